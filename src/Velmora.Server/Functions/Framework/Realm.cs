@@ -1,0 +1,38 @@
+using System.Net;
+
+namespace Velmora.Server;
+
+/// <summary>One variant's world: its tables, its players, and the functions that change them.</summary>
+public sealed class Realm(Tables tables, DocumentStore store, TimeProvider clock, Random random)
+{
+    private const string ADMIN_MODULE = "admin-";
+
+    public Tables Tables => tables;
+
+    public DocumentStore Store => store;
+
+    public long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Runs a cloud function for a player. What it changed is on disk before this returns.</summary>
+    public JsonNode Invoke(string userId, string name, Query query, JsonNode? body = null)
+    {
+        var function =
+            Modules.FUNCTIONS.GetValueOrDefault(name) ?? throw new Refusal("No such function", HttpStatusCode.NotFound);
+
+        return store.Transact(documents =>
+        {
+            var call = new Call(documents, tables, userId, Now, random) { Query = query, Body = body };
+            Refusal.If(call.Player.IsEmpty && name != LoginFunctions.LOGIN, "Log in first");
+            if (name.StartsWith(ADMIN_MODULE) && !call.IsAdmin)
+                throw new Refusal("Admins only", HttpStatusCode.Forbidden);
+            return function(call)?.DeepClone() ?? new JsonObject();
+        });
+    }
+
+    /// <summary>Changes a player outside any function, as a portal's payment or an operator does.</summary>
+    public void Edit(string userId, Action<Call> change) =>
+        store.Transact(documents => change(new Call(documents, tables, userId, Now, random)));
+
+    /// <summary>A copy of a player's tree.</summary>
+    public JsonObject ReadPlayer(string userId) => store.Read($"users/{userId}");
+}

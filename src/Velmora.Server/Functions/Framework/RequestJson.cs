@@ -1,0 +1,22 @@
+using System.Text.Json;
+
+namespace Velmora.Server;
+
+/// <summary>Parses JSON that a client sent.</summary>
+internal static class RequestJson
+{
+    // Shallow enough that a document still parses after the value has been stored deep inside it.
+    private static readonly JsonDocumentOptions LIMITS = new() { MaxDepth = 24, AllowDuplicateProperties = false };
+
+    public static JsonNode? Parse(string? text, string what)
+    {
+        try
+        {
+            return string.IsNullOrWhiteSpace(text) ? null : JsonNode.Parse(text, documentOptions: LIMITS);
+        }
+        catch (JsonException)
+        {
+            throw new Refusal($"'{what}' is not JSON");
+        }
+    }
+}
