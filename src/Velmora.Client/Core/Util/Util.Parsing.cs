@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Velmora.Client;
+
+public static partial class Util
+{
+    [GeneratedRegex("([0-9]+)[^a-zA-Z0-9]*$")]
+    private static partial Regex FinalDigits { get; }
+
+    /// <summary>Reads an enumeration leniently; a text that does not read is logged and gives the zero member.</summary>
+    public static T Parse<T>(string? text)
+        where T : struct, Enum
+    {
+        if (!Enum.TryParse(text?.Trim('"', '\\'), ignoreCase: true, out T value))
+            DebugManager.Log(DebugType.Error, $"Could not parse '{text}' as {typeof(T).FullName}");
+        return value;
+    }
+
+    public static T Parse<T>(string? text, T fallback)
+        where T : struct, Enum => Enums.Parse(text, fallback);
+
+    public static string[] AsStringArray(JsonNode? node) => node.AsText().Replace("\"", "").Split(',');
+
+    /// <summary>15 for "atk_15%"; null when the text does not end in a number.</summary>
+    public static int? ExtractNumberFromEnd(string? text) =>
+        int.TryParse(FinalDigits.Match(text ?? "").Groups[1].Value, out int number) ? number : null;
+
+    /// <summary>3 for "pack_3" split at '_'; null when the last piece is not a number.</summary>
+    public static int? ExtractNumberFromEnd(string? text, params char[] separators) =>
+        int.TryParse(GetSuffix(text, separators), out int number) ? number : null;
+
+    public static Vector2 GetVector2(JsonNode? node) => ReadVector(node, nameof(GetVector2)).AsVector2();
+
+    public static Vector3 GetVector3(JsonNode? node) => ReadVector(node, nameof(GetVector3)).AsVector3();
+
+    /// <summary>The largest double when the text does not read.</summary>
+    public static double Double(string? text) =>
+        double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out double number)
+            ? number
+            : double.MaxValue;
+
+    private static Vector4 ReadVector(JsonNode? node, string reader)
+    {
+        if (node is JsonArray)
+            return new Vector4(node.Float("0"), node.Float("1"), node.Float("2"), 0);
+        DebugManager.Log(DebugType.Error, $"Error in {reader} : '{node?.ToJsonString()}' is not an array");
+        return Vector4.Zero;
+    }
+}
