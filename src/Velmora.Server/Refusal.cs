@@ -8,6 +8,12 @@ public sealed class Refusal(string reason, HttpStatusCode status = HttpStatusCod
 {
     public HttpStatusCode Status => status;
 
+    public static Refusal Unauthorized(string reason) => new(reason, HttpStatusCode.Unauthorized);
+
+    public static Refusal Forbidden(string reason) => new(reason, HttpStatusCode.Forbidden);
+
+    public static Refusal NotFound() => new("Not found", HttpStatusCode.NotFound);
+
     public static void Unless([DoesNotReturnIf(false)] bool condition, string reason)
     {
         if (!condition)

@@ -21,6 +21,7 @@ internal static class Modules
     public static readonly Action<Call> ON_NEW_PLAYER = Hooks<OnNewPlayerAttribute, Call>();
     public static readonly Action<Call> ON_LOGIN = Hooks<OnLoginAttribute, Call>();
     public static readonly Action<LiveDraft> ON_LIVE = Hooks<OnLiveAttribute, LiveDraft>();
+    public static readonly Action<Payment> ON_PAYMENT = Hooks<OnPaymentAttribute, Payment>();
 
     private static IEnumerable<(MethodInfo Method, T Mark)> Marked<T>()
         where T : Attribute =>

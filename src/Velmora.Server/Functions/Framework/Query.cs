@@ -10,12 +10,7 @@ public sealed class Query(IReadOnlyList<(string Key, string Value)> pairs)
 {
     public IReadOnlyList<(string Key, string Value)> Pairs => pairs;
 
-    public static Query Parse(string? text) =>
-        new([
-            .. from pair in (text ?? "").TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries)
-            let sides = pair.Split('=', 2)
-            select (Uri.UnescapeDataString(sides[0]), sides is [_, var value] ? Uri.UnescapeDataString(value) : ""),
-        ]);
+    public static Query Parse(string? text) => new([.. QueryText.Parse(text)]);
 
     /// <summary>Whether the parameter is there and not empty.</summary>
     public bool Has(string name) => Text(name, "") != "";

@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Velmora.Server;
 
 /// <summary>One variant's world: its tables, its players, and the functions that change them.</summary>
@@ -13,19 +11,25 @@ public sealed class Realm(Tables tables, DocumentStore store, TimeProvider clock
 
     public long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
+    /// <summary>Runs at the end of every login, for a host that prepares accounts or hands out the admin right.</summary>
+    public Action<Call>? AfterLogin { get; set; }
+
     /// <summary>Runs a cloud function for a player. What it changed is on disk before this returns.</summary>
     public JsonNode Invoke(string userId, string name, Query query, JsonNode? body = null)
     {
-        var function =
-            Modules.FUNCTIONS.GetValueOrDefault(name) ?? throw new Refusal("No such function", HttpStatusCode.NotFound);
+        var function = Modules.FUNCTIONS.GetValueOrDefault(name) ?? throw Refusal.NotFound();
 
         return store.Transact(documents =>
         {
             var call = new Call(documents, tables, userId, Now, random) { Query = query, Body = body };
             Refusal.If(call.Player.IsEmpty && name != LoginFunctions.LOGIN, "Log in first");
             if (name.StartsWith(ADMIN_MODULE) && !call.IsAdmin)
-                throw new Refusal("Admins only", HttpStatusCode.Forbidden);
-            return function(call)?.DeepClone() ?? new JsonObject();
+                throw Refusal.Forbidden("Admins only");
+
+            var reply = function(call)?.DeepClone() ?? new JsonObject();
+            if (name == LoginFunctions.LOGIN)
+                AfterLogin?.Invoke(call);
+            return reply;
         });
     }
 

@@ -1,0 +1,22 @@
+namespace Velmora.Server;
+
+/// <summary>What anybody may fetch without a token: the CDN's files and the public documents.</summary>
+internal sealed class DeliveryService(Realm realm)
+{
+    public async Task<Reply> ReadFile(string[] path)
+    {
+        if (path is ["hasconnection"])
+            return JsonValue.Create(true);
+
+        string root = Path.GetFullPath(realm.Tables.CdnFolder) + Path.DirectorySeparatorChar;
+        string file = Path.GetFullPath(root + string.Join('/', path));
+        if (!file.StartsWith(root, StringComparison.Ordinal) || !File.Exists(file))
+            throw Refusal.NotFound();
+        return new Reply(await File.ReadAllBytesAsync(file), "application/octet-stream");
+    }
+
+    public Reply ReadPublicDocument(string id) =>
+        realm.Store.Read($"public/{id}") is { Count: > 0 } document
+            ? FirestoreDoc.Encode(document)
+            : throw Refusal.NotFound();
+}
