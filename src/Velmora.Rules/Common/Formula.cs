@@ -13,6 +13,19 @@ public static class Formula
         return double.IsNaN(value) ? 0 : (float)value;
     }
 
+    /// <summary>The formula's value; null for a text that is no formula or does not come to a finite number.</summary>
+    public static float? TryEvaluate(string formula)
+    {
+        try
+        {
+            return (float)new Parser(formula).ReadAll() is var value && float.IsFinite(value) ? value : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Replaces each name by its value, in order and as plain text.</summary>
     public static string Substitute(string formula, IEnumerable<(string Name, string Value)> variables) =>
         variables.Aggregate(formula, (text, variable) => text.Replace(variable.Name, variable.Value));

@@ -93,9 +93,6 @@ public sealed partial class RewardList : Collection<Reward>
         return $"[ {string.Join(", ", objects.Select(members => $"{{{members}}}"))} ]";
     }
 
-    /// <summary><see cref="ToWireText"/>, escaped for use as a query value.</summary>
-    public string ToQueryValue() => Uri.EscapeDataString(ToWireText());
-
     public override string ToString() => string.Concat(this.Select(reward => $"{reward}\n"));
 
     private static IEnumerable<Reward> Read(JsonNode? node) =>
