@@ -1,0 +1,8 @@
+namespace Velmora.Engine;
+
+internal enum RoutinePhase
+{
+    FixedStep,
+    Frame,
+    EndOfFrame,
+}

@@ -1,0 +1,9 @@
+namespace Velmora.Engine;
+
+public enum Blend
+{
+    Normal,
+    Additive,
+    Multiply,
+    Screen,
+}

@@ -1,0 +1,89 @@
+namespace Velmora.Engine;
+
+public sealed partial class DrawList
+{
+    /// <summary>A sprite at its natural size in world units, with its pivot at the matrix's origin.</summary>
+    public void Sprite(Sprite sprite, in Matrix3x2 matrix, in Paint paint) =>
+        Region(sprite.Texture, sprite.Source, sprite.Bounds, matrix, paint);
+
+    /// <summary>A sprite over an area. Its slice borders keep their size, <paramref name="borderScale"/> units to a drawn pixel.</summary>
+    public void Stretched(Sprite sprite, in Rect area, in Matrix3x2 matrix, in Paint paint, float borderScale = 1)
+    {
+        if (sprite.Slice == default)
+        {
+            Region(sprite.Texture, sprite.Source, area, matrix, paint);
+            return;
+        }
+
+        var (slice, source) = (sprite.Slice, sprite.Source);
+        var room = area.Size / Vector2.Max(slice.Total, Vector2.One);
+        var border = slice * Math.Min(borderScale / sprite.Density, Math.Min(room.X, room.Y));
+        ReadOnlySpan<float> x = [area.X, area.X + border.Left, area.Max.X - border.Right, area.Max.X];
+        ReadOnlySpan<float> y = [area.Max.Y, area.Max.Y - border.Top, area.Y + border.Bottom, area.Y];
+        ReadOnlySpan<float> u = [source.X, source.X + slice.Left, source.Max.X - slice.Right, source.Max.X];
+        ReadOnlySpan<float> v = [source.Y, source.Y + slice.Top, source.Max.Y - slice.Bottom, source.Max.Y];
+
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                var cell = new Rect(x[column], y[row + 1], x[column + 1] - x[column], y[row] - y[row + 1]);
+                var part = new Rect(u[column], v[row], u[column + 1] - u[column], v[row + 1] - v[row]);
+                if (!cell.IsEmpty)
+                    Region(sprite.Texture, part, cell, matrix, paint);
+            }
+        }
+    }
+
+    /// <summary>A sprite repeated over an area, cut off at the far edges.</summary>
+    public void Tiled(Sprite sprite, in Rect area, Vector2 tileSize, in Matrix3x2 matrix, in Paint paint)
+    {
+        for (float top = area.Max.Y; top > area.Y; top -= tileSize.Y)
+        {
+            for (float left = area.X; left < area.Max.X; left += tileSize.X)
+            {
+                var size = Vector2.Min(tileSize, new Vector2(area.Max.X - left, top - area.Y));
+                var source = new Rect(sprite.Source.Min, sprite.Source.Size * size / tileSize);
+                Region(sprite.Texture, source, new Rect(left, top - size.Y, size.X, size.Y), matrix, paint);
+            }
+        }
+    }
+
+    public void Fill(in Rect area, in Paint paint) => Stretched(Engine.Sprite.White, area, Matrix3x2.Identity, paint);
+
+    /// <summary>Some pixels of a texture over an area. Greying, blur and flash are faded in from derived textures.</summary>
+    public void Region(Texture texture, in Rect source, in Rect area, in Matrix3x2 matrix, in Paint paint)
+    {
+        if (paint.Tint.A <= 0)
+            return;
+
+        var size = new Vector2(texture.Width, texture.Height);
+        var uv = new Rect(source.Min / size, source.Size / size);
+        var tint = paint.Grey > 0 ? paint.Tint.Greyed(paint.Grey) : paint.Tint;
+
+        if (paint.Grey < 1 && paint.Blur < 1)
+            Layer(texture, uv, area, matrix, tint, paint.Blend);
+        if (paint.Grey > 0)
+            Layer(texture.Grey, uv, area, matrix, tint.Faded(paint.Grey), paint.Blend);
+        if (paint.Blur > 0)
+            Layer(texture.Blurred, uv, area, matrix, tint.Faded(paint.Blur), paint.Blend);
+        if (paint.Flash > 0)
+            Layer(texture.Silhouette, uv, area, matrix, Color.White.WithAlpha(tint.A * paint.Flash), Blend.Normal);
+    }
+
+    private void Layer(Texture texture, in Rect uv, in Rect area, in Matrix3x2 matrix, Color tint, Blend blend)
+    {
+        uint color = tint.Pack(blend == Blend.Additive);
+        var origin = Vector2.Transform(area.Min, matrix);
+        var across = new Vector2(matrix.M11, matrix.M12) * area.Width;
+        var up = new Vector2(matrix.M21, matrix.M22) * area.Height;
+        Quad(
+            texture,
+            blend,
+            new Vertex(origin, color, new Vector2(uv.X, uv.Max.Y)),
+            new Vertex(origin + across, color, uv.Max),
+            new Vertex(origin + across + up, color, new Vector2(uv.Max.X, uv.Y)),
+            new Vertex(origin + up, color, uv.Min)
+        );
+    }
+}

@@ -1,0 +1,55 @@
+namespace Velmora.Engine;
+
+/// <summary>A component that cameras draw: by sorting layer, then order, then from far to near.</summary>
+public abstract class Renderer : Component
+{
+    private static long s_born;
+
+    private readonly long m_birth = s_born++;
+    private int m_liveIndex;
+
+    public SortingLayer SortingLayer { get; set; } = SortingLayer.Default;
+    public int Order { get; set; }
+
+    /// <summary>Counts the height in the world as depth, so that what stands lower on the screen is in front.</summary>
+    public bool SortByY { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+    public Blend Blend { get; set; }
+    public float Grey { get; set; }
+    public float Flash { get; set; }
+    public float Blur { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    internal static List<Renderer> Live { get; } = [];
+
+    internal (int Band, float Nearness, long Birth) SortKey =>
+        (((int)SortingLayer << 24) + Order, -Transform.Depth - (SortByY ? Position.Y : 0), m_birth);
+
+    protected Paint Paint => new(Color, Blend, Grey, Flash, Blur);
+
+    /// <summary>False spares the camera from sorting and drawing it.</summary>
+    public virtual bool IsVisibleIn(in Rect view) => true;
+
+    /// <summary>Adds quads in world coordinates, placed by <see cref="Transform.DrawMatrix"/>. It must change no game state.</summary>
+    public abstract void Draw(DrawList draw);
+
+    private protected override void OnLivenessChanged()
+    {
+        if (IsLive)
+        {
+            m_liveIndex = Live.Count;
+            Live.Add(this);
+            return;
+        }
+
+        var last = Live[^1];
+        (Live[m_liveIndex], last.m_liveIndex) = (last, m_liveIndex);
+        Live.RemoveAt(Live.Count - 1);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Velmora.Engine;
+
+/// <summary>The order of everything in a frame. A host starts it, steps it sixty times a second and stops it.</summary>
+public static class GameLoop
+{
+    public static void Start(Host host)
+    {
+        App.Attach(host);
+        Time.Reset();
+        Rng.Seed(host.Seed);
+    }
+
+    public static void Step()
+    {
+        Time.BeginFrame();
+        Http.DeliverFinished();
+        Scenes.FinishLoads();
+
+        while (Time.TakeFixedStep())
+            FixedStep();
+
+        Steps.RunFrame();
+        Routine.ResumeAll(RoutinePhase.Frame);
+        Tween.AdvanceAll();
+
+        Steps.RunLateFrame();
+        Routine.ResumeAll(RoutinePhase.EndOfFrame);
+        SceneObject.DestroyDoomed();
+    }
+
+    /// <summary>Fills the list with the picture of the current frame. A host may skip it: no logic depends on it.</summary>
+    public static void Draw(DrawList draw)
+    {
+        draw.Clear();
+        Camera.DrawAll(draw);
+    }
+
+    /// <summary>Destroys everything, so that the last saves are made, and waits for them to leave.</summary>
+    public static void Stop()
+    {
+        App.BeginQuit();
+        Scenes.UnloadAll();
+        App.FinishQuit();
+        Http.Drain();
+        Preferences.Save();
+
+        Routine.StopAll();
+        Tween.StopAll();
+        Steps.Clear();
+        Resources.Clear();
+    }
+
+    private static void FixedStep()
+    {
+        Steps.RunStarts();
+        Time.InFixedStep = true;
+        Steps.RunFixedStep();
+        Routine.ResumeAll(RoutinePhase.FixedStep);
+        Time.InFixedStep = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velmora.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

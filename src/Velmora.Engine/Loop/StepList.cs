@@ -1,0 +1,42 @@
+namespace Velmora.Engine;
+
+/// <summary>The components that take one kind of step, in the order they joined. They may come and go while it runs.</summary>
+internal sealed class StepList(int slot, string method, Action<Component> step)
+{
+    private readonly List<Component?> m_members = [];
+
+    public string Method => method;
+
+    public void Add(Component component)
+    {
+        component.StepIndices[slot] = m_members.Count;
+        m_members.Add(component);
+    }
+
+    public void Remove(Component component) => m_members[component.StepIndices[slot]] = null;
+
+    public void Run()
+    {
+        CloseGaps();
+        for (int i = 0, count = m_members.Count; i < count; i++)
+            if (m_members[i] is { } component)
+                Log.Guard(step, component);
+    }
+
+    private void CloseGaps()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_members.Count; i++)
+        {
+            if (m_members[i] is not { } component)
+                continue;
+            if (kept != i)
+            {
+                component.StepIndices[slot] = kept;
+                m_members[kept] = component;
+            }
+            kept++;
+        }
+        m_members.RemoveRange(kept, m_members.Count - kept);
+    }
+}

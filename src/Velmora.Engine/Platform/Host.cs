@@ -1,0 +1,31 @@
+namespace Velmora.Engine;
+
+/// <summary>What the engine takes from the machine. This base has no devices; the desktop program overrides it.</summary>
+public class Host
+{
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    public int Seed { get; init; }
+    public string Version { get; init; } = "1.0.0";
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    /// <summary>The game's own files, which it may empty at will.</summary>
+    public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "engine-data");
+
+    /// <summary>Null keeps the preferences in memory only.</summary>
+    public string? PreferencesFile { get; init; }
+
+    /// <summary>The resources that come with the build.</summary>
+    public ResourcePack? BuiltIn { get; init; }
+
+    /// <summary>Makes each frame wait for the requests of the one before, so that a run does not depend on their speed.</summary>
+    public bool LockstepRequests { get; init; }
+
+    public virtual Vector2 ScreenSize { get; set; } = new(1920, 1080);
+    public virtual Vector2 DisplaySize => new(1920, 1080);
+    public virtual bool FullScreen { get; set; }
+    public virtual string Clipboard { get; set; } = "";
+
+    public virtual void OpenUrl(Uri address) { }
+
+    public virtual void Rumble(float low, float high) { }
+}

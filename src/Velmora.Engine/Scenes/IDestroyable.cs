@@ -1,0 +1,6 @@
+namespace Velmora.Engine;
+
+public interface IDestroyable
+{
+    bool IsDestroyed { get; }
+}

@@ -1,0 +1,99 @@
+namespace Velmora.Engine;
+
+/// <summary>The loaded scenes, and the builders of those that can be loaded by name.</summary>
+public static class Scenes
+{
+    private static readonly Dictionary<string, Action> s_builders = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly List<Scene> s_additive = [];
+    private static readonly Queue<Action> s_pendingLoads = [];
+
+    /// <summary>Raised after a replacing load, between the new objects' creation and their start; also on a reload.</summary>
+    public static event Action<Scene>? ActiveChanged;
+
+    /// <summary>Where new objects go.</summary>
+    public static Scene Active { get; private set; } = new("");
+
+    /// <summary>Holds what outlives scene changes.</summary>
+    public static Scene Kept { get; } = new("Kept");
+
+    private static IEnumerable<Scene> Loaded => [Active, .. s_additive, Kept];
+
+    /// <summary>Names a scene. <paramref name="build"/> makes its objects each time it is loaded.</summary>
+    public static void Register(string name, Action build) => s_builders[name] = build;
+
+    public static bool CanLoad(string name) => s_builders.ContainsKey(name);
+
+    /// <summary>Replaces every loaded scene at the start of the next frame.</summary>
+    public static void Load(string name)
+    {
+        var build = BuilderOf(name);
+        s_pendingLoads.Enqueue(() =>
+        {
+            UnloadReplaceable();
+            Active = new Scene(name);
+            Log.Guard(build);
+            ActiveChanged?.Invoke(Active);
+        });
+    }
+
+    /// <summary>Adds a scene to the loaded ones at the start of the next frame.</summary>
+    public static void LoadAdditive(string name, Action? onLoaded = null)
+    {
+        var build = BuilderOf(name);
+        s_pendingLoads.Enqueue(() =>
+        {
+            var active = Active;
+            s_additive.Add(Active = new Scene(name));
+            Log.Guard(build);
+            Active = active;
+            onLoaded?.Invoke();
+        });
+    }
+
+    /// <summary>The first component of a class or interface in any loaded scene. It walks them all: not for every frame.</summary>
+    public static T? Find<T>(bool includeInactive = false)
+        where T : class =>
+        Roots(includeInactive)
+            .Select(root => root.GetInChildren<T>(includeInactive))
+            .FirstOrDefault(found => found is not null);
+
+    public static List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        List<T> found = [];
+        foreach (var root in Roots(includeInactive))
+            root.Collect(found, includeInactive);
+        return found;
+    }
+
+    internal static void FinishLoads()
+    {
+        for (int due = s_pendingLoads.Count; due > 0; due--)
+            Log.Guard(s_pendingLoads.Dequeue());
+    }
+
+    internal static void UnloadAll()
+    {
+        UnloadReplaceable();
+        Kept.Unload();
+        Active.Unload();
+        s_pendingLoads.Clear();
+        s_builders.Clear();
+        (Active, ActiveChanged) = (new Scene(""), null);
+    }
+
+    private static IEnumerable<SceneObject> Roots(bool includeInactive) =>
+        Loaded.SelectMany(scene => scene.Roots).Where(root => includeInactive || root.ActiveSelf);
+
+    private static Action BuilderOf(string name) =>
+        s_builders.GetValueOrDefault(name)
+        ?? throw new ArgumentException($"There is no scene \"{name}\"", nameof(name));
+
+    private static void UnloadReplaceable()
+    {
+        s_additive.ForEach(scene => scene.Unload());
+        s_additive.Clear();
+        Active.Unload();
+        SceneObject.DestroyDoomed();
+    }
+}
