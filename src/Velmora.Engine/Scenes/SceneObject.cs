@@ -10,7 +10,7 @@ public sealed partial class SceneObject : IDestroyable
 
     /// <summary>Makes an object under a parent, or at the root of the active scene.</summary>
     public SceneObject(string name, Transform? parent = null)
-        : this(name, new Transform())
+        : this(new Transform(), name)
     {
         if (parent is null)
             MoveTo(Scenes.Active);
@@ -18,7 +18,7 @@ public sealed partial class SceneObject : IDestroyable
             Transform.SetParent(parent);
     }
 
-    private SceneObject(string name, Transform transform)
+    private SceneObject(Transform transform, string name)
     {
         Name = name;
         Transform = transform;
@@ -46,7 +46,7 @@ public sealed partial class SceneObject : IDestroyable
     /// <see cref="MoveTo"/> is called, so a whole tree can be put together first.
     /// </summary>
     public static SceneObject Detached(string name, Transform? transform = null) =>
-        new(name, transform ?? new Transform());
+        new(transform ?? new Transform(), name);
 
     public void SetActive(bool active)
     {
