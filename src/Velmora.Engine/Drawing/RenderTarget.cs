@@ -3,9 +3,9 @@ namespace Velmora.Engine;
 /// <summary>A texture that a camera draws into. Its picture lives on the graphics card.</summary>
 public sealed class RenderTarget(int width, int height) : Texture(width, height)
 {
-    public override int Width => width;
-    public override int Height => height;
-    public Vector2 Size => new(width, height);
+    public override int Width { get; } = width;
+    public override int Height { get; } = height;
+    public Vector2 Size => new(Width, Height);
 
     public override Texture Grey => this;
     public override Texture Silhouette => this;
