@@ -12,7 +12,7 @@ public static class EnumText
     {
         if (Enum.TryParse(text?.Trim('"', '\\'), ignoreCase: true, out T member))
             return member;
-        Unreadable?.Invoke($"Could not parse '{text}' as {typeof(T).Name}");
+        Unreadable?.Invoke($"Could not parse '{text}' as {typeof(T).FullName}");
         return default;
     }
 

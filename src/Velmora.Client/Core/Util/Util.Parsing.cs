@@ -10,15 +10,10 @@ public static partial class Util
 
     /// <summary>Reads an enumeration leniently; a text that does not read is logged and gives the zero member.</summary>
     public static T Parse<T>(string? text)
-        where T : struct, Enum
-    {
-        if (!Enum.TryParse(text?.Trim('"', '\\'), ignoreCase: true, out T value))
-            DebugManager.Log(DebugType.Error, $"Could not parse '{text}' as {typeof(T).FullName}");
-        return value;
-    }
+        where T : struct, Enum => EnumText.Parse<T>(text);
 
     public static T Parse<T>(string? text, T fallback)
-        where T : struct, Enum => Enums.Parse(text, fallback);
+        where T : struct, Enum => EnumText.Parse(text, fallback);
 
     public static string[] AsStringArray(JsonNode? node) => node.AsText().Replace("\"", "").Split(',');
 

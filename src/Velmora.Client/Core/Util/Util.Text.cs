@@ -59,6 +59,12 @@ public static partial class Util
     /// <param name="color">A colour name or "#RRGGBB".</param>
     public static string SetColor(string text, string color) => $"<color=\"{color}\">{text}</color>";
 
+    /// <summary>Reads the first six hexadecimal digits; the colour is always opaque.</summary>
+    public static Color FromHex(string text) => Color.Hex(Convert.ToUInt32(text.Replace("#", "")[..6], 16));
+
+    public static string ToHex(Color color) =>
+        $"#{(int)(color.R * 255):X2}{(int)(color.G * 255):X2}{(int)(color.B * 255):X2}";
+
     public static string RemoveColorTags(string text) => ColorTags.Replace(text, "");
 
     public static bool ContainsAsianCharacters(string text) =>

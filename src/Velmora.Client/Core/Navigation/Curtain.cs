@@ -1,0 +1,10 @@
+namespace Velmora.Client;
+
+/// <summary>The loading curtain, for code that also runs before the overlay manager exists.</summary>
+public static class Curtain
+{
+    /// <param name="onCovered">Runs once the screen is hidden, or at once when there is no curtain.</param>
+    public static void Raise(LoadPauseMode mode, Action? onCovered = null) => onCovered?.Invoke();
+
+    public static void Lower() { }
+}

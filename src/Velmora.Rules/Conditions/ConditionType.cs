@@ -1,0 +1,10 @@
+namespace Velmora.Rules;
+
+/// <summary>How a leaf of a <see cref="Conditional"/> compares.</summary>
+public enum ConditionType
+{
+    Greater,
+    Equal,
+    Lesser,
+    Not,
+}
