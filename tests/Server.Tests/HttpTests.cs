@@ -184,7 +184,7 @@ public sealed class HttpTests : IDisposable
     {
         using var request = new HttpRequestMessage(method ?? HttpMethod.Get, Address(path));
         request.Content = body is null ? null : new StringContent(body);
-        request.Headers.Add("Authorization", authorization);
+        request.Headers.TryAddWithoutValidation("Authorization", authorization ?? "");
         using var response = await m_http.SendAsync(request);
         return (response.StatusCode, JsonRead.TryParse(await response.Content.ReadAsStringAsync()));
     }

@@ -24,6 +24,7 @@ public static class QueryText
         value switch
         {
             bool truth => truth ? "true" : "false",
+            RewardList rewards => rewards.ToWireText(),
             JsonObject or JsonArray => ((JsonNode)value).ToJsonString(),
             _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
         };

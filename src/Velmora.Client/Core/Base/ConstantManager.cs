@@ -21,6 +21,12 @@ public sealed class ConstantManager : IManager<ConstantManager>
     public T GetEnum<T>(string name, T fallback)
         where T : struct, Enum => Util.Parse(m_arrConstants[name] as string, fallback);
 
+    public override void FromFirebase()
+    {
+        Load(FirebaseManager.Instance.Fixed.Child("constants"));
+        base.FromFirebase();
+    }
+
     internal void Load(JsonNode? constants)
     {
         foreach (var (name, value) in constants.Members())

@@ -20,10 +20,14 @@ public abstract class IManager : Component
 
     public virtual string GetName() => GetType().Name;
 
-    public virtual void Init() { }
+    public virtual void Init()
+    {
+        if (m_bRegister)
+            AssetManager.InstanceOrNull?.RegisterManager(this);
+    }
 
     /// <summary>Builds the manager's tables from the static data.</summary>
-    public virtual void FromFirebase() { }
+    public virtual void FromFirebase() => AssetManager.InstanceOrNull?.CountInitialisedManager(this);
 
     public virtual void Clear() { }
 
@@ -42,6 +46,8 @@ public abstract class IManager : Component
             m_onRefreshList.Add(onRefresh);
         if (manualJson is not null)
             Apply(manualJson.At(path.ToString()));
+        else
+            FirebaseManager.Instance.ReadUserData(path, Apply);
     }
 
     /// <inheritdoc cref="Refresh(Action?, JsonNode?)"/>
@@ -60,7 +66,11 @@ public abstract class IManager : Component
     }
 
     /// <param name="root">Null when the player's tree has no such node yet.</param>
-    protected virtual void OnRefreshResult(JsonNode? root) { }
+    protected virtual void OnRefreshResult(JsonNode? root)
+    {
+        if (m_bRegister)
+            AssetManager.InstanceOrNull?.CountLoadedManager(this);
+    }
 
     private void Apply(JsonNode? node)
     {

@@ -8,9 +8,9 @@ public static class ManagerLists
     [
         typeof(DebugManager),
         typeof(AnalyticsManager),
-        // typeof(StoreManager),
-        // typeof(AssetManager),
-        // typeof(LocalizationManager),
+        typeof(StoreManager),
+        typeof(AssetManager),
+        typeof(LocalizationManager),
         // typeof(SettingManager),
         // typeof(SoundManager),
         // typeof(InventoryManager),
@@ -52,7 +52,7 @@ public static class ManagerLists
     /// <summary>Given the static data.</summary>
     public static readonly Type[] LOADED =
     [
-        // typeof(LocalizationManager),
+        typeof(LocalizationManager),
         typeof(ConstantManager),
         typeof(FeatureManager),
         // typeof(PurchaseManager),

@@ -37,7 +37,9 @@ public sealed partial class DebugManager : IManager<DebugManager>
 
     /// <summary>Always written, as an error, whatever the type.</summary>
     public static void Log(DebugType type, Exception exception) =>
-        Engine.Log.Error(MaskSecrets(exception.Message + exception.StackTrace));
+        Engine.Log.Error(
+            MaskSecrets(exception is RequestException ? $"{exception}" : exception.Message + exception.StackTrace)
+        );
 
     /// <summary>Hides the tokens and keys in an address or a reply.</summary>
     public static string MaskSecrets(string text) => Secrets.Replace(text, "$1***");

@@ -24,10 +24,12 @@ public static partial class Util
     private static partial Regex TagOrCharacter { get; }
 
     /// <summary>Marks a text made by code, so that it is shown as it is instead of being looked up.</summary>
-    public static string IsLocalized(string? text) => "**" + text;
+    public static string IsLocalized(string? text) => LocalizationManager.LOCALIZE_TOKEN + text;
 
     /// <summary>The key's text in the current language, with each "%n" replaced by value n.</summary>
-    public static string Localize(string? key, params object?[] values) => key?.Replace("**", "") ?? "";
+    public static string Localize(string? key, params object?[] values) =>
+        LocalizationManager.InstanceOrNull?.Translate(key, values)
+        ?? LocalizationManager.Format(key?.Replace(LocalizationManager.LOCALIZE_TOKEN, "") ?? "", values);
 
     public static string LocalizeSpecial(string? key, params object?[] values) =>
         ApplySpecialLocalizationSymbols(Localize(key, values));
@@ -36,10 +38,13 @@ public static partial class Util
     public static string ApplySpecialLocalizationSymbols(string text)
     {
         text = text.Replace('\u2019', '\'').Replace('\u2018', '\'');
+        foreach (var (symbol, stem) in LocalizationManager.SPECIAL_SYMBOLS)
+            if (text.Contains(symbol))
+                text = text.Replace(symbol, Localize($"{stem}_mobile"));
         return text;
     }
 
-    public static bool HasTranslation(string? key) => !IsNullOrEmpty(key);
+    public static bool HasTranslation(string? key) => LocalizationManager.InstanceOrNull?.HasTranslation(key) == true;
 
     public static bool IsNullOrEmpty([NotNullWhen(false)] string? text) => string.IsNullOrEmpty(text);
 

@@ -9,7 +9,7 @@ public static partial class Util
     public static string FormatTime(long seconds, bool ignoreSeconds = false)
     {
         var time = new Duration(seconds);
-        var units = TimeUnits();
+        var units = LocalizationManager.GetCurrentTimeSymbols();
         return (time.Days > 0 ? $"{time.Days}{units.Day} " : "")
             + (time.TotalHours > 0 ? $"{time.Hours}{units.Hour} " : "")
             + $"{time.Minutes}{units.Minute} "
@@ -29,7 +29,7 @@ public static partial class Util
     public static string FormatAfkTime(long seconds)
     {
         var time = new Duration(seconds);
-        var units = TimeUnits();
+        var units = LocalizationManager.GetCurrentTimeSymbols();
         return (time.TotalHours > 0 ? $"{time.TotalHours}{units.Hour} " : "")
             + $"{time.Minutes}{units.Minute} {time.Seconds}{units.Second} ";
     }
@@ -46,7 +46,7 @@ public static partial class Util
         if (seconds <= cutoff)
             return Localize(cutoffText, pms);
         var time = new Duration(seconds);
-        var units = TimeUnits();
+        var units = LocalizationManager.GetCurrentTimeSymbols();
         (long Value, string Unit)[] fields =
         [
             (time.Days, units.Day),
@@ -72,7 +72,7 @@ public static partial class Util
     {
         long rounded = CeilToMultipleOfX(milliseconds, DISPLAY_STEP_MS);
         var time = new Duration(rounded / GameCalendar.SECOND);
-        var units = TimeUnits();
+        var units = LocalizationManager.GetCurrentTimeSymbols();
         return (time.Days >= DAYS_IN_YEAR ? $"{time.Days / DAYS_IN_YEAR}y " : "")
             + (time.Days > 0 ? $"{time.Days % DAYS_IN_YEAR}{units.Day} " : "")
             + (time.TotalHours > 0 ? $"{time.Hours}{units.Hour} " : "")
@@ -90,6 +90,4 @@ public static partial class Util
 
     /// <inheritdoc cref="GameCalendar.ParseTimestamp"/>
     public static long ParseTimestamp(JsonNode? node) => GameCalendar.ParseTimestamp(node);
-
-    private static (string Day, string Hour, string Minute, string Second) TimeUnits() => ("d", "h", "m", "s");
 }

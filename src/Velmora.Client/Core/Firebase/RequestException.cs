@@ -1,0 +1,23 @@
+using HttpStatusCode = System.Net.HttpStatusCode;
+
+namespace Velmora.Client;
+
+/// <summary>A web request that failed. Its address is kept without the query, where tokens travel.</summary>
+public sealed class RequestException(WebRequest request, WebResponse response)
+    : Exception(response.Status == 0 ? response.Reason : $"{response.Status} {response.Reason}")
+{
+    public string Url { get; } = request.Url.Split('?')[0];
+
+    public int Status => response.Status;
+
+    /// <summary>The body of the answer.</summary>
+    public string Response => response.Text;
+
+    public bool IsUnauthorized => Status == (int)HttpStatusCode.Unauthorized;
+
+    /// <summary>Whether the same request might succeed later.</summary>
+    public bool IsTransient =>
+        (HttpStatusCode)Status is 0 or HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError;
+
+    public override string ToString() => $"{Message} at {Url} {Response}";
+}

@@ -1,0 +1,69 @@
+using System.Text.RegularExpressions;
+
+namespace Velmora.Client;
+
+/// <summary>Every text in the player's language, with English where that has none.</summary>
+public sealed partial class LocalizationManager : IManager<LocalizationManager>
+{
+    public const string LOCALIZE_TOKEN = "**";
+
+    /// <summary>From a symbol inside a text to the stem of the key that replaces it.</summary>
+    public static readonly Dictionary<string, string> SPECIAL_SYMBOLS = new() { ["$tap$"] = "tap" };
+
+    private static readonly Dictionary<string, (string Day, string Hour, string Minute, string Second)> TIME_SYMBOLS =
+        new()
+        {
+            [ENGLISH] = ("d", "h", "m", "s"),
+            ["fr"] = ("j", "h", "m", "s"),
+            ["es"] = ("d", "h", "m", "s"),
+            ["de"] = ("T", "h", "m", "s"),
+            ["zh-Hant"] = ("天", "時", "分", "秒"),
+            ["zh-CN"] = ("天", "时", "分", "秒"),
+        };
+
+    private readonly HashSet<string> m_missingKeys = [];
+
+    /// <summary>The keys that were asked for in vain, each a gap on some screen.</summary>
+    public IReadOnlySet<string> MissingKeys => m_missingKeys;
+
+    [GeneratedRegex(@"%(\d{1,2})")]
+    private static partial Regex Placeholder { get; }
+
+    public static (string Day, string Hour, string Minute, string Second) GetCurrentTimeSymbols() =>
+        TIME_SYMBOLS.GetValueOrDefault(InstanceOrNull?.CurrentLanguage ?? ENGLISH, TIME_SYMBOLS[ENGLISH]);
+
+    /// <summary>Puts value n in the place of each "%n". What a value holds is never taken for a placeholder.</summary>
+    public static string Format(string text, params object?[] values) =>
+        values.Length == 0
+            ? text
+            : Placeholder.Replace(text, match => Fill(match.Groups[1].Value, values) ?? match.Value);
+
+    public bool HasTranslation(string? key) => key is not null && m_texts.ContainsKey(key);
+
+    /// <summary>A key's text, or a text marked with <see cref="LOCALIZE_TOKEN"/> as it is, with the values put in.</summary>
+    public string Translate(string? key, params object?[] values) => Format(Lookup(key), values);
+
+    public string Get(string key, params object?[] arguments) => Translate(key, arguments);
+
+    private string Lookup(string? key)
+    {
+        if (string.IsNullOrEmpty(key))
+            return "";
+        if (key.Contains(LOCALIZE_TOKEN))
+            return key.Replace(LOCALIZE_TOKEN, "");
+        if (m_texts.TryGetValue(key, out string? text))
+            return text;
+        if (!IsLoaded)
+            return key.ToLowerInvariant();
+
+        if (m_missingKeys.Add(key))
+            DebugManager.Log(DebugType.Warning, $"LocalizationManager:: No text for \"{key}\"");
+        return "";
+    }
+
+    /// <summary>With fewer than eleven values, "%10" is value 1 and a zero.</summary>
+    private static string? Fill(string digits, object?[] values) =>
+        digits is not ['0', _] && int.Parse(digits) is var index && index < values.Length ? $"{values[index]}"
+        : digits.Length > 1 && Fill(digits[..1], values) is { } first ? first + digits[1]
+        : null;
+}

@@ -1,0 +1,15 @@
+namespace Velmora.Client;
+
+/// <summary>A login or payment that the store did not carry out.</summary>
+public sealed class StoreException(string message, int code = 0) : Exception(message)
+{
+    /// <summary>The store's HTTP status, or 0 when the failure was on this side.</summary>
+    public int Code => code;
+
+    public static StoreException Cancelled() => new("User Cancelled");
+
+    public static StoreException From(Exception error) =>
+        error is RequestException request
+            ? new(JsonRead.TryParse(request.Response).Text("error", error.Message), request.Status)
+            : new(error.Message);
+}

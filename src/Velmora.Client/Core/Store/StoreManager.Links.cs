@@ -1,0 +1,26 @@
+namespace Velmora.Client;
+
+public sealed partial class StoreManager
+{
+    public static string SupportUrl => Link("support");
+
+    public static string DiscordUrl => Link("discord");
+
+    public static string TwitterUrl => Link("twitter");
+
+    public static string ForumUrl => Link("forum");
+
+    public static string CustomUrl => Link("custom");
+
+    /// <summary>The page from which this store's players get the game.</summary>
+    public string UpdateUrl => Link($"update-{Current}".ToLowerInvariant());
+
+    public string? UpdaterName => Current == Store.Quorax ? "VornLauncher" : null;
+
+    public bool HasForumButton => ForumUrl != "";
+
+    public bool HasCustomButton => CustomUrl != "";
+
+    /// <summary>Empty where the deployment has no such page.</summary>
+    private static string Link(string name) => (FirebaseManager.InstanceOrNull?.Live).Child("links").Text(name);
+}

@@ -1,0 +1,35 @@
+namespace Velmora.Client;
+
+public sealed partial class StoreManager
+{
+    /// <summary>The interface shows each prompt, and calls exactly one of its two actions.</summary>
+    public event Action<StorePrompt>? Prompted;
+
+    /// <param name="onCancel">Receives "User Cancelled", or why the store could not be asked.</param>
+    public void ShowConfirmationPopup(StoreProduct product, Action onConfirm, Action<Exception>? onCancel) =>
+        Backend.Confirm(product, onConfirm, error => onCancel?.Invoke(error));
+
+    /// <summary>By the time of <paramref name="onSuccess"/> the server has granted the goods.</summary>
+    public void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail) =>
+        Backend.Purchase(product, onSuccess, onFail);
+
+    /// <summary>A real-money price as this store writes it, without the icon of its coins.</summary>
+    public string FormatPrice(long price) => Backend.FormatPrice(price);
+
+    internal static StorePrompt Prompt(string topic, object?[] values, Action onAccept, Action onDecline) =>
+        new(
+            Util.IsLocalized(Util.Localize($"{topic}_title")),
+            Util.IsLocalized(Util.Localize($"{topic}_text", values)),
+            $"{topic}_accept",
+            onAccept,
+            onDecline
+        );
+
+    private void Ask(StorePrompt prompt)
+    {
+        if (Prompted is null)
+            prompt.OnDecline();
+        else
+            Prompted(prompt);
+    }
+}
