@@ -9,10 +9,11 @@ public sealed record CodeVersions(string Art, string Sound, string Baker)
         var baker = Path.Combine(root, "tools", "Baker");
         return new(Of(Path.Combine(baker, "Art")), Of(Path.Combine(baker, "Sound")), Of(baker));
 
-        static string Of(string folder) =>
+        string Of(string folder) =>
             Digest.Of(
                 Directory
-                    .GetFiles(folder, "*.cs", SearchOption.AllDirectories)
+                    .GetFiles(baker, "*.cs", SearchOption.AllDirectories)
+                    .Where(file => file.StartsWith(folder, StringComparison.Ordinal))
                     .Order(StringComparer.Ordinal)
                     .Select(File.ReadAllText)
             );
