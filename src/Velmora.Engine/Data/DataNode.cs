@@ -28,6 +28,19 @@ public readonly record struct DataNode(JsonNode? Json, string Resource = "", str
         : IsList && Items is [var x, var y] ? new Vector2(x.Float, y.Float)
         : throw Expected("[x, y]");
 
+    /// <summary>"#RRGGBB", "#RRGGBBAA", [r, g, b, a], or a number for white of that alpha.</summary>
+    public Color Color =>
+        IsNumber ? Color.White.WithAlpha(Float)
+        : IsText && Color.TryParse(Text, out var color) ? color
+        : Items switch
+        {
+            [var r, var g, var b] => new Color(r.Float, g.Float, b.Float),
+            [var r, var g, var b, var a] => new Color(r.Float, g.Float, b.Float, a.Float),
+            _ => throw Expected("a colour"),
+        };
+
+    public Sprite Sprite => Resources.FindSprite(Text) ?? throw Error($"there is no sprite '{Text}'");
+
     /// <summary>A member, or a null node when there is none.</summary>
     public DataNode this[string name] => Step((Json as JsonObject)?[name], name);
 
@@ -67,8 +80,15 @@ public readonly record struct DataNode(JsonNode? Json, string Resource = "", str
 
     public string? TextOrNull => IsNull ? null : Text;
 
-    /// <summary>The same place with other content: for the name of a member, or a part of a text.</summary>
-    public DataNode With(JsonNode? json) => this with { Json = json };
+    /// <summary>The same place holding what a word spells: a number, true, false, or else the word.</summary>
+    public DataNode WithLiteral(string word) =>
+        this with
+        {
+            Json =
+                double.TryParse(word, CultureInfo.InvariantCulture, out var number) && double.IsFinite(number) ? number
+                : bool.TryParse(word, out var truth) ? truth
+                : JsonValue.Create(word),
+        };
 
     public void AllowOnly(params string[] names)
     {

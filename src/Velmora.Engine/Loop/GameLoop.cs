@@ -22,6 +22,8 @@ public static class GameLoop
         Steps.RunFrame();
         Routine.ResumeAll(RoutinePhase.Frame);
         Tween.AdvanceAll();
+        Steps.RunAnimation();
+        Mixer.Step(Time.FRAME_LENGTH);
 
         Steps.RunLateFrame();
         Routine.ResumeAll(RoutinePhase.EndOfFrame);
@@ -47,6 +49,7 @@ public static class GameLoop
         Routine.StopAll();
         Tween.StopAll();
         Steps.Clear();
+        Mixer.Reset();
         Resources.Clear();
     }
 

@@ -11,7 +11,8 @@ internal static class Steps
     private static readonly StepList s_fixed = new(0, "OnFixedStep", static c => c.OnFixedStepInternal());
     private static readonly StepList s_frame = new(1, "OnFrame", static c => c.OnFrameInternal());
     private static readonly StepList s_late = new(2, "OnLateFrame", static c => c.OnLateFrameInternal());
-    private static readonly StepList[] s_all = [s_fixed, s_frame, s_late];
+    private static readonly StepList s_animation = new(3, "OnAnimate", static c => c.OnAnimateInternal());
+    private static readonly StepList[] s_all = [s_fixed, s_frame, s_late, s_animation];
 
     public static void QueueStart(Component component) => s_unstarted.Enqueue(component);
 
@@ -36,6 +37,8 @@ internal static class Steps
     public static void RunFixedStep() => Run(s_fixed);
 
     public static void RunFrame() => Run(s_frame);
+
+    public static void RunAnimation() => Run(s_animation);
 
     public static void RunLateFrame() => Run(s_late);
 

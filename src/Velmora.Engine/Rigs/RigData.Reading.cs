@@ -1,6 +1,6 @@
 namespace Velmora.Engine;
 
-public sealed partial class RigData
+public sealed partial class RigData : IResource<RigData>
 {
     public const string FOLDER = "rigs/";
 
@@ -10,7 +10,17 @@ public sealed partial class RigData
 
     private static readonly string[] CLIP_SETTINGS = ["length", "like", "hold", "skin", "events"];
 
-    /// <param name="findBase">Gives the JSON of a rig or clip set by its path under <see cref="FOLDER"/>.</param>
+    public static string Folder => FOLDER[..^1];
+    public static string Extension => ".json";
+
+    public static RigData Parse(string path, byte[] bytes) =>
+        Parse(
+            JsonNode.Parse(bytes) ?? new JsonObject(),
+            name => Resources.Read(FOLDER + name + Extension) is { } found ? JsonNode.Parse(found) : null,
+            FOLDER + path
+        );
+
+    /// <param name="findBase">Gives the JSON of a rig or clip set by its path under <see cref="Folder"/>.</param>
     /// <exception cref="DataException">The data is wrong.</exception>
     public static RigData Parse(JsonNode json, Func<string, JsonNode?> findBase, string path = "")
     {

@@ -14,6 +14,9 @@ public sealed partial class RigData
 
     private RigData() { }
 
+    /// <summary>A rig without parts or clips.</summary>
+    public static RigData Empty => field ??= Parse(new JsonObject(), _ => null);
+
     /// <summary>From the ground to the top of the art, in units.</summary>
     public float Height { get; private init; }
 

@@ -1,7 +1,7 @@
 namespace Velmora.Engine;
 
 /// <summary>One picture of a rig, hung on a bone by its pivot. Without a sprite path it shows nothing.</summary>
-public sealed partial class RigPart(string id, Vector2 pivot, string? spritePath)
+public sealed class RigPart(string id, Vector2 pivot, string? spritePath)
 {
     public string Id => id;
 
@@ -9,4 +9,6 @@ public sealed partial class RigPart(string id, Vector2 pivot, string? spritePath
     public Vector2 Pivot => pivot;
 
     public string? SpritePath => spritePath;
+
+    internal Sprite Sprite => field ??= Resources.Sprite(spritePath!);
 }

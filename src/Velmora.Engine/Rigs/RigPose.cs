@@ -36,8 +36,6 @@ public sealed class RigPose
     /// <summary>Parts that the skin doesn't replace keep their plain picture.</summary>
     public string? Skin { get; set; }
 
-    internal int SlotCount => Data.Slots.Count;
-
     public RigBone? FindBone(string name) => Data.IndexOfBone(name) is >= 0 and var index ? m_bones[index] : null;
 
     /// <summary>Takes the pose of one clip alone.</summary>
@@ -53,10 +51,20 @@ public sealed class RigPose
     /// <summary>From back to front, each with the matrix from its pivot's space into rig space.</summary>
     public IEnumerable<(RigPart Part, Matrix3x2 Matrix, float Alpha)> VisibleParts()
     {
-        for (var slot = 0; slot < SlotCount; slot++)
+        for (var slot = 0; slot < Data.Slots.Count; slot++)
         {
             if (VisiblePart(slot, out var bone) is { } part)
                 yield return (part, bone.Matrix, bone.Opacity);
+        }
+    }
+
+    /// <param name="placement">From rig space into that of the draw list.</param>
+    public void Draw(DrawList draw, in Matrix3x2 placement, in Paint paint)
+    {
+        for (var slot = 0; slot < Data.Slots.Count; slot++)
+        {
+            if (VisiblePart(slot, out var bone) is { } part)
+                draw.Sprite(part.Sprite, bone.Matrix * placement, paint with { Tint = paint.Tint.Faded(bone.Opacity) });
         }
     }
 

@@ -93,6 +93,11 @@ public abstract partial class Component : IDestroyable
     /// <summary>Where the engine's own components join and leave their systems, out of reach of game overrides.</summary>
     private protected virtual void OnLivenessChanged() { }
 
+    /// <summary>Where rigs and animators move on: after the frame step, before the late one.</summary>
+    private protected virtual void OnAnimate() { }
+
+    internal void OnAnimateInternal() => OnAnimate();
+
     internal void OnFixedStepInternal() => OnFixedStep();
 
     internal void OnFrameInternal() => OnFrame();
@@ -160,7 +165,7 @@ public abstract partial class Component : IDestroyable
             Steps.Leave(this);
     }
 
-    [InlineArray(3)]
+    [InlineArray(4)]
     internal struct StepIndexArray
     {
         private int m_first;

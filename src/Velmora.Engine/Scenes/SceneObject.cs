@@ -38,6 +38,9 @@ public sealed partial class SceneObject : IDestroyable
     /// <summary>The scene that holds the object; null while it is detached.</summary>
     public Scene? Scene => Transform.Root.SceneObject.m_rootOf;
 
+    /// <summary>The part of a template that it was made from, and the objects and components of that instance.</summary>
+    internal (ObjectPlan Plan, object[] Slots)? Origin { get; set; }
+
     /// <summary>Counts deactivations, so that a routine can tell that its object has been off in between.</summary>
     internal int Deactivations { get; private set; }
 

@@ -3,7 +3,7 @@ using NVorbis;
 namespace Velmora.Engine;
 
 /// <summary>A sound. A short one is decoded when first heard and then kept; a long Ogg is decoded as it plays.</summary>
-public sealed partial class SoundClip
+public sealed class SoundClip : IResource<SoundClip>
 {
     private const float STREAMED_FROM_SECONDS = 8;
 
@@ -20,6 +20,9 @@ public sealed partial class SoundClip
     private SoundClip(string name, long frames, int channels, int sampleRate) =>
         (Name, Frames, Channels, SampleRate) = (name, frames, channels, sampleRate);
 
+    public static string Folder => "sounds";
+    public static string Extension => ".ogg";
+
     public string Name { get; }
     public int Channels { get; }
     public int SampleRate { get; }
@@ -31,7 +34,7 @@ public sealed partial class SoundClip
 
     /// <summary>Reads an Ogg Vorbis or a WAV file.</summary>
     /// <exception cref="InvalidDataException">It is neither, or it is damaged.</exception>
-    public static SoundClip Decode(string name, byte[] file)
+    public static SoundClip Parse(string name, byte[] file)
     {
         if (!file.AsSpan().StartsWith("OggS"u8))
             return WavFile.Read(name, file);
