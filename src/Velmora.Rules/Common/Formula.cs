@@ -7,18 +7,21 @@ public static class Formula
 {
     /// <summary>The formula's value, 0 where that is not a number.</summary>
     /// <exception cref="FormatException">The text is not a formula, or a name is left in it.</exception>
-    public static float Evaluate(string formula)
-    {
-        double value = new Parser(formula.Replace("\"", "")).ReadAll();
-        return double.IsNaN(value) ? 0 : (float)value;
-    }
+    public static float Evaluate(string formula, params ReadOnlySpan<(string Name, float Value)> variables) =>
+        Narrow(new Parser(formula.Replace("\"", ""), variables, hasFunctions: false).ReadAll());
+
+    /// <summary>The same for the formulas of stat modifiers, which may also call round, min and max.</summary>
+    public static float EvaluateWithFunctions(string formula) =>
+        Narrow(new Parser(formula.Replace("\"", ""), [], hasFunctions: true).ReadAll());
 
     /// <summary>The formula's value; null for a text that is no formula or does not come to a finite number.</summary>
     public static float? TryEvaluate(string formula)
     {
         try
         {
-            return (float)new Parser(formula).ReadAll() is var value && float.IsFinite(value) ? value : null;
+            return (float)new Parser(formula, [], hasFunctions: false).ReadAll() is var value && float.IsFinite(value)
+                ? value
+                : null;
         }
         catch (FormatException)
         {
@@ -36,9 +39,12 @@ public static class Formula
             ? ((decimal)value).ToString(CultureInfo.InvariantCulture)
             : value.ToString("F0", CultureInfo.InvariantCulture);
 
+    private static float Narrow(double value) => double.IsNaN(value) ? 0 : (float)value;
+
     /// <summary>Evaluates as it reads and allocates nothing: formulas run on every hit of a battle.</summary>
-    private ref struct Parser(string text)
+    private ref struct Parser(string text, ReadOnlySpan<(string Name, float Value)> variables, bool hasFunctions)
     {
+        private readonly ReadOnlySpan<(string Name, float Value)> m_variables = variables;
         private int m_position;
 
         public double ReadAll()
@@ -83,8 +89,38 @@ public static class Formula
             if (Take('-'))
                 return -ReadFactor();
             if (!Take('('))
-                return ReadNumber();
+                return m_position < text.Length && char.IsAsciiLetter(text[m_position]) ? ReadName() : ReadNumber();
             double value = ReadSum();
+            return Take(')') ? value : throw Unexpected();
+        }
+
+        private double ReadName()
+        {
+            int start = m_position;
+            while (m_position < text.Length && (char.IsAsciiLetterOrDigit(text[m_position]) || text[m_position] == '_'))
+                m_position++;
+            var name = text.AsSpan(start..m_position);
+            if (hasFunctions && Take('('))
+                return ReadCall(name);
+
+            foreach (var variable in m_variables)
+            {
+                if (name.SequenceEqual(variable.Name))
+                    return variable.Value;
+            }
+            throw Unexpected();
+        }
+
+        private double ReadCall(ReadOnlySpan<char> function)
+        {
+            double first = ReadSum();
+            double value = function switch
+            {
+                "round" => MathF.Round((float)first),
+                "min" when Take(',') => Math.Min(first, ReadSum()),
+                "max" when Take(',') => Math.Max(first, ReadSum()),
+                _ => throw Unexpected(),
+            };
             return Take(')') ? value : throw Unexpected();
         }
 

@@ -1,14 +1,20 @@
+using System.Runtime.CompilerServices;
+
 namespace Velmora.Client;
 
 /// <summary>The formulas of game data, and the curves that things fly and bounce along.</summary>
 public static class MathUtils
 {
-    /// <summary>A formula that does not read is logged and gives 0.</summary>
-    public static float EvaluateExpression(string? expression)
+    /// <summary>A formula that does not read is logged and gives 0. Allocates nothing.</summary>
+    [OverloadResolutionPriority(1)]
+    public static float EvaluateExpression(
+        string? expression,
+        params ReadOnlySpan<(string Name, float Value)> variables
+    )
     {
         try
         {
-            return Formula.Evaluate(expression ?? "");
+            return Formula.Evaluate(expression ?? "", variables);
         }
         catch (FormatException error)
         {
@@ -22,12 +28,6 @@ public static class MathUtils
         string? expression,
         params IEnumerable<(string Name, string Value)> variables
     ) => EvaluateExpression(Formula.Substitute(expression ?? "", variables));
-
-    /// <inheritdoc cref="EvaluateExpression(string, IEnumerable{ValueTuple{string, string}})"/>
-    public static float EvaluateExpression(
-        string? expression,
-        params IEnumerable<(string Name, float Value)> variables
-    ) => EvaluateExpression(expression, variables.Select(variable => (variable.Name, Formula.Literal(variable.Value))));
 
     /// <summary>A straight line lifted by <paramref name="height"/> at its middle. Past the ends the lift goes on falling.</summary>
     public static Vector2 Parabola(Vector2 start, Vector2 end, float height, float t) =>

@@ -6,6 +6,9 @@ public class AutoDictionary<K, V> : Dictionary<K, V>
 {
     public AutoDictionary() { }
 
+    public AutoDictionary(IEqualityComparer<K> comparer)
+        : base(comparer) { }
+
     public AutoDictionary(IEnumerable<AutoKeyValue<K, V>> input)
     {
         foreach (var entry in input)
