@@ -50,6 +50,7 @@ public static class GameLoop
         Tween.StopAll();
         Steps.Clear();
         Mixer.Reset();
+        Physics.Reset();
         Resources.Clear();
     }
 
@@ -57,6 +58,7 @@ public static class GameLoop
     {
         Steps.RunStarts();
         Time.InFixedStep = true;
+        Physics.Step(Time.FIXED_STEP);
         Steps.RunFixedStep();
         Routine.ResumeAll(RoutinePhase.FixedStep);
         Time.InFixedStep = false;

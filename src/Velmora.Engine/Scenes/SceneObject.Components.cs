@@ -14,6 +14,7 @@ public sealed partial class SceneObject
         where T : Component
     {
         m_components.Add(component);
+        HeardContacts |= component.HeardContacts;
         component.Attach(this);
         component.RefreshLiveness();
         return component;

@@ -33,7 +33,16 @@ public sealed partial class SceneObject : IDestroyable
     public bool IsDestroyed { get; private set; }
 
     /// <summary>One of 32 layers, which physics and cameras filter by.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            if (field != value)
+                Physics.World.ForgetQuery();
+            field = value;
+        }
+    }
 
     /// <summary>The scene that holds the object; null while it is detached.</summary>
     public Scene? Scene => Transform.Root.SceneObject.m_rootOf;

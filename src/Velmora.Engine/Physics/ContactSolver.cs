@@ -1,0 +1,114 @@
+namespace Velmora.Engine;
+
+/// <summary>Pushes overlapping bodies apart, the lighter one further.</summary>
+internal sealed class ContactSolver
+{
+    /// <summary>Overlap that is left in place, so that a resting contact stays a contact.</summary>
+    public const float SLOP = 0.004f;
+
+    private const int PASSES = 6;
+    private const int WALL_PASSES = 3;
+
+    /// <summary>
+    /// The share of a contact's pressure that the next step starts with. It is what holds a deep crowd up in so few
+    /// passes; the share that is let go damps the waves that would otherwise ring through it.
+    /// </summary>
+    private const float CARRIED_PRESSURE = 0.85f;
+
+    private readonly List<Link> m_links = [];
+    private readonly List<Link> m_wallLinks = [];
+    private readonly List<Vector2> m_pushes = [];
+
+    /// <summary>How far each body has to give way.</summary>
+    public ReadOnlySpan<Vector2> Solve(
+        Span<Contact> contacts,
+        ReadOnlySpan<Proxy> proxies,
+        ReadOnlySpan<Motion> motions
+    )
+    {
+        var pushes = m_pushes.Resize(motions.Length);
+        pushes.Clear();
+        LinkBodies(contacts, proxies, motions);
+
+        foreach (ref var link in m_links.Span)
+            link.Push(pushes, link.Pressure);
+        for (var pass = 0; pass < PASSES; pass++)
+            Relax(m_links.Span, pushes);
+        foreach (ref var link in m_links.Span)
+            contacts[link.Contact].Pressure = link.Pressure;
+
+        // Walls have the last word, and nobody is pushed far enough to cross one that it does not touch yet.
+        for (var i = 1; i < motions.Length; i++)
+            pushes[i] = Limit(pushes[i], motions[i]);
+        for (var pass = 0; pass < WALL_PASSES; pass++)
+            Relax(m_wallLinks.Span, pushes);
+        return pushes;
+    }
+
+    private void LinkBodies(ReadOnlySpan<Contact> contacts, ReadOnlySpan<Proxy> proxies, ReadOnlySpan<Motion> motions)
+    {
+        m_links.Clear();
+        m_wallLinks.Clear();
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref readonly var contact = ref contacts[i];
+            var (a, b) = (proxies[contact.A].Body, proxies[contact.B].Body);
+            var (yieldA, yieldB) = (motions[a].InverseMass, motions[b].InverseMass);
+            if (contact.IsTrigger || yieldA + yieldB == 0)
+                continue;
+
+            var link = new Link
+            {
+                Contact = i,
+                A = a,
+                B = b,
+                Normal = contact.Normal,
+                Depth = contact.Depth - SLOP,
+                ShareOfA = yieldA / (yieldA + yieldB),
+            };
+            if (yieldA == 0 || yieldB == 0)
+                m_wallLinks.Add(link);
+            link.Pressure = contact.Pressure * CARRIED_PRESSURE;
+            m_links.Add(link);
+        }
+    }
+
+    private static void Relax(Span<Link> links, Span<Vector2> pushes)
+    {
+        foreach (ref var link in links)
+        {
+            var parted = (pushes[link.B] - pushes[link.A]) * link.Normal;
+            var extra = float.MaxNative(link.Depth - parted.X - parted.Y, -link.Pressure);
+            link.Pressure += extra;
+            link.Push(pushes, extra);
+        }
+    }
+
+    /// <summary>A body may be pushed back along the way it came, and one stride off it.</summary>
+    private static Vector2 Limit(Vector2 push, in Motion motion)
+    {
+        if (push.LengthSquared() <= motion.Stride * motion.Stride)
+            return push;
+
+        var back = -motion.Travel.Normalized;
+        var retreat = back * Math.Clamp(Vector2.Dot(push, back), 0, motion.Travel.Length());
+        return retreat + (push - retreat).ClampedTo(motion.Stride);
+    }
+
+    private struct Link
+    {
+        public int Contact;
+        public int A;
+        public int B;
+        public Vector2 Normal;
+        public float Depth;
+        public float ShareOfA;
+        public float Pressure;
+
+        public readonly void Push(Span<Vector2> pushes, float distance)
+        {
+            pushes[A] -= Normal * (distance * ShareOfA);
+            pushes[B] += Normal * (distance - distance * ShareOfA);
+        }
+    }
+}

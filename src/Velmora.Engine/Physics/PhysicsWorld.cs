@@ -1,0 +1,206 @@
+namespace Velmora.Engine;
+
+/// <summary>Every enabled collider and body, and the step that moves them.</summary>
+internal sealed partial class PhysicsWorld
+{
+    public const int LAYER_COUNT = 32;
+
+    /// <summary>Solids that touch must part by more than this to count as apart, or a resting contact would flicker.</summary>
+    private const float PARTING_GAP = 0.02f;
+
+    private const float GOLDEN_ANGLE = 137.508f;
+
+    private readonly List<Collider?> m_colliders = [];
+    private readonly List<Proxy> m_proxies = [];
+    private readonly List<int> m_liveSlots = [];
+    private readonly List<int> m_vacatedSlots = [];
+    private readonly Stack<int> m_freeSlots = [];
+    private readonly List<Body> m_bodies = [];
+    private readonly List<Motion> m_motions = [];
+    private readonly BroadPhase m_broadPhase = new();
+    private readonly ContactSolver m_solver = new();
+    private ContactSet m_contacts = new();
+    private ContactSet m_previous = new();
+
+    /// <summary>For each layer, a bit for every layer that it meets.</summary>
+    public int[] LayerMasks { get; } = [.. Enumerable.Repeat(Physics.ALL_LAYERS, LAYER_COUNT)];
+
+    private ReadOnlySpan<Body> Bodies => m_bodies.Span;
+
+    public int Add(Collider collider)
+    {
+        if (!m_freeSlots.TryPop(out var slot))
+        {
+            slot = m_colliders.Count;
+            m_colliders.Add(null);
+            m_proxies.Add(default);
+        }
+        m_colliders[slot] = collider;
+        return slot;
+    }
+
+    public void Add(Body body)
+    {
+        m_bodies.Add(body);
+        body.Slot = m_bodies.Count;
+    }
+
+    public void Remove(Body body)
+    {
+        var last = m_bodies[^1];
+        m_bodies[body.Slot - 1] = last;
+        last.Slot = body.Slot;
+        m_bodies.RemoveAt(m_bodies.Count - 1);
+    }
+
+    public void Step(float seconds)
+    {
+        (m_previous, m_contacts) = (m_contacts, m_previous);
+        MoveBodies(seconds);
+        ReadColliders();
+        FindContacts();
+
+        var motions = m_motions.Span;
+        var pushes = m_solver.Solve(m_contacts.All, m_proxies.Span, motions);
+        foreach (var body in Bodies)
+            body.EndStep(motions[body.Slot].Position + pushes[body.Slot]);
+
+        ReportContacts();
+        FreeVacatedSlots();
+    }
+
+    private void MoveBodies(float seconds)
+    {
+        var motions = m_motions.Resize(m_bodies.Count + 1);
+        motions[0] = default;
+        foreach (var body in Bodies)
+            motions[body.Slot] = body.BeginStep(seconds);
+    }
+
+    private void ReadColliders()
+    {
+        var proxies = m_proxies.Span;
+        for (var slot = 0; slot < proxies.Length; slot++)
+        {
+            if (m_colliders[slot] is not { } collider)
+                continue;
+            if (collider.Slot != slot)
+            {
+                m_vacatedSlots.Add(slot);
+                continue;
+            }
+
+            ref var proxy = ref proxies[slot];
+            proxy = new Proxy
+            {
+                Shape = collider.Shape,
+                Layer = collider.SceneObject.Layer,
+                IsTrigger = collider.IsTrigger,
+                IgnoresSome = collider.Ignored is { Count: > 0 },
+                Events = collider.SceneObject.HeardContacts,
+            };
+            if (collider.Body is { } body)
+                Attach(ref proxy, body);
+            m_liveSlots.Add(slot);
+        }
+    }
+
+    private void Attach(ref Proxy proxy, Body body)
+    {
+        ref var motion = ref m_motions.Span[body.Slot];
+        motion.Radius = float.MinNative(motion.Radius, proxy.Shape.Radius);
+        proxy.Shape.Center += motion.Position - body.Transform.Position;
+        proxy.Body = body.Slot;
+        proxy.Events |= body.SceneObject.HeardContacts;
+    }
+
+    private void FindContacts()
+    {
+        var proxies = m_proxies.Span;
+        m_contacts.Clear();
+        m_previous.Index(proxies);
+        m_fastPairs.Clear();
+        FillBroadPhase();
+
+        foreach (var (a, b) in m_broadPhase.FindPairs())
+        {
+            if (proxies[a].IgnoresSome && m_colliders[a]!.Ignored!.Contains(m_colliders[b]!))
+                continue;
+            if (proxies[a].IsFast || proxies[b].IsFast)
+                m_fastPairs.Add((a, b));
+            else
+                Touch(a, b, Shape.Overlap(proxies[a].Shape, proxies[b].Shape, out var normal), normal);
+        }
+        TouchFastPairs();
+    }
+
+    private void FillBroadPhase()
+    {
+        m_broadPhase.Clear();
+        foreach (var slot in m_liveSlots.Span)
+        {
+            ref var proxy = ref m_proxies.Span[slot];
+            ref var motion = ref m_motions.Span[proxy.Body];
+            var (center, extents) = (proxy.Shape.Center, proxy.Shape.Extents + new Vector2(PARTING_GAP / 2));
+            proxy.IsFast = motion.IsFast;
+            if (proxy.IsFast)
+            {
+                // However walls deflect it, it stays within the circle that has its way as a diameter.
+                center -= motion.Travel / 2;
+                extents += new Vector2(motion.Travel.Length() / 2);
+            }
+            m_broadPhase.Add(slot, proxy.Body, proxy.Layer, LayerMasks[proxy.Layer], center, extents);
+        }
+        m_liveSlots.Clear();
+    }
+
+    /// <summary>Records a contact if the pair overlaps, or has not yet parted.</summary>
+    private void Touch(int a, int b, float depth, Vector2 normal, bool metOnTheWay = false)
+    {
+        if (depth <= -PARTING_GAP && !metOnTheWay)
+            return;
+
+        var proxies = m_proxies.Span;
+        var isTrigger = proxies[a].IsTrigger || proxies[b].IsTrigger;
+        var earlier = m_previous.IndexOf(proxies, a, b);
+        var isNew = earlier < 0 || m_previous.All[earlier].IsTrigger != isTrigger;
+        if (depth <= 0 && (isNew || isTrigger) && !metOnTheWay)
+            return;
+
+        // Twins on one spot would all part along the same axis and form a line.
+        if (
+            proxies[a].Shape.Center == proxies[b].Shape.Center
+            && proxies[a].Shape.IsCircle
+            && proxies[b].Shape.IsCircle
+        )
+            normal = Vector2.FromAngle((a + b) * GOLDEN_ANGLE);
+
+        var contact = new Contact
+        {
+            A = a,
+            B = b,
+            Normal = normal,
+            Depth = depth,
+            IsTrigger = isTrigger,
+            IsNew = isNew,
+        };
+        if (!isNew)
+        {
+            ref var before = ref m_previous.All[earlier];
+            before.Continues = true;
+            contact.Pressure = before.Pressure;
+        }
+        m_contacts.Add(contact);
+    }
+
+    /// <summary>A slot outlives its collider by a step, so that old contacts are never mistaken for a newcomer's.</summary>
+    private void FreeVacatedSlots()
+    {
+        foreach (var slot in m_vacatedSlots.Span)
+        {
+            m_colliders[slot] = null;
+            m_freeSlots.Push(slot);
+        }
+        m_vacatedSlots.Clear();
+    }
+}

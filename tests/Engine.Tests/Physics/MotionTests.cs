@@ -1,0 +1,126 @@
+namespace Velmora.Engine.Tests;
+
+public sealed class MotionTests : PhysicsScene
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(400)]
+    public void A_body_slides_along_a_thin_tiled_wall_at_any_speed(float speed)
+    {
+        for (int tile = -2; tile < 60; tile++)
+            Box(new(1, tile * 0.5f), new(0.05f, 0.5f));
+        var body = Walker(default, new Vector2(speed, speed / 2));
+
+        int steps = (int)(1000 / speed);
+        Steps(steps);
+
+        Assert.Equal(0.675f, body.Position.X, 0.02f);
+        Assert.Equal(speed / 2 * steps * Time.FIXED_STEP, body.Position.Y, 0.2f);
+    }
+
+    [Fact]
+    public void A_resting_contact_begins_once_with_the_walls_normal_and_ends_once()
+    {
+        Box(new(1, 0), new(1, 10000)).Transform.LocalScale = new(1, 10000);
+        var body = Walker(default, new(2, 0));
+        var log = ContactLog.On(body);
+
+        Steps(50);
+        body.Velocity = -body.Velocity;
+        Steps(5);
+
+        Assert.Equal("hit part", log.Story);
+        Assert.Equal(Vector2.Left, log.Normal);
+    }
+
+    [Fact]
+    public void The_lighter_body_gives_way_and_a_frozen_one_never_does()
+    {
+        var (heavy, light) = (Walker(default), Walker(new(0.5f, 0)));
+        heavy.Mass = 9;
+        var (frozen, pusher) = (Walker(new(0, 5), new(0, 9)), Walker(new(-1, 5), new(3, 0)));
+        frozen.IsFrozen = true;
+
+        Steps(50);
+
+        Assert.Equal(-0.01f, heavy.Position.X, 0.002f);
+        Assert.Equal(0.59f, light.Position.X, 0.005f);
+        Assert.Equal(new Vector2(0, 5), frozen.Position);
+        Assert.Equal(-0.6f, pusher.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_shot_moved_by_its_transform_meets_what_lies_on_its_way_and_nothing_behind_the_wall()
+    {
+        var (target, wall) = (Circle(new(2, 0.2f), 0.2f, isTrigger: true), Box(new(4, 0), new(0.05f, 3)));
+        Circle(new(5, 0), 0.5f, isTrigger: true);
+        var shot = Walker(default, radius: 0.05f);
+        shot.IsProjectile = true;
+        var log = ContactLog.On(shot);
+
+        Steps(1);
+        shot.Position = new(6, 0);
+        Steps(1);
+
+        Assert.Equal([("enter", target), ("hit", wall)], log.Heard.OrderBy(heard => heard.What));
+        Assert.Equal(3.925f, shot.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void Placing_a_body_jumps_over_a_wall_but_moving_it_does_not()
+    {
+        Box(new(2, 0), new(0.1f, 20));
+        var (placed, moved) = (Walker(new(0, 2)), Walker(default));
+        Steps(1);
+
+        placed.Position = new(4, 2);
+        moved.MoveTo(new(4, 0));
+        Steps(2);
+
+        Assert.Equal(4, placed.Position.X);
+        Assert.Equal(1.65f, moved.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_crowd_pressing_into_a_corner_stays_inside_keeps_its_room_comes_to_rest_and_allocates_nothing()
+    {
+        Box(new(0, 20), new(0.05f, 42));
+        Box(new(20, 0), new(42, 0.05f));
+        var crowd = Enumerable.Range(0, 600).Select(_ => Walker(new(Rng.Range(1f, 20), Rng.Range(1f, 20)))).ToArray();
+        void Press(int steps)
+        {
+            for (int step = 0; step < steps; step++)
+            {
+                foreach (var body in crowd)
+                    body.Velocity = body.Position.DirectionTo(new(-1, -1)) * 3;
+                Steps(1);
+            }
+        }
+
+        Press(700);
+        var before = Array.ConvertAll(crowd, body => body.Position);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Press(1);
+
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+        Assert.All(crowd, body => Assert.True(body.Position is { X: > 0.3f, Y: > 0.3f }, $"{body.Position}"));
+        Assert.InRange(
+            crowd.Min(a => crowd.Where(b => b != a).Min(b => a.Position.DistanceTo(b.Position))),
+            0.4f,
+            0.6f
+        );
+        Assert.InRange(crowd.Zip(before, (body, was) => body.Position.DistanceTo(was)).Average(), 0, 0.004f);
+    }
+
+    [Fact]
+    public void Bodies_spawned_on_one_spot_spread_out_in_the_plane()
+    {
+        var crowd = Enumerable.Range(0, 30).Select(_ => Walker(default)).ToArray();
+
+        Steps(100);
+
+        Assert.All(crowd, body => Assert.InRange(body.Position.Length(), 0, 3.5f));
+        Assert.InRange(crowd.Min(a => crowd.Where(b => b != a).Min(b => a.Position.DistanceTo(b.Position))), 0.55f, 1);
+    }
+}
