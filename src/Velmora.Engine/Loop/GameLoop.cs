@@ -23,6 +23,7 @@ public static class GameLoop
         Routine.ResumeAll(RoutinePhase.Frame);
         Tween.AdvanceAll();
         Steps.RunAnimation();
+        ParticleSystem.AdvanceAll();
         Mixer.Step(Time.FRAME_LENGTH);
 
         Steps.RunLateFrame();

@@ -6,6 +6,8 @@ public sealed partial class SceneObject
 
     public IReadOnlyList<Component> Components => m_components;
 
+    internal List<Component> ComponentList => m_components;
+
     public T Add<T>()
         where T : Component, new() => Add(new T());
 
