@@ -1,0 +1,106 @@
+namespace Velmora.Engine;
+
+/// <summary>A text broken into lines. It works in ems, so one block serves every size.</summary>
+public sealed class TextBlock
+{
+    private const float ITALIC_SLANT = 0.2f;
+
+    /// <summary>Keeps a text from wrapping in the very width it has just measured.</summary>
+    private const float WRAP_TOLERANCE = 0.01f;
+
+    private readonly List<Letter> m_letters = [];
+    private readonly List<Line> m_lines = [];
+
+    public int Length => m_letters.Count;
+
+    /// <summary>In ems, as last wrapped.</summary>
+    public Vector2 Extent { get; private set; }
+
+    public void Set(string text, Font font, bool literal = false)
+    {
+        RichText.Parse(text, font, literal, m_letters);
+        Wrap(float.PositiveInfinity);
+    }
+
+    /// <summary>Breaks between words, and inside one only when asked to. Returns the new <see cref="Extent"/>.</summary>
+    public Vector2 Wrap(float maxWidth, bool breakWords = false)
+    {
+        m_lines.Clear();
+        Extent = Vector2.Zero;
+        int start = 0;
+        do
+        {
+            var line = TakeLine(start, maxWidth + WRAP_TOLERANCE, breakWords);
+            m_lines.Add(line);
+            Extent = new Vector2(Math.Max(Extent.X, line.Width), Extent.Y + line.Height);
+            start = line.End < Length && m_letters[line.End].IsBlank ? line.End + 1 : line.End;
+        } while (start < Length);
+        return Extent;
+    }
+
+    /// <summary>The width of the first letters, in ems.</summary>
+    public float WidthOf(int letterCount) => m_letters.Take(letterCount).Sum(letter => letter.Advance);
+
+    /// <param name="pixelsPerUnit">Screen pixels for a unit of <paramref name="area"/> at rest, which picks the glyph size.</param>
+    public void Draw(DrawList draw, in Rect area, in Matrix3x2 matrix, in TextLook look, float pixelsPerUnit, int visibleLetters = int.MaxValue)
+    {
+        // All outlines first, or each would cut into the letter before it.
+        if (look.Outline > 0)
+            DrawLetters(draw, area, matrix, look, pixelsPerUnit, visibleLetters, outlines: true);
+        DrawLetters(draw, area, matrix, look, pixelsPerUnit, visibleLetters, outlines: false);
+    }
+
+    private static void DrawLetter(DrawList draw, in Letter letter, in Matrix3x2 pen, in TextLook look, float pixels, bool outline)
+    {
+        if (letter.Picture is { } picture)
+        {
+            var box = Rect.Around(new Vector2(Font.LINE_HEIGHT / 2, Font.HALF_CAP_HEIGHT), new Vector2(Font.LINE_HEIGHT));
+            if (!outline)
+                draw.Stretched(picture, box, pen, Color.White.WithAlpha(look.Color.A));
+            return;
+        }
+
+        var (glyph, area) = GlyphAtlas.Get(letter.Font, letter.Character, pixels, outline ? look.Outline : 0);
+        var color = outline ? look.OutlineColor.Faded(look.Color.A) : letter.Color?.Faded(look.Color.A) ?? look.Color;
+        draw.Layer(glyph, area, pen, color.Greyed(draw.Grey));
+    }
+
+    private Line TakeLine(int start, float maxWidth, bool breakWords)
+    {
+        var line = new Line(start, start, 0, Font.LINE_HEIGHT);
+        Line? atLastBlank = null;
+        for (; line.End < Length && m_letters[line.End].Character != '\n'; )
+        {
+            var letter = m_letters[line.End];
+            if (letter.IsBlank)
+                atLastBlank = line;
+            else if (line.Width + letter.Advance > maxWidth && line.End > start && (atLastBlank is not null || breakWords))
+                return atLastBlank ?? line;
+
+            line = new Line(start, line.End + 1, line.Width + letter.Advance, Math.Max(line.Height, Font.LINE_HEIGHT * letter.Scale));
+        }
+        return line;
+    }
+
+    private void DrawLetters(DrawList draw, in Rect area, in Matrix3x2 matrix, in TextLook look, float pixelsPerUnit, int visible, bool outlines)
+    {
+        float top = area.Y + (area.Height - Extent.Y * look.Size) * look.Alignment.Y + Extent.Y * look.Size;
+        foreach (var line in m_lines)
+        {
+            float x = area.X + (area.Width - line.Width * look.Size) * look.Alignment.X;
+            float baseline = top - line.Height * look.Size * (0.5f + Font.HALF_CAP_HEIGHT / Font.LINE_HEIGHT);
+            for (int i = line.Start; i < Math.Min(line.End, visible); i++)
+            {
+                var letter = m_letters[i];
+                float em = look.Size * letter.Scale;
+                var pen = new Matrix3x2(em, 0, letter.Italic ? em * ITALIC_SLANT : 0, em, x, baseline) * matrix;
+                if (!letter.IsBlank)
+                    DrawLetter(draw, letter, pen, look, em * pixelsPerUnit, outlines);
+                x += letter.Advance * look.Size;
+            }
+            top -= line.Height * look.Size;
+        }
+    }
+
+    private readonly record struct Line(int Start, int End, float Width, float Height);
+}

@@ -1,0 +1,66 @@
+namespace Velmora.Engine;
+
+public sealed partial class Canvas
+{
+    /// <summary>How far, in pixels, a widget's decorations may reach out of it without being culled with it.</summary>
+    private const float CULLING_MARGIN = 120;
+
+    /// <summary>The scale factor of the canvas that is being drawn.</summary>
+    internal static float DrawingScale { get; private set; } = 1;
+
+    internal static void DrawAll(DrawList draw)
+    {
+        draw.BeginPass(null, new Rect(default, Screen.Size), null);
+        foreach (var canvas in BackToFront)
+        {
+            DrawingScale = canvas.ScaleFactor;
+            DrawTree(draw, canvas.Rect);
+        }
+    }
+
+    private static void DrawTree(DrawList draw, RectTransform rect)
+    {
+        if (!rect.SceneObject.ActiveInHierarchy || rect.Alpha <= 0)
+            return;
+        if (draw.Clip is { } window && !rect.LocalRect.IsEmpty && !rect.WorldRect.Overlaps(window.Expanded(CULLING_MARGIN)))
+            return;
+
+        var (mark, clip, grey) = (draw.Mark, draw.Clip, draw.Grey);
+        draw.Grey = Math.Max(grey, rect.Grey);
+        DrawWidgets(draw, rect);
+
+        if (rect.Clips)
+            draw.Clip = rect.WorldRect.Intersection(clip ?? draw.View);
+        var mask = rect.Widget is Image { Masks: true } image ? image : null;
+        ChangeMask(draw, mask, +1);
+        foreach (var child in rect.ChildList)
+            if (child is RectTransform childRect)
+                DrawTree(draw, childRect);
+        ChangeMask(draw, mask, -1);
+        (draw.Clip, draw.Grey) = (clip, grey);
+
+        EventSystem.DrawFocusRing(draw, rect);
+        if (rect.Alpha < 1)
+            draw.FadeSince(mark, rect.Alpha);
+        if (rect.Swell != 1)
+            draw.ScaleSince(mark, rect.WorldRect.Center, rect.Swell);
+    }
+
+    private static void DrawWidgets(DrawList draw, RectTransform rect)
+    {
+        var components = rect.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Widget { IsLive: true } widget)
+                widget.DrawSelf(draw);
+    }
+
+    private static void ChangeMask(DrawList draw, Image? mask, int change)
+    {
+        if (mask is null)
+            return;
+
+        draw.MaskChange = change;
+        mask.DrawShape(draw, Color.White);
+        (draw.MaskChange, draw.MaskDepth) = (0, draw.MaskDepth + change);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Velmora.Engine;
+
+/// <summary>The root of an interface tree. It covers the screen, over the cameras, and scales its units to the window.</summary>
+public sealed partial class Canvas : Widget
+{
+    private static readonly List<Canvas> s_live = [];
+
+    private bool m_layingOut;
+
+    /// <summary>Higher is in front; among equals, the one enabled later.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Null takes 1920 x 1080 on a wide screen and 1080 x 1440 on a tall one.</summary>
+    public Vector2? ReferenceSize { get; set; }
+
+    /// <summary>0 follows the width and 1 the height; null keeps the whole reference size in view.</summary>
+    public float? Match { get; set; }
+
+    /// <summary>Screen pixels for one unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var ratio = Vector2.Max(Screen.Size, Vector2.One) / (ReferenceSize ?? (Screen.IsPortrait ? new Vector2(1080, 1440) : new Vector2(1920, 1080)));
+            return Match is { } match ? Maths.Lerp(ratio.X, ratio.Y, match) : Math.Min(ratio.X, ratio.Y);
+        }
+    }
+
+    internal static IEnumerable<Canvas> BackToFront => s_live.OrderBy(canvas => canvas.SortingOrder);
+
+    /// <summary>Makes a canvas with its content in the active scene.</summary>
+    public static Canvas Open(int sortingOrder, params ReadOnlySpan<Widget?> content)
+    {
+        var canvas = Create(new Canvas { SortingOrder = sortingOrder }, content);
+        canvas.UpdateLayout();
+        canvas.SceneObject.MoveTo(Scenes.Active);
+        return canvas;
+    }
+
+    internal static void UpdateAllLayouts()
+    {
+        for (int i = 0; i < s_live.Count; i++)
+            Log.Guard(static canvas => canvas.UpdateLayout(), s_live[i]);
+    }
+
+    internal void UpdateLayout()
+    {
+        if (m_layingOut)
+            return;
+
+        m_layingOut = true;
+        try
+        {
+            float scale = ScaleFactor;
+            if (Rect.LocalScale.X != scale)
+                Rect.SetScale(scale);
+            Rect.Arrange(Engine.Rect.Around(Screen.Size / 2, Screen.Size / scale));
+        }
+        finally
+        {
+            m_layingOut = false;
+        }
+    }
+
+    private protected override void OnLivenessChanged() => s_live.Toggle(this, IsLive);
+}

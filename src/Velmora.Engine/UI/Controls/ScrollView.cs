@@ -1,0 +1,177 @@
+namespace Velmora.Engine;
+
+/// <summary>A window on its one child, moved by drag and wheel, with inertia and elastic ends.</summary>
+public class ScrollView : Widget, IDragHandler, IWheelHandler
+{
+    private const float VELOCITY_KEPT_PER_SECOND = 0.05f;
+    private const float WHEEL_SPEED = 620;
+    private const float SPRING_PER_FRAME = 0.22f;
+    private const float OVERDRAG_RESISTANCE = 0.35f;
+    private const float RESTING_SPEED = 4;
+    private const float REVEAL_MARGIN = 24;
+
+    private Vector2 m_lastReported;
+    private Tween? m_glide;
+
+    public ScrollView() => CatchesPointer = true;
+
+    public event Action? DragBegan;
+    public event Action? DragEnded;
+
+    /// <summary>Raised with <see cref="NormalizedPosition"/> in each frame in which the content has moved.</summary>
+    public event Action<Vector2>? Scrolled;
+
+    public bool Horizontal { get; set => Relayout(ref field, value); }
+    public bool Vertical { get; set => Relayout(ref field, value); } = true;
+    public bool IsDragging { get; private set; }
+
+    /// <summary>Drawn along the edge while there is more to see.</summary>
+    public Sprite? Thumb { get; set; }
+
+    public RectTransform Content => Rect.LaidOutChildren.First();
+
+    /// <summary>Of the content, in units a second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>How far the content can move on each axis.</summary>
+    public Vector2 Range { get; private set; }
+
+    /// <summary>How far it is scrolled from the left and from the top.</summary>
+    public Vector2 Scroll
+    {
+        get => Content.AnchoredPosition * Towards;
+        set => Content.AnchoredPosition = value * Towards;
+    }
+
+    /// <summary>(0, 1) is the top left and (1, 0) the bottom right.</summary>
+    public Vector2 NormalizedPosition
+    {
+        get => new(Maths.InverseLerp(0, Range.X, Scroll.X), 1 - Maths.InverseLerp(0, Range.Y, Scroll.Y));
+        set
+        {
+            Rect.Rebuild();
+            ScrollTo(Range * value with { Y = 1 - value.Y });
+        }
+    }
+
+    /// <summary>The way the content moves as the scroll grows.</summary>
+    private static Vector2 Towards => new(-1, 1);
+
+    private Vector2 Axes => new(Horizontal ? 1 : 0, Vertical ? 1 : 0);
+
+    public void StopMovement()
+    {
+        Velocity = Vector2.Zero;
+        m_glide?.Stop();
+    }
+
+    public void ScrollTo(Vector2 scroll, float seconds = 0)
+    {
+        StopMovement();
+        var (from, to) = (Scroll, Vector2.Clamp(scroll, Vector2.Zero, Range));
+        if (seconds > 0)
+            m_glide = Animate(seconds, t => Scroll = Vector2.Lerp(from, to, t), Ease.OutCubic);
+        else
+            Scroll = to;
+    }
+
+    public void ScrollToStart() => ScrollTo(Vector2.Zero);
+
+    public void CenterOn(RectTransform child, float seconds = 0) => ScrollTo(Scroll - (AreaOf(child).Center - Rect.LocalRect.Center) * Towards, seconds);
+
+    /// <summary>Scrolls no further than is needed to show a descendant.</summary>
+    public void Reveal(RectTransform child, float seconds = 0)
+    {
+        var (area, window) = (AreaOf(child).Expanded(REVEAL_MARGIN), Rect.LocalRect);
+        var shift = Vector2.Max(window.Min - area.Min, Vector2.Zero) + Vector2.Min(window.Max - area.Max, Vector2.Zero);
+        ScrollTo(Scroll + shift * Towards, seconds);
+    }
+
+    public bool TakesDrag(Vector2 direction) => Math.Abs(direction.X) > Math.Abs(direction.Y) ? Horizontal : Vertical;
+
+    public void OnBeginDrag(PointerEvent pointer)
+    {
+        StopMovement();
+        IsDragging = true;
+        DragBegan?.Invoke();
+    }
+
+    public void OnDrag(PointerEvent pointer)
+    {
+        var move = (Rect.ToLocal(pointer.Position) - Rect.ToLocal(pointer.Position - pointer.Move)) * Axes;
+        Content.AnchoredPosition += Overshoot() == Vector2.Zero ? move : move * OVERDRAG_RESISTANCE;
+        Velocity = Vector2.Lerp(Velocity, move / Time.FRAME_LENGTH, 0.4f);
+    }
+
+    public void OnEndDrag(PointerEvent pointer)
+    {
+        IsDragging = false;
+        DragEnded?.Invoke();
+    }
+
+    public void OnWheel(Vector2 notches)
+    {
+        m_glide?.Stop();
+        Velocity += (Vertical ? new Vector2(-notches.X, -notches.Y) : new Vector2(notches.Y - notches.X, 0)) * Axes * WHEEL_SPEED;
+    }
+
+    protected override void OnAttach() => Rect.Clips = true;
+
+    protected override void OnDisable() => IsDragging = false;
+
+    protected override Vector2 Measure(float maxWidth)
+    {
+        var size = base.Measure(Horizontal ? float.PositiveInfinity : maxWidth);
+        return size with { X = Math.Min(size.X, maxWidth) };
+    }
+
+    protected override void Arrange(Rect area)
+    {
+        var size = Vector2.Max(area.Size, Content.Measure(Horizontal ? float.PositiveInfinity : area.Width) * Axes);
+        Range = size - area.Size;
+        Content.Arrange(new Rect(new Vector2(area.X, area.Max.Y - size.Y), size));
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!IsDragging)
+            Coast();
+        if (Scroll == m_lastReported)
+            return;
+
+        m_lastReported = Scroll;
+        Scrolled?.Invoke(NormalizedPosition);
+    }
+
+    protected override void Draw(DrawList draw)
+    {
+        const float THICKNESS = 8;
+
+        if (Thumb is null || Range.Y < 1)
+            return;
+
+        var track = Rect.LocalRect;
+        float length = Math.Max(track.Height * track.Height / (track.Height + Range.Y), THICKNESS * 6);
+        var thumb = new Rect(track.Max.X + THICKNESS / 2, track.Y + (track.Height - length) * NormalizedPosition.Y, THICKNESS, length);
+        draw.Stretched(Thumb, thumb, Rect.WorldMatrix, Color.White.WithAlpha(0.3f));
+    }
+
+    private Rect AreaOf(RectTransform child)
+    {
+        Rect.Rebuild();
+        return Engine.Rect.Between(Rect.ToLocal(child.WorldRect.Min), Rect.ToLocal(child.WorldRect.Max));
+    }
+
+    private Vector2 Overshoot() => Scroll - Vector2.Clamp(Scroll, Vector2.Zero, Range);
+
+    private void Coast()
+    {
+        var overshoot = Overshoot();
+        if (overshoot == Vector2.Zero && Velocity == Vector2.Zero)
+            return;
+
+        float kept = overshoot == Vector2.Zero ? MathF.Pow(VELOCITY_KEPT_PER_SECOND, Time.FRAME_LENGTH) : 0.5f;
+        Velocity = Velocity.Length() < RESTING_SPEED ? Vector2.Zero : Velocity * kept;
+        Scroll += Velocity * Towards * Time.FRAME_LENGTH - (overshoot.Length() < 0.5f ? overshoot : overshoot * SPRING_PER_FRAME);
+    }
+}

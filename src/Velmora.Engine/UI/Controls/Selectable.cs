@@ -1,0 +1,99 @@
+namespace Velmora.Engine;
+
+/// <summary>A control: it answers hover and press with a little swell and squash, and greys when it cannot be used.</summary>
+public abstract class Selectable : View, IPressHandler, IHoverHandler
+{
+    private const float HOVER_SWELL = 5;
+    private const float PRESS_SQUASH = 10;
+    private const float FEEDBACK_SECONDS = 0.16f;
+
+    private Tween? m_feedback;
+
+    protected Selectable() => CatchesPointer = true;
+
+    /// <summary>Raised when any control is used, for the click sound.</summary>
+    public static event Action<Selectable>? AnyUsed;
+
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            if (GreysWhenDisabled)
+                Grey = value ? 0 : 1;
+            ShowFeedback();
+        }
+    } = true;
+
+    public bool GreysWhenDisabled { get; set; } = true;
+
+    /// <summary>False for an area such as a dimmer: it does not move, click or take the keyboard's focus.</summary>
+    public bool Focusable { get; set; } = true;
+
+    public bool IsHeld { get; private set; }
+    public bool IsHovered { get; private set; }
+    public bool IsUsable => IsLive && Interactable && Rect.IsInteractableInHierarchy;
+
+    public virtual void OnPointerDown(PointerEvent pointer)
+    {
+        IsHeld = IsUsable && pointer.Button == MouseButton.Left;
+        ShowFeedback();
+    }
+
+    public virtual void OnPointerUp(PointerEvent pointer)
+    {
+        IsHeld = false;
+        ShowFeedback();
+    }
+
+    public virtual void OnPointerClick(PointerEvent pointer)
+    {
+        if (pointer.Button == MouseButton.Left)
+            Submit();
+    }
+
+    public virtual void OnHover(bool over)
+    {
+        IsHovered = over;
+        ShowFeedback();
+    }
+
+    /// <summary>Uses the control as a click would.</summary>
+    public void Submit()
+    {
+        if (!IsUsable)
+            return;
+
+        if (Focusable)
+            AnyUsed?.Invoke(this);
+        Use();
+    }
+
+    internal void NotifySelection(bool selected) => OnSelection(selected);
+
+    /// <summary>True keeps an arrow key from moving the selection on.</summary>
+    internal virtual bool TakeStep(Vector2 direction) => false;
+
+    protected virtual void Use() { }
+
+    protected virtual void OnSelection(bool selected) { }
+
+    private protected override void OnLivenessChanged()
+    {
+        m_feedback?.Stop();
+        (IsHeld, IsHovered, Rect.Swell) = (false, false, 1);
+    }
+
+    private void ShowFeedback()
+    {
+        if (!IsLive || !Focusable)
+            return;
+
+        // The edges move by the same few units on every control, so a wide row does not leap like a small button.
+        float growth = !IsUsable ? 0 : IsHeld ? -PRESS_SQUASH : IsHovered ? HOVER_SWELL : 0;
+        var (from, to) = (Rect.Swell, 1 + growth / Math.Max(Math.Max(Rect.Size.X, Rect.Size.Y), 80));
+        m_feedback?.Stop();
+        m_feedback = from == to ? null : Animate(FEEDBACK_SECONDS, t => Rect.Swell = float.Lerp(from, to, t), Ease.OutBack);
+    }
+}

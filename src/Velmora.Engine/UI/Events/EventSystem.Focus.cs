@@ -1,0 +1,110 @@
+namespace Velmora.Engine;
+
+// Tab or the direction pad starts a selection; arrows then move it, and Return, Space or the south button uses it.
+public static partial class EventSystem
+{
+    private const float FOCUS_RING_REACH = 10;
+
+    /// <summary>How much worse a step to the side is than a step ahead when choosing the next control.</summary>
+    private const float SIDEWAYS_PENALTY = 2.5f;
+
+    public static Selectable? Selected { get; private set; }
+
+    /// <summary>Drawn around the selected control.</summary>
+    public static Sprite? FocusRing { get; set; }
+
+    /// <summary>False while the game reads the direction pad itself.</summary>
+    public static bool PadNavigates { get; set; } = true;
+
+    /// <summary>Keys belong to a text field now, not to the game.</summary>
+    public static bool IsTyping => Selected is TextInput;
+
+    public static void Select(Selectable? control)
+    {
+        if (control == Selected)
+            return;
+
+        var previous = Selected.OrNull();
+        Selected = control;
+        previous?.NotifySelection(false);
+        control?.NotifySelection(true);
+    }
+
+    /// <summary>Whether the player could press the widget now: nothing lies over it, though it may be scrolled out of sight.</summary>
+    public static bool CanReach(Widget widget)
+    {
+        var center = widget.Rect.WorldRect.Center;
+        if (!widget.IsLive)
+            return false;
+        if (HitTest(center)?.Transform.IsInside(widget.Transform) == true)
+            return true;
+
+        return ScrollViewAround(widget) is { } scroll && !scroll.Rect.WorldRect.Contains(center) && CanReach(scroll);
+    }
+
+    internal static void DrawFocusRing(DrawList draw, RectTransform rect)
+    {
+        if (FocusRing is not null && Selected?.Transform == rect)
+            draw.Stretched(FocusRing, rect.LocalRect.Expanded(FOCUS_RING_REACH), rect.WorldMatrix, Color.White);
+    }
+
+    private static ScrollView? ScrollViewAround(Widget widget) => widget.Transform.Parent?.SceneObject.GetInParents<ScrollView>();
+
+    private static void Navigate()
+    {
+        if (Selected is { IsLive: false })
+            Select(null);
+
+        var step = PressedDirection();
+        if (Input.Keys.Pressed(Key.Tab))
+            MoveTo(NextInOrder(Input.Keys.Held(Key.Shift) ? -1 : 1));
+        else if (step != Vector2.Zero && (Selected is null || !CanReach(Selected)))
+            MoveTo(Candidates().FirstOrDefault());
+        else if (step != Vector2.Zero && !Selected!.TakeStep(step))
+            MoveTo(NearestTowards(Selected, step));
+        else if (Selected is not null && SubmitPressed() && CanReach(Selected))
+            Selected.Submit();
+    }
+
+    private static bool SubmitPressed() =>
+        Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space) && !IsTyping || Input.Pad.Buttons.Pressed(PadButton.South);
+
+    private static Vector2 PressedDirection()
+    {
+        static float Pushed(Key key, PadButton button) =>
+            Selected is not null && Input.Keys.Pressed(key) || PadNavigates && Input.Pad.Buttons.Pressed(button) ? 1 : 0;
+
+        return new Vector2(
+            Pushed(Key.RightArrow, PadButton.Right) - Pushed(Key.LeftArrow, PadButton.Left),
+            Pushed(Key.UpArrow, PadButton.Up) - Pushed(Key.DownArrow, PadButton.Down)
+        );
+    }
+
+    private static IEnumerable<Selectable> Candidates() =>
+        Canvas.BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>()).Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control));
+
+    private static Selectable? NextInOrder(int step)
+    {
+        List<Selectable> controls = [.. Candidates()];
+        int current = Selected is null ? -1 : controls.IndexOf(Selected);
+        return controls.Count == 0 ? null : controls[current < 0 ? 0 : (current + step + controls.Count) % controls.Count];
+    }
+
+    private static Selectable? NearestTowards(Selectable from, Vector2 direction)
+    {
+        Vector2 Offset(Selectable control) => control.Rect.WorldRect.Center - from.Rect.WorldRect.Center;
+
+        return Candidates()
+            .Where(control => Vector2.Dot(Offset(control), direction) > 1)
+            .MinBy(control => Vector2.Dot(Offset(control), direction) + SIDEWAYS_PENALTY * Math.Abs(Vector2.Dot(Offset(control), direction.Perpendicular)));
+    }
+
+    private static void MoveTo(Selectable? control)
+    {
+        if (control is null)
+            return;
+
+        Select(control);
+        ScrollViewAround(control)?.Reveal(control.Rect);
+    }
+}

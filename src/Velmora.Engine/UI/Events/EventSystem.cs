@@ -1,0 +1,119 @@
+namespace Velmora.Engine;
+
+/// <summary>Routes the pointer to the widgets.</summary>
+public static partial class EventSystem
+{
+    private const int DEFAULT_DRAG_THRESHOLD = 10;
+
+    private static Press? s_press;
+    private static IHoverHandler? s_hovered;
+
+    /// <summary>The pixels that a press must move before it is a drag.</summary>
+    public static int DragThreshold { get; set; } = DEFAULT_DRAG_THRESHOLD;
+
+    public static Widget? UnderPointer { get; private set; }
+    public static bool IsDragging => s_press?.Dragged is not null;
+
+    /// <summary>The frontmost widget that catches the pointer at a point of the screen.</summary>
+    public static Widget? HitTest(Vector2 point) =>
+        Canvas.BackToFront.Reverse().Select(canvas => HitTest(canvas.Rect, point)).FirstOrDefault(hit => hit is not null);
+
+    internal static void Update()
+    {
+        UnderPointer = HitTest(Input.Pointer);
+        UpdateHover();
+        if (Input.Wheel != Vector2.Zero)
+            Handlers<IWheelHandler>(UnderPointer).FirstOrDefault()?.OnWheel(Input.Wheel);
+
+        if (s_press is null && Input.Mouse.AnyPressed)
+            BeginPress(Input.Mouse.AllPressed.First());
+        else if (s_press is { } press && Input.Mouse.Held(press.Button))
+            ContinuePress(press);
+        else if (s_press is { } ended)
+            EndPress(ended);
+
+        Navigate();
+    }
+
+    internal static void Reset() =>
+        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates) = (null, null, null, null, DEFAULT_DRAG_THRESHOLD, true);
+
+    private static Widget? HitTest(RectTransform rect, Vector2 point)
+    {
+        if (!rect.SceneObject.ActiveInHierarchy || !rect.BlocksPointer || rect.Clips && !rect.WorldRect.Contains(point))
+            return null;
+
+        for (int i = rect.ChildList.Count - 1; i >= 0; i--)
+            if (rect.ChildList[i] is RectTransform child && HitTest(child, point) is { } hit)
+                return hit;
+
+        var components = rect.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Widget { IsLive: true } widget && widget.IsHit(point))
+                return widget;
+        return null;
+    }
+
+    private static IEnumerable<T> Handlers<T>(Component? from)
+    {
+        for (var transform = from?.Transform; transform is not null; transform = transform.Parent)
+            foreach (var component in transform.SceneObject.Components)
+                if (component is T handler && component.IsLive)
+                    yield return handler;
+    }
+
+    private static T? IfLive<T>(T? handler)
+        where T : class => handler is Component { IsLive: true } ? handler : null;
+
+    private static void UpdateHover()
+    {
+        var hovered = IsDragging ? null : Handlers<IHoverHandler>(UnderPointer).FirstOrDefault();
+        if (hovered == s_hovered)
+            return;
+
+        var left = IfLive(s_hovered);
+        s_hovered = hovered;
+        left?.OnHover(false);
+        hovered?.OnHover(true);
+    }
+
+    private static void BeginPress(MouseButton button)
+    {
+        s_press = new Press(button, Input.Pointer, UnderPointer) { Pressed = Handlers<IPressHandler>(UnderPointer).FirstOrDefault() };
+        if (Selected != s_press.Pressed)
+            Select(null);
+        s_press.Pressed?.OnPointerDown(s_press.Event);
+    }
+
+    private static void ContinuePress(Press press)
+    {
+        var travelled = Input.Pointer - press.Start;
+        if (press.Dragged is null && press.Button == MouseButton.Left && travelled.Length() >= DragThreshold)
+        {
+            press.Dragged = Handlers<IDragHandler>(press.Hit).FirstOrDefault(handler => handler.TakesDrag(travelled));
+            if (press.Dragged is not null && press.Dragged != press.Pressed)
+            {
+                IfLive(press.Pressed)?.OnPointerUp(press.Event);
+                press.Pressed = null;
+            }
+            press.Dragged?.OnBeginDrag(press.Event);
+        }
+        IfLive(press.Dragged)?.OnDrag(press.Event);
+    }
+
+    private static void EndPress(Press press)
+    {
+        s_press = null;
+        IfLive(press.Pressed)?.OnPointerUp(press.Event);
+        IfLive(press.Dragged)?.OnEndDrag(press.Event);
+        if (press.Dragged is null && press.Pressed == Handlers<IPressHandler>(UnderPointer).FirstOrDefault())
+            press.Pressed?.OnPointerClick(press.Event);
+    }
+
+    private sealed record Press(MouseButton Button, Vector2 Start, Widget? Hit)
+    {
+        public IPressHandler? Pressed { get; set; }
+        public IDragHandler? Dragged { get; set; }
+        public PointerEvent Event => new(Button, Input.Pointer, Input.PointerMove, Start);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Velmora.Engine;
+
+public interface IHoverHandler
+{
+    void OnHover(bool over);
+}

@@ -1,0 +1,79 @@
+namespace Velmora.Engine;
+
+/// <summary>A picture, and the background of its children. Without a sprite it draws nothing.</summary>
+public class Image : Graphic
+{
+    public Sprite? Sprite
+    {
+        get;
+        set
+        {
+            if (SceneObject?.Transform is RectTransform { Width: not null, Height: not null })
+                field = value;
+            else
+                Relayout(ref field, value);
+        }
+    }
+
+    public ImageFit Fit { get; set; }
+    public FillMode FillMode { get; set; }
+
+    /// <summary>How much of it shows, from 0 to 1.</summary>
+    public float Fill { get; set => field = float.IsNaN(value) ? 0 : Maths.Clamp01(value); } = 1;
+
+    /// <summary>Scales the borders of a sliced sprite and the tiles of a tiled one.</summary>
+    public float BorderScale { get; set; } = 1;
+
+    public Blend Blend { get; set; }
+    public float Flash { get; set; }
+    public float Blur { get; set; }
+
+    /// <summary>Shows its children only where the sprite is opaque.</summary>
+    public bool Masks { get; set; }
+
+    private bool IsSliced => Sprite!.Slice != default;
+
+    public void SetNativeSize() => Rect.Size = Sprite?.Size ?? Vector2.Zero;
+
+    internal void DrawShape(DrawList draw, in Paint paint)
+    {
+        if (Sprite is null || Fill <= 0 || Rect.LocalRect.IsEmpty)
+            return;
+
+        var (source, area) = Fitted(Sprite);
+        var shown = FillMode == FillMode.Horizontal ? new Vector2(Fill, 1) : new Vector2(1, Fill);
+        var filled = new Rect(area.Min, area.Size * shown);
+
+        if (Fill < 1 && FillMode == FillMode.Radial)
+            draw.Sector(Sprite, area, Rect.WorldMatrix, paint, Fill);
+        else if (Fit == ImageFit.Tile)
+            draw.Tiled(Sprite, filled, Sprite.Size * BorderScale, Rect.WorldMatrix, paint);
+        else if (IsSliced)
+            draw.Stretched(Sprite, filled, Rect.WorldMatrix, paint, BorderScale);
+        else
+            draw.Region(Sprite.Texture, new Rect(source.PointAt(new Vector2(0, 1 - shown.Y)), source.Size * shown), filled, Rect.WorldMatrix, paint);
+    }
+
+    protected override void Draw(DrawList draw) => DrawShape(draw, new Paint(Color, Blend, 0, Flash, Blur));
+
+    protected override Vector2 Measure(float maxWidth)
+    {
+        if (Sprite is null || IsSliced || Fit != ImageFit.Contain || Rect.LaidOutChildren.Any())
+            return base.Measure(maxWidth);
+
+        var size = Sprite.Size;
+        return size * (Rect.Width / size.X ?? Rect.Height / size.Y ?? Math.Min(maxWidth / size.X, 1));
+    }
+
+    private (Rect Source, Rect Area) Fitted(Sprite sprite)
+    {
+        var (source, area) = (sprite.Source, Rect.LocalRect);
+        var ratio = area.Size / source.Size;
+        return Fit switch
+        {
+            ImageFit.Contain when !IsSliced => (source, Engine.Rect.Around(area.Center, source.Size * Math.Min(ratio.X, ratio.Y))),
+            ImageFit.Cover => (Engine.Rect.Around(source.Center, area.Size / Math.Max(ratio.X, ratio.Y)), area),
+            _ => (source, area),
+        };
+    }
+}

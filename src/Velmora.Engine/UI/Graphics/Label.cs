@@ -1,0 +1,92 @@
+namespace Velmora.Engine;
+
+/// <summary>Rich text that wraps in its width and shrinks rather than being cut off. It shows its text as it is.</summary>
+public class Label : Graphic
+{
+    private const float SHRINK_STEP = 0.94f;
+    private const float SMALLEST_SHRINK = 0.35f;
+
+    /// <summary>A line's height includes air above and below the letters, so it may overhang a little.</summary>
+    private const float HEIGHT_ALLOWANCE = 1.15f;
+
+    private readonly TextBlock m_block = new();
+    private bool m_needsParsing = true;
+    private (Vector2 Room, float Size)? m_fitted;
+
+    public string Text { get; set => Restyle(ref field, value); } = "";
+    public Font Font { get; set => Restyle(ref field, value); } = Font.Bold;
+    public float FontSize { get; set => Restyle(ref field, value); } = 32;
+    public bool Wraps { get; set => Restyle(ref field, value); } = true;
+
+    /// <summary>Shows angle brackets as they are: for whatever a player typed.</summary>
+    public bool Literal { get; set => Restyle(ref field, value); }
+
+    public Vector2 Alignment { get; set; } = Align.Center;
+
+    /// <summary>In ems.</summary>
+    public float Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Only so many letters are drawn, in their final places: a typewriter.</summary>
+    public int VisibleLetters { get; set; } = int.MaxValue;
+
+    /// <summary>Without the tags.</summary>
+    public int LetterCount => Block.Length;
+
+    /// <summary>The size that the text is drawn at, after shrinking to fit.</summary>
+    public float FittedSize
+    {
+        get
+        {
+            var room = Rect.Padding.Shrink(Rect.LocalRect).Size;
+            if (m_fitted?.Room != room)
+                m_fitted = (room, ShrinkInto(room));
+            return m_fitted.Value.Size;
+        }
+    }
+
+    internal TextBlock Block
+    {
+        get
+        {
+            if (m_needsParsing)
+                m_block.Set(Text, Font, Literal);
+            m_needsParsing = false;
+            return m_block;
+        }
+    }
+
+    protected override Vector2 Measure(float maxWidth)
+    {
+        m_fitted = null;
+        var size = Block.Wrap(Wraps ? maxWidth / FontSize : float.PositiveInfinity) * FontSize;
+        return size with { X = Math.Min(size.X, maxWidth) };
+    }
+
+    protected override void Draw(DrawList draw)
+    {
+        // Labels inside a scaled-down tile are rendered smaller too, in steps, so that an animation reuses its glyphs.
+        float ownScale = Math.Abs(Rect.Scale.Y) / Canvas.DrawingScale;
+        float pixelsPerUnit = Canvas.DrawingScale * Math.Clamp(MathF.Round(ownScale * 4) / 4, 0.5f, 2);
+        var look = new TextLook(FittedSize, Color, Outline, OutlineColor, Alignment);
+        Block.Draw(draw, Rect.Padding.Shrink(Rect.LocalRect), Rect.WorldMatrix, look, pixelsPerUnit, VisibleLetters);
+    }
+
+    private float ShrinkInto(Vector2 room)
+    {
+        for (float size = FontSize; ; size *= SHRINK_STEP)
+        {
+            bool lastResort = size * SHRINK_STEP <= FontSize * SMALLEST_SHRINK;
+            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, breakWords: lastResort) * size;
+            if (lastResort || extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE)
+                return size;
+        }
+    }
+
+    private void Restyle<T>(ref T setting, T value)
+    {
+        if (Relayout(ref setting, value))
+            (m_needsParsing, m_fitted) = (true, null);
+    }
+}

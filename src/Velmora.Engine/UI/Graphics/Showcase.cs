@@ -1,0 +1,32 @@
+namespace Velmora.Engine;
+
+/// <summary>Shows world objects (rigs, sprites, particles, whole templates) inside the interface. Hang them under <see cref="Stage"/>.</summary>
+public class Showcase : Widget
+{
+    /// <summary>Its origin is <see cref="Origin"/>; one unit is a hundred of the interface, times <see cref="Zoom"/>.</summary>
+    public Transform Stage { get; private set; } = null!;
+
+    /// <summary>A point of the widget; <see cref="Align.Bottom"/> suits something that stands on its feet.</summary>
+    public Vector2 Origin { get; set => Relayout(ref field, value); } = Align.Center;
+
+    public float Zoom { get; set => Relayout(ref field, value); } = 1;
+
+    protected override void OnAttach()
+    {
+        Stage = new SceneObject(nameof(Stage), Transform).Transform;
+        Stage.SetScale(Sprite.PIXELS_PER_UNIT * Zoom);
+    }
+
+    protected override void Arrange(Rect area)
+    {
+        base.Arrange(area);
+        Stage.LocalPosition = area.PointAt(Origin);
+        Stage.SetScale(Sprite.PIXELS_PER_UNIT * Zoom);
+    }
+
+    protected override void Draw(DrawList draw)
+    {
+        foreach (var renderer in Stage.SceneObject.GetAllInChildren<Renderer>().Where(r => r.IsLive).OrderBy(r => r.SortKey))
+            renderer.Draw(draw);
+    }
+}
