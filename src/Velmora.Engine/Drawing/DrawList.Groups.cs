@@ -14,7 +14,9 @@ public sealed partial class DrawList
 
         uint factor = (uint)(Maths.Clamp01(opacity) * 256);
         foreach (ref var vertex in m_vertices.AsSpan(mark..m_vertexCount))
-            vertex.Color = (vertex.Color & EVEN_BYTES) * factor >> 8 & EVEN_BYTES | (vertex.Color >> 8 & EVEN_BYTES) * factor & ~EVEN_BYTES;
+            vertex.Color =
+                (vertex.Color & EVEN_BYTES) * factor >> 8 & EVEN_BYTES
+                | (vertex.Color >> 8 & EVEN_BYTES) * factor & ~EVEN_BYTES;
     }
 
     internal void ScaleSince(int mark, Vector2 center, float scale)

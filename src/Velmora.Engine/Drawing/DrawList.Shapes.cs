@@ -57,18 +57,55 @@ public sealed partial class DrawList
         if (paint.Tint.A <= 0)
             return;
 
-        var size = new Vector2(texture.Width, texture.Height);
-        var uv = new Rect(source.Min / size, source.Size / size);
-        var tint = paint.Grey > 0 ? paint.Tint.Greyed(paint.Grey) : paint.Tint;
+        var uv = UvOf(texture, source);
+        float grey = Math.Max(paint.Grey, Grey);
+        var tint = grey > 0 ? paint.Tint.Greyed(grey) : paint.Tint;
 
-        if (paint.Grey < 1 && paint.Blur < 1)
+        if (grey < 1 && paint.Blur < 1)
             Layer(texture, uv, area, matrix, tint, paint.Blend);
-        if (paint.Grey > 0)
-            Layer(texture.Grey, uv, area, matrix, tint.Faded(paint.Grey), paint.Blend);
+        if (grey > 0)
+            Layer(texture.Grey, uv, area, matrix, tint.Faded(grey), paint.Blend);
         if (paint.Blur > 0)
             Layer(texture.Blurred, uv, area, matrix, tint.Faded(paint.Blur), paint.Blend);
         if (paint.Flash > 0)
             Layer(texture.Silhouette, uv, area, matrix, Color.White.WithAlpha(tint.A * paint.Flash), Blend.Normal);
+    }
+
+    /// <summary>A share of a sprite, swept clockwise from twelve o'clock.</summary>
+    public void Sector(Sprite sprite, Rect area, Matrix3x2 matrix, in Paint paint, float share)
+    {
+        const int OCTANTS = 8;
+
+        var uv = UvOf(sprite.Texture, sprite.Source);
+        uint color = paint.Tint.Pack(paint.Blend == Blend.Additive);
+
+        Vertex At(Vector2 fraction) =>
+            new(
+                Vector2.Transform(area.PointAt(fraction), matrix),
+                color,
+                uv.PointAt(fraction with { Y = 1 - fraction.Y })
+            );
+
+        Vertex OnRim(float turn)
+        {
+            var direction = Vector2.FromAngle(90 - 360 * turn);
+            return At(Align.Center + direction / Math.Max(Math.Abs(direction.X), Math.Abs(direction.Y)) / 2);
+        }
+
+        for (float turn = 0; turn < share; turn += 1f / OCTANTS)
+        {
+            var end = OnRim(Math.Min(turn + 1f / OCTANTS, share));
+            Quad(sprite.Texture, paint.Blend, At(Align.Center), OnRim(turn), end, end);
+        }
+    }
+
+    internal void Layer(Sprite sprite, in Rect area, in Matrix3x2 matrix, Color tint) =>
+        Layer(sprite.Texture, UvOf(sprite.Texture, sprite.Source), area, matrix, tint, Blend.Normal);
+
+    private static Rect UvOf(Texture texture, in Rect source)
+    {
+        var size = new Vector2(texture.Width, texture.Height);
+        return new Rect(source.Min / size, source.Size / size);
     }
 
     private void Layer(Texture texture, in Rect uv, in Rect area, in Matrix3x2 matrix, Color tint, Blend blend)

@@ -6,7 +6,7 @@ public abstract class Renderer : Component
     private static long s_born;
 
     private readonly long m_birth = s_born++;
-    private int m_liveIndex;
+    private int m_liveIndex = -1;
 
     public SortingLayer SortingLayer { get; set; } = SortingLayer.Default;
     public int Order { get; set; }
@@ -41,15 +41,21 @@ public abstract class Renderer : Component
 
     private protected override void OnLivenessChanged()
     {
-        if (IsLive)
+        // Inside the interface it is a showcase, not a camera, that draws it.
+        if (IsLive && Transform.Root is not RectTransform)
         {
             m_liveIndex = Live.Count;
             Live.Add(this);
-            return;
         }
+        else if (!IsLive && m_liveIndex >= 0)
+            LeaveCameras();
+    }
 
+    private void LeaveCameras()
+    {
         var last = Live[^1];
         (Live[m_liveIndex], last.m_liveIndex) = (last, m_liveIndex);
         Live.RemoveAt(Live.Count - 1);
+        m_liveIndex = -1;
     }
 }

@@ -32,7 +32,9 @@ public sealed class InputAction(string name)
     /// <summary>Binds one direction out of several controls, each named "up", "down", "left" or "right".</summary>
     public void BindComposite(IEnumerable<(string Part, string Path)> parts)
     {
-        var pushes = parts.Select(part => (InputControls.DirectionNamed(part.Part), InputControls.Resolve(part.Path))).ToArray();
+        var pushes = parts
+            .Select(part => (InputControls.DirectionNamed(part.Part), InputControls.Resolve(part.Path)))
+            .ToArray();
         m_controls.Add(() =>
         {
             var sum = Vector2.Zero;

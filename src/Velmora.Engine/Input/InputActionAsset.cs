@@ -23,7 +23,8 @@ public sealed partial class InputActionAsset(string name, IReadOnlyList<InputAct
     }
 
     public InputActionMap this[string map] =>
-        maps.FirstOrDefault(candidate => candidate.Name == map) ?? throw new KeyNotFoundException($"\"{name}\" has no map \"{map}\"");
+        maps.FirstOrDefault(candidate => candidate.Name == map)
+        ?? throw new KeyNotFoundException($"\"{name}\" has no map \"{map}\"");
 
     [GeneratedRegex(@"^(\w+)\(\w+=([-\d.]+),\w+=([-\d.]+)\)$")]
     private static partial Regex ProcessorSyntax { get; }
@@ -36,14 +37,20 @@ public sealed partial class InputActionAsset(string name, IReadOnlyList<InputAct
 
     private static InputActionMap ParseMap(JsonNode json)
     {
-        var map = new InputActionMap(Text(json, "name"), [.. json["actions"]!.AsArray().Select(action => ParseAction(action!))]);
+        var map = new InputActionMap(
+            Text(json, "name"),
+            [.. json["actions"]!.AsArray().Select(action => ParseAction(action!))]
+        );
         var bindings = json["bindings"]!.AsArray();
         for (int i = 0; i < bindings.Count; i++)
         {
             var action = map[Text(bindings[i], "action")];
             if (Flag(bindings[i], "isComposite"))
                 action.BindComposite(
-                    bindings.Skip(i + 1).TakeWhile(part => Flag(part, "isPartOfComposite")).Select(part => (Text(part, "name"), Text(part, "path")))
+                    bindings
+                        .Skip(i + 1)
+                        .TakeWhile(part => Flag(part, "isPartOfComposite"))
+                        .Select(part => (Text(part, "name"), Text(part, "path")))
                 );
             else if (!Flag(bindings[i], "isPartOfComposite"))
                 action.Bind(Text(bindings[i], "path"));
@@ -62,7 +69,11 @@ public sealed partial class InputActionAsset(string name, IReadOnlyList<InputAct
         action.Processor = words[1].Value switch
         {
             "ScaleVector2" => value => value * new Vector2(first, second),
-            "Normalize" => value => value with { X = float.Lerp(first < 0 ? -1 : 0, 1, Maths.InverseLerp(first, second, value.X)) },
+            "Normalize" => value =>
+                value with
+                {
+                    X = float.Lerp(first < 0 ? -1 : 0, 1, Maths.InverseLerp(first, second, value.X)),
+                },
             var other => throw new FormatException($"Unknown processor \"{other}\""),
         };
         return action;

@@ -29,8 +29,8 @@ public sealed class InputActionMap(string name, IReadOnlyList<InputAction> actio
     internal static void PollEnabled()
     {
         for (int map = 0; map < s_enabled.Count; map++)
-            for (int i = 0; i < s_enabled[map].Actions.Count; i++)
-                s_enabled[map].Actions[i].Poll();
+        for (int i = 0; i < s_enabled[map].Actions.Count; i++)
+            s_enabled[map].Actions[i].Poll();
     }
 
     internal static void DisableAll() => s_enabled.Clear();

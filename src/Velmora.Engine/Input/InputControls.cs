@@ -9,7 +9,9 @@ internal static class InputControls
         var reader = (words[0].Trim('<', '>'), words[^1]) switch
         {
             ("*", "{cancel}") => Button(() => Input.Keys.Held(Key.Escape) || Input.Pad.Buttons.Held(PadButton.East)),
-            ("keyboard", var name) => Enum.TryParse(name, true, out Key key) ? Button(() => Input.Keys.Held(key)) : null,
+            ("keyboard", var name) => Enum.TryParse(name, true, out Key key)
+                ? Button(() => Input.Keys.Held(key))
+                : null,
             ("mouse", "position") => () => Input.Pointer,
             ("mouse", "scroll") => () => Input.Wheel,
             ("mouse", var name) => Named(name, out MouseButton button) ? Button(() => Input.Mouse.Held(button)) : null,

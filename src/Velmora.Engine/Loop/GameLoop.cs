@@ -7,12 +7,16 @@ public static class GameLoop
     {
         App.Attach(host);
         Time.Reset();
+        Input.Reset();
+        EventSystem.Reset();
         Rng.Seed(host.Seed);
     }
 
     public static void Step()
     {
         Time.BeginFrame();
+        Input.BeginFrame();
+        Log.Guard(EventSystem.Update);
         Http.DeliverFinished();
         Scenes.FinishLoads();
 
@@ -29,6 +33,7 @@ public static class GameLoop
         Steps.RunLateFrame();
         Routine.ResumeAll(RoutinePhase.EndOfFrame);
         SceneObject.DestroyDoomed();
+        Canvas.UpdateAllLayouts();
     }
 
     /// <summary>Fills the list with the picture of the current frame. A host may skip it: no logic depends on it.</summary>
@@ -36,6 +41,7 @@ public static class GameLoop
     {
         draw.Clear();
         Camera.DrawAll(draw);
+        Canvas.DrawAll(draw);
     }
 
     /// <summary>Destroys everything, so that the last saves are made, and waits for them to leave.</summary>

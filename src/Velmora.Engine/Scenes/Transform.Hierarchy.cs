@@ -38,7 +38,6 @@ public partial class Transform
         Parent = parent;
         parent?.ChildList.Add(this);
         parent?.OnChildrenChanged();
-        OnParentChanged();
 
         if (keepWorld)
         {
@@ -81,6 +80,4 @@ public partial class Transform
         Parent = null;
         Invalidate();
     }
-
-    private protected virtual void OnParentChanged() { }
 }

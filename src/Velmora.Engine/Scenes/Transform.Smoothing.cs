@@ -37,8 +37,10 @@ public partial class Transform
         }
     }
 
-    private protected virtual void OnMoving(Vector2 localMove)
+    private protected virtual void Move(Vector2 localPosition)
     {
+        var localMove = localPosition - m_localPosition;
+        Place(localPosition);
         if (!Time.InFixedStep || !SceneObject.ActiveInHierarchy)
             return;
 

@@ -13,11 +13,7 @@ public partial class Transform : IDestroyable
     public Vector2 LocalPosition
     {
         get => m_localPosition;
-        set
-        {
-            OnMoving(value - m_localPosition);
-            Place(value);
-        }
+        set => Move(value);
     }
 
     public float LocalRotation

@@ -20,7 +20,10 @@ public sealed class Font
     public static Font Bold { get; } = new("bold");
     public static Font Medium { get; } = new("medium");
 
-    private SKTypeface Typeface => field ??= Resources.Read(m_file) is { } bytes ? SKTypeface.FromData(SKData.CreateCopy(bytes)) : SKTypeface.Default;
+    private SKTypeface Typeface =>
+        field ??= Resources.Read(m_file) is { } bytes
+            ? SKTypeface.FromData(SKData.CreateCopy(bytes))
+            : SKTypeface.Default;
 
     internal float Advance(int character) => Lookup(character).Advance;
 
@@ -41,7 +44,9 @@ public sealed class Font
             return known;
 
         using var own = Sized(Typeface, MEASURING_SIZE);
-        var face = own.ContainsGlyph(character) ? Typeface : SKFontManager.Default.MatchCharacter(character) ?? Typeface;
+        var face = own.ContainsGlyph(character)
+            ? Typeface
+            : SKFontManager.Default.MatchCharacter(character) ?? Typeface;
         using var font = Sized(face, MEASURING_SIZE);
         return m_characters[character] = (face, font.MeasureText(char.ConvertFromUtf32(character)) / MEASURING_SIZE);
     }

@@ -9,7 +9,10 @@ internal static class GlyphAtlas
     private const int MARGIN = 2;
     private const int LARGEST_SIZE = 220;
 
-    private static readonly Dictionary<(Font, int Character, int Pixels, int Outline), (Sprite Sprite, Rect Area)> s_glyphs = [];
+    private static readonly Dictionary<
+        (Font, int Character, int Pixels, int Outline),
+        (Sprite Sprite, Rect Area)
+    > s_glyphs = [];
     private static Texture? s_page;
     private static (int X, int Y, int Height) s_shelf;
 
@@ -42,8 +45,17 @@ internal static class GlyphAtlas
 
         fixed (uint* corner = &page.Pixels[y * PAGE_SIZE + x])
         {
-            using var surface = SKSurface.Create(Bitmap.Info(bounds.Width, bounds.Height), (nint)corner, PAGE_SIZE * sizeof(uint));
-            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+            using var surface = SKSurface.Create(
+                Bitmap.Info(bounds.Width, bounds.Height),
+                (nint)corner,
+                PAGE_SIZE * sizeof(uint)
+            );
+            using var paint = new SKPaint
+            {
+                Color = SKColors.White,
+                IsAntialias = true,
+                StrokeJoin = SKStrokeJoin.Round,
+            };
             surface.Canvas.Translate(-bounds.Left, -bounds.Top);
             surface.Canvas.DrawPath(shape, paint);
             (paint.Style, paint.StrokeWidth) = (SKPaintStyle.Stroke, outline * 2);
@@ -54,7 +66,10 @@ internal static class GlyphAtlas
         var (first, end) = page.ChangedRows ?? (y, y);
         page.ChangedRows = (Math.Min(first, y), Math.Max(end, y + bounds.Height));
         var extent = new Vector2(bounds.Width, bounds.Height);
-        return (new Sprite(page, new Rect(new Vector2(x, y), extent)), new Rect(new Vector2(bounds.Left, -bounds.Bottom) / size, extent / size));
+        return (
+            new Sprite(page, new Rect(new Vector2(x, y), extent)),
+            new Rect(new Vector2(bounds.Left, -bounds.Bottom) / size, extent / size)
+        );
     }
 
     private static (Texture Page, int X, int Y) Reserve(int width, int height)

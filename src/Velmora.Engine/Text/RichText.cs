@@ -70,9 +70,16 @@ public static partial class RichText
         {
             "b" => style with { Font = Font.Bold },
             "i" => style with { Italic = true },
-            "size" when value.EndsWith('%') && float.TryParse(value[..^1], CultureInfo.InvariantCulture, out float percent) =>
-                style with { Scale = percent / 100 },
-            "color" when NamedColors.TryGetValue(value, out var color) || Color.TryParse(value, out color) => style with { Color = color },
+            "size"
+                when value.EndsWith('%')
+                    && float.TryParse(value[..^1], CultureInfo.InvariantCulture, out float percent) => style with
+            {
+                Scale = percent / 100,
+            },
+            "color" when NamedColors.TryGetValue(value, out var color) || Color.TryParse(value, out color) => style with
+            {
+                Color = color,
+            },
             _ => style,
         };
 

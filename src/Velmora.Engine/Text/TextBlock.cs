@@ -42,7 +42,14 @@ public sealed class TextBlock
     public float WidthOf(int letterCount) => m_letters.Take(letterCount).Sum(letter => letter.Advance);
 
     /// <param name="pixelsPerUnit">Screen pixels for a unit of <paramref name="area"/> at rest, which picks the glyph size.</param>
-    public void Draw(DrawList draw, in Rect area, in Matrix3x2 matrix, in TextLook look, float pixelsPerUnit, int visibleLetters = int.MaxValue)
+    public void Draw(
+        DrawList draw,
+        in Rect area,
+        in Matrix3x2 matrix,
+        in TextLook look,
+        float pixelsPerUnit,
+        int visibleLetters = int.MaxValue
+    )
     {
         // All outlines first, or each would cut into the letter before it.
         if (look.Outline > 0)
@@ -50,11 +57,21 @@ public sealed class TextBlock
         DrawLetters(draw, area, matrix, look, pixelsPerUnit, visibleLetters, outlines: false);
     }
 
-    private static void DrawLetter(DrawList draw, in Letter letter, in Matrix3x2 pen, in TextLook look, float pixels, bool outline)
+    private static void DrawLetter(
+        DrawList draw,
+        in Letter letter,
+        in Matrix3x2 pen,
+        in TextLook look,
+        float pixels,
+        bool outline
+    )
     {
         if (letter.Picture is { } picture)
         {
-            var box = Rect.Around(new Vector2(Font.LINE_HEIGHT / 2, Font.HALF_CAP_HEIGHT), new Vector2(Font.LINE_HEIGHT));
+            var box = Rect.Around(
+                new Vector2(Font.LINE_HEIGHT / 2, Font.HALF_CAP_HEIGHT),
+                new Vector2(Font.LINE_HEIGHT)
+            );
             if (!outline)
                 draw.Stretched(picture, box, pen, Color.White.WithAlpha(look.Color.A));
             return;
@@ -74,15 +91,32 @@ public sealed class TextBlock
             var letter = m_letters[line.End];
             if (letter.IsBlank)
                 atLastBlank = line;
-            else if (line.Width + letter.Advance > maxWidth && line.End > start && (atLastBlank is not null || breakWords))
+            else if (
+                line.Width + letter.Advance > maxWidth
+                && line.End > start
+                && (atLastBlank is not null || breakWords)
+            )
                 return atLastBlank ?? line;
 
-            line = new Line(start, line.End + 1, line.Width + letter.Advance, Math.Max(line.Height, Font.LINE_HEIGHT * letter.Scale));
+            line = new Line(
+                start,
+                line.End + 1,
+                line.Width + letter.Advance,
+                Math.Max(line.Height, Font.LINE_HEIGHT * letter.Scale)
+            );
         }
         return line;
     }
 
-    private void DrawLetters(DrawList draw, in Rect area, in Matrix3x2 matrix, in TextLook look, float pixelsPerUnit, int visible, bool outlines)
+    private void DrawLetters(
+        DrawList draw,
+        in Rect area,
+        in Matrix3x2 matrix,
+        in TextLook look,
+        float pixelsPerUnit,
+        int visible,
+        bool outlines
+    )
     {
         float top = area.Y + (area.Height - Extent.Y * look.Size) * look.Alignment.Y + Extent.Y * look.Size;
         foreach (var line in m_lines)

@@ -27,5 +27,11 @@ public sealed class TextRenderer : Renderer
     public Color OutlineColor { get; set; } = Color.Hex(0x17132e);
 
     public override void Draw(DrawList draw) =>
-        m_block.Draw(draw, default, Transform.DrawMatrix, new TextLook(Size, Color, Outline, OutlineColor, Align.Center), GLYPH_PIXELS / Size);
+        m_block.Draw(
+            draw,
+            default,
+            Transform.DrawMatrix,
+            new TextLook(Size, Color, Outline, OutlineColor, Align.Center),
+            GLYPH_PIXELS / Size
+        );
 }

@@ -22,7 +22,11 @@ public sealed partial class Canvas
     {
         if (!rect.SceneObject.ActiveInHierarchy || rect.Alpha <= 0)
             return;
-        if (draw.Clip is { } window && !rect.LocalRect.IsEmpty && !rect.WorldRect.Overlaps(window.Expanded(CULLING_MARGIN)))
+        if (
+            draw.Clip is { } window
+            && !rect.LocalRect.IsEmpty
+            && !rect.WorldRect.Overlaps(window.Expanded(CULLING_MARGIN))
+        )
             return;
 
         var (mark, clip, grey) = (draw.Mark, draw.Clip, draw.Grey);

@@ -21,7 +21,9 @@ public sealed partial class Canvas : Widget
     {
         get
         {
-            var ratio = Vector2.Max(Screen.Size, Vector2.One) / (ReferenceSize ?? (Screen.IsPortrait ? new Vector2(1080, 1440) : new Vector2(1920, 1080)));
+            var ratio =
+                Vector2.Max(Screen.Size, Vector2.One)
+                / (ReferenceSize ?? (Screen.IsPortrait ? new Vector2(1080, 1440) : new Vector2(1920, 1080)));
             return Match is { } match ? Maths.Lerp(ratio.X, ratio.Y, match) : Math.Min(ratio.X, ratio.Y);
         }
     }

@@ -29,7 +29,12 @@ public abstract class View : Widget
     private static IEnumerable<FieldInfo> RequiredFieldsOf(Type type, NullabilityInfoContext nullability) =>
         type == typeof(View)
             ? []
-            : type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(field => field.FieldType.IsAssignableTo(typeof(Widget)) && nullability.Create(field).ReadState == NullabilityState.NotNull)
+            : type.GetFields(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+                .Where(field =>
+                    field.FieldType.IsAssignableTo(typeof(Widget))
+                    && nullability.Create(field).ReadState == NullabilityState.NotNull
+                )
                 .Concat(RequiredFieldsOf(type.BaseType!, nullability));
 }

@@ -14,7 +14,8 @@ public class Dropdown : Selectable
     public Label? Caption { get; set; }
 
     /// <summary>Makes the button of an option from its text and whether it is the chosen one.</summary>
-    public Func<string, bool, Button> MakeOption { get; set; } = (text, _) => Create<Button>(Create(new Label { Text = text }));
+    public Func<string, bool, Button> MakeOption { get; set; } =
+        (text, _) => Create<Button>(Create(new Label { Text = text }));
 
     /// <summary>Makes what the options lie on.</summary>
     public Func<Widget> MakeSheet { get; set; } = () => Create<Widget>();
@@ -55,14 +56,19 @@ public class Dropdown : Selectable
     protected override void Use()
     {
         Close();
-        var options = Create<Stack>([.. Options.Select((text, i) => MakeOption(text, i == m_index).OnClick(() => Choose(i)))]);
+        var options = Create<Stack>([
+            .. Options.Select((text, i) => MakeOption(text, i == m_index).OnClick(() => Choose(i))),
+        ]);
         var sheet = MakeSheet().With(Create<ScrollView>(options)).MaxSize(float.PositiveInfinity, TALLEST_LIST);
         m_list = Canvas.Open(LIST_ORDER, Create(new Button { Focusable = false }).OnClick(Close), sheet);
 
         var box = Rect.WorldRect;
         bool opensDown = box.Center.Y > Screen.Height / 2f;
         var edge = box.PointAt(opensDown ? Align.Bottom : Align.Top) / m_list.ScaleFactor;
-        sheet.At(Align.BottomLeft, edge.X, edge.Y).Pivot(opensDown ? Align.Top : Align.Bottom).Width(box.Width / m_list.ScaleFactor);
+        sheet
+            .At(Align.BottomLeft, edge.X, edge.Y)
+            .Pivot(opensDown ? Align.Top : Align.Bottom)
+            .Width(box.Width / m_list.ScaleFactor);
     }
 
     private void Choose(int index)

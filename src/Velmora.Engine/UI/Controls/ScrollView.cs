@@ -21,8 +21,16 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     /// <summary>Raised with <see cref="NormalizedPosition"/> in each frame in which the content has moved.</summary>
     public event Action<Vector2>? Scrolled;
 
-    public bool Horizontal { get; set => Relayout(ref field, value); }
-    public bool Vertical { get; set => Relayout(ref field, value); } = true;
+    public bool Horizontal
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
+    public bool Vertical
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = true;
     public bool IsDragging { get; private set; }
 
     /// <summary>Drawn along the edge while there is more to see.</summary>
@@ -77,7 +85,8 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
 
     public void ScrollToStart() => ScrollTo(Vector2.Zero);
 
-    public void CenterOn(RectTransform child, float seconds = 0) => ScrollTo(Scroll - (AreaOf(child).Center - Rect.LocalRect.Center) * Towards, seconds);
+    public void CenterOn(RectTransform child, float seconds = 0) =>
+        ScrollTo(Scroll - (AreaOf(child).Center - Rect.LocalRect.Center) * Towards, seconds);
 
     /// <summary>Scrolls no further than is needed to show a descendant.</summary>
     public void Reveal(RectTransform child, float seconds = 0)
@@ -112,7 +121,10 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     public void OnWheel(Vector2 notches)
     {
         m_glide?.Stop();
-        Velocity += (Vertical ? new Vector2(-notches.X, -notches.Y) : new Vector2(notches.Y - notches.X, 0)) * Axes * WHEEL_SPEED;
+        Velocity +=
+            (Vertical ? new Vector2(-notches.X, -notches.Y) : new Vector2(notches.Y - notches.X, 0))
+            * Axes
+            * WHEEL_SPEED;
     }
 
     protected override void OnAttach() => Rect.Clips = true;
@@ -152,7 +164,12 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
 
         var track = Rect.LocalRect;
         float length = Math.Max(track.Height * track.Height / (track.Height + Range.Y), THICKNESS * 6);
-        var thumb = new Rect(track.Max.X + THICKNESS / 2, track.Y + (track.Height - length) * NormalizedPosition.Y, THICKNESS, length);
+        var thumb = new Rect(
+            track.Max.X + THICKNESS / 2,
+            track.Y + (track.Height - length) * NormalizedPosition.Y,
+            THICKNESS,
+            length
+        );
         draw.Stretched(Thumb, thumb, Rect.WorldMatrix, Color.White.WithAlpha(0.3f));
     }
 
@@ -172,6 +189,8 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
 
         float kept = overshoot == Vector2.Zero ? MathF.Pow(VELOCITY_KEPT_PER_SECOND, Time.FRAME_LENGTH) : 0.5f;
         Velocity = Velocity.Length() < RESTING_SPEED ? Vector2.Zero : Velocity * kept;
-        Scroll += Velocity * Towards * Time.FRAME_LENGTH - (overshoot.Length() < 0.5f ? overshoot : overshoot * SPRING_PER_FRAME);
+        Scroll +=
+            Velocity * Towards * Time.FRAME_LENGTH
+            - (overshoot.Length() < 0.5f ? overshoot : overshoot * SPRING_PER_FRAME);
     }
 }

@@ -91,9 +91,14 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
             return;
 
         // The edges move by the same few units on every control, so a wide row does not leap like a small button.
-        float growth = !IsUsable ? 0 : IsHeld ? -PRESS_SQUASH : IsHovered ? HOVER_SWELL : 0;
+        float growth =
+            !IsUsable ? 0
+            : IsHeld ? -PRESS_SQUASH
+            : IsHovered ? HOVER_SWELL
+            : 0;
         var (from, to) = (Rect.Swell, 1 + growth / Math.Max(Math.Max(Rect.Size.X, Rect.Size.Y), 80));
         m_feedback?.Stop();
-        m_feedback = from == to ? null : Animate(FEEDBACK_SECONDS, t => Rect.Swell = float.Lerp(from, to, t), Ease.OutBack);
+        m_feedback =
+            from == to ? null : Animate(FEEDBACK_SECONDS, t => Rect.Swell = float.Lerp(from, to, t), Ease.OutBack);
     }
 }

@@ -121,7 +121,11 @@ public class TextInput : Selectable
             return;
 
         bool blinkedOn = Maths.Repeat(Time.Unscaled, 2 * BLINK_SECONDS) < BLINK_SECONDS;
-        m_caretMark.Alpha = !HasFocus ? 0 : m_allSelected ? 0.3f : blinkedOn ? 1 : 0;
+        m_caretMark.Alpha =
+            !HasFocus ? 0
+            : m_allSelected ? 0.3f
+            : blinkedOn ? 1
+            : 0;
         if (!HasFocus)
             return;
 

@@ -48,7 +48,8 @@ public static partial class EventSystem
             draw.Stretched(FocusRing, rect.LocalRect.Expanded(FOCUS_RING_REACH), rect.WorldMatrix, Color.White);
     }
 
-    private static ScrollView? ScrollViewAround(Widget widget) => widget.Transform.Parent?.SceneObject.GetInParents<ScrollView>();
+    private static ScrollView? ScrollViewAround(Widget widget) =>
+        widget.Transform.Parent?.SceneObject.GetInParents<ScrollView>();
 
     private static void Navigate()
     {
@@ -67,12 +68,16 @@ public static partial class EventSystem
     }
 
     private static bool SubmitPressed() =>
-        Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space) && !IsTyping || Input.Pad.Buttons.Pressed(PadButton.South);
+        Input.Keys.Pressed(Key.Return)
+        || Input.Keys.Pressed(Key.Space) && !IsTyping
+        || Input.Pad.Buttons.Pressed(PadButton.South);
 
     private static Vector2 PressedDirection()
     {
         static float Pushed(Key key, PadButton button) =>
-            Selected is not null && Input.Keys.Pressed(key) || PadNavigates && Input.Pad.Buttons.Pressed(button) ? 1 : 0;
+            Selected is not null && Input.Keys.Pressed(key) || PadNavigates && Input.Pad.Buttons.Pressed(button)
+                ? 1
+                : 0;
 
         return new Vector2(
             Pushed(Key.RightArrow, PadButton.Right) - Pushed(Key.LeftArrow, PadButton.Left),
@@ -81,13 +86,17 @@ public static partial class EventSystem
     }
 
     private static IEnumerable<Selectable> Candidates() =>
-        Canvas.BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>()).Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control));
+        Canvas
+            .BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>())
+            .Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control));
 
     private static Selectable? NextInOrder(int step)
     {
         List<Selectable> controls = [.. Candidates()];
         int current = Selected is null ? -1 : controls.IndexOf(Selected);
-        return controls.Count == 0 ? null : controls[current < 0 ? 0 : (current + step + controls.Count) % controls.Count];
+        return controls.Count == 0
+            ? null
+            : controls[current < 0 ? 0 : (current + step + controls.Count) % controls.Count];
     }
 
     private static Selectable? NearestTowards(Selectable from, Vector2 direction)
@@ -96,7 +105,10 @@ public static partial class EventSystem
 
         return Candidates()
             .Where(control => Vector2.Dot(Offset(control), direction) > 1)
-            .MinBy(control => Vector2.Dot(Offset(control), direction) + SIDEWAYS_PENALTY * Math.Abs(Vector2.Dot(Offset(control), direction.Perpendicular)));
+            .MinBy(control =>
+                Vector2.Dot(Offset(control), direction)
+                + SIDEWAYS_PENALTY * Math.Abs(Vector2.Dot(Offset(control), direction.Perpendicular))
+            );
     }
 
     private static void MoveTo(Selectable? control)

@@ -16,7 +16,10 @@ public static partial class EventSystem
 
     /// <summary>The frontmost widget that catches the pointer at a point of the screen.</summary>
     public static Widget? HitTest(Vector2 point) =>
-        Canvas.BackToFront.Reverse().Select(canvas => HitTest(canvas.Rect, point)).FirstOrDefault(hit => hit is not null);
+        Canvas
+            .BackToFront.Reverse()
+            .Select(canvas => HitTest(canvas.Rect, point))
+            .FirstOrDefault(hit => hit is not null);
 
     internal static void Update()
     {
@@ -36,7 +39,14 @@ public static partial class EventSystem
     }
 
     internal static void Reset() =>
-        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates) = (null, null, null, null, DEFAULT_DRAG_THRESHOLD, true);
+        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates) = (
+            null,
+            null,
+            null,
+            null,
+            DEFAULT_DRAG_THRESHOLD,
+            true
+        );
 
     private static Widget? HitTest(RectTransform rect, Vector2 point)
     {
@@ -79,7 +89,10 @@ public static partial class EventSystem
 
     private static void BeginPress(MouseButton button)
     {
-        s_press = new Press(button, Input.Pointer, UnderPointer) { Pressed = Handlers<IPressHandler>(UnderPointer).FirstOrDefault() };
+        s_press = new Press(button, Input.Pointer, UnderPointer)
+        {
+            Pressed = Handlers<IPressHandler>(UnderPointer).FirstOrDefault(),
+        };
         if (Selected != s_press.Pressed)
             Select(null);
         s_press.Pressed?.OnPointerDown(s_press.Event);

@@ -19,7 +19,11 @@ public class Image : Graphic
     public FillMode FillMode { get; set; }
 
     /// <summary>How much of it shows, from 0 to 1.</summary>
-    public float Fill { get; set => field = float.IsNaN(value) ? 0 : Maths.Clamp01(value); } = 1;
+    public float Fill
+    {
+        get;
+        set => field = float.IsNaN(value) ? 0 : Maths.Clamp01(value);
+    } = 1;
 
     /// <summary>Scales the borders of a sliced sprite and the tiles of a tiled one.</summary>
     public float BorderScale { get; set; } = 1;
@@ -51,7 +55,13 @@ public class Image : Graphic
         else if (IsSliced)
             draw.Stretched(Sprite, filled, Rect.WorldMatrix, paint, BorderScale);
         else
-            draw.Region(Sprite.Texture, new Rect(source.PointAt(new Vector2(0, 1 - shown.Y)), source.Size * shown), filled, Rect.WorldMatrix, paint);
+            draw.Region(
+                Sprite.Texture,
+                new Rect(source.PointAt(new Vector2(0, 1 - shown.Y)), source.Size * shown),
+                filled,
+                Rect.WorldMatrix,
+                paint
+            );
     }
 
     protected override void Draw(DrawList draw) => DrawShape(draw, new Paint(Color, Blend, 0, Flash, Blur));
@@ -71,7 +81,10 @@ public class Image : Graphic
         var ratio = area.Size / source.Size;
         return Fit switch
         {
-            ImageFit.Contain when !IsSliced => (source, Engine.Rect.Around(area.Center, source.Size * Math.Min(ratio.X, ratio.Y))),
+            ImageFit.Contain when !IsSliced => (
+                source,
+                Engine.Rect.Around(area.Center, source.Size * Math.Min(ratio.X, ratio.Y))
+            ),
             ImageFit.Cover => (Engine.Rect.Around(source.Center, area.Size / Math.Max(ratio.X, ratio.Y)), area),
             _ => (source, area),
         };

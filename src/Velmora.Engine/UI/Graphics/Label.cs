@@ -13,13 +13,33 @@ public class Label : Graphic
     private bool m_needsParsing = true;
     private (Vector2 Room, float Size)? m_fitted;
 
-    public string Text { get; set => Restyle(ref field, value); } = "";
-    public Font Font { get; set => Restyle(ref field, value); } = Font.Bold;
-    public float FontSize { get; set => Restyle(ref field, value); } = 32;
-    public bool Wraps { get; set => Restyle(ref field, value); } = true;
+    public string Text
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = "";
+    public Font Font
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = Font.Bold;
+    public float FontSize
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = 32;
+    public bool Wraps
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = true;
 
     /// <summary>Shows angle brackets as they are: for whatever a player typed.</summary>
-    public bool Literal { get; set => Restyle(ref field, value); }
+    public bool Literal
+    {
+        get;
+        set => Restyle(ref field, value);
+    }
 
     public Vector2 Alignment { get; set; } = Align.Center;
 

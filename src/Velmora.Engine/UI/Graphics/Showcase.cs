@@ -7,9 +7,17 @@ public class Showcase : Widget
     public Transform Stage { get; private set; } = null!;
 
     /// <summary>A point of the widget; <see cref="Align.Bottom"/> suits something that stands on its feet.</summary>
-    public Vector2 Origin { get; set => Relayout(ref field, value); } = Align.Center;
+    public Vector2 Origin
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = Align.Center;
 
-    public float Zoom { get; set => Relayout(ref field, value); } = 1;
+    public float Zoom
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = 1;
 
     protected override void OnAttach()
     {
@@ -26,7 +34,9 @@ public class Showcase : Widget
 
     protected override void Draw(DrawList draw)
     {
-        foreach (var renderer in Stage.SceneObject.GetAllInChildren<Renderer>().Where(r => r.IsLive).OrderBy(r => r.SortKey))
+        foreach (
+            var renderer in Stage.SceneObject.GetAllInChildren<Renderer>().Where(r => r.IsLive).OrderBy(r => r.SortKey)
+        )
             renderer.Draw(draw);
     }
 }

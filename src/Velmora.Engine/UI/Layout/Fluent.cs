@@ -42,7 +42,8 @@ public static class Fluent
 
         public T MinSize(float width, float height = 0) => widget.Set(w => w.Rect.MinSize = new Vector2(width, height));
 
-        public T MaxSize(float width, float height = float.PositiveInfinity) => widget.Set(w => w.Rect.MaxSize = new Vector2(width, height));
+        public T MaxSize(float width, float height = float.PositiveInfinity) =>
+            widget.Set(w => w.Rect.MaxSize = new Vector2(width, height));
 
         /// <summary>Takes a share of the room that is left in its row or column.</summary>
         public T Flex(float share = 1) => widget.Set(w => w.Rect.Flex = share);
@@ -62,11 +63,16 @@ public static class Fluent
         }
 
         /// <summary>Floats with its middle on a point of its parent and takes no room: badges, ribbons, close buttons.</summary>
-        public T Pinned(Vector2 anchor, float x = 0, float y = 0) => widget.At(anchor, x, y).Pivot(Align.Center).Floating();
+        public T Pinned(Vector2 anchor, float x = 0, float y = 0) =>
+            widget.At(anchor, x, y).Pivot(Align.Center).Floating();
 
         /// <summary>Runs along one edge of its slot, as thick as its content.</summary>
         public T Dock(Vector2 edge) =>
-            (edge.X == 0.5f ? widget.Span(edge with { X = 0 }, edge with { X = 1 }) : widget.Span(edge with { Y = 0 }, edge with { Y = 1 })).Pivot(edge);
+            (
+                edge.X == 0.5f
+                    ? widget.Span(edge with { X = 0 }, edge with { X = 1 })
+                    : widget.Span(edge with { Y = 0 }, edge with { Y = 1 })
+            ).Pivot(edge);
 
         /// <summary>Covers the part of its slot between two fractions.</summary>
         public T Span(Vector2 min, Vector2 max) => widget.Set(w => (w.Rect.AnchorMin, w.Rect.AnchorMax) = (min, max));

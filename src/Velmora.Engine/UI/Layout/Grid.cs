@@ -4,18 +4,38 @@ namespace Velmora.Engine;
 public class Grid : Widget
 {
     /// <summary>A width of 0 shares the grid's width out among the <see cref="Columns"/>.</summary>
-    public Vector2 CellSize { get; set => Relayout(ref field, value); } = new(100);
+    public Vector2 CellSize
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = new(100);
 
-    public Vector2 Spacing { get; set => Relayout(ref field, value); }
+    public Vector2 Spacing
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
 
     /// <summary>0 takes as many as fit.</summary>
-    public int Columns { get; set => Relayout(ref field, value); }
+    public int Columns
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
 
     /// <summary>Where the block of cells sits when there is room to spare.</summary>
-    public Vector2 Alignment { get; set => Relayout(ref field, value); } = Align.Top;
+    public Vector2 Alignment
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = Align.Top;
 
     /// <summary>Aligns a row that is not full by itself, instead of leaving it at the left.</summary>
-    public bool AlignsEachRow { get; set => Relayout(ref field, value); }
+    public bool AlignsEachRow
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
 
     protected override Vector2 Measure(float maxWidth)
     {
@@ -36,14 +56,24 @@ public class Grid : Widget
             int inRow = AlignsEachRow ? Math.Min(columns, children.Length - row * columns) : columns;
             var block = Extent(inRow, Rows(children.Length, columns), cell);
             var corner = area.Min + (area.Size - block) * Alignment;
-            children[i].Arrange(new Rect(corner + new Vector2(column * (cell.X + Spacing.X), block.Y - cell.Y - row * (cell.Y + Spacing.Y)), cell));
+            children[i]
+                .Arrange(
+                    new Rect(
+                        corner
+                            + new Vector2(column * (cell.X + Spacing.X), block.Y - cell.Y - row * (cell.Y + Spacing.Y)),
+                        cell
+                    )
+                );
         }
     }
 
     private static int Rows(int count, int columns) => (count + columns - 1) / columns;
 
     private int ColumnsIn(float width, int count) =>
-        Columns > 0 ? Columns : Math.Max(float.IsFinite(width) ? (int)((width + Spacing.X + 0.5f) / (CellSize.X + Spacing.X)) : count, 1);
+        Columns > 0
+            ? Columns
+            : Math.Max(float.IsFinite(width) ? (int)((width + Spacing.X + 0.5f) / (CellSize.X + Spacing.X)) : count, 1);
 
-    private Vector2 Extent(int columns, int rows, Vector2 cell) => Vector2.Max(new Vector2(columns, rows) * (cell + Spacing) - Spacing, Vector2.Zero);
+    private Vector2 Extent(int columns, int rows, Vector2 cell) =>
+        Vector2.Max(new Vector2(columns, rows) * (cell + Spacing) - Spacing, Vector2.Zero);
 }

@@ -34,7 +34,8 @@ public sealed partial class RectTransform
             return m_measureBefore.Value.Size;
 
         float room = Width ?? Math.Min(maxWidth - Margin.Total.X, MaxSize.X);
-        var content = Width is null || Height is null ? Widget?.MeasureContent(Math.Max(room - Padding.Total.X, 0)) : null;
+        var content =
+            Width is null || Height is null ? Widget?.MeasureContent(Math.Max(room - Padding.Total.X, 0)) : null;
         var natural = Vector2.Clamp((content ?? Vector2.Zero) + Padding.Total, MinSize, MaxSize);
         var size = new Vector2(Width ?? natural.X, Height ?? natural.Y) + Margin.Total;
         (m_measureBefore, m_lastMeasure) = (m_lastMeasure, (maxWidth, size));
@@ -51,7 +52,9 @@ public sealed partial class RectTransform
         var size = new Vector2(width, height);
 
         // Without anchors it is centred, wherever its pivot is.
-        m_anchorPoint = IsAnchored ? room.PointAt(m_anchorMin) + span * Pivot : room.Center + (Pivot - Align.Center) * size;
+        m_anchorPoint = IsAnchored
+            ? room.PointAt(m_anchorMin) + span * Pivot
+            : room.Center + (Pivot - Align.Center) * size;
         Place(m_anchorPoint + AnchoredPosition);
 
         if (!m_needsArranging && size == m_size)
@@ -71,7 +74,11 @@ public sealed partial class RectTransform
         float size =
             m_anchorMin[axis] != m_anchorMax[axis] ? span
             : !IsAnchored ? room
-            : Math.Min(Measure(IgnoreLayout && axis == 0 ? float.PositiveInfinity : widthToMeasureIn)[axis] - Margin.Total[axis], IgnoreLayout ? float.PositiveInfinity : room);
+            : Math.Min(
+                Measure(IgnoreLayout && axis == 0 ? float.PositiveInfinity : widthToMeasureIn)[axis]
+                    - Margin.Total[axis],
+                IgnoreLayout ? float.PositiveInfinity : room
+            );
         return Math.Clamp(size, MinSize[axis], Math.Max(MinSize[axis], MaxSize[axis]));
     }
 }

@@ -12,24 +12,64 @@ public sealed partial class RectTransform : Transform
     private Vector2 m_anchorMax = Align.Center;
 
     /// <summary>Null leaves it to the layout.</summary>
-    public float? Width { get; set => Change(ref field, value); }
+    public float? Width
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     /// <inheritdoc cref="Width"/>
-    public float? Height { get; set => Change(ref field, value); }
+    public float? Height
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
-    public Vector2 MinSize { get; set => Change(ref field, value); }
-    public Vector2 MaxSize { get; set => Change(ref field, value); } = Vector2.PositiveInfinity;
-    public Vector2 Pivot { get; set => Change(ref field, value); } = Align.Center;
-    public Insets Margin { get; set => Change(ref field, value); }
-    public Insets Padding { get; set => Change(ref field, value); }
+    public Vector2 MinSize
+    {
+        get;
+        set => Change(ref field, value);
+    }
+    public Vector2 MaxSize
+    {
+        get;
+        set => Change(ref field, value);
+    } = Vector2.PositiveInfinity;
+    public Vector2 Pivot
+    {
+        get;
+        set => Change(ref field, value);
+    } = Align.Center;
+    public Insets Margin
+    {
+        get;
+        set => Change(ref field, value);
+    }
+    public Insets Padding
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     /// <summary>Its share of the room that is left in a row or column.</summary>
-    public float Flex { get; set => Change(ref field, value); }
+    public float Flex
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     /// <summary>Takes no room in its parent; its slot is the parent's whole rectangle, padding included.</summary>
-    public bool IgnoreLayout { get; set => Change(ref field, value); }
+    public bool IgnoreLayout
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
-    public bool IsAnchored { get; private set => Change(ref field, value); }
+    public bool IsAnchored
+    {
+        get;
+        private set => Change(ref field, value);
+    }
 
     public Vector2 AnchorMin
     {
@@ -89,11 +129,13 @@ public sealed partial class RectTransform : Transform
     /// <summary>A scale around its middle that only the eye sees: for press feedback that must not fight an animation.</summary>
     public float Swell { get; set; } = 1;
 
-    public bool IsInteractableInHierarchy => Interactable && (Parent as RectTransform)?.IsInteractableInHierarchy != false;
+    public bool IsInteractableInHierarchy =>
+        Interactable && (Parent as RectTransform)?.IsInteractableInHierarchy != false;
 
     public void SetAnchor(Vector2 point) => AnchorMin = AnchorMax = point;
 
-    public bool ContainsScreenPoint(Vector2 point) => WorldMatrix.GetDeterminant() != 0 && LocalRect.Contains(ToLocal(point));
+    public bool ContainsScreenPoint(Vector2 point) =>
+        WorldMatrix.GetDeterminant() != 0 && LocalRect.Contains(ToLocal(point));
 
     private protected override void Move(Vector2 localPosition)
     {

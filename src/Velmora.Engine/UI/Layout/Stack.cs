@@ -3,12 +3,28 @@ namespace Velmora.Engine;
 /// <summary>A row or a column. Flexible children share the room that is left; where there is too little, those without a set size give way.</summary>
 public class Stack : Widget
 {
-    public bool Horizontal { get; set => Relayout(ref field, value); }
-    public float Spacing { get; set => Relayout(ref field, value); }
-    public Justify Justification { get; set => Relayout(ref field, value); }
+    public bool Horizontal
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
+    public float Spacing
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
+    public Justify Justification
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
 
     /// <summary>Right to left, or bottom to top.</summary>
-    public bool Reversed { get; set => Relayout(ref field, value); }
+    public bool Reversed
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
 
     private int Axis => Horizontal ? 0 : 1;
 
@@ -43,9 +59,20 @@ public class Stack : Widget
 
         for (int i = 0; i < children.Length; i++)
         {
-            children[i].Arrange(
-                Horizontal ? area with { X = area.X + along, Width = lengths[i] } : area with { Y = area.Max.Y - along - lengths[i], Height = lengths[i] }
-            );
+            children[i]
+                .Arrange(
+                    Horizontal
+                        ? area with
+                        {
+                            X = area.X + along,
+                            Width = lengths[i],
+                        }
+                        : area with
+                        {
+                            Y = area.Max.Y - along - lengths[i],
+                            Height = lengths[i],
+                        }
+                );
             along += lengths[i] + Spacing + extraGap;
         }
     }
@@ -56,7 +83,15 @@ public class Stack : Widget
     {
         float[] lengths = Array.ConvertAll(children, child => child.Flex > 0 ? 0 : child.Measure(width)[Axis]);
         float spare = room - Gaps(children) - lengths.Sum();
-        float[] weights = [.. children.Select((child, i) => spare >= 0 ? child.Flex : CanGiveWay(child) ? lengths[i] : 0)];
+        float[] weights =
+        [
+            .. children.Select(
+                (child, i) =>
+                    spare >= 0 ? child.Flex
+                    : CanGiveWay(child) ? lengths[i]
+                    : 0
+            ),
+        ];
         float total = weights.Sum();
         for (int i = 0; i < lengths.Length && total > 0; i++)
             lengths[i] = Math.Max(lengths[i] + spare * weights[i] / total, 0);
