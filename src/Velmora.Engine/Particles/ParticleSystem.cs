@@ -27,8 +27,8 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Particles close in on it so as to arrive as their life ends.</summary>
     public Transform? Attractor { get; set; }
 
-    /// <summary>Each aims at a point of its own in a rectangle of this size around the attractor, in the attractor's space.</summary>
-    public Vector2 AttractorArea { get; set; }
+    /// <summary>Each aims at a point of its own in this rectangle, in the attractor's space.</summary>
+    public Rect AttractorArea { get; set; }
 
     /// <summary>The age, from 0 to 1, at which the attractor takes hold.</summary>
     public float AttractionStart { get; set; } = 0.3f;
@@ -126,7 +126,7 @@ public sealed partial class ParticleSystem : Renderer
         {
             float pull = Maths.InverseLerp(AttractionStart, 1, particle.Age);
             var aim = new Dice(particle.Seed);
-            var target = attractor.ToWorld(AttractorArea * new Vector2(aim.Next() - 0.5f, aim.Next() - 0.5f));
+            var target = attractor.ToWorld(AttractorArea.PointAt(new Vector2(aim.Next(), aim.Next())));
             if (LocalSpace)
                 target = Transform.ToLocal(target);
 

@@ -19,6 +19,7 @@ public sealed class Body : Component
 
     private Vector2? m_destination;
     private Vector2? m_lastPosition;
+    private Vector2 m_stepStart;
 
     /// <summary>Its place in the physics world while enabled.</summary>
     internal int Slot { get; set; }
@@ -40,7 +41,7 @@ public sealed class Body : Component
 
     internal Motion BeginStep(float seconds)
     {
-        var position = Transform.Position;
+        var position = m_stepStart = Transform.Position;
         var move = IsFrozen ? Vector2.Zero : m_destination - position ?? Velocity * seconds;
         var flown = IsProjectile ? position - (m_lastPosition ?? position) : Vector2.Zero;
         m_destination = null;
@@ -56,8 +57,9 @@ public sealed class Body : Component
 
     internal void EndStep(Vector2 position)
     {
+        // By the difference, since a body above this one may have carried it along in the meantime.
         m_lastPosition = position;
-        if (position != Transform.Position)
-            Transform.Position = position;
+        if (position != m_stepStart)
+            Transform.Position += position - m_stepStart;
     }
 }

@@ -202,6 +202,32 @@ public sealed class ParticleTests : PhysicsScene
         Assert.Equal([new(1, 0), new(2, 0), new(0, 4), new(3, 1)], topLeftCells);
     }
 
+    [Fact]
+    public void Interface_particles_fly_onto_their_target_while_the_game_is_paused()
+    {
+        var system = new ParticleSystem
+        {
+            Sprite = SHEET,
+            StartSize = 10,
+            Bursts = [new() { Count = 5 }],
+        };
+        var (coins, counter) = (Widget.Create(new ParticleImage(system)), Widget.Create<Widget>());
+        (counter.Rect.Size, counter.Rect.AnchoredPosition) = (new(200, 60), new(600, 400));
+        Canvas.Open(0, coins, counter);
+        coins.AttractTo(counter.Transform);
+        Time.Scale = 0;
+
+        Frames(60);
+        var draw = new DrawList();
+        GameLoop.Draw(draw);
+
+        Assert.Equal(5 * 4, draw.Vertices.Length);
+        Assert.All(
+            draw.Vertices.ToArray(),
+            corner => Assert.True(counter.Rect.WorldRect.Expanded(10).Contains(corner.Position))
+        );
+    }
+
     private static ParticleSystem Emitter(ParticleSystem system) => new SceneObject("Emitter").Add(system);
 
     private static Vertex[] Drawn(ParticleSystem system)

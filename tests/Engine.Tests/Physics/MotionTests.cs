@@ -114,6 +114,17 @@ public sealed class MotionTests : PhysicsScene
     }
 
     [Fact]
+    public void A_body_under_another_is_carried_along()
+    {
+        var (carrier, satellite) = (Walker(default, new(1, 0)), Walker(new(0, 2), new(0, 1)));
+        satellite.Transform.SetParent(carrier.Transform);
+
+        Steps(50);
+
+        Assert.InRange(satellite.Position.DistanceTo(new(1, 3)), 0, 0.001f);
+    }
+
+    [Fact]
     public void Bodies_spawned_on_one_spot_spread_out_in_the_plane()
     {
         var crowd = Enumerable.Range(0, 30).Select(_ => Walker(default)).ToArray();
