@@ -93,5 +93,19 @@ public sealed partial class AssetManager : IManager<AssetManager>
         }
     }
 
+    /// <summary>Loads a bundle's template of the same name, or else its first. The answer never comes inside this call.</summary>
+    public void LoadPrefab(string path, Action<Template> onLoaded, Action<Exception>? onFail = null)
+    {
+        After(0, () => LoadAssetBundle(path, Deliver, onFail)).Unscaled();
+
+        void Deliver(AssetBundle bundle)
+        {
+            if (bundle.MainTemplate is { } template)
+                onLoaded(template);
+            else
+                Report(path, new FileNotFoundException("The bundle holds no template"), onFail);
+        }
+    }
+
     private static string FileName(string path) => path.ToLowerInvariant();
 }

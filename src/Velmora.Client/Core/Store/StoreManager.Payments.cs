@@ -13,8 +13,20 @@ public sealed partial class StoreManager
     public void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail) =>
         Backend.Purchase(product, onSuccess, onFail);
 
-    /// <summary>A real-money price as this store writes it, without the icon of its coins.</summary>
-    public string FormatPrice(long price) => Backend.FormatPrice(price);
+    /// <summary>Shows a real-money price: in the portal's coins with their icon, or as an amount of money without.</summary>
+    public void SetFiatPrice(Image? icon, EnhancedText text, Reward? price)
+    {
+        if (price is null)
+        {
+            DebugManager.Log(DebugType.Warning, "SetFiatPrice:: received null price");
+            return;
+        }
+
+        text.SetText(Util.IsLocalized(Backend.FormatPrice(price.Count)));
+        icon?.Visible = Backend.Coin is not null;
+        if (Backend.Coin is { } coin)
+            icon?.Sprite = Resources.Sprite($"ui/icons/{GameConfigurationManager.DataPrefix}currency/{coin}");
+    }
 
     internal static StorePrompt Prompt(string topic, object?[] values, Action onAccept, Action onDecline) =>
         new(
