@@ -16,6 +16,7 @@ public sealed class Bakery(ContentFolder content, BakeCache cache, CodeVersions 
 
     public IReadOnlyDictionary<string, Artifact> Files => m_files;
     public IReadOnlyCollection<string> Bundles => m_packs.Keys;
+    public IEnumerable<Pack> Packs => m_packs.Values;
     public List<VariantData> Variants { get; private set; } = [];
     public Dictionary<string, Drawing> Sprites { get; private set; } = [];
     public Dictionary<string, Datum> Rigs { get; } = [];

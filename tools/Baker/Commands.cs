@@ -21,7 +21,10 @@ public sealed class Commands(string root)
 
         // After a source has failed to load, the rules would only report all that it should have held.
         if (!bakery.Problems.Any)
+        {
             ContentCheck.RunAll(bakery);
+            Templates.Check(bakery);
+        }
         var written = output.Update(bakery.Files, stamp, bakery.Problems);
         m_cache.Prune();
         Console.WriteLine($"Baked {written} of {bakery.Files.Count} files in {clock.Elapsed.TotalSeconds:0.0} s");

@@ -11,7 +11,7 @@ public sealed class ResourcePack
 {
     private readonly Dictionary<string, Func<byte[]>> m_files;
 
-    private ResourcePack(IEnumerable<(string Name, Func<byte[]> Read)> files) =>
+    public ResourcePack(IEnumerable<(string Name, Func<byte[]> Read)> files) =>
         m_files = files.ToDictionary(
             file => file.Name.Replace('\\', '/'),
             file => file.Read,

@@ -3,7 +3,7 @@ namespace Velmora.Engine;
 /// <summary>Keeps its object on a bone of the nearest rig above it: a hand that holds a weapon, an anchor on a head.</summary>
 public sealed class BoneFollower : Component
 {
-    private IRig? m_rig;
+    private Rig? m_rig;
 
     /// <summary>The bone's name; by default that of the object.</summary>
     public string? Bone { get; set; }
@@ -17,7 +17,7 @@ public sealed class BoneFollower : Component
 
     private void Follow()
     {
-        m_rig = m_rig.OrNull() ?? Transform.Parent?.SceneObject.GetInParents<IRig>();
+        m_rig = m_rig.OrNull() ?? Transform.Parent?.SceneObject.GetInParents<Rig>();
         if (m_rig?.FindBone(Bone ?? SceneObject.Name) is not { } bone)
             return;
 

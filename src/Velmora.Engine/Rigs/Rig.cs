@@ -1,7 +1,7 @@
 namespace Velmora.Engine;
 
-/// <summary>An animated figure in the world.</summary>
-public sealed class Rig : Renderer, IRig
+/// <summary>An animated figure. Inside the interface, a showcase draws it.</summary>
+public sealed class Rig : Renderer
 {
     /// <summary>How far a clip may carry a part from the origin, in heights of the rig.</summary>
     private const float REACH = 4;
@@ -16,6 +16,9 @@ public sealed class Rig : Renderer, IRig
 
     /// <summary>What it plays from its creation, unless it has been told something else by then.</summary>
     public string Clip { get; set; } = "idle";
+
+    /// <summary>Whether that first clip loops.</summary>
+    public bool Loop { get; set; } = true;
 
     public string? Skin
     {
@@ -32,7 +35,32 @@ public sealed class Rig : Renderer, IRig
     /// <summary>Moves on while game time stands still.</summary>
     public bool Unscaled { get; set; }
 
-    public Matrix3x2 RigToLocal => Matrix3x2.Identity;
+    /// <summary>The worn skin's place in <see cref="RigData.Skins"/>; -1 for none.</summary>
+    public int SkinIndex
+    {
+        get => Data.IndexOfSkin(Skin);
+        set => Skin = Data.Skins.ElementAtOrDefault(value);
+    }
+
+    /// <inheritdoc cref="RigPlayer.Play"/>
+    public TrackEntry? Play(string clip, bool loop = true, int track = 0) => Player.Play(clip, loop, track);
+
+    /// <inheritdoc cref="RigPlayer.Queue"/>
+    public TrackEntry? Queue(string clip, bool loop = true, float delay = 0, int track = 0) =>
+        Player.Queue(clip, loop, delay, track);
+
+    /// <summary>Plays a clip once over the lower tracks, then lets go of them.</summary>
+    public TrackEntry? Gesture(string clip, int track = 1) => Player.PlayAndRelease(clip, track);
+
+    public bool HasClip(string clip) => Data.FindClip(clip) is not null;
+
+    /// <summary>In seconds; null for a clip that the rig lacks.</summary>
+    public float? DurationOf(string clip) => Data.FindClip(clip)?.Duration;
+
+    public RigBone? FindBone(string name) => Player.Pose.FindBone(name);
+
+    /// <summary>Where a bone is in the world.</summary>
+    public Vector2 PositionOf(RigBone bone) => Transform.ToWorld(bone.Matrix.Translation);
 
     public override bool IsVisibleIn(in Rect view) =>
         Alpha > 0
@@ -40,7 +68,11 @@ public sealed class Rig : Renderer, IRig
 
     public override void Draw(DrawList draw) => Player.Pose.Draw(draw, Transform.DrawMatrix, Paint);
 
-    protected override void OnCreate() => Player.PlayIfIdle(Clip);
+    protected override void OnCreate()
+    {
+        if (Player.Current() is null)
+            Play(Clip, Loop);
+    }
 
     private protected override void OnAnimate() => Player.Advance(Unscaled ? Time.FRAME_LENGTH : Time.Delta);
 }

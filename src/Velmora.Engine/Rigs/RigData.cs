@@ -37,7 +37,16 @@ public sealed partial class RigData
 
     public bool HasSkin(string name) => m_skins.Contains(name);
 
-    internal int IndexOfBone(string name) => Bones.FindIndex(bone => bone.Name == name);
+    internal int IndexOfBone(string name)
+    {
+        for (var i = 0; i < Bones.Count; i++)
+        {
+            if (Bones[i].Name == name)
+                return i;
+        }
+
+        return -1;
+    }
 
     internal int IndexOfSkin(string? name) => name is null ? -1 : m_skins.IndexOf(name);
 }

@@ -115,12 +115,6 @@ public sealed class RigPlayer
             Apply();
     }
 
-    internal void PlayIfIdle(string clip)
-    {
-        if (m_tracks[0] is null)
-            Play(clip);
-    }
-
     private void Apply()
     {
         m_poseIsStale = false;

@@ -5,13 +5,18 @@ namespace Velmora.Engine;
 /// <summary>The classes and layer names that templates may use. Data can name nothing else.</summary>
 public static class TemplateTypes
 {
+    private const string LAYERS_CLASS = "Layers";
+
     private static readonly HashSet<Assembly> s_assemblies = [];
     private static readonly Dictionary<string, Type> s_classes = [];
     private static readonly Dictionary<string, int> s_layers = new(StringComparer.OrdinalIgnoreCase);
 
     static TemplateTypes() => Register(typeof(TemplateTypes).Assembly);
 
-    /// <summary>Admits the public classes of an assembly that can be made without arguments.</summary>
+    /// <summary>
+    /// Admits the public classes of an assembly that can be made without arguments, and lets the constants of its
+    /// class <c>Layers</c> stand for layers.
+    /// </summary>
     public static void Register(Assembly assembly)
     {
         if (!s_assemblies.Add(assembly))
@@ -20,11 +25,12 @@ public static class TemplateTypes
         {
             if (type is { IsAbstract: false, ContainsGenericParameters: false } && type.GetConstructor([]) is not null)
                 s_classes[type.Name] = type;
+            else if (type.Name == LAYERS_CLASS)
+                RegisterLayers(type);
         }
     }
 
-    /// <summary>Lets the whole-number constants of a class stand for layers.</summary>
-    public static void RegisterLayers(Type constants)
+    private static void RegisterLayers(Type constants)
     {
         foreach (var field in constants.GetFields(BindingFlags.Public | BindingFlags.Static))
         {

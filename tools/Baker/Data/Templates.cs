@@ -1,3 +1,6 @@
+using Velmora.Client;
+using Velmora.Engine;
+
 namespace Velmora.Baker;
 
 /// <summary>Reads the object templates. A file holds one, or several under "$files".</summary>
@@ -16,6 +19,33 @@ public static class Templates
             var variant = Variant.ALL.First(each => marked.Replace(Variant.PREFIX_MARK, each.Prefix) == path);
             bakery.Templates[path] = marked == path ? source : source.Replace(Variant.PREFIX_MARK, variant.Prefix);
             bakery.PackOf(path).Add($"templates/{path}.json", Artifact.Of(bakery.Templates[path].ToJson()));
+        }
+    }
+
+    /// <summary>Builds every template once, against the game's real components and the baked resources.</summary>
+    public static void Check(Bakery bakery)
+    {
+        GameTemplates.Register();
+        foreach (var pack in bakery.Packs)
+            Resources.Mount(pack.AsResources());
+        foreach (var (path, source) in bakery.Templates)
+            bakery.Problems.Guard(() => Check(path, source, bakery));
+    }
+
+    private static void Check(string path, Datum source, Bakery bakery)
+    {
+        try
+        {
+            Template.Load(path).Check();
+        }
+        catch (DataException fault)
+        {
+            var written = fault.Resource[(fault.Resource.IndexOf('/') + 1)..].ToLowerInvariant();
+            throw ContentException.From(fault, bakery.Templates.GetValueOrDefault(written, source));
+        }
+        catch (Exception fault) when (fault is not ContentException)
+        {
+            throw new ContentException(source.Origin, $"'{path}' cannot be built: {fault.Message}");
         }
     }
 

@@ -6,6 +6,9 @@ public sealed class Pack
     private readonly Dictionary<string, Artifact> m_files = [];
     private readonly List<(string Path, Drawing Drawing)> m_sprites = [];
 
+    /// <summary>The closed pack as the game will see it. A file is made only if it is read.</summary>
+    public Engine.ResourcePack AsResources() => new(m_files.Select(file => (file.Key, file.Value.Make)));
+
     public void Add(string file, Artifact artifact) => m_files[file] = artifact;
 
     public void AddSprite(string path, Drawing drawing) => m_sprites.Add((path, drawing));
