@@ -1,0 +1,39 @@
+namespace Velmora.Client;
+
+/// <summary>Pays the missing part of a cost in another currency, or points the player to where it can be had.</summary>
+public sealed class ConversionManager : IManager<ConversionManager>
+{
+    private ConversionRules m_rules = new(null);
+
+    public override void FromFirebase()
+    {
+        Load(FirebaseManager.Instance.Fixed.Child("conversions"));
+        base.FromFirebase();
+    }
+
+    /// <summary>The price of the missing units of a cost's item; null when nothing can replace them.</summary>
+    public Reward? GetConversion(Reward cost, long missing) => m_rules.Convert(cost, missing, 0);
+
+    /// <summary>What the player owns of the costs, and the price of the rest; null when a shortfall has no price.</summary>
+    public RewardList? GetConversion(RewardList costs) =>
+        m_rules.Convert(costs, InventoryManager.Instance.GetDifference, 0)?.Sort();
+
+    /// <param name="onConversion">Gets the converted cost, and <paramref name="conversionCallback"/> to pay it with.</param>
+    /// <param name="purchaseCallback">Runs after the player has bought what was missing.</param>
+    public void AttemptConversion(
+        RewardList cost,
+        Action<RewardList, Action<RewardList>?>? onConversion,
+        Action<RewardList>? conversionCallback = null,
+        Action? purchaseCallback = null
+    )
+    {
+        if (GetConversion(cost) is { } converted)
+            onConversion?.Invoke(converted, conversionCallback);
+        else
+            InventoryManager.Instance.CheckForOptionsPopup(cost);
+    }
+
+    internal void Load(JsonNode? conversions) => m_rules = new ConversionRules(conversions);
+
+    protected override void Configure() => m_bRegister = true;
+}

@@ -1,0 +1,94 @@
+namespace Velmora.Client;
+
+public sealed partial class GearManager
+{
+    /// <summary>Merging everything at once stops below this rarity.</summary>
+    private const int FIRST_MANUAL_RARITY = 3;
+
+    /// <summary>The owned gear, best first, with a stack once for each of its pieces.</summary>
+    /// <param name="group">Leaves out the gear of every other limit group.</param>
+    public List<InventoryItem> GetSortedGearList(string? group = null) =>
+        [
+            .. Owned
+                .Values.Where(item => item.Data.IsGear)
+                .Where(item => Util.IsNullOrEmpty(group) || (Rules.GroupOf(item.Data.Slot)?.GroupId ?? group) == group)
+                .OrderByDescending(item => item.Rarity)
+                .ThenByDescending(item => item.Data.Id)
+                .ThenByDescending(item => item.Level)
+                .ThenByDescending(item => item.SlottedId)
+                .SelectMany(item => Enumerable.Repeat(item, (int)UnitsOf(item))),
+        ];
+
+    public bool CanMergeAnyGear(string? group = null) => GetSortedGearList(group).Distinct().Any(HasMergeSolution);
+
+    /// <summary>Whether enough identical, unequipped pieces of a low rarity are owned for one merge.</summary>
+    public bool CanMergeAllGear() =>
+        GetSortedGearList()
+            .Where(item => item.Rarity < FIRST_MANUAL_RARITY && !IsItemEquipped(item))
+            .GroupBy(item => item.Data.Id)
+            .Any(like => like.Count() >= GEAR_MERGE_RULES[like.First().Rarity].Count);
+
+    /// <summary>Whether equipping the item would fill a free place of its slot or replace something weaker.</summary>
+    public bool IsBetter(InventoryItem item) =>
+        item.Data.IsGear
+        && (
+            HasEmptySlot(item.Data.Slot)
+            || EquippedIn(item.Data.Slot)
+                .Any(worn => (item.Rarity, item.Level).CompareTo((worn.Rarity, worn.Level)) > 0)
+        );
+
+    /// <summary>What merging a gear or pet type from one rarity to another would change.</summary>
+    public GearComparisonInfo CompareGear(
+        string slotId,
+        string gearId,
+        int oldRarity,
+        int newRarity,
+        bool onlyChangedMods = false
+    )
+    {
+        var type = AllGear[slotId]?.GearTypes[GetGearId(gearId)];
+        if (AllData[slotId] is not { } slot || type is null)
+            return GearComparisonInfo.Of([]);
+
+        List<(string, string?, string?)> rows = [];
+        if (AllGear.ContainsKey(slotId))
+            AddRow("max_level", rarity => GetMaxLevel(rarity));
+        foreach (var (index, stat) in (type?.Stats ?? []).Index())
+            AddRow(stat.ToString(), rarity => slot.GetValue(rarity, 0, index));
+        rows.AddRange(EffectRows(ModifiersAt(oldRarity), ModifiersAt(newRarity), onlyChangedMods).Take(1));
+        return GearComparisonInfo.Of(rows);
+
+        void AddRow(string label, Func<int, float> valueAt) =>
+            rows.Add((label, Util.IsLocalized($"{valueAt(oldRarity)}"), Util.IsLocalized($"{valueAt(newRarity)}")));
+
+        List<HeroModifierData> ModifiersAt(int rarity) => type?.GetModifiers(rarity) ?? [];
+    }
+
+    /// <summary>A merge rule as a sentence.</summary>
+    /// <param name="faction">The source's slot.</param>
+    /// <param name="girlId">The source's name.</param>
+    public string Translate(GearMergeRule rule, string faction, string? girlId)
+    {
+        string key = $"{GameConfigurationManager.GamePrefix}rule_{(rule.Same ? "girl" : faction)}";
+        int partnerRarity = rule is { Same: true, Base: false } ? rule.Rarity : GetBaseRarity(rule.Rarity);
+        string color = Util.ToHex(GetColorForRarity(rule.Rarity));
+        string rarity = $"<color={color}>{Util.Localize(GetNameForRarity(partnerRarity))}</color>";
+        return Util.IsLocalized(Util.Localize(key, rule.Partners, rarity, Util.Localize(girlId)));
+    }
+
+    /// <summary>A modifier that has no predecessor stands alone in the first column.</summary>
+    private static IEnumerable<(string, string?, string?)> EffectRows(
+        List<HeroModifierData> before,
+        List<HeroModifierData> after,
+        bool onlyChanged
+    ) =>
+        from position in after.Index()
+        let gained = position.Item.Modifier
+        let replaced = before.ElementAtOrDefault(position.Index)?.Modifier
+        where !onlyChanged || !gained.Equals(replaced)
+        select (
+            "new_effect",
+            (string?)(replaced ?? gained).GetDisplayText(),
+            replaced is null ? null : gained.GetDisplayText()
+        );
+}

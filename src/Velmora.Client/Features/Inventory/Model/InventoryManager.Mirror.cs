@@ -1,0 +1,137 @@
+namespace Velmora.Client;
+
+public sealed partial class InventoryManager
+{
+    /// <summary>Mirrors a grant that the server makes.</summary>
+    public void Claim(Reward? reward)
+    {
+        if (reward is null)
+            return;
+        SetClean(false);
+        switch (reward.Category)
+        {
+            case InventoryCategory.XP:
+                break;
+            case InventoryCategory.Energy:
+                PoolOf(reward)?.Value += reward.Count;
+                break;
+            case var category when IsStocked(category):
+                Stock(reward);
+                break;
+        }
+        OnChange?.Invoke();
+    }
+
+    /// <summary>Compounds the list in place and claims each reward.</summary>
+    public void Claim(RewardList? rewards) => rewards?.Compound().ForEach(Claim);
+
+    /// <summary>Claims the rewards of a cloud function's answer.</summary>
+    public void Claim(JsonNode? answer) => Claim(Util.ExtractRewards(answer));
+
+    /// <summary>Mirrors a cost that the server takes.</summary>
+    public void Consume(Reward? cost)
+    {
+        if (cost is null)
+            return;
+        SetClean(false);
+        switch (cost.Category)
+        {
+            case InventoryCategory.XP:
+                break;
+            case InventoryCategory.Energy:
+                PoolOf(cost)?.Value -= cost.Count;
+                break;
+            case not InventoryCategory.Battlepass
+                when IsStocked(cost.Category) && ItemsByGenericId[cost.Type] is { } held:
+                held.Change(-cost.Count);
+                break;
+        }
+        OnChange?.Invoke();
+    }
+
+    public void Consume(RewardList? costs) => costs?.ForEach(Consume);
+
+    /// <summary>Takes one piece of gear away, without marking the manager dirty or raising its event.</summary>
+    public void Consume(InventoryItem item) => Remove(item, 1);
+
+    public void Consume(IEnumerable<InventoryItem> items) => items.ForEach(Consume);
+
+    /// <summary>Has the server grant a list. Nothing is mirrored: the caller claims what it is handed.</summary>
+    public void AddRewardsManually(RewardList? rewards, Action<RewardList>? onComplete = null, Action? onFail = null)
+    {
+        if (rewards is not { IsEmpty: false })
+        {
+            onComplete?.Invoke(rewards ?? []);
+            return;
+        }
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append("loot-addRewardManually", ("rewards", rewards), Prefix),
+            answer => onComplete?.Invoke(Util.ExtractRewards(answer)),
+            error =>
+            {
+                onFail?.Invoke();
+                DebugManager.Log(DebugType.Error, error.Message);
+            }
+        );
+    }
+
+    public void AddRewardManually(Reward reward, Action<RewardList>? onComplete = null, Action? onFail = null) =>
+        AddRewardsManually([reward], onComplete, onFail);
+
+    /// <summary>Has the server grant what an idle-time reward is worth, and answers that worth at once.</summary>
+    public Reward? ClaimAfkEquivalent(Reward reward, Action<RewardList>? onComplete = null, Action? onFail = null)
+    {
+        if (reward.Category != InventoryCategory.AfkEquivalent)
+            return null;
+        var worth = AfkManager.WorthOf(reward);
+        AddRewardManually(worth, onComplete, onFail);
+        return worth;
+    }
+
+    public Promise RequestGear(string type, string rarity, int rarityIndex, int count) =>
+        FirebaseManager.Instance.CallFunction(
+            "admin-grantRandomGearByType",
+            ("type", type),
+            ("rarity", rarity),
+            ("rarityIndex", rarityIndex),
+            ("count", count),
+            Prefix
+        );
+
+    public Promise RequestRandomGear(int count) =>
+        FirebaseManager.Instance.CallFunction("admin-grantRandomGear", ("count", count), Prefix);
+
+    public Promise RequestShard() => FirebaseManager.Instance.CallFunction("admin-grantRandomScroll", Prefix);
+
+    private static (string, object?) Prefix => ("prefix", GameConfigurationManager.DataPrefix);
+
+    /// <summary>Takes units off a stack of gear, or a unique piece out of the inventory.</summary>
+    internal void Remove(InventoryItem gear, long count)
+    {
+        if (ItemsBySlottedId[gear.SlottedId] is { IsPristineGear: true } stack)
+            stack.Change(-count);
+        else
+            ItemsBySlottedId.Remove(gear.SlottedId);
+    }
+
+    /// <summary>Adds new pieces to their stack, and answers it.</summary>
+    internal InventoryItem AddToStack(InventoryData gear, long count)
+    {
+        var stack = ItemsBySlottedId[gear.Id] ??= InventoryItem.Gear(gear, gear.Id);
+        stack.Change(count);
+        return stack;
+    }
+
+    private void Stock(Reward reward)
+    {
+        // A pass is owned by its id alone, and need not have a definition.
+        var data =
+            reward.Category == InventoryCategory.Battlepass ? new(reward.Type, reward.Category) : FindData(reward.Type);
+        if (data is null)
+            return;
+        var record = ItemsByGenericId[data.Id] ??= data.IsGear ? InventoryItem.Gear(data, data.Id) : new(data, 0);
+        record.Change(reward.Count);
+        if (data.IsGear)
+            AddToStack(data, reward.Count);
+    }
+}

@@ -1,0 +1,128 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Every item definition, and a mirror of what the player owns. Grants and costs change the mirror at once; the next
+/// refresh replaces it with the server's.
+/// </summary>
+public sealed partial class InventoryManager : IManager<InventoryManager>
+{
+    /// <summary>The categories that reward displays leave out.</summary>
+    public static readonly InventoryCategory[] HIDE_CATEGORIES =
+    [
+        InventoryCategory.None,
+        InventoryCategory.Subscription,
+        InventoryCategory.Battlepass,
+    ];
+
+    /// <summary>A new account holds this many kinds of item.</summary>
+    private const int STARTING_KINDS = 2;
+
+    /// <summary>Raised after every refresh and every local grant or cost.</summary>
+    public event Action? OnChange;
+
+    public static int RARITY_CAP => GearTables.RarityCap(GameConfigurationManager.CurrentGame);
+
+    public ItemCatalog Catalog { get; private set; } = new(null);
+
+    /// <summary>The rarity names, lowest first.</summary>
+    public List<string> Rarities => Catalog.Rarities;
+
+    public AutoDictionary<string, InventoryData> AllData { get; } = new();
+    public AutoDictionary<InventoryCategory, List<string>> DataByCategory { get; } = new();
+    public AutoDictionary<string, ChoiceBox> ChoiceBoxes { get; } = new();
+
+    /// <summary>Everything owned that is not gear, and the gear granted locally since the last refresh, by item id.</summary>
+    public AutoDictionary<string, InventoryItem> ItemsByGenericId { get; private set; } = new();
+
+    /// <summary>The owned gear by gear key.</summary>
+    public AutoDictionary<string, InventoryItem> ItemsBySlottedId { get; private set; } = new();
+
+    /// <summary>What the last refresh changed, by item id: differences of counts, and whole new items.</summary>
+    public AutoDictionary<string, InventoryItem> LastDiff { get; } = new();
+
+    public bool HasAnyInventoryItems => ItemsByGenericId.Count > STARTING_KINDS;
+
+    public static RewardList ConvertGearToRewardList(IEnumerable<InventoryItem> items) =>
+        [
+            .. items
+                .Where(item => item.HasDefinition)
+                .Select(item => new Reward(InventoryCategory.Gear, item.Data.Id, 0)),
+        ];
+
+    public override void FromFirebase()
+    {
+        if (AllData.Count > 0)
+        {
+            Refresh();
+            return;
+        }
+        Load(FirebaseManager.Instance.Fixed);
+        base.FromFirebase();
+        DebugManager.Log(DebugType.Info, $"InventoryManager::FromFirebase - Loaded {AllData.Count} inventory types");
+    }
+
+    /// <summary>The definition of an item id, of a hero's shards or of a slot's scrolls.</summary>
+    public InventoryData? FindData(string id) =>
+        AllData[id] is { } data ? data
+        : GearManager.InstanceOrNull?.AllData[id] is not null ? InventoryData.ScrollsOf(id)
+        : null;
+
+    public List<string> GetAdminData(string mask) => [.. AllData.Keys.Where(id => id.Contains(mask))];
+
+    public string? GetNextRarity(string id) => GearManager.Instance.Rules.NextRarityId(id);
+
+    public string? GetSpecificRarity(string id, int rarity) => GearManager.Instance.Rules.SpecificRarityId(id, rarity);
+
+    public string? ToRarityBase(string id) => GearManager.Instance.Rules.BaseRarityId(id);
+
+    internal void Load(JsonNode? staticData)
+    {
+        Catalog = new ItemCatalog(staticData.Child("inventory"));
+        foreach (var (id, data) in Catalog.Definitions)
+        {
+            AllData[id] = data;
+            (DataByCategory[data.Category] ??= []).Add(id);
+        }
+        foreach (var (id, box) in Catalog.ChoiceBoxes)
+            ChoiceBoxes[id] = box;
+        InitAcquisitionData(staticData.Child("item_goto"));
+    }
+
+    protected override void Configure() => (m_bRegister, m_fireRefreshPath) = (true, new FirePath("inventory"));
+
+    protected override void OnRefreshResult(JsonNode? root)
+    {
+        base.OnRefreshResult(root);
+        LastDiff.Clear();
+        if (root is null)
+            return;
+
+        AutoDictionary<string, InventoryItem> gear = new();
+        AutoDictionary<string, InventoryItem> others = new();
+        foreach (var (key, entry) in root.Members())
+            if (ReadEntry(key, entry) is { IsValid: true } item)
+                (item.Data.IsGear ? gear : others)[key] = item;
+        (ItemsBySlottedId, ItemsByGenericId) = (gear, others);
+        OnChange?.Invoke();
+    }
+
+    /// <summary>An item that is already held stays the same object, since slots and screens point at it.</summary>
+    private InventoryItem ReadEntry(string key, JsonNode entry)
+    {
+        var held = ItemsBySlottedId[key] ?? ItemsByGenericId[key];
+        if (held is null || held.Data.Id != entry.Text("id", key))
+        {
+            var item = new InventoryItem(key, entry);
+            if (item.HasDefinition)
+                LastDiff[item.Data.Id] = item.Clone();
+            return item;
+        }
+
+        var difference = held.Clone();
+        held.Update(key, entry);
+        difference.Count = held.Count - difference.Count;
+        if (difference.Count != 0)
+            LastDiff[held.Data.Id] = difference;
+        return held;
+    }
+}
