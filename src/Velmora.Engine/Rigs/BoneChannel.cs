@@ -7,7 +7,7 @@ internal enum BoneChannel
     Y,
     Turn,
 
-    /// <summary>Taller and thinner above 0, flatter and wider below, keeping the area.</summary>
+    /// <summary>Taller and thinner above 0, flatter and wider below, keeping the volume.</summary>
     Stretch,
     Scale,
     Width,

@@ -107,7 +107,10 @@ public sealed class RigPose
         {
             var bone = m_bones[i];
             var stretch = MathF.Max(FLATTEST, 1 + Value(i, BoneChannel.Stretch));
-            var size = new Vector2(Value(i, BoneChannel.Width) / stretch, Value(i, BoneChannel.Height) * stretch);
+            var size = new Vector2(
+                Value(i, BoneChannel.Width) / MathF.Sqrt(stretch),
+                Value(i, BoneChannel.Height) * stretch
+            );
             bone.Position =
                 bone.RestPosition + new Vector2(Value(i, BoneChannel.X), Value(i, BoneChannel.Y)) * Data.Height;
             bone.Rotation = Value(i, BoneChannel.Turn);
