@@ -13,6 +13,7 @@ internal sealed partial class ObjectPlan(string name, ObjectPlan? parent)
     private int m_layer;
     private string m_tag = "";
     private bool m_active = true;
+    private bool m_isWidget;
 
     public int Slot { get; private set; }
 
@@ -31,6 +32,7 @@ internal sealed partial class ObjectPlan(string name, ObjectPlan? parent)
 
     public void Compile(int level)
     {
+        m_isWidget = Components.Any(component => component.Type.IsAssignableTo(typeof(Widget)));
         foreach (var component in m_components.Values)
         {
             component.Assignments =
@@ -48,7 +50,7 @@ internal sealed partial class ObjectPlan(string name, ObjectPlan? parent)
     /// <summary>Makes the detached tree. Fields are set afterwards, once everything they can point at exists.</summary>
     public SceneObject Create(object[] slots, Transform? under = null)
     {
-        var made = SceneObject.Detached(name);
+        var made = SceneObject.Detached(name, m_isWidget ? new RectTransform() : null);
         (made.Layer, made.Tag, made.Origin) = (m_layer, m_tag, (this, slots));
         var transform = made.Transform;
         transform.SetParent(under);
