@@ -71,8 +71,6 @@ internal static class Ledger
                     : Enumerable.Range(0, drops).SelectMany(_ => solver.Solve(table));
             return new RewardList(rolls).Compound(cleanEmpty: true);
         }
-
-        private long AccountLevel => call.Player.Long("stats/level");
     }
 
     extension(RewardList rewards)

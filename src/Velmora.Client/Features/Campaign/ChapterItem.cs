@@ -1,0 +1,49 @@
+namespace Velmora.Client;
+
+/// <summary>The player's progress in one chapter.</summary>
+public sealed class ChapterItem(ChapterData data)
+{
+    public ChapterData Data => data;
+    public long MaxStage { get; set; }
+
+    /// <summary>The longest run, in seconds.</summary>
+    public long MaxTimer { get; set; }
+
+    /// <summary>A run has just completed the chapter; the portal clears this when it moves on.</summary>
+    public bool CompletedThisSession { get; set; }
+
+    /// <summary>The stage of the run being played.</summary>
+    public int Stage
+    {
+        get;
+        set
+        {
+            field = value;
+            MaxStage = Math.Max(MaxStage, value);
+        }
+    }
+
+    public int DisplayStage => Math.Max(0, Stage - HiddenStages);
+    public long DisplayMaxStage => Math.Max(0, MaxStage - HiddenStages);
+
+    public bool Complete => data.IsCompletedBy(MaxStage, MaxTimer, GameConfigurationManager.CurrentGame);
+
+    public bool Started => (GameConfigurationManager.IsVelmora ? MaxTimer : MaxStage) > 0;
+
+    public bool Locked =>
+        data.Index >= CampaignManager.LIMIT || (!DebugManager.Instance.UnlockAllChapters && AwaitsPrevious);
+
+    private int HiddenStages => data.ContainsWheel ? 1 : 0;
+
+    private bool AwaitsPrevious =>
+        data.Category == CampaignManager.MainCategory
+        && CampaignManager.Instance.MainChapter(data.Index - 1) is { Complete: false };
+
+    public void Update(JsonNode? record) => (MaxStage, MaxTimer) = (record.Long("max_stage"), record.Long("max_timer"));
+
+    public void Update(int stage) => Stage = stage;
+
+    public void Reset() => Stage = 0;
+
+    public void Clear() => MaxStage = MaxTimer = 0;
+}

@@ -1,0 +1,65 @@
+namespace Velmora.Client;
+
+public sealed partial class HeroManager
+{
+    private const long NOT_REPORTED = -1;
+
+    /// <summary>Tells the server the main hero and what is worn in every slot.</summary>
+    public void SendHeroAndSlots()
+    {
+        var range = GetEquippedGearStats();
+        var slots = new JsonObject();
+        foreach (var (slotId, items) in GearManager.Instance.Slots)
+            slots[slotId] = SlottedIds(items);
+
+        SetClean(false);
+        FirebaseManager.Instance.CallFunction(
+            "hero-set",
+            ("hero", PlayerManager.Instance.MainHeroId),
+            ("slots", slots),
+            ("minRarity", range.MinRarity),
+            ("maxRarity", range.MaxRarity),
+            ("minLevel", range.MinLevel),
+            ("maxLevel", range.MaxLevel)
+        );
+    }
+
+    public GearQuestStat GetEquippedGearStats()
+    {
+        var gear = GearManager.Instance;
+        var crew = GearManager.USE_LIMIT_GROUPS ? gear.GetGroupById(GearLimitGroup.CREW) : null;
+        InventoryItem[] counted =
+        [
+            .. gear
+                .Slots.Where(slot => crew?.Contains(slot.Key) ?? true)
+                .SelectMany(slot => slot.Value)
+                .OfType<InventoryItem>(),
+        ];
+        if (counted.Length == 0)
+            return new(NOT_REPORTED, NOT_REPORTED, NOT_REPORTED, NOT_REPORTED);
+
+        bool full = counted.Length >= (GearManager.USE_LIMIT_GROUPS ? crew?.Limit ?? 0 : gear.GearLimit);
+        return new(
+            MinLevel: full ? counted.Min(item => item.Level) : NOT_REPORTED,
+            MaxLevel: counted.Max(item => item.Level),
+            MinRarity: full ? counted.Min(item => item.Rarity) + 1 : NOT_REPORTED,
+            MaxRarity: counted.Max(item => item.Rarity) + 1
+        );
+    }
+
+    // A piece that is still part of a stack gets a key of its own first. The gear model splits at once.
+    private static JsonArray SlottedIds(AutoList<InventoryItem?> slot)
+    {
+        for (int place = 0; place < slot.Count; place++)
+        {
+            if (slot[place] is not { IsPristineGear: true } stack)
+                continue;
+            DebugManager.Log(DebugType.Error, $"SendHeroAndSlots :: needed split : {stack.Data.Id}");
+            GearManager.Instance.SplitGear(stack, piece => slot[place] = piece);
+        }
+        return [.. slot.OfType<InventoryItem>().Select(item => (JsonNode)item.SlottedId)];
+    }
+
+    /// <summary>The range of the worn gear for quests. Rarities count from 1; the minima are -1 until all is worn.</summary>
+    public readonly record struct GearQuestStat(long MinLevel, long MaxLevel, long MinRarity, long MaxRarity);
+}

@@ -1,0 +1,41 @@
+namespace Velmora.Client;
+
+public sealed partial class PlayerManager
+{
+    private readonly DailyCounter m_quickRaids = new();
+    private readonly DailyCounter m_afkExtras = new();
+    private readonly DailyCounter m_freeGold = new();
+
+    public int QuickRaidLimit => DailyLimits.QUICK_RAIDS;
+    public int QuickRaidLeftToday => QuickRaidLimit - m_quickRaids.Today;
+    public bool CanQuickRaid => QuickRaidLeftToday > 0;
+
+    public string QuickRaidAttemptsString =>
+        $"{QuickRaidLeftToday}/{QuickRaidLimit}" is var attempts && CanQuickRaid ? attempts : InRed(attempts);
+
+    public int AfkExtraLimit => DailyLimits.AFK_EXTRAS;
+    public int AfkExtraLeftToday => AfkExtraLimit - m_afkExtras.Today;
+    public bool CanClaimAfkExtra => AfkExtraLeftToday > 0;
+
+    public string AfkExtraString =>
+        CanClaimAfkExtra ? $"{AfkExtraLeftToday}/{AfkExtraLimit}" : InRed(Util.Localize("no_more_attempts"));
+
+    public int FreeGoldLimit => DailyLimits.FREE_GOLD;
+    public int FreeGoldLeftToday => FreeGoldLimit - m_freeGold.Today;
+    public bool CanClaimFreeGold => FreeGoldLeftToday > 0;
+
+    public void ClaimAfkExtraLocal() => m_afkExtras.Count();
+
+    public Reward GetAfkExtraCost() => CanClaimAfkExtra ? GetLastAfkExtraCost() : Reward.Nothing;
+
+    public Reward GetLastAfkExtraCost() => Reward.Energy(DailyLimits.AFK_EXTRA_ENERGY);
+
+    private static string InRed(string text) => Util.SetColor(text, "red");
+
+    private void ReadDailyCounters()
+    {
+        m_quickRaids.Read(Stats.Child(DailyLimits.QUICK_RAID_NODE));
+        m_afkExtras.Read(Stats.Child(DailyLimits.AFK_EXTRA_NODE));
+        m_freeGold.Read(Stats.Child(DailyLimits.FREE_GOLD_NODE));
+    }
+}

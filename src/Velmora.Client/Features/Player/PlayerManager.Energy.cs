@@ -1,0 +1,77 @@
+namespace Velmora.Client;
+
+public sealed partial class PlayerManager
+{
+    private bool m_checkInProgress;
+
+    /// <summary>The pools by type: "default" pays for battles and "tavern" for stories.</summary>
+    public AutoDictionary<string, EnergyValue> Energy { get; } = new();
+
+    /// <summary>
+    /// The pool as it stands now: regenerated here while it is clean, asked of the server when it is dirty.
+    /// Resolves with null, for no news, while another check is under way.
+    /// </summary>
+    public Promise<EnergyValue?> CheckEnergy(string type)
+    {
+        var check = new Promise<EnergyValue?>();
+        var pool = Energy[type] ??= new EnergyValue(type);
+        if (!pool.Dirty)
+        {
+            pool.Regenerate(TimeManager.Instance.Now, EnergyValue.ENERGY_BASE);
+            check.Resolve(pool);
+        }
+        else if (m_checkInProgress)
+            check.Resolve(null);
+        else
+            AskServerForEnergy(type, check);
+        return check;
+    }
+
+    /// <summary>Only the server can make a pool clean.</summary>
+    public void SetEnergyClean(string type, bool clean)
+    {
+        if (!clean)
+            Energy[type]?.Dirty = true;
+    }
+
+    public long GetNextEnergyTimeLeft(string type) => Energy[type]?.TimeLeft(TimeManager.Instance.Now) ?? long.MaxValue;
+
+    public bool EnergyFull(string type) => Energy[type] is { IsFull: true };
+
+    private void AskServerForEnergy(string type, Promise<EnergyValue?> check)
+    {
+        m_checkInProgress = true;
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append("energy-check", ("type", type)),
+            reply =>
+            {
+                m_checkInProgress = false;
+                check.Resolve(StorePool(type, reply, reply.Long("timestamp"), dirty: false));
+            },
+            error =>
+            {
+                m_checkInProgress = false;
+                DebugManager.Log(DebugType.Error, error);
+            }
+        );
+    }
+
+    private void ReadEnergy()
+    {
+        foreach (var (type, pool) in Stats.Child("energy").Members())
+            StorePool(type, pool, pool.Long("last"), dirty: true);
+    }
+
+    private EnergyValue StorePool(string type, JsonNode? node, long timestamp, bool dirty)
+    {
+        var pool = Energy[type] = new EnergyValue(type)
+        {
+            Value = node.Long("value"),
+            Limit = node.Long("limit"),
+            Timestamp = timestamp,
+            Dirty = dirty,
+        };
+        DebugManager.Log(DebugType.Info, $"{type}: {pool.Value}/{pool.Limit}");
+        return pool;
+    }
+}

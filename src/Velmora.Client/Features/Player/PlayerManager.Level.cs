@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+public sealed partial class PlayerManager
+{
+    private long? m_oldLevel;
+
+    public AutoDictionary<long, LevelProgressData> AllLevelProgress { get; } = new();
+    public long Level { get; private set; }
+
+    /// <summary>The features that the levels reached have opened.</summary>
+    public HashSet<string> Unlocks { get; } = [];
+
+    /// <summary>Cumulative experience; setting it may change the level.</summary>
+    public long Xp
+    {
+        get;
+        set
+        {
+            field = value;
+            RecalculateLevel();
+        }
+    }
+
+    /// <summary>The newest level, and the rewards of all the levels that the player has not been shown yet.</summary>
+    internal (long Level, RewardList Rewards)? PendingLevelUp { get; private set; }
+
+    public bool HasUnlocked(string feature) => Unlocks.Contains(feature);
+
+    public RewardList GetLevelupRewards(long from, long to) => AllLevelProgress.Values.GetLevelupRewards(from, to);
+
+    /// <summary>Calls back when the popup closes, or at once when there is no level-up to show.</summary>
+    public void ShowLevelPopup(Action? onShown, bool addRewardsLocally)
+    {
+        if (addRewardsLocally && PendingLevelUp is var (_, rewards))
+            InventoryManager.Instance.Claim(rewards);
+        PendingLevelUp = null;
+        onShown?.Invoke();
+    }
+
+    private void ReadLevel()
+    {
+        m_oldLevel ??= Stats.Int("level");
+        Xp = Stats.Long("xp");
+        Unlocks.UnionWith(
+            AllLevelProgress.Values.Where(entry => entry.Index < Level).SelectMany(entry => entry.Unlocks)
+        );
+    }
+
+    private void RecalculateLevel()
+    {
+        Level = AllLevelProgress.Values.LevelAt(Xp);
+        if (Level >= 1 && m_oldLevel is { } oldLevel && Level != oldLevel)
+            OnLevelChanged(oldLevel);
+    }
+
+    private void OnLevelChanged(long oldLevel)
+    {
+        RewardList rewards = [.. PendingLevelUp?.Rewards ?? [], .. GetLevelupRewards(oldLevel, Level)];
+        PendingLevelUp = (Level, rewards.Compound());
+        m_oldLevel = Level;
+    }
+}

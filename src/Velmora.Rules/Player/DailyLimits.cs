@@ -1,0 +1,17 @@
+namespace Velmora.Rules;
+
+/// <summary>What a player may do each UTC day before subscriptions, and the members of "stats" that count it.</summary>
+public static class DailyLimits
+{
+    public const string QUICK_RAID_NODE = "quick_raid";
+    public const string AFK_EXTRA_NODE = "afk_extra";
+    public const string FREE_GOLD_NODE = "free_gold";
+
+    public const int QUICK_RAIDS = 3;
+    public const int AFK_EXTRAS = 3;
+    public const int FREE_GOLD = 1;
+    public const int ENERGY_PURCHASES = 3;
+
+    /// <summary>The price of an instant idle claim.</summary>
+    public const int AFK_EXTRA_ENERGY = 15;
+}

@@ -1,0 +1,82 @@
+namespace Velmora.Server;
+
+/// <summary>Entering a chapter and reporting how the run ended.</summary>
+internal static class CampaignFunctions
+{
+    private const string CURRENT_CHAPTER = $"{ProfileAccess.CAMPAIGN}/current_chapter";
+    private const int MAX_KILLS = 1_000_000;
+
+    [OnNewPlayer]
+    private static void PointAtFirstChapter(Call call) =>
+        call.Player[CURRENT_CHAPTER] = call.Profile.MainChapter(0)?.Id;
+
+    [CloudFunction("campaign-play")]
+    private static void Play(Call call)
+    {
+        var chapter = OpenChapter(call) ?? throw new Refusal("There is no such chapter");
+        call.Pay(Reward.Energy(ChapterEntry.PLAY_ENERGY));
+        call.Player[CURRENT_CHAPTER] = chapter.Id;
+        call.Player.Add("stats/levelsPlayed", 1);
+        call.CountStat("games_played");
+    }
+
+    /// <summary>The tutorial, trials and resumed runs come here without a "campaign-play" before them.</summary>
+    [CloudFunction("campaign-finish")]
+    private static JsonNode Finish(Call call)
+    {
+        var state = call.Query.Enum<GameState>("state");
+        Refusal.If(state == GameState.Win, "A won room does not end a run");
+        // The developer scenes play chapters of their own making, which earn nothing.
+        if (OpenChapter(call) is not { } chapter)
+            return new RewardList().AsReply();
+
+        var loot = Ledger.Named(call.Body.Child("rewards"));
+        Refusal.If(
+            loot.ContainsAny(InventoryCategory.Battlepass, InventoryCategory.Subscription),
+            "Passes and subscriptions come from the store"
+        );
+        int trial = call.Query.Int("trial", ChapterEntry.NO_TRIAL, ChapterEntry.TRIAL_TIERS - 1);
+        if (trial == ChapterEntry.NO_TRIAL)
+            loot.Add(chapter.XpFor(state));
+        else
+            RecordTrial(call, chapter, trial, state);
+        RecordRun(call, chapter);
+        return call.Grant(loot).AsReply();
+    }
+
+    /// <summary>The chapter that the request names, or null for one outside the catalogue. Refuses a locked one.</summary>
+    private static ChapterEntry? OpenChapter(Call call)
+    {
+        if (call.Profile.Chapter(call.Query.Text("chapter")) is not { } chapter)
+            return null;
+        bool awaitsPrevious =
+            chapter.Category == ChapterEntry.MainCategory(call.Game)
+            && call.Profile.MainChapter(chapter.Index - 1) is { } previous
+            && !call.HasCompleted(previous);
+        Refusal.If(
+            chapter.Index >= ChapterEntry.ReadLimit(call.Live, call.Fixed) || (awaitsPrevious && !call.IsAdmin),
+            "The chapter is locked"
+        );
+        return chapter;
+    }
+
+    private static void RecordTrial(Call call, ChapterEntry chapter, int tier, GameState state)
+    {
+        Refusal.Unless(call.HasCompleted(chapter) || call.IsAdmin, "Trials open once their chapter is complete");
+        if (state == GameState.WinChapter)
+            call.Player.Raise($"progress/trials/{chapter.Id}", tier + 1);
+    }
+
+    private static void RecordRun(Call call, ChapterEntry chapter)
+    {
+        string record = $"{ProfileAccess.CAMPAIGN}/{chapter.Id}";
+        call.Player.Raise($"{record}/max_stage", call.Query.Int("stage", min: 0));
+        call.Player.Raise($"{record}/max_timer", ChapterEntry.RecordedTime(call.Query.Int("timer", min: 0)));
+
+        var progress = call.Campaign;
+        call.SetStat("clear_stage_max", progress.CompletedStages);
+        call.SetStat("clear_chapter_max", progress.CompletedChapters);
+        call.CountStat("kill_mobs", call.Query.Int("monsterKills", 0, MAX_KILLS, fallback: 0));
+        call.CountStat("kill_bosses", call.Query.Int("bossKills", 0, MAX_KILLS, fallback: 0));
+    }
+}

@@ -1,0 +1,61 @@
+namespace Velmora.Server;
+
+/// <summary>The small functions of the account: tutorial stage, daily gift, rookie calendar and the seed check.</summary>
+internal static class PlayerFunctions
+{
+    private const string ROOKIE_REWARDS = "stats/rookie_rewards";
+    private const int MAX_DRAWS = 1000;
+
+    [OnNewPlayer]
+    private static void StartProfile(Call call)
+    {
+        StoreTutorial(call, FtueStage.FreshStart, substage: 0);
+        InitRookieRewards(call);
+    }
+
+    [CloudFunction("player-setTutorial")]
+    private static void SetTutorial(Call call)
+    {
+        var stage = call.Query.Enum<FtueStage>("stage");
+        if (stage >= EnumText.Parse(call.Player.Text("ftue/stage"), FtueStage.FreshStart))
+            StoreTutorial(call, stage, call.Query.Int("substage", min: 0, fallback: 0));
+    }
+
+    [CloudFunction("player-joinDiscord")]
+    private static void JoinCommunity(Call call)
+    {
+        const string JOINED = "stats/joinedDiscord";
+        const int GEMS = 50;
+        if (call.Player.Bool(JOINED))
+            return;
+        call.Player[JOINED] = true;
+        call.Grant(Reward.Gems(GEMS));
+    }
+
+    [CloudFunction("loot-initRookieRewards")]
+    private static void InitRookieRewards(Call call)
+    {
+        if (!call.Player.Has(ROOKIE_REWARDS))
+            call.Player[ROOKIE_REWARDS] = new JsonObject { ["start"] = call.Today, ["claimed"] = -1 };
+    }
+
+    /// <summary>Only counts: the client works the gold out from its idle rate and sends it next.</summary>
+    [CloudFunction("loot-claimFreeGold")]
+    private static void ClaimFreeGold(Call call) =>
+        call.UseDailyAttempt(DailyLimits.FREE_GOLD_NODE, DailyLimits.FREE_GOLD);
+
+    [CloudFunction("player-getRandomSeed")]
+    private static JsonNode GetRandomSeed(Call call) => new JsonObject { ["seed"] = call.Random.Next() };
+
+    [CloudFunction("player-confirmSeed")]
+    private static JsonNode ConfirmSeed(Call call)
+    {
+        var random = new FirebaseRandom(call.Query.Long("seed"));
+        var (min, max) = (call.Query.Int("min"), call.Query.Int("max"));
+        var draws = Enumerable.Range(0, call.Query.Int("count", 0, MAX_DRAWS)).Select(_ => random.Next(min, max));
+        return new JsonObject { ["array"] = new JsonArray([.. draws.Select(draw => (JsonNode)draw)]) };
+    }
+
+    private static void StoreTutorial(Call call, FtueStage stage, int substage) =>
+        call.Player["ftue"] = new JsonObject { ["stage"] = stage.ToString(), ["substage"] = substage };
+}

@@ -1,0 +1,36 @@
+namespace Velmora.Server;
+
+/// <summary>The player's account and campaign, as any cloud function reaches them.</summary>
+internal static class ProfileAccess
+{
+    public const string LEVEL = "stats/level";
+    public const string CAMPAIGN = "progress/campaign";
+
+    extension(Call call)
+    {
+        public ProfileTables Profile => call.Tables.Parsed(tables => new ProfileTables(tables));
+
+        public long AccountLevel => call.Player.Long(LEVEL);
+
+        public CampaignProgress Campaign =>
+            CampaignProgress.Of(
+                call.Game,
+                call.Profile.Chapters.Select(chapter => (chapter, call.BestStage(chapter), call.BestTime(chapter)))
+            );
+
+        public long BestStage(ChapterEntry chapter) => call.Player.Long($"{CAMPAIGN}/{chapter.Id}/max_stage");
+
+        public long BestTime(ChapterEntry chapter) => call.Player.Long($"{CAMPAIGN}/{chapter.Id}/max_timer");
+
+        public bool HasCompleted(ChapterEntry chapter) =>
+            chapter.IsCompletedBy(call.BestStage(chapter), call.BestTime(chapter), call.Game);
+
+        /// <summary>Counts one of today's attempts under that member of "stats", or refuses when none is left.</summary>
+        public void UseDailyAttempt(string counter, int limit)
+        {
+            int used = call.Player.Int($"stats/{counter}/{call.Today}");
+            Refusal.Unless(used < limit, $"No '{counter}' is left today");
+            call.Player[$"stats/{counter}"] = new JsonObject { [$"{call.Today}"] = used + 1 };
+        }
+    }
+}
