@@ -12,11 +12,12 @@ public sealed class ConversionManager : IManager<ConversionManager>
     }
 
     /// <summary>The price of the missing units of a cost's item; null when nothing can replace them.</summary>
-    public Reward? GetConversion(Reward cost, long missing) => m_rules.Convert(cost, missing, 0);
+    public Reward? GetConversion(Reward cost, long missing) =>
+        m_rules.Convert(cost, missing, PlayerManager.Instance.Level);
 
     /// <summary>What the player owns of the costs, and the price of the rest; null when a shortfall has no price.</summary>
     public RewardList? GetConversion(RewardList costs) =>
-        m_rules.Convert(costs, InventoryManager.Instance.GetDifference, 0)?.Sort();
+        m_rules.Convert(costs, InventoryManager.Instance.GetDifference, PlayerManager.Instance.Level)?.Sort();
 
     /// <param name="onConversion">Gets the converted cost, and <paramref name="conversionCallback"/> to pay it with.</param>
     /// <param name="purchaseCallback">Runs after the player has bought what was missing.</param>

@@ -42,6 +42,7 @@ public sealed class AfkManager : IManager<AfkManager>
         Load(FirebaseManager.Instance.Fixed.Child("afk"));
         Refresh();
         base.FromFirebase();
+        CampaignManager.Instance.OnCompletedChaptersChanged += _ => RecalculateMultipliers();
     }
 
     /// <summary>What a claim would grant now.</summary>
@@ -109,8 +110,8 @@ public sealed class AfkManager : IManager<AfkManager>
 
     public void RecalculateMultipliers()
     {
-        int patrolLevel = 0;
-        int chapters = 0;
+        int patrolLevel = PlayerManager.Instance.GetTalentModifiers("patrol").Count;
+        int chapters = CampaignManager.Instance.CompletedChapters;
         foreach (var line in AfkRewards)
         {
             string type = line.Reward.Type;
@@ -136,11 +137,12 @@ public sealed class AfkManager : IManager<AfkManager>
         base.OnRefreshResult(stats);
         AfkClaimTimestamp = stats.Long("last_afk_claim", AfkClaimTimestamp);
         RefreshRemainders(stats.Child("afk_remainder"));
-        RecalculateMultipliers();
+        CampaignManager.Instance.Register(RecalculateMultipliers);
     }
 
     /// <summary>The owned heroes' bonuses on a type: "afkgold" modifiers for "c_gold", and so on.</summary>
-    private static float HeroFactor(string type) => 1 + new HeroModifierList().Sum(PercentOf) / 100;
+    private static float HeroFactor(string type) =>
+        1 + HeroManager.Instance.GetHeroModifiers($"afk{ItemIds.Suffix(type)}", ignoreCase: true).Sum(PercentOf) / 100;
 
     private static float PercentOf(HeroModifier bonus)
     {

@@ -47,7 +47,8 @@ public sealed partial class GearManager
     )
     {
         var type = AllGear[slotId]?.GearTypes[GetGearId(gearId)];
-        if (AllData[slotId] is not { } slot || type is null)
+        var pet = HeroManager.Instance.AllPetData[GetPetId(gearId)];
+        if (AllData[slotId] is not { } slot || (type is null && pet is null))
             return GearComparisonInfo.Of([]);
 
         List<(string, string?, string?)> rows = [];
@@ -55,13 +56,15 @@ public sealed partial class GearManager
             AddRow("max_level", rarity => GetMaxLevel(rarity));
         foreach (var (index, stat) in (type?.Stats ?? []).Index())
             AddRow(stat.ToString(), rarity => slot.GetValue(rarity, 0, index));
+        if (pet is not null)
+            AddRow("own_atk", rarity => pet.GetAtk(0, rarity));
         rows.AddRange(EffectRows(ModifiersAt(oldRarity), ModifiersAt(newRarity), onlyChangedMods).Take(1));
         return GearComparisonInfo.Of(rows);
 
         void AddRow(string label, Func<int, float> valueAt) =>
             rows.Add((label, Util.IsLocalized($"{valueAt(oldRarity)}"), Util.IsLocalized($"{valueAt(newRarity)}")));
 
-        List<HeroModifierData> ModifiersAt(int rarity) => type?.GetModifiers(rarity) ?? [];
+        List<HeroModifierData> ModifiersAt(int rarity) => type?.GetModifiers(rarity) ?? pet!.GetModifiers(rarity);
     }
 
     /// <summary>A merge rule as a sentence.</summary>

@@ -9,15 +9,14 @@ public sealed partial class GearManager
     /// <summary>The gear key at each pet position, which the device remembers.</summary>
     private readonly Dictionary<int, string> m_arrPetPositions = [];
 
-    private string? m_mainPet;
-
     private static string PetPositionsKey => StoreManager.Instance.Id + PET_POSITION_KEY;
 
     public static string GetPetId(string gearId) => ItemIds.Pet(gearId);
 
     public List<InventoryItem> GetEquippedPets() => [.. Slots.Keys.Where(Rules.IsPetSlot).SelectMany(EquippedIn)];
 
-    public bool IsMainPet(InventoryItem? item) => item is { Data.IsGear: true } && item.SlottedId == m_mainPet;
+    public bool IsMainPet(InventoryItem? item) =>
+        item is { Data.IsGear: true } && item.SlottedId == PlayerManager.Instance.MainPetSlottedId;
 
     public InventoryItem? GetMainPet() => GetEquippedPets().Find(IsMainPet);
 
@@ -25,7 +24,7 @@ public sealed partial class GearManager
     public void SetMainPet(InventoryItem? item)
     {
         if (item is null or { Data.IsGear: true, IsPristineGear: false })
-            m_mainPet = item?.SlottedId;
+            PlayerManager.Instance.MainPetSlottedId = item?.SlottedId;
     }
 
     public void ReportMainPetId(Action<JsonNode?>? onSuccess = null, Action<Exception>? onFail = null) =>
@@ -33,7 +32,7 @@ public sealed partial class GearManager
             QueryText.Append(
                 "gear-reportMainPet",
                 ("prefix", GameConfigurationManager.GamePrefix),
-                ("id", m_mainPet ?? "")
+                ("id", PlayerManager.Instance.MainPetSlottedId ?? "")
             ),
             onSuccess,
             onFail

@@ -75,7 +75,8 @@ public sealed class InventoryItem
     public bool IsBaseRarity => Piece.IsBaseRarity;
     public bool IsEligibleAsEnhanceMaterial => Piece.IsEligibleAsEnhanceMaterial;
 
-    private static long AccountLevelCap => GearTables.AccountLevelCap(GameConfigurationManager.CurrentGame, 0);
+    private static long AccountLevelCap =>
+        GearTables.AccountLevelCap(GameConfigurationManager.CurrentGame, PlayerManager.Instance.Level);
 
     private bool IsCounted =>
         Data.Category

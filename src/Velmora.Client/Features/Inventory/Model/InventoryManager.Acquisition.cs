@@ -10,7 +10,7 @@ public sealed partial class InventoryManager
         ItemAcquisitionOptions[reward?.Type]?.FindAll(IsAcquisitionOptionValid);
 
     public bool IsAcquisitionOptionValid(PopupDescriptionOptionData? option) =>
-        option is not null && (option.FtueParam == "");
+        option is not null && (option.FtueParam == "" || FtueManager.IsAvailable(option.FtueParam));
 
     /// <summary>Tells the player where to find the first item of a cost that is short and has options.</summary>
     public bool CheckForOptionsPopup(RewardList cost)

@@ -9,7 +9,7 @@ public sealed partial class InventoryManager
         reward?.Category switch
         {
             null or InventoryCategory.None => 0,
-            InventoryCategory.XP => 0,
+            InventoryCategory.XP => PlayerManager.Instance.Xp,
             InventoryCategory.Energy => PoolOf(reward)?.Value ?? 0,
             InventoryCategory.Fiat => int.MaxValue,
             _ => GetGenericCount(reward.Type),
@@ -48,7 +48,7 @@ public sealed partial class InventoryManager
         }
     }
 
-    private static EnergyValue? PoolOf(Reward reward) => null;
+    private static EnergyValue? PoolOf(Reward reward) => PlayerManager.Instance.Energy[reward.Type];
 
     /// <summary>Whether the category's items are kept here, not by another manager.</summary>
     private static bool IsStocked(InventoryCategory category) =>

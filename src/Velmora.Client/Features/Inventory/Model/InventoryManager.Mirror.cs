@@ -11,6 +11,8 @@ public sealed partial class InventoryManager
         switch (reward.Category)
         {
             case InventoryCategory.XP:
+                PlayerManager.Instance.Xp += reward.Count;
+                PlayerManager.Instance.SetClean(false);
                 break;
             case InventoryCategory.Energy:
                 PoolOf(reward)?.Value += reward.Count;
@@ -37,6 +39,7 @@ public sealed partial class InventoryManager
         switch (cost.Category)
         {
             case InventoryCategory.XP:
+                PlayerManager.Instance.Xp -= cost.Count;
                 break;
             case InventoryCategory.Energy:
                 PoolOf(cost)?.Value -= cost.Count;

@@ -64,6 +64,7 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
     /// <summary>The definition of an item id, of a hero's shards or of a slot's scrolls.</summary>
     public InventoryData? FindData(string id) =>
         AllData[id] is { } data ? data
+        : HeroManager.InstanceOrNull?.AllData[id] is not null ? InventoryData.ShardsOf(id)
         : GearManager.InstanceOrNull?.AllData[id] is not null ? InventoryData.ScrollsOf(id)
         : null;
 
