@@ -36,6 +36,19 @@ public class FunctionTests
     }
 
     [Fact]
+    public void TheTestWalletCannotBeOverdrawnAndIsFullAgainNextDay()
+    {
+        var player = new TestPlayer();
+        void Pay(long price) => player.Edit(call => new Payment(call, "moon").Charge(price));
+
+        Pay(60_000);
+        Assert.Equal(HttpStatusCode.PaymentRequired, Assert.Throws<Refusal>(() => Pay(60_000)).Status);
+        Assert.Throws<Refusal>(() => Pay(-60_000));
+        player.Clock.Advance(TimeSpan.FromDays(1));
+        Pay(100_000);
+    }
+
+    [Fact]
     public void AQueryKeepsRepeatsAndDecodesOnce()
     {
         var query = Query.Parse("?&ids=b&code=a%26b%3D%2523+c&ids=a&suffix=&count=1e3&path=a/b");

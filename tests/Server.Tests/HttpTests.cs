@@ -115,9 +115,28 @@ public sealed class HttpTests : IDisposable
 
         await Expect(400, "functions/login-login", HttpMethod.Post, "{broken", bearer);
         await Expect(400, "functions/login-login", HttpMethod.Post, """{"a":1,"a":2}""", bearer);
+        await Expect(400, "functions/login-login", HttpMethod.Post, """["\ud800"]""", bearer);
         await Expect(413, "functions/login-login", HttpMethod.Post, new string(' ', 2_000_000), bearer);
 
         Assert.Equal(1, m_backend[Game.Velmora].ReadPlayer(ada).At("stats/logins").AsInt());
+    }
+
+    [Fact]
+    public async Task OfRacingSpendsOfTheSameGemsOneWins()
+    {
+        m_backend.Dispose();
+        m_backend = new LocalBackend(new() { Clock = m_clock });
+        var (ada, tokens) = await SignIn('a');
+        m_backend[Game.Velmora].Edit(ada, call => call.Player["inventory/c_gems"] = 150);
+        RewardList cost = [Reward.Gems(100)];
+        string buy = QueryText.Append("functions/energy-buy", ("count", 15), ("type", "default"), ("rewards", cost));
+
+        var answers = await Task.WhenAll(
+            Enumerable.Range(0, 8).Select(_ => Send(buy, authorization: $"Bearer {tokens.Text("idToken")}"))
+        );
+
+        Assert.Single(answers, answer => answer.Status == HttpStatusCode.OK);
+        Assert.Equal(50, m_backend[Game.Velmora].ReadPlayer(ada).At("inventory/c_gems").AsInt());
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public abstract class Connection : IDisposable
         Quit();
         Backend.Dispose();
         BackendSettings.IdentityFolder = null;
-        m_folder.Delete(recursive: true);
+        SpinWait.SpinUntil(TryDeleteFolder, TimeSpan.FromSeconds(5));
         GC.SuppressFinalize(this);
     }
 
@@ -118,5 +118,19 @@ public abstract class Connection : IDisposable
         if (m_running)
             GameLoop.Stop();
         m_running = false;
+    }
+
+    /// <summary>A cache file may still be on its way to the disk.</summary>
+    private bool TryDeleteFolder()
+    {
+        try
+        {
+            m_folder.Delete(recursive: true);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }

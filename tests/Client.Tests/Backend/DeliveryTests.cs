@@ -1,3 +1,5 @@
+using System.IO.Compression;
+
 namespace Velmora.Client.Tests;
 
 public sealed class DeliveryTests : Connection
@@ -79,6 +81,44 @@ public sealed class DeliveryTests : Connection
         Assert.Equal("hello 70", texts.Translate("**hello %00", 7));
         Assert.Equal("", texts.Translate("absent"));
         Assert.Equal(1, Assets.LoadProgress);
+    }
+
+    [Fact]
+    public void ABundleGivesItsTemplateOnALaterFrame()
+    {
+        using var zip = new MemoryStream();
+        using (var archive = new ZipArchive(zip, ZipArchiveMode.Create))
+        using (var entry = archive.CreateEntry("templates/avatars/ada/idle.json").Open())
+            entry.Write("{}"u8);
+        Publish("bundles/avatars/ada.zunb", zip.ToArray());
+        Launch();
+
+        var first = Await<Template>(done => Assets.LoadPrefab("Avatars/Ada", done));
+        var again = new Promise<Template>();
+        Assets.LoadPrefab("avatars/ada", again.Resolve);
+
+        Assert.True(again.IsPending);
+        Assert.Same(first, Await(again));
+        Assert.Equal(("idle", 1), (first.Name, CountRequests("ada.zunb")));
+    }
+
+    [Fact]
+    public void LabelsCountAndCatchUpWithTheLanguage()
+    {
+        Launch();
+        var counter = Widget.Create<CounterText>();
+        counter.SceneObject.MoveTo(Scenes.Active);
+        counter.SetCounter(0, 100, "x", "!");
+        RunUntil(() => counter.Text != "x0!");
+        Assert.Equal("x20!", counter.Text);
+        RunUntil(() => !counter.IsCounting);
+        Assert.Equal("x100!", counter.Text);
+
+        counter.SetCounter(0, 100);
+        counter.SetText("hello", "Ada", 2);
+        LocalizationManager.Instance.Init();
+        RunUntil(() => LocalizationManager.Instance.IsLoaded);
+        Assert.Equal("Hello Ada, 2!", counter.Text);
     }
 
     private void PublishPicture(int width, int version)

@@ -10,7 +10,7 @@ public sealed partial class AssetManager : IManager<AssetManager>
     private readonly Dictionary<string, AssetBundle> m_bundles = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Stands in for a picture that is missing.</summary>
-    public static Sprite Placeholder => Resources.FindSprite("ui/icons/general/placeholder") ?? Sprite.Empty;
+    public static Sprite Placeholder => Resources.Sprite("ui/icons/avatars/placeholder");
 
     public bool IsSpriteCached(string path) => m_sprites.ContainsKey(path);
 

@@ -33,6 +33,8 @@ public class EnhancedText : Label
 
     public void SetAlignment(Vector2 alignment) => Alignment = alignment;
 
+    public void SetFont(string language) => Font = LocalizationManager.GetFont(language);
+
     protected override void OnEnable()
     {
         LocalizationManager.InstanceOrNull?.OnLanguageChanged += FollowLanguage;

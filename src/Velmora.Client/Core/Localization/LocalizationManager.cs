@@ -26,11 +26,18 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
     /// <summary>The keys that were asked for in vain, each a gap on some screen.</summary>
     public IReadOnlySet<string> MissingKeys => m_missingKeys;
 
+    /// <summary>By language code. A language without an entry is set in the English font.</summary>
+    public static Dictionary<string, Font> Fonts { get; } = new() { [ENGLISH] = Font.Bold };
+
     [GeneratedRegex(@"%(\d{1,2})")]
     private static partial Regex Placeholder { get; }
 
     public static (string Day, string Hour, string Minute, string Second) GetCurrentTimeSymbols() =>
         TIME_SYMBOLS.GetValueOrDefault(InstanceOrNull?.CurrentLanguage ?? ENGLISH, TIME_SYMBOLS[ENGLISH]);
+
+    public static Font GetCurrentFont() => GetFont(InstanceOrNull?.CurrentLanguage ?? ENGLISH);
+
+    public static Font GetFont(string language) => Fonts.GetValueOrDefault(language, Fonts[ENGLISH]);
 
     /// <summary>Puts value n in the place of each "%n". What a value holds is never taken for a placeholder.</summary>
     public static string Format(string text, params object?[] values) =>

@@ -12,9 +12,12 @@ internal static class RequestJson
     {
         try
         {
-            return string.IsNullOrWhiteSpace(text) ? null : JsonNode.Parse(text, documentOptions: LIMITS);
+            var json = string.IsNullOrWhiteSpace(text) ? null : JsonNode.Parse(text, documentOptions: LIMITS);
+            // Texts are decoded lazily; half a surrogate pair must fail here, not in the middle of a function.
+            json?.ToJsonString();
+            return json;
         }
-        catch (JsonException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
             throw new Refusal($"'{what}' is not JSON");
         }
