@@ -9,6 +9,13 @@ public sealed partial class CharacterManager : IManager<CharacterManager>
     /// <summary>The ids of the base table, longest first.</summary>
     public static IReadOnlyList<string> AllBaseStatsIDs { get; private set; } = [];
 
+    public override void FromFirebase()
+    {
+        LoadBaseStats(FirebaseManager.Instance.Fixed.Child("stats"));
+        base.FromFirebase();
+        DebugManager.Log(DebugType.Info, $"CharacterManager::FromFirebase - Loaded {AllBaseStats.Count} stats");
+    }
+
     internal static void LoadBaseStats(JsonNode? stats)
     {
         AllBaseStats.Clear();
@@ -71,6 +78,4 @@ public sealed partial class CharacterManager : IManager<CharacterManager>
             result.ApplyModifier(modifier, hero);
         return result;
     }
-
-    public static HeroSheetData GetHeroSheetData(string? heroId) => new(heroId);
 }

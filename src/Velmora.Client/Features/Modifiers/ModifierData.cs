@@ -37,12 +37,12 @@ public sealed partial class ModifierData() : IEquatable<ModifierData>
     [GeneratedRegex(@"[-+]?[0-9]*\.?[0-9]+")]
     private static partial Regex Number { get; }
 
-    /// <exception cref="FormatException">The text has too few fields.</exception>
-    public static ModifierData FromSaveString(string text)
+    /// <summary>Null when the text has too few fields.</summary>
+    public static ModifierData? FromSaveString(string text)
     {
         string[] fields = text.Trim('(', ')').Split('/');
         if (fields.Length < SAVED_FIELDS)
-            throw new FormatException($"Not a saved modifier: {text}");
+            return null;
 
         return new ModifierData
         {

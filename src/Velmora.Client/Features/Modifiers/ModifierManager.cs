@@ -10,6 +10,13 @@ public sealed class ModifierManager : IManager<ModifierManager>
     /// <summary>The modifiers that effect definitions pick by name; see <see cref="EffectData.AddMods"/>.</summary>
     public AutoDictionary<string, HeroModifierData> AllEffectModData { get; } = new();
 
+    public override void FromFirebase()
+    {
+        Load(FirebaseManager.Instance.Fixed.Child("modifiers"));
+        base.FromFirebase();
+        DebugManager.Log(DebugType.Info, $"ModifierManager::FromFirebase - Loaded {AllData.Count} modifiers");
+    }
+
     internal void Load(JsonNode? groups)
     {
         foreach (var (id, node) in groups.Items().SelectMany(group => group.Members()))

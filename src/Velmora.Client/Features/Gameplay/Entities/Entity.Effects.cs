@@ -19,6 +19,8 @@ public partial class Entity
     protected readonly FireEffectDict m_arrFireEffects = new();
     protected readonly AutoDictionary<PersistentEffectType, PersistentAura> m_arrAuras = new();
 
+    private bool m_bKnockbackInProgress;
+
     public bool Slowed => HasDebuff(ImpactEffectType.Slow);
     public bool Burning => HasDebuff(ImpactEffectType.Burn);
     public bool Poisoned => HasDebuff(ImpactEffectType.Poison);
@@ -89,7 +91,31 @@ public partial class Entity
                 continue;
 
             Suffer(effect, sourceEntity);
+            if (type == ImpactEffectType.Knockback && !m_bKnockbackInProgress && Get<Body>() is { } body)
+                StartRoutine(
+                    DynamicKnockback(body, AimPosition - source.Transform.Position, effect.Param, KNOCKBACK_SECONDS)
+                );
         }
+    }
+
+    /// <summary>Slides the body away, fast at first, and never into a wall or a hole.</summary>
+    public IEnumerator DynamicKnockback(Body body, Vector2 direction, float totalDistance, float duration)
+    {
+        if (m_bKnockbackInProgress || Is(EntityType.Static))
+            yield break;
+
+        m_bKnockbackInProgress = true;
+        var start = body.Position;
+        for (float elapsed = 0; elapsed < duration; )
+        {
+            elapsed += Time.Delta;
+            float progress = Maths.Clamp01(1 - MathF.Pow(1 - elapsed / duration, 3));
+            var position = start + direction.Normalized * totalDistance * progress;
+            if (Physics.Linecast(start, position, Layers.TERRAIN_MASK) is null)
+                body.MoveTo(position);
+            yield return null;
+        }
+        m_bKnockbackInProgress = false;
     }
 
     public bool AuraActive(PersistentEffectType type) => m_arrAuras[type] is { IsActive: true };

@@ -23,6 +23,9 @@ public partial class Entity : Targettable
     /// <summary>Any point on the body's outline.</summary>
     public Transform? OuterLimit;
 
+    public Template? HealthTemplate;
+    public Template? StaminaTemplate;
+
     protected float m_fHealthPercent = 100;
 
     private readonly List<SceneObject> m_arrChildren = [];

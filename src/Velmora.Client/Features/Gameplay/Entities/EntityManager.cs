@@ -19,7 +19,23 @@ public sealed partial class EntityManager : IManager<EntityManager>
     /// <summary>How many definitions each type has; for a skill, its number of levels.</summary>
     public AutoDictionary<PersistentEffectType, int> PersistentCount { get; } = new();
 
-    internal void LoadDefinitions(JsonNode? fixedData)
+    public override void FromFirebase()
+    {
+        var fixedData = FirebaseManager.Instance.Fixed;
+        LoadDefinitions(fixedData);
+        LoadBestiary(fixedData.Child("bestiary"));
+        base.FromFirebase();
+        DebugManager.Log(
+            DebugType.Info,
+            $"EntityManager::FromFirebase - Loaded {AllEntities.Count} entities and {AllProjectiles.Count} projectiles"
+        );
+    }
+
+    /// <summary>The registered definition of a monster, else the one on its template.</summary>
+    public EntityData? FindMonsterData(string id) =>
+        AllEntities[id] ?? Template.Find($"Entities/Monsters/{id}")?.Get<Entity>()?.EntityData;
+
+    private void LoadDefinitions(JsonNode? fixedData)
     {
         foreach (var (id, node) in fixedData.At("entities/projectiles").Members())
             AllProjectiles[id] = new ProjectileData(id, node);

@@ -1,0 +1,64 @@
+namespace Velmora.Client;
+
+/// <summary>What a battle is started with. The scene, the stage and whoever hears the result share it.</summary>
+public sealed class GameplayConfig
+{
+    private const int DEFAULT_SECONDS = 901;
+    private const string DEFAULT_THEME = "o_desert";
+
+    /// <param name="heroId">The player's main hero when empty.</param>
+    /// <param name="themeId">With the next two, describes a chapter that the campaign does not know.</param>
+    /// <param name="modifierList">Takes the place of a trial's own list; unused outside trials.</param>
+    public GameplayConfig(
+        string chapterId,
+        string? heroId = null,
+        string? themeId = null,
+        InfinityMode infiniteMode = InfinityMode.Full,
+        int? maxTimer = null,
+        SessionType sessionType = SessionType.Campaign,
+        GameplayModifierList? modifierList = null,
+        int trialIndex = ChapterEntry.NO_TRIAL
+    )
+    {
+        ChapterId = chapterId;
+        HeroId = Util.IsNullOrEmpty(heroId) ? PlayerManager.Instance.MainHeroId : heroId;
+        SessionType = sessionType;
+        TrialIndex = trialIndex;
+        if (sessionType != SessionType.Campaign)
+            return;
+
+        Chapter = FindOrMakeChapter(chapterId, infiniteMode, maxTimer, themeId);
+        if (IsTrial)
+            ModifierList =
+                modifierList ?? TrialManager.Instance.TrialsByChapter[chapterId]?.Trials[trialIndex] ?? ModifierList;
+    }
+
+    public string ChapterId { get; set; }
+    public string HeroId { get; set; }
+    public SessionType SessionType { get; set; }
+
+    /// <summary>Null for a run that is neither of the campaign nor of an event.</summary>
+    public ChapterItem? Chapter { get; set; }
+
+    public int TrialIndex { get; set; }
+    public GameplayModifierList ModifierList { get; set; } = new();
+    public StatProcessList StatList { get; set; } = new();
+
+    /// <summary>Whether the timeline and its projectiles are downloaded rather than built in.</summary>
+    public bool FromServer { get; set; }
+
+    public bool IsTrial => TrialIndex >= 0;
+
+    private static ChapterItem FindOrMakeChapter(string id, InfinityMode mode, int? seconds, string? theme) =>
+        CampaignManager.Instance.AllChapters[id] ??= new ChapterItem(
+            new ChapterData
+            {
+                Id = id,
+                Category = ChapterCategory.ONormal,
+                Infinite = mode,
+                Index = int.MaxValue,
+                MaxLevel = seconds ?? DEFAULT_SECONDS,
+                Theme = Util.IsNullOrEmpty(theme) ? DEFAULT_THEME : theme,
+            }
+        );
+}

@@ -1,0 +1,125 @@
+namespace Velmora.Client;
+
+public sealed partial class Session
+{
+    /// <summary>Each key of the save, with how to write it and how to read it back, in the order of reading.</summary>
+    private SavedField[] SavedFields =>
+        [
+            Text("Id", () => Id, text => Id = text),
+            Text("HeroId", () => HeroId, text => HeroId = text),
+            Text("Type", () => $"{Type}", text => Type = Util.Parse(text, SessionType.Campaign)),
+            Text("m_sheet", () => m_sheet.ToSaveString(), LoadSheet),
+            Text("m_chapter", () => m_chapter?.Id ?? "", LoadChapter),
+            Text("m_arrModifiers", ModifierSaveString, LoadLocalModifiers),
+            Text("m_arrImpactEffects", ImpactSaveString, LoadLocalImpact),
+            Text("m_arrFireEffects", FireSaveString, LoadLocalFire),
+            Text("m_arrPersistentEffects", PersistentSaveString, LoadLocalPersistent),
+            Text("m_arrGenericPersistentEffects", GenericSaveString, LoadLocalPersistent),
+            Text("m_arrIcons", IconsSaveString, LoadLocalIcons),
+            Text("m_arrPickedSections", PickedSectionsSaveString, LoadPickedSections),
+            Float("CurrentHealth", CurrentHealth, value => CurrentHealth = value),
+            Float("StageHealthDecrease", StageHealthDecrease, value => StageHealthDecrease = value),
+            Float("SessionHealthDecrease", SessionHealthDecrease, value => SessionHealthDecrease = value),
+            Int("Timer", Timer, value => Timer = value),
+            Float("LastFinishedWaveStart", LastFinishedWaveStart, value => LastFinishedWaveStart = value),
+            Float("XP", XP, value => XP = value),
+            Float("UncollectedXp", UncollectedXp, value => UncollectedXp = value),
+            Int("SessionMonsterKills", SessionMonsterKills, value => SessionMonsterKills = value),
+            Int("SessionBossKills", SessionBossKills, value => SessionBossKills = value),
+            Int("SessionEliteKills", SessionEliteKills, value => SessionEliteKills = value),
+            Int("SessionItemDrops", SessionItemDrops, value => SessionItemDrops = value),
+            Int("SessionHealthDrops", SessionHealthDrops, value => SessionHealthDrops = value),
+            Int("SessionGoldDrops", SessionGoldDrops, value => SessionGoldDrops = value),
+            Int("SessionMagnetDrops", SessionMagnetDrops, value => SessionMagnetDrops = value),
+            Int("SessionBombDrops", SessionBombDrops, value => SessionBombDrops = value),
+            Int("SessionChoiceCount", SessionChoiceCount, value => SessionChoiceCount = value),
+            Int("Level", Level, value => Level = value),
+            Int("Stage", Stage, value => Stage = value),
+            Int("MaxStageOnEntry", MaxStageOnEntry, value => MaxStageOnEntry = value),
+            Int("ReviveCount", ReviveCount, value => ReviveCount = value),
+            Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),
+            Text(
+                "Loot",
+                () => Loot.ToJson(alsoCompound: true).ToJsonString(),
+                text => Loot = new RewardList(JsonRead.TryParse(text))
+            ),
+            Text("_combatstats", CombatStatsSaveString, LoadCombatStats),
+        ];
+
+    /// <summary>False for a loaded run that is too damaged, or too old, to go on with.</summary>
+    public bool IsPlayable =>
+        m_chapter is not null
+        && HeroManager.Instance.AllHeroes.ContainsKey(HeroId)
+        && CharacterManager.AllBaseStats.Keys.All(m_sheet.Stats.ContainsKey)
+        && Level >= 0
+        && Stage >= 0
+        && float.IsFinite(CurrentHealth + XP + UncollectedXp)
+        && HasWorkingSheet();
+
+    public void StoreLocal()
+    {
+        if (!SaveLocal)
+            return;
+
+        foreach (var field in SavedFields)
+            field.Write();
+        RunSave.Commit();
+    }
+
+    /// <summary>Fills a new session from the device. An entry of a list that cannot be read is skipped.</summary>
+    public void LoadLocal()
+    {
+        foreach (var field in SavedFields)
+            field.Read();
+    }
+
+    public void DebugLog()
+    {
+        IEnumerable<object> lines =
+        [
+            "STORED SESSION :",
+            $"Id - {Id}",
+            $"HeroId - {HeroId}",
+            $"ChapterId - {ChapterId}",
+            $"Type - {Type}",
+            $"XP - {XP}",
+            $"UncollectedXp - {UncollectedXp}",
+            $"Level - {Level}",
+            $"StageHealthDecrease - {StageHealthDecrease}",
+            $"m_sheet - {m_sheet}",
+            .. m_arrModifiers,
+            .. GetEffectsByTag(EffectTags.None).Select(effect => effect.Definition),
+        ];
+        foreach (var line in lines)
+            DebugManager.Log(DebugType.Info, $"{line}");
+    }
+
+    private static SavedField Text(string name, Func<string> write, Action<string> read) =>
+        new(() => Preferences.SetText(RunSave.Key(name), write()), () => read(Preferences.GetText(RunSave.Key(name))));
+
+    private static SavedField Float(string name, float value, Action<float> read) =>
+        new(
+            () => Preferences.SetFloat(RunSave.Key(name), value),
+            () => read(Preferences.GetFloat(RunSave.Key(name), value))
+        );
+
+    private static SavedField Int(string name, int value, Action<int> read) =>
+        new(
+            () => Preferences.SetInt(RunSave.Key(name), value),
+            () => read(Preferences.GetInt(RunSave.Key(name), value))
+        );
+
+    private bool HasWorkingSheet()
+    {
+        try
+        {
+            return GetSheet().Get(Stat.BHP) > 0;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    private readonly record struct SavedField(Action Write, Action Read);
+}

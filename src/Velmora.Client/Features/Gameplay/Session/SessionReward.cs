@@ -1,0 +1,100 @@
+namespace Velmora.Client;
+
+/// <summary>One thing a run can gain: an effect, modifiers, an item or a heal.</summary>
+public sealed class SessionReward()
+{
+    /// <summary>The choice's id, which the run's limits count.</summary>
+    public string Id = "";
+
+    /// <summary>Handed to the effect's immediate action, such as an amount of gold.</summary>
+    public string Param = "";
+
+    public string IconPath = "";
+    public EffectData? EffectData;
+    public List<HeroModifier> Modifiers = [];
+    public Reward? Reward;
+
+    /// <summary>In percent of maximum health.</summary>
+    public float? Healing;
+
+    /// <summary>The first chapter index in which it may be offered.</summary>
+    public long Level = -1;
+
+    public SessionRewardType Type;
+
+    public SessionReward(EffectData effect)
+        : this() => (EffectData, Type) = (effect, TypeOf(effect));
+
+    public SessionReward(params IEnumerable<HeroModifier> modifiers)
+        : this() => (Modifiers, Type) = ([.. modifiers], SessionRewardType.Modifier);
+
+    public SessionReward(float heal)
+        : this() => (Healing, Type) = (heal, SessionRewardType.Heal);
+
+    public SessionReward(Reward reward)
+        : this() => (Reward, Type) = (reward, SessionRewardType.Reward);
+
+    public SessionReward(string key, JsonNode? node)
+        : this()
+    {
+        Id = key;
+        Param = node.Text("param");
+        Level = node.Long("level", Level);
+        EffectData = node.Child("effect") is { } effect ? EffectData.Generate(EffectData.INLINE_ID, effect) : null;
+        Reward = node.Child("reward") is { } reward ? new Reward(reward) : null;
+        foreach (var (name, value) in node.Members())
+        {
+            if (name.Contains("icon"))
+                IconPath = value.AsText();
+            else if (name.Contains("modifier"))
+                Modifiers.AddRange(value.Members().Select(modifier => new HeroModifier(modifier.Key, modifier.Value)));
+            else if (name.Contains("heal"))
+                Healing = value.AsFloat();
+        }
+
+        Type = this switch
+        {
+            { Healing: not null } => SessionRewardType.Heal,
+            { Reward: not null } => SessionRewardType.Reward,
+            { Modifiers.Count: > 0 } => SessionRewardType.Modifier,
+            { EffectData: { } data } => TypeOf(data),
+            _ => node.Choice("type", Type),
+        };
+    }
+
+    public bool IsEffect => Type <= SessionRewardType.FireEffect;
+
+    public string GetDisplayText()
+    {
+        switch (Type)
+        {
+            case SessionRewardType.Modifier:
+                return Modifiers.FirstOrDefault()?.GetDisplayText() ?? "";
+            case SessionRewardType.Reward:
+                return $"{Reward}";
+            case SessionRewardType.Heal:
+                return $"Heal {Healing:G7}%";
+            case var _ when EffectData is not null:
+                return EffectData.GetDisplayText();
+            default:
+                Log.Error($"Effect is null: {Id} {IconPath} {Param}");
+                return Util.Localize(Param);
+        }
+    }
+
+    public string GetModString() => string.Concat(Modifiers.Select(modifier => $"{modifier}\n"));
+
+    public override string ToString() =>
+        Util.IsLocalized(
+            EffectData is null ? "Missing ED"
+            : IsEffect ? $"{Type}\n{EffectData}\n"
+            : Type == SessionRewardType.Modifier ? $"{Type}\n{GetModString()}"
+            : Type == SessionRewardType.Reward ? $"{Type}\n{Reward}\n"
+            : $"{Type}\n"
+        );
+
+    private static SessionRewardType TypeOf(EffectData effect) =>
+        effect.Has(EffectTags.Fire) ? SessionRewardType.FireEffect
+        : effect.Has(EffectTags.Impact) ? SessionRewardType.ImpactEffect
+        : SessionRewardType.PersistentEffect;
+}
