@@ -40,7 +40,7 @@ internal static class AfkFunctions
     private static float Ceiling(Call call, string type)
     {
         var rules = call.Items.Afk;
-        int chapters = call.Player["progress/campaign"].Items().OfType<JsonObject>().Count();
+        int chapters = call.Campaign.CompletedChapters;
         return rules.Scales(type)
             ? BONUS_HEADROOM * rules.BaseMultiplier(type, rules.LineOf(type)!.Scaling, int.MaxValue, chapters)
             : 1;

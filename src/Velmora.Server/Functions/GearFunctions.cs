@@ -37,7 +37,7 @@ internal static partial class GearFunctions
         var piece = armory.IsStack(key) ? armory.Take(key) : armory.Get(key);
         long cap = Math.Min(
             armory.Rules.MaxLevel(piece.Data),
-            GearTables.AccountLevelCap(call.Game, call.Player.Long("stats/level"))
+            GearTables.AccountLevelCap(call.Game, call.AccountLevel)
         );
         Refusal.Unless(piece.Level + levels <= cap, "The gear cannot rise that far");
 

@@ -11,18 +11,18 @@ public abstract class Connection : IDisposable
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("velmora-");
     private bool m_running;
 
-    protected Connection()
+    protected Connection(Game game = Game.Velmora)
     {
         foreach (var table in new DirectoryInfo(Path.Combine(BakedContent.Folder, "data")).GetFiles())
             table.CopyTo(Path.Combine(m_folder.CreateSubdirectory("data").FullName, table.Name));
-        Publish("o_version-files.txt", "{}");
-        Publish("lang/o_en.json", """{"hello":"Hello %0, %1!","only_english":"Tea"}""");
+        Publish($"{game.Prefix}version-files.txt", "{}");
+        Publish($"lang/{game.Prefix}en.json", """{"hello":"Hello %0, %1!","only_english":"Tea"}""");
 
         Backend = new(
             new()
             {
                 BakedFolder = m_folder.FullName,
-                Games = [Game.Velmora],
+                Games = [game],
                 Clock = Clock,
             }
         );
@@ -33,14 +33,14 @@ public abstract class Connection : IDisposable
         };
         BackendSettings.Origin = Backend.Url;
         BackendSettings.IdentityFolder = Path.Combine(m_folder.FullName, "identity");
-        GameConfigurationManager.CurrentGame = Game.Velmora;
+        GameConfigurationManager.CurrentGame = game;
     }
 
     protected static FirebaseManager Firebase => FirebaseManager.Instance;
 
     protected LocalBackend Backend { get; }
 
-    protected Realm Realm => Backend[Game.Velmora];
+    protected Realm Realm => Backend[GameConfigurationManager.CurrentGame];
 
     protected AdjustableClock Clock { get; } = new(DateTimeOffset.UnixEpoch.AddYears(57));
 

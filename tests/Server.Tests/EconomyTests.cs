@@ -1,0 +1,170 @@
+namespace Velmora.Server.Tests;
+
+public class EconomyTests
+{
+    private const string KEY = "11111111-1111-1111-1111-111111111111";
+    private const string SAM = "g_engineer_sam_common";
+
+    private readonly TestPlayer m_player = new();
+
+    [Theory]
+    [InlineData("""{"type":"c_gold","category":"currency","count":-5}""")]
+    [InlineData("""{"type":"c_gold","category":"currency","count":9000000000000000000}""")]
+    [InlineData("""{"type":"c_unheard_of","category":"currency","count":1}""")]
+    [InlineData("""{"type":"../stats/xp","category":"currency","count":1}""")]
+    [InlineData("""{"type":"c_gold","category":"gear","count":1}""")]
+    [InlineData("""{"type":"r_nowhere","category":"random","count":1}""")]
+    public void ABadRewardSpoilsTheWholeGrant(string bad)
+    {
+        string before = m_player["inventory"]!.ToJsonString();
+        m_player.AssertRefused("loot-addRewardManually", ("rewards", $"[{Reward.Gems(1).ToJson()}, {bad}]"));
+        Assert.Equal(before, m_player["inventory"]!.ToJsonString());
+    }
+
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void EveryLootTableAndBoxGivesOnlyThingsThatCanBeGranted(Game game) =>
+        new TestPlayer(game).Edit(call =>
+        {
+            foreach (var box in call.Items.Catalog.ChoiceBoxes.Values)
+                call.Grant([.. box.Types.Keys.Select(type => new ChoiceBoxItem(box, type).Reward)]);
+            foreach (string table in call.Items.LootTables.Keys)
+                Assert.False(call.Grant(new Reward(InventoryCategory.Random, table, 20)).HasRandom);
+        });
+
+    [Theory]
+    [InlineData(5, 0, true)]
+    [InlineData(2, 24, true)]
+    [InlineData(2, 23, false)]
+    [InlineData(0, 0, false)]
+    public void ACostMayBePaidConvertedButNotShort(int energy, int gems, bool accepted)
+    {
+        void Pay() => m_player.Edit(call => call.Pay(Reward.Energy(5), [Reward.Energy(energy), Reward.Gems(gems)]));
+        m_player["inventory/c_gems"] = 50;
+
+        Assert.Equal(accepted, Record.Exception(Pay) is not Refusal);
+        Assert.Equal(accepted ? 50 - gems : 50, m_player["inventory/c_gems"].AsInt());
+    }
+
+    [Fact]
+    public void ASplitNeedsAFreshWellFormedKey()
+    {
+        m_player[$"inventory/{SAM}"] = 2;
+        m_player.Call("gear-split", ("id", SAM), ("forceId", KEY));
+
+        foreach (string key in new[] { KEY, "c_gems", "local_merge0", "a/b" })
+            m_player.AssertRefused("gear-split", ("id", SAM), ("forceId", key));
+        Assert.Equal(1, m_player[$"inventory/{SAM}"].AsInt());
+    }
+
+    [Theory]
+    [InlineData(Game.Velmora, SAM, "s_engineer", 9)]
+    [InlineData(Game.Vurozoz, "g_ring_ember_common", "s_ring", 1)]
+    public void UpgradesStopAtTheCapOfRarityOrAccount(Game game, string id, string scroll, int possible)
+    {
+        var player = new TestPlayer(game);
+        (player["stats/level"], player["inventory/c_gold"], player[$"inventory/{scroll}"]) = (1, 1_000_000, 1000);
+        player[$"inventory/{KEY}"] = Piece(id, level: 1);
+
+        player.AssertRefused("gear-upgrade", ("gear", KEY), ("count", possible + 1));
+        player.Call("gear-upgrade", ("gear", KEY), ("count", possible));
+
+        Assert.Equal(possible, player["stats/quests/day/upgrade_gear"].AsInt());
+    }
+
+    [Theory]
+    [InlineData("rare", "g_engineer_sam_rare", "g_engineer_sam_rare", "epic")]
+    [InlineData("rare", "g_engineer_sam_rare", "g_engineer_iris_rare", null)]
+    [InlineData("rare", "g_engineer_sam_rare", "nothing", null)]
+    [InlineData("rare", "g_engineer_sam_rare", KEY, null)]
+    [InlineData("epic", "g_engineer_iris_epic", "nothing", "epicp")]
+    [InlineData("epic", "g_pirate_ash_epic", "nothing", null)]
+    [InlineData("epicp", "s_engineer_material_epic", "g_engineer_iris_epic", "epicpp")]
+    [InlineData("epicpp", "s_engineer_material_epic", "nothing", null)]
+    [InlineData("legendaryppp", "g_engineer_sam_legendary", "g_engineer_sam_legendary", "mythic")]
+    [InlineData("mythic", "g_engineer_iris_mythic", "nothing", null)]
+    public void AMergeFollowsItsRuleAndKeepsTheSourceEquipped(
+        string rarity,
+        string first,
+        string second,
+        string? result
+    )
+    {
+        m_player[$"inventory/{first}"] = m_player[$"inventory/{second}"] = 2;
+        m_player[$"inventory/{KEY}"] = Piece($"g_engineer_sam_{rarity}", level: 7);
+        m_player["slots/s_engineer"] = new JsonArray(KEY);
+        string? want = null;
+        m_player.Edit(call => want = call.Items.Gear.NextRarityId($"g_engineer_sam_{rarity}"));
+
+        var refusal = Record.Exception(() =>
+            m_player.Call($"gear-merge?gear0={KEY}&gear1={first}&gear2={second}&want={want}")
+        );
+
+        Assert.Equal(result is null, refusal is Refusal);
+        Assert.Equal($"g_engineer_sam_{result ?? rarity}", m_player[$"inventory/{KEY}/id"].AsText());
+        Assert.Equal((7, KEY), (m_player[$"inventory/{KEY}/level"].AsInt(), m_player["slots/s_engineer/0"].AsText()));
+    }
+
+    [Theory]
+    [InlineData(8, "rare", 5, 0)]
+    [InlineData(8, "rare", 1, 1010)]
+    [InlineData(8, "rare", 6, null)]
+    [InlineData(7, "rare", 5, null)]
+    [InlineData(8, "epic", 5, null)]
+    [InlineData(8, "uncommon", 5, null)]
+    public void AMassMergeNeverBothKeepsAndRefundsALevel(int pristine, string rarity, int level, int? refund)
+    {
+        (m_player["inventory/c_gold"], m_player[$"inventory/{SAM}"]) = (0, pristine);
+        m_player["inventory/levelled"] = Piece(SAM, level: 5);
+        m_player["slots/s_engineer"] = new JsonArray("levelled", "other");
+        string body = $$"""
+            {"gear": [{{string.Concat(Enumerable.Repeat($"\"{SAM}\",", pristine))}} "levelled"], "id": ["{{KEY}}"],
+             "want": ["g_engineer_sam_{{rarity}}"], "level": ["{{level}}"], "returns": [{{Reward.Gold(
+                99999
+            ).ToJson()}}]}
+            """;
+
+        Assert.Equal(refund is null, Record.Exception(() => m_player.Post("gear-mergeMany", body)) is Refusal);
+        Assert.Equal(refund ?? 0, m_player["inventory/c_gold"].AsInt());
+        Assert.Equal(refund is null ? "levelled" : "", m_player["slots/s_engineer/0"].AsText());
+    }
+
+    [Fact]
+    public void ChoiceBoxesGiveExactlyWhatWasPicked()
+    {
+        static (string, object) Pick(string id, int boxes) =>
+            ("rewards", $"[{new Reward(InventoryCategory.Gear, id, boxes).ToJson()}]");
+        const string OPEN = "purchase-choiceBox?choice=c_box_rare&count=2";
+        m_player["inventory/c_box_rare"] = 3;
+
+        m_player.AssertRefused(OPEN, Pick("g_pirate_ash_mythic", 2));
+        m_player.AssertRefused(OPEN, Pick("g_pirate_ash_rare", 3));
+        m_player.Call(OPEN, Pick("g_pirate_ash_rare", 2));
+        m_player.AssertRefused(OPEN, Pick("g_pirate_ash_rare", 2));
+
+        Assert.Equal(
+            (1, 2),
+            (m_player["inventory/c_box_rare"].AsInt(), m_player["inventory/g_pirate_ash_rare"].AsInt())
+        );
+    }
+
+    [Fact]
+    public void IdleRewardsPayADayAtMostOnceAndWithinTheCeiling()
+    {
+        long Claim(string multiplier) =>
+            new RewardList(m_player.Call($"loot-claimAfk?multiplier={multiplier}&prefix=")["rewards"]).GetCount(
+                ItemIds.GOLD
+            );
+
+        m_player.Clock.Advance(TimeSpan.FromDays(3));
+        Assert.Equal(6 * 1440, Claim("6"));
+        Assert.Equal(0, Claim("6"));
+
+        m_player.Clock.Advance(TimeSpan.FromMinutes(10));
+        m_player.AssertRefused("loot-claimAfk?multiplier=NaN");
+        Assert.InRange(Claim("1e30"), 60, 1000);
+    }
+
+    private static JsonObject Piece(string id, int level) => new() { ["id"] = id, ["level"] = level };
+}
