@@ -1,0 +1,68 @@
+namespace Velmora.Client;
+
+/// <summary>The tile that shows one reward or cost.</summary>
+public sealed partial class RewardItemView : RewardTile
+{
+    private const float MYSTERY_OPACITY = 0.5f;
+
+    private RewardViewOptions m_options = new();
+    private Color? m_originalTextDownColor;
+
+    public bool UseAltIcons { get; set; }
+
+    public Color OriginalTextDownColor => m_originalTextDownColor ??= TextDown.Color;
+
+    /// <param name="initObject">The tile's <see cref="RewardViewOptions"/>; anything else means the defaults.</param>
+    public void Init(object? initObject)
+    {
+        m_options = initObject as RewardViewOptions ?? new();
+    }
+
+    public void Refresh(Reward? input)
+    {
+        if (input is null)
+            return;
+
+        var data = Show(input, UseAltIcons, m_options.EnableDescriptions);
+        ShowCount(input);
+        ShowSlot(data);
+        ShowMystery(input);
+        TextUp.SetText(input.GetName());
+        TextCenter.Visible = input.Category == InventoryCategory.XP && !UseAltIcons;
+        DecoratorRelation.Visible = input.Category == InventoryCategory.Relation;
+        Glow.Visible = m_options.ShowGlow;
+        ImageBackground.Visible = m_options.ShowBackground;
+    }
+
+    public void SetClaimed(bool claimed) => (ClaimedOverlay.Visible, m_face.Grey) = (claimed, claimed ? 1 : 0);
+
+    private void ShowCount(Reward reward)
+    {
+        TextDown.Visible = m_options.ShowCount && (m_options.ShowRanges || reward.Count != 0);
+        TextDown.SetText(Util.IsLocalized(m_options.ShowRanges ? reward.RangeDisplayString : CountText(reward)));
+        var usual = OriginalTextDownColor;
+        TextDown.Color = m_options.ColorIfCantConsume is { } warning && !Inventory.CanConsume(reward) ? warning : usual;
+    }
+
+    private string CountText(Reward reward) =>
+        Inventory.GetCountString(reward, m_options.ShowExisting) is { Length: > 0 } count ? $"x{count}" : "";
+
+    private void ShowSlot(InventoryData? data)
+    {
+        (ImageSlotBackground.Sprite, ImageSlot.Sprite) = (data?.GetSlotBackground(), data?.GetSlot());
+        ImageSlotBackground.Visible = m_options.ShowSlotIcons && ImageSlot.Sprite is not null;
+    }
+
+    /// <summary>A token for unknown gear of one slot shows the slot's emblem under a question mark.</summary>
+    private void ShowMystery(Reward reward)
+    {
+        var mystery = Inventory.GetMysteryComponents(reward.Type);
+        QuestionMark.Visible = mystery is not null;
+        if (mystery is var (background, emblem))
+            (ImageBackground.Sprite, ImageItem.Sprite, ImageItem.Color) = (
+                background,
+                emblem,
+                Color.White.Faded(MYSTERY_OPACITY)
+            );
+    }
+}
