@@ -46,6 +46,7 @@ public sealed class Bakery(ContentFolder content, BakeCache cache, CodeVersions 
 
         Variants.ForEach(variant => variant.Publish(this));
         Fonts.Publish(this);
+        SoundRecipes.Publish(this);
         Baker.Templates.Publish(this);
         ClosePacks();
         VersionFiles.Publish(this);

@@ -125,6 +125,14 @@ public sealed record Datum(object? Value, Origin Origin = default)
             },
         };
 
+    public Datum AllowOnly(params string[] fields) =>
+        Members.FirstOrDefault(member => !fields.Contains(member.Key)) is ({ } unknown, var value)
+            ? throw new ContentException(
+                value.Origin,
+                $"unknown field '{unknown}'; there are {string.Join(", ", fields)}"
+            )
+            : this;
+
     public Datum Without(params string[] keys) =>
         Value is DatumMembers members
             ? this with
