@@ -45,6 +45,7 @@ public sealed class Bakery(ContentFolder content, BakeCache cache, CodeVersions 
         );
 
         Variants.ForEach(variant => variant.Publish(this));
+        Problems.Guard(() => BuildConfiguration.Publish(this, content.Read("config.yaml")));
         Fonts.Publish(this);
         SoundRecipes.Publish(this);
         Baker.Templates.Publish(this);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Velmora.Engine;
 
 /// <summary>What the engine takes from the machine. This base has no devices; the desktop program overrides it.</summary>
@@ -23,9 +25,19 @@ public class Host
     public virtual Vector2 ScreenSize { get; set; } = new(1920, 1080);
     public virtual Vector2 DisplaySize => new(1920, 1080);
     public virtual bool FullScreen { get; set; }
+    public virtual bool Borderless { get; set; }
+
+    /// <summary>Holds the window to its present shape while the player resizes it.</summary>
+    public virtual bool KeepsAspectRatio { get; set; }
+
     public virtual string Clipboard { get; set; } = "";
 
     public virtual void OpenUrl(Uri address) { }
+
+    /// <summary>Starts another program.</summary>
+    public virtual void Launch(ProcessStartInfo program) { }
+
+    public virtual void MoveCursor(Vector2 pixel) => Input.Pointer = pixel;
 
     public virtual void Rumble(float low, float high) { }
 }

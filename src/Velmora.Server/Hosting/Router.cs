@@ -8,6 +8,7 @@ internal sealed class Router
     private readonly FunctionService m_functions;
     private readonly DatabaseService m_database;
     private readonly DeliveryService m_delivery;
+    private readonly PublicationService m_publications;
 
     public Router(Realm realm, BackendOptions options)
     {
@@ -18,6 +19,7 @@ internal sealed class Router
         m_functions = new(realm, tokens);
         m_database = new(realm, tokens);
         m_delivery = new(realm);
+        m_publications = new(realm);
     }
 
     public async Task<Reply> Answer(string[] path, Request request) =>
@@ -28,6 +30,7 @@ internal sealed class Router
             ("PUT", ["db", .. var node]) => await m_database.Write(node, request),
             ("GET", ["cdn", .. var file]) => await m_delivery.ReadFile(file),
             ("GET", ["documents", "public", var id]) => m_delivery.ReadPublicDocument(id),
+            ("GET", ["published", var game, var branch, var file]) => m_publications.Read(game, branch, file),
             ("GET", ["token"]) => m_identity.IssueCustomToken(request),
             ("POST", ["identity", "sign-in"]) => await m_identity.Exchange(
                 TokenKind.CUSTOM,

@@ -22,6 +22,10 @@ public sealed partial class FirebaseManager : IManager<FirebaseManager>
     )
     {
         DebugManager.Log(DebugType.Error, $"FirebaseManager::HandleFailure {exception}");
+        Preloader.InstanceOrNull?.ShowConnectionError(
+            onRepeat is null ? PopupConnectionErrorState.CloseApp : PopupConnectionErrorState.Retry,
+            onRepeat
+        );
     }
 
     /// <summary>Sends a request in its turn. At quit the queue still empties, but nobody is left to hear the answers.</summary>

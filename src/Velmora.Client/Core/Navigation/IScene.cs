@@ -1,16 +1,75 @@
 namespace Velmora.Client;
 
-/// <summary>The controller of a screen: it receives the payload the scene was entered with and leads back from it.</summary>
-public abstract class IScene : Component
+/// <summary>
+/// A screen of the game. It fills the canvas of its scene, receives the payload that the scene was entered with and
+/// turns "Back" and "Escape" into a step back. An override of a life-cycle step calls the base.
+/// </summary>
+public abstract class IScene : View
 {
+    public const int GLOBAL_UI_PIXEL_DRAG_THRESHOLD = 25;
+
     protected NavigationPayload? m_inputPayload;
+
+    /// <summary>Set by the first request to go back; a scene that stays after all clears it.</summary>
+    protected bool m_bLeavingScene;
+
+    /// <summary>Set while the scene answers "Back" and "Escape" itself, as with a panel of its own open.</summary>
+    protected bool m_bManualEscapeControl;
 
     /// <summary>The controller of the scene that is shown.</summary>
     public static IScene? Current => Scenes.Find<IScene>();
 
+    public virtual PersistentFlags UiFlags => PersistentFlags.Everything;
+    public virtual TopPaneFlags TopFlags => TopPaneFlags.Everything;
+    public virtual bool EnableTapEffect => true;
+
+    /// <summary>With false the landscape canvas follows the height of the screen, however narrow that is.</summary>
+    protected virtual bool WidescreenAdjust => true;
+
+    /// <summary>A cover that is shown from the scene's first frame.</summary>
+    protected Widget? Dimmer { get; set; }
+
+    /// <summary>Runs between creation and start.</summary>
     public virtual void OnLoaded(NavigationPayload payload) => m_inputPayload = payload;
 
     public virtual void RefreshOffers() { }
 
     public virtual void RefreshCurrencyDisplays() { }
+
+    public virtual void GoBack() => GoBack(null, new NavigationOptions { Mode = LoadPauseMode.Black });
+
+    public virtual void GoBack(NavigationPayload? outputPayload, NavigationOptions? options = null) =>
+        NavigationManager.GoBack(outputPayload ?? m_inputPayload, options);
+
+    /// <summary>Sets the persistent display and the pointer up for this scene.</summary>
+    public void InitUi()
+    {
+        EventSystem.DragThreshold = GLOBAL_UI_PIXEL_DRAG_THRESHOLD;
+    }
+
+    /// <summary>The place to subscribe to the managers' events.</summary>
+    protected virtual void RegisterCallbacks() { }
+
+    protected virtual void UnregisterCallbacks() { }
+
+    protected override void OnCreate()
+    {
+        SetCanvas();
+        InitUi();
+        RegisterCallbacks();
+    }
+
+    protected override void OnStart() => Dimmer?.Visible = true;
+
+    protected override void OnFrame()
+    {
+        if (!InputManager.BackRequested || m_bManualEscapeControl || m_bLeavingScene)
+            return;
+        m_bLeavingScene = true;
+        GoBack();
+    }
+
+    protected override void OnDestroy() => UnregisterCallbacks();
+
+    private void SetCanvas() => Canvas?.Match = GameConfigurationManager.IsVelmora && !WidescreenAdjust ? 1 : null;
 }

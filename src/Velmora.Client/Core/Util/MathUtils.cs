@@ -29,6 +29,9 @@ public static class MathUtils
         params IEnumerable<(string Name, string Value)> variables
     ) => EvaluateExpression(Formula.Substitute(expression ?? "", variables));
 
+    public static float EvaluateExpression(AutoDictionary<string, CharacterStat> variables, string? expression) =>
+        EvaluateExpression(expression, [.. variables.Select(stat => (stat.Key, stat.Value.Result))]);
+
     /// <summary>A straight line lifted by <paramref name="height"/> at its middle. Past the ends the lift goes on falling.</summary>
     public static Vector2 Parabola(Vector2 start, Vector2 end, float height, float t) =>
         QuadBezier(start, end, 4 * height, t);

@@ -1,0 +1,30 @@
+namespace Velmora.Client;
+
+/// <summary>The way into the game for a host that has started the engine.</summary>
+public static class GameClient
+{
+    /// <summary>Queues the first scene; start-up runs from there as the host steps frames.</summary>
+    public static void Launch(LaunchOptions options)
+    {
+        BackendSettings.Origin = options.BackendUrl;
+        BackendSettings.IdentityFolder = options.IdentityFolder;
+        GameConfigurationManager.CurrentStore = options.Store;
+        GameConfigurationManager.CurrentGame = options.Game ?? RetrieveConfig();
+        AssetManager.Version = null;
+
+        SceneCatalog.RegisterAll();
+        Scenes.Load(SceneCatalog.SPLASH);
+    }
+
+    /// <summary>The variant that the build configuration names; the first one when it names none that reads.</summary>
+    public static Game RetrieveConfig()
+    {
+        string name = KeyValueText.Read(Resources.FindText("config"))["game"] ?? nameof(Game.Vurozoz);
+        if (!Enum.TryParse(name.Trim('"', '\\'), ignoreCase: true, out Game game) || !Enum.IsDefined(game))
+        {
+            Log.Error($"Could not parse '{name}' as {typeof(Game).FullName}");
+            return Game.Vurozoz;
+        }
+        return game;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Velmora.Client;
+
+/// <summary>The title screen behind start-up: the login, the error line and the settings and update panels.</summary>
+public sealed partial class BootScreen(Action onLogin) : IScene
+{
+    public override PersistentFlags UiFlags => PersistentFlags.None;
+    public override TopPaneFlags TopFlags => TopPaneFlags.None;
+
+    public LoginPanel Login => m_login;
+    public PreloaderUpdate UpdatePanel => m_updatePanel;
+
+    /// <summary>What the error line says; null while it is hidden.</summary>
+    public string? Error => m_containerError.Visible ? m_textError.Text : null;
+
+    /// <summary>Null hides the line.</summary>
+    public void ShowError(string? error)
+    {
+        m_containerError.Visible = error is not null;
+        if (error is null)
+            return;
+        m_textError.Text = error;
+        m_textVersion.Text = "v" + (AssetManager.Version?.ToSettingsString() ?? "UNKNOWN");
+    }
+
+    protected override void OnFrame()
+    {
+        bool asksPlayer = m_login.Visible || m_updatePanel.Visible;
+        m_status.Visible = !asksPlayer && Error is null;
+    }
+}

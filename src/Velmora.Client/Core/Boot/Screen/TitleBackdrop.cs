@@ -1,0 +1,73 @@
+namespace Velmora.Client;
+
+/// <summary>The title picture: the variant's logo in a drifting sky, over a hero on the run from a swarm.</summary>
+public sealed class TitleBackdrop : View
+{
+    private const float GROUND_HEIGHT = 380;
+
+    /// <summary>Each runner's rig, and where it stands on the ground, in units from the middle.</summary>
+    private static readonly (string Rig, float X, float Y)[] CAST =
+    [
+        ("mobs/mite", -3.5f, -0.22f),
+        ("mobs/blob", -2.75f, 0.02f),
+        ("mobs/drone", -1.9f, 0.12f),
+        ("mobs/blob", -2.1f, -0.3f),
+        ("mobs/drone", -1.15f, 0.3f),
+        ("mobs/blob", -0.55f, 0.1f),
+        ("mobs/mite", -1.05f, -0.22f),
+        ("heroes/h_robot_kunai", 1.1f, -0.1f),
+    ];
+
+    private Widget m_logo = null!;
+    private Widget m_planet = null!;
+    private Widget m_moon = null!;
+    private Showcase m_stage = null!;
+
+    protected override Widget Layout() =>
+        Create<Widget>(
+            Art("sky").Set(sky => sky.Fit = ImageFit.Cover),
+            Art("planet").Size(440, 280).At(new Vector2(0.86f, 0.52f)).Pivot(Align.Center).As(out m_planet),
+            Art("moon").Size(140).At(new Vector2(0.13f, 0.6f)).As(out m_moon),
+            Art("ground")
+                .Set(ground => ground.Fit = ImageFit.Cover)
+                .Height(GROUND_HEIGHT + 120)
+                .Dock(Align.Bottom)
+                .Offset(0, -60),
+            Create(new Showcase { Zoom = 1.7f }).Size(1).At(Align.Bottom, y: 230).As(out m_stage),
+            Art(GameConfigurationManager.CurrentGame.Id)
+                .Size(960, 340)
+                .At(new Vector2(0.5f, 0.82f))
+                .Pivot(Align.Center)
+                .As(out m_logo)
+        );
+
+    protected override void OnCreate()
+    {
+        foreach (var (path, x, y) in CAST)
+        {
+            var runner = new SceneObject(path, m_stage.Stage);
+            (runner.Transform.LocalPosition, runner.Transform.LocalDepth) = (new Vector2(x, y), y);
+            runner.Add(
+                new Rig
+                {
+                    Data = Resources.Load<RigData>(path),
+                    Clip = "move",
+                    Unscaled = true,
+                    TimeScale = 1 + y / 2,
+                }
+            );
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        Bob(m_logo, 10, 1.6f);
+        Bob(m_planet, 14, 0.5f);
+        Bob(m_moon, 20, 0.8f);
+    }
+
+    private static Image Art(string name) => Create(new Image { Sprite = Resources.Sprite($"ui/title/{name}") });
+
+    private static void Bob(Widget widget, float height, float speed) =>
+        widget.Rect.AnchoredPosition = Vector2.Up * height * MathF.Sin(Time.Unscaled * speed);
+}

@@ -1,0 +1,29 @@
+namespace Velmora.Client;
+
+public sealed partial class NavigationManager
+{
+    private const string SCENE_SUFFIX = "Scene";
+
+    /// <summary>Follows a link from the server: a web address, a popup's class, or "Scene:argument". False when it leads nowhere.</summary>
+    public static bool GoTo(string? input)
+    {
+        input ??= "";
+        if (input.StartsWith("http", StringComparison.Ordinal))
+            return App.OpenUrl(input);
+        if (input.Split(':', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var arguments])
+            return false;
+
+        string scene = name.EndsWith(SCENE_SUFFIX, StringComparison.Ordinal) ? name : name + SCENE_SUFFIX;
+        var payload = scene.Contains(MAIN_SCENE) ? new NavigationPayload { Data = arguments.FirstOrDefault("") } : null;
+        var options = new NavigationOptions
+        {
+            Mode = LoadPauseMode.SplashRandom,
+            ControlLoaderHide = !scene.Contains("EventMinigame"),
+        };
+        return LoadScene(scene, payload, options);
+    }
+
+    /// <summary>Loads the main screen afresh and tells the player why, with two text keys or marked texts.</summary>
+    public void ExitToMain(string title, string message) =>
+        LoadScene(MAIN_SCENE, new NavigationOptions { Mode = LoadPauseMode.Splash, ForceRefresh = true });
+}

@@ -1,0 +1,11 @@
+namespace Velmora.Client;
+
+/// <summary>An end of a scroll view.</summary>
+public enum Direction
+{
+    Up,
+    Down,
+    Left,
+    Right,
+    None,
+}

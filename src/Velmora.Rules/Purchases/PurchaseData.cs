@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Velmora.Rules;
+
+/// <summary>Something the player can buy, with items of the game or, from a <see cref="Price"/> of 1 up, with real money.</summary>
+public sealed class PurchaseData
+{
+    public PurchaseData() { }
+
+    public PurchaseData(string id, JsonNode? record)
+    {
+        Id = id;
+        Sprite = record.Text("sprite");
+        Conditional = record.Child("condition") is JsonObject condition ? new Conditional(condition) : null;
+        StartTime = ReadDate(record.At("dates/start"));
+        EndTime = ReadDate(record.At("dates/end"));
+        Requirements = new RewardList(record.Child("requirements"));
+        Rewards = new RewardList(record.Child("rewards"));
+        Price = (int)Requirements.Where(line => line.Category == InventoryCategory.Fiat).Sum(line => line.Count);
+    }
+
+    public string Id { get; set; } = "";
+    public string Sprite { get; set; } = "";
+    public Conditional? Conditional { get; set; }
+    public DateTime StartTime { get; set; }
+    public DateTime EndTime { get; set; }
+    public RewardList Requirements { get; set; } = [];
+    public RewardList Rewards { get; set; } = [];
+    public int Limit { get; set; }
+
+    /// <summary>In whole units of the store's currency.</summary>
+    public int Price { get; set; }
+
+    public JsonObject ToJson() =>
+        new()
+        {
+            ["sprite"] = Sprite,
+            ["start"] = StartTime.ToString(CultureInfo.InvariantCulture),
+            ["end"] = EndTime.ToString(CultureInfo.InvariantCulture),
+            ["requirements"] = new JsonArray([.. Requirements.Select(line => line.ToJson())]),
+            ["rewards"] = new JsonArray([.. Rewards.Select(line => line.ToJson())]),
+            ["condition"] = Conditional?.ToJson() ?? (JsonNode)"",
+            ["limit"] = Limit.ToString(CultureInfo.InvariantCulture),
+        };
+
+    private static DateTime ReadDate(JsonNode? node) =>
+        DateTime.TryParse(node.AsText(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var date)
+            ? date
+            : DateTime.MinValue;
+}

@@ -1,0 +1,62 @@
+namespace Velmora.Client.Tests;
+
+public class InputTests : ServiceFixture
+{
+    public InputTests()
+    {
+        Add<TaskManager>();
+        Add<InputManager>().Init();
+    }
+
+    [Fact]
+    public void ControlsComeBackWithTheFocus()
+    {
+        InputManager.Instance.Input.Player.Disable();
+        App.HasFocus = false;
+        App.HasFocus = true;
+
+        Input.Keys.Feed(Key.D, down: true);
+        Input.Pad.LeftStick = new Vector2(0, -0.5f);
+        Step();
+        Assert.Equal(
+            (true, -0.5f, 0f),
+            (
+                InputManager.Actions.Right.WasPressed,
+                InputManager.Actions.Vertical.Value,
+                InputManager.Actions.Horizontal.Value
+            )
+        );
+    }
+
+    [Fact]
+    public void TheFirstHitEndsTheRumble()
+    {
+        InputManager.Instance.VibrateGamepad(1, 1);
+        Step(6);
+        InputManager.Instance.VibrateGamepad(1, 1);
+        Step(5);
+        Assert.Equal(1, Devices.RumbleStrength);
+        Step(2);
+        Assert.Equal(0, Devices.RumbleStrength);
+    }
+
+    [Theory]
+    [InlineData(true, 6, 2, true)]
+    [InlineData(true, 5, 2, false)]
+    [InlineData(true, 12, 40, false)]
+    [InlineData(false, 6, 2, false)]
+    public void SixQuickTapsAtTheTopOpenTheCheatsOfAnAdmin(bool admin, int taps, int framesApart, bool opens)
+    {
+        Add<FeatureManager>().RefreshAdmin(new JsonObject { ["admin"] = admin });
+        DebugManager.Instance.RegisterCheats(new SceneObject("owner"), (Key.Slash, "Win", null));
+        Input.Pointer = new Vector2(10, Screen.Height - 10);
+        for (int tap = 0; tap < taps; tap++)
+        {
+            Input.Mouse.Feed(MouseButton.Left, down: true);
+            Step();
+            Input.Mouse.Feed(MouseButton.Left, down: false);
+            Step(framesApart);
+        }
+        Assert.Equal(opens, Scenes.Find<DebugCheatOverlay>() is { IsShowing: true });
+    }
+}
