@@ -98,7 +98,14 @@ public abstract class Connection : IDisposable
         Quit();
         m_running = true;
         GameConfigurationManager.CurrentStore = store;
-        GameLoop.Start(new Host { DataFolder = Path.Combine(m_folder.FullName, "cache"), LockstepRequests = true });
+        GameLoop.Start(
+            new Host
+            {
+                DataFolder = Path.Combine(m_folder.FullName, "cache"),
+                PreferencesFile = Path.Combine(m_folder.FullName, "preferences"),
+                LockstepRequests = true,
+            }
+        );
         new SceneObject("Time").Add<TimeManager>();
         new SceneObject("Store").Add<StoreManager>();
         new SceneObject("Texts").Add<LocalizationManager>();

@@ -1,0 +1,11 @@
+namespace Velmora.Client;
+
+/// <summary>The weapon in a hero's rig, and how its attack animation is timed.</summary>
+public sealed class HeroWeapon : Component
+{
+    public Rig? Skeleton;
+
+    // Milliseconds.
+    public float Delay;
+    public float AdditionalDelay;
+}

@@ -1,0 +1,112 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Client.Tests;
+
+public sealed class VelmoraRunSaveTests() : RunSaveTests(Game.Velmora);
+
+public sealed class VurozozRunSaveTests() : RunSaveTests(Game.Vurozoz);
+
+public abstract class RunSaveTests(Game game) : RunFixture(game)
+{
+    [Fact]
+    public void A_run_saved_midway_comes_back_equal_after_a_restart()
+    {
+        PlayAWhile();
+        var sheet = HeroSheet();
+        string[] before = Describe(Run);
+        Run.StoreLocal();
+
+        Restart();
+        Sessions.InitLocal();
+
+        Assert.Equal(before, Describe(Run));
+        var restored = HeroSheet();
+        Assert.All(Enum.GetValues<Stat>(), stat => Assert.Equal(sheet.Get(stat), restored.Get(stat), 0.01f));
+        Assert.Null(Run.GetPersistentEffect(InfiniteA_Aura)!.Data.Next);
+        Assert.False(Run.CanGainEffect(Sessions.AllChoices["choice_front"]!));
+    }
+
+    [Theory]
+    [InlineData("m_chapter", "c_gone")]
+    [InlineData("HeroId", "h_gone")]
+    [InlineData("m_sheet", "ATK|(10/100)|BHP|(50/100)|")]
+    [InlineData("m_arrModifiers", "(Stat//ATK_v/gone_v*2/)|")]
+    [InlineData("CurrentHealth", "NaN")]
+    public void A_damaged_or_outdated_save_is_erased(string field, string text)
+    {
+        PlayAWhile();
+        Run.StoreLocal();
+        Preferences.SetText(RunSave.Key(field), text);
+
+        Assert.Null(Sessions.ReadLocal());
+        Assert.False(Sessions.LocalExists());
+    }
+
+    [Fact]
+    public void Unreadable_entries_are_skipped_and_the_rest_still_loads()
+    {
+        PlayAWhile();
+        Run.StoreLocal();
+        foreach (
+            string field in (string[])
+                ["m_arrFireEffects", "m_arrPersistentEffects", "m_arrModifiers", "Loot", "_combatstats"]
+        )
+            Preferences.SetText(RunSave.Key(field), "(4;x)|" + Preferences.GetText(RunSave.Key(field)));
+
+        var stored = Sessions.ReadLocal()!;
+
+        Assert.Equal(Run.PersistentEffects.Keys.Order(), stored.PersistentEffects.Keys.Order());
+        Assert.Equal(Run.GetSheet().ToSaveString(), stored.GetSheet().ToSaveString());
+    }
+
+    private static void PlayAWhile()
+    {
+        StartRun();
+        Take([
+            .. Enumerable.Repeat(InfiniteA_Aura, 6),
+            .. Enumerable.Repeat(InfiniteP_BaseHp, 3),
+            InfiniteA_Ball,
+            InfiniteD_Gold,
+        ]);
+        Take([
+            .. Enumerable.Repeat(InfiniteA_Xbow, 5),
+            .. Enumerable.Repeat(InfiniteA_DroneTurret, 5),
+            InfiniteA_MegaTurret,
+        ]);
+        Choose(
+            "front",
+            "front",
+            "ricochet",
+            "poison",
+            "strongheart",
+            "strongheart",
+            "summoncat",
+            "pride",
+            "attack",
+            "health"
+        );
+        Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects["trait_veteran"]!));
+        Run.AddSessionReward(
+            new SessionReward(new HeroModifier(0, 0, HeroModifierData.ForStat("ATK_v", "max(ATK_v/2,1)")))
+        );
+        Run.PickSection("rooms", "rooms");
+        Run.PickSection("rooms", "cave");
+        Run.IncreaseXp(1000);
+        Run.ResetXp();
+        Run.ForceHealthPercent(37.5f);
+        (Run.Timer, Run.Stage, Run.ReviveCount, Run.GainedStartingSkill) = (412, 7, 0, true);
+    }
+
+    private static string[] Describe(Session run) =>
+        [
+            $"{(run.HeroId, run.ChapterId, run.CurrentHealth, run.XP, run.Level, run.SessionChoiceCount)}",
+            $"{(run.Timer, run.Stage, run.ReviveCount, run.GainedStartingSkill, run.LastFinishedWaveStart)}",
+            $"{run.GetRewards()}",
+            .. run.GetPickedSections("rooms"),
+            .. run.Icons.Select(icon => $"{icon}").Order(),
+            .. run.GetEffectsByTag(EffectTags.None)
+                .Where(effect => effect.Definition.Tags != EffectTags.None)
+                .Select(effect => effect.ToSaveString() + string.Concat(effect.Modifiers.AsEnumerable()))
+                .Order(),
+        ];
+}

@@ -1,0 +1,157 @@
+namespace Velmora.Client.Tests;
+
+public sealed class RunTests() : RunFixture(Game.Vurozoz)
+{
+    [Theory]
+    [InlineData(100, 0, 100)]
+    [InlineData(101, 1, 101)]
+    [InlineData(300, 2, 250)]
+    public void A_level_is_left_strictly_above_its_threshold(int gained, int levels, float xp)
+    {
+        StartOnShortCurve();
+        Run.IncreaseXp(gained);
+
+        Assert.Equal((levels, levels), (Run.GetPendingLevelIncrease(), Run.ResetXp()));
+        Assert.Equal((xp, 0f), (Run.XP, Run.UncollectedXp));
+    }
+
+    [Fact]
+    public void The_animation_announces_a_level_that_its_last_step_earns()
+    {
+        StartOnShortCurve();
+        (Run.XP, Run.UncollectedXp) = (100, 1);
+        (int levels, bool done) = (0, false);
+
+        Sessions.AnimateXp(() => levels++, () => done = true);
+        RunUntil(() => done);
+
+        Assert.Equal((1, 1), (levels, Run.Level));
+    }
+
+    [Fact]
+    public void Choices_run_out_by_their_own_limit_by_tag_by_id_and_by_exclusion()
+    {
+        StartRun();
+        Choose("front", "front", "auraspeed", "auracrit", "stride", "stride", "pierce", "souleater", "revive", "side");
+        var gainable = Sessions
+            .AllChoices.Values.Where(Run.CanGainEffect)
+            .Select(choice => choice.IconPath)
+            .ToHashSet();
+
+        Assert.Empty(
+            gainable.Intersect(["front", "aurainvincibility", "stride", "pierce", "return", "souleater", "revive"])
+        );
+        Assert.Superset(new HashSet<string> { "side", "attack", "ricochet", "heal" }, gainable);
+    }
+
+    [Fact]
+    public void A_chapter_of_rooms_offers_ten_choices_that_its_index_allows()
+    {
+        StartRun(chapterIndex: 1);
+        var offer = Characters.GenerateEffectChoice(null);
+
+        Assert.Equal(10, offer.Distinct().Count());
+        Assert.All(offer, choice => Assert.True(choice.Level <= 1));
+    }
+
+    [Fact]
+    public void Loot_rolls_on_the_runs_own_table_which_changes_after_a_boss_and_heals_instead_of_keeping_hearts()
+    {
+        StartRun();
+        InventoryManager.Instance.Claim([Reward.Gold(1), Reward.Gems(1), new(InventoryCategory.Currency, "c_pet", 1)]);
+        CampaignManager.Instance.AllChapters[Run.ChapterId]!.Data.LootTables["mob"] = "t";
+        var tables = LootManager.Instance.LootTables;
+        tables["t"] = new LootTable
+        {
+            Category = InventoryCategory.Currency,
+            Type = "c_healing",
+            Min = 1,
+            Max = 1,
+        };
+        tables["t_0"] = new LootTable
+        {
+            Category = InventoryCategory.Currency,
+            Type = "c_gold",
+            Min = 7,
+            Max = 7,
+        };
+        int heals = 0;
+        Run.OnHealingDropped = () => heals++;
+
+        Assert.Single(Run.AddLootRewards("mob")!);
+        Run.SessionBossKills = 1;
+        Run.AddLootRewards("mob");
+
+        Assert.Null(Run.AddLootRewards("unknown"));
+        Assert.Equal((1, 7L), (heals, Assert.Single(Run.GetRewards()).Count));
+    }
+
+    [Fact]
+    public void Gear_adds_its_flat_values_before_percentages_multiply_them()
+    {
+        float bare = HeroManager.Instance.GetBaseStats("h_00_rudi")[Stat.ATK];
+        var weapon = InventoryManager.Instance.AllData.Values.First(item =>
+            item.Slot == "s_weapon" && item.Rarity == InventoryManager.Instance.Rarities[6]
+        );
+        Equip("s_weapon", weapon.Id, level: 5);
+
+        var sheet = Characters.GetSheet("h_00_rudi");
+
+        float flat = GearManager.Instance.GetValue(GearManager.Instance.GetAllEquippedItems()[0], 0);
+        float percent = sheet
+            .Modifiers!.Where(modifier => modifier.Data!.Modifier.Stat == "ATK_p")
+            .Sum(modifier => modifier.Data!.GetValueAt(0));
+        Assert.True(flat > 0 && percent > 0);
+        Assert.Equal((bare + flat) * (1 + percent / 100), sheet.Get(Stat.ATK), 0.01f);
+    }
+
+    [Fact]
+    public void Every_effect_modifier_belongs_to_one_effect_and_its_formula_evaluates()
+    {
+        var picked = EntityManager.Instance.AllEffects.Values.SelectMany(effect => effect.ModData).ToList();
+        Assert.Equal(
+            ModifierManager.Instance.AllEffectModData.Keys.Order(),
+            picked.Select(modifier => modifier.Id).Order()
+        );
+
+        string[] names =
+            "missinghp shots stacks bossKills monsterKills inGameGold inGameHealth inGameLevel inGameMagnet inGameBomb inGameMinute".Split();
+        foreach (var modifier in picked)
+        {
+            var sheet = new CharacterSheet(CharacterManager.AllBaseStats);
+            string before = sheet.ToSaveString();
+            sheet.ApplyModifier(new HeroModifier(1, 1, modifier), null, [.. names.Select(name => (name, 10f))]);
+            Assert.NotEqual(before, sheet.ToSaveString());
+        }
+    }
+
+    [Fact]
+    public void The_catalogue_has_every_stat_and_effect_type_and_inline_effects_match_their_registered_twins()
+    {
+        var effects = EntityManager.Instance.AllEffects.Values;
+        var defined = effects.Select(effect => effect.TypeKey).ToHashSet();
+        string[] types =
+        [
+            .. Enum.GetNames<PersistentEffectType>(),
+            .. Enum.GetNames<ImpactEffectType>(),
+            .. Enum.GetNames<FireEffectType>(),
+        ];
+
+        Assert.DoesNotContain(
+            types,
+            type => type != "MAX" && !type.StartsWith("Infinite_") && !defined.Contains(type.ToLowerInvariant())
+        );
+        Assert.Empty(Enum.GetNames<Stat>().Except(CharacterManager.AllBaseStats.Keys));
+        Assert.All(
+            Sessions.AllChoices.Values.Select(choice => choice.EffectData).OfType<EffectData>(),
+            inline => Assert.Equal(effects.First(effect => effect.TypeKey == inline.TypeKey).ModData, inline.ModData)
+        );
+    }
+
+    private static void StartOnShortCurve()
+    {
+        StartRun();
+        Sessions.XpThresholds.Clear();
+        Sessions.XpThresholds.AddRange([100, 250]);
+    }
+}

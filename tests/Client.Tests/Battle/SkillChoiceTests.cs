@@ -1,0 +1,119 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Client.Tests;
+
+public sealed class SkillChoiceTests : RunFixture
+{
+    [Fact]
+    public void Long_series_of_level_ups_offer_only_legal_skills_and_reach_evolutions_and_ultimates()
+    {
+        HashSet<PersistentEffectType> evolved = [];
+        foreach (var chapter in CampaignManager.Instance.AllChapters.Values.Where(chapter => chapter.Data.Index < 2))
+            chapter.MaxTimer = chapter.MaxStage = chapter.Data.MaxLevel + 1;
+
+        for (int seed = 0; seed < 150; seed++)
+        {
+            Rng.Seed(seed);
+            StartRun();
+            Take(InfiniteA_Kunai);
+            while (Characters.GenerateEffectChoice(null) is var offer && TypeOf(offer[0]) != InfiniteD_Gold)
+            {
+                Assert.InRange(offer.Count, 1, 3);
+                Assert.Distinct(offer.Select(TypeOf));
+                Assert.All(offer, AssertLegal);
+                Run.AddSessionReward(offer.Find(card => TypeOf(card).IsUltimate) ?? Rng.Pick(offer), storeStats: true);
+                Assert.InRange(Run.PersistentEffects.Keys.Count(type => type.IsActive), 1, 6);
+                Assert.InRange(Run.PersistentEffects.Keys.Count(type => type.IsPassive), 0, 6);
+            }
+            evolved.UnionWith(Run.PersistentEffects.Keys.Where(type => type.IsActive && Run.Icons[type.Key] == 6));
+        }
+
+        Assert.Contains(evolved, type => type.IsUltimate);
+        Assert.Superset(
+            new HashSet<PersistentEffectType> { InfiniteA_Kunai, InfiniteA_Mine, InfiniteA_Grenade },
+            evolved
+        );
+    }
+
+    [Fact]
+    public void A_chest_only_upgrades_and_a_reroll_shows_other_cards()
+    {
+        StartRun();
+        Take(InfiniteA_Kunai, InfiniteP_BaseHp);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Equal(InfiniteA_Kunai, Run.SkillChooser.GetGachaChoice(5, 6));
+            var first = Run.SkillChooser.GetChoices(5, 6);
+            Assert.Empty(Run.SkillChooser.GetChoices(5, 6, excludeList: first).Intersect(first));
+        }
+        Assert.Equal(
+            [InfiniteD_Heal],
+            Run.SkillChooser.GetChoices(5, 6, gold: false, Enum.GetValues<PersistentEffectType>())
+        );
+    }
+
+    [Fact]
+    public void A_draw_at_the_very_end_of_its_range_and_more_skills_than_the_tables_know_still_give_an_offer()
+    {
+        StartRun();
+        Take(Enum.GetValues<PersistentEffectType>().Where(type => type.IsPassive || type.IsWeapon));
+        Take(InfiniteA_Ball, InfiniteA_Aura);
+        Rng.Source = new TopOfRange();
+
+        Assert.NotEmpty(Run.SkillChooser.GetChoices(5, 6));
+    }
+
+    [Fact]
+    public void Gear_forces_its_skill_into_the_offer_and_earns_it_a_finer_template()
+    {
+        Equip("s_federation", $"g_federation_nadia_{InventoryManager.Instance.Rarities[3]}");
+        StartRun();
+
+        Assert.Contains(InfiniteA_Xbow, Run.SkillChooser.GetChoices(5, 6, forceEquipped: true));
+        Assert.Equal(
+            ["_e", "_e_n", ""],
+            new[] { InfiniteA_Xbow, InfiniteA_MegaTurret, InfiniteA_MegaBlade }.Select(type =>
+                Run.GetGearSkillSuffix(type, null)
+            )
+        );
+    }
+
+    [Fact]
+    public void The_first_chapter_opens_with_scripted_offers()
+    {
+        StartRun(chapterIndex: 0);
+        Take(InfiniteA_Kunai);
+
+        Assert.Equal(
+            [InfiniteA_Kunai, InfiniteA_Ball, InfiniteA_Aura],
+            Characters.GenerateEffectChoice(null).Select(TypeOf).Order()
+        );
+    }
+
+    private static PersistentEffectType TypeOf(SessionReward card) =>
+        ((PersistentEffectData)card.EffectData!).PersistentType;
+
+    private static void AssertLegal(SessionReward card)
+    {
+        var type = TypeOf(card);
+        int level = Run.Icons[type.Key] + 1;
+        Assert.DoesNotContain(type, SkillChooser.GetUnlockedSkills(2));
+        Assert.DoesNotContain(type, Run.PersistentEffects.Keys.SelectMany(InfiniteTables.Ingredients));
+        Assert.InRange(
+            level,
+            type.IsWeapon ? 2 : 1,
+            type.IsPassive ? 5
+                : type.IsUltimate ? 1
+                : 6
+        );
+        if (type.IsActive)
+            Assert.Equal(level, ((PersistentEffectData)card.EffectData!).Count);
+        if (type.IsUltimate || level == 6)
+            Assert.True(InfiniteTables.IsValid(InfiniteTables.Requirements[type]), $"{type} lacks its requirement");
+    }
+
+    private sealed class TopOfRange() : Random(0)
+    {
+        public override int Next(int maxValue) => maxValue - 1;
+    }
+}
