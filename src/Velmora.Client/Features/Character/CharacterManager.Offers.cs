@@ -72,7 +72,8 @@ public sealed partial class CharacterManager
 
     private static List<SessionReward> GainableChoices(Session run, ChapterItem? current)
     {
-        int chapterLimit = current?.Data.Index ?? -1;
+        int chapterLimit =
+            current?.Data.Index ?? (Preloader.ForceGameplaySandbox == Preloader.TestSceneType.None ? -1 : int.MaxValue);
         return
         [
             .. SessionManager.Instance.AllChoices.Values.Where(choice =>
