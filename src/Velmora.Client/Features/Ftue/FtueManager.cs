@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>The tutorial's memory, and the gate of every feature of the meta game.</summary>
 public sealed partial class FtueManager : IManager<FtueManager>
 {
+    private const string TUTORIAL_HERO = "h_robot_kunai";
+
     private FtueStage m_oldStage;
 
     public FtueStage Stage { get; private set; }
@@ -55,6 +57,28 @@ public sealed partial class FtueManager : IManager<FtueManager>
             QueryText.Append("player-setTutorial", ("stage", Stage), ("substage", Substage)),
             onSuccess: null
         );
+    }
+
+    /// <summary>Starts the first-time battle for a player who has not won it; null sends start-up to the hub.</summary>
+    public GameplayConfig? PrepareFtueScene(out string? ftueScene)
+    {
+        ftueScene = null;
+        var campaign = CampaignManager.Instance;
+        string id = $"c_{GameConfigurationManager.DataPrefix}ftue";
+        var chapter = campaign.AllChapters[id];
+        if (chapter is not { Complete: false } || DebugManager.Instance.TutorialBypass)
+        {
+            Log.Info($"PrepareFtueScene null because {(chapter is null ? "ftue" : "ftueConfig")} is null");
+            return null;
+        }
+
+        string heroId = GameConfigurationManager.IsVelmora ? TUTORIAL_HERO : PlayerManager.Instance.MainHeroId;
+        var config = new GameplayConfig(id, heroId);
+        campaign.CurrentChapterId = id;
+        SessionManager.Instance.InitSession(config, saveLocal: false);
+        ftueScene = "GameplayScene";
+        Curtain.Raise(LoadPauseMode.Splash);
+        return config;
     }
 
     protected override void Configure()

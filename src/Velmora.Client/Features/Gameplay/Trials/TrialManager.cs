@@ -45,6 +45,10 @@ public sealed class TrialManager : IManager<TrialManager>
             [.. Enumerable.Range(0, ChapterEntry.TRIAL_TIERS).Select(ModifiersOf)]
         );
 
+    /// <summary>Notes a finished run until the next refresh brings the server's count.</summary>
+    public void Refresh(GameplayConfig config) =>
+        (TrialsByChapter[config.ChapterId] ?? GenerateTrial(config.ChapterId)).Progress = config.TrialIndex;
+
     public bool Claimed(string chapter, int tier) => tier < TrialsByChapter[chapter]?.Progress;
 
     /// <summary>The stored list: callers leave it as it is.</summary>

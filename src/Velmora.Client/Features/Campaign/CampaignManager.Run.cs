@@ -1,0 +1,153 @@
+namespace Velmora.Client;
+
+public sealed partial class CampaignManager : ICanReportResult
+{
+    public void EnterGame(string chapterId, int trialIndex = ChapterEntry.NO_TRIAL)
+    {
+        if (AllChapters[chapterId] is { } chapter)
+            EnterGame(chapter, trialIndex);
+    }
+
+    public void EnterGame(ChapterItem chapter, int trialIndex = ChapterEntry.NO_TRIAL)
+    {
+        DebugManager.Log(DebugType.OnScreen, "Preparing chapter...");
+        var config = new GameplayConfig(chapter.Data.Id, PlayerManager.Instance.MainHeroId, trialIndex: trialIndex);
+        PrepareChapter(config).Then(() => StartRun(chapter, config));
+    }
+
+    /// <summary>Resolves once the chapter's rooms are here. When they failed to come, it tells the player instead.</summary>
+    public Promise PrepareChapter(GameplayConfig config)
+    {
+        var prepared = new Promise();
+        string id = config.ChapterId;
+        if (AllChapters[id]?.Data.Stages.Count > 0)
+            prepared.Resolve();
+        else if (m_waitForLoad.ContainsKey(id))
+            m_waitForLoad[id] = Settle;
+        else
+            Settle(!m_failedToLoad.Contains(id));
+        return prepared;
+
+        void Settle(bool arrived)
+        {
+            if (arrived)
+            {
+                prepared.Resolve();
+                return;
+            }
+            Curtain.Lower();
+            prepared.Reject(new IOException($"The rooms of {id} could not be loaded"));
+        }
+    }
+
+    /// <summary>A won room is no result: nothing is sent or called back, and the battle goes on to the next room.</summary>
+    public void ReportResult(GameplayConfig config, GameState state, Action<RewardList>? onReported)
+    {
+        SessionManager.Instance.ForceStopAnimation();
+        if (state != GameState.Win && config.Chapter is { } chapter && SessionManager.Instance.LastActivated is { } run)
+        {
+            var rewards = FinishRun(config, chapter, state, run);
+            onReported?.Invoke(rewards);
+        }
+        CalculateMaxChapter(skipPopup: false);
+    }
+
+    private static RewardList UnclaimedTrialRewards(GameplayConfig config)
+    {
+        var trials = TrialManager.Instance;
+        return config.TrialIndex < 0 || trials.Claimed(config.ChapterId, config.TrialIndex)
+            ? []
+            : [.. trials.GetRewards(config.ChapterId, config.TrialIndex).SelectMany(Solved)];
+
+        static RewardList Solved(Reward reward) =>
+            reward.Category == InventoryCategory.Random
+                ? LootManager.Instance.Solve(reward.Type, immutable: false, (int)reward.Count)
+                : [reward.Clone()];
+    }
+
+    private static void RecordTime(ChapterItem chapter, int timer)
+    {
+        bool wasComplete = chapter.Complete;
+        chapter.MaxTimer = Math.Max(chapter.MaxTimer, ChapterEntry.RecordedTime(timer));
+        chapter.CompletedThisSession |= !wasComplete && chapter.Complete;
+    }
+
+    private void StartRun(ChapterItem chapter, GameplayConfig config)
+    {
+        chapter.Reset();
+        GearManager.Instance.SetMergeDirty(false);
+
+        DebugManager.Log(DebugType.OnScreen, "Initializing session...");
+        bool isTrial = config.TrialIndex >= 0;
+        if (!isTrial)
+            CurrentChapterId = chapter.Data.Id;
+        SessionManager.Instance.InitSession(config, saveLocal: !isTrial);
+
+        DebugManager.Log(DebugType.OnScreen, "Loading scene...");
+        NavigationManager.LoadScene(
+            "GameplayScene",
+            new GameplayPayload { Config = config },
+            new NavigationOptions { Mode = LoadPauseMode.Splash, ControlLoaderHide = false }
+        );
+    }
+
+    private RewardList FinishRun(GameplayConfig config, ChapterItem chapter, GameState state, Session session)
+    {
+        var sessions = SessionManager.Instance;
+        RewardList rewards = [.. session.GetRewards()];
+        if (state == GameState.WinChapter)
+            rewards.AddRange(UnclaimedTrialRewards(config));
+        RecordTime(chapter, session.Timer);
+        sessions.EraseLocal();
+        PostResult(config, chapter, state, session, rewards);
+
+        if (config.TrialIndex < 0)
+        {
+            var xp = chapter.Data.XpFor(state);
+            rewards.Add(xp);
+            InventoryManager.Instance.Claim(xp);
+        }
+        sessions.AllowLocalStorage = false;
+        TrialManager.Instance.Refresh(config);
+        return rewards;
+    }
+
+    private void PostResult(GameplayConfig config, ChapterItem chapter, GameState state, Session run, RewardList loot)
+    {
+        string endpoint = QueryText.Append(
+            "campaign-finish",
+            ("state", state),
+            ("stage", chapter.Stage),
+            ("chapter", chapter.Data.Id),
+            ("health", run.CurrentHealth),
+            ("lootStage", chapter.Stage),
+            ("trial", config.TrialIndex),
+            ("monsterKills", run.SessionMonsterKills),
+            ("bossKills", run.SessionBossKills),
+            ("index", CompletedStages),
+            ("chapterIndex", chapter.Data.Index),
+            ("timer", run.Timer),
+            ("levelReached", run.Level),
+            ("prefix", GameConfigurationManager.DataPrefix)
+        );
+        var body = new JsonObject
+        {
+            ["rewards"] = loot.ToJson(alsoCompound: true),
+            ["encounters"] = run.GetEncounters(),
+        };
+        FirebaseManager.Instance.CallFunctionPost(endpoint, body.ToJsonString(), OnResultAccepted, OnResultFailed);
+    }
+
+    private void OnResultAccepted(JsonNode? answer)
+    {
+        var loot = Util.ExtractRewards(answer);
+        loot.RemoveAll(reward => reward.Category == InventoryCategory.XP);
+        InventoryManager.Instance.Claim(loot);
+    }
+
+    private static void OnResultFailed(Exception error)
+    {
+        Curtain.Lower();
+        LogError(error);
+    }
+}
