@@ -1,0 +1,119 @@
+namespace Velmora.Client;
+
+public static partial class Kit
+{
+    /// <summary>Yellow: the one thing to do here.</summary>
+    public static ToneButton PrimaryButton(string? key, Action? onClick = null) => Button(Tone.Gold, key, onClick);
+
+    /// <summary>Green: claim, buy, confirm.</summary>
+    public static ToneButton ConfirmButton(string? key, Action? onClick = null) => Button(Tone.Green, key, onClick);
+
+    /// <summary>Blue: anything else.</summary>
+    public static ToneButton SecondaryButton(string? key, Action? onClick = null) => Button(Tone.Blue, key, onClick);
+
+    /// <summary>Red: leave, cancel, destroy.</summary>
+    public static ToneButton DangerButton(string? key, Action? onClick = null) => Button(Tone.Red, key, onClick);
+
+    public static ToneButton Button(Tone tone, string? key, Action? onClick = null) =>
+        Make<ToneButton>().Set(button => (button.Tone, button.Caption.Key) = (tone, key)).OnClick(onClick);
+
+    /// <summary>A square button with an icon, which also names it.</summary>
+    public static ToneButton IconButton(string icon, Action? onClick = null, Tone tone = Tone.Blue, float size = 88) =>
+        Button(tone, null, onClick)
+            .Named(icon)
+            .MinSize(0)
+            .Size(size)
+            .Set(button => button.ShowOnly(Icon(icon, size * 0.58f)));
+
+    public static ToneButton BackButton(Action onClick) => IconButton("back", onClick);
+
+    /// <summary>Makes anything clickable.</summary>
+    public static Button Clickable(Action? onClick, params ReadOnlySpan<Widget?> content) =>
+        Make<Button>(content).OnClick(onClick);
+
+    /// <summary>An area that takes clicks without looking like a button.</summary>
+    public static Button TapArea(Action? onClick, params ReadOnlySpan<Widget?> content) =>
+        Make(new Button { Focusable = false, GreysWhenDisabled = false }, content).OnClick(onClick);
+
+    public static ProgressBar Bar(Tone tone = Tone.Mint, float height = 40) =>
+        Make<ProgressBar>().Height(height).Set(bar => bar.Tone = tone);
+
+    public static Toggle Switch(Action<bool>? onChanged = null)
+    {
+        static Image Side(Color color, Vector2 knob) =>
+            Shape("panel", color, Shape("knob", Color.White).Size(48).At(knob)).Padding(6);
+
+        var toggle = Make<Toggle>(
+                Side(Theme.Navy, Align.Left).As(out var off),
+                Side(Theme.Green, Align.Right).As(out var on)
+            )
+            .Size(112, 60);
+        (toggle.WhenOn, toggle.WhenOff) = (on, off);
+        toggle.Changed += onChanged;
+        return toggle;
+    }
+
+    public static Toggle Checkbox(Action<bool>? onChanged = null)
+    {
+        var toggle = Make<Toggle>(Shape("panel", Theme.Navy), Icon("check", 48).As(out var tick)).Size(64);
+        toggle.WhenOn = tick;
+        toggle.Changed += onChanged;
+        return toggle;
+    }
+
+    public static Slider Slider(Action<float>? onChanged = null)
+    {
+        var slider = Make<Slider>(
+            Bar(Tone.Cyan, 32).As(out var bar),
+            Shape("knob", Color.White).Size(56).As(out var knob)
+        );
+        (slider.Bar, slider.Handle) = (bar.Filling, knob);
+        slider.Changed += onChanged;
+        return slider.Height(64).MinSize(280).Padding((Theme.GAP_LARGE, 0));
+    }
+
+    /// <summary>Its options are shown as they are given.</summary>
+    public static Dropdown Dropdown(IReadOnlyList<string> options, Action<int>? onChanged = null)
+    {
+        var face = Row(
+            Label().OneLine().Aligned(Align.Left).Flex().As(out var caption),
+            Shape("pointer", Theme.Lilac).Size(32, 20)
+        );
+        var dropdown = Make<Dropdown>(Field(face)).Height(Theme.SMALL_BUTTON_HEIGHT).MinSize(280);
+        dropdown.Caption = caption;
+        dropdown.Options = options;
+        dropdown.MakeSheet = () => Panel().Padding(12).Solid();
+        dropdown.MakeOption = (text, chosen) =>
+            Clickable(
+                    null,
+                    Label(Util.IsLocalized(text)).OneLine().Aligned(Align.Left).Tint(chosen ? Theme.Gold : Color.White)
+                )
+                .Height(60)
+                .Padding((12, 0));
+        dropdown.Changed += onChanged;
+        return dropdown;
+    }
+
+    public static TextInput TextField(string placeholderKey, bool password = false)
+    {
+        var face = Field(
+            Body(placeholderKey).Tint(Theme.Muted).Aligned(Align.Left).OneLine().As(out var hint),
+            Body().Tint(Color.White).As(out var text)
+        );
+        return Make(
+                new TextInput
+                {
+                    Display = text,
+                    Placeholder = hint,
+                    IsPassword = password,
+                },
+                face
+            )
+            .Named(placeholderKey)
+            .Height(80)
+            .MinSize(320);
+    }
+
+    private static Image Field(params ReadOnlySpan<Widget?> content) =>
+        Panel(content).Tint(Theme.Navy).Padding((24, Theme.GAP_SMALL));
+}

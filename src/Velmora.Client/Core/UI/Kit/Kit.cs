@@ -1,0 +1,138 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The words that layouts are written in; <see cref="Fluent"/> has their modifiers. A widget without a size fills the
+/// slot that its parent gives it, until <c>At</c> makes it as small as its content.
+/// </summary>
+public static partial class Kit
+{
+    /// <summary>Any widget or view of ours.</summary>
+    public static T Make<T>(params ReadOnlySpan<Widget?> children)
+        where T : Widget, new() => Widget.Create<T>(children);
+
+    /// <inheritdoc cref="Make{T}(ReadOnlySpan{Widget})"/>
+    public static T Make<T>(T widget, params ReadOnlySpan<Widget?> children)
+        where T : Widget => Widget.Create(widget, children);
+
+    /// <summary>One of two values by the shape of the screen.</summary>
+    public static T Wide<T>(T landscape, T portrait) => Theme.IsLandscape ? landscape : portrait;
+
+    /// <summary>Children on top of each other.</summary>
+    public static Widget Box(params ReadOnlySpan<Widget?> children) => Make<Widget>(children);
+
+    public static Stack Column(params ReadOnlySpan<Widget?> children) =>
+        Make(new Stack { Spacing = Theme.GAP }, children);
+
+    public static Stack Row(params ReadOnlySpan<Widget?> children) =>
+        Make(
+            new Stack
+            {
+                Horizontal = true,
+                Spacing = Theme.GAP,
+                Justification = Justify.Center,
+            },
+            children
+        );
+
+    /// <summary>Side by side on a wide screen, one above the other on a tall one.</summary>
+    public static Stack Split(params ReadOnlySpan<Widget?> children) =>
+        (Theme.IsLandscape ? Row(children) : Column(children)).Gap(Theme.GAP_LARGE);
+
+    /// <summary>Takes the room that is left in a row or column.</summary>
+    public static Widget Spacer() => Box().Flex();
+
+    /// <param name="cellWidth">0 shares the width out among the columns.</param>
+    /// <param name="columns">0 takes as many as fit.</param>
+    public static Grid Grid(float cellWidth, float cellHeight, int columns = 0, float gap = Theme.GAP) =>
+        Make(
+            new Grid
+            {
+                CellSize = new Vector2(cellWidth, cellHeight),
+                Columns = columns,
+                Spacing = new Vector2(gap),
+            }
+        );
+
+    /// <summary>Give it <c>Flex</c> or a height.</summary>
+    public static ScrollView Scroll(Widget content) =>
+        Make(new ScrollView { Thumb = Theme.Skin("pill") }, content).Padding(Theme.GAP_SMALL);
+
+    public static ScrollView ScrollAcross(Widget content) =>
+        Make(new ScrollView { Horizontal = true, Vertical = false }, content).Padding(Theme.GAP_SMALL);
+
+    /// <summary>Scales one design to whatever room it gets.</summary>
+    public static ScaleToFit Fitted(Widget content) => Make<ScaleToFit>(content);
+
+    /// <summary>A whole screen: the night sky, and the content between the top and the navigation pane.</summary>
+    public static Widget Page(params ReadOnlySpan<Widget?> content) =>
+        Box([Backdrop(), .. content])
+            .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.NAVIGATION_HEIGHT + Theme.GAP));
+
+    /// <summary>A picture that covers its parent; the night sky by default.</summary>
+    public static Image Backdrop(Sprite? picture = null) =>
+        Make(new Image { Sprite = picture ?? Theme.Skin("night"), Fit = ImageFit.Cover }).Floating();
+
+    public static Image Picture(Sprite? sprite = null, params ReadOnlySpan<Widget?> children) =>
+        Make(new Image { Sprite = sprite }, children);
+
+    public static Image Picture(string path, params ReadOnlySpan<Widget?> children) =>
+        Picture(Resources.Sprite(path), children);
+
+    /// <summary>A general icon by its name, or any sprite by its path.</summary>
+    public static Image Icon(string name, float size = Theme.ICON) => Picture(Theme.Icon(name)).Size(size);
+
+    /// <summary>A white sprite of the skin, stretched and tinted.</summary>
+    public static Image Shape(string name, Color color, params ReadOnlySpan<Widget?> children) =>
+        Make(
+            new Image
+            {
+                Sprite = Theme.Skin(name),
+                Color = color,
+                Fit = ImageFit.Stretch,
+            },
+            children
+        );
+
+    public static Image Fill(Color color, params ReadOnlySpan<Widget?> children) =>
+        Make(
+            new Image
+            {
+                Sprite = Sprite.White,
+                Color = color,
+                Fit = ImageFit.Stretch,
+            },
+            children
+        );
+
+    /// <summary>A raised, outlined card. <c>Tint</c> recolours it.</summary>
+    public static Image Panel(params ReadOnlySpan<Widget?> children) =>
+        Shape("panel", Theme.Indigo, children).Padding(Theme.GAP + 4);
+
+    /// <summary>A dark, sunken area for lists and details.</summary>
+    public static Image Well(params ReadOnlySpan<Widget?> children) =>
+        Shape("plate", Theme.Navy, children).Padding(Theme.GAP);
+
+    /// <summary>A dark capsule around a row: a count, a timer, a tag.</summary>
+    public static Image Pill(params ReadOnlySpan<Widget?> children) =>
+        Shape("pill", Theme.Ink.WithAlpha(0.7f), Row(children).Gap(Theme.GAP_SMALL)).Padding((Theme.GAP + 2, 6));
+
+    /// <summary>A card with a coloured head.</summary>
+    public static Image Card(Color color, Widget head, Widget body) =>
+        Panel(Column(Shape("header", color, head).Padding((Theme.GAP, 12)), Box(body).Padding(Theme.GAP).Flex()).Gap(0))
+            .Padding(5.5f);
+
+    /// <summary>The square that an item sits on.</summary>
+    public static Image Tile(Tone tone, params ReadOnlySpan<Widget?> children) =>
+        Picture(Theme.Skin("tile", tone), children).Size(Theme.TILE).Padding(Theme.GAP);
+
+    public static Image Divider() => Shape("pill", Theme.Lilac.WithAlpha(0.15f)).Height(4);
+
+    public static Image Glow(Color color, float size) => Shape("glow", color).Size(size).Floating();
+
+    /// <summary>Slowly turning rays, for behind a prize.</summary>
+    public static Image Rays(Color color, float size) =>
+        Shape("rays", color)
+            .Size(size)
+            .Floating()
+            .Set(rays => rays.Animate(24, t => rays.Rect.LocalRotation = -360 * t, Ease.Linear).Repeat());
+}

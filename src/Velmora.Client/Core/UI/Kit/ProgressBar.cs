@@ -1,0 +1,52 @@
+namespace Velmora.Client;
+
+/// <summary>A bar with a text on it.</summary>
+public sealed class ProgressBar : View
+{
+    private const float SLIDE_SECONDS = 0.35f;
+
+    private Image m_filling = null!;
+    private EnhancedText m_caption = null!;
+    private Tween? m_slide;
+
+    public Image Filling => m_filling;
+    public EnhancedText Caption => m_caption;
+
+    public Tone Tone
+    {
+        set => m_filling.Sprite = Theme.Skin("bar", value);
+    }
+
+    /// <summary>From 0 to 1.</summary>
+    public float Value
+    {
+        get => m_filling.Fill;
+        set
+        {
+            m_slide?.Stop();
+            m_filling.Fill = value;
+        }
+    }
+
+    /// <summary>Fills it by a count, and writes "3/10" on it.</summary>
+    public void Show(long count, long goal)
+    {
+        Value = goal > 0 ? (float)count / goal : 1;
+        m_caption.Text = $"{count}/{goal}";
+    }
+
+    public void SlideTo(float value)
+    {
+        float from = Value;
+        m_slide?.Stop();
+        m_slide = Animate(SLIDE_SECONDS, t => m_filling.Fill = float.Lerp(from, value, t));
+    }
+
+    protected override Widget Layout() =>
+        Picture(
+                Theme.Skin("track"),
+                Picture(Theme.Skin("bar", Tone.Mint)).As(out m_filling),
+                Label(null, Theme.TEXT_SMALL).OneLine().Floating().As(out m_caption)
+            )
+            .Padding(6);
+}
