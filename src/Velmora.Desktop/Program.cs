@@ -1,1 +1,8 @@
-return 0;
+namespace Velmora.Desktop;
+
+internal static class Program
+{
+    [STAThread]
+    private static int Main(string[] arguments) =>
+        CommandLine.Run(arguments, options => Launcher.Play(options, arguments));
+}

@@ -1,1 +1,61 @@
-return 0;
+using System.CommandLine;
+
+namespace Velmora.Playtest;
+
+internal static class Program
+{
+    [STAThread]
+    private static int Main(string[] arguments)
+    {
+        RootCommand root = new("Plays and measures the real game") { ListCommand(), RunCommand(), BenchCommand() };
+        return root.Parse(arguments).Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });
+    }
+
+    private static Command ListCommand()
+    {
+        Command list = new("list", "Name the scenarios and benchmarks");
+        list.SetAction(_ =>
+        {
+            Console.WriteLine($"scenarios: {string.Join(' ', Catalog<Scenario>.Names)}");
+            Console.WriteLine($"benchmarks: {string.Join(' ', Catalog<Benchmark>.Names)}");
+        });
+        return list;
+    }
+
+    private static Command RunCommand()
+    {
+        var name = new Argument<string>("scenario").AcceptOnlyFromAmong([
+            ScenarioRunner.ALL,
+            .. Catalog<Scenario>.Names,
+        ]);
+        Option<Game?> game = new("--game") { Description = "One variant instead of both" };
+        Option<int> seed = new("--seed") { DefaultValueFactory = _ => 1 };
+        Option<bool> window = new("--window") { Description = "Play in the real window" };
+        Option<string?> shots = new("--shots")
+        {
+            Description = "Save screenshots there; needs --window",
+            HelpName = "DIR",
+        };
+
+        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots };
+        run.SetAction(given =>
+            new ScenarioRunner(given.GetValue(seed), given.GetValue(window), given.GetValue(shots)).Run(
+                given.GetValue(name)!,
+                given.GetValue(game)
+            )
+        );
+        return run;
+    }
+
+    private static Command BenchCommand()
+    {
+        var name = new Argument<string>("benchmark").AcceptOnlyFromAmong([.. Catalog<Benchmark>.Names]);
+        Command bench = new("bench", "Print a benchmark's figures") { name };
+        bench.SetAction(given =>
+        {
+            foreach (var (figure, value) in Catalog<Benchmark>.Create(given.GetValue(name)!).Run())
+                Console.WriteLine($"{figure}={value:0.###}");
+        });
+        return bench;
+    }
+}

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Velmora.Playtest;
 
 /// <summary>Circles pressing towards one point through moving triggers, in our physics and in a general-purpose peer.</summary>
-internal static class CrowdBenchmark
+internal sealed class CrowdBenchmark : Benchmark
 {
     private const int TRIGGERS = 50;
     private const float WALKING_SPEED = 1.5f;
@@ -15,7 +15,7 @@ internal static class CrowdBenchmark
     private const int SETTLING_STEPS = 300;
     private const int TIMED_STEPS = 100;
 
-    public static IEnumerable<(string Name, double Value)> Run()
+    public override IEnumerable<(string Name, double Value)> Run()
     {
         long allocated = 0;
         foreach (int walkers in new[] { 2000, 5000 })

@@ -3,23 +3,25 @@ namespace Velmora.Client;
 public static partial class Kit
 {
     /// <summary>Yellow: the one thing to do here.</summary>
-    public static ToneButton PrimaryButton(string? key, Action? onClick = null) => Button(Tone.Gold, key, onClick);
+    public static ToneButton PrimaryButton(string? key, Action? onClick = null) => TonedButton(Tone.Gold, key, onClick);
 
     /// <summary>Green: claim, buy, confirm.</summary>
-    public static ToneButton ConfirmButton(string? key, Action? onClick = null) => Button(Tone.Green, key, onClick);
+    public static ToneButton ConfirmButton(string? key, Action? onClick = null) =>
+        TonedButton(Tone.Green, key, onClick);
 
     /// <summary>Blue: anything else.</summary>
-    public static ToneButton SecondaryButton(string? key, Action? onClick = null) => Button(Tone.Blue, key, onClick);
+    public static ToneButton SecondaryButton(string? key, Action? onClick = null) =>
+        TonedButton(Tone.Blue, key, onClick);
 
     /// <summary>Red: leave, cancel, destroy.</summary>
-    public static ToneButton DangerButton(string? key, Action? onClick = null) => Button(Tone.Red, key, onClick);
+    public static ToneButton DangerButton(string? key, Action? onClick = null) => TonedButton(Tone.Red, key, onClick);
 
-    public static ToneButton Button(Tone tone, string? key, Action? onClick = null) =>
+    public static ToneButton TonedButton(Tone tone, string? key, Action? onClick = null) =>
         Make<ToneButton>().Set(button => (button.Tone, button.Caption.Key) = (tone, key)).OnClick(onClick);
 
     /// <summary>A square button with an icon, which also names it.</summary>
     public static ToneButton IconButton(string icon, Action? onClick = null, Tone tone = Tone.Blue, float size = 88) =>
-        Button(tone, null, onClick)
+        TonedButton(tone, null, onClick)
             .Named(icon)
             .MinSize(0)
             .Size(size)

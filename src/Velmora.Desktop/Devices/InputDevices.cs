@@ -1,0 +1,127 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Input = Velmora.Engine.Input;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Velmora.Desktop;
+
+/// <summary>Feeds the keyboard, the mouse, touches and the gamepad in use to the engine.</summary>
+internal sealed class InputDevices
+{
+    private const float WHEEL_NOTCH = 120;
+
+    private static readonly Dictionary<Keys, Key> KEYS = MapKeys();
+
+    private static readonly (Buttons Device, PadButton Ours)[] PAD_BUTTONS =
+    [
+        (Buttons.A, PadButton.South),
+        (Buttons.B, PadButton.East),
+        (Buttons.X, PadButton.West),
+        (Buttons.Y, PadButton.North),
+        (Buttons.LeftShoulder, PadButton.LeftShoulder),
+        (Buttons.RightShoulder, PadButton.RightShoulder),
+        (Buttons.LeftTrigger, PadButton.LeftTrigger),
+        (Buttons.RightTrigger, PadButton.RightTrigger),
+        (Buttons.Back, PadButton.Select),
+        (Buttons.Start, PadButton.Start),
+        (Buttons.BigButton, PadButton.Home),
+        (Buttons.DPadUp, PadButton.Up),
+        (Buttons.DPadDown, PadButton.Down),
+        (Buttons.DPadLeft, PadButton.Left),
+        (Buttons.DPadRight, PadButton.Right),
+    ];
+
+    private Vector2 m_wheel;
+
+    public InputDevices(Microsoft.Xna.Framework.GameWindow window)
+    {
+        // Keys come as events, so that a tap between two slow frames is not lost.
+        window.KeyDown += (_, pressed) => FeedKey(pressed.Key, down: true);
+        window.KeyUp += (_, released) => FeedKey(released.Key, down: false);
+        window.TextInput += (_, typed) => Input.FeedText(typed.Character.ToString());
+    }
+
+    public int PadIndex { get; private set; }
+
+    /// <param name="picture">The part of the window that the game is drawn in.</param>
+    public void Poll(Rectangle picture, bool hasFocus)
+    {
+        App.HasFocus = hasFocus;
+        PollPointer(picture);
+        PollPad();
+    }
+
+    private static void FeedKey(Keys device, bool down)
+    {
+        if (KEYS.TryGetValue(device, out var key))
+            Input.Keys.Feed(key, down);
+    }
+
+    private static Dictionary<Keys, Key> MapKeys()
+    {
+        Dictionary<Keys, Key> keys = new()
+        {
+            [Keys.Enter] = Key.Return,
+            [Keys.Back] = Key.Backspace,
+            [Keys.LeftShift] = Key.Shift,
+            [Keys.RightShift] = Key.Shift,
+            [Keys.LeftControl] = Key.Control,
+            [Keys.RightControl] = Key.Control,
+            [Keys.LeftWindows] = Key.Control,
+            [Keys.LeftAlt] = Key.Alt,
+            [Keys.RightAlt] = Key.Alt,
+            [Keys.OemMinus] = Key.Minus,
+            [Keys.OemPlus] = Key.Equals,
+            [Keys.OemComma] = Key.Comma,
+            [Keys.OemPeriod] = Key.Period,
+            [Keys.OemQuestion] = Key.Slash,
+            [Keys.OemTilde] = Key.Backquote,
+            [Keys.OemOpenBrackets] = Key.LeftBracket,
+            [Keys.OemCloseBrackets] = Key.RightBracket,
+        };
+        foreach (var key in Enum.GetValues<Key>())
+            if (Enum.TryParse(key.ToString().Replace("Digit", "D").Replace("Arrow", ""), out Keys device))
+                keys[device] = key;
+        return keys;
+    }
+
+    private void PollPointer(Rectangle picture)
+    {
+        var mouse = Mouse.GetState();
+        var touches = TouchPanel.GetState();
+        bool touching = touches.Count > 0 && touches[0].State != TouchLocationState.Released;
+        var point = touches.Count > 0 ? touches[0].Position.ToPoint() : mouse.Position;
+
+        Input.Pointer = new Vector2(point.X - picture.Left, picture.Bottom - point.Y);
+        Input.Mouse.Feed(MouseButton.Left, touching || mouse.LeftButton == ButtonState.Pressed);
+        Input.Mouse.Feed(MouseButton.Right, mouse.RightButton == ButtonState.Pressed);
+        Input.Mouse.Feed(MouseButton.Middle, mouse.MiddleButton == ButtonState.Pressed);
+
+        var wheel = new Vector2(mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue) / WHEEL_NOTCH;
+        Input.FeedWheel(wheel - m_wheel);
+        m_wheel = wheel;
+    }
+
+    private void PollPad()
+    {
+        const int PADS = 4;
+
+        // The pad last touched is the one in use; a pad that is gone gives way to any other.
+        for (int index = 0; index < PADS; index++)
+            if (
+                GamePad.GetState(index) is { IsConnected: true } other
+                && (other.Buttons != default || !GamePad.GetState(PadIndex).IsConnected)
+            )
+                PadIndex = index;
+
+        var (pad, state) = (Input.Pad, GamePad.GetState(PadIndex, GamePadDeadZone.Circular));
+        if (state.IsConnected && !pad.IsConnected)
+            pad.Name = GamePad.GetCapabilities(PadIndex).DisplayName ?? "";
+        pad.IsConnected = state.IsConnected;
+        pad.LeftStick = state.ThumbSticks.Left.ToNumerics();
+        pad.RightStick = state.ThumbSticks.Right.ToNumerics();
+        foreach (var (device, ours) in PAD_BUTTONS)
+            pad.Buttons.Feed(ours, state.IsButtonDown(device));
+    }
+}

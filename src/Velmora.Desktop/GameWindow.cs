@@ -1,0 +1,178 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Velmora.Desktop;
+
+/// <summary>The window. It steps the game sixty times a second whatever the monitor does, and shows its draw list.</summary>
+public sealed class GameWindow : Game
+{
+    /// <summary>A slow machine draws less often, down to every fifth frame, before the game itself slows.</summary>
+    private const int MOST_STEPS_PER_DRAW = 5;
+
+    /// <summary>A display that is this close to the game's rate gets exactly one step for each of its frames.</summary>
+    private const double SNAP_SECONDS = 0.002;
+
+    private const float START_SHARE_OF_DISPLAY = 0.85f;
+
+    private readonly GraphicsDeviceManager m_graphics;
+    private readonly (float Narrowest, float Widest) m_aspects;
+    private readonly DrawList m_drawList = new();
+    private Painter? m_painter;
+    private Speaker? m_speaker;
+    private double m_owed;
+    private bool m_playing;
+
+    private GameWindow(string title, bool portrait)
+    {
+        m_aspects = portrait ? (9 / 20f, 3 / 4f) : (4 / 3f, 21 / 9f);
+        var shape = portrait ? new Vector2(9, 16) : new Vector2(16, 9);
+        var room = DisplaySize * START_SHARE_OF_DISPLAY / shape;
+        var size = shape * MathF.Floor(Math.Min(room.X, room.Y));
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            PreferredBackBufferWidth = (int)size.X,
+            PreferredBackBufferHeight = (int)size.Y,
+            HardwareModeSwitch = false,
+        };
+        (IsFixedTimeStep, IsMouseVisible, InactiveSleepTime) = (false, true, TimeSpan.Zero);
+        (Window.Title, Window.AllowUserResizing) = (title, true);
+        Devices = new InputDevices(Window);
+    }
+
+    public static Vector2 DisplaySize =>
+        new(
+            GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width,
+            GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height
+        );
+
+    /// <summary>The part of the window that shows the game; a shape that the variant is not made for gets black bars.</summary>
+    public Rectangle Picture
+    {
+        get
+        {
+            var (width, height) = (Math.Max(Window.ClientBounds.Width, 1), Math.Max(Window.ClientBounds.Height, 1));
+            var size = new Point(
+                Math.Min(width, (int)(height * m_aspects.Widest)),
+                Math.Min(height, (int)(width / m_aspects.Narrowest))
+            );
+            return new Rectangle(new Point((width - size.X) / 2, (height - size.Y) / 2), size);
+        }
+    }
+
+    public bool FullScreen
+    {
+        get => m_graphics.IsFullScreen;
+        set
+        {
+            if (value != FullScreen)
+                m_graphics.ToggleFullScreen();
+        }
+    }
+
+    internal InputDevices Devices { get; }
+
+    /// <exception cref="PlatformNotSupportedException">There is no display, or it cannot draw the game.</exception>
+    public static GameWindow Open(string title, bool portrait)
+    {
+        if (OperatingSystem.IsLinux() && !IsSet("DISPLAY") && !IsSet("WAYLAND_DISPLAY"))
+            throw new PlatformNotSupportedException("There is no display to open a window on.");
+
+        try
+        {
+            var window = new GameWindow(title, portrait);
+            window.RunOneFrame();
+            return window;
+        }
+        catch (Exception error)
+        {
+            throw new PlatformNotSupportedException(
+                $"No window could be opened: {error.GetBaseException().Message.ReplaceLineEndings(" ")}",
+                error
+            );
+        }
+
+        static bool IsSet(string variable) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+    }
+
+    /// <summary>Runs the game until it quits or the window is closed, and then lets it save.</summary>
+    public void Play()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        using (m_speaker = Speaker.TryOpen())
+        {
+            m_playing = true;
+            try
+            {
+                Run();
+            }
+            finally
+            {
+                GameLoop.Stop();
+            }
+        }
+    }
+
+    public void Resize(Vector2 size)
+    {
+        (m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight) = ((int)size.X, (int)size.Y);
+        m_graphics.ApplyChanges();
+    }
+
+    /// <summary>The current frame at the size of the game's screen, whatever the size of the window.</summary>
+    public Engine.Texture Capture()
+    {
+        GameLoop.Draw(m_drawList);
+        return m_painter!.Capture(m_drawList, Screen.Width, Screen.Height);
+    }
+
+    protected override void LoadContent() => m_painter = new Painter(GraphicsDevice);
+
+    protected override void Update(GameTime time)
+    {
+        base.Update(time);
+        if (!m_playing)
+            return;
+
+        Devices.Poll(Picture, IsActive);
+        double elapsed = time.ElapsedGameTime.TotalSeconds;
+        m_owed += Math.Abs(elapsed - Time.FRAME_LENGTH) < SNAP_SECONDS ? Time.FRAME_LENGTH : elapsed;
+        int steps = (int)(m_owed / Time.FRAME_LENGTH);
+        m_owed -= steps * (double)Time.FRAME_LENGTH;
+
+        for (int i = 0; i < Math.Min(steps, MOST_STEPS_PER_DRAW) && !App.QuitRequested; i++)
+            Step();
+        m_speaker?.Supply();
+
+        if (App.QuitRequested)
+            Exit();
+        else if (steps == 0)
+        {
+            SuppressDraw();
+            Thread.Sleep(1);
+        }
+    }
+
+    protected override void Draw(GameTime time)
+    {
+        GameLoop.Draw(m_drawList);
+        m_painter!.Paint(m_drawList, Picture);
+    }
+
+    private static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        App.Quit();
+    }
+
+    private void Step()
+    {
+        GameLoop.Step();
+        if (Input.Keys.Pressed(Key.F11))
+            FullScreen = !FullScreen;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Velmora.Harness;
+
+/// <summary>How a <see cref="GameDriver"/> sets the game up.</summary>
+public sealed record DriverOptions(Game Game)
+{
+    public Store Store { get; init; } = Store.Steam;
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Null plays headless.</summary>
+    public IDisplay? Display { get; init; }
+
+    /// <summary>Where screenshots go, with the start of their file names. Null takes none.</summary>
+    public string? ShotPrefix { get; init; }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
+namespace Velmora.Harness;
+
+public sealed partial class GameDriver
+{
+    private const float PATIENCE = 30;
+
+    /// <summary>Long enough for popups to open and lists to fill.</summary>
+    private const float ANIMATION_SECONDS = 0.6f;
+
+    /// <summary>A window shows only so many frames, since drawing costs far more than stepping.</summary>
+    private const int FRAMES_PER_PICTURE = 240;
+
+    private int m_shots;
+
+    /// <summary>Runs before every frame: an autopilot, or a watch on something.</summary>
+    public Action? EachFrame { get; set; }
+
+    public void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            EachFrame?.Invoke();
+            Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
+            GameLoop.Step();
+            if (Time.Frame % FRAMES_PER_PICTURE == 0)
+                m_options.Display?.Present();
+            ThrowOnProblems();
+        }
+    }
+
+    public void Seconds(float seconds) => Frames(Maths.CeilToInt(seconds * Time.FRAMES_PER_SECOND));
+
+    public void WaitUntil(
+        Func<bool> condition,
+        float seconds = PATIENCE,
+        [CallerArgumentExpression(nameof(condition))] string what = ""
+    )
+    {
+        for (int left = (int)(seconds * Time.FRAMES_PER_SECOND); !condition(); left--)
+        {
+            if (left == 0)
+                throw new ScenarioException($"Waited {seconds} s in vain for {what}");
+            Frames();
+        }
+    }
+
+    /// <summary>Waits until a scene, popup or other component is there, and the game has settled.</summary>
+    public T WaitFor<T>(float seconds = PATIENCE)
+        where T : class
+    {
+        WaitUntil(() => Scenes.Find<T>() is not null, seconds, typeof(T).Name);
+        Settle();
+        return Find<T>();
+    }
+
+    public void WaitUntilGone<T>()
+        where T : class => WaitUntil(() => Scenes.Find<T>() is null, what: $"{typeof(T).Name} to go");
+
+    /// <summary>Waits until no request is on its way and the animations that follow have played.</summary>
+    public void Settle()
+    {
+        Frames(2);
+        WaitUntil(() => Http.IsIdle);
+        Seconds(ANIMATION_SECONDS);
+    }
+
+    public T Find<T>()
+        where T : class => Scenes.Find<T>() ?? throw new ScenarioException($"There is no {typeof(T).Name}");
+
+    public void Expect(
+        [DoesNotReturnIf(false)] bool condition,
+        [CallerArgumentExpression(nameof(condition))] string what = ""
+    )
+    {
+        if (!condition)
+            throw new ScenarioException($"Expected {what}");
+    }
+
+    public void ExpectEqual<T>(T expected, T actual, [CallerArgumentExpression(nameof(actual))] string what = "") =>
+        Expect(EqualityComparer<T>.Default.Equals(expected, actual), $"{what} to be {expected}, not {actual}");
+
+    /// <summary>Saves a screenshot when there is a window and a folder for it.</summary>
+    public void Shot(string name)
+    {
+        if (m_options is { Display: { } display, ShotPrefix: { } prefix })
+            File.WriteAllBytes($"{prefix}-{++m_shots:00}-{name}.png", display.Capture().ToPng());
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections.Concurrent;
+using Velmora.Server;
+
+namespace Velmora.Harness;
+
+/// <summary>
+/// The real client and the real back end in one process, on one clock that moves only as frames are stepped. Any
+/// logged error, refused call or missing text fails the next step.
+/// </summary>
+public sealed partial class GameDriver : IDisposable
+{
+    /// <summary>A Wednesday noon, well away from every daily and weekly reset.</summary>
+    private static readonly DateTimeOffset START = new(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly DriverOptions m_options;
+    private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("velmora-");
+    private readonly ConcurrentQueue<string> m_problems = [];
+    private readonly List<string> m_tolerated = [];
+    private Action<Call>? m_prepare;
+    private string? m_userId;
+    private bool m_running;
+
+    public GameDriver(DriverOptions options)
+    {
+        (m_options, Store) = (options, options.Store);
+        Backend = new LocalBackend(
+            new BackendOptions
+            {
+                Games = [Game],
+                Clock = Clock,
+                Seed = options.Seed,
+            }
+        );
+        Backend.Failed += request => m_problems.Enqueue($"Refused: {request}");
+        Realm.AfterLogin = OnLogin;
+        Log.Written += OnLog;
+    }
+
+    public GameDriver(Game game)
+        : this(new DriverOptions(game)) { }
+
+    public Game Game => m_options.Game;
+    public bool IsVelmora => Game == Game.Velmora;
+
+    /// <summary>The store of the next launch.</summary>
+    public Store Store { get; set; }
+
+    public AdjustableClock Clock { get; } = new(START);
+    public LocalBackend Backend { get; }
+    public Realm Realm => Backend[Game];
+
+    /// <summary>A copy of the player's tree as the server has it now.</summary>
+    public JsonObject StoredPlayer => Realm.ReadPlayer(UserId);
+
+    private string UserId => m_userId ?? throw new ScenarioException("Nobody has logged in");
+
+    /// <summary>Changes the account on the server during the next login, before the client reads it.</summary>
+    public void Prepare(Action<Call> change) => m_prepare += change;
+
+    /// <summary>Changes the account on the server now, behind the client's back.</summary>
+    public void Edit(Action<Call> change) => Realm.Edit(UserId, change);
+
+    /// <summary>Lets errors and refusals that hold this text pass, for a scenario that provokes them.</summary>
+    public void Tolerate(string text) => m_tolerated.Add(text);
+
+    /// <summary>Starts the program, quitting it first if it runs. It is then on its very first frame.</summary>
+    public void Launch(params string[] arguments)
+    {
+        Quit();
+        GameLoop.Start(
+            new Host
+            {
+                Clock = Clock,
+                Seed = m_options.Seed,
+                Arguments = arguments,
+                BuiltIn = ResourcePack.FromFolder(Path.Combine(BakedContent.Folder, "builtin")),
+                DataFolder = m_folder.CreateSubdirectory("cache").FullName,
+                PreferencesFile = Path.Combine(m_folder.FullName, "preferences.json"),
+                LockstepRequests = true,
+                ScreenSize = IsVelmora ? new Vector2(1280, 720) : new Vector2(608, 1080),
+            }
+        );
+        m_running = true;
+        GameClient.Launch(
+            new LaunchOptions(Backend.Url)
+            {
+                Game = Game,
+                Store = Store,
+                IdentityFolder = m_folder.CreateSubdirectory("identity").FullName,
+            }
+        );
+    }
+
+    /// <summary>Launches, or launches again, and waits until a screen of the game is ready.</summary>
+    public T Start<T>()
+        where T : IScene
+    {
+        Launch();
+        return WaitFor<T>();
+    }
+
+    /// <summary>Closes the program as the window's close button does.</summary>
+    public void Quit()
+    {
+        if (!m_running)
+            return;
+
+        m_running = false;
+        GameLoop.Stop();
+        ThrowOnProblems();
+    }
+
+    /// <summary>Moves the clock of the server and of the device, without stepping frames.</summary>
+    public void SkipTime(TimeSpan span) => Clock.Advance(span);
+
+    public void Dispose()
+    {
+        if (m_running)
+            GameLoop.Stop();
+        Log.Written -= OnLog;
+        Backend.Dispose();
+        m_folder.Delete(recursive: true);
+    }
+
+    private void OnLogin(Call call)
+    {
+        m_userId = call.UserId;
+        m_prepare?.Invoke(call);
+        m_prepare = null;
+    }
+
+    private void OnLog(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+            m_problems.Enqueue(line);
+        if (Environment.GetEnvironmentVariable("VELMORA_TRACE") is not null)
+            Console.WriteLine($"[{Time.Frame}] {line}");
+    }
+
+    private void ThrowOnProblems()
+    {
+        List<string> problems = [];
+        while (m_problems.TryDequeue(out string? problem))
+            problems.Add(problem);
+        if (LocalizationManager.InstanceOrNull is { } texts)
+            problems.AddRange(texts.MissingKeys.Select(key => $"Missing text \"{key}\""));
+
+        problems.RemoveAll(problem => m_tolerated.Exists(problem.Contains));
+        if (problems.Count > 0)
+            throw new ScenarioException(string.Join('\n', problems.Distinct().Take(8)));
+    }
+}

@@ -1,0 +1,9 @@
+namespace Velmora.Harness;
+
+/// <summary>A real window for a driven game.</summary>
+public interface IDisplay
+{
+    void Present();
+
+    Texture Capture();
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace Velmora.Playtest;
+
+/// <summary>Plays one scenario here, or several side by side, each in a process of its own.</summary>
+internal sealed class ScenarioRunner(int seed, bool window, string? shots)
+{
+    public const string ALL = "all";
+
+    private static readonly TimeSpan LONGEST_RUN = TimeSpan.FromMinutes(8);
+
+    public int Run(string name, Game? game)
+    {
+        var runs = (name == ALL ? Catalog<Scenario>.Names : [name])
+            .SelectMany(scenario =>
+                Catalog<Scenario>.Create(scenario).Games.Select(variant => (Scenario: scenario, Game: variant))
+            )
+            .Where(run => run.Game == (game ?? run.Game))
+            .ToList();
+        if (runs is [var only])
+            return PlayHere(only.Scenario, only.Game) ? 0 : 1;
+
+        int failed = 0;
+        Parallel.ForEach(
+            runs,
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount * 3 / 4, 1) },
+            run => Interlocked.Add(ref failed, PlayApart(run.Scenario, run.Game) ? 0 : 1)
+        );
+        Console.WriteLine($"scenarios: {runs.Count - failed} passed, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private bool PlayHere(string name, Game game)
+    {
+        var watch = Stopwatch.StartNew();
+        using var display = window ? new WindowDisplay(game) : null;
+        using var driver = new GameDriver(
+            new DriverOptions(game)
+            {
+                Seed = seed,
+                Display = display,
+                ShotPrefix = ClearShots(name, game),
+            }
+        );
+        try
+        {
+            Catalog<Scenario>.Create(name).Play(driver);
+            driver.Quit();
+            Console.WriteLine($"ok    {name} {game} ({watch.Elapsed.TotalSeconds:0.0} s)");
+            return true;
+        }
+        catch (Exception error)
+        {
+            var steps = error
+                .StackTrace!.Split('\n')
+                .Where(line => error is not ScenarioException || line.Contains("/Scenarios/"));
+            Console.WriteLine(
+                $"FAIL  {name} {game} at frame {Time.Frame}: {error.Message}\n{string.Join('\n', steps)}"
+            );
+            driver.Shot("failure");
+            return false;
+        }
+    }
+
+    private string? ClearShots(string name, Game game)
+    {
+        if (shots is null)
+            return null;
+
+        foreach (var old in Directory.CreateDirectory(shots).GetFiles($"{name}-{game.Id}-*.png"))
+            old.Delete();
+        return Path.Combine(shots, $"{name}-{game.Id}");
+    }
+
+    private bool PlayApart(string name, Game game)
+    {
+        List<string> arguments =
+        [
+            typeof(ScenarioRunner).Assembly.Location,
+            "run",
+            name,
+            "--game",
+            $"{game}",
+            "--seed",
+            $"{seed}",
+        ];
+        if (window)
+            arguments.Add("--window");
+        if (shots is not null)
+            arguments.AddRange("--shots", shots);
+
+        using var child = Process.Start("dotnet", arguments);
+        if (child.WaitForExit(LONGEST_RUN))
+            return child.ExitCode == 0;
+
+        child.Kill();
+        Console.WriteLine($"FAIL  {name} {game}: still running after {LONGEST_RUN.TotalMinutes} minutes");
+        return false;
+    }
+}
