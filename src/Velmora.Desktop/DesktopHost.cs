@@ -28,6 +28,19 @@ internal sealed class DesktopHost(GameWindow window) : Host
         set => Sdl.Clipboard = value;
     }
 
+    public override bool Borderless
+    {
+        get => window.Window.IsBorderless;
+        set => window.Window.IsBorderless = value;
+    }
+
+    public override void LockAspectRatio() => window.LockAspectRatio();
+
+    public override void MoveCursor(Vector2 pixel) =>
+        Mouse.SetPosition(window.Picture.X + (int)pixel.X, window.Picture.Bottom - (int)pixel.Y);
+
+    public override void Launch(ProcessStartInfo program) => Process.Start(program)?.Dispose();
+
     public override void Rumble(float low, float high) => GamePad.SetVibration(window.Devices.PadIndex, low, high);
 
     public override void OpenUrl(Uri address)

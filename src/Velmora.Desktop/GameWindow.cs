@@ -17,8 +17,8 @@ public sealed class GameWindow : Game
     private const float START_SHARE_OF_DISPLAY = 0.85f;
 
     private readonly GraphicsDeviceManager m_graphics;
-    private readonly (float Narrowest, float Widest) m_aspects;
     private readonly DrawList m_drawList = new();
+    private (float Narrowest, float Widest) m_aspects;
     private Painter? m_painter;
     private Speaker? m_speaker;
     private double m_owed;
@@ -121,6 +121,13 @@ public sealed class GameWindow : Game
     {
         (m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight) = ((int)size.X, (int)size.Y);
         m_graphics.ApplyChanges();
+    }
+
+    /// <summary>Keeps the picture at its present shape from now on.</summary>
+    public void LockAspectRatio()
+    {
+        float aspect = (float)Picture.Width / Picture.Height;
+        m_aspects = (aspect, aspect);
     }
 
     /// <summary>The current frame at the size of the game's screen, whatever the size of the window.</summary>

@@ -26,13 +26,12 @@ public class Host
     public virtual Vector2 DisplaySize => new(1920, 1080);
     public virtual bool FullScreen { get; set; }
     public virtual bool Borderless { get; set; }
-
-    /// <summary>Holds the window to its present shape while the player resizes it.</summary>
-    public virtual bool KeepsAspectRatio { get; set; }
-
     public virtual string Clipboard { get; set; } = "";
 
     public virtual void OpenUrl(Uri address) { }
+
+    /// <summary>Holds the picture to its present shape however the player resizes the window.</summary>
+    public virtual void LockAspectRatio() { }
 
     /// <summary>Starts another program.</summary>
     public virtual void Launch(ProcessStartInfo program) { }

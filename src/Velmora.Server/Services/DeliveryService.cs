@@ -12,11 +12,21 @@ internal sealed class DeliveryService(Realm realm)
         string file = Path.GetFullPath(root + string.Join('/', path));
         if (!file.StartsWith(root, StringComparison.Ordinal) || !File.Exists(file))
             throw Refusal.NotFound();
-        return new Reply(await File.ReadAllBytesAsync(file), "application/octet-stream");
+        byte[] content = await File.ReadAllBytesAsync(file);
+        return path is [var name] && name == $"{realm.Tables.Game.Prefix}version.txt"
+            ? WithOverrides(JsonNode.Parse(content)!)
+            : new Reply(content, "application/octet-stream");
     }
 
     public Reply ReadPublicDocument(string id) =>
         realm.Store.Read($"public/{id}") is { Count: > 0 } document
             ? FirestoreDoc.Encode(document)
             : throw Refusal.NotFound();
+
+    private Reply WithOverrides(JsonNode version)
+    {
+        foreach (var (key, value) in realm.VersionOverrides.Members())
+            version[key] = value.DeepClone();
+        return version;
+    }
 }

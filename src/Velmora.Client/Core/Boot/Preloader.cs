@@ -43,8 +43,8 @@ public sealed partial class Preloader : Component
             return;
         SceneObject.KeepAcrossScenes();
         CreateResidents();
-        Canvas.Open(0, m_screen = Widget.Create(new BootScreen(OnPcLogin)));
-        ConnectionError = Widget.Create<ConnectionPanel>().Hidden();
+        Canvas.Open(0, m_screen = Make(new BootScreen(OnPcLogin)));
+        ConnectionError = Make<ConnectionPanel>().Hidden();
         Canvas.Open(CONNECTION_PANEL_ORDER, ConnectionError).SceneObject.KeepAcrossScenes();
         Scenes.LoadAdditive(NavigationManager.PathOf(SceneCatalog.PERSISTENT), CoverWhileStarting);
     }

@@ -14,5 +14,13 @@ public sealed class DebugCheatItem(DebugManager.Cheat cheat) : View
             _ => key.ToString(),
         };
 
-    protected override Widget Layout() => Create<Button>().OnClick(cheat.Action);
+    protected override Widget Layout() =>
+        SecondaryButton(Util.IsLocalized(cheat.Description), cheat.Action)
+            .Small()
+            .Stretched()
+            .Set(button =>
+                button.Content.Append(
+                    Pill(Label(Util.IsLocalized(KeyString(cheat.KeyCode)), Theme.TEXT_SMALL).OneLine()).At(Align.Center)
+                )
+            );
 }

@@ -20,7 +20,7 @@ public sealed partial class DebugCheatOverlay : View
 
     public static DebugCheatOverlay Open()
     {
-        var overlay = Create<DebugCheatOverlay>();
+        var overlay = Make<DebugCheatOverlay>();
         Canvas.Open(SORTING_ORDER, overlay).SceneObject.KeepAcrossScenes();
         return overlay;
     }
@@ -32,7 +32,7 @@ public sealed partial class DebugCheatOverlay : View
         m_container.Transform.DestroyChildren();
         DebugManager
             .Instance.GetCheats(owner)
-            ?.Values.ForEach(cheat => m_container.Append(Create(new DebugCheatItem(cheat))));
+            ?.Values.ForEach(cheat => m_container.Append(Make(new DebugCheatItem(cheat))));
     }
 
     public void Show(bool show) => m_overlay.Visible = show;

@@ -29,7 +29,7 @@ public static class SceneCatalog
         string name = NameOf(screen)[(IsLandscapeOnly(screen) ? GameConfigurationManager.GamePrefix.Length : 0)..];
         Scenes.Register(
             NavigationManager.PathOf(name),
-            () => Canvas.Open(0, Widget.Create((IScene)Activator.CreateInstance(screen)!))
+            () => Canvas.Open(0, Make((IScene)Activator.CreateInstance(screen)!))
         );
     }
 

@@ -11,7 +11,7 @@ public static class WindowsUtil
 
     public static void InitAspectRatioBlocker()
     {
-        App.Host.KeepsAspectRatio = true;
+        App.Host.LockAspectRatio();
         Log.Info("Setup aspect ratio blocking");
     }
 

@@ -11,5 +11,5 @@ public sealed class MainScene : IScene
 
     public override void GoBack() { }
 
-    protected override Widget Layout() => Create<TitleBackdrop>();
+    protected override Widget Layout() => Make<TitleBackdrop>();
 }

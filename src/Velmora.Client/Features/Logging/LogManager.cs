@@ -1,10 +1,13 @@
 namespace Velmora.Client;
 
 /// <summary>The combat statistics of the current run, and the combat log that is written out when the game ends.</summary>
-public sealed partial class LogManager : IManager<LogManager>
+public sealed class LogManager : IManager<LogManager>
 {
+    private const int OVERLAY_ORDER = 790;
+
     private readonly CombatLog m_currentLog = new();
     private readonly CombatStats m_currentStats = new();
+    private Canvas? m_overlay;
 
     /// <param name="category">The kind of monster that was hit.</param>
     /// <param name="type">The kind of effect that hit it.</param>
@@ -24,6 +27,15 @@ public sealed partial class LogManager : IManager<LogManager>
     {
         m_currentLog.Logs.Clear();
         m_currentStats.Clear();
+    }
+
+    /// <summary>The overlay also closes with its scene.</summary>
+    public void ToggleOverlay()
+    {
+        if (m_overlay.Exists())
+            m_overlay.SceneObject.DestroyNow();
+        else
+            m_overlay = Canvas.Open(OVERLAY_ORDER, Make(new LogOverlay(m_currentLog)));
     }
 
     public void SaveToJson()

@@ -14,6 +14,9 @@ public sealed class Realm(Tables tables, DocumentStore store, TimeProvider clock
     /// <summary>Runs at the end of every login, for a host that prepares accounts or hands out the admin right.</summary>
     public Action<Call>? AfterLogin { get; set; }
 
+    /// <summary>Members laid over the served version text: a "maintenance" notice, or a newer "client".</summary>
+    public JsonObject? VersionOverrides { get; set; }
+
     /// <summary>Runs a cloud function for a player. What it changed is on disk before this returns.</summary>
     public JsonNode Invoke(string userId, string name, Query query, JsonNode? body = null)
     {

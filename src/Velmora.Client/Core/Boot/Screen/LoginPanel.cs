@@ -20,14 +20,15 @@ public sealed partial class LoginPanel(Action onLogin) : View
         EventSystem.Select(visible ? (UserName == "" ? m_inputLogin : m_inputPassword) : null);
     }
 
+    protected override void OnCreate()
+    {
+        m_inputLogin.Submitted += _ => onLogin();
+        m_inputPassword.Submitted += _ => onLogin();
+    }
+
     protected override void OnLateFrame()
     {
         Alpha = Maths.Lerp(Alpha, m_bAcceptInput ? 1 : 0, FADE_PER_FRAME);
-        if (!m_bAcceptInput)
-            Visible = Alpha > 0.01f;
-        else if (Input.Keys.Pressed(Key.Return) && EventSystem.Selected is not Button)
-            onLogin();
-        else if (Input.Keys.Pressed(Key.Tab) && EventSystem.IsTyping)
-            (m_inputLogin.HasFocus ? m_inputPassword : m_inputLogin).Focus();
+        Visible = m_bAcceptInput || Alpha > 0.01f;
     }
 }

@@ -3,12 +3,17 @@ namespace Velmora.Client;
 public sealed partial class PreloaderUpdate
 {
     private EnhancedText m_textUpdate = null!;
-    private EnhancedText m_textButtonUpdate = null!;
-    private Button m_buttonUpdate = null!;
+    private ToneButton m_buttonUpdate = null!;
 
     protected override Widget Layout() =>
-        Create<Stack>(
-            Create<EnhancedText>().As(out m_textUpdate),
-            Create<Button>(Create<EnhancedText>().As(out m_textButtonUpdate)).As(out m_buttonUpdate)
+        Card(
+            Theme.Orange,
+            Title("updater_title"),
+            Column(
+                    Body(null, Theme.TEXT_LARGE).As(out m_textUpdate),
+                    PrimaryButton(null).MinSize(360).As(out m_buttonUpdate)
+                )
+                .Gap(Theme.GAP_LARGE)
+                .Padding(Theme.GAP)
         );
 }

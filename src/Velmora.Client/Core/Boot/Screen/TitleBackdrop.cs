@@ -24,8 +24,8 @@ public sealed class TitleBackdrop : View
     private Showcase m_stage = null!;
 
     protected override Widget Layout() =>
-        Create<Widget>(
-            Art("sky").Set(sky => sky.Fit = ImageFit.Cover),
+        Box(
+            Backdrop(Resources.Sprite("ui/title/sky")),
             Art("planet").Size(440, 280).At(new Vector2(0.86f, 0.52f)).Pivot(Align.Center).As(out m_planet),
             Art("moon").Size(140).At(new Vector2(0.13f, 0.6f)).As(out m_moon),
             Art("ground")
@@ -33,7 +33,7 @@ public sealed class TitleBackdrop : View
                 .Height(GROUND_HEIGHT + 120)
                 .Dock(Align.Bottom)
                 .Offset(0, -60),
-            Create(new Showcase { Zoom = 1.7f }).Size(1).At(Align.Bottom, y: 230).As(out m_stage),
+            Make(new Showcase { Zoom = 1.7f }).Size(1).At(Align.Bottom, y: 230).As(out m_stage),
             Art(GameConfigurationManager.CurrentGame.Id)
                 .Size(960, 340)
                 .At(new Vector2(0.5f, 0.82f))
@@ -66,7 +66,7 @@ public sealed class TitleBackdrop : View
         Bob(m_moon, 20, 0.8f);
     }
 
-    private static Image Art(string name) => Create(new Image { Sprite = Resources.Sprite($"ui/title/{name}") });
+    private static Image Art(string name) => Picture($"ui/title/{name}");
 
     private static void Bob(Widget widget, float height, float speed) =>
         widget.Rect.AnchoredPosition = Vector2.Up * height * MathF.Sin(Time.Unscaled * speed);
