@@ -19,30 +19,31 @@ public sealed partial class RewardItemView
     private Image ClaimedOverlay = null!;
 
     protected override Widget Layout() =>
-        Create<Widget>(
+        Box(
             Mark("glow", 0.5f, 0.5f, 1.8f).As(out Glow),
-            Tile(
+            Face(
                     Mark("unknown", 0.5f, 0.5f, 0.6f).As(out QuestionMark),
                     Mark("relation", 0.86f, 0.86f, 0.36f).As(out DecoratorRelation),
                     Patch(
-                            Create<Image>(Patch(Create<Image>(), 0.5f, 0.5f, 0.66f).As(out ImageSlot)),
+                            Picture(sprite: null, Patch(Picture(), 0.5f, 0.5f, 0.66f).As(out ImageSlot)),
                             0.15f,
                             0.85f,
                             0.34f
                         )
                         .As(out ImageSlotBackground)
                         .Hidden(),
-                    Patch(Caption(46), 0.5f, 0.52f, 0.5f)
+                    Patch(Label(null, Theme.TEXT_TITLE).OneLine(), 0.5f, 0.52f, 0.5f)
                         .As(out TextCenter)
                         .Set(text => text.SetText(Util.IsLocalized("XP")))
                         .Hidden(),
-                    Caption(34).Aligned(Align.Right).Span(new(0.06f, 0.05f), new(0.92f, 0.33f)).As(out TextDown),
-                    Caption(24).Span(new(-0.1f, -0.24f), new(1.1f, 0)).As(out TextUp).Hidden()
+                    Label().OneLine().Aligned(Align.Right).Span(new(0.06f, 0.05f), new(0.92f, 0.33f)).As(out TextDown),
+                    Label(null, Theme.TEXT_SMALL)
+                        .OneLine()
+                        .Span(new(-0.1f, -0.24f), new(1.1f, 0))
+                        .As(out TextUp)
+                        .Hidden()
                 )
                 .As(out m_face),
             Mark("claimed", 0.5f, 0.5f, 0.62f).As(out ClaimedOverlay)
         );
-
-    private static EnhancedText Caption(float size) =>
-        Create(new EnhancedText { Outline = 4, OutlineColor = Color.Hex(0x17132E) }).FontSize(size).OneLine();
 }

@@ -11,5 +11,5 @@ public sealed class RewardItemViewStripped : RewardTile
             Show(input, altIcon: true, tappable: true);
     }
 
-    protected override Widget Layout() => Tile();
+    protected override Widget Layout() => Face();
 }

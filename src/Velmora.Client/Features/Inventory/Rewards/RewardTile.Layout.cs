@@ -2,25 +2,22 @@ namespace Velmora.Client;
 
 public abstract partial class RewardTile
 {
-    /// <summary>The side of a tile that is given no size of its own.</summary>
-    public const float SIDE = 140;
-
     /// <summary>The tile's common parts, with a subclass's own between the icon and the button.</summary>
-    protected Widget Tile(params ReadOnlySpan<Widget?> decorations)
+    protected Widget Face(params ReadOnlySpan<Widget?> decorations)
     {
-        Rect.Size = new Vector2(SIDE);
-        return Create<Widget>(
-                Patch(Create<Image>(), 0.5f, 0.5f, 1).As(out ImageBackground),
-                Patch(Create<Image>(), 0.5f, 0.51f, 0.76f).As(out ImageItem).Hidden(),
+        Rect.Size = new Vector2(Theme.TILE);
+        return Box(
+                Patch(Picture(), 0.5f, 0.5f, 1).As(out ImageBackground),
+                Patch(Picture(), 0.5f, 0.51f, 0.76f).As(out ImageItem).Hidden(),
                 Mark("special_grade", 0.86f, 0.86f, 0.4f).As(out DecoratorS)
             )
             .With(decorations)
-            .With(Create<Button>().As(out ButtonAction));
+            .With(TapArea(null).As(out ButtonAction));
     }
 
     /// <summary>A hidden picture on the tile.</summary>
     protected static Image Mark(string name, float x, float y, float size) =>
-        Patch(Create(new Image { Sprite = Resources.Sprite($"UI/Icons/Rewards/{name}") }), x, y, size).Hidden();
+        Patch(Picture($"UI/Icons/Rewards/{name}"), x, y, size).Hidden();
 
     /// <summary>Places a square by its centre and side as fractions of the tile, so that a tile can have any size.</summary>
     protected static T Patch<T>(T widget, float x, float y, float size)
