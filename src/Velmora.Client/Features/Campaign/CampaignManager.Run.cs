@@ -65,10 +65,15 @@ public sealed partial class CampaignManager : ICanReportResult
                 : [reward.Clone()];
     }
 
-    private static void RecordTime(ChapterItem chapter, int timer)
+    private static void RecordTime(ChapterItem chapter, Session run)
     {
-        bool wasComplete = chapter.Complete;
-        chapter.MaxTimer = Math.Max(chapter.MaxTimer, ChapterEntry.RecordedTime(timer));
+        // The best stage has already risen with every room of this run.
+        bool wasComplete = chapter.Data.IsCompletedBy(
+            run.MaxStageOnEntry,
+            chapter.MaxTimer,
+            GameConfigurationManager.CurrentGame
+        );
+        chapter.MaxTimer = Math.Max(chapter.MaxTimer, ChapterEntry.RecordedTime(run.Timer));
         chapter.CompletedThisSession |= !wasComplete && chapter.Complete;
     }
 
@@ -97,7 +102,7 @@ public sealed partial class CampaignManager : ICanReportResult
         RewardList rewards = [.. session.GetRewards()];
         if (state == GameState.WinChapter)
             rewards.AddRange(UnclaimedTrialRewards(config));
-        RecordTime(chapter, session.Timer);
+        RecordTime(chapter, session);
         sessions.EraseLocal();
         PostResult(config, chapter, state, session, rewards);
 

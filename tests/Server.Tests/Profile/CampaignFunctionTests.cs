@@ -1,0 +1,48 @@
+namespace Velmora.Server.Tests;
+
+public class CampaignFunctionTests
+{
+    private const string GOLD = """{"rewards":[{"category":"currency","type":"c_gold","count":"70"}]}""";
+
+    private readonly TestPlayer m_player = new();
+
+    [Fact]
+    public void AChapterOpensOnceTheOneBeforeIsOutlasted()
+    {
+        Finish("Lose", timer: 300);
+        m_player.AssertRefused("campaign-play?chapter=c_onormal_01");
+        Finish("WinChapter", timer: 301);
+        Finish("Lose", timer: 12);
+
+        m_player.Call("campaign-play?chapter=c_onormal_01");
+        Assert.Equal(301, m_player["progress/campaign/c_onormal_00/max_timer"].AsInt());
+        Assert.Equal("c_onormal_01", m_player["progress/campaign/current_chapter"].AsText());
+    }
+
+    [Fact]
+    public void ATrialEarnsItsTierAndNoExperience()
+    {
+        Assert.Throws<Refusal>(() => Finish("WinChapter", timer: 301, trial: 0));
+        Finish("WinChapter", timer: 301);
+        long xp = m_player["stats/xp"].AsLong();
+
+        Finish("WinChapter", timer: 301, trial: 1);
+        Finish("WinChapter", timer: 301, trial: 0);
+        Finish("Lose", timer: 40, trial: 2);
+        Assert.Equal((2, xp), (m_player["progress/trials/c_onormal_00"].AsInt(), m_player["stats/xp"].AsLong()));
+    }
+
+    [Theory]
+    [InlineData("Win", GOLD)]
+    [InlineData("Lose", """{"rewards":[{"category":"currency","type":"c_gold","count":"-5"}]}""")]
+    [InlineData("Lose", """{"rewards":[{"category":"currency","type":"c_made_up","count":"5"}]}""")]
+    public void AFalseReportChangesNothing(string state, string body)
+    {
+        string before = m_player[""]!.ToJsonString();
+        Assert.Throws<Refusal>(() => Finish(state, timer: 301, body: body));
+        Assert.Equal(before, m_player[""]!.ToJsonString());
+    }
+
+    private void Finish(string state, int timer, int trial = -1, string body = GOLD) =>
+        m_player.Post($"campaign-finish?state={state}&chapter=c_onormal_00&stage=0&timer={timer}&trial={trial}", body);
+}
