@@ -37,6 +37,9 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         Assert.Equal(25 + levelRewards.GetCount(ItemIds.DEFAULT_ENERGY), Await(Player.CheckEnergy("default"))!.Value);
         Assert.Equal((false, true), (Campaign.MainChapter(1)!.Locked, Campaign.MainChapter(2)!.Locked));
         Assert.Equal((true, false), (FtueManager.IsAvailable("afk"), FtueManager.IsAvailable("quest")));
+
+        Play(GameState.WinChapter);
+        Assert.False(First.CompletedThisSession);
     }
 
     [Fact]

@@ -65,18 +65,6 @@ public sealed partial class CampaignManager : ICanReportResult
                 : [reward.Clone()];
     }
 
-    private static void RecordTime(ChapterItem chapter, Session run)
-    {
-        // The best stage has already risen with every room of this run.
-        bool wasComplete = chapter.Data.IsCompletedBy(
-            run.MaxStageOnEntry,
-            chapter.MaxTimer,
-            GameConfigurationManager.CurrentGame
-        );
-        chapter.MaxTimer = Math.Max(chapter.MaxTimer, ChapterEntry.RecordedTime(run.Timer));
-        chapter.CompletedThisSession |= !wasComplete && chapter.Complete;
-    }
-
     private void StartRun(ChapterItem chapter, GameplayConfig config)
     {
         chapter.Reset();
@@ -102,7 +90,7 @@ public sealed partial class CampaignManager : ICanReportResult
         RewardList rewards = [.. session.GetRewards()];
         if (state == GameState.WinChapter)
             rewards.AddRange(UnclaimedTrialRewards(config));
-        RecordTime(chapter, session);
+        chapter.Record(chapter.Stage, ChapterEntry.RecordedTime(session.Timer));
         sessions.EraseLocal();
         PostResult(config, chapter, state, session, rewards);
 

@@ -19,7 +19,7 @@ public sealed class ChapterItem(ChapterData data)
         set
         {
             field = value;
-            MaxStage = Math.Max(MaxStage, value);
+            Record(value, MaxTimer);
         }
     }
 
@@ -38,6 +38,14 @@ public sealed class ChapterItem(ChapterData data)
     private bool AwaitsPrevious =>
         data.Category == CampaignManager.MainCategory
         && CampaignManager.Instance.MainChapter(data.Index - 1) is { Complete: false };
+
+    /// <summary>Keeps the better of each figure, and notices when that completes the chapter.</summary>
+    public void Record(long stage, long timer)
+    {
+        bool wasComplete = Complete;
+        (MaxStage, MaxTimer) = (Math.Max(MaxStage, stage), Math.Max(MaxTimer, timer));
+        CompletedThisSession |= !wasComplete && Complete;
+    }
 
     public void Update(JsonNode? record) => (MaxStage, MaxTimer) = (record.Long("max_stage"), record.Long("max_timer"));
 
