@@ -3,30 +3,37 @@ using System.Diagnostics;
 namespace Velmora.Baker;
 
 /// <summary>What the command line can ask of Baker. Each command answers its exit code.</summary>
-public sealed class Commands(string root)
+public sealed class Commands(string root, BakeCache cache, CodeVersions versions)
 {
     private readonly ContentFolder m_content = new(Path.Combine(root, "content"));
-    private readonly BakeCache m_cache = new(BakeCache.DefaultFolder);
-    private readonly CodeVersions m_versions = CodeVersions.Read(root);
 
     public int Bake(bool evenIfCurrent)
     {
         var clock = Stopwatch.StartNew();
         var output = new OutputFolder(Path.Combine(root, "artifacts", "baked"));
-        var stamp = Stamp();
-        if (!evenIfCurrent && output.IsCurrent(stamp))
+        var sources = StampOf(m_content.AllFiles.Select(file => file.Info));
+        var stamp = $"{sources} {StampOf(new DirectoryInfo(AppContext.BaseDirectory).GetFiles("Velmora.*.dll"))}";
+        var last = evenIfCurrent ? "" : output.Stamp;
+        if (last == stamp)
             return 0;
+
+        // The commonest build changes only the game's code, which can break templates but alters no baked file.
+        if (last.StartsWith(sources) && Templates.StillBuild(output.Packs))
+        {
+            output.Stamp = stamp;
+            return 0;
+        }
 
         var bakery = Read();
 
         // After a source has failed to load, the rules would only report all that it should have held.
         if (!bakery.Problems.Any)
         {
-            ContentCheck.RunAll(bakery);
+            ContentCheck.Run(ContentCheck.All, bakery);
             Templates.Check(bakery);
         }
         var written = output.Update(bakery.Files, stamp, bakery.Problems);
-        m_cache.Prune();
+        cache.Prune();
         Console.WriteLine($"Baked {written} of {bakery.Files.Count} files in {clock.Elapsed.TotalSeconds:0.0} s");
         return Report(bakery.Problems);
     }
@@ -56,19 +63,14 @@ public sealed class Commands(string root)
 
     private Bakery Read()
     {
-        var bakery = new Bakery(m_content, m_cache, m_versions);
+        var bakery = new Bakery(m_content, cache, versions);
         bakery.Read();
         return bakery;
     }
 
-    /// <summary>Changes with any source, with Baker, and with the game's code, against which templates are checked.</summary>
-    private string Stamp() =>
+    private string StampOf(IEnumerable<FileInfo> files) =>
         Digest.Of(
-            m_content
-                .AllFiles.Select(file => file.Info)
-                .Concat(new DirectoryInfo(AppContext.BaseDirectory).GetFiles("Velmora.*.dll"))
-                .Select(file => $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}")
-                .Append(m_versions.Baker)
+            files.Select(file => $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}").Append(versions.Baker)
         );
 
     private int Report(Problems problems)

@@ -7,7 +7,8 @@ internal static class Program
 {
     private static int Main(string[] arguments)
     {
-        var commands = new Commands(FindRoot());
+        var root = FindRoot();
+        var commands = new Commands(root, new(BakeCache.DefaultFolder), CodeVersions.Read(root));
         var sources = new Argument<string[]>("sources")
         {
             Description = "Folders or files below content/",

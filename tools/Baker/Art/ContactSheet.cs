@@ -7,6 +7,7 @@ public static class ContactSheet
 {
     private const int WIDTH = 1600;
     private const int CAPTION = 20;
+    private const int TYPE_SIZE = 12;
     private const int GAP = 8;
     private const float LARGEST_ZOOM = 1.5f;
 
@@ -20,7 +21,7 @@ public static class ContactSheet
         var rows = (drawings.Count + columns - 1) / columns;
         using var bitmap = Painter.NewBitmap(WIDTH, rows * (cell + CAPTION));
         using var canvas = new SKCanvas(bitmap);
-        using var font = new SKFont(Fonts.Bold, 12);
+        using var font = new SKFont(Fonts.Bold, TYPE_SIZE);
         using var tile = new SKPaint { Color = TILE, IsAntialias = true };
         using var caption = new SKPaint { Color = SKColors.White, IsAntialias = true };
         canvas.Clear(PAPER);
@@ -43,14 +44,11 @@ public static class ContactSheet
                 SKRect.Create(box.MidX - width / 2, box.MidY - height / 2, width, height),
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
             );
-            canvas.DrawText(
-                Path.GetFileName(drawing.Path),
-                box.MidX,
-                box.Bottom + font.Size + 3,
-                SKTextAlign.Center,
-                font,
-                caption
-            );
+
+            var name = Path.GetFileName(drawing.Path);
+            font.ScaleX = 1;
+            font.ScaleX = Math.Min(1, box.Width / font.MeasureText(name));
+            canvas.DrawText(name, box.MidX, box.Bottom + font.Size + 3, SKTextAlign.Center, font, caption);
         }
         return Painter.Encode(bitmap);
     }

@@ -13,6 +13,11 @@ public static class Fonts
 
     public static void Publish(Bakery bakery)
     {
+        foreach (var notice in bakery.Content.Files("fonts", ".txt"))
+            bakery.Add(
+                $"builtin/fonts/{notice.Name}.txt",
+                new(Digest.Of(notice.Text), () => File.ReadAllBytes(notice.Info.FullName))
+            );
         foreach (var weight in WEIGHTS)
             bakery.Add(
                 $"builtin/fonts/{weight.ToLowerInvariant()}.ttf",

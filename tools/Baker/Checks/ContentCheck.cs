@@ -20,11 +20,13 @@ public abstract class ContentCheck
     protected Datum Json => m_data.Tables["json"];
     protected Datum Stories => new(m_data.Stories);
 
-    public static void RunAll(Bakery bakery)
-    {
-        var checks = typeof(ContentCheck)
+    public static IEnumerable<Type> All =>
+        typeof(ContentCheck)
             .Assembly.GetTypes()
             .Where(type => type.IsSubclassOf(typeof(ContentCheck)) && !type.IsAbstract);
+
+    public static void Run(IEnumerable<Type> checks, Bakery bakery)
+    {
         foreach (var type in checks)
         foreach (var data in bakery.Variants)
         {

@@ -32,6 +32,24 @@ public static class Templates
             bakery.Problems.Guard(() => Check(path, source, bakery));
     }
 
+    /// <summary>Whether templates that were baked before still build after a change to the game's code.</summary>
+    public static bool StillBuild(IEnumerable<ResourcePack> packs)
+    {
+        GameTemplates.Register();
+        foreach (var pack in packs)
+            Resources.Mount(pack);
+        try
+        {
+            Resources.List<Template>("").ForEach(path => Template.Load(path).Check());
+            return true;
+        }
+        catch (Exception)
+        {
+            // The full bake that follows names the file and line.
+            return false;
+        }
+    }
+
     private static void Check(string path, Datum source, Bakery bakery)
     {
         try

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
+using Velmora.Engine;
 
 namespace Velmora.Baker;
 
@@ -13,9 +14,18 @@ public sealed class OutputFolder(string folder)
     // The first line is the stamp of the sources; each other line is "key length path".
     private readonly string m_ledger = Path.Combine(folder, ".ledger");
 
-    /// <summary>Whether a faultless bake of these very sources is all still there.</summary>
-    public bool IsCurrent(string stamp) =>
-        ReadLedger() is [var baked, .. var entries] && baked == stamp && entries.All(IsIntact);
+    /// <summary>The stamp of the last bake, provided that it had no faults and is all still there.</summary>
+    public string Stamp
+    {
+        get => ReadLedger() is [var stamp, .. var entries] && entries.All(IsIntact) ? stamp : "";
+        set => WriteLedger(value, ReadLedger().Skip(1));
+    }
+
+    public IEnumerable<ResourcePack> Packs =>
+        Directory
+            .EnumerateFiles(folder, "*.zunb", SearchOption.AllDirectories)
+            .Select(bundle => ResourcePack.FromZip(File.ReadAllBytes(bundle)))
+            .Prepend(ResourcePack.FromFolder(Path.Combine(folder, "builtin")));
 
     /// <summary>Answers how many files were written.</summary>
     public int Update(IReadOnlyDictionary<string, Artifact> files, string stamp, Problems problems)
