@@ -76,6 +76,8 @@ internal sealed class InputDevices
             [Keys.OemComma] = Key.Comma,
             [Keys.OemPeriod] = Key.Period,
             [Keys.OemQuestion] = Key.Slash,
+            [Keys.OemPipe] = Key.Backslash,
+            [Keys.OemSemicolon] = Key.Semicolon,
             [Keys.OemTilde] = Key.Backquote,
             [Keys.OemOpenBrackets] = Key.LeftBracket,
             [Keys.OemCloseBrackets] = Key.RightBracket,

@@ -73,6 +73,8 @@ public enum Key
     Comma,
     Period,
     Slash,
+    Backslash,
+    Semicolon,
     Backquote,
     LeftBracket,
     RightBracket,

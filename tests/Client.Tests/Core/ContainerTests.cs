@@ -54,6 +54,16 @@ public class ContainerTests
     }
 
     [Fact]
+    public void ATemplateFillsAnEditorTable()
+    {
+        TemplateTypes.Register(typeof(WeightHolder).Assembly);
+        var json = JsonNode.Parse("""{"WeightHolder": {"Weights": {"List": [{"Key": "Steam", "Value": 2.5}]}}}""");
+        var weights = Template.Parse("holder", json).Get<WeightHolder>()!.Weights;
+        weights.Init();
+        Assert.Equal(2.5f, weights[Store.Steam]);
+    }
+
+    [Fact]
     public void PassesRemoveOnlyAfterTheWalk()
     {
         var table = new RemoveDictionary<string, int>
@@ -79,5 +89,10 @@ public class ContainerTests
         var box = table.Values.Single();
         table["a"] -= 0.25f;
         Assert.Equal(0.75f, box.Value);
+    }
+
+    public sealed class WeightHolder : Component
+    {
+        public EditorDictionary<Store, float> Weights = new();
     }
 }

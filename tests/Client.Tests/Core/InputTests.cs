@@ -29,6 +29,20 @@ public class InputTests : ServiceFixture
     }
 
     [Fact]
+    public void AListenerHearsEachPhaseOnceUntilItIsRemoved()
+    {
+        var listener = new EscapeCounter();
+        InputManager.Actions.AddCallbacks(listener);
+        InputManager.Actions.AddCallbacks(listener);
+        Input.Keys.Feed(Key.Escape, down: true);
+        Step();
+        InputManager.Actions.SetCallbacks(null);
+        Input.Keys.Feed(Key.Escape, down: false);
+        Step();
+        Assert.Equal(2, listener.Heard);
+    }
+
+    [Fact]
     public void TheFirstHitEndsTheRumble()
     {
         InputManager.Instance.VibrateGamepad(1, 1);
@@ -58,5 +72,12 @@ public class InputTests : ServiceFixture
             Step(framesApart);
         }
         Assert.Equal(opens, Scenes.Find<DebugCheatOverlay>() is { IsShowing: true });
+    }
+
+    private sealed class EscapeCounter : BasicInput.IPlayerActions
+    {
+        public int Heard { get; private set; }
+
+        public void OnEscape(InputAction action) => Heard++;
     }
 }

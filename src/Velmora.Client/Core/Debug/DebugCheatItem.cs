@@ -9,6 +9,8 @@ public sealed class DebugCheatItem(DebugManager.Cheat cheat) : View
             Key.Comma => ",",
             Key.Period => ".",
             Key.Slash => "/",
+            Key.Backslash => "\\",
+            Key.Semicolon => ";",
             Key.LeftBracket => "[",
             Key.RightBracket => "]",
             _ => key.ToString(),

@@ -15,17 +15,7 @@ public sealed partial class BasicInput : IDisposable
 
     public void Dispose() => Disable();
 
-    /// <summary>The actions of one map, which are switched on and off together.</summary>
-    public abstract class ActionGroup(InputActionMap map)
-    {
-        public InputActionMap Get() => map;
-
-        public void Enable() => map.Enabled = true;
-
-        public void Disable() => map.Enabled = false;
-    }
-
-    public sealed class UIActions(InputActionMap map) : ActionGroup(map)
+    public sealed class UIActions(InputActionMap map) : ActionGroup<IUIActions>(map)
     {
         public InputAction Navigate { get; } = map[nameof(Navigate)];
         public InputAction Cancel { get; } = map[nameof(Cancel)];
@@ -35,7 +25,7 @@ public sealed partial class BasicInput : IDisposable
         public InputAction RightClick { get; } = map[nameof(RightClick)];
     }
 
-    public sealed class PlayerActions(InputActionMap map) : ActionGroup(map)
+    public sealed class PlayerActions(InputActionMap map) : ActionGroup<IPlayerActions>(map)
     {
         public InputAction Forward { get; } = map[nameof(Forward)];
         public InputAction Point { get; } = map[nameof(Point)];

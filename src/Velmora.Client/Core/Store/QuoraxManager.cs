@@ -5,7 +5,7 @@ internal sealed class QuoraxManager(Action<StorePrompt> ask) : StoreBackend(ask)
 {
     public override string Coin => "q_gold";
 
-    protected override string RestBase => BackendSettings.Url("quorax/social_client/rest/");
+    protected override string RestBase => GameConfigurationManager.LiveOServer;
 
     public override void Confirm(StoreProduct product, Action onConfirm, Action<StoreException> onCancel) =>
         Ask("store_pay_coins", [product.Name, FormatPrice(product.Price)], onConfirm, onCancel);

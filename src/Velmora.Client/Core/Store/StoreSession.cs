@@ -11,7 +11,7 @@ public sealed class StoreSession(JsonNode? login)
     public WebRequest Sign(WebRequest request)
     {
         var signature = new RequestSignature(
-            PortalKeys.ConsumerKey,
+            GameConfigurationManager.QUORAX_CONSUMER_KEY,
             m_token,
             Util.GenerateId(),
             $"{App.UtcNow.ToUnixTimeSeconds()}"
@@ -19,7 +19,7 @@ public sealed class StoreSession(JsonNode? login)
         string header = signature.ToHeader(
             request.Method.Method,
             new Uri(request.Url),
-            PortalKeys.ConsumerSecret,
+            GameConfigurationManager.QUORAX_CONSUMER_SECRET,
             m_secret
         );
         return request with { Headers = new(request.Headers) { ["Authorization"] = header } };

@@ -50,6 +50,10 @@ public static partial class Util
 
     public static string FormatSize(long bytes) => FormatFixed(bytes / BYTES_IN_MEGABYTE, 2) + "Mb";
 
+    /// <summary>"1920 x 1080 @ 59Hz" for a display mode of 59.94 Hz.</summary>
+    public static string ToFormattedString(int width, int height, double refreshRate) =>
+        $"{width} x {height} @ {(int)refreshRate}Hz";
+
     /// <summary>Numerals for 1 to 49, digits for every other number.</summary>
     public static string ToRomanNumerals(int number)
     {

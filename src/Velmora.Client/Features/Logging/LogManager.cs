@@ -52,5 +52,6 @@ public sealed class LogManager : IManager<LogManager>
         }
     }
 
-    protected override void OnDestroy() => SaveToJson();
+    // The file is named after the clock, which is gone by the time this manager is destroyed.
+    protected override void Configure() => App.Quitting += SaveToJson;
 }

@@ -18,7 +18,7 @@ public sealed partial class BootScreen
                     ErrorLine()
                 )
                 .Width(Wide(860, 940))
-                .At(Align.Center, y: Wide(-110, -40)),
+                .At(Align.Center, y: Wide(-90, -40)),
             Pill(Label("boot_connecting")).At(Align.Bottom, y: 40).As(out m_status),
             Label(Util.IsLocalized($"v{App.Version}"), Theme.TEXT_SMALL)
                 .At(Align.BottomLeft, 24, 16)

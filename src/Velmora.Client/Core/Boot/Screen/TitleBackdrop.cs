@@ -26,14 +26,18 @@ public sealed class TitleBackdrop : View
     protected override Widget Layout() =>
         Box(
             Backdrop(Resources.Sprite("ui/title/sky")),
-            Art("planet").Size(440, 280).At(new Vector2(0.86f, 0.52f)).Pivot(Align.Center).As(out m_planet),
-            Art("moon").Size(140).At(new Vector2(0.13f, 0.6f)).As(out m_moon),
+            Art("planet")
+                .Size(440, 280)
+                .At(new Vector2(Wide(0.86f, 0.76f), Wide(0.52f, 0.62f)))
+                .Pivot(Align.Center)
+                .As(out m_planet),
+            Art("moon").Size(140).At(new Vector2(0.13f, Wide(0.6f, 0.7f))).As(out m_moon),
             Art("ground")
                 .Set(ground => ground.Fit = ImageFit.Cover)
                 .Height(GROUND_HEIGHT + 120)
                 .Dock(Align.Bottom)
                 .Offset(0, -60),
-            Make(new Showcase { Zoom = 1.7f }).Size(1).At(Align.Bottom, y: 230).As(out m_stage),
+            Make(new Showcase { Zoom = Wide(1.7f, 1.5f) }).Size(1).At(Align.Bottom, x: 150, y: 230).As(out m_stage),
             Art(GameConfigurationManager.CurrentGame.Id)
                 .Size(960, 340)
                 .At(new Vector2(0.5f, 0.82f))
