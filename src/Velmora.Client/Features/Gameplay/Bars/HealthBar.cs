@@ -1,0 +1,130 @@
+namespace Velmora.Client;
+
+/// <summary>The health of one fighter or of several bosses, with a second fill that trails behind each change.</summary>
+public sealed class HealthBar : BarRenderer
+{
+    /// <summary>Seconds for which the trailing fill waits.</summary>
+    public float Duration = 2;
+
+    /// <summary>The share of the bar that the trailing fill moves in a frame.</summary>
+    public float Speed = 0.001f;
+    public float HealthPerBar = 100;
+
+    /// <summary>The most segments into which marks divide it.</summary>
+    public int MaxBarCount = 20;
+    public Color TrailColor = Color.White;
+    public TextRenderer? Text;
+
+    /// <summary>Called when the last of its fighters is gone and the bar goes too.</summary>
+    public Action? OnDestroyed;
+
+    private List<Entity>? m_entities;
+    private bool m_bPermanent = true;
+    private float m_fDeffered = 1;
+    private float m_fTarget = 1;
+    private float m_fHitCounter;
+    private float m_bhp;
+    private int m_segments;
+    private int m_shownHealth = -1;
+
+    /// <summary>The longer fill, at the back.</summary>
+    public float Fill { get; private set; } = 1;
+    public float OverFill { get; private set; } = 1;
+
+    public bool IsShown => m_bPermanent || m_fTarget is > 0 and < 1;
+
+    /// <summary>A plain bar of two shares.</summary>
+    public void Init(float value0, float value1) =>
+        (m_entities, m_bPermanent, Fill, OverFill) = (null, true, value0, value1);
+
+    public void Init(Entity entity, bool permanent) => Init([entity], permanent);
+
+    public void Init(IEnumerable<Entity?> entities, bool permanent)
+    {
+        m_entities = [.. entities.OfType<Entity>()];
+        m_bhp = m_entities.Sum(entity => entity.BHP);
+        (m_bPermanent, m_fHitCounter) = (permanent, Duration);
+        RefreshBars();
+        ShowNumber(RetrieveHealth(instant: true));
+        Fill = OverFill = m_fTarget;
+    }
+
+    /// <summary>Follows a change of maximum health.</summary>
+    public void Refresh()
+    {
+        if (m_entities is not [var first, ..])
+            return;
+
+        m_bhp = first.BHP;
+        RefreshBars();
+    }
+
+    public float RetrieveHealth(bool instant)
+    {
+        float health = 0;
+        m_entities?.RemoveAll(static entity => !entity.Exists());
+        foreach (var entity in m_entities ?? [])
+            health += entity.Health;
+
+        m_fTarget = m_bhp > 0 ? health / m_bhp : 0;
+        if (Maths.Approximately(m_fTarget, 1))
+            m_fTarget = 1;
+        if (instant)
+            m_fDeffered = m_fTarget;
+        return health;
+    }
+
+    public override bool IsVisibleIn(in Rect view) => IsShown;
+
+    public override void Draw(DrawList draw)
+    {
+        DrawBackground(draw);
+        if (Fill > OverFill)
+            DrawFill(draw, Fill, TrailColor);
+        DrawFill(draw, OverFill, FillColor);
+        for (int mark = 1; mark < m_segments; mark++)
+            DrawMark(draw, (float)mark / m_segments);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_entities is null)
+            return;
+
+        if (m_entities.Count == 0)
+        {
+            OnDestroyed?.Invoke();
+            SceneObject.Destroy();
+            return;
+        }
+
+        ShowNumber(RetrieveHealth(instant: false));
+        if (IsShown)
+            Trail();
+    }
+
+    private void RefreshBars()
+    {
+        if (m_entities is [var first, ..])
+            m_segments = Math.Max(m_segments, (int)Math.Clamp(first.BHP / HealthPerBar, 0, MaxBarCount));
+    }
+
+    private void Trail()
+    {
+        m_fHitCounter -= Time.Delta;
+        if (m_fHitCounter <= 0)
+            m_fDeffered = Maths.MoveTowards(m_fDeffered, m_fTarget, Speed);
+        if (m_fDeffered == m_fTarget)
+            m_fHitCounter = Duration;
+
+        (Fill, OverFill) = (MathF.Max(m_fTarget, m_fDeffered), MathF.Min(m_fTarget, m_fDeffered));
+    }
+
+    private void ShowNumber(float health)
+    {
+        // A percentage turned back into points may land a hair above the whole number.
+        int points = Maths.CeilToInt(health - 0.01f);
+        if (Text is not null && points != m_shownHealth)
+            Text.Text = (m_shownHealth = points).ToString();
+    }
+}

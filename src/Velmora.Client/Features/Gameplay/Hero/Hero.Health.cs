@@ -1,0 +1,241 @@
+namespace Velmora.Client;
+
+public sealed partial class Hero
+{
+    private const float DEATH_ANIM_LENGTH = 1.5f;
+    private const float REVIVE_INVINCIBILITY_LENGTH = 3;
+    private const float DEBUG_DAMAGE_DIVISOR = 10;
+    private const float TUTORIAL_HEALTH_FLOOR = 1 / 3f;
+    private const float EFFECT_COLLISION_TICK = 0.25f;
+    private const float HEART_SHARE = 0.05f;
+    private const float HEART_POINTS = 175;
+    private const float FLASH_SECONDS = 0.25f;
+    private const DamageTags OVER_TIME = DamageTags.Elemental | DamageTags.DoT;
+
+    private static readonly Color HEAL_GREEN = new(0, 1, 0);
+
+    /// <summary>Set by the stage once its exit is open.</summary>
+    public bool m_invincible;
+
+    /// <summary>Dead, with a revive on offer or on its way. Nothing else may hurt or heal it.</summary>
+    private bool m_bWaitingForRevive;
+
+    public bool IsAlive => m_fHealthPercent > 0;
+
+    public bool Invincible =>
+        m_invincible || HasRecent(PersistentEffectType.Revive) || AuraActive(PersistentEffectType.AuraInvincibility);
+
+    private float HealFactor => DamageUtil.ProcessMultiplier(m_finalSheet.Get(Stat.HealPower));
+
+    public override bool DecreaseHealth(
+        float value,
+        DamageTags tags,
+        bool wasCrit = false,
+        bool showText = true,
+        float collisionTick = 1
+    )
+    {
+        if (value <= 0 || m_bWaitingForRevive)
+            return false;
+
+        if (Invincible)
+        {
+            PlaySound("snd_hero_block");
+            return false;
+        }
+
+        if (!CanTakeDamage(tags))
+            return false;
+
+        ShowHitParticles();
+        SetDamageDelay(tags, collisionTick);
+
+        float damage = Soften(value);
+        Health = MathF.Max(Health - damage, 0);
+        m_session.DecreaseHealth(damage);
+        m_session.ForceHealthPercent(m_fHealthPercent);
+        AddRecent(PersistentEffectType.Irritable, float.MaxValue, refresh: false);
+
+        if (IsAlive)
+            HeroAnimator.SetEyeSkin(EyeState.TakeDamage);
+        else
+            Fall();
+
+        PlaySound("snd_hero_hit");
+        LogManager.Instance.Log($"HERO was damaged for {damage} {tags}", LogType.Damage);
+        return true;
+    }
+
+    public override void Heal(float value) => HealInternal(HealFactor * value);
+
+    public void HealPercentage(float percent) => HealPercentage(percent, 0);
+
+    /// <param name="added">Points on top, which healing power does not raise.</param>
+    public void HealPercentage(float percent, float added)
+    {
+        float points = HealFactor * percent * 0.01f * BHP + added;
+        if (points < 0)
+            Log.Error("Just tried to heal by killing");
+        HealInternal(points);
+    }
+
+    /// <summary>Heals without healing power, and without it counting as healing done.</summary>
+    public void ForceHeal(float points)
+    {
+        if (m_bWaitingForRevive)
+            return;
+
+        Health += points;
+        m_session.ForceHealthPercent(m_fHealthPercent);
+        ShowHeal(Maths.RoundToInt(points));
+    }
+
+    /// <summary>The heal of a heart.</summary>
+    public void HandleDropHealing()
+    {
+        float points =
+            (m_finalSheet.Get(Stat.HeartHealFlat) + HEART_SHARE * BHP + HEART_POINTS)
+            * DamageUtil.ProcessMultiplier(m_finalSheet.Get(Stat.HeartHealPercent));
+        DebugManager.Log(DebugType.Info, $"Heart healed for {points}");
+        Heal(points);
+    }
+
+    public void LevelUp()
+    {
+        if (!IsAlive)
+            return;
+
+        HeroAnimator.SetEyeSkin(EyeState.LevelUp);
+        if (m_finalSheet.Get(Stat.LvlUpHeal) is > 0 and var percent)
+            HealPercentage(percent);
+    }
+
+    public void Revive()
+    {
+        GetUp();
+        AddRecent(PersistentEffectType.Revive, REVIVE_INVINCIBILITY_LENGTH * 1000, refresh: true);
+    }
+
+    /// <summary>The final death: the hero and its skills leave the field.</summary>
+    public void Die()
+    {
+        SetActive(false);
+        foreach (var behaviour in m_arrPersistentBehaviours.Values.SelectMany(placed => placed))
+            behaviour.OrNull()?.Destroy();
+    }
+
+    public void ShowHitParticles()
+    {
+        InputManager.InstanceOrNull?.VibrateGamepad(1, 1);
+        OnHitParticles?.Play();
+        if (m_heroAnim?.MainAnim is { } body)
+            Animate(FLASH_SECONDS, progress => body.Flash = 1 - progress).Unscaled();
+    }
+
+    protected override void HandleEffectTicker(ImpactEffect effect)
+    {
+        base.HandleEffectTicker(effect);
+        if (effect.Data.ImpactType is not (ImpactEffectType.Burn or ImpactEffectType.Poison))
+            return;
+
+        var tags = OVER_TIME | (effect.Data.ImpactType == ImpactEffectType.Burn ? DamageTags.Fire : DamageTags.Poison);
+        float damage = DamageUtil.CalculateHit(effect.Source, this, effect.Damage, tags);
+        DecreaseHealth(damage, tags, collisionTick: EFFECT_COLLISION_TICK);
+        //@ FloatingManager.Instance.CreateAnim(effect.Data.Id, Transform.Parent, Position);
+    }
+
+    private static void PlaySound(string name)
+    {
+        //@ SoundManager.InstanceOrNull?.PlaySound(name, loop: false, volume: 0.4f);
+    }
+
+    /// <summary>What is left of a hit after armour, the shield, the tutorial's mercy and a last stand.</summary>
+    private float Soften(float damage)
+    {
+        if (GetPersistentEffect(PersistentEffectType.Shield) is { } shield && !HasRecent(PersistentEffectType.Shield))
+        {
+            PlaySound("snd_hero_block");
+            AddRecent(PersistentEffectType.Shield, shield.Param, refresh: true);
+            return 0;
+        }
+
+        damage *= InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_ReduceDmg);
+        if (DebugManager.Instance.InvincibleHero)
+            damage /= DEBUG_DAMAGE_DIVISOR;
+        //@ if (Stage?.Parent is { IsFTUE: true } && Health - damage <= BHP * TUTORIAL_HEALTH_FLOOR)
+        //@     return 0;
+
+        const PersistentEffectType LAST_STAND = PersistentEffectType.InfiniteP_Berserk;
+        if (damage < Health || !HasPersistentEffect(LAST_STAND) || HasRecent(LAST_STAND))
+            return damage;
+
+        AddRecent(LAST_STAND, float.PositiveInfinity, refresh: false);
+        return Health - 1;
+    }
+
+    private void HealInternal(float amount)
+    {
+        if (m_bWaitingForRevive)
+            return;
+
+        Health = MathF.Max(Health + amount, 0);
+        if (amount > 0)
+        {
+            ShowHeal((int)amount);
+            m_session.Heal(amount);
+            LogManager.Instance.Log($"HERO was healed by {(int)amount}", LogType.Heal);
+        }
+        m_session.ForceHealthPercent(m_fHealthPercent);
+    }
+
+    private void ShowHeal(int points)
+    {
+        //@ if (points <= 0)
+        //@     return;
+        //@
+        //@ if (Spawners is { } spawners)
+        //@     spawners.SpawnText(HealthAnchor ?? Transform, $"+{points}", HEAL_GREEN);
+        //@ else
+        //@     CreateText(HEAL_GREEN, FloatingType.Normal, "+", points);
+    }
+
+    /// <summary>A higher maximum comes filled; a lower one takes away only what no longer fits.</summary>
+    private void FollowMaximumHealth(float oldMaximum, float oldHealth)
+    {
+        Health = oldHealth;
+        if (BHP > oldMaximum)
+            ForceHeal(BHP - oldMaximum);
+        m_session.ForceHealthPercent(m_fHealthPercent);
+    }
+
+    private void Fall()
+    {
+        m_bWaitingForRevive = true;
+        HeroAnimator.DeathAnim();
+        if (GetPersistentEffect(PersistentEffectType.Revive) is not { Param: > 0 } perk)
+        {
+            //@ Stage?.OnHeroDie(Die, instant: false);
+            return;
+        }
+
+        perk.Param = 0;
+        After(DEATH_ANIM_LENGTH, GetUp);
+        AddRecent(PersistentEffectType.Revive, ReviveMilliseconds(perk.Data), refresh: true);
+    }
+
+    private float ReviveMilliseconds(PersistentEffectData perk) =>
+        GameConfigurationManager.IsVelmora
+            ? (DEATH_ANIM_LENGTH + REVIVE_INVINCIBILITY_LENGTH) * 1000
+            : MathUtils.EvaluateExpression(
+                perk.DamageFormula,
+                ("time", 1000f),
+                ("monsterklills", Math.Min(perk.Limit, m_session.SessionMonsterKills))
+            );
+
+    private void GetUp()
+    {
+        m_bWaitingForRevive = false;
+        HealPercentage(100);
+        HeroAnimator.ReviveAnim();
+    }
+}

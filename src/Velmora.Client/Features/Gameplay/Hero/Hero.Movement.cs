@@ -1,0 +1,111 @@
+namespace Velmora.Client;
+
+public sealed partial class Hero
+{
+    private const float HERO_SPEED = 1.5f;
+    private const float STICK_DEAD_ZONE = 0.1f;
+
+    /// <summary>When above 0, the speed whatever else holds.</summary>
+    public float DebugSpeed = -1;
+
+    private bool m_bMoving;
+
+    /// <summary>Seconds of moving; when negative, of standing still.</summary>
+    private float m_fMovingTimer;
+
+    public float MovementSpeed =>
+        DebugSpeed > 0 ? DebugSpeed
+        : !IsAlive ? 0
+        : GameConfigurationManager.IsVelmora
+            ? m_finalSheet.Get(Stat.MoveSpd)
+                * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_MovementSpeed, this)
+        : m_finalSheet.Get(Stat.MoveSpd);
+
+    private bool HasMoveInput => HeroInput.MoveDirection != Vector2.Zero;
+
+    private bool AimsWithPointer =>
+        //@ SettingManager.Instance.Get<ControlScheme>(SettingOption.ControlScheme) == ControlScheme.MouseAndKeyboard
+        //@ && Stage?.Parent is not null &&
+        m_bInfiniteChapter && !Input.Mouse.Held(MouseButton.Left);
+
+    /// <summary>Seconds of moving; when negative, of standing still.</summary>
+    public float GetTimeMoving() => m_fMovingTimer;
+
+    private static float SideOf(float x) => x >= 0 ? 1 : -1;
+
+    private void OldFixedUpdate()
+    {
+        m_fMovingTimer += m_bMoving ? Time.Delta : -Time.Delta;
+        AdvanceTimers();
+        UpdateDirectionIndicator();
+
+        m_body.Velocity = IsAlive ? HeroInput.MoveDirection * MovementSpeed * HERO_SPEED : Vector2.Zero;
+        if (!IsAlive)
+            return;
+
+        if (HasMoveInput)
+            Run();
+        else
+            Stand();
+
+        if (!GameConfigurationManager.IsVelmora)
+            CheckFlip();
+    }
+
+    private void UpdateDirectionIndicator()
+    {
+        if (!AimsWithPointer)
+        {
+            DirectionIndicator.Right = HeroInput.MoveDirection;
+            return;
+        }
+
+        var stick = new Vector2(InputManager.Actions.HorizontalScroll.Value, InputManager.Actions.VerticalScroll.Value);
+        if (Input.Pad.IsConnected && MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) > STICK_DEAD_ZONE)
+            DirectionIndicator.Right = stick;
+        else if (Camera.Main is { } camera)
+            DirectionIndicator.Right = Position.DirectionTo(camera.ScreenToWorld(Input.Pointer));
+    }
+
+    private void Run()
+    {
+        if (!m_bMoving)
+            OnStartMoving();
+        if (Target is null || GameConfigurationManager.IsVelmora)
+            SetAnimScale(HeroInput.H == 0 ? FlipDirection : SideOf(HeroInput.H));
+        if (!FireOnMove)
+            HoldFire();
+
+        HeroAnimator.RunAnim(AimQuadrant);
+    }
+
+    private void Stand()
+    {
+        if (m_bMoving)
+            OnStopMoving();
+
+        HeroAnimator.IdleAnim(AimQuadrant, force: false);
+        if (Target is { } target && !FireOnMove && !GameConfigurationManager.IsVelmora)
+            SetAnimScale(SideOf(target.Position.X - Position.X));
+    }
+
+    private void OnStartMoving()
+    {
+        (m_bMoving, m_fMovingTimer) = (true, 0);
+        AddRecent(PersistentEffectType.MoveCritChance, RECENT_MILLISECONDS, refresh: false);
+    }
+
+    private void OnStopMoving() => (m_bMoving, m_fMovingTimer, m_nShotsWhileStationary) = (false, 0, 0);
+
+    private void HandleIdleAnimation()
+    {
+        if (Target is null && !m_bMoving)
+            HeroAnimator.IdleAnim(AimQuadrant, force: true);
+    }
+
+    private void UpdateDebugMarker()
+    {
+        //@ if (Stage?.DebugMarker is { ActiveInHierarchy: true } marker)
+        //@     marker.Transform.Position = Stage.GetVector(Stage.GetPoint(Position));
+    }
+}

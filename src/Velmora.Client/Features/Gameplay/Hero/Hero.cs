@@ -1,0 +1,136 @@
+using Stage = Velmora.Engine.Component;
+
+namespace Velmora.Client;
+
+/// <summary>The player's fighter. It holds what the run has gained, and rebuilds itself at each change of the run.</summary>
+public sealed partial class Hero : Entity
+{
+    /// <summary>The template that a stage makes its hero from.</summary>
+    public const string TEMPLATE = "Entities/Hero";
+
+    private const float SCALE_INC = 1.1f;
+
+    public bool FireOnMove;
+    public bool ShowBars = true;
+
+    //@ public HeroTurret HeroTurret = null!;
+    public HeroInput HeroInput = null!;
+    public HeroAnimator HeroAnimator = null!;
+
+    /// <summary>Picks up gems and items in level-up chapters.</summary>
+    public Collider? ItemCollider;
+
+    /// <summary>Feels the horde's touch in level-up chapters.</summary>
+    public Collider? MonsterCollider;
+
+    /// <summary>Points where the hero walks, or where the player aims.</summary>
+    public Transform DirectionIndicator = null!;
+    public SpriteRenderer? DirectionArrow;
+    public ParticleSystem? OnHitParticles;
+    public SceneObject? NightShadow;
+    public SceneObject? HeroShield;
+
+    private readonly Dictionary<Template, SceneObject> m_arrVisualEffects = [];
+    private Session m_session = null!;
+    private Body m_body = null!;
+    private EntityAnim? m_heroAnim;
+    private HealthBar? m_healthBar;
+    private bool m_bInfiniteChapter;
+
+    public HeroData Data { get; private set; } = null!;
+    public Session Session => m_session;
+    public Transform? LayeringPivot => m_heroAnim?.LayeringPivot;
+
+    /// <summary>The timeline of a level-up chapter.</summary>
+    //@ public SpawnerController? Spawners => field.Exists() ? field : field = Scenes.Find<SpawnerController>();
+
+    public void Init(Stage stage, ChapterItem? chapter, HeroData heroData, Transform? barContainer = null)
+    {
+        Data = heroData;
+        //@ Stage = stage;
+        m_bInfiniteChapter = chapter is { Data.Infinite: not InfinityMode.None };
+        JoinRun(SessionManager.Instance.LastActivated);
+
+        if (ShowBars)
+        {
+            m_healthBar = HealthTemplate?.Instantiate<HealthBar>(HealthAnchor);
+            m_healthBar?.Init(this, permanent: true);
+        }
+
+        InitModel();
+        HeroInput.Joystick = Scenes.Find<Joystick>();
+        InitWeapon();
+        InitInfiniteWeapon();
+        //@ InitInfinitePet();
+        SetAnimScale(1);
+
+        ItemCollider?.SetActive(m_bInfiniteChapter);
+        MonsterCollider?.SetActive(m_bInfiniteChapter);
+        //@ NightShadow?.SetActive(stage.GameplayModifiers.Has(GameplayModifierType.Dark));
+    }
+
+    /// <summary>Shows an effect on the hero for some seconds, in place of an earlier one of its kind.</summary>
+    public void SetVisualEffect(Template? template, float duration)
+    {
+        if (template is null)
+            return;
+
+        m_arrVisualEffects.GetValueOrDefault(template).OrNull()?.Destroy();
+        (m_arrVisualEffects[template] = template.Instantiate(Transform)).Destroy(duration);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_body = Require<Body>();
+        SceneObject.Layer = Layers.HERO;
+    }
+
+    protected override void OnFrame() => VisualEffectUpdate();
+
+    protected override void OnLateFrame()
+    {
+        if (m_session is null)
+            return;
+
+        OldFixedUpdate();
+        ChooseTarget();
+        UpdateShield();
+        if (!IsAlive)
+            return;
+
+        UpdateHeroOrientation();
+        HandleIdleAnimation();
+        UpdateDebugMarker();
+        if (ShouldAttack)
+            HandleAttack();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        m_session?.OnChanged -= RefreshSession;
+        m_session?.OnHealGranted -= HealPercentage;
+        m_session?.OnHealingDropped -= HandleDropHealing;
+    }
+
+    private void JoinRun(Session session)
+    {
+        m_session = session;
+        session.OnChanged = RefreshSession;
+        session.OnHealGranted = HealPercentage;
+        session.OnHealingDropped = HandleDropHealing;
+
+        // Skill objects read the sheet as they are placed, before the first refresh has worked it out.
+        m_finalSheet = session.GetSheet();
+        RefreshSession();
+    }
+
+    private void InitModel()
+    {
+        m_heroAnim = Template.Find($"Entities/Heroes/{Data.Id}")?.Instantiate<EntityAnim>(Anchor);
+        HeroAnimator.Init(m_heroAnim);
+        if (m_heroAnim?.MainAnim is { } body)
+            m_fInitialScale = SCALE_INC * body.Transform.LocalScale.X;
+    }
+}

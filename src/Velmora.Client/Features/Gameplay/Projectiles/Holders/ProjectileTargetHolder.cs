@@ -1,0 +1,9 @@
+namespace Velmora.Client;
+
+/// <summary>A piece on its way from one point to another.</summary>
+public class ProjectileTargetHolder : ProjectileHolder
+{
+    public Vector2 Source;
+    public Vector2 Target;
+    public bool ReachedTarget;
+}
