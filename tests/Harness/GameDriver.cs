@@ -45,6 +45,9 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>The store of the next launch.</summary>
     public Store Store { get; set; }
 
+    /// <summary>Whether the account still has the tutorial battle before it. Otherwise start-up leads to the hub.</summary>
+    public bool IsNewPlayer { get; set; }
+
     public AdjustableClock Clock { get; } = new(START);
     public LocalBackend Backend { get; }
     public Realm Realm => Backend[Game];
@@ -122,9 +125,20 @@ public sealed partial class GameDriver : IDisposable
         m_folder.Delete(recursive: true);
     }
 
+    private static void PassTutorialBattle(Call call)
+    {
+        const int BEYOND_ITS_END = 600;
+        call.Player.Raise(
+            $"progress/campaign/c_{call.Prefix}ftue/{(call.Game == Game.Velmora ? "max_timer" : "max_stage")}",
+            BEYOND_ITS_END
+        );
+    }
+
     private void OnLogin(Call call)
     {
         m_userId = call.UserId;
+        if (!IsNewPlayer)
+            PassTutorialBattle(call);
         m_prepare?.Invoke(call);
         m_prepare = null;
     }

@@ -9,6 +9,7 @@ public sealed class ButtonSet<T>
     private HashSet<T> m_held = [];
     private HashSet<T> m_heldBefore = [];
 
+    public bool AnyHeld => m_held.Count > 0;
     public bool AnyPressed => m_held.Count > 0 && !m_held.IsSubsetOf(m_heldBefore);
     public IEnumerable<T> AllPressed => m_held.Except(m_heldBefore);
 

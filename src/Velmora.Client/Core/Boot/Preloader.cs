@@ -119,8 +119,9 @@ public sealed partial class Preloader : Component
     {
         tree ??= new JsonObject();
         Refresh(CampaignManager.Instance, tree);
-        string scene = NavigationManager.MAIN_SCENE;
-        var payload = new NavigationPayload();
+        var tutorial = FtueManager.Instance.PrepareFtueScene(out string? tutorialScene);
+        string scene = tutorialScene ?? NavigationManager.MAIN_SCENE;
+        var payload = tutorial is null ? new NavigationPayload() : new GameplayPayload { Config = tutorial };
         if (ForceGameplaySandbox is TestSceneType.Test or TestSceneType.Sandbox)
             scene = "GameplaySandboxScene";
 

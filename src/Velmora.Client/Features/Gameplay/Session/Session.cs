@@ -71,7 +71,7 @@ public sealed partial class Session
         SetSheet(CharacterManager.Instance.GetSheet(this));
         CurrentHealth = FULL_HEALTH;
         m_chapter = CampaignManager.Instance.AllChapters[ChapterId]?.Data;
-        MaxStageOnEntry = m_chapter?.MaxLevel ?? 0;
+        MaxStageOnEntry = (int)(CampaignManager.Instance.AllChapters[ChapterId]?.MaxStage ?? 0);
         LogManager.InstanceOrNull?.Clear();
     }
 

@@ -1,0 +1,58 @@
+namespace Velmora.Client;
+
+/// <summary>A popup of the battle scene. Game time stands still for as long as any of them is open.</summary>
+public abstract class BattlePopup(GameplayScene parent) : View
+{
+    private const float OPEN_SECONDS = 0.25f;
+    private const float CLOSE_SECONDS = 0.15f;
+
+    private Widget m_content = null!;
+    private Tween? m_transition;
+
+    protected static Session Run => SessionManager.Instance.LastActivated;
+
+    protected GameplayScene Parent => parent;
+
+    /// <summary>False while another popup lies over it.</summary>
+    protected bool HasInput => EventSystem.CanReach(this);
+
+    public void Hide()
+    {
+        m_transition?.Stop();
+        Visible = false;
+        parent.StartTime();
+    }
+
+    /// <summary>The key of a text that each variant has its own of.</summary>
+    protected static string Text(string name) => GameConfigurationManager.GamePrefix + name;
+
+    protected abstract Widget Content();
+
+    protected sealed override Widget Layout() => Fill(Theme.Ink.WithAlpha(0.86f), Content().As(out m_content)).Solid();
+
+    /// <param name="focus">The control that the keyboard and the gamepad start on.</param>
+    protected void Open(Selectable? focus = null)
+    {
+        Time.Scale = 0;
+        InputManager.Instance.StopVibration();
+        Transform.SetAsLastSibling();
+        Visible = true;
+        EventSystem.Select(focus);
+        Transition(OPEN_SECONDS, t => (t, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
+    }
+
+    /// <summary>Hides after a short animation, during which time still stands.</summary>
+    protected void Close() => Transition(CLOSE_SECONDS, t => (1 - t, 1 + 0.06f * t)).Then(Hide);
+
+    private Tween Transition(float seconds, Func<float, (float Alpha, float Scale)> look)
+    {
+        m_transition?.Stop();
+        return m_transition = Animate(seconds, Show, Ease.Linear);
+
+        void Show(float progress)
+        {
+            (Alpha, float scale) = look(progress);
+            m_content.Rect.SetScale(scale);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+namespace Velmora.Client;
+
+public sealed partial class EndGamePopup
+{
+    public GameStatsPopup GameStatsPopup = null!;
+
+    private Widget m_victoryPanel = null!;
+    private Widget m_defeatPanel = null!;
+    private Widget m_personalBest = null!;
+    private Widget m_noLoot = null!;
+    private Widget m_rewardsPanel = null!;
+    private Image m_ribbon = null!;
+    private EnhancedText m_congratsText = null!;
+    private EnhancedText m_chapterText = null!;
+    private EnhancedText m_playersBeatText = null!;
+    private RunFigure m_reached = null!;
+    private RunFigure m_best = null!;
+    private RunFigure m_score = null!;
+    private ToneButton m_closeButton = null!;
+
+    protected override Widget Content() =>
+        Box(
+            Column(
+                    Box(
+                            Box(Rays(Theme.Gold.WithAlpha(0.3f), 1300), Icon("ui/battle/victory", 260))
+                                .As(out m_victoryPanel),
+                            Box(Glow(Theme.Red.WithAlpha(0.4f), 700), Icon("ui/battle/defeat", 240))
+                                .As(out m_defeatPanel)
+                        )
+                        .Height(176),
+                    Ribbon(Title().As(out m_congratsText)).As(out m_ribbon),
+                    Summary(),
+                    Row(
+                            SecondaryButton("battle_stats", () => GameStatsPopup.Open()).WithIcon("stats"),
+                            PrimaryButton(Text("continue"), OnCloseButton).MinSize(400).As(out m_closeButton)
+                        )
+                        .Gap(Theme.GAP_LARGE)
+                )
+                .At(Align.Center, 0, -16),
+            Make<GameStatsPopup>().Hidden().As(out GameStatsPopup)
+        );
+
+    private Image Summary() =>
+        Panel(
+                Column(
+                        Label(null, Theme.TEXT_LARGE).OneLine().As(out m_chapterText),
+                        Row(
+                            Make<RunFigure>(NewRecord().As(out m_personalBest)).Flex().As(out m_reached),
+                            Make<RunFigure>().Flex().As(out m_best),
+                            Make<RunFigure>().Flex().As(out m_score)
+                        ),
+                        Body().OneLine().As(out m_playersBeatText),
+                        Label("loot").Tint(Theme.Gold),
+                        Well(Scroll(Box().As(out m_rewardsPanel)), Caption("battle_none_yet").As(out m_noLoot))
+                            .Padding(Theme.GAP_SMALL)
+                            .Height(Wide(176, 480))
+                    )
+                    .Gap(12)
+            )
+            .Width(Wide(1240, 1000));
+
+    private static Image NewRecord() =>
+        Shape("panel", Theme.Red, Label("battle_new_record", Theme.TEXT_SMALL).OneLine())
+            .Padding((14, 6))
+            .Pinned(Align.TopLeft, 84, 8)
+            .Turned(6);
+}

@@ -1,0 +1,93 @@
+namespace Velmora.Client;
+
+/// <summary>The result of a run: how far it came and what it brings home.</summary>
+public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(parent)
+{
+    private const int LONGEST_SHOWN_TIME = 900;
+
+    private Action? m_onClosed;
+
+    public bool IsPersonalBest => m_personalBest.Visible;
+
+    public static int PlayersBeatPercentage(float x) => Maths.FloorToInt(60 - 60 * MathF.Exp(-0.001f * x) + 40);
+
+    public void Init(ChapterItem chapter, RewardList rewards, Action onClosed)
+    {
+        bool victory = Parent.CurrentState == GameState.WinChapter;
+        m_onClosed = onClosed;
+        BattleSound.Play(victory ? "snd_gameplay_win" : "snd_gameplay_lose");
+        ShowHeadline(chapter, victory);
+        ShowFigures(chapter);
+        ShowRewards(rewards);
+        Open(m_closeButton);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameStatsPopup.Visible && InputManager.BackRequested)
+            GameStatsPopup.Hide();
+    }
+
+    private void OnCloseButton()
+    {
+        (var onClosed, m_onClosed) = (m_onClosed, null);
+        onClosed?.Invoke();
+    }
+
+    private void ShowHeadline(ChapterItem chapter, bool victory)
+    {
+        m_congratsText.SetText(
+            Text(
+                Parent.IsBossEvent ? "event_complete"
+                : victory ? "chapter_complete"
+                : "you_died"
+            )
+        );
+        bool celebrates = victory || Parent.IsBossEvent;
+        m_ribbon.Sprite = Theme.Skin("ribbon", celebrates ? Tone.Gold : Tone.Red);
+        (m_victoryPanel.Visible, m_defeatPanel.Visible) = (celebrates, !celebrates);
+
+        // A chapter that an event has made up has no place in the campaign.
+        m_chapterText.Visible = chapter.Data.Index < int.MaxValue / 2;
+        if (m_chapterText.Visible)
+            m_chapterText.SetText(Parent.IsFTUE ? chapter.Data.Id : Text("chapter_x"), chapter.Data.Index + 1);
+        m_playersBeatText.SetText(
+            "you_beat_x",
+            PlayersBeatPercentage(CampaignManager.Instance.GetTotalStages(chapter))
+        );
+    }
+
+    private void ShowFigures(ChapterItem chapter)
+    {
+        bool isTimed = Parent.IsLevelUpChapter;
+        m_reached.Show(
+            isTimed ? "clock" : "flag",
+            isTimed ? "battle_time" : Text("stage"),
+            isTimed ? Util.FormatTimeExt(Run.Timer) : $"{chapter.DisplayStage}"
+        );
+        m_best.Visible = Parent is { IsTrial: false, Config.SessionType: SessionType.Campaign };
+        m_best.Show(
+            "trophy",
+            Text("best"),
+            isTimed ? Util.FormatTimeExt(Math.Min(chapter.MaxTimer, LONGEST_SHOWN_TIME)) : $"{chapter.DisplayMaxStage}"
+        );
+        if (Parent.IsBossEvent)
+            m_score.Show("attack", Text("damage"), Util.FormatBigNumber(LogManager.Instance.GetAllDamageDealt()));
+        else
+            m_score.Show("skull", Text("monster_kills"), Util.FormatBigNumber(Run.SessionMonsterKills));
+
+        m_personalBest.Visible =
+            !Parent.IsBossEvent
+            && (isTimed ? Run.Timer > Parent.PreviousBestTime : chapter.Stage > Run.MaxStageOnEntry);
+    }
+
+    private void ShowRewards(RewardList rewards)
+    {
+        RewardList shown =
+        [
+            .. rewards.Where(reward => reward.Category != InventoryCategory.None).Select(reward => reward.Clone()),
+        ];
+        m_noLoot.Visible = shown.Count == 0;
+        //@ m_rewardsPanel.Refresh(shown.Compound(cleanEmpty: false));
+    }
+}

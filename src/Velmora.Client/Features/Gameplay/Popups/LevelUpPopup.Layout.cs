@@ -1,0 +1,36 @@
+namespace Velmora.Client;
+
+public sealed partial class LevelUpPopup
+{
+    private EnhancedText m_levelUpText = null!;
+    private EnhancedText m_levelUpTitle = null!;
+    private ChoiceRow m_cards = null!;
+    private OwnedSkillsBar m_owned = null!;
+    private ToneButton m_refreshButton = null!;
+    private GamepadFunctionContainer m_gamepadFunctionDisplay = null!;
+
+    protected override Widget Content() =>
+        Box(
+            Rays(Theme.Gold.WithAlpha(0.1f), 1900),
+            Column(
+                    Column(
+                            Ribbon("battle_choose_skill"),
+                            Row(
+                                    Label("you_reached").OneLine().Tint(Theme.Lilac).As(out m_levelUpText),
+                                    Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Mint).As(out m_levelUpTitle)
+                                )
+                                .Gap(12)
+                        )
+                        .Gap(Theme.GAP_SMALL),
+                    Make<ChoiceRow>().Margin((0, 0, 0, 20)).As(out m_cards),
+                    Make<OwnedSkillsBar>().As(out m_owned),
+                    SecondaryButton("battle_reroll", Reroll)
+                        .WithIcon("refresh")
+                        .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))
+                        .As(out m_refreshButton)
+                )
+                .Gap(Wide(20, 40))
+                .At(Align.Center),
+            Make<GamepadFunctionContainer>().At(Align.BottomRight, -24, 24).As(out m_gamepadFunctionDisplay)
+        );
+}

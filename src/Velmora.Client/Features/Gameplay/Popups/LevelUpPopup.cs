@@ -1,0 +1,102 @@
+namespace Velmora.Client;
+
+/// <summary>Offers up to three skills for each level gained, and adds the picked one to the run.</summary>
+public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(parent)
+{
+    private int m_nRounds;
+    private int m_nRefresh;
+    private bool m_forceEquipped;
+    private Action? m_afterLast;
+
+    /// <summary>True until the last pick, which leaves the popup closing and deaf to any further input.</summary>
+    public bool IsShowing => Visible && m_nRounds > 0;
+
+    public IReadOnlyList<ChoiceItem> ChoiceItems => m_cards.Cards;
+
+    /// <summary>Picks that come while it is showing join those that are left.</summary>
+    public void Init(int rounds, bool forceEquipped, Action? afterLast)
+    {
+        DebugManager.Log(DebugType.Missions, $"LevelUp::Init({rounds})");
+        bool wasShowing = IsShowing;
+        m_nRounds += rounds;
+        m_afterLast += afterLast;
+        if (wasShowing)
+            return;
+
+        m_forceEquipped = forceEquipped;
+        Open();
+        Offer(oldChoices: null);
+    }
+
+    public void AddRefresh() => m_nRefresh++;
+
+    protected override void OnFrame()
+    {
+        if (!IsShowing || !HasInput)
+            return;
+
+        m_cards.HandleInput();
+        if (InputManager.Actions.Triangle.WasReleased)
+            m_refreshButton.Submit();
+    }
+
+    private void Offer(List<PersistentEffectType>? oldChoices)
+    {
+        var choices =
+            m_nRounds > 0
+                ? CharacterManager.Instance.GenerateEffectChoice(Parent.Modifiers, oldChoices, m_forceEquipped)
+                : [];
+        if (choices.Count == 0)
+        {
+            Finish();
+            return;
+        }
+
+        m_levelUpText.Visible = Run.Level > 0;
+        m_levelUpTitle.SetText(Run.Level > 0 ? "level_x" : "level_bonus", Run.Level - m_nRounds + 2);
+        m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
+        m_owned.Visible = Parent.IsLevelUpChapter;
+        m_refreshButton.Visible = m_nRefresh > 0;
+        RefreshGamepadUi();
+    }
+
+    private void Pick(SessionReward choice)
+    {
+        Run.AddSessionReward(choice, storeStats: true);
+        m_nRounds--;
+        Offer(oldChoices: null);
+    }
+
+    private void Reroll()
+    {
+        if (!IsShowing)
+            return;
+
+        m_nRefresh--;
+        Offer([
+            .. ChoiceItems
+                .Select(card => card.Choice?.EffectData)
+                .OfType<PersistentEffectData>()
+                .Select(skill => skill.PersistentType),
+        ]);
+    }
+
+    private void Finish()
+    {
+        (var afterLast, m_afterLast, m_nRounds) = (m_afterLast, null, 0);
+        Close();
+        afterLast?.Invoke();
+    }
+
+    private void RefreshGamepadUi()
+    {
+        List<GamepadFunctionInfo> hints =
+        [
+            new(GamepadInputType.DPad_LeftRight, Text("select")),
+            new(GamepadInputType.X, Text("confirm")),
+        ];
+        if (m_nRefresh > 0)
+            hints.Add(new(GamepadInputType.Triangle, Text("gamepad_refresh")));
+        m_gamepadFunctionDisplay.Init(hints);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Velmora.Client;
+
+/// <summary>Turns sticks, direction pad and keys into single steps: one for each push.</summary>
+public sealed class ChoiceInput
+{
+    private const float PUSHED = 0.5f;
+    private const float AT_REST = 0.1f;
+
+    private bool m_bHorizontalProcessed;
+    private bool m_bVerticalProcessed;
+
+    /// <summary>Return or Space, unless they are meant for a control that has the focus.</summary>
+    public static bool ConfirmKeyPressed =>
+        EventSystem.Selected is null && (Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space));
+
+    private static BasicInput.PlayerActions Actions => InputManager.Actions;
+
+    /// <summary>A stick that is still steering the hero must come to rest before it counts.</summary>
+    public void WaitForRest() => m_bHorizontalProcessed = m_bVerticalProcessed = true;
+
+    /// <summary>Right is 1. Call it on every frame.</summary>
+    public int StepAcross() => Step(Actions.Horizontal, Actions.Left, Actions.Right, ref m_bHorizontalProcessed);
+
+    /// <summary>Down is 1. Call it on every frame.</summary>
+    public int StepDown() => -Step(Actions.Vertical, Actions.Down, Actions.Up, ref m_bVerticalProcessed);
+
+    private static int Step(InputAction axis, InputAction less, InputAction more, ref bool processed)
+    {
+        float value = axis.Value + (more.WasPressed ? 1 : 0) - (less.WasPressed ? 1 : 0);
+        processed &= Math.Abs(value) >= AT_REST;
+        if (processed || Math.Abs(value) <= PUSHED)
+            return 0;
+
+        processed = true;
+        return Math.Sign(value);
+    }
+}

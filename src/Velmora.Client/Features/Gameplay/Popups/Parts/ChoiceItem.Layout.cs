@@ -1,0 +1,69 @@
+namespace Velmora.Client;
+
+public sealed partial class ChoiceItem
+{
+    public const float HEIGHT = 560;
+
+    private const int MAX_EVOS = 4;
+
+    private readonly Image[] m_imageEvos = [.. Enumerable.Range(0, MAX_EVOS).Select(_ => Picture().Size(48))];
+
+    private Widget m_face = null!;
+    private Widget m_new = null!;
+    private Widget m_evolution = null!;
+    private Image m_header = null!;
+    private Image m_glow = null!;
+    private Image m_icon = null!;
+    private Image m_redStar = null!;
+    private Image m_highlight = null!;
+    private EnhancedText m_title = null!;
+    private EnhancedText m_tags = null!;
+    private EnhancedText m_description = null!;
+    private Widget m_stars = null!;
+    private KeyBadge m_letter = null!;
+
+    protected override Widget Layout()
+    {
+        this.Size(Wide(360, 328), HEIGHT);
+        return Panel(
+                Column(Header(), Box(Details()).Padding((Theme.GAP, Theme.GAP, Theme.GAP, 26)).Flex()).Gap(0),
+                Picture(Theme.Skin("focus_cyan")).Floating().Margin(-12).Hidden().As(out m_highlight),
+                Make<KeyBadge>().Pinned(Align.Bottom, 0, -6).As(out m_letter)
+            )
+            .Padding(5.5f)
+            .As(out m_face);
+    }
+
+    private Image Header() =>
+        Shape("header", Theme.Orange, Label(null, 36).OneLine().As(out m_title))
+            .Height(76)
+            .Padding((Theme.GAP, 8))
+            .As(out m_header);
+
+    private Stack Details() =>
+        Column(
+                Portrait(),
+                Caption().OneLine().As(out m_tags),
+                Body(null, 29).Flex().As(out m_description),
+                Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2))
+                    .Gap(Theme.GAP_SMALL)
+                    .As(out m_evolution),
+                Box().Height(48).At(Align.Center).As(out m_stars), //@ Make(new StarDisplay { Pulsing = true })
+                Icon("ui/battle/red_star", 60).As(out m_redStar)
+            )
+            .Gap(6);
+
+    private Image Portrait() =>
+        Shape(
+                "panel",
+                Theme.Navy,
+                Glow(Theme.Cyan, 176).As(out m_glow),
+                Picture().Size(140).As(out m_icon),
+                Shape("panel", Theme.Gold, Label("battle_new", Theme.TEXT_SMALL).OneLine())
+                    .Padding((14, 6))
+                    .Pinned(Align.TopRight, 4, -12)
+                    .Turned(-10)
+                    .As(out m_new)
+            )
+            .Size(176);
+}

@@ -1,0 +1,145 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Client;
+
+/// <summary>The card of one thing that a level-up, a chest or an encounter gives.</summary>
+public sealed partial class ChoiceItem : Button
+{
+    private const float DIMMED_OPACITY = 0.35f;
+    private const float HIGHLIGHT_SCALE = 1.04f;
+    private const float SCALE_EASING = 0.3f;
+
+    private readonly List<Image> m_arrPulsing = [];
+
+    public ChoiceItem() => (Focusable, GreysWhenDisabled) = (false, false);
+
+    /// <summary>Null until the card has been filled.</summary>
+    public SessionReward? Choice { get; private set; }
+
+    public bool Highlighted
+    {
+        get => m_highlight.Visible;
+        set => m_highlight.Visible = value;
+    }
+
+    /// <summary>Whether enough of it has appeared for the player to have seen what a key would pick.</summary>
+    public bool IsReadable => Visible && Alpha > 0.5f;
+
+    private static Session Run => SessionManager.Instance.LastActivated;
+
+    /// <summary>Fills the card, and returns the skills that it would combine with.</summary>
+    /// <param name="choiceIndex">Gives the number of its key; -1 for none.</param>
+    public List<PersistentEffectType> Init(GameplayScene parent, int choiceIndex, SessionReward reward, Action? onClick)
+    {
+        Choice = reward;
+        SetClick(onClick);
+        SetDimmer(false);
+        (m_letter.Visible, m_letter.Letter) = (choiceIndex >= 0, $"{choiceIndex + 1}");
+        ShowPlain(reward);
+        return
+            reward is { Type: SessionRewardType.PersistentEffect, EffectData: PersistentEffectData data }
+            && data.PersistentType is > None and < Infinite_End
+            ? InitPersistent(data, parent.LimitPerSkill)
+            : [];
+    }
+
+    public void AnimateIn(float delay = 0) => Animate(0.28f, Appear, Ease.OutBack).Delay(delay);
+
+    public void SetDimmer(bool dimmed) => m_face.Alpha = dimmed ? DIMMED_OPACITY : 1;
+
+    public void HideEvos() => m_evolution.Visible = false;
+
+    protected override void OnFrame()
+    {
+        m_face.Rect.SetScale(float.Lerp(m_face.Rect.LocalScale.X, Highlighted ? HIGHLIGHT_SCALE : 1, SCALE_EASING));
+        foreach (var image in m_arrPulsing)
+            Pulse.Apply(image);
+    }
+
+    /// <summary>The actives that a passive evolves, leaving out other heroes' weapons.</summary>
+    private static List<PersistentEffectType> EvolvedBy(PersistentEffectType passive) =>
+        InfiniteTables.EvolveList(passive) is not [{ IsWeapon: true }] and var actives
+            ? actives.FindAll(active => !active.IsWeapon || Run.HasPersistentEffect(active))
+            : [];
+
+    private void Appear(float progress)
+    {
+        Alpha = Maths.Clamp01(progress);
+        Rect.LocalScale = new Vector2(progress, float.Lerp(0.8f, 1, progress));
+    }
+
+    private void ShowPlain(SessionReward reward)
+    {
+        // The gold of a chest comes in sizes, each with a picture of its own.
+        bool isSizedGold = reward.Id.StartsWith($"{InfiniteD_Gold}_");
+        string name = isSizedGold ? nameof(InfiniteD_Gold) : reward.Id;
+        bool isFallback = name is nameof(InfiniteD_Gold) or nameof(InfiniteD_Heal);
+
+        m_title.SetText(name);
+        m_tags.SetText(isFallback || !Util.HasTranslation($"{name}_tags") ? null : $"{name}_tags");
+        m_description.Text = reward.GetDisplayText();
+        m_icon.Sprite = SkillIcons.Of(isSizedGold ? reward.Id : reward.IconPath);
+        ShowColor(isFallback ? Theme.Blue : ColorOf(reward));
+        m_new.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
+        m_arrPulsing.ForEach(image => Pulse.Apply(image, pulses: false));
+        m_arrPulsing.Clear();
+    }
+
+    private static Color ColorOf(SessionReward reward) =>
+        reward.Type switch
+        {
+            SessionRewardType.Heal => Theme.Pink,
+            SessionRewardType.PersistentEffect => Theme.Purple,
+            SessionRewardType.Modifier when reward.Modifiers.FirstOrDefault()?.Data?.Modifier.Effect is null =>
+                Theme.Mint,
+            _ => Theme.Orange,
+        };
+
+    private List<PersistentEffectType> InitPersistent(PersistentEffectData data, int limitPerSkill)
+    {
+        var type = data.PersistentType;
+        int held = SkillIcons.LevelOf(Run.GetPersistentEffect(type));
+        bool evolves = type.IsActive && held == limitPerSkill;
+        bool isUltimate = evolves || type.IsUltimate;
+
+        m_icon.Sprite = SkillIcons.Of(type, evolves);
+        m_description.Text = data.GetDisplayText(held + 1);
+        (m_new.Visible, m_redStar.Visible, m_stars.Visible) = (held == 0, isUltimate, !isUltimate);
+        //@ m_stars.Refresh(held + 1, limitPerSkill);
+        ShowColor(
+            isUltimate ? Theme.Red
+            : type.IsActive ? Theme.Orange
+            : Theme.Mint
+        );
+        if (isUltimate)
+        {
+            m_title.SetText($"{type}_ultimate");
+            m_tags.SetText($"{type}_ultimate_tags");
+        }
+
+        if (!type.IsActive)
+            return ShowEvos(EvolvedBy(type));
+
+        var partners = held == 0 ? InfiniteTables.EvolveReverseList(type) : [];
+        if (partners.Exists(Run.HasPersistentEffect))
+            m_arrPulsing.Add(m_icon);
+        return partners;
+    }
+
+    private List<PersistentEffectType> ShowEvos(List<PersistentEffectType> actives)
+    {
+        m_evolution.Visible = actives.Count > 0;
+        foreach (var (index, image) in m_imageEvos.Index())
+        {
+            if (!(image.Visible = index < actives.Count))
+                continue;
+
+            image.Sprite = SkillIcons.Of(actives[index]);
+            if (Run.HasPersistentEffect(actives[index]))
+                m_arrPulsing.Add(image);
+        }
+        return actives;
+    }
+
+    private void ShowColor(Color color) => (m_header.Color, m_glow.Color) = (color, color.WithAlpha(0.5f));
+}

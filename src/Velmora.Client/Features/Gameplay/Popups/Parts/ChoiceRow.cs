@@ -1,0 +1,81 @@
+namespace Velmora.Client;
+
+/// <summary>Cards to pick one of: by pointer, by its number, or by moving a highlight and confirming.</summary>
+public sealed class ChoiceRow : View
+{
+    private const float DEAL_INTERVAL = 0.06f;
+
+    private static readonly Key[] DIGITS = [Key.Digit1, Key.Digit2, Key.Digit3];
+
+    private readonly ChoiceItem[] m_arrItems = [.. DIGITS.Select(_ => Make<ChoiceItem>())];
+    private readonly ChoiceInput m_input = new();
+    private int m_nItem;
+
+    public IReadOnlyList<ChoiceItem> Cards => Array.FindAll(m_arrItems, card => card.Visible);
+
+    /// <summary>Deals as many of the choices as there are cards, and returns the skills that they would combine with.</summary>
+    public List<PersistentEffectType> Deal(
+        GameplayScene scene,
+        List<SessionReward> choices,
+        Action<SessionReward> onPick
+    )
+    {
+        List<PersistentEffectType> partners = [];
+        foreach (var (index, card) in m_arrItems.Index())
+        {
+            if (!(card.Visible = index < choices.Count))
+                continue;
+
+            partners.AddRange(card.Init(scene, index, choices[index], () => Pick(card, choices[index], onPick)));
+            card.AnimateIn(index * DEAL_INTERVAL);
+        }
+        m_input.WaitForRest();
+        Select(m_nItem = 0);
+        return partners;
+    }
+
+    /// <summary>For the popup to call on each frame in which the cards can be picked.</summary>
+    public void HandleInput()
+    {
+        int digit = Array.FindIndex(DIGITS, Input.Keys.Pressed);
+        if (digit >= 0)
+        {
+            Click(digit);
+            return;
+        }
+
+        int hovered = Input.PointerMove == Vector2.Zero ? -1 : Array.FindIndex(m_arrItems, card => card.IsHovered);
+        Select(hovered >= 0 ? hovered : Math.Clamp(m_nItem + m_input.StepAcross(), 0, Cards.Count - 1));
+        if (ChoiceInput.ConfirmKeyPressed || InputManager.Actions.Forward.WasReleased)
+            Click(m_nItem);
+    }
+
+    protected override Widget Layout() => Row([.. m_arrItems]).Gap(Wide(40, 22));
+
+    private void Click(int index)
+    {
+        if (m_arrItems[index].IsReadable)
+            m_arrItems[index].Submit();
+    }
+
+    private void Pick(ChoiceItem picked, SessionReward choice, Action<SessionReward> onPick)
+    {
+        foreach (var card in m_arrItems)
+        {
+            card.SetClick(null);
+            card.SetDimmer(card != picked);
+            card.Highlighted = card == picked;
+        }
+        BattleSound.Play("snd_skill_select");
+        onPick(choice);
+    }
+
+    private void Select(int index)
+    {
+        if (index != m_nItem)
+            BattleSound.Play("snd_skill_hover", restart: true);
+        m_nItem = index;
+        foreach (var (i, card) in m_arrItems.Index())
+            card.Highlighted = i == index;
+    }
+}

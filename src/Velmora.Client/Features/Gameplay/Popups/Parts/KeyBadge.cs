@@ -1,0 +1,20 @@
+namespace Velmora.Client;
+
+/// <summary>The key that works a control. It gives way to the gamepad's hints.</summary>
+public sealed class KeyBadge : View
+{
+    private EnhancedText m_letter = null!;
+
+    public string Letter
+    {
+        set => m_letter.Text = value;
+    }
+
+    protected override Widget Layout()
+    {
+        this.Size(48);
+        return Shape("panel", Theme.Lilac, Label(null, Theme.TEXT_SMALL).As(out m_letter));
+    }
+
+    protected override void OnFrame() => Alpha = Input.Pad.IsConnected ? 0 : 1;
+}

@@ -1,0 +1,35 @@
+namespace Velmora.Client;
+
+/// <summary>The actives and the passives of a level-up run, each in a row of slots.</summary>
+public sealed class OwnedSkillsBar : View
+{
+    private readonly LevelUpSkillIcon[] m_actives = Slots();
+    private readonly LevelUpSkillIcon[] m_passives = Slots();
+
+    public void Show(Session run, IReadOnlyCollection<PersistentEffectType> pulsing)
+    {
+        var skills = run.GetPersistentEffects().ConvertAll(effect => effect.Data);
+        Fill(m_actives, skills.FindAll(skill => skill.PersistentType.IsActive));
+        Fill(m_passives, skills.FindAll(skill => skill.PersistentType.IsPassive));
+
+        void Fill(LevelUpSkillIcon[] slots, List<PersistentEffectData> held)
+        {
+            foreach (var (index, slot) in slots.Index())
+            {
+                var skill = held.ElementAtOrDefault(index);
+                slot.Show(skill, run, skill is not null && pulsing.Contains(skill.PersistentType));
+            }
+        }
+    }
+
+    protected override Widget Layout() =>
+        Split(Group("attack", Theme.Orange, m_actives), Group("shield", Theme.Mint, m_passives)).At(Align.Center);
+
+    private static LevelUpSkillIcon[] Slots() =>
+        [.. Enumerable.Range(0, CharacterManager.LIMIT_PER_TYPE).Select(_ => Make<LevelUpSkillIcon>())];
+
+    private static Image Group(string icon, Color color, LevelUpSkillIcon[] slots) =>
+        Panel(Row([Shape("knob", color, Icon(icon, 44)).Size(68), .. slots]).Gap(Theme.GAP_SMALL))
+            .Tint(Theme.Dusk)
+            .Padding(14);
+}

@@ -1,0 +1,89 @@
+namespace Velmora.Client;
+
+public sealed partial class PausePopup
+{
+    public GameStatsPopup GameStatsPopup = null!;
+    public EvolutionInfoPopup EvolutionInfoPopup = null!;
+
+    private Grid m_iconsPanel = null!;
+    private Grid m_alternativeIconsPanel = null!;
+    private Widget m_passiveSection = null!;
+    private Widget m_noSkills = null!;
+    private Widget m_noPassives = null!;
+    private Widget m_noLoot = null!;
+    private Widget m_rewardDisplay = null!;
+    private ToneButton m_hideButton = null!;
+    private ToneButton m_backButton = null!;
+    private ToneButton m_evolutionButton = null!;
+    private Toggle m_toggleMusic = null!;
+    private Toggle m_toggleSound = null!;
+    private Toggle m_toggleFxVisibility = null!;
+    private Toggle m_toggleJoystick = null!;
+
+    protected override Widget Content() =>
+        Box(
+            Column(
+                    Ribbon("battle_paused", Tone.Blue),
+                    Split(Skills().Size(Wide(940, 1000), 580), Loot().Size(Wide(680, 1000), Wide(580, 300))),
+                    Split(Settings(), Panels()),
+                    Row(
+                            DangerButton(Text("btn_exit"), GoBack).WithIcon("exit").As(out m_backButton),
+                            PrimaryButton(Text("RESUME"), () => Parent.Pause(false))
+                                .WithIcon("play")
+                                .MinSize(400)
+                                .As(out m_hideButton)
+                        )
+                        .Gap(Theme.GAP_LARGE)
+                )
+                .Gap(Theme.GAP_LARGE)
+                .At(Align.Center),
+            Make<GameStatsPopup>().Hidden().As(out GameStatsPopup),
+            Make<EvolutionInfoPopup>().Hidden().As(out EvolutionInfoPopup)
+        );
+
+    private static Image Section(string title, Color color, Widget content, out Widget empty) =>
+        Card(color, Label(title), Box(content, Caption("battle_none_yet").As(out empty)));
+
+    private static Grid IconGrid() => Grid(PausePopupIcon.WIDTH, PausePopupIcon.HEIGHT, gap: 12);
+
+    private static Toggle Setting(string icon, string name, Action<bool> onChanged)
+    {
+        Image Face(Tone tone) =>
+            Picture(Theme.Skin("button", tone), Icon(icon, 52)).Padding((6, 4, 6, 12)).Size(88).At(Align.Top);
+
+        var toggle = Make<Toggle>(
+            Face(Tone.Green).As(out var on),
+            Face(Tone.Grey).Opacity(0.55f).As(out var off),
+            Caption(name).OneLine().Dock(Align.Bottom)
+        );
+        (toggle.WhenOn, toggle.WhenOff) = (on, off);
+        toggle.Changed += onChanged;
+        return toggle.Size(132, 126);
+    }
+
+    private Stack Skills() =>
+        Column(
+            Section("battle_skills", Theme.Orange, Scroll(IconGrid().As(out m_iconsPanel)), out m_noSkills).Flex(),
+            Section("battle_passives", Theme.Mint, Scroll(IconGrid().As(out m_alternativeIconsPanel)), out m_noPassives)
+                .Flex()
+                .As(out m_passiveSection)
+        );
+
+    private Image Loot() => Section("loot", Theme.Gold, Scroll(Box().As(out m_rewardDisplay)), out m_noLoot);
+
+    private Stack Settings() =>
+        Row(
+            Setting("music", "battle_music", OnToggleMusic).As(out m_toggleMusic),
+            Setting("sound", "battle_sound", OnToggleSound).As(out m_toggleSound),
+            Setting("eye", "battle_effects", OnToggleFxVisibility).As(out m_toggleFxVisibility),
+            Setting("gamepad", "battle_joystick", OnToggleJoystick).As(out m_toggleJoystick)
+        );
+
+    private Stack Panels() =>
+        Row(
+            SecondaryButton("battle_stats", () => GameStatsPopup.Open()).WithIcon("stats"),
+            SecondaryButton("battle_evolutions", () => EvolutionInfoPopup.Open())
+                .WithIcon("merge")
+                .As(out m_evolutionButton)
+        );
+}

@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>Ten seconds in which a fallen hero can be bought back with a token or with gems.</summary>
+public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(parent)
+{
+    private const int SECONDS = 10;
+    private const int GEM_COST = 100;
+
+    private PopupReviveData? m_data;
+    private float m_fTimer;
+
+    private static Reward? Cost =>
+        Array.Find(
+            [new(InventoryCategory.Currency, "c_revive", 1), Reward.Gems(GEM_COST)],
+            InventoryManager.Instance.CanConsume
+        );
+
+    public void Init(PopupReviveData data)
+    {
+        if (Run.ReviveCount < 1 || Cost is not { } cost)
+        {
+            data.OnResult(false);
+            return;
+        }
+
+        (m_data, m_fTimer) = (data, SECONDS);
+        InitButton(cost, data);
+        ShowTimer();
+        Open(m_button);
+    }
+
+    protected override void OnFrame()
+    {
+        m_fTimer -= Time.FRAME_LENGTH;
+        ShowTimer();
+        if (m_fTimer <= 0)
+            Answer(revive: false);
+    }
+
+    private void InitButton(Reward cost, PopupReviveData data) { }
+
+    private void Answer(bool revive)
+    {
+        if (!Visible)
+            return;
+
+        Hide();
+        if (revive)
+            Run.ReviveCount--;
+        m_data?.OnResult(revive);
+    }
+
+    private void ShowTimer()
+    {
+        m_timerText.Text = $"{Maths.CeilToInt(m_fTimer)}";
+        m_ring.Fill = m_fTimer / SECONDS;
+        m_timerText.Rect.SetScale(1 + 0.25f * MathF.Pow(m_fTimer % 1, 6));
+    }
+
+    /// <param name="OnResult">Hears whether the hero gets up; and false after true when the payment then fails.</param>
+    public sealed record PopupReviveData(Action<bool> OnResult);
+}

@@ -1,0 +1,67 @@
+namespace Velmora.Client;
+
+public sealed partial class GameplayHud
+{
+    private const float PAUSE_SIZE = 92;
+
+    /// <summary>The whole screen, under the rest: for whatever belongs to the stage.</summary>
+    public Widget Field = null!;
+
+    /// <summary>Where a boss's health takes the place of the experience bar.</summary>
+    public Widget BossBarSlot = null!;
+
+    public GameplayExpBar XpBar = null!;
+    public EnhancedText TimerText = null!;
+    public EnhancedText KillText = null!;
+    public EnhancedText DamageText = null!;
+
+    /// <summary>The coin counter.</summary>
+    public EnhancedText SceneText = null!;
+
+    //@ public WarningContainer WarningContainer = null!;
+
+    private Widget m_coins = null!;
+    private Widget m_kills = null!;
+    private Widget m_damage = null!;
+    private Widget m_hint = null!;
+    private EnhancedText m_room = null!;
+    private TimerSpeedMarker m_timerSpeedMarker = null!;
+
+    protected override Widget Layout() =>
+        Box(
+            Shape("vignette", Theme.Ink.WithAlpha(0.45f)),
+            Box().As(out Field),
+            //@ Make<GameplayIndicatorController>(),
+            Box(
+                    IconButton("pause", onPause, size: PAUSE_SIZE).At(Align.TopLeft),
+                    Box(Make<GameplayExpBar>().As(out XpBar), Box().As(out BossBarSlot))
+                        .Height(46)
+                        .Margin((PAUSE_SIZE + Theme.GAP_LARGE, 10, Wide(PAUSE_SIZE + Theme.GAP_LARGE, 0), 0))
+                        .Dock(Align.Top),
+                    Label(null, 64).OneLine().At(Align.Top, 0, -66).As(out TimerText),
+                    Label(null, Theme.TEXT_LARGE).OneLine().At(Align.Top, 0, -72).As(out m_room),
+                    Make<TimerSpeedMarker>().At(Align.Top, 190, -76).As(out m_timerSpeedMarker),
+                    Column(
+                            Counter("coin", out SceneText).As(out m_coins),
+                            Counter("skull", out KillText).As(out m_kills),
+                            Counter("attack", out DamageText).As(out m_damage)
+                        )
+                        .Gap(Theme.GAP_SMALL)
+                        .At(Align.TopRight, 0, -76),
+                    Hint().Hidden().As(out m_hint)
+                )
+                .Padding(24)
+        //@ ,Make<WarningContainer>().Hidden().As(out WarningContainer)
+        );
+
+    private static Image Counter(string icon, out EnhancedText text) =>
+        Pill(Icon(icon, 48), Label().OneLine().Aligned(Align.Right).Flex().As(out text))
+            .Padding((4, 2, Theme.GAP + 4, 2))
+            .Width(196);
+
+    private static Image Hint() =>
+        Pill(Icon("hand"), Label("battle_hint_move").OneLine())
+            .Padding((Theme.GAP_LARGE, 12))
+            .At(Align.Bottom, 0, 110)
+            .Set(hint => hint.Animate(0.7f, t => hint.Rect.SetScale(1 + 0.05f * t), Ease.InOutSine).PingPong());
+}

@@ -1,0 +1,85 @@
+namespace Velmora.Client;
+
+/// <summary>What lies over the battlefield: experience, time, gold, kills and warnings.</summary>
+public sealed partial class GameplayHud(Action onPause) : View
+{
+    private const float COIN_EASING = 0.15f;
+    private const float KILL_EASING = 0.5f;
+    private const float WARNING_SECONDS = 2.3f;
+
+    private float m_nCoinCount;
+    private float m_nTargetCoinCount;
+    private float m_sessionMonsterKills;
+
+    //@ private Tween? m_warning;
+
+    public void Init(GameplayScene scene)
+    {
+        m_coins.Visible = !scene.Modifiers.Has(GameplayModifierType.NoGold);
+        m_kills.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: false };
+        m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
+        m_timerSpeedMarker.Init(scene.Modifiers);
+        if (scene is { IsLevelUpChapter: false, Chapter: { } chapter })
+            m_room.SetText("room_x_x", chapter.Stage + 1, chapter.Data.StageCount + 1);
+    }
+
+    /// <summary>Rebuilds the texts and moves the counters one step towards their values.</summary>
+    public void Refresh(Session run, bool waitsForInput)
+    {
+        if ((long)m_nCoinCount != (long)m_nTargetCoinCount)
+            WriteCoins(Approach(m_nCoinCount, m_nTargetCoinCount, COIN_EASING));
+
+        m_sessionMonsterKills = Approach(m_sessionMonsterKills, run.SessionMonsterKills, KILL_EASING);
+        KillText.Text = $"{Maths.CeilToInt(m_sessionMonsterKills)}";
+        if (m_damage.Visible)
+            DamageText.Text = Util.FormatBigNumber(LogManager.Instance.GetAllDamageDealt(), trimZeros: true);
+        m_hint.Visible = waitsForInput;
+        ShowExperience(run);
+    }
+
+    public void ShowExperience(Session run)
+    {
+        var thresholds = SessionManager.Instance.XpThresholds;
+        int level = Math.Min(run.Level, thresholds.Count - 1);
+        (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
+        (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + run.UncollectedXp);
+        XpBar.LevelText.SetText("level_x", run.Level + 1);
+    }
+
+    public void ShowCoins(long count, bool instant)
+    {
+        if (count > m_nTargetCoinCount && !instant)
+            m_coins.Animate(0.25f, t => m_coins.Rect.SetScale(float.Lerp(1.12f, 1, t)));
+        m_nTargetCoinCount = count;
+        if (instant)
+            WriteCoins(count);
+    }
+
+    /// <summary>Null leaves the clock blank.</summary>
+    public void ShowTime(float? seconds)
+    {
+        TimerText.Text = seconds is { } time ? Util.FormatTimeExt((long)Math.Max(time, 0)) : "";
+        m_timerSpeedMarker.Alpha = seconds is null ? 0 : 1;
+    }
+
+    //@ public void Warn(string text, ISpawner.MonsterType type)
+    //@ {
+    //@     string colour = type switch
+    //@     {
+    //@         ISpawner.MonsterType.Drop => "green",
+    //@         ISpawner.MonsterType.Boss => "red",
+    //@         _ => "yellow",
+    //@     };
+    //@     BattleSound.Play($"snd_gameplay_warning_{colour}");
+    //@     WarningContainer.Visible = true;
+    //@     WarningContainer.Init(text, (int)type);
+    //@     m_warning?.Stop();
+    //@     m_warning = After(WARNING_SECONDS, () => WarningContainer.Visible = false);
+    //@ }
+
+    /// <summary>A step of at least one, or a count would for ever stay just short of its value.</summary>
+    private static float Approach(float shown, float target, float share) =>
+        Maths.MoveTowards(shown, target, Math.Max(Math.Abs(target - shown) * share, 1));
+
+    private void WriteCoins(float count) => SceneText.Text = Util.FormatBigNumber((long)(m_nCoinCount = count));
+}

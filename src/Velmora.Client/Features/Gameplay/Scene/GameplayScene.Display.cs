@@ -1,0 +1,38 @@
+namespace Velmora.Client;
+
+public partial class GameplayScene
+{
+    private const int FRAMES_PER_REFRESH = 6;
+
+    private int m_nUpdateTextTimer;
+
+    /// <summary>The seconds on the timeline; null while it stands still, as for a boss, and once the run is over.</summary>
+    private float? TimelineSeconds => null; //@ m_bEnded || Stage.PausedTime ? null : Stage.InfiniteMapController?.CurrentSpawner?.Timer;
+
+    public void ShowXpBar(bool show) => Hud.XpBar.Visible = show;
+
+    public void RefreshCoins(bool instant)
+    {
+        if (SessionManager.Instance.GetActiveSession() is { } run)
+            Hud.ShowCoins(run.GetRewards().FirstOrDefault(reward => reward.Type == ItemIds.GOLD)?.Count ?? 0, instant);
+    }
+
+    //@ public void SetWarningText(string text, ISpawner.MonsterType type) => Hud.Warn(text, type);
+
+    private void EaseCoins() => RefreshCoins(instant: false);
+
+    private void RefreshDisplay()
+    {
+        if (++m_nUpdateTextTimer < FRAMES_PER_REFRESH)
+            return;
+
+        m_nUpdateTextTimer = 0;
+        Hud.Refresh(Run, waitsForInput: !AutoFire && Run.Stage == 0);
+        if (!IsLevelUpChapter)
+            return;
+
+        float? seconds = TimelineSeconds;
+        Run.Timer = (int?)seconds ?? Run.Timer;
+        Hud.ShowTime(IsBossEvent ? Chapter?.Data.MaxLevel - seconds : seconds);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Velmora.Client;
+
+public partial class GameplayScene
+{
+    public GameplayHud Hud = null!;
+    public GameplayDimmer GameplayDimmer = null!;
+    public GameplayFader Fader = null!;
+    public PausePopup PausePopup = null!;
+    public LevelUpPopup LevelUpPopup = null!;
+    public LevelSpecialPopup LevelSpecialPopup = null!;
+    public GachaGamePopup GachaGamePopup = null!;
+    public RevivePopup RevivePopup = null!;
+    public EndGamePopup EndGamePopup = null!;
+
+    //@ public EncounterPopup EncounterPopup = null!;
+
+    /// <summary>All that a story hides.</summary>
+    private Widget m_canvas = null!;
+
+    private Widget m_popups = null!;
+
+    protected override Widget Layout() =>
+        Box(
+            Box(
+                    Make(new GameplayHud(() => Pause(true))).As(out Hud),
+                    Make<GameplayDimmer>().As(out GameplayDimmer),
+                    Box(
+                            Make(new PausePopup(this)).Hidden().As(out PausePopup),
+                            Make(new LevelUpPopup(this)).Hidden().As(out LevelUpPopup),
+                            Make(new LevelSpecialPopup(this)).Hidden().As(out LevelSpecialPopup),
+                            Make(new GachaGamePopup(this)).Hidden().As(out GachaGamePopup),
+                            //@ Make(new EncounterPopup(this)).Hidden().As(out EncounterPopup),
+                            Make(new RevivePopup(this)).Hidden().As(out RevivePopup),
+                            Make(new EndGamePopup(this)).Hidden().As(out EndGamePopup)
+                        )
+                        .As(out m_popups)
+                )
+                .As(out m_canvas),
+            Make<GameplayFader>().As(out Fader)
+        );
+}

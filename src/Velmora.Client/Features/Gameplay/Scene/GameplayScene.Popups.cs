@@ -1,0 +1,78 @@
+namespace Velmora.Client;
+
+public partial class GameplayScene
+{
+    private const float LEVEL_UP_SOUND_DELAY = 1;
+
+    private bool m_bXpAnimation;
+
+    private IEnumerable<BattlePopup> OpenPopups =>
+        m_popups
+            .Transform.Children.Select(child => child.SceneObject.Get<BattlePopup>()!)
+            .Where(popup => popup.Visible);
+
+    private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
+
+    private bool IsOverlayOpen => EndGamePopup.Visible || GachaGamePopup.Visible || RevivePopup.Visible; //@ || EncounterPopup.Visible;
+
+    /// <summary>Whether something other than the pause has the player's attention.</summary>
+    private bool IsBusy => m_bStoryShowing || IsChoosing || IsOverlayOpen;
+
+    public void Pause(bool pause)
+    {
+        if (!LevelUpPopup.IsShowing && Chapter is not null)
+            PausePopup.Show(pause);
+    }
+
+    /// <summary>Lets game time run again, unless a popup still holds it.</summary>
+    public void StartTime()
+    {
+        if (!OpenPopups.Any())
+            Time.Scale = 1;
+    }
+
+    /// <summary>Credits the experience gained and offers a pick for each level. During those picks it stays uncollected.</summary>
+    public void AnimateXP()
+    {
+        Hud.XpBar.PlayEffects();
+        if (m_bXpAnimation || m_bEnded || Run.ResetXp() is not (> 0 and var levels))
+            return;
+
+        DebugManager.Log(DebugType.Info, $"LevelUp::AnimateXP({levels}:{Run.Level})");
+        m_bXpAnimation = true;
+        InitLevelPopup(levels, forceEquipped: false, () => m_bXpAnimation = false);
+    }
+
+    public void InitLevelPopup(int rounds, bool forceEquipped, Action? afterLast)
+    {
+        if (m_bEnded)
+            return;
+
+        PlayLevelUpSound();
+        LevelUpPopup.Init(rounds, forceEquipped, afterLast);
+        //@ Stage.Hero.OrNull()?.LevelUp();
+    }
+
+    public void InitSpecialPopup(int count)
+    {
+        if (Run.GetEquippedEffects(forced: true).Count == 0)
+            return;
+
+        PlayLevelUpSound();
+        LevelSpecialPopup.Init(count);
+    }
+
+    public void InitGameGachaPopup(GachaGamePopup.Type type, string? param)
+    {
+        if (GachaGamePopup.Visible || m_bEnded)
+            return;
+
+        DebugManager.Log(DebugType.Info, "SpawnChest::InitGameGachaPopup");
+        GachaGamePopup.Init(type, param);
+    }
+
+    //@ public void InitEncounterPopup(EncounterData encounterData) => EncounterPopup.Init(encounterData);
+
+    private void PlayLevelUpSound() =>
+        After(LEVEL_UP_SOUND_DELAY, () => BattleSound.Play("snd_gameplay_levelup")).Unscaled();
+}

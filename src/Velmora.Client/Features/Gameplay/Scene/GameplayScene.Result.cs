@@ -1,0 +1,138 @@
+namespace Velmora.Client;
+
+public partial class GameplayScene
+{
+    private const float FADE_SECONDS = 0.2f;
+
+    /// <summary>Set by the first result, which stands: a death and the end of the timeline can come together.</summary>
+    private bool m_bEnded;
+
+    public GameState CurrentState { get; private set; }
+
+    /// <summary>The chapter's best time from before this run was reported.</summary>
+    public long PreviousBestTime { get; private set; }
+
+    private ICanReportResult Reporter => CampaignManager.Instance; //@ Config?.SessionType == SessionType.Campaign ? CampaignManager.Instance : EventManager.Instance;
+
+    private string HomeScene => IsTrial ? "TrialScene" : NavigationManager.MAIN_SCENE;
+
+    private string SceneAfterRun => HomeScene; //@ Config?.Event?.Category switch { null => HomeScene, EventCategory.Limited => "EventHubScene", _ => "EventBossScene" };
+
+    /// <summary>Wins the room, unless a monster is still alive.</summary>
+    public bool OnEnterGate()
+    {
+        //@ if (Scenes.FindAll<Monster>().Exists(monster => !monster.IsDying))
+        //@     return false;
+
+        OnWin();
+        return true;
+    }
+
+    public virtual void OnWin()
+    {
+        if (m_bEnded || Chapter is not { } chapter)
+            return;
+
+        //@ Stage.Hero.OrNull()?.HandleEndOfStageEffects();
+        //@ Stage.ForceDeactivateTraps();
+        HeroInput.SetLockedInput(true);
+        Run.AddStats(m_layout);
+        chapter.Stage++;
+        Run.Stage++;
+
+        bool isLastStage = IsLevelUpChapter || chapter.Stage > chapter.Data.StageCount;
+        Report(isLastStage ? GameState.WinChapter : GameState.Win, onClosed: CloseWonStage);
+        if (!isLastStage)
+            CloseWonStage();
+    }
+
+    public void OnHeroDie(Action? onActualDeath)
+    {
+        if (!m_bEnded)
+            RevivePopup.Init(new RevivePopup.PopupReviveData(OnResult));
+
+        void OnResult(bool shouldRevive)
+        {
+            if (m_bEnded || IsDestroyed)
+                return;
+
+            if (shouldRevive)
+            {
+                BattleSound.Play("snd_gameplay_revive");
+                //@ Stage.Hero.Revive();
+                return;
+            }
+            onActualDeath?.Invoke();
+            OnLose();
+        }
+    }
+
+    /// <summary>Gives the run up without a report.</summary>
+    public void OnBack()
+    {
+        (m_bEnded, m_bCanPause) = (true, false);
+        //@ Stage.SoundController?.Mute();
+        Time.Scale = 1;
+        SessionManager.Instance.EraseLocal();
+        SessionManager.Instance.AllowLocalStorage = false;
+        NavigationManager.LoadScene(HomeScene, LoadPauseMode.Black);
+    }
+
+    private void OnLose()
+    {
+        AnalyticsManager.Instance.Track(
+            new AnalyticsManager.EventChapterDefeat { ChapterString = Run.ChapterId, DurationInt = Run.Timer }
+        );
+        SessionManager.Instance.SessionChanged();
+        Report(GameState.Lose, onClosed: FinishStage);
+    }
+
+    private void Report(GameState state, Action onClosed)
+    {
+        if (Config is not { Chapter: { } chapter } config)
+            return;
+
+        (m_bEnded, CurrentState, PreviousBestTime) = (true, state, chapter.MaxTimer);
+        foreach (var popup in OpenPopups.ToList())
+            popup.Visible = false;
+        Reporter.ReportResult(config, state, rewards => EndGamePopup.Init(chapter, rewards, onClosed));
+    }
+
+    private void CloseWonStage() => ShowStory(StoryPlacement.End, _ => Win());
+
+    private void Win()
+    {
+        if (CurrentState == GameState.WinChapter)
+            AnalyticsManager.Instance.Track(
+                new AnalyticsManager.EventChapterComplete { ChapterString = Run.ChapterId }
+            );
+        FinishStage();
+    }
+
+    private void FinishStage()
+    {
+        Log.Warning("FinishStage::");
+        Time.Scale = 1;
+        m_bCanPause = false;
+        Fader.FadeOut();
+        After(FADE_SECONDS, CurrentState == GameState.Win ? LoadNextRoom : LeaveRun);
+    }
+
+    private void LoadNextRoom() =>
+        NavigationManager.LoadScene(
+            NAME,
+            new GameplayPayload { Config = Config! },
+            new NavigationOptions
+            {
+                Mode = LoadPauseMode.Black,
+                ForceRefresh = true,
+                ControlLoaderHide = false,
+            }
+        );
+
+    private void LeaveRun()
+    {
+        Log.Warning($"FinishStage::{SceneAfterRun}");
+        NavigationManager.LoadScene(SceneAfterRun, LoadPauseMode.Black);
+    }
+}

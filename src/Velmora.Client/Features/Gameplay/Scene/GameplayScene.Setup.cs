@@ -1,0 +1,108 @@
+namespace Velmora.Client;
+
+public partial class GameplayScene
+{
+    private const float LATER_ROOM_OPENING_SPEED = 0.3f;
+    private const float SPECIAL_CHOICE_DELAY = 1.2f;
+    private const float STARTING_SKILL_DELAY = 2.4f;
+
+    private LayoutData? m_layout;
+    private LayoutData? m_nextLayout;
+
+    /// <summary>Shows the display and the stage again, as after a story.</summary>
+    public void ResetStage()
+    {
+        m_canvas.Visible = true;
+        //@ Stage.SceneObject.SetActive(true);
+        FitCamera();
+    }
+
+    private static SectionData? RandomSection(ChapterData chapter, int stage) =>
+        chapter.Stages.ElementAtOrDefault(stage)?.Sections.GetRandom(toReturnIfEmpty: null);
+
+    private static LayoutData? RandomLayout(SectionData? section) => section?.Layouts.GetRandom(toReturnIfEmpty: null);
+
+    /// <summary>The shared wheel room that comes before a chapter's first, in that chapter's theme.</summary>
+    private static SectionData? WheelSection(ChapterData chapter)
+    {
+        var wheel = Util.Random(CampaignManager.Instance.WheelSections);
+        if (RandomLayout(RandomSection(chapter, 0))?.Config.Theme is { Length: > 0 } theme)
+            wheel?.ForceTheme(theme);
+        return wheel;
+    }
+
+    private static LayoutData? PickLayout(SectionData? section)
+    {
+        if (section is not { Unique: true })
+            return RandomLayout(section);
+
+        var picked = Run.GetPickedSections(section.Id);
+        if (section.Layouts.GetRandom(layout => !picked.Contains(layout.Id)) is not { } fresh)
+            return RandomLayout(section);
+
+        Run.PickSection(section.Id, fresh.Id);
+        return fresh;
+    }
+
+    private void InitStage()
+    {
+        if (Chapter is not { } chapter || IsDestroyed)
+            return;
+
+        HeroInput.SetLockedInput(false);
+        if (!IsLevelUpChapter)
+            SetupVurOzoz(chapter.Data, chapter.Stage);
+        ShowStory(StoryPlacement.Start, _ => Curtain.Raise(LoadPauseMode.Black, () => StartGame(chapter)));
+    }
+
+    private void SetupVurOzoz(ChapterData chapter, int stage)
+    {
+        m_layout = PickLayout(stage < 0 ? WheelSection(chapter) : RandomSection(chapter, stage));
+        m_nextLayout = RandomLayout(RandomSection(chapter, stage + 1));
+    }
+
+    private void StartGame(ChapterItem chapter)
+    {
+        m_bStoryShowing = false;
+        ResetZoom();
+        //@ SoundManager.Instance.PlayMusic("music_gameplay");
+        DebugManager.Log(DebugType.Info, $"Gameplay:: Loading theme: {chapter.Data.Id}");
+        CampaignManager.Instance.LoadTheme(m_layout?.Config.Theme ?? chapter.Data.Theme).Then(_ => BuildStage(chapter));
+    }
+
+    private void BuildStage(ChapterItem chapter)
+    {
+        if (IsDestroyed)
+            return;
+
+        TaskManager.Instance.Stall(Curtain.Lower);
+        GameplayDimmer.Open();
+        ResetStage();
+        m_bInitialised = true;
+        ScheduleStartingSkills();
+        if (PlayerManager.Instance.GetSpecial(Stat.Refresh) is not null)
+            LevelUpPopup.AddRefresh();
+
+        //@ if (IsLevelUpChapter)
+        //@     Stage.Init(chapter);
+        //@ else if (m_layout is not null)
+        //@     Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
+        //@ else
+        //@     DebugManager.Log(DebugType.Error, $"{chapter.Data.Id} has no room for stage {chapter.Stage}");
+    }
+
+    private void ScheduleStartingSkills()
+    {
+        if (Modifiers[GameplayModifierType.SkillChoices] is { } count)
+            After(SPECIAL_CHOICE_DELAY, () => InitSpecialPopup((int)count));
+        else if (PlayerManager.Instance.GetSpecial(Stat.PlusSkill) is not null && !Run.GainedStartingSkill)
+            After(STARTING_SKILL_DELAY, OfferStartingSkill);
+    }
+
+    private void OfferStartingSkill()
+    {
+        Run.GainedStartingSkill = true;
+        SessionManager.Instance.SessionChanged();
+        InitLevelPopup(1, forceEquipped: false, afterLast: null);
+    }
+}

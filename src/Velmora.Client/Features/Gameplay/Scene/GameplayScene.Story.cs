@@ -1,0 +1,52 @@
+namespace Velmora.Client;
+
+public partial class GameplayScene
+{
+    private bool m_bStoryShowing;
+
+    /// <summary>Plays what the chapter has to tell at this point, the first time it is reached, and then calls back.</summary>
+    /// <param name="onStoryEnded">Hears false when a story was due but the chapter has none here.</param>
+    public void ShowStory(StoryPlacement placement, Action<bool> onStoryEnded)
+    {
+        if (Chapter is not { } chapter || !ClaimStory(chapter, placement))
+        {
+            onStoryEnded(true);
+            return;
+        }
+
+        // A won stage has already been counted.
+        int stage = placement == StoryPlacement.End ? chapter.Stage - 1 : chapter.Stage;
+        if (chapter.Data.GetStory(stage, placement) is { Length: > 0 } stories)
+            PlayStories(stories, () => onStoryEnded(true));
+        else
+            onStoryEnded(false);
+    }
+
+    /// <summary>Whether the story is due; it then counts as seen.</summary>
+    private bool ClaimStory(ChapterItem chapter, StoryPlacement placement)
+    {
+        var debug = DebugManager.Instance;
+        if (Modifiers.Has(GameplayModifierType.NoStory) || debug.SkipAllStory)
+            return false;
+
+        string key = $"{chapter.Stage}_{placement}";
+        if (!IsFTUE && !debug.SeeAllStory && PlayerManager.Instance.HasSeen(chapter.Data.Id, key))
+            return false;
+
+        PlayerManager.Instance.SetSeen(chapter.Data.Id, key, false);
+        return true;
+    }
+
+    private void PlayStories(string stories, Action onFinished)
+    {
+        Time.Scale = 1;
+        m_bStoryShowing = true;
+        m_canvas.Visible = false;
+        //@ Stage.SceneObject.SetActive(false);
+        m_camera.Position = Vector2.Zero;
+        Curtain.Lower();
+
+        m_bStoryShowing = false;
+        onFinished();
+    }
+}

@@ -1,0 +1,159 @@
+namespace Velmora.Client;
+
+/// <summary>The scene of every battle: it builds the stage, stops time for its popups and reports how the run ended.</summary>
+public partial class GameplayScene : IScene
+{
+    public const string NAME = nameof(GameplayScene);
+
+    private const float BLOOM = 0.35f;
+    private const float MUSIC_UNDER_POPUPS = 0.5f;
+
+    private Camera m_camera = null!;
+    private bool m_bInitialised;
+    private bool m_bCanPause = true;
+    private bool m_bHadGamepad;
+
+    /// <summary>The battle that is being played; null in every other scene.</summary>
+    public static GameplayScene? InPlay { get; private set; }
+
+    public override PersistentFlags UiFlags => PersistentFlags.None;
+    public override TopPaneFlags TopFlags => TopPaneFlags.None;
+    public override bool EnableTapEffect => false;
+
+    //@ public Stage Stage { get; private set; } = null!;
+
+    /// <summary>Null when the scene was entered without one; it then stays empty.</summary>
+    public GameplayConfig? Config { get; private set; }
+
+    /// <summary>The hero holds its fire until the player's first input.</summary>
+    public bool AutoFire { get; private set; }
+
+    public ChapterItem? Chapter => Config?.Chapter;
+    public bool IsFTUE => Chapter?.Data.Category == ChapterCategory.Ftue;
+    public bool IsTrial => Config is { IsTrial: true };
+    public bool IsLevelUpChapter => Chapter?.Data.Infinite is not (null or InfinityMode.None);
+    public bool IsBossEvent => false; //@ Config?.Event?.BossData is not null;
+    public GameplayModifierList Modifiers => Config?.ModifierList ?? new();
+    public int LimitPerSkill => IsLevelUpChapter ? CharacterManager.LIMIT_PER_SKILL : CharacterManager.LAYOUT_LIMIT;
+    public int LimitPerType => IsLevelUpChapter ? CharacterManager.LIMIT_PER_TYPE : CharacterManager.LAYOUT_LIMIT;
+
+    private static Session Run => SessionManager.Instance.LastActivated;
+
+    private static bool IsPlayerActing =>
+        Input.Mouse.Held(MouseButton.Left)
+        || Input.Keys.AnyHeld
+        || Input.Pad.Buttons.AnyHeld
+        || InputManager.Actions.Horizontal.IsHeld
+        || InputManager.Actions.Vertical.IsHeld;
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        if (payload is not GameplayPayload { Config: { } config })
+            return;
+
+        Config = config;
+        //@ Stage.SetConfig(config);
+        Hud.Init(this);
+        StartTime();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        InPlay = this;
+        SessionManager.Instance.AllowLocalStorage = true;
+        EntityManager.Instance.CanAct = false;
+        Layers.ResetMatrix();
+        CreateWorld();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (Chapter is null)
+            return;
+
+        BindSession();
+        FitCamera();
+        CampaignManager.Instance.Register(InitStage, justFirebase: !IsFTUE);
+        if (!IsFTUE)
+            FtueManager.Instance.SetStage(FtueStage.AfterPlay);
+    }
+
+    protected override void OnFrame()
+    {
+        // The direction pad steers the hero, and the two choice popups read it themselves.
+        EventSystem.PadNavigates = !IsChoosing && (m_bStoryShowing || IsOverlayOpen || PausePopup.Visible);
+        //@ UiManager.Instance.TapEffectEnabled = m_bStoryShowing;
+        //@ SoundManager.Instance.MusicTarget = IsBusy ? MUSIC_UNDER_POPUPS : 1;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!m_bInitialised)
+            return;
+
+        EaseZoom();
+        HandleEscape();
+        PauseOnGamepadLoss();
+        if (!AutoFire && IsPlayerActing)
+            AutoFire = EntityManager.Instance.CanAct = true;
+        RefreshDisplay();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (InPlay == this)
+            InPlay = null;
+        if (SessionManager.InstanceOrNull?.GetActiveSession() is { } run)
+        {
+            run.OnXpReleased -= AnimateXP;
+            run.OnGoldGranted -= EaseCoins;
+        }
+        //@ SoundManager.InstanceOrNull?.MusicTarget = 1;
+        EventSystem.PadNavigates = true;
+        Time.Scale = 1;
+    }
+
+    private void CreateWorld()
+    {
+        m_camera = new SceneObject(nameof(Camera)).Add(new Camera { Background = Theme.Ink });
+        //@ m_camera.Bloom = SettingManager.Instance.Get<bool>(SettingOption.GraphicsBloom) ? BLOOM : 0;
+        //@ Stage = Stage.Create(new SceneObject("World").Transform);
+        //@ Stage.Parent = this;
+        //@ Stage.SoundController = Stage.SceneObject.Add<GameplaySoundController>();
+    }
+
+    private void BindSession()
+    {
+        try
+        {
+            Run.OnXpReleased += AnimateXP;
+            Run.OnGoldGranted += EaseCoins;
+            GameplayDimmer.Cover(Run.Stage == 0 ? 0 : LATER_ROOM_OPENING_SPEED);
+            RefreshCoins(instant: true);
+            Hud.ShowExperience(Run);
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            DebugManager.Log(DebugType.Error, $"Could not start gameplay scene! {error}");
+        }
+    }
+
+    private void HandleEscape()
+    {
+        if (PausePopup.Visible && InputManager.BackRequested)
+            PausePopup.OnEscapePressed();
+        else if (InputManager.Actions.Escape.WasPressed && m_bCanPause && !IsBusy)
+            Pause(true);
+    }
+
+    private void PauseOnGamepadLoss()
+    {
+        if (m_bHadGamepad && !Input.Pad.IsConnected && m_bCanPause && !IsBusy)
+            Pause(true);
+        m_bHadGamepad = Input.Pad.IsConnected;
+    }
+}
