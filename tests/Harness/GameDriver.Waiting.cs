@@ -63,7 +63,7 @@ public sealed partial class GameDriver
     public void Settle()
     {
         Frames(2);
-        WaitUntil(() => Http.IsIdle);
+        WaitUntil(() => Http.IsIdle && OverlayManager.InstanceOrNull?.IsCurtainUp != true);
         Seconds(ANIMATION_SECONDS);
     }
 

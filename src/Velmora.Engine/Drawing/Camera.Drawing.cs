@@ -49,7 +49,10 @@ public sealed partial class Camera
             // Darkness covers the world but not the numbers and bars above it.
             if (renderer.SortingLayer == SortingLayer.Overlay)
                 Cover(draw, ref lightMap, new Paint(Color.White, Blend.Multiply));
+            int mark = draw.Mark;
             renderer.Draw(draw);
+            if (renderer.Dimming < 1)
+                draw.FadeSince(mark, renderer.Dimming);
         }
         Cover(draw, ref lightMap, new Paint(Color.White, Blend.Multiply));
         Cover(draw, ref bloomMap, new Paint(Color.White.WithAlpha(Bloom), Blend.Screen));

@@ -20,6 +20,9 @@ public abstract class Renderer : Component
     public float Flash { get; set; }
     public float Blur { get; set; }
 
+    /// <summary>A factor on everything it draws, apart from the colour that animations drive.</summary>
+    public float Dimming { get; set; } = 1;
+
     public float Alpha
     {
         get => Color.A;

@@ -24,6 +24,13 @@ public class EnhancedText : Label
         Translate();
     }
 
+    /// <summary>Like <see cref="SetText"/>, but without a key the label is hidden and takes no room.</summary>
+    public void ShowText(string? key, params object?[]? arguments)
+    {
+        SetText(key, arguments);
+        Visible = !Util.IsNullOrEmpty(key);
+    }
+
     public Color GetColor() => Color;
 
     public void SetColor(Color color) => Color = color;

@@ -44,6 +44,8 @@ public abstract class IScene : View
     /// <summary>Sets the persistent display and the pointer up for this scene.</summary>
     public void InitUi()
     {
+        UiManager.InstanceOrNull?.m_bTapEffectEnabled = EnableTapEffect;
+        OverlayManager.InstanceOrNull?.ShowUi(UiFlags, TopFlags);
         EventSystem.DragThreshold = GLOBAL_UI_PIXEL_DRAG_THRESHOLD;
     }
 
@@ -64,6 +66,8 @@ public abstract class IScene : View
     protected override void OnFrame()
     {
         if (!InputManager.BackRequested || m_bManualEscapeControl || m_bLeavingScene)
+            return;
+        if (OverlayManager.InstanceOrNull is { AnyPopupShowing: true } or { IsCurtainUp: true })
             return;
         m_bLeavingScene = true;
         GoBack();

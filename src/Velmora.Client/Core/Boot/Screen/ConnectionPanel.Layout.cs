@@ -4,7 +4,7 @@ public sealed partial class ConnectionPanel
 {
     private EnhancedText m_title = null!;
     private EnhancedText m_content = null!;
-    private ToneButton m_retry = null!;
+    private EnhancedButton m_retry = null!;
 
     protected override Widget Layout() =>
         Fill(

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 public sealed partial class PreloaderUpdate
 {
     private EnhancedText m_textUpdate = null!;
-    private ToneButton m_buttonUpdate = null!;
+    private EnhancedButton m_buttonUpdate = null!;
 
     protected override Widget Layout() =>
         Card(

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 public static class ButtonModifiers
 {
     extension<T>(T button)
-        where T : ToneButton
+        where T : EnhancedButton
     {
         public T Small() => button.Set(b => b.MakeSmall());
 

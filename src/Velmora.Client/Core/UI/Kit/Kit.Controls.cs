@@ -3,31 +3,31 @@ namespace Velmora.Client;
 public static partial class Kit
 {
     /// <summary>Yellow: the one thing to do here.</summary>
-    public static ToneButton PrimaryButton(string? key, Action? onClick = null) => TonedButton(Tone.Gold, key, onClick);
+    public static EnhancedButton PrimaryButton(string? key, Action? onClick = null) => TonedButton(Tone.Gold, key, onClick);
 
     /// <summary>Green: claim, buy, confirm.</summary>
-    public static ToneButton ConfirmButton(string? key, Action? onClick = null) =>
+    public static EnhancedButton ConfirmButton(string? key, Action? onClick = null) =>
         TonedButton(Tone.Green, key, onClick);
 
     /// <summary>Blue: anything else.</summary>
-    public static ToneButton SecondaryButton(string? key, Action? onClick = null) =>
+    public static EnhancedButton SecondaryButton(string? key, Action? onClick = null) =>
         TonedButton(Tone.Blue, key, onClick);
 
     /// <summary>Red: leave, cancel, destroy.</summary>
-    public static ToneButton DangerButton(string? key, Action? onClick = null) => TonedButton(Tone.Red, key, onClick);
+    public static EnhancedButton DangerButton(string? key, Action? onClick = null) => TonedButton(Tone.Red, key, onClick);
 
-    public static ToneButton TonedButton(Tone tone, string? key, Action? onClick = null) =>
-        Make<ToneButton>().Set(button => (button.Tone, button.Caption.Key) = (tone, key)).OnClick(onClick);
+    public static EnhancedButton TonedButton(Tone tone, string? key, Action? onClick = null) =>
+        Make<EnhancedButton>().Set(button => (button.Tone, button.Text.Key) = (tone, key)).OnClick(onClick);
 
     /// <summary>A square button with an icon, which also names it.</summary>
-    public static ToneButton IconButton(string icon, Action? onClick = null, Tone tone = Tone.Blue, float size = 88) =>
+    public static EnhancedButton IconButton(string icon, Action? onClick = null, Tone tone = Tone.Blue, float size = 88) =>
         TonedButton(tone, null, onClick)
             .Named(icon)
             .MinSize(0)
             .Size(size)
             .Set(button => button.ShowOnly(Icon(icon, size * 0.58f)));
 
-    public static ToneButton BackButton(Action onClick) => IconButton("back", onClick);
+    public static EnhancedButton BackButton(Action onClick) => IconButton("back", onClick);
 
     /// <summary>Makes anything clickable.</summary>
     public static Button Clickable(Action? onClick, params ReadOnlySpan<Widget?> content) =>
@@ -37,8 +37,20 @@ public static partial class Kit
     public static Button TapArea(Action? onClick, params ReadOnlySpan<Widget?> content) =>
         Make(new Button { Focusable = false, GreysWhenDisabled = false }, content).OnClick(onClick);
 
+    /// <summary>A badge for the upper right corner of its parent, hidden until it is given something to say.</summary>
+    public static Notification Badge() => Make<Notification>().Pinned(Align.TopRight, -8, -8).Untouchable().Hidden();
+
+    /// <summary>A button that pays or claims; its <c>Init</c> says what.</summary>
+    public static FirebaseRewardButton CostButton(Tone tone = Tone.Green) => Make<FirebaseRewardButton>().Set(button => button.Tone = tone);
+
+    public static TabBar Tabs(Action<int> onSelected, params string[] keys) => Make(new TabBar(keys, onSelected));
+
     public static ProgressBar Bar(Tone tone = Tone.Mint, float height = 40) =>
         Make<ProgressBar>().Height(height).Set(bar => bar.Tone = tone);
+
+    /// <summary>An icon and a name on the left, a control on the right.</summary>
+    public static Stack SettingRow(string icon, string key, Widget control) =>
+        Row(Icon(icon), Label(key).OneLine().Aligned(Align.Left).Flex(), control).Height(Theme.SMALL_BUTTON_HEIGHT);
 
     public static Toggle Switch(Action<bool>? onChanged = null)
     {

@@ -17,29 +17,32 @@ public sealed class ProgressBar : View
         set => m_filling.Sprite = Theme.Skin("bar", value);
     }
 
-    /// <summary>From 0 to 1.</summary>
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1;
+
+    /// <summary>Kept within the bounds.</summary>
     public float Value
     {
-        get => m_filling.Fill;
+        get => Maths.Lerp(MinValue, MaxValue, m_filling.Fill);
         set
         {
             m_slide?.Stop();
-            m_filling.Fill = value;
+            m_filling.Fill = Maths.InverseLerp(MinValue, MaxValue, value);
         }
     }
 
     /// <summary>Fills it by a count, and writes "3/10" on it.</summary>
     public void Show(long count, long goal)
     {
-        Value = goal > 0 ? (float)count / goal : 1;
+        Value = Maths.Lerp(MinValue, MaxValue, goal > 0 ? (float)count / goal : 1);
         m_caption.Text = $"{count}/{goal}";
     }
 
     public void SlideTo(float value)
     {
-        float from = Value;
+        var (from, to) = (m_filling.Fill, Maths.InverseLerp(MinValue, MaxValue, value));
         m_slide?.Stop();
-        m_slide = Animate(SLIDE_SECONDS, t => m_filling.Fill = float.Lerp(from, value, t));
+        m_slide = Animate(SLIDE_SECONDS, t => m_filling.Fill = float.Lerp(from, to, t));
     }
 
     protected override Widget Layout() =>

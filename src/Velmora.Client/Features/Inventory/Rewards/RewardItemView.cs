@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>The tile that shows one reward or cost.</summary>
-public sealed partial class RewardItemView : RewardTile
+public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward>
 {
     private const float MYSTERY_OPACITY = 0.5f;
 

@@ -1,13 +1,17 @@
 namespace Velmora.Client;
 
 /// <summary>The chunky coloured button.</summary>
-public class ToneButton : Button
+public class EnhancedButton : Button
 {
+    private Notification? m_badge;
     private Image m_face = null!;
     private Stack m_content = null!;
     private EnhancedText m_caption = null!;
 
-    public EnhancedText Caption => m_caption;
+    public EnhancedText Text => m_caption;
+
+    /// <summary>The badge on its corner.</summary>
+    public Notification BaseNotification => m_badge ??= Append(Badge());
 
     /// <summary>The row on its face, which holds the caption and whatever is added.</summary>
     public Stack Content => m_content;

@@ -1,0 +1,76 @@
+namespace Velmora.Client;
+
+/// <summary>Keeps one element in a container for each payload, making new ones only when it runs short.</summary>
+/// <param name="template">Makes an element; null makes a plain one.</param>
+/// <param name="initDelay">Seconds between one element's appearance and the next's.</param>
+public sealed class PoolableList<TElement, TPayload>(Widget container, Func<TElement>? template = null, float initDelay = 0)
+    where TElement : Widget, IPoolableElement<TPayload>
+{
+    private readonly List<TElement> m_elements = [];
+    private readonly List<(TElement Element, TPayload Payload)> m_shown = [];
+    private readonly List<Tween> m_pending = [];
+
+    /// <summary>Handed to each element's <c>Init</c>.</summary>
+    public object? initObject { get; set; }
+
+    /// <summary>Every element made so far, shown or not.</summary>
+    public IReadOnlyList<TElement> Elements => m_elements;
+
+    public IReadOnlyList<(TElement Element, TPayload Payload)> Shown => m_shown;
+    public int Count => m_shown.Count;
+
+    /// <summary>Without payloads it only hides the elements.</summary>
+    public void Refresh(IEnumerable<TPayload>? payloads, Func<TPayload, bool>? shouldShow = null, Action? onFinished = null, bool noDelay = false)
+    {
+        List<TPayload> wanted = [.. (payloads ?? []).Where(payload => shouldShow?.Invoke(payload) != false)];
+        bool staggered = initDelay > 0 && !noDelay;
+        Forget();
+        for (int i = staggered ? 0 : wanted.Count; i < m_elements.Count; i++)
+            m_elements[i].Visible = false;
+        if (payloads is null)
+            return;
+
+        List<Action> steps = [.. wanted.Select(payload => (Action)(() => ShowNext(payload))), () => onFinished?.Invoke()];
+        if (staggered)
+            m_pending.AddRange(steps.Select((step, i) => container.After(i * initDelay, step).Unscaled()));
+        else
+            steps.ForEach(step => step());
+    }
+
+    public void ForEach(Action<TElement, TPayload> action) => m_shown.ToList().ForEach(pair => action(pair.Element, pair.Payload));
+
+    public void ExecuteForIndex(int index, Action<TElement, TPayload> action)
+    {
+        if (index >= 0 && index < Count)
+            action(m_shown[index].Element, m_shown[index].Payload);
+    }
+
+    public void ClearAll()
+    {
+        Forget();
+        m_elements.ForEach(element => element.SceneObject.DestroyNow());
+        m_elements.Clear();
+    }
+
+    private void Forget()
+    {
+        m_pending.ForEach(step => step.Stop());
+        m_pending.Clear();
+        m_shown.Clear();
+    }
+
+    private void ShowNext(TPayload payload)
+    {
+        if (Count == m_elements.Count)
+        {
+            var made = template?.Invoke() ?? Make(Activator.CreateInstance<TElement>());
+            m_elements.Add(container.Append(made.Named($"{made.SceneObject.Name}_{Count}")));
+            made.Init(initObject);
+        }
+
+        var element = m_elements[Count];
+        m_shown.Add((element, payload));
+        element.Visible = true;
+        element.Refresh(payload);
+    }
+}

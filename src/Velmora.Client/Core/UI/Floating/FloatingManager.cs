@@ -1,0 +1,45 @@
+namespace Velmora.Client;
+
+/// <summary>Short-lived texts and animations in the world. An animation is the template "Floating/NAME", which ends itself.</summary>
+public static class FloatingManager
+{
+    private const float TOWARDS_VIEWER = -2;
+    private const float TEXT_SECONDS = 0.8f;
+    private const float TEXT_RISE = 0.7f;
+    private const float TEXT_SCATTER = 0.5f;
+
+    /// <summary>A template of the floating layer, or null.</summary>
+    public static Template? Find(string? name) => Util.IsNullOrEmpty(name) ? null : Template.Find($"Floating/{name}");
+
+    public static void CreateText(Transform? container, Transform source, FloatingOptions options)
+    {
+        float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
+        var text = new SceneObject("FloatingText", container).Add(new TextRenderer { Text = options.Value, Color = options.Color, Size = size });
+        var start = source.Position + new Vector2(Rng.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
+        text.Animate(TEXT_SECONDS, Rise, Ease.Linear).Then(text.SceneObject.Destroy);
+
+        void Rise(float t)
+        {
+            text.Position = start + Vector2.Up * TEXT_RISE * Ease.OutCubic.Apply(t);
+            text.Transform.SetScale(Ease.OutBack.Apply(Maths.Clamp01(t * 5)));
+            text.Alpha = Maths.Clamp01((1 - t) * 4);
+        }
+    }
+
+    /// <summary>Null for a name that has no animation.</summary>
+    public static SceneObject? CreateAnim(string? name, Transform? container, Vector2 position, float scale = 1, float zOffset = TOWARDS_VIEWER)
+    {
+        var animation = Find(name)?.Instantiate(container, position);
+        animation?.Transform.LocalScale *= scale;
+        animation?.Transform.LocalDepth += zOffset;
+        return animation;
+    }
+
+    /// <summary>A bolt from one object to another. Its template is one unit long.</summary>
+    public static void GenerateSpark(Transform source, Transform target, Transform? holder)
+    {
+        var span = target.Position - source.Position;
+        if (CreateAnim("spark", holder, source.Position + span / 2)?.Transform is { } spark)
+            (spark.Right, spark.LocalScale) = (span, spark.LocalScale with { X = span.Length() });
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Client;
+
+public enum FloatingType
+{
+    Critical,
+    Normal,
+}

@@ -1,0 +1,69 @@
+namespace Velmora.Client;
+
+/// <summary>The loading curtain. It takes every click from the moment it is raised.</summary>
+public sealed partial class LoadPause : View
+{
+    private const float FADE_IN_SECONDS = 0.12f;
+    private const float FADE_OUT_SECONDS = 0.2f;
+
+    /// <summary>A wait for the server shows only when it lasts, so that a quick answer does not flash the screen.</summary>
+    private const float DARK_DELAY = 0.25f;
+
+    private const int TIPS = 8;
+
+    private Action? m_onCovered;
+    private LoadPauseMode m_mode;
+    private float m_raisedAt;
+    private int m_tip;
+
+    public bool IsRaised { get; private set; }
+
+    public void Raise(LoadPauseMode mode, Action? onCovered)
+    {
+        if (mode == LoadPauseMode.None)
+        {
+            onCovered?.Invoke();
+            return;
+        }
+
+        // A scene that is hidden stays hidden when something merely waits for the server behind the curtain.
+        if (!Visible || m_mode == LoadPauseMode.Dark && mode != m_mode)
+            Dress(mode);
+        (IsRaised, Visible, CatchesPointer) = (true, true, true);
+        m_onCovered += onCovered;
+        NotifyIfCovered();
+    }
+
+    public void Lower() => (IsRaised, CatchesPointer, m_onCovered) = (false, false, null);
+
+    protected override void OnFrame()
+    {
+        Alpha = Maths.MoveTowards(Alpha, IsRaised ? 1 : 0, Time.FRAME_LENGTH / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS));
+        m_spinner.Rect.LocalRotation = -360 * Time.Unscaled;
+        m_bar.Value = AssetManager.InstanceOrNull?.LoadProgress ?? 0;
+        if (IsRaised)
+            m_dark.Alpha = Maths.InverseLerp(DARK_DELAY, 2 * DARK_DELAY, Time.Unscaled - m_raisedAt);
+
+        NotifyIfCovered();
+        Visible = IsRaised || Alpha > 0;
+    }
+
+    private void NotifyIfCovered()
+    {
+        if (!IsRaised || Alpha < 1)
+            return;
+
+        (var waiting, m_onCovered) = (m_onCovered, null);
+        waiting?.Invoke();
+    }
+
+    private void Dress(LoadPauseMode mode)
+    {
+        (m_mode, m_raisedAt, Alpha, m_dark.Alpha) = (mode, Time.Unscaled, 0, 0);
+        m_dark.Visible = mode == LoadPauseMode.Dark;
+        m_black.Visible = mode == LoadPauseMode.Black;
+        m_splash.Visible = !m_dark.Visible && !m_black.Visible;
+        m_bar.Visible = mode is LoadPauseMode.SplashBar or LoadPauseMode.Intro;
+        m_advice.SetText(mode == LoadPauseMode.SplashRandom ? $"loading_tip_{m_tip++ % TIPS}" : null);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Velmora.Client;
+
+/// <summary>Everything that lies over the scenes: the panes, popups, the loading curtain and quick messages.</summary>
+public sealed partial class OverlayManager : IManager<OverlayManager>
+{
+    private LoadPause m_curtain = null!;
+    private Canvas m_messageCanvas = null!;
+    private QuickMessage? m_message;
+
+    public PersistentUi PersistentUi { get; private set; } = null!;
+    public bool AnyPopupShowing => IPopup.Open.Count > 0;
+
+    /// <summary>True until the curtain has faded away.</summary>
+    public bool IsCurtainUp => m_curtain.Visible;
+
+    /// <param name="customCanvas">Where the popup goes instead of over every scene.</param>
+    public T Show<T>(IPopupData? data = null, Widget? customCanvas = null)
+        where T : IPopup, new() => Show(new T(), data, customCanvas);
+
+    /// <inheritdoc cref="Show{T}(IPopupData?, Widget?)"/>
+    public T Show<T>(T popup, IPopupData? data, Widget? customCanvas = null)
+        where T : IPopup
+    {
+        if (popup.IsSingle)
+            HidePopup<T>();
+        (customCanvas ?? PersistentUi.PersistentCanvas).Append(Make(popup)).Init(data);
+        return popup;
+    }
+
+    /// <summary>The newest popup of exactly that class that is not on its way out.</summary>
+    public T? FindPopup<T>()
+        where T : IPopup => (T?)IPopup.Open.LastOrDefault(popup => popup.GetType() == typeof(T) && !popup.IsHiding);
+
+    public void HidePopup<T>()
+        where T : IPopup => FindPopup<T>()?.Hide();
+
+    public void HideAllPopups() => IPopup.Open.ToList().ForEach(popup => popup.Hide());
+
+    public void TransferPopupToFront(Widget popup) => PersistentUi.PersistentCanvas.Append(popup).Transform.SetAsLastSibling();
+
+    /// <summary>There is one curtain and it is not counted: one hide removes it, and drops what waited for it.</summary>
+    /// <param name="onLoaded">Runs once the curtain covers the screen.</param>
+    public void ShowLoad(bool show, LoadPauseMode mode = LoadPauseMode.Dark, Action? onLoaded = null)
+    {
+        DebugManager.Log(DebugType.SaveLoad, $"ShowLoad:: now: {m_curtain.IsRaised} -> {show}");
+        if (show)
+            m_curtain.Raise(mode, onLoaded);
+        else
+            m_curtain.Lower();
+    }
+
+    public void SmoothTransition(LoadPauseMode mode, Action onLoaded) =>
+        ShowLoad(
+            true,
+            mode,
+            () =>
+            {
+                m_curtain.Lower();
+                onLoaded();
+            }
+        );
+
+    public void ShowQuickMessage(QuickMessageData message)
+    {
+        m_message.OrNull()?.SceneObject.Destroy();
+        m_message = m_messageCanvas.Append(Make(new QuickMessage(message)));
+    }
+
+    public void ShowUi(PersistentFlags flags, TopPaneFlags topFlags) => PersistentUi.Show(flags, topFlags);
+
+    public void RefreshTopPane(bool hardRefresh = false) => PersistentUi.TopPane.Refresh(hardRefresh);
+
+    public void RefreshEnergy(bool hard = false, Action? onComplete = null) => PersistentUi.TopPane.RefreshEnergy(hard, onComplete);
+
+    protected override void Configure()
+    {
+        EventSystem.FocusRing = Theme.Skin("focus_cyan");
+        PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
+        Layer(CanvasOrder.PANES).Append(PersistentUi);
+        m_curtain = Layer(CanvasOrder.CURTAIN).Append(Make<LoadPause>().Hidden());
+        m_messageCanvas = Layer(CanvasOrder.MESSAGES).With(Make<UiManager>());
+        StoreManager.InstanceOrNull?.Prompted += ShowStorePrompt;
+    }
+
+    protected override void OnLateFrame()
+    {
+        // Late, so that the scene has seen the popup open and left the key to it.
+        if (InputManager.BackRequested && !m_curtain.IsRaised && IPopup.Open is [.., var front])
+            front.TakeBack();
+    }
+
+    private static Canvas Layer(int order) => Canvas.Open(order).Set(canvas => canvas.SceneObject.KeepAcrossScenes());
+}

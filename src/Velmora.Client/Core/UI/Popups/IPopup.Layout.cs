@@ -1,0 +1,36 @@
+namespace Velmora.Client;
+
+public abstract partial class IPopup
+{
+    /// <summary>The widest window that fits the tall screen.</summary>
+    protected const float FULL_WIDTH = 1020;
+
+    private Widget? m_body;
+
+    private EnhancedText? m_heading;
+
+    protected Widget? CloseButton { get; private set; }
+
+    /// <summary>
+    /// A framed window in the middle of the dimmed screen, as tall as its content, or as the screen allows: give a long
+    /// list <c>Flex</c>. Null leaves out the heading; "" leaves it to be filled in.
+    /// </summary>
+    protected Widget Window(string? title, Widget content, float width = 880, Tone tone = Tone.Gold)
+    {
+        m_heading = title is null ? null : Title(title);
+        CloseButton = IsDismissable ? IconButton("close", Dismiss, Tone.Red, 80).Pinned(Align.TopRight, -24, -20) : null;
+        var window = Picture(Theme.Skin("window"), content, m_heading is null ? null : Ribbon(m_heading.MaxSize(width - 320), tone).Pinned(Align.Top, 0, -6), CloseButton);
+        return Overlay(window.Width(width).Padding((40, title is null ? 44 : 76, 40, 40)).Margin((0, 64, 0, 20)).At(Align.Center).Solid());
+    }
+
+    /// <summary>Fills in the window's heading; without a text its ribbon goes too.</summary>
+    protected void SetHeading(string? key, params object?[] arguments)
+    {
+        m_heading?.SetText(key, arguments);
+        m_heading?.Transform.Parent!.SceneObject.SetActive(!Util.IsNullOrEmpty(key));
+    }
+
+    /// <summary>Content without a frame on the dimmed screen.</summary>
+    protected Widget Overlay(Widget content) =>
+        Box(TapArea(IsDismissable ? Dismiss : null, Fill(Theme.Dim)).Named("Dimmer"), m_body = Box(content));
+}

@@ -1,0 +1,89 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// A view that opens over everything else; see <see cref="OverlayManager.Show{T}"/>. Its layout is a
+/// <see cref="Window(string?, Widget, float, Tone)"/> or an <see cref="Overlay"/>.
+/// </summary>
+public abstract partial class IPopup : View
+{
+    private const float OPEN_SECONDS = 0.28f;
+    private const float CLOSE_SECONDS = 0.14f;
+    private const float CLOSED_SCALE = 0.8f;
+
+    private static readonly List<IPopup> s_open = [];
+
+    private int m_openedInFrame;
+
+    public IPopupData Data { get; private set; } = new();
+    public bool IsHiding { get; private set; }
+
+    /// <summary>Whether showing another of its class closes this one.</summary>
+    public virtual bool IsSingle => true;
+
+    /// <summary>Oldest first, those that are fading out included.</summary>
+    internal static IReadOnlyList<IPopup> Open => s_open;
+
+    /// <summary>False leaves out the close button, and ignores Escape and clicks beside the window.</summary>
+    protected virtual bool IsDismissable => true;
+
+    protected virtual string? OpenSound => "snd_popup_open";
+
+    public virtual void Init(IPopupData? data)
+    {
+        (Data, m_openedInFrame) = (data ?? Data, Time.Frame);
+        if (!s_open.Contains(this))
+            s_open.Add(this);
+        if (Data.PauseGame)
+            GamePause.Hold(this);
+
+        SoundManager.InstanceOrNull?.PlaySound(OpenSound);
+        Animate(CLOSE_SECONDS, t => Alpha = t);
+        Animate(OPEN_SECONDS, t => m_body?.Rect.SetScale(float.Lerp(CLOSED_SCALE, 1, t)), Ease.OutBack);
+    }
+
+    /// <summary>Lets game time run again, animates out and is then destroyed.</summary>
+    public virtual void Hide()
+    {
+        if (IsHiding || IsDestroyed)
+            return;
+
+        (IsHiding, Rect.Interactable) = (true, false);
+        GamePause.Release(this);
+        Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
+    }
+
+    public virtual void Destroy()
+    {
+        if (IsDestroyed)
+            return;
+
+        SceneObject.DestroyNow();
+        OnClosed();
+    }
+
+    /// <summary>Escape, as long as it is not the very press that opened the popup.</summary>
+    internal void TakeBack()
+    {
+        if (IsDismissable && !IsHiding && Time.Frame > m_openedInFrame)
+            Dismiss();
+    }
+
+    /// <summary>The player closes it without choosing anything.</summary>
+    protected virtual void Dismiss() => Hide();
+
+    /// <summary>Runs once the popup has gone; unlike the destruction step, not when the program quits.</summary>
+    protected virtual void OnClosed() { }
+
+    /// <summary>An override calls the base.</summary>
+    protected override void OnDestroy()
+    {
+        s_open.Remove(this);
+        GamePause.Release(this);
+    }
+
+    private void ShowClosing(float progress)
+    {
+        Alpha = 1 - progress;
+        m_body?.Rect.SetScale(float.Lerp(1, CLOSED_SCALE, progress));
+    }
+}

@@ -1,0 +1,58 @@
+namespace Velmora.Client;
+
+/// <summary>The button that shows a cost or a reward, and pays or claims it through a cloud function.</summary>
+public sealed class FirebaseRewardButton : EnhancedButton
+{
+    private readonly RewardFlow m_flow = new();
+    private Image m_icon = null!;
+    private EnhancedText m_extraText = null!;
+
+    public RewardRequest? Request { get; private set; }
+    public Image Icon => m_icon;
+
+    /// <summary>A word before the cost, such as "Play".</summary>
+    public EnhancedText ExtraText => m_extraText;
+
+    public void Init(RewardRequest request)
+    {
+        var main = request.ButtonText == ButtonTextOptions.Text ? null : request.Rewards.GetMainReward();
+        Init(() => m_flow.Start(request), main, main is null ? request.PopupText : null);
+        Request = request;
+        BaseNotification.Init(request.ShowNotification, bounce: true);
+        if (main is not null && main.Category != InventoryCategory.Fiat)
+            ShowCount(main, request);
+    }
+
+    /// <summary>A plain button, hidden when there is nothing to do.</summary>
+    public void Init(Action? onClick, Reward? reward, string? text)
+    {
+        (Request, Visible) = (null, onClick is not null);
+        SetClick(onClick);
+        Text.SetText(text);
+        Text.Color = Color.White;
+        m_icon.Sprite = InventoryManager.Instance.GetSprite(reward);
+        m_icon.Visible = m_icon.Sprite is not null;
+        if (reward?.Category == InventoryCategory.Fiat && (Util.IsNullOrEmpty(text) || text.TrimStart('*') == $"{reward.Count}"))
+            StoreManager.Instance.SetFiatPrice(m_icon, Text, reward);
+    }
+
+    /// <summary>For layouts: sets the word before the cost.</summary>
+    public FirebaseRewardButton Saying(string key) => this.Set(_ => m_extraText.SetText(key));
+
+    protected override Widget Layout()
+    {
+        var face = base.Layout();
+        Content.With(m_extraText = Label(null, Text.FontSize).OneLine(), m_icon = Picture().Size(52).Hidden());
+        Text.Transform.SetAsLastSibling();
+        return face;
+    }
+
+    private void ShowCount(Reward main, RewardRequest request)
+    {
+        var inventory = InventoryManager.Instance;
+        bool withOwned = request.ButtonText == ButtonTextOptions.RewardAndCount;
+        Text.SetText(Util.IsLocalized((withOwned ? "" : "x") + inventory.GetCountString(main, withOwned)));
+        if (request.RewardOp != FirebaseRewardOp.Claim && !inventory.CanConsume(request.Rewards))
+            Text.Color = Theme.Red;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Velmora.Client;
+
+/// <summary>Takes a request from the press to the server's answer, one at a time, so that a double click pays once.</summary>
+public sealed class RewardFlow
+{
+    public bool IsBusy { get; private set; }
+
+    private static OverlayManager Overlay => OverlayManager.Instance;
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    public void Start(RewardRequest request)
+    {
+        if (IsBusy)
+            return;
+
+        request.OnClick?.Invoke();
+        var cost = request.Rewards;
+        if (request.RewardOp == FirebaseRewardOp.Claim)
+            Send(request, cost);
+        else if (!Inventory.CanConsume(cost))
+            OfferAnotherWay(request);
+        else if (request.ShowPopup)
+            Ask(request, cost);
+        else
+            Send(request, cost);
+    }
+
+    private void OfferAnotherWay(RewardRequest request)
+    {
+        if (request.OnCannotConsume is { } remedy)
+            remedy(() => Send(request, request.Rewards));
+        else
+            ConversionManager.Instance.AttemptConversion(request.Rewards, (converted, _) => Ask(request, converted));
+    }
+
+    private void Ask(RewardRequest request, RewardList cost) =>
+        Overlay.Show<PopupConsume>(new PopupConsumeData { Rewards = cost, Text = request.PopupText, OnClick = () => Send(request, cost) });
+
+    private void Send(RewardRequest request, RewardList cost)
+    {
+        if (IsBusy)
+            return;
+
+        IsBusy = true;
+        Promise
+            .Resolved()
+            .Then(() => request.OnRequest?.Invoke() ?? Promise.Resolved())
+            .Then(() => Call(request, cost))
+            .Catch(error => Fail(request, error));
+    }
+
+    private Promise Call(RewardRequest request, RewardList cost)
+    {
+        if (request.ShowLoad != LoadPauseMode.None)
+            Overlay.ShowLoad(true, request.ShowLoad);
+        return FirebaseManager
+            .Instance.CallFunction(request.Function, [.. request.Data.Where(entry => entry.Key != "rewards"), .. cost.ToFirebaseBody()])
+            .Then(answer => Log.Guard(() => Succeed(request, cost, answer)));
+    }
+
+    private void Succeed(RewardRequest request, RewardList cost, JsonNode? answer)
+    {
+        IsBusy = false;
+        if (request.ShowLoad != LoadPauseMode.None)
+            Overlay.ShowLoad(false);
+
+        if (request.RewardOp == FirebaseRewardOp.Consume)
+            Inventory.Consume(cost);
+        else if (request.RewardOp == FirebaseRewardOp.Claim)
+            Inventory.Claim(cost);
+        request.OnConfirm?.Invoke(true, answer);
+    }
+
+    private void Fail(RewardRequest request, Exception error)
+    {
+        IsBusy = false;
+        Overlay.ShowLoad(false);
+        DebugManager.Log(DebugType.Error, $"Tried to call {request.Function}: {error}");
+        request.OnConfirm?.Invoke(false, null);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Velmora.Client;
+
+/// <summary>So many full stars, then empty ones.</summary>
+public sealed class StarDisplay : View
+{
+    private readonly List<Image> m_stars = [];
+    private Stack m_row = null!;
+
+    public float StarSize { get; init; } = 44;
+
+    /// <summary>The last full star pulses.</summary>
+    public bool Pulsing { get; set; }
+
+    public void Refresh(int filled, int total)
+    {
+        while (m_stars.Count < total)
+            m_stars.Add(m_row.Append(Picture().Size(StarSize).Also(new UiAnimPulse { Amount = 0.25f })));
+
+        foreach (var (index, star) in m_stars.Index())
+        {
+            star.Visible = index < total;
+            star.Sprite = Theme.Icon(index < filled ? "star" : "star_empty");
+            star.Require<UiAnimPulse>().Enabled = Pulsing && index == filled - 1;
+        }
+    }
+
+    protected override Widget Layout() => m_row = Row().Gap(0);
+}

@@ -1,0 +1,42 @@
+namespace Velmora.Client;
+
+/// <summary>Explains its widget in a bubble when the pointer rests on it. Put it on the widget with <c>Also</c>.</summary>
+public sealed class Tooltip : Component
+{
+    private const float DELAY = 0.5f;
+
+    private string? m_key;
+    private object?[] m_arguments = [];
+    private float m_rested;
+    private Widget? m_bubble;
+
+    public void SetText(string? message, params object?[] parameters) => (m_key, m_arguments) = (message, parameters);
+
+    protected override void OnFrame()
+    {
+        bool over = EventSystem.UnderPointer?.Transform.IsInside(Transform) == true && !Input.Mouse.Held(MouseButton.Left);
+        m_rested = over && Input.PointerMove == Vector2.Zero ? m_rested + Time.FRAME_LENGTH : 0;
+        if (!over)
+            Close();
+        else if (m_rested > DELAY && m_bubble is null && !Util.IsNullOrEmpty(m_key))
+            Open();
+    }
+
+    protected override void OnDisable() => Close();
+
+    private void Open()
+    {
+        var text = Body(null, Theme.TEXT_SMALL).Set(label => label.SetText(m_key, m_arguments));
+        m_bubble = UiManager.Instance.Append(Panel(text).Tint(Theme.Navy).MaxSize(460).At(Align.Center).Pivot(Align.Bottom).Also(new UiAnimGrow()));
+        m_bubble.Position = ((RectTransform)Transform).WorldRect.PointAt(Align.Top);
+
+        var box = m_bubble.Rect.WorldRect;
+        m_bubble.Position += Vector2.Max(-box.Min, Vector2.Zero) + Vector2.Min(Screen.Size - box.Max, Vector2.Zero);
+    }
+
+    private void Close()
+    {
+        m_bubble.OrNull()?.SceneObject.Destroy();
+        m_bubble = null;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Velmora.Client;
+
+/// <summary>The energy counter, with the time until the next point.</summary>
+public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, InventoryCategory.Energy)
+{
+    private EnhancedText m_countdown = null!;
+    private bool m_asking;
+
+    protected override long Limit => PlayerManager.Instance.Energy[Type]?.Limit ?? 0;
+
+    protected override Widget Layout() => base.Layout().With(m_countdown = Label(null, 22).OneLine().Tint(Theme.Cyan).Pinned(Align.Bottom, 26, -3));
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var player = PlayerManager.Instance;
+        m_countdown.Visible = player.Energy[Type] is { IsFull: false };
+        if (!m_countdown.Visible)
+            return;
+
+        long left = player.GetNextEnergyTimeLeft(Type);
+        m_countdown.Text = $"{TimeSpan.FromMilliseconds(Math.Max(left, 0)):mm\\:ss}";
+        if (left <= 0 && !m_asking)
+            AskForNextPoint();
+    }
+
+    private void AskForNextPoint()
+    {
+        const float PAUSE = 2;
+
+        m_asking = true;
+        PlayerManager.Instance.SetEnergyClean(Type, false);
+        PlayerManager.Instance.CheckEnergy(Type).Finally(() => After(PAUSE, () => m_asking = false).Unscaled());
+    }
+}

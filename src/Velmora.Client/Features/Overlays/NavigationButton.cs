@@ -1,0 +1,41 @@
+namespace Velmora.Client;
+
+/// <summary>One place on the navigation pane. The place where the player is stands out.</summary>
+public sealed class NavigationButton(NavigationEntry entry) : Button
+{
+    private Image m_plate = null!;
+    private Image m_icon = null!;
+    private Image m_lock = null!;
+    private EnhancedText m_name = null!;
+    private Notification m_badge = null!;
+
+    public NavigationEntry Entry => entry;
+    public Image Icon => m_icon;
+
+    public void Refresh()
+    {
+        m_lock.Visible = !entry.IsOpen;
+        (m_icon.Grey, m_icon.Alpha) = entry.IsOpen ? (0, 1f) : (1, 0.45f);
+        m_badge.Init(entry.IsOpen && entry.HasNews?.Invoke() == true);
+    }
+
+    public void Mark(bool current)
+    {
+        if (current && !m_plate.Visible)
+            m_icon.Bounce();
+        m_plate.Visible = current;
+        m_name.Color = current ? Color.White : Theme.Muted;
+        m_icon.Scaled(current ? 1.25f : 1).Offset(0, current ? 16 : 0);
+    }
+
+    protected override Widget Layout() =>
+        Box(
+            m_plate = Picture(Theme.Skin("button", Tone.Blue)).Margin((4, -14, 4, -24)).Floating(),
+            Column(
+                    Box(m_icon = Kit.Icon(entry.Icon, 84), m_lock = Kit.Icon("lock", 48).Pinned(Align.BottomRight, -8, 16), m_badge = Badge()).At(Align.Center),
+                    m_name = Label(entry.Text, Theme.TEXT_SMALL).OneLine()
+                )
+                .Gap(2)
+                .Justify(Justify.Center)
+        );
+}

@@ -1,0 +1,46 @@
+namespace Velmora.Client;
+
+/// <summary>The bar along the bottom of the screen that leads to the main places of the game.</summary>
+public sealed partial class NavigationPane : View
+{
+    private static readonly NavigationEntry[] ENTRIES =
+    [
+        new("ShopScene", "shop", "nav_shop", "shop"),
+        new("InventoryScene", "gear", "nav_inventory", "inventory", HasGearNews),
+        new(NavigationManager.MAIN_SCENE, "battle", "nav_battle"),
+        new("TalentScene", "talent", "nav_talents", "talents", () => PlayerManager.Instance.CanPurchaseAnyTalent()),
+        new("PetScene", "pet", "nav_pets", "inventory"),
+    ];
+
+    private NavigationButton[] m_buttons = [];
+
+    public void GoTo(string scene, Action? onComplete = null) =>
+        NavigationManager.LoadScene(scene, null, new NavigationOptions { Mode = LoadPauseMode.SplashRandom }, onComplete);
+
+    /// <summary>Marks the button of a scene. The pane does so by itself when the scene changes.</summary>
+    public void AdjustButtons(string sceneName) =>
+        Array.ForEach(m_buttons, button => button.Mark(NavigationManager.PathOf(button.Entry.Scene) == NavigationManager.PathOf(sceneName)));
+
+    /// <summary>Works the locks and the badges out again.</summary>
+    public void RefreshNotifications()
+    {
+        Array.ForEach(m_buttons, button => button.Refresh());
+        AdjustButtons(Scenes.Active.Name);
+    }
+
+    protected override Widget Layout()
+    {
+        m_buttons = Array.ConvertAll(ENTRIES, entry => Make(new NavigationButton(entry)).OnClick(() => Visit(entry)).Width(Wide(260, 212)));
+        return Fill(Theme.Navy, Fill(Theme.Ink).Height(6).Dock(Align.Top), Row(m_buttons).Gap(0).Padding((0, 8, 0, 4))).Height(Theme.NAVIGATION_HEIGHT).Solid();
+    }
+
+    private static bool HasGearNews() => HeroManager.Instance.ShowHeroNotification() || GearManager.Instance.CanMergeAnyGear();
+
+    private void Visit(NavigationEntry entry)
+    {
+        if (entry.IsOpen)
+            GoTo(entry.Scene);
+        else
+            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("nav_locked", FtueManager.FTUE[entry.Feature!].Chapter + 1));
+    }
+}

@@ -1,0 +1,34 @@
+namespace Velmora.Client;
+
+/// <summary>Celebrates a new account level.</summary>
+public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
+{
+    private EnhancedText m_level = null!;
+    private RewardDisplay m_rewards = null!;
+
+    protected override string OpenSound => "snd_unlock";
+
+    protected override void OnInit()
+    {
+        m_level.Text = $"{Data.Level}";
+        m_level.PopIn(0.2f);
+        m_rewards.Refresh(Data.Rewards);
+        if (Data.AddRewardsLocally)
+            InventoryManager.Instance.Claim(Data.Rewards);
+    }
+
+    protected override void OnClosed() => Data.OnFinished?.Invoke();
+
+    protected override Widget Layout() =>
+        Overlay(
+            Column(
+                    Box(Rays(Theme.Cyan.WithAlpha(0.55f), 900), Icon("star", 340), Label(null, 110).Offset(0, -12).As(out m_level)),
+                    Ribbon("levelup_account_title"),
+                    Make(new RewardDisplay { TileSize = 150 }).As(out m_rewards),
+                    ConfirmButton("ok", Hide)
+                )
+                .Gap(Theme.GAP_LARGE)
+                .Width(FULL_WIDTH)
+                .At(Align.Center)
+        );
+}

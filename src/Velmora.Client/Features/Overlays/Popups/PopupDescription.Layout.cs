@@ -1,0 +1,35 @@
+namespace Velmora.Client;
+
+public sealed partial class PopupDescription
+{
+    private RewardItemView m_tile = null!;
+    private EnhancedText m_description = null!;
+    private EnhancedText m_owned = null!;
+    private Stack m_sources = null!;
+
+    protected override Widget Layout() =>
+        Window(
+            "",
+            Column(
+                    Row(
+                            Make<RewardItemView>().Size(170).As(out m_tile),
+                            Column(Body().Aligned(Align.Left).As(out m_description), Label().Tint(Theme.Gold).Aligned(Align.Left).As(out m_owned))
+                                .Justify(Justify.Center)
+                                .Flex()
+                        )
+                        .Gap(Theme.GAP_LARGE),
+                    Column(Divider(), Caption("description_sources")).Gap(12).As(out m_sources)
+                )
+                .Gap(Theme.GAP_LARGE),
+            tone: Tone.Blue
+        );
+
+    private static Image SourceRow(PopupDescriptionOptionData source) =>
+        Well(
+            Row(
+                    Picture(Resources.FindSprite(source.SpritePath) ?? Theme.Icon("map")).Size(72),
+                    Column(Label(source.Title).Aligned(Align.Left), Caption(source.Text).Aligned(Align.Left)).Gap(0).Justify(Justify.Center).Flex(),
+                    source.GoToParam == "" ? null : SecondaryButton("description_go", () => Visit(source)).Small()
+                )
+        ).Padding(12);
+}

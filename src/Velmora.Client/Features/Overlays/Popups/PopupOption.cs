@@ -1,0 +1,38 @@
+namespace Velmora.Client;
+
+/// <summary>A question with a button for each answer.</summary>
+public partial class PopupOption : IPopup<PopupOptionData>
+{
+    private readonly List<EnhancedButton> m_buttons = [];
+
+    /// <summary>In the order of <see cref="PopupOptionData.ButtonData"/>.</summary>
+    public IReadOnlyList<EnhancedButton> Buttons => m_buttons;
+
+    public override bool IsSingle => false;
+
+    protected override void OnInit()
+    {
+        SetHeading(Data.TitleText);
+        m_subtitle.ShowText(Data.SubtitleText);
+        m_description.ShowText(Data.DescriptionText);
+        m_image.Visible = !Util.IsNullOrEmpty(Data.ImagePath);
+        if (m_image.Visible)
+            m_image.SetImage(Data.ImagePath!);
+
+        foreach (var (caption, action) in Data.ButtonData)
+            m_buttons.Add(m_answers.Append(TonedButton(m_buttons.Count == 0 ? Tone.Green : Tone.Blue, caption, () => Answer(action))));
+    }
+
+    protected override void Dismiss()
+    {
+        base.Dismiss();
+        Data.OnCloseButton?.Invoke();
+    }
+
+    private void Answer(Action? action)
+    {
+        if (Data.DestroyOnAction || action is null)
+            Hide();
+        action?.Invoke();
+    }
+}

@@ -1,0 +1,43 @@
+namespace Velmora.Client;
+
+/// <summary>Shows the player what has been won.</summary>
+public sealed partial class PopupReward : IPopup<PopupRewardData>
+{
+    private const float LINGER_SECONDS = 1;
+
+    public override bool IsSingle => false;
+
+    protected override string OpenSound => "snd_claim";
+
+    public void HideWithDelay() => After(LINGER_SECONDS, Hide).Unscaled();
+
+    protected override void OnInit()
+    {
+        m_title.SetText(Util.IsNullOrEmpty(Data.TitleText) ? "title_reward" : Data.TitleText);
+        m_subtitle.ShowText(Data.SubtitleText);
+        m_description.ShowText(Data.DescriptionText == Data.TitleText ? null : Data.DescriptionText);
+
+        RewardList shown = [.. Data.Rewards.Where(reward => Data.ShowNothing || !reward.IsNothing)];
+        m_rewards.Init(new RewardViewOptions { NoDelay = true });
+        m_rewards.Refresh(shown);
+        for (int i = 0; i < shown.Count; i++)
+            m_rewards.ExecuteForIndex(i, (tile, _) => tile.PopIn(0.1f + 0.5f * i / Math.Max(shown.Count, 8)));
+    }
+
+    protected override void Dismiss()
+    {
+        base.Dismiss();
+        Data.OnCloseButton?.Invoke();
+    }
+
+    protected override void OnClosed()
+    {
+        foreach (var display in Data.InventoryDisplays.Where(display => display is not IDestroyable { IsDestroyed: true }))
+            display.RefreshInventoryDisplay();
+
+        var panes = OverlayManager.Instance.PersistentUi;
+        panes.TopPane.Refresh(hard: !Data.SkipTopServerRefresh);
+        panes.NavigationPane.RefreshNotifications();
+        Data.OnHideComplete?.Invoke();
+    }
+}

@@ -1,0 +1,67 @@
+namespace Velmora.Client;
+
+/// <summary>The player's level, energy and currencies along the top of the screen.</summary>
+public sealed class TopPane : View
+{
+    /// <summary>Set while local spending is ahead of the server: a hard refresh would undo it.</summary>
+    public bool m_bLockRefresh;
+
+    public ExperienceDisplay ExpDisplay = null!;
+    public EnergyDisplay EnergyDisplay = null!;
+    public InventoryDisplay MoneyDisplay = null!;
+    public InventoryDisplay PremiumDisplay = null!;
+
+    private Widget m_underlay = null!;
+
+    public void Init(TopPaneFlags flags)
+    {
+        m_underlay.Visible = flags.HasFlag(TopPaneFlags.Underlay);
+        ExpDisplay.Visible = flags.HasFlag(TopPaneFlags.Xp);
+        EnergyDisplay.Visible = flags.HasFlag(TopPaneFlags.Energy);
+        MoneyDisplay.Visible = PremiumDisplay.Visible = flags.HasFlag(TopPaneFlags.Currency);
+        MoneyDisplay.ChangeType(ItemIds.GOLD);
+        Refresh(false);
+        if (EnergyDisplay.Visible)
+            RefreshEnergy(true);
+    }
+
+    /// <param name="hard">Reads the inventory and the energy from the server first.</param>
+    public void Refresh(bool hard)
+    {
+        ForceRefreshExp();
+        RefreshCurrencies();
+        RefreshEnergy(hard);
+        if (hard && !m_bLockRefresh)
+            InventoryManager.Instance.Refresh(RefreshCurrencies);
+    }
+
+    public void ForceRefreshExp() => ExpDisplay.Refresh();
+
+    public void RefreshEnergy(bool hard, Action? onComplete = null) =>
+        (hard ? PlayerManager.Instance.CheckEnergy(ItemIds.DEFAULT_ENERGY) : Promise.Resolved()).Then(() =>
+        {
+            EnergyDisplay.Refresh();
+            onComplete?.Invoke();
+        });
+
+    protected override Widget Layout() =>
+        Box(
+                m_underlay = Fill(Theme.Navy.WithAlpha(0.92f), Fill(Theme.Ink).Height(5).Dock(Align.Bottom)).Floating(),
+                Row(
+                        ExpDisplay = Make<ExperienceDisplay>().Width(Wide(420, 300)),
+                        Spacer(),
+                        EnergyDisplay = Make<EnergyDisplay>().Width(Wide(250, 210)),
+                        PremiumDisplay = Make(new InventoryDisplay(ItemIds.GEMS)).Width(Wide(250, 210)),
+                        MoneyDisplay = Make(new InventoryDisplay(ItemIds.GOLD)).Width(Wide(270, 230))
+                    )
+                    .Gap(Wide(32, 20))
+            )
+            .Height(Theme.TOP_PANE_HEIGHT - 12)
+            .Padding((20, 0, 20, 5));
+
+    private void RefreshCurrencies()
+    {
+        MoneyDisplay.Refresh();
+        PremiumDisplay.Refresh();
+    }
+}

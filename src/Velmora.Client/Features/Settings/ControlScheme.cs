@@ -1,0 +1,9 @@
+namespace Velmora.Client;
+
+public enum ControlScheme
+{
+    Keyboard,
+
+    /// <summary>The pointer aims.</summary>
+    MouseAndKeyboard,
+}

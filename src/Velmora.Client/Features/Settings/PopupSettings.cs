@@ -1,0 +1,66 @@
+namespace Velmora.Client;
+
+/// <summary>Every setting, each taking effect at once.</summary>
+public sealed class PopupSettings : IPopup
+{
+    protected override Widget Layout() =>
+        Window("settings_title", Column(Scroll(Split(SoundAndPicture().Flex(Wide(1, 0)), ControlsAndAccount().Flex(Wide(1, 0)))).Flex(), Footer()), Wide(1600, FULL_WIDTH));
+
+    protected override void OnClosed() => SettingManager.SaveAll();
+
+    private static Image SoundAndPicture() =>
+        Group(
+            Level("music", SettingOption.VolumeMusic),
+            Level("sound", SettingOption.VolumeSound),
+            Flag("fullscreen", SettingOption.FullScreen),
+            Flag("fire", SettingOption.GraphicsBloom),
+            Flag("eye", SettingOption.GraphicsFxVisibility),
+            Flag("attack", SettingOption.DamageNumbers)
+        );
+
+    private static Image ControlsAndAccount() =>
+        Group(
+            SettingRow(
+                "target",
+                KeyOf(SettingOption.ControlScheme),
+                Switch(on => SettingManager.Set(SettingOption.ControlScheme, on ? ControlScheme.MouseAndKeyboard : ControlScheme.Keyboard))
+                    .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme)))
+            ),
+            Flag("hand", SettingOption.JoystickOnScreen),
+            Flag("gamepad", SettingOption.JoystickVibrate),
+            Flag("shield", SettingOption.SfwMode),
+            SettingRow("language", "setting_language", Languages()),
+            SettingRow("profile", "setting_player_id", SecondaryButton("setting_copy", CopyPlayerId).Small())
+        );
+
+    private static Stack Footer() =>
+        Row(
+            Caption(Util.IsLocalized($"v{App.Version}")).Aligned(Align.Left).Flex(),
+            StoreManager.SupportUrl == "" ? null : SecondaryButton("setting_support", () => App.OpenUrl(StoreManager.SupportUrl)).Small(),
+            StoreManager.Instance.CanLogout ? SecondaryButton("setting_logout", StoreManager.Instance.ShowLogoutPopup).Small() : null,
+            DangerButton("quit_game", App.Quit).Small()
+        );
+
+    private static Image Group(params ReadOnlySpan<Widget?> rows) => Well(Column(rows)).Padding((24, 20));
+
+    private static string KeyOf(SettingOption option) => $"setting_{option}".ToLowerInvariant();
+
+    private static Stack Flag(string icon, SettingOption option) =>
+        SettingRow(icon, KeyOf(option), Switch(on => SettingManager.Set(option, on)).Named($"{option}").Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(option))));
+
+    private static Stack Level(string icon, SettingOption option) =>
+        SettingRow(icon, KeyOf(option), Slider(level => SettingManager.Set(option, level)).Named($"{option}").Width(360).Set(slider => slider.SetQuietly(SettingManager.Get<float>(option))));
+
+    private static Dropdown Languages()
+    {
+        var texts = LocalizationManager.Instance;
+        return Dropdown([.. texts.Languages.Select(code => Util.Localize($"language_{code}"))], index => texts.SetLanguage(texts.Languages[index]))
+            .Set(list => list.SetQuietly(texts.Languages.ToList().IndexOf(texts.CurrentLanguage)));
+    }
+
+    private static void CopyPlayerId()
+    {
+        App.Clipboard = StoreManager.Instance.Id;
+        OverlayManager.Instance.ShowQuickMessage("setting_copied");
+    }
+}
