@@ -18,6 +18,9 @@ public sealed partial class GameDriver
     /// <summary>Runs before every frame: an autopilot, or a watch on something.</summary>
     public Action? EachFrame { get; set; }
 
+    /// <summary>False leaves a new player's welcome popup to the scenario.</summary>
+    public bool PassesTheWelcome { get; set; } = true;
+
     public void Frames(int count = 1)
     {
         for (int i = 0; i < count; i++)
@@ -25,6 +28,7 @@ public sealed partial class GameDriver
             EachFrame?.Invoke();
             Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
             GameLoop.Step();
+            PassTheWelcome();
             if (Time.Frame % FRAMES_PER_PICTURE == 0)
                 m_options.Display?.Present();
             ThrowOnProblems();
@@ -87,5 +91,14 @@ public sealed partial class GameDriver
     {
         if (m_options is { Display: { } display, ShotPrefix: { } prefix })
             File.WriteAllBytes($"{prefix}-{++m_shots:00}-{name}.png", display.Capture().ToPng());
+    }
+
+    private void PassTheWelcome()
+    {
+        if (PassesTheWelcome && OverlayManager.InstanceOrNull?.FindPopup<PopupFirstLogin>() is { } welcome)
+        {
+            welcome.Hide();
+            welcome.Data.OnConfirm?.Invoke();
+        }
     }
 }

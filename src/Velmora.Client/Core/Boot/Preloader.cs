@@ -127,7 +127,16 @@ public sealed partial class Preloader : Component
 
         foreach (var type in ManagerLists.REFRESHED)
             Refresh(Registered(type), tree);
-        GoToGame(scene, payload);
+        if (FtueManager.Instance.Stage < (FtueStage)1)
+            Welcome(() => GoToGame(scene, payload));
+        else
+            GoToGame(scene, payload);
+    }
+
+    private static void Welcome(Action onConfirm)
+    {
+        Curtain.Lower();
+        OverlayManager.Instance.Show<PopupFirstLogin>(new PopupFirstLoginData { OnConfirm = onConfirm });
     }
 
     private void GoToGame(string scene, NavigationPayload payload)

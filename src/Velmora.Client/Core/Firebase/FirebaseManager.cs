@@ -22,9 +22,24 @@ public sealed partial class FirebaseManager : IManager<FirebaseManager>
     )
     {
         DebugManager.Log(DebugType.Error, $"FirebaseManager::HandleFailure {exception}");
-        Preloader.InstanceOrNull?.ShowConnectionError(
-            onRepeat is null ? PopupConnectionErrorState.CloseApp : PopupConnectionErrorState.Retry,
-            onRepeat
+        var state = onRepeat is null || quitGame ? PopupConnectionErrorState.CloseApp : PopupConnectionErrorState.Retry;
+        if (Preloader.InstanceOrNull is { IsFinished: false } preloader)
+        {
+            preloader.ShowConnectionError(state, onRepeat);
+            return;
+        }
+
+        Curtain.Lower();
+        OverlayManager.InstanceOrNull?.Show<PopupConnectionError>(
+            new PopupConnectionErrorData
+            {
+                State = state,
+                PauseGame = true,
+                TitleText = GameConfigurationManager.GamePrefix + "connectionlost_title",
+                ContentText = state == PopupConnectionErrorState.Retry ? "connection_retry_text" : GameConfigurationManager.GamePrefix + "connectionlost_text",
+                OnRetry = onRepeat,
+                OnClose = onClose,
+            }
         );
     }
 

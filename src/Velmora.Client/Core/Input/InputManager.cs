@@ -22,6 +22,8 @@ public sealed class InputManager : IManager<InputManager>
     /// <summary>A short rumble, with the two motors' speeds from 0 to 1.</summary>
     public void VibrateGamepad(float lowFrequency, float highFrequency)
     {
+        if (!SettingManager.Get<bool>(SettingOption.JoystickVibrate))
+            return;
         Engine.Input.Pad.Rumble(lowFrequency, highFrequency);
         TaskManager.Instance.Schedule(RUMBLE_SECONDS, StopVibration);
     }

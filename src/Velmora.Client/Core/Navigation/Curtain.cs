@@ -4,7 +4,8 @@ namespace Velmora.Client;
 public static class Curtain
 {
     /// <param name="onCovered">Runs once the screen is hidden, or at once when there is no curtain.</param>
-    public static void Raise(LoadPauseMode mode, Action? onCovered = null) {
+    public static void Raise(LoadPauseMode mode, Action? onCovered = null)
+    {
         if (OverlayManager.InstanceOrNull is { } overlay)
             overlay.ShowLoad(true, mode, onCovered);
         else

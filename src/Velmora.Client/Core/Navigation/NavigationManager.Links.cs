@@ -10,6 +10,8 @@ public sealed partial class NavigationManager
         input ??= "";
         if (input.StartsWith("http", StringComparison.Ordinal))
             return App.OpenUrl(input);
+        if (input.StartsWith("Popup", StringComparison.Ordinal))
+            return ShowPopup(input);
         if (input.Split(':', StringSplitOptions.RemoveEmptyEntries) is not [var name, .. var arguments])
             return false;
 
@@ -24,6 +26,27 @@ public sealed partial class NavigationManager
     }
 
     /// <summary>Loads the main screen afresh and tells the player why, with two text keys or marked texts.</summary>
-    public void ExitToMain(string title, string message) =>
-        LoadScene(MAIN_SCENE, new NavigationOptions { Mode = LoadPauseMode.Splash, ForceRefresh = true });
+    public void ExitToMain(string title, string message) {
+        var overlay = OverlayManager.Instance;
+        var notice = new PopupOptionData { TitleText = title, DescriptionText = message, ButtonData = { ["ok"] = null } };
+        overlay.HidePopup<PopupInfo>();
+        LoadScene(MAIN_SCENE, null, new NavigationOptions { Mode = LoadPauseMode.Splash, ForceRefresh = true }, () => overlay.Show<PopupOption>(notice));
+    }
+
+    private static bool ShowPopup(string name)
+    {
+        IPopup? popup = null;
+        try
+        {
+            var type = typeof(IPopup).Assembly.GetTypes().First(type => type.Name == name && type.IsSubclassOf(typeof(IPopup)));
+            OverlayManager.Instance.Show(popup = (IPopup)Activator.CreateInstance(type)!, null);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            popup?.SceneObject?.DestroyNow();
+            DebugManager.Log(DebugType.Error, exception);
+            return false;
+        }
+    }
 }

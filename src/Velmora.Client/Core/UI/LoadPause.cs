@@ -38,7 +38,11 @@ public sealed partial class LoadPause : View
 
     protected override void OnFrame()
     {
-        Alpha = Maths.MoveTowards(Alpha, IsRaised ? 1 : 0, Time.FRAME_LENGTH / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS));
+        Alpha = Maths.MoveTowards(
+            Alpha,
+            IsRaised ? 1 : 0,
+            Time.FRAME_LENGTH / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS)
+        );
         m_spinner.Rect.LocalRotation = -360 * Time.Unscaled;
         m_bar.Value = AssetManager.InstanceOrNull?.LoadProgress ?? 0;
         if (IsRaised)

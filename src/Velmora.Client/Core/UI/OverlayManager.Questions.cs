@@ -3,7 +3,13 @@ namespace Velmora.Client;
 public sealed partial class OverlayManager
 {
     /// <summary>Asks a question with the buttons "cancel" and <paramref name="accept"/>.</summary>
-    public PopupOption Confirm(string title, string description, Action onAccept, string accept = "ok", Action? onDecline = null) =>
+    public PopupOption Confirm(
+        string title,
+        string description,
+        Action onAccept,
+        string accept = "ok",
+        Action? onDecline = null
+    ) =>
         Show<PopupOption>(
             new PopupOptionData
             {
@@ -28,12 +34,20 @@ public sealed partial class OverlayManager
     public void ShowItemDescription(Reward reward, bool showAquisitionMethod = false, bool forceNoCurrent = false)
     {
         if (reward.Type != "")
-            Show<PopupDescription>(new PopupDescriptionData(reward) { ShowAcquisition = showAquisitionMethod, ShowOwned = !forceNoCurrent });
+            Show<PopupDescription>(
+                new PopupDescriptionData(reward) { ShowAcquisition = showAquisitionMethod, ShowOwned = !forceNoCurrent }
+            );
     }
 
     private void ShowStorePrompt(StorePrompt prompt)
     {
         ShowLoad(false);
-        Confirm(Util.IsLocalized(prompt.Title), Util.IsLocalized(prompt.Text), prompt.OnAccept, prompt.AcceptLabel, prompt.OnDecline);
+        Confirm(
+            Util.IsLocalized(prompt.Title),
+            Util.IsLocalized(prompt.Text),
+            prompt.OnAccept,
+            prompt.AcceptLabel,
+            prompt.OnDecline
+        );
     }
 }

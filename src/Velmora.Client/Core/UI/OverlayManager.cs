@@ -22,21 +22,22 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         where T : IPopup
     {
         if (popup.IsSingle)
-            HidePopup<T>();
+            Newest(popup.GetType())?.Hide();
         (customCanvas ?? PersistentUi.PersistentCanvas).Append(Make(popup)).Init(data);
         return popup;
     }
 
     /// <summary>The newest popup of exactly that class that is not on its way out.</summary>
     public T? FindPopup<T>()
-        where T : IPopup => (T?)IPopup.Open.LastOrDefault(popup => popup.GetType() == typeof(T) && !popup.IsHiding);
+        where T : IPopup => (T?)Newest(typeof(T));
 
     public void HidePopup<T>()
         where T : IPopup => FindPopup<T>()?.Hide();
 
     public void HideAllPopups() => IPopup.Open.ToList().ForEach(popup => popup.Hide());
 
-    public void TransferPopupToFront(Widget popup) => PersistentUi.PersistentCanvas.Append(popup).Transform.SetAsLastSibling();
+    public void TransferPopupToFront(Widget popup) =>
+        PersistentUi.PersistentCanvas.Append(popup).Transform.SetAsLastSibling();
 
     /// <summary>There is one curtain and it is not counted: one hide removes it, and drops what waited for it.</summary>
     /// <param name="onLoaded">Runs once the curtain covers the screen.</param>
@@ -70,7 +71,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
 
     public void RefreshTopPane(bool hardRefresh = false) => PersistentUi.TopPane.Refresh(hardRefresh);
 
-    public void RefreshEnergy(bool hard = false, Action? onComplete = null) => PersistentUi.TopPane.RefreshEnergy(hard, onComplete);
+    public void RefreshEnergy(bool hard = false, Action? onComplete = null) =>
+        PersistentUi.TopPane.RefreshEnergy(hard, onComplete);
 
     protected override void Configure()
     {
@@ -88,6 +90,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         if (InputManager.BackRequested && !m_curtain.IsRaised && IPopup.Open is [.., var front])
             front.TakeBack();
     }
+
+    private static IPopup? Newest(Type type) => IPopup.Open.LastOrDefault(popup => popup.GetType() == type && !popup.IsHiding);
 
     private static Canvas Layer(int order) => Canvas.Open(order).Set(canvas => canvas.SceneObject.KeepAcrossScenes());
 }

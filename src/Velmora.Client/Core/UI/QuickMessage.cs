@@ -8,7 +8,12 @@ public sealed class QuickMessage(QuickMessageData message) : View
     private const float DROP = 150;
 
     protected override Widget Layout() =>
-        TapArea(Leave, Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param))).Tint(Theme.Navy).Padding((44, 26)))
+        TapArea(
+                Leave,
+                Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param)))
+                    .Tint(Theme.Navy)
+                    .Padding((44, 26))
+            )
             .MaxSize(1000)
             .At(Align.Top);
 

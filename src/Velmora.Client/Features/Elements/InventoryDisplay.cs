@@ -16,7 +16,8 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
     public InventoryDisplay()
         : this(ItemIds.GOLD) { }
 
-    public InventoryDisplay(string type, InventoryCategory category = InventoryCategory.Currency) => (Type, Category) = (type, category);
+    public InventoryDisplay(string type, InventoryCategory category = InventoryCategory.Currency) =>
+        (Type, Category) = (type, category);
 
     public string Type { get; private set; }
     public InventoryCategory Category { get; set; }
@@ -61,7 +62,13 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
             m_icon.Bounce();
     }
 
-    public void SetAlternativeCurrency(double value, double max, bool animate, InventoryCategory category, string itemId)
+    public void SetAlternativeCurrency(
+        double value,
+        double max,
+        bool animate,
+        InventoryCategory category,
+        string itemId
+    )
     {
         Category = category;
         ChangeType(itemId);
@@ -73,7 +80,8 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
         this.Height(HEIGHT).MinSize(210).At(Align.Center);
         return m_button = Clickable(
             () => OverlayManager.Instance.ShowItemDescription(Item, showAquisitionMethod: true),
-            Shape("pill", Theme.Ink.WithAlpha(0.75f), m_text = Label().OneLine().Aligned(Align.Right)).Padding((HEIGHT + 8, 0, 22, 0)),
+            Shape("pill", Theme.Ink.WithAlpha(0.75f), m_text = Label().OneLine().Aligned(Align.Right))
+                .Padding((HEIGHT + 8, 0, 22, 0)),
             m_icon = Picture().Size(HEIGHT + 14).Pinned(Align.Left, HEIGHT / 2 - 4)
         );
     }
@@ -87,7 +95,7 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
     private void Write(double value, double max)
     {
         m_shown = value;
-        string count = Util.FormatCount((long)Math.Round(value));
+        string count = Util.FormatBigNumber((long)Math.Round(value));
         m_text.Text = max > 0 ? $"{count}/{(long)max}" : count;
     }
 }

@@ -13,11 +13,13 @@ public sealed class LongPressButton : Button
     /// <summary>Holding Return, Space or the pad's "Forward" counts too.</summary>
     public bool Forward { get; init; }
 
-    private static bool ForwardHeld => Input.Keys.Held(Key.Return) || Input.Keys.Held(Key.Space) || InputManager.Actions.Forward.IsHeld;
+    private static bool ForwardHeld =>
+        Input.Keys.Held(Key.Return) || Input.Keys.Held(Key.Space) || InputManager.Actions.Forward.IsHeld;
 
     public void Init(Action? callback) => m_callback = callback;
 
-    protected override Widget Layout() => m_ring = Shape("ring", Theme.Gold).Set(ring => ring.FillMode = FillMode.Radial).Margin(-8).Floating();
+    protected override Widget Layout() =>
+        m_ring = Shape("ring", Theme.Gold).Set(ring => ring.FillMode = FillMode.Radial).Margin(-8).Floating();
 
     protected override void OnFrame()
     {

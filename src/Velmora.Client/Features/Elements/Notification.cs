@@ -14,7 +14,8 @@ public sealed class Notification : View
     public void Init(bool show, bool bounce = true) => Init(show ? "" : null, bounce);
 
     /// <summary>0 hides it.</summary>
-    public void Init(int count, bool bounce = true, bool big = false) => Init(count > 0 ? $"{count}" : null, bounce, big);
+    public void Init(int count, bool bounce = true, bool big = false) =>
+        Init(count > 0 ? $"{count}" : null, bounce, big);
 
     /// <summary>A finished text; null hides it, and "" is the plain dot.</summary>
     public void Init(string? text, bool bounce = true, bool big = false)
@@ -31,5 +32,11 @@ public sealed class Notification : View
     }
 
     protected override Widget Layout() =>
-        m_disc = Shape("badge", Theme.Red, m_text = Label(null, Theme.TEXT_SMALL).OneLine(), m_picture = Picture().Floating()).Also(m_pulse);
+        m_disc = Shape(
+                "badge",
+                Theme.Red,
+                m_text = Label(null, Theme.TEXT_SMALL).OneLine(),
+                m_picture = Picture().Floating()
+            )
+            .Also(m_pulse);
 }

@@ -23,7 +23,8 @@ public sealed class RewardDisplay : View
             tile.Init(m_options);
     }
 
-    public void Refresh(RewardList? rewards, Action? onFinished = null) => m_tiles.Refresh(rewards, onFinished: onFinished, noDelay: m_options.NoDelay);
+    public void Refresh(RewardList? rewards, Action? onFinished = null) =>
+        m_tiles.Refresh(rewards, onFinished: onFinished, noDelay: m_options.NoDelay);
 
     public void SetClaimed(bool claimed) => ForEach((tile, _) => tile.SetClaimed(claimed));
 
@@ -31,11 +32,13 @@ public sealed class RewardDisplay : View
 
     public void ForEach(Action<RewardItemView, Reward> action) => m_tiles.ForEach(action);
 
-    public void ExecuteForIndex(int index, Action<RewardItemView, Reward> action) => m_tiles.ExecuteForIndex(index, action);
+    public void ExecuteForIndex(int index, Action<RewardItemView, Reward> action) =>
+        m_tiles.ExecuteForIndex(index, action);
 
     protected override Widget Layout()
     {
-        m_grid = Grid(TileSize, TileSize, gap: TileSize / 9).Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Alignment));
+        m_grid = Grid(TileSize, TileSize, gap: TileSize / 9)
+            .Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Alignment));
         m_tiles = new(m_grid, () => Make<RewardItemView>().Size(TileSize), STAGGER);
         return m_grid;
     }

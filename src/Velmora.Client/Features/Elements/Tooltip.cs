@@ -14,7 +14,8 @@ public sealed class Tooltip : Component
 
     protected override void OnFrame()
     {
-        bool over = EventSystem.UnderPointer?.Transform.IsInside(Transform) == true && !Input.Mouse.Held(MouseButton.Left);
+        bool over =
+            EventSystem.UnderPointer?.Transform.IsInside(Transform) == true && !Input.Mouse.Held(MouseButton.Left);
         m_rested = over && Input.PointerMove == Vector2.Zero ? m_rested + Time.FRAME_LENGTH : 0;
         if (!over)
             Close();
@@ -27,7 +28,9 @@ public sealed class Tooltip : Component
     private void Open()
     {
         var text = Body(null, Theme.TEXT_SMALL).Set(label => label.SetText(m_key, m_arguments));
-        m_bubble = UiManager.Instance.Append(Panel(text).Tint(Theme.Navy).MaxSize(460).At(Align.Center).Pivot(Align.Bottom).Also(new UiAnimGrow()));
+        m_bubble = UiManager.Instance.Append(
+            Panel(text).Tint(Theme.Navy).MaxSize(460).At(Align.Center).Pivot(Align.Bottom).Also(new UiAnimGrow())
+        );
         m_bubble.Position = ((RectTransform)Transform).WorldRect.PointAt(Align.Top);
 
         var box = m_bubble.Rect.WorldRect;

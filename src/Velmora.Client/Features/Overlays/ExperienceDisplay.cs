@@ -33,7 +33,13 @@ public sealed class ExperienceDisplay : View
             null,
             Row(
                     m_emblem = Tile(Tone.Blue, m_level = Label(null, Theme.TEXT_LARGE).OneLine()).Size(80).Padding(10),
-                    Column(m_name = Label(null, Theme.TEXT_SMALL + 2).OneLine().Aligned(Align.Left).Set(name => name.Literal = true), m_bar = Bar(Tone.Mint, 30))
+                    Column(
+                            m_name = Label(null, Theme.TEXT_SMALL + 2)
+                                .OneLine()
+                                .Aligned(Align.Left)
+                                .Set(name => name.Literal = true),
+                            m_bar = Bar(Tone.Mint, 30)
+                        )
                         .Gap(4)
                         .Justify(Justify.Center)
                         .Flex()

@@ -32,7 +32,12 @@ public sealed class NavigationButton(NavigationEntry entry) : Button
         Box(
             m_plate = Picture(Theme.Skin("button", Tone.Blue)).Margin((4, -14, 4, -24)).Floating(),
             Column(
-                    Box(m_icon = Kit.Icon(entry.Icon, 84), m_lock = Kit.Icon("lock", 48).Pinned(Align.BottomRight, -8, 16), m_badge = Badge()).At(Align.Center),
+                    Box(
+                            m_icon = Kit.Icon(entry.Icon, 84),
+                            m_lock = Kit.Icon("lock", 48).Pinned(Align.BottomRight, -8, 16),
+                            m_badge = Badge()
+                        )
+                        .At(Align.Center),
                     m_name = Label(entry.Text, Theme.TEXT_SMALL).OneLine()
                 )
                 .Gap(2)

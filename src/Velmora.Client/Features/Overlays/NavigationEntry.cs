@@ -3,7 +3,14 @@ namespace Velmora.Client;
 /// <summary>A place that the navigation pane leads to.</summary>
 /// <param name="Feature">What the tutorial must have opened; null for a place that is always open.</param>
 /// <param name="HasNews">Whether its badge shows.</param>
-public sealed record NavigationEntry(string Scene, string Icon, string Text, string? Feature = null, Func<bool>? HasNews = null)
+public sealed record NavigationEntry(
+    string Scene,
+    string Icon,
+    string Text,
+    string? Feature = null,
+    Func<bool>? HasNews = null
+)
 {
-    public bool IsOpen => Feature is null || DebugManager.InstanceOrNull?.SeeAllButtons == true || FtueManager.IsAvailable(Feature);
+    public bool IsOpen =>
+        Feature is null || DebugManager.InstanceOrNull?.UnlockAllButtons == true || FtueManager.IsAvailable(Feature);
 }

@@ -15,11 +15,19 @@ public sealed partial class NavigationPane : View
     private NavigationButton[] m_buttons = [];
 
     public void GoTo(string scene, Action? onComplete = null) =>
-        NavigationManager.LoadScene(scene, null, new NavigationOptions { Mode = LoadPauseMode.SplashRandom }, onComplete);
+        NavigationManager.LoadScene(
+            scene,
+            null,
+            new NavigationOptions { Mode = LoadPauseMode.SplashRandom },
+            onComplete
+        );
 
     /// <summary>Marks the button of a scene. The pane does so by itself when the scene changes.</summary>
     public void AdjustButtons(string sceneName) =>
-        Array.ForEach(m_buttons, button => button.Mark(NavigationManager.PathOf(button.Entry.Scene) == NavigationManager.PathOf(sceneName)));
+        Array.ForEach(
+            m_buttons,
+            button => button.Mark(NavigationManager.PathOf(button.Entry.Scene) == NavigationManager.PathOf(sceneName))
+        );
 
     /// <summary>Works the locks and the badges out again.</summary>
     public void RefreshNotifications()
@@ -30,17 +38,25 @@ public sealed partial class NavigationPane : View
 
     protected override Widget Layout()
     {
-        m_buttons = Array.ConvertAll(ENTRIES, entry => Make(new NavigationButton(entry)).OnClick(() => Visit(entry)).Width(Wide(260, 212)));
-        return Fill(Theme.Navy, Fill(Theme.Ink).Height(6).Dock(Align.Top), Row(m_buttons).Gap(0).Padding((0, 8, 0, 4))).Height(Theme.NAVIGATION_HEIGHT).Solid();
+        m_buttons = Array.ConvertAll(
+            ENTRIES,
+            entry => Make(new NavigationButton(entry)).OnClick(() => Visit(entry)).Width(Wide(260, 212))
+        );
+        return Fill(Theme.Navy, Fill(Theme.Ink).Height(6).Dock(Align.Top), Row(m_buttons).Gap(0).Padding((0, 8, 0, 4)))
+            .Height(Theme.NAVIGATION_HEIGHT)
+            .Solid();
     }
 
-    private static bool HasGearNews() => HeroManager.Instance.ShowHeroNotification() || GearManager.Instance.CanMergeAnyGear();
+    private static bool HasGearNews() =>
+        HeroManager.Instance.ShowHeroNotification() || GearManager.Instance.CanMergeAnyGear();
 
     private void Visit(NavigationEntry entry)
     {
         if (entry.IsOpen)
             GoTo(entry.Scene);
         else
-            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("nav_locked", FtueManager.FTUE[entry.Feature!].Chapter + 1));
+            OverlayManager.Instance.ShowQuickMessage(
+                new QuickMessageData("nav_locked", FtueManager.FTUE[entry.Feature!].Chapter + 1)
+            );
     }
 }

@@ -23,5 +23,8 @@ public sealed class PersistentUi(Canvas popupCanvas) : View
     }
 
     protected override Widget Layout() =>
-        Box(m_topPane = Make<TopPane>().Dock(Align.Top).Hidden(), m_navigationPane = Make<NavigationPane>().Dock(Align.Bottom).Hidden());
+        Box(
+            m_topPane = Make<TopPane>().Dock(Align.Top).Hidden(),
+            m_navigationPane = Make<NavigationPane>().Dock(Align.Bottom).Hidden()
+        );
 }

@@ -4,7 +4,14 @@ namespace Velmora.Client;
 public sealed class PopupSettings : IPopup
 {
     protected override Widget Layout() =>
-        Window("settings_title", Column(Scroll(Split(SoundAndPicture().Flex(Wide(1, 0)), ControlsAndAccount().Flex(Wide(1, 0)))).Flex(), Footer()), Wide(1600, FULL_WIDTH));
+        Window(
+            "settings_title",
+            Column(
+                Scroll(Split(SoundAndPicture().Flex(Wide(1, 0)), ControlsAndAccount().Flex(Wide(1, 0)))).Flex(),
+                Footer()
+            ),
+            Wide(1600, FULL_WIDTH)
+        );
 
     protected override void OnClosed() => SettingManager.SaveAll();
 
@@ -23,7 +30,12 @@ public sealed class PopupSettings : IPopup
             SettingRow(
                 "target",
                 KeyOf(SettingOption.ControlScheme),
-                Switch(on => SettingManager.Set(SettingOption.ControlScheme, on ? ControlScheme.MouseAndKeyboard : ControlScheme.Keyboard))
+                Switch(on =>
+                        SettingManager.Set(
+                            SettingOption.ControlScheme,
+                            on ? ControlScheme.MouseAndKeyboard : ControlScheme.Keyboard
+                        )
+                    )
                     .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme)))
             ),
             Flag("hand", SettingOption.JoystickOnScreen),
@@ -36,8 +48,12 @@ public sealed class PopupSettings : IPopup
     private static Stack Footer() =>
         Row(
             Caption(Util.IsLocalized($"v{App.Version}")).Aligned(Align.Left).Flex(),
-            StoreManager.SupportUrl == "" ? null : SecondaryButton("setting_support", () => App.OpenUrl(StoreManager.SupportUrl)).Small(),
-            StoreManager.Instance.CanLogout ? SecondaryButton("setting_logout", StoreManager.Instance.ShowLogoutPopup).Small() : null,
+            StoreManager.SupportUrl == ""
+                ? null
+                : SecondaryButton("setting_support", () => App.OpenUrl(StoreManager.SupportUrl)).Small(),
+            StoreManager.Instance.CanLogout
+                ? SecondaryButton("setting_logout", StoreManager.Instance.ShowLogoutPopup).Small()
+                : null,
             DangerButton("quit_game", App.Quit).Small()
         );
 
@@ -46,15 +62,31 @@ public sealed class PopupSettings : IPopup
     private static string KeyOf(SettingOption option) => $"setting_{option}".ToLowerInvariant();
 
     private static Stack Flag(string icon, SettingOption option) =>
-        SettingRow(icon, KeyOf(option), Switch(on => SettingManager.Set(option, on)).Named($"{option}").Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(option))));
+        SettingRow(
+            icon,
+            KeyOf(option),
+            Switch(on => SettingManager.Set(option, on))
+                .Named($"{option}")
+                .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(option)))
+        );
 
     private static Stack Level(string icon, SettingOption option) =>
-        SettingRow(icon, KeyOf(option), Slider(level => SettingManager.Set(option, level)).Named($"{option}").Width(360).Set(slider => slider.SetQuietly(SettingManager.Get<float>(option))));
+        SettingRow(
+            icon,
+            KeyOf(option),
+            Slider(level => SettingManager.Set(option, level))
+                .Named($"{option}")
+                .Width(360)
+                .Set(slider => slider.SetQuietly(SettingManager.Get<float>(option)))
+        );
 
     private static Dropdown Languages()
     {
         var texts = LocalizationManager.Instance;
-        return Dropdown([.. texts.Languages.Select(code => Util.Localize($"language_{code}"))], index => texts.SetLanguage(texts.Languages[index]))
+        return Dropdown(
+                [.. texts.Languages.Select(code => Util.Localize($"language_{code}"))],
+                index => texts.SetLanguage(texts.Languages[index])
+            )
             .Set(list => list.SetQuietly(texts.Languages.ToList().IndexOf(texts.CurrentLanguage)));
     }
 

@@ -3,8 +3,12 @@ namespace Velmora.Client;
 /// <summary>The player's settings. Each is one number in the preferences, read as a flag, a level or a choice.</summary>
 public sealed class SettingManager : IManager<SettingManager>
 {
-    private static readonly Dictionary<SettingOption, (string Key, float Default)> SETTINGS = Enum.GetValues<SettingOption>()
-        .ToDictionary(option => option, option => ("SETTINGS_" + option.ToString().ToLowerInvariant(), DefaultOf(option)));
+    private static readonly Dictionary<SettingOption, (string Key, float Default)> SETTINGS =
+        Enum.GetValues<SettingOption>()
+            .ToDictionary(
+                option => option,
+                option => ("SETTINGS_" + option.ToString().ToLowerInvariant(), DefaultOf(option))
+            );
 
     public static event Action<SettingOption>? Changed;
 

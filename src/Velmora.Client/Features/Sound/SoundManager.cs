@@ -27,7 +27,13 @@ public sealed class SoundManager : IManager<SoundManager>
     /// <summary>A name without a clip plays nothing.</summary>
     /// <param name="stopIfPlaying">Starts over a sound that is still playing, instead of letting it finish.</param>
     /// <param name="cascade">Plays on top of one that is still playing.</param>
-    public Voice? PlaySound(string? sound, bool loop = false, float volume = DEFAULT_VOLUME, bool stopIfPlaying = true, bool cascade = false)
+    public Voice? PlaySound(
+        string? sound,
+        bool loop = false,
+        float volume = DEFAULT_VOLUME,
+        bool stopIfPlaying = true,
+        bool cascade = false
+    )
     {
         if (sound is null || Resources.Find<SoundClip>(sound) is not { } clip)
             return null;
@@ -51,7 +57,10 @@ public sealed class SoundManager : IManager<SoundManager>
 
         CurrentMusic = music;
         m_music?.FadeOut(FADE_SECONDS);
-        m_music = music is not null && Resources.Find<SoundClip>(music) is { } clip ? Mixer.Play(clip, 0, loop: true, group: MUSIC) : null;
+        m_music =
+            music is not null && Resources.Find<SoundClip>(music) is { } clip
+                ? Mixer.Play(clip, 0, loop: true, group: MUSIC)
+                : null;
         m_music?.FadeTo(VOLUME_DAMPER, 2 * FADE_SECONDS);
     }
 

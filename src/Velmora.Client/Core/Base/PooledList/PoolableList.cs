@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>Keeps one element in a container for each payload, making new ones only when it runs short.</summary>
 /// <param name="template">Makes an element; null makes a plain one.</param>
 /// <param name="initDelay">Seconds between one element's appearance and the next's.</param>
-public sealed class PoolableList<TElement, TPayload>(Widget container, Func<TElement>? template = null, float initDelay = 0)
+public sealed class PoolableList<TElement, TPayload>(
+    Widget container,
+    Func<TElement>? template = null,
+    float initDelay = 0
+)
     where TElement : Widget, IPoolableElement<TPayload>
 {
     private readonly List<TElement> m_elements = [];
@@ -20,7 +24,12 @@ public sealed class PoolableList<TElement, TPayload>(Widget container, Func<TEle
     public int Count => m_shown.Count;
 
     /// <summary>Without payloads it only hides the elements.</summary>
-    public void Refresh(IEnumerable<TPayload>? payloads, Func<TPayload, bool>? shouldShow = null, Action? onFinished = null, bool noDelay = false)
+    public void Refresh(
+        IEnumerable<TPayload>? payloads,
+        Func<TPayload, bool>? shouldShow = null,
+        Action? onFinished = null,
+        bool noDelay = false
+    )
     {
         List<TPayload> wanted = [.. (payloads ?? []).Where(payload => shouldShow?.Invoke(payload) != false)];
         bool staggered = initDelay > 0 && !noDelay;
@@ -30,14 +39,19 @@ public sealed class PoolableList<TElement, TPayload>(Widget container, Func<TEle
         if (payloads is null)
             return;
 
-        List<Action> steps = [.. wanted.Select(payload => (Action)(() => ShowNext(payload))), () => onFinished?.Invoke()];
+        List<Action> steps =
+        [
+            .. wanted.Select(payload => (Action)(() => ShowNext(payload))),
+            () => onFinished?.Invoke(),
+        ];
         if (staggered)
             m_pending.AddRange(steps.Select((step, i) => container.After(i * initDelay, step).Unscaled()));
         else
             steps.ForEach(step => step());
     }
 
-    public void ForEach(Action<TElement, TPayload> action) => m_shown.ToList().ForEach(pair => action(pair.Element, pair.Payload));
+    public void ForEach(Action<TElement, TPayload> action) =>
+        m_shown.ToList().ForEach(pair => action(pair.Element, pair.Payload));
 
     public void ExecuteForIndex(int index, Action<TElement, TPayload> action)
     {

@@ -32,7 +32,7 @@ public sealed partial class PreloaderUpdate(Action<string> showError) : View
     private void Offer(string messageKey, string buttonKey, Action action)
     {
         m_textUpdate.SetText(messageKey, m_versions);
-        m_buttonUpdate.Caption.SetText(buttonKey);
+        m_buttonUpdate.Text.SetText(buttonKey);
         m_buttonUpdate.SetClick(action);
         m_buttonUpdate.Visible = true;
     }

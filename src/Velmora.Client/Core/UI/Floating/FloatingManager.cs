@@ -14,7 +14,14 @@ public static class FloatingManager
     public static void CreateText(Transform? container, Transform source, FloatingOptions options)
     {
         float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
-        var text = new SceneObject("FloatingText", container).Add(new TextRenderer { Text = options.Value, Color = options.Color, Size = size });
+        var text = new SceneObject("FloatingText", container).Add(
+            new TextRenderer
+            {
+                Text = options.Value,
+                Color = options.Color,
+                Size = size,
+            }
+        );
         var start = source.Position + new Vector2(Rng.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
         text.Animate(TEXT_SECONDS, Rise, Ease.Linear).Then(text.SceneObject.Destroy);
 
@@ -27,7 +34,13 @@ public static class FloatingManager
     }
 
     /// <summary>Null for a name that has no animation.</summary>
-    public static SceneObject? CreateAnim(string? name, Transform? container, Vector2 position, float scale = 1, float zOffset = TOWARDS_VIEWER)
+    public static SceneObject? CreateAnim(
+        string? name,
+        Transform? container,
+        Vector2 position,
+        float scale = 1,
+        float zOffset = TOWARDS_VIEWER
+    )
     {
         var animation = Find(name)?.Instantiate(container, position);
         animation?.Transform.LocalScale *= scale;

@@ -3,7 +3,8 @@ namespace Velmora.Client;
 public static partial class Kit
 {
     /// <summary>Yellow: the one thing to do here.</summary>
-    public static EnhancedButton PrimaryButton(string? key, Action? onClick = null) => TonedButton(Tone.Gold, key, onClick);
+    public static EnhancedButton PrimaryButton(string? key, Action? onClick = null) =>
+        TonedButton(Tone.Gold, key, onClick);
 
     /// <summary>Green: claim, buy, confirm.</summary>
     public static EnhancedButton ConfirmButton(string? key, Action? onClick = null) =>
@@ -14,13 +15,19 @@ public static partial class Kit
         TonedButton(Tone.Blue, key, onClick);
 
     /// <summary>Red: leave, cancel, destroy.</summary>
-    public static EnhancedButton DangerButton(string? key, Action? onClick = null) => TonedButton(Tone.Red, key, onClick);
+    public static EnhancedButton DangerButton(string? key, Action? onClick = null) =>
+        TonedButton(Tone.Red, key, onClick);
 
     public static EnhancedButton TonedButton(Tone tone, string? key, Action? onClick = null) =>
         Make<EnhancedButton>().Set(button => (button.Tone, button.Text.Key) = (tone, key)).OnClick(onClick);
 
     /// <summary>A square button with an icon, which also names it.</summary>
-    public static EnhancedButton IconButton(string icon, Action? onClick = null, Tone tone = Tone.Blue, float size = 88) =>
+    public static EnhancedButton IconButton(
+        string icon,
+        Action? onClick = null,
+        Tone tone = Tone.Blue,
+        float size = 88
+    ) =>
         TonedButton(tone, null, onClick)
             .Named(icon)
             .MinSize(0)
@@ -41,7 +48,8 @@ public static partial class Kit
     public static Notification Badge() => Make<Notification>().Pinned(Align.TopRight, -8, -8).Untouchable().Hidden();
 
     /// <summary>A button that pays or claims; its <c>Init</c> says what.</summary>
-    public static FirebaseRewardButton CostButton(Tone tone = Tone.Green) => Make<FirebaseRewardButton>().Set(button => button.Tone = tone);
+    public static FirebaseRewardButton CostButton(Tone tone = Tone.Green) =>
+        Make<FirebaseRewardButton>().Set(button => button.Tone = tone);
 
     public static TabBar Tabs(Action<int> onSelected, params string[] keys) => Make(new TabBar(keys, onSelected));
 

@@ -18,9 +18,23 @@ public abstract partial class IPopup
     protected Widget Window(string? title, Widget content, float width = 880, Tone tone = Tone.Gold)
     {
         m_heading = title is null ? null : Title(title);
-        CloseButton = IsDismissable ? IconButton("close", Dismiss, Tone.Red, 80).Pinned(Align.TopRight, -24, -20) : null;
-        var window = Picture(Theme.Skin("window"), content, m_heading is null ? null : Ribbon(m_heading.MaxSize(width - 320), tone).Pinned(Align.Top, 0, -6), CloseButton);
-        return Overlay(window.Width(width).Padding((40, title is null ? 44 : 76, 40, 40)).Margin((0, 64, 0, 20)).At(Align.Center).Solid());
+        CloseButton = IsDismissable
+            ? IconButton("close", Dismiss, Tone.Red, 80).Pinned(Align.TopRight, -24, -20)
+            : null;
+        var window = Picture(
+            Theme.Skin("window"),
+            content,
+            m_heading is null ? null : Ribbon(m_heading.MaxSize(width - 320), tone).Pinned(Align.Top, 0, -6),
+            CloseButton
+        );
+        return Overlay(
+            window
+                .Width(width)
+                .Padding((40, title is null ? 44 : 76, 40, 40))
+                .Margin((0, 64, 0, 20))
+                .At(Align.Center)
+                .Solid()
+        );
     }
 
     /// <summary>Fills in the window's heading; without a text its ribbon goes too.</summary>

@@ -32,7 +32,10 @@ public sealed class FirebaseRewardButton : EnhancedButton
         Text.Color = Color.White;
         m_icon.Sprite = InventoryManager.Instance.GetSprite(reward);
         m_icon.Visible = m_icon.Sprite is not null;
-        if (reward?.Category == InventoryCategory.Fiat && (Util.IsNullOrEmpty(text) || text.TrimStart('*') == $"{reward.Count}"))
+        if (
+            reward?.Category == InventoryCategory.Fiat
+            && (Util.IsNullOrEmpty(text) || text.TrimStart('*') == $"{reward.Count}")
+        )
             StoreManager.Instance.SetFiatPrice(m_icon, Text, reward);
     }
 

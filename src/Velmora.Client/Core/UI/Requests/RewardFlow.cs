@@ -34,7 +34,14 @@ public sealed class RewardFlow
     }
 
     private void Ask(RewardRequest request, RewardList cost) =>
-        Overlay.Show<PopupConsume>(new PopupConsumeData { Rewards = cost, Text = request.PopupText, OnClick = () => Send(request, cost) });
+        Overlay.Show<PopupConsume>(
+            new PopupConsumeData
+            {
+                Rewards = cost,
+                Text = request.PopupText,
+                OnClick = () => Send(request, cost),
+            }
+        );
 
     private void Send(RewardRequest request, RewardList cost)
     {
@@ -54,7 +61,10 @@ public sealed class RewardFlow
         if (request.ShowLoad != LoadPauseMode.None)
             Overlay.ShowLoad(true, request.ShowLoad);
         return FirebaseManager
-            .Instance.CallFunction(request.Function, [.. request.Data.Where(entry => entry.Key != "rewards"), .. cost.ToFirebaseBody()])
+            .Instance.CallFunction(
+                request.Function,
+                [.. request.Data.Where(entry => entry.Key != "rewards"), .. cost.ToFirebaseBody()]
+            )
             .Then(answer => Log.Guard(() => Succeed(request, cost, answer)));
     }
 

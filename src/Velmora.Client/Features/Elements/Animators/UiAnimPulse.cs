@@ -11,7 +11,8 @@ public sealed class UiAnimPulse : Component
 
     public void ForceStop() => Enabled = false;
 
-    protected override void OnFrame() => Transform.SetScale(1 + Amount * (0.5f - MathF.Cos((Time.Unscaled / Period + Offset) * MathF.Tau) / 2));
+    protected override void OnFrame() =>
+        Transform.SetScale(1 + Amount * (0.5f - MathF.Cos((Time.Unscaled / Period + Offset) * MathF.Tau) / 2));
 
     protected override void OnDisable() => Transform.SetScale(1);
 }

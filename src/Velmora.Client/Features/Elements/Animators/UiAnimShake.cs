@@ -13,5 +13,6 @@ public sealed class UiAnimShake : Component
     /// <summary>0 ends it at once.</summary>
     public void Shake(float? seconds = null) => m_until = Time.Unscaled + (seconds ?? Duration);
 
-    protected override void OnFrame() => Transform.LocalRotation = Time.Unscaled < m_until ? Degrees * MathF.Sin(Time.Unscaled * RADIANS_PER_SECOND) : 0;
+    protected override void OnFrame() =>
+        Transform.LocalRotation = Time.Unscaled < m_until ? Degrees * MathF.Sin(Time.Unscaled * RADIANS_PER_SECOND) : 0;
 }

@@ -22,7 +22,11 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
     protected override Widget Layout() =>
         Overlay(
             Column(
-                    Box(Rays(Theme.Cyan.WithAlpha(0.55f), 900), Icon("star", 340), Label(null, 110).Offset(0, -12).As(out m_level)),
+                    Box(
+                        Rays(Theme.Cyan.WithAlpha(0.55f), 900),
+                        Icon("star", 340),
+                        Label(null, 110).Offset(0, -12).As(out m_level)
+                    ),
                     Ribbon("levelup_account_title"),
                     Make(new RewardDisplay { TileSize = 150 }).As(out m_rewards),
                     ConfirmButton("ok", Hide)

@@ -23,7 +23,12 @@ public sealed class PopupConnectionError : IPopup<PopupConnectionErrorData>
     protected override Widget Layout() =>
         Window(
             "",
-            Column(Icon("offline", 140), Body().As(out m_text), Row(DangerButton("quit_game", Close), ConfirmButton("retry", Retry).As(out m_retry))).Gap(Theme.GAP_LARGE),
+            Column(
+                    Icon("offline", 140),
+                    Body().As(out m_text),
+                    Row(DangerButton("quit_game", Close), ConfirmButton("retry", Retry).As(out m_retry))
+                )
+                .Gap(Theme.GAP_LARGE),
             tone: Tone.Red
         );
 

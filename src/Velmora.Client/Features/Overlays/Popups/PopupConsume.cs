@@ -17,12 +17,18 @@ public sealed class PopupConsume : IPopup<PopupConsumeData>
     protected override Widget Layout() =>
         Window(
             "",
-            Column(Body(null, Theme.TEXT_NORMAL + 2).As(out m_text), Well(Make<RewardDisplay>().As(out m_cost)), ConfirmButton(OfVariant("btn_pay"), Pay)).Gap(Theme.GAP_LARGE),
+            Column(
+                    Body(null, Theme.TEXT_NORMAL + 2).As(out m_text),
+                    Well(Make<RewardDisplay>().As(out m_cost)),
+                    ConfirmButton(OfVariant("btn_pay"), Pay)
+                )
+                .Gap(Theme.GAP_LARGE),
             760
         );
 
     /// <summary>The variant's own wording of a text, where it has one.</summary>
-    private static string OfVariant(string key) => GameConfigurationManager.DataPrefix + key is var own && Util.HasTranslation(own) ? own : key;
+    private static string OfVariant(string key) =>
+        GameConfigurationManager.DataPrefix + key is var own && Util.HasTranslation(own) ? own : key;
 
     private void Pay()
     {

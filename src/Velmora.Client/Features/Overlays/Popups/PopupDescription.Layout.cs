@@ -13,7 +13,10 @@ public sealed partial class PopupDescription
             Column(
                     Row(
                             Make<RewardItemView>().Size(170).As(out m_tile),
-                            Column(Body().Aligned(Align.Left).As(out m_description), Label().Tint(Theme.Gold).Aligned(Align.Left).As(out m_owned))
+                            Column(
+                                    Body().Aligned(Align.Left).As(out m_description),
+                                    Label().Tint(Theme.Gold).Aligned(Align.Left).As(out m_owned)
+                                )
                                 .Justify(Justify.Center)
                                 .Flex()
                         )
@@ -26,10 +29,14 @@ public sealed partial class PopupDescription
 
     private static Image SourceRow(PopupDescriptionOptionData source) =>
         Well(
-            Row(
+                Row(
                     Picture(Resources.FindSprite(source.SpritePath) ?? Theme.Icon("map")).Size(72),
-                    Column(Label(source.Title).Aligned(Align.Left), Caption(source.Text).Aligned(Align.Left)).Gap(0).Justify(Justify.Center).Flex(),
+                    Column(Label(source.Title).Aligned(Align.Left), Caption(source.Text).Aligned(Align.Left))
+                        .Gap(0)
+                        .Justify(Justify.Center)
+                        .Flex(),
                     source.GoToParam == "" ? null : SecondaryButton("description_go", () => Visit(source)).Small()
                 )
-        ).Padding(12);
+            )
+            .Padding(12);
 }

@@ -11,7 +11,7 @@ public sealed partial class PopupDescription : IPopup<PopupDescriptionData>
         m_tile.Refresh(reward);
         m_description.SetText(Describe(reward));
         m_owned.Visible = Data.ShowOwned && !InventoryManager.ConsideredGear(reward.Type);
-        m_owned.SetText("description_owned", Util.FormatCount(inventory.GetCount(reward)));
+        m_owned.SetText("description_owned", Util.FormatBigNumber(inventory.GetCount(reward)));
 
         var sources = Data.ShowAcquisition ? inventory.GetAcquisitionOptions(reward) : null;
         m_sources.Visible = sources is { Count: > 0 };
@@ -21,7 +21,12 @@ public sealed partial class PopupDescription : IPopup<PopupDescriptionData>
     private static string? Describe(Reward reward)
     {
         var data = InventoryManager.Instance.AllData[reward.Type];
-        string?[] keys = [data?.GetDetailedDescription(), data?.GetGenericDescription(), $"description_{reward.Category}".ToLowerInvariant()];
+        string?[] keys =
+        [
+            data?.GetDetailedDescription(),
+            data?.GetGenericDescription(),
+            $"description_{reward.Category}".ToLowerInvariant(),
+        ];
         return keys.FirstOrDefault(key => key is not null && Util.HasTranslation(key));
     }
 

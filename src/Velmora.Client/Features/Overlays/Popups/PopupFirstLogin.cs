@@ -16,8 +16,17 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
             "first_login_title",
             Column(
                     Body("first_login_text"),
-                    Well(Column(SettingRow("music", "setting_volumemusic", Switch().As(out m_music)), SettingRow("sound", "setting_volumesound", Switch().As(out m_sound)))),
-                    Row(Checkbox().Named("Terms").As(out m_terms), TapArea(() => m_terms.Submit(), Body("first_login_terms", Theme.TEXT_SMALL).Aligned(Align.Left)).Flex()),
+                    Well(
+                        Column(
+                            SettingRow("music", "setting_volumemusic", Switch().As(out m_music)),
+                            SettingRow("sound", "setting_volumesound", Switch().As(out m_sound))
+                        )
+                    ),
+                    Row(
+                        Checkbox().Named("Terms").As(out m_terms),
+                        TapArea(() => m_terms.Submit(), Body("first_login_terms", Theme.TEXT_SMALL).Aligned(Align.Left))
+                            .Flex()
+                    ),
                     PrimaryButton("first_login_start", Confirm).MinSize(360)
                 )
                 .Gap(Theme.GAP_LARGE)

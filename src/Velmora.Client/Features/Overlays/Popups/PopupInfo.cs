@@ -30,7 +30,10 @@ public sealed class PopupInfo : IPopup<PopupInfoData>
                     Picture().As(out m_picture),
                     Well(Scroll(Body().Padding(12).As(out m_text))).MinSize(0, 180).Flex(),
                     Make<Pagination>().As(out m_dots),
-                    Row(SecondaryButton("info_previous", () => Turn(m_page - 1)).As(out m_previous), ConfirmButton(null, Advance).As(out m_next))
+                    Row(
+                        SecondaryButton("info_previous", () => Turn(m_page - 1)).As(out m_previous),
+                        ConfirmButton(null, Advance).As(out m_next)
+                    )
                 )
                 .Gap(Theme.GAP + 4),
             FULL_WIDTH - 40,

@@ -14,8 +14,15 @@ public sealed class PopupInfoData : IPopupData
     {
         (Id, Steps) = (node.Text("id"), node.Int("steps"));
         (BigImage, PlainTextMode) = (node.Bool("bigImage"), node.Bool("plainText"));
-        TextAlignment = node.Text("textAlignment").Equals("center", StringComparison.OrdinalIgnoreCase) ? Align.Center : Align.Left;
-        SpritePaths = [.. node.Child("sprites").Items().Select(name => $"{node.Text("spritesRoot").TrimEnd('/')}/{name.AsText()}".TrimStart('/'))];
+        TextAlignment = node.Text("textAlignment").Equals("center", StringComparison.OrdinalIgnoreCase)
+            ? Align.Center
+            : Align.Left;
+        SpritePaths =
+        [
+            .. node.Child("sprites")
+                .Items()
+                .Select(name => $"{node.Text("spritesRoot").TrimEnd('/')}/{name.AsText()}".TrimStart('/')),
+        ];
     }
 
     public int Steps { get; set; }

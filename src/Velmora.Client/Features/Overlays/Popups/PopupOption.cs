@@ -20,7 +20,11 @@ public partial class PopupOption : IPopup<PopupOptionData>
             m_image.SetImage(Data.ImagePath!);
 
         foreach (var (caption, action) in Data.ButtonData)
-            m_buttons.Add(m_answers.Append(TonedButton(m_buttons.Count == 0 ? Tone.Green : Tone.Blue, caption, () => Answer(action))));
+            m_buttons.Add(
+                m_answers.Append(
+                    TonedButton(m_buttons.Count == 0 ? Tone.Green : Tone.Blue, caption, () => Answer(action))
+                )
+            );
     }
 
     protected override void Dismiss()

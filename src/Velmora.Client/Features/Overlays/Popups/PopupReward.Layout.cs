@@ -13,7 +13,9 @@ public sealed partial class PopupReward
                     Rays(Theme.Gold.WithAlpha(0.4f), 1200),
                     Ribbon(Title().As(out m_title)),
                     Label().As(out m_subtitle),
-                    Scroll(Make(new RewardDisplay { TileSize = 160 }).As(out m_rewards)).Flex().Set(scroll => scroll.CatchesPointer = false),
+                    Scroll(Make(new RewardDisplay { TileSize = 160 }).As(out m_rewards))
+                        .Flex()
+                        .Set(scroll => scroll.CatchesPointer = false),
                     Body().As(out m_description),
                     ConfirmButton("ok", Dismiss)
                 )

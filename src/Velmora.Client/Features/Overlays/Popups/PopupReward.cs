@@ -32,7 +32,9 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
 
     protected override void OnClosed()
     {
-        foreach (var display in Data.InventoryDisplays.Where(display => display is not IDestroyable { IsDestroyed: true }))
+        foreach (
+            var display in Data.InventoryDisplays.Where(display => display is not IDestroyable { IsDestroyed: true })
+        )
             display.RefreshInventoryDisplay();
 
         var panes = OverlayManager.Instance.PersistentUi;

@@ -4,7 +4,14 @@ public sealed class PopupRewardData : IPopupData
 {
     public PopupRewardData() => SkipTopServerRefresh = true;
 
-    public PopupRewardData(string? title, string? subtitle, string? description, RewardList rewards, IEnumerable<IRefreshableInventoryDisplay>? refreshables = null, bool skipTopRefresh = false)
+    public PopupRewardData(
+        string? title,
+        string? subtitle,
+        string? description,
+        RewardList rewards,
+        IEnumerable<IRefreshableInventoryDisplay>? refreshables = null,
+        bool skipTopRefresh = false
+    )
     {
         (TitleText, SubtitleText, DescriptionText) = (title, subtitle, description);
         (Rewards, InventoryDisplays, SkipTopServerRefresh) = (rewards, [.. refreshables ?? []], skipTopRefresh);
