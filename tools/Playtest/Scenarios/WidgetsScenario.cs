@@ -79,7 +79,15 @@ internal sealed class WidgetsScenario : Scenario
         long gems = InventoryManager.Instance.GetCount(price);
         var button = Kit.CostButton();
         var canvas = Canvas.Open(CanvasOrder.POPUPS + 1, button);
-        button.Init(new RewardRequest { Function = "energy-buy", Data = { ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}" }, Rewards = price, RewardOp = FirebaseRewardOp.Consume });
+        button.Init(
+            new RewardRequest
+            {
+                Function = "energy-buy",
+                Data = { ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}" },
+                Rewards = price,
+                RewardOp = FirebaseRewardOp.Consume,
+            }
+        );
 
         button.Submit();
         button.Submit();

@@ -36,7 +36,10 @@ public sealed partial class FirebaseManager : IManager<FirebaseManager>
                 State = state,
                 PauseGame = true,
                 TitleText = GameConfigurationManager.GamePrefix + "connectionlost_title",
-                ContentText = state == PopupConnectionErrorState.Retry ? "connection_retry_text" : GameConfigurationManager.GamePrefix + "connectionlost_text",
+                ContentText =
+                    state == PopupConnectionErrorState.Retry
+                        ? "connection_retry_text"
+                        : GameConfigurationManager.GamePrefix + "connectionlost_text",
                 OnRetry = onRepeat,
                 OnClose = onClose,
             }

@@ -26,11 +26,22 @@ public sealed partial class NavigationManager
     }
 
     /// <summary>Loads the main screen afresh and tells the player why, with two text keys or marked texts.</summary>
-    public void ExitToMain(string title, string message) {
+    public void ExitToMain(string title, string message)
+    {
         var overlay = OverlayManager.Instance;
-        var notice = new PopupOptionData { TitleText = title, DescriptionText = message, ButtonData = { ["ok"] = null } };
+        var notice = new PopupOptionData
+        {
+            TitleText = title,
+            DescriptionText = message,
+            ButtonData = { ["ok"] = null },
+        };
         overlay.HidePopup<PopupInfo>();
-        LoadScene(MAIN_SCENE, null, new NavigationOptions { Mode = LoadPauseMode.Splash, ForceRefresh = true }, () => overlay.Show<PopupOption>(notice));
+        LoadScene(
+            MAIN_SCENE,
+            null,
+            new NavigationOptions { Mode = LoadPauseMode.Splash, ForceRefresh = true },
+            () => overlay.Show<PopupOption>(notice)
+        );
     }
 
     private static bool ShowPopup(string name)
@@ -38,7 +49,9 @@ public sealed partial class NavigationManager
         IPopup? popup = null;
         try
         {
-            var type = typeof(IPopup).Assembly.GetTypes().First(type => type.Name == name && type.IsSubclassOf(typeof(IPopup)));
+            var type = typeof(IPopup)
+                .Assembly.GetTypes()
+                .First(type => type.Name == name && type.IsSubclassOf(typeof(IPopup)));
             OverlayManager.Instance.Show(popup = (IPopup)Activator.CreateInstance(type)!, null);
             return true;
         }

@@ -91,7 +91,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
             front.TakeBack();
     }
 
-    private static IPopup? Newest(Type type) => IPopup.Open.LastOrDefault(popup => popup.GetType() == type && !popup.IsHiding);
+    private static IPopup? Newest(Type type) =>
+        IPopup.Open.LastOrDefault(popup => popup.GetType() == type && !popup.IsHiding);
 
     private static Canvas Layer(int order) => Canvas.Open(order).Set(canvas => canvas.SceneObject.KeepAcrossScenes());
 }

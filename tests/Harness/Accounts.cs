@@ -1,0 +1,32 @@
+using Velmora.Server;
+
+namespace Velmora.Harness;
+
+/// <summary>Players to start a scenario as; see <see cref="GameDriver.Prepare"/>.</summary>
+public static class Accounts
+{
+    /// <summary>Has opened every feature, and can afford things.</summary>
+    public static void Veteran(Call call)
+    {
+        AfterChapters(5)(call);
+        call.Player[$"inventory/{ItemIds.GOLD}"] = 250_000;
+        call.Player[$"inventory/{ItemIds.GEMS}"] = 8_000;
+    }
+
+    /// <summary>Is through the tutorial and has won so many chapters.</summary>
+    public static Action<Call> AfterChapters(int count) =>
+        call =>
+        {
+            call.Player["ftue"] = new JsonObject
+            {
+                ["stage"] = Enum.GetValues<FtueStage>().Max().ToString(),
+                ["substage"] = 0,
+            };
+            foreach (var chapter in Enumerable.Range(0, count).Select(index => call.Profile.MainChapter(index)!))
+                call.Player[$"progress/campaign/{chapter.Id}"] = new JsonObject
+                {
+                    ["max_stage"] = chapter.StageCount,
+                    ["max_timer"] = 900,
+                };
+        };
+}
