@@ -25,8 +25,8 @@ public static class Accounts
             foreach (var chapter in Enumerable.Range(0, count).Select(index => call.Profile.MainChapter(index)!))
                 call.Player[$"progress/campaign/{chapter.Id}"] = new JsonObject
                 {
-                    ["max_stage"] = chapter.StageCount,
-                    ["max_timer"] = 900,
+                    ["max_stage"] = chapter.StageCount + 1,
+                    ["max_timer"] = chapter.MaxLevel + 1,
                 };
         };
 }

@@ -16,7 +16,7 @@ public sealed partial class EndGamePopup
     private RunFigure m_reached = null!;
     private RunFigure m_best = null!;
     private RunFigure m_score = null!;
-    private ToneButton m_closeButton = null!;
+    private EnhancedButton m_closeButton = null!;
 
     protected override Widget Content() =>
         Box(

@@ -6,7 +6,7 @@ public sealed partial class GachaGamePopup
 
     private Image m_chest = null!;
     private Image m_rays = null!;
-    private ToneButton m_buttonConfirm = null!;
+    private EnhancedButton m_buttonConfirm = null!;
 
     protected override Widget Content() =>
         Column(

@@ -7,7 +7,7 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
     private readonly ChoiceInput m_input = new();
     private Grid m_grid = null!;
     private EnhancedText m_info = null!;
-    private ToneButton m_confirmButton = null!;
+    private EnhancedButton m_confirmButton = null!;
     private GamepadFunctionContainer m_gamepadFunctionDisplay = null!;
     private int m_nMaxSelected;
     private int m_nGamepadSelection = -1;

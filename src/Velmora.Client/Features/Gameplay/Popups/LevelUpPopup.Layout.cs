@@ -6,7 +6,7 @@ public sealed partial class LevelUpPopup
     private EnhancedText m_levelUpTitle = null!;
     private ChoiceRow m_cards = null!;
     private OwnedSkillsBar m_owned = null!;
-    private ToneButton m_refreshButton = null!;
+    private EnhancedButton m_refreshButton = null!;
     private GamepadFunctionContainer m_gamepadFunctionDisplay = null!;
 
     protected override Widget Content() =>

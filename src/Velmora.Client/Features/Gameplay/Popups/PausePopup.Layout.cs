@@ -12,9 +12,9 @@ public sealed partial class PausePopup
     private Widget m_noPassives = null!;
     private Widget m_noLoot = null!;
     private Widget m_rewardDisplay = null!;
-    private ToneButton m_hideButton = null!;
-    private ToneButton m_backButton = null!;
-    private ToneButton m_evolutionButton = null!;
+    private EnhancedButton m_hideButton = null!;
+    private EnhancedButton m_backButton = null!;
+    private EnhancedButton m_evolutionButton = null!;
     private Toggle m_toggleMusic = null!;
     private Toggle m_toggleSound = null!;
     private Toggle m_toggleFxVisibility = null!;

@@ -4,7 +4,7 @@ public sealed partial class RevivePopup
 {
     private Image m_ring = null!;
     private EnhancedText m_timerText = null!;
-    private ToneButton m_button = null!;
+    private EnhancedButton m_button = null!;
 
     protected override Widget Content() =>
         Panel(

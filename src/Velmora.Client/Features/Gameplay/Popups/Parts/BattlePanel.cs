@@ -4,7 +4,7 @@ namespace Velmora.Client;
 public abstract class BattlePanel : View
 {
     private Widget m_window = null!;
-    private ToneButton m_closeButton = null!;
+    private EnhancedButton m_closeButton = null!;
     private Selectable? m_opener;
 
     public void Open()

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>How much damage each skill has dealt in this run.</summary>
 public sealed class GameStatsPopup : BattlePanel
 {
-    private readonly Dictionary<TabMode, ToneButton> m_tabs = [];
+    private readonly Dictionary<TabMode, EnhancedButton> m_tabs = [];
     private Stack m_container = null!;
     private Widget m_empty = null!;
     private TabMode m_mode;
@@ -49,6 +49,6 @@ public sealed class GameStatsPopup : BattlePanel
             )
         );
 
-    private ToneButton Tab(TabMode mode) =>
+    private EnhancedButton Tab(TabMode mode) =>
         m_tabs[mode] = SecondaryButton($"battle_stats_{mode}", () => SelectTab(mode)).Small().MinSize(240);
 }
