@@ -17,7 +17,7 @@ public sealed class GameStatItem : View
         m_valueText.Text = Util.FormatBigNumber(MathF.Round(data.Value), trimZeros: true);
         m_ultimate.Visible = data.IsUltimate;
         m_progressBar.Value = data.Percentage / 100;
-        m_progressBar.Text.Text = $"{Util.FormatFixed(data.Percentage, 2)}%";
+        m_progressBar.Caption.Text = $"{Util.FormatFixed(data.Percentage, 2)}%";
     }
 
     protected override Widget Layout() =>
