@@ -9,7 +9,7 @@ internal sealed class WidgetsScenario : Scenario
     public override void Play(GameDriver game)
     {
         MeetTheWelcome(game);
-        game.Prepare(Accounts.Veteran);
+        game.Prepare(Players.Veteran);
         game.Start<MainScene>();
         game.Shot("panes");
 

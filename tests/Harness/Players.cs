@@ -3,7 +3,7 @@ using Velmora.Server;
 namespace Velmora.Harness;
 
 /// <summary>Players to start a scenario as; see <see cref="GameDriver.Prepare"/>.</summary>
-public static class Accounts
+public static class Players
 {
     /// <summary>Has opened every feature, and can afford things.</summary>
     public static void Veteran(Call call)
