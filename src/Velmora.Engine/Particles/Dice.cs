@@ -1,7 +1,7 @@
 namespace Velmora.Engine;
 
-/// <summary>A tiny generator for each particle system, so that two with one seed emit alike (SplitMix64).</summary>
-internal struct Dice(ulong seed)
+/// <summary>A tiny generator of its own for what must come out alike from one seed (SplitMix64).</summary>
+public struct Dice(ulong seed)
 {
     private ulong m_state = seed;
 

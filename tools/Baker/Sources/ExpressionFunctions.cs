@@ -59,6 +59,7 @@ internal static class ExpressionFunctions
             ("has", [var list, var x]) => list.Items.Any(item => Equals(item.Value, x.Value)),
             ("join", [var list, var separator]) => string.Join(separator.Text, list.Items),
             ("pad", [var x, var width]) => x.Text.PadLeft((int)width.Number, '0'),
+            ("split", [var x]) => x.Text.Select(letter => new Datum($"{letter}")).ToList(),
             ("upper", [var x]) => x.Text.ToUpperInvariant(),
             ("lower", [var x]) => x.Text.ToLowerInvariant(),
             ("title", [var x]) => CultureInfo.InvariantCulture.TextInfo.ToTitleCase(x.Text.Replace('_', ' ')),

@@ -5,6 +5,9 @@ public partial class Entity : Targettable
 {
     private const float TICK_SECONDS = 1;
 
+    /// <summary>Null until the stage has set it up, and outside a battle.</summary>
+    public Stage? Stage;
+
     public EntityData? EntityData;
 
     /// <summary>When above 0, what its hits deal in place of the damage formula.</summary>

@@ -26,7 +26,7 @@ public sealed partial class EntityAnim : Component
     public Transform? ArmAnchor;
     public SceneObject? Shadow;
 
-    //@ public SelfScalingObject? ScalableShadow;
+    public SelfScalingObject? ScalableShadow;
     public Transform? LayeringPivot;
     public Transform? DebugIndicator;
     public SpriteRenderer? DebugSprite;
@@ -121,7 +121,7 @@ public sealed partial class EntityAnim : Component
 
     public void SetShadowScale(float value)
     {
-        //@ ScalableShadow.OrNull()?.SetScale(value);
+        ScalableShadow.OrNull()?.SetScale(value);
     }
 
     public void SetEyeSkin(string skinName)
@@ -148,7 +148,7 @@ public sealed partial class EntityAnim : Component
 
         (MainAnim, ArmAnim, ShadowAnim, EyesAnim) = (null, null, null, null);
         Disabled = true;
-        //@ ScalableShadow?.SceneObject.Destroy();
+        ScalableShadow?.SceneObject.Destroy();
         Shadow?.Destroy();
         DebugSprite?.SetActive(true);
     }

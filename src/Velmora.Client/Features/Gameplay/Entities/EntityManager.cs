@@ -13,6 +13,9 @@ public sealed partial class EntityManager : IManager<EntityManager>
 
     public AutoDictionary<string, ProjectileData> AllProjectiles { get; } = new();
 
+    public AutoDictionary<string, TrapData> AllTraps { get; } = new();
+    public AutoDictionary<string, EncounterData> AllEncounters { get; } = new();
+
     /// <summary>Every effect definition and skill level. Case is ignored, as skills are asked for by their type's key.</summary>
     public AutoDictionary<string, EffectData> AllEffects { get; } = new(StringComparer.OrdinalIgnoreCase);
 
@@ -54,6 +57,11 @@ public sealed partial class EntityManager : IManager<EntityManager>
         PersistentCount.Clear();
         foreach (var effect in AllEffects.Values.OfType<PersistentEffectData>())
             PersistentCount[effect.PersistentType]++;
+
+        foreach (var (id, node) in fixedData.At("entities/traps").Members())
+            AllTraps[id] = new TrapData(id, node);
+        foreach (var (id, node) in fixedData.At("entities/encounters").Members())
+            AllEncounters[id] = new EncounterData(id, node);
     }
 
     /// <summary>A chain of levels with a behaviour template each; with no levels, a passive that stacks.</summary>

@@ -33,7 +33,7 @@ public sealed partial class Hero
     private bool IsAnchorFlipped => m_heroAnim?.Anchor is { LocalScale.X: < 0 };
 
     private bool ShouldAttack => !m_bInfiniteChapter && DebugManager.Instance.AutoFire
-    //@ && Stage?.Parent is not { AutoFire: false }
+    && Stage?.Parent is not { AutoFire: false }
     ;
 
     public Vector2 GetAimDirection() =>
@@ -57,8 +57,8 @@ public sealed partial class Hero
 
         var previous = Target;
         Target = null;
-        //@ Target = m_bInfiniteChapter ? StageUtil.FindClosestMonster(Position) : StageUtil.FindTargetMonster(Position);
-        //@ Stage?.SetMarkerTo(Target);
+        Target = m_bInfiniteChapter ? StageUtil.FindClosestMonster(Position) : StageUtil.FindTargetMonster(Position);
+        Stage?.SetMarkerTo(Target);
         if (Target != previous)
             m_heroAnim?.InitTarget(Target);
     }

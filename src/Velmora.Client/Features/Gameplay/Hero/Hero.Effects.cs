@@ -126,9 +126,9 @@ public sealed partial class Hero
 
     private Template? FindSkillTemplate(PersistentEffect effect)
     {
-        GameplayConfig? config = null;
-        //@ config = Stage?.Config;
-        string suffix = m_session.GetGearSkillSuffix(effect.Data.PersistentType, config);
+
+
+        string suffix = m_session.GetGearSkillSuffix(effect.Data.PersistentType, Stage?.Config);
         if (Template.Find(SKILL_FOLDER + effect.Data.Object + suffix) is { } variant)
             return variant;
 

@@ -162,8 +162,8 @@ public sealed partial class Hero
         damage *= InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_ReduceDmg);
         if (DebugManager.Instance.InvincibleHero)
             damage /= DEBUG_DAMAGE_DIVISOR;
-        //@ if (Stage?.Parent is { IsFTUE: true } && Health - damage <= BHP * TUTORIAL_HEALTH_FLOOR)
-        //@     return 0;
+        if (Stage?.Parent is { IsFTUE: true } && Health - damage <= BHP * TUTORIAL_HEALTH_FLOOR)
+            return 0;
 
         const PersistentEffectType LAST_STAND = PersistentEffectType.InfiniteP_Berserk;
         if (damage < Health || !HasPersistentEffect(LAST_STAND) || HasRecent(LAST_STAND))
@@ -214,7 +214,7 @@ public sealed partial class Hero
         HeroAnimator.DeathAnim();
         if (GetPersistentEffect(PersistentEffectType.Revive) is not { Param: > 0 } perk)
         {
-            //@ Stage?.OnHeroDie(Die, instant: false);
+            Stage?.OnHeroDie(Die, instant: false);
             return;
         }
 

@@ -24,8 +24,8 @@ public sealed partial class Hero
     private bool HasMoveInput => HeroInput.MoveDirection != Vector2.Zero;
 
     private bool AimsWithPointer =>
-        //@ SettingManager.Instance.Get<ControlScheme>(SettingOption.ControlScheme) == ControlScheme.MouseAndKeyboard
-        //@ && Stage?.Parent is not null &&
+        //@ SettingManager.Instance.Get<ControlScheme>(SettingOption.ControlScheme) == ControlScheme.MouseAndKeyboard &&
+        Stage?.Parent is not null &&
         m_bInfiniteChapter && !Input.Mouse.Held(MouseButton.Left);
 
     /// <summary>Seconds of moving; when negative, of standing still.</summary>
@@ -105,7 +105,7 @@ public sealed partial class Hero
 
     private void UpdateDebugMarker()
     {
-        //@ if (Stage?.DebugMarker is { ActiveInHierarchy: true } marker)
-        //@     marker.Transform.Position = Stage.GetVector(Stage.GetPoint(Position));
+        if (Stage?.DebugMarker is { SceneObject.ActiveInHierarchy: true } marker)
+            marker.Position = Stage.GetVector(Stage.GetPoint(Position));
     }
 }

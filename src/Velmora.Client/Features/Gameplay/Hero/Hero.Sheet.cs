@@ -134,7 +134,7 @@ public sealed partial class Hero
         ApplyWhile(Nimble, m_fHealthPercent < NIMBLE_BELOW_PERCENT);
         ApplyWhile(Lazy, !m_bMoving);
         ApplyWhile(Active, m_bMoving);
-        //@ ApplyWhile(SingleMonsterCrit, Stage?.AliveMonsters == 1);
+        ApplyWhile(SingleMonsterCrit, Stage?.AliveMonsters == 1);
         ApplyWhile(Pride, m_fHealthPercent > PRIDE_ABOVE_PERCENT);
         ApplyWhile(CounterAttack, Invincible);
         ApplyWhile(

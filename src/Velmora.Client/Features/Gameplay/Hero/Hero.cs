@@ -1,5 +1,3 @@
-using Stage = Velmora.Engine.Component;
-
 namespace Velmora.Client;
 
 /// <summary>The player's fighter. It holds what the run has gained, and rebuilds itself at each change of the run.</summary>
@@ -47,7 +45,7 @@ public sealed partial class Hero : Entity
     public void Init(Stage stage, ChapterItem? chapter, HeroData heroData, Transform? barContainer = null)
     {
         Data = heroData;
-        //@ Stage = stage;
+        Stage = stage;
         m_bInfiniteChapter = chapter is { Data.Infinite: not InfinityMode.None };
         JoinRun(SessionManager.Instance.LastActivated);
 
@@ -66,7 +64,7 @@ public sealed partial class Hero : Entity
 
         ItemCollider?.SetActive(m_bInfiniteChapter);
         MonsterCollider?.SetActive(m_bInfiniteChapter);
-        //@ NightShadow?.SetActive(stage.GameplayModifiers.Has(GameplayModifierType.Dark));
+        NightShadow?.SetActive(stage.GameplayModifiers.Has(GameplayModifierType.Dark));
     }
 
     /// <summary>Shows an effect on the hero for some seconds, in place of an earlier one of its kind.</summary>

@@ -8,7 +8,7 @@ public sealed partial class GameplayHud
     public Widget Field = null!;
 
     /// <summary>Where a boss's health takes the place of the experience bar.</summary>
-    public Widget BossBarSlot = null!;
+    public Showcase BossBarSlot = null!;
 
     public GameplayExpBar XpBar = null!;
     public EnhancedText TimerText = null!;
@@ -18,7 +18,7 @@ public sealed partial class GameplayHud
     /// <summary>The coin counter.</summary>
     public EnhancedText SceneText = null!;
 
-    //@ public WarningContainer WarningContainer = null!;
+    public WarningContainer WarningContainer = null!;
 
     private Widget m_coins = null!;
     private Widget m_kills = null!;
@@ -31,10 +31,10 @@ public sealed partial class GameplayHud
         Box(
             Shape("vignette", Theme.Ink.WithAlpha(0.45f)),
             Box().As(out Field),
-            //@ Make<GameplayIndicatorController>(),
+            Make<GameplayIndicatorController>(),
             Box(
                     IconButton("pause", onPause, size: PAUSE_SIZE).At(Align.TopLeft),
-                    Box(Make<GameplayExpBar>().As(out XpBar), Box().As(out BossBarSlot))
+                    Box(Make<GameplayExpBar>().As(out XpBar), Make<Showcase>().As(out BossBarSlot))
                         .Height(46)
                         .Margin((PAUSE_SIZE + Theme.GAP_LARGE, 10, Wide(PAUSE_SIZE + Theme.GAP_LARGE, 0), 0))
                         .Dock(Align.Top),
@@ -51,7 +51,7 @@ public sealed partial class GameplayHud
                     Hint().Hidden().As(out m_hint)
                 )
                 .Padding(24)
-        //@ ,Make<WarningContainer>().Hidden().As(out WarningContainer)
+        ,Make<WarningContainer>().Hidden().As(out WarningContainer)
         );
 
     private static Image Counter(string icon, out EnhancedText text) =>

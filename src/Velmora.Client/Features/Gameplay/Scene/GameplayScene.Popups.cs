@@ -50,7 +50,7 @@ public partial class GameplayScene
 
         PlayLevelUpSound();
         LevelUpPopup.Init(rounds, forceEquipped, afterLast);
-        //@ Stage.Hero.OrNull()?.LevelUp();
+        Stage.Hero.OrNull()?.LevelUp();
     }
 
     public void InitSpecialPopup(int count)
@@ -71,7 +71,7 @@ public partial class GameplayScene
         GachaGamePopup.Init(type, param);
     }
 
-    //@ public void InitEncounterPopup(EncounterData encounterData) => EncounterPopup.Init(encounterData);
+    public void InitEncounterPopup(EncounterData encounterData) { } //@ => EncounterPopup.Init(encounterData);
 
     private void PlayLevelUpSound() =>
         After(LEVEL_UP_SOUND_DELAY, () => BattleSound.Play("snd_gameplay_levelup")).Unscaled();

@@ -33,8 +33,8 @@ public partial class GameplayScene
         if (m_bEnded || Chapter is not { } chapter)
             return;
 
-        //@ Stage.Hero.OrNull()?.HandleEndOfStageEffects();
-        //@ Stage.ForceDeactivateTraps();
+        Stage.Hero.OrNull()?.HandleEndOfStageEffects();
+        Stage.ForceDeactivateTraps();
         HeroInput.SetLockedInput(true);
         Run.AddStats(m_layout);
         chapter.Stage++;
@@ -59,7 +59,7 @@ public partial class GameplayScene
             if (shouldRevive)
             {
                 BattleSound.Play("snd_gameplay_revive");
-                //@ Stage.Hero.Revive();
+                Stage.Hero.Revive();
                 return;
             }
             onActualDeath?.Invoke();
@@ -71,7 +71,7 @@ public partial class GameplayScene
     public void OnBack()
     {
         (m_bEnded, m_bCanPause) = (true, false);
-        //@ Stage.SoundController?.Mute();
+        Stage.SoundController?.Mute();
         Time.Scale = 1;
         SessionManager.Instance.EraseLocal();
         SessionManager.Instance.AllowLocalStorage = false;

@@ -13,7 +13,7 @@ public partial class GameplayScene
     public void ResetStage()
     {
         m_canvas.Visible = true;
-        //@ Stage.SceneObject.SetActive(true);
+        Stage.SceneObject.SetActive(true);
         FitCamera();
     }
 
@@ -83,12 +83,12 @@ public partial class GameplayScene
         if (PlayerManager.Instance.GetSpecial(Stat.Refresh) is not null)
             LevelUpPopup.AddRefresh();
 
-        //@ if (IsLevelUpChapter)
-        //@     Stage.Init(chapter);
-        //@ else if (m_layout is not null)
-        //@     Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
-        //@ else
-        //@     DebugManager.Log(DebugType.Error, $"{chapter.Data.Id} has no room for stage {chapter.Stage}");
+        if (IsLevelUpChapter)
+            Stage.Init(chapter);
+        else if (m_layout is not null)
+            Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
+        else
+            DebugManager.Log(DebugType.Error, $"{chapter.Data.Id} has no room for stage {chapter.Stage}");
     }
 
     private void ScheduleStartingSkills()

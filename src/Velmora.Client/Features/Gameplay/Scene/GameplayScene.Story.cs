@@ -42,7 +42,7 @@ public partial class GameplayScene
         Time.Scale = 1;
         m_bStoryShowing = true;
         m_canvas.Visible = false;
-        //@ Stage.SceneObject.SetActive(false);
+        Stage.SceneObject.SetActive(false);
         m_camera.Position = Vector2.Zero;
         Curtain.Lower();
 

@@ -20,7 +20,7 @@ public partial class GameplayScene : IScene
     public override TopPaneFlags TopFlags => TopPaneFlags.None;
     public override bool EnableTapEffect => false;
 
-    //@ public Stage Stage { get; private set; } = null!;
+    public Stage Stage { get; private set; } = null!;
 
     /// <summary>Null when the scene was entered without one; it then stays empty.</summary>
     public GameplayConfig? Config { get; private set; }
@@ -53,7 +53,8 @@ public partial class GameplayScene : IScene
             return;
 
         Config = config;
-        //@ Stage.SetConfig(config);
+        Stage.SetConfig(config);
+        Stage.BossHealthContainer = Hud.BossBarSlot.Stage;
         Hud.Init(this);
         StartTime();
     }
@@ -121,9 +122,9 @@ public partial class GameplayScene : IScene
     {
         m_camera = new SceneObject(nameof(Camera)).Add(new Camera { Background = Theme.Ink });
         //@ m_camera.Bloom = SettingManager.Instance.Get<bool>(SettingOption.GraphicsBloom) ? BLOOM : 0;
-        //@ Stage = Stage.Create(new SceneObject("World").Transform);
-        //@ Stage.Parent = this;
-        //@ Stage.SoundController = Stage.SceneObject.Add<GameplaySoundController>();
+        Stage = Stage.Create(new SceneObject("World").Transform);
+        Stage.Parent = this;
+        Stage.SoundController = Stage.SceneObject.Add<GameplaySoundController>();
     }
 
     private void BindSession()

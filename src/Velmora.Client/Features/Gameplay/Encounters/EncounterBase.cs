@@ -1,0 +1,48 @@
+namespace Velmora.Client;
+
+/// <summary>The figure of an encounter. It appears in a cleared room and makes its offer when the hero touches it.</summary>
+public class EncounterBase : Component
+{
+    private const float APPEAR_DELAY = 0.5f;
+    private const float LEAVE_SECONDS = 0.5f;
+
+    public Rig Animation = null!;
+    public Collider Collider = null!;
+
+    protected Action<EncounterData>? m_onEncounter;
+
+    public EncounterData Data { get; protected set; } = null!;
+
+    public void Init(EncounterData data, Action<EncounterData>? onEncounter)
+    {
+        (Data, m_onEncounter) = (data, onEncounter);
+        Animation.SetActive(false);
+        Collider.Enabled = false;
+    }
+
+    public void Spawn() =>
+        After(
+            APPEAR_DELAY,
+            () =>
+            {
+                Animation.SetActive(true);
+                Animation.Play("spawn", loop: false);
+                Animation.Queue("idle", delay: -0.1f);
+                Collider.Enabled = true;
+            }
+        );
+
+    public virtual void Trigger()
+    {
+        Animation.Play("death", loop: false);
+        Collider.Enabled = false;
+        SceneObject.Destroy(LEAVE_SECONDS);
+        m_onEncounter?.Invoke(Data);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Collider.Enabled && other.GetInChildren<EntityCollider>()?.Entity is Hero)
+            Trigger();
+    }
+}

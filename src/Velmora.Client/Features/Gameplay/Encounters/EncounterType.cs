@@ -1,0 +1,12 @@
+namespace Velmora.Client;
+
+public enum EncounterType
+{
+    Angel,
+    Wheel,
+    Merchant,
+    Devil,
+    Event,
+    Choice,
+    Max,
+}

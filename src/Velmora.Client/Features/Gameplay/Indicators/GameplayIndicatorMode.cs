@@ -1,0 +1,10 @@
+namespace Velmora.Client;
+
+public enum GameplayIndicatorMode
+{
+    Miniboss,
+    Chest,
+    Drop,
+    GoldChest,
+    Pet,
+}

@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>Strews pictures over an area, so that no two stretches of ground look alike. They need no objects.</summary>
+public sealed class GroundScatter : Renderer
+{
+    /// <summary>No picture reaches farther than this from where it lies.</summary>
+    private const float OVERHANG = 4;
+
+    public List<Sprite> Sprites = [];
+    public Vector2 Size = Vector2.One;
+
+    /// <summary>The area is cut into squares of about this side, and each gets at most one picture.</summary>
+    public float Spacing = 4;
+
+    /// <summary>The share of those squares that get one.</summary>
+    public float Density = 1;
+
+    public FloatRange Scale = 1;
+
+    private readonly List<(Sprite Sprite, Matrix3x2 Matrix)> m_strewn = [];
+
+    private Rect Area => Rect.Around(Position, Size);
+
+    /// <summary>Strews other pictures than its own, and keeps an area clear of them.</summary>
+    public void Init(List<Sprite> sprites, Rect keepClear)
+    {
+        Sprites = sprites;
+        var dice = new Dice((ulong)Rng.Range(0, int.MaxValue));
+        Scatter(ref dice);
+        m_strewn.RemoveAll(picture => keepClear.Contains(picture.Matrix.Translation));
+    }
+
+    /// <summary>Works from the top down, so that what stands lower is drawn in front.</summary>
+    public void Scatter(ref Dice dice)
+    {
+        var squares = Vector2.Max(Vector2.One, Vector2.Round(Size / Spacing));
+        for (int y = (int)squares.Y - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < squares.X; x++)
+            {
+                if (Sprites.Count == 0 || dice.Next() >= Density)
+                    continue;
+
+                var within = new Vector2(0.15f) + 0.7f * new Vector2(dice.Next(), dice.Next());
+                var scale = dice.Next(Scale) * new Vector2(dice.Next() < 0.5f ? -1 : 1, 1);
+                var matrix = Transform.Compose(Area.PointAt((new Vector2(x, y) + within) / squares), 0, scale);
+                m_strewn.Add((Sprites[(int)(dice.Next() * Sprites.Count)], matrix));
+            }
+        }
+    }
+
+    public override bool IsVisibleIn(in Rect view) => Area.Expanded(OVERHANG).Overlaps(view);
+
+    public override void Draw(DrawList draw)
+    {
+        foreach (var (sprite, matrix) in m_strewn)
+        {
+            if (sprite.Bounds.Transformed(matrix).Overlaps(draw.View))
+                draw.Sprite(sprite, matrix, Paint);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+namespace Velmora.Client;
+
+public sealed partial class MapController
+{
+    private const int INITIAL_GEMS = 20;
+    private const float HINT_SECONDS = 10;
+
+    public Template MapCollider = null!;
+    public TextRendererParticleSystem TextSystem = null!;
+    public TextRenderer FtueText = null!;
+
+//@     /// <summary>The four sizes of gem, from the smallest.</summary>
+//@     public XpSpawner[] XpSpawners { get; private set; } = [];
+
+//@     public ItemSpawner[] ItemSpawners { get; private set; } = [];
+
+//@     /// <summary>Null until the timeline has loaded.</summary>
+//@     public SpawnerController? CurrentSpawner { get; private set; }
+
+    public bool PausedTime =>
+//@ CurrentSpawner?.PausedTime ??
+ !IsLive;
+
+    public bool IsFinished =>
+//@ CurrentSpawner?.AllFinished ??
+ !IsLive;
+
+    /// <summary>At the end of an event run the gold left lying flies to the hero, and the gems vanish.</summary>
+    public void GatherGold()
+    {
+//@         foreach (var gems in XpSpawners)
+//@             gems.SetActive(false);
+//@         foreach (var items in ItemSpawners)
+//@             items.Attracted |= items.Type is ItemSpawner.ItemSpawnType.SmallGold or ItemSpawner.ItemSpawnType.MidGold or ItemSpawner.ItemSpawnType.LargeGold;
+//@         CurrentSpawner?.ItemSpawners[ItemSpawner.ItemSpawnType.Magnet]?.Trigger(0);
+    }
+
+    /// <summary>Tries the CDN and the build, each once, in the order asked for.</summary>
+    private void LoadSpawner(bool fromServer)
+    {
+        if (fromServer)
+            LoadSpawnerServer(orElse: () => LoadSpawnerLocal(NoSpawnerFailback));
+        else
+            LoadSpawnerLocal(orElse: () => LoadSpawnerServer(NoSpawnerFailback));
+    }
+
+    private void LoadSpawnerServer(Action orElse) =>
+        AssetManager.Instance.LoadPrefab(
+            $"levels/{Chapter.Id}",
+            InitSpawner,
+            _ =>
+            {
+                DebugManager.Log(DebugType.Error, $"MapController::LoadSpawnerServer FAILED on levels/{Chapter.Id}");
+                if (!IsDestroyed)
+                    orElse();
+            }
+        );
+
+    private void LoadSpawnerLocal(Action orElse)
+    {
+        string path = $"O_Gameplay/Levels/Level_{Chapter.Id}";
+        if ((Template.Find($"{path}_{Stage.Mode}") ?? Template.Find(path)) is { } timeline)
+        {
+            InitSpawner(timeline);
+            return;
+        }
+        DebugManager.Log(DebugType.Error, $"Spawner {path} is MISSING!");
+        orElse();
+    }
+
+    private void NoSpawnerFailback()
+    {
+        DebugManager.Log(DebugType.Error, $"No spawner found for {Chapter.Id}");
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+    }
+
+    private void InitSpawner(Template timeline)
+    {
+        if (IsDestroyed)
+            return;
+
+//@         var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Transform);
+//@         (XpSpawners, ItemSpawners) = ([.. pickups.GetAllInChildren<XpSpawner>()], [.. pickups.GetAllInChildren<ItemSpawner>()]);
+//@         CurrentSpawner = timeline.Instantiate<SpawnerController>(Transform);
+//@         CurrentSpawner.Init(this);
+//@         for (int i = 0; i < INITIAL_GEMS; i++)
+//@             XpSpawners.FirstOrDefault()?.Emit(Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(1.5f, 4));
+        MapCollider.Instantiate(Transform);
+        if (Chapter.Id.Contains("ftue"))
+            ShowHint(0);
+    }
+
+    /// <summary>Shows the tutorial's hints one after another, up to the first that is missing.</summary>
+    private void ShowHint(int index)
+    {
+        string key = $"{GameConfigurationManager.DataPrefix}ftue_gameplay_{index}";
+        bool exists = LocalizationManager.Instance.HasTranslation(key);
+        FtueText.Text = exists ? Util.Localize(key) : "";
+        if (exists)
+            After(HINT_SECONDS, () => ShowHint(index + 1));
+    }
+}

@@ -1,0 +1,42 @@
+namespace Velmora.Client;
+
+/// <summary>The far wall of a room, with the gate that leads on.</summary>
+public sealed class EndSlice : Component
+{
+    public Transform SpawnerAnchor = null!;
+    public SpriteRenderer Open = null!;
+    public SpriteRenderer Close = null!;
+    public SpriteRenderer DoorLabel = null!;
+    public TextRenderer Text = null!;
+    public Animator Animation = null!;
+
+    private Func<bool>? m_onEnter;
+
+    public void Init(Func<bool> onEnter, Stage stage)
+    {
+        m_onEnter = onEnter;
+        Open.Sprite = stage.FindPicture("", "door_open");
+        Close.Sprite = stage.FindPicture("", "door_close");
+        if (stage.Chapter.Data.Door is { } door)
+            Animation.Play(door);
+
+        int number = stage.Chapter.Stage;
+        DoorLabel.Sprite = stage.FindPicture("slices", stage.BossNext ? "door_label_boss" : "door_label");
+        DoorLabel.SetActive(number > 0);
+        Text.Text = number > 0 && !stage.BossNext ? $"{number}" : "";
+    }
+
+    public void OnOpen()
+    {
+        Close.SetActive(false);
+        Open.SetActive(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other) => OnTriggerStay(other);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (Open.IsLive && other.Get<EntityCollider>()?.Entity is Hero && m_onEnter?.Invoke() == true)
+            m_onEnter = null;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Velmora.Client;
+
+public sealed partial class Stage
+{
+    public Template TrapTemplate = null!;
+    public Template TrenchTemplate = null!;
+
+    private readonly List<Trap> m_arrTraps = [];
+
+    public void ForceDeactivateTraps() => m_arrTraps.ForEach(trap => trap.ForceDeactivate());
+
+    /// <summary>The picture and turn of a trench cell, given which of its neighbours are trench too.</summary>
+    internal static (string Name, float Angle) TrenchPiece(bool up, bool down, bool left, bool right) =>
+        (
+            up && down && left && right ? "trench_center_cross"
+            : (up && down) || (left && right) || !(up || down || left || right) ? "trench_horizontal"
+            : "trench_edge",
+            up ? 90
+            : down ? 270
+            : left && !right ? 180
+            : 0
+        );
+
+    private void PlaceTraps(IEnumerable<TileData> tiles)
+    {
+        HashSet<TilePoint> trenches = [];
+        foreach (var group in tiles.GroupBy(tile => tile.Id))
+        {
+            var data = TrapData.ForGroup([.. group]);
+            if (data is { Type: TrapType.Moving, End: null })
+            {
+                DebugManager.Log(DebugType.Error, $"Moving trap has no end :: ID = {group.Key}");
+                continue;
+            }
+
+            foreach (var tile in group.Where(tile => data.Type == TrapType.Static || (data.Type == TrapType.Moving && tile.Start)))
+            {
+                var trap = Place(TrapTemplate, TilePoint.Of(tile)).Require<Trap>();
+                trap.Init(this, data);
+                m_arrTraps.Add(trap);
+            }
+            trenches.UnionWith(data.Track());
+        }
+        LayTrenches(trenches);
+    }
+
+    private void LayTrenches(HashSet<TilePoint> cells)
+    {
+        foreach (var cell in cells)
+        {
+            bool Continues(int x, int y) => cells.Contains(cell.Moved(x, y));
+
+            var (name, angle) = TrenchPiece(Continues(0, 1), Continues(0, -1), Continues(-1, 0), Continues(1, 0));
+            Place(TrenchTemplate, cell, FindPicture("trenches", name)).Transform.Rotation = angle;
+        }
+    }
+}

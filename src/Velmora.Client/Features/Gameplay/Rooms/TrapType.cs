@@ -1,0 +1,8 @@
+namespace Velmora.Client;
+
+public enum TrapType
+{
+    None,
+    Static,
+    Moving,
+}

@@ -1,0 +1,105 @@
+namespace Velmora.Client;
+
+/// <summary>The token of a reward that the run already has: it hops out, bobs, and flies to the hero when called.</summary>
+public sealed class DroppedItem : Component
+{
+    private const string HEALING = "c_healing";
+    private const float SPECIAL_SCALE = 0.35f;
+    private const float CURRENCY_SCALE = 0.15f;
+    private const float ARRIVAL_DISTANCE = 0.2f;
+    private const float HOVER = 0.15f;
+    private const float BOB = 0.025f;
+
+    /// <summary>A hop is this long, give or take <see cref="Offset"/>, and no shorter than <see cref="ParabolaCutoff"/>.</summary>
+    public float Radius = 3;
+
+    public float Offset = 2;
+    public float ParabolaCutoff = 3;
+    public float Height = 3;
+
+    /// <summary>The distance of a fixed step while hopping.</summary>
+    public float Speed = 1;
+
+    /// <summary>The distance of a fixed step while flying.</summary>
+    public float FinalSpeed = 1;
+
+    public Sprite? GenericGearSprite;
+    public SpriteRenderer VisualComponent = null!;
+    public SceneObject Shadow = null!;
+
+    private Transform m_hero = null!;
+    private Vector2 m_origin;
+    private Vector2 m_destination;
+    private bool m_isSpecial;
+    private string m_sound = "";
+    private float m_fRandomPhase;
+
+    public enum DropState
+    {
+        None,
+        Jumping,
+        Floating,
+        Flying,
+    }
+
+    public DropState State { get; private set; }
+
+    public void Init(Transform hero, Reward reward)
+    {
+        (m_hero, m_sound) = (hero, reward.GetSound());
+        m_isSpecial = reward.Category != InventoryCategory.Currency;
+        Transform.SetScale(m_isSpecial ? SPECIAL_SCALE : CURRENCY_SCALE);
+        VisualComponent.Sprite =
+            reward.Category == InventoryCategory.Gear ? GenericGearSprite : InventoryManager.Instance.GetSprite(reward);
+        if (reward.Type == HEALING)
+            Fly();
+        else
+            Jump();
+    }
+
+    public void Fly()
+    {
+        State = DropState.Flying;
+        Shadow.SetActive(false);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (State == DropState.Jumping)
+            Hop();
+        else if (State == DropState.Floating)
+            Lift(HOVER + BOB * MathF.Cos(m_fRandomPhase + 10 * Time.Now));
+        else if (State == DropState.Flying)
+            Approach();
+    }
+
+    private void Jump()
+    {
+        State = DropState.Jumping;
+        m_origin = Position;
+        m_destination = m_origin + Rng.OnUnitCircle * Math.Max(ParabolaCutoff, Radius + Rng.Range(-Offset, Offset));
+        m_fRandomPhase = Rng.Value * MathF.Tau;
+    }
+
+    private void Hop()
+    {
+        Position = Position.MovedTowards(m_destination, Speed);
+        float progress = m_origin.DistanceTo(Position) / m_origin.DistanceTo(m_destination);
+        Lift(HOVER + 4 * Height * progress * (1 - progress));
+        if (Position == m_destination)
+            State = DropState.Floating;
+    }
+
+    private void Lift(float height) => VisualComponent.Position = Position + Vector2.Up * height;
+
+    private void Approach()
+    {
+        Position = Position.MovedTowards(m_hero.Position, m_isSpecial ? FinalSpeed / 2 : FinalSpeed);
+        if (Position.DistanceTo(m_hero.Position) >= ARRIVAL_DISTANCE)
+            return;
+
+        State = DropState.None;
+//@         SoundManager.Instance.PlaySound(m_sound, 0.4f);
+        SceneObject.Destroy();
+    }
+}

@@ -1,0 +1,60 @@
+namespace Velmora.Client;
+
+public sealed partial class Stage
+{
+    private const float DEFAULT_ZOOM = 0.8f;
+
+    /// <summary>Where the camera comes to rest across a lane that it has no room to follow in.</summary>
+    private const float RESTING_HEIGHT = 1;
+
+    private const float LANE_REACH = 2.05f;
+    private const float SHAKE_PER_MAGNITUDE = 0.05f;
+
+    /// <summary>The share of the way to the hero that the camera covers each frame in a room.</summary>
+    public float CameraSpeed = 0.1f;
+
+    public MonsterSelector Marker = null!;
+
+    public void SetMarkerTo(Targettable? monster) => Marker.Select(monster);
+
+    /// <param name="roughness">From 0, a soft sway, to 1 and over, a hard rattle.</param>
+    public void Shake(float magnitude, float roughness, float fadeIn, float fadeOut)
+    {
+        if (IsLive)
+            Camera.Main?.Shake(magnitude * SHAKE_PER_MAGNITUDE * Maths.Lerp(0.6f, 1, roughness), fadeIn + fadeOut);
+    }
+
+    /// <summary>How far from the middle of the map the camera follows the hero, along each axis.</summary>
+    internal static Vector2 CameraReach(InfinityMode mode, float zoom) =>
+        mode switch
+        {
+            InfinityMode.Horizontal => new(StageUtil.FAR, zoom >= 0.75f ? LANE_REACH : 0),
+            InfinityMode.Vertical => new(0, StageUtil.FAR),
+            InfinityMode.Square => new(0, 5 * Maths.Clamp01(4.154f * zoom - 2.077f)),
+            _ => new(StageUtil.FAR),
+        };
+
+    protected override void OnLateFrame()
+    {
+        if (Hero.Exists() && Camera.Main is { } camera && !DebugManager.Instance.FixedCamera)
+            camera.Position = NextCameraPosition(camera);
+    }
+
+    private Vector2 NextCameraPosition(Camera camera)
+    {
+        var hero = Hero.Transform.DrawPosition;
+        if (Layout is not null)
+            return Vector2.Lerp(camera.Position, hero, CameraSpeed);
+
+        float zoom = DEFAULT_ZOOM;
+        zoom = Parent?.Zoom ?? DEFAULT_ZOOM;
+        var reach = CameraReach(Mode, zoom);
+
+        // Zoomed in, the view is smaller than the arena, and the camera must give way for the hero to stay in it.
+        reach = Vector2.Max(reach, (StageUtil.ArenaOf(Mode).Expanded(1).Size - camera.View.Size) / 2);
+        var next = Vector2.Clamp(hero, -reach, reach);
+        if (reach.Y < 0.001f)
+            next.Y = float.Lerp(camera.Position.Y, RESTING_HEIGHT, CameraSpeed / 4);
+        return next;
+    }
+}

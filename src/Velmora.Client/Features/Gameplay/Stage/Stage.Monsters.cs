@@ -1,0 +1,113 @@
+using Monster = Velmora.Client.Entity;
+
+namespace Velmora.Client;
+
+public sealed partial class Stage
+{
+    private const string TEST_MONSTER = "m_golem";
+    private const float HERO_DEATH_SECONDS = 1;
+
+    private readonly List<Entity> m_bosses = [];
+    private HealthBar? m_healthBar;
+    private bool m_heroIsDying;
+
+    /// <summary>Every monster that the stage has spawned, the dead included.</summary>
+    public List<Monster> Monsters { get; } = [];
+
+    /// <summary>The types of all those monsters together.</summary>
+    public EntityType Type { get; private set; }
+
+    public int AliveMonsters => Monsters.Count(IsAlive);
+    public bool AllMonstersDead => !Monsters.Exists(IsAlive);
+
+    public Monster? GetRandomMonster() => Monsters.Count > 0 ? Rng.Pick(Monsters) : null;
+
+    public List<Monster> GetMonstersByRange(Vector2 center, float radius) =>
+        Monsters.FindAll(monster => monster.Exists() && center.DistanceTo(monster.Position) < radius);
+
+    /// <param name="offset">How far each monster may scatter along each axis.</param>
+    public void SpawnMonster(string id, int count, Vector2 position, Vector2? offset = null)
+    {
+        if (Template.Find($"Entities/Monsters/{id}") is not { } template)
+        {
+            DebugManager.Log(DebugType.Error, $"Could not find prefab: {id}");
+            return;
+        }
+
+        var type = EntityManager.Instance.FindMonsterData(id)?.Type ?? default;
+        for (int i = 0; i < count; i++)
+        {
+            var scatter = offset * new Vector2(Rng.Range(-1f, 1), Rng.Range(-1f, 1)) ?? Vector2.Zero;
+            var monster = template.Instantiate<Monster>(Transform, position + scatter);
+            monster.SceneObject.Name = $"Monster [{id}]";
+            monster.Transform.LocalScale *= StageUtil.ANIMATE_SIZE_INC;
+//@             monster.Init(this, EntityManager.Instance.AllEntities[id], FindStageData(id), showHealth: true);
+            monster.SceneObject.Layer = type.HasFlag(EntityType.Air) ? Layers.MONSTER_AIR : Layers.MONSTER_GROUND;
+            Monsters.Add(monster);
+            PoisonIfPerked(monster);
+        }
+        Type |= type;
+    }
+
+    public void OnDie(Monster dead)
+    {
+        Hero.OrNull()?.ProcessMonsterDeathEffects(dead);
+        Run.IncreaseXp(dead.EntityData?.XP ?? 0);
+        CheckWinCondition();
+        if (!GameplayModifiers.Has(GameplayModifierType.NoGold))
+            GenerateLoot(dead.Is(EntityType.Boss) ? "boss" : "mob", dead.Position);
+    }
+
+    /// <summary>Lets the hero fall, then has the scene offer a revive. A second report in that time is ignored.</summary>
+    public void OnHeroDie(Action? onActualDeath, bool instant = false)
+    {
+        if (m_heroIsDying)
+            return;
+
+        m_heroIsDying = true;
+        After(
+            instant ? 0 : HERO_DEATH_SECONDS,
+            () =>
+            {
+                m_heroIsDying = false;
+                if (Parent is not null)
+                    Parent.OnHeroDie(onActualDeath);
+                else
+                    onActualDeath?.Invoke();
+            }
+        );
+    }
+
+    /// <summary>Adds a boss to the one bar that all bosses share, in the place of the experience bar.</summary>
+    public void InitBossHealthBar(Template barTemplate, Monster caller)
+    {
+        m_bosses.Add(caller);
+        if (!m_healthBar.Exists() && BossHealthContainer is not null)
+        {
+            m_healthBar = barTemplate.Instantiate<HealthBar>(BossHealthContainer);
+            m_healthBar.OnDestroyed += () => Parent.OrNull()?.ShowXpBar(true);
+        }
+        Parent?.ShowXpBar(false);
+        m_healthBar?.Init(m_bosses, permanent: true);
+    }
+
+    private static bool IsAlive(Monster monster) => monster.Exists() && monster.Health > 0;
+
+    /// <summary>What this chapter adds to a monster's stats, if anything.</summary>
+    private EntityStageData? FindStageData(string id)
+    {
+        var bonuses = CampaignManager.Instance.AllEntityChapterData;
+        var data = (bonuses[id] ?? (InTestScene ? bonuses[TEST_MONSTER] : null))?.Data[Chapter.Data.Id];
+        data?.SetStage(Chapter.Stage);
+        return data;
+    }
+
+    private void PoisonIfPerked(Monster monster)
+    {
+        if (
+            Hero.OrNull()?.GetPersistentEffect(PersistentEffectType.PoisonOnSpawn) is { } perk
+            && EntityManager.Instance.AllEffects[perk.Data.DamageFormula] is ImpactEffectData poison
+        )
+            monster.AddEffect(new ImpactEffect(poison), inbound: true, Hero);
+    }
+}

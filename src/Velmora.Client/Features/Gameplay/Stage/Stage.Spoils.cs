@@ -1,0 +1,81 @@
+namespace Velmora.Client;
+
+public sealed partial class Stage
+{
+    private const float ATTRACT_DELAY = 0.7f;
+    private const float COIN_COUNT_DELAY = 1.3f;
+
+    private readonly List<DroppedItem> m_arrDrops = [];
+
+    /// <summary>The room is cleared and its gate stands open.</summary>
+    public bool IsWon { get; private set; }
+
+    /// <summary>Rolls the run's loot for a tag, and drops a token for each reward.</summary>
+    public void GenerateLoot(
+        string tag,
+        Vector2 position,
+        bool instantAttract = false,
+        bool allowGenericLootTable = false,
+        bool showGeneratedItem = true
+    )
+    {
+        var rewards = Run.AddLootRewards(tag, allowGenericLootTable) ?? [];
+        if (rewards.ContainsAny(InventoryCategory.Gear))
+            Run.SessionItemDrops++;
+        if (InTestScene)
+            return;
+
+        foreach (var reward in rewards.Where(reward => showGeneratedItem && reward.Category != InventoryCategory.None))
+        {
+            var drop = DropTemplate.Instantiate<DroppedItem>(Transform, position);
+            drop.Init(Hero.Transform, reward);
+            m_arrDrops.Add(drop);
+        }
+        if (instantAttract)
+            After(ATTRACT_DELAY, AttractAllItems);
+    }
+
+    public void AttractAllItems()
+    {
+        foreach (var drop in m_arrDrops)
+            drop.OrNull()?.Fly();
+        m_arrDrops.Clear();
+    }
+
+    public void CheckWinCondition()
+    {
+        if (IsWon || m_arrWaves.Count > 0)
+            return;
+
+        bool isRoom = Mode == InfinityMode.None;
+        if (!isRoom)
+            After(ATTRACT_DELAY, AttractAllItems);
+        if (!AllMonstersDead || !(isRoom || InfiniteMapController is { IsFinished: true }))
+            return;
+
+        After(ATTRACT_DELAY, GatherLeftovers);
+        After(COIN_COUNT_DELAY, () => Parent?.RefreshCoins(false));
+        m_arrEncounters.ForEach(encounter => encounter.OrNull()?.Spawn());
+        if (isRoom || !GameConfigurationManager.IsVelmora)
+            OpenExit();
+        if (Type.HasFlag(EntityType.Boss) && Layout is not null)
+            SpawnBossEncounter();
+    }
+
+    private void GatherLeftovers()
+    {
+        AttractAllItems();
+        if (Config?.SessionType == SessionType.Event)
+            InfiniteMapController?.GatherGold();
+    }
+
+    private void OpenExit()
+    {
+        IsWon = true;
+        Hero.m_invincible = true;
+        Parent?.AnimateXP();
+        Parent?.ResetStage();
+        Shake(2, 0.3f, 0.1f, 0.1f);
+        Exit?.OnOpen();
+    }
+}

@@ -1,0 +1,88 @@
+namespace Velmora.Client;
+
+/// <summary>A battle's projectile and zone templates, from the build or else from the CDN.</summary>
+public sealed class StageTemplateHolder
+{
+    /// <summary>Most projectiles have no zone of their name, so nothing is asked for twice.</summary>
+    private readonly HashSet<string> m_requested = [];
+
+    /// <summary>A missing entry may still be on its way.</summary>
+    public AutoDictionary<string, Template> ProjectileTemplates { get; } = new();
+
+    public AutoDictionary<string, Template> AreaTemplates { get; } = new();
+
+    public Template? Projectile(string id)
+    {
+        AddProj(id);
+        return ProjectileTemplates[id];
+    }
+
+    public Template? Area(string id)
+    {
+        AddArea(id);
+        return AreaTemplates[id];
+    }
+
+    /// <summary>Fetches a projectile, and the zones that it can leave.</summary>
+    public void AddProj(string id)
+    {
+        if (ProjectileTemplates.ContainsKey(id))
+            return;
+
+        Fetch("Projectiles", id, template => Keep(id, template));
+        AddArea(id);
+    }
+
+    /// <summary>Fetches a zone; returns whether it is there already.</summary>
+    public bool AddArea(string id)
+    {
+        if (!AreaTemplates.ContainsKey(id))
+            Fetch("AreaEffects", id, template => AreaTemplates[id] = template);
+        return AreaTemplates.ContainsKey(id);
+    }
+
+    /// <summary>Fetches all that a boss shoots, ahead of its fight.</summary>
+    public void LoadProjectileBundle(string bossId) =>
+        AssetManager.Instance.LoadAssetBundle(
+            $"projectiles/{bossId}_projectiles",
+            bundle =>
+            {
+                foreach (var template in bundle.GetAll<Template>())
+                {
+                    if (DataOf(template) is { } shot)
+                        ProjectileTemplates[shot.Id] ??= template;
+                    if (template.Get<AreaEffect>() is { } area)
+                        AreaTemplates[area.Data.Id] ??= template;
+                }
+            }
+        );
+
+    private static ProjectileData? DataOf(Template template) =>
+//@ template.Get<BaseProjectile>()?.Data;
+        template.Get<AreaEffect>()?.Data;
+
+    private void Keep(string id, Template projectile)
+    {
+        ProjectileTemplates[id] = projectile;
+        if ((EntityManager.Instance.AllProjectiles[id] ?? DataOf(projectile)) is not { } data)
+            return;
+
+        foreach (string? zone in data.Behaviours.Select(behaviour => behaviour.Param).Append(data.AreaData?.Id))
+        {
+            if (!string.IsNullOrEmpty(zone))
+                AddArea(zone);
+        }
+    }
+
+    private void Fetch(string kind, string id, Action<Template> onFound)
+    {
+        string bundle = $"{kind.ToLowerInvariant()}/{id}";
+        if (!m_requested.Add(bundle))
+            return;
+
+        if (Template.Find($"Entities/{kind}/{id}") is { } builtIn)
+            onFound(builtIn);
+        else
+            AssetManager.Instance.LoadPrefab(bundle, onFound);
+    }
+}
