@@ -7,7 +7,9 @@ public sealed record EncounterData
     {
         Id = id;
         Type = node.Has("type") ? Util.Parse<EncounterType>(node.Text("type")) : EncounterType.Angel;
-        Requirement = node.Child("requirement") is { } requirement ? new SessionReward("requirement", requirement) : null;
+        Requirement = node.Child("requirement") is { } requirement
+            ? new SessionReward("requirement", requirement)
+            : null;
         Options = [.. node.Child("options").Members().Select(option => new SessionReward(option.Key, option.Value))];
         (A, B) = (node.Text("a"), node.Text("b"));
     }

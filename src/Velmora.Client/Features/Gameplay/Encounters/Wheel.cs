@@ -21,7 +21,11 @@ public sealed class Wheel : Widget
 
         IsSpinning = true;
         float target = SEGMENT_DEGREES * targetSegment + 360 * FULL_TURNS;
-        Animate(target / SPEED, progress => Rect.LocalRotation = -SEGMENT_DEGREES * MathF.Round(target * progress / SEGMENT_DEGREES) % 360)
+        Animate(
+                target / SPEED,
+                progress =>
+                    Rect.LocalRotation = -SEGMENT_DEGREES * MathF.Round(target * progress / SEGMENT_DEGREES) % 360
+            )
             .Then(() =>
             {
                 IsSpinning = false;

@@ -32,9 +32,8 @@ public sealed partial class Hero
 
     private bool IsAnchorFlipped => m_heroAnim?.Anchor is { LocalScale.X: < 0 };
 
-    private bool ShouldAttack => !m_bInfiniteChapter && DebugManager.Instance.AutoFire
-    && Stage?.Parent is not { AutoFire: false }
-    ;
+    private bool ShouldAttack =>
+        !m_bInfiniteChapter && DebugManager.Instance.AutoFire && Stage?.Parent is not { AutoFire: false };
 
     public Vector2 GetAimDirection() =>
         m_vecLastAimDir =

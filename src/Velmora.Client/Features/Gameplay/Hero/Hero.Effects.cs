@@ -126,8 +126,6 @@ public sealed partial class Hero
 
     private Template? FindSkillTemplate(PersistentEffect effect)
     {
-
-
         string suffix = m_session.GetGearSkillSuffix(effect.Data.PersistentType, Stage?.Config);
         if (Template.Find(SKILL_FOLDER + effect.Data.Object + suffix) is { } variant)
             return variant;

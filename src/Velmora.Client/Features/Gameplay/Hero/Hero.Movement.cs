@@ -25,8 +25,10 @@ public sealed partial class Hero
 
     private bool AimsWithPointer =>
         //@ SettingManager.Instance.Get<ControlScheme>(SettingOption.ControlScheme) == ControlScheme.MouseAndKeyboard &&
-        Stage?.Parent is not null &&
-        m_bInfiniteChapter && !Input.Mouse.Held(MouseButton.Left);
+        Stage?.Parent
+            is not null
+        && m_bInfiniteChapter
+        && !Input.Mouse.Held(MouseButton.Left);
 
     /// <summary>Seconds of moving; when negative, of standing still.</summary>
     public float GetTimeMoving() => m_fMovingTimer;

@@ -24,5 +24,6 @@ public sealed class GameplayIndicator : View
     public void PointAlong(Vector2 direction) => m_arrow.Rect.LocalRotation = direction.Angle;
 
     protected override Widget Layout() =>
-        Box(Picture("battle/indicators/arrow").As(out m_arrow), Picture().Size(50).At(Align.Center).As(out m_icon)).Size(SIZE);
+        Box(Picture("battle/indicators/arrow").As(out m_arrow), Picture().Size(50).At(Align.Center).As(out m_icon))
+            .Size(SIZE);
 }

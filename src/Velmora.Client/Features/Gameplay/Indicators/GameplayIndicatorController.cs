@@ -17,7 +17,9 @@ public sealed class GameplayIndicatorController : Widget
             return;
 
         if (!controller.m_arrIndicators.TryGetValue(target, out var marker))
-            controller.m_arrIndicators[target] = marker = controller.Append(Make<GameplayIndicator>().At(Align.Center).Hidden());
+            controller.m_arrIndicators[target] = marker = controller.Append(
+                Make<GameplayIndicator>().At(Align.Center).Hidden()
+            );
         marker.SetMode(mode);
     }
 
@@ -55,7 +57,10 @@ public sealed class GameplayIndicatorController : Widget
                 continue;
 
             marker.PointAlong(position - view.Center);
-            marker.Rect.AnchoredPosition = EdgePoint(position - view.Center, (Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2);
+            marker.Rect.AnchoredPosition = EdgePoint(
+                position - view.Center,
+                (Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2
+            );
         }
     }
 }

@@ -40,7 +40,13 @@ public sealed class WarningContainer : View
                 Theme.Ink.WithAlpha(0.72f),
                 Column(
                     Tape(0),
-                    Row(Picture().Size(84).As(out m_icons[0]), Label(null, 60).OneLine().MaxSize(800).As(out m_text), Picture().Size(84).As(out m_icons[1])).Gap(Theme.GAP_LARGE).At(Align.Center),
+                    Row(
+                            Picture().Size(84).As(out m_icons[0]),
+                            Label(null, 60).OneLine().MaxSize(800).As(out m_text),
+                            Picture().Size(84).As(out m_icons[1])
+                        )
+                        .Gap(Theme.GAP_LARGE)
+                        .At(Align.Center),
                     Tape(1)
                 )
             )

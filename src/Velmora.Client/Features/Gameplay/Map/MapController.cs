@@ -92,7 +92,10 @@ public sealed partial class MapController : Component
 
         var dice = new Dice((ulong)m_seed << 32 ^ (ulong)(cell.X + cell.Y * 10000000L));
         var template = m_terrainChunks[(int)(dice.Next() * m_terrainChunks.Count)];
-        var chunk = SpawnedChunks[cell] = template.Instantiate<MapChunk>(Transform, new Vector2(cell.X, cell.Y) * m_cellSize);
+        var chunk = SpawnedChunks[cell] = template.Instantiate<MapChunk>(
+            Transform,
+            new Vector2(cell.X, cell.Y) * m_cellSize
+        );
         chunk.Init(ref dice);
     }
 

@@ -108,7 +108,11 @@ public sealed partial class Stage
     }
 
     private static bool IsBossSpawn(TileData tile) =>
-        tile.Type == TileType.Spawn && (tile.Param.Contains("b_") || EntityManager.Instance.FindMonsterData(tile.Param)?.Type.HasFlag(EntityType.Boss) == true);
+        tile.Type == TileType.Spawn
+        && (
+            tile.Param.Contains("b_")
+            || EntityManager.Instance.FindMonsterData(tile.Param)?.Type.HasFlag(EntityType.Boss) == true
+        );
 
     /// <summary>Closes the room in on all sides; the gate's trigger reaches into it.</summary>
     private void BuildOuterWalls()
@@ -121,7 +125,9 @@ public sealed partial class Stage
         }
         var surroundings = Surroundings.Instantiate(Transform);
         surroundings.Require<SpriteRenderer>().Sprite = FindPicture("", "ground");
-        surroundings.GetInChildren<GroundScatter>()!.Init(CampaignManager.Instance.GetAll<Sprite>(Theme, "props") ?? [], Bounds.Expanded(1));
+        surroundings
+            .GetInChildren<GroundScatter>()!
+            .Init(CampaignManager.Instance.GetAll<Sprite>(Theme, "props") ?? [], Bounds.Expanded(1));
     }
 
     private void BuildFloor()
@@ -149,7 +155,9 @@ public sealed partial class Stage
         end.Require<SpriteRenderer>().Sprite = FindPicture("slices", name);
         Template.Find($"effects/backgrounds/{Theme}_{name}")?.Instantiate(end.Transform);
         if (Chapter.Data.Fog is { } fog)
-            Template.Find($"effects/fogs/{fog}")?.Instantiate(end.Transform).Transform.LocalScale = new Vector2(1, outwards);
+            Template
+                .Find($"effects/fogs/{fog}")
+                ?.Instantiate(end.Transform).Transform.LocalScale = new Vector2(1, outwards);
     }
 
     private SceneObject PlaceAcross(Template piece, float y)
@@ -162,7 +170,18 @@ public sealed partial class Stage
     /// <summary>A node sits on every tile, so that a path can end exactly on one.</summary>
     private void ScanPaths()
     {
-        SceneObject.Add(new PathGrid { Columns = Width, Rows = Height, NodeSize = StageUtil.SIZE, Clearance = StageUtil.SIZE * 0.95f, ObstacleMask = Layers.TERRAIN_MASK }).Scan();
+        SceneObject
+            .Add(
+                new PathGrid
+                {
+                    Columns = Width,
+                    Rows = Height,
+                    NodeSize = StageUtil.SIZE,
+                    Clearance = StageUtil.SIZE * 0.95f,
+                    ObstacleMask = Layers.TERRAIN_MASK,
+                }
+            )
+            .Scan();
         m_bPathfinderInitialized = true;
         m_onPathfinderInit?.Invoke();
         m_onPathfinderInit = null;
@@ -170,10 +189,16 @@ public sealed partial class Stage
 
     private void ApplyOnEnterPerks()
     {
-        if (Run.HasPersistentEffect(PersistentEffectType.OnEnterBurn) && Run.GetImpactEffect(ImpactEffectType.Burn) is { } burn)
+        if (
+            Run.HasPersistentEffect(PersistentEffectType.OnEnterBurn)
+            && Run.GetImpactEffect(ImpactEffectType.Burn) is { } burn
+        )
             GetRandomMonster()?.AddEffect(burn.Clone(), inbound: true, Hero);
 
-        foreach (var perk in (PersistentEffectType[])[PersistentEffectType.PetSparkOnEnter, PersistentEffectType.OnEnterAtkSpd])
+        foreach (
+            var perk in (PersistentEffectType[])
+                [PersistentEffectType.PetSparkOnEnter, PersistentEffectType.OnEnterAtkSpd]
+        )
         {
             if (Hero.GetPersistentEffect(perk) is not null)
                 Hero.AddRecent(perk, ON_ENTER_MILLISECONDS, refresh: true);

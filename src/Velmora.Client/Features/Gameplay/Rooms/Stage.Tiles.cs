@@ -17,7 +17,8 @@ public sealed partial class Stage
     public bool TeleporterActive { get; set; } = true;
 
     /// <summary>The middle of a tile in the world.</summary>
-    public Vector2 GetVector(TilePoint point) => Bounds.Min + new Vector2(point.X + 0.5f, point.Y + 0.5f) * StageUtil.SIZE;
+    public Vector2 GetVector(TilePoint point) =>
+        Bounds.Min + new Vector2(point.X + 0.5f, point.Y + 0.5f) * StageUtil.SIZE;
 
     public TilePoint GetPoint(Vector2 position)
     {

@@ -33,7 +33,11 @@ public sealed partial class Stage
                 continue;
             }
 
-            foreach (var tile in group.Where(tile => data.Type == TrapType.Static || (data.Type == TrapType.Moving && tile.Start)))
+            foreach (
+                var tile in group.Where(tile =>
+                    data.Type == TrapType.Static || (data.Type == TrapType.Moving && tile.Start)
+                )
+            )
             {
                 var trap = Place(TrapTemplate, TilePoint.Of(tile)).Require<Trap>();
                 trap.Init(this, data);

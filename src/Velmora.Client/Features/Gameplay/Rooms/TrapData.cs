@@ -28,15 +28,26 @@ public sealed record TrapData()
     {
         string name = tiles[0].Param;
         var kind = EntityManager.Instance.AllTraps[name] ?? new TrapData { Type = TypeOf(name) };
-        return kind.Type == TrapType.Moving ? kind with { Start = Marked(true) ?? kind.Start, End = Marked(false) ?? kind.End } : kind;
+        return kind.Type == TrapType.Moving
+            ? kind with
+            {
+                Start = Marked(true) ?? kind.Start,
+                End = Marked(false) ?? kind.End,
+            }
+            : kind;
 
-        TilePoint? Marked(bool start) => tiles.FindLast(tile => tile.Start == start) is { } tile ? TilePoint.Of(tile) : null;
+        TilePoint? Marked(bool start) =>
+            tiles.FindLast(tile => tile.Start == start) is { } tile ? TilePoint.Of(tile) : null;
     }
 
     /// <summary>The row and the column that lead from the start towards the end.</summary>
     public IEnumerable<TilePoint> Track() =>
         (Start, End) is ({ } start, { } end)
-            ? [.. Between(start.X, end.X).Select(x => start with { X = x }), .. Between(start.Y, end.Y).Select(y => start with { Y = y })]
+            ?
+            [
+                .. Between(start.X, end.X).Select(x => start with { X = x }),
+                .. Between(start.Y, end.Y).Select(y => start with { Y = y }),
+            ]
             : [];
 
     private static IEnumerable<int> Between(int a, int b) => Enumerable.Range(Math.Min(a, b), Math.Abs(a - b) + 1);

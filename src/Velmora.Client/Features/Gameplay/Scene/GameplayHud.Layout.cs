@@ -50,8 +50,8 @@ public sealed partial class GameplayHud
                         .At(Align.TopRight, 0, -76),
                     Hint().Hidden().As(out m_hint)
                 )
-                .Padding(24)
-        ,Make<WarningContainer>().Hidden().As(out WarningContainer)
+                .Padding(24),
+            Make<WarningContainer>().Hidden().As(out WarningContainer)
         );
 
     private static Image Counter(string icon, out EnhancedText text) =>

@@ -99,7 +99,7 @@ public sealed class DroppedItem : Component
             return;
 
         State = DropState.None;
-//@         SoundManager.Instance.PlaySound(m_sound, 0.4f);
+        BattleSound.Play(m_sound);
         SceneObject.Destroy();
     }
 }

@@ -27,7 +27,11 @@ public sealed partial class Stage
         for (int draw = 1; ; draw++)
         {
             var point = DrawArenaPoint(offset);
-            if (position?.DistanceTo(point) is not { } distance || (distance > minRange && distance < maxRange) || draw == MAX_DRAWS)
+            if (
+                position?.DistanceTo(point) is not { } distance
+                || (distance > minRange && distance < maxRange)
+                || draw == MAX_DRAWS
+            )
                 return point;
         }
     }

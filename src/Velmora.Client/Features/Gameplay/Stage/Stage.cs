@@ -3,7 +3,6 @@ namespace Velmora.Client;
 /// <summary>The playing field of one battle: a streamed map, or one room of a layout chapter. It is set up once.</summary>
 public sealed partial class Stage : Component
 {
-    public Template HeroTemplate = null!;
     public Template MapTemplate = null!;
     public Template DropTemplate = null!;
 
@@ -74,7 +73,7 @@ public sealed partial class Stage : Component
     private void MakeHero(ChapterItem chapter, Vector2 position, bool showBars)
     {
         Chapter = chapter;
-        Hero = HeroTemplate.Instantiate<Hero>(Transform, position);
+        Hero = Template.Load(Hero.TEMPLATE).Instantiate<Hero>(Transform, position);
         Hero.Transform.LocalScale *= StageUtil.ANIMATE_SIZE_INC;
         Hero.ShowBars = showBars;
         Hero.Init(this, chapter, HeroManager.Instance.AllHeroes[Run.HeroId]!.Data);

@@ -58,7 +58,7 @@ public sealed class StageTemplateHolder
         );
 
     private static ProjectileData? DataOf(Template template) =>
-//@ template.Get<BaseProjectile>()?.Data;
+        //@ template.Get<BaseProjectile>()?.Data;
         template.Get<AreaEffect>()?.Data;
 
     private void Keep(string id, Template projectile)

@@ -25,7 +25,8 @@ public static partial class StageUtil
     }
 
     /// <summary>Whether no wall stands between two points.</summary>
-    public static bool CanSee(Vector2 source, Vector2 target) => Physics.Linecast(source, target, Layers.SIGHT_MASK) is null;
+    public static bool CanSee(Vector2 source, Vector2 target) =>
+        Physics.Linecast(source, target, Layers.SIGHT_MASK) is null;
 
     public static bool CanSee(Targettable source, Targettable target) => CanSee(source.Position, target.Position);
 
@@ -47,7 +48,7 @@ public static partial class StageUtil
         return best;
     }
 
-//@     public static List<Monster> FindMonsters(Vector2 position, float radius) => [.. AllTargetables.OfType<Monster>().Where(monster => monster.SceneObject.ActiveInHierarchy && position.DistanceTo(monster.Position) < radius)];
+    //@     public static List<Monster> FindMonsters(Vector2 position, float radius) => [.. AllTargetables.OfType<Monster>().Where(monster => monster.SceneObject.ActiveInHierarchy && position.DistanceTo(monster.Position) < radius)];
 
     /// <summary>Every live monster, and every member of the horde that is on screen.</summary>
     public static List<Targettable> FindRandomMonsters() => AllTargetables.FindAll(IsLiveMonster);
@@ -61,7 +62,11 @@ public static partial class StageUtil
         int matches = 0;
         foreach (var target in AllTargetables)
         {
-            if (IsLiveMonster(target) && position.DistanceTo(target.Position) <= distance && Rng.Range(0, ++matches) == 0)
+            if (
+                IsLiveMonster(target)
+                && position.DistanceTo(target.Position) <= distance
+                && Rng.Range(0, ++matches) == 0
+            )
                 drawn = target;
         }
         return drawn;
@@ -73,17 +78,19 @@ public static partial class StageUtil
         float least = float.PositiveInfinity;
         foreach (var target in AllTargetables)
         {
-            if (IsLiveMonster(target) && Vector2.DistanceSquared(position, target.Position) is var distance && distance < least)
+            if (
+                IsLiveMonster(target)
+                && Vector2.DistanceSquared(position, target.Position) is var distance
+                && distance < least
+            )
                 (closest, least) = (target, distance);
         }
         return closest;
     }
 
-    private static bool IsEligible(Targettable target) => target is { IsLive: true, Targetable: true }
-and not Hero
-    ;
+    private static bool IsEligible(Targettable target) => target is { IsLive: true, Targetable: true } and not Hero;
 
     private static bool IsLiveMonster(Targettable target) => IsEligible(target)
-//@ && target is Monster or ParticleMirror { IsDead: false, InScreen: true }
+    //@ && target is Monster or ParticleMirror { IsDead: false, InScreen: true }
     ;
 }

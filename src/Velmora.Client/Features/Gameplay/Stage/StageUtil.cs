@@ -32,7 +32,8 @@ public static partial class StageUtil
     }
 
     /// <summary>What of an area lies within bounds; an area wholly outside shrinks onto their edge.</summary>
-    public static Rect Confine(in Rect area, in Rect bounds) => Rect.Between(bounds.Clamp(area.Min), bounds.Clamp(area.Max));
+    public static Rect Confine(in Rect area, in Rect bounds) =>
+        Rect.Between(bounds.Clamp(area.Min), bounds.Clamp(area.Max));
 
     /// <summary>Visits the points of a grid ring by ring, anticlockwise, as far as a square of its longer side reaches.</summary>
     public static void IterateSpiralAroundPoint(TilePoint center, int width, int height, Action<TilePoint> action)
