@@ -83,7 +83,7 @@ internal sealed class WidgetsScenario : Scenario
             new RewardRequest
             {
                 Function = "energy-buy",
-                Data = { ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}" },
+                Data = { ["type"] = ItemIds.DEFAULT_ENERGY, ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}" },
                 Rewards = price,
                 RewardOp = FirebaseRewardOp.Consume,
             }

@@ -46,7 +46,7 @@ public sealed class TopPane : View
 
     protected override Widget Layout() =>
         Box(
-                m_underlay = Fill(Theme.Navy.WithAlpha(0.92f), Fill(Theme.Ink).Height(5).Dock(Align.Bottom)).Floating(),
+                m_underlay = Fill(Theme.Indigo, Fill(Theme.Ink).Height(5).Dock(Align.Bottom)).Floating(),
                 Row(
                         ExpDisplay = Make<ExperienceDisplay>().Width(Wide(420, 300)),
                         Spacer(),

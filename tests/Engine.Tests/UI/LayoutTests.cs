@@ -1,0 +1,72 @@
+namespace Velmora.Engine.Tests;
+
+public sealed class LayoutTests : DataScene
+{
+    [Fact]
+    public void ARowSharesWhatIsLeftAndClosesUpAroundAHiddenChild()
+    {
+        var (set, one, three) = (Box().Width(200), Box().Flex(), Box().Flex(3));
+        Canvas.Open(
+            0,
+            Widget
+                .Create(new Stack { Horizontal = true, Spacing = 10 }, set, one, three)
+                .Size(620, 50)
+                .At(Align.BottomLeft)
+        );
+        Assert.Equal(new Rect(210, 0, 100, 50), one.Rect.WorldRect);
+        Assert.Equal(new Rect(320, 0, 300, 50), three.Rect.WorldRect);
+
+        set.Visible = false;
+        GameLoop.Step();
+        Assert.Equal(new Rect(0, 0, 152.5f, 50), one.Rect.WorldRect);
+    }
+
+    [Fact]
+    public void AWindowGrowsWithItsListUntilTheScreenIsFullAndThenScrolls()
+    {
+        var rows = Widget.Create<Stack>(Box().Height(300));
+        var list = Widget.Create<ScrollView>(rows).Flex();
+        var window = Widget.Create<Stack>(Box().Height(80), list).Width(500).At(Align.Center);
+        Canvas.Open(0, window);
+        Assert.Equal(380, window.Rect.Size.Y);
+
+        var last = rows.With(Box().Height(1500)).Append(Box().Height(200));
+        list.Reveal(last.Rect);
+        Assert.Equal((1080, 1000), (window.Rect.Size.Y, list.Range.Y));
+        Assert.Equal(0, last.Rect.WorldRect.Y);
+    }
+
+    [Fact]
+    public void ThePointerStopsAtTheFrontmostWidgetAndAtAClip()
+    {
+        var behind = Box().Solid();
+        var overhanging = Box().Size(400).Solid();
+        Canvas.Open(1, Box().With(overhanging).Size(100).Clipped());
+        Canvas.Open(0, behind);
+
+        Assert.Same(overhanging, EventSystem.HitTest(Screen.Size / 2));
+        Assert.Same(behind, EventSystem.HitTest(Screen.Size / 2 + new Vector2(120, 0)));
+    }
+
+    [Fact]
+    public void AViewThatForgetsAReferenceFailsByName()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => Widget.Create<Forgetful>());
+        Assert.Contains(nameof(Forgetful.Title), error.Message);
+    }
+
+    [Theory]
+    [InlineData("<color=red>ab</color><b>c</b>", false, 3)]
+    [InlineData("<color=\"green\">a<br>b", false, 3)]
+    [InlineData("a <tag> b", false, 9)]
+    [InlineData("<b>a</b>", true, 8)]
+    public void OnlyKnownTagsAreMarkup(string text, bool literal, int letters) =>
+        Assert.Equal(letters, new Label { Text = text, Literal = literal }.LetterCount);
+
+    private static Widget Box() => Widget.Create<Widget>();
+
+    private sealed class Forgetful : View
+    {
+        public Label Title = null!;
+    }
+}
