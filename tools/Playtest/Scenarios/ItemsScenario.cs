@@ -7,30 +7,24 @@ internal sealed class ItemsScenario : Scenario
 {
     public override void Play(GameDriver game)
     {
-        Start(game);
+        game.Start<MainScene>();
         ShowTiles(game);
 
         long gold = InventoryManager.Instance.GetGenericCount(ItemIds.GOLD);
         game.Quit();
         game.SkipTime(TimeSpan.FromHours(30));
-        Start(game);
+        game.Start<MainScene>();
 
         game.Expect(AfkManager.Instance.ShowNotification);
         long earned = AfkManager.Instance.GetAfkRewards().GetCount(ItemIds.GOLD);
         bool claimed = false;
         AfkManager.Instance.ClaimAfkRewards(() => claimed = true);
+        game.WaitFor<PopupReward>();
         game.WaitUntil(() => claimed);
+        game.Seconds(0.8f);
+        game.Shot("idle");
         game.Expect(earned > 0 && !AfkManager.Instance.CanClaimAfkRewards);
         game.Expect(game.StoredPlayer.At("inventory/c_gold").AsLong() >= gold + earned);
-    }
-
-    private static void Start(GameDriver game)
-    {
-        game.Launch();
-        game.WaitUntil(() =>
-            InventoryManager.InstanceOrNull?.ItemsByGenericId.Count > 0 && FirebaseManager.Instance.IsIdle
-        );
-        game.Seconds(2);
     }
 
     private static void ShowTiles(GameDriver game)
@@ -70,7 +64,13 @@ internal sealed class ItemsScenario : Scenario
         game.Settle();
         game.Shot("tiles");
 
-        PickupEffect.Play(tiles[5].ImageItem.Sprite!, canvas, tiles[30].Transform, tiles[0].Transform);
+        game.Click(tiles[^1].ButtonAction);
+        canvas.SceneObject.Destroy();
+        game.WaitFor<PopupDescription>();
+        game.Settle();
+        game.Shot("description");
+
+        InventoryManager.Instance.InitAttraction(game.Find<PopupDescription>(), Reward.Gold(1));
         game.Seconds(0.55f);
         game.Shot("pickup");
         game.WaitUntilGone<ParticleImage>();

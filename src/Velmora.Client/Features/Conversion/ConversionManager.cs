@@ -3,6 +3,9 @@ namespace Velmora.Client;
 /// <summary>Pays the missing part of a cost in another currency, or points the player to where it can be had.</summary>
 public sealed class ConversionManager : IManager<ConversionManager>
 {
+    /// <summary>The items whose lack has a message of its own, whatever is on offer.</summary>
+    private static readonly Dictionary<string, string> FORCED_TEXTS = new() { ["k_epic"] = "no_keys" };
+
     private ConversionRules m_rules = new(null);
 
     public override void FromFirebase()
@@ -30,11 +33,20 @@ public sealed class ConversionManager : IManager<ConversionManager>
     {
         if (GetConversion(cost) is { } converted)
             onConversion?.Invoke(converted, conversionCallback);
-        else
-            InventoryManager.Instance.CheckForOptionsPopup(cost);
+        else if (cost is [var only] && FORCED_TEXTS.TryGetValue(only.Type, out string? text))
+            OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + text);
+        else if (!InventoryManager.Instance.CheckForOptionsPopup(cost))
+            OverlayManager.Instance.ShowQuickMessage(RefusalKey(cost[0].Category));
     }
 
     internal void Load(JsonNode? conversions) => m_rules = new ConversionRules(conversions);
 
     protected override void Configure() => m_bRegister = true;
+
+    private static string RefusalKey(InventoryCategory category)
+    {
+        string general = $"{GameConfigurationManager.GamePrefix}no_purchase";
+        string specific = $"{general}_{category}".ToLowerInvariant();
+        return Util.HasTranslation(specific) ? specific : general;
+    }
 }

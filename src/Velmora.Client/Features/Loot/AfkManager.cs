@@ -79,13 +79,18 @@ public sealed class AfkManager : IManager<AfkManager>
         RefreshRemindersLocal();
         AfkClaimTimestamp = TimeManager.Instance.Now;
         InventoryManager.Instance.Claim(rewards);
+        if (!serverRolls)
+            ShowClaimed(rewards);
 
         FirebaseManager.Instance.CallFunction(
             ClaimEndpoint(),
             answer =>
             {
                 if (serverRolls)
+                {
                     Curtain.Lower();
+                    ShowClaimed(Util.ExtractRewards(answer)).HideWithDelay();
+                }
                 Refresh();
                 onSuccess?.Invoke();
             },
@@ -139,6 +144,9 @@ public sealed class AfkManager : IManager<AfkManager>
         RefreshRemainders(stats.Child("afk_remainder"));
         CampaignManager.Instance.Register(RecalculateMultipliers);
     }
+
+    private static PopupReward ShowClaimed(RewardList rewards) =>
+        OverlayManager.Instance.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rewards));
 
     /// <summary>The owned heroes' bonuses on a type: "afkgold" modifiers for "c_gold", and so on.</summary>
     private static float HeroFactor(string type) =>

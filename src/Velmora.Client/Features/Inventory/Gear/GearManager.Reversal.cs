@@ -79,6 +79,14 @@ public sealed partial class GearManager
     private void AwaitServer(RewardList returns, string title)
     {
         m_bMergeDirty = true;
+        OverlayManager.InstanceOrNull?.ShowRewards(
+            new PopupRewardData
+            {
+                Rewards = returns,
+                TitleText = title,
+                DescriptionText = title,
+            }
+        );
     }
 
     private void SendReversal(

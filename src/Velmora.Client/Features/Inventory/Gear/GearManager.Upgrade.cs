@@ -63,6 +63,37 @@ public sealed partial class GearManager
         return true;
     }
 
+    /// <summary>Binds a button to one upgrade of the item on the server.</summary>
+    public void SetupUpgrade(FirebaseRewardButton button, InventoryItem item, Action? onSuccess = null)
+    {
+        if (IsMaxed(item))
+        {
+            button.Init(() => { }, null, "maxed");
+            return;
+        }
+        button.Init(
+            new RewardRequest
+            {
+                Function = "gear-upgrade",
+                Data =
+                {
+                    ["gear"] = item.SlottedId,
+                    ["scroll"] = item.Data.Slot,
+                    ["rarity"] = $"{item.Rarity}",
+                    ["prefix"] = GameConfigurationManager.DataPrefix,
+                },
+                Rewards = GetUpgradeCost(item),
+                RewardOp = FirebaseRewardOp.Consume,
+                OnConfirm = (succeeded, _) =>
+                {
+                    if (succeeded)
+                        Inventory.Refresh(onSuccess);
+                },
+            }
+        );
+        button.Icon.Visible = button.Text.Visible = false;
+    }
+
     /// <summary>Whether some equipped piece can go up a level. Vurozoz asks only for the scrolls.</summary>
     public bool CanUpgradeAnyGear() =>
         GetAllEquippedItems()

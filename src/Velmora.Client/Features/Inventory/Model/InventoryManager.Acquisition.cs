@@ -16,7 +16,47 @@ public sealed partial class InventoryManager
     public bool CheckForOptionsPopup(RewardList cost)
     {
         var lacking = cost.FirstOrDefault(line => !CanConsume(line) && GetAcquisitionOptions(line) is not null);
+        if (lacking is not null)
+            OverlayManager.Instance.ShowItemDescription(lacking, showAquisitionMethod: true);
         return lacking is not null;
+    }
+
+    /// <summary>Binds the button that opens choice boxes.</summary>
+    /// <param name="rewards">What was picked, each count a number of boxes.</param>
+    /// <param name="requirement">The boxes themselves.</param>
+    public void SetupChoiceBoxButton(
+        FirebaseRewardButton button,
+        ChoiceBox choiceBox,
+        int count,
+        RewardList rewards,
+        RewardList requirement,
+        Func<Promise?>? onRequest = null,
+        Action? onSuccess = null
+    )
+    {
+        button.Init(
+            new RewardRequest
+            {
+                Function = "purchase-choiceBox",
+                Data =
+                {
+                    ["choice"] = choiceBox.Id,
+                    ["count"] = $"{count}",
+                    ["prefix"] = GameConfigurationManager.DataPrefix,
+                },
+                Rewards = rewards,
+                RewardOp = FirebaseRewardOp.Claim,
+                OnRequest = onRequest,
+                OnConfirm = (succeeded, _) =>
+                {
+                    if (!succeeded)
+                        return;
+                    Consume(requirement);
+                    onSuccess?.Invoke();
+                },
+            }
+        );
+        button.Text.SetText("o_btn_claim");
     }
 
     private void InitAcquisitionData(JsonNode? node)

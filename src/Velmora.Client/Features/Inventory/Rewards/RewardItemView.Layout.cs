@@ -43,6 +43,7 @@ public sealed partial class RewardItemView
                         .As(out TextUp)
                         .Hidden()
                 )
+                .Also(m_tooltip)
                 .As(out m_face),
             Mark("claimed", 0.5f, 0.5f, 0.62f).As(out ClaimedOverlay)
         );

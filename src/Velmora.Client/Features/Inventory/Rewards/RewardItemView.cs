@@ -5,6 +5,7 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
 {
     private const float MYSTERY_OPACITY = 0.5f;
 
+    private readonly Tooltip m_tooltip = new();
     private RewardViewOptions m_options = new();
     private Color? m_originalTextDownColor;
 
@@ -16,17 +17,22 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
     public void Init(object? initObject)
     {
         m_options = initObject as RewardViewOptions ?? new();
+        if (m_options.AnimateOnEnable && Get<UiAnimGrow>() is null)
+            this.Also(new UiAnimGrow());
     }
 
     public void Refresh(Reward? input)
     {
         if (input is null)
             return;
+        if (m_options.RefreshSound is { } sound)
+            SoundManager.Instance.PlaySound(sound, stopIfPlaying: true);
 
         var data = Show(input, UseAltIcons, m_options.EnableDescriptions);
         ShowCount(input);
         ShowSlot(data);
         ShowMystery(input);
+        m_tooltip.SetText(data?.GetTooltip() is var tip && Util.HasTranslation(tip) ? tip : null);
         TextUp.SetText(input.GetName());
         TextCenter.Visible = input.Category == InventoryCategory.XP && !UseAltIcons;
         DecoratorRelation.Visible = input.Category == InventoryCategory.Relation;

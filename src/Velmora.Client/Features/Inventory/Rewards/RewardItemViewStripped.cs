@@ -1,10 +1,8 @@
 namespace Velmora.Client;
 
 /// <summary>A reward tile with nothing but the icon, for long lists of possible drops.</summary>
-public sealed class RewardItemViewStripped : RewardTile
+public sealed class RewardItemViewStripped : RewardTile, IPoolableElement<Reward>
 {
-    public void Init(object? initObject) { }
-
     public void Refresh(Reward? input)
     {
         if (input is not null)

@@ -23,11 +23,9 @@ public abstract partial class RewardTile : View
         ImageBackground.Sprite = BackgroundOf(reward, data);
         DecoratorS.Visible = data is { IsSGradeEpic: true };
         ButtonAction.Visible = tappable;
-        ButtonAction.SetClick(() => Describe(reward));
+        ButtonAction.SetClick(() => OverlayManager.Instance.ShowItemDescription(reward));
         return data;
     }
-
-    private static void Describe(Reward reward) { }
 
     private static Sprite? BackgroundOf(Reward reward, InventoryData? data) =>
         Inventory.GetForcedBackgroundSprite(reward.Category)
