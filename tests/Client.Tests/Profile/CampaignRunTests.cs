@@ -23,7 +23,7 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         var shown = Play(GameState.WinChapter);
         long xp = First.Data.BaseXp + First.Data.EndXp;
         Assert.True(shown!.SameAs([Reward.Gold(70), Reward.Xp(xp)]));
-        var (level, levelRewards) = Player.PendingLevelUp!.Value;
+        var (level, levelRewards) = (Player.PendingLevelUp!.Level, Player.PendingLevelUp.Rewards);
         Inventory.Claim(levelRewards);
 
         var after = Standing;

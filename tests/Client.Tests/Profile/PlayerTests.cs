@@ -11,8 +11,8 @@ public sealed class PlayerTests : ProfileFixture
 
         Player.Xp = threshold + 1;
         Player.Xp = Player.AllLevelProgress[2]!.Xp + 1;
-        Assert.Equal(3, Player.PendingLevelUp!.Value.Level);
-        Assert.True(Player.PendingLevelUp.Value.Rewards.SameAs(Player.GetLevelupRewards(1, 3)));
+        Assert.Equal(3, Player.PendingLevelUp!.Level);
+        Assert.True(Player.PendingLevelUp.Rewards.SameAs(Player.GetLevelupRewards(1, 3)));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed partial class CampaignManager : ICanReportResult
                 return;
             }
             Curtain.Lower();
+            OverlayManager.InstanceOrNull?.ShowQuickMessage("chapter_load_failed");
             prepared.Reject(new IOException($"The rooms of {id} could not be loaded"));
         }
     }

@@ -25,7 +25,7 @@ public sealed partial class FtueManager
                 : CampaignManager.Instance.IsChapterStarted(gate.Chapter)
         );
 
-    /// <summary>Switches the pointer arrows by their rules and notices the features that have opened.</summary>
+    /// <summary>Notices the features that have opened since the last refresh.</summary>
     public void Recheck()
     {
         foreach (string feature in FTUE.Keys.Where(IsAvailable))

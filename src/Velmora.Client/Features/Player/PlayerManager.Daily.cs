@@ -37,5 +37,7 @@ public sealed partial class PlayerManager
         m_quickRaids.Read(Stats.Child(DailyLimits.QUICK_RAID_NODE));
         m_afkExtras.Read(Stats.Child(DailyLimits.AFK_EXTRA_NODE));
         m_freeGold.Read(Stats.Child(DailyLimits.FREE_GOLD_NODE));
+        if (Stats.Has(DailyLimits.FREE_GOLD_NODE))
+            Scenes.Find<NavigationPane>()?.RefreshNotifications();
     }
 }

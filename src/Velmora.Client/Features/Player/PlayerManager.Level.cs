@@ -22,7 +22,7 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>The newest level, and the rewards of all the levels that the player has not been shown yet.</summary>
-    internal (long Level, RewardList Rewards)? PendingLevelUp { get; private set; }
+    internal PopupAccLevelUpData? PendingLevelUp { get; private set; }
 
     public bool HasUnlocked(string feature) => Unlocks.Contains(feature);
 
@@ -31,10 +31,14 @@ public sealed partial class PlayerManager
     /// <summary>Calls back when the popup closes, or at once when there is no level-up to show.</summary>
     public void ShowLevelPopup(Action? onShown, bool addRewardsLocally)
     {
-        if (addRewardsLocally && PendingLevelUp is var (_, rewards))
-            InventoryManager.Instance.Claim(rewards);
+        if (PendingLevelUp is not { } levelUp)
+        {
+            onShown?.Invoke();
+            return;
+        }
         PendingLevelUp = null;
-        onShown?.Invoke();
+        (levelUp.OnFinished, levelUp.AddRewardsLocally) = (onShown, addRewardsLocally);
+        OverlayManager.Instance.Show<PopupAccLevelUp>(levelUp);
     }
 
     private void ReadLevel()
@@ -56,7 +60,7 @@ public sealed partial class PlayerManager
     private void OnLevelChanged(long oldLevel)
     {
         RewardList rewards = [.. PendingLevelUp?.Rewards ?? [], .. GetLevelupRewards(oldLevel, Level)];
-        PendingLevelUp = (Level, rewards.Compound());
+        PendingLevelUp = new PopupAccLevelUpData { Level = Level, Rewards = rewards.Compound() };
         m_oldLevel = Level;
     }
 }

@@ -1,0 +1,88 @@
+namespace Velmora.Client;
+
+public sealed partial class PlayerManager
+{
+    /// <summary>Binds the button to buying energy for gems, and returns how much it buys.</summary>
+    public long SetupEnergyButton(FirebaseRewardButton button, string type, Action? onConfirmed)
+    {
+        var overlay = OverlayManager.Instance;
+        button.Init(
+            new RewardRequest
+            {
+                Function = "energy-buy",
+                Data = { ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}", ["type"] = type },
+                Rewards = Reward.Gems(EnergyValue.PURCHASE_GEMS),
+                RewardOp = FirebaseRewardOp.Consume,
+                OnRequest = () =>
+                {
+                    Energy[type]?.Value += EnergyValue.PURCHASE_AMOUNT;
+                    overlay.RefreshTopPane();
+                    onConfirmed?.Invoke();
+                    return null;
+                },
+                OnConfirm = (success, _) =>
+                {
+                    if (!success)
+                    {
+                        overlay.ShowQuickMessage("purchase_failed");
+                        SetEnergyClean(type, false);
+                    }
+                    overlay.RefreshEnergy(hard: true);
+                },
+            }
+        );
+        return EnergyValue.PURCHASE_AMOUNT;
+    }
+
+    /// <summary>Binds the button to buying the next talent of one track with a call of its own.</summary>
+    public void SetupUpgradeTalent(FirebaseRewardButton button, Reward cost, bool special, Action? onFinished) =>
+        button.Init(
+            new RewardRequest
+            {
+                Function = special ? "player-nextSpecial" : "player-nextTalent",
+                Data =
+                {
+                    ["tier"] = $"{(special ? NextTalentSpecial : NextTalentTier)}",
+                    ["subtier"] = special ? "" : $"{NextTalentSubtier}",
+                    ["type"] = (TalentProgress.NextCost(special) ?? cost).Type,
+                },
+                Rewards = cost,
+                RewardOp = FirebaseRewardOp.Consume,
+                ShowLoad = LoadPauseMode.Dark,
+                OnConfirm = (success, _) =>
+                {
+                    if (success)
+                        onFinished?.Invoke();
+                },
+            }
+        );
+
+    /// <param name="reward">An amount of idle time, which is paid at the player's idle rate.</param>
+    public void ClaimFreeGold(Reward reward, Action? onComplete)
+    {
+        Curtain.Raise(LoadPauseMode.Dark);
+        FirebaseManager.Instance.CallFunction(
+            "loot-claimFreeGold",
+            _ =>
+            {
+                m_freeGold.Count();
+                InventoryManager.Instance.ClaimAfkEquivalent(reward, ShowGift, Curtain.Lower);
+            },
+            error =>
+            {
+                DebugManager.Log(DebugType.Error, error.Message);
+                Curtain.Lower();
+            }
+        );
+
+        void ShowGift(RewardList granted)
+        {
+            OverlayManager.Instance.ShowRewards(
+                new PopupRewardData("title_reward", "subtitle_reward", "description_reward", granted)
+            );
+            InventoryManager.Instance.Claim(granted);
+            Curtain.Lower();
+            onComplete?.Invoke();
+        }
+    }
+}
