@@ -10,7 +10,7 @@ public sealed partial class PopupDescription : IPopup<PopupDescriptionData>
         m_tile.Init(new RewardViewOptions { ShowCount = false, EnableDescriptions = false });
         m_tile.Refresh(reward);
         m_description.SetText(Describe(reward));
-        m_owned.Visible = Data.ShowOwned && !InventoryManager.ConsideredGear(reward.Type);
+        m_owned.Visible = Data.ShowOwned && reward.Category is not (InventoryCategory.Gear or InventoryCategory.Random);
         m_owned.SetText("description_owned", Util.FormatBigNumber(inventory.GetCount(reward)));
 
         var sources = Data.ShowAcquisition ? inventory.GetAcquisitionOptions(reward) : null;
