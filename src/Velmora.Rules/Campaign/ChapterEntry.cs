@@ -46,6 +46,9 @@ public class ChapterEntry
     /// </summary>
     public static long RecordedTime(long timer) => Math.Max(1, timer);
 
+    /// <summary>What pays for a revive, in the order in which the player's purse is tried.</summary>
+    public static IEnumerable<Reward> ReviveCosts => [new(InventoryCategory.Currency, "c_revive", 1), Reward.Gems(100)];
+
     public bool IsCompletedBy(long maxStage, long maxTimer, Game game) =>
         game == Game.Velmora ? maxTimer > MaxLevel : maxStage > StageCount;
 

@@ -20,6 +20,16 @@ internal static class CampaignFunctions
         call.CountStat("games_played");
     }
 
+    [CloudFunction("campaign-revive")]
+    private static void Revive(Call call)
+    {
+        var named = call.NamedRewards();
+        call.Spend(
+            ChapterEntry.ReviveCosts.FirstOrDefault(cost => named.Any(paid => paid.Type == cost.Type))
+                ?? throw new Refusal("That buys no revive")
+        );
+    }
+
     /// <summary>The tutorial, trials and resumed runs come here without a "campaign-play" before them.</summary>
     [CloudFunction("campaign-finish")]
     private static JsonNode Finish(Call call)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Xml.Linq;
 
 namespace Velmora.Baker;
@@ -9,6 +10,7 @@ public sealed class ArtLibrary
     private readonly Problems m_problems;
     private readonly List<SvgDocument> m_shared;
     private readonly Dictionary<string, Drawing> m_rigsByPath = [];
+    private readonly ConcurrentDictionary<string, DrawingReader?> m_lenders = [];
 
     public ArtLibrary(ContentFolder content, Problems problems)
     {
@@ -39,5 +41,11 @@ public sealed class ArtLibrary
     private XElement? Find(string id) =>
         m_rigsByPath.TryGetValue(id, out var rig)
             ? new XElement("g", new XElement("defs", rig.Definitions), RigBaker.AtRest(rig).Body)
-            : m_shared.Select(document => document.Find(id)).FirstOrDefault(found => found is not null);
+        : id.Split('#') is [var path, var symbol] ? m_lenders.GetOrAdd(path, OpenArt)?.Lend(symbol)
+        : m_shared.Select(document => document.Find(id)).FirstOrDefault(found => found is not null);
+
+    private DrawingReader? OpenArt(string path) =>
+        m_content.Files("art", ".svg").FirstOrDefault(file => file.Name == path) is { } found
+            ? new DrawingReader(new(found, m_content.Common), Find)
+            : null;
 }

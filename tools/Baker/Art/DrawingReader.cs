@@ -116,6 +116,14 @@ public sealed partial class DrawingReader(SvgDocument document, Func<string, XEl
         }
     }
 
+    /// <summary>A symbol with all that it uses, for another file to draw.</summary>
+    public XElement? Lend(string id)
+    {
+        var copy = document.Find(id) is { } symbol ? Inline(symbol, 0) : null;
+        copy?.DescendantsAndSelf().Attributes("data-like").Remove();
+        return copy;
+    }
+
     private XElement Inline(XElement element, int depth)
     {
         if (depth > DEEPEST_USE)

@@ -8,7 +8,7 @@ public sealed partial class EndGamePopup
     private Widget m_defeatPanel = null!;
     private Widget m_personalBest = null!;
     private Widget m_noLoot = null!;
-    private Widget m_rewardsPanel = null!;
+    private RewardDisplay m_rewardsPanel = null!;
     private Image m_ribbon = null!;
     private EnhancedText m_congratsText = null!;
     private EnhancedText m_chapterText = null!;
@@ -51,7 +51,10 @@ public sealed partial class EndGamePopup
                         ),
                         Body().OneLine().As(out m_playersBeatText),
                         Label("loot").Tint(Theme.Gold),
-                        Well(Scroll(Box().As(out m_rewardsPanel)), Caption("battle_none_yet").As(out m_noLoot))
+                        Well(
+                                Scroll(Make<RewardDisplay>().As(out m_rewardsPanel)),
+                                Caption("battle_none_yet").As(out m_noLoot)
+                            )
                             .Padding(Theme.GAP_SMALL)
                             .Height(Wide(176, 480))
                     )

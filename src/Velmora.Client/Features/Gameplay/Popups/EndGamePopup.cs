@@ -88,6 +88,6 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
             .. rewards.Where(reward => reward.Category != InventoryCategory.None).Select(reward => reward.Clone()),
         ];
         m_noLoot.Visible = shown.Count == 0;
-        //@ m_rewardsPanel.Refresh(shown.Compound(cleanEmpty: false));
+        m_rewardsPanel.Refresh(shown.Compound(cleanEmpty: false));
     }
 }

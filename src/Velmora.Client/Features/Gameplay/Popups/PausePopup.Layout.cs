@@ -5,13 +5,13 @@ public sealed partial class PausePopup
     public GameStatsPopup GameStatsPopup = null!;
     public EvolutionInfoPopup EvolutionInfoPopup = null!;
 
-    private Grid m_iconsPanel = null!;
-    private Grid m_alternativeIconsPanel = null!;
+    private PoolableList<PausePopupIcon, (string, int)> m_arrIcons = null!;
+    private PoolableList<PausePopupIcon, (string, int)> m_arrAlternativeIcons = null!;
     private Widget m_passiveSection = null!;
     private Widget m_noSkills = null!;
     private Widget m_noPassives = null!;
     private Widget m_noLoot = null!;
-    private Widget m_rewardDisplay = null!;
+    private RewardDisplay m_rewardDisplay = null!;
     private EnhancedButton m_hideButton = null!;
     private EnhancedButton m_backButton = null!;
     private EnhancedButton m_evolutionButton = null!;
@@ -63,13 +63,30 @@ public sealed partial class PausePopup
 
     private Stack Skills() =>
         Column(
-            Section("battle_skills", Theme.Orange, Scroll(IconGrid().As(out m_iconsPanel)), out m_noSkills).Flex(),
-            Section("battle_passives", Theme.Mint, Scroll(IconGrid().As(out m_alternativeIconsPanel)), out m_noPassives)
+            Section(
+                    "battle_skills",
+                    Theme.Orange,
+                    Scroll(IconGrid().Set(grid => m_arrIcons = new(grid))),
+                    out m_noSkills
+                )
+                .Flex(),
+            Section(
+                    "battle_passives",
+                    Theme.Mint,
+                    Scroll(IconGrid().Set(grid => m_arrAlternativeIcons = new(grid))),
+                    out m_noPassives
+                )
                 .Flex()
                 .As(out m_passiveSection)
         );
 
-    private Image Loot() => Section("loot", Theme.Gold, Scroll(Box().As(out m_rewardDisplay)), out m_noLoot);
+    private Image Loot() =>
+        Section(
+            "loot",
+            Theme.Gold,
+            Scroll(Make(new RewardDisplay { Alignment = Align.Top }).As(out m_rewardDisplay)),
+            out m_noLoot
+        );
 
     private Stack Settings() =>
         Row(

@@ -5,13 +5,11 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
 {
     private const float AUDIBLE = 0.05f;
 
-    //@ private PopupOption? m_quitConfirmPopup;
-
     public void Show(bool show)
     {
         if (!show)
         {
-            //@ SettingManager.Instance.SaveAll();
+            SettingManager.SaveAll();
             Hide();
             return;
         }
@@ -27,9 +25,6 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
     /// <summary>Closes whatever is on top.</summary>
     public void OnEscapePressed()
     {
-        //@ if (m_quitConfirmPopup.Exists() && m_quitConfirmPopup.Visible)
-        //@     m_quitConfirmPopup.Hide();
-        //@ else
         if (GameStatsPopup.Visible)
             GameStatsPopup.Hide();
         else if (EvolutionInfoPopup.Visible)
@@ -38,7 +33,45 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
             Parent.Pause(false);
     }
 
-    private void GoBack() => Parent.OnBack();
+    private static void OnToggleMusic(bool isOn) => SettingManager.Set(SettingOption.VolumeMusic, isOn);
+
+    private static void OnToggleFxVisibility(bool isOn)
+    {
+        SettingManager.Set(SettingOption.GraphicsFxVisibility, isOn);
+        Announce("label_fxvisibility_x", !isOn);
+    }
+
+    private static void OnToggleJoystick(bool isOn)
+    {
+        SettingManager.Set(SettingOption.JoystickOnScreen, isOn);
+        Announce("label_joystick_x", isOn);
+    }
+
+    private static void Announce(string setting, bool isOn) =>
+        OverlayManager.Instance.ShowQuickMessage(
+            new QuickMessageData(Text(setting), Util.Localize(isOn ? "battle_on" : "battle_off"))
+        );
+
+    private void OnToggleSound(bool isOn)
+    {
+        SettingManager.Set(SettingOption.VolumeSound, isOn);
+        SettingManager.Set(SettingOption.VolumeMusic, isOn);
+        ShowSettings();
+    }
+
+    private void GoBack()
+    {
+        var confirmation = OverlayManager.Instance.Show<PopupOption>(
+            new PopupOptionData
+            {
+                TitleText = Text("leave_game_title"),
+                DescriptionText = Text("leave_game_sub"),
+                ButtonData = { [Text("btn_exit")] = Parent.OnBack, [Text("RESUME")] = null },
+            }
+        );
+        confirmation.Buttons[0].Tone = Tone.Red;
+        EventSystem.Select(confirmation.Buttons[1]);
+    }
 
     private void ShowSkills()
     {
@@ -49,10 +82,8 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
 
         m_noSkills.Visible = actives.Count == 0;
         m_noPassives.Visible = passives.Count == 0;
-        m_iconsPanel.Transform.DestroyChildren();
-        m_alternativeIconsPanel.Transform.DestroyChildren();
-        actives.ForEach(skill => m_iconsPanel.Append(Make<PausePopupIcon>()).Refresh(skill));
-        passives.ForEach(skill => m_alternativeIconsPanel.Append(Make<PausePopupIcon>()).Refresh(skill));
+        m_arrIcons.Refresh(actives);
+        m_arrAlternativeIcons.Refresh(passives);
 
         static List<(string, int)> Held(Func<PersistentEffectType, bool> kind) =>
             [
@@ -71,16 +102,14 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
     {
         var loot = Run.GetRewards();
         m_noLoot.Visible = loot.Count == 0;
-        //@ m_rewardDisplay.Refresh(loot);
+        m_rewardDisplay.Refresh(loot);
     }
 
-    private void ShowSettings() { }
-
-    private void OnToggleMusic(bool isOn) { }
-
-    private void OnToggleSound(bool isOn) { }
-
-    private void OnToggleFxVisibility(bool isOn) { }
-
-    private void OnToggleJoystick(bool isOn) { }
+    private void ShowSettings()
+    {
+        m_toggleMusic.SetQuietly(SoundManager.MusicVolume > AUDIBLE);
+        m_toggleSound.SetQuietly(SoundManager.SoundVolume > AUDIBLE);
+        m_toggleFxVisibility.SetQuietly(SettingManager.Get<bool>(SettingOption.GraphicsFxVisibility));
+        m_toggleJoystick.SetQuietly(SettingManager.Get<bool>(SettingOption.JoystickOnScreen));
+    }
 }

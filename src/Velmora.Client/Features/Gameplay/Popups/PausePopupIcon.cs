@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>One held skill in the pause popup: stars for a level-up skill, a count for a perk.</summary>
-public sealed class PausePopupIcon : View
+public sealed class PausePopupIcon : View, IPoolableElement<(string Name, int Level)>
 {
     public const float WIDTH = 128;
     public const float HEIGHT = 144;
@@ -9,7 +9,7 @@ public sealed class PausePopupIcon : View
     private Image m_icon = null!;
     private Image m_redStar = null!;
     private EnhancedText m_count = null!;
-    private Widget m_starDisplay = null!;
+    private StarDisplay m_starDisplay = null!;
 
     public void Refresh((string Name, int Level) skill)
     {
@@ -18,13 +18,13 @@ public sealed class PausePopupIcon : View
         m_icon.Sprite = SkillIcons.Of(skill.Name, isMega);
         m_count.Text = $"x{Math.Max(skill.Level, 1)}";
         (m_count.Visible, m_redStar.Visible, m_starDisplay.Visible) = (!hasLevels, isMega, hasLevels && !isMega);
-        //@ m_starDisplay.Refresh(skill.Level, CharacterManager.LIMIT_PER_SKILL);
+        m_starDisplay.Refresh(skill.Level, CharacterManager.LIMIT_PER_SKILL);
     }
 
     protected override Widget Layout() =>
         Box(
             Shape("panel", Theme.Navy, Picture().Size(92).As(out m_icon)).Size(116).At(Align.Top),
-            Box().Height(26).At(Align.Bottom).As(out m_starDisplay),
+            Make(new StarDisplay { StarSize = 25 }).At(Align.Bottom).As(out m_starDisplay),
             Icon("ui/battle/red_star", 44).At(Align.Bottom).As(out m_redStar),
             Label().At(Align.Bottom).As(out m_count)
         );

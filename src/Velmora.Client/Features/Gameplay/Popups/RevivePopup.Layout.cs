@@ -4,7 +4,7 @@ public sealed partial class RevivePopup
 {
     private Image m_ring = null!;
     private EnhancedText m_timerText = null!;
-    private EnhancedButton m_button = null!;
+    private FirebaseRewardButton m_button = null!;
 
     protected override Widget Content() =>
         Panel(
@@ -23,7 +23,7 @@ public sealed partial class RevivePopup
                         Body("revive_description", Theme.TEXT_NORMAL + 2),
                         Row(
                                 DangerButton("revive_decline", () => Answer(revive: false)),
-                                ConfirmButton("revive_accept").MinSize(340).As(out m_button)
+                                CostButton().Saying("revive_accept").MinSize(340).As(out m_button)
                             )
                             .Gap(Theme.GAP_LARGE)
                     )

@@ -4,16 +4,11 @@ namespace Velmora.Client;
 public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(parent)
 {
     private const int SECONDS = 10;
-    private const int GEM_COST = 100;
 
     private PopupReviveData? m_data;
     private float m_fTimer;
 
-    private static Reward? Cost =>
-        Array.Find(
-            [new(InventoryCategory.Currency, "c_revive", 1), Reward.Gems(GEM_COST)],
-            InventoryManager.Instance.CanConsume
-        );
+    private static Reward? Cost => ChapterEntry.ReviveCosts.FirstOrDefault(InventoryManager.Instance.CanConsume);
 
     public void Init(PopupReviveData data)
     {
@@ -37,7 +32,23 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
             Answer(revive: false);
     }
 
-    private void InitButton(Reward cost, PopupReviveData data) { }
+    /// <summary>The hero gets up at the press, ahead of the server's answer.</summary>
+    private void InitButton(Reward cost, PopupReviveData data) =>
+        m_button.Init(
+            new RewardRequest
+            {
+                Function = "campaign-revive",
+                Rewards = cost,
+                RewardOp = FirebaseRewardOp.Consume,
+                ButtonText = ButtonTextOptions.RewardAndCount,
+                OnClick = () => Answer(revive: true),
+                OnConfirm = (paid, _) =>
+                {
+                    if (!paid)
+                        data.OnResult(false);
+                },
+            }
+        );
 
     private void Answer(bool revive)
     {

@@ -4,9 +4,6 @@ public sealed partial class GameplayHud
 {
     private const float PAUSE_SIZE = 92;
 
-    /// <summary>The whole screen, under the rest: for whatever belongs to the stage.</summary>
-    public Widget Field = null!;
-
     /// <summary>Where a boss's health takes the place of the experience bar.</summary>
     public Showcase BossBarSlot = null!;
 
@@ -20,6 +17,7 @@ public sealed partial class GameplayHud
 
     public WarningContainer WarningContainer = null!;
 
+    private Joystick m_joystick = null!;
     private Widget m_coins = null!;
     private Widget m_kills = null!;
     private Widget m_damage = null!;
@@ -30,11 +28,11 @@ public sealed partial class GameplayHud
     protected override Widget Layout() =>
         Box(
             Shape("vignette", Theme.Ink.WithAlpha(0.45f)),
-            Box().As(out Field),
+            Stick().As(out m_joystick),
             Make<GameplayIndicatorController>(),
             Box(
                     IconButton("pause", onPause, size: PAUSE_SIZE).At(Align.TopLeft),
-                    Box(Make<GameplayExpBar>().As(out XpBar), Make<Showcase>().As(out BossBarSlot))
+                    Box(Make<GameplayExpBar>().As(out XpBar), Make(new Showcase { Zoom = 1.2f }).As(out BossBarSlot))
                         .Height(46)
                         .Margin((PAUSE_SIZE + Theme.GAP_LARGE, 10, Wide(PAUSE_SIZE + Theme.GAP_LARGE, 0), 0))
                         .Dock(Align.Top),
@@ -58,6 +56,20 @@ public sealed partial class GameplayHud
         Pill(Icon(icon, 48), Label().OneLine().Aligned(Align.Right).Flex().As(out text))
             .Padding((4, 2, Theme.GAP + 4, 2))
             .Width(196);
+
+    private static Joystick Stick() =>
+        Make<Joystick>(
+                Shape(
+                        "disc",
+                        Theme.Ink.WithAlpha(0.35f),
+                        Shape("ring", Theme.Lilac.WithAlpha(0.6f)),
+                        Shape("knob", Theme.Lilac).Size(64).As(out var knob)
+                    )
+                    .Size(150)
+                    .Floating()
+                    .As(out var ring)
+            )
+            .Set(stick => (stick.Ring, stick.Knob, stick.Reach) = (ring, knob, 60));
 
     private static Image Hint() =>
         Pill(Icon("hand"), Label("battle_hint_move").OneLine())

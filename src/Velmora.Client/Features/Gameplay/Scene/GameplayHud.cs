@@ -34,6 +34,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         if (m_damage.Visible)
             DamageText.Text = Util.FormatBigNumber(LogManager.Instance.GetAllDamageDealt(), trimZeros: true);
         m_hint.Visible = waitsForInput;
+        m_joystick.CatchesPointer = SettingManager.Get<bool>(SettingOption.JoystickOnScreen);
         ShowExperience(run);
     }
 

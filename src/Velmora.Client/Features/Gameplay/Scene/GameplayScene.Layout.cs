@@ -12,7 +12,7 @@ public partial class GameplayScene
     public RevivePopup RevivePopup = null!;
     public EndGamePopup EndGamePopup = null!;
 
-    //@ public EncounterPopup EncounterPopup = null!;
+    public EncounterPopup EncounterPopup = null!;
 
     /// <summary>All that a story hides.</summary>
     private Widget m_canvas = null!;
@@ -29,7 +29,7 @@ public partial class GameplayScene
                             Make(new LevelUpPopup(this)).Hidden().As(out LevelUpPopup),
                             Make(new LevelSpecialPopup(this)).Hidden().As(out LevelSpecialPopup),
                             Make(new GachaGamePopup(this)).Hidden().As(out GachaGamePopup),
-                            //@ Make(new EncounterPopup(this)).Hidden().As(out EncounterPopup),
+                            Make(new EncounterPopup(this)).Hidden().As(out EncounterPopup),
                             Make(new RevivePopup(this)).Hidden().As(out RevivePopup),
                             Make(new EndGamePopup(this)).Hidden().As(out EndGamePopup)
                         )

@@ -6,14 +6,16 @@ public partial class GameplayScene
 
     private bool m_bXpAnimation;
 
-    private IEnumerable<BattlePopup> OpenPopups =>
+    /// <summary>From back to front.</summary>
+    public IEnumerable<BattlePopup> OpenPopups =>
         m_popups
             .Transform.Children.Select(child => child.SceneObject.Get<BattlePopup>()!)
             .Where(popup => popup.Visible);
 
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
-    private bool IsOverlayOpen => EndGamePopup.Visible || GachaGamePopup.Visible || RevivePopup.Visible; //@ || EncounterPopup.Visible;
+    private bool IsOverlayOpen =>
+        EndGamePopup.Visible || GachaGamePopup.Visible || RevivePopup.Visible || EncounterPopup.Visible;
 
     /// <summary>Whether something other than the pause has the player's attention.</summary>
     private bool IsBusy => m_bStoryShowing || IsChoosing || IsOverlayOpen;
@@ -71,7 +73,7 @@ public partial class GameplayScene
         GachaGamePopup.Init(type, param);
     }
 
-    public void InitEncounterPopup(EncounterData encounterData) { } //@ => EncounterPopup.Init(encounterData);
+    public void InitEncounterPopup(EncounterData encounterData) => EncounterPopup.Init(encounterData);
 
     private void PlayLevelUpSound() =>
         After(LEVEL_UP_SOUND_DELAY, () => BattleSound.Play("snd_gameplay_levelup")).Unscaled();

@@ -21,8 +21,8 @@ public partial class GameplayScene
     /// <summary>Wins the room, unless a monster is still alive.</summary>
     public bool OnEnterGate()
     {
-        //@ if (Scenes.FindAll<Monster>().Exists(monster => !monster.IsDying))
-        //@     return false;
+        if (!Stage.AllMonstersDead)
+            return false;
 
         OnWin();
         return true;

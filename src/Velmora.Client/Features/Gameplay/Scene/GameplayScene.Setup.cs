@@ -65,7 +65,7 @@ public partial class GameplayScene
     {
         m_bStoryShowing = false;
         ResetZoom();
-        //@ SoundManager.Instance.PlayMusic("music_gameplay");
+        SoundManager.Instance.PlayMusic("music_gameplay");
         DebugManager.Log(DebugType.Info, $"Gameplay:: Loading theme: {chapter.Data.Id}");
         CampaignManager.Instance.LoadTheme(m_layout?.Config.Theme ?? chapter.Data.Theme).Then(_ => BuildStage(chapter));
     }

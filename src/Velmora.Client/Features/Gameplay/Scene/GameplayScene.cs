@@ -86,8 +86,8 @@ public partial class GameplayScene : IScene
     {
         // The direction pad steers the hero, and the two choice popups read it themselves.
         EventSystem.PadNavigates = !IsChoosing && (m_bStoryShowing || IsOverlayOpen || PausePopup.Visible);
-        //@ UiManager.Instance.TapEffectEnabled = m_bStoryShowing;
-        //@ SoundManager.Instance.MusicTarget = IsBusy ? MUSIC_UNDER_POPUPS : 1;
+        UiManager.Instance.m_bTapEffectEnabled = m_bStoryShowing;
+        SoundManager.Instance.m_fMusicTarget = IsBusy ? MUSIC_UNDER_POPUPS : 1;
     }
 
     protected override void OnLateFrame()
@@ -113,7 +113,7 @@ public partial class GameplayScene : IScene
             run.OnXpReleased -= AnimateXP;
             run.OnGoldGranted -= EaseCoins;
         }
-        //@ SoundManager.InstanceOrNull?.MusicTarget = 1;
+        SoundManager.InstanceOrNull?.m_fMusicTarget = 1;
         EventSystem.PadNavigates = true;
         Time.Scale = 1;
     }
@@ -121,9 +121,10 @@ public partial class GameplayScene : IScene
     private void CreateWorld()
     {
         m_camera = new SceneObject(nameof(Camera)).Add(new Camera { Background = Theme.Ink });
-        //@ m_camera.Bloom = SettingManager.Instance.Get<bool>(SettingOption.GraphicsBloom) ? BLOOM : 0;
+        m_camera.Bloom = SettingManager.Get<bool>(SettingOption.GraphicsBloom) ? BLOOM : 0;
         Stage = Stage.Create(new SceneObject("World").Transform);
         Stage.Parent = this;
+        Stage.BossHealthContainer = Hud.BossBarSlot.Stage;
         Stage.SoundController = Stage.SceneObject.Add<GameplaySoundController>();
     }
 
@@ -145,6 +146,10 @@ public partial class GameplayScene : IScene
 
     private void HandleEscape()
     {
+        // The confirmation of leaving, like any popup over the scenes, answers the key itself.
+        if (OverlayManager.Instance.AnyPopupShowing)
+            return;
+
         if (PausePopup.Visible && InputManager.BackRequested)
             PausePopup.OnEscapePressed();
         else if (InputManager.Actions.Escape.WasPressed && m_bCanPause && !IsBusy)

@@ -20,7 +20,7 @@ public sealed class SoundBucket(string name)
             m_arrSources.RemoveAt(0);
         }
 
-        float volume = Varied; //@ * SoundManager.Instance.SoundVolume * SoundManager.VOLUME_DAMPER;
+        float volume = Varied * SoundManager.SoundVolume * SoundManager.VOLUME_DAMPER;
         m_arrSources.Add(snd.Source = Mixer.Play(snd.Clip, volume, pitch: Varied, loop, name));
     }
 

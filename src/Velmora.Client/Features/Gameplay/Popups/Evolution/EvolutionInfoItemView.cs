@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>One combination: what the run lacks of it is grey.</summary>
-public sealed class EvolutionInfoItemView : View
+public sealed class EvolutionInfoItemView : View, IPoolableElement<EvolutionInfoItemPayload>
 {
     private Image m_sourceImage = null!;
     private Image m_requirementImage = null!;

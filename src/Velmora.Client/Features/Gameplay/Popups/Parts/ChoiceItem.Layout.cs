@@ -19,7 +19,7 @@ public sealed partial class ChoiceItem
     private EnhancedText m_title = null!;
     private EnhancedText m_tags = null!;
     private EnhancedText m_description = null!;
-    private Widget m_stars = null!;
+    private StarDisplay m_stars = null!;
     private KeyBadge m_letter = null!;
 
     protected override Widget Layout()
@@ -48,7 +48,7 @@ public sealed partial class ChoiceItem
                 Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2))
                     .Gap(Theme.GAP_SMALL)
                     .As(out m_evolution),
-                Box().Height(48).At(Align.Center).As(out m_stars), //@ Make(new StarDisplay { Pulsing = true })
+                Make(new StarDisplay { Pulsing = true, StarSize = 50 }).As(out m_stars),
                 Icon("ui/battle/red_star", 60).As(out m_redStar)
             )
             .Gap(6);

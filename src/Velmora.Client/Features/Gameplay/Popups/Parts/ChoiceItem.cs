@@ -105,7 +105,7 @@ public sealed partial class ChoiceItem : Button
         m_icon.Sprite = SkillIcons.Of(type, evolves);
         m_description.Text = data.GetDisplayText(held + 1);
         (m_new.Visible, m_redStar.Visible, m_stars.Visible) = (held == 0, isUltimate, !isUltimate);
-        //@ m_stars.Refresh(held + 1, limitPerSkill);
+        m_stars.Refresh(held + 1, limitPerSkill);
         ShowColor(
             isUltimate ? Theme.Red
             : type.IsActive ? Theme.Orange

@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>One row of the run's statistics.</summary>
-public sealed class GameStatItem : View
+public sealed class GameStatItem : View, IPoolableElement<GameStatData>
 {
     private Image m_skillIcon = null!;
     private Image m_ultimate = null!;

@@ -4,7 +4,7 @@ namespace Velmora.Client;
 public sealed class GameStatsPopup : BattlePanel
 {
     private readonly Dictionary<TabMode, EnhancedButton> m_tabs = [];
-    private Stack m_container = null!;
+    private PoolableList<GameStatItem, GameStatData> m_arrPool = null!;
     private Widget m_empty = null!;
     private TabMode m_mode;
 
@@ -31,8 +31,7 @@ public sealed class GameStatsPopup : BattlePanel
 
         var rows = GameStatData.Tally(LogManager.Instance.GetStats(), m_mode, SessionManager.Instance.LastActivated);
         m_empty.Visible = rows.Count == 0;
-        m_container.Transform.DestroyChildren();
-        rows.ForEach(row => m_container.Append(Make<GameStatItem>()).Refresh(row));
+        m_arrPool.Refresh(rows);
     }
 
     protected override Widget Layout() =>
@@ -42,7 +41,7 @@ public sealed class GameStatsPopup : BattlePanel
             Column(
                 Row([.. Enum.GetValues<TabMode>().Select(Tab)]),
                 Well(
-                        Scroll(Column().Gap(Theme.GAP_SMALL).As(out m_container)),
+                        Scroll(Column().Gap(Theme.GAP_SMALL).Set(rows => m_arrPool = new(rows))),
                         Caption("battle_none_yet").As(out m_empty)
                     )
                     .Flex()

@@ -1,0 +1,63 @@
+namespace Velmora.Client;
+
+public sealed partial class EncounterPopup
+{
+    private const float WHEEL_SIZE = 720;
+
+    private readonly WheelSlice[] m_slices =
+    [
+        .. Enumerable
+            .Range(0, Wheel.SEGMENTS)
+            .Select(index => Make<WheelSlice>().Turned(index * Wheel.SEGMENT_DEGREES)),
+    ];
+
+    private Image m_girlImage = null!;
+    private EnhancedText m_girlName = null!;
+    private EnhancedText m_text = null!;
+    private EnhancedText m_healthLabel = null!;
+    private ProgressBar m_healthbar = null!;
+    private Widget m_health = null!;
+    private Widget m_wheel = null!;
+    private Wheel m_spinner = null!;
+    private ChoiceRow m_boons = null!;
+    private ChoiceItem m_bargain = null!;
+    private EnhancedButton m_buttonAccept = null!;
+    private EnhancedButton m_buttonReject = null!;
+    private EnhancedButton m_buttonWheel = null!;
+
+    protected override Widget Content() => Split(Host(), Offer()).At(Align.Center);
+
+    private Stack Host() =>
+        Column(
+                Box(Rays(Theme.Lilac.WithAlpha(0.2f), 1000), Picture().Size(340).As(out m_girlImage)),
+                Ribbon(Title().As(out m_girlName), Tone.Purple),
+                Body(null, Theme.TEXT_NORMAL + 2).As(out m_text),
+                Column(Label().As(out m_healthLabel), Bar(Tone.Red, 48).As(out m_healthbar))
+                    .Gap(Theme.GAP_SMALL)
+                    .As(out m_health)
+            )
+            .Width(640)
+            .At(Align.Center);
+
+    private Stack Offer() =>
+        Column(
+                Make<ChoiceRow>().As(out m_boons),
+                Make<ChoiceItem>().As(out m_bargain),
+                PrizeWheel().As(out m_wheel),
+                Row(
+                        DangerButton("encounter_refuse", Hide).As(out m_buttonReject),
+                        ConfirmButton("encounter_accept", AcceptBargain).As(out m_buttonAccept),
+                        PrimaryButton("encounter_spin").MinSize(400).As(out m_buttonWheel)
+                    )
+                    .Gap(Theme.GAP_LARGE)
+            )
+            .Gap(Theme.GAP_LARGE)
+            .At(Align.Center);
+
+    private Widget PrizeWheel() =>
+        Box(
+                Make<Wheel>([Picture("ui/battle/wheel"), .. m_slices]).As(out m_spinner),
+                Icon("ui/battle/wheel_pointer", 110).Pinned(Align.Top, 0, -8)
+            )
+            .Size(WHEEL_SIZE);
+}

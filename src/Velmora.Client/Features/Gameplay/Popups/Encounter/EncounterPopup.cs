@@ -1,0 +1,120 @@
+namespace Velmora.Client;
+
+/// <summary>What waits in a cleared room: an angel's gifts, a devil's bargain or the wheel of fortune.</summary>
+public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(parent)
+{
+    private const float DEVILS_SHARE = 0.25f;
+
+    private EncounterData m_encounterData = null!;
+
+    public EncounterType Type => m_encounterData.Type;
+    public IReadOnlyList<ChoiceItem> ChoiceItems => m_boons.Cards;
+
+    private static float DevilsPrice => Run.InitialSheet.Get(Stat.BHP) * DEVILS_SHARE;
+
+    public void Init(EncounterData data)
+    {
+        if (Parent.Stage.Hero.OrNull() is not { } hero)
+            return;
+
+        m_encounterData = data;
+        m_girlName.SetText(data.Id);
+        m_girlImage.Sprite = Resources.Sprite($"Encounters/{data.Id}");
+        m_text.SetText(Type == EncounterType.Wheel ? "encounter_wheel" : "offers_choice");
+        m_boons.Visible = Type == EncounterType.Angel;
+        m_bargain.Visible = m_buttonAccept.Visible = Type == EncounterType.Devil;
+        m_wheel.Visible = m_buttonWheel.Visible = Type == EncounterType.Wheel;
+        m_health.Visible = m_boons.Visible || m_bargain.Visible;
+        m_buttonReject.Visible = !m_boons.Visible && !m_wheel.Visible;
+
+        Open(
+            Type switch
+            {
+                EncounterType.Angel => null,
+                EncounterType.Wheel => m_buttonWheel,
+                _ => m_buttonReject,
+            }
+        );
+        if (Type == EncounterType.Angel)
+            SetupAngel(hero);
+        else if (Type == EncounterType.Devil)
+            SetupDevil(hero);
+        else if (Type == EncounterType.Wheel)
+            InitWheel();
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_boons.Visible && HasInput)
+            m_boons.HandleInput();
+    }
+
+    private void SetupAngel(Hero hero)
+    {
+        m_healthLabel.SetText("health");
+        m_healthbar.Show(Maths.CeilToInt(hero.Health), Maths.CeilToInt(hero.BHP));
+        m_boons.Deal(Parent, m_encounterData.Options, boon => Grant(m_encounterData.Requirement, boon));
+    }
+
+    private void SetupDevil(Hero hero)
+    {
+        m_healthLabel.SetText("lose_health", Maths.RoundToInt(DevilsPrice));
+        m_healthbar.Show(Maths.CeilToInt(hero.BHP - DevilsPrice), Maths.CeilToInt(hero.BHP));
+        m_bargain.Init(Parent, choiceIndex: -1, m_encounterData.Options[0], onClick: null);
+        m_bargain.AnimateIn();
+    }
+
+    private void AcceptBargain()
+    {
+        var loss = HeroModifierData.ForStat("BHP_v", $"BHP_v-{Formula.Literal(DevilsPrice)}");
+        Grant(m_encounterData.Options[0], new SessionReward(new HeroModifier(level: 0, tier: 0, loss)));
+    }
+
+    private void Grant(params ReadOnlySpan<SessionReward?> rewards)
+    {
+        Hide();
+        foreach (var reward in rewards)
+            if (reward is not null)
+                Run.AddSessionReward(reward);
+    }
+
+    private void InitWheel()
+    {
+        var prizes = new Loot(FirebaseManager.Instance.Fixed.At($"loot/{EncounterWheel.TABLE}")).GetChances().Keys;
+        foreach (var (slice, prize) in m_slices.Zip(prizes))
+            slice.Init(prize);
+
+        var won = m_encounterData.Rewards ?? [];
+        int segment = prizes.TakeWhile(prize => !IsSame(prize, won.FirstOrDefault())).Count();
+        m_spinner.ResetWheel();
+        m_buttonWheel.Interactable = true;
+        m_buttonWheel.SetClick(() =>
+        {
+            m_buttonWheel.Interactable = false;
+            m_spinner.StartSpin(segment, () => ShowRewards(won));
+        });
+
+        static bool IsSame(Reward a, Reward? b) =>
+            (a.Category, a.Type, a.Count, a.Param) == (b?.Category, b?.Type, b?.Count, b?.Param);
+    }
+
+    private void ShowRewards(RewardList won)
+    {
+        Run.AddRewards(won);
+        var result =
+            won.Count > 0
+                ? new PopupRewardData("you_rolled", "you_won", "tap_to_close", won, skipTopRefresh: true)
+                : new PopupRewardData(
+                    Util.IsLocalized("Oops!"),
+                    Util.IsLocalized("Already claimed!"),
+                    "tap_to_close",
+                    []
+                );
+        result.OnHideComplete = () =>
+        {
+            Parent.RefreshCoins(instant: false);
+            Hide();
+        };
+        OverlayManager.Instance.ShowRewards(result);
+    }
+}

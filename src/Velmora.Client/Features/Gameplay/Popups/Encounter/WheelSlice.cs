@@ -1,0 +1,19 @@
+namespace Velmora.Client;
+
+/// <summary>The prize on one segment of the wheel. It lies at the top until it is turned into place.</summary>
+public sealed class WheelSlice : View
+{
+    private Image m_image = null!;
+    private EnhancedText m_count = null!;
+
+    public void Init(Reward reward)
+    {
+        m_image.Sprite = InventoryManager.Instance.GetSpecialSprite(reward);
+        m_count.Text = reward.Count > 1 ? Util.FormatBigNumber(reward.Count) : "";
+    }
+
+    protected override Widget Layout() =>
+        Column(Picture().Size(92).As(out m_image), Label(null, Theme.TEXT_SMALL + 2).As(out m_count))
+            .Gap(0)
+            .At(Align.Top, 0, -58);
+}

@@ -1,0 +1,151 @@
+namespace Velmora.Playtest;
+
+/// <summary>Plays a battle with the keyboard: it dodges, collects, walks to the gate and answers the popups.</summary>
+internal sealed class Autopilot(GameDriver game)
+{
+    private const int FRAMES_PER_DECISION = 5;
+
+    private readonly Navigator m_navigator = new();
+
+    /// <summary>Stands still instead, and so dies sooner or later.</summary>
+    public bool Idles { get; set; }
+
+    /// <summary>Keeps the hero at full health, for a run that is about something else than its survival.</summary>
+    public bool Heals { get; set; }
+
+    public bool Revives { get; set; }
+
+    /// <summary>Takes the place of its own steering.</summary>
+    public Vector2? Heading { get; set; }
+
+    /// <summary>Chooses among the cards of an offer.</summary>
+    public Func<IReadOnlyList<ChoiceItem>, ChoiceItem> Picks { get; set; } = cards => cards.MaxBy(Worth)!;
+
+    /// <summary>Sees each popup before it is answered.</summary>
+    public Action<BattlePopup>? OnPopup { get; set; }
+
+    /// <summary>Plays until the condition holds, which may be that a popup has opened; it is then left open.</summary>
+    public void PlayUntil(
+        Func<bool> condition,
+        float seconds = 1200,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = ""
+    )
+    {
+        for (float end = Time.Unscaled + seconds; !condition(); game.Frames(FRAMES_PER_DECISION))
+        {
+            game.Expect(Time.Unscaled < end, $"{what} within {seconds} s of play");
+            var scene = GameplayScene.InPlay;
+            game.Expect(
+                scene is not { EndGamePopup.Visible: true },
+                $"{what} before the run ended in {scene?.CurrentState}"
+            );
+            if (scene?.OpenPopups.LastOrDefault() is { } popup)
+                Answer(popup);
+            else if (scene?.Stage.Hero.OrNull() is { } hero)
+                Steer(scene, hero);
+        }
+        HoldKeys(Vector2.Zero);
+    }
+
+    public void PlayFor(float seconds)
+    {
+        float end = Time.Now + seconds;
+        PlayUntil(() => Time.Now >= end);
+    }
+
+    /// <summary>Plays until a popup of the battle is open, and waits for it to have appeared.</summary>
+    public T PlayTo<T>(float seconds = 1200)
+        where T : BattlePopup
+    {
+        PlayUntil(() => Scenes.Find<T>() is not null, seconds, typeof(T).Name);
+        return game.WaitFor<T>();
+    }
+
+    /// <summary>Plays to the result, leaves it open, and says how the run ended.</summary>
+    public GameState PlayToEnd()
+    {
+        PlayTo<EndGamePopup>();
+        return game.Find<GameplayScene>().CurrentState;
+    }
+
+    /// <summary>Damage first: evolutions, then actives, the stronger the better.</summary>
+    private static int Worth(ChoiceItem card) =>
+        card.Choice?.EffectData switch
+        {
+            PersistentEffectData { PersistentType.IsUltimate: true } => 20,
+            PersistentEffectData { PersistentType.IsActive: true } active => 10 + active.Count,
+            FireEffectData => 10,
+            _ => 0,
+        };
+
+    private static void HoldKeys(Vector2 direction)
+    {
+        Input.Keys.Feed(Key.W, direction.Y > 0.3f);
+        Input.Keys.Feed(Key.S, direction.Y < -0.3f);
+        Input.Keys.Feed(Key.D, direction.X > 0.3f);
+        Input.Keys.Feed(Key.A, direction.X < -0.3f);
+    }
+
+    private void Steer(GameplayScene scene, Hero hero)
+    {
+        if (Heals && hero.IsAlive && hero.Health < hero.BHP / 2)
+            hero.ForceHeal(hero.BHP);
+
+        if (!scene.AutoFire)
+            game.Press(Key.W);
+        HoldKeys(Idles ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage));
+    }
+
+    private void Answer(BattlePopup popup)
+    {
+        HoldKeys(Vector2.Zero);
+        game.Settle();
+        if (!popup.Visible)
+            return;
+
+        OnPopup?.Invoke(popup);
+        switch (popup)
+        {
+            case LevelUpPopup { IsShowing: true } levelUp:
+                Pick(levelUp.ChoiceItems);
+                break;
+            case LevelSpecialPopup:
+                popup
+                    .GetAllInChildren<LevelSpecialIcon>()
+                    .FindAll(icon => !icon.Selected)
+                    .ForEach(icon => game.Click(icon));
+                game.Press(Key.Return);
+                break;
+            case GachaGamePopup:
+                game.Click("battle_collect");
+                break;
+            case RevivePopup:
+                game.Click(Revives ? "revive_accept" : "revive_decline");
+                break;
+            case PausePopup:
+                game.Press(Key.Escape);
+                break;
+            case EncounterPopup encounter:
+                Meet(encounter);
+                break;
+        }
+    }
+
+    private void Meet(EncounterPopup encounter)
+    {
+        if (encounter.Type == EncounterType.Angel)
+            Pick(encounter.ChoiceItems);
+        else if (encounter.Type == EncounterType.Devil)
+            game.Click("encounter_accept");
+        else
+        {
+            game.Click("encounter_spin");
+            game.WaitFor<PopupReward>();
+            game.Seconds(1);
+            game.Press(Key.Escape);
+            game.WaitUntilGone<EncounterPopup>();
+        }
+    }
+
+    private void Pick(IReadOnlyList<ChoiceItem> cards) => game.Press(Key.Digit1 + cards.ToList().IndexOf(Picks(cards)));
+}

@@ -1,0 +1,74 @@
+namespace Velmora.Playtest;
+
+/// <summary>Short cuts into and through a battle.</summary>
+internal static class BattleDriving
+{
+    extension(GameDriver game)
+    {
+        public Session Run => SessionManager.Instance.LastActivated;
+
+        /// <summary>Starts a chapter of the main campaign by its number from 0.</summary>
+        public GameplayScene StartBattle(
+            int chapter,
+            string? hero = null,
+            params (PersistentEffectType Skill, int Level)[] skills
+        ) => game.StartBattle(CampaignManager.Instance.ChapterByIndex(chapter)!, hero, skills);
+
+        /// <summary>Starts any chapter from any screen, without its energy cost, and waits until the hero stands there.</summary>
+        public GameplayScene StartBattle(
+            string chapter,
+            string? hero = null,
+            params (PersistentEffectType Skill, int Level)[] skills
+        )
+        {
+            var scene = game.StartBattle(new GameplayConfig(chapter, hero));
+            foreach (var (skill, level) in skills)
+                game.GrantSkill(skill, level);
+            return scene;
+        }
+
+        public GameplayScene StartBattle(GameplayConfig config)
+        {
+            var previous = GameplayScene.InPlay;
+            config.Chapter?.Reset();
+            CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+            SessionManager.Instance.InitSession(config, saveLocal: !config.IsTrial);
+            CampaignManager.Instance.PrepareChapter(config).Then(Load);
+            game.WaitUntil(() => GameplayScene.InPlay != previous);
+            return game.WaitForBattle();
+
+            void Load() =>
+                NavigationManager.LoadScene(
+                    GameplayScene.NAME,
+                    new GameplayPayload { Config = config },
+                    new NavigationOptions
+                    {
+                        Mode = LoadPauseMode.Black,
+                        ForceRefresh = true,
+                        ControlLoaderHide = false,
+                    }
+                );
+        }
+
+        public GameplayScene WaitForBattle()
+        {
+            game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
+            return game.Find<GameplayScene>();
+        }
+
+        /// <summary>Raises a skill or a passive of the run to a level, as picks would.</summary>
+        public void GrantSkill(PersistentEffectType skill, int level = 1)
+        {
+            for (int held = SkillIcons.LevelOf(game.Run.GetPersistentEffect(skill)); held < level; held++)
+                game.Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(skill));
+        }
+
+        /// <summary>Gives the run the experience for so many more levels, which opens the level-up popup.</summary>
+        public void GrantLevels(int levels = 1)
+        {
+            game.Run.UncollectedXp =
+                SessionManager.Instance.XpThresholds[game.Run.Level + levels - 1] - game.Run.XP + 1;
+            game.Find<GameplayScene>().AnimateXP();
+        }
+    }
+}

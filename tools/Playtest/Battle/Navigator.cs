@@ -1,0 +1,102 @@
+namespace Velmora.Playtest;
+
+/// <summary>The autopilot's sense of direction: of standing still and the eight ways to go, the best one now.</summary>
+internal sealed class Navigator
+{
+    private const float HERO_RADIUS = 0.2f;
+    private const float STRIDE = 0.35f;
+    private const float STEADINESS = 0.3f;
+
+    /// <summary>For so long without a kill, a hero in a room is taken to be shooting at a wall.</summary>
+    private const float PATIENCE = 6;
+
+    private static readonly Vector2[] MOVES =
+    [
+        Vector2.Zero,
+        .. Enumerable.Range(0, 8).Select(i => Vector2.FromAngle(45 * i)),
+    ];
+    private static readonly int WALLS = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_ENT, Layers.HOLES);
+    private static readonly int COVER = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_PROJ);
+
+    private static readonly int THREATS = Physics.Mask(
+        Layers.HORDE,
+        Layers.MONSTER_GROUND,
+        Layers.MONSTER_AIR,
+        Layers.MONSTER_SHOT_GROUND,
+        Layers.MONSTER_SHOT_AIR
+    );
+
+    /// <summary>How far ahead it looks, how widely, and how much it minds what it finds there.</summary>
+    private static readonly (float Ahead, float Radius, float Fear)[] PROBES =
+    [
+        (0.5f, 0.4f, 5),
+        (0.7f, 0.75f, 2),
+        (1.5f, 0.8f, 0.8f),
+    ];
+
+    private Vector2 m_lastMove;
+    private int m_monstersLeft;
+    private float m_lastKillTime;
+
+    public Vector2 Choose(Stage stage)
+    {
+        var from = stage.Hero.Position;
+        var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
+        return m_lastMove = stage.IsWon
+            ? MOVES.MaxBy(move => Vector2.Dot(move, wish))
+            : MOVES.Where(move => IsOpen(from, move)).MaxBy(move => Appeal(move, wish) - Danger(from, move));
+    }
+
+    private static bool IsOpen(Vector2 from, Vector2 move) =>
+        move == Vector2.Zero || Physics.OverlapCircle(from + move * STRIDE, HERO_RADIUS / 2, WALLS) is null;
+
+    private static float Danger(Vector2 from, Vector2 move) =>
+        PROBES.Sum(probe =>
+            Physics.OverlapCircle(from + move * probe.Ahead, probe.Radius, THREATS, hitTriggers: true) is null
+                ? 0
+                : probe.Fear
+        );
+
+    private static Vector2 WishOnMap(Stage stage)
+    {
+        var from = stage.Hero.Position;
+        return Vector2.Zero;
+    }
+
+    private static Vector2 RouteTo(Vector2 from, Vector2 goal)
+    {
+        var route = PathGrid.Active?.FindPath(from, goal).Waypoints ?? [];
+        return (route.Skip(1).FirstOrDefault(point => point.DistanceTo(from) > STRIDE, goal) - from).Normalized;
+    }
+
+    private float Appeal(Vector2 move, Vector2 wish) =>
+        wish == Vector2.Zero
+            ? (move == Vector2.Zero ? 1 : 0)
+            : Vector2.Dot(move, wish) + STEADINESS * Vector2.Dot(move, m_lastMove);
+
+    /// <summary>A hero in a room only shoots while it stands.</summary>
+    private Vector2 WishInRoom(Stage stage)
+    {
+        var from = stage.Hero.Position;
+        if (stage is { IsWon: true, Exit: { } exit })
+            return RouteTo(
+                from,
+                Scenes.Find<EncounterBase>()?.Position ?? exit.GetInChildren<Collider>()!.Position + Vector2.UnitY
+            );
+
+        if (stage.AliveMonsters != m_monstersLeft)
+            (m_monstersLeft, m_lastKillTime) = (stage.AliveMonsters, Time.Now);
+        if (
+            stage
+                .Monsters.Where(monster => monster.Exists() && monster.Health > 0)
+                .MinBy(monster => monster.Position.DistanceTo(from))
+            is not { } prey
+        )
+            return Vector2.Zero;
+
+        bool isStuck = (Time.Now - m_lastKillTime) % PATIENCE > PATIENCE - 1;
+        return isStuck || Physics.Linecast(from, prey.Position, COVER) is not null
+            ? RouteTo(from, prey.Position)
+            : Vector2.Zero;
+    }
+}

@@ -1,0 +1,158 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Playtest;
+
+/// <summary>Every popup of the battle, by pointer, keyboard and gamepad.</summary>
+internal sealed class BattlePopupsScenario : Scenario
+{
+    public override void Play(GameDriver game)
+    {
+        game.Prepare(Players.Veteran);
+        game.Start<MainScene>();
+        var scene = game.StartBattle(0);
+        game.Shot("start");
+        PickAndReroll(game, scene);
+        if (game.IsVelmora)
+            OpenChests(game, scene);
+        else
+            MeetEncounters(game, scene);
+        PauseAndLookAround(game, scene);
+        LetTheReviveRunOut(game, scene);
+    }
+
+    private static void PickAndReroll(GameDriver game, GameplayScene scene)
+    {
+        if (game.IsVelmora)
+            new[] { InfiniteA_Boomerang, InfiniteA_Rocket, InfiniteP_LootRange }.ForEach(skill =>
+                game.GrantSkill(skill, 3)
+            );
+        var popup = scene.LevelUpPopup;
+        popup.AddRefresh();
+        popup.AddRefresh();
+        game.GrantLevels(3);
+        game.Settle();
+        game.Expect(Time.Scale == 0 && game.Shows("Level 2"), "time to stand at the first of the new levels");
+        game.Shot("level-up");
+
+        game.Press(Key.Escape);
+        game.Expect(!scene.PausePopup.Visible);
+        game.Press(Key.R);
+        game.Settle();
+        game.Expect(game.Shows("Level 2"), "a reroll to use up no pick");
+
+        Pick(game, popup.ChoiceItems[2], () => game.Click(popup.ChoiceItems[2]));
+        game.Settle();
+        game.Press(PadButton.Right);
+        game.Shot("level-up-gamepad");
+        Pick(game, popup.ChoiceItems[1], () => game.Press(PadButton.South));
+        Input.Pad.IsConnected = false;
+        game.Settle();
+        Pick(game, popup.ChoiceItems[0], () => game.Press(Key.Digit1));
+
+        game.Press(Key.R);
+        game.Expect(popup is { Visible: true, IsShowing: false }, "a reroll during the closing to be ignored");
+        game.Settle();
+        game.Expect(!popup.Visible && Time.Scale == 1);
+    }
+
+    private static void Pick(GameDriver game, ChoiceItem card, Action input)
+    {
+        string icon = card.Choice!.IconPath;
+        int before = game.Run.Icons[icon];
+        input();
+        game.ExpectEqual(before + 1, game.Run.Icons[icon]);
+    }
+
+    private static void OpenChests(GameDriver game, GameplayScene scene)
+    {
+        foreach (
+            var (type, chances, count) in new[]
+            {
+                (GachaGamePopup.Type.Skill, "0;0;0;100", 5),
+                (GachaGamePopup.Type.Gold, "0;0;100;0", 3),
+            }
+        )
+        {
+            scene.InitGameGachaPopup(type, chances);
+            game.Press(Key.Return);
+            game.Expect(scene.GachaGamePopup.Visible, "the chest to stay until its cards are dealt");
+            game.ExpectEqual(count, scene.GachaGamePopup.ChoiceItems.Count());
+            game.Seconds(2.5f);
+            game.Shot($"chest-{type}");
+            game.Press(Key.Return);
+        }
+        long dealt = scene.GachaGamePopup.ChoiceItems.Sum(card => long.Parse(card.Choice!.Param));
+        game.ExpectEqual(dealt, game.Run.GetRewards().Single(reward => reward.Type == ItemIds.GOLD).Count);
+    }
+
+    private static void MeetEncounters(GameDriver game, GameplayScene scene)
+    {
+        var pilot = new Autopilot(game) { Idles = true, OnPopup = _ => game.Shot("encounter") };
+        float health = scene.Stage.Hero.BHP;
+        Meet(EncounterType.Devil, prize: null);
+        game.Expect(scene.Stage.Hero.BHP < health, "the bargain to cost health");
+        Meet(EncounterType.Angel, prize: null);
+
+        var gold = new Loot(FirebaseManager.Instance.Fixed.At($"loot/{EncounterWheel.TABLE}"))
+            .GetChances()
+            .Keys.Last(prize => prize.Type == ItemIds.GOLD);
+        Meet(EncounterType.Wheel, gold);
+        game.ExpectEqual(gold.Count, game.Run.GetRewards().Single(reward => reward.Type == ItemIds.GOLD).Count);
+
+        void Meet(EncounterType type, RewardList? prize)
+        {
+            scene.InitEncounterPopup(
+                EntityManager.Instance.AllEncounters.Values.First(data => data.Type == type) with
+                {
+                    Rewards = prize,
+                }
+            );
+            pilot.PlayUntil(() => !scene.EncounterPopup.Visible);
+        }
+    }
+
+    private static void PauseAndLookAround(GameDriver game, GameplayScene scene)
+    {
+        new Autopilot(game) { Heals = true }.PlayFor(game.IsVelmora ? 20 : 1);
+        game.Click("pause");
+        game.Settle();
+        game.Shot("pause");
+        game.Click("battle_sound");
+        game.Expect(SoundManager.SoundVolume == 0 && SoundManager.MusicVolume == 0);
+        game.Click("battle_effects");
+
+        foreach (string panel in game.IsVelmora ? ["battle_stats", "battle_evolutions"] : new[] { "battle_stats" })
+        {
+            game.Click(panel);
+            game.Settle();
+            game.Shot(panel);
+            game.Press(Key.Escape);
+        }
+        game.Click("Leave");
+        game.WaitFor<PopupOption>();
+        game.Press(Key.Escape);
+        game.Settle();
+        game.Expect(scene.PausePopup.Visible && Time.Scale == 0, "Escape to close one thing at a time");
+        game.Press(PadButton.East);
+        game.ExpectEqual(1, Time.Scale);
+
+        Input.Pad.IsConnected = false;
+        game.Frames(2);
+        game.Expect(scene.PausePopup.Visible, "a lost gamepad to pause");
+        game.Press(Key.Return);
+    }
+
+    private static void LetTheReviveRunOut(GameDriver game, GameplayScene scene)
+    {
+        scene.Stage.Hero.Die();
+        new Autopilot(game).PlayTo<RevivePopup>();
+        game.Seconds(2);
+        game.Shot("revive");
+        game.WaitFor<EndGamePopup>(seconds: 8);
+        scene.OnWin();
+        game.ExpectEqual(GameState.Lose, scene.CurrentState);
+        game.Shot("defeat");
+        game.Press(PadButton.South);
+        game.WaitFor<MainScene>();
+    }
+}
