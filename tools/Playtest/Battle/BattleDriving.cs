@@ -33,27 +33,22 @@ internal static class BattleDriving
             config.Chapter?.Reset();
             CampaignManager.Instance.CurrentChapterId = config.ChapterId;
             SessionManager.Instance.InitSession(config, saveLocal: !config.IsTrial);
-            CampaignManager.Instance.PrepareChapter(config).Then(Load);
+            CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
             game.WaitUntil(() => GameplayScene.InPlay != previous);
             return game.WaitForBattle();
-
-            void Load() =>
-                NavigationManager.LoadScene(
-                    GameplayScene.NAME,
-                    new GameplayPayload { Config = config },
-                    new NavigationOptions
-                    {
-                        Mode = LoadPauseMode.Black,
-                        ForceRefresh = true,
-                        ControlLoaderHide = false,
-                    }
-                );
         }
 
         public GameplayScene WaitForBattle()
         {
             game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
             return game.Find<GameplayScene>();
+        }
+
+        /// <summary>Closes the result, and waits for the hub.</summary>
+        public void LeaveBattle()
+        {
+            game.Click("Continue", game.Find<EndGamePopup>());
+            game.WaitFor<MainScene>();
         }
 
         /// <summary>Raises a skill or a passive of the run to a level, as picks would.</summary>

@@ -78,11 +78,7 @@ public sealed partial class CampaignManager : ICanReportResult
         SessionManager.Instance.InitSession(config, saveLocal: !isTrial);
 
         DebugManager.Log(DebugType.OnScreen, "Loading scene...");
-        NavigationManager.LoadScene(
-            "GameplayScene",
-            new GameplayPayload { Config = config },
-            new NavigationOptions { Mode = LoadPauseMode.Splash, ControlLoaderHide = false }
-        );
+        GameplayScene.Load(config, LoadPauseMode.Splash);
     }
 
     private RewardList FinishRun(GameplayConfig config, ChapterItem chapter, GameState state, Session session)

@@ -7,6 +7,7 @@ public sealed class MainScene : IScene
     {
         base.OnLoaded(payload);
         Curtain.Lower();
+        CampaignManager.Instance.OfferStoredRun();
     }
 
     public override void GoBack() { }

@@ -118,17 +118,7 @@ public partial class GameplayScene
         After(FADE_SECONDS, CurrentState == GameState.Win ? LoadNextRoom : LeaveRun);
     }
 
-    private void LoadNextRoom() =>
-        NavigationManager.LoadScene(
-            NAME,
-            new GameplayPayload { Config = Config! },
-            new NavigationOptions
-            {
-                Mode = LoadPauseMode.Black,
-                ForceRefresh = true,
-                ControlLoaderHide = false,
-            }
-        );
+    private void LoadNextRoom() => Load(Config!, LoadPauseMode.Black);
 
     private void LeaveRun()
     {

@@ -46,6 +46,19 @@ public partial class GameplayScene : IScene
         || InputManager.Actions.Horizontal.IsHeld
         || InputManager.Actions.Vertical.IsHeld;
 
+    /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
+    public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
+        NavigationManager.LoadScene(
+            NAME,
+            new GameplayPayload { Config = config },
+            new NavigationOptions
+            {
+                Mode = curtain,
+                ForceRefresh = true,
+                ControlLoaderHide = false,
+            }
+        );
+
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);

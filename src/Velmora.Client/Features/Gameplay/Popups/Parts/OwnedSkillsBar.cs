@@ -6,6 +6,9 @@ public sealed class OwnedSkillsBar : View
     private readonly LevelUpSkillIcon[] m_actives = Slots();
     private readonly LevelUpSkillIcon[] m_passives = Slots();
 
+    /// <summary>One row above the other, even on a wide screen.</summary>
+    public bool IsStacked { get; init; }
+
     public void Show(Session run, IReadOnlyCollection<PersistentEffectType> pulsing)
     {
         var skills = run.GetPersistentEffects().ConvertAll(effect => effect.Data);
@@ -23,7 +26,9 @@ public sealed class OwnedSkillsBar : View
     }
 
     protected override Widget Layout() =>
-        Split(Group("attack", Theme.Orange, m_actives), Group("shield", Theme.Mint, m_passives)).At(Align.Center);
+        (IsStacked ? Column() : Split())
+            .With(Group("attack", Theme.Orange, m_actives), Group("shield", Theme.Mint, m_passives))
+            .At(Align.Center);
 
     private static LevelUpSkillIcon[] Slots() =>
         [.. Enumerable.Range(0, CharacterManager.LIMIT_PER_TYPE).Select(_ => Make<LevelUpSkillIcon>())];

@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>A screen for a feature that is only a picture so far. The payload's parameter names the picture.</summary>
+public sealed class MockupScene : IScene
+{
+    private const string BISTRO = "bistro";
+
+    private Widget m_normalContainer = null!;
+    private Widget m_bistroContainer = null!;
+    private EnhancedText m_title = null!;
+    private Image m_mockup = null!;
+    private Showcase m_girlAnchor = null!;
+
+    public override PersistentFlags UiFlags => PersistentFlags.None;
+    public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        Refresh(payload.Param ?? "");
+    }
+
+    public override void GoBack() => NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+
+    protected override Widget Layout() =>
+        Page(
+            Column(
+                    Ribbon(Title().As(out m_title)),
+                    Split(
+                            Make(new Showcase { Origin = Align.Bottom }).Flex().As(out m_girlAnchor),
+                            Picture().Flex(2).As(out m_mockup)
+                        )
+                        .Flex()
+                )
+                .As(out m_normalContainer),
+            Column(Icon(BISTRO, 320), Title("mockup_coming_soon")).At(Align.Center).As(out m_bistroContainer),
+            BackButton(GoBack).At(Align.BottomLeft, 0, -Theme.NAVIGATION_HEIGHT)
+        );
+
+    private void Refresh(string feature)
+    {
+        (m_normalContainer.Visible, m_bistroContainer.Visible) = (feature != BISTRO, feature == BISTRO);
+        if (feature == BISTRO)
+            return;
+
+        string prefix = GameConfigurationManager.GamePrefix;
+        m_title.SetText($"{prefix}title_{feature}");
+        m_mockup.Sprite = Resources.FindSprite($"{prefix}Mockups/{feature}");
+        m_mockup.Visible = m_mockup.Sprite is not null;
+        AssetManager.Instance.LoadPrefab(
+            $"{GameConfigurationManager.DataPrefix}bistro/keiko_1",
+            ShowGirl,
+            error => DebugManager.Log(DebugType.Error, error)
+        );
+    }
+
+    private void ShowGirl(Template girl)
+    {
+        if (!IsDestroyed)
+            girl.Instantiate(m_girlAnchor.Stage);
+    }
+}

@@ -1,0 +1,68 @@
+namespace Velmora.Playtest;
+
+/// <summary>A level-up chapter with all that can happen in it, won; and then lost.</summary>
+internal sealed class BattleScenario : Scenario
+{
+    public override IEnumerable<Game> Games => [Game.Velmora];
+
+    public override void Play(GameDriver game)
+    {
+        game.Prepare(Players.AfterChapters(0));
+        game.Prepare(call => call.Player["inventory/c_revive"] = 1);
+        game.Start<MainScene>();
+        var chapter = CampaignManager.Instance.MainChapter(0)!;
+        Win(game, chapter);
+        Lose(game, chapter);
+    }
+
+    private static void Win(GameDriver game, ChapterItem chapter)
+    {
+        CampaignManager.Instance.EnterGame(chapter);
+        var scene = game.WaitForBattle();
+        var pilot = new Autopilot(game) { Heals = true, Revives = true };
+        pilot.PlayTo<LevelUpPopup>(seconds: 60);
+        game.Shot("level-up");
+        pilot.PlayUntil(() => game.Run.Timer >= 60 && Time.Scale > 0);
+        game.Shot("crowd");
+        pilot.PlayTo<GachaGamePopup>();
+        game.Seconds(2);
+        game.Shot("chest");
+
+        pilot.PlayFor(1);
+        game.Press(Key.Escape);
+        int timer = game.Run.Timer;
+        game.Seconds(3);
+        game.Shot("pause");
+        game.ExpectEqual(timer, game.Run.Timer);
+
+        scene.Stage.Hero.Die();
+        pilot.PlayTo<RevivePopup>();
+        pilot.PlayFor(1);
+        game.Expect(scene.Stage.Hero.IsAlive && game.Run.ReviveCount == 0);
+        game.ExpectEqual(0, game.StoredPlayer.At("inventory").Int("c_revive"));
+
+        pilot.PlayUntil(() => !scene.Hud.XpBar.Visible);
+        pilot.PlayFor(4);
+        game.Shot("boss");
+        game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
+        game.Shot("victory");
+        game.Expect(scene.EndGamePopup.IsPersonalBest && chapter.Complete);
+        game.Click("battle_stats");
+        game.Settle();
+        game.Shot("damage");
+        game.Press(Key.Escape);
+        game.LeaveBattle();
+        game.Expect(
+            game.StoredPlayer.At($"progress/campaign/{chapter.Data.Id}").Int("max_timer") > chapter.Data.MaxLevel
+        );
+    }
+
+    private static void Lose(GameDriver game, ChapterItem chapter)
+    {
+        var scene = game.StartBattle(chapter.Data.Index + 1);
+        game.ExpectEqual(GameState.Lose, new Autopilot(game) { Idles = true, Picks = cards => cards[^1] }.PlayToEnd());
+        game.Shot("defeat");
+        game.Expect(scene.Chapter is { Complete: false, Started: true } && !SessionManager.Instance.LocalExists());
+        game.LeaveBattle();
+    }
+}

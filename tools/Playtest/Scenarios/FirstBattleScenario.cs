@@ -1,0 +1,22 @@
+namespace Velmora.Playtest;
+
+/// <summary>A new player's first launch leads into the tutorial battle, and every later one to the hub.</summary>
+internal sealed class FirstBattleScenario : Scenario
+{
+    public override void Play(GameDriver game)
+    {
+        game.IsNewPlayer = true;
+        game.Launch();
+        var scene = game.WaitForBattle();
+        game.Shot("start");
+        game.Expect(scene.IsFTUE && !EntityManager.Instance.CanAct, "the tutorial to wait for the first input");
+
+        var pilot = new Autopilot(game);
+        pilot.PlayTo<LevelUpPopup>(seconds: 90);
+        game.Shot("level-up");
+        game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
+        game.Shot("victory");
+        game.LeaveBattle();
+        game.Start<MainScene>();
+    }
+}
