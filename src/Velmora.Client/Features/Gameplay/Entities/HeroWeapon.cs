@@ -8,4 +8,7 @@ public sealed class HeroWeapon : Component
     // Milliseconds.
     public float Delay;
     public float AdditionalDelay;
+
+    /// <summary>The degrees by which it points up in a hand that does not aim it.</summary>
+    public float RestAngle;
 }

@@ -21,7 +21,10 @@ public sealed partial class Hero
             return;
 
         hand.DestroyChildren();
-        m_heroAnim.ArmAnim = Template.Find($"Entities/Weapons/{id}")?.Instantiate(hand).GetInChildren<Rig>();
+        var weapon = Template.Find($"Entities/Weapons/{id}")?.Instantiate<HeroWeapon>(hand);
+        m_heroAnim.ArmAnim = weapon?.Skeleton;
+        if (m_heroAnim.Anchor is null)
+            weapon?.Transform.LocalRotation = weapon.RestAngle;
         //@ HeroTurret.Init(id);
     }
 

@@ -128,7 +128,13 @@ public sealed partial class Hero : Entity
     {
         m_heroAnim = Template.Find($"Entities/Heroes/{Data.Id}")?.Instantiate<EntityAnim>(Anchor);
         HeroAnimator.Init(m_heroAnim);
-        if (m_heroAnim?.MainAnim is { } body)
-            m_fInitialScale = SCALE_INC * body.Transform.LocalScale.X;
+        if (m_heroAnim?.MainAnim is not { } body)
+            return;
+
+        m_fInitialScale = SCALE_INC * body.Transform.LocalScale.X;
+
+        // The weapon that is drawn into a rig is for portraits; in battle it has a rig of its own.
+        if (body.FindBone("weapon") is { } drawnWeapon)
+            body.Player.Posed += () => drawnWeapon.Alpha = 0;
     }
 }
