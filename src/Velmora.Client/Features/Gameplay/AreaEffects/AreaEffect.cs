@@ -94,6 +94,8 @@ public sealed class AreaEffect : Component
         if (DamageMultiplier > 0)
             damage *= DamageMultiplier.Value;
         fighter.DecreaseHealth(damage, DamageTags.Trap);
+        if (fighter is Hero && m_source is Monster { IsDestroyed: false } monster)
+            monster.ApplyThorns(BaseDamage);
     }
 
     private void ChainSparks(ImpactEffect spark, Entity fighter, bool crit)

@@ -1,4 +1,3 @@
-using Monster = Velmora.Client.Entity;
 using ParticleMirror = Velmora.Client.Targettable;
 
 namespace Velmora.Client;

@@ -49,6 +49,10 @@ public sealed partial class SkillData() : IEquatable<SkillData>
     public Vector2 ForcedDirection;
     public Vector2 AddSpawnOffset;
     public Transform? HeroTeleportAnchor;
+    public List<Template> PositionContainers = [];
+
+    /// <summary>The horde that a summoning skill calls.</summary>
+    public Template? AddSpawner;
 
     // What it fires. Angles are degrees, and a count of 0 keeps the projectile's own.
     public RangedSkillType RangedSkillType;
@@ -72,6 +76,8 @@ public sealed partial class SkillData() : IEquatable<SkillData>
     public List<ScreenShakeData> ScreenShakeData = [];
 
     // How it sounds. A negative warm-up delay plays no taunt.
+    //@ public InfiniteSoundPlayer? SoundPlayer;
+    //@ public InfiniteSoundPlayer? AuxSoundPlayer;
     public float SoundPlayerActivateDelay;
     public float AuxSoundPlayerActivateDelay;
     public float WarmupSoundPlayerActivateDelay;

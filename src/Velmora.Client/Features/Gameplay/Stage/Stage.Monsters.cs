@@ -1,5 +1,3 @@
-using Monster = Velmora.Client.Entity;
-
 namespace Velmora.Client;
 
 public sealed partial class Stage
@@ -41,7 +39,7 @@ public sealed partial class Stage
             var monster = template.Instantiate<Monster>(Transform, position + scatter);
             monster.SceneObject.Name = $"Monster [{id}]";
             monster.Transform.LocalScale *= StageUtil.ANIMATE_SIZE_INC;
-            //@             monster.Init(this, EntityManager.Instance.AllEntities[id], FindStageData(id), showHealth: true);
+            monster.Init(this, EntityManager.Instance.AllEntities[id], FindStageData(id), showHealth: true);
             monster.SceneObject.Layer = type.HasFlag(EntityType.Air) ? Layers.MONSTER_AIR : Layers.MONSTER_GROUND;
             Monsters.Add(monster);
             PoisonIfPerked(monster);

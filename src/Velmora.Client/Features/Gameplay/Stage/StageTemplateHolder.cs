@@ -57,9 +57,7 @@ public sealed class StageTemplateHolder
             }
         );
 
-    private static ProjectileData? DataOf(Template template) =>
-        //@ template.Get<BaseProjectile>()?.Data;
-        template.Get<AreaEffect>()?.Data;
+    private static ProjectileData? DataOf(Template template) => template.Get<BaseProjectile>()?.Data;
 
     private void Keep(string id, Template projectile)
     {

@@ -48,7 +48,14 @@ public static partial class StageUtil
         return best;
     }
 
-    //@     public static List<Monster> FindMonsters(Vector2 position, float radius) => [.. AllTargetables.OfType<Monster>().Where(monster => monster.SceneObject.ActiveInHierarchy && position.DistanceTo(monster.Position) < radius)];
+    public static List<Monster> FindMonsters(Vector2 position, float radius) =>
+        [
+            .. AllTargetables
+                .OfType<Monster>()
+                .Where(monster =>
+                    monster.SceneObject.ActiveInHierarchy && position.DistanceTo(monster.Position) < radius
+                ),
+        ];
 
     /// <summary>Every live monster, and every member of the horde that is on screen.</summary>
     public static List<Targettable> FindRandomMonsters() => AllTargetables.FindAll(IsLiveMonster);

@@ -1,5 +1,3 @@
-using Monster = Velmora.Client.Entity;
-
 namespace Velmora.Client;
 
 /// <summary>Makes its collider push against monsters and nothing else, which keeps them from piling up.</summary>

@@ -1,0 +1,12 @@
+namespace Velmora.Client;
+
+public partial class Entity
+{
+    /// <summary>Shows a floating text over the fighter.</summary>
+    public void CreateText(Color color, FloatingType type, string prefix, string value = "", string suffix = "")
+    {
+        string text = prefix + value + suffix;
+        //@ if (Stage?.InfiniteMapController?.CurrentSpawner is { } timeline) timeline.SpawnText(HealthAnchor ?? Transform, text); else
+        FloatingManager.CreateText(Stage?.Transform, CenterAnchor ?? Transform, new FloatingOptions(type, text, color));
+    }
+}

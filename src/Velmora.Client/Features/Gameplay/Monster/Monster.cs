@@ -1,0 +1,210 @@
+namespace Velmora.Client;
+
+/// <summary>An enemy that fights as an individual, from a room's mob to a boss. Its <see cref="SkillController"/> drives it.</summary>
+public sealed partial class Monster : Entity
+{
+    private const float LEAST_ATTACK = 10;
+    private const float ENFEEBLED_ATTACK = 0.8f;
+    private const float SLOWED_SPEED = 0.7f;
+    private const float PATH_SECONDS = 1;
+
+    public Body Body = null!;
+    public MonsterTurret? Turret;
+
+    //@ public InfiniteSoundPlayer? TauntSoundPlayer;
+
+    /// <summary>Where shots and aim lines start.</summary>
+    public Transform? Mouth;
+
+    /// <summary>Emitters that skills fire by index. They end with the monster wherever they hang.</summary>
+    public List<ParticleSystem> Spawners = [];
+    public Transform? RangeMarker;
+    public Collider? TerrainCollider;
+    public Collider? BodyCollider;
+    public List<Template> SkillIndicatorTemplates = [];
+    public List<Template> SkillAnimationTemplates = [];
+
+    /// <summary>The clock of skills with a global time window, in seconds; a boss spawner sets it.</summary>
+    public float Time;
+
+    /// <summary>When above 0, the milliseconds of rest after each chosen skill.</summary>
+    public float InternalCooldown = -100;
+    public TextRenderer? DebugText;
+    public Transform? DebugIndicator;
+
+    private CharacterSheet m_characterSheet = new();
+    private Action? m_onInit;
+    private int m_originalLayer = Layers.MONSTER_GROUND;
+
+    /// <summary>A handler that comes after <see cref="Init"/> runs at once.</summary>
+    public event Action OnInit
+    {
+        add
+        {
+            if (Initiated)
+                value();
+            else
+                m_onInit += value;
+        }
+        remove => m_onInit -= value;
+    }
+
+    /// <summary>Raised every second, for walkers to renew their routes.</summary>
+    public event Action? OnUpdatePath;
+
+    /// <summary>Raised in every fixed step for each collider that it overlaps.</summary>
+    public event Action<Collider>? OnHit;
+    public event Action<Collision>? OnCollide;
+
+    public Hero Hero { get; private set; } = null!;
+    public bool Initiated { get; private set; }
+    public float Speed { get; private set; } = 1;
+    public float TimeAlive { get; private set; }
+    public bool Phasing { get; private set; }
+
+    /// <summary>Its skills stop and it stands still.</summary>
+    public bool IsIncapacitated => Stunned || Frozen || Dying;
+    public Vector2 MouthPosition => (Mouth ?? Transform).Position;
+
+    /// <param name="definition">Null keeps the template's.</param>
+    /// <param name="stageData">What the chapter adds to its attack and health.</param>
+    public void Init(Stage stage, EntityData? definition, EntityStageData? stageData, bool showHealth)
+    {
+        (Stage, Hero) = (stage, stage.Hero);
+        EntityData = definition ?? EntityData;
+        m_fHealthPercent = 100;
+        BHP = (EntityData?.BHP ?? 100) + (stageData?.Get(Stat.BHP) ?? 0);
+        GenerateCharSheet((EntityData?.ATK ?? 0) + (stageData?.Get(Stat.ATK) ?? 0));
+        Turret?.Init(this);
+        Initiated = true;
+
+        HealthAnchor?.DestroyChildren();
+        if (showHealth)
+            ShowHealth(stage);
+        IdleAnim();
+        RecalculateSpeed();
+        Anim?.InitTarget(Hero);
+
+        m_onInit?.Invoke();
+        m_onInit = null;
+        if (SkillController.ManualBossControl)
+            BHP = float.MaxValue;
+        //@ foreach (var player in ExternallyOperatedSoundPlayers) player.Init(this);
+    }
+
+    public override CharacterSheet GetCharacterSheet() => m_characterSheet;
+
+    public float GetAtk(float atk)
+    {
+        atk = MathF.Max(atk, LEAST_ATTACK) * (Enfeebled ? ENFEEBLED_ATTACK : 1);
+        return Burning ? Perk(PersistentEffectType.BurnEnfeeble).Apply(EffectData.ATTACK, atk) : atk;
+    }
+
+    public void RecalculateSpeed()
+    {
+        float speed = EntityData?.Speed ?? 1;
+        if (Poisoned)
+            speed = Perk(PersistentEffectType.PoisonSlow).Apply("MS", speed);
+        Speed = Slowed ? speed * SLOWED_SPEED : speed;
+    }
+
+    public void Halt() => Body.Velocity = Vector2.Zero;
+
+    /// <summary>Takes it out of collisions and targeting, or brings it back.</summary>
+    public void Phase(bool phased)
+    {
+        // Whoever spawns it chooses its layer, and does so after its creation.
+        if (!Phasing)
+            m_originalLayer = SceneObject.Layer;
+
+        Phasing = phased;
+        SceneObject.Layer = phased ? Layers.PHASED : m_originalLayer;
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.Layer != Layers.MONSTER_TERRAIN)
+                child.SceneObject.Layer = SceneObject.Layer;
+        }
+        TerrainCollider?.Enabled = !phased && !Dying;
+        UpdateTargetability();
+    }
+
+    public void UpdateTargetability() => Targetable = !Dying && !Phasing;
+
+    public void UpdatePath() => OnUpdatePath?.Invoke();
+
+    public void UpdateDebugText(string text) => DebugText?.Text = text;
+
+    /// <summary>Lays one of its warnings on the stage; null when it has none of that index.</summary>
+    public SceneObject? SpawnIndicator(int? index, Vector2 position, float rotation = 0)
+    {
+        var indicator = SkillIndicatorTemplates
+            .ElementAtOrDefault(index ?? -1)
+            ?.Instantiate(Stage?.Transform, position, rotation);
+        if (indicator is not null)
+            Register(indicator);
+        return indicator;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_vecOriginalScale = Transform.LocalScale;
+        AimPosition = (CenterAnchor ?? Transform).Position;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Hero ??= Scenes.Find<Hero>()!;
+        Transform.Rotation = 0;
+        Every(PATH_SECONDS, UpdatePath, firstAfter: 0);
+        if (DebugManager.Instance.DisableMonsterSkeleton)
+            Anim?.Disable();
+    }
+
+    protected override void OnFrame()
+    {
+        RecoverFromHit();
+        VisualEffectUpdate();
+        TimeAlive += Engine.Time.Delta;
+        if (!Dying && m_fHealthPercent <= 0)
+            Die();
+    }
+
+    protected override void OnFixedStep()
+    {
+        base.OnFixedStep();
+        AdvanceEffects();
+        AimArm();
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => OnCollide?.Invoke(collision);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (Initiated && other.Get<EntityCollider>()?.Entity is Hero hero)
+            DealContactDamage(hero);
+        OnHit?.Invoke(other);
+    }
+
+    private PersistentEffect? Perk(PersistentEffectType type) => Hero.OrNull()?.GetPersistentEffect(type);
+
+    private void GenerateCharSheet(float attack)
+    {
+        m_baseAttack = attack;
+        m_characterSheet = new CharacterSheet(CharacterManager.AllBaseStats);
+        m_characterSheet.Set(Stat.ATK, GetAtk(attack));
+        m_characterSheet.Set(Stat.BHP, BHP);
+    }
+
+    private void ShowHealth(Stage stage)
+    {
+        if (HealthTemplate is null)
+            return;
+
+        if (Is(EntityType.Boss))
+            stage.InitBossHealthBar(HealthTemplate, this);
+        else
+            HealthTemplate.Instantiate<HealthBar>(HealthAnchor ?? Transform).Init(this, false);
+    }
+}

@@ -1,0 +1,177 @@
+namespace Velmora.Client;
+
+/// <summary>Runs a monster's or a pet's skills: counts cooldowns, queues what is ready, and starts one at a time.</summary>
+public sealed partial class SkillController : Component
+{
+    private readonly List<Skill> m_activeSkills = [];
+    private readonly List<Skill> m_continuousSkills = [];
+    private readonly List<SkillData> m_skillQueue = [];
+
+    /// <summary>Seconds left, by skill id.</summary>
+    private readonly Dictionary<string, float> m_coolDowns = [];
+    private Entity m_entity = null!;
+    private Monster? m_monster;
+    private float m_fInternalCooldown;
+    private bool m_bContinuousSkillsStarted;
+    private int m_nSequenceIndex = -1;
+
+    /// <summary>Raised for each skill as it starts.</summary>
+    public event Action<Skill>? SkillStarted;
+
+    public int ActiveSkillNumber => m_activeSkills.Count;
+
+    private List<SkillData> Definitions => m_entity.EntityData?.Skills ?? [];
+
+    /// <summary>A boss knows its stage while it is still emerging, but may not fight yet.</summary>
+    private bool IsFighting => m_entity.Stage.Exists() && m_monster is null or { Initiated: true, Dying: false };
+
+    public IReadOnlyList<Skill> GetActiveSkills() => m_activeSkills;
+
+    public IReadOnlyList<Skill> GetContinuousSkills() => m_continuousSkills;
+
+    /// <summary>Makes every skill ready at once.</summary>
+    public void RefreshCooldowns() => m_coolDowns.Clear();
+
+    /// <summary>Starts a skill now, whatever its cooldown and windows. Null for a type that the fighter cannot run.</summary>
+    public Skill? CreateSkill(SkillData definition)
+    {
+        DebugManager.Log(DebugType.AI, $"[AI] {SceneObject.Name}: Create skill {definition.Id}");
+        m_skillQueue.Remove(definition);
+        m_coolDowns[definition.Id] = definition.Cooldown / 1000;
+        if (SkillFactory.CreateSkill(definition, m_entity) is not { } skill)
+            return null;
+
+        (definition.IsContinuous() ? m_continuousSkills : m_activeSkills).Add(skill);
+        skill.Start();
+        SkillStarted?.Invoke(skill);
+        return skill;
+    }
+
+    protected override void OnCreate()
+    {
+        m_entity = Require<Entity>();
+        m_monster = m_entity as Monster;
+        m_monster?.OnDie += OnDie;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (!EntityManager.Instance.CanAct || !IsFighting)
+            return;
+
+        StepActive(static skill => skill.FixedUpdate());
+        foreach (var skill in m_continuousSkills)
+        {
+            if (ActiveSkillNumber == 0 || !skill.Data.InterruptedByActiveSkills)
+                skill.FixedUpdate();
+        }
+        CountCooldowns();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsFighting)
+            return;
+
+        TryInitContinuousSkills();
+        StepAll(static skill => skill.Update(Time.Delta));
+        bool isHeld = m_monster is { IsIncapacitated: true };
+        m_monster?.Anim?.ForceAnim(!isHeld);
+        if (!isHeld && !IsManual && ActiveSkillNumber == 0)
+            StartNext();
+        DebugUpdate(isHeld);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (EntityManager.Instance.CanAct && IsFighting)
+            StepAll(static skill => skill.LateUpdate());
+    }
+
+    private void TryInitContinuousSkills()
+    {
+        if (m_bContinuousSkillsStarted || IsManual)
+            return;
+
+        m_bContinuousSkillsStarted = true;
+        foreach (var definition in Definitions.Where(definition => definition.IsContinuous()))
+            CreateSkill(definition);
+    }
+
+    private void StepActive(Action<Skill> step)
+    {
+        m_activeSkills.RemoveAll(static skill => !skill.Started);
+        foreach (var skill in m_activeSkills)
+            step(skill);
+    }
+
+    private void StepAll(Action<Skill> step)
+    {
+        StepActive(step);
+        if (ActiveSkillNumber == 0)
+            m_continuousSkills.ForEach(step);
+    }
+
+    private void CountCooldowns()
+    {
+        float passed = Time.FIXED_STEP * (m_monster is null ? m_entity.GetCharacterSheet().Get(Stat.ATKSpd) : 1);
+        foreach (var definition in Definitions)
+        {
+            if (definition.IsContinuous())
+                continue;
+
+            float left = m_coolDowns[definition.Id] = m_coolDowns.GetValueOrDefault(definition.Id) - passed;
+            if (left <= 0 && ValidateSkill(definition) && !m_skillQueue.Contains(definition))
+                m_skillQueue.Add(definition);
+        }
+    }
+
+    /// <summary>Whether health and time are within the skill's windows. A pet has no clock, so for it any time will do.</summary>
+    private bool ValidateSkill(SkillData skill)
+    {
+        if (m_entity.HealthPercent < skill.HpMin || m_entity.HealthPercent > skill.HpMax)
+            return false;
+
+        return m_monster is null
+            || (
+                skill.UseGlobalTimer
+                    ? m_monster.Time >= skill.GlobalTimerMin && m_monster.Time <= skill.GlobalTimerMax
+                    : m_monster.TimeAlive >= skill.TimerMin && m_monster.TimeAlive <= skill.TimerMax
+            );
+    }
+
+    private void StartNext()
+    {
+        m_fInternalCooldown -= BattleTime.FrameMilliseconds;
+        if (m_fInternalCooldown > 0 || m_skillQueue.Count == 0 || ChooseQueued() is not { } chosen)
+            return;
+
+        m_fInternalCooldown = m_monster?.InternalCooldown ?? 0;
+        CreateSkill(chosen);
+    }
+
+    private SkillData? ChooseQueued()
+    {
+        int top = m_skillQueue.Max(skill => skill.Priority);
+        m_skillQueue.RemoveAll(skill => skill.Priority < top || !ValidateSkill(skill));
+        if (m_skillQueue.Count <= 1)
+            return m_skillQueue.FirstOrDefault();
+
+        if (m_entity.EntityData?.Order == OrderType.Random)
+            return Rng.Pick(m_skillQueue);
+
+        m_nSequenceIndex = m_nSequenceIndex + 1 < m_skillQueue.Count ? m_nSequenceIndex + 1 : 0;
+        return m_skillQueue[m_nSequenceIndex];
+    }
+
+    /// <summary>Nothing steps the on-death skill, so it does its work as it starts.</summary>
+    private void OnDie()
+    {
+        foreach (var skill in m_activeSkills.Where(skill => skill.Started).Concat(m_continuousSkills))
+            skill.Stop();
+        m_activeSkills.Clear();
+        m_continuousSkills.Clear();
+        if (m_entity.Stage.Exists() && m_entity.EntityData?.OnDie is { } parting)
+            CreateSkill(parting);
+    }
+}

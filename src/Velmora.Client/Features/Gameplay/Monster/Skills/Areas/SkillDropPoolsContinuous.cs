@@ -1,0 +1,18 @@
+namespace Velmora.Client;
+
+/// <summary>Leaves a trail of zones for as long as the monster lives.</summary>
+public sealed class SkillDropPoolsContinuous(SkillData data, Monster monster) : Skill(data, monster)
+{
+    private float m_fTimer = data.Frequency;
+
+    public override void FixedUpdate()
+    {
+        m_fTimer -= BattleTime.STEP_MILLISECONDS;
+        if (m_fTimer <= 0)
+        {
+            m_fTimer = Data.Frequency;
+            PlaceArea(RandomProjectileId);
+        }
+        base.FixedUpdate();
+    }
+}

@@ -1,0 +1,22 @@
+namespace Velmora.Client;
+
+/// <summary>After its warm-up, gives the monster a horde of its own.</summary>
+public sealed class SkillSpawner(SkillData data, Monster monster) : SkillDelayed(data, monster)
+{
+    private bool m_bSpawned;
+
+    public override void Start()
+    {
+        base.Start();
+        PlayAttackAnim();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (!IsWarm || m_bSpawned)
+            return;
+
+        m_bSpawned = true;
+        //@ Monster.SceneObject.Add<SkillSpawnerAgent>().Init(Data, Monster);
+    }
+}

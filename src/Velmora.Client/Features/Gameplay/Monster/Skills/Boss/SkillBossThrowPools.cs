@@ -1,0 +1,28 @@
+namespace Velmora.Client;
+
+/// <summary>Marks points around the boss, then lobs a shot onto each.</summary>
+public sealed class SkillBossThrowPools(SkillData data, Monster monster) : SkillBossPattern(data, monster)
+{
+    private List<Vector2> m_randomPoints = [];
+
+    public override void Start()
+    {
+        base.Start();
+        m_randomPoints = GenerateRandomPoints(Monster.Position, ParamCount);
+        foreach (var point in m_randomPoints)
+            SpawnIndicator(point);
+    }
+
+    public override string ToString() => "S:BOSS THROW POOLS";
+
+    protected override void Fire(MonsterTurret turret, float dt)
+    {
+        PlayAttackSound();
+        foreach (var point in m_randomPoints)
+        {
+            if (FindProjectileData(RandomProjectileId) is { } projectile)
+                turret.SpawnAt(projectile, point);
+        }
+        Stop();
+    }
+}

@@ -1,0 +1,94 @@
+namespace Velmora.Client;
+
+/// <summary>Warns, winds up and charges in a straight line, as often as its projectile count says.</summary>
+public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeated(data, monster)
+{
+    private Vector2? m_direction;
+    private SceneObject? m_indicatorInstance;
+
+    /// <summary>Milliseconds of the wind-up animation left.</summary>
+    private float m_fInternalDelay;
+
+    protected override int Repetitions => (int)Data.ProjectileCount;
+
+    /// <summary>Whether it keeps turning after its target during the charge.</summary>
+    protected virtual bool Steers => false;
+
+    private Vector2 Direction => m_direction ?? Vector2.Zero;
+
+    public override void Start()
+    {
+        SetCollider(false);
+        UpdateDirection();
+        m_indicatorInstance = SpawnIndicator(Monster.Position, Direction.Angle);
+        m_fInternalDelay = Data.WarmupAnim.Length > 0 ? (Monster.DurationOf(Data.WarmupAnim) ?? 0) * 1000 : 0;
+        if (m_fInternalDelay > 0)
+            Monster.HoldAnim(Data.WarmupAnim);
+        else
+            PlayAttackAnim(loop: true);
+        base.Start();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (m_fInternalDelay > 0)
+            WindUp();
+        else
+            Charge();
+        base.FixedUpdate();
+    }
+
+    protected override void EndRepetition(bool isLast)
+    {
+        SetCollider(true);
+        if (!isLast)
+            return;
+
+        Monster.Halt();
+        if (Data.EndAnim.Length > 0)
+            Monster.AttackAnim(Data.EndAnim);
+        else
+            Monster.IdleAnim();
+        base.EndRepetition(isLast);
+    }
+
+    private void WindUp()
+    {
+        if (Data.InterruptedByActiveSkills)
+        {
+            UpdateDirection();
+            m_indicatorInstance.OrNull()?.Transform.Right = Direction;
+        }
+
+        Monster.Halt();
+        m_fInternalDelay -= BattleTime.STEP_MILLISECONDS;
+        if (m_fInternalDelay > 0)
+            return;
+
+        PlayAttackAnim(loop: true);
+        PlayAttackSound();
+    }
+
+    private void Charge()
+    {
+        if (Steers)
+            UpdateDirection();
+        float speed = IsWarm ? Data.SpeedOverDuration.Evaluate(Progress) * Data.Speed : 0;
+        Monster.Body.Velocity = speed * Direction.Normalized;
+    }
+
+    private void UpdateDirection()
+    {
+        if (Data.TargetMode is TargetMode.None or TargetMode.Hero)
+            m_direction = Monster.Hero.AimPosition - Monster.Position;
+        else
+            m_direction ??= Stage.GetRandomTile(Monster.Position, Data.MaxRange, 0) - Monster.Position;
+        Monster.SetOrientation(Direction.X);
+    }
+
+    private void SetCollider(bool active)
+    {
+        if (Data.DisableCollider)
+            Monster.BodyCollider?.Enabled = active;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Velmora.Client;
+
+/// <summary>Leaps along an arc that quickens towards the landing, while its shadow stays on the ground.</summary>
+public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(data, monster)
+{
+    private const float DEFAULT_HEIGHT = 2;
+    private const float QUICKENING = 1.5f;
+    private const float SHADOW_LOSS_PER_UNIT = 0.8f;
+    private const float SMALLEST_SHADOW = 0.3f;
+
+    private readonly float m_fHeight = float.TryParse(data.Param, out float height) ? height : DEFAULT_HEIGHT;
+    private readonly Vector2 m_originalShadowPos = monster.Anim?.Shadow?.Transform.LocalPosition ?? Vector2.Zero;
+    private Vector2? m_ground;
+
+    private Transform? Shadow => Monster.Anim?.Shadow.OrNull()?.Transform;
+
+    public override void Start()
+    {
+        base.Start();
+        Monster.Face(Target);
+    }
+
+    public override void Stop()
+    {
+        // A leap cut short comes straight down, unless that is into a wall or a hole.
+        if (m_ground is { } ground)
+            Monster.Position =
+                Duration < 0 || Physics.OverlapCircle(ground, 0.1f, Layers.TERRAIN_MASK) is not null ? Target : ground;
+        Shadow?.LocalPosition = m_originalShadowPos;
+        Monster.Anim?.SetShadowScale(1);
+        base.Stop();
+    }
+
+    public override string ToString() => "S:JUMP";
+
+    protected override void Travel()
+    {
+        float along = MathF.Pow(Progress, QUICKENING);
+        var ground = Origin.LerpedTo(Target, along);
+        m_ground = ground;
+        Monster.Position = MathUtils.Parabola(Origin, Target, m_fHeight, along);
+        Shadow?.Position = ground;
+
+        float lift = Monster.Position.DistanceTo(ground);
+        Monster.Anim?.SetShadowScale(Math.Clamp(1 - SHADOW_LOSS_PER_UNIT * lift, SMALLEST_SHADOW, 1));
+    }
+}

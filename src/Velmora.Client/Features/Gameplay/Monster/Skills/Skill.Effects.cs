@@ -1,0 +1,69 @@
+namespace Velmora.Client;
+
+// What the kinds of monster skill share: their lookups, animations, warnings, sounds and shakes.
+public partial class Skill
+{
+    /// <summary>A monster's skills run only once it has a stage.</summary>
+    protected Stage Stage => Monster.Stage!;
+
+    protected string RandomProjectileId => Util.Random(Data.ProjectileIds) ?? "";
+
+    protected ProjectileData? FindProjectileData(string id) => Stage.FindProjectileData(id);
+
+    /// <summary>Plays one of the attack animations, when the definition lists that many.</summary>
+    protected void PlayAttackAnim(int index = 0, bool loop = false)
+    {
+        if (index < Data.AttackAnims.Count)
+            Monster.AttackAnim(Data.AttackAnims[index], loop: loop);
+    }
+
+    /// <summary>Lays down one of the definition's warnings, when it lists that many.</summary>
+    protected SceneObject? SpawnIndicator(Vector2 position, float rotation = 0, int entry = 0) =>
+        entry < Data.IndicatorIndices.Count
+            ? Monster.SpawnIndicator(Data.IndicatorIndices[entry], position, rotation)
+            : null;
+
+    /// <summary>Opens a zone under the monster.</summary>
+    protected AreaEffect? PlaceArea(string id) => Stage.PlaceArea(id, Monster, Monster.Position, Data.DamageMultiplier);
+
+    protected void ShowRangeMarker(Vector2 position)
+    {
+        if (Monster.RangeMarker is not { } marker)
+            return;
+
+        marker.SetParent(Stage.Transform);
+        marker.Position = position;
+        marker.SceneObject.SetActive(true);
+    }
+
+    protected void HideRangeMarkerLater()
+    {
+        if (Monster.RangeMarker is { } marker)
+            Monster.AfterMilliseconds(Data.Delay, () => marker.SceneObject.SetActive(false));
+    }
+
+    protected void PlayAttackSound() { } //@ => PlaySound(Data.SoundPlayer, Data.SoundPlayerActivateDelay);
+
+    protected void PlayAuxSound() { } //@ => PlaySound(Data.AuxSoundPlayer, Data.AuxSoundPlayerActivateDelay);
+
+    private void InitSounds()
+    {
+        //@ if (!Data.IsContinuous() && Data.WarmupSoundPlayerActivateDelay >= 0) PlaySound(Monster.TauntSoundPlayer, Data.WarmupSoundPlayerActivateDelay);
+        if (!Data.IsRepeatable())
+            PlayAttackSound();
+    }
+
+    //@ private void PlaySound(InfiniteSoundPlayer? player, float delay) { if (player is null || m_monster is null) return; player.Init(m_monster); m_monster.AfterMilliseconds(delay, player.Activate); }
+
+    private void InitScreenShakes()
+    {
+        if (!Data.EnableScreenShake)
+            return;
+
+        foreach (var shake in Data.ScreenShakeData)
+            Monster.AfterMilliseconds(shake.Delay, () => Shake(shake));
+    }
+
+    private void Shake(ScreenShakeData data) =>
+        Stage.Shake(data.Magnitude, data.Roughness, data.FadeIn / 1000, data.Duration / 1000);
+}
