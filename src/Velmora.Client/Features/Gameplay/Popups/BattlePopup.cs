@@ -28,7 +28,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     protected abstract Widget Content();
 
-    protected sealed override Widget Layout() => Fill(Theme.Ink.WithAlpha(0.86f), Content().As(out m_content)).Solid();
+    protected sealed override Widget Layout() => Fill(Theme.Ink.WithAlpha(0.82f), Content().As(out m_content)).Solid();
 
     /// <param name="focus">The control that the keyboard and the gamepad start on.</param>
     protected void Open(Selectable? focus = null)

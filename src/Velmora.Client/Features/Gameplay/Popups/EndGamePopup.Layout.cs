@@ -56,7 +56,7 @@ public sealed partial class EndGamePopup
                                 Caption("battle_none_yet").As(out m_noLoot)
                             )
                             .Padding(Theme.GAP_SMALL)
-                            .Height(Wide(176, 480))
+                            .Height(Wide(176, 330))
                     )
                     .Gap(12)
             )

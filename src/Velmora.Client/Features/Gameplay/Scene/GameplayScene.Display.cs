@@ -27,7 +27,7 @@ public partial class GameplayScene
             return;
 
         m_nUpdateTextTimer = 0;
-        Hud.Refresh(Run, waitsForInput: !AutoFire && Run.Stage == 0);
+        Hud.Refresh(Run, waitsForInput: !AutoFire && Run.Stage == 0 && !OpenPopups.Any());
         if (!IsLevelUpChapter)
             return;
 

@@ -57,13 +57,13 @@ public sealed partial class ChoiceItem
         Shape(
                 "panel",
                 Theme.Navy,
-                Glow(Theme.Cyan, 176).As(out m_glow),
-                Picture().Size(140).As(out m_icon),
+                Glow(Theme.Cyan, 210).As(out m_glow),
+                Picture().Size(160).As(out m_icon),
                 Shape("panel", Theme.Gold, Label("battle_new", Theme.TEXT_SMALL).OneLine())
                     .Padding((14, 6))
                     .Pinned(Align.TopRight, 4, -12)
                     .Turned(-10)
                     .As(out m_new)
             )
-            .Size(176);
+            .Size(196);
 }

@@ -77,7 +77,7 @@ public sealed partial class ChoiceItem : Button
 
         m_title.SetText(name);
         m_tags.SetText(isFallback || !Util.HasTranslation($"{name}_tags") ? null : $"{name}_tags");
-        m_description.Text = reward.GetDisplayText();
+        m_description.Text = reward.GetDisplayText().Replace(LocalizationManager.LOCALIZE_TOKEN, "");
         m_icon.Sprite = SkillIcons.Of(isSizedGold ? reward.Id : reward.IconPath);
         ShowColor(isFallback ? Theme.Blue : ColorOf(reward));
         m_new.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
@@ -141,5 +141,5 @@ public sealed partial class ChoiceItem : Button
         return actives;
     }
 
-    private void ShowColor(Color color) => (m_header.Color, m_glow.Color) = (color, color.WithAlpha(0.5f));
+    private void ShowColor(Color color) => (m_header.Color, m_glow.Color) = (color, color.WithAlpha(0.75f));
 }
