@@ -38,7 +38,10 @@ public sealed class BattleListTests : RunFixture
 
         var rows = EvolutionInfoItemPayload.ListFor(Run).FindAll(row => !row.Source.IsWeapon);
 
-        Assert.Equal([InfiniteA_MegaHolo, InfiniteA_Drill, InfiniteA_Aura, InfiniteA_Mine], rows.Take(4).Select(row => row.Source));
+        Assert.Equal(
+            [InfiniteA_MegaHolo, InfiniteA_Drill, InfiniteA_Aura, InfiniteA_Mine],
+            rows.Take(4).Select(row => row.Source)
+        );
         Assert.DoesNotContain(EvolutionInfoItemPayload.ListFor(Run), row => row.Source == InfiniteA_Void);
     }
 
@@ -48,5 +51,8 @@ public sealed class BattleListTests : RunFixture
     [InlineData(new[] { 7 }, new[] { 1 })]
     [InlineData(new[] { 1, 0, 0, 1 }, new[] { 1, 5 })]
     public void A_chest_gives_only_counts_that_have_a_chance(int[] chances, int[] counts) =>
-        Assert.Equal(counts, Enumerable.Range(0, 200).Select(_ => GachaGamePopup.GetWeightedRandomOption(chances)).Distinct().Order());
+        Assert.Equal(
+            counts,
+            Enumerable.Range(0, 200).Select(_ => GachaGamePopup.GetWeightedRandomOption(chances)).Distinct().Order()
+        );
 }

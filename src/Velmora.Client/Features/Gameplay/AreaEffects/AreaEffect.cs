@@ -111,6 +111,7 @@ public sealed class AreaEffect : Component
                 continue;
 
             m_sparked.Add(target);
+            FloatingManager.GenerateSpark(fighter.Transform, target.Transform, fighter.Transform.Parent);
             target.DecreaseHealth(Calculate(target, spark.CalculateHit(BaseDamage), SPARK_TAGS, crit), SPARK_TAGS);
         }
     }

@@ -139,6 +139,7 @@ public partial class Entity
             return false;
 
         Freeze();
+        FloatingManager.CreateAnim(freeze.Data.Id, Transform.Parent, Position);
         return true;
     }
 

@@ -13,7 +13,11 @@ public sealed class KeyBadge : View
     protected override Widget Layout()
     {
         this.Size(48);
-        return Shape("panel", Theme.Lilac, Label(null, Theme.TEXT_SMALL + 2).Tint(Theme.Ink).Set(label => label.Outline = 0).As(out m_letter));
+        return Shape(
+            "panel",
+            Theme.Lilac,
+            Label(null, Theme.TEXT_SMALL + 2).Tint(Theme.Ink).Set(label => label.Outline = 0).As(out m_letter)
+        );
     }
 
     protected override void OnFrame() => Alpha = Input.Pad.IsConnected ? 0 : 1;
