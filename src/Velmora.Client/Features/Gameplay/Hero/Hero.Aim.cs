@@ -100,7 +100,7 @@ public sealed partial class Hero
     {
         if (Target is not null)
         {
-            //@ HeroTurret.Transform.Right = GetAimDirection();
+            HeroTurret.Transform.Right = GetAimDirection();
             TurnArm(GetAimDirection(), AIM_EASING);
         }
         else if (HeroInput.H != 0)
@@ -129,8 +129,8 @@ public sealed partial class Hero
 
     private void Fire()
     {
-        //@ if (IsAlive && (FireOnMove || !m_bMoving))
-        //@     HeroTurret.SpawnProjectiles(Target, volley: GetVolley());
+        if (IsAlive && (FireOnMove || !m_bMoving))
+            HeroTurret.SpawnProjectiles(Target, volley: GetVolley());
     }
 
     /// <summary>Drops the shot that is on its way, and readies the next for the moment the hero stops.</summary>

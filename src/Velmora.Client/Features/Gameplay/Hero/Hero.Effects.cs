@@ -33,9 +33,9 @@ public sealed partial class Hero
         m_healthBar?.Refresh();
 
         ApplyPerksToPhysics();
-        //@ HeroTurret.RefreshCooldowns();
+        HeroTurret.RefreshCooldowns();
         CharacterSheetChanged();
-        //@ RefreshPets();
+        RefreshPets();
         if (oldMaximum > 0 && !Maths.Approximately(oldMaximum, BHP))
             FollowMaximumHealth(oldMaximum, oldHealth);
     }

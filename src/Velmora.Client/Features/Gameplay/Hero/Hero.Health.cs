@@ -141,12 +141,12 @@ public sealed partial class Hero
         var tags = OVER_TIME | (effect.Data.ImpactType == ImpactEffectType.Burn ? DamageTags.Fire : DamageTags.Poison);
         float damage = DamageUtil.CalculateHit(effect.Source, this, effect.Damage, tags);
         DecreaseHealth(damage, tags, collisionTick: EFFECT_COLLISION_TICK);
-        //@ FloatingManager.Instance.CreateAnim(effect.Data.Id, Transform.Parent, Position);
+        FloatingManager.CreateAnim(effect.Data.Id, Transform.Parent, Position);
     }
 
     private static void PlaySound(string name)
     {
-        //@ SoundManager.InstanceOrNull?.PlaySound(name, loop: false, volume: 0.4f);
+        SoundManager.InstanceOrNull?.PlaySound(name, loop: false, volume: 0.4f);
     }
 
     /// <summary>What is left of a hit after armour, the shield, the tutorial's mercy and a last stand.</summary>
@@ -190,13 +190,17 @@ public sealed partial class Hero
 
     private void ShowHeal(int points)
     {
-        //@ if (points <= 0)
-        //@     return;
-        //@
+        if (points <= 0)
+            return;
+
         //@ if (Spawners is { } spawners)
         //@     spawners.SpawnText(HealthAnchor ?? Transform, $"+{points}", HEAL_GREEN);
         //@ else
-        //@     CreateText(HEAL_GREEN, FloatingType.Normal, "+", points);
+        FloatingManager.CreateText(
+            Transform.Parent,
+            Transform,
+            new FloatingOptions(FloatingType.Normal, $"+{points}", HEAL_GREEN)
+        );
     }
 
     /// <summary>A higher maximum comes filled; a lower one takes away only what no longer fits.</summary>

@@ -24,9 +24,8 @@ public sealed partial class Hero
     private bool HasMoveInput => HeroInput.MoveDirection != Vector2.Zero;
 
     private bool AimsWithPointer =>
-        //@ SettingManager.Instance.Get<ControlScheme>(SettingOption.ControlScheme) == ControlScheme.MouseAndKeyboard &&
-        Stage?.Parent
-            is not null
+        SettingManager.Get<ControlScheme>(SettingOption.ControlScheme) == ControlScheme.MouseAndKeyboard
+        && Stage?.Parent is not null
         && m_bInfiniteChapter
         && !Input.Mouse.Held(MouseButton.Left);
 

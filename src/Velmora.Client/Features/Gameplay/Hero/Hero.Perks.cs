@@ -64,7 +64,7 @@ public sealed partial class Hero
         if (dead.Poisoned && GetPersistentEffect(PetSoulEater) is { } petSoulEater)
         {
             AddStack(petSoulEater);
-            //@ RefreshPetSheets();
+            RefreshPetSheets();
         }
         if (dead.Judged && GetPersistentEffect(Ghast) is { } ghast)
             AddStack(ghast);

@@ -25,7 +25,7 @@ public sealed partial class Hero
         m_heroAnim.ArmAnim = weapon?.Skeleton;
         if (m_heroAnim.Anchor is null)
             weapon?.Transform.LocalRotation = weapon.RestAngle;
-        //@ HeroTurret.Init(id);
+        HeroTurret.Init(id);
     }
 
     /// <summary>Grants the skill that the hero's weapon stands for, and shows it at work.</summary>

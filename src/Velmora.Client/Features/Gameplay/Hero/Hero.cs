@@ -11,7 +11,7 @@ public sealed partial class Hero : Entity
     public bool FireOnMove;
     public bool ShowBars = true;
 
-    //@ public HeroTurret HeroTurret = null!;
+    public HeroTurret HeroTurret = null!;
     public HeroInput HeroInput = null!;
     public HeroAnimator HeroAnimator = null!;
 
@@ -59,7 +59,7 @@ public sealed partial class Hero : Entity
         HeroInput.Joystick = Scenes.Find<Joystick>();
         InitWeapon();
         InitInfiniteWeapon();
-        //@ InitInfinitePet();
+        InitInfinitePet();
         SetAnimScale(1);
 
         ItemCollider?.SetActive(m_bInfiniteChapter);

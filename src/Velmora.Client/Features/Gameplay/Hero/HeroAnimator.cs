@@ -130,8 +130,8 @@ public sealed class HeroAnimator : Component
             return;
 
         m_fRunTimer = DUST_SECONDS;
-        //@ var feet = Hero.LayeringPivot?.Position ?? Position;
-        //@ FloatingManager.Instance.CreateAnim("dust", Transform.Parent, feet)?.Transform.Rotation = Rng.Range(0, 360);
+        var feet = Hero.LayeringPivot?.Position ?? Position;
+        FloatingManager.CreateAnim("dust", Transform.Parent, feet)?.Transform.Rotation = Rng.Range(0, 360);
     }
 
     /// <summary>Keeps the weapon just in front of the body, or just behind it while the hero faces away.</summary>

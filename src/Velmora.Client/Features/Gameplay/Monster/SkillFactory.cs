@@ -7,7 +7,7 @@ public static class SkillFactory
         owner switch
         {
             Monster monster => CreateSkill(data, monster),
-            //@ Pet pet => CreateSkill(data, pet),
+            Pet pet => CreateSkill(data, pet),
             _ => null,
         };
 
@@ -37,13 +37,13 @@ public static class SkillFactory
             _ => null,
         };
 
-    //@ public static Skill? CreateSkill(SkillData data, Pet pet) =>
-    //@ data.Type switch
-    //@ {
-    //@ SkillType.PetFollowPath => new SkillPetFollowPath(data, pet),
-    //@ SkillType.PetRanged => new SkillPetRanged(data, pet),
-    //@ SkillType.PetHover => new SkillPetHover(data, pet),
-    //@ SkillType.PetHoverTarget => new SkillPetHoverTarget(data, pet),
-    //@ _ => null,
-    //@ };
+    public static Skill? CreateSkill(SkillData data, Pet pet) =>
+        data.Type switch
+        {
+            SkillType.PetFollowPath => new SkillPetFollowPath(data, pet),
+            SkillType.PetRanged => new SkillPetRanged(data, pet),
+            SkillType.PetHover => new SkillPetHover(data, pet),
+            SkillType.PetHoverTarget => new SkillPetHoverTarget(data, pet),
+            _ => null,
+        };
 }

@@ -79,7 +79,7 @@ public sealed partial class Stage
         BuildEnds(onEnterGate);
         After(PATH_SCAN_DELAY, ScanPaths);
 
-        //@ Hero.InitPets();
+        Hero.InitPets();
         ApplyOnEnterPerks();
         DebugMarker.SceneObject.SetActive(DebugManager.Instance.DebugMarkers);
         if (DebugManager.Instance.DebugGrid)

@@ -42,8 +42,8 @@ public class ProjectileHolder : Component
 
         if (AffectedByAoe)
             Transform.LocalScale *= InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_AoeRange, parent.Hero);
-        //@ foreach (var system in VisualSystems)
-        //@     MaterialSettings.ApplyOn(system);
+        foreach (var system in VisualSystems)
+            MaterialSettings.ApplyOn(system);
     }
 
     public virtual void TriggerFinishAnimation()

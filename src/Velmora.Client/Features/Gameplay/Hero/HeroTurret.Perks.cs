@@ -1,0 +1,87 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Client;
+
+public sealed partial class HeroTurret
+{
+    private const float PERK_STAGGER_SECONDS = 0.1f;
+    private const float STRIKE_SCATTER = 0.5f;
+    private const int STAR_COUNT = 5;
+    private const float STAR_SECONDS = 0.2f;
+
+    private static readonly PersistentEffectType[] STRIKES = [FireStrike, FrostStrike, PoisonStrike, SparkStrike];
+    private static readonly PersistentEffectType[] STARS = [FireStar, FrostStar, PoisonStar, SparkStar];
+    private static readonly PersistentEffectType[] METEORS = [FireMeteor, FrostMeteor, PoisonMeteor, SparkMeteor];
+
+    private float m_fStrikeTimer = 1;
+
+    protected override void OnFixedStep()
+    {
+        if ((m_fStrikeTimer -= Time.FIXED_STEP) > 0)
+            return;
+
+        m_fStrikeTimer = Hero.CharacterSheet.Get(Stat.ATKSpd) is > 0 and var speed ? 1 / speed : 1;
+        if (Hero is { IsAlive: true, Target: not null })
+            Roll(STRIKES, SpawnRandom);
+    }
+
+    private void RollAttackPerks()
+    {
+        Roll(STARS, SpawnStars);
+        Roll(METEORS, SpawnMeteor);
+        foreach (var summon in Hero.Session.GetPersistentEffects(EffectTags.Summon))
+        {
+            if (Util.Roll(summon.Data.Chance))
+                Hero.SpawnPet(summon);
+        }
+    }
+
+    /// <summary>Sets off, one shortly after another, those of the perks that the run holds and that are ready.</summary>
+    private void Roll(PersistentEffectType[] perks, Action<PersistentEffectType> spawn)
+    {
+        int slot = 0;
+        foreach (var type in perks)
+        {
+            if (Hero.GetPersistentEffect(type) is not { OnCooldown: false } perk)
+                continue;
+
+            perk.ResetCooldown();
+            After(++slot * PERK_STAGGER_SECONDS, () => spawn(type));
+        }
+    }
+
+    private void SpawnRandom(PersistentEffectType type)
+    {
+        if (Hero.Target is { } target)
+            SpawnPerkShot(type, TurretPoint.Position + Rng.InUnitCircle * STRIKE_SCATTER, target.AimPosition);
+    }
+
+    private void SpawnStars(PersistentEffectType type)
+    {
+        for (int i = 0; i < STAR_COUNT; i++)
+            After(i * STAR_SECONDS, DropStar);
+
+        void DropStar()
+        {
+            if (Hero is { Target: { } target, Stage: { } stage })
+                SpawnPerkShot(type, stage.StarAnchor.Position, target.AimPosition + Rng.InUnitCircle, falls: true);
+        }
+    }
+
+    private void SpawnMeteor(PersistentEffectType type)
+    {
+        if (Hero is { Target.AimPosition: var aim, Stage: { } stage })
+            SpawnPerkShot(type, aim with { Y = stage.MeteorAnchor.Position.Y }, aim, falls: true);
+    }
+
+    private void SpawnPerkShot(PersistentEffectType type, Vector2 origin, Vector2 destination, bool falls = false)
+    {
+        if (EntityManager.Instance.AllProjectiles[type.Key] is not { } data)
+            return;
+
+        var shot = InstantiateProjectile(Template.Find($"{SHOT_FOLDER}EffectProjectiles/{type.Key}"), data, origin);
+        if (falls)
+            shot?.SceneObject.Layer = Layers.HERO_SHOT_FALLING;
+        shot?.Init(Hero, data, origin, destination);
+    }
+}

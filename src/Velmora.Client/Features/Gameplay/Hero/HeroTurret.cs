@@ -1,0 +1,105 @@
+namespace Velmora.Client;
+
+/// <summary>Fires the hero's basic attack in the patterns that the run has gained.</summary>
+public sealed partial class HeroTurret : Component
+{
+    private const string SHOT_FOLDER = "Entities/HeroProjectiles/";
+    private const float VOLLEY_DEGREES = 10;
+    private const float REPEAT_SECONDS = 0.2f;
+
+    /// <summary>The pivot, which points along the shot.</summary>
+    public Transform Turret = null!;
+    public Transform TurretPoint = null!;
+    public Hero Hero = null!;
+
+    private Template? m_projectileTemplate;
+    private string m_projId = "";
+
+    private ProjectileData? WeaponData =>
+        EntityManager.Instance.AllProjectiles[m_projId]
+        ?? Template.Find($"Entities/Projectiles/{m_projId}")?.Get<BaseProjectile>()?.Data;
+
+    public void Init(string projId)
+    {
+        (m_projId, m_projectileTemplate) = (projId, Template.Find(SHOT_FOLDER + projId));
+        RefreshCooldowns();
+    }
+
+    /// <summary>Has the cooldowns of the perks that the run holds now count down.</summary>
+    public void RefreshCooldowns() =>
+        SceneObject.GetOrAdd<InternalCooldownController>().Init(Hero.Session.GetPersistentExcluding(EffectTags.Pet));
+
+    /// <summary>One attack.</summary>
+    /// <param name="multiple">For a repeat of an attack, the repeats still to come.</param>
+    /// <param name="volley">The shots of a volley, which takes the place of the front and diagonal ones.</param>
+    public void SpawnProjectiles(Targettable? target, float? multiple = null, int? volley = null)
+    {
+        if (!target.Exists() || !Hero.IsAlive)
+            return;
+
+        Hero.Shoot();
+        if (multiple is null)
+            RollAttackPerks();
+        if (WeaponData is { } data)
+            SpawnPatterns(data, target.AimPosition - Turret.Position, volley);
+
+        if ((multiple ?? Hero.GetEffect(FireEffectType.Multiple)?.Param) is > 0 and var repeats)
+            After(REPEAT_SECONDS, () => SpawnProjectiles(target, repeats - 1));
+    }
+
+    private int CountOf(FireEffectType pattern) => (int)(Hero.GetEffect(pattern)?.Param ?? 0);
+
+    private void SpawnPatterns(ProjectileData data, Vector2 aim, int? volley)
+    {
+        if (volley is { } shots)
+        {
+            SpawnParallel(data, aim, 1, marking: true);
+            SpawnDiagonals(data, aim, (shots - 1) / 2, VOLLEY_DEGREES);
+        }
+        else
+        {
+            int extra = (int)(Hero.GetPersistentEffect(PersistentEffectType.GoodVibes)?.Param ?? 0);
+            SpawnParallel(data, aim, 1 + CountOf(FireEffectType.Front) + extra, extra, marking: true);
+            SpawnDiagonals(data, aim, CountOf(FireEffectType.Diagonal), ShotPatterns.DIAGONAL_DEGREES);
+        }
+
+        SpawnParallel(data, -aim, CountOf(FireEffectType.Back));
+        SpawnParallel(data, -aim.Perpendicular, CountOf(FireEffectType.Side));
+        SpawnParallel(data, aim.Perpendicular, CountOf(FireEffectType.Side));
+        Turret.Right = aim;
+    }
+
+    private void SpawnDiagonals(ProjectileData data, Vector2 aim, int count, float degrees)
+    {
+        foreach (float turn in ShotPatterns.Fans(count, degrees))
+            SpawnParallel(data, aim.Rotated(turn), 1);
+    }
+
+    /// <param name="marking">Whether the middle of the row shows the start effect.</param>
+    private void SpawnParallel(ProjectileData data, Vector2 aim, int count, int extraArrows = 0, bool marking = false)
+    {
+        Turret.Right = aim;
+
+        // From the muzzle, a shot would start behind an enemy that is touching the hero.
+        var start =
+            Hero.Target is { } target && Hero.IsTooClose(target.AimPosition) ? Hero.AimPosition : TurretPoint.Position;
+        foreach (var (offset, isCentre) in ShotPatterns.Row(count))
+        {
+            var shift = Turret.Up * offset;
+            var destination = Turret.Position + Turret.Right * ShotPatterns.REACH + shift;
+            var shot = InstantiateProjectile(m_projectileTemplate, data, start + shift);
+            shot?.ExtraProjectile = extraArrows-- > 0;
+            shot?.Init(Hero, data, start + shift, destination, first: marking && isCentre);
+        }
+    }
+
+    private BaseProjectile? InstantiateProjectile(Template? template, ProjectileData data, Vector2 origin)
+    {
+        if (template is null)
+            return null;
+
+        var shot = BaseProjectile.Create(template, Hero, data, origin);
+        shot.CarryEffectsOf(Hero);
+        return shot;
+    }
+}

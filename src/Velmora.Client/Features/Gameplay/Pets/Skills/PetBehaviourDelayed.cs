@@ -1,0 +1,9 @@
+namespace Velmora.Client;
+
+/// <summary>A pet's skill that warms up before it acts.</summary>
+public abstract class PetBehaviourDelayed(SkillData data, Pet pet) : SkillDelayed(data, null)
+{
+    public Pet Pet { get; } = pet;
+
+    public override string ToString() => "PetBehaviourDelayed";
+}
