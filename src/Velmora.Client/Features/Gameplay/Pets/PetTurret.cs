@@ -9,9 +9,10 @@ public sealed class PetTurret : Component
     /// <summary>The part that is aimed, which carries the muzzle.</summary>
     public Transform Turret = null!;
     public Transform TurretPoint = null!;
-    public Pet Parent = null!;
 
     private float m_fSpread;
+
+    public Pet Parent => field ??= GetInParents<Pet>()!;
 
     private Targettable? Target => Parent.Stage.Exists() ? Parent.Hero.OrNull()?.Target : null;
 
