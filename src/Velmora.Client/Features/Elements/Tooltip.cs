@@ -31,10 +31,7 @@ public sealed class Tooltip : Component
         m_bubble = UiManager.Instance.Append(
             Panel(text).Tint(Theme.Navy).MaxSize(460).At(Align.Center).Pivot(Align.Bottom).Also(new UiAnimGrow())
         );
-        m_bubble.Position = ((RectTransform)Transform).WorldRect.PointAt(Align.Top);
-
-        var box = m_bubble.Rect.WorldRect;
-        m_bubble.Position += Vector2.Max(-box.Min, Vector2.Zero) + Vector2.Min(Screen.Size - box.Max, Vector2.Zero);
+        m_bubble.KeepBeside(Require<Widget>());
     }
 
     private void Close()

@@ -1,0 +1,74 @@
+namespace Velmora.Client;
+
+/// <summary>The level-ups and evolution steps that have been taken locally, and their report in as few calls as possible.</summary>
+public sealed class HeroBatch
+{
+    private readonly OrderedDictionary<string, List<RewardList>> m_upgrades = [];
+    private readonly OrderedDictionary<string, List<RewardList>> m_evolves = [];
+    private readonly HeroManager m_heroes = HeroManager.Instance;
+    private int m_outstanding;
+
+    private static TopPane? TopPane => OverlayManager.InstanceOrNull?.PersistentUi.TopPane;
+
+    /// <summary>Pays for one step and takes it. False when it cannot be taken.</summary>
+    public bool Take(HeroItem hero, DetailsState kind, RewardList cost)
+    {
+        string id = hero.Data.Id;
+        bool taken = hero.Owned && (kind == DetailsState.Level ? !hero.MaxLevel && m_heroes.LocalUpgrade(id, cost) : m_heroes.LocalEvo(id, cost));
+        if (!taken)
+            return false;
+
+        var steps = kind == DetailsState.Level ? m_upgrades : m_evolves;
+        steps.TryAdd(id, []);
+        steps[id].Add(cost.Clone());
+        TopPane?.m_bLockRefresh = true;
+        return true;
+    }
+
+    public void ServerSync()
+    {
+        Report("hero-upgrade", m_upgrades);
+        Report("hero-evolve", m_evolves);
+    }
+
+    private static Promise Call(string function, OrderedDictionary<string, List<RewardList>> steps)
+    {
+        var paid = new RewardList(steps.Values.SelectMany(costs => costs).SelectMany(cost => cost)).Compound();
+        if (steps.Count == 1)
+            return FirebaseManager.Instance.CallFunction(function, ("hero", steps.Keys.Single()), ("rewards", paid), ("count", steps.Values.Single().Count));
+
+        var body = new JsonObject
+        {
+            ["heroes"] = ArrayText(steps.Keys),
+            ["rewards"] = paid.ToJson(),
+            ["counts"] = ArrayText(steps.Values.Select(costs => $"{costs.Count}")),
+        };
+        return FirebaseManager.Instance.CallFunctionPost($"{function}Many", body.ToJsonString());
+    }
+
+    private static string ArrayText(IEnumerable<string> items) => new JsonArray([.. items.Select(item => (JsonNode)item)]).ToJsonString();
+
+    private void Report(string function, OrderedDictionary<string, List<RewardList>> steps)
+    {
+        if (steps.Count == 0)
+            return;
+
+        m_outstanding++;
+        m_heroes.SyncInProgress = true;
+        Call(function, steps).Catch(OnFailed).Finally(OnAnswered);
+        steps.Clear();
+    }
+
+    private void OnFailed(Exception error)
+    {
+        DebugManager.Log(DebugType.Error, error.Message);
+        m_heroes.SetClean(false);
+        InventoryManager.Instance.SetClean(false);
+    }
+
+    private void OnAnswered()
+    {
+        m_heroes.SyncInProgress = --m_outstanding > 0;
+        TopPane?.m_bLockRefresh = m_outstanding + m_upgrades.Count + m_evolves.Count > 0;
+    }
+}

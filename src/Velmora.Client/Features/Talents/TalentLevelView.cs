@@ -1,0 +1,69 @@
+namespace Velmora.Client;
+
+/// <summary>One tier of the tree: its talents on the main track, its level, and its special on a track beside them.</summary>
+public sealed class TalentLevelView : View, IPoolableElement<TalentData>
+{
+    private const float NODE_PITCH = 190;
+
+    private readonly List<TalentView> m_talents = [];
+    private TalentScene m_scene = null!;
+    private Stack m_nodes = null!;
+    private TalentView m_special = null!;
+    private Image m_specialTrack = null!;
+    private Image m_levelTag = null!;
+    private EnhancedText m_level = null!;
+
+    public void Init(object? initObject)
+    {
+        m_scene = (TalentScene)initObject!;
+        m_special.OnClick(() => m_scene.ShowModifier(m_special));
+    }
+
+    public void Refresh(TalentData tier)
+    {
+        var player = PlayerManager.Instance;
+        while (m_talents.Count < tier.Modifiers.Count)
+            AddNode();
+        foreach (var (subtier, view) in m_talents.Index())
+            view.Init(tier, subtier);
+
+        m_special.Visible = tier.HasSpecial;
+        if (tier.HasSpecial)
+            m_special.InitSpecial(tier);
+        m_specialTrack.Color = tier.Index <= player.CurrentTalentSpecial ? Theme.Purple : Theme.Navy;
+
+        m_level.Text = $"{tier.Index + 1}";
+        m_levelTag.Color = tier.Index <= player.Level ? Theme.Blue : Theme.Navy;
+        foreach (var view in m_talents)
+            TrackOf(view).Color = view.CurrentState == TalentView.State.Claimed ? Theme.Cyan : Theme.Navy;
+    }
+
+    protected override Widget Layout() =>
+        Wide(Column(), Row())
+            .Justify(Justify.SpaceEvenly)
+            .With(
+                Lane(Track().As(out m_specialTrack), Make(new TalentView(special: true)).As(out m_special)),
+                Lane(Wide(Row(), Column()).Gap(0).Set(stack => stack.Reversed = !Theme.IsLandscape).As(out m_nodes)),
+                Lane(
+                    Fill(Theme.Lilac.WithAlpha(0.1f)).Set(line => Across(line, 4)).Margin(Wide(new Insets(16, 0), new Insets(0, 16))),
+                    Shape("panel", Theme.Blue, Label(null, Theme.TEXT_LARGE).As(out m_level)).Size(110, 76).As(out m_levelTag)
+                )
+            );
+
+    private static Widget Lane(params ReadOnlySpan<Widget?> content) => Across(Box(content), 190);
+
+    private static Image Track() => Across(Fill(Theme.Navy), 20);
+
+    private static Image TrackOf(TalentView view) => view.Transform.Parent!.Children[0].SceneObject.Require<Image>();
+
+    /// <summary>Sets the size across the direction in which the tree grows.</summary>
+    private static T Across<T>(T widget, float size)
+        where T : Widget => Theme.IsLandscape ? widget.Height(size) : widget.Width(size);
+
+    private void AddNode()
+    {
+        var view = Make(new TalentView(special: false));
+        m_talents.Add(view.OnClick(() => m_scene.ShowModifier(view)));
+        m_nodes.Append(Box(Track(), view).Size(NODE_PITCH));
+    }
+}

@@ -1,0 +1,51 @@
+namespace Velmora.Client;
+
+public sealed partial class TalentScene
+{
+    private PoolableList<TalentLevelView, TalentData> m_rows = null!;
+    private ScrollView m_scroll = null!;
+    private EnhancedText m_info = null!;
+    private Widget m_bubble = null!;
+    private EnhancedText m_title = null!;
+    private EnhancedText m_description = null!;
+    private EnhancedText m_state = null!;
+    private FirebaseRewardButton m_buy = null!;
+
+    protected override Widget Layout() =>
+        Page(
+            Column(
+                Row(
+                    BackButton(GoBack),
+                    Column(Title("nav_talents").Aligned(Align.Left), Caption().Aligned(Align.Left).OneLine().As(out m_info)).Gap(0).Flex(),
+                    Make(new InventoryDisplay(SPECIAL_CURRENCY))
+                ),
+                Well(Tree().As(out m_scroll)).Padding(0).Tint(Theme.Ink.WithAlpha(0.45f)).Flex()
+            ),
+            Bubble().Hidden().As(out m_bubble)
+        );
+
+    /// <summary>It grows to the right on the wide screen and upwards on the tall one.</summary>
+    private ScrollView Tree()
+    {
+        var tiers = Wide(Row(), Column()).Gap(0).Set(stack => stack.Reversed = !Theme.IsLandscape);
+        m_rows = new(tiers);
+        var content = TapArea(() => ShowModifier(null), tiers);
+        return Theme.IsLandscape ? ScrollAcross(content) : Scroll(content);
+    }
+
+    private Image Bubble() =>
+        Panel(
+                Column(
+                        Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out m_title),
+                        Body().As(out m_description),
+                        Caption().As(out m_state),
+                        CostButton().Named("Buy").As(out m_buy)
+                    )
+                    .Gap(12)
+            )
+            .Padding(24)
+            .Width(460)
+            .Pinned(Align.Center)
+            .Solid()
+            .Also(new UiAnimGrow());
+}

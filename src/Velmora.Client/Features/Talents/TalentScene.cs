@@ -1,0 +1,103 @@
+namespace Velmora.Client;
+
+/// <summary>The talent tree. Purchases are paid and applied at once, and go to the server in one call as the player leaves.</summary>
+public sealed partial class TalentScene : IScene
+{
+    private const string SPECIAL_CURRENCY = "c_talent";
+
+    private readonly TalentVisit m_visit = new();
+    private TalentView? m_selected;
+
+    private static PlayerManager Player => PlayerManager.Instance;
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+
+    public override void RefreshCurrencyDisplays() => Refresh();
+
+    /// <summary>Selects a talent and says what it does; null closes the bubble.</summary>
+    public void ShowModifier(TalentView? selected)
+    {
+        m_selected?.SetSelected(false);
+        m_selected = selected;
+        m_bubble.Visible = false;
+        if (selected is null)
+            return;
+
+        selected.SetSelected(true);
+        SoundManager.Instance.PlaySound("snd_popup_open");
+        m_bubble.Visible = true;
+        m_title.SetText(selected.GetModifierTitle());
+        m_description.SetText(selected.GetModifierDesc());
+        ShowOffer(selected);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_rows.initObject = this;
+        m_scroll.DragBegan += () => ShowModifier(null);
+        Player.Refresh(() => this.OrNull()?.Open());
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_selected is not null)
+            m_bubble.KeepBeside(m_selected);
+    }
+
+    /// <summary>However the screen is left, the window's close button included.</summary>
+    protected override void OnDestroy()
+    {
+        m_visit.Send();
+        base.OnDestroy();
+    }
+
+    private void Open()
+    {
+        Refresh();
+        m_rows.ExecuteForIndex(Math.Min(Player.NextTalentTier, m_rows.Count - 1), (row, _) => m_scroll.CenterOn(row.Rect));
+        Curtain.Lower();
+    }
+
+    private void Refresh()
+    {
+        m_rows.Refresh(Player.Talents);
+        m_info.SetText(
+            Prefix + "talent_info",
+            Player.CurrentTalentTier + 1,
+            Player.Talents.Take(Player.CurrentTalentSpecial + 1).Count(tier => tier.HasSpecial),
+            Player.Talents.Take(Player.NextTalentTier).Sum(tier => tier.Costs.Count) + Player.NextTalentSubtier
+        );
+        OverlayManager.Instance.PersistentUi.NavigationPane.RefreshNotifications();
+    }
+
+    private void ShowOffer(TalentView talent)
+    {
+        bool available = talent.CurrentState == TalentView.State.Available;
+        m_state.ShowText(available ? null : Prefix + ReasonFor(talent), talent.Talent.Index);
+        m_buy.Init(available ? () => Buy(talent) : null, talent.Cost, Util.IsLocalized($"x{Util.FormatBigNumber(talent.Cost.Count)}"));
+        (m_buy.Tone, m_buy.Text.Color) = talent.CanConsumeReward ? (Tone.Green, Color.White) : (Tone.Grey, Theme.Red);
+    }
+
+    private static string ReasonFor(TalentView talent) =>
+        talent.Talent.Index > Player.Level ? "talent_level_locked"
+        : talent.CurrentState == TalentView.State.Claimed ? "unlocked"
+        : "talent_locked";
+
+    private void Buy(TalentView talent)
+    {
+        if (!talent.CanConsumeReward)
+        {
+            if (!InventoryManager.Instance.CheckForOptionsPopup(talent.Cost))
+                OverlayManager.Instance.ShowQuickMessage(Prefix + "insufficient_funds");
+            return;
+        }
+
+        SoundManager.Instance.PlaySound("snd_talent_upgrade");
+        m_visit.UpgradeTalent(talent.Cost, talent.IsSpecial);
+        ShowModifier(null);
+        Refresh();
+        talent.Celebrate();
+    }
+
+    
+}
