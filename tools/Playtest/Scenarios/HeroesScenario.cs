@@ -38,7 +38,14 @@ internal sealed class HeroesScenario : Scenario
         left = Gold;
         game.Start<MainScene>();
         ExpectStoredGold(game, left);
-        game.ExpectEqual((1, 1, 1), (PlayerManager.Instance.CurrentTalentTier, PlayerManager.Instance.CurrentTalentSubtier, PlayerManager.Instance.CurrentTalentSpecial));
+        game.ExpectEqual(
+            (1, 1, 1),
+            (
+                PlayerManager.Instance.CurrentTalentTier,
+                PlayerManager.Instance.CurrentTalentSubtier,
+                PlayerManager.Instance.CurrentTalentSpecial
+            )
+        );
         game.Expect(Attack() > attack);
     }
 
@@ -71,7 +78,10 @@ internal sealed class HeroesScenario : Scenario
         game.Start<MainScene>();
         ExpectStoredGold(game, left);
         game.ExpectEqual(3, HeroManager.Instance.AllHeroes.Values.First().Level);
-        game.ExpectEqual((2, 1), (HeroManager.Instance.AllHeroes[second.Id]!.Level, HeroManager.Instance.AllHeroes[second.Id]!.EvoStep));
+        game.ExpectEqual(
+            (2, 1),
+            (HeroManager.Instance.AllHeroes[second.Id]!.Level, HeroManager.Instance.AllHeroes[second.Id]!.EvoStep)
+        );
     }
 
     private static void Enter<T>(GameDriver game)
@@ -82,7 +92,9 @@ internal sealed class HeroesScenario : Scenario
     }
 
     private static TalentView NextTalent(bool special) =>
-        Scenes.FindAll<TalentView>().First(view => view.IsSpecial == special && view.CurrentState == TalentView.State.Available);
+        Scenes
+            .FindAll<TalentView>()
+            .First(view => view.IsSpecial == special && view.CurrentState == TalentView.State.Available);
 
     private static void Learn(GameDriver game, bool special)
     {
@@ -103,7 +115,9 @@ internal sealed class HeroesScenario : Scenario
             game.Press(Key.Escape);
     }
 
-    private static float Attack() => CharacterManager.Instance.GetSheet(PlayerManager.Instance.MainHeroId).Get(Stat.ATK);
+    private static float Attack() =>
+        CharacterManager.Instance.GetSheet(PlayerManager.Instance.MainHeroId).Get(Stat.ATK);
 
-    private static void ExpectStoredGold(GameDriver game, long gold) => game.ExpectEqual(gold, game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
+    private static void ExpectStoredGold(GameDriver game, long gold) =>
+        game.ExpectEqual(gold, game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
 }

@@ -11,7 +11,11 @@ public static class Placement
         var (box, anchor) = (bubble.Rect.WorldRect, target.Rect.WorldRect.Expanded(GAP_PIXELS));
         float ceiling = Screen.Height - Theme.TOP_PANE_HEIGHT * bubble.Canvas!.ScaleFactor;
         float y = anchor.Max.Y + box.Height <= ceiling ? anchor.Max.Y : anchor.Y - box.Height;
-        var corner = Vector2.Clamp(new Vector2(anchor.Center.X - box.Width / 2, y), Vector2.Zero, Vector2.Max(Screen.Size - box.Size, Vector2.Zero));
+        var corner = Vector2.Clamp(
+            new Vector2(anchor.Center.X - box.Width / 2, y),
+            Vector2.Zero,
+            Vector2.Max(Screen.Size - box.Size, Vector2.Zero)
+        );
         bubble.Position += corner - box.Min;
     }
 }

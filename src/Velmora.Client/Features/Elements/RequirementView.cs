@@ -9,7 +9,10 @@ public sealed class RequirementView : Button, IPoolableElement<Reward>
     public void Refresh(Reward cost)
     {
         var inventory = InventoryManager.Instance;
-        string owned = RichText.Colored(Util.FormatBigNumber(inventory.GetCount(cost)), inventory.CanConsume(cost) ? Color.White : Theme.Red);
+        string owned = RichText.Colored(
+            Util.FormatBigNumber(inventory.GetCount(cost)),
+            inventory.CanConsume(cost) ? Color.White : Theme.Red
+        );
         (m_icon.Sprite, m_amount.Text) = (inventory.GetSprite(cost), $"{owned}/{Util.FormatBigNumber(cost.Count)}");
         SetClick(() => OverlayManager.Instance.ShowItemDescription(cost, showAquisitionMethod: true));
     }

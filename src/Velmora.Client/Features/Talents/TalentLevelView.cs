@@ -6,7 +6,7 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
     private const float NODE_PITCH = 190;
 
     private readonly List<TalentView> m_talents = [];
-    private TalentScene m_scene = null!;
+    private Action<TalentView> m_select = null!;
     private Stack m_nodes = null!;
     private TalentView m_special = null!;
     private Image m_specialTrack = null!;
@@ -15,8 +15,8 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
 
     public void Init(object? initObject)
     {
-        m_scene = (TalentScene)initObject!;
-        m_special.OnClick(() => m_scene.ShowModifier(m_special));
+        m_select = ((TalentScene)initObject!).ShowModifier;
+        m_special.OnClick(() => m_select(m_special));
     }
 
     public void Refresh(TalentData tier)
@@ -45,8 +45,12 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
                 Lane(Track().As(out m_specialTrack), Make(new TalentView(special: true)).As(out m_special)),
                 Lane(Wide(Row(), Column()).Gap(0).Set(stack => stack.Reversed = !Theme.IsLandscape).As(out m_nodes)),
                 Lane(
-                    Fill(Theme.Lilac.WithAlpha(0.1f)).Set(line => Across(line, 4)).Margin(Wide(new Insets(16, 0), new Insets(0, 16))),
-                    Shape("panel", Theme.Blue, Label(null, Theme.TEXT_LARGE).As(out m_level)).Size(110, 76).As(out m_levelTag)
+                    Fill(Theme.Lilac.WithAlpha(0.1f))
+                        .Set(line => Across(line, 4))
+                        .Margin(Wide(new Insets(16, 0), new Insets(0, 16))),
+                    Shape("panel", Theme.Blue, Label(null, Theme.TEXT_LARGE).As(out m_level))
+                        .Size(110, 76)
+                        .As(out m_levelTag)
                 )
             );
 
@@ -63,7 +67,7 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
     private void AddNode()
     {
         var view = Make(new TalentView(special: false));
-        m_talents.Add(view.OnClick(() => m_scene.ShowModifier(view)));
+        m_talents.Add(view.OnClick(() => m_select(view)));
         m_nodes.Append(Box(Track(), view).Size(NODE_PITCH));
     }
 }

@@ -16,7 +16,12 @@ public sealed partial class TalentScene
             Column(
                 Row(
                     BackButton(GoBack),
-                    Column(Title("nav_talents").Aligned(Align.Left), Caption().Aligned(Align.Left).OneLine().As(out m_info)).Gap(0).Flex(),
+                    Column(
+                            Title("nav_talents").Aligned(Align.Left),
+                            Caption().Aligned(Align.Left).OneLine().As(out m_info)
+                        )
+                        .Gap(0)
+                        .Flex(),
                     Make(new InventoryDisplay(SPECIAL_CURRENCY))
                 ),
                 Well(Tree().As(out m_scroll)).Padding(0).Tint(Theme.Ink.WithAlpha(0.45f)).Flex()

@@ -54,7 +54,10 @@ public sealed partial class TalentScene : IScene
     private void Open()
     {
         Refresh();
-        m_rows.ExecuteForIndex(Math.Min(Player.NextTalentTier, m_rows.Count - 1), (row, _) => m_scroll.CenterOn(row.Rect));
+        m_rows.ExecuteForIndex(
+            Math.Min(Player.NextTalentTier, m_rows.Count - 1),
+            (row, _) => m_scroll.CenterOn(row.Rect)
+        );
         Curtain.Lower();
     }
 
@@ -74,7 +77,11 @@ public sealed partial class TalentScene : IScene
     {
         bool available = talent.CurrentState == TalentView.State.Available;
         m_state.ShowText(available ? null : Prefix + ReasonFor(talent), talent.Talent.Index);
-        m_buy.Init(available ? () => Buy(talent) : null, talent.Cost, Util.IsLocalized($"x{Util.FormatBigNumber(talent.Cost.Count)}"));
+        m_buy.Init(
+            available ? () => Buy(talent) : null,
+            talent.Cost,
+            Util.IsLocalized($"x{Util.FormatBigNumber(talent.Cost.Count)}")
+        );
         (m_buy.Tone, m_buy.Text.Color) = talent.CanConsumeReward ? (Tone.Green, Color.White) : (Tone.Grey, Theme.Red);
     }
 
@@ -98,6 +105,4 @@ public sealed partial class TalentScene : IScene
         Refresh();
         talent.Celebrate();
     }
-
-    
 }

@@ -27,9 +27,15 @@ public sealed class TalentView(bool special) : Button
     private string TextInsert => special ? "talent_special_" : "talent_";
 
     public void Init(TalentData tier, int subtier) =>
-        Show(tier, tier.Modifiers[subtier], tier.Costs[subtier], (tier.Index, subtier).CompareTo((Player.NextTalentTier, Player.NextTalentSubtier)));
+        Show(
+            tier,
+            tier.Modifiers[subtier],
+            tier.Costs[subtier],
+            (tier.Index, subtier).CompareTo((Player.NextTalentTier, Player.NextTalentSubtier))
+        );
 
-    public void InitSpecial(TalentData tier) => Show(tier, tier.SpecialModifier!, tier.SpecialCost, tier.Index.CompareTo(Player.NextTalentSpecial));
+    public void InitSpecial(TalentData tier) =>
+        Show(tier, tier.SpecialModifier!, tier.SpecialCost, tier.Index.CompareTo(Player.NextTalentSpecial));
 
     public void SetSelected(bool selected) => m_selection.Visible = selected;
 

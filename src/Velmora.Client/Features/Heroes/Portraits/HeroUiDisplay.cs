@@ -33,7 +33,9 @@ public sealed class HeroUiDisplay : Portrait
     public void Refresh()
     {
         m_weapon.OrNull()?.SceneObject.DestroyNow();
-        m_weapon = Figure?.ArmAnchor is { } hand ? Template.Find($"UI/Weapons/{WeaponId()}")?.Instantiate<Rig>(hand) : null;
+        m_weapon = Figure?.ArmAnchor is { } hand
+            ? Template.Find($"UI/Weapons/{WeaponId()}")?.Instantiate<Rig>(hand)
+            : null;
         m_weapon?.Transform.LocalPosition = Vector2.Zero;
     }
 
@@ -44,7 +46,11 @@ public sealed class HeroUiDisplay : Portrait
 
         DropFromAbove = false;
         Figure?.SetActive(true);
-        Animate(DROP_SECONDS, t => Figure?.Transform.LocalPosition = Vector2.Up * DROP_HEIGHT * (1 - t), Ease.OutBounce);
+        Animate(
+            DROP_SECONDS,
+            t => Figure?.Transform.LocalPosition = Vector2.Up * DROP_HEIGHT * (1 - t),
+            Ease.OutBounce
+        );
     }
 
     public void Shoot()
@@ -58,7 +64,9 @@ public sealed class HeroUiDisplay : Portrait
         if (AutoInit)
             Promise
                 .All(GearManager.Instance.Refresh(), PlayerManager.Instance.Refresh())
-                .Then(() => this.OrNull()?.Init(m_mainHero ?? HeroManager.Instance.AllHeroes[PlayerManager.Instance.MainHeroId]));
+                .Then(() =>
+                    this.OrNull()?.Init(m_mainHero ?? HeroManager.Instance.AllHeroes[PlayerManager.Instance.MainHeroId])
+                );
     }
 
     private static void Attack(Rig? rig, string rest)
@@ -70,5 +78,7 @@ public sealed class HeroUiDisplay : Portrait
     private string WeaponId() =>
         m_mainHero!.Data.Weapon is { Length: > 0 } own
             ? own
-            : GearManager.GetGearId(GearManager.Instance.GetAllEquippedItems().Find(item => item.Data.Slot == "s_weapon")?.Data.Id) ?? "g_weapon_none";
+            : GearManager.GetGearId(
+                GearManager.Instance.GetAllEquippedItems().Find(item => item.Data.Slot == "s_weapon")?.Data.Id
+            ) ?? "g_weapon_none";
 }

@@ -14,7 +14,13 @@ public sealed class HeroBatch
     public bool Take(HeroItem hero, DetailsState kind, RewardList cost)
     {
         string id = hero.Data.Id;
-        bool taken = hero.Owned && (kind == DetailsState.Level ? !hero.MaxLevel && m_heroes.LocalUpgrade(id, cost) : m_heroes.LocalEvo(id, cost));
+        bool taken =
+            hero.Owned
+            && (
+                kind == DetailsState.Level
+                    ? !hero.MaxLevel && m_heroes.LocalUpgrade(id, cost)
+                    : m_heroes.LocalEvo(id, cost)
+            );
         if (!taken)
             return false;
 
@@ -35,7 +41,12 @@ public sealed class HeroBatch
     {
         var paid = new RewardList(steps.Values.SelectMany(costs => costs).SelectMany(cost => cost)).Compound();
         if (steps.Count == 1)
-            return FirebaseManager.Instance.CallFunction(function, ("hero", steps.Keys.Single()), ("rewards", paid), ("count", steps.Values.Single().Count));
+            return FirebaseManager.Instance.CallFunction(
+                function,
+                ("hero", steps.Keys.Single()),
+                ("rewards", paid),
+                ("count", steps.Values.Single().Count)
+            );
 
         var body = new JsonObject
         {
@@ -46,7 +57,8 @@ public sealed class HeroBatch
         return FirebaseManager.Instance.CallFunctionPost($"{function}Many", body.ToJsonString());
     }
 
-    private static string ArrayText(IEnumerable<string> items) => new JsonArray([.. items.Select(item => (JsonNode)item)]).ToJsonString();
+    private static string ArrayText(IEnumerable<string> items) =>
+        new JsonArray([.. items.Select(item => (JsonNode)item)]).ToJsonString();
 
     private void Report(string function, OrderedDictionary<string, List<RewardList>> steps)
     {

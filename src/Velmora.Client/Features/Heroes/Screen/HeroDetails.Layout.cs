@@ -17,10 +17,17 @@ public sealed partial class HeroDetails
         (m_modifiers, m_requirements) = (new(modifiers), new(requirements));
         return Column(
             Tabs(tab => SetState((DetailsState)tab), "hero_tab_level", "hero_tab_evolution"),
-            Row(Make(new HeroStatView(Stat.ATK)).Flex().As(out m_attack), Make(new HeroStatView(Stat.BHP)).Flex().As(out m_health)),
+            Row(
+                Make(new HeroStatView(Stat.ATK)).Flex().As(out m_attack),
+                Make(new HeroStatView(Stat.BHP)).Flex().As(out m_health)
+            ),
             Row(Label().OneLine().As(out m_progressLabel), Bar(Tone.Gold).Flex().As(out m_progress)),
             Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL).Flex(),
-            Column(requirements, ConfirmButton(null, OnButton).Named("Advance").MinSize(360).As(out m_action), Label().Tint(Theme.Gold).As(out m_hint))
+            Column(
+                    requirements,
+                    ConfirmButton(null, OnButton).Named("Advance").MinSize(360).As(out m_action),
+                    Label().Tint(Theme.Gold).As(out m_hint)
+                )
                 .Justify(Justify.Center)
                 .Height(176)
         );

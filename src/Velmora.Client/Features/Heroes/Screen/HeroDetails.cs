@@ -46,7 +46,9 @@ public sealed partial class HeroDetails : View
     {
         int unowned = m_selected.Owned ? 0 : 1;
         var now = CharacterManager.Instance.GetCoreSheet(m_selected.Data.Id, unowned);
-        var next = NextCost is null ? now : CharacterManager.Instance.GetCoreSheet(m_selected.Data.Id, IsEvolving ? unowned : 1, IsEvolving ? 1 : 0);
+        var next = NextCost is null
+            ? now
+            : CharacterManager.Instance.GetCoreSheet(m_selected.Data.Id, IsEvolving ? unowned : 1, IsEvolving ? 1 : 0);
         m_attack.Refresh(now, next);
         m_health.Refresh(now, next);
     }
@@ -76,11 +78,18 @@ public sealed partial class HeroDetails : View
     /// <summary>Each modifier by itself on the level tab; those of one evolution together on the other.</summary>
     private IEnumerable<IReadOnlyList<HeroModifierData>> ModifierGroups() =>
         IsEvolving
-            ? m_selected.Data.Modifiers.GroupBy(modifier => modifier.Tier).Select(tier => tier.ToList()).Where(tier => BelongsHere(tier[0]))
-            : m_selected.Data.Modifiers.Where(BelongsHere).Select(modifier => (IReadOnlyList<HeroModifierData>)[modifier]);
+            ? m_selected
+                .Data.Modifiers.GroupBy(modifier => modifier.Tier)
+                .Select(tier => tier.ToList())
+                .Where(tier => BelongsHere(tier[0]))
+            : m_selected
+                .Data.Modifiers.Where(BelongsHere)
+                .Select(modifier => (IReadOnlyList<HeroModifierData>)[modifier]);
 
     private bool BelongsHere(HeroModifierData modifier) =>
-        modifier.Target == ModifierTarget.Base ? IsEvolving && modifier.Modifier.Type == ModifierType.Effect : (IsEvolving ? modifier.Tier : modifier.Level) >= 1;
+        modifier.Target == ModifierTarget.Base
+            ? IsEvolving && modifier.Modifier.Type == ModifierType.Effect
+            : (IsEvolving ? modifier.Tier : modifier.Level) >= 1;
 
     private void ShowAction(RewardList? cost)
     {
@@ -115,7 +124,13 @@ public sealed partial class HeroDetails : View
 
     private void OfferConverted(RewardList cost) =>
         OverlayManager.Instance.Show<PopupConsume>(
-            new PopupConsumeData { Rewards = cost, Title = "popup_convert_title", Text = "popup_convert_text", OnClick = () => Take(cost) }
+            new PopupConsumeData
+            {
+                Rewards = cost,
+                Title = "popup_convert_title",
+                Text = "popup_convert_text",
+                OnClick = () => Take(cost),
+            }
         );
 
     private void Take(RewardList cost)

@@ -17,11 +17,15 @@ public sealed class HeroModifierView : View, IPoolableElement<IReadOnlyList<Hero
     public void Refresh(IReadOnlyList<HeroModifierData> group)
     {
         var first = group[0];
-        bool open = first.Target == ModifierTarget.Base || HeroManager.Instance.AllHeroes[first.HeroId]?.Unlocks(first) == true;
+        bool open =
+            first.Target == ModifierTarget.Base || HeroManager.Instance.AllHeroes[first.HeroId]?.Unlocks(first) == true;
         m_status.Sprite = Theme.Icon(open ? "check" : "lock");
         m_star.Visible = first.Tier > 0;
         m_requirement.SetText(first.Tier > 0 ? Util.IsLocalized($"{first.Tier}") : "lv_x", first.Level);
-        m_targetTag.Color = !open ? LOCKED : first.Target == ModifierTarget.Global ? GLOBAL : LOCAL;
+        m_targetTag.Color =
+            !open ? LOCKED
+            : first.Target == ModifierTarget.Global ? GLOBAL
+            : LOCAL;
         m_target.SetText($"{GameConfigurationManager.GamePrefix}target_{first.Target}");
         m_description.Text = string.Join('\n', group.Select(modifier => Util.Localize(modifier.Describe())));
         m_description.Color = open ? Color.White : Theme.Muted;
@@ -33,9 +37,17 @@ public sealed class HeroModifierView : View, IPoolableElement<IReadOnlyList<Hero
                 Theme.Dusk,
                 Row(
                         Picture().Size(44).As(out m_status),
-                        Row(Label(null, Theme.TEXT_SMALL).OneLine().As(out m_requirement), Icon("star", 36).As(out m_star)).Gap(2).Width(76),
+                        Row(
+                                Label(null, Theme.TEXT_SMALL).OneLine().As(out m_requirement),
+                                Icon("star", 36).As(out m_star)
+                            )
+                            .Gap(2)
+                            .Width(76),
                         Body(null, Theme.TEXT_SMALL + 2).Aligned(Align.Left).Flex().As(out m_description),
-                        Shape("pill", LOCAL, Label(null, 22).OneLine().As(out m_target)).Size(140, 40).Padding((12, 0)).As(out m_targetTag)
+                        Shape("pill", LOCAL, Label(null, 22).OneLine().As(out m_target))
+                            .Size(140, 40)
+                            .Padding((12, 0))
+                            .As(out m_targetTag)
                     )
                     .Gap(12)
             )

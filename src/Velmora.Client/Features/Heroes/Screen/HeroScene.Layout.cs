@@ -23,16 +23,27 @@ public sealed partial class HeroScene
     {
         m_details = Make<HeroDetails>();
         var page = Theme.IsLandscape
-            ? Page(Row(Roster(2).Width(420), Showpiece().Flex(), Panel(m_details).Width(700).As(out m_detailsHolder)).Gap(Theme.GAP_LARGE))
-            : Page(Column(Showpiece().Flex(), Roster(5).Height(380)).Gap(Theme.GAP_LARGE), DetailsSheet().Hidden().As(out m_detailsHolder));
-        return page.Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT + Theme.GAP_SMALL, Theme.GAP_LARGE, Theme.GAP_LARGE));
+            ? Page(
+                Row(Roster(2).Width(420), Showpiece().Flex(), Panel(m_details).Width(700).As(out m_detailsHolder))
+                    .Gap(Theme.GAP_LARGE)
+            )
+            : Page(
+                Column(Showpiece().Flex(), Roster(5).Height(380)).Gap(Theme.GAP_LARGE),
+                DetailsSheet().Hidden().As(out m_detailsHolder)
+            );
+        return page.Padding(
+            (Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT + Theme.GAP_SMALL, Theme.GAP_LARGE, Theme.GAP_LARGE)
+        );
     }
 
     private Stack Roster(int columns)
     {
         var tiles = Grid(176, 216, columns);
         m_heroPool = new(tiles);
-        return Column(Row(BackButton(GoBack), Title("heroes_title").Aligned(Align.Left).Flex()), Well(Scroll(tiles).As(out m_list)).Flex());
+        return Column(
+            Row(BackButton(GoBack), Title("heroes_title").Aligned(Align.Left).Flex()),
+            Well(Scroll(tiles).As(out m_list)).Flex()
+        );
     }
 
     private Stack Showpiece() =>
@@ -41,13 +52,17 @@ public sealed partial class HeroScene
             Box(
                     Rays(Theme.Cyan.WithAlpha(0.18f), 760),
                     Make<HeroUiDisplay>().Margin((0, 0, 0, 12)).As(out m_portrait),
-                    Column(IconButton("gallery", OpenGallery), IconButton("star", OpenEvolution, Tone.Purple)).At(Align.TopRight)
+                    Column(IconButton("gallery", OpenGallery), IconButton("star", OpenEvolution, Tone.Purple))
+                        .At(Align.TopRight)
                 )
                 .Flex(),
             Caption().As(out m_about),
             SkillCard().As(out m_skill),
             Row(
-                Pill(Icon("check", 44), Label("hero_selected")).Height(Theme.BUTTON_HEIGHT).Padding((32, 0)).As(out m_chosen),
+                Pill(Icon("check", 44), Label("hero_selected"))
+                    .Height(Theme.BUTTON_HEIGHT)
+                    .Padding((32, 0))
+                    .As(out m_chosen),
                 PrimaryButton(Prefix + "btn_select", SelectHero).As(out m_select),
                 PrimaryButton(Prefix + "btn_unlock", UnlockHero).WithIcon("lock").As(out m_unlock),
                 ConfirmButton(Prefix + "btn_upgrade", () => m_detailsHolder.Visible = true).As(out m_upgrade)
@@ -59,7 +74,10 @@ public sealed partial class HeroScene
             Row(
                 Well(Picture().As(out m_skillIcon)).Size(116).Padding(10),
                 Column(
-                        Row(Label().Aligned(Align.Left).OneLine().Flex().As(out m_skillTitle), Caption().Tint(Theme.Cyan).OneLine().As(out m_skillTags)),
+                        Row(
+                            Label().Aligned(Align.Left).OneLine().Flex().As(out m_skillTitle),
+                            Caption().Tint(Theme.Cyan).OneLine().As(out m_skillTags)
+                        ),
                         Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
                     )
                     .Gap(4)
@@ -71,7 +89,11 @@ public sealed partial class HeroScene
     private Widget DetailsSheet() =>
         Box(
                 TapArea(CloseDetails, Fill(Theme.Dim)),
-                Picture(Theme.Skin("window"), m_details, IconButton("close", CloseDetails, Tone.Red, 80).Pinned(Align.TopRight, -24, -12))
+                Picture(
+                        Theme.Skin("window"),
+                        m_details,
+                        IconButton("close", CloseDetails, Tone.Red, 80).Pinned(Align.TopRight, -24, -12)
+                    )
                     .Padding((36, 56, 36, 36))
                     .Size(980, 1240)
                     .Solid()

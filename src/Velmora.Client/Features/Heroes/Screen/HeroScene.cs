@@ -10,7 +10,8 @@ public sealed partial class HeroScene : IScene
     private static HeroManager Heroes => HeroManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
-    private HeroItem Selected => m_selected ??= Heroes.AllHeroes[PlayerManager.Instance.MainHeroId] ?? Heroes.AllHeroes.Values.First();
+    private HeroItem Selected =>
+        m_selected ??= Heroes.AllHeroes[PlayerManager.Instance.MainHeroId] ?? Heroes.AllHeroes.Values.First();
 
     public override void RefreshCurrencyDisplays() => Redraw();
 
@@ -67,7 +68,11 @@ public sealed partial class HeroScene : IScene
             (tile, listed) =>
             {
                 tile.Highlight(listed == hero, IsMain(listed));
-                tile.SetArrow(m_details.CurrentState == DetailsState.Evolution ? Heroes.CanEvolveHero(listed.Data.Id) : Heroes.CanUpgradeHero(listed.Data.Id));
+                tile.SetArrow(
+                    m_details.CurrentState == DetailsState.Evolution
+                        ? Heroes.CanEvolveHero(listed.Data.Id)
+                        : Heroes.CanUpgradeHero(listed.Data.Id)
+                );
             }
         );
 
@@ -95,7 +100,8 @@ public sealed partial class HeroScene : IScene
         m_skillIcon.Sprite = SkillIcons.Of(skill);
         m_skillTitle.SetText(skill.Key);
         m_skillText.SetText($"eff_{skill.Key}");
-        string[] tags = Util.Localize($"{skill.Key}_tags").Split(['[', ']', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string[] tags = Util.Localize($"{skill.Key}_tags")
+            .Split(['[', ']', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         m_skillTags.Text = string.Join(" · ", tags);
     }
 
@@ -118,7 +124,13 @@ public sealed partial class HeroScene : IScene
         m_detailsHolder.Visible = false;
     }
 
-    private void OpenGallery() => NavigationManager.LoadScene("GalleryScene", new NavigationPayload { Id = Selected.Data.Id }, LoadPauseMode.Black);
+    private void OpenGallery() =>
+        NavigationManager.LoadScene(
+            "GalleryScene",
+            new NavigationPayload { Id = Selected.Data.Id },
+            LoadPauseMode.Black
+        );
 
-    private void OpenEvolution() => NavigationManager.LoadScene("EvolutionScene", new NavigationPayload { Data = Selected }, LoadPauseMode.Black);
+    private void OpenEvolution() =>
+        NavigationManager.LoadScene("EvolutionScene", new NavigationPayload { Data = Selected }, LoadPauseMode.Black);
 }

@@ -17,5 +17,9 @@ public sealed class HeroStatView(Stat stat) : View
     }
 
     protected override Widget Layout() =>
-        Pill(Picture(HeroModifierData.ForStat($"{stat}_v", "").GetSprite()).Size(56), Label<CounterText>().OneLine().As(out m_value), Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green).As(out m_gains));
+        Pill(
+            Picture(HeroModifierData.ForStat($"{stat}_v", "").GetSprite()).Size(56),
+            Label<CounterText>().OneLine().As(out m_value),
+            Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green).As(out m_gains)
+        );
 }

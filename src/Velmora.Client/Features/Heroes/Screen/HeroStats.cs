@@ -26,7 +26,11 @@ public sealed class HeroStats : View
                 Ribbon(Title().As(out m_name)),
                 Make<StarDisplay>().As(out m_stars),
                 // On the wide screen the details panel stands beside it and shows the figures.
-                Row(Make(new HeroStatView(Stat.ATK)).As(out m_attack), Make(new HeroStatView(Stat.BHP)).As(out m_health)).Hidden(Theme.IsLandscape)
+                Row(
+                        Make(new HeroStatView(Stat.ATK)).As(out m_attack),
+                        Make(new HeroStatView(Stat.BHP)).As(out m_health)
+                    )
+                    .Hidden(Theme.IsLandscape)
             )
             .Gap(Theme.GAP_SMALL);
 }

@@ -24,7 +24,11 @@ public sealed class PopupHeroUnlock : IPopup<PopupHeroUnlockData>
             Column(
                     Box(Rays(Theme.Gold.WithAlpha(0.3f), 440), Picture().Size(260).As(out m_icon)),
                     Body().As(out m_text),
-                    Row(CostButton(Tone.Gold).Named("Premium").As(out m_premium), CostButton().Named("Shards").As(out m_shards)).Gap(Theme.GAP_LARGE)
+                    Row(
+                            CostButton(Tone.Gold).Named("Premium").As(out m_premium),
+                            CostButton().Named("Shards").As(out m_shards)
+                        )
+                        .Gap(Theme.GAP_LARGE)
                 )
                 .Gap(Theme.GAP_LARGE),
             760
