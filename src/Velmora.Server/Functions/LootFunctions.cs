@@ -1,6 +1,6 @@
 namespace Velmora.Server;
 
-/// <summary>Grants that the client names, and choice boxes.</summary>
+/// <summary>Grants that the client names, the wheel's roll, and choice boxes.</summary>
 internal static class LootFunctions
 {
     [CloudFunction("loot-addRewardManually")]
@@ -12,6 +12,15 @@ internal static class LootFunctions
             "Passes and subscriptions come from the store"
         );
         return call.Grant(rewards).AsReply();
+    }
+
+    /// <summary>Only rolls: the prize comes back with the rest of the run's loot.</summary>
+    [CloudFunction("loot-get")]
+    private static JsonNode RollWheel(Call call)
+    {
+        string table = call.Query.Text("table");
+        Refusal.Unless(table == "table_wheel", "Only the wheel is rolled on request");
+        return new JsonObject { ["result"] = call.RollLoot(table).ToJson() };
     }
 
     [CloudFunction("purchase-choiceBox")]

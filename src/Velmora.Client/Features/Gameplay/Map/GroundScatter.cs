@@ -6,7 +6,9 @@ public sealed class GroundScatter : Renderer
     /// <summary>No picture reaches farther than this from where it lies.</summary>
     private const float OVERHANG = 4;
 
-    public List<Sprite> Sprites = [];
+    /// <summary>Every sprite in it is as likely as any other.</summary>
+    public string Folder = "";
+
     public Vector2 Size = Vector2.One;
 
     /// <summary>The area is cut into squares of about this side, and each gets at most one picture.</summary>
@@ -21,30 +23,22 @@ public sealed class GroundScatter : Renderer
 
     private Rect Area => Rect.Around(Position, Size);
 
-    /// <summary>Strews other pictures than its own, and keeps an area clear of them.</summary>
-    public void Init(List<Sprite> sprites, Rect keepClear)
-    {
-        Sprites = sprites;
-        var dice = new Dice((ulong)Rng.Range(0, int.MaxValue));
-        Scatter(ref dice);
-        m_strewn.RemoveAll(picture => keepClear.Contains(picture.Matrix.Translation));
-    }
-
     /// <summary>Works from the top down, so that what stands lower is drawn in front.</summary>
     public void Scatter(ref Dice dice)
     {
+        var sprites = Resources.ListSprites(Folder).ConvertAll(Resources.Sprite);
         var squares = Vector2.Max(Vector2.One, Vector2.Round(Size / Spacing));
         for (int y = (int)squares.Y - 1; y >= 0; y--)
         {
             for (int x = 0; x < squares.X; x++)
             {
-                if (Sprites.Count == 0 || dice.Next() >= Density)
+                if (sprites.Count == 0 || dice.Next() >= Density)
                     continue;
 
                 var within = new Vector2(0.15f) + 0.7f * new Vector2(dice.Next(), dice.Next());
                 var scale = dice.Next(Scale) * new Vector2(dice.Next() < 0.5f ? -1 : 1, 1);
                 var matrix = Transform.Compose(Area.PointAt((new Vector2(x, y) + within) / squares), 0, scale);
-                m_strewn.Add((Sprites[(int)(dice.Next() * Sprites.Count)], matrix));
+                m_strewn.Add((sprites[(int)(dice.Next() * sprites.Count)], matrix));
             }
         }
     }

@@ -75,6 +75,7 @@ public sealed partial class Stage
         BuildTiles(layout.Tiles);
         m_arrWaves.AddRange(layout.Waves.Select(wave => new TileWave(wave)));
         BuildOuterWalls();
+        BuildGround();
         BuildFloor();
         BuildEnds(onEnterGate);
         After(PATH_SCAN_DELAY, ScanPaths);
@@ -123,11 +124,20 @@ public sealed partial class Stage
             var wall = OuterWall.Instantiate<BoxCollider>(Transform, side * size);
             wall.Size = size * (new Vector2(3) - 2 * Vector2.Abs(side));
         }
-        var surroundings = Surroundings.Instantiate(Transform);
-        surroundings.Require<SpriteRenderer>().Sprite = FindPicture("", "ground");
-        surroundings
-            .GetInChildren<GroundScatter>()!
-            .Init(CampaignManager.Instance.GetAll<Sprite>(Theme, "props") ?? [], Bounds.Expanded(1));
+    }
+
+    /// <summary>Lays the theme's ground: dim and overgrown outside the walls, and clear within them.</summary>
+    private void BuildGround()
+    {
+        var ground = Surroundings.Instantiate<MapChunk>(Transform);
+        foreach (var layer in ground.Renderers)
+        {
+            (layer as SpriteRenderer)?.Sprite = FindPicture("", "ground");
+            (layer as GroundScatter)?.Folder = $"themes/{Theme}/props";
+        }
+        ((SpriteRenderer)ground.Renderers[^1]).Size = Bounds.Size;
+        var dice = new Dice((ulong)Rng.Range(0, int.MaxValue));
+        ground.Init(ref dice);
     }
 
     private void BuildFloor()
