@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>A battle's projectile and zone templates, from the build or else from the CDN.</summary>
 public sealed class StageTemplateHolder
 {
-    /// <summary>Most projectiles have no zone of their name, so nothing is asked for twice.</summary>
+    /// <summary>Nothing is asked for twice.</summary>
     private readonly HashSet<string> m_requested = [];
 
     /// <summary>A missing entry may still be on its way.</summary>
@@ -30,7 +30,6 @@ public sealed class StageTemplateHolder
             return;
 
         Fetch("Projectiles", id, template => Keep(id, template));
-        AddArea(id);
     }
 
     /// <summary>Fetches a zone; returns whether it is there already.</summary>
@@ -65,7 +64,10 @@ public sealed class StageTemplateHolder
         if ((EntityManager.Instance.AllProjectiles[id] ?? DataOf(projectile)) is not { } data)
             return;
 
-        foreach (string? zone in data.Behaviours.Select(behaviour => behaviour.Param).Append(data.AreaData?.Id))
+        var bursts = data.Behaviours.Where(behaviour =>
+            behaviour.Type is ProjBehaviourType.AOE or ProjBehaviourType.OnExpireAOE
+        );
+        foreach (string? zone in bursts.Select(burst => burst.Param).Append(data.AreaData?.Id))
         {
             if (!string.IsNullOrEmpty(zone))
                 AddArea(zone);

@@ -1,0 +1,72 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>An empty stage with an unarmed hero at the origin.</summary>
+public abstract class ArenaFixture : IDisposable
+{
+    private readonly GameDriver m_game = new(Game.Velmora);
+
+    protected ArenaFixture()
+    {
+        m_game.Start<MainScene>();
+        Scenes.Register("Arena", () => { });
+        Scenes.Load("Arena");
+        m_game.Frames();
+
+        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(0)!);
+        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+        SessionManager.Instance.InitSession(config, saveLocal: false);
+        Run.RemoveEffects();
+        Layers.ResetMatrix();
+        EntityManager.Instance.CanAct = true;
+        Stage = Stage.Create();
+        Stage.InitSession();
+        Stage.InitHero(config.Chapter!, showBars: false);
+    }
+
+    protected Stage Stage { get; }
+    protected Hero Hero => Stage.Hero;
+
+    protected static List<BaseProjectile> Shots => Scenes.FindAll<BaseProjectile>();
+
+    protected static Session Run => SessionManager.Instance.LastActivated;
+
+    public void Dispose() => m_game.Dispose();
+
+    protected void Play(float seconds) => m_game.Seconds(seconds);
+
+    /// <summary>A sturdy monster that has these skills and no others.</summary>
+    protected Monster Spawn(Vector2 position, params SkillData[] skills)
+    {
+        var monster = Template.Load("Entities/Monsters/m_rock").Instantiate<Monster>(Stage.Transform, position);
+        var definition = new EntityData
+        {
+            Id = "dummy",
+            BHP = 100_000,
+            ATK = 20,
+            Speed = 1,
+            Type = EntityType.Mob,
+            Order = OrderType.Sequence,
+            Skills = [.. skills],
+        };
+        monster.Init(Stage, definition, null, showHealth: false);
+        return monster;
+    }
+
+    protected void Afflict(
+        Monster monster,
+        ImpactEffectType type,
+        float milliseconds,
+        float param = 0,
+        float frequency = ImpactEffectData.NEVER
+    )
+    {
+        var data = new ImpactEffectData
+        {
+            ImpactType = type,
+            CustomArgument = milliseconds,
+            Param = param,
+            TickFrequency = frequency,
+        };
+        monster.ProcessEffects(new() { [type] = new ImpactEffect(data) }, Hero.SceneObject, Hero);
+    }
+}

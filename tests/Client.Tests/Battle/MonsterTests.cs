@@ -1,0 +1,209 @@
+namespace Velmora.Client.Tests;
+
+public sealed class MonsterTests : ArenaFixture
+{
+    private static readonly Vector2 AFAR = new(8, 0);
+
+    [Fact]
+    public void SkillsWaitForTheirPriorityWindowsAndRest()
+    {
+        var monster = Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "plain",
+                Type = SkillType.Ranged,
+                Duration = 200,
+                Cooldown = 0,
+            },
+            new SkillData
+            {
+                Id = "rage",
+                Type = SkillType.Ranged,
+                Duration = 200,
+                Cooldown = 0,
+                Priority = 1,
+                HpMax = 50,
+            },
+            new SkillData
+            {
+                Id = "late",
+                Type = SkillType.Ranged,
+                Priority = 2,
+                TimerMin = 60,
+            }
+        );
+        monster.InternalCooldown = 800;
+        List<string> started = [];
+        monster.Require<SkillController>().SkillStarted += skill => started.Add(skill.Data.Id);
+
+        Play(1.5f);
+        monster.Health = monster.BHP / 2;
+        Play(2);
+
+        Assert.Equal(["plain", "plain", "rage", "rage"], started);
+    }
+
+    [Fact]
+    public void AStunnedWalkerStandsAndThenWalksOn()
+    {
+        var monster = Spawn(AFAR, new SkillData { Id = "walk", Type = SkillType.Follow });
+        Play(0.5f);
+        Afflict(monster, ImpactEffectType.Stun, 1000);
+        Play(0.1f);
+        var held = monster.Position;
+
+        Play(0.8f);
+        Assert.Equal(held, monster.Position);
+        Play(1);
+        Assert.True(monster.Position.X < held.X - 0.5f);
+    }
+
+    [Fact]
+    public void AStunEndsEveryRepetitionAndTakesTheAimLineAway()
+    {
+        var monster = Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "aim",
+                Type = SkillType.AimRanged,
+                Param = "3",
+                MinRange = 3,
+                ProjectileIds = ["p_bolt"],
+            }
+        );
+        Play(0.2f);
+        Assert.NotNull(Stage.Transform.Find("line_aim"));
+
+        Afflict(monster, ImpactEffectType.Stun, 2000);
+        Play(1);
+
+        Assert.Null(Stage.Transform.Find("line_aim"));
+        Assert.Empty(Shots);
+    }
+
+    [Fact]
+    public void WavesWidenAndTurnEvenWithoutAMouth()
+    {
+        var monster = Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "wave",
+                Type = SkillType.BossWave,
+                TargetMode = TargetMode.None,
+                Param = "3",
+                Spread = 15,
+                TargetOffset = 5,
+                AngularSpeed = 10,
+                Waves = 2,
+                Delay = 0,
+                ProjectileIds = ["p_orb"],
+            }
+        );
+        monster.Mouth = null;
+        monster.Turret!.Position = monster.Position;
+
+        Play(0.5f);
+
+        Assert.Equal([0, 15, -15, 10, 30, -10], Shots.Select(shot => Maths.RoundToInt(shot.Direction.Angle)));
+    }
+
+    [Fact]
+    public void PoolsWithoutSectorsFallWithinTheirRange()
+    {
+        Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "pools",
+                Type = SkillType.BossThrowPools,
+                Param = "5",
+                MinRange = 3,
+                MaxRange = 4,
+                Delay = 0,
+                ProjectileIds = ["p_venom"],
+            }
+        );
+
+        Play(0.2f);
+
+        Assert.Equal(5, Shots.Count);
+        Assert.All(Shots, shot => Assert.InRange(shot.Destination.DistanceTo(AFAR), 3, 4));
+    }
+
+    [Fact]
+    public void AJumpOfAnyDurationLandsBackOnItsLayer()
+    {
+        var monster = Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "jump",
+                Type = SkillType.Jump,
+                Duration = "[600..1500]",
+                Cooldown = 9000,
+                MaxRange = 2,
+                AttackAnims = ["takeoff", "fly"],
+            }
+        );
+        monster.SceneObject.Layer = Layers.BOSS;
+        bool wasOutOfReach = false;
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            GameLoop.Step();
+            Assert.True(float.IsFinite(monster.Position.Y));
+            wasOutOfReach |= !monster.Targetable;
+        }
+
+        Assert.True(wasOutOfReach && monster.Targetable);
+        Assert.Equal(Layers.BOSS, monster.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void OffspringComeBeforeTheStageHearsOfTheDeath()
+    {
+        Stage.SpawnMonster("m_jelly", 1, AFAR);
+        var jelly = Stage.Monsters[0];
+        int aliveAtDeath = 0;
+        jelly.OnDie += () => aliveAtDeath = Stage.AliveMonsters;
+
+        jelly.DecreaseHealth(jelly.BHP * 2, DamageTags.Projectile);
+        Play(1);
+
+        Assert.Equal(2, aliveAtDeath);
+        Assert.True(jelly.IsDestroyed);
+    }
+
+    [Fact]
+    public void PoisonsTickAsOneAndOnlyARealHitThaws()
+    {
+        var monster = Spawn(AFAR);
+        Afflict(monster, ImpactEffectType.Freeze, 5000);
+        Afflict(monster, ImpactEffectType.Poison, 5000, frequency: 500);
+        Afflict(monster, ImpactEffectType.ChestPoison, 5000, frequency: 500);
+
+        Play(0.7f);
+        Assert.Equal(Hero.CharacterSheet.Get(Stat.ATK), monster.BHP - monster.Health, tolerance: 0.1f);
+        Assert.True(monster.Frozen);
+
+        monster.DecreaseHealth(1, DamageTags.Projectile);
+        Assert.False(monster.Frozen);
+    }
+
+    [Fact]
+    public void DarknessBurstsOnNeighboursAfterItsCount()
+    {
+        var (carrier, near, far) = (Spawn(AFAR), Spawn(AFAR + new Vector2(1.5f, 0)), Spawn(AFAR + new Vector2(3, 0)));
+        Afflict(carrier, ImpactEffectType.Dark, 5000, param: 3, frequency: 200);
+
+        Play(0.55f);
+        Assert.Equal(100, carrier.HealthPercent);
+        Play(0.3f);
+
+        Assert.Equal([true, true, false], new[] { carrier, near, far }.Select(monster => monster.HealthPercent < 100));
+        Assert.False(carrier.DarkTouched);
+    }
+}

@@ -1,0 +1,130 @@
+namespace Velmora.Client.Tests;
+
+public sealed class ProjectileTests : ArenaFixture
+{
+    private static readonly Vector2 MUZZLE = new(1, 0.3f);
+
+    [Fact]
+    public void APiercingShotEndsInTheFirstMonsterItHasNoCountFor()
+    {
+        List<Monster> row = [.. Enumerable.Range(0, 4).Select(i => Spawn(new Vector2(3 + 1.5f * i, 0)))];
+
+        var shot = Fire(Kind(ImpactEffectType.Pierce, 2));
+        Play(2);
+
+        Assert.Equal([true, true, true, false], row.Select(IsHurt));
+        Assert.True(shot.IsDestroyed);
+    }
+
+    [Fact]
+    public void ARicochetSeeksTheNextMonsterAndSparesItsShooter()
+    {
+        var (first, aside) = (Spawn(new Vector2(2, 0)), Spawn(new Vector2(2.5f, 4)));
+
+        Fire(Kind(ImpactEffectType.Ricochet, 1));
+        Play(2);
+
+        Assert.True(IsHurt(first) && IsHurt(aside) && !IsHurt(Hero));
+    }
+
+    [Fact]
+    public void ABouncingShotTurnsOnceAndEndsAtTheNextWall()
+    {
+        foreach (float x in (float[])[-3, 3])
+        {
+            var wall = new SceneObject("Wall") { Layer = Layers.WALLS_ALL };
+            wall.Transform.Position = new Vector2(x, 0);
+            wall.Add(new BoxCollider { Size = new Vector2(1, 9) });
+        }
+        var shot = Fire(Kind(ImpactEffectType.Bounce, 1));
+        List<float> ends = [];
+        shot.OnEnded += () => ends.Add(shot.Position.X);
+
+        Play(2);
+
+        Assert.InRange(Assert.Single(ends), -2.7f, -2);
+    }
+
+    [Fact]
+    public void AReturningShotComesBackToItsShooter()
+    {
+        var monster = Spawn(new Vector2(3, 0));
+
+        var shot = Fire(Kind(ImpactEffectType.Return, 1));
+        Play(2);
+
+        Assert.True(IsHurt(monster) && shot.IsDestroyed);
+        Assert.InRange(shot.Position.DistanceTo(Hero.Position), 0, 0.8f);
+    }
+
+    [Fact]
+    public void AFormulaChangesTheShotAndNotItsShooter()
+    {
+        float attack = Hero.CharacterSheet.Get(Stat.ATK);
+        var data = Kind(ImpactEffectType.None, 0);
+        var shot = BaseProjectile.Create(Template.Load("Entities/Projectiles/p_orb"), Hero, data, MUZZLE);
+
+        shot.Init(Hero, data, MUZZLE, MUZZLE + Vector2.Right, "ATK*0.5");
+
+        Assert.Equal(attack / 2, shot.ProjectileDamage, tolerance: 0.01f);
+        Assert.Equal(attack, Hero.CharacterSheet.Get(Stat.ATK));
+    }
+
+    [Fact]
+    public void ABurstWithoutATargetSurvivesTheLowHealthCrit()
+    {
+        Run.AddSessionReward(SessionManager.Instance.AllChoices["choice_lowhealthcrit"]!);
+        var shot = Fire(Kind(ImpactEffectType.None, 0));
+
+        shot.OnHit(null);
+        Play(0.1f);
+
+        Assert.True(shot.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("p_orb")]
+    [InlineData("p_shell")]
+    [InlineData("p_venom")]
+    [InlineData("p_lance")]
+    [InlineData("p_hex")]
+    [InlineData("p_bomb")]
+    [InlineData("p_storm")]
+    public void AMonstersShotHurtsTheHero(string id)
+    {
+        var monster = Spawn(new Vector2(3.5f, 0));
+
+        monster.Turret!.SpawnAt(Stage.FindProjectileData(id)!, Hero.Position);
+        Play(3);
+
+        Assert.True(IsHurt(Hero) && !IsHurt(monster));
+    }
+
+    [Theory]
+    [InlineData("p_spore", "p_spore_split", 6)]
+    [InlineData("p_egg", "p_geode_split", 7)]
+    public void AShotBurstsIntoOneRingThatVanishesWithItsShooter(string id, string child, int count)
+    {
+        var monster = Spawn(new Vector2(20, 0));
+
+        monster.Turret!.SpawnAt(Stage.FindProjectileData(id)!, new Vector2(23, 0));
+        Play(2.5f);
+        Assert.Equal(Enumerable.Repeat(child, count), Shots.Select(shot => shot.Data.Id));
+
+        monster.Health = 0;
+        Play(0.1f);
+        Assert.Empty(Shots);
+    }
+
+    private static bool IsHurt(Entity entity) => entity.HealthPercent < 100;
+
+    private static ProjectileData Kind(ImpactEffectType effect, float count) =>
+        new()
+        {
+            Behaviours = [new ProjBehaviourData { Speed = 0.15f }],
+            ImpactEffects = [new ImpactEffectData { ImpactType = effect, Param = count }],
+        };
+
+    private BaseProjectile Fire(ProjectileData data) =>
+        BaseProjectile.Launch(Template.Load("Entities/Projectiles/p_orb"), Hero, data, MUZZLE, MUZZLE + Vector2.Right);
+}
