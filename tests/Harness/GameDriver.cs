@@ -145,7 +145,8 @@ public sealed partial class GameDriver : IDisposable
 
     private void OnLog(LogLevel level, string line)
     {
-        if (level == LogLevel.Error)
+        // Notes for the developer's on-screen text are written at error level too, and are no errors.
+        if (level == LogLevel.Error && !DebugManager.GetOnScreen().EndsWith($"\r\n{line}"))
             m_problems.Enqueue(line);
         if (Environment.GetEnvironmentVariable("VELMORA_TRACE") is not null)
             Console.WriteLine($"[{Time.Frame}] {line}");
