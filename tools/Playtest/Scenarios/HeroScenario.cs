@@ -40,7 +40,7 @@ internal sealed class HeroScenario : Scenario
 
         (Input.Pad.IsConnected, Input.Pad.LeftStick) = (true, Vector2.Left);
         ExpectToSetOff(Vector2.Left);
-        (Input.Pad.IsConnected, Input.Pad.LeftStick) = (false, Vector2.Zero);
+        Input.Pad.LeftStick = Vector2.Zero;
         ExpectToStop();
 
         Input.Pointer = Screen.Size / 3;

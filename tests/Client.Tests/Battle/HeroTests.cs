@@ -1,0 +1,190 @@
+using Velmora.Server;
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>The shipped hero on a bare stage.</summary>
+public sealed class HeroTests : RunFixture
+{
+    private readonly Hero m_hero;
+
+    public HeroTests()
+        : base(Game.Vurozoz)
+    {
+        Resources.Mount(ResourcePack.FromFolder(Path.Combine(BakedContent.Folder, "builtin")));
+        var home = new SceneObject("Services");
+        home.Add<InputManager>();
+        home.Add<TaskManager>();
+        if (DebugManager.InstanceOrNull is null)
+            home.Add<DebugManager>();
+
+        StartRun();
+        HeroInput.SetLockedInput(false);
+        var stage = Stage.Create();
+        stage.InitHero(new GameplayConfig(Run.ChapterId).Chapter!, showBars: true);
+        m_hero = stage.Hero;
+    }
+
+    [Fact]
+    public void ADeadHeroNeitherHealsNorShootsUntilItIsRevived()
+    {
+        Grant("perk_stubborn", "perk_healonkill");
+        AddDummy();
+        Hit(m_hero.BHP * 2);
+        m_hero.Heal(50);
+        Play(0.9f);
+        Assert.Equal((0, 0), (m_hero.HealthPercent, Run.CurrentHealth));
+        Assert.Empty(Scenes.FindAll<HeroProjectile>());
+        Assert.Equal("death", m_hero.HeroAnimator.GetCurrentAnim(0));
+
+        m_hero.Revive();
+        Assert.Equal((100, 100), (m_hero.HealthPercent, Run.CurrentHealth));
+        Assert.False(Hit(1));
+    }
+
+    [Fact]
+    public void EachSafetyNetCatchesOneLethalHit()
+    {
+        Grant("perk_shield", "perk_revive");
+        Run.AddEffect(new PersistentEffect(new PersistentEffectData { PersistentType = InfiniteP_Berserk }));
+
+        Hit(m_hero.BHP * 2);
+        Assert.Equal(100, m_hero.HealthPercent);
+        Hit(m_hero.BHP * 2);
+        Assert.Equal(1, m_hero.Health, precision: 2);
+        Hit(m_hero.BHP * 2);
+        Assert.False(m_hero.IsAlive);
+
+        Play(1.6f);
+        Assert.True(m_hero is { HealthPercent: 100, Invincible: true });
+        Assert.Equal(0, m_hero.GetPersistentEffect(Revive)!.Param);
+    }
+
+    [Fact]
+    public void HealthKeepsItsWoundsWhenTheMaximumRisesAndTheRunChanges()
+    {
+        Hit(100);
+        Run.AddSessionReward(
+            new SessionReward(new HeroModifier(1, 0, ModifierManager.Instance.AllData["m_boost_health"]))
+        );
+        Assert.Equal(100, m_hero.BHP - m_hero.Health, precision: 1);
+
+        Hit(50);
+        m_hero.Heal(20);
+        m_hero.RefreshSession();
+        Assert.Equal(130, m_hero.BHP - m_hero.Health, precision: 1);
+    }
+
+    [Fact]
+    public void NothingHealsWhileTheGameIsPaused()
+    {
+        Grant("perk_stubborn");
+        Hit(m_hero.BHP * 0.9f);
+        Time.Scale = 0;
+        Play(3);
+        Assert.Equal(10, m_hero.HealthPercent, precision: 2);
+
+        Time.Scale = 1;
+        Play(1);
+        Assert.True(m_hero.HealthPercent > 11);
+    }
+
+    [Theory]
+    [InlineData("f_front_0", null, new[] { 0, 0 })]
+    [InlineData("f_diagonal_0", null, new[] { -20, 0, 20 })]
+    [InlineData("f_side_0", null, new[] { -90, 0, 90 })]
+    [InlineData("f_back_0", null, new[] { 0, 180 })]
+    [InlineData("f_front_0", 2, new[] { 0 })]
+    [InlineData("f_diagonal_0", 5, new[] { -20, -10, 0, 10, 20 })]
+    public void ShotsLeaveInTheirPatterns(string effect, int? volley, int[] angles)
+    {
+        Grant(effect);
+        m_hero.HeroTurret.SpawnProjectiles(AddDummy(), volley: volley);
+
+        var fired = Scenes.FindAll<HeroProjectile>().Select(shot => Maths.RoundToInt(shot.Direction.Angle));
+        Assert.Equal(angles, fired.Select(angle => angle == -180 ? 180 : angle).Order());
+    }
+
+    [Fact]
+    public void APerkGainedLaterCoolsDown()
+    {
+        Grant("perk_firestrike");
+        var perk = m_hero.GetPersistentEffect(FireStrike)!;
+        perk.ResetCooldown();
+        Play(perk.Data.Cooldown / 1000 + 0.1f);
+        Assert.False(perk.OnCooldown);
+    }
+
+    [Fact]
+    public void OrbitsSpreadEvenlyAndLeaveWithTheirPerk()
+    {
+        Grant("perk_fireball", "perk_fireball", "perk_frostball");
+        Assert.Equal(
+            [0, 60, 120],
+            Scenes.FindAll<RotatingProjectile>().Select(orbit => orbit.Transform.LocalRotation).Order()
+        );
+
+        Run.RemoveEffect(FireBall);
+        m_hero.RefreshSession();
+        Play(0.1f);
+        Assert.Single(Scenes.FindAll<RotatingProjectile>());
+    }
+
+    [Fact]
+    public void TheTrailingFillWaitsAgainAfterEveryHit()
+    {
+        var bar = m_hero.GetInChildren<HealthBar>()!;
+        for (int hit = 0; hit < 2; hit++)
+        {
+            float before = bar.Fill;
+            Hit(m_hero.BHP * 0.137f);
+            Play(bar.Duration / 2);
+            Assert.Equal(before, bar.Fill);
+            Play(1);
+            Assert.Equal(bar.OverFill, bar.Fill);
+        }
+    }
+
+    [Fact]
+    public void ASummonTakesItsPendingVolleysWithIt()
+    {
+        AddDummy();
+        Play(0.1f);
+        m_hero.SpawnPet(
+            new PersistentEffect((PersistentEffectData)EntityManager.Instance.AllEffects["perk_summoncat"]!)
+        );
+        var pet = Scenes.Find<PetTemporary>()!;
+        pet.SetDuration(5000);
+        EntityManager.Instance.CanAct = true;
+        pet.AddEffect(new FireEffect((FireEffectData)EntityManager.Instance.AllEffects["f_multiple_0"]!));
+        Assert.True(pet.GetCharacterSheet().Get(Stat.ATK) > 0);
+
+        RunUntil(() => PetShots() == 1);
+        pet.SceneObject.DestroyNow();
+        Play(0.2f);
+        Assert.True(PetShots() <= 1);
+
+        static int PetShots() => Scenes.FindAll<BaseProjectile>().Count(shot => shot.ShotByPet);
+    }
+
+    private static void Grant(params string[] effects)
+    {
+        foreach (string id in effects)
+            Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects[id]!));
+    }
+
+    private static void Play(float seconds)
+    {
+        for (int frame = 0; frame < seconds * Time.FRAMES_PER_SECOND; frame++)
+            GameLoop.Step();
+    }
+
+    private bool Hit(float damage) => m_hero.DecreaseHealth(damage, DamageTags.None);
+
+    private Targettable AddDummy()
+    {
+        var dummy = new SceneObject("Dummy").Add<Targettable>();
+        dummy.Position = dummy.AimPosition = m_hero.Position + Vector2.Right * 3;
+        return dummy;
+    }
+}
