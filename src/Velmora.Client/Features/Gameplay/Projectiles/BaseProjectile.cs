@@ -64,7 +64,12 @@ public partial class BaseProjectile : Component
     public bool ShotByHero => Source is Hero;
     public bool ShotByPet => Source.Is(EntityType.Pet);
     public bool ShotByMonster => Source is Monster;
-    public bool HasPassedDestination => Vector2.Dot(Destination - Position, Direction) < 0;
+
+    /// <summary>
+    /// At or beyond its destination. A lob that snaps onto its mark has not passed it, yet the zone that
+    /// follows the arc in the same step must still open there.
+    /// </summary>
+    public bool HasPassedDestination => Position == Destination || Vector2.Dot(Destination - Position, Direction) < 0;
 
     private Hero? Hero => Stage.OrNull()?.Hero.OrNull();
 
