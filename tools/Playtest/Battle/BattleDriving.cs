@@ -44,6 +44,13 @@ internal static class BattleDriving
             return game.Find<GameplayScene>();
         }
 
+        /// <summary>Deals the hero a blow that no health survives, as a monster would, so that it falls and the revive follows.</summary>
+        public void Fell(Hero hero)
+        {
+            hero.m_invincible = false;
+            hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+        }
+
         /// <summary>Closes the result, and waits for the hub.</summary>
         public void LeaveBattle()
         {

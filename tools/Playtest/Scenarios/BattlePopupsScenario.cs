@@ -144,7 +144,7 @@ internal sealed class BattlePopupsScenario : Scenario
 
     private static void LetTheReviveRunOut(GameDriver game, GameplayScene scene)
     {
-        scene.Stage.Hero.Die();
+        game.Fell(scene.Stage.Hero);
         new Autopilot(game).PlayTo<RevivePopup>();
         game.Seconds(2);
         game.Shot("revive");

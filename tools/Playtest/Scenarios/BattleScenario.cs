@@ -35,7 +35,7 @@ internal sealed class BattleScenario : Scenario
         game.Shot("pause");
         game.ExpectEqual(timer, game.Run.Timer);
 
-        scene.Stage.Hero.Die();
+        game.Fell(scene.Stage.Hero);
         pilot.PlayTo<RevivePopup>();
         pilot.PlayFor(1);
         game.Expect(scene.Stage.Hero.IsAlive && game.Run.ReviveCount == 0);

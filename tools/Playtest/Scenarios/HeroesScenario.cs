@@ -63,8 +63,13 @@ internal sealed class HeroesScenario : Scenario
         game.WaitFor<PopupHeroUnlock>();
         game.Shot("unlock");
         game.Click("Shards");
-        game.Settle();
-        if (game.FindControl(Prefix + "btn_pay") is { } confirm)
+        game.WaitUntil(
+            () =>
+                game.FindControl(GameConfigurationManager.DataPrefix + "btn_pay") is not null
+                || Scenes.Find<PopupHeroUnlock>() is null,
+            what: "the shards to be asked for"
+        );
+        if (game.FindControl(GameConfigurationManager.DataPrefix + "btn_pay") is { } confirm)
             game.Click(confirm);
         game.WaitUntilGone<PopupHeroUnlock>();
 

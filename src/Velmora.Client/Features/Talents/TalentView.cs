@@ -39,7 +39,7 @@ public sealed class TalentView(bool special) : Button
 
     public void SetSelected(bool selected) => m_selection.Visible = selected;
 
-    public string GetModifierTitle() => Util.IsLocalized(Util.Localize(m_modifier.GetTitle(TextInsert)));
+    public string GetModifierTitle() => m_modifier.Title(TextInsert);
 
     public string GetModifierDesc() => m_modifier.Describe(TextInsert);
 
