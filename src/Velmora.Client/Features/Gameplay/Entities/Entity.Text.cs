@@ -6,7 +6,13 @@ public partial class Entity
     public void CreateText(Color color, FloatingType type, string prefix, string value = "", string suffix = "")
     {
         string text = prefix + value + suffix;
-        //@ if (Stage?.InfiniteMapController?.CurrentSpawner is { } timeline) timeline.SpawnText(HealthAnchor ?? Transform, text); else
-        FloatingManager.CreateText(Stage?.Transform, CenterAnchor ?? Transform, new FloatingOptions(type, text, color));
+        if (Stage?.InfiniteMapController?.CurrentSpawner is { } timeline)
+            timeline.SpawnText(HealthAnchor ?? Transform, text);
+        else
+            FloatingManager.CreateText(
+                Stage?.Transform,
+                CenterAnchor ?? Transform,
+                new FloatingOptions(type, text, color)
+            );
     }
 }

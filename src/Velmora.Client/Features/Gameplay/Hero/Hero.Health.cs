@@ -193,14 +193,14 @@ public sealed partial class Hero
         if (points <= 0)
             return;
 
-        //@ if (Spawners is { } spawners)
-        //@     spawners.SpawnText(HealthAnchor ?? Transform, $"+{points}", HEAL_GREEN);
-        //@ else
-        FloatingManager.CreateText(
-            Transform.Parent,
-            Transform,
-            new FloatingOptions(FloatingType.Normal, $"+{points}", HEAL_GREEN)
-        );
+        if (Spawners is { } spawners)
+            spawners.SpawnText(HealthAnchor ?? Transform, $"+{points}", HEAL_GREEN);
+        else
+            FloatingManager.CreateText(
+                Transform.Parent,
+                Transform,
+                new FloatingOptions(FloatingType.Normal, $"+{points}", HEAL_GREEN)
+            );
     }
 
     /// <summary>A higher maximum comes filled; a lower one takes away only what no longer fits.</summary>

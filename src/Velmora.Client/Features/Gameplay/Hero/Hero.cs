@@ -40,7 +40,7 @@ public sealed partial class Hero : Entity
     public Transform? LayeringPivot => m_heroAnim?.LayeringPivot;
 
     /// <summary>The timeline of a level-up chapter.</summary>
-    //@ public SpawnerController? Spawners => field.Exists() ? field : field = Scenes.Find<SpawnerController>();
+    public SpawnerController? Spawners => field.Exists() ? field : field = Scenes.Find<SpawnerController>();
 
     public void Init(Stage stage, ChapterItem? chapter, HeroData heroData, Transform? barContainer = null)
     {

@@ -9,30 +9,30 @@ public sealed partial class MapController
     public TextRendererParticleSystem TextSystem = null!;
     public TextRenderer FtueText = null!;
 
-    //@     /// <summary>The four sizes of gem, from the smallest.</summary>
-    //@     public XpSpawner[] XpSpawners { get; private set; } = [];
+    /// <summary>The four sizes of gem, from the smallest.</summary>
+    public XpSpawner[] XpSpawners { get; private set; } = [];
 
-    //@     public ItemSpawner[] ItemSpawners { get; private set; } = [];
+    public ItemSpawner[] ItemSpawners { get; private set; } = [];
 
-    //@     /// <summary>Null until the timeline has loaded.</summary>
-    //@     public SpawnerController? CurrentSpawner { get; private set; }
+    /// <summary>Null until the timeline has loaded.</summary>
+    public SpawnerController? CurrentSpawner { get; private set; }
 
-    public bool PausedTime =>
-        //@ CurrentSpawner?.PausedTime ??
-        !IsLive;
+    public bool PausedTime => CurrentSpawner?.PausedTime ?? !IsLive;
 
-    public bool IsFinished =>
-        //@ CurrentSpawner?.AllFinished ??
-        !IsLive;
+    public bool IsFinished => CurrentSpawner?.AllFinished ?? !IsLive;
 
     /// <summary>At the end of an event run the gold left lying flies to the hero, and the gems vanish.</summary>
     public void GatherGold()
     {
-        //@         foreach (var gems in XpSpawners)
-        //@             gems.SetActive(false);
-        //@         foreach (var items in ItemSpawners)
-        //@             items.Attracted |= items.Type is ItemSpawner.ItemSpawnType.SmallGold or ItemSpawner.ItemSpawnType.MidGold or ItemSpawner.ItemSpawnType.LargeGold;
-        //@         CurrentSpawner?.ItemSpawners[ItemSpawner.ItemSpawnType.Magnet]?.Trigger(0);
+        foreach (var gems in XpSpawners)
+            gems.SetActive(false);
+        foreach (var items in ItemSpawners)
+            items.Attracted |=
+                items.Type
+                    is ItemSpawner.ItemSpawnType.SmallGold
+                        or ItemSpawner.ItemSpawnType.MidGold
+                        or ItemSpawner.ItemSpawnType.LargeGold;
+        CurrentSpawner?.ItemSpawners[ItemSpawner.ItemSpawnType.Magnet]?.Trigger(0);
     }
 
     /// <summary>Tries the CDN and the build, each once, in the order asked for.</summary>
@@ -79,12 +79,15 @@ public sealed partial class MapController
         if (IsDestroyed)
             return;
 
-        //@         var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Transform);
-        //@         (XpSpawners, ItemSpawners) = ([.. pickups.GetAllInChildren<XpSpawner>()], [.. pickups.GetAllInChildren<ItemSpawner>()]);
-        //@         CurrentSpawner = timeline.Instantiate<SpawnerController>(Transform);
-        //@         CurrentSpawner.Init(this);
-        //@         for (int i = 0; i < INITIAL_GEMS; i++)
-        //@             XpSpawners.FirstOrDefault()?.Emit(Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(1.5f, 4));
+        var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Transform);
+        (XpSpawners, ItemSpawners) = (
+            [.. pickups.GetAllInChildren<XpSpawner>()],
+            [.. pickups.GetAllInChildren<ItemSpawner>()]
+        );
+        CurrentSpawner = timeline.Instantiate<SpawnerController>(Transform);
+        CurrentSpawner.Init(this);
+        for (int i = 0; i < INITIAL_GEMS; i++)
+            XpSpawners.FirstOrDefault()?.Emit(Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(1.5f, 4));
         MapCollider.Instantiate(Transform);
         if (Chapter.Id.Contains("ftue"))
             ShowHint(0);

@@ -27,7 +27,7 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         m_nFtueCount > 0
         && CampaignManager.Instance.CampaignChaptersByIndex[ChapterCategory.ONormal]?[0]?.MaxTimer <= 1;
 
-    private float GoldMultiplier => 1; //@ Parent.Stage.InfiniteMapController?.CurrentSpawner?.GoldMultiplier ?? 1;
+    private float GoldMultiplier => Parent.Stage.InfiniteMapController?.CurrentSpawner?.GoldMultiplier ?? 1;
 
     /// <summary>Weight beyond the third entry, or none at all, goes to the largest count.</summary>
     public static int GetWeightedRandomOption(int[] chances)

@@ -11,7 +11,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     private float m_nTargetCoinCount;
     private float m_sessionMonsterKills;
 
-    //@ private Tween? m_warning;
+    private Tween? m_warning;
 
     public void Init(GameplayScene scene)
     {
@@ -63,20 +63,20 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_timerSpeedMarker.Alpha = seconds is null ? 0 : 1;
     }
 
-    //@ public void Warn(string text, ISpawner.MonsterType type)
-    //@ {
-    //@     string colour = type switch
-    //@     {
-    //@         ISpawner.MonsterType.Drop => "green",
-    //@         ISpawner.MonsterType.Boss => "red",
-    //@         _ => "yellow",
-    //@     };
-    //@     BattleSound.Play($"snd_gameplay_warning_{colour}");
-    //@     WarningContainer.Visible = true;
-    //@     WarningContainer.Init(text, (int)type);
-    //@     m_warning?.Stop();
-    //@     m_warning = After(WARNING_SECONDS, () => WarningContainer.Visible = false);
-    //@ }
+    public void Warn(string text, ISpawner.MonsterType type)
+    {
+        string colour = type switch
+        {
+            ISpawner.MonsterType.Drop => "green",
+            ISpawner.MonsterType.Boss => "red",
+            _ => "yellow",
+        };
+        BattleSound.Play($"snd_gameplay_warning_{colour}");
+        WarningContainer.Visible = true;
+        WarningContainer.Init(text, (int)type);
+        m_warning?.Stop();
+        m_warning = After(WARNING_SECONDS, () => WarningContainer.Visible = false);
+    }
 
     /// <summary>A step of at least one, or a count would for ever stay just short of its value.</summary>
     private static float Approach(float shown, float target, float share) =>

@@ -7,7 +7,8 @@ public partial class GameplayScene
     private int m_nUpdateTextTimer;
 
     /// <summary>The seconds on the timeline; null while it stands still, as for a boss, and once the run is over.</summary>
-    private float? TimelineSeconds => null; //@ m_bEnded || Stage.PausedTime ? null : Stage.InfiniteMapController?.CurrentSpawner?.Timer;
+    private float? TimelineSeconds =>
+        m_bEnded || Stage.PausedTime ? null : Stage.InfiniteMapController?.CurrentSpawner?.Time;
 
     public void ShowXpBar(bool show) => Hud.XpBar.Visible = show;
 
@@ -17,7 +18,7 @@ public partial class GameplayScene
             Hud.ShowCoins(run.GetRewards().FirstOrDefault(reward => reward.Type == ItemIds.GOLD)?.Count ?? 0, instant);
     }
 
-    //@ public void SetWarningText(string text, ISpawner.MonsterType type) => Hud.Warn(text, type);
+    public void SetWarningText(string text, ISpawner.MonsterType type) => Hud.Warn(text, type);
 
     private void EaseCoins() => RefreshCoins(instant: false);
 

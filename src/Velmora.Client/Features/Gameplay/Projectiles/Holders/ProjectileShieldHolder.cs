@@ -19,7 +19,7 @@ public class ProjectileShieldHolder : ProjectileHolder
 
     private void Register(bool isShield)
     {
-        //@ if (SceneObject.GetInChildren<Collider>(includeInactive: true) is { } collider)
-        //@     Parent?.Hero.Spawners?.RegisterShield(collider, isShield);
+        if (SceneObject.GetInChildren<Collider>(includeInactive: true) is { } collider)
+            Parent?.Hero.Spawners?.RegisterShield(collider, isShield);
     }
 }

@@ -1,0 +1,107 @@
+namespace Velmora.Client;
+
+public sealed partial class SpawnerController
+{
+    private const float TEXT_SPREAD = 0.3f;
+    private const float TEXT_RISE = 0.5f;
+    private const float TEXT_SIZE = 0.7f;
+
+    /// <summary>Lets enemy bullets stop at a hero's shield, or no longer.</summary>
+    public void RegisterShield(Collider? shield, bool shouldRegister)
+    {
+        if (shield is null)
+            return;
+        if (shouldRegister && !m_arrShields.Contains(shield))
+        {
+            m_arrShields.Add(shield);
+            AssignShield(shield, true);
+        }
+        else if (!shouldRegister && m_arrShields.Remove(shield))
+        {
+            AssignShield(shield, false);
+        }
+    }
+
+    // Waiting entries are left alone: a spawner is handed every registered shield when it is made.
+    private void AssignShield(Collider shield, bool assign)
+    {
+        foreach (var entry in m_active.Concat(m_retired))
+        {
+            if (!entry.Spawner.Exists())
+                continue;
+            try
+            {
+                entry.Spawner.AssignShield(shield, assign);
+            }
+            catch (Exception exception)
+            {
+                DebugManager.Log(DebugType.Error, $"Spawner: {entry.Spawner.SceneObject.Name} CRASHED on AssignShield");
+                DebugManager.Log(DebugType.Error, exception);
+            }
+        }
+    }
+
+    /// <summary>Clears the field of every wave's monsters, the box fields aside.</summary>
+    public void WipeAll()
+    {
+        Wipe(m_active);
+        Wipe(m_retired);
+        Wipe(m_inactive);
+    }
+
+    private static void Wipe(List<SpawnerData> entries)
+    {
+        foreach (var entry in entries.ToArray())
+        {
+            if (entry.Spawner.Exists())
+                entry.Spawner.WipeAll();
+        }
+    }
+
+    /// <summary>Removes every enemy bullet in flight; the hero's bomb does it.</summary>
+    public void WipeAllProjectiles()
+    {
+        foreach (var entry in m_active.Concat(m_retired))
+        {
+            if (entry.Spawner.Exists())
+                entry.Spawner.WipeProjectiles();
+        }
+    }
+
+    /// <summary>Skips to just before the next wave.</summary>
+    public void Next()
+    {
+        Wipe(m_active);
+        Wipe(m_retired);
+        float next = m_inactive.Count == 0 ? float.MaxValue : m_inactive.Min(entry => entry.Start);
+        DebugManager.Log(DebugType.Info, $"SpawnerController::Next going from {Time} to {next}");
+        Time = next - 0.1f;
+    }
+
+    /// <summary>A damage number, if the player wants them.</summary>
+    public void SpawnText(Transform at, float value, Color? color = null)
+    {
+        if (!SettingManager.Get<bool>(SettingOption.DamageNumbers) || TextSystem is null)
+            return;
+
+        var offset = new Vector2(
+            Rng.Range(-TEXT_SPREAD, TEXT_SPREAD),
+            TEXT_RISE + Rng.Range(-TEXT_SPREAD, TEXT_SPREAD)
+        );
+        string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
+        TextSystem.SpawnParticle(at.Position + offset, text, color ?? Color.White, TEXT_SIZE);
+    }
+
+    public void SpawnText(Transform at, string text, Color? color = null)
+    {
+        if (SettingManager.Get<bool>(SettingOption.DamageNumbers) && TextSystem is not null)
+            TextSystem.SpawnParticle(at.Position, text, color ?? Color.White, TEXT_SIZE);
+    }
+
+    /// <summary>Truncated toward zero; past the range of a whole number, its end. Not a number is 0.</summary>
+    public static int SaturatedInt(float value) =>
+        float.IsNaN(value) ? 0
+        : value >= int.MaxValue ? int.MaxValue
+        : value <= int.MinValue ? int.MinValue
+        : (int)value;
+}

@@ -1,0 +1,237 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The wave timeline of a level-up chapter. Its clock runs with game time; each entry warns five seconds ahead, has its
+/// spawner made once its start has passed, and is retired when its window closes. A boss entry holds the clock until
+/// the boss is done. What all hordes share lives here too: drop chances, shields, damage numbers and the win test.
+/// </summary>
+public sealed partial class SpawnerController : Component
+{
+    private const float WARNING_LEAD = 5;
+    private const float WIN_DELAY = 3;
+
+    /// <summary>The authored timeline.</summary>
+    public List<SpawnerData> SpawnerList = [];
+
+    /// <summary>Handed to every new spawner for the bursts of dead mobs.</summary>
+    public ParticleSystem? DeathSpawner;
+
+    /// <summary>How far a mob may stray from the hero at zoom 1.</summary>
+    public float OutOfBoundsMultiplier = 40;
+
+    /// <summary>Scales the gold found in this map's chests.</summary>
+    public float GoldMultiplier = 100;
+
+    /// <summary>Where hordes of a square map are born.</summary>
+    public EmissionMesh? SquareMesh;
+
+    /// <summary>The edge along which hordes of a lane map are born.</summary>
+    public Sprite? HorizontalSprite;
+
+    /// <summary>The map's gems, from the smallest.</summary>
+    public XpSpawner[] XpSpawners { get; private set; } = [];
+
+    /// <summary>The map's pickups by kind.</summary>
+    public AutoDictionary<ItemSpawner.ItemSpawnType, ItemSpawner> ItemSpawners { get; } = new();
+
+    public TextRendererParticleSystem? TextSystem { get; set; }
+    public MapController? Parent { get; private set; }
+
+    /// <summary>The current out-of-bounds radius.</summary>
+    public float OutOfBounds { get; private set; }
+
+    private readonly RemoveList<SpawnerData> m_inactive = [];
+    private readonly RemoveList<SpawnerData> m_active = [];
+    private readonly List<SpawnerData> m_retired = [];
+    private readonly HashSet<SpawnerData> m_warned = [];
+    private readonly List<Collider> m_arrShields = [];
+    private readonly AutoDictionary<Stat, float> m_arrStatsOnEntry = new();
+
+    private GameplayScene? m_scene;
+    private Hero? m_hero;
+    private bool m_bWon;
+
+    /// <summary>The clock stands still, as while a boss fights.</summary>
+    public bool PausedTime { get; private set; }
+
+    /// <summary>Seconds of run time on the timeline.</summary>
+    public float Time { get; private set; }
+
+    public InfinityMode InfinityMode { get; private set; }
+
+    /// <summary>Started entries that have not been retired.</summary>
+    public IReadOnlyList<SpawnerData> GetActives() => m_active;
+
+    /// <summary>The shields of the hero that enemy bullets stop at.</summary>
+    public IReadOnlyList<Collider> Shields => m_arrShields;
+
+    /// <summary>The spawner of the latest started entry, which a horde that feeds another one feeds.</summary>
+    public ISpawner? LatestActiveSpawner => m_active.Count > 0 ? m_active[^1].Spawner : null;
+
+    private Stage? Stage => m_scene?.Stage;
+    private GameplayModifierList? Modifiers => Stage?.GameplayModifiers;
+    private static Session Run => SessionManager.Instance.LastActivated;
+
+    protected override void OnCreate()
+    {
+        foreach (var entry in SpawnerList)
+        {
+            if (entry is null || (entry.Start == 0 && entry.End == 0))
+                continue;
+            if (entry.Start >= entry.End)
+                entry.End = entry.Start + 1;
+            m_inactive.Add(entry);
+        }
+
+        m_scene = GameplayScene.InPlay;
+        if (m_scene is null)
+            return;
+
+        InfinityMode = m_scene.Chapter?.Data.Infinite ?? InfinityMode.None;
+        foreach (var entry in m_inactive)
+            entry.Spawner?.Prepare(this);
+    }
+
+    /// <summary>Binds the timeline to its map, and picks a resumed run up where it was saved.</summary>
+    public void Init(MapController parent)
+    {
+        Parent = parent;
+        m_hero = parent.Stage.Hero;
+        if (m_scene?.Config?.StatList is { } rules)
+        {
+            foreach (var (stat, (source, _)) in rules)
+                m_arrStatsOnEntry[stat] = m_hero.CharacterSheet.Get(source);
+        }
+
+        TextSystem = parent.TextSystem;
+        XpSpawners = parent.XpSpawners;
+        foreach (var items in parent.ItemSpawners)
+        {
+            ItemSpawners[items.Type] = items;
+            items.Init(m_hero, this);
+        }
+        foreach (var gems in XpSpawners)
+            gems.Init(TextSystem, m_hero);
+
+        SetZoomParameters(1);
+        if (Run.Timer > 0)
+        {
+            Time = Run.Timer;
+            m_inactive.RemoveAll(entry => entry.End < Time);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!PausedTime)
+            Time += TimerRate * Engine.Time.Delta;
+
+        m_inactive.ForEach(StartOrWarn, removeIf: m_active.Contains);
+        m_active.ForEach(Follow, removeIf: Retires);
+    }
+
+    private float TimerRate => Modifiers?[GameplayModifierType.TimerSpeed] ?? 1;
+
+    private void StartOrWarn(SpawnerData entry)
+    {
+        if (entry.Start < Time)
+        {
+            Spawn(entry);
+            m_active.Add(entry);
+        }
+
+        if (Time > entry.Start - WARNING_LEAD && m_warned.Add(entry) && !IsSuppressedGold(entry))
+            SetWarning(entry.Warning, entry.MonsterType);
+    }
+
+    /// <summary>A box field stays; an entry whose window has closed, or whose spawner is done, leaves.</summary>
+    private bool Retires(SpawnerData entry)
+    {
+        if (entry.Spawner?.StaysForTheRun == true)
+            return false;
+        if (entry.End >= Time && !entry.Executed)
+            return false;
+
+        if (entry.StopTime && PausedTime && SpawnerUtil.ShouldStopTime(entry.Spawner))
+            PausedTime = false;
+        if (entry.Spawner.Exists())
+            entry.Spawner.Stop();
+        m_retired.Add(entry);
+        return true;
+    }
+
+    /// <summary>Keeps a live horde at the hero, as the map's shape allows.</summary>
+    private void Follow(SpawnerData entry)
+    {
+        if (!entry.Spawner.Exists() || entry.Spawner.StaysForTheRun || m_hero is null)
+            return;
+
+        var hero = m_hero.Position;
+        var place = InfinityMode switch
+        {
+            InfinityMode.Full => hero,
+            InfinityMode.Horizontal => new Vector2(hero.X, 0),
+            InfinityMode.Square => Vector2.Zero,
+            _ => (Vector2?)null,
+        };
+        if (place is { } position)
+            entry.Spawner.Position = position;
+    }
+
+    private bool IsSuppressedGold(SpawnerData entry) =>
+        entry.MonsterType == ISpawner.MonsterType.Drop && Modifiers?.Has(GameplayModifierType.NoGold) == true;
+
+    /// <summary>Sets the camera and the out-of-bounds radius for a wave's zoom.</summary>
+    private void SetZoomParameters(float zoom)
+    {
+        (float factor, zoom) = InfinityMode switch
+        {
+            InfinityMode.Full => (0.85f, zoom),
+            InfinityMode.Square => (1.35f, zoom),
+            InfinityMode.Horizontal => (1f, Math.Clamp(zoom, 1.15f, 1.45f)),
+            _ => (1f, 1f),
+        };
+        m_scene?.Zoom = 1 / (factor * zoom);
+        OutOfBounds = factor * zoom * OutOfBoundsMultiplier;
+    }
+
+    private void SetWarning(string text, ISpawner.MonsterType type)
+    {
+        if (!string.IsNullOrWhiteSpace(text))
+            m_scene?.SetWarningText(Util.Localize(text), type);
+    }
+
+    /// <summary>A spawner's work is done: a boss has died, its time is up, or its arena is gone.</summary>
+    public void OnFinished(ISpawner item)
+    {
+        if (item.Data.StopTime && SpawnerUtil.ShouldStopTime(item))
+            PausedTime = false;
+        foreach (var entry in m_active)
+        {
+            if (entry.Spawner == item)
+                entry.Executed = true;
+        }
+        Run.LastFinishedWaveStart = item.Data.Start;
+        if (m_inactive.Count == 0 && !PausedTime)
+            OnWin();
+    }
+
+    private void OnWin()
+    {
+        if (m_bWon)
+            return;
+        After(
+            WIN_DELAY,
+            () =>
+            {
+                m_bWon = true;
+                m_scene?.OnWin();
+            }
+        );
+    }
+
+    /// <summary>The stage's win test: every entry has started and ended, the box fields aside.</summary>
+    public bool AllFinished => m_active.All(IsDone) && m_inactive.All(IsDone);
+
+    private static bool IsDone(SpawnerData entry) => entry.Executed || entry.Spawner?.StaysForTheRun == true;
+}
