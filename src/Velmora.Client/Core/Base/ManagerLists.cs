@@ -41,12 +41,12 @@ public static class ManagerLists
         typeof(EntityManager),
         // typeof(PremiumManager),
         // typeof(InboxManager),
-        // typeof(QuestManager),
+        typeof(QuestManager),
         typeof(CampaignManager),
         // typeof(EventManager),
         // typeof(BistroManager),
         typeof(TrialManager),
-        // typeof(LeaderboardManager),
+        typeof(LeaderboardManager),
     ];
 
     /// <summary>Given the static data.</summary>
@@ -72,13 +72,13 @@ public static class ManagerLists
         // typeof(PremiumManager),
         // typeof(InboxManager),
         typeof(SoundManager),
-        // typeof(QuestManager),
+        typeof(QuestManager),
         // typeof(ContentManager),
         typeof(CampaignManager),
         // typeof(EventManager),
         // typeof(BistroManager),
         typeof(TrialManager),
-        // typeof(LeaderboardManager),
+        typeof(LeaderboardManager),
     ];
 
     /// <summary>Refreshed from the first read of the player's tree, after the campaign has chosen the first scene.</summary>
@@ -86,7 +86,7 @@ public static class ManagerLists
     [
         typeof(FtueManager),
         typeof(InventoryManager),
-        // typeof(QuestManager),
+        typeof(QuestManager),
         typeof(GearManager),
         // typeof(PremiumManager),
         typeof(FeatureManager),

@@ -1,0 +1,198 @@
+namespace Velmora.Client;
+
+// Claims of steps, token chests and login days, mirrored at once, and the queries that light the badges.
+public sealed partial class QuestManager
+{
+    /// <summary>The currency in which the quests popup shows the tokens of a standard persistence.</summary>
+    public const string TOKEN_CURRENCY = "c_battle";
+
+    /// <summary>The active item battle passes, to which claimed tokens also count. Set by the battle passes.</summary>
+    public static Func<IEnumerable<string>> ItemBattlepasses { get; set; } = () => [];
+
+    internal static string BattlepassList => string.Join(",", ItemBattlepasses());
+
+    internal static (string, object?) Prefix => ("prefix", GameConfigurationManager.DataPrefix);
+
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    /// <summary>The currency in which a persistence pays its tokens.</summary>
+    public static string TokenCurrencyOf(string persistence) =>
+        QuestUtils.IsCustomPersistance(persistence) ? $"c_{persistence}" : TOKEN_CURRENCY;
+
+    public bool IsQuestActive(Quest quest) => GetCurrentDay(quest.Data.Persistence) >= quest.Data.DayIndex;
+
+    public bool CanClaimAnyQuest(string persistence) => CanClaimAny(persistence, _ => true);
+
+    public bool CanClaimAnyQuest(string persistence, int dayIndex) =>
+        CanClaimAny(persistence, quest => quest.Data.DayIndex == dayIndex);
+
+    public bool CanClaimAnyQuest() => AllQuests.Keys.Any(CanClaimAnyQuest);
+
+    public bool CanClaimAnyGenericQuest() =>
+        AllQuests.Keys.Where(key => !QuestUtils.IsCustomPersistance(key)).Any(CanClaimAnyQuest);
+
+    public bool CanClaimAnyChest(string persistence) =>
+        AllQuestData[persistence] is { } data
+        && data.OpenThresholds(TokenSpent.Get(persistence, 0), Tokens.Get(persistence, 0)).Any();
+
+    public QuestState GetState(int index) =>
+        new LoginCalendar(LastLoginClaim, LastClaimIndex).GetState(index, TimeManager.Instance.Now);
+
+    public bool CanClaimAnyLogin() =>
+        Enumerable.Range(0, LoginCalendar.DAYS).Any(index => GetState(index) == QuestState.CanClaim);
+
+    /// <summary>
+    /// Claims the quest's next step: its rewards and tokens are mirrored at once and the step joins the syncer's
+    /// batch; a step with random rewards is sent at once instead, behind the curtain.
+    /// </summary>
+    /// <returns>What the step paid, tokens included; empty when nothing could be claimed.</returns>
+    public Promise<RewardList> ClaimStep(Quest quest, QuestServerSyncer syncer)
+    {
+        var data = quest.Data;
+        bool custom = QuestUtils.IsCustomPersistance(data.Persistence);
+        if (!quest.CanClaim || (custom && !IsQuestActive(quest)))
+            return Promise.Resolved(new RewardList());
+
+        int step = quest.ClaimedStep++;
+        Tokens[data.Persistence] = Tokens.Get(data.Persistence, 0) + data.TokenCount;
+        var paid = data.Rewards?.Clone() ?? [];
+        if (data.TokenCount > 0)
+        {
+            paid.Add(new Reward(InventoryCategory.Currency, TokenCurrencyOf(data.Persistence), data.TokenCount));
+            Inventory.Claim(new RewardList(ItemBattlepasses().Select(PointsFor)));
+        }
+
+        Reward PointsFor(string pass) => new(InventoryCategory.Battlepass, pass, data.TokenCount);
+
+        if (!paid.HasRandom)
+        {
+            Inventory.Claim(paid.Clone());
+            syncer.ReportQuest(data.Id, step, step);
+            return Promise.Resolved(paid);
+        }
+        var granted = new RewardList();
+        var call = FirebaseManager
+            .Instance.CallFunction(
+                "quest-claim",
+                ("persistence", data.Persistence),
+                ("quest", data.Id),
+                ("step", step),
+                Prefix,
+                ("bps", BattlepassList)
+            )
+            .Then(reply =>
+            {
+                granted = Util.ExtractRewards(reply);
+                return Reread(Inventory);
+            });
+        return Answer(call, () => granted, behindCurtain: true);
+    }
+
+    /// <summary>
+    /// Claims every reached and unclaimed token chest of the persistence, after sending the syncer's batch.
+    /// </summary>
+    /// <returns>What the chests paid; empty when none was open.</returns>
+    public Promise<RewardList> ClaimChests(string persistence, QuestServerSyncer? syncer = null)
+    {
+        if (AllQuestData[persistence] is not { } data)
+            return Promise.Resolved(new RewardList());
+        int tokens = Tokens.Get(persistence, 0);
+        var rewards = new RewardList(
+            data.OpenThresholds(TokenSpent.Get(persistence, 0), tokens)
+                .SelectMany(threshold => data.Rewards[threshold].Clone())
+        );
+        if (rewards.Count == 0)
+            return Promise.Resolved(rewards);
+
+        TokenSpent[persistence] = tokens;
+        bool random = rewards.HasRandom;
+        if (!random)
+            Inventory.Claim(rewards.Clone());
+
+        var batch = new Promise();
+        (syncer ?? new QuestServerSyncer()).ServerSync(_ => batch.Resolve(), batch.Reject, showLoad: false);
+        var call = batch
+            .Then(() =>
+                FirebaseManager
+                    .Instance.CallFunction("quest-claimPersistence", ("persistence", persistence), Prefix)
+                    .Then(reply => random ? ClaimReply(reply).Then(paid => rewards = paid) : Promise.Resolved())
+            )
+            .Then(() => Reread(this));
+        return Answer(call, () => rewards, behindCurtain: random);
+    }
+
+    /// <summary>Claims every claimable day of the login calendar at once.</summary>
+    /// <returns>What the days paid; empty when none was claimable.</returns>
+    public Promise<RewardList> ClaimLogin()
+    {
+        long now = TimeManager.Instance.Now;
+        int[] days = new LoginCalendar(LastLoginClaim, LastClaimIndex).Claimable(now);
+        if (days.Length == 0)
+            return Promise.Resolved(new RewardList());
+
+        var rewards = new RewardList(days.SelectMany(day => AllLoginData[day]?.Rewards.Clone() ?? []));
+        (LastLoginClaim, LastClaimIndex) = (now, days[^1] + 1);
+        bool waitForServer = rewards.HasRandom || rewards.ContainsCategory(InventoryCategory.AfkEquivalent);
+        if (!waitForServer)
+            Inventory.Claim(rewards.Clone());
+
+        var call = FirebaseManager
+            .Instance.CallFunction("player-claimLogin", Prefix)
+            .Then(reply =>
+                !waitForServer ? Promise.Resolved()
+                : reply.Child("rewards") is JsonArray ? ClaimReply(reply).Then(paid => rewards = paid)
+                : Promise.Resolved().Then(() => rewards = [])
+            );
+        return Answer(call, () => rewards, behindCurtain: waitForServer);
+    }
+
+    private static Promise Reread(IManager manager)
+    {
+        manager.SetClean(false);
+        return manager.Refresh();
+    }
+
+    /// <summary>Claims a reply's rewards, having the server pay the idle time among them first.</summary>
+    private static Promise<RewardList> ClaimReply(JsonNode? reply)
+    {
+        var rewards = Util.ExtractRewards(reply);
+        var computed = rewards.ReplaceAfkEquivalent().Computed;
+        var paid = new Promise<RewardList>();
+        Inventory.AddRewardsManually(
+            computed,
+            _ =>
+            {
+                Inventory.Claim(rewards.Clone());
+                paid.Resolve(rewards);
+            },
+            () => paid.Reject(new InvalidOperationException("The idle rewards were not paid"))
+        );
+        return paid;
+    }
+
+    /// <summary>Answers what a claim paid once its call has ended; a failure is logged and passed on.</summary>
+    private static Promise<RewardList> Answer(Promise call, Func<RewardList> paid, bool behindCurtain)
+    {
+        if (behindCurtain)
+            Curtain.Raise(LoadPauseMode.Dark);
+        var result = new Promise<RewardList>();
+        call.Then(() => result.Resolve(paid()))
+            .Catch(error =>
+            {
+                DebugManager.Log(DebugType.Error, error);
+                result.Reject(error);
+            })
+            .Finally(() =>
+            {
+                if (behindCurtain)
+                    Curtain.Lower();
+            });
+        return result;
+    }
+
+    private bool CanClaimAny(string persistence, Func<Quest, bool> filter) =>
+        AllQuests[persistence] is { } quests
+        && quests.Values.Any(quest =>
+            filter(quest) && quest.CanClaim && (!QuestUtils.IsCustomPersistance(persistence) || IsQuestActive(quest))
+        );
+}

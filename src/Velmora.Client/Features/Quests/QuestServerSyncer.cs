@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Velmora.Client;
+
+/// <summary>Collects the steps that a quest popup claims, and sends them to the server as one batch.</summary>
+public sealed class QuestServerSyncer
+{
+    private readonly AutoDictionary<string, QuestStepInfo> m_arrQuestInfo = new();
+    private string? m_persistence;
+
+    public bool HasStoredQuests => m_arrQuestInfo.Count > 0 && !string.IsNullOrEmpty(m_persistence);
+
+    /// <summary>Collects for a persistence, after sending what was collected for another.</summary>
+    public void Init(string persistence)
+    {
+        if (!string.IsNullOrEmpty(m_persistence) && m_persistence != persistence)
+            ServerSync(null, null, showLoad: false);
+        m_persistence = persistence;
+    }
+
+    /// <summary>Records claimed steps, both ends inclusive; a quest already recorded keeps its first step.</summary>
+    public void ReportQuest(string questId, int from, int to) =>
+        m_arrQuestInfo[questId] = new QuestStepInfo(
+            m_arrQuestInfo.TryGetValue(questId, out var held) ? held.From : from,
+            to
+        );
+
+    /// <summary>Sends the batch and forgets it at once; the next refresh shows what the server made of it.</summary>
+    public void ServerSync(Action<JsonNode?>? onComplete, Action<Exception>? onFail, bool showLoad)
+    {
+        if (!HasStoredQuests)
+        {
+            onComplete?.Invoke(null);
+            return;
+        }
+        if (showLoad)
+            Curtain.Raise(LoadPauseMode.Dark);
+
+        string endpoint = QueryText.Append(
+            "quest-claimManyQuests",
+            QuestManager.Prefix,
+            ("persistence", m_persistence),
+            ("bps", QuestManager.BattlepassList)
+        );
+        string body = Body().ToJsonString();
+        m_arrQuestInfo.Clear();
+        FirebaseManager.Instance.CallFunctionPost(
+            endpoint,
+            body,
+            reply =>
+            {
+                onComplete?.Invoke(reply);
+                if (showLoad)
+                    Curtain.Lower();
+            },
+            error =>
+            {
+                onFail?.Invoke(error);
+                if (showLoad)
+                    Curtain.Lower();
+            }
+        );
+    }
+
+    private JsonObject Body() =>
+        new()
+        {
+            ["questIds"] = new JsonArray([.. m_arrQuestInfo.Keys.Select(id => (JsonNode)id)]),
+            ["stepsFrom"] = Steps(info => info.From),
+            ["stepsTo"] = Steps(info => info.To),
+        };
+
+    private JsonArray Steps(Func<QuestStepInfo, int> end) =>
+        new([.. m_arrQuestInfo.Values.Select(info => (JsonNode)end(info).ToString(CultureInfo.InvariantCulture))]);
+
+    /// <summary>The first and the last step claimed since the last send.</summary>
+    public readonly record struct QuestStepInfo(int From, int To);
+}

@@ -1,0 +1,23 @@
+namespace Velmora.Rules;
+
+/// <summary>Persistence names as data, the tree and cloud functions spell them.</summary>
+public static class QuestUtils
+{
+    public static readonly string DAY = Convert(QuestPersistence.Day);
+    public static readonly string WEEK = Convert(QuestPersistence.Week);
+    public static readonly string PERSISTENT = Convert(QuestPersistence.Persistent);
+    public static readonly string LOGIN = Convert(QuestPersistence.Login);
+    public static readonly string NONE = Convert(QuestPersistence.None);
+
+    private static readonly string[] STANDARD =
+    [
+        .. Enum.GetValues<QuestPersistence>().Where(member => member != QuestPersistence.MAX).Select(Convert),
+    ];
+
+    public static string Convert(QuestPersistence persistence) => persistence.ToString().ToLowerInvariant();
+
+    public static bool IsQuestPersistence(string input, QuestPersistence persistence) => input == Convert(persistence);
+
+    /// <summary>Case matters: callers lower-case first where they need to.</summary>
+    public static bool IsCustomPersistance(string persistance) => !STANDARD.Contains(persistance);
+}
