@@ -33,6 +33,15 @@ public sealed class GameplayConfig
                 modifierList ?? TrialManager.Instance.TrialsByChapter[chapterId]?.Trials[trialIndex] ?? ModifierList;
     }
 
+    /// <summary>The run of an event's chapter: the event's hero, modifiers and stat processing, on a campaign chapter of that id or one made for it.</summary>
+    public GameplayConfig(EventLimitedData module, EventLimitedData.ChapterLimitedData chapter)
+        : this(chapter.Id, chapter.Hero, sessionType: SessionType.Event)
+    {
+        (Event, EventChapter, FromServer) = (module.Parent, chapter, chapter.FromServer);
+        Chapter = FindOrMakeChapter(chapter.Id, chapter.Infinity, chapter.Timer, chapter.Theme);
+        (ModifierList, StatList) = (module.Modifiers, module.Stats);
+    }
+
     public string ChapterId { get; set; }
     public string HeroId { get; set; }
     public SessionType SessionType { get; set; }
@@ -46,6 +55,12 @@ public sealed class GameplayConfig
 
     /// <summary>Whether the timeline and its projectiles are downloaded rather than built in.</summary>
     public bool FromServer { get; set; }
+
+    /// <summary>The event of an event run.</summary>
+    public EventData? Event { get; }
+
+    /// <summary>The event's chapter as it was when the run was entered, whose rewards a win pays.</summary>
+    public EventLimitedData.ChapterLimitedData? EventChapter { get; }
 
     public bool IsTrial => TrialIndex >= 0;
 

@@ -12,11 +12,23 @@ public partial class GameplayScene
     /// <summary>The chapter's best time from before this run was reported.</summary>
     public long PreviousBestTime { get; private set; }
 
-    private ICanReportResult Reporter => CampaignManager.Instance; //@ Config?.SessionType == SessionType.Campaign ? CampaignManager.Instance : EventManager.Instance;
+    private ICanReportResult Reporter =>
+        Config?.SessionType == SessionType.Event ? EventManager.Instance : CampaignManager.Instance;
 
     private string HomeScene => IsTrial ? "TrialScene" : NavigationManager.MAIN_SCENE;
 
-    private string SceneAfterRun => HomeScene; //@ Config?.Event?.Category switch { null => HomeScene, EventCategory.Limited => "EventHubScene", _ => "EventBossScene" };
+    /// <summary>An event's run goes back to its event's screen, or to the main screen in a build without one.</summary>
+    private string SceneAfterRun =>
+        Config?.Event?.Category switch
+        {
+            null => HomeScene,
+            EventCategory.Limited => "EventHubScene",
+            _ => "EventBossScene",
+        }
+            is var scene
+        && Scenes.CanLoad(NavigationManager.PathOf(scene))
+            ? scene
+            : NavigationManager.MAIN_SCENE;
 
     /// <summary>Wins the room, unless a monster is still alive.</summary>
     public bool OnEnterGate()

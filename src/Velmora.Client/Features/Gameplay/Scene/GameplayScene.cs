@@ -32,7 +32,7 @@ public partial class GameplayScene : IScene
     public bool IsFTUE => Chapter?.Data.Category == ChapterCategory.Ftue;
     public bool IsTrial => Config is { IsTrial: true };
     public bool IsLevelUpChapter => Chapter?.Data.Infinite is not (null or InfinityMode.None);
-    public bool IsBossEvent => false; //@ Config?.Event?.BossData is not null;
+    public bool IsBossEvent => Config?.Event?.BossData is not null;
     public GameplayModifierList Modifiers => Config?.ModifierList ?? new();
     public int LimitPerSkill => IsLevelUpChapter ? CharacterManager.LIMIT_PER_SKILL : CharacterManager.LAYOUT_LIMIT;
     public int LimitPerType => IsLevelUpChapter ? CharacterManager.LIMIT_PER_TYPE : CharacterManager.LAYOUT_LIMIT;

@@ -1,0 +1,96 @@
+namespace Velmora.Client;
+
+public sealed partial class EventManager : ICanReportResult
+{
+    /// <summary>The daily plays of a limited or boss event, the quest statistic of this name in the persistence "day".</summary>
+    public static string PlayStat(EventData data) => $"event_limited_{data.Id}";
+
+    /// <summary>Free plays left today.</summary>
+    public long GetAttempts(EventData data) =>
+        data.LimitedData is { } module ? Math.Max(module.Limit - TodaysPlays(data), 0) : 0;
+
+    /// <summary>Whether some running event of the category has a free play left; the main screen's badges show it.</summary>
+    public bool HasAttempts(EventCategory category) =>
+        GetEvents(category, activeOnly: true).Any(data => GetAttempts(data) > 0);
+
+    /// <summary>Starts the battle of the event's chapter of today, or of the league period for a boss event.</summary>
+    /// <returns>The battle's configuration; null, with nothing started, for an event without chapters.</returns>
+    public GameplayConfig? EnterLimitedGame(EventData data) =>
+        data.LimitedData is { } module ? EnterGame(module) : null;
+
+    /// <inheritdoc cref="EnterLimitedGame"/>
+    public GameplayConfig? EnterBossGame(EventData data) => data.BossData is { } module ? EnterGame(module) : null;
+
+    /// <summary>
+    /// Sends a finished run and hands the battle what it pays at once, without waiting for the answer: the run's loot
+    /// and, for a won chapter, the rewards of the chapter that was entered, even when another is on offer by now. A won
+    /// room is no result: nothing is sent or called back, and the battle goes on to the next room.
+    /// </summary>
+    public void ReportResult(GameplayConfig config, GameState state, Action<RewardList>? onReported)
+    {
+        var sessions = SessionManager.Instance;
+        sessions.ForceStopAnimation();
+        if (state == GameState.Win || config.Event is not { } data)
+            return;
+
+        RewardList rewards = [.. sessions.GetActiveSession()?.GetRewards() ?? []];
+        if (state == GameState.WinChapter && config.EventChapter is { } chapter)
+            rewards.AddRange(chapter.Rewards.Clone());
+        sessions.EraseLocal();
+        PostResult(data, state, rewards);
+        sessions.AllowLocalStorage = false;
+        onReported?.Invoke(rewards);
+    }
+
+    private GameplayConfig? EnterGame(EventLimitedData module)
+    {
+        if (module.GetChapter() is not { } chapter)
+        {
+            DebugManager.Log(DebugType.Warning, $"EventManager:: {module.Parent.Id} has no chapter to play");
+            return null;
+        }
+        var config = new GameplayConfig(module, chapter);
+        config.Chapter!.Reset();
+        SessionManager.Instance.InitSession(config, saveLocal: false);
+        GameplayScene.Load(config, LoadPauseMode.Splash);
+        return config;
+    }
+
+    private static void PostResult(EventData data, GameState state, RewardList rewards)
+    {
+        List<(string, object?)> query =
+        [
+            ("state", state),
+            ("id", data.Id),
+            ("prefix", GameConfigurationManager.DataPrefix),
+        ];
+        if (data.BossData is { } boss)
+            query.AddRange([
+                ("leaderboard", boss.Leaderboard),
+                ("nick", PlayerManager.Instance.Nick ?? ""),
+                ("eventStart", data.Start),
+                ("value", (long)LogManager.Instance.GetAllDamageDealt()),
+            ]);
+        var body = new JsonObject { ["rewards"] = rewards.ToJson(alsoCompound: true) };
+        FirebaseManager.Instance.CallFunctionPost(
+            QueryText.Append("event-finishLimited", query),
+            body.ToJsonString(),
+            answer => Log.Guard(() => InventoryManager.Instance.Claim(answer)),
+            error =>
+            {
+                OverlayManager.Instance.ShowLoad(false, LoadPauseMode.Dark);
+                DebugManager.Log(DebugType.Error, error);
+            }
+        );
+    }
+
+    /// <summary>Today's plays of the event, as the server last counted them and as played since.</summary>
+    private static long TodaysPlays(EventData data) =>
+        Math.Max(PlayerManager.Instance.Stats.At($"quests/day/{PlayStat(data)}").AsLong(), 0);
+
+    private static void CountPlay(EventData data)
+    {
+        if (PlayerManager.Instance.Stats?["quests"]?["day"] is JsonObject today)
+            today[PlayStat(data)] = TodaysPlays(data) + 1;
+    }
+}

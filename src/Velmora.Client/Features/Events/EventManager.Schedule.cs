@@ -1,0 +1,30 @@
+namespace Velmora.Client;
+
+public sealed partial class EventManager
+{
+    public static bool Started(EventData data) => Now >= data.Start;
+
+    public static bool FullyEnded(EventData data) => data.End < Now;
+
+    /// <summary>From the start to the end, the grace period included.</summary>
+    public static bool IsActive(EventData data) => Started(data) && !FullyEnded(data);
+
+    /// <summary>Whether play has ended and only claims remain. An event without a grace period never has one.</summary>
+    public static bool InGracePeriod(EventData data) => data.Grace > data.Start && data.Grace <= Now && Now <= data.End;
+
+    public List<EventData> GetEvents(EventCategory category, bool activeOnly) =>
+        [.. AllEvents.Values.Where(data => data.Category == category && (!activeOnly || IsActive(data)))];
+
+    public List<EventData> GetActiveEvents() => [.. AllEvents.Values.Where(IsActive)];
+
+    public bool AnyEventActive(EventCategory category) =>
+        AllEvents.Values.Any(data => data.Category == category && IsActive(data));
+
+    /// <summary>Whole days since the start; 0 before it.</summary>
+    public static long DaysPassed(EventData? data) => data is null ? 0 : (Now - data.Start) / GameCalendar.DAY;
+
+    public long DaysPassed(string eventId) => DaysPassed(Find(eventId));
+
+    /// <summary>The panels that the events name, in the order in which they first appear.</summary>
+    public List<string> GetPlacements() => [.. AllEvents.Values.Select(data => data.Placement.Id).Distinct()];
+}
