@@ -1,0 +1,101 @@
+namespace Velmora.Client;
+
+public partial class GearPopup
+{
+    private const int STAT_ROWS = 3;
+
+    /// <summary>The screen decides what it does.</summary>
+    public EnhancedButton EquipButton = null!;
+
+    protected EnhancedButton m_upgrade = null!;
+    protected EnhancedButton m_upgradeMax = null!;
+    protected EnhancedButton m_downgradeButton = null!;
+    protected InventoryItemView m_icon = null!;
+    protected Widget m_skill = null!;
+    protected GearStatDisplay[] m_stats = [];
+
+    private EnhancedText m_title = null!;
+    private EnhancedText m_rarity = null!;
+    private EnhancedText m_level = null!;
+    private Image m_portrait = null!;
+    private Widget m_sGrade = null!;
+    private Widget m_flash = null!;
+    private Image m_skillIcon = null!;
+    private EnhancedText m_skillTitle = null!;
+    private EnhancedText m_skillText = null!;
+    private Widget m_costs = null!;
+    private PoolableList<RequirementView, Reward> m_costPool = null!;
+    private PoolableList<GearModifierRow, (int, int, IReadOnlyList<HeroModifierData>)> m_modifierPool = null!;
+    private Widget m_maxedByLevel = null!;
+    private Widget m_maxedByRarity = null!;
+    private EnhancedText m_maxedByLevelText = null!;
+    private EnhancedText m_maxedByRarityText = null!;
+
+    protected override Widget Layout()
+    {
+        m_stats = [.. Enumerable.Range(0, STAT_ROWS).Select(_ => Make<GearStatDisplay>())];
+        var costs = Row().Gap(Theme.GAP);
+        var modifiers = Column().Gap(Theme.GAP_SMALL);
+        (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
+        var body = Split(
+            Showcase().Width(Wide(520f, float.NaN)).Height(Wide(float.NaN, 520f)),
+            Details(costs, modifiers).Flex()
+        );
+        return Window("", body.Height(Wide(760f, 1240f)), Wide(1560f, FULL_WIDTH));
+    }
+
+    private Widget Showcase() =>
+        Well(
+            Column(
+                    Box(
+                            Rays(Theme.Cyan.WithAlpha(0.15f), 520),
+                            Picture().Set(picture => picture.Fit = ImageFit.Contain).As(out m_portrait),
+                            Make<InventoryItemView>().Size(260).At(Align.Center).As(out m_icon),
+                            Fill(Color.White.WithAlpha(0.5f)).Opacity(0).Untouchable().As(out m_flash),
+                            Icon("star", 64).At(Align.TopLeft, 8, -8).As(out m_sGrade).Hidden()
+                        )
+                        .Flex(),
+                    Label(null, Theme.TEXT_LARGE).OneLine().As(out m_rarity),
+                    Pill(Label().OneLine().As(out m_level))
+                )
+                .Gap(Theme.GAP_SMALL)
+        );
+
+    private Widget Details(Widget costs, Widget modifiers) =>
+        Column(
+            Title().Aligned(Align.Left).As(out m_title),
+            Column(m_stats).Gap(Theme.GAP_SMALL),
+            SkillCard().As(out m_skill),
+            Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL).Flex(),
+            Box(
+                    Row(Label(Prefix + "upgrade_cost").OneLine(), costs).As(out m_costs),
+                    Pill(Icon("lock", 40), Label().OneLine().As(out m_maxedByLevelText))
+                        .At(Align.Center)
+                        .As(out m_maxedByLevel),
+                    Pill(Icon("crown", 40), Label().OneLine().As(out m_maxedByRarityText))
+                        .At(Align.Center)
+                        .As(out m_maxedByRarity)
+                )
+                .Height(80),
+            Row(
+                IconButton("downgrade", null, Tone.Purple).Named("Downgrade").As(out m_downgradeButton),
+                SecondaryButton(Prefix + "btn_equip").Named("Equip").As(out EquipButton),
+                ConfirmButton(Prefix + "btn_upgrade").Named("Upgrade").As(out m_upgrade),
+                PrimaryButton(Prefix + "upgrade_max_x").Named("UpgradeMax").As(out m_upgradeMax)
+            )
+        );
+
+    private Widget SkillCard() =>
+        Panel(
+            Row(
+                Well(Picture().As(out m_skillIcon)).Size(100).Padding(8),
+                Column(
+                        Label().Aligned(Align.Left).OneLine().As(out m_skillTitle),
+                        Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
+                    )
+                    .Gap(4)
+                    .Justify(Justify.Center)
+                    .Flex()
+            )
+        );
+}

@@ -1,0 +1,315 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// One piece of gear: what it gives, what its next level costs, and the buttons to raise, equip and take it back down.
+/// Levels are paid and applied at once and reach the server together in one call, when the popup closes or before
+/// anything that needs the server's word.
+/// </summary>
+public partial class GearPopup : IPopup<GearPopupData>
+{
+    private const float VOLUME = 0.4f;
+    private const float TEXT_DELAY_AFTER_UPGRADE = 0.5f;
+
+    private InventoryItem? m_item;
+    private bool m_bEquipped;
+    private int m_nUpgrades;
+    private readonly RewardList m_currentUpgradeReq = [];
+
+    public InventoryItem? Item => m_item;
+    public bool Equipped => m_bEquipped;
+
+    /// <summary>Levels paid on the device and not yet sent.</summary>
+    public int PendingUpgrades => m_nUpgrades;
+
+    protected IGearScreen? Parent => Data.Parent is Component screen && screen.Exists() ? Data.Parent : null;
+    protected static GearManager Gear => GearManager.Instance;
+    protected static InventoryManager Inventory => InventoryManager.Instance;
+    protected static string Prefix => GameConfigurationManager.GamePrefix;
+
+    public void Init(InventoryItem item, bool equipped)
+    {
+        (m_item, m_bEquipped) = (item, equipped);
+        foreach (var row in m_stats)
+            row.Forget();
+        m_title.SetText(Prefix + item.Data.GetName());
+        m_rarity.SetText(Gear.GetNameForRarity(item.Data.Rarity));
+        m_rarity.Color = Gear.GetColorForRarity(item.Data.Rarity);
+        InitIcon(item);
+        InitDescription(item);
+        Refresh(item, equipped, 0);
+        m_upgrade.Interactable = true;
+        m_downgradeButton.Visible = CanTakeBack(item);
+    }
+
+    /// <summary>Draws the item again at once; the screen asks for it when its currencies change.</summary>
+    public void Refresh()
+    {
+        if (m_item is { } item)
+            Refresh(item, m_bEquipped, 0);
+    }
+
+    public void Refresh(InventoryItem item, bool equipped, float textDelay)
+    {
+        if (textDelay <= 0)
+            RefreshTexts(item);
+        else
+            this.After(
+                textDelay,
+                () =>
+                {
+                    // Another item may be on show by now.
+                    if (ReferenceEquals(m_item, item))
+                        RefreshTexts(item);
+                }
+            );
+
+        bool maxed = item.MaxedByAccountLevel || item.MaxedByRarity;
+        m_costs.Visible = !maxed;
+        m_maxedByLevel.Visible = item.MaxedByAccountLevel;
+        m_maxedByRarity.Visible = item.MaxedByRarity && !item.MaxedByAccountLevel;
+        m_maxedByLevelText.SetText(Prefix + "max_bylevel", PlayerManager.Instance.Level + 2);
+        m_maxedByRarityText.SetText(Prefix + (item.MaxRarity ? "max_byrarity_item" : "max_byrarity_maxed"));
+        m_upgrade.Visible = !maxed;
+        m_upgrade.Interactable = !maxed;
+        m_upgrade.Text.SetText(Prefix + (maxed ? "btn_maxed" : "btn_upgrade"));
+        m_upgradeMax.Visible = false;
+        if (!maxed)
+        {
+            var cost = Gear.GetUpgradeCost(item);
+            m_costPool.Refresh(ShownCosts(cost));
+            int affordable = Gear.GetMaxPossibleUpgrades(item).Levels;
+            m_upgradeMax.Text.SetText(Prefix + "upgrade_max_x", affordable);
+            m_upgradeMax.Visible = affordable > 1 && Inventory.CanConsume(cost);
+        }
+        m_sGrade.Visible = item.Data.IsSGradeEpic;
+        EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
+    }
+
+    /// <summary>Sends the levels paid so far; resolves once the server has them and the screen has redrawn.</summary>
+    public Promise SubmitIfRequired()
+    {
+        if (m_nUpgrades == 0)
+            return Promise.Resolved();
+        var done = new Promise();
+        ServerSync(() => done.Resolve(), close: true);
+        return done;
+    }
+
+    /// <param name="close">Closes the popup once the call is answered.</param>
+    public void ServerSync(Action? onComplete = null, Action<Exception>? onException = null, bool close = true)
+    {
+        if (m_item is not { } item || m_nUpgrades == 0)
+            return;
+        Gear.SplitGear(item, null, silent: true);
+        OverlayManager.Instance.ShowLoad(true, LoadPauseMode.Dark);
+        var stats = HeroManager.Instance.GetEquippedGearStats();
+        string endpoint = QueryText.Append(
+            "gear-upgrade",
+            ("gear", item.SlottedId),
+            ("rewards", m_currentUpgradeReq.Compound()),
+            ("rarity", item.Data.Rarity),
+            ("count", m_nUpgrades),
+            ("prefix", GameConfigurationManager.DataPrefix),
+            ("minRarity", stats.MinRarity),
+            ("maxRarity", stats.MaxRarity),
+            ("minLevel", stats.MinLevel),
+            ("maxLevel", stats.MaxLevel)
+        );
+        (m_nUpgrades, _) = (0, 0);
+        m_currentUpgradeReq.Clear();
+        FirebaseManager.Instance.CallFunction(
+            endpoint,
+            _ =>
+            {
+                // The screen, or this popup, may have closed while the call was on its way.
+                var refresh = Parent?.Refresh(true, true) ?? Promise.Resolved();
+                refresh
+                    .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark))
+                    .Then(() => onComplete?.Invoke());
+                if (close && !IsDestroyed)
+                    Parent?.ShowGearPopup(false);
+            },
+            error =>
+            {
+                OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+                DebugManager.Log(DebugType.Error, $"Gear upgrade failed : {error.Message}");
+                if (!IsDestroyed)
+                    Parent?.ShowGearPopup(false);
+                onException?.Invoke(error);
+            }
+        );
+    }
+
+    /// <summary>One level.</summary>
+    public void OnClick()
+    {
+        if (m_item is not { } item)
+            return;
+        var cost = Gear.GetUpgradeCost(item);
+        if (!Inventory.CanConsume(cost))
+        {
+            CannotPay(cost);
+            return;
+        }
+        m_downgradeButton.Visible = false;
+        Gear.SplitGear(
+            item,
+            piece =>
+            {
+                Init(piece, m_bEquipped);
+                if (!Gear.LocalUpgrade(piece, GoToShop))
+                    return;
+                Upgraded(piece, 1, cost);
+            },
+            silent: true
+        );
+    }
+
+    /// <summary>As many levels as the player can pay for.</summary>
+    public void OnMaxClick()
+    {
+        if (m_item is not { } item)
+            return;
+        var cost = Gear.GetUpgradeCost(item);
+        if (!Inventory.CanConsume(cost))
+        {
+            CannotPay(cost);
+            return;
+        }
+        m_downgradeButton.Visible = false;
+        Gear.SplitGear(
+            item,
+            piece =>
+            {
+                Init(piece, m_bEquipped);
+                var (levels, total) = Gear.GetMaxPossibleUpgrades(piece);
+                if (levels > 0 && Gear.LocalMultiUpgrade(piece, levels))
+                    Upgraded(piece, levels, total);
+            },
+            silent: true
+        );
+    }
+
+    public void OnClose()
+    {
+        if (m_nUpgrades > 0)
+            ServerSync();
+        else if (Parent is { } screen)
+            screen.ShowGearPopup(false);
+        else
+            Hide();
+    }
+
+    public void ShowDowngradePopup(bool show)
+    {
+        if (!show || m_item is null)
+            return;
+        SubmitIfRequired()
+            .Then(() =>
+            {
+                if (m_item is { } item && Parent is { } screen)
+                    OverlayManager.Instance.Show<DowngradePopup>(new DowngradePopupData(screen, item, IsPet));
+            });
+    }
+
+    public void GoToShop()
+    {
+        Parent?.ShowGearPopup(false);
+        NavigationManager.LoadScene(
+            "ShopScene",
+            null,
+            new NavigationOptions { Mode = LoadPauseMode.SplashRandom, ControlLoaderHide = false }
+        );
+    }
+
+    protected virtual bool IsPet => false;
+
+    protected virtual bool CanTakeBack(InventoryItem item) =>
+        Gear.CanDowngradeGear(item) || Gear.CanLevelDownGear(item);
+
+    protected virtual IEnumerable<Reward> ShownCosts(RewardList cost) => cost;
+
+    protected override void OnInit()
+    {
+        m_upgrade.SetClick(OnClick);
+        m_upgradeMax.SetClick(OnMaxClick);
+        m_downgradeButton.SetClick(() => ShowDowngradePopup(true));
+        Init(Data.Item, Data.Equipped);
+    }
+
+    /// <summary>Escape and the close button keep the levels paid so far.</summary>
+    protected override void Dismiss() => OnClose();
+
+    protected override void OnDestroy()
+    {
+        // Whatever closes the popup, nothing that was paid for is lost.
+        if (m_nUpgrades > 0)
+            ServerSync(close: false);
+        base.OnDestroy();
+    }
+
+    protected virtual void InitIcon(InventoryItem item)
+    {
+        m_icon.Refresh(item);
+        var avatar = GameConfigurationManager.IsVelmora ? Inventory.GetAvatar(item.Data.GetAvatarName()) : null;
+        (m_portrait.Sprite, m_portrait.Visible) = (avatar, avatar is not null);
+        m_icon.Visible = avatar is null;
+    }
+
+    protected virtual void InitDescription(InventoryItem item)
+    {
+        var skill = Gear.GetGearSkill(item);
+        m_skill.Visible = skill != PersistentEffectType.None;
+        if (m_skill.Visible)
+        {
+            m_skillIcon.Sprite = SkillIcons.Of(skill);
+            m_skillTitle.SetText(skill.Key);
+            m_skillText.SetText(
+                GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : $"{Prefix}{item.Data.GetName()}_desc"
+            );
+        }
+        var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
+        m_modifierPool.Refresh(
+            type?.Modifiers.OrderBy(tier => tier.Key)
+                .Select(tier => (tier.Key, item.Rarity, (IReadOnlyList<HeroModifierData>)tier.Value))
+        );
+    }
+
+    protected virtual void RefreshTexts(InventoryItem item)
+    {
+        if (IsDestroyed)
+            return;
+        m_level.SetText(Prefix + "level_x", Util.IsLocalized($"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}"));
+        m_icon.Refresh(item);
+        var slot = Gear.AllData[item.Data.Slot];
+        var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
+        int shown = 0;
+        if (slot is not null && type is not null)
+            foreach (var (index, stat) in type.Stats.Index().Take(m_stats.Length))
+            {
+                m_stats[index].Visible = true;
+                m_stats[index].Init(stat, index, slot, item);
+                shown++;
+            }
+        foreach (var row in m_stats.Skip(shown))
+            row.Visible = false;
+    }
+
+    private void Upgraded(InventoryItem piece, int levels, RewardList cost)
+    {
+        SoundManager.Instance.PlaySound("snd_gear_upgrade", volume: VOLUME);
+        m_nUpgrades += levels;
+        m_downgradeButton.Visible = false;
+        Refresh(piece, m_bEquipped, TEXT_DELAY_AFTER_UPGRADE);
+        m_flash.Animate(0.5f, t => m_flash.Alpha = 1 - t);
+        m_currentUpgradeReq.AddRange(cost);
+    }
+
+    private static void CannotPay(RewardList cost)
+    {
+        var reversed = cost.Clone();
+        reversed.Reverse();
+        if (!Inventory.CheckForOptionsPopup(reversed))
+            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData(Prefix + "not_enough_materials"));
+    }
+}

@@ -1,0 +1,52 @@
+namespace Velmora.Client;
+
+/// <summary>One stat of a piece: what it gives now, counting up, and what the next level adds.</summary>
+public sealed class GearStatDisplay : View
+{
+    private Image m_icon = null!;
+    private EnhancedText m_name = null!;
+    private CounterText m_value = null!;
+    private EnhancedText m_gain = null!;
+    private float m_fLastValue;
+
+    /// <summary>The next value is counted from zero.</summary>
+    public void Forget() => m_fLastValue = 0;
+
+    /// <summary>The stat at that position of the item's gear type.</summary>
+    public void Init(Stat stat, int index, SlotData slot, InventoryItem item)
+    {
+        float value = slot.GetValue(item.Rarity, (int)item.Level, index);
+        float next = item.Maxed ? value : slot.GetValue(item.Rarity, (int)item.Level + 1, index);
+        Init(stat, item, stat.ToString(), value, next);
+    }
+
+    public void Init(Stat stat, InventoryItem item, string name, float value, float next)
+    {
+        m_icon.Sprite = HeroModifierData.ForStat($"{stat}_v", "").GetSprite();
+        m_name.SetText($"stat_{name}");
+        value = MathF.Floor(value);
+        m_value.SetCounter(m_fLastValue, value);
+        m_fLastValue = value;
+        float gain = MathF.Floor(next) - value;
+        (m_gain.Visible, m_gain.Text) = (gain > 0 && !item.Maxed, $"+{gain:N0}");
+    }
+
+    protected override Widget Layout() =>
+        Shape(
+                "plate",
+                Theme.Dusk,
+                Row(
+                    Picture().Size(48).As(out m_icon),
+                    Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out m_name),
+                    Label<CounterText>().OneLine().As(out m_value),
+                    Label(null, Theme.TEXT_SMALL)
+                        .OneLine()
+                        .Tint(Theme.Green)
+                        .Width(110)
+                        .Aligned(Align.Left)
+                        .As(out m_gain)
+                )
+            )
+            .Padding((Theme.GAP, 6))
+            .Height(64);
+}

@@ -1,0 +1,150 @@
+namespace Velmora.Client;
+
+public sealed partial class InventoryScene
+{
+    private readonly List<SlotItemView> m_slotTiles = [];
+    private PoolableList<InventoryItemView, InventoryItem> m_gearPool = null!;
+    private PoolableList<InventoryItemView, InventoryItem> m_shardPool = null!;
+    private PoolableList<InventoryItemView, InventoryItem> m_currencyPool = null!;
+    private ScrollView m_bagScroll = null!;
+    private Widget m_bagEmpty = null!;
+    private Widget m_shardLabel = null!;
+    private Widget m_currencyLabel = null!;
+    private EnhancedText m_sortText = null!;
+    private HeroUiDisplay m_heroDisplay = null!;
+    private StarDisplay m_heroStars = null!;
+    private EnhancedText m_heroName = null!;
+    private CounterText m_textHp = null!;
+    private CounterText m_textAtk = null!;
+    private EnhancedButton m_heroButton = null!;
+    private EnhancedButton m_heroLockedButton = null!;
+    private EnhancedButton m_bestiaryButton = null!;
+    private EnhancedButton m_mergeButton = null!;
+    private Notification m_heroBadge = null!;
+    private Notification m_mergeBadge = null!;
+    private Notification m_bestiaryBadge = null!;
+    private EnhancedButton m_getButton = null!;
+    private EnhancedButton m_getShardButton = null!;
+    private Widget m_serverWait = null!;
+    private Widget m_pickSlotOverlay = null!;
+
+    protected override Widget Layout()
+    {
+        var (bag, shards, currencies) = (Bag(), Bag(), Bag());
+        m_gearPool = new(bag, () => Make<InventoryItemView>());
+        m_shardPool = new(shards, () => Make<InventoryItemView>());
+        m_currencyPool = new(currencies, () => Make<InventoryItemView>());
+
+        var hero = Column(
+                Row(BackButton(GoBack), Title("inventory_title").Aligned(Align.Left).Flex()),
+                HeroStage().Flex(),
+                Row(StatPill(Stat.ATK, out m_textAtk), StatPill(Stat.BHP, out m_textHp)),
+                Buttons()
+            )
+            .Gap(Theme.GAP);
+        var bagPanel = Column(
+            Row(
+                Title("bag_title").Aligned(Align.Left).Flex(),
+                SecondaryButton(null, SwitchSortingMode)
+                    .WithIcon("sort")
+                    .Named("Sort")
+                    .Set(button => m_sortText = button.Text),
+                PrimaryButton(Prefix + "btn_merge", GoToMerge).WithIcon("merge").Named("Merge").As(out m_mergeButton)
+            ),
+            Well(
+                    Scroll(
+                            Column(
+                                bag,
+                                Caption("bag_empty").As(out m_bagEmpty).Hidden(),
+                                Label("bag_shards").Aligned(Align.Left).As(out m_shardLabel),
+                                shards,
+                                Label("bag_currencies").Aligned(Align.Left).As(out m_currencyLabel),
+                                currencies
+                            )
+                        )
+                        .As(out m_bagScroll)
+                )
+                .Flex()
+        );
+        m_mergeBadge = m_mergeButton.BaseNotification;
+
+        var content = Theme.IsLandscape
+            ? Row(hero.Width(880), bagPanel.Flex()).Gap(Theme.GAP_LARGE)
+            : Column(hero.Height(1000), bagPanel.Flex()).Gap(Theme.GAP);
+        return Page(
+            content,
+            Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().As(out m_serverWait),
+            PickSlotBanner().As(out m_pickSlotOverlay)
+        );
+    }
+
+    private static Grid Bag() => Grid(Theme.TILE, Theme.TILE);
+
+    private Widget HeroStage()
+    {
+        var tiles = SlotTiles();
+        int half = (tiles.Count + 1) / 2;
+        return Box(
+            Rays(Theme.Cyan.WithAlpha(0.16f), 760),
+            Row(
+                Column([.. tiles.Take(half)]).Justify(Justify.Center),
+                Column(
+                        Make<HeroUiDisplay>().Flex().As(out m_heroDisplay),
+                        Ribbon(Title().As(out m_heroName)),
+                        Make<StarDisplay>().As(out m_heroStars)
+                    )
+                    .Gap(Theme.GAP_SMALL)
+                    .Flex(),
+                Column([.. tiles.Skip(half)]).Justify(Justify.Center)
+            )
+        );
+    }
+
+    /// <summary>Velmora's crew stands in generic places; Vurozoz has a place for each piece of each slot.</summary>
+    private List<Widget> SlotTiles()
+    {
+        IEnumerable<string> keys = GameConfigurationManager.IsVelmora
+            ? Enumerable.Repeat(GENERIC_SLOT, Gear.GearLimit)
+            : Gear
+                .AllData.Where(slot => !Gear.Rules.IsPetSlot(slot.Key))
+                .SelectMany(slot => Enumerable.Repeat(slot.Key, slot.Value.Count));
+        foreach (string key in keys)
+        {
+            var tile = Make(new SlotItemView(key)).Named(key);
+            m_slotTiles.Add(tile);
+        }
+        return [.. m_slotTiles];
+    }
+
+    private static Widget StatPill(Stat stat, out CounterText value) =>
+        Pill(
+            Picture(HeroModifierData.ForStat($"{stat}_v", "").GetSprite()).Size(52),
+            Label<CounterText>().OneLine().As(out value)
+        );
+
+    private Stack Buttons()
+    {
+        var row = Row(
+            IconButton("hero", GoToHero).Named("Hero").As(out m_heroButton),
+            IconButton("lock", ShowHeroLocked, Tone.Grey).Named("HeroLocked").As(out m_heroLockedButton),
+            // Pets are reached through the navigation pane.
+            IconButton("pet", GoToPet, Tone.Pink).Named("Pet").Hidden(),
+            IconButton("bestiary", GoToBestiary, Tone.Purple).Named("Bestiary").As(out m_bestiaryButton),
+            IconButton("gear", RequestGear, Tone.Grey).Named("GetGear").As(out m_getButton),
+            IconButton("book", RequestShard, Tone.Grey).Named("GetShard").As(out m_getShardButton)
+        );
+        m_heroBadge = m_heroButton.BaseNotification;
+        m_bestiaryBadge = m_bestiaryButton.BaseNotification;
+        return row;
+    }
+
+    private Widget PickSlotBanner() =>
+        Pill(
+                Icon("swap", 48),
+                Label("pick_slot_hint").OneLine(),
+                IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
+            )
+            .Height(112)
+            .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
+            .Solid();
+}

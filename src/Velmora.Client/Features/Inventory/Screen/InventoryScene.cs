@@ -1,0 +1,406 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The equipment screen: the main hero with attack and health, what is worn, and the bag. A tap on a piece opens its
+/// popup; the hero, pet, merge and bestiary screens are one step away.
+/// </summary>
+public sealed partial class InventoryScene : IScene, IGearScreen
+{
+    public enum GearSortingMode
+    {
+        Rarity,
+        Slot,
+        Level,
+    }
+
+    public const string SORT_MODE_KEY = "GEAR_SORT_MODE";
+    public const string GENERIC_SLOT = "s_generic";
+
+    private static readonly string[] m_gearSortingTexts = ["sort_rarity", "sort_slot", "sort_level"];
+    private static readonly string[] HIDDEN_PREFIXES = ["b_", "c_bistro", "c_event_"];
+
+    /// <summary>What the screen showed last, in this process: each visit counts on from there.</summary>
+    private static float HP_DISPLAY_VALUE;
+    private static float ATK_DISPLAY_VALUE;
+
+    /// <summary>The slot places, by the slot, the generic key or the limit group that they show.</summary>
+    private readonly Dictionary<string, List<SlotItemView>> m_arrSlotItems = [];
+    private readonly HashSet<string> m_arrSlottedGear = [];
+    private HeroItem? m_mainHero;
+    private bool m_bSlotsChanged;
+    private GearSortingMode m_sortMode;
+
+    public override PersistentFlags UiFlags => PersistentFlags.Everything;
+
+    private static GearManager Gear => GearManager.Instance;
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+    private static string SortModeKey => StoreManager.Instance.Id + SORT_MODE_KEY;
+
+    public GearSortingMode SortMode => m_sortMode;
+
+    public override void RefreshCurrencyDisplays() => m_gearPopup.OrNull()?.Refresh();
+
+    public override void GoBack() =>
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.SplashRandom);
+
+    /// <summary>Reads the inventory, the player and the slots again, unless a merge is still on its way.</summary>
+    public Promise Refresh(bool silent, bool skipSlots)
+    {
+        EmptySlots();
+        EmptyGear();
+        var chain = Gear.IsMergeDirty() ? Promise.Resolved() : InventoryManager.Instance.Refresh();
+        return chain
+            .Then(() =>
+                PlayerManager.Instance.MainHeroId is null ? PlayerManager.Instance.Refresh() : Promise.Resolved()
+            )
+            .Then(() => m_mainHero ??= HeroManager.Instance.AllHeroes[PlayerManager.Instance.MainHeroId])
+            .Then(() => skipSlots ? Promise.Resolved() : Gear.Refresh())
+            .Then(() => this.OrNull()?.RefreshVisual(silent))
+            .Catch(error =>
+            {
+                DebugManager.Log(DebugType.Error, $"InventoryScene::Refresh - {error}");
+                // What the mirror holds is still worth showing.
+                this.OrNull()?.RefreshVisual(silent);
+                throw error;
+            });
+    }
+
+    public void RefreshVisual(bool silent)
+    {
+        PopulateSlots();
+        PopulateGear(silent);
+        PopulateSection(m_shardPool, [InventoryCategory.Shard, InventoryCategory.Scroll], m_shardLabel);
+        PopulateSection(m_currencyPool, [InventoryCategory.Currency, InventoryCategory.Key], m_currencyLabel);
+        RefreshModifiers();
+        m_heroDisplay.Refresh();
+        m_heroBadge.Init(HeroManager.Instance.ShowHeroNotification());
+        m_mergeBadge.Init(Gear.CanMergeAnyGear(GearLimitGroup.CREW));
+    }
+
+    public void SwitchSortingMode()
+    {
+        m_sortMode = (GearSortingMode)(((int)m_sortMode + 1) % m_gearSortingTexts.Length);
+        Preferences.SetInt(SortModeKey, (int)m_sortMode);
+        SortGear();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        (m_serverWait.Visible, m_pickSlotOverlay.Visible) = (false, false);
+        m_gearPool.initObject = (Func<InventoryItem, InventoryItem.NotificationType>)EquipBadge;
+        m_heroButton.Visible = FtueManager.IsAvailable("hero") || DebugManager.Instance.UnlockAllButtons;
+        m_heroLockedButton.Visible = !m_heroButton.Visible;
+        m_bestiaryButton.Visible =
+            FirebaseManager.Instance.Live.Child("config").Child("enableBestiary")?.AsBool() != false;
+        m_bestiaryBadge.Init(EntityManager.Instance.AnyBestiaryClaimable());
+        m_getButton.Visible = m_getShardButton.Visible = !GameConfigurationManager.Instance.LiveDB && IsAdmin;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_sortMode = (GearSortingMode)Math.Clamp(Preferences.GetInt(SortModeKey), 0, m_gearSortingTexts.Length - 1);
+        InitSlots();
+        RefreshVisual(true);
+        Refresh(true, false)
+            .Then(() =>
+            {
+                if (!this.Exists())
+                    return;
+                InitHero();
+            })
+            .Catch(error => DebugManager.Log(DebugType.Error, $"InventoryScene::Start - {error}"))
+            .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_gearPopup.Exists())
+            m_gearPopup.SubmitIfRequired();
+        if (m_bSlotsChanged || PlayerManager.Instance.HeroChanged)
+        {
+            ServerSync();
+            PlayerManager.Instance.HeroChanged = false;
+        }
+        base.OnDestroy();
+    }
+
+    private static bool IsAdmin => FeatureManager.Instance.IsAdmin;
+
+    /// <summary>Which bag tiles wear the badge that says the piece could be put on.</summary>
+    private static InventoryItem.NotificationType EquipBadge(InventoryItem item)
+    {
+        bool room = GameConfigurationManager.IsVelmora
+            ? Gear.EquippedSame(item) is null
+                && (
+                    GearManager.USE_LIMIT_GROUPS
+                        ? Gear.O_AnyEmptySlotForGroup(GearLimitGroup.CREW)
+                        : Gear.O_AnyEmptySlot()
+                )
+            : Gear.HasEmptySlot(item.Data.Slot);
+        return room ? InventoryItem.NotificationType.Equip : InventoryItem.NotificationType.None;
+    }
+
+    private void InitSlots()
+    {
+        m_bSlotsChanged = false;
+        m_arrSlotItems.Clear();
+        foreach (var tile in m_slotTiles)
+        {
+            if (!Gear.IsSlotEnabled(tile.SlotKey))
+                continue;
+            tile.Visible = true;
+            if (Gear.AllData.ContainsKey(tile.SlotKey) || tile.SlotKey.Contains("generic"))
+                (m_arrSlotItems.TryGetValue(tile.SlotKey, out var list) ? list : m_arrSlotItems[tile.SlotKey] = []).Add(
+                    tile
+                );
+        }
+    }
+
+    private void InitSlot(InventoryItem? gear, string slotKey, int slotIndex)
+    {
+        if (!m_arrSlotItems.TryGetValue(slotKey, out var tiles) || slotIndex >= tiles.Count)
+            return;
+        var tile = tiles[slotIndex];
+        tile.Visible = Gear.IsSlotEnabled(slotKey);
+        tile.Refresh(gear);
+        tile.ItemView.SetDecorators(
+            gear is not null && CanPayNextLevel(gear)
+                ? InventoryItemView.Decorators.Arrow
+                : InventoryItemView.Decorators.None
+        );
+        tile.ItemView.SetClick(_ =>
+        {
+            if (m_pickSlotCallback is not null)
+                OnSlotTapped(tile);
+            else if (gear is not null)
+                ShowGearPopup(true, gear, equipped: true);
+        });
+        if (gear is not null)
+            m_arrSlottedGear.Add(gear.SlottedId);
+    }
+
+    private void EmptySlots()
+    {
+        foreach (var tile in m_arrSlotItems.Values.SelectMany(tiles => tiles))
+        {
+            tile.ItemView.Refresh((InventoryItem?)null);
+            tile.ItemView.SetDecorators(InventoryItemView.Decorators.None);
+        }
+    }
+
+    private void EmptyGear() =>
+        m_gearPool.ForEach(
+            (tile, _) =>
+            {
+                tile.Refresh((InventoryItem?)null);
+                tile.SetDecorators(InventoryItemView.Decorators.None);
+            }
+        );
+
+    private void PopulateSlots()
+    {
+        m_arrSlottedGear.Clear();
+        if (GearManager.USE_LIMIT_GROUPS)
+            foreach (var group in Gear.LimitGroups.Values)
+                if (group.GroupId == GearLimitGroup.CREW)
+                    FillGenericPositions();
+                else
+                    FillGroup(group);
+        else
+        {
+            foreach (var (slot, places) in Gear.Slots)
+                for (int i = 0; i < places.Count; i++)
+                    InitSlot(places[i], slot, i);
+            FillGenericPositions();
+        }
+    }
+
+    private void FillGenericPositions()
+    {
+        if (!m_arrSlotItems.ContainsKey(GENERIC_SLOT))
+            return;
+        for (int position = 0; position < Gear.GearLimit; position++)
+            InitSlot(Gear.GetGearAtPosition(position), GENERIC_SLOT, position);
+    }
+
+    private void FillGroup(GearLimitGroup group)
+    {
+        if (!m_arrSlotItems.TryGetValue(group.GroupId, out var tiles))
+            return;
+        int next = 0;
+        foreach (string member in group.Members)
+        {
+            if (Gear.Slots[member] is not { } places)
+                break;
+            foreach (var place in places.Take(tiles.Count - next))
+                InitSlot(place, group.GroupId, next++);
+        }
+        for (; next < tiles.Count; next++)
+            InitSlot(null, group.GroupId, next);
+    }
+
+    private void PopulateGear(bool noDelay)
+    {
+        m_gearPool.Refresh(
+            Gear.GetSortedGearList(GearLimitGroup.CREW),
+            item =>
+                item.Data.Category == InventoryCategory.Gear
+                && !Gear.Rules.IsPetSlot(item.Data.Slot)
+                && Gear.IsSlotEnabled(item.Data.Slot)
+                && !(item.IsPristineGear && item.Count < 1)
+                && !m_arrSlottedGear.Contains(item.SlottedId),
+            () =>
+            {
+                m_gearPool.ForEach(
+                    (tile, item) =>
+                    {
+                        tile.SetClick(_ => ShowGearPopup(true, item, equipped: false));
+                        tile.InitHidingBehaviour(m_bagScroll);
+                    }
+                );
+                SortGear();
+            },
+            noDelay
+        );
+        m_bagEmpty.Visible = m_gearPool.Count == 0;
+    }
+
+    private void PopulateSection(
+        PoolableList<InventoryItemView, InventoryItem> pool,
+        InventoryCategory[] categories,
+        Widget label
+    )
+    {
+        pool.Refresh(
+            InventoryManager.Instance.ItemsByGenericId.Values,
+            item =>
+                item.Count > 0
+                && categories.Contains(item.Data.Category)
+                && item.Data.Id is not (ItemIds.GEMS or ItemIds.GOLD)
+                && !HIDDEN_PREFIXES.Any(item.Data.Id.StartsWith),
+            () => pool.ForEach((tile, _) => tile.InitHidingBehaviour(m_bagScroll)),
+            noDelay: true
+        );
+        label.Visible = pool.Count > 0;
+    }
+
+    private void SortGear()
+    {
+        m_sortText.SetText(Prefix + m_gearSortingTexts[(int)m_sortMode]);
+        m_gearPool.Sort(Comparison(m_sortMode));
+    }
+
+    /// <summary>Ascending; the list shows the greatest first.</summary>
+    public static Comparison<InventoryItem> Comparison(GearSortingMode mode) =>
+        mode switch
+        {
+            GearSortingMode.Slot => (a, b) =>
+                Compare(
+                    a,
+                    b,
+                    item => item.Data.Slot,
+                    item => item.Data.IsSGradeEpic,
+                    item => item.Rarity,
+                    item => item.Level
+                ),
+            GearSortingMode.Level => (a, b) =>
+                Compare(a, b, item => item.Level, item => item.Rarity, item => item.Data.Slot),
+            _ => (a, b) =>
+                Compare(
+                    a,
+                    b,
+                    item => item.Rarity,
+                    item => item.Data.IsSGradeEpic,
+                    item => item.Level,
+                    item => item.Data.Slot
+                ),
+        };
+
+    /// <summary>Key by key, then by item id and slotted id.</summary>
+    private static int Compare(InventoryItem a, InventoryItem b, params Func<InventoryItem, IComparable>[] keys) =>
+        keys.Append(item => item.Data.Id)
+            .Append(item => item.SlottedId)
+            .Select(key =>
+                key(a) is string text
+                    ? string.Compare(text, (string)key(b), StringComparison.CurrentCulture)
+                    : key(a).CompareTo(key(b))
+            )
+            .FirstOrDefault(order => order != 0);
+
+    /// <summary>Whether the next level can be paid; Vurozoz asks only for what goes beyond the gold.</summary>
+    private static bool CanPayNextLevel(InventoryItem gear)
+    {
+        if (gear.Maxed || Gear.GetUpgradeCost(gear) is not { Count: > 0 } cost)
+            return false;
+        return InventoryManager.Instance.CanConsume(
+            GameConfigurationManager.IsVelmora ? cost : cost.GetSecondaryRewards()
+        );
+    }
+
+    private void InitHero()
+    {
+        if (m_mainHero is not { } hero)
+            return;
+        m_heroDisplay.Init(hero);
+        m_heroStars.Refresh(hero.Level > 0 ? hero.Evolution + 1 : 0, HeroManager.Instance.EvolveUpReq.Count + 1);
+        m_heroName.SetText(hero.GetName());
+    }
+
+    private void RefreshModifiers()
+    {
+        if (PlayerManager.Instance.MainHeroId is not { } heroId)
+            return;
+        var sheet = CharacterManager.Instance.GetSheet(heroId);
+        float health = sheet.Get(Stat.BHP);
+        float attack = sheet.Get(Stat.ATK);
+        m_textHp.SetCounter(HP_DISPLAY_VALUE, MathF.Floor(health));
+        m_textAtk.SetCounter(ATK_DISPLAY_VALUE, MathF.Floor(attack));
+        (HP_DISPLAY_VALUE, ATK_DISPLAY_VALUE) = (MathF.Floor(health), MathF.Floor(attack));
+    }
+
+    private void GoToMerge() =>
+        NavigationManager.LoadScene(
+            "MergeScene",
+            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW },
+            new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
+        );
+
+    private void GoToHero()
+    {
+        if (HeroManager.Instance.SyncInProgress)
+        {
+            OverlayManager.Instance.ShowQuickMessage(
+                new QuickMessageData(Util.IsLocalized("Server sync in progress, please wait"))
+            );
+            return;
+        }
+        NavigationManager.LoadScene("HeroScene", LoadPauseMode.Black);
+    }
+
+    private void ShowHeroLocked() =>
+        OverlayManager.Instance.ShowQuickMessage(
+            new QuickMessageData("o_clear_chapter", FtueManager.FTUE["hero"].Chapter + 1)
+        );
+
+    private void GoToPet() => NavigationManager.LoadScene("PetScene", LoadPauseMode.Black);
+
+    private void GoToBestiary() => NavigationManager.LoadScene("BestiaryScene", LoadPauseMode.Black);
+
+    private void RequestGear() =>
+        InventoryManager
+            .Instance.RequestGear("s_ring", "common", 0, 5)
+            .Then(() =>
+            {
+                this.OrNull()?.Refresh(true, true);
+            });
+
+    private void RequestShard() =>
+        InventoryManager
+            .Instance.RequestShard()
+            .Then(() =>
+            {
+                this.OrNull()?.Refresh(true, true);
+            });
+}

@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>A place on the equipment screen where one piece is worn: the piece's tile, its weapon skill and a pulse.</summary>
+public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
+{
+    private Image m_empty = null!;
+    private Widget WeaponIconContainer = null!;
+    private Image WeaponIcon = null!;
+    private UiAnimPulse Pulse = null!;
+
+    public InventoryItemView ItemView = null!;
+
+    /// <param name="slot">The slot whose silhouette an empty place shows.</param>
+    public SlotItemView(string slot) => SlotKey = slot;
+
+    public string SlotKey { get; }
+
+    public void Init(object? initObject) => ItemView.Init(initObject);
+
+    public void Refresh(InventoryItem? item)
+    {
+        ItemView.Visible = item is not null;
+        WeaponIconContainer.Visible = item is not null;
+        ItemView.Refresh(item);
+        m_empty.Sprite = InventoryManager.Instance.GetHelperSprite(item?.Data.Slot ?? SlotKey) ?? Theme.Icon("plus");
+        if (item is not null)
+            InitWeaponIcon(item);
+    }
+
+    public void InitWeaponIcon(InventoryItem? item)
+    {
+        var skill = GearManager.Instance.GetGearSkill(item);
+        WeaponIconContainer.Visible = skill != PersistentEffectType.None;
+        if (WeaponIconContainer.Visible)
+            WeaponIcon.Sprite = SkillIcons.Of(skill);
+    }
+
+    public void SetPulse(bool pulsing)
+    {
+        if (!pulsing)
+            Rect.SetScale(1);
+        Pulse.Enabled = pulsing;
+    }
+
+    protected override Widget Layout()
+    {
+        Pulse = new UiAnimPulse { Amount = 0.1f, Enabled = false };
+        return Tile(
+                Tone.Indigo,
+                Picture().Opacity(0.35f).Margin(14).As(out m_empty),
+                Make<InventoryItemView>().Margin(-Theme.GAP).As(out ItemView),
+                Well(Picture().As(out WeaponIcon))
+                    .Size(52)
+                    .Padding(4)
+                    .Pinned(Align.BottomLeft, -10, -10)
+                    .As(out WeaponIconContainer)
+                    .Hidden()
+            )
+            .Padding(Theme.GAP)
+            .Also(Pulse);
+    }
+}
