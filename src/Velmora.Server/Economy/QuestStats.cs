@@ -1,11 +1,18 @@
 namespace Velmora.Server;
 
-/// <summary>Moves a quest statistic in every persistence that the player has.</summary>
-internal static class QuestStats
+/// <summary>
+/// The one way in which quest statistics move: in every persistence that the player has, after the daily, weekly
+/// and ended custom persistences have been reset, so that nothing raised after midnight is lost to the reset.
+/// </summary>
+internal static partial class QuestStats
 {
-    private const string QUESTS = "stats/quests";
+    public const string QUESTS = "stats/quests";
+    public const string PAST = "stats/past_persistence";
 
-    private static readonly string[] STANDING = ["day", "week", "persistent"];
+    private const string START = "start_time";
+    private const string END = "end_time";
+
+    private static readonly string[] STANDING = [QuestUtils.DAY, QuestUtils.WEEK, QuestUtils.PERSISTENT];
 
     extension(Call call)
     {
@@ -16,13 +23,22 @@ internal static class QuestStats
 
         public void SetStat(string stat, long value) => call.ChangeStat(stat, _ => value);
 
+        /// <summary>The persistences whose statistics move now: the standard ones and the running custom ones.</summary>
+        public IEnumerable<string> RunningPersistences() =>
+            STANDING.Union(
+                call.Player[QUESTS]
+                    .Members()
+                    .Where(member => member.Value.Has(START) && member.Value.Long(END, long.MaxValue) >= call.Now)
+                    .Select(member => member.Key)
+            );
+
         private void ChangeStat(string stat, Func<long, long> change)
         {
-            var custom = call.Player[QUESTS].Members().Where(member => member.Value.Has("start_time"));
-            foreach (string persistence in STANDING.Union(custom.Select(member => member.Key)).ToArray())
+            call.RollOverQuests();
+            foreach (string persistence in call.RunningPersistences().ToArray())
             {
                 string path = $"{QUESTS}/{persistence}/{Tree.CheckKey(stat)}";
-                call.Player[path] = Math.Min(change(call.Player.Long(path)), int.MaxValue);
+                call.Player[path] = Math.Clamp(change(call.Player.Long(path)), 0, int.MaxValue);
             }
         }
     }

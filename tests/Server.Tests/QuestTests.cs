@@ -1,0 +1,260 @@
+namespace Velmora.Server.Tests;
+
+public class QuestTests
+{
+    private const string TABLES = """
+        {
+          "quests": {
+            "login": [
+              [{ "category": "currency", "type": "c_gold", "count": 1 }],
+              [{ "category": "currency", "type": "c_gold", "count": 10 }],
+              [{ "category": "afkequivalent", "type": "c_gold", "count": 3600 }],
+              [{ "category": "currency", "type": "c_gold", "count": 100 }],
+              [{ "category": "currency", "type": "c_gold", "count": 1000 }],
+              [{ "category": "currency", "type": "c_gold", "count": 10000 }],
+              [{ "category": "currency", "type": "c_gems", "count": 1 }]
+            ],
+            "day": {
+              "rewards": { "20": [{ "category": "currency", "type": "c_gems", "count": 5 }],
+                           "40": [{ "category": "currency", "type": "c_gems", "count": 50 }],
+                           "60": [{ "category": "random", "type": "r_rare_gear", "count": 1 }] },
+              "quests": {
+                "play": { "persistence": "day", "stat": "games_played", "value": 3, "tokens": 20,
+                          "rewards": [{ "category": "currency", "type": "c_gems", "count": 7 }] },
+                "checkin": { "persistence": "day", "stat": "day_login", "value": 1, "tokens": 25 },
+                "lucky": { "persistence": "day", "stat": "games_played", "value": 1, "tokens": 20,
+                           "rewards": [{ "category": "random", "type": "r_rare_gear", "count": 1 }] }
+              }
+            },
+            "week": { "quests": { "weekly": { "persistence": "week", "stat": "games_played", "value": 10 } } },
+            "persistent": {
+              "quests": {
+                "tiers": { "persistence": "persistent", "stat": "games_played", "value": 5, "maxStep": 4,
+                           "rewards": [{ "category": "currency", "type": "c_gold", "count": 3 }] },
+                "levels": { "persistence": "persistent", "stat": "level", "valueTable": [2, 4] }
+              }
+            },
+            "trial": {
+              "duration": 259200000,
+              "rewards": [null, [{ "category": "currency", "type": "c_gems", "count": 9 }]],
+              "quests": {
+                "early": { "persistence": "trial", "stat": "games_played", "value": 1, "tokens": 1 },
+                "late": { "persistence": "trial", "stat": "games_played", "value": 1, "dayIndex": 2 }
+              }
+            }
+          }
+        }
+        """;
+
+    private readonly TestPlayer m_player = new(tables: TABLES);
+
+    [Fact]
+    public void ANewPlayerStartsWithTheCalendarTodayAndThisDaysLogin()
+    {
+        long now = m_player.Realm.Now;
+        Assert.Equal(now - GameCalendar.DAY, Stored("stats/quests/login/last_daily_claim"));
+        Assert.Equal(0, Stored("stats/quests/login/last_claim_index"));
+        Assert.Equal(GameCalendar.DayIndex(now), Stored("stats/quests/day_reset"));
+        Assert.Equal(GameCalendar.WeekIndex(now), Stored("stats/quests/week_reset"));
+        Assert.Equal((1, 1), (Stored("stats/quests/day/day_login"), Stored("stats/quests/persistent/login")));
+
+        m_player.Call("login-login");
+        Assert.Equal(1, Stored("stats/quests/week/day_login"));
+        Assert.Empty(m_player.Call("quest-all")["reset"]!.AsArray());
+    }
+
+    [Fact]
+    public void EachStepIsPaidOnceAndOnlyWhenReached()
+    {
+        Play(2);
+        m_player.AssertRefused("quest-claim?persistence=day&quest=play&step=0");
+        Play(1);
+        long gems = Stored("inventory/c_gems");
+
+        var paid = new RewardList(m_player.Call("quest-claim?persistence=day&quest=play&step=0&bps=")["rewards"]);
+        Assert.Equal((7, 20), (paid.GetCount("c_gems"), paid.GetCount("c_battle")));
+        Assert.Equal((gems + 7, 20), (Stored("inventory/c_gems"), Stored("inventory/c_battle")));
+        Assert.Equal((1, 20), (Stored("stats/quests/day/play"), Stored("stats/quests/day/tokens")));
+
+        // Again, past the only step, in another persistence, or a quest that does not exist.
+        foreach (
+            string claim in new[]
+            {
+                "persistence=day&quest=play&step=0",
+                "persistence=day&quest=play&step=1",
+                "persistence=week&quest=play&step=0",
+                "persistence=day&quest=absent&step=0",
+            }
+        )
+            m_player.AssertRefused($"quest-claim?{claim}");
+        Assert.Equal(gems + 7, Stored("inventory/c_gems"));
+    }
+
+    [Fact]
+    public void ABatchClaimsWholeRangesOrNothing()
+    {
+        Play(12);
+        m_player.Call("quest-claim?persistence=day&quest=checkin&step=0");
+        string Batch(string from, string to) =>
+            $$"""{ "questIds": ["tiers", "play"], "stepsFrom": ["0", "0"], "stepsTo": ["{{from}}", "{{to}}"] }""";
+
+        Assert.Throws<Refusal>(() => m_player.Post("quest-claimManyQuests?persistence=persistent", Batch("2", "0")));
+        Assert.Throws<Refusal>(() => m_player.Post("quest-claimManyQuests?persistence=day", Batch("2", "0")));
+        Assert.Equal(0, Stored("stats/quests/persistent/tiers"));
+
+        long gold = Stored("inventory/c_gold");
+        m_player.Post(
+            "quest-claimManyQuests?persistence=persistent",
+            """{ "questIds": ["tiers"], "stepsFrom": ["0"], "stepsTo": ["1"] }"""
+        );
+        Assert.Equal(2, Stored("stats/quests/persistent/tiers"));
+        Assert.Equal(gold + 6, Stored("inventory/c_gold"));
+    }
+
+    [Fact]
+    public void ChestsOpenOnceAtTheirThresholdsAndRandomOnesAreRolled()
+    {
+        Play(3);
+        m_player.Call("quest-claim?persistence=day&quest=play&step=0");
+        m_player.Call("quest-claim?persistence=day&quest=checkin&step=0");
+        long gems = Stored("inventory/c_gems");
+
+        var first = new RewardList(m_player.Call("quest-claimPersistence?persistence=day")["rewards"]);
+        Assert.Equal(55, first.GetCount("c_gems"));
+        Assert.Empty(m_player.Call("quest-claimPersistence?persistence=day")["rewards"]!.AsArray());
+        Assert.Equal((45, gems + 55), (Stored("stats/quests/day/tokens_spent"), Stored("inventory/c_gems")));
+
+        var lucky = new RewardList(m_player.Call("quest-claim?persistence=day&quest=lucky&step=0")["rewards"]);
+        var chest = new RewardList(m_player.Call("quest-claimPersistence?persistence=day")["rewards"]);
+        Assert.All(lucky.Concat(chest), reward => Assert.NotEqual(InventoryCategory.Random, reward.Category));
+        Assert.Contains(chest, reward => reward.Category == InventoryCategory.Gear);
+    }
+
+    [Fact]
+    public void DaysAndWeeksResetOnceWhenTheyTurnAndNothingRaisedAfterMidnightIsLost()
+    {
+        Play(3);
+        m_player.Call("quest-claim?persistence=day&quest=play&step=0");
+        Assert.Equal(3, Stored("stats/quests/week/games_played"));
+
+        // Wednesday noon to Thursday: a battle before the client asks for the reset counts in the new day.
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        Play(1);
+        Assert.Equal((1, 1), (Stored("stats/quests/day/games_played"), Stored("stats/quests/day/day_login")));
+        Assert.False(m_player["stats/quests/day"]!.AsObject().ContainsKey("play"));
+        Assert.Empty(m_player.Call("quest-all")["reset"]!.AsArray());
+        Assert.Equal((4, 2), (Stored("stats/quests/week/games_played"), Stored("stats/quests/persistent/login")));
+
+        m_player.Clock.Advance(TimeSpan.FromDays(4));
+        Assert.Equal(["day", "week"], m_player.Call("quest-all")["reset"]!.AsArray().Select(name => name.AsText()));
+        Assert.Equal((0, 1), (Stored("stats/quests/week/games_played"), Stored("stats/quests/week/day_login")));
+        Assert.Equal(GameCalendar.WeekIndex(m_player.Realm.Now), Stored("stats/quests/week_reset"));
+        Assert.Equal(3, Stored("stats/quests/persistent/login"));
+    }
+
+    [Fact]
+    public void AYearLaterTheSameDateStillStartsAfresh()
+    {
+        Play(3);
+        m_player.Clock.Advance(TimeSpan.FromDays(365));
+        Assert.Equal(GameCalendar.DayIndex(m_player.Realm.Now), Stored("stats/quests/day_reset"));
+        Assert.Equal(["day", "week"], m_player.Call("quest-all")["reset"]!.AsArray().Select(name => name.AsText()));
+        Assert.Equal(0, Stored("stats/quests/day/games_played"));
+    }
+
+    [Fact]
+    public void TheLoginCalendarOpensADayForEachDayAwayAndLeavesIdleTimeToTheClient()
+    {
+        long gold = Stored("inventory/c_gold");
+        Assert.Equal(1, new RewardList(m_player.Call("player-claimLogin")["rewards"]).GetCount("c_gold"));
+        Assert.False(m_player.Call("player-claimLogin")["rewards"].AsBool(true));
+
+        m_player.Clock.Advance(TimeSpan.FromDays(3));
+        var three = new RewardList(m_player.Call("player-claimLogin")["rewards"]);
+        Assert.Equal(110, three.GetCount("c_gold"));
+        Assert.Equal(
+            3600,
+            three.GetRewardsOfType("c_gold").Single(r => r.Category == InventoryCategory.AfkEquivalent).Count
+        );
+        Assert.Equal((gold + 111, 4), (Stored("inventory/c_gold"), Stored("stats/quests/login/last_claim_index")));
+
+        // Ten days later the cycle ends at day 7, and the day after that it starts over.
+        m_player.Clock.Advance(TimeSpan.FromDays(10));
+        Assert.Equal(11000, new RewardList(m_player.Call("player-claimLogin")["rewards"]).GetCount("c_gold"));
+        Assert.Equal(7, Stored("stats/quests/login/last_claim_index"));
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(1, new RewardList(m_player.Call("player-claimLogin")["rewards"]).GetCount("c_gold"));
+    }
+
+    [Fact]
+    public void ACustomPersistenceRunsItsDaysOnceAndThenPasses()
+    {
+        Play(1);
+        Assert.Null(m_player["stats/quests/trial"]);
+        m_player.AssertRefused("quest-startPersistence?persistence=day");
+        m_player.AssertRefused("quest-startPersistence?persistence=nothing");
+
+        m_player.Call("quest-startPersistence?persistence=trial");
+        long start = Stored("stats/quests/trial/start_time");
+        Assert.Equal(start + 3 * GameCalendar.DAY, Stored("stats/quests/trial/end_time"));
+        Play(1);
+        m_player.Call("quest-claim?persistence=trial&quest=early&step=0");
+        m_player.AssertRefused("quest-claim?persistence=trial&quest=late&step=0");
+        Assert.Equal(
+            9,
+            new RewardList(m_player.Call("quest-claimPersistence?persistence=trial")["rewards"]).GetCount("c_gems")
+        );
+
+        m_player.Clock.Advance(TimeSpan.FromDays(2));
+        m_player.Call("quest-claim?persistence=trial&quest=late&step=0");
+        m_player.Clock.Advance(TimeSpan.FromDays(1.1));
+        Assert.Contains("trial", m_player.Call("quest-all")["reset"]!.AsArray().Select(name => name.AsText()));
+        Assert.Equal(start + 3 * GameCalendar.DAY, Stored("stats/past_persistence/trial"));
+
+        m_player.Call("quest-startPersistence?persistence=trial");
+        Play(1);
+        Assert.Null(m_player["stats/quests/trial"]);
+    }
+
+    [Fact]
+    public void OnlyTheStatisticsThatTheClientAloneSeesCanBeReported()
+    {
+        m_player.Call("player-setStat?stat=claim_afk");
+        m_player.Call("player-setStat?stat=claim_afk");
+        m_player.Call("player-forceStat?stat=bistro_max_level&value=4");
+        Assert.Equal((2, 2), (Stored("stats/quests/day/claim_afk"), Stored("stats/quest/persistent/claim_afk")));
+        Assert.Equal(4, Stored("stats/quests/persistent/bistro_max_level"));
+
+        m_player.AssertRefused("player-setStat?stat=games_played");
+        m_player.AssertRefused("player-forceStat?stat=level&value=60");
+        m_player.AssertRefused("player-forceStat?stat=bistro_max_level&value=-1");
+    }
+
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void TheShippedQuestsCanAllBePaid(Game game)
+    {
+        var player = new TestPlayer(game);
+        var catalog = player.Realm.Tables.Parsed(tables => new QuestCatalog(tables.Fixed.Child("quests")));
+        Assert.Equal(LoginCalendar.DAYS, catalog.Login.Count);
+        Assert.Contains(catalog.Persistences.Keys, QuestUtils.IsCustomPersistance);
+
+        var quests = catalog.Persistences.SelectMany(set => set.Value.Quests.Values.Select(quest => (set.Key, quest)));
+        var stats = quests.Select(entry => entry.quest.StatName).ToHashSet();
+        Assert.All(quests, entry => Assert.Equal(entry.Key, entry.quest.Persistence));
+        Assert.DoesNotContain(quests, entry => stats.Contains(entry.quest.Id));
+
+        // Steps and chests have no way to pay idle time; the calendar does.
+        var steps = quests.SelectMany(entry => entry.quest.Rewards ?? []);
+        var chests = catalog.Persistences.Values.SelectMany(set => set.Rewards.Values.SelectMany(chest => chest));
+        Assert.DoesNotContain(steps.Concat(chests), reward => reward.Category == InventoryCategory.AfkEquivalent);
+        player.Edit(call =>
+            call.Grant(new RewardList(steps.Concat(chests).Concat(catalog.Login.SelectMany(day => day.Rewards))))
+        );
+    }
+
+    private void Play(int battles) => m_player.Edit(call => call.CountStat("games_played", battles));
+
+    private long Stored(string path) => m_player[path].AsLong();
+}
