@@ -1,5 +1,3 @@
-using ParticleMirror = Velmora.Client.Targettable;
-
 namespace Velmora.Client;
 
 /// <summary>A skill's object on the battlefield. It turns its own contacts, and those of its pieces, into damage.</summary>

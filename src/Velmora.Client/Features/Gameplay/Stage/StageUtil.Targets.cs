@@ -97,7 +97,6 @@ public static partial class StageUtil
 
     private static bool IsEligible(Targettable target) => target is { IsLive: true, Targetable: true } and not Hero;
 
-    private static bool IsLiveMonster(Targettable target) => IsEligible(target)
-    //@ && target is Monster or ParticleMirror { IsDead: false, InScreen: true }
-    ;
+    private static bool IsLiveMonster(Targettable target) =>
+        IsEligible(target) && target is Monster or ParticleMirror { Dead: false, InScreen: true };
 }

@@ -1,0 +1,203 @@
+namespace Velmora.Client;
+
+// After every frame the particles and their bodies meet: each particle that has none takes one from the pool, each
+// body moves its particle and paints it, and each body whose particle has gone goes back.
+public partial class MonsterSpawner
+{
+    /// <summary>A way shorter than this is no way: the mob stands, or has arrived.</summary>
+    private const float LEAST_WAY = 0.1f;
+
+    private const float SPEED_SCALE = 0.016f;
+    private const float KNOCKBACK_FADE = 0.84f;
+    private const float KNOCKBACK_PUSH = -8;
+    private const float FLASH_FADE = 0.9f;
+    private const float DYING_FADE = 0.8f;
+
+    /// <summary>The flash a hit adds to the payload.</summary>
+    private static readonly Vector4 HIT_FLASH = new(0.5f, 0, 0.5f, 1);
+
+    protected override void OnLateFrame()
+    {
+        if (!TryGetPool(out var pool))
+        {
+            Controller?.MirrorUberPool.Add(MirrorTemplate, new Queue<ParticleMirror>());
+            return;
+        }
+        if (m_bStopped && m_arrActiveMirrors.Count == 0)
+            DestroyAll();
+        if (Target is null || m_hero is null)
+            return;
+
+        m_fTimestamp++;
+        AttachAndPaint(pool);
+        WalkAll();
+        foreach (var gone in m_arrRemoveMirrors)
+            Remove(gone);
+        m_arrRemoveMirrors.Clear();
+        m_arrRemoveParticles.Clear();
+    }
+
+    private void AttachAndPaint(Queue<ParticleMirror> pool)
+    {
+        var target = Target!.Position;
+        float pivot = (m_hero!.LayeringPivot ?? m_hero.Transform).Position.Y;
+        bool dropWave = Health < 0;
+        foreach (ref var particle in ParticleSystem.Particles)
+        {
+            uint key = particle.Seed;
+            if (m_arrRemoveParticles.Contains(key))
+            {
+                particle.RemainingLifetime = 0;
+                continue;
+            }
+            if (!m_arrActiveMirrors.TryGetValue(key, out var mirror))
+                mirror = Attach(pool, particle);
+
+            var position = mirror.Position;
+            bool flip = mirror.Attractor is { } attractor ? position.X > attractor.Position.X
+                : Data.Direction.Length() > LEAST_WAY ? Data.Direction.X > 0
+                : position.X > target.X;
+            if (dropWave || IsOutOfBounds(mirror))
+                particle.RemainingLifetime = 0;
+
+            mirror.Timestamp = m_fTimestamp;
+            position = mirror.Position;
+            particle.Position = position;
+            particle.Depth = 3 * MathF.Tanh(0.1f * (position.Y - pivot));
+            Paint(ref particle, mirror, flip);
+        }
+    }
+
+    private ParticleMirror Attach(Queue<ParticleMirror> pool, in Particle particle)
+    {
+        if (!pool.TryDequeue(out var mirror))
+        {
+            DebugManager.Log(DebugType.Info, $"MonsterSpawner:: {MirrorTemplate.SceneObject.Name} had to spawn another");
+            mirror = MirrorTemplate.Instantiate(Transform.Parent?.Parent);
+        }
+        mirror.SetActive(true);
+        mirror.Init(this, particle.Seed, null);
+        mirror.Position = particle.Position;
+        mirror.StartSize = particle.StartSize;
+        if (Type != ISpawner.MonsterType.Mob)
+        {
+            var mode = Type == ISpawner.MonsterType.Drop ? GameplayIndicatorMode.Drop : GameplayIndicatorMode.Miniboss;
+            GameplayIndicatorController.Track(mirror.SceneObject, mode);
+        }
+        m_arrActiveMirrors[particle.Seed] = mirror;
+        if (Health < 0)
+            SpawnXpAndItems(mirror);
+        return mirror;
+    }
+
+    private void Paint(ref Particle particle, ParticleMirror mirror, bool flip)
+    {
+        var payload = mirror.Payload;
+        float life = mirror.Dead ? DYING_FADE * payload.X : 1;
+        float facing = flip || !FaceHero ? 1 : 0;
+        float flash = FLASH_FADE * payload.Z;
+        float pace =
+            mirror.Slowed is > 0 and < 0.99f ? 0.3f
+            : mirror.Attractor is not null ? 0.7f
+            : mirror.Dash > 1 ? 0.9f
+            : 1;
+        mirror.Payload = payload = new Vector4(life, facing, flash, pace);
+        particle.Color = new Color(Clamp01(life), facing, Clamp01(flash), pace);
+
+        float size = ParticleSystem.SizeOf(particle).X;
+        mirror.Transform.LocalScale = new Vector2(flip ? size : -size, size);
+        float squash = Math.Clamp(life * (1 - 0.25f * flash), 0.6f, 1);
+        particle.StartSize = new Vector2(mirror.StartSize.X * squash, mirror.StartSize.Y);
+
+        if (mirror.Hit)
+        {
+            mirror.Hit = false;
+            mirror.Payload = payload + HIT_FLASH;
+        }
+    }
+
+    private void WalkAll()
+    {
+        var hero = Target!.Position;
+        foreach (var mirror in m_arrActiveMirrors.Values)
+        {
+            if (mirror.Timestamp != m_fTimestamp)
+                m_arrRemoveMirrors.Add(mirror);
+            else if (mirror.Attractor is { } attractor && Attractable)
+                Spiral(mirror, attractor);
+            else
+                Walk(mirror, hero);
+        }
+    }
+
+    private void Walk(ParticleMirror mirror, Vector2 hero)
+    {
+        var position = mirror.Position;
+        var way = Data.Direction.Length() > LEAST_WAY ? -Data.Direction : hero - position;
+        float length = way.Length();
+        if (length > LEAST_WAY)
+        {
+            var unit = length < 0.00001f ? Vector2.Zero : way / length;
+            float slowed = mirror.Slowed > 0 ? mirror.Slowed : 1;
+            var velocity = unit * (Speed * SPEED_SCALE * slowed * mirror.Dash);
+            if (mirror.Knockback > 0.1f && KnockbackMultiplier > 0.01f)
+            {
+                mirror.Knockback *= KNOCKBACK_FADE;
+                var away = (hero - position).Normalized;
+                velocity =
+                    KNOCKBACK_PUSH * KnockbackMultiplier * mirror.Knockback * velocity.Length() * away
+                    / mirror.RigidBody.Mass;
+            }
+            mirror.RigidBody.Velocity = velocity;
+        }
+        SetLayer(mirror, Layers.HORDE);
+    }
+
+    /// <summary>Turns about the attractor while closing in on it.</summary>
+    private static void Spiral(ParticleMirror mirror, IMobAttractor attractor)
+    {
+        var center = attractor.Position;
+        var relative = mirror.Position - center;
+        float angle = MathF.Atan2(relative.Y, relative.X) + attractor.Radial * Time.Delta;
+        var goal = center + relative.Length() * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var toGoal = (goal - mirror.Position).Normalized;
+        mirror.RigidBody.Velocity = attractor.Force * (5.5f * toGoal - 0.7f * relative);
+        if (attractor.Phase)
+            SetLayer(mirror, Layers.PHASED);
+    }
+
+    private static void SetLayer(ParticleMirror mirror, int layer)
+    {
+        if (mirror.SceneObject.Layer != layer)
+            mirror.SceneObject.Layer = layer;
+    }
+
+    /// <summary>Applies the entry's rule to a mob that has strayed; returns whether its particle must end.</summary>
+    private bool IsOutOfBounds(ParticleMirror mirror)
+    {
+        var hero = Target!.Position;
+        var toHero = hero - mirror.Position;
+        float reach = Controller?.OutOfBounds ?? float.PositiveInfinity;
+        if (toHero.LengthSquared() <= reach * reach)
+            return false;
+
+        var unit = toHero.Normalized;
+        switch (Data.OnOutOfBounds)
+        {
+            case SpawnerData.OutOfBounds.Kill:
+                return true;
+            case SpawnerData.OutOfBounds.Drag:
+                mirror.Position = hero - reach * unit;
+                break;
+            case SpawnerData.OutOfBounds.Teleport:
+                var across = hero + reach * unit;
+                mirror.Position =
+                    Controller?.InfinityMode == InfinityMode.Horizontal ? mirror.Position with { X = across.X } : across;
+                mirror.Attractor = null;
+                break;
+        }
+        return false;
+    }
+
+    private static float Clamp01(float value) => Math.Clamp(value, 0, 1);
+}
