@@ -6,7 +6,9 @@ internal static class HordeCadence
     /// <summary>Advances a mob's volley by a frame; returns whether it fires now.</summary>
     public static bool Fire(ParticleMirror mirror, float rateOfFire, int count, Variable delay)
     {
-        var state = mirror.ShootingModuleData ?? new ParticleMirrorShootingData { FireInterval = delay.Value, FireCount = count };
+        var state =
+            mirror.ShootingModuleData
+            ?? new ParticleMirrorShootingData { FireInterval = delay.Value, FireCount = count };
         bool fires = false;
         if (rateOfFire > 0.01f)
         {

@@ -49,7 +49,7 @@ public partial class MonsterSpawner
     {
         float draw = Rng.Range(0f, 100f);
         float sum = 0;
-        foreach (var (kind, chance) in Items)
+        foreach (var (kind, chance) in Items.InnerDictionary!)
         {
             if (chance > 100)
             {
@@ -76,7 +76,7 @@ public partial class MonsterSpawner
 
         var offset =
             MultipleItems < 1 ? Vector2.Zero : new Vector2(Rng.Range(-scatter, scatter), Rng.Range(-scatter, scatter));
-        items.Emit(position + offset, Type, Param);
+        items.Emit(position + offset, 1, Type, Param);
     }
 
     private void DropGem(Vector2 position)

@@ -54,7 +54,8 @@ public partial class MonsterSpawner
                 mirror = Attach(pool, particle);
 
             var position = mirror.Position;
-            bool flip = mirror.Attractor is { } attractor ? position.X > attractor.Position.X
+            bool flip =
+                mirror.Attractor is { } attractor ? position.X > attractor.Position.X
                 : Data.Direction.Length() > LEAST_WAY ? Data.Direction.X > 0
                 : position.X > target.X;
             if (dropWave || IsOutOfBounds(mirror))
@@ -72,7 +73,10 @@ public partial class MonsterSpawner
     {
         if (!pool.TryDequeue(out var mirror))
         {
-            DebugManager.Log(DebugType.Info, $"MonsterSpawner:: {MirrorTemplate.SceneObject.Name} had to spawn another");
+            DebugManager.Log(
+                DebugType.Info,
+                $"MonsterSpawner:: {MirrorTemplate.SceneObject.Name} had to spawn another"
+            );
             mirror = MirrorTemplate.Instantiate(Transform.Parent?.Parent);
         }
         mirror.SetActive(true);
@@ -145,7 +149,11 @@ public partial class MonsterSpawner
                 mirror.Knockback *= KNOCKBACK_FADE;
                 var away = (hero - position).Normalized;
                 velocity =
-                    KNOCKBACK_PUSH * KnockbackMultiplier * mirror.Knockback * velocity.Length() * away
+                    KNOCKBACK_PUSH
+                    * KnockbackMultiplier
+                    * mirror.Knockback
+                    * velocity.Length()
+                    * away
                     / mirror.RigidBody.Mass;
             }
             mirror.RigidBody.Velocity = velocity;
@@ -192,7 +200,12 @@ public partial class MonsterSpawner
             case SpawnerData.OutOfBounds.Teleport:
                 var across = hero + reach * unit;
                 mirror.Position =
-                    Controller?.InfinityMode == InfinityMode.Horizontal ? mirror.Position with { X = across.X } : across;
+                    Controller?.InfinityMode == InfinityMode.Horizontal
+                        ? mirror.Position with
+                        {
+                            X = across.X,
+                        }
+                        : across;
                 mirror.Attractor = null;
                 break;
         }

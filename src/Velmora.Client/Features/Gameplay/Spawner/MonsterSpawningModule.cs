@@ -56,9 +56,7 @@ public sealed class MonsterSpawningModule : Component
         for (int i = 0; i < BurstCount; i++)
         {
             float angle =
-                Rotation
-                + Rng.Range(-SpawningAngleRandom, SpawningAngleRandom)
-                + AngleOffset * (i - BurstCount / 2);
+                Rotation + Rng.Range(-SpawningAngleRandom, SpawningAngleRandom) + AngleOffset * (i - BurstCount / 2);
             CallAt(mirror.Position, Vector2.UnitY.Rotated(angle));
         }
     }

@@ -74,7 +74,11 @@ public sealed partial class ParticleMirror
         }
 
         if (skill is not null)
-            LogManager.Instance.LogStat((int)m_parent.Data.MonsterType, (int)skill.PersistentType, MathF.Min(damage, m_fHealth));
+            LogManager.Instance.LogStat(
+                (int)m_parent.Data.MonsterType,
+                (int)skill.PersistentType,
+                MathF.Min(damage, m_fHealth)
+            );
         if (damage == 0)
             return;
 

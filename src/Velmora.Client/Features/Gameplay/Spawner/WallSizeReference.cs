@@ -10,5 +10,9 @@ public sealed record WallSizeReference(float sx, float sy, float py, float stepx
 {
     /// <summary>This row stretched by the steps to a wall bigger or smaller by <paramref name="units"/>.</summary>
     public WallSizeReference Grown(float units) =>
-        this with { sx = MathF.Max(sx + stepx * units, 0.2f), sy = MathF.Max(sy + stepy * units, 0.2f) };
+        this with
+        {
+            sx = MathF.Max(sx + stepx * units, 0.2f),
+            sy = MathF.Max(sy + stepy * units, 0.2f),
+        };
 }

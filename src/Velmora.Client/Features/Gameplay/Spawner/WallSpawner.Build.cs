@@ -3,32 +3,34 @@ namespace Velmora.Client;
 public sealed partial class WallSpawner
 {
     /// <summary>The box of a piece, by map mode, shape and whole size of wall.</summary>
-    public static readonly IReadOnlyDictionary<InfinityMode, Dictionary<Shape, SortedDictionary<int, WallSizeReference>>> WSR_VALUES =
-        new Dictionary<InfinityMode, Dictionary<Shape, SortedDictionary<int, WallSizeReference>>>
+    public static readonly IReadOnlyDictionary<
+        InfinityMode,
+        Dictionary<Shape, SortedDictionary<int, WallSizeReference>>
+    > WSR_VALUES = new Dictionary<InfinityMode, Dictionary<Shape, SortedDictionary<int, WallSizeReference>>>
+    {
+        [InfinityMode.Full] = new()
         {
-            [InfinityMode.Full] = new()
+            [Shape.Round] = new() { [19] = new(1.7f, 10, 4, 0.1f, 0) },
+            [Shape.Square] = new()
             {
-                [Shape.Round] = new() { [19] = new(1.7f, 10, 4, 0.1f, 0) },
-                [Shape.Square] = new()
-                {
-                    [16] = new(2.05f, 10, 4, 0.2f, 0),
-                    [17] = new(2.08f, 10, 4, 0.2f, 0),
-                    [18] = new(2.3f, 10, 4, 0.2f, 0),
-                    [19] = new(2.52f, 10, 4, 0.2f, 0),
-                },
+                [16] = new(2.05f, 10, 4, 0.2f, 0),
+                [17] = new(2.08f, 10, 4, 0.2f, 0),
+                [18] = new(2.3f, 10, 4, 0.2f, 0),
+                [19] = new(2.52f, 10, 4, 0.2f, 0),
             },
-            [InfinityMode.Horizontal] = new()
+        },
+        [InfinityMode.Horizontal] = new()
+        {
+            [Shape.Round] = new(),
+            [Shape.Square] = new()
             {
-                [Shape.Round] = new(),
-                [Shape.Square] = new()
-                {
-                    [16] = new(1, 0.82f, 0, 0, 0.05f),
-                    [17] = new(1, 0.87f, 0, 0, 0.05f),
-                    [18] = new(1, 0.92f, 0, 0, 0.05f),
-                    [19] = new(1, 0.97f, 0, 0, 0.05f),
-                },
+                [16] = new(1, 0.82f, 0, 0, 0.05f),
+                [17] = new(1, 0.87f, 0, 0, 0.05f),
+                [18] = new(1, 0.92f, 0, 0, 0.05f),
+                [19] = new(1, 0.97f, 0, 0, 0.05f),
             },
-        };
+        },
+    };
 
     /// <summary>
     /// The row of the table for a wall, or none where the mode or shape has no rows. A size beyond the table's ends grows

@@ -57,7 +57,8 @@ public sealed partial class WallSpawner : Component
     public IReadOnlyList<SceneObject> SafetyColliders => m_arrSafetyColliders;
     public bool IsBuilt => m_bBuilt;
 
-    public void Init(TextRendererParticleSystem? textSystem, Stage stage) => (m_textSystem, m_stage) = (textSystem, stage);
+    public void Init(TextRendererParticleSystem? textSystem, Stage stage) =>
+        (m_textSystem, m_stage) = (textSystem, stage);
 
     public void Build()
     {
