@@ -19,6 +19,9 @@ public sealed class GroundScatter : Renderer
 
     public FloatRange Scale = 1;
 
+    /// <summary>A stretch of the world, such as a room's floor, that gets no pictures.</summary>
+    public Rect? Clearing;
+
     private readonly List<(Sprite Sprite, Matrix3x2 Matrix)> m_strewn = [];
 
     private Rect Area => Rect.Around(Position, Size);
@@ -37,8 +40,10 @@ public sealed class GroundScatter : Renderer
 
                 var within = new Vector2(0.15f) + 0.7f * new Vector2(dice.Next(), dice.Next());
                 var scale = dice.Next(Scale) * new Vector2(dice.Next() < 0.5f ? -1 : 1, 1);
-                var matrix = Transform.Compose(Area.PointAt((new Vector2(x, y) + within) / squares), 0, scale);
-                m_strewn.Add((sprites[(int)(dice.Next() * sprites.Count)], matrix));
+                var point = Area.PointAt((new Vector2(x, y) + within) / squares);
+                var sprite = sprites[(int)(dice.Next() * sprites.Count)];
+                if (Clearing?.Contains(point) != true)
+                    m_strewn.Add((sprite, Transform.Compose(point, 0, scale)));
             }
         }
     }

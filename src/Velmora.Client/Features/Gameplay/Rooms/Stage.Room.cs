@@ -133,11 +133,23 @@ public sealed partial class Stage
         foreach (var layer in ground.Renderers)
         {
             (layer as SpriteRenderer)?.Sprite = FindPicture("", "ground");
-            (layer as GroundScatter)?.Folder = $"themes/{Theme}/props";
+            if (layer is GroundScatter props)
+                (props.Folder, props.Clearing) = ($"themes/{Theme}/props", Enclosure);
         }
         ((SpriteRenderer)ground.Renderers[^1]).Size = Bounds.Size;
         var dice = new Dice((ulong)Rng.Range(0, int.MaxValue));
         ground.Init(ref dice);
+    }
+
+    /// <summary>The room with its walls and both end slices, in the world.</summary>
+    private Rect Enclosure
+    {
+        get
+        {
+            var slice = Slice.Get<SpriteRenderer>()?.Size ?? Vector2.Zero;
+            var size = new Vector2(MathF.Max(slice.X, Bounds.Width), Bounds.Height + 2 * slice.Y);
+            return Rect.Around(Transform.Position + Bounds.Center, size);
+        }
     }
 
     private void BuildFloor()
