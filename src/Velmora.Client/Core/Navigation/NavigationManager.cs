@@ -20,6 +20,9 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
     public static string PathOf(string scene) =>
         scene.Contains(FOLDER) ? scene : FOLDER + GameConfigurationManager.GamePrefix + scene;
 
+    /// <summary>Whether the build holds the scene.</summary>
+    public static bool Exists(string scene) => Scenes.CanLoad(PathOf(scene));
+
     public static bool IsShowing(string scene) =>
         PathOf(scene).Equals(Scenes.Active.Name, StringComparison.OrdinalIgnoreCase);
 

@@ -6,7 +6,10 @@ public sealed partial class NavigationPane : View
     private static readonly NavigationEntry[] ENTRIES =
     [
         new("ShopScene", "shop", "nav_shop", "shop"),
-        new("InventoryScene", "gear", "nav_inventory", "inventory", HasGearNews),
+        new("InventoryScene", "gear", "nav_inventory", "inventory", HasGearNews)
+        {
+            Stand = ("HeroScene", "hero", "heroes_title"),
+        },
         new(NavigationManager.MAIN_SCENE, "battle", "nav_battle"),
         new("TalentScene", "talent", "nav_talents", "talents", () => PlayerManager.Instance.CanPurchaseAnyTalent()),
         new("PetScene", "pet", "nav_pets", "inventory"),
@@ -26,7 +29,11 @@ public sealed partial class NavigationPane : View
     public void AdjustButtons(string sceneName) =>
         Array.ForEach(
             m_buttons,
-            button => button.Mark(NavigationManager.PathOf(button.Entry.Scene) == NavigationManager.PathOf(sceneName))
+            button =>
+                button.Mark(
+                    button.Entry.Target is { } target
+                        && NavigationManager.PathOf(target) == NavigationManager.PathOf(sceneName)
+                )
         );
 
     /// <summary>Works the locks and the badges out again.</summary>
@@ -52,8 +59,10 @@ public sealed partial class NavigationPane : View
 
     private void Visit(NavigationEntry entry)
     {
+        if (entry.Target is null)
+            return;
         if (entry.IsOpen)
-            GoTo(entry.Scene);
+            GoTo(entry.Target);
         else
             OverlayManager.Instance.ShowQuickMessage(
                 new QuickMessageData("nav_locked", FtueManager.FTUE[entry.Feature!].Chapter + 1)

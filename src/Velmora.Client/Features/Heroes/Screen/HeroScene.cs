@@ -22,8 +22,10 @@ public sealed partial class HeroScene : IScene
             CloseDetails();
             m_bLeavingScene = false;
         }
-        else
+        else if (NavigationManager.Exists("InventoryScene"))
             NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        else
+            NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
     }
 
     public Promise Refresh() => Heroes.Refresh().Then(() => this.OrNull()?.Redraw());

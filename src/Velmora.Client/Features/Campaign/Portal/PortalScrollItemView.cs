@@ -1,0 +1,78 @@
+namespace Velmora.Client;
+
+/// <summary>A chapter's card on the strip; the card past the last open chapter promises more to come.</summary>
+public sealed class PortalScrollItemView : View, IPoolableElement<ChapterItem>
+{
+    public const float WIDTH = 300;
+    private const float HEIGHT = 300;
+    private const float SMALLEST = 0.7f;
+    private const float SHRINK_PER_UNIT = 0.001f;
+
+    private Widget m_normalContainer = null!;
+    private Widget m_emptyContainer = null!;
+    private Widget m_containerTransform = null!;
+    private Image m_image = null!;
+    private Widget m_lock = null!;
+    private EnhancedText m_name = null!;
+    private PortalScroll? m_parent;
+
+    public ChapterItem? Chapter { get; private set; }
+
+    public void Init(object? initObject) => m_parent = initObject as PortalScroll;
+
+    public void Refresh(ChapterItem chapter)
+    {
+        Chapter = chapter;
+        bool placeholder = chapter.Data.Index >= CampaignManager.LIMIT;
+        m_emptyContainer.Visible = placeholder;
+        m_normalContainer.Visible = !placeholder;
+        if (placeholder || m_parent is null)
+            return;
+
+        SceneObject.Name = chapter.Data.Icon ?? chapter.Data.Id;
+        m_lock.Visible = chapter.Locked;
+        m_name.SetText(Util.IsLocalized($"{chapter.Data.Index + 1}. {Util.Localize(chapter.Data.Id)}"));
+        CampaignManager
+            .Instance.ChapterIcons.Set(m_image, chapter.Data.Icon ?? "")
+            .Then(() =>
+            {
+                if (Chapter == chapter)
+                    m_image.Grey = chapter.Locked ? 1 : 0;
+            });
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_parent?.Viewport is not { } viewport)
+            return;
+        float distance = Math.Abs(viewport.ToLocal(Rect.WorldRect.Center).X - viewport.LocalRect.Center.X);
+        m_containerTransform.Rect.SetScale(Math.Clamp(1 - SHRINK_PER_UNIT * distance, SMALLEST, 1));
+    }
+
+    protected override Widget Layout() =>
+        Box(
+                Box(
+                        Panel(
+                                Column(
+                                        Picture()
+                                            .Set(image => image.Fit = ImageFit.Cover)
+                                            .Clipped()
+                                            .Flex()
+                                            .As(out m_image),
+                                        Label(null, Theme.TEXT_SMALL).OneLine().As(out m_name)
+                                    )
+                                    .Gap(6),
+                                Icon("lock", 96).Pinned(Align.Center, 0, 20).As(out m_lock)
+                            )
+                            .Padding(10)
+                            .As(out m_normalContainer),
+                        Panel(Column(Icon("hourglass", 96), Label("coming_soon", Theme.TEXT_SMALL).OneLine()))
+                            .Tint(Theme.Navy)
+                            .Padding(10)
+                            .As(out m_emptyContainer)
+                    )
+                    .As(out m_containerTransform)
+            )
+            .Size(WIDTH, HEIGHT)
+            .Padding((12, 0));
+}

@@ -1,0 +1,81 @@
+namespace Velmora.Client;
+
+public sealed partial class PortalView
+{
+    private const float PICTURE = 520;
+    private const float RING = 300;
+
+    public Widget ZoomContainer { get; private set; } = null!;
+    public Widget Texts { get; private set; } = null!;
+    public EnhancedText TextTitle { get; private set; } = null!;
+    public EnhancedText TextSubtitle { get; private set; } = null!;
+    public Image ChapterImage { get; private set; } = null!;
+    public Button ButtonPortal { get; private set; } = null!;
+    public Widget LockedImage { get; private set; } = null!;
+    public List<PortalStone> Stones { get; } = [];
+
+    /// <summary>The card strip of chapter select; without one, browsing moves along the list alone.</summary>
+    public PortalScroll? Scroll { get; set; }
+
+    /// <summary>Where the patrol stands over the portal.</summary>
+    public Widget AnimationAnchor { get; private set; } = null!;
+
+    protected override Widget Layout()
+    {
+        float size = Wide(PICTURE, PICTURE * 0.92f);
+        return Box(
+                Box(
+                        Glow(Theme.Cyan.WithAlpha(0.35f), size * 1.45f).Pinned(Align.Center),
+                        Ring(size),
+                        TapArea(
+                                null,
+                                Shape(
+                                        "knob",
+                                        Theme.Ink,
+                                        Picture().Set(image => image.Fit = ImageFit.Cover).As(out var picture)
+                                    )
+                                    .Padding(14)
+                                    .Size(size),
+                                Icon("lock", 150).Pinned(Align.Center).Hidden().As(out var locked)
+                            )
+                            .Named("Portal")
+                            .Size(size)
+                            .At(Align.Center)
+                            .As(out var button),
+                        Box().Size(10).Pinned(Align.Top, 0, 0).As(out var anchor)
+                    )
+                    .Size(size + 90)
+                    .At(Align.Center)
+                    .As(out var zoom),
+                Column(
+                        Ribbon(Title().As(out var title)),
+                        Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out var subtitle)).At(Align.Center)
+                    )
+                    .Gap(0)
+                    .Pinned(Align.Bottom, 0, -30)
+                    .As(out var texts)
+            )
+            .Set(_ =>
+            {
+                (ZoomContainer, Texts, TextTitle, TextSubtitle) = (zoom, texts, title, subtitle);
+                (ChapterImage, ButtonPortal, LockedImage, AnimationAnchor) = (picture, button, locked, anchor);
+            });
+    }
+
+    /// <summary>Eight stones around the picture, from the top, clockwise.</summary>
+    private Widget Ring(float size)
+    {
+        var ring = Box().Size(size + 60).Pinned(Align.Center).Untouchable();
+        if (GameConfigurationManager.IsVelmora)
+            return ring;
+        float radius = size * 0.5f + 14;
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = MathF.PI * 0.5f - i * MathF.PI / 4;
+            var stone = Make<PortalStone>().Pinned(Align.Center, MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+            Stones.Add(stone);
+            ring.Append(stone);
+        }
+        return ring;
+    }
+}

@@ -1,0 +1,150 @@
+namespace Velmora.Client;
+
+public sealed partial class MainScene
+{
+    private const float ZOOM_LANDSCAPE = 1.2f;
+    private const float ZOOM_PORTRAIT = 0.96f;
+    private const float SIDE_BUTTON = 132;
+
+    private readonly List<SidePane> m_sides = [];
+
+    private PortalView Portal = null!;
+    private Widget ButtonsPanel = null!;
+    private Widget ZoomPane = null!;
+    private PortalScroll Strip = null!;
+    private FirebaseRewardButton ButtonPlay = null!;
+    private FirebaseRewardButton ButtonQuickRaid = null!;
+    private EnhancedButton ButtonSelect = null!;
+    private EnhancedButton ButtonBack = null!;
+    private EnhancedButton ButtonPortalBack = null!;
+    private EnhancedButton ButtonLeft = null!;
+    private EnhancedButton ButtonRight = null!;
+    private EnhancedText LockedChapterText = null!;
+    private Widget MegaMask = null!;
+    private Widget DropdownPane = null!;
+    private EnhancedButton ButtonDropdown = null!;
+    private Button ButtonDropdownDimmer = null!;
+    private EnhancedButton ButtonSettings = null!;
+    private EnhancedButton ButtonQuit = null!;
+    private Widget LeftPane = null!;
+    private Widget RightPane = null!;
+
+    private readonly List<Widget> LeftButtonOrder = [];
+    private readonly List<Widget> RightButtonOrder = [];
+    private readonly List<Widget> ShowOnZoom = [];
+    private readonly List<Widget> HideOnZoom = [];
+
+    /// <summary>Where the portal moves in chapter select, to make room for the strip.</summary>
+    private static Vector2 ZoomedOffset => new(0, Wide(150, 260));
+
+    protected override Widget Layout()
+    {
+        var page = Box(
+            Backdrop(),
+            Fill(Theme.Ink.WithAlpha(0.35f)).Floating(),
+            Make<PortalView>().At(Align.Center, 0, Wide(40, 60)).As(out Portal),
+            Overview().As(out ButtonsPanel),
+            ChapterSelect().As(out ZoomPane),
+            Dropdown(),
+            Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
+        );
+        Portal.Scroll = Strip;
+        Strip.Parent = Portal;
+        m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count));
+        m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count));
+        return page;
+    }
+
+    /// <summary>The side panes and the play row, faded out in chapter select.</summary>
+    private Widget Overview()
+    {
+        var overview = Box(
+                Row(
+                        Column(LeftButtons()).Gap(SidePane.SPACING).Justify(Justify.Start).As(out LeftPane),
+                        Spacer(),
+                        Column(RightButtons()).Gap(SidePane.SPACING).Justify(Justify.Start).As(out RightPane)
+                    )
+                    .Set(row => row.Justification = Justify.SpaceBetween),
+                Row(
+                        CostButton(Tone.Blue).Named("QuickRaid").Saying("quick_raid").As(out ButtonQuickRaid),
+                        CostButton(Tone.Gold)
+                            .Named("Play")
+                            .Saying(GameConfigurationManager.GamePrefix + "play")
+                            .Size(Wide(380, 400), 120)
+                            .As(out ButtonPlay),
+                        IconButton("map", () => Portal.OnPortalButton(), Tone.Purple, 96).Named("Chapters")
+                    )
+                    .Gap(Theme.GAP_LARGE)
+                    .At(Align.Bottom)
+            )
+            .Padding((Theme.GAP, Theme.TOP_PANE_HEIGHT + Theme.GAP, Theme.GAP, Theme.NAVIGATION_HEIGHT + Theme.GAP));
+        HideOnZoom.Add(overview);
+        return overview;
+    }
+
+    /// <summary>The strip of chapter cards, with the arrows and the two ways out.</summary>
+    private Widget ChapterSelect()
+    {
+        var select = Box(
+                Column(
+                        Row(
+                                IconButton("arrow_left", null, Tone.Blue, 96).Named("Left").As(out ButtonLeft),
+                                Make<PortalScroll>().Height(300).Flex().As(out Strip),
+                                IconButton("arrow_right", null, Tone.Blue, 96).Named("Right").As(out ButtonRight)
+                            )
+                            .Height(300),
+                        Row(
+                            SecondaryButton("back").Named("Back").As(out ButtonBack),
+                            ConfirmButton(GameConfigurationManager.GamePrefix + "select")
+                                .Named("Select")
+                                .As(out ButtonSelect),
+                            Label(null, Theme.TEXT_NORMAL).OneLine().Hidden().As(out LockedChapterText)
+                        )
+                    )
+                    .Gap(Theme.GAP)
+                    .Dock(Align.Bottom),
+                BackButton(() => OnPortalBackButton()).At(Align.TopLeft).As(out ButtonPortalBack)
+            )
+            .Padding((Theme.GAP, Theme.TOP_PANE_HEIGHT, Theme.GAP, Theme.GAP_LARGE));
+        ShowOnZoom.Add(select);
+        return select;
+    }
+
+    private Widget Dropdown() =>
+        Box(
+                TapArea(null, Fill(Theme.Dim)).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
+                Panel(
+                        Column(
+                            SecondaryButton("settings_title").Named("Settings").As(out ButtonSettings),
+                            DangerButton("o_quit_title").Named("Quit").As(out ButtonQuit)
+                        )
+                    )
+                    .Width(380)
+                    .Pinned(Align.TopRight, -220, -Theme.TOP_PANE_HEIGHT - 130)
+                    .Solid()
+            )
+            .Hidden()
+            .As(out DropdownPane);
+
+    private Widget?[] LeftButtons() => [];
+
+    private Widget?[] RightButtons() => [SideButton("menu", "menu", null).As(out ButtonDropdown)];
+
+    /// <summary>A square button with an icon and a word, named by the word's key.</summary>
+    private EnhancedButton SideButton(
+        string icon,
+        string key,
+        Action? onClick,
+        Tone tone = Tone.Blue,
+        bool left = false
+    )
+    {
+        var button = TonedButton(tone, null, onClick)
+            .Named(key)
+            .MinSize(0)
+            .Size(SIDE_BUTTON)
+            .Set(button => button.ShowOnly(Column(Icon(icon, 68), Label(key, Theme.TEXT_SMALL - 4).OneLine()).Gap(0)));
+        (left ? LeftButtonOrder : RightButtonOrder).Add(button);
+        return button;
+    }
+}

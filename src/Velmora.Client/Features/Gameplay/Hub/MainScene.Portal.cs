@@ -1,0 +1,145 @@
+namespace Velmora.Client;
+
+public sealed partial class MainScene
+{
+    /// <summary>The start-up chain: the stored run, the portal, the waiting popups, the new buttons, the instruction.</summary>
+    private void InitSession()
+    {
+        ButtonsPanel.Visible = false;
+        Curtain.Raise(LoadPauseMode.Dark);
+        LocalizationManager.Instance.OnLanguageLoaded += () =>
+        {
+            if (IsDestroyed)
+                return;
+            Curtain.Lower();
+            CampaignManager.Instance.OfferStoredRun();
+            CampaignManager.Instance.Register(() => this.OrNull()?.BuildPortal(), justFirebase: true);
+        };
+    }
+
+    /// <summary>Runs once for the screen, however often the campaign refreshes afterwards.</summary>
+    private void BuildPortal()
+    {
+        if (m_bPortalBuilt)
+            return;
+        m_bPortalBuilt = true;
+        Portal.Init(this, m_chapterFilter);
+        InitPortal();
+        m_navPane?.RefreshNotifications();
+        PlayerManager.Instance.ShowLevelPopup(
+            () =>
+                CampaignManager.Instance.ShowNewChapterPopup(shown =>
+                {
+                    if (this.OrNull() is null)
+                        return;
+                    if (shown)
+                        TrialManager.Instance.ShowNotification = true;
+                    RefreshBadges();
+                    FtueManager.Instance.Recheck();
+                    ButtonsPanel.Visible = true;
+                    CheckFtue(disable: false, AfterReveal);
+                }),
+            addRewardsLocally: false
+        );
+    }
+
+    private void AfterReveal()
+    {
+        if (this.OrNull() is null)
+            return;
+        if (FtueManager.Instance.Stage == FtueStage.AfterPlay)
+        {
+            FtueManager.Instance.SetStage(FtueStage.MAX);
+            return;
+        }
+        ExecuteNavInstruction();
+    }
+
+    /// <summary>Binds play and quick raid to the chapter on the portal, and shows what it allows.</summary>
+    public void SetChapter(ChapterItem? chapter)
+    {
+        SetupPlay(chapter);
+        bool open = chapter is { Locked: false };
+        bool complete = chapter is { Complete: true };
+        ButtonQuickRaid.Visible = complete;
+        ButtonPlay.Visible =
+            open && FtueManager.Instance.Stage > FtueStage.NewDay && (GameConfigurationManager.IsVelmora || !complete);
+        ButtonSelect.Visible = open;
+        LockedChapterText.Visible = !open;
+        if (chapter is not null)
+            LockedChapterText.SetText("chapter_locked_button", chapter.Data.Index);
+        else
+            LockedChapterText.SetText("coming_soon");
+        ButtonLeft.Visible = Portal.CanGo(-1);
+        ButtonRight.Visible = Portal.CanGo(1);
+    }
+
+    private void SetupPlay(ChapterItem? chapter) =>
+        CampaignManager.Instance.SetupPlay(ButtonPlay, chapter, ButtonQuickRaid, OnPressedPlay);
+
+    /// <summary>Back to the overview, as the screen starts.</summary>
+    public void InitPortal()
+    {
+        m_bPortalZoomed = false;
+        OverlayManager.Instance.ShowUi(UiFlags, TopFlags);
+        Portal.Texts.Visible = true;
+        foreach (var group in HideOnZoom)
+            (group.Alpha, group.Rect.Interactable, group.Rect.BlocksPointer) = (1, true, true);
+        foreach (var group in ShowOnZoom)
+            (group.Alpha, group.Rect.Interactable, group.Rect.BlocksPointer) = (0, false, false);
+    }
+
+    /// <summary>Between the overview and chapter select.</summary>
+    public void SwitchPortalMode()
+    {
+        m_bPortalZoomed = !m_bPortalZoomed;
+        bool zoomed = m_bPortalZoomed;
+        OverlayManager.Instance.ShowUi(zoomed ? PersistentFlags.Top : UiFlags, TopFlags);
+        foreach (var group in HideOnZoom)
+            (group.Rect.Interactable, group.Rect.BlocksPointer) = (!zoomed, !zoomed);
+        foreach (var group in ShowOnZoom)
+            (group.Rect.Interactable, group.Rect.BlocksPointer) = (zoomed, zoomed);
+        Portal.Texts.Visible = !zoomed;
+        Portal.ButtonPortal.Interactable = !zoomed;
+        if (zoomed)
+        {
+            Portal.Scroll?.ScrollToIndex(Portal.CurrentIndex, instant: true);
+            SetAfkAnimation(false);
+        }
+        else
+            After(AFK_RETURN_SECONDS, () => SetAfkAnimation(true));
+        FixSandboxAndPortal();
+    }
+
+    public void FixSandboxAndPortal()
+    {
+        if (!m_bPortalZoomed)
+            TaskManager.Instance.Stall(() => this.OrNull()?.Portal.UpdateSandbox());
+    }
+
+    public void OnSelectButton()
+    {
+        Portal.SelectChapter();
+        SwitchPortalMode();
+    }
+
+    public void OnBackButton()
+    {
+        Portal.ResetChapter();
+        SwitchPortalMode();
+    }
+
+    public void OnPortalBackButton() => Portal.SelectAndSnapIfLocked(SwitchPortalMode);
+
+    /// <summary>The hook that play calls before "campaign-play" goes out: it enters the chapter exactly once.</summary>
+    public void OnPressedPlay(Action? onComplete)
+    {
+        m_onPlayPressComplete = onComplete;
+        Curtain.Raise(LoadPauseMode.SplashRandom);
+        if (GameConfigurationManager.IsVelmora)
+            (m_bAnimatePlay, MegaMask.Alpha) = (true, 1);
+        var enter = m_onPlayPressComplete;
+        m_onPlayPressComplete = null;
+        enter?.Invoke();
+    }
+}

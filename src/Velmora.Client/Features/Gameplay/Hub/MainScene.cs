@@ -1,0 +1,107 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The home of the game, where start-up, battles and most screens lead back to: the chapter portal with its play
+/// button, and the buttons into every other feature.
+/// </summary>
+public sealed partial class MainScene : IScene
+{
+    private const float PORTAL_EASE = 0.1f;
+    private const float FADE_EASE = 0.2f;
+    private const float MASK_FADE = 0.9f;
+
+    private ChapterCategory m_chapterFilter = ChapterCategory.Normal;
+    private NavigationPane? m_navPane;
+    private IPopup? m_popup;
+    private PopupOption? m_backPopup;
+    private string m_sNavInstruction = "";
+    private bool m_bPortalZoomed;
+    private bool m_bAnimatePlay;
+    private Action? m_onPlayPressComplete;
+    private bool m_bPortalBuilt;
+
+    public bool IsPortalZoomed => m_bPortalZoomed;
+
+    /// <summary>Whether the buttons can be pressed yet: they stay hidden while the start-up popups run.</summary>
+    public bool IsReady => ButtonsPanel.Visible && m_bPortalBuilt;
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        if (payload.Data is JsonValue value && value.TryGetValue(out string? text))
+            m_sNavInstruction = text;
+        else if (payload.Param is { } param)
+            m_sNavInstruction = param;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_bManualEscapeControl = true;
+        FtueManager.Instance.SetStage(FtueStage.MainMenu);
+        m_chapterFilter = CampaignManager.MainCategory;
+        m_navPane = OverlayManager.Instance.PersistentUi.NavigationPane;
+        CheckFtue(disable: true, null);
+        BindButtons();
+        PlayerManager.Instance.Refresh(() => this.OrNull()?.RefreshTalentNotification());
+        InitSession();
+        SoundManager.Instance.PlayMusic("music_menu");
+        CampaignManager.Instance.Register(() => this.OrNull()?.RefreshChapterWidgets());
+        Every(AFK_BADGE_SECONDS, RefreshAfkNotification);
+        RefreshAfkNotification();
+    }
+
+    protected override void OnFrame()
+    {
+        EaseZoom();
+        if (m_bAnimatePlay)
+            FadeMask();
+        if (InputManager.BackRequested)
+            OnBack();
+        if (m_bPortalZoomed)
+            BrowseByKeys();
+    }
+
+    private void EaseZoom()
+    {
+        float zoom = m_bPortalZoomed ? Wide(ZOOM_LANDSCAPE, ZOOM_PORTRAIT) : 1;
+        var scale = Portal.ZoomContainer.Rect.LocalScale.X;
+        Portal.ZoomContainer.Rect.SetScale(scale + (zoom - scale) * PORTAL_EASE);
+
+        var target = m_bPortalZoomed ? ZoomedOffset : Vector2.Zero;
+        var offset = Portal.Rect.AnchoredPosition;
+        Portal.Rect.AnchoredPosition = offset + (target - offset) * PORTAL_EASE;
+
+        foreach (var group in ShowOnZoom)
+            group.Alpha += ((m_bPortalZoomed ? 1 : 0) - group.Alpha) * FADE_EASE;
+        foreach (var group in HideOnZoom)
+            group.Alpha += ((m_bPortalZoomed ? 0 : 1) - group.Alpha) * FADE_EASE;
+    }
+
+    /// <summary>The curtain's fade after a press of play; the run has already been entered.</summary>
+    private void FadeMask()
+    {
+        MegaMask.Alpha *= MASK_FADE;
+        if (MegaMask.Alpha < 0.01f)
+            (m_bAnimatePlay, MegaMask.Alpha) = (false, 0);
+    }
+
+    private void OnBack()
+    {
+        if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
+            return;
+        if (m_bPortalZoomed)
+            OnPortalBackButton();
+        else if (!m_backPopup.Exists())
+            OnQuitButton();
+    }
+
+    private void BrowseByKeys()
+    {
+        var actions = InputManager.Actions;
+        if ((actions.ShoulderLeft.WasPressed || actions.Left.WasPressed) && Portal.CanGo(-1))
+            Portal.Go(-1);
+        else if ((actions.ShoulderRight.WasPressed || actions.Right.WasPressed) && Portal.CanGo(1))
+            Portal.Go(1);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// A column of feature buttons at one side of the main screen. Its slots keep the order of its buttons; the shown ones
+/// close up towards the first slot, and the pane is as tall as they are.
+/// </summary>
+public sealed class SidePane(Widget pane, List<Widget> order, int slots)
+{
+    public const float MARGIN = 40;
+    public const float SPACING = 10;
+
+    private readonly Widget?[] m_active = new Widget?[slots];
+
+    public Widget Pane => pane;
+    public IReadOnlyList<Widget?> Active => m_active;
+    public float Height { get; private set; }
+
+    public bool Holds(Widget button) => order.Contains(button);
+
+    /// <summary>Shows or hides a button of this pane, and lays the pane out again when a slot changes.</summary>
+    public void Set(Widget button, bool active)
+    {
+        int slot = order.IndexOf(button);
+        if (slot >= 0 && slot < m_active.Length)
+        {
+            bool wasFilled = m_active[slot] is not null;
+            m_active[slot] = active ? button : null;
+            if (wasFilled != active)
+            {
+                button.Visible = active;
+                FixLayout();
+                return;
+            }
+        }
+        button.Visible = active;
+    }
+
+    /// <summary>The pane's height; the column stacks the shown buttons in slot order.</summary>
+    public void FixLayout()
+    {
+        var filled = m_active.Where(button => button is not null).ToList();
+        float each = filled.FirstOrDefault()?.Rect.Size.Y ?? 0;
+        Height = filled.Count > 0 ? each * filled.Count + MARGIN + (filled.Count - 1) * SPACING : 0;
+        pane.Visible = filled.Count > 0;
+    }
+}

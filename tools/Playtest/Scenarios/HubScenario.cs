@@ -1,0 +1,91 @@
+namespace Velmora.Playtest;
+
+/// <summary>The main screen: from it a player reaches every chapter and every screen that stands, and comes back.</summary>
+internal sealed class HubScenario : Scenario
+{
+    public override void Play(GameDriver game)
+    {
+        game.Prepare(Players.AfterChapters(2));
+        game.Prepare(call => call.Player["progress/campaign/current_chapter"] = call.Profile.MainChapter(1)!.Id);
+        var hub = Arrive(game);
+        game.Shot("home");
+
+        BrowseChapters(game, hub);
+        PlayAChapter(game);
+        VisitTheScreens(game);
+    }
+
+    private static MainScene Arrive(GameDriver game)
+    {
+        var hub = game.Start<MainScene>();
+        game.WaitUntil(() => hub.IsReady);
+        game.Settle();
+        return hub;
+    }
+
+    private static void BrowseChapters(GameDriver game, MainScene hub)
+    {
+        var portal = game.Find<PortalView>();
+        game.ExpectEqual(1, portal.CurrentIndex);
+
+        game.Click("Chapters");
+        game.WaitUntil(() => hub.IsPortalZoomed);
+        game.Settle();
+        game.Shot("chapters");
+        game.Click("Right");
+        game.WaitUntil(() => portal.CurrentIndex == 2);
+        game.Settle();
+        game.Click("Right");
+        game.WaitUntil(() => portal.CurrentIndex == 3);
+        game.Settle();
+        game.Expect(portal.CurrentChapter is { Locked: true } && game.Shows("chapter_locked_button"));
+        game.Shot("locked");
+
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !hub.IsPortalZoomed && portal.CurrentIndex == 2);
+
+        game.Click("Chapters");
+        game.WaitUntil(() => hub.IsPortalZoomed);
+        game.Click("Left");
+        game.WaitUntil(() => portal.CurrentIndex == 1);
+        game.Settle();
+        game.Click("Select");
+        game.WaitUntil(() => !hub.IsPortalZoomed);
+        game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(1), portal.CurrentChapter?.Data.Id);
+    }
+
+    private static void PlayAChapter(GameDriver game)
+    {
+        long played = Played(game);
+        game.Click("Play");
+        var battle = game.WaitForBattle();
+        game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(1), battle.Chapter?.Data.Id);
+        game.WaitUntil(() => Played(game) == played + 1);
+        game.Shot("battle");
+    }
+
+    private static long Played(GameDriver game) => game.StoredPlayer.At("stats/levelsPlayed")?.AsLong() ?? 0;
+
+    private static void VisitTheScreens(GameDriver game)
+    {
+        var hub = Arrive(game);
+        foreach (
+            var (name, scene) in new[] { ("nav_talents", typeof(TalentScene)), ("heroes_title", typeof(HeroScene)) }
+        )
+        {
+            game.Click(name);
+            game.WaitUntil(() => IScene.Current?.GetType() == scene);
+            game.Settle();
+            game.Press(Key.Escape);
+            game.WaitFor<MainScene>();
+            game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        }
+        game.Click("menu");
+        game.Click("Quit");
+        game.WaitFor<PopupOption>();
+        game.Shot("quit");
+        game.Click("o_cancel");
+        game.WaitUntilGone<PopupOption>();
+        _ = hub;
+    }
+}
