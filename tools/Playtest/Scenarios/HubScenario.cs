@@ -52,14 +52,30 @@ internal sealed class HubScenario : Scenario
         game.Click("Select");
         game.WaitUntil(() => !hub.IsPortalZoomed);
         game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(1), portal.CurrentChapter?.Data.Id);
+        game.Settle();
+        game.Expect(game.FindControl("QuickRaid") is not null, "a won chapter to offer its raid");
+        game.ExpectEqual(game.IsVelmora, game.FindControl("Play") is not null);
+
+        game.Click("Chapters");
+        game.WaitUntil(() => hub.IsPortalZoomed);
+        game.Click("Right");
+        game.WaitUntil(() => portal.CurrentIndex == 2);
+        game.Click("Select");
+        game.WaitUntil(() => !hub.IsPortalZoomed);
     }
 
     private static void PlayAChapter(GameDriver game)
     {
+        // The battles of the wide variant have no timelines of their own yet.
+        game.Tolerate("is MISSING!");
+        game.Tolerate("levels/c_onormal_");
+        game.Tolerate("No spawner found");
+        game.Tolerate("Couldn't Spawn");
         long played = Played(game);
+        var previous = GameplayScene.InPlay;
         game.Click("Play");
-        var battle = game.WaitForBattle();
-        game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(1), battle.Chapter?.Data.Id);
+        game.WaitUntil(() => GameplayScene.InPlay != previous);
+        game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(2), GameplayScene.InPlay?.Chapter?.Data.Id);
         game.WaitUntil(() => Played(game) == played + 1);
         game.Shot("battle");
     }

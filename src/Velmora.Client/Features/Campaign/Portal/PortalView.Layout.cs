@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class PortalView
 {
-    private const float PICTURE = 520;
+    private const float PICTURE = 440;
     private const float RING = 300;
 
     public Widget ZoomContainer { get; private set; } = null!;
@@ -44,7 +44,7 @@ public sealed partial class PortalView
                             .As(out var button),
                         Box().Size(10).Pinned(Align.Top, 0, 0).As(out var anchor)
                     )
-                    .Size(size + 90)
+                    .Size(size + 110)
                     .At(Align.Center)
                     .As(out var zoom),
                 Column(
@@ -52,7 +52,7 @@ public sealed partial class PortalView
                         Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out var subtitle)).At(Align.Center)
                     )
                     .Gap(0)
-                    .Pinned(Align.Bottom, 0, -30)
+                    .Pinned(Align.Bottom, 0, -10)
                     .As(out var texts)
             )
             .Set(_ =>
@@ -65,10 +65,10 @@ public sealed partial class PortalView
     /// <summary>Eight stones around the picture, from the top, clockwise.</summary>
     private Widget Ring(float size)
     {
-        var ring = Box().Size(size + 60).Pinned(Align.Center).Untouchable();
+        var ring = Box().Size(size + 100).Pinned(Align.Center).Untouchable();
         if (GameConfigurationManager.IsVelmora)
             return ring;
-        float radius = size * 0.5f + 14;
+        float radius = size * 0.5f + 40;
         for (int i = 0; i < 8; i++)
         {
             float angle = MathF.PI * 0.5f - i * MathF.PI / 4;

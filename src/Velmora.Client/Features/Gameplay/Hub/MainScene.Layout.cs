@@ -35,14 +35,15 @@ public sealed partial class MainScene
     private readonly List<Widget> HideOnZoom = [];
 
     /// <summary>Where the portal moves in chapter select, to make room for the strip.</summary>
-    private static Vector2 ZoomedOffset => new(0, Wide(150, 260));
+    private static Vector2 ZoomedOffset => new(0, Wide(110, 200));
 
     protected override Widget Layout()
     {
         var page = Box(
             Backdrop(),
             Fill(Theme.Ink.WithAlpha(0.35f)).Floating(),
-            Make<PortalView>().At(Align.Center, 0, Wide(40, 60)).As(out Portal),
+            Box(Make<PortalView>().At(Align.Center).As(out Portal))
+                .Padding((0, Theme.TOP_PANE_HEIGHT, 0, Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60)),
             Overview().As(out ButtonsPanel),
             ChapterSelect().As(out ZoomPane),
             Dropdown(),
