@@ -84,24 +84,32 @@ internal sealed class HubScenario : Scenario
 
     private static void VisitTheScreens(GameDriver game)
     {
-        var hub = Arrive(game);
-        foreach (
-            var (name, scene) in new[] { ("nav_talents", typeof(TalentScene)), ("heroes_title", typeof(HeroScene)) }
-        )
-        {
-            game.Click(name);
-            game.WaitUntil(() => IScene.Current?.GetType() == scene);
-            game.Settle();
-            game.Press(Key.Escape);
-            game.WaitFor<MainScene>();
-            game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
-        }
+        game.Edit(Players.AfterChapters(5));
+        Arrive(game);
+        Visit<TalentScene>(game, "nav_talents");
+        Visit<InventoryScene>(game, "nav_inventory", then: () => Visit<HeroScene>(game, "Hero"));
+
         game.Click("menu");
         game.Click("Quit");
         game.WaitFor<PopupOption>();
         game.Shot("quit");
         game.Click("o_cancel");
         game.WaitUntilGone<PopupOption>();
-        _ = hub;
+    }
+
+    /// <summary>Opens a screen by its button, and goes back with the key.</summary>
+    private static void Visit<T>(GameDriver game, string button, Action? then = null)
+        where T : IScene
+    {
+        var from = IScene.Current;
+        game.Click(button);
+        game.WaitFor<T>();
+        game.Settle();
+        then?.Invoke();
+        game.Press(Key.Escape);
+        game.WaitUntil(() => IScene.Current?.GetType() == from?.GetType());
+        if (IScene.Current is MainScene hub)
+            game.WaitUntil(() => hub.IsReady);
+        game.Settle();
     }
 }

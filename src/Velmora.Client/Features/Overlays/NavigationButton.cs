@@ -15,8 +15,6 @@ public sealed class NavigationButton(NavigationEntry entry) : Button
     public void Refresh()
     {
         Visible = entry.Target is not null;
-        m_icon.Sprite = Theme.Icon(entry.ShownIcon);
-        m_name.SetText(entry.ShownText);
         m_lock.Visible = !entry.IsOpen;
         (m_icon.Grey, m_icon.Alpha) = entry.IsOpen ? (0, 1f) : (1, 0.45f);
         m_badge.Init(entry.IsOpen && entry.HasNews?.Invoke() == true);

@@ -11,17 +11,8 @@ public sealed record NavigationEntry(
     Func<bool>? HasNews = null
 )
 {
-    /// <summary>Stands in, with its own name, while the build has no <see cref="Scene"/>.</summary>
-    public (string Scene, string Icon, string Text)? Stand { get; init; }
-
-    /// <summary>Where a press leads in this build; null when the place is not in it, and its button is hidden.</summary>
-    public string? Target =>
-        NavigationManager.Exists(Scene) ? Scene
-        : Stand is { } stand && NavigationManager.Exists(stand.Scene) ? stand.Scene
-        : null;
-
-    public string ShownIcon => Target == Scene || Stand is null ? Icon : Stand.Value.Icon;
-    public string ShownText => Target == Scene || Stand is null ? Text : Stand.Value.Text;
+    /// <summary>Where a press leads in this build; null while the place is not in it, and its button is hidden.</summary>
+    public string? Target => NavigationManager.Exists(Scene) ? Scene : null;
 
     public bool IsOpen =>
         Feature is null || DebugManager.InstanceOrNull?.UnlockAllButtons == true || FtueManager.IsAvailable(Feature);

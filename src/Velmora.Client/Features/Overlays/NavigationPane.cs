@@ -6,10 +6,7 @@ public sealed partial class NavigationPane : View
     private static readonly NavigationEntry[] ENTRIES =
     [
         new("ShopScene", "shop", "nav_shop", "shop"),
-        new("InventoryScene", "gear", "nav_inventory", "inventory", HasGearNews)
-        {
-            Stand = ("HeroScene", "hero", "heroes_title"),
-        },
+        new("InventoryScene", "gear", "nav_inventory", "inventory", HasGearNews),
         new(NavigationManager.MAIN_SCENE, "battle", "nav_battle"),
         new("TalentScene", "talent", "nav_talents", "talents", () => PlayerManager.Instance.CanPurchaseAnyTalent()),
         new("PetScene", "pet", "nav_pets", "inventory"),

@@ -22,10 +22,8 @@ public sealed partial class HeroScene : IScene
             CloseDetails();
             m_bLeavingScene = false;
         }
-        else if (NavigationManager.Exists("InventoryScene"))
-            NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
         else
-            NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+            NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
     }
 
     public Promise Refresh() => Heroes.Refresh().Then(() => this.OrNull()?.Redraw());
