@@ -1,4 +1,4 @@
-namespace Velmora.Client;
+namespace Velmora.Rules;
 
 /// <summary>One division of a league: how many rows a full group holds, and how many rise and fall.</summary>
 public sealed class LeaderboardDivision(JsonNode? node)

@@ -1,4 +1,4 @@
-namespace Velmora.Client;
+namespace Velmora.Rules;
 
 /// <summary>One league's definition. Divisions go from the lowest to the highest.</summary>
 public sealed class LeaderboardData
@@ -18,6 +18,8 @@ public sealed class LeaderboardData
     }
 
     public string Id { get; }
+
+    /// <summary>Shown in the event's text only.</summary>
     public int SeasonDuration { get; }
 
     /// <summary>The length of a period, in days.</summary>
@@ -26,12 +28,34 @@ public sealed class LeaderboardData
     /// <summary>The seconds before each period's end in which the standings are settled.</summary>
     public float TallyInterval { get; }
 
+    /// <summary>The last phase of a season.</summary>
     public int MaxPhases { get; }
+
     public List<LeaderboardDivision> Divisions { get; }
-    public AutoDictionary<string, RewardList> Rewards { get; } = new();
-    public AutoDictionary<string, RewardList> SeasonRewards { get; } = new();
+
+    /// <summary>What a period's end grants, by division index.</summary>
+    public Dictionary<string, RewardList> Rewards { get; } = [];
+
+    /// <summary>What a season's end grants, by division index.</summary>
+    public Dictionary<string, RewardList> SeasonRewards { get; } = [];
+
+    /// <summary>The length of a period in milliseconds; below 1 the league has no periods.</summary>
+    public long PeriodLength => (long)(AdvanceInterval * GameCalendar.DAY);
+
+    public bool HasPeriods => PeriodLength >= 1;
+
+    /// <summary>The period that runs at a moment, from 0 at the event's start.</summary>
+    public int PhaseAt(long time, long eventStart) =>
+        HasPeriods ? (int)Math.Clamp((time - eventStart) / PeriodLength, 0, int.MaxValue) : 0;
+
+    public long PhaseStart(int phase, long eventStart) => eventStart + phase * PeriodLength;
+
+    public long PhaseEnd(int phase, long eventStart) => HasPeriods ? PhaseStart(phase + 1, eventStart) : long.MaxValue;
 
     /// <summary>What a period's end grants in the division, by its index; older data doubles the key.</summary>
     public RewardList GetRewardsForDivision(string division) =>
-        Rewards[division] ?? Rewards[division + division] ?? new RewardList();
+        Rewards.GetValueOrDefault(division) ?? Rewards.GetValueOrDefault(division + division) ?? new RewardList();
+
+    public RewardList GetSeasonRewardsForDivision(string division) =>
+        SeasonRewards.GetValueOrDefault(division) ?? new RewardList();
 }

@@ -1,0 +1,74 @@
+namespace Velmora.Server;
+
+/// <summary>The leagues of the boss events, and the public profiles that their standings show.</summary>
+internal static class LeaderboardFunctions
+{
+    private const int MAX_NICK_LENGTH = 40;
+    private const int MAX_GEAR = 24;
+    private const int MAX_LEVEL = 100_000;
+    private const int STATS = 2;
+
+    [CloudFunction("leaderboard-writePublic")]
+    private static void WritePublic(Call call)
+    {
+        string hero = call.Query.Key("hero");
+        Refusal.Unless(call.Fixed.Child("heroes").Has(hero), $"There is no hero '{hero}'");
+        string[] gear = [.. call.Query.All("gear").Where(id => id != "null")];
+        int[] levels = [.. call.Query.All("level").Select(level => ReadInt(level, MAX_LEVEL))];
+        Refusal.Unless(gear.Length == levels.Length && gear.Length <= MAX_GEAR, "Every piece of gear needs a level");
+        Refusal.Unless(gear.All(id => call.Items.Catalog.Find(id) is { IsGear: true }), "A piece of gear is unknown");
+        int[] stats = [.. call.Query.All("stat").Select(stat => ReadInt(stat, int.MaxValue))];
+        Refusal.Unless(stats.Length == STATS, "The profile needs base health and attack");
+
+        var profile = call.Documents[$"public/{call.UserId}"];
+        profile["hero"] = hero;
+        profile["nick"] = NickOf(call);
+        profile["gear"] = new JsonArray([.. gear.Select(id => (JsonNode)id)]);
+        profile["stat"] = new JsonArray([.. stats.Select(stat => (JsonNode)stat)]);
+        profile["level"] = new JsonArray([.. levels.Select(level => (JsonNode)level)]);
+    }
+
+    [CloudFunction("leaderboard-writeLeaderboard")]
+    private static void WriteLeaderboard(Call call) =>
+        call.RecordLeagueScore(call.Query.Text("leaderboard"), call.Query.Long("value"), call.Query.Long("eventStart"));
+
+    [CloudFunction("leaderboard-getLeaderboard")]
+    private static JsonNode GetLeaderboard(Call call) => League.Of(call, call.Query.Text("leaderboard")).Standings();
+
+    [CloudFunction("leaderboard-getSpecificLeaderboard")]
+    private static JsonNode GetSpecificLeaderboard(Call call) =>
+        League
+            .Of(call, call.Query.Text("leaderboard"))
+            .Standings(call.Query.Int("division", 0), call.Query.Int("group", 0));
+
+    [CloudFunction("leaderboard-checkLeaderboard")]
+    private static JsonNode CheckLeaderboard(Call call) => League.Of(call, call.Query.Text("leaderboard")).LastResult();
+
+    extension(Call call)
+    {
+        /// <summary>
+        /// Seats the player in the league's running period, settling an earlier one first, and adds an attempt's
+        /// score; a score of 0 only seats them. The season is the boss event's occurrence, known by its start.
+        /// </summary>
+        public void RecordLeagueScore(string leaderboard, long score, long eventStart)
+        {
+            var league = League.Of(call, leaderboard);
+            league.Enter(eventStart, NickOf(call));
+            league.Score(score);
+        }
+    }
+
+    /// <summary>The name that the player chose; before they have, the one the client sends, made safe to show.</summary>
+    private static string NickOf(Call call)
+    {
+        string nick = call.Player.Text("customname");
+        if (nick == "")
+            nick = new string([.. call.Query.Text("nick", "").Where(letter => !char.IsControl(letter))]);
+        return nick.Length <= MAX_NICK_LENGTH ? nick : nick[..MAX_NICK_LENGTH];
+    }
+
+    private static int ReadInt(string text, int max) =>
+        int.TryParse(text, out int value) && value >= 0 && value <= max
+            ? value
+            : throw new Refusal("A number is out of range");
+}
