@@ -21,6 +21,6 @@ public sealed class WallParticleMirror : Component
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);
 
-    private void Touch(Collider other) =>
+    internal void Touch(Collider other) =>
         Hit |= other.SceneObject.Layer is not (Layers.HERO or Layers.HERO_HORDE_SENSOR or Layers.HERO_MONSTER_SENSOR);
 }

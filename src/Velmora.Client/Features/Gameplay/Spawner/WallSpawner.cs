@@ -60,13 +60,16 @@ public sealed partial class WallSpawner : Component
     public void Init(TextRendererParticleSystem? textSystem, Stage stage) =>
         (m_textSystem, m_stage) = (textSystem, stage);
 
-    public void Build()
+    public void Build() => Build(m_stage?.Mode ?? InfinityMode.None);
+
+    /// <summary>Builds the wall as a map of that mode has it.</summary>
+    internal void Build(InfinityMode mode)
     {
         m_index = 0;
         if (m_activeSprite is not null)
             m_particleSystem.Sprite = m_activeSprite;
 
-        m_mode = m_stage?.Mode ?? InfinityMode.None;
+        m_mode = mode;
         var shape = m_mode == InfinityMode.Full && Round ? Shape.Round : Shape.Square;
         m_row = RowFor(m_mode, shape, Size);
         if (m_row is not null)

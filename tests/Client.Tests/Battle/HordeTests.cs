@@ -1,0 +1,298 @@
+namespace Velmora.Client.Tests;
+
+public sealed class HordeTests : ArenaFixture
+{
+    private readonly SpawnerController m_timeline;
+
+    public HordeTests()
+    {
+        var timeline = new SceneObject("Timeline");
+        timeline.Transform.SetParent(Stage.Transform);
+        m_timeline = timeline.Add<SpawnerController>();
+    }
+
+    [Fact]
+    public void MobsWalkToTheHeroOnBorrowedBodiesThatGoBackWhenTheyDie()
+    {
+        var horde = Release("hordes/blob", mobs: 12);
+        Play(0.2f);
+        Assert.Equal(12, horde.ActiveMirrors.Count);
+        var before = horde.ActiveMirrors.Values.Select(mirror => mirror.Position.Length()).Sum();
+
+        Play(1);
+        var mirrors = horde.ActiveMirrors.Values.ToList();
+        Assert.True(mirrors.Sum(mirror => mirror.Position.Length()) < before - 12);
+        foreach (ref var particle in horde.ParticleSystem.Particles)
+            Assert.Equal(horde.ActiveMirrors[particle.Seed].Position, particle.Position);
+
+        foreach (var mirror in mirrors)
+            mirror.InstaKill();
+        Play(0.1f);
+        Assert.Empty(horde.ActiveMirrors);
+        Assert.Equal(0, horde.ParticleSystem.ParticleCount);
+        Assert.Equal(12, Run.SessionMonsterKills);
+        Assert.All(mirrors, mirror => Assert.False(mirror.SceneObject.ActiveSelf));
+
+        // Twelve new mobs wear the same twelve bodies.
+        Emit(horde, 12);
+        Play(0.1f);
+        Assert.Equal(mirrors.ToHashSet(), horde.ActiveMirrors.Values.ToHashSet());
+    }
+
+    [Fact]
+    public void AGoldWaveDropsAtOnceAndEveryPieceCountsAsAKill()
+    {
+        var horde = Release("hordes/gold_wave", mobs: 5);
+        Play(0.05f);
+        Assert.Equal(0, horde.ParticleSystem.ParticleCount);
+        Play(0.05f);
+        Assert.Empty(horde.ActiveMirrors);
+        Assert.Equal(5, Run.SessionMonsterKills);
+    }
+
+    [Fact]
+    public void ASkillHitIsRaisedByTheVoidAndTheWeakeningAndRecordsOnlyTheHealthItTook()
+    {
+        var horde = Release("hordes/blob", mobs: 1, health: 30);
+        Play(0.1f);
+        var mirror = horde.ActiveMirrors.Values.Single();
+        (mirror.Attractor, mirror.Debuff) = (new Void(1.09f), 1.5f);
+        var (skill, blade) = Skill(hit: 50, tick: 0.5f);
+
+        mirror.ProcessCollision(blade);
+
+        Assert.True(mirror.Dead);
+        Assert.Equal(30 - 81.75f, mirror.Health, 3);
+        Assert.Equal(30, LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Mob]![(int)skill.PersistentType]);
+    }
+
+    [Fact]
+    public void ASkillHitsTheSameMobAgainAfterItsTickAndATouchAfterASecond()
+    {
+        var horde = Release("hordes/blob", mobs: 1, health: 1000);
+        horde.Damage = 10;
+        Play(0.1f);
+        var mirror = horde.ActiveMirrors.Values.Single();
+        var (_, blade) = Skill(hit: 10, tick: 0.5f);
+        float heroHealth = Hero.Health;
+
+        foreach (float wait in new[] { 0, 0.3f, 0.3f, 0.3f, 0.5f })
+        {
+            Play(wait);
+            mirror.ProcessCollision(blade);
+            mirror.ProcessCollision(Hero.MonsterCollider!);
+        }
+
+        // Blade at 0, 0.6 and 1.4 s; the hero's body at 0 and 1.2 s.
+        Assert.Equal(1000 - 30, mirror.Health);
+        Assert.Equal(heroHealth - 20, Hero.Health, 3);
+    }
+
+    [Fact]
+    public void AKnockBackPushesAMobAwayForFourteenFramesAndASlowHalvesItsPaceForGood()
+    {
+        var horde = Release("hordes/blob", mobs: 1);
+        Play(0.1f);
+        var mirror = horde.ActiveMirrors.Values.Single();
+        float pace = mirror.RigidBody.Velocity.Length();
+        mirror.Knockback = 1;
+
+        int pushed = 0;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            Play(1 / 60f);
+            if (Vector2.Dot(mirror.RigidBody.Velocity, Hero.Position - mirror.Position) < 0)
+                pushed++;
+        }
+        Assert.Equal(14, pushed);
+
+        mirror.Slowed = 0.5f;
+        Play(3);
+        Assert.Equal(pace / 2, mirror.RigidBody.Velocity.Length(), 3);
+        Assert.Equal(0.3f, mirror.Payload.W);
+    }
+
+    [Fact]
+    public void AReusedBodyForgetsItsDashAndItsVolley()
+    {
+        var horde = Release("hordes/blob", mobs: 1);
+        Play(0.1f);
+        var mirror = horde.ActiveMirrors.Values.Single();
+        (mirror.Dash, mirror.ShootingModuleData) = (3, new ParticleMirrorShootingData { FireCount = 1 });
+        mirror.InstaKill();
+        Play(0.1f);
+
+        Emit(horde, 1);
+        Play(0.1f);
+        Assert.Same(mirror, horde.ActiveMirrors.Values.Single());
+        Assert.Equal(1, mirror.Dash);
+        Assert.Null(mirror.ShootingModuleData);
+    }
+
+    [Fact]
+    public void AMobThatFiresAsItDiesFiresOnceWhateverKilledIt()
+    {
+        var horde = Release("hordes/puffcap", mobs: 3);
+        var spores = horde.Require<MonsterShootingModule>().ShootingSystem!;
+        Play(0.1f);
+        var mirrors = horde.ActiveMirrors.Values.ToList();
+        mirrors[0].InstaKill();
+        mirrors[1].ProcessCollision(Skill(hit: 1e6f, tick: 1).Collider);
+        Play(0.5f);
+
+        // Six spores each from two deaths; the third mob, alive, has fired none.
+        Assert.Equal(12, spores.ParticleCount);
+        Assert.Single(horde.ActiveMirrors);
+    }
+
+    [Fact]
+    public void AVolleyFiresItsShotsApartThenWaits()
+    {
+        var horde = Release("hordes/archer", mobs: 1);
+        var shooting = horde.Require<MonsterShootingModule>();
+        (shooting.ProjectileCount, shooting.RateOfFire, shooting.Delay, shooting.DestroyOnHit) = (3, 0.2f, 3, false);
+        shooting.ShootingSystem!.StartLifetime = 60;
+        shooting.ProjectileSpeed = 0;
+
+        List<int> shots = [];
+        foreach (float wait in new[] { 2.9f, 0.15f, 0.2f, 0.25f, 2.5f, 0.6f })
+        {
+            Play(wait);
+            shots.Add(shooting.ShootingSystem.ParticleCount);
+        }
+        Assert.Equal([0, 1, 2, 3, 3, 4], shots);
+    }
+
+    [Theory]
+    [InlineData(3, 15, new[] { 75f, 90f, 105f })]
+    [InlineData(2, 15, new[] { 75f, 90f })]
+    [InlineData(6, 60, new[] { -90f, -30f, 30f, 90f, 150f, 210f })]
+    public void ABurstFansOutAroundItsDirection(int count, float offset, float[] degrees)
+    {
+        var horde = Release("hordes/drone", mobs: 1);
+        var shooting = horde.Require<MonsterShootingModule>();
+        (shooting.BurstCount, shooting.AngleOffset, shooting.OrientOnHero, shooting.Delay) = (
+            count,
+            offset,
+            false,
+            0.5f
+        );
+
+        Play(0.6f);
+        var angles = shooting.ShootingSystem!.Particles.ToArray().Select(bullet => bullet.Velocity.Angle);
+        Assert.Equal(degrees.Select(Normalize), angles.Select(Normalize));
+
+        static float Normalize(float angle) => MathF.Round((angle % 360 + 360) % 360);
+    }
+
+    [Fact]
+    public void ACallerMarksAPlaceAboveItAndAMobOfTheOtherHordeComesThereLater()
+    {
+        var buds = Release("hordes/jelly_bud", mobs: 0);
+        var jelly = Release("hordes/jelly", mobs: 1);
+        var calling = jelly.Require<MonsterSpawningModule>();
+        (calling.SpawningSystem, calling.BurstCount, calling.AngleOffset, calling.Delay) = (buds, 1, 0, 1);
+        calling.SpawningRadius = 2;
+
+        Play(1.05f);
+        var marker = calling.MarkerSystem!.Particles.ToArray().Single();
+        var caller = jelly.ActiveMirrors.Values.Single().Position;
+        var offset = marker.Position - caller;
+        Assert.InRange(offset.Length(), 1.55f, 2.45f);
+        Assert.InRange(offset.Angle, 79, 101);
+        Assert.Equal(0, buds.ParticleSystem.ParticleCount);
+
+        Play(1.25f);
+        Assert.Equal(1, buds.ParticleSystem.ParticleCount);
+    }
+
+    [Fact]
+    public void ADasherWalksThenDashesInTurn()
+    {
+        var horde = Release("hordes/mite", mobs: 1);
+        var dashing = horde.Require<MonsterDashingModule>();
+        (dashing.Rate, dashing.Duration, dashing.Speed) = (2, 0.5f, 3);
+        Play(0.1f);
+        var mirror = horde.ActiveMirrors.Values.Single();
+
+        List<float> dashes = [];
+        foreach (float wait in new[] { 1.8f, 0.2f, 0.4f, 0.2f, 1.6f })
+        {
+            Play(wait);
+            dashes.Add(mirror.Dash);
+        }
+        Assert.Equal([1f, 3, 3, 1, 1], dashes);
+    }
+
+    [Fact]
+    public void PoolsStayWhereTheyWerePouredAndHurtTheHeroAtTheirOwnPace()
+    {
+        var horde = Release("hordes/snail", mobs: 1);
+        var pools = horde.PoolSpawner!;
+        (pools.Damage, pools.Frequency) = (20, 0.5f);
+        Play(0.1f);
+
+        pools.Emit(Hero.Position, 1);
+        var pool = pools.ActiveMirrors.Single();
+        var poured = pool.Position;
+        Hero.Position += new Vector2(0.3f, 0);
+        float health = Hero.Health;
+        Play(1.4f);
+
+        Assert.Equal(poured, pool.Position);
+        Assert.Equal(health - 60, Hero.Health, 3);
+
+        // The horde has ended: the spawner goes with its last pool, and not before.
+        pools.ParentFinished = true;
+        Play(4);
+        Assert.True(pools.IsDestroyed);
+    }
+
+    private (PersistentEffectBehaviour Skill, Collider Collider) Skill(float hit, float tick)
+    {
+        var blade = new SceneObject("Blade") { Layer = Layers.SKILL_DAMAGE };
+        blade.Transform.SetParent(Stage.Transform);
+        var skill = blade.Add(
+            new Blade(hit) { CollisionTick = tick, PersistentType = PersistentEffectType.InfiniteA_Katana }
+        );
+        return (skill, blade.Add(new CircleCollider { IsTrigger = true }));
+    }
+
+    /// <summary>A horde whose emitter is stopped, with a few mobs let out around the hero.</summary>
+    private MonsterSpawner Release(string path, int mobs, float? health = null)
+    {
+        var horde = Template.Load(path).Instantiate<MonsterSpawner>(m_timeline.Transform);
+        horde.Health = health ?? horde.Health;
+        horde.Init(new SpawnerData(), m_timeline);
+        horde.ForceParent(m_timeline.Transform);
+        horde.ParticleSystem.Stop();
+        Play(0.05f);
+        Emit(horde, mobs);
+        return horde;
+    }
+
+    private static void Emit(MonsterSpawner horde, int mobs)
+    {
+        for (int i = 0; i < mobs; i++)
+            horde.Spawn(Vector2.FromAngle(360f * i / mobs) * 6);
+    }
+
+    private sealed class Blade(float hit) : PersistentEffectBehaviour
+    {
+        public override float ComputeHit(ParticleMirror? pm, ProjectileHolder? holder, out bool isCrit)
+        {
+            isCrit = false;
+            return hit;
+        }
+    }
+
+    private sealed class Void(float debuff) : IMobAttractor
+    {
+        public Vector2 Position => Vector2.Zero;
+        public float Force => 1;
+        public float Radial => 1;
+        public bool Phase => true;
+
+        public float GetDebuff() => debuff;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The real battle of the first chapter, with six skills at their top level, gems and damage numbers, and a horde held
+/// at a size while the hero cuts it down and it comes back. Times the whole frame, the picture's draw list included.
+/// </summary>
+internal sealed class HordeBenchmark : Benchmark
+{
+    private const string HORDE = "hordes/blob";
+    private const int TOP_LEVEL = 6;
+    private const int SETTLING_FRAMES = 480;
+    private const int TIMED_FRAMES = 900;
+    private const int DRAW_CALLS_AT = 2000;
+
+    private static readonly int[] SIZES = [1000, 2000, 5000];
+
+    private static readonly PersistentEffectType[] ACTIVES =
+    [
+        PersistentEffectType.InfiniteA_Kunai,
+        PersistentEffectType.InfiniteA_Katana,
+        PersistentEffectType.InfiniteA_Shotgun,
+        PersistentEffectType.InfiniteA_Laser,
+        PersistentEffectType.InfiniteA_Rocket,
+        PersistentEffectType.InfiniteA_Boomerang,
+    ];
+
+    public override IEnumerable<(string Name, double Value)> Run()
+    {
+        using var game = new GameDriver(Game.Velmora);
+        game.Prepare(Players.AfterChapters(0));
+        game.Start<MainScene>();
+        SettingManager.Set(SettingOption.DamageNumbers, true);
+
+        var results = SIZES.ToDictionary(size => size, size => Measure(game, size));
+        foreach (var (size, result) in results)
+        {
+            yield return ($"p50_{size}_ms", result.Percentile(0.5));
+            yield return ($"p99_{size}_ms", result.Percentile(0.99));
+            yield return ($"alive_{size}", result.Alive);
+            yield return ($"killed_{size}", result.Killed);
+        }
+        yield return ("growth", results[SIZES[^1]].Percentile(0.5) / results[SIZES[0]].Percentile(0.5));
+        yield return ("alloc_bytes_per_frame", results[DRAW_CALLS_AT].BytesPerFrame);
+        yield return ("draw_calls", results[DRAW_CALLS_AT].DrawCalls);
+    }
+
+    private static Result Measure(GameDriver game, int mobs)
+    {
+        var scene = game.StartBattle(0, skills: [.. ACTIVES.Select(active => (active, TOP_LEVEL))]);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        var horde = Release(scene, mobs);
+        game.Frames(SETTLING_FRAMES);
+
+        var draw = new DrawList();
+        var times = new double[TIMED_FRAMES];
+        int killsBefore = game.Run.SessionMonsterKills;
+        long alive = 0;
+        long drawCalls = 0;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < TIMED_FRAMES; frame++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            game.Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
+            GameLoop.Step();
+            GameLoop.Draw(draw);
+            times[frame] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            alive += horde.ActiveMirrors.Count;
+            drawCalls += DrawCalls(draw);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        game.Frames();
+
+        Array.Sort(times);
+        return new Result(
+            times,
+            bytes / TIMED_FRAMES,
+            drawCalls / TIMED_FRAMES,
+            alive / TIMED_FRAMES,
+            game.Run.SessionMonsterKills - killsBefore
+        );
+    }
+
+    /// <summary>A wave of the timeline that keeps the horde at its size: whoever dies is replaced within a second.</summary>
+    private static MonsterSpawner Release(GameplayScene scene, int mobs)
+    {
+        var timeline = scene.Stage.InfiniteMapController?.CurrentSpawner ?? throw new ScenarioException("No timeline");
+        var template = Template.Load(HORDE).Get<MonsterSpawner>()!;
+        timeline.FillPool(template.MirrorTemplate, 2 * mobs);
+        var entry = new SpawnerData
+        {
+            Start = 0,
+            End = float.MaxValue,
+            OnOutOfBounds = SpawnerData.OutOfBounds.Teleport,
+            Spawner = template,
+        };
+        timeline.ForceSpawn(entry);
+        var horde = (MonsterSpawner)entry.Spawner!;
+        horde.MaxCount = mobs;
+        (horde.ParticleSystem.MaxParticles, horde.ParticleSystem.Rate) = (mobs, mobs);
+        return horde;
+    }
+
+    private static int DrawCalls(DrawList draw)
+    {
+        int calls = 0;
+        for (int pass = 0; pass < draw.Passes.Count; pass++)
+            calls += draw.BatchesOf(pass).Length;
+        return calls;
+    }
+
+    private sealed record Result(double[] SortedTimes, long BytesPerFrame, long DrawCalls, long Alive, int Killed)
+    {
+        public double Percentile(double share) =>
+            SortedTimes[(int)Math.Min(share * SortedTimes.Length, SortedTimes.Length - 1)];
+    }
+}
