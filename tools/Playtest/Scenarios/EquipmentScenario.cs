@@ -1,32 +1,276 @@
 namespace Velmora.Playtest;
 
-/// <summary>Gear and pets, through their screens: every change shows what the server holds, however the window closes.</summary>
+/// <summary>Gear and pets through their screens: after every change the device shows what the server holds, however the window closes.</summary>
 internal sealed class EquipmentScenario : Scenario
 {
+    private const int MERGE_ALL_COPIES = 9;
+
+    private static GearManager Gear => GearManager.Instance;
+    private static InventoryManager Inventory => InventoryManager.Instance;
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+
     public override void Play(GameDriver game)
     {
         game.Prepare(Players.Veteran);
         game.Prepare(GrantGear);
         game.Start<MainScene>();
-        game.Click("nav_inventory");
-        game.WaitFor<InventoryScene>();
-        game.Settle();
-        game.Shot("inventory");
+
+        var piece = EquipAndUpgrade(game);
+        UpgradeAndQuit(game, piece);
+        LevelDown(game, piece);
+        MergeOne(game);
+        MergeAllAndQuit(game);
+        BreakOne(game);
     }
 
-    /// <summary>Three copies of one common piece, a few others, and the blueprints to raise them.</summary>
+    /// <summary>One of a few commons, three copies of another to merge, nine of a third for merging all, and blueprints.</summary>
     private static void GrantGear(Call call)
     {
-        var catalog = call.Items.Catalog;
-        var common = catalog
-            .Gear.Where(data => data.Rarity == catalog.Rarities[0] && !call.Items.Gear.IsPetSlot(data.Slot))
-            .ToList();
-        RewardList gear = [common[0].ToReward(3), .. common.Skip(1).Take(5).Select(data => data.ToReward())];
-        call.Grant([
-            .. gear,
-            .. common
-                .Select(data => InventoryData.ScrollsOf(data.Slot).ToReward(200))
-                .DistinctBy(reward => reward.Type),
-        ]);
+        var kinds = Commons(call.Items.Catalog.Gear, call.Items.Gear.IsPetSlot);
+        RewardList gear =
+        [
+            kinds[0].ToReward(),
+            kinds[1].ToReward(3),
+            kinds[2].ToReward(MERGE_ALL_COPIES),
+            kinds[3].ToReward(),
+        ];
+        var scrolls = kinds
+            .Select(data => InventoryData.ScrollsOf(data.Slot).ToReward(400))
+            .DistinctBy(reward => reward.Type);
+        call.Grant([.. gear, .. scrolls, Reward.Xp(3_000)]);
+    }
+
+    private static List<InventoryData> Commons(IEnumerable<InventoryData> gear, Func<string, bool> isPet)
+    {
+        var all = gear.ToList();
+        return
+        [
+            .. all.Where(data => data.Rarity == all[0].Rarity && !isPet(data.Slot) && !data.IsSGradeEpic)
+                .DistinctBy(data => data.GetName()),
+        ];
+    }
+
+    private static List<InventoryData> Kinds => Commons(Inventory.Catalog.Gear, Gear.Rules.IsPetSlot);
+
+    /// <summary>Two levels, then equips: the batch goes first, and leaving sends the slots.</summary>
+    private static string EquipAndUpgrade(GameDriver game)
+    {
+        float attack = Attack();
+        OpenInventory(game);
+        game.Shot("inventory");
+        game.Click(BagTile(Kinds[0].Id).ButtonAction);
+        var popup = game.WaitFor<GearPopup>();
+        game.Click("Upgrade");
+        game.Click("Upgrade");
+        game.Seconds(0.6f);
+        game.Shot("gear-popup");
+        string key = popup.Item!.SlottedId;
+        game.ExpectEqual(3L, popup.Item.Level);
+        game.Click("Equip");
+        game.WaitUntilGone<GearPopup>();
+        Idle(game);
+        game.ExpectEqual(3L, StoredGear(game, key)?.Long("level"));
+        game.Expect(Gear.IsItemEquipped(Inventory.ItemsBySlottedId[key]), "the piece to be worn");
+        game.Settle();
+        game.Shot("equipped");
+
+        game.Press(Key.Escape);
+        game.WaitFor<MainScene>();
+        Idle(game);
+        game.Expect(StoredSlots(game).Contains(key), "the server to know what is worn");
+        float worn = Attack();
+        game.Expect(worn > attack, "the gear to raise the hero's attack");
+        game.Start<MainScene>();
+        game.ExpectEqual(worn, Attack());
+        ExpectMirror(game);
+        return key;
+    }
+
+    private static void UpgradeAndQuit(GameDriver game, string key)
+    {
+        OpenInventory(game);
+        game.Click(SlotTile(key).ButtonAction);
+        game.WaitFor<GearPopup>();
+        game.Click("Upgrade");
+        game.Quit();
+        game.Start<MainScene>();
+        game.ExpectEqual(4L, Inventory.ItemsBySlottedId[key]?.Level);
+        ExpectMirror(game);
+    }
+
+    private static void LevelDown(GameDriver game, string key)
+    {
+        long gold = Inventory.GetGenericCount(ItemIds.GOLD);
+        OpenInventory(game);
+        game.Click(SlotTile(key).ButtonAction);
+        game.WaitFor<GearPopup>();
+        game.Click("Downgrade");
+        game.WaitFor<DowngradePopup>();
+        game.Shot("downgrade");
+        game.Click("Confirm");
+        game.WaitUntilGone<DowngradePopup>();
+        Idle(game);
+        game.ExpectEqual(1L, Inventory.ItemsBySlottedId[key]?.Level);
+        game.Expect(Inventory.GetGenericCount(ItemIds.GOLD) > gold, "the levels' gold to come back");
+        ExpectMirror(game);
+        CloseRewards(game);
+    }
+
+    private static void MergeOne(GameDriver game)
+    {
+        var kind = Kinds[1];
+        OpenMerge(game);
+        for (int copy = 0; copy < 3; copy++)
+            game.Click(
+                MergeTiles()
+                    .First(tile =>
+                        tile.InventoryItem?.Data.Id == kind.Id
+                        && (tile.GetDecorators() & InventoryItemView.Decorators.Check) == 0
+                    )
+                    .ButtonAction
+            );
+        game.Settle();
+        game.Shot("merge-selection");
+        game.Click("Action");
+        game.WaitUntil(() => game.FindControl("ForgeClose") is not null);
+        game.Shot("forge");
+        CloseForge(game);
+        Idle(game);
+        string next = Inventory.GetNextRarity(kind.Id)!;
+        game.Expect(Inventory.ItemsBySlottedId.Values.Any(item => item.Data.Id == next), "the merged piece");
+        game.Expect(Inventory.ItemsBySlottedId[kind.Id] is null or { Count: 0 }, "the copies to be gone");
+        ExpectMirror(game);
+    }
+
+    private static void MergeAllAndQuit(GameDriver game)
+    {
+        var kind = Kinds[2];
+        game.Click("MergeAll");
+        game.WaitUntil(() => game.FindControl("ForgeClose") is not null);
+        game.Shot("merge-all");
+        game.Quit();
+        game.Start<MainScene>();
+        string twice = Inventory.GetNextRarity(Inventory.GetNextRarity(kind.Id)!)!;
+        game.Expect(
+            Inventory.ItemsBySlottedId.Values.Any(item => item.Data.Id == twice),
+            "merging all to reach two rarities up"
+        );
+        ExpectMirror(game);
+    }
+
+    private static void BreakOne(GameDriver game)
+    {
+        var kind = Kinds[3];
+        OpenMerge(game);
+        game.Click(Prefix + "btn_break");
+        game.Settle();
+        game.Click(MergeTiles().First(tile => tile.InventoryItem?.Data.Id == kind.Id).ButtonAction);
+        game.Shot("break");
+        game.Click("Action");
+        game.Click("confirm");
+        game.WaitFor<PopupReward>();
+        Idle(game);
+        game.Expect(
+            !Inventory.ItemsBySlottedId.Values.Any(item =>
+                item.Data.Id == kind.Id && (!item.IsPristineGear || item.Count > 0)
+            ),
+            "the piece to be broken"
+        );
+        ExpectMirror(game);
+        CloseRewards(game);
+    }
+
+    private static void OpenInventory(GameDriver game)
+    {
+        if (Scenes.Find<InventoryScene>() is null)
+            game.Click("nav_inventory");
+        game.WaitFor<InventoryScene>();
+    }
+
+    private static void OpenMerge(GameDriver game)
+    {
+        OpenInventory(game);
+        game.Click("Merge");
+        game.WaitFor<MergeScene>();
+    }
+
+    private static void CloseForge(GameDriver game)
+    {
+        CloseRewards(game);
+        game.Click("ForgeClose");
+    }
+
+    private static void CloseRewards(GameDriver game)
+    {
+        game.Settle();
+        while (Scenes.Find<PopupReward>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.Settle();
+        }
+    }
+
+    private static InventoryItemView BagTile(string id) =>
+        Scenes
+            .FindAll<InventoryItemView>()
+            .First(tile => tile.InventoryItem?.Data.Id == id && tile.GetInParents<SlotItemView>() is null);
+
+    private static InventoryItemView SlotTile(string key) =>
+        Scenes.FindAll<SlotItemView>().First(slot => slot.ItemView.InventoryItem?.SlottedId == key).ItemView;
+
+    private static IEnumerable<InventoryItemView> MergeTiles() =>
+        Scenes
+            .Find<MergeScene>()!
+            .GetAllInChildren<InventoryItemView>()
+            .Where(tile =>
+                tile.Visible && tile.Rect.IsInteractableInHierarchy && tile.GetInParents<ScrollView>() is not null
+            );
+
+    /// <summary>Lets every call that is on its way be answered.</summary>
+    private static void Idle(GameDriver game)
+    {
+        game.Seconds(0.5f);
+        game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+    }
+
+    private static float Attack() =>
+        CharacterManager.Instance.GetSheet(PlayerManager.Instance.MainHeroId!).Get(Stat.ATK);
+
+    private static JsonNode? StoredGear(GameDriver game, string key) => game.StoredPlayer.At($"inventory/{key}");
+
+    private static HashSet<string> StoredSlots(GameDriver game) =>
+        [
+            .. (game.StoredPlayer["slots"] as JsonObject ?? [])
+                .SelectMany(slot => slot.Value.Items())
+                .Select(key => key.AsText()),
+        ];
+
+    /// <summary>The device owns and wears exactly what the server says.</summary>
+    private static void ExpectMirror(GameDriver game)
+    {
+        var stored = game.StoredPlayer["inventory"] as JsonObject ?? [];
+        foreach (var (key, node) in stored)
+        {
+            if (node is JsonObject piece)
+            {
+                var local = Inventory.ItemsBySlottedId[key];
+                game.ExpectEqual(
+                    (piece.Text("id"), piece.Long("level", 1), piece.Int("enhance")),
+                    (local?.Data.Id, local?.Level ?? 0, local?.EnhanceLevel ?? 0),
+                    $"piece {key}"
+                );
+            }
+            else if (Inventory.ItemsBySlottedId[key] is { IsPristineGear: true } stack)
+                game.ExpectEqual(node.AsLong(), stack.Count, $"stack {key}");
+            else if (Inventory.ItemsByGenericId[key] is { } item && key != ItemIds.XP)
+                game.ExpectEqual(node.AsLong(), item.Count, $"count of {key}");
+        }
+        foreach (var item in Inventory.ItemsBySlottedId.Values.Where(item => item.Data.IsGear && !item.IsPristineGear))
+            game.Expect(stored.ContainsKey(item.SlottedId), $"the server to own {item}");
+        game.ExpectEqual(
+            string.Join(",", StoredSlots(game).Order()),
+            string.Join(",", Gear.GetAllEquipedItemIds().Order())
+        );
     }
 }

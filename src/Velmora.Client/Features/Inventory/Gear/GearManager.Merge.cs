@@ -7,6 +7,9 @@ public sealed partial class GearManager
 
     private static int LOCAL_MERGE_COUNTER;
 
+    /// <summary>A key for a merge result that the server is still to name.</summary>
+    public static string NextLocalMergeKey() => $"{LOCAL_MERGE_KEY}{LOCAL_MERGE_COUNTER++}";
+
     /// <summary>Whether <paramref name="toCheck"/> may be one of the source's partners.</summary>
     public bool FitsInMergePool(InventoryItem? source, InventoryItem? toCheck, bool excludeSelf = false) =>
         source is not null
@@ -74,7 +77,7 @@ public sealed partial class GearManager
                 RemoveGenericGear(item.SlottedId);
                 LocalDelete(item);
             }
-            string key = forcedIds?.ElementAtOrDefault(merge) ?? $"{LOCAL_MERGE_KEY}{LOCAL_MERGE_COUNTER++}";
+            string key = forcedIds?.ElementAtOrDefault(merge) ?? NextLocalMergeKey();
             LocalAdd(InventoryItem.Gear(results[merge].Data, key, results[merge].Level));
         }
         return refunds.Compound(cleanEmpty: true);

@@ -31,7 +31,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         (m_item, m_bEquipped) = (item, equipped);
         foreach (var row in m_stats)
             row.Forget();
-        m_title.SetText(Prefix + item.Data.GetName());
+        m_title.SetText(item.Data.GetName());
         m_rarity.SetText(Gear.GetNameForRarity(item.Data.Rarity));
         m_rarity.Color = Gear.GetColorForRarity(item.Data.Rarity);
         InitIcon(item);
@@ -279,7 +279,7 @@ public partial class GearPopup : IPopup<GearPopupData>
     {
         if (IsDestroyed)
             return;
-        m_level.SetText(Prefix + "level_x", Util.IsLocalized($"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}"));
+        m_level.SetText("level_x", Util.IsLocalized($"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}"));
         m_icon.Refresh(item);
         var slot = Gear.AllData[item.Data.Slot];
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];

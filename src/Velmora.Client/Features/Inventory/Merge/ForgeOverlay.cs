@@ -1,0 +1,52 @@
+namespace Velmora.Client;
+
+/// <summary>Plays after a merge: the pieces go into the forge, and what they made comes out.</summary>
+public sealed class ForgeOverlay : View
+{
+    private const float REVEAL_SECONDS = 0.9f;
+
+    private PoolableList<InventoryItemView, InventoryItem> m_consumed = null!;
+    private PoolableList<InventoryItemView, InventoryItem> m_results = null!;
+    private Widget m_resultHolder = null!;
+    private Widget m_close = null!;
+    private Tween? m_reveal;
+
+    /// <param name="onReveal">Runs as the results come out.</param>
+    public void Init(IReadOnlyList<InventoryItem> consumed, IReadOnlyList<InventoryItem> results, Action onReveal)
+    {
+        Visible = true;
+        m_consumed.Refresh(consumed.Distinct(), noDelay: true);
+        m_results.Refresh(results.Where(result => !consumed.Contains(result)), noDelay: true);
+        (m_resultHolder.Visible, m_close.Visible) = (false, false);
+        m_reveal?.Stop();
+        m_reveal = this.After(
+            REVEAL_SECONDS,
+            () =>
+            {
+                (m_resultHolder.Visible, m_close.Visible) = (true, true);
+                m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.6f, 1, t)), Ease.OutBack);
+                onReveal();
+            }
+        );
+    }
+
+    protected override Widget Layout()
+    {
+        var (consumed, results) = (Grid(Theme.TILE * 0.7f, Theme.TILE * 0.7f), Grid(Theme.TILE, Theme.TILE));
+        m_consumed = new(consumed, () => Make<InventoryItemView>());
+        m_results = new(results, () => Make<InventoryItemView>());
+        return Box(
+                Fill(Theme.Dim).Solid(),
+                Column(
+                        Title("forge_title"),
+                        Box(Rays(Theme.Gold.WithAlpha(0.35f), 640), Icon("forge", 220)).Height(300),
+                        Well(consumed).Width(Wide(1200f, 980f)),
+                        Column(Label("forge_result"), results).As(out m_resultHolder),
+                        ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close)
+                    )
+                    .Gap(Theme.GAP_LARGE)
+                    .At(Align.Center)
+            )
+            .Floating();
+    }
+}

@@ -1,0 +1,127 @@
+namespace Velmora.Client;
+
+public sealed partial class MergeScene
+{
+    private const int PANE_TILES = 3;
+
+    private PoolableList<InventoryItemView, InventoryItemViewInfo> m_gearPool = null!;
+    private ScrollView m_gearScroll = null!;
+    private TabBar m_tabs = null!;
+    private Widget m_selectedPane = null!;
+    private InventoryItemView[] m_selectedTiles = [];
+    private InventoryItemView[] m_helperTiles = [];
+    private InventoryItemView m_resultView = null!;
+    private Image m_avatar = null!;
+    private EnhancedText m_helperText = null!;
+    private Widget m_placeholderText = null!;
+    private EnhancedText m_bubble = null!;
+    private MergeInfoPanel m_infoPanel = null!;
+    private RewardDisplay m_returns = null!;
+    private EnhancedButton m_action = null!;
+    private EnhancedButton m_mergeAll = null!;
+    private EnhancedButton m_raritySortingButton = null!;
+    private EnhancedButton m_raritySelectionButton = null!;
+    private FilterPanel m_raritySorting = null!;
+    private FilterPanel m_factionSorting = null!;
+    private FilterPanel m_raritySelection = null!;
+    private ForgeOverlay m_forgeSingle = null!;
+    private ForgeOverlay m_forgeAll = null!;
+    private Widget[] m_mergeElements = [];
+    private Widget[] m_breakElements = [];
+
+    protected override Widget Layout()
+    {
+        var tiles = Grid(Theme.TILE, Theme.TILE);
+        m_gearPool = new(tiles, () => Make<InventoryItemView>());
+        m_selectedTiles =
+        [
+            .. Enumerable.Range(0, PANE_TILES).Select(i => Make<InventoryItemView>().Named($"Selected_{i}")),
+        ];
+        m_helperTiles = [.. Enumerable.Range(0, PANE_TILES - 1).Select(_ => Make<InventoryItemView>())];
+
+        var workbench = Column(
+            Row(
+                BackButton(GoBack),
+                Tabs(tab => ChangeState((MergeState)tab), Prefix + "btn_merge", Prefix + "btn_break")
+                    .Flex()
+                    .As(out m_tabs)
+            ),
+            Pane().Flex(),
+            Row(
+                PrimaryButton(null, OnAction).Named("Action").As(out m_action),
+                ConfirmButton("merge_all", MergeAllGear).WithIcon("merge").Named("MergeAll").As(out m_mergeAll)
+            )
+        );
+        var list = Column(
+            Row(
+                Spacer(),
+                SecondaryButton("filter_rarity", () => ShowRaritySortingPanel(!m_raritySorting.Visible))
+                    .Small()
+                    .WithIcon("filter")
+                    .Named("RarityFilter")
+                    .As(out m_raritySortingButton),
+                SecondaryButton("filter_faction", () => ShowFactionSortingPanel(!m_factionSorting.Visible))
+                    .Small()
+                    .WithIcon("filter")
+                    .Named("FactionFilter"),
+                SecondaryButton("select_rarity", () => ShowRaritySelectionPanel(!m_raritySelection.Visible))
+                    .Small()
+                    .WithIcon("check")
+                    .Named("RaritySelect")
+                    .As(out m_raritySelectionButton)
+            ),
+            Box(
+                    Well(Scroll(tiles).As(out m_gearScroll)),
+                    Make<FilterPanel>().Pinned(Align.TopRight, -Theme.GAP, -Theme.GAP).As(out m_raritySorting).Hidden(),
+                    Make<FilterPanel>()
+                        .Pinned(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .As(out m_factionSorting)
+                        .Hidden(),
+                    Make<FilterPanel>()
+                        .Pinned(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .As(out m_raritySelection)
+                        .Hidden()
+                )
+                .Flex()
+        );
+        var content = Theme.IsLandscape
+            ? Row(workbench.Width(900), list.Flex()).Gap(Theme.GAP_LARGE)
+            : Column(workbench.Height(960), list.Flex()).Gap(Theme.GAP);
+        return Page(
+                content,
+                Make<ForgeOverlay>().Named("ForgeSingle").As(out m_forgeSingle),
+                Make<ForgeOverlay>().Named("ForgeAll").As(out m_forgeAll)
+            )
+            .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT + Theme.GAP_SMALL, Theme.GAP_LARGE, Theme.GAP_LARGE));
+    }
+
+    private Widget Pane()
+    {
+        var merge = Column(
+                Box(
+                        Rays(Theme.Gold.WithAlpha(0.15f), 600),
+                        Picture().Set(picture => picture.Fit = ImageFit.Contain).As(out m_avatar).Hidden(),
+                        Pill(Label("fuse_bubble_none", Theme.TEXT_SMALL).As(out m_bubble)).At(Align.TopLeft)
+                    )
+                    .Flex(),
+                Row(
+                    Row([.. m_selectedTiles.Select(Selected), .. m_helperTiles.Select(Selected)]).Gap(Theme.GAP_SMALL),
+                    Icon("arrow_right", 64).Tint(Theme.Gold),
+                    Make<InventoryItemView>().Named("Result").As(out m_resultView)
+                ),
+                Box(Body().As(out m_helperText), Caption("merge_pick_hint").As(out m_placeholderText)).Height(80),
+                Make<MergeInfoPanel>().As(out m_infoPanel)
+            )
+            .As(out m_selectedPane);
+        var breaking = Column(
+            Box(Rays(Theme.Red.WithAlpha(0.15f), 520), Icon("hammer", 200)).Flex(),
+            Label("break_returns"),
+            Well(Make(new RewardDisplay()).As(out m_returns)).Height(Theme.TILE + 2 * Theme.GAP_LARGE),
+            Caption("break_pick_hint")
+        );
+        (m_mergeElements, m_breakElements) = ([merge], [breaking]);
+        return Panel(Box(merge, breaking));
+    }
+
+    private static Widget Selected(InventoryItemView tile) => tile;
+}

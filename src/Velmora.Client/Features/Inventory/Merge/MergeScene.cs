@@ -1,0 +1,323 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Fuses pieces of one kind into one of the next rarity, merges all low duplicates at once, and breaks pieces down for
+/// what their levels cost. Serves the crew and hero gear ("s_girl") and the pets ("s_pet").
+/// </summary>
+public sealed partial class MergeScene : IScene
+{
+    public enum MergeState
+    {
+        Merge,
+        Break,
+        Exchange,
+    }
+
+    /// <summary>Breaking lists only up to this rarity.</summary>
+    private const int BREAK_MAX_RARITY = 3;
+
+    public MergeState State { get; private set; }
+
+    private readonly List<int> m_arrPresentRarities = [];
+    private readonly List<string> m_arrPresentFactions = [];
+    private readonly List<int> m_arrSelectedRarities = [];
+    private readonly HashSet<string> m_arrMergeableItems = [];
+    private RewardList m_breakRewards = [];
+    private bool m_bSkipRefresh;
+    private int m_nSelectedRarity = -1;
+    private string m_sSelectedSlot = "";
+    private string m_sCurrentGroup = GearLimitGroup.CREW;
+
+    public override PersistentFlags UiFlags => PersistentFlags.Top;
+
+    private static GearManager Gear => GearManager.Instance;
+    private static InventoryManager Inventory => InventoryManager.Instance;
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+
+    public string CurrentGroup => m_sCurrentGroup;
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        m_sCurrentGroup = payload is MergeNavigationPayload { InventoryItemGroup: { Length: > 0 } group }
+            ? group
+            : GearLimitGroup.CREW;
+    }
+
+    public override void GoBack() =>
+        NavigationManager.LoadScene(
+            m_sCurrentGroup == GearLimitGroup.PETS ? "PetScene" : "InventoryScene",
+            null,
+            new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
+        );
+
+    public void ChangeState(MergeState state)
+    {
+        State = state;
+        EmptySelections();
+        m_arrSelectedRarities.Clear();
+        Refresh().Then(() => this.OrNull()?.m_selectedPane.Visible = State == MergeState.Merge);
+        m_tabs.Mark((int)state);
+        foreach (var element in m_mergeElements)
+            element.Visible = state == MergeState.Merge;
+        foreach (var element in m_breakElements)
+            element.Visible = state == MergeState.Break;
+        m_raritySortingButton.Visible = state == MergeState.Merge;
+        m_raritySelectionButton.Visible = state == MergeState.Break;
+        ShowRaritySortingPanel(false);
+        ShowFactionSortingPanel(false);
+        ShowRaritySelectionPanel(false);
+        m_nSelectedRarity = -1;
+        m_action.Text.SetText(Prefix + (state == MergeState.Break ? "btn_break" : "btn_merge"));
+    }
+
+    /// <summary>Reads the inventory again, unless the screen already lives on its own mirror.</summary>
+    public Promise Refresh()
+    {
+        if (!this.Exists())
+            return Promise.Resolved();
+        EmptySelections();
+        if (m_bSkipRefresh)
+        {
+            PopulateGear();
+            return Promise.Resolved();
+        }
+        var read = Gear.IsMergeDirty() ? Promise.Resolved() : Inventory.Refresh();
+        return read.Then(() =>
+        {
+            if (!this.Exists())
+                return;
+            PopulateGear();
+            CheckRarities();
+        });
+    }
+
+    public void CheckRarities()
+    {
+        m_arrPresentRarities.Clear();
+        m_arrPresentFactions.Clear();
+        m_arrPresentFactions.Add("");
+        foreach (var item in Gear.GetSortedGearList(m_sCurrentGroup).Where(ShouldShow))
+        {
+            if (!m_arrPresentRarities.Contains(item.Rarity))
+                m_arrPresentRarities.Add(item.Rarity);
+            if (!m_arrPresentFactions.Contains(item.Data.Slot))
+                m_arrPresentFactions.Add(item.Data.Slot);
+        }
+        m_arrPresentRarities.Add(-1);
+        m_arrPresentRarities.Sort();
+    }
+
+    public void SetRarity(int rarity)
+    {
+        m_nSelectedRarity = rarity;
+        ShowRaritySortingPanel(false);
+        Refresh();
+    }
+
+    public void SetFaction(string faction)
+    {
+        m_sSelectedSlot = faction;
+        ShowFactionSortingPanel(false);
+        Refresh();
+    }
+
+    public void ShowRaritySortingPanel(bool show)
+    {
+        m_raritySorting.Visible = show;
+        if (!show)
+            return;
+        m_factionSorting.Visible = false;
+        m_raritySorting.Refresh(
+            m_arrPresentRarities.Select(rarity => new FilterChoice(
+                RarityLabel(rarity),
+                rarity == m_nSelectedRarity,
+                () => SetRarity(rarity)
+            ))
+        );
+    }
+
+    public void ShowFactionSortingPanel(bool show)
+    {
+        m_factionSorting.Visible = show;
+        if (!show)
+            return;
+        m_raritySorting.Visible = false;
+        m_factionSorting.Refresh(
+            m_arrPresentFactions.Select(faction => new FilterChoice(
+                faction == "" ? "filter_all" : faction,
+                faction == m_sSelectedSlot,
+                () => SetFaction(faction)
+            ))
+        );
+    }
+
+    public void ShowRaritySelectionPanel(bool show)
+    {
+        m_raritySelection.Visible = show;
+        if (show)
+            RefreshSelectionPanel();
+    }
+
+    public bool ShouldShow(InventoryItem? item) =>
+        item switch
+        {
+            null or { MaxRarity: true } => false,
+            { IsPristineGear: true } => item.Count != 0,
+            { Data.Category: InventoryCategory.Currency } => item.Data.Id.Contains("material"),
+            { Data.Category: not InventoryCategory.Gear } => false,
+            _ => Gear.IsSlotEnabled(item.Data.Slot),
+        };
+
+    public bool ShouldShow(InventoryItemViewInfo? info) => ShouldShow(info?.Item);
+
+    public List<InventoryItem> CleanGearList(IEnumerable<InventoryItem> list) =>
+        [
+            .. list.Where(item =>
+                (m_sSelectedSlot == "" || item.Data.Slot == m_sSelectedSlot)
+                && (m_nSelectedRarity < 0 || item.Rarity == m_nSelectedRarity)
+            ),
+        ];
+
+    public static List<InventoryItem> BreakGearList(IEnumerable<InventoryItem> list) =>
+        [.. list.Where(item => item.Rarity <= BREAK_MAX_RARITY)];
+
+    public void PopulateGear()
+    {
+        m_gearPool.initObject =
+            State == MergeState.Merge ? (Func<InventoryItem, InventoryItem.NotificationType>)MergeBadge : null;
+        foreach (var tile in m_gearPool.Elements)
+            tile.Init(m_gearPool.initObject);
+
+        var sorted = CleanGearList(Gear.GetSortedGearList(m_sCurrentGroup));
+        List<InventoryItem> shown = State switch
+        {
+            MergeState.Break => [.. Enumerable.Reverse(BreakGearList(sorted))],
+            MergeState.Exchange => [],
+            _ => NewMergeList(),
+        };
+        m_gearPool.Refresh(
+            shown.Select(item => new InventoryItemViewInfo(item)),
+            ShouldShow,
+            OnListFilled,
+            noDelay: true
+        );
+        RefreshSelection();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_gearPool.initObject = (Func<InventoryItem, InventoryItem.NotificationType>)MergeBadge;
+        m_returns.Init(
+            new RewardViewOptions
+            {
+                ShowExisting = false,
+                NoDelay = true,
+                AnimateOnEnable = false,
+            }
+        );
+        m_forgeSingle.Visible = m_forgeAll.Visible = false;
+        CheckRarities();
+        ChangeState(MergeState.Merge);
+        InitSelectedPane();
+        OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Black);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_forgeSingle.Visible || m_forgeAll.Visible)
+            return;
+        base.OnFrame();
+    }
+
+    private InventoryItem.NotificationType MergeBadge(InventoryItem item) =>
+        m_arrMergeableItems.Contains(KeyOf(item))
+            ? InventoryItem.NotificationType.Merge
+            : InventoryItem.NotificationType.None;
+
+    private void OnListFilled()
+    {
+        InventoryItem? previous = null;
+        int index = 0;
+        m_gearPool.ForEach(
+            (tile, info) =>
+            {
+                tile.SetClick(State == MergeState.Merge ? SelectForMerging : SelectForBreaking);
+                index = ReferenceEquals(info.Item, previous) ? index + 1 : 0;
+                (tile.Index, previous) = (index, info.Item);
+                tile.InitHidingBehaviour(m_gearScroll);
+            }
+        );
+        RefreshSelection();
+    }
+
+    /// <summary>The mergeable items first; with a source chosen, its possible partners and materials first.</summary>
+    private List<InventoryItem> NewMergeList()
+    {
+        var full = Gear.GetSortedGearList(m_sCurrentGroup);
+        m_arrMergeableItems.Clear();
+        if (Source is not { } root)
+        {
+            var (mergeable, rest) = Partition(full, Gear.HasMergeSolution);
+            return CleanGearList([.. mergeable.Order(ListOrder), .. rest.Order(ListOrder)]);
+        }
+
+        var (fitting, others) = Partition(full, item => Gear.FitsInMergePool(root, item));
+        if (Gear.GetFuseMaterial(root) is { Length: > 0 } material)
+        {
+            if (Inventory.ItemsByGenericId[material] is { Count: > 0 } owned)
+                fitting.AddRange(Enumerable.Repeat(owned, (int)owned.Count));
+            m_arrMergeableItems.Add(material);
+        }
+        return [.. fitting.Order(ListOrder), .. CleanGearList(others.Order(ListOrder))];
+    }
+
+    private (List<InventoryItem> Chosen, List<InventoryItem> Others) Partition(
+        List<InventoryItem> items,
+        Func<InventoryItem, bool> test
+    )
+    {
+        List<InventoryItem> chosen = [],
+            rest = [];
+        foreach (var item in items)
+            if (test(item))
+            {
+                chosen.Add(item);
+                m_arrMergeableItems.Add(KeyOf(item));
+            }
+            else
+                rest.Add(item);
+        return (chosen, rest);
+    }
+
+    /// <summary>Materials lead; then special grade, higher rarity, higher level, slot and id.</summary>
+    private static readonly IComparer<InventoryItem> ListOrder = Comparer<InventoryItem>.Create(
+        (a, b) =>
+        {
+            int order = a.Data.Category.CompareTo(b.Data.Category);
+            if (order == 0)
+                order = b.Data.IsSGradeEpic.CompareTo(a.Data.IsSGradeEpic);
+            if (order == 0)
+                order = b.Rarity.CompareTo(a.Rarity);
+            if (order == 0)
+                order = b.Level.CompareTo(a.Level);
+            if (order == 0)
+                order = string.Compare(b.Data.Slot, a.Data.Slot, StringComparison.CurrentCulture);
+            return order != 0 ? order : string.Compare(b.Data.Id, a.Data.Id, StringComparison.CurrentCulture);
+        }
+    );
+
+    /// <summary>Gear by its key, a material by its id.</summary>
+    private static string KeyOf(InventoryItem item) => item.Data.IsGear ? item.SlottedId : item.Data.Id;
+
+    private static string RarityLabel(int rarity) => rarity < 0 ? "filter_all" : Gear.GetNameForRarity(rarity);
+
+    private void RequestGear() =>
+        Inventory
+            .RequestGear("s_weapon", "common", 0, 30)
+            .Then(() =>
+            {
+                this.OrNull()?.Refresh();
+            });
+}
