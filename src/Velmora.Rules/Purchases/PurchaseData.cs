@@ -27,9 +27,32 @@ public sealed class PurchaseData
     public RewardList Requirements { get; set; } = [];
     public RewardList Rewards { get; set; } = [];
     public int Limit { get; set; }
+    public int Duration { get; set; }
 
     /// <summary>In whole units of the store's currency.</summary>
     public int Price { get; set; }
+
+    /// <summary>A real-money product is paid through the store; any other with its requirements.</summary>
+    public bool IsFiat => Price >= 1;
+
+    /// <summary>The key of the product's name.</summary>
+    public string GetName() => Id + "_name";
+
+    public string GetDescription() => Id + "_description";
+
+    /// <summary>The requirements, or else the price in money; nothing for a negative price.</summary>
+    public RewardList GetCost() =>
+        Requirements.Count > 0 ? Requirements.Clone()
+        : Price >= 0 ? [new Reward { Category = InventoryCategory.Fiat, Count = Price }]
+        : [];
+
+    public string? Simulate() => Conditional?.Simulate();
+
+    public override string ToString() =>
+        (Conditional is null ? "" : $"COND: {Simulate()}\r\n")
+        + $"DATES: {StartTime.ToString("d", CultureInfo.InvariantCulture)} -> {EndTime.ToString("d", CultureInfo.InvariantCulture)}\r\n"
+        + $"REQ: {Requirements}\r\n"
+        + $"REW: {Rewards}\r\n";
 
     public JsonObject ToJson() =>
         new()

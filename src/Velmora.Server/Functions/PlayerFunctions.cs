@@ -1,6 +1,9 @@
 namespace Velmora.Server;
 
-/// <summary>The small functions of the account: tutorial stage, daily gift, rookie calendar and the seed check.</summary>
+/// <summary>
+/// The small functions of the account: tutorial stage, daily gift, rookie calendar, the seed check, offer packs and
+/// claim codes.
+/// </summary>
 internal static class PlayerFunctions
 {
     private const string ROOKIE_REWARDS = "stats/rookie_rewards";
@@ -58,4 +61,51 @@ internal static class PlayerFunctions
 
     private static void StoreTutorial(Call call, FtueStage stage, int substage) =>
         call.Player["ftue"] = new JsonObject { ["stage"] = stage.ToString(), ["substage"] = substage };
+
+    /// <summary>Records when the pack was activated, the first time only.</summary>
+    [CloudFunction("player-activateOfferPack")]
+    private static void ActivateOfferPack(Call call) => RecordPack(call, "stats/active_offerpacks");
+
+    /// <summary>Records the pack's first purchase, from which its next offers are released.</summary>
+    [CloudFunction("player-signalOfferPackPurchase")]
+    private static void SignalOfferPackPurchase(Call call)
+    {
+        string pack = call.Query.Key("pack");
+        Refusal.Unless(call.Player.Long($"stats/purchases/off_{pack}_0") > 0, "The pack's first offer was not bought");
+        RecordPack(call, "stats/bought_offerpacks");
+    }
+
+    /// <summary>Redeems a code once per player, for a mail. The player is the signed-in one, whatever "sub" says.</summary>
+    [CloudFunction("player-claimCode")]
+    private static JsonNode ClaimCode(Call call)
+    {
+        string code = call.Query.Text("code").Trim().ToLowerInvariant();
+        if (call.Tables.Server.At("codes").Child(code) is not JsonObject gift)
+            return CodeReply("code_invalid");
+        string redeemed = $"codes/{Tree.CheckKey(code)}";
+        if (call.Private.Has(redeemed))
+            return CodeReply("code_used");
+        call.Private[redeemed] = call.Now;
+        call.SendMail(
+            $"code_{code}",
+            gift.Text("title"),
+            gift.Text("text"),
+            new RewardList(gift.Child("rewards")),
+            gift.Long("duration", Mailbox.DEFAULT_DAYS)
+        );
+        return CodeReply(null);
+    }
+
+    private static JsonNode CodeReply(string? error) =>
+        error is null
+            ? new JsonObject { ["success"] = true }
+            : new JsonObject { ["success"] = false, ["error"] = error };
+
+    private static void RecordPack(Call call, string node)
+    {
+        string pack = call.Query.Key("pack");
+        Refusal.Unless(call.LiveOps.Packs.ContainsKey(pack), $"There is no pack '{pack}'");
+        if (!call.Player.Has($"{node}/{pack}"))
+            call.Player[$"{node}/{pack}"] = call.Now;
+    }
 }

@@ -1,0 +1,171 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The game's connection to the live-operations service: sign-in by the store's player id, the default store with its
+/// pages, the offers activated for the player, offer packs, purchase reports and the player's profile object. Every
+/// answer comes from the last state read; the state is read again after a report and once a minute.
+/// </summary>
+public sealed class LiveOpsClient
+{
+    private const float SYNC_SECONDS = 60;
+
+    private Func<string>? m_deviceId;
+    private HashSet<string>? m_activeIds;
+    private FrameTimer? m_sync;
+
+    /// <summary>Hears of each offer that a state read finds newly active.</summary>
+    public event Action<LiveOpsOffer>? NewOfferActivated;
+
+    public bool IsInitialized { get; private set; }
+    public bool IsAuthenticated => UserId != "";
+    public string UserId { get; private set; } = "";
+
+    public LiveOpsStore? DefaultStore { get; private set; }
+    public List<LiveOpsOffer>? ActiveOffers { get; private set; }
+    public List<TallowenOffer> AllOffers { get; private set; } = [];
+    public List<OfferPackInfo> OfferPacks { get; private set; } = [];
+
+    public void SetDeviceIdSupplier(Func<string> supplier) => m_deviceId = supplier;
+
+    public void SignOut(string gameId, Action onDone)
+    {
+        (UserId, IsInitialized, DefaultStore, ActiveOffers, m_activeIds) = ("", false, null, null, null);
+        m_sync?.Stop();
+        m_sync = null;
+        onDone();
+    }
+
+    /// <summary>Checks that the service publishes this game, then calls back with success and an error text.</summary>
+    public void Init(string gameId, string branch, Action<bool, string> onReady) =>
+        Http.Send(
+                WebRequest.Get($"{BalancyDataParser.BALANCY_CDN_BASE}{gameId}/{branch}/{LiveOpsTables.VERSIONS_FILE}")
+            )
+            .Then(answer =>
+            {
+                IsInitialized = answer.Succeeded;
+                onReady(answer.Succeeded, answer.Succeeded ? "" : answer.Reason);
+            })
+            .Catch(error => onReady(false, error.Message));
+
+    public void Authenticate(Action<bool, string> onDone)
+    {
+        string device = m_deviceId?.Invoke() ?? "";
+        if (!IsInitialized || device == "")
+        {
+            onDone(false, IsInitialized ? "No device id" : "Not initialised");
+            return;
+        }
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append("liveops-authenticate", ("sub", device)),
+            reply =>
+            {
+                UserId = reply.Text("userId");
+                Sync(() => onDone(IsAuthenticated, IsAuthenticated ? "" : "Unknown player"));
+                m_sync ??= TaskManager.InstanceOrNull?.Schedule(SYNC_SECONDS, KeepSyncing, repeat: true);
+            },
+            error => onDone(false, error.Message)
+        );
+    }
+
+    /// <summary>Reads the player's store, offers and packs again.</summary>
+    public void Sync(Action? onDone = null)
+    {
+        if (!IsAuthenticated)
+        {
+            onDone?.Invoke();
+            return;
+        }
+        FirebaseManager.Instance.CallFunction(
+            "liveops-state",
+            state =>
+            {
+                Apply(state);
+                onDone?.Invoke();
+            },
+            error =>
+            {
+                DebugManager.Log(DebugType.Warning, $"LiveOpsClient::Sync {error.Message}");
+                onDone?.Invoke();
+            }
+        );
+    }
+
+    public void OfferPurchased(
+        LiveOpsOffer offer,
+        LiveOpsPaymentInfo payment,
+        Action<LiveOpsPurchaseResponse> onReply
+    ) => Report("offer", offer.Record?.Id ?? "", payment, onReply);
+
+    public void StoreItemPurchased(
+        LiveOpsStoreItem item,
+        LiveOpsPaymentInfo payment,
+        Action<LiveOpsPurchaseResponse> onReply
+    ) => Report("storeItem", item.Id, payment, onReply);
+
+    /// <summary>Loads the player's profile object.</summary>
+    public void LoadProfile(Action<JsonNode?> onLoaded) =>
+        FirebaseManager.Instance.CallFunction(
+            "liveops-profile",
+            reply => onLoaded(reply.Child("profile")),
+            error =>
+            {
+                DebugManager.Log(DebugType.Error, $"LiveOpsClient::LoadProfile {error.Message}");
+                onLoaded(null);
+            }
+        );
+
+    public void SaveProfile(JsonObject profile) =>
+        FirebaseManager.Instance.CallFunctionPost(
+            "liveops-saveProfile",
+            new JsonObject { ["profile"] = profile }.ToJsonString(),
+            null,
+            error => DebugManager.Log(DebugType.Error, $"LiveOpsClient::SaveProfile {error.Message}")
+        );
+
+    /// <summary>Empties the player's profile on the service.</summary>
+    public void ResetProfile(Action onDone) =>
+        FirebaseManager.Instance.CallFunction("liveops-resetProfile", _ => onDone(), _ => onDone());
+
+    internal void Apply(JsonNode? state)
+    {
+        long now = TimeManager.InstanceOrNull?.Now ?? 0;
+        DefaultStore = state.Child("store") is JsonObject store ? new LiveOpsStore(store) : null;
+        AllOffers = [.. state.Child("records").Items().Select(record => new TallowenOffer(record))];
+        OfferPacks = [.. state.Child("packs").Items().Select(pack => new OfferPackInfo(pack))];
+        ActiveOffers = state.Child("offers") is JsonArray offers
+            ? [.. offers.Items().Select(offer => new LiveOpsOffer(offer, now))]
+            : null;
+
+        // The first read finds what was already there: nothing is new in it.
+        var previous = m_activeIds;
+        m_activeIds = [.. (ActiveOffers ?? []).Select(offer => offer.Record?.Id ?? "")];
+        foreach (var offer in ActiveOffers ?? [])
+            if (previous is not null && !previous.Contains(offer.Record?.Id ?? ""))
+                NewOfferActivated?.Invoke(offer);
+    }
+
+    private bool KeepSyncing()
+    {
+        Sync();
+        return IsAuthenticated;
+    }
+
+    private void Report(string kind, string id, LiveOpsPaymentInfo payment, Action<LiveOpsPurchaseResponse> onReply)
+    {
+        var body = new JsonObject
+        {
+            ["kind"] = kind,
+            ["id"] = id,
+            ["order"] = payment.OrderId,
+            ["product"] = payment.ProductId,
+            ["price"] = payment.Price,
+            ["currency"] = payment.Currency,
+        };
+        FirebaseManager.Instance.CallFunctionPost(
+            "liveops-report",
+            body.ToJsonString(),
+            reply => Sync(() => onReply(new LiveOpsPurchaseResponse(reply.Bool("success"), reply.Text("error")))),
+            error => onReply(new LiveOpsPurchaseResponse(false, error.Message))
+        );
+    }
+}

@@ -1,0 +1,250 @@
+namespace Velmora.Client;
+
+public sealed partial class PurchaseManager
+{
+    public const string NOT_ENOUGH_FUNDS = "not_enough_funds";
+
+    /// <summary>Money is charged in hundredths of the store's unit.</summary>
+    public const int MINOR_UNITS = 100;
+
+    private const string GENERIC_PRODUCT = "generic_internal";
+
+    /// <summary>Pairs a product with whether the player has looked at it.</summary>
+    public sealed class PurchaseItem
+    {
+        public PurchaseData? Data { get; set; }
+        public bool Seen { get; set; }
+    }
+
+    /// <summary>
+    /// Buys a product: one with a price in money through the store, any other through the server. The success
+    /// action runs once the grant is in the inventory; the reward popup follows it when <paramref name="showReward"/>.
+    /// </summary>
+    public void Purchase(
+        PurchaseData data,
+        Action? onSuccess,
+        Action<Exception>? onFailed,
+        int? count = null,
+        bool showReward = true
+    )
+    {
+        OverlayManager.InstanceOrNull?.ShowLoad(true, LoadPauseMode.Dark);
+        var succeed = onSuccess + RewardStep(data, showReward);
+        if (data.IsFiat)
+            PayWithMoney(data, succeed, onFailed);
+        else
+            PayInGame(data, count, succeed, onFailed);
+    }
+
+    /// <summary>Buys a live-operations offer and reports it to the service.</summary>
+    public void Purchase(
+        LiveOpsOffer info,
+        Action? onSuccessInternal,
+        Action<LiveOpsPurchaseResponse>? onBalancySuccess,
+        Action<Exception>? onFailed
+    )
+    {
+        if (info.Record is not { StoreItem: { } item } record || PurchaseUtils.ToPurchaseData(record) is not { } data)
+        {
+            DebugManager.Log(DebugType.Warning, $"Attempted to purchase borked TallowenOffer :{info.NameKey}");
+            return;
+        }
+        if (!CanAfford(data))
+        {
+            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
+            return;
+        }
+        Purchase(
+            data,
+            () =>
+            {
+                LiveOps.OfferPurchased(info, PaymentOf(item, data), ReportAnswered(onBalancySuccess));
+                onSuccessInternal?.Invoke();
+                PlayerManager.Instance.CheckAndAddHeroPurchasedOffers(data.Id);
+            },
+            onFailed
+        );
+    }
+
+    /// <summary>Buys one unit of a store item and reports it to the service.</summary>
+    public void Purchase(
+        LiveOpsStoreItem storeItem,
+        Action? onSuccessInternal,
+        Action<LiveOpsPurchaseResponse>? onBalancySuccess,
+        Action<Exception>? onFailed,
+        bool showReward = true
+    )
+    {
+        var data = PurchaseUtils.ToPurchaseData(storeItem);
+        if (!CanAfford(data))
+        {
+            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
+            return;
+        }
+        Purchase(
+            data,
+            () =>
+            {
+                LiveOps.StoreItemPurchased(storeItem, PaymentOf(storeItem, data), ReportAnswered(onBalancySuccess));
+                onSuccessInternal?.Invoke();
+            },
+            onFailed,
+            showReward: showReward
+        );
+    }
+
+    /// <summary>Buys several units of a store item with an in-game cost in one call, and reports each unit.</summary>
+    public void Purchase(LiveOpsStoreItem storeItem, int count, Action? onSuccess, Action<Exception>? onFailed)
+    {
+        var data = PurchaseUtils.ToPurchaseData(storeItem);
+        if (data.IsFiat)
+        {
+            onFailed?.Invoke(new InvalidOperationException("Multiple purchase doesn't support FIAT yet"));
+            return;
+        }
+        (data.Rewards, data.Requirements) = (data.Rewards.Times(count), data.Requirements.Times(count));
+        if (!CanAfford(data))
+        {
+            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
+            return;
+        }
+        Purchase(data, ReportUnits, onFailed, count);
+
+        void ReportUnits()
+        {
+            // Every unit is reported under the one order, and only the count of answers matters.
+            var payment = PaymentOf(storeItem, data);
+            (int answered, bool allSucceeded) = (0, true);
+            for (int unit = 0; unit < count; unit++)
+                LiveOps.StoreItemPurchased(storeItem, payment, Answered);
+
+            void Answered(LiveOpsPurchaseResponse response)
+            {
+                if (!response.Success)
+                {
+                    onFailed?.Invoke(new InvalidOperationException(response.ErrorMessage));
+                    allSucceeded = false;
+                }
+                if (++answered == count && allSucceeded)
+                {
+                    onSuccess?.Invoke();
+                    OnOfferPurchaseSuccess?.Invoke();
+                }
+            }
+        }
+    }
+
+    private static bool CanAfford(PurchaseData data) =>
+        data.Requirements.Count == 0 || data.IsFiat || InventoryManager.Instance.CanConsume(data.Requirements);
+
+    private static Action RewardStep(PurchaseData data, bool showReward)
+    {
+        var equivalents = data.Rewards.Where(reward => reward.Category == InventoryCategory.AfkEquivalent).ToList();
+        return () =>
+        {
+            if (showReward)
+                OverlayManager.InstanceOrNull?.ShowRewards(
+                    new PopupRewardData(
+                        "title_reward",
+                        "subtitle_reward",
+                        "description_reward",
+                        equivalents.Count > 0 ? Util.GetDisplayList(data.Rewards) : data.Rewards
+                    )
+                );
+            foreach (var equivalent in equivalents)
+                InventoryManager.Instance.ClaimAfkEquivalent(equivalent);
+        };
+    }
+
+    private static void PayWithMoney(PurchaseData data, Action succeed, Action<Exception>? onFailed)
+    {
+        var product = new StoreProduct(data.Id, Util.Localize(data.GetName()), data.Price * MINOR_UNITS);
+        StoreManager.Instance.ShowConfirmationPopup(
+            product,
+            () =>
+                StoreManager.Instance.Purchase(
+                    product,
+                    () =>
+                    {
+                        AnalyticsManager.Instance.Track(
+                            new AnalyticsManager.EventPurchasePremium { PurchaseString = data.Id, CostInt = data.Price }
+                        );
+                        Curtain.Lower();
+                        InventoryManager.Instance.Claim(data.Rewards);
+                        InventoryManager.Instance.Refresh().Then(succeed);
+                    },
+                    error =>
+                    {
+                        Curtain.Lower();
+                        onFailed?.Invoke(error);
+                    }
+                ),
+            error =>
+            {
+                Curtain.Lower();
+                onFailed?.Invoke(error);
+            }
+        );
+    }
+
+    private static void PayInGame(PurchaseData data, int? count, Action succeed, Action<Exception>? onFailed)
+    {
+        InventoryManager.Instance.Consume(data.Requirements);
+        string endpoint =
+            $"purchase-perform?id={Uri.EscapeDataString(data.Id)}&prefix={GameConfigurationManager.DataPrefix}";
+        if (count is { } units)
+            endpoint += $"&count={units}";
+        FirebaseManager.Instance.CallFunction(
+            endpoint,
+            reply =>
+            {
+                var main = data.Requirements.GetMainReward();
+                AnalyticsManager.Instance.Track(
+                    new AnalyticsManager.EventPurchase
+                    {
+                        PurchaseString = data.Id,
+                        TypeString = main?.Type ?? "",
+                        CostInt = (int)(main?.Count ?? 0),
+                    }
+                );
+                DebugManager.Log(DebugType.Firebase, reply?.ToJsonString() ?? "null");
+                var granted = Util.ExtractRewards(reply);
+                InventoryManager.Instance.Claim(granted);
+                foreach (var equivalent in granted.Where(reward => reward.Category == InventoryCategory.AfkEquivalent))
+                    InventoryManager.Instance.Claim(
+                        AfkManager.Instance.GetRewardPerTime(equivalent.Type, equivalent.Count)
+                    );
+                succeed();
+                Curtain.Lower();
+            },
+            error =>
+            {
+                Curtain.Lower();
+                onFailed?.Invoke(error);
+            }
+        );
+    }
+
+    private static LiveOpsPaymentInfo PaymentOf(LiveOpsStoreItem item, PurchaseData data)
+    {
+        string product = item.Price?.Product?.ProductId ?? "";
+        if (product == "")
+        {
+            DebugManager.Log(DebugType.Warning, "The store item names no product :: Using generic product.");
+            product = GENERIC_PRODUCT;
+        }
+        return new LiveOpsPaymentInfo
+        {
+            ProductId = product,
+            Price = data.Price == 0 ? 0.001f : data.Price,
+            OrderId = Guid.NewGuid().ToString(),
+        };
+    }
+
+    private Action<LiveOpsPurchaseResponse> ReportAnswered(Action<LiveOpsPurchaseResponse>? onBalancySuccess) =>
+        response =>
+        {
+            OnOfferPurchaseSuccess?.Invoke();
+            onBalancySuccess?.Invoke(response);
+        };
+}
