@@ -86,13 +86,7 @@ internal static class PlayerFunctions
         if (call.Private.Has(redeemed))
             return CodeReply("code_used");
         call.Private[redeemed] = call.Now;
-        call.SendMail(
-            $"code_{code}",
-            gift.Text("title"),
-            gift.Text("text"),
-            new RewardList(gift.Child("rewards")),
-            gift.Long("duration", Mailbox.DEFAULT_DAYS)
-        );
+        call.SendMail($"code_{code}", gift.Text("title"), gift.Text("text"), new RewardList(gift.Child("rewards")));
         return CodeReply(null);
     }
 

@@ -1,36 +1,15 @@
 namespace Velmora.Server;
 
 /// <summary>
-/// Mails: personal ones under the player's "inbox", global ones in the live node, whose per-player state is kept
-/// under the player's "inbox" by the same id.
+/// The mails that a player's inbox lists: personal ones under the player's "inbox", global ones in the live node,
+/// whose per-player state is kept under the player's "inbox" by the same id.
 /// </summary>
-internal static class Mailbox
+internal static class InboxAccess
 {
-    public const string INBOX = "inbox";
-    public const long DEFAULT_DAYS = 30;
+    private const string INBOX = Mailbox.INBOX;
 
     extension(Call call)
     {
-        /// <summary>Writes a personal mail, received now. Title and text are text keys; the arguments fill the text.</summary>
-        public void SendMail(
-            string id,
-            string title,
-            string text,
-            RewardList rewards,
-            long days = DEFAULT_DAYS,
-            IEnumerable<string>? arguments = null
-        ) =>
-            call.Player[$"{INBOX}/{Tree.CheckKey(id)}"] = new JsonObject
-            {
-                ["title"] = title,
-                ["text"] = text,
-                ["received"] = call.Now,
-                ["duration"] = days,
-                ["translate"] = true,
-                ["rewards"] = rewards.ToJson(),
-                ["params"] = new JsonArray([.. (arguments ?? []).Select(argument => (JsonNode?)argument)]),
-            };
-
         /// <summary>Every mail that the player's inbox lists, by id: the whole mail and where its state is kept.</summary>
         public IEnumerable<(string Id, JsonNode Mail, bool Global)> ListedMails()
         {
