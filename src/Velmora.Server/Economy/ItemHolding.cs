@@ -49,6 +49,7 @@ internal sealed class ItemHolding : IHolding
         {
             InventoryCategory.Scroll => call.Items.Gear.Slots.ContainsKey(reward.Type),
             InventoryCategory.Shard => call.Fixed.Child("heroes").Has(reward.Type),
+            InventoryCategory.Currency when call.IsEventCurrency(reward.Type) => true,
             _ => call.Items.Catalog.Find(reward.Type) is { } data
                 && data.IsGear == (reward.Category == InventoryCategory.Gear),
         };

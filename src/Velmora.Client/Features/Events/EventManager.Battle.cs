@@ -84,13 +84,9 @@ public sealed partial class EventManager : ICanReportResult
         );
     }
 
-    /// <summary>Today's plays of the event, as the server last counted them and as played since.</summary>
+    /// <summary>Today's plays of the event; none when the quests have no day yet.</summary>
     private static long TodaysPlays(EventData data) =>
-        Math.Max(PlayerManager.Instance.Stats.At($"quests/day/{PlayStat(data)}").AsLong(), 0);
+        Math.Max(QuestManager.Instance.GetStat(PlayStat(data), QuestUtils.Convert(QuestPersistence.Day)), 0);
 
-    private static void CountPlay(EventData data)
-    {
-        if (PlayerManager.Instance.Stats?["quests"]?["day"] is JsonObject today)
-            today[PlayStat(data)] = TodaysPlays(data) + 1;
-    }
+    private static void CountPlay(EventData data) => QuestManager.Instance.ModifyStat(PlayStat(data), 1, "inc");
 }

@@ -62,6 +62,7 @@ public sealed partial class EventManager
                 onConfirmed,
                 () =>
                 {
+                    LeaderboardManager.Instance.SendProfile();
                     EnterLimitedGame(data);
                     onConfirmed?.Invoke();
                 }

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>The module of a boss event: a limited event whose chapter follows the periods of its league.</summary>
 public sealed class EventBossData : EventLimitedData
 {
-    private LeagueDefinition? m_data;
+    private LeaderboardData? m_data;
 
     public EventBossData(JsonNode? node, EventData parent)
         : base(node, parent)
@@ -24,7 +24,8 @@ public sealed class EventBossData : EventLimitedData
     private long Now => TimeManager.Instance.Now;
 
     /// <summary>The league's definition; null, and looked for again next time, while it is unknown.</summary>
-    public LeagueDefinition? GetLeaderboard() => m_data ??= LeagueDefinition.Find(Leaderboard);
+    public LeaderboardData? GetLeaderboard() =>
+        m_data ??= LeaderboardManager.InstanceOrNull?.AllLeaderboardData[Leaderboard];
 
     /// <summary>The time until the event starts or its current period ends; the largest value without a league.</summary>
     public long GetNextReset() =>
@@ -34,7 +35,7 @@ public sealed class EventBossData : EventLimitedData
 
     /// <summary>The league's phase when its standings have been fetched, else the period that the clock gives.</summary>
     public int GetPeriodIndex() =>
-        LeagueDefinition.FetchedPhase(Leaderboard)
+        LeaderboardManager.InstanceOrNull?.Leaderboards[Leaderboard]?.CurrentPhase
         ?? (GetLeaderboard() is { } league ? EventCalendar.PeriodIndex(league.AdvanceInterval, Parent.Start, Now) : 0);
 
     public override ChapterLimitedData? GetChapter() => EventCalendar.Rotate(Chapter, GetPeriodIndex());

@@ -1,0 +1,225 @@
+namespace Velmora.Server;
+
+/// <summary>Playing the live events: battles of limited and boss events, sequence steps, generators, minigames and shops.</summary>
+internal static class EventFunctions
+{
+    /// <summary>How far ahead of the server a client's clock may run when it works out what it may claim.</summary>
+    private const long CLOCK_TOLERANCE = GameCalendar.MINUTE;
+
+    /// <summary>The shortest time between two energy claims, which the generator's screen keeps to.</summary>
+    private const long CLAIM_INTERVAL = 10 * GameCalendar.MINUTE;
+
+    /// <summary>A stored energy timestamp at or below this one means that the generator was never started.</summary>
+    private const long UNSET_TIMESTAMP = 99;
+
+    private const int MAX_SCORE = 1_000_000_000;
+
+    [CloudFunction("event-playLimited")]
+    private static void PlayLimited(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.LIMITED, LiveEvent.BOSS);
+        Refusal.Unless(live.InPlay(call.Now), "The event's play has ended");
+        var chapter = call.CurrentChapter(live) ?? throw new Refusal("The event has no chapter to play");
+
+        string playsPath = call.PrivateOf(live, $"plays/{call.Today}");
+        int plays = call.Private.Int(playsPath);
+        if (call.Query.Has("rewards"))
+        {
+            var token = live.Token ?? throw new Refusal("The event sells no plays");
+            Refusal.If(live.IsBoss && plays - live.Limit >= live.TokenLimit, "No more plays are sold today");
+            call.Pay(token);
+        }
+        else
+            Refusal.Unless(plays < live.Limit, "No free play is left today");
+
+        call.Private[call.PrivateOf(live, "plays")] = new JsonObject { [$"{call.Today}"] = plays + 1 };
+        call.Private[call.PrivateOf(live, "run")] = chapter.Text("id", "c_onormal_00");
+        call.CountStat($"event_limited_{live.Id}");
+    }
+
+    /// <summary>Pays the run that the last play began, once: its loot and, for a won chapter, the chapter's rewards.</summary>
+    [CloudFunction("event-finishLimited")]
+    private static JsonNode FinishLimited(Call call)
+    {
+        var state = call.Query.Enum<GameState>("state");
+        Refusal.If(state == GameState.Win, "A won room does not end a run");
+        var live = call.Event(call.Query.Key("id"), LiveEvent.LIMITED, LiveEvent.BOSS);
+        string run = call.PrivateOf(live, "run");
+        Refusal.Unless(call.Private.Has(run), "No run of this event is open");
+        call.Private.Remove(run);
+
+        var loot = Ledger.Named(call.Body.Child("rewards"));
+        Refusal.If(
+            loot.ContainsAny(InventoryCategory.Battlepass, InventoryCategory.Subscription),
+            "Passes and subscriptions come from the store"
+        );
+        if (live.IsBoss)
+            call.RecordBossAttempt(live, call.Query.Long("value"));
+        return call.Grant(loot).AsReply();
+    }
+
+    [CloudFunction("event-setEnergyTimestamp")]
+    private static void SetEnergyTimestamp(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.SEQUENCE);
+        string timestamp = call.ProgressOf(live, "lastEnergyClaim");
+        if (call.Player.Long(timestamp) <= UNSET_TIMESTAMP)
+            call.Player[timestamp] = call.Now;
+    }
+
+    [CloudFunction("event-claimEnergy")]
+    private static void ClaimEnergy(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.SEQUENCE);
+        var generator = CurrentGenerator(call, live) ?? throw new Refusal("The generator is past its last level");
+        string timestamp = call.ProgressOf(live, "lastEnergyClaim");
+        long since = call.Player.Long(timestamp);
+        Refusal.If(
+            since > UNSET_TIMESTAMP && call.Now + CLOCK_TOLERANCE - since < CLAIM_INTERVAL,
+            "The generator was claimed a moment ago"
+        );
+
+        var claimed = call.NamedRewards();
+        Refusal.Unless(claimed.All(reward => reward.Type == live.Currency(EventCurrency.ENERGY)), "Only energy is made");
+        bool extended = call.Held(live.Currency(EventCurrency.EXTENDER)) > 0;
+        Refusal.Unless(
+            claimed.GetCount(live.Currency(EventCurrency.ENERGY))
+                <= generator.Energy(since, call.Now + CLOCK_TOLERANCE, extended),
+            "The generator holds less energy"
+        );
+        call.Grant(claimed);
+        call.Player[timestamp] = call.Now;
+    }
+
+    [CloudFunction("event-upgradeGenerator")]
+    private static void UpgradeGenerator(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.SEQUENCE);
+        int next = call.Player.Int(call.ProgressOf(live, "generator")) + 1;
+        Refusal.Unless(next < live.Generators.Count, "The generator is at its last level");
+        call.Pay(new Reward(InventoryCategory.Currency, live.Currency(EventCurrency.MATERIAL), live.Generators[next].Cost));
+        call.Player[call.ProgressOf(live, "generator")] = next;
+        call.Player[call.ProgressOf(live, "lastEnergyClaim")] = call.Now;
+    }
+
+    /// <summary>Pays the tier rewards of the complete steps after those claimed, up to the tier that the client has reached.</summary>
+    [CloudFunction("event-claimAll")]
+    private static JsonNode ClaimAll(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.SEQUENCE);
+        string claimedPath = call.ProgressOf(live, "claimed");
+        int claimed = call.Player.Int(claimedPath);
+        int tier = call.Query.Int("tier", claimed + 1, live.Steps.Count);
+        var steps = live.Steps.Skip(claimed).Take(tier - claimed).ToList();
+        Refusal.Unless(steps.All(step => IsComplete(call, step)), "A step is not complete");
+
+        call.Player[claimedPath] = tier;
+        return call.Grant([.. steps.SelectMany(step => new RewardList(step.Child("rewards")))]).AsReply();
+    }
+
+    /// <summary>Takes the taps of one visit to a clicking step: their cost, and the score that they made.</summary>
+    [CloudFunction("event-advanceClicking")]
+    private static void AdvanceClicking(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("eventId"), LiveEvent.SEQUENCE);
+        Refusal.Unless(live.InPlay(call.Now), "The event's play has ended");
+        string param = call.Query.Text("id");
+        var step =
+            live.Steps.FirstOrDefault(step => step.Text("type") == "Clicking" && step.Text("param") == param)
+            ?? throw new Refusal($"There is no clicking step '{param}'");
+
+        long required = step.Long("score");
+        string path = EventAccess.ClickPath(param);
+        long score = call.Player.Long(path);
+        long gained = call.Query.Int("count", 0, MAX_SCORE);
+        long perTap = Math.Max(
+            step.Long("perClick"),
+            step.Child("brushes").Items().Select(brush => brush.Long("progress")).DefaultIfEmpty(0).Max()
+        );
+        Refusal.Unless(perTap > 0, "The step cannot be tapped");
+        Refusal.Unless(score < required && gained <= required - score + perTap, "That is more than the step needs");
+
+        long taps = (gained + perTap - 1) / perTap;
+        var paid = call.NamedRewards("requirements");
+        var cost = new RewardList(step.Child("requirement")).Times(taps);
+        Refusal.Unless(cost.All(paid.HasReward), "The taps were not paid");
+        call.Spend(paid);
+
+        call.Player[path] = score + gained;
+        if (score + gained >= required)
+            call.Grant(new RewardList(step.Child("click_rewards")));
+    }
+
+    /// <summary>Takes a batch of plays of a minigame, whose rewards the device rolled, and keeps its board.</summary>
+    [CloudFunction("event-finishMinigame")]
+    private static void FinishMinigame(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.MINIGAME);
+        string energy = live.Currency(EventCurrency.ENERGY);
+        Refusal.Unless(call.Query.Text("token") == energy, "A minigame is played with its energy");
+        var rewards = Ledger.Named(call.Body.Child("rewards"));
+        Refusal.If(
+            rewards.ContainsAny(InventoryCategory.Battlepass, InventoryCategory.Subscription),
+            "Passes and subscriptions come from the store"
+        );
+
+        string state = $"{EventAccess.MINIGAMES}/{Tree.CheckKey(live.Id)}/state";
+        call.Player[state] = live.FishPerPlay is { } fish
+            ? JsonValue.Create(CaughtFish(call, live, fish, rewards, call.Player.Int(state)))
+            : call.Query.Json("progress") ?? new JsonObject();
+
+        // The batch's own rewards may pay back the energy that it spent.
+        call.Grant(rewards);
+        call.Spend(new Reward(InventoryCategory.Currency, energy, call.Query.Int("count", min: 0)));
+    }
+
+    /// <summary>Sells what the minigame's shop counts show as newly bought, at the shop's prices.</summary>
+    [CloudFunction("event-finishShop")]
+    private static JsonNode FinishShop(Call call)
+    {
+        var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.MINIGAME);
+        string ticket = live.Currency(EventCurrency.TICKET);
+        Refusal.Unless(call.Query.Text("token") == ticket, "The shop takes the event's tickets");
+        string path = $"{EventAccess.MINIGAMES}/{Tree.CheckKey(live.Id)}/shop";
+        var counts = call.Query.Json("progress") as JsonObject ?? throw new Refusal("'progress' is malformed");
+
+        long price = 0;
+        RewardList bought = [];
+        var shop = new JsonObject();
+        foreach (var (item, offer) in live.Shop.Members())
+        {
+            int before = call.Player.Int($"{path}/{Tree.CheckKey(item)}");
+            int after = counts.Int(item, before);
+            Refusal.Unless(after >= before && after <= offer.Int("count"), $"'{item}' cannot be bought so often");
+            price += offer.Long(ticket) * (after - before);
+            bought.AddRange(new RewardList([new Reward(offer.Child("reward"))]).Times(after - before));
+            shop[item] = after;
+        }
+        Refusal.Unless(counts.All(count => live.Shop.Has(count.Key)), "The shop sells no such item");
+        Refusal.Unless(call.Query.Long("count") == price, "That is not the price");
+
+        call.Spend(new Reward(InventoryCategory.Currency, ticket, price));
+        call.Player[path] = shop;
+        return call.Grant(bought).AsReply();
+    }
+
+    private static EventGeneratorData? CurrentGenerator(Call call, LiveEvent live) =>
+        call.Player.Int(call.ProgressOf(live, "generator")) is var level && level >= 0 && level < live.Generators.Count
+            ? live.Generators[level]
+            : null;
+
+    // The server does not read the stories yet, so it cannot tell when a thread has been read to its end.
+    private static bool IsComplete(Call call, JsonNode step) =>
+        step.Text("type") != "Thread" && call.Player.Long(EventAccess.ClickPath(step.Text("param"))) >= step.Long("score");
+
+    /// <summary>A fishing report pays tickets for every fish caught so far, which tells how many there are.</summary>
+    private static int CaughtFish(Call call, LiveEvent live, int fishPerPlay, RewardList rewards, int before)
+    {
+        int perFish = Math.Max(live.MinigameParam("tickets_per_fish"), 1);
+        long tickets = rewards.GetCount(live.Currency(EventCurrency.TICKET));
+        Refusal.Unless(tickets % perFish == 0, "Tickets come by the fish");
+        long fish = tickets / perFish;
+        Refusal.Unless(fish >= before && fish <= before + fishPerPlay, "That is not what a play catches");
+        return (int)fish;
+    }
+}
