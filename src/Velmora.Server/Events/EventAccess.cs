@@ -15,18 +15,20 @@ internal static class EventAccess
 
     extension(Call call)
     {
-        public IEnumerable<LiveEvent> Events => call.Live.Child("events").Members().Select(e => new LiveEvent(e.Key, e.Value));
+        public IEnumerable<LiveEvent> Events =>
+            call.Live.Child("events").Members().Select(e => new LiveEvent(e.Key, e.Value));
 
         /// <summary>Whether the currency is one that a sequence or minigame event of the live node owns.</summary>
         public bool IsEventCurrency(string id) =>
             EventCurrency.EventOf(id) is { } owner
-            && call.Events.Any(live => live.Id.Equals(owner, StringComparison.OrdinalIgnoreCase) && live.Currencies.Contains(id));
+            && call.Events.Any(live =>
+                live.Id.Equals(owner, StringComparison.OrdinalIgnoreCase) && live.Currencies.Contains(id)
+            );
 
         /// <summary>The event of that id, of one of the categories; refuses any other.</summary>
         public LiveEvent Event(string id, params string[] categories)
         {
-            var found =
-                call.Events.FirstOrDefault(e => e.Id == id) ?? throw new Refusal($"There is no event '{id}'");
+            var found = call.Events.FirstOrDefault(e => e.Id == id) ?? throw new Refusal($"There is no event '{id}'");
             Refusal.Unless(categories.Length == 0 || categories.Contains(found.Category), $"'{id}' is no such event");
             return found;
         }
@@ -39,6 +41,7 @@ internal static class EventAccess
         {
             var running = call.Event(id, categories);
             Refusal.Unless(running.IsRunning(call.Now), $"'{id}' is not running");
+            Refusal.Unless(call.AccountLevel >= running.Level, $"'{id}' opens at level {running.Level}");
             call.Renew(running);
             return running;
         }
@@ -101,6 +104,11 @@ internal static class EventAccess
                     call.Player[ClickPath(param)] = 0;
             call.Player.Remove($"{MINIGAMES}/{Tree.CheckKey(live.Id)}");
             call.Private[occurrence] = live.Start;
+
+            // The event's quests are those of its own occurrence.
+            call.Player.Remove($"{QuestStats.QUESTS}/{Tree.CheckKey(live.Id)}");
+            call.Player.Remove($"{QuestStats.PAST}/{Tree.CheckKey(live.Id)}");
+            call.StartPersistence(live.Id, live.Start, live.End);
         }
     }
 

@@ -23,6 +23,9 @@ internal sealed class LiveEvent(string id, JsonNode node)
             name.Equals(node.Text("category"), StringComparison.OrdinalIgnoreCase)
         ) ?? "";
 
+    /// <summary>The account level from which the event can be played.</summary>
+    public int Level { get; } = node.Int("level");
+
     public long Start { get; } = Timestamp(node.Child("start"));
     public long End { get; } = Timestamp(node.Child("end"));
     public long Grace { get; } = Timestamp(node.Child("grace"));

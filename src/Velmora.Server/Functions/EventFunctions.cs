@@ -21,8 +21,10 @@ internal static class EventFunctions
         Refusal.Unless(live.InPlay(call.Now), "The event's play has ended");
         var chapter = call.CurrentChapter(live) ?? throw new Refusal("The event has no chapter to play");
 
-        string playsPath = call.PrivateOf(live, $"plays/{call.Today}");
-        int plays = call.Private.Int(playsPath);
+        // Today's plays are the quest statistic that the client reads them from too.
+        call.RollOverQuests();
+        string stat = $"event_limited_{live.Id}";
+        long plays = call.Player.Long($"{QuestStats.QUESTS}/{QuestUtils.DAY}/{Tree.CheckKey(stat)}");
         if (call.Query.Has("rewards"))
         {
             var token = live.Token ?? throw new Refusal("The event sells no plays");
@@ -32,9 +34,8 @@ internal static class EventFunctions
         else
             Refusal.Unless(plays < live.Limit, "No free play is left today");
 
-        call.Private[call.PrivateOf(live, "plays")] = new JsonObject { [$"{call.Today}"] = plays + 1 };
         call.Private[call.PrivateOf(live, "run")] = chapter.Text("id", "c_onormal_00");
-        call.CountStat($"event_limited_{live.Id}");
+        call.CountStat(stat);
     }
 
     /// <summary>Pays the run that the last play began, once: its loot and, for a won chapter, the chapter's rewards.</summary>
@@ -80,7 +81,10 @@ internal static class EventFunctions
         );
 
         var claimed = call.NamedRewards();
-        Refusal.Unless(claimed.All(reward => reward.Type == live.Currency(EventCurrency.ENERGY)), "Only energy is made");
+        Refusal.Unless(
+            claimed.All(reward => reward.Type == live.Currency(EventCurrency.ENERGY)),
+            "Only energy is made"
+        );
         bool extended = call.Held(live.Currency(EventCurrency.EXTENDER)) > 0;
         Refusal.Unless(
             claimed.GetCount(live.Currency(EventCurrency.ENERGY))
@@ -97,7 +101,9 @@ internal static class EventFunctions
         var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.SEQUENCE);
         int next = call.Player.Int(call.ProgressOf(live, "generator")) + 1;
         Refusal.Unless(next < live.Generators.Count, "The generator is at its last level");
-        call.Pay(new Reward(InventoryCategory.Currency, live.Currency(EventCurrency.MATERIAL), live.Generators[next].Cost));
+        call.Pay(
+            new Reward(InventoryCategory.Currency, live.Currency(EventCurrency.MATERIAL), live.Generators[next].Cost)
+        );
         call.Player[call.ProgressOf(live, "generator")] = next;
         call.Player[call.ProgressOf(live, "lastEnergyClaim")] = call.Now;
     }
@@ -210,7 +216,8 @@ internal static class EventFunctions
 
     // The server does not read the stories yet, so it cannot tell when a thread has been read to its end.
     private static bool IsComplete(Call call, JsonNode step) =>
-        step.Text("type") != "Thread" && call.Player.Long(EventAccess.ClickPath(step.Text("param"))) >= step.Long("score");
+        step.Text("type") != "Thread"
+        && call.Player.Long(EventAccess.ClickPath(step.Text("param"))) >= step.Long("score");
 
     /// <summary>A fishing report pays tickets for every fish caught so far, which tells how many there are.</summary>
     private static int CaughtFish(Call call, LiveEvent live, int fishPerPlay, RewardList rewards, int before)

@@ -50,9 +50,14 @@ public sealed partial class EventManager : ICanReportResult
             return null;
         }
         var config = new GameplayConfig(module, chapter);
-        config.Chapter!.Reset();
-        SessionManager.Instance.InitSession(config, saveLocal: false);
-        GameplayScene.Load(config, LoadPauseMode.Splash);
+        CampaignManager
+            .Instance.PrepareChapter(config)
+            .Then(() =>
+            {
+                config.Chapter!.Reset();
+                SessionManager.Instance.InitSession(config, saveLocal: false);
+                GameplayScene.Load(config, LoadPauseMode.Splash);
+            });
         return config;
     }
 

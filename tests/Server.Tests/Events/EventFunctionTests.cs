@@ -1,0 +1,198 @@
+namespace Velmora.Server.Tests;
+
+public class EventFunctionTests
+{
+    private const string EMBER = "event_ember";
+    private const string COLOSSUS = "event_colossus";
+    private const string HARVEST = "event_harvest";
+    private const string LOOT = """{"rewards":[{"category":"currency","type":"c_gold","count":70}]}""";
+
+    private readonly TestPlayer m_player = new();
+
+    public EventFunctionTests() => m_player["stats/level"] = 10;
+
+    private long Now => m_player.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    [Fact]
+    public void ALimitedEventGivesItsFreePlaysThenSellsMoreAndPaysEachRunOnce()
+    {
+        for (int play = 0; play < 3; play++)
+            m_player.Call("event-playLimited", ("id", EMBER));
+        m_player.AssertRefused("event-playLimited", ("id", EMBER));
+        m_player.AssertRefused("event-playLimited", ("id", EMBER), ("rewards", Token("c_event_ember")));
+
+        Give("c_event_ember", 1);
+        m_player.Call("event-playLimited", ("id", EMBER), ("rewards", Token("c_event_ember")));
+        Assert.Equal((0, 4), (Held("c_event_ember"), m_player["stats/quests/day/event_limited_event_ember"].AsInt()));
+
+        long gold = Held("c_gold");
+        Assert.True(new RewardList(Finish(EMBER, "WinChapter").Child("rewards")).SameAs(Reward.Gold(70)));
+        Assert.Throws<Refusal>(() => Finish(EMBER, "Lose"));
+        Assert.Equal(gold + 70, Held("c_gold"));
+
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        m_player.Call("event-playLimited", ("id", EMBER));
+        Assert.Equal(1, m_player["stats/quests/day/event_limited_event_ember"].AsInt());
+    }
+
+    [Fact]
+    public void ABossSellsOnlyItsTokenLimitAndRanksTheDamageByPeriodAndDay()
+    {
+        Give("c_event_colossus", 5);
+        m_player.Call("event-playLimited", ("id", COLOSSUS));
+        Finish(COLOSSUS, "Lose", damage: 1200);
+        m_player.Call("event-playLimited", ("id", COLOSSUS));
+        Finish(COLOSSUS, "Forfeit", damage: 300);
+        m_player.Call("event-playLimited", ("id", COLOSSUS), ("rewards", Token("c_event_colossus")));
+        m_player.AssertRefused("event-playLimited", ("id", COLOSSUS), ("rewards", Token("c_event_colossus")));
+        Assert.Throws<Refusal>(() => Finish(COLOSSUS, "Win"));
+
+        var league = Private($"leagues/lb_colossus/{Start(COLOSSUS)}")!.AsObject();
+        var period = Assert.Single(league).Value!;
+        Assert.Equal(1500, period.Long("value"));
+        Assert.Equal("[1200,300]", Assert.Single(period["attempts"]!.AsObject()).Value!.ToJsonString());
+        Assert.Equal(4, Held("c_event_colossus"));
+    }
+
+    [Fact]
+    public void AGeneratorFillsByTheHourAndAnUpgradeCostsItsMaterial()
+    {
+        string energy = "c_event_harvest_energy";
+        Assert.Equal(0, m_player[$"stats/event/{HARVEST}/lastEnergyClaim"].AsLong());
+        m_player.AssertRefused("event-claimEnergy", ("id", HARVEST), ("rewards", Token(energy, 81)));
+        m_player.Call("event-claimEnergy", ("id", HARVEST), ("rewards", Token(energy, 80)));
+        m_player.AssertRefused("event-claimEnergy", ("id", HARVEST), ("rewards", Token(energy, 0)));
+
+        m_player.Clock.Advance(TimeSpan.FromHours(3.5));
+        m_player.AssertRefused("event-claimEnergy", ("id", HARVEST), ("rewards", Token(energy, 37)));
+        m_player.Call("event-claimEnergy", ("id", HARVEST), ("rewards", Token(energy, 35)));
+        Assert.Equal((115, Now), (Held(energy), m_player[$"stats/event/{HARVEST}/lastEnergyClaim"].AsLong()));
+
+        m_player.AssertRefused("event-upgradeGenerator", ("id", HARVEST));
+        Give("c_event_harvest_material", 20);
+        m_player.Call("event-upgradeGenerator", ("id", HARVEST));
+        Assert.Equal((0, 1), (Held("c_event_harvest_material"), m_player[$"stats/event/{HARVEST}/generator"].AsInt()));
+    }
+
+    [Fact]
+    public void StepsAreTappedForTheirCostAndTheirTiersPaidOnce()
+    {
+        Give("c_event_harvest_energy", 15);
+        m_player.AssertRefused("event-claimAll", ("id", HARVEST), ("tier", 1));
+        m_player.AssertRefused(
+            "event-advanceClicking",
+            ("eventId", HARVEST),
+            ("id", "harvest_0"),
+            ("count", 20),
+            ("requirements", Token("c_event_harvest_energy", 9))
+        );
+
+        long gold = Held("c_gold");
+        Tap("harvest_0", score: 12, taps: 6);
+        Tap("harvest_0", score: 9, taps: 5);
+        Assert.Equal(
+            (21, 4, gold + 500),
+            (m_player["progress/content/eventClick/harvest_0"].AsInt(), Held("c_event_harvest_energy"), Held("c_gold"))
+        );
+        m_player.AssertRefused(
+            "event-advanceClicking",
+            ("eventId", HARVEST),
+            ("id", "harvest_0"),
+            ("count", 2),
+            ("requirements", Token("c_event_harvest_energy", 1))
+        );
+
+        m_player.AssertRefused("event-claimAll", ("id", HARVEST), ("tier", 2));
+        var paid = new RewardList(m_player.Call("event-claimAll", ("id", HARVEST), ("tier", 1)).Child("rewards"));
+        Assert.True(
+            paid.SameAs([Reward.Gems(20), new Reward(InventoryCategory.Currency, "c_event_harvest_material", 10)])
+        );
+        m_player.AssertRefused("event-claimAll", ("id", HARVEST), ("tier", 1));
+        Assert.Equal(1, m_player[$"stats/event/{HARVEST}/claimed"].AsInt());
+    }
+
+    [Fact]
+    public void TheNextOccurrenceStartsAfreshWithTheOldCurrenciesGone()
+    {
+        Give("c_event_harvest_material", 20);
+        m_player.Call("event-upgradeGenerator", ("id", HARVEST));
+        Give("c_event_harvest_energy", 10);
+        Tap("harvest_0", score: 4, taps: 2);
+
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        m_player.Call("login-login");
+        Assert.Equal(
+            """{"claimed":0,"generator":0,"lastEnergyClaim":0}""",
+            m_player[$"stats/event/{HARVEST}"]!.ToJsonString()
+        );
+        Assert.Equal(
+            (0, 0),
+            (Held("c_event_harvest_energy"), m_player["progress/content/eventClick/harvest_0"].AsInt())
+        );
+        Assert.True(m_player[$"stats/quests/{HARVEST}/start_time"].AsLong() > Now - GameCalendar.WEEK);
+    }
+
+    [Fact]
+    public void AMinigameGrantsBeforeItSpendsAndItsShopSellsAtItsOwnPrices()
+    {
+        string game = RunningMinigame();
+        string energy = $"c_{game}_energy",
+            ticket = $"c_{game}_ticket";
+        bool fishing = game == "event_fishing";
+        string won =
+            $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":{{(fishing ? 15 : 40)}}},{"category":"currency","type":"{{energy}}","count":1}]}""";
+        m_player.Post(
+            $"event-finishMinigame?&count=1&token={energy}&id={game}&progress=%7B%22cells%22%3A%5B1%5D%7D&prefix=",
+            won
+        );
+        Assert.Equal((0, fishing ? 15 : 40), (Held(energy), Held(ticket)));
+        Assert.Equal(fishing ? "3" : """{"cells":[1]}""", m_player[$"progress/mini/{game}/state"]!.ToJsonString());
+
+        Give(ticket, 100);
+        string shop = $"%7B%22{game[6..]}_gold%22%3A2%7D";
+        Assert.Throws<Refusal>(() =>
+            m_player.Post($"event-finishShop?id={game}&progress={shop}&count=10&token={ticket}", "{}")
+        );
+        var bought = m_player.Post($"event-finishShop?id={game}&progress={shop}&count=20&token={ticket}", "{}");
+        Assert.True(new RewardList(bought.Child("rewards")).SameAs(Reward.Gold(4000)));
+        Assert.Equal(2, m_player[$"progress/mini/{game}/shop/{game[6..]}_gold"].AsInt());
+        string tooMany = $"%7B%22{game[6..]}_gold%22%3A11%7D";
+        Assert.Throws<Refusal>(() =>
+            m_player.Post($"event-finishShop?id={game}&progress={tooMany}&count=90&token={ticket}", "{}")
+        );
+    }
+
+    private void Tap(string step, int score, int taps) =>
+        m_player.Call(
+            "event-advanceClicking",
+            ("eventId", HARVEST),
+            ("id", step),
+            ("count", score),
+            ("requirements", Token("c_event_harvest_energy", taps))
+        );
+
+    private JsonNode Finish(string id, string state, long damage = 0) =>
+        m_player.Post(
+            $"event-finishLimited?state={state}&id={id}&prefix=&leaderboard=lb_colossus&nick=&eventStart={Start(id)}&value={damage}",
+            LOOT
+        );
+
+    private static string Token(string type, long count = 1) =>
+        $"[{new Reward(InventoryCategory.Currency, type, count).ToJson()}]";
+
+    private void Give(string type, long count) => m_player.Edit(call => call.Player.Add($"inventory/{type}", count));
+
+    private long Held(string type) => m_player[$"inventory/{type}"].AsLong();
+
+    private JsonNode? Private(string path) => m_player.Realm.Store.Read($"server/{TestPlayer.ID}").At(path);
+
+    private long Start(string id) => m_player.Realm.Tables.LiveAt(Now).At($"events/{id}/start").AsLong();
+
+    private string RunningMinigame() =>
+        m_player
+            .Realm.Tables.LiveAt(Now)
+            .Child("events")
+            .Members()
+            .First(e => e.Value.Text("category") == "Minigame" && e.Value.Long("start") <= Now)
+            .Key;
+}
