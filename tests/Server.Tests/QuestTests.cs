@@ -146,7 +146,7 @@ public class QuestTests
         Assert.Equal((4, 2), (Stored("stats/quests/week/games_played"), Stored("stats/quests/persistent/login")));
 
         m_player.Clock.Advance(TimeSpan.FromDays(4));
-        Assert.Equal(["day", "week"], m_player.Call("quest-all")["reset"]!.AsArray().Select(name => name.AsText()));
+        Assert.Equal(["day", "week"], StandardResets());
         Assert.Equal((0, 1), (Stored("stats/quests/week/games_played"), Stored("stats/quests/week/day_login")));
         Assert.Equal(GameCalendar.WeekIndex(m_player.Realm.Now), Stored("stats/quests/week_reset"));
         Assert.Equal(3, Stored("stats/quests/persistent/login"));
@@ -158,7 +158,7 @@ public class QuestTests
         Play(3);
         m_player.Clock.Advance(TimeSpan.FromDays(365));
         Assert.Equal(GameCalendar.DayIndex(m_player.Realm.Now), Stored("stats/quests/day_reset"));
-        Assert.Equal(["day", "week"], m_player.Call("quest-all")["reset"]!.AsArray().Select(name => name.AsText()));
+        Assert.Equal(["day", "week"], StandardResets());
         Assert.Equal(0, Stored("stats/quests/day/games_played"));
     }
 
@@ -257,4 +257,11 @@ public class QuestTests
     private void Play(int battles) => m_player.Edit(call => call.CountStat("games_played", battles));
 
     private long Stored(string path) => m_player[path].AsLong();
+
+    /// <summary>The standard persistences that "quest-all" reset; the live events' own end by their schedules.</summary>
+    private IEnumerable<string> StandardResets() =>
+        m_player.Call("quest-all")["reset"]!
+            .AsArray()
+            .Select(name => name.AsText())
+            .Where(name => !QuestUtils.IsCustomPersistance(name));
 }

@@ -105,10 +105,12 @@ internal static class EventAccess
             call.Player.Remove($"{MINIGAMES}/{Tree.CheckKey(live.Id)}");
             call.Private[occurrence] = live.Start;
 
-            // The event's quests are those of its own occurrence.
+            // The event's quests are those of its own occurrence. A minigame's screen starts them; nothing starts a
+            // sequence event's, so they start here.
             call.Player.Remove($"{QuestStats.QUESTS}/{Tree.CheckKey(live.Id)}");
             call.Player.Remove($"{QuestStats.PAST}/{Tree.CheckKey(live.Id)}");
-            call.StartPersistence(live.Id, live.Start, live.End);
+            if (live.Category == LiveEvent.SEQUENCE)
+                call.StartPersistence(live.Id, live.Start, live.End);
         }
     }
 
