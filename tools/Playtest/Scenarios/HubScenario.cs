@@ -13,6 +13,8 @@ internal sealed class HubScenario : Scenario
         BrowseChapters(game, hub);
         PlayAChapter(game);
         VisitTheScreens(game);
+        ClaimThePatrol(game);
+        RaidAndRefill(game);
     }
 
     private static MainScene Arrive(GameDriver game)
@@ -96,6 +98,66 @@ internal sealed class HubScenario : Scenario
         game.Click("o_cancel");
         game.WaitUntilGone<PopupOption>();
     }
+
+    private static void ClaimThePatrol(GameDriver game)
+    {
+        game.Click("patrol");
+        var popup = game.WaitFor<PopupAfk>();
+        game.Settle();
+        game.Expect(game.FindControl("Claim", popup) is null, "a claim to wait for the patrol");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupAfk>();
+
+        long gold = game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
+        game.SkipTime(TimeSpan.FromMinutes(30));
+        game.Seconds(11);
+        game.Expect(
+            game.Find<MainScene>().AfkBadgeShown == AfkManager.Instance.ShowNotification,
+            "the badge to follow"
+        );
+        game.Click("patrol");
+        popup = game.WaitFor<PopupAfk>();
+        game.Settle();
+        game.Shot("patrol");
+        game.Click("Claim", popup);
+        game.WaitFor<PopupReward>();
+        game.Shot("patrol-claimed");
+        game.WaitUntil(() => game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong() > gold);
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupAfk>();
+    }
+
+    private static void RaidAndRefill(GameDriver game)
+    {
+        long raids = Raids(game);
+        game.Click("QuickRaid");
+        var popup = game.WaitFor<PopupQuickRaid>();
+        game.Settle();
+        game.Shot("raid");
+        game.Click("Raid", popup);
+        game.WaitFor<PopupReward>();
+        game.WaitUntil(() => Raids(game) == raids + 1);
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupQuickRaid>();
+
+        long gems = game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong();
+        game.Click(game.Find<EnergyDisplay>().ButtonComponent);
+        var energy = game.WaitFor<PopupEnergy>();
+        game.Settle();
+        game.Shot("energy");
+        game.Click("BuyEnergy", energy);
+        if (game.FindControl(GameConfigurationManager.GamePrefix + "btn_pay") is { } confirm)
+            game.Click(confirm);
+        game.WaitUntil(() => game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() < gems);
+        game.WaitUntilGone<PopupEnergy>();
+    }
+
+    private static long Raids(GameDriver game) =>
+        game.StoredPlayer.At($"stats/{DailyLimits.QUICK_RAID_NODE}")?.AsObject().Sum(day => day.Value!.AsLong()) ?? 0;
 
     /// <summary>Opens a screen by its button, and goes back with the key.</summary>
     private static void Visit<T>(GameDriver game, string button, Action? then = null)

@@ -14,12 +14,26 @@ public sealed partial class CampaignManager
     )
     {
         string costText = Util.IsLocalized($"x{ChapterEntry.PLAY_ENERGY}");
-        quickRaidButton?.Init(() => { }, PlayCost, costText);
         if (chapter is null)
+        {
+            quickRaidButton?.Init(() => { }, PlayCost, costText);
             button.Init(() => { }, PlayCost, costText);
-        else
-            button.Init(PlayRequest(chapter, onRequest ?? (enter => enter())));
+            return;
+        }
+        var enter = onRequest ?? (enter => enter());
+        button.Init(PlayRequest(chapter, enter));
+        quickRaidButton?.Init(() => ShowQuickRaid(chapter, enter), PlayCost, costText);
     }
+
+    /// <summary>The raid of a won chapter, beside the way into it.</summary>
+    private void ShowQuickRaid(ChapterItem chapter, Action<Action> onRequest) =>
+        OverlayManager.Instance.Show<PopupQuickRaid>(
+            new PopupQuickRaidData
+            {
+                ChapterIndex = $"ch{chapter.Data.Index + 1}",
+                Request = PlayRequest(chapter, onRequest),
+            }
+        );
 
     // The battle begins to load before the call goes out.
     private RewardRequest PlayRequest(ChapterItem chapter, Action<Action> onRequest) =>

@@ -8,8 +8,13 @@ public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, I
 
     protected override long Limit => PlayerManager.Instance.Energy[Type]?.Limit ?? 0;
 
-    protected override Widget Layout() =>
-        base.Layout().With(m_countdown = Label(null, 22).OneLine().Tint(Theme.Cyan).Pinned(Align.Bottom, 26, -3));
+    protected override Widget Layout()
+    {
+        var layout = base.Layout()
+            .With(m_countdown = Label(null, 22).OneLine().Tint(Theme.Cyan).Pinned(Align.Bottom, 26, -3));
+        ButtonComponent.SetClick(() => PlayerManager.Instance.ShowEnergyPopup());
+        return layout;
+    }
 
     protected override void OnFrame()
     {

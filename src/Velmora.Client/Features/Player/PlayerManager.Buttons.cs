@@ -2,6 +2,8 @@ namespace Velmora.Client;
 
 public sealed partial class PlayerManager
 {
+    public PopupEnergy ShowEnergyPopup() => OverlayManager.Instance.Show<PopupEnergy>();
+
     /// <summary>Binds the button to buying energy for gems, and returns how much it buys.</summary>
     public long SetupEnergyButton(FirebaseRewardButton button, string type, Action? onConfirmed)
     {

@@ -66,7 +66,19 @@ public sealed partial class MainScene
 
     public void RefreshTalentNotification() => m_navPane?.RefreshNotifications();
 
-    public void RefreshAfkNotification() { }
+    public void RefreshAfkNotification() => ButtonAfk.BaseNotification.Init(AfkManager.Instance.ShowNotification);
+
+    /// <summary>Also what a quest's claim of the idle rewards leads to.</summary>
+    public void OnAfkButton()
+    {
+        Curtain.Raise(LoadPauseMode.Dark);
+        PlayerManager.Instance.Refresh(() =>
+        {
+            Curtain.Lower();
+            if (this.OrNull() is not null)
+                m_popup = OverlayManager.Instance.Show<PopupAfk>();
+        });
+    }
 
     private void RefreshBadges() => m_navPane?.RefreshNotifications();
 
@@ -77,9 +89,19 @@ public sealed partial class MainScene
     /// <summary>Shows the buttons that the tutorial allows; with <paramref name="disable"/> it only hides the others.</summary>
     private void CheckFtue(bool disable, Action? onFeaturesShown)
     {
+        foreach (var (button, feature) in GatedButtons)
+        {
+            bool open = FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons;
+            if (disable && !open)
+                SetActive(button, false);
+            else if (!disable)
+                SetActive(button, open);
+        }
         if (!disable)
             onFeaturesShown?.Invoke();
     }
+
+    private IEnumerable<(Widget Button, string Feature)> GatedButtons => [(ButtonAfk, "afk")];
 
     private void SetAfkAnimation(bool enabled) { }
 

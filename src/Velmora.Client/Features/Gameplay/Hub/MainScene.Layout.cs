@@ -67,7 +67,10 @@ public sealed partial class MainScene
                     )
                     .Set(row => row.Justification = Justify.SpaceBetween),
                 Row(
-                        CostButton(Tone.Blue).Named("QuickRaid").Saying("quick_raid").As(out ButtonQuickRaid),
+                        CostButton(Tone.Blue)
+                            .Named("QuickRaid")
+                            .Saying(GameConfigurationManager.GamePrefix + "quick_raid")
+                            .As(out ButtonQuickRaid),
                         CostButton(Tone.Gold)
                             .Named("Play")
                             .Saying(GameConfigurationManager.GamePrefix + "play")
@@ -127,7 +130,10 @@ public sealed partial class MainScene
             .Hidden()
             .As(out DropdownPane);
 
-    private Widget?[] LeftButtons() => [];
+    private EnhancedButton ButtonAfk = null!;
+
+    private Widget?[] LeftButtons() =>
+        [SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk)];
 
     private Widget?[] RightButtons() => [SideButton("menu", "menu", null).As(out ButtonDropdown)];
 

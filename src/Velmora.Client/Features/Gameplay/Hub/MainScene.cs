@@ -21,6 +21,7 @@ public sealed partial class MainScene : IScene
     private bool m_bPortalBuilt;
 
     public bool IsPortalZoomed => m_bPortalZoomed;
+    public bool AfkBadgeShown => ButtonAfk.BaseNotification.Visible;
 
     /// <summary>Whether the buttons can be pressed yet: they stay hidden while the start-up popups run.</summary>
     public bool IsReady => ButtonsPanel.Visible && m_bPortalBuilt;
