@@ -42,6 +42,11 @@ internal sealed class WidgetsScenario : Scenario
         Look(Overlay.Show<PopupDescription>(new PopupDescriptionData(Reward.Gold(1)) { ShowAcquisition = true }));
         Look(Overlay.Show<PopupAccLevelUp>(new PopupAccLevelUpData { Level = 12, Rewards = Prizes }));
         Look(Overlay.Show<PopupSettings>());
+        Look(
+            Overlay.Show<PopupNewChapter>(
+                new PopupNewChapterData { Chapter = CampaignManager.Instance.MainChapter(1)! }
+            )
+        );
 
         Overlay.ShowLoad(true, LoadPauseMode.SplashRandom);
         game.Seconds(0.5f);

@@ -22,12 +22,22 @@ public sealed partial class CampaignManager
             m_chapterToShow = next;
     }
 
-    /// <summary>Calls back with whether there was a chapter to announce, once its popup has closed.</summary>
+    /// <summary>
+    /// Announces the chapter that has just opened, and calls back with whether it did once its popup has closed.
+    /// During the tutorial the news is dropped.
+    /// </summary>
     public void ShowNewChapterPopup(Action<bool>? onComplete)
     {
         var chapter = m_chapterToShow;
         m_chapterToShow = null;
-        onComplete?.Invoke(chapter is not null && FtueManager.Instance.Finished);
+        if (chapter is null || !FtueManager.Instance.Finished)
+        {
+            onComplete?.Invoke(false);
+            return;
+        }
+        OverlayManager.Instance.Show<PopupNewChapter>(
+            new PopupNewChapterData { Chapter = chapter, OnHide = () => onComplete?.Invoke(true) }
+        );
     }
 
     public long GetTotalStages(ChapterItem item) =>

@@ -1,0 +1,9 @@
+namespace Velmora.Client;
+
+public sealed class PopupNewChapterData : IPopupData
+{
+    public required ChapterItem Chapter { get; init; }
+
+    /// <summary>Runs when the popup has closed.</summary>
+    public Action? OnHide { get; init; }
+}
