@@ -1,0 +1,65 @@
+namespace Velmora.Client.Tests;
+
+public sealed class LeaderboardTests : ProfileFixture
+{
+    private const string LEAGUE = "lb_boss";
+
+    public LeaderboardTests()
+    {
+        new SceneObject("Leagues").Add<LeaderboardManager>().FromFirebase();
+        Start = Realm.Now - GameCalendar.HOUR;
+    }
+
+    private static LeaderboardManager Leagues => LeaderboardManager.Instance;
+
+    private long Start { get; }
+
+    [Fact]
+    public void APlayerEnrolsClimbsAndFindsThePeriodSettled()
+    {
+        Assert.Equal(7, Leagues.AllLeaderboardData[LEAGUE]!.AdvanceInterval);
+        Assert.Equal((LeaderboardResult.FirstPlay, null), Fetch());
+
+        Leagues.SendLeaderboard(LEAGUE, 0, Start);
+        var (result, standings) = Fetch();
+        Assert.Equal((LeaderboardResult.Existing, 20, 0.0), (result, standings!.SortedUsers.Count, standings.Me));
+
+        Leagues.SendLeaderboard(LEAGUE, 2_000_000_000, Start);
+        standings = Fetch().Standings!;
+        Assert.Equal((2_000_000_000.0, 0), (standings.Me, standings.Users[StoreManager.Instance.Id]!.Index));
+        Assert.Equal(standings, Leagues.Leaderboards[LEAGUE]);
+        Assert.All(standings.SortedUsers, row => Assert.Equal(row, standings.SortedUsers[row.Index]));
+
+        Clock.Advance(TimeSpan.FromDays(7));
+        TimeManager.Instance.SetTime(Realm.Now);
+        Assert.Equal(LeaderboardResult.Advanced, Fetch().Result);
+        var settled = Await<JsonNode?>(done => Leagues.CheckLeaderboard(LEAGUE, done));
+        Assert.Equal((0, 1), (settled.At("oldData/ranking").AsInt(), settled.Int("newDivision")));
+    }
+
+    [Fact]
+    public void ProfilesAreWrittenOnceAndReadFromTheCacheWhileFresh()
+    {
+        Leagues.SendProfile();
+        Settle();
+        Leagues.SendProfile();
+        Settle();
+        Assert.Equal(1, CountRequests("leaderboard-writePublic"));
+
+        Leagues.SendLeaderboard(LEAGUE, 0, Start);
+        var rival = Fetch().Standings!.SortedUsers.First(row => row.Id != StoreManager.Instance.Id);
+        var profile = Await<PublicProfile>(done => Leagues.ReadProfile(rival.Id, done));
+        Assert.Equal((rival.Nick, 2), (profile.Nick, profile.Stats.Count));
+        Assert.NotEqual("", profile.HeroId);
+        Await<PublicProfile>(done => Leagues.ReadProfile(rival.Id, done));
+        Assert.Equal(1, CountRequests(rival.Id));
+
+        var mine = Await<PublicProfile>(done => Leagues.ReadProfile(StoreManager.Instance.Id, done));
+        Assert.Equal(Player.MainHeroId, mine.HeroId);
+    }
+
+    private static (LeaderboardResult Result, Leaderboard? Standings) Fetch() =>
+        Await<(LeaderboardResult, Leaderboard?)>(done =>
+            Leagues.GetLeaderboard(LEAGUE, (result, standings) => done((result, standings)))
+        );
+}

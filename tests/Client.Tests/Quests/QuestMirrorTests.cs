@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>Claims made on the client's mirror, held against what the server stores once it is read again.</summary>
+public sealed class QuestMirrorTests : ProfileFixture
+{
+    private readonly ConcurrentQueue<FailedRequest> m_failures = [];
+    private readonly QuestServerSyncer m_syncer = new();
+
+    public QuestMirrorTests()
+    {
+        Backend.Failed += m_failures.Enqueue;
+        new SceneObject("Quests").Add<QuestManager>().FromFirebase();
+        Reread(Quests);
+        m_syncer.Init(QuestUtils.DAY);
+    }
+
+    private static QuestManager Quests => QuestManager.Instance;
+
+    [Fact]
+    public void StepsChestsAndLoginDaysArePaidOnceAndTheMirrorMatchesTheServer()
+    {
+        Assert.True(Quests.CanClaimAnyLogin() && Quests.CanClaimAnyQuest(QuestUtils.DAY));
+        var checkin = Quests.AllQuests[QuestUtils.DAY]!["day_checkin"]!;
+        Assert.Equal((1, 1), (checkin.Value, Quests.GetStat("login", QuestUtils.PERSISTENT)));
+        for (int battle = 0; battle < 3; battle++)
+            Play();
+
+        Await(Quests.ClaimStep(checkin, m_syncer));
+        var games = Quests.AllQuests[QuestUtils.DAY]!["day_games"]!;
+        Assert.Equal(20, Await(Quests.ClaimStep(games, m_syncer)).GetCount("c_gems"));
+        Assert.Empty(Await(Quests.ClaimStep(games, m_syncer)));
+        Assert.Equal(0, CountRequests("quest-claimManyQuests"));
+
+        // The chest at 20 tokens sends the batch before it; the one at 40 is reached as well.
+        Assert.True(Quests.CanClaimAnyChest(QuestUtils.DAY));
+        var chests = Await(Quests.ClaimChests(QuestUtils.DAY, m_syncer));
+        Assert.Equal((2000, 1), (chests.GetCount("c_gold"), chests.GetCount("k_normal")));
+        Assert.Equal(2000, Await(Quests.ClaimLogin()).GetCount("c_gold"));
+        Assert.False(Quests.CanClaimAnyLogin() || Quests.CanClaimAnyChest(QuestUtils.DAY));
+        AssertMirrored();
+        Assert.Equal((1, 1), (CountRequests("quest-claimManyQuests"), CountRequests("quest-claimPersistence")));
+    }
+
+    [Fact]
+    public void TheNextDayResetsOnceAndOpensTheNextLoginDay()
+    {
+        Play();
+        Await(Quests.ClaimLogin());
+        Wait(Quests.CheckQuests(force: false));
+        Assert.Equal(0, CountRequests("quest-all"));
+
+        Pass(TimeSpan.FromDays(1));
+        Assert.Equal(QuestState.CanClaim, Quests.GetState(1));
+        Wait(Quests.CheckQuests(force: false));
+        Wait(Quests.CheckQuests(force: false));
+        Assert.Equal(1, CountRequests("quest-all"));
+        Assert.Equal(
+            (0, 1),
+            (Quests.GetStat("games_played", QuestUtils.DAY), Quests.GetStat("games_played", QuestUtils.WEEK))
+        );
+        Assert.Equal(30, Await(Quests.ClaimLogin()).GetCount("c_gems"));
+        AssertMirrored();
+
+        // Friday to the next Monday turns the week as well; the idle time of the fifth day is paid through its worth.
+        Pass(TimeSpan.FromDays(3));
+        Wait(Quests.CheckQuests(force: false));
+        Assert.Equal(0, Quests.GetStat("games_played", QuestUtils.WEEK));
+        var days = Await(Quests.ClaimLogin());
+        Assert.DoesNotContain(days, reward => reward.Category == InventoryCategory.AfkEquivalent);
+        Assert.Equal(1, CountRequests("loot-addRewardManually"));
+        Assert.Equal(5, Quests.LastClaimIndex);
+        AssertMirrored();
+    }
+
+    [Fact]
+    public void TheTutorialWeekOpensItsQuestsDayByDayAndThenEnds()
+    {
+        const string WEEK = "sevendaytutorial";
+        Assert.True(Quests.IsPersistenceNew(WEEK));
+        Quests.ActivateCustomPersistence(WEEK);
+        Settle();
+        Assert.True(Quests.IsPersistenceActive(WEEK) && Quests.GetActiveCustomPersistances().Contains(WEEK));
+
+        Play();
+        Play();
+        Assert.True(Quests.CanClaimAnyQuest(WEEK, 0));
+        Quests.ModifyStat("kill_mobs", 500, "inc");
+        Assert.False(Quests.CanClaimAnyQuest(WEEK, 1));
+        Pass(TimeSpan.FromDays(1));
+        Assert.Equal(1, Quests.GetCurrentDay(WEEK));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], Quests.GetAllDaysWithQuests(WEEK));
+
+        Pass(TimeSpan.FromDays(7));
+        Wait(Quests.CheckQuests(force: false));
+        Settle();
+        Assert.False(Quests.IsPersistenceActive(WEEK) || Quests.IsPersistenceNew(WEEK));
+        Assert.Contains(WEEK, Quests.ExpiredPersistence);
+    }
+
+    private static void Wait(Promise promise)
+    {
+        RunUntil(() => !promise.IsPending);
+        Assert.Null(promise.Error);
+    }
+
+    /// <summary>A battle begun on the server, mirrored as the main screen mirrors it.</summary>
+    private void Play()
+    {
+        Await(Firebase.CallFunction("campaign-play", ("chapter", Campaign.ChapterByIndex(0))));
+        Quests.ModifyStat("games_played", 1, "inc");
+    }
+
+    private void Pass(TimeSpan time)
+    {
+        Clock.Advance(time);
+        TimeManager.Instance.SetTime(Realm.Now);
+
+        // The sign-in has expired by then, so the next call would be sent twice.
+        Await(Firebase.CallFunction("time-get"));
+    }
+
+    /// <summary>What the client predicted equals what it reads from the server afterwards.</summary>
+    private void AssertMirrored()
+    {
+        string[] predicted = Snapshot();
+        Settle();
+        Reread(Quests);
+        Reread(Inventory);
+        Assert.DoesNotContain(m_failures, failure => failure.Status != System.Net.HttpStatusCode.Unauthorized);
+        Assert.Equal(predicted, Snapshot());
+    }
+
+    private static string[] Snapshot() =>
+        [
+            .. Quests.AllQuests.SelectMany(set =>
+                set.Value.Values.Select(quest => $"{set.Key}/{quest.Data.Id} {quest.ClaimedStep} {quest.Value}")
+            ),
+            .. Quests.Tokens.Select(set => $"{set.Key} {set.Value} {Quests.TokenSpent[set.Key]}"),
+            $"login {Quests.LastClaimIndex}",
+            .. new[] { "c_gold", "c_gems", "c_battle", "k_normal", "k_epic" }.Select(id =>
+                $"{id} {Inventory.GetGenericCount(id)}"
+            ),
+        ];
+}
