@@ -1,0 +1,143 @@
+namespace Velmora.Server.Tests;
+
+public class ShopTests
+{
+    private readonly TestPlayer m_player = new();
+
+    private long Gems => m_player["inventory/c_gems"].AsLong();
+
+    [Fact]
+    public void ASlotSellsUpToItsLimitAndAgainTheNextDay()
+    {
+        m_player["inventory/c_gems"] = 1000;
+        long gold = m_player["inventory/c_gold"].AsLong();
+        for (int bought = 0; bought < 5; bought++)
+            m_player.Call("purchase-perform", ("id", "gold_small"));
+        m_player.AssertRefused("purchase-perform", ("id", "gold_small"));
+        Assert.Equal((1000 - 250, gold + 25_000), (Gems, m_player["inventory/c_gold"].AsLong()));
+        Assert.Equal(5, m_player["stats/purchases/gold_small"].AsInt());
+
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        m_player.Call("purchase-perform", ("id", "gold_small"));
+        Assert.Equal(1000 - 300, Gems);
+    }
+
+    [Fact]
+    public void UnitsBoughtAtOnceAndTheirReportsCountOnce()
+    {
+        m_player["inventory/c_gems"] = 2000;
+        m_player.Call("purchase-perform", ("id", "gold_medium"), ("count", 2));
+        for (int report = 0; report < 2; report++)
+            m_player.Post("liveops-report", """{"kind":"storeItem","id":"gold_medium","order":"one"}""");
+
+        var slot = Slot("c_gold", "gold_medium");
+        Assert.Equal((2, true), (slot.Int("purchases"), slot.Bool("available")));
+        m_player.AssertRefused("purchase-perform", ("id", "gold_medium"), ("count", 2));
+        m_player.Call("purchase-perform", ("id", "gold_medium"));
+        Assert.Equal((2000 - 750, false), (Gems, Slot("c_gold", "gold_medium").Bool("available")));
+        Assert.True(Slot("c_gold", "gold_medium").Long("secondsUntilAvailable") is > 0 and <= 86_400);
+    }
+
+    [Theory]
+    [InlineData("gems_small")] // money
+    [InlineData("gold_nowhere")]
+    [InlineData("../stats")]
+    public void WhatIsNotSoldForItemsIsRefused(string id)
+    {
+        m_player["inventory/c_gems"] = 1000;
+        m_player.AssertRefused("purchase-perform", ("id", id));
+        Assert.Equal(1000, Gems);
+    }
+
+    [Fact]
+    public void APaymentChargesTheWalletAndDeliversWithinTheLimit()
+    {
+        long gems = Gems;
+        Pay("gems_small");
+        Assert.Equal(gems + 80, Gems);
+        m_player.Edit(call => Assert.Equal(100_000 - 100, Payment.Balance(call)));
+
+        Pay("gems_huge_double");
+        Assert.Throws<Refusal>(() => Pay("gems_huge_double"));
+        Assert.Equal(gems + 80 + 13_000, Gems);
+    }
+
+    [Fact]
+    public void ATimedOfferComesBackWithEachWindowAndSellsOncePerWindow()
+    {
+        m_player["inventory/c_gems"] = 1000;
+        Assert.Contains("off_weekend", ActiveOffers());
+        m_player.Call("purchase-perform", ("id", "off_weekend"));
+        m_player.AssertRefused("purchase-perform", ("id", "off_weekend"));
+        Assert.DoesNotContain("off_weekend", ActiveOffers());
+
+        m_player.Clock.Advance(TimeSpan.FromDays(3));
+        Assert.DoesNotContain("off_weekend", ActiveOffers());
+        m_player.AssertRefused("purchase-perform", ("id", "off_weekend"));
+
+        m_player.Clock.Advance(TimeSpan.FromDays(4));
+        Assert.Contains("off_weekend", ActiveOffers());
+        m_player.Call("purchase-perform", ("id", "off_weekend"));
+        Assert.Equal(1000 - 400, Gems);
+    }
+
+    [Fact]
+    public void AConditionalOfferWaitsForItsLevel()
+    {
+        m_player["stats/level"] = 1;
+        Assert.DoesNotContain("off_starter", ActiveOffers());
+        m_player["stats/level"] = 2;
+        Assert.Contains("off_starter", ActiveOffers());
+    }
+
+    [Fact]
+    public void APacksOffersAreReleasedOneIntervalAfterItsFirstPurchase()
+    {
+        m_player["inventory/c_gems"] = 1000;
+        m_player.AssertRefused("player-signalOfferPackPurchase", ("pack", "ftuethreedays"));
+        Pay("off_ftuethreedays_0");
+        m_player.Call("player-activateOfferPack", ("pack", "ftuethreedays"));
+        m_player.Call("player-signalOfferPackPurchase", ("pack", "ftuethreedays"));
+        long bought = m_player["stats/bought_offerpacks/ftuethreedays"].AsLong();
+
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        m_player.AssertRefused("purchase-perform", ("id", "off_ftuethreedays_1"));
+        m_player.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        m_player.Call("purchase-perform", ("id", "off_ftuethreedays_1"));
+        m_player.AssertRefused("purchase-perform", ("id", "off_ftuethreedays_1"));
+
+        m_player.Call("player-signalOfferPackPurchase", ("pack", "ftuethreedays"));
+        Assert.Equal(bought, m_player["stats/bought_offerpacks/ftuethreedays"].AsLong());
+    }
+
+    [Fact]
+    public void TheProfileKeepsMembersThatASaveDoesNotName()
+    {
+        m_player.Post("liveops-saveProfile", """{"profile":{"PlayerInfo":{"Level":4,"TestFlag":true}}}""");
+        m_player.Post("liveops-saveProfile", """{"profile":{"PlayerInfo":{"Level":5}}}""");
+        var info = m_player.Call("liveops-profile").At("profile/PlayerInfo");
+        Assert.Equal((5, true), (info.Int("Level"), info.Bool("TestFlag")));
+        m_player.AssertRefused("liveops-authenticate", ("sub", "somebody_else"));
+    }
+
+    private void Pay(string product) =>
+        m_player.Edit(call =>
+        {
+            var payment = new Payment(call, product);
+            Modules.ON_PAYMENT(payment);
+            Refusal.Unless(payment.IsCharged, "No such product");
+        });
+
+    private JsonNode Slot(string page, string item) =>
+        m_player
+            .Call("liveops-state")
+            .At("store/pages")
+            .Items()
+            .Single(found => found.Text("name") == $"StorePage/{page}")
+            .Child("slots")
+            .Items()
+            .Single(slot => slot.At("storeItem/id").AsText() == item);
+
+    private List<string> ActiveOffers() =>
+        [.. m_player.Call("liveops-state").Child("offers").Items().Select(offer => offer.At("offer/id").AsText())];
+}
