@@ -4,6 +4,7 @@ namespace Velmora.Baker;
 public sealed class VariantData
 {
     private const string TEXTS_KEY = "$text";
+    private const string FILE_KEY = "$file";
     private static readonly string[] NODES = ["fixed", "live", "server"];
 
     private readonly Problems m_problems;
@@ -87,9 +88,14 @@ public sealed class VariantData
         Tables = Datum.Merge("the file", Tables, file, m_problems);
     }
 
-    private void AddStory(SourceFile file, Datum script)
+    /// <summary>A script may name its file, as "$file", where the name differs between the variants.</summary>
+    private void AddStory(SourceFile file, Datum written)
     {
         var name = file.Name.Replace(Variant.PREFIX_MARK, Variant.Prefix);
+        if (written[FILE_KEY] is { Exists: true } renamed)
+            name = $"{name.Split('/')[0]}/{renamed.Text}";
+        var (script, lines) = StoryScript.Bake(written.Without(FILE_KEY));
+        AddTexts(new Datum(lines, script.Origin), builtIn: false);
         if (name.Count('/') != 1)
             m_problems.Add(file.Origin, "a script belongs in story/<bundle>/");
         else if (script.Members.Any())

@@ -14,7 +14,7 @@ public static class ManagerLists
         typeof(SettingManager),
         typeof(SoundManager),
         typeof(InventoryManager),
-        // typeof(ContentManager),
+        typeof(ContentManager),
     ];
 
     /// <summary>Created once the server has accepted the build.</summary>
@@ -44,7 +44,7 @@ public static class ManagerLists
         typeof(QuestManager),
         typeof(CampaignManager),
         typeof(EventManager),
-        // typeof(BistroManager),
+        typeof(BistroManager),
         typeof(TrialManager),
         typeof(LeaderboardManager),
     ];
@@ -73,10 +73,10 @@ public static class ManagerLists
         typeof(InboxManager),
         typeof(SoundManager),
         typeof(QuestManager),
-        // typeof(ContentManager),
+        typeof(ContentManager),
         typeof(CampaignManager),
         typeof(EventManager),
-        // typeof(BistroManager),
+        typeof(BistroManager),
         typeof(TrialManager),
         typeof(LeaderboardManager),
     ];
@@ -90,7 +90,7 @@ public static class ManagerLists
         typeof(GearManager),
         typeof(PremiumManager),
         typeof(FeatureManager),
-        // typeof(ContentManager),
+        typeof(ContentManager),
         typeof(PlayerManager),
     ];
 }

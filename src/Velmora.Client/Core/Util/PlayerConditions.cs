@@ -44,6 +44,7 @@ public static class PlayerConditions
                 Condition.MostSpent => Player.MostSpent,
                 Condition.MaxChapter => CampaignManager.Instance.CompletedChapters,
                 Condition.MaxStage => CampaignManager.Instance.CompletedStages,
+                Condition.Relation => BistroManager.InstanceOrNull?.GetGirlByName(name ?? "")?.GetRelationLevel(),
                 _ => null,
             };
     }

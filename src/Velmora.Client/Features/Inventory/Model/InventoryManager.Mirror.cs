@@ -17,12 +17,21 @@ public sealed partial class InventoryManager
             case InventoryCategory.Energy:
                 PoolOf(reward)?.Value += reward.Count;
                 break;
+            case InventoryCategory.Content when reward.Param is { } content:
+                ContentManager.InstanceOrNull?.AllItems[content] = new ContentItem(true, reward.Type);
+                break;
+            case InventoryCategory.Relation:
+                ChangeRelation(reward.Type, reward.Count);
+                break;
             case var category when IsStocked(category):
                 Stock(reward);
                 break;
         }
         OnChange?.Invoke();
     }
+
+    /// <summary>Raised with a bistro character whose relation level a grant has changed.</summary>
+    public event Action<BistroGirl>? OnRelationLevelChaged;
 
     /// <summary>Compounds the list in place and claims each reward.</summary>
     public void Claim(RewardList? rewards) => rewards?.Compound().ForEach(Claim);
@@ -43,6 +52,9 @@ public sealed partial class InventoryManager
                 break;
             case InventoryCategory.Energy:
                 PoolOf(cost)?.Value -= cost.Count;
+                break;
+            case InventoryCategory.Relation:
+                ChangeRelation(cost.Type, -cost.Count);
                 break;
             case not InventoryCategory.Battlepass
                 when IsStocked(cost.Category) && ItemsByGenericId[cost.Type] is { } held:
@@ -123,6 +135,20 @@ public sealed partial class InventoryManager
         var stack = ItemsBySlottedId[gear.Id] ??= InventoryItem.Gear(gear, gear.Id);
         stack.Change(count);
         return stack;
+    }
+
+    private void ChangeRelation(string characterId, long change)
+    {
+        if (BistroManager.InstanceOrNull?.AllGirls[characterId] is not { } girl)
+            return;
+        int before = girl.GetRelationLevel();
+        girl.Relation = int.CreateSaturating(girl.Relation + change);
+        int level = girl.GetRelationLevel();
+        if (level == before || change < 0)
+            return;
+        OnRelationLevelChaged?.Invoke(girl);
+        girl.BioNotification |= level == 2 || (level > 2 && level % 2 == 1);
+        girl.NewRelationLevel = level;
     }
 
     private void Stock(Reward reward)

@@ -1,0 +1,148 @@
+namespace Velmora.Client;
+
+public sealed partial class ContentManager
+{
+    private static readonly char[] STORY_SEPARATORS = [',', ';'];
+
+    /// <summary>
+    /// Binds the choice button of a cost or reward step to "content-advance". A reward lets the story go on at once;
+    /// a cost waits under the curtain and hands the server's answer to <paramref name="onNext"/>.
+    /// </summary>
+    public void SetupButton(
+        FirebaseRewardButton button,
+        StoryData story,
+        StoryFragment fragment,
+        Action<bool, JsonNode?> onNext
+    )
+    {
+        button.Visible = true;
+        bool isCost = fragment.Type != StoryFragmentType.Reward;
+        int before = 0;
+        button.Init(
+            new RewardRequest
+            {
+                RewardOp = isCost ? FirebaseRewardOp.Consume : FirebaseRewardOp.Claim,
+                Function = "content-advance",
+                Data =
+                {
+                    ["thread"] = story.Path,
+                    ["fragment"] = $"{fragment.Index + 1}",
+                    ["prefix"] = GameConfigurationManager.DataPrefix,
+                },
+                Rewards = fragment.Rewards ?? [],
+                ButtonText = ButtonTextOptions.RewardAndCount,
+                ShowLoad = isCost ? LoadPauseMode.Dark : LoadPauseMode.None,
+                OnRequest = () =>
+                {
+                    if (!isCost)
+                        onNext(true, null);
+                    if (FindThread(story) is { } thread)
+                        (before, thread.LastIndex) = (thread.LastIndex, fragment.Index + 1);
+                    return null;
+                },
+                OnConfirm = (success, answer) =>
+                {
+                    // An unpaid cost must not count as paid.
+                    if (!success && FindThread(story) is { } thread)
+                        thread.LastIndex = before;
+                    if (isCost)
+                        onNext(success, answer);
+                },
+            }
+        );
+    }
+
+    /// <summary>Reports how far a reader got in a thread, which also pays the steps' energy. Progress never goes back.</summary>
+    public void SyncEnergy(StoryData story, StoryFragment fragment, Action? onComplete)
+    {
+        FirebaseManager
+            .Instance.CallFunction(
+                "content-advance",
+                ("thread", story.Path),
+                ("fragment", fragment.Index),
+                ("prefix", GameConfigurationManager.DataPrefix)
+            )
+            .Then(_ =>
+            {
+                onComplete?.Invoke();
+                FirebaseManager.Instance.CallFunction("quest-reportPhotos", ("newValue", PhotoCount));
+            });
+        if (FindThread(story) is { } thread)
+            thread.LastIndex = Math.Max(thread.LastIndex, fragment.Index);
+    }
+
+    /// <summary>The campaign stories that the player has reached, in chapter and stage order.</summary>
+    public List<string> GetAvailableStories() =>
+        [.. ReachedPlacements().SelectMany(SplitStories).Where(AllStoryData.ContainsKey)];
+
+    /// <summary>The chains of story ids of every reached placement, as written.</summary>
+    public List<string> GetAvailableStoryChains() => [.. ReachedPlacements()];
+
+    /// <summary>Marks the animations of every campaign story that the player has reached as owned.</summary>
+    public void CheckAllAnimations() =>
+        RegisterOnStoryLoad(() => CampaignManager.Instance.Register(MarkReachedAnimations, justFirebase: false));
+
+    /// <summary>Marks the animations of stories just played as owned, up to the first id without a story.</summary>
+    public void AddAnimation(string ids)
+    {
+        foreach (string id in SplitStories(ids))
+        {
+            if (AllStoryData[id] is not { } story)
+                return;
+            MarkAnimations(story);
+        }
+    }
+
+    private static IEnumerable<string> SplitStories(string ids) =>
+        ids.Split(STORY_SEPARATORS, StringSplitOptions.TrimEntries);
+
+    private static IEnumerable<string> ReachedPlacements()
+    {
+        var campaign = CampaignManager.Instance;
+        foreach (var chapter in campaign.AllChapters.Values)
+        foreach (var (stage, placements) in chapter.Data.Story)
+        foreach (var (placement, data) in placements)
+        {
+            bool reached =
+                chapter.Data.Id.Contains("ftue", StringComparison.Ordinal)
+                || stage + (placement == StoryPlacement.Start ? 0 : 1) < chapter.MaxStage;
+            if (reached)
+                yield return data.ItemId;
+        }
+    }
+
+    private void MarkReachedAnimations()
+    {
+        var campaign = CampaignManager.Instance;
+        bool all = DebugManager.Instance.UnlockAllContent;
+        bool velmora = GameConfigurationManager.IsVelmora;
+        foreach (var data in campaign.AllData.Values)
+        {
+            if (campaign.AllChapters[data.Id] is not { } chapter)
+                continue;
+            foreach (var (stage, placements) in data.Story)
+            {
+                if (!all && (velmora ? !chapter.Started : chapter.MaxStage <= stage))
+                    continue;
+                foreach (var (placement, story) in placements)
+                {
+                    bool counts =
+                        !velmora
+                        || all
+                        || (placement == StoryPlacement.Start && chapter.Started)
+                        || (placement == StoryPlacement.End && chapter.Complete);
+                    if (counts)
+                        foreach (string id in SplitStories(story.ItemId))
+                            if (AllStoryData[id] is { } known)
+                                MarkAnimations(known);
+                }
+            }
+        }
+    }
+
+    private void MarkAnimations(StoryData story)
+    {
+        foreach (var fragment in story.Fragments.Where(fragment => !string.IsNullOrEmpty(fragment.Animation)))
+            AllItems[fragment.Animation] = new ContentItem(true, ContentItem.ANIMATION);
+    }
+}

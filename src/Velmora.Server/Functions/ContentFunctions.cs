@@ -1,0 +1,76 @@
+namespace Velmora.Server;
+
+/// <summary>
+/// Progress through the story threads, kept as the index of the first fragment not yet reached. A paid choice passes
+/// its cost step, a claimed one its reward step; a report of how far a reader got passes anything but an unpaid cost.
+/// Every reward step passed is granted once, from the story itself.
+/// </summary>
+internal static class ContentFunctions
+{
+    private const string PROGRESS = "progress/content";
+    private const string PHOTOS = "stats/quest/persistent/unlock_picture";
+    private const string TAVERN = "tavern";
+
+    /// <summary>Tavern energy for each step a reader takes through a thread; stepping off a choice is free.</summary>
+    private const int TAVERN_STEP = 10;
+
+    [CloudFunction("content-advance")]
+    private static JsonNode Advance(Call call)
+    {
+        string thread = call.Query.Text("thread");
+        Refusal.Unless(call.Stories.Threads.TryGetValue(thread, out var story), "There is no such thread");
+        int target = call.Query.Int("fragment", min: 0, max: story.Fragments.Count);
+        bool choice = call.Query.Has("rewards");
+        string path = $"{PROGRESS}/{thread}";
+        int old = call.Player.Int(path);
+        RewardList granted = [];
+        if (target <= old)
+            return granted.AsReply();
+
+        int reached = old;
+        for (; reached < target; reached++)
+        {
+            var fragment = story.Fragments[reached];
+            bool chosen = choice && reached == target - 1;
+            if (fragment.Type == StoryFragmentType.Requirement && !chosen)
+                break;
+            if (fragment.Type == StoryFragmentType.Requirement)
+                call.Pay(fragment.Rewards ?? []);
+            else if (fragment.Type == StoryFragmentType.Reward)
+                granted.AddRange(call.Grant(fragment.Rewards ?? []));
+        }
+        if (reached == old)
+            return granted.AsReply();
+
+        if (call.Game == Game.Vurozoz)
+            PayTavernEnergy(call, TAVERN_STEP * (reached - old) - (choice ? TAVERN_STEP : 0));
+        call.Player[path] = reached;
+        call.CountStat("have_conversation");
+        return granted.AsReply();
+    }
+
+    /// <summary>Records the photo count that quests read, as the server knows it.</summary>
+    [CloudFunction("quest-reportPhotos")]
+    private static void ReportPhotos(Call call)
+    {
+        call.Query.Int("newValue", min: 0);
+        var items = call.Player[ContentHolding.ITEMS];
+        var groups = items.Members().Where(group => group.Key != "event").Select(group => group.Value);
+        var events = items.Child("event").Items();
+        call.Player[PHOTOS] = groups
+            .Concat(events)
+            .SelectMany(group => group.Items())
+            .Count(type => type.AsText().Contains("Photo", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The reader's device lets a step go only with the energy for it, but its clock may run a little ahead of ours,
+    /// so what is missing is forgiven rather than refused.
+    /// </summary>
+    private static void PayTavernEnergy(Call call, long cost)
+    {
+        long held = EnergyHolding.Settle(call, TAVERN).Value;
+        if (Math.Min(cost, held) is > 0 and var due)
+            EnergyHolding.Settle(call, TAVERN, -due);
+    }
+}
