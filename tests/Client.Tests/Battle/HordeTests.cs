@@ -248,6 +248,37 @@ public sealed class HordeTests : ArenaFixture
         Assert.True(pools.IsDestroyed);
     }
 
+    [Fact]
+    public void AMonstersBroodComesOutAroundItAndIsWipedWhenItDies()
+    {
+        var monster = Spawn(
+            new Vector2(4, 0),
+            new SkillData
+            {
+                Id = "brood",
+                Type = SkillType.Spawner,
+                Delay = 100,
+                Duration = 1300,
+                Cooldown = 60_000,
+                HpMax = 40,
+                AddSpawner = Template.Load("entities/monstereffects/brood"),
+            }
+        );
+        // Its skill waits until the monster is down to 40% of its health, and its mobs have 40 each.
+        monster.Health = monster.BHP / 4;
+        Play(3);
+        var agent = monster.Require<SkillSpawnerAgent>();
+        var brood = agent.Spawner!;
+        Assert.Equal(8, brood.ActiveMirrors.Count);
+        Assert.All(brood.ActiveMirrors.Values, mirror => Assert.Equal(40, mirror.Health));
+
+        monster.DecreaseHealth(monster.Health + 1, DamageTags.Projectile);
+        Play(0.1f);
+        Assert.Empty(brood.ActiveMirrors);
+        Play(1);
+        Assert.True(brood.IsDestroyed && agent.IsDestroyed);
+    }
+
     private (PersistentEffectBehaviour Skill, Collider Collider) Skill(float hit, float tick)
     {
         var blade = new SceneObject("Blade") { Layer = Layers.SKILL_DAMAGE };

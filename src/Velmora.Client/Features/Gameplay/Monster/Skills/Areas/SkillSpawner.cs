@@ -17,6 +17,6 @@ public sealed class SkillSpawner(SkillData data, Monster monster) : SkillDelayed
             return;
 
         m_bSpawned = true;
-        //@ Monster.SceneObject.Add<SkillSpawnerAgent>().Init(Data, Monster);
+        Monster.SceneObject.Add<SkillSpawnerAgent>().Init(Data, Monster);
     }
 }
