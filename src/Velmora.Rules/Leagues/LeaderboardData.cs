@@ -39,14 +39,13 @@ public sealed class LeaderboardData
     /// <summary>What a season's end grants, by division index.</summary>
     public Dictionary<string, RewardList> SeasonRewards { get; } = [];
 
-    /// <summary>The length of a period in milliseconds; below 1 the league has no periods.</summary>
-    public long PeriodLength => (long)(AdvanceInterval * GameCalendar.DAY);
+    /// <summary>The length of a period in milliseconds; 0 when the league has no periods.</summary>
+    public long PeriodLength => EventCalendar.PeriodLength(AdvanceInterval);
 
-    public bool HasPeriods => PeriodLength >= 1;
+    public bool HasPeriods => PeriodLength > 0;
 
     /// <summary>The period that runs at a moment, from 0 at the event's start.</summary>
-    public int PhaseAt(long time, long eventStart) =>
-        HasPeriods ? (int)Math.Clamp((time - eventStart) / PeriodLength, 0, int.MaxValue) : 0;
+    public int PhaseAt(long time, long eventStart) => EventCalendar.PeriodIndex(AdvanceInterval, eventStart, time);
 
     public long PhaseStart(int phase, long eventStart) => eventStart + phase * PeriodLength;
 

@@ -11,8 +11,6 @@ internal static class EventAccess
     private const string PRIVATE = "events";
 
     /// <summary>Where the server keeps the player's scores in the leagues of boss events.</summary>
-    public const string LEAGUES = "leagues";
-
     extension(Call call)
     {
         public IEnumerable<LiveEvent> Events =>
@@ -64,22 +62,11 @@ internal static class EventAccess
         /// <summary>What the server alone keeps about the player's part in an event.</summary>
         public string PrivateOf(LiveEvent live, string key) => $"{PRIVATE}/{Tree.CheckKey(live.Id)}/{key}";
 
-        /// <summary>
-        /// Adds a boss attempt's damage to the player's scores in the league, under the period and the day on which it
-        /// was dealt, newest day first.
-        /// </summary>
+        /// <summary>Adds a boss attempt's damage to the player's row in the event's league.</summary>
         public void RecordBossAttempt(LiveEvent live, long damage)
         {
             Refusal.Unless(damage >= 0, "Damage cannot be negative");
-            int period = EventCalendar.PeriodIndex(call.LeaguePeriodDays(live), live.Start, call.Now);
-            string scores = $"{LEAGUES}/{Tree.CheckKey(live.Leaderboard)}/{live.Start}/{period}";
-            var days = call.Private.Object($"{scores}/attempts");
-            string today = $"{call.Today}";
-            var attempts = days[today] as JsonArray ?? [];
-            days.Remove(today);
-            attempts.Add(damage);
-            days.Insert(0, today, attempts);
-            call.Private.Add($"{scores}/value", damage);
+            call.RecordLeagueScore(live.Leaderboard, damage, live.Start);
         }
 
         private void Renew(LiveEvent live)

@@ -47,10 +47,9 @@ public class EventFunctionTests
         m_player.AssertRefused("event-playLimited", ("id", COLOSSUS), ("rewards", Token("c_event_colossus")));
         Assert.Throws<Refusal>(() => Finish(COLOSSUS, "Win"));
 
-        var league = Private($"leagues/lb_colossus/{Start(COLOSSUS)}")!.AsObject();
-        var period = Assert.Single(league).Value!;
-        Assert.Equal(1500, period.Long("value"));
-        Assert.Equal("[1200,300]", Assert.Single(period["attempts"]!.AsObject()).Value!.ToJsonString());
+        var rows = m_player.Call("leaderboard-getLeaderboard?leaderboard=lb_colossus")["result"]!.AsArray();
+        var mine = rows.Single(row => row.Text("id") == TestPlayer.ID)!;
+        Assert.Equal("[1200,300]", Assert.Single(mine["value"]!.AsObject()).Value!.ToJsonString());
         Assert.Equal(4, Held("c_event_colossus"));
     }
 
