@@ -8,6 +8,9 @@ public sealed partial class SkillData() : IEquatable<SkillData>
     public string Id = "";
     public SkillType Type;
 
+    /// <summary>A copy that one fight may change without touching the catalogue's.</summary>
+    public SkillData Copy() => (SkillData)MemberwiseClone();
+
     /// <summary>Counts or ids, as the behaviour reads them.</summary>
     public string Param = "";
 

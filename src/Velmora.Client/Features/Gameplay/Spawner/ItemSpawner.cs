@@ -63,7 +63,8 @@ public sealed class ItemSpawner : PickupField
         var limits = StageUtil.GetLimits(false, m_controller?.InfinityMode ?? InfinityMode.Full);
         if (Type == ItemSpawnType.Chest)
         {
-            SpawnItem?.Instantiate(Transform.Parent, limits.Clamp(position));
+            if (SpawnItem?.Instantiate(Transform.Parent, limits.Clamp(position)) is { } chest)
+                chest.Get<SpawnChest>()?.Init(type, param);
             return;
         }
 

@@ -100,7 +100,7 @@ public sealed partial class Stage
         return data;
     }
 
-    private void PoisonIfPerked(Monster monster)
+    public void PoisonIfPerked(Monster monster)
     {
         if (
             Hero.OrNull()?.GetPersistentEffect(PersistentEffectType.PoisonOnSpawn) is { } perk

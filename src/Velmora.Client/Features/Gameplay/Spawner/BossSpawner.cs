@@ -1,0 +1,265 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// A boss wave: marks the arrival point beside the hero, brings the boss (or its clones) in, starts it once it has
+/// emerged, and tells the timeline when the fight is over. When the last boss is gone it drops its items.
+/// </summary>
+public sealed class BossSpawner : ISpawner
+{
+    private const float ARRIVAL_OFFSET = 3;
+    private const float MARKER_SECONDS = 4;
+    private const float SPAWN_SECONDS = 3;
+    private const float START_SECONDS = 4;
+    private const float CLONE_RADIUS = 2;
+    private const float LIFETIME_MARGIN = 2;
+    private const float SURE_SPREAD = 2.2f;
+    private const float CHANCE_SPREAD = 0.5f;
+    private const float UNKILLABLE = 2147483648;
+    private const string BOSS_MUSIC = "music_boss";
+    private const string BATTLE_MUSIC = "music_gameplay";
+
+    public Transform? Marker;
+
+    /// <summary>Where the bosses arrive.</summary>
+    public Transform? Anchor;
+
+    public Monster? ToSpawn;
+
+    /// <summary>Every hit of the bosses deals this much.</summary>
+    public float Damage;
+
+    /// <summary>The bosses' base health when above 0; then the health of their summons.</summary>
+    public List<double> Health = [0];
+
+    /// <summary>Seconds of the fight before the bosses give up; 0 or less for none.</summary>
+    public float Lifetime = -1;
+
+    private readonly List<Monster> m_arrMonsters = [];
+    private readonly Dictionary<string, Vector2> m_arrMonsterDeathPositions = [];
+    private EntityData? m_entityData;
+    private float m_timer;
+    private bool m_bSpawnedItems;
+    private bool m_bCommitedSuicide;
+
+    public Hero? Hero { get; private set; }
+    public Stage? Stage { get; private set; }
+
+    public override bool HoldsClock => Lifetime <= 0;
+
+    /// <summary>The bosses spawned, in order.</summary>
+    public IReadOnlyList<Monster> Monsters => m_arrMonsters;
+
+    private Transform? Grandparent => Transform.Parent?.Parent;
+    private GameplayScene? Scene => Stage?.Parent;
+    private bool AnyAlive => m_arrMonsters.Exists(boss => boss.Exists() && boss.Health > 0);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Stage = Scenes.Find<Stage>();
+        Hero = Stage?.Hero ?? Scenes.Find<Hero>();
+        PlaceAnchor();
+        if (Marker is not null && Anchor is not null)
+        {
+            Marker.SetParent(Grandparent, keepWorld: true);
+            Marker.Position = Anchor.Position;
+        }
+    }
+
+    private void PlaceAnchor()
+    {
+        if (Anchor is null)
+            return;
+
+        var hero = Hero.Exists() ? Hero.Position : Vector2.Zero;
+        Anchor.SetParent(Grandparent, keepWorld: true);
+        Anchor.Position = Stage?.Mode switch
+        {
+            InfinityMode.Square => Vector2.Zero,
+            InfinityMode.Horizontal => new Vector2(hero.X + ARRIVAL_OFFSET, 0),
+            _ => hero + new Vector2(ARRIVAL_OFFSET, 0),
+        };
+    }
+
+    protected override void OnStart()
+    {
+        Marker?.SceneObject.SetActive(Lifetime <= 0);
+        SoundManager.Instance.PlayMusic(BOSS_MUSIC);
+        if (ToSpawn?.EntityData?.Id is { Length: > 0 } id && Stage?.Config is null or { FromServer: true })
+            Stage?.TemplateBank.LoadProjectileBundle(id);
+
+        After(MARKER_SECONDS, () => Marker?.SceneObject.SetActive(false));
+        After(SPAWN_SECONDS, SpawnBosses);
+    }
+
+    private void SpawnBosses()
+    {
+        int count = (int)(Stage?.GameplayModifiers[GameplayModifierType.Boss] ?? 1);
+        Spawn(count);
+        if (m_arrMonsters.Count == 0)
+            return;
+
+        // A boss that climbs out of the ground starts once it is up; any other after a beat.
+        float emerge = m_arrMonsters[0].HasEmergeAnim
+            ? m_arrMonsters[0].GetEmergeDuration() + Engine.Time.FRAME_LENGTH
+            : START_SECONDS - SPAWN_SECONDS;
+        After(emerge, StartBosses);
+    }
+
+    private void Spawn(int count)
+    {
+        if (ToSpawn is null || Stage is null)
+        {
+            DebugManager.Log(DebugType.Error, "BossSpawner with no boss reference!");
+            return;
+        }
+
+        string id = ToSpawn.EntityData?.Id ?? "";
+        var definition = EntityManager.Instance.AllEntities[id] ?? ToSpawn.EntityData ?? new EntityData();
+        m_entityData = definition.Clone();
+        if (Health.Count > 0 && Health[0] > 0)
+            m_entityData.BHP = (float)Health[0];
+        if (Health.Count > 1)
+            GiveSummonsTheirHealth(m_entityData, (float)Health[1]);
+        if (!m_entityData.AllowClone)
+            count = 1;
+
+        var center = Anchor?.Position ?? Position;
+        for (int i = 0; i < count; i++)
+        {
+            var position = count == 1 ? center : center + Vector2.FromAngle(360f / count * i) * CLONE_RADIUS;
+            var boss = ToSpawn.Instantiate(Grandparent, position);
+            boss.SceneObject.Name = $"Monster [{id}] {i}";
+            boss.SceneObject.Layer = Layers.BOSS;
+            boss.FixedDamage = Damage;
+            Stage.PoisonIfPerked(boss);
+            (boss.BHP, boss.Health) = (UNKILLABLE, UNKILLABLE);
+            boss.OnDie += OnBossDie;
+            string name = boss.SceneObject.Name;
+            boss.OnDestroyCallback += () => OnBossGone(name, boss.Position);
+            Stage.Monsters.Add(boss);
+            m_arrMonsters.Add(boss);
+            if (boss.HasEmergeAnim)
+                boss.SetEmergeAnim();
+        }
+    }
+
+    /// <summary>The skills that summon get this fight's health, on copies of their own.</summary>
+    private static void GiveSummonsTheirHealth(EntityData definition, float hpMax)
+    {
+        for (int i = 0; i < definition.Skills.Count; i++)
+        {
+            if (definition.Skills[i].Type != SkillType.Spawner)
+                continue;
+            var copy = definition.Skills[i].Copy();
+            copy.HpMax = hpMax;
+            definition.Skills[i] = copy;
+        }
+    }
+
+    private void StartBosses()
+    {
+        if (Stage is null)
+            return;
+        bool showHealth = Lifetime <= 0 && Scene is not { IsBossEvent: true };
+        foreach (var boss in m_arrMonsters)
+        {
+            if (boss.Exists())
+                boss.Init(Stage, m_entityData, null, showHealth);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_bCommitedSuicide)
+            return;
+
+        m_timer += Engine.Time.Delta * (Stage?.GameplayModifiers[GameplayModifierType.TimerSpeed] ?? 1);
+        if (Lifetime > 0 && m_timer > Lifetime - LIFETIME_MARGIN)
+        {
+            Controller?.OnFinished(this);
+            foreach (var boss in m_arrMonsters)
+            {
+                if (boss.Exists())
+                    boss.Health = 0;
+            }
+            SoundManager.Instance.PlayMusic(BATTLE_MUSIC);
+            m_bCommitedSuicide = true;
+            return;
+        }
+
+        if (Controller is null)
+            return;
+        foreach (var boss in m_arrMonsters)
+        {
+            if (boss.Exists())
+                boss.Time = Controller.Time;
+        }
+        if (Scene is { IsBossEvent: true, Chapter: { } chapter } && Controller.Time > chapter.Data.MaxLevel)
+        {
+            Controller.OnFinished(this);
+            SoundManager.Instance.PlayMusic(BATTLE_MUSIC);
+        }
+    }
+
+    private void OnBossDie()
+    {
+        if (AnyAlive)
+            return;
+        SoundManager.Instance.PlayMusic(BATTLE_MUSIC);
+        Controller?.OnFinished(this);
+    }
+
+    private void OnBossGone(string name, Vector2 position)
+    {
+        m_arrMonsterDeathPositions[name] = position;
+        if (AnyAlive)
+            return;
+        SpawnItems();
+    }
+
+    /// <summary>The boss's items, once: sure ones around every boss, chance ones where each fell.</summary>
+    private void SpawnItems()
+    {
+        if (m_bSpawnedItems || Controller is null)
+            return;
+
+        m_bSpawnedItems = true;
+        foreach (var (kind, chance) in Items.List.Select(entry => (entry.Key, Items[entry.Key])))
+        {
+            if (Controller.ItemSpawners[kind] is not { } items)
+                continue;
+            if (chance > 100)
+            {
+                int count = (int)MathF.Ceiling(chance / 100);
+                foreach (var boss in m_arrMonsters)
+                {
+                    var at = PlaceOf(boss);
+                    for (int i = 0; i < count; i++)
+                        items.Emit(at + Scatter(SURE_SPREAD), 1, MonsterType.Elite);
+                }
+            }
+            else if (Rng.Range(0f, 100) < chance)
+            {
+                foreach (var at in m_arrMonsterDeathPositions.Values)
+                    items.Emit(at + Scatter(CHANCE_SPREAD), 1, MonsterType.Elite);
+            }
+        }
+    }
+
+    /// <summary>A boss that is gone is where it was when it went.</summary>
+    private Vector2 PlaceOf(Monster boss) =>
+        boss.Exists() ? boss.Position
+        : m_arrMonsterDeathPositions.TryGetValue(boss.SceneObject.Name, out var position) ? position
+        : Anchor?.Position ?? Position;
+
+    private static Vector2 Scatter(float spread) => new(Rng.Range(-spread, spread), Rng.Range(-spread, spread));
+
+    public override void ScaleStat(Stat stat, float factor)
+    {
+        if (stat == Stat.ATK)
+            Damage *= factor;
+        else if (stat == Stat.BHP)
+            Health = [.. Health.Select(health => health * factor)];
+    }
+}
