@@ -4,7 +4,7 @@ namespace Velmora.Client;
 /// A boss wave: marks the arrival point beside the hero, brings the boss (or its clones) in, starts it once it has
 /// emerged, and tells the timeline when the fight is over. When the last boss is gone it drops its items.
 /// </summary>
-public sealed class BossSpawner : ISpawner
+public sealed partial class BossSpawner : ISpawner
 {
     private const float ARRIVAL_OFFSET = 3;
     private const float MARKER_SECONDS = 4;
@@ -59,6 +59,7 @@ public sealed class BossSpawner : ISpawner
         Stage = Scenes.Find<Stage>();
         Hero = Stage?.Hero ?? Scenes.Find<Hero>();
         PlaceAnchor();
+        PlaceArena();
         if (Marker is not null && Anchor is not null)
         {
             Marker.SetParent(Grandparent, keepWorld: true);
@@ -89,6 +90,7 @@ public sealed class BossSpawner : ISpawner
             Stage?.TemplateBank.LoadProjectileBundle(id);
 
         After(MARKER_SECONDS, () => Marker?.SceneObject.SetActive(false));
+        Wall?.Build();
         After(SPAWN_SECONDS, SpawnBosses);
     }
 
@@ -137,6 +139,7 @@ public sealed class BossSpawner : ISpawner
             boss.OnDie += OnBossDie;
             string name = boss.SceneObject.Name;
             boss.OnDestroyCallback += () => OnBossGone(name, boss.Position);
+            RegisterArena();
             Stage.Monsters.Add(boss);
             m_arrMonsters.Add(boss);
             if (boss.HasEmergeAnim)
@@ -213,9 +216,10 @@ public sealed class BossSpawner : ISpawner
     private void OnBossGone(string name, Vector2 position)
     {
         m_arrMonsterDeathPositions[name] = position;
-        if (AnyAlive)
+        if (IsDestroyed || AnyAlive)
             return;
         SpawnItems();
+        DestroyWall();
     }
 
     /// <summary>The boss's items, once: sure ones around every boss, chance ones where each fell.</summary>

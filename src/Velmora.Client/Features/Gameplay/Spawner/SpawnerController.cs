@@ -198,7 +198,7 @@ public sealed partial class SpawnerController : Component
     private void SetWarning(string text, ISpawner.MonsterType type)
     {
         if (!string.IsNullOrWhiteSpace(text))
-            m_scene?.SetWarningText(Util.Localize(text), type);
+            m_scene?.SetWarningText(text, type);
     }
 
     /// <summary>A spawner's work is done: a boss has died, its time is up, or its arena is gone.</summary>
