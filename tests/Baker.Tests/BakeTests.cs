@@ -145,6 +145,47 @@ public sealed class BakeTests : IDisposable
         Assert.Equal("", new OutputFolder(m_shop.Baked()).Stamp);
     }
 
+    [Fact]
+    public void BakesScriptsIntoTheStoryFormAndChecksThem()
+    {
+        m_shop.Write(
+            "data/content.yaml",
+            "fixed: { content: { npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
+        );
+        m_shop.Write(
+            "story/story/tavern_ann.yaml",
+            """
+            $file: $(if(velmora, 'o_tavern_o_ann', 'tavern_ann0'))
+            ann_1:
+              condition: { op: AND, t: Greater, d: Level, p: 2 }
+              fragments:
+                - { type: script, background: dock }
+                - { nr: "Rain, again.", cast: [ann] }
+                - ann happy: Hello.
+                - { type: reward, rewards: [{ category: content, type: Photo, param: ann/p1, count: 1 }], text: A photo }
+                - bob angry: Who?
+            """
+        );
+
+        Assert.Equal(
+            ["content/story/story/tavern_ann.yaml(9): error BAKE: 'bob' is nobody in the cast"],
+            m_shop.Bake(typeof(StoryCheck)).Select(line => line.Split(';')[0]).Distinct()
+        );
+        using var stories = ZipFile.OpenRead(m_shop.Baked("cdn/jsons/o_fixed/content/story.zip"));
+        using var reader = new StreamReader(
+            Assert.Single(stories.Entries, entry => entry.Name == "o_tavern_o_ann.json").Open()
+        );
+        var story = new StoryData("ann_1", JsonNode.Parse(reader.ReadToEnd())!["ann_1"], "o_tavern_o_ann");
+        Assert.Equal(
+            ["Script  -", "Text nr ann ann_1_0", "Text ann ann ann_1_1", "Reward  - ann_1_2", "Text bob ann ann_1_3"],
+            story.Fragments.Select(fragment =>
+                $"{fragment.Type} {string.Join(',', fragment.Speaker)} {string.Join(',', fragment.Visuals.DefaultIfEmpty("-"))} {fragment.Id}".TrimEnd()
+            )
+        );
+        Assert.Equal((Emotion.Happy, 2f), (story.Fragments[2].Emotion, story.Condition!.Param));
+        Assert.Equal("A photo", m_shop.Json("cdn/lang/o_en.json")["ann_1_2"]!.AsText());
+    }
+
     private static string Square(string colour) =>
         $"""<svg viewBox="0 0 8 8"><rect width="8" height="8" fill="{colour}"/></svg>""";
 

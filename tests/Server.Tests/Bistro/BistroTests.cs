@@ -1,0 +1,177 @@
+namespace Velmora.Server.Tests;
+
+public sealed class BistroTests
+{
+    private const string ANNA = "o_npc_anna";
+    private readonly TestPlayer m_player = new();
+
+    private long Held(string item) => m_player[$"inventory/{item}"].AsLong();
+
+    private JsonNode Open(long gold = 100, params (string, object)[] more) =>
+        m_player.Call(
+            "bistro-open",
+            [("claimRewards", $$"""[{"category":"currency","type":"c_gold","count":"{{gold}}"}]"""), .. more]
+        );
+
+    private static (string, object) Cost(string item, long count) => Cost((item, count));
+
+    private static (string, object) Cost(params (string Item, long Count)[] lines) =>
+        (
+            "rewards",
+            new RewardList(
+                lines.Select(line => new Reward(InventoryCategory.Currency, line.Item, line.Count))
+            ).ToWireText()
+        );
+
+    [Fact]
+    public void ADayOpensFreeOnceThenForATokenAndTurnsAtMidnight()
+    {
+        m_player["inventory/c_gold"] = 0;
+        Assert.Equal(3, m_player["bistro/current"]!.AsArray().Count);
+
+        var day = Open(gold: 120);
+        Assert.Equal(4, day["picked"]!.AsArray().Select(id => id.AsText()).Distinct().Count());
+        Assert.Equal((120L, 10L, 3), (Held("c_gold"), Held("c_bistro_action"), m_player["bistro/energy"].AsInt()));
+
+        m_player["inventory/c_bistro_action"] = 2;
+        m_player.AssertRefused("bistro-open", ("claimRewards", "[]"));
+        m_player["inventory/c_bistro"] = 1;
+        m_player.Call("bistro-open", ("claimRewards", "[]"), Cost("c_bistro", 1));
+        Assert.Equal((0L, 10L), (Held("c_bistro"), Held("c_bistro_action")));
+
+        m_player.Clock.Advance(TimeSpan.FromHours(12));
+        Open();
+        Assert.Equal((0L, 10L), (Held("c_bistro"), Held("c_bistro_action")));
+        Assert.Equal(
+            m_player.Clock.GetUtcNow().ToUnixTimeMilliseconds() / 86_400_000,
+            m_player["bistro/open"].AsLong()
+        );
+    }
+
+    [Fact]
+    public void TheDaysEarningsAreBoundedByTheUpgrades()
+    {
+        m_player.AssertRefused(
+            "bistro-open",
+            ("claimRewards", """[{"category":"currency","type":"c_gold","count":"100000"}]""")
+        );
+        m_player.AssertRefused(
+            "bistro-open",
+            ("claimRewards", """[{"category":"currency","type":"c_gems","count":"1"}]""")
+        );
+        m_player["bistro/upgrades/PatronCount"] = 4;
+        Open(gold: 600);
+        Assert.Equal(1100, Held("c_gold"));
+    }
+
+    [Fact]
+    public void TheInvitedGuestTakesTheFirstSeatAndTheInvitationIsUsedUp()
+    {
+        m_player["inventory/c_bistro_lock"] = 1;
+        Open();
+        m_player.Call("bistro-lock", ("id", "o_npc_noor"), ("type", "c_bistro_lock"), Cost("c_bistro_lock", 1));
+        Assert.Equal("o_npc_noor", m_player["bistro/locked"].AsText());
+
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal("o_npc_noor", Open()["picked"]![0].AsText());
+        Assert.Equal("", m_player["bistro/locked"].AsText());
+    }
+
+    [Fact]
+    public void ChatsGiftsAndDatesRaiseTheRelationThatClaimsPayOnce()
+    {
+        m_player.Edit(call => call.Player["bistro/current"] = new JsonArray(ANNA));
+        m_player["inventory/c_bistro_action"] = 100;
+        m_player["inventory/a_flowers"] = 1;
+        m_player["inventory/a_book"] = 1;
+        m_player["inventory/c_gold"] = 0;
+
+        var chat = m_player.Call(
+            "bistro-chat",
+            ("girlid", ANNA),
+            ("likeid", "date"),
+            ("ftue", 1),
+            Cost("c_bistro_action", 1)
+        );
+        Assert.True(chat.Bool("success"));
+        m_player.Call(
+            "bistro-gift",
+            ("girlid", ANNA),
+            ("giftid", "a_flowers"),
+            Cost(("a_flowers", 1), ("c_bistro_action", 3))
+        );
+        m_player.Call(
+            "bistro-gift",
+            ("girlid", ANNA),
+            ("giftid", "a_book"),
+            Cost(("a_book", 1), ("c_bistro_action", 3))
+        );
+        m_player.Call("bistro-date", ("girlid", ANNA), ("dateid", "d_stargazing"), Cost("c_bistro_action", 10));
+
+        // Chat 5, the liked gift twice 15, another gift 15, a date 40; gold 100 + 50 for the gifts, 400 for the date.
+        Assert.Equal(5 + 30 + 15 + 40, m_player["bistro/girls/o_npc_anna/relation"].AsInt());
+        Assert.Equal((550L, 83L), (Held("c_gold"), Held("c_bistro_action")));
+        Assert.True(m_player["bistro/girls/o_npc_anna/date"].AsBool());
+        Assert.Equal(1, m_player["bistro/girls/o_npc_anna/date_chance"].AsInt());
+
+        var claim = m_player.Call("bistro-claim", ("girlid", ANNA), ("claimed", 3));
+        Assert.Equal(3, claim.Int("claimed"));
+        Assert.Equal(550 + 500 + 1000 + 1500, Held("c_gold"));
+        Assert.Empty(m_player.Call("bistro-claim", ("girlid", ANNA), ("claimed", 3))["rewards"]!.AsArray());
+
+        m_player.AssertRefused("bistro-chat", ("girlid", "o_npc_noor"), ("likeid", "bar"), Cost("c_bistro_action", 1));
+        m_player.AssertRefused(
+            "bistro-gift",
+            ("girlid", ANNA),
+            ("giftid", "c_gems"),
+            Cost(("c_gems", 1), ("c_bistro_action", 3))
+        );
+    }
+
+    [Fact]
+    public void WhatCannotBeBoughtAnswersFalseAndTakesNothing()
+    {
+        m_player["inventory/c_gems"] = 1000;
+        m_player["inventory/c_bistro_action"] = 0;
+        for (int purchase = 0; purchase < 3; purchase++)
+            Assert.True(m_player.Call("bistro-buyEnergy", Cost("c_gems", 200)).Bool("result"));
+        Assert.False(m_player.Call("bistro-buyEnergy", Cost("c_gems", 200)).Bool("result"));
+        Assert.Equal((400L, 30L), (Held("c_gems"), Held("c_bistro_action")));
+
+        m_player["inventory/c_bistro"] = 3;
+        Assert.False(
+            m_player.Call("bistro-segmentVisual", ("segmentid", "lounge"), ("visualid", "lounge_1")).Bool("result")
+        );
+        Assert.True(
+            m_player
+                .Call("bistro-segmentBuy", ("segmentid", "lounge"), ("visualid", "lounge_1"), Cost("c_bistro", 3))
+                .Bool("result")
+        );
+        Assert.False(
+            m_player
+                .Call("bistro-segmentBuy", ("segmentid", "lounge"), ("visualid", "lounge_1"), Cost("c_bistro", 3))
+                .Bool("result")
+        );
+        Assert.True(
+            m_player.Call("bistro-segmentVisual", ("segmentid", "lounge"), ("visualid", "lounge_1")).Bool("result")
+        );
+        Assert.Equal((0L, "lounge_1"), (Held("c_bistro"), m_player["bistro/segments/lounge/visual"].AsText()));
+
+        m_player["inventory/c_gold"] = 100_000;
+        m_player["inventory/c_bistro"] = 100;
+        for (int level = 1; level < 5; level++)
+            Assert.True(
+                m_player
+                    .Call("bistro-buyUpgrade", ("upgradeid", "BarCapacity"), Cost(("c_gold", 99_999), ("c_bistro", 99)))
+                    .Bool("result")
+            );
+        Assert.False(
+            m_player.Call("bistro-buyUpgrade", ("upgradeid", "BarCapacity"), Cost("c_gold", 1)).Bool("result")
+        );
+        Assert.Equal(
+            (100_000L - 800 - 2000 - 4500 - 9000, 4),
+            (Held("c_gold"), m_player["bistro/upgrades/BarCapacity"].AsInt())
+        );
+        m_player.AssertRefused("bistro-buyUpgrade", ("upgradeid", "Nothing"));
+    }
+}

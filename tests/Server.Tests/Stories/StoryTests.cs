@@ -1,0 +1,101 @@
+namespace Velmora.Server.Tests;
+
+public sealed class StoryTests
+{
+    private const string ANNA = "o_tavern_o_anna/anna_1";
+
+    private static readonly Reward FUSE = Reward.Gold(100);
+
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void EveryShippedThreadPlaysToItsEndWithEachCostPaidAndEachRewardGrantedOnce(Game game)
+    {
+        var player = new TestPlayer(game);
+        var book = new StoryBook(player.Realm.Tables);
+        Assert.True(book.Threads.Count >= 9);
+        foreach (var (thread, story) in book.Threads)
+        {
+            foreach (var fragment in story.Fragments.Where(IsChoice))
+            {
+                player["inventory/c_gold"] = 5000;
+                player["stats/energy/tavern"] = null;
+                var reply = player.Call(
+                    "content-advance",
+                    ("thread", thread),
+                    ("fragment", fragment.Index + 1),
+                    ("rewards", fragment.Rewards!.ToWireText())
+                );
+                long spent = fragment.Type == StoryFragmentType.Requirement ? fragment.Rewards!.GetCount("c_gold") : 0;
+                Assert.Equal(5000 - spent, player["inventory/c_gold"].AsLong());
+                Assert.Equal(fragment.Type == StoryFragmentType.Reward, new RewardList(reply["rewards"]).Count > 0);
+            }
+            player.Call("content-advance", ("thread", thread), ("fragment", story.Fragments.Count));
+            Assert.Equal(story.Fragments.Count, player[$"progress/content/{thread}"].AsInt());
+        }
+
+        var owned = book.Content.Select(photo => ContentHolding.PathOf(photo.Key, photo.Value));
+        Assert.All(owned, path => Assert.Equal("Photo", player[path].AsText()));
+        player.Call("quest-reportPhotos", ("newValue", 0));
+        Assert.Equal(book.Content.Count, player["stats/quest/persistent/unlock_picture"].AsInt());
+    }
+
+    [Fact]
+    public void AReaderCannotReadPastAnUnpaidCostNorPayTwice()
+    {
+        var player = new TestPlayer();
+        player["inventory/c_gold"] = 250;
+
+        // Anna's fuse is the ninth step: reading on stops in front of it.
+        player.Call("content-advance", ("thread", ANNA), ("fragment", 14));
+        Assert.Equal(8, player[$"progress/content/{ANNA}"].AsInt());
+
+        Pay(player, 9);
+        Pay(player, 9);
+        Assert.Equal(150, player["inventory/c_gold"].AsLong());
+
+        // A report from behind changes nothing; one past the photo grants it, once.
+        player.Call("content-advance", ("thread", ANNA), ("fragment", 3));
+        player.Call("content-advance", ("thread", ANNA), ("fragment", 15));
+        player.Call("content-advance", ("thread", ANNA), ("fragment", 15));
+        Assert.Equal(15, player[$"progress/content/{ANNA}"].AsInt());
+        Assert.Equal("Photo", player["progress/content/items/anna/p1"].AsText());
+        Assert.Equal(3, player["stats/quests/day/have_conversation"].AsInt());
+
+        player.AssertRefused("content-advance", ("thread", "o_tavern_o_anna/../stats"), ("fragment", 1));
+        player.AssertRefused("content-advance", ("thread", "chapter_0_open/chapter_0_open"), ("fragment", 1));
+        player.AssertRefused("content-advance", ("thread", ANNA), ("fragment", 99));
+    }
+
+    [Fact]
+    public void InVurozozEveryNewStepTakesTavernEnergyButTheStepOffAChoice()
+    {
+        var player = new TestPlayer(Game.Vurozoz);
+        const string THREAD = "tavern_anna0/anna_1";
+        player["inventory/c_gold"] = 500;
+        Assert.Equal(30, Tavern(player));
+
+        player.Call("content-advance", ("thread", THREAD), ("fragment", 2));
+        Assert.Equal(10, Tavern(player));
+        player.Clock.Advance(TimeSpan.FromDays(1));
+        player.Call("content-advance", ("thread", THREAD), ("fragment", 8));
+        Assert.Equal(0, Tavern(player));
+
+        player.Clock.Advance(TimeSpan.FromDays(1));
+        Pay(player, 9, THREAD);
+        Assert.Equal((30, 400), (Tavern(player), player["inventory/c_gold"].AsLong()));
+    }
+
+    private static bool IsChoice(StoryFragment fragment) =>
+        fragment.Type is StoryFragmentType.Requirement or StoryFragmentType.Reward;
+
+    private static void Pay(TestPlayer player, int fragment, string thread = ANNA) =>
+        player.Call(
+            "content-advance",
+            ("thread", thread),
+            ("fragment", fragment),
+            ("rewards", ((RewardList)FUSE).ToWireText())
+        );
+
+    private static long Tavern(TestPlayer player) => player.Call("energy-check?type=tavern").Long("value");
+}
