@@ -1,0 +1,92 @@
+namespace Velmora.Client.Tests;
+
+public sealed class PurchaseFlowTests : ShopSession
+{
+    private static LiveOpsSlot Slot(string page, string item) =>
+        Shop.GetStorePage(page)!.ActiveSlots.Single(slot => slot.StoreItem!.Id == item);
+
+    [Fact]
+    public void AStoreItemIsPaidOnceAPurchaseWithinTheSlotsDailyLimit()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 1000, Inventory);
+        for (int bought = 0; bought < 5; bought++)
+            Await<LiveOpsPurchaseResponse>(done =>
+                Shop.Purchase(Slot("c_gold", "gold_small").StoreItem!, null, done, null, showReward: false)
+            );
+
+        Assert.Equal(
+            (5, false),
+            (Slot("c_gold", "gold_small").PurchasesInCycle, Slot("c_gold", "gold_small").IsAvailable)
+        );
+        AssertMirrorMatches("c_gems", "c_gold");
+        Change(_ => { }, Inventory);
+        AssertMirrorMatches("c_gems", "c_gold");
+        Assert.Equal(1000 - 250, Inventory.GetGenericCount("c_gems"));
+
+        Skip(TimeSpan.FromDays(1));
+        Assert.True(Slot("c_gold", "gold_small").IsAvailable);
+    }
+
+    [Fact]
+    public void UnitsBoughtTogetherAreOneCallWithAReportForEach()
+    {
+        var item = Slot("c_gold", "gold_medium").StoreItem!;
+        Change(call => call.Player["inventory/c_gems"] = 700, Inventory);
+        Assert.Equal(
+            PurchaseManager.NOT_ENOUGH_FUNDS,
+            Await<Exception>(failed => Shop.Purchase(item, 3, null, failed)).Message
+        );
+
+        Change(call => call.Player["inventory/c_gems"] = 1000, Inventory);
+        int successes = 0;
+        Shop.Purchase(item, 3, () => successes++, error => Assert.Fail(error.Message));
+        Settle();
+
+        long reported = 0;
+        Driver.Edit(call => reported = call.Private.Long("liveops/usage/slot:gold_medium/reported"));
+        Assert.Equal((1, 3, false), (successes, reported, Slot("c_gold", "gold_medium").IsAvailable));
+        Assert.Equal(1000 - 750, Inventory.GetGenericCount("c_gems"));
+        AssertMirrorMatches("c_gems", "c_gold");
+    }
+
+    [Fact]
+    public void AnUnaffordableOfferSpendsNothingAndCallsNothing()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 10, Inventory);
+        var offer = Shop.GetActiveOffers(OfferPositioning.MainScreenLeft)
+            .Single(found => found.Record!.Id == "off_weekend");
+        var failure = Await<Exception>(failed => Shop.Purchase(offer, null, null, failed));
+        Assert.Equal(PurchaseManager.NOT_ENOUGH_FUNDS, failure.Message);
+        AssertMirrorMatches("c_gems");
+
+        Change(call => call.Player["inventory/c_gems"] = 500, Inventory);
+        Await<LiveOpsPurchaseResponse>(done => Shop.Purchase(offer, null, done, null));
+        Assert.DoesNotContain(
+            Shop.GetActiveOffers(OfferPositioning.MainScreenLeft),
+            found => found.Record!.Id == "off_weekend"
+        );
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_weekend").AsInt());
+        AssertMirrorMatches("c_gems", "c_gold", "k_normal");
+    }
+
+    [Theory]
+    [InlineData(true, 80)]
+    [InlineData(false, 0)]
+    public void MoneyPaysOnceAndACancelledPaymentGrantsNothing(bool accept, int gems)
+    {
+        StoreManager.Instance.Prompted += prompt => (accept ? prompt.OnAccept : prompt.OnDecline)();
+        long before = Inventory.GetGenericCount("c_gems");
+        var product = PurchaseUtils.ToPurchaseData(Slot("c_gems", "gems_small").StoreItem!);
+        Assert.Equal(1, product.Price);
+
+        bool? succeeded = Await<bool>(done =>
+            Shop.Purchase(product, () => done(true), _ => done(false), showReward: false)
+        );
+        Settle();
+
+        Assert.Equal(accept, succeeded);
+        Assert.Equal(before + gems, Inventory.GetGenericCount("c_gems"));
+        AssertMirrorMatches("c_gems");
+        Assert.Equal(accept ? 1 : 0, Driver.StoredPlayer.At("stats/purchases/gems_small").AsInt());
+    }
+}
