@@ -183,8 +183,6 @@ public class EventFunctionTests
 
     private long Held(string type) => m_player[$"inventory/{type}"].AsLong();
 
-    private JsonNode? Private(string path) => m_player.Realm.Store.Read($"server/{TestPlayer.ID}").At(path);
-
     private long Start(string id) => m_player.Realm.Tables.LiveAt(Now).At($"events/{id}/start").AsLong();
 
     private string RunningMinigame() =>

@@ -49,8 +49,10 @@ public sealed partial class CampaignManager
                 onRequest(() => EnterGame(chapter));
                 return null;
             },
-            OnConfirm = (_, _) =>
+            OnConfirm = (success, _) =>
             {
+                if (success)
+                    QuestManager.InstanceOrNull?.ModifyStat("games_played", 1, "inc");
                 PlayerManager.Instance.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
                 AnalyticsManager.Instance.Track(
                     new AnalyticsManager.EventChapterPlay { ChapterString = chapter.Data.Id }

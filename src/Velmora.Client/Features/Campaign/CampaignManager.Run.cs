@@ -2,6 +2,11 @@ namespace Velmora.Client;
 
 public sealed partial class CampaignManager : ICanReportResult
 {
+    /// <summary>The quests of the tutorial week, which a won battle of one of the first chapters starts.</summary>
+    private const string TUTORIAL_WEEK = "sevendaytutorial";
+
+    private const int TUTORIAL_WEEK_CHAPTERS = 2;
+
     public void EnterGame(string chapterId, int trialIndex = ChapterEntry.NO_TRIAL)
     {
         if (AllChapters[chapterId] is { } chapter)
@@ -125,14 +130,29 @@ public sealed partial class CampaignManager : ICanReportResult
             ["rewards"] = loot.ToJson(alsoCompound: true),
             ["encounters"] = run.GetEncounters(),
         };
-        FirebaseManager.Instance.CallFunctionPost(endpoint, body.ToJsonString(), OnResultAccepted, OnResultFailed);
+        FirebaseManager.Instance.CallFunctionPost(
+            endpoint,
+            body.ToJsonString(),
+            answer => OnResultAccepted(answer, chapter, state, run),
+            OnResultFailed
+        );
     }
 
-    private void OnResultAccepted(JsonNode? answer)
+    private void OnResultAccepted(JsonNode? answer, ChapterItem chapter, GameState state, Session run)
     {
         var loot = Util.ExtractRewards(answer);
         loot.RemoveAll(reward => reward.Category == InventoryCategory.XP);
         InventoryManager.Instance.Claim(loot);
+        if (QuestManager.InstanceOrNull is not { } quests)
+            return;
+
+        // What the server counted in the same call.
+        quests.ModifyStat("clear_stage_max", CompletedStages, "set");
+        quests.ModifyStat("clear_chapter_max", CompletedChapters, "set");
+        quests.ModifyStat("kill_mobs", run.SessionMonsterKills, "inc");
+        quests.ModifyStat("kill_bosses", run.SessionBossKills, "inc");
+        if (state == GameState.WinChapter && chapter.Data.Index < TUTORIAL_WEEK_CHAPTERS)
+            quests.ActivateCustomPersistence(TUTORIAL_WEEK);
     }
 
     private static void OnResultFailed(Exception error)

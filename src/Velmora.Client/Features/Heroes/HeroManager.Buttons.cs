@@ -43,6 +43,7 @@ public sealed partial class HeroManager
 
         void OnUnlocked()
         {
+            QuestManager.InstanceOrNull?.ModifyStat("unlock_hero", 1, "inc");
             onUnlocked?.Invoke();
             InventoryManager.Instance.Consume(cost);
             OverlayManager.Instance.RefreshTopPane();

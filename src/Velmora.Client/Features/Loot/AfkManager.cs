@@ -82,6 +82,7 @@ public sealed class AfkManager : IManager<AfkManager>
         if (!serverRolls)
             ShowClaimed(rewards);
 
+        QuestManager.InstanceOrNull?.IncrementStat("claim_afk");
         FirebaseManager.Instance.CallFunction(
             ClaimEndpoint(),
             answer =>

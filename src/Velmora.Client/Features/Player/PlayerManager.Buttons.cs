@@ -24,7 +24,9 @@ public sealed partial class PlayerManager
                 },
                 OnConfirm = (success, _) =>
                 {
-                    if (!success)
+                    if (success)
+                        QuestManager.InstanceOrNull?.ModifyStat("energy_bought", 1, "inc");
+                    else
                     {
                         overlay.ShowQuickMessage("purchase_failed");
                         SetEnergyClean(type, false);
@@ -53,8 +55,15 @@ public sealed partial class PlayerManager
                 ShowLoad = LoadPauseMode.Dark,
                 OnConfirm = (success, _) =>
                 {
-                    if (success)
-                        onFinished?.Invoke();
+                    if (!success)
+                        return;
+                    QuestManager.InstanceOrNull?.ModifyStat("upgrade_talent", 1, "inc");
+                    QuestManager.InstanceOrNull?.ModifyStat(
+                        special ? "upgrade_talent_special" : "upgrade_talent_normal",
+                        1,
+                        "inc"
+                    );
+                    onFinished?.Invoke();
                 },
             }
         );

@@ -62,5 +62,6 @@ public sealed partial class PlayerManager
         RewardList rewards = [.. PendingLevelUp?.Rewards ?? [], .. GetLevelupRewards(oldLevel, Level)];
         PendingLevelUp = new PopupAccLevelUpData { Level = Level, Rewards = rewards.Compound() };
         m_oldLevel = Level;
+        QuestManager.InstanceOrNull?.ModifyStat("level", (int)Level, "set");
     }
 }

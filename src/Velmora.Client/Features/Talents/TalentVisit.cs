@@ -33,12 +33,14 @@ public sealed class TalentVisit
             return;
 
         m_player.TalentSyncInProgress = true;
+        int upgraded = m_nTalentUpgraded + m_nSpecialUpgraded;
         FirebaseManager
             .Instance.CallFunctionPost(
                 $"player-upgradeTalent?specialinc={m_nSpecialUpgraded}&talentinc={m_nTalentUpgraded}"
                     + $"&tier={m_player.CurrentTalentTier}&subtier={m_player.CurrentTalentSubtier}&special={m_player.CurrentTalentSpecial}",
                 new JsonObject { ["rewards"] = m_consumed.ToJson(alsoCompound: true) }.ToJsonString()
             )
+            .Then(() => QuestManager.InstanceOrNull?.ModifyStat("upgrade_talent", upgraded, "inc"))
             .Catch(_ => InventoryManager.Instance.SetClean(false))
             .Finally(OnAnswered);
     }

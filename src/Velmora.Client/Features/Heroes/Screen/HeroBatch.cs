@@ -67,8 +67,31 @@ public sealed class HeroBatch
 
         m_outstanding++;
         m_heroes.SyncInProgress = true;
-        Call(function, steps).Catch(OnFailed).Finally(OnAnswered);
+        var counts = steps.Select(hero => (Id: hero.Key, Count: hero.Value.Count)).ToArray();
+        bool evolves = steps == m_evolves;
+        Call(function, steps).Then(() => MirrorStats(counts, evolves)).Catch(OnFailed).Finally(OnAnswered);
         steps.Clear();
+    }
+
+    /// <summary>What the server counted for the quests in the same call.</summary>
+    private void MirrorStats((string Id, int Count)[] counts, bool evolves)
+    {
+        if (QuestManager.InstanceOrNull is not { } quests)
+            return;
+        foreach (var (id, count) in counts)
+        {
+            var hero = m_heroes.AllHeroes[id]!;
+            if (evolves)
+            {
+                quests.ModifyStat("evolve_hero", count, "inc");
+                quests.ModifyStat("evolve_hero_max", m_heroes.GetEvolutionForStep(hero.EvoStep), "max");
+            }
+            else
+            {
+                quests.ModifyStat("upgrade_hero", count, "inc");
+                quests.ModifyStat("upgrade_hero_max", (int)hero.Level, "max");
+            }
+        }
     }
 
     private void OnFailed(Exception error)

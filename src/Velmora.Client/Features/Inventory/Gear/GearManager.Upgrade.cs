@@ -86,8 +86,11 @@ public sealed partial class GearManager
                 RewardOp = FirebaseRewardOp.Consume,
                 OnConfirm = (succeeded, _) =>
                 {
-                    if (succeeded)
-                        Inventory.Refresh(onSuccess);
+                    if (!succeeded)
+                        return;
+                    QuestManager.InstanceOrNull?.ModifyStat("upgrade_gear", 1, "inc");
+                    QuestManager.InstanceOrNull?.ModifyStat("upgrade_gear_max", (int)item.Level + 1, "max");
+                    Inventory.Refresh(onSuccess);
                 },
             }
         );

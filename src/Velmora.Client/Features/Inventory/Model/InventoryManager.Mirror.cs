@@ -59,6 +59,8 @@ public sealed partial class InventoryManager
             case not InventoryCategory.Battlepass
                 when IsStocked(cost.Category) && ItemsByGenericId[cost.Type] is { } held:
                 held.Change(-cost.Count);
+                if (cost.Type == ItemIds.GEMS)
+                    QuestManager.InstanceOrNull?.ModifyStat("spend_rubies", (int)cost.Count, "inc");
                 break;
         }
         OnChange?.Invoke();
