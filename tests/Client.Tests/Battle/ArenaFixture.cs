@@ -34,6 +34,8 @@ public abstract class ArenaFixture : IDisposable
 
     protected void Play(float seconds) => m_game.Seconds(seconds);
 
+    protected void Tolerate(string error) => m_game.Tolerate(error);
+
     /// <summary>A sturdy monster that has these skills and no others.</summary>
     protected Monster Spawn(Vector2 position, params SkillData[] skills)
     {

@@ -112,7 +112,9 @@ public sealed partial class BossSpawner : ISpawner
     {
         if (ToSpawn is null || Stage is null)
         {
+            // Without a boss to wait for, the clock must not wait either.
             DebugManager.Log(DebugType.Error, "BossSpawner with no boss reference!");
+            Controller?.OnFinished(this);
             return;
         }
 

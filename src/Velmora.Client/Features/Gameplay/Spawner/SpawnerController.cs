@@ -96,22 +96,33 @@ public sealed partial class SpawnerController : Component
     public void Init(MapController parent)
     {
         Parent = parent;
-        m_hero = parent.Stage.Hero;
+        Bind(parent.Stage.Hero, parent.TextSystem, parent.XpSpawners, parent.ItemSpawners);
+    }
+
+    /// <summary>What <see cref="Init"/> does once the map has found its hero and pickups.</summary>
+    public void Bind(
+        Hero hero,
+        TextRendererParticleSystem? textSystem,
+        XpSpawner[] gems,
+        IEnumerable<ItemSpawner> items
+    )
+    {
+        m_hero = hero;
         if (m_scene?.Config?.StatList is { } rules)
         {
             foreach (var (stat, (source, _)) in rules)
-                m_arrStatsOnEntry[stat] = m_hero.CharacterSheet.Get(source);
+                m_arrStatsOnEntry[stat] = hero.CharacterSheet.Get(source);
         }
 
-        TextSystem = parent.TextSystem;
-        XpSpawners = parent.XpSpawners;
-        foreach (var items in parent.ItemSpawners)
+        TextSystem = textSystem;
+        XpSpawners = gems;
+        foreach (var kind in items)
         {
-            ItemSpawners[items.Type] = items;
-            items.Init(m_hero, this);
+            ItemSpawners[kind.Type] = kind;
+            kind.Init(hero, this);
         }
-        foreach (var gems in XpSpawners)
-            gems.Init(TextSystem, m_hero);
+        foreach (var size in XpSpawners)
+            size.Init(TextSystem, hero);
 
         SetZoomParameters(1);
         if (Run.Timer > 0)

@@ -1,0 +1,148 @@
+using System.Text.Json.Nodes;
+
+namespace Velmora.Client.Tests;
+
+public sealed class SpawnerTests : ArenaFixture
+{
+    // Outside a battle a boss asks for its bullets on the server, which has none to give.
+    public SpawnerTests() => Tolerate("_projectiles.zunb");
+
+    /// <summary>A timeline of these entries, bound to the hero, with the map's pickups.</summary>
+    private SpawnerController Timeline(string entries)
+    {
+        var json = JsonNode.Parse($"{{ \"SpawnerController\": {{ \"SpawnerList\": [{entries}] }} }}");
+        var timeline = Template.Parse("levels/test", json).Instantiate<SpawnerController>(Stage.Transform);
+        var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Stage.Transform);
+        timeline.Bind(Hero, null, [.. pickups.GetAllInChildren<XpSpawner>()], pickups.GetAllInChildren<ItemSpawner>());
+        return timeline;
+    }
+
+    private static List<MonsterSpawner> Hordes => Scenes.FindAll<MonsterSpawner>();
+
+    [Fact]
+    public void EachEntryStartsAfterItsStartAndRetiresAfterItsEnd()
+    {
+        var timeline = Timeline(
+            """
+            { "Start": 0, "End": 0, "Spawner": "hordes/rock" },
+            { "Start": 1, "End": 3, "Spawner": "hordes/blob" },
+            { "Start": 4, "End": 4, "Spawner": "hordes/moth" }
+            """
+        );
+
+        Play(0.95f);
+        Assert.Empty(timeline.GetActives());
+        Play(0.1f);
+        var blob = Assert.Single(Hordes);
+        Assert.False(blob.Stopped || timeline.AllFinished);
+
+        Play(2.1f);
+        Assert.True(blob.Stopped);
+        Assert.Empty(timeline.GetActives());
+
+        // An entry that ends where it starts runs for a second.
+        Play(1);
+        var moth = Assert.Single(timeline.GetActives()).Spawner as MonsterSpawner;
+        Assert.False(moth!.Stopped);
+        Play(1);
+        Assert.True(moth.Stopped && timeline.AllFinished);
+        Assert.DoesNotContain(Hordes, horde => horde.MirrorTemplate.SceneObject.Name.Contains("rock"));
+    }
+
+    [Fact]
+    public void ABossHoldsTheClockUntilItFallsAndClearsTheFieldOfTheWavesBefore()
+    {
+        var timeline = Timeline(
+            """
+            { "Start": 0.5, "End": 60, "Spawner": "hordes/blob" },
+            { "Start": 1, "End": 2, "StopTime": true, "MonsterType": "Boss", "Spawner": "spawners/boss_gloop" },
+            { "Start": 4, "End": 5 }
+            """
+        );
+
+        Play(6);
+        Assert.True(timeline.PausedTime);
+        Assert.InRange(timeline.Time, 1, 1.1f);
+        Assert.True(Assert.Single(Hordes).Stopped);
+        var boss = Assert.Single(Stage.Monsters);
+        Assert.Equal(1, timeline.GetActives().Count(entry => entry.Spawner is BossSpawner));
+
+        boss.DecreaseHealth(boss.BHP, DamageTags.Projectile, showText: false);
+        Play(0.1f);
+        Assert.False(timeline.PausedTime);
+        Assert.Equal(1, Run.LastFinishedWaveStart);
+
+        Play(4.5f);
+        Assert.True(timeline.Time > 5);
+        Assert.DoesNotContain(timeline.GetActives(), entry => entry.Spawner is BossSpawner);
+    }
+
+    [Theory]
+    [InlineData(false, "has no spawner")]
+    [InlineData(true, "no boss reference")]
+    public void AWaveThatCannotBringItsBossReleasesTheClock(bool hasSpawner, string error)
+    {
+        Tolerate(error);
+        string spawner = hasSpawner ? ", \"Spawner\": \"spawners/boss_gloop\"" : "";
+        var timeline = Timeline($"{{ \"Start\": 1, \"End\": 2, \"StopTime\": true{spawner} }}");
+
+        Play(1.1f);
+        if (timeline.GetActives().FirstOrDefault()?.Spawner is BossSpawner boss)
+            boss.ToSpawn = null;
+        Play(4);
+        Assert.False(timeline.PausedTime);
+        Assert.True(timeline.Time > 1.5f);
+    }
+
+    [Fact]
+    public void AResumedRunDropsWhatEndedAndStartsWhatIsUnderWay()
+    {
+        Run.Timer = 125;
+        var timeline = Timeline(
+            """
+            { "Start": 10, "End": 100, "Spawner": "hordes/rock" },
+            { "Start": 120, "End": 130, "Spawner": "hordes/blob" },
+            { "Start": 200, "End": 210, "Spawner": "hordes/moth" }
+            """
+        );
+
+        Play(0.05f);
+        Assert.Equal(125, timeline.Time, 0.1f);
+        var started = Assert.Single(timeline.GetActives());
+        Assert.Equal(120, started.Start);
+    }
+
+    [Fact]
+    public void PickupsThatAMagnetPullsInAreGrantedOnceEach()
+    {
+        var timeline = Timeline("");
+        var gold = timeline.ItemSpawners[ItemSpawner.ItemSpawnType.SmallGold]!;
+        var gems = timeline.XpSpawners[1];
+        gold.Attracted = true;
+        float experience = Run.XP + Run.UncollectedXp;
+
+        gold.Emit(Hero.Position + new Vector2(4, 0), 2);
+        gems.Emit(Hero.Position + new Vector2(-3, 1), 3);
+        DebugManager.Instance.AutoAttract = true;
+        Play(2);
+        DebugManager.Instance.AutoAttract = false;
+
+        Assert.Equal(0, gold.System.ParticleCount + gems.System.ParticleCount);
+        Assert.Equal(
+            2 * ItemSpawner.GoldOf(ItemSpawner.ItemSpawnType.SmallGold),
+            Assert.Single(Run.GetRewards()).Count
+        );
+        Assert.Equal(2, Run.SessionGoldDrops);
+        Assert.True(Run.XP + Run.UncollectedXp - experience >= 3 * gems.Value);
+    }
+
+    [Theory]
+    [InlineData(12.9f, 12)]
+    [InlineData(-12.9f, -12)]
+    [InlineData(3e9f, int.MaxValue)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    [InlineData(float.NegativeInfinity, int.MinValue)]
+    [InlineData(float.NaN, 0)]
+    public void DamageNumbersSaturateAtTheEndsOfAWholeNumber(float value, int shown) =>
+        Assert.Equal(shown, SpawnerController.SaturatedInt(value));
+}
