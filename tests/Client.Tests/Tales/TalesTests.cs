@@ -1,0 +1,157 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The story threads and the bistro of a player in the hub, against the real server on a clock of our own.</summary>
+public abstract class TalesTests : IDisposable
+{
+    private readonly GameDriver m_game;
+
+    protected TalesTests(Game game)
+    {
+        m_game = new GameDriver(game);
+        m_game.Start<MainScene>();
+        m_game.Settle();
+    }
+
+    private static ContentManager Content => ContentManager.Instance;
+    private static BistroManager Bistro => BistroManager.Instance;
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    private JsonNode Stored(string path) =>
+        m_game.StoredPlayer.At(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not stored");
+
+    public void Dispose()
+    {
+        m_game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void EveryThreadReadsToItsPhotoAndTheMirrorMatchesTheServer()
+    {
+        Assert.True(Content.IsStoryLoaded);
+        var threads = Content.AllNpcs.Values.SelectMany(npc => npc.Threads).ToList();
+        Assert.Equal(threads.Order(), Content.Threads.Keys.Order());
+        Assert.Contains("event_lanterns_1", Content.EventThreads.Keys);
+        Assert.All(Content.GetAvailableStories(), id => Assert.StartsWith("chapter_", id));
+
+        // Anna's second thread opens at her second relation level.
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        m_game.Edit(call =>
+        {
+            call.Player["inventory/c_gold"] = 100_000;
+            call.Player[$"bistro/girls/{anna}/relation"] = 30;
+        });
+        Reread(Inventory);
+        Reread(Bistro);
+        Assert.False(Content.Threads["anna_2"]!.Locked);
+        foreach (var thread in Content.Threads.Values.Concat(Content.EventThreads.Values))
+            Read(thread);
+
+        Reread(Content);
+        foreach (var thread in Content.Threads.Values.Concat(Content.EventThreads.Values))
+        {
+            Assert.True(thread.IsFinished, thread.Data.Id);
+            Assert.Equal(thread.UnlockedPhotos, thread.TotalPhotos);
+            Assert.Equal(Stored($"progress/content/{thread.Data.Path}").AsInt(), thread.LastIndex);
+        }
+        Assert.Equal(Content.Threads.Count + Content.EventThreads.Count, Content.PhotoCount);
+        Assert.Single(Content.GetEventItems());
+        Assert.False(Content.AnyThreadUnfinished());
+        Assert.Equal(Inventory.GetCount(Reward.Gold(1)), Stored("inventory/c_gold").AsLong());
+    }
+
+    [Fact]
+    public void ABarDayOpensOnceADayAndTheMirrorMatchesTheServer()
+    {
+        Reread(Bistro);
+        Assert.False(Bistro.HasBeenOpenedToday());
+        var open = Press(button => Bistro.SetupOpenButton(button, null, null));
+        Assert.Equal(FirebaseRewardOp.None, open.RewardOp);
+        AssertBarMirrored();
+        Assert.True(Bistro.HasBeenOpenedToday());
+        Assert.Equal(FirebaseRewardOp.Consume, Prepare(button => Bistro.SetupOpenButton(button, null, null)).RewardOp);
+
+        var guest = Bistro.CurrentlyInBistro[0];
+        Press(button => Bistro.SetupChatButton(guest, BistroGirlLike.Bar, button, null, null, null));
+        Press(button => Bistro.SetupDateButton(guest, Bistro.AllDates.Keys.First(), button, null, null, null));
+        m_game.Edit(call => call.Player["inventory/c_gems"] = 1000);
+        Reread(Inventory);
+        Press(button => Bistro.SetupBuyEnergyButton(button, null));
+        AssertBarMirrored();
+
+        m_game.Quit();
+        m_game.SkipTime(TimeSpan.FromDays(1));
+        m_game.Start<MainScene>();
+        Reread(Bistro);
+        Assert.False(Bistro.HasBeenOpenedToday());
+        Press(button => Bistro.SetupOpenButton(button, null, null));
+        Assert.True(Bistro.HasBeenOpenedToday());
+        AssertBarMirrored();
+    }
+
+    private void AssertBarMirrored()
+    {
+        (string[] Guests, long Energy, int Tries, int[] Relations) Mirror() =>
+            (
+                [.. Bistro.CurrentlyInBistro.Select(girl => girl.Data.Id)],
+                Inventory.GetCount(new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1)),
+                Bistro.EnergyTries,
+                [.. Bistro.AllGirls.Values.Select(girl => girl.Relation * 1000 + girl.Chances[BistroGirlLike.Bar])]
+            );
+        var predicted = Mirror();
+        Assert.Equal(Stored("bistro/current").AsArray().Select(id => id!.AsText()), predicted.Guests);
+        Assert.Equal(Stored("inventory/c_bistro_action").AsLong(), predicted.Energy);
+        Reread(Bistro);
+        Reread(Inventory);
+        var read = Mirror();
+        Assert.Equal(read.Guests, predicted.Guests);
+        Assert.Equal((read.Energy, read.Tries), (predicted.Energy, predicted.Tries));
+        Assert.Equal(read.Relations, predicted.Relations);
+    }
+
+    /// <summary>Reads a thread as the player does: each choice is pressed, and at the end the reader leaves.</summary>
+    private void Read(ThreadItem thread)
+    {
+        var story = thread.Data;
+        foreach (
+            var fragment in story.Fragments.Where(fragment =>
+                fragment.Type is StoryFragmentType.Requirement or StoryFragmentType.Reward
+            )
+        )
+        {
+            bool? passed = null;
+            Press(button => Content.SetupButton(button, story, fragment, (success, _) => passed = success));
+            Assert.True(passed, $"{story.Id} {fragment.Index}");
+            Assert.Equal(fragment.Index + 1, thread.LastIndex);
+        }
+        Content.SyncEnergy(story, story.Fragments[^1], null);
+        m_game.Settle();
+        Assert.True(thread.LastIndex >= thread.LastRewardFragment);
+    }
+
+    private static RewardRequest Prepare(Action<FirebaseRewardButton> setup)
+    {
+        var button = Kit.CostButton();
+        setup(button);
+        return button.Request!;
+    }
+
+    private RewardRequest Press(Action<FirebaseRewardButton> setup)
+    {
+        var request = Prepare(setup);
+        new RewardFlow().Start(request);
+        m_game.Settle();
+        return request;
+    }
+
+    private void Reread(IManager manager)
+    {
+        manager.SetClean(false);
+        manager.Refresh(onRefresh: null);
+        m_game.Settle();
+    }
+
+    public sealed class InVelmora() : TalesTests(Game.Velmora);
+
+    public sealed class InVurozoz() : TalesTests(Game.Vurozoz);
+}
