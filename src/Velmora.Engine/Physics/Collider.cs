@@ -8,6 +8,12 @@ public abstract class Collider : Component
 
     public Vector2 Center;
 
+    /// <summary>
+    /// The layers whose contacts this side is told of. The others still push and are pushed, unheard: a crowd that
+    /// listens for its foes need not hear itself.
+    /// </summary>
+    public int HeardLayers = Physics.ALL_LAYERS;
+
     /// <summary>The body on this object or the nearest one above it.</summary>
     public Body? Body
     {

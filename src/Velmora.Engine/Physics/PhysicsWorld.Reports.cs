@@ -23,7 +23,8 @@ internal sealed partial class PhysicsWorld
     private void Report(in Contact contact, ContactEvents what)
     {
         var proxies = m_proxies.Span;
-        var (hearsA, hearsB) = ((proxies[contact.A].Events & what) != 0, (proxies[contact.B].Events & what) != 0);
+        bool hearsA = Hears(proxies[contact.A], proxies[contact.B], what);
+        bool hearsB = Hears(proxies[contact.B], proxies[contact.A], what);
         if (!hearsA && !hearsB)
             return;
 
@@ -38,6 +39,9 @@ internal sealed partial class PhysicsWorld
         if (hearsB && b.Slot == contact.B)
             Tell(what, new Collision(a, b, contact.Normal));
     }
+
+    private static bool Hears(in Proxy own, in Proxy other, ContactEvents what) =>
+        (own.Events & what) != 0 && (own.HeardLayers & 1 << other.Layer) != 0;
 
     private static void Tell(ContactEvents what, in Collision collision)
     {

@@ -98,6 +98,7 @@ internal sealed partial class PhysicsWorld
                 IsTrigger = collider.IsTrigger,
                 IgnoresSome = collider.Ignored is { Count: > 0 },
                 Events = collider.SceneObject.HeardContacts,
+                HeardLayers = collider.HeardLayers,
             };
             if (collider.Body is { } body)
                 Attach(ref proxy, body);

@@ -15,4 +15,7 @@ internal struct Proxy
 
     /// <summary>The callbacks that its object or its body's object overrides.</summary>
     public ContactEvents Events;
+
+    /// <summary>The layers whose contacts it is told of.</summary>
+    public int HeardLayers;
 }

@@ -48,6 +48,24 @@ public sealed class ContactTests : PhysicsScene
     }
 
     [Fact]
+    public void A_crowd_that_hears_only_its_foes_still_pushes_its_own_kind_but_is_not_told()
+    {
+        var (first, second) = (Walker(default), Walker(new(0.1f, 0)));
+        first.SceneObject.Layer = second.SceneObject.Layer = 3;
+        var zone = Circle(default, 1, isTrigger: true);
+        zone.SceneObject.Layer = 31;
+        var crowd = first.Require<Collider>();
+        crowd.HeardLayers = Physics.Mask(31);
+        var (deaf, hearing) = (ContactLog.On(first), ContactLog.On(second));
+
+        Steps(2);
+
+        Assert.Equal("enter stay", deaf.Story);
+        Assert.StartsWith("hit enter stay", hearing.Story);
+        Assert.True(first.Position.DistanceTo(second.Position) > 0.3f);
+    }
+
+    [Fact]
     public void A_pooled_collider_that_is_reused_between_steps_enters_afresh()
     {
         var log = ContactLog.On(Circle(default, 1, isTrigger: true));

@@ -5,6 +5,8 @@ namespace Velmora.Playtest;
 /// <summary>
 /// The real battle of the first chapter, with six skills at their top level, gems and damage numbers, and a horde held
 /// at a size while the hero cuts it down and it comes back. Times the whole frame, the picture's draw list included.
+/// Three scythes sweep round the hero on the skills' own layer, so that mobs die and come back whatever the skills
+/// themselves can do yet.
 /// </summary>
 internal sealed class HordeBenchmark : Benchmark
 {
@@ -13,6 +15,7 @@ internal sealed class HordeBenchmark : Benchmark
     private const int SETTLING_FRAMES = 480;
     private const int TIMED_FRAMES = 900;
     private const int DRAW_CALLS_AT = 2000;
+    private const int SCYTHES = 3;
 
     private static readonly int[] SIZES = [1000, 2000, 5000];
 
@@ -52,6 +55,8 @@ internal sealed class HordeBenchmark : Benchmark
         var hero = scene.Stage.Hero;
         hero.m_invincible = true;
         var horde = Release(scene, mobs);
+        for (int i = 0; i < SCYTHES; i++)
+            Scythe.Raise(hero, 360f * i / SCYTHES);
         game.Frames(SETTLING_FRAMES);
 
         var draw = new DrawList();
@@ -115,5 +120,40 @@ internal sealed class HordeBenchmark : Benchmark
     {
         public double Percentile(double share) =>
             SortedTimes[(int)Math.Min(share * SortedTimes.Length, SortedTimes.Length - 1)];
+    }
+
+    /// <summary>A blade that circles the hero and fells every mob it sweeps through.</summary>
+    private sealed class Scythe : PersistentEffectBehaviour
+    {
+        private const float REACH = 3.5f;
+        private const float TURNS_PER_SECOND = 0.4f;
+        private const float HIT = 1000;
+
+        private Hero m_hero = null!;
+        private float m_angle;
+
+        public static void Raise(Hero hero, float angle)
+        {
+            var blade = new SceneObject("Scythe") { Layer = Layers.SKILL_DAMAGE };
+            blade.Transform.SetParent(hero.Transform.Parent);
+            blade.Add(new Body { IsKinematic = true });
+            blade.Add(new CircleCollider { Radius = 1.2f, IsTrigger = true });
+            var scythe = blade.Add(
+                new Scythe { CollisionTick = 0.5f, PersistentType = PersistentEffectType.InfiniteA_Katana }
+            );
+            (scythe.m_hero, scythe.m_angle) = (hero, angle);
+        }
+
+        public override float ComputeHit(ParticleMirror? pm, ProjectileHolder? holder, out bool isCrit)
+        {
+            isCrit = false;
+            return HIT;
+        }
+
+        protected override void OnFrame()
+        {
+            m_angle += 360 * TURNS_PER_SECOND * Time.Delta;
+            Position = m_hero.Position + Vector2.FromAngle(m_angle) * REACH;
+        }
     }
 }

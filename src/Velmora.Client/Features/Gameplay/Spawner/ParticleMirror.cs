@@ -11,6 +11,18 @@ public sealed partial class ParticleMirror : Targettable
 
     private const float AIM_DROP = 0.25f;
 
+    /// <summary>What a mob listens for: the hero, its shots and skills, and the screen. Its own kind only shoves it.</summary>
+    private static readonly int HEARD_LAYERS = Physics.Mask(
+        Layers.HERO,
+        Layers.HERO_HORDE_SENSOR,
+        Layers.HERO_MONSTER_SENSOR,
+        Layers.HERO_SHOT_GROUND,
+        Layers.HERO_SHOT_AIR,
+        Layers.HERO_SHOT_FALLING,
+        Layers.SKILL_DAMAGE,
+        Layers.SCREEN_AREA
+    );
+
     /// <summary>The seed of the particle it follows, and its key in the horde.</summary>
     public uint SeedId;
 
@@ -86,6 +98,7 @@ public sealed partial class ParticleMirror : Targettable
         base.OnCreate();
         RigidBody = Require<Body>();
         Collider = Require<Collider>();
+        Collider.HeardLayers = HEARD_LAYERS;
         AimPosition = Position;
         SceneObject.Layer = Layers.HORDE;
     }
