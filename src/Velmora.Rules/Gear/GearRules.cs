@@ -42,7 +42,8 @@ public sealed partial class GearRules
 
     public GearLimitGroup? GroupOf(string? slot) => LimitGroups.Values.FirstOrDefault(group => group.Contains(slot));
 
-    public bool IsPetSlot(string slot) => GroupOf(slot)?.GroupId == GearLimitGroup.PETS;
+    /// <summary>Pets have a slot of their own, and a limit group of that name where there are groups.</summary>
+    public bool IsPetSlot(string slot) => slot == GearLimitGroup.PETS || GroupOf(slot)?.GroupId == GearLimitGroup.PETS;
 
     /// <summary>A level 1 piece of a definition.</summary>
     public GearPiece NewPiece(InventoryData data) => new(data, Catalog.RarityOf(data.Rarity));

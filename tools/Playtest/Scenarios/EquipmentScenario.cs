@@ -4,6 +4,8 @@ namespace Velmora.Playtest;
 internal sealed class EquipmentScenario : Scenario
 {
     private const int MERGE_ALL_COPIES = 9;
+    private const string BOX = "c_box_rare";
+    private const int BOXES = 3;
 
     private static GearManager Gear => GearManager.Instance;
     private static InventoryManager Inventory => InventoryManager.Instance;
@@ -21,6 +23,10 @@ internal sealed class EquipmentScenario : Scenario
         MergeOne(game);
         MergeAllAndQuit(game);
         BreakOne(game);
+        string pet = EquipAPet(game);
+        if (Inventory.ItemsBySlottedId[pet]!.CanEnhance)
+            EnhanceAndQuit(game, pet);
+        OpenChoiceBoxes(game);
     }
 
     /// <summary>One of a few commons, three copies of another to merge, nine of a third for merging all, and blueprints.</summary>
@@ -37,7 +43,17 @@ internal sealed class EquipmentScenario : Scenario
         var scrolls = kinds
             .Select(data => InventoryData.ScrollsOf(data.Slot).ToReward(400))
             .DistinctBy(reward => reward.Type);
-        call.Grant([.. gear, .. scrolls, Reward.Xp(3_000)]);
+        var pet = call.Items.Catalog.Gear.First(data =>
+            call.Items.Gear.IsPetSlot(data.Slot) && data.Rarity == call.Items.Catalog.Rarities[2]
+        );
+        RewardList extras =
+        [
+            pet.ToReward(2),
+            InventoryData.ScrollsOf(pet.Slot).ToReward(200),
+            new(InventoryCategory.Currency, "c_pet", 1_000),
+            new(InventoryCategory.Currency, BOX, BOXES),
+        ];
+        call.Grant([.. gear, .. scrolls, .. extras, Reward.Xp(3_000)]);
     }
 
     private static List<InventoryData> Commons(IEnumerable<InventoryData> gear, Func<string, bool> isPet)
@@ -179,6 +195,118 @@ internal sealed class EquipmentScenario : Scenario
         ExpectMirror(game);
         CloseRewards(game);
     }
+
+    /// <summary>A pet from the list into the battle place, which the server learns as the screen closes.</summary>
+    private static string EquipAPet(GameDriver game)
+    {
+        game.Press(Key.Escape);
+        game.WaitFor<InventoryScene>();
+        game.Click("nav_pets");
+        var scene = game.WaitFor<PetScene>();
+        game.Shot("pets");
+        game.Click(
+            scene
+                .GetAllInChildren<InventoryItemView>()
+                .First(tile => tile.InventoryItem is { } item && tile.GetInParents<ScrollView>() is not null)
+                .ButtonAction
+        );
+        var popup = game.WaitFor<PetPopup>();
+        game.Shot("pet-popup");
+        game.Click("Upgrade");
+        game.Click("Equip");
+        game.WaitUntilGone<PetPopup>();
+        game.Click(MainPetSlot());
+        game.Settle();
+        string key = Gear.GetMainPet()!.SlottedId;
+        game.Shot("pet-equipped");
+        game.Click("nav_inventory");
+        game.WaitFor<InventoryScene>();
+        Idle(game);
+        game.ExpectEqual(key, game.StoredPlayer.At("stats/main_pet")?.AsText());
+        game.ExpectEqual(2L, StoredGear(game, key)?.Long("level"));
+        ExpectMirror(game);
+        return key;
+    }
+
+    private static void EnhanceAndQuit(GameDriver game, string pet)
+    {
+        game.Click("nav_pets");
+        game.WaitFor<PetScene>();
+        game.Click(MainPetSlot());
+        game.WaitFor<PetPopup>();
+        game.Click("Enhance");
+        game.Settle();
+        game.Shot("pet-powers");
+        game.Click("EnhanceNext");
+        game.Click("Material");
+        game.Settle();
+        game.Click(
+            Scenes
+                .Find<PetEnhanceMaterialSelector>()!
+                .GetAllInChildren<InventoryItemView>()
+                .First(tile => tile.Visible)
+                .ButtonAction
+        );
+        game.Settle();
+        game.Shot("pet-enhance");
+        game.Click("EnhanceConfirm");
+        Idle(game);
+        game.ExpectEqual(1, Inventory.ItemsBySlottedId[pet]?.EnhanceLevel);
+        game.Quit();
+        game.Start<MainScene>();
+        game.ExpectEqual(1, Inventory.ItemsBySlottedId[pet]?.EnhanceLevel);
+        game.ExpectEqual(pet, PlayerManager.Instance.MainPetSlottedId);
+        ExpectMirror(game);
+    }
+
+    /// <summary>Two boxes to one option and one to another; each box gives that option's amount.</summary>
+    private static void OpenChoiceBoxes(GameDriver game)
+    {
+        var box = Inventory.ChoiceBoxes[BOX]!;
+        string[] options = [.. box.Types.Keys.Take(2)];
+        long[] before = [.. options.Select(Owned)];
+        OverlayManager.Instance.Show<PopupInventoryViewer>(new PopupInventoryViewerData());
+        var bag = game.WaitFor<PopupInventoryViewer>();
+        game.Shot("bag");
+        game.Click(
+            bag.GetAllInChildren<InventoryItemView>().First(tile => tile.InventoryItem?.Data.Id == BOX).ButtonAction
+        );
+        var popup = game.WaitFor<PopupChoiceBox>();
+        game.Click(
+            "Plus",
+            popup.GetAllInChildren<ChoiceBoxItemView>().First(row => row.SceneObject.Name == options[0])
+        );
+        game.Click(
+            "Plus",
+            popup.GetAllInChildren<ChoiceBoxItemView>().First(row => row.SceneObject.Name == options[0])
+        );
+        game.Click(
+            "Plus",
+            popup.GetAllInChildren<ChoiceBoxItemView>().First(row => row.SceneObject.Name == options[1])
+        );
+        game.Settle();
+        game.Shot("choice-box");
+        game.Click("Claim");
+        game.WaitFor<PopupReward>();
+        Idle(game);
+        game.ExpectEqual(0L, Inventory.GetGenericCount(BOX));
+        game.ExpectEqual(
+            (before[0] + 2 * box.Types[options[0]], before[1] + box.Types[options[1]]),
+            (Owned(options[0]), Owned(options[1]))
+        );
+        ExpectMirror(game);
+        game.Quit();
+        game.Start<MainScene>();
+        game.ExpectEqual(0L, Inventory.GetGenericCount(BOX));
+        ExpectMirror(game);
+    }
+
+    private static Button MainPetSlot() => Scenes.FindAll<PetSlotItemView>().First(slot => slot.IsMain).Clickable;
+
+    private static long Owned(string id) =>
+        Inventory
+            .ItemsBySlottedId.Values.Where(item => item.Data.Id == id)
+            .Sum(item => item.IsPristineGear ? item.Count : 1);
 
     private static void OpenInventory(GameDriver game)
     {

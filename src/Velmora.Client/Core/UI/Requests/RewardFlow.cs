@@ -77,7 +77,7 @@ public sealed class RewardFlow
         if (request.RewardOp == FirebaseRewardOp.Consume)
             Inventory.Consume(cost);
         else if (request.RewardOp == FirebaseRewardOp.Claim)
-            Inventory.Claim(cost);
+            Inventory.Claim(request.Claimed ?? cost);
         request.OnConfirm?.Invoke(true, answer);
     }
 

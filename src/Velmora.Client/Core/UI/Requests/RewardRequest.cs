@@ -8,6 +8,9 @@ public sealed class RewardRequest
     public RewardList Rewards { get; set; } = [];
     public FirebaseRewardOp RewardOp { get; set; } = FirebaseRewardOp.None;
 
+    /// <summary>What a claim adds to the mirror, where that differs from what the call names.</summary>
+    public RewardList? Claimed { get; set; }
+
     /// <summary>The product behind a cost in real money.</summary>
     public PurchaseData? Purchase { get; set; }
 

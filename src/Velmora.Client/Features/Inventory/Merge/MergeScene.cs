@@ -159,7 +159,13 @@ public sealed partial class MergeScene : IScene
             RefreshSelectionPanel();
     }
 
-    public bool ShouldShow(InventoryItem? item) =>
+    public bool ShouldShow(InventoryItem? item) => item is not null && InGroup(item) && Listable(item);
+
+    /// <summary>Where there are no limit groups, pets are told from gear by their slot.</summary>
+    private bool InGroup(InventoryItem item) =>
+        !item.Data.IsGear || Gear.Rules.IsPetSlot(item.Data.Slot) == (m_sCurrentGroup == GearLimitGroup.PETS);
+
+    private bool Listable(InventoryItem? item) =>
         item switch
         {
             null or { MaxRarity: true } => false,

@@ -22,18 +22,18 @@ public sealed partial class InventoryManager
     }
 
     /// <summary>Binds the button that opens choice boxes.</summary>
-    /// <param name="rewards">What was picked, each count a number of boxes.</param>
-    /// <param name="requirement">The boxes themselves.</param>
+    /// <param name="rewards">What was picked, each count a number of boxes; the server hears it so.</param>
+    /// <param name="onSuccess">Runs with what the boxes gave: each box, the option's amount.</param>
     public void SetupChoiceBoxButton(
         FirebaseRewardButton button,
         ChoiceBox choiceBox,
         int count,
         RewardList rewards,
-        RewardList requirement,
         Func<Promise?>? onRequest = null,
-        Action? onSuccess = null
+        Action<RewardList>? onSuccess = null
     )
     {
+        var contents = choiceBox.ContentsOf(rewards);
         button.Init(
             new RewardRequest
             {
@@ -46,13 +46,16 @@ public sealed partial class InventoryManager
                 },
                 Rewards = rewards,
                 RewardOp = FirebaseRewardOp.Claim,
+                Claimed = contents,
+                ButtonText = ButtonTextOptions.Text,
                 OnRequest = onRequest,
                 OnConfirm = (succeeded, _) =>
                 {
                     if (!succeeded)
                         return;
-                    Consume(requirement);
-                    onSuccess?.Invoke();
+                    // Whatever the options hold, it is the boxes that are used up.
+                    Consume(new Reward(InventoryCategory.Currency, choiceBox.Id, count));
+                    onSuccess?.Invoke(contents);
                 },
             }
         );

@@ -14,9 +14,8 @@ public partial class GearPopup
     protected Widget m_skill = null!;
     protected GearStatDisplay[] m_stats = [];
 
-    private EnhancedText m_title = null!;
     private EnhancedText m_rarity = null!;
-    private EnhancedText m_level = null!;
+    protected EnhancedText m_level = null!;
     private Image m_portrait = null!;
     private Widget m_sGrade = null!;
     private Widget m_flash = null!;
@@ -41,7 +40,7 @@ public partial class GearPopup
             Showcase().Width(Wide(520f, float.NaN)).Height(Wide(float.NaN, 520f)),
             Details(costs, modifiers).Flex()
         );
-        return Window("", body.Height(Wide(760f, 1240f)), Wide(1560f, FULL_WIDTH));
+        return Window("", body.Height(Wide(760f, 1300f)), Wide(1560f, FULL_WIDTH));
     }
 
     private Widget Showcase() =>
@@ -63,10 +62,9 @@ public partial class GearPopup
 
     private Widget Details(Widget costs, Widget modifiers) =>
         Column(
-            Title().Aligned(Align.Left).As(out m_title),
             Column(m_stats).Gap(Theme.GAP_SMALL),
             SkillCard().As(out m_skill),
-            Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL).Flex(),
+            DescriptionArea(Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL)).Flex(),
             Box(
                     Row(Label(Prefix + "upgrade_cost").OneLine(), costs).As(out m_costs),
                     Pill(Icon("lock", 40), Label().OneLine().As(out m_maxedByLevelText))
@@ -79,11 +77,17 @@ public partial class GearPopup
                 .Height(80),
             Row(
                 IconButton("downgrade", null, Tone.Purple).Named("Downgrade").As(out m_downgradeButton),
+                ExtraAction(),
                 SecondaryButton(Prefix + "btn_equip").Named("Equip").As(out EquipButton),
                 ConfirmButton(Prefix + "btn_upgrade").Named("Upgrade").As(out m_upgrade),
                 PrimaryButton(Prefix + "upgrade_max_x").Named("UpgradeMax").As(out m_upgradeMax)
             )
         );
+
+    /// <summary>Where the piece's effects are described.</summary>
+    protected virtual Widget DescriptionArea(Widget modifiers) => modifiers;
+
+    protected virtual Widget? ExtraAction() => null;
 
     private Widget SkillCard() =>
         Panel(

@@ -31,7 +31,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         (m_item, m_bEquipped) = (item, equipped);
         foreach (var row in m_stats)
             row.Forget();
-        m_title.SetText(item.Data.GetName());
+        SetHeading(item.Data.GetName());
         m_rarity.SetText(Gear.GetNameForRarity(item.Data.Rarity));
         m_rarity.Color = Gear.GetColorForRarity(item.Data.Rarity);
         InitIcon(item);
@@ -190,7 +190,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         );
     }
 
-    public void OnClose()
+    public virtual void OnClose()
     {
         if (m_nUpgrades > 0)
             ServerSync();

@@ -1,0 +1,135 @@
+namespace Velmora.Client;
+
+/// <summary>A pet's two skills, its stars, and what it gives its owner.</summary>
+public sealed class PetDescriptionPanel : View
+{
+    private const int FIRST_OWNER_STAT = 2;
+    private const int OWNER_STATS = 2;
+
+    private InventoryItem? m_item;
+    private Image m_petSkillIcon = null!;
+    private EnhancedText m_petSkillTitle = null!;
+    private EnhancedText m_petSkillDescription = null!;
+    private Image m_enhanceSkillIcon = null!;
+    private EnhancedText m_enhanceSkillTitle = null!;
+    private EnhancedText m_enhanceSkillDescription = null!;
+    private StarDisplay m_stars = null!;
+    private PetOwnerStatsDisplay m_ownerStats = null!;
+
+    public void Init(InventoryItem item)
+    {
+        m_item = item;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (m_item is not { } item)
+            return;
+        var skills = Template.Find($"PersistentPets/{item.Data.GetName()}")?.Get<InfinitePet>();
+        (m_petSkillIcon.Visible, m_enhanceSkillIcon.Visible) = (skills is not null, skills is not null);
+        if (skills is not null)
+        {
+            Show(skills.Primary, m_petSkillIcon, m_petSkillTitle, m_petSkillDescription);
+            Show(skills.Secondary, m_enhanceSkillIcon, m_enhanceSkillTitle, m_enhanceSkillDescription);
+        }
+        else
+            foreach (
+                var text in new[]
+                {
+                    m_petSkillTitle,
+                    m_petSkillDescription,
+                    m_enhanceSkillTitle,
+                    m_enhanceSkillDescription,
+                }
+            )
+                text.SetText("");
+        m_stars.Refresh(item.EnhanceLevel, item.Data.EnhanceMax);
+        m_stars.Visible = item.Data.EnhanceMax > 0;
+        m_ownerStats.Refresh(item);
+    }
+
+    protected override Widget Layout()
+    {
+        string prefix = GameConfigurationManager.GamePrefix;
+        return Column(
+            Skill(prefix + "pet_skill_label", out m_petSkillIcon, out m_petSkillTitle, out m_petSkillDescription),
+            Skill(
+                prefix + "pet_enhance_skill_label",
+                out m_enhanceSkillIcon,
+                out m_enhanceSkillTitle,
+                out m_enhanceSkillDescription
+            ),
+            Row(Label(prefix + "enhance_progress", Theme.TEXT_SMALL).OneLine(), Make<StarDisplay>().As(out m_stars)),
+            Make<PetOwnerStatsDisplay>().As(out m_ownerStats)
+        );
+    }
+
+    private static void Show(PersistentEffectType skill, Image icon, EnhancedText title, EnhancedText description)
+    {
+        icon.Sprite = SkillIcons.Of(skill);
+        title.SetText(skill.Key);
+        description.SetText($"eff_{skill.Key}");
+    }
+
+    private static Widget Skill(string label, out Image icon, out EnhancedText title, out EnhancedText description) =>
+        Shape(
+                "plate",
+                Theme.Dusk,
+                Row(
+                    Well(Picture().As(out icon)).Size(88).Padding(6),
+                    Column(
+                            Caption(label).Aligned(Align.Left),
+                            Label().OneLine().Aligned(Align.Left).As(out title),
+                            Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out description)
+                        )
+                        .Gap(2)
+                        .Flex()
+                )
+            )
+            .Padding((Theme.GAP, 8));
+
+    /// <summary>The two stats that a worn pet adds to its owner.</summary>
+    public sealed class PetOwnerStatsDisplay : View
+    {
+        private EnhancedText[] m_labels = [];
+        private EnhancedText[] m_values = [];
+
+        public void Refresh(InventoryItem item)
+        {
+            var gear = GearManager.Instance;
+            var slot = gear.AllData[item.Data.Slot];
+            var stats = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)]?.Stats ?? [];
+            for (int i = 0; i < OWNER_STATS; i++)
+            {
+                var stat = stats.ElementAtOrDefault(FIRST_OWNER_STAT + i);
+                bool shown = slot is not null && FIRST_OWNER_STAT + i < stats.Count;
+                (m_labels[i].Visible, m_values[i].Visible) = (shown, shown);
+                if (!shown)
+                    continue;
+                m_labels[i].SetText($"stat_{stat}");
+                m_values[i]
+                    .SetText(
+                        Util.IsLocalized(
+                            $"+{MathF.Floor(slot!.GetValue(item.Rarity, (int)item.Level, FIRST_OWNER_STAT + i)):N0}"
+                        )
+                    );
+            }
+        }
+
+        protected override Widget Layout()
+        {
+            m_labels = [.. Enumerable.Range(0, OWNER_STATS).Select(_ => Label(null, Theme.TEXT_SMALL).OneLine())];
+            m_values =
+            [
+                .. Enumerable
+                    .Range(0, OWNER_STATS)
+                    .Select(_ => Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green)),
+            ];
+            return Column(
+                Caption(GameConfigurationManager.GamePrefix + "pet_owner_stats_label").Aligned(Align.Left),
+                Row([.. Enumerable.Range(0, OWNER_STATS).Select(i => Pill(m_labels[i], m_values[i]))])
+            );
+        }
+    }
+}

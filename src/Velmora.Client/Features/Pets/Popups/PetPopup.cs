@@ -1,0 +1,120 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// One pet: its attack from its owner's, its skills and stars, and the buttons of the gear popup, with enhancing in
+/// place of the effects list.
+/// </summary>
+public sealed partial class PetPopup : GearPopup
+{
+    private const float PERCENT = 0.01f;
+
+    private bool m_bForceRefreshOnClose;
+
+    protected override bool IsPet => true;
+
+    public void OnEnhanceClick()
+    {
+        if (Item is not { } item)
+            return;
+        // Enhancing reads the inventory again, which would take back levels that the server has not heard of.
+        if (PendingUpgrades > 0)
+            ServerSync(close: false);
+        Gear.SplitGear(
+            item,
+            pet =>
+            {
+                Init(pet, Equipped);
+                (m_enhance.Visible, m_description.Visible) = (true, false);
+                m_enhance.Init(pet);
+                m_bForceRefreshOnClose = true;
+                (m_enhanceButton.Visible, m_closeEnhanceButton.Visible) = (false, true);
+            },
+            silent: true
+        );
+    }
+
+    public void OnCloseEnhanceClick()
+    {
+        (m_description.Visible, m_enhance.Visible) = (true, false);
+        m_description.Refresh();
+        (m_enhanceButton.Visible, m_closeEnhanceButton.Visible) = (
+            m_enhanceButton.Visible || Item?.CanEnhance == true,
+            false
+        );
+    }
+
+    /// <summary>After a successful enhancement: what the server now holds.</summary>
+    public void Reload(InventoryItem pet)
+    {
+        Init(pet, Equipped);
+        m_enhance.Visible = true;
+        m_description.Visible = false;
+        m_enhance.Init(pet);
+        (m_enhanceButton.Visible, m_closeEnhanceButton.Visible) = (false, true);
+    }
+
+    public override void OnClose()
+    {
+        if (m_bForceRefreshOnClose && Parent is PetScene screen)
+            screen.Refresh(false, true, null, false);
+        base.OnClose();
+    }
+
+    protected override bool CanTakeBack(InventoryItem item) => base.CanTakeBack(item) || Gear.CanDiminishGear(item);
+
+    protected override void InitDescription(InventoryItem item)
+    {
+        m_skill.Visible = false;
+        m_description.Init(item);
+        (m_description.Visible, m_enhance.Visible) = (true, false);
+        m_enhanceButton.Visible = item.CanEnhance && !item.EnhancementMaxed;
+        m_closeEnhanceButton.Visible = false;
+    }
+
+    /// <summary>One row: the pet's attack, its own plus its share of the owner's.</summary>
+    protected override void RefreshTexts(InventoryItem item)
+    {
+        if (IsDestroyed)
+            return;
+        m_level.SetText("level_x", Util.IsLocalized($"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}"));
+        m_icon.Refresh(item);
+        foreach (var row in m_stats.Skip(1))
+            row.Visible = false;
+        var slot = Gear.AllData[item.Data.Slot];
+        var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
+        if (slot is null || type is null || PlayerManager.Instance.MainHeroId is not { } owner)
+        {
+            m_stats[0].Visible = false;
+            return;
+        }
+        float attack = CharacterManager.Instance.GetSheet(owner).Get(Stat.ATK);
+        int own = type.Stats.IndexOf(Stat.PetATK);
+        int share = type.Stats.IndexOf(Stat.PetInheritedATK);
+        float At(long level) =>
+            MathF.Floor(
+                slot.GetValue(item.Rarity, (int)level, own)
+                    + slot.GetValue(item.Rarity, (int)level, share) * PERCENT * attack
+            );
+        m_stats[0].Visible = true;
+        m_stats[0]
+            .Init(Stat.ATK, item, nameof(Stat.ATK), At(item.Level), item.Maxed ? At(item.Level) : At(item.Level + 1));
+    }
+
+    protected override Widget DescriptionArea(Widget modifiers) =>
+        Box(
+            Make<PetDescriptionPanel>().As(out m_description),
+            Make<PetEnhancePopup>().Set(panel => panel.Popup = this).As(out m_enhance).Hidden()
+        );
+
+    protected override Widget? ExtraAction() =>
+        Box(
+            PrimaryButton(Prefix + "btn_enhance", OnEnhanceClick)
+                .WithIcon("star")
+                .Named("Enhance")
+                .As(out m_enhanceButton),
+            SecondaryButton(Prefix + "btn_enhance_close", OnCloseEnhanceClick)
+                .Named("CloseEnhance")
+                .As(out m_closeEnhanceButton)
+                .Hidden()
+        );
+}

@@ -1,0 +1,156 @@
+namespace Velmora.Client;
+
+/// <summary>Putting pets in their places and taking them out.</summary>
+public sealed partial class PetScene
+{
+    public void Equip(string slot, string slottedId, bool main, int index, Action<InventoryItem?>? onFinished)
+    {
+        if (slottedId.Contains(GearManager.LOCAL_MERGE_KEY))
+        {
+            ShowSorry();
+            onFinished?.Invoke(null);
+            return;
+        }
+        MockPlace(slottedId, slot, index, main);
+        Gear.LocalPlacePet(
+            slot,
+            slottedId,
+            main ? MAIN_PET_PLACE : index,
+            placed =>
+            {
+                onFinished?.Invoke(placed);
+                m_bSlotsChanged = true;
+            }
+        );
+    }
+
+    public void Unequip(string slot, string slottedId, int index, bool main, Action? onFinished)
+    {
+        if (slottedId.Contains(GearManager.LOCAL_MERGE_KEY))
+        {
+            ShowSorry();
+            return;
+        }
+        MockPlace(NO_ITEM, slot, main ? 0 : index, main);
+        Gear.LocalRemovePet(
+            slot,
+            slottedId,
+            main ? MAIN_PET_PLACE : index,
+            () =>
+            {
+                onFinished?.Invoke();
+                m_bSlotsChanged = true;
+            }
+        );
+    }
+
+    public void MockPlace(string slottedId, string slot, int index, bool main)
+    {
+        if (Gear.GetGroupThatContains(slot) is null && GearManager.USE_LIMIT_GROUPS)
+            return;
+        var item = InventoryManager.Instance.ItemsBySlottedId[slottedId];
+        if (item is not null)
+            m_gearPool
+                .Shown.FirstOrDefault(shown => shown.Element.Visible && shown.Payload.SlottedId == slottedId)
+                .Element?.Visible = false;
+        InitSlot(item, GearLimitGroup.PETS, index, main);
+    }
+
+    private static void ShowSorry() =>
+        OverlayManager.Instance.Show<PopupOption>(
+            new PopupOptionData
+            {
+                TitleText = Prefix + "sorry",
+                SubtitleText = Prefix + "something_went_wrong",
+                DescriptionText = Prefix + "something_went_wrong",
+                ButtonData = { [Prefix + "OK"] = null },
+            }
+        );
+
+    private void OnEquipButton(PetPopup popup) =>
+        popup
+            .SubmitIfRequired()
+            .Then(() =>
+            {
+                if (!this.Exists())
+                    return;
+                m_serverWait.Visible = true;
+                var item = popup.Item;
+                bool equipped = popup.Equipped;
+                ShowPetPopup(false, null, false);
+                if (item is null)
+                {
+                    m_serverWait.Visible = false;
+                    return;
+                }
+                if (equipped)
+                    TakeOut(item);
+                else
+                    PutIn(item);
+            });
+
+    private void TakeOut(InventoryItem pet)
+    {
+        bool main = Gear.IsMainPet(pet);
+        int index = main ? 0 : m_genericSlots.FindIndex(view => view.ItemView.InventoryItem == pet);
+        SoundManager.Instance.PlaySound("snd_gear_unequip", volume: VOLUME);
+        Unequip(
+            pet.Data.Slot,
+            pet.SlottedId,
+            index,
+            main,
+            () =>
+            {
+                if (main)
+                    OnMainPetChanged(null);
+                RefreshVisual(true);
+                m_serverWait.Visible = false;
+            }
+        );
+        m_serverWait.Visible = false;
+    }
+
+    private void PutIn(InventoryItem pet)
+    {
+        m_serverWait.Visible = false;
+        // A pet of an unconfirmed merge is refused before anything else moves.
+        if (pet.SlottedId.Contains(GearManager.LOCAL_MERGE_KEY))
+        {
+            ShowSorry();
+            return;
+        }
+        if (Gear.EquippedSame(pet) is { } twin)
+        {
+            bool main = Gear.IsMainPet(twin);
+            int index = main ? 0 : Gear.GetPetPosition(twin);
+            SoundManager.Instance.PlaySound("snd_gear_equip", volume: VOLUME);
+            Unequip(twin.Data.Slot, twin.SlottedId, index, main, null);
+            Equip(pet.Data.Slot, pet.SlottedId, main, index, placed => Equipped(placed, main));
+            return;
+        }
+        ShowPickSlot(picked => Picked(pet, picked), () => ShowPetPopup(true, pet, equipped: false));
+    }
+
+    private void Picked(InventoryItem pet, int picked)
+    {
+        SoundManager.Instance.PlaySound("snd_gear_equip", volume: VOLUME);
+        m_serverWait.Visible = true;
+        bool main = picked == 0;
+        int index = main ? 0 : picked - 1;
+        var view = main ? m_mainSlot : m_genericSlots[index];
+        if (view.ItemView.InventoryItem is { } held)
+            Unequip(held.Data.Slot, held.SlottedId, index, main, null);
+        Equip(pet.Data.Slot, pet.SlottedId, main, index, placed => Equipped(placed, main));
+    }
+
+    private void Equipped(InventoryItem? placed, bool main)
+    {
+        if (!this.Exists())
+            return;
+        Scenes.Find<NavigationPane>()?.RefreshNotifications();
+        if (main && placed is not null)
+            OnMainPetChanged(placed);
+        RefreshVisual(true);
+        m_serverWait.Visible = false;
+    }
+}

@@ -1,0 +1,64 @@
+namespace Velmora.Client;
+
+public sealed partial class PetScene
+{
+    private PoolableList<InventoryItemView, InventoryItem> m_gearPool = null!;
+    private ScrollView m_listScroll = null!;
+    private Widget m_listEmpty = null!;
+    private PetSlotItemView m_mainSlot = null!;
+    private List<PetSlotItemView> m_genericSlots = [];
+    private StarDisplay m_petStars = null!;
+    private EnhancedText m_petName = null!;
+    private EnhancedText m_sortText = null!;
+    private Notification m_mergeBadge = null!;
+    private Widget m_serverWait = null!;
+    private Widget m_pickSlotOverlay = null!;
+
+    protected override Widget Layout()
+    {
+        var tiles = Grid(Theme.TILE, Theme.TILE);
+        m_gearPool = new(tiles, () => Make<InventoryItemView>());
+        int places = Math.Max(1, Gear.AllData[GearLimitGroup.PETS]?.Count ?? 2);
+        m_mainSlot = Make(new PetSlotItemView(isMain: true)).Named("MainPet");
+        m_genericSlots =
+        [
+            .. Enumerable.Range(0, places - 1).Select(i => Make(new PetSlotItemView(isMain: false)).Named($"Pet_{i}")),
+        ];
+
+        var stage = Column(
+            Row(BackButton(GoBack), Title("pets_title").Aligned(Align.Left).Flex()),
+            Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots]).Flex()).Flex(),
+            Ribbon(Title().As(out m_petName)),
+            Make<StarDisplay>().As(out m_petStars)
+        );
+        EnhancedButton merge;
+        var list = Column(
+            Row(
+                Title("pets_owned").Aligned(Align.Left).Flex(),
+                SecondaryButton(null, SwitchSortingMode)
+                    .WithIcon("sort")
+                    .Named("Sort")
+                    .Set(button => m_sortText = button.Text),
+                PrimaryButton(Prefix + "btn_merge", GoToMerge).WithIcon("merge").Named("Merge").As(out merge)
+            ),
+            Well(Scroll(Column(tiles, Caption("pets_empty").As(out m_listEmpty).Hidden())).As(out m_listScroll)).Flex()
+        );
+        m_mergeBadge = merge.BaseNotification;
+        var content = Theme.IsLandscape
+            ? Row(stage.Width(880), list.Flex()).Gap(Theme.GAP_LARGE)
+            : Column(stage.Height(960), list.Flex()).Gap(Theme.GAP);
+        return Page(
+            content,
+            Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().As(out m_serverWait),
+            Pill(
+                    Icon("swap", 48),
+                    Label("pick_slot_hint").OneLine(),
+                    IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
+                )
+                .Height(112)
+                .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
+                .Solid()
+                .As(out m_pickSlotOverlay)
+        );
+    }
+}

@@ -1,0 +1,306 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The pets: the one that goes into battle, the others that are worn, and the rest. Changes of place are made on the
+/// device at once and reach the server as the screen closes.
+/// </summary>
+public sealed partial class PetScene : IScene, IGearScreen
+{
+    public const string SORT_MODE_KEY = "PET_SORT_MODE";
+
+    private const float VOLUME = 0.4f;
+    private const int MAIN_PET_PLACE = 9999;
+    private const string NO_ITEM = "NULL";
+
+    private static readonly string[] m_gearSortingTexts = ["sort_rarity", "sort_slot", "sort_level"];
+
+    private readonly HashSet<string> m_arrSlottedGear = [];
+    private string? m_oldMainPet;
+    private bool m_bSlotsChanged;
+    private int m_sortMode;
+    private PetPopup? m_petPopup;
+    private Action<int>? m_pickSlotCallback;
+    private Action? m_pickSlotBack;
+
+    public override PersistentFlags UiFlags => PersistentFlags.Everything;
+
+    private static GearManager Gear => GearManager.Instance;
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+    private static string SortModeKey => StoreManager.Instance.Id + SORT_MODE_KEY;
+
+    public override void RefreshCurrencyDisplays() => m_petPopup.OrNull()?.Refresh();
+
+    public override void GoBack() =>
+        NavigationManager.LoadScene(
+            "InventoryScene",
+            null,
+            new NavigationOptions { Mode = LoadPauseMode.SplashRandom, ControlLoaderHide = false }
+        );
+
+    public void ShowGearPopup(bool show, InventoryItem? item = null, bool equipped = false) =>
+        ShowPetPopup(show, item, equipped);
+
+    public Promise Refresh(bool silent, bool skipSlots) => Refresh(silent, skipSlots, null, false);
+
+    public void ShowPetPopup(bool show, InventoryItem? item, bool equipped)
+    {
+        m_bManualEscapeControl = show;
+        if (!show)
+        {
+            m_petPopup.OrNull()?.Hide();
+            m_petPopup = null;
+            OverlayManager.InstanceOrNull?.RefreshTopPane();
+            return;
+        }
+        if (item is null)
+        {
+            DebugManager.Log(DebugType.Error, "PANIC! No item provided!");
+            return;
+        }
+        var popup = m_petPopup = OverlayManager.Instance.Show<PetPopup>(new GearPopupData(this, item, equipped));
+        popup.EquipButton.SetClick(() => OnEquipButton(popup));
+        SoundManager.Instance.PlaySound("snd_popup_open", volume: VOLUME);
+    }
+
+    /// <summary>Reads what the server holds and draws it; a failure keeps what the device shows.</summary>
+    public Promise Refresh(bool silent, bool skipSlots, Action? onComplete, bool forceSkipInventoryRefresh)
+    {
+        EmptySlots();
+        // A re-read of the slots would take back what this visit changed and has not sent yet.
+        if (!skipSlots && m_bSlotsChanged)
+            ServerSync();
+        var read =
+            Gear.IsMergeDirty() || forceSkipInventoryRefresh ? Promise.Resolved() : InventoryManager.Instance.Refresh();
+        return read.Then(() =>
+                PlayerManager.Instance.MainHeroId is null ? PlayerManager.Instance.Refresh() : Promise.Resolved()
+            )
+            .Then(() => skipSlots ? Promise.Resolved() : Gear.Refresh())
+            .Then(() =>
+            {
+                this.OrNull()?.RefreshVisual(silent);
+                onComplete?.Invoke();
+            })
+            .Catch(error =>
+            {
+                DebugManager.Log(DebugType.Error, $"PetScene::Refresh - {error}");
+                OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+                this.OrNull()?.RefreshVisual(silent);
+                throw error;
+            });
+    }
+
+    public void RefreshVisual(bool silent)
+    {
+        PopulateSlots();
+        PopulateGear();
+        m_mergeBadge.Init(Gear.CanMergeAnyGear(GearLimitGroup.PETS));
+        InitDisplays();
+    }
+
+    public void SwitchSortingMode()
+    {
+        m_sortMode = (m_sortMode + 1) % m_gearSortingTexts.Length;
+        Preferences.SetInt(SortModeKey, m_sortMode);
+        SortGear();
+    }
+
+    public void OnMainPetChanged(InventoryItem? item)
+    {
+        Gear.SetMainPet(item);
+        InitDisplays();
+    }
+
+    public void ShowPickSlot(Action<int> callback, Action onBack)
+    {
+        m_petPopup.OrNull()?.Hide();
+        m_bManualEscapeControl = true;
+        m_pickSlotOverlay.Visible = true;
+        m_pickSlotBack = () =>
+        {
+            m_bManualEscapeControl = false;
+            onBack();
+            m_pickSlotOverlay.Visible = false;
+            SetSlotPulses(false);
+        };
+        SetSlotPulses(true);
+        m_pickSlotCallback = callback;
+    }
+
+    public void OnSlotPicked(int index)
+    {
+        m_bManualEscapeControl = false;
+        var callback = m_pickSlotCallback;
+        m_pickSlotCallback = null;
+        callback?.Invoke(index);
+        SetSlotPulses(false);
+        m_pickSlotOverlay.Visible = false;
+    }
+
+    public void SetSlotPulses(bool pulse)
+    {
+        foreach (var slot in AllSlots)
+            slot.SetPulse(pulse);
+    }
+
+    /// <summary>Sends the slots, keeps the positions, and tells the server of a new main pet.</summary>
+    public void ServerSync()
+    {
+        HeroManager.Instance.SendHeroAndSlots();
+        Gear.SaveGearPositions();
+        if (PlayerManager.Instance.MainPetSlottedId != m_oldMainPet)
+        {
+            Gear.ReportMainPetId();
+            m_oldMainPet = PlayerManager.Instance.MainPetSlottedId;
+        }
+        m_bSlotsChanged = false;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        (m_serverWait.Visible, m_pickSlotOverlay.Visible) = (false, false);
+        m_gearPool.initObject = (Func<InventoryItem, InventoryItem.NotificationType>)EquipBadge;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_sortMode = Math.Clamp(Preferences.GetInt(SortModeKey), 0, m_gearSortingTexts.Length - 1);
+        m_bSlotsChanged = false;
+        RefreshVisual(true);
+        Refresh(true, false, null, false)
+            .Then(() => m_oldMainPet = PlayerManager.Instance.MainPetSlottedId)
+            .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_petPopup.Exists())
+            m_petPopup.SubmitIfRequired();
+        if (m_bSlotsChanged)
+            ServerSync();
+        base.OnDestroy();
+    }
+
+    private IEnumerable<PetSlotItemView> AllSlots => [m_mainSlot, .. m_genericSlots];
+
+    private static InventoryItem.NotificationType EquipBadge(InventoryItem item)
+    {
+        bool room = GameConfigurationManager.IsVelmora
+            ? Gear.EquippedSame(item) is null && Gear.O_AnyEmptySlotForGroup(GearLimitGroup.PETS)
+            : Gear.HasEmptySlot(item.Data.Slot);
+        return room ? InventoryItem.NotificationType.Equip : InventoryItem.NotificationType.None;
+    }
+
+    private void EmptySlots()
+    {
+        foreach (var slot in AllSlots)
+            slot.Refresh(null);
+        m_gearPool.ForEach((tile, _) => tile.Refresh((InventoryItem?)null));
+    }
+
+    private void PopulateSlots()
+    {
+        m_arrSlottedGear.Clear();
+        var pets = Gear.GetEquippedPets();
+        var main = pets.LastOrDefault(GearUtil.IsMainPet);
+        InitSlot(main, GearLimitGroup.PETS, 0, main: true);
+        foreach (var pet in pets.Where(pet => pet != main))
+            InitSlot(pet, GearLimitGroup.PETS, Gear.GetPetPosition(pet), main: false);
+        foreach (var (index, slot) in m_genericSlots.Index())
+            if (slot.ItemView.InventoryItem is null)
+                InitSlot(null, GearLimitGroup.PETS, index, main: false);
+    }
+
+    private void InitSlot(InventoryItem? pet, string slotKey, int slotIndex, bool main)
+    {
+        var view = main ? m_mainSlot : m_genericSlots.ElementAtOrDefault(slotIndex);
+        if (view is null)
+            return;
+        view.Refresh(pet);
+        view.ItemView.SetDecorators(
+            pet is not null && CanPayNextLevel(pet)
+                ? InventoryItemView.Decorators.Arrow
+                : InventoryItemView.Decorators.None
+        );
+        int pick = main ? 0 : slotIndex + 1;
+        void Tapped()
+        {
+            if (m_pickSlotCallback is not null)
+                OnSlotPicked(pick);
+            else if (view.ItemView.InventoryItem is { } shown)
+                ShowPetPopup(true, shown, equipped: true);
+        }
+        view.Clickable.SetClick(Tapped);
+        view.ItemView.SetClick(_ => Tapped());
+        if (pet is not null)
+        {
+            DebugManager.Log(DebugType.Info, $"Equipping : {pet.SlottedId} in slot {view.SceneObject.Name}");
+            m_arrSlottedGear.Add(pet.SlottedId);
+        }
+    }
+
+    private void PopulateGear()
+    {
+        m_gearPool.Refresh(
+            Gear.GetSortedGearList(GearLimitGroup.PETS),
+            item =>
+                item.Data.Category == InventoryCategory.Gear
+                && Gear.Rules.IsPetSlot(item.Data.Slot)
+                && Gear.IsSlotEnabled(item.Data.Slot)
+                && !(item.IsPristineGear && item.Count < 1)
+                && !m_arrSlottedGear.Contains(item.SlottedId),
+            () =>
+            {
+                m_gearPool.ForEach(
+                    (tile, item) =>
+                    {
+                        tile.SetClick(_ => ShowPetPopup(true, item, equipped: false));
+                        tile.InitHidingBehaviour(m_listScroll);
+                    }
+                );
+                SortGear();
+            },
+            noDelay: true
+        );
+        m_listEmpty.Visible = m_gearPool.Count == 0;
+    }
+
+    private void SortGear()
+    {
+        m_sortText.SetText(Prefix + m_gearSortingTexts[m_sortMode]);
+        m_gearPool.Sort(
+            InventoryScene.Comparison(
+                m_sortMode switch
+                {
+                    1 => InventoryScene.GearSortingMode.Slot,
+                    2 => InventoryScene.GearSortingMode.Level,
+                    _ => InventoryScene.GearSortingMode.Rarity,
+                }
+            )
+        );
+    }
+
+    private void InitDisplays()
+    {
+        var main = Gear.GetMainPet();
+        m_petStars.Refresh(main?.EnhanceLevel ?? 0, HeroManager.Instance.EvolveUpReq.Count + 1);
+        m_petName.SetText(main?.Data.GetName() ?? Prefix + "select_main_pet");
+    }
+
+    private static bool CanPayNextLevel(InventoryItem pet)
+    {
+        if (pet.Maxed || Gear.GetUpgradeCost(pet) is not { Count: > 0 } cost)
+            return false;
+        return InventoryManager.Instance.CanConsume(
+            GameConfigurationManager.IsVelmora ? cost : cost.GetSecondaryRewards()
+        );
+    }
+
+    private void GoToMerge() =>
+        NavigationManager.LoadScene(
+            "MergeScene",
+            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.PETS },
+            new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
+        );
+}
