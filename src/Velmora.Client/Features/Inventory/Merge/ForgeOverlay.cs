@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class ForgeOverlay : View
 {
     private const float REVEAL_SECONDS = 0.9f;
+    private const int CONSUMED_COLUMNS = 9;
 
     private PoolableList<InventoryItemView, InventoryItem> m_consumed = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_results = null!;
@@ -15,7 +16,7 @@ public sealed class ForgeOverlay : View
     public void Init(IReadOnlyList<InventoryItem> consumed, IReadOnlyList<InventoryItem> results, Action onReveal)
     {
         Visible = true;
-        m_consumed.Refresh(consumed.Distinct(), noDelay: true);
+        m_consumed.Refresh(consumed, noDelay: true);
         m_results.Refresh(results.Where(result => !consumed.Contains(result)), noDelay: true);
         (m_resultHolder.Visible, m_close.Visible) = (false, false);
         m_reveal?.Stop();
@@ -32,7 +33,7 @@ public sealed class ForgeOverlay : View
 
     protected override Widget Layout()
     {
-        var (consumed, results) = (Grid(Theme.TILE * 0.7f, Theme.TILE * 0.7f), Grid(Theme.TILE, Theme.TILE));
+        var (consumed, results) = (Grid(Theme.TILE * 0.7f, Theme.TILE * 0.7f, CONSUMED_COLUMNS), Row().Gap(Theme.GAP));
         m_consumed = new(consumed, () => Make<InventoryItemView>());
         m_results = new(results, () => Make<InventoryItemView>());
         return Box(
@@ -40,8 +41,8 @@ public sealed class ForgeOverlay : View
                 Column(
                         Title("forge_title"),
                         Box(Rays(Theme.Gold.WithAlpha(0.35f), 640), Icon("forge", 220)).Height(300),
-                        Well(consumed).Width(Wide(1200f, 980f)),
-                        Column(Label("forge_result"), results).As(out m_resultHolder),
+                        Well(consumed),
+                        Column(Label("forge_result", Theme.TEXT_LARGE), results).As(out m_resultHolder),
                         ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close)
                     )
                     .Gap(Theme.GAP_LARGE)

@@ -251,9 +251,14 @@ public partial class GearPopup : IPopup<GearPopupData>
     protected virtual void InitIcon(InventoryItem item)
     {
         m_icon.Refresh(item);
-        var avatar = GameConfigurationManager.IsVelmora ? Inventory.GetAvatar(item.Data.GetAvatarName()) : null;
-        (m_portrait.Sprite, m_portrait.Visible) = (avatar, avatar is not null);
-        m_icon.Visible = avatar is null;
+        ShowPortrait(GameConfigurationManager.IsVelmora ? Inventory.GetAvatar(item.Data.GetAvatarName()) : null);
+    }
+
+    /// <summary>The crew's portrait, or else the piece's tile, large.</summary>
+    protected void ShowPortrait(Sprite? portrait)
+    {
+        (m_portrait.Sprite, m_portrait.Visible) = (portrait, portrait is not null);
+        m_icon.Visible = portrait is null;
     }
 
     protected virtual void InitDescription(InventoryItem item)

@@ -60,6 +60,13 @@ public sealed partial class PetPopup : GearPopup
         base.OnClose();
     }
 
+    /// <summary>A pet is shown by its own tile, large.</summary>
+    protected override void InitIcon(InventoryItem item)
+    {
+        base.InitIcon(item);
+        ShowPortrait(null);
+    }
+
     protected override bool CanTakeBack(InventoryItem item) => base.CanTakeBack(item) || Gear.CanDiminishGear(item);
 
     protected override void InitDescription(InventoryItem item)

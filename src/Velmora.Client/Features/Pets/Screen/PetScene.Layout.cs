@@ -27,7 +27,7 @@ public sealed partial class PetScene
 
         var stage = Column(
             Row(BackButton(GoBack), Title("pets_title").Aligned(Align.Left).Flex()),
-            Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots]).Flex()).Flex(),
+            Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
             Ribbon(Title().As(out m_petName)),
             Make<StarDisplay>().As(out m_petStars)
         );
