@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Velmora.Client;
 
 /// <summary>Facts about the player written into the live-operations profile, which the service's offer rules read.</summary>
@@ -58,6 +60,78 @@ public sealed partial class PlayerManager
             else
                 profile.PlayerInfo.BistroNewDaysFree++;
         });
+
+    /// <summary>Records a girl's relation level in the profile, and raises the bistro's statistics that it moves.</summary>
+    public void ReportGirlRelation(BistroGirl? girl)
+    {
+        if (girl is null)
+            return;
+        WhenReady(profile =>
+        {
+            var entries = profile.BistroGirls.Entries;
+            if (entries.FirstOrDefault(entry => entry.Id == girl.Data.UnnyId) is not { } entry)
+                entries.Add(entry = new BistroGirlEntry { Id = girl.Data.UnnyId });
+            entry.RelationLevel = girl.GetRelationLevel();
+        });
+
+        var girls = BistroManager.Instance.AllGirls.Values.ToList();
+        var stored = Stats.At("quest/persistent");
+        (string Stat, int Value)[] computed =
+        [
+            ("bistro_max_level", girls.Select(each => each.GetRelationLevel()).DefaultIfEmpty(0).Max()),
+            ("bistro_20_count", girls.Count(each => each.Relation >= each.Data.MaxRelation)),
+            (
+                "bistro_legendary_count",
+                girls.Count(each => each.Data.Rarity == (int)BistroGirlRarity.Legendary && each.GetRelationLevel() > 1)
+            ),
+        ];
+        foreach (var (stat, value) in computed)
+            if (value > stored.Long(stat))
+                QuestManager.InstanceOrNull?.SetStat(stat, value);
+    }
+
+    public void ReportAllGirls(Action? onComplete) =>
+        PurchaseManager.Instance.OnBalancyReady += () =>
+            SmartStorage.LoadSmartObject(
+                StorageType.LocalAndCloud,
+                response =>
+                {
+                    if (response.Data is { } profile)
+                        ReportGirlRelationAsync(profile, onComplete);
+                    else
+                    {
+                        DebugManager.Log(DebugType.Error, "PlayerManager:: the live-operations profile did not load");
+                        onComplete?.Invoke();
+                    }
+                }
+            );
+
+    /// <summary>Brings every girl's entry up to date, one girl a frame, then saves the profile.</summary>
+    public void ReportGirlRelationAsync(PlayerProfile profile, Action? onComplete)
+    {
+        Dictionary<string, BistroGirlEntry> byId = [];
+        foreach (var entry in profile.BistroGirls.Entries)
+            byId[entry.Id] = entry;
+        StartRoutine(Walk());
+
+        IEnumerator Walk()
+        {
+            var loaded = profile.ToJson();
+            foreach (var girl in BistroManager.Instance.AllGirls.Values.Where(girl => girl.Data.UnnyId != "").ToList())
+            {
+                if (!byId.TryGetValue(girl.Data.UnnyId, out var entry))
+                {
+                    entry = new BistroGirlEntry { Id = girl.Data.UnnyId };
+                    profile.BistroGirls.Entries.Add(entry);
+                    byId[entry.Id] = entry;
+                }
+                entry.RelationLevel = girl.GetRelationLevel();
+                yield return null;
+            }
+            SmartStorage.Save(profile, loaded);
+            onComplete?.Invoke();
+        }
+    }
 
     /// <summary>Offers the hero's event offer, unless the player has bought it already.</summary>
     public void Balancy_ActivateHeroEventOffer(string heroId)

@@ -107,6 +107,8 @@ public sealed partial class PlayerManager : IManager<PlayerManager>
         ReadDailyCounters();
         TalentProgress = new TalentProgress(Talents, root.Child("talents"));
         ReadRewardPrograms();
+        ReportLevelsAndChapters();
+        PurchaseManager.InstanceOrNull?.SanitizeOfferPacks();
         CompleteFirstRefresh();
     }
 

@@ -8,6 +8,7 @@ public sealed partial class PurchaseManager
     public const int MINOR_UNITS = 100;
 
     private const string GENERIC_PRODUCT = "generic_internal";
+    private const string PURCHASE_STAT = "purchase_any";
 
     /// <summary>Pairs a product with whether the player has looked at it.</summary>
     public sealed class PurchaseItem
@@ -170,6 +171,7 @@ public sealed partial class PurchaseManager
                             new AnalyticsManager.EventPurchasePremium { PurchaseString = data.Id, CostInt = data.Price }
                         );
                         Curtain.Lower();
+                        QuestManager.InstanceOrNull?.ModifyStat(PURCHASE_STAT, 1, "inc");
                         InventoryManager.Instance.Claim(data.Rewards);
                         InventoryManager.Instance.Refresh().Then(succeed);
                     },
@@ -208,6 +210,7 @@ public sealed partial class PurchaseManager
                     }
                 );
                 DebugManager.Log(DebugType.Firebase, reply?.ToJsonString() ?? "null");
+                QuestManager.InstanceOrNull?.ModifyStat(PURCHASE_STAT, 1, "inc");
                 var granted = Util.ExtractRewards(reply);
                 InventoryManager.Instance.Claim(granted);
                 foreach (var equivalent in granted.Where(reward => reward.Category == InventoryCategory.AfkEquivalent))

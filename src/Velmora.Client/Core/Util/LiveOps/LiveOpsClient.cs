@@ -12,6 +12,7 @@ public sealed class LiveOpsClient
     private Func<string>? m_deviceId;
     private HashSet<string>? m_activeIds;
     private FrameTimer? m_sync;
+    private readonly Queue<Action<JsonNode?>> m_profileWaiting = [];
 
     /// <summary>Hears of each offer that a state read finds newly active.</summary>
     public event Action<LiveOpsOffer>? NewOfferActivated;
@@ -102,17 +103,35 @@ public sealed class LiveOpsClient
         Action<LiveOpsPurchaseResponse> onReply
     ) => Report("storeItem", item.Id, payment, onReply);
 
-    /// <summary>Loads the player's profile object.</summary>
-    public void LoadProfile(Action<JsonNode?> onLoaded) =>
+    /// <summary>
+    /// Loads the player's profile object. Loads wait for each other, so that what one caller changes and saves is
+    /// what the next one loads: two flips of a flag leave it as it was.
+    /// </summary>
+    public void LoadProfile(Action<JsonNode?> onLoaded)
+    {
+        m_profileWaiting.Enqueue(onLoaded);
+        if (m_profileWaiting.Count == 1)
+            LoadNextProfile();
+    }
+
+    private void LoadNextProfile() =>
         FirebaseManager.Instance.CallFunction(
             "liveops-profile",
-            reply => onLoaded(reply.Child("profile")),
+            reply => Hand(reply.Child("profile")),
             error =>
             {
                 DebugManager.Log(DebugType.Error, $"LiveOpsClient::LoadProfile {error.Message}");
-                onLoaded(null);
+                Hand(null);
             }
         );
+
+    private void Hand(JsonNode? profile)
+    {
+        Log.Guard(() => m_profileWaiting.Peek()(profile));
+        m_profileWaiting.Dequeue();
+        if (m_profileWaiting.Count > 0)
+            LoadNextProfile();
+    }
 
     public void SaveProfile(JsonObject profile) =>
         FirebaseManager.Instance.CallFunctionPost(

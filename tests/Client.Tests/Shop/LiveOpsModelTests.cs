@@ -1,0 +1,102 @@
+namespace Velmora.Client.Tests;
+
+public sealed class LiveOpsModelTests : ShopSession
+{
+    private static readonly OfferPackInfo PACK = new(
+        JsonNode.Parse("""{"id":"ftue","duration":259200,"interval":86400}""")
+    );
+
+    [Theory]
+    [InlineData("""{"name":"StoreItem/gold_small","multiplier":2.0}""", "gold_small_double", 0)]
+    [InlineData("""{"name":"gold_small","multiplier":1.95}""", "gold_small", 0)]
+    [InlineData("""{"name":"a/b/gems","price":{"product":{"productId":"p","price":4.99}}}""", "gems", 4)]
+    [InlineData("""{"name":"gems","price":{"product":{"productId":"p","price":0.99}}}""", "gems", 1)]
+    [InlineData(
+        """{"name":"gems","price":{"items":[{"item":{"category":9},"count":3},{"item":{"category":9},"count":4}]}}""",
+        "gems",
+        4
+    )]
+    public void AStoreItemConvertsToItsProduct(string item, string id, int price)
+    {
+        var product = PurchaseUtils.ToPurchaseData(new LiveOpsStoreItem(JsonNode.Parse(item)));
+        Assert.Equal((id, price), (product.Id, product.Price));
+    }
+
+    [Fact]
+    public void APackTakesOnlyItsOwnNumberedOffersAndReleasesThemByInterval()
+    {
+        Shop.LiveOps.Apply(
+            JsonNode.Parse(
+                """
+                {"offers":[
+                  {"offer":{"id":"off_ftue_0","positioning":256,"storeItem":{}}},
+                  {"offer":{"id":"off_ftue_1","positioning":256,"storeItem":{}}},
+                  {"offer":{"id":"off_ftuethreedays_2","positioning":256,"storeItem":{}}},
+                  {"offer":{"id":"off_ftue_extra","positioning":256,"storeItem":{}}},
+                  {"offer":{"id":"off_ftue_2","positioning":8,"storeItem":{}}}]}
+                """
+            )
+        );
+        var pack = new OfferPack(PACK);
+        Assert.Equal([0, 1], pack.GetOffers().Keys.Order());
+        Assert.False(pack.IsActive || pack.Expired || pack.ShowNotification);
+        Assert.Equal(
+            ("off_ftue_3", "absolutely_invalid_offer_id"),
+            (pack.GetOfferName(3), new OfferPack(null).GetOfferName(3))
+        );
+
+        long now = TimeManager.Instance.Now;
+        Change(
+            call =>
+            {
+                call.Player["stats/purchases/off_ftue_0"] = 1;
+                call.Player["stats/active_offerpacks/ftue"] = now;
+                call.Player["stats/bought_offerpacks/ftue"] = now;
+            },
+            PlayerManager.Instance
+        );
+        Assert.False(pack.IsAvailable(0) || pack.IsAvailable(1));
+        Assert.InRange(pack.GetTimeLeft(1), 86_399_000, 86_400_000);
+
+        Driver.SkipTime(TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1));
+        Assert.True(pack.IsAvailable(1) && pack.ShowNotification && !pack.FullyClaimed);
+        Driver.SkipTime(TimeSpan.FromDays(2));
+        Assert.True(pack.Expired);
+    }
+
+    [Theory]
+    [InlineData("g_federation_x", 4, 3, 4)]
+    [InlineData("g_federation_x", 4, 5, 5)]
+    [InlineData("s_federation_pet", 4, 3, 3)]
+    public void ARarityReportRaisesOnlyItsFactionsBest(string slot, int rarity, int stored, int expected)
+    {
+        var info = new PlayerInfo(null) { FederationRarityMax = stored };
+        PlayerManager.UpdateRarity(info, rarity, slot);
+        Assert.Equal(expected, info.FederationRarityMax);
+    }
+
+    [Fact]
+    public void ReportsChangeOnlyTheirMembersOfTheStoredProfile()
+    {
+        int completions = 0;
+        PlayerManager.Instance.Balancy_TripEnableOffersFlag(() => completions++);
+        PlayerManager.Instance.ReportCantUpgrade();
+        PlayerManager.Instance.Balancy_TripEnableOffersFlag(() => completions++);
+        PlayerManager.Instance.CheckAndAddHeroPurchasedOffers("off_limited_ada");
+        PlayerManager.Instance.CheckAndAddHeroPurchasedOffers("off_weekend");
+        Settle();
+
+        var info = Profile();
+        Assert.Equal(2, completions);
+        Assert.False(info.At("PlayerInfo/OfferEnablerFlag").AsBool());
+        Assert.True(info.At("PlayerInfo/UnableToUpgradeFlag").AsBool());
+        Assert.Equal("""["off_limited_ada"]""", info.At("HeroEventOfferInfo/ActivatedOffers")!.ToJsonString());
+    }
+
+    private JsonNode? Profile()
+    {
+        JsonNode? profile = null;
+        Driver.Edit(call => profile = call.Private["liveops/profile"]?.DeepClone());
+        return profile;
+    }
+}
