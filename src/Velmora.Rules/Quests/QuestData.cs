@@ -22,7 +22,7 @@ public sealed class QuestData
                     MaxStep = value.AsInt(1);
                     break;
                 case "textType":
-                    TextType = EnumText.Parse(value.AsText(), QuestDescType.None);
+                    TextType = EnumText.Parse(value.AsText().Trim('"', '\\'), QuestDescType.None);
                     break;
                 case "textOffset":
                     TextOffset = value.AsInt();

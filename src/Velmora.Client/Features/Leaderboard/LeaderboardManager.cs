@@ -21,6 +21,8 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
 
     public override string GetName() => nameof(LeaderboardManager);
 
+    protected override void Configure() => DebugManager.Log(DebugType.Init, "LeaderboardManager::Start()");
+
     public override void FromFirebase()
     {
         base.FromFirebase();
