@@ -25,7 +25,8 @@ internal static class EventFunctions
         call.RollOverQuests();
         string stat = $"event_limited_{live.Id}";
         long plays = call.Player.Long($"{QuestStats.QUESTS}/{QuestUtils.DAY}/{Tree.CheckKey(stat)}");
-        if (call.Query.Has("rewards"))
+        // A free play names an empty cost.
+        if (!call.NamedRewards().IsEmpty)
         {
             var token = live.Token ?? throw new Refusal("The event sells no plays");
             Refusal.If(live.IsBoss && plays - live.Limit >= live.TokenLimit, "No more plays are sold today");

@@ -78,14 +78,17 @@ public sealed partial class EventManager
         GetAttempts(data) > 0
         || data.BossData is { Token: not null } boss && TodaysPlays(data) - boss.Limit < boss.TokenLimit;
 
-    /// <summary>
-    /// Whether the event offers its chapter's hero: so it does when it asks to, before the first play of the day.
-    /// </summary>
-    public bool CheckAndActivateHeroOffer(EventData data) =>
-        data.ActivateOffer == HERO_OFFER
-        && data.LimitedData is { } module
-        && module.GetChapter() is { Hero.Length: > 0 }
-        && GetAttempts(data) == module.Limit;
+    /// <summary>Before the first play of the day of an event that asks for it, offers the hero of its chapter.</summary>
+    public void CheckAndActivateHeroOffer(EventData data)
+    {
+        if (
+            data.ActivateOffer == HERO_OFFER
+            && data.LimitedData is { } module
+            && module.GetChapter() is { Hero: { Length: > 0 } hero }
+            && GetAttempts(data) == module.Limit
+        )
+            PlayerManager.Instance.Balancy_ActivateHeroEventOffer(hero);
+    }
 
     private void OnPlayConfirmed(EventData data, bool success, JsonNode? answer)
     {

@@ -40,6 +40,7 @@ public sealed partial class InventoryManager
         reward?.Category switch
         {
             InventoryCategory.XP => (alt ? SpriteXpAlt : null) ?? SpriteXp,
+            InventoryCategory.Currency when EventIcon(reward.Type) is { } icon => icon,
             InventoryCategory.Currency
             or InventoryCategory.Key
             or InventoryCategory.Subscription
@@ -159,6 +160,12 @@ public sealed partial class InventoryManager
     }
 
     // Icons carry the variant's prefix on their own folder, frames and cards in front of the whole path.
+    /// <summary>The icon of a currency that a live event owns, once it has arrived.</summary>
+    private static Sprite? EventIcon(string id) =>
+        id.Contains("event_", StringComparison.Ordinal) && EventCurrency.EventOf(id) is { } owner
+            ? EventManager.InstanceOrNull?.Find(owner)?.ItemSprites[id]
+            : null;
+
     private static Sprite? Icon(string folder, string name) =>
         Resources.FindSprite($"UI/Icons/{GamePrefix}{folder}/{name}");
 
