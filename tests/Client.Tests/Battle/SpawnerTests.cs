@@ -136,6 +136,21 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.True(Run.XP + Run.UncollectedXp - experience >= 3 * gems.Value);
     }
 
+    [Fact]
+    public void APickupAtTheHerosFeetIsTakenAndOneFarAwayWaits()
+    {
+        var timeline = Timeline("");
+        var gems = timeline.XpSpawners[0];
+        float experience = Run.XP + Run.UncollectedXp;
+
+        gems.Emit(Hero.Position + new Vector2(0.4f, 0));
+        gems.Emit(Hero.Position + new Vector2(9, 0));
+        Play(1.5f);
+
+        Assert.Equal(1, gems.System.ParticleCount);
+        Assert.True(Run.XP + Run.UncollectedXp > experience);
+    }
+
     [Theory]
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]

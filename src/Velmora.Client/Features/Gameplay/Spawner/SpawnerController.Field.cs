@@ -92,11 +92,9 @@ public sealed partial class SpawnerController
         TextSystem.SpawnParticle(at.Position + offset, text, color ?? Color.White, TEXT_SIZE);
     }
 
-    public void SpawnText(Transform at, string text, Color? color = null)
-    {
-        if (SettingManager.Get<bool>(SettingOption.DamageNumbers) && TextSystem is not null)
-            TextSystem.SpawnParticle(at.Position, text, color ?? Color.White, TEXT_SIZE);
-    }
+    /// <summary>A word or a heal at an object, whatever the setting for damage numbers.</summary>
+    public void SpawnText(Transform at, string text, Color? color = null) =>
+        TextSystem?.SpawnParticle(at.Position, text, color ?? Color.White, TEXT_SIZE);
 
     /// <summary>Truncated toward zero; past the range of a whole number, its end. Not a number is 0.</summary>
     public static int SaturatedInt(float value) =>
