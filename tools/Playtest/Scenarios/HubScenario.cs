@@ -7,12 +7,22 @@ internal sealed class HubScenario : Scenario
     {
         game.Prepare(Players.AfterChapters(2));
         game.Prepare(call => call.Player["progress/campaign/current_chapter"] = call.Profile.MainChapter(1)!.Id);
-        var hub = Arrive(game);
+        Arrive(game);
         game.Shot("home");
 
-        BrowseChapters(game, hub);
+        // The battles of the wide variant have no timelines of their own yet.
+        game.Tolerate("is MISSING!");
+        game.Tolerate("levels/c_onormal_");
+        game.Tolerate("No spawner found");
+        game.Tolerate("Couldn't Spawn");
+
+        ResumeOrDiscardARun(game);
+        BrowseChapters(game, Arrive(game));
         PlayAChapter(game);
+        SeeFeaturesRevealedOnce(game);
         VisitTheScreens(game);
+        EnterATrial(game);
+        ClaimABestiaryEntry(game);
         ClaimThePatrol(game);
         RaidAndRefill(game);
     }
@@ -23,6 +33,37 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => hub.IsReady);
         game.Settle();
         return hub;
+    }
+
+    /// <summary>A run that the device kept is offered once: given up, it is gone; taken, it goes on.</summary>
+    private static void ResumeOrDiscardARun(GameDriver game)
+    {
+        string prefix = GameConfigurationManager.GamePrefix;
+        StoreARun(game);
+        game.Launch();
+        game.WaitFor<PopupActiveSession>();
+        game.Shot("stored-run");
+        game.Click(prefix + "abort");
+        game.WaitUntilGone<PopupActiveSession>();
+        game.Expect(!SessionManager.Instance.LocalExists(), "the run to be given up");
+        Arrive(game);
+        game.Expect(Scenes.Find<PopupActiveSession>() is null, "no second offer");
+
+        StoreARun(game);
+        var previous = GameplayScene.InPlay;
+        game.Launch();
+        game.WaitFor<PopupActiveSession>();
+        game.Click(prefix + "continue");
+        game.WaitUntil(() => GameplayScene.InPlay != previous);
+        game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(1), GameplayScene.InPlay?.Chapter?.Data.Id);
+        SessionManager.Instance.EraseLocal();
+    }
+
+    private static void StoreARun(GameDriver game)
+    {
+        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(1)!, null);
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        game.Run.StoreLocal();
     }
 
     private static void BrowseChapters(GameDriver game, MainScene hub)
@@ -68,11 +109,6 @@ internal sealed class HubScenario : Scenario
 
     private static void PlayAChapter(GameDriver game)
     {
-        // The battles of the wide variant have no timelines of their own yet.
-        game.Tolerate("is MISSING!");
-        game.Tolerate("levels/c_onormal_");
-        game.Tolerate("No spawner found");
-        game.Tolerate("Couldn't Spawn");
         long played = Played(game);
         var previous = GameplayScene.InPlay;
         game.Click("Play");
@@ -80,6 +116,76 @@ internal sealed class HubScenario : Scenario
         game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(2), GameplayScene.InPlay?.Chapter?.Data.Id);
         game.WaitUntil(() => Played(game) == played + 1);
         game.Shot("battle");
+    }
+
+    /// <summary>Buttons that open while the game runs fly in once; after that they are simply there.</summary>
+    private static void SeeFeaturesRevealedOnce(GameDriver game)
+    {
+        game.Edit(call =>
+            call.Player["progress/campaign"] = new JsonObject { ["current_chapter"] = call.Profile.MainChapter(0)!.Id }
+        );
+        var hub = Arrive(game);
+        game.Expect(game.FindControl("patrol") is null && game.FindControl("trials") is null, "closed features hidden");
+
+        game.Edit(Players.AfterChapters(2));
+        CampaignManager.Instance.SetClean(false);
+        CampaignManager.Instance.Refresh();
+        game.Settle();
+        game.Click("nav_talents");
+        game.WaitFor<TalentScene>();
+        game.Press(Key.Escape);
+        hub = game.WaitFor<MainScene>();
+        game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
+        game.Shot("reveal");
+        game.WaitUntil(() => hub.IsReady, 20);
+        game.ExpectEqual(2, hub.RevealedCount);
+
+        Visit<TalentScene>(game, "nav_talents");
+        hub = game.Find<MainScene>();
+        game.ExpectEqual(0, hub.RevealedCount);
+        game.Expect(game.FindControl("patrol") is not null && game.FindControl("trials") is not null, "both to stay");
+    }
+
+    private static void EnterATrial(GameDriver game)
+    {
+        game.Click("trials");
+        var trials = game.WaitFor<TrialScene>();
+        game.Settle();
+        game.Shot("trials");
+        var first = Scenes.FindAll<TrialChapterItem>().First(card => card.AssociatedChapter?.Data.Index == 0);
+        game.Click(first.Items[0].Button);
+        game.WaitUntil(() => trials.IsPopupShown);
+        game.Shot("trial");
+        var previous = GameplayScene.InPlay;
+        game.Click("PlayTrial");
+        game.WaitUntil(() => GameplayScene.InPlay != previous);
+        game.ExpectEqual(0, GameplayScene.InPlay?.Config?.TrialIndex);
+        Arrive(game);
+    }
+
+    private static void ClaimABestiaryEntry(GameDriver game)
+    {
+        game.Click("nav_inventory");
+        game.WaitFor<InventoryScene>();
+        game.Click("Bestiary");
+        var bestiary = game.WaitFor<BestiaryScene>();
+        game.Settle();
+        var kind = Enum.GetValues<BestiaryType>().First(type => EntityManager.Instance.AnyBestiaryClaimable(type));
+        if (kind != bestiary.CurrentType)
+            game.Click($"bestiary_{kind.ToString().ToLowerInvariant()}");
+        game.Settle();
+        var card = Scenes.FindAll<BestiaryItemView>().First(view => view.Claimable);
+        string id = card.Data!.Id;
+        game.Click(card.Button);
+        game.WaitFor<PopupReward>();
+        game.Shot("bestiary");
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Press(Key.Escape);
+        game.WaitFor<InventoryScene>();
+        game.Expect(game.StoredPlayer.At($"progress/bestiary/{id}")?.AsBool() == true, "the claim to reach the server");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
     }
 
     private static long Played(GameDriver game) => game.StoredPlayer.At("stats/levelsPlayed")?.AsLong() ?? 0;

@@ -80,28 +80,98 @@ public sealed partial class MainScene
         });
     }
 
-    private void RefreshBadges() => m_navPane?.RefreshNotifications();
+    private void RefreshBadges()
+    {
+        m_navPane?.RefreshNotifications();
+        ButtonTrials.BaseNotification.Init(TrialManager.Instance.ShowNotification);
+    }
 
     private void RefreshChapterWidgets() { }
 
     private void ExecuteNavInstruction() { }
 
-    /// <summary>Shows the buttons that the tutorial allows; with <paramref name="disable"/> it only hides the others.</summary>
+    /// <summary>
+    /// Shows the buttons that the tutorial allows, and reveals those that have opened since, one after the other; with
+    /// <paramref name="disable"/> it only hides the buttons that wait for the start-up chain.
+    /// </summary>
     private void CheckFtue(bool disable, Action? onFeaturesShown)
     {
+        if (disable)
+        {
+            foreach (var (button, _) in GatedButtons)
+                SetActive(button, false);
+            return;
+        }
+        List<Widget> fresh = [];
         foreach (var (button, feature) in GatedButtons)
         {
             bool open = FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons;
-            if (disable && !open)
-                SetActive(button, false);
-            else if (!disable)
-                SetActive(button, open);
+            SetActive(button, open);
+            if (open && FtueManager.Instance.CheckFreshAndConfirm(feature))
+                fresh.Add(button);
         }
-        if (!disable)
-            onFeaturesShown?.Invoke();
+        m_onFeaturesFinished = onFeaturesShown;
+        ShowNewFeatures(fresh);
     }
 
-    private IEnumerable<(Widget Button, string Feature)> GatedButtons => [(ButtonAfk, "afk")];
+    public void ShowNewFeatures(List<Widget> buttons)
+    {
+        foreach (var button in buttons)
+            SetActive(button, false);
+        m_featuresToShow.AddRange(buttons);
+        if (!m_bShowingFeatures)
+            ShowNextFeature();
+    }
+
+    /// <summary>A reveal that fails shows its button as it is, and the queue goes on.</summary>
+    private void ShowNextFeature()
+    {
+        if (m_featuresToShow.Count == 0)
+        {
+            m_bShowingFeatures = false;
+            var finished = m_onFeaturesFinished;
+            m_onFeaturesFinished = null;
+            finished?.Invoke();
+            return;
+        }
+        m_bShowingFeatures = true;
+        var button = m_featuresToShow[0];
+        m_featuresToShow.RemoveAt(0);
+        SetActive(button, true);
+        try
+        {
+            button.Alpha = 0;
+            bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
+            OverlayManager
+                .Instance.Show<PopupFeature>()
+                .Init(
+                    button,
+                    m_icons.GetValueOrDefault(button) is { } icon ? Theme.Icon(icon) : null,
+                    "btn_" + button.SceneObject.Name,
+                    () => Revealed(button),
+                    right ? 1 : 0
+                );
+        }
+        catch (Exception error)
+        {
+            DebugManager.Log(DebugType.Error, $"MainScene::ShowNextFeature {error.Message}");
+            Revealed(button);
+        }
+    }
+
+    private void Revealed(Widget button)
+    {
+        if (this.OrNull() is null)
+            return;
+        if (button.Exists())
+            button.Alpha = 1;
+        RevealedCount++;
+        ShowNextFeature();
+    }
+
+    private IEnumerable<(Widget Button, string Feature)> GatedButtons => [(ButtonAfk, "afk"), (ButtonTrials, "trials")];
+
+    public void OnTrialsButton() => Visit("TrialScene", LoadPauseMode.Black);
 
     private void SetAfkAnimation(bool enabled) { }
 

@@ -7,6 +7,7 @@ public sealed partial class MainScene
     private const float SIDE_BUTTON = 132;
 
     private readonly List<SidePane> m_sides = [];
+    private readonly Dictionary<Widget, string> m_icons = [];
 
     private PortalView Portal = null!;
     private Widget ButtonsPanel = null!;
@@ -132,8 +133,13 @@ public sealed partial class MainScene
 
     private EnhancedButton ButtonAfk = null!;
 
+    private EnhancedButton ButtonTrials = null!;
+
     private Widget?[] LeftButtons() =>
-        [SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk)];
+        [
+            SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk),
+            SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
+        ];
 
     private Widget?[] RightButtons() => [SideButton("menu", "menu", null).As(out ButtonDropdown)];
 
@@ -152,6 +158,7 @@ public sealed partial class MainScene
             .Size(SIDE_BUTTON)
             .Set(button => button.ShowOnly(Column(Icon(icon, 68), Label(key, Theme.TEXT_SMALL - 4).OneLine()).Gap(0)));
         (left ? LeftButtonOrder : RightButtonOrder).Add(button);
+        m_icons[button] = icon;
         return button;
     }
 }

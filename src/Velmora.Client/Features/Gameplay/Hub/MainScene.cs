@@ -19,12 +19,18 @@ public sealed partial class MainScene : IScene
     private bool m_bAnimatePlay;
     private Action? m_onPlayPressComplete;
     private bool m_bPortalBuilt;
+    private readonly List<Widget> m_featuresToShow = [];
+    private bool m_bShowingFeatures;
+    private Action? m_onFeaturesFinished;
 
     public bool IsPortalZoomed => m_bPortalZoomed;
     public bool AfkBadgeShown => ButtonAfk.BaseNotification.Visible;
 
     /// <summary>Whether the buttons can be pressed yet: they stay hidden while the start-up popups run.</summary>
-    public bool IsReady => ButtonsPanel.Visible && m_bPortalBuilt;
+    public bool IsReady => ButtonsPanel.Visible && m_bPortalBuilt && !m_bShowingFeatures;
+
+    /// <summary>How many buttons this screen has revealed since it opened.</summary>
+    public int RevealedCount { get; private set; }
 
     public override void OnLoaded(NavigationPayload payload)
     {

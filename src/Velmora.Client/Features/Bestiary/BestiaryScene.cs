@@ -1,0 +1,120 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The monsters met so far, by kind. A claim pays at once; the server hears of the visit's claims in one call as the
+/// player leaves.
+/// </summary>
+public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
+{
+    private readonly List<BestiaryData> m_arrClaimedThisSession = [];
+    private BestiaryType m_currentType = BestiaryType.Mob;
+    private bool m_bFirstRefresh = true;
+    private bool m_bWentBack;
+
+    private static EntityManager Entities => EntityManager.Instance;
+
+    public BestiaryType CurrentType => m_currentType;
+    public IReadOnlyList<BestiaryData> Pending => m_arrClaimedThisSession;
+
+    public void SetState(BestiaryType type, bool force, bool selectNothing)
+    {
+        if (type == m_currentType && !force)
+            return;
+        m_currentType = type;
+        m_tabs.Mark((int)type);
+        List<BestiaryData> list =
+        [
+            .. Entities
+                .AllBestiaryData.Values.Where(data => data.Type == type)
+                .OrderBy(data => data.WavePath, StringComparer.CurrentCulture),
+        ];
+        if (selectNothing)
+            Select(null);
+        m_pool.Refresh(
+            list,
+            onFinished: () =>
+            {
+                if (IsDestroyed)
+                    return;
+                if (m_bFirstRefresh)
+                {
+                    Curtain.Lower();
+                    ScrollToFirstClaimable();
+                    m_bFirstRefresh = false;
+                }
+                Select(list.FirstOrDefault());
+            },
+            noDelay: true
+        );
+    }
+
+    public void Select(BestiaryData? data)
+    {
+        DetailsDisplay.Init(data);
+        m_pool.ForEach((card, entry) => card.SetHighlighted(entry == data));
+    }
+
+    public void ClaimBestiaryThisSession(BestiaryData data) => ClaimBestiaryThisSession([data]);
+
+    public void ClaimBestiaryThisSession(List<BestiaryData>? entries)
+    {
+        if (entries is not { Count: > 0 })
+            return;
+        m_arrClaimedThisSession.AddRange(entries);
+        RefreshNotifications();
+    }
+
+    public void ClaimAll()
+    {
+        ClaimBestiaryThisSession(Entities.ClaimAllBestiary());
+        Refresh();
+        RefreshNotifications();
+    }
+
+    public void Flush(Action? onComplete)
+    {
+        Entities.ClaimBestiary([.. m_arrClaimedThisSession], onComplete);
+        m_arrClaimedThisSession.Clear();
+    }
+
+    public void Refresh() => SetState(m_currentType, force: true, selectNothing: false);
+
+    public void RefreshNotifications()
+    {
+        foreach (var type in Enum.GetValues<BestiaryType>())
+            m_tabs[(int)type].BaseNotification.Init(Entities.AnyBestiaryClaimable(type), bounce: false);
+    }
+
+    public void RefreshInventoryDisplay() => GemDisplay.Refresh();
+
+    public void ScrollToFirstClaimable()
+    {
+        if (m_pool.Shown.FirstOrDefault(card => card.Element.Claimable).Element is { } first)
+            Scroll.Reveal(first.Rect);
+    }
+
+    public override void GoBack()
+    {
+        m_bWentBack = true;
+        Curtain.Raise(LoadPauseMode.SplashRandom);
+        Flush(() => base.GoBack());
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_pool.initObject = this;
+        SetState(m_currentType, force: true, selectNothing: true);
+        RefreshNotifications();
+        GemDisplay.Refresh();
+    }
+
+    protected override void OnLateFrame() => Arrow.Visible = Scroll.NormalizedPosition.Y > 0.03f && Scroll.Range.Y > 0;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!m_bWentBack)
+            Flush(null);
+    }
+}

@@ -1,0 +1,106 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// A feature has opened: its icon shows large in the middle, with rays and a caption, and then flies to its button.
+/// Show it through the overlay manager, then call one of the <c>Init</c> forms.
+/// </summary>
+public sealed class PopupFeature : IPopup
+{
+    private const float HOLD_SECONDS = 1.3f;
+    private const float BUTTON_SCALE = 1.7f;
+    private const float IMAGE_SCALE = 2.3f;
+    private const float LANDED = 5;
+    private const float STEP_CAP = 30;
+    private const float PULL = 0.09f;
+    private const float FADE = 0.9f;
+
+    private Widget m_dimmer = null!;
+    private Widget m_rays = null!;
+    private Image m_icon = null!;
+    private EnhancedText m_text = null!;
+    private Widget? m_origin;
+    private Action? m_onFinished;
+    private float m_lateralSlide;
+    private bool m_bAnimating;
+
+    public bool IsAnimating => m_bAnimating;
+
+    protected override bool IsDismissable => false;
+    protected override string? OpenSound => "snd_popup_open";
+
+    /// <summary>For a button of the hub.</summary>
+    public void Init(Widget? origin, Sprite? icon, string text, Action? onFinished, float lateralSlide) =>
+        Start(origin, icon, text, onFinished, lateralSlide, BUTTON_SCALE);
+
+    /// <summary>For a picture, as on the navigation pane.</summary>
+    public void Init(Image? origin, string text, Action? onFinished, float lateralSlide) =>
+        Start(origin, origin?.Sprite, text, onFinished, lateralSlide, IMAGE_SCALE);
+
+    protected override void OnFrame()
+    {
+        if (!m_bAnimating || m_origin is null)
+            return;
+        if (!m_origin.Exists())
+        {
+            Stop();
+            return;
+        }
+        var frame = m_icon.Transform.Parent!;
+        var origin = m_origin.Rect.WorldRect;
+        var target =
+            frame.ToLocal(origin.Center)
+            - new Vector2(
+                m_lateralSlide * frame.ToLocal(origin.Max).X - m_lateralSlide * frame.ToLocal(origin.Center).X,
+                0
+            );
+        var gap = target - frame.ToLocal(m_icon.Rect.WorldRect.Center);
+        float distance = gap.Length();
+        if (distance <= LANDED)
+        {
+            Stop();
+            return;
+        }
+        float scale = m_icon.Rect.LocalScale.X;
+        m_icon.Rect.AnchoredPosition += gap / distance * Math.Min(distance, STEP_CAP) * PULL + gap * PULL;
+        m_icon.Rect.SetScale(scale + (1 - scale) * 0.1f);
+        foreach (var group in new[] { m_dimmer, m_rays, m_text })
+            group.Alpha *= FADE;
+    }
+
+    protected override Widget Layout() =>
+        Box(
+                Fill(Theme.Dim).As(out m_dimmer),
+                Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).As(out m_rays),
+                Label(null, Theme.TEXT_TITLE).OneLine().Pinned(Align.Center, 0, -200).As(out m_text),
+                Picture().Size(Theme.ICON * 2).Pinned(Align.Center).As(out m_icon)
+            )
+            .Untouchable();
+
+    private void Start(Widget? origin, Sprite? icon, string text, Action? onFinished, float lateralSlide, float scale)
+    {
+        (m_origin, m_onFinished, m_lateralSlide) = (origin, onFinished, lateralSlide);
+        if (origin is null)
+        {
+            Stop();
+            return;
+        }
+        m_text.SetText(text);
+        (m_dimmer.Alpha, m_rays.Alpha, m_text.Alpha) = (1, 1, 1);
+        (m_icon.Sprite, m_icon.Color) = (icon, Color.White);
+        m_icon.Rect.SetScale(scale);
+        m_icon.Rect.AnchoredPosition = Vector2.Zero;
+        After(HOLD_SECONDS, () => m_bAnimating = true).Unscaled();
+    }
+
+    private void Stop()
+    {
+        m_bAnimating = false;
+        m_icon.Color = Color.Black;
+        if (m_origin.Exists())
+            (m_origin!.Get<UiAnimGrow>() ?? m_origin.GetInParents<UiAnimGrow>())?.Pulse();
+        var finished = m_onFinished;
+        m_onFinished = null;
+        Destroy();
+        finished?.Invoke();
+    }
+}

@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>One tier of a chapter's trials: locked, open or beaten.</summary>
+public sealed class TrialItem : View
+{
+    private static readonly Tone[] BORDERS = [Tone.Green, Tone.Purple, Tone.Red];
+    private static readonly string[] ICONS = ["star", "skull", "boss"];
+
+    private Image m_chapterImage = null!;
+    private Image m_icon = null!;
+    private EnhancedText m_text = null!;
+    private Widget m_locked = null!;
+    private Widget m_check = null!;
+    private EnhancedButton m_button = null!;
+
+    public bool IsLocked { get; private set; }
+    public GameplayModifierList Trial { get; private set; } = new();
+    public EnhancedButton Button => m_button;
+
+    public void Init(GameplayModifierList trial, string chapter, bool locked, bool completed)
+    {
+        (IsLocked, Trial) = (locked, trial);
+        m_text.SetText(Util.IsLocalized(string.Join(",", trial.Items.Keys)));
+        if (CampaignManager.Instance.AllChapters[chapter] is { Data.Icon: { } icon })
+        {
+            m_chapterImage.Visible = true;
+            CampaignManager.Instance.ChapterIcons.Set(m_chapterImage, icon);
+        }
+        else
+            m_chapterImage.Visible = false;
+        m_button.Grey = locked ? 1 : 0;
+        m_locked.Visible = locked;
+        m_check.Visible = completed;
+    }
+
+    public void SetBorder(int difficulty)
+    {
+        m_button.Tone = BORDERS[Math.Clamp(difficulty, 0, BORDERS.Length - 1)];
+        m_icon.Sprite = Theme.Icon(ICONS[Math.Clamp(difficulty, 0, ICONS.Length - 1)]);
+    }
+
+    protected override Widget Layout() =>
+        TonedButton(Tone.Green, null)
+            .MinSize(0)
+            .Height(150)
+            .Set(button =>
+                button.ShowOnly(
+                    Row(
+                        Box(
+                                Picture().Set(image => image.Fit = ImageFit.Cover).Size(110).As(out m_chapterImage),
+                                Icon("lock", 64).Pinned(Align.Center).As(out m_locked),
+                                Icon("check", 64).Pinned(Align.BottomRight, -6, 6).As(out m_check)
+                            )
+                            .Size(110),
+                        Column(Icon("star", 48).As(out m_icon), Label(null, Theme.TEXT_SMALL - 6).As(out m_text))
+                            .Gap(2)
+                            .Flex()
+                    )
+                )
+            )
+            .As(out m_button);
+}

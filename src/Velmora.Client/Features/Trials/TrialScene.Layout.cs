@@ -1,0 +1,49 @@
+namespace Velmora.Client;
+
+public sealed partial class TrialScene
+{
+    private ScrollView SceneScroll = null!;
+    private PoolableList<TrialChapterItem, TrialManager.TrialList> m_cards = null!;
+    private PoolableList<TrialInfoItem, GameplayModifierType> m_infos = null!;
+    private Widget PopupPlay = null!;
+    private EnhancedText PopupTitle = null!;
+    private RewardDisplay RewardDisplay = null!;
+
+    protected override Widget Layout()
+    {
+        var row = Row().Gap(Theme.GAP_LARGE).Justify(Justify.Start).Padding((Theme.GAP_LARGE, 0));
+        m_cards = new(row);
+        var infos = Column().Gap(Theme.GAP_SMALL);
+        m_infos = new(infos);
+        return Box(
+            Page(
+                    Column(
+                        Row(BackButton(GoBack), Title("trials_title").Aligned(Align.Left).Flex()),
+                        ScrollAcross(row).Flex().As(out SceneScroll)
+                    )
+                )
+                .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE)),
+            PlayPopup(infos).As(out PopupPlay)
+        );
+    }
+
+    private Widget PlayPopup(Widget infos) =>
+        Box(
+            TapArea(ClosePopup, Fill(Theme.Dim)).Named("Dimmer"),
+            Picture(
+                    Theme.Skin("window"),
+                    Column(
+                            Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out PopupTitle),
+                            Well(infos),
+                            Make(new RewardDisplay { TileSize = 120 }).As(out RewardDisplay),
+                            PrimaryButton(GameConfigurationManager.GamePrefix + "play", Play).Named("PlayTrial")
+                        )
+                        .Gap(Theme.GAP),
+                    IconButton("close", ClosePopup, Tone.Red, 80).Named("ClosePopup").Pinned(Align.TopRight, -24, -20)
+                )
+                .Width(Wide(900, 980))
+                .Padding(44)
+                .At(Align.Center)
+                .Solid()
+        );
+}
