@@ -27,7 +27,7 @@ public class PersistentEffectBehaviour : Component
     protected bool m_bInitialized;
     protected bool m_bRetired;
 
-    public Hero Hero { get; private set; } = null!;
+    public Hero Hero { get; protected set; } = null!;
 
     /// <summary>A live copy of a skill's template, and the values that the template gives the run's effect.</summary>
     public static PersistentEffectBehaviour Place(Template template, Transform parent, PersistentEffectData runData)

@@ -73,8 +73,8 @@ public class ProjectileHolder : Component
     /// <summary>For animations: 0 plays the skill's custom cue.</summary>
     public virtual void TriggerSound(int type)
     {
-        //@ if (type == 0 && Parent.OrNull() is InfiniteBaseActive active)
-        //@     active.SoundPlayer?.Play(InfiniteSoundPlayer.SoundType.OnCustom);
+        if (type == 0 && Parent.OrNull() is InfiniteBaseActive active)
+            active.GetSound()?.Custom();
     }
 
     protected override void OnTriggerEnter(Collider other)
