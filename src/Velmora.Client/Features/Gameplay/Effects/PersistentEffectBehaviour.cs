@@ -117,9 +117,10 @@ public class PersistentEffectBehaviour : Component
         if (!collider.Exists() || !thisObject.Exists())
             return;
 
-        // The horde books its own hits, and is far too many to keep a window for each.
+        // The horde books its own hits, and is far too many to keep a window for each. A boss stands on a layer
+        // of its own, and must be hit all the same.
         var target = collider.SceneObject;
-        if (target.Layer is not (Layers.MONSTER_GROUND or Layers.MONSTER_AIR))
+        if (target.Layer is not (Layers.MONSTER_GROUND or Layers.MONSTER_AIR or Layers.BOSS))
             return;
 
         m_arrColliders.Purge();

@@ -46,6 +46,9 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
     public float Variance;
 
     protected readonly List<ProjectileHolder> m_arrChildren = [];
+
+    /// <summary>The children as a walk over them began: finishing a child takes it off the list.</summary>
+    private readonly List<ProjectileHolder> m_arrWalk = [];
     protected Targettable? m_firstTarget;
     protected bool m_bDestroyed;
     protected Camera? m_camera;
@@ -99,7 +102,7 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
     public override void Destroy(Action? onDestroyed = null)
     {
         (m_onDestroyed, m_bDestroyed) = (onDestroyed, true);
-        foreach (var child in m_arrChildren.Where(child => child.Exists()))
+        foreach (var child in Walk())
         {
             m_sound?.Detonate();
             child.TriggerFinishAnimation();
@@ -117,7 +120,8 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
     public override void Retire()
     {
         if (KillOnUpgrade)
-            m_arrChildren.Where(child => child.Exists()).ToList().ForEach(child => child.SceneObject.Destroy());
+            foreach (var child in Walk())
+                child.SceneObject.Destroy();
         base.Retire();
     }
 
@@ -173,10 +177,8 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
     private void AgeChildren()
     {
         var view = KillOffScreen && m_camera.Exists() ? m_camera.View : (Rect?)null;
-        foreach (var child in m_arrChildren)
+        foreach (var child in Walk())
         {
-            if (!child.Exists())
-                continue;
             if (KillOnLifetime && child.Lifetime <= 0)
                 child.TriggerFinishAnimation();
             if (view is { } seen && !seen.Contains(child.Transform.Position))
@@ -184,6 +186,17 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
             child.Lifetime -= Time.Delta;
         }
         m_arrChildren.RemoveAll(child => !child.Exists());
+    }
+
+    private List<ProjectileHolder> Walk()
+    {
+        m_arrWalk.Clear();
+        foreach (var child in m_arrChildren)
+        {
+            if (child.Exists())
+                m_arrWalk.Add(child);
+        }
+        return m_arrWalk;
     }
 
     private void RemoveSelf()

@@ -40,8 +40,10 @@ public sealed class InfiniteSimpleProjectile : InfiniteBaseSpawner
             holder.Right += RotationSpeed * (m_vRotateTowards - Transform.Right);
 
         float speed = ProjectileData.Speed.Value * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
-        foreach (var child in m_arrChildren.Where(child => child.Exists() && child.Movable))
+        foreach (var child in m_arrChildren)
         {
+            if (!child.Exists() || !child.Movable)
+                continue;
             child.Transform.Position += child.Transform.Right * STEP_PER_SPEED * speed * Time.Delta;
             if (RotateTowards)
                 m_vRotateTowards = child.Transform.Right;
