@@ -11,7 +11,18 @@ public partial class InfiniteBaseActive
     private const float SUPER_CRIT_FACTOR = 10;
 
     /// <summary>The two letters of a pair of rarities, as they end a template's name.</summary>
-    private static readonly string[] RARITY_PAIRS = ["_n_n", "_n_e", "_n_m", "_e_n", "_e_e", "_e_m", "_m_n", "_m_e", "_m_m"];
+    private static readonly string[] RARITY_PAIRS =
+    [
+        "_n_n",
+        "_n_e",
+        "_n_m",
+        "_e_n",
+        "_e_e",
+        "_e_m",
+        "_m_n",
+        "_m_e",
+        "_m_m",
+    ];
 
     /// <summary>Reads the rarity that the template's name ends in, with a second one for skills that spawn their own.</summary>
     public void ResetEpicness()
@@ -73,7 +84,10 @@ public partial class InfiniteBaseActive
             damage *= InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_AttackDamage, Hero);
             float moving = Hero.GetTimeMoving();
             var rhythm = moving < 0 ? Stat.DmgStationary : Stat.DmgMoving;
-            damage *= MathF.Min(1 + RHYTHM_PER_SECOND * MathF.Abs(moving), DamageUtil.ProcessMultiplier(sheet.Get(rhythm)));
+            damage *= MathF.Min(
+                1 + RHYTHM_PER_SECOND * MathF.Abs(moving),
+                DamageUtil.ProcessMultiplier(sheet.Get(rhythm))
+            );
             if (origin is { } from)
             {
                 var range = Hero.Position.DistanceTo(from) < CLOSE_RANGE ? Stat.DmgClose : Stat.DmgFar;

@@ -22,7 +22,14 @@ public class InfiniteBaseCooldown : PersistentEffectBehaviour
     }
 
     public void AddAction(float interval, float offset, Action action) =>
-        AddAction(new CooldownAction { Interval = interval, Offset = offset, Action = action });
+        AddAction(
+            new CooldownAction
+            {
+                Interval = interval,
+                Offset = offset,
+                Action = action,
+            }
+        );
 
     /// <summary>An action that never fires by itself.</summary>
     public void AddAction(float offset, Action action) => AddAction(float.MaxValue, offset, action);

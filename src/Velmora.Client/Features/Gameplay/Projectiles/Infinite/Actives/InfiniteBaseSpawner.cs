@@ -75,9 +75,7 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
         if (m_bDestroyed)
             return null;
 
-        var parent =
-            Anchor == SpawnAnchor.FixedOnHero ? Transform
-            : Transform.Parent?.Parent ?? Transform.Parent;
+        var parent = Anchor == SpawnAnchor.FixedOnHero ? Transform : Transform.Parent?.Parent ?? Transform.Parent;
         var piece = SpawnItem.Instantiate<ProjectileHolder>(parent, Transform.Position);
         ApplyWorldLimits(piece);
         piece.Init(this);

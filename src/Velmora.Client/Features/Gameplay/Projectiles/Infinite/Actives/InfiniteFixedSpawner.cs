@@ -14,7 +14,9 @@ public sealed class InfiniteFixedSpawner : InfiniteBaseSpawner
     public override ProjectileHolder? Spawn(int index)
     {
         var target =
-            Radius > 0 ? StageUtil.FindRandomMonsterByDistance(Transform.Position, Radius) : StageUtil.FindRandomMonster();
+            Radius > 0
+                ? StageUtil.FindRandomMonsterByDistance(Transform.Position, Radius)
+                : StageUtil.FindRandomMonster();
         var point = target.Exists() ? target.Transform.Position : RandomCircle(Transform.Position, NoTargetRadius);
 
         Targetted = TargetType.None;

@@ -22,7 +22,10 @@ public sealed class InfiniteRadialBatchSpawner : InfiniteRadialSpawner
         var hero = Hero.OrNull()?.Position ?? Transform.Position;
         float corner = m_fBatchAngle + TRIANGLE_STEP * (index % BATCH);
         piece.Transform.Position =
-            hero + ScaledRadius * Compass(m_fBatchAngle) + TRIANGLE_RADIUS * Compass(corner) + new Vector2(0, HeightOffset);
+            hero
+            + ScaledRadius * Compass(m_fBatchAngle)
+            + TRIANGLE_RADIUS * Compass(corner)
+            + new Vector2(0, HeightOffset);
         return piece;
     }
 }

@@ -60,7 +60,11 @@ public class InfiniteRadialSpawner : InfiniteBaseSpawner
     )
     {
         if (Get<RotatingObject>() is { } rotating)
-            (m_rotating, m_fRotatingSpeed, m_fRotatingScale) = (rotating, rotating.Speed, rotating.Transform.LocalScale.X);
+            (m_rotating, m_fRotatingSpeed, m_fRotatingScale) = (
+                rotating,
+                rotating.Speed,
+                rotating.Transform.LocalScale.X
+            );
         if (SessionManager.InstanceOrNull?.GetActiveSession() is { } run)
             run.OnChanged += RefreshRotation;
         RefreshRotation();
@@ -144,7 +148,8 @@ public class InfiniteRadialSpawner : InfiniteBaseSpawner
 
     private void SteerChildren()
     {
-        float speed = ProjectileData.Speed.Value * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
+        float speed =
+            ProjectileData.Speed.Value * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
         foreach (var child in m_arrChildren)
         {
             if (!child.Exists())
@@ -160,7 +165,8 @@ public class InfiniteRadialSpawner : InfiniteBaseSpawner
     {
         if (m_rotating is null)
             return;
-        m_rotating.Speed = m_fRotatingSpeed * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
+        m_rotating.Speed =
+            m_fRotatingSpeed * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
         m_rotating.Transform.LocalScale = new Vector2(
             m_fRotatingScale * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_AoeRange, Hero)
         );

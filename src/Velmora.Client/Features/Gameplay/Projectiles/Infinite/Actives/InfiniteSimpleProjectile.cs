@@ -27,8 +27,7 @@ public sealed class InfiniteSimpleProjectile : InfiniteBaseSpawner
         if (mirror is not null)
             ApplyDebuffs(mirror);
         bool spent =
-            holder.HitCount == DestroyOnHit
-            || collider?.Transform.Parent?.SceneObject.Tag == ProjectileHolder.BOSS_TAG;
+            holder.HitCount == DestroyOnHit || collider?.Transform.Parent?.SceneObject.Tag == ProjectileHolder.BOSS_TAG;
         if (spent && !SpawnIsMine && m_arrChildren.Contains(holder))
             holder.OnFinished();
         return false;
@@ -39,7 +38,8 @@ public sealed class InfiniteSimpleProjectile : InfiniteBaseSpawner
         if (RotateTowards && Transform.Parent is { } holder)
             holder.Right += RotationSpeed * (m_vRotateTowards - Transform.Right);
 
-        float speed = ProjectileData.Speed.Value * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
+        float speed =
+            ProjectileData.Speed.Value * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero);
         foreach (var child in m_arrChildren)
         {
             if (!child.Exists() || !child.Movable)
