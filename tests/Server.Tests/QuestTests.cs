@@ -230,6 +230,35 @@ public class QuestTests
         m_player.AssertRefused("player-forceStat?stat=bistro_max_level&value=-1");
     }
 
+    [Fact]
+    public void AnEventsQuestsRunForEachOccurrenceOfIt()
+    {
+        var player = new TestPlayer();
+        player["stats/level"] = 10;
+        long now = player.Realm.Now;
+        var minigame = player
+            .Realm.Tables.LiveAt(now)
+            .Child("events")
+            .Members()
+            .First(live => live.Value.Text("category") == "Minigame" && live.Value.Long("start") <= now);
+        string id = minigame.Key;
+
+        player.Call($"quest-startPersistence?persistence={id}");
+        Assert.Equal(minigame.Value.Long("start"), player[$"stats/quests/{id}/start_time"].AsLong());
+        Assert.Equal(minigame.Value.Long("end"), player[$"stats/quests/{id}/end_time"].AsLong());
+        player.Edit(call => call.CountStat("games_played", 3));
+        player.Call($"quest-claim?persistence={id}&quest={id}_games_0&step=0");
+        Assert.Equal(10, player[$"stats/quests/{id}/tokens"].AsInt());
+
+        // Two weeks on the event comes back: its quests begin afresh once its screen starts them.
+        player.Clock.Advance(TimeSpan.FromDays(14));
+        player.Call("quest-all");
+        Assert.NotNull(player[$"stats/past_persistence/{id}"]);
+        player.Call($"quest-startPersistence?persistence={id}");
+        Assert.Equal(0, player[$"stats/quests/{id}/{id}_games_0"].AsInt());
+        Assert.True(player[$"stats/quests/{id}/start_time"].AsLong() > now);
+    }
+
     [Theory]
     [InlineData(Game.Velmora)]
     [InlineData(Game.Vurozoz)]

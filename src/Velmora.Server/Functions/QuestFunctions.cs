@@ -34,11 +34,19 @@ internal static class QuestFunctions
     private static JsonNode ResetAll(Call call) =>
         new JsonObject { ["reset"] = new JsonArray([.. call.RollOverQuests().Select(name => (JsonNode)name)]) };
 
+    /// <summary>An event's quests run for its occurrence; any other custom persistence, for the length its data gives.</summary>
     [CloudFunction("quest-startPersistence")]
     private static void StartPersistence(Call call)
     {
         call.RollOverQuests();
-        call.StartPersistence(call.Query.Key("persistence"));
+        string persistence = call.Query.Key("persistence");
+        if (call.Events.FirstOrDefault(live => live.Id == persistence) is not { } live)
+            call.StartPersistence(persistence);
+        else if (live.IsRunning(call.Now))
+        {
+            var running = call.RunningEvent(persistence);
+            call.StartPersistence(persistence, running.Start, running.End);
+        }
     }
 
     [CloudFunction("player-setStat")]
