@@ -36,6 +36,9 @@ internal sealed class HordeBenchmark : Benchmark
         game.Start<MainScene>();
         SettingManager.Set(SettingOption.DamageNumbers, true);
 
+        // A first round readies the code and the pools, so that the figures are those of a game long under way.
+        Measure(game, SIZES[0]);
+
         var results = SIZES.ToDictionary(size => size, size => Measure(game, size));
         foreach (var (size, result) in results)
         {

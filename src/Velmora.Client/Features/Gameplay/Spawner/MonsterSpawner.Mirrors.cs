@@ -42,10 +42,11 @@ public partial class MonsterSpawner
         var target = Target!.Position;
         float pivot = (m_hero!.LayeringPivot ?? m_hero.Transform).Position.Y;
         bool dropWave = Health < 0;
+        bool anyReleased = m_arrRemoveParticles.Count > 0;
         foreach (ref var particle in ParticleSystem.Particles)
         {
             uint key = particle.Seed;
-            if (m_arrRemoveParticles.Contains(key))
+            if (anyReleased && m_arrRemoveParticles.Contains(key))
             {
                 particle.RemainingLifetime = 0;
                 continue;
@@ -109,7 +110,9 @@ public partial class MonsterSpawner
         particle.Color = new Color(Clamp01(life), facing, Clamp01(flash), pace);
 
         float size = ParticleSystem.SizeOf(particle).X;
-        mirror.Transform.LocalScale = new Vector2(flip ? size : -size, size);
+        var scale = new Vector2(flip ? size : -size, size);
+        if (mirror.Transform.LocalScale != scale)
+            mirror.Transform.LocalScale = scale;
         float squash = Math.Clamp(life * (1 - 0.25f * flash), 0.6f, 1);
         particle.StartSize = new Vector2(mirror.StartSize.X * squash, mirror.StartSize.Y);
 
