@@ -47,7 +47,15 @@ public abstract class TalesTests : IDisposable
         foreach (var thread in Content.Threads.Values.Concat(Content.EventThreads.Values))
             Read(thread);
 
-        Reread(Content);
+        // Start-up reads the progress before the story bundles arrive; the threads must still show it.
+        m_game.Start<MainScene>();
+        m_game.Settle();
+        Assert.True(Content.IsStoryLoaded);
+        Assert.Equal(
+            Stored($"progress/content/{Content.Threads["anna_2"]!.Data.Path}").AsInt(),
+            Content.Threads["anna_2"]!.LastIndex
+        );
+        Reread(Bistro);
         foreach (var thread in Content.Threads.Values.Concat(Content.EventThreads.Values))
         {
             Assert.True(thread.IsFinished, thread.Data.Id);

@@ -98,15 +98,21 @@ public sealed partial class BistroManager : IManager<BistroManager>
         ActionRewards[BistroAction.Chat] = ActionCost(1);
         ActionRewards[BistroAction.Gift] = ActionCost(3);
         ActionRewards[BistroAction.Date] = ActionCost(10);
-        foreach (var (key, value) in FirebaseManager.Instance.Fixed.Child("bistro").Members())
+        Load(FirebaseManager.Instance.Fixed.Child("bistro"));
+        base.FromFirebase();
+        DebugManager.Log(DebugType.Info, "BistroManager::FromFirebase - Loaded");
+    }
+
+    /// <summary>Builds the tables; a guest's rewards are consolidated once the shared ones are read.</summary>
+    internal void Load(JsonNode? bistro)
+    {
+        foreach (var (key, value) in bistro.Members())
             ReadTable(key, value);
         foreach (var data in AllGirlData.Values)
         {
             m_arrGirlsByName[data.Girl] = AllGirls[data.Id];
             data.ConsolidateRewards(DefaultRewards);
         }
-        base.FromFirebase();
-        DebugManager.Log(DebugType.Info, "BistroManager::FromFirebase - Loaded");
     }
 
     protected override void Configure()

@@ -48,15 +48,7 @@ public sealed partial class ContentManager : IManager<ContentManager>
     public override void FromFirebase()
     {
         DebugManager.Log(DebugType.Init, $"{GetName()} :: FromFirebase - Start");
-        foreach (var (key, value) in FirebaseManager.Instance.Fixed.Child("content").Members())
-        {
-            if (key.EndsWith("npcs", StringComparison.Ordinal))
-                foreach (var (id, node) in value.Members())
-                    AddNpc(new NpcData(id, node));
-            else if (key.EndsWith("campaign", StringComparison.Ordinal))
-                m_arrStorySheets.AddRange(value.Members().Select(sheet => sheet.Key.ToLowerInvariant()));
-        }
-
+        Load(FirebaseManager.Instance.Fixed.Child("content"));
         var assets = AssetManager.Instance;
         assets.LoadCompressedFiles(Bundle("event"), OnEventBundle, LogBundleFailure);
         assets.LoadCompressedFiles(Bundle("story"), OnStoryBundle, LogBundleFailure);
@@ -133,6 +125,19 @@ public sealed partial class ContentManager : IManager<ContentManager>
         ApplyProgress();
     }
 
+    /// <summary>Reads the characters and the names of the campaign's story files.</summary>
+    internal void Load(JsonNode? content)
+    {
+        foreach (var (key, value) in content.Members())
+        {
+            if (key.EndsWith("npcs", StringComparison.Ordinal))
+                foreach (var (id, node) in value.Members())
+                    AddNpc(new NpcData(id, node));
+            else if (key.EndsWith("campaign", StringComparison.Ordinal))
+                m_arrStorySheets.AddRange(value.Members().Select(sheet => sheet.Key.ToLowerInvariant()));
+        }
+    }
+
     private static string SeenPreference(string storyId) => $"{StoreManager.Instance.Id}_thread_{storyId}";
 
     private AutoDictionary<string, ThreadItem> ThreadTableOf(string storyId) =>
@@ -188,13 +193,13 @@ public sealed partial class ContentManager : IManager<ContentManager>
             AllItems[reward.Param] = new ContentItem(true, reward.Type, isEvent);
     }
 
-    private void OnEventBundle(Dictionary<string, string> files)
+    internal void OnEventBundle(Dictionary<string, string> files)
     {
         ReadEventFiles(files);
         ApplyProgress();
     }
 
-    private void OnStoryBundle(Dictionary<string, string> files)
+    internal void OnStoryBundle(Dictionary<string, string> files)
     {
         foreach (var npc in AllNpcs.Values)
         {
