@@ -5,6 +5,7 @@ internal static class PurchaseFunctions
 {
     private const string PURCHASES = "stats/purchases";
     private const int MAX_UNITS = 100;
+    private const int EVENT_ENERGY_GEMS = 200;
 
     [CloudFunction("purchase-getAll")]
     private static JsonNode GetAll(Call call)
@@ -55,6 +56,25 @@ internal static class PurchaseFunctions
         return granted;
     }
 
+    /// <summary>"off_" + an event's id without "event_" + "_energy0": one energy of an event that is on, for gems.</summary>
+    private static PurchaseData? EventEnergy(Call call, string id)
+    {
+        const string STEM = "off_",
+            TAIL = "_energy0";
+        if (!id.StartsWith(STEM, StringComparison.Ordinal) || !id.EndsWith(TAIL, StringComparison.Ordinal))
+            return null;
+        string name = id[STEM.Length..^TAIL.Length];
+        string currency = $"c_event_{name}_energy";
+        if (!call.Live.Child("events").Has($"event_{name}") || call.Items.Catalog.Find(currency) is null)
+            return null;
+        return new PurchaseData
+        {
+            Id = id,
+            Requirements = [Reward.Gems(EVENT_ENERGY_GEMS)],
+            Rewards = [new Reward(InventoryCategory.Currency, currency, 1)],
+        };
+    }
+
     private static PurchaseData Find(Call call, string id, int count, out LiveOpsCatalog.Sold? sold) =>
         TryFind(call, id, count, out sold) ?? throw new Refusal($"'{id}' is not for sale now");
 
@@ -69,6 +89,8 @@ internal static class PurchaseFunctions
             sold = live;
             return live.Product;
         }
+        if (EventEnergy(call, id) is { } energy)
+            return energy;
         if (call.LiveOps.ServerPurchases.GetValueOrDefault(id) is { } listed)
             return new PurchaseData(id, listed);
         return call.Fixed.Child("purchases").Child(id) is JsonObject record ? new PurchaseData(id, record) : null;

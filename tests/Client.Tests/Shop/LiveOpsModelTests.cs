@@ -93,6 +93,22 @@ public sealed class LiveOpsModelTests : ShopSession
         Assert.Equal("""["off_limited_ada"]""", info.At("HeroEventOfferInfo/ActivatedOffers")!.ToJsonString());
     }
 
+    [Fact]
+    public void APackIsActivatedOnceAndListedInTheProfileAfterTheServerHasIt()
+    {
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        long activated = Driver.StoredPlayer.At("stats/active_offerpacks/ftuethreedays").AsLong();
+        Assert.True(activated > 0 && Shop.OfferPacks["ftuethreedays"]!.IsActive);
+        Assert.Equal("""["ftuethreedays"]""", Profile().At("PlayerInfo/PackActivationList")!.ToJsonString());
+
+        Driver.SkipTime(TimeSpan.FromMinutes(5));
+        Shop.ActivateOfferPack("ftuethreedays");
+        Shop.ActivateOfferPack("no_such_pack");
+        Settle();
+        Assert.Equal(activated, Driver.StoredPlayer.At("stats/active_offerpacks/ftuethreedays").AsLong());
+    }
+
     private JsonNode? Profile()
     {
         JsonNode? profile = null;

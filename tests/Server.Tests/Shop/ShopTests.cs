@@ -141,3 +141,20 @@ public class ShopTests
     private List<string> ActiveOffers() =>
         [.. m_player.Call("liveops-state").Child("offers").Items().Select(offer => offer.At("offer/id").AsText())];
 }
+
+public class EventEnergyTests
+{
+    [Fact]
+    public void AnEventsEnergyIsSoldForGemsWhileTheEventIsOn()
+    {
+        var inventory = JsonNode.Parse(File.ReadAllText(Path.Combine(BakedContent.Folder, "data", "fixed.json")))!["inventory"]!;
+        inventory["event"] = JsonNode.Parse("""{"c_event_harvest_energy":{"category":"currency"}}""");
+        var player = new TestPlayer(tables: new JsonObject { ["inventory"] = inventory.DeepClone() }.ToJsonString());
+        player["inventory/c_gems"] = 250;
+
+        player.Call("purchase-perform", ("id", "off_harvest_energy0"));
+        player.AssertRefused("purchase-perform", ("id", "off_harvest_energy0"));
+        player.AssertRefused("purchase-perform", ("id", "off_nothing_energy0"));
+        Assert.Equal((50, 1), (player["inventory/c_gems"].AsInt(), player["inventory/c_event_harvest_energy"].AsInt()));
+    }
+}
