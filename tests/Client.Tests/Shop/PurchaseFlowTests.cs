@@ -1,6 +1,6 @@
 namespace Velmora.Client.Tests;
 
-public sealed class PurchaseFlowTests : ShopSession
+public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
 {
     private static LiveOpsSlot Slot(string page, string item) =>
         Shop.GetStorePage(page)!.ActiveSlots.Single(slot => slot.StoreItem!.Id == item);
@@ -90,3 +90,7 @@ public sealed class PurchaseFlowTests : ShopSession
         Assert.Equal(accept ? 1 : 0, Driver.StoredPlayer.At("stats/purchases/gems_small").AsInt());
     }
 }
+
+public sealed class VelmoraPurchaseFlowTests() : PurchaseFlowTests(Game.Velmora);
+
+public sealed class VurozozPurchaseFlowTests() : PurchaseFlowTests(Game.Vurozoz);

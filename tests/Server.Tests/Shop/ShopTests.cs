@@ -147,7 +147,9 @@ public class EventEnergyTests
     [Fact]
     public void AnEventsEnergyIsSoldForGemsWhileTheEventIsOn()
     {
-        var inventory = JsonNode.Parse(File.ReadAllText(Path.Combine(BakedContent.Folder, "data", "fixed.json")))!["inventory"]!;
+        var inventory = JsonNode.Parse(File.ReadAllText(Path.Combine(BakedContent.Folder, "data", "fixed.json")))![
+            "inventory"
+        ]!;
         inventory["event"] = JsonNode.Parse("""{"c_event_harvest_energy":{"category":"currency"}}""");
         var player = new TestPlayer(tables: new JsonObject { ["inventory"] = inventory.DeepClone() }.ToJsonString());
         player["inventory/c_gems"] = 250;

@@ -50,12 +50,7 @@ public sealed partial class PurchaseManager
             DebugManager.Log(DebugType.Warning, $"Attempted to purchase borked TallowenOffer :{info.NameKey}");
             return;
         }
-        if (!CanAfford(data))
-        {
-            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
-            return;
-        }
-        Purchase(
+        PurchaseAffordable(
             data,
             () =>
             {
@@ -63,7 +58,8 @@ public sealed partial class PurchaseManager
                 onSuccessInternal?.Invoke();
                 PlayerManager.Instance.CheckAndAddHeroPurchasedOffers(data.Id);
             },
-            onFailed
+            onFailed,
+            showReward: true
         );
     }
 
@@ -77,12 +73,7 @@ public sealed partial class PurchaseManager
     )
     {
         var data = PurchaseUtils.ToPurchaseData(storeItem);
-        if (!CanAfford(data))
-        {
-            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
-            return;
-        }
-        Purchase(
+        PurchaseAffordable(
             data,
             () =>
             {
@@ -90,7 +81,7 @@ public sealed partial class PurchaseManager
                 onSuccessInternal?.Invoke();
             },
             onFailed,
-            showReward: showReward
+            showReward
         );
     }
 
@@ -104,12 +95,7 @@ public sealed partial class PurchaseManager
             return;
         }
         (data.Rewards, data.Requirements) = (data.Rewards.Times(count), data.Requirements.Times(count));
-        if (!CanAfford(data))
-        {
-            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
-            return;
-        }
-        Purchase(data, ReportUnits, onFailed, count);
+        PurchaseAffordable(data, ReportUnits, onFailed, showReward: true, count);
 
         void ReportUnits()
         {
@@ -135,8 +121,20 @@ public sealed partial class PurchaseManager
         }
     }
 
-    private static bool CanAfford(PurchaseData data) =>
-        data.Requirements.Count == 0 || data.IsFiat || InventoryManager.Instance.CanConsume(data.Requirements);
+    /// <summary>The core purchase, after a check that the player can pay an in-game cost: nothing is spent without it.</summary>
+    private void PurchaseAffordable(
+        PurchaseData data,
+        Action onSuccess,
+        Action<Exception>? onFailed,
+        bool showReward,
+        int? count = null
+    )
+    {
+        if (!data.IsFiat && !InventoryManager.Instance.CanConsume(data.Requirements))
+            onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
+        else
+            Purchase(data, onSuccess, onFailed, count, showReward);
+    }
 
     private static Action RewardStep(PurchaseData data, bool showReward)
     {
