@@ -29,4 +29,28 @@ public class RaidTests
         var counted = m_player[$"stats/{DailyLimits.QUICK_RAID_NODE}"]!.Members().Single().Value;
         Assert.Equal(DailyLimits.QUICK_RAIDS, counted.AsInt());
     }
+
+    [Fact]
+    public void AnInstantPatrolPaysAtMostSixHoursAndOnlyThreeTimesADay()
+    {
+        var player = new TestPlayer(Game.Vurozoz);
+        player.Edit(call => call.Grant(Reward.Energy(DailyLimits.AFK_EXTRA_ENERGY * DailyLimits.AFK_EXTRAS)));
+        string Gold(long count) => $"[{Reward.Gold(count).ToJson()}]";
+        player.AssertRefused("loot-afkExtra", ("rewards", Gold(100_000_000)));
+        player.AssertRefused("loot-afkExtra", ("rewards", $"[{Reward.Gems(1).ToJson()}]"));
+
+        long gold = player["inventory/c_gold"].AsLong();
+        for (int use = 0; use < DailyLimits.AFK_EXTRAS; use++)
+            player.Call("loot-afkExtra", ("rewards", Gold(10)));
+        player.AssertRefused("loot-afkExtra", ("rewards", Gold(10)));
+        Assert.Equal(gold + 10 * DailyLimits.AFK_EXTRAS, player["inventory/c_gold"].AsLong());
+    }
+
+    [Fact]
+    public void TheWideVariantsInstantPatrolRollsTheTableOfItsWonChapters()
+    {
+        m_player.AssertRefused("loot-afkExtraTable", ("table", "lt_instant_afk_ch3"));
+        m_player.Call("loot-afkExtraTable", ("table", "lt_instant_afk_ch0"));
+        Assert.Equal(1, m_player[$"stats/{DailyLimits.AFK_EXTRA_NODE}"]!.Members().Single().Value.AsInt());
+    }
 }

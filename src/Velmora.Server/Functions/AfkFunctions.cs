@@ -11,6 +11,8 @@ internal static class AfkFunctions
     /// <summary>Room above the best patrol and chapter multiplier for hero bonuses and subscription benefits.</summary>
     private const float BONUS_HEADROOM = 5;
 
+    private const long EXTRA_SECONDS = 6 * 60 * 60;
+
     [OnNewPlayer]
     private static void StartPatrol(Call call) => call.Player[LAST_CLAIM] = call.Now;
 
@@ -30,6 +32,44 @@ internal static class AfkFunctions
             call.Player[$"{REMAINDERS}/{type}"] = remainder;
         call.Player.Raise(LAST_CLAIM, call.Now);
         return call.Grant(rewards).AsReply();
+    }
+
+    /// <summary>The wide variant's instant patrol: a loot table chosen by the chapters won.</summary>
+    [CloudFunction("loot-afkExtraTable")]
+    private static JsonNode ExtraByTable(Call call)
+    {
+        string table = $"lt_instant_afk_ch{call.Campaign.CompletedChapters}";
+        Refusal.Unless(call.Query.Text("table") == table, "That is not this player's instant patrol");
+        PayForExtra(call);
+        return call.Grant(call.RollLoot(table)).AsReply();
+    }
+
+    /// <summary>
+    /// The tall variant's instant patrol: the client names six hours of its idle rewards, which may not exceed what six
+    /// hours pay at the highest multiplier the player could have.
+    /// </summary>
+    [CloudFunction("loot-afkExtra")]
+    private static JsonNode ExtraByRewards(Call call)
+    {
+        var rules = call.Items.Afk;
+        var ceilings = rules.Types.ToDictionary(type => type, type => Ceiling(call, type));
+        var accrued = rules.Accrue(EXTRA_SECONDS, new Dictionary<string, float>(), ceilings);
+        var rewards = call.NamedRewards();
+        Refusal.Unless(
+            rewards.All(reward =>
+                ceilings.ContainsKey(reward.Type)
+                && reward.Count <= Math.Max(1, accrued.Where(line => line.Type == reward.Type).Sum(line => line.Count))
+            ),
+            "More than six hours of patrol"
+        );
+        PayForExtra(call);
+        return call.Grant(rewards).AsReply();
+    }
+
+    private static void PayForExtra(Call call)
+    {
+        call.UseDailyAttempt(DailyLimits.AFK_EXTRA_NODE, DailyLimits.AFK_EXTRAS);
+        call.Spend(Reward.Energy(DailyLimits.AFK_EXTRA_ENERGY));
     }
 
     private static float ReadMultiplier(string text) =>

@@ -231,6 +231,18 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong() > gold);
         game.Click("ok", game.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+
+        game.Click("Instant", popup);
+        var instant = game.WaitFor<PopupQuickRaid>();
+        game.Settle();
+        game.Shot("instant-patrol");
+        game.Click("Instant", instant);
+        game.WaitFor<PopupReward>();
+        game.WaitUntil(() => Uses(game, DailyLimits.AFK_EXTRA_NODE) == 1);
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupQuickRaid>();
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupAfk>();
     }
@@ -262,8 +274,10 @@ internal sealed class HubScenario : Scenario
         game.WaitUntilGone<PopupEnergy>();
     }
 
-    private static long Raids(GameDriver game) =>
-        game.StoredPlayer.At($"stats/{DailyLimits.QUICK_RAID_NODE}")?.AsObject().Sum(day => day.Value!.AsLong()) ?? 0;
+    private static long Raids(GameDriver game) => Uses(game, DailyLimits.QUICK_RAID_NODE);
+
+    private static long Uses(GameDriver game, string counter) =>
+        game.StoredPlayer.At($"stats/{counter}")?.AsObject().Sum(day => day.Value!.AsLong()) ?? 0;
 
     /// <summary>Opens a screen by its button, and goes back with the key.</summary>
     private static void Visit<T>(GameDriver game, string button, Action? then = null)

@@ -13,8 +13,7 @@ public sealed partial class PopupAfk : IPopup
     private static AfkManager Afk => AfkManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
-    // The instant reward waits for its server side.
-    private static bool InstantAvailable => false;
+    private static bool InstantAvailable => FtueManager.IsAvailable("quick") || DebugManager.Instance.UnlockAllButtons;
 
     public override void Init(IPopupData? data)
     {

@@ -177,6 +177,8 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
             _ =>
             {
                 Player.ClaimAfkExtraLocal();
+                Player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
+                OverlayManager.Instance.RefreshEnergy(hard: true);
                 this.OrNull()?.Settle(success: true);
             },
             error => Failed(error)
