@@ -23,7 +23,7 @@ internal sealed class ContentHolding : IHolding
         if (reward.Param is not { } content || !call.Stories.Content.TryGetValue(content, out bool isEvent))
             throw new Refusal($"There is no content '{reward.Param}'");
         string path = PathOf(content, isEvent);
-        if (!call.Player.Has(path))
+        if (!call.Player.Has(path) && reward.Type.Contains("Photo", StringComparison.Ordinal))
             call.CountStat("unlock_picture");
         call.Player[path] = reward.Type;
     }

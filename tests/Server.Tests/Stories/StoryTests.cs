@@ -38,6 +38,7 @@ public sealed class StoryTests
         Assert.All(owned, path => Assert.Equal("Photo", player[path].AsText()));
         player.Call("quest-reportPhotos", ("newValue", 0));
         Assert.Equal(book.Content.Count, player["stats/quest/persistent/unlock_picture"].AsInt());
+        Assert.Equal(book.Content.Count, player["stats/quests/week/unlock_picture"].AsInt());
     }
 
     [Fact]
