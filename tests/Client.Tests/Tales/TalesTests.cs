@@ -33,6 +33,19 @@ public abstract class TalesTests : IDisposable
         Assert.Equal(threads.Order(), Content.Threads.Keys.Order());
         Assert.Contains("event_lanterns_1", Content.EventThreads.Keys);
         Assert.All(Content.GetAvailableStories(), id => Assert.StartsWith("chapter_", id));
+        var stories = Content
+            .AllStoryData.Values.Concat(Content.AllTavernData.Values)
+            .Concat(Content.EventThreads.Values.Select(thread => thread.Data));
+        var lines = stories
+            .SelectMany(story => story.Fragments)
+            .Select(fragment => fragment.Id)
+            .OfType<string>()
+            .ToList();
+        Assert.True(
+            Content.AllStoryData.Count
+                >= 2 * CampaignManager.Instance.AllData.Values.Count(chapter => chapter.Story.Count > 0)
+        );
+        Assert.All(lines, key => Assert.True(LocalizationManager.Instance.HasTranslation(key), key));
 
         // Anna's second thread opens at her second relation level.
         string anna = Bistro.GetGirlByName("anna")!.Data.Id;
@@ -86,6 +99,23 @@ public abstract class TalesTests : IDisposable
         Reread(Inventory);
         Press(button => Bistro.SetupBuyEnergyButton(button, null));
         AssertBarMirrored();
+
+        // A look bought twice is refused the second time, and the tokens that the button took come back.
+        m_game.Edit(call => call.Player["inventory/c_bistro"] = 6);
+        Reread(Inventory);
+        var lounge = Bistro.AllSegments[BistroSegmentType.Lounge]!;
+        Press(button => Bistro.SetupBuySegmentButton(BistroSegmentType.Lounge, "lounge_1", button, null));
+        Press(button => Bistro.SetupBuySegmentButton(BistroSegmentType.Lounge, "lounge_1", button, null));
+        Press(button => Bistro.SetupSetSegmentButton(BistroSegmentType.Lounge, "lounge_1", button, null));
+        Assert.Equal(
+            (3L, 3L),
+            (
+                Inventory.GetCount(new Reward(InventoryCategory.Currency, BistroManager.BISTRO, 1)),
+                Stored("inventory/c_bistro").AsLong()
+            )
+        );
+        Assert.Equal(1, lounge.Bought.Count(look => look == "lounge_1"));
+        Assert.Equal(Stored("bistro/segments/lounge/visual").AsText(), lounge.Visual);
 
         m_game.Quit();
         m_game.SkipTime(TimeSpan.FromDays(1));
