@@ -67,48 +67,60 @@ public class QuestTests
     public void EachStepIsPaidOnceAndOnlyWhenReached()
     {
         Play(2);
-        m_player.AssertRefused("quest-claim?persistence=day&quest=play&step=0");
+        Assert.Empty(Paid("quest-claim?persistence=day&quest=play&step=0"));
         Play(1);
         long gems = Stored("inventory/c_gems");
 
-        var paid = new RewardList(m_player.Call("quest-claim?persistence=day&quest=play&step=0&bps=")["rewards"]);
+        var paid = Paid("quest-claim?persistence=day&quest=play&step=0&bps=");
         Assert.Equal((7, 20), (paid.GetCount("c_gems"), paid.GetCount("c_battle")));
         Assert.Equal((gems + 7, 20), (Stored("inventory/c_gems"), Stored("inventory/c_battle")));
         Assert.Equal((1, 20), (Stored("stats/quests/day/play"), Stored("stats/quests/day/tokens")));
 
-        // Again, past the only step, in another persistence, or a quest that does not exist.
-        foreach (
-            string claim in new[]
-            {
-                "persistence=day&quest=play&step=0",
-                "persistence=day&quest=play&step=1",
-                "persistence=week&quest=play&step=0",
-                "persistence=day&quest=absent&step=0",
-            }
-        )
-            m_player.AssertRefused($"quest-claim?{claim}");
-        Assert.Equal(gems + 7, Stored("inventory/c_gems"));
+        // Again, or past the only step: the client's mirror ran ahead, and nothing is paid.
+        Assert.Empty(Paid("quest-claim?persistence=day&quest=play&step=0"));
+        Assert.Single(m_player.Call("quest-claim?persistence=day&quest=play&step=1")["skipped"]!.AsArray());
+        m_player.AssertRefused("quest-claim?persistence=week&quest=play&step=0");
+        m_player.AssertRefused("quest-claim?persistence=day&quest=absent&step=0");
+        Assert.Equal((gems + 7, 1), (Stored("inventory/c_gems"), Stored("stats/quests/day/play")));
     }
 
     [Fact]
-    public void ABatchClaimsWholeRangesOrNothing()
+    public void ABatchPaysTheStepsReachedAndNoneAfterOneThatIsNot()
     {
         Play(12);
-        m_player.Call("quest-claim?persistence=day&quest=checkin&step=0");
-        string Batch(string from, string to) =>
-            $$"""{ "questIds": ["tiers", "play"], "stepsFrom": ["0", "0"], "stepsTo": ["{{from}}", "{{to}}"] }""";
-
-        Assert.Throws<Refusal>(() => m_player.Post("quest-claimManyQuests?persistence=persistent", Batch("2", "0")));
-        Assert.Throws<Refusal>(() => m_player.Post("quest-claimManyQuests?persistence=day", Batch("2", "0")));
-        Assert.Equal(0, Stored("stats/quests/persistent/tiers"));
-
         long gold = Stored("inventory/c_gold");
-        m_player.Post(
+        var reply = m_player.Post(
             "quest-claimManyQuests?persistence=persistent",
-            """{ "questIds": ["tiers"], "stepsFrom": ["0"], "stepsTo": ["1"] }"""
+            """{ "questIds": ["tiers", "levels"], "stepsFrom": ["0", "0"], "stepsTo": ["3", "1"] }"""
         );
-        Assert.Equal(2, Stored("stats/quests/persistent/tiers"));
+
+        Assert.Equal((2, 0), (Stored("stats/quests/persistent/tiers"), Stored("stats/quests/persistent/levels")));
         Assert.Equal(gold + 6, Stored("inventory/c_gold"));
+        Assert.Equal("""[{"quest":"tiers","step":2},{"quest":"levels","step":0}]""", reply["skipped"]!.ToJsonString());
+        Assert.Throws<Refusal>(() =>
+            m_player.Post(
+                "quest-claimManyQuests?persistence=persistent",
+                """{ "questIds": ["tiers"], "stepsFrom": ["2", "0"], "stepsTo": ["2"] }"""
+            )
+        );
+    }
+
+    [Fact]
+    public void TokensCountTowardsTheOpenItemPassesNamed()
+    {
+        var player = new TestPlayer();
+        string[] open = [];
+        player.Edit(call =>
+            open = [
+                .. call
+                    .Passes.Values.Where(p => p.Type == BattlepassType.Item && p.IsActiveAt(call.Now))
+                    .Select(p => p.Id),
+            ]
+        );
+        string pass = Assert.Single(open);
+        player.Edit(call => call.CountStat("games_played", 3));
+        player.Call($"quest-claim?persistence=day&quest=day_games&step=0&bps={pass},bp_nothing");
+        Assert.Equal(20, player[$"inventory/{pass}"].AsLong());
     }
 
     [Fact]
@@ -199,7 +211,7 @@ public class QuestTests
         Assert.Equal(start + 3 * GameCalendar.DAY, Stored("stats/quests/trial/end_time"));
         Play(1);
         m_player.Call("quest-claim?persistence=trial&quest=early&step=0");
-        m_player.AssertRefused("quest-claim?persistence=trial&quest=late&step=0");
+        Assert.Empty(Paid("quest-claim?persistence=trial&quest=late&step=0"));
         Assert.Equal(
             9,
             new RewardList(m_player.Call("quest-claimPersistence?persistence=trial")["rewards"]).GetCount("c_gems")
@@ -282,6 +294,8 @@ public class QuestTests
             call.Grant(new RewardList(steps.Concat(chests).Concat(catalog.Login.SelectMany(day => day.Rewards))))
         );
     }
+
+    private RewardList Paid(string endpoint) => new(m_player.Call(endpoint)["rewards"]);
 
     private void Play(int battles) => m_player.Edit(call => call.CountStat("games_played", battles));
 

@@ -71,16 +71,15 @@ internal static class QuestFunctions
     [CloudFunction("quest-claim")]
     private static JsonNode ClaimStep(Call call)
     {
-        string persistence = call.Query.Key("persistence");
-        var passes = Passes(call);
-        return ClaimStep(call, persistence, call.Query.Key("quest"), call.Query.Int("step", 0), passes).AsReply();
+        var claim = new StepClaim(call, call.Query.Key("persistence"));
+        claim.Claim(call.Query.Key("quest"), call.Query.Int("step", 0));
+        return claim.Reply();
     }
 
     [CloudFunction("quest-claimManyQuests")]
     private static JsonNode ClaimSteps(Call call)
     {
-        string persistence = call.Query.Key("persistence");
-        var passes = Passes(call);
+        var claim = new StepClaim(call, call.Query.Key("persistence"));
         string[] ids = [.. call.Body.Child("questIds").Items().Select(id => Tree.CheckKey(id.AsText()))];
         int[] from = Steps(call, "stepsFrom", ids.Length);
         int[] to = Steps(call, "stepsTo", ids.Length);
@@ -88,15 +87,14 @@ internal static class QuestFunctions
             from.Zip(to).Sum(range => Math.Max(0, range.Second - range.First + 1)) <= MAX_BATCH_STEPS,
             "Too many steps at once"
         );
-
-        var granted = new RewardList();
         for (int i = 0; i < ids.Length; i++)
         {
-            Refusal.Unless(from[i] <= to[i], "A range of steps is reversed");
-            for (int step = from[i]; step <= to[i]; step++)
-                granted.AddRange(ClaimStep(call, persistence, ids[i], step, passes));
+            // A step that is not paid leaves those after it unpaid as well.
+            int step = from[i];
+            while (step <= to[i] && claim.Claim(ids[i], step))
+                step++;
         }
-        return granted.Compound(true).AsReply();
+        return claim.Reply();
     }
 
     [CloudFunction("quest-claimPersistence")]
@@ -134,47 +132,6 @@ internal static class QuestFunctions
         var rewards = days.Where(day => day < login.Count).SelectMany(day => login[day].Rewards.Clone());
         return call.Grant(new RewardList(rewards)).AsReply();
     }
-
-    /// <summary>Pays one step of a quest, which must be the next one, reached and, for a custom quest, due.</summary>
-    private static RewardList ClaimStep(Call call, string persistence, string questId, int step, string[] passes)
-    {
-        var quest = call.Quests.Find(persistence, questId);
-        Refusal.Unless(quest is not null && quest.Persistence == persistence, $"There is no quest '{questId}'");
-        string root = $"{QuestStats.QUESTS}/{persistence}";
-        Refusal.Unless(call.Player.Int($"{root}/{questId}") == step, $"Step {step} of '{questId}' is not the next");
-        Refusal.Unless(
-            quest.CanClaim(step, call.Player.Long($"{root}/{quest.StatName}")) && call.IsQuestActive(quest),
-            $"Step {step} of '{questId}' is not reached"
-        );
-
-        call.Player[$"{root}/{questId}"] = step + 1;
-        call.Player.Add($"{root}/tokens", quest.TokenCount);
-        var pay = quest.Rewards?.Clone() ?? [];
-        if (quest.TokenCount > 0)
-        {
-            string currency = QuestUtils.IsCustomPersistance(persistence) ? $"c_{persistence}" : "c_battle";
-            if (call.Items.Catalog.Find(currency) is not null)
-                pay.Add(new Reward(InventoryCategory.Currency, currency, quest.TokenCount));
-            pay.AddRange(passes.Select(pass => new Reward(InventoryCategory.Battlepass, pass, quest.TokenCount)));
-        }
-        return call.Grant(pay);
-    }
-
-    /// <summary>The item battle passes named in "bps" that exist; tokens count towards them as points.</summary>
-    private static string[] Passes(Call call) =>
-        [
-            .. call
-                .Query.Text("bps", "")
-                .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-                .Distinct()
-                .Where(pass => call.Fixed.At($"battle/{Tree.CheckKey(pass)}") is { } data && IsItemPass(data))
-                .Where(pass => call.Items.Catalog.Find(pass) is not null),
-        ];
-
-    private static bool IsItemPass(JsonNode pass) =>
-        pass.Child("type") is not { } type
-        || type.AsText().Equals("item", StringComparison.OrdinalIgnoreCase)
-        || type.AsInt(-1) == 0;
 
     private static int[] Steps(Call call, string member, int count)
     {

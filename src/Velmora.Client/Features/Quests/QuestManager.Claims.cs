@@ -6,8 +6,9 @@ public sealed partial class QuestManager
     /// <summary>The currency in which the quests popup shows the tokens of a standard persistence.</summary>
     public const string TOKEN_CURRENCY = "c_battle";
 
-    /// <summary>The active item battle passes, to which claimed tokens also count. Set by the battle passes.</summary>
-    public static Func<IEnumerable<string>> ItemBattlepasses { get; set; } = () => [];
+    /// <summary>The open item battle passes, to which claimed tokens also count as points.</summary>
+    private static List<string> ItemBattlepasses() =>
+        PremiumManager.InstanceOrNull?.BP_GetActiveItemBattlepasses() ?? [];
 
     internal static string BattlepassList => string.Join(",", ItemBattlepasses());
 
