@@ -36,10 +36,8 @@ public partial class GearPopup
         var costs = Row().Gap(Theme.GAP);
         var modifiers = Column().Gap(Theme.GAP_SMALL);
         (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
-        var body = Split(
-            Showcase().Width(Wide(520f, float.NaN)).Height(Wide(float.NaN, 520f)),
-            Details(costs, modifiers).Flex()
-        );
+        var showcase = Theme.IsLandscape ? Showcase().Width(480) : Showcase().Height(480);
+        var body = Split(showcase, Details(costs, modifiers).Flex());
         return Window("", body.Height(Wide(760f, 1300f)), Wide(1560f, FULL_WIDTH));
     }
 
@@ -48,8 +46,8 @@ public partial class GearPopup
             Column(
                     Box(
                             Rays(Theme.Cyan.WithAlpha(0.15f), 520),
-                            Picture().Set(picture => picture.Fit = ImageFit.Contain).As(out m_portrait),
-                            Make<InventoryItemView>().Size(260).At(Align.Center).As(out m_icon),
+                            Picture().Set(picture => picture.Fit = ImageFit.Contain).Floating().As(out m_portrait),
+                            Column(Make<InventoryItemView>().Size(260).As(out m_icon)).Justify(Justify.Center),
                             Fill(Color.White.WithAlpha(0.5f)).Opacity(0).Untouchable().As(out m_flash),
                             Icon("star", 64).At(Align.TopLeft, 8, -8).As(out m_sGrade).Hidden()
                         )

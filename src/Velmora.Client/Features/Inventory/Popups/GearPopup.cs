@@ -284,7 +284,7 @@ public partial class GearPopup : IPopup<GearPopupData>
     {
         if (IsDestroyed)
             return;
-        m_level.SetText("level_x", Util.IsLocalized($"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}"));
+        m_level.SetText("level_x", $"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}");
         m_icon.Refresh(item);
         var slot = Gear.AllData[item.Data.Slot];
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];

@@ -83,7 +83,7 @@ public sealed partial class PetPopup : GearPopup
     {
         if (IsDestroyed)
             return;
-        m_level.SetText("level_x", Util.IsLocalized($"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}"));
+        m_level.SetText("level_x", $"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}");
         m_icon.Refresh(item);
         foreach (var row in m_stats.Skip(1))
             row.Visible = false;
