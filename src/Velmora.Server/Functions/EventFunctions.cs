@@ -65,8 +65,9 @@ internal static class EventFunctions
     {
         var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.SEQUENCE);
         string timestamp = call.ProgressOf(live, "lastEnergyClaim");
+        // The client's own time, so that its mirror agrees, as long as it is no earlier than the call can have left.
         if (call.Player.Long(timestamp) <= UNSET_TIMESTAMP)
-            call.Player[timestamp] = call.Now;
+            call.Player[timestamp] = Math.Clamp(call.Query.Long("timestamp"), call.Now - CLOCK_TOLERANCE, call.Now);
     }
 
     [CloudFunction("event-claimEnergy")]
@@ -215,10 +216,15 @@ internal static class EventFunctions
             ? live.Generators[level]
             : null;
 
-    // The server does not read the stories yet, so it cannot tell when a thread has been read to its end.
-    private static bool IsComplete(Call call, JsonNode step) =>
-        step.Text("type") != "Thread"
-        && call.Player.Long(EventAccess.ClickPath(step.Text("param"))) >= step.Long("score");
+    /// <summary>A thread step is complete once its thread is read to the end, any other once its score is reached.</summary>
+    private static bool IsComplete(Call call, JsonNode step)
+    {
+        string param = step.Text("param");
+        if (step.Text("type") != "Thread")
+            return call.Player.Long(EventAccess.ClickPath(param)) >= step.Long("score");
+        var story = call.Stories.Threads.Values.FirstOrDefault(story => story.Id == param);
+        return story is not null && call.Player.Int($"progress/content/{story.Path}") >= story.Fragments.Count - 1;
+    }
 
     /// <summary>A fishing report pays tickets for every fish caught so far, which tells how many there are.</summary>
     private static int CaughtFish(Call call, LiveEvent live, int fishPerPlay, RewardList rewards, int before)

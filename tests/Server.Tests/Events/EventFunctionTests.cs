@@ -111,6 +111,24 @@ public class EventFunctionTests
     }
 
     [Fact]
+    public void AThreadStepIsCompleteOnceItsThreadIsReadToTheEnd()
+    {
+        m_player.Edit(call =>
+        {
+            foreach (var step in call.Event(HARVEST).Steps.Where(step => step.Text("type") == "Clicking"))
+                call.Player[EventAccess.ClickPath(step.Text("param"))] = step.Long("score");
+        });
+        m_player.Call("event-claimAll", ("id", HARVEST), ("tier", 4));
+        m_player.AssertRefused("event-claimAll", ("id", HARVEST), ("tier", 5));
+
+        int last = 0;
+        m_player.Edit(call => last = call.Stories.Threads["event_lanterns/event_lanterns_1"].Fragments.Count - 1);
+        m_player["progress/content/event_lanterns/event_lanterns_1"] = last;
+        m_player.Call("event-claimAll", ("id", HARVEST), ("tier", 5));
+        Assert.Equal((5, 1), (m_player[$"stats/event/{HARVEST}/claimed"].AsInt(), Held("c_event_harvest_extender")));
+    }
+
+    [Fact]
     public void TheNextOccurrenceStartsAfreshWithTheOldCurrenciesGone()
     {
         Give("c_event_harvest_material", 20);

@@ -3,14 +3,16 @@ using Velmora.Server;
 namespace Velmora.Client.Tests;
 
 /// <summary>The events of the shipped live data, played through the real game, battle scene and server.</summary>
-public sealed class EventBattleTests : IDisposable
+public sealed class EventTests : IDisposable
 {
     // Its chapters are rooms, which are won room by room.
     private readonly GameDriver m_game = new(Game.Vurozoz);
 
-    public EventBattleTests()
+    public EventTests()
     {
         m_game.Prepare(Players.Veteran);
+        // The clock moves by hours and days between calls; the client renews its token after the refusal.
+        m_game.Tolerate("The token is invalid or has expired");
         m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
         m_game.Start<MainScene>();
     }
@@ -83,11 +85,11 @@ public sealed class EventBattleTests : IDisposable
             (1, 1L),
             (Stored("stats/quests/day/event_limited_event_colossus").AsInt(), Events.GetAttempts(boss))
         );
-        JsonNode? league = null;
-        m_game.Edit(call =>
-            league = call.Private[$"leagues/lb_colossus/{boss.Start}/{boss.BossData!.GetPeriodIndex()}"]?.DeepClone()
-        );
-        Assert.Equal($"[{dealt}]", Assert.Single(league!["attempts"]!.AsObject()).Value!.ToJsonString());
+        Leaderboard? standings = null;
+        LeaderboardManager.Instance.GetLeaderboard("lb_colossus", (_, board) => standings = board);
+        m_game.WaitUntil(() => standings is not null);
+        Assert.Equal(dealt, (long)standings!.Me);
+        Assert.Equal(standings.CurrentPhase, boss.BossData!.GetPeriodIndex());
 
         m_game.Click("Continue", scene.EndGamePopup);
         m_game.WaitFor<MainScene>();
@@ -112,7 +114,6 @@ public sealed class EventBattleTests : IDisposable
         m_game.Click(PlayButton(button => Events.SetupLimitedChapterButton(button, ember, null)));
         var scene = WaitForBattle();
 
-        m_game.Tolerate("The token is invalid or has expired");
         m_game.SkipTime(TimeSpan.FromHours(13));
         Assert.NotEqual(entered.Id, ember.LimitedData.GetChapter()!.Id);
         scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
@@ -124,6 +125,81 @@ public sealed class EventBattleTests : IDisposable
         Assert.Equal(gems + loot + entered.Rewards.GetCount(ItemIds.GEMS), Stored("inventory/c_gems").AsLong());
         Assert.Equal(Stored("inventory/c_gems").AsLong(), InventoryManager.Instance.GetCount(Reward.Gems(0)));
     }
+
+    [Fact]
+    public void TheGeneratorAndTheTiersMirrorTheServerUntilTheNextOccurrenceStartsAfresh()
+    {
+        var harvest = Events.Find("event_harvest")!;
+        string energy = harvest.Energy;
+        Events.CheckAndSetTimestamp(harvest);
+        m_game.Settle();
+        m_game.SkipTime(TimeSpan.FromHours(3.5));
+        Assert.Equal(
+            (35, 80, 16_200_000L),
+            (Events.CalculateEnergy(harvest), Events.GetEnergyLimit(harvest), Events.GetTimeToFull(harvest))
+        );
+        Call(
+            "event-claimEnergy",
+            ("rewards", Json(new Reward(InventoryCategory.Currency, energy, 35))),
+            ("id", harvest.Id),
+            ("remainder", 0)
+        );
+        Events.LocalClaimEnergy(harvest);
+
+        m_game.Edit(call =>
+        {
+            call.Player[$"inventory/{harvest.Material}"] = 20;
+            call.Player["progress/content/eventClick/harvest_0"] = 20;
+        });
+        Reread();
+        Call("event-upgradeGenerator", ("id", harvest.Id));
+        Events.UpgradeGeneratorLocal(harvest);
+        Assert.Equal(1, Events.GetCompleted(harvest));
+        Assert.True(Events.GetToClaim(harvest).SameAs(harvest.SequenceData!.Steps[0].Rewards));
+        Call("event-claimAll", ("id", harvest.Id), ("tier", 1));
+        Events.SetClaimedLocal(harvest, 1);
+        AssertMirrored(harvest, claimed: 1, level: 1);
+        Reread();
+        AssertMirrored(harvest, claimed: 1, level: 1);
+        Assert.Equal(35, InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, energy, 0)));
+
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        Reread();
+        AssertMirrored(Events.Find("event_harvest")!, claimed: 0, level: 0);
+        Assert.Equal(0, InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, energy, 0)));
+    }
+
+    private void AssertMirrored(EventData data, int claimed, int level)
+    {
+        var stored = m_game.StoredPlayer.At($"stats/event/{data.Id}");
+        Assert.Equal((claimed, level), (Events.GetClaimed(data), Events.GetGeneratorLevel(data)));
+        Assert.Equal((claimed, level), (stored.Int("claimed"), stored.Int("generator")));
+        Assert.InRange(
+            Events.GetEnergyTimestamp(data) - stored.Long("lastEnergyClaim"),
+            -GameCalendar.SECOND,
+            GameCalendar.SECOND
+        );
+    }
+
+    private void Call(string function, params (string, object?)[] query)
+    {
+        var answered = FirebaseManager.Instance.CallFunction(function, query);
+        m_game.WaitUntil(() => !answered.IsPending);
+        Assert.Null(answered.Error);
+    }
+
+    private void Reread()
+    {
+        foreach (var manager in new IManager[] { Events, InventoryManager.Instance, ContentManager.Instance })
+        {
+            manager.SetClean(false);
+            manager.Refresh(onRefresh: null);
+        }
+        m_game.Settle();
+    }
+
+    private static string Json(Reward reward) => $"[{reward.ToJson().ToJsonString()}]";
 
     private static FirebaseRewardButton PlayButton(Action<FirebaseRewardButton> bind)
     {
