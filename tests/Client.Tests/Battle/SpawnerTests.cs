@@ -8,10 +8,10 @@ public sealed class SpawnerTests : ArenaFixture
     public SpawnerTests() => Tolerate("_projectiles.zunb");
 
     /// <summary>A timeline of these entries, bound to the hero, with the map's pickups.</summary>
-    private SpawnerController Timeline(string entries)
+    private SpawnerController Timeline(string entries, Transform? map = null)
     {
         var json = JsonNode.Parse($"{{ \"SpawnerController\": {{ \"SpawnerList\": [{entries}] }} }}");
-        var timeline = Template.Parse("levels/test", json).Instantiate<SpawnerController>(Stage.Transform);
+        var timeline = Template.Parse("levels/test", json).Instantiate<SpawnerController>(map ?? Stage.Transform);
         var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Stage.Transform);
         timeline.Bind(Hero, null, [.. pickups.GetAllInChildren<XpSpawner>()], pickups.GetAllInChildren<ItemSpawner>());
         return timeline;
@@ -75,6 +75,71 @@ public sealed class SpawnerTests : ArenaFixture
         Play(4.5f);
         Assert.True(timeline.Time > 5);
         Assert.DoesNotContain(timeline.GetActives(), entry => entry.Spawner is BossSpawner);
+    }
+
+    [Fact]
+    public void ClonedBossesDropTheirSureItemsWhereEachFellAndLeaveTheCatalogueAlone()
+    {
+        Hero.Teleport(new Vector2(20, 0));
+        Stage.GameplayModifiers.Add(GameplayModifierType.Boss, 2);
+        var timeline = Timeline("""{ "Start": 0.1, "End": 1, "StopTime": true, "Spawner": "spawners/boss_queen" }""");
+        Play(0.2f);
+        var spawner = (BossSpawner)timeline.GetActives()[0].Spawner!;
+        spawner.Health = [0, 50];
+        spawner.Items[ItemSpawner.ItemSpawnType.Health] = 250;
+        Play(6);
+
+        Assert.Equal(2, spawner.Monsters.Count);
+        Assert.All(spawner.Monsters, boss => Assert.Equal(50, Brood(boss.EntityData!)));
+        Assert.Equal(90, Brood(spawner.ToSpawn!.EntityData!));
+
+        Hero.Teleport(Vector2.Zero);
+        var fallen = spawner.Monsters.Select(boss => boss.Position).ToList();
+        foreach (var boss in spawner.Monsters)
+            boss.DecreaseHealth(boss.BHP, DamageTags.Projectile, showText: false);
+        Play(5);
+
+        var hearts = timeline.ItemSpawners[ItemSpawner.ItemSpawnType.Health]!.System.Particles.ToArray();
+        Assert.Equal(6, hearts.Length);
+        Assert.All(hearts, heart => Assert.Contains(fallen, at => at.DistanceTo(heart.Position) < 4));
+        Assert.False(timeline.PausedTime);
+
+        static float Brood(EntityData definition) =>
+            definition.Skills.Single(skill => skill.Type == SkillType.Spawner).HpMax;
+    }
+
+    [Fact]
+    public void BoxesTakeFreePointsOnlyAndAHeroNearDeathGetsOneHeart()
+    {
+        var map = Template.Load("Gameplay/Map").Instantiate<MapController>(Stage.Transform);
+        var chunk = new SceneObject("Chunk", map.Transform).Add<MapChunk>();
+        for (int i = 0; i < 3; i++)
+            chunk.BoxSpawnPoints.Add(
+                new SceneObject($"Box{i}", chunk.Transform) { Transform = { Position = new(6 * i - 6, 5) } }.Transform
+            );
+        map.SpawnedChunks[default] = chunk;
+        var timeline = Timeline("""{ "Start": 0.1, "End": 99999, "Spawner": "spawners/boxes" }""", map.Transform);
+        Play(0.3f);
+
+        var boxes = Assert.IsType<BoxSpawner>(timeline.GetActives()[0].Spawner);
+        Assert.Equal((3, 1), (boxes.TakenPoints.Count, boxes.InitialBoxCount));
+        Assert.False(boxes.SpawnOne(guaranteed: true));
+
+        Hero.Health = 0.2f * Hero.BHP;
+        var hearts = timeline.ItemSpawners[ItemSpawner.ItemSpawnType.Health]!.System;
+        boxes.Items[ItemSpawner.ItemSpawnType.Health] = 0;
+        var broken = boxes.ActiveMirrors.Values.ToList();
+        foreach (var box in broken.Take(2))
+        {
+            boxes.SpawnXpAndItems(box);
+            box.InstaKill();
+        }
+        Play(1);
+        Assert.Equal(1, hearts.ParticleCount);
+
+        Assert.Single(boxes.TakenPoints);
+        Assert.Contains(Enumerable.Range(0, 50), _ => boxes.SpawnOne(guaranteed: true));
+        Assert.Equal(2, boxes.TakenPoints.Count);
     }
 
     [Theory]

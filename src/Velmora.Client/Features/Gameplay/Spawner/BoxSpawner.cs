@@ -34,7 +34,7 @@ public sealed class BoxSpawner : MonsterSpawner
     /// <summary>The points that hold a box.</summary>
     public IReadOnlyList<Vector2> TakenPoints => m_arrPrevPoints;
 
-    private MapController? Map => Controller?.Parent;
+    private MapController? Map => Controller?.Parent ?? Controller?.GetInParents<MapController>();
 
     public override void Prepare(SpawnerController controller)
     {
