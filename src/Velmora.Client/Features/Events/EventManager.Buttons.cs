@@ -5,15 +5,16 @@ public sealed partial class EventManager
     private const string HERO_OFFER = "hero";
 
     /// <summary>
-    /// Binds a play button to the event: free while free plays are left, then for the event's token. Without either
-    /// it says so and does nothing.
+    /// Binds a play button to the event: free while free plays are left, then for the event's token. Without either,
+    /// or without a chapter to play, it says so and does nothing.
     /// </summary>
     /// <param name="onRequest">Runs when the player confirms, before the play is sent.</param>
     public void SetupChapterButton(FirebaseRewardButton button, EventData data, Action? onConfirmed, Action? onRequest)
     {
         var token = data.LimitedData?.Token?.Clone();
         long attempts = GetAttempts(data);
-        if (attempts < 1 && token is null)
+        // Without a chapter there is nothing to enter, so nothing is sold either.
+        if ((attempts < 1 && token is null) || data.LimitedData?.GetChapter() is null)
         {
             button.Init(() => { }, null, "no_more_attempts");
             return;
