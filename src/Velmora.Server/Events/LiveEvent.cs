@@ -89,8 +89,5 @@ internal sealed class LiveEvent(string id, JsonNode node)
     /// <summary>From the start to the end, the claims-only grace period included.</summary>
     public bool IsRunning(long now) => Start <= now && now <= End;
 
-    /// <summary>Running, and not yet in its grace period.</summary>
-    public bool InPlay(long now) => IsRunning(now) && !(Grace > Start && Grace <= now);
-
     private static long Timestamp(JsonNode? node) => node is null ? 0 : GameCalendar.ParseTimestamp(node);
 }

@@ -18,7 +18,6 @@ internal static class EventFunctions
     private static void PlayLimited(Call call)
     {
         var live = call.RunningEvent(call.Query.Key("id"), LiveEvent.LIMITED, LiveEvent.BOSS);
-        Refusal.Unless(live.InPlay(call.Now), "The event's play has ended");
         var chapter = call.CurrentChapter(live) ?? throw new Refusal("The event has no chapter to play");
 
         // Today's plays are the quest statistic that the client reads them from too.
@@ -130,7 +129,6 @@ internal static class EventFunctions
     private static void AdvanceClicking(Call call)
     {
         var live = call.RunningEvent(call.Query.Key("eventId"), LiveEvent.SEQUENCE);
-        Refusal.Unless(live.InPlay(call.Now), "The event's play has ended");
         string param = call.Query.Text("id");
         var step =
             live.Steps.FirstOrDefault(step => step.Text("type") == "Clicking" && step.Text("param") == param)

@@ -34,7 +34,7 @@ public class EventScheduleTests
     {
         long now = Monday(m_player.Clock.GetUtcNow().ToUnixTimeMilliseconds()) + sinceMonday;
         var harvest = Assert.Single(Running(now), e => e.Id == "event_harvest");
-        Assert.Equal((running, inPlay), (harvest.IsRunning(now), harvest.InPlay(now)));
+        Assert.Equal((running, inPlay), (harvest.IsRunning(now), now < harvest.Grace));
         Assert.Equal(GameCalendar.WEEK, harvest.End - harvest.Start);
     }
 
