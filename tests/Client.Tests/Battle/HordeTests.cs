@@ -6,6 +6,9 @@ public sealed class HordeTests : ArenaFixture
 
     public HordeTests()
     {
+        // The hero keeps its weapon to itself, so that only the tests' own blows fall.
+        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+            active.SceneObject.Destroy();
         var timeline = new SceneObject("Timeline");
         timeline.Transform.SetParent(Stage.Transform);
         m_timeline = timeline.Add<SpawnerController>();
