@@ -72,7 +72,7 @@ public sealed partial class PurchaseManager
                 )
             );
             Util.Fix(button);
-            button.ExtraText.SetText(Util.Localize(GameConfigurationManager.GamePrefix + "open_x", 1));
+            button.ExtraText.SetText(GameConfigurationManager.GamePrefix + "open_x", 1);
         }
         if (buttonMultiple is null)
             return;
@@ -92,7 +92,7 @@ public sealed partial class PurchaseManager
             )
         );
         Util.Fix(buttonMultiple);
-        buttonMultiple.ExtraText.SetText(Util.Localize(GameConfigurationManager.GamePrefix + "open_x", TEN));
+        buttonMultiple.ExtraText.SetText(GameConfigurationManager.GamePrefix + "open_x", TEN);
 
         if (!allowBothButtons)
         {
@@ -134,7 +134,9 @@ public sealed partial class PurchaseManager
             {
                 data.Count = count;
                 InventoryManager.Instance.Consume(cost);
-                NavigationManager.LoadScene(CHEST_SCENE, payload, LoadPauseMode.Black);
+                // The rewards reach whoever waits on OnFinish, with or without the opening scene.
+                if (NavigationManager.Exists(CHEST_SCENE))
+                    NavigationManager.LoadScene(CHEST_SCENE, payload, LoadPauseMode.Black);
                 return Promise.Resolved();
             },
             OnConfirm = (success, reply) =>
