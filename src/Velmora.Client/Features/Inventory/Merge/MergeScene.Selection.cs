@@ -149,11 +149,14 @@ public sealed partial class MergeScene
             });
     }
 
-    /// <summary>The source's portrait, where the game has one.</summary>
+    /// <summary>The source's portrait, or its picture where the game has no portraits.</summary>
     private void InitAvatar(InventoryItem? item)
     {
-        var avatar = item is null ? null : Inventory.GetAvatar(item.Data.GetAvatarName());
-        (m_avatar.Sprite, m_avatar.Visible) = (avatar, avatar is not null && GameConfigurationManager.IsVelmora);
+        var avatar =
+            item is null ? null
+            : GameConfigurationManager.IsVelmora ? Inventory.GetAvatar(item.Data.GetAvatarName())
+            : item.Data.GetSprite();
+        (m_avatar.Sprite, m_avatar.Visible) = (avatar, avatar is not null);
     }
 
     private void Select(InventoryItem item, int index)

@@ -2,6 +2,9 @@ namespace Velmora.Client;
 
 public sealed partial class InventoryScene
 {
+    /// <summary>A bag of hundreds fills over a few frames rather than in one long one.</summary>
+    private const int TILES_PER_FRAME = 24;
+
     private readonly List<SlotItemView> m_slotTiles = [];
     private PoolableList<InventoryItemView, InventoryItem> m_gearPool = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_shardPool = null!;
@@ -31,7 +34,7 @@ public sealed partial class InventoryScene
     protected override Widget Layout()
     {
         var (bag, shards, currencies) = (Bag(), Bag(), Bag());
-        m_gearPool = new(bag, () => Make<InventoryItemView>());
+        m_gearPool = new(bag, () => Make<InventoryItemView>()) { MaxPerFrame = TILES_PER_FRAME };
         m_shardPool = new(shards, () => Make<InventoryItemView>());
         m_currencyPool = new(currencies, () => Make<InventoryItemView>());
 

@@ -46,8 +46,8 @@ public sealed partial class InventoryScene : IScene, IGearScreen
     /// <summary>Reads the inventory, the player and the slots again, unless a merge is still on its way.</summary>
     public Promise Refresh(bool silent, bool skipSlots)
     {
+        // The bag keeps what it shows until it is drawn again, tile by tile: a bag of hundreds would flash empty.
         EmptySlots();
-        EmptyGear();
         var chain = Gear.IsMergeDirty() ? Promise.Resolved() : InventoryManager.Instance.Refresh();
         return chain
             .Then(() =>
@@ -190,15 +190,6 @@ public sealed partial class InventoryScene : IScene, IGearScreen
         }
     }
 
-    private void EmptyGear() =>
-        m_gearPool.ForEach(
-            (tile, _) =>
-            {
-                tile.Refresh((InventoryItem?)null);
-                tile.SetDecorators(InventoryItemView.Decorators.None);
-            }
-        );
-
     private void PopulateSlots()
     {
         m_arrSlottedGear.Clear();
@@ -243,8 +234,10 @@ public sealed partial class InventoryScene : IScene, IGearScreen
 
     private void PopulateGear(bool noDelay)
     {
+        // Sorted before the tiles are made, so that a bag that fills over several frames fills in its final order.
         m_gearPool.Refresh(
-            Gear.GetSortedGearList(GearLimitGroup.CREW),
+            Gear.GetSortedGearList(GearLimitGroup.CREW)
+                .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
             item =>
                 item.Data.Category == InventoryCategory.Gear
                 && !Gear.Rules.IsPetSlot(item.Data.Slot)
