@@ -62,6 +62,7 @@ public sealed partial class CampaignManager : IManager<CampaignManager>
             chapter.Clear();
         foreach (string id in AllData.Keys)
             AllChapters[id]?.Update(root.Child(id));
+        ContentManager.InstanceOrNull?.CheckAllAnimations();
         InvokeRegisteredActions(fast: true);
     }
 }

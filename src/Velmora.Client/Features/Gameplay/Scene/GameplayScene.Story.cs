@@ -39,6 +39,7 @@ public partial class GameplayScene
 
     private void PlayStories(string stories, Action onFinished)
     {
+        ContentManager.InstanceOrNull?.AddAnimation(stories);
         Time.Scale = 1;
         m_bStoryShowing = true;
         m_canvas.Visible = false;
