@@ -71,10 +71,11 @@ internal sealed partial class League
     }
 
     /// <summary>Adds an attempt's score to the player's row, under today's day of the period.</summary>
-    public void Score(long value)
+    /// <param name="attempt">Whether a score of 0 is an attempt too, rather than a mere enrolment.</param>
+    public void Score(long value, bool attempt)
     {
         Refusal.Unless(value is >= 0 and <= MAX_SCORE, "The score is out of range");
-        if (value == 0 || !IsPlaced)
+        if ((value == 0 && !attempt) || !IsPlaced)
             return;
         var record = Record!;
         string row = $"{GroupPath(record)}/{m_call.UserId}";

@@ -66,7 +66,7 @@ internal static class EventAccess
         public void RecordBossAttempt(LiveEvent live, long damage)
         {
             Refusal.Unless(damage >= 0, "Damage cannot be negative");
-            call.RecordLeagueScore(live.Leaderboard, damage, live.Start);
+            call.RecordLeagueScore(live.Leaderboard, damage, live.Start, attempt: true);
         }
 
         private void Renew(LiveEvent live)

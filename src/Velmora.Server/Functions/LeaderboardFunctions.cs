@@ -48,13 +48,14 @@ internal static class LeaderboardFunctions
     {
         /// <summary>
         /// Seats the player in the league's running period, settling an earlier one first, and adds an attempt's
-        /// score; a score of 0 only seats them. The season is the boss event's occurrence, known by its start.
+        /// score. A score of 0 only seats them, unless it is an <paramref name="attempt"/> that dealt nothing. The
+        /// season is the boss event's occurrence, known by its start.
         /// </summary>
-        public void RecordLeagueScore(string leaderboard, long score, long eventStart)
+        public void RecordLeagueScore(string leaderboard, long score, long eventStart, bool attempt = false)
         {
             var league = League.Of(call, leaderboard);
             league.Enter(eventStart, NickOf(call));
-            league.Score(score);
+            league.Score(score, attempt);
         }
     }
 
