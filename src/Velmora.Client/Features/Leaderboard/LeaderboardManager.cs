@@ -21,7 +21,12 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
 
     public override string GetName() => nameof(LeaderboardManager);
 
-    protected override void Configure() => DebugManager.Log(DebugType.Init, "LeaderboardManager::Start()");
+    /// <summary>The manager is made once in a run of the game, which is what the profile is written once in.</summary>
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "LeaderboardManager::Start()");
+        SentProfileThisSession = false;
+    }
 
     public override void FromFirebase()
     {
