@@ -127,6 +127,27 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void ABossButtonPlaysFreeThenForItsTokenThenNoMore()
+    {
+        var boss = Events.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        var button = PlayButton(button => Events.SetupBossChapterButton(button, boss, null));
+        Assert.True(button.Request!.Rewards.IsEmpty);
+
+        QuestManager.Instance.ModifyStat(EventManager.PlayStat(boss), 2, "inc");
+        Events.SetupBossChapterButton(button, boss, null);
+        Assert.Equal(
+            (0L, boss.BossData!.Token!.Type),
+            (Events.GetAttempts(boss), button.Request!.Rewards.GetMainReward()!.Type)
+        );
+
+        QuestManager.Instance.ModifyStat(EventManager.PlayStat(boss), 1, "inc");
+        Events.SetupBossChapterButton(button, boss, null);
+        m_game.Click(button);
+        Assert.True(m_game.Shows("no_more_energy"));
+        Assert.False(Events.HasAttempts(EventCategory.Boss));
+    }
+
+    [Fact]
     public void TheGeneratorAndTheTiersMirrorTheServerUntilTheNextOccurrenceStartsAfresh()
     {
         var harvest = Events.Find("event_harvest")!;
