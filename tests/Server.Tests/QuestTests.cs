@@ -106,6 +106,23 @@ public class QuestTests
     }
 
     [Fact]
+    public void ANewDayCountsOnceForTheOpenLoginPassesWithoutALogin()
+    {
+        var player = new TestPlayer();
+        string pass = "";
+        player.Edit(call =>
+            pass = call.Passes.Values.First(p => p.Type == BattlepassType.Login && p.IsActiveAt(call.Now)).Id
+        );
+        int Logins() => player[$"stats/battlepass_login/{pass}"]!.AsArray().Count;
+        int before = Logins();
+
+        player.Clock.Advance(TimeSpan.FromDays(1));
+        player.Call("quest-all");
+        player.Call("quest-all");
+        Assert.Equal(before + 1, Logins());
+    }
+
+    [Fact]
     public void TokensCountTowardsTheOpenItemPassesNamed()
     {
         var player = new TestPlayer();

@@ -43,6 +43,7 @@ internal static partial class QuestStats
             {
                 call.CountStat("login");
                 call.CountStat("day_login");
+                call.CountPassLogin();
             }
             return turned;
         }
