@@ -10,6 +10,9 @@ internal sealed class Navigator
     /// <summary>For so long without a kill, a hero in a room is taken to be shooting at a wall.</summary>
     private const float PATIENCE = 6;
 
+    /// <summary>How close to a boss the hero keeps on the map.</summary>
+    private const float BOSS_REACH = 5;
+
     private static readonly Vector2[] MOVES =
     [
         Vector2.Zero,
@@ -57,10 +60,16 @@ internal sealed class Navigator
                 : probe.Fear
         );
 
+    /// <summary>On the map the horde comes to the hero; a boss it goes to meet, or its shots would never reach.</summary>
     private static Vector2 WishOnMap(Stage stage)
     {
         var from = stage.Hero.Position;
-        return Vector2.Zero;
+        var boss = stage
+            .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
+            .MinBy(monster => monster.Position.DistanceTo(from));
+        return boss is not null && boss.Position.DistanceTo(from) > BOSS_REACH
+            ? (boss.Position - from).Normalized
+            : Vector2.Zero;
     }
 
     private static Vector2 RouteTo(Vector2 from, Vector2 goal)
