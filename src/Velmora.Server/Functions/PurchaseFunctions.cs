@@ -65,7 +65,7 @@ internal static class PurchaseFunctions
             return null;
         string name = id[STEM.Length..^TAIL.Length];
         string currency = $"c_event_{name}_energy";
-        if (!call.Live.Child("events").Has($"event_{name}") || call.Items.Catalog.Find(currency) is null)
+        if (!call.IsEventCurrency(currency))
             return null;
         return new PurchaseData
         {

@@ -21,13 +21,14 @@ internal sealed class LiveOpsCatalog
         foreach (var (id, node) in liveops.Child("packs").Members())
             Packs[id] = node;
 
-        foreach (var slot in Pages.Values.SelectMany(page => page.Slots))
+        foreach (var page in Pages.Values)
+        foreach (var slot in page.Slots)
             Products.TryAdd(
                 slot.Item.Product.Id,
-                new Sold(slot.Item.Product, $"slot:{slot.Item.Id}", slot.Limit, slot.Period, null)
+                new Sold(slot.Item.Product, $"slot:{slot.Item.Id}", slot.Limit, slot.Period, null, page.Event)
             );
         foreach (var offer in Offers.Values)
-            Products[offer.Id] = new Sold(offer.Product, $"offer:{offer.Id}", offer.Limit, 0, offer);
+            Products[offer.Id] = new Sold(offer.Product, $"offer:{offer.Id}", offer.Limit, 0, offer, null);
         foreach (var (id, node) in tables.Server.Child("purchases").Members())
             ServerPurchases[id] = node;
     }
@@ -43,8 +44,18 @@ internal sealed class LiveOpsCatalog
     /// <summary>By the id that the client converts it to: everything that slots and offers sell.</summary>
     public Dictionary<string, Sold> Products { get; } = [];
 
-    /// <summary>A product as sold in one place, with the usage key and the limit of that place.</summary>
-    public sealed record Sold(PurchaseData Product, string UsageKey, int Limit, long Period, Offer? Offer);
+    /// <summary>
+    /// A product as sold in one place, with the usage key and the limit of that place, and the event that the place
+    /// belongs to, if any.
+    /// </summary>
+    public sealed record Sold(
+        PurchaseData Product,
+        string UsageKey,
+        int Limit,
+        long Period,
+        Offer? Offer,
+        string? Event
+    );
 
     public sealed class StoreItem
     {
@@ -116,6 +127,9 @@ internal sealed class LiveOpsCatalog
     {
         public string Name => name;
         public JsonNode? Node => node;
+
+        /// <summary>The live event while which the page is on; null for a page that is always on.</summary>
+        public string? Event => node.Text("event") is { Length: > 0 } id ? id : null;
 
         public List<Slot> Slots { get; } =
         [

@@ -62,10 +62,15 @@ internal static class LiveOpsPlayer
                     return null;
                 period = window.Window;
             }
+            else if (sold.Event is { } owner && !call.IsEventOn(owner))
+                return null;
             else
                 period = call.SlotPeriod(sold.Period);
             return sold.Limit <= 0 || call.UsesOf(sold.UsageKey, period) + count <= sold.Limit ? period : null;
         }
+
+        /// <summary>Whether the live node holds the event and it is running now.</summary>
+        public bool IsEventOn(string id) => call.Events.Any(live => live.Id == id && live.IsRunning(call.Now));
 
         /// <summary>A pack's offer i is released i intervals after the pack's first purchase.</summary>
         public bool IsReleased(LiveOpsCatalog.Offer offer)
@@ -93,6 +98,8 @@ internal static class LiveOpsPlayer
             JsonArray pages = [];
             foreach (var page in catalog.Pages.Values)
             {
+                if (page.Event is { } owner && !call.IsEventOn(owner))
+                    continue;
                 var json = new JsonObject
                 {
                     ["name"] = $"StorePage/{page.Name}",

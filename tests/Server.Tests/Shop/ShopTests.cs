@@ -120,6 +120,33 @@ public class ShopTests
         m_player.AssertRefused("liveops-authenticate", ("sub", "somebody_else"));
     }
 
+    [Fact]
+    public void AnEventsEnergyIsSoldForGemsWhileTheEventIsOn()
+    {
+        m_player["inventory/c_gems"] = 250;
+        m_player.Call("purchase-perform", ("id", "off_harvest_energy0"));
+        m_player.AssertRefused("purchase-perform", ("id", "off_harvest_energy0"));
+        m_player.AssertRefused("purchase-perform", ("id", "off_nothing_energy0"));
+        Assert.Equal((50, 1), (Gems, m_player["inventory/c_event_harvest_energy"].AsInt()));
+    }
+
+    [Fact]
+    public void AnEventsStoresAreOnWithItsEventAndSellForItsCoins()
+    {
+        var pages = m_player
+            .Call("liveops-state")
+            .At("store/pages")!
+            .Items()
+            .Select(page => page.Text("name"))
+            .ToList();
+        Assert.Contains("StorePage/event_harvest_coinshop", pages);
+
+        m_player["inventory/c_event_harvest_coin"] = 130;
+        m_player.Call("purchase-perform", ("id", "harvest_coin_3"));
+        m_player.AssertRefused("purchase-perform", ("id", "harvest_coin_3"));
+        Assert.Equal(10, m_player["inventory/c_event_harvest_coin"].AsInt());
+    }
+
     private void Pay(string product) =>
         m_player.Edit(call =>
         {
@@ -140,23 +167,4 @@ public class ShopTests
 
     private List<string> ActiveOffers() =>
         [.. m_player.Call("liveops-state").Child("offers").Items().Select(offer => offer.At("offer/id").AsText())];
-}
-
-public class EventEnergyTests
-{
-    [Fact]
-    public void AnEventsEnergyIsSoldForGemsWhileTheEventIsOn()
-    {
-        var inventory = JsonNode.Parse(File.ReadAllText(Path.Combine(BakedContent.Folder, "data", "fixed.json")))![
-            "inventory"
-        ]!;
-        inventory["event"] = JsonNode.Parse("""{"c_event_harvest_energy":{"category":"currency"}}""");
-        var player = new TestPlayer(tables: new JsonObject { ["inventory"] = inventory.DeepClone() }.ToJsonString());
-        player["inventory/c_gems"] = 250;
-
-        player.Call("purchase-perform", ("id", "off_harvest_energy0"));
-        player.AssertRefused("purchase-perform", ("id", "off_harvest_energy0"));
-        player.AssertRefused("purchase-perform", ("id", "off_nothing_energy0"));
-        Assert.Equal((50, 1), (player["inventory/c_gems"].AsInt(), player["inventory/c_event_harvest_energy"].AsInt()));
-    }
 }
