@@ -25,6 +25,7 @@ internal sealed class HubScenario : Scenario
         ClaimABestiaryEntry(game);
         ClaimThePatrol(game);
         RaidAndRefill(game);
+        ClaimTheCalendarAndTheChest(game);
     }
 
     private static MainScene Arrive(GameDriver game)
@@ -125,7 +126,10 @@ internal sealed class HubScenario : Scenario
             call.Player["progress/campaign"] = new JsonObject { ["current_chapter"] = call.Profile.MainChapter(0)!.Id }
         );
         var hub = Arrive(game);
-        game.Expect(game.FindControl("patrol") is null && game.FindControl("trials") is null, "closed features hidden");
+        game.Expect(
+            new[] { "patrol", "trials", "rookie" }.All(button => game.FindControl(button) is null),
+            "closed features hidden"
+        );
 
         game.Edit(Players.AfterChapters(2));
         CampaignManager.Instance.SetClean(false);
@@ -138,7 +142,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 20);
-        game.ExpectEqual(2, hub.RevealedCount);
+        game.ExpectEqual(3, hub.RevealedCount);
 
         Visit<TalentScene>(game, "nav_talents");
         hub = game.Find<MainScene>();
@@ -272,6 +276,35 @@ internal sealed class HubScenario : Scenario
             game.Click(confirm);
         game.WaitUntil(() => game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() < gems);
         game.WaitUntilGone<PopupEnergy>();
+    }
+
+    private static void ClaimTheCalendarAndTheChest(GameDriver game)
+    {
+        game.Click("rookie");
+        var calendar = game.WaitFor<PopupRookieRewards>();
+        game.Settle();
+        game.Shot("rookie");
+        game.Click("ClaimDays", calendar);
+        game.WaitFor<PopupReward>();
+        game.WaitUntil(() => game.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt() == 0);
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupRookieRewards>();
+
+        var chest = game.Find<ChapterRewardChest>();
+        game.Expect(chest.IsActive, "won chapters to fill the chest");
+        game.Shot("chest");
+        game.Click("ChapterChest");
+        game.WaitFor<PopupReward>();
+        game.WaitUntil(() => game.StoredPlayer.At("stats/claimed_stages")?.AsInt() >= 0);
+        game.Shot("chest-claimed");
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Settle();
+        game.Expect(!chest.IsActive, "the chest to be emptied");
+        game.Click("ChapterChest");
+        game.Expect(chest.IsRewardShown, "the next milestone to be shown");
     }
 
     private static long Raids(GameDriver game) => Uses(game, DailyLimits.QUICK_RAID_NODE);

@@ -27,7 +27,7 @@ public sealed partial class PlayerManager
     public int Claimed { get; private set; } = NOTHING_CLAIMED;
 
     /// <summary>The days for which the rookie calendar is offered.</summary>
-    public int Duration => 9;
+    public int Duration => RookieCalendar.DURATION;
 
     public JsonNode? UniqueLogins { get; private set; }
     public int UniqueLoginClaimed { get; private set; }

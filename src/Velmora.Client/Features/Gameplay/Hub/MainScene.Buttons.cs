@@ -84,6 +84,7 @@ public sealed partial class MainScene
     {
         m_navPane?.RefreshNotifications();
         ButtonTrials.BaseNotification.Init(TrialManager.Instance.ShowNotification);
+        RefreshRookieNotification();
     }
 
     private void RefreshChapterWidgets() { }
@@ -98,14 +99,15 @@ public sealed partial class MainScene
     {
         if (disable)
         {
-            foreach (var (button, _) in GatedButtons)
+            foreach (var (button, _, _) in GatedButtons)
                 SetActive(button, false);
             return;
         }
         List<Widget> fresh = [];
-        foreach (var (button, feature) in GatedButtons)
+        foreach (var (button, feature, also) in GatedButtons)
         {
-            bool open = FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons;
+            bool open =
+                (FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons) && also?.Invoke() != false;
             SetActive(button, open);
             if (open && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(button);
@@ -169,7 +171,17 @@ public sealed partial class MainScene
         ShowNextFeature();
     }
 
-    private IEnumerable<(Widget Button, string Feature)> GatedButtons => [(ButtonAfk, "afk"), (ButtonTrials, "trials")];
+    private IEnumerable<(Widget Button, string Feature, Func<bool>? Also)> GatedButtons =>
+        [
+            (ButtonAfk, "afk", null),
+            (ButtonTrials, "trials", null),
+            (RookieRewardsButton, "rookieRewards", () => PlayerManager.Instance.RookieRewardsActive),
+        ];
+
+    public void OnRookieRewardsButton() => m_popup = OverlayManager.Instance.Show<PopupRookieRewards>();
+
+    public void RefreshRookieNotification() =>
+        RookieRewardsButton.BaseNotification.Init(PlayerManager.Instance.CanClaimAnyRookieReward());
 
     public void OnTrialsButton() => Visit("TrialScene", LoadPauseMode.Black);
 

@@ -29,6 +29,7 @@ public sealed partial class MainScene
     private EnhancedButton ButtonQuit = null!;
     private Widget LeftPane = null!;
     private Widget RightPane = null!;
+    private ChapterRewardChest ChapterRewardChest = null!;
 
     private readonly List<Widget> LeftButtonOrder = [];
     private readonly List<Widget> RightButtonOrder = [];
@@ -67,6 +68,7 @@ public sealed partial class MainScene
                         Column(RightButtons()).Gap(SidePane.SPACING).Justify(Justify.Start).As(out RightPane)
                     )
                     .Set(row => row.Justification = Justify.SpaceBetween),
+                Make<ChapterRewardChest>().At(Align.BottomLeft, 0, Wide(0, 150)).As(out ChapterRewardChest),
                 Row(
                         CostButton(Tone.Blue)
                             .Named("QuickRaid")
@@ -141,7 +143,13 @@ public sealed partial class MainScene
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
         ];
 
-    private Widget?[] RightButtons() => [SideButton("menu", "menu", null).As(out ButtonDropdown)];
+    private EnhancedButton RookieRewardsButton = null!;
+
+    private Widget?[] RightButtons() =>
+        [
+            SideButton("menu", "menu", null).As(out ButtonDropdown),
+            SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
+        ];
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
     private EnhancedButton SideButton(

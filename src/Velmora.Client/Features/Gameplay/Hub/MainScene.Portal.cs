@@ -97,6 +97,7 @@ public sealed partial class MainScene
         OverlayManager.Instance.ShowUi(zoomed ? PersistentFlags.Top : UiFlags, TopFlags);
         foreach (var group in HideOnZoom)
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (!zoomed, !zoomed);
+        ChapterRewardChest.HideReward();
         foreach (var group in ShowOnZoom)
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (zoomed, zoomed);
         Portal.Texts.Visible = !zoomed;

@@ -1,0 +1,96 @@
+namespace Velmora.Client;
+
+/// <summary>The chest of the campaign's milestones: it bounces while one can be claimed, and otherwise tells what is next.</summary>
+public sealed partial class ChapterRewardChest : View
+{
+    private const float REFRESH_SECONDS = 1;
+    private const float WHOLE_CHAPTER = 10;
+
+    private bool m_bChestActive;
+    private string m_sNextStageString = "";
+
+    private static PlayerManager Player => PlayerManager.Instance;
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+
+    public bool IsActive => m_bChestActive;
+    public bool IsRewardShown => ChestRewardDisplay.Visible;
+
+    /// <summary>A milestone's words: the whole chapter when its timer is the chapter's length, else one of its bosses.</summary>
+    public static string FormatChapterReward(ChapterRewardData milestone)
+    {
+        if (CampaignManager.Instance.MainChapter(milestone.ChapterIndex) is not { } chapter)
+            return "";
+        int length = chapter.Data.MaxLevel;
+        if (Math.Abs(milestone.Timer - length) < WHOLE_CHAPTER)
+            return Util.Localize(
+                Prefix + "complete_x",
+                Util.Localize(Prefix + "chapterheader", chapter.Data.Index + 1)
+            );
+        string which = milestone.Timer > length / 2 ? "second" : "first";
+        return Util.Localize(Prefix + "clear_boss_x", Util.Localize(Prefix + which, ""));
+    }
+
+    public void Refresh()
+    {
+        m_bChestActive = Player.CanClaimAnyChapterRewards();
+        Icon.Sprite = Theme.Icon(m_bChestActive ? "gift" : "chest");
+        Rays.Visible = m_bChestActive;
+        m_bounce.Enabled = m_bChestActive;
+        int next = Player.GetNextRewardIndex();
+        var milestone = next < 0 ? null : Player.ChapterRewards[next];
+        ChapterIndexContainer.Visible = milestone is not null;
+        ChapterIndexText.SetText(
+            milestone is null ? null : Prefix + "chapterheader",
+            (milestone?.ChapterIndex ?? 0) + 1
+        );
+        Badge.Init(m_bChestActive, bounce: false);
+
+        if (m_bChestActive)
+            Text.SetText(Prefix + "claim");
+        else if (milestone is null)
+            Text.SetText(Prefix + "claimed_all");
+        else if (GameConfigurationManager.IsVelmora)
+            Text.SetText(Util.IsLocalized(m_sNextStageString = FormatChapterReward(milestone)));
+        else
+        {
+            m_sNextStageString = CampaignManager.Instance.GetFormatedStageNumber(next, ChapterCategory.Normal);
+            Text.SetText(Prefix + "opens_at", m_sNextStageString);
+        }
+    }
+
+    public void OnButton()
+    {
+        if (m_bChestActive)
+        {
+            Player.ClaimChapterRewards();
+            Refresh();
+        }
+        else if (ChestRewardDisplay.Visible)
+            HideReward();
+        else
+            ShowReward(null, null);
+    }
+
+    public void ShowReward(RewardList? forceRewards, string? forceText)
+    {
+        if (Player.GetNextRewardIndex() < 0)
+            return;
+        ChestRewardDisplay.Visible = true;
+        m_preview.Refresh(forceRewards ?? Player.GetNextChapterReward());
+        string key = forceText ?? (GameConfigurationManager.IsVelmora ? "next_reward" : "opens_at");
+        m_previewText.SetText(Prefix + key, m_sNextStageString);
+    }
+
+    public void HideReward() => ChestRewardDisplay.Visible = false;
+
+    protected override void OnStart()
+    {
+        Button.SetClick(OnButton);
+        m_preview.Init(new RewardViewOptions { NoDelay = true });
+        HideReward();
+        Refresh();
+        Every(REFRESH_SECONDS, Refresh).Unscaled();
+    }
+
+    protected override void OnEnable() => ChestRewardDisplay?.Visible = false;
+}

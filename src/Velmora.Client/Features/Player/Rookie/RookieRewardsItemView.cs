@@ -1,0 +1,61 @@
+namespace Velmora.Client;
+
+/// <summary>A day of the rookie calendar: claimed, open, the next to open with its countdown, or further off.</summary>
+public sealed class RookieRewardsItemView : View, IPoolableElement<RookieRewardsItemInfo>
+{
+    private Image m_face = null!;
+    private EnhancedText m_day = null!;
+    private RewardDisplay m_rewards = null!;
+    private EnhancedText m_timer = null!;
+    private Widget m_check = null!;
+    private RookieRewardsItemInfo? m_info;
+
+    private static PlayerManager Player => PlayerManager.Instance;
+
+    public void Refresh(RookieRewardsItemInfo info)
+    {
+        m_info = info;
+        SceneObject.Name = $"Day{info.DayIndex}";
+        m_day.SetText("day_x", info.DayIndex + 1);
+        m_rewards.Init(new RewardViewOptions { NoDelay = true });
+        m_rewards.Refresh(info.Rewards);
+        bool claimed = Player.IsRookieRewardDayClaimed(info.DayIndex);
+        bool locked = Player.IsRookieRewardDayLocked(info.DayIndex);
+        m_check.Visible = claimed;
+        m_face.Color =
+            Player.IsRookieRewardDayHighlighted(info.DayIndex) ? Theme.Purple
+            : !locked && !claimed ? Theme.Green
+            : Theme.Indigo;
+        m_face.Grey = locked ? 0.6f : 0;
+        RefreshTimer();
+    }
+
+    public void RefreshTimer()
+    {
+        if (m_info is null)
+            return;
+        bool next = Player.IsNextRookieRewardDay(m_info.DayIndex);
+        m_timer.Visible = next;
+        if (next)
+            m_timer.SetText(
+                Util.IsLocalized(
+                    Util.FormatTime(Player.GetTimeLeftUntilRookieRewardsDayUnlocks(m_info.DayIndex) / 1000)
+                )
+            );
+    }
+
+    protected override Widget Layout() =>
+        Shape(
+                "panel",
+                Theme.Indigo,
+                Column(
+                        Label(null, Theme.TEXT_SMALL).OneLine().As(out m_day),
+                        Make(new RewardDisplay { TileSize = 100 }).Flex().As(out m_rewards),
+                        Caption().OneLine().As(out m_timer)
+                    )
+                    .Gap(4),
+                Icon("check", 64).Pinned(Align.TopRight, -10, -10).As(out m_check)
+            )
+            .Padding(10)
+            .As(out m_face);
+}
