@@ -37,12 +37,15 @@ public sealed class TrialChapterItem : View, IPoolableElement<TrialManager.Trial
             if (!item.Visible)
                 continue;
             bool tierLocked = entry.Progress < i && !DebugManager.Instance.UnlockAllTrials;
-            item.Init(entry.Trials[i], entry.Id, tierLocked, completed: i < entry.Progress);
+            item.Init(entry.Trials[i], entry.Id, tierLocked, completed: i < entry.Progress, IconsOf(entry.Trials[i]));
             item.SetBorder(i);
             int tier = i;
             item.Button.SetClick(() => m_trialScene?.OnTier(entry.Id, tier, item));
         }
     }
+
+    private IEnumerable<Sprite> IconsOf(GameplayModifierList tier) =>
+        m_trialScene is null ? [] : TrialScene.Shown(tier).Select(m_trialScene.GetModifierIcon).OfType<Sprite>();
 
     protected override Widget Layout()
     {

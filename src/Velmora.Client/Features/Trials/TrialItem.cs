@@ -12,15 +12,17 @@ public sealed class TrialItem : View
     private Widget m_locked = null!;
     private Widget m_check = null!;
     private EnhancedButton m_button = null!;
+    private PoolableList<HardshipIcon, Sprite> m_hardships = null!;
 
     public bool IsLocked { get; private set; }
     public GameplayModifierList Trial { get; private set; } = new();
     public EnhancedButton Button => m_button;
 
-    public void Init(GameplayModifierList trial, string chapter, bool locked, bool completed)
+    /// <param name="icons">The pictures of the hardships that the tier adds.</param>
+    public void Init(GameplayModifierList trial, string chapter, bool locked, bool completed, IEnumerable<Sprite> icons)
     {
         (IsLocked, Trial) = (locked, trial);
-        m_text.SetText(Util.IsLocalized(string.Join(",", trial.Items.Keys)));
+        m_hardships.Refresh(icons, noDelay: true);
         if (CampaignManager.Instance.AllChapters[chapter] is { Data.Icon: { } icon })
         {
             m_chapterImage.Visible = true;
@@ -35,6 +37,7 @@ public sealed class TrialItem : View
 
     public void SetBorder(int difficulty)
     {
+        m_text.SetText($"{GameConfigurationManager.GamePrefix}trial_difficulty_{difficulty}");
         m_button.Tone = BORDERS[Math.Clamp(difficulty, 0, BORDERS.Length - 1)];
         m_icon.Sprite = Theme.Icon(ICONS[Math.Clamp(difficulty, 0, ICONS.Length - 1)]);
     }
@@ -52,8 +55,14 @@ public sealed class TrialItem : View
                                 Icon("check", 64).Pinned(Align.BottomRight, -6, 6).As(out m_check)
                             )
                             .Size(110),
-                        Column(Icon("star", 48).As(out m_icon), Label(null, Theme.TEXT_SMALL - 6).As(out m_text))
-                            .Gap(2)
+                        Column(
+                                Row(
+                                    Icon("star", 48).As(out m_icon),
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out m_text)
+                                ),
+                                Row().Gap(4).Set(row => m_hardships = new(row))
+                            )
+                            .Gap(4)
                             .Flex()
                     )
                 )

@@ -63,8 +63,12 @@ public sealed partial class TrialScene : IScene
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "locked");
             return;
         }
-        ShowPopup(chapter, index, [.. item.Trial.Items.Keys.Where(type => !HIDDEN.Contains(type))]);
+        ShowPopup(chapter, index, Shown(item.Trial));
     }
+
+    /// <summary>The hardships that a tier lists, leaving out those that every tier has.</summary>
+    public static List<GameplayModifierType> Shown(GameplayModifierList tier) =>
+        [.. tier.Items.Keys.Where(type => !HIDDEN.Contains(type))];
 
     public Sprite? GetModifierIcon(GameplayModifierType type)
     {
