@@ -41,15 +41,18 @@ internal static partial class BistroFunctions
     [CloudFunction("bistro-open")]
     private static JsonNode Open(Call call)
     {
-        if (call.Player.Long($"{BISTRO}/open") == call.Today)
+        // The purchases of action energy come back with the day, not with a bought opening.
+        bool again = call.Player.Long($"{BISTRO}/open") == call.Today;
+        if (again)
             call.Pay(new Reward(InventoryCategory.Currency, TOKEN, 1));
+        else
+            call.Player[$"{BISTRO}/energy"] = call.Bistro.EnergyTries;
         var earnings = call.NamedRewards("claimRewards");
         Refusal.Unless(earnings.All(line => IsFairEarning(call, line)), "The bar cannot earn that much in a day");
 
         var picked = PickGuests(call, Capacity(call) + 1);
         call.Player[$"{BISTRO}/current"] = new JsonArray([.. picked.Select(id => JsonValue.Create(id))]);
         call.Player[$"{BISTRO}/open"] = call.Today;
-        call.Player[$"{BISTRO}/energy"] = call.Bistro.EnergyTries;
         call.Player[$"{BISTRO}/maxActions"] = call.Bistro.MaxActions;
         call.Player[$"{BISTRO}/locked"] = "";
         FillActions(call);
@@ -58,7 +61,7 @@ internal static partial class BistroFunctions
         {
             ["picked"] = new JsonArray([.. picked.Select(id => JsonValue.Create(id))]),
             ["maxActions"] = call.Bistro.MaxActions,
-            ["energy"] = call.Bistro.EnergyTries,
+            ["energy"] = call.Player.Int($"{BISTRO}/energy"),
             ["locked"] = "",
         };
     }

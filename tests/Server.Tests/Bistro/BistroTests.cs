@@ -34,13 +34,15 @@ public sealed class BistroTests
         Assert.Equal((120L, 10L, 3), (Held("c_gold"), Held("c_bistro_action"), m_player["bistro/energy"].AsInt()));
 
         m_player["inventory/c_bistro_action"] = 2;
+        m_player["inventory/c_gems"] = 200;
+        m_player.Call("bistro-buyEnergy", Cost("c_gems", 200));
         m_player.AssertRefused("bistro-open", ("claimRewards", "[]"));
         m_player["inventory/c_bistro"] = 1;
-        m_player.Call("bistro-open", ("claimRewards", "[]"), Cost("c_bistro", 1));
-        Assert.Equal((0L, 10L), (Held("c_bistro"), Held("c_bistro_action")));
+        var again = m_player.Call("bistro-open", ("claimRewards", "[]"), Cost("c_bistro", 1));
+        Assert.Equal((0L, 10L, 2), (Held("c_bistro"), Held("c_bistro_action"), again.Int("energy")));
 
         m_player.Clock.Advance(TimeSpan.FromHours(12));
-        Open();
+        Assert.Equal(3, Open().Int("energy"));
         Assert.Equal((0L, 10L), (Held("c_bistro"), Held("c_bistro_action")));
         Assert.Equal(
             m_player.Clock.GetUtcNow().ToUnixTimeMilliseconds() / 86_400_000,
