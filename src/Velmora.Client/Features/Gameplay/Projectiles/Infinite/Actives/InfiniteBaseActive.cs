@@ -52,6 +52,9 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
 
     public InfiniteSoundPlayer? GetSound() => m_sound;
 
+    /// <summary>Whether nothing of the skill is still at work, so that a retired skill may go.</summary>
+    protected virtual bool HasFinished => true;
+
     public override void Init(
         Hero parent,
         PersistentEffect effect,
@@ -61,6 +64,9 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
     {
         ResetEpicness();
         base.Init(parent, effect, data, outgoingEffects);
+        // A blade, bat or beam that the template itself places is a piece of the skill from the start.
+        foreach (var holder in GetAllInChildren<ProjectileHolder>(includeInactive: true))
+            holder.Init(this);
         m_fActive = m_fInterval = Wait;
         if (!Hero.Exists())
             Hero = Scenes.Find<Hero>()!;
@@ -86,8 +92,13 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
     /// <summary>The cycle. A subclass that keeps it calls this first.</summary>
     protected override void OnFrame()
     {
+        // A retired skill starts nothing new, and goes once what it set going has run its course.
         if (m_bRetired)
+        {
+            if (HasFinished)
+                SceneObject.Destroy();
             return;
+        }
 
         if (!Hero.Exists())
             Hero = Scenes.Find<Hero>()!;

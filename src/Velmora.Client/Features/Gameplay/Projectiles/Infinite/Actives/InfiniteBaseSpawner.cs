@@ -56,6 +56,8 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
 
     public IReadOnlyList<ProjectileHolder> Children => m_arrChildren;
 
+    protected override bool HasFinished => m_arrChildren.Count == 0;
+
     public override void Init(
         Hero parent,
         PersistentEffect effect,

@@ -1,0 +1,81 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// Every level-up active that has its templates, at its first and at its evolved level, in a real battle: it must
+/// deal damage that the run's statistics book to it, and leave nothing behind when the battle is over.
+/// </summary>
+internal sealed class SkillsScenario : Scenario
+{
+    private const float STURDY = 1e7f;
+    private const float SECONDS_EACH = 4;
+    private const int TARGETS = 6;
+    private const float TARGET_DISTANCE = 1.8f;
+    private const string TARGET = "m_rock";
+    private const int EVOLVED = 6;
+
+    public override IEnumerable<Game> Games => [Game.Velmora];
+
+    public override void Play(GameDriver game)
+    {
+        game.Prepare(Players.Veteran);
+        game.Start<MainScene>();
+
+        var actives = Enum.GetValues<PersistentEffectType>().Where(IsBuilt).ToList();
+        game.Expect(actives.Count > 0, "some active to be built");
+        foreach (var skill in actives)
+        {
+            Fight(game, skill, level: 1);
+            Fight(game, skill, EVOLVED);
+        }
+
+        Console.WriteLine($"  actives still without templates: {string.Join(", ", Unbuilt())}");
+    }
+
+    /// <summary>Out through the pause menu, as a player gives up a run.</summary>
+    private static void Leave(GameDriver game)
+    {
+        game.Press(Key.Escape);
+        game.Click("Leave");
+        var confirmation = game.WaitFor<PopupOption>();
+        game.Click(confirmation.Buttons[0]);
+        game.WaitFor<MainScene>();
+    }
+
+    private static bool IsBuilt(PersistentEffectType type) =>
+        type.ToString().StartsWith("InfiniteA_")
+        && Template.Find($"PersistentEffects/{Name(type)}/{Name(type)}_0") is not null;
+
+    private static IEnumerable<string> Unbuilt() =>
+        Enum.GetValues<PersistentEffectType>()
+            .Where(type => type.ToString().StartsWith("InfiniteA_") && !IsBuilt(type))
+            .Select(Name);
+
+    private static string Name(PersistentEffectType type) => type.ToString()["InfiniteA_".Length..];
+
+    private static void Fight(GameDriver game, PersistentEffectType skill, int level)
+    {
+        var scene = game.StartBattle(0, hero: null, (skill, level));
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        game.Hold(Key.W, 0.2f);
+        game.WaitUntil(() => EntityManager.Instance.CanAct);
+        LogManager.Instance.Clear();
+
+        // A ring of sturdy targets close by, whatever the timeline brings.
+        for (int i = 0; i < TARGETS; i++)
+            scene.Stage.SpawnMonster(
+                TARGET,
+                1,
+                hero.Position + Vector2.FromAngle(360f / TARGETS * i) * TARGET_DISTANCE
+            );
+        Scenes.FindAll<Monster>().ForEach(monster => (monster.BHP, monster.Health) = (STURDY, STURDY));
+        game.Seconds(SECONDS_EACH);
+        game.Shot($"{Name(skill).ToLowerInvariant()}-{level}");
+
+        float dealt = LogManager.Instance.GetStats().Values.Sum(byType => byType[(int)skill]);
+        game.Expect(dealt > 0, $"{skill} at level {level} to deal damage");
+
+        Leave(game);
+        game.Expect(Scenes.FindAll<ProjectileHolder>().Count == 0, $"{skill} to leave no pieces behind");
+    }
+}
