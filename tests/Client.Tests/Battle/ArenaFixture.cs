@@ -21,6 +21,8 @@ public abstract class ArenaFixture : IDisposable
         Stage = Stage.Create();
         Stage.InitSession();
         Stage.InitHero(config.Chapter!, showBars: false);
+        // The hero's own weapon would fight on its own; a test arms the hero with what it tests.
+        Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
     }
 
     protected Stage Stage { get; }
