@@ -64,21 +64,28 @@ internal sealed class HordeBenchmark : Benchmark
 
         var draw = new DrawList();
         var times = new double[TIMED_FRAMES];
+        var pilot = new Autopilot(game) { Idles = true };
         int killsBefore = game.Run.SessionMonsterKills;
-        long alive = 0;
-        long drawCalls = 0;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < TIMED_FRAMES; frame++)
+        (long alive, long drawCalls, long bytes) = (0, 0, 0);
+        for (int frame = 0; frame < TIMED_FRAMES; )
         {
+            // A level-up or a chest stops the battle: those frames are the popup's, not the horde's.
+            if (scene.OpenPopups.Any() || Time.Scale == 0)
+            {
+                pilot.PlayUntil(() => !scene.OpenPopups.Any() && Time.Scale > 0, seconds: 20);
+                continue;
+            }
+
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             game.Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
             GameLoop.Step();
             GameLoop.Draw(draw);
-            times[frame] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            times[frame++] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             alive += horde.ActiveMirrors.Count;
             drawCalls += DrawCalls(draw);
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         game.Frames();
 
         Array.Sort(times);
