@@ -127,32 +127,34 @@ internal static partial class BistroFunctions
         return line.Count <= EARNINGS_SLACK * Value(call, "DrinkPrice") * drinks * Value(call, line.Type) + 1;
     }
 
-    /// <summary>The invited guest first, then guests drawn by the weights of their rarities, each once.</summary>
+    /// <summary>
+    /// The invited guest first, then guests drawn one at a time: a rarity by its weight among the rarities that still
+    /// have someone free, then anyone free of that rarity.
+    /// </summary>
     private static List<string> PickGuests(Call call, int count)
     {
-        var guests = call.Bistro.Girls.Values.ToList();
         List<string> picked = [];
         if (call.Player.Text($"{BISTRO}/locked") is { Length: > 0 } invited && call.Bistro.Girls.ContainsKey(invited))
             picked.Add(invited);
 
-        double epic = Value(call, RARITY_CHANCES[0]);
-        double legendary = Value(call, RARITY_CHANCES[1]);
-        double[] weights = [Math.Max(0, 100 - epic - legendary), epic, legendary];
-        while (picked.Count < count && guests.Any(guest => !picked.Contains(guest.Id)))
+        float epic = Value(call, RARITY_CHANCES[0]);
+        float legendary = Value(call, RARITY_CHANCES[1]);
+        float[] weights = [Math.Max(0, 100 - epic - legendary), epic, legendary];
+        while (picked.Count < count)
         {
-            var free = guests.Where(guest => !picked.Contains(guest.Id)).ToList();
-            double total = free.Sum(guest => weights[Math.Clamp(guest.Rarity, 0, 2)] / Count(free, guest.Rarity));
-            double roll = call.Random.NextDouble() * total;
-            var chosen =
-                free.SkipWhile(guest =>
-                        (roll -= weights[Math.Clamp(guest.Rarity, 0, 2)] / Count(free, guest.Rarity)) > 0
-                    )
-                    .FirstOrDefault()
-                ?? free[^1];
-            picked.Add(chosen.Id);
+            var free = call
+                .Bistro.Girls.Values.Where(guest => !picked.Contains(guest.Id))
+                .ToLookup(guest => guest.Rarity);
+            if (free.Count == 0)
+                break;
+            var rarities = free.Select(group => group.Key).Order().ToList();
+            double roll = call.Random.NextDouble() * rarities.Sum(WeightOf);
+            int rarity = rarities.FirstOrDefault(each => (roll -= WeightOf(each)) < 0, rarities[^1]);
+            var group = free[rarity].ToList();
+            picked.Add(group[call.Random.Next(group.Count)].Id);
         }
         return picked;
 
-        static int Count(List<BistroTables.Guest> free, int rarity) => free.Count(guest => guest.Rarity == rarity);
+        float WeightOf(int rarity) => weights[Math.Clamp(rarity, 0, weights.Length - 1)];
     }
 }
