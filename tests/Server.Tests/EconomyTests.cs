@@ -3,6 +3,7 @@ namespace Velmora.Server.Tests;
 public class EconomyTests
 {
     private const string KEY = "11111111-1111-1111-1111-111111111111";
+    private const string OTHER_KEY = "22222222-2222-2222-2222-222222222222";
     private const string SAM = "g_engineer_sam_common";
 
     private readonly TestPlayer m_player = new();
@@ -45,6 +46,26 @@ public class EconomyTests
 
         Assert.Equal(accepted, Record.Exception(Pay) is not Refusal);
         Assert.Equal(accepted ? 50 - gems : 50, m_player["inventory/c_gems"].AsInt());
+    }
+
+    /// <summary>Vurozoz has no limit groups, so a pet is known by its slot alone.</summary>
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void OnlyAPetCanBeTheMainPet(Game game)
+    {
+        var player = new TestPlayer(game);
+        player.Edit(call =>
+        {
+            var pet = call.Items.Catalog.Gear.First(data => data.Slot == GearLimitGroup.PETS);
+            var gear = call.Items.Catalog.Gear.First(data => data.Slot != GearLimitGroup.PETS);
+            call.Armory.PutNew(KEY, call.Armory.NewPiece(pet.Id));
+            call.Armory.PutNew(OTHER_KEY, call.Armory.NewPiece(gear.Id));
+        });
+
+        player.Call("gear-reportMainPet", ("id", KEY), ("prefix", game.Prefix));
+        player.AssertRefused("gear-reportMainPet", ("id", OTHER_KEY), ("prefix", game.Prefix));
+        Assert.Equal(KEY, player["stats/main_pet"]?.AsText());
     }
 
     [Fact]
