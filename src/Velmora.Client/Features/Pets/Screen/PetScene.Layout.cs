@@ -13,6 +13,28 @@ public sealed partial class PetScene
     private Notification m_mergeBadge = null!;
     private Widget m_serverWait = null!;
     private Widget m_pickSlotOverlay = null!;
+    private FirebaseRewardButton m_normalChest = null!;
+    private FirebaseRewardButton m_epicChest = null!;
+    private FirebaseRewardButton m_epicChestTen = null!;
+    private FirebaseRewardButton m_normalChestTen = null!;
+
+    /// <summary>A basket of pets to open, with one button or with a second for ten at once.</summary>
+    private static Widget Chest(string key, Tone tone, out FirebaseRewardButton one, out FirebaseRewardButton ten) =>
+        Panel(
+                Row(
+                    Icon("chest", 80),
+                    Column(
+                            Label(key, Theme.TEXT_SMALL).OneLine(),
+                            Row(
+                                CostButton(tone).Small().Named($"{key}_1").As(out one),
+                                CostButton(tone).Small().Named($"{key}_10").As(out ten)
+                            )
+                        )
+                        .Gap(4)
+                        .Flex()
+                )
+            )
+            .Flex();
 
     protected override Widget Layout()
     {
@@ -29,7 +51,11 @@ public sealed partial class PetScene
             Row(BackButton(GoBack), Title("pets_title").Aligned(Align.Left).Flex()),
             Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
             Ribbon(Title().As(out m_petName)),
-            Make<StarDisplay>().As(out m_petStars)
+            Make<StarDisplay>().As(out m_petStars),
+            Row(
+                Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen),
+                Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen)
+            )
         );
         EnhancedButton merge;
         var list = Column(

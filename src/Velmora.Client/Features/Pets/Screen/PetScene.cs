@@ -160,6 +160,30 @@ public sealed partial class PetScene : IScene, IGearScreen
         base.OnCreate();
         (m_serverWait.Visible, m_pickSlotOverlay.Visible) = (false, false);
         m_gearPool.initObject = (Func<InventoryItem, InventoryItem.NotificationType>)EquipBadge;
+        InitChests();
+    }
+
+    /// <summary>The epic basket opens with keys alone, one or ten at a time; the normal one also for gems.</summary>
+    private void InitChests()
+    {
+        var purchases = PurchaseManager.Instance;
+        purchases.SetupChest(
+            m_epicChest,
+            m_epicChestTen,
+            "chest_pet_epic",
+            "PetScene",
+            allowGems: false,
+            allowBothButtons: true
+        );
+        m_normalChestTen.Visible = false;
+        purchases.SetupChest(
+            m_normalChest,
+            null,
+            "chest_pet_normal",
+            "PetScene",
+            allowGems: true,
+            allowBothButtons: false
+        );
     }
 
     protected override void OnStart()
