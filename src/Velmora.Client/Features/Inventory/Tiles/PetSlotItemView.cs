@@ -43,7 +43,7 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
                         Column(
                                 Box(
                                         Glow(IsMain ? Theme.Gold.WithAlpha(0.35f) : Theme.Cyan.WithAlpha(0.2f), 300),
-                                        Make<PetUiDisplay>().As(out PetDisplay),
+                                        Make<PetUiDisplay>().Margin(Theme.GAP_LARGE).As(out PetDisplay),
                                         Icon("plus", 96).At(Align.Center).As(out Plus)
                                     )
                                     .Flex(),
