@@ -27,6 +27,20 @@ internal sealed class EquipmentScenario : Scenario
         if (Inventory.ItemsBySlottedId[pet]!.CanEnhance)
             EnhanceAndQuit(game, pet);
         OpenChoiceBoxes(game);
+        DescribeGear(game);
+    }
+
+    /// <summary>Other screens describe gear by what it gives.</summary>
+    private static void DescribeGear(GameDriver game)
+    {
+        OverlayManager.Instance.ShowItemDescription(Kinds[0].ToReward());
+        var popup = game.WaitFor<PopupDescription>();
+        game.Expect(
+            popup.GetAllInChildren<GearPopupStripped>().Any(display => display.Visible && display.Item is not null)
+        );
+        game.Shot("gear-description");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupDescription>();
     }
 
     /// <summary>One of a few commons, three copies of another to merge, nine of a third for merging all, and blueprints.</summary>

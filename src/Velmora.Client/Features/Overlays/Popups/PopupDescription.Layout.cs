@@ -6,6 +6,7 @@ public sealed partial class PopupDescription
     private EnhancedText m_description = null!;
     private EnhancedText m_owned = null!;
     private Stack m_sources = null!;
+    private GearPopupStripped m_gearDisplay = null!;
 
     protected override Widget Layout() =>
         Window(
@@ -21,6 +22,7 @@ public sealed partial class PopupDescription
                                 .Flex()
                         )
                         .Gap(Theme.GAP_LARGE),
+                    Make<GearPopupStripped>().As(out m_gearDisplay).Hidden(),
                     Column(Divider(), Caption("description_sources")).Gap(12).As(out m_sources)
                 )
                 .Gap(Theme.GAP_LARGE),

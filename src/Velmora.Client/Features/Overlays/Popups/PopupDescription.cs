@@ -10,12 +10,22 @@ public sealed partial class PopupDescription : IPopup<PopupDescriptionData>
         m_tile.Init(new RewardViewOptions { ShowCount = false, EnableDescriptions = false });
         m_tile.Refresh(reward);
         m_description.SetText(Describe(reward));
+        RefreshGearDisplay(reward);
         m_owned.Visible = Data.ShowOwned && reward.Category is not (InventoryCategory.Gear or InventoryCategory.Random);
         m_owned.SetText("description_owned", Util.FormatBigNumber(inventory.GetCount(reward)));
 
         var sources = Data.ShowAcquisition ? inventory.GetAcquisitionOptions(reward) : null;
         m_sources.Visible = sources is { Count: > 0 };
         sources?.ForEach(source => m_sources.Append(SourceRow(source)));
+    }
+
+    /// <summary>Gear of the crew, or the hero's, is described by what it gives rather than in words.</summary>
+    private void RefreshGearDisplay(Reward reward)
+    {
+        var data = InventoryManager.Instance.AllData[reward.Type];
+        m_gearDisplay.Visible = reward.Category == InventoryCategory.Gear && GearPopupStripped.Describes(data);
+        if (m_gearDisplay.Visible)
+            m_gearDisplay.Init(new InventoryItem(data));
     }
 
     private static string? Describe(Reward reward)

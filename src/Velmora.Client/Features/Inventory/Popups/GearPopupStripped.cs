@@ -1,0 +1,100 @@
+namespace Velmora.Client;
+
+/// <summary>A piece of gear, read only: its rarity, stats, skill and what it gains with rarity. Item descriptions show it.</summary>
+public sealed class GearPopupStripped : View
+{
+    private const int STAT_ROWS = 3;
+
+    private InventoryItem? m_item;
+    private GearStatDisplay[] m_stats = [];
+    private EnhancedText m_rarity = null!;
+    private Widget m_sGrade = null!;
+    private Widget m_skill = null!;
+    private Image m_skillIcon = null!;
+    private EnhancedText m_skillTitle = null!;
+    private EnhancedText m_skillText = null!;
+    private PoolableList<GearModifierRow, (int, int, IReadOnlyList<HeroModifierData>)> m_modifiers = null!;
+
+    public InventoryItem? Item => m_item;
+
+    /// <summary>Whether a piece of this slot is described here: the crew's, or any gear where there are no groups.</summary>
+    public static bool Describes(InventoryData? data) =>
+        data is { IsGear: true }
+        && !GearManager.Instance.Rules.IsPetSlot(data.Slot)
+        && (
+            !GearManager.USE_LIMIT_GROUPS
+            || GearManager.Instance.GetGroupThatContains(data.Slot)?.GroupId == GearLimitGroup.CREW
+        );
+
+    public void Init(InventoryItem item)
+    {
+        m_item = item;
+        foreach (var row in m_stats)
+            row.Forget();
+        var gear = GearManager.Instance;
+        m_rarity.SetText(gear.GetNameForRarity(item.Data.Rarity));
+        m_rarity.Color = gear.GetColorForRarity(item.Data.Rarity);
+        m_sGrade.Visible = item.Data.IsSGradeEpic;
+        var type = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
+        m_modifiers.Refresh(
+            type?.Modifiers.OrderBy(tier => tier.Key)
+                .Select(tier => (tier.Key, item.Rarity, (IReadOnlyList<HeroModifierData>)tier.Value)),
+            noDelay: true
+        );
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (m_item is not { } item)
+            return;
+        var gear = GearManager.Instance;
+        var skill = gear.GetGearSkill(item);
+        m_skill.Visible = skill != PersistentEffectType.None;
+        if (m_skill.Visible)
+        {
+            m_skillIcon.Sprite = SkillIcons.Of(skill);
+            m_skillTitle.SetText(skill.Key);
+            m_skillText.SetText(
+                GameConfigurationManager.IsVelmora
+                    ? $"eff_{skill.Key}"
+                    : $"{GameConfigurationManager.GamePrefix}{item.Data.GetName()}_desc"
+            );
+        }
+        var slot = gear.AllData[item.Data.Slot];
+        var stats = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)]?.Stats ?? [];
+        for (int i = 0; i < m_stats.Length; i++)
+        {
+            m_stats[i].Visible = slot is not null && i < stats.Count;
+            if (m_stats[i].Visible)
+                m_stats[i].Init(stats[i], i, slot!, item);
+        }
+    }
+
+    protected override Widget Layout()
+    {
+        m_stats = [.. Enumerable.Range(0, STAT_ROWS).Select(_ => Make<GearStatDisplay>())];
+        var modifiers = Column().Gap(Theme.GAP_SMALL);
+        m_modifiers = new(modifiers);
+        return Column(
+            Row(
+                Label(null, Theme.TEXT_LARGE).OneLine().Aligned(Align.Left).Flex().As(out m_rarity),
+                Icon("star", 48).As(out m_sGrade)
+            ),
+            Column(m_stats).Gap(Theme.GAP_SMALL),
+            Panel(
+                    Row(
+                        Well(Picture().As(out m_skillIcon)).Size(88).Padding(6),
+                        Column(
+                                Label().Aligned(Align.Left).OneLine().As(out m_skillTitle),
+                                Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
+                            )
+                            .Gap(4)
+                            .Flex()
+                    )
+                )
+                .As(out m_skill),
+            modifiers
+        );
+    }
+}
