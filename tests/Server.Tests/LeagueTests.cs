@@ -104,6 +104,16 @@ public class LeagueTests
     }
 
     [Fact]
+    public void ALeagueThatAnEventNamesRunsOnThatEventsDatesWhateverTheClientSays()
+    {
+        long now = m_player.Realm.Now;
+        long start = m_player.Realm.Tables.LiveAt(now).At("events/event_colossus/start").AsLong();
+        m_player.Call("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=10&nick=Ada&eventStart=1");
+        var reply = m_player.Call("leaderboard-getLeaderboard?leaderboard=lb_colossus");
+        Assert.Equal((now - start) / GameCalendar.DAY, reply.Int("phase"));
+    }
+
+    [Fact]
     public void ALeagueWithoutPeriodsNeverSettles()
     {
         var player = new TestPlayer(

@@ -49,12 +49,16 @@ internal static class LeaderboardFunctions
         /// <summary>
         /// Seats the player in the league's running period, settling an earlier one first, and adds an attempt's
         /// score. A score of 0 only seats them, unless it is an <paramref name="attempt"/> that dealt nothing. The
-        /// season is the boss event's occurrence, known by its start.
+        /// season is the running occurrence of the boss event that names the league; the client's
+        /// <paramref name="eventStart"/> counts only for a league that no event names.
         /// </summary>
         public void RecordLeagueScore(string leaderboard, long score, long eventStart, bool attempt = false)
         {
             var league = League.Of(call, leaderboard);
-            league.Enter(eventStart, NickOf(call));
+            var running = call.Events.FirstOrDefault(live =>
+                live.Leaderboard == leaderboard && live.IsRunning(call.Now)
+            );
+            league.Enter(running?.Start ?? eventStart, NickOf(call));
             league.Score(score, attempt);
         }
     }
