@@ -75,10 +75,13 @@ public sealed partial class ContentManager : IManager<ContentManager>
     }
 
     /// <summary>The thread file of a character, as each variant names it.</summary>
-    public static string ThreadFileOf(string characterId) =>
-        GameConfigurationManager.IsVelmora
-            ? $"{GameConfigurationManager.DataPrefix}tavern_{GameConfigurationManager.DataPrefix}{Util.GetSuffix(characterId, '_')}.json"
+    public static string ThreadFileOf(string characterId)
+    {
+        string p = GameConfigurationManager.DataPrefix;
+        return GameConfigurationManager.IsVelmora
+            ? $"{p}tavern_{p}{Util.GetSuffix(characterId, '_')}.json"
             : $"tavern_{characterId}0.json";
+    }
 
     public List<ContentItem> GetEventItems() =>
         [.. AllItems.Values.Where(item => item is { Owned: true, Event: true })];
@@ -202,32 +205,15 @@ public sealed partial class ContentManager : IManager<ContentManager>
     internal void OnStoryBundle(Dictionary<string, string> files)
     {
         foreach (var npc in AllNpcs.Values)
+        foreach (var story in ReadStories(files, ThreadFileOf(npc.Id)))
         {
-            string file = ThreadFileOf(npc.Id);
-            ReadFile(
-                files,
-                file,
-                stories =>
-                {
-                    foreach (var story in StoryData.ReadFile(Path.GetFileNameWithoutExtension(file), stories))
-                    {
-                        AllTavernData[story.Id] = story;
-                        Threads[story.Id] = new ThreadItem(story);
-                    }
-                }
-            );
+            AllTavernData[story.Id] = story;
+            Threads[story.Id] = new ThreadItem(story);
         }
         ReadEventFiles(files);
         foreach (string sheet in m_arrStorySheets.Where(sheet => files.ContainsKey($"{sheet}.json")))
-            ReadFile(
-                files,
-                $"{sheet}.json",
-                stories =>
-                {
-                    foreach (var (id, node) in stories.Members())
-                        AllStoryData[id] = new StoryData(id, node, id);
-                }
-            );
+        foreach (var story in ReadStories(files, $"{sheet}.json", campaign: true))
+            AllStoryData[story.Id] = story;
 
         m_bStoryLoaded = true;
         ApplyProgress();
@@ -240,28 +226,26 @@ public sealed partial class ContentManager : IManager<ContentManager>
     private void ReadEventFiles(Dictionary<string, string> files)
     {
         foreach (string file in files.Keys.Where(name => name.Contains(EVENT_MARK, StringComparison.Ordinal)))
-            ReadFile(
-                files,
-                file,
-                stories =>
-                {
-                    foreach (var story in StoryData.ReadFile(Path.GetFileNameWithoutExtension(file), stories))
-                        EventThreads[story.Id] = new ThreadItem(story);
-                }
-            );
+        foreach (var story in ReadStories(files, file))
+            EventThreads[story.Id] = new ThreadItem(story);
     }
 
-    private static void ReadFile(Dictionary<string, string> files, string name, Action<JsonNode> read)
+    /// <summary>The stories of one file; a campaign story is its own file. A file that does not read gives none.</summary>
+    private static List<StoryData> ReadStories(Dictionary<string, string> files, string name, bool campaign = false)
     {
         try
         {
             if (!files.TryGetValue(name, out string? text))
                 throw new FileNotFoundException($"There is no {name}");
-            read(JsonNode.Parse(text) ?? throw new FormatException($"{name} is empty"));
+            var stories = JsonNode.Parse(text) ?? throw new FormatException($"{name} is empty");
+            return campaign
+                ? [.. stories.Members().Select(story => new StoryData(story.Key, story.Value, story.Key))]
+                : [.. StoryData.ReadFile(Path.GetFileNameWithoutExtension(name), stories)];
         }
         catch (Exception error) when (error is IOException or FormatException or System.Text.Json.JsonException)
         {
             DebugManager.Log(DebugType.Info, $"ContentManager::Json {error.Message}");
+            return [];
         }
     }
 
