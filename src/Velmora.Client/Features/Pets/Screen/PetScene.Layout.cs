@@ -52,10 +52,11 @@ public sealed partial class PetScene
             Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
             Ribbon(Title().As(out m_petName)),
             Make<StarDisplay>().As(out m_petStars),
-            Row(
-                Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen),
-                Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen)
-            )
+            Column(
+                    Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen),
+                    Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen)
+                )
+                .Gap(Theme.GAP_SMALL)
         );
         EnhancedButton merge;
         var list = Column(
