@@ -120,6 +120,24 @@ public class ShopTests
         m_player.AssertRefused("liveops-authenticate", ("sub", "somebody_else"));
     }
 
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void EverythingTheStoreSellsCanBeGrantedAndIsPaidSomehow(Game game) =>
+        new TestPlayer(game).Edit(call =>
+        {
+            foreach (var sold in call.LiveOps.Products.Values)
+            {
+                call.Grant(sold.Product.Rewards);
+                bool free = call.LiveOps.Items.Values.Any(item =>
+                    item.Product == sold.Product && item.Node.Bool("free")
+                );
+                Assert.True(free || sold.Product.IsFiat || sold.Product.Requirements.Count > 0, sold.Product.Id);
+            }
+            foreach (var (id, record) in call.LiveOps.ServerPurchases)
+                call.Grant(new PurchaseData(id, record).Rewards);
+        });
+
     [Fact]
     public void AnEventsEnergyIsSoldForGemsWhileTheEventIsOn()
     {
