@@ -26,6 +26,7 @@ internal sealed class HubScenario : Scenario
         ClaimThePatrol(game);
         RaidAndRefill(game);
         ClaimTheCalendarAndTheChest(game);
+        OpenTheRest(game);
     }
 
     private static MainScene Arrive(GameDriver game)
@@ -127,7 +128,7 @@ internal sealed class HubScenario : Scenario
         );
         var hub = Arrive(game);
         game.Expect(
-            new[] { "patrol", "trials", "rookie" }.All(button => game.FindControl(button) is null),
+            new[] { "patrol", "trials", "rookie", "bag" }.All(button => game.FindControl(button) is null),
             "closed features hidden"
         );
 
@@ -142,7 +143,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 20);
-        game.ExpectEqual(3, hub.RevealedCount);
+        game.ExpectEqual(4, hub.RevealedCount);
 
         Visit<TalentScene>(game, "nav_talents");
         hub = game.Find<MainScene>();
@@ -307,6 +308,44 @@ internal sealed class HubScenario : Scenario
         game.Expect(chest.IsRewardShown, "the next milestone to be shown");
     }
 
+    /// <summary>Every other button of the hub that stands opens its place, and the way back leads home.</summary>
+    private static void OpenTheRest(GameDriver game)
+    {
+        game.Click("bag");
+        game.WaitFor<PopupInventoryViewer>();
+        game.Settle();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupInventoryViewer>();
+
+        game.Click("menu");
+        game.Click("Settings");
+        game.WaitFor<PopupSettings>();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupSettings>();
+
+        game.Click(OverlayManager.Instance.PersistentUi.TopPane.ExpDisplay.ButtonComponent);
+        game.Expect(game.Find<RequiredExpDisplay>().IsShowing, "the level tooltip");
+        game.Seconds(3.5f);
+        game.Expect(!game.Find<RequiredExpDisplay>().IsShowing, "the tooltip to go by itself");
+
+        if (!game.IsVelmora)
+        {
+            Visit<CityScene>(
+                game,
+                "city",
+                then: () =>
+                {
+                    game.Shot("town");
+                    game.Click("ButtonFountain");
+                    game.Expect(IScene.Current is CityScene, "a building still being built to keep the player in town");
+                    Visit<TalentScene>(game, "ButtonArchery");
+                }
+            );
+        }
+        else
+            game.Expect(game.FindControl("city") is null, "no map before the gallery stands");
+    }
+
     private static long Raids(GameDriver game) => Uses(game, DailyLimits.QUICK_RAID_NODE);
 
     private static long Uses(GameDriver game, string counter) =>
@@ -324,7 +363,19 @@ internal sealed class HubScenario : Scenario
         game.Press(Key.Escape);
         game.WaitUntil(() => IScene.Current?.GetType() == from?.GetType());
         if (IScene.Current is MainScene hub)
-            game.WaitUntil(() => hub.IsReady);
+            AwaitHub(game, hub);
         game.Settle();
+    }
+
+    /// <summary>Waits for the start-up chain, acknowledging the level-ups that the claims before brought.</summary>
+    private static void AwaitHub(GameDriver game, MainScene hub)
+    {
+        game.WaitUntil(() => hub.IsReady || Scenes.Find<PopupAccLevelUp>() is { IsHiding: false }, 20);
+        if (Scenes.Find<PopupAccLevelUp>() is { IsHiding: false } levelUp)
+        {
+            game.Shot("level-up");
+            game.Click("ok", levelUp);
+            game.WaitUntil(() => hub.IsReady, 20);
+        }
     }
 }

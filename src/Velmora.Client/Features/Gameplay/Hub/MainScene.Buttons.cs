@@ -107,9 +107,10 @@ public sealed partial class MainScene
         foreach (var (button, feature, also) in GatedButtons)
         {
             bool open =
-                (FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons) && also?.Invoke() != false;
+                (feature is null || FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons)
+                && also?.Invoke() != false;
             SetActive(button, open);
-            if (open && FtueManager.Instance.CheckFreshAndConfirm(feature))
+            if (open && feature is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(button);
         }
         m_onFeaturesFinished = onFeaturesShown;
@@ -171,12 +172,40 @@ public sealed partial class MainScene
         ShowNextFeature();
     }
 
-    private IEnumerable<(Widget Button, string Feature, Func<bool>? Also)> GatedButtons =>
+    private IEnumerable<(Widget Button, string? Feature, Func<bool>? Also)> GatedButtons =>
         [
             (ButtonAfk, "afk", null),
             (ButtonTrials, "trials", null),
             (RookieRewardsButton, "rookieRewards", () => PlayerManager.Instance.RookieRewardsActive),
+            (ButtonBag, "bag", null),
+            (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
         ];
+
+    private static string MapScene => GameConfigurationManager.IsVelmora ? "GalleryScene" : "CityScene";
+
+    public void OnMapButton()
+    {
+        string scene = MapScene;
+        var mode = GameConfigurationManager.IsVelmora ? LoadPauseMode.SplashBar : LoadPauseMode.Splash;
+        NavigationManager.LoadScene(
+            scene,
+            null,
+            new NavigationOptions { Mode = mode },
+            () => m_navPane?.AdjustButtons(scene)
+        );
+    }
+
+    public void OnBagButton() =>
+        m_popup = OverlayManager.Instance.Show<PopupInventoryViewer>(new PopupInventoryViewerData());
+
+    /// <summary>A tap on the account level says how far it has come.</summary>
+    private void InitRequiredExpDisplay()
+    {
+        if (OverlayManager.Instance.PersistentUi.TopPane.ExpDisplay?.ButtonComponent is not { } button)
+            return;
+        RequiredExpDisplay.ButtonComponent = button;
+        RequiredExpDisplay.Init();
+    }
 
     public void OnRookieRewardsButton() => m_popup = OverlayManager.Instance.Show<PopupRookieRewards>();
 

@@ -30,6 +30,7 @@ public sealed partial class MainScene
     private Widget LeftPane = null!;
     private Widget RightPane = null!;
     private ChapterRewardChest ChapterRewardChest = null!;
+    private RequiredExpDisplay RequiredExpDisplay = null!;
 
     private readonly List<Widget> LeftButtonOrder = [];
     private readonly List<Widget> RightButtonOrder = [];
@@ -48,6 +49,7 @@ public sealed partial class MainScene
                 .Padding((0, Theme.TOP_PANE_HEIGHT, 0, Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60)),
             Overview().As(out ButtonsPanel),
             ChapterSelect().As(out ZoomPane),
+            Make<RequiredExpDisplay>().At(Align.TopLeft, 110, -Theme.TOP_PANE_HEIGHT + 6).As(out RequiredExpDisplay),
             Dropdown(),
             Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
         );
@@ -144,11 +146,15 @@ public sealed partial class MainScene
         ];
 
     private EnhancedButton RookieRewardsButton = null!;
+    private EnhancedButton ButtonBag = null!;
+    private EnhancedButton ButtonMap = null!;
 
     private Widget?[] RightButtons() =>
         [
             SideButton("menu", "menu", null).As(out ButtonDropdown),
             SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
+            SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
+            SideButton("home", "city", OnMapButton, Tone.Green).As(out ButtonMap),
         ];
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>

@@ -98,6 +98,7 @@ public sealed partial class MainScene
         foreach (var group in HideOnZoom)
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (!zoomed, !zoomed);
         ChapterRewardChest.HideReward();
+        RequiredExpDisplay.Hide();
         foreach (var group in ShowOnZoom)
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (zoomed, zoomed);
         Portal.Texts.Visible = !zoomed;

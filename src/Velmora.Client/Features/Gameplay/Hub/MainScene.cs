@@ -55,6 +55,7 @@ public sealed partial class MainScene : IScene
         SoundManager.Instance.PlayMusic("music_menu");
         CampaignManager.Instance.Register(() => this.OrNull()?.RefreshChapterWidgets());
         Every(AFK_BADGE_SECONDS, RefreshAfkNotification);
+        InitRequiredExpDisplay();
         RefreshAfkNotification();
     }
 

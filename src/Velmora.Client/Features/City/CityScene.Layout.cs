@@ -1,0 +1,35 @@
+namespace Velmora.Client;
+
+public sealed partial class CityScene
+{
+    private Notification NotifArchery = null!;
+
+    protected override Widget Layout()
+    {
+        var town = Grid(300, 300, columns: 3, gap: Theme.GAP_LARGE).Set(grid => grid.AlignsEachRow = true);
+        foreach (var (name, icon, tone, action, stands) in Buildings)
+        {
+            if (!stands)
+                continue;
+            var building = TonedButton(tone, null, action)
+                .Named(name)
+                .MinSize(0)
+                .Size(300)
+                .Set(button =>
+                    button.ShowOnly(
+                        Column(
+                            Icon(icon, 150),
+                            Label($"city_{name[6..].ToLowerInvariant()}", Theme.TEXT_SMALL).OneLine()
+                        )
+                    )
+                );
+            if (name == "ButtonArchery")
+                NotifArchery = building.BaseNotification;
+            town.Append(building);
+        }
+        return Page(
+                Column(Row(BackButton(GoBack), Title("city_title").Aligned(Align.Left).Flex()), Scroll(town).Flex())
+            )
+            .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT + Theme.GAP_SMALL, Theme.GAP_LARGE, Theme.GAP_LARGE));
+    }
+}

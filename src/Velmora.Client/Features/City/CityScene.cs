@@ -1,0 +1,68 @@
+namespace Velmora.Client;
+
+/// <summary>The town of the tall variant: each building leads to a feature, and three of them are still being built.</summary>
+public sealed partial class CityScene : IScene
+{
+    public const int TAVERN_ENERGY_VALUE = 10;
+
+    public override PersistentFlags UiFlags => PersistentFlags.Top;
+
+    /// <summary>The buildings in the order they stand; a scene that the build lacks leaves its building out.</summary>
+    private (string Name, string Icon, Tone Tone, Action Action, bool Stands)[] Buildings =>
+        [
+            (
+                "ButtonTavern",
+                "gallery",
+                Tone.Pink,
+                () => Visit("GalleryScene"),
+                NavigationManager.Exists("GalleryScene")
+            ),
+            ("ButtonLibrary", "book", Tone.Blue, VisitLibrary, NavigationManager.Exists("StoryScene")),
+            ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("ContentScene")),
+            ("ButtonFountain", "star", Tone.Cyan, () => NotYet("Fountain of Lust"), true),
+            ("ButtonColliseum", "trophy", Tone.Orange, () => NotYet("Arena of Valor"), true),
+            ("ButtonCastle", "crown", Tone.Gold, () => NotYet("Castle of Heroes"), true),
+            ("ButtonPortal", "map", Tone.Green, () => Visit(NavigationManager.MAIN_SCENE), true),
+            (
+                "ButtonForge",
+                "forge",
+                Tone.Red,
+                () => Visit("InventoryScene"),
+                NavigationManager.Exists("InventoryScene")
+            ),
+            ("ButtonShop", "shop", Tone.Gold, VisitShop, NavigationManager.Exists("ShopScene")),
+            ("ButtonArchery", "target", Tone.Green, () => Visit("TalentScene"), true),
+        ];
+
+    public override void GoBack() => Visit(NavigationManager.MAIN_SCENE);
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        NotifArchery.Init(PlayerManager.Instance.CanPurchaseAnyTalent());
+        PlayerManager.Instance.SetSeen("ftue", "menu_city");
+    }
+
+    private static void Visit(string scene, bool sceneHides = false) =>
+        NavigationManager.LoadScene(
+            scene,
+            new NavigationOptions { Mode = LoadPauseMode.Splash, ControlLoaderHide = !sceneHides }
+        );
+
+    private static void VisitLibrary()
+    {
+        QuestManager.InstanceOrNull?.IncrementStat("visit_library");
+        Visit("StoryScene");
+    }
+
+    private static void VisitInn()
+    {
+        QuestManager.InstanceOrNull?.IncrementStat("visit_inn");
+        Visit("ContentScene");
+    }
+
+    private static void VisitShop() => Visit("ShopScene", sceneHides: true);
+
+    private static void NotYet(string building) =>
+        OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("not_implemented", building));
+}

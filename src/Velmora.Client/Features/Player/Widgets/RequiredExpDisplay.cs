@@ -1,0 +1,77 @@
+namespace Velmora.Client;
+
+/// <summary>A tap on the account level tells how far the level has come: a tooltip that hides itself after three seconds.</summary>
+public sealed class RequiredExpDisplay : View
+{
+    private const float SHOW_SECONDS = 3;
+
+    private Widget Container = null!;
+    private EnhancedText Text = null!;
+    private FrameTimer? m_task;
+    private bool m_bShowing;
+
+    /// <summary>The button that opens the tooltip: the main screen hands it the top pane's.</summary>
+    public Button? ButtonComponent { get; set; }
+
+    public bool IsShowing => m_bShowing;
+
+    /// <summary>"gathered/needed" within the level; at the top of the table, where nothing more is needed, "gathered/gathered".</summary>
+    public static string Progress(long level, long xp, Func<long, long?> threshold)
+    {
+        long floor = level < 1 ? 0 : threshold(level - 1) ?? 0;
+        long gathered = xp - floor;
+        long needed = threshold(level) is { } next ? next - floor : gathered;
+        return $"{Util.FormatBigNumber(gathered)}/{Util.FormatBigNumber(needed)}";
+    }
+
+    public void Init()
+    {
+        ButtonComponent?.SetClick(OnButton);
+        HideContainer();
+    }
+
+    public void OnButton() => Show();
+
+    public void Show()
+    {
+        if (m_bShowing)
+            return;
+        m_bShowing = true;
+        Container.Visible = true;
+        Container.Rect.SetScale(0.8f);
+        Container.Animate(0.2f, t => Container.Rect.SetScale(0.8f + 0.2f * t), Ease.OutBack);
+        var player = PlayerManager.Instance;
+        Text.SetText(Util.IsLocalized(Progress(player.Level, player.Xp, level => player.AllLevelProgress[level]?.Xp)));
+        m_task = TaskManager.Instance.Schedule(SHOW_SECONDS, () => this.OrNull()?.Hide());
+    }
+
+    public void Hide()
+    {
+        m_task?.Stop();
+        m_task = null;
+        HideContainer();
+    }
+
+    public void HideContainer()
+    {
+        Container.Visible = false;
+        m_bShowing = false;
+    }
+
+    protected override Widget Layout() =>
+        Panel(Row(Icon("xp", 48), Label(null, Theme.TEXT_NORMAL).OneLine().As(out Text)))
+            .Padding((Theme.GAP, Theme.GAP_SMALL))
+            .Solid()
+            .As(out Container);
+
+    /// <summary>The top pane outlives the screen: its button lets go of this tooltip.</summary>
+    protected override void OnDestroy() => ButtonComponent?.SetClick(null);
+
+    protected override void OnStart()
+    {
+        if (ButtonComponent is not null)
+            Init();
+        else
+            HideContainer();
+    }
+}

@@ -1,0 +1,89 @@
+namespace Velmora.Client.Tests;
+
+public class HubRuleTests : ServiceFixture
+{
+    private static readonly long[] THRESHOLDS = [100, 300, 600];
+
+    [Theory]
+    [InlineData(0, 40, "40/100")]
+    [InlineData(2, 450, "150/300")]
+    [InlineData(3, 700, "100/100")]
+    public void TheLevelTooltipCountsWithinTheLevelAndStopsAtTheTop(long level, long xp, string expected) =>
+        Assert.Equal(
+            expected,
+            RequiredExpDisplay.Progress(level, xp, index => index < THRESHOLDS.Length ? THRESHOLDS[index] : null)
+        );
+
+    [Theory]
+    [InlineData(0, 0, "11111111")]
+    [InlineData(1, 1, "10000010")]
+    [InlineData(2, 1, "11000110")]
+    [InlineData(3, 1, "11111111")]
+    [InlineData(12, 4, "11111111")]
+    [InlineData(13, 5, "10000010")]
+    public void TheStonesTellTheChaptersInRunsOfThree(int position, int tier, string lit)
+    {
+        var (shownTier, stones) = PortalView.StonesFor(position);
+        Assert.Equal((tier, lit), (shownTier, string.Concat(stones.Select(on => on ? '1' : '0'))));
+    }
+
+    [Theory]
+    [InlineData(10, 5, "0,1,2,3,4,coming_soon")]
+    [InlineData(10, int.MaxValue, "0,1,2,3,4,5,6,7,8,9")]
+    [InlineData(5, 5, "0,1,2,3,4,coming_soon")]
+    public void TheStripEndsWithAPromiseWhereTheCampaignIsCut(int chapters, int limit, string cards)
+    {
+        var main = ChapterCategory.ONormal;
+        var catalogue = Enumerable
+            .Range(0, chapters)
+            .Reverse()
+            .Select(index => new ChapterItem(
+                new ChapterData
+                {
+                    Id = $"{index}",
+                    Index = index,
+                    Category = main,
+                }
+            ));
+        var shown = PortalScroll.Payloads(catalogue, limit, main);
+        Assert.Equal(cards, string.Join(",", shown.Select(card => card.Data.Id)));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(24, 0)]
+    [InlineData(25, 1)]
+    [InlineData(74, 2)]
+    [InlineData(75, 3)]
+    public void ThePatrolChestFillsInQuarters(int percent, int stage) => Assert.Equal(stage, AfkChest.Stage(percent));
+
+    [Fact]
+    public void ThePatrolChestCountsADayAtMost()
+    {
+        Assert.Equal(50, AfkChest.Percent(GameCalendar.DAY / 2, 0));
+        Assert.Equal(100, AfkChest.Percent(3 * GameCalendar.DAY, 0));
+        Assert.Equal(0, AfkChest.Percent(0, GameCalendar.DAY));
+    }
+
+    [Fact]
+    public void ASidePaneClosesUpAndIsAsTallAsItsButtons()
+    {
+        Widget[] buttons = [.. Enumerable.Range(0, 4).Select(_ => Widget.Create<Widget>().Size(100, 120))];
+        var pane = Widget.Create(new Stack(), buttons);
+        Canvas.Open(0, pane);
+        var side = new SidePane(pane, [.. buttons], slots: 4);
+        foreach (var button in buttons.Take(3))
+            side.Set(button, true);
+        side.Set(buttons[3], false);
+        Assert.Equal(3 * 120 + 40 + 2 * 10, side.Height);
+
+        side.Set(buttons[1], false);
+        Assert.Equal(2 * 120 + 40 + 10, side.Height);
+        Assert.Equal([buttons[0], null, buttons[2], null], side.Active);
+
+        side.Set(buttons[0], false);
+        side.Set(buttons[2], false);
+        Assert.Equal(0, side.Height);
+        Assert.False(pane.Visible);
+    }
+}
