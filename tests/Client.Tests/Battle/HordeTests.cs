@@ -53,6 +53,27 @@ public sealed class HordeTests : ArenaFixture
         Assert.Equal(5, Run.SessionMonsterKills);
     }
 
+    [Theory]
+    [InlineData(SpawnerData.OutOfBounds.Teleport, 34, true)]
+    [InlineData(SpawnerData.OutOfBounds.Drag, -34, true)]
+    [InlineData(SpawnerData.OutOfBounds.Kill, 0, false)]
+    [InlineData(SpawnerData.OutOfBounds.DoNothing, -40, true)]
+    public void AMobThatStraysTooFarIsBroughtBackOrEnded(SpawnerData.OutOfBounds rule, float x, bool lives)
+    {
+        m_timeline.OutOfBounds = 34;
+        var horde = Release("hordes/blob", mobs: 0, entry: new SpawnerData { OnOutOfBounds = rule });
+        horde.Speed = 0;
+        horde.Spawn(Hero.Position + new Vector2(-40, 0));
+        Play(0.05f);
+        Play(0.05f);
+
+        Assert.Equal(lives, horde.ActiveMirrors.Count == 1);
+        if (lives)
+            Assert.Equal(x, horde.ActiveMirrors.Values.Single().Position.X - Hero.Position.X, 2);
+        else
+            Assert.Equal(1, Run.SessionMonsterKills);
+    }
+
     [Fact]
     public void ASkillHitIsRaisedByTheVoidAndTheWeakeningAndRecordsOnlyTheHealthItTook()
     {
@@ -293,11 +314,11 @@ public sealed class HordeTests : ArenaFixture
     }
 
     /// <summary>A horde whose emitter is stopped, with a few mobs let out around the hero.</summary>
-    private MonsterSpawner Release(string path, int mobs, float? health = null)
+    private MonsterSpawner Release(string path, int mobs, float? health = null, SpawnerData? entry = null)
     {
         var horde = Template.Load(path).Instantiate<MonsterSpawner>(m_timeline.Transform);
         horde.Health = health ?? horde.Health;
-        horde.Init(new SpawnerData(), m_timeline);
+        horde.Init(entry ?? new SpawnerData(), m_timeline);
         horde.ForceParent(m_timeline.Transform);
         horde.ParticleSystem.Stop();
         Play(0.05f);

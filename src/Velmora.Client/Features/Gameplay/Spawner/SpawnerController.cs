@@ -38,7 +38,7 @@ public sealed partial class SpawnerController : Component
     public MapController? Parent { get; private set; }
 
     /// <summary>The current out-of-bounds radius.</summary>
-    public float OutOfBounds { get; private set; }
+    public float OutOfBounds { get; internal set; }
 
     private readonly RemoveList<SpawnerData> m_inactive = [];
     private readonly RemoveList<SpawnerData> m_active = [];
