@@ -57,7 +57,8 @@ internal sealed class SkillsScenario : Scenario
         var scene = game.StartBattle(0, hero: null, (skill, level));
         var hero = scene.Stage.Hero;
         hero.m_invincible = true;
-        game.Hold(Key.W, 0.2f);
+        // Facing right, where one of the targets stands straight ahead.
+        game.Hold(Key.D, 0.2f);
         game.WaitUntil(() => EntityManager.Instance.CanAct);
         LogManager.Instance.Clear();
 
@@ -68,7 +69,11 @@ internal sealed class SkillsScenario : Scenario
                 1,
                 hero.Position + Vector2.FromAngle(360f / TARGETS * i) * TARGET_DISTANCE
             );
-        Scenes.FindAll<Monster>().ForEach(monster => (monster.BHP, monster.Health) = (STURDY, STURDY));
+        foreach (var monster in Scenes.FindAll<Monster>())
+        {
+            (monster.BHP, monster.Health) = (STURDY, STURDY);
+            monster.Require<Body>().IsFrozen = true;
+        }
         game.Seconds(SECONDS_EACH);
         game.Shot($"{Name(skill).ToLowerInvariant()}-{level}");
 

@@ -132,6 +132,10 @@ public class PersistentEffectBehaviour : Component
             Hit(monster, target, thisObject.Get<ProjectileHolder>());
     }
 
+    /// <summary>Whether a collider is one of the owning hero's own.</summary>
+    public bool IsHero(Collider? collider) =>
+        collider?.Body is { } body && Hero.Exists() && body.SceneObject == Hero.SceneObject;
+
     public void LogDamage(float value, SceneObject? source, DamageTags tags)
     {
         var log = LogManager.Instance;

@@ -79,7 +79,8 @@ public class ProjectileHolder : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Parent.Exists())
+        // The hero meets the skills' layer only for what heals it, which is no hit.
+        if (!Parent.Exists() || Parent.IsHero(other))
             return;
 
         HitCount++;

@@ -82,7 +82,7 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
 
     public override void ProcessCollision(SceneObject? thisObject, Collider? collider)
     {
-        if (collider?.Body is { } body && Hero.Exists() && body.SceneObject == Hero.SceneObject)
+        if (IsHero(collider))
             return;
 
         m_sound?.Detonate();
