@@ -150,7 +150,7 @@ public sealed class BakeTests : IDisposable
     {
         m_shop.Write(
             "data/content.yaml",
-            "fixed: { content: { npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
+            "fixed: { content: { backgrounds: [bar], npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
         );
         m_shop.Write(
             "story/story/tavern_ann.yaml",
@@ -168,7 +168,10 @@ public sealed class BakeTests : IDisposable
         );
 
         Assert.Equal(
-            ["content/story/story/tavern_ann.yaml(9): error BAKE: 'bob' is nobody in the cast"],
+            [
+                "content/story/story/tavern_ann.yaml(5): error BAKE: there is no background 'dock'",
+                "content/story/story/tavern_ann.yaml(9): error BAKE: 'bob' is nobody in the cast",
+            ],
             m_shop.Bake(typeof(StoryCheck)).Select(line => line.Split(';')[0]).Distinct()
         );
         using var stories = ZipFile.OpenRead(m_shop.Baked("cdn/jsons/o_fixed/content/story.zip"));

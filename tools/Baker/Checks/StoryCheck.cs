@@ -23,13 +23,14 @@ public sealed class StoryCheck : ContentCheck
             .Select(npc => npc.Value["visual"].Text)
             .Concat(STAGE_WORDS)
             .ToHashSet();
+        var places = Fixed["content"]["backgrounds"].Items.Select(place => place.Text).Append("black").ToHashSet();
         Dictionary<string, Datum> photos = [];
         Dictionary<string, Datum> files = [];
         foreach (var (name, script) in Stories.Members)
         {
             files[name.Split('/')[^1]] = script;
             foreach (var (id, story) in script.Members)
-                CheckStory(name, id, story, cast, photos);
+                CheckStory(name, id, story, cast, places, photos);
         }
 
         foreach (var (id, npc) in Fixed.Select("content/npcs/*"))
@@ -58,7 +59,14 @@ public sealed class StoryCheck : ContentCheck
             Expect(placement, campaign.Any(sheet => sheet[id].Exists), $"there is no campaign story '{id}'");
     }
 
-    private void CheckStory(string file, string id, Datum story, HashSet<string> cast, Dictionary<string, Datum> photos)
+    private void CheckStory(
+        string file,
+        string id,
+        Datum story,
+        HashSet<string> cast,
+        HashSet<string> places,
+        Dictionary<string, Datum> photos
+    )
     {
         Fields(story, STORY_FIELDS);
         OneOf<StoryParam>(story["special"]);
@@ -85,6 +93,8 @@ public sealed class StoryCheck : ContentCheck
             foreach (string visual in fragment.Visuals)
                 Expect(written["visual"], cast.Contains(visual.Replace("$", "")), $"'{visual}' is nobody in the cast");
             Expect(written, fragment.Visuals.Count <= 2, "at most two characters stand on the stage");
+            if (fragment.Background is { } place)
+                Expect(written["background"], places.Contains(place), $"there is no background '{place}'");
             if (fragment.Id is { } key)
                 Text(written, key);
             if (fragment.Type is StoryFragmentType.Requirement or StoryFragmentType.Reward)
