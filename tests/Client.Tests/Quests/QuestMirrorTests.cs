@@ -79,7 +79,9 @@ public sealed class QuestMirrorTests : ProfileFixture
     public void TheTutorialWeekOpensItsQuestsDayByDayAndThenEnds()
     {
         const string WEEK = "sevendaytutorial";
-        Assert.True(Quests.IsPersistenceNew(WEEK));
+        Play();
+        Play();
+        Assert.True(Quests.IsPersistenceNew(WEEK) && !Quests.CanClaimAnyQuest(WEEK));
         Quests.ActivateCustomPersistence(WEEK);
         Settle();
         Assert.True(Quests.IsPersistenceActive(WEEK) && Quests.GetActiveCustomPersistances().Contains(WEEK));

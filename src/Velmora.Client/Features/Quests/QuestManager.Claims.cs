@@ -191,8 +191,10 @@ public sealed partial class QuestManager
         return result;
     }
 
+    // A custom persistence that has not started, or has ended, has nothing to claim, whatever the mirror counts.
     private bool CanClaimAny(string persistence, Func<Quest, bool> filter) =>
         AllQuests[persistence] is { } quests
+        && IsPersistenceActive(persistence)
         && quests.Values.Any(quest =>
             filter(quest) && quest.CanClaim && (!QuestUtils.IsCustomPersistance(persistence) || IsQuestActive(quest))
         );
