@@ -61,15 +61,6 @@ public sealed class PoolableList<TElement, TPayload>(
     public void ForEach(Action<TElement, TPayload> action) =>
         m_shown.ToList().ForEach(pair => action(pair.Element, pair.Payload));
 
-    /// <summary>Orders the shown elements by their payloads, the greatest first.</summary>
-    public void Sort(Comparison<TPayload> ascending)
-    {
-        m_shown.Sort((a, b) => ascending(a.Payload, b.Payload));
-        foreach (var (element, _) in m_shown)
-            element.Transform.SetAsFirstSibling();
-        m_shown.Reverse();
-    }
-
     public void ExecuteForIndex(int index, Action<TElement, TPayload> action)
     {
         if (index >= 0 && index < Count)

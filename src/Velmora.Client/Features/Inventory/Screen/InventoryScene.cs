@@ -81,7 +81,8 @@ public sealed partial class InventoryScene : IScene, IGearScreen
     {
         m_sortMode = (GearSortingMode)(((int)m_sortMode + 1) % m_gearSortingTexts.Length);
         Preferences.SetInt(SortModeKey, (int)m_sortMode);
-        SortGear();
+        // The bag is filled in the order of the sort.
+        PopulateGear(true);
     }
 
     protected override void OnCreate()
@@ -253,7 +254,7 @@ public sealed partial class InventoryScene : IScene, IGearScreen
                         tile.InitHidingBehaviour(m_bagScroll);
                     }
                 );
-                SortGear();
+                ShowSortMode();
             },
             noDelay
         );
@@ -279,11 +280,7 @@ public sealed partial class InventoryScene : IScene, IGearScreen
         label.Visible = pool.Count > 0;
     }
 
-    private void SortGear()
-    {
-        m_sortText.SetText(Prefix + m_gearSortingTexts[(int)m_sortMode]);
-        m_gearPool.Sort(Comparison(m_sortMode));
-    }
+    private void ShowSortMode() => m_sortText.SetText(Prefix + m_gearSortingTexts[(int)m_sortMode]);
 
     /// <summary>Ascending; the list shows the greatest first.</summary>
     public static Comparison<InventoryItem> Comparison(GearSortingMode mode) =>

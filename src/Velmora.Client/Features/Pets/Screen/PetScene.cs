@@ -101,7 +101,8 @@ public sealed partial class PetScene : IScene, IGearScreen
     {
         m_sortMode = (m_sortMode + 1) % m_gearSortingTexts.Length;
         Preferences.SetInt(SortModeKey, m_sortMode);
-        SortGear();
+        // The bag is filled in the order of the sort.
+        PopulateGear();
     }
 
     public void OnMainPetChanged(InventoryItem? item)
@@ -267,7 +268,8 @@ public sealed partial class PetScene : IScene, IGearScreen
     private void PopulateGear()
     {
         m_gearPool.Refresh(
-            Gear.GetSortedGearList(GearLimitGroup.PETS),
+            Gear.GetSortedGearList(GearLimitGroup.PETS)
+                .OrderDescending(Comparer<InventoryItem>.Create(InventoryScene.Comparison(SortMode))),
             item =>
                 item.Data.Category == InventoryCategory.Gear
                 && Gear.Rules.IsPetSlot(item.Data.Slot)
@@ -283,27 +285,22 @@ public sealed partial class PetScene : IScene, IGearScreen
                         tile.InitHidingBehaviour(m_listScroll);
                     }
                 );
-                SortGear();
+                ShowSortMode();
             },
             noDelay: true
         );
         m_listEmpty.Visible = m_gearPool.Count == 0;
     }
 
-    private void SortGear()
-    {
-        m_sortText.SetText(Prefix + m_gearSortingTexts[m_sortMode]);
-        m_gearPool.Sort(
-            InventoryScene.Comparison(
-                m_sortMode switch
-                {
-                    1 => InventoryScene.GearSortingMode.Slot,
-                    2 => InventoryScene.GearSortingMode.Level,
-                    _ => InventoryScene.GearSortingMode.Rarity,
-                }
-            )
-        );
-    }
+    private void ShowSortMode() => m_sortText.SetText(Prefix + m_gearSortingTexts[m_sortMode]);
+
+    private InventoryScene.GearSortingMode SortMode =>
+        m_sortMode switch
+        {
+            1 => InventoryScene.GearSortingMode.Slot,
+            2 => InventoryScene.GearSortingMode.Level,
+            _ => InventoryScene.GearSortingMode.Rarity,
+        };
 
     private void InitDisplays()
     {
