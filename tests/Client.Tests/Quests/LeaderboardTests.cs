@@ -29,6 +29,10 @@ public sealed class LeaderboardTests : ProfileFixture
         Assert.Equal((2_000_000_000.0, 0), (standings.Me, standings.Users[StoreManager.Instance.Id]!.Index));
         Assert.Equal(standings, Leagues.Leaderboards[LEAGUE]);
         Assert.All(standings.SortedUsers, row => Assert.Equal(row, standings.SortedUsers[row.Index]));
+        var group = Await<Leaderboard?>(done =>
+            Leagues.GetSpecificLeaderboard(LEAGUE, "0", "0", (_, board) => done(board))
+        );
+        Assert.Equal(standings.Users.Keys.Order(), group!.Users.Keys.Order());
 
         Clock.Advance(TimeSpan.FromDays(7));
         TimeManager.Instance.SetTime(Realm.Now);

@@ -107,7 +107,7 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
 
     /// <summary>Fetches the standings of the player's group. The callback always hears back.</summary>
     public void GetLeaderboard(string leaderboardId, Action<LeaderboardResult, Leaderboard?>? onResult = null) =>
-        Fetch(leaderboardId, [("leaderboard", leaderboardId)], "leaderboard-getLeaderboard", onResult);
+        Fetch(leaderboardId, [("leaderboard", leaderboardId)], "leaderboard-getLeaderboard", onResult, specific: false);
 
     /// <summary>Fetches the standings of a given division and group.</summary>
     public void GetSpecificLeaderboard(
@@ -120,7 +120,8 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
             leaderboardId,
             [("leaderboard", leaderboardId), ("division", division), ("group", group)],
             "leaderboard-getSpecificLeaderboard",
-            onResult
+            onResult,
+            specific: true
         );
 
     /// <summary>Hands over how the last period ended for the player, or null when the call failed.</summary>
@@ -138,7 +139,8 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
         string leaderboardId,
         (string, object?)[] query,
         string function,
-        Action<LeaderboardResult, Leaderboard?>? onResult
+        Action<LeaderboardResult, Leaderboard?>? onResult,
+        bool specific
     ) =>
         FirebaseManager
             .Instance.CallFunction(function, query)
@@ -150,12 +152,12 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
                     var standings = Leaderboards[leaderboardId] = new Leaderboard(reply) { Id = leaderboardId };
                     onResult?.Invoke(LeaderboardResult.Existing, standings);
                 }
-                else if (result.AsText() == "no-user-in-leaderboard")
+                else if (!specific && result.AsText() == "no-user-in-leaderboard")
                     onResult?.Invoke(LeaderboardResult.FirstPlay, null);
-                else if (result.AsText() == "no-user-in-division")
+                else if (!specific && result.AsText() == "no-user-in-division")
                     onResult?.Invoke(LeaderboardResult.Advanced, null);
                 else
-                    throw new InvalidDataException($"Couldn't retrieve leaderboard {leaderboardId}");
+                    throw new InvalidDataException("Couldn't retrieve leaderboard");
             })
             .Catch(error =>
             {
