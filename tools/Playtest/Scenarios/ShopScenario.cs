@@ -18,9 +18,8 @@ internal sealed class ShopScenario : Scenario
         game.WaitUntil(() => Shop.BalancyInittializedAndAuthenticated);
 
         var canvas = OverlayManager.Instance.PersistentUi.PersistentCanvas;
-        var chest = canvas.Append(Kit.Make<FirebaseRewardButton>().Size(360, 120));
-        OpenChests(game, chest);
-        BuyGold(game, chest);
+        OpenChests(game, canvas.Append(Kit.Make<FirebaseRewardButton>().Size(360, 120)));
+        BuyGold(game, canvas.Append(Kit.Make<FirebaseRewardButton>().Size(360, 120).At(Align.Center, 0, -200)));
         game.Shot("shop");
 
         game.SkipTime(TimeSpan.FromDays(1));
@@ -48,7 +47,12 @@ internal sealed class ShopScenario : Scenario
     {
         var item = GoldSlot().StoreItem!;
         var product = PurchaseUtils.ToPurchaseData(item);
-        button.Init(() => Shop.Purchase(item, null, null, null, showReward: false), product.Requirements[0], null);
+        var price = product.Requirements[0];
+        button.Init(
+            () => Shop.Purchase(item, null, null, null, showReward: false),
+            price,
+            Util.IsLocalized($"{price.Count}")
+        );
         for (int bought = 0; bought < GoldSlot().Limit; bought++)
         {
             game.Click(button);
