@@ -36,8 +36,9 @@ internal sealed class HordeBenchmark : Benchmark
         game.Start<MainScene>();
         SettingManager.Set(SettingOption.DamageNumbers, true);
 
-        // A first round readies the code and the pools, so that the figures are those of a game long under way.
-        Measure(game, SIZES[0]);
+        // A first round readies the code, the skills and the pools, so that the figures are those of a game long under way.
+        foreach (int size in SIZES)
+            Measure(game, size);
 
         var results = SIZES.ToDictionary(size => size, size => Measure(game, size));
         foreach (var (size, result) in results)
