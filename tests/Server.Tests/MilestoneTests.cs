@@ -62,4 +62,31 @@ public class MilestoneTests
 
     private static ChapterRewardData Milestone(int chapter, long timer) =>
         new(JsonNode.Parse($$"""{"chapter":{{chapter}},"timer":{{timer}},"rewards":[]}"""));
+
+    [Fact]
+    public void EverySecondDayOfLoggingInPaysOnce()
+    {
+        var player = new TestPlayer();
+        player.Call("login-login");
+        player.Call("login-login");
+        player.AssertRefused("player-claimUniqueLogin");
+
+        player.Clock.Advance(TimeSpan.FromDays(1));
+        player.Call("login-login");
+        long revives = player["inventory/c_revive"]?.AsLong() ?? 0;
+        player.Call("player-claimUniqueLogin");
+        player.AssertRefused("player-claimUniqueLogin");
+        Assert.Equal(
+            (2, revives + 1),
+            (player["stats/unique_login/claimed"].AsInt(), player["inventory/c_revive"].AsLong())
+        );
+    }
+
+    [Theory]
+    [InlineData(0, 7, "c_revive,c_gems,c_gold")]
+    [InlineData(8, 9, "")]
+    [InlineData(5, 8, "c_gold,c_gems")]
+    [InlineData(8, 10, "r_epic_gear")]
+    public void TheLoginCyclePaysItsMilestonesInTurn(int claimed, int count, string due) =>
+        Assert.Equal(due, string.Join(",", UniqueLoginCycle.Due(claimed, count).Select(reward => reward.Type)));
 }

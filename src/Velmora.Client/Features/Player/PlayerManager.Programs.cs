@@ -5,14 +5,7 @@ public sealed partial class PlayerManager
     private const int NOTHING_CLAIMED = -1;
 
     /// <summary>The cycle that every second day of logging in pays from.</summary>
-    public static RewardList UNIQUE_LOGIN_REWARDS { get; } =
-    [
-        new(InventoryCategory.Random, "r_epic_gear", 1),
-        new(InventoryCategory.Currency, "c_revive", 1),
-        Reward.Gems(50),
-        new(InventoryCategory.AfkEquivalent, ItemIds.GOLD, 18000),
-        Reward.Gems(100),
-    ];
+    public static RewardList UNIQUE_LOGIN_REWARDS => UniqueLoginCycle.CYCLE;
 
     /// <summary>The key of the highest chapter milestone that has been paid.</summary>
     public int ClaimedStages { get; private set; } = NOTHING_CLAIMED;

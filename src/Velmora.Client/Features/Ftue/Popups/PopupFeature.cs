@@ -71,7 +71,7 @@ public sealed class PopupFeature : IPopup
         Box(
                 Fill(Theme.Dim).As(out m_dimmer),
                 Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).As(out m_rays),
-                Label(null, Theme.TEXT_TITLE).OneLine().Pinned(Align.Center, 0, -200).As(out m_text),
+                Label(null, Theme.TEXT_TITLE).OneLine().Pinned(Align.Center, 0, -270).As(out m_text),
                 Picture().Size(Theme.ICON * 2).Pinned(Align.Center).As(out m_icon)
             )
             .Untouchable();

@@ -31,6 +31,7 @@ public sealed partial class MainScene
     private Widget RightPane = null!;
     private ChapterRewardChest ChapterRewardChest = null!;
     private RequiredExpDisplay RequiredExpDisplay = null!;
+    private PortalBackground PortalBackground = null!;
 
     private readonly List<Widget> LeftButtonOrder = [];
     private readonly List<Widget> RightButtonOrder = [];
@@ -44,6 +45,7 @@ public sealed partial class MainScene
     {
         var page = Box(
             Backdrop(),
+            Make<PortalBackground>().As(out PortalBackground),
             Fill(Theme.Ink.WithAlpha(0.35f)).Floating(),
             Box(Make<PortalView>().At(Align.Center).As(out Portal))
                 .Padding((0, Theme.TOP_PANE_HEIGHT, 0, Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60)),

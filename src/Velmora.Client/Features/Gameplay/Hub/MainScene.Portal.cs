@@ -87,6 +87,8 @@ public sealed partial class MainScene
             (group.Alpha, group.Rect.Interactable, group.Rect.BlocksPointer) = (1, true, true);
         foreach (var group in ShowOnZoom)
             (group.Alpha, group.Rect.Interactable, group.Rect.BlocksPointer) = (0, false, false);
+        if (Portal.CurrentChapter is { } chapter)
+            PortalBackground.Init(chapter.Data.Id);
     }
 
     /// <summary>Between the overview and chapter select.</summary>
@@ -116,7 +118,14 @@ public sealed partial class MainScene
     public void FixSandboxAndPortal()
     {
         if (!m_bPortalZoomed)
-            TaskManager.Instance.Stall(() => this.OrNull()?.Portal.UpdateSandbox());
+            TaskManager.Instance.Stall(() =>
+            {
+                if (this.OrNull() is null)
+                    return;
+                Portal.UpdateSandbox();
+                if (Portal.CurrentChapter is { } chapter)
+                    PortalBackground.Init(chapter.Data.Id);
+            });
     }
 
     public void OnSelectButton()

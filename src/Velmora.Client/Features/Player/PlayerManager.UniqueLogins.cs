@@ -1,0 +1,71 @@
+namespace Velmora.Client;
+
+public sealed partial class PlayerManager
+{
+    private bool m_bClaimingUniqueLogins;
+
+    public int GetUniqueLogins() => UniqueLoginCycle.Count(UniqueLogins);
+
+    public RewardList GetUniqueLoginRewards(int index) => UniqueLoginCycle.RewardOf(index);
+
+    public RewardList GetUniqueLoginAvailableRewards() => UniqueLoginCycle.Due(UniqueLoginClaimed, GetUniqueLogins());
+
+    /// <summary>
+    /// Claims what every second login has earned. A claim is ignored while one is out; one that fails has the profile
+    /// and the inventory read again, so that nothing seems paid that was not.
+    /// </summary>
+    public void ClaimUniqueLoginRewards(Action? onComplete, Action<Exception>? onFail)
+    {
+        var due = GetUniqueLoginAvailableRewards().Compound(false);
+        if (due.Count == 0 || m_bClaimingUniqueLogins)
+            return;
+        m_bClaimingUniqueLogins = true;
+        RewardList rest = [.. due.Where(reward => reward.Category != InventoryCategory.AfkEquivalent)];
+        var computed = new RewardList(due.Where(reward => reward.Category == InventoryCategory.AfkEquivalent))
+            .ReplaceAfkEquivalent()
+            .Computed;
+        bool serverRolls = rest.HasRandom;
+        var overlay = OverlayManager.Instance;
+        if (serverRolls)
+            Curtain.Raise(LoadPauseMode.Dark);
+        else
+        {
+            InventoryManager.Instance.Claim(rest);
+            overlay.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rest)).HideWithDelay();
+        }
+
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append("player-claimUniqueLogin", ("prefix", GameConfigurationManager.DataPrefix)),
+            answer =>
+            {
+                RewardList results = [.. Util.ExtractRewards(answer)];
+                InventoryManager.Instance.AddRewardsManually(computed);
+                results.AddRange(computed);
+                RewardList shown = [.. results.Where(reward => reward.Category != InventoryCategory.AfkEquivalent)];
+                SetClean(false);
+                Refresh(() =>
+                {
+                    m_bClaimingUniqueLogins = false;
+                    if (serverRolls)
+                    {
+                        Curtain.Lower();
+                        overlay
+                            .ShowRewards(new("title_reward", "subtitle_reward", "description_reward", shown))
+                            .HideWithDelay();
+                        InventoryManager.Instance.Claim(results);
+                    }
+                    onComplete?.Invoke();
+                });
+            },
+            error =>
+            {
+                m_bClaimingUniqueLogins = false;
+                Curtain.Lower();
+                DebugManager.Log(DebugType.Error, $"PlayerManager::ClaimUniqueLoginRewards {error.Message}");
+                SetClean(false);
+                InventoryManager.Instance.SetClean(false);
+                onFail?.Invoke(error);
+            }
+        );
+    }
+}
