@@ -132,6 +132,14 @@ public sealed partial class InventoryScene
         Gear.SaveGearPositions();
     }
 
+    /// <summary>A popup closed from elsewhere gives the back key back to the screen.</summary>
+    protected override void OnFrame()
+    {
+        if (m_bManualEscapeControl && !m_gearPopup.Exists() && m_pickSlotCallback is null)
+            m_bManualEscapeControl = false;
+        base.OnFrame();
+    }
+
     private static void ShowSorry() =>
         OverlayManager.Instance.Show<PopupOption>(
             new PopupOptionData
