@@ -130,6 +130,32 @@ public sealed class BistroTests
         );
     }
 
+    [Theory]
+    [InlineData(Game.Velmora, "o_npc_anna")]
+    [InlineData(Game.Vurozoz, "anna")]
+    public void ANewPlayerCanPayForTheFirstLessonBeforeTheBarEverOpens(Game game, string host)
+    {
+        var player = new TestPlayer(game);
+        Assert.Equal(host, player["bistro/current/0"].AsText());
+        player.Call("bistro-chat", ("girlid", host), ("likeid", "bar"), ("ftue", 1), Cost("c_bistro_action", 1));
+        player.Call(
+            "bistro-gift",
+            ("girlid", host),
+            ("giftid", "a_flowers"),
+            Cost(("a_flowers", 1), ("c_bistro_action", 3))
+        );
+        player.Call(
+            "bistro-date",
+            ("girlid", host),
+            ("dateid", "d_stargazing"),
+            ("tutorial", "tutorial"),
+            Cost("c_bistro_action", 10)
+        );
+        var claim = player.Call("bistro-claim", ("girlid", host), ("claimed", 2));
+        Assert.True(claim.Int("claimed") >= 2);
+        Assert.True(claim["rewards"]!.AsArray().Count >= 2);
+    }
+
     [Fact]
     public void WhatCannotBeBoughtAnswersFalseAndTakesNothing()
     {
