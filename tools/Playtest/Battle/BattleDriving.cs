@@ -29,6 +29,7 @@ internal static class BattleDriving
 
         public GameplayScene StartBattle(GameplayConfig config)
         {
+            game.CloseOpenPopups();
             var previous = GameplayScene.InPlay;
             config.Chapter?.Reset();
             CampaignManager.Instance.CurrentChapterId = config.ChapterId;
@@ -49,6 +50,18 @@ internal static class BattleDriving
         {
             hero.m_invincible = false;
             hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+        }
+
+        /// <summary>Closes what the screen has opened, as a player would before going anywhere else.</summary>
+        public void CloseOpenPopups()
+        {
+            const int MOST = 10;
+            game.Settle();
+            for (int i = 0; i < MOST && IPopup.Open.Any(popup => !popup.IsHiding); i++)
+            {
+                game.Press(Key.Escape);
+                game.Settle();
+            }
         }
 
         /// <summary>Closes the result, and waits for the hub.</summary>

@@ -128,7 +128,9 @@ public class PersistentEffectBehaviour : Component
             return;
 
         m_arrColliders[thisObject, target] = Time.Now + CollisionTick;
-        if (target.Get<EntityCollider>()?.Entity.OrNull() is Monster monster)
+        // A monster's touch, which reaches a little beyond its body, is the monster's all the same.
+        var entity = target.Get<EntityCollider>()?.Entity ?? collider.Body?.Get<EntityCollider>()?.Entity;
+        if (entity.OrNull() is Monster monster)
             Hit(monster, target, thisObject.Get<ProjectileHolder>());
     }
 
