@@ -99,6 +99,7 @@ public partial class MonsterSpawner : ISpawner
     public void Decrease(ParticleMirror mirror, float value, bool isCrit)
     {
         float attack = m_hero?.CharacterSheet.Get(Stat.ATK) ?? 1;
+        Controller?.SoundPlayerPool[MonsterId]?.Tick();
         Controller?.SpawnText(mirror.Transform, value, DamageUtil.GetTextColor(isCrit, attack, value));
         mirror.Hit = true;
     }

@@ -28,6 +28,9 @@ public sealed partial class SpawnerController : Component
     /// <summary>The edge along which hordes of a lane map are born.</summary>
     public Sprite? HorizontalSprite;
 
+    /// <summary>The sound of a hit on a horde's mob, by the mob's id.</summary>
+    public EditorDictionary<string, InfiniteSoundPlayer> SoundPlayerPool = new();
+
     /// <summary>The map's gems, from the smallest.</summary>
     public XpSpawner[] XpSpawners { get; private set; } = [];
 
@@ -74,6 +77,7 @@ public sealed partial class SpawnerController : Component
 
     protected override void OnCreate()
     {
+        SoundPlayerPool.Init();
         foreach (var entry in SpawnerList)
         {
             if (entry is null || (entry.Start == 0 && entry.End == 0))
@@ -90,6 +94,11 @@ public sealed partial class SpawnerController : Component
         InfinityMode = m_scene.Chapter?.Data.Infinite ?? InfinityMode.None;
         foreach (var entry in m_inactive)
             entry.Spawner?.Prepare(this);
+        if (m_scene.Stage?.Hero is { } hero)
+        {
+            foreach (var player in SoundPlayerPool.Values)
+                player.Init(hero);
+        }
     }
 
     /// <summary>Binds the timeline to its map, and picks a resumed run up where it was saved.</summary>
