@@ -9,6 +9,7 @@ internal sealed class HubScenario : Scenario
         game.Prepare(call => call.Player["progress/campaign/current_chapter"] = call.Profile.MainChapter(1)!.Id);
         Arrive(game);
         game.Shot("home");
+        ShootLarge(game, "home");
 
         // The battles of the wide variant have no timelines of their own yet.
         game.Tolerate("is MISSING!");
@@ -35,6 +36,20 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => hub.IsReady);
         game.Settle();
         return hub;
+    }
+
+    /// <summary>The face of the game on a large screen of either shape.</summary>
+    private static void ShootLarge(GameDriver game, string name)
+    {
+        var size = Screen.Size;
+        if (game.IsVelmora)
+            Screen.Resize(1920, 1080);
+        else
+            Screen.Resize(1080, 1920);
+        game.Settle();
+        game.Shot(name + "-large");
+        Screen.Resize((int)size.X, (int)size.Y);
+        game.Settle();
     }
 
     /// <summary>A run that the device kept is offered once: given up, it is gone; taken, it goes on.</summary>
@@ -296,6 +311,7 @@ internal sealed class HubScenario : Scenario
         var chest = game.Find<ChapterRewardChest>();
         game.Expect(chest.IsActive, "won chapters to fill the chest");
         game.Shot("chest");
+        ShootLarge(game, "chest");
         game.Click("ChapterChest");
         game.WaitFor<PopupReward>();
         game.WaitUntil(() => game.StoredPlayer.At("stats/claimed_stages")?.AsInt() >= 0);

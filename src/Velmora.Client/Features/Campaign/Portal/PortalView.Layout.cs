@@ -62,16 +62,19 @@ public sealed partial class PortalView
             });
     }
 
-    /// <summary>Eight stones around the picture, from the top, clockwise.</summary>
+    /// <summary>Where each stone stands, in degrees: the stones that light up together stand opposite each other.</summary>
+    private static readonly float[] STONE_ANGLES = [90, 0, 45, -45, -135, 180, -90, 135];
+
+    /// <summary>Eight stones around the picture.</summary>
     private Widget Ring(float size)
     {
-        var ring = Box().Size(size + 100).Pinned(Align.Center).Untouchable();
+        var ring = Box().Size(size * 1.6f).Pinned(Align.Center).Untouchable();
         if (GameConfigurationManager.IsVelmora)
             return ring;
-        float radius = size * 0.5f + 40;
+        float radius = size * 0.74f;
         for (int i = 0; i < 8; i++)
         {
-            float angle = MathF.PI * 0.5f - i * MathF.PI / 4;
+            float angle = STONE_ANGLES[i] * MathF.PI / 180;
             var stone = Make<PortalStone>().Pinned(Align.Center, MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
             Stones.Add(stone);
             ring.Append(stone);
