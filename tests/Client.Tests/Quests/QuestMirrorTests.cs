@@ -76,6 +76,50 @@ public sealed class QuestMirrorTests : ProfileFixture
     }
 
     [Fact]
+    public void ASyncerSendsTheStepsOfAQuestAsOneRangeWhenAsked()
+    {
+        var achievements = new QuestServerSyncer();
+        achievements.Init(QuestUtils.PERSISTENT);
+        bool answered = false;
+        achievements.ServerSync(reply => answered = reply is null, null, showLoad: true);
+        Assert.True(answered);
+
+        // Ten battles' worth of achievements.
+        Realm.Edit(
+            StoreManager.Instance.Id,
+            call =>
+            {
+                string[] running =
+                [
+                    QuestUtils.DAY,
+                    QuestUtils.WEEK,
+                    QuestUtils.PERSISTENT,
+                    .. call.Player["stats/quests"]
+                        .Members()
+                        .Where(set => set.Value.Has("start_time"))
+                        .Select(set => set.Key),
+                ];
+                foreach (string persistence in running)
+                    call.Player.Add($"stats/quests/{persistence}/games_played", 10);
+            }
+        );
+        Quests.ModifyStat("games_played", 10, "inc");
+        var tiers = Quests.AllQuests[QuestUtils.PERSISTENT]!["ach_games_a"]!;
+        Await(Quests.ClaimStep(tiers, achievements));
+        Await(Quests.ClaimStep(tiers, achievements));
+        Assert.Empty(Await(Quests.ClaimStep(tiers, achievements)));
+        Settle();
+        Assert.Equal(0, CountRequests("quest-claimManyQuests"));
+
+        // Moving to another persistence sends what was collected for the last.
+        achievements.Init(QuestUtils.DAY);
+        Settle();
+        Assert.Equal(1, CountRequests("quest-claimManyQuests"));
+        Assert.False(achievements.HasStoredQuests);
+        AssertMirrored();
+    }
+
+    [Fact]
     public void TheTutorialWeekOpensItsQuestsDayByDayAndThenEnds()
     {
         const string WEEK = "sevendaytutorial";

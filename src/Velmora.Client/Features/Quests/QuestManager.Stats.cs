@@ -16,10 +16,13 @@ public sealed partial class QuestManager
             _ => value,
         };
 
-    /// <summary>Mirrors a change that the server has made to the statistic, in every persistence.</summary>
+    /// <summary>
+    /// Mirrors a change that the server has made to the statistic, in every persistence that runs: like the server,
+    /// it leaves a custom persistence alone before its start and after its end.
+    /// </summary>
     public void ModifyStat(string stat, int value, string op)
     {
-        foreach (var (persistence, quests) in AllQuests)
+        foreach (var (persistence, quests) in AllQuests.Where(set => IsPersistenceActive(set.Key)))
         {
             bool matched = false;
             foreach (var quest in quests.Values.Where(quest => quest.Data.StatName == stat))
