@@ -30,9 +30,13 @@ internal static class QuestFunctions
     [OnLogin]
     private static void StartDay(Call call) => call.RollOverQuests();
 
+    /// <summary>Also counts the day's login for login passes, for a player who stays in the game past midnight.</summary>
     [CloudFunction("quest-all")]
-    private static JsonNode ResetAll(Call call) =>
-        new JsonObject { ["reset"] = new JsonArray([.. call.RollOverQuests().Select(name => (JsonNode)name)]) };
+    private static JsonNode ResetAll(Call call)
+    {
+        call.CountPassLogin();
+        return new JsonObject { ["reset"] = new JsonArray([.. call.RollOverQuests().Select(name => (JsonNode)name)]) };
+    }
 
     /// <summary>An event's quests run for its occurrence; any other custom persistence, for the length its data gives.</summary>
     [CloudFunction("quest-startPersistence")]

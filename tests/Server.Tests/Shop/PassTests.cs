@@ -64,8 +64,10 @@ public class PassTests
         m_player.Call("login-login");
         m_player.Clock.Advance(TimeSpan.FromHours(30));
         m_player.Call("login-login");
-        m_player.Call("login-login");
-        Assert.Equal(2, m_player["stats/battlepass_login/bp_login"]!.AsArray().Count);
+        m_player.Call("quest-all", ("prefix", ""));
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        m_player.Call("quest-all", ("prefix", ""));
+        Assert.Equal(3, m_player["stats/battlepass_login/bp_login"]!.AsArray().Count);
 
         m_player["inventory/c_gems"] = 100;
         m_player.Call("battlepass-skipStep", ("id", "bp_login"), ("count", 2));
