@@ -21,6 +21,7 @@ public partial class GearPopup
     private Widget m_flash = null!;
     private Image m_skillIcon = null!;
     private EnhancedText m_skillTitle = null!;
+    private EnhancedText m_skillTags = null!;
     private EnhancedText m_skillText = null!;
     private Widget m_costs = null!;
     private PoolableList<RequirementView, Reward> m_costPool = null!;
@@ -92,7 +93,10 @@ public partial class GearPopup
             Row(
                 Well(Picture().As(out m_skillIcon)).Size(100).Padding(8),
                 Column(
-                        Label().Aligned(Align.Left).OneLine().As(out m_skillTitle),
+                        Row(
+                            Label().Aligned(Align.Left).OneLine().Flex().As(out m_skillTitle),
+                            Caption().Tint(Theme.Cyan).OneLine().As(out m_skillTags)
+                        ),
                         Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
                     )
                     .Gap(4)

@@ -101,7 +101,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         if (m_item is not { } item || m_nUpgrades == 0)
             return;
         Gear.SplitGear(item, null, silent: true);
-        OverlayManager.Instance.ShowLoad(true, LoadPauseMode.Dark);
+        OverlayManager.InstanceOrNull?.ShowLoad(true, LoadPauseMode.Dark);
         var stats = HeroManager.Instance.GetEquippedGearStats();
         string endpoint = QueryText.Append(
             "gear-upgrade",
@@ -272,6 +272,7 @@ public partial class GearPopup : IPopup<GearPopupData>
             m_skillText.SetText(
                 GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : $"{Prefix}{item.Data.GetName()}_desc"
             );
+            m_skillTags.Text = string.Join(" · ", SkillTags(skill));
         }
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
         m_modifierPool.Refresh(
@@ -299,6 +300,13 @@ public partial class GearPopup : IPopup<GearPopupData>
         foreach (var row in m_stats.Skip(shown))
             row.Visible = false;
     }
+
+    /// <summary>The tags of a skill, from its "[a][b]" text.</summary>
+    private static IEnumerable<string> SkillTags(PersistentEffectType skill) =>
+        Util.HasTranslation($"{skill.Key}_tags")
+            ? Util.Localize($"{skill.Key}_tags")
+                .Split(['[', ']', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : [];
 
     private void Upgraded(InventoryItem piece, int levels, RewardList cost)
     {
