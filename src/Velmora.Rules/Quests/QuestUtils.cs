@@ -14,6 +14,10 @@ public static class QuestUtils
         .. Enum.GetValues<QuestPersistence>().Where(member => member != QuestPersistence.MAX).Select(Convert),
     ];
 
+    /// <summary>The currency in which the quest screens show a persistence's tokens, and in which they are held.</summary>
+    public static string TokenCurrencyOf(string persistence) =>
+        IsCustomPersistance(persistence) ? $"c_{persistence}" : "c_battle";
+
     public static string Convert(QuestPersistence persistence) => persistence.ToString().ToLowerInvariant();
 
     public static bool IsQuestPersistence(string input, QuestPersistence persistence) => input == Convert(persistence);

@@ -34,7 +34,7 @@ internal sealed class StepClaim(Call call, string persistence)
         var pay = quest.Rewards?.Clone() ?? [];
         if (quest.TokenCount > 0)
         {
-            string currency = QuestUtils.IsCustomPersistance(persistence) ? $"c_{persistence}" : "c_battle";
+            string currency = QuestUtils.TokenCurrencyOf(persistence);
             if (call.Items.Catalog.Find(currency) is not null)
                 pay.Add(new Reward(InventoryCategory.Currency, currency, quest.TokenCount));
             pay.AddRange(m_passes.Select(pass => new Reward(InventoryCategory.Battlepass, pass, quest.TokenCount)));

@@ -3,9 +3,6 @@ namespace Velmora.Client;
 // Claims of steps, token chests and login days, mirrored at once, and the queries that light the badges.
 public sealed partial class QuestManager
 {
-    /// <summary>The currency in which the quests popup shows the tokens of a standard persistence.</summary>
-    public const string TOKEN_CURRENCY = "c_battle";
-
     /// <summary>The open item battle passes, to which claimed tokens also count as points.</summary>
     private static List<string> ItemBattlepasses() =>
         PremiumManager.InstanceOrNull?.BP_GetActiveItemBattlepasses() ?? [];
@@ -15,10 +12,6 @@ public sealed partial class QuestManager
     internal static (string, object?) Prefix => ("prefix", GameConfigurationManager.DataPrefix);
 
     private static InventoryManager Inventory => InventoryManager.Instance;
-
-    /// <summary>The currency in which a persistence pays its tokens.</summary>
-    public static string TokenCurrencyOf(string persistence) =>
-        QuestUtils.IsCustomPersistance(persistence) ? $"c_{persistence}" : TOKEN_CURRENCY;
 
     public bool IsQuestActive(Quest quest) => GetCurrentDay(quest.Data.Persistence) >= quest.Data.DayIndex;
 
@@ -59,7 +52,9 @@ public sealed partial class QuestManager
         var paid = data.Rewards?.Clone() ?? [];
         if (data.TokenCount > 0)
         {
-            paid.Add(new Reward(InventoryCategory.Currency, TokenCurrencyOf(data.Persistence), data.TokenCount));
+            paid.Add(
+                new Reward(InventoryCategory.Currency, QuestUtils.TokenCurrencyOf(data.Persistence), data.TokenCount)
+            );
             Inventory.Claim(new RewardList(ItemBattlepasses().Select(PointsFor)));
         }
 
