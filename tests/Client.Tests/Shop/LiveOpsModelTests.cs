@@ -109,6 +109,37 @@ public sealed class LiveOpsModelTests : ShopSession
         Assert.Equal(activated, Driver.StoredPlayer.At("stats/active_offerpacks/ftuethreedays").AsLong());
     }
 
+    [Fact]
+    public void PagesAreFoundByTheirLastSegmentAndSlotsByWhatTheyGrant()
+    {
+        static string Slot(string type, int count) =>
+            $$$"""{"storeItem":{"name":"StoreItem/{{{type}}}_{{{count}}}","rewards":[{"item":{"category":2,"rewardType":"{{{type}}}"},"count":{{{count}}}}]}}""";
+        Shop.LiveOps.Apply(
+            JsonNode.Parse(
+                $$$"""
+                {"store":{"pages":[
+                  {"name":"StorePage/c_gems","slots":[{{{Slot("c_gold", 5)}}},{{{Slot("c_gems", 100)}}},{{{Slot(
+                    "c_gems",
+                    100
+                )}}}]},
+                  {"name":"c_bistro","slots":[{{{Slot("c_bistro", 50)}}}]},
+                  {"name":"Pages/mainstorepage_bistro","slots":[{{{Slot("c_bistro", 5)}}}]}]}}
+                """
+            )
+        );
+        Assert.NotNull(Shop.GetStorePage("c_gems"));
+        Assert.Null(Shop.GetStorePage("C_gems"));
+
+        var (slot, purchase) = Shop.GetMaxPurchase(Reward.Gems(1));
+        Assert.Same(Shop.GetStorePage("c_gems")!.ActiveSlots[1], slot);
+        Assert.Equal("c_gems_100", purchase!.Id);
+        Assert.Equal((null, null), Shop.GetExclusivePurchase(Reward.Gems(101)));
+
+        var bistro = new Reward(InventoryCategory.Currency, "c_bistro", 5);
+        Assert.Equal("c_bistro_5", Shop.GetExclusivePurchase(bistro).Purchase!.Id);
+        Assert.Equal((null, null), Shop.GetExclusivePurchase(bistro.WithCount(6)));
+    }
+
     private JsonNode? Profile()
     {
         JsonNode? profile = null;
