@@ -13,6 +13,9 @@ internal sealed class Navigator
     /// <summary>How close to a boss the hero keeps on the map.</summary>
     private const float BOSS_REACH = 5;
 
+    /// <summary>How far a chest may lie for the hero to fetch it.</summary>
+    private const float CHEST_REACH = 12;
+
     private static readonly Vector2[] MOVES =
     [
         Vector2.Zero,
@@ -60,16 +63,26 @@ internal sealed class Navigator
                 : probe.Fear
         );
 
-    /// <summary>On the map the horde comes to the hero; a boss it goes to meet, or its shots would never reach.</summary>
+    /// <summary>
+    /// On the map the horde comes to the hero; a boss it goes to meet, or its shots would never reach, and a chest in
+    /// sight it goes to open.
+    /// </summary>
     private static Vector2 WishOnMap(Stage stage)
     {
         var from = stage.Hero.Position;
         var boss = stage
             .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
             .MinBy(monster => monster.Position.DistanceTo(from));
-        return boss is not null && boss.Position.DistanceTo(from) > BOSS_REACH
-            ? (boss.Position - from).Normalized
-            : Vector2.Zero;
+        if (boss is not null)
+            return boss.Position.DistanceTo(from) > BOSS_REACH ? (boss.Position - from).Normalized : Vector2.Zero;
+
+        var chest = Scenes
+            .FindAll<SpawnChest>()
+            .Select(chest => chest.Position)
+            .Where(at => at.DistanceTo(from) < CHEST_REACH)
+            .DefaultIfEmpty(from)
+            .MinBy(at => at.DistanceTo(from));
+        return chest == from ? Vector2.Zero : (chest - from).Normalized;
     }
 
     private static Vector2 RouteTo(Vector2 from, Vector2 goal)
