@@ -388,6 +388,30 @@ internal sealed class EquipmentScenario : Scenario
                 .Select(key => key.AsText()),
         ];
 
+    /// <summary>The bag shows one tile for each unworn piece of gear that the server holds.</summary>
+    private static void ExpectBag(GameDriver game, InventoryScene screen, JsonObject stored)
+    {
+        var worn = StoredSlots(game);
+        long units = 0;
+        foreach (var (key, node) in stored)
+        {
+            string id = node is JsonObject piece ? piece.Text("id") : key;
+            if (
+                Inventory.AllData[id] is not { IsGear: true } data
+                || Gear.Rules.IsPetSlot(data.Slot)
+                || worn.Contains(key)
+            )
+                continue;
+            units += node is JsonObject ? 1 : node.AsLong();
+        }
+        var tiles = screen
+            .GetAllInChildren<InventoryItemView>()
+            .Count(tile =>
+                tile.Visible && tile.InventoryItem is { Data.IsGear: true } && tile.GetInParents<SlotItemView>() is null
+            );
+        game.ExpectEqual(units, (long)tiles, "gear tiles in the bag");
+    }
+
     /// <summary>The device owns and wears exactly what the server says.</summary>
     private static void ExpectMirror(GameDriver game)
     {
@@ -414,5 +438,7 @@ internal sealed class EquipmentScenario : Scenario
             string.Join(",", StoredSlots(game).Order()),
             string.Join(",", Gear.GetAllEquipedItemIds().Order())
         );
+        if (Scenes.Find<InventoryScene>() is { } screen)
+            ExpectBag(game, screen, stored);
     }
 }

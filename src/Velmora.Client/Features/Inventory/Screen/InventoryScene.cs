@@ -28,6 +28,7 @@ public sealed partial class InventoryScene : IScene, IGearScreen
     private readonly HashSet<string> m_arrSlottedGear = [];
     private HeroItem? m_mainHero;
     private bool m_bSlotsChanged;
+    private bool m_bRedrawPending;
     private GearSortingMode m_sortMode;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
@@ -84,6 +85,25 @@ public sealed partial class InventoryScene : IScene, IGearScreen
         // The bag is filled in the order of the sort.
         PopulateGear(true);
     }
+
+    /// <summary>Whatever changes the owned items, a popup over the screen included, the screen draws again.</summary>
+    protected override void RegisterCallbacks() => InventoryManager.Instance.OnChange += MarkForRedraw;
+
+    protected override void UnregisterCallbacks()
+    {
+        if (InventoryManager.InstanceOrNull is { } inventory)
+            inventory.OnChange -= MarkForRedraw;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!m_bRedrawPending)
+            return;
+        m_bRedrawPending = false;
+        RefreshVisual(true);
+    }
+
+    private void MarkForRedraw() => m_bRedrawPending = true;
 
     protected override void OnCreate()
     {

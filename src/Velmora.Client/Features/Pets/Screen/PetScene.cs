@@ -17,6 +17,7 @@ public sealed partial class PetScene : IScene, IGearScreen
     private readonly HashSet<string> m_arrSlottedGear = [];
     private string? m_oldMainPet;
     private bool m_bSlotsChanged;
+    private bool m_bRedrawPending;
     private int m_sortMode;
     private PetPopup? m_petPopup;
     private Action<int>? m_pickSlotCallback;
@@ -155,6 +156,25 @@ public sealed partial class PetScene : IScene, IGearScreen
         }
         m_bSlotsChanged = false;
     }
+
+    /// <summary>Whatever changes the owned items, a popup over the screen included, the screen draws again.</summary>
+    protected override void RegisterCallbacks() => InventoryManager.Instance.OnChange += MarkForRedraw;
+
+    protected override void UnregisterCallbacks()
+    {
+        if (InventoryManager.InstanceOrNull is { } inventory)
+            inventory.OnChange -= MarkForRedraw;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!m_bRedrawPending)
+            return;
+        m_bRedrawPending = false;
+        RefreshVisual(true);
+    }
+
+    private void MarkForRedraw() => m_bRedrawPending = true;
 
     protected override void OnCreate()
     {
