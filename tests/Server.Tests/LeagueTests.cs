@@ -4,7 +4,30 @@ public class LeagueTests
 {
     private const string LEAGUE = "leaderboard=lb_boss";
 
-    private readonly TestPlayer m_player = new();
+    /// <summary>A league of weekly periods that no event names, so the test dates its seasons.</summary>
+    private const string TABLES = """
+        {
+          "leaderboards": {
+            "lb_boss": {
+              "advance_interval": 7,
+              "max_phases": 3,
+              "divisions": [
+                { "id": "bronze", "group_count": 20, "advance_count": 5 },
+                { "id": "silver", "group_count": 20, "advance_count": 5, "relegate_count": 5 },
+                { "id": "gold", "group_count": 20, "relegate_count": 5 }
+              ],
+              "rewards": {
+                "0": [{ "category": "currency", "type": "c_gems", "count": 50 }],
+                "11": [{ "category": "currency", "type": "c_gems", "count": 100 }]
+              },
+              "season": [[], [{ "category": "currency", "type": "c_gems", "count": 400 }]]
+            },
+            "lb_colossus": { "advance_interval": 1, "divisions": [{ "id": "0", "group_count": 20 }] }
+          }
+        }
+        """;
+
+    private readonly TestPlayer m_player = new(tables: TABLES);
     private readonly long m_season;
 
     public LeagueTests() => m_season = m_player.Realm.Now - GameCalendar.HOUR;

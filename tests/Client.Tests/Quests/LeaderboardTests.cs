@@ -2,12 +2,12 @@ namespace Velmora.Client.Tests;
 
 public sealed class LeaderboardTests : ProfileFixture
 {
-    private const string LEAGUE = "lb_boss";
+    private const string LEAGUE = "lb_colossus";
 
     public LeaderboardTests()
     {
         new SceneObject("Leagues").Add<LeaderboardManager>().FromFirebase();
-        Start = Realm.Now - GameCalendar.HOUR;
+        Start = Realm.Tables.LiveAt(Realm.Now).At("events/event_colossus/start").AsLong();
     }
 
     private static LeaderboardManager Leagues => LeaderboardManager.Instance;
@@ -17,7 +17,7 @@ public sealed class LeaderboardTests : ProfileFixture
     [Fact]
     public void APlayerEnrolsClimbsAndFindsThePeriodSettled()
     {
-        Assert.Equal(7, Leagues.AllLeaderboardData[LEAGUE]!.AdvanceInterval);
+        Assert.Equal(1, Leagues.AllLeaderboardData[LEAGUE]!.AdvanceInterval);
         Assert.Equal((LeaderboardResult.FirstPlay, null), Fetch());
 
         Leagues.SendLeaderboard(LEAGUE, 0, Start);
@@ -34,7 +34,7 @@ public sealed class LeaderboardTests : ProfileFixture
         );
         Assert.Equal(standings.Users.Keys.Order(), group!.Users.Keys.Order());
 
-        Clock.Advance(TimeSpan.FromDays(7));
+        Clock.Advance(TimeSpan.FromDays(1));
         TimeManager.Instance.SetTime(Realm.Now);
         Assert.Equal(LeaderboardResult.Advanced, Fetch().Result);
         var settled = Await<JsonNode?>(done => Leagues.CheckLeaderboard(LEAGUE, done));
