@@ -28,6 +28,7 @@ internal sealed class HubScenario : Scenario
         RaidAndRefill(game);
         ClaimTheCalendarAndTheChest(game);
         OpenTheRest(game);
+        LeadANewPlayerIntoBattle(game);
     }
 
     private static MainScene Arrive(GameDriver game)
@@ -360,6 +361,44 @@ internal sealed class HubScenario : Scenario
         }
         else
             game.Expect(game.FindControl("city") is null, "no map before the gallery stands");
+    }
+
+    /// <summary>Without the bistro and the story threads in the build, the tutorial goes straight on to the first play.</summary>
+    private static void LeadANewPlayerIntoBattle(GameDriver game)
+    {
+        game.Edit(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 };
+            call.Player["progress/campaign"] = new JsonObject { ["current_chapter"] = call.Profile.MainChapter(0)!.Id };
+        });
+        var hub = game.Start<MainScene>();
+        game.WaitUntil(() => hub.IsReady || Scenes.Find<PopupTutorial>() is not null);
+        if (game.IsVelmora)
+        {
+            game.WaitFor<PopupTutorial>();
+            game.Settle();
+            game.Shot("tutorial-play");
+        }
+        var previous = GameplayScene.InPlay;
+        game.Click("Play");
+        game.WaitUntil(() => GameplayScene.InPlay != previous);
+        game.WaitUntilGone<PopupTutorial>();
+        game.ExpectEqual(FtueStage.AfterPlay, FtueManager.Instance.Stage);
+
+        game.Edit(call =>
+            call.Player[$"progress/campaign/{call.Profile.MainChapter(0)!.Id}"] = new JsonObject
+            {
+                ["max_stage"] = 1,
+                ["max_timer"] = 1,
+            }
+        );
+        game.Start<MainScene>();
+        game.WaitFor<PopupTutorial>();
+        game.Settle();
+        game.Shot("tutorial-talents");
+        game.Click("nav_talents");
+        game.WaitFor<TalentScene>();
+        game.ExpectEqual(FtueStage.MAX, FtueManager.Instance.Stage);
     }
 
     private static long Raids(GameDriver game) => Uses(game, DailyLimits.QUICK_RAID_NODE);

@@ -103,6 +103,7 @@ public sealed partial class MainScene
                 SetActive(button, false);
             return;
         }
+        ShowTutorialStep();
         List<Widget> fresh = [];
         foreach (var (button, feature, also) in GatedButtons)
         {
@@ -116,6 +117,26 @@ public sealed partial class MainScene
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);
     }
+
+    /// <summary>On the wide variant the tutorial points at the bistro, and then at the first play.</summary>
+    private void ShowTutorialStep()
+    {
+        if (!GameConfigurationManager.IsVelmora)
+            return;
+        var stage = FtueManager.Instance.Stage;
+        if (stage == FtueStage.FirstPlay && ButtonPlay.Visible)
+            m_popup = ShowTutorial("tutorial_firstplay", ButtonPlay);
+    }
+
+    private static PopupTutorial ShowTutorial(string text, Button target, Widget? textParent = null) =>
+        OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = text,
+                Button = target,
+                CustomTextParent = textParent,
+            }
+        );
 
     public void ShowNewFeatures(List<Widget> buttons)
     {

@@ -47,13 +47,20 @@ public sealed partial class MainScene
     {
         if (this.OrNull() is null)
             return;
-        if (FtueManager.Instance.Stage == FtueStage.AfterPlay)
+        if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true } talents)
         {
+            m_popup = ShowTutorial("tutorial_afterplay", talents);
             FtueManager.Instance.SetStage(FtueStage.MAX);
             return;
         }
         ExecuteNavInstruction();
     }
+
+    /// <summary>The way to the talents: the navigation pane's.</summary>
+    private Button? TalentsButton =>
+        m_navPane
+            ?.GetAllInChildren<NavigationButton>()
+            .FirstOrDefault(button => button.Entry is { Scene: "TalentScene", IsOpen: true });
 
     /// <summary>Binds play and quick raid to the chapter on the portal, and shows what it allows.</summary>
     public void SetChapter(ChapterItem? chapter)

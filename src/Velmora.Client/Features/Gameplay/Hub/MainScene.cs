@@ -46,6 +46,7 @@ public sealed partial class MainScene : IScene
         base.OnStart();
         m_bManualEscapeControl = true;
         FtueManager.Instance.SetStage(FtueStage.MainMenu);
+        SkipTheMissingTutorial();
         m_chapterFilter = CampaignManager.MainCategory;
         m_navPane = OverlayManager.Instance.PersistentUi.NavigationPane;
         CheckFtue(disable: true, null);
@@ -57,6 +58,18 @@ public sealed partial class MainScene : IScene
         Every(AFK_BADGE_SECONDS, RefreshAfkNotification);
         InitRequiredExpDisplay();
         RefreshAfkNotification();
+    }
+
+    /// <summary>
+    /// The tutorial leads a new player through the bistro and a story thread before the first play; a build without
+    /// those places goes straight on to it, so that nobody is left without a way into battle.
+    /// </summary>
+    private static void SkipTheMissingTutorial()
+    {
+        var ftue = FtueManager.Instance;
+        bool canLead = NavigationManager.Exists("BistroScene") && NavigationManager.Exists("ContentScene");
+        if (ftue.Stage < FtueStage.FirstPlay && !canLead)
+            ftue.SetStage(FtueStage.FirstPlay);
     }
 
     protected override void OnFrame()

@@ -1,0 +1,26 @@
+namespace Velmora.Client;
+
+public sealed partial class PopupTutorial
+{
+    private readonly Image[] m_dimmer = new Image[4];
+    private Widget TextContainer = null!;
+    private EnhancedText Text = null!;
+    private Widget Arrow = null!;
+    private Button FullButton = null!;
+
+    protected override Widget Layout()
+    {
+        var root = Box();
+        for (int i = 0; i < m_dimmer.Length; i++)
+            root.Append(m_dimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Solid());
+        return root.With(
+            TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
+            Icon("arrow_down", 96).Pinned(Align.Center).Untouchable().As(out Arrow),
+            Panel(Row(Icon("hero", 72), Body().Aligned(Align.Left).Flex().As(out Text)))
+                .Width(600)
+                .Pinned(Align.Center)
+                .Untouchable()
+                .As(out TextContainer)
+        );
+    }
+}

@@ -1,0 +1,131 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// A step of the tutorial: the screen dims but for a hole around the control to press, an arrow bobs beside it and a
+/// text box says what to do. Pressing the control closes the step; the control's own action still runs.
+/// </summary>
+public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
+{
+    private const float ARROW_AMPLITUDE = 10;
+    private const float ARROW_SPEED = 2;
+    private const float HOLE_MARGIN = 12;
+    private const float TEXT_HALF_WIDTH = 320;
+
+    /// <summary>The control that the open step waits for.</summary>
+    public static Button? CURRENT_TUTORIAL_BUTTON { get; private set; }
+
+    private static bool m_bArrowShowing = true;
+
+    protected override bool IsDismissable => false;
+
+    public static void ShowArrowEverywhere() => m_bArrowShowing = true;
+
+    public static void HideArrowEverywhere() => m_bArrowShowing = false;
+
+    public override void Hide()
+    {
+        if (IsHiding)
+            return;
+        Release();
+        base.Hide();
+    }
+
+    protected override void OnInit()
+    {
+        if (DebugManager.Instance.TutorialPopupBypass)
+        {
+            Hide();
+            return;
+        }
+        Text.SetText(
+            Util.IsNullOrEmpty(Data.Text) ? null : GameConfigurationManager.GamePrefix + Data.Text,
+            Data.Params
+        );
+        TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
+        foreach (var side in m_dimmer)
+            side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
+        if (Data.Button is { } button)
+        {
+            FullButton.Visible = false;
+            button.Clicked += Close;
+            CURRENT_TUTORIAL_BUTTON = button;
+        }
+        else
+        {
+            FullButton.Visible = Data.ActivateFullButton;
+            FullButton.SetClick(Close);
+            CURRENT_TUTORIAL_BUTTON = FullButton;
+        }
+        Arrow.Visible = Data.Button is not null && Data.ShowArrow && m_bArrowShowing;
+    }
+
+    protected override void OnLateFrame()
+    {
+        var area = Rect.LocalRect;
+        var hole =
+            Data.Button is { } button && button.Exists()
+                ? Local(button.Rect.WorldRect).Expanded(HOLE_MARGIN)
+                : Engine.Rect.Around(area.Center, Vector2.Zero);
+        Place(m_dimmer[0], area.Min, new Vector2(area.Max.X, hole.Min.Y));
+        Place(m_dimmer[1], new Vector2(area.Min.X, hole.Max.Y), area.Max);
+        Place(m_dimmer[2], new Vector2(area.Min.X, hole.Min.Y), new Vector2(hole.Min.X, hole.Max.Y));
+        Place(m_dimmer[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
+        if (Data.Button is null)
+            return;
+
+        // The arrow and the text stand on the side of the target that faces the middle of the screen.
+        bool upper = hole.Center.Y > area.Center.Y;
+        float bob = ARROW_AMPLITUDE * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
+        Put(Arrow, new Vector2(hole.Center.X, upper ? hole.Min.Y - 70 - bob : hole.Max.Y + 70 + bob));
+        Arrow.Rect.LocalRotation = upper ? 180 : 0;
+        var text =
+            Data.CustomTextParent is { } parent && parent.Exists()
+                ? Local(parent.Rect.WorldRect).Center
+                : new Vector2(
+                    area.Width > 2 * TEXT_HALF_WIDTH
+                        ? Math.Clamp(hole.Center.X, area.Min.X + TEXT_HALF_WIDTH, area.Max.X - TEXT_HALF_WIDTH)
+                        : area.Center.X,
+                    upper ? hole.Min.Y - 250 : hole.Max.Y + 250
+                );
+        Put(TextContainer, text);
+    }
+
+    protected override void OnDestroy()
+    {
+        Release();
+        base.OnDestroy();
+    }
+
+    private void Close()
+    {
+        if (this.OrNull() is null)
+            return;
+        Release();
+        var ftue = FtueManager.Instance;
+        if (Data.SubstageToSet > 0 && Data.SubstageToSet > ftue.Substage)
+        {
+            ftue.SetSubstage(Data.SubstageToSet);
+            ftue.ServerSync();
+        }
+        Data.ExtraCallback?.Invoke();
+        base.Hide();
+    }
+
+    private void Release()
+    {
+        if (Data.Button is { } button)
+            button.Clicked -= Close;
+        if (CURRENT_TUTORIAL_BUTTON == Data.Button || CURRENT_TUTORIAL_BUTTON == FullButton)
+            CURRENT_TUTORIAL_BUTTON = null;
+    }
+
+    private Rect Local(Rect world) => Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
+
+    private void Put(Widget widget, Vector2 local) => widget.Rect.AnchoredPosition = local - Rect.LocalRect.Center;
+
+    private void Place(Image side, Vector2 min, Vector2 max)
+    {
+        Put(side, (min + max) / 2);
+        side.Rect.Size = Vector2.Max(max - min, Vector2.Zero);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Velmora.Client;
+
+/// <summary>One step of the tutorial: what is said, and the control the player must press.</summary>
+public sealed class PopupTutorialData : IPopupData
+{
+    /// <summary>Raises the tutorial's substage to this when the step closes; below 1 leaves it.</summary>
+    public int SubstageToSet { get; init; } = -1;
+
+    public bool ShowArrow { get; init; } = true;
+
+    /// <summary>The text's key without the variant prefix; empty hides the text box.</summary>
+    public string Text { get; init; } = "";
+
+    public object?[] Params { get; init; } = [];
+
+    /// <summary>For a step without a target: a press anywhere closes it.</summary>
+    public bool ActivateFullButton { get; init; }
+
+    /// <summary>The control the step waits for; null for a free-standing step.</summary>
+    public Button? Button { get; init; }
+
+    /// <summary>Where the text box stands instead of beside the target.</summary>
+    public Widget? CustomTextParent { get; init; }
+
+    public float DimmerOpacity { get; init; } = 0.7f;
+
+    public Action? ExtraCallback { get; init; }
+}
