@@ -62,6 +62,17 @@ public sealed class LeaderboardTests : ProfileFixture
         Assert.Equal(Player.MainHeroId, mine.HeroId);
     }
 
+    [Theory]
+    [InlineData("""{ "id": "a", "value": { "1": [50], "0": [100, 250] } }""", 400, 2)]
+    [InlineData("""{ "id": "a", "value": 1234.5 }""", 1234.5, -1)]
+    [InlineData("""{ "id": "a", "value": { "0": [100], "1": "broken" } }""", 100, -1)]
+    [InlineData("""{ "id": "a" }""", 0, -1)]
+    public void ARowAddsUpItsAttempts(string row, double value, int days)
+    {
+        var item = new LeaderboardItem(JsonNode.Parse(row));
+        Assert.Equal((value, days), (item.Value, item.Attempts?.Count ?? -1));
+    }
+
     private static (LeaderboardResult Result, Leaderboard? Standings) Fetch() =>
         Await<(LeaderboardResult, Leaderboard?)>(done =>
             Leagues.GetLeaderboard(LEAGUE, (result, standings) => done((result, standings)))
