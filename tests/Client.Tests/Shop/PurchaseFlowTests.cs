@@ -60,6 +60,14 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         AssertMirrorMatches("c_gems");
 
         Change(call => call.Player["inventory/c_gems"] = 500, Inventory);
+        var late = new LiveOpsOffer(
+            JsonNode.Parse("""{"offer":{"id":"off_weekend","storeItem":{"name":"weekend_pack"}},"secondsLeft":1}"""),
+            TimeManager.Instance.Now - 2000
+        );
+        Assert.Equal(
+            PurchaseManager.OFFER_EXPIRED,
+            Await<Exception>(failed => Shop.Purchase(late, null, null, failed)).Message
+        );
         Await<LiveOpsPurchaseResponse>(done => Shop.Purchase(offer, null, done, null));
         Assert.DoesNotContain(
             Shop.GetActiveOffers(OfferPositioning.MainScreenLeft),

@@ -4,6 +4,9 @@ public sealed partial class PurchaseManager
 {
     public const string NOT_ENOUGH_FUNDS = "not_enough_funds";
 
+    /// <summary>An offer whose time ran out while it was on screen; the server would refuse it.</summary>
+    public const string OFFER_EXPIRED = "offer_expired";
+
     /// <summary>Money is charged in hundredths of the store's unit.</summary>
     public const int MINOR_UNITS = 100;
 
@@ -48,6 +51,11 @@ public sealed partial class PurchaseManager
         if (info.Record is not { StoreItem: { } item } record || PurchaseUtils.ToPurchaseData(record) is not { } data)
         {
             DebugManager.Log(DebugType.Warning, $"Attempted to purchase borked TallowenOffer :{info.NameKey}");
+            return;
+        }
+        if (info.SecondsLeft(TimeManager.Instance.Now) == 0)
+        {
+            onFailed?.Invoke(new InvalidOperationException(OFFER_EXPIRED));
             return;
         }
         PurchaseAffordable(
