@@ -17,6 +17,7 @@ public sealed partial class MergeScene
     private EnhancedText m_bubble = null!;
     private MergeInfoPanel m_infoPanel = null!;
     private RewardDisplay m_returns = null!;
+    private Widget m_nothingBack = null!;
     private EnhancedButton m_action = null!;
     private EnhancedButton m_mergeAll = null!;
     private EnhancedButton m_raritySortingButton = null!;
@@ -116,7 +117,11 @@ public sealed partial class MergeScene
         var breaking = Column(
             Box(Rays(Theme.Red.WithAlpha(0.15f), 520), Icon("hammer", 200)).Flex(),
             Label("break_returns"),
-            Well(Make(new RewardDisplay()).As(out m_returns)).Height(Theme.TILE + 2 * Theme.GAP_LARGE),
+            Well(
+                    Make(new RewardDisplay()).As(out m_returns),
+                    Caption("break_nothing").At(Align.Center).As(out m_nothingBack)
+                )
+                .Height(Theme.TILE + 2 * Theme.GAP_LARGE),
             Caption("break_pick_hint")
         );
         (m_mergeElements, m_breakElements) = ([merge], [breaking]);

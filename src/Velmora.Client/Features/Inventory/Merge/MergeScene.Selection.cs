@@ -123,6 +123,7 @@ public sealed partial class MergeScene
         {
             m_breakRewards = Gear.GetBreakRewards(m_arrSelection.Select(pick => pick.Item));
             m_returns.Refresh(m_breakRewards);
+            m_nothingBack.Visible = count > 0 && m_breakRewards.Count == 0;
         }
 
         m_action.Visible = (State == MergeState.Break && count > 0) || (merging && ValidateMergeRule());
