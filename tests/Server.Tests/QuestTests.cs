@@ -106,6 +106,21 @@ public class QuestTests
     }
 
     [Fact]
+    public void FiveYearsOnTheDaysStillTurnAndTheLeagueStillRuns()
+    {
+        var player = new TestPlayer();
+        player.Clock.Advance(TimeSpan.FromDays(5 * 365 + 3));
+        var reset = player.Call("quest-all")["reset"]!.AsArray().Select(name => name.AsText()).ToArray();
+        Assert.Equal(["day", "week"], reset[..2]);
+        Assert.NotEmpty(new RewardList(player.Call("player-claimLogin")["rewards"]));
+
+        player.Call("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=100&nick=Ada&eventStart=1");
+        var rows = player.Call("leaderboard-getLeaderboard?leaderboard=lb_colossus")["result"]!.AsArray();
+        Assert.Equal(20, rows.Count);
+        Assert.Contains(rows, row => row.Text("id") != TestPlayer.ID && row!["value"]!.AsObject().Count > 0);
+    }
+
+    [Fact]
     public void ANewDayCountsOnceForTheOpenLoginPassesWithoutALogin()
     {
         var player = new TestPlayer();
