@@ -46,10 +46,15 @@ internal static class BattleDriving
         }
 
         /// <summary>Deals the hero a blow that no health survives, as a monster would, so that it falls and the revive follows.</summary>
+        /// <remarks>A hit that comes too soon after another of its kind is shrugged off, so it strikes until one lands.</remarks>
         public void Fell(Hero hero)
         {
             hero.m_invincible = false;
-            hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+            game.WaitUntil(() =>
+            {
+                hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+                return !hero.IsAlive;
+            });
         }
 
         /// <summary>Closes what the screen has opened, as a player would before going anywhere else.</summary>
