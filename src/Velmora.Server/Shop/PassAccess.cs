@@ -95,6 +95,28 @@ internal static class PassAccess
             }
         }
 
+        /// <summary>
+        /// The open passes that are on offer, as the client lists them: of the growth passes only the chain up to the
+        /// first one that the player's level reaches and has not fully claimed.
+        /// </summary>
+        public IEnumerable<BattlepassData> OfferedPasses()
+        {
+            var open = call.Passes.Values.Where(pass => pass.IsActiveAt(call.Now)).ToList();
+            foreach (var pass in open.Where(pass => pass.Category != BattlepassCategory.Growth))
+                yield return pass;
+            long level = call.Player.Long(ProfileAccess.LEVEL);
+            var growth = open.Where(pass => pass.Category == BattlepassCategory.Growth && pass.Level <= level);
+            foreach (var pass in growth.OrderBy(pass => pass.Level))
+            {
+                yield return pass;
+                bool finished = Enumerable
+                    .Range(0, pass.TrackCount)
+                    .All(track => call.Player.Long($"{CLAIMED}/{pass.TrackId(track)}", -1) >= pass.Steps.Count - 1);
+                if (!finished)
+                    yield break;
+            }
+        }
+
         /// <summary>The benefit sums by lower-cased type: owned subscriptions, then owned tracks of open passes.</summary>
         public SortedDictionary<string, float> BenefitSums()
         {
@@ -109,7 +131,7 @@ internal static class PassAccess
                 if (id == SubscriptionData.FREE || call.Held(id) > 0)
                     Add(new SubscriptionData(id, node).Benefits);
             bool gated = call.Game == Game.Vurozoz && call.Campaign.CompletedStages < VUROZOZ_STAGES;
-            foreach (var pass in gated ? [] : call.Passes.Values.Where(pass => pass.IsActiveAt(call.Now)))
+            foreach (var pass in gated ? [] : call.OfferedPasses())
                 for (int track = 0; track < pass.TrackCount; track++)
                     if (call.OwnsTrack(pass, track) && pass.Benefits.TryGetValue(track, out var benefits))
                         Add(benefits);

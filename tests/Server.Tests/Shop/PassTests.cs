@@ -133,4 +133,23 @@ public class PassTests
             (benefits.Float("energylimit"), benefits.Float("timerspeed"), benefits.Float("afkgoldgain"))
         );
     }
+
+    [Fact]
+    public void OnlyTheGrowthPassesOfTheClimbedChainGrantTheirBenefits()
+    {
+        (m_player["stats/level"], m_player["inventory/bp_growth_1_1"], m_player["inventory/bp_growth_2_1"]) = (
+            12,
+            1,
+            1
+        );
+        float QuickRaids()
+        {
+            m_player.Post("battlepass-reportBenefits", """{"benefits":{}}""");
+            return m_player["stats/benefits/dailyquickraids"].AsFloat();
+        }
+
+        Assert.Equal(1f, QuickRaids());
+        (m_player["stats/battlepass/bp_growth_1_0"], m_player["stats/battlepass/bp_growth_1_1"]) = (9, 9);
+        Assert.Equal(2f, QuickRaids());
+    }
 }
