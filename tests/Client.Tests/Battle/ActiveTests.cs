@@ -80,6 +80,67 @@ public sealed class ActiveTests : ArenaFixture
         Assert.True(told && spawner.IsDestroyed);
     }
 
+    [Fact]
+    public void AMineGoesOffOnceAndBlowsUpAfterItsFuseForAsLongAsItsExplosionLasts()
+    {
+        var mine = LayMine(lifetime: 100);
+        mine.DelayOverride = 0;
+        mine.Detonate();
+        mine.Detonate();
+
+        Play(0.9f);
+        Assert.False(mine.Explosion!.ActiveSelf || mine.ThisCollider!.Enabled);
+        Play(0.2f);
+        Assert.True(mine.Explosion.ActiveSelf && mine.ThisCollider.Enabled);
+        Assert.Equal(Layers.SKILL_DAMAGE, mine.SceneObject.Layer);
+        Assert.False(mine.Visual!.ActiveSelf);
+
+        // Without anything to linger, the skill is told as the explosion ends, and clears the mine away.
+        Play(0.4f);
+        Assert.True(mine.IsDestroyed);
+        Assert.Empty(((InfiniteBaseSpawner)mine.Parent!).Children);
+    }
+
+    [Fact]
+    public void AMineArmsBeforeAMonsterWalkingOntoItCanSetItOff()
+    {
+        var mine = LayMine(lifetime: 100);
+        // A monster walks onto the mine as it is laid.
+        var monster = Spawn(mine.Transform.Position + new Vector2(0.6f, 0));
+        monster.Require<Body>().MoveTo(mine.Transform.Position);
+
+        Play(mine.TouchColliderDelay * 0.6f);
+        Assert.False(mine.HasDetonated);
+        Assert.Equal(monster.BHP, monster.Health);
+
+        Play(mine.TouchColliderDelay + mine.DelayOverride + mine.FixedDuration);
+        Assert.True(mine.HasDetonated);
+        Assert.True(monster.Health < monster.BHP);
+    }
+
+    [Fact]
+    public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
+    {
+        var mine = LayMine(lifetime: 0.3f);
+        Play(0.2f);
+        Assert.False(mine.HasDetonated);
+        Play(0.2f);
+        Assert.True(mine.HasDetonated);
+    }
+
+    /// <summary>One mine of the first level, a unit of fuse-to-blast time from its skill.</summary>
+    private SpawnMine LayMine(float lifetime)
+    {
+        // The hero's own weapon joins the run on its first frames.
+        Play(0.1f);
+        Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
+        var spawner = Place<InfiniteRadialSpawner>(count: 1, delay: 0, cooldown: 100);
+        spawner.SpawnItem = Template.Load("PersistentEffects/Mine/Mine_piece_0");
+        spawner.Anchor = InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld;
+        Start(spawner, count: 1, delay: 0, cooldown: 100, duration: 1, lifetime);
+        return Assert.IsType<SpawnMine>(Assert.Single(spawner.Children));
+    }
+
     private (InfiniteBaseActive Active, List<(int Index, float Time)> Heard) Cycle(
         int count,
         float delay,
@@ -101,7 +162,14 @@ public sealed class ActiveTests : ArenaFixture
         return holder.Add<T>();
     }
 
-    private void Start(InfiniteBaseActive active, int count, float delay, float cooldown)
+    private void Start(
+        InfiniteBaseActive active,
+        int count,
+        float delay,
+        float cooldown,
+        float duration = 0,
+        float lifetime = 5
+    )
     {
         var effect = new PersistentEffect(
             new PersistentEffectData
@@ -115,7 +183,8 @@ public sealed class ActiveTests : ArenaFixture
         {
             Count = count,
             Delay = delay,
-            Lifetime = 5,
+            Duration = duration,
+            Lifetime = lifetime,
         };
         active.Init(Hero, effect, data, null);
     }
