@@ -41,8 +41,5 @@ public sealed class SpawnerData
     /// <summary>The spawner has reported that its work is done.</summary>
     public bool Executed;
 
-    /// <summary>A fresh copy for one run, so that nothing a run does reaches the template's list.</summary>
-    public SpawnerData Clone() => (SpawnerData)MemberwiseClone();
-
     public override string ToString() => $"{Spawner?.SceneObject.Name ?? "(none)"} {Start}..{End}";
 }
