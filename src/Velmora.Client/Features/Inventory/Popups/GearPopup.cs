@@ -115,7 +115,8 @@ public partial class GearPopup : IPopup<GearPopupData>
             ("minLevel", stats.MinLevel),
             ("maxLevel", stats.MaxLevel)
         );
-        (m_nUpgrades, _) = (0, 0);
+        // Emptied before the call, whatever its outcome: nothing is sent twice.
+        m_nUpgrades = 0;
         m_currentUpgradeReq.Clear();
         FirebaseManager.Instance.CallFunction(
             endpoint,
