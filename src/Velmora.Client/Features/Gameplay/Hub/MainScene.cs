@@ -52,6 +52,9 @@ public sealed partial class MainScene : IScene
         CheckFtue(disable: true, null);
         BindButtons();
         PlayerManager.Instance.Refresh(() => this.OrNull()?.RefreshTalentNotification());
+
+        // A day or week that has turned since the quests were read is reset; a failure was logged where it happened.
+        QuestManager.InstanceOrNull?.CheckQuests(force: false).Catch(_ => { });
         InitSession();
         SoundManager.Instance.PlayMusic("music_menu");
         CampaignManager.Instance.Register(() => this.OrNull()?.RefreshChapterWidgets());
