@@ -111,11 +111,11 @@ public sealed partial class PurchaseManager : IManager<PurchaseManager>
         {
             s_offersTripped = true;
             ALLOW_OFFERS = true;
-            PlayerManager.Instance.Balancy_TripEnableOffersFlag(onComplete);
+            PlayerManager.InstanceOrNull?.Balancy_TripEnableOffersFlag(onComplete);
             return;
         }
         onComplete?.Invoke();
-        PlayerManager.Instance.Balancy_TripEnableOffersFlag(null);
+        PlayerManager.InstanceOrNull?.Balancy_TripEnableOffersFlag(null);
     }
 
     protected override void Configure()

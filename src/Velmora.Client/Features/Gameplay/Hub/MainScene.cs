@@ -55,6 +55,7 @@ public sealed partial class MainScene : IScene
 
         // A day or week that has turned since the quests were read is reset; a failure was logged where it happened.
         QuestManager.InstanceOrNull?.CheckQuests(force: false).Catch(_ => { });
+        InboxManager.InstanceOrNull?.Refresh();
         InitSession();
         SoundManager.Instance.PlayMusic("music_menu");
         CampaignManager.Instance.Register(() => this.OrNull()?.RefreshChapterWidgets());
@@ -73,6 +74,14 @@ public sealed partial class MainScene : IScene
         bool canLead = NavigationManager.Exists("BistroScene") && NavigationManager.Exists("ContentScene");
         if (ftue.Stage < FtueStage.FirstPlay && !canLead)
             ftue.SetStage(FtueStage.FirstPlay);
+    }
+
+    /// <summary>Leaving the main screen for the first time lets offers pop up from then on.</summary>
+    protected override void UnregisterCallbacks()
+    {
+        base.UnregisterCallbacks();
+        if (!App.IsQuitting)
+            PurchaseManager.EnableOffers(null);
     }
 
     protected override void OnFrame()
