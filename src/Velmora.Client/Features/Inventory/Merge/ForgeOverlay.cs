@@ -5,10 +5,14 @@ public sealed class ForgeOverlay : View
 {
     private const float REVEAL_SECONDS = 0.9f;
     private const int CONSUMED_COLUMNS = 9;
+    private const float RESULT_TILE = Theme.TILE * 1.4f;
+    private const int RESULT_COLUMNS = 6;
 
     private PoolableList<InventoryItemView, InventoryItem> m_consumed = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_results = null!;
     private Widget m_resultHolder = null!;
+    private Grid m_consumedGrid = null!;
+    private Grid m_resultGrid = null!;
     private Widget m_close = null!;
     private Tween? m_reveal;
 
@@ -16,8 +20,12 @@ public sealed class ForgeOverlay : View
     public void Init(IReadOnlyList<InventoryItem> consumed, IReadOnlyList<InventoryItem> results, Action onReveal)
     {
         Visible = true;
+        var made = results.Where(result => !consumed.Contains(result)).ToList();
+        // As wide as what they hold, so that a few pieces stand in the middle.
+        m_consumedGrid.Columns = Math.Clamp(consumed.Count, 1, CONSUMED_COLUMNS);
+        m_resultGrid.Columns = Math.Clamp(made.Count, 1, RESULT_COLUMNS);
         m_consumed.Refresh(consumed, noDelay: true);
-        m_results.Refresh(results.Where(result => !consumed.Contains(result)), noDelay: true);
+        m_results.Refresh(made, noDelay: true);
         (m_resultHolder.Visible, m_close.Visible) = (false, false);
         m_reveal?.Stop();
         m_reveal = this.After(
@@ -25,7 +33,7 @@ public sealed class ForgeOverlay : View
             () =>
             {
                 (m_resultHolder.Visible, m_close.Visible) = (true, true);
-                m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.6f, 1, t)), Ease.OutBack);
+                m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.8f, 1, t)), Ease.OutBack);
                 onReveal();
             }
         );
@@ -33,7 +41,8 @@ public sealed class ForgeOverlay : View
 
     protected override Widget Layout()
     {
-        var (consumed, results) = (Grid(Theme.TILE * 0.7f, Theme.TILE * 0.7f, CONSUMED_COLUMNS), Row().Gap(Theme.GAP));
+        var (consumed, results) = (Grid(Theme.TILE * 0.7f, Theme.TILE * 0.7f, 1), Grid(RESULT_TILE, RESULT_TILE, 1));
+        (m_consumedGrid, m_resultGrid) = (consumed, results);
         m_consumed = new(consumed, () => Make<InventoryItemView>());
         m_results = new(results, () => Make<InventoryItemView>());
         return Box(
@@ -42,7 +51,7 @@ public sealed class ForgeOverlay : View
                         Title("forge_title"),
                         Box(Rays(Theme.Gold.WithAlpha(0.35f), 640), Icon("forge", 220)).Height(300),
                         Well(consumed),
-                        Column(Label("forge_result", Theme.TEXT_LARGE), results).As(out m_resultHolder),
+                        Column(Title("forge_result"), results).As(out m_resultHolder),
                         ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close)
                     )
                     .Gap(Theme.GAP_LARGE)
