@@ -128,6 +128,42 @@ public sealed class ActiveTests : ArenaFixture
         Assert.True(mine.HasDetonated);
     }
 
+    [Theory]
+    // pieces in a row a unit apart, ultimate, arcs strung: one piece is joined to itself, two only once, and the
+    // ultimate form adds no second arc between two pieces already joined
+    [InlineData(3, false, 3)]
+    [InlineData(2, false, 1)]
+    [InlineData(1, false, 1)]
+    [InlineData(0, false, 0)]
+    [InlineData(3, true, 3)]
+    public void ArcsChainThePiecesInARing(int count, bool ultimate, int strung)
+    {
+        var spawner = Place<InfiniteMineTesla>(count: 1, delay: 0, cooldown: 100);
+        var arcs = spawner.SceneObject.Add<InfiniteArcSpawner>();
+        (arcs.TeslaTemplate, arcs.Ultimate, arcs.UltimateDistance) = (
+            Template.Load("PersistentEffects/MineVoodoo/Hex"),
+            ultimate,
+            2.5f
+        );
+        var pieces = Enumerable
+            .Range(0, count)
+            .Select(i =>
+                Template
+                    .Load("PersistentEffects/Mine/Mine_piece_0")
+                    .Instantiate<SpawnMine>(Stage.Transform, new Vector2(i, 2))
+            )
+            .ToList<ProjectileHolder>();
+
+        arcs.MakeArcs(spawner, pieces);
+        Assert.Equal(strung, arcs.Arcs.Count(arc => arc.First is not null));
+
+        // Fewer pieces later leave the spare arcs empty rather than making new ones.
+        int made = arcs.Arcs.Count;
+        arcs.MakeArcs(spawner, pieces.Take(1));
+        Assert.Equal(made, arcs.Arcs.Count);
+        Assert.Equal(Math.Min(count, 1), arcs.Arcs.Count(arc => arc.First is not null));
+    }
+
     /// <summary>One mine of the first level, a unit of fuse-to-blast time from its skill.</summary>
     private SpawnMine LayMine(float lifetime)
     {
