@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmora.Client.Tests;
 
 public class HubRuleTests : ServiceFixture
@@ -86,4 +88,29 @@ public class HubRuleTests : ServiceFixture
         Assert.Equal(0, side.Height);
         Assert.False(pane.Visible);
     }
+
+    [Fact]
+    public void EveryChestsPrintedOddsAddUpToAWholeAndNameTheirPictureAsItIs()
+    {
+        foreach (var table in new[] { PopupChestInfo.CHEST_INFO_DATA_VUROZOZ, PopupChestInfo.CHEST_INFO_DATA_VELMORA })
+        foreach (var (chest, data) in table)
+            Assert.True(
+                Math.Abs(100 - data.ChanceList.Sum(row => float.Parse(row.Chance, CultureInfo.InvariantCulture)))
+                    < 1e-3,
+                chest
+            );
+        Assert.Equal(
+            "UI/Icons/Slots/bck_epic_gear",
+            PopupChestInfo.CHEST_INFO_DATA_VELMORA["chest_epic"].ChanceList[1].SpritePath
+        );
+    }
+
+    [Theory]
+    [InlineData("g_sword_s_epic", true, true)]
+    [InlineData("g_sword_epic", true, false)]
+    [InlineData("g_sword_epic", false, true)]
+    [InlineData("g_sword_s_epic", false, false)]
+    [InlineData("g_sword_epicp", false, false)]
+    public void AnOddsRowHoldsItsOwnKindOfItem(string item, bool special, bool held) =>
+        Assert.Equal(held, new ChestInfoExtendedChanceData("epic", "", "", "", special).Holds(item));
 }
