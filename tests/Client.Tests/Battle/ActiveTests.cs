@@ -164,6 +164,31 @@ public sealed class ActiveTests : ArenaFixture
         Assert.Equal(Math.Min(count, 1), arcs.Arcs.Count(arc => arc.First is not null));
     }
 
+    [Fact]
+    public void ACrateCarriesItsSkillAtTheLayersLevelAndGoesOnlyAfterIt()
+    {
+        var layer = Place<InfiniteMineEffect>(count: 1, delay: 0.7f, cooldown: 100);
+        (layer.PersistentType, layer.Type, layer.SpawnItem, layer.Anchor) = (
+            PersistentEffectType.InfiniteA_MineEffect,
+            PersistentEffectType.InfiniteA_Kunai,
+            Template.Load("PersistentEffects/MineEffect/Crate"),
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld
+        );
+        Start(layer, count: 1, delay: 0.7f, cooldown: 100);
+        layer.Effect.Data.Count = 3;
+        var crate = Assert.IsType<SpawnMineEffect>(layer.Spawn(0));
+
+        var carried = Assert.IsAssignableFrom<InfiniteBaseActive>(crate.Effect);
+        Assert.Equal("Kunai_2", carried.SceneObject.Name);
+        Assert.Equal((layer.Effect.Data.Damage, 0.7f), (carried.Effect.Data.Damage, carried.Effect.Data.Cooldown));
+        Assert.Equal(PersistentEffectType.InfiniteA_MineEffect, carried.PersistentType);
+        Assert.NotSame(EntityManager.Instance.AllEffects["infinitea_kunai_2"], carried.Effect.Data);
+
+        crate.TriggerFinishAnimation();
+        Play(0.6f);
+        Assert.True(carried.IsDestroyed && crate.IsDestroyed);
+    }
+
     /// <summary>One mine of the first level, a unit of fuse-to-blast time from its skill.</summary>
     private SpawnMine LayMine(float lifetime)
     {

@@ -64,6 +64,9 @@ public sealed class PersistentEffectData : EffectData
 
     public float[] Thresholds { get; private set; } = [0];
 
+    /// <summary>A copy to change without touching the shared definition.</summary>
+    public PersistentEffectData Copy() => (PersistentEffectData)MemberwiseClone();
+
     public bool HasObject => Has(EffectTags.Object);
 
     protected override string TypeName => PersistentType.ToString();
