@@ -228,6 +228,16 @@ internal sealed class HubScenario : Scenario
 
     private static void ClaimThePatrol(GameDriver game)
     {
+        // A quest's link leads back to the hub with the patrol open.
+        game.Click("nav_talents");
+        game.WaitFor<TalentScene>();
+        NavigationManager.GoTo("Main:afk");
+        game.WaitFor<PopupAfk>();
+        game.Settle();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupAfk>();
+        game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+
         game.Click("patrol");
         var popup = game.WaitFor<PopupAfk>();
         game.Settle();

@@ -89,7 +89,28 @@ public sealed partial class MainScene
 
     private void RefreshChapterWidgets() { }
 
-    private void ExecuteNavInstruction() { }
+    /// <summary>What a link into the hub asked for: the patrol, or the quests once they have a button here.</summary>
+    private void ExecuteNavInstruction()
+    {
+        if (Util.IsNullOrEmpty(m_sNavInstruction))
+            return;
+        TaskManager.Instance.Stall(() =>
+        {
+            if (this.OrNull() is null)
+                return;
+            switch (m_sNavInstruction)
+            {
+                case "patrol" or "afk":
+                    if (ButtonAfk.Visible)
+                        OnAfkButton();
+                    m_sNavInstruction = "";
+                    break;
+                case "quest":
+                    m_sNavInstruction = "";
+                    break;
+            }
+        });
+    }
 
     /// <summary>
     /// Shows the buttons that the tutorial allows, and reveals those that have opened since, one after the other; with

@@ -35,10 +35,8 @@ public sealed partial class MainScene : IScene
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
-        if (payload.Data is JsonValue value && value.TryGetValue(out string? text))
-            m_sNavInstruction = text;
-        else if (payload.Param is { } param)
-            m_sNavInstruction = param;
+        if (payload.Data is string instruction)
+            m_sNavInstruction = instruction;
     }
 
     protected override void OnStart()
