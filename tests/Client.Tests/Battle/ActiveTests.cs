@@ -119,6 +119,21 @@ public sealed class ActiveTests : ArenaFixture
     }
 
     [Fact]
+    public void AFlaskBurnsOnAfterItsBlastAndEndsWhenItsFlamesDieDown()
+    {
+        var flask = LayMine(lifetime: 100, "PersistentEffects/MineFlame/Flask_0");
+        (flask.DelayOverride, flask.LingerTime) = (0.1f, 1);
+        flask.Detonate();
+
+        Play(1.1f + flask.FixedDuration + 0.2f);
+        Assert.False(flask.IsDestroyed || flask.Explosion!.ActiveSelf);
+        Assert.True(flask.Linger!.SceneObject.ActiveSelf);
+
+        Play(1.2f);
+        Assert.True(flask.IsDestroyed);
+    }
+
+    [Fact]
     public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
     {
         var mine = LayMine(lifetime: 0.3f);
@@ -190,13 +205,13 @@ public sealed class ActiveTests : ArenaFixture
     }
 
     /// <summary>One mine of the first level, a unit of fuse-to-blast time from its skill.</summary>
-    private SpawnMine LayMine(float lifetime)
+    private SpawnMine LayMine(float lifetime, string piece = "PersistentEffects/Mine/Mine_piece_0")
     {
         // The hero's own weapon joins the run on its first frames.
         Play(0.1f);
         Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
         var spawner = Place<InfiniteRadialSpawner>(count: 1, delay: 0, cooldown: 100);
-        spawner.SpawnItem = Template.Load("PersistentEffects/Mine/Mine_piece_0");
+        spawner.SpawnItem = Template.Load(piece);
         spawner.Anchor = InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld;
         Start(spawner, count: 1, delay: 0, cooldown: 100, duration: 1, lifetime);
         return Assert.IsType<SpawnMine>(Assert.Single(spawner.Children));
