@@ -133,6 +133,29 @@ public sealed class ActiveTests : ArenaFixture
         Assert.True(flask.IsDestroyed);
     }
 
+    [Theory]
+    // throw range, whether the grenade is down and going off as it is thrown
+    [InlineData(0f, true)]
+    [InlineData(3f, false)]
+    public void AGrenadeFliesToItsRangeAndGoesOffWhereItLands(float range, bool landsAtOnce)
+    {
+        Play(0.1f);
+        Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
+        var thrower = Place<InfiniteParabolicProjectile>(count: 1, delay: 0, cooldown: 100);
+        (thrower.SpawnItem, thrower.Anchor, thrower.Radius) = (
+            Template.Load("PersistentEffects/Grenade/Shell_0"),
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld,
+            range
+        );
+        Start(thrower, count: 1, delay: 0, cooldown: 100, lifetime: 100, speed: 0.25f);
+        var grenade = Assert.IsType<SpawnGrenade>(Assert.Single(thrower.Children));
+        Assert.Equal(landsAtOnce, grenade.HasDetonated);
+
+        Play(2);
+        Assert.True(grenade.HasDetonated);
+        Assert.InRange(Vector2.Distance(grenade.Transform.Position, Hero.Position), range - 0.01f, range + 0.01f);
+    }
+
     [Fact]
     public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
     {
@@ -244,7 +267,8 @@ public sealed class ActiveTests : ArenaFixture
         float delay,
         float cooldown,
         float duration = 0,
-        float lifetime = 5
+        float lifetime = 5,
+        float speed = 0
     )
     {
         var effect = new PersistentEffect(
@@ -261,6 +285,7 @@ public sealed class ActiveTests : ArenaFixture
             Delay = delay,
             Duration = duration,
             Lifetime = lifetime,
+            Speed = speed,
         };
         active.Init(Hero, effect, data, null);
     }
