@@ -27,12 +27,12 @@ public sealed partial class PlayerManager
             return;
         var rewards = GetToClaim();
         bool serverRolls = rewards.HasRandom;
-        var overlay = OverlayManager.Instance;
+        var overlay = OverlayManager.InstanceOrNull;
         if (serverRolls)
             Curtain.Raise(LoadPauseMode.Dark);
         else
         {
-            overlay.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rewards));
+            overlay?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rewards));
             InventoryManager.Instance.Claim(rewards);
         }
 
@@ -45,7 +45,7 @@ public sealed partial class PlayerManager
                     return;
                 var rolled = Util.ExtractRewards(answer);
                 InventoryManager.Instance.Claim(rolled);
-                overlay.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rolled));
+                overlay?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rolled));
                 Curtain.Lower();
             },
             error =>

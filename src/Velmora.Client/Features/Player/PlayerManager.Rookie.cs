@@ -35,12 +35,12 @@ public sealed partial class PlayerManager
         Claimed = Calendar.LastOpen(Today);
         Scenes.Find<MainScene>()?.RefreshRookieNotification();
         bool serverRolls = rewards.HasRandom;
-        var overlay = OverlayManager.Instance;
+        var overlay = OverlayManager.InstanceOrNull;
         if (serverRolls)
             Curtain.Raise(LoadPauseMode.Dark);
         else
         {
-            overlay.ShowRewards(rewards);
+            overlay?.ShowRewards(rewards);
             InventoryManager.Instance.Claim(rewards);
         }
         FirebaseManager.Instance.CallFunction(
@@ -50,7 +50,7 @@ public sealed partial class PlayerManager
                 if (!serverRolls)
                     return;
                 var rolled = Util.ExtractRewards(answer);
-                overlay.ShowRewards(rolled);
+                overlay?.ShowRewards(rolled);
                 InventoryManager.Instance.Claim(rolled);
                 Curtain.Lower();
             },

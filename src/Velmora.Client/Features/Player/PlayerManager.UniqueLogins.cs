@@ -25,13 +25,13 @@ public sealed partial class PlayerManager
             .ReplaceAfkEquivalent()
             .Computed;
         bool serverRolls = rest.HasRandom;
-        var overlay = OverlayManager.Instance;
+        var overlay = OverlayManager.InstanceOrNull;
         if (serverRolls)
             Curtain.Raise(LoadPauseMode.Dark);
         else
         {
             InventoryManager.Instance.Claim(rest);
-            overlay.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rest)).HideWithDelay();
+            overlay?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rest))?.HideWithDelay();
         }
 
         FirebaseManager.Instance.CallFunction(
@@ -50,7 +50,7 @@ public sealed partial class PlayerManager
                     {
                         Curtain.Lower();
                         overlay
-                            .ShowRewards(new("title_reward", "subtitle_reward", "description_reward", shown))
+                            ?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", shown))
                             .HideWithDelay();
                         InventoryManager.Instance.Claim(results);
                     }
