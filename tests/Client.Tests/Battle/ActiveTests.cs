@@ -157,6 +157,27 @@ public sealed class ActiveTests : ArenaFixture
     }
 
     [Fact]
+    public void ABoomerangIsCaughtOnlyOnItsWayBackAndThrownAgain()
+    {
+        Play(0.1f);
+        Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
+        var thrower = Place<InfiniteBoomerang>(count: 1, delay: 0, cooldown: 100);
+        (thrower.SpawnItem, thrower.Anchor, thrower.Radius) = (
+            Template.Load("PersistentEffects/Boomerang/Blade_0"),
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld,
+            3
+        );
+        Start(thrower, count: 1, delay: 0, cooldown: 100, lifetime: 100, speed: 0.7f);
+        var first = Assert.IsAssignableFrom<ProjectileTargetHolder>(Assert.Single(thrower.Children));
+
+        Play(0.1f);
+        Assert.False(first.IsDestroyed || first.ReachedTarget);
+        Play(4);
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, Assert.Single(thrower.Children));
+    }
+
+    [Fact]
     public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
     {
         var mine = LayMine(lifetime: 0.3f);
