@@ -261,6 +261,24 @@ public sealed class ActiveTests : ArenaFixture
         return Assert.IsType<SpawnMine>(Assert.Single(spawner.Children));
     }
 
+    [Fact]
+    public void ABombFlashesClearsTheHostileShotsAndGoes()
+    {
+        // Far enough that the shot is still on its way when the flash is over.
+        var monster = Spawn(new Vector2(12, 0));
+        monster.Turret!.SpawnAt(Stage.FindProjectileData("p_orb")!, Hero.Position);
+        Play(0.1f);
+        Assert.Contains(Shots, shot => shot.ShotByMonster);
+
+        var bomb = Template
+            .Load("PersistentEffects/Bomb/Flash")
+            .Instantiate<InfiniteBomb>(Stage.Transform, Hero.Position);
+        Play(0.6f);
+
+        Assert.True(bomb.IsDestroyed);
+        Assert.DoesNotContain(Shots, shot => shot.ShotByMonster && !shot.IsDestroyed);
+    }
+
     private (InfiniteBaseActive Active, List<(int Index, float Time)> Heard) Cycle(
         int count,
         float delay,
