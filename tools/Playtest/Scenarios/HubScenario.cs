@@ -11,12 +11,6 @@ internal sealed class HubScenario : Scenario
         game.Shot("home");
         ShootLarge(game, "home");
 
-        // The battles of the wide variant have no timelines of their own yet.
-        game.Tolerate("is MISSING!");
-        game.Tolerate("levels/c_onormal_");
-        game.Tolerate("No spawner found");
-        game.Tolerate("Couldn't Spawn");
-
         ResumeOrDiscardARun(game);
         BrowseChapters(game, Arrive(game));
         PlayAChapter(game);
