@@ -178,6 +178,30 @@ public sealed class ActiveTests : ArenaFixture
     }
 
     [Fact]
+    public void ASeekerHuntsAMonsterRestsOnItAndGoesOffWhenItsTimeIsUp()
+    {
+        Play(0.1f);
+        Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
+        var prey = Spawn(Hero.Position + new Vector2(3, 0));
+        var hunter = Place<InfiniteSeekerProjectile>(count: 1, delay: 0, cooldown: 100);
+        (hunter.SpawnItem, hunter.Anchor, hunter.StayOnTarget) = (
+            Template.Load("PersistentEffects/Fungi/Pod_0"),
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld,
+            0.3f
+        );
+        Start(hunter, count: 1, delay: 0, cooldown: 100, lifetime: 2, speed: 0.9f);
+        var pod = Assert.IsType<SpawnSeeker>(Assert.Single(hunter.Children));
+
+        Play(1.2f);
+        Assert.Same(prey, pod.Targettable);
+        Assert.InRange(Vector2.Distance(pod.Transform.Position, prey.Transform.Position), 0, 0.3f);
+        Assert.False(pod.HasDetonated);
+
+        Play(1);
+        Assert.True(pod.HasDetonated);
+    }
+
+    [Fact]
     public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
     {
         var mine = LayMine(lifetime: 0.3f);
