@@ -42,7 +42,8 @@ internal sealed class BattleScenario : Scenario
         game.ExpectEqual(0, game.StoredPlayer.At("inventory").Int("c_revive"));
 
         pilot.PlayUntil(() => !scene.Hud.XpBar.Visible);
-        pilot.PlayFor(4);
+        // A well-armed hero may finish the first boss within a few seconds of its coming.
+        pilot.PlayFor(1);
         game.Shot("boss");
         game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
         game.Shot("victory");
