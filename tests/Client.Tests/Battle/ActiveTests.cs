@@ -201,6 +201,30 @@ public sealed class ActiveTests : ArenaFixture
         Assert.True(pod.HasDetonated);
     }
 
+    [Theory]
+    // the drill's velocity beyond the rim of a round arena of radius 3 about the hero; whether it bounces
+    [InlineData(1f, true)]
+    [InlineData(-1f, false)]
+    public void ADrillBeyondTheRimBouncesOnlyWhileHeadingOutward(float outward, bool bounces)
+    {
+        Play(0.1f);
+        Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
+        Stage.RegisterWall(Hero.Position, 3, round: true);
+        Assert.NotNull(Stage.RoundArena);
+        var spawner = Place<InfiniteRadialSpawner>(count: 1, delay: 0, cooldown: 100);
+        (spawner.SpawnItem, spawner.Anchor) = (
+            Template.Load("PersistentEffects/Drill/Bit_0"),
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld
+        );
+        Start(spawner, count: 1, delay: 0, cooldown: 100, lifetime: 100, speed: 1);
+        var drill = Assert.IsType<SpawnDrill>(Assert.Single(spawner.Children));
+        drill.Transform.Position = Hero.Position + new Vector2(0, 3.2f);
+        drill.Rigidbody.Velocity = new Vector2(0, outward);
+
+        Play(0.1f);
+        Assert.Equal(bounces ? -outward : outward, drill.Rigidbody.Velocity.Y, 3);
+    }
+
     [Fact]
     public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
     {
