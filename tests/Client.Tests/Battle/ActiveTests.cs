@@ -219,10 +219,10 @@ public sealed class ActiveTests : ArenaFixture
         Start(spawner, count: 1, delay: 0, cooldown: 100, lifetime: 100, speed: 1);
         var drill = Assert.IsType<SpawnDrill>(Assert.Single(spawner.Children));
         drill.Transform.Position = Hero.Position + new Vector2(0, 3.2f);
-        drill.Rigidbody.Velocity = new Vector2(0, outward);
+        drill.Velocity = new Vector2(0, outward);
 
         Play(0.1f);
-        Assert.Equal(bounces ? -outward : outward, drill.Rigidbody.Velocity.Y, 3);
+        Assert.Equal(bounces ? -outward : outward, drill.Velocity.Y, 3);
     }
 
     [Fact]

@@ -9,9 +9,23 @@ public sealed class SpawnDrill : ProjectileHolder
     /// <summary>Left behind at every bounce; none leaves nothing.</summary>
     public Template? SpawnItem;
 
-    /// <summary>Holds the drill's velocity, which the drill applies itself.</summary>
-    public Body Rigidbody = null!;
+    /// <summary>Holds the drill's velocity, which the drill applies itself; without one the drill holds it.</summary>
+    public Body? Rigidbody;
     public TrailRenderer? AraTrail;
+
+    private Vector2 m_velocity;
+
+    public Vector2 Velocity
+    {
+        get => Rigidbody.Exists() ? Rigidbody.Velocity : m_velocity;
+        set
+        {
+            if (Rigidbody.Exists())
+                Rigidbody.Velocity = value;
+            else
+                m_velocity = value;
+        }
+    }
 
     public override void Init(PersistentEffectBehaviour parent)
     {
@@ -19,8 +33,8 @@ public sealed class SpawnDrill : ProjectileHolder
         float speed =
             parent.ProjectileData.Speed.Value
             * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, parent.Hero);
-        Rigidbody.Velocity = Vector2.FromAngle(Rng.Range(0f, 360f)) * speed;
-        Transform.Right = Rigidbody.Velocity;
+        Velocity = Vector2.FromAngle(Rng.Range(0f, 360f)) * speed;
+        Transform.Right = Velocity;
         if (AraTrail is not null)
             MaterialSettings.ApplyOn(AraTrail);
         base.Init(parent);
@@ -30,7 +44,7 @@ public sealed class SpawnDrill : ProjectileHolder
     {
         var stage = Parent.OrNull()?.Hero.OrNull()?.Stage;
         var box = StageUtil.GetLimits(keepInCamera: true, stage?.Mode ?? InfinityMode.None);
-        var velocity = Rigidbody.Velocity;
+        var velocity = Velocity;
         var position = Transform.Position;
         var next = position + velocity * Time.Delta;
 
@@ -47,7 +61,7 @@ public sealed class SpawnDrill : ProjectileHolder
                 (velocity, bounced) = (velocity - 2 * Vector2.Dot(velocity, normal) * normal, true);
         }
 
-        Rigidbody.Velocity = velocity;
+        Velocity = velocity;
         if (bounced)
             Bounce();
         else
@@ -56,7 +70,7 @@ public sealed class SpawnDrill : ProjectileHolder
 
     private void Bounce()
     {
-        Transform.Right = Rigidbody.Velocity;
+        Transform.Right = Velocity;
         if (SpawnItem is null || !Parent.Exists())
             return;
 

@@ -30,8 +30,8 @@ public sealed class InfiniteBall : InfiniteBaseSpawner
         var from = mirror is not null ? mirror.Position : collider!.Transform.Position;
         var away = holder.Transform.Position - from;
         var normal = away.LengthSquared() < MIN_DISTANCE * MIN_DISTANCE ? Vector2.Zero : away.Normalized;
-        if (holder.SceneObject.Get<Body>() is { } body)
-            body.Velocity -= 2 * Vector2.Dot(body.Velocity, normal) * normal;
+        if (holder is SpawnDrill ball)
+            ball.Velocity -= 2 * Vector2.Dot(ball.Velocity, normal) * normal;
 
         if (Ultimate && m_arrUltimates.Remove(holder) && SubSpawnItem is not null)
             Split(holder);
