@@ -226,6 +226,26 @@ public sealed class ActiveTests : ArenaFixture
     }
 
     [Fact]
+    public void AHammerBlowLiesForItsLingerTimeAfterItLandsAndThenGoes()
+    {
+        var spawner = Place<InfiniteFixedSpawner>(count: 1, delay: 0, cooldown: 100);
+        (spawner.SpawnItem, spawner.Anchor) = (
+            Template.Load("PersistentEffects/Hammer/Blow_0"),
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld
+        );
+        Start(spawner, count: 1, delay: 0, cooldown: 100, lifetime: 100);
+        var blow = Assert.IsType<SpawnHammer>(Assert.Single(spawner.Children));
+        blow.LingerTime = 1;
+
+        // It lands 0.3 seconds in, lies a second, and fades in a quarter.
+        Play(1.4f);
+        Assert.False(blow.IsDestroyed);
+        Play(0.4f);
+        Assert.True(blow.IsDestroyed);
+        Assert.Empty(spawner.Children);
+    }
+
+    [Fact]
     public void AMineLeftAloneGoesOffWhenItsLifetimeEnds()
     {
         var mine = LayMine(lifetime: 0.3f);
