@@ -142,32 +142,25 @@ public partial class GearPopup : IPopup<GearPopupData>
     }
 
     /// <summary>One level.</summary>
-    public void OnClick()
-    {
-        if (m_item is not { } item)
-            return;
-        var cost = Gear.GetUpgradeCost(item);
-        if (!Inventory.CanConsume(cost))
+    public void OnClick() =>
+        UpgradeSplit(piece =>
         {
-            CannotPay(cost);
-            return;
-        }
-        m_downgradeButton.Visible = false;
-        Gear.SplitGear(
-            item,
-            piece =>
-            {
-                Init(piece, m_bEquipped);
-                if (!Gear.LocalUpgrade(piece, GoToShop))
-                    return;
+            var cost = Gear.GetUpgradeCost(piece);
+            if (Gear.LocalUpgrade(piece, GoToShop))
                 Upgraded(piece, 1, cost);
-            },
-            silent: true
-        );
-    }
+        });
 
     /// <summary>As many levels as the player can pay for.</summary>
-    public void OnMaxClick()
+    public void OnMaxClick() =>
+        UpgradeSplit(piece =>
+        {
+            var (levels, total) = Gear.GetMaxPossibleUpgrades(piece);
+            if (levels > 0 && Gear.LocalMultiUpgrade(piece, levels))
+                Upgraded(piece, levels, total);
+        });
+
+    /// <summary>When at least one level can be paid, takes the piece off its stack and upgrades that.</summary>
+    private void UpgradeSplit(Action<InventoryItem> upgrade)
     {
         if (m_item is not { } item)
             return;
@@ -183,9 +176,7 @@ public partial class GearPopup : IPopup<GearPopupData>
             piece =>
             {
                 Init(piece, m_bEquipped);
-                var (levels, total) = Gear.GetMaxPossibleUpgrades(piece);
-                if (levels > 0 && Gear.LocalMultiUpgrade(piece, levels))
-                    Upgraded(piece, levels, total);
+                upgrade(piece);
             },
             silent: true
         );

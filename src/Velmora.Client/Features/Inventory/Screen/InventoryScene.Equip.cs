@@ -7,8 +7,6 @@ public sealed partial class InventoryScene
     private const string NO_ITEM = "NULL";
 
     private GearPopup? m_gearPopup;
-    private Action<int>? m_pickSlotCallback;
-    private Action? m_pickSlotBack;
 
     public void ShowGearPopup(bool show, InventoryItem? originalItem = null, bool equipped = false)
     {
@@ -93,36 +91,10 @@ public sealed partial class InventoryScene
             InitSlot(gear, slot, place);
     }
 
-    public void ShowPickSlot(Action<int> callback, Action onBack)
-    {
-        m_gearPopup.OrNull()?.Hide();
-        m_bManualEscapeControl = true;
-        m_pickSlotOverlay.Visible = true;
-        m_pickSlotBack = () =>
-        {
-            m_bManualEscapeControl = false;
-            onBack();
-            m_pickSlotOverlay.Visible = false;
-            SetSlotPulses(false);
-        };
-        SetSlotPulses(true);
-        m_pickSlotCallback = callback;
-    }
-
-    public void SetSlotPulses(bool pulse)
+    public override void SetSlotPulses(bool pulse)
     {
         foreach (var tile in m_arrSlotItems.Values.SelectMany(tiles => tiles))
             tile.SetPulse(pulse);
-    }
-
-    public void OnSlotPicked(int index)
-    {
-        m_bManualEscapeControl = false;
-        var callback = m_pickSlotCallback;
-        m_pickSlotCallback = null;
-        callback?.Invoke(index);
-        SetSlotPulses(false);
-        m_pickSlotOverlay.Visible = false;
     }
 
     /// <summary>Sends the hero and what every slot holds, and remembers the generic positions.</summary>
@@ -132,24 +104,7 @@ public sealed partial class InventoryScene
         Gear.SaveGearPositions();
     }
 
-    /// <summary>A popup closed from elsewhere gives the back key back to the screen.</summary>
-    protected override void OnFrame()
-    {
-        if (m_bManualEscapeControl && !m_gearPopup.Exists() && m_pickSlotCallback is null)
-            m_bManualEscapeControl = false;
-        base.OnFrame();
-    }
-
-    private static void ShowSorry() =>
-        OverlayManager.Instance.Show<PopupOption>(
-            new PopupOptionData
-            {
-                TitleText = Prefix + "sorry",
-                SubtitleText = Prefix + "something_went_wrong",
-                DescriptionText = Prefix + "something_went_wrong",
-                ButtonData = { [Prefix + "OK"] = null },
-            }
-        );
+    protected override GearPopup? ItemPopup => m_gearPopup;
 
     private void OnSlotTapped(SlotItemView tile)
     {

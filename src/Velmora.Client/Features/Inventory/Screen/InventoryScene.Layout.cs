@@ -29,7 +29,6 @@ public sealed partial class InventoryScene
     private EnhancedButton m_getButton = null!;
     private EnhancedButton m_getShardButton = null!;
     private Widget m_serverWait = null!;
-    private Widget m_pickSlotOverlay = null!;
 
     protected override Widget Layout()
     {
@@ -77,7 +76,7 @@ public sealed partial class InventoryScene
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().As(out m_serverWait),
-            PickSlotBanner().As(out m_pickSlotOverlay)
+            PickSlotBanner()
         );
     }
 
@@ -140,14 +139,4 @@ public sealed partial class InventoryScene
         m_bestiaryBadge = m_bestiaryButton.BaseNotification;
         return row;
     }
-
-    private Widget PickSlotBanner() =>
-        Pill(
-                Icon("swap", 48),
-                Label("pick_slot_hint").OneLine(),
-                IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
-            )
-            .Height(112)
-            .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
-            .Solid();
 }

@@ -4,7 +4,7 @@ namespace Velmora.Client;
 /// The equipment screen: the main hero with attack and health, what is worn, and the bag. A tap on a piece opens its
 /// popup; the hero, pet, merge and bestiary screens are one step away.
 /// </summary>
-public sealed partial class InventoryScene : IScene, IGearScreen
+public sealed partial class InventoryScene : GearScreen, IGearScreen
 {
     public enum GearSortingMode
     {
@@ -28,7 +28,6 @@ public sealed partial class InventoryScene : IScene, IGearScreen
     private readonly HashSet<string> m_arrSlottedGear = [];
     private HeroItem? m_mainHero;
     private bool m_bSlotsChanged;
-    private bool m_bRedrawPending;
     private GearSortingMode m_sortMode;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
@@ -66,7 +65,7 @@ public sealed partial class InventoryScene : IScene, IGearScreen
             });
     }
 
-    public void RefreshVisual(bool silent)
+    public override void RefreshVisual(bool silent)
     {
         PopulateSlots();
         PopulateGear(silent);
@@ -85,25 +84,6 @@ public sealed partial class InventoryScene : IScene, IGearScreen
         // The bag is filled in the order of the sort.
         PopulateGear(true);
     }
-
-    /// <summary>Whatever changes the owned items, a popup over the screen included, the screen draws again.</summary>
-    protected override void RegisterCallbacks() => InventoryManager.Instance.OnChange += MarkForRedraw;
-
-    protected override void UnregisterCallbacks()
-    {
-        if (InventoryManager.InstanceOrNull is { } inventory)
-            inventory.OnChange -= MarkForRedraw;
-    }
-
-    protected override void OnLateFrame()
-    {
-        if (!m_bRedrawPending)
-            return;
-        m_bRedrawPending = false;
-        RefreshVisual(true);
-    }
-
-    private void MarkForRedraw() => m_bRedrawPending = true;
 
     protected override void OnCreate()
     {

@@ -56,25 +56,6 @@ public sealed partial class PetScene
         InitSlot(item, GearLimitGroup.PETS, index, main);
     }
 
-    /// <summary>A popup closed from elsewhere gives the back key back to the screen.</summary>
-    protected override void OnFrame()
-    {
-        if (m_bManualEscapeControl && !m_petPopup.Exists() && m_pickSlotCallback is null)
-            m_bManualEscapeControl = false;
-        base.OnFrame();
-    }
-
-    private static void ShowSorry() =>
-        OverlayManager.Instance.Show<PopupOption>(
-            new PopupOptionData
-            {
-                TitleText = Prefix + "sorry",
-                SubtitleText = Prefix + "something_went_wrong",
-                DescriptionText = Prefix + "something_went_wrong",
-                ButtonData = { [Prefix + "OK"] = null },
-            }
-        );
-
     private void OnEquipButton(PetPopup popup) =>
         popup
             .SubmitIfRequired()

@@ -12,7 +12,6 @@ public sealed partial class PetScene
     private EnhancedText m_sortText = null!;
     private Notification m_mergeBadge = null!;
     private Widget m_serverWait = null!;
-    private Widget m_pickSlotOverlay = null!;
     private FirebaseRewardButton m_normalChest = null!;
     private FirebaseRewardButton m_epicChest = null!;
     private FirebaseRewardButton m_epicChestTen = null!;
@@ -77,15 +76,7 @@ public sealed partial class PetScene
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().As(out m_serverWait),
-            Pill(
-                    Icon("swap", 48),
-                    Label("pick_slot_hint").OneLine(),
-                    IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
-                )
-                .Height(112)
-                .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
-                .Solid()
-                .As(out m_pickSlotOverlay)
+            PickSlotBanner()
         );
     }
 }

@@ -4,7 +4,7 @@ namespace Velmora.Client;
 /// The pets: the one that goes into battle, the others that are worn, and the rest. Changes of place are made on the
 /// device at once and reach the server as the screen closes.
 /// </summary>
-public sealed partial class PetScene : IScene, IGearScreen
+public sealed partial class PetScene : GearScreen, IGearScreen
 {
     public const string SORT_MODE_KEY = "PET_SORT_MODE";
 
@@ -17,11 +17,8 @@ public sealed partial class PetScene : IScene, IGearScreen
     private readonly HashSet<string> m_arrSlottedGear = [];
     private string? m_oldMainPet;
     private bool m_bSlotsChanged;
-    private bool m_bRedrawPending;
     private int m_sortMode;
     private PetPopup? m_petPopup;
-    private Action<int>? m_pickSlotCallback;
-    private Action? m_pickSlotBack;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
 
@@ -90,7 +87,7 @@ public sealed partial class PetScene : IScene, IGearScreen
             });
     }
 
-    public void RefreshVisual(bool silent)
+    public override void RefreshVisual(bool silent)
     {
         PopulateSlots();
         PopulateGear();
@@ -112,33 +109,7 @@ public sealed partial class PetScene : IScene, IGearScreen
         InitDisplays();
     }
 
-    public void ShowPickSlot(Action<int> callback, Action onBack)
-    {
-        m_petPopup.OrNull()?.Hide();
-        m_bManualEscapeControl = true;
-        m_pickSlotOverlay.Visible = true;
-        m_pickSlotBack = () =>
-        {
-            m_bManualEscapeControl = false;
-            onBack();
-            m_pickSlotOverlay.Visible = false;
-            SetSlotPulses(false);
-        };
-        SetSlotPulses(true);
-        m_pickSlotCallback = callback;
-    }
-
-    public void OnSlotPicked(int index)
-    {
-        m_bManualEscapeControl = false;
-        var callback = m_pickSlotCallback;
-        m_pickSlotCallback = null;
-        callback?.Invoke(index);
-        SetSlotPulses(false);
-        m_pickSlotOverlay.Visible = false;
-    }
-
-    public void SetSlotPulses(bool pulse)
+    public override void SetSlotPulses(bool pulse)
     {
         foreach (var slot in AllSlots)
             slot.SetPulse(pulse);
@@ -157,24 +128,7 @@ public sealed partial class PetScene : IScene, IGearScreen
         m_bSlotsChanged = false;
     }
 
-    /// <summary>Whatever changes the owned items, a popup over the screen included, the screen draws again.</summary>
-    protected override void RegisterCallbacks() => InventoryManager.Instance.OnChange += MarkForRedraw;
-
-    protected override void UnregisterCallbacks()
-    {
-        if (InventoryManager.InstanceOrNull is { } inventory)
-            inventory.OnChange -= MarkForRedraw;
-    }
-
-    protected override void OnLateFrame()
-    {
-        if (!m_bRedrawPending)
-            return;
-        m_bRedrawPending = false;
-        RefreshVisual(true);
-    }
-
-    private void MarkForRedraw() => m_bRedrawPending = true;
+    protected override GearPopup? ItemPopup => m_petPopup;
 
     protected override void OnCreate()
     {

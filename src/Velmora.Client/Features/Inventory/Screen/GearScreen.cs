@@ -1,0 +1,100 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// What the equipment and the pet screen share: waiting for the player to tap the place for a piece, drawing again
+/// whenever the owned items change, and the apology when a piece cannot go where it was sent.
+/// </summary>
+public abstract class GearScreen : IScene
+{
+    protected Widget m_pickSlotOverlay = null!;
+    protected Action<int>? m_pickSlotCallback;
+    private Action? m_pickSlotBack;
+    private bool m_bRedrawPending;
+
+    /// <summary>The item popup that the screen has open, if any.</summary>
+    protected abstract GearPopup? ItemPopup { get; }
+
+    public abstract void RefreshVisual(bool silent);
+
+    public abstract void SetSlotPulses(bool pulse);
+
+    /// <summary>Has the player tap a place; the back button, or the back key, gives up.</summary>
+    public void ShowPickSlot(Action<int> callback, Action onBack)
+    {
+        ItemPopup.OrNull()?.Hide();
+        m_bManualEscapeControl = true;
+        m_pickSlotOverlay.Visible = true;
+        m_pickSlotBack = () =>
+        {
+            m_bManualEscapeControl = false;
+            onBack();
+            m_pickSlotOverlay.Visible = false;
+            SetSlotPulses(false);
+        };
+        SetSlotPulses(true);
+        m_pickSlotCallback = callback;
+    }
+
+    public void OnSlotPicked(int index)
+    {
+        m_bManualEscapeControl = false;
+        var callback = m_pickSlotCallback;
+        m_pickSlotCallback = null;
+        callback?.Invoke(index);
+        SetSlotPulses(false);
+        m_pickSlotOverlay.Visible = false;
+    }
+
+    /// <summary>Whatever changes the owned items, a popup over the screen included, the screen draws again.</summary>
+    protected override void RegisterCallbacks() => InventoryManager.Instance.OnChange += MarkForRedraw;
+
+    protected override void UnregisterCallbacks()
+    {
+        if (InventoryManager.InstanceOrNull is { } inventory)
+            inventory.OnChange -= MarkForRedraw;
+    }
+
+    /// <summary>A popup closed from elsewhere gives the back key back to the screen.</summary>
+    protected override void OnFrame()
+    {
+        if (m_bManualEscapeControl && !ItemPopup.Exists() && m_pickSlotCallback is null)
+            m_bManualEscapeControl = false;
+        base.OnFrame();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!m_bRedrawPending)
+            return;
+        m_bRedrawPending = false;
+        RefreshVisual(true);
+    }
+
+    /// <summary>The banner that asks for a place, assigned to the overlay that the picking shows and hides.</summary>
+    protected Widget PickSlotBanner() =>
+        Pill(
+                Icon("swap", 48),
+                Label("pick_slot_hint").OneLine(),
+                IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
+            )
+            .Height(112)
+            .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
+            .Solid()
+            .As(out m_pickSlotOverlay);
+
+    protected static void ShowSorry()
+    {
+        string prefix = GameConfigurationManager.GamePrefix;
+        OverlayManager.Instance.Show<PopupOption>(
+            new PopupOptionData
+            {
+                TitleText = prefix + "sorry",
+                SubtitleText = prefix + "something_went_wrong",
+                DescriptionText = prefix + "something_went_wrong",
+                ButtonData = { [prefix + "OK"] = null },
+            }
+        );
+    }
+
+    private void MarkForRedraw() => m_bRedrawPending = true;
+}
