@@ -9,11 +9,7 @@ public sealed partial class HeroScene
     private HeroDetails m_details = null!;
     private Widget m_detailsHolder = null!;
     private EnhancedText m_about = null!;
-    private Widget m_skill = null!;
-    private Image m_skillIcon = null!;
-    private EnhancedText m_skillTitle = null!;
-    private EnhancedText m_skillText = null!;
-    private EnhancedText m_skillTags = null!;
+    private SkillCard m_skill = null!;
     private Widget m_chosen = null!;
     private Widget m_select = null!;
     private Widget m_unlock = null!;
@@ -57,7 +53,7 @@ public sealed partial class HeroScene
                 )
                 .Flex(),
             Caption().As(out m_about),
-            SkillCard().As(out m_skill),
+            Make(new SkillCard { IconSize = 116 }).As(out m_skill),
             Row(
                 Pill(Icon("check", 44), Label("hero_selected"))
                     .Height(Theme.BUTTON_HEIGHT)
@@ -66,23 +62,6 @@ public sealed partial class HeroScene
                 PrimaryButton(Prefix + "btn_select", SelectHero).As(out m_select),
                 PrimaryButton(Prefix + "btn_unlock", UnlockHero).WithIcon("lock").As(out m_unlock),
                 ConfirmButton(Prefix + "btn_upgrade", () => m_detailsHolder.Visible = true).As(out m_upgrade)
-            )
-        );
-
-    private Image SkillCard() =>
-        Panel(
-            Row(
-                Well(Picture().As(out m_skillIcon)).Size(116).Padding(10),
-                Column(
-                        Row(
-                            Label().Aligned(Align.Left).OneLine().Flex().As(out m_skillTitle),
-                            Caption().Tint(Theme.Cyan).OneLine().As(out m_skillTags)
-                        ),
-                        Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
-                    )
-                    .Gap(4)
-                    .Justify(Justify.Center)
-                    .Flex()
             )
         );
 

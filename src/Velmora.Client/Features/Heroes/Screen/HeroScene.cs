@@ -97,12 +97,10 @@ public sealed partial class HeroScene : IScene
         if (!m_skill.Visible)
             return;
 
-        m_skillIcon.Sprite = SkillIcons.Of(skill);
-        m_skillTitle.SetText(skill.Key);
-        m_skillText.SetText($"eff_{skill.Key}");
+        m_skill.Show(skill, $"eff_{skill.Key}");
         string[] tags = Util.Localize($"{skill.Key}_tags")
             .Split(['[', ']', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        m_skillTags.Text = string.Join(" · ", tags);
+        m_skill.Tags.Text = string.Join(" · ", tags);
     }
 
     private void SelectHero()

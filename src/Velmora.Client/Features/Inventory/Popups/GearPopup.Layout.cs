@@ -11,7 +11,7 @@ public partial class GearPopup
     protected EnhancedButton m_upgradeMax = null!;
     protected EnhancedButton m_downgradeButton = null!;
     protected InventoryItemView m_icon = null!;
-    protected Widget m_skill = null!;
+    protected SkillCard m_skill = null!;
     protected GearStatDisplay[] m_stats = [];
 
     private EnhancedText m_rarity = null!;
@@ -19,10 +19,6 @@ public partial class GearPopup
     private Image m_portrait = null!;
     private Widget m_sGrade = null!;
     private Widget m_flash = null!;
-    private Image m_skillIcon = null!;
-    private EnhancedText m_skillTitle = null!;
-    private EnhancedText m_skillTags = null!;
-    private EnhancedText m_skillText = null!;
     private Widget m_costs = null!;
     private PoolableList<RequirementView, Reward> m_costPool = null!;
     private PoolableList<GearModifierRow, (int, int, IReadOnlyList<HeroModifierData>)> m_modifierPool = null!;
@@ -62,7 +58,7 @@ public partial class GearPopup
     private Widget Details(Widget costs, Widget modifiers) =>
         Column(
             Column(m_stats).Gap(Theme.GAP_SMALL),
-            SkillCard().As(out m_skill),
+            Make(new SkillCard { IconSize = 100 }).As(out m_skill),
             DescriptionArea(Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL)).Flex(),
             Box(
                     Row(Label(Prefix + "upgrade_cost").OneLine(), costs).As(out m_costs),
@@ -87,21 +83,4 @@ public partial class GearPopup
     protected virtual Widget DescriptionArea(Widget modifiers) => modifiers;
 
     protected virtual Widget? ExtraAction() => null;
-
-    private Widget SkillCard() =>
-        Panel(
-            Row(
-                Well(Picture().As(out m_skillIcon)).Size(100).Padding(8),
-                Column(
-                        Row(
-                            Label().Aligned(Align.Left).OneLine().Flex().As(out m_skillTitle),
-                            Caption().Tint(Theme.Cyan).OneLine().As(out m_skillTags)
-                        ),
-                        Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
-                    )
-                    .Gap(4)
-                    .Justify(Justify.Center)
-                    .Flex()
-            )
-        );
 }

@@ -259,12 +259,11 @@ public partial class GearPopup : IPopup<GearPopupData>
         m_skill.Visible = skill != PersistentEffectType.None;
         if (m_skill.Visible)
         {
-            m_skillIcon.Sprite = SkillIcons.Of(skill);
-            m_skillTitle.SetText(skill.Key);
-            m_skillText.SetText(
+            m_skill.Show(
+                skill,
                 GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : $"{Prefix}{item.Data.GetName()}_desc"
             );
-            m_skillTags.Text = string.Join(" · ", SkillTags(skill));
+            m_skill.Tags.Text = string.Join(" · ", SkillTags(skill));
         }
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
         m_modifierPool.Refresh(
