@@ -8,6 +8,10 @@ public abstract class GearScreen : IScene
 {
     protected Widget m_pickSlotOverlay = null!;
     protected Action<int>? m_pickSlotCallback;
+
+    /// <summary>The slotted ids of what the screen's places hold.</summary>
+    protected readonly HashSet<string> m_arrSlottedGear = [];
+
     private Action? m_pickSlotBack;
     private bool m_bRedrawPending;
 
@@ -81,6 +85,14 @@ public abstract class GearScreen : IScene
             .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
             .Solid()
             .As(out m_pickSlotOverlay);
+
+    /// <summary>Whether the screen's list shows a piece: owned, of an open slot, worn nowhere, and a pet on the pet screen only.</summary>
+    protected bool IsListed(InventoryItem item, bool pets) =>
+        item.Data.Category == InventoryCategory.Gear
+        && GearManager.Instance.Rules.IsPetSlot(item.Data.Slot) == pets
+        && GearManager.Instance.IsSlotEnabled(item.Data.Slot)
+        && !(item.IsPristineGear && item.Count < 1)
+        && !m_arrSlottedGear.Contains(item.SlottedId);
 
     protected static void ShowSorry()
     {

@@ -25,7 +25,6 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
 
     /// <summary>The slot places, by the slot, the generic key or the limit group that they show.</summary>
     private readonly Dictionary<string, List<SlotItemView>> m_arrSlotItems = [];
-    private readonly HashSet<string> m_arrSlottedGear = [];
     private HeroItem? m_mainHero;
     private bool m_bSlotsChanged;
     private GearSortingMode m_sortMode;
@@ -239,12 +238,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         m_gearPool.Refresh(
             Gear.GetSortedGearList(GearLimitGroup.CREW)
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
-            item =>
-                item.Data.Category == InventoryCategory.Gear
-                && !Gear.Rules.IsPetSlot(item.Data.Slot)
-                && Gear.IsSlotEnabled(item.Data.Slot)
-                && !(item.IsPristineGear && item.Count < 1)
-                && !m_arrSlottedGear.Contains(item.SlottedId),
+            item => IsListed(item, pets: false),
             () =>
             {
                 m_gearPool.ForEach(

@@ -14,7 +14,6 @@ public sealed partial class PetScene : GearScreen, IGearScreen
 
     private static readonly string[] m_gearSortingTexts = ["sort_rarity", "sort_slot", "sort_level"];
 
-    private readonly HashSet<string> m_arrSlottedGear = [];
     private string? m_oldMainPet;
     private bool m_bSlotsChanged;
     private int m_sortMode;
@@ -244,12 +243,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         m_gearPool.Refresh(
             Gear.GetSortedGearList(GearLimitGroup.PETS)
                 .OrderDescending(Comparer<InventoryItem>.Create(InventoryScene.Comparison(SortMode))),
-            item =>
-                item.Data.Category == InventoryCategory.Gear
-                && Gear.Rules.IsPetSlot(item.Data.Slot)
-                && Gear.IsSlotEnabled(item.Data.Slot)
-                && !(item.IsPristineGear && item.Count < 1)
-                && !m_arrSlottedGear.Contains(item.SlottedId),
+            item => IsListed(item, pets: true),
             () =>
             {
                 m_gearPool.ForEach(
