@@ -70,10 +70,14 @@ internal static class BattleDriving
         }
 
         /// <summary>Closes the result, and waits for the hub.</summary>
-        public void LeaveBattle()
+        public void LeaveBattle() => game.LeaveBattle<MainScene>();
+
+        /// <summary>Ends the run from its last popup, for the screen that the battle returns to.</summary>
+        public T LeaveBattle<T>()
+            where T : IScene
         {
             game.Click("Continue", game.Find<EndGamePopup>());
-            game.WaitFor<MainScene>();
+            return game.WaitFor<T>();
         }
 
         /// <summary>Raises a skill or a passive of the run to a level, as picks would.</summary>

@@ -135,4 +135,10 @@ public static partial class Kit
             .Size(size)
             .Floating()
             .Set(rays => rays.Animate(24, t => rays.Rect.LocalRotation = -360 * t, Ease.Linear).Repeat());
+
+    /// <summary>A turning arrow, for while a picture is on its way.</summary>
+    public static Image Spinner(float size = Theme.ICON) =>
+        Icon("refresh", size)
+            .Tint(Theme.Muted)
+            .Set(spinner => spinner.Animate(1.2f, t => spinner.Rect.LocalRotation = -360 * t, Ease.Linear).Repeat());
 }

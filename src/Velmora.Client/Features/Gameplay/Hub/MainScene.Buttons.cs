@@ -84,6 +84,8 @@ public sealed partial class MainScene
     {
         m_navPane?.RefreshNotifications();
         ButtonTrials.BaseNotification.Init(TrialManager.Instance.ShowNotification);
+        ButtonEvents.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Limited));
+        ButtonBossEvent.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Boss));
         RefreshRookieNotification();
     }
 
@@ -221,7 +223,27 @@ public sealed partial class MainScene
             (RookieRewardsButton, "rookieRewards", () => PlayerManager.Instance.RookieRewardsActive),
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
+            (ButtonEvents, "eventhub", null),
+            (ButtonBossEvent, "eventboss", () => EventManager.Instance.AnyEventActive(EventCategory.Boss)),
+            (ButtonSequenceEvent, "eventseq", () => EventManager.Instance.AnyEventActive(EventCategory.Sequence)),
+            (ButtonMinigameEvent, "eventmini", () => EventManager.Instance.AnyEventActive(EventCategory.Minigame)),
         ];
+
+    public void OnEventsButton() => Visit("EventHubScene");
+
+    /// <summary>Into the boss event, unless its league is settling the period.</summary>
+    public void OnBossEventButton()
+    {
+        var events = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true);
+        if (events.Count == 0 || events[0].BossData is not { } boss)
+            return;
+        if (boss.GetLeaderboard() is { } league && league.TallyInterval > boss.GetNextReset() / 1000)
+        {
+            OverlayManager.Instance.ShowQuickMessage("ld_advance_in_progress");
+            return;
+        }
+        Visit("EventBossScene");
+    }
 
     private static string MapScene => GameConfigurationManager.IsVelmora ? "GalleryScene" : "CityScene";
 

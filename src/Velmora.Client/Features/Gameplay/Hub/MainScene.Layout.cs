@@ -141,11 +141,19 @@ public sealed partial class MainScene
 
     private EnhancedButton ButtonTrials = null!;
 
+    private EnhancedButton ButtonEvents = null!;
+    private EnhancedButton ButtonBossEvent = null!;
+
     private Widget?[] LeftButtons() =>
         [
             SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk),
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
+            SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
+            SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
         ];
+
+    private EventButton ButtonSequenceEvent = null!;
+    private EventButton ButtonMinigameEvent = null!;
 
     private EnhancedButton RookieRewardsButton = null!;
     private EnhancedButton ButtonBag = null!;
@@ -157,7 +165,18 @@ public sealed partial class MainScene
             SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton("home", "city", OnMapButton, Tone.Green).As(out ButtonMap),
+            EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
+            EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent),
         ];
+
+    /// <summary>The entry of the running event of a kind, which shows the event's own picture.</summary>
+    private EventButton EventEntry(EventCategory category)
+    {
+        var entry = Make(new EventButton(category))
+            .Named(category == EventCategory.Sequence ? "eventseq" : "eventmini");
+        RightButtonOrder.Add(entry);
+        return entry;
+    }
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
     private EnhancedButton SideButton(

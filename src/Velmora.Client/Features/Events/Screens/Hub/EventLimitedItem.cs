@@ -1,0 +1,125 @@
+namespace Velmora.Client;
+
+/// <summary>A limited event in the hub: its picture and texts, the plays left today, what a win pays, and its play button.</summary>
+public sealed class EventLimitedItem : View, IPoolableElement<EventData>
+{
+    /// <summary>Events that run this long or longer show no countdown.</summary>
+    private const long NO_TIMER_AFTER = 8_640_000_999;
+
+    private EnhancedText TextTitle = null!;
+    private EnhancedText TextDescription = null!;
+    private EnhancedText TextAttemptsLeft = null!;
+    private EnhancedText TextLocked = null!;
+    private EnhancedText Timer = null!;
+    private RewardDisplay Rewards = null!;
+    private FirebaseRewardButton ActionButton = null!;
+    private Widget EventAvailable = null!;
+    private Widget EventLocked = null!;
+    private Widget TimerHolder = null!;
+    private ServerImage Background = null!;
+    private Notification? Notification;
+    private EventData? m_eventData;
+
+    public EventData? Data => m_eventData;
+    public FirebaseRewardButton PlayButton => ActionButton;
+
+    public void Init(object? initObject)
+    {
+        Notification = ActionButton.BaseNotification;
+        Rewards.Init(new RewardViewOptions { ShowExisting = false });
+    }
+
+    public void Refresh(EventData data)
+    {
+        m_eventData = data;
+        string prefix = GameConfigurationManager.GamePrefix;
+        bool locked = PlayerManager.Instance.Level < data.Level;
+        EventLocked.Visible = locked;
+        EventAvailable.Visible = !locked;
+        TextTitle.SetText((data.LimitedData?.GetDescription() ?? data.Id) + "_title");
+        if (locked)
+        {
+            TextLocked.SetText(prefix + "ach_level_max", data.Level + 1);
+            TimerHolder.Visible = false;
+            return;
+        }
+        if (data.LimitedData is not { } module)
+            return;
+        Background.SetImage(
+            $"{GameConfigurationManager.DataPrefix}content/events/{module.GetIconPath()}".ToLowerInvariant()
+        );
+        TextDescription.SetText(module.GetDescription() + "_desc");
+
+        var events = EventManager.Instance;
+        long attempts = events.GetAttempts(data);
+        TextAttemptsLeft.SetText(prefix + "attempts_x", attempts);
+        Notification?.Init(attempts > 0, bounce: false);
+        Rewards.Refresh(module.GetChapter()?.Rewards ?? []);
+
+        if (attempts > 0 || module.Token is not null)
+            events.SetupLimitedChapterButton(ActionButton, data, null);
+        else
+            ActionButton.SetClick(() => OverlayManager.Instance.ShowQuickMessage(prefix + "no_more_energy"));
+
+        TimerHolder.Visible = data.TimeLeft <= NO_TIMER_AFTER;
+        RefreshTimer();
+    }
+
+    public void RefreshTimer()
+    {
+        if (m_eventData is not { } data)
+        {
+            Timer.Text = "";
+            return;
+        }
+        Timer.SetText(Util.IsLocalized(Util.FormatOfferTime(data.TimeLeft / 1000, 3, 30, "ending_soon")));
+    }
+
+    protected override void OnStart() => Every(1, RefreshTimer);
+
+    protected override Widget Layout()
+    {
+        string prefix = GameConfigurationManager.GamePrefix;
+        var picture = Box(
+                Make<ServerImage>().As(out Background),
+                Fill(Theme.Ink.WithAlpha(0.25f)).Untouchable(),
+                Pill(Row(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out Timer)).Gap(Theme.GAP_SMALL))
+                    .Padding((14, 6))
+                    .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                    .As(out TimerHolder)
+            )
+            .Size(Wide(300, 280), Wide(300, 280))
+            .Clipped();
+        var available = Column(
+                Body().Aligned(Align.Left).As(out TextDescription),
+                Row(
+                        Icon("energy", 40),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Gold).As(out TextAttemptsLeft)
+                    )
+                    .Gap(Theme.GAP_SMALL)
+                    .Justify(Justify.Start),
+                Make(new RewardDisplay { TileSize = 104, Alignment = Align.Left }).As(out Rewards),
+                CostButton(Tone.Gold)
+                    .Named("PlayEvent")
+                    .Saying(prefix + "play")
+                    .Size(Wide(320, 300), Theme.BUTTON_HEIGHT)
+                    .At(Align.Right)
+                    .As(out ActionButton)
+            )
+            .Gap(Theme.GAP_SMALL)
+            .As(out EventAvailable);
+        var locked = Column(Icon("lock", 96), Label(null, Theme.TEXT_NORMAL).Tint(Theme.Muted).As(out TextLocked))
+            .Gap(Theme.GAP)
+            .As(out EventLocked);
+        return Panel(
+                Row(
+                        picture,
+                        Column(Title().Aligned(Align.Left).As(out TextTitle), Box(available, locked).Flex())
+                            .Gap(Theme.GAP_SMALL)
+                            .Flex()
+                    )
+                    .Gap(Theme.GAP_LARGE)
+            )
+            .Named("EventItem");
+    }
+}
