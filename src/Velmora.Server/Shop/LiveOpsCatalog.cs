@@ -190,6 +190,7 @@ internal sealed class LiveOpsCatalog
                 ["id"] = Id,
                 ["name"] = "Offer/" + Id,
                 ["priority"] = Priority,
+                ["limit"] = Node.Int("limit"),
                 ["positioning"] = Positioning,
                 ["storeItem"] = Item.ToJson(),
                 ["topGraphic"] = Node.Text("topGraphic"),

@@ -35,8 +35,33 @@ public sealed class ConversionManager : IManager<ConversionManager>
             onConversion?.Invoke(converted, conversionCallback);
         else if (cost is [var only] && FORCED_TEXTS.TryGetValue(only.Type, out string? text))
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + text);
-        else if (!InventoryManager.Instance.CheckForOptionsPopup(cost))
+        else if (
+            !(cost is [var single] && OfferPurchase(single, purchaseCallback))
+            && !InventoryManager.Instance.CheckForOptionsPopup(cost)
+        )
             OverlayManager.Instance.ShowQuickMessage(RefusalKey(cost[0].Category));
+    }
+
+    /// <summary>Offers the packs of the store that give the missing item, when it sells one that covers the shortfall.</summary>
+    private static bool OfferPurchase(Reward missing, Action? purchaseCallback)
+    {
+        var shop = PurchaseManager.Instance;
+        var (exclusive, purchase) = shop.GetExclusivePurchase(missing);
+        if (exclusive is null || purchase is null)
+            return false;
+        List<LiveOpsSlot> slots = [exclusive];
+        if (shop.GetMaxPurchase(missing).Slot is { } most)
+            slots.Add(most);
+        OverlayManager.Instance.Show<PopupPurchase>(
+            new PopupPurchaseData
+            {
+                Diff = missing.Count - InventoryManager.Instance.GetCount(missing),
+                Purchases = slots,
+                SuccessCallback = purchaseCallback,
+                RequirementType = missing.Type,
+            }
+        );
+        return true;
     }
 
     internal void Load(JsonNode? conversions) => m_rules = new ConversionRules(conversions);

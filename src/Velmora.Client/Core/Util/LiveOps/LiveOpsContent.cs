@@ -120,6 +120,9 @@ public sealed class TallowenOffer(JsonNode? node)
     public string Id { get; } = node.Text("id");
     public string NameKey { get; } = node.Text("name");
     public int Priority { get; } = node.Int("priority");
+
+    /// <summary>Purchases allowed; 0 for no limit.</summary>
+    public int Limit { get; } = node.Int("limit");
     public OfferPositioning Positioning { get; } = (OfferPositioning)node.Int("positioning");
     public LiveOpsStoreItem? StoreItem { get; } =
         node.Child("storeItem") is JsonObject item ? new LiveOpsStoreItem(item) : null;

@@ -1,0 +1,25 @@
+namespace Velmora.Client;
+
+/// <summary>How the offer views, the offer buttons and the offer popup tell the time an offer has left.</summary>
+public static class OfferCountdown
+{
+    /// <summary>Beyond this an offer counts as permanent and shows no timer.</summary>
+    public const long PERMANENT_SECONDS = 100L * 86400;
+
+    public const float TICK_SECONDS = 0.5f;
+
+    private const int UNITS = 2;
+    private const int ENDING_SOON = 30;
+
+    /// <summary>Fills in the timer, or hides it for a permanent offer; returns the seconds left.</summary>
+    public static long Refresh(LiveOpsOffer offer, EnhancedText text, Widget? container)
+    {
+        long seconds = offer.SecondsLeft(TimeManager.Instance.Now);
+        bool permanent = seconds > PERMANENT_SECONDS;
+        container?.Visible = !permanent;
+        text.SetText(
+            Util.IsLocalized(permanent ? "" : Util.FormatOfferTime(seconds, UNITS, ENDING_SOON, "ending_soon"))
+        );
+        return seconds;
+    }
+}

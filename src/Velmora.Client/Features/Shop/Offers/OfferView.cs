@@ -1,0 +1,121 @@
+namespace Velmora.Client;
+
+/// <summary>What an offer panel of the shop needs from its list: the shop, and the carousel it sits in.</summary>
+public sealed record OfferViewInitInfo(ShopScene ShopParent, ScrollView ScrollParent);
+
+/// <summary>One live offer in a shop carousel: its rewards, its price with the old one struck through, and its time left.</summary>
+public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
+{
+    private Image Background = null!;
+    private EnhancedText TitleText = null!;
+    private EnhancedText SubtitleText = null!;
+    private EnhancedText SlashedText = null!;
+    private FirebaseRewardButton Buy = null!;
+    private ValueStamp Stamp = null!;
+    private RewardDisplay RewardDisplay = null!;
+    private EnhancedText TimerText = null!;
+    private Widget TimerContainer = null!;
+
+    private ShopScene? ShopParent;
+    private LiveOpsOffer? m_info;
+
+    public PurchaseData? Data { get; private set; }
+
+    public FirebaseRewardButton BuyButton => Buy;
+
+    public void Init(object? initObject)
+    {
+        if (initObject is OfferViewInitInfo info)
+        {
+            ShopParent = info.ShopParent;
+            // The panel fills the carousel's window, so that one offer shows at a time.
+            this.Set(view => view.Rect.Width = info.ScrollParent.Rect.LocalRect.Width);
+            info.ScrollParent.Rect.Rebuild();
+        }
+        Every(OfferCountdown.TICK_SECONDS, UpdateTimer, 0);
+    }
+
+    public void Refresh(LiveOpsOffer offer)
+    {
+        m_info = offer;
+        if (offer.Record is not { } record || PurchaseUtils.ToPurchaseData(record) is not { } data)
+            return;
+        Data = data;
+        SceneObject.Name = data.Id;
+        Stamp.Init(record.SlashedPrice);
+        TitleText.SetText(Util.IsNullOrEmpty(record.CustomTitle) ? data.Id + "_name" : record.CustomTitle);
+        SubtitleText.SetText(record.Limit == 1 ? "one_time_only" : data.Id + "_description");
+        RewardDisplay.Init(
+            new RewardViewOptions
+            {
+                AnimateOnEnable = false,
+                EnableDescriptions = true,
+                ShowExisting = false,
+            }
+        );
+        RewardDisplay.Refresh(data.Rewards);
+        SlashedText.Visible =
+            record.SlashedPrice > 0
+            && (record.Positioning & (OfferPositioning.ShopTop | OfferPositioning.ShopGeneric)) != 0;
+        StoreManager.Instance.SetFiatPrice(
+            null,
+            SlashedText,
+            new Reward(InventoryCategory.Fiat, "usd", record.SlashedPrice)
+        );
+        var price = data.IsFiat ? new Reward(InventoryCategory.Fiat, "usd", data.Price) : data.Requirements[0];
+        Buy.Init(OnButton, price, Util.IsLocalized(data.IsFiat ? $"{data.Price}" : $"x{price.Count}"));
+        Background.Sprite = Resources.FindSprite(
+            $"ui/shop/{(record.Background != "" ? record.Background : "offer_back")}"
+        );
+        UpdateTimer();
+    }
+
+    public void UpdateTimer()
+    {
+        if (m_info is not null && !IsDestroyed)
+            OfferCountdown.Refresh(m_info, TimerText, TimerContainer);
+    }
+
+    public void OnButton()
+    {
+        if (m_info is null || ShopParent?.TopOfferAnimating == true)
+            return;
+        string id = Data?.Id ?? "";
+        PurchaseManager.Instance.Purchase(
+            m_info,
+            () => DebugManager.Log(DebugType.Info, "SUCCESS! " + id),
+            _ => ShopParent?.Refresh(),
+            error =>
+            {
+                ShopParent?.Refresh();
+                OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("operation_cancelled"));
+                DebugManager.Log(DebugType.Warning, "ERROR! " + id + " " + error.Message);
+            }
+        );
+    }
+
+    protected override Widget Layout() =>
+        Shape(
+                "panel",
+                Theme.Purple,
+                Picture().Floating().Opacity(0.55f).As(out Background),
+                Column(
+                        Label(null, Theme.TEXT_TITLE).OneLine().As(out TitleText),
+                        Body().As(out SubtitleText),
+                        Make(new RewardDisplay { TileSize = 130 }).Flex().As(out RewardDisplay),
+                        Row(
+                                Label(null, Theme.TEXT_NORMAL).OneLine().Tint(Theme.Red).As(out SlashedText),
+                                CostButton(Tone.Gold).Named("BuyOffer").Width(300).As(out Buy)
+                            )
+                            .Gap(Theme.GAP_LARGE)
+                    )
+                    .Gap(Theme.GAP_SMALL)
+                    .Padding((Theme.GAP_LARGE, Theme.GAP_LARGE * 2, Theme.GAP_LARGE, Theme.GAP)),
+                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopRight, -70, -70).As(out Stamp),
+                Pill(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText))
+                    .Pinned(Align.TopLeft, 16, -16)
+                    .As(out TimerContainer)
+            )
+            .Padding(6)
+            .Margin((Theme.GAP, 0));
+}

@@ -1,0 +1,33 @@
+namespace Velmora.Client;
+
+/// <summary>The stamp that tells how much more an offer gives than it costs: a whole number and "%".</summary>
+public sealed class ValueStamp : View
+{
+    private EnhancedText ValueText = null!;
+
+    /// <summary>Hidden for no discount at all.</summary>
+    public void Init(float discount)
+    {
+        Visible = discount > 0;
+        if (Visible)
+            ValueText.SetText(Util.IsLocalized($"{Math.Round(discount, MidpointRounding.AwayFromZero):0}%"));
+    }
+
+    protected override Widget Layout() =>
+        Box(
+                Rays(Theme.Gold.WithAlpha(0.5f), 200),
+                Shape(
+                        "glow",
+                        Theme.Red,
+                        Column(
+                                Label(null, Theme.TEXT_LARGE).OneLine().As(out ValueText),
+                                Caption("offer_value").OneLine()
+                            )
+                            .Gap(0)
+                    )
+                    .Size(170)
+                    .Turned(-12)
+            )
+            .Size(170)
+            .Untouchable();
+}

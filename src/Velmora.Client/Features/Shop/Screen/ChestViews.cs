@@ -1,0 +1,156 @@
+namespace Velmora.Client;
+
+/// <summary>What the chest cards share: the picture, the name and what it promises, and the odds behind the info button.</summary>
+public abstract class ChestCard : View
+{
+    protected Image Background = null!;
+    protected EnhancedText TitleText = null!;
+    protected EnhancedText SubtitleText = null!;
+    protected EnhancedButton InfoButton = null!;
+
+    protected static string Prefix => GameConfigurationManager.GamePrefix;
+
+    protected void ShowChest(string chestId)
+    {
+        SceneObject.Name = chestId;
+        Background.Sprite = Resources.FindSprite($"ui/shop/{chestId}");
+        TitleText.SetText(Prefix + chestId);
+        SubtitleText.SetText(Prefix + chestId + "_desc");
+        InfoButton.OnClick(() => PopupChestInfoExtended.Show(chestId));
+    }
+
+    protected static Widget ChestPicture(Color glow, float size, out Image picture) =>
+        Box(
+                Rays(glow.WithAlpha(0.35f), size * 1.5f),
+                Glow(glow.WithAlpha(0.5f), size * 1.2f),
+                Picture().Size(size).At(Align.Center).As(out picture)
+            )
+            .Height(size);
+
+    protected EnhancedButton Info() => IconButton("info", null, Tone.Blue, 64).Pinned(Align.TopRight, -42, -42);
+}
+
+/// <summary>The big gacha chest: one or ten openings, and a line per rarity layer saying how soon it is certain.</summary>
+public sealed class GachaChestView : ChestCard, IPoolableElement<string>
+{
+    private const int LAYER_LINES = 4;
+
+    private ShopScene? Parent;
+    private FirebaseRewardButton Open = null!;
+    private FirebaseRewardButton Open10 = null!;
+    private readonly List<EnhancedText> DescriptionTexts = [];
+    private string m_sKeyId = "";
+
+    public void Init(object? initObject) => Parent = initObject as ShopScene;
+
+    public void Refresh(string id)
+    {
+        if (Util.IsNullOrEmpty(id))
+            return;
+        m_sKeyId = id;
+        string chestId = id.Replace("k_", "chest_");
+        if (PurchaseManager.Instance.AllChests[chestId] is not { } chest)
+            return;
+        PurchaseManager.Instance.SetupChest(Open, Open10, chestId, null, allowGems: true, allowBothButtons: true);
+        ShowChest(chestId);
+        var lines = DescriptionTexts;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            int layer = i + 1;
+            lines[i].Visible = layer <= chest.Layers;
+            if (lines[i].Visible)
+                lines[i]
+                    .SetText(
+                        $"{Prefix}gacha_{chestId}_{layer}",
+                        Math.Max(PremiumManager.Instance.GetBadLuckProtect(chestId, layer), 1)
+                    );
+        }
+    }
+
+    protected override Widget Layout() =>
+        Shape(
+                "panel",
+                Color.Lerp(Theme.Purple, Theme.Indigo, 0.55f),
+                Column(
+                        ChestPicture(Theme.Gold, 260, out Background),
+                        Title().As(out TitleText),
+                        Body().As(out SubtitleText),
+                        Column([.. Enumerable.Range(0, LAYER_LINES).Select(_ => Layer())]).Gap(2),
+                        Spacer(),
+                        Row(
+                                CostButton(Tone.Blue).Named("Open").Flex().As(out Open),
+                                CostButton(Tone.Gold).Named("Open10").Flex().As(out Open10)
+                            )
+                            .Gap(Theme.GAP)
+                    )
+                    .Gap(Theme.GAP_SMALL),
+                Info().As(out InfoButton)
+            )
+            .Padding(Theme.GAP_LARGE);
+
+    private EnhancedText Layer()
+    {
+        var line = Caption().OneLine();
+        DescriptionTexts.Add(line);
+        return line;
+    }
+}
+
+/// <summary>A key chest: opened with its key, or with gems when it allows them; the badge says a key is waiting.</summary>
+public sealed class SimpleChestView(bool bothButtons) : ChestCard
+{
+    private FirebaseRewardButton m_button = null!;
+    private FirebaseRewardButton m_button10 = null!;
+    private Widget ExtraTextContainer = null!;
+    private EnhancedText ExtraText = null!;
+    private Notification m_notification = null!;
+
+    public SimpleChestView()
+        : this(true) { }
+
+    public FirebaseRewardButton Button => m_button;
+    public FirebaseRewardButton Button10 => m_button10;
+    public Notification Notification => m_notification;
+
+    public void Refresh(string chestId)
+    {
+        ShowChest(chestId);
+        ExtraTextContainer.Visible = false;
+        if (PurchaseManager.Instance.AllChests[chestId] is { Layers: >= 1 })
+        {
+            long first = PremiumManager.Instance.GetBadLuckProtect(chestId, 1);
+            ExtraTextContainer.Visible = true;
+            ExtraText.SetText($"{Prefix}opens_{chestId}_1", Math.Max(first, 1));
+        }
+        if (bothButtons)
+            m_button.Visible = m_button10.Visible = true;
+    }
+
+    protected override Widget Layout() =>
+        Shape(
+                "panel",
+                Theme.Indigo,
+                Wide<Stack>(Row(), Column())
+                    .Gap(Theme.GAP)
+                    .With(
+                        ChestPicture(Theme.Cyan, Wide(180, 150), out Background).Width(200),
+                        Column(
+                                Label(null, Theme.TEXT_LARGE).OneLine().As(out TitleText),
+                                Caption().As(out SubtitleText),
+                                Pill(Icon("crown", 36), Label(null, Theme.TEXT_SMALL).As(out ExtraText))
+                                    .As(out ExtraTextContainer),
+                                Spacer(),
+                                Row(
+                                        CostButton(Tone.Blue).Named("Open").Flex().As(out m_button),
+                                        CostButton(Tone.Gold).Named("Open10").Flex().As(out m_button10)
+                                    )
+                                    .Gap(Theme.GAP)
+                            )
+                            .Gap(Theme.GAP_SMALL)
+                            .Flex()
+                    ),
+                Info().As(out InfoButton),
+                Badge().As(out m_notification)
+            )
+            .Padding(Theme.GAP);
+}
