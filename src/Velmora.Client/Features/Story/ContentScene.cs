@@ -1,0 +1,543 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The story characters and their threads: a list of characters, and for the chosen one her model in her outfit, her
+/// wardrobe, her relation with the player and her threads, which play in the story player over this screen.
+/// </summary>
+public sealed partial class ContentScene : IScene
+{
+    private const float ZOOMED_SCALE = 0.44f;
+    private const float NORMAL_SCALE = 0.9f;
+    private const float FRAMING_EASE = 0.3f;
+
+    private GalleryPayload? m_galleryPayload;
+    private readonly List<ThreadItem> m_tempThreads = [];
+    private readonly List<WardrobeButton> m_arrWardrobeButtons = [];
+    private SceneObject? m_girl;
+    private NpcData? m_selected;
+    private int m_nCurrentIndex;
+    private int m_nGirlRequest;
+    private bool m_bZoomedOnGirl;
+    private float m_targetScale = NORMAL_SCALE;
+    private Vector2 m_targetPosition;
+    private bool m_bForceBack;
+    private bool m_bDeepLinked;
+
+    public override PersistentFlags UiFlags => m_storyShown ? PersistentFlags.None : PersistentFlags.Top;
+    public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
+
+    public bool DeepLinked => m_bDeepLinked;
+    public string? SelectedId => m_selected?.Id;
+    public NpcData? Selected => m_selected;
+    public IReadOnlyList<WardrobeButton> Wardrobe => m_arrWardrobeButtons;
+    public int CurrentOutfit => m_nCurrentIndex;
+    public bool IsCharacterViewShown => SelectedContainer.Visible;
+    public StoryContainer StoryContainer => ContentManager.Instance.PlayerIn(m_storyHost);
+    public Rig? Model => m_girl?.Get<Rig>();
+
+    private bool m_storyShown => m_storyHost.Visible;
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        if (FtueManager.Instance.Stage == FtueStage.NewDay)
+        {
+            GoBack();
+            return;
+        }
+        Init();
+        m_galleryPayload = payload as GalleryPayload;
+        m_inputPayload = payload;
+        m_arrThreadPool.initObject = this;
+        ContentManager.Instance.SetClean(false);
+        ContentManager.Instance.Refresh(() =>
+        {
+            if (IsDestroyed)
+                return;
+            RefreshNpcs(RefreshNotifications);
+            if (DeepLink())
+            {
+                m_bForceBack = m_galleryPayload?.FromDeepLink ?? false;
+                NpcContainer.Visible = false;
+                SelectedContainer.Visible = true;
+            }
+            if (m_galleryPayload is not { ForceReplay: true })
+                Curtain.Lower();
+        });
+        ShowStoryHost(false);
+    }
+
+    /// <summary>A thread's button: a message when it is locked or the tavern is out of energy, else the story.</summary>
+    public void SetupAction(EnhancedButton button, ThreadItem thread, bool locked, bool skipToContent)
+    {
+        button.OnClick(() =>
+        {
+            if (locked)
+            {
+                OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "thread_locked");
+                return;
+            }
+            bool unlimited = DebugManager.Instance.MaxEnergyInTavern;
+            long energy = PlayerManager.Instance.Energy["tavern"]?.Value ?? 0;
+            if (
+                !GameConfigurationManager.IsVelmora
+                && thread.LastIndex == 0
+                && energy < StoryContainer.TAVERN_ENERGY_VALUE
+                && !unlimited
+            )
+            {
+                OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized("Not enough Tavern Energy"));
+                return;
+            }
+            Curtain.Raise(
+                LoadPauseMode.Black,
+                () =>
+                {
+                    if (IsDestroyed)
+                        return;
+                    ShowStoryHost(true);
+                    var player = StoryContainer;
+                    player.HeroId = m_selected?.Id ?? "";
+                    player.BypassLoaderControl = true;
+                    player.Init(
+                        thread,
+                        _ =>
+                        {
+                            ShowStoryHost(false);
+                            if (m_selected is { } selected)
+                                RefreshViews(selected, null);
+                        },
+                        skipToContent ? thread.LastIndex : null
+                    );
+                    Curtain.Lower();
+                }
+            );
+        });
+    }
+
+    /// <summary>Shows an outfit; the wardrobe has saved it already.</summary>
+    public void ShowGirl(int outfit)
+    {
+        if (outfit != m_nCurrentIndex && m_selected is not null)
+            InitGirl(m_selected, outfit);
+        foreach (var button in m_arrWardrobeButtons)
+            button.SetHighlight(button.Index == outfit);
+    }
+
+    public void RefreshViews(NpcData character, Action? onFinished)
+    {
+        m_tempThreads.Clear();
+        Title.SetText(GameConfigurationManager.GamePrefix + character.Id);
+        foreach (string id in character.Threads)
+            if (ContentManager.Instance.Threads[id] is { } thread)
+                m_tempThreads.Add(thread);
+        m_arrThreadPool.Refresh(m_tempThreads, onFinished: onFinished, noDelay: true);
+        for (int i = 0; i < m_arrWardrobeButtons.Count; i++)
+            m_arrWardrobeButtons[i].Init(this, character, i);
+        InitGirl(character, null);
+        foreach (var button in m_arrWardrobeButtons)
+            button.SetHighlight(button.Index == m_nCurrentIndex);
+        ZoomOnGirl(force: true);
+        RefreshRelationDisplay();
+    }
+
+    /// <summary>Leaves a run, the character view or the screen, whichever is in front.</summary>
+    public void OnBackButton()
+    {
+        ThreadScroll.Enabled = true;
+        if (m_storyShown && !m_bForceBack)
+        {
+            Curtain.Raise(
+                LoadPauseMode.Black,
+                () =>
+                {
+                    StoryContainer.ServerSync(null);
+                    StoryContainer.FinishStory();
+                    ShowStoryHost(false);
+                    if (m_selected is { } selected)
+                        RefreshViews(selected, null);
+                    Curtain.Lower();
+                }
+            );
+            return;
+        }
+        if (SelectedContainer.Visible && !m_bForceBack)
+        {
+            OverlayManager.Instance.SmoothTransition(
+                LoadPauseMode.Black,
+                () =>
+                {
+                    HideContent();
+                    RefreshNpcs(null);
+                    StoryContainer.ServerSync(null);
+                    StoryContainer.FinishStory();
+                }
+            );
+            return;
+        }
+        StoryContainer.ServerSync(() =>
+        {
+            StoryContainer.FinishStory();
+            m_inputPayload = null;
+            GoBack();
+        });
+    }
+
+    /// <summary>The hardware back; also what ends a deep-linked run.</summary>
+    public void EnhancedGoBack()
+    {
+        if (m_bLeavingScene)
+            return;
+        if (!(m_galleryPayload is not null && m_bForceBack))
+        {
+            if (m_storyShown && !m_bForceBack)
+            {
+                OnBackButton();
+                return;
+            }
+            if (SelectedContainer.Visible)
+            {
+                m_bLeavingScene = true;
+                OverlayManager.Instance.SmoothTransition(
+                    LoadPauseMode.Black,
+                    () =>
+                    {
+                        StoryContainer.ServerSync(null);
+                        StoryContainer.FinishStory();
+                        HideContent();
+                        RefreshNpcs(null);
+                        m_bLeavingScene = false;
+                    }
+                );
+                return;
+            }
+        }
+        m_bLeavingScene = true;
+        StoryContainer.ServerSync(() =>
+        {
+            StoryContainer.FinishStory();
+            GoBack();
+        });
+    }
+
+    /// <summary>What a run that was not deep-linked comes back to.</summary>
+    public void ShowOverlay()
+    {
+        ShowStoryHost(false);
+        ContentOverlay.Visible = true;
+        if (m_selected is { } selected)
+            RefreshViews(selected, null);
+    }
+
+    public override void GoBack()
+    {
+        if (!GameConfigurationManager.IsVelmora)
+        {
+            NavigationManager.LoadScene(
+                NavigationManager.Exists("CityScene") ? "CityScene" : NavigationManager.MAIN_SCENE,
+                LoadPauseMode.SplashBar
+            );
+            return;
+        }
+        string target = "BistroScene";
+        bool hideCurtain = false;
+        if (m_galleryPayload is { } payload)
+        {
+            string source = payload.SourceScene ?? "";
+            target =
+                source.Contains("ContentScene", StringComparison.OrdinalIgnoreCase) || source.Length == 0
+                    ? "BistroScene"
+                    : source;
+            if (source.Contains("StoryScene", StringComparison.OrdinalIgnoreCase))
+                hideCurtain = true;
+            else if (payload.Thread?.Data.Id.StartsWith("event", StringComparison.Ordinal) == true)
+                target = "SequenceEventScene";
+            payload.State = NavigationManager.State.Initial;
+        }
+        if (!NavigationManager.Exists(target))
+            target = NavigationManager.MAIN_SCENE;
+        NavigationManager.LoadScene(
+            target,
+            m_galleryPayload,
+            new NavigationOptions
+            {
+                Mode = m_bDeepLinked ? LoadPauseMode.Black : LoadPauseMode.SplashBar,
+                ControlLoaderHide = hideCurtain || target == NavigationManager.MAIN_SCENE,
+            }
+        );
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        for (int i = 0; i < WardrobeButton.LEVELS.Length; i++)
+            m_arrWardrobeButtons.Add(WardrobeContainer.Append(Make<WardrobeButton>()));
+        ShowBioPanel(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_girl is { } girl)
+        {
+            float scale = girl.Transform.LocalScale.X;
+            girl.Transform.SetScale(scale + (m_targetScale - scale) * FRAMING_EASE);
+            girl.Transform.LocalPosition += (m_targetPosition - girl.Transform.LocalPosition) * FRAMING_EASE;
+        }
+        if (
+            InputManager.BackRequested
+            && FtueManager.Instance.Stage > FtueStage.AfterPlay
+            && !OverlayManager.Instance.AnyPopupShowing
+            && !(StoryContainerShownLog())
+        )
+            EnhancedGoBack();
+    }
+
+    private bool StoryContainerShownLog() =>
+        m_storyShown && ContentManager.Instance.Player is { } player && player.IsLogShown;
+
+    private void Init()
+    {
+        ButtonZoom.OnClick(() => ZoomOnGirl(force: false));
+        ButtonWaifu.OnClick(SelectWaifu);
+        ButtonBio.OnClick(() => ShowBioPanel(!PanelBio.Visible));
+        BackButtonExtra.Visible = FtueManager.Instance.Stage != FtueStage.Bistro;
+        HideContent();
+        FtueManager.Instance.SetStage(FtueStage.NewDay);
+    }
+
+    private void HideContent()
+    {
+        SelectedContainer.Visible = false;
+        NpcContainer.Visible = true;
+        Title.SetText(GameConfigurationManager.GamePrefix + "title_characters");
+        RefreshNotifications();
+    }
+
+    private void ShowStoryHost(bool shown)
+    {
+        m_storyHost.Visible = shown;
+        ContentOverlay.Visible = !shown;
+        m_backButtons.Visible = !shown;
+        BackButtonExtra.Visible = shown;
+        OverlayManager.Instance.ShowUi(UiFlags, TopFlags);
+    }
+
+    private void RefreshNpcs(Action? onFinished) =>
+        NpcScroll.RefreshNpcs(false, OnNpcSelected, ShowRule, LockRule, onFinished);
+
+    /// <summary>Vurozoz lists everybody; Velmora the bistro's guests who have threads.</summary>
+    public static bool ShowRule(NpcData character)
+    {
+        if (!GameConfigurationManager.IsVelmora)
+            return true;
+        if (character.Threads.Count == 0)
+            return false;
+        if (DebugManager.Instance.UnlockAllContent)
+            return true;
+        if (GameConfigurationManager.CurrentStore == Store.Steam && LockRule(character))
+            return false;
+        return StoryModels.GirlOf(character.Id) is not null;
+    }
+
+    /// <summary>A bistro guest opens at the first relation level; everybody else is open.</summary>
+    public static bool LockRule(NpcData character)
+    {
+        if (DebugManager.Instance.UnlockAllContent || StoryModels.GirlOf(character.Id) is not { } girl)
+            return false;
+        var levels = BistroManager.Instance.RelationLevels;
+        return levels.Count > 0 && girl.Relation < levels[0];
+    }
+
+    private void OnNpcSelected(NpcData character) =>
+        Curtain.Raise(
+            LoadPauseMode.Black,
+            () =>
+            {
+                if (IsDestroyed)
+                    return;
+                m_selected = character;
+                RefreshViews(character, null);
+                NpcContainer.Visible = false;
+                SelectedContainer.Visible = true;
+                Curtain.Lower();
+            }
+        );
+
+    private void RefreshNotifications() => NpcScroll.RefreshNotifications(HasNews);
+
+    /// <summary>A guest past the first level with an open thread to read, or an outfit she has just opened.</summary>
+    public static bool HasNews(NpcData character)
+    {
+        if (StoryModels.GirlOf(character.Id) is not { } girl)
+            return false;
+        var levels = BistroManager.Instance.RelationLevels;
+        if (levels.Count > 0 && girl.Relation < levels[0])
+            return false;
+        bool threads = character
+            .Threads.Select(id => ContentManager.Instance.Threads[id])
+            .OfType<ThreadItem>()
+            .Any(thread => !thread.Locked && !thread.IsFinished);
+        return threads || WardrobeButton.LEVELS.Any(level => level >= 1 && level <= girl.NewRelationLevel);
+    }
+
+    /// <summary>Only the latest request's model may stay; an earlier one that arrives late is dropped.</summary>
+    private void InitGirl(NpcData character, int? outfit)
+    {
+        m_girl?.Destroy();
+        m_girl = null;
+        int chosen = Math.Max(0, outfit ?? StoryModels.OutfitOf(character.Visual ?? character.Id));
+        if (SettingManager.Get<bool>(SettingOption.SfwMode))
+            chosen = 0;
+        (m_selected, m_nCurrentIndex) = (character, chosen);
+        GirlSpinner.Visible = true;
+        int request = ++m_nGirlRequest;
+        After(
+                0,
+                () =>
+                {
+                    if (request != m_nGirlRequest)
+                        return;
+                    GirlSpinner.Visible = false;
+                    if (StoryModels.RigOf(character.Id, chosen) is not { } rig)
+                    {
+                        Log.Error($"COULD NOT LOAD : {character.Visual} :: no model");
+                        return;
+                    }
+                    m_girl?.Destroy();
+                    m_girl = new SceneObject($"{character.Visual}_{chosen}", GirlAnchor.Stage);
+                    m_girl.Add(new Rig { Data = rig, Unscaled = true });
+                    m_girl.Transform.SetScale(m_targetScale);
+                    m_girl.Transform.LocalPosition = m_targetPosition;
+                }
+            )
+            .Unscaled();
+        IconWaifu.Visible = PlayerManager.Instance.GetGirlWaifu() == character.Id;
+        ShowBioPanel(false);
+    }
+
+    private void ZoomOnGirl(bool force)
+    {
+        m_bZoomedOnGirl = !force && !m_bZoomedOnGirl;
+        m_targetScale = m_bZoomedOnGirl ? ZOOMED_SCALE / NORMAL_SCALE * 2 : 1;
+        m_targetPosition = m_bZoomedOnGirl ? new Vector2(0, -3.4f) : Vector2.Zero;
+        ButtonZoom.Set(button => button.ShowOnly(Icon(m_bZoomedOnGirl ? "minus" : "plus", 48)));
+    }
+
+    private void SelectWaifu()
+    {
+        if (m_selected is not { } selected)
+            return;
+        string prefix = GameConfigurationManager.GamePrefix;
+        var player = PlayerManager.Instance;
+        if (player.GetGirlWaifu() == selected.Id)
+        {
+            player.SaveGirlWaifu("");
+            IconWaifu.Visible = false;
+            OverlayManager.Instance.ShowQuickMessage(prefix + "deselected_waifu");
+            return;
+        }
+        player.SaveGirlWaifu(selected.Id);
+        IconWaifu.Visible = true;
+        string outfit = Util.SetColor(
+            $"{Util.Localize($"{prefix}{selected.Id}_outfit_{player.GetGirlOutfit(selected.Id)}")} {Util.Localize(prefix + selected.Id)}",
+            "yellow"
+        );
+        OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized(Util.Localize(prefix + "selected_waifu_x", outfit)));
+    }
+
+    /// <summary>Only a bistro guest has a biography to show.</summary>
+    private void ShowBioPanel(bool show)
+    {
+        if (m_selected is { } selected && StoryModels.GirlOf(selected.Id) is null)
+            show = false;
+        PanelBio.Visible = show;
+        RightContainer.Visible = !show;
+        if (show && m_selected is { } character)
+            BioText.SetText(
+                Util.IsLocalized(
+                    string.Join(
+                        "\n\n",
+                        Enumerable
+                            .Range(0, 3)
+                            .Select(i => Util.Localize($"{StoryModels.VisualOf(character.Id)}_bio_{i}"))
+                    )
+                )
+            );
+    }
+
+    private void RefreshRelationDisplay()
+    {
+        if (m_selected is not { } selected)
+            return;
+        if (StoryModels.GirlOf(selected.Id) is not { } girl)
+        {
+            RelationContainer.Visible = false;
+            return;
+        }
+        RelationContainer.Visible = true;
+        int level = girl.GetRelationLevel();
+        var thresholds = BistroManager.Instance.RelationLevels;
+        int previous = level > 0 && level - 1 < thresholds.Count ? thresholds[level - 1] : 0;
+        int next = level < thresholds.Count ? thresholds[level] : int.MaxValue;
+        RelationLevelText.SetText(Util.IsLocalized($"{level}"));
+        if (level >= thresholds.Count)
+        {
+            (RelationBar.MaxValue, RelationBar.Value) = (1, 1);
+            RelationXpText.SetText(GameConfigurationManager.GamePrefix + "maxed");
+            return;
+        }
+        RelationXpText.SetText(
+            Util.IsLocalized(
+                $"{Util.FormatBigNumber(girl.Relation - previous)} / {Util.FormatBigNumber(next - previous)}"
+            )
+        );
+        (RelationBar.MaxValue, RelationBar.Value) = (next - previous, girl.Relation - previous);
+    }
+
+    /// <summary>Straight to a character, or to one of her threads; false leaves the list in front.</summary>
+    private bool DeepLink()
+    {
+        if (m_galleryPayload is not { } payload)
+        {
+            NpcScroll.Select((NpcItemView?)null);
+            return false;
+        }
+        NpcScroll.Select(payload.HeroId);
+        m_selected = ContentManager.Instance.AllNpcs[payload.HeroId] ?? NpcScroll.Selected;
+        if (m_selected is null)
+            return false;
+        NpcContainer.Visible = false;
+        SelectedContainer.Visible = true;
+        if (payload.Thread is not { } thread)
+        {
+            RefreshViews(m_selected, () => FtueManager.Instance.SetStage(FtueStage.NewDay));
+            m_bDeepLinked = true;
+            return true;
+        }
+        ShowStoryHost(true);
+        var player = StoryContainer;
+        player.BypassLoaderControl = true;
+        player.HeroId = m_selected.Id;
+        player.Init(
+            thread,
+            _ =>
+            {
+                ShowStoryHost(false);
+                BackButtonExtra.Visible = true;
+                m_backButtons.Visible = false;
+            },
+            payload.SkipToContent ? thread.LastIndex : null
+        );
+        After(
+                0.5f,
+                () =>
+                {
+                    if (thread.IsFinished && payload.ForceReplay)
+                        player.Replay(() => { });
+                }
+            )
+            .Unscaled();
+        m_bDeepLinked = payload.FromDeepLink;
+        RefreshViews(m_selected, null);
+        return true;
+    }
+}

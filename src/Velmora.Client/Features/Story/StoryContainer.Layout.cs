@@ -1,0 +1,127 @@
+namespace Velmora.Client;
+
+public sealed partial class StoryContainer
+{
+    private Image Background = null!;
+    private Image FadeBackground = null!;
+    private Showcase m_stage = null!;
+    private Widget AnimationContainer = null!;
+    private Showcase m_animationStage = null!;
+    private Button ButtonNext = null!;
+    private Widget StoryPanel = null!;
+    private StoryDialog Dialog = null!;
+    private Widget Label = null!;
+    private EnhancedText TextLabel = null!;
+    private Widget ImageNextReady = null!;
+    private Widget TopContainer = null!;
+    private Widget SpeedContainer = null!;
+    private EnhancedButton ButtonSpeed = null!;
+    private EnhancedText TextSpeed = null!;
+    private EnhancedButton ButtonSkip = null!;
+    private EnhancedButton ButtonLog = null!;
+    private EnhancedButton ButtonUi = null!;
+    private EnhancedButton ShowUiButton = null!;
+    private Widget ButtonUiContainer = null!;
+    private Widget AutoIndicator = null!;
+    private Widget ReplayButtonContainer = null!;
+    private EnhancedButton ReplayButton = null!;
+    private LongPressButton ButtonSkipAnimation = null!;
+    private StoryProgress Progress = null!;
+    private StoryOption StoryOption = null!;
+    private StoryLogPopup LogPopup = null!;
+    private Image FinishDimmer = null!;
+    private Image BlackoutDimmer = null!;
+    private Image Whiteout = null!;
+    private Widget Spotlight = null!;
+    private EnhancedText SpotlightText = null!;
+
+    protected override Widget Layout() =>
+        Box(
+            Fill(Color.Black),
+            Backdrop(Sprite.White).Tint(Color.Black).As(out Background),
+            Backdrop(Sprite.White).Opacity(0).As(out FadeBackground),
+            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(2.2f, 1.9f) })
+                .Floating()
+                .Offset(0, Wide(-40f, 260f))
+                .As(out m_stage),
+            Box(Make(new Showcase { Origin = Align.Center }).As(out m_animationStage))
+                .Floating()
+                .Hidden()
+                .As(out AnimationContainer),
+            Fill(Color.Black).Opacity(0).Floating().Untouchable().As(out BlackoutDimmer),
+            TapArea(OnNextPressed).Floating().Named("ButtonNext").As(out ButtonNext),
+            Box(
+                    Picture(
+                            Theme.Skin("ribbon", Tone.Purple),
+                            Label<EnhancedText>(null, Theme.TEXT_LARGE).As(out TextLabel)
+                        )
+                        .Padding((64, 10, 64, 18))
+                        .At(Align.Center, 0, 120)
+                )
+                .Untouchable()
+                .Hidden()
+                .As(out Label),
+            Make<StoryDialog>()
+                .Dock(Align.Bottom)
+                .Height(Wide(300f, 420f))
+                .Margin((Wide(220f, 24f), 0, Wide(220f, 24f), Wide(24f, 60f)))
+                .Untouchable()
+                .As(out Dialog),
+            Icon("arrow_down", 44)
+                .At(Align.BottomRight, Wide(-250f, -50f), Wide(46f, 84f))
+                .Untouchable()
+                .Hidden()
+                .As(out ImageNextReady),
+            Column(Title().Tint(Theme.Gold).As(out SpotlightText))
+                .At(Align.Center)
+                .Untouchable()
+                .Hidden()
+                .As(out Spotlight),
+            Row(Make<StoryProgress>().Width(Wide(440f, 400f)).As(out Progress).Named("Progress"), Spacer())
+                .Dock(Align.Top)
+                .Height(96)
+                .Margin((Theme.GAP_LARGE, Wide(24f, 150f), Theme.GAP_LARGE, 0))
+                .As(out StoryPanel),
+            Row(
+                    Box(IconButton("refresh", null, Tone.Purple, 80).Named("ReplayButton").As(out ReplayButton))
+                        .Size(80)
+                        .As(out ReplayButtonContainer),
+                    IconButton("book", null, Tone.Blue, 80).Named("ButtonLog").As(out ButtonLog),
+                    Box(IconButton("eye", null, Tone.Blue, 80).Named("ButtonUi").As(out ButtonUi))
+                        .Size(80)
+                        .As(out ButtonUiContainer),
+                    Box(
+                            TonedButton(Tone.Blue, null)
+                                .MinSize(0)
+                                .Size(150, 80)
+                                .Named("ButtonSpeed")
+                                .Set(button =>
+                                    button.ShowOnly(Label(null, Theme.TEXT_SMALL).OneLine().As(out TextSpeed))
+                                )
+                                .As(out ButtonSpeed),
+                            Glow(Theme.Cyan, 60).Pinned(Align.TopRight, -4, -4).Untouchable().As(out AutoIndicator)
+                        )
+                        .Size(150, 80)
+                        .As(out SpeedContainer),
+                    TonedButton(Tone.Gold, "story_skip").MinSize(0).Size(150, 80).Named("ButtonSkip").As(out ButtonSkip)
+                )
+                .Gap(Theme.GAP_SMALL)
+                .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-24f, -260f))
+                .As(out TopContainer),
+            IconButton("eye", null, Tone.Purple, 80)
+                .Named("ShowUiButton")
+                .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-24f, -260f))
+                .Hidden()
+                .As(out ShowUiButton),
+            Make(new LongPressButton(), Icon("fast", 56))
+                .Size(96)
+                .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-120f, -360f))
+                .Named("ButtonSkipAnimation")
+                .Hidden()
+                .As(out ButtonSkipAnimation),
+            Make<StoryOption>().At(Align.Center, 0, Wide(40f, 120f)).Hidden().As(out StoryOption),
+            Make<StoryLogPopup>().Floating().Hidden().As(out LogPopup),
+            Fill(Color.White).Opacity(0).Floating().Untouchable().As(out Whiteout),
+            Fill(Color.Black).Floating().Hidden().As(out FinishDimmer)
+        );
+}

@@ -1,0 +1,123 @@
+namespace Velmora.Client;
+
+/// <summary>The text box: a name plate over a line that types itself out.</summary>
+public sealed class StoryDialog : View
+{
+    private static readonly Color THOUGHT = Color.Hex(0xE0B6FF);
+
+    private Widget m_box = null!;
+    private Widget m_namePlate = null!;
+    private EnhancedText m_name = null!;
+    private EnhancedText m_text = null!;
+    private bool m_bVisible;
+    private StoryFragment? m_fragment;
+    private Action? m_onFinished;
+    private float m_typed;
+    private bool m_typing;
+
+    public float SecondsPerLetter { get; set; } = 0.04f;
+    public bool IsTyping => m_typing;
+    public StoryFragment? Fragment => m_fragment;
+    public string ShownText => m_text.Text;
+
+    public void Show(bool visible) => m_bVisible = visible;
+
+    public void Clear()
+    {
+        m_bVisible = false;
+        m_box.Alpha = m_namePlate.Alpha = 0;
+        m_text.SetText(null);
+        m_name.SetText(null);
+        (m_fragment, m_typing, m_onFinished) = (null, false, null);
+    }
+
+    /// <summary>Shows the fragment's line, typed when <paramref name="delayText"/> is above nothing, then calls back.</summary>
+    public void Refresh(StoryFragment fragment, float delayText, Action? onFinished)
+    {
+        m_fragment = fragment;
+        m_typing = false;
+        bool caption =
+            fragment.Visuals.Contains(StoryContainer.LABEL) || fragment.Speaker.Contains(StoryContainer.LABEL);
+        if (fragment.Id is null || caption)
+        {
+            m_bVisible = false;
+            onFinished?.Invoke();
+            return;
+        }
+        m_bVisible = true;
+        string line = Util.Localize(fragment.Id);
+        bool thought = fragment.Emotion == Emotion.Thinking && !fragment.IsNarrator;
+        m_text.SetText(Util.IsLocalized(thought ? $"({line})" : line));
+        m_text.Font = fragment.IsNarrator ? Font.Medium : Font.Bold;
+        m_text.Color = fragment.IsNarrator || thought ? THOUGHT : Color.White;
+        m_name.SetText(NameOf(fragment));
+
+        if (delayText > 0.005f)
+        {
+            (m_typing, m_typed, m_onFinished) = (true, 0, onFinished);
+            m_text.VisibleLetters = 0;
+        }
+        else
+        {
+            m_text.VisibleLetters = int.MaxValue;
+            onFinished?.Invoke();
+        }
+    }
+
+    /// <summary>Shows the rest of the line at once.</summary>
+    public void Complete()
+    {
+        if (!m_typing)
+            return;
+        m_typing = false;
+        m_text.VisibleLetters = int.MaxValue;
+        var finished = m_onFinished;
+        m_onFinished = null;
+        finished?.Invoke();
+    }
+
+    /// <summary>The speaker's name, or several joined; the player's own character and the narrator have none.</summary>
+    public static string? NameOf(StoryFragment fragment)
+    {
+        if (fragment.IsNarrator || fragment.Speaker.Length == 0 || fragment.IsPlayer())
+            return fragment.IsPlayer() ? "story_you" : null;
+        if (fragment.Speaker.Length == 1)
+            return fragment.Speaker[0];
+        return Util.IsLocalized(string.Join(", ", fragment.Speaker.Select(speaker => Util.Localize(speaker))));
+    }
+
+    protected override Widget Layout() =>
+        Box(
+            Panel(
+                    Column(Label(null, Wide(34f, 36f)).Set(text => text.Alignment = Align.TopLeft).As(out m_text))
+                        .Padding((Theme.GAP_LARGE, 30, Theme.GAP_LARGE, Theme.GAP))
+                )
+                .Tint(Theme.Navy.WithAlpha(0.94f))
+                .Margin((0, 40, 0, 0))
+                .As(out m_box),
+            Picture(Theme.Skin("ribbon", Tone.Gold), Label(null, Theme.TEXT_LARGE).OneLine().As(out m_name))
+                .Height(78)
+                .MinSize(260)
+                .Padding((48, 2, 48, 10))
+                .At(Align.TopLeft, 30, 0)
+                .As(out m_namePlate)
+        );
+
+    protected override void OnFrame()
+    {
+        m_box.Alpha += ((m_bVisible ? 1 : 0) - m_box.Alpha) * 0.1f;
+        if (m_fragment is { } fragment)
+        {
+            bool named = m_bVisible && !fragment.IsNarrator && NameOf(fragment) is not null;
+            m_namePlate.Alpha += ((named ? 1 : 0) - m_namePlate.Alpha) * 0.9f;
+        }
+        else
+            m_namePlate.Alpha = m_box.Alpha;
+        if (!m_typing)
+            return;
+        m_typed += Engine.Time.FRAME_LENGTH / Math.Max(SecondsPerLetter, 0.001f);
+        m_text.VisibleLetters = (int)m_typed;
+        if (m_text.VisibleLetters >= m_text.LetterCount)
+            Complete();
+    }
+}

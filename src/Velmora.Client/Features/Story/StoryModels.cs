@@ -1,0 +1,38 @@
+namespace Velmora.Client;
+
+/// <summary>Where the story cast's models are: one rig for each outfit, and which outfit the player shows.</summary>
+public static class StoryModels
+{
+    public const int OUTFITS = 3;
+
+    /// <summary>The visual id of a character id: "o_npc_anna" and "g_engineer_sam" are drawn as anna and sam.</summary>
+    public static string VisualOf(string id) =>
+        ContentManager.InstanceOrNull?.AllNpcs[id]?.Visual
+        ?? ContentManager.InstanceOrNull?.VisualMap[id]?.Visual
+        ?? Util.GetSuffix(id, '_')
+        ?? id;
+
+    /// <summary>Safe mode always shows the everyday outfit.</summary>
+    public static int OutfitOf(string visual)
+    {
+        if (SettingManager.Get<bool>(SettingOption.SfwMode))
+            return 0;
+        string owner = ContentManager.InstanceOrNull?.VisualMap[visual]?.Id ?? visual;
+        return Math.Clamp(PlayerManager.InstanceOrNull?.GetGirlOutfit(owner) ?? 0, 0, OUTFITS - 1);
+    }
+
+    /// <summary>The bistro character of the same id, when the bistro has one.</summary>
+    public static BistroGirl? GirlOf(string id) => BistroManager.InstanceOrNull?.AllGirls[id];
+
+    /// <summary>A head and shoulders of the character in the everyday outfit, for tiles and rows.</summary>
+    public static Widget Avatar(string id, float size)
+    {
+        var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = size / 150f });
+        var holder = Box(stage.Offset(0, -size * 1.62f)).Size(size).Clipped();
+        if (RigOf(id, 0) is { } rig)
+            new SceneObject(id, stage.Stage).Add(new Rig { Data = rig, Unscaled = true });
+        return holder;
+    }
+
+    public static RigData? RigOf(string id, int outfit) => Resources.Find<RigData>($"story/{VisualOf(id)}_{outfit}");
+}

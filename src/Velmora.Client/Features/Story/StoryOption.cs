@@ -1,0 +1,107 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The panel of a cost or reward step: what it costs or gives, and the one way on — pay, claim, continue, or see
+/// the picture in the gallery.
+/// </summary>
+public sealed class StoryOption : View
+{
+    private Image ContainerImage = null!;
+    private EnhancedText Text = null!;
+    private RewardDisplay RewardButtons = null!;
+    private EnhancedButton Button = null!;
+    private FirebaseRewardButton FirebaseButton = null!;
+
+    public bool Affordable { get; private set; }
+    public EnhancedButton ContinueButton => Button;
+    public FirebaseRewardButton PayButton => FirebaseButton;
+
+    public void Init(
+        int index,
+        ThreadItem? thread,
+        StoryData story,
+        StoryContainer container,
+        bool wasFinishedOnInit,
+        bool isReplayingThread
+    )
+    {
+        var fragment = story.Fragments[index];
+        Text.SetText(fragment.Id);
+        var rewards = fragment.Rewards ?? [];
+        RewardList shown = isReplayingThread
+            ? []
+            : [.. rewards.Where(reward => reward.Category != InventoryCategory.Content && reward.Count != 0)];
+        RewardButtons.Refresh(shown);
+        RewardButtons.Visible = shown.Count > 0;
+        Affordable =
+            isReplayingThread
+            || InventoryManager.Instance.CanConsume(fragment.Type == StoryFragmentType.Requirement ? shown : []);
+        ContainerImage.Color = Affordable ? Theme.Indigo : Theme.Dusk;
+        Button.OnClick(null);
+
+        bool currency = rewards.Any(reward => reward.Category == InventoryCategory.Currency);
+        bool content = rewards.Any(reward => reward.Category == InventoryCategory.Content);
+        bool passed = wasFinishedOnInit || isReplayingThread;
+        if (currency)
+        {
+            Button.Visible = false;
+            FirebaseButton.Visible = true;
+            ContentManager.Instance.SetupButton(FirebaseButton, story, fragment, container.OnRewardRequirement);
+            if (passed)
+            {
+                (Button.Visible, FirebaseButton.Visible, RewardButtons.Visible) = (true, false, false);
+                Button.OnClick(() => container.Next(true));
+            }
+            else if (fragment.Type == StoryFragmentType.Reward)
+            {
+                if (FirebaseButton.Request is { } claim)
+                    new RewardFlow().Start(claim);
+                container.Next(true);
+            }
+            return;
+        }
+
+        FirebaseButton.Visible = false;
+        if (content && thread is not null)
+        {
+            Button.Visible = fragment.Type == StoryFragmentType.Reward || isReplayingThread;
+            bool goToReward = thread.LastRewardFragment == story.Fragments.Count - 1;
+            if (goToReward && wasFinishedOnInit)
+                Button.OnClick(() => container.OnReward(rewards));
+            else if (goToReward)
+                container.OnReward(rewards);
+            else if (!passed)
+                container.Next(true);
+            else
+                Button.OnClick(() => container.Next(true));
+            return;
+        }
+
+        // Nothing to pay or to win: the reader steps on by hand.
+        Button.Visible = true;
+        Button.OnClick(() => container.Next(true));
+    }
+
+    protected override Widget Layout() =>
+        Panel(
+                Column(
+                        Label(null, Theme.TEXT_LARGE).As(out Text),
+                        Make(new RewardDisplay { TileSize = 120 }).As(out RewardButtons),
+                        Box(
+                                CostButton().Named("StoryPay").Width(Theme.BUTTON_WIDTH + 60).As(out FirebaseButton),
+                                ConfirmButton("story_continue")
+                                    .Named("StoryContinue")
+                                    .Width(Theme.BUTTON_WIDTH + 60)
+                                    .As(out Button)
+                            )
+                            .Height(Theme.BUTTON_HEIGHT)
+                    )
+                    .Gap(Theme.GAP)
+            )
+            .Width(Wide(760f, 860f))
+            .Padding(36)
+            .Solid()
+            .As(out ContainerImage);
+
+    protected override void OnCreate() => RewardButtons.Init(new RewardViewOptions { NoDelay = true });
+}

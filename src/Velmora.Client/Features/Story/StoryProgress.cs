@@ -1,0 +1,84 @@
+namespace Velmora.Client;
+
+/// <summary>How far the reader is in a thread, beside the picture at its end.</summary>
+public sealed class StoryProgress : View
+{
+    private EnhancedText TextTitle = null!;
+    private Widget Lock = null!;
+    private Image Image = null!;
+    private ProgressBar Progress = null!;
+    private Button ImageButton = null!;
+    private Widget ImageContainer = null!;
+    private ThreadItem? m_thread;
+    private StoryContainer? m_container;
+
+    public int Percent { get; private set; }
+
+    public void Init(ThreadItem thread, StoryContainer storyC)
+    {
+        (m_thread, m_container) = (thread, storyC);
+        Refresh(thread.LastIndex);
+        ImageButton.OnClick(OnImage);
+        Image.Visible = false;
+        thread.SetThumbnail(Image, () => Image.Visible = Image.Sprite is not null);
+    }
+
+    public void Refresh(int progress)
+    {
+        if (m_thread is not { } thread)
+            return;
+        var fragments = thread.Data.Fragments;
+        int end = thread.LastRewardFragment >= 1 ? thread.LastRewardFragment : fragments.Count;
+        int last = Math.Min(Math.Min(progress, end), fragments.Count - 1);
+        int scripts = fragments.Take(last + 1).Count(fragment => fragment.Type == StoryFragmentType.Script);
+        int done = progress - scripts + 1;
+        int total = end - scripts;
+        // A thread of nothing but scene changes is complete from the start.
+        Percent = total <= 0 ? 100 : Math.Clamp((int)(done * 100.0 / total), 0, 100);
+        TextTitle.SetText("progress_x", $"{Percent}%");
+        Progress.MaxValue = total <= 0 ? 1 : total;
+        Progress.Value = total <= 0 ? 1 : Math.Clamp(done, 0, total);
+
+        bool content = thread.GetLastReward() is { IsNothing: false, Category: InventoryCategory.Content };
+        bool pending = thread.LastIndex < thread.LastRewardFragment || thread.Locked;
+        Lock.Visible = pending && content;
+        Image.Grey = pending ? 1 : 0;
+        bool atEnd =
+            thread.LastRewardFragment == fragments.Count - 1 && thread.GetLastReward().Type != ContentItem.ANIMATION;
+        ImageContainer.Visible = content && (atEnd || pending);
+        Progress.Visible = TextTitle.Visible = progress < end;
+    }
+
+    private void OnImage()
+    {
+        if (m_thread is not { } thread || m_container is null)
+            return;
+        if (thread.LastIndex < thread.LastRewardFragment || thread.Locked)
+        {
+            OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "thread_unfinished");
+            return;
+        }
+        var fragments = thread.Data.Fragments;
+        var fragment = fragments[Math.Min(thread.LastIndex, fragments.Count - 1)];
+        m_container.OnReward(fragment.Rewards ?? thread.Data.GetContentRewards());
+    }
+
+    protected override Widget Layout() =>
+        Row(
+            Clickable(
+                    null,
+                    Picture().Set(image => image.Fit = ImageFit.Cover).As(out Image),
+                    Icon("lock", 48).Pinned(Align.Center).Untouchable().As(out Lock)
+                )
+                .Size(92)
+                .Named("ProgressImage")
+                .As(out ImageButton)
+                .Set(button => ImageContainer = button),
+            Column(
+                    Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextTitle),
+                    Bar(Tone.Mint, 28).As(out Progress)
+                )
+                .Gap(4)
+                .Flex()
+        );
+}

@@ -1,0 +1,156 @@
+namespace Velmora.Client;
+
+/// <summary>A row of one thread: its picture, how far the reader is, and the way in.</summary>
+public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
+{
+    private static readonly Color COLOR_COMPLETE = Theme.Green;
+    private static readonly Color COLOR_INCOMPLETE = Theme.Lilac;
+
+    private ContentScene? m_parent;
+    private Image ImageMain = null!;
+    private Widget AvatarAnchor = null!;
+    private EnhancedText TextTitle = null!;
+    private EnhancedText TextIndex = null!;
+    private EnhancedText TextMessages = null!;
+    private EnhancedText TextPhotos = null!;
+    private EnhancedText TypeInfoText = null!;
+    private Widget PanelLock = null!;
+    private EnhancedText TextLock = null!;
+    private Widget CheckMark = null!;
+    private EnhancedButton ButtonAction = null!;
+    private EnhancedButton FullStoryButton = null!;
+    private Button ButtonPhoto = null!;
+    private Notification Notification = null!;
+
+    public ThreadItem? Thread { get; private set; }
+    public EnhancedButton Action => ButtonAction;
+
+    public void Init(object? initObject) => m_parent = initObject as ContentScene;
+
+    public void Refresh(ThreadItem thread)
+    {
+        Thread = thread;
+        SceneObject.Name = $"Thread_{thread.Data.Id}";
+        TextTitle.SetText(thread.Data.Id);
+        char last = thread.Data.Id[^1];
+        TextIndex.SetText(char.IsDigit(last) ? Util.IsLocalized($"{last - '0' + 1}") : null);
+        bool locked = thread.Locked && !DebugManager.Instance.UnlockAllContent;
+
+        ImageMain.Visible = false;
+        foreach (var child in AvatarAnchor.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        thread.SetThumbnail(
+            ImageMain,
+            () =>
+            {
+                float b = GameConfigurationManager.IsVelmora || thread.IsFinished ? 1 : 0.35f;
+                ImageMain.Color = new Color(b, b, b, 1);
+                ImageMain.Visible = ImageMain.Sprite is not null;
+            },
+            () => AvatarAnchor.Append(StoryModels.Avatar(m_parent?.SelectedId ?? "", 140).At(Align.Center))
+        );
+
+        m_parent?.SetupAction(ButtonAction, thread, locked, skipToContent: true);
+        m_parent?.SetupAction(FullStoryButton, thread, locked, skipToContent: false);
+        FullStoryButton.Visible = thread.IsFinished && thread.Data.Fragments.Count != thread.LastRewardFragment + 1;
+        ButtonAction.Text.SetText(
+            thread.IsFinished ? "story_replay"
+            : thread.LastIndex > 0 ? "story_continue"
+            : "story_read"
+        );
+        Notification.Init(thread.LastIndex < thread.LastRewardFragment && !thread.Locked && thread.IsNotifiable);
+
+        var content = thread.Data.GetContentRewards();
+        TypeInfoText.SetText(
+            GameConfigurationManager.GamePrefix
+                + (
+                    content.Count == 0 ? "contenttype_convo"
+                    : content[0].Type == ContentItem.PHOTO ? "contenttype_photo"
+                    : "contenttype_anim"
+                )
+        );
+
+        PanelLock.Visible = locked;
+        Grey = locked ? 1 : 0;
+        if (locked)
+        {
+            TextLock.SetText(Util.IsLocalized(thread.Data.Condition?.ToString() ?? ""));
+            CheckMark.Visible = false;
+            return;
+        }
+        RefreshTexts(thread);
+        CheckMark.Visible = thread.IsFinished;
+        ButtonPhoto.OnClick(() =>
+        {
+            if (thread.LastIndex < thread.LastRewardFragment || thread.Locked)
+                OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "thread_locked");
+            else
+                NavigationManager.LoadScene(
+                    "GalleryScene",
+                    new GalleryPayload { Thread = thread, HeroId = m_parent?.SelectedId ?? "" },
+                    new NavigationOptions { Mode = LoadPauseMode.Black }
+                );
+        });
+    }
+
+    private void RefreshTexts(ThreadItem thread)
+    {
+        int count = thread.Data.Fragments.Count;
+        int read = Math.Min(thread.LastIndex + 1, count);
+        TextMessages.SetText(Util.IsLocalized($"{read}/{count}"));
+        TextMessages.Color = read == count ? COLOR_COMPLETE : COLOR_INCOMPLETE;
+        TextPhotos.SetText(Util.IsLocalized($"{thread.UnlockedPhotos}/{thread.TotalPhotos}"));
+        TextPhotos.Color = thread.UnlockedPhotos == thread.TotalPhotos ? COLOR_COMPLETE : COLOR_INCOMPLETE;
+    }
+
+    protected override Widget Layout() =>
+        Panel(
+                Row(
+                    Clickable(
+                            null,
+                            Fill(Theme.Ink),
+                            Box().As(out AvatarAnchor),
+                            Picture().Set(image => image.Fit = ImageFit.Cover).As(out ImageMain),
+                            Icon("check", 52).Pinned(Align.BottomRight, -4, 4).Untouchable().As(out CheckMark)
+                        )
+                        .Size(150)
+                        .Clipped()
+                        .Named("ThreadPhoto")
+                        .As(out ButtonPhoto),
+                    Column(
+                            Row(
+                                Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex)),
+                                Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).Flex().As(out TextTitle)
+                            ),
+                            Row(
+                                    Icon("chat", 36),
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out TextMessages),
+                                    Icon("gallery", 36),
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out TextPhotos),
+                                    Caption().OneLine().Flex().As(out TypeInfoText)
+                                )
+                                .Justify(Justify.Start),
+                            Box(Body().Tint(Theme.Muted).As(out TextLock)).Hidden().As(out PanelLock)
+                        )
+                        .Gap(Theme.GAP_SMALL)
+                        .Flex(),
+                    Column(
+                            Box(
+                                    PrimaryButton("story_read").Named("ThreadRead").Width(210).As(out ButtonAction),
+                                    Make<Notification>()
+                                        .Pinned(Align.TopRight, -8, -8)
+                                        .Untouchable()
+                                        .As(out Notification)
+                                )
+                                .Height(Theme.BUTTON_HEIGHT),
+                            SecondaryButton("story_full")
+                                .Named("ThreadFull")
+                                .Width(210)
+                                .Height(Theme.SMALL_BUTTON_HEIGHT)
+                                .As(out FullStoryButton)
+                        )
+                        .Gap(Theme.GAP_SMALL)
+                )
+            )
+            .Height(Wide(190f, 200f));
+}
