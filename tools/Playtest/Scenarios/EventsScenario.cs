@@ -20,6 +20,8 @@ internal sealed partial class EventsScenario : Scenario
         game.Shot("home");
 
         PlayTheLimitedEvent(game);
+        FightTheBoss(game);
+        SeeTheLeagueSettle(game);
         PlayMinigames(game);
     }
 
@@ -67,6 +69,66 @@ internal sealed partial class EventsScenario : Scenario
         game.Click("Back");
         game.WaitFor<MainScene>();
         game.Settle();
+    }
+
+    /// <summary>Into the boss screen, where a first visit enrols the player, and one attempt that ends in defeat.</summary>
+    private static void FightTheBoss(GameDriver game)
+    {
+        var events = EventManager.Instance;
+        var boss = events.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        var screen = EnterBoss(game);
+        game.Shot("boss-screen");
+        game.ExpectEqual(boss.BossData!.Limit, (int)events.GetAttempts(boss));
+
+        game.Click(screen.PlayButton);
+        var scene = game.WaitForBattle();
+        game.Expect(scene.IsBossEvent);
+        var pilot = new Autopilot(game) { Heals = true };
+        pilot.PlayFor(6);
+        game.Shot("boss");
+        game.Fell(scene.Stage.Hero);
+        game.ExpectEqual(GameState.Lose, pilot.PlayToEnd());
+        game.Shot("boss-result");
+        screen = game.LeaveBattle<EventBossScene>();
+        game.WaitUntil(() => screen.Standings is not null);
+        game.Settle();
+        game.ExpectEqual(1L, boss.BossData.Limit - events.GetAttempts(boss));
+        var mine = screen.Standings!.Users[StoreManager.Instance.Id];
+        game.ExpectEqual(1, mine?.Attempts?.Values.Sum(day => day.Count) ?? 0);
+        game.Shot("boss-screen-after");
+        game.Click("Back");
+        game.WaitFor<MainScene>();
+        game.Settle();
+    }
+
+    /// <summary>Once the period is over, the boss screen tells how it ended and seats the player in the next one.</summary>
+    private static void SeeTheLeagueSettle(GameDriver game)
+    {
+        var boss = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true)[0].BossData!;
+        int period = boss.GetPeriodIndex();
+        long untilNext = boss.GetNextReset();
+        game.Quit();
+        game.SkipTime(TimeSpan.FromMilliseconds(untilNext + 60_000));
+        Arrive(game);
+        var screen = EnterBoss(game);
+        game.WaitUntil(() => screen.IsAdvanceShown);
+        game.Settle();
+        game.Shot("boss-advance");
+        game.Click("CloseAdvance");
+        game.WaitUntil(() => screen.Standings?.CurrentPhase == period + 1);
+        game.Expect(!screen.IsAdvanceShown, "the result to close");
+        game.Click("Back");
+        game.WaitFor<MainScene>();
+        game.Settle();
+    }
+
+    private static EventBossScene EnterBoss(GameDriver game)
+    {
+        game.Click("boss_event");
+        var screen = game.WaitFor<EventBossScene>();
+        game.WaitUntil(() => screen.Standings is not null && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        return screen;
     }
 
     /// <summary>The minigames' own part of the scenario.</summary>

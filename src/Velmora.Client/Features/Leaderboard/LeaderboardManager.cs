@@ -93,7 +93,13 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
     }
 
     /// <summary>Writes a score; 0 only enrols the player in the league.</summary>
-    public void SendLeaderboard(string leaderboardId, int value, long eventStart, Action? onSent = null) =>
+    public void SendLeaderboard(
+        string leaderboardId,
+        int value,
+        long eventStart,
+        Action? onSent = null,
+        Action? onFailed = null
+    ) =>
         FirebaseManager
             .Instance.CallFunction(
                 "leaderboard-writeLeaderboard",
@@ -103,7 +109,11 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
                 ("eventStart", eventStart)
             )
             .Then(() => onSent?.Invoke())
-            .Catch(error => DebugManager.Log(DebugType.Error, error));
+            .Catch(error =>
+            {
+                DebugManager.Log(DebugType.Error, error);
+                onFailed?.Invoke();
+            });
 
     /// <summary>Fetches the standings of the player's group. The callback always hears back.</summary>
     public void GetLeaderboard(string leaderboardId, Action<LeaderboardResult, Leaderboard?>? onResult = null) =>
