@@ -21,6 +21,9 @@ public sealed partial class GameDriver
     /// <summary>False leaves a new player's welcome popup to the scenario.</summary>
     public bool PassesTheWelcome { get; set; } = true;
 
+    /// <summary>False leaves the news that the hub opens by itself once a day to the scenario.</summary>
+    public bool PassesTheNews { get; set; } = true;
+
     public void Frames(int count = 1)
     {
         for (int i = 0; i < count; i++)
@@ -29,6 +32,7 @@ public sealed partial class GameDriver
             Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
             GameLoop.Step();
             PassTheWelcome();
+            PassTheNews();
             if (Time.Frame % FRAMES_PER_PICTURE == 0)
                 m_options.Display?.Present();
             ThrowOnProblems();
@@ -91,6 +95,15 @@ public sealed partial class GameDriver
     {
         if (m_options is { Display: { } display, ShotPrefix: { } prefix })
             File.WriteAllBytes($"{prefix}-{++m_shots:00}-{name}.png", display.Capture().ToPng());
+    }
+
+    private void PassTheNews()
+    {
+        if (
+            PassesTheNews
+            && OverlayManager.InstanceOrNull?.FindPopup<PopupMotd>() is { Data: PopupMotdData, IsHiding: false } news
+        )
+            news.Hide();
     }
 
     private void PassTheWelcome()

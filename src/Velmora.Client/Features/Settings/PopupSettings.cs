@@ -42,7 +42,14 @@ public sealed class PopupSettings : IPopup
             Flag("gamepad", SettingOption.JoystickVibrate),
             Flag("shield", SettingOption.SfwMode),
             SettingRow("language", "setting_language", Languages()),
-            SettingRow("profile", "setting_player_id", SecondaryButton("setting_copy", CopyPlayerId).Small())
+            SettingRow("profile", "setting_player_id", SecondaryButton("setting_copy", CopyPlayerId).Small()),
+            SettingRow(
+                "ticket",
+                "setting_claim_code",
+                SecondaryButton("claim_code_button", () => OverlayManager.Instance.Show<PopupClaimCode>())
+                    .Named("ClaimCode")
+                    .Small()
+            )
         );
 
     private static Stack Footer() =>

@@ -14,6 +14,11 @@ public sealed partial class MainScene
         ButtonDropdown.OnClick(OnDropdownButton);
         ButtonDropdownDimmer.OnClick(OnDropdownButton);
         ButtonSettings.OnClick(OnSettingsButton);
+        ButtonNews.OnClick(() =>
+        {
+            OnDropdownButton();
+            OnNewsButton();
+        });
         ButtonQuit.OnClick(OnQuitButton);
     }
 
@@ -87,6 +92,7 @@ public sealed partial class MainScene
         ButtonEvents.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Limited));
         ButtonBossEvent.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Boss));
         RefreshRookieNotification();
+        RefreshInboxNotification();
     }
 
     private void RefreshChapterWidgets() { }
@@ -220,6 +226,8 @@ public sealed partial class MainScene
         [
             (ButtonAfk, "afk", null),
             (ButtonTrials, "trials", null),
+            (ButtonInbox, "inbox", null),
+            (ButtonNews, null, () => FtueManager.IsAvailable("motd") && InboxManager.Instance.CanSeeAnyMotd),
             (RookieRewardsButton, "rookieRewards", () => PlayerManager.Instance.RookieRewardsActive),
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),

@@ -127,6 +127,7 @@ public sealed partial class MainScene
                 Panel(
                         Column(
                             SecondaryButton("settings_title").Named("Settings").As(out ButtonSettings),
+                            SecondaryButton("news").Named("News").As(out ButtonNews),
                             DangerButton("o_quit_title").Named("Quit").As(out ButtonQuit)
                         )
                     )
@@ -140,6 +141,8 @@ public sealed partial class MainScene
     private EnhancedButton ButtonAfk = null!;
 
     private EnhancedButton ButtonTrials = null!;
+    private EnhancedButton ButtonInbox = null!;
+    private EnhancedButton ButtonNews = null!;
 
     private EnhancedButton ButtonEvents = null!;
     private EnhancedButton ButtonBossEvent = null!;
@@ -162,6 +165,7 @@ public sealed partial class MainScene
     private Widget?[] RightButtons() =>
         [
             SideButton("menu", "menu", null).As(out ButtonDropdown),
+            SideButton("mail", "inbox", OnInboxButton, Tone.Blue).As(out ButtonInbox),
             SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton("home", "city", OnMapButton, Tone.Green).As(out ButtonMap),

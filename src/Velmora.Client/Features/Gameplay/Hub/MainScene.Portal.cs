@@ -53,7 +53,7 @@ public sealed partial class MainScene
             FtueManager.Instance.SetStage(FtueStage.MAX);
             return;
         }
-        ExecuteNavInstruction();
+        ShowMotdThen(ExecuteNavInstruction);
     }
 
     /// <summary>The way to the talents: the navigation pane's.</summary>

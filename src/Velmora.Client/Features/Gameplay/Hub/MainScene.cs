@@ -53,7 +53,7 @@ public sealed partial class MainScene : IScene
 
         // A day or week that has turned since the quests were read is reset; a failure was logged where it happened.
         QuestManager.InstanceOrNull?.CheckQuests(force: false).Catch(_ => { });
-        InboxManager.InstanceOrNull?.Refresh();
+        InboxManager.InstanceOrNull?.Refresh(() => this.OrNull()?.RefreshInboxNotification());
         InitSession();
         SoundManager.Instance.PlayMusic("music_menu");
         CampaignManager.Instance.Register(() => this.OrNull()?.RefreshChapterWidgets());

@@ -1,0 +1,88 @@
+namespace Velmora.Client;
+
+/// <summary>One mail in the inbox's list.</summary>
+public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
+{
+    /// <summary>A mail that lasts longer than this many days does not say when it goes.</summary>
+    private const long LASTING_DAYS = 99;
+
+    private EnhancedText TextTitle = null!;
+    private EnhancedText TextMessage = null!;
+    private EnhancedText TextEndsIn = null!;
+    private EnhancedText TextReceived = null!;
+    private Image Image = null!;
+    private Button Button = null!;
+    private Notification Notification = null!;
+    private Widget ClaimedOverlay = null!;
+    private RewardDisplay RewardDisplay = null!;
+    private PopupInbox? m_popup;
+
+    /// <summary>The mail last shown.</summary>
+    public InboxItemData? Mail { get; private set; }
+
+    public void Init(object? initObject) => m_popup = initObject as PopupInbox;
+
+    public void Refresh(InboxItemData mail)
+    {
+        Mail = mail;
+        Notification.Init(!mail.Claimed, bounce: false);
+        PopupInbox.ShowTexts(mail, TextTitle, TextMessage);
+        SetImage(mail);
+        Button.SetClick(() => m_popup?.OpenMail(mail));
+
+        var expiry = mail.GetReceivedDate().AddDays(mail.Duration);
+        var now = TimeManager.Instance.DateTimeNow;
+        TextEndsIn.Visible = expiry > now && mail.Duration <= LASTING_DAYS && !mail.Claimed;
+        if (TextEndsIn.Visible)
+            TextEndsIn.SetText("inbox_time_remaining", (int)Math.Floor((expiry - now).TotalDays));
+        TextReceived.SetText(Util.IsLocalized(ReceivedText(mail)));
+
+        RewardDisplay.Init(new RewardViewOptions { ShowCount = true, NoDelay = true });
+        RewardDisplay.Refresh(mail.Rewards);
+    }
+
+    /// <summary>"2024-3-5" for a personal mail; a global one was sent to everybody and says nothing.</summary>
+    public static string ReceivedText(InboxItemData mail)
+    {
+        if (mail.Global)
+            return "";
+        var date = mail.GetReceivedDate();
+        return $"{date.Year}-{date.Month}-{date.Day}";
+    }
+
+    public void SetImage(InboxItemData mail)
+    {
+        PopupInbox.ShowEnvelope(Image, mail);
+        ClaimedOverlay.Visible = mail.Claimed;
+    }
+
+    protected override Widget Layout() =>
+        Clickable(
+                null,
+                Panel(
+                    Row(
+                        Picture().Size(Wide(96, 104)).As(out Image),
+                        Column(
+                                Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).As(out TextTitle),
+                                Body(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextMessage),
+                                Row(
+                                        Caption().OneLine().Aligned(Align.Left).Tint(Theme.Gold).As(out TextEndsIn),
+                                        Caption().OneLine().Aligned(Align.Left).As(out TextReceived)
+                                    )
+                                    .Justify(Justify.Start)
+                                    .Gap(Theme.GAP_LARGE)
+                            )
+                            .Gap(4)
+                            .Flex(),
+                        Make(new RewardDisplay { TileSize = 96, Alignment = Align.Right })
+                            .Width(Wide(420, 330))
+                            .As(out RewardDisplay)
+                    )
+                ),
+                Fill(Theme.Ink.WithAlpha(0.35f)).Floating().Untouchable().As(out ClaimedOverlay),
+                Badge().As(out Notification)
+            )
+            .Named("Mail")
+            .Height(Wide(150, 160))
+            .As(out Button);
+}

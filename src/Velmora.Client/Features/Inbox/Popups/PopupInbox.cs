@@ -1,0 +1,265 @@
+namespace Velmora.Client;
+
+/// <summary>The player's mails: a list, one mail opened over it, claims and deletions.</summary>
+public sealed partial class PopupInbox : IPopup
+{
+    private const float ROW_DELAY = 0.035f;
+    private const float SCROLL_EPSILON = 0.01f;
+    private const float MORE_TEXT = 50;
+
+    private PoolableList<InboxItemView, InboxItemData> m_poolItems = null!;
+    private ScrollView? m_currentlyUsedRect;
+    private Widget? m_currentDots;
+
+    private static InboxManager Inbox => InboxManager.Instance;
+    private static string Prefix => GameConfigurationManager.DataPrefix;
+
+    /// <summary>The mails as the list shows them: unclaimed first, the latest first within each group.</summary>
+    public static List<InboxItemData> Shown(IEnumerable<InboxItemData> mails) =>
+        [.. mails.Where(mail => mail.Listed).OrderBy(mail => mail.Claimed).ThenByDescending(mail => mail.Start)];
+
+    public override void Init(IPopupData? data)
+    {
+        base.Init(data);
+        m_poolItems = new(InboxContainer, () => Make<InboxItemView>(), ROW_DELAY) { initObject = this };
+        InboxPanel.Visible = false;
+        ButtonClaimAll.Visible = false;
+        ButtonDeleteAll.SetClick(OnDeleteAll);
+        Refresh();
+        if (FtueManager.Instance.CheckScreenAndConfirm("inbox"))
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData
+                {
+                    Text = "tutorial_inbox",
+                    ActivateFullButton = true,
+                    CustomTextParent = CustomFtueTextAnchor,
+                }
+            );
+    }
+
+    public void Refresh()
+    {
+        NoMail.Visible = false;
+        var mails = Shown(Inbox.AllInboxItems.Values);
+        ButtonDeleteAll.Visible = mails.Count > 0;
+        m_poolItems.Refresh(mails, onFinished: () => NoMail.Visible = m_poolItems.Count == 0);
+    }
+
+    /// <summary>Opens a mail; a mail without rewards is read by opening it.</summary>
+    public void OpenMail(InboxItemData mail)
+    {
+        Show(mail);
+        if (!mail.Claimed && !HasRewards(mail))
+            OnClaim(mail, silent: true);
+    }
+
+    public void Show(InboxItemData mail)
+    {
+        InboxPanel.Visible = true;
+        foreach (var button in ButtonClosePanel)
+            button.SetClick(() => InboxPanel.Visible = false);
+        ButtonDelete.SetClick(() => OnDelete(mail));
+
+        bool rewarded = HasRewards(mail);
+        ButtonClaim.SetClick(mail.Claimed ? null : () => OnClaim(mail, silent: false));
+        ButtonClaim.Visible = !mail.Claimed && rewarded;
+        ButtonOk.Visible = !rewarded;
+
+        ShowTexts(mail, TextTitle, TextMessage);
+        ShowTexts(mail, null, TextMessageShort);
+        (m_currentlyUsedRect, m_currentDots) = rewarded
+            ? (TextMessageShortContainer, ShortTextDots)
+            : (TextMessageContainer, NormalTextDots);
+        ShortTextArea.Visible = rewarded;
+        LongTextArea.Visible = !rewarded;
+        (NormalTextDots.Visible, ShortTextDots.Visible) = (false, false);
+        m_currentlyUsedRect.ScrollToStart();
+        RewardsContainer.Visible = rewarded;
+        ClaimedStamp.Visible = rewarded && mail.Claimed;
+        ShowEnvelope(Image, mail);
+
+        RewardDisplay.Init(new RewardViewOptions());
+        RewardDisplay.Refresh(mail.Rewards);
+        RewardDisplay.SetClaimed(mail.Claimed);
+    }
+
+    /// <summary>A mail with a random reward waits for the server's roll; any other is granted and shown at once.</summary>
+    public void OnClaim(InboxItemData mail, bool silent)
+    {
+        if (!silent)
+            InboxPanel.Visible = false;
+        bool random = false;
+        if (HasRewards(mail) && !silent)
+        {
+            random = mail.Rewards!.HasRandom;
+            if (!random)
+                GrantNow(mail.Rewards);
+            ClaimIdleTime(mail.Rewards);
+        }
+        mail.Claimed = true;
+        if (random)
+            Curtain.Raise(LoadPauseMode.Dark);
+        else
+            Refresh();
+
+        Inbox.ClaimInProgress = true;
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append(
+                "inbox-claim",
+                ("item", mail.Id),
+                ("prefix", Prefix),
+                ("liveSuffix", FirebaseManager.LiveSuffix)
+            ),
+            answer => Claimed(random, answer),
+            error => ClaimFailed([mail], random, error)
+        );
+    }
+
+    public void OnClaimAll()
+    {
+        var claimed = Inbox.AllInboxItems.Values.Where(mail => mail.Listed && !mail.Claimed).ToList();
+        var (rewards, count) = Inbox.ClaimAll();
+        if (count <= 0)
+            return;
+        bool random = rewards.HasRandom;
+        if (rewards.Count > 0 && !random)
+            GrantNow(rewards);
+        if (random)
+            Curtain.Raise(LoadPauseMode.Dark);
+        else
+            Refresh();
+
+        Inbox.ClaimInProgress = true;
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append("inbox-claimAll", ("prefix", Prefix)),
+            answer => Claimed(random, answer),
+            error => ClaimFailed(claimed, random, error)
+        );
+    }
+
+    public void OnDelete(InboxItemData mail)
+    {
+        if (Inbox.ClaimInProgress)
+        {
+            OverlayManager.Instance.ShowQuickMessage("claim_in_progress");
+            return;
+        }
+        InboxPanel.Visible = false;
+        if (Inbox.AllInboxItems.FirstOrDefault(entry => entry.Value == mail).Key is { } id)
+            Inbox.AllInboxItems.Remove(id);
+        Refresh();
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append("inbox-delete", ("item", mail.Id)),
+            null,
+            error => DebugManager.Log(DebugType.Error, $"PopupInbox::OnDelete {error.Message}")
+        );
+    }
+
+    public void OnDeleteAll()
+    {
+        if (Inbox.ClaimInProgress)
+        {
+            OverlayManager.Instance.ShowQuickMessage("claim_in_progress");
+            return;
+        }
+        if (Inbox.DeleteAll() <= 0)
+        {
+            OverlayManager.Instance.ShowQuickMessage("nothing_to_delete");
+            return;
+        }
+        Refresh();
+        FirebaseManager.Instance.CallFunction(
+            "inbox-deleteAll",
+            null,
+            error => DebugManager.Log(DebugType.Error, $"PopupInbox::OnDeleteAll {error.Message}")
+        );
+    }
+
+    /// <summary>The title and text of a mail: keys with its parameters, or its own words.</summary>
+    public static void ShowTexts(InboxItemData mail, EnhancedText? title, EnhancedText text)
+    {
+        if (mail.Translate)
+        {
+            title?.SetText(mail.Title);
+            text.SetText(mail.Text, [.. mail.Params]);
+        }
+        else
+        {
+            title?.SetText(Util.IsLocalized(mail.Title));
+            text.SetText(Util.IsLocalized(mail.Text));
+        }
+    }
+
+    public static bool HasRewards(InboxItemData mail) => mail.Rewards is { Count: > 0 };
+
+    /// <summary>The envelope of a mail: open or shut, with or without a gift.</summary>
+    public static void ShowEnvelope(Image image, InboxItemData mail) =>
+        image.Sprite = Resources.Sprite(
+            "ui/inbox/"
+                + (mail.Claimed, HasRewards(mail)) switch
+                {
+                    (true, true) => "mail_claimed",
+                    (true, false) => "mail_read",
+                    (false, true) => "mail_unclaimed",
+                    (false, false) => "mail_unread",
+                }
+        );
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        if (!InboxPanel.Visible || m_currentlyUsedRect is null || m_currentDots is null)
+            return;
+        var content = m_currentlyUsedRect.Content.Size.Y;
+        var viewport = m_currentlyUsedRect.Rect.Size.Y;
+        m_currentDots.Visible =
+            m_currentlyUsedRect.NormalizedPosition.Y > SCROLL_EPSILON && content - viewport > MORE_TEXT;
+    }
+
+    protected override void OnClosed() => Scenes.Find<MainScene>()?.RefreshInboxNotification();
+
+    private static void GrantNow(RewardList rewards)
+    {
+        var shown = rewards.Clone();
+        shown.ReplaceAfkEquivalent();
+        OverlayManager.Instance.ShowRewards(shown);
+        InventoryManager.Instance.Claim(shown);
+    }
+
+    /// <summary>Idle time in a mail is paid by its own call, at what it is worth now.</summary>
+    private static void ClaimIdleTime(RewardList rewards)
+    {
+        foreach (var reward in rewards.Clone().Compound().Where(r => r.Category == InventoryCategory.AfkEquivalent))
+            InventoryManager.Instance.ClaimAfkEquivalent(reward);
+    }
+
+    private void Claimed(bool random, JsonNode? answer)
+    {
+        if (random)
+        {
+            Curtain.Lower();
+            var rolled = Util.ExtractRewards(answer);
+            rolled.ReplaceAfkEquivalent();
+            OverlayManager.Instance.ShowRewards(rolled);
+            InventoryManager.Instance.Claim(rolled);
+            if (this.Exists())
+                Refresh();
+        }
+        Inbox.ClaimInProgress = false;
+    }
+
+    /// <summary>The server did not take the claim: the mails are unclaimed again until it is read afresh.</summary>
+    private void ClaimFailed(List<InboxItemData> mails, bool random, Exception error)
+    {
+        if (random)
+            Curtain.Lower();
+        Inbox.ClaimInProgress = false;
+        foreach (var mail in mails)
+            mail.Claimed = false;
+        Inbox.SetClean(false);
+        InventoryManager.Instance.SetClean(false);
+        if (this.Exists())
+            Refresh();
+        DebugManager.Log(DebugType.Error, $"PopupInbox::OnClaim {error.Message}");
+    }
+}

@@ -1,0 +1,130 @@
+namespace Velmora.Client;
+
+/// <summary>The news: the valid messages of the day, one of them opened beside the list.</summary>
+public sealed class PopupMotd : IPopup
+{
+    private Button ButtonGoTo = null!;
+    private EnhancedText Title = null!;
+    private EnhancedText Description = null!;
+    private Image Image = null!;
+    private Stack Container = null!;
+    private PoolableList<MotdItemView, MotdItem> m_arrList = null!;
+    private MotdItem? m_selected;
+    private List<MotdItem> m_arrItems = [];
+
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+
+    /// <summary>Unseen messages before seen ones; in each group those with an index by it, then the others by start.</summary>
+    public static List<MotdItem> Ordered(IEnumerable<MotdItem> items)
+    {
+        var valid = items.Where(item => item.Data.Valid).ToList();
+        return [.. Order(valid.Where(item => !item.Seen)), .. Order(valid.Where(item => item.Seen))];
+
+        static IEnumerable<MotdItem> Order(IEnumerable<MotdItem> group) =>
+            group.OrderBy(item => item.Data.Index < 0).ThenBy(item => item.Data.Index).ThenBy(item => item.Data.Start);
+    }
+
+    public override void Init(IPopupData? data)
+    {
+        base.Init(data);
+        ButtonGoTo.SetClick(() =>
+            OverlayManager.Instance.ShowSfwPopup(
+                FollowLink,
+                Prefix + "title_sfw_motdgoto",
+                Prefix + "subtitle_sfw_motdgoto"
+            )
+        );
+        m_arrItems = Ordered(InboxManager.Instance.AllMotdItems.Values);
+        m_arrList = new(Container, () => Make<MotdItemView>()) { initObject = this };
+        m_arrList.Refresh(m_arrItems, noDelay: true);
+        if (m_arrItems.Count == 0)
+        {
+            (Title.Text, ButtonGoTo.Visible, Image.Visible) = ("", false, false);
+            Description.SetText(Prefix + "no_news");
+            return;
+        }
+        m_arrItems[0].Seen = true;
+        Select(m_arrItems[0]);
+    }
+
+    public void Pick(MotdItem item)
+    {
+        item.Seen = true;
+        Select(item);
+    }
+
+    public void Select(MotdItem item)
+    {
+        m_selected = item;
+        m_arrList.ForEach((row, shown) => row.Refresh(shown == item));
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (m_selected is not { } selected)
+            return;
+        var message = selected.Data;
+        ShowText(Title, message.Title, message.Translate);
+        ShowText(Description, message.Text, message.Translate);
+        Image.Visible = false;
+        if (!Util.IsNullOrEmpty(message.Image))
+            AssetManager.Instance.LoadServerSprite(
+                (Prefix + "content/" + message.Image).ToLowerInvariant(),
+                sprite =>
+                {
+                    // A picture of a message chosen before may arrive after the one shown now.
+                    if (this.Exists() && m_selected == selected)
+                        (Image.Sprite, Image.Visible) = (sprite, true);
+                }
+            );
+        ButtonGoTo.Visible = !Util.IsNullOrEmpty(message.Goto);
+    }
+
+    public override void Hide()
+    {
+        if (IsHiding)
+            return;
+        base.Hide();
+        if (Data is PopupMotdData { OnHide: { } onHide })
+            onHide();
+        foreach (var item in m_arrItems)
+            item.Seen = true;
+    }
+
+    public static void ShowText(EnhancedText label, string text, bool translate) =>
+        label.SetText(translate ? text : Util.IsLocalized(text));
+
+    private void FollowLink()
+    {
+        if (m_selected is null)
+            return;
+        if (!NavigationManager.GoTo(m_selected.Data.Goto))
+        {
+            OverlayManager.Instance.ShowQuickMessage("could_not_goto");
+            return;
+        }
+        if (Data is PopupMotdData motd)
+            motd.OnHide = null;
+        Hide();
+    }
+
+    protected override Widget Layout() =>
+        Window(
+            Prefix + "motd_title",
+            Split(
+                    Well(Scroll(Column().Gap(Theme.GAP_SMALL).Justify(Justify.Start).As(out Container)))
+                        .Set(list => _ = Theme.IsLandscape ? list.Width(440) : list.Height(340)),
+                    Column(
+                            Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out Title),
+                            Picture().Height(Wide(300, 360)).As(out Image),
+                            Scroll(Body(null, Theme.TEXT_NORMAL).Aligned(Align.TopLeft).As(out Description)).Flex(),
+                            PrimaryButton(Prefix + "motd_goto").Named("GoTo").As(out ButtonGoTo)
+                        )
+                        .Gap(Theme.GAP)
+                        .Flex()
+                )
+                .Height(Wide(700, 1240)),
+            Wide(1400, FULL_WIDTH)
+        );
+}

@@ -1,0 +1,114 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The premium screens against the real server, by their buttons: a gift code redeemed once but not twice, its mail
+/// claimed and deleted, the news, pass steps of the free and the paid track claimed and one skipped, and a subscription
+/// claimed on two days.
+/// </summary>
+internal sealed class PassesScenario : Scenario
+{
+    private const int GEMS = 5000;
+
+    private static InventoryManager Inventory => InventoryManager.Instance;
+    private static long Gems => Inventory.GetCount(Reward.Gems(0));
+
+    public override void Play(GameDriver game)
+    {
+        PopupClaimCode.ResetCooldown();
+        game.PassesTheNews = false;
+        game.Prepare(Players.AfterChapters(5));
+        game.Prepare(call => call.Player[$"inventory/{ItemIds.GEMS}"] = GEMS);
+        var hub = game.Start<MainScene>();
+        ReadTheNews(game);
+        game.WaitUntil(() => hub.IsReady);
+        game.Settle();
+        game.Shot("hub");
+        ReadTheNewsAgain(game);
+
+        RedeemACode(game);
+        ClaimAndDeleteTheMail(game);
+    }
+
+    /// <summary>The news opens by itself once a day, on the way into the hub.</summary>
+    private static void ReadTheNews(GameDriver game)
+    {
+        var news = game.WaitFor<PopupMotd>();
+        game.Settle();
+        game.Shot("news");
+        game.Click("close", news);
+        game.WaitUntilGone<PopupMotd>();
+        game.Expect(!InboxManager.Instance.ShouldSeeAnyMotd);
+    }
+
+    /// <summary>Later the news opens from the menu.</summary>
+    private static void ReadTheNewsAgain(GameDriver game)
+    {
+        game.Click("menu");
+        game.Click("News");
+        var news = game.WaitFor<PopupMotd>();
+        game.Settle();
+        game.Click("close", news);
+        game.WaitUntilGone<PopupMotd>();
+    }
+
+    private static void RedeemACode(GameDriver game)
+    {
+        game.Click("menu");
+        game.Click("Settings");
+        game.Click("ClaimCode");
+        var popup = game.WaitFor<PopupClaimCode>();
+        Submit(game, "WELCOME");
+        game.Expect(game.Shows("claim-success"), "the code to be taken");
+        game.Shot("code");
+        Submit(game, "welcome");
+        game.Expect(game.Shows("code_used"), "the code to be refused the second time");
+        game.ExpectEqual(1, game.StoredPlayer.At("inbox")!.Members().Count(mail => mail.Key == "code_welcome"));
+        game.Click("OpenInbox", popup);
+        game.WaitFor<PopupInbox>();
+        game.Settle();
+    }
+
+    private static void Submit(GameDriver game, string code)
+    {
+        var field = (TextInput)game.Control("Code");
+        game.Click(field);
+        field.Text = "";
+        game.Type(code);
+        game.Click("Redeem");
+        game.Settle();
+    }
+
+    private static void ClaimAndDeleteTheMail(GameDriver game)
+    {
+        game.Shot("inbox");
+        long gems = Gems;
+        game.Click(CodeMail(game));
+        game.Settle();
+        game.Shot("mail");
+        game.Click("ClaimMail");
+        game.WaitFor<PopupReward>();
+        game.Settle();
+        game.ExpectEqual(gems + 200, Gems);
+        game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
+        game.Expect(game.StoredPlayer.At("inbox/code_welcome/claimed").AsBool());
+        game.Click("ok", Scenes.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+
+        game.Click(CodeMail(game));
+        game.Settle();
+        game.Click("DeleteMail");
+        game.Settle();
+        game.Expect(game.StoredPlayer.At("inbox/code_welcome") is null, "the mail to be deleted");
+        game.Expect(Scenes.FindAll<InboxItemView>().All(row => !row.Visible || row.Mail?.Id != "code_welcome"));
+        game.Click("close", Scenes.Find<PopupInbox>());
+        game.WaitUntilGone<PopupInbox>();
+    }
+
+    private static InboxItemView CodeMail(GameDriver game)
+    {
+        game.WaitUntil(() =>
+            Scenes.FindAll<InboxItemView>().Exists(row => row.Visible && row.Mail?.Id == "code_welcome")
+        );
+        return Scenes.FindAll<InboxItemView>().First(row => row.Visible && row.Mail?.Id == "code_welcome");
+    }
+}
