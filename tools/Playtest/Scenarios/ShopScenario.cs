@@ -26,6 +26,50 @@ internal sealed class ShopScenario : Scenario
             game.Shot(tab);
         }
         BuyGold(game, shop);
+        OpenChest(game, "chest_normal", "Open", 1);
+        OpenChest(game, "chest_super", "Open10", 10);
+    }
+
+    /// <summary>Opens a chest with gems from its card, plays the opening through, and comes back to the shop.</summary>
+    private static void OpenChest(GameDriver game, string chestId, string button, int count)
+    {
+        var card = Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == chestId);
+        long gems = Gems;
+        game.Click(button, card);
+        if (game.IsVelmora)
+        {
+            var scene = game.WaitFor<O_ChestScene>();
+            game.Seconds(0.5f);
+            game.Shot($"{chestId}_pod");
+            game.WaitUntil(() => game.FindControl(count == 1 ? "SingleCard" : "FlipAll") is not null);
+            game.Click(count == 1 ? "SingleCard" : "FlipAll");
+            game.Seconds(1.2f);
+            game.Shot($"{chestId}_flipping");
+            if (count > 1)
+                game.Click("Skip");
+            game.Seconds(1.5f);
+            game.Shot($"{chestId}_open");
+            game.Click("ChestOk");
+        }
+        else
+        {
+            game.WaitFor<ChestScene>();
+            game.Seconds(0.6f);
+            game.Shot($"{chestId}_shaking");
+            game.WaitUntil(() => game.FindControl(count == 1 ? "ChestClose" : "ShowAll") is not null);
+            game.Shot($"{chestId}_open");
+            if (count > 1)
+            {
+                game.Click("ShowAll");
+                game.Click("ok", game.WaitFor<PopupReward>());
+                game.Settle();
+            }
+            game.Click("ChestClose");
+        }
+        game.WaitFor<ShopScene>();
+        game.Settle();
+        game.Expect(Gems < gems, "the opening to cost gems");
+        game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
     }
 
     private static ShopScene OpenShop(GameDriver game)

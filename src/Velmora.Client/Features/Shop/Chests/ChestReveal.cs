@@ -1,0 +1,123 @@
+namespace Velmora.Client;
+
+/// <summary>How a find of a chest looks: its rarity, and the colour that its light and frame take.</summary>
+public static class ChestReveal
+{
+    /// <summary>A card of an S-grade item counts its rarity this much higher.</summary>
+    public const int S_GRADE = 100;
+
+    /// <summary>The rarity index of the find: its place in the list of rarities, 0 for an item the game does not know.</summary>
+    public static int RarityIndex(Reward reward) =>
+        InventoryManager.Instance.AllData[reward.Type] is { } item
+            ? Math.Max(GearManager.Instance.GetIndexForRarity(item.Rarity), 0)
+            : 0;
+
+    public static int BaseRarity(Reward reward) => GearManager.Instance.GetBaseRarity(RarityIndex(reward));
+
+    public static bool IsSGrade(Reward reward) => InventoryManager.Instance.AllData[reward.Type]?.IsSGradeEpic == true;
+
+    public static string RarityName(Reward reward) =>
+        InventoryManager.Instance.AllData[reward.Type]?.Rarity ?? "common";
+
+    /// <summary>The text of the find's rarity, such as "Epic +1".</summary>
+    public static string RarityKey(Reward reward) => GearManager.Instance.GetNameForRarity(RarityName(reward));
+
+    /// <summary>The flip sound of a rarity: its base rarity's, and the grander one of an S-grade find.</summary>
+    public static string FlipSound(Reward reward) =>
+        "snd_cardflip_" + (IsSGrade(reward) ? "s_" : "") + GearManager.Instance.GetRarity(BaseRarity(reward));
+
+    public static Color ColorOf(int baseRarity) =>
+        baseRarity switch
+        {
+            0 => Theme.Grey,
+            1 => Theme.Green,
+            2 => Theme.Blue,
+            3 => Theme.Purple,
+            6 => Theme.Gold,
+            10 => Theme.Red,
+            _ => Theme.Cyan,
+        };
+
+    /// <summary>The find's name: the variant's own text where it has one, else the shared one.</summary>
+    public static string NameKey(Reward reward)
+    {
+        string name = InventoryManager.Instance.AllData[reward.Type]?.GetName() ?? reward.Type;
+        return new[] { GameConfigurationManager.GamePrefix + name, name, name + "_name" }.FirstOrDefault(
+                Util.HasTranslation
+            ) ?? name;
+    }
+
+    /// <summary>The quest count, and the gear screens told of new gear, once the server has answered.</summary>
+    public static void Received(RewardList rewards, int count)
+    {
+        QuestManager.InstanceOrNull?.ModifyStat("open_chest", count, "inc");
+        if (rewards.Any(reward => reward.Category == InventoryCategory.Gear))
+            InventoryManager
+                .Instance.Refresh()
+                .Then(() => OverlayManager.InstanceOrNull?.PersistentUi.NavigationPane.RefreshNotifications());
+    }
+}
+
+/// <summary>
+/// What both opening scenes share: the data from the chest button, the wait for the server, the way back to where the
+/// player came from, and no leaving by the back key while the chest opens.
+/// </summary>
+public abstract class ChestSceneBase : IScene
+{
+    protected ChestSceneData m_data = new();
+    protected RewardList m_reward = [];
+    protected string? m_sourceScene;
+
+    public override PersistentFlags UiFlags => PersistentFlags.None;
+    public override TopPaneFlags TopFlags => TopPaneFlags.None;
+
+    public bool ResponseReceived { get; private set; }
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        m_data = payload.Data as ChestSceneData ?? new ChestSceneData();
+        m_sourceScene = m_data.SourceScene;
+        Begin();
+        m_data.OnFinish.Then(Answered);
+        // The button that opened the chest has told the player why; there is nothing to show here.
+        m_data.OnFinish.Catch(_ => GoBack());
+        OverlayManager.Instance.ShowLoad(false, LoadPauseMode.Black);
+    }
+
+    public override void GoBack()
+    {
+        if (m_bLeavingScene)
+            return;
+        m_bLeavingScene = true;
+        if (m_sourceScene is { } source && NavigationManager.Exists(source))
+            NavigationManager.LoadScene(source, LoadPauseMode.Black);
+        else
+            base.GoBack();
+    }
+
+    /// <summary>Back and Escape do not leave while a chest opens.</summary>
+    protected override void OnFrame() { }
+
+    /// <summary>Starts the opening while the server works.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Reveals the finds.</summary>
+    protected abstract void Reveal();
+
+    protected void ShowAll(Action onClosed)
+    {
+        var popup = OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = m_reward });
+        popup.Data.OnHideComplete = onClosed;
+    }
+
+    private void Answered((RewardList Rewards, int Count) answer)
+    {
+        if (IsDestroyed)
+            return;
+        ResponseReceived = true;
+        m_data.Rewards = m_reward = answer.Rewards;
+        ChestReveal.Received(answer.Rewards, m_data.Count);
+        Reveal();
+    }
+}

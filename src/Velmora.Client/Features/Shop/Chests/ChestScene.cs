@@ -1,0 +1,233 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The opening of a chest on the tall screen: the chest shakes while the server draws, bursts open, and shows its one
+/// find large, or its finds in a grid one after another.
+/// </summary>
+public sealed class ChestScene : ChestSceneBase
+{
+    private const float SHAKE_AT_LEAST = 1.1f;
+    private const float ICON_AFTER = 0.35f;
+    private const float TEXT_AFTER = 0.7f;
+    private const float BUTTONS_AFTER = 1.2f;
+    private const float TILE_STEP = 0.14f;
+    private const float SOUND_VOLUME = 0.4f;
+
+    private EnhancedButton ButtonClose = null!;
+    private EnhancedButton ButtonMore = null!;
+    private Widget ChestContainer = null!;
+    private Image m_chest = null!;
+    private Image m_rays = null!;
+    private Image m_flash = null!;
+    private Widget IconContainer = null!;
+    private Image IconBackground = null!;
+    private Image IconImage = null!;
+    private Image m_iconGlow = null!;
+    private Widget TextContainer = null!;
+    private EnhancedText TextTitle = null!;
+    private EnhancedText TextDescription = null!;
+    private Widget ButtonsContainer = null!;
+    private Grid ChestContainerPlus = null!;
+    private readonly List<ChestAnimationView> ChestAnimations = [];
+    private float m_fOpenedAt;
+
+    protected override void Begin()
+    {
+        ButtonMore.Visible = ButtonsContainer.Visible = false;
+        IconContainer.Visible = TextContainer.Visible = ChestContainerPlus.Visible = false;
+        m_rays.Visible = false;
+        m_chest.Sprite =
+            Resources.FindSprite($"ui/shop/{m_data.ChestId}") ?? Resources.FindSprite("ui/shop/chest_epic");
+        m_chest.PopIn();
+        m_fOpenedAt = Time.Unscaled;
+        // A wobble that grows until the lid gives.
+        m_chest
+            .Animate(SHAKE_AT_LEAST, t => m_chest.Rect.LocalRotation = MathF.Sin(t * 40) * 10 * t, Ease.Linear)
+            .Repeat();
+        SoundManager.InstanceOrNull?.PlaySound(
+            "snd_" + m_data.ChestId + (m_data.Count >= 2 ? "_multi" : ""),
+            volume: SOUND_VOLUME
+        );
+    }
+
+    protected override void Reveal()
+    {
+        ButtonClose.OnClick(GoBack);
+        ButtonMore.OnClick(() => ShowAll(() => (ButtonsContainer.Visible, ButtonMore.Visible) = (true, false)));
+        float wait = Math.Max(0, SHAKE_AT_LEAST - (Time.Unscaled - m_fOpenedAt));
+        After(wait, ActivateChest).Unscaled();
+    }
+
+    public void ActivateChest()
+    {
+        m_chest.StopTweens();
+        m_chest.Rect.LocalRotation = 0;
+        m_chest.Sprite = Resources.FindSprite($"ui/shop/{m_data.ChestId}_open") ?? m_chest.Sprite;
+        m_chest.Bounce(0.4f);
+        m_flash.Visible = true;
+        m_flash.Alpha = 1;
+        m_flash.FadeTo(0, 0.5f).Then(() => m_flash.Visible = false);
+        int best = m_reward.Count == 0 ? 0 : m_reward.Max(ChestReveal.BaseRarity);
+        m_rays.Color = ChestReveal.ColorOf(best).WithAlpha(0.55f);
+        m_rays.Visible = true;
+        m_rays.PopIn();
+
+        if (m_reward.Count == 1)
+            ShowOne(m_reward[0]);
+        else
+            ShowMany();
+        After(ICON_AFTER, ActivateIcon).Unscaled();
+        After(TEXT_AFTER, ActivateText).Unscaled();
+        After(Math.Max(BUTTONS_AFTER, ICON_AFTER + TILE_STEP * m_reward.Count + 0.3f), ActivateButtons).Unscaled();
+    }
+
+    public void ActivateIcon()
+    {
+        if (m_reward.Count == 1)
+        {
+            IconContainer.Visible = true;
+            IconContainer.PopIn();
+            ChestContainer.FadeTo(0.25f, 0.3f);
+        }
+    }
+
+    public void ActivateText()
+    {
+        TextContainer.Visible = m_reward.Count == 1;
+        if (TextContainer.Visible)
+            TextContainer.PopIn();
+    }
+
+    public void ActivateButtons()
+    {
+        if (m_reward.Count == 1)
+            ButtonsContainer.Visible = true;
+        else
+            ButtonMore.Visible = ButtonsContainer.Visible = true;
+    }
+
+    private void ShowOne(Reward reward)
+    {
+        var inventory = InventoryManager.Instance;
+        int rarity = ChestReveal.BaseRarity(reward);
+        IconBackground.Sprite = inventory.GetBackground(reward) ?? Theme.Skin("tile", Tone.Indigo);
+        IconImage.Sprite = inventory.GetSprite(reward);
+        m_iconGlow.Color = ChestReveal.ColorOf(rarity).WithAlpha(0.8f);
+        TextTitle.SetText(ChestReveal.NameKey(reward));
+        TextDescription.SetText(ChestReveal.RarityKey(reward));
+        TextDescription.Color = ChestReveal.ColorOf(rarity);
+    }
+
+    private void ShowMany()
+    {
+        ChestContainerPlus.Visible = true;
+        ChestContainer.FadeTo(0.2f, 0.4f);
+        for (int i = 0; i < m_reward.Count; i++)
+        {
+            var view = i < ChestAnimations.Count ? ChestAnimations[i] : AddView();
+            view.Init(m_reward[i]);
+            view.Visible = true;
+            view.Alpha = 0;
+            int index = i;
+            After(
+                    ICON_AFTER + TILE_STEP * i,
+                    () =>
+                    {
+                        view.PopIn();
+                        SoundManager.InstanceOrNull?.PlaySound(
+                            ChestReveal.FlipSound(m_reward[index]),
+                            volume: SOUND_VOLUME,
+                            stopIfPlaying: false
+                        );
+                    }
+                )
+                .Unscaled();
+        }
+        foreach (var extra in ChestAnimations.Skip(m_reward.Count).ToList())
+        {
+            ChestAnimations.Remove(extra);
+            extra.SceneObject.Destroy();
+        }
+    }
+
+    private ChestAnimationView AddView()
+    {
+        var view = ChestContainerPlus.Append(Make<ChestAnimationView>().Named($"Find{ChestAnimations.Count}"));
+        ChestAnimations.Add(view);
+        return view;
+    }
+
+    protected override Widget Layout() =>
+        Box(
+            Backdrop(),
+            Fill(Theme.Ink.WithAlpha(0.55f)).Floating(),
+            Rays(Theme.Gold, 1500).At(Align.Center, 0, 120).As(out m_rays),
+            Box(Glow(Theme.Gold.WithAlpha(0.5f), 700), Picture().Size(460).At(Align.Center).As(out m_chest))
+                .At(Align.Center, 0, 120)
+                .As(out ChestContainer),
+            Box(
+                    Glow(Theme.Gold, 620).As(out m_iconGlow),
+                    Picture(Theme.Skin("tile", Tone.Indigo)).Size(340).At(Align.Center).As(out IconBackground),
+                    Picture().Size(260).At(Align.Center).As(out IconImage)
+                )
+                .At(Align.Center, 0, 200)
+                .As(out IconContainer),
+            Column(
+                    Label(null, Theme.TEXT_HUGE).OneLine().As(out TextTitle),
+                    Label(null, Theme.TEXT_LARGE).OneLine().As(out TextDescription)
+                )
+                .At(Align.Center, 0, -220)
+                .As(out TextContainer),
+            Grid(180, 230, 3, Theme.GAP_LARGE).At(Align.Center, 0, 60).As(out ChestContainerPlus),
+            Column(
+                    PrimaryButton("chest_show_all").Named("ShowAll").As(out ButtonMore),
+                    Row(ConfirmButton("ok").Named("ChestClose").As(out ButtonClose)).As(out ButtonsContainer)
+                )
+                .Gap(Theme.GAP)
+                .At(Align.Bottom, 0, 120),
+            Fill(Color.White).Floating().Untouchable().Hidden().As(out m_flash)
+        );
+}
+
+/// <summary>One find in the grid of a multiple opening: its tile, its name and rarity, and a ring of its colour.</summary>
+public sealed class ChestAnimationView : View
+{
+    private Image m_iconRevealed = null!;
+    private Image m_iconFront = null!;
+    private EnhancedText m_textRarity = null!;
+    private Image m_animRipple = null!;
+    private Image m_animRays = null!;
+
+    public void Init(Reward reward)
+    {
+        var inventory = InventoryManager.Instance;
+        int rarity = ChestReveal.BaseRarity(reward);
+        var color = ChestReveal.ColorOf(rarity);
+        m_textRarity.SetText(
+            Util.IsLocalized(
+                $"{Util.Localize(ChestReveal.NameKey(reward))}\n{Util.Localize(ChestReveal.RarityKey(reward))}"
+            )
+        );
+        m_textRarity.Color = color;
+        m_iconRevealed.Sprite = inventory.GetBackground(reward) ?? Theme.Skin("tile", Tone.Indigo);
+        m_iconFront.Sprite = inventory.GetSprite(reward);
+        m_animRipple.Color = color.WithAlpha(0.7f);
+        // Rays only behind the rarer finds.
+        m_animRays.Visible = rarity >= 2;
+        m_animRays.Color = color.WithAlpha(0.5f);
+    }
+
+    protected override Widget Layout() =>
+        Column(
+            Box(
+                    Rays(Theme.Gold, 260).As(out m_animRays),
+                    Glow(Theme.Gold, 220).As(out m_animRipple),
+                    Picture((Sprite?)null, Picture().Size(120).At(Align.Center).As(out m_iconFront))
+                        .Size(150)
+                        .At(Align.Center)
+                        .As(out m_iconRevealed)
+                )
+                .Height(160),
+            Label(null, Theme.TEXT_SMALL).As(out m_textRarity)
+        );
+}
