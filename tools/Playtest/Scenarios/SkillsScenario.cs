@@ -1,8 +1,8 @@
 namespace Velmora.Playtest;
 
 /// <summary>
-/// Every level-up active that has its templates, at its first and at its evolved level, in a real battle: it must
-/// deal damage that the run's statistics book to it, and leave nothing behind when the battle is over.
+/// Every level-up active, at its first and at its evolved level, in a real battle: it must deal damage that the
+/// run's statistics book to it, and leave nothing behind when the battle is over.
 /// </summary>
 internal sealed class SkillsScenario : Scenario
 {
@@ -25,10 +25,13 @@ internal sealed class SkillsScenario : Scenario
         foreach (var skill in actives)
         {
             Fight(game, skill, level: 1);
-            Fight(game, skill, EVOLVED);
+            // An ultimate, and a skill that only another carries, has its one level.
+            if (EntityManager.Instance.PersistentCount[skill] >= EVOLVED)
+                Fight(game, skill, EVOLVED);
         }
 
-        Console.WriteLine($"  actives still without templates: {string.Join(", ", Unbuilt())}");
+        var unbuilt = Unbuilt().ToList();
+        game.Expect(unbuilt.Count == 0, $"every active to have its templates, not {string.Join(", ", unbuilt)}");
     }
 
     /// <summary>Out through the pause menu, as a player gives up a run.</summary>
@@ -42,13 +45,14 @@ internal sealed class SkillsScenario : Scenario
     }
 
     private static bool IsBuilt(PersistentEffectType type) =>
-        type.ToString().StartsWith("InfiniteA_")
-        && Template.Find($"PersistentEffects/{Name(type)}/{Name(type)}_0") is not null;
+        IsHeroActive(type) && Template.Find($"PersistentEffects/{Name(type)}/{Name(type)}_0") is not null;
 
     private static IEnumerable<string> Unbuilt() =>
-        Enum.GetValues<PersistentEffectType>()
-            .Where(type => type.ToString().StartsWith("InfiniteA_") && !IsBuilt(type))
-            .Select(Name);
+        Enum.GetValues<PersistentEffectType>().Where(type => IsHeroActive(type) && !IsBuilt(type)).Select(Name);
+
+    /// <summary>The pets' own skills play in the pets' battles.</summary>
+    private static bool IsHeroActive(PersistentEffectType type) =>
+        type.ToString().StartsWith("InfiniteA_") && type < PersistentEffectType.Infinite_PetStart;
 
     private static string Name(PersistentEffectType type) => type.ToString()["InfiniteA_".Length..];
 
@@ -78,6 +82,7 @@ internal sealed class SkillsScenario : Scenario
         game.Shot($"{Name(skill).ToLowerInvariant()}-{level}");
 
         float dealt = LogManager.Instance.GetStats().Values.Sum(byType => byType[(int)skill]);
+        Console.WriteLine($"  {skill} {level}: {dealt:0}");
         game.Expect(dealt > 0, $"{skill} at level {level} to deal damage");
 
         Leave(game);

@@ -128,6 +128,9 @@ public class SpawnMine : ProjectileTargetHolder
 
     private void StartFuse()
     {
+        // A sun of the fusion cannon flares the moment its fuse is lit.
+        if (Parent.OrNull() is InfiniteMegaFusion fusion)
+            fusion.OnFinished(this);
         if (DetonationAnimation.Exists())
             DetonationAnimation.Enabled = true;
         if (SceneObject.Get<Animator>() is { } animator && !animator.GetBool(DETONATE_FLAG))

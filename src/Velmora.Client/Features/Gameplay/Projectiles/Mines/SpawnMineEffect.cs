@@ -31,7 +31,8 @@ public static class NestedSkill
     public static PersistentEffectBehaviour? Create(ProjectileHolder holder, PersistentEffectType type, bool logMissing)
     {
         var layer = holder.Parent.OrNull();
-        int level = layer?.Effect.Data.Count ?? 1;
+        // A carried skill with fewer levels than its layer plays its last.
+        int level = Math.Min(layer?.Effect.Data.Count ?? 1, Math.Max(1, EntityManager.Instance.PersistentCount[type]));
         string key = level == 1 ? type.Key : $"{type.Key}_{level - 1}";
         if (EntityManager.Instance.AllEffects[key] is not PersistentEffectData definition || layer is null)
             return null;

@@ -4,7 +4,7 @@ namespace Velmora.Client;
 /// Lobs mines to a point at a fixed range, where they go off. The mine itself flies in a straight line and its picture
 /// rides an arc above it.
 /// </summary>
-public sealed class InfiniteParabolicProjectile : InfiniteBaseSpawner
+public class InfiniteParabolicProjectile : InfiniteBaseSpawner
 {
     private const float STEP_PER_SPEED = 0.2f * 60;
     private const float ARC_HEIGHT = 2;
