@@ -8,12 +8,13 @@ internal sealed class LiveEvent(string id, JsonNode node)
     public const string SEQUENCE = "Sequence";
     public const string MINIGAME = "Minigame";
 
-    private static readonly string[] MINIGAME_CURRENCIES =
+    private static readonly string[] OWNED_CURRENCIES =
     [
         EventCurrency.TICKET,
         EventCurrency.ENERGY,
         EventCurrency.EXTENDER,
         EventCurrency.COIN,
+        EventCurrency.MATERIAL,
     ];
 
     public string Id => id;
@@ -76,8 +77,7 @@ internal sealed class LiveEvent(string id, JsonNode node)
         {
             string[] suffixes = Category switch
             {
-                SEQUENCE => [.. MINIGAME_CURRENCIES, EventCurrency.MATERIAL],
-                MINIGAME => MINIGAME_CURRENCIES,
+                SEQUENCE or MINIGAME => OWNED_CURRENCIES,
                 _ => [],
             };
             return suffixes.Select(Currency);

@@ -170,9 +170,10 @@ internal static class EventFunctions
         );
 
         string state = $"{EventAccess.MINIGAMES}/{Tree.CheckKey(live.Id)}/state";
+        var progress = call.Query.Json("progress");
         call.Player[state] = live.FishPerPlay is { } fish
-            ? JsonValue.Create(CaughtFish(call, live, fish, rewards, call.Player.Int(state)))
-            : call.Query.Json("progress") ?? new JsonObject();
+            ? JsonValue.Create(CaughtFish(call, live, fish, rewards, call.Player.Int(state), progress))
+            : progress ?? new JsonObject();
 
         // The batch's own rewards may pay back the energy that it spent.
         call.Grant(rewards);
@@ -224,14 +225,17 @@ internal static class EventFunctions
         return story is not null && call.Player.Int($"progress/content/{story.Path}") >= story.Fragments.Count - 1;
     }
 
-    /// <summary>A fishing report pays tickets for every fish caught so far, which tells how many there are.</summary>
-    private static int CaughtFish(Call call, LiveEvent live, int fishPerPlay, RewardList rewards, int before)
+    /// <summary>
+    /// A fishing report names the fish caught so far and pays tickets for those of its own play, which can be no more
+    /// than a play has tries. A report without a play (a leaving screen's) keeps the count.
+    /// </summary>
+    private static int CaughtFish(Call call, LiveEvent live, int fishPerPlay, RewardList rewards, int before, JsonNode? progress)
     {
+        int total = progress is JsonValue ? progress.AsInt(before) : before;
         int perFish = Math.Max(live.MinigameParam("tickets_per_fish"), 1);
         long tickets = rewards.GetCount(live.Currency(EventCurrency.TICKET));
-        Refusal.Unless(tickets % perFish == 0, "Tickets come by the fish");
-        long fish = tickets / perFish;
-        Refusal.Unless(fish >= before && fish <= before + fishPerPlay, "That is not what a play catches");
-        return (int)fish;
+        Refusal.Unless(total >= before && total - before <= fishPerPlay, "That is not what a play catches");
+        Refusal.Unless(tickets == (long)(total - before) * perFish, "Tickets come by the fish of the play");
+        return total;
     }
 }

@@ -158,12 +158,12 @@ public class EventFunctionTests
         bool fishing = game == "event_fishing";
         string won =
             $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":{{(fishing ? 15 : 40)}}},{"category":"currency","type":"{{energy}}","count":1}]}""";
-        m_player.Post(
-            $"event-finishMinigame?&count=1&token={energy}&id={game}&progress=%7B%22cells%22%3A%5B1%5D%7D&prefix=",
-            won
-        );
+        string progress = fishing ? "3" : "%7B%22cells%22%3A%5B1%5D%7D";
+        m_player.Post($"event-finishMinigame?&count=1&token={energy}&id={game}&progress={progress}&prefix=", won);
         Assert.Equal((0, fishing ? 15 : 40), (Held(energy), Held(ticket)));
         Assert.Equal(fishing ? "3" : """{"cells":[1]}""", m_player[$"progress/mini/{game}/state"]!.ToJsonString());
+        if (fishing)
+            PlayFishingAgain(energy, ticket);
 
         Give(ticket, 100);
         string shop = $"%7B%22{game[6..]}_gold%22%3A2%7D";
@@ -177,6 +177,20 @@ public class EventFunctionTests
         Assert.Throws<Refusal>(() =>
             m_player.Post($"event-finishShop?id={game}&progress={tooMany}&count=90&token={ticket}", "{}")
         );
+    }
+
+    /// <summary>A play pays for its own catch only: one more fish is five tickets, not the twenty of all four.</summary>
+    private void PlayFishingAgain(string energy, string ticket)
+    {
+        Give(energy, 1);
+        string Report(int tickets) =>
+            $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":{{tickets}}}]}""";
+        const string AGAIN = "event-finishMinigame?&count=1&token=c_event_fishing_energy&id=event_fishing&progress=4&prefix=";
+        Assert.Throws<Refusal>(() => m_player.Post(AGAIN, Report(20)));
+        m_player.Post(AGAIN, Report(5));
+        Assert.Equal((0, 20), (Held(energy), Held(ticket)));
+        Assert.Equal(4, m_player["progress/mini/event_fishing/state"].AsInt());
+        Assert.Throws<Refusal>(() => m_player.Post(AGAIN.Replace("progress=4", "progress=8"), Report(20)));
     }
 
     private void Tap(string step, int score, int taps) =>

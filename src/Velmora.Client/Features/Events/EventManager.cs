@@ -64,15 +64,14 @@ public sealed partial class EventManager : IManager<EventManager>
     {
         if (data.Category is not (EventCategory.Sequence or EventCategory.Minigame))
             return;
-        List<(string Id, string Rarity)> currencies =
+        (string Id, string Rarity)[] currencies =
         [
             (data.Ticket, "epic"),
             (data.Energy, "common"),
             (data.Extender, "legendary"),
             (data.Coin, "common"),
+            (data.Material, "rare"),
         ];
-        if (data.Category == EventCategory.Sequence)
-            currencies.Add((data.Material, "rare"));
         foreach (var (id, rarity) in currencies)
             InventoryManager.Instance.AllData[id] = new InventoryData(id, InventoryCategory.Currency)
             {

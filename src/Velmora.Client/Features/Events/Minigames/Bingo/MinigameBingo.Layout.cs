@@ -1,0 +1,91 @@
+namespace Velmora.Client;
+
+public sealed partial class MinigameBingo
+{
+    private const float CELL_GAP = 10;
+
+    private Widget ContainerGolden = null!;
+    private Button ButtonGolden = null!;
+    private EnhancedText TextMultis = null!;
+    private readonly MinigameBingoTile[] BingoTiles = new MinigameBingoTile[BingoBoard.TILES];
+    private readonly MinigameBingoTile[] Vertical = new MinigameBingoTile[SCOUNT];
+    private readonly MinigameBingoTile[] Horizontal = new MinigameBingoTile[SCOUNT];
+    private readonly MinigameBingoTile[] Diagonal = new MinigameBingoTile[2];
+    private EnhancedButton ButtonExchange = null!;
+    private BingoExchange Exchange = null!;
+    private BingoBattlepass BingoBattlepass = null!;
+
+    protected override Widget Layout()
+    {
+        var header = Box(
+                Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Set(label => HeaderText = label),
+                Pill(
+                        Kit.Icon("crown", 44),
+                        Label("o_bingo_golden_board", Theme.TEXT_NORMAL).OneLine().Tint(Theme.Gold),
+                        Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).As(out TextMultis)
+                    )
+                    .At(Align.Center)
+                    .As(out ContainerGolden)
+            )
+            .Height(64);
+        var board = Fitted(Board()).Flex();
+        var controls = Row(
+                IconButton("plus", null, Tone.Cyan, 96).Named("Exchange").As(out ButtonExchange),
+                CostButton(Tone.Green).Named("Draw").Size(Wide(400, 420), 116).As(out ButtonPlay),
+                IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b)
+            )
+            .Gap(Theme.GAP_LARGE)
+            .Height(124)
+            .As(out ButtonContainer);
+        var track = Make<BingoBattlepass>().As(out BingoBattlepass);
+        var page = Theme.IsLandscape
+            ? Row(board, Column(header, controls, track.Flex()).Width(620).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
+            : Column(header, board, controls, track.Height(340)).Gap(Theme.GAP);
+        return Box(page, GoldenAnnouncement(), Make<BingoExchange>().Hidden().As(out Exchange));
+    }
+
+    /// <summary>
+    /// Vertical line a is column a with its marker above it, horizontal line b is row b with its marker on the right;
+    /// the diagonals end in the corners on the right, each beyond the end of its line.
+    /// </summary>
+    private Widget Board()
+    {
+        for (int k = 0; k < BingoBoard.TILES; k++)
+            BingoTiles[k] = Make(new MinigameBingoTile(false)).Named($"Tile{k}");
+        for (int i = 0; i < SCOUNT; i++)
+        {
+            Vertical[i] = Make(new MinigameBingoTile(true)).Named($"Vertical{i}");
+            Horizontal[i] = Make(new MinigameBingoTile(true)).Named($"Horizontal{i}");
+        }
+        for (int i = 0; i < 2; i++)
+            Diagonal[i] = Make(new MinigameBingoTile(true)).Named($"Diagonal{i}");
+
+        static Widget Empty() => Box().Size(MinigameBingoTile.SIZE);
+        Stack Line(params Widget[] cells) => Row(cells).Gap(CELL_GAP);
+
+        List<Widget> rows = [Line([.. Vertical, Diagonal[1]])];
+        for (int b = 0; b < SCOUNT; b++)
+            rows.Add(Line([.. Enumerable.Range(0, SCOUNT).Select(a => BingoTiles[a * SCOUNT + b]), Horizontal[b]]));
+        rows.Add(Line([.. Enumerable.Range(0, SCOUNT).Select(_ => Empty()), Diagonal[0]]));
+        return Picture(Resources.Sprite("minigames/bingo/board"), Column([.. rows]).Gap(CELL_GAP).At(Align.Center))
+            .Padding(28)
+            .At(Align.Center);
+    }
+
+    private Widget GoldenAnnouncement() =>
+        TapArea(
+                null,
+                Fill(Theme.Dim),
+                Rays(Theme.Gold.WithAlpha(0.5f), 900).At(Align.Center),
+                Column(
+                        Picture(Resources.Sprite("minigames/bingo/golden_badge")).Size(260),
+                        Title("o_bingo_golden_title").Tint(Theme.Gold),
+                        Body("o_bingo_golden_desc").Aligned(Align.Center),
+                        PrimaryButton("o_bingo_golden_go").Untouchable()
+                    )
+                    .Width(720)
+                    .At(Align.Center)
+            )
+            .Named("GoldenBoard")
+            .As(out ButtonGolden);
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Velmora.Client;
+
+/// <summary>
+/// A minigame of a minigame event, framed by <see cref="EventMinigameScene"/>. The device plays it and works out the
+/// rewards; a finished play goes to the server through "event-finishMinigame" with the energy it spent, what it won and
+/// the game's new state, which the next visit reads back.
+/// </summary>
+public abstract class EventMinigame : View
+{
+    /// <summary>The action controls, hidden while a play animates.</summary>
+    protected Widget ButtonContainer = null!;
+    protected EnhancedText? HeaderText;
+
+    /// <summary>Starts a play; the game binds it.</summary>
+    protected FirebaseRewardButton ButtonPlay = null!;
+    protected JsonNode? m_payload;
+    protected Action? m_onPlayCompleted;
+
+    /// <summary>Opens the exchange shop; the screen binds it.</summary>
+    public EnhancedButton ButtonShop { get; protected set; } = null!;
+
+    /// <summary>Opens the event's quests; the screen binds it.</summary>
+    public EnhancedButton? ButtonQuests { get; protected set; }
+
+    public EventMinigameData Data { get; private set; } = null!;
+    public EventMinigameScene Parent { get; private set; } = null!;
+    public EventData Event => Data.Parent;
+
+    /// <summary>Whether the action controls are up, so that a play can start.</summary>
+    public bool IsIdle => ButtonContainer.Visible;
+
+    public virtual void Init(EventMinigameScene parent, EventData data, JsonNode? payload)
+    {
+        (Parent, Data, m_payload) = (parent, data.MinigameData!, payload);
+        HeaderText?.SetText($"{GameConfigurationManager.GamePrefix}header_{data.Id}");
+        RefreshQuestNotification();
+    }
+
+    public virtual void Play(Action? onPlayCompleted) => m_onPlayCompleted = onPlayCompleted;
+
+    /// <summary>Reports the plays that ended.</summary>
+    /// <param name="count">The energy that they spent.</param>
+    /// <param name="rewards">What the server is to grant; null reports nothing.</param>
+    /// <param name="thisTime">What is granted here and now.</param>
+    /// <param name="payload">The game's new state.</param>
+    /// <param name="onComplete">Runs when the server has answered; while it is given, the dark curtain stays up until then.</param>
+    public virtual void OnPlayEnded(
+        int count,
+        RewardList? rewards,
+        RewardList? thisTime,
+        JsonNode? payload,
+        bool force,
+        Action? onComplete
+    )
+    {
+        Curtain.Raise(LoadPauseMode.Dark);
+        InventoryManager.Instance.Claim(thisTime);
+        Parent.RefreshCurrency();
+        if (rewards is null)
+        {
+            Curtain.Lower();
+            m_onPlayCompleted?.Invoke();
+            return;
+        }
+
+        if (onComplete is null)
+            Curtain.Lower();
+        m_onPlayCompleted?.Invoke();
+        SendReport(count, rewards, payload, onComplete);
+    }
+
+    /// <summary>Sends "event-finishMinigame" alone, without the curtain or local grants, as a closing screen must.</summary>
+    protected void SendReport(int count, RewardList rewards, JsonNode? payload, Action? onComplete)
+    {
+        string body = new JsonObject { ["rewards"] = rewards.ToJson() }.ToJsonString();
+        MinigameSync.Send(Endpoint(count, payload), body, onComplete, () => OnReportFailed(count, rewards));
+    }
+
+    /// <summary>A report that the server never took; the base leaves its rewards granted until the next refresh.</summary>
+    protected virtual void OnReportFailed(int count, RewardList rewards) { }
+
+    /// <summary>Called after a purchase and by the quests, so that the game reads the currencies again.</summary>
+    public virtual void Refresh() { }
+
+    public virtual void RefreshQuestNotification() =>
+        ButtonQuests?.BaseNotification.Init(
+            Data is not null && QuestManager.InstanceOrNull?.CanClaimAnyQuest(Event.Id) == true
+        );
+
+    /// <summary>Sends whatever the game still holds, then runs <paramref name="onComplete"/>.</summary>
+    public virtual void Flush(Action onComplete) => onComplete();
+
+    private string Endpoint(int count, JsonNode? payload) =>
+        string.Concat(
+            "event-finishMinigame?&count=",
+            count.ToString(CultureInfo.InvariantCulture),
+            "&token=",
+            Event.Energy,
+            "&id=",
+            Event.Id,
+            "&progress=",
+            Uri.EscapeDataString(payload?.ToJsonString() ?? "{}"),
+            "&prefix=",
+            GameConfigurationManager.DataPrefix
+        );
+}

@@ -1,0 +1,106 @@
+namespace Velmora.Client;
+
+public sealed partial class MinigameFishing
+{
+    private const string ART = "minigames/fishing/";
+    private const float DIAL = 500;
+
+    private readonly Widget[] HandleContainers = new Widget[2];
+    private readonly Widget[] Handle = new Widget[2];
+    private readonly Widget[] Green = new Widget[2];
+    private Grid Container = null!;
+    private EnhancedText TextTries = null!;
+    private EnhancedText TextFish = null!;
+    private Widget IdleHint = null!;
+    private Widget Pond = null!;
+
+    protected override Widget Layout()
+    {
+        var slots = Grid(Wide(84, 96), Wide(84, 96), Wide(12, 6), Theme.GAP_SMALL).As(out Container);
+        return Column(
+                Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Set(label => HeaderText = label),
+                Well(slots).Tint(Theme.Navy.WithAlpha(0.8f)),
+                Box(
+                        Picture(Resources.Sprite(ART + "pond")).Set(image => image.Fit = ImageFit.Cover),
+                        LinearGauge().At(Align.Center).As(out HandleContainers[0]),
+                        RadialGauge().At(Align.Center).As(out HandleContainers[1]),
+                        Column(
+                                Picture(Resources.Sprite(ART + "rod")).Size(220),
+                                Label("fishing_hint", Theme.TEXT_NORMAL).Aligned(Align.Center).Width(760)
+                            )
+                            .At(Align.Center)
+                            .As(out IdleHint)
+                    )
+                    .Clipped()
+                    .Flex()
+                    .As(out Pond),
+                Row(
+                    Pill(Kit.Icon("refresh", 40), Label("fishing_tries", Theme.TEXT_SMALL).OneLine(), Label().OneLine().Tint(Theme.Gold).As(out TextTries)),
+                    Pill(Picture(Resources.Sprite(ART + "fish")).Size(44), Label("fishing_caught", Theme.TEXT_SMALL).OneLine(), Label().OneLine().Tint(Theme.Gold).As(out TextFish))
+                ),
+                Row(
+                        CostButton(Tone.Green).Named("Cast").Size(Wide(400, 420), 116).As(out ButtonPlay),
+                        IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b)
+                    )
+                    .Gap(Theme.GAP_LARGE)
+                    .Height(124)
+                    .As(out ButtonContainer)
+            )
+            .Gap(Theme.GAP);
+    }
+
+    private Widget LinearGauge() =>
+        Box(
+                Picture(Resources.Sprite(ART + "bar")).Size(2 * LINEAR_RANGE + 160, 96).At(Align.Center),
+                Picture(Resources.Sprite(ART + "zone")).Size(2 * LINEAR_GREEN, 110).At(Align.Center).As(out Green[0]),
+                Picture(Resources.Sprite(ART + "bobber")).Size(72, 150).At(Align.Center, 0, 10).As(out Handle[0])
+            )
+            .Size(2 * LINEAR_RANGE + 180, 220)
+            .Set(gauge => gauge.Rect.SetScale(Wide(1f, 0.92f)));
+
+    private Widget RadialGauge() =>
+        Box(
+                Picture(Resources.Sprite(ART + "dial")).Size(DIAL).At(Align.Center),
+                Picture(Resources.Sprite(ART + "wedge")).Size(DIAL).At(Align.Center).Pivot(Align.Center).As(out Green[1]),
+                Picture(Resources.Sprite(ART + "needle")).Size(DIAL).At(Align.Center).Pivot(Align.Center).As(out Handle[1])
+            )
+            .Size(DIAL);
+
+    /// <summary>A fish leaps out of the water and into its slot.</summary>
+    private void ShowCatch()
+    {
+        SoundManager.Instance.PlaySound("snd_fish_catch");
+        var fish = Pond.Append(Picture(Resources.Sprite(ART + "fish_jump")).Size(180).At(Align.Center).Untouchable());
+        fish.Animate(
+            0.9f,
+            t =>
+            {
+                fish.Rect.AnchoredPosition = new Vector2(0, 40 + 260 * MathF.Sin(MathF.PI * t * 0.8f));
+                fish.Rect.LocalRotation = 30 - 60 * t;
+                fish.Rect.SetScale(0.6f + 0.6f * MathF.Sin(MathF.PI * Math.Min(1, t * 1.4f)));
+                fish.Alpha = t < 0.75f ? 1 : 1 - (t - 0.75f) * 4;
+            }
+        );
+        fish.After(0.95f, () => fish.SceneObject.Destroy());
+        var word = Pond.Append(Label("fishing_catch", Theme.TEXT_HUGE).OneLine().Tint(Theme.Gold).At(Align.Top, 0, 40));
+        word.Animate(0.8f, t => (word.Alpha, word.Rect.LocalScale) = (1 - t * t, new Vector2(1 + 0.3f * t)));
+        word.After(0.85f, () => word.SceneObject.Destroy());
+        if (m_nFishes - 1 < m_arrImages.Count && m_nFishes >= 1)
+        {
+            var slot = m_arrImages[m_nFishes - 1];
+            slot.Color = CAUGHT;
+            slot.Animate(0.4f, t => slot.Rect.SetScale(1 + 0.5f * MathF.Sin(MathF.PI * t)));
+        }
+    }
+
+    private void ShowMiss()
+    {
+        SoundManager.Instance.PlaySound("snd_fish_miss");
+        var splash = Pond.Append(Picture(Resources.Sprite(ART + "splash")).Size(220).At(Align.Center, 0, -30).Untouchable());
+        splash.Animate(0.6f, t => (splash.Alpha, splash.Rect.LocalScale) = (1 - t, new Vector2(0.6f + 0.6f * t)));
+        splash.After(0.65f, () => splash.SceneObject.Destroy());
+        var gauge = HandleContainers[(int)m_handleType];
+        var home = gauge.Rect.AnchoredPosition;
+        gauge.Animate(0.3f, t => gauge.Rect.AnchoredPosition = home + new Vector2(14 * MathF.Sin(t * 30) * (1 - t), 0), Ease.Linear);
+    }
+}

@@ -1,0 +1,246 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Fishing: a handle sweeps over a gauge, a straight bar or a dial by turns, and each release over the green zone
+/// catches a fish. A play has a fixed number of tries and pays tickets for the fish it caught; the fish caught so far
+/// are the game's state.
+/// </summary>
+public sealed partial class MinigameFishing : EventMinigame
+{
+    /// <summary>Anchored units either side of the straight gauge's centre.</summary>
+    public const float LINEAR_RANGE = 450;
+
+    /// <summary>Half the width of the straight gauge's green zone.</summary>
+    public const float LINEAR_GREEN = 150;
+
+    public const float RADIAL_RANGE = 180;
+
+    /// <summary>Half the angle of the dial's green zone.</summary>
+    public const float RADIAL_GREEN = 20;
+
+    private const float PHASE_RANGE = 1000;
+    private const int SLOTS_BEFORE_BONUS = 10;
+
+    private static readonly Color CAUGHT = Color.White;
+    private static readonly Color EMPTY = new(0.5f, 0.5f, 0.5f, 1);
+    private static readonly Color BONUS = new(0.5f, 0.5f, 1, 1);
+
+    private readonly List<Image> m_arrImages = [];
+    private HandleType m_handleType = HandleType.Radial;
+    private Widget m_handle = null!;
+    private Widget m_green = null!;
+    private bool m_bIsPlaying;
+    private bool m_bCanStop;
+    private int m_nFishes;
+    private int m_nFishesAtStart;
+    private int m_nTriesLeft;
+    private float m_phase;
+    private float m_time;
+
+    public enum HandleType
+    {
+        Linear = 0,
+        Radial = 1,
+    }
+
+    public int Fishes => m_nFishes;
+    public int TriesLeft => m_nTriesLeft;
+    public bool IsPlaying => m_bIsPlaying;
+    public HandleType Gauge => m_handleType;
+
+    /// <summary>Whether the handle is over the zone now; for a player who wants to be sure.</summary>
+    public bool HandleInGreen =>
+        InGreen(m_handleType, Along(m_handle), Along(m_green));
+
+    public override void Init(EventMinigameScene parent, EventData data, JsonNode? payload)
+    {
+        base.Init(parent, data, payload);
+        m_nFishes = payload is JsonValue ? payload.AsInt() : 0;
+        int slots = Data.IntParam("max_fish", 0);
+        for (int i = 0; i < slots; i++)
+            m_arrImages.Add(Container.Append(Picture(Resources.Sprite("minigames/fishing/fish")).Size(Wide(76, 70))));
+        ColorSlots();
+        foreach (var gauge in HandleContainers)
+            gauge.Visible = false;
+        IdleHint.Visible = true;
+        InitButton();
+    }
+
+    public override void Play(Action? onPlayCompleted)
+    {
+        m_handleType = (HandleType)(m_nFishes % 2);
+        (m_handle, m_green) = (Handle[(int)m_handleType], Green[(int)m_handleType]);
+        for (int i = 0; i < HandleContainers.Length; i++)
+            HandleContainers[i].Visible = i == (int)m_handleType;
+        IdleHint.Visible = false;
+        PlaceGreen();
+        base.Play(onPlayCompleted);
+        m_nTriesLeft = Data.IntParam("fish_per_session", 0);
+        m_nFishesAtStart = m_nFishes;
+        m_bIsPlaying = true;
+        m_bCanStop = false;
+        SoundManager.Instance.PlaySound("snd_fish_cast");
+    }
+
+    public override void OnPlayEnded(
+        int count,
+        RewardList? rewards,
+        RewardList? thisTime,
+        JsonNode? payload,
+        bool force,
+        Action? onComplete
+    )
+    {
+        ColorSlots();
+        base.OnPlayEnded(count, rewards, thisTime, payload, force, onComplete);
+    }
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        InitButton();
+    }
+
+    /// <summary>The straight gauge compares anchored positions, the dial angles, each within its zone's half width.</summary>
+    public static bool InGreen(HandleType type, float handle, float green)
+    {
+        if (type == HandleType.Linear)
+            return MathF.Abs(handle - green) < LINEAR_GREEN;
+        float difference = ((Wrap(green) - Wrap(handle)) % 360 + 360) % 360;
+        if (difference > 180)
+            difference -= 360;
+        return MathF.Abs(difference) < RADIAL_GREEN;
+    }
+
+    /// <summary>The colour of fish slot <paramref name="index"/> with that many fish caught.</summary>
+    public static Color SlotColor(int index, int fishes) =>
+        index < fishes ? CAUGHT
+        : index < SLOTS_BEFORE_BONUS ? EMPTY
+        : BONUS;
+
+    protected override void OnFrame()
+    {
+        TextTries.SetText(Util.IsLocalized($"{m_nTriesLeft}"));
+        TextFish.SetText(Util.IsLocalized($"{m_nFishes}"));
+        if (!m_bIsPlaying)
+            return;
+
+        m_time += Time.Delta;
+        float swing = MathF.Cos(m_time + m_phase);
+        if (m_handleType == HandleType.Linear)
+            m_handle.Rect.AnchoredPosition = new Vector2(LINEAR_RANGE * swing, m_handle.Rect.AnchoredPosition.Y);
+        else
+            m_handle.Rect.LocalRotation = RADIAL_RANGE * swing;
+
+        if (!Released())
+            return;
+        if (!m_bCanStop)
+        {
+            m_bCanStop = true;
+            return;
+        }
+        Stop();
+    }
+
+    private static bool Released() =>
+        InputManager.Actions.Forward.WasReleased
+        || Input.Keys.Released(Key.Return)
+        || Input.Keys.Released(Key.Space)
+        || Input.Mouse.Released(MouseButton.Left);
+
+    private void Stop()
+    {
+        bool caught = HandleInGreen;
+        if (caught)
+        {
+            m_nFishes += 1;
+            ShowCatch();
+        }
+        else
+            ShowMiss();
+        m_nTriesLeft -= 1;
+        m_phase = Rng.Range(0f, PHASE_RANGE);
+        PlaceGreen();
+        if (m_nTriesLeft > 0)
+            return;
+
+        m_bIsPlaying = false;
+        int caughtThisPlay = m_nFishes - m_nFishesAtStart;
+        var tickets = new Reward(
+            InventoryCategory.Currency,
+            Event.Ticket,
+            (long)caughtThisPlay * Data.IntParam("tickets_per_fish", 0)
+        );
+        After(
+            0.6f,
+            () =>
+            {
+                OnPlayEnded(
+                    Data.IntParam("energy_per_attempt", 1),
+                    [tickets],
+                    tickets.Count > 0 ? [tickets] : null,
+                    JsonValue.Create(m_nFishes),
+                    force: false,
+                    onComplete: null
+                );
+                if (tickets.Count > 0)
+                    OverlayManager.Instance.ShowRewards(tickets.Clone());
+            }
+        );
+    }
+
+    private void PlaceGreen()
+    {
+        if (m_handleType == HandleType.Linear)
+            m_green.Rect.AnchoredPosition = new Vector2(
+                Rng.Range(-LINEAR_RANGE, LINEAR_RANGE),
+                m_green.Rect.AnchoredPosition.Y
+            );
+        else
+            m_green.Rect.LocalRotation = Rng.Range(-RADIAL_RANGE, RADIAL_RANGE);
+    }
+
+    private void InitButton()
+    {
+        var cost = new Reward(InventoryCategory.Currency, Event.Energy, Data.IntParam("energy_per_attempt", 1));
+        ButtonPlay.ExtraText.SetText("fishing_cast");
+        ButtonPlay.Init(() => Confirm(cost), cost, Util.IsLocalized($"x{cost.Count}"));
+        if (!InventoryManager.Instance.CanConsume(cost))
+            ButtonPlay.Text.Color = Theme.Red;
+    }
+
+    /// <summary>A play is paid at its start; without the energy the store opens instead.</summary>
+    private void Confirm(Reward cost)
+    {
+        if (!InventoryManager.Instance.CanConsume(cost))
+        {
+            OverlayManager.Instance.ShowQuickMessage("fishing_no_energy");
+            Parent.ShowStore(true);
+            return;
+        }
+        InventoryManager.Instance.Consume(cost);
+        Parent.RefreshCurrency();
+        ButtonContainer.Visible = false;
+        Play(() =>
+        {
+            if (!this.Exists())
+                return;
+            ButtonContainer.Visible = true;
+            InitButton();
+            foreach (var gauge in HandleContainers)
+                gauge.Visible = false;
+            IdleHint.Visible = true;
+        });
+    }
+
+    private void ColorSlots()
+    {
+        for (int i = 0; i < m_arrImages.Count; i++)
+            m_arrImages[i].Color = SlotColor(i, m_nFishes);
+    }
+
+    private float Along(Widget part) =>
+        m_handleType == HandleType.Linear ? part.Rect.AnchoredPosition.X : part.Rect.LocalRotation;
+
+    private static float Wrap(float degrees) => (degrees % 360 + 360) % 360;
+}

@@ -1,0 +1,54 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The reports of minigame plays on their way to the server. They outlive the screen: the main screen waits for them
+/// before it enters a minigame again, so that it never starts from a state the server has not stored yet.
+/// </summary>
+public static class MinigameSync
+{
+    private static int s_inFlight;
+
+    /// <summary>Whether a report has not been answered yet.</summary>
+    public static bool SYNC_IN_PROGRESS => s_inFlight > 0;
+
+    /// <summary>Runs once when the last report in flight has been answered, then is cleared.</summary>
+    public static Action? OnSyncFinished { get; set; }
+
+    /// <summary>Runs at once when nothing is in flight, else once the last report is answered.</summary>
+    public static void WhenIdle(Action action)
+    {
+        if (SYNC_IN_PROGRESS)
+            OnSyncFinished += action;
+        else
+            action();
+    }
+
+    public static void Send(string endpoint, string body, Action? onComplete, Action? onFailed = null)
+    {
+        s_inFlight++;
+        FirebaseManager.Instance.CallFunctionPost(
+            endpoint,
+            body,
+            _ => Finish(onComplete, failed: false),
+            error =>
+            {
+                DebugManager.Log(DebugType.Error, $"EventMinigame::OnPlayEnded failed :: {error.Message}");
+                onFailed?.Invoke();
+                Finish(onComplete, failed: true);
+            }
+        );
+    }
+
+    private static void Finish(Action? onComplete, bool failed)
+    {
+        s_inFlight = Math.Max(0, s_inFlight - 1);
+        if (!SYNC_IN_PROGRESS && OnSyncFinished is { } waiting)
+        {
+            OnSyncFinished = null;
+            waiting();
+        }
+        onComplete?.Invoke();
+        if (failed)
+            Curtain.Lower();
+    }
+}
