@@ -229,7 +229,14 @@ internal static class EventFunctions
     /// A fishing report names the fish caught so far and pays tickets for those of its own play, which can be no more
     /// than a play has tries. A report without a play (a leaving screen's) keeps the count.
     /// </summary>
-    private static int CaughtFish(Call call, LiveEvent live, int fishPerPlay, RewardList rewards, int before, JsonNode? progress)
+    private static int CaughtFish(
+        Call call,
+        LiveEvent live,
+        int fishPerPlay,
+        RewardList rewards,
+        int before,
+        JsonNode? progress
+    )
     {
         int total = progress is JsonValue ? progress.AsInt(before) : before;
         int perFish = Math.Max(live.MinigameParam("tickets_per_fish"), 1);

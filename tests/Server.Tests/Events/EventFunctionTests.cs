@@ -185,7 +185,8 @@ public class EventFunctionTests
         Give(energy, 1);
         string Report(int tickets) =>
             $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":{{tickets}}}]}""";
-        const string AGAIN = "event-finishMinigame?&count=1&token=c_event_fishing_energy&id=event_fishing&progress=4&prefix=";
+        const string AGAIN =
+            "event-finishMinigame?&count=1&token=c_event_fishing_energy&id=event_fishing&progress=4&prefix=";
         Assert.Throws<Refusal>(() => m_player.Post(AGAIN, Report(20)));
         m_player.Post(AGAIN, Report(5));
         Assert.Equal((0, 20), (Held(energy), Held(ticket)));

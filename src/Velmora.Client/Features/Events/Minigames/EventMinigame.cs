@@ -25,7 +25,10 @@ public abstract class EventMinigame : View
     public EnhancedButton? ButtonQuests { get; protected set; }
 
     public EventMinigameData Data { get; private set; } = null!;
-    public EventMinigameScene Parent { get; private set; } = null!;
+    private EventMinigameScene? m_parent;
+
+    /// <summary>The screen that holds the game, from <see cref="Init"/> on.</summary>
+    public EventMinigameScene Parent => m_parent!;
     public EventData Event => Data.Parent;
 
     /// <summary>Whether the action controls are up, so that a play can start.</summary>
@@ -33,7 +36,7 @@ public abstract class EventMinigame : View
 
     public virtual void Init(EventMinigameScene parent, EventData data, JsonNode? payload)
     {
-        (Parent, Data, m_payload) = (parent, data.MinigameData!, payload);
+        (m_parent, Data, m_payload) = (parent, data.MinigameData!, payload);
         HeaderText?.SetText($"{GameConfigurationManager.GamePrefix}header_{data.Id}");
         RefreshQuestNotification();
     }

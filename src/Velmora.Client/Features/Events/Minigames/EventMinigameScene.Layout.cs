@@ -22,7 +22,7 @@ public sealed partial class EventMinigameScene
         StoreButtons.Add(store);
         StoreButtonsWithImage.Add(storeIcon);
         return Box(
-            Backdrop(Resources.FindSprite($"{GameConfigurationManager.DataPrefix}content/events/minigame_backdrop")),
+            Backdrop(Resources.Sprite("minigames/backdrop")),
             Fill(Theme.Ink.WithAlpha(0.25f)).Floating(),
             Column(
                     Row(

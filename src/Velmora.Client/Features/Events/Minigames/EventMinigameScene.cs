@@ -121,7 +121,6 @@ public sealed partial class EventMinigameScene : IScene
         RefreshCurrency();
         Every(1, RefreshTimer);
         RefreshTimer();
-        SoundManager.Instance.PlayMusic("music_minigame");
         Curtain.Lower();
     }
 

@@ -11,16 +11,16 @@ public sealed partial class BingoBattlepass
     protected override Widget Layout() =>
         Panel(
                 Column(
-                    Row(
-                            Picture().Size(56).As(out Icon),
-                            Label("o_bingo_track", Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).Flex(),
-                            Pill(Label(null, Theme.TEXT_NORMAL).OneLine().Tint(Theme.Gold).As(out TextCount))
-                        )
-                        .Height(60),
-                    Bar(Tone.Gold, 40).As(out ProgressBar),
-                    Scroll(Column().Gap(Theme.GAP_SMALL).As(out Container)).Flex().As(out Scroll)
-                )
-                .Gap(Theme.GAP_SMALL)
+                        Row(
+                                Picture().Size(56).As(out Icon),
+                                Label("o_bingo_track", Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).Flex(),
+                                Pill(Label(null, Theme.TEXT_NORMAL).OneLine().Tint(Theme.Gold).As(out TextCount))
+                            )
+                            .Height(60),
+                        Bar(Tone.Gold, 40).As(out ProgressBar),
+                        Scroll(Column().Gap(Theme.GAP_SMALL).As(out Container)).Flex().As(out Scroll)
+                    )
+                    .Gap(Theme.GAP_SMALL)
             )
             .Tint(Theme.Dusk);
 }

@@ -6,7 +6,7 @@ namespace Velmora.Client;
 /// </summary>
 public sealed partial class BingoBattlepass : View
 {
-    private MinigameBingo m_parent = null!;
+    private MinigameBingo? m_parent;
     private PoolableList<BingoBattlepassItem, Data>? m_arrPool;
     private bool m_bAutoScroll = true;
 
@@ -21,11 +21,11 @@ public sealed partial class BingoBattlepass : View
         m_bAutoScroll = true;
     }
 
-    public BingoLiveData GetLiveData() => m_parent.GetLiveData();
+    public BingoLiveData GetLiveData() => m_parent?.GetLiveData() ?? new BingoLiveData(null);
 
     public void Refresh()
     {
-        if (m_arrPool is null)
+        if (m_arrPool is null || m_parent is null)
             return;
         var live = GetLiveData();
         var steps = m_parent.GetData().Battlepass;
@@ -40,7 +40,7 @@ public sealed partial class BingoBattlepass : View
 
     /// <summary>The steps that the draws have reached and that are not claimed, up to the first one not reached.</summary>
     public (int Level, RewardList Rewards) CheckAdvance(int advance) =>
-        CheckAdvance(m_parent.GetData().Battlepass, GetLiveData(), advance);
+        m_parent is null ? (0, []) : CheckAdvance(m_parent.GetData().Battlepass, GetLiveData(), advance);
 
     public static (int Level, RewardList Rewards) CheckAdvance(
         IReadOnlyList<(int Count, RewardList Rewards)> steps,
@@ -84,8 +84,9 @@ public sealed partial class BingoBattlepass : View
 
     public float RefreshBar(int current)
     {
-        float fraction =
-            m_arrPool is null ? 0 : GetPercentage([.. m_arrPool.Shown.Select(shown => (float)shown.Payload.Count)], current);
+        float fraction = m_arrPool is null
+            ? 0
+            : GetPercentage([.. m_arrPool.Shown.Select(shown => (float)shown.Payload.Count)], current);
         ProgressBar.Value = fraction;
         return fraction;
     }
@@ -93,7 +94,7 @@ public sealed partial class BingoBattlepass : View
     public void Claim()
     {
         var (level, rewards) = CheckAdvance(0);
-        if (rewards.IsEmpty)
+        if (rewards.IsEmpty || m_parent is null)
             return;
         GetLiveData().BpClaimed = level;
         Curtain.Raise(LoadPauseMode.Dark);
@@ -111,10 +112,14 @@ public sealed partial class BingoBattlepass : View
 
     private void AfterLayout()
     {
+        if (m_parent is null)
+            return;
         float fraction = RefreshBar(GetLiveData().Attempts);
         var next = m_parent.GetData().Battlepass.FirstOrDefault(step => step.Count > GetLiveData().Attempts);
         ProgressBar.Caption.SetText(
-            Util.IsLocalized(next.Rewards is null ? $"{GetLiveData().Attempts}" : $"{GetLiveData().Attempts}/{next.Count}")
+            Util.IsLocalized(
+                next.Rewards is null ? $"{GetLiveData().Attempts}" : $"{GetLiveData().Attempts}/{next.Count}"
+            )
         );
         if (m_bAutoScroll)
         {

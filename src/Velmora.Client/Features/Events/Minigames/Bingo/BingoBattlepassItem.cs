@@ -29,7 +29,12 @@ public sealed class BingoBattlepassItem : View, IPoolableElement<BingoBattlepass
         m_pulse?.Stop();
         Rect.SetScale(1);
         if (claimable)
-            m_pulse = Animate(1.2f, t => ButtonComponent.Rect.SetScale(1 + 0.06f * MathF.Sin(MathF.Tau * t)), Ease.Linear).Repeat();
+            m_pulse = Animate(
+                    1.2f,
+                    t => ButtonComponent.Rect.SetScale(1 + 0.06f * MathF.Sin(MathF.Tau * t)),
+                    Ease.Linear
+                )
+                .Repeat();
         Claimed.Visible = claimed >= data.Count;
         RewardView.Visible = data.Rewards.Count > 0;
         if (data.Rewards.Count > 0)
@@ -46,7 +51,10 @@ public sealed class BingoBattlepassItem : View, IPoolableElement<BingoBattlepass
                     Make<RewardItemView>().Size(96).As(out RewardView),
                     Spacer(),
                     Box(
-                            ConfirmButton(GameConfigurationManager.GamePrefix + "claim").Small().Named("ClaimStep").As(out ButtonComponent),
+                            ConfirmButton(GameConfigurationManager.GamePrefix + "claim")
+                                .Small()
+                                .Named("ClaimStep")
+                                .As(out ButtonComponent),
                             Kit.Icon("check", 64).At(Align.Center).As(out Claimed)
                         )
                         .Width(190)

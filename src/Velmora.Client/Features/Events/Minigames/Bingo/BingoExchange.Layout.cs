@@ -23,7 +23,10 @@ public sealed partial class BingoExchange
                     Column(
                             Ribbon("o_bingo_exchange_title", Tone.Cyan),
                             Body().Aligned(Align.Center).As(out Subtitle),
-                            Row(Picture().Size(120).As(out Icon), Label(null, Theme.TEXT_HUGE).OneLine().As(out CountText)),
+                            Row(
+                                Picture().Size(120).As(out Icon),
+                                Label(null, Theme.TEXT_HUGE).OneLine().As(out CountText)
+                            ),
                             Row(
                                 IconButton("minus", null, Tone.Blue, 80).Named("Minus").As(out ButtonMinus),
                                 Slider().Flex().As(out Slider),

@@ -28,10 +28,7 @@ public sealed partial class BingoExchange : View
         ButtonMinus.SetClick(() => Slider.Value = Math.Max(Slider.Min, Slider.Value - 1));
         m_nValue = -1;
         RefreshValue(false);
-        Subtitle.SetText(
-            $"{GameConfigurationManager.GamePrefix}bingo_subtitle_exchange",
-            Util.Localize($"{GameConfigurationManager.GamePrefix}{data.Energy}")
-        );
+        Subtitle.SetText($"{GameConfigurationManager.GamePrefix}bingo_subtitle_exchange", Util.Localize(data.Energy));
     }
 
     public void RefreshValue(bool force)
@@ -71,7 +68,9 @@ public sealed partial class BingoExchange : View
     public void InitDisabled()
     {
         CountText.SetText(Util.IsLocalized("0"));
-        ButtonExchange.Init(new RewardRequest { RewardOp = FirebaseRewardOp.Consume, Rewards = Reward.Gems(m_nConversion) });
+        ButtonExchange.Init(
+            new RewardRequest { RewardOp = FirebaseRewardOp.Consume, Rewards = Reward.Gems(m_nConversion) }
+        );
     }
 
     private void OnSlider(float _) => RefreshValue(false);

@@ -96,7 +96,8 @@ public sealed class BingoLiveData
         }
     }
 
-    private static int Index(string key) => int.Parse(key.Trim('_'), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    private static int Index(string key) =>
+        int.Parse(key.Trim('_'), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     private static Reward Weighted(Reward reward, float weight)
     {

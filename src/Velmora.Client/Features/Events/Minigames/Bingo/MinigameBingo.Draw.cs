@@ -18,8 +18,7 @@ public sealed partial class MinigameBingo
     {
         m_bFromGolden = m_state == State.Golden;
         var reward = RollReward(m_bFromGolden);
-        var tile =
-            m_bingoLiveData.Goldens >= BOARDS_BEFORE_GOLDEN_BIAS ? RollNextGoldenTile() : RollNextTile();
+        var tile = m_bingoLiveData.Goldens >= BOARDS_BEFORE_GOLDEN_BIAS ? RollNextGoldenTile() : RollNextTile();
         if (tile is null)
         {
             m_onPlayCompleted?.Invoke();
@@ -58,7 +57,8 @@ public sealed partial class MinigameBingo
     private Reward RollReward(bool golden)
     {
         var reward = new Reward(InventoryCategory.Currency, Event.Energy, 1);
-        string table = $"r_{Event.Id.Replace("event_", "", StringComparison.Ordinal)}_board_{(golden ? "golden" : "normal")}";
+        string table =
+            $"r_{Event.Id.Replace("event_", "", StringComparison.Ordinal)}_board_{(golden ? "golden" : "normal")}";
         if (LootManager.Instance.LootTables.ContainsKey(table) && LootManager.Instance.Solve(table) is [var first, ..])
             reward = first.Clone();
         reward.Weight = BingoLiveData.OPEN_WEIGHT;
@@ -198,6 +198,8 @@ public sealed partial class MinigameBingo
     {
         InventoryManager.Instance.Claim(gathered);
         Parent.RefreshCurrency();
-        OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onClosed });
+        OverlayManager.Instance.ShowRewards(
+            new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onClosed }
+        );
     }
 }

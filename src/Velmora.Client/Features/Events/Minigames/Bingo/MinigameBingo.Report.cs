@@ -111,7 +111,10 @@ public sealed partial class MinigameBingo
         int multiplier = m_bingoLiveData.Multis >= 2 ? m_bingoLiveData.Multis : 1;
         foreach (var reward in m_arrRewardBatcher.Where(reward => reward.Type == Event.Ticket))
             reward.Count *= multiplier;
-        RewardList shown = [.. m_arrRewardBatcher.Where(reward => !IsCoin(reward) && !IsMaterial(reward)).Select(r => r.Clone())];
+        RewardList shown =
+        [
+            .. m_arrRewardBatcher.Where(reward => !IsCoin(reward) && !IsMaterial(reward)).Select(r => r.Clone()),
+        ];
         if (!shown.IsEmpty)
             OverlayManager.Instance.ShowRewards(
                 new PopupRewardData("o_bingo_golden_title", null, Util.IsLocalized($"x{multiplier}"), shown)
@@ -143,6 +146,8 @@ public sealed partial class MinigameBingo
         }
         InventoryManager.Instance.Claim(gathered);
         Parent.RefreshCurrency();
-        OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onComplete });
+        OverlayManager.Instance.ShowRewards(
+            new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onComplete }
+        );
     }
 }

@@ -54,7 +54,12 @@ public sealed partial class MinigameBingo : EventMinigame
             GenerateBoard();
         }
 
-        m_arrTiles = [.. Enumerable.Range(0, SCOUNT).Select(b => Enumerable.Range(0, SCOUNT).Select(a => BingoTiles[a * SCOUNT + b]).ToArray())];
+        m_arrTiles =
+        [
+            .. Enumerable
+                .Range(0, SCOUNT)
+                .Select(b => Enumerable.Range(0, SCOUNT).Select(a => BingoTiles[a * SCOUNT + b]).ToArray()),
+        ];
         int revealed = RevealStoredTiles();
         BingoBattlepass.Init(this, data);
         ButtonContainer.Visible = false;
@@ -189,10 +194,7 @@ public sealed partial class MinigameBingo : EventMinigame
             }
             catch (Exception error)
             {
-                DebugManager.Log(
-                    DebugType.Error,
-                    $"Couldn't find index {k / SCOUNT} {k % SCOUNT} :: {error.Message}"
-                );
+                DebugManager.Log(DebugType.Error, $"Couldn't find index {k / SCOUNT} {k % SCOUNT} :: {error.Message}");
             }
         }
         return n;

@@ -43,7 +43,12 @@ public sealed partial class MinigameBingoTile
                 .Pivot(Align.Center)
                 .As(out RotateContainer),
             Kit.Icon("lock", SIZE * 0.42f).At(Align.Center).Untouchable().As(out Lock),
-            ConfirmButton(GameConfigurationManager.GamePrefix + "claim").Small().MinSize(0).Size(SIZE * 0.96f, 56).At(Align.Bottom, 0, -30).As(out Button)
+            ConfirmButton(GameConfigurationManager.GamePrefix + "claim")
+                .Small()
+                .MinSize(0)
+                .Size(SIZE * 0.96f, 56)
+                .At(Align.Bottom, 0, -30)
+                .As(out Button)
         );
     }
 }

@@ -35,8 +35,16 @@ public sealed partial class MinigameFishing
                     .Flex()
                     .As(out Pond),
                 Row(
-                    Pill(Kit.Icon("refresh", 40), Label("fishing_tries", Theme.TEXT_SMALL).OneLine(), Label().OneLine().Tint(Theme.Gold).As(out TextTries)),
-                    Pill(Picture(Resources.Sprite(ART + "fish")).Size(44), Label("fishing_caught", Theme.TEXT_SMALL).OneLine(), Label().OneLine().Tint(Theme.Gold).As(out TextFish))
+                    Pill(
+                        Kit.Icon("refresh", 40),
+                        Label("fishing_tries", Theme.TEXT_SMALL).OneLine(),
+                        Label().OneLine().Tint(Theme.Gold).As(out TextTries)
+                    ),
+                    Pill(
+                        Picture(Resources.Sprite(ART + "fish")).Size(44),
+                        Label("fishing_caught", Theme.TEXT_SMALL).OneLine(),
+                        Label().OneLine().Tint(Theme.Gold).As(out TextFish)
+                    )
                 ),
                 Row(
                         CostButton(Tone.Green).Named("Cast").Size(Wide(400, 420), 116).As(out ButtonPlay),
@@ -61,8 +69,16 @@ public sealed partial class MinigameFishing
     private Widget RadialGauge() =>
         Box(
                 Picture(Resources.Sprite(ART + "dial")).Size(DIAL).At(Align.Center),
-                Picture(Resources.Sprite(ART + "wedge")).Size(DIAL).At(Align.Center).Pivot(Align.Center).As(out Green[1]),
-                Picture(Resources.Sprite(ART + "needle")).Size(DIAL).At(Align.Center).Pivot(Align.Center).As(out Handle[1])
+                Picture(Resources.Sprite(ART + "wedge"))
+                    .Size(DIAL)
+                    .At(Align.Center)
+                    .Pivot(Align.Center)
+                    .As(out Green[1]),
+                Picture(Resources.Sprite(ART + "needle"))
+                    .Size(DIAL)
+                    .At(Align.Center)
+                    .Pivot(Align.Center)
+                    .As(out Handle[1])
             )
             .Size(DIAL);
 
@@ -96,11 +112,17 @@ public sealed partial class MinigameFishing
     private void ShowMiss()
     {
         SoundManager.Instance.PlaySound("snd_fish_miss");
-        var splash = Pond.Append(Picture(Resources.Sprite(ART + "splash")).Size(220).At(Align.Center, 0, -30).Untouchable());
+        var splash = Pond.Append(
+            Picture(Resources.Sprite(ART + "splash")).Size(220).At(Align.Center, 0, -30).Untouchable()
+        );
         splash.Animate(0.6f, t => (splash.Alpha, splash.Rect.LocalScale) = (1 - t, new Vector2(0.6f + 0.6f * t)));
         splash.After(0.65f, () => splash.SceneObject.Destroy());
         var gauge = HandleContainers[(int)m_handleType];
         var home = gauge.Rect.AnchoredPosition;
-        gauge.Animate(0.3f, t => gauge.Rect.AnchoredPosition = home + new Vector2(14 * MathF.Sin(t * 30) * (1 - t), 0), Ease.Linear);
+        gauge.Animate(
+            0.3f,
+            t => gauge.Rect.AnchoredPosition = home + new Vector2(14 * MathF.Sin(t * 30) * (1 - t), 0),
+            Ease.Linear
+        );
     }
 }

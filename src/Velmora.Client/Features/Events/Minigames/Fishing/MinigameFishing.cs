@@ -27,8 +27,8 @@ public sealed partial class MinigameFishing : EventMinigame
 
     private readonly List<Image> m_arrImages = [];
     private HandleType m_handleType = HandleType.Radial;
-    private Widget m_handle = null!;
-    private Widget m_green = null!;
+    private Widget? m_handle;
+    private Widget? m_green;
     private bool m_bIsPlaying;
     private bool m_bCanStop;
     private int m_nFishes;
@@ -48,9 +48,12 @@ public sealed partial class MinigameFishing : EventMinigame
     public bool IsPlaying => m_bIsPlaying;
     public HandleType Gauge => m_handleType;
 
+    /// <summary>Where a release lands on nothing but the water.</summary>
+    public Vector2 PondCentre => Pond.Rect.WorldRect.Center + new Vector2(0, Pond.Rect.WorldRect.Size.Y * 0.35f);
+
     /// <summary>Whether the handle is over the zone now; for a player who wants to be sure.</summary>
     public bool HandleInGreen =>
-        InGreen(m_handleType, Along(m_handle), Along(m_green));
+        m_handle is not null && m_green is not null && InGreen(m_handleType, Along(m_handle), Along(m_green));
 
     public override void Init(EventMinigameScene parent, EventData data, JsonNode? payload)
     {
@@ -127,6 +130,8 @@ public sealed partial class MinigameFishing : EventMinigame
 
         m_time += Time.Delta;
         float swing = MathF.Cos(m_time + m_phase);
+        if (m_handle is null || m_green is null)
+            return;
         if (m_handleType == HandleType.Linear)
             m_handle.Rect.AnchoredPosition = new Vector2(LINEAR_RANGE * swing, m_handle.Rect.AnchoredPosition.Y);
         else
@@ -191,6 +196,8 @@ public sealed partial class MinigameFishing : EventMinigame
 
     private void PlaceGreen()
     {
+        if (m_green is null)
+            return;
         if (m_handleType == HandleType.Linear)
             m_green.Rect.AnchoredPosition = new Vector2(
                 Rng.Range(-LINEAR_RANGE, LINEAR_RANGE),

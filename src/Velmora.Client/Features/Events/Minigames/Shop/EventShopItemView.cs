@@ -28,17 +28,21 @@ public sealed class EventShopItemView : View, IPoolableElement<EventShop.Item>
     protected override Widget Layout() =>
         Panel(
                 Column(
-                    Make(new RewardDisplay { TileSize = 150 }).Height(170).As(out RewardDisplay),
-                    Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TextBought),
-                    Box(
-                        CostButton(Tone.Green).Named("BuyItem").MinSize(220).Set(b => Button = b),
-                        Picture(Resources.Sprite("minigames/sold_out"))
-                            .Size(240, 96)
-                            .At(Align.Center)
-                            .Set(w => CompleteOverlay = w)
-                    ).Height(Theme.BUTTON_HEIGHT)
-                )
-                .Gap(Theme.GAP_SMALL)
+                        Make(new RewardDisplay { TileSize = 150 }).Height(170).As(out RewardDisplay),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TextBought),
+                        Box(
+                                CostButton(Tone.Green).Named("BuyItem").MinSize(220).Set(b => Button = b),
+                                Pill(
+                                        Label(GameConfigurationManager.GamePrefix + "sold_out", Theme.TEXT_NORMAL)
+                                            .OneLine()
+                                            .Tint(Theme.Red)
+                                    )
+                                    .At(Align.Center)
+                                    .Set(w => CompleteOverlay = w)
+                            )
+                            .Height(Theme.BUTTON_HEIGHT)
+                    )
+                    .Gap(Theme.GAP_SMALL)
             )
             .Tint(Theme.Dusk);
 }

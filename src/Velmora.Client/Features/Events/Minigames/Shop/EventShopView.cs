@@ -24,7 +24,9 @@ public sealed partial class EventShopView : View
     public void Init(EventMinigameScene parent, EventMinigameData data)
     {
         (m_parent, m_data) = (parent, data);
-        Icon.Sprite = InventoryManager.Instance.GetSprite(new Reward(InventoryCategory.Currency, data.Parent.Ticket, 1));
+        Icon.Sprite = InventoryManager.Instance.GetSprite(
+            new Reward(InventoryCategory.Currency, data.Parent.Ticket, 1)
+        );
         var items = data
             .Shop.Items.Values.OrderBy(item => item.Count >= item.MaxCount)
             .ThenBy(item => item.MaxCount)
@@ -169,9 +171,7 @@ public sealed partial class EventShopView : View
         if (!Visible)
             return;
         Subtitle.SetText(
-            m_data is null
-                ? Util.IsLocalized("")
-                : $"{GameConfigurationManager.GamePrefix}exchange_timeleft",
+            m_data is null ? Util.IsLocalized("") : $"{GameConfigurationManager.GamePrefix}exchange_timeleft",
             Util.FormatOfferTime(Math.Max(0, m_data?.Parent.TimeLeftPlusGrace ?? 0) / 1000, 3)
         );
     }

@@ -185,15 +185,26 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
     protected override Widget Layout() =>
         Panel(
                 Column(
-                    Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out CountText),
-                    Make(new RewardDisplay { TileSize = 140 }).Height(170).As(out RewardDisplay),
-                    Box(
-                            CostButton(Tone.Green).Named("StoreSlot").MinSize(260).As(out PurchaseButton).At(Align.Center).As(out PriceContainer),
-                            Pill(Label("sold_out", Theme.TEXT_NORMAL).OneLine().Tint(Theme.Red)).At(Align.Center).As(out SoldOutContainer)
-                        )
-                        .Height(Theme.BUTTON_HEIGHT)
-                )
-                .Gap(Theme.GAP_SMALL),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out CountText),
+                        Make(new RewardDisplay { TileSize = 140 }).Height(170).As(out RewardDisplay),
+                        Box(
+                                CostButton(Tone.Green)
+                                    .Named("StoreSlot")
+                                    .MinSize(260)
+                                    .As(out PurchaseButton)
+                                    .At(Align.Center)
+                                    .As(out PriceContainer),
+                                Pill(
+                                        Label(GameConfigurationManager.GamePrefix + "sold_out", Theme.TEXT_NORMAL)
+                                            .OneLine()
+                                            .Tint(Theme.Red)
+                                    )
+                                    .At(Align.Center)
+                                    .As(out SoldOutContainer)
+                            )
+                            .Height(Theme.BUTTON_HEIGHT)
+                    )
+                    .Gap(Theme.GAP_SMALL),
                 Shape("pill", Theme.Red, Label(null, Theme.TEXT_SMALL).OneLine().As(out StampText))
                     .Padding((14, 4))
                     .Pinned(Align.TopLeft, -10, -10)

@@ -52,7 +52,8 @@ public sealed class EventMinigameStoreView : IPopup
         Window(
             "event_store_title",
             Column(
-                    Pill(Kit.Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText)).At(Align.Center),
+                    Pill(Kit.Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText))
+                        .At(Align.Center),
                     Grid(0, 470, 3, Theme.GAP).As(out Container)
                 )
                 .Gap(Theme.GAP),

@@ -1,0 +1,192 @@
+namespace Velmora.Playtest;
+
+internal sealed partial class EventsScenario
+{
+    private const int BINGO_DRAWS = 7;
+
+    /// <summary>
+    /// Both minigames, a week apart: bingo with energy from the store and the gem exchange, its board surviving a restart,
+    /// its track and the exchange shop; then fishing, whose catch is paid by the play.
+    /// </summary>
+    partial void PlayMinigames(GameDriver game)
+    {
+        if (Running(EventCategory.Minigame).Id != "event_bingo")
+            SkipToTheOtherMinigame(game);
+        PlayBingo(game);
+        SkipToTheOtherMinigame(game);
+        PlayFishing(game);
+    }
+
+    private static EventData Running(EventCategory category) =>
+        EventManager.Instance.GetEvents(category, activeOnly: true)[0];
+
+    private static void SkipToTheOtherMinigame(GameDriver game)
+    {
+        game.Quit();
+        game.SkipTime(TimeSpan.FromDays(7));
+        Arrive(game);
+    }
+
+    private static EventMinigameScene EnterMinigame(GameDriver game)
+    {
+        game.Click("MinigameEvent");
+        var scene = game.WaitFor<EventMinigameScene>();
+        game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        game.Settle();
+        return scene;
+    }
+
+    private static void CloseRewards(GameDriver game)
+    {
+        game.WaitFor<PopupReward>();
+        game.Click("ok", game.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+    }
+
+    /// <summary>The free slot of the event's store gives the first energy.</summary>
+    private static void TakeFreeEnergy(GameDriver game, EventData data)
+    {
+        long before = game.StoredPlayer.At("inventory").Long(data.Energy);
+        game.Click("Store");
+        var store = game.WaitFor<EventMinigameStoreView>();
+        game.Shot($"{data.Id}-store");
+        game.Click(store.Slots.First(slot => slot.IsFree).Button);
+        CloseRewards(game);
+        game.ExpectEqual(before + 5, game.StoredPlayer.At("inventory").Long(data.Energy));
+        game.Click("close", store);
+        game.WaitUntilGone<EventMinigameStoreView>();
+    }
+
+    private static void PlayBingo(GameDriver game)
+    {
+        var data = Running(EventCategory.Minigame);
+        var scene = EnterMinigame(game);
+        var bingo = (MinigameBingo)scene.Current!;
+        game.Shot("bingo");
+        TakeFreeEnergy(game, data);
+        BuyEnergyWithGems(game, data);
+
+        for (int draw = 0; draw < BINGO_DRAWS; draw++)
+        {
+            game.WaitUntil(() => bingo.IsIdle);
+            game.Click("Draw");
+            CloseRewards(game);
+            if (draw == 1)
+                game.Shot("bingo-draw");
+        }
+        game.WaitUntil(() => bingo.IsIdle);
+        game.Settle();
+        // Six plays go as one report; the seventh waits for the next, or for the screen to close.
+        game.ExpectEqual(6, game.StoredPlayer.At($"progress/mini/{data.Id}/state").Int("attempts"));
+        var before = bingo.GetLiveData();
+        var tiles = before.Tiles.Keys.Order().ToList();
+        game.Shot("bingo-board");
+
+        ClaimTheTrack(game, bingo);
+        LeaveMinigame(game);
+        var stored = game.StoredPlayer.At($"progress/mini/{data.Id}/state")!;
+        game.ExpectEqual(BINGO_DRAWS, stored.Int("attempts"));
+        game.ExpectEqual(tiles.Count, stored.Child("tiles").Members().Count());
+
+        // The board is the server's: a new start shows the same tiles turned over.
+        game.Quit();
+        game.Edit(call => call.Player.Add($"inventory/{data.Ticket}", 40));
+        Arrive(game);
+        scene = EnterMinigame(game);
+        bingo = (MinigameBingo)scene.Current!;
+        game.ExpectEqual(string.Join(",", tiles), string.Join(",", bingo.GetLiveData().Tiles.Keys.Order()));
+        game.ExpectEqual(BINGO_DRAWS, bingo.GetLiveData().Attempts);
+        game.Shot("bingo-restarted");
+        BuyFromTheExchangeShop(game, data);
+        LeaveMinigame(game);
+    }
+
+    private static void BuyEnergyWithGems(GameDriver game, EventData data)
+    {
+        long gems = game.StoredPlayer.At("inventory").Long(ItemIds.GEMS);
+        game.Click("Exchange");
+        game.Click("Plus");
+        game.Shot("bingo-exchange");
+        game.Click("BuyEnergy");
+        CloseRewards(game);
+        game.ExpectEqual(gems - 400, game.StoredPlayer.At("inventory").Long(ItemIds.GEMS));
+        game.ExpectEqual(7L, game.StoredPlayer.At("inventory").Long(data.Energy));
+    }
+
+    /// <summary>Five draws reach the first step of the track, which pays at once and goes with the queued play.</summary>
+    private static void ClaimTheTrack(GameDriver game, MinigameBingo bingo)
+    {
+        long gold = game.StoredPlayer.At("inventory").Long(ItemIds.GOLD);
+        game.Click("ClaimStep");
+        CloseRewards(game);
+        game.Settle();
+        game.ExpectEqual(5, bingo.GetLiveData().BpClaimed);
+        game.Expect(game.StoredPlayer.At("inventory").Long(ItemIds.GOLD) >= gold + 2000, "the track's gold to arrive");
+    }
+
+    private static void BuyFromTheExchangeShop(GameDriver game, EventData data)
+    {
+        game.Click("Shop");
+        var shop = game.Find<EventMinigameScene>().ShopView;
+        game.WaitUntil(() => shop.Visible);
+        game.Settle();
+        game.Shot($"{data.Id}-shop");
+        string id = $"{data.Id[6..]}_gold";
+        var item = shop.Items.First(view => view.Item?.Id == id);
+        game.Click(item.Button);
+        CloseRewards(game);
+        game.ExpectEqual(1, game.StoredPlayer.At($"progress/mini/{data.Id}/shop").Int(id));
+        game.Click("ShopOk");
+        game.WaitUntil(() => !shop.Visible);
+    }
+
+    private static void LeaveMinigame(GameDriver game)
+    {
+        game.Click("Back");
+        game.WaitUntil(() => Scenes.Find<MainScene>() is not null || Scenes.Find<PopupReward>() is not null);
+        if (Scenes.Find<PopupReward>() is not null)
+            CloseRewards(game);
+        game.WaitFor<MainScene>();
+        game.Settle();
+    }
+
+    private static void PlayFishing(GameDriver game)
+    {
+        var data = Running(EventCategory.Minigame);
+        game.ExpectEqual("event_fishing", data.Id);
+        var scene = EnterMinigame(game);
+        var fishing = (MinigameFishing)scene.Current!;
+        game.Shot("fishing");
+        TakeFreeEnergy(game, data);
+
+        int perFish = data.MinigameData!.IntParam("tickets_per_fish", 0);
+        for (int play = 0; play < 2; play++)
+        {
+            long tickets = game.StoredPlayer.At("inventory").Long(data.Ticket);
+            int before = fishing.Fishes;
+            game.WaitUntil(() => fishing.IsIdle);
+            game.Click("Cast");
+            game.WaitUntil(() => fishing.IsPlaying);
+            while (fishing.IsPlaying)
+            {
+                // The first release only readies the gauge; every later one is a try, made over the green.
+                game.WaitUntil(() => fishing.HandleInGreen, 10);
+                game.ClickAt(fishing.PondCentre);
+                if (play == 0 && fishing.TriesLeft == 1)
+                    game.Shot(fishing.Gauge == MinigameFishing.HandleType.Linear ? "fishing-bar" : "fishing-dial");
+            }
+            if (fishing.Fishes > before)
+                CloseRewards(game);
+            game.WaitUntil(() => fishing.IsIdle);
+            game.Settle();
+            game.Expect(fishing.Fishes > before, "a fish to be caught");
+            game.ExpectEqual(fishing.Fishes, game.StoredPlayer.At($"progress/mini/{data.Id}/state").AsInt());
+            game.ExpectEqual(
+                tickets + (fishing.Fishes - before) * perFish,
+                game.StoredPlayer.At("inventory").Long(data.Ticket)
+            );
+        }
+        game.Shot("fishing-after");
+        LeaveMinigame(game);
+    }
+}
