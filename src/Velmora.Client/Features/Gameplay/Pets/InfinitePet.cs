@@ -6,6 +6,8 @@ public sealed class InfinitePet : Component
     /// <summary>Standing still for less than this is a step's pause, not a rest.</summary>
     private const int FRAMES_TO_REST = 10;
 
+    private const string ATTACK = "attack";
+
     public PersistentEffectType Primary;
 
     /// <summary>The skill that enhancing the pet unlocks.</summary>
@@ -28,7 +30,9 @@ public sealed class InfinitePet : Component
 
     private Hero? m_hero;
     private Rig? m_rig;
+    private PersistentEffectBehaviour? m_primary;
     private PersistentEffectBehaviour? m_seconday;
+    private bool m_bMovingTowardsHero;
     private bool m_bCanControlMovement = true;
     private Vector2 m_lastPosition;
     private int m_framesStill;
@@ -38,7 +42,7 @@ public sealed class InfinitePet : Component
     public void Init(Hero hero, InventoryItem item)
     {
         (m_hero, m_rig) = (hero, Visual.SceneObject.GetInChildren<Rig>());
-        InitEffect(hero, Primary, GearManager.RARITY_MAP[item.Rarity]);
+        m_primary = InitEffect(hero, Primary, GearManager.RARITY_MAP[item.Rarity]);
         if (Secondary != PersistentEffectType.None && item.EnhanceLevel > 0)
             m_seconday = InitEffect(hero, Secondary, item.EnhanceLevel);
 
@@ -68,16 +72,23 @@ public sealed class InfinitePet : Component
             return null;
 
         var skill = PersistentEffectBehaviour.Place(template, Transform, data);
-        //@ foreach (var active in skill.SceneObject.GetAll<InfiniteBaseActive>())
-        //@     active.Source = Anchor;
+        foreach (var active in skill.SceneObject.GetAll<InfiniteBaseActive>())
+            active.Source = Anchor.SceneObject;
         skill.Init(hero, template.Prototype.GetAll<PersistentEffectBehaviour>());
+        foreach (var active in skill.SceneObject.GetAll<InfiniteBaseActive>())
+            active.OnActivate += () => m_rig?.Gesture(ATTACK);
         return skill;
     }
 
     private void Steer(Hero hero)
     {
-        if (!InHeroRange)
+        if (m_bMovingTowardsHero)
+        {
             StepTowards(hero.Position);
+            m_bMovingTowardsHero = !InHeroRange;
+        }
+        else if (!InHeroRange)
+            m_bMovingTowardsHero = true;
         else if (StageUtil.FindClosestMonster(Position) is { } prey && !InSkillRange(prey))
             Stalk(hero, prey);
         else
@@ -93,11 +104,11 @@ public sealed class InfinitePet : Component
 
     private void HandOverToFrenzy()
     {
-        //@ if (m_seconday is not InfiniteFrenzy frenzy)
-        //@     return;
-        //@
-        //@ m_bCanControlMovement = false;
-        //@ frenzy.RelinquishControl(() => m_bCanControlMovement = true);
+        if (m_seconday is not InfiniteFrenzy frenzy)
+            return;
+
+        m_bCanControlMovement = false;
+        frenzy.RelinquishControl(() => m_bCanControlMovement = true);
     }
 
     private void StepTowards(Vector2 goal)
@@ -108,6 +119,9 @@ public sealed class InfinitePet : Component
 
     private void ShowGait()
     {
+        // A frenzy that carries the pet does not turn it; the pet turns to where it is carried.
+        if (!m_bCanControlMovement && Position != m_lastPosition)
+            Visual.LocalScale = new Vector2(Position.X >= m_lastPosition.X ? 1 : -1, 1);
         m_framesStill = Position == m_lastPosition ? m_framesStill + 1 : 0;
         m_lastPosition = Position;
 

@@ -19,10 +19,19 @@ public sealed class InfiniteRipple : InfiniteBaseCooldown
     )
     {
         base.Init(parent, effect, data, outgoingEffects);
+        // The ring's collider hands what it sweeps over to the skill.
+        foreach (var holder in GetAllInChildren<ProjectileHolder>(includeInactive: true))
+            holder.Init(this);
         m_fCounter = 0;
         Grow();
         Transform.LocalScale *= InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_AoeRange, Hero);
     }
+
+    public override float ComputeHit(Entity? monster, ProjectileHolder? holder, out bool isCrit) =>
+        PulseDamage(holder, out isCrit);
+
+    public override float ComputeHit(ParticleMirror? pm, ProjectileHolder? holder, out bool isCrit) =>
+        PulseDamage(holder, out isCrit);
 
     protected override void OnFrame()
     {
@@ -35,6 +44,17 @@ public sealed class InfiniteRipple : InfiniteBaseCooldown
             Rest();
         else
             Grow();
+    }
+
+    /// <summary>A pulse deals its share of its owner's attack: a pet's share when a pet sends it out.</summary>
+    private float PulseDamage(ProjectileHolder? holder, out bool isCrit)
+    {
+        isCrit = false;
+        var sheet = Hero.CharacterSheet;
+        float attack = GetInParents<InfinitePet>() is null
+            ? sheet.Get(Stat.ATK)
+            : sheet.Get(Stat.ATK) * InfiniteTables.GetPetAtk(sheet, 0) + sheet.Get(Stat.PetATK);
+        return attack * Effect.Data.Damage * (holder?.DamageMultiplier ?? 1);
     }
 
     private void Grow()
