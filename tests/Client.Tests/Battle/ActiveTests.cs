@@ -1,9 +1,7 @@
 namespace Velmora.Client.Tests;
 
-public sealed class ActiveTests : ArenaFixture
+public sealed class ActiveTests : ActiveFixture
 {
-    private static readonly EffectTags SKILL = EffectTags.Persistent;
-
     [Theory]
     // count, delay, ticks expected within the first second and their spacing
     [InlineData(3, 0.25f, 3, 0.25f)]
@@ -358,42 +356,5 @@ public sealed class ActiveTests : ArenaFixture
         active.OnTick = index => heard.Add((index, Time.Now));
         Start(active, count, delay, cooldown);
         return (active, heard);
-    }
-
-    private T Place<T>(int count, float delay, float cooldown)
-        where T : InfiniteBaseActive, new()
-    {
-        var holder = new SceneObject("Active [test]");
-        holder.Transform.SetParent(Hero.Transform, keepWorld: false);
-        return holder.Add<T>();
-    }
-
-    private void Start(
-        InfiniteBaseActive active,
-        int count,
-        float delay,
-        float cooldown,
-        float duration = 0,
-        float lifetime = 5,
-        float speed = 0
-    )
-    {
-        var effect = new PersistentEffect(
-            new PersistentEffectData
-            {
-                Tags = SKILL,
-                Cooldown = cooldown,
-                Damage = 1,
-            }
-        );
-        var data = new ProjectileData
-        {
-            Count = count,
-            Delay = delay,
-            Duration = duration,
-            Lifetime = lifetime,
-            Speed = speed,
-        };
-        active.Init(Hero, effect, data, null);
     }
 }
