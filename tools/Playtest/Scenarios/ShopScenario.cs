@@ -2,7 +2,7 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// The shop through its screens: gold bought with gems up to its daily limit, which holds across a restart, gems
-/// bought with money through each store, a chest opened once and ten times, and the three-day offer pack walked.
+/// bought with money through the game's own store after a cancelled try, a chest opened once and ten times, and the three-day offer pack walked.
 /// </summary>
 internal sealed class ShopScenario : Scenario
 {
@@ -28,6 +28,60 @@ internal sealed class ShopScenario : Scenario
         BuyGold(game, shop);
         OpenChest(game, "chest_normal", "Open", 1);
         OpenChest(game, "chest_super", "Open10", 10);
+        ClaimFreeGems(game);
+        game.Start<MainScene>();
+        OpenShop(game);
+        game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to stay claimed after a restart");
+        BuyGemsThrough(game, null);
+    }
+
+    /// <summary>The free gems of the day: once, and the slot is sold out until tomorrow.</summary>
+    private static void ClaimFreeGems(GameDriver game)
+    {
+        long gems = Gems;
+        game.Click("Buy", Row(game, "free_gems"));
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.Settle();
+        game.ExpectEqual(gems + 10, Gems);
+        game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to be sold out");
+    }
+
+    /// <summary>A pouch of gems for money through a store: the prompt says no money is charged, and the gems arrive.</summary>
+    private static void BuyGemsThrough(GameDriver game, Store? store)
+    {
+        if (store is { } chosen)
+            game.Store = chosen;
+        OpenShop(game);
+        string accept = store switch
+        {
+            Store.Quorax => "store_pay_coins_accept",
+            Store.Lumivex => "store_pay_balance_accept",
+            _ => "store_pay_money_accept",
+        };
+        if (store is null)
+        {
+            long before = Gems;
+            game.Click("Buy", Row(game, "gems_small"));
+            game.Click("cancel", game.WaitFor<PopupOption>());
+            game.Settle();
+            game.ExpectEqual(before, Gems);
+            game.Expect(!OverlayManager.Instance.IsCurtainUp, "a cancelled payment to lift the curtain");
+        }
+        long gems = Gems;
+        game.Click("Buy", Row(game, "gems_small"));
+        if (store == Store.Lumivex)
+            game.Click("store_bind_accept", game.WaitFor<PopupOption>());
+        game.WaitUntil(() => game.FindControl(accept) is not null);
+        game.Expect(
+            Scenes.FindAll<Label>().Any(label => label.Text.Contains("No real money", StringComparison.Ordinal)),
+            "the prompt to say that no money is charged"
+        );
+        game.Shot($"pay_{store?.ToString() ?? "own"}");
+        game.Click(accept);
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.Settle();
+        game.ExpectEqual(gems + 80, Gems);
+        game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
     }
 
     /// <summary>Opens a chest with gems from its card, plays the opening through, and comes back to the shop.</summary>

@@ -93,8 +93,17 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
             );
             FreeNotif.Init(player.FreeGoldLeftToday);
         }
+        else if (input.Slot is { IsAvailable: false })
+        {
+            // Bought up to the slot's limit until its period comes round again.
+            PurchaseButton.Init(null, null, null);
+            (PurchaseButton.Visible, PurchaseButton.Interactable) = (true, false);
+            PurchaseButton.Text.SetText("shop_sold_out");
+            FreeNotif.Init(false);
+        }
         else
         {
+            PurchaseButton.Interactable = true;
             PurchaseButton.Init(() => OnBuy(input, data, requirement), requirement, label);
             FreeNotif.Init(false);
         }
@@ -243,11 +252,21 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
                 new QuickMessageData("operation_cancelled") { Color = GOLD_YELLOW }
             );
             RefreshParent();
-            DebugManager.Log(DebugType.Error, "ERROR : " + error.Message);
+            DebugManager.Log(DebugType.Warning, "ERROR : " + error.Message);
         }
 
         if (input.Slot?.StoreItem is { } item)
-            PurchaseManager.Instance.Purchase(item, Succeeded, null, Failed);
+            // The service counts the purchase against the slot's limit only when it answers; the shop shows it then.
+            PurchaseManager.Instance.Purchase(
+                item,
+                Succeeded,
+                _ =>
+                {
+                    if (m_parent is { IsDestroyed: false } shop)
+                        shop.Refresh();
+                },
+                Failed
+            );
         else
             PurchaseManager.Instance.Purchase(data, Succeeded, Failed);
     }
