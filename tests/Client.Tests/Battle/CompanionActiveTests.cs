@@ -136,4 +136,56 @@ public sealed class CompanionActiveTests : ActiveFixture
         Play(4 * Time.FRAME_LENGTH);
         Assert.True(ring.IsDestroyed);
     }
+
+    [Fact]
+    public void AWavOfAClipsNameInTheOverrideFolderIsHeardInItsPlace()
+    {
+        const int RATE = 8000;
+        var sound = Arm<InfiniteSound>("PersistentEffects/Sound/Sound_0").GetSound()!;
+        var kept = sound.OnTick[0];
+        string folder = InfiniteSoundPlayer.OverrideFolder;
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "snd_sonic.wav"), Wav(RATE, seconds: 2));
+            InfiniteSoundPlayer.ForgetOverrides();
+            sound.Refresh();
+            Assert.Equal(("snd_sonic", 2f), (sound.OnTick[0].Name, sound.OnTick[0].Duration));
+
+            // A file that is no WAV leaves the clip as it was.
+            File.WriteAllText(Path.Combine(folder, "snd_sonic.wav"), "not a sound");
+            InfiniteSoundPlayer.ForgetOverrides();
+            sound.OnTick = [kept];
+            sound.Refresh();
+            Assert.Same(kept, sound.OnTick[0]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            InfiniteSoundPlayer.ForgetOverrides();
+        }
+    }
+
+    /// <summary>Silence as 16-bit mono samples.</summary>
+    private static byte[] Wav(int rate, float seconds)
+    {
+        int data = (int)(rate * seconds) * sizeof(short);
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + data);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(rate);
+        writer.Write(rate * sizeof(short));
+        writer.Write((short)sizeof(short));
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(data);
+        writer.Write(new byte[data]);
+        writer.Flush();
+        return stream.ToArray();
+    }
 }
