@@ -109,8 +109,9 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
     public void Every_effect_modifier_belongs_to_one_effect_and_its_formula_evaluates()
     {
         var picked = EntityManager.Instance.AllEffects.Values.SelectMany(effect => effect.ModData).ToList();
+        // What a pet lends the hero through its link is named after the pet, and belongs to no effect.
         Assert.Equal(
-            ModifierManager.Instance.AllEffectModData.Keys.Order(),
+            ModifierManager.Instance.AllEffectModData.Keys.Where(key => !key.StartsWith("m_effect_g_pet_")).Order(),
             picked.Select(modifier => modifier.Id).Order()
         );
 

@@ -117,4 +117,30 @@ public sealed class ContactTests : PhysicsScene
 
         Assert.Equal(400, everything.Count);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_trigger_laid_or_switched_on_under_a_body_at_rest_is_entered_at_once(bool frozen, bool switchedOn)
+    {
+        var resting = Walker(default);
+        resting.IsFrozen = frozen;
+        var restingLog = ContactLog.On(resting);
+        Steps(3);
+        var mine = Circle(new(0.1f, 0), 0.5f, isTrigger: true);
+        if (switchedOn)
+        {
+            mine.Enabled = false;
+            Steps(2);
+            mine.Enabled = true;
+        }
+        var mineLog = ContactLog.On(mine);
+
+        Steps(2);
+
+        Assert.Equal("enter stay", mineLog.Story);
+        Assert.Equal("enter stay", restingLog.Story);
+    }
 }
