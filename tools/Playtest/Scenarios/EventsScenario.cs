@@ -22,6 +22,7 @@ internal sealed partial class EventsScenario : Scenario
         PlayTheLimitedEvent(game);
         FightTheBoss(game);
         SeeTheLeagueSettle(game);
+        PlayTheStoryEvent(game);
         PlayMinigames(game);
     }
 
@@ -120,6 +121,31 @@ internal sealed partial class EventsScenario : Scenario
         game.Click("Back");
         game.WaitFor<MainScene>();
         game.Settle();
+    }
+
+    /// <summary>The story event from its first visit to its last step, its rewards claimed.</summary>
+    private static void PlayTheStoryEvent(GameDriver game)
+    {
+        var screen = EnterStory(game);
+        game.Shot("story-tutorial");
+        game.Click("info_next");
+        game.Click("info_next");
+        game.Click("ok");
+        game.WaitUntilGone<PopupInfo>();
+        game.Settle();
+        game.Shot("story-event");
+        game.Click("Back");
+        game.WaitFor<MainScene>();
+        game.Settle();
+    }
+
+    private static SequenceEventScene EnterStory(GameDriver game)
+    {
+        game.Click("SequenceEvent");
+        var screen = game.WaitFor<SequenceEventScene>();
+        game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        return screen;
     }
 
     private static EventBossScene EnterBoss(GameDriver game)

@@ -129,6 +129,22 @@ public sealed partial class PurchaseManager
         }
     }
 
+    /// <summary>
+    /// Reports a free store item, whose rewards the caller has had granted, as taken: the service counts its slot as
+    /// used by this report.
+    /// </summary>
+    public void ReportFreeStoreItem(LiveOpsStoreItem storeItem, Action<LiveOpsPurchaseResponse> onReply)
+    {
+        var data = PurchaseUtils.ToPurchaseData(storeItem);
+        var payment = new LiveOpsPaymentInfo
+        {
+            ProductId = GENERIC_PRODUCT,
+            Price = data.Price == 0 ? 0.001f : data.Price,
+            OrderId = Guid.NewGuid().ToString(),
+        };
+        LiveOps.StoreItemPurchased(storeItem, payment, ReportAnswered(onReply));
+    }
+
     /// <summary>The core purchase, after a check that the player can pay an in-game cost: nothing is spent without it.</summary>
     private void PurchaseAffordable(
         PurchaseData data,

@@ -1,0 +1,94 @@
+namespace Velmora.Client;
+
+/// <summary>The offer of the event's extender, which the event's store page sells.</summary>
+public sealed class EventGeneratorExtendPopup : View
+{
+    private EnhancedText Text = null!;
+    private Image Icon = null!;
+    private readonly List<EnhancedButton> CloseButtons = [];
+    private FirebaseRewardButton Button = null!;
+    private LiveOpsStoreItem? m_storeItem;
+
+    public EventGeneratorPopup? Parent { get; set; }
+    public FirebaseRewardButton Buy => Button;
+
+    public void Init()
+    {
+        m_storeItem = null;
+        IdentifyPurchase();
+        if (m_storeItem is null || Parent?.Parent?.Current is not { } data)
+        {
+            Visible = false;
+            return;
+        }
+        Text.SetText(GameConfigurationManager.GamePrefix + data.Extender + "_details");
+        Icon.Sprite = InventoryManager.Instance.GetSprite(new Reward(InventoryCategory.Currency, data.Extender, 1));
+        // The button shows what the purchase charges, the product's price.
+        var product = PurchaseUtils.ToPurchaseData(m_storeItem);
+        var price =
+            product.Requirements.Count > 0
+                ? product.Requirements[0]
+                : new Reward(InventoryCategory.Fiat, "", (long)product.Price);
+        Button.Init(OnButton, price, Util.IsLocalized($"{price.Count}"));
+        foreach (var button in CloseButtons)
+            button.SetClick(() => Visible = false);
+    }
+
+    public void IdentifyPurchase()
+    {
+        if (Parent?.Parent?.Current is not { } data || PurchaseManager.Instance.GetStorePage(data.Id) is not { } page)
+            return;
+        m_storeItem = page
+            .ActiveSlots.Select(slot => slot.StoreItem)
+            .FirstOrDefault(item =>
+                item is not null
+                && PurchaseUtils.ToPurchaseData(item).Rewards.Any(reward => reward.Type == data.Extender)
+            );
+    }
+
+    public void OnButton()
+    {
+        if (m_storeItem is null)
+            return;
+        PurchaseManager.Instance.Purchase(
+            m_storeItem,
+            () =>
+            {
+                Visible = false;
+                Parent?.Refresh();
+            },
+            null,
+            error =>
+            {
+                OverlayManager.Instance.ShowQuickMessage(
+                    new QuickMessageData("operation_cancelled") { Color = new Color(1, 0.92156863f, 0.015686275f, 1) }
+                );
+                DebugManager.Log(DebugType.Error, "ERROR : " + error.Message);
+            },
+            showReward: false
+        );
+    }
+
+    protected override Widget Layout() =>
+        Box(
+                TapArea(() => Visible = false, Fill(Theme.Dim)).Named("ExtendDimmer"),
+                Picture(
+                        Theme.Skin("window"),
+                        Column(
+                                Picture().Size(140).As(out Icon),
+                                Body().As(out Text),
+                                CostButton(Tone.Gold).Named("BuyExtender").As(out Button)
+                            )
+                            .Gap(Theme.GAP),
+                        IconButton("close", null, Tone.Red, 72)
+                            .Named("CloseExtend")
+                            .Set(CloseButtons.Add)
+                            .Pinned(Align.TopRight, -20, -16)
+                    )
+                    .Width(Wide(720, 820))
+                    .Padding(40)
+                    .At(Align.Center)
+                    .Solid()
+            )
+            .Hidden();
+}

@@ -1,0 +1,81 @@
+namespace Velmora.Client;
+
+public sealed partial class EventGeneratorPopup
+{
+    private readonly List<EnhancedButton> CloseButtons = [];
+    private EnhancedButton ClaimButton = null!;
+    private EnhancedButton UpgradeButton = null!;
+    private EnhancedText ProductionText = null!;
+    private EnhancedText CurrentLevelText = null!;
+    private EnhancedText TitleText = null!;
+    private EnhancedText TimerText = null!;
+    private EnhancedText UpgradeButtonText = null!;
+    private Widget GeneratorsContainer = null!;
+    private ProgressBar Bar = null!;
+    private InventoryDisplay MaterialDisplay = null!;
+    private EnhancedButton ShopButton = null!;
+    private Image EnergyIcon = null!;
+    private EventGeneratorExtendPopup ExtendPopup = null!;
+
+    public EnhancedButton Claim => ClaimButton;
+
+    protected override Widget Layout()
+    {
+        string prefix = GameConfigurationManager.GamePrefix;
+        var levels = Theme.IsLandscape ? Row().Gap(Theme.GAP) : Column().Gap(Theme.GAP);
+        m_pool = new(levels);
+        GeneratorsContainer = levels;
+        var fill = Well(
+            Column(
+                    Row(
+                            Picture().Size(64).As(out EnergyIcon),
+                            Bar(Tone.Cyan, 48).Flex().As(out Bar),
+                            Label(null, Theme.TEXT_NORMAL).OneLine().Width(170).As(out ProductionText)
+                        )
+                        .Gap(Theme.GAP),
+                    Row(
+                            Icon("clock", 40),
+                            Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out TimerText),
+                            TonedButton(Tone.Green, null, null)
+                                .Named("ExtendLimit")
+                                .Set(button => button.ShowOnly(Label(null).OneLine().As(out UpgradeButtonText)))
+                                .As(out UpgradeButton),
+                            PrimaryButton(prefix + "btn_claim").Named("ClaimEnergy").As(out ClaimButton)
+                        )
+                        .Gap(Theme.GAP)
+                )
+                .Gap(Theme.GAP)
+        );
+        return Box(
+            TapArea(() => Visible = false, Fill(Theme.Dim)).Named("GeneratorDimmer"),
+            Picture(
+                    Theme.Skin("window"),
+                    Column(
+                            Ribbon(Title(prefix + "generator_title").As(out TitleText), Tone.Green),
+                            Row(
+                                    Label(null, Theme.TEXT_NORMAL)
+                                        .OneLine()
+                                        .Aligned(Align.Left)
+                                        .Flex()
+                                        .As(out CurrentLevelText),
+                                    Make(new InventoryDisplay()).As(out MaterialDisplay),
+                                    IconButton("shop", null, Tone.Gold, 80).Named("GeneratorShop").As(out ShopButton)
+                                )
+                                .Gap(Theme.GAP),
+                            fill,
+                            Theme.IsLandscape ? levels.At(Align.Center) : Scroll(levels).Height(760)
+                        )
+                        .Gap(Theme.GAP),
+                    IconButton("close", null, Tone.Red, 80)
+                        .Named("CloseGenerator")
+                        .Set(CloseButtons.Add)
+                        .Pinned(Align.TopRight, -24, -20),
+                    Make<EventGeneratorExtendPopup>().As(out ExtendPopup)
+                )
+                .Width(Wide(1400, 980))
+                .Padding(44)
+                .At(Align.Center)
+                .Solid()
+        );
+    }
+}

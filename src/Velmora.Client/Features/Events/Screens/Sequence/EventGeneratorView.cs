@@ -1,0 +1,139 @@
+namespace Velmora.Client;
+
+/// <summary>A level of the generator: what it makes and holds, and what reaching it costs.</summary>
+public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorInfo>
+{
+    private EnhancedButton UnlockButton = null!;
+    private Image ImageGenerator = null!;
+    private Image ImageMaterial = null!;
+    private Image ImageEnergy = null!;
+    private EnhancedText LevelText = null!;
+    private EnhancedText ProductionText = null!;
+    private EnhancedText TimerText = null!;
+    private EnhancedText CostCount = null!;
+    private Widget LockedContainer = null!;
+    private Widget UnlockableContainer = null!;
+    private Widget UnlockedContainer = null!;
+    private Widget CostContainer = null!;
+    private Widget RightArrow = null!;
+    private EventGeneratorPopup? m_parent;
+    private EventGeneratorInfo? m_info;
+
+    public EventGeneratorInfo? Info => m_info;
+    public EnhancedButton Upgrade => UnlockButton;
+
+    public void Init(object? initObject)
+    {
+        m_parent = initObject as EventGeneratorPopup;
+        UnlockButton.SetClick(OnButton);
+    }
+
+    public void Refresh(EventGeneratorInfo info)
+    {
+        m_info = info;
+        var data = m_parent?.Parent?.Current;
+        string prefix = GameConfigurationManager.GamePrefix;
+        ImageGenerator.Sprite = SequenceEventScene.GeneratorPicture(info.Index);
+        LevelText.SetText(prefix + "level_x", info.Index + 1);
+        ProductionText.Text = $"{info.Data.Production}/h";
+        bool extended = EventManager.HasExtender(data);
+        TimerText.Text = $"{info.Data.Interval + (extended ? EventGeneratorData.EXTENDER_HOURS : 0)}h";
+        TimerText.Color = extended ? Theme.Green : Color.White;
+        CostCount.Text = $"{info.Data.Cost}";
+        var inventory = InventoryManager.Instance;
+        if (data is null)
+            return;
+        CostCount.Color = inventory.CanConsume(Cost(data)) ? Color.White : Theme.Red;
+        ImageMaterial.Sprite = inventory.GetSprite(new Reward(InventoryCategory.Currency, data.Material, 1));
+        ImageEnergy.Sprite = inventory.GetSprite(new Reward(InventoryCategory.Currency, data.Energy, 1));
+    }
+
+    public void SetLocked(bool locked, bool firstLocked, bool last)
+    {
+        LockedContainer.Visible = locked && !firstLocked;
+        UnlockableContainer.Visible = firstLocked;
+        UnlockedContainer.Visible = !locked;
+        CostContainer.Visible = locked;
+        RightArrow.Visible = !last;
+    }
+
+    /// <summary>Raises the generator to this level, here at once and then on the server.</summary>
+    public void OnButton()
+    {
+        if (m_parent?.Parent?.Current is not { } data || m_info is null)
+            return;
+        var events = EventManager.Instance;
+        string prefix = GameConfigurationManager.GamePrefix;
+        var cost = Cost(data);
+        if (!InventoryManager.Instance.CanConsume(cost))
+        {
+            m_parent.OnShopButton();
+            return;
+        }
+        if (events.GetGeneratorElapsedTime(data) >= EventGeneratorPopup.CLAIM_INTERVAL)
+        {
+            OverlayManager.Instance.ShowQuickMessage(prefix + "generator_upgrade_hasenergy");
+            return;
+        }
+        if (m_parent.EnergyClaimInProgress)
+        {
+            OverlayManager.Instance.ShowQuickMessage(prefix + "too_many_actions");
+            return;
+        }
+        events.UpgradeGeneratorLocal(data);
+        InventoryManager.Instance.Consume(cost);
+        var popup = m_parent;
+        popup.Refresh();
+        popup.Parent?.RefreshGeneratorIcon();
+        After(0.1f, () => ImageGenerator.Bounce()).Unscaled();
+        SoundManager.Instance.PlaySound("snd_unlock");
+        FirebaseManager.Instance.CallFunction(
+            QueryText.Append(
+                "event-upgradeGenerator",
+                ("prefix", GameConfigurationManager.DataPrefix),
+                ("id", data.Id),
+                ("liveSuffix", FirebaseManager.LiveSuffix)
+            ),
+            null,
+            error => DebugManager.Log(DebugType.Error, error.Message)
+        );
+    }
+
+    private Reward Cost(EventData data) => new(InventoryCategory.Currency, data.Material, m_info?.Data.Cost ?? 0);
+
+    protected override Widget Layout()
+    {
+        string prefix = GameConfigurationManager.GamePrefix;
+        var stats = Row(
+                Picture().Size(40).As(out ImageEnergy),
+                Label(null, Theme.TEXT_SMALL).OneLine().As(out ProductionText),
+                Icon("hourglass", 36),
+                Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText)
+            )
+            .Gap(4);
+        var cost = Row(
+                Picture().Size(44).As(out ImageMaterial),
+                Label(null, Theme.TEXT_NORMAL).OneLine().As(out CostCount)
+            )
+            .Gap(4)
+            .As(out CostContainer);
+        var body = Column(
+                Label(null, Theme.TEXT_NORMAL).OneLine().As(out LevelText),
+                Picture().Size(Wide(150, 130)).As(out ImageGenerator),
+                stats,
+                Box(
+                        Icon("check", 56).Tint(Theme.Green).At(Align.Center).As(out UnlockedContainer),
+                        Icon("lock", 56).At(Align.Center).As(out LockedContainer),
+                        PrimaryButton(prefix + "upgrade")
+                            .Named("UpgradeGenerator")
+                            .As(out UnlockButton)
+                            .As(out UnlockableContainer)
+                    )
+                    .Height(Theme.BUTTON_HEIGHT),
+                cost
+            )
+            .Gap(Theme.GAP_SMALL);
+        return Row(Well(body).Width(Wide(270, 560)), Icon("arrow_right", 56).Tint(Theme.Muted).As(out RightArrow))
+            .Gap(Theme.GAP_SMALL);
+    }
+}

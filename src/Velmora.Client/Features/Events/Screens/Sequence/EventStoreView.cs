@@ -1,0 +1,121 @@
+namespace Velmora.Client;
+
+public enum EventStoreState
+{
+    Normal,
+    CoinStore,
+}
+
+/// <summary>
+/// A story event's store, two pages of the live-operations store: the event's own page, and its coin store, whose
+/// first rows open one by one as the days of the event pass.
+/// </summary>
+public sealed class EventStoreView : View
+{
+    /// <summary>The days after its start from which the first rows of the coin store can be bought.</summary>
+    public static readonly int[] DAY_UNLOCKS = [0, 3, 5, 7, 9];
+
+    private const string COIN_PAGE = "_coinshop";
+
+    private EnhancedButton ButtonNormal = null!;
+    private EnhancedButton ButtonCoinStore = null!;
+    private Widget Container = null!;
+    private ScrollView Scroll = null!;
+    private EventPurchasePopup m_popup = null!;
+    private PoolableList<EventStoreSlotView, LiveOpsSlot> m_pool = null!;
+    private EventStoreState m_state;
+    private EventData? m_data;
+    private bool m_bInit;
+
+    public SequenceEventScene? Parent => Scenes.Find<SequenceEventScene>();
+    public EventStoreState CurrentState => m_state;
+    public EventData? Data => m_data;
+    public EventPurchasePopup Popup => m_popup;
+    public IReadOnlyList<(EventStoreSlotView Element, LiveOpsSlot Payload)> Rows => m_pool.Shown;
+
+    public void Init()
+    {
+        m_pool.initObject = this;
+        ButtonNormal.SetClick(() => SetState(EventStoreState.Normal, false));
+        ButtonCoinStore.SetClick(() => SetState(EventStoreState.CoinStore, false));
+        m_bInit = true;
+    }
+
+    public void SetState(EventStoreState newState, bool skipRefresh)
+    {
+        m_state = newState;
+        ButtonNormal.Tone = newState == EventStoreState.Normal ? Tone.Gold : Tone.Indigo;
+        ButtonCoinStore.Tone = newState == EventStoreState.CoinStore ? Tone.Gold : Tone.Indigo;
+        if (skipRefresh)
+            return;
+        Scroll.NormalizedPosition = new Vector2(0, 1);
+        RefreshStore();
+    }
+
+    public void SetData(EventData data, bool force)
+    {
+        if (data == m_data && !force)
+            return;
+        if (!m_bInit)
+            Init();
+        m_data = data;
+        SetState(EventStoreState.Normal, true);
+        RefreshStore();
+    }
+
+    public void RefreshStore()
+    {
+        if (m_data is not { } data)
+            return;
+        string name = data.Id + (m_state == EventStoreState.CoinStore ? COIN_PAGE : "");
+        if (PurchaseManager.Instance.GetStorePage(name) is not { } page)
+            return;
+        // The extender is sold by the generator.
+        var slots = page
+            .ActiveSlots.Where(slot =>
+                slot.StoreItem is { } item
+                && !PurchaseUtils
+                    .ToPurchaseData(item)
+                    .Rewards.Any(reward => reward.Type.ToLowerInvariant() == data.Extender)
+            )
+            .OrderBy(slot => slot.IsAvailable ? 0 : 1)
+            .ToList();
+        m_pool.Refresh(
+            slots,
+            onFinished: () =>
+            {
+                if (m_state != EventStoreState.CoinStore)
+                    return;
+                for (int i = 0; i < m_pool.Shown.Count && i < DAY_UNLOCKS.Length; i++)
+                    m_pool.Shown[i].Element.SetupDayUnlock(DAY_UNLOCKS[i]);
+            },
+            noDelay: true
+        );
+    }
+
+    public void ShowPurchasePopup(LiveOpsSlot slot)
+    {
+        m_popup.Visible = true;
+        m_popup.Init(slot);
+    }
+
+    protected override Widget Layout()
+    {
+        var list = Grid(Wide(560, 480), 250, Wide(3, 2));
+        m_pool = new(list);
+        Container = list;
+        string prefix = GameConfigurationManager.GamePrefix;
+        return Box(
+            Column(
+                    Row(
+                            TonedButton(Tone.Gold, prefix + "store_normal").Named("StoreNormal").As(out ButtonNormal),
+                            TonedButton(Tone.Indigo, prefix + "store_coins").Named("StoreCoins").As(out ButtonCoinStore)
+                        )
+                        .Gap(Theme.GAP),
+                    Panel(Scroll(list.At(Align.Top)).As(out Scroll)).Flex()
+                )
+                .Gap(Theme.GAP),
+            Make<EventPurchasePopup>().Hidden().As(out m_popup)
+        );
+    }
+}
