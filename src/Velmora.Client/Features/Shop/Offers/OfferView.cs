@@ -60,10 +60,11 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
         StoreManager.Instance.SetFiatPrice(
             null,
             SlashedText,
-            new Reward(InventoryCategory.Fiat, "usd", record.SlashedPrice)
+            new Reward(InventoryCategory.Fiat, "usd", (long)record.SlashedPrice * PurchaseManager.MINOR_UNITS)
         );
-        var price = data.IsFiat ? new Reward(InventoryCategory.Fiat, "usd", data.Price) : data.Requirements[0];
-        Buy.Init(OnButton, price, Util.IsLocalized(data.IsFiat ? $"{data.Price}" : $"x{price.Count}"));
+        long minor = (long)data.Price * PurchaseManager.MINOR_UNITS;
+        var price = data.IsFiat ? new Reward(InventoryCategory.Fiat, "usd", minor) : data.Requirements[0];
+        Buy.Init(OnButton, price, Util.IsLocalized(data.IsFiat ? $"{minor}" : $"x{price.Count}"));
         Background.Sprite = Resources.FindSprite(
             $"ui/shop/{(record.Background != "" ? record.Background : "offer_back")}"
         );

@@ -194,7 +194,11 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
         if (data.Requirements.Count == 0 && data.Price < 1)
             return (null, GameConfigurationManager.GamePrefix + "free");
         if (data.Requirements.Count == 0)
-            return (new Reward(InventoryCategory.Fiat, "usd", data.Price), Util.IsLocalized($"{data.Price}"));
+        {
+            // The store shows money in hundredths of its unit.
+            long minor = (long)data.Price * PurchaseManager.MINOR_UNITS;
+            return (new Reward(InventoryCategory.Fiat, "usd", minor), Util.IsLocalized($"{minor}"));
+        }
         var first = data.Requirements[0];
         string count =
             first.Type == ItemIds.GOLD && first.Count > BIG_GOLD_PRICE
