@@ -15,6 +15,26 @@ internal sealed partial class EventsScenario
         PlayBingo(game);
         SkipToTheOtherMinigame(game);
         PlayFishing(game);
+        ExchangeInTheLastDay(game);
+    }
+
+    /// <summary>In its last day a minigame opens straight into its shop, and closing that goes home.</summary>
+    private static void ExchangeInTheLastDay(GameDriver game)
+    {
+        var untilGrace = TimeSpan.FromMilliseconds(Running(EventCategory.Minigame).Grace - TimeManager.Instance.Now);
+        game.Quit();
+        game.SkipTime(untilGrace + TimeSpan.FromHours(1));
+        Arrive(game);
+        game.Expect(EventManager.InGracePeriod(Running(EventCategory.Minigame)), "the exchange days to have come");
+        game.Click("MinigameEvent");
+        var scene = game.WaitFor<EventMinigameScene>();
+        game.WaitUntil(() => scene.IsReady && scene.ShopView.Visible);
+        game.Settle();
+        game.Expect(scene.Current is null, "no game in the exchange days");
+        game.Shot("minigame-exchange-days");
+        game.Click("ShopOk");
+        game.WaitFor<MainScene>();
+        game.Settle();
     }
 
     private static EventData Running(EventCategory category) =>
@@ -99,6 +119,55 @@ internal sealed partial class EventsScenario
         game.Shot("bingo-restarted");
         BuyFromTheExchangeShop(game, data);
         LeaveMinigame(game);
+        PlayAGoldenBoard(game, data);
+    }
+
+    /// <summary>A stored board with three lines of parts deals a golden board, whose draws are free.</summary>
+    private static void PlayAGoldenBoard(GameDriver game, EventData data)
+    {
+        game.Quit();
+        game.Edit(call => call.Player[$"progress/mini/{data.Id}/state"] = ThreeLinesOfParts(data));
+        Arrive(game);
+        var bingo = (MinigameBingo)EnterMinigame(game).Current!;
+        game.ExpectEqual((MinigameBingo.State.Golden, 3), (bingo.CurrentState, bingo.Lines));
+        long energy = InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, data.Energy, 1));
+
+        game.Click("Draw");
+        game.WaitUntil(() => game.FindControl("GoldenBoard") is not null);
+        game.Settle();
+        game.Shot("bingo-golden-board");
+        game.Click("GoldenBoard");
+        game.ExpectEqual(true, game.StoredPlayer.At($"progress/mini/{data.Id}/state").Bool("isGolden"));
+
+        game.WaitUntil(() => bingo.IsIdle);
+        game.Click("Draw");
+        CloseRewards(game);
+        game.WaitUntil(() => bingo.IsIdle);
+        game.Shot("bingo-golden-draw");
+        game.ExpectEqual(
+            energy,
+            InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, data.Energy, 1))
+        );
+        LeaveMinigame(game);
+    }
+
+    private static JsonObject ThreeLinesOfParts(EventData data)
+    {
+        var tiles = new JsonObject();
+        for (int k = 0; k < 3 * BingoBoard.SCOUNT; k++)
+            tiles[$"_{k}"] = new Reward(InventoryCategory.Currency, data.Ticket, 2).ToJson();
+        var vhd = new JsonObject();
+        for (int j = 0; j < BingoBoard.MARKERS; j++)
+            vhd[$"{j}"] = (
+                j < 3 ? new Reward(InventoryCategory.Currency, data.Material, 1) : Reward.Gold(100)
+            ).ToJson();
+        return new JsonObject
+        {
+            ["tiles"] = tiles,
+            ["vhd"] = vhd,
+            ["attempts"] = BINGO_DRAWS,
+            ["bpClaimed"] = 5,
+        };
     }
 
     private static void BuyEnergyWithGems(GameDriver game, EventData data)

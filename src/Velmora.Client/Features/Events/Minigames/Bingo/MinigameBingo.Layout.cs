@@ -40,7 +40,7 @@ public sealed partial class MinigameBingo
         var track = Make<BingoBattlepass>().As(out BingoBattlepass);
         var page = Theme.IsLandscape
             ? Row(board, Column(header, controls, track.Flex()).Width(620).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
-            : Column(header, board, controls, track.Height(340)).Gap(Theme.GAP);
+            : Column(header, board, controls, track.Height(400)).Gap(Theme.GAP);
         return Box(page, GoldenAnnouncement(), Make<BingoExchange>().Hidden().As(out Exchange));
     }
 

@@ -98,7 +98,8 @@ public sealed partial class MinigameBingo : EventMinigame
     public void SetState(State state)
     {
         m_state = state;
-        TextMultis.SetText(Util.IsLocalized($"x{m_bingoLiveData.Multis}"));
+        // Fewer than two coins leave the tickets as they are, which "x0" would belie.
+        TextMultis.SetText(Util.IsLocalized($"x{Math.Max(1, m_bingoLiveData.Multis)}"));
         ContainerGolden.Visible = state == State.Golden;
         HeaderText?.Visible = state != State.Golden;
         InitButton();

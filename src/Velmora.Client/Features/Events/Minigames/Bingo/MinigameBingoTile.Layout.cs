@@ -35,14 +35,28 @@ public sealed partial class MinigameBingoTile
             Picture(Resources.Sprite(ART + "marker_ring")).Size(SIZE * 1.12f).At(Align.Center).As(out Special),
             Box(
                     Picture(Resources.Sprite(BackgroundNormal)).Padding(10).As(out BackgroundImage),
-                    Picture().Size(SIZE * 0.58f).At(Align.Center, 0, 8).As(out Icon),
-                    Label(null, Theme.TEXT_SMALL).OneLine().At(Align.Bottom, 0, 8).As(out TextCount),
+                    Picture()
+                        .Size(SIZE * (IsSpecial ? 0.5f : 0.56f))
+                        .At(Align.Center, 0, IsSpecial ? 16 : 10)
+                        .As(out Icon),
+                    Shape(
+                            "pill",
+                            Theme.Ink.WithAlpha(0.6f),
+                            Label(null, Theme.TEXT_SMALL - 4).OneLine().MaxSize(SIZE * 0.62f).As(out TextCount)
+                        )
+                        .Padding((8, 0))
+                        .Height(30)
+                        .At(Align.Bottom, 0, IsSpecial ? 24 : 10),
                     Picture(Resources.Sprite(FrameNormal)).Untouchable().As(out Frame),
                     Box(Picture(Resources.Sprite(OverlayNormal)).As(out OverlayImage)).As(out Overlay)
                 )
                 .Pivot(Align.Center)
                 .As(out RotateContainer),
-            Kit.Icon("lock", SIZE * 0.42f).At(Align.Center).Untouchable().As(out Lock),
+            Shape("disc", Theme.Ink, Kit.Icon("lock", SIZE * 0.26f).At(Align.Center))
+                .Size(SIZE * 0.34f)
+                .Pinned(Align.TopRight, -8, -8)
+                .Untouchable()
+                .As(out Lock),
             ConfirmButton(GameConfigurationManager.GamePrefix + "claim")
                 .Small()
                 .MinSize(0)

@@ -98,7 +98,9 @@ public sealed partial class MinigameFishing
             }
         );
         fish.After(0.95f, () => fish.SceneObject.Destroy());
-        var word = Pond.Append(Label("fishing_catch", Theme.TEXT_HUGE).OneLine().Tint(Theme.Gold).At(Align.Top, 0, 40));
+        var word = Pond.Append(
+            Label("fishing_catch", Theme.TEXT_HUGE).OneLine().Tint(Theme.Gold).At(Align.Top, 0, -70)
+        );
         word.Animate(0.8f, t => (word.Alpha, word.Rect.LocalScale) = (1 - t * t, new Vector2(1 + 0.3f * t)));
         word.After(0.85f, () => word.SceneObject.Destroy());
         if (m_nFishes - 1 < m_arrImages.Count && m_nFishes >= 1)

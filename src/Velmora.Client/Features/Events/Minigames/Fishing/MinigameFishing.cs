@@ -61,7 +61,7 @@ public sealed partial class MinigameFishing : EventMinigame
         m_nFishes = payload is JsonValue ? payload.AsInt() : 0;
         int slots = Data.IntParam("max_fish", 0);
         for (int i = 0; i < slots; i++)
-            m_arrImages.Add(Container.Append(Picture(Resources.Sprite("minigames/fishing/fish")).Size(Wide(76, 70))));
+            m_arrImages.Add(Container.Append(Picture(Resources.Sprite("minigames/fishing/fish")).Size(Wide(84, 96))));
         ColorSlots();
         foreach (var gauge in HandleContainers)
             gauge.Visible = false;

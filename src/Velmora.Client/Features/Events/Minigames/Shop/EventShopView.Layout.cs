@@ -26,7 +26,7 @@ public sealed partial class EventShopView
                                     Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).As(out TextCount)
                                 )
                             ),
-                            Scroll(Grid(0, Wide(400, 420), Wide(4, 2), Theme.GAP).As(out Container)).Flex(),
+                            Scroll(Grid(0, Wide(400, 350), Wide(4, 2), Theme.GAP).As(out Container)).Flex(),
                             Row(
                                 SecondaryButton("cancel").Named("ShopCancel").As(out ButtonCancel),
                                 ConfirmButton("ok").Named("ShopOk").As(out ButtonOk)
