@@ -3,7 +3,6 @@ namespace Velmora.Server;
 /// <summary>The leagues of the boss events, and the public profiles that their standings show.</summary>
 internal static class LeaderboardFunctions
 {
-    private const int MAX_NICK_LENGTH = 40;
     private const int MAX_GEAR = 24;
     private const int MAX_LEVEL = 100_000;
     private const int STATS = 2;
@@ -66,10 +65,10 @@ internal static class LeaderboardFunctions
     /// <summary>The name that the player chose; before they have, the one the client sends, made safe to show.</summary>
     private static string NickOf(Call call)
     {
-        string nick = call.Player.Text("customname");
+        string nick = call.Player.Text("stats/customname");
         if (nick == "")
             nick = new string([.. call.Query.Text("nick", "").Where(letter => !char.IsControl(letter))]);
-        return nick.Length <= MAX_NICK_LENGTH ? nick : nick[..MAX_NICK_LENGTH];
+        return nick.Length <= NameFunctions.MAX_NICK_LENGTH ? nick : nick[..NameFunctions.MAX_NICK_LENGTH];
     }
 
     private static int ReadInt(string text, int max) =>

@@ -138,7 +138,9 @@ internal sealed class HubScenario : Scenario
         );
         var hub = Arrive(game);
         game.Expect(
-            new[] { "patrol", "trials", "rookie", "bag", "inbox" }.All(button => game.FindControl(button) is null),
+            new[] { "patrol", "trials", "rookie", "bag", "inbox", "quests", "sevenday" }.All(button =>
+                game.FindControl(button) is null
+            ),
             "closed features hidden"
         );
 
@@ -153,7 +155,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 20);
-        game.ExpectEqual(6, hub.RevealedCount);
+        game.ExpectEqual(8, hub.RevealedCount);
 
         Visit<TalentScene>(game, "nav_talents");
         hub = game.Find<MainScene>();

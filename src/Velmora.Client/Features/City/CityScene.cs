@@ -55,7 +55,7 @@ public sealed partial class CityScene : IScene
         Visit("StoryScene");
     }
 
-    private static void VisitInn()
+    internal static void VisitInn()
     {
         QuestManager.InstanceOrNull?.IncrementStat("visit_inn");
         Visit("ContentScene");

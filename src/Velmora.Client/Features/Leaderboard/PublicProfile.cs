@@ -17,8 +17,8 @@ public sealed class PublicProfile(string id, long timestamp)
     public long Timestamp { get; } = timestamp;
 
     public string Id { get; } = id;
-    public string HeroId { get; } = "";
-    public string Nick { get; } = "";
+    public string HeroId { get; init; } = "";
+    public string Nick { get; init; } = "";
 
     /// <summary>The main hero's base health, then its attack.</summary>
     public List<int> Stats { get; } = [];

@@ -88,6 +88,7 @@ public sealed partial class MainScene
     private void RefreshBadges()
     {
         m_navPane?.RefreshNotifications();
+        RefreshQuestNotification();
         ButtonTrials.BaseNotification.Init(TrialManager.Instance.ShowNotification);
         ButtonEvents.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Limited));
         ButtonBossEvent.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Boss));
@@ -97,7 +98,7 @@ public sealed partial class MainScene
 
     private void RefreshChapterWidgets() { }
 
-    /// <summary>What a link into the hub asked for: the patrol, or the quests once they have a button here.</summary>
+    /// <summary>What a link into the hub asked for: the patrol, or the quests.</summary>
     private void ExecuteNavInstruction()
     {
         if (Util.IsNullOrEmpty(m_sNavInstruction))
@@ -114,6 +115,8 @@ public sealed partial class MainScene
                     m_sNavInstruction = "";
                     break;
                 case "quest":
+                    if (ButtonQuests.Visible)
+                        OnQuestButton();
                     m_sNavInstruction = "";
                     break;
             }
@@ -228,6 +231,9 @@ public sealed partial class MainScene
             (ButtonTrials, "trials", null),
             (ButtonInbox, "inbox", null),
             (ButtonNews, null, () => FtueManager.IsAvailable("motd") && InboxManager.Instance.CanSeeAnyMotd),
+            (ButtonQuests, "quest", null),
+            (ButtonSevenDay, "sevendays", SevenDayRuns),
+            (ButtonLeague, "eventboss", () => LeagueOfBossEvent() is not null),
             (RookieRewardsButton, "rookieRewards", () => PlayerManager.Instance.RookieRewardsActive),
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
@@ -239,7 +245,7 @@ public sealed partial class MainScene
 
     public void OnEventsButton() => Visit("EventHubScene");
 
-    /// <summary>Into the boss event, unless its league is settling the period.</summary>
+    /// <summary>Into the boss event, unless its league is settling the period; a first visit asks for a name.</summary>
     public void OnBossEventButton()
     {
         var events = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true);
@@ -250,7 +256,12 @@ public sealed partial class MainScene
             OverlayManager.Instance.ShowQuickMessage("ld_advance_in_progress");
             return;
         }
-        Visit("EventBossScene");
+        if (Util.IsNullOrEmpty(PlayerManager.Instance.Nick))
+            m_popup = OverlayManager.Instance.Show<PopupChangeName>(
+                new ChangeNamePopupData { Callback = () => Visit("EventBossScene") }
+            );
+        else
+            Visit("EventBossScene");
     }
 
     private static string MapScene => GameConfigurationManager.IsVelmora ? "GalleryScene" : "CityScene";

@@ -143,6 +143,9 @@ public sealed partial class MainScene
     private EnhancedButton ButtonTrials = null!;
     private EnhancedButton ButtonInbox = null!;
     private EnhancedButton ButtonNews = null!;
+    private EnhancedButton ButtonQuests = null!;
+    private EnhancedButton ButtonSevenDay = null!;
+    private EnhancedButton ButtonLeague = null!;
 
     private EnhancedButton ButtonEvents = null!;
     private EnhancedButton ButtonBossEvent = null!;
@@ -150,9 +153,12 @@ public sealed partial class MainScene
     private Widget?[] LeftButtons() =>
         [
             SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk),
+            SideButton("quest", "quests", OnQuestButton, Tone.Gold, left: true).As(out ButtonQuests),
+            SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink, left: true).As(out ButtonSevenDay),
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
+            SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan, left: true).As(out ButtonLeague),
         ];
 
     private EventButton ButtonSequenceEvent = null!;

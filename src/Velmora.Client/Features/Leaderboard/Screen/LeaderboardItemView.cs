@@ -1,18 +1,30 @@
+using System.Globalization;
+
 namespace Velmora.Client;
 
-/// <summary>One row of a league group: the rank, the player's name as they typed it, and the damage dealt.</summary>
+/// <summary>A player's score as a short number: plain below ten thousand, then with a letter.</summary>
+public sealed class LeaderboardDamageDisplay : View
+{
+    private EnhancedText Text = null!;
+
+    public void Init(double value) => Text.SetText(Util.IsLocalized(Util.FormatBigNumber(value, trimZeros: true)));
+
+    protected override Widget Layout() =>
+        Row(Icon("attack", 40), Label(null, Theme.TEXT_SMALL).OneLine().As(out Text)).Gap(Theme.GAP_SMALL);
+}
+
+/// <summary>One row of the standings: rank, badge, name and score; a tap opens the player's profile.</summary>
 public sealed class LeaderboardItemView : View, IPoolableElement<LeaderboardItem>
 {
-    private const int CROWNED = 3;
-    private static readonly Color[] CROWNS = [Theme.Gold, Theme.Lilac, Theme.Orange];
-
+    private Button ButtonAction = null!;
     private EnhancedText TextIndex = null!;
-    private Label TextId = null!;
-    private EnhancedText DamageDisplay = null!;
-    private Image Crown = null!;
+    private EnhancedText TextId = null!;
+    private LeaderboardDamageDisplay DamageDisplay = null!;
     private Widget CurrentOverlay = null!;
+    private Widget SelectedOverlay = null!;
     private Widget AdvanceMarker = null!;
     private Widget RelegateMarker = null!;
+    private Widget[] Crowns = [];
     private PopupLeaderboard? m_parent;
 
     public LeaderboardItem? Data { get; private set; }
@@ -22,52 +34,108 @@ public sealed class LeaderboardItemView : View, IPoolableElement<LeaderboardItem
     public void Refresh(LeaderboardItem item)
     {
         Data = item;
-        TextIndex.Text = $"{item.Index + 1}";
+        SceneObject.Name = $"Row_{item.Index}";
+        AdvanceMarker.Visible = RelegateMarker.Visible = false;
+        bool own = item.Id == StoreManager.Instance.Id;
+        TextIndex.SetText(Util.IsLocalized((item.Index + 1).ToString(CultureInfo.InvariantCulture)));
+        ShowName(TextId, own ? PlayerManager.Instance.Nick : item.Nick);
+        DamageDisplay.Init(item.Value);
         RefreshCrowns(item.Index);
-        TextId.Text = Util.IsNullOrEmpty(item.Nick) ? Util.Localize("player_unnamed") : item.Nick;
-        DamageDisplay.Text = Util.FormatBigNumber(item.Value, trimZeros: true);
-        SetSelected(item.Id == StoreManager.Instance.Id);
-        SetMarkers(advance: false, relegate: false);
+        ButtonAction.OnClick(m_parent is null ? null : () => m_parent.Show(item.Id));
+        CurrentOverlay.Visible = own;
     }
 
+    /// <summary>A name as the player typed it: never translated, never read as markup.</summary>
+    public static void ShowName(EnhancedText label, string? name)
+    {
+        label.Literal = true;
+        label.Text = name ?? "";
+        if (!Util.IsNullOrEmpty(name) && Util.ContainsAsianCharacters(name))
+            label.SetFont("zh-CN");
+        else
+            label.SetFont(LocalizationManager.Instance.CurrentLanguage);
+    }
+
+    /// <summary>Badge i shows for rank i; every rank without its own badge shows the last one.</summary>
     public void RefreshCrowns(int index)
     {
-        Crown.Visible = index < CROWNED;
-        if (index < CROWNED)
-            Crown.Tint(CROWNS[index]);
+        if (Crowns.Length == 0)
+            return;
+        for (int i = 0; i < Crowns.Length; i++)
+            Crowns[i].Visible = i == index;
+        if (index < 0 || index >= Crowns.Length)
+            Crowns[^1].Visible = true;
     }
 
-    public void SetSelected(bool selected) => CurrentOverlay.Visible = selected;
+    public void SetSelected(bool selected) => SelectedOverlay.Visible = selected;
 
-    public void SetMarkers(bool advance, bool relegate) =>
-        (AdvanceMarker.Visible, RelegateMarker.Visible) = (advance, relegate);
+    public void ShowAdvance() => AdvanceMarker.Visible = true;
+
+    public void ShowRelegate() => RelegateMarker.Visible = true;
+
+    public bool ShowsAdvance => AdvanceMarker.Visible;
+    public bool ShowsRelegate => RelegateMarker.Visible;
 
     protected override Widget Layout()
     {
-        this.Height(84);
-        return Box(
-            Shape("pill", Theme.Ink.WithAlpha(0.55f)),
-            Shape("pill", Theme.Gold.WithAlpha(0.25f)).Untouchable().As(out CurrentOverlay),
-            Row(
-                    Box(
-                            Icon("crown", 64).As(out Crown),
-                            Label(null, Theme.TEXT_NORMAL).OneLine().At(Align.Center, 0, -6).As(out TextIndex)
-                        )
-                        .Size(72, 72),
-                    Make<Label>()
-                        .FontSize(Theme.TEXT_NORMAL)
-                        .OneLine()
-                        .Aligned(Align.Left)
-                        .Set(label => label.Literal = true)
-                        .Flex()
-                        .As(out TextId),
-                    Icon("attack", 40),
-                    Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Right).Width(150).As(out DamageDisplay)
-                )
-                .Gap(Theme.GAP)
-                .Padding((Theme.GAP, 0, Theme.GAP_LARGE, 0)),
-            Icon("arrow_up", 36).Tint(Theme.Green).Pinned(Align.TopLeft, 4, -4).Untouchable().As(out AdvanceMarker),
-            Icon("arrow_down", 36).Tint(Theme.Red).Pinned(Align.BottomLeft, 4, 4).Untouchable().As(out RelegateMarker)
-        );
+        Crowns =
+        [
+            Crown(Theme.Gold),
+            Crown(Theme.Lilac),
+            Crown(Theme.Orange),
+            Shape("badge", Theme.Dusk).Size(64).At(Align.Center),
+        ];
+        return TapArea(
+                null,
+                Shape("panel", Theme.Indigo).Floating().Untouchable(),
+                Shape("panel", Theme.Blue.WithAlpha(0.45f)).Floating().Untouchable().As(out CurrentOverlay),
+                Shape("panel", Theme.Gold.WithAlpha(0.25f)).Floating().Untouchable().As(out SelectedOverlay),
+                Row(
+                        Box(Box(Crowns).Floating(), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex)).Size(72),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextId).Flex(),
+                        Make<LeaderboardDamageDisplay>().Width(200).As(out DamageDisplay)
+                    )
+                    .Gap(Theme.GAP)
+                    .Padding((Theme.GAP, 6, Theme.GAP_LARGE, 6)),
+                Icon("arrow_up", 40).Pinned(Align.Right, -4, 0).Tint(Theme.Green).As(out AdvanceMarker),
+                Icon("arrow_down", 40).Pinned(Align.Right, -4, 0).Tint(Theme.Red).As(out RelegateMarker)
+            )
+            .Height(88)
+            .As(out ButtonAction);
     }
+
+    private static Widget Crown(Color color) =>
+        Box(Shape("badge", color).Size(64).At(Align.Center), Icon("crown", 40).Pinned(Align.Top, 0, 18)).Hidden();
+}
+
+/// <summary>One scored attempt on a profile: the day it was made on is written above the day's first.</summary>
+public sealed class LeaderboardAttemptView : View, IPoolableElement<LeaderboardAttempt>
+{
+    private EnhancedText TextDay = null!;
+    private EnhancedText TextIndex = null!;
+    private LeaderboardDamageDisplay DamageDisplay = null!;
+
+    public void Refresh(LeaderboardAttempt attempt)
+    {
+        TextDay.SetText("day_x", attempt.Day + 1);
+        TextDay.Visible = attempt.Index == 0;
+        TextIndex.SetText(Util.IsLocalized((attempt.Index + 1).ToString(CultureInfo.InvariantCulture)));
+        DamageDisplay.Init(attempt.Value);
+    }
+
+    protected override Widget Layout() =>
+        Column(
+            Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Tint(Theme.Gold).As(out TextDay),
+            Shape(
+                    "panel",
+                    Theme.Indigo,
+                    Row(
+                            Label(null, Theme.TEXT_SMALL).OneLine().Width(60).As(out TextIndex),
+                            Make<LeaderboardDamageDisplay>().Flex().As(out DamageDisplay)
+                        )
+                        .Gap(Theme.GAP)
+                )
+                .Height(70)
+                .Padding((Theme.GAP, 4))
+        );
 }

@@ -1,6 +1,9 @@
 namespace Velmora.Client;
 
-/// <summary>What a boss event's season pays in each division, the player's own division picked out.</summary>
+/// <summary>One division's season reward.</summary>
+public sealed record LeaderboardRewardTierInfo(int DivisionIndex, RewardList Rewards);
+
+/// <summary>The season rewards of a boss event's league, the highest division first and the player's marked.</summary>
 public sealed class LeaderboardRewardPopup : View
 {
     private readonly List<EnhancedButton> CloseButtons = [];
@@ -8,28 +11,51 @@ public sealed class LeaderboardRewardPopup : View
     private PoolableList<LeaderboardRewardTierView, LeaderboardRewardTierInfo>? m_pool;
     private EventData? m_event;
 
-    public EventData? Event => m_event;
+    public IReadOnlyList<(LeaderboardRewardTierView Element, LeaderboardRewardTierInfo Payload)> Shown =>
+        m_pool?.Shown ?? [];
 
     public void Init(EventData data)
     {
-        m_event = data;
-        if (m_pool is null)
+        if (data.BossData is null)
         {
-            m_pool = new(Container) { initObject = this };
-            foreach (var button in CloseButtons)
-                button.SetClick(() => Visible = false);
+            Visible = false;
+            return;
         }
+        m_event = data;
+        foreach (var button in CloseButtons)
+            button.OnClick(() => Visible = false);
         Refresh();
     }
 
     public void Refresh()
     {
-        if (m_event?.BossData?.GetLeaderboard() is not { } league || m_pool is null)
+        if (m_event?.BossData?.GetLeaderboard() is not { } league)
+        {
+            Visible = false;
             return;
-        List<LeaderboardRewardTierInfo> tiers = [];
-        for (int division = league.Divisions.Count - 1; division >= 0; division--)
-            tiers.Add(new LeaderboardRewardTierInfo(division, league.GetSeasonRewardsForDivision($"{division}")));
-        m_pool.Refresh(tiers, noDelay: true);
+        }
+        var tiers = TiersOf(league);
+        int current = LeaderboardManager.Instance.Leaderboards[league.Id]?.Division ?? -1;
+        m_pool ??= new(Container) { initObject = this };
+        m_pool.Refresh(
+            tiers,
+            noDelay: true,
+            onFinished: () => m_pool.ForEach((view, tier) => view.Highlight(tier.DivisionIndex == current))
+        );
+    }
+
+    /// <summary>A tier per season reward, the ones stored last first; a key that is no number is division 0.</summary>
+    public static List<LeaderboardRewardTierInfo> TiersOf(LeaderboardData league)
+    {
+        List<LeaderboardRewardTierInfo> tiers =
+        [
+            .. league.SeasonRewards.Select(entry => new LeaderboardRewardTierInfo(
+                int.TryParse(entry.Key, out int division) ? division : 0,
+                entry.Value
+            )),
+        ];
+        tiers.Reverse();
+        return tiers;
     }
 
     protected override Widget Layout() =>
@@ -51,48 +77,51 @@ public sealed class LeaderboardRewardPopup : View
         );
 }
 
-/// <summary>One division of the season's rewards.</summary>
-public sealed record LeaderboardRewardTierInfo(int DivisionIndex, RewardList Rewards);
-
-/// <summary>A division's badge and what it pays at the season's end.</summary>
+/// <summary>A division's badge beside what finishing the season in it pays.</summary>
 public sealed class LeaderboardRewardTierView : View, IPoolableElement<LeaderboardRewardTierInfo>
 {
     private Image DivisionIcon = null!;
     private EnhancedText DivisionName = null!;
     private RewardDisplay RewardDisplay = null!;
+    private Image Background = null!;
     private Widget HighlightContainer = null!;
-    private LeaderboardRewardPopup? m_parent;
 
-    public void Init(object? initObject)
+    public bool IsHighlighted => HighlightContainer.Visible;
+
+    public void Init(object? initObject) => RewardDisplay.Init(new RewardViewOptions());
+
+    public void Refresh(LeaderboardRewardTierInfo tier)
     {
-        m_parent = initObject as LeaderboardRewardPopup;
-        RewardDisplay.Init(new RewardViewOptions());
+        SceneObject.Name = $"Tier_{tier.DivisionIndex}";
+        DivisionIcon.Sprite = EventBossScene.DivisionPicture(tier.DivisionIndex);
+        DivisionName.SetText($"ld_division_{tier.DivisionIndex}");
+        RewardDisplay.Refresh(tier.Rewards);
     }
 
-    public void Refresh(LeaderboardRewardTierInfo info)
+    public void Highlight(bool highlighted)
     {
-        DivisionIcon.Sprite = EventBossScene.DivisionPicture(info.DivisionIndex);
-        DivisionName.SetText($"ld_division_{info.DivisionIndex}");
-        RewardDisplay.Refresh(info.Rewards);
-        string? league = m_parent?.Event?.BossData?.Leaderboard;
-        Highlight(
-            league is not null && LeaderboardManager.Instance.Leaderboards[league]?.Division == info.DivisionIndex
-        );
+        Background.Color = highlighted ? Theme.Purple : Theme.Indigo;
+        HighlightContainer.Visible = highlighted;
     }
-
-    public void Highlight(bool highlighted) => HighlightContainer.Visible = highlighted;
 
     protected override Widget Layout() =>
-        Box(
-            Well(),
-            Shape("pill", Theme.Gold.WithAlpha(0.18f)).Untouchable().As(out HighlightContainer),
-            Row(
-                    Column(Picture().Size(96).As(out DivisionIcon), Caption().OneLine().As(out DivisionName))
-                        .Gap(0)
-                        .Width(190),
-                    Make(new RewardDisplay { TileSize = 104, Alignment = Align.Left }).Flex().As(out RewardDisplay)
-                )
-                .Gap(Theme.GAP)
-                .Padding(Theme.GAP)
-        );
+        Shape(
+                "panel",
+                Theme.Indigo,
+                Row(
+                        Column(Picture().Size(96).As(out DivisionIcon), Caption().OneLine().As(out DivisionName))
+                            .Gap(0)
+                            .Width(190),
+                        Make(new RewardDisplay { TileSize = 96 }).Flex().As(out RewardDisplay)
+                    )
+                    .Gap(Theme.GAP),
+                Pill(Label("ld_your_division", Theme.TEXT_SMALL - 4).OneLine())
+                    .Tint(Theme.Gold)
+                    .Height(40)
+                    .Pinned(Align.TopRight, -12, 14)
+                    .As(out HighlightContainer)
+            )
+            .Padding((Theme.GAP, Theme.GAP_SMALL))
+            .Height(130)
+            .As(out Background);
 }

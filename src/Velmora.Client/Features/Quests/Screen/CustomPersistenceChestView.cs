@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Velmora.Client;
+
+/// <summary>
+/// A chest on the token track of a custom persistence. Its body sits above or below the bar by its place in the table;
+/// a chest that pays only one piece of gear shows the gear instead.
+/// </summary>
+public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPersistenceChestInfo>
+{
+    private Image Image = null!;
+    private EnhancedText Text = null!;
+    private RewardItemView RewardItemView = null!;
+    private Widget Checkmark = null!;
+    private Widget Container = null!;
+    private Button ButtonClaim = null!;
+    private Widget Glows = null!;
+    private RewardList m_rewards = [];
+    private PopupCustomPersistence? m_parent;
+
+    public ChestState State { get; private set; }
+    public CustomPersistenceChestInfo? Info { get; private set; }
+
+    public Widget RewardDisplayAnchor => Container;
+
+    /// <summary>Body offsets above and below the bar.</summary>
+    private static float UpAnchor => 62;
+    private static float DownAnchor => -62;
+
+    public void Init(object? initObject)
+    {
+        m_parent = initObject as PopupCustomPersistence;
+        ButtonClaim.OnClick(OnButton);
+    }
+
+    public void Refresh(CustomPersistenceChestInfo info)
+    {
+        Info = info;
+        SceneObject.Name = $"Chest_{info.TokensRequired}";
+        Text.SetText(Util.IsLocalized(info.TokensRequired.ToString(CultureInfo.InvariantCulture)));
+        m_rewards = m_parent is null
+            ? []
+            : QuestManager.Instance.AllQuestData[m_parent.Persistence]?.Rewards.GetValueOrDefault(info.TokensRequired)
+                ?? [];
+        bool gearOnly = m_rewards is [{ Category: InventoryCategory.Gear }];
+        RewardItemView.Visible = gearOnly;
+        Image.Visible = !gearOnly;
+        if (gearOnly)
+            RewardItemView.Refresh(m_rewards[0]);
+        Container.Rect.AnchoredPosition = new Vector2(0, info.Index % 2 == 0 ? UpAnchor : DownAnchor);
+    }
+
+    /// <summary>The final chest keeps its place and its size.</summary>
+    public void RefreshFinal(CustomPersistenceChestInfo info)
+    {
+        Refresh(info);
+        Container.Rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    public void SetState(ChestState state)
+    {
+        State = state;
+        Image.Sprite = ChestStates.Picture(state);
+        Glows.Visible = state == ChestState.Available;
+        Checkmark.Visible = state == ChestState.Opened;
+    }
+
+    private void OnButton()
+    {
+        if (m_parent is null)
+            return;
+        if (State == ChestState.Available)
+            m_parent.ClaimPersistence();
+        else if (m_rewards.Count > 0)
+            m_parent.DisplayChestReward(m_rewards, this);
+    }
+
+    protected override Widget Layout() =>
+        Box(
+                TapArea(
+                        null,
+                        Glow(Theme.Gold, 140).At(Align.Center).As(out Glows),
+                        Picture().Size(96).At(Align.Center).As(out Image),
+                        Make<RewardItemView>().Size(96).At(Align.Center).Hidden().As(out RewardItemView),
+                        Icon("check", 48).Pinned(Align.TopRight, -4, -4).As(out Checkmark),
+                        Pill(Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Text))
+                            .Height(38)
+                            .Pinned(Align.Bottom, 0, -10)
+                    )
+                    .Size(104)
+                    .At(Align.Center)
+                    .As(out ButtonClaim)
+            )
+            .Size(104)
+            .As(out Container);
+}

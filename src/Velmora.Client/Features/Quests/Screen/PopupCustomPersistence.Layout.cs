@@ -1,0 +1,76 @@
+namespace Velmora.Client;
+
+public partial class PopupCustomPersistence
+{
+    private const float LIST_DELAY = 0.035f;
+
+    /// <summary>The share of the bar before the first chest, before the layout has been measured.</summary>
+    private const float DEFAULT_OFFSET = 0.1f;
+
+    private Widget Body = null!;
+    protected EnhancedText SubtitleText = null!;
+    private EnhancedText TimeLeftText = null!;
+    private Image TokenImage = null!;
+    private EnhancedText TokensText = null!;
+    private Widget ChestTrack = null!;
+    private Widget ChestContainer = null!;
+    private CustomPersistenceChestView FinalChestView = null!;
+    private ProgressBar Progress = null!;
+    private QuestChestRewardDisplay ChestRewardDisplay = null!;
+    private Button ChestRewardCloser = null!;
+    protected Widget TabsContainer = null!;
+    private Widget QuestContainer = null!;
+
+    protected PoolableList<QuestItemView, Quest> m_poolQuests = null!;
+    private PoolableList<CustomPersistenceChestView, CustomPersistenceChestInfo> m_poolChest = null!;
+    private PoolableList<CustomPersistenceTabButton, int> m_poolTabs = null!;
+
+    protected override Widget BaseContainer => Body;
+
+    private void BuildPools()
+    {
+        m_poolChest = new(ChestContainer, initDelay: LIST_DELAY) { initObject = this };
+        m_poolQuests = new(QuestContainer, initDelay: LIST_DELAY);
+        m_poolTabs = new(TabsContainer) { initObject = this };
+    }
+
+    protected override Widget Layout()
+    {
+        var content = Box(
+            Column(
+                    Body(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out SubtitleText),
+                    Row(
+                            Pill(Icon("clock", 44), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimeLeftText))
+                                .Height(56),
+                            Spacer(),
+                            Pill(Picture().Size(52).As(out TokenImage), Label(null).OneLine().As(out TokensText))
+                                .Height(64)
+                        )
+                        .Gap(Theme.GAP),
+                    ChestRow(),
+                    ScrollAcross(Row().Gap(Theme.GAP_SMALL).As(out TabsContainer)).Height(100),
+                    Scroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex()
+                )
+                .Gap(Theme.GAP),
+            TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
+            Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
+        );
+        return Window("", content.Height(Wide(820, 1420)).As(out Body), width: Wide(1400, FULL_WIDTH), Tone.Pink);
+    }
+
+    /// <summary>The bar with its chests, and the last chest at its end.</summary>
+    private Widget ChestRow() =>
+        Well(
+                Box(
+                    Make<ProgressBar>().Height(34).Span(Align.Left, Align.Right).As(out Progress),
+                    Box()
+                        .Span(new Vector2(DEFAULT_OFFSET, 0), Vector2.One)
+                        .Padding((0, 0, 0, 0))
+                        .As(out ChestContainer),
+                    Make<CustomPersistenceChestView>().Pinned(Align.Right, 0, 0).As(out FinalChestView)
+                )
+            )
+            .Height(250)
+            .Padding((Theme.GAP_LARGE, Theme.GAP, 70, Theme.GAP))
+            .As(out ChestTrack);
+}

@@ -1,0 +1,158 @@
+namespace Velmora.Client;
+
+public sealed partial class PopupQuests
+{
+    private const float LIST_DELAY = 0.035f;
+
+    private EnhancedText CenterTitleText = null!;
+    private EnhancedText SubtitleText = null!;
+    private Widget Body = null!;
+    private Widget TokenPill = null!;
+    private EnhancedText TokensText = null!;
+    private Widget PanelChest = null!;
+    private Widget ChestContainer = null!;
+    private ProgressBar Progress = null!;
+    private QuestChestRewardDisplay ChestRewardDisplay = null!;
+    private Button ChestRewardCloser = null!;
+
+    private EnhancedButton ButtonLogin = null!;
+    private EnhancedButton ButtonDay = null!;
+    private EnhancedButton ButtonWeek = null!;
+    private EnhancedButton ButtonAchievements = null!;
+    private Notification NotificationLogin = null!;
+    private Notification NotificationDay = null!;
+    private Notification NotificationWeek = null!;
+    private Notification NotificationAchievement = null!;
+
+    private Widget PanelLogin = null!;
+    private LoginItemView[] LoginItems = [];
+    private EnhancedText ClaimText = null!;
+    private EnhancedText TimerText = null!;
+    private EnhancedText AlreadyClaimedText = null!;
+    private EnhancedButton ButtonClaim = null!;
+    private UniqueLoginRewardContainer UniqueRewardContainer = null!;
+
+    private Widget PanelDay = null!;
+    private Widget DayContainer = null!;
+    private Widget PanelWeek = null!;
+    private Widget WeekContainer = null!;
+    private Widget PanelAchievement = null!;
+    private Widget AchievementContainer = null!;
+
+    private PoolableList<QuestChestView, int> m_poolChest = null!;
+    private PoolableList<QuestItemView, Quest> m_poolQuestDay = null!;
+    private PoolableList<QuestItemView, Quest> m_poolQuestWeek = null!;
+    private PoolableList<QuestItemView, Quest> m_poolQuestAchievement = null!;
+
+    protected override Widget BaseContainer => Body;
+
+    private (EnhancedButton Button, string Persistence)[] Tabs =>
+        [(ButtonLogin, LOGIN), (ButtonDay, DAY), (ButtonWeek, WEEK), (ButtonAchievements, PERSISTENT)];
+
+    private void BuildPools()
+    {
+        m_poolChest = new(ChestContainer, initDelay: LIST_DELAY);
+        m_poolQuestDay = new(DayContainer, initDelay: LIST_DELAY);
+        m_poolQuestWeek = new(WeekContainer, initDelay: LIST_DELAY);
+        m_poolQuestAchievement = new(AchievementContainer, initDelay: LIST_DELAY);
+    }
+
+    protected override Widget Layout()
+    {
+        var tabs = new[]
+        {
+            Tab("tab_login", "calendar", out ButtonLogin, out NotificationLogin),
+            Tab("tab_daily", "quest", out ButtonDay, out NotificationDay),
+            Tab("tab_weekly", "clock", out ButtonWeek, out NotificationWeek),
+            Tab("tab_achievements", "trophy", out ButtonAchievements, out NotificationAchievement),
+        };
+        var panels = Box(LoginPanel(), DayPanel(), WeekPanel(), AchievementPanel()).Flex();
+        var body = Column(
+                Caption().OneLine().As(out CenterTitleText),
+                Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Gold).As(out SubtitleText),
+                panels
+            )
+            .Gap(Theme.GAP_SMALL)
+            .Flex();
+        var content = Box(
+            Theme.IsLandscape
+                ? Row(Column(tabs).Gap(Theme.GAP).Width(230).Justify(Justify.Start), body).Gap(Theme.GAP_LARGE)
+                : Column(Row(tabs).Gap(Theme.GAP_SMALL).Height(110), body).Gap(Theme.GAP),
+            TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
+            Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
+        );
+        return Window("", content.Height(Wide(800, 1420)).As(out Body), width: Wide(1500, FULL_WIDTH));
+    }
+
+    private static EnhancedButton Tab(string key, string icon, out EnhancedButton button, out Notification badge)
+    {
+        button = SecondaryButton(GameConfigurationManager.GamePrefix + key)
+            .Named(key)
+            .WithIcon(icon)
+            .Stretched()
+            .Flex()
+            .MinSize(0, Wide(96, 100));
+        badge = button.BaseNotification;
+        return button;
+    }
+
+    private Widget LoginPanel()
+    {
+        LoginItems = [.. Enumerable.Range(0, LoginCalendar.DAYS).Select(_ => Make<LoginItemView>())];
+        var days = Grid(Wide(232, 222), Wide(250, 260), columns: 4, gap: Theme.GAP);
+        foreach (var day in LoginItems)
+            days.Append(day);
+        return Column(
+                days.At(Align.Top),
+                Column(
+                        Label(GameConfigurationManager.GamePrefix + "login_claim_text", Theme.TEXT_SMALL)
+                            .OneLine()
+                            .As(out ClaimText),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TimerText),
+                        Label(GameConfigurationManager.GamePrefix + "login_claimed_today", Theme.TEXT_SMALL)
+                            .OneLine()
+                            .Tint(Theme.Mint)
+                            .As(out AlreadyClaimedText),
+                        ConfirmButton(GameConfigurationManager.GamePrefix + "btn_claim")
+                            .Named("ClaimLogin")
+                            .As(out ButtonClaim)
+                    )
+                    .Gap(Theme.GAP_SMALL),
+                Spacer(),
+                Make<UniqueLoginRewardContainer>().As(out UniqueRewardContainer)
+            )
+            .Gap(Theme.GAP)
+            .As(out PanelLogin);
+    }
+
+    private Widget DayPanel() =>
+        Column(ChestRow(), Scroll(Column().Gap(Theme.GAP_SMALL).As(out DayContainer)).Flex())
+            .Gap(Theme.GAP)
+            .Hidden()
+            .As(out PanelDay);
+
+    /// <summary>The tokens collected so far, and the chests along the bar that they open.</summary>
+    private Widget ChestRow() =>
+        Well(
+                Row(
+                        Pill(Icon("ui/icons/currency/c_battle", 56), Label(null).OneLine().As(out TokensText))
+                            .Height(64)
+                            .As(out TokenPill),
+                        Box(
+                                Make<ProgressBar>().Height(34).Span(Align.Left, Align.Right).As(out Progress),
+                                Box().Padding((0, 0, 56, 0)).As(out ChestContainer)
+                            )
+                            .Height(130)
+                            .Flex()
+                    )
+                    .Gap(Theme.GAP_LARGE)
+            )
+            .Padding((Theme.GAP, Theme.GAP, Theme.GAP_LARGE + 40, Theme.GAP))
+            .As(out PanelChest);
+
+    private Widget WeekPanel() =>
+        Scroll(Column().Gap(Theme.GAP_SMALL).As(out WeekContainer)).Hidden().As(out PanelWeek);
+
+    private Widget AchievementPanel() =>
+        Scroll(Column().Gap(Theme.GAP_SMALL).As(out AchievementContainer)).Hidden().As(out PanelAchievement);
+}

@@ -1,0 +1,165 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// What the quest popups share: they wait for a closing popup's steps to reach the server before they read the
+/// quests, claim steps and chests through the quest manager, and send the claimed steps when they close.
+/// </summary>
+public abstract class QuestPopup : IPopup
+{
+    protected const float PERIODIC_SECONDS = 0.5f;
+    protected const float TIMER_SECONDS_SHOWN_BELOW = 3_600_999;
+
+    private readonly QuestServerSyncer m_serverSyncer = new();
+    private bool m_bShown;
+    protected bool m_bClaimInProgress;
+
+    /// <summary>The persistence whose quests are shown.</summary>
+    public string Persistence { get; protected set; } = QuestUtils.DAY;
+
+    protected static QuestManager Quests => QuestManager.Instance;
+
+    protected QuestServerSyncer Syncer => m_serverSyncer;
+
+    /// <summary>Hidden until the quests are fresh; the curtain says that something is coming.</summary>
+    protected abstract Widget BaseContainer { get; }
+
+    /// <summary>Whether sending the steps at the close hides the screen meanwhile.</summary>
+    protected virtual bool CurtainOnClosingSync => false;
+
+    /// <summary>Counts down, every half second once the quests are shown.</summary>
+    protected abstract void RefreshPeriodic();
+
+    /// <summary>Runs once the quests have been read again.</summary>
+    protected abstract void OnQuestsRead(Action release);
+
+    /// <summary>Redraws what a claim changes.</summary>
+    public abstract void RefreshQuests();
+
+    public override void Init(IPopupData? data)
+    {
+        base.Init(data);
+        BaseContainer.Visible = false;
+        Curtain.Raise(LoadPauseMode.Dark);
+        HideRewardDisplay();
+        if (Quests.SyncActive)
+            Quests.OnQuestSyncComplete += ShowAfterSync;
+        else
+            ShowPopup();
+    }
+
+    public abstract void HideRewardDisplay();
+
+    private void ShowAfterSync()
+    {
+        if (this.OrNull() is not null && !IsHiding)
+            ShowPopup();
+    }
+
+    private void ShowPopup()
+    {
+        if (m_bShown)
+            return;
+        m_bShown = true;
+        Every(PERIODIC_SECONDS, RefreshPeriodic, firstAfter: PERIODIC_SECONDS).Unscaled();
+        Quests.SetClean(false);
+        Quests.Refresh(() =>
+        {
+            if (this.OrNull() is not null)
+                OnQuestsRead(Release);
+        });
+    }
+
+    /// <summary>Shows the popup that waited for the quests, and takes the curtain away.</summary>
+    private void Release()
+    {
+        if (this.OrNull() is null)
+            return;
+        BaseContainer.Visible = true;
+        Curtain.Lower();
+    }
+
+    /// <summary>The quests that a list shows: those that can be claimed first, otherwise in the table's order.</summary>
+    public static List<Quest> ClaimableFirst(IEnumerable<Quest> quests) =>
+        [.. quests.OrderBy(quest => quest.CanClaim ? 0 : 1)];
+
+    /// <summary>Gives each shown quest's claim button the claim of its next step.</summary>
+    protected void WireClaims(PoolableList<QuestItemView, Quest> pool) =>
+        pool.ForEach((view, quest) => view.Claim.OnClick(() => ClaimStep(quest)));
+
+    /// <summary>Claims a quest's next step, mirrored at once; one with random rewards waits for the server's roll.</summary>
+    public void ClaimStep(Quest quest)
+    {
+        var claim = Quests.ClaimStep(quest, m_serverSyncer);
+        OnLocalGrant();
+        RefreshQuests();
+        claim
+            .Then(paid =>
+            {
+                if (paid.Count > 0)
+                    ShowRewards(paid);
+                if (this.OrNull() is not null)
+                    RefreshQuests();
+            })
+            .Catch(_ => { });
+    }
+
+    /// <summary>Claims every chest that the persistence's tokens have reached; a second tap meanwhile does nothing.</summary>
+    public void ClaimPersistence()
+    {
+        if (m_bClaimInProgress || !Quests.CanClaimAnyChest(Persistence))
+            return;
+        m_bClaimInProgress = true;
+        Quests
+            .ClaimChests(Persistence, m_serverSyncer)
+            .Then(paid =>
+            {
+                OnLocalGrant();
+                ShowRewards(paid);
+            })
+            .Catch(_ => { })
+            .Finally(() =>
+            {
+                m_bClaimInProgress = false;
+                if (this.OrNull() is not null)
+                    RefreshQuests();
+            });
+        RefreshQuests();
+    }
+
+    /// <summary>After a grant that this screen mirrors: the event screens redraw their counters.</summary>
+    protected virtual void OnLocalGrant() { }
+
+    protected static void ShowRewards(RewardList paid)
+    {
+        if (paid.Count == 0)
+            return;
+        OverlayManager
+            .Instance.ShowRewards(new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid))
+            .HideWithDelay();
+    }
+
+    /// <summary>A countdown as an argument of a text: without seconds above an hour, and a word once nothing is left.</summary>
+    protected static string FormatTimeLeft(long milliseconds) =>
+        milliseconds <= 999
+            ? Util.Localize("ending_soon")
+            : Util.FormatTime(milliseconds / 1000, ignoreSeconds: milliseconds > TIMER_SECONDS_SHOWN_BELOW);
+
+    /// <summary>Sends the claimed steps; a popup that opens meanwhile waits until they are in.</summary>
+    public override void Hide()
+    {
+        if (IsHiding)
+            return;
+        Scenes.Find<MainScene>()?.RefreshQuestNotification();
+        Quests.SyncActive = true;
+        m_serverSyncer.ServerSync(_ => EndSync(), _ => EndSync(), CurtainOnClosingSync);
+        base.Hide();
+    }
+
+    private static void EndSync()
+    {
+        Quests.SyncActive = false;
+        var waiting = Quests.OnQuestSyncComplete;
+        Quests.OnQuestSyncComplete = null;
+        waiting?.Invoke();
+    }
+}
