@@ -151,6 +151,13 @@ internal sealed partial class EventsScenario : Scenario
     private static EventBossScene EnterBoss(GameDriver game)
     {
         game.Click("boss_event");
+        game.Settle();
+        if (Scenes.Find<PopupChangeName>() is not null)
+        {
+            game.Click("NameInput");
+            game.Type("Colossus Hunter");
+            game.Click("ConfirmName");
+        }
         var screen = game.WaitFor<EventBossScene>();
         game.WaitUntil(() => screen.Standings is not null && !OverlayManager.Instance.IsCurtainUp);
         game.Settle();

@@ -66,11 +66,7 @@ public sealed partial class MainScene
     private Widget Overview()
     {
         var overview = Box(
-                Row(
-                        Column(LeftButtons()).Gap(SidePane.SPACING).Justify(Justify.Start).As(out LeftPane),
-                        Spacer(),
-                        Column(RightButtons()).Gap(SidePane.SPACING).Justify(Justify.Start).As(out RightPane)
-                    )
+                Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
                 Make<ChapterRewardChest>().At(Align.BottomLeft, 0, Wide(0, 150)).As(out ChapterRewardChest),
                 Row(
@@ -154,11 +150,9 @@ public sealed partial class MainScene
         [
             SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk),
             SideButton("quest", "quests", OnQuestButton, Tone.Gold, left: true).As(out ButtonQuests),
-            SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink, left: true).As(out ButtonSevenDay),
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
-            SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan, left: true).As(out ButtonLeague),
         ];
 
     private EventButton ButtonSequenceEvent = null!;
@@ -173,6 +167,8 @@ public sealed partial class MainScene
             SideButton("menu", "menu", null).As(out ButtonDropdown),
             SideButton("mail", "inbox", OnInboxButton, Tone.Blue).As(out ButtonInbox),
             SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
+            SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
+            SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton("home", "city", OnMapButton, Tone.Green).As(out ButtonMap),
             EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
@@ -187,6 +183,15 @@ public sealed partial class MainScene
         RightButtonOrder.Add(entry);
         return entry;
     }
+
+    /// <summary>
+    /// The buttons of one side, one above the other; the short wide screen stands them two abreast, so that a side
+    /// with many features still clears the play row.
+    /// </summary>
+    private static Widget SideColumn(Widget?[] buttons) =>
+        Theme.IsLandscape
+            ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 2, gap: SidePane.SPACING).With(buttons).At(Align.Top)
+            : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
     private EnhancedButton SideButton(

@@ -13,28 +13,54 @@ public sealed class PopupLeague : IPopup<PopupLeagueData>
 
     public PopupLeaderboard Leaderboard => Standings;
 
+    private static LeaderboardManager Leagues => LeaderboardManager.Instance;
+
     protected override void OnInit()
     {
         SeasonRewards.Visible = false;
         Standings.Init(null);
         Curtain.Raise(LoadPauseMode.Dark);
-        LeaderboardManager.Instance.GetLeaderboard(
-            Data.LeaderboardId,
-            (_, standings) =>
-            {
-                Curtain.Lower();
-                if (this.OrNull() is not null)
-                    Standings.Init(standings is null ? null : Data.LeaderboardId);
-            }
-        );
+        Leagues.GetLeaderboard(Data.LeaderboardId, Fetched);
     }
+
+    /// <summary>A player who has no seat yet takes one, and then sees the group they joined.</summary>
+    private void Fetched(LeaderboardResult result, Leaderboard? standings)
+    {
+        if (this.OrNull() is null)
+        {
+            Curtain.Lower();
+            return;
+        }
+        if (standings is null && result != LeaderboardResult.Existing && BossEvent() is { } boss)
+        {
+            Leagues.SendProfile();
+            Leagues.SendLeaderboard(
+                Data.LeaderboardId,
+                0,
+                boss.Start,
+                () => Leagues.GetLeaderboard(Data.LeaderboardId, (_, seated) => Shown(seated)),
+                Curtain.Lower
+            );
+            return;
+        }
+        Shown(standings);
+    }
+
+    private void Shown(Leaderboard? standings)
+    {
+        Curtain.Lower();
+        if (this.OrNull() is not null)
+            Standings.Init(standings is null ? null : Data.LeaderboardId);
+    }
+
+    private EventData? BossEvent() =>
+        EventManager
+            .Instance.GetEvents(EventCategory.Boss, activeOnly: true)
+            .FirstOrDefault(data => data.BossData?.Leaderboard == Data.LeaderboardId);
 
     private void ShowSeasonRewards()
     {
-        var boss = EventManager
-            .Instance.GetEvents(EventCategory.Boss, activeOnly: true)
-            .FirstOrDefault(data => data.BossData?.Leaderboard == Data.LeaderboardId);
-        if (boss is null)
+        if (BossEvent() is not { } boss)
             return;
         SeasonRewards.Visible = true;
         SeasonRewards.Init(boss);

@@ -143,17 +143,19 @@ public sealed class PopupPlayerProfile : View
                                 SecondaryButton("ld_tab_profile")
                                     .Named("TabProfile")
                                     .Small()
+                                    .Stretched()
                                     .Flex()
                                     .As(out ButtonTabProfile),
                                 SecondaryButton("ld_tab_attempts")
                                     .Named("TabAttempts")
                                     .Small()
+                                    .Stretched()
                                     .Flex()
                                     .As(out ButtonTabAttempts)
                             )
                             .Gap(Theme.GAP_SMALL),
                         Box(
-                                Row(
+                                Split(
                                         Column(
                                                 Make<HeroUiDisplay>().Size(220, 240).As(out HeroDisplay),
                                                 Row(
@@ -165,9 +167,10 @@ public sealed class PopupPlayerProfile : View
                                                     .Gap(Theme.GAP_SMALL)
                                             )
                                             .Gap(Theme.GAP_SMALL),
-                                        gear.At(Align.Center)
+                                        gear
                                     )
-                                    .Gap(Theme.GAP)
+                                    .Justify(Justify.Start)
+                                    .At(Align.Top)
                                     .As(out TabProfile),
                                 Scroll(Column().Gap(Theme.GAP_SMALL).As(out ContainerAttempts)).As(out TabAttempts)
                             )

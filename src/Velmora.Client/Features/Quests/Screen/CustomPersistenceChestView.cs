@@ -36,7 +36,7 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
     public void Refresh(CustomPersistenceChestInfo info)
     {
         Info = info;
-        SceneObject.Name = $"Chest_{info.TokensRequired}";
+        ButtonClaim.SceneObject.Name = $"Chest_{info.TokensRequired}";
         Text.SetText(Util.IsLocalized(info.TokensRequired.ToString(CultureInfo.InvariantCulture)));
         m_rewards = m_parent is null
             ? []

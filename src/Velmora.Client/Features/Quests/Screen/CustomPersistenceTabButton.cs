@@ -29,7 +29,7 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
     public void Refresh(int input)
     {
         m_nIndex = input;
-        SceneObject.Name = $"DayTab_{input}";
+        ButtonComponent.SceneObject.Name = $"DayTab_{input}";
         Text.SetText(GameConfigurationManager.GamePrefix + "tab_day", input + 1);
         m_locked = m_parent is not null && QuestManager.Instance.GetCurrentDay(m_parent.Persistence) < input;
         Lock.Visible = m_locked;
@@ -73,7 +73,7 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
                 button.ShowOnly(
                     Box(
                         Label(null, Theme.TEXT_SMALL).OneLine().As(out Text),
-                        Icon("lock", 40).Pinned(Align.TopLeft, 4, -4).As(out Lock),
+                        Icon("lock", 36).Pinned(Align.TopLeft, -12, 12).As(out Lock),
                         Shape("pill", Color.White).Height(6).Dock(Align.Bottom).As(out Selected)
                     )
                 )

@@ -86,12 +86,10 @@ public sealed partial class PopupQuests
 
     private static EnhancedButton Tab(string key, string icon, out EnhancedButton button, out Notification badge)
     {
-        button = SecondaryButton(GameConfigurationManager.GamePrefix + key)
-            .Named(key)
-            .WithIcon(icon)
-            .Stretched()
-            .Flex()
-            .MinSize(0, Wide(96, 100));
+        button = SecondaryButton(GameConfigurationManager.GamePrefix + key).Named(key);
+        if (Theme.IsLandscape)
+            button.WithIcon(icon);
+        button = button.Stretched().Flex().MinSize(0, Wide(96, 100));
         badge = button.BaseNotification;
         return button;
     }
@@ -99,7 +97,7 @@ public sealed partial class PopupQuests
     private Widget LoginPanel()
     {
         LoginItems = [.. Enumerable.Range(0, LoginCalendar.DAYS).Select(_ => Make<LoginItemView>())];
-        var days = Grid(Wide(232, 222), Wide(250, 260), columns: 4, gap: Theme.GAP);
+        var days = Grid(Wide(232, 222), Wide(250, 300), columns: 4, gap: Theme.GAP);
         foreach (var day in LoginItems)
             days.Append(day);
         return Column(

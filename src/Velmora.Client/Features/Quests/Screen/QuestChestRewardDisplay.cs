@@ -36,7 +36,7 @@ public sealed class QuestChestRewardDisplay : View
                 Panel(
                         Column(
                                 Body(null, Theme.TEXT_SMALL).As(out Text),
-                                Make(new RewardDisplay { TileSize = 100 }).As(out RewardsContainer)
+                                Make(new RewardDisplay { TileSize = 100 }).Untouchable().As(out RewardsContainer)
                             )
                             .Gap(Theme.GAP_SMALL)
                     )

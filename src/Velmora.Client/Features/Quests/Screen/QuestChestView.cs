@@ -24,7 +24,7 @@ public sealed class QuestChestView : View, IPoolableElement<int>
     public void Refresh(int threshold)
     {
         TokensRequired = threshold;
-        SceneObject.Name = $"Chest_{threshold}";
+        ButtonClaim.SceneObject.Name = $"Chest_{threshold}";
         Text.SetText(Util.IsLocalized(threshold.ToString(CultureInfo.InvariantCulture)));
         m_parent = OverlayManager.Instance.FindPopup<PopupQuests>();
         if (m_parent is null)

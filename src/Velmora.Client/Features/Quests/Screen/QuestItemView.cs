@@ -143,17 +143,17 @@ public sealed class QuestItemView : View, IPoolableElement<Quest>
                             )
                             .Gap(Theme.GAP_SMALL)
                             .Flex(),
-                        Box(
-                                Make(new RewardDisplay { TileSize = 96 }).As(out RewardDisplay),
+                        Column(
+                                Make(new RewardDisplay { TileSize = 88 }).Height(88).As(out RewardDisplay),
                                 Pill(
-                                        Picture().Size(44).As(out IconImage),
-                                        Label(null, Theme.TEXT_SMALL).OneLine().As(out TextTokens)
+                                        Picture().Size(40).As(out IconImage),
+                                        Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out TextTokens)
                                     )
-                                    .Height(48)
-                                    .Pinned(Align.Bottom, 0, -8)
+                                    .Height(40)
                                     .As(out TokenBackground)
                             )
-                            .Size(Wide(220, 200), 110),
+                            .Gap(2)
+                            .Size(Wide(220, 190), 132),
                         Box(
                                 ConfirmButton(GameConfigurationManager.GamePrefix + "btn_claim")
                                     .Named("Claim")

@@ -18,6 +18,9 @@ public abstract class QuestPopup : IPopup
 
     protected static QuestManager Quests => QuestManager.Instance;
 
+    /// <summary>The quests have been read and are shown.</summary>
+    public bool IsReady => BaseContainer.Visible;
+
     protected QuestServerSyncer Syncer => m_serverSyncer;
 
     /// <summary>Hidden until the quests are fresh; the curtain says that something is coming.</summary>

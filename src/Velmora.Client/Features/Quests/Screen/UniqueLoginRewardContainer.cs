@@ -114,7 +114,7 @@ public sealed class UniqueLoginRewardView : View, IPoolableElement<UniqueLoginRe
     public void Refresh(UniqueLoginRewardViewInfo input)
     {
         m_info = input;
-        SceneObject.Name = $"Milestone_{input.Index}";
+        ButtonComponent.SceneObject.Name = $"Milestone_{input.Index}";
         ButtonComponent.OnClick(OnButton);
         DayIndex.SetText(Util.IsLocalized(input.Index.ToString(CultureInfo.InvariantCulture)));
         Glow.Visible = input.State == ChestState.Available;
