@@ -32,7 +32,8 @@ internal sealed class ShopScenario : Scenario
         game.Start<MainScene>();
         OpenShop(game);
         game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to stay claimed after a restart");
-        BuyGemsThrough(game, null);
+        foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
+            BuyGemsThrough(game, store);
     }
 
     /// <summary>The free gems of the day: once, and the slot is sold out until tomorrow.</summary>
@@ -50,8 +51,20 @@ internal sealed class ShopScenario : Scenario
     private static void BuyGemsThrough(GameDriver game, Store? store)
     {
         if (store is { } chosen)
+        {
             game.Store = chosen;
-        OpenShop(game);
+            game.Prepare(Players.Veteran);
+            game.Launch();
+            if (chosen == Store.Quorax)
+            {
+                game.WaitFor<LoginPanel>();
+                game.Type("shopper");
+                game.Press(Key.Tab);
+                game.Type("open sesame");
+                game.Press(Key.Return);
+            }
+        }
+        OpenShop(game, launch: store is null);
         string accept = store switch
         {
             Store.Quorax => "store_pay_coins_accept",
@@ -126,9 +139,12 @@ internal sealed class ShopScenario : Scenario
         game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
     }
 
-    private static ShopScene OpenShop(GameDriver game)
+    private static ShopScene OpenShop(GameDriver game, bool launch = true)
     {
-        game.Start<MainScene>();
+        if (launch)
+            game.Start<MainScene>();
+        else
+            game.WaitFor<MainScene>();
         game.WaitUntil(() => PurchaseManager.Instance.BalancyInittializedAndAuthenticated);
         game.Click("nav_shop");
         var shop = game.WaitFor<ShopScene>();
