@@ -8,6 +8,8 @@ namespace Velmora.Playtest;
 internal sealed class PassesScenario : Scenario
 {
     private const int GEMS = 5000;
+    private const string SEASON = "bp_season";
+    private const int SEASON_SCORE = 350;
 
     private static InventoryManager Inventory => InventoryManager.Instance;
     private static long Gems => Inventory.GetCount(Reward.Gems(0));
@@ -18,6 +20,7 @@ internal sealed class PassesScenario : Scenario
         game.PassesTheNews = false;
         game.Prepare(Players.AfterChapters(5));
         game.Prepare(call => call.Player[$"inventory/{ItemIds.GEMS}"] = GEMS);
+        game.Prepare(call => call.Player[$"inventory/{SEASON}"] = SEASON_SCORE);
         var hub = game.Start<MainScene>();
         ReadTheNews(game);
         game.WaitUntil(() => hub.IsReady);
@@ -27,7 +30,68 @@ internal sealed class PassesScenario : Scenario
 
         RedeemACode(game);
         ClaimAndDeleteTheMail(game);
+        ClimbTheSeason(game);
     }
+
+    /// <summary>Three steps reached: the free track claims them, the paid track is bought and claims them, one is skipped.</summary>
+    private static void ClimbTheSeason(GameDriver game)
+    {
+        game.Click("premium");
+        game.Click("SeasonPass");
+        var scene = game.WaitFor<BattlepassScene>();
+        game.Settle();
+        game.WaitUntil(() => scene.ActiveView is { IsGliding: false });
+        game.Shot("season");
+
+        ClaimTrack(game, scene, 0);
+        var stored = game.StoredPlayer;
+        game.ExpectEqual(3L, stored.At($"stats/battlepass/{SEASON}_0").AsLong());
+
+        game.Click(FindIn(game, scene.ActiveView!.Headers[1], "BuyTrack"));
+        game.Settle();
+        game.Shot("season-offer");
+        game.Click("BuyPass");
+        var prompt = game.WaitFor<PopupOption>();
+        game.Click(prompt.Buttons[0]);
+        game.WaitUntilGone<PopupOption>();
+        game.Settle();
+        game.WaitFor<PopupReward>();
+        game.Click("ok", Scenes.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Settle();
+        game.Expect(PremiumManager.Instance.BP_HasBattlepass(SEASON, 1), "the paid track to be owned");
+        ClaimTrack(game, scene, 1);
+        game.ExpectEqual(3L, game.StoredPlayer.At($"stats/battlepass/{SEASON}_1").AsLong());
+
+        long gems = Gems;
+        var next = scene.ActiveView.Rows.First(row => row.Row.Skip.Visible).Row;
+        game.Click(next.Skip);
+        game.Settle();
+        game.Shot("season-skip");
+        game.Click("ConfirmSkip");
+        game.Settle();
+        game.ExpectEqual(400L, game.StoredPlayer.At($"inventory/{SEASON}").AsLong());
+        game.ExpectEqual(gems - 500, Gems);
+        game.ExpectEqual(4L, PremiumManager.Instance.BP_Claimable(SEASON));
+        game.Shot("season-skipped");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+    }
+
+    private static void ClaimTrack(GameDriver game, BattlepassScene scene, int track)
+    {
+        var cell = scene.ActiveView!.Rows.Select(row => row.Row.Cells[track]).First(cell => cell.CanClaim);
+        game.Click(cell.Claim);
+        game.WaitFor<PopupReward>();
+        game.Settle();
+        game.Shot($"season-claim-{track}");
+        game.Click("ok", Scenes.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Settle();
+        game.Expect(scene.ActiveView.Rows.All(row => !row.Row.Cells[track].CanClaim), "no claim left on the track");
+    }
+
+    private static Selectable FindIn(GameDriver game, Component within, string name) => game.Control(name, within);
 
     /// <summary>The news opens by itself once a day, on the way into the hub.</summary>
     private static void ReadTheNews(GameDriver game)
@@ -102,6 +166,8 @@ internal sealed class PassesScenario : Scenario
         game.Expect(Scenes.FindAll<InboxItemView>().All(row => !row.Visible || row.Mail?.Id != "code_welcome"));
         game.Click("close", Scenes.Find<PopupInbox>());
         game.WaitUntilGone<PopupInbox>();
+        game.Click("close", Scenes.Find<PopupSettings>());
+        game.WaitUntilGone<PopupSettings>();
     }
 
     private static InboxItemView CodeMail(GameDriver game)

@@ -94,6 +94,7 @@ public sealed partial class MainScene
         ButtonBossEvent.BaseNotification.Init(EventManager.Instance.HasAttempts(EventCategory.Boss));
         RefreshRookieNotification();
         RefreshInboxNotification();
+        RefreshBattlepassNotification(BattlepassCategory.Seasonal);
     }
 
     private void RefreshChapterWidgets() { }
@@ -230,6 +231,7 @@ public sealed partial class MainScene
             (ButtonAfk, "afk", null),
             (ButtonTrials, "trials", null),
             (ButtonInbox, "inbox", null),
+            (ButtonPremium, null, () => AnyPremiumEntry),
             (ButtonNews, null, () => FtueManager.IsAvailable("motd") && InboxManager.Instance.CanSeeAnyMotd),
             (ButtonQuests, "quest", null),
             (ButtonSevenDay, "sevendays", SevenDayRuns),

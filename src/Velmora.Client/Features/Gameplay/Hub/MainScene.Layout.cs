@@ -53,6 +53,7 @@ public sealed partial class MainScene
             ChapterSelect().As(out ZoomPane),
             Make<RequiredExpDisplay>().At(Align.TopLeft, 110, -Theme.TOP_PANE_HEIGHT + 6).As(out RequiredExpDisplay),
             Dropdown(),
+            PremiumChoices().As(out PremiumPane),
             Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
         );
         Portal.Scroll = Strip;
@@ -166,6 +167,7 @@ public sealed partial class MainScene
         [
             SideButton("menu", "menu", null).As(out ButtonDropdown),
             SideButton("mail", "inbox", OnInboxButton, Tone.Blue).As(out ButtonInbox),
+            SideButton("crown", "premium", OnPremiumButton, Tone.Purple).As(out ButtonPremium),
             SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
             SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
             SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),

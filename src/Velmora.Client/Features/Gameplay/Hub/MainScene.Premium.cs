@@ -1,8 +1,139 @@
 namespace Velmora.Client;
 
-/// <summary>The ways into the mailbox and the news.</summary>
+/// <summary>The ways into the mailbox, the news, the passes and the subscriptions.</summary>
 public sealed partial class MainScene
 {
+    private EnhancedButton ButtonPremium = null!;
+    private Widget PremiumPane = null!;
+    private BattlepassSeasonButton SeasonButton = null!;
+    private EnhancedButton ButtonGrowth = null!;
+    private EnhancedButton ButtonLoginPass = null!;
+    private EnhancedButton ButtonCompletion = null!;
+    private EnhancedButton ButtonSubscriptions = null!;
+
+    private static PremiumManager Premium => PremiumManager.Instance;
+
+    /// <summary>The passes and the subscriptions, in a pane that the crown opens beside the right column.</summary>
+    private Widget PremiumChoices() =>
+        Box(
+                TapArea(OnPremiumButton, Fill(Theme.Dim)).Named("PremiumDimmer"),
+                Box(
+                        Panel(
+                                Column(
+                                    Make<BattlepassSeasonButton>().As(out SeasonButton),
+                                    PassButton("upgrade", "bp_growth_button", () => OpenPass(BattlepassCategory.Growth))
+                                        .As(out ButtonGrowth),
+                                    PassButton("calendar", "bp_login_button", () => OpenPass(BattlepassCategory.Login))
+                                        .As(out ButtonLoginPass),
+                                    PassButton("flag", "bp_completion_button", OnCompletionButton)
+                                        .As(out ButtonCompletion),
+                                    PassButton("crown", "subscriptions", OnSubscriptionButton)
+                                        .As(out ButtonSubscriptions)
+                                )
+                            )
+                            .Width(Wide(520, 600))
+                            .At(Align.TopRight)
+                            .Solid()
+                    )
+                    .Padding((0, Theme.TOP_PANE_HEIGHT + Theme.GAP, SIDE_BUTTON + 2 * Theme.GAP, 0))
+            )
+            .Hidden();
+
+    private static EnhancedButton PassButton(string icon, string key, Action onClick) =>
+        SecondaryButton(key, onClick).Named(key).Stretched().WithIcon(icon);
+
+    private bool AnyPremiumEntry =>
+        SeasonOpen || GrowthOpen || LoginPassOpen || CompletionOpen || FtueManager.IsAvailable("subscription");
+
+    private static bool SeasonOpen =>
+        FtueManager.IsAvailable("season") && Premium.BP_GetActive(BattlepassCategory.Seasonal).Count > 0;
+
+    private static bool GrowthOpen =>
+        FtueManager.IsAvailable("growth") && Premium.BP_GetActive(BattlepassCategory.Growth).Count > 0;
+
+    private static bool LoginPassOpen =>
+        FtueManager.IsAvailable("bp_login") && Premium.BP_GetActive(BattlepassCategory.Login).Count > 0;
+
+    private static bool CompletionOpen =>
+        FtueManager.IsAvailable("battlepass")
+        && (Premium.BattlepassesByCategory[BattlepassCategory.Completion]?.Count ?? 0) > 0;
+
+    public void OnPremiumButton()
+    {
+        bool open = !PremiumPane.Visible;
+        PremiumPane.Visible = open;
+        if (!open)
+            return;
+        SeasonButton.Button.SetClick(() => OpenPass(BattlepassCategory.Seasonal));
+        SeasonButton.Visible = SeasonOpen;
+        if (SeasonOpen)
+            SeasonButton.Refresh();
+        ButtonGrowth.Visible = GrowthOpen;
+        ButtonLoginPass.Visible = LoginPassOpen;
+        ButtonCompletion.Visible = CompletionOpen;
+        ButtonSubscriptions.Visible =
+            FtueManager.IsAvailable("subscription") && NavigationManager.Exists("SubscriptionScene");
+        foreach (var category in Enum.GetValues<BattlepassCategory>())
+            RefreshBattlepassNotification(category);
+    }
+
+    /// <summary>The scene of a category's first pass on offer.</summary>
+    public void OpenPass(BattlepassCategory category)
+    {
+        if (Premium.BP_GetActive(category).FirstOrDefault() is not { } pass)
+            return;
+        PremiumPane.Visible = false;
+        if (
+            NavigationManager.LoadScene(
+                "BattlepassScene",
+                new NavigationPayload { Data = pass },
+                new NavigationOptions { Mode = LoadPauseMode.SplashRandom, ControlLoaderHide = false }
+            )
+        )
+            m_navPane?.AdjustButtons("BattlepassScene");
+    }
+
+    public void OnCompletionButton()
+    {
+        PremiumPane.Visible = false;
+        m_popup = OverlayManager.Instance.Show<PopupBattlepass>();
+    }
+
+    public void OnSubscriptionButton()
+    {
+        PremiumPane.Visible = false;
+        if (
+            NavigationManager.LoadScene(
+                "SubscriptionScene",
+                new NavigationOptions { Mode = LoadPauseMode.SplashRandom, ControlLoaderHide = false }
+            )
+        )
+            m_navPane?.AdjustButtons("SubscriptionScene");
+    }
+
+    /// <summary>The badge of a category's entry, and of the crown when anything waits.</summary>
+    public void RefreshBattlepassNotification(BattlepassCategory category)
+    {
+        bool Claimable(BattlepassCategory of) =>
+            of == BattlepassCategory.Completion
+                ? CompletionOpen && (Premium.BattlepassesByCategory[of] ?? []).Any(Premium.BP_CanClaimAnything)
+                : Premium.BP_GetActive(of).FirstOrDefault() is { } pass && Premium.BP_CanClaimAnything(pass);
+
+        var entry = category switch
+        {
+            BattlepassCategory.Growth => ButtonGrowth,
+            BattlepassCategory.Login => ButtonLoginPass,
+            BattlepassCategory.Completion => ButtonCompletion,
+            _ => null,
+        };
+        entry?.BaseNotification.Init(Claimable(category), bounce: false);
+        bool any =
+            Enum.GetValues<BattlepassCategory>().Any(Claimable)
+            || Premium.SUB_CanClaimAny() && FtueManager.IsAvailable("subscription");
+        ButtonSubscriptions.BaseNotification.Init(Premium.SUB_CanClaimAny(), bounce: false);
+        ButtonPremium.BaseNotification.Init(any, bounce: false);
+    }
+
     public void RefreshInboxNotification()
     {
         if (InboxManager.InstanceOrNull is { } inbox)

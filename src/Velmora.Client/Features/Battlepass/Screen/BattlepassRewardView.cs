@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>One track's reward at one step: its tile, a lock, a tick once claimed, and the claim button.</summary>
+public sealed class BattlepassRewardView : View
+{
+    private Widget CheckMark = null!;
+    private RewardItemView Display = null!;
+    private Widget LockIcon = null!;
+    private EnhancedButton ClaimButton = null!;
+    private Widget ClaimButtonContainer = null!;
+
+    public EnhancedButton Claim => ClaimButton;
+
+    /// <summary>Whether its claim button is offered.</summary>
+    public bool CanClaim => ClaimButtonContainer.Visible;
+
+    public void Refresh(BattlepassRewardInfo info)
+    {
+        if (info.Reward is null)
+        {
+            Display.Visible = false;
+            SetClaimable(true, true);
+            (CheckMark.Visible, ClaimButtonContainer.Visible) = (false, false);
+            return;
+        }
+        Display.Visible = true;
+        Display.Init(new RewardViewOptions());
+        Display.Refresh(info.Reward);
+        SetClaimable(info.Claimable, info.OwnedTrack);
+        CheckMark.Visible = info.Claimed;
+        ClaimButtonContainer.Visible = info.OwnedTrack && info.Claimable && !info.Claimed;
+    }
+
+    /// <summary>A track not owned shows its lock; a step not reached is greyed.</summary>
+    public void SetClaimable(bool claimable, bool ownedTrack)
+    {
+        LockIcon.Visible = !ownedTrack && Display.Visible;
+        Display.Rect.Grey = claimable ? 0 : 1;
+    }
+
+    public void SetClaimed(bool claimed) => CheckMark.Visible = claimed;
+
+    public void InitButton(Action action) => ClaimButton.SetClick(action);
+
+    protected override Widget Layout() =>
+        Box(
+            Make<RewardItemView>().Size(BattlepassStepView.TILE).At(Align.Top, 0, -6).As(out Display),
+            Icon("lock", 44).Pinned(Align.TopLeft, 8, -4).Untouchable().As(out LockIcon),
+            Icon("check", 64).At(Align.Top, 0, -30).Untouchable().As(out CheckMark),
+            Box(
+                    ConfirmButton("o_btn_claim")
+                        .Named("ClaimStep")
+                        .MinSize(0)
+                        .Height(54)
+                        .Width(140)
+                        .Set(button => button.Text.FontSize = Theme.TEXT_SMALL)
+                        .As(out ClaimButton)
+                )
+                .At(Align.Bottom, 0, 2)
+                .As(out ClaimButtonContainer)
+        );
+}

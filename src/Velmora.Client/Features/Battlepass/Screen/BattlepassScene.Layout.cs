@@ -1,0 +1,141 @@
+namespace Velmora.Client;
+
+public sealed partial class BattlepassScene
+{
+    /// <summary>The most tracks a pass of this game has; each category has a list for every count up to it.</summary>
+    private const int MAX_TRACKS = 3;
+
+    private readonly List<BattlepassView> GrowthViews = [];
+    private Widget GrowthContainer = null!;
+    private ServerImage GrowthTopBanner = null!;
+    private EnhancedText GrowthTitleText = null!;
+    private EnhancedText GrowthSubtitleText = null!;
+    private EnhancedText GrowthTimerText = null!;
+
+    private readonly List<BattlepassView> SeasonalViews = [];
+    private Widget SeasonalContainer = null!;
+    private EnhancedText SeasonalTitleText = null!;
+    private EnhancedText SeasonalSubtitleText = null!;
+    private ProgressBar SeasonalProgress = null!;
+    private EnhancedText SeasonalProgressText = null!;
+    private EnhancedText SeasonalNextTierText = null!;
+    private Button SeasonalProgressInfoButton = null!;
+    private Image SeasonalNextTierImage = null!;
+    private EnhancedText SeasonalTimerText = null!;
+
+    private readonly List<BattlepassView> LoginViews = [];
+    private Widget LoginContainer = null!;
+    private ServerImage LoginTopBanner = null!;
+    private EnhancedText LoginTitleText = null!;
+    private EnhancedText LoginSubtitleText = null!;
+    private EnhancedText LoginTimerText = null!;
+
+    private EnhancedButton BackButton = null!;
+    private BattlepassPurchasePopup PurchasePopup = null!;
+    private BattlepassSkipPopup SkipPopup = null!;
+
+    protected override Widget Layout() =>
+        Box(
+            Page(
+                    Column(
+                            Season().As(out SeasonalContainer),
+                            Headed(
+                                    out GrowthTopBanner,
+                                    out GrowthTitleText,
+                                    out GrowthSubtitleText,
+                                    out GrowthTimerText,
+                                    GrowthViews
+                                )
+                                .As(out GrowthContainer),
+                            Headed(
+                                    out LoginTopBanner,
+                                    out LoginTitleText,
+                                    out LoginSubtitleText,
+                                    out LoginTimerText,
+                                    LoginViews
+                                )
+                                .As(out LoginContainer)
+                        )
+                        .Justify(Justify.Start)
+                )
+                .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE)),
+            Box(Kit.BackButton(() => { }).At(Align.TopLeft).As(out BackButton))
+                .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT + Theme.GAP_SMALL, 0, 0)),
+            Make<BattlepassPurchasePopup>().Hidden().As(out PurchasePopup),
+            Make<BattlepassSkipPopup>().Hidden().As(out SkipPopup)
+        );
+
+    private Widget Season() =>
+        Column(
+                Row(
+                        Box().Width(96),
+                        Column(
+                                Title().Aligned(Align.Left).As(out SeasonalTitleText),
+                                Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL))
+                                    .Aligned(Align.Left)
+                                    .As(out SeasonalSubtitleText)
+                            )
+                            .Gap(0)
+                            .Flex(),
+                        Pill(Icon("clock", 40), Label().OneLine().As(out SeasonalTimerText))
+                    )
+                    .Height(Wide(100, 130)),
+                Row(
+                        Box(
+                                Picture().Size(96).As(out SeasonalNextTierImage),
+                                Label(null, Theme.TEXT_LARGE)
+                                    .OneLine()
+                                    .Pinned(Align.BottomRight, 0, 0)
+                                    .As(out SeasonalNextTierText)
+                            )
+                            .Size(96),
+                        Box(
+                                Bar(Tone.Gold, 48).As(out SeasonalProgress),
+                                Label(null, Theme.TEXT_SMALL).OneLine().Floating().As(out SeasonalProgressText)
+                            )
+                            .Height(48)
+                            .Flex(),
+                        IconButton("info", null, Tone.Blue, 72).Named("SeasonInfo").As(out SeasonalProgressInfoButton)
+                    )
+                    .Padding((Theme.GAP_LARGE, 0)),
+                Views(SeasonalViews)
+            )
+            .Gap(Theme.GAP);
+
+    private static Widget Headed(
+        out ServerImage banner,
+        out EnhancedText title,
+        out EnhancedText subtitle,
+        out EnhancedText timer,
+        List<BattlepassView> views
+    )
+    {
+        var head = Box(
+                Make<ServerImage>().Floating().Set(image => image.Fit = ImageFit.Cover).As(out banner),
+                Row(
+                        Box().Width(96),
+                        Column(
+                                Title().Aligned(Align.Left).As(out title),
+                                Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL))
+                                    .Aligned(Align.Left)
+                                    .As(out subtitle)
+                            )
+                            .Gap(0)
+                            .Flex(),
+                        Pill(Icon("clock", 40), Label().OneLine().As(out timer))
+                    )
+                    .Padding((0, 0, Theme.GAP, 0))
+            )
+            .Height(Wide(150, 190))
+            .Clipped();
+        return Column(head, Views(views)).Gap(Theme.GAP);
+    }
+
+    private static Widget Views(List<BattlepassView> views)
+    {
+        var box = Box();
+        for (int tracks = 1; tracks <= MAX_TRACKS; tracks++)
+            views.Add(box.Append(Make(new BattlepassView { Tracks = tracks }).Hidden()));
+        return box;
+    }
+}
