@@ -83,6 +83,11 @@ internal sealed partial class EventsScenario
         var scene = EnterMinigame(game);
         var bingo = (MinigameBingo)scene.Current!;
         game.Shot("bingo");
+        game.Click("Info");
+        var info = game.WaitFor<PopupInfo>();
+        game.Shot("bingo-info");
+        game.Click("close", info);
+        game.WaitUntilGone<PopupInfo>();
         TakeFreeEnergy(game, data);
         BuyEnergyWithGems(game, data);
 

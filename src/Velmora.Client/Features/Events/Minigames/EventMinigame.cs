@@ -34,9 +34,23 @@ public abstract class EventMinigame : View
     /// <summary>Whether the action controls are up, so that a play can start.</summary>
     public bool IsIdle => ButtonContainer.Visible;
 
+    /// <summary>Explains the game, page by page; its pages are "info_" and the event's id.</summary>
+    protected PopupInfoButton? InfoButton;
+
+    /// <summary>How many pages the explanation has.</summary>
+    protected virtual int InfoPages => 3;
+
     public virtual void Init(EventMinigameScene parent, EventData data, JsonNode? payload)
     {
         (m_parent, Data, m_payload) = (parent, data.MinigameData!, payload);
+        InfoButton?.OverwriteData(
+            new PopupInfoData
+            {
+                Id = data.Id,
+                Steps = InfoPages,
+                PlainTextMode = true,
+            }
+        );
         HeaderText?.SetText($"{GameConfigurationManager.GamePrefix}header_{data.Id}");
         RefreshQuestNotification();
     }

@@ -64,6 +64,13 @@ public sealed partial class EventMinigameScene : IScene
             m_minigame.Flush(() => base.GoBack());
     }
 
+    protected override void UnregisterCallbacks()
+    {
+        base.UnregisterCallbacks();
+        if (!App.IsQuitting)
+            SoundManager.InstanceOrNull?.PlayMusic("music_menu");
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
@@ -121,6 +128,7 @@ public sealed partial class EventMinigameScene : IScene
         RefreshCurrency();
         Every(1, RefreshTimer);
         RefreshTimer();
+        SoundManager.Instance.PlayMusic("music_minigame");
         Curtain.Lower();
     }
 

@@ -17,17 +17,21 @@ public sealed partial class MinigameBingo
 
     protected override Widget Layout()
     {
-        var header = Box(
-                Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Set(label => HeaderText = label),
-                Pill(
-                        Kit.Icon("crown", 44),
-                        Label("o_bingo_golden_board", Theme.TEXT_NORMAL).OneLine().Tint(Theme.Gold),
-                        Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).As(out TextMultis)
+        var header = Row(
+                Box(
+                        Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Set(label => HeaderText = label),
+                        Pill(
+                                Kit.Icon("crown", 44),
+                                Label("o_bingo_golden_board", Theme.TEXT_NORMAL).OneLine().Tint(Theme.Gold),
+                                Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).As(out TextMultis)
+                            )
+                            .At(Align.Center)
+                            .As(out ContainerGolden)
                     )
-                    .At(Align.Center)
-                    .As(out ContainerGolden)
+                    .Flex(),
+                Make(new PopupInfoButton()).Named("Info").Size(64).Set(button => InfoButton = button)
             )
-            .Height(64);
+            .Height(Wide(96, 72));
         var board = Fitted(Board()).Flex();
         var controls = Row(
                 IconButton("plus", null, Tone.Cyan, 96).Named("Exchange").As(out ButtonExchange),

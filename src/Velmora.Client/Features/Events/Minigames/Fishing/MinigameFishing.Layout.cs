@@ -18,7 +18,10 @@ public sealed partial class MinigameFishing
     {
         var slots = Grid(Wide(84, 96), Wide(84, 96), Wide(12, 6), Theme.GAP_SMALL).As(out Container);
         return Column(
-                Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Set(label => HeaderText = label),
+                Row(
+                    Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Flex().Set(label => HeaderText = label),
+                    Make(new PopupInfoButton()).Named("Info").Size(64).Set(button => InfoButton = button)
+                ),
                 Well(slots).Tint(Theme.Navy.WithAlpha(0.8f)),
                 Box(
                         Picture(Resources.Sprite(ART + "pond")).Set(image => image.Fit = ImageFit.Cover),
