@@ -77,8 +77,8 @@ public sealed class PopupLeague : IPopup<PopupLeagueData>
                         .Gap(Theme.GAP),
                     Make<LeaderboardRewardPopup>().Floating().As(out SeasonRewards)
                 )
-                .Height(Wide(820, 1400)),
-            width: Wide(1200, FULL_WIDTH),
+                .Height(Wide(780, 1400)),
+            width: Wide(1300, FULL_WIDTH),
             Tone.Cyan
         );
 }

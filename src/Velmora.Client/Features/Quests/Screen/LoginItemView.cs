@@ -42,7 +42,7 @@ public sealed class LoginItemView : View
                         Theme.Indigo,
                         Column(
                                 Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex),
-                                Make(new RewardDisplay { TileSize = 92 }).Flex().As(out RewardDisplay)
+                                Make(new RewardDisplay { TileSize = Wide(84, 92) }).Flex().As(out RewardDisplay)
                             )
                             .Gap(4)
                     )

@@ -55,7 +55,7 @@ public partial class PopupCustomPersistence
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
-        return Window("", content.Height(Wide(820, 1420)).As(out Body), width: Wide(1400, FULL_WIDTH), Tone.Pink);
+        return Window("", content.Height(Wide(760, 1420)).As(out Body), width: Wide(1480, FULL_WIDTH), Tone.Pink);
     }
 
     /// <summary>The bar with its chests, and the last chest at its end.</summary>

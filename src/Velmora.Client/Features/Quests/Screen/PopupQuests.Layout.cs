@@ -75,20 +75,17 @@ public sealed partial class PopupQuests
             .Gap(Theme.GAP_SMALL)
             .Flex();
         var content = Box(
-            Theme.IsLandscape
-                ? Row(Column(tabs).Gap(Theme.GAP).Width(230).Justify(Justify.Start), body).Gap(Theme.GAP_LARGE)
-                : Column(Row(tabs).Gap(Theme.GAP_SMALL).Height(110), body).Gap(Theme.GAP),
+            Column(Row(tabs).Gap(Theme.GAP_SMALL).Height(Wide(84, 110)), body).Gap(Theme.GAP),
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
-        return Window("", content.Height(Wide(800, 1420)).As(out Body), width: Wide(1500, FULL_WIDTH));
+        return Window("", content.Height(Wide(760, 1420)).As(out Body), width: Wide(1560, FULL_WIDTH));
     }
 
     private static EnhancedButton Tab(string key, string icon, out EnhancedButton button, out Notification badge)
     {
         button = SecondaryButton(GameConfigurationManager.GamePrefix + key).Named(key);
-        if (Theme.IsLandscape)
-            button.WithIcon(icon);
+        button.WithIcon(icon);
         button = button.Stretched().Flex().MinSize(0, Wide(96, 100));
         badge = button.BaseNotification;
         return button;
@@ -97,25 +94,26 @@ public sealed partial class PopupQuests
     private Widget LoginPanel()
     {
         LoginItems = [.. Enumerable.Range(0, LoginCalendar.DAYS).Select(_ => Make<LoginItemView>())];
-        var days = Grid(Wide(232, 222), Wide(250, 300), columns: 4, gap: Theme.GAP);
+        var days = Grid(Wide(196, 222), Wide(220, 300), columns: Wide(7, 4), gap: Theme.GAP);
         foreach (var day in LoginItems)
             days.Append(day);
+        var state = Column(
+                Label(GameConfigurationManager.GamePrefix + "login_claim_text", Theme.TEXT_SMALL)
+                    .OneLine()
+                    .As(out ClaimText),
+                Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TimerText),
+                Label(GameConfigurationManager.GamePrefix + "login_claimed_today", Theme.TEXT_SMALL)
+                    .OneLine()
+                    .Tint(Theme.Mint)
+                    .As(out AlreadyClaimedText)
+            )
+            .Gap(4);
+        var claim = ConfirmButton(GameConfigurationManager.GamePrefix + "btn_claim")
+            .Named("ClaimLogin")
+            .As(out ButtonClaim);
         return Column(
                 days.At(Align.Top),
-                Column(
-                        Label(GameConfigurationManager.GamePrefix + "login_claim_text", Theme.TEXT_SMALL)
-                            .OneLine()
-                            .As(out ClaimText),
-                        Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TimerText),
-                        Label(GameConfigurationManager.GamePrefix + "login_claimed_today", Theme.TEXT_SMALL)
-                            .OneLine()
-                            .Tint(Theme.Mint)
-                            .As(out AlreadyClaimedText),
-                        ConfirmButton(GameConfigurationManager.GamePrefix + "btn_claim")
-                            .Named("ClaimLogin")
-                            .As(out ButtonClaim)
-                    )
-                    .Gap(Theme.GAP_SMALL),
+                Theme.IsLandscape ? Row(state.Flex(), claim).Gap(Theme.GAP) : Column(state, claim).Gap(Theme.GAP_SMALL),
                 Spacer(),
                 Make<UniqueLoginRewardContainer>().As(out UniqueRewardContainer)
             )
