@@ -1,7 +1,7 @@
 namespace Velmora.Playtest;
 
 /// <summary>
-/// Every level-up active, at its first and at its evolved level, in a real battle: it must deal damage that the
+/// Every level-up active, at its first, its last and its evolved level, in a real battle: it must deal damage that the
 /// run's statistics book to it, and leave nothing behind when the battle is over.
 /// </summary>
 internal sealed class SkillsScenario : Scenario
@@ -26,8 +26,10 @@ internal sealed class SkillsScenario : Scenario
         {
             Fight(game, skill, level: 1);
             // An ultimate, and a skill that only another carries, has its one level.
-            if (EntityManager.Instance.PersistentCount[skill] >= EVOLVED)
-                Fight(game, skill, EVOLVED);
+            if (EntityManager.Instance.PersistentCount[skill] < EVOLVED)
+                continue;
+            Fight(game, skill, EVOLVED - 1);
+            Fight(game, skill, EVOLVED);
         }
 
         var unbuilt = Unbuilt().ToList();

@@ -74,7 +74,13 @@ public sealed class InfiniteSound : InfiniteBaseActive
             * STEP_PER_SPEED
             * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_BulletFlight, Hero)
             * Time.Delta;
-        foreach (var visual in Visuals.Concat(VisualsMythic))
+        Advance(Visuals, step);
+        Advance(VisualsMythic, step);
+    }
+
+    private static void Advance(List<SceneObject> pool, float step)
+    {
+        foreach (var visual in pool)
         {
             if (visual.Exists() && visual.ActiveSelf)
                 visual.Transform.Position += visual.Transform.Right * step;
