@@ -366,7 +366,8 @@ internal sealed class HubScenario : Scenario
             );
         }
         else
-            game.Expect(game.FindControl("city") is null, "no map before the gallery stands");
+            Visit<GalleryScene>(game, "city");
+        Visit<StoryScene>(game, "story");
     }
 
     /// <summary>Without the bistro and the story threads in the build, the tutorial goes straight on to the first play.</summary>

@@ -34,78 +34,84 @@ public sealed partial class ContentScene
         return Box(
             Page(
                     Column(
-                            Row(Title().Aligned(Align.Left).Flex().As(out Title)),
-                            Make(new NpcScroll { ShowRelationship = true }).Flex().As(out NpcScroll)
-                        )
-                        .As(out NpcContainer),
-                    Split(
-                            Box(
-                                    Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.7f, 1.25f) })
-                                        .As(out GirlAnchor),
-                                    Icon("hourglass", 90).At(Align.Center).Hidden().As(out GirlSpinner),
-                                    Column(
-                                            IconButton("search", null, Tone.Blue, 84).As(out ButtonZoom),
-                                            Box(
-                                                    IconButton("heart", null, Tone.Purple, 84)
-                                                        .Named("ButtonWaifu")
-                                                        .As(out ButtonWaifu),
-                                                    Icon("check", 40)
-                                                        .Pinned(Align.BottomRight, -4, 4)
-                                                        .Untouchable()
-                                                        .As(out IconWaifu)
-                                                )
-                                                .Size(84),
-                                            IconButton("info", null, Tone.Blue, 84).Named("ButtonBio").As(out ButtonBio)
-                                        )
-                                        .Gap(Theme.GAP_SMALL)
-                                        .At(Align.TopLeft),
-                                    Row().Gap(Theme.GAP).At(Align.Bottom, 0, 0).As(out WardrobeContainer)
-                                )
-                                .Flex(Wide(1f, 1.05f)),
-                            Box(
-                                    Column(
-                                            Row(
-                                                    Pill(
-                                                        Icon("heart", 36),
-                                                        Label(null, Theme.TEXT_NORMAL)
-                                                            .OneLine()
-                                                            .As(out RelationLevelText)
-                                                    ),
-                                                    Box(
-                                                            Bar(Tone.Pink, 40).As(out RelationBar),
-                                                            Label(null, Theme.TEXT_SMALL)
-                                                                .OneLine()
-                                                                .Untouchable()
-                                                                .As(out RelationXpText)
-                                                        )
-                                                        .Flex()
-                                                )
-                                                .As(out RelationContainer),
-                                            Scroll(threads).Flex().As(out ThreadScroll)
-                                        )
-                                        .As(out RightContainer),
-                                    Panel(
-                                            Column(
-                                                Title("story_bio"),
-                                                Body().Aligned(Align.TopLeft).As(out BioText),
-                                                SecondaryButton("story_close", () => ShowBioPanel(false))
-                                                    .Named("ButtonHideBio")
+                        Row(
+                            Box(BackButton(OnBackButton).Named("ContentBack")).Size(88).As(out m_backButtons),
+                            Title().Aligned(Align.Left).Flex().As(out Title)
+                        ),
+                        Box(
+                                Make(new NpcScroll { ShowRelationship = true })
+                                    .As(out NpcScroll)
+                                    .Set(list => NpcContainer = list),
+                                Split(
+                                        Box(
+                                                Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.7f, 1.25f) })
+                                                    .As(out GirlAnchor),
+                                                Icon("hourglass", 90).At(Align.Center).Hidden().As(out GirlSpinner),
+                                                Column(
+                                                        IconButton("search", null, Tone.Blue, 84).As(out ButtonZoom),
+                                                        Box(
+                                                                IconButton("heart", null, Tone.Purple, 84)
+                                                                    .Named("ButtonWaifu")
+                                                                    .As(out ButtonWaifu),
+                                                                Icon("check", 40)
+                                                                    .Pinned(Align.BottomRight, -4, 4)
+                                                                    .Untouchable()
+                                                                    .As(out IconWaifu)
+                                                            )
+                                                            .Size(84),
+                                                        IconButton("info", null, Tone.Blue, 84)
+                                                            .Named("ButtonBio")
+                                                            .As(out ButtonBio)
+                                                    )
+                                                    .Gap(Theme.GAP_SMALL)
+                                                    .At(Align.TopLeft),
+                                                Row().Gap(Theme.GAP).At(Align.Bottom, 0, 0).As(out WardrobeContainer)
                                             )
-                                        )
-                                        .Hidden()
-                                        .As(out PanelBio)
-                                )
-                                .Flex()
-                        )
-                        .Flex()
-                        .Hidden()
-                        .As(out SelectedContainer)
+                                            .Flex(Wide(1f, 1.05f)),
+                                        Box(
+                                                Column(
+                                                        Row(
+                                                                Pill(
+                                                                    Icon("heart", 36),
+                                                                    Label(null, Theme.TEXT_NORMAL)
+                                                                        .OneLine()
+                                                                        .As(out RelationLevelText)
+                                                                ),
+                                                                Box(
+                                                                        Bar(Tone.Pink, 40).As(out RelationBar),
+                                                                        Label(null, Theme.TEXT_SMALL)
+                                                                            .OneLine()
+                                                                            .Untouchable()
+                                                                            .As(out RelationXpText)
+                                                                    )
+                                                                    .Flex()
+                                                            )
+                                                            .As(out RelationContainer),
+                                                        Scroll(threads).Flex().As(out ThreadScroll)
+                                                    )
+                                                    .As(out RightContainer),
+                                                Panel(
+                                                        Column(
+                                                            Title("story_bio"),
+                                                            Body().Aligned(Align.TopLeft).As(out BioText),
+                                                            SecondaryButton("story_close", () => ShowBioPanel(false))
+                                                                .Named("ButtonHideBio")
+                                                        )
+                                                    )
+                                                    .Hidden()
+                                                    .As(out PanelBio)
+                                            )
+                                            .Flex()
+                                    )
+                                    .Flex()
+                                    .Hidden()
+                                    .As(out SelectedContainer)
+                            )
+                            .Flex()
+                    )
                 )
                 .As(out ContentOverlay),
             Box().Floating().As(out m_storyHost),
-            Box(BackButton(OnBackButton).Named("ContentBack"))
-                .At(Align.BottomLeft, Theme.GAP_LARGE, -Theme.NAVIGATION_HEIGHT - Theme.GAP)
-                .As(out m_backButtons),
             BackButton(OnBackButton)
                 .Named("StoryBack")
                 .At(Align.TopLeft, Theme.GAP_LARGE, Wide(-24f, -150f))

@@ -32,6 +32,7 @@ public sealed partial class ContentScene : IScene
     public IReadOnlyList<WardrobeButton> Wardrobe => m_arrWardrobeButtons;
     public int CurrentOutfit => m_nCurrentIndex;
     public bool IsCharacterViewShown => SelectedContainer.Visible;
+    public bool IsStoryShown => m_storyShown;
     public StoryContainer StoryContainer => ContentManager.Instance.PlayerIn(m_storyHost);
     public Rig? Model => m_girl?.Get<Rig>();
 
@@ -48,8 +49,19 @@ public sealed partial class ContentScene : IScene
         m_galleryPayload = payload as GalleryPayload;
         m_inputPayload = payload;
         m_arrThreadPool.initObject = this;
+        if (!GameConfigurationManager.IsVelmora)
+            PlayerManager.Instance.CheckEnergy("tavern");
         ContentManager.Instance.SetClean(false);
-        ContentManager.Instance.Refresh(() =>
+        BistroManager.InstanceOrNull?.SetClean(false);
+        // The relations with the bistro's guests open characters and outfits.
+        (BistroManager.InstanceOrNull?.Refresh() ?? Promise.Resolved()).Then(() =>
+            ContentManager.Instance.Refresh(OnContentRead)
+        );
+        ShowStoryHost(false);
+    }
+
+    private void OnContentRead()
+    {
         {
             if (IsDestroyed)
                 return;
@@ -62,14 +74,13 @@ public sealed partial class ContentScene : IScene
             }
             if (m_galleryPayload is not { ForceReplay: true })
                 Curtain.Lower();
-        });
-        ShowStoryHost(false);
+        }
     }
 
     /// <summary>A thread's button: a message when it is locked or the tavern is out of energy, else the story.</summary>
     public void SetupAction(EnhancedButton button, ThreadItem thread, bool locked, bool skipToContent)
     {
-        button.OnClick(() =>
+        button.SetClick(() =>
         {
             if (locked)
             {
@@ -296,9 +307,9 @@ public sealed partial class ContentScene : IScene
 
     private void Init()
     {
-        ButtonZoom.OnClick(() => ZoomOnGirl(force: false));
-        ButtonWaifu.OnClick(SelectWaifu);
-        ButtonBio.OnClick(() => ShowBioPanel(!PanelBio.Visible));
+        ButtonZoom.SetClick(() => ZoomOnGirl(force: false));
+        ButtonWaifu.SetClick(SelectWaifu);
+        ButtonBio.SetClick(() => ShowBioPanel(!PanelBio.Visible));
         BackButtonExtra.Visible = FtueManager.Instance.Stage != FtueStage.Bistro;
         HideContent();
         FtueManager.Instance.SetStage(FtueStage.NewDay);
@@ -452,16 +463,14 @@ public sealed partial class ContentScene : IScene
         PanelBio.Visible = show;
         RightContainer.Visible = !show;
         if (show && m_selected is { } character)
+        {
+            string key = $"{GameConfigurationManager.GamePrefix}{character.Id}_bio";
             BioText.SetText(
                 Util.IsLocalized(
-                    string.Join(
-                        "\n\n",
-                        Enumerable
-                            .Range(0, 3)
-                            .Select(i => Util.Localize($"{StoryModels.VisualOf(character.Id)}_bio_{i}"))
-                    )
+                    string.Join("\n\n", Util.Localize(key), Util.Localize(key + "_1"), Util.Localize(key + "_2"))
                 )
             );
+        }
     }
 
     private void RefreshRelationDisplay()

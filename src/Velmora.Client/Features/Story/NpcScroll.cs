@@ -42,7 +42,7 @@ public sealed class NpcScroll : View
         {
             bool locked = locks.GetValueOrDefault(entry);
             tile.SetLocked(lockRule is not null && locked);
-            tile.Button.OnClick(() =>
+            tile.Button.SetClick(() =>
             {
                 if (lockRule is not null && locked)
                 {
@@ -123,7 +123,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
     public void Refresh(NpcData payload)
     {
         Data = payload;
-        SceneObject.Name = $"Npc_{payload.Id}";
+        Button.SceneObject.Name = $"Npc_{payload.Id}";
         m_name.SetText(GameConfigurationManager.GamePrefix + payload.Id);
         foreach (var child in m_avatarSlot.Transform.Children.ToList())
             child.SceneObject.Destroy();
@@ -177,11 +177,13 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
             Glow(Theme.Gold, 300).Untouchable().Hidden().As(out m_glow),
             TonedButton(Tone.Blue, null)
                 .MinSize(0)
+                .Size(Wide(200f, 210f), Wide(250f, 260f))
+                .At(Align.Center)
                 .Set(button =>
                     button.ShowOnly(
                         Column(
                                 Box().Height(170).As(out m_avatarSlot),
-                                Label(null, Theme.TEXT_SMALL).OneLine().As(out m_name)
+                                Label(null, Theme.TEXT_SMALL).OneLine().Height(40).As(out m_name)
                             )
                             .Gap(4)
                     )

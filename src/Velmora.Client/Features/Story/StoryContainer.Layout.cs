@@ -40,7 +40,7 @@ public sealed partial class StoryContainer
             Fill(Color.Black),
             Backdrop(Sprite.White).Tint(Color.Black).As(out Background),
             Backdrop(Sprite.White).Opacity(0).As(out FadeBackground),
-            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(2.2f, 1.9f) })
+            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.55f, 1.9f) })
                 .Floating()
                 .Offset(0, Wide(-40f, 260f))
                 .As(out m_stage),
@@ -80,7 +80,7 @@ public sealed partial class StoryContainer
             Row(Make<StoryProgress>().Width(Wide(440f, 400f)).As(out Progress).Named("Progress"), Spacer())
                 .Dock(Align.Top)
                 .Height(96)
-                .Margin((Theme.GAP_LARGE, Wide(24f, 150f), Theme.GAP_LARGE, 0))
+                .Margin((130, Wide(24f, 150f), Theme.GAP_LARGE, 0))
                 .As(out StoryPanel),
             Row(
                     Box(IconButton("refresh", null, Tone.Purple, 80).Named("ReplayButton").As(out ReplayButton))

@@ -414,12 +414,12 @@ public sealed partial class StoryContainer : View
             m_bUnskippable = false;
             Next(false);
         });
-        ButtonSpeed.OnClick(() => ToggleSpeed());
-        ButtonSkip.OnClick(Skip);
-        ButtonUi.OnClick(() => ToggleUi());
-        ShowUiButton.OnClick(() => ToggleUi());
+        ButtonSpeed.SetClick(() => ToggleSpeed());
+        ButtonSkip.SetClick(Skip);
+        ButtonUi.SetClick(() => ToggleUi());
+        ShowUiButton.SetClick(() => ToggleUi());
         ShowUiButton.Visible = false;
-        ButtonLog.OnClick(() => ShowLog(true));
+        ButtonLog.SetClick(() => ShowLog(true));
         ButtonNext.Visible = false;
 
         StopAutoTimers();
@@ -625,7 +625,7 @@ public sealed partial class StoryContainer : View
         {
             Progress.Refresh(m_nIndex);
             ReplayButtonContainer.Visible = thread.IsFinished && FtueManager.Instance.Stage != FtueStage.NewDay;
-            ReplayButton.OnClick(() => ServerSync(StartFromBeginning));
+            ReplayButton.SetClick(() => ServerSync(StartFromBeginning));
         }
         else
             ReplayButtonContainer.Visible = false;

@@ -28,7 +28,7 @@ public static class StoryModels
     public static Widget Avatar(string id, float size)
     {
         var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = size / 150f });
-        var holder = Box(stage.Offset(0, -size * 1.62f)).Size(size).Clipped();
+        var holder = Box(stage.Offset(0, -size * 1.85f)).Size(size).Clipped();
         if (RigOf(id, 0) is { } rig)
             new SceneObject(id, stage.Stage).Add(new Rig { Data = rig, Unscaled = true });
         return holder;

@@ -37,11 +37,12 @@ public sealed class StoryOption : View
             isReplayingThread
             || InventoryManager.Instance.CanConsume(fragment.Type == StoryFragmentType.Requirement ? shown : []);
         ContainerImage.Color = Affordable ? Theme.Indigo : Theme.Dusk;
-        Button.OnClick(null);
+        Button.SetClick(null);
 
         bool currency = rewards.Any(reward => reward.Category == InventoryCategory.Currency);
         bool content = rewards.Any(reward => reward.Category == InventoryCategory.Content);
-        bool passed = wasFinishedOnInit || isReplayingThread;
+        // Outside a thread nothing is paid or kept: a cost or a reward is only read.
+        bool passed = wasFinishedOnInit || isReplayingThread || thread is null;
         if (currency)
         {
             Button.Visible = false;
@@ -50,7 +51,7 @@ public sealed class StoryOption : View
             if (passed)
             {
                 (Button.Visible, FirebaseButton.Visible, RewardButtons.Visible) = (true, false, false);
-                Button.OnClick(() => container.Next(true));
+                Button.SetClick(() => container.Next(true));
             }
             else if (fragment.Type == StoryFragmentType.Reward)
             {
@@ -67,19 +68,19 @@ public sealed class StoryOption : View
             Button.Visible = fragment.Type == StoryFragmentType.Reward || isReplayingThread;
             bool goToReward = thread.LastRewardFragment == story.Fragments.Count - 1;
             if (goToReward && wasFinishedOnInit)
-                Button.OnClick(() => container.OnReward(rewards));
+                Button.SetClick(() => container.OnReward(rewards));
             else if (goToReward)
                 container.OnReward(rewards);
             else if (!passed)
                 container.Next(true);
             else
-                Button.OnClick(() => container.Next(true));
+                Button.SetClick(() => container.Next(true));
             return;
         }
 
         // Nothing to pay or to win: the reader steps on by hand.
         Button.Visible = true;
-        Button.OnClick(() => container.Next(true));
+        Button.SetClick(() => container.Next(true));
     }
 
     protected override Widget Layout() =>

@@ -18,7 +18,7 @@ public sealed class StoryProgress : View
     {
         (m_thread, m_container) = (thread, storyC);
         Refresh(thread.LastIndex);
-        ImageButton.OnClick(OnImage);
+        ImageButton.SetClick(OnImage);
         Image.Visible = false;
         thread.SetThumbnail(Image, () => Image.Visible = Image.Sprite is not null);
     }

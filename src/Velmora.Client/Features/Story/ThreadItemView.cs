@@ -3,8 +3,8 @@ namespace Velmora.Client;
 /// <summary>A row of one thread: its picture, how far the reader is, and the way in.</summary>
 public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
 {
-    private static readonly Color COLOR_COMPLETE = Theme.Green;
-    private static readonly Color COLOR_INCOMPLETE = Theme.Lilac;
+    private static readonly Color COLOR_COMPLETE = Color.Hex(0x0CFF00);
+    private static readonly Color COLOR_INCOMPLETE = Color.Hex(0xFFD800);
 
     private ContentScene? m_parent;
     private Image ImageMain = null!;
@@ -80,7 +80,7 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         }
         RefreshTexts(thread);
         CheckMark.Visible = thread.IsFinished;
-        ButtonPhoto.OnClick(() =>
+        ButtonPhoto.SetClick(() =>
         {
             if (thread.LastIndex < thread.LastRewardFragment || thread.Locked)
                 OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "thread_locked");

@@ -27,7 +27,7 @@ public sealed class WardrobeButton : View
         Notification.Init(girl is not null && girl.NewRelationLevel >= LEVELS[index] && LEVELS[index] > 0);
         bool open = level >= LEVELS[index] || DebugManager.Instance.UnlockAllContent;
         Locked.Visible = !open;
-        Button.OnClick(
+        Button.SetClick(
             open
                 ? () => Choose(scene, character, girl)
                 : () =>

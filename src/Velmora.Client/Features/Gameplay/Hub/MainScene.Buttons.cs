@@ -239,6 +239,7 @@ public sealed partial class MainScene
             (RookieRewardsButton, "rookieRewards", () => PlayerManager.Instance.RookieRewardsActive),
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
+            (ButtonStory, null, () => NavigationManager.Exists("StoryScene")),
             (ButtonEvents, "eventhub", null),
             (ButtonBossEvent, "eventboss", () => EventManager.Instance.AnyEventActive(EventCategory.Boss)),
             (ButtonSequenceEvent, "eventseq", () => EventManager.Instance.AnyEventActive(EventCategory.Sequence)),
@@ -279,6 +280,8 @@ public sealed partial class MainScene
             () => m_navPane?.AdjustButtons(scene)
         );
     }
+
+    public void OnStoryButton() => Visit("StoryScene", LoadPauseMode.SplashBar);
 
     public void OnBagButton() =>
         m_popup = OverlayManager.Instance.Show<PopupInventoryViewer>(new PopupInventoryViewerData());

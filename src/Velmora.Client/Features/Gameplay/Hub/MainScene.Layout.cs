@@ -162,6 +162,7 @@ public sealed partial class MainScene
     private EnhancedButton RookieRewardsButton = null!;
     private EnhancedButton ButtonBag = null!;
     private EnhancedButton ButtonMap = null!;
+    private EnhancedButton ButtonStory = null!;
 
     private Widget?[] RightButtons() =>
         [
@@ -172,7 +173,8 @@ public sealed partial class MainScene
             SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
             SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
-            SideButton("home", "city", OnMapButton, Tone.Green).As(out ButtonMap),
+            SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green).As(out ButtonMap),
+            SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
             EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
             EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent),
         ];

@@ -19,6 +19,9 @@ public partial class GameplayScene
 
     private Widget m_popups = null!;
 
+    /// <summary>Where the chapter's stories play, over the stage.</summary>
+    private Widget m_storyHost = null!;
+
     protected override Widget Layout() =>
         Box(
             Box(
@@ -36,6 +39,7 @@ public partial class GameplayScene
                         .As(out m_popups)
                 )
                 .As(out m_canvas),
+            Box().Floating().Named("StoryHost").As(out m_storyHost),
             Make<GameplayFader>().As(out Fader)
         );
 }

@@ -37,6 +37,7 @@ public partial class GameplayScene
         return true;
     }
 
+    /// <summary>Plays the stories one after the other over a hidden stage, and shows the stage again at the end.</summary>
     private void PlayStories(string stories, Action onFinished)
     {
         ContentManager.InstanceOrNull?.AddAnimation(stories);
@@ -47,7 +48,23 @@ public partial class GameplayScene
         m_camera.Position = Vector2.Zero;
         Curtain.Lower();
 
-        m_bStoryShowing = false;
-        onFinished();
+        List<string> ids =
+        [
+            .. stories.Split(',', ';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries),
+        ];
+        m_storyHost.Visible = true;
+        ContentManager.Instance.ShowStoryList(
+            ids,
+            () =>
+            {
+                if (IsDestroyed)
+                    return;
+                m_bStoryShowing = false;
+                m_storyHost.Visible = false;
+                ResetStage();
+                onFinished();
+            },
+            m_storyHost
+        );
     }
 }

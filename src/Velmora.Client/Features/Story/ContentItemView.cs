@@ -1,0 +1,92 @@
+namespace Velmora.Client;
+
+/// <summary>A gallery tile: the picture's thumbnail and a star when it is owned, a lock when it is not.</summary>
+public sealed class ContentItemView : View, IPoolableElement<Reward>
+{
+    private GalleryScene? m_parent;
+    private Reward? m_reward;
+    private Image Foreground = null!;
+    private Widget Lock = null!;
+    private Button Button = null!;
+    private Widget AnimationIndicator = null!;
+    private EnhancedText UnlockText = null!;
+    private Widget FavouriteButtonHolder = null!;
+    private EnhancedButton Favourite = null!;
+
+    public Reward? Reward => m_reward;
+    public bool IsOwned { get; private set; }
+
+    public void Init(object? initObject) => m_parent = initObject as GalleryScene;
+
+    public void Refresh(Reward reward)
+    {
+        m_reward = reward;
+        Button.SceneObject.Name = $"Content_{reward.Param?.Replace("/", "_")}";
+        Button.SetClick(null);
+        IsOwned =
+            ContentManager.Instance.AllItems[reward.Param ?? ""] is not null || DebugManager.Instance.UnlockAllContent;
+        Lock.Visible = !IsOwned;
+        Grey = IsOwned ? 0 : 1;
+        FavouriteButtonHolder.Visible = IsOwned;
+        AnimationIndicator.Visible = IsOwned && reward.Type == ContentItem.ANIMATION;
+        UnlockText.SetText(IsOwned ? null : GameConfigurationManager.GamePrefix + "story_locked");
+        if (IsOwned || GameConfigurationManager.IsVelmora)
+            LoadPicture(reward);
+        else
+            Foreground.Visible = false;
+        if (!IsOwned)
+            return;
+        Favourite.SetClick(() =>
+        {
+            ContentManager.Instance.CheckFavourite(reward.Param!);
+            RefreshFav();
+        });
+        RefreshFav();
+        Button.SetClick(() => m_parent?.Show(reward, true));
+    }
+
+    public void RefreshFav()
+    {
+        bool favourite = m_reward?.Param is { } id && ContentManager.Instance.Favourites.Contains(id);
+        Favourite.Tone = favourite ? Tone.Pink : Tone.Grey;
+        Favourite.Alpha = favourite ? 1 : 0.6f;
+    }
+
+    /// <summary>The thumbnail, or the whole picture when there is no thumbnail.</summary>
+    private void LoadPicture(Reward reward)
+    {
+        Foreground.Visible = false;
+        string path = GalleryScene.PhotoPath(reward.Param ?? "");
+        var assets = AssetManager.Instance;
+        assets.LoadServerSprite($"{path}_thumb", Put, _ => assets.LoadServerSprite(path, Put, _ => { }));
+
+        void Put(Sprite sprite)
+        {
+            if (!this.Exists() || m_reward != reward)
+                return;
+            Foreground.Sprite = sprite;
+            Foreground.Visible = true;
+        }
+    }
+
+    protected override Widget Layout() =>
+        Box(
+            Clickable(
+                    null,
+                    Fill(Theme.Ink),
+                    Picture().Set(image => image.Fit = ImageFit.Cover).As(out Foreground),
+                    Column(Icon("lock", 64), Caption().OneLine().As(out UnlockText))
+                        .Gap(0)
+                        .At(Align.Center)
+                        .Untouchable()
+                        .As(out Lock),
+                    Icon("play", 56).Pinned(Align.Center).Untouchable().As(out AnimationIndicator)
+                )
+                .Clipped()
+                .As(out Button),
+            Box(IconButton("heart", null, Tone.Pink, 64).Named("Favourite").As(out Favourite))
+                .Size(64)
+                .Pinned(Align.TopRight, -6, -6)
+                .As(out FavouriteButtonHolder)
+        );
+}

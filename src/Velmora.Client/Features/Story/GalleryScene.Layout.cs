@@ -1,0 +1,98 @@
+namespace Velmora.Client;
+
+public sealed partial class GalleryScene
+{
+    private NpcScroll NpcScroll = null!;
+    private Widget NpcContainer = null!;
+    private EnhancedText SelectedTitle = null!;
+    private Widget ThumbnailContainer = null!;
+    private PoolableList<ContentItemView, Reward> m_arrContentPool = null!;
+    private Widget ForegroundContainer = null!;
+    private Widget HideDuringAnimation = null!;
+    private Widget AnimationContainer = null!;
+    private Showcase AnimationAnchor = null!;
+    private Widget ViewContainer = null!;
+    private Image PictureContainer = null!;
+    private Button PictureDisplay = null!;
+    private EnhancedButton Favourite = null!;
+    private EnhancedButton Left = null!;
+    private EnhancedButton Right = null!;
+    private EnhancedButton AnimationHideButton = null!;
+    private EnhancedButton SafetyNetBackButton = null!;
+    private EnhancedButton BackToSelection = null!;
+    private Widget m_backButton = null!;
+
+    protected override Widget Layout()
+    {
+        var grid = Grid(Wide(250f, 300f), Wide(320f, 390f), gap: Theme.GAP);
+        m_arrContentPool = new(grid, null, 0.035f);
+        return Box(
+            Page(
+                Column(
+                    Row(
+                        Box(BackButton(GoBack).Named("GalleryBack")).Size(88).As(out m_backButton),
+                        Title("title_gallery").Aligned(Align.Left).Flex()
+                    ),
+                    Split(
+                            Column(Make<NpcScroll>().Flex().As(out NpcScroll))
+                                .Width(Wide<float?>(520f, null))
+                                .Height(Wide<float?>(null, 640f))
+                                .As(out NpcContainer),
+                            Column(
+                                    Row(
+                                        IconButton("back", null, Tone.Blue, 80)
+                                            .Named("BackToSelection")
+                                            .As(out BackToSelection),
+                                        Title().Aligned(Align.Left).Flex().As(out SelectedTitle)
+                                    ),
+                                    Scroll(grid).Flex()
+                                )
+                                .Flex()
+                                .As(out ThumbnailContainer)
+                        )
+                        .Flex()
+                        .As(out HideDuringAnimation)
+                )
+            ),
+            Box(
+                    TapArea(null, Fill(Color.Black.WithAlpha(0.92f))).Named("PictureDisplay").As(out PictureDisplay),
+                    Picture()
+                        .Set(image => image.Fit = ImageFit.Contain)
+                        .Margin((Wide(200f, 30f), Wide(60f, 240f), Wide(200f, 30f), Wide(60f, 240f)))
+                        .Untouchable()
+                        .As(out PictureContainer),
+                    Box(Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(2f, 1.6f) }).As(out AnimationAnchor))
+                        .Hidden()
+                        .As(out AnimationContainer),
+                    Box(
+                            IconButton("arrow_left", null, Tone.Blue, 96)
+                                .Named("GalleryLeft")
+                                .At(Align.Left, Theme.GAP_LARGE)
+                                .As(out Left),
+                            IconButton("arrow_right", null, Tone.Blue, 96)
+                                .Named("GalleryRight")
+                                .At(Align.Right, -Theme.GAP_LARGE)
+                                .As(out Right),
+                            IconButton("heart", null, Tone.Pink, 96)
+                                .Named("GalleryFavourite")
+                                .At(Align.Bottom, 0, Wide(40f, 120f))
+                                .As(out Favourite)
+                        )
+                        .As(out ForegroundContainer),
+                    IconButton("close", null, Tone.Red, 88)
+                        .Named("AnimationHide")
+                        .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-40f, -160f))
+                        .Hidden()
+                        .As(out AnimationHideButton),
+                    IconButton("back", null, Tone.Blue, 88)
+                        .Named("SafetyNetBack")
+                        .At(Align.TopLeft, Theme.GAP_LARGE, Wide(-40f, -160f))
+                        .Hidden()
+                        .As(out SafetyNetBackButton)
+                )
+                .Floating()
+                .Hidden()
+                .As(out ViewContainer)
+        );
+    }
+}

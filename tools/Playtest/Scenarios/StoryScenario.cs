@@ -1,0 +1,257 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// A character's thread read through its paid choice to its photo, the photo in the gallery, the same progress after
+/// a restart, a chapter's story again from the library, and every shipped script read to its end.
+/// </summary>
+internal sealed class StoryScenario : Scenario
+{
+    private const int GOLD = 5000;
+    private const int GEMS = 500;
+    private const int TAVERN_ENERGY = 3000;
+    private const float READING_PATIENCE = 90;
+
+    private static string Npc(string name) => (GameConfigurationManager.IsVelmora ? "o_npc_" : "") + name;
+
+    private static long Gold => InventoryManager.Instance.GetCount(Reward.Gold(0));
+
+    public override void Play(GameDriver game)
+    {
+        game.Prepare(call =>
+        {
+            Players.AfterChapters(2)(call);
+            call.Player[$"inventory/{ItemIds.GOLD}"] = GOLD;
+            call.Player[$"inventory/{ItemIds.GEMS}"] = GEMS;
+            // Every new step of a thread costs story energy in Vurozoz.
+            call.Player["stats/energy/tavern"] = new JsonObject { ["value"] = TAVERN_ENERGY };
+            foreach (string name in (string[])["anna", "mira", "juno", "kato", "vela", "rhea", "iris", "noor"])
+                call.Player[$"bistro/girls/{Npc(name)}/relation"] = 40;
+        });
+        game.Start<MainScene>();
+
+        var content = OpenCharacters(game);
+        ReadAThread(game, content);
+        FindThePhoto(game);
+
+        var before = ContentManager.Instance.Threads["anna_1"]!.LastIndex;
+        game.Start<MainScene>();
+        game.ExpectEqual(before, ContentManager.Instance.Threads["anna_1"]!.LastIndex);
+        game.Expect(ContentManager.Instance.AllItems["anna/p1"] is { Owned: true }, "the photo to be kept");
+        BrowseTheGallery(game);
+        ReplayFromTheLibrary(game);
+        ReadEveryScript(game);
+    }
+
+    /// <summary>Vurozoz reaches the characters through the town's inn; Velmora through the bistro, entered here directly.</summary>
+    private static ContentScene OpenCharacters(GameDriver game)
+    {
+        if (game.IsVelmora)
+            NavigationManager.LoadScene("ContentScene", new NavigationOptions { Mode = LoadPauseMode.SplashBar });
+        else
+        {
+            game.Click("city");
+            game.WaitFor<CityScene>();
+            game.Settle();
+            game.Click("ButtonInn");
+        }
+        var content = game.WaitFor<ContentScene>();
+        game.Settle();
+        game.Shot("characters");
+        game.Click($"Npc_{Npc("anna")}");
+        game.WaitUntil(() => content.IsCharacterViewShown);
+        game.Settle();
+        game.Shot("anna");
+        return content;
+    }
+
+    private static void ReadAThread(GameDriver game, ContentScene content)
+    {
+        var row = game.Find<ThreadItemView>();
+        game.Click("ThreadRead", row);
+        var player = game.WaitFor<StoryContainer>();
+        game.WaitUntil(() => player.Story is not null && !OverlayManager.Instance.IsCurtainUp);
+        game.Seconds(1.5f);
+        game.Shot("story");
+
+        // A press completes the typing; the next one steps on.
+        game.Press(Key.Space);
+        game.Seconds(0.2f);
+        game.Click("ButtonLog");
+        game.Settle();
+        game.Expect(player.IsLogShown, "the backlog");
+        game.Shot("backlog");
+        game.Click("CloseLog");
+        game.Settle();
+
+        StepUntil(game, player, () => Scenes.Find<StoryOption>() is { Visible: true });
+        game.Settle();
+        game.Shot("choice");
+        long gold = Gold;
+        game.Click("StoryPay");
+        game.WaitUntil(() => Gold < gold);
+        game.Settle();
+        game.Expect(player.Index > 8, "the paid choice to let the story go on");
+
+        StepUntil(game, player, () => !content.IsStoryShown && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        var thread = ContentManager.Instance.Threads["anna_1"]!;
+        game.Expect(thread.IsFinished, "the thread to be finished");
+        game.ExpectEqual(
+            thread.Data.Fragments.Count,
+            game.StoredPlayer.At($"progress/content/{thread.Data.Path}")!.GetValue<int>()
+        );
+        game.Expect(ContentManager.Instance.AllItems["anna/p1"] is { Owned: true }, "the photo to be won");
+    }
+
+    private static void FindThePhoto(GameDriver game)
+    {
+        var row = Scenes.FindAll<ThreadItemView>().First(view => view.Thread?.Data.Id == "anna_1");
+        game.Click("ThreadPhoto", row);
+        var gallery = game.WaitFor<GalleryScene>();
+        game.WaitUntil(() => gallery.Shown is not null && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        game.Shot("thread-photo");
+        game.ExpectEqual("anna/p1", gallery.Shown!.Param);
+        game.Click("PictureDisplay");
+        game.WaitFor<ContentScene>();
+        game.Settle();
+    }
+
+    private static void BrowseTheGallery(GameDriver game)
+    {
+        if (game.IsVelmora)
+            game.Click("city");
+        else
+        {
+            game.Click("city");
+            game.WaitFor<CityScene>();
+            game.Settle();
+            game.Click("ButtonTavern");
+        }
+        var gallery = game.WaitFor<GalleryScene>();
+        game.Settle();
+        game.Click($"Npc_{Npc("anna")}");
+        game.WaitUntil(() => gallery.Tiles.Any(tile => tile.Payload.Param == "anna/p1"));
+        game.Settle();
+        game.Shot("gallery");
+        var tile = gallery.Tiles.First(tile => tile.Payload.Param == "anna/p1").Element;
+        game.Expect(tile.IsOwned, "the photo to be owned in the gallery");
+        game.Expect(
+            !gallery.Tiles.First(each => each.Payload.Param == "anna/p2").Element.IsOwned,
+            "the second photo to wait"
+        );
+        game.Click("Content_anna_p1");
+        game.WaitUntil(() => gallery.Shown is not null && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        game.Click("GalleryFavourite");
+        game.Expect(ContentManager.Instance.Favourites.Contains("anna/p1"), "a favourite");
+        game.Shot("photo");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => gallery.Shown is null);
+        game.Settle();
+        // The tall screen goes back to the list of characters first.
+        for (int i = 0; i < 3 && IScene.Current is GalleryScene; i++)
+        {
+            game.Press(Key.Escape);
+            game.Settle();
+        }
+        game.WaitUntil(() => IScene.Current is MainScene or CityScene);
+        game.Settle();
+        if (IScene.Current is CityScene)
+        {
+            game.Press(Key.Escape);
+            game.WaitFor<MainScene>();
+            game.Settle();
+        }
+    }
+
+    private static void ReplayFromTheLibrary(GameDriver game)
+    {
+        game.Click("story");
+        var library = game.WaitFor<StoryScene>();
+        game.Settle();
+        game.Shot("library");
+        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
+        game.Click($"Story_{first}");
+        var viewer = game.WaitFor<ViewerScene>();
+        game.WaitUntil(() => viewer.Player?.Story is not null);
+        game.Seconds(1.5f);
+        game.Shot("viewer");
+        StepUntil(game, viewer.Player!, () => Scenes.Find<PopupOption>() is not null);
+        game.Shot("exit-question");
+        game.Click($"{GameConfigurationManager.GamePrefix}btn_exit");
+        game.WaitFor<StoryScene>();
+        game.Settle();
+    }
+
+    /// <summary>
+    /// Every story of the game in the player to its last fragment: the campaign's as they are, the threads paid for
+    /// as a reader pays, or read again where their condition still keeps them shut.
+    /// </summary>
+    private static void ReadEveryScript(GameDriver game)
+    {
+        var manager = ContentManager.Instance;
+        var host = IScene.Current!;
+        var plain = manager.AllStoryData.Values.ToList();
+        var threads = manager.Threads.Values.Concat(manager.EventThreads.Values).ToList();
+        game.Expect(
+            plain.Count >= 10 && threads.Count >= 10,
+            $"the shipped stories, not {plain.Count} and {threads.Count}"
+        );
+        foreach (var story in plain)
+            ReadToEnd(game, story, player => player.Init(story, _ => { }));
+        foreach (var thread in threads)
+            ReadToEnd(
+                game,
+                thread.Data,
+                player =>
+                {
+                    player.Init(thread, _ => { });
+                    if (thread.Locked)
+                        player.StartFromBeginning();
+                }
+            );
+        game.Expect(
+            threads.Where(thread => !thread.Locked).All(thread => thread.IsFinished),
+            "every open thread to be finished"
+        );
+
+        void ReadToEnd(GameDriver game, StoryData story, Action<StoryContainer> start)
+        {
+            var player = manager.PlayerIn(host);
+            start(player);
+            game.WaitUntil(
+                () => player.Story == story && !OverlayManager.Instance.IsCurtainUp,
+                what: $"{story.Id} to start"
+            );
+            StepUntil(game, player, () => player.IsFinishing || player.Index >= story.Fragments.Count);
+            game.Settle();
+        }
+    }
+
+    /// <summary>Presses on through the story, paying or claiming where the story asks for it.</summary>
+    private static void StepUntil(GameDriver game, StoryContainer player, Func<bool> done)
+    {
+        game.WaitUntil(
+            () =>
+            {
+                if (done())
+                    return true;
+                if (Scenes.Find<StoryOption>() is { Visible: true } option)
+                {
+                    if (option.PayButton.Visible)
+                        game.Click(option.PayButton);
+                    else if (option.ContinueButton.Visible)
+                        game.Click(option.ContinueButton);
+                    game.Settle();
+                }
+                else if (!OverlayManager.Instance.IsCurtainUp && !OverlayManager.Instance.AnyPopupShowing)
+                    game.Press(Key.Space);
+                game.Seconds(0.1f);
+                return done();
+            },
+            READING_PATIENCE,
+            "the story to come so far"
+        );
+    }
+}
