@@ -105,6 +105,8 @@ public sealed partial class MinigameBingo
                 order.Add(special);
             GlowTiles(order, claimable && !m_bFromGolden, animate);
         }
+        if (animate && completed.Count > 0)
+            Girl.Gesture("cheer");
         if (claimable)
             foreach (var special in completed)
                 if (special.Reward is { } reward)

@@ -14,10 +14,13 @@ public sealed partial class MinigameBingo
     private EnhancedButton ButtonExchange = null!;
     private BingoExchange Exchange = null!;
     private BingoBattlepass BingoBattlepass = null!;
+    private MinigameHost Girl = null!;
 
     protected override Widget Layout()
     {
+        var girl = Make(new MinigameHost(standing: Theme.IsLandscape)).As(out Girl);
         var header = Row(
+                Theme.IsLandscape ? null : girl,
                 Box(
                         Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Set(label => HeaderText = label),
                         Pill(
@@ -43,7 +46,7 @@ public sealed partial class MinigameBingo
             .As(out ButtonContainer);
         var track = Make<BingoBattlepass>().As(out BingoBattlepass);
         var page = Theme.IsLandscape
-            ? Row(board, Column(header, controls, track.Flex()).Width(620).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
+            ? Row(girl, board, Column(header, controls, track.Flex()).Width(620).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
             : Column(header, board, controls, track.Height(400)).Gap(Theme.GAP);
         return Box(page, GoldenAnnouncement(), Make<BingoExchange>().Hidden().As(out Exchange));
     }

@@ -44,6 +44,7 @@ public sealed partial class MinigameBingo : EventMinigame
         ButtonGolden.Visible = false;
         ButtonExchange.SetClick(ShowExchange);
         Exchange.Visible = false;
+        Girl.Show(Data.Girl, 0);
 
         m_bingoData = new BingoData(Data);
         m_bingoLiveData = new BingoLiveData(payload);
@@ -101,6 +102,7 @@ public sealed partial class MinigameBingo : EventMinigame
         // Fewer than two coins leave the tickets as they are, which "x0" would belie.
         TextMultis.SetText(Util.IsLocalized($"x{Math.Max(1, m_bingoLiveData.Multis)}"));
         ContainerGolden.Visible = state == State.Golden;
+        Girl.ShowGolden(state == State.Golden);
         HeaderText?.Visible = state != State.Golden;
         InitButton();
         BingoBattlepass.Refresh();

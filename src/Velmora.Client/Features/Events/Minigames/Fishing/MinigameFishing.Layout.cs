@@ -13,12 +13,14 @@ public sealed partial class MinigameFishing
     private EnhancedText TextFish = null!;
     private Widget IdleHint = null!;
     private Widget Pond = null!;
+    private MinigameHost Girl = null!;
 
     protected override Widget Layout()
     {
         var slots = Grid(Wide(84, 96), Wide(84, 96), Wide(12, 6), Theme.GAP_SMALL).As(out Container);
         return Column(
                 Row(
+                    Make(new MinigameHost(standing: false)).As(out Girl),
                     Label(null, Theme.TEXT_NORMAL).Tint(Theme.Lilac).Flex().Set(label => HeaderText = label),
                     Make(new PopupInfoButton()).Named("Info").Size(64).Set(button => InfoButton = button)
                 ),
@@ -88,6 +90,7 @@ public sealed partial class MinigameFishing
     /// <summary>A fish leaps out of the water and into its slot.</summary>
     private void ShowCatch()
     {
+        Girl.Gesture("cheer");
         SoundManager.Instance.PlaySound("snd_fish_catch");
         var fish = Pond.Append(Picture(Resources.Sprite(ART + "fish_jump")).Size(180).At(Align.Center).Untouchable());
         fish.Animate(

@@ -63,6 +63,7 @@ public sealed partial class MinigameFishing : EventMinigame
         for (int i = 0; i < slots; i++)
             m_arrImages.Add(Container.Append(Picture(Resources.Sprite("minigames/fishing/fish")).Size(Wide(84, 96))));
         ColorSlots();
+        Girl.Show(Data.Girl, 0);
         foreach (var gauge in HandleContainers)
             gauge.Visible = false;
         IdleHint.Visible = true;
