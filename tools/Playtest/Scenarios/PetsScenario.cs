@@ -97,6 +97,8 @@ internal sealed class PetsScenario : Scenario
             hero.SpawnInfinitePet(item);
         else
             hero.SpawnPet(item);
+        // A few steps aside, for the pets to fall in behind.
+        game.Hold(Key.A, 0.5f);
         SurroundWithTargets(game, scene);
         LogManager.Instance.Clear();
 
@@ -143,12 +145,14 @@ internal sealed class PetsScenario : Scenario
         float bestAttack = baseAttack;
         hero.Health = hero.BHP * 0.3f;
         float lowest = hero.Health;
-        for (float left = SECONDS_EACH; left > 0; left -= Time.FIXED_STEP * 3)
+        // Standing still, but answering the level-ups that what the pet slays brings.
+        float end = Time.Now + SECONDS_EACH;
+        new Autopilot(game) { Idles = true }.PlayUntil(() =>
         {
-            game.Frames(3);
             baseAttack = MathF.Min(baseAttack, hero.CharacterSheet.Get(Stat.ATK));
             bestAttack = MathF.Max(bestAttack, hero.CharacterSheet.Get(Stat.ATK));
-        }
+            return Time.Now >= end;
+        });
 
         foreach (var skill in skills)
         {
@@ -223,6 +227,8 @@ internal sealed class PetsScenario : Scenario
     /// <summary>Out through the pause menu, as a player gives up a run.</summary>
     private static void Leave(GameDriver game)
     {
+        // What the pets have slain may have brought a level, whose choice comes first.
+        new Autopilot(game) { Idles = true }.PlayUntil(() => GameplayScene.InPlay?.OpenPopups.Any() != true);
         game.Press(Key.Escape);
         game.Click("Leave");
         var confirmation = game.WaitFor<PopupOption>();
