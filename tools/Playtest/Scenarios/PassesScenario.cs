@@ -9,6 +9,7 @@ internal sealed class PassesScenario : Scenario
 {
     private const int GEMS = 5000;
     private const string SEASON = "bp_season";
+    private const string WEEKLY = "sub_weekly";
     private const int SEASON_SCORE = 350;
 
     private static InventoryManager Inventory => InventoryManager.Instance;
@@ -31,6 +32,68 @@ internal sealed class PassesScenario : Scenario
         RedeemACode(game);
         ClaimAndDeleteTheMail(game);
         ClimbTheSeason(game);
+        SubscribeForTwoDays(game);
+    }
+
+    /// <summary>The free gift and a bought weekly pass, claimed today and again tomorrow after a restart.</summary>
+    private static void SubscribeForTwoDays(GameDriver game)
+    {
+        var scene = OpenSubscriptions(game);
+        game.Shot("subscriptions");
+        ClaimToday(game, Card(scene, SubscriptionData.FREE));
+
+        game.Click(Card(scene, WEEKLY).Purchase);
+        var prompt = game.WaitFor<PopupOption>();
+        game.Click(prompt.Buttons[0]);
+        game.WaitUntilGone<PopupOption>();
+        game.WaitFor<PopupReward>();
+        game.Settle();
+        game.Click("ok", Scenes.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Settle();
+        game.ExpectEqual(7L, game.StoredPlayer.At($"inventory/{WEEKLY}").AsLong());
+        ClaimToday(game, Card(scene, WEEKLY));
+        game.ExpectEqual(6L, game.StoredPlayer.At($"inventory/{WEEKLY}").AsLong());
+        game.Shot("subscriptions-claimed");
+        long day = game.StoredPlayer.At($"stats/subs/{SubscriptionData.FREE}").AsLong();
+
+        game.SkipTime(TimeSpan.FromDays(1));
+        game.Tolerate("The token is invalid or has expired");
+        var hub = game.Start<MainScene>();
+        ReadTheNews(game);
+        game.WaitUntil(() => hub.IsReady);
+        game.Settle();
+        scene = OpenSubscriptions(game);
+        foreach (string id in new[] { SubscriptionData.FREE, WEEKLY })
+            ClaimToday(game, Card(scene, id));
+        game.ExpectEqual(day + 1, game.StoredPlayer.At($"stats/subs/{SubscriptionData.FREE}").AsLong());
+        game.ExpectEqual(day + 1, game.StoredPlayer.At($"stats/subs/{WEEKLY}").AsLong());
+        game.ExpectEqual(5L, game.StoredPlayer.At($"inventory/{WEEKLY}").AsLong());
+        game.ExpectEqual(5L, InventoryManager.Instance.GetGenericCount(WEEKLY));
+    }
+
+    private static SubscriptionScene OpenSubscriptions(GameDriver game)
+    {
+        game.Click("premium");
+        game.Click("subscriptions");
+        var scene = game.WaitFor<SubscriptionScene>();
+        game.Settle();
+        return scene;
+    }
+
+    private static SubscriptionItemView Card(SubscriptionScene scene, string id) =>
+        scene.Cards.First(card => card.Data?.Id == id);
+
+    /// <summary>Claims a card, and finds it claimed for today both here and on the server.</summary>
+    private static void ClaimToday(GameDriver game, SubscriptionItemView card)
+    {
+        game.Click(card.Claim);
+        game.WaitFor<PopupReward>();
+        game.Settle();
+        game.Click("ok", Scenes.Find<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Settle();
+        game.Expect(card.ClaimedToday, $"{card.Data?.Id} to be claimed today");
     }
 
     /// <summary>Three steps reached: the free track claims them, the paid track is bought and claims them, one is skipped.</summary>

@@ -97,7 +97,7 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
         PurchaseButton.Init(
             OnPurchase,
             new Reward(InventoryCategory.Fiat, "usd", m_purchase.Price),
-            $"{m_purchase.Price}"
+            Util.IsLocalized($"{m_purchase.Price}")
         );
     }
 

@@ -31,6 +31,9 @@ public sealed class GameplayConfig
         if (IsTrial)
             ModifierList =
                 modifierList ?? TrialManager.Instance.TrialsByChapter[chapterId]?.Trials[trialIndex] ?? ModifierList;
+        // A pass or subscription may speed the battle's clock, while the player leaves it switched on.
+        if (PremiumManager.InstanceOrNull?.GetBenefitValueIfEnabled(BenefitType.TimerSpeed) is > 1 and var speed)
+            ModifierList = ModifierList.With(GameplayModifierType.TimerSpeed, speed);
     }
 
     /// <summary>The run of an event's chapter: the event's hero, modifiers and stat processing, on a campaign chapter of that id or one made for it.</summary>

@@ -54,6 +54,7 @@ public sealed partial class MainScene
             Make<RequiredExpDisplay>().At(Align.TopLeft, 110, -Theme.TOP_PANE_HEIGHT + 6).As(out RequiredExpDisplay),
             Dropdown(),
             PremiumChoices().As(out PremiumPane),
+            Make<SubscriptionEndingPopup>().Hidden().As(out EndingNotice),
             Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
         );
         Portal.Scroll = Strip;

@@ -11,7 +11,22 @@ public sealed partial class MainScene
     private EnhancedButton ButtonCompletion = null!;
     private EnhancedButton ButtonSubscriptions = null!;
 
+    private SubscriptionEndingPopup EndingNotice = null!;
+
     private static PremiumManager Premium => PremiumManager.Instance;
+
+    /// <summary>On the tall variant, the notice that a subscription gives its last claim today.</summary>
+    private void ShowEndingNotice()
+    {
+        if (
+            GameConfigurationManager.IsVelmora
+            || Premium.SUB_GetEndingSubscriptions().Count == 0
+            || EndingNotice.Visible
+        )
+            return;
+        EndingNotice.Visible = true;
+        EndingNotice.Init();
+    }
 
     /// <summary>The passes and the subscriptions, in a pane that the crown opens beside the right column.</summary>
     private Widget PremiumChoices() =>
@@ -153,6 +168,7 @@ public sealed partial class MainScene
     /// <summary>The news of the day, once, on the way through the start-up chain.</summary>
     private void ShowMotdThen(Action next)
     {
+        ShowEndingNotice();
         if (InboxManager.Instance.ShouldSeeAnyMotd && FtueManager.IsAvailable("motd"))
             m_popup = OverlayManager.Instance.Show<PopupMotd>(new PopupMotdData { OnHide = next });
         else

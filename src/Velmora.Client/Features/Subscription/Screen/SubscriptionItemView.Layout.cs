@@ -1,0 +1,81 @@
+namespace Velmora.Client;
+
+public sealed partial class SubscriptionItemView
+{
+    private Widget SubscriptionContainer = null!;
+    private Image Background = null!;
+    private Image Crown = null!;
+    private Image Shoulder = null!;
+    private FirebaseRewardButton PurchaseButton = null!;
+    private EnhancedButton ClaimButton = null!;
+    private EnhancedText TitleText = null!;
+    private EnhancedText TimeLeftText = null!;
+    private EnhancedText DaysToClaimText = null!;
+    private Widget TimerIcon = null!;
+    private EnhancedText TimerText = null!;
+    private RewardItemView PurchaseReward = null!;
+    private Widget PurchaseRewardArea = null!;
+    private RewardItemView DailyReward = null!;
+    private Stack Container = null!;
+    private Widget AlreadyClaimedContainer = null!;
+    private Widget LoadingSpinner = null!;
+
+    protected override Widget Layout() =>
+        Box(
+                Icon("refresh", 96).At(Align.Center).As(out LoadingSpinner),
+                Box(
+                        Shape("panel", Theme.Indigo).As(out Background),
+                        Column(
+                                Row(
+                                    Picture(Theme.Icon("crown")).Size(80).As(out Crown),
+                                    Column(
+                                            Label(null, Theme.TEXT_LARGE)
+                                                .OneLine()
+                                                .Aligned(Align.Left)
+                                                .As(out TitleText),
+                                            Caption().OneLine().Aligned(Align.Left).As(out TimeLeftText)
+                                        )
+                                        .Gap(0)
+                                        .Flex()
+                                ),
+                                Row(
+                                    Column(
+                                            Label("sub_purchase_reward", Theme.TEXT_SMALL - 2).OneLine(),
+                                            Make<RewardItemView>().Size(110).As(out PurchaseReward)
+                                        )
+                                        .Gap(4)
+                                        .As(out PurchaseRewardArea),
+                                    Column(
+                                            Label("sub_daily_reward", Theme.TEXT_SMALL - 2).OneLine(),
+                                            Make<RewardItemView>().Size(110).As(out DailyReward)
+                                        )
+                                        .Gap(4)
+                                ),
+                                Column().Gap(6).Justify(Justify.Start).As(out Container).Flex(),
+                                Label(null, Theme.TEXT_SMALL).Tint(Theme.Gold).As(out DaysToClaimText),
+                                Row(
+                                        Icon("clock", 36).As(out TimerIcon),
+                                        Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText)
+                                    )
+                                    .Gap(6),
+                                Box(
+                                        ConfirmButton("o_btn_claim").Named("ClaimSubscription").As(out ClaimButton),
+                                        CostButton(Tone.Gold).Named("BuySubscription").As(out PurchaseButton),
+                                        Pill(Icon("check", 40), Label("sub_claimed_today", Theme.TEXT_SMALL).OneLine())
+                                            .At(Align.Center)
+                                            .As(out AlreadyClaimedContainer)
+                                    )
+                                    .Height(Theme.BUTTON_HEIGHT)
+                            )
+                            .Gap(Theme.GAP)
+                            .Padding(Theme.GAP_LARGE),
+                        Picture(Theme.Icon("star_empty"))
+                            .Size(64)
+                            .Pinned(Align.TopRight, -16, -16)
+                            .Untouchable()
+                            .As(out Shoulder)
+                    )
+                    .As(out SubscriptionContainer)
+            )
+            .Width(Wide(470, 500));
+}

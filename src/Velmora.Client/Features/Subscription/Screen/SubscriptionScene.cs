@@ -1,0 +1,94 @@
+namespace Velmora.Client;
+
+/// <summary>Every subscription on a card of its own, and the free daily gift in its own place at the end.</summary>
+public sealed class SubscriptionScene : IScene
+{
+    private EnhancedButton BackButton = null!;
+    private Stack Container = null!;
+    private Widget ManualSubscriptionsContainer = null!;
+    private SubscriptionItemView FreeSubView = null!;
+    private ScrollView SceneScroll = null!;
+    private PoolableList<SubscriptionItemView, SubscriptionData> m_pool = null!;
+    private bool m_bFirstRefresh = true;
+
+    public override PersistentFlags UiFlags => PersistentFlags.Top;
+
+    public IEnumerable<SubscriptionItemView> Cards =>
+        [
+            .. m_pool.Shown.Select(shown => shown.Element),
+            .. FreeSubView.Visible ? [FreeSubView] : Array.Empty<SubscriptionItemView>(),
+        ];
+
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        m_pool = new(Container, () => Make<SubscriptionItemView>()) { initObject = this };
+        BackButton.SetClick(GoBack);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var premium = PremiumManager.Instance;
+        List<SubscriptionData> list = [.. premium.AllSubs.Values];
+        bool free = premium.AllSubs.ContainsKey(SubscriptionData.FREE);
+        ManualSubscriptionsContainer.Visible = free;
+        if (free)
+        {
+            var entry = premium.AllSubs[SubscriptionData.FREE]!;
+            FreeSubView.Init(this);
+            FreeSubView.Refresh(entry);
+            list.Remove(entry);
+        }
+        m_pool.Refresh(
+            list,
+            onFinished: () =>
+            {
+                ManualSubscriptionsContainer.Transform.SetAsLastSibling();
+                if (m_bFirstRefresh)
+                {
+                    SceneScroll.ScrollToStart();
+                    m_bFirstRefresh = false;
+                }
+                TaskManager.Instance.Stall(Curtain.Lower);
+            },
+            noDelay: true
+        );
+        RefreshBackButton();
+    }
+
+    public void RefreshBackButton() => BackButton.Visible = true;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        PremiumManager.InstanceOrNull?.RecalculateBenefits(true);
+    }
+
+    protected override Widget Layout() =>
+        Page(
+                Column(
+                    Row(
+                        Kit.BackButton(() => { }).As(out BackButton),
+                        Title("subscriptions").Aligned(Align.Left).Flex(),
+                        Make<TimerSpeedToggle>()
+                    ),
+                    ScrollAcross(
+                            Row(
+                                    Column(
+                                            Label("sub_free_title", Theme.TEXT_NORMAL).Tint(Theme.Gold),
+                                            Make<SubscriptionItemView>().Flex().As(out FreeSubView)
+                                        )
+                                        .Gap(Theme.GAP_SMALL)
+                                        .As(out ManualSubscriptionsContainer)
+                                )
+                                .Gap(Theme.GAP_LARGE)
+                                .Justify(Justify.Start)
+                                .As(out Container)
+                        )
+                        .Flex()
+                        .As(out SceneScroll)
+                )
+            )
+            .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE));
+}

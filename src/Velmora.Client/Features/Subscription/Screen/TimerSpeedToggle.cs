@@ -1,0 +1,44 @@
+namespace Velmora.Client;
+
+/// <summary>The player's switch for faster battles, which a pass or subscription may grant.</summary>
+public sealed class TimerSpeedToggle : View
+{
+    private Button Toggle = null!;
+    private Widget Check = null!;
+    private bool m_bChecked;
+
+    public bool IsChecked => m_bChecked;
+
+    protected override void OnStart()
+    {
+        var premium = PremiumManager.Instance;
+        bool hasBenefit = premium.GetBenefitValue(BenefitType.TimerSpeed) > 0;
+        Visible = true;
+        m_bChecked = hasBenefit && premium.IsEnabled(BenefitType.TimerSpeed);
+        Check.Visible = m_bChecked;
+        Toggle.SetClick(
+            hasBenefit
+                ? OnToggleChanged
+                : () => OverlayManager.Instance.ShowQuickMessage("o_benefit_timerspeed_disabled")
+        );
+    }
+
+    public void OnToggleChanged()
+    {
+        m_bChecked = !m_bChecked;
+        Check.Visible = m_bChecked;
+        PremiumManager.Instance.SetEnabled(BenefitType.TimerSpeed, m_bChecked);
+    }
+
+    protected override Widget Layout() =>
+        Clickable(
+                null,
+                Pill(
+                    Box(Shape("panel", Theme.Navy), Icon("check", 44).As(out Check)).Size(56),
+                    Icon("fast", 44),
+                    Label("o_benefit_timerspeed_toggle", Theme.TEXT_SMALL).OneLine()
+                )
+            )
+            .Named("TimerSpeedToggle")
+            .As(out Toggle);
+}
