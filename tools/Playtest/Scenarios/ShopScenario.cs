@@ -32,8 +32,58 @@ internal sealed class ShopScenario : Scenario
         game.Start<MainScene>();
         OpenShop(game);
         game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to stay claimed after a restart");
+        WalkOfferPack(game);
         foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
             BuyGemsThrough(game, store);
+    }
+
+    /// <summary>
+    /// The starter pack from its button on the main screen: the first day bought with money, the second claimed a day
+    /// later after a restart, and both still taken after another.
+    /// </summary>
+    private static void WalkOfferPack(GameDriver game)
+    {
+        var popup = OpenPack(game);
+        game.Shot("pack");
+        game.Click("PackBuy", popup);
+        game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntil(() => Pack.WasPurchased(0) && Pack.GetPurchaseTimestamp() != long.MaxValue);
+        game.Settle();
+        game.Expect(!Pack.IsAvailable(1), "the second day to wait for its day");
+        game.Shot("pack_bought");
+
+        game.SkipTime(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
+        popup = OpenPack(game);
+        game.WaitUntil(() => Pack.IsAvailable(1));
+        game.Click("PackClaim", popup);
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntil(() => Pack.WasPurchased(1));
+        game.Expect(game.StoredPlayer.At("stats/purchases/off_ftuethreedays_1") is not null, "the claim to be stored");
+
+        OpenPack(game);
+        game.Expect(
+            Pack.WasPurchased(0) && Pack.WasPurchased(1) && !Pack.IsAvailable(2),
+            "the steps to hold after a restart"
+        );
+        game.Shot("pack_day_two");
+        game.Press(Key.Escape);
+        game.Settle();
+    }
+
+    private static OfferPack Pack => PurchaseManager.Instance.OfferPacks["ftuethreedays"]!;
+
+    private static PopupOfferPack OpenPack(GameDriver game)
+    {
+        game.Start<MainScene>();
+        game.WaitUntil(() =>
+            game.FindControl("btn_ftuethreedays") is not null || Scenes.Find<PopupOfferPack>() is not null
+        );
+        if (Scenes.Find<PopupOfferPack>() is null)
+            game.Click("btn_ftuethreedays");
+        var popup = game.WaitFor<PopupOfferPack>();
+        game.Settle();
+        return popup;
     }
 
     /// <summary>The free gems of the day: once, and the slot is sold out until tomorrow.</summary>

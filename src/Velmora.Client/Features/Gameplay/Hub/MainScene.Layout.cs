@@ -155,6 +155,7 @@ public sealed partial class MainScene
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
+            OfferSlot(left: true).As(out OfferButtonLeft),
         ];
 
     private EventButton ButtonSequenceEvent = null!;
@@ -178,7 +179,17 @@ public sealed partial class MainScene
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
             EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
             EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent),
+            SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink).As(out ButtonFtueThreeDays),
+            OfferSlot(left: false).As(out OfferButtonRight),
         ];
+
+    /// <summary>A place in a side pane for the offers that the service puts beside the portal.</summary>
+    private OfferButton OfferSlot(bool left)
+    {
+        var slot = Make<OfferButton>().Named(left ? "OfferLeft" : "OfferRight").Size(SIDE_BUTTON);
+        (left ? LeftButtonOrder : RightButtonOrder).Add(slot);
+        return slot;
+    }
 
     /// <summary>The entry of the running event of a kind, which shows the event's own picture.</summary>
     private EventButton EventEntry(EventCategory category)

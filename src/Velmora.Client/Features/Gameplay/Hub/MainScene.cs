@@ -60,6 +60,7 @@ public sealed partial class MainScene : IScene
         Every(AFK_BADGE_SECONDS, RefreshAfkNotification);
         InitRequiredExpDisplay();
         RefreshAfkNotification();
+        InitOffers();
     }
 
     /// <summary>

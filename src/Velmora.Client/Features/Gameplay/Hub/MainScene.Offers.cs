@@ -1,0 +1,69 @@
+namespace Velmora.Client;
+
+public sealed partial class MainScene
+{
+    private const string STARTER_PACK = "ftuethreedays";
+    private const float PACK_CHECK_SECONDS = 2;
+
+    private OfferButton OfferButtonLeft = null!;
+    private OfferButton OfferButtonRight = null!;
+    private EnhancedButton ButtonFtueThreeDays = null!;
+
+    /// <summary>The offers beside the portal, and the starter pack once the tutorial is behind the player.</summary>
+    private void InitOffers()
+    {
+        var shop = PurchaseManager.Instance;
+        shop.OnNewOfferActivatedCb = _ => this.OrNull()?.RefreshOffers();
+        shop.OnBalancyReady += () => this.OrNull()?.RefreshOffers();
+        shop.OnOfferPacksLoaded += () => this.OrNull()?.ActivateStarterPack();
+        RefreshOffers();
+        RefreshFtueThreeDaySpecialButton();
+        Every(PACK_CHECK_SECONDS, RefreshFtueThreeDaySpecialButton);
+    }
+
+    public override void RefreshOffers()
+    {
+        var shop = PurchaseManager.Instance;
+        OfferButtonLeft.Init(
+            shop.GetActiveOffers(OfferPositioning.MainScreenLeft),
+            active => SetActive(OfferButtonLeft, active)
+        );
+        OfferButtonRight.Init(
+            shop.GetActiveOffers(OfferPositioning.MainScreenRight),
+            active => SetActive(OfferButtonRight, active)
+        );
+        FixLayouts();
+    }
+
+    /// <summary>Shows the starter pack's button while the pack runs and has steps left, with a badge for a free one.</summary>
+    public void RefreshFtueThreeDaySpecialButton()
+    {
+        var pack = PurchaseManager.Instance.OfferPacks[STARTER_PACK];
+        bool on = pack is { IsActive: true, Expired: false, FullyClaimed: false };
+        if (ButtonFtueThreeDays.Visible != on)
+        {
+            SetActive(ButtonFtueThreeDays, on);
+            FixLayouts();
+        }
+        ButtonFtueThreeDays.BaseNotification.Init(on && pack!.ShowNotification, bounce: false);
+        if (
+            on
+            && !PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
+            && OverlayManager.Instance.AnyPopupShowing is false
+        )
+            OnFtueThreeDaysButton();
+    }
+
+    public void OnFtueThreeDaysButton()
+    {
+        if (PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { } pack)
+            m_popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
+    }
+
+    /// <summary>The pack opens to a player who has played past the tutorial's first battle.</summary>
+    private void ActivateStarterPack()
+    {
+        if (FtueManager.Instance.Stage >= FtueStage.AfterPlay)
+            PurchaseManager.Instance.ActivateOfferPack(STARTER_PACK);
+    }
+}
