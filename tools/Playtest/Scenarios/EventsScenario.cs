@@ -10,6 +10,10 @@ internal sealed partial class EventsScenario : Scenario
     {
         game.Prepare(Players.Veteran);
         game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        // A story thread costs tavern energy by the step on the tall screen; this player has saved some up.
+        game.Prepare(call =>
+            call.Player["stats/energy/tavern"] = new JsonObject { ["value"] = 300, ["last"] = call.Now }
+        );
         var hub = Arrive(game);
         var events = EventManager.Instance;
         foreach (
@@ -123,7 +127,10 @@ internal sealed partial class EventsScenario : Scenario
         game.Settle();
     }
 
-    /// <summary>The story event from its first visit to its last step, its rewards claimed.</summary>
+    /// <summary>
+    /// The story event from its first visit to its last step: the generator's energy, the store, every tapping step,
+    /// the story thread, the step rewards and a bigger generator.
+    /// </summary>
     private static void PlayTheStoryEvent(GameDriver game)
     {
         var screen = EnterStory(game);
@@ -134,9 +141,208 @@ internal sealed partial class EventsScenario : Scenario
         game.WaitUntilGone<PopupInfo>();
         game.Settle();
         game.Shot("story-event");
+        var data = screen.Current!;
+        game.Expect(
+            screen.Activities.Rows.Skip(1).All(row => row.Element.IsLocked),
+            "every step after the first locked"
+        );
+
+        // The generator was started by the first visit, and fills while the player is away.
+        game.Click("Back");
+        game.WaitFor<MainScene>();
+        game.Quit();
+        game.SkipTime(TimeSpan.FromHours(8));
+        Arrive(game);
+        screen = EnterStory(game);
+        ClaimTheGenerator(game, screen, data);
+        TakeFromTheStore(game, screen, data);
+
+        for (int step = 0; step < 4; step++)
+            TapThroughAStep(game, screen, step);
+        ClaimTheSteps(game, screen, data);
+        UpgradeTheGenerator(game, screen, data);
+        ReadTheThread(game, data);
+
+        // The wide screen's reader returns to the event; the tall one's to the town, from which the player comes back.
+        game.WaitUntil(() => Scenes.Find<SequenceEventScene>() is not null || Scenes.Find<CityScene>() is not null);
+        if (Scenes.Find<CityScene>() is not null)
+        {
+            game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+            game.Settle();
+            game.Press(Key.Escape);
+            game.WaitFor<MainScene>();
+            game.Settle();
+            screen = EnterStory(game);
+        }
+        else
+        {
+            screen = game.WaitFor<SequenceEventScene>();
+            game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+            game.Settle();
+        }
+        game.Expect(screen.Activities.Rows.All(row => row.Element.IsComplete), "every step complete");
+        ClaimTheSteps(game, screen, data);
+        game.ExpectEqual(5, game.StoredPlayer.At($"stats/event/{data.Id}/claimed").AsInt());
+        game.Shot("story-event-done");
         game.Click("Back");
         game.WaitFor<MainScene>();
         game.Settle();
+    }
+
+    private static void ClaimTheGenerator(GameDriver game, SequenceEventScene screen, EventData data)
+    {
+        game.Click("generator");
+        game.WaitUntil(() => screen.Generator.Visible);
+        game.Settle();
+        game.Shot("story-generator");
+        long before = game.StoredPlayer.At("inventory").Long(data.Energy);
+        int energy = EventManager.Instance.CalculateEnergy(data);
+        game.ExpectEqual(80, energy);
+        game.Click("ClaimEnergy");
+        CloseRewards(game);
+        game.ExpectEqual(before + energy, game.StoredPlayer.At("inventory").Long(data.Energy));
+        game.Click("ClaimEnergy");
+        game.Expect(game.Shows(GameConfigurationManager.GamePrefix + "claim_too_soon"), "a second claim refused");
+        game.Click("CloseGenerator");
+        game.WaitUntil(() => !screen.Generator.Visible);
+    }
+
+    /// <summary>The free energy of the day, then a pack bought with gems, two at once.</summary>
+    private static void TakeFromTheStore(GameDriver game, SequenceEventScene screen, EventData data)
+    {
+        game.Click("event_store");
+        game.WaitUntil(() => screen.Store.Rows.Count > 0 && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        game.Shot("story-store");
+        game.Expect(
+            screen.Store.Rows.All(row => !row.Element.Purchase!.Rewards.Any(reward => reward.Type == data.Extender)),
+            "the extender left to the generator"
+        );
+        long energy = game.StoredPlayer.At("inventory").Long(data.Energy);
+        var free = screen.Store.Rows.First(row => row.Payload.StoreItem!.IsFree).Element;
+        game.Click(free.Button);
+        CloseRewards(game);
+        game.ExpectEqual(energy + 5, game.StoredPlayer.At("inventory").Long(data.Energy));
+        game.WaitUntil(() => screen.Store.Rows.First(row => row.Payload.StoreItem!.IsFree).Element.IsSoldOut);
+
+        long gems = game.StoredPlayer.At("inventory").Long(ItemIds.GEMS);
+        var pack = screen.Store.Rows.First(row => row.Payload.StoreItem!.Id.Contains("energy_pack")).Element;
+        game.Click(pack.Button);
+        game.WaitUntil(() => screen.Store.Popup.Visible);
+        game.Click("Countplus");
+        game.Settle();
+        game.Shot("story-purchase");
+        game.ExpectEqual(2, screen.Store.Popup.CurrentCount);
+        game.Click("ConfirmPurchase");
+        CloseRewards(game);
+        game.ExpectEqual(energy + 5 + 24, game.StoredPlayer.At("inventory").Long(data.Energy));
+        game.ExpectEqual(gems - 200, game.StoredPlayer.At("inventory").Long(ItemIds.GEMS));
+        game.Click("StoreCoins");
+        game.Settle();
+        game.Shot("story-coin-store");
+        game.Click("Back");
+        game.WaitUntil(() => !screen.Store.Visible || screen.Activities.Visible);
+        game.Settle();
+    }
+
+    /// <summary>Taps the step's character until the step is done, then closes, which sends the taps at once.</summary>
+    private static void TapThroughAStep(GameDriver game, SequenceEventScene screen, int step)
+    {
+        var row = screen.Activities.Rows[step].Element;
+        var info = row.Info!.StepData;
+        game.Expect(!row.IsLocked, $"step {step + 1} open");
+        game.Click(row.ButtonComponent);
+        var clicking = screen.Clicking;
+        game.WaitUntil(() => clicking.Visible && clicking.Step == info && !OverlayManager.Instance.IsCurtainUp);
+        game.Seconds(1.1f);
+        long energy = InventoryManager.Instance.GetGenericCount(screen.Current!.Energy);
+        int taps = 0;
+        while (!clicking.IsComplete())
+        {
+            game.Click(clicking.TapButton);
+            game.Seconds(0.22f);
+            if (++taps == 3 && step == 0)
+                game.Shot("story-tapping");
+        }
+        game.ExpectEqual(info.RequiredScore / info.ScorePerClick, (long)taps);
+        game.ExpectEqual(energy - taps, InventoryManager.Instance.GetGenericCount(screen.Current!.Energy));
+        if (step == 0)
+            game.Shot("story-tapping-done");
+        game.Click("CloseClicking");
+        game.WaitUntil(() => !clicking.Visible && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        game.ExpectEqual(
+            info.RequiredScore,
+            game.StoredPlayer.At($"progress/content/eventClick/{info.Param}")?.AsLong() ?? -1
+        );
+    }
+
+    private static void ClaimTheSteps(GameDriver game, SequenceEventScene screen, EventData data)
+    {
+        game.Click("event_rewards");
+        game.WaitUntil(() => screen.Rewards.Visible && screen.Rewards.Tiers.Count > 0);
+        game.Settle();
+        game.Shot("story-rewards");
+        int completed = EventManager.Instance.GetCompleted(data);
+        game.Click(screen.Rewards.Tiers.First(tier => tier.Element.IsReady).Element.Claim);
+        CloseRewards(game);
+        game.WaitUntil(() => game.StoredPlayer.At($"stats/event/{data.Id}/claimed").AsInt() == completed);
+        game.Expect(screen.Rewards.Tiers.Take(completed).All(tier => tier.Element.IsClaimed), "the tiers claimed");
+        game.Click("CloseRewards");
+        game.WaitUntil(() => !screen.Rewards.Visible);
+    }
+
+    /// <summary>The parts that the steps paid raise the generator a level.</summary>
+    private static void UpgradeTheGenerator(GameDriver game, SequenceEventScene screen, EventData data)
+    {
+        game.Click("generator");
+        game.WaitUntil(() => screen.Generator.Visible);
+        game.Settle();
+        var next = screen.Generator.Views[1].Element;
+        game.Click(next.Upgrade);
+        game.WaitUntil(() => game.StoredPlayer.At($"stats/event/{data.Id}/generator")?.AsInt() == 1);
+        game.ExpectEqual(1, EventManager.Instance.GetGeneratorLevel(data));
+        game.Settle();
+        game.Shot("story-generator-upgraded");
+        game.Click("CloseGenerator");
+        game.WaitUntil(() => !screen.Generator.Visible);
+    }
+
+    /// <summary>The last step is a story thread: read to its end, it leads back to the event.</summary>
+    private static void ReadTheThread(GameDriver game, EventData data)
+    {
+        var screen = game.Find<SequenceEventScene>();
+        var row = screen.Activities.Rows[4].Element;
+        game.Click(row.ButtonComponent);
+        var content = game.WaitFor<ContentScene>();
+        var thread = ContentManager.Instance.EventThreads[row.Info!.StepData.Param]!;
+        game.WaitUntil(
+            () =>
+            {
+                if (thread.IsFinished)
+                    return true;
+                if (Scenes.Find<StoryOption>() is { Visible: true } option)
+                {
+                    if (option.ContinueButton.Visible)
+                        game.Click(option.ContinueButton);
+                    else if (game.FindControl("StoryPay") is { } pay)
+                        game.Click(pay);
+                }
+                else if (game.FindControl("BuyTavernEnergy") is { } energy)
+                    game.Click(energy);
+                else if (!OverlayManager.Instance.IsCurtainUp && !OverlayManager.Instance.AnyPopupShowing)
+                    game.Press(Key.Space);
+                game.Seconds(0.1f);
+                return thread.IsFinished;
+            },
+            90,
+            "the thread to be read"
+        );
+        game.Shot("story-thread");
+        game.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing || game.FindControl("ok") is not null, 10);
+        if (game.FindControl("ok") is not null)
+            game.Click("ok");
+        game.Click("StoryBack", content);
     }
 
     private static SequenceEventScene EnterStory(GameDriver game)

@@ -123,7 +123,7 @@ public sealed class EventActivityView : View, IPoolableElement<EventActivityInfo
                             FromDeepLink = true,
                             Thread = thread,
                             SourceScene = EventButton.SEQUENCE_SCENE,
-                            HeroId = "g_engineer_sam",
+                            HeroId = HostOf(m_parent?.Parent?.Current),
                             Mode = LoadPauseMode.Black,
                         },
                         new NavigationOptions { ControlLoaderHide = false, Mode = LoadPauseMode.Black }
@@ -135,6 +135,14 @@ public sealed class EventActivityView : View, IPoolableElement<EventActivityInfo
                 m_parent?.Parent?.ShowClicking(info.StepData);
                 break;
         }
+    }
+
+    /// <summary>The character whose screen plays the event's threads: the event's own, as the content knows her.</summary>
+    public static string HostOf(EventData? data)
+    {
+        string girl = data?.SequenceData?.MainGirl ?? "";
+        var content = ContentManager.Instance;
+        return content.VisualMap[girl]?.Id ?? content.AllNpcs[girl]?.Id ?? girl;
     }
 
     protected override Widget Layout()

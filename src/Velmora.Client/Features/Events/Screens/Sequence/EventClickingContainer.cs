@@ -119,7 +119,7 @@ public sealed partial class EventClickingContainer : View
         }
         var content = ContentManager.Instance;
         content.EventClickingProgress[step.Param] = Stored(step) + m_nScore;
-        var paid = Consumed.Compound();
+        var paid = Consumed.Clone().Compound();
         string eventId = Parent?.Current?.Id ?? "";
         Curtain.Raise(LoadPauseMode.Dark);
         long score = m_nScore;
@@ -147,8 +147,9 @@ public sealed partial class EventClickingContainer : View
         {
             // The step's prize, granted on the server when the score is reached, shows at the next refresh.
             InventoryManager.Instance.SetClean(false);
-            onComplete?.Invoke();
+            // The curtain goes first: lowering it later would drop a transition that the caller began.
             Curtain.Lower();
+            onComplete?.Invoke();
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class EventRewardsPopup : View
         for (int i = 0; i < steps.Count; i++)
         {
             tiers.Add(new EventRewardTierInfo(steps[i], i));
-            if (steps[i].ClickRewards.Count > 0)
+            // Only a prize that names a picture has one to show.
+            if (steps[i].ClickRewards.Count > 0 && !Util.IsNullOrEmpty(steps[i].ClickRewards[0].Param))
                 contents.Add(new EventContentRewardInfo(steps[i].ClickRewards[0], i));
         }
         m_rewardsPool.Refresh(tiers, noDelay: true);
@@ -213,7 +214,7 @@ public sealed class EventRewardTierView : View, IPoolableElement<EventRewardTier
                                     .Named("ClaimTier")
                                     .As(out ClaimButton)
                                     .As(out AvailableContainer),
-                                Icon("claimed", 80).At(Align.Center).As(out ClaimedContainer)
+                                Icon("check", 80).Tint(Theme.Green).At(Align.Center).As(out ClaimedContainer)
                             )
                             .Width(Wide(240, 200))
                     )
@@ -276,7 +277,7 @@ public sealed class EventRewardContentView : View, IPoolableElement<EventContent
             {
                 Rewards = [shown],
                 SourceScene = EventButton.SEQUENCE_SCENE,
-                HeroId = "g_engineer_sam",
+                HeroId = EventActivityView.HostOf(Scenes.Find<SequenceEventScene>()?.Current),
                 FromDeepLink = true,
                 DeeplinkBackButtonActive = true,
             },

@@ -10,6 +10,7 @@ public sealed partial class SequenceEventScene
     private PopupInfoButton InfoButton = null!;
     private readonly List<EnhancedButton> BackButtons = [];
     private Widget SideButtonContainer = null!;
+    private Widget Header = null!;
 
     private EnhancedButton EventQuestButton = null!;
     private Notification EventQuestNotification = null!;
@@ -58,7 +59,8 @@ public sealed partial class SequenceEventScene
                 Currency(true),
                 Currency(false)
             )
-            .Gap(Theme.GAP);
+            .Gap(Theme.GAP)
+            .As(out Header);
         var girl = Box(
                 Glow(Theme.Gold.WithAlpha(0.35f), Wide(700, 560)).At(Align.Center),
                 Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.45f, 1.15f) }).As(out GirlAnchor),

@@ -132,6 +132,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
             () =>
             {
                 ClickingContainer.Visible = true;
+                Header.Visible = false;
                 SetOverlay(true);
                 ClickingContainer.Init(stepData);
             }
@@ -155,6 +156,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
         void Close()
         {
             ClickingContainer.Visible = false;
+            Header.Visible = true;
             SetOverlay(false);
             Refresh(m_currentIndex, false);
             onDone?.Invoke();
