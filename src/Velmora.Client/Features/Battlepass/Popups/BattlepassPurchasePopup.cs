@@ -75,7 +75,7 @@ public sealed class BattlepassPurchasePopup : View
             return;
         var price = purchase.Requirements is { Count: > 0 } requirements
             ? requirements[0]
-            : new Reward(InventoryCategory.Fiat, "usd", purchase.Price);
+            : BattlepassStore.FiatPrice(purchase);
         PurchaseButton.Init(Buy, price, Util.IsLocalized($"{price.Count}"));
         CloseButton.SetClick(Hide);
     }

@@ -96,8 +96,8 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
             return;
         PurchaseButton.Init(
             OnPurchase,
-            new Reward(InventoryCategory.Fiat, "usd", m_purchase.Price),
-            Util.IsLocalized($"{m_purchase.Price}")
+            BattlepassStore.FiatPrice(m_purchase),
+            Util.IsLocalized($"{BattlepassStore.FiatPrice(m_purchase).Count}")
         );
     }
 

@@ -77,11 +77,7 @@ public sealed class BattlepassHeaderItem : View
             PriceIcon.Sprite = InventoryManager.Instance.GetSprite(requirements[0]);
         }
         else
-            StoreManager.Instance.SetFiatPrice(
-                PriceIcon,
-                PriceValue,
-                new Reward(InventoryCategory.Fiat, "usd", purchase.Price)
-            );
+            StoreManager.Instance.SetFiatPrice(PriceIcon, PriceValue, BattlepassStore.FiatPrice(purchase));
     }
 
     /// <summary>Growth and login tracks are bought at once; a season's track is offered in a popup first.</summary>

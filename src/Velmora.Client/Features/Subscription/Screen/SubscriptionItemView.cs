@@ -89,8 +89,8 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
             if (m_purchase is { } purchase)
                 PurchaseButton.Init(
                     OnPurchase,
-                    new Reward(InventoryCategory.Fiat, "usd", purchase.Price),
-                    Util.IsLocalized($"{purchase.Price}")
+                    BattlepassStore.FiatPrice(purchase),
+                    Util.IsLocalized($"{BattlepassStore.FiatPrice(purchase).Count}")
                 );
             else
                 PurchaseButton.Init(null, null, null);
