@@ -14,6 +14,7 @@ internal sealed class QuestsScenario : Scenario
     public override void Play(GameDriver game)
     {
         game.Prepare(Players.Veteran);
+        game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
         game.Prepare(call => call.Player["stats/quests/persistent/games_played"] = 5);
         game.Tolerate("The token is invalid or has expired");
         Arrive(game);
@@ -40,6 +41,29 @@ internal sealed class QuestsScenario : Scenario
         game.ExpectEqual(gold, InventoryManager.Instance.GetGenericCount(ItemIds.GOLD));
 
         PlayTheLeague(game);
+        ClaimAnEventQuest(game);
+    }
+
+    /// <summary>The running minigame's quests: one per statistic, closed behind the curtain while the steps are sent.</summary>
+    private static void ClaimAnEventQuest(GameDriver game)
+    {
+        game.Click("MinigameEvent");
+        var scene = game.WaitFor<EventMinigameScene>();
+        game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        string persistence = scene.CurrentData!.Id;
+        game.WaitUntil(() => Quests.IsPersistenceActive(persistence));
+        game.Edit(call => call.Player[$"stats/quests/{persistence}/games_played"] = 3);
+        game.Settle();
+
+        var popup = Open<PopupEventPersistence>(game, "EventQuests");
+        game.Shot("event-quests");
+        var quest = Quests.AllQuests[persistence]![$"{persistence}_games_0"]!;
+        game.Click("Claim", Row(game, popup, quest.Data.Id));
+        CloseRewards(game);
+        game.ExpectEqual(quest.Data.TokenCount, Quests.Tokens[persistence]);
+        Close(game, popup);
+        game.ExpectEqual(1, game.StoredPlayer.At($"stats/quests/{persistence}/{quest.Data.Id}").AsInt());
+        game.ExpectEqual((long)quest.Data.TokenCount, game.StoredPlayer.At($"inventory/c_{persistence}").AsLong());
     }
 
     private static MainScene Arrive(GameDriver game)
@@ -219,6 +243,9 @@ internal sealed class QuestsScenario : Scenario
         game.Expect(game.FindControl("ConfirmName") is null, "the change to wait a day");
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupChangeName>();
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupLeague>();
+        game.Settle();
     }
 
     private static QuestItemView Row(GameDriver game, Component popup, string questId)

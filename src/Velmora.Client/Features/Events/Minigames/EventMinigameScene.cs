@@ -41,6 +41,15 @@ public sealed partial class EventMinigameScene : IScene
 
     public override void RefreshCurrencyDisplays() => RefreshCurrency();
 
+    /// <summary>The event's own quests, while it is not in its last days.</summary>
+    public void ShowQuests()
+    {
+        if (m_data is not null && !EventManager.InGracePeriod(m_data))
+            OverlayManager.Instance.Show<PopupEventPersistence>(
+                new PopupCustomPersistenceData { Persistence = m_data.Id }
+            );
+    }
+
     public void ShowStore(bool show)
     {
         if (!show)
@@ -187,7 +196,8 @@ public sealed partial class EventMinigameScene : IScene
                 m_minigame = MinigameAnchor.Append(minigame);
                 minigame.Init(this, data, state);
                 minigame.ButtonShop.SetClick(ToggleShop);
-                minigame.ButtonQuests?.Visible = false;
+                minigame.ButtonQuests?.SetClick(ShowQuests);
+                minigame.RefreshQuestNotification();
                 IsReady = true;
             },
             LeaveAfterFailedRead

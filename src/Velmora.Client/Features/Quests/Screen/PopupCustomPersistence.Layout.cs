@@ -12,13 +12,17 @@ public partial class PopupCustomPersistence
     private EnhancedText TimeLeftText = null!;
     private Image TokenImage = null!;
     private EnhancedText TokensText = null!;
-    private Widget ChestTrack = null!;
+    protected Widget ChestTrack = null!;
+    protected Widget TicketPill = null!;
+    protected Image TicketIcon = null!;
+    protected EnhancedText TicketText = null!;
     private Widget ChestContainer = null!;
     private CustomPersistenceChestView FinalChestView = null!;
     private ProgressBar Progress = null!;
     private QuestChestRewardDisplay ChestRewardDisplay = null!;
     private Button ChestRewardCloser = null!;
     protected Widget TabsContainer = null!;
+    protected Widget TabsBar = null!;
     private Widget QuestContainer = null!;
 
     protected PoolableList<QuestItemView, Quest> m_poolQuests = null!;
@@ -43,12 +47,16 @@ public partial class PopupCustomPersistence
                             Pill(Icon("clock", 44), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimeLeftText))
                                 .Height(56),
                             Spacer(),
+                            Pill(Picture().Size(52).As(out TicketIcon), Label(null).OneLine().As(out TicketText))
+                                .Height(64)
+                                .Hidden()
+                                .As(out TicketPill),
                             Pill(Picture().Size(52).As(out TokenImage), Label(null).OneLine().As(out TokensText))
                                 .Height(64)
                         )
                         .Gap(Theme.GAP),
                     ChestRow(),
-                    ScrollAcross(Row().Gap(Theme.GAP_SMALL).As(out TabsContainer)).Height(100),
+                    ScrollAcross(Row().Gap(Theme.GAP_SMALL).As(out TabsContainer)).Height(100).As(out TabsBar),
                     Scroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex()
                 )
                 .Gap(Theme.GAP),

@@ -30,6 +30,11 @@ public partial class PopupCustomPersistence : QuestPopup
     {
         release();
         Refresh();
+        ShowDayTabs();
+    }
+
+    /// <summary>A tab per day that has quests; the popup opens on the latest day that has come.</summary>
+    protected virtual void ShowDayTabs() =>
         m_poolTabs.Refresh(
             Quests.GetAllDaysWithQuests(Persistence).Order(),
             noDelay: true,
@@ -45,7 +50,6 @@ public partial class PopupCustomPersistence : QuestPopup
                 RefreshQuestPool();
             }
         );
-    }
 
     public virtual void Refresh()
     {
@@ -82,6 +86,10 @@ public partial class PopupCustomPersistence : QuestPopup
         OverlayManager.Instance.PersistentUi.NavigationPane.RefreshNotifications();
     }
 
+    /// <summary>The quests, and the chest track above them.</summary>
+    protected void RefreshQuestList() =>
+        m_poolQuests.Refresh(FilterPayloads(), noDelay: true, onFinished: () => WireClaims(m_poolQuests));
+
     /// <summary>The chest track and the chosen day's quests.</summary>
     public virtual void RefreshQuestPool()
     {
@@ -97,7 +105,7 @@ public partial class PopupCustomPersistence : QuestPopup
             onFinished: () =>
             {
                 RefreshChests(pooled.Count);
-                m_poolQuests.Refresh(FilterPayloads(), noDelay: true, onFinished: () => WireClaims(m_poolQuests));
+                RefreshQuestList();
             }
         );
         if (final is not null)

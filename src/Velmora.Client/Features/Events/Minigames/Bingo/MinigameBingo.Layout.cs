@@ -39,7 +39,8 @@ public sealed partial class MinigameBingo
         var controls = Row(
                 IconButton("plus", null, Tone.Cyan, 96).Named("Exchange").As(out ButtonExchange),
                 CostButton(Tone.Green).Named("Draw").Size(Wide(400, 420), 116).As(out ButtonPlay),
-                IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b)
+                IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b),
+                IconButton("quest", null, Tone.Gold, 96).Named("EventQuests").Set(b => ButtonQuests = b)
             )
             .Gap(Theme.GAP_LARGE)
             .Height(124)

@@ -53,7 +53,8 @@ public sealed partial class MinigameFishing
                 ),
                 Row(
                         CostButton(Tone.Green).Named("Cast").Size(Wide(400, 420), 116).As(out ButtonPlay),
-                        IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b)
+                        IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b),
+                        IconButton("quest", null, Tone.Gold, 96).Named("EventQuests").Set(b => ButtonQuests = b)
                     )
                     .Gap(Theme.GAP_LARGE)
                     .Height(124)
