@@ -128,6 +128,21 @@ internal sealed class HubScenario : Scenario
         game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(2), GameplayScene.InPlay?.Chapter?.Data.Id);
         game.WaitUntil(() => Played(game) == played + 1);
         game.Shot("battle");
+        CloseTheWindowInBattle(game);
+    }
+
+    /// <summary>A run that has begun is kept when the window closes, and the next start offers it; here it is given up.</summary>
+    private static void CloseTheWindowInBattle(GameDriver game)
+    {
+        game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: { } hero } && hero.Exists());
+        game.Settle();
+        bool kept = SessionManager.Instance.LocalExists();
+        game.Launch();
+        if (!kept)
+            return;
+        game.WaitFor<PopupActiveSession>();
+        game.Click(GameConfigurationManager.GamePrefix + "abort");
+        game.WaitUntilGone<PopupActiveSession>();
     }
 
     /// <summary>Buttons that open while the game runs fly in once; after that they are simply there.</summary>
@@ -391,6 +406,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => GameplayScene.InPlay != previous);
         game.WaitUntilGone<PopupTutorial>();
         game.ExpectEqual(FtueStage.AfterPlay, FtueManager.Instance.Stage);
+        CloseTheWindowInBattle(game);
 
         game.Edit(call =>
             call.Player[$"progress/campaign/{call.Profile.MainChapter(0)!.Id}"] = new JsonObject

@@ -95,8 +95,15 @@ public sealed partial class PortalView : View
         onComplete?.Invoke();
     }
 
-    /// <summary>The backdrop follows the chapter once the live battle behind the portal is there.</summary>
-    public void UpdateSandbox() { }
+    /// <summary>Has the live battle behind the main screen follow the chapter, as it is when the battle is ready.</summary>
+    public void UpdateSandbox() =>
+        Scenes
+            .Find<GameplaySandbox>()
+            ?.Register(() =>
+            {
+                if (CurrentChapter?.Data is { } chapter)
+                    Scenes.Find<GameplaySandbox>()?.Init(chapter.Theme, chapter.Infinite);
+            });
 
     public void SetChapter()
     {

@@ -35,7 +35,7 @@ public sealed partial class Hero
         float collisionTick = 1
     )
     {
-        if (value <= 0 || m_bWaitingForRevive)
+        if (value <= 0 || m_bWaitingForRevive || Backdrop)
             return false;
 
         if (Invincible)
@@ -144,10 +144,7 @@ public sealed partial class Hero
         FloatingManager.CreateAnim(effect.Data.Id, Transform.Parent, Position);
     }
 
-    private static void PlaySound(string name)
-    {
-        SoundManager.InstanceOrNull?.PlaySound(name, loop: false, volume: 0.4f);
-    }
+    private static void PlaySound(string name) => BattleSound.Play(name, restart: true, volume: 0.4f);
 
     /// <summary>What is left of a hit after armour, the shield, the tutorial's mercy and a last stand.</summary>
     private float Soften(float damage)

@@ -9,6 +9,9 @@ public sealed partial class Hero : Entity
     private const float SCALE_INC = 1.1f;
 
     public bool FireOnMove;
+
+    /// <summary>Walks behind the main screen, where nothing may hurt it.</summary>
+    public bool Backdrop;
     public bool ShowBars = true;
 
     public HeroTurret HeroTurret = null!;

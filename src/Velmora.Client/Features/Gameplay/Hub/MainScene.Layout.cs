@@ -33,6 +33,9 @@ public sealed partial class MainScene
     private RequiredExpDisplay RequiredExpDisplay = null!;
     private PortalBackground PortalBackground = null!;
 
+    /// <summary>What stands behind the portal until the live battle takes its place.</summary>
+    private Widget[] Backdrops = [];
+
     private readonly List<Widget> LeftButtonOrder = [];
     private readonly List<Widget> RightButtonOrder = [];
     private readonly List<Widget> ShowOnZoom = [];
@@ -44,7 +47,7 @@ public sealed partial class MainScene
     protected override Widget Layout()
     {
         var page = Box(
-            Backdrop(),
+            Backdrop().As(out Widget sky),
             Make<PortalBackground>().As(out PortalBackground),
             Fill(Theme.Ink.WithAlpha(0.35f)).Floating(),
             Box(Make<PortalView>().At(Align.Center).As(out Portal))
@@ -57,6 +60,7 @@ public sealed partial class MainScene
             Make<SubscriptionEndingPopup>().Hidden().As(out EndingNotice),
             Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
         );
+        Backdrops = [sky, PortalBackground];
         Portal.Scroll = Strip;
         Strip.Parent = Portal;
         m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count));

@@ -32,6 +32,16 @@ public sealed partial class MainScene : IScene
     /// <summary>How many buttons this screen has revealed since it opened.</summary>
     public int RevealedCount { get; private set; }
 
+    /// <summary>The live battle behind the portal.</summary>
+    public GameplaySandbox Sandbox { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Sandbox = GameplaySandbox.Create(mainMenu: true);
+        Sandbox.OnStageReady += () => Backdrops.ForEach(backdrop => backdrop.Visible = false);
+    }
+
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);

@@ -5,7 +5,7 @@ public partial class GameplayScene : IScene
 {
     public const string NAME = nameof(GameplayScene);
 
-    private const float BLOOM = 0.35f;
+    public const float BLOOM = 0.35f;
     private const float MUSIC_UNDER_POPUPS = 0.5f;
 
     private Camera m_camera = null!;

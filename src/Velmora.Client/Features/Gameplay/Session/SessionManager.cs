@@ -103,9 +103,13 @@ public sealed partial class SessionManager : IManager<SessionManager>
 
     protected override void OnFixedStep() => m_lastActivatedSession?.StaggerFixedUpdate();
 
+    /// <summary>Heard by whatever runs a stage of its own, which must give way to a real run.</summary>
+    public event Action<Session>? RunActivated;
+
     private void Activate(Session session)
     {
         Sessions[session.Type] = m_lastActivatedSession = session;
+        RunActivated?.Invoke(session);
         m_bAnimatingXp = false;
         m_onLevel = m_onDone = null;
     }

@@ -6,5 +6,5 @@ public sealed class SoundCue : Component
     public string Sound = "";
     public float Volume = 0.4f;
 
-    protected override void OnStart() => SoundManager.InstanceOrNull?.PlaySound(Sound, volume: Volume);
+    protected override void OnStart() => BattleSound.Play(Sound, restart: true, volume: Volume);
 }

@@ -105,7 +105,7 @@ public sealed class ItemSpawner : PickupField
             return;
 
         string suffix = Grant();
-        SoundManager.Instance.PlaySound($"snd_pickup{suffix}", volume: PICKUP_VOLUME, stopIfPlaying: false);
+        BattleSound.Play($"snd_pickup{suffix}", volume: PICKUP_VOLUME);
     }
 
     private string Grant()

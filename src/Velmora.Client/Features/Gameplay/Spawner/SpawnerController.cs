@@ -88,24 +88,29 @@ public sealed partial class SpawnerController : Component
         }
 
         m_scene = GameplayScene.InPlay;
-        if (m_scene is null)
-            return;
-
-        InfinityMode = m_scene.Chapter?.Data.Infinite ?? InfinityMode.None;
-        foreach (var entry in m_inactive)
-            entry.Spawner?.Prepare(this);
-        if (m_scene.Stage?.Hero is { } hero)
-        {
-            foreach (var player in SoundPlayerPool.Values)
-                player.Init(hero);
-        }
+        if (m_scene is not null)
+            Prepare(m_scene.Chapter?.Data.Infinite ?? InfinityMode.None, m_scene.Stage?.Hero);
     }
 
     /// <summary>Binds the timeline to its map, and picks a resumed run up where it was saved.</summary>
     public void Init(MapController parent)
     {
         Parent = parent;
+        // Outside a battle scene, as behind the main screen, the timeline learns its map only now.
+        if (m_scene is null)
+            Prepare(parent.Stage.Mode, parent.Stage.Hero);
         Bind(parent.Stage.Hero, parent.TextSystem, parent.XpSpawners, parent.ItemSpawners);
+    }
+
+    private void Prepare(InfinityMode mode, Hero? hero)
+    {
+        InfinityMode = mode;
+        foreach (var entry in m_inactive)
+            entry.Spawner?.Prepare(this);
+        if (hero is null)
+            return;
+        foreach (var player in SoundPlayerPool.Values)
+            player.Init(hero);
     }
 
     /// <summary>What <see cref="Init"/> does once the map has found its hero and pickups.</summary>

@@ -1,0 +1,61 @@
+namespace Velmora.Client;
+
+public sealed partial class GameplaySandbox
+{
+    public const string SCENE = "GameplaySandboxScene";
+
+    private static string s_hero = "h_robot_kunai";
+    private static InfinityMode s_infinity = InfinityMode.Full;
+    private static string s_theme = "o_prisondark";
+    private static string s_chapter = "c_osandbox";
+
+    // The sandbox scene's set-up outlives the scene; changing it builds the scene again.
+
+    public static string StartingHero
+    {
+        get => s_hero;
+        set
+        {
+            s_hero = value;
+            Reload();
+        }
+    }
+
+    public static InfinityMode InfinityMode
+    {
+        get => s_infinity;
+        set
+        {
+            s_infinity = value;
+            Reload();
+        }
+    }
+
+    public static string Theme
+    {
+        get => s_theme;
+        set
+        {
+            s_theme = value;
+            Reload();
+        }
+    }
+
+    /// <summary>Takes the theme and map shape of the catalogue's chapter of that id.</summary>
+    public static string StartingChapter
+    {
+        get => s_chapter;
+        set
+        {
+            s_chapter = value;
+            if (CampaignManager.Instance.AllChapters[value]?.Data is { } chapter)
+                (s_theme, s_infinity) = (chapter.Theme ?? s_theme, chapter.Infinite);
+            Reload();
+        }
+    }
+
+    public static bool StartingMonsters { get; set; } = true;
+
+    private static void Reload() =>
+        NavigationManager.LoadScene(SCENE, new NavigationOptions { Mode = LoadPauseMode.Dark, ForceRefresh = true });
+}

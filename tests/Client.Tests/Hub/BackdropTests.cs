@@ -1,0 +1,71 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The live battle behind the main screen, which must never hurt the player's hero or take a real run's place.</summary>
+public abstract class BackdropTests : IDisposable
+{
+    private readonly GameDriver m_game;
+
+    protected BackdropTests(Game game)
+    {
+        m_game = new GameDriver(game);
+        var hub = m_game.Start<MainScene>();
+        m_game.WaitUntil(() => hub.IsReady && hub.Sandbox.Stage?.Hero is { } hero && hero.Exists());
+        Sandbox = hub.Sandbox;
+    }
+
+    private GameplaySandbox Sandbox { get; }
+
+    public void Dispose()
+    {
+        m_game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void TheHeroWalksRightUnhurtAndItsRunIsNeverKept()
+    {
+        var hero = Sandbox.Stage!.Hero;
+        float start = hero.Position.X;
+        m_game.Seconds(20);
+        Assert.True(hero.Position.X > start + 1, "the hero to walk to the right on its own");
+        Assert.Equal(0, Run.SessionHealthDecrease);
+        Assert.False(SessionManager.Instance.LocalExists());
+        Assert.Contains(Run.GetPersistentEffects(), skill => skill.Data.Count == 6);
+    }
+
+    [Fact]
+    public void ARunStartedWhileTheBackdropRebuildsKeepsItsPlace()
+    {
+        Scenes.Find<MainScene>()!.FixSandboxAndPortal();
+        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(0)!);
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        var battle = SessionManager.Instance.GetActiveSession();
+
+        m_game.Seconds(3);
+        Assert.Same(battle, SessionManager.Instance.GetActiveSession());
+        Assert.Null(Sandbox.Stage);
+        Scenes.Find<PortalView>()!.UpdateSandbox();
+        m_game.Seconds(1);
+        Assert.Same(battle, SessionManager.Instance.GetActiveSession());
+    }
+
+    [Fact]
+    public void RegisteredStepsWaitForTheSandboxAndRunAtOnceAfterwards()
+    {
+        int ran = 0;
+        Sandbox.Register(() => ran++);
+        Assert.Equal(1, ran);
+
+        var fresh = new GameplaySandbox { MainMenuMode = true };
+        fresh.Register(() => ran++);
+        Assert.Equal(1, ran);
+        new SceneObject("Later").Add(fresh);
+        Assert.Equal(2, ran);
+    }
+
+    private static Session Run => SessionManager.Instance.LastActivated;
+
+    public sealed class InVelmora() : BackdropTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BackdropTests(Game.Vurozoz);
+}
