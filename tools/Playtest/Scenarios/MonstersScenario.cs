@@ -34,14 +34,25 @@ internal sealed class MonstersScenario : Scenario
         m_pilot = new Autopilot(m_game) { Idles = true };
         m_game.Hold(Key.W, 0.2f);
         m_pilot.PlayUntil(() => EntityManager.Instance.CanAct);
-        m_home = m_stage.Layout is null
-            ? Vector2.Zero
-            : m_stage.GetVector(new TilePoint(m_stage.Width / 2, m_stage.Height / 2));
+        m_home = m_stage.Layout is null ? Vector2.Zero : FreeTileNearTheMiddle();
         ClearField();
 
         // While this one sleeps, no death wins the room.
         m_stage.SpawnMonster("m_rock", 1, m_home);
         m_stage.Monsters[^1].SetActive(false);
+    }
+
+    /// <summary>The middle of the room, or the nearest free tile where the middle lies in a wall or a pit.</summary>
+    private Vector2 FreeTileNearTheMiddle()
+    {
+        var middle = new TilePoint(m_stage.Width / 2, m_stage.Height / 2);
+        for (int ring = 0; ring < Math.Max(m_stage.Width, m_stage.Height); ring++)
+        {
+            var free = m_stage.GetRandomTile(m_stage.GetVector(middle), ring * StageUtil.SIZE);
+            if (!m_stage.AllTiles.ContainsKey(m_stage.GetPoint(free)))
+                return free;
+        }
+        return m_stage.GetVector(middle);
     }
 
     private void Fight(string id)

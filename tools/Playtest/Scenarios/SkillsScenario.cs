@@ -88,6 +88,8 @@ internal sealed class SkillsScenario : Scenario
         game.Expect(dealt > 0, $"{skill} at level {level} to deal damage");
 
         Leave(game);
-        game.Expect(Scenes.FindAll<ProjectileHolder>().Count == 0, $"{skill} to leave no pieces behind");
+        // The battle behind the main screen has pieces of its own.
+        bool left = Scenes.FindAll<ProjectileHolder>().Exists(piece => piece.GetInParents<GameplaySandbox>() is null);
+        game.Expect(!left, $"{skill} to leave no pieces behind");
     }
 }

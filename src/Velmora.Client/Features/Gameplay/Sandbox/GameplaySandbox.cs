@@ -124,6 +124,7 @@ public sealed partial class GameplaySandbox : Component
             return;
         SessionManager.InstanceOrNull?.RunActivated -= GiveWay;
         HeroInput.SetLockedInput(false);
+        BattleSound.Muted = false;
     }
 
     private void GiveWay(Session run)
@@ -132,6 +133,7 @@ public sealed partial class GameplaySandbox : Component
             return;
         m_bGaveWay = true;
         HeroInput.SetLockedInput(false);
+        BattleSound.Muted = false;
         if (Stage is not { } stage)
             return;
         // At once, so that none of its waves or pickups touch the new run in the frames before it is gone.
@@ -158,6 +160,7 @@ public sealed partial class GameplaySandbox : Component
             CampaignManager.Instance.AllChapters[MENU_CHAPTER] ??= m_currentChapter;
             HeroInput.SetLockedInput(true, infinity == InfinityMode.Square ? Vector2.Zero : MENU_WALK);
             Stage.SoundController.Mute();
+            BattleSound.Muted = true;
         }
 
         var stage = Stage;
