@@ -39,6 +39,10 @@ internal static class BattleDriving
             return game.WaitForBattle();
         }
 
+        /// <summary>Whether pieces of skills outlive their battle; the one behind the main screen has its own.</summary>
+        public bool PiecesLeftBehind() =>
+            Scenes.FindAll<ProjectileHolder>().Exists(piece => piece.GetInParents<GameplaySandbox>() is null);
+
         public GameplayScene WaitForBattle()
         {
             game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });

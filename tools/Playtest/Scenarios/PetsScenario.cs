@@ -109,7 +109,7 @@ internal sealed class PetsScenario : Scenario
         game.Shot(kind.GetName().Replace("g_pet_", ""));
 
         Leave(game);
-        game.Expect(Scenes.FindAll<ProjectileHolder>().Count == 0, $"{kind.Id} to leave no pieces behind");
+        game.Expect(!game.PiecesLeftBehind(), $"{kind.Id} to leave no pieces behind");
         game.Expect(Scenes.FindAll<BaseProjectile>().Count == 0, $"{kind.Id} to leave no shots behind");
     }
 

@@ -88,8 +88,6 @@ internal sealed class SkillsScenario : Scenario
         game.Expect(dealt > 0, $"{skill} at level {level} to deal damage");
 
         Leave(game);
-        // The battle behind the main screen has pieces of its own.
-        bool left = Scenes.FindAll<ProjectileHolder>().Exists(piece => piece.GetInParents<GameplaySandbox>() is null);
-        game.Expect(!left, $"{skill} to leave no pieces behind");
+        game.Expect(!game.PiecesLeftBehind(), $"{skill} to leave no pieces behind");
     }
 }
