@@ -38,6 +38,20 @@ internal sealed partial class EventsScenario : Scenario
         return hub;
     }
 
+    /// <summary>Back on the main screen, past the welcome pack that it offers once.</summary>
+    private static void Home(GameDriver game)
+    {
+        var hub = game.WaitFor<MainScene>();
+        game.WaitUntil(() => hub.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        if (Scenes.Find<PopupOfferPack>() is { } pack)
+        {
+            game.Click("close", pack);
+            game.WaitUntilGone<PopupOfferPack>();
+            game.Settle();
+        }
+    }
+
     /// <summary>From the main screen to the hub, a run of the day's chapter, a win, and back to the hub.</summary>
     private static void PlayTheLimitedEvent(GameDriver game)
     {
@@ -72,8 +86,7 @@ internal sealed partial class EventsScenario : Scenario
         game.ExpectEqual(limited.LimitedData.Limit - 1L, events.GetAttempts(limited));
         game.Shot("event-hub-after");
         game.Click("Back");
-        game.WaitFor<MainScene>();
-        game.Settle();
+        Home(game);
     }
 
     /// <summary>Into the boss screen, where a first visit enrols the player, and one attempt that ends in defeat.</summary>
@@ -102,8 +115,7 @@ internal sealed partial class EventsScenario : Scenario
         game.ExpectEqual(1, mine?.Attempts?.Values.Sum(day => day.Count) ?? 0);
         game.Shot("boss-screen-after");
         game.Click("Back");
-        game.WaitFor<MainScene>();
-        game.Settle();
+        Home(game);
     }
 
     /// <summary>Once the period is over, the boss screen tells how it ended and seats the player in the next one.</summary>
@@ -123,8 +135,7 @@ internal sealed partial class EventsScenario : Scenario
         game.WaitUntil(() => screen.Standings?.CurrentPhase == period + 1);
         game.Expect(!screen.IsAdvanceShown, "the result to close");
         game.Click("Back");
-        game.WaitFor<MainScene>();
-        game.Settle();
+        Home(game);
     }
 
     /// <summary>
@@ -170,8 +181,7 @@ internal sealed partial class EventsScenario : Scenario
             game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
             game.Settle();
             game.Press(Key.Escape);
-            game.WaitFor<MainScene>();
-            game.Settle();
+            Home(game);
             screen = EnterStory(game);
         }
         else
@@ -185,8 +195,7 @@ internal sealed partial class EventsScenario : Scenario
         game.ExpectEqual(5, game.StoredPlayer.At($"stats/event/{data.Id}/claimed").AsInt());
         game.Shot("story-event-done");
         game.Click("Back");
-        game.WaitFor<MainScene>();
-        game.Settle();
+        Home(game);
     }
 
     private static void ClaimTheGenerator(GameDriver game, SequenceEventScene screen, EventData data)

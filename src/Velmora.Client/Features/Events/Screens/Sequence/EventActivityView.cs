@@ -207,7 +207,9 @@ public sealed class EventActivityView : View, IPoolableElement<EventActivityInfo
                     LoadAvatar(null);
                 }
             );
-            ShowProgress(thread.LastIndex, thread.Data.Fragments.Count - 1);
+            // A thread read to its end stores one past its last step.
+            int last = thread.Data.Fragments.Count - 1;
+            ShowProgress(Math.Min(thread.LastIndex, last), last);
         }
         else
             ShowProgress(0, PLACEHOLDER_FRAGMENTS);

@@ -58,7 +58,7 @@ public sealed partial class EventClickingContainer
                 .Padding((0, 0, 0, Wide(40, 220)))
                 .As(out GirlAnchor),
             Spinner(96).At(Align.Center).Untouchable().As(out Spinner),
-            Box(Box().Size(10).At(Align.Center, 0, 160).As(out FloatingTextAnchor))
+            Box(Box().Size(400, 300).At(Align.Center, 0, 160).As(out FloatingTextAnchor))
                 .Untouchable()
                 .As(out FloatingTextLabel),
             Box(

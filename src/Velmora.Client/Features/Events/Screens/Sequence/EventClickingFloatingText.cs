@@ -23,6 +23,9 @@ public sealed class EventClickingFloatingText : View
 
     public void OnAnimationComplete() => SceneObject.Destroy();
 
-    protected override Widget Layout() =>
-        Label(null, Theme.TEXT_HUGE).OneLine().Tint(Theme.Gold).Untouchable().At(Align.Center).As(out ValueText);
+    protected override Widget Layout()
+    {
+        this.Size(320, 120).At(Align.Center).Untouchable();
+        return Label(null, Theme.TEXT_HUGE).OneLine().Tint(Theme.Gold).As(out ValueText);
+    }
 }

@@ -192,7 +192,7 @@ public sealed class EventPurchasePopup : View
                                     Picture().Size(180).As(out Image),
                                     Label(null).OneLine().At(Align.BottomRight).As(out CountText)
                                 )
-                                .Height(180),
+                                .Size(200, 180),
                             Box(Make(new RewardDisplay { TileSize = 120 }).As(out RewardDisplay))
                                 .As(out SimpleContainer),
                             Column(Make(new RewardDisplay { TileSize = 120 }).As(out MultiRewardDisplay), counter)

@@ -34,6 +34,7 @@ public sealed class EventRewardsPopup : View
                 contents.Add(new EventContentRewardInfo(steps[i].ClickRewards[0], i));
         }
         m_rewardsPool.Refresh(tiers, noDelay: true);
+        ContentScroll.Visible = contents.Count > 0;
         m_contentPool.Refresh(
             contents,
             onFinished: () =>

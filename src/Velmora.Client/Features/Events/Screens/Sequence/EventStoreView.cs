@@ -101,7 +101,7 @@ public sealed class EventStoreView : View
 
     protected override Widget Layout()
     {
-        var list = Grid(Wide(560, 480), 250, Wide(3, 2));
+        var list = Grid(Wide(560, 480), Wide(200, 230), Wide(3, 2));
         m_pool = new(list);
         Container = list;
         string prefix = GameConfigurationManager.GamePrefix;
