@@ -92,7 +92,7 @@ public sealed class EventTests : IDisposable
         Assert.Equal(standings.CurrentPhase, boss.BossData!.GetPeriodIndex());
 
         m_game.Click("Continue", scene.EndGamePopup);
-        m_game.WaitFor<MainScene>();
+        m_game.WaitFor<EventBossScene>();
         string player = "";
         m_game.Edit(call => player = call.UserId);
         Assert.Throws<Refusal>(() =>

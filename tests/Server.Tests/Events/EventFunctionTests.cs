@@ -82,15 +82,15 @@ public class EventFunctionTests
             "event-advanceClicking",
             ("eventId", HARVEST),
             ("id", "harvest_0"),
-            ("count", 20),
-            ("requirements", Token("c_event_harvest_energy", 9))
+            ("count", 10),
+            ("requirements", Token("c_event_harvest_energy", 4))
         );
 
         long gold = Held("c_gold");
-        Tap("harvest_0", score: 12, taps: 6);
-        Tap("harvest_0", score: 9, taps: 5);
+        Tap("harvest_0", score: 6, taps: 3);
+        Tap("harvest_0", score: 5, taps: 3);
         Assert.Equal(
-            (21, 4, gold + 500),
+            (11, 9, gold + 500),
             (m_player["progress/content/eventClick/harvest_0"].AsInt(), Held("c_event_harvest_energy"), Held("c_gold"))
         );
         m_player.AssertRefused(
