@@ -34,7 +34,7 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
 
     public void Refresh(LiveOpsSlot slot)
     {
-        m_slot = slot;
+        (m_slot, m_bTaken) = (slot, false);
         m_storeItem = slot.StoreItem;
         m_purchase = m_storeItem is null ? null : PurchaseUtils.ToPurchaseData(m_storeItem);
         (m_limit, m_period) = (null, null);
@@ -115,8 +115,21 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
         }
     }
 
-    /// <summary>The slot as the service reported it, less what this screen has taken since.</summary>
-    private bool IsAvailableNow() => m_slot is { IsAvailable: true } && !m_bTaken;
+    /// <summary>The slot as the service reports it now, less what this screen has taken since.</summary>
+    private bool IsAvailableNow() => (CurrentSlot() ?? m_slot) is { IsAvailable: true } && !m_bTaken;
+
+    /// <summary>The service's present word on this slot, which may have come round again since the list was made.</summary>
+    private LiveOpsSlot? CurrentSlot()
+    {
+        if (m_slot is null || m_parent.OrNull()?.Minigame is not { } data)
+            return null;
+        var current = PurchaseManager
+            .Instance.GetStorePage(data.Parent.Id)
+            ?.ActiveSlots.FirstOrDefault(slot => slot.Id == m_slot.Id);
+        if (current is not null && current.IsAvailable && !m_slot.IsAvailable)
+            (m_slot, m_bTaken) = (current, false);
+        return current;
+    }
 
     private bool m_bTaken;
 
