@@ -38,16 +38,16 @@ public sealed partial class MinigameBingo
         var board = Fitted(Board()).Flex();
         var controls = Row(
                 IconButton("plus", null, Tone.Cyan, 96).Named("Exchange").As(out ButtonExchange),
-                CostButton(Tone.Green).Named("Draw").Size(Wide(400, 420), 116).As(out ButtonPlay),
+                CostButton(Tone.Green).Named("Draw").Size(Wide(330, 420), 116).As(out ButtonPlay),
                 IconButton("ticket", null, Tone.Purple, 96).Named("Shop").Set(b => ButtonShop = b),
                 IconButton("quest", null, Tone.Gold, 96).Named("EventQuests").Set(b => ButtonQuests = b)
             )
-            .Gap(Theme.GAP_LARGE)
+            .Gap(Wide(Theme.GAP, Theme.GAP_LARGE))
             .Height(124)
             .As(out ButtonContainer);
         var track = Make<BingoBattlepass>().As(out BingoBattlepass);
         var page = Theme.IsLandscape
-            ? Row(girl, board, Column(header, controls, track.Flex()).Width(620).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
+            ? Row(girl, board, Column(header, controls, track.Flex()).Width(680).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
             : Column(header, board, controls, track.Height(400)).Gap(Theme.GAP);
         return Box(page, GoldenAnnouncement(), Make<BingoExchange>().Hidden().As(out Exchange));
     }
