@@ -21,6 +21,11 @@ public sealed class PopupClaimCode : IPopup
     private float m_fTimer;
     private int m_nTimer;
 
+    /// <summary>Seconds until the submit button comes back; 0 when none is running.</summary>
+    public float Cooldown => Math.Max(m_fTimer, 0);
+
+    public bool CanSubmit => ButtonAction.Visible;
+
     /// <summary>Forgets the failures counted so far, as a new run of the game would.</summary>
     public static void ResetCooldown() => (TIMER_DELAY, TIMER_COUNT) = (5, 3);
 
@@ -45,7 +50,7 @@ public sealed class PopupClaimCode : IPopup
         }
         m_fTimer = TIMER_DELAY;
         TIMER_DELAY = Math.Min(TIMER_GROWTH * TIMER_DELAY, TIMER_CAP);
-        ContainerTimer.Visible = true;
+        (ContainerTimer.Visible, ButtonAction.Visible) = (true, false);
         m_nTimer = (int)Math.Floor(m_fTimer);
         TextTimer.SetText(Util.IsLocalized($"{m_nTimer}"));
     }

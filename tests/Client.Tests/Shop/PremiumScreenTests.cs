@@ -1,0 +1,70 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+public sealed class PremiumScreenTests : ShopSession
+{
+    [Fact]
+    public void PastTheLastStepTheSeasonBarCountsFromItTowardsTheNextChest()
+    {
+        // The veteran growth pass ends at 76 points, which is no multiple of a chest's 50: 60 beyond it leave 10.
+        Change(call => call.Player["stats/quests/persistent/games_played"] = 136, Premium);
+        Assert.Equal((10L, 50L), BattlepassScene.SeasonProgress(Premium.AllBattlePasses["bp_growth_2"]!));
+        Change(call => call.Player["stats/quests/persistent/games_played"] = 50, Premium);
+        Assert.Equal((2L, 4L), BattlepassScene.SeasonProgress(Premium.AllBattlePasses["bp_growth_2"]!));
+
+        var season = Premium.AllBattlePasses["bp_season"]!;
+        long last = season.RequirementToComplete;
+        foreach (var (score, progress, tier) in new[] { (last + 120, 20L, 3L), (last + 5 * 50 + 7, 50L, 5L) })
+        {
+            Change(call => call.Player["inventory/bp_season"] = score, Inventory, Premium);
+            Assert.Equal((progress, 50L), BattlepassScene.SeasonProgress(season));
+            Assert.Equal((tier, true), BattlepassScene.NextTier(season));
+        }
+    }
+
+    [Fact]
+    public void FailedCodesComeBackAtOnceFourTimesThenAfterAGrowingCooldown()
+    {
+        PopupClaimCode.ResetCooldown();
+        var popup = OverlayManager.Instance.Show<PopupClaimCode>();
+        float[] waits = [0, 0, 0, 0, 5, 7.5f, 11.25f, 16.875f, 25.3125f, 30, 30];
+        foreach (float wait in waits)
+        {
+            popup.StartTimer();
+            Assert.Equal(wait, popup.Cooldown, 3);
+            Assert.Equal(wait == 0, popup.CanSubmit);
+            Driver.Seconds(wait + 0.1f);
+            Assert.True(popup.CanSubmit);
+        }
+        PopupClaimCode.ResetCooldown();
+    }
+
+    [Fact]
+    public void TheInboxListsUnclaimedMailsFirstAndDatesPersonalOnesWithoutZeros()
+    {
+        long now = TimeManager.Instance.Now;
+        Change(
+            call =>
+            {
+                foreach (var (id, start, claimed) in new[] { ("old", 1, false), ("new", 2, false), ("read", 3, true) })
+                    call.Player[$"inbox/{id}"] = new JsonObject
+                    {
+                        ["title"] = id,
+                        ["received"] = now - GameCalendar.DAY * start,
+                        ["start"] = now - GameCalendar.DAY * start,
+                        ["duration"] = 7,
+                        ["claimed"] = claimed,
+                    };
+            },
+            InboxManager.Instance
+        );
+        var personal = PopupInbox.Shown(InboxManager.Instance.AllInboxItems.Values).Where(mail => !mail.Global);
+        Assert.Equal(["old", "new", "read"], personal.Select(mail => mail.Id));
+
+        var date = TimeManager.Instance.DateTimeNow.AddDays(-1);
+        var first = InboxManager.Instance.AllInboxItems["old"]!;
+        Assert.Equal($"{date.Year}-{date.Month}-{date.Day}", InboxItemView.ReceivedText(first));
+        Assert.DoesNotContain("-0", InboxItemView.ReceivedText(first));
+    }
+}
