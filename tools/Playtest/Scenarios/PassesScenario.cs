@@ -26,12 +26,14 @@ internal sealed class PassesScenario : Scenario
         ReadTheNews(game);
         game.WaitUntil(() => hub.IsReady);
         game.Settle();
+        PassTheStarterPack(game);
         game.Shot("hub");
         ReadTheNewsAgain(game);
 
         RedeemACode(game);
         ClaimAndDeleteTheMail(game);
         ClimbTheSeason(game);
+        LookAtTheOtherPasses(game);
         SubscribeForTwoDays(game);
     }
 
@@ -141,6 +143,30 @@ internal sealed class PassesScenario : Scenario
         game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
     }
 
+    /// <summary>The growth and login passes have scenes of their own, the chapter pass a popup.</summary>
+    private static void LookAtTheOtherPasses(GameDriver game)
+    {
+        foreach (string entry in new[] { "bp_growth_button", "bp_login_button" })
+        {
+            game.Click("premium");
+            game.Click(entry);
+            var scene = game.WaitFor<BattlepassScene>();
+            game.Settle();
+            game.Expect(scene.ActiveView is { Rows.Count: > 0 }, $"the steps of {entry}");
+            game.Shot(entry);
+            game.Press(Key.Escape);
+            game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        }
+        game.Click("premium");
+        game.Click("bp_completion_button");
+        var popup = game.WaitFor<PopupBattlepass>();
+        game.Settle();
+        game.Expect(popup.View.Rows.Count > 0, "the chapter pass's steps");
+        game.Shot("bp_completion");
+        game.Click("close", popup);
+        game.WaitUntilGone<PopupBattlepass>();
+    }
+
     private static void ClaimTrack(GameDriver game, BattlepassScene scene, int track)
     {
         var cell = scene.ActiveView!.Rows.Select(row => row.Row.Cells[track]).First(cell => cell.CanClaim);
@@ -165,6 +191,16 @@ internal sealed class PassesScenario : Scenario
         game.Click("close", news);
         game.WaitUntilGone<PopupMotd>();
         game.Expect(!InboxManager.Instance.ShouldSeeAnyMotd);
+    }
+
+    /// <summary>The starter pack offers itself once, a moment after the hub is ready.</summary>
+    private static void PassTheStarterPack(GameDriver game)
+    {
+        game.Seconds(3);
+        if (Scenes.Find<PopupOfferPack>() is not { } pack)
+            return;
+        game.Click("close", pack);
+        game.WaitUntilGone<PopupOfferPack>();
     }
 
     /// <summary>Later the news opens from the menu.</summary>

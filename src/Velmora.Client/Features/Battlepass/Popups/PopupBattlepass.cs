@@ -5,7 +5,6 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
 {
     private const int TABS = 5;
 
-    private EnhancedText Title = null!;
     private EnhancedText Subtitle = null!;
     private EnhancedText ExtraSubtitle = null!;
     private FirebaseRewardButton PurchaseButton = null!;
@@ -74,7 +73,7 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
     {
         if (m_data is not { } pass)
             return;
-        Title.SetText(pass.Name);
+        SetHeading(pass.Name);
         Subtitle.SetText(pass.Description);
         ExtraSubtitle.SetText(pass.Id + "_extra_sub");
         RefreshTabButtons();
@@ -147,7 +146,6 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
             "",
             Column(
                     Make<ServerImage>().Height(160).Hidden().As(out TopImage),
-                    Title().As(out Title),
                     Body().As(out Subtitle),
                     Caption().As(out ExtraSubtitle),
                     tabs,

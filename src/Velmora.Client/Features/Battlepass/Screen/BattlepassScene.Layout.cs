@@ -11,6 +11,7 @@ public sealed partial class BattlepassScene
     private EnhancedText GrowthTitleText = null!;
     private EnhancedText GrowthSubtitleText = null!;
     private EnhancedText GrowthTimerText = null!;
+    private Widget GrowthTimerContainer = null!;
 
     private readonly List<BattlepassView> SeasonalViews = [];
     private Widget SeasonalContainer = null!;
@@ -29,6 +30,7 @@ public sealed partial class BattlepassScene
     private EnhancedText LoginTitleText = null!;
     private EnhancedText LoginSubtitleText = null!;
     private EnhancedText LoginTimerText = null!;
+    private Widget LoginTimerContainer = null!;
 
     private EnhancedButton BackButton = null!;
     private BattlepassPurchasePopup PurchasePopup = null!;
@@ -44,6 +46,7 @@ public sealed partial class BattlepassScene
                                     out GrowthTitleText,
                                     out GrowthSubtitleText,
                                     out GrowthTimerText,
+                                    out GrowthTimerContainer,
                                     GrowthViews
                                 )
                                 .As(out GrowthContainer),
@@ -52,6 +55,7 @@ public sealed partial class BattlepassScene
                                     out LoginTitleText,
                                     out LoginSubtitleText,
                                     out LoginTimerText,
+                                    out LoginTimerContainer,
                                     LoginViews
                                 )
                                 .As(out LoginContainer)
@@ -107,6 +111,7 @@ public sealed partial class BattlepassScene
         out EnhancedText title,
         out EnhancedText subtitle,
         out EnhancedText timer,
+        out Widget timerContainer,
         List<BattlepassView> views
     )
     {
@@ -122,7 +127,7 @@ public sealed partial class BattlepassScene
                             )
                             .Gap(0)
                             .Flex(),
-                        Pill(Icon("clock", 40), Label().OneLine().As(out timer))
+                        Pill(Icon("clock", 40), Label().OneLine().As(out timer)).As(out timerContainer)
                     )
                     .Padding((0, 0, Theme.GAP, 0))
             )

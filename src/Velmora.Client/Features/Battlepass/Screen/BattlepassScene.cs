@@ -81,6 +81,7 @@ public sealed partial class BattlepassScene : IScene, IBattlepassContainer
                 LoginTitleText.SetText(pass.Name);
                 LoginSubtitleText.SetText(pass.Description);
                 LoginTimerText.SetText("time_left", time);
+                LoginTimerContainer.Visible = !pass.Permanent;
                 RefreshLoginBpTimer();
                 Every(1, RefreshLoginBpTimer).Unscaled();
                 break;
@@ -89,6 +90,8 @@ public sealed partial class BattlepassScene : IScene, IBattlepassContainer
                 GrowthTitleText.SetText(pass.Name);
                 GrowthSubtitleText.SetText(pass.Description);
                 GrowthTimerText.SetText("time_left", time);
+                // A pass that never ends says nothing of its time.
+                GrowthTimerContainer.Visible = !pass.Permanent;
                 break;
         }
         BackButton.SetClick(GoBack);
