@@ -45,13 +45,9 @@ public sealed partial class MainScene
             SetActive(ButtonFtueThreeDays, on);
             FixLayouts();
         }
-        ButtonFtueThreeDays.BaseNotification.Init(on && pack!.ShowNotification, bounce: false);
-        if (
-            on
-            && !PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
-            && OverlayManager.Instance.AnyPopupShowing is false
-        )
-            OnFtueThreeDaysButton();
+        // A pack not looked at yet is badged as well; the pack never opens by itself over the screen.
+        bool unseen = !PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+        ButtonFtueThreeDays.BaseNotification.Init(on && (pack!.ShowNotification || unseen), bounce: false);
     }
 
     public void OnFtueThreeDaysButton()
