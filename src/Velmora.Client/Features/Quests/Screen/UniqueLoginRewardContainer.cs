@@ -36,7 +36,7 @@ public sealed class UniqueLoginRewardContainer : View
     {
         Init();
         DayRibbon.SetText(Util.IsLocalized(Player.GetUniqueLogins().ToString(CultureInfo.InvariantCulture)));
-        var milestones = Milestones(Player.UniqueLoginClaimed, Player.GetUniqueLogins());
+        var milestones = Milestones(Player.UniqueLoginClaimed, Player.GetUniqueLogins(), Player.GetUniqueLoginRewards);
         m_rewardPool!.Refresh(milestones, noDelay: true);
         Button.Visible = Player.GetUniqueLoginAvailableRewards().Count > 0;
         Bar.MaxValue = 1;
@@ -44,7 +44,7 @@ public sealed class UniqueLoginRewardContainer : View
     }
 
     /// <summary>The five milestones of the block of ten that the claimed logins have reached.</summary>
-    public static List<UniqueLoginRewardViewInfo> Milestones(int claimed, int logins)
+    public static List<UniqueLoginRewardViewInfo> Milestones(int claimed, int logins, Func<int, RewardList> rewardsOf)
     {
         int start = claimed / 10 * 10;
         return
@@ -53,7 +53,7 @@ public sealed class UniqueLoginRewardContainer : View
                 .Range(1, MILESTONES)
                 .Select(step => start + step * SPACING)
                 .Select(index => new UniqueLoginRewardViewInfo(
-                    Player.GetUniqueLoginRewards(index),
+                    rewardsOf(index),
                     index,
                     claimed >= index ? ChestState.Opened
                         : logins >= index ? ChestState.Available
