@@ -49,12 +49,13 @@ public sealed class MuzzleFlash : Component
             return;
 
         m_effect = current;
-        //@ if (current is not InfiniteBaseActive active)
-        //@     return;
-        //@
-        //@ active.OnTick += OnTick;
-        //@ active.OnTickAnim += AttackAnim;
-        //@ active.OnCooldownStarted += AttackAnim;
+        if (current is not InfiniteBaseActive active)
+            return;
+
+        // Each level is a new object; the one before is retired with its handlers.
+        active.OnTick += OnTick;
+        active.OnTickAnim += AttackAnim;
+        active.OnCooldownStarted += AttackAnim;
     }
 
     private void Swing(Rig weapon, float speed)
