@@ -27,8 +27,10 @@ internal static class BattleDriving
             return scene;
         }
 
+        /// <summary>A short cut, so the chapter's stories are skipped: the story scenario plays them.</summary>
         public GameplayScene StartBattle(GameplayConfig config)
         {
+            config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
             game.CloseOpenPopups();
             var previous = GameplayScene.InPlay;
             config.Chapter?.Reset();

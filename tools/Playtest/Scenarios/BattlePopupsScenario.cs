@@ -13,7 +13,10 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Shot("start");
         PickAndReroll(game, scene);
         if (game.IsVelmora)
+        {
             OpenChests(game, scene);
+            TouchTwoChests(game, scene);
+        }
         else
             MeetEncounters(game, scene);
         PauseAndLookAround(game, scene);
@@ -83,6 +86,28 @@ internal sealed class BattlePopupsScenario : Scenario
         }
         long dealt = scene.GachaGamePopup.ChoiceItems.Sum(card => long.Parse(card.Choice!.Param));
         game.ExpectEqual(dealt, game.Run.GetRewards().Single(reward => reward.Type == ItemIds.GOLD).Count);
+    }
+
+    /// <summary>Two chests walked into at once: the second waits for the first one's roll and then opens.</summary>
+    private static void TouchTwoChests(GameDriver game, GameplayScene scene)
+    {
+        var chest = Template.Load("Gameplay/Chest");
+        for (int i = 0; i < 2; i++)
+            chest
+                .Instantiate<SpawnChest>(scene.Stage.Transform, scene.Stage.Hero.Position)
+                .Init(ISpawner.MonsterType.Elite, "0;0;0;100");
+        game.WaitUntil(() => scene.GachaGamePopup.Visible);
+        game.ExpectEqual(1, Scenes.FindAll<SpawnChest>().Count);
+
+        for (int roll = 0; roll < 2; roll++)
+        {
+            game.WaitUntil(() => scene.GachaGamePopup.Visible);
+            game.Press(Key.Return);
+            game.Seconds(2.5f);
+            game.Press(Key.Return);
+            game.Settle();
+        }
+        game.Expect(!scene.GachaGamePopup.Visible && Scenes.FindAll<SpawnChest>().Count == 0, "both chests opened");
     }
 
     private static void MeetEncounters(GameDriver game, GameplayScene scene)

@@ -28,14 +28,35 @@ public sealed class SpawnChest : Component
 
     protected override void OnStart() => GameplayIndicatorController.Track(SceneObject, Mode);
 
+    private bool m_bTouched;
+    private bool m_bOpened;
+
     protected override void OnTriggerEnter(Collider other)
     {
         DebugManager.Log(DebugType.Info, $"SpawnChest::Collision {other}");
-        if (other.SceneObject.Layer != Layers.HERO)
+        if (other.SceneObject.Layer != Layers.HERO || m_bTouched)
             return;
 
+        m_bTouched = true;
+        TryOpen();
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_bTouched && !m_bOpened)
+            TryOpen();
+    }
+
+    /// <summary>A roll that could not be shown would lose the chest's items, so the chest stays until it can be.</summary>
+    private void TryOpen()
+    {
+        var scene = GameplayScene.InPlay;
+        if (scene is not null && scene.GachaGamePopup.Visible)
+            return;
+
+        m_bOpened = true;
         SceneObject.Destroy();
-        GameplayScene.InPlay?.InitGameGachaPopup(m_type, m_strParam);
+        scene?.InitGameGachaPopup(m_type, m_strParam);
         GameplayIndicatorController.Forget(SceneObject);
     }
 }
