@@ -117,24 +117,13 @@ public sealed partial class EventClickingContainer : View
             onComplete?.Invoke();
             return;
         }
-        var content = ContentManager.Instance;
-        content.EventClickingProgress[step.Param] = Stored(step) + m_nScore;
-        var paid = Consumed.Clone().Compound();
-        string eventId = Parent?.Current?.Id ?? "";
+        ContentManager.Instance.EventClickingProgress[step.Param] = Stored(step) + m_nScore;
+        string endpoint = AdvanceQuery(step, m_nScore, Consumed, Parent?.Current?.Id ?? "");
         Curtain.Raise(LoadPauseMode.Dark);
-        long score = m_nScore;
         Consumed.Clear();
         m_nScore = 0;
         FirebaseManager.Instance.CallFunction(
-            QueryText.Append(
-                "event-advanceClicking",
-                ("prefix", GameConfigurationManager.DataPrefix),
-                ("count", score),
-                ("id", step.Param),
-                ("requirements", paid.ToJson(alsoCompound: true)),
-                ("liveSuffix", FirebaseManager.LiveSuffix),
-                ("eventId", eventId)
-            ),
+            endpoint,
             _ => Finish(),
             error =>
             {
@@ -152,6 +141,19 @@ public sealed partial class EventClickingContainer : View
             onComplete?.Invoke();
         }
     }
+
+    /// <summary>The call that sends an opening: the score gained, not the taps, and what they cost, merged.</summary>
+    public static string AdvanceQuery(EventStepData step, long score, RewardList consumed, string eventId) =>
+        QueryText.Append(
+            "event-advanceClicking",
+            ("prefix", GameConfigurationManager.DataPrefix),
+            ("count", score),
+            ("id", step.Param),
+            // Merging in place would change the list that is still counting.
+            ("requirements", consumed.Clone().ToJson(alsoCompound: true)),
+            ("liveSuffix", FirebaseManager.LiveSuffix),
+            ("eventId", eventId)
+        );
 
     public void OnShopButton() =>
         Parent?.HideClickingContainer(

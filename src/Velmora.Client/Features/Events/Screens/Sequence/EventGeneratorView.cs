@@ -63,6 +63,9 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
         if (m_parent?.Parent?.Current is not { } data || m_info is null)
             return;
         var events = EventManager.Instance;
+        // Only the level after the current one can be reached, and none past the last.
+        if (m_info.Index != events.GetGeneratorLevel(data) + 1)
+            return;
         string prefix = GameConfigurationManager.GamePrefix;
         var cost = Cost(data);
         if (!InventoryManager.Instance.CanConsume(cost))

@@ -57,11 +57,11 @@ public sealed class EventPurchasePopup : View
         RefreshVisual();
         foreach (var button in CloseButtons)
             button.SetClick(() => Visible = false);
-        ButtonMax.SetClick(() => SetCount(m_nMaxAvailable));
-        ButtonPlus.SetClick(() => SetCount(Math.Max(m_nCurrentCount + 1, 1)));
-        ButtonPlus10.SetClick(() => SetCount(Math.Max((m_nCurrentCount / 10 + 1) * 10, 10)));
-        ButtonMinus.SetClick(() => SetCount(Math.Max(m_nCurrentCount - 1, 1)));
-        ButtonMinus10.SetClick(() => SetCount(Math.Max((m_nCurrentCount - 1) / 10 * 10, 1)));
+        ButtonMax.SetClick(() => Step(CountStep.Max));
+        ButtonPlus.SetClick(() => Step(CountStep.Plus));
+        ButtonPlus10.SetClick(() => Step(CountStep.Plus10));
+        ButtonMinus.SetClick(() => Step(CountStep.Minus));
+        ButtonMinus10.SetClick(() => Step(CountStep.Minus10));
         string prefix = GameConfigurationManager.GamePrefix;
         TitleText.SetText(prefix + "product_purchase");
         SubtitleText.SetText(m_purchase.GetName());
@@ -78,6 +78,32 @@ public sealed class EventPurchasePopup : View
             : new Reward(InventoryCategory.Fiat, "", (long)Math.Floor(m_storeItem?.Price?.Product?.Price ?? 0));
 
     public Reward GetCurrentCost() => GetBaseCost().WithCount(GetBaseCost().Count * m_nCurrentCount);
+
+    public enum CountStep
+    {
+        Max,
+        Plus,
+        Plus10,
+        Minus,
+        Minus10,
+    }
+
+    /// <summary>
+    /// What a count button makes of the count: ones, or the next ten up or down (from a ten, the one before), never
+    /// below one nor above what is left.
+    /// </summary>
+    public static int Stepped(CountStep step, int count, int max)
+    {
+        int wanted = step switch
+        {
+            CountStep.Max => max,
+            CountStep.Plus => count + 1,
+            CountStep.Plus10 => Math.Max((count / 10 + 1) * 10, 10),
+            CountStep.Minus => count - 1,
+            _ => (count - 1) / 10 * 10,
+        };
+        return Math.Min(Math.Max(wanted, 1), Math.Max(max, 1));
+    }
 
     public void Increase(int n) => SetCount(Math.Max(m_nCurrentCount + n, 1));
 
@@ -119,7 +145,7 @@ public sealed class EventPurchasePopup : View
             AvailableText.Visible = false;
             return;
         }
-        string unit = m_period is { } period && period <= EventStoreSlotView.DAILY_PERIOD ? "day" : "account";
+        string unit = EventStoreSlotView.LimitUnit(m_period);
         DescriptionText.SetText(prefix + "event_purchase_subtitle", limit, Util.Localize(prefix + unit));
         AvailableText.Visible = limit > 1;
         AvailableText.SetText(prefix + "purchases_left", m_nMaxAvailable);
@@ -162,6 +188,12 @@ public sealed class EventPurchasePopup : View
         OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("operation_cancelled") { Color = CANCELLED });
         RefreshParent();
         DebugManager.Log(DebugType.Error, "ERROR : " + error.Message);
+    }
+
+    private void Step(CountStep step)
+    {
+        m_nCurrentCount = Stepped(step, m_nCurrentCount, m_nMaxAvailable);
+        RefreshVisual();
     }
 
     private void SetCount(int count)

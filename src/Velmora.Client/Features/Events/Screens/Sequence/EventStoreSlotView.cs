@@ -94,7 +94,7 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
             Subtitle.SetText(prefix + "unlimited");
             return;
         }
-        string unit = m_period is { } period && period <= DAILY_PERIOD ? "day" : "account";
+        string unit = LimitUnit(m_period);
         Subtitle.SetText(
             prefix + "event_purchase_subtitle",
             limit - slot.PurchasesInCycle,
@@ -136,6 +136,14 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
         Resources.FindSprite($"ui/shop/{(Util.IsNullOrEmpty(picture) ? purchase?.Id : picture)}")
         ?? (purchase?.Rewards.FirstOrDefault() is { } first ? InventoryManager.Instance.GetSpecialSprite(first) : null);
 
+    /// <summary>The word of a limit: per day for a period of up to thirty days, else for the whole account.</summary>
+    public static string LimitUnit(long? period) =>
+        period is { } seconds && seconds <= DAILY_PERIOD ? "day" : "account";
+
+    /// <summary>Seconds until a row that opens on a day of the event opens; 0 without such a day.</summary>
+    public static long SecondsUntilUnlock(long eventStart, int? daysRequired, long now) =>
+        daysRequired is { } days ? (eventStart + GameCalendar.DAY * days - now) / 1000 : 0;
+
     public bool LockedByDays() => m_daysRequired is { } days && EventManager.DaysPassed(m_parent?.Data) < days;
 
     public void RefreshTimer()
@@ -151,9 +159,7 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
     }
 
     public long GetSecondsUntilUnlock() =>
-        m_daysRequired is { } days && m_parent?.Data is { } data
-            ? (data.Start + GameCalendar.DAY * days - TimeManager.Instance.Now) / 1000
-            : 0;
+        m_parent?.Data is { } data ? SecondsUntilUnlock(data.Start, m_daysRequired, TimeManager.Instance.Now) : 0;
 
     public void SetupDayUnlock(int daysRequired)
     {
@@ -215,6 +221,16 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
         );
     }
 
+    /// <summary>The slot as the store has it now, which may have come back since the row was drawn.</summary>
+    private LiveOpsSlot? CurrentSlot()
+    {
+        if (m_slot is not { } slot || m_parent?.Data is not { } data)
+            return m_slot;
+        string page = data.Id + (m_parent.CurrentState == EventStoreState.CoinStore ? "_coinshop" : "");
+        return PurchaseManager.Instance.GetStorePage(page)?.ActiveSlots.FirstOrDefault(now => now.Id == slot.Id)
+            ?? slot;
+    }
+
     /// <summary>Whether the slot is used up or still closed by the days of the event, as of now.</summary>
     private bool Refused()
     {
@@ -223,7 +239,7 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "event_day_unlock");
             return true;
         }
-        if (m_slot is { IsAvailable: false })
+        if (CurrentSlot() is { IsAvailable: false })
         {
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "sold_out");
             return true;
