@@ -139,5 +139,19 @@ public sealed class MinigameTests
         Assert.Equal(Color.White, MinigameFishing.SlotColor(11, 30));
     }
 
+    [Fact]
+    public void AReportCarriesItsStateEscapedInTheQuery()
+    {
+        var data = new EventData("event_bingo", JsonNode.Parse("""{"category":"Minigame"}"""));
+        string endpoint = EventMinigame.ReportEndpoint(3, data, JsonNode.Parse("""{"tiles":{"_1":"a&b"},"n":1}"""));
+        Assert.StartsWith(
+            "event-finishMinigame?&count=3&token=c_event_bingo_energy&id=event_bingo&progress=",
+            endpoint
+        );
+        string progress = endpoint[(endpoint.IndexOf("progress=") + 9)..endpoint.IndexOf("&prefix=")];
+        Assert.DoesNotContain('&', progress);
+        Assert.Equal("a&b", JsonNode.Parse(Uri.UnescapeDataString(progress)).At("tiles/_1").AsText());
+    }
+
     private static JsonNode TicketNode() => JsonNode.Parse(TICKET)!;
 }

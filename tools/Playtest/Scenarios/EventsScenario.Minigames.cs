@@ -246,8 +246,8 @@ internal sealed partial class EventsScenario
                 // The first release only readies the gauge; every later one is a try, made over the green.
                 game.WaitUntil(() => fishing.HandleInGreen, 10);
                 game.ClickAt(fishing.PondCentre);
-                if (play == 0 && fishing.TriesLeft == 1)
-                    game.Shot(fishing.Gauge == MinigameFishing.HandleType.Linear ? "fishing-bar" : "fishing-dial");
+                if (fishing.TriesLeft == 1)
+                    game.Shot($"fishing-{play}-{fishing.Gauge}".ToLowerInvariant());
             }
             if (fishing.Fishes > before)
                 CloseRewards(game);

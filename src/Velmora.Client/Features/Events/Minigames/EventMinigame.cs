@@ -109,14 +109,17 @@ public abstract class EventMinigame : View
     /// <summary>Sends whatever the game still holds, then runs <paramref name="onComplete"/>.</summary>
     public virtual void Flush(Action onComplete) => onComplete();
 
-    private string Endpoint(int count, JsonNode? payload) =>
+    private string Endpoint(int count, JsonNode? payload) => ReportEndpoint(count, Event, payload);
+
+    /// <summary>The report's address: the query opens with "?&", and the state travels escaped.</summary>
+    public static string ReportEndpoint(int count, EventData data, JsonNode? payload) =>
         string.Concat(
             "event-finishMinigame?&count=",
             count.ToString(CultureInfo.InvariantCulture),
             "&token=",
-            Event.Energy,
+            data.Energy,
             "&id=",
-            Event.Id,
+            data.Id,
             "&progress=",
             Uri.EscapeDataString(payload?.ToJsonString() ?? "{}"),
             "&prefix=",
