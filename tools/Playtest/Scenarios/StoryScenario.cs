@@ -39,7 +39,25 @@ internal sealed class StoryScenario : Scenario
         game.Expect(ContentManager.Instance.AllItems["anna/p1"] is { Owned: true }, "the photo to be kept");
         BrowseTheGallery(game);
         ReplayFromTheLibrary(game);
+        SeeAnEvolution(game);
         ReadEveryScript(game);
+    }
+
+    /// <summary>The hero screen's evolution button leads here with the hero; only the stages reached open.</summary>
+    private static void SeeAnEvolution(GameDriver game)
+    {
+        var hero = HeroManager.Instance.AllHeroes.Values.First(each => each.Owned);
+        NavigationManager.LoadScene("EvolutionScene", new NavigationPayload { Data = hero }, LoadPauseMode.Black);
+        var evolution = game.WaitFor<EvolutionScene>();
+        game.WaitUntil(() => evolution.State == EvolutionScene.FadeState.None && evolution.Picture.Alpha > 0.9f);
+        game.Shot("evolution");
+        game.Expect(
+            evolution.Stages.Count(stage => !stage.IsLocked) == hero.Evolution + 1,
+            "the stages reached to be open"
+        );
+        game.Press(Key.Escape);
+        game.WaitFor<StoryScene>();
+        game.Settle();
     }
 
     /// <summary>Vurozoz reaches the characters through the town's inn; Velmora through the bistro, entered here directly.</summary>

@@ -26,6 +26,7 @@ public sealed partial class ContentScene
     private Widget m_storyHost = null!;
     private EnhancedButton BackButtonExtra = null!;
     private Widget m_backButtons = null!;
+    private StoryEnergy StoryEnergy = null!;
 
     protected override Widget Layout()
     {
@@ -36,7 +37,8 @@ public sealed partial class ContentScene
                     Column(
                         Row(
                             Box(BackButton(OnBackButton).Named("ContentBack")).Size(88).As(out m_backButtons),
-                            Title().Aligned(Align.Left).Flex().As(out Title)
+                            Title().Aligned(Align.Left).Flex().As(out Title),
+                            Make<StoryEnergy>().As(out StoryEnergy)
                         ),
                         Box(
                                 Make(new NpcScroll { ShowRelationship = true })

@@ -49,8 +49,7 @@ public sealed partial class ContentScene : IScene
         m_galleryPayload = payload as GalleryPayload;
         m_inputPayload = payload;
         m_arrThreadPool.initObject = this;
-        if (!GameConfigurationManager.IsVelmora)
-            PlayerManager.Instance.CheckEnergy("tavern");
+        StoryEnergy.Init(usesEnergy: !GameConfigurationManager.IsVelmora);
         ContentManager.Instance.SetClean(false);
         BistroManager.InstanceOrNull?.SetClean(false);
         // The relations with the bistro's guests open characters and outfits.

@@ -21,6 +21,7 @@ public sealed partial class GalleryScene
     private EnhancedButton SafetyNetBackButton = null!;
     private EnhancedButton BackToSelection = null!;
     private Widget m_backButton = null!;
+    private StoryEnergy StoryEnergy = null!;
 
     protected override Widget Layout()
     {
@@ -31,7 +32,8 @@ public sealed partial class GalleryScene
                 Column(
                     Row(
                         Box(BackButton(GoBack).Named("GalleryBack")).Size(88).As(out m_backButton),
-                        Title("title_gallery").Aligned(Align.Left).Flex()
+                        Title("title_gallery").Aligned(Align.Left).Flex(),
+                        Make<StoryEnergy>().As(out StoryEnergy)
                     ),
                     Split(
                             Column(Make<NpcScroll>().Flex().As(out NpcScroll))

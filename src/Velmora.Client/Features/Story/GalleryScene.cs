@@ -164,6 +164,7 @@ public sealed partial class GalleryScene : IScene
     {
         base.OnCreate();
         m_arrContentPool.initObject = this;
+        StoryEnergy.Init(usesEnergy: !GameConfigurationManager.IsVelmora);
         BackToSelection.SetClick(() =>
             OverlayManager.Instance.SmoothTransition(
                 LoadPauseMode.Black,

@@ -186,9 +186,8 @@ public sealed partial class StoryContainer
         var template = placeholder ? Template.Find("scenes/placeholder") : m_arrAnimCache.GetValueOrDefault(id);
         if (template is null)
             return;
-        var instance = template.Instantiate<SceneObject>(m_animationStage.Stage, Vector2.Zero);
-        instance.Name = id;
-        m_animation = instance.Get<StoryAnimation>() ?? instance.Add(new StoryAnimation());
+        m_animation = template.Instantiate<StoryAnimation>(m_animationStage.Stage, Vector2.Zero);
+        m_animation.SceneObject.Name = id;
         foreach (var character in m_arrCharacters.Values)
         {
             character.SetZ(BACK_LAYER);

@@ -244,27 +244,27 @@ public sealed partial class StoryContainer : View
         if (m_bUnskippable || m_story is not { } story || m_bPreloading || m_bFinishing)
             return;
         ToggleSpeed(-1);
-        var fragments = story.Fragments;
-        for (int i = m_nIndex; i < fragments.Count; i++)
-        {
-            if (IsUnpassedGate(i))
-            {
-                if (i > m_nIndex)
-                {
-                    m_nIndex = i - 1;
-                    Next(true);
-                }
-                return;
-            }
-            if (i > m_nIndex && fragments[i] is { Type: StoryFragmentType.Script, Animation: not null })
-            {
-                m_nIndex = i - 1;
-                Next(true);
-                return;
-            }
-        }
-        m_nIndex = fragments.Count - 1;
+        int target = SkipTarget(story.Fragments, m_nIndex, IsUnpassedGate);
+        if (target <= m_nIndex)
+            return;
+        m_nIndex = target - 1;
         Next(true);
+    }
+
+    /// <summary>
+    /// Where a skip from <paramref name="index"/> leads: the next scene that has an animation, the first unpassed
+    /// gate on the way (the current one holds the reader where she is), or past the last fragment.
+    /// </summary>
+    public static int SkipTarget(IReadOnlyList<StoryFragment> fragments, int index, Func<int, bool> isUnpassedGate)
+    {
+        for (int i = index; i < fragments.Count; i++)
+        {
+            if (isUnpassedGate(i))
+                return i;
+            if (i > index && fragments[i] is { Type: StoryFragmentType.Script, Animation: not null })
+                return i;
+        }
+        return fragments.Count;
     }
 
     /// <summary>A thread's cost or reward step that this run has not yet got past.</summary>

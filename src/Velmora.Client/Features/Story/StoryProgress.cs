@@ -28,15 +28,10 @@ public sealed class StoryProgress : View
         if (m_thread is not { } thread)
             return;
         var fragments = thread.Data.Fragments;
-        int end = thread.LastRewardFragment >= 1 ? thread.LastRewardFragment : fragments.Count;
-        int last = Math.Min(Math.Min(progress, end), fragments.Count - 1);
-        int scripts = fragments.Take(last + 1).Count(fragment => fragment.Type == StoryFragmentType.Script);
-        int done = progress - scripts + 1;
-        int total = end - scripts;
-        // A thread of nothing but scene changes is complete from the start.
-        Percent = total <= 0 ? 100 : Math.Clamp((int)(done * 100.0 / total), 0, 100);
+        var (percent, done, total, end) = Measure(thread, progress);
+        Percent = percent;
         TextTitle.SetText("progress_x", $"{Percent}%");
-        Progress.MaxValue = total <= 0 ? 1 : total;
+        Progress.MaxValue = Math.Max(1, total);
         Progress.Value = total <= 0 ? 1 : Math.Clamp(done, 0, total);
 
         bool content = thread.GetLastReward() is { IsNothing: false, Category: InventoryCategory.Content };
@@ -47,6 +42,22 @@ public sealed class StoryProgress : View
             thread.LastRewardFragment == fragments.Count - 1 && thread.GetLastReward().Type != ContentItem.ANIMATION;
         ImageContainer.Visible = content && (atEnd || pending);
         Progress.Visible = TextTitle.Visible = progress < end;
+    }
+
+    /// <summary>
+    /// How far a reader at fragment <paramref name="progress"/> is: the scene changes up to there do not count, and a
+    /// thread with nothing left to count is complete.
+    /// </summary>
+    public static (int Percent, int Done, int Total, int End) Measure(ThreadItem thread, int progress)
+    {
+        var fragments = thread.Data.Fragments;
+        int end = thread.LastRewardFragment >= 1 ? thread.LastRewardFragment : fragments.Count;
+        int last = Math.Min(Math.Min(progress, end), fragments.Count - 1);
+        int scripts = fragments.Take(last + 1).Count(fragment => fragment.Type == StoryFragmentType.Script);
+        int done = progress - scripts + 1;
+        int total = end - scripts;
+        int percent = total <= 0 ? 100 : Math.Clamp((int)(done * 100.0 / total), 0, 100);
+        return (percent, done, total, end);
     }
 
     private void OnImage()
