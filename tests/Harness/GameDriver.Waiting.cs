@@ -24,6 +24,9 @@ public sealed partial class GameDriver
     /// <summary>False leaves the news that the hub opens by itself once a day to the scenario.</summary>
     public bool PassesTheNews { get; set; } = true;
 
+    /// <summary>False leaves the chapters' stories in battle to the scenario.</summary>
+    public bool PassesBattleStories { get; set; } = true;
+
     public void Frames(int count = 1)
     {
         for (int i = 0; i < count; i++)
@@ -33,6 +36,8 @@ public sealed partial class GameDriver
             GameLoop.Step();
             PassTheWelcome();
             PassTheNews();
+            if (PassesBattleStories && IScene.Current is GameplayScene && Time.Frame % 4 == 0)
+                PassStory();
             if (Time.Frame % FRAMES_PER_PICTURE == 0)
                 m_options.Display?.Present();
             ThrowOnProblems();
@@ -73,6 +78,23 @@ public sealed partial class GameDriver
         Frames(2);
         WaitUntil(() => Http.IsIdle && OverlayManager.InstanceOrNull?.IsCurtainUp != true);
         Seconds(ANIMATION_SECONDS);
+    }
+
+    /// <summary>
+    /// Reads on through a story that is showing, as a player in a hurry would: skipping where the story lets her, and
+    /// pressing on where it does not. True while a story is still in the way.
+    /// </summary>
+    public bool PassStory()
+    {
+        if (Scenes.Find<StoryContainer>() is not { Visible: true, Story: not null, IsFinishing: false } player)
+            return false;
+        if (OverlayManager.InstanceOrNull is { IsCurtainUp: true } or { AnyPopupShowing: true })
+            return true;
+        if (player.CanSkip)
+            player.Skip();
+        else
+            Press(Key.Space);
+        return true;
     }
 
     public T Find<T>()

@@ -63,6 +63,7 @@ internal sealed class StoryScenario : Scenario
     /// <summary>Vurozoz reaches the characters through the town's inn; Velmora through the bistro, entered here directly.</summary>
     private static ContentScene OpenCharacters(GameDriver game)
     {
+        game.CloseOpenPopups();
         if (game.IsVelmora)
             NavigationManager.LoadScene("ContentScene", new NavigationOptions { Mode = LoadPauseMode.SplashBar });
         else
@@ -137,6 +138,7 @@ internal sealed class StoryScenario : Scenario
 
     private static void BrowseTheGallery(GameDriver game)
     {
+        game.CloseOpenPopups();
         if (game.IsVelmora)
             game.Click("city");
         else
@@ -185,6 +187,7 @@ internal sealed class StoryScenario : Scenario
 
     private static void ReplayFromTheLibrary(GameDriver game)
     {
+        game.CloseOpenPopups();
         game.Click("story");
         var library = game.WaitFor<StoryScene>();
         game.Settle();

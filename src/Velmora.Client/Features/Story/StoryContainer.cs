@@ -77,6 +77,7 @@ public sealed partial class StoryContainer : View
     public bool IsFinishing => m_bFinishing;
     public bool IsReplaying => m_bThreadReplaying;
     public bool IsLogShown => LogPopup.Visible;
+    public bool CanSkip => ButtonSkip.Visible && TopContainer.Visible && !m_bUnskippable;
     public string HeroId
     {
         get => m_heroId;
@@ -732,7 +733,7 @@ public sealed partial class StoryContainer : View
         Dialog.SecondsPerLetter = m_bAuto ? m_fTextDelay : DELAYS[^1] * 0.1f;
         TextSpeed.SetText(Util.IsLocalized(m_bAuto ? $"{DELAYS.Length - m_nDelayIndex}x" : "AUTO"));
         AutoIndicator.Visible = m_bAuto;
-        ButtonSkip.Visible = !m_bAuto;
+        ButtonSkip.Visible = !m_bAuto && FtueManager.Instance.Stage > FtueStage.NewDay;
     }
 
     private void OnNextPressed()
