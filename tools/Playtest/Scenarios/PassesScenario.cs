@@ -203,15 +203,27 @@ internal sealed class PassesScenario : Scenario
         game.WaitUntilGone<PopupOfferPack>();
     }
 
-    /// <summary>Later the news opens from the menu.</summary>
+    /// <summary>Later the news opens from the menu, and the season's message leads to the season.</summary>
     private static void ReadTheNewsAgain(GameDriver game)
     {
         game.Click("menu");
         game.Click("News");
         var news = game.WaitFor<PopupMotd>();
         game.Settle();
-        game.Click("close", news);
-        game.WaitUntilGone<PopupMotd>();
+        var season = Scenes.FindAll<MotdItemView>().FirstOrDefault(row => row.Item?.Data.Title == "motd_pass_title");
+        if (season is null)
+        {
+            game.Click("close", news);
+            game.WaitUntilGone<PopupMotd>();
+            return;
+        }
+        game.Click(season);
+        game.Click("GoTo", news);
+        game.WaitFor<BattlepassScene>();
+        game.Settle();
+        game.Press(Key.Escape);
+        game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        game.Settle();
     }
 
     private static void RedeemACode(GameDriver game)

@@ -17,6 +17,12 @@ public sealed partial class NavigationManager
 
         string scene = name.EndsWith(SCENE_SUFFIX, StringComparison.Ordinal) ? name : name + SCENE_SUFFIX;
         var payload = scene.Contains(MAIN_SCENE) ? new NavigationPayload { Data = arguments.FirstOrDefault("") } : null;
+        // "BattlepassScene:Seasonal" opens the first pass of that category on offer.
+        if (
+            scene == nameof(BattlepassScene)
+            && Enum.TryParse<BattlepassCategory>(arguments.FirstOrDefault(), ignoreCase: true, out var category)
+        )
+            payload = new NavigationPayload { Data = PremiumManager.Instance.BP_GetActive(category).FirstOrDefault() };
         var options = new NavigationOptions
         {
             Mode = LoadPauseMode.SplashRandom,
