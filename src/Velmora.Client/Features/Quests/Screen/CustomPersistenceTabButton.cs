@@ -51,7 +51,10 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
         if (m_parent is null)
             return;
         if (m_locked)
+        {
+            SoundManager.InstanceOrNull?.PlaySound("snd_denied");
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "day_locked");
+        }
         else
             m_parent.Select(m_nIndex, skipRefresh: false, forced: false);
     }

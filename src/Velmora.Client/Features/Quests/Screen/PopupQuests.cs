@@ -49,6 +49,7 @@ public sealed partial class PopupQuests : QuestPopup
     {
         if (persistence != Persistence)
         {
+            PlaySound("snd_tab");
             m_nOldProgresValue = 0;
             Persistence = persistence;
             Syncer.Init(persistence);
@@ -208,11 +209,13 @@ public sealed partial class PopupQuests : QuestPopup
         if (!Quests.CanClaimAnyLogin())
             return;
         var claim = Quests.ClaimLogin();
+        PlaySound("snd_quest_login");
         RefreshLogin();
         claim
             .Then(paid =>
             {
                 ShowRewards(paid);
+                CheckMainSceneNotifs(paid);
                 if (this.OrNull() is not null)
                     RefreshLogin();
             })

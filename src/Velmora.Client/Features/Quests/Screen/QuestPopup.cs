@@ -93,6 +93,7 @@ public abstract class QuestPopup : IPopup
     public void ClaimStep(Quest quest)
     {
         var claim = Quests.ClaimStep(quest, m_serverSyncer);
+        PlaySound("snd_quest_step");
         OnLocalGrant();
         RefreshQuests();
         claim
@@ -112,12 +113,14 @@ public abstract class QuestPopup : IPopup
         if (m_bClaimInProgress || !Quests.CanClaimAnyChest(Persistence))
             return;
         m_bClaimInProgress = true;
+        PlaySound("snd_quest_chest");
         Quests
             .ClaimChests(Persistence, m_serverSyncer)
             .Then(paid =>
             {
                 OnLocalGrant();
                 ShowRewards(paid);
+                CheckMainSceneNotifs(paid);
             })
             .Catch(_ => { })
             .Finally(() =>
@@ -131,6 +134,17 @@ public abstract class QuestPopup : IPopup
 
     /// <summary>After a grant that this screen mirrors: the event screens redraw their counters.</summary>
     protected virtual void OnLocalGrant() { }
+
+    protected static void PlaySound(string sound) => SoundManager.InstanceOrNull?.PlaySound(sound);
+
+    /// <summary>Experience moves the growth and season passes, whose badges the main screen shows.</summary>
+    protected static void CheckMainSceneNotifs(RewardList rewards)
+    {
+        if (!rewards.ContainsCategory(InventoryCategory.XP) || Scenes.Find<MainScene>() is not { } hub)
+            return;
+        hub.RefreshBattlepassNotification(BattlepassCategory.Growth);
+        hub.RefreshBattlepassNotification(BattlepassCategory.Seasonal);
+    }
 
     protected static void ShowRewards(RewardList paid)
     {
