@@ -32,6 +32,7 @@ internal sealed class ShopScenario : Scenario
         game.Start<MainScene>();
         OpenShop(game);
         game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to stay claimed after a restart");
+        VisitFromTheHub(game);
         WalkOfferPack(game);
         foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
             BuyGemsThrough(game, store);
@@ -69,6 +70,28 @@ internal sealed class ShopScenario : Scenario
         game.Shot("pack_day_two");
         game.Press(Key.Escape);
         game.Settle();
+    }
+
+    /// <summary>The daily shop's picture from its button, and the packs of gems from the gem display at the top.</summary>
+    private static void VisitFromTheHub(GameDriver game)
+    {
+        game.Start<MainScene>();
+        // The picture's guest is drawn from a template that no build has yet; the picture shows without her.
+        game.Tolerate("keiko_1");
+        game.Click("dailyshop");
+        game.WaitFor<MockupScene>();
+        game.Settle();
+        game.Shot("daily_shop");
+        game.Press(Key.Escape);
+        game.WaitFor<MainScene>();
+        game.Click(OverlayManager.Instance.PersistentUi.TopPane.PremiumDisplay.ButtonComponent);
+        var shop = game.WaitFor<ShopScene>();
+        game.Settle();
+        game.Expect(
+            Scenes.FindAll<StoreItemViewSimple>().Any(row => row.SceneObject.Name == "gems_small"),
+            "the gem packs"
+        );
+        game.Shot("shop_at_packs");
     }
 
     private static OfferPack Pack => PurchaseManager.Instance.OfferPacks["ftuethreedays"]!;

@@ -37,6 +37,19 @@ public sealed class TopPane : View
 
     public void ForceRefreshExp() => ExpDisplay.Refresh();
 
+    /// <summary>Gold and gems lead to their packs in the shop; in the shop they only scroll to them.</summary>
+    private static void ShowPacks(string currency)
+    {
+        if (IScene.Current is ShopScene shop)
+            shop.JumpToPosition(GameConfigurationManager.IsVelmora ? 1 : 0);
+        else if (NavigationManager.Exists(ShopScene.SCENE))
+            NavigationManager.LoadScene(
+                ShopScene.SCENE,
+                new NavigationPayload { Param = currency },
+                new NavigationOptions { Mode = LoadPauseMode.Black }
+            );
+    }
+
     public void RefreshEnergy(bool hard, Action? onComplete = null) =>
         (hard ? PlayerManager.Instance.CheckEnergy(ItemIds.DEFAULT_ENERGY) : Promise.Resolved()).Then(() =>
         {
@@ -56,6 +69,11 @@ public sealed class TopPane : View
                     )
                     .Gap(Wide(32, 20))
             )
+            .Set(_ =>
+            {
+                MoneyDisplay.ButtonComponent.SetClick(() => ShowPacks(ItemIds.GOLD));
+                PremiumDisplay.ButtonComponent.SetClick(() => ShowPacks(ItemIds.GEMS));
+            })
             .Height(Theme.TOP_PANE_HEIGHT - 12)
             .Padding((20, 0, 20, 5));
 

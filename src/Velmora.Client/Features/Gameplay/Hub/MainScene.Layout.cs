@@ -159,6 +159,7 @@ public sealed partial class MainScene
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
+            SideButton("shop", "dailyshop", OnDailyShopButton, Tone.Orange, left: true).As(out ButtonDailyShop),
             OfferSlot(left: true).As(out OfferButtonLeft),
         ];
 

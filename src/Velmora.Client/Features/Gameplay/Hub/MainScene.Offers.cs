@@ -8,6 +8,15 @@ public sealed partial class MainScene
     private OfferButton OfferButtonLeft = null!;
     private OfferButton OfferButtonRight = null!;
     private EnhancedButton ButtonFtueThreeDays = null!;
+    private EnhancedButton ButtonDailyShop = null!;
+
+    /// <summary>The daily shop is a picture of what is to come, for now.</summary>
+    public void OnDailyShopButton() =>
+        NavigationManager.LoadScene(
+            "MockupScene",
+            new NavigationPayload { Param = "DailyShopScene" },
+            new NavigationOptions { Mode = LoadPauseMode.Black }
+        );
 
     /// <summary>The offers beside the portal, and the starter pack once the tutorial is behind the player.</summary>
     private void InitOffers()

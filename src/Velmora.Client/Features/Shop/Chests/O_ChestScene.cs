@@ -256,7 +256,7 @@ public sealed class O_ChestSceneCard : View
         m_rays.Color = color.WithAlpha(0.5f);
         (Back.Visible, m_front.Visible) = (true, false);
         Rect.SetScale(1);
-        Btn.OnClick(OnButton);
+        Btn.SetClick(OnButton);
         Btn.SceneObject.Name = SceneObject.Name;
     }
 

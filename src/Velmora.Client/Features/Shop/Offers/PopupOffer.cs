@@ -253,7 +253,7 @@ public sealed class OfferButton : View
                 .ThenByDescending(offer => offer.StartTime),
         ];
         Show(true);
-        Button.OnClick(OnButton);
+        Button.SetClick(OnButton);
         var first = m_offers[0].Record;
         Icon.Sprite = (
             PurchaseUtils.ToPurchaseData(first!)?.Rewards.FirstOrDefault() is { } reward

@@ -16,7 +16,7 @@ public abstract class ChestCard : View
         Background.Sprite = Resources.FindSprite($"ui/shop/{chestId}");
         TitleText.SetText(Prefix + chestId);
         SubtitleText.SetText(Prefix + chestId + "_desc");
-        InfoButton.OnClick(() => PopupChestInfoExtended.Show(chestId));
+        InfoButton.SetClick(() => PopupChestInfoExtended.Show(chestId));
     }
 
     protected static Widget ChestPicture(Color glow, float size, out Image picture) =>

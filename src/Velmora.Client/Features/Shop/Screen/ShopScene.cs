@@ -263,8 +263,8 @@ public sealed partial class ShopScene : IScene
 
     private void InitTopArrows()
     {
-        TopLeftArrow.OnClick(() => MoveTop(-1));
-        TopRightArrow.OnClick(() => MoveTop(1));
+        TopLeftArrow.SetClick(() => MoveTop(-1));
+        TopRightArrow.SetClick(() => MoveTop(1));
         TopOfferScrollSnap.OnPanelCentered = RefreshTopArrows;
         RefreshTopArrows(0);
     }
@@ -290,8 +290,8 @@ public sealed partial class ShopScene : IScene
 
     private void InitGenericArrows()
     {
-        GenericLeftArrow.OnClick(() => MoveGeneric(-1));
-        GenericRightArrow.OnClick(() => MoveGeneric(1));
+        GenericLeftArrow.SetClick(() => MoveGeneric(-1));
+        GenericRightArrow.SetClick(() => MoveGeneric(1));
         GenericOfferScrollSnap.OnPanelCentered = RefreshGenericArrows;
         RefreshGenericArrows(0);
     }
