@@ -119,6 +119,20 @@ public sealed class CompanionActiveTests : ActiveFixture
     }
 
     [Fact]
+    public void AMythicWaveIsEchoedAQuarterOfASecondLaterAndGathersWithItsPair()
+    {
+        var sound = Arm<InfiniteSound>("PersistentEffects/Sound/Sound_0_m");
+        var echo = sound.VisualsMythic[0];
+        Play(0.2f);
+        Assert.False(echo.ActiveSelf);
+        Play(0.1f);
+        Assert.True(echo.ActiveSelf && sound.Visuals[0].ActiveSelf);
+
+        Play(sound.ProjectileData.Lifetime.Value);
+        Assert.False(echo.ActiveSelf || sound.Visuals[0].ActiveSelf);
+    }
+
+    [Fact]
     public void ARingGrowsOnlyWhileTheGameRunsAndGoesAtItsSize()
     {
         var swoosh = Arm<InfiniteRadialSpawner>("PersistentEffects/Swoosh/Swoosh_0");
