@@ -194,6 +194,13 @@ internal sealed partial class EventsScenario : Scenario
         ClaimTheSteps(game, screen, data);
         game.ExpectEqual(5, game.StoredPlayer.At($"stats/event/{data.Id}/claimed").AsInt());
         game.Shot("story-event-done");
+
+        game.Click("event_quests");
+        var quests = game.WaitFor<PopupCustomPersistence>();
+        game.Settle();
+        game.Shot("story-quests");
+        game.Click("close", quests);
+        game.WaitUntilGone<PopupCustomPersistence>();
         game.Click("Back");
         Home(game);
     }

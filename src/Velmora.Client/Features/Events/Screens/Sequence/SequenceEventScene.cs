@@ -102,7 +102,8 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
     }
 
     /// <summary>The event's own quests, whose persistence has the event's id.</summary>
-    partial void OpenQuests(EventData data);
+    private static void OpenQuests(EventData data) =>
+        OverlayManager.Instance.Show<PopupCustomPersistence>(new PopupCustomPersistenceData { Persistence = data.Id });
 
     public void RefreshTimer() =>
         Timer.SetText(
