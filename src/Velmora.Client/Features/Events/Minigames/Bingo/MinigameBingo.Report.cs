@@ -59,8 +59,16 @@ public sealed partial class MinigameBingo
         DebugManager.Log(DebugType.Info, $"Bingo::Report {count} {rewards} {thisTime}");
         var batch = m_arrRewardBatcher;
         int energy = m_nCountBatcher;
+        bool golden = m_bFromGolden;
         (m_nBatcher, m_nCountBatcher, m_arrRewardBatcher, m_bFromGolden) = (0, 0, [], false);
         base.OnPlayEnded(energy, batch, thisTime, payload, force, onComplete);
+        // The multiplied tickets and the golden lines' rewards are the server's to grant; the counters follow it.
+        if (golden)
+            MinigameSync.WhenIdle(() =>
+            {
+                InventoryManager.Instance.SetClean(false);
+                InventoryManager.Instance.Refresh(() => this.OrNull()?.Parent.RefreshCurrency());
+            });
     }
 
     /// <summary>The track's steps are granted now and go to the server at once, with the plays still queued.</summary>
@@ -111,6 +119,7 @@ public sealed partial class MinigameBingo
         int multiplier = m_bingoLiveData.Multis >= 2 ? m_bingoLiveData.Multis : 1;
         foreach (var reward in m_arrRewardBatcher.Where(reward => reward.Type == Event.Ticket))
             reward.Count *= multiplier;
+
         RewardList shown =
         [
             .. m_arrRewardBatcher.Where(reward => !IsCoin(reward) && !IsMaterial(reward)).Select(r => r.Clone()),
