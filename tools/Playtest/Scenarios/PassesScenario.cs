@@ -102,6 +102,8 @@ internal sealed class PassesScenario : Scenario
     private static void ClimbTheSeason(GameDriver game)
     {
         game.Click("premium");
+        game.Settle();
+        game.Shot("passes");
         game.Click("SeasonPass");
         var scene = game.WaitFor<BattlepassScene>();
         game.Settle();
