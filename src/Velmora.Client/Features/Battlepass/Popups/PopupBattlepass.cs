@@ -111,11 +111,8 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
 
     public void Refresh()
     {
-        Premium.SetClean(false);
-        InventoryManager.Instance.SetClean(false);
         Premium
-            .Refresh()
-            .Then(() => InventoryManager.Instance.Refresh())
+            .RereadWithInventory()
             .Then(() =>
             {
                 if (IsDestroyed)

@@ -36,11 +36,8 @@ public static class BattlepassClaims
                 _ =>
                 {
                     Curtain.Lower();
-                    Premium.SetClean(false);
-                    InventoryManager.Instance.SetClean(false);
                     Premium
-                        .Refresh()
-                        .Then(() => InventoryManager.Instance.Refresh())
+                        .RereadWithInventory()
                         .Then(() =>
                         {
                             ShowRewards(Util.ToRewardList(InventoryManager.Instance.LastDiff), displays);

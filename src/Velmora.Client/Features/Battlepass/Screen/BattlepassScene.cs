@@ -132,11 +132,8 @@ public sealed partial class BattlepassScene : IScene, IBattlepassContainer
 
     public void Refresh()
     {
-        Premium.SetClean(false);
-        InventoryManager.Instance.SetClean(false);
         Premium
-            .Refresh()
-            .Then(() => InventoryManager.Instance.Refresh())
+            .RereadWithInventory()
             .Then(() =>
             {
                 if (IsDestroyed)

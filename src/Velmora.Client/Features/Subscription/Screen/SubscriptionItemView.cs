@@ -144,11 +144,8 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
             ),
             _ =>
             {
-                Premium.SetClean(false);
-                InventoryManager.Instance.SetClean(false);
                 Premium
-                    .Refresh()
-                    .Then(() => InventoryManager.Instance.Refresh())
+                    .RereadWithInventory()
                     .Then(() =>
                     {
                         parent.OrNull()?.Refresh();
@@ -185,11 +182,8 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
                 endpoint,
                 answer =>
                 {
-                    Premium.SetClean(false);
-                    InventoryManager.Instance.SetClean(false);
                     Premium
-                        .Refresh()
-                        .Then(() => InventoryManager.Instance.Refresh())
+                        .RereadWithInventory()
                         .Then(() =>
                         {
                             Curtain.Lower();
