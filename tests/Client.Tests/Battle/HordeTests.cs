@@ -91,6 +91,30 @@ public sealed class HordeTests : ArenaFixture
     }
 
     [Fact]
+    public void APetsWhirlCatchesTheMobsThatTouchItDrawsThemInAndLetsThemGoWhenItEnds()
+    {
+        var horde = Release("hordes/blob", mobs: 12, health: 1e6f);
+        var skill = Template
+            .Load("PersistentEffects/PetVortex/PetVortex_5")
+            .Instantiate<InfiniteFixedSpawner>(Hero.Transform, Hero.Position);
+        skill.Init(Hero, new PersistentEffect(skill.Effect.Data), skill.ProjectileData, null);
+        skill.Retire();
+        var whirl = skill.SpawnItem.Instantiate<SpawnVoid>(Stage.Transform, new Vector2(3, 0));
+        whirl.Init(skill);
+
+        Play(3);
+        var caught = horde.ActiveMirrors.Values.Where(mirror => mirror.Attractor == whirl).ToList();
+        Assert.NotEmpty(caught);
+        Assert.All(caught, mirror => Assert.True(mirror.Position.DistanceTo(whirl.Transform.Position) < 1));
+        // Each catch makes every caught mob take three percent more.
+        Assert.True(whirl.GetDebuff() >= 1 + 0.03f * caught.Count - 0.0001f);
+
+        whirl.SceneObject.DestroyNow();
+        Play(0.1f);
+        Assert.All(caught, mirror => Assert.Null(mirror.Attractor));
+    }
+
+    [Fact]
     public void ASkillHitsTheSameMobAgainAfterItsTickAndATouchAfterASecond()
     {
         var horde = Release("hordes/blob", mobs: 1, health: 1000);

@@ -7,17 +7,19 @@ public sealed class SkillPetRanged(SkillData data, Pet pet) : PetBehaviourDelaye
     private Vector2 m_target;
     private int m_repetitions;
 
+    /// <summary>Without a target each repetition still plays its attack, and they all end at once.</summary>
     public override void Start()
     {
+        Pet.Busy = true;
+        if (Data.AttackAnims is [var clip, ..])
+            Pet.AttackAnim(clip, attackSpeed: 1, loop: false);
         if (Pet.Hero.Target is not { } target)
         {
-            End();
+            Stop();
             return;
         }
 
-        (Pet.Busy, m_target, m_bAlreadyShot) = (true, target.Position, false);
-        if (Data.AttackAnims is [var clip, ..])
-            Pet.AttackAnim(clip, attackSpeed: 1, loop: false);
+        (m_target, m_bAlreadyShot) = (target.Position, false);
         base.Start();
     }
 
