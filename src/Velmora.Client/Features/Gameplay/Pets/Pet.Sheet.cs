@@ -29,6 +29,8 @@ public partial class Pet
         session.GetEffectsByTag(EffectTags.Pet).ForEach(Take);
         m_characterSheet = CharacterManager.Instance.ApplyModifierList(GenerateCharSheet(), Hero.Data.Id, m_modifiers);
         CharacterSheetChanged();
+        // A pet perk gained later in the run cools down like those held from the start.
+        Turret.Init();
     }
 
     public void SetEffect(PersistentEffect effect)
