@@ -71,7 +71,7 @@ internal sealed class PetsScenario : Scenario
     private static void FollowIntoBattle(GameDriver game)
     {
         CampaignManager.Instance.EnterGame(CampaignManager.Instance.MainChapter(0)!);
-        var hero = game.WaitForBattle().Stage.Hero;
+        var hero = SkipTheOpening(game).Stage.Hero;
         hero.m_invincible = true;
         var pet = game.IsVelmora ? Scenes.Find<InfinitePet>()?.SceneObject : Scenes.Find<Pet>()?.SceneObject;
         game.Expect(pet is not null, "the main pet to come into the battle");
@@ -81,6 +81,20 @@ internal sealed class PetsScenario : Scenario
         game.Shot("following");
         game.Expect(pet!.Transform.Position.DistanceTo(hero.Position) < 3.5f, "the pet to keep up with the hero");
         Leave(game);
+    }
+
+    /// <summary>Skips what the chapter tells first, as a player in a hurry does.</summary>
+    private static GameplayScene SkipTheOpening(GameDriver game)
+    {
+        game.WaitUntil(() => IsReady() || Scenes.Find<StoryContainer>() is { Visible: true });
+        while (!IsReady() && Scenes.Find<StoryContainer>() is { Visible: true })
+        {
+            game.Click("ButtonSkip");
+            game.Settle();
+        }
+        return game.WaitForBattle();
+
+        static bool IsReady() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false };
     }
 
     private static void Fight(GameDriver game, InventoryData kind)
