@@ -111,7 +111,8 @@ public sealed class HordeTests : ArenaFixture
 
         whirl.SceneObject.DestroyNow();
         Play(0.1f);
-        Assert.All(caught, mirror => Assert.Null(mirror.Attractor));
+        // Free of it, though the skill's other whirls may catch them again.
+        Assert.All(caught, mirror => Assert.NotSame(whirl, mirror.Attractor));
     }
 
     [Fact]
