@@ -44,10 +44,10 @@ public sealed partial class StoryContainer
                 .Floating()
                 .Offset(0, Wide(-40f, 260f))
                 .As(out m_stage),
-            Box(Make(new Showcase { Origin = Align.Center }).As(out m_animationStage))
+            Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
                 .Floating()
-                .Hidden()
-                .As(out AnimationContainer),
+                .As(out m_animationStage)
+                .Set(stage => AnimationContainer = stage),
             Fill(Color.Black).Opacity(0).Floating().Untouchable().As(out BlackoutDimmer),
             TapArea(OnNextPressed).Floating().Named("ButtonNext").As(out ButtonNext),
             Box(

@@ -186,7 +186,8 @@ public sealed partial class StoryContainer
         var template = placeholder ? Template.Find("scenes/placeholder") : m_arrAnimCache.GetValueOrDefault(id);
         if (template is null)
             return;
-        m_animation = template.Instantiate<StoryAnimation>(m_animationStage.Stage, Vector2.Zero);
+        m_animation = template.Instantiate<StoryAnimation>(m_animationStage.Stage);
+        m_animation.Transform.LocalPosition = Vector2.Zero;
         m_animation.SceneObject.Name = id;
         foreach (var character in m_arrCharacters.Values)
         {

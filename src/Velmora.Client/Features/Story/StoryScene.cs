@@ -287,7 +287,11 @@ public sealed class ChapterStoryItemView : View, IPoolableElement<ChapterStoryIt
         Data = payload;
         Button.SceneObject.Name = $"Tab_{payload.Chapter?.Id ?? $"{payload.ActIndex}"}";
         if (payload.Chapter is { } chapter)
-            TextTitle.SetText(Util.IsLocalized(chapter.Index < 0 ? "PRE" : $"CH {chapter.Index + 1}"));
+            TextTitle.SetText(
+                Util.IsLocalized(
+                    chapter.Index < 0 || chapter.Category == ChapterCategory.Ftue ? "PRE" : $"CH {chapter.Index + 1}"
+                )
+            );
         else if (payload.ActIndex == StoryScene.EVENT_CHAPTER_INDEX)
             TextTitle.SetText(GameConfigurationManager.GamePrefix + "event");
         else
@@ -307,6 +311,8 @@ public sealed class ChapterStoryItemView : View, IPoolableElement<ChapterStoryIt
         Box(
                 TonedButton(Tone.Blue, null)
                     .MinSize(0)
+                    .Size(Wide(200f, 170f), 88)
+                    .At(Align.Center)
                     .Set(button => button.ShowOnly(Label(null, Theme.TEXT_NORMAL).OneLine().As(out TextTitle)))
                     .As(out EnhancedButton button)
                     .Set(_ => Button = button),
