@@ -141,15 +141,26 @@ public sealed class O_ChestScene : ChestSceneBase
         if (!ResponseReceived)
             return;
         m_bAnimating = true;
-        float delay = 0;
-        foreach (var card in Cards.Where(card => card.Visible && !card.Flipped))
-        {
-            card.Flip(delay);
-            delay += card.GetDuration();
-        }
-        m_flipCompleteTask = After(delay, OnFlipAllComplete).Unscaled();
+        var unturned = Cards.Where(card => card.Visible && !card.Flipped).ToList();
+        var (starts, end) = FlipSchedule(unturned.Select(card => card.Rarity));
+        for (int i = 0; i < unturned.Count; i++)
+            unturned[i].Flip(starts[i]);
+        m_flipCompleteTask = After(end, OnFlipAllComplete).Unscaled();
         SkipButton.Visible = true;
         FlipAllButton.Visible = false;
+    }
+
+    /// <summary>When each card of a flip-all turns, each after the flourish of the one before, and when all are done.</summary>
+    public static (float[] Starts, float End) FlipSchedule(IEnumerable<int> rarities)
+    {
+        List<float> starts = [];
+        float delay = 0;
+        foreach (int rarity in rarities)
+        {
+            starts.Add(delay);
+            delay += O_ChestSceneCard.DurationOf(rarity);
+        }
+        return ([.. starts], delay);
     }
 
     public void OnSkipButton()
@@ -304,7 +315,10 @@ public sealed class O_ChestSceneCard : View
         }
     }
 
-    public float GetDuration() => ANIM_DURATION.GetValueOrDefault(m_nRarity, UNLISTED_DURATION);
+    public float GetDuration() => DurationOf(m_nRarity);
+
+    /// <summary>How long the flourish of a card of this rarity lasts; an S-grade card counts 100 higher.</summary>
+    public static float DurationOf(int rarity) => ANIM_DURATION.GetValueOrDefault(rarity, UNLISTED_DURATION);
 
     protected override Widget Layout() =>
         TapArea(

@@ -31,6 +31,11 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
 
     public FirebaseRewardButton Button => PurchaseButton;
 
+    /// <summary>The bonus on the ribbon, or null while the ribbon is hidden.</summary>
+    public string? RibbonValue => Ribbon.Visible ? RibbonValueText.Text : null;
+
+    public string TitleValue => Title.Text;
+
     /// <summary>The shop, the popup, or any other screen that passes a refresh of its own.</summary>
     public void Init(object? initObject)
     {

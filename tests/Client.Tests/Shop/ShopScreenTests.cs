@@ -1,0 +1,67 @@
+namespace Velmora.Client.Tests;
+
+public sealed class ShopScreenTests : ShopSession
+{
+    [Fact]
+    public void ARowShowsItsBaseAmountAndOnlyTheBonusOnItsRibbon()
+    {
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.Settle();
+        var rows = Scenes
+            .FindAll<StoreItemViewSimple>()
+            .Where(row => row.Visible)
+            .ToDictionary(row => row.SceneObject.Name);
+
+        // 13,000 gems at twice the usual: 6,500 and a bonus of 6,500; a plain pack has no ribbon.
+        Assert.Equal(("6500", "+6500"), (rows["gems_huge_double"].TitleValue, rows["gems_huge_double"].RibbonValue));
+        // Three times the usual: the bonus is the two thirds beyond the base, not the base again.
+        var tripled = new LiveOpsStoreItem(
+            new JsonObject
+            {
+                ["multiplier"] = 3,
+                ["rewards"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["item"] = new JsonObject { ["id"] = "c_gems", ["rewardType"] = "c_gems" },
+                        ["count"] = 3000,
+                    }
+                ),
+            }
+        );
+        rows["gems_huge_double"].ApplyResourcesCount(tripled);
+        Assert.Equal(("1000", "+2000"), (rows["gems_huge_double"].TitleValue, rows["gems_huge_double"].RibbonValue));
+        Assert.Equal(("5000", null), (rows["gold_small"].TitleValue, rows["gold_small"].RibbonValue));
+        Assert.Equal("x50", rows["gold_small"].Button.Text.Text);
+        // Idle time shows the gold it stands for now, not its seconds.
+        Assert.NotEqual("7200", rows[StoreItemViewSimple.FREE_GOLD].TitleValue);
+    }
+
+    [Fact]
+    public void FlippingAllTurnsEachCardAfterTheFlourishOfTheOneBefore()
+    {
+        var (starts, end) = O_ChestScene.FlipSchedule([0, 0, 0, 3, 0, 0, 103, 0, 0, 0]);
+
+        float[] expected = [0, 0.53f, 1.06f, 1.59f, 3.09f, 3.62f, 4.15f, 6.27f, 6.80f, 7.33f];
+        Assert.Equal(expected.Length, starts.Length);
+        Assert.All(expected.Zip(starts), pair => Assert.Equal(pair.First, pair.Second, 3));
+        Assert.Equal(7.86f, end, 3);
+        Assert.Equal(1, O_ChestSceneCard.DurationOf(4));
+    }
+
+    [Theory]
+    [InlineData(100L * 86400 + 1, "", false)]
+    [InlineData(100L * 86400, "100d", true)]
+    [InlineData(31, "31s", true)]
+    [InlineData(30, "Ending soon", true)]
+    public void AnOfferTellsItsTimeLeftUntilItCountsAsPermanent(long seconds, string shown, bool timer)
+    {
+        var offer = new LiveOpsOffer(new JsonObject { ["secondsLeft"] = seconds }, TimeManager.Instance.Now);
+        var text = Kit.Label();
+        var container = Kit.Box();
+
+        OfferCountdown.Refresh(offer, text, container);
+
+        Assert.Equal((shown, timer), (text.Text, container.Visible));
+    }
+}
