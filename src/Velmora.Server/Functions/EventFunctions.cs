@@ -241,7 +241,10 @@ internal static class EventFunctions
         int total = progress is JsonValue ? progress.AsInt(before) : before;
         int perFish = Math.Max(live.MinigameParam("tickets_per_fish"), 1);
         long tickets = rewards.GetCount(live.Currency(EventCurrency.TICKET));
-        Refusal.Unless(total >= before && total - before <= fishPerPlay, "That is not what a play catches");
+        Refusal.Unless(
+            total >= before && total - before <= Math.Max(1, fishPerPlay),
+            "That is not what a play catches"
+        );
         Refusal.Unless(tickets == (long)(total - before) * perFish, "Tickets come by the fish of the play");
         return total;
     }

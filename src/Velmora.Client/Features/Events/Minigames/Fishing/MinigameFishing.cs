@@ -79,7 +79,8 @@ public sealed partial class MinigameFishing : EventMinigame
         IdleHint.Visible = false;
         PlaceGreen();
         base.Play(onPlayCompleted);
-        m_nTriesLeft = Data.IntParam("fish_per_session", 0);
+        // A play without tries would never end, and the controls would never come back.
+        m_nTriesLeft = Math.Max(1, Data.IntParam("fish_per_session", 0));
         m_nFishesAtStart = m_nFishes;
         m_bIsPlaying = true;
         m_bCanStop = false;
