@@ -75,10 +75,10 @@ public sealed partial class EventBossScene
                 Caption("ld_your_rank").Aligned(Align.Left),
                 Make<LeaderboardItemView>().As(out LeaderboardItemView)
             )
-            .Gap(Theme.GAP_SMALL);
+            .Gap(Theme.GAP);
         var body = Theme.IsLandscape
             ? Row(stage.Flex(), standings.Width(820)).Gap(Theme.GAP_LARGE)
-            : Column(stage.Height(900), standings.Flex()).Gap(Theme.GAP);
+            : Column(stage.Height(780), standings.Flex()).Gap(Theme.GAP);
         return Box(
             Backdrop(),
             Fill(Theme.Red.WithAlpha(0.08f)).Untouchable(),

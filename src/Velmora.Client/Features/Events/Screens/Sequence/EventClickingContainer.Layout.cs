@@ -53,9 +53,9 @@ public sealed partial class EventClickingContainer
             Fill(Theme.Ink.WithAlpha(0.6f)).Untouchable(),
             Glow(Theme.Pink.WithAlpha(0.4f), Wide(900, 900)).At(Align.Center, 0, -40),
             TapArea(null, Box()).Named("TapGirl").As(out InteractButton),
-            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.6f, 1.5f) })
+            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.6f, 1.9f) })
                 .Untouchable()
-                .Padding((0, 0, 0, Wide(40, 220)))
+                .Padding((0, 0, 0, Wide(40, 170)))
                 .As(out GirlAnchor),
             Spinner(96).At(Align.Center).Untouchable().As(out Spinner),
             Box(Box().Size(400, 300).At(Align.Center, 0, 160).As(out FloatingTextAnchor))
