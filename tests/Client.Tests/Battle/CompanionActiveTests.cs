@@ -105,7 +105,13 @@ public sealed class CompanionActiveTests : ActiveFixture
     [Fact]
     public void WavesGoOutInPairsBackToBackAndReturnToThePoolWhenTheirTimeIsUp()
     {
+        // The area passive widens the waves, and must not pile up on them at every round trip.
+        Run.AddEffect(
+            new PersistentEffect(new PersistentEffectData { PersistentType = PersistentEffectType.InfiniteP_AoeRange })
+        );
         var sound = Arm<InfiniteSound>("PersistentEffects/Sound/Sound_2");
+        var size = sound.Visuals[^1].Transform.LocalScale;
+        Assert.True(sound.Transform.LocalScale.X > 1);
         Assert.Equal(1, sound.PairsOut);
 
         Play(0.3f);
@@ -116,6 +122,7 @@ public sealed class CompanionActiveTests : ActiveFixture
         Play(sound.ProjectileData.Lifetime.Value);
         Assert.False(sound.Visuals[0].ActiveSelf);
         Assert.Equal(sound.Transform, sound.Visuals[0].Transform.Parent);
+        Assert.Equal(size, sound.Visuals[0].Transform.LocalScale);
     }
 
     [Fact]

@@ -143,7 +143,8 @@ public sealed class InfiniteSound : InfiniteBaseActive
                 if (!visual.Exists())
                     continue;
                 visual.SetActive(false);
-                visual.Transform.SetParent(Transform);
+                // Keeping its size in the world undoes the area passive it took with it when it left.
+                visual.Transform.SetParent(Transform, keepWorld: true);
                 visual.Transform.LocalPosition = Vector2.Zero;
             }
         }
