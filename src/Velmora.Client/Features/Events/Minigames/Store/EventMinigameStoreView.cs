@@ -54,7 +54,7 @@ public sealed class EventMinigameStoreView : IPopup
             Column(
                     Pill(Kit.Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText))
                         .At(Align.Center),
-                    Grid(0, 470, 3, Theme.GAP).As(out Container)
+                    Grid(0, Wide(470, 350), Wide(3, 1), Theme.GAP).As(out Container)
                 )
                 .Gap(Theme.GAP),
             Wide(1240f, FULL_WIDTH),
