@@ -63,6 +63,30 @@ internal static class BattleDriving
             });
         }
 
+        /// <summary>A ring of sturdy targets that stand still close round the hero, whatever the timeline brings.</summary>
+        public void SurroundWithTargets(GameplayScene scene, int count = 6, float distance = 1.8f)
+        {
+            const float STURDY = 1e7f;
+            var hero = scene.Stage.Hero;
+            for (int i = 0; i < count; i++)
+                scene.Stage.SpawnMonster("m_rock", 1, hero.Position + Vector2.FromAngle(360f / count * i) * distance);
+            foreach (var monster in Scenes.FindAll<Monster>())
+            {
+                (monster.BHP, monster.Health) = (STURDY, STURDY);
+                monster.Require<Body>().IsFrozen = true;
+            }
+        }
+
+        /// <summary>Out through the pause menu, as a player gives up a run.</summary>
+        public void GiveUp()
+        {
+            game.Press(Key.Escape);
+            game.Click("Leave");
+            var confirmation = game.WaitFor<PopupOption>();
+            game.Click(confirmation.Buttons[0]);
+            game.WaitFor<MainScene>();
+        }
+
         /// <summary>Closes what the screen has opened, as a player would before going anywhere else.</summary>
         public void CloseOpenPopups()
         {

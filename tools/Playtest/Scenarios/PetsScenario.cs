@@ -8,11 +8,7 @@ namespace Velmora.Playtest;
 /// </summary>
 internal sealed class PetsScenario : Scenario
 {
-    private const float STURDY = 1e7f;
     private const float SECONDS_EACH = 6;
-    private const int TARGETS = 6;
-    private const float TARGET_DISTANCE = 1.8f;
-    private const string TARGET = "m_rock";
 
     private static GearManager Gear => GearManager.Instance;
 
@@ -113,7 +109,7 @@ internal sealed class PetsScenario : Scenario
             hero.SpawnPet(item);
         // A few steps aside, for the pets to fall in behind.
         game.Hold(Key.A, 0.5f);
-        SurroundWithTargets(game, scene);
+        game.SurroundWithTargets(scene);
         LogManager.Instance.Clear();
 
         if (game.IsVelmora)
@@ -125,24 +121,6 @@ internal sealed class PetsScenario : Scenario
         Leave(game);
         game.Expect(!game.PiecesLeftBehind(), $"{kind.Id} to leave no pieces behind");
         game.Expect(Scenes.FindAll<BaseProjectile>().Count == 0, $"{kind.Id} to leave no shots behind");
-    }
-
-    /// <summary>A ring of targets close by, whatever the timeline brings.</summary>
-    private static void SurroundWithTargets(GameDriver game, GameplayScene scene)
-    {
-        var hero = scene.Stage.Hero;
-        for (int i = 0; i < TARGETS; i++)
-            scene.Stage.SpawnMonster(
-                TARGET,
-                1,
-                hero.Position + Vector2.FromAngle(360f / TARGETS * i) * TARGET_DISTANCE
-            );
-        game.Frames(2);
-        foreach (var monster in Scenes.FindAll<Monster>())
-        {
-            (monster.BHP, monster.Health) = (STURDY, STURDY);
-            monster.Require<Body>().IsFrozen = true;
-        }
     }
 
     /// <summary>Each skill of the pet hurts, heals or strengthens the hero, as it should.</summary>
@@ -238,15 +216,10 @@ internal sealed class PetsScenario : Scenario
         return strength;
     }
 
-    /// <summary>Out through the pause menu, as a player gives up a run.</summary>
+    /// <summary>Out through the pause menu, once the level-up that the pets' kills may have brought is chosen.</summary>
     private static void Leave(GameDriver game)
     {
-        // What the pets have slain may have brought a level, whose choice comes first.
         new Autopilot(game) { Idles = true }.PlayUntil(() => GameplayScene.InPlay?.OpenPopups.Any() != true);
-        game.Press(Key.Escape);
-        game.Click("Leave");
-        var confirmation = game.WaitFor<PopupOption>();
-        game.Click(confirmation.Buttons[0]);
-        game.WaitFor<MainScene>();
+        game.GiveUp();
     }
 }

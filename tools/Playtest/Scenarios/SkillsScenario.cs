@@ -6,11 +6,7 @@ namespace Velmora.Playtest;
 /// </summary>
 internal sealed class SkillsScenario : Scenario
 {
-    private const float STURDY = 1e7f;
     private const float SECONDS_EACH = 4;
-    private const int TARGETS = 6;
-    private const float TARGET_DISTANCE = 1.8f;
-    private const string TARGET = "m_rock";
     private const int EVOLVED = 6;
 
     public override IEnumerable<Game> Games => [Game.Velmora];
@@ -36,16 +32,6 @@ internal sealed class SkillsScenario : Scenario
         game.Expect(unbuilt.Count == 0, $"every active to have its templates, not {string.Join(", ", unbuilt)}");
     }
 
-    /// <summary>Out through the pause menu, as a player gives up a run.</summary>
-    private static void Leave(GameDriver game)
-    {
-        game.Press(Key.Escape);
-        game.Click("Leave");
-        var confirmation = game.WaitFor<PopupOption>();
-        game.Click(confirmation.Buttons[0]);
-        game.WaitFor<MainScene>();
-    }
-
     private static bool IsBuilt(PersistentEffectType type) =>
         IsHeroActive(type) && Template.Find($"PersistentEffects/{Name(type)}/{Name(type)}_0") is not null;
 
@@ -68,18 +54,7 @@ internal sealed class SkillsScenario : Scenario
         game.WaitUntil(() => EntityManager.Instance.CanAct);
         LogManager.Instance.Clear();
 
-        // A ring of sturdy targets close by, whatever the timeline brings.
-        for (int i = 0; i < TARGETS; i++)
-            scene.Stage.SpawnMonster(
-                TARGET,
-                1,
-                hero.Position + Vector2.FromAngle(360f / TARGETS * i) * TARGET_DISTANCE
-            );
-        foreach (var monster in Scenes.FindAll<Monster>())
-        {
-            (monster.BHP, monster.Health) = (STURDY, STURDY);
-            monster.Require<Body>().IsFrozen = true;
-        }
+        game.SurroundWithTargets(scene);
         game.Seconds(SECONDS_EACH);
         game.Shot($"{Name(skill).ToLowerInvariant()}-{level}");
 
@@ -87,7 +62,7 @@ internal sealed class SkillsScenario : Scenario
         Console.WriteLine($"  {skill} {level}: {dealt:0}");
         game.Expect(dealt > 0, $"{skill} at level {level} to deal damage");
 
-        Leave(game);
+        game.GiveUp();
         game.Expect(!game.PiecesLeftBehind(), $"{skill} to leave no pieces behind");
     }
 }
