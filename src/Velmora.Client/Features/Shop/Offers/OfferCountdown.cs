@@ -22,4 +22,22 @@ public static class OfferCountdown
         );
         return seconds;
     }
+
+    /// <summary>The old price, struck through: money in the store's form, an in-game price as a count.</summary>
+    public static void ShowSlashed(EnhancedText text, int slashedPrice, bool money)
+    {
+        if (money)
+            StoreManager.Instance.SetFiatPrice(
+                null,
+                text,
+                new Reward(InventoryCategory.Fiat, "usd", (long)slashedPrice * PurchaseManager.MINOR_UNITS)
+            );
+        else
+            text.SetText(Util.IsLocalized($"x{slashedPrice}"));
+    }
+
+    /// <summary>A label with a line through it.</summary>
+    public static Widget Struck(EnhancedText label) =>
+        Kit.Box(label, Kit.Fill(Theme.Red).Height(5).Floating().Untouchable().Span(Align.Left, Align.Right).Turned(-6))
+            .At(Align.Center);
 }

@@ -54,14 +54,11 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
             }
         );
         RewardDisplay.Refresh(data.Rewards);
-        SlashedText.Visible =
+        SlashedText.Transform.Parent!.SceneObject.SetActive(
             record.SlashedPrice > 0
-            && (record.Positioning & (OfferPositioning.ShopTop | OfferPositioning.ShopGeneric)) != 0;
-        StoreManager.Instance.SetFiatPrice(
-            null,
-            SlashedText,
-            new Reward(InventoryCategory.Fiat, "usd", (long)record.SlashedPrice * PurchaseManager.MINOR_UNITS)
+                && (record.Positioning & (OfferPositioning.ShopTop | OfferPositioning.ShopGeneric)) != 0
         );
+        OfferCountdown.ShowSlashed(SlashedText, record.SlashedPrice, data.IsFiat);
         long minor = (long)data.Price * PurchaseManager.MINOR_UNITS;
         var price = data.IsFiat ? new Reward(InventoryCategory.Fiat, "usd", minor) : data.Requirements[0];
         Buy.Init(OnButton, price, Util.IsLocalized(data.IsFiat ? $"{minor}" : $"x{price.Count}"));
@@ -105,14 +102,16 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
                         Body().As(out SubtitleText),
                         Make(new RewardDisplay { TileSize = 130 }).Flex().As(out RewardDisplay),
                         Row(
-                                Label(null, Theme.TEXT_NORMAL).OneLine().Tint(Theme.Red).As(out SlashedText),
+                                OfferCountdown.Struck(
+                                    Label(null, Theme.TEXT_NORMAL).OneLine().Tint(Theme.Red).As(out SlashedText)
+                                ),
                                 CostButton(Tone.Gold).Named("BuyOffer").Width(300).As(out Buy)
                             )
                             .Gap(Theme.GAP_LARGE)
                     )
                     .Gap(Theme.GAP_SMALL)
                     .Padding((Theme.GAP_LARGE, Theme.GAP_LARGE * 2, Theme.GAP_LARGE, Theme.GAP)),
-                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopRight, -70, -70).As(out Stamp),
+                Make<ValueStamp>().Scaled(0.7f).Pinned(Align.TopRight, -90, -90).As(out Stamp),
                 Pill(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText))
                     .Pinned(Align.TopLeft, 16, -16)
                     .As(out TimerContainer)

@@ -91,12 +91,8 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
         {
             if (!Util.IsNullOrEmpty(record.CustomTitle))
                 TitleText.SetText(record.CustomTitle);
-            SlashedText.Visible = record.SlashedPrice > 0;
-            StoreManager.Instance.SetFiatPrice(
-                null,
-                SlashedText,
-                new Reward(InventoryCategory.Fiat, "usd", (long)record.SlashedPrice * PurchaseManager.MINOR_UNITS)
-            );
+            SlashedText.Transform.Parent!.SceneObject.SetActive(record.SlashedPrice > 0);
+            OfferCountdown.ShowSlashed(SlashedText, record.SlashedPrice, product.IsFiat);
             Stamp.Init(record.SlashedPrice);
             Background.Sprite =
                 Resources.FindSprite(
@@ -193,7 +189,9 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
                             .At(Align.Center)
                             .As(out TimerContainer),
                         Row(
-                                Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Red).As(out SlashedText),
+                                OfferCountdown.Struck(
+                                    Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Red).As(out SlashedText)
+                                ),
                                 CostButton(Tone.Gold).Named("BuyOffer").Width(340).As(out Button)
                             )
                             .Gap(Theme.GAP_LARGE)
