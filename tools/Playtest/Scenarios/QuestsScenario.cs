@@ -35,6 +35,8 @@ internal sealed class QuestsScenario : Scenario
             ExpectStored(game, day + 1);
         }
 
+        ClaimTheLoginMilestones(game);
+
         long gold = InventoryManager.Instance.GetGenericCount(ItemIds.GOLD);
         Arrive(game);
         ExpectStored(game, LoginCalendar.DAYS);
@@ -120,6 +122,23 @@ internal sealed class QuestsScenario : Scenario
             game.Click("ChestRewards");
             game.Expect(game.FindControl("ChestRewards") is null, "the bubble to close");
         }
+        Close(game, popup);
+    }
+
+    /// <summary>A week of logins has reached the first milestones of the unique-login track, claimed at one press.</summary>
+    private static void ClaimTheLoginMilestones(GameDriver game)
+    {
+        var popup = Open<PopupQuests>(game, "quests");
+        int logins = PlayerManager.Instance.GetUniqueLogins();
+        game.Expect(logins >= 2, "logins enough for a milestone");
+        game.Click("Milestone_2");
+        game.Settle();
+        game.Shot("login-milestone");
+        game.Click("ChestRewards");
+        game.Click("ClaimUniqueLogins");
+        CloseRewards(game);
+        game.WaitUntil(() => game.StoredPlayer.At("stats/unique_login/claimed").AsInt() == logins / 2 * 2);
+        game.Expect(game.FindControl("ClaimUniqueLogins") is null, "nothing more to claim");
         Close(game, popup);
     }
 
