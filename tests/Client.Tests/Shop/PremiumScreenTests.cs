@@ -67,4 +67,38 @@ public sealed class PremiumScreenTests : ShopSession
         Assert.Equal($"{date.Year}-{date.Month}-{date.Day}", InboxItemView.ReceivedText(first));
         Assert.DoesNotContain("-0", InboxItemView.ReceivedText(first));
     }
+
+    [Fact]
+    public void ReadingALetterWithoutRewardsClaimsItAndOnlyClaimedMailIsDeleted()
+    {
+        long now = TimeManager.Instance.Now;
+        Change(
+            call =>
+                call.Player["inbox/letter"] = new JsonObject
+                {
+                    ["title"] = "A letter",
+                    ["text"] = "Nothing but words.",
+                    ["received"] = now - GameCalendar.DAY,
+                    ["start"] = now - GameCalendar.DAY,
+                    ["duration"] = 7,
+                },
+            InboxManager.Instance
+        );
+        var popup = OverlayManager.Instance.Show<PopupInbox>();
+        var letter = InboxManager.Instance.AllInboxItems["letter"]!;
+
+        popup.OnDeleteAll();
+        Settle();
+        Assert.NotNull(InboxManager.Instance.AllInboxItems["letter"]);
+
+        popup.OpenMail(letter);
+        Settle();
+        Assert.True(letter.Claimed);
+        Assert.True(Driver.StoredPlayer.At("inbox/letter/claimed").AsBool());
+
+        popup.OnDeleteAll();
+        Settle();
+        Assert.Null(InboxManager.Instance.AllInboxItems["letter"]);
+        Assert.Null(Driver.StoredPlayer.At("inbox/letter"));
+    }
 }
