@@ -200,15 +200,17 @@ public sealed class ActiveTests : ActiveFixture
     }
 
     [Theory]
-    // the drill's velocity beyond the rim of a round arena of radius 3 about the hero; whether it bounces
-    [InlineData(1f, true)]
-    [InlineData(-1f, false)]
-    public void ADrillBeyondTheRimBouncesOnlyWhileHeadingOutward(float outward, bool bounces)
+    // the drill's velocity beyond the rim of a round or square arena of reach 3 about the hero; whether it bounces
+    [InlineData(1f, true, true)]
+    [InlineData(-1f, true, false)]
+    [InlineData(1f, false, true)]
+    [InlineData(-1f, false, false)]
+    public void ADrillBeyondTheRimBouncesOnlyWhileHeadingOutward(float outward, bool round, bool bounces)
     {
         Play(0.1f);
         Scenes.FindAll<InfiniteBaseActive>().ForEach(weapon => weapon.SceneObject.Destroy());
-        Stage.RegisterWall(Hero.Position, 3, round: true);
-        Assert.NotNull(Stage.RoundArena);
+        Stage.RegisterWall(Hero.Position, 3, round);
+        Assert.True(round ? Stage.RoundArena is not null : Stage.SquareArena is not null);
         var spawner = Place<InfiniteRadialSpawner>(count: 1, delay: 0, cooldown: 100);
         (spawner.SpawnItem, spawner.Anchor) = (
             Template.Load("PersistentEffects/Drill/Bit_0"),

@@ -44,6 +44,9 @@ public sealed class SpawnDrill : ProjectileHolder
     {
         var stage = Parent.OrNull()?.Hero.OrNull()?.Stage;
         var box = StageUtil.GetLimits(keepInCamera: true, stage?.Mode ?? InfinityMode.None);
+        // The walls of a boss fight close the box in further.
+        if (stage?.SquareArena is { } walls)
+            box = StageUtil.Confine(walls, box);
         var velocity = Velocity;
         var position = Transform.Position;
         var next = position + velocity * Time.Delta;
