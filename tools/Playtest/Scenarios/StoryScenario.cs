@@ -41,6 +41,29 @@ internal sealed class StoryScenario : Scenario
         ReplayFromTheLibrary(game);
         SeeAnEvolution(game);
         ReadEveryScript(game);
+        WatchAScene(game);
+    }
+
+    /// <summary>The prologue's scene, which every player has seen, in the gallery of the festivals' host.</summary>
+    private static void WatchAScene(GameDriver game)
+    {
+        NavigationManager.LoadScene(
+            "GalleryScene",
+            new GalleryPayload { HeroId = "g_engineer_sam" },
+            LoadPauseMode.Black
+        );
+        var gallery = game.WaitFor<GalleryScene>();
+        game.WaitUntil(() => gallery.Tiles.Any(tile => tile.Payload.Param == "scene_crash"));
+        game.Settle();
+        game.Expect(gallery.Tiles.All(tile => tile.Element.IsOwned), "the host's photo and scene to be owned");
+        game.Click("Content_scene_crash");
+        game.WaitUntil(() => gallery.Animation is not null && !OverlayManager.Instance.IsCurtainUp);
+        game.Settle();
+        game.Click("ClipDrawer");
+        game.Click("Clip_victory");
+        game.Seconds(0.5f);
+        game.Shot("scene");
+        game.ExpectEqual("victory", gallery.Animation!.Current);
     }
 
     /// <summary>The hero screen's evolution button leads here with the hero; only the stages reached open.</summary>

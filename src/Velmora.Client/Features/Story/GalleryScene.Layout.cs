@@ -11,6 +11,8 @@ public sealed partial class GalleryScene
     private Widget HideDuringAnimation = null!;
     private Widget AnimationContainer = null!;
     private Showcase AnimationAnchor = null!;
+    private Image m_animationBackground = null!;
+    private StoryAnimationClipPicker Picker = null!;
     private Widget ViewContainer = null!;
     private Image PictureContainer = null!;
     private Button PictureDisplay = null!;
@@ -63,7 +65,15 @@ public sealed partial class GalleryScene
                         .Margin((Wide(200f, 30f), Wide(60f, 240f), Wide(200f, 30f), Wide(60f, 240f)))
                         .Untouchable()
                         .As(out PictureContainer),
-                    Box(Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(2f, 1.6f) }).As(out AnimationAnchor))
+                    Box(
+                            Backdrop(Theme.Skin("night")).Untouchable().As(out m_animationBackground),
+                            Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
+                                .Floating()
+                                .As(out AnimationAnchor),
+                            Make<StoryAnimationClipPicker>()
+                                .At(Align.BottomLeft, Theme.GAP_LARGE, Wide(40f, 200f))
+                                .As(out Picker)
+                        )
                         .Hidden()
                         .As(out AnimationContainer),
                     Box(
@@ -83,7 +93,7 @@ public sealed partial class GalleryScene
                         .As(out ForegroundContainer),
                     IconButton("close", null, Tone.Red, 88)
                         .Named("AnimationHide")
-                        .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-40f, -160f))
+                        .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-120f, -160f))
                         .Hidden()
                         .As(out AnimationHideButton),
                     IconButton("back", null, Tone.Blue, 88)

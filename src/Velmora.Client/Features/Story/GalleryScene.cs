@@ -12,6 +12,11 @@ public sealed partial class GalleryScene : IScene
     private RewardList m_arrOwned = [];
     private NpcData? m_shownEntry;
     private Reward? m_shown;
+    private readonly Dictionary<string, Template?> m_arrAnimCache = [];
+    private StoryAnimation? m_animation;
+
+    public StoryAnimation? Animation => m_animation;
+    public StoryAnimationClipPicker ClipPicker => Picker;
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
     public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
@@ -303,7 +308,7 @@ public sealed partial class GalleryScene : IScene
             );
         }
         else
-            Curtain.Lower();
+            ShowAnimation(item);
         Favourite.SetClick(() =>
         {
             ContentManager.Instance.CheckFavourite(item.Param ?? "");
@@ -314,6 +319,55 @@ public sealed partial class GalleryScene : IScene
         });
         RefreshFavourite(item);
         Left.Visible = Right.Visible = m_arrOwned.Count > 0;
+    }
+
+    /// <summary>A scene of the stories, loaded once and kept, on the place where it is set.</summary>
+    private void ShowAnimation(Reward item)
+    {
+        m_animation?.SetVisible(false);
+        Picker.Hide();
+        string id = item.Param ?? "";
+        if (id is "null" or "none" or "")
+        {
+            Curtain.Lower();
+            return;
+        }
+        m_animation?.SceneObject.Destroy();
+        m_animation = null;
+        if (m_arrAnimCache.TryGetValue(id, out var cached))
+        {
+            Place(cached);
+            return;
+        }
+        Curtain.Raise(LoadPauseMode.Splash);
+        AssetManager.Instance.LoadPrefab(
+            $"{GameConfigurationManager.GamePrefix}scenes/{id}".ToLowerInvariant(),
+            template =>
+            {
+                m_arrAnimCache[id] = template;
+                if (!IsDestroyed && m_shown == item)
+                    Place(template);
+                else
+                    Curtain.Lower();
+            },
+            error =>
+            {
+                Log.Error($"{error.Message}\n{error.StackTrace}");
+                m_arrAnimCache[id] = null;
+                Curtain.Lower();
+            }
+        );
+
+        void Place(Template? template)
+        {
+            Curtain.Lower();
+            if (template is null)
+                return;
+            m_animation = template.Instantiate<StoryAnimation>(AnimationAnchor.Stage);
+            m_animation.Transform.LocalPosition = Vector2.Zero;
+            m_animation.SetVisible(true);
+            Picker.Init(m_animation);
+        }
     }
 
     private void RefreshFavourite(Reward item)

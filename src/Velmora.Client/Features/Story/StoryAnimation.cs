@@ -5,17 +5,24 @@ public sealed class StoryAnimation : Component
 {
     private float m_fTargetAlpha = 1;
 
+    /// <summary>The beats of the scene that the gallery's picker offers, set in the template.</summary>
+    public List<string> Animations { get; set; } = [];
+
     public bool IsVisible => m_fTargetAlpha > 0;
 
-    /// <summary>The clips that the gallery's picker offers.</summary>
-    public IEnumerable<string> Clips =>
-        GetAllInChildren<Rig>().SelectMany(rig => rig.Data.Clips.Select(clip => clip.Name)).Distinct();
+    /// <summary>The beats, the idle ones first; the others keep their order.</summary>
+    public List<string> Clips =>
+        [.. Animations.OrderBy(clip => !clip.Contains("idle", StringComparison.OrdinalIgnoreCase))];
+
+    /// <summary>The beat that was played last.</summary>
+    public string? Current { get; private set; }
 
     public void SetVisible(bool visible) => m_fTargetAlpha = visible ? 1 : 0;
 
     public void Play(string anim)
     {
         string clip = anim.ToLowerInvariant();
+        Current = clip;
         foreach (var rig in GetAllInChildren<Rig>())
             if (rig.HasClip(clip))
                 rig.Play(clip);
