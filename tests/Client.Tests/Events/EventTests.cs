@@ -236,3 +236,31 @@ public sealed class EventTests : IDisposable
         return m_game.Find<GameplayScene>();
     }
 }
+
+/// <summary>A player below an event's level sees no way into it from the main screen, where the server would refuse play.</summary>
+public sealed class EventLevelTests : IDisposable
+{
+    private readonly GameDriver m_game = new(Game.Vurozoz);
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData(2, 180, "MinigameEvent", false)]
+    [InlineData(3, 350, "MinigameEvent", true)]
+    [InlineData(3, 350, "SequenceEvent", false)]
+    [InlineData(4, 550, "SequenceEvent", true)]
+    public void AnEventButtonWaitsForTheEventsLevel(long level, long xp, string button, bool shown)
+    {
+        m_game.Prepare(Players.Veteran);
+        m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (xp, level));
+        var hub = m_game.Start<MainScene>();
+        m_game.WaitUntil(() => hub.IsReady);
+        m_game.Settle();
+
+        Assert.All(
+            EventManager.Instance.GetOpenEvents(EventCategory.Sequence),
+            data => Assert.True(data.Level <= PlayerManager.Instance.Level)
+        );
+        Assert.Equal(shown, m_game.FindControl(button) is not null);
+    }
+}

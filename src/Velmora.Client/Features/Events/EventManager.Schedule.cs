@@ -20,6 +20,13 @@ public sealed partial class EventManager
     public bool AnyEventActive(EventCategory category) =>
         AllEvents.Values.Any(data => data.Category == category && IsActive(data));
 
+    /// <summary>Whether the player's level has reached the event's; the server refuses play in one not reached.</summary>
+    public static bool IsReached(EventData data) => (PlayerManager.InstanceOrNull?.Level ?? 0) >= data.Level;
+
+    /// <summary>The running events of a kind that the player may enter, in the order of the catalogue.</summary>
+    public List<EventData> GetOpenEvents(EventCategory category) =>
+        [.. GetEvents(category, activeOnly: true).Where(IsReached)];
+
     /// <summary>Whole days since the start; 0 before it.</summary>
     public static long DaysPassed(EventData? data) => data is null ? 0 : (Now - data.Start) / GameCalendar.DAY;
 

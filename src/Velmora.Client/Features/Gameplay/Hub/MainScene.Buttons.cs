@@ -241,9 +241,17 @@ public sealed partial class MainScene
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
             (ButtonStory, null, () => NavigationManager.Exists("StoryScene")),
             (ButtonEvents, "eventhub", null),
-            (ButtonBossEvent, "eventboss", () => EventManager.Instance.AnyEventActive(EventCategory.Boss)),
-            (ButtonSequenceEvent, "eventseq", () => EventManager.Instance.AnyEventActive(EventCategory.Sequence)),
-            (ButtonMinigameEvent, "eventmini", () => EventManager.Instance.AnyEventActive(EventCategory.Minigame)),
+            (ButtonBossEvent, "eventboss", () => EventManager.Instance.GetOpenEvents(EventCategory.Boss).Count > 0),
+            (
+                ButtonSequenceEvent,
+                "eventseq",
+                () => EventManager.Instance.GetOpenEvents(EventCategory.Sequence).Count > 0
+            ),
+            (
+                ButtonMinigameEvent,
+                "eventmini",
+                () => EventManager.Instance.GetOpenEvents(EventCategory.Minigame).Count > 0
+            ),
         ];
 
     public void OnEventsButton() => Visit("EventHubScene");
@@ -251,7 +259,7 @@ public sealed partial class MainScene
     /// <summary>Into the boss event, unless its league is settling the period; a first visit asks for a name.</summary>
     public void OnBossEventButton()
     {
-        var events = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true);
+        var events = EventManager.Instance.GetOpenEvents(EventCategory.Boss);
         if (events.Count == 0 || events[0].BossData is not { } boss)
             return;
         if (boss.GetLeaderboard() is { } league && league.TallyInterval > boss.GetNextReset() / 1000)

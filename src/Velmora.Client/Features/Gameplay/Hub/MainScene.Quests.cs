@@ -32,10 +32,7 @@ public sealed partial class MainScene
 
     /// <summary>The league of the first boss event that runs, if it has one.</summary>
     private static string? LeagueOfBossEvent() =>
-        EventManager
-            .InstanceOrNull?.GetEvents(EventCategory.Boss, activeOnly: true)
-            .FirstOrDefault()
-            ?.BossData?.Leaderboard
+        EventManager.InstanceOrNull?.GetOpenEvents(EventCategory.Boss).FirstOrDefault()?.BossData?.Leaderboard
             is { Length: > 0 } league
             ? league
             : null;

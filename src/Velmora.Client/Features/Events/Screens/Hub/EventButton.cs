@@ -28,7 +28,7 @@ public sealed partial class EventButton : View
     {
         if (m_bInitialized)
             return;
-        var events = EventManager.Instance.GetEvents(Category, activeOnly: true);
+        var events = EventManager.Instance.GetOpenEvents(Category);
         if (events.Count == 0)
         {
             HideSelf();
