@@ -134,7 +134,19 @@ internal sealed partial class EventsScenario : Scenario
         game.Click("CloseAdvance");
         game.WaitUntil(() => screen.Standings?.CurrentPhase == period + 1);
         game.Expect(!screen.IsAdvanceShown, "the result to close");
-        game.Click("Back");
+
+        // While the standings are settled the fight waits, and just before the period closes the screen leaves.
+        game.Tolerate("The token is invalid or has expired");
+        game.SkipTime(TimeSpan.FromMilliseconds(boss.GetNextReset() - 300_000));
+        game.Seconds(1.5f);
+        game.Expect(game.Shows("ld_advancing"), "the fight to wait for the standings");
+        game.Shot("boss-settling");
+        game.SkipTime(TimeSpan.FromMilliseconds(boss.GetNextReset() - 2_000));
+        game.WaitFor<MainScene>();
+        game.WaitUntil(() => game.Shows("lt_exit_message"));
+        game.Settle();
+        game.Shot("boss-left");
+        game.Click("OK");
         Home(game);
     }
 

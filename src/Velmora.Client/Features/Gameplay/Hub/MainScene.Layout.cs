@@ -160,6 +160,7 @@ public sealed partial class MainScene
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
             SideButton("shop", "dailyshop", OnDailyShopButton, Tone.Orange, left: true).As(out ButtonDailyShop),
+            .. EventEntries(left: true),
             OfferSlot(left: true).As(out OfferButtonLeft),
         ];
 
@@ -182,8 +183,7 @@ public sealed partial class MainScene
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green).As(out ButtonMap),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
-            EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
-            EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent),
+            .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink).As(out ButtonFtueThreeDays),
             OfferSlot(left: false).As(out OfferButtonRight),
         ];
@@ -196,12 +196,24 @@ public sealed partial class MainScene
         return slot;
     }
 
-    /// <summary>The entry of the running event of a kind, which shows the event's own picture.</summary>
-    private EventButton EventEntry(EventCategory category)
+    /// <summary>
+    /// The entries of the running story and minigame events, which show the events' own pictures: on the right of the
+    /// wide screen, and on the left of the tall one, whose right side is full.
+    /// </summary>
+    private Widget[] EventEntries(bool left)
+    {
+        if (left == Theme.IsLandscape)
+            return [];
+        ButtonSequenceEvent = EventEntry(EventCategory.Sequence, left);
+        ButtonMinigameEvent = EventEntry(EventCategory.Minigame, left);
+        return [ButtonSequenceEvent, ButtonMinigameEvent];
+    }
+
+    private EventButton EventEntry(EventCategory category, bool left)
     {
         var entry = Make(new EventButton(category))
             .Named(category == EventCategory.Sequence ? "eventseq" : "eventmini");
-        RightButtonOrder.Add(entry);
+        (left ? LeftButtonOrder : RightButtonOrder).Add(entry);
         return entry;
     }
 
