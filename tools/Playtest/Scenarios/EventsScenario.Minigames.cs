@@ -125,6 +125,58 @@ internal sealed partial class EventsScenario
         BuyFromTheExchangeShop(game, data);
         LeaveMinigame(game);
         PlayAGoldenBoard(game, data);
+        FinishAGoldenBoard(game, data);
+    }
+
+    /// <summary>
+    /// A golden board two lines along, whose only line of parts lacks one tile: the draws prefer it, the third line
+    /// ends the board with its tickets multiplied by the coins, and the next play deals a fresh board.
+    /// </summary>
+    private static void FinishAGoldenBoard(GameDriver game, EventData data)
+    {
+        game.Quit();
+        game.Edit(call => call.Player[$"progress/mini/{data.Id}/state"] = TwoGoldenLines(data));
+        Arrive(game);
+        var bingo = (MinigameBingo)EnterMinigame(game).Current!;
+        game.ExpectEqual((MinigameBingo.State.Golden, 2), (bingo.CurrentState, bingo.Lines));
+
+        game.Click("Draw");
+        game.WaitFor<PopupReward>();
+        game.Click("ok", game.Find<PopupReward>());
+        // The drawn tile's popup gives way to the board's total, multiplied by its four coins.
+        game.WaitUntil(() => game.Shows("o_bingo_golden_title"));
+        game.Settle();
+        game.Shot("bingo-golden-multiplied");
+        CloseRewards(game);
+        game.WaitUntil(() => bingo.IsIdle);
+        game.Settle();
+        game.ExpectEqual(MinigameBingo.State.Refresh, bingo.CurrentState);
+        var stored = game.StoredPlayer.At($"progress/mini/{data.Id}/state")!;
+        game.ExpectEqual((BINGO_DRAWS + 1, 4), (stored.Int("attempts"), stored.Int("multis")));
+
+        game.Click("Draw");
+        game.WaitUntil(() => bingo.IsIdle && bingo.CurrentState == MinigameBingo.State.Draw);
+        game.Settle();
+        game.Shot("bingo-next-board");
+        LeaveMinigame(game);
+    }
+
+    private static JsonObject TwoGoldenLines(EventData data)
+    {
+        var state = ThreeLinesOfParts(data);
+        var tiles = new JsonObject();
+        for (int k = 0; k < 2 * BingoBoard.SCOUNT + 4; k++)
+            tiles[$"_{k}"] = new Reward(InventoryCategory.Currency, data.Ticket, 3).ToJson();
+        var coins = new Reward(InventoryCategory.Currency, data.Coin, 2);
+        var vhd = new JsonObject();
+        for (int j = 0; j < BingoBoard.MARKERS; j++)
+            vhd[$"{j}"] = (
+                j < 2 ? coins
+                : j == 2 ? new Reward(InventoryCategory.Currency, data.Material, 1)
+                : Reward.Gems(5)
+            ).ToJson();
+        (state["tiles"], state["vhd"], state["isGolden"], state["goldens"], state["multis"]) = (tiles, vhd, true, 5, 4);
+        return state;
     }
 
     /// <summary>A stored board with three lines of parts deals a golden board, whose draws are free.</summary>
