@@ -156,6 +156,8 @@ internal sealed class PassesScenario : Scenario
             game.Settle();
             game.Expect(scene.ActiveView is { Rows.Count: > 0 }, $"the steps of {entry}");
             game.Shot(entry);
+            if (entry == "bp_login_button")
+                SeeTheDayTurn(game, scene);
             game.Press(Key.Escape);
             game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
         }
@@ -167,6 +169,17 @@ internal sealed class PassesScenario : Scenario
         game.Shot("bp_completion");
         game.Click("close", popup);
         game.WaitUntilGone<PopupBattlepass>();
+    }
+
+    /// <summary>At midnight a login pass reads itself again under the curtain, and stays open.</summary>
+    private static void SeeTheDayTurn(GameDriver game, BattlepassScene scene)
+    {
+        game.Tolerate("The token is invalid or has expired");
+        game.SkipTime(TimeSpan.FromMilliseconds(TimeManager.Instance.TimeUntilDaily + 1000));
+        game.Seconds(2);
+        game.Settle();
+        game.Expect(IScene.Current == scene && !OverlayManager.Instance.IsCurtainUp, "the login pass to stay open");
+        game.Expect(scene.ActiveView is { Rows.Count: > 0 }, "the login pass to be drawn again");
     }
 
     private static void ClaimTrack(GameDriver game, BattlepassScene scene, int track)
