@@ -13,9 +13,15 @@ public sealed class LeaderboardDamageDisplay : View
         Row(Icon("attack", 40), Label(null, Theme.TEXT_SMALL).OneLine().As(out Text)).Gap(Theme.GAP_SMALL);
 }
 
-/// <summary>One row of the standings: rank, badge, name and score; a tap opens the player's profile.</summary>
-public sealed class LeaderboardItemView : View, IPoolableElement<LeaderboardItem>
+/// <summary>
+/// One row of the standings: rank, badge, name and score; a tap opens the player's profile. On the podium above the
+/// list the same row stands upright.
+/// </summary>
+public sealed class LeaderboardItemView(bool podium) : View, IPoolableElement<LeaderboardItem>
 {
+    public LeaderboardItemView()
+        : this(podium: false) { }
+
     private Button ButtonAction = null!;
     private EnhancedText TextIndex = null!;
     private EnhancedText TextId = null!;
@@ -85,22 +91,23 @@ public sealed class LeaderboardItemView : View, IPoolableElement<LeaderboardItem
             Crown(Theme.Orange),
             Shape("badge", Theme.Dusk).Size(64).At(Align.Center),
         ];
+        var rank = Box(Box(Crowns).Floating(), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex)).Size(72);
+        var name = Label(null, Theme.TEXT_SMALL).OneLine().Aligned(podium ? Align.Center : Align.Left).As(out TextId);
+        var score = Make<LeaderboardDamageDisplay>().As(out DamageDisplay);
         return TapArea(
                 null,
                 Shape("panel", Theme.Indigo).Floating().Untouchable(),
                 Shape("panel", Theme.Blue.WithAlpha(0.45f)).Floating().Untouchable().As(out CurrentOverlay),
                 Shape("panel", Theme.Gold.WithAlpha(0.25f)).Floating().Untouchable().As(out SelectedOverlay),
-                Row(
-                        Box(Box(Crowns).Floating(), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex)).Size(72),
-                        Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextId).Flex(),
-                        Make<LeaderboardDamageDisplay>().Width(200).As(out DamageDisplay)
-                    )
-                    .Gap(Theme.GAP)
-                    .Padding((Theme.GAP, 6, Theme.GAP_LARGE, 6)),
+                podium
+                    ? Column(rank, name, score.Height(44)).Gap(4).Padding(Theme.GAP_SMALL)
+                    : Row(rank, name.Flex(), score.Width(200))
+                        .Gap(Theme.GAP)
+                        .Padding((Theme.GAP, 6, Theme.GAP_LARGE, 6)),
                 Icon("arrow_up", 40).Pinned(Align.Right, -4, 0).Tint(Theme.Green).As(out AdvanceMarker),
                 Icon("arrow_down", 40).Pinned(Align.Right, -4, 0).Tint(Theme.Red).As(out RelegateMarker)
             )
-            .Height(88)
+            .Height(podium ? 190 : 88)
             .As(out ButtonAction);
     }
 

@@ -10,6 +10,7 @@ public sealed class PopupLeaderboard : View
     private const float GLIDE_SHARE = 0.075f;
     private const float GLIDE_DONE = 0.005f;
     private const int PHASE_SHOWN_BELOW = 5000;
+    private const int PODIUM = 3;
 
     private EnhancedText TextDivision = null!;
     private EnhancedText TextGroup = null!;
@@ -18,8 +19,10 @@ public sealed class PopupLeaderboard : View
     private Widget Container = null!;
     private ScrollView ScrollContainer = null!;
     private PopupPlayerProfile PanelPlayer = null!;
+    private LeaderboardItemView[] PresetItems = [];
     private PoolableList<LeaderboardItemView, LeaderboardItem> m_arrPool = null!;
     private string? m_strSelectedId;
+    private Widget PodiumRow = null!;
     private float m_fTargetScroll;
     private bool m_bAnimating;
 
@@ -33,6 +36,8 @@ public sealed class PopupLeaderboard : View
     {
         base.OnCreate();
         m_arrPool = new(Container) { initObject = this };
+        foreach (var preset in PresetItems)
+            preset.Init(this);
         PanelPlayer.Visible = false;
     }
 
@@ -56,6 +61,7 @@ public sealed class PopupLeaderboard : View
             TextGroup.SetText("ld_group_index", standings.Group + 1);
             TextPhase.SetText("ld_phase_index", standings.CurrentPhase + 1);
         }
+        RefreshPresets(standings);
         m_arrPool.Refresh(
             standings?.SortedUsers,
             noDelay: true,
@@ -66,6 +72,21 @@ public sealed class PopupLeaderboard : View
                     MarkMovers(standings);
             }
         );
+    }
+
+    /// <summary>The podium holds the first rows of the standings, as many as it has places and the group has rows.</summary>
+    private void RefreshPresets(Leaderboard? standings)
+    {
+        for (int i = 0; i < PresetItems.Length; i++)
+        {
+            var row = standings?.SortedUsers.ElementAtOrDefault(i);
+            PresetItems[i].Visible = row is not null;
+            if (row is null)
+                continue;
+            PresetItems[i].Refresh(row);
+            PresetItems[i].SetSelected(row.Id == StoreManager.Instance.Id);
+        }
+        PodiumRow.Visible = standings is { SortedUsers.Count: > 0 };
     }
 
     private void MarkOwnRow()
@@ -185,9 +206,16 @@ public sealed class PopupLeaderboard : View
                                 .Flex()
                         )
                         .Gap(Theme.GAP),
+                    Podium(),
                     Scroll(Column().Gap(Theme.GAP_SMALL).As(out Container)).Flex().As(out ScrollContainer)
                 )
                 .Gap(Theme.GAP),
             Make<PopupPlayerProfile>().Floating().As(out PanelPlayer)
         );
+
+    private Widget Podium()
+    {
+        PresetItems = [.. Enumerable.Range(0, PODIUM).Select(_ => Make(new LeaderboardItemView(podium: true)).Flex())];
+        return Row(PresetItems).Gap(Theme.GAP_SMALL).Hidden().As(out PodiumRow);
+    }
 }
