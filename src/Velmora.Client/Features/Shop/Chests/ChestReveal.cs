@@ -76,13 +76,17 @@ public abstract class ChestSceneBase : IScene
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
-        m_data = payload.Data as ChestSceneData ?? new ChestSceneData();
+        OverlayManager.Instance.ShowLoad(false, LoadPauseMode.Black);
+        if (payload.Data is not ChestSceneData data)
+        {
+            GoBack();
+            return;
+        }
+        m_data = data;
         m_sourceScene = m_data.SourceScene;
         Begin();
         m_data.OnFinish.Then(Answered);
-        // The button that opened the chest has told the player why; there is nothing to show here.
-        m_data.OnFinish.Catch(_ => GoBack());
-        OverlayManager.Instance.ShowLoad(false, LoadPauseMode.Black);
+        m_data.OnFinish.Catch(_ => Failed());
     }
 
     public override void GoBack()
@@ -109,6 +113,17 @@ public abstract class ChestSceneBase : IScene
     {
         var popup = OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = m_reward });
         popup.Data.OnHideComplete = onClosed;
+    }
+
+    /// <summary>
+    /// The button that opened the chest has told the player why. It took the key or the gems from the shown inventory
+    /// before the call, which the server did not take, so the inventory is read again.
+    /// </summary>
+    private void Failed()
+    {
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        GoBack();
     }
 
     private void Answered((RewardList Rewards, int Count) answer)
