@@ -42,6 +42,23 @@ internal sealed class StoryScenario : Scenario
         SeeAnEvolution(game);
         ReadEveryScript(game);
         WatchAScene(game);
+        if (!game.IsVelmora)
+            PickFromTheStoryPopup(game);
+    }
+
+    /// <summary>The town, entered with "story", lists the stories reached in tabs; one opens in the viewer.</summary>
+    private static void PickFromTheStoryPopup(GameDriver game)
+    {
+        NavigationManager.LoadScene("CityScene", new NavigationPayload { Param = "story" }, LoadPauseMode.Black);
+        var popup = game.WaitFor<PopupStory>();
+        game.Settle();
+        game.Click("story_tab_campaign");
+        game.Settle();
+        game.ExpectEqual(PopupStory.State.Campaign, popup.Current);
+        game.Shot("story-popup");
+        game.Click(popup.Entries[0].Element.Button);
+        var viewer = game.WaitFor<ViewerScene>();
+        game.WaitUntil(() => viewer.Player?.Story is not null);
     }
 
     /// <summary>The prologue's scene, which every player has seen, in the gallery of the festivals' host.</summary>

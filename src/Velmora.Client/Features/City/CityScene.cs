@@ -36,6 +36,14 @@ public sealed partial class CityScene : IScene
 
     public override void GoBack() => Visit(NavigationManager.MAIN_SCENE);
 
+    /// <summary>A link into the town with the parameter "story" opens the list of the stories reached.</summary>
+    public override void OnLoaded(NavigationPayload payload)
+    {
+        base.OnLoaded(payload);
+        if (payload.Param == "story")
+            OverlayManager.Instance.Show<PopupStory>(new IPopupData { Id = payload.Id ?? "" });
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
