@@ -29,7 +29,10 @@ internal sealed class QuestsScenario : Scenario
             }
             ClaimTheDay(game, day);
             if (day == 0)
+            {
                 ClaimAnAchievement(game);
+                GoWhereAQuestIsDone(game);
+            }
             if (day < 2)
                 PlayTheFirstWeek(game, day);
             ExpectStored(game, day + 1);
@@ -140,6 +143,17 @@ internal sealed class QuestsScenario : Scenario
         game.WaitUntil(() => game.StoredPlayer.At("stats/unique_login/claimed").AsInt() == logins / 2 * 2);
         game.Expect(game.FindControl("ClaimUniqueLogins") is null, "nothing more to claim");
         Close(game, popup);
+    }
+
+    /// <summary>A quest's go-to button leads to the screen where its statistic rises, and closes the popup.</summary>
+    private static void GoWhereAQuestIsDone(GameDriver game)
+    {
+        var popup = Open<PopupQuests>(game, "quests");
+        game.Click("tab_daily");
+        game.Click("GoTo", Row(game, popup, "day_gear"));
+        game.WaitFor<InventoryScene>();
+        game.WaitUntil(() => popup.OrNull() is null && !Quests.SyncActive);
+        Arrive(game);
     }
 
     /// <summary>The first tier of the battles achievement, which the next tier then takes the place of.</summary>
