@@ -167,6 +167,42 @@ public sealed class HeroTests : RunFixture
         static int PetShots() => Scenes.FindAll<BaseProjectile>().Count(shot => shot.ShotByPet);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(2, 0, 0, 3)]
+    [InlineData(0, 2, 0, 5)]
+    [InlineData(1, 1, 2, 12)]
+    public void APetsVolleyIsShapedByItsFireEffects(int front, int diagonal, int repeats, int shots)
+    {
+        AddDummy();
+        Play(0.1f);
+        m_hero.SpawnPet(
+            new PersistentEffect((PersistentEffectData)EntityManager.Instance.AllEffects["perk_summoncat"]!)
+        );
+        var pet = Scenes.Find<PetTemporary>()!;
+        (FireEffectType Type, int Param)[] patterns =
+        [
+            (FireEffectType.Front, front),
+            (FireEffectType.Diagonal, diagonal),
+            (FireEffectType.Multiple, repeats),
+        ];
+        foreach (var (type, param) in patterns.Where(pattern => pattern.Param > 0))
+            pet.AddEffect(new FireEffect(new FireEffectData { FireType = type, Param = param }));
+
+        // One volley of its own shot, once the pet has settled in, with its skills themselves held back.
+        Play(0.1f);
+        var shot = pet.EntityData!.Skills.First(skill => skill.Type == SkillType.PetRanged);
+        pet.Turret.SpawnProjectiles(new SkillPetRanged(shot, pet), m_hero.Target!.Position);
+        HashSet<BaseProjectile> fired = [];
+        for (int frame = 0; frame < 30; frame++)
+        {
+            fired.UnionWith(Scenes.FindAll<BaseProjectile>().Where(projectile => projectile.ShotByPet));
+            Play(Time.FRAME_LENGTH);
+        }
+
+        Assert.Equal(shots, fired.Count);
+    }
+
     private static void Grant(params string[] effects)
     {
         foreach (string id in effects)
