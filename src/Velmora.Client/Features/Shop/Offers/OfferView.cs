@@ -59,9 +59,8 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
                 && (record.Positioning & (OfferPositioning.ShopTop | OfferPositioning.ShopGeneric)) != 0
         );
         OfferCountdown.ShowSlashed(SlashedText, record.SlashedPrice, data.IsFiat);
-        long minor = (long)data.Price * PurchaseManager.MINOR_UNITS;
-        var price = data.IsFiat ? new Reward(InventoryCategory.Fiat, "usd", minor) : data.Requirements[0];
-        Buy.Init(OnButton, price, Util.IsLocalized(data.IsFiat ? $"{minor}" : $"x{price.Count}"));
+        var (price, label) = data.ButtonPrice();
+        Buy.Init(OnButton, price, label);
         Background.Sprite = Resources.FindSprite(
             $"ui/shop/{(record.Background != "" ? record.Background : "offer_back")}"
         );

@@ -82,11 +82,8 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
         BistroSlot_MainReward.Visible = false;
         ExtraInfoTexts.ForEach(text => text.Visible = false);
 
-        long minor = (long)product.Price * PurchaseManager.MINOR_UNITS;
-        var cost = product.IsFiat
-            ? new Reward(InventoryCategory.Fiat, "q_gold", minor)
-            : product.Requirements.FirstOrDefault();
-        Button.Init(OnButton, cost, Util.IsLocalized(product.IsFiat ? $"{minor}" : $"x{cost?.Count}"));
+        var (cost, label) = product.ButtonPrice();
+        Button.Init(OnButton, cost, label);
         if (offer.Record is { } record)
         {
             if (!Util.IsNullOrEmpty(record.CustomTitle))

@@ -75,11 +75,8 @@ public sealed class PopupOfferPack : IPopup<PopupOfferPackData>
 
         if (m_nextPurchasable?.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } product)
         {
-            long minor = (long)product.Price * PurchaseManager.MINOR_UNITS;
-            var cost = product.IsFiat
-                ? new Reward(InventoryCategory.Fiat, "q_gold", minor)
-                : product.Requirements.FirstOrDefault();
-            PurchaseButton.Init(OnButton, cost, Util.IsLocalized(product.IsFiat ? $"{minor}" : $"x{cost?.Count}"));
+            var (cost, label) = product.ButtonPrice();
+            PurchaseButton.Init(OnButton, cost, label);
             ClaimButton.Init(OnButton, null, GameConfigurationManager.GamePrefix + "claim");
         }
         RefreshButtons();

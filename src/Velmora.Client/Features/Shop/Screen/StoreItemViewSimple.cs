@@ -193,23 +193,13 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
             .Padding(12)
             .As(out m_face);
 
-    /// <summary>A price in money has no requirement; an in-game price is its first requirement.</summary>
+    /// <summary>As any buy button, except that a large gold price is shortened.</summary>
     private static (Reward? Requirement, string Label) PriceOf(PurchaseData data)
     {
-        if (data.Requirements.Count == 0 && data.Price < 1)
-            return (null, GameConfigurationManager.GamePrefix + "free");
-        if (data.Requirements.Count == 0)
-        {
-            // The store shows money in hundredths of its unit.
-            long minor = (long)data.Price * PurchaseManager.MINOR_UNITS;
-            return (new Reward(InventoryCategory.Fiat, "usd", minor), Util.IsLocalized($"{minor}"));
-        }
-        var first = data.Requirements[0];
-        string count =
-            first.Type == ItemIds.GOLD && first.Count > BIG_GOLD_PRICE
-                ? Util.FormatBigNumber(first.Count)
-                : $"{first.Count}";
-        return (first, Util.IsLocalized($"x{count}"));
+        var (cost, label) = data.ButtonPrice();
+        if (cost is { Type: ItemIds.GOLD, Count: > BIG_GOLD_PRICE })
+            label = Util.IsLocalized($"x{Util.FormatBigNumber(cost.Count)}");
+        return (cost, label);
     }
 
     private static string ProductName(SlotWrapper input, PurchaseData data) =>
