@@ -256,11 +256,11 @@ internal sealed partial class EventsScenario : Scenario
         long gems = game.StoredPlayer.At("inventory").Long(ItemIds.GEMS);
         var pack = screen.Store.Rows.First(row => row.Payload.StoreItem!.Id.Contains("energy_pack")).Element;
         game.Click(pack.Button);
-        game.WaitUntil(() => screen.Store.Popup.Visible);
+        game.WaitUntil(() => screen.Store.Popup!.Visible);
         game.Click("Countplus");
         game.Settle();
         game.Shot("story-purchase");
-        game.ExpectEqual(2, screen.Store.Popup.CurrentCount);
+        game.ExpectEqual(2, screen.Store.Popup!.CurrentCount);
         game.Click("ConfirmPurchase");
         CloseRewards(game);
         game.ExpectEqual(energy + 5 + 24, game.StoredPlayer.At("inventory").Long(data.Energy));

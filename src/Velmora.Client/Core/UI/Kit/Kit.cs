@@ -141,4 +141,24 @@ public static partial class Kit
         Icon("refresh", size)
             .Tint(Theme.Muted)
             .Set(spinner => spinner.Animate(1.2f, t => spinner.Rect.LocalRotation = -360 * t, Ease.Linear).Repeat());
+
+    /// <summary>
+    /// A window that a screen holds itself, not the popup layer: the dimmer behind it and its close button, named
+    /// <paramref name="closeName"/>, both call <paramref name="onClose"/>.
+    /// </summary>
+    public static Widget Sheet(string closeName, Action onClose, Widget content, float width, float? height = null)
+    {
+        var window = Picture(
+                Theme.Skin("window"),
+                content,
+                IconButton("close", onClose, Tone.Red, 80).Named(closeName).Pinned(Align.TopRight, -24, -20)
+            )
+            .Width(width)
+            .Padding(44)
+            .At(Align.Center)
+            .Solid();
+        if (height is { } tall)
+            window.Height(tall);
+        return Box(TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"), window);
+    }
 }

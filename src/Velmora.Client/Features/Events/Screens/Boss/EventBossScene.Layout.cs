@@ -104,22 +104,16 @@ public sealed partial class EventBossScene
     }
 
     private Widget DivisionRewardPanel() =>
-        Box(
-                TapArea(() => ShowDivisionRewardPopup(false), Fill(Theme.Dim)).Named("DivisionDimmer"),
-                Picture(
-                        Theme.Skin("window"),
-                        Column(
-                                Ribbon("ld_division_rewards", Tone.Blue),
-                                Title().As(out DivisionRewardTitle),
-                                Make(new RewardDisplay { TileSize = 120 }).As(out DivisionRewards),
-                                ConfirmButton("o_ok", () => ShowDivisionRewardPopup(false)).Named("CloseDivision")
-                            )
-                            .Gap(Theme.GAP)
+        Sheet(
+                "CloseDivision",
+                () => ShowDivisionRewardPopup(false),
+                Column(
+                        Ribbon("ld_division_rewards", Tone.Blue),
+                        Title().As(out DivisionRewardTitle),
+                        Make(new RewardDisplay { TileSize = 120 }).As(out DivisionRewards)
                     )
-                    .Width(Wide(820, 900))
-                    .Padding(44)
-                    .At(Align.Center)
-                    .Solid()
+                    .Gap(Theme.GAP),
+                Wide(820, 900)
             )
             .As(out DivisionRewardDisplay);
 

@@ -5,7 +5,6 @@ public sealed class EventGeneratorExtendPopup : View
 {
     private EnhancedText Text = null!;
     private Image Icon = null!;
-    private readonly List<EnhancedButton> CloseButtons = [];
     private FirebaseRewardButton Button = null!;
     private LiveOpsStoreItem? m_storeItem;
 
@@ -30,8 +29,6 @@ public sealed class EventGeneratorExtendPopup : View
                 ? product.Requirements[0]
                 : new Reward(InventoryCategory.Fiat, "", (long)product.Price);
         Button.Init(OnButton, price, Util.IsLocalized($"{price.Count}"));
-        foreach (var button in CloseButtons)
-            button.SetClick(() => Visible = false);
     }
 
     public void IdentifyPurchase()
@@ -70,25 +67,16 @@ public sealed class EventGeneratorExtendPopup : View
     }
 
     protected override Widget Layout() =>
-        Box(
-                TapArea(() => Visible = false, Fill(Theme.Dim)).Named("ExtendDimmer"),
-                Picture(
-                        Theme.Skin("window"),
-                        Column(
-                                Picture().Size(140).As(out Icon),
-                                Body().As(out Text),
-                                CostButton(Tone.Gold).Named("BuyExtender").As(out Button)
-                            )
-                            .Gap(Theme.GAP),
-                        IconButton("close", null, Tone.Red, 72)
-                            .Named("CloseExtend")
-                            .Set(CloseButtons.Add)
-                            .Pinned(Align.TopRight, -20, -16)
+        Sheet(
+                "CloseExtend",
+                () => Visible = false,
+                Column(
+                        Picture().Size(140).As(out Icon),
+                        Body().As(out Text),
+                        CostButton(Tone.Gold).Named("BuyExtender").As(out Button)
                     )
-                    .Width(Wide(720, 820))
-                    .Padding(40)
-                    .At(Align.Center)
-                    .Solid()
+                    .Gap(Theme.GAP),
+                Wide(720, 820)
             )
             .Hidden();
 }

@@ -2,7 +2,6 @@ namespace Velmora.Client;
 
 public sealed partial class EventGeneratorPopup
 {
-    private readonly List<EnhancedButton> CloseButtons = [];
     private EnhancedButton ClaimButton = null!;
     private EnhancedButton UpgradeButton = null!;
     private EnhancedText ProductionText = null!;
@@ -47,35 +46,28 @@ public sealed partial class EventGeneratorPopup
                 .Gap(Theme.GAP)
         );
         return Box(
-            TapArea(() => Visible = false, Fill(Theme.Dim)).Named("GeneratorDimmer"),
-            Picture(
-                    Theme.Skin("window"),
-                    Column(
-                            Ribbon(Title(prefix + "generator_title").As(out TitleText), Tone.Green),
-                            Row(
-                                    Label(null, Theme.TEXT_NORMAL)
-                                        .OneLine()
-                                        .Aligned(Align.Left)
-                                        .Flex()
-                                        .As(out CurrentLevelText),
-                                    Make(new InventoryDisplay()).As(out MaterialDisplay),
-                                    IconButton("shop", null, Tone.Gold, 80).Named("GeneratorShop").As(out ShopButton)
-                                )
-                                .Gap(Theme.GAP),
-                            fill,
-                            Theme.IsLandscape ? levels.At(Align.Center) : Scroll(levels).Height(760)
-                        )
-                        .Gap(Theme.GAP),
-                    IconButton("close", null, Tone.Red, 80)
-                        .Named("CloseGenerator")
-                        .Set(CloseButtons.Add)
-                        .Pinned(Align.TopRight, -24, -20),
-                    Make<EventGeneratorExtendPopup>().As(out ExtendPopup)
-                )
-                .Width(Wide(1400, 980))
-                .Padding(44)
-                .At(Align.Center)
-                .Solid()
+            Sheet(
+                "CloseGenerator",
+                () => Visible = false,
+                Column(
+                        Ribbon(Title(prefix + "generator_title").As(out TitleText), Tone.Green),
+                        Row(
+                                Label(null, Theme.TEXT_NORMAL)
+                                    .OneLine()
+                                    .Aligned(Align.Left)
+                                    .Flex()
+                                    .As(out CurrentLevelText),
+                                Make(new InventoryDisplay()).As(out MaterialDisplay),
+                                IconButton("shop", null, Tone.Gold, 80).Named("GeneratorShop").As(out ShopButton)
+                            )
+                            .Gap(Theme.GAP),
+                        fill,
+                        Theme.IsLandscape ? levels.At(Align.Center) : Scroll(levels).Height(760)
+                    )
+                    .Gap(Theme.GAP),
+                Wide(1400, 980)
+            ),
+            Make<EventGeneratorExtendPopup>().As(out ExtendPopup)
         );
     }
 }

@@ -138,8 +138,6 @@ public sealed partial class EventGeneratorPopup : View
     protected override void OnCreate()
     {
         base.OnCreate();
-        foreach (var button in CloseButtons)
-            button.SetClick(() => Visible = false);
         ClaimButton.SetClick(ClaimEnergy);
         UpgradeButton.SetClick(ExtendLimit);
         ShopButton.SetClick(OnShopButton);

@@ -5,7 +5,6 @@ public sealed class EventPurchasePopup : View
 {
     private static readonly Color CANCELLED = new(1, 0.92156863f, 0.015686275f, 1);
 
-    private readonly List<EnhancedButton> CloseButtons = [];
     private FirebaseRewardButton Button = null!;
     private Image Image = null!;
     private EnhancedText TitleText = null!;
@@ -55,8 +54,6 @@ public sealed class EventPurchasePopup : View
         RewardDisplay.Init(new RewardViewOptions());
         MultiRewardDisplay.Init(new RewardViewOptions());
         RefreshVisual();
-        foreach (var button in CloseButtons)
-            button.SetClick(() => Visible = false);
         ButtonMax.SetClick(() => Step(CountStep.Max));
         ButtonPlus.SetClick(() => Step(CountStep.Plus));
         ButtonPlus10.SetClick(() => Step(CountStep.Plus10));
@@ -213,40 +210,27 @@ public sealed class EventPurchasePopup : View
                 SmallButton("max", null).As(out ButtonMax)
             )
             .Gap(Theme.GAP_SMALL);
-        return Box(
-            TapArea(() => Visible = false, Fill(Theme.Dim)).Named("PurchaseDimmer"),
-            Picture(
-                    Theme.Skin("window"),
-                    Column(
-                            Ribbon(Title().As(out TitleText)),
-                            Label(null, Theme.TEXT_LARGE).OneLine().As(out SubtitleText),
-                            Box(
-                                    Picture().Size(180).As(out Image),
-                                    Label(null).OneLine().At(Align.BottomRight).As(out CountText)
-                                )
-                                .Size(200, 180),
-                            Box(Make(new RewardDisplay { TileSize = 120 }).As(out RewardDisplay))
-                                .As(out SimpleContainer),
-                            Column(Make(new RewardDisplay { TileSize = 120 }).As(out MultiRewardDisplay), counter)
-                                .Gap(Theme.GAP)
-                                .As(out MultiContainer),
-                            Body().As(out DescriptionText),
-                            Caption().As(out AvailableText),
-                            CostButton(Tone.Green)
-                                .Named("ConfirmPurchase")
-                                .Size(360, Theme.BUTTON_HEIGHT)
-                                .As(out Button)
+        return Sheet(
+            "ClosePurchase",
+            () => Visible = false,
+            Column(
+                    Ribbon(Title().As(out TitleText)),
+                    Label(null, Theme.TEXT_LARGE).OneLine().As(out SubtitleText),
+                    Box(
+                            Picture().Size(180).As(out Image),
+                            Label(null).OneLine().At(Align.BottomRight).As(out CountText)
                         )
-                        .Gap(Theme.GAP),
-                    IconButton("close", null, Tone.Red, 80)
-                        .Named("ClosePurchase")
-                        .Set(CloseButtons.Add)
-                        .Pinned(Align.TopRight, -24, -20)
+                        .Size(200, 180),
+                    Box(Make(new RewardDisplay { TileSize = 120 }).As(out RewardDisplay)).As(out SimpleContainer),
+                    Column(Make(new RewardDisplay { TileSize = 120 }).As(out MultiRewardDisplay), counter)
+                        .Gap(Theme.GAP)
+                        .As(out MultiContainer),
+                    Body().As(out DescriptionText),
+                    Caption().As(out AvailableText),
+                    CostButton(Tone.Green).Named("ConfirmPurchase").Size(360, Theme.BUTTON_HEIGHT).As(out Button)
                 )
-                .Width(Wide(860, 940))
-                .Padding(44)
-                .At(Align.Center)
-                .Solid()
+                .Gap(Theme.GAP),
+            Wide(860, 940)
         );
     }
 

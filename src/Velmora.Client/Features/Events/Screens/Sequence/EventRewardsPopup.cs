@@ -13,7 +13,6 @@ public sealed class EventRewardsPopup : View
 {
     private const int SCROLLS_FROM = 4;
 
-    private readonly List<EnhancedButton> CloseButtons = [];
     private ScrollView ContentScroll = null!;
     private PoolableList<EventRewardTierView, EventRewardTierInfo> m_rewardsPool = null!;
     private PoolableList<EventRewardContentView, EventContentRewardInfo> m_contentPool = null!;
@@ -116,8 +115,6 @@ public sealed class EventRewardsPopup : View
     {
         base.OnCreate();
         m_rewardsPool.initObject = m_contentPool.initObject = this;
-        foreach (var button in CloseButtons)
-            button.SetClick(() => Visible = false);
     }
 
     protected override Widget Layout()
@@ -126,25 +123,17 @@ public sealed class EventRewardsPopup : View
         var contents = Row().Gap(Theme.GAP).Justify(Justify.Start);
         m_rewardsPool = new(tiers);
         m_contentPool = new(contents);
-        return Box(
-            TapArea(() => Visible = false, Fill(Theme.Dim)).Named("RewardsDimmer"),
-            Picture(
-                    Theme.Skin("window"),
-                    Column(
-                            Ribbon(GameConfigurationManager.GamePrefix + "event_rewards", Tone.Purple),
-                            ScrollAcross(contents).Height(250).As(out ContentScroll),
-                            Scroll(tiers).Flex()
-                        )
-                        .Gap(Theme.GAP),
-                    IconButton("close", null, Tone.Red, 80)
-                        .Named("CloseRewards")
-                        .Set(CloseButtons.Add)
-                        .Pinned(Align.TopRight, -24, -20)
+        return Sheet(
+            "CloseRewards",
+            () => Visible = false,
+            Column(
+                    Ribbon(GameConfigurationManager.GamePrefix + "event_rewards", Tone.Purple),
+                    ScrollAcross(contents).Height(250).As(out ContentScroll),
+                    Scroll(tiers).Flex()
                 )
-                .Size(Wide(1240, 980), Wide(900, 1500))
-                .Padding(44)
-                .At(Align.Center)
-                .Solid()
+                .Gap(Theme.GAP),
+            Wide(1240, 980),
+            Wide(900, 1500)
         );
     }
 }

@@ -21,7 +21,7 @@ public sealed class EventStoreView : View
     private EnhancedButton ButtonCoinStore = null!;
     private Widget Container = null!;
     private ScrollView Scroll = null!;
-    private EventPurchasePopup m_popup = null!;
+    private EventPurchasePopup? m_popup;
     private PoolableList<EventStoreSlotView, LiveOpsSlot> m_pool = null!;
     private EventStoreState m_state;
     private EventData? m_data;
@@ -30,7 +30,13 @@ public sealed class EventStoreView : View
     public SequenceEventScene? Parent => Scenes.Find<SequenceEventScene>();
     public EventStoreState CurrentState => m_state;
     public EventData? Data => m_data;
-    public EventPurchasePopup Popup => m_popup;
+
+    /// <summary>The purchase popup, which the screen holds over everything.</summary>
+    public EventPurchasePopup? Popup
+    {
+        get => m_popup;
+        set => m_popup = value;
+    }
     public IReadOnlyList<(EventStoreSlotView Element, LiveOpsSlot Payload)> Rows => m_pool.Shown;
 
     public void Init()
@@ -95,6 +101,8 @@ public sealed class EventStoreView : View
 
     public void ShowPurchasePopup(LiveOpsSlot slot)
     {
+        if (m_popup is null)
+            return;
         m_popup.Visible = true;
         m_popup.Init(slot);
     }
@@ -105,17 +113,14 @@ public sealed class EventStoreView : View
         m_pool = new(list);
         Container = list;
         string prefix = GameConfigurationManager.GamePrefix;
-        return Box(
-            Column(
-                    Row(
-                            TonedButton(Tone.Gold, prefix + "store_normal").Named("StoreNormal").As(out ButtonNormal),
-                            TonedButton(Tone.Indigo, prefix + "store_coins").Named("StoreCoins").As(out ButtonCoinStore)
-                        )
-                        .Gap(Theme.GAP),
-                    Panel(Scroll(list.At(Align.Top)).As(out Scroll)).Flex()
-                )
-                .Gap(Theme.GAP),
-            Make<EventPurchasePopup>().Hidden().As(out m_popup)
-        );
+        return Column(
+                Row(
+                        TonedButton(Tone.Gold, prefix + "store_normal").Named("StoreNormal").As(out ButtonNormal),
+                        TonedButton(Tone.Indigo, prefix + "store_coins").Named("StoreCoins").As(out ButtonCoinStore)
+                    )
+                    .Gap(Theme.GAP),
+                Panel(Scroll(list.At(Align.Top)).As(out Scroll)).Flex()
+            )
+            .Gap(Theme.GAP);
     }
 }

@@ -96,6 +96,7 @@ public sealed partial class SequenceEventScene
                 )
                 .Padding((Theme.GAP_LARGE, Theme.GAP_LARGE, Theme.GAP_LARGE, Theme.GAP_LARGE)),
             Make<EventClickingContainer>().Set(container => container.Parent = this).As(out ClickingContainer),
+            Make<EventPurchasePopup>().Hidden().Set(popup => StoreView.Popup = popup),
             Make<EventRewardsPopup>().Set(popup => popup.Parent = this).As(out RewardsPopup),
             Make<EventGeneratorPopup>().Set(popup => popup.Parent = this).As(out GeneratorPopup)
         );

@@ -193,7 +193,9 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
     /// <summary>Closes the topmost open part of the screen; false when none was open.</summary>
     public bool HideOverlays()
     {
-        if (RewardsPopup.Visible)
+        if (StoreView.Popup is { Visible: true } purchase)
+            purchase.Visible = false;
+        else if (RewardsPopup.Visible)
             RewardsPopup.Visible = false;
         else if (GeneratorPopup.Visible)
             GeneratorPopup.Visible = false;
@@ -323,7 +325,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
                     return;
                 Refresh(m_currentIndex, true);
                 SetStore(false, true);
-                StoreView.Popup.Visible = false;
+                StoreView.Popup?.Visible = false;
                 Every(1, RefreshGenerator, firstAfter: 0);
                 IsReady = true;
                 Curtain.Lower();
