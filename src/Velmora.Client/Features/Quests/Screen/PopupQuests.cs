@@ -208,13 +208,24 @@ public sealed partial class PopupQuests : QuestPopup
     {
         if (!Quests.CanClaimAnyLogin())
             return;
+        // Days that pay only what the client can grant are shown at once; a roll or idle time waits for the server.
+        var open = new RewardList(
+            Enumerable
+                .Range(0, LoginItems.Length)
+                .Where(day => Quests.GetState(day) == QuestState.CanClaim)
+                .SelectMany(day => Quests.AllLoginData[day]?.Rewards.Clone() ?? [])
+        );
+        bool waitForServer = open.HasRandom || open.ContainsCategory(InventoryCategory.AfkEquivalent);
         var claim = Quests.ClaimLogin();
         PlaySound("snd_quest_login");
+        if (!waitForServer)
+            ShowRewards(open);
         RefreshLogin();
         claim
             .Then(paid =>
             {
-                ShowRewards(paid);
+                if (waitForServer)
+                    ShowRewards(paid);
                 CheckMainSceneNotifs(paid);
                 if (this.OrNull() is not null)
                     RefreshLogin();
