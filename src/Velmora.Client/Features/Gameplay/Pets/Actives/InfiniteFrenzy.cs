@@ -17,7 +17,7 @@ public sealed class InfiniteFrenzy : InfiniteBaseActive
     /// <summary>How far away the next monster may be.</summary>
     public float JumpDistance = 4;
 
-    /// <summary>Hurts only while the pet leaps.</summary>
+    /// <summary>Hurts, and shows, only while the pet leaps.</summary>
     public Collider Collider = null!;
 
     private int m_nJumps;
@@ -41,7 +41,7 @@ public sealed class InfiniteFrenzy : InfiniteBaseActive
             Leap();
         };
         OnTick = _ => { };
-        Collider.Enabled = false;
+        Strike(false);
         m_target = Holder.Position;
         base.Init(parent, effect, data, outgoingEffects);
     }
@@ -78,13 +78,13 @@ public sealed class InfiniteFrenzy : InfiniteBaseActive
 
         if (m_nJumps <= 0)
         {
-            Collider.Enabled = false;
+            Strike(false);
             m_onRelinquish = null;
             giveBack();
             return;
         }
 
-        Collider.Enabled = true;
+        Strike(true);
         m_nJumps--;
         var from = Holder.Position;
         if (StageUtil.FindRandomMonsterByDistance(from, JumpDistance) is { } prey)
@@ -92,5 +92,14 @@ public sealed class InfiniteFrenzy : InfiniteBaseActive
             var toPrey = prey.AimPosition - from;
             m_target = from + toPrey.Normalized * (toPrey.Length() + Overshoot);
         }
+        // The streak points the way the pet leaps.
+        Transform.Right = m_target - from;
+    }
+
+    private void Strike(bool on)
+    {
+        Collider.Enabled = on;
+        if (Collider.SceneObject != SceneObject)
+            Collider.SceneObject.SetActive(on);
     }
 }
