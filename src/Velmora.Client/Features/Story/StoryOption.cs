@@ -55,9 +55,11 @@ public sealed class StoryOption : View
             }
             else if (fragment.Type == StoryFragmentType.Reward)
             {
+                // The claim itself lets the story go on; it must step one fragment, not two.
                 if (FirebaseButton.Request is { } claim)
                     new RewardFlow().Start(claim);
-                container.Next(true);
+                if (container.Index == index)
+                    container.Next(true);
             }
             return;
         }
