@@ -114,6 +114,17 @@ internal sealed partial class EventsScenario : Scenario
         var mine = screen.Standings!.Users[StoreManager.Instance.Id];
         game.ExpectEqual(1, mine?.Attempts?.Values.Sum(day => day.Count) ?? 0);
         game.Shot("boss-screen-after");
+
+        game.Click("SeasonRewards");
+        game.Settle();
+        game.Shot("boss-season-rewards");
+        game.Click("CloseSeason");
+        game.Click("DivisionRewards");
+        game.Settle();
+        game.Expect(game.Shows("ld_division_rewards"), "the division's rewards");
+        game.Shot("boss-division-rewards");
+        game.Click("CloseDivision");
+        game.Settle();
         game.Click("Back");
         Home(game);
     }
