@@ -41,9 +41,33 @@ internal static class LiveOpsFunctions
         return new JsonObject { ["success"] = true };
     }
 
+    private const string STARTER_PACK = "ftuethreedays";
+
     [CloudFunction("liveops-profile")]
-    private static JsonNode Profile(Call call) =>
-        new JsonObject { ["profile"] = call.Private[PROFILE]?.DeepClone() ?? new JsonObject() };
+    private static JsonNode Profile(Call call)
+    {
+        var profile = call.Private[PROFILE]?.DeepClone() as JsonObject ?? new JsonObject();
+        if (call.LiveOps.Packs.GetValueOrDefault(STARTER_PACK) is { } pack)
+            profile["FtueThreeDaysInfo"] = StarterPackInfo(call, pack);
+        return new JsonObject { ["profile"] = profile };
+    }
+
+    /// <summary>The service's own record of the starter pack, in seconds, from what the player has bought of it.</summary>
+    private static JsonObject StarterPackInfo(Call call, JsonNode pack)
+    {
+        bool Bought(int step) => call.Player.Long($"stats/purchases/off_{STARTER_PACK}_{step}") > 0;
+        long firstBought = call.Player.Long($"stats/bought_offerpacks/{STARTER_PACK}") / 1000;
+        return new JsonObject
+        {
+            ["DayTimestamp_0"] = firstBought,
+            ["DayTimestamp_1"] = firstBought,
+            ["ClaimedDay2"] = Bought(1),
+            ["ClaimedDay3"] = Bought(2),
+            ["Interval"] = pack.Long("interval"),
+            ["Purchased"] = Bought(0),
+            ["Activated"] = call.Player.Has($"stats/active_offerpacks/{STARTER_PACK}"),
+        };
+    }
 
     /// <summary>Sets the members that the client changed, part by part; other members stay as they are.</summary>
     [CloudFunction("liveops-saveProfile")]

@@ -64,4 +64,35 @@ public sealed class ShopScreenTests : ShopSession
 
         Assert.Equal((shown, timer), (text.Text, container.Visible));
     }
+
+    [Fact]
+    public void TheStarterOfferCountsItsFreeDaysInSecondsFromTheFirstPurchase()
+    {
+        var player = PlayerManager.Instance;
+        Assert.False(
+            Await<FtueThreeDaySpecialInfo>(done => player.Balancy_FtueThreeDaySpecial_GetInfo().Then(done))
+                .WasPurchased(0)
+        );
+
+        long now = TimeManager.Instance.Now;
+        Driver.Edit(call =>
+        {
+            call.Player["stats/purchases/off_ftuethreedays_0"] = 1;
+            call.Player["stats/bought_offerpacks/ftuethreedays"] = now;
+        });
+        var info = Await<FtueThreeDaySpecialInfo>(done => player.Balancy_FtueThreeDaySpecial_GetInfo().Then(done));
+        Assert.Equal((true, false, false), (info.WasPurchased(0), info.IsAvailable(1), info.ShowNotification));
+        Assert.InRange(info.GetTimeLeft(1), 86_399, 86_400);
+        Assert.InRange(info.GetTimeLeft(2), 2 * 86_400 - 1, 2 * 86_400);
+        Assert.Equal(FtueThreeDaySpecialInfo.NEVER, info.GetTimeLeft(0));
+        Assert.InRange(
+            Await<long>(done => player.Balancy_FtueThreeDaySpecial_GetTimeLeft(1).Then(done)),
+            86_399,
+            86_400
+        );
+
+        Skip(TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1));
+        info = Await<FtueThreeDaySpecialInfo>(done => player.Balancy_FtueThreeDaySpecial_GetInfo().Then(done));
+        Assert.Equal((true, false, true), (info.IsAvailable(1), info.IsAvailable(2), info.ShowNotification));
+    }
 }
