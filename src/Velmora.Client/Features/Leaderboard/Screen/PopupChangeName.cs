@@ -142,7 +142,8 @@ public sealed class PopupChangeName : IPopup
         Window(
             "ld_change_name_title",
             Column(
-                    Body(null).As(out TextStatus),
+                    // The status line may hold the name as it was typed.
+                    Body(null).Set(label => label.Literal = true).As(out TextStatus),
                     TextField("ld_name_placeholder").Named("NameInput").As(out InputField),
                     Row(Icon("clock", 48), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextTimer))
                         .Gap(Theme.GAP_SMALL)
