@@ -21,6 +21,8 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
     private EventData? m_eventData;
 
     public EventData? Data => m_eventData;
+    public bool IsLocked => EventLocked.Visible;
+    public EnhancedText LockedText => TextLocked;
     public FirebaseRewardButton PlayButton => ActionButton;
 
     public void Init(object? initObject)
@@ -39,7 +41,8 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
         TextTitle.SetText((data.LimitedData?.GetDescription() ?? data.Id) + "_title");
         if (locked)
         {
-            TextLocked.SetText(prefix + "ach_level_max", data.Level + 1);
+            // The level shown is the one that opens the event, as the player's own level is shown.
+            TextLocked.SetText(prefix + "ach_level_max", data.Level);
             TimerHolder.Visible = false;
             return;
         }
