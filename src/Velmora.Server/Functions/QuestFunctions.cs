@@ -38,7 +38,10 @@ internal static class QuestFunctions
         return new JsonObject { ["reset"] = new JsonArray([.. call.RollOverQuests().Select(name => (JsonNode)name)]) };
     }
 
-    /// <summary>An event's quests run for its occurrence; any other custom persistence, for the length its data gives.</summary>
+    /// <summary>
+    /// An event's quests run for its occurrence; any other custom persistence, for the length its data gives. An event
+    /// that is not open to the player starts nothing, and is not refused: the client may ask from a screen it shows.
+    /// </summary>
     [CloudFunction("quest-startPersistence")]
     private static void StartPersistence(Call call)
     {
@@ -46,7 +49,7 @@ internal static class QuestFunctions
         string persistence = call.Query.Key("persistence");
         if (call.Events.FirstOrDefault(live => live.Id == persistence) is not { } live)
             call.StartPersistence(persistence);
-        else if (live.IsRunning(call.Now))
+        else if (live.IsRunning(call.Now) && call.AccountLevel >= live.Level)
         {
             var running = call.RunningEvent(persistence);
             call.StartPersistence(persistence, running.Start, running.End);
