@@ -192,7 +192,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
                 .Set(_ => Button = button),
             Icon("lock", 72).Pinned(Align.Center, 0, 20).Untouchable().Hidden().As(out m_lock),
             Pill(Icon("heart", 30), Label(null, Theme.TEXT_SMALL).OneLine().As(out m_relation))
-                .Pinned(Align.TopLeft, 6, -6)
+                .At(Align.TopLeft, 14, -6)
                 .Untouchable()
                 .Hidden()
                 .As(out m_relationBadge)
