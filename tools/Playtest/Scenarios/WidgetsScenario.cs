@@ -36,6 +36,7 @@ internal sealed class WidgetsScenario : Scenario
 
     private static void OpenEveryPopup(GameDriver game)
     {
+        string prefix = GameConfigurationManager.GamePrefix;
         Look(Overlay.Confirm("popup_consume_title", "loading_tip_1", () => { }));
         Look(Overlay.ShowRewards(Prizes));
         Look(Overlay.Show<PopupConsume>(new PopupConsumeData { Rewards = Reward.Gems(100), Text = "convert_energy" }));
@@ -47,19 +48,70 @@ internal sealed class WidgetsScenario : Scenario
                 new PopupNewChapterData { Chapter = CampaignManager.Instance.MainChapter(1)! }
             )
         );
+        Look(Overlay.Show<PopupInfo>(new PopupInfoData { Id = "event_harvest", Steps = 3 }));
+        Look(PlayerManager.Instance.ShowEnergyPopup());
+        Look(Overlay.Show<PopupContentShop>());
+        Look(Overlay.Show<PopupBattlepass>());
+        Look(Overlay.Show<PopupPurchase>(PurchaseOf(Reward.Gems(500))));
+        Look(
+            Overlay.Show<PopupActiveSession>(
+                new PopupOptionData
+                {
+                    TitleText = "battle_unfinished",
+                    DescriptionText = prefix + "title_session_found_extended",
+                    ButtonData = { [prefix + "continue"] = () => { }, [prefix + "abort"] = () => { } },
+                }
+            )
+        );
+
+        var retried = false;
+        var offline = Overlay.Show<PopupConnectionError>(
+            new PopupConnectionErrorData
+            {
+                State = PopupConnectionErrorState.Retry,
+                TitleText = prefix + "connectionlost_title",
+                ContentText = "connection_retry_text",
+                OnRetry = () => retried = true,
+            }
+        );
+        Look(offline, close: () => game.Click("retry", offline));
+        game.Expect(retried, "the connection popup repeats the request");
+
+        var step = Overlay.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", ActivateFullButton = true }
+        );
+        Look(step, close: () => game.ClickAt(Screen.Size / 2));
 
         Overlay.ShowLoad(true, LoadPauseMode.SplashRandom);
         game.Seconds(0.5f);
         game.Shot("curtain");
         Overlay.ShowLoad(false);
 
-        void Look(IPopup popup)
+        void Look(IPopup popup, Action? close = null)
         {
             game.Settle();
+            game.Expect(!popup.IsDestroyed, $"{popup.GetType().Name} stays open with real data");
             game.Shot(popup.GetType().Name);
-            game.Press(Key.Escape);
+            if (close is null)
+                game.Press(Key.Escape);
+            else
+                close();
             game.WaitUntil(() => popup.IsDestroyed);
         }
+    }
+
+    /// <summary>The packs the store offers for a shortfall, as the conversion of a missing cost finds them.</summary>
+    private static PopupPurchaseData PurchaseOf(Reward missing)
+    {
+        var shop = PurchaseManager.Instance;
+        var exclusive = shop.GetExclusivePurchase(missing).Slot;
+        var most = shop.GetMaxPurchase(missing).Slot;
+        return new PopupPurchaseData
+        {
+            Diff = missing.Count,
+            Purchases = [.. new[] { exclusive, most }.OfType<LiveOpsSlot>().Distinct()],
+            RequirementType = missing.Type,
+        };
     }
 
     private static void StackAndPause(GameDriver game)
@@ -78,11 +130,18 @@ internal sealed class WidgetsScenario : Scenario
         Time.Scale = 1;
     }
 
+    /// <summary>Two presses in one frame, then a double click, each pay the price once and call the server once.</summary>
     private static void PayOnce(GameDriver game)
     {
         var price = Reward.Gems(EnergyValue.PURCHASE_GEMS);
-        long gems = InventoryManager.Instance.GetCount(price);
-        var button = Kit.CostButton();
+        int calls = 0;
+        game.Backend.DropsRequest = path =>
+        {
+            if (path.EndsWith("/energy-buy", StringComparison.Ordinal))
+                Interlocked.Increment(ref calls);
+            return false;
+        };
+        var button = Kit.CostButton().Named("PayOnce");
         var canvas = Canvas.Open(CanvasOrder.POPUPS + 1, button);
         button.Init(
             new RewardRequest
@@ -91,26 +150,75 @@ internal sealed class WidgetsScenario : Scenario
                 Data = { ["type"] = ItemIds.DEFAULT_ENERGY, ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}" },
                 Rewards = price,
                 RewardOp = FirebaseRewardOp.Consume,
+                ShowLoad = LoadPauseMode.None,
             }
         );
-
-        button.Submit();
-        button.Submit();
         game.Settle();
-        game.ExpectEqual(gems - price.Count, InventoryManager.Instance.GetCount(price));
-        game.ExpectEqual(gems - price.Count, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
+
+        foreach (var press in new Action[] { SubmitTwice, DoubleClick })
+        {
+            long gems = InventoryManager.Instance.GetCount(price);
+            int before = calls;
+            press();
+            game.Settle();
+            game.ExpectEqual(before + 1, calls);
+            game.ExpectEqual(gems - price.Count, InventoryManager.Instance.GetCount(price));
+            game.ExpectEqual(gems - price.Count, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
+        }
+        game.Backend.DropsRequest = null;
         canvas.SceneObject.Destroy();
+
+        void SubmitTwice()
+        {
+            button.Submit();
+            button.Submit();
+        }
+
+        void DoubleClick()
+        {
+            game.ClickAt(button.Rect.WorldRect.Center);
+            game.ClickAt(button.Rect.WorldRect.Center);
+        }
     }
 
+    /// <summary>
+    /// Each setting that the game reads: the control that changes it in the settings popup, and what the game shows
+    /// of it, read where the game reads it.
+    /// </summary>
+    private static readonly (SettingOption Option, Func<object> Effect, object Changed)[] Settings =
+    [
+        (SettingOption.VolumeMusic, () => MathF.Round(SoundManager.MusicVolume, 2), 0.5f),
+        (SettingOption.VolumeSound, () => MathF.Round(SoundManager.SoundVolume, 2), 0.5f),
+        (SettingOption.FullScreen, () => Screen.FullScreen, true),
+        (SettingOption.GraphicsBloom, () => SettingManager.Get<bool>(SettingOption.GraphicsBloom), false),
+        (SettingOption.GraphicsFxVisibility, () => MaterialSettings.Opacity < 1, true),
+        (SettingOption.DamageNumbers, () => SettingManager.Get<bool>(SettingOption.DamageNumbers), false),
+        (
+            SettingOption.ControlScheme,
+            () => SettingManager.Get<ControlScheme>(SettingOption.ControlScheme),
+            ControlScheme.MouseAndKeyboard
+        ),
+        (SettingOption.JoystickOnScreen, () => SettingManager.Get<bool>(SettingOption.JoystickOnScreen), false),
+        (SettingOption.JoystickVibrate, () => SettingManager.Get<bool>(SettingOption.JoystickVibrate), false),
+        (SettingOption.SfwMode, () => SettingManager.Get<bool>(SettingOption.SfwMode), true),
+    ];
+
+    /// <summary>Every setting changes by its control, at once, and is still so after a restart.</summary>
     private static void KeepSettings(GameDriver game)
     {
-        Overlay.Show<PopupSettings>();
+        var popup = Overlay.Show<PopupSettings>();
         game.Settle();
-        game.Click(nameof(SettingOption.DamageNumbers));
-        game.Click(nameof(SettingOption.VolumeMusic));
+        foreach (var (option, effect, changed) in Settings)
+        {
+            game.Click($"{option}", popup);
+            game.Frames();
+            game.ExpectEqual(changed, effect(), $"{option} at once");
+        }
+        game.Press(Key.Escape);
+        game.WaitUntil(() => popup.IsDestroyed);
 
         game.Start<MainScene>();
-        game.Expect(!SettingManager.Get<bool>(SettingOption.DamageNumbers));
-        game.Expect(SoundManager.MusicVolume is > 0.4f and < 0.6f);
+        foreach (var (option, effect, changed) in Settings)
+            game.ExpectEqual(changed, effect(), $"{option} after a restart");
     }
 }

@@ -36,6 +36,7 @@ public sealed class PopupSettings : IPopup
                             on ? ControlScheme.MouseAndKeyboard : ControlScheme.Keyboard
                         )
                     )
+                    .Named($"{SettingOption.ControlScheme}")
                     .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme)))
             ),
             Flag("hand", SettingOption.JoystickOnScreen),

@@ -3,6 +3,11 @@ namespace Velmora.Client;
 /// <summary>Takes a request from the press to the server's answer, one at a time, so that a double click pays once.</summary>
 public sealed class RewardFlow
 {
+    /// <summary>A second press this soon after the first belongs to the same double click, even when the answer came first.</summary>
+    private const float DOUBLE_CLICK_SECONDS = 0.4f;
+
+    private float m_lastPress = float.NegativeInfinity;
+
     public bool IsBusy { get; private set; }
 
     private static OverlayManager Overlay => OverlayManager.Instance;
@@ -10,8 +15,10 @@ public sealed class RewardFlow
 
     public void Start(RewardRequest request)
     {
-        if (IsBusy)
+        if (IsBusy || Time.Unscaled - m_lastPress < DOUBLE_CLICK_SECONDS)
             return;
+
+        m_lastPress = Time.Unscaled;
 
         request.OnClick?.Invoke();
         var cost = request.Rewards;

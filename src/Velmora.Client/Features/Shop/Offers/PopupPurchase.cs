@@ -26,13 +26,16 @@ public sealed class PopupPurchase : IPopup<PopupPurchaseData>
     protected override void OnInit()
     {
         m_icon.Sprite = InventoryManager.Instance.GetSprite(Data.RequirementType);
-        m_need.SetText("purchase_need_x", Data.Diff, Util.Localize(Data.RequirementType + "_name"));
+        m_need.SetText("purchase_need_x", Data.Diff, Util.Localize(NeedName(Data.RequirementType)));
         m_pool ??= new(m_rows, () => Make<StoreItemViewSimple>()) { initObject = this };
         // The same slot may be both the one that covers the need and the one that gives most.
         var slots = Data.Purchases.DistinctBy(slot => slot.Id).ToList();
         m_rows.Columns = Math.Max(slots.Count, 1);
         m_pool.Refresh(slots.Select(slot => new SlotWrapper { Slot = slot, SuccessCallback = Data.SuccessCallback }));
     }
+
+    private static string NeedName(string type) =>
+        InventoryManager.Instance.AllData[type] is { } item ? new Reward(item.Category, type, 1).GetName() : type;
 
     protected override Widget Layout() =>
         Window(
