@@ -2,20 +2,25 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// Every level-up active, at its first, its last and its evolved level, in a real battle: it must deal damage that the
-/// run's statistics book to it, and leave nothing behind when the battle is over.
+/// run's statistics book to it, and leave nothing behind when the battle is over. The rooms' perks play in theirs.
 /// </summary>
-internal sealed class SkillsScenario : Scenario
+internal sealed partial class SkillsScenario : Scenario
 {
     private const float SECONDS_EACH = 4;
     private const int EVOLVED = 6;
-
-    public override IEnumerable<Game> Games => [Game.Velmora];
 
     public override void Play(GameDriver game)
     {
         game.Prepare(Players.Veteran);
         game.Start<MainScene>();
+        if (game.IsVelmora)
+            PlayActives(game);
+        else
+            PlayPerks(game);
+    }
 
+    private static void PlayActives(GameDriver game)
+    {
         var actives = Enum.GetValues<PersistentEffectType>().Where(IsBuilt).ToList();
         game.Expect(actives.Count > 0, "some active to be built");
         foreach (var skill in actives)

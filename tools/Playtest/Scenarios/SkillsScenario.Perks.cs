@@ -1,0 +1,231 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The perks that a chapter of rooms offers, each in a real battle, grouped by how their effect shows: damage that the
+/// run books to them, an ailment on the enemies they hit, more shots in the air, or a stat on the hero's sheet that
+/// moves once their condition holds.
+/// </summary>
+internal sealed partial class SkillsScenario
+{
+    private const float STURDY = 1e7f;
+    private const float LOW_HEALTH = 10;
+
+    /// <summary>Perks that fight on their own.</summary>
+    private static readonly PersistentEffectType[] PIECES =
+    [
+        FrostBlade,
+        FireBlade,
+        PoisonBlade,
+        SparkBlade,
+        FrostBall,
+        FireBall,
+        PoisonBall,
+        SparkBall,
+        DarkBall,
+        FireStrike,
+        FrostStrike,
+        PoisonStrike,
+        SparkStrike,
+        FireStar,
+        FrostStar,
+        PoisonStar,
+        SparkStar,
+        FireMeteor,
+        FrostMeteor,
+        PoisonMeteor,
+        SparkMeteor,
+    ];
+
+    /// <summary>The ailment that each element's pieces leave; a shock leaves none.</summary>
+    private static readonly (string Prefix, ImpactEffectType? Ailment)[] ELEMENTS =
+    [
+        ("Frost", ImpactEffectType.Freeze),
+        ("Fire", ImpactEffectType.Burn),
+        ("Poison", ImpactEffectType.Poison),
+        ("Dark", ImpactEffectType.Dark),
+    ];
+
+    /// <summary>Hit types that leave their ailment on what they hit.</summary>
+    private static readonly ImpactEffectType[] AILMENTS =
+    [
+        ImpactEffectType.Freeze,
+        ImpactEffectType.Poison,
+        ImpactEffectType.Burn,
+        ImpactEffectType.Dark,
+        ImpactEffectType.Stun,
+        ImpactEffectType.Enfeeble,
+        ImpactEffectType.Slow,
+        ImpactEffectType.Justice,
+    ];
+
+    private enum Condition
+    {
+        Always,
+        LowHealth,
+        FullHealth,
+        AfterKill,
+        Aura,
+        Moving,
+        StandingStill,
+    }
+
+    /// <summary>Perks that move a stat of the sheet while their condition holds.</summary>
+    private static readonly (PersistentEffectType Perk, Condition When, Stat Stat)[] SHEET =
+    [
+        (StrongHeart, Condition.Always, Stat.HeartHealPercent),
+        (BerserkSpeed, Condition.LowHealth, Stat.ATKSpd),
+        (BerserkHealing, Condition.LowHealth, Stat.HealPower),
+        (BerserkAtk, Condition.LowHealth, Stat.ATK),
+        (BerserkDodge, Condition.LowHealth, Stat.Dodge),
+        (Nimble, Condition.LowHealth, Stat.Dodge),
+        (Pride, Condition.FullHealth, Stat.ATK),
+        (RecentAtkSpd, Condition.AfterKill, Stat.ATKSpd),
+        (LowKey, Condition.AfterKill, Stat.Dodge),
+        (AuraSpeed, Condition.Aura, Stat.ATKSpd),
+        (AuraCrit, Condition.Aura, Stat.PhysCrtChc),
+        (AuraHPGain, Condition.Aura, Stat.HealPower),
+        (Active, Condition.Moving, Stat.Dodge),
+        (MoveCritChance, Condition.Moving, Stat.PhysCrtChc),
+        (Lazy, Condition.StandingStill, Stat.DmgResAll),
+    ];
+
+    private static void PlayPerks(GameDriver game)
+    {
+        var failed = new List<string>();
+
+        // The rooms keep no statistics, so a perk that fights on its own shows by its pieces in the fight, and by
+        // the ailment of its element on what they hit.
+        foreach (var perk in PIECES)
+        {
+            var hero = Provoke(game, [Perk(perk)]);
+            game.SurroundWithTargets(game.Find<GameplayScene>(), distance: 0.9f);
+            var ailment = ELEMENTS.FirstOrDefault(element => perk.ToString().StartsWith(element.Prefix)).Ailment;
+            var seen = Watch(
+                game,
+                () =>
+                    Scenes
+                        .FindAll<PersistentEffectBehaviour>()
+                        .Select(piece => piece.Effect.Data.PersistentType.Key)
+                        .Concat(
+                            Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByHero).Select(shot => shot.Data.Id)
+                        )
+                        .Concat(
+                            Scenes
+                                .FindAll<Monster>()
+                                .Where(monster => ailment is { } type && monster.HasDebuff(type))
+                                .Select(_ => "ailing")
+                        )
+            );
+            game.Shot($"perk-{perk.Key}");
+            if (!seen.Contains(perk.Key))
+                failed.Add($"{perk} in the fight");
+            if (ailment is not null && !seen.Contains("ailing"))
+                failed.Add($"{perk} to leave {ailment}");
+            game.GiveUp();
+        }
+
+        Provoke(game, AILMENTS.Select(Hit));
+        var ailing = Watch(
+            game,
+            () =>
+                AILMENTS
+                    .Where(type => Scenes.FindAll<Monster>().Exists(monster => monster.HasDebuff(type)))
+                    .Select(type => type.ToString())
+        );
+        game.Shot("perks-ailments");
+        failed.AddRange(AILMENTS.Where(type => !ailing.Contains(type.ToString())).Select(type => $"{type} on hit"));
+        game.GiveUp();
+
+        foreach (var (perk, when, stat) in SHEET)
+        {
+            var hero = Provoke(game, []);
+            float before = Arrange(game, hero, when, stat);
+            game.Run.AddSessionReward(new SessionReward(Perk(perk)));
+            if (when == Condition.AfterKill)
+                ((Monster)hero.Target!).Health = 0.01f;
+            bool moved = Within(game, when == Condition.Aura ? 9 : 3, () => hero.CharacterSheet.Get(stat) > before);
+            if (!moved)
+                failed.Add(
+                    $"{perk} {stat} {before} -> {hero.CharacterSheet.Get(stat)} at {hero.HealthPercent:0}%, moving {hero.GetTimeMoving():0.0}"
+                );
+            game.GiveUp();
+        }
+
+        foreach (var line in failed)
+            Console.WriteLine($"  FAILED {line}");
+        game.Expect(failed.Count == 0, $"every perk to take effect, not {string.Join(", ", failed)}");
+    }
+
+    /// <summary>Sets the perk's condition up and gives the sheet's value without it.</summary>
+    private static float Arrange(GameDriver game, Hero hero, Condition when, Stat stat)
+    {
+        switch (when)
+        {
+            case Condition.LowHealth:
+                hero.m_invincible = false;
+                game.WaitUntil(() => hero.DecreaseHealth(hero.BHP * (1 - LOW_HEALTH / 100), DamageTags.Projectile));
+                hero.m_invincible = true;
+                break;
+            case Condition.Moving:
+                Input.Keys.Feed(Key.A, true);
+                break;
+        }
+        game.Seconds(1.1f);
+        float before = hero.CharacterSheet.Get(stat);
+        if (when == Condition.Moving)
+        {
+            Input.Keys.Feed(Key.A, false);
+            game.Seconds(1.1f);
+            before = hero.CharacterSheet.Get(stat);
+            Input.Keys.Feed(Key.A, true);
+        }
+        return before;
+    }
+
+    /// <summary>Gathers what a fight shows, frame by frame.</summary>
+    private static HashSet<string> Watch(GameDriver game, Func<IEnumerable<string>> shows)
+    {
+        var seen = new HashSet<string>();
+        for (int left = (int)(SECONDS_EACH * Time.FRAMES_PER_SECOND); left > 0; left--)
+        {
+            seen.UnionWith(shows());
+            game.Frames();
+        }
+        return seen;
+    }
+
+    private static bool Within(GameDriver game, float seconds, Func<bool> condition)
+    {
+        bool holds = condition();
+        for (int left = (int)(seconds * Time.FRAMES_PER_SECOND); left > 0 && !holds; left--)
+        {
+            game.Frames();
+            holds = condition();
+        }
+        Input.Keys.Feed(Key.A, false);
+        return holds;
+    }
+
+    private static EffectData Perk(PersistentEffectType type) => Effect($"perk_{type.ToString().ToLowerInvariant()}");
+
+    private static EffectData Hit(ImpactEffectType type) => Effect($"i_{type.ToString().ToLowerInvariant()}_0");
+
+    private static EffectData Effect(string id) =>
+        EntityManager.Instance.AllEffects[id] ?? throw new ScenarioException($"There is no effect {id}");
+
+    /// <summary>A fight in the first room with the effects that neither side can lose.</summary>
+    private static Hero Provoke(GameDriver game, IEnumerable<EffectData> effects)
+    {
+        var hero = game.StartBattle(0).Stage.Hero;
+        foreach (var effect in effects)
+            game.Run.AddSessionReward(new SessionReward(effect));
+        game.Hold(Key.W, 0.8f);
+        game.WaitUntil(() => hero.Target is not null);
+        hero.m_invincible = true;
+        Scenes.FindAll<Monster>().ForEach(monster => (monster.BHP, monster.Health) = (STURDY, STURDY));
+        LogManager.Instance.Clear();
+        return hero;
+    }
+}
