@@ -16,6 +16,16 @@ public static class ChestStates
         : spent < threshold ? ChestState.Available
         : ChestState.Opened;
 
+    /// <summary>Rocks a chest that waits to be claimed, without end; in any other state it stands still.</summary>
+    public static Tween? Shake(Widget chest, ChestState state, Tween? running)
+    {
+        running?.Stop();
+        chest.Rect.LocalRotation = 0;
+        return state == ChestState.Available
+            ? chest.Animate(0.9f, t => chest.Rect.LocalRotation = MathF.Sin(t * MathF.Tau * 2) * 6 * (1 - t)).Repeat()
+            : null;
+    }
+
     public static Sprite Picture(ChestState state) =>
         Resources.Sprite(
             state switch

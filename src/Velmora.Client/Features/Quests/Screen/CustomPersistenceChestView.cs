@@ -15,6 +15,7 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
     private Widget Container = null!;
     private Button ButtonClaim = null!;
     private Widget Glows = null!;
+    private Tween? m_shake;
     private RewardList m_rewards = [];
     private PopupCustomPersistence? m_parent;
 
@@ -63,6 +64,7 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
         Image.Sprite = ChestStates.Picture(state);
         Glows.Visible = state == ChestState.Available;
         Checkmark.Visible = state == ChestState.Opened;
+        m_shake = ChestStates.Shake(Image, state, m_shake);
     }
 
     private void OnButton()

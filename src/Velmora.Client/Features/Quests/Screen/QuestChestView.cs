@@ -38,11 +38,7 @@ public sealed class QuestChestView : View, IPoolableElement<int>
         Image.Sprite = ChestStates.Picture(state);
         bool available = state == ChestState.Available;
         Glow.Visible = available;
-        m_shake?.Stop();
-        Image.Rect.LocalRotation = 0;
-        if (available)
-            m_shake = Animate(0.9f, t => Image.Rect.LocalRotation = MathF.Sin(t * MathF.Tau * 2) * 6 * (1 - t))
-                .Repeat();
+        m_shake = ChestStates.Shake(Image, state, m_shake);
     }
 
     public void OnButton()
