@@ -45,22 +45,23 @@ internal sealed class HeroScenario : Scenario
 
         Input.Pointer = Screen.Size / 3;
         Input.Mouse.Feed(MouseButton.Left, true);
-        game.Frames(2);
+        game.Frames();
         Input.Pointer += Vector2.Right * 200;
         ExpectToSetOff(Vector2.Right);
         Input.Mouse.Feed(MouseButton.Left, false);
         ExpectToStop();
 
+        // On the very next frame, as a player feels it.
         void ExpectToSetOff(Vector2 direction)
         {
-            game.Frames(2);
+            game.Frames();
             game.Expect(Vector2.Dot(hero.Require<Body>().Velocity, direction) > 0);
             game.Seconds(0.3f);
         }
 
         void ExpectToStop()
         {
-            game.Frames(2);
+            game.Frames();
             game.ExpectEqual(Vector2.Zero, hero.Require<Body>().Velocity);
         }
     }

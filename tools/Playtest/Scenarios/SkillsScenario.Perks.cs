@@ -91,6 +91,50 @@ internal sealed partial class SkillsScenario
         (Lazy, Condition.StandingStill, Stat.DmgResAll),
     ];
 
+    private static readonly FireEffectType[] PATTERNS =
+    [
+        .. Enum.GetValues<FireEffectType>().Where(type => type is not (FireEffectType.None or FireEffectType.MAX)),
+    ];
+
+    /// <summary>Perks that show in the fight once gained: each sets its scene up and says what must follow.</summary>
+    private static readonly (PersistentEffectType Perk, Func<GameDriver, Hero, Func<bool>> Arrange)[] OUTCOMES =
+    [
+        (Stubborn, (game, hero) => HealsFrom(game, hero, LOW_HEALTH)),
+        (
+            HealOnKill,
+            (game, hero) =>
+            {
+                var heals = HealsFrom(game, hero, 50);
+                ((Monster)hero.Target!).Health = 0.01f;
+                return heals;
+            }
+        ),
+        (
+            AuraInvincibility,
+            (game, hero) =>
+            {
+                hero.m_invincible = false;
+                return () => hero.Invincible;
+            }
+        ),
+        (
+            PoisonOnSpawn,
+            (game, hero) =>
+            {
+                var before = Scenes.FindAll<Monster>();
+                return () =>
+                {
+                    if (Scenes.FindAll<Monster>().Count == before.Count)
+                        hero.Stage!.SpawnMonster("m_rock", 1, hero.Position + Vector2.Right);
+                    return Scenes
+                        .FindAll<Monster>()
+                        .Except(before)
+                        .Any(monster => monster.HasDebuff(ImpactEffectType.ChestPoison));
+                };
+            }
+        ),
+    ];
+
     private static void PlayPerks(GameDriver game)
     {
         var failed = new List<string>();
@@ -153,6 +197,35 @@ internal sealed partial class SkillsScenario
             game.GiveUp();
         }
 
+        // Shot patterns, and the bonus shot, put more of the hero's shots in the air than a plain attack does.
+        Provoke(game, []);
+        int plain = ShotsInTheAir(game);
+        game.GiveUp();
+        foreach (
+            var (name, effect) in PATTERNS
+                .Select(type => (type.ToString(), Pattern(type)))
+                .Append((nameof(GoodVibes), Perk(GoodVibes)))
+        )
+        {
+            Provoke(game, [effect]);
+            int shots = ShotsInTheAir(game);
+            game.Shot($"perk-{name.ToLowerInvariant()}");
+            if (shots <= plain)
+                failed.Add($"{name} shots {plain} -> {shots}");
+            game.GiveUp();
+        }
+
+        foreach (var (perk, arrange) in OUTCOMES)
+        {
+            var hero = Provoke(game, []);
+            var shows = arrange(game, hero);
+            game.Run.AddSessionReward(new SessionReward(Perk(perk)));
+            if (!Within(game, 9, shows))
+                failed.Add($"{perk} to show");
+            hero.m_invincible = true;
+            game.GiveUp();
+        }
+
         foreach (var line in failed)
             Console.WriteLine($"  FAILED {line}");
         game.Expect(failed.Count == 0, $"every perk to take effect, not {string.Join(", ", failed)}");
@@ -184,6 +257,28 @@ internal sealed partial class SkillsScenario
         return before;
     }
 
+    /// <summary>Hurts the hero down to a share of its health, and asks whether it heals above that.</summary>
+    private static Func<bool> HealsFrom(GameDriver game, Hero hero, float percent)
+    {
+        hero.m_invincible = false;
+        game.WaitUntil(() => hero.DecreaseHealth(hero.BHP * (1 - percent / 100), DamageTags.Projectile));
+        hero.m_invincible = true;
+        float hurt = hero.HealthPercent;
+        return () => hero.HealthPercent > hurt;
+    }
+
+    /// <summary>The hero's shots in the air, added up over the frames of a fight.</summary>
+    private static int ShotsInTheAir(GameDriver game)
+    {
+        int shots = 0;
+        for (int left = (int)(SECONDS_EACH * Time.FRAMES_PER_SECOND); left > 0; left--)
+        {
+            shots += Scenes.FindAll<BaseProjectile>().Count(shot => shot.ShotByHero);
+            game.Frames();
+        }
+        return shots;
+    }
+
     /// <summary>Gathers what a fight shows, frame by frame.</summary>
     private static HashSet<string> Watch(GameDriver game, Func<IEnumerable<string>> shows)
     {
@@ -209,6 +304,15 @@ internal sealed partial class SkillsScenario
     }
 
     private static EffectData Perk(PersistentEffectType type) => Effect($"perk_{type.ToString().ToLowerInvariant()}");
+
+    /// <summary>A volley comes at every attack here, so that the fight does not hang on chance.</summary>
+    private static EffectData Pattern(FireEffectType type) =>
+        type == FireEffectType.Volley
+            ? EffectData.Generate(
+                "f_volley_sure",
+                JsonNode.Parse("""{ "tags": "Fire", "fireType": "Volley", "param": 5, "limit": 5, "chance": 100 }""")
+            )!
+            : Effect($"f_{type.ToString().ToLowerInvariant()}_0");
 
     private static EffectData Hit(ImpactEffectType type) => Effect($"i_{type.ToString().ToLowerInvariant()}_0");
 
