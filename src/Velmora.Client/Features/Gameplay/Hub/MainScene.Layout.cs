@@ -197,12 +197,12 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// The entries of the running story and minigame events, which show the events' own pictures: on the right of the
-    /// wide screen, and on the left of the tall one, whose right side is full.
+    /// The entries of the running story and minigame events, which show the events' own pictures, on the left beside
+    /// the other events: the right side is full.
     /// </summary>
     private Widget[] EventEntries(bool left)
     {
-        if (left == Theme.IsLandscape)
+        if (!left)
             return [];
         ButtonSequenceEvent = EventEntry(EventCategory.Sequence, left);
         ButtonMinigameEvent = EventEntry(EventCategory.Minigame, left);
