@@ -17,6 +17,7 @@ internal sealed class WidgetsScenario : Scenario
         StackAndPause(game);
         PayOnce(game);
         KeepSettings(game);
+        OfferTheUnfinishedRun(game);
     }
 
     private static void MeetTheWelcome(GameDriver game)
@@ -53,17 +54,6 @@ internal sealed class WidgetsScenario : Scenario
         Look(Overlay.Show<PopupContentShop>());
         Look(Overlay.Show<PopupBattlepass>());
         Look(Overlay.Show<PopupPurchase>(PurchaseOf(Reward.Gems(500))));
-        Look(
-            Overlay.Show<PopupActiveSession>(
-                new PopupOptionData
-                {
-                    TitleText = "battle_unfinished",
-                    DescriptionText = prefix + "title_session_found_extended",
-                    ButtonData = { [prefix + "continue"] = () => { }, [prefix + "abort"] = () => { } },
-                }
-            )
-        );
-
         var retried = false;
         var offline = Overlay.Show<PopupConnectionError>(
             new PopupConnectionErrorData
@@ -220,5 +210,21 @@ internal sealed class WidgetsScenario : Scenario
         game.Start<MainScene>();
         foreach (var (option, effect, changed) in Settings)
             game.ExpectEqual(changed, effect(), $"{option} after a restart");
+    }
+
+    /// <summary>A run left behind is offered back at the next start, with what it had; Escape gives it up.</summary>
+    private static void OfferTheUnfinishedRun(GameDriver game)
+    {
+        game.StartBattle(0);
+        new Autopilot(game) { Heals = true }.PlayUntil(() => SessionManager.Instance.ReadLocal() is { Level: > 0 });
+
+        game.Launch();
+        var offer = game.WaitFor<PopupActiveSession>();
+        game.Settle();
+        game.Shot(nameof(PopupActiveSession));
+        game.Press(Key.Escape);
+        game.WaitUntil(() => offer.IsDestroyed);
+        game.WaitFor<MainScene>();
+        game.Expect(!SessionManager.Instance.LocalExists(), "the run given up is erased");
     }
 }
