@@ -75,6 +75,9 @@ internal sealed partial class SkillsScenario
     private static readonly (PersistentEffectType Perk, Condition When, Stat Stat)[] SHEET =
     [
         (StrongHeart, Condition.Always, Stat.HeartHealPercent),
+        // Nothing can hurt the hero of these fights, and it stands still and shoots.
+        (CounterAttack, Condition.Always, Stat.ATK),
+        (Rapid, Condition.Always, Stat.ATKSpd),
         (BerserkSpeed, Condition.LowHealth, Stat.ATKSpd),
         (BerserkHealing, Condition.LowHealth, Stat.HealPower),
         (BerserkAtk, Condition.LowHealth, Stat.ATK),
