@@ -61,7 +61,8 @@ public sealed partial class BistroManager
         FirebaseRewardButton button,
         Func<Promise?>? onRequest,
         Action? onComplete,
-        Action<Action>? onCannotConsume
+        Action<Action>? onCannotConsume,
+        Action? onFailed = null
     )
     {
         var request = ActionRequest(
@@ -84,7 +85,8 @@ public sealed partial class BistroManager
                     (girl.Known[like], girl.NewKnown) = (true, like);
                 Inventory.Claim(answer);
                 onComplete?.Invoke();
-            }
+            },
+            onFailed: onFailed
         );
         button.Init(request);
     }
@@ -96,7 +98,8 @@ public sealed partial class BistroManager
         FirebaseRewardButton button,
         Func<Promise?>? onRequest,
         Action? onComplete,
-        Action<Action>? onCannotConsume
+        Action<Action>? onCannotConsume,
+        Action? onFailed = null
     )
     {
         var request = ActionRequest(
@@ -118,7 +121,8 @@ public sealed partial class BistroManager
                 Inventory.Claim(answer);
                 onComplete?.Invoke();
             },
-            log: "bistro-gift return: "
+            log: "bistro-gift return: ",
+            onFailed: onFailed
         );
         button.Init(request);
     }
@@ -129,7 +133,8 @@ public sealed partial class BistroManager
         FirebaseRewardButton button,
         Func<Promise?>? onRequest,
         Action? onComplete,
-        Action<Action>? onCannotConsume
+        Action<Action>? onCannotConsume,
+        Action? onFailed = null
     )
     {
         var request = ActionRequest(
@@ -148,7 +153,8 @@ public sealed partial class BistroManager
             {
                 Inventory.Claim(answer);
                 onComplete?.Invoke();
-            }
+            },
+            onFailed: onFailed
         );
         button.Init(request);
     }
@@ -388,11 +394,20 @@ public sealed partial class BistroManager
             OnCannotConsume = onCannotConsume,
         };
 
-    private static Action<bool, JsonNode?> Handler(string function, Action<JsonNode?> apply, string log = "Return: ") =>
+    /// <summary>A refused or failed call runs <paramref name="onFailed"/>, so that the screen can take its hold back.</summary>
+    private static Action<bool, JsonNode?> Handler(
+        string function,
+        Action<JsonNode?> apply,
+        string log = "Return: ",
+        Action? onFailed = null
+    ) =>
         (success, answer) =>
         {
             if (!success)
+            {
+                onFailed?.Invoke();
                 return;
+            }
             DebugManager.Log(DebugType.Info, $"{log}{answer?.ToJsonString()}");
             apply(answer);
         };

@@ -45,7 +45,7 @@ public sealed partial class BistroManager
         return m_newDayRewards;
     }
 
-    private float ValueOf(BistroUpgradeType type) =>
+    public float ValueOf(BistroUpgradeType type) =>
         (AllUpgrades[type] ?? throw new InvalidOperationException($"The bistro has no {type} upgrade")).Value;
 
     /// <summary>Both ends included.</summary>

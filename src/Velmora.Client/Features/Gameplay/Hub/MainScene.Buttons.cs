@@ -240,6 +240,7 @@ public sealed partial class MainScene
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
             (ButtonStory, null, () => NavigationManager.Exists("StoryScene")),
+            (ButtonBar, "bar", () => NavigationManager.Exists("BistroScene")),
             (ButtonEvents, "eventhub", null),
             (ButtonBossEvent, "eventboss", () => EventManager.Instance.GetOpenEvents(EventCategory.Boss).Count > 0),
             (
@@ -290,6 +291,8 @@ public sealed partial class MainScene
     }
 
     public void OnStoryButton() => Visit("StoryScene", LoadPauseMode.SplashBar);
+
+    public void OnBarButton() => Visit("BistroScene", LoadPauseMode.SplashBar);
 
     public void OnBagButton() =>
         m_popup = OverlayManager.Instance.Show<PopupInventoryViewer>(new PopupInventoryViewerData());

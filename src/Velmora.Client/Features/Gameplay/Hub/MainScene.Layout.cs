@@ -171,6 +171,7 @@ public sealed partial class MainScene
     private EnhancedButton ButtonBag = null!;
     private EnhancedButton ButtonMap = null!;
     private EnhancedButton ButtonStory = null!;
+    private EnhancedButton ButtonBar = null!;
 
     private Widget?[] RightButtons() =>
         [
@@ -183,6 +184,7 @@ public sealed partial class MainScene
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green).As(out ButtonMap),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
+            SideButton("bistro", "bar", OnBarButton, Tone.Pink).As(out ButtonBar),
             .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink).As(out ButtonFtueThreeDays),
             OfferSlot(left: false).As(out OfferButtonRight),

@@ -75,12 +75,16 @@ public sealed partial class MainScene : IScene
 
     /// <summary>
     /// The tutorial leads a new player through the bistro and a story thread before the first play; a build without
-    /// those places goes straight on to it, so that nobody is left without a way into battle.
+    /// those places, or whose bistro does not point the way yet, goes straight on to it, so that nobody is left
+    /// without a way into battle.
     /// </summary>
     private static void SkipTheMissingTutorial()
     {
         var ftue = FtueManager.Instance;
-        bool canLead = NavigationManager.Exists("BistroScene") && NavigationManager.Exists("ContentScene");
+        bool canLead =
+            NavigationManager.Exists("BistroScene")
+            && BistroScene.LeadsTheTutorial
+            && NavigationManager.Exists("ContentScene");
         if (ftue.Stage < FtueStage.FirstPlay && !canLead)
             ftue.SetStage(FtueStage.FirstPlay);
     }

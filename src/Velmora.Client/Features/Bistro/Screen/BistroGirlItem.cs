@@ -1,0 +1,188 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// One guest in her seat: her model breathing and blinking, her name, her relation level and its progress, and the
+/// little bubble that counts what a chat, gift or date brought. A tap selects her.
+/// </summary>
+public sealed class BistroGirlItem : View
+{
+    private const float HEADER_LIFT = 60;
+
+    /// <summary>Over her head, clear of the counter in front of her.</summary>
+    private static readonly float HEADER_HEIGHT = Wide(600f, 560f);
+
+    private BistroScene? m_parent;
+    private SceneObject? m_instance;
+    private Rig? m_rig;
+    private int m_oldRelationLevel = -1;
+    private int m_oldRelation = -1;
+    private bool m_bSelected;
+
+    private Showcase GirlAnchor = null!;
+    private Widget Shadow = null!;
+    private Widget HeaderContainer = null!;
+    private EnhancedText NameText = null!;
+    private EnhancedText HeartText = null!;
+    private EnhancedText RelationText = null!;
+    private ProgressBar ProgressBar = null!;
+    private Widget TextBubble = null!;
+    private EnhancedText TextBubbleTitle = null!;
+    private Button ButtonContainer = null!;
+
+    public BistroGirl? Girl { get; private set; }
+    public bool IsSelected => m_bSelected;
+    public Rig? Model => m_rig;
+
+    /// <summary>The last level shown; -1 until her first refresh.</summary>
+    public int OldRelationLevel => m_oldRelationLevel;
+
+    public bool IncreaseShown => TextBubble.Visible;
+    public string IncreaseText => TextBubbleTitle.Text;
+
+    protected override Widget Layout() =>
+        Box(
+            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(0.95f, 0.85f) }).As(out GirlAnchor).Untouchable(),
+            Picture("ui/bistro/stool").Size(150, 190).At(Align.Bottom, 0, -30).Untouchable().Hidden().As(out Shadow),
+            TapArea(OnButton).Named("BistroGirl").As(out ButtonContainer),
+            Column(
+                    Label(null, Theme.TEXT_NORMAL).OneLine().As(out NameText),
+                    Row(
+                            Pill(Icon("heart", 34), Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText)),
+                            Box(
+                                    Bar(Tone.Pink, 34).As(out ProgressBar),
+                                    Label(null, Theme.TEXT_SMALL - 4).OneLine().Untouchable().As(out RelationText)
+                                )
+                                .Width(190)
+                        )
+                        .Gap(Theme.GAP_SMALL)
+                )
+                .Gap(2)
+                .At(Align.Bottom, 0, HEADER_HEIGHT)
+                .Untouchable()
+                .As(out HeaderContainer),
+            Shape(
+                    "pill",
+                    Theme.Pink,
+                    Row(Icon("heart", 30), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextBubbleTitle)).Gap(4)
+                )
+                .Padding((14, 4))
+                .At(Align.Bottom, 110, HEADER_HEIGHT - 60)
+                .Untouchable()
+                .Hidden()
+                .As(out TextBubble)
+        );
+
+    public void Init(object? initObject)
+    {
+        m_parent = initObject as BistroScene;
+        (Shadow.Visible, TextBubble.Visible) = (false, false);
+    }
+
+    public void Refresh(BistroGirl girl, Action? callback = null)
+    {
+        if (Girl != girl)
+            (m_oldRelation, m_oldRelationLevel) = (-1, -1);
+        Girl = girl;
+        m_instance?.Destroy();
+        (m_instance, m_rig) = (null, null);
+        NameText.SetText(girl.Data.Girl);
+        RefreshData();
+        int outfit = SettingManager.Get<bool>(SettingOption.SfwMode)
+            ? 0
+            : Math.Max(0, PlayerManager.Instance.GetGirlOutfit(girl.Data.Id));
+        Shadow.Visible = false;
+        if (StoryModels.RigOf(girl.Data.Id, outfit) is not { } rig)
+        {
+            DebugManager.Log(DebugType.Error, $"Bistro:Girl Couldn't load {girl.Data.Girl}_{outfit} :: no model");
+            Shadow.Visible = true;
+            callback?.Invoke();
+            return;
+        }
+        m_instance = new SceneObject($"{girl.Data.Girl}_{outfit}", GirlAnchor.Stage);
+        m_rig = m_instance.Add(new Rig { Data = rig, Unscaled = true });
+        callback?.Invoke();
+    }
+
+    /// <summary>Her name, level and progress; a change since the last refresh shows as a level-up or a gain.</summary>
+    public void RefreshData()
+    {
+        if (Girl is not { } girl)
+            return;
+        var levels = BistroManager.Instance.RelationLevels;
+        int level = girl.GetRelationLevel();
+        bool max = girl.IsMax();
+        HeartText.SetText(Util.IsLocalized($"{level}"));
+        int previous = level == 0 ? 0 : levels[level - 1];
+        if (max)
+        {
+            RelationText.SetText(GameConfigurationManager.GamePrefix + "maxed");
+            ProgressBar.Show(1, 1);
+        }
+        else
+        {
+            int next = levels[level];
+            RelationText.SetText(
+                Util.IsLocalized(
+                    $"{Util.FormatBigNumber(girl.Relation - previous)} / {Util.FormatBigNumber(next - previous)}"
+                )
+            );
+            ProgressBar.Show(girl.Relation - previous, next - previous);
+        }
+        if (m_oldRelationLevel >= 0 && m_oldRelationLevel != level)
+        {
+            m_parent?.ShowRelationAdvance(level);
+            girl.NewRelationLevel = level;
+        }
+        else if (m_oldRelation >= 0 && m_oldRelation != girl.Relation)
+            ShowRelationIncrease(girl.Relation - m_oldRelation);
+        (m_oldRelationLevel, m_oldRelation) = (level, girl.Relation);
+    }
+
+    public void ShowRelationIncrease(int value)
+    {
+        if (m_parent is null)
+            return;
+        TextBubbleTitle.SetText(Util.IsLocalized($"+{value}"));
+        TextBubble.Visible = true;
+        TextBubble.Alpha = 1;
+        After(2.5f, () => TextBubble.Animate(0.4f, t => TextBubble.Alpha = 1 - t).Then(HideIncrease));
+    }
+
+    private void HideIncrease() => TextBubble.Visible = false;
+
+    /// <summary>Her line for a chat, gift or date in the scene's bubble; a favourite also brings the hearts.</summary>
+    public void ShowBubble(string like, bool enhanced, Action? onClosed)
+    {
+        if (m_parent is null || Girl is null)
+            return;
+        bool tutorial = FtueManager.Instance.Stage < FtueStage.Content;
+        string key = Girl.Data.GetBubbleText(like, enhanced, tutorial);
+        m_parent.Bubble.Init(key, Girl.Data.Girl, onClosed);
+        SetMood(enhanced ? "happy" : "embarrassed");
+        if (enhanced)
+            m_parent.ShowHearts();
+    }
+
+    /// <summary>A little laugh over her idle motion, which blinks by itself.</summary>
+    public void Giggle() => m_rig?.Gesture("giggle");
+
+    public void Select(bool selected) => m_bSelected = selected;
+
+    public void SetButton(bool active) => ButtonContainer.Visible = active;
+
+    private void OnButton() => m_parent?.Select(this);
+
+    private void SetMood(string mood)
+    {
+        m_rig?.Skin = mood;
+        After(2.4f, () => m_rig?.Skin = null);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var target = m_bSelected ? new Vector2(0, HEADER_LIFT) : Vector2.Zero;
+        var header = HeaderContainer.Rect;
+        header.AnchoredPosition += (target + new Vector2(0, HEADER_HEIGHT) - header.AnchoredPosition) * 0.2f;
+    }
+}

@@ -1,0 +1,245 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// An action button beside a selected guest: locked below its relation level, with the energy its action costs.
+/// </summary>
+public sealed class BistroButton : View
+{
+    public EnhancedButton Button { get; private set; } = null!;
+    public BistroManager.BistroAction Action { get; init; } = BistroManager.BistroAction.None;
+    public int UnlockLevel { get; init; }
+
+    /// <summary>Which way the room slides when the button's panel opens: 1 right, -1 left.</summary>
+    public float Direction { get; init; } = 1;
+
+    public bool IsLocked { get; private set; }
+    public Notification Notification { get; private set; } = null!;
+
+    private Widget Locked = null!;
+    private EnhancedText TextLock = null!;
+    private Widget RewardContainer = null!;
+    private EnhancedText TextReward = null!;
+
+    public string ButtonName { get; init; } = "";
+    public string IconName { get; init; } = "";
+    public Tone ButtonTone { get; init; } = Tone.Blue;
+
+    protected override Widget Layout() =>
+        Box(
+                IconButton(IconName, null, ButtonTone, 110).Named(ButtonName).Set(button => Button = button),
+                Shape(
+                        "pill",
+                        Theme.Ink.WithAlpha(0.85f),
+                        Row(Icon("energy", 26), Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out TextReward)).Gap(2)
+                    )
+                    .Padding((8, 2))
+                    .Pinned(Align.Bottom, 0, 6)
+                    .Untouchable()
+                    .As(out RewardContainer),
+                Box(
+                        Fill(Theme.Ink.WithAlpha(0.6f)),
+                        Icon("lock", 52),
+                        Label(null, Theme.TEXT_SMALL).OneLine().At(Align.Bottom, 0, 4).As(out TextLock)
+                    )
+                    .Untouchable()
+                    .Hidden()
+                    .As(out Locked),
+                Badge().Set(b => Notification = b)
+            )
+            .Size(110);
+
+    public void Refresh(BistroGirl girl)
+    {
+        IsLocked = girl.GetRelationLevel() < UnlockLevel;
+        bool maxed = Action is BistroManager.BistroAction.Chat or BistroManager.BistroAction.Gift && girl.IsMax();
+        Locked.Visible = IsLocked;
+        TextLock.SetText(Util.IsLocalized($"{UnlockLevel}"));
+        RewardContainer.Visible =
+            Action != BistroManager.BistroAction.None
+            && !maxed
+            && !IsLocked
+            && BistroManager.Instance.ActionRewards[Action] is not null;
+        if (BistroManager.Instance.ActionRewards[Action] is { } cost)
+            TextReward.SetText(Util.IsLocalized($"{cost.Count}"));
+    }
+}
+
+/// <summary>The lamp over a seat, and the pool of light it throws while someone sits there.</summary>
+public sealed class BistroCeilingLight : View
+{
+    private Image Base = null!;
+    private Image LightEffect = null!;
+
+    public Image Beam => LightEffect;
+
+    public bool IsOn { get; private set; }
+
+    protected override Widget Layout() =>
+        Box(
+                Picture("ui/bistro/beam").Size(420, 640).At(Align.Top, 0, -90).As(out LightEffect),
+                Picture("ui/bistro/lamp_off").Size(150, 190).At(Align.Top, 0, 0).As(out Base)
+            )
+            .Size(420, 740);
+
+    public void Set(bool isOn)
+    {
+        IsOn = isOn;
+        Base.Sprite = Resources.Sprite(isOn ? "ui/bistro/lamp_on" : "ui/bistro/lamp_off");
+        LightEffect.Visible = isOn;
+    }
+}
+
+/// <summary>
+/// The bar's screen: a short loop of frames of our own drawing, a starry sky with a comet going past, played over
+/// and over like a film.
+/// </summary>
+public sealed class BistroTv : View
+{
+    private const int FRAMES = 24;
+    private const float FRAME_SECONDS = 0.12f;
+
+    private Widget Comet = null!;
+    private Widget Glow = null!;
+    private int m_frame;
+
+    public int FrameIndex => m_frame;
+
+    /// <summary>The set's casing, which the bar's decoration recolours.</summary>
+    public Image Frame { get; private set; } = null!;
+
+    protected override Widget Layout() =>
+        Picture(
+                Theme.Skin("window"),
+                Box(
+                        Fill(Theme.Ink),
+                        Kit.Glow(Theme.Purple, 240).Set(g => Glow = g),
+                        Icon("star", 30).At(Align.TopLeft, 40, -30),
+                        Icon("star", 22).At(Align.TopRight, -60, -50),
+                        Icon("rocket", 64).At(Align.Left).As(out Comet)
+                    )
+                    .Clipped()
+            )
+            .Padding(14)
+            .Size(360, 210)
+            .Set(frame => Frame = frame);
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Every(FRAME_SECONDS, NextFrame);
+    }
+
+    private void NextFrame()
+    {
+        m_frame = (m_frame + 1) % FRAMES;
+        float t = m_frame / (float)FRAMES;
+        Comet.Rect.AnchoredPosition = new Vector2(t * 300 - 20, MathF.Sin(t * MathF.Tau) * 30);
+        Glow.Alpha = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau);
+    }
+}
+
+/// <summary>The full-screen veil of a date: it falls, holds a heart while she and the player are out, and lifts.</summary>
+public sealed class BistroFaderAnimation : View
+{
+    private Action? m_onClosed;
+    private Widget Heart = null!;
+    private Tween? m_beat;
+
+    public bool IsShowing { get; private set; }
+
+    protected override Widget Layout() =>
+        Box(Fill(Theme.Ink), Rays(Theme.Pink, 700), Icon("heart", 220).At(Align.Center).As(out Heart)).Solid();
+
+    public void Show(string anim, BistroGirlLike like)
+    {
+        IsShowing = true;
+        Visible = true;
+        Alpha = 0;
+        Animate(0.35f, t => Alpha = t);
+        m_beat?.Stop();
+        m_beat = Heart
+            .Animate(0.8f, t => Heart.Rect.SetScale(1 + 0.12f * MathF.Sin(t * MathF.PI)), Ease.Linear)
+            .Repeat();
+    }
+
+    public void Close(Action? onClosed)
+    {
+        m_onClosed = onClosed;
+        After(0.6f, () => Animate(0.35f, t => Alpha = 1 - t).Then(OnAnimationClose));
+    }
+
+    public void OnAnimationClose()
+    {
+        m_beat?.Stop();
+        (IsShowing, Visible) = (false, false);
+        var closed = m_onClosed;
+        m_onClosed = null;
+        closed?.Invoke();
+    }
+}
+
+/// <summary>
+/// The little film of a date: a loop of frames of our own, a picture of the outing drifting over its sky while
+/// sparks rise, started again for each date.
+/// </summary>
+public sealed class BistroDateLoop : View
+{
+    private const int FRAMES = 30;
+    private const float FRAME_SECONDS = 0.1f;
+    private static readonly (string Icon, Color Sky)[] SCENES =
+    [
+        ("star", Color.Hex(0x120f2e)),
+        ("hammer", Color.Hex(0x2c2763)),
+        ("shop", Color.Hex(0x3b1d4a)),
+        ("rocket", Color.Hex(0x1b3a5e)),
+        ("attack", Color.Hex(0x4a1d2e)),
+        ("gallery", Color.Hex(0x2f2a6e)),
+        ("book", Color.Hex(0x1d3a3a)),
+    ];
+
+    private Image Sky = null!;
+    private Image Subject = null!;
+    private readonly Widget[] m_sparks = new Widget[4];
+    private int m_frame;
+
+    public int Frame => m_frame;
+
+    protected override Widget Layout()
+    {
+        var box = Box(
+            Make(new Image { Sprite = Sprite.White, Fit = ImageFit.Stretch }).As(out Sky),
+            Glow(Theme.Pink, 260)
+        );
+        for (int i = 0; i < m_sparks.Length; i++)
+            box.Append(m_sparks[i] = Icon("star", 26).At(Align.Bottom, -120 + 80 * i, 0));
+        box.Append(Icon("heart", 110).At(Align.Center).As(out Subject));
+        return box.Clipped();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Every(FRAME_SECONDS, NextFrame);
+    }
+
+    public void Play(int scene)
+    {
+        var (icon, sky) = SCENES[Math.Abs(scene) % SCENES.Length];
+        Subject.Sprite = Theme.Icon(icon);
+        Sky.Color = sky;
+        m_frame = 0;
+    }
+
+    private void NextFrame()
+    {
+        m_frame = (m_frame + 1) % FRAMES;
+        float t = m_frame / (float)FRAMES;
+        Subject.Rect.AnchoredPosition = new Vector2(MathF.Sin(t * MathF.Tau) * 60, MathF.Cos(t * MathF.Tau * 2) * 12);
+        for (int i = 0; i < m_sparks.Length; i++)
+        {
+            float rise = (t + i / (float)m_sparks.Length) % 1;
+            m_sparks[i].Rect.AnchoredPosition = new Vector2(-120 + 80 * i, 200 * rise);
+            m_sparks[i].Alpha = 1 - rise;
+        }
+    }
+}

@@ -1,0 +1,423 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The next day of the bar, in three pages: what the patrons will leave and the button that opens the doors; the
+/// guests stepping out of the lift one by one; and what the day brought. Back closes the first page, waits during
+/// the arrivals and acts as Done on the last.
+/// </summary>
+public sealed class BistroNewDayPopup : View
+{
+    public enum Page
+    {
+        Summary,
+        Arrivals,
+        Results,
+    }
+
+    private BistroScene? m_parent;
+    private Action? m_onOpened;
+    private RewardList m_earned = [];
+    private int m_nArrival;
+    private bool m_bPaid;
+
+    private Widget SummaryPage = null!;
+    private Widget ArrivalPage = null!;
+    private Widget ResultPage = null!;
+    private RewardDisplay Earnings = null!;
+    private RewardDisplay Results = null!;
+    private FirebaseRewardButton ButtonOpen = null!;
+    private Widget Door = null!;
+    private Widget Lift = null!;
+    private EnhancedText ArrivalName = null!;
+    private EnhancedText Invited = null!;
+    private BistroGirlItem? m_arrivalItem;
+
+    public Page Current { get; private set; }
+    public FirebaseRewardButton OpenButton => ButtonOpen;
+
+    protected override Widget Layout() =>
+        Sheet(
+            "NewDayClose",
+            OnBack,
+            Box(
+                Column(
+                        Title("bistro_new_day"),
+                        Body("bistro_new_day_desc"),
+                        Make(new RewardDisplay { TileSize = 120 }).Height(150).As(out Earnings),
+                        Label(null, Theme.TEXT_SMALL).Tint(Theme.Gold).As(out Invited),
+                        CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen)
+                    )
+                    .As(out SummaryPage),
+                Column(
+                        Title("bistro_arrivals"),
+                        Box(
+                                Fill(Theme.Ink),
+                                Box().As(out Lift),
+                                Picture("ui/bistro/bay").Floating().Opacity(0.25f).Untouchable(),
+                                Fill(Theme.Navy).Untouchable().As(out Door)
+                            )
+                            .Size(420, 520)
+                            .Clipped(),
+                        Label(null, Theme.TEXT_LARGE).OneLine().As(out ArrivalName),
+                        SecondaryButton("bistro_next", NextArrival).Named("ButtonNextArrival")
+                    )
+                    .Hidden()
+                    .As(out ArrivalPage),
+                Column(
+                        Title("bistro_results"),
+                        Body("bistro_results_desc"),
+                        Make(new RewardDisplay { TileSize = 120 }).Height(150).As(out Results),
+                        ConfirmButton("bistro_done", Done).Named("ButtonDone").Width(320)
+                    )
+                    .Hidden()
+                    .As(out ResultPage)
+            ),
+            Wide(900f, 960f),
+            Wide(820f, 900f)
+        );
+
+    public void Init(BistroScene parent, Action onOpened)
+    {
+        (m_parent, m_onOpened) = (parent, onOpened);
+        Earnings.Init(new RewardViewOptions());
+        Results.Init(new RewardViewOptions());
+    }
+
+    public void Show()
+    {
+        var bistro = BistroManager.Instance;
+        m_bPaid = bistro.HasBeenOpenedToday();
+        m_earned = bistro.ComputePatronRewards().Clone().Compound();
+        Earnings.Refresh(m_earned);
+        var invited = bistro.GetCurrentlyInvited();
+        Invited.SetText(
+            invited is null ? null : "bistro_invited_tomorrow",
+            invited is null ? "" : Util.Localize(invited.Data.Girl)
+        );
+        bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
+        ShowPage(Page.Summary);
+        Visible = true;
+    }
+
+    /// <summary>Back during the arrivals waits for them; on the results it is Done.</summary>
+    public void OnBack()
+    {
+        switch (Current)
+        {
+            case Page.Summary:
+                Visible = false;
+                break;
+            case Page.Results:
+                Done();
+                break;
+        }
+    }
+
+    private void OnOpened()
+    {
+        m_nArrival = -1;
+        ShowPage(Page.Arrivals);
+        NextArrival();
+    }
+
+    /// <summary>The lift door opens on the next guest; after the last, the day's results.</summary>
+    public void NextArrival()
+    {
+        var guests = BistroManager.Instance.CurrentlyInBistro;
+        m_nArrival++;
+        m_arrivalItem?.SceneObject.Destroy();
+        m_arrivalItem = null;
+        if (m_nArrival >= guests.Count)
+        {
+            Results.Refresh(m_earned);
+            ShowPage(Page.Results);
+            return;
+        }
+        var girl = guests[m_nArrival];
+        ArrivalName.SetText(girl.Data.Girl);
+        m_arrivalItem = Lift.Append(Make<BistroGirlItem>());
+        m_arrivalItem.Init(null);
+        Door.Visible = true;
+        m_arrivalItem.Refresh(
+            girl,
+            () =>
+                Door.Animate(0.6f, t => Door.Rect.AnchoredPosition = new Vector2(0, 520 * t))
+                    .Then(() => Door.Visible = false)
+        );
+    }
+
+    private void Done()
+    {
+        Visible = false;
+        Door.Rect.AnchoredPosition = Vector2.Zero;
+        m_onOpened?.Invoke();
+        m_parent?.OnNewDay(m_bPaid);
+    }
+
+    private void ShowPage(Page page)
+    {
+        Current = page;
+        SummaryPage.Visible = page == Page.Summary;
+        ArrivalPage.Visible = page == Page.Arrivals;
+        ResultPage.Visible = page == Page.Results;
+    }
+}
+
+/// <summary>A refill of the action energy for gems, a few times a day.</summary>
+public sealed class BistroEnergyPopup : View
+{
+    private FirebaseRewardButton ButtonBuy = null!;
+    private EnhancedText TextTries = null!;
+    private Action? m_onComplete;
+
+    public FirebaseRewardButton BuyButton => ButtonBuy;
+
+    protected override Widget Layout() =>
+        Sheet(
+            "EnergyClose",
+            Hide,
+            Column(
+                Title("bistro_energy"),
+                Icon("energy", 140),
+                Body("bistro_energy_desc"),
+                Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextTries),
+                CostButton().Named("ButtonBuyEnergy").Width(320).As(out ButtonBuy)
+            ),
+            720
+        );
+
+    public void Show(Action? onComplete)
+    {
+        m_onComplete = onComplete;
+        var bistro = BistroManager.Instance;
+        TextTries.SetText("bistro_energy_tries", bistro.EnergyTries);
+        if (bistro.EnergyTries > 0)
+            bistro.SetupBuyEnergyButton(ButtonBuy, Done);
+        else
+            ButtonBuy.Init(null, null, null);
+        Visible = true;
+    }
+
+    public void Hide() => Visible = false;
+
+    private void Done()
+    {
+        Hide();
+        (IScene.Current as BistroScene)?.RefreshDisplays();
+        m_onComplete?.Invoke();
+    }
+}
+
+/// <summary>The looks of the bar's parts: each part has levels to raise and looks to buy and choose.</summary>
+public sealed class BistroSegmentPopup : View
+{
+    private BistroScene? m_parent;
+    private Stack List = null!;
+
+    protected override Widget Layout() =>
+        Sheet(
+            "SegmentClose",
+            () => m_parent?.ShowSegmentContainer(false),
+            Column(Title("bistro_segments"), Scroll(Column().Gap(Theme.GAP).As(out List)).Flex()),
+            Wide(1100f, 980f),
+            Wide(860f, 1300f)
+        );
+
+    public void Init(BistroScene parent) => m_parent = parent;
+
+    public void Show()
+    {
+        Refresh();
+        Visible = true;
+    }
+
+    public void Refresh()
+    {
+        foreach (var child in List.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        var bistro = BistroManager.Instance;
+        foreach (var (type, segment) in bistro.AllSegments)
+        {
+            var looks = Row().Gap(Theme.GAP_SMALL);
+            foreach (var (visual, _) in segment.Data.Visuals)
+            {
+                bool owned = segment.Data.Visuals[visual] is not { Count: > 0 } || segment.Bought.Contains(visual);
+                bool chosen = (segment.Visual ?? segment.Data.Visuals.Keys.First()) == visual;
+                var button = CostButton(
+                        chosen ? Tone.Gold
+                        : owned ? Tone.Blue
+                        : Tone.Green
+                    )
+                    .Named($"Look_{visual}");
+                if (chosen)
+                    button.Init(null, null, "bistro_segment_chosen");
+                else if (owned)
+                    bistro.SetupSetSegmentButton(type, visual, button, Refresh);
+                else
+                    bistro.SetupBuySegmentButton(type, visual, button, Refresh);
+                looks.Append(
+                    Column(Shape("pill", BistroScene.LookColor(visual)).Size(150, 40), button.Width(170)).Gap(4)
+                );
+            }
+            var upgrade = CostButton().Named($"Segment_{type}");
+            if (segment.Level < segment.Data.MaxLevel)
+                bistro.SetupUpgradeSegmentButton(type, upgrade, Refresh);
+            else
+                upgrade.Init(null, null, null);
+            List.Append(
+                Well(
+                        Column(
+                            Row(
+                                Label($"bistro_segment_{type.ToString().ToLowerInvariant()}", Theme.TEXT_LARGE)
+                                    .OneLine()
+                                    .Aligned(Align.Left)
+                                    .Flex(),
+                                Pill(
+                                    Label("bistro_level", Theme.TEXT_SMALL)
+                                        .OneLine()
+                                        .Set(l => l.SetText("bistro_level", segment.Level))
+                                ),
+                                upgrade.Width(240)
+                            ),
+                            looks
+                        )
+                    )
+                    .Named($"Segment_{type}_Row")
+            );
+        }
+    }
+}
+
+/// <summary>The bar's upgrades by category: seats, regulars, prices and the chances of rarer guests.</summary>
+public sealed class BistroUpgradePopup : View
+{
+    private BistroScene? m_parent;
+    private Stack List = null!;
+
+    protected override Widget Layout() =>
+        Sheet(
+            "UpgradeClose",
+            () => m_parent?.ShowUpgradeContainer(false),
+            Column(Title("bistro_upgrades"), Scroll(Column().Gap(Theme.GAP).As(out List)).Flex()),
+            Wide(1100f, 980f),
+            Wide(860f, 1300f)
+        );
+
+    public void Init(BistroScene parent) => m_parent = parent;
+
+    public void Show()
+    {
+        Refresh();
+        Visible = true;
+    }
+
+    public void Refresh()
+    {
+        foreach (var child in List.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        var bistro = BistroManager.Instance;
+        foreach (var (category, types) in bistro.AllUpgradeCategories)
+        {
+            List.Append(
+                Label($"{GameConfigurationManager.GamePrefix}bistro_category_{category}", Theme.TEXT_LARGE)
+                    .OneLine()
+                    .Aligned(Align.Left)
+                    .Tint(Theme.Gold)
+            );
+            var upgrades = bistro
+                .AllUpgradeCurrencies.Values.Concat(bistro.AllUpgrades.Values)
+                .Where(upgrade => types.Contains(upgrade.Data.Type) && upgrade.Data.Values.Count > 1);
+            foreach (var upgrade in upgrades)
+                List.Append(Row(upgrade));
+        }
+        var currencies = bistro.AllUpgradeCurrencies.Values.Where(upgrade => upgrade.Data.Values.Count > 1).ToList();
+        if (currencies.Count > 0)
+        {
+            List.Append(
+                Label($"{GameConfigurationManager.GamePrefix}bistro_category_tips", Theme.TEXT_LARGE)
+                    .OneLine()
+                    .Aligned(Align.Left)
+                    .Tint(Theme.Gold)
+            );
+            foreach (var upgrade in currencies)
+                List.Append(Row(upgrade));
+        }
+    }
+
+    /// <summary>One upgrade: its level, capped at the last one shown, its value now and its price.</summary>
+    private Widget Row(BistroUpgrade upgrade)
+    {
+        int last = Math.Max(0, upgrade.Data.Values.Count - 1);
+        var button = CostButton().Named($"Upgrade_{upgrade.Data.CurrencyType ?? upgrade.Data.Type.ToString()}");
+        if (upgrade.Maxed)
+            button.Init(null, null, null);
+        else
+            BistroManager.Instance.SetupBuyUpgradeButton(upgrade, button, OnBought);
+        return Well(
+            Kit.Row(
+                Column(
+                        Label(upgrade.Data.GetTitle()).OneLine().Aligned(Align.Left),
+                        Caption(upgrade.Data.GetDescription()).Aligned(Align.Left),
+                        Label(null, Theme.TEXT_SMALL)
+                            .OneLine()
+                            .Aligned(Align.Left)
+                            .Set(l =>
+                                l.SetText(
+                                    Util.IsLocalized(
+                                        $"{Util.Localize(upgrade.Data.GetValueDescription())}: {upgrade.Value:0.##}"
+                                    )
+                                )
+                            )
+                    )
+                    .Gap(2)
+                    .Flex(),
+                Pill(Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL).OneLine()),
+                button.Width(240)
+            )
+        );
+    }
+
+    private void OnBought()
+    {
+        Refresh();
+        m_parent?.RefreshUpgradeNotification();
+        m_parent?.InitGirls();
+    }
+}
+
+/// <summary>The dark seat past the bar's capacity; a tap offers the extra seat.</summary>
+public sealed class BistroGirlSlot : View
+{
+    public BistroScene? ParentScene { get; set; }
+
+    protected override Widget Layout() =>
+        Clickable(
+                OnPurchase,
+                Column(
+                        Picture("ui/bistro/stool").Size(150, 190),
+                        Pill(Icon("lock", 36), Label("bistro_extra_seat", Theme.TEXT_SMALL).OneLine())
+                    )
+                    .Gap(Theme.GAP_SMALL)
+            )
+            .Named("BistroSlot")
+            .At(Align.Bottom, 0, 190);
+
+    /// <summary>An offer for the seat when the shop has one; else the seat upgrade of the bar.</summary>
+    private void OnPurchase()
+    {
+        var bistro = BistroManager.Instance;
+        var offers = PurchaseManager.Instance.GetActiveHiddenOffers("off_sub_slot");
+        int seat = (int)bistro.ValueOf(BistroUpgradeType.BarCapacity) + 1;
+        int k = seat - 3;
+        var offer = offers.FirstOrDefault(o => o.Record?.Id.EndsWith($"_{k}", StringComparison.Ordinal) == true);
+        if (offer?.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } data)
+        {
+            string girl = bistro.CurrentlyInBistro.ElementAtOrDefault(seat - 1)?.Data.Id ?? "";
+            OverlayManager.Instance.Show<PopupOffer>(
+                new PopupOfferData([data], [offer], null, girl, () => ParentScene?.InitGirls())
+            );
+            return;
+        }
+        ParentScene?.ShowUpgradeContainer(true);
+    }
+}

@@ -1,0 +1,208 @@
+namespace Velmora.Client;
+
+public sealed partial class BistroScene
+{
+    /// <summary>Seats in the room, lit or not; the bar's capacity never goes past them.</summary>
+    public const int SEATS = 7;
+
+    private static readonly float SEAT_WIDTH = Wide(440f, 420f);
+    private static readonly float ROOM_HEIGHT = Wide(900f, 1250f);
+
+    private EnhancedButton BackButton = null!;
+    private EnhancedButton ButtonHome = null!;
+    private EnhancedButton ButtonStory = null!;
+    private EnhancedButton ButtonTavern = null!;
+    private EnhancedButton ButtonNewDay = null!;
+    private EnhancedText TimerNewDay = null!;
+    private Widget TimerPill = null!;
+    private Notification NotificationNewDay = null!;
+    private EnhancedButton ButtonSegments = null!;
+    private EnhancedButton ButtonUpgrades = null!;
+    private Notification NotificationUpgrades = null!;
+    private Button ButtonPurchaseEnergy = null!;
+    private EnhancedText EnergyText = null!;
+    private Widget Container = null!;
+    private ScrollView Scroll = null!;
+    private Widget Room = null!;
+    private readonly Widget[] Anchors = new Widget[SEATS];
+    private readonly BistroCeilingLight[] AnchorLights = new BistroCeilingLight[SEATS];
+    private Widget PanelButtons = null!;
+    private readonly List<BistroButton> ButtonsLeft = [];
+    private readonly List<BistroButton> ButtonsRight = [];
+    private Widget PanelsHost = null!;
+    private Widget IndicatorLocked = null!;
+    private Widget ClickBlocker = null!;
+    private Widget RelationLevel = null!;
+    private EnhancedText RelationLevelText = null!;
+    private Widget ParticleHearts = null!;
+    private BistroFaderAnimation FaderAnimation = null!;
+    private Widget PopupHost = null!;
+    private Widget Navigation = null!;
+    private readonly List<Image> m_bays = [];
+    private readonly List<Image> m_counters = [];
+    private readonly List<Image> m_decor = [];
+
+    public BistroBubble Bubble { get; private set; } = null!;
+
+    protected override Widget Layout()
+    {
+        var room = Box().Size(SEATS * SEAT_WIDTH, ROOM_HEIGHT).As(out Room);
+        var bays = Row().Gap(0).Floating();
+        var seats = Row().Gap(0);
+        var counter = Row().Gap(0).Height(170).At(Align.Bottom).Untouchable();
+        for (int i = 0; i < SEATS; i++)
+        {
+            m_bays.Add(bays.Append(Picture("ui/bistro/bay").Size(SEAT_WIDTH, ROOM_HEIGHT)));
+            m_counters.Add(counter.Append(Picture("ui/bistro/counter").Size(SEAT_WIDTH, 170)));
+            var light = Make<BistroCeilingLight>().At(Align.Top).Untouchable();
+            AnchorLights[i] = light;
+            seats.Append(Box(light, Box().Named($"Seat{i}").As(out Anchors[i])).Size(SEAT_WIDTH, ROOM_HEIGHT));
+        }
+        room.With(
+            bays,
+            TapArea(() => Select(null)).Named("ButtonBackground").Floating(),
+            seats,
+            counter,
+            Make<BistroTv>()
+                .At(Align.Top, SEAT_WIDTH * 1.5f - SEAT_WIDTH * SEATS * 0.5f, -30)
+                .Untouchable()
+                .Set(tv => m_decor.Add(tv.Frame))
+        );
+        return Box(
+            Fill(Theme.Ink),
+            Box(ScrollAcross(room).Padding(0).As(out Scroll)).As(out Container),
+            Buttons().Hidden().As(out PanelButtons),
+            Box([
+                    .. PanelsLeft.Select(panel => Place(panel, left: true)),
+                    .. PanelsRight.Select(panel => Place(panel, left: false)),
+                ])
+                .Floating()
+                .As(out PanelsHost),
+            Shape("pill", Theme.Gold, Row(Icon("lock", 36), Label("bistro_invited", Theme.TEXT_SMALL).OneLine()))
+                .Padding((16, 6))
+                .At(Align.Top, 0, Wide(-150f, -260f))
+                .Untouchable()
+                .Hidden()
+                .As(out IndicatorLocked),
+            Fill(new Color(0, 0, 0, 0)).Solid().Hidden().As(out ClickBlocker),
+            Make<BistroBubble>().At(Align.Bottom, 0, Wide(170f, 260f)).Hidden().Set(b => Bubble = b),
+            Box(
+                    Rays(Theme.Gold, 420),
+                    Icon("heart", 220),
+                    Label(null, Theme.TEXT_HUGE).OneLine().As(out RelationLevelText),
+                    Label("bistro_level_up", Theme.TEXT_LARGE).OneLine().At(Align.Bottom, 0, -40)
+                )
+                .Size(320)
+                .At(Align.Center)
+                .Untouchable()
+                .Hidden()
+                .As(out RelationLevel),
+            Box().Floating().Untouchable().Hidden().As(out ParticleHearts),
+            Make<BistroFaderAnimation>().Floating().Hidden().As(out FaderAnimation),
+            NavigationBar().As(out Navigation),
+            Box(
+                    Make<BistroNewDayPopup>().Hidden().As(out NewDayPopup),
+                    Make<BistroEnergyPopup>().Hidden().As(out BistroEnergyPopup),
+                    Make<BistroSegmentPopup>().Hidden().As(out SegmentPopup),
+                    Make<BistroUpgradePopup>().Hidden().As(out UpgradePopup)
+                )
+                .Floating()
+                .As(out PopupHost)
+        );
+    }
+
+    /// <summary>A panel beside the guest on a wide screen, under her on a tall one.</summary>
+    private static Widget Place(BistroPanel panel, bool left) =>
+        Theme.IsLandscape
+            ? Make(panel).At(left ? Align.Left : Align.Right, left ? Theme.GAP_LARGE : -Theme.GAP_LARGE, -20).Hidden()
+            : Make(panel).At(Align.Bottom, 0, Theme.NAVIGATION_HEIGHT).Hidden();
+
+    /// <summary>The top of the room: back and home on the left, the day, energy and bar on the right.</summary>
+    private Widget NavigationBar() =>
+        Box(
+            Row(
+                    BackButton(GoBack).Named("BistroBack").As(out BackButton),
+                    IconButton("home", GoBack, Tone.Blue).Named("BistroHome").As(out ButtonHome),
+                    IconButton("story", null, Tone.Purple).Named("BistroStory").As(out ButtonStory),
+                    IconButton("gallery", null, Tone.Pink).Named("BistroTavern").As(out ButtonTavern)
+                )
+                .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
+            Row(
+                    Clickable(
+                            () => ShowEnergy(null),
+                            Pill(Icon("energy", 40), Label(null, Theme.TEXT_NORMAL).OneLine().As(out EnergyText))
+                        )
+                        .Named("BistroEnergy")
+                        .As(out ButtonPurchaseEnergy),
+                    Box(
+                            IconButton("upgrade", null, Tone.Green).Named("BistroUpgrades").As(out ButtonUpgrades),
+                            Badge().As(out NotificationUpgrades)
+                        )
+                        .Size(88),
+                    IconButton("edit", null, Tone.Purple).Named("BistroSegments").As(out ButtonSegments)
+                )
+                .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
+            Column(
+                    Box(
+                            PrimaryButton("bistro_new_day").Named("BistroNewDay").As(out ButtonNewDay),
+                            Badge().As(out NotificationNewDay)
+                        )
+                        .Width(300),
+                    Pill(Icon("clock", 32), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerNewDay))
+                        .As(out TimerPill)
+                )
+                .Gap(Theme.GAP_SMALL)
+                .At(Align.BottomRight, -Theme.GAP_LARGE, Theme.NAVIGATION_HEIGHT + Theme.GAP)
+        );
+
+    /// <summary>The two columns beside a selected guest; a button opens the panel of the same place on its side.</summary>
+    private Widget Buttons()
+    {
+        BistroButton Add(
+            List<BistroButton> side,
+            string name,
+            string icon,
+            Tone tone,
+            BistroManager.BistroAction action,
+            int unlock,
+            float direction
+        )
+        {
+            var button = Make(
+                new BistroButton
+                {
+                    Action = action,
+                    UnlockLevel = unlock,
+                    Direction = direction,
+                    ButtonName = name,
+                    IconName = icon,
+                    ButtonTone = tone,
+                }
+            );
+            int index = side.Count;
+            bool left = side == ButtonsLeft;
+            button.Button.SetClick(() => OnSideButton(left, index));
+            side.Add(button);
+            return button;
+        }
+
+        float offset = Wide(330f, 290f);
+        return Box(
+            Column(
+                    Add(ButtonsLeft, "ButtonBio", "info", Tone.Blue, BistroManager.BistroAction.None, 0, 1),
+                    Add(ButtonsLeft, "ButtonRewards", "chest", Tone.Gold, BistroManager.BistroAction.None, 0, 1),
+                    Add(ButtonsLeft, "ButtonInvite", "key", Tone.Purple, BistroManager.BistroAction.None, 0, 1)
+                )
+                .Gap(Theme.GAP)
+                .At(Align.Center, -offset, 40),
+            Column(
+                    Add(ButtonsRight, "ButtonGift", "gift", Tone.Pink, BistroManager.BistroAction.Gift, 0, -1),
+                    Add(ButtonsRight, "ButtonCall", "story", Tone.Blue, BistroManager.BistroAction.Call, 0, -1),
+                    Add(ButtonsRight, "ButtonChat", "chat", Tone.Green, BistroManager.BistroAction.Chat, 0, -1),
+                    Add(ButtonsRight, "ButtonDate", "heart", Tone.Red, BistroManager.BistroAction.Date, 1, -1)
+                )
+                .Gap(Theme.GAP)
+                .At(Align.Center, offset, 40)
+        );
+    }
+}

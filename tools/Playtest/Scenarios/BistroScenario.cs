@@ -1,0 +1,207 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The bistro from the main screen: a guest chatted with, given a gift and taken on a date, her relation reward
+/// claimed, a seat bought, a part of the bar given a new look and the next day opened, each checked in the stored
+/// player.
+/// </summary>
+internal sealed class BistroScenario : Scenario
+{
+    private const int GOLD = 20_000;
+    private const int GEMS = 1_000;
+
+    private static string Girl(string name) => (GameConfigurationManager.IsVelmora ? "o_npc_" : "") + name;
+
+    public override void Play(GameDriver game)
+    {
+        game.Prepare(call =>
+        {
+            Players.AfterChapters(1)(call);
+            call.Player[$"inventory/{ItemIds.GOLD}"] = GOLD;
+            call.Player[$"inventory/{ItemIds.GEMS}"] = GEMS;
+            call.Player[$"inventory/{BistroManager.BISTRO}"] = 5;
+            call.Player[$"inventory/{BistroManager.ACTION}"] = 30;
+            call.Player["inventory/a_flowers"] = 2;
+        });
+        game.Start<MainScene>();
+        game.Click("bar");
+        var bistro = game.WaitFor<BistroScene>();
+        game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        game.Settle();
+        game.Expect(bistro.IsLightOn(0) && !bistro.IsLightOn(BistroScene.SEATS - 1), "lit seats for the guests only");
+        game.Shot("bistro-room");
+
+        var item = bistro.GirlItems.OrderBy(girl => girl.Girl!.Index).First();
+        var girl = item.Girl!;
+        string id = girl.Data.Id;
+        game.Click("BistroGirl", item);
+        game.WaitUntil(() => bistro.Selected == item && bistro.IsReady);
+        game.Settle();
+        game.Expect(bistro.ButtonsShown && bistro.Zoom > 1.1f, "the guest to be zoomed on with her buttons");
+        game.Shot("bistro-selected");
+
+        Chat(game, bistro, id);
+        Gift(game, bistro, id);
+        Date(game, bistro, id);
+        Claim(game, bistro, id);
+        BuyASeat(game, bistro);
+        ChangeALook(game, bistro);
+        OpenTheNextDay(game, bistro);
+
+        game.Press(Key.Escape);
+        game.WaitFor<MainScene>();
+    }
+
+    private static JsonNode? Stored(GameDriver game, string path) => game.StoredPlayer.At($"bistro/{path}");
+
+    private static void CloseTheBubble(GameDriver game, BistroScene bistro)
+    {
+        game.WaitUntil(() => bistro.Bubble.Visible);
+        game.Shot("bistro-bubble");
+        while (bistro.Bubble.Visible)
+        {
+            game.Click("BistroBubble");
+            game.Settle();
+        }
+    }
+
+    private static void Chat(GameDriver game, BistroScene bistro, string id)
+    {
+        game.Click("ButtonChat");
+        game.Settle();
+        game.Shot("bistro-chat");
+        long before = Stored(game, $"girls/{id}/bar_chance").AsLong();
+        game.Click("Chat_bar");
+        CloseTheBubble(game, bistro);
+        game.WaitUntil(() => !bistro.IsBlocked);
+        game.ExpectEqual(before + 1, Stored(game, $"girls/{id}/bar_chance").AsLong());
+        game.ExpectEqual(5, Stored(game, $"girls/{id}/relation").AsInt());
+    }
+
+    private static void Gift(GameDriver game, BistroScene bistro, string id)
+    {
+        ReopenButtons(game, bistro);
+        game.Click("ButtonGift");
+        game.Settle();
+        game.Click("Gift_a_flowers");
+        game.Settle();
+        game.Shot("bistro-gift");
+        game.Click("ButtonGive");
+        CloseTheBubble(game, bistro);
+        game.WaitUntil(() => !bistro.IsBlocked);
+        game.ExpectEqual(1, game.StoredPlayer.At("inventory/a_flowers").AsLong());
+        game.Expect(Stored(game, $"girls/{id}/relation").AsInt() > 5, "the gift to raise the relation");
+    }
+
+    private static void Date(GameDriver game, BistroScene bistro, string id)
+    {
+        ReopenButtons(game, bistro);
+        int before = Stored(game, $"girls/{id}/relation").AsInt();
+        game.Click("ButtonDate");
+        game.Settle();
+        game.Shot("bistro-date");
+        game.Click("ButtonGoOnDate");
+        CloseTheBubble(game, bistro);
+        game.WaitUntil(() => !bistro.IsBlocked && !bistro.IsFaderShowing);
+        game.Expect(Stored(game, $"girls/{id}/relation").AsInt() > before, "the date to raise the relation");
+    }
+
+    private static void Claim(GameDriver game, BistroScene bistro, string id)
+    {
+        ReopenButtons(game, bistro);
+        game.Click("ButtonRewards");
+        game.Settle();
+        game.Shot("bistro-rewards");
+        var panel = (BistroPanelReward)bistro.LeftPanels[1];
+        game.WaitUntil(() => panel.ClaimButtons.Count > 0);
+        game.Click(panel.ClaimButtons[0]);
+        game.WaitUntil(() => Stored(game, $"girls/{id}/claimed").AsInt() >= 1);
+        game.Settle();
+        while (Scenes.Find<PopupReward>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.Settle();
+        }
+    }
+
+    /// <summary>Closes what is open and selects the same guest again.</summary>
+    private static void ReopenButtons(GameDriver game, BistroScene bistro)
+    {
+        game.Settle();
+        if (bistro.ButtonsShown)
+            return;
+        var item = bistro.Selected!;
+        game.Click("BistroGirl", item);
+        game.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+    }
+
+    private static void BuyASeat(GameDriver game, BistroScene bistro)
+    {
+        game.Press(Key.Escape);
+        game.WaitUntil(() => bistro.Selected is null && !bistro.ButtonsShown);
+        game.Click("BistroUpgrades");
+        game.WaitUntil(() => bistro.Upgrades.Visible);
+        game.Settle();
+        game.Shot("bistro-upgrades");
+        game.Click("Upgrade_BarCapacity");
+        game.WaitUntil(() => Stored(game, "upgrades/BarCapacity").AsInt() == 1);
+        game.Settle();
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !bistro.Upgrades.Visible);
+    }
+
+    private static void ChangeALook(GameDriver game, BistroScene bistro)
+    {
+        game.Click("BistroSegments");
+        game.WaitUntil(() => bistro.Segments.Visible);
+        game.Settle();
+        game.Click("Look_walls_1");
+        game.Settle();
+        Confirm(game);
+        game.WaitUntil(() => Stored(game, "segments/walls/bought/walls_1") is not null);
+        game.Settle();
+        game.Click("Look_walls_1");
+        game.WaitUntil(() => Stored(game, "segments/walls/visual").AsText() == "walls_1");
+        game.Settle();
+        game.Shot("bistro-segments");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !bistro.Segments.Visible);
+        game.Shot("bistro-new-look");
+    }
+
+    private static void OpenTheNextDay(GameDriver game, BistroScene bistro)
+    {
+        game.Click("BistroNewDay");
+        game.WaitUntil(() => bistro.NewDay.Visible);
+        game.Settle();
+        game.Shot("bistro-new-day");
+        game.Click("ButtonOpen");
+        Confirm(game);
+        game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals);
+        game.Settle();
+        game.Shot("bistro-arrivals");
+        game.Press(Key.Escape);
+        game.ExpectEqual(BistroNewDayPopup.Page.Arrivals, bistro.NewDay.Current);
+        while (bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals)
+        {
+            game.Click("ButtonNextArrival");
+            game.Settle();
+        }
+        game.Shot("bistro-results");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !bistro.NewDay.Visible && bistro.IsReady);
+        game.Expect(Stored(game, "open").AsLong() > 0, "the day to be opened");
+        game.ExpectEqual(BistroManager.Instance.CurrentlyInBistro.Count, Stored(game, "current")!.AsArray().Count);
+    }
+
+    /// <summary>Answers a confirmation, when the purchase asks for one.</summary>
+    private static void Confirm(GameDriver game)
+    {
+        game.Settle();
+        if (Scenes.Find<PopupConsume>() is { } question)
+        {
+            game.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+            game.Settle();
+        }
+    }
+}
