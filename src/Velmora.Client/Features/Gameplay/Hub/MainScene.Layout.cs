@@ -223,9 +223,13 @@ public sealed partial class MainScene
     /// The buttons of one side, one above the other; the short wide screen stands them two abreast, so that a side
     /// with many features still clears the play row.
     /// </summary>
+    /// <summary>
+    /// The wide screen stands its buttons three abreast: in pairs, a side with every feature open ran five rows deep,
+    /// into the chapter chest and the play row.
+    /// </summary>
     private static Widget SideColumn(Widget?[] buttons) =>
         Theme.IsLandscape
-            ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 2, gap: SidePane.SPACING).With(buttons).At(Align.Top)
+            ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 3, gap: SidePane.SPACING).With(buttons).At(Align.Top)
             : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
