@@ -60,6 +60,17 @@ internal sealed partial class SkillsScenario
         ImpactEffectType.Justice,
     ];
 
+    /// <summary>Hit types that reach others than the target, some only once it falls.</summary>
+    private static readonly (ImpactEffectType Hit, bool Kills)[] SPREAD =
+    [
+        (ImpactEffectType.Ricochet, false),
+        (ImpactEffectType.Spark, false),
+        (ImpactEffectType.Holy, false),
+        (ImpactEffectType.DeathFreeze, true),
+        (ImpactEffectType.DeathBomb, true),
+        (ImpactEffectType.DeathNova, true),
+    ];
+
     private enum Condition
     {
         Always,
@@ -200,9 +211,19 @@ internal sealed partial class SkillsScenario
             game.GiveUp();
         }
 
-        // Shot patterns, and the bonus shot, put more of the hero's shots in the air than a plain attack does.
+        // Hits that reach beyond their target touch more of the ring than a plain attack does.
+        int[] plainReach = [Reach(game, null, kills: false), Reach(game, null, kills: true)];
+        foreach (var (type, kills) in SPREAD)
+        {
+            int reach = Reach(game, Hit(type), kills);
+            game.Shot($"perk-{type.ToString().ToLowerInvariant()}");
+            if (reach <= plainReach[kills ? 1 : 0])
+                failed.Add($"{type} reaches {reach}, plain {plainReach[kills ? 1 : 0]}");
+        }
+
+        // Shot patterns, and the bonus shot, fire more shots than a plain attack does.
         Provoke(game, []);
-        int plain = ShotsInTheAir(game);
+        int plain = ShotsFired(game);
         game.GiveUp();
         foreach (
             var (name, effect) in PATTERNS
@@ -211,7 +232,7 @@ internal sealed partial class SkillsScenario
         )
         {
             Provoke(game, [effect]);
-            int shots = ShotsInTheAir(game);
+            int shots = ShotsFired(game);
             game.Shot($"perk-{name.ToLowerInvariant()}");
             if (shots <= plain)
                 failed.Add($"{name} shots {plain} -> {shots}");
@@ -260,6 +281,30 @@ internal sealed partial class SkillsScenario
         return before;
     }
 
+    /// <summary>How many of a ring of targets, besides the first the hero aims at, are hurt or ailing after a while.</summary>
+    /// <param name="kills">Whether that first one falls at the next hit.</param>
+    private static int Reach(GameDriver game, EffectData? hit, bool kills)
+    {
+        var hero = Provoke(game, hit is null ? [] : [hit]);
+        game.SurroundWithTargets(game.Find<GameplayScene>(), distance: 1.2f);
+        // A zone that stands still touches only bodies that may move.
+        Scenes.FindAll<Monster>().ForEach(monster => monster.Require<Body>().IsFrozen = false);
+        // A step, so that the hero aims at the ring, which stands closer than the room's own monsters.
+        game.Press(Key.D);
+        game.WaitUntil(() => hero.Target is Monster);
+        var first = (Monster)hero.Target!;
+        if (kills)
+            first.Health = 0.01f;
+        game.Seconds(SECONDS_EACH);
+        int reach = Scenes
+            .FindAll<Monster>()
+            .Count(monster =>
+                monster != first && (monster.HealthPercent < 100 || AILMENTS.Any(type => monster.HasDebuff(type)))
+            );
+        game.GiveUp();
+        return reach;
+    }
+
     /// <summary>Hurts the hero down to a share of its health, and asks whether it heals above that.</summary>
     private static Func<bool> HealsFrom(GameDriver game, Hero hero, float percent)
     {
@@ -270,16 +315,16 @@ internal sealed partial class SkillsScenario
         return () => hero.HealthPercent > hurt;
     }
 
-    /// <summary>The hero's shots in the air, added up over the frames of a fight.</summary>
-    private static int ShotsInTheAir(GameDriver game)
+    /// <summary>The shots that the hero fires in a fight.</summary>
+    private static int ShotsFired(GameDriver game)
     {
-        int shots = 0;
+        var fired = new HashSet<BaseProjectile>(ReferenceEqualityComparer.Instance);
         for (int left = (int)(SECONDS_EACH * Time.FRAMES_PER_SECOND); left > 0; left--)
         {
-            shots += Scenes.FindAll<BaseProjectile>().Count(shot => shot.ShotByHero);
+            fired.UnionWith(Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByHero));
             game.Frames();
         }
-        return shots;
+        return fired.Count;
     }
 
     /// <summary>Gathers what a fight shows, frame by frame.</summary>
