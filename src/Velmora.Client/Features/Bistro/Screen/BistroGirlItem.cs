@@ -9,7 +9,7 @@ public sealed class BistroGirlItem : View
     private const float HEADER_LIFT = 60;
 
     /// <summary>Over her head, clear of the counter in front of her.</summary>
-    private static readonly float HEADER_HEIGHT = Wide(600f, 560f);
+    private static readonly float HEADER_HEIGHT = Wide(450f, 410f);
 
     private BistroScene? m_parent;
     private SceneObject? m_instance;

@@ -249,15 +249,16 @@ public sealed class BistroSegmentPopup : View
                         : Tone.Green
                     )
                     .Named($"Look_{visual}");
-                if (chosen)
-                    button.Init(null, null, "bistro_segment_chosen");
-                else if (owned)
+                if (owned)
                     bistro.SetupSetSegmentButton(type, visual, button, Refresh);
                 else
                     bistro.SetupBuySegmentButton(type, visual, button, Refresh);
-                looks.Append(
-                    Column(Shape("pill", BistroScene.LookColor(visual)).Size(150, 40), button.Width(170)).Gap(4)
-                );
+                Widget action = chosen
+                    ? Shape("pill", Theme.Gold, Label("bistro_segment_chosen", Theme.TEXT_SMALL).OneLine())
+                        .Padding((16, 8))
+                        .Named($"Chosen_{visual}")
+                    : button.Width(170);
+                looks.Append(Column(Shape("pill", BistroScene.LookColor(visual)).Size(150, 40), action).Gap(4));
             }
             var upgrade = CostButton().Named($"Segment_{type}");
             if (segment.Level < segment.Data.MaxLevel)

@@ -8,6 +8,15 @@ public sealed partial class BistroScene
     private static readonly float SEAT_WIDTH = Wide(440f, 420f);
     private static readonly float ROOM_HEIGHT = Wide(900f, 1250f);
 
+    /// <summary>Wall beyond the first and last seats, so that either can stand in the middle of the screen.</summary>
+    private static readonly float EDGE = Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
+
+    private static readonly int BAYS = SEATS + 2 * (int)MathF.Ceiling(EDGE / SEAT_WIDTH);
+    private static readonly float ROOM_WIDTH = SEATS * SEAT_WIDTH + 2 * EDGE;
+
+    /// <summary>The middle of a seat, from the left end of the room.</summary>
+    private static float SeatX(int seat) => EDGE + (seat + 0.5f) * SEAT_WIDTH;
+
     private EnhancedButton BackButton = null!;
     private EnhancedButton ButtonHome = null!;
     private EnhancedButton ButtonStory = null!;
@@ -46,14 +55,17 @@ public sealed partial class BistroScene
 
     protected override Widget Layout()
     {
-        var room = Box().Size(SEATS * SEAT_WIDTH, ROOM_HEIGHT).As(out Room);
-        var bays = Row().Gap(0).Floating();
-        var seats = Row().Gap(0);
-        var counter = Row().Gap(0).Height(170).At(Align.Bottom).Untouchable();
-        for (int i = 0; i < SEATS; i++)
+        var room = Box().Size(ROOM_WIDTH, ROOM_HEIGHT).As(out Room);
+        var bays = Row().Gap(0).Justify(Justify.Start).Floating();
+        var seats = Row(Box().Width(EDGE)).Gap(0).Justify(Justify.Start);
+        var counter = Row().Gap(0).Justify(Justify.Start).Height(170).At(Align.Bottom).Untouchable();
+        for (int i = 0; i < BAYS; i++)
         {
             m_bays.Add(bays.Append(Picture("ui/bistro/bay").Size(SEAT_WIDTH, ROOM_HEIGHT)));
             m_counters.Add(counter.Append(Picture("ui/bistro/counter").Size(SEAT_WIDTH, 170)));
+        }
+        for (int i = 0; i < SEATS; i++)
+        {
             var light = Make<BistroCeilingLight>().At(Align.Top).Untouchable();
             AnchorLights[i] = light;
             seats.Append(Box(light, Box().Named($"Seat{i}").As(out Anchors[i])).Size(SEAT_WIDTH, ROOM_HEIGHT));
@@ -64,7 +76,7 @@ public sealed partial class BistroScene
             seats,
             counter,
             Make<BistroTv>()
-                .At(Align.Top, SEAT_WIDTH * 1.5f - SEAT_WIDTH * SEATS * 0.5f, -30)
+                .At(Align.Top, EDGE / 2 - ROOM_WIDTH / 2, -60)
                 .Untouchable()
                 .Set(tv => m_decor.Add(tv.Frame))
         );
@@ -85,7 +97,7 @@ public sealed partial class BistroScene
                 .Hidden()
                 .As(out IndicatorLocked),
             Fill(new Color(0, 0, 0, 0)).Solid().Hidden().As(out ClickBlocker),
-            Make<BistroBubble>().At(Align.Bottom, 0, Wide(170f, 260f)).Hidden().Set(b => Bubble = b),
+            Make<BistroBubble>().At(Align.Bottom, 0, Wide(20f, 240f)).Hidden().Set(b => Bubble = b),
             Box(
                     Rays(Theme.Gold, 420),
                     Icon("heart", 220),

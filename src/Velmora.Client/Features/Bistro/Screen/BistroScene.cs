@@ -275,21 +275,24 @@ public sealed partial class BistroScene : IScene
         ShowPanels(left ? PanelsLeft : PanelsRight, index);
         ShowPanels(left ? PanelsRight : PanelsLeft, -1);
         if (Theme.IsLandscape)
-            MoveTo(m_fTargetX + button.Direction * -PANEL_SLIDE);
+            MoveTo(Scroll.Scroll.X + button.Direction * -PANEL_SLIDE);
         m_selected.SetButton(true);
     }
 
     /// <summary>Centres a seat in the room, but never scrolls past either end.</summary>
     public void CenterItemInScrollRect(Widget target)
     {
-        float half = Scroll.Rect.Size.X / 2;
-        float x = (Math.Max(0, Array.IndexOf(Anchors, target)) + 0.5f) * SEAT_WIDTH;
+        float half = ViewWidth / 2;
+        float x = SeatX(Math.Max(0, Array.IndexOf(Anchors, target)));
         MoveTo(Math.Clamp(x - half, 0, Math.Max(0, Room.Rect.Size.X - 2 * half)));
     }
 
+    /// <summary>The width of the window on the room; before the first layout, the canvas's.</summary>
+    private float ViewWidth => Scroll.Rect.Size.X > 0 ? Scroll.Rect.Size.X : Wide(1920f, 1080f);
+
     private void MoveTo(float scroll)
     {
-        m_fTargetX = Math.Clamp(scroll, 0, Math.Max(0, Scroll.Range.X));
+        m_fTargetX = Math.Clamp(scroll, 0, Math.Max(0, ROOM_WIDTH - ViewWidth));
         m_bAnimating = true;
     }
 
@@ -308,6 +311,8 @@ public sealed partial class BistroScene : IScene
             return;
         float current = Scroll.Scroll.X;
         float delta = m_fTargetX - current;
+        if (Scroll.Range.X <= 0)
+            return;
         if (Math.Abs(delta) <= 2)
         {
             Scroll.ScrollTo(new Vector2(m_fTargetX, 0));
