@@ -149,6 +149,32 @@ internal sealed partial class SkillsScenario
         ),
     ];
 
+    /// <summary>Level-up passives whose gain the hero shows at once, measured while it walks.</summary>
+    private static readonly (PersistentEffectType Passive, Func<Hero, float> Measure)[] PASSIVES =
+    [
+        (InfiniteP_MovementSpeed, hero => hero.Require<Body>().Velocity.Length()),
+        (InfiniteP_BaseHp, hero => hero.BHP),
+        (InfiniteP_LootRange, hero => hero.ItemCollider?.Transform.LocalScale.X ?? 0),
+    ];
+
+    private static void PlayPassives(GameDriver game)
+    {
+        foreach (var (passive, measure) in PASSIVES)
+        {
+            var hero = game.StartBattle(0).Stage.Hero;
+            hero.m_invincible = true;
+            Input.Keys.Feed(Key.D, true);
+            game.Seconds(0.3f);
+            float before = measure(hero);
+            game.GrantSkill(passive);
+            game.Seconds(0.3f);
+            float after = measure(hero);
+            Input.Keys.Feed(Key.D, false);
+            game.Expect(after > before, $"{passive} to raise what it does, not {before} -> {after}");
+            game.GiveUp();
+        }
+    }
+
     private static void PlayPerks(GameDriver game)
     {
         var failed = new List<string>();

@@ -33,6 +33,8 @@ internal sealed partial class SkillsScenario : Scenario
             Fight(game, skill, EVOLVED);
         }
 
+        PlayPassives(game);
+
         var unbuilt = Unbuilt().ToList();
         game.Expect(unbuilt.Count == 0, $"every active to have its templates, not {string.Join(", ", unbuilt)}");
     }
