@@ -44,6 +44,7 @@ internal sealed class BistroScenario : Scenario
         Gift(game, bistro, id);
         Date(game, bistro, id);
         Claim(game, bistro, id);
+        bistro = CallHer(game, bistro, id);
         BuyASeat(game, bistro);
         ChangeALook(game, bistro);
         OpenTheNextDay(game, bistro);
@@ -122,6 +123,38 @@ internal sealed class BistroScenario : Scenario
             game.Press(Key.Escape);
             game.Settle();
         }
+    }
+
+    /// <summary>Her thread opens among the story's characters; back from there, she is selected again.</summary>
+    private static BistroScene CallHer(GameDriver game, BistroScene bistro, string id)
+    {
+        ReopenButtons(game, bistro);
+        game.Click("ButtonCall");
+        game.Settle();
+        game.Shot("bistro-call");
+        game.Click("ThreadRead");
+        var content = game.WaitFor<ContentScene>();
+        game.Settle();
+        game.ExpectEqual(id, content.SelectedId);
+        // The wide variant comes back to the bar, with her selected; the tall one goes back through the town.
+        while (Scenes.Find<BistroScene>() is null && Scenes.Find<MainScene>() is null)
+        {
+            game.Press(Key.Escape);
+            game.Settle();
+        }
+        if (Scenes.Find<MainScene>() is not null)
+        {
+            game.Expect(!game.IsVelmora, "the wide variant to come back to the bar");
+            game.Click("bar");
+        }
+        bistro = game.WaitFor<BistroScene>();
+        game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        game.Expect(!OverlayManager.Instance.IsCurtainUp, "the curtain to be lifted");
+        if (game.IsVelmora)
+            game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
+        else
+            game.Click("BistroGirl", bistro.GirlItems.First(item => item.Girl?.Data.Id == id));
+        return bistro;
     }
 
     /// <summary>Closes what is open and selects the same guest again.</summary>

@@ -170,8 +170,8 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 20);
-        // Of the event entrances, only those whose level this player has reached come in.
-        game.ExpectEqual(7, hub.RevealedCount);
+        // Of the event entrances, only those whose level this player has reached come in, with the bistro's.
+        game.ExpectEqual(8, hub.RevealedCount);
         game.Expect(
             game.FindControl("MinigameEvent") is null,
             "the minigame, above the player's level, to stay hidden"

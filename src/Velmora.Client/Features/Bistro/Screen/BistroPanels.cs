@@ -143,7 +143,7 @@ public sealed class BistroPanelCall : BistroPanel
                 : thread.LastIndex > 0 ? "story_continue"
                 : "story_read"
             );
-            SetupAction(button, thread, locked);
+            SetupAction(button.Named("ThreadRead"), thread, locked);
             ThreadContainer.Append(
                 Well(
                         Row(

@@ -112,13 +112,23 @@ public sealed partial class BistroScene : IScene
     {
         InitGirls();
         ApplySegments();
-        if (m_galleryPayload is null)
-            Curtain.Lower();
+        Curtain.Lower();
         CenterItemInScrollRect(Anchors[0]);
+        m_onDoneAnimating = DeepLink;
         RefreshUpgradeNotification();
         RefreshNewDayTimerAndNotification();
         Every(1, RefreshNewDayTimerAndNotification);
         RefreshDisplays();
+    }
+
+    /// <summary>Back from a guest's page in the story: she is selected again.</summary>
+    private void DeepLink()
+    {
+        if (m_galleryPayload is not { HeroId: { Length: > 0 } id })
+            return;
+        m_galleryPayload = null;
+        if (m_arrGirlItems.Keys.FirstOrDefault(item => item.Girl?.Data.Id == id) is { } item)
+            Select(item);
     }
 
     protected override void UnregisterCallbacks()
