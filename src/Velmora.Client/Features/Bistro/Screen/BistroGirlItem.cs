@@ -37,6 +37,9 @@ public sealed class BistroGirlItem : View
     public int OldRelationLevel => m_oldRelationLevel;
 
     public bool IncreaseShown => TextBubble.Visible;
+
+    /// <summary>The key of her progress text; a literal "a / b" while she has levels to go.</summary>
+    public string? ProgressKey => RelationText.Key;
     public string IncreaseText => TextBubbleTitle.Text;
 
     protected override Widget Layout() =>

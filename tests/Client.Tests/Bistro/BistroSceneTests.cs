@@ -1,0 +1,67 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>A guest's relation as her seat shows it: levels reached, gains within a level, and the end of the table.</summary>
+public sealed class BistroSceneTests : IDisposable
+{
+    private readonly GameDriver m_game = new(Game.Velmora);
+    private readonly BistroScene m_bistro;
+
+    public BistroSceneTests()
+    {
+        m_game.Prepare(Players.AfterChapters(1));
+        m_game.Start<MainScene>();
+        m_game.Click("bar");
+        m_bistro = m_game.WaitFor<BistroScene>();
+        m_game.WaitUntil(() => m_bistro.IsReady && m_bistro.GirlItems.Any());
+    }
+
+    private BistroGirlItem First => m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void ALevelReachedShowsAsALevelUpAndAGainWithinALevelAsItsAmount()
+    {
+        var item = First;
+        var girl = item.Girl!;
+        // The thresholds are 10, 30, 60, 100, ...: 95 is level 3.
+        girl.Relation = 95;
+        item.Refresh(girl);
+        Assert.False(item.IncreaseShown);
+        Assert.Equal(3, item.OldRelationLevel);
+
+        girl.Relation = 105;
+        item.RefreshData();
+        Assert.Equal((4, false), (girl.NewRelationLevel, item.IncreaseShown));
+
+        girl.Relation = 130;
+        item.RefreshData();
+        Assert.Equal((true, "+25"), (item.IncreaseShown, item.IncreaseText));
+    }
+
+    [Fact]
+    public void AGuestPastTheLastThresholdIsMaxedAndStillShowsWhatSheGains()
+    {
+        var item = First;
+        var girl = item.Girl!;
+        girl.Relation = BistroManager.Instance.RelationLevels[^1] + 10;
+        item.Refresh(girl);
+        Assert.True(girl.IsMax());
+        Assert.Equal(GameConfigurationManager.GamePrefix + "maxed", item.ProgressKey);
+
+        girl.Relation += 40;
+        item.RefreshData();
+        Assert.Equal((true, "+40"), (item.IncreaseShown, item.IncreaseText));
+    }
+
+    [Fact]
+    public void AViewGivenAnotherGuestComparesHerWithNobody()
+    {
+        var items = m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).ToList();
+        var (first, second) = (items[0].Girl!, items[1].Girl!);
+        (first.Relation, second.Relation, second.NewRelationLevel) = (0, 70, 0);
+        items[0].Refresh(first);
+        items[0].Refresh(second);
+        Assert.Equal((0, false), (second.NewRelationLevel, items[0].IncreaseShown));
+    }
+}
