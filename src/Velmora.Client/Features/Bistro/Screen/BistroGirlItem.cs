@@ -9,7 +9,7 @@ public sealed class BistroGirlItem : View
     private const float HEADER_LIFT = 60;
 
     /// <summary>Over her head, clear of the counter in front of her.</summary>
-    private static readonly float HEADER_HEIGHT = Wide(450f, 410f);
+    private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
 
     private BistroScene? m_parent;
     private SceneObject? m_instance;
@@ -44,7 +44,7 @@ public sealed class BistroGirlItem : View
 
     protected override Widget Layout() =>
         Box(
-            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(0.95f, 0.85f) }).As(out GirlAnchor).Untouchable(),
+            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(0.95f, 1.15f) }).As(out GirlAnchor).Untouchable(),
             Picture("ui/bistro/stool").Size(150, 190).At(Align.Bottom, 0, -30).Untouchable().Hidden().As(out Shadow),
             TapArea(OnButton).Named("BistroGirl").As(out ButtonContainer),
             Column(
