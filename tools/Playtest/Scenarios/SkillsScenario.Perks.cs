@@ -12,30 +12,10 @@ internal sealed partial class SkillsScenario
     private const float STURDY = 1e7f;
     private const float LOW_HEALTH = 10;
 
-    /// <summary>Perks that fight on their own.</summary>
+    /// <summary>Perks that fight on their own: the enumeration lists them together, from the blades to the meteors.</summary>
     private static readonly PersistentEffectType[] PIECES =
     [
-        FrostBlade,
-        FireBlade,
-        PoisonBlade,
-        SparkBlade,
-        FrostBall,
-        FireBall,
-        PoisonBall,
-        SparkBall,
-        DarkBall,
-        FireStrike,
-        FrostStrike,
-        PoisonStrike,
-        SparkStrike,
-        FireStar,
-        FrostStar,
-        PoisonStar,
-        SparkStar,
-        FireMeteor,
-        FrostMeteor,
-        PoisonMeteor,
-        SparkMeteor,
+        .. Enum.GetValues<PersistentEffectType>().Where(type => type is >= FrostBlade and <= SparkMeteor),
     ];
 
     /// <summary>The ailment that each element's pieces leave; a shock leaves none.</summary>

@@ -10,7 +10,6 @@ public sealed class BattlepassPurchasePopup : View
     private EnhancedText Description = null!;
     private EnhancedText GetText = null!;
     private EnhancedText TimeLeft = null!;
-    private EnhancedButton CloseButton = null!;
     private FirebaseRewardButton PurchaseButton = null!;
     private Image Background = null!;
     private Image CrownImage = null!;
@@ -77,7 +76,6 @@ public sealed class BattlepassPurchasePopup : View
             ? requirements[0]
             : BattlepassStore.FiatPrice(purchase);
         PurchaseButton.Init(Buy, price, Util.IsLocalized($"{price.Count}"));
-        CloseButton.SetClick(Hide);
     }
 
     private void Buy()
@@ -123,62 +121,53 @@ public sealed class BattlepassPurchasePopup : View
     public void Hide() => m_root?.ShowPurchasePopup(false);
 
     protected override Widget Layout() =>
-        Box(
-            TapArea(Hide, Fill(Theme.Dim)).Named("PurchaseDimmer"),
-            Picture(
-                    Theme.Skin("window"),
+        Sheet(
+            "ClosePurchase",
+            Hide,
+            Column(
+                    Row(
+                        Picture().Size(96).As(out CrownImage),
+                        Column(
+                                Title().Aligned(Align.Left).As(out Title),
+                                Body().Aligned(Align.Left).As(out Description)
+                            )
+                            .Gap(0)
+                            .Flex()
+                    ),
+                    Shape(
+                            "panel",
+                            Theme.Indigo,
+                            Column(
+                                    Label(null, Theme.TEXT_NORMAL).Tint(Theme.Gold).As(out GetText),
+                                    Column().Gap(0).As(out GainsContainer)
+                                )
+                                .Gap(Theme.GAP_SMALL)
+                        )
+                        .Padding(Theme.GAP)
+                        .As(out Background),
                     Column(
-                            Row(
-                                Picture().Size(96).As(out CrownImage),
-                                Column(
-                                        Title().Aligned(Align.Left).As(out Title),
-                                        Body().Aligned(Align.Left).As(out Description)
-                                    )
-                                    .Gap(0)
-                                    .Flex()
-                            ),
-                            Shape(
-                                    "panel",
-                                    Theme.Indigo,
-                                    Column(
-                                            Label(null, Theme.TEXT_NORMAL).Tint(Theme.Gold).As(out GetText),
-                                            Column().Gap(0).As(out GainsContainer)
-                                        )
-                                        .Gap(Theme.GAP_SMALL)
-                                )
-                                .Padding(Theme.GAP)
-                                .As(out Background),
-                            Column(
-                                    Label(null, Theme.TEXT_SMALL).As(out CurrentRewardsText),
-                                    Well(Make(new RewardDisplay { TileSize = 96 }).As(out CurrentRewardsContainer))
-                                )
-                                .Gap(4)
-                                .As(out CurrentRewardsWrapper),
-                            Column(
-                                    Label(null, Theme.TEXT_SMALL).As(out NextRewardsText),
-                                    Well(
-                                        Scroll(Make(new RewardDisplay { TileSize = 96 }).As(out NextRewardsContainer))
-                                            .Height(Wide(130, 330))
-                                    )
-                                )
-                                .Gap(4)
-                                .As(out NextRewardsWrapper),
-                            Row(
-                                Pill(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimeLeft)),
-                                Spacer(),
-                                CostButton(Tone.Gold).Named("BuyPass").As(out PurchaseButton)
+                            Label(null, Theme.TEXT_SMALL).As(out CurrentRewardsText),
+                            Well(Make(new RewardDisplay { TileSize = 96 }).As(out CurrentRewardsContainer))
+                        )
+                        .Gap(4)
+                        .As(out CurrentRewardsWrapper),
+                    Column(
+                            Label(null, Theme.TEXT_SMALL).As(out NextRewardsText),
+                            Well(
+                                Scroll(Make(new RewardDisplay { TileSize = 96 }).As(out NextRewardsContainer))
+                                    .Height(Wide(130, 330))
                             )
                         )
-                        .Gap(Theme.GAP),
-                    IconButton("close", null, Tone.Red, 80)
-                        .Named("ClosePurchase")
-                        .Pinned(Align.TopRight, -24, -20)
-                        .As(out CloseButton)
+                        .Gap(4)
+                        .As(out NextRewardsWrapper),
+                    Row(
+                        Pill(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimeLeft)),
+                        Spacer(),
+                        CostButton(Tone.Gold).Named("BuyPass").As(out PurchaseButton)
+                    )
                 )
-                .Width(Wide(1200, FULL_WIDTH))
-                .Padding((40, 36, 40, 30))
-                .At(Align.Center)
-                .Solid()
+                .Gap(Theme.GAP),
+            Wide(1200, FULL_WIDTH)
         );
 
     private const float FULL_WIDTH = 1020;

@@ -6,7 +6,6 @@ public sealed class BattlepassSkipPopup : View
     private EnhancedText Title = null!;
     private EnhancedText Text = null!;
     private FirebaseRewardButton Button = null!;
-    private EnhancedButton CloseButton = null!;
     private BattlepassData? m_data;
     private BattlepassScene? m_parent;
     private Reward? m_cost;
@@ -22,7 +21,6 @@ public sealed class BattlepassSkipPopup : View
         m_cost = Reward.Gems(Premium.BP_RequiredToAdvance(data) * data.SkipPrice);
         Button.Init(OnButton, m_cost, Util.IsLocalized($"{m_cost.Count}"));
         RefreshButton();
-        CloseButton.SetClick(Hide);
     }
 
     /// <summary>Green when the gems are there, grey when they are not.</summary>
@@ -67,25 +65,16 @@ public sealed class BattlepassSkipPopup : View
     public void Hide() => m_parent?.ShowSkipPopup(false);
 
     protected override Widget Layout() =>
-        Box(
-            TapArea(Hide, Fill(Theme.Dim)).Named("SkipDimmer"),
-            Picture(
-                    Theme.Skin("window"),
-                    Column(
-                            Label(null, Theme.TEXT_TITLE).Tint(Theme.Gold).As(out Title),
-                            Icon("skip", 120),
-                            Body(null, Theme.TEXT_NORMAL).As(out Text),
-                            CostButton().Named("ConfirmSkip").As(out Button)
-                        )
-                        .Gap(Theme.GAP_LARGE),
-                    IconButton("close", null, Tone.Red, 80)
-                        .Named("CloseSkip")
-                        .Pinned(Align.TopRight, -24, -20)
-                        .As(out CloseButton)
+        Sheet(
+            "CloseSkip",
+            Hide,
+            Column(
+                    Label(null, Theme.TEXT_TITLE).Tint(Theme.Gold).As(out Title),
+                    Icon("skip", 120),
+                    Body(null, Theme.TEXT_NORMAL).As(out Text),
+                    CostButton().Named("ConfirmSkip").As(out Button)
                 )
-                .Width(Wide(760, 900))
-                .Padding(44)
-                .At(Align.Center)
-                .Solid()
+                .Gap(Theme.GAP_LARGE),
+            Wide(760, 900)
         );
 }

@@ -71,28 +71,17 @@ public sealed partial class BattlepassScene
 
     private Widget Season() =>
         Column(
-                Row(
-                        Box().Width(96),
-                        Column(
-                                Title().Aligned(Align.Left).As(out SeasonalTitleText),
-                                Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL))
-                                    .Aligned(Align.Left)
-                                    .As(out SeasonalSubtitleText)
-                            )
-                            .Gap(0)
-                            .Flex(),
-                        Pill(Icon("clock", 40), Label().OneLine().As(out SeasonalTimerText))
-                    )
+                HeaderRow(out SeasonalTitleText, out SeasonalSubtitleText, out SeasonalTimerText, out _)
                     .Height(Wide(100, 130)),
                 Row(
-                        Box(
-                                Picture().Size(96).As(out SeasonalNextTierImage),
-                                Label(null, Theme.TEXT_LARGE)
-                                    .OneLine()
-                                    .Pinned(Align.BottomRight, 0, 0)
-                                    .As(out SeasonalNextTierText)
-                            )
-                            .Size(96),
+                        BattlepassSeasonButton.TierBadge(
+                            96,
+                            96,
+                            Theme.TEXT_LARGE,
+                            0,
+                            out SeasonalNextTierImage,
+                            out SeasonalNextTierText
+                        ),
                         Box(
                                 Bar(Tone.Gold, 48).As(out SeasonalProgress),
                                 Label(null, Theme.TEXT_SMALL).OneLine().Floating().As(out SeasonalProgressText)
@@ -117,24 +106,30 @@ public sealed partial class BattlepassScene
     {
         var head = Box(
                 Make<ServerImage>().Floating().Set(image => image.Fit = ImageFit.Cover).As(out banner),
-                Row(
-                        Box().Width(96),
-                        Column(
-                                Title().Aligned(Align.Left).As(out title),
-                                Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL))
-                                    .Aligned(Align.Left)
-                                    .As(out subtitle)
-                            )
-                            .Gap(0)
-                            .Flex(),
-                        Pill(Icon("clock", 40), Label().OneLine().As(out timer)).As(out timerContainer)
-                    )
-                    .Padding((0, 0, Theme.GAP, 0))
+                HeaderRow(out title, out subtitle, out timer, out timerContainer).Padding((0, 0, Theme.GAP, 0))
             )
             .Height(Wide(150, 190))
             .Clipped();
         return Column(head, Views(views)).Gap(Theme.GAP);
     }
+
+    /// <summary>A pass's name and line under it, and the time it has left, as every track header shows them.</summary>
+    private static Widget HeaderRow(
+        out EnhancedText title,
+        out EnhancedText subtitle,
+        out EnhancedText timer,
+        out Widget timerContainer
+    ) =>
+        Row(
+            Box().Width(96),
+            Column(
+                    Title().Aligned(Align.Left).As(out title),
+                    Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL)).Aligned(Align.Left).As(out subtitle)
+                )
+                .Gap(0)
+                .Flex(),
+            Pill(Icon("clock", 40), Label().OneLine().As(out timer)).As(out timerContainer)
+        );
 
     private static Widget Views(List<BattlepassView> views)
     {

@@ -89,19 +89,27 @@ public sealed class BattlepassSeasonButton : View
             inventory.OnChange -= Refresh;
     }
 
+    /// <summary>The picture of a pass's tier with its number at its lower right, as the scene and this button show it.</summary>
+    public static Widget TierBadge(
+        float picture,
+        float size,
+        float textSize,
+        float inset,
+        out Image image,
+        out EnhancedText text
+    ) =>
+        Box(
+                Picture().Size(picture).As(out image),
+                Label(null, textSize).OneLine().Pinned(Align.BottomRight, inset, 0).As(out text)
+            )
+            .Size(size);
+
     protected override Widget Layout() =>
         Clickable(
                 null,
                 Picture(Theme.Skin("button", Tone.Purple)).As(out BackgroundImage),
                 Row(
-                        Box(
-                                Picture().Size(80).As(out TierImage),
-                                Label(null, Theme.TEXT_NORMAL)
-                                    .OneLine()
-                                    .Pinned(Align.BottomRight, 4, 0)
-                                    .As(out TierText)
-                            )
-                            .Size(84),
+                        TierBadge(80, 84, Theme.TEXT_NORMAL, 4, out TierImage, out TierText),
                         Column(
                                 Label("bp_season_button_title", Theme.TEXT_SMALL).OneLine().Aligned(Align.Left),
                                 Box(
