@@ -86,18 +86,8 @@ public sealed partial class ContentScene : IScene
                 OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "thread_locked");
                 return;
             }
-            bool unlimited = DebugManager.Instance.MaxEnergyInTavern;
-            long energy = PlayerManager.Instance.Energy["tavern"]?.Value ?? 0;
-            if (
-                !GameConfigurationManager.IsVelmora
-                && thread.LastIndex == 0
-                && energy < StoryContainer.TAVERN_ENERGY_VALUE
-                && !unlimited
-            )
-            {
-                OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized("Not enough Tavern Energy"));
+            if (!StoryContainer.CanStartThread(thread))
                 return;
-            }
             Curtain.Raise(
                 LoadPauseMode.Black,
                 () =>

@@ -808,4 +808,20 @@ public sealed partial class StoryContainer : View
             return true;
         }
     }
+
+    /// <summary>
+    /// Whether a thread may be started now: outside Velmora a thread not yet begun needs the tavern's energy. Says
+    /// so when it cannot.
+    /// </summary>
+    public static bool CanStartThread(ThreadItem thread)
+    {
+        bool unlimited = DebugManager.Instance.MaxEnergyInTavern;
+        long energy = PlayerManager.Instance.Energy["tavern"]?.Value ?? 0;
+        if (!GameConfigurationManager.IsVelmora && thread.LastIndex == 0 && energy < TAVERN_ENERGY_VALUE && !unlimited)
+        {
+            OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized("Not enough Tavern Energy"));
+            return false;
+        }
+        return true;
+    }
 }

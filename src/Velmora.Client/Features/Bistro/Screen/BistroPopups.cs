@@ -208,17 +208,22 @@ public sealed class BistroEnergyPopup : View
     }
 }
 
-/// <summary>The looks of the bar's parts: each part has levels to raise and looks to buy and choose.</summary>
-public sealed class BistroSegmentPopup : View
+/// <summary>A sheet over the bar with a title over a scrolling list that it fills again on every refresh.</summary>
+public abstract class BistroListPopup : View
 {
-    private BistroScene? m_parent;
-    private Stack List = null!;
+    protected BistroScene? m_parent;
+    protected Stack List = null!;
+
+    protected abstract string CloseName { get; }
+    protected abstract string Heading { get; }
+
+    protected abstract void Close();
 
     protected override Widget Layout() =>
         Sheet(
-            "SegmentClose",
-            () => m_parent?.ShowSegmentContainer(false),
-            Column(Title("bistro_segments"), Scroll(Column().Gap(Theme.GAP).As(out List)).Flex()),
+            CloseName,
+            Close,
+            Column(Title(Heading), Scroll(Column().Gap(Theme.GAP).As(out List)).Flex()),
             Wide(1100f, 980f),
             Wide(860f, 1300f)
         );
@@ -231,10 +236,26 @@ public sealed class BistroSegmentPopup : View
         Visible = true;
     }
 
-    public void Refresh()
+    public abstract void Refresh();
+
+    protected void ClearList()
     {
         foreach (var child in List.Transform.Children.ToList())
             child.SceneObject.Destroy();
+    }
+}
+
+/// <summary>The looks of the bar's parts: each part has levels to raise and looks to buy and choose.</summary>
+public sealed class BistroSegmentPopup : BistroListPopup
+{
+    protected override string CloseName => "SegmentClose";
+    protected override string Heading => "bistro_segments";
+
+    protected override void Close() => m_parent?.ShowSegmentContainer(false);
+
+    public override void Refresh()
+    {
+        ClearList();
         var bistro = BistroManager.Instance;
         foreach (var (type, segment) in bistro.AllSegments)
         {
@@ -290,32 +311,16 @@ public sealed class BistroSegmentPopup : View
 }
 
 /// <summary>The bar's upgrades by category: seats, regulars, prices and the chances of rarer guests.</summary>
-public sealed class BistroUpgradePopup : View
+public sealed class BistroUpgradePopup : BistroListPopup
 {
-    private BistroScene? m_parent;
-    private Stack List = null!;
+    protected override string CloseName => "UpgradeClose";
+    protected override string Heading => "bistro_upgrades";
 
-    protected override Widget Layout() =>
-        Sheet(
-            "UpgradeClose",
-            () => m_parent?.ShowUpgradeContainer(false),
-            Column(Title("bistro_upgrades"), Scroll(Column().Gap(Theme.GAP).As(out List)).Flex()),
-            Wide(1100f, 980f),
-            Wide(860f, 1300f)
-        );
+    protected override void Close() => m_parent?.ShowUpgradeContainer(false);
 
-    public void Init(BistroScene parent) => m_parent = parent;
-
-    public void Show()
+    public override void Refresh()
     {
-        Refresh();
-        Visible = true;
-    }
-
-    public void Refresh()
-    {
-        foreach (var child in List.Transform.Children.ToList())
-            child.SceneObject.Destroy();
+        ClearList();
         var bistro = BistroManager.Instance;
         foreach (var (category, types) in bistro.AllUpgradeCategories)
         {

@@ -1,0 +1,74 @@
+namespace Velmora.Client;
+
+/// <summary>Her threads of the story; one opens at the step where the player left it.</summary>
+public sealed class BistroPanelCall : BistroPanel
+{
+    private Stack ThreadContainer = null!;
+
+    public IReadOnlyList<ThreadItem> Threads { get; private set; } = [];
+
+    protected override string Heading => "bistro_call";
+
+    protected override Widget Body() => Scroll(Column().Gap(Theme.GAP).As(out ThreadContainer)).Flex();
+
+    public override void Refresh(BistroGirlItem item)
+    {
+        base.Refresh(item);
+        foreach (var child in ThreadContainer.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        var content = ContentManager.Instance;
+        Threads =
+            Girl is { } girl && content.AllNpcs[girl.Data.Id] is { } npc
+                ? [.. npc.Threads.Select(id => content.Threads[id]).OfType<ThreadItem>()]
+                : [];
+        foreach (var thread in Threads)
+        {
+            bool locked = thread.Locked && !DebugManager.Instance.UnlockAllContent;
+            var button = SecondaryButton(
+                thread.IsFinished ? "story_replay"
+                : thread.LastIndex > 0 ? "story_continue"
+                : "story_read"
+            );
+            SetupAction(button.Named("ThreadRead"), thread, locked);
+            ThreadContainer.Append(
+                Well(
+                        Row(
+                            Icon(
+                                locked ? "lock"
+                                    : thread.IsFinished ? "check"
+                                    : "story",
+                                56
+                            ),
+                            Column(
+                                    Label(thread.Data.Id).OneLine().Aligned(Align.Left),
+                                    Bar(Tone.Gold, 26).Set(bar => bar.Show(thread.Progress, 100))
+                                )
+                                .Gap(4)
+                                .Flex(),
+                            button.Width(220)
+                        )
+                    )
+                    .Named($"Thread_{thread.Data.Id}")
+            );
+        }
+        if (Threads.Count == 0)
+            ThreadContainer.Append(Caption("bistro_no_threads"));
+    }
+
+    public EnhancedButton? GetFtueButton() =>
+        ThreadContainer.Transform.Children.FirstOrDefault()?.SceneObject.GetInChildren<EnhancedButton>();
+
+    private void SetupAction(EnhancedButton button, ThreadItem thread, bool locked) =>
+        button.SetClick(() =>
+        {
+            if (locked)
+            {
+                OverlayManager.Instance.ShowQuickMessage(Prefix + "thread_locked");
+                return;
+            }
+            ContentManager.Instance.SetSeenThread(thread.Data.Id);
+            if (!StoryContainer.CanStartThread(thread))
+                return;
+            Parent?.OpenHerPage(thread);
+        });
+}

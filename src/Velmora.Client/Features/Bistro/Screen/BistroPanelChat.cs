@@ -1,0 +1,123 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Three things to talk about: the bar, gifts and dates. Each chat costs energy, shows her answer, and may teach the
+/// player what she likes of that kind; the bar fills with each try.
+/// </summary>
+public sealed class BistroPanelChat : BistroPanel
+{
+    private const int CHANCE_MAX = 300;
+    private static readonly (BistroGirlLike Like, string Category, string Icon)[] TOPICS =
+    [
+        (BistroGirlLike.Bar, "bar", "bistro"),
+        (BistroGirlLike.Gift, "gift", "gift"),
+        (BistroGirlLike.Date, "date", "heart"),
+    ];
+
+    private readonly List<(ProgressBar Bar, EnhancedText Known, FirebaseRewardButton Button)> m_displays = [];
+    private bool m_bCompleted;
+    private bool m_bBubbleClosed;
+
+    public Action? TutorialCallback { get; set; }
+    public IReadOnlyList<FirebaseRewardButton> Buttons => [.. m_displays.Select(display => display.Button)];
+
+    protected override string Heading => "bistro_chat";
+
+    protected override Widget Body()
+    {
+        var column = Column().Gap(Theme.GAP);
+        foreach (var (_, category, icon) in TOPICS)
+        {
+            var bar = Bar(Tone.Cyan, 30);
+            var known = Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left);
+            var button = CostButton().Named($"Chat_{category}");
+            m_displays.Add((bar, known, button));
+            column.Append(
+                Well(
+                    Row(
+                        Icon(icon, 64),
+                        Column(Label($"bistro_topic_{category}").OneLine().Aligned(Align.Left), known, bar)
+                            .Gap(4)
+                            .Flex(),
+                        button.Width(200)
+                    )
+                )
+            );
+        }
+        return column;
+    }
+
+    public override void Refresh(BistroGirlItem item)
+    {
+        base.Refresh(item);
+        if (Girl is not { } girl)
+            return;
+        for (int i = 0; i < TOPICS.Length; i++)
+        {
+            var (like, category, _) = TOPICS[i];
+            var (bar, known, button) = m_displays[i];
+            bar.Show(Math.Min(girl.Chances[like], CHANCE_MAX), CHANCE_MAX);
+            known.SetText(
+                girl.Known[like] ? Util.IsLocalized(Util.Localize(LikeName(girl, like))) : "bistro_like_unknown"
+            );
+            Bistro.SetupChatButton(
+                girl,
+                like,
+                button,
+                () => OnConfirm(item, category),
+                () => OnComplete(item),
+                _ => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_no_energy"),
+                Recover
+            );
+        }
+    }
+
+    /// <summary>What a like is called: a gift by its item, a date and a drink by their texts.</summary>
+    public static string LikeName(BistroGirl girl, BistroGirlLike like) =>
+        like switch
+        {
+            BistroGirlLike.Gift => $"currency_{girl.Data.Likes[like]}",
+            BistroGirlLike.Date => $"bistro_{girl.Data.Likes[like]}",
+            _ => $"bistro_drink_{girl.Data.Likes[like]}",
+        };
+
+    private Promise? OnConfirm(BistroGirlItem item, string category)
+    {
+        (m_bCompleted, m_bBubbleClosed) = (false, false);
+        item.ShowBubble(
+            category,
+            false,
+            () =>
+            {
+                m_bBubbleClosed = true;
+                OnBubbleClosed(item);
+            }
+        );
+        item.Giggle();
+        Hide();
+        Parent?.SetBlocked(true);
+        return null;
+    }
+
+    private void OnComplete(BistroGirlItem item)
+    {
+        item.RefreshData();
+        m_bCompleted = true;
+        Parent?.SetBlocked(false);
+        OnBubbleClosed(item);
+        TutorialCallback?.Invoke();
+    }
+
+    /// <summary>Once she has answered and the call is through, the panel comes back, unless nothing more can be said.</summary>
+    private void OnBubbleClosed(BistroGirlItem item)
+    {
+        if (!m_bCompleted || !m_bBubbleClosed || Parent is null)
+            return;
+        var cost = Bistro.ActionRewards[BistroManager.BistroAction.Chat];
+        bool more = cost is null || InventoryManager.Instance.CanConsume(cost);
+        if (!more || item.Girl?.IsMax() != false)
+            Parent.Select(item);
+        else
+            Show(item);
+    }
+}

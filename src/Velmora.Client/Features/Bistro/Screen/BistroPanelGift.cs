@@ -1,0 +1,162 @@
+namespace Velmora.Client;
+
+/// <summary>The gifts the player holds: choosing one selects it, the button gives it. Her favourite is marked once known.</summary>
+public sealed class BistroPanelGift : BistroPanel
+{
+    private const int SLOTS = 8;
+
+    private Grid Container = null!;
+    private FirebaseRewardButton Button = null!;
+    private string? m_selected;
+    private bool m_bCompleted;
+    private bool m_bBubbleClosed;
+    private RewardList m_reward = [];
+    private readonly Dictionary<string, Widget> m_glows = [];
+
+    public Action? TutorialCallback { get; set; }
+    public string? SelectedGift => m_selected;
+    public FirebaseRewardButton GiveButton => Button;
+
+    protected override string Heading => "bistro_gift";
+
+    protected override Widget Body() =>
+        Column(
+            Grid(Theme.TILE, Theme.TILE + 30, columns: 4).As(out Container).Flex(),
+            CostButton().Named("ButtonGive").As(out Button)
+        );
+
+    public override void Show(BistroGirlItem item)
+    {
+        base.Show(item);
+        Select(null);
+    }
+
+    public override void Refresh(BistroGirlItem item)
+    {
+        base.Refresh(item);
+        foreach (var child in Container.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        m_glows.Clear();
+        if (Girl is not { } girl || girl.IsMax())
+            return;
+        var inventory = InventoryManager.Instance;
+        foreach (
+            var id in inventory.AllData.Keys.Where(id => id.StartsWith("a_", StringComparison.Ordinal)).Take(SLOTS)
+        )
+        {
+            long count = inventory.GetGenericCount(id);
+            bool favourite = girl.Known[BistroGirlLike.Gift] && girl.Data.Likes[BistroGirlLike.Gift] == id;
+            string gift = id;
+            Container.Append(
+                Clickable(
+                        () =>
+                        {
+                            if (count < 1)
+                                OverlayManager.Instance.ShowQuickMessage(
+                                    new QuickMessageData(
+                                        Prefix + "bistro_gift_noneleft",
+                                        Util.Localize($"currency_{gift}")
+                                    )
+                                );
+                            else
+                                Select(gift);
+                        },
+                        Column(
+                                Box(
+                                    Tile(
+                                        favourite ? Tone.Gold : Tone.Blue,
+                                        Picture(inventory.GetSprite(new Reward(InventoryCategory.Currency, id, 1)))
+                                    ),
+                                    Fill(Theme.Ink.WithAlpha(0.6f)).Hidden(count >= 1),
+                                    favourite ? Icon("heart", 40).Pinned(Align.TopRight, -8, -8) : null,
+                                    Shape(
+                                            "pill",
+                                            Theme.Ink.WithAlpha(0.8f),
+                                            Label(Util.IsLocalized($"x{count}"), Theme.TEXT_SMALL - 4).OneLine()
+                                        )
+                                        .Padding((8, 0))
+                                        .Pinned(Align.Bottom, 0, 8)
+                                ),
+                                Shape("pill", Theme.Gold)
+                                    .Height(8)
+                                    .Hidden(m_selected != id)
+                                    .Set(glow => m_glows[gift] = glow)
+                            )
+                            .Gap(4)
+                    )
+                    .Named($"Gift_{id}")
+            );
+        }
+    }
+
+    public void Select(string? gift)
+    {
+        m_selected = gift;
+        if (GirlItem is not { } item)
+            return;
+        if (gift is null || Girl is not { } girl)
+        {
+            Button.Init(
+                () => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_gift_selectclick"),
+                null,
+                "o_bistro_gift"
+            );
+            Button.Visible = true;
+            Button.Tone = Tone.Grey;
+            MarkSelection();
+            return;
+        }
+        bool enhanced = girl.Data.Likes[BistroGirlLike.Gift] == gift;
+        Bistro.SetupGiftButton(
+            girl,
+            gift,
+            Button,
+            () =>
+            {
+                (m_bCompleted, m_bBubbleClosed) = (false, false);
+                item.ShowBubble(
+                    "gift",
+                    enhanced,
+                    () =>
+                    {
+                        m_bBubbleClosed = true;
+                        OnBubbleClosed(item);
+                    }
+                );
+                Hide();
+                Parent?.SetBlocked(true);
+                return null;
+            },
+            () =>
+            {
+                Refresh(item);
+                item.RefreshData();
+                m_bCompleted = true;
+                OnBubbleClosed(item);
+                TutorialCallback?.Invoke();
+                Parent?.SetBlocked(false);
+            },
+            _ => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_no_energy"),
+            Recover
+        );
+        Button.Tone = Tone.Green;
+        m_reward = Button.Request?.Rewards ?? [];
+        MarkSelection();
+    }
+
+    private void MarkSelection()
+    {
+        foreach (var (gift, glow) in m_glows)
+            glow.Visible = gift == m_selected;
+    }
+
+    private void OnBubbleClosed(BistroGirlItem item)
+    {
+        if (!m_bCompleted || !m_bBubbleClosed)
+            return;
+        if (!InventoryManager.Instance.CanConsume(m_reward))
+            Parent?.Select(item);
+        else
+            Show(item);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Velmora.Client;
+
+/// <summary>The rewards of every relation level: locked ahead, claimable once reached, and taken all at once.</summary>
+public sealed class BistroPanelReward : BistroPanel
+{
+    private Stack Container = null!;
+    private readonly List<FirebaseRewardButton> m_claimButtons = [];
+
+    public IReadOnlyList<FirebaseRewardButton> ClaimButtons => m_claimButtons;
+
+    protected override string Heading => "bistro_rewards";
+
+    protected override Widget Body() => Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex();
+
+    public override void Refresh(BistroGirlItem item)
+    {
+        base.Refresh(item);
+        foreach (var child in Container.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        m_claimButtons.Clear();
+        if (Girl is not { } girl)
+            return;
+        var due = girl.GetToClaim();
+        int level = girl.GetRelationLevel();
+        foreach (var (index, rewards) in girl.Data.Rewards.OrderBy(entry => entry.Key))
+        {
+            if (rewards is not { Count: > 0 })
+                continue;
+            bool claimed = girl.Claimed >= index;
+            bool locked = level < index;
+            var display = Make(new RewardDisplay { TileSize = 96, Alignment = Align.Left });
+            display.Init(new RewardViewOptions());
+            display.Refresh(rewards);
+            display.SetClaimed(claimed);
+            Widget state;
+            if (locked)
+                state = Clickable(
+                        () =>
+                            OverlayManager.Instance.ShowQuickMessage(
+                                new QuickMessageData(Prefix + "bistro_reach_relation", index)
+                            ),
+                        Icon("lock", 56)
+                    )
+                    .Size(100);
+            else if (claimed)
+                state = Icon("check", 56);
+            else
+            {
+                var claim = CostButton().Named($"Claim_{index}");
+                Bistro.SetupClaimButton(girl, due, claim, () => this.OrNull()?.Refresh(item), null);
+                m_claimButtons.Add(claim);
+                state = claim.Width(180);
+            }
+            Container.Append(
+                Well(Row(Pill(Icon("heart", 30), Label(Util.IsLocalized($"{index}")).OneLine()), display.Flex(), state))
+                    .Height(130)
+                    .Named($"RewardLine{index}")
+            );
+        }
+        DebugManager.Log(DebugType.Info, $"Relationship Level for :{girl.Data.Id} is {level}");
+    }
+}
