@@ -1,35 +1,25 @@
 namespace Velmora.Client;
 
 /// <summary>Sells a pack of energy for gems, a few times a day.</summary>
-public sealed class PopupEnergy : IPopup
+public sealed class PopupEnergy : EnergyPackPopup
 {
-    private FirebaseRewardButton m_buy = null!;
-    private EnhancedText m_left = null!;
+    protected override string Pool => ItemIds.DEFAULT_ENERGY;
+    protected override string HeadingKey => "title_energy";
+    protected override Color RaysColor => Theme.Cyan;
+    protected override string BuyButtonName => "BuyEnergy";
 
     public override void Init(IPopupData? data)
     {
         base.Init(data);
         long limit = ConstantManager.Instance.Get("MaxEnergyRefresh", DailyLimits.ENERGY_PURCHASES);
-        long amount = PlayerManager.Instance.SetupEnergyButton(m_buy, ItemIds.DEFAULT_ENERGY, OnConfirmed);
+        long amount = SetupBuy(OnConfirmed);
         if (amount == 0)
         {
             Hide();
             return;
         }
-        m_left.SetText("energy_pack", amount, limit);
+        Left.SetText("energy_pack", amount, limit);
     }
 
     public void OnConfirmed() => Hide();
-
-    protected override Widget Layout() =>
-        Window(
-            "title_energy",
-            Column(
-                    Box(Rays(Theme.Cyan.WithAlpha(0.3f), 360), Icon("energy", 150)).Height(180),
-                    Body().As(out m_left),
-                    CostButton().Named("BuyEnergy").As(out m_buy)
-                )
-                .Gap(Theme.GAP),
-            width: 640
-        );
 }

@@ -1,0 +1,37 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// What the energy shops share: a window with the pack's picture, a line on what the pack holds and a button that
+/// buys a pack of one energy pool.
+/// </summary>
+public abstract class EnergyPackPopup : IPopup
+{
+    private FirebaseRewardButton m_buy = null!;
+    private EnhancedText m_left = null!;
+
+    /// <summary>The energy pool that the pack fills.</summary>
+    protected abstract string Pool { get; }
+
+    protected abstract string HeadingKey { get; }
+
+    protected abstract Color RaysColor { get; }
+
+    protected abstract string BuyButtonName { get; }
+
+    protected EnhancedText Left => m_left;
+
+    /// <summary>Sets up the buy button; the pack's size, 0 when none is for sale.</summary>
+    protected long SetupBuy(Action onBought) => PlayerManager.Instance.SetupEnergyButton(m_buy, Pool, onBought);
+
+    protected override Widget Layout() =>
+        Window(
+            HeadingKey,
+            Column(
+                    Box(Rays(RaysColor.WithAlpha(0.3f), 360), Icon("energy", 150)).Height(180),
+                    Body().As(out m_left),
+                    CostButton().Named(BuyButtonName).As(out m_buy)
+                )
+                .Gap(Theme.GAP),
+            width: 640
+        );
+}

@@ -1,0 +1,135 @@
+namespace Velmora.Client;
+
+// What the reader does to the run: stepping on, skipping, the speed, the log and hiding the text box.
+public sealed partial class StoryContainer
+{
+    public void ShowLog(bool show)
+    {
+        ToggleSpeed(-1);
+        LogPopup.Visible = show;
+        if (show && m_story is { } story)
+            LogPopup.Init(this, story, m_nIndex);
+    }
+
+    /// <summary>One step forward: completes the typing first, then pays for the step when it is new.</summary>
+    public void Next(bool forceNext)
+    {
+        if (m_story is not { } story || m_bFinishing || m_bPreloading)
+            return;
+        if (!forceNext && !m_bNextEnabled)
+            return;
+        if (Dialog.IsTyping)
+        {
+            Dialog.Complete();
+            if (!m_bAuto)
+                return;
+        }
+        if (!CanPayStep())
+            return;
+
+        m_nIndex++;
+        if (m_nIndex < story.Fragments.Count)
+        {
+            Show();
+            return;
+        }
+        EndOfStory();
+    }
+
+    /// <summary>
+    /// Jumps to the next scene change, paying one step at most. A thread stops at the first cost or reward that the
+    /// reader has not passed, which only paying or claiming passes.
+    /// </summary>
+    public void Skip()
+    {
+        if (m_bUnskippable || m_story is not { } story || m_bPreloading || m_bFinishing)
+            return;
+        ToggleSpeed(-1);
+        int target = SkipTarget(story.Fragments, m_nIndex, IsUnpassedGate);
+        if (target <= m_nIndex)
+            return;
+        m_nIndex = target - 1;
+        Next(true);
+    }
+
+    /// <summary>
+    /// Where a skip from <paramref name="index"/> leads: the next scene that has an animation, the first unpassed
+    /// gate on the way (the current one holds the reader where she is), or past the last fragment.
+    /// </summary>
+    public static int SkipTarget(IReadOnlyList<StoryFragment> fragments, int index, Func<int, bool> isUnpassedGate)
+    {
+        for (int i = index; i < fragments.Count; i++)
+        {
+            if (isUnpassedGate(i))
+                return i;
+            if (i > index && fragments[i] is { Type: StoryFragmentType.Script, Animation: not null })
+                return i;
+        }
+        return fragments.Count;
+    }
+
+    /// <summary>A thread's cost or reward step that this run has not yet got past.</summary>
+    public bool IsUnpassedGate(int index) =>
+        m_thread is { } thread
+        && m_story is { } story
+        && story.Fragments[index].Type is StoryFragmentType.Requirement or StoryFragmentType.Reward
+        && !m_bThreadReplaying
+        && !m_bWasFinishedOnInit
+        && index >= thread.LastIndex;
+
+    /// <summary>Cycles off, then the speeds from the slowest to the fastest; -1 turns auto mode off.</summary>
+    public void ToggleSpeed(int? delay = null)
+    {
+        int i = delay ?? m_nDelayIndex - 1;
+        if (i < -1)
+            i = DELAYS.Length - 1;
+        m_nDelayIndex = i;
+        m_bAuto = i >= 0;
+        if (!m_bAuto)
+            StopAutoTimers();
+        SetSpeed();
+        if (m_bAuto && !Dialog.IsTyping && m_story is not null && !m_bFinishing)
+            Next(false);
+    }
+
+    public void ToggleUi(bool? active = null)
+    {
+        ToggleSpeed(-1);
+        m_bUi = active ?? !m_bUi;
+        if (!m_bUi)
+            foreach (var widget in HidableUi)
+            {
+                m_bUiActiveState[widget] = widget.Visible;
+                widget.Visible = false;
+            }
+        else
+        {
+            foreach (var (widget, visible) in m_bUiActiveState)
+                widget.Visible = visible;
+            m_bUiActiveState.Clear();
+        }
+        SpeedContainer.Visible = m_bUi && m_thread is null;
+        ShowUiButton.Visible = !m_bUi;
+        ButtonUi.Text.SetText(null);
+    }
+
+    public void EnableNext(bool enabled) => m_bNextEnabled = enabled;
+
+    private void SetSpeed()
+    {
+        m_fNextDelay = DELAYS[Math.Max(m_nDelayIndex, 0)];
+        m_fTextDelay = m_fNextDelay * 0.1f;
+        Dialog.SecondsPerLetter = m_bAuto ? m_fTextDelay : DELAYS[^1] * 0.1f;
+        TextSpeed.SetText(Util.IsLocalized(m_bAuto ? $"{DELAYS.Length - m_nDelayIndex}x" : "AUTO"));
+        AutoIndicator.Visible = m_bAuto;
+        ButtonSkip.Visible = !m_bAuto && FtueManager.Instance.Stage > FtueStage.NewDay;
+    }
+
+    private void OnNextPressed()
+    {
+        if (m_bUnskippable)
+            return;
+        ToggleSpeed(-1);
+        Next(false);
+    }
+}

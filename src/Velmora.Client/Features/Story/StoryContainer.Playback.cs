@@ -1,0 +1,232 @@
+namespace Velmora.Client;
+
+// How the run goes from fragment to fragment: fetching what the story shows, presenting each fragment and the
+// timers that step it on.
+public sealed partial class StoryContainer
+{
+    private StoryFragment? NearestBefore(int index, Func<StoryFragment, bool> test)
+    {
+        if (m_story is not { } story)
+            return null;
+        for (int i = Math.Min(index, story.Fragments.Count - 1); i >= 0; i--)
+            if (test(story.Fragments[i]))
+                return story.Fragments[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Fetches the backgrounds and animations of the story and puts its characters beside the stage; the first
+    /// fragment shows once everything has answered.
+    /// </summary>
+    private void Preload(bool bypassed)
+    {
+        var story = m_story!;
+        int run = m_nRun;
+        m_bPreloading = true;
+        List<string> backgrounds = [];
+        List<string> animations = [];
+        foreach (var fragment in story.Fragments)
+        {
+            if (fragment.Background is { Length: > 0 } background && background != "black")
+                backgrounds.Add(background);
+            if (fragment.Animation is { Length: > 0 } animation && animation is not (NONE or "null"))
+                animations.Add(animation);
+            foreach (string visual in fragment.Visuals)
+            {
+                string id = visual.Replace(ALWAYS_ON, "");
+                if (id is NONE or LABEL || m_arrCharacters.ContainsKey(id))
+                    continue;
+                var character = StoryCharacter.Create(m_stage.Stage, id);
+                character.SetZ(BACK_LAYER);
+                character.Restart();
+                m_arrCharacters[id] = character;
+            }
+        }
+
+        int waiting = 0;
+        bool passed = false;
+        var assets = AssetManager.Instance;
+        foreach (string id in backgrounds.Distinct().Where(id => !m_arrSpriteCache.ContainsKey(id)))
+        {
+            waiting++;
+            assets.LoadServerSprite(
+                BackgroundPath(id),
+                sprite => Arrived(() => m_arrSpriteCache[id] = sprite),
+                error => Arrived(() => Log.Error($"NO BACKGROUND FOUND FOR: {id} {error.Message}"))
+            );
+        }
+        foreach (string id in animations.Distinct().Where(id => !m_arrAnimCache.ContainsKey(id)))
+        {
+            waiting++;
+            assets.LoadPrefab(
+                ScenePath(id),
+                template => Arrived(() => m_arrAnimCache[id] = template),
+                error =>
+                    Arrived(() =>
+                    {
+                        m_arrAnimCache[id] = null;
+                        Log.Error($"{ScenePath(id)} {error.Message}\n{error.StackTrace}");
+                    })
+            );
+        }
+        passed = true;
+        if (waiting == 0)
+            After(PRELOAD_SETTLE, Resolve).Unscaled();
+
+        void Arrived(Action store)
+        {
+            if (IsDestroyed)
+                return;
+            store();
+            if (--waiting == 0 && passed)
+                After(PRELOAD_SETTLE, Resolve).Unscaled();
+        }
+
+        void Resolve()
+        {
+            if (run != m_nRun)
+                return;
+            m_bPreloading = false;
+            foreach (var character in m_arrCharacters.Values)
+                character.SetSpeed(CHAR_SPEED);
+            ButtonNext.Visible = true;
+            Show();
+            if (!bypassed)
+                Curtain.Lower();
+        }
+    }
+
+    private static string BackgroundPath(string id) =>
+        $"{GameConfigurationManager.GamePrefix}content/backgrounds/{id}".ToLowerInvariant();
+
+    private static string ScenePath(string id) =>
+        $"{GameConfigurationManager.GamePrefix}scenes/{id}".ToLowerInvariant();
+
+    /// <summary>Presents the fragment at the index.</summary>
+    private void Show()
+    {
+        var story = m_story!;
+        if (story.Fragments.Count == 0)
+        {
+            EndOfStory();
+            return;
+        }
+        m_nIndex = Math.Clamp(m_nIndex, 0, story.Fragments.Count - 1);
+        var fragment = story.Fragments[m_nIndex];
+        SetCharacterSpeed(CHAR_SPEED);
+        StoryOption.Visible = false;
+        ButtonNext.Visible = true;
+        ImageNextReady.Visible = false;
+
+        if (m_prewarmBackground is { } background)
+        {
+            m_prewarmBackground = null;
+            ApplyBackground(background);
+        }
+        if (m_prewarmAnimation is { } animation)
+        {
+            m_prewarmAnimation = null;
+            RefreshAnimation(animation, null);
+        }
+
+        switch (fragment.Type)
+        {
+            case StoryFragmentType.Requirement or StoryFragmentType.Reward:
+                m_fBlackoutTargetAlpha = 0;
+                StoryOption.Visible = true;
+                if (NearestBefore(m_nIndex, each => each.Visuals.Count > 0) is { } cast)
+                    RefreshVisual(cast, null);
+                if (
+                    NearestBefore(
+                        m_nIndex,
+                        each => each.Type is not (StoryFragmentType.Requirement or StoryFragmentType.Reward)
+                    ) is
+                    { } line
+                )
+                    Dialog.Refresh(line, 0, null);
+                ButtonNext.Visible = false;
+                StoryOption.Init(m_nIndex, m_thread, story, this, m_bWasFinishedOnInit, m_bThreadReplaying);
+                break;
+            case StoryFragmentType.Script:
+                int run = m_nRun;
+                RefreshBackground(
+                    fragment,
+                    () =>
+                    {
+                        if (run != m_nRun)
+                            return;
+                        m_fBlackoutTargetAlpha = 0;
+                        RefreshAnimation(fragment);
+                        RefreshMusic(fragment);
+                        RefreshEffect(fragment);
+                        Dialog.Refresh(fragment, m_fTextDelay, null);
+                        float seconds = fragment.Delay / 1000f;
+                        m_stepTimers.Add(After(seconds, () => Next(false)).Unscaled());
+                        if (fragment.Param == UNSKIPPABLE)
+                        {
+                            TopContainer.Visible = false;
+                            m_bUnskippable = true;
+                            m_stepTimers.Add(
+                                After(
+                                        seconds,
+                                        () =>
+                                        {
+                                            TopContainer.Visible = true;
+                                            m_bUnskippable = false;
+                                        }
+                                    )
+                                    .Unscaled()
+                            );
+                        }
+                    }
+                );
+                break;
+            case StoryFragmentType.Text:
+                m_fBlackoutTargetAlpha = 0;
+                RefreshLabel(fragment);
+                RefreshSound(fragment);
+                RefreshVisual(fragment, () => Dialog.Refresh(fragment, m_fTextDelay, OnTextAnimationFinished));
+                break;
+            default:
+                m_fBlackoutTargetAlpha = 0;
+                break;
+        }
+
+        if (m_thread is { } thread)
+        {
+            Progress.Refresh(m_nIndex);
+            ReplayButtonContainer.Visible = thread.IsFinished && FtueManager.Instance.Stage != FtueStage.NewDay;
+            ReplayButton.SetClick(() => ServerSync(StartFromBeginning));
+        }
+        else
+            ReplayButtonContainer.Visible = false;
+    }
+
+    private void OnTextAnimationFinished()
+    {
+        ImageNextReady.Visible = true;
+        if (!m_bAuto || m_story is not { } story)
+            return;
+        var fragment = story.Fragments[m_nIndex];
+        float seconds = fragment.Delay / 1000f + DEFAULT_DELAY * m_fNextDelay + 0.3f;
+        m_autoTimers.Add(After(seconds, () => Next(false)).Unscaled());
+    }
+
+    private void StopAutoTimers()
+    {
+        foreach (var timer in m_autoTimers)
+            timer.Stop();
+        m_autoTimers.Clear();
+    }
+
+    /// <summary>No timer of an earlier run or fragment may step the run that follows.</summary>
+    private void CancelTimers()
+    {
+        StopAutoTimers();
+        foreach (var timer in m_stepTimers)
+            timer.Stop();
+        m_stepTimers.Clear();
+        m_delayTask?.Stop();
+        m_delayTask = null;
+    }
+}
