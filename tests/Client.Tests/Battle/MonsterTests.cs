@@ -194,6 +194,15 @@ public sealed class MonsterTests : ArenaFixture
     }
 
     [Fact]
+    public void ThePoisonOfArrivalIsAPoison()
+    {
+        var monster = Spawn(AFAR);
+        Assert.False(monster.Poisoned);
+        Afflict(monster, ImpactEffectType.ChestPoison, 5000, frequency: 500);
+        Assert.True(monster.Poisoned);
+    }
+
+    [Fact]
     public void DarknessBurstsOnNeighboursAfterItsCount()
     {
         var (carrier, near, far) = (Spawn(AFAR), Spawn(AFAR + new Vector2(1.5f, 0)), Spawn(AFAR + new Vector2(3, 0)));

@@ -71,6 +71,7 @@ internal sealed class MonstersScenario : Scenario
         };
 
         bool hasHurt = false;
+        var heard = new HashSet<string>();
         m_game.EachFrame += KeepBothStanding;
         while (unused.Count + toPicture.Count > 0)
         {
@@ -84,11 +85,21 @@ internal sealed class MonstersScenario : Scenario
         )
             Await(() => hasHurt, $"{id} to hurt the hero");
         m_game.EachFrame -= KeepBothStanding;
+        // Every attack has a voice of its own, and speaks while the monster uses it.
+        var silent = definition
+            .Skills.Where(skill => !skill.IsContinuous())
+            .Where(skill => skill.SoundPlayer?.OnActivate.Any(clip => heard.Contains(clip.Name)) != true)
+            .Select(skill => skill.Id)
+            .ToList();
+        if (monster.TauntSoundPlayer?.OnActivate.Any(clip => heard.Contains(clip.Name)) == false)
+            silent.Add("its call");
+        m_game.Expect(silent.Count == 0, $"{id} to be heard as it uses {string.Join(", ", silent)}");
         Kill(monster);
 
         void KeepBothStanding()
         {
             hasHurt |= hero.HealthPercent < 99.99f;
+            heard.UnionWith(Mixer.Playing.Select(voice => voice.Clip.Name));
             hero.Health = hero.BHP;
             monster.BHP = 1e6f;
             monster.Health = monster.BHP * WOUNDED;

@@ -11,7 +11,8 @@ public sealed partial class Monster : Entity
     public Body Body = null!;
     public MonsterTurret? Turret;
 
-    //@ public InfiniteSoundPlayer? TauntSoundPlayer;
+    /// <summary>The call it gives as it starts an attack.</summary>
+    public InfiniteSoundPlayer? TauntSoundPlayer;
 
     /// <summary>Where shots and aim lines start.</summary>
     public Transform? Mouth;
@@ -89,7 +90,6 @@ public sealed partial class Monster : Entity
         m_onInit = null;
         if (SkillController.ManualBossControl)
             BHP = float.MaxValue;
-        //@ foreach (var player in ExternallyOperatedSoundPlayers) player.Init(this);
     }
 
     public override CharacterSheet GetCharacterSheet() => m_characterSheet;

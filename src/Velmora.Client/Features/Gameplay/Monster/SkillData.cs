@@ -79,8 +79,8 @@ public sealed partial class SkillData() : IEquatable<SkillData>
     public List<ScreenShakeData> ScreenShakeData = [];
 
     // How it sounds. A negative warm-up delay plays no taunt.
-    //@ public InfiniteSoundPlayer? SoundPlayer;
-    //@ public InfiniteSoundPlayer? AuxSoundPlayer;
+    public InfiniteSoundPlayer? SoundPlayer;
+    public InfiniteSoundPlayer? AuxSoundPlayer;
     public float SoundPlayerActivateDelay;
     public float AuxSoundPlayerActivateDelay;
     public float WarmupSoundPlayerActivateDelay;

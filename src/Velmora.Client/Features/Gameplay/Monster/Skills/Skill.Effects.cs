@@ -42,18 +42,35 @@ public partial class Skill
             Monster.AfterMilliseconds(Data.Delay, () => marker.SceneObject.SetActive(false));
     }
 
-    protected void PlayAttackSound() { } //@ => PlaySound(Data.SoundPlayer, Data.SoundPlayerActivateDelay);
+    protected void PlayAttackSound() => PlaySound(Data.SoundPlayer, Data.SoundPlayerActivateDelay);
 
-    protected void PlayAuxSound() { } //@ => PlaySound(Data.AuxSoundPlayer, Data.AuxSoundPlayerActivateDelay);
+    protected void PlayAuxSound() => PlaySound(Data.AuxSoundPlayer, Data.AuxSoundPlayerActivateDelay);
 
+    private void PlayWarmupSound() => PlaySound(Monster.TauntSoundPlayer, Data.WarmupSoundPlayerActivateDelay);
+
+    /// <summary>Binds the monster's voices to the battle, and speaks those that open the skill.</summary>
     private void InitSounds()
     {
-        //@ if (!Data.IsContinuous() && Data.WarmupSoundPlayerActivateDelay >= 0) PlaySound(Monster.TauntSoundPlayer, Data.WarmupSoundPlayerActivateDelay);
-        if (!Data.IsRepeatable())
-            PlayAttackSound();
+        if (Monster.TauntSoundPlayer is { } taunt && !Data.IsContinuous() && Data.WarmupSoundPlayerActivateDelay >= 0)
+        {
+            taunt.Init(Monster);
+            PlayWarmupSound();
+        }
+        if (Data.SoundPlayer is { } attack)
+        {
+            attack.Init(Monster);
+            if (!Data.IsRepeatable())
+                PlayAttackSound();
+        }
+        Data.AuxSoundPlayer?.Init(Monster);
     }
 
-    //@ private void PlaySound(InfiniteSoundPlayer? player, float delay) { if (player is null || m_monster is null) return; player.Init(m_monster); m_monster.AfterMilliseconds(delay, player.Activate); }
+    /// <summary>Plays a voice after its delay, in milliseconds, unless the monster or the voice is gone by then.</summary>
+    private void PlaySound(InfiniteSoundPlayer? player, float delay)
+    {
+        if (player is not null)
+            Monster.AfterMilliseconds(delay, () => player.OrNull()?.Activate());
+    }
 
     private void InitScreenShakes()
     {
