@@ -54,8 +54,18 @@ internal sealed class InputDevices
 
     private static void FeedKey(Keys device, bool down)
     {
-        if (KEYS.TryGetValue(device, out var key))
+        if (!KEYS.TryGetValue(device, out var key))
+            return;
+        if (key != Key.RightBracket)
             Input.Keys.Feed(key, down);
+        else if (down)
+            Input.Keys.Feed(Input.Keys.Held(Key.Shift) ? Key.RightBrace : Key.RightBracket, down: true);
+        else
+        {
+            // The shift may have been let go first.
+            Input.Keys.Feed(Key.RightBracket, down: false);
+            Input.Keys.Feed(Key.RightBrace, down: false);
+        }
     }
 
     private static Dictionary<Keys, Key> MapKeys()

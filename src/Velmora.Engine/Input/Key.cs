@@ -78,4 +78,11 @@ public enum Key
     Backquote,
     LeftBracket,
     RightBracket,
+
+    /// <summary>The right bracket with a shift held.</summary>
+    RightBrace,
+    NumPad2,
+    NumPad4,
+    NumPad6,
+    NumPad8,
 }

@@ -74,6 +74,21 @@ public class InputTests : ServiceFixture
         Assert.Equal(opens, Scenes.Find<DebugCheatOverlay>() is { IsShowing: true });
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void CheatKeysRunOnlyForAnAdmin(bool admin, int runs)
+    {
+        Add<FeatureManager>().RefreshAdmin(new JsonObject { ["admin"] = admin });
+        int ran = 0;
+        DebugManager.Instance.RegisterCheats(new SceneObject("owner"), (Key.K, "Kill Boss", () => ran++));
+        Input.Keys.Feed(Key.K, down: true);
+        Input.Keys.Feed(Key.Backquote, down: true);
+        Step();
+        DebugManager.Instance.UpdateCheats();
+        Assert.Equal((runs, admin), (ran, Scenes.Find<DebugCheatOverlay>() is { IsShowing: true }));
+    }
+
     private sealed class EscapeCounter : BasicInput.IPlayerActions
     {
         public int Heard { get; private set; }

@@ -13,6 +13,7 @@ public sealed class DebugCheatItem(DebugManager.Cheat cheat) : View
             Key.Semicolon => ";",
             Key.LeftBracket => "[",
             Key.RightBracket => "]",
+            Key.RightBrace => "}",
             _ => key.ToString(),
         };
 

@@ -3,6 +3,8 @@ namespace Velmora.Client;
 // The developer switches, each at the value that a player gets.
 public sealed partial class DebugManager
 {
+    private const float INSANE_DAMAGE = 1000;
+
     /// <summary>The percentage of back-end requests that are let through.</summary>
     public static float NetworkThrottle { get; set; } = 101;
 
@@ -28,6 +30,8 @@ public sealed partial class DebugManager
     public bool InsaneDamage { get; set; }
     public bool InsaneCrit { get; set; }
     public bool OneDamage { get; set; }
+
+    /// <summary>Monsters and hordes stop coming for the hero.</summary>
     public bool NoHeroTarget { get; set; }
     public bool FixedCamera { get; set; }
     public bool StopXpDrops { get; set; }
@@ -47,6 +51,12 @@ public sealed partial class DebugManager
     /// <summary>What the three time skips add to the clock, in milliseconds.</summary>
     public long TimeSkip =>
         TimeSkipDays * GameCalendar.DAY + TimeSkipHours * GameCalendar.HOUR + TimeSkipMinutes * GameCalendar.MINUTE;
+
+    /// <summary>A hit of the hero's side as the damage switches make it: one point, or a thousand times as much.</summary>
+    public float TuneHeroHit(float damage) =>
+        OneDamage ? 1
+        : InsaneDamage ? damage * INSANE_DAMAGE
+        : damage;
 
     public bool UnlockAllChapters => DebugUnlockAllChapters || HasAdminFeature(FeatureManager.ALL_CHAPTERS);
     public bool UnlockAllContent => DebugUnlockAllContent || HasAdminFeature(FeatureManager.ALL_CONTENT);

@@ -76,6 +76,8 @@ public partial class BaseProjectile
         float hit = Source.FixedDamage > 0 ? Source.FixedDamage : Calculate(target, attack, tags, Direction, crit);
         if (DamageMultiplier > 0)
             hit *= DamageMultiplier.Value;
+        if (ShotByHero || ShotByPet)
+            hit = DebugManager.Instance.TuneHeroHit(hit);
 
         target.DecreaseHealth(hit, tags, crit);
         if (target is Hero && Source is Monster { IsDestroyed: false } shooter)

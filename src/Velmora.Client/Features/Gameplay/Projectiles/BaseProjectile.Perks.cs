@@ -62,7 +62,7 @@ public partial class BaseProjectile
             chance = MathUtils.EvaluateExpression(perk.Data.DamageFormula, ("Crt", chance), ("missinghealth", missing));
         }
 
-        bool crit = Util.Roll(chance);
+        bool crit = (ShotByHero && DebugManager.Instance.InsaneCrit) || Util.Roll(chance);
         if (crit && ShotByPet)
             Hero?.AddRecent(PersistentEffectType.AtkSpdOnPetCrit, PERK_MILLISECONDS, refresh: true);
         return crit;

@@ -14,6 +14,10 @@ public partial class GameplayScene
 
     public EncounterPopup EncounterPopup = null!;
 
+    /// <summary>The developer's displays, for an admin's cheats.</summary>
+    public DebugStatOverlay DebugStat = null!;
+    public DebugFlagOverlay DebugFlag = null!;
+
     /// <summary>All that a story hides.</summary>
     private Widget m_canvas = null!;
 
@@ -27,6 +31,8 @@ public partial class GameplayScene
             Box(
                     Make(new GameplayHud(() => Pause(true))).As(out Hud),
                     Make<GameplayDimmer>().As(out GameplayDimmer),
+                    Make<DebugStatOverlay>().Hidden().As(out DebugStat),
+                    Make<DebugFlagOverlay>().As(out DebugFlag),
                     Box(
                             Make(new PausePopup(this)).Hidden().As(out PausePopup),
                             Make(new LevelUpPopup(this)).Hidden().As(out LevelUpPopup),

@@ -85,6 +85,7 @@ public partial class GameplayScene : IScene
     protected override void OnStart()
     {
         base.OnStart();
+        RegisterCheats();
         if (Chapter is null)
             return;
 
@@ -101,6 +102,7 @@ public partial class GameplayScene : IScene
         EventSystem.PadNavigates = !IsChoosing && (m_bStoryShowing || IsOverlayOpen || PausePopup.Visible);
         UiManager.Instance.m_bTapEffectEnabled = m_bStoryShowing;
         SoundManager.Instance.m_fMusicTarget = IsBusy ? MUSIC_UNDER_POPUPS : 1;
+        DebugManager.Instance.UpdateCheats();
     }
 
     protected override void OnLateFrame()

@@ -140,6 +140,12 @@ public partial class MonsterSpawner
     private void Walk(ParticleMirror mirror, Vector2 hero)
     {
         var position = mirror.Position;
+        if (DebugManager.Instance.NoHeroTarget && Data.Direction.Length() <= LEAST_WAY)
+        {
+            mirror.RigidBody.Velocity = Vector2.Zero;
+            SetLayer(mirror, Layers.HORDE);
+            return;
+        }
         var way = Data.Direction.Length() > LEAST_WAY ? -Data.Direction : hero - position;
         float length = way.Length();
         if (length > LEAST_WAY)

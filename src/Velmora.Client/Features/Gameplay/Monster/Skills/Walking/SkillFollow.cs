@@ -7,7 +7,9 @@ public sealed class SkillFollow(SkillData data, Monster monster) : SkillWalk(dat
 
     protected override void Steer()
     {
-        if (Monster.Position.DistanceTo(Monster.Hero.Position) < ARRIVAL_DISTANCE)
+        if (DebugManager.Instance.NoHeroTarget)
+            WalkTo(Monster.Position);
+        else if (Monster.Position.DistanceTo(Monster.Hero.Position) < ARRIVAL_DISTANCE)
             Monster.IdleAnim();
         else
             WalkTo(Monster.Hero.Position);

@@ -15,7 +15,12 @@ public sealed class SkillFollowPath(SkillData data, Monster monster) : SkillWalk
     public override string ToString() => "S:FOLLOW";
 
     // An open map has no grid, and nothing to walk around.
-    protected override void Steer() => WalkTo(PathGrid.Active is null ? Monster.Hero.Position : m_route.GetNextPoint());
+    protected override void Steer() =>
+        WalkTo(
+            DebugManager.Instance.NoHeroTarget ? Monster.Position
+            : PathGrid.Active is null ? Monster.Hero.Position
+            : m_route.GetNextPoint()
+        );
 
     private void UpdatePath() => m_route.UpdatePath(Monster.Hero.Position);
 }

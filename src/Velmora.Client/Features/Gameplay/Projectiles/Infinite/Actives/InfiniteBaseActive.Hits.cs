@@ -95,19 +95,20 @@ public partial class InfiniteBaseActive
             }
         }
 
+        var debug = DebugManager.Instance;
         if (!ProjectileData.CanCrit)
-            return damage;
+            return debug.TuneHeroHit(damage);
         if (Rng.Range(0f, 100) < sheet.Get(Stat.SuperCrit))
         {
             isCrit = true;
-            return damage * SUPER_CRIT_FACTOR;
+            return debug.TuneHeroHit(damage * SUPER_CRIT_FACTOR);
         }
-        if (Rng.Range(0f, 100) < sheet.Get(Stat.PhysCrtChc))
+        if (debug.InsaneCrit || Rng.Range(0f, 100) < sheet.Get(Stat.PhysCrtChc))
         {
             isCrit = true;
-            return damage * DamageUtil.ProcessMultiplier(sheet.Get(Stat.CrtDmg));
+            return debug.TuneHeroHit(damage * DamageUtil.ProcessMultiplier(sheet.Get(Stat.CrtDmg)));
         }
-        return damage;
+        return debug.TuneHeroHit(damage);
     }
 
     public override bool OnHit(ProjectileHolder? holder, ParticleMirror? mirror, Collider? collider)
