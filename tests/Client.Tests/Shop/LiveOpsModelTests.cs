@@ -22,6 +22,16 @@ public sealed class LiveOpsModelTests : ShopSession
         Assert.Equal((id, price), (product.Id, product.Price));
     }
 
+    /// <summary>The pet store counts what is left in a period; an offer that never comes round again counts as sold out.</summary>
+    [Theory]
+    [InlineData("""{"limit":3,"period":86400,"purchases":1}""", 2)]
+    [InlineData("""{"limit":3,"period":86400,"purchases":3}""", 0)]
+    [InlineData("""{"limit":3,"period":86400,"purchases":5}""", 0)]
+    [InlineData("""{"limit":1,"period":0}""", 0)]
+    [InlineData("""{"period":86400}""", 0)]
+    public void APetStoreSlotLeavesItsPeriodsLimitLessItsPurchases(string slot, int remaining) =>
+        Assert.Equal(remaining, PetStorePopup.Remaining(new LiveOpsSlot(JsonNode.Parse(slot))));
+
     [Fact]
     public void APackTakesOnlyItsOwnNumberedOffersAndReleasesThemByInterval()
     {

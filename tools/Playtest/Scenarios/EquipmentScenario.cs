@@ -6,6 +6,9 @@ internal sealed class EquipmentScenario : Scenario
     private const int MERGE_ALL_COPIES = 9;
     private const string BOX = "c_box_rare";
     private const int BOXES = 3;
+    private const string TREATS = "c_pet";
+    private const string TREAT_PACK = "pet_food";
+    private const long TREATS_PER_PACK = 20;
 
     private static GearManager Gear => GearManager.Instance;
     private static InventoryManager Inventory => InventoryManager.Instance;
@@ -15,6 +18,7 @@ internal sealed class EquipmentScenario : Scenario
     {
         game.Prepare(Players.Veteran);
         game.Prepare(GrantGear);
+        game.Prepare(LeaveOneTreatPack);
         game.Start<MainScene>();
 
         var piece = EquipAndUpgrade(game);
@@ -26,6 +30,7 @@ internal sealed class EquipmentScenario : Scenario
         string pet = EquipAPet(game);
         if (Inventory.ItemsBySlottedId[pet]!.CanEnhance)
             EnhanceAndQuit(game, pet);
+        BuyTreats(game);
         OpenChoiceBoxes(game);
         DescribeGear(game);
     }
@@ -271,6 +276,56 @@ internal sealed class EquipmentScenario : Scenario
         game.ExpectEqual(1, Inventory.ItemsBySlottedId[pet]?.EnhanceLevel);
         game.ExpectEqual(pet, PlayerManager.Instance.MainPetSlottedId);
         ExpectMirror(game);
+    }
+
+    /// <summary>The pet store's last pack of the day: bought, it is sold out until tomorrow.</summary>
+    private static void BuyTreats(GameDriver game)
+    {
+        long treats = Inventory.GetGenericCount(TREATS);
+        game.Click("nav_pets");
+        game.WaitFor<PetScene>();
+        game.Click("PetStore");
+        var store = game.WaitFor<PetStorePopup>();
+        game.Settle();
+        var tile = store.GetAllInChildren<StoreItemViewSimple>().Single(tile => tile.Visible);
+        game.ExpectEqual(Util.Localize(Prefix + "chances_x", 1), tile.SubtitleText.Text);
+        game.Shot("pet-store");
+        game.Click(tile.Button);
+        game.WaitUntilGone<PetStorePopup>();
+        CloseRewards(game);
+        Idle(game);
+        game.ExpectEqual(treats + TREATS_PER_PACK, Inventory.GetGenericCount(TREATS));
+        game.Expect(
+            Scenes
+                .Find<PetScene>()!
+                .GetAllInChildren<EnhancedText>()
+                .Any(text => text.Text == $"{treats + TREATS_PER_PACK}"),
+            "the screen to count the new treats"
+        );
+        ExpectMirror(game);
+
+        game.Click("PetStore");
+        store = game.WaitFor<PetStorePopup>();
+        game.Settle();
+        tile = store.GetAllInChildren<StoreItemViewSimple>().Single(tile => tile.Visible);
+        game.ExpectEqual(Util.Localize(Prefix + "sold_out"), tile.Button.Text.Text);
+        game.Expect(!tile.SubtitleText.Visible, "a sold-out pack to say no more");
+        game.Click(tile.Button);
+        game.Settle();
+        game.Expect(Scenes.Find<QuickMessage>() is not null, "the store to ask the player to come back");
+        game.Shot("pet-store-sold-out");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PetStorePopup>();
+        game.ExpectEqual(treats + TREATS_PER_PACK, Inventory.GetGenericCount(TREATS));
+        game.Click("nav_inventory");
+        game.WaitFor<InventoryScene>();
+    }
+
+    /// <summary>Counts all but one of the day's purchases of the pet store's pack as made.</summary>
+    private static void LeaveOneTreatPack(Call call)
+    {
+        var sold = call.LiveOps.Products[TREAT_PACK];
+        call.CountUses(sold.UsageKey, call.SlotPeriod(sold.Period), "performed", sold.Limit - 1);
     }
 
     /// <summary>Two boxes to one option and one to another; each box gives that option's amount.</summary>

@@ -16,6 +16,9 @@ public sealed partial class PetScene
     private FirebaseRewardButton m_epicChest = null!;
     private FirebaseRewardButton m_epicChestTen = null!;
     private FirebaseRewardButton m_normalChestTen = null!;
+    private Image m_treatsIcon = null!;
+    private EnhancedText m_treatsName = null!;
+    private EnhancedText m_treatsCount = null!;
 
     /// <summary>A basket of pets to open, with one button or with a second for ten at once.</summary>
     private static Widget Chest(string key, Tone tone, out FirebaseRewardButton one, out FirebaseRewardButton ten) =>
@@ -34,6 +37,21 @@ public sealed partial class PetScene
                 )
             )
             .Flex();
+
+    /// <summary>How many treats the player holds for enhancing, and the store that sells them.</summary>
+    private Widget StoreRow() =>
+        Panel(
+            Row(
+                Picture().Size(80).As(out m_treatsIcon),
+                Column(
+                        Label(null, Theme.TEXT_SMALL).OneLine().As(out m_treatsName),
+                        Label(null, Theme.TEXT_LARGE).OneLine().As(out m_treatsCount)
+                    )
+                    .Gap(4)
+                    .Flex(),
+                SecondaryButton(Prefix + "pet_store", GoToStore).WithIcon("shop").Named("PetStore")
+            )
+        );
 
     protected override Widget Layout()
     {
@@ -59,16 +77,19 @@ public sealed partial class PetScene
         );
         EnhancedButton merge;
         var list = Column(
-            Row(
-                Title("pets_owned").Aligned(Align.Left).Flex(),
-                SecondaryButton(null, SwitchSortingMode)
-                    .WithIcon("sort")
-                    .Named("Sort")
-                    .Set(button => m_sortText = button.Text),
-                PrimaryButton(Prefix + "btn_merge", GoToMerge).WithIcon("merge").Named("Merge").As(out merge)
-            ),
-            Well(Scroll(Column(tiles, Caption("pets_empty").As(out m_listEmpty).Hidden())).As(out m_listScroll)).Flex()
-        );
+                Row(
+                    Title("pets_owned").Aligned(Align.Left).Flex(),
+                    SecondaryButton(null, SwitchSortingMode)
+                        .WithIcon("sort")
+                        .Named("Sort")
+                        .Set(button => m_sortText = button.Text),
+                    PrimaryButton(Prefix + "btn_merge", GoToMerge).WithIcon("merge").Named("Merge").As(out merge)
+                ),
+                Well(Scroll(Column(tiles, Caption("pets_empty").As(out m_listEmpty).Hidden())).As(out m_listScroll))
+                    .Flex(),
+                StoreRow()
+            )
+            .Gap(Theme.GAP_SMALL);
         m_mergeBadge = merge.BaseNotification;
         var content = Theme.IsLandscape
             ? Row(stage.Width(880), list.Flex()).Gap(Theme.GAP_LARGE)

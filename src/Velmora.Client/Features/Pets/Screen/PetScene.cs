@@ -11,6 +11,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     private const float VOLUME = 0.4f;
     private const int MAIN_PET_PLACE = 9999;
     private const string NO_ITEM = "NULL";
+    private const string TREATS = "c_pet";
 
     private static readonly string[] m_gearSortingTexts = ["sort_rarity", "sort_slot", "sort_level"];
 
@@ -18,6 +19,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     private bool m_bSlotsChanged;
     private int m_sortMode;
     private PetPopup? m_petPopup;
+    private PetStorePopup? m_storePopup;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
 
@@ -25,7 +27,27 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     private static string Prefix => GameConfigurationManager.GamePrefix;
     private static string SortModeKey => StoreManager.Instance.Id + SORT_MODE_KEY;
 
-    public override void RefreshCurrencyDisplays() => m_petPopup.OrNull()?.Refresh();
+    public override void RefreshCurrencyDisplays()
+    {
+        m_petPopup.OrNull()?.Refresh();
+        RefreshTreats();
+    }
+
+    /// <summary>Opens the pet store over the screen, filled afresh, or closes it.</summary>
+    public void ShowStore(bool show)
+    {
+        var open = m_storePopup;
+        m_storePopup = null;
+        if (show)
+        {
+            var popup = OverlayManager.Instance.Show<PetStorePopup>(new PetStorePopupData(this));
+            m_storePopup = popup.IsHiding ? null : popup;
+        }
+        else
+            open.OrNull()?.Hide();
+    }
+
+    public void GoToStore() => ShowStore(true);
 
     public override void GoBack() =>
         NavigationManager.LoadScene(
@@ -92,6 +114,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         PopulateGear();
         m_mergeBadge.Init(Gear.CanMergeAnyGear(GearLimitGroup.PETS));
         InitDisplays();
+        RefreshTreats();
     }
 
     public void SwitchSortingMode()
@@ -275,6 +298,16 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         var main = Gear.GetMainPet();
         m_petStars.Refresh(main?.EnhanceLevel ?? 0, HeroManager.Instance.EvolveUpReq.Count + 1);
         m_petName.SetText(main?.Data.GetName() ?? Prefix + "select_main_pet");
+    }
+
+    private void RefreshTreats()
+    {
+        var treats = new Reward(InventoryCategory.Currency, TREATS, 1);
+        m_treatsIcon.Sprite = InventoryManager.Instance.GetSprite(treats);
+        m_treatsName.SetText(treats.GetName());
+        m_treatsCount.SetText(
+            Util.IsLocalized(Util.FormatBigNumber(InventoryManager.Instance.GetGenericCount(treats.Type)))
+        );
     }
 
     private static bool CanPayNextLevel(InventoryItem pet)

@@ -31,6 +31,9 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
 
     public FirebaseRewardButton Button => PurchaseButton;
 
+    /// <summary>The line under the amount: the product's name, or what a store says of its limit.</summary>
+    public EnhancedText SubtitleText => Subtitle;
+
     /// <summary>The bonus on the ribbon, or null while the ribbon is hidden.</summary>
     public string? RibbonValue => Ribbon.Visible ? RibbonValueText.Text : null;
 
