@@ -31,8 +31,11 @@ public sealed class GameplayConfig
         if (IsTrial)
             ModifierList =
                 modifierList ?? TrialManager.Instance.TrialsByChapter[chapterId]?.Trials[trialIndex] ?? ModifierList;
-        // A pass or subscription may speed the battle's clock, while the player leaves it switched on.
-        if (PremiumManager.InstanceOrNull?.GetBenefitValueIfEnabled(BenefitType.TimerSpeed) is > 1 and var speed)
+        // A pass or subscription may speed the clock of a chapter already beaten, while the player leaves it on.
+        if (
+            Chapter.Complete
+            && PremiumManager.InstanceOrNull?.GetBenefitValueIfEnabled(BenefitType.TimerSpeed) is > 1 and var speed
+        )
             ModifierList = ModifierList.With(GameplayModifierType.TimerSpeed, speed);
     }
 

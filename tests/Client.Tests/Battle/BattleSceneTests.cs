@@ -1,0 +1,214 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>The battle scene of the real game: how a run moves from room to room, and how it ends once.</summary>
+public abstract class BattleSceneTests : IDisposable
+{
+    private readonly GameDriver m_game;
+
+    protected BattleSceneTests(Game game, Action<Call>? player = null)
+    {
+        m_game = new GameDriver(game);
+        m_game.Prepare(Players.AfterChapters(1));
+        if (player is not null)
+            m_game.Prepare(player);
+        m_game.Start<MainScene>();
+    }
+
+    protected GameDriver Driver => m_game;
+
+    protected static Session Run => SessionManager.Instance.LastActivated;
+
+    public void Dispose()
+    {
+        m_game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Enters a chapter of the campaign without its stories, and waits until the hero stands there.</summary>
+    protected GameplayScene StartBattle(int chapterIndex)
+    {
+        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
+        config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
+        config.Chapter!.Reset();
+        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
+        return WaitForBattle(previous: GameplayScene.InPlay);
+    }
+
+    protected GameplayScene WaitForBattle(GameplayScene? previous)
+    {
+        m_game.WaitUntil(() =>
+            GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false } scene && scene != previous
+        );
+        return GameplayScene.InPlay!;
+    }
+
+    /// <summary>Deals the hero a blow that no health survives.</summary>
+    protected void Fell(Hero hero)
+    {
+        hero.m_invincible = false;
+        m_game.WaitUntil(() =>
+        {
+            hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+            return !hero.IsAlive;
+        });
+    }
+
+    public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
+    {
+        [Fact]
+        public void AWonRoomLoadsTheNextAndTheChaptersFirstResultStandsAgainstADeath()
+        {
+            var scene = StartBattle(0);
+            var config = scene.Config!;
+            scene.OnWin();
+            var next = WaitForBattle(previous: scene);
+
+            Assert.Same(config, next.Config);
+            Assert.Equal((1, 1), (Run.Stage, next.Chapter!.Stage));
+            Assert.Equal(GameState.Win, scene.CurrentState);
+
+            next.Chapter.Stage = (int)next.Chapter.Data.StageCount;
+            next.OnWin();
+            Driver.WaitUntil(() => next.EndGamePopup.Visible);
+            bool offeredRevive = false;
+            Driver.EachFrame = () => offeredRevive |= next.RevivePopup.Visible;
+            Fell(next.Stage.Hero);
+            next.OnWin();
+            Driver.Seconds(2);
+
+            Assert.False(offeredRevive);
+            Assert.Equal((GameState.WinChapter, 1), (next.CurrentState, Run.ReviveCount));
+            Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
+        }
+
+        [Fact]
+        public void AWheelWaitsForItsOwnRollAndItsPrizeComesOnlyWithTheRunsLoot()
+        {
+            var scene = StartBattle(0);
+            var stage = scene.Stage;
+            long goldBefore = Driver.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
+
+            var wheel = SpawnWheel(stage);
+            Assert.Null(wheel.Data.Rewards);
+            Driver.WaitUntil(() => wheel.Data.Rewards is not null && FirebaseManager.Instance.IsIdle);
+            var prize = wheel.Data.Rewards!.Single();
+            Assert.Null(SpawnWheel(stage).Data.Rewards);
+            Assert.Null(EntityManager.Instance.AllEncounters["0_wheel"]!.Rewards);
+
+            wheel.Trigger();
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Settle();
+            Driver.Click("Spin", scene.EncounterPopup);
+            var shown = Driver.WaitFor<PopupReward>(seconds: 20);
+            Driver.Settle();
+            Driver.Press(Key.Escape);
+            Driver.WaitUntil(() => !scene.EncounterPopup.Visible);
+
+            Assert.NotNull(shown);
+            Assert.Equal(goldBefore, Driver.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
+            if (prize.Category != InventoryCategory.Modifier)
+                Assert.Equal(prize.Count, Run.GetRewards().GetCount(prize.Type));
+        }
+
+        [Fact]
+        public void ARoomWhoseLastWaveBringsNoMonsterOpensAndTheGateDisarmsTheTrapsOfEveryWave()
+        {
+            var scene = StartBattle(0);
+            var layout = new LayoutData(
+                JsonNode.Parse(
+                    """
+                    { "id": "trapped", "config": { "width": 9, "height": 12 },
+                      "tiles": [{ "x": 1, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }],
+                      "waves": [
+                        { "trigger": "|Timer", "delay": 100, "tiles": [{ "x": 7, "y": 3, "type": "Trap", "param": "spikes", "id": "b" }] },
+                        { "trigger": "|AllDead", "tiles": [{ "x": 4, "y": 8, "type": "Wall" }] }
+                      ] }
+                    """
+                )
+            );
+            foreach (var monster in Scenes.FindAll<Monster>())
+                monster.SceneObject.Destroy();
+            var room = Stage.Create(scene.Stage.Transform.Parent);
+            room.SetConfig(scene.Config!);
+            room.Init(layout, nextLayout: null, scene.Chapter!, onEnterGate: () => true, onEncounter: _ => { });
+            Driver.Seconds(1);
+
+            var traps = room.GetAllInChildren<Trap>();
+            Assert.Equal(2, traps.Count);
+            Assert.True(room.IsWon, "the last wave was looked at and the room opened");
+            room.ForceDeactivateTraps();
+            Assert.All(traps, trap => Assert.False(trap.IsArmed));
+        }
+
+        private static EncounterBase SpawnWheel(Stage stage) =>
+            stage.SpawnEncounter(new TileData { Param = "0", Id = "wheel" }, stage.Hero.Position + new Vector2(40, 0))!;
+    }
+
+    public sealed class OfLevels()
+        : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
+    {
+        [Fact]
+        public void AHeroWhoCannotPayForARevivalLosesAtOnceWithoutACountdown()
+        {
+            var scene = StartBattle(1);
+            bool offeredRevive = false;
+            Driver.EachFrame = () => offeredRevive |= scene.RevivePopup.Visible;
+
+            Fell(scene.Stage.Hero);
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Seconds(1);
+
+            Assert.False(offeredRevive);
+            Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
+            Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
+        }
+
+        [Fact]
+        public void TheLastPickClosesTheOfferSoThatARerollThenDoesNothing()
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            popup.AddRefresh();
+            int finished = 0;
+            int held = Run.PersistentEffects.Count;
+            scene.InitLevelPopup(1, forceEquipped: false, () => finished++);
+            Driver.WaitUntil(() => popup.IsShowing);
+            Driver.Settle();
+
+            // The reroll is pressed while the offer is still closing.
+            Driver.Press(Key.Digit1);
+            Driver.Click("battle_reroll", popup);
+            Driver.Press(Key.R);
+            Driver.Seconds(1);
+
+            Assert.False(popup.Visible);
+            Assert.Equal(1, finished);
+            Assert.True(Run.PersistentEffects.Count <= held + 1);
+            Assert.Equal(1, Time.Scale);
+        }
+
+        [Fact]
+        public void TheTimerSpeedBenefitSpeedsOnlyBeatenChaptersAndNeverChangesATrialsOwnList()
+        {
+            var premium = PremiumManager.Instance;
+            premium.LoadBenefits(new JsonObject { ["timerspeed"] = 2 });
+            var (beaten, fresh) = (CampaignManager.Instance.MainChapter(0)!, CampaignManager.Instance.MainChapter(1)!);
+            var trial = TrialManager.Instance.GenerateTrial(beaten.Data.Id).Trials[0];
+            int trialModifiers = trial.Items.Count;
+
+            var config = new GameplayConfig(beaten.Data.Id, trialIndex: 0);
+            Assert.Equal(2, config.ModifierList[GameplayModifierType.TimerSpeed]);
+            Assert.Equal(trialModifiers, trial.Items.Count);
+            Assert.False(trial.Has(GameplayModifierType.TimerSpeed));
+            Assert.False(new GameplayConfig(fresh.Data.Id).ModifierList.Has(GameplayModifierType.TimerSpeed));
+
+            premium.SetEnabled(BenefitType.TimerSpeed, false);
+            Assert.False(new GameplayConfig(beaten.Data.Id).ModifierList.Has(GameplayModifierType.TimerSpeed));
+            premium.SetEnabled(BenefitType.TimerSpeed, true);
+        }
+    }
+}
