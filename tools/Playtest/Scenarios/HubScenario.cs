@@ -22,6 +22,7 @@ internal sealed class HubScenario : Scenario
         RaidAndRefill(game);
         ClaimTheCalendarAndTheChest(game);
         OpenTheRest(game);
+        OpenTheMinigameStore(game);
         LeadANewPlayerIntoBattle(game);
     }
 
@@ -388,6 +389,28 @@ internal sealed class HubScenario : Scenario
         else
             Visit<GalleryScene>(game, "city");
         Visit<StoryScene>(game, "story");
+    }
+
+    /// <summary>A player of the minigame's level finds its store beside its entry while the event can be played.</summary>
+    private static void OpenTheMinigameStore(GameDriver game)
+    {
+        game.Edit(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        AwaitHub(game, game.Start<MainScene>());
+        game.Shot("home-level-10");
+        var running = MainScene.GetCurrentMinigameEvent();
+        game.Expect(running is not null, "a minigame event to run");
+        if (EventManager.InGracePeriod(running!))
+        {
+            game.Expect(game.FindControl("eventministore") is null, "no store in the exchange days");
+            return;
+        }
+        game.Click("eventministore");
+        var store = game.WaitFor<EventMinigameStoreView>();
+        game.Settle();
+        game.ExpectEqual(running!.Id, store.Minigame?.Parent.Id);
+        game.Shot("minigame-store");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<EventMinigameStoreView>();
     }
 
     /// <summary>Without the bistro and the story threads in the build, the tutorial goes straight on to the first play.</summary>

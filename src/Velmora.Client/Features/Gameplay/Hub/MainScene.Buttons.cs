@@ -253,6 +253,7 @@ public sealed partial class MainScene
                 "eventmini",
                 () => EventManager.Instance.GetOpenEvents(EventCategory.Minigame).Count > 0
             ),
+            (ButtonMinigameEventStore, "eventmini", MinigameStoreOpen),
         ];
 
     public void OnEventsButton() => Visit("EventHubScene");

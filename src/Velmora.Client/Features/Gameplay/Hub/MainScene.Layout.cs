@@ -208,7 +208,8 @@ public sealed partial class MainScene
             return [];
         ButtonSequenceEvent = EventEntry(EventCategory.Sequence, left);
         ButtonMinigameEvent = EventEntry(EventCategory.Minigame, left);
-        return [ButtonSequenceEvent, ButtonMinigameEvent];
+        ButtonMinigameEventStore = MinigameStoreButton();
+        return [ButtonSequenceEvent, ButtonMinigameEvent, ButtonMinigameEventStore];
     }
 
     private EventButton EventEntry(EventCategory category, bool left)

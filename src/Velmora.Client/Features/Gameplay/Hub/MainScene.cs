@@ -59,6 +59,7 @@ public sealed partial class MainScene : IScene
         m_navPane = OverlayManager.Instance.PersistentUi.NavigationPane;
         CheckFtue(disable: true, null);
         BindButtons();
+        InitMinigameEventButtons();
         PlayerManager.Instance.Refresh(() => this.OrNull()?.RefreshTalentNotification());
 
         // A day or week that has turned since the quests were read is reset; a failure was logged where it happened.

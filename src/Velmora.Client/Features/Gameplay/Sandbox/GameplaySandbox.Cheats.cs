@@ -26,6 +26,7 @@ public sealed partial class GameplaySandbox
             (Key.Period, "Time 100%", () => Time.Scale = 1),
             (Key.L, "Next Wave", () => Spawner?.Next()),
             (Key.Z, "Kill Hero", KillHero),
+            (Key.Y, "Show Story", ShowStory),
             (Key.C, "Lock camera", () => DebugManager.Instance.FixedCamera ^= true),
             (Key.X, "Spawn XP", SpawnXp),
             (Key.M, "Dry Run 10", () => Run.SkillChooser.DryRun(10)),

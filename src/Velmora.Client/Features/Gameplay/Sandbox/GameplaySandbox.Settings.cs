@@ -8,6 +8,7 @@ public sealed partial class GameplaySandbox
     private static InfinityMode s_infinity = InfinityMode.Full;
     private static string s_theme = "o_prisondark";
     private static string s_chapter = "c_osandbox";
+    private static string s_story = "chapter_0_open";
 
     // The sandbox scene's set-up outlives the scene; changing it builds the scene again.
 
@@ -51,6 +52,20 @@ public sealed partial class GameplaySandbox
             if (CampaignManager.Instance.AllChapters[value]?.Data is { } chapter)
                 (s_theme, s_infinity) = (chapter.Theme ?? s_theme, chapter.Infinite);
             Reload();
+        }
+    }
+
+    /// <summary>
+    /// The scenes that the sandbox plays when its chapter has no opening scene of its own, separated by ",", ";" or
+    /// "|"; setting it plays them at once.
+    /// </summary>
+    public static string Story
+    {
+        get => s_story;
+        set
+        {
+            s_story = value;
+            Scenes.FindAll<GameplaySandbox>().FirstOrDefault(sandbox => !sandbox.MainMenuMode)?.ShowStory();
         }
     }
 

@@ -202,7 +202,11 @@ public sealed partial class GameplaySandbox : Component
 
     private void OnThemeLoaded(ChapterItem chapter)
     {
-        string hero = MainMenuMode ? PlayerManager.Instance.MainHeroId : StartingHero;
+        // The default hero is one of the wide variant's; where the variant has no such hero, the player's own fights.
+        string hero =
+            MainMenuMode || HeroManager.Instance.AllHeroes[StartingHero] is null
+                ? PlayerManager.Instance.MainHeroId
+                : StartingHero;
         var config = new GameplayConfig(chapter.Data.Id, hero, infiniteMode: InfinityMode.Full);
         m_bStartingOwnRun = true;
         SessionManager.Instance.InitSession(config, saveLocal: false);
@@ -304,6 +308,24 @@ public sealed partial class GameplaySandbox : Component
         }
         DebugManager.Instance.UpdateCheats();
         CameraUpdate();
+    }
+
+    /// <summary>Plays the chapter's opening scene, or the <see cref="Story"/> setting, over the hidden stage.</summary>
+    public void ShowStory()
+    {
+        if (IScene.Current is not { } container)
+            return;
+        string story = m_currentChapter?.Data.GetStory(0, StoryPlacement.Start) ?? Story;
+        Stage?.SceneObject.SetActive(false);
+        m_camera?.Transform.Position = Vector2.Zero;
+        List<string> ids = [.. story.Split([',', ';', '|'], StringSplitOptions.RemoveEmptyEntries)];
+        ContentManager.Instance.ShowStoryList(ids, OnStoryEnded, container);
+    }
+
+    public void OnStoryEnded()
+    {
+        if (this.OrNull() is not null)
+            Stage?.SceneObject.SetActive(true);
     }
 
     public void ToggleManualBossControl()

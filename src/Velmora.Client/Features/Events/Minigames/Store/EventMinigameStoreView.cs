@@ -42,6 +42,13 @@ public sealed class EventMinigameStoreView : IPopup
 
     public void OnClose() => Hide();
 
+    /// <summary>What was bought here may have spent the last ticket that the main screen badges.</summary>
+    public override void Hide()
+    {
+        Scenes.Find<MainScene>()?.RefreshMinigameEventNotification();
+        base.Hide();
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
