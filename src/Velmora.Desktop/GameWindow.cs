@@ -98,6 +98,9 @@ public sealed class GameWindow : Game
         static bool IsSet(string variable) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
     }
 
+    /// <summary>Runs after each frame of logic.</summary>
+    public event Action? Stepped;
+
     /// <summary>Runs the game until it quits or the window is closed, and then lets it save.</summary>
     public void Play()
     {
@@ -179,6 +182,7 @@ public sealed class GameWindow : Game
     private void Step()
     {
         GameLoop.Step();
+        Stepped?.Invoke();
         if (Input.Keys.Pressed(Key.F11))
             FullScreen = !FullScreen;
     }

@@ -42,6 +42,7 @@ internal static class Launcher
                     IdentityFolder = folders.Identity,
                 }
             );
+            ReadySignal.Watch(window);
             window.Play();
             return 0;
         }

@@ -16,6 +16,13 @@ public static class GameClient
         Scenes.Load(SceneCatalog.SPLASH);
     }
 
+    /// <summary>
+    /// True once start-up is over and a press would reach the screen: a scene of the game is up, no curtain hides it
+    /// and no request holds it back.
+    /// </summary>
+    public static bool AcceptsInput =>
+        IScene.Current is not null && OverlayManager.InstanceOrNull is { IsCurtainUp: false } && Http.IsIdle;
+
     /// <summary>The variant that the build configuration names; the first one when it names none that reads.</summary>
     public static Game RetrieveConfig()
     {
