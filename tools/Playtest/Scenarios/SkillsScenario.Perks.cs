@@ -90,45 +90,6 @@ internal sealed partial class SkillsScenario
         .. Enum.GetValues<FireEffectType>().Where(type => type is not (FireEffectType.None or FireEffectType.MAX)),
     ];
 
-    /// <summary>Perks that show in the fight once gained: each sets its scene up and says what must follow.</summary>
-    private static readonly (PersistentEffectType Perk, Func<GameDriver, Hero, Func<bool>> Arrange)[] OUTCOMES =
-    [
-        (Stubborn, (game, hero) => HealsFrom(game, hero, LOW_HEALTH)),
-        (
-            HealOnKill,
-            (game, hero) =>
-            {
-                var heals = HealsFrom(game, hero, 50);
-                ((Monster)hero.Target!).Health = 0.01f;
-                return heals;
-            }
-        ),
-        (
-            AuraInvincibility,
-            (game, hero) =>
-            {
-                hero.m_invincible = false;
-                return () => hero.Invincible;
-            }
-        ),
-        (
-            PoisonOnSpawn,
-            (game, hero) =>
-            {
-                var before = Scenes.FindAll<Monster>();
-                return () =>
-                {
-                    if (Scenes.FindAll<Monster>().Count == before.Count)
-                        hero.Stage!.SpawnMonster("m_rock", 1, hero.Position + Vector2.Right);
-                    return Scenes
-                        .FindAll<Monster>()
-                        .Except(before)
-                        .Any(monster => monster.HasDebuff(ImpactEffectType.ChestPoison));
-                };
-            }
-        ),
-    ];
-
     /// <summary>Level-up passives whose gain the hero shows at once, measured while it walks.</summary>
     private static readonly (PersistentEffectType Passive, Func<Hero, float> Measure)[] PASSIVES =
     [
@@ -204,7 +165,7 @@ internal sealed partial class SkillsScenario
 
         foreach (var (perk, when, stat) in SHEET)
         {
-            var hero = Provoke(game, []);
+            var hero = Provoke(game, Array.Empty<string>());
             float before = Arrange(game, hero, when, stat);
             game.Run.AddSessionReward(new SessionReward(Perk(perk)));
             if (when == Condition.AfterKill)
@@ -228,7 +189,7 @@ internal sealed partial class SkillsScenario
         }
 
         // Shot patterns, and the bonus shot, fire more shots than a plain attack does.
-        Provoke(game, []);
+        Provoke(game, Array.Empty<string>());
         int plain = ShotsFired(game);
         game.GiveUp();
         foreach (
@@ -245,16 +206,7 @@ internal sealed partial class SkillsScenario
             game.GiveUp();
         }
 
-        foreach (var (perk, arrange) in OUTCOMES)
-        {
-            var hero = Provoke(game, []);
-            var shows = arrange(game, hero);
-            game.Run.AddSessionReward(new SessionReward(Perk(perk)));
-            if (!Within(game, 9, shows))
-                failed.Add($"{perk} to show");
-            hero.m_invincible = true;
-            game.GiveUp();
-        }
+        PlayFights(game, failed);
 
         foreach (var line in failed)
             Console.WriteLine($"  FAILED {line}");
@@ -374,6 +326,8 @@ internal sealed partial class SkillsScenario
         EntityManager.Instance.AllEffects[id] ?? throw new ScenarioException($"There is no effect {id}");
 
     /// <summary>A fight in the first room with the effects that neither side can lose.</summary>
+    private static Hero Provoke(GameDriver game, IEnumerable<string> effects) => Provoke(game, effects.Select(Effect));
+
     private static Hero Provoke(GameDriver game, IEnumerable<EffectData> effects)
     {
         var hero = game.StartBattle(0).Stage.Hero;

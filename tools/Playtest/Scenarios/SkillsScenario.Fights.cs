@@ -1,0 +1,421 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The perks whose effect shows only in a scene set up for it: an enemy that strikes the hero, one that shoots, a fall,
+/// a room won. Each either says what must follow once it is held, or is measured against the same fight without it.
+/// </summary>
+internal sealed partial class SkillsScenario
+{
+    private const string FREEZE = "i_freeze_0";
+    private const string BURN = "i_burn_0";
+    private const string POISON = "i_poison_0";
+    private const string RICOCHET = "i_ricochet_0";
+
+    /// <summary>Perks that show in the fight, held from its start with the others named: each sets its scene up and says what must follow.</summary>
+    private static readonly (string Perk, string[] With, Func<GameDriver, Hero, Func<bool>> Arrange)[] OUTCOMES =
+    [
+        (Id(Stubborn), [], (game, hero) => HealsFrom(game, hero, LOW_HEALTH)),
+        (
+            Id(HealOnKill),
+            [],
+            (game, hero) =>
+            {
+                var heals = HealsFrom(game, hero, 50);
+                ((Monster)hero.Target!).Health = 0.01f;
+                return heals;
+            }
+        ),
+        (
+            Id(AuraInvincibility),
+            [],
+            (game, hero) =>
+            {
+                hero.m_invincible = false;
+                return () => hero.Invincible;
+            }
+        ),
+        (
+            Id(PoisonOnSpawn),
+            [],
+            (game, hero) => Arrival(hero, monster => monster.HasDebuff(ImpactEffectType.ChestPoison))
+        ),
+        // The arriving poison counts as any other.
+        (
+            Id(PoisonSlow),
+            [Id(PoisonOnSpawn)],
+            (game, hero) => Arrival(hero, monster => monster.Speed < 0.9f * Plain(monster))
+        ),
+        (
+            Id(BurnEnfeeble),
+            [BURN],
+            (game, hero) =>
+            {
+                var target = (Monster)hero.Target!;
+                float attack = target.GetCharacterSheet().Get(Stat.ATK);
+                return () => target.Burning && target.GetCharacterSheet().Get(Stat.ATK) < 0.8f * attack;
+            }
+        ),
+        (
+            Id(RandomElementEffect),
+            [],
+            (game, hero) =>
+                () =>
+                    Scenes
+                        .FindAll<Monster>()
+                        .Exists(monster => monster.Burning || monster.Poisoned || monster.Frozen || monster.Slowed)
+        ),
+        (
+            Id(HeadShot),
+            [],
+            (game, hero) =>
+            {
+                // Far more health than the hero takes in a fight, but under the half that a finisher needs.
+                var target = (Monster)hero.Target!;
+                target.Health = target.BHP * 0.4f;
+                return () => target.Health <= 0;
+            }
+        ),
+        (
+            Id(Revive),
+            [],
+            (game, hero) =>
+            {
+                game.Fell(hero);
+                hero.m_invincible = true;
+                return () => hero.IsAlive && hero.HealthPercent > 99 && !IPopup.Open.Any();
+            }
+        ),
+        (
+            Id(Haven),
+            [Id(Revive)],
+            (game, hero) =>
+            {
+                float resistance = hero.CharacterSheet.Get(Stat.DmgResAll);
+                game.Fell(hero);
+                hero.m_invincible = true;
+                return () => hero.IsAlive && hero.CharacterSheet.Get(Stat.DmgResAll) > resistance;
+            }
+        ),
+        (
+            Id(Thorns),
+            [],
+            (game, hero) =>
+            {
+                var attacker = Attacker(game, hero);
+                return () => attacker.HealthPercent < 100;
+            }
+        ),
+        (
+            Id(SingleMonsterCrit),
+            [],
+            (game, hero) =>
+            {
+                float crit = hero.CharacterSheet.Get(Stat.PhysCrtChc);
+                var target = (Monster)hero.Target!;
+                foreach (var other in Scenes.FindAll<Monster>().Where(monster => monster != target))
+                    other.DecreaseHealth(other.Health, DamageTags.Projectile, showText: false);
+                return () => hero.CharacterSheet.Get(Stat.PhysCrtChc) > crit;
+            }
+        ),
+        (Id(SoulEater), [], (game, hero) => RaisedByKills(hero, Stat.ATK)),
+        (Id(Ghast), ["i_justice_0"], (game, hero) => RaisedByKills(hero, Stat.ATK)),
+        (
+            Id(LethalPoison),
+            [POISON, RICOCHET],
+            (game, hero) =>
+            {
+                // Once a few are poisoned the shots pass them by, so that only the poison's ticks hurt them.
+                game.Seconds(1.5f);
+                var ticks = new List<float>();
+                var last = Scenes
+                    .FindAll<Monster>()
+                    .Where(monster => monster.Poisoned)
+                    .ToDictionary(m => m, m => m.Health);
+                return () =>
+                {
+                    PassBy(last.Keys);
+                    foreach (var (monster, health) in last.ToArray())
+                    {
+                        if (health - monster.Health > 0)
+                            ticks.Add(health - monster.Health);
+                        last[monster] = monster.Health;
+                    }
+                    return ticks.Count > 1 && ticks.Max() > 2 * ticks.Min();
+                };
+            }
+        ),
+        (
+            "i_bounce_0",
+            [],
+            (game, hero) =>
+            {
+                // The shots pass the enemies by, and so meet the walls.
+                var first = new Dictionary<BaseProjectile, Vector2>(ReferenceEqualityComparer.Instance);
+                return () =>
+                {
+                    PassBy(Scenes.FindAll<Monster>());
+                    foreach (var shot in HeroShots())
+                        first.TryAdd(shot, shot.Direction);
+                    return first.Any(pair => pair.Key.Exists() && Vector2.Dot(pair.Key.Direction, pair.Value) < 0);
+                };
+            }
+        ),
+        (
+            Id(DodgeAttackSpeed),
+            [Id(Nimble), Id(BerserkDodge)],
+            (game, hero) =>
+            {
+                hero.m_invincible = false;
+                game.WaitUntil(() => hero.DecreaseHealth(hero.BHP * (1 - LOW_HEALTH / 100), DamageTags.Projectile));
+                float speed = hero.CharacterSheet.Get(Stat.ATKSpd);
+                Shooter(hero);
+                return () =>
+                {
+                    hero.Health = hero.BHP * LOW_HEALTH / 100;
+                    return hero.CharacterSheet.Get(Stat.ATKSpd) > speed;
+                };
+            }
+        ),
+    ];
+
+    /// <summary>Perks measured against the same fight without them: whether they raise the measure, or lower it.</summary>
+    private static readonly (
+        string Perk,
+        string[] With,
+        Func<GameDriver, Hero, float> Measure,
+        bool Lowers
+    )[] COMPARED =
+    [
+        ("i_return_0", [], (game, hero) => DamageDealt(game), false),
+        // The weakest hit on a frozen enemy against the weakest on a thawed one, so that critical hits do not count.
+        (
+            "i_icespike_0",
+            [FREEZE],
+            (game, hero) =>
+            {
+                var hits = Hits(game);
+                return hits.Where(hit => hit.Frozen).Min(hit => hit.Damage)
+                    / hits.Where(hit => !hit.Frozen).Min(hit => hit.Damage);
+            },
+            false
+        ),
+        (Id(PowerAttack), [Id(GoodVibes)], (game, hero) => DamageDealt(game), false),
+        // The share of critical hits, on enemies that have lost most of their health.
+        (
+            Id(LowHealthCrit),
+            [],
+            (game, hero) =>
+            {
+                Scenes.FindAll<Monster>().ForEach(monster => monster.Health = monster.BHP * 0.1f);
+                var hits = Hits(game, seconds: 2 * SECONDS_EACH);
+                float plain = hits.Min(hit => hit.Damage);
+                return (float)hits.Count(hit => hit.Damage > 1.5f * plain) / hits.Count;
+            },
+            false
+        ),
+        (
+            "i_pierce_0",
+            [],
+            (game, hero) =>
+            {
+                // A second target stands behind the only other, out of the hero's line but for the shots that pass through.
+                Scenes
+                    .FindAll<Monster>()
+                    .ForEach(monster => monster.DecreaseHealth(monster.Health, DamageTags.Projectile));
+                var (near, far) = (Target(hero, Vector2.Right), Target(hero, Vector2.Right * 2.2f));
+                game.Seconds(SECONDS_EACH);
+                return far.BHP - far.Health;
+            },
+            false
+        ),
+        (
+            "i_knockback_0",
+            [],
+            (game, hero) =>
+            {
+                // The only enemy walks up to the hero, unless the hits hold it off.
+                Scenes
+                    .FindAll<Monster>()
+                    .ForEach(monster => monster.DecreaseHealth(monster.Health, DamageTags.Projectile));
+                var target = Target(hero, Vector2.Right * 2.5f);
+                target.Require<Body>().IsFrozen = false;
+                game.Seconds(SECONDS_EACH);
+                return target.Position.DistanceTo(hero.Position);
+            },
+            false
+        ),
+        (Id(SlowProjectiles), [], (game, hero) => EnemyShotSpeed(game, hero, near: float.MaxValue), true),
+        (Id(Leisure), [], (game, hero) => EnemyShotSpeed(game, hero, near: 1.2f), true),
+        (
+            Id(DurableRecover),
+            [Id(Thorns)],
+            (game, hero) =>
+            {
+                Attacker(game, hero);
+                float lost = 0;
+                for (int left = (int)(SECONDS_EACH * Time.FRAMES_PER_SECOND); left > 0; left--)
+                {
+                    float before = hero.Health;
+                    game.Frames();
+                    lost += before - hero.Health;
+                }
+                return lost;
+            },
+            true
+        ),
+    ];
+
+    private static void PlayFights(GameDriver game, List<string> failed)
+    {
+        foreach (var (perk, with, arrange) in OUTCOMES)
+        {
+            var hero = Provoke(game, [perk, .. with]);
+            if (!Within(game, 9, arrange(game, hero)))
+                failed.Add($"{perk} to show");
+            game.Shot($"perk-{perk}");
+            hero.m_invincible = true;
+            game.GiveUp();
+        }
+
+        foreach (var (perk, with, measure, lowers) in COMPARED)
+        {
+            float plain = Measure(with, measure);
+            float held = Measure([perk, .. with], measure);
+            Console.WriteLine($"  {perk} {plain:0.###} -> {held:0.###}");
+            if (lowers ? held >= plain * 0.9f : held <= plain * 1.1f)
+                failed.Add($"{perk} {plain:0.##} -> {held:0.##}");
+        }
+
+        float Measure(IEnumerable<string> effects, Func<GameDriver, Hero, float> measure)
+        {
+            var hero = Provoke(game, effects);
+            float value = measure(game, hero);
+            game.GiveUp();
+            return value;
+        }
+    }
+
+    private static string Id(PersistentEffectType perk) => $"perk_{perk.ToString().ToLowerInvariant()}";
+
+    private static float Plain(Monster monster) => monster.EntityData?.Speed ?? 1;
+
+    /// <summary>Asks whether a monster that arrives after the perk is gained shows it.</summary>
+    private static Func<bool> Arrival(Hero hero, Predicate<Monster> shows)
+    {
+        var before = Scenes.FindAll<Monster>();
+        return () =>
+        {
+            if (Scenes.FindAll<Monster>().Count == before.Count)
+                hero.Stage!.SpawnMonster("m_rock", 1, hero.Position + Vector2.Right);
+            return Scenes.FindAll<Monster>().Except(before).Any(monster => shows(monster));
+        };
+    }
+
+    /// <summary>Lets the hero kill what it aims at, one after another, and asks whether the stat has risen.</summary>
+    private static Func<bool> RaisedByKills(Hero hero, Stat stat)
+    {
+        float before = hero.CharacterSheet.Get(stat);
+        return () =>
+        {
+            if (hero.Target is Monster { Health: > 1 } target)
+                target.Health = 0.01f;
+            if (Scenes.FindAll<Monster>().Count(monster => monster.Health > 0) < 3)
+                hero.Stage!.SpawnMonster("m_rock", 1, hero.Position + Vector2.Right * 1.5f);
+            return hero.CharacterSheet.Get(stat) > before;
+        };
+    }
+
+    /// <summary>A sturdy monster that walks into a hero who can be hurt and is kept standing; the hero's shots pass it by.</summary>
+    private static Monster Attacker(GameDriver game, Hero hero)
+    {
+        var attacker = Target(hero, Vector2.Right * 0.6f);
+        attacker.Require<Body>().IsFrozen = false;
+        hero.m_invincible = false;
+        game.EachFrame += Stand;
+        return attacker;
+
+        void Stand()
+        {
+            if (!hero.Exists() || hero.Stage is null)
+            {
+                game.EachFrame -= Stand;
+                return;
+            }
+            hero.Health = MathF.Max(hero.Health, hero.BHP / 2);
+            PassBy([attacker]);
+        }
+    }
+
+    /// <summary>An enemy that shoots, close to the hero.</summary>
+    private static Monster Shooter(Hero hero) => Target(hero, Vector2.Left * 1.5f, "m_cactus");
+
+    private static Monster Target(Hero hero, Vector2 offset, string id = "m_rock")
+    {
+        hero.Stage!.SpawnMonster(id, 1, hero.Position + offset);
+        var monster = hero.Stage.Monsters[^1];
+        (monster.BHP, monster.Health) = (STURDY, STURDY);
+        monster.Require<Body>().IsFrozen = true;
+        return monster;
+    }
+
+    private static IEnumerable<BaseProjectile> HeroShots() =>
+        Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByHero);
+
+    /// <summary>The hero's shots in the air fly through these.</summary>
+    private static void PassBy(IEnumerable<Monster> monsters)
+    {
+        foreach (var shot in HeroShots())
+        foreach (var monster in monsters)
+            shot.Ignore(monster);
+    }
+
+    /// <summary>The hits that the enemies take in a fight, and whether each was frozen as it was hit.</summary>
+    private static List<(float Damage, bool Frozen)> Hits(GameDriver game, float seconds = SECONDS_EACH)
+    {
+        var monsters = Scenes.FindAll<Monster>();
+        var last = monsters.ToDictionary(monster => monster, monster => (monster.Health, monster.Frozen));
+        var hits = new List<(float, bool)>();
+        for (int left = (int)(seconds * Time.FRAMES_PER_SECOND); left > 0; left--)
+        {
+            game.Frames();
+            foreach (var monster in monsters)
+            {
+                var (health, frozen) = last[monster];
+                if (health > monster.Health)
+                    hits.Add((health - monster.Health, frozen));
+                last[monster] = (monster.Health, monster.Frozen);
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>What the hero takes from the enemies in a fight; <paramref name="health"/> is the share they start with.</summary>
+    private static float DamageDealt(GameDriver game, float health = 1)
+    {
+        var monsters = Scenes.FindAll<Monster>();
+        monsters.ForEach(monster => monster.Health = monster.BHP * health);
+        game.Seconds(SECONDS_EACH);
+        return monsters.Sum(monster => monster.BHP * health - monster.Health);
+    }
+
+    /// <summary>How far an enemy's shot flies in a frame, on average, within <paramref name="near"/> of the hero.</summary>
+    private static float EnemyShotSpeed(GameDriver game, Hero hero, float near)
+    {
+        Shooter(hero);
+        var last = new Dictionary<BaseProjectile, Vector2>(ReferenceEqualityComparer.Instance);
+        var (distance, steps) = (0f, 0);
+        for (int left = (int)(SECONDS_EACH * Time.FRAMES_PER_SECOND); left > 0; left--)
+        {
+            game.Frames();
+            foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster))
+            {
+                if (last.TryGetValue(shot, out var from) && shot.Position.DistanceTo(hero.Position) < near)
+                    (distance, steps) = (distance + shot.Position.DistanceTo(from), steps + 1);
+                last[shot] = shot.Position;
+            }
+        }
+        return steps == 0 ? float.MaxValue : distance / steps;
+    }
+}
