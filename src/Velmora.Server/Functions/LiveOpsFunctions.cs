@@ -43,6 +43,9 @@ internal static class LiveOpsFunctions
 
     private const string STARTER_PACK = "ftuethreedays";
 
+    /// <summary>The service's "never" for a time in seconds.</summary>
+    private const long NEVER = long.MaxValue - 1_000_000;
+
     [CloudFunction("liveops-profile")]
     private static JsonNode Profile(Call call)
     {
@@ -56,7 +59,10 @@ internal static class LiveOpsFunctions
     private static JsonObject StarterPackInfo(Call call, JsonNode pack)
     {
         bool Bought(int step) => call.Player.Long($"stats/purchases/off_{STARTER_PACK}_{step}") > 0;
-        long firstBought = call.Player.Long($"stats/bought_offerpacks/{STARTER_PACK}") / 1000;
+        // Until the first day is bought the free days have no base time, and so never open.
+        long firstBought = call.Player.Has($"stats/bought_offerpacks/{STARTER_PACK}")
+            ? call.Player.Long($"stats/bought_offerpacks/{STARTER_PACK}") / GameCalendar.SECOND
+            : NEVER;
         return new JsonObject
         {
             ["DayTimestamp_0"] = firstBought,

@@ -50,6 +50,7 @@ internal static class PurchaseFunctions
     {
         var granted = call.Grant(product.Rewards.Times(count));
         call.Player.Add($"{PURCHASES}/{Tree.CheckKey(product.Id)}", count);
+        call.RecordPackPurchase(product.Id);
         call.CountStat("purchase_any");
         foreach (var subscription in granted.Where(reward => reward.Category == InventoryCategory.Subscription))
             SubscriptionFunctions.StartClock(call, subscription.Type);

@@ -72,6 +72,14 @@ internal static class LiveOpsPlayer
         /// <summary>Whether the live node holds the event and it is running now.</summary>
         public bool IsEventOn(string id) => call.Events.Any(live => live.Id == id && live.IsRunning(call.Now));
 
+        /// <summary>Records when a pack's first offer was bought, from which its next offers are released; once.</summary>
+        public void RecordPackPurchase(string productId)
+        {
+            foreach (var pack in call.LiveOps.Packs.Keys)
+                if (productId == $"off_{pack}_0" && !call.Player.Has($"stats/bought_offerpacks/{pack}"))
+                    call.Player[$"stats/bought_offerpacks/{pack}"] = call.Now;
+        }
+
         /// <summary>A pack's offer i is released i intervals after the pack's first purchase.</summary>
         public bool IsReleased(LiveOpsCatalog.Offer offer)
         {

@@ -69,10 +69,10 @@ public sealed class ShopScreenTests : ShopSession
     public void TheStarterOfferCountsItsFreeDaysInSecondsFromTheFirstPurchase()
     {
         var player = PlayerManager.Instance;
-        Assert.False(
-            Await<FtueThreeDaySpecialInfo>(done => player.Balancy_FtueThreeDaySpecial_GetInfo().Then(done))
-                .WasPurchased(0)
-        );
+        var before = Await<FtueThreeDaySpecialInfo>(done => player.Balancy_FtueThreeDaySpecial_GetInfo().Then(done));
+        // Until the first day is bought the free days never open, and nothing is badged.
+        Assert.Equal((false, true, false), (before.WasPurchased(0), before.IsAvailable(0), before.IsAvailable(1)));
+        Assert.Equal((FtueThreeDaySpecialInfo.NEVER, false), (before.GetTimeLeft(2), before.ShowNotification));
 
         long now = TimeManager.Instance.Now;
         Driver.Edit(call =>
@@ -94,5 +94,23 @@ public sealed class ShopScreenTests : ShopSession
         Skip(TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1));
         info = Await<FtueThreeDaySpecialInfo>(done => player.Balancy_FtueThreeDaySpecial_GetInfo().Then(done));
         Assert.Equal((true, false, true), (info.IsAvailable(1), info.IsAvailable(2), info.ShowNotification));
+    }
+
+    [Theory]
+    [InlineData(10, 6, 0.25f)]
+    [InlineData(10, 0, 1f)]
+    [InlineData(10, 9, 0f)]
+    [InlineData(2, 1, 1f)]
+    [InlineData(10, 10, null)]
+    public void TheRoadScrollsToTheRowOfTheStepToTake(int count, int index, float? position) =>
+        Assert.Equal(position, PopupRoadmapOffer.ScrollPositionFor(index, count));
+
+    [Fact]
+    public void TheRoadWindsBackOnEveryOtherRow()
+    {
+        var pack = new OfferPack(null);
+        var steps = Enumerable.Range(0, 7).Select(index => new PopupRoadmapOfferItemPayload(index, false, null, pack));
+
+        Assert.Equal([0, 1, 3, 2, 4, 5, 6], PopupRoadmapOffer.RoadOrder(steps).Select(step => step.Index));
     }
 }

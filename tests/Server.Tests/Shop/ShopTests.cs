@@ -95,10 +95,16 @@ public class ShopTests
     {
         m_player["inventory/c_gems"] = 1000;
         m_player.AssertRefused("player-signalOfferPackPurchase", ("pack", "ftuethreedays"));
+        var profile = m_player.Call("liveops-profile").At("profile/FtueThreeDaysInfo");
+        Assert.Equal((false, long.MaxValue - 1_000_000), (profile.Bool("Purchased"), profile.Long("DayTimestamp_0")));
+        // The purchase of the first step starts the pack's days by itself, and the signal after it changes nothing.
+        long bought = m_player.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         Pay("off_ftuethreedays_0");
+        Assert.Equal(bought, m_player["stats/bought_offerpacks/ftuethreedays"].AsLong());
         m_player.Call("player-activateOfferPack", ("pack", "ftuethreedays"));
         m_player.Call("player-signalOfferPackPurchase", ("pack", "ftuethreedays"));
-        long bought = m_player["stats/bought_offerpacks/ftuethreedays"].AsLong();
+        profile = m_player.Call("liveops-profile").At("profile/FtueThreeDaysInfo");
+        Assert.Equal((true, bought / 1000), (profile.Bool("Purchased"), profile.Long("DayTimestamp_0")));
 
         m_player.Clock.Advance(TimeSpan.FromDays(1));
         m_player.AssertRefused("purchase-perform", ("id", "off_ftuethreedays_1"));
@@ -129,9 +135,9 @@ public class ShopTests
             foreach (var sold in call.LiveOps.Products.Values)
             {
                 call.Grant(sold.Product.Rewards);
-                bool free = call.LiveOps.Items.Values.Any(item =>
-                    item.Product == sold.Product && item.Node.Bool("free")
-                );
+                bool free =
+                    sold.Offer?.Item.Node.Bool("free")
+                    ?? call.LiveOps.Items.Values.Any(item => item.Product == sold.Product && item.Node.Bool("free"));
                 Assert.True(free || sold.Product.IsFiat || sold.Product.Requirements.Count > 0, sold.Product.Id);
             }
             foreach (var (id, record) in call.LiveOps.ServerPurchases)

@@ -1,8 +1,10 @@
 namespace Velmora.Playtest;
 
 /// <summary>
-/// The shop through its screens: gold bought with gems up to its daily limit, which holds across a restart, gems
-/// bought with money through the game's own store after a cancelled try, a chest opened once and ten times, and the three-day offer pack walked.
+/// The shop through its screens: gold bought with gems, a chest opened once and ten times, the free gems of the day
+/// claimed once and still taken after a restart, the three-day offer that pops up by itself and the offer pack behind
+/// its button walked over three days, the road of riches, and gems bought with money through each of the three
+/// stores, after a cancelled and a refused payment that grant nothing.
 /// </summary>
 internal sealed class ShopScenario : Scenario
 {
@@ -29,40 +31,64 @@ internal sealed class ShopScenario : Scenario
         OpenChest(game, "chest_normal", "Open", 1);
         OpenChest(game, "chest_super", "Open10", 10);
         ClaimFreeGems(game);
-        game.Start<MainScene>();
+        BuyTheFirstDay(game);
         OpenShop(game);
         game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to stay claimed after a restart");
         VisitFromTheHub(game);
         WalkOfferPack(game);
+        WalkTheRoad(game);
         foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
             BuyGemsThrough(game, store);
     }
 
     /// <summary>
-    /// The starter pack from its button on the main screen: the first day bought with money, the second claimed a day
-    /// later after a restart, and both still taken after another.
+    /// The three-day offer pops up by itself on the first start after the pack has begun, and only then: its first
+    /// day bought with money, the free days locked behind it and then counting down to their day.
     /// </summary>
-    private static void WalkOfferPack(GameDriver game)
+    private static void BuyTheFirstDay(GameDriver game)
     {
-        var popup = OpenPack(game);
-        game.Shot("pack");
+        game.Start<MainScene>();
+        var popup = game.WaitFor<PopupFtueThreeDaySpecial>();
+        game.Settle();
+        game.Expect(Step(popup, 1).IsLocked, "the free days to be locked before the first is bought");
+        game.Shot("three_days");
+        long gems = Gems;
         game.Click("PackBuy", popup);
         game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
         game.Click("ok", game.WaitFor<PopupReward>());
-        game.WaitUntil(() => Pack.WasPurchased(0) && Pack.GetPurchaseTimestamp() != long.MaxValue);
+        game.WaitUntil(() => game.FindControl("PackBuy", popup) is null && Step(popup, 1).IsWaiting);
         game.Settle();
-        game.Expect(!Pack.IsAvailable(1), "the second day to wait for its day");
-        game.Shot("pack_bought");
+        game.ExpectEqual(gems + 150, Gems);
+        game.Expect(game.FindControl("PackClaim", popup) is null, "the second day to wait for its day");
+        game.Shot("three_days_bought");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupFtueThreeDaySpecial>();
 
+        game.Start<MainScene>();
+        game.WaitUntil(() => FtueManager.Instance.Finished && game.FindControl("btn_ftuethreedays") is not null);
+        game.Settle();
+        game.Expect(Scenes.Find<PopupFtueThreeDaySpecial>() is null, "the three-day offer to pop up only once");
+    }
+
+    private static OfferStepView<PopupFtueThreeDaySpecialItemPayload> Step(PopupFtueThreeDaySpecial popup, int index) =>
+        popup.GetAllInChildren<PopupFtueThreeDaySpecialItem>().First(step => step.SceneObject.Name == $"Step{index}");
+
+    /// <summary>
+    /// The pack behind the starter offer's button: its first day is already bought, the second is claimed a day later
+    /// after a restart, and the third on the day after, which closes the pack and takes its button away.
+    /// </summary>
+    private static void WalkOfferPack(GameDriver game)
+    {
         game.SkipTime(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
-        popup = OpenPack(game);
+        var popup = OpenPack(game);
         game.WaitUntil(() => Pack.IsAvailable(1));
+        game.Shot("pack");
         game.Click("PackClaim", popup);
         game.Click("ok", game.WaitFor<PopupReward>());
         game.WaitUntil(() => Pack.WasPurchased(1));
         game.Expect(game.StoredPlayer.At("stats/purchases/off_ftuethreedays_1") is not null, "the claim to be stored");
 
-        OpenPack(game);
+        popup = OpenPack(game);
         game.Expect(
             Pack.WasPurchased(0) && Pack.WasPurchased(1) && !Pack.IsAvailable(2),
             "the steps to hold after a restart"
@@ -70,6 +96,56 @@ internal sealed class ShopScenario : Scenario
         game.Shot("pack_day_two");
         game.Press(Key.Escape);
         game.Settle();
+
+        game.SkipTime(TimeSpan.FromDays(1));
+        popup = OpenPack(game);
+        game.WaitUntil(() => Pack.IsAvailable(2));
+        game.Click("PackClaim", popup);
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntilGone<PopupOfferPack>();
+        game.WaitUntil(() => game.FindControl("btn_ftuethreedays") is null);
+        game.Expect(Pack.FullyClaimed, "the pack to be taken whole");
+    }
+
+    /// <summary>
+    /// The road of riches from the shop: its first step bought, the free one after it claimed, and the paid one after
+    /// that the step to take, on the road's order, after a restart.
+    /// </summary>
+    private static void WalkTheRoad(GameDriver game)
+    {
+        var popup = OpenRoad(game);
+        game.Shot("road");
+        game.Click("RoadBuy", popup);
+        game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntil(() => Road.WasPurchased(0) && game.FindControl("RoadClaim", popup) is not null);
+        game.Settle();
+        game.Click("RoadClaim", popup);
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntil(() => Road.WasPurchased(1));
+        game.Settle();
+        game.Expect(game.StoredPlayer.At("stats/purchases/off_roadmap_1") is not null, "the claim to be stored");
+        game.Shot("road_walked");
+
+        popup = OpenRoad(game);
+        game.Expect(Road.WasPurchased(0) && Road.WasPurchased(1), "the steps to hold after a restart");
+        var current = popup
+            .GetAllInChildren<PopupRoadmapOfferItem>()
+            .Single(step => game.FindControl("RoadClaim", step) is not null);
+        game.ExpectEqual("Step2", current.SceneObject.Name);
+        game.Press(Key.Escape);
+        game.Settle();
+    }
+
+    private static OfferPack Road => PurchaseManager.Instance.OfferPacks[ShopScene.ROADMAP_PACK]!;
+
+    private static PopupRoadmapOffer OpenRoad(GameDriver game)
+    {
+        OpenShop(game);
+        game.Click("roadmap");
+        var popup = game.WaitFor<PopupRoadmapOffer>();
+        game.Settle();
+        return popup;
     }
 
     /// <summary>The daily shop's picture from its button, and the packs of gems from the gem display at the top.</summary>
@@ -99,11 +175,8 @@ internal sealed class ShopScenario : Scenario
     private static PopupOfferPack OpenPack(GameDriver game)
     {
         game.Start<MainScene>();
-        game.WaitUntil(() =>
-            game.FindControl("btn_ftuethreedays") is not null || Scenes.Find<PopupOfferPack>() is not null
-        );
-        if (Scenes.Find<PopupOfferPack>() is null)
-            game.Click("btn_ftuethreedays");
+        game.WaitUntil(() => game.FindControl("btn_ftuethreedays") is not null);
+        game.Click("btn_ftuethreedays");
         var popup = game.WaitFor<PopupOfferPack>();
         game.Settle();
         return popup;
@@ -152,6 +225,19 @@ internal sealed class ShopScenario : Scenario
             game.Settle();
             game.ExpectEqual(before, Gems);
             game.Expect(!OverlayManager.Instance.IsCurtainUp, "a cancelled payment to lift the curtain");
+
+            // An empty wallet: the store refuses the payment, nothing is granted and the curtain lifts.
+            game.Tolerate("The test wallet is empty");
+            game.Edit(call => call.Private["wallet"] = new JsonObject { ["day"] = call.Today, ["spent"] = 100_000 });
+            game.Click("Buy", Row(game, "gems_small"));
+            game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
+            game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+            game.Settle();
+            game.Expect(Scenes.Find<PopupReward>() is null, "a refused payment to show no reward");
+            game.ExpectEqual(before, Gems);
+            game.ExpectEqual(before, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
+            game.Shot("pay_refused");
+            game.Edit(call => call.Private.Remove("wallet"));
         }
         long gems = Gems;
         game.Click("Buy", Row(game, "gems_small"));

@@ -2,13 +2,6 @@ namespace Velmora.Client;
 
 public sealed partial class PlayerManager
 {
-    private static readonly string[] THREE_DAY_OFFERS =
-    [
-        "off_ftuethreedays_0",
-        "off_ftuethreedays_1",
-        "off_ftuethreedays_2",
-    ];
-
     private static bool LiveOpsReady => PurchaseManager.InstanceOrNull?.BalancyInittializedAndAuthenticated == true;
 
     /// <summary>The starter offer's record from the service's profile; a record with no step taken before it is ready.</summary>
@@ -46,12 +39,45 @@ public sealed partial class PlayerManager
             StorageType.LocalAndCloud,
             response =>
             {
-                var info = FtueThreeDaySpecialInfo.FromProfile(response.Data?.FtueThreeDaysInfo);
                 bool activated =
-                    response.Data?.FtueThreeDaysInfo.Bool("Activated") == true || HasBoughtAny(THREE_DAY_OFFERS);
-                answer.Resolve(activated && (!info.WasPurchased(0) || !info.FullyClaimed));
+                    response.Data?.FtueThreeDaysInfo.Bool("Activated") == true
+                    || HasBoughtAny(PopupFtueThreeDaySpecial.FTUE_THREEDAY_OFFERS);
+                Balancy_FtueThreeDaySpecial_GetInfo()
+                    .Then(info => answer.Resolve(activated && (!info.WasPurchased(0) || !info.FullyClaimed)))
+                    .Catch(error =>
+                    {
+                        DebugManager.Log(DebugType.Error, error.Message);
+                        answer.Resolve(false);
+                    });
             }
         );
+        return answer;
+    }
+
+    /// <summary>Lights the badge for a free step of the starter offer, once the record has arrived; dark until then.</summary>
+    public void Balancy_SetFtueThreeDaySpecialNotification(Notification? notif)
+    {
+        if (notif is null)
+            return;
+        notif.Init(false, false);
+        Balancy_FtueThreeDaySpecial_GetInfo()
+            .Then(info => notif.OrNull()?.Init(info.ShowNotification, bounce: false))
+            .Catch(error => DebugManager.Log(DebugType.Error, error.Message));
+    }
+
+    /// <summary>Tells the service's rules that the starter offer is on for this player.</summary>
+    public void Balancy_ActivateFtueThreeDaySpecial() =>
+        WhenReady(profile => profile.PlayerInfo.FtueThreeDaySpecialFlag = true);
+
+    public Promise<bool> Balancy_FtueThreeDaySpecial_WasPurchased()
+    {
+        var answer = new Promise<bool>();
+        if (!LiveOpsReady)
+            answer.Resolve(false);
+        else
+            Balancy_FtueThreeDaySpecial_GetInfo()
+                .Then(info => answer.Resolve(info.WasPurchased(0)))
+                .Catch(answer.Reject);
         return answer;
     }
 

@@ -54,7 +54,7 @@ public sealed partial class MainScene
             SetActive(ButtonFtueThreeDays, on);
             FixLayouts();
         }
-        // A pack not looked at yet is badged as well; the pack never opens by itself over the screen.
+        // A pack not looked at yet is badged as well.
         bool unseen = !PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
         ButtonFtueThreeDays.BaseNotification.Init(on && (pack!.ShowNotification || unseen), bounce: false);
     }
@@ -63,6 +63,29 @@ public sealed partial class MainScene
     {
         if (PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { } pack)
             m_popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
+    }
+
+    /// <summary>
+    /// Shows the three-day offer by itself once per account, past the tutorial, while its pack runs, and only when
+    /// nothing else has popped up on the way through the start-up chain.
+    /// </summary>
+    private void CheckAndShowFtueThreeDaySpecial(bool allowed)
+    {
+        if (!allowed || !FtueManager.Instance.Finished)
+            return;
+        PurchaseManager.Instance.OnOfferPacksLoaded += () =>
+        {
+            var player = PlayerManager.Instance;
+            if (
+                this.OrNull() is not null
+                && PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
+                && !player.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
+            )
+            {
+                m_popup = OverlayManager.Instance.Show<PopupFtueThreeDaySpecial>();
+                player.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+            }
+        };
     }
 
     /// <summary>The pack opens to a player who has played past the tutorial's first battle.</summary>

@@ -53,7 +53,11 @@ public sealed partial class MainScene
             FtueManager.Instance.SetStage(FtueStage.MAX);
             return;
         }
-        ShowMotdThen(ExecuteNavInstruction);
+        ShowMotdThen(() =>
+        {
+            CheckAndShowFtueThreeDaySpecial(allowed: true);
+            ExecuteNavInstruction();
+        });
     }
 
     /// <summary>The way to the talents: the navigation pane's.</summary>

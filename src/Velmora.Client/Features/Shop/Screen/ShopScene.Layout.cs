@@ -40,10 +40,10 @@ public sealed partial class ShopScene
     protected override Widget Layout()
     {
         var sections = Across
-            ? Row(TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
+            ? Row(Roadmap(), TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
                 .Gap(Theme.GAP_LARGE)
                 .Padding((Theme.GAP, 0, Theme.GAP_LARGE * 3, 0))
-            : Column(TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
+            : Column(Roadmap(), TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
                 .Gap(Theme.GAP_LARGE)
                 .Padding((0, Theme.GAP, 0, Theme.GAP_LARGE * 2));
         AllfatherScroll = (Across ? ScrollAcross(sections) : Scroll(sections)).Flex();

@@ -183,6 +183,7 @@ public sealed partial class ShopScene : IScene
     {
         var top = Shop.GetActiveOffers(OfferPositioning.ShopTop);
         var generic = Shop.GetActiveOffers(OfferPositioning.ShopGeneric);
+        RefreshRoadmap();
         TopOfferContainer.Visible = top.Count > 0;
         GenericOfferContainer.Visible = generic.Count > 0;
         if (ShopTabButtonController is { } tabs)

@@ -186,8 +186,9 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
                                 .Gap(4)
                         )
                         .Padding((10, 4))
-                        .Pinned(Align.TopLeft, -6, 10)
-                        .Turned(8)
+                        // Inside the card's corner, so that it never reaches over a card beside or above it.
+                        .At(Align.TopLeft)
+                        .Turned(6)
                         .Untouchable()
                         .As(out Ribbon),
                     Badge().As(out FreeNotif)

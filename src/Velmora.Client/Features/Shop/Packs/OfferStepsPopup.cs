@@ -1,0 +1,185 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// What the three-day offer and the offer pack share: three steps side by side, the first bought, the others taken
+/// for free once their day has come, all from the popup's one button.
+/// </summary>
+public abstract class OfferStepsPopup : IPopup
+{
+    protected const int STEPS = 3;
+
+    protected FirebaseRewardButton PurchaseButton = null!;
+    protected FirebaseRewardButton ClaimButton = null!;
+    protected Widget ReturnLaterText = null!;
+    protected ValueStamp ValueStamp = null!;
+    protected Stack Container = null!;
+
+    /// <summary>The next step's offer, found by the last refresh; null when none can be taken now.</summary>
+    protected LiveOpsOffer? m_nextPurchasable;
+
+    protected abstract string TitleKey { get; }
+
+    /// <summary>Runs the refresh again, with whatever the server has answered since.</summary>
+    public abstract void Refresh();
+
+    protected abstract bool FirstBought { get; }
+
+    protected abstract bool FullyClaimed { get; }
+
+    public void RefreshButtons()
+    {
+        bool found = m_nextPurchasable is not null;
+        PurchaseButton.Visible = found && !FirstBought;
+        ClaimButton.Visible = found && FirstBought;
+        ReturnLaterText.Visible = !PurchaseButton.Visible && !ClaimButton.Visible && !FullyClaimed;
+    }
+
+    /// <summary>The price of the step to buy on the one button, and "claim" on the other.</summary>
+    protected void SetupButtons()
+    {
+        if (m_nextPurchasable?.Record is not { } record || PurchaseUtils.ToPurchaseData(record) is not { } product)
+            return;
+        var (cost, label) = product.ButtonPrice();
+        PurchaseButton.Init(OnButton, cost, label);
+        ClaimButton.Init(OnButton, null, GameConfigurationManager.GamePrefix + "claim");
+    }
+
+    public virtual void OnButton()
+    {
+        if (m_nextPurchasable is { } offer)
+            PurchaseManager.Instance.Purchase(offer, () => OnSuccess(offer), null, OnFail);
+    }
+
+    protected abstract void OnSuccess(LiveOpsOffer offer);
+
+    /// <summary>A payment given up or refused: nothing was granted, and the same step can be tried again.</summary>
+    protected void OnFail(Exception error)
+    {
+        DebugManager.Log(DebugType.Warning, error.Message + "\n" + error.StackTrace);
+        OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized(Util.Localize("operation_cancelled")));
+        RefreshButtons();
+    }
+
+    protected override Widget Layout() =>
+        Window(
+            GameConfigurationManager.GamePrefix + TitleKey,
+            Box(
+                Column(
+                        Body(GameConfigurationManager.GamePrefix + TitleKey + "_desc").At(Align.Center),
+                        Wide<Stack>(Row(), Row()).Gap(Theme.GAP).Height(Wide(440, 460)).As(out Container),
+                        CostButton(Tone.Gold).Named("PackBuy").Width(360).At(Align.Center).As(out PurchaseButton),
+                        CostButton(Tone.Green).Named("PackClaim").Width(360).At(Align.Center).As(out ClaimButton),
+                        Label(GameConfigurationManager.GamePrefix + TitleKey + "_later")
+                            .At(Align.Center)
+                            .As(out ReturnLaterText)
+                    )
+                    .Gap(Theme.GAP),
+                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopLeft, 0, 30).As(out ValueStamp)
+            ),
+            Wide(1300, FULL_WIDTH)
+        );
+}
+
+/// <summary>
+/// A step of a three-step offer: open, bought, waiting for its day, or locked until the first is bought. It counts
+/// down to its day and has the popup refreshed once that has passed.
+/// </summary>
+public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
+{
+    private RewardDisplay RewardDisplay = null!;
+    private Widget AvailableOverlay = null!;
+    private Widget ClaimedOverlay = null!;
+    private Widget TimerOverlay = null!;
+    private Widget LockedOverlay = null!;
+    private Widget FreeIndicator = null!;
+    private EnhancedText IndexText = null!;
+    private EnhancedText TimerText = null!;
+    private long m_nOldTimeLeft = long.MinValue;
+
+    protected OfferStepsPopup? m_parent;
+
+    /// <summary>Locked until the first step is bought.</summary>
+    public bool IsLocked => LockedOverlay.Visible;
+
+    /// <summary>Counting down to its day.</summary>
+    public bool IsWaiting => TimerOverlay.Visible;
+    protected TPayload? m_data;
+
+    public void Init(object? initObject)
+    {
+        m_parent = ParentOf(initObject);
+        Rect.Flex = 1;
+        Every(1, RefreshTimer, 0).Unscaled();
+    }
+
+    public abstract void Refresh(TPayload payload);
+
+    protected abstract OfferStepsPopup? ParentOf(object? initObject);
+
+    /// <summary>Milliseconds until the step opens; <see cref="long.MaxValue"/> for never.</summary>
+    protected abstract long TimeLeft();
+
+    protected void Show(int index, RewardList rewards, string indexKey, bool bought, bool available, bool first)
+    {
+        SceneObject.Name = $"Step{index}";
+        RewardDisplay.Init(new RewardViewOptions());
+        RewardDisplay.Refresh(rewards);
+        IndexText.SetText(indexKey, index + 1);
+        AvailableOverlay.Visible = available && !bought;
+        ClaimedOverlay.Visible = bought;
+        TimerOverlay.Visible = !bought && first && !available;
+        LockedOverlay.Visible = !first && index != 0;
+        RewardDisplay.SetClaimed(bought);
+        FreeIndicator.Visible = index != 0;
+        m_nOldTimeLeft = long.MinValue;
+        RefreshTimer();
+    }
+
+    public void RefreshTimer()
+    {
+        if (m_data is null || IsDestroyed)
+            return;
+        long left = TimeLeft();
+        long seconds = left == long.MaxValue ? long.MaxValue : left / 1000;
+        TimerText.SetText(Util.IsLocalized(Util.FormatOfferTime(seconds, 2, 0, null)));
+        // A whole second past its day, and only on the tick that crosses it, so that a refresh sets off no other.
+        if (left <= -1000 && m_nOldTimeLeft >= 0)
+            m_parent?.Refresh();
+        m_nOldTimeLeft = seconds;
+    }
+
+    protected override Widget Layout() =>
+        Shape(
+                "panel",
+                Theme.Indigo,
+                Fill(Theme.Green.WithAlpha(0.22f)).Floating().Untouchable().As(out AvailableOverlay),
+                Column(
+                        Label(null, Theme.TEXT_LARGE).OneLine().As(out IndexText),
+                        Make(new RewardDisplay { TileSize = 120 }).Flex().As(out RewardDisplay),
+                        Shape(
+                                "pill",
+                                Theme.Green,
+                                Label(GameConfigurationManager.GamePrefix + "free", Theme.TEXT_SMALL).OneLine()
+                            )
+                            .Padding((16, 4))
+                            .At(Align.Center)
+                            .As(out FreeIndicator)
+                    )
+                    .Gap(Theme.GAP_SMALL),
+                Box(Fill(Theme.Ink.WithAlpha(0.6f)), Icon("check", 120).At(Align.Center))
+                    .Floating()
+                    .As(out ClaimedOverlay),
+                Box(
+                        Fill(Theme.Ink.WithAlpha(0.6f)),
+                        Column(Icon("hourglass", 90), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
+                            .At(Align.Center)
+                    )
+                    .Floating()
+                    .As(out TimerOverlay),
+                Box(Fill(Theme.Ink.WithAlpha(0.7f)), Icon("lock", 100).At(Align.Center))
+                    .Floating()
+                    .As(out LockedOverlay)
+            )
+            .Padding(Theme.GAP)
+            .Flex();
+}

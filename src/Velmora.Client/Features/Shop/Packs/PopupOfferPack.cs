@@ -1,0 +1,116 @@
+namespace Velmora.Client;
+
+public sealed class PopupOfferPackData(OfferPack pack) : IPopupData
+{
+    public OfferPack Pack { get; } = pack;
+}
+
+/// <summary>One step of an offer pack: its index, what it gives, and where the pack is.</summary>
+public sealed record PopupOfferPackItemPayload(int Index, PurchaseData? Data, OfferPack Pack);
+
+/// <summary>The first three steps of an offer pack, each released a day after the one before once the first is bought.</summary>
+public sealed class PopupOfferPack : OfferStepsPopup
+{
+    public const string SEEN_CATEGORY = "offer";
+    public const string SEEN_ID = "ftueThreeDaySpecial";
+
+    private const int DEFAULT_STAMP = 5000;
+
+    private PoolableList<PopupOfferPackItem, PopupOfferPackItemPayload>? m_pool;
+    private PopupOfferPackData? m_data;
+
+    protected override string TitleKey => "ftuethreedays";
+
+    protected override bool FirstBought => m_data?.Pack.WasPurchased(0) == true;
+
+    protected override bool FullyClaimed => m_data?.Pack.FullyClaimed == true;
+
+    public override void Init(IPopupData? data)
+    {
+        base.Init(data);
+        m_data = data as PopupOfferPackData;
+        Build();
+    }
+
+    public override void Refresh()
+    {
+        Build();
+        (IScene.Current as MainScene)?.RefreshFtueThreeDaySpecialButton();
+    }
+
+    public override void OnButton()
+    {
+        if (m_nextPurchasable is null)
+            return;
+        PurchaseButton.Visible = ClaimButton.Visible = ReturnLaterText.Visible = false;
+        base.OnButton();
+    }
+
+    private void Build()
+    {
+        if (m_data?.Pack is not { } pack)
+        {
+            Hide();
+            return;
+        }
+        m_pool ??= new(Container, () => Make<PopupOfferPackItem>()) { initObject = this };
+        m_nextPurchasable = null;
+        var shop = PurchaseManager.Instance;
+        List<PopupOfferPackItemPayload> steps = [];
+        for (int index = 0; index < STEPS; index++)
+        {
+            string name = pack.GetOfferName(index);
+            // Before the service is ready it knows no offer: the step then shows no rewards.
+            steps.Add(new PopupOfferPackItemPayload(index, shop.GetOffers(name).FirstOrDefault(), pack));
+            if (m_nextPurchasable is null && pack.IsAvailable(index) && !pack.WasPurchased(index))
+                m_nextPurchasable = shop.GetActiveHiddenOffers(name).FirstOrDefault();
+        }
+        m_pool.Refresh(steps);
+        int stamp = pack.Info?.StampValue ?? 0;
+        ValueStamp.Init(stamp < 1 ? DEFAULT_STAMP : stamp);
+        SetupButtons();
+        RefreshButtons();
+        PlayerManager.Instance.SetSeen(SEEN_CATEGORY, SEEN_ID);
+        if (pack.FullyClaimed)
+            Hide();
+    }
+
+    protected override void OnSuccess(LiveOpsOffer offer)
+    {
+        if (m_data?.Pack is not { } pack || offer.Record is null || PurchaseUtils.ToPurchaseData(offer.Record) is null)
+            return;
+        pack.SignalPurchase(Reread, Reread);
+
+        void Reread()
+        {
+            PlayerManager.Instance.SetClean(false);
+            PlayerManager.Instance.Refresh(() =>
+            {
+                if (!IsDestroyed)
+                    Refresh();
+            });
+        }
+    }
+}
+
+public sealed class PopupOfferPackItem : OfferStepView<PopupOfferPackItemPayload>
+{
+    public override void Refresh(PopupOfferPackItemPayload payload)
+    {
+        m_data = payload;
+        var pack = payload.Pack;
+        Show(
+            payload.Index,
+            payload.Data?.Rewards ?? [],
+            GameConfigurationManager.GamePrefix
+                + (payload.Index == 0 ? "ftuethreedays_day_x" : "ftuethreedays_freeday_x"),
+            pack.WasPurchased(payload.Index),
+            pack.IsAvailable(payload.Index),
+            pack.WasPurchased(0)
+        );
+    }
+
+    protected override OfferStepsPopup? ParentOf(object? initObject) => initObject as PopupOfferPack;
+
+    protected override long TimeLeft() => m_data is { } step ? step.Pack.GetTimeLeft(step.Index) : long.MaxValue;
+}
