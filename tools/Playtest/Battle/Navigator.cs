@@ -44,10 +44,25 @@ internal sealed class Navigator
     private int m_monstersLeft;
     private float m_lastKillTime;
 
+    private float SinceLastKill => Time.Now - m_lastKillTime;
+
+    /// <summary>
+    /// Long without a kill, a hero may be pinned to a wall that takes every shot: for a while he makes for the middle
+    /// of the room, whatever the danger.
+    /// </summary>
+    private bool IsCornered => SinceLastKill > PATIENCE && SinceLastKill % PATIENCE < PATIENCE / 3;
+
+    private static Vector2 ToMiddle(Stage stage) =>
+        RouteTo(stage.Hero.Position, stage.Transform.Position + stage.Bounds.Center);
+
     public Vector2 Choose(Stage stage)
     {
         var from = stage.Hero.Position;
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
+        if (stage.Layout is not null && !stage.IsWon && IsCornered)
+            return m_lastMove = MOVES
+                .Where(move => IsOpen(from, move))
+                .MaxBy(move => Vector2.Dot(move, ToMiddle(stage)));
         return m_lastMove = stage.IsWon
             ? MOVES.MaxBy(move => Vector2.Dot(move, wish))
             : MOVES.Where(move => IsOpen(from, move)).MaxBy(move => Appeal(move, wish) - Danger(from, move));
@@ -116,7 +131,7 @@ internal sealed class Navigator
         )
             return Vector2.Zero;
 
-        bool isStuck = (Time.Now - m_lastKillTime) % PATIENCE > PATIENCE - 1;
+        bool isStuck = SinceLastKill % PATIENCE > PATIENCE - 1;
         return isStuck || Physics.Linecast(from, prey.Position, COVER) is not null
             ? RouteTo(from, prey.Position)
             : Vector2.Zero;
