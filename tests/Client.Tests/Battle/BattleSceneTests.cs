@@ -192,6 +192,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
+        public void TheStickPointsWhereItIsPushedAndFadesAsItReturns()
+        {
+            SettingManager.Set(SettingOption.JoystickOnScreen, true);
+            StartBattle(1);
+            var follower = Scenes.Find<FloatingJoystickFollower>(includeInactive: true)!;
+            var stick = follower.Joystick!;
+            var from = stick.Rect.WorldRect.Center;
+
+            Input.Pointer = from;
+            Input.Mouse.Feed(MouseButton.Left, true);
+            Driver.Frames();
+            Input.Pointer = from + new Vector2(0, 300);
+            Driver.Seconds(0.2f);
+            Assert.Equal(1, follower.Image!.Color.A, 2);
+            Assert.Equal(stick.Direction.Angle, follower.Transform.Rotation, 1);
+
+            Input.Mouse.Feed(MouseButton.Left, false);
+            Driver.Seconds(0.2f);
+            Assert.Equal(0, follower.Image.Color.A);
+            SettingManager.Set(SettingOption.JoystickOnScreen, false);
+        }
+
+        [Fact]
         public void TheTimerSpeedBenefitSpeedsOnlyBeatenChaptersAndNeverChangesATrialsOwnList()
         {
             var premium = PremiumManager.Instance;

@@ -391,11 +391,17 @@ internal sealed class HubScenario : Scenario
         Visit<StoryScene>(game, "story");
     }
 
-    /// <summary>A player of the minigame's level finds its store beside its entry while the event can be played.</summary>
+    /// <summary>
+    /// A player of the minigame's level finds its store beside its entry while the event can be played, and the
+    /// character she picked in the gallery beside the portal.
+    /// </summary>
     private static void OpenTheMinigameStore(GameDriver game)
     {
         game.Edit(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        string featured = ContentManager.Instance.AllNpcs.Keys.First();
+        PlayerManager.Instance.SaveGirlWaifu(featured);
         AwaitHub(game, game.Start<MainScene>());
+        game.ExpectEqual(featured, game.Find<GirlPane>().Shown);
         game.Shot("home-level-10");
         var running = MainScene.GetCurrentMinigameEvent();
         game.Expect(running is not null, "a minigame event to run");

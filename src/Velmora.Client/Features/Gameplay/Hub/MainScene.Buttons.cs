@@ -137,6 +137,7 @@ public sealed partial class MainScene
             return;
         }
         ShowTutorialStep();
+        GirlPane.Visible = FtueManager.IsAvailable("inbox") && GirlPane.Refresh();
         List<Widget> fresh = [];
         foreach (var (button, feature, also) in GatedButtons)
         {

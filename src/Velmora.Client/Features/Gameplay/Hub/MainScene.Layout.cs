@@ -32,6 +32,7 @@ public sealed partial class MainScene
     private ChapterRewardChest ChapterRewardChest = null!;
     private RequiredExpDisplay RequiredExpDisplay = null!;
     private PortalBackground PortalBackground = null!;
+    private GirlPane GirlPane = null!;
 
     /// <summary>What stands behind the portal until the live battle takes its place.</summary>
     private Widget[] Backdrops = [];
@@ -72,9 +73,14 @@ public sealed partial class MainScene
     private Widget Overview()
     {
         var overview = Box(
+                Make<GirlPane>()
+                    .Size(Wide(260, 240), Wide(560, 470))
+                    .At(Align.Bottom, Wide(370, 250), 130)
+                    .Hidden()
+                    .As(out GirlPane),
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
-                Make<ChapterRewardChest>().At(Align.BottomLeft, 0, Wide(0, 150)).As(out ChapterRewardChest),
+                Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
                 Row(
                         CostButton(Tone.Blue)
                             .Named("QuickRaid")

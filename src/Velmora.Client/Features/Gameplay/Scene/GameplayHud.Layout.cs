@@ -57,19 +57,25 @@ public sealed partial class GameplayHud
             .Padding((4, 2, Theme.GAP + 4, 2))
             .Width(196);
 
-    private static Joystick Stick() =>
-        Make<Joystick>(
-                Shape(
-                        "disc",
-                        Theme.Ink.WithAlpha(0.35f),
-                        Shape("ring", Theme.Lilac.WithAlpha(0.6f)),
-                        Shape("knob", Theme.Lilac).Size(64).As(out var knob)
-                    )
-                    .Size(150)
-                    .Floating()
-                    .As(out var ring)
-            )
-            .Set(stick => (stick.Ring, stick.Knob, stick.Reach) = (ring, knob, 60));
+    private static Joystick Stick()
+    {
+        var stick = Make<Joystick>(
+            Shape(
+                    "disc",
+                    Theme.Ink.WithAlpha(0.35f),
+                    Shape("ring", Theme.Lilac.WithAlpha(0.6f)),
+                    // A pointer at the rim that turns the way the stick is pushed.
+                    Box(Icon("arrow_right", 40).At(Align.Right).As(out var pointer)).Untouchable().As(out var pivot),
+                    Shape("knob", Theme.Lilac).Size(64).As(out var knob)
+                )
+                .Size(150)
+                .Floating()
+                .As(out var ring)
+        );
+        (stick.Ring, stick.Knob, stick.Reach) = (ring, knob, 60);
+        pivot.SceneObject.Add(new FloatingJoystickFollower { Image = pointer, Joystick = stick });
+        return stick;
+    }
 
     private static Image Hint() =>
         Pill(Icon("hand"), Label("battle_hint_move").OneLine())
