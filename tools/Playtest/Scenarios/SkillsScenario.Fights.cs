@@ -246,6 +246,55 @@ internal sealed partial class SkillsScenario
             },
             false
         ),
+        // The hero of the next room, after one won unhurt, against the one who won it.
+        (Id(NoHitHP), [], (game, hero) => GainInNextRoom(game, hero, Stat.BHP), false),
+        (Id(NoHitAtk), [], (game, hero) => GainInNextRoom(game, hero, Stat.ATK), false),
+        (Id(NoHitCrit), [], (game, hero) => GainInNextRoom(game, hero, Stat.PhysCrtChc), false),
+        (Id(NoHitSpeed), [], (game, hero) => GainInNextRoom(game, hero, Stat.ATKSpd), false),
+        (Id(OnEnterAtkSpd), [], (game, hero) => GainInNextRoom(game, hero, Stat.ATKSpd), false),
+        // Enemies alight as the next room opens, before the hero has fired at any.
+        (
+            Id(OnEnterBurn),
+            [BURN],
+            (game, hero) =>
+                NextRoom(game, hero) is var _ ? Scenes.FindAll<Monster>().Count(monster => monster.Burning) : 0,
+            false
+        ),
+        // The last hits on one enemy against the first.
+        (
+            Id(Perseverence),
+            [],
+            (game, hero) =>
+                Hits(game, seconds: 2 * SECONDS_EACH) is [var first, .., var last] ? last.Damage / first.Damage : 0,
+            false
+        ),
+        // The strongest hit against the weakest, once the hero has been hurt.
+        (
+            Id(Irritable),
+            [],
+            (game, hero) =>
+            {
+                hero.m_invincible = false;
+                game.WaitUntil(() => hero.DecreaseHealth(hero.BHP / 10, DamageTags.Projectile));
+                hero.m_invincible = true;
+                var hits = Hits(game);
+                return hits.Max(hit => hit.Damage) / hits.Min(hit => hit.Damage);
+            },
+            false
+        ),
+        // What a blow takes from a hero at full health.
+        (
+            Id(PersistentEffectType.Shield),
+            [],
+            (game, hero) =>
+            {
+                hero.m_invincible = false;
+                hero.DecreaseHealth(hero.BHP / 4, DamageTags.Projectile);
+                hero.m_invincible = true;
+                return 100 - hero.HealthPercent;
+            },
+            true
+        ),
         (Id(SlowProjectiles), [], (game, hero) => EnemyShotSpeed(game, hero, near: float.MaxValue), true),
         (Id(Leisure), [], (game, hero) => EnemyShotSpeed(game, hero, near: 1.2f), true),
         (
@@ -369,6 +418,26 @@ internal sealed partial class SkillsScenario
         foreach (var shot in HeroShots())
         foreach (var monster in monsters)
             shot.Ignore(monster);
+    }
+
+    /// <summary>Wins the room, and waits for the hero of the next.</summary>
+    private static Hero NextRoom(GameDriver game, Hero hero)
+    {
+        var scene = game.Find<GameplayScene>();
+        scene.OnWin();
+        game.WaitUntil(() => GameplayScene.InPlay != scene);
+        var next = game.WaitForBattle().Stage.Hero;
+        // The room starts with the hero's first step.
+        game.Hold(Key.W, 0.2f);
+        game.WaitUntil(() => EntityManager.Instance.CanAct);
+        next.m_invincible = true;
+        return next;
+    }
+
+    private static float GainInNextRoom(GameDriver game, Hero hero, Stat stat)
+    {
+        float before = hero.CharacterSheet.Get(stat);
+        return NextRoom(game, hero).CharacterSheet.Get(stat) - before;
     }
 
     /// <summary>The hits that the enemies take in a fight, and whether each was frozen as it was hit.</summary>
