@@ -50,10 +50,16 @@ internal static class Program
     private static Command BenchCommand()
     {
         var name = new Argument<string>("benchmark").AcceptOnlyFromAmong([.. Catalog<Benchmark>.Names]);
-        Command bench = new("bench", "Print a benchmark's figures") { name };
+        Option<bool> window = new("--window") { Description = "Draw every frame in the real window, where it counts" };
+        Option<Game?> game = new("--game") { Description = "One variant instead of both" };
+        Command bench = new("bench", "Print a benchmark's figures") { name, window, game };
         bench.SetAction(given =>
         {
-            foreach (var (figure, value) in Catalog<Benchmark>.Create(given.GetValue(name)!).Run())
+            var benchmark = Catalog<Benchmark>.Create(given.GetValue(name)!);
+            benchmark.InWindow = given.GetValue(window);
+            if (given.GetValue(game) is { } only)
+                benchmark.Games = [only];
+            foreach (var (figure, value) in benchmark.Run())
                 Console.WriteLine($"{figure}={value:0.###}");
         });
         return bench;

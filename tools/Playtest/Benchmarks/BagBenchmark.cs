@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Velmora.Playtest;
 
 /// <summary>
-/// The equipment screen with a bag of 500 pieces: the frame that opens it, and every frame of a scroll from the top of
-/// the bag to its end and back, each timed with its draw list.
+/// The equipment screen with a bag of 500 pieces: the frames of its first opening, in which much of the code runs for
+/// the first time, of a second opening, and of a scroll from the top of the bag to its end and back. In the window
+/// every frame is also painted and shown.
 /// </summary>
 internal sealed class BagBenchmark : Benchmark
 {
@@ -13,25 +14,25 @@ internal sealed class BagBenchmark : Benchmark
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
-        foreach (var game in Enum.GetValues<Game>())
-        foreach (var figure in Measure(game))
+        foreach (var game in Games)
+        foreach (var figure in Measure(game, InWindow ? new WindowDisplay(game) : null))
             yield return ($"{game.ToString().ToLowerInvariant()}_{figure.Name}", figure.Value);
     }
 
-    private static IEnumerable<(string Name, double Value)> Measure(Game variant)
+    private static IEnumerable<(string Name, double Value)> Measure(Game variant, WindowDisplay? window)
     {
-        using var game = new GameDriver(variant);
+        using var shown = window;
+        using var game = new GameDriver(new DriverOptions(variant) { Display = window });
         game.Prepare(Players.Veteran);
         game.Prepare(FillTheBag);
         game.Start<MainScene>();
 
         var draw = new DrawList();
-        List<double> opening = [];
-        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
-        while (Scenes.Find<InventoryScene>() is null || OverlayManager.Instance.IsCurtainUp)
-            opening.Add(TimeFrame(game, draw));
-        for (int frame = 0; frame < 30; frame++)
-            opening.Add(TimeFrame(game, draw));
+        var cold = Open(game, draw, window);
+        NavigationManager.LoadScene("MainScene", LoadPauseMode.Black);
+        game.WaitFor<MainScene>();
+        game.Settle();
+        var opening = Open(game, draw, window);
 
         var bag = Scenes.Find<InventoryScene>()!.GetAllInChildren<ScrollView>().First();
         List<double> scrolling = [];
@@ -39,10 +40,15 @@ internal sealed class BagBenchmark : Benchmark
         {
             bag.ScrollTo(target, SCROLL_SECONDS);
             for (int frame = 0; frame < SCROLL_SECONDS * Time.FRAMES_PER_SECOND; frame++)
-                scrolling.Add(TimeFrame(game, draw));
+                scrolling.Add(TimeFrame(game, draw, window));
         }
         scrolling.Sort();
+        GameLoop.Draw(draw);
+        yield return ("quads", draw.Vertices.Length / 4);
+        yield return ("batches", Enumerable.Range(0, draw.Passes.Count).Sum(pass => draw.BatchesOf(pass).Length));
         yield return ("tiles", Scenes.FindAll<InventoryItemView>().Count(tile => tile.Visible));
+        yield return ("cold_open_max_ms", cold.Max());
+        yield return ("cold_open_frames_over_16ms", cold.Count(time => time > 1000.0 / Time.FRAMES_PER_SECOND));
         yield return ("open_max_ms", opening.Max());
         yield return ("open_frames_over_16ms", opening.Count(time => time > 1000.0 / Time.FRAMES_PER_SECOND));
         yield return ("scroll_frames_over_16ms", scrolling.Count(time => time > 1000.0 / Time.FRAMES_PER_SECOND));
@@ -50,12 +56,27 @@ internal sealed class BagBenchmark : Benchmark
         yield return ("scroll_max_ms", scrolling[^1]);
     }
 
-    private static double TimeFrame(GameDriver game, DrawList draw)
+    /// <summary>The frames from the tap that opens the bag until it stands still with every tile in it.</summary>
+    private static List<double> Open(GameDriver game, DrawList draw, WindowDisplay? window)
+    {
+        List<double> frames = [];
+        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        while (Scenes.Find<InventoryScene>() is null || OverlayManager.Instance.IsCurtainUp)
+            frames.Add(TimeFrame(game, draw, window));
+        for (int frame = 0; frame < 30; frame++)
+            frames.Add(TimeFrame(game, draw, window));
+        return frames;
+    }
+
+    private static double TimeFrame(GameDriver game, DrawList draw, WindowDisplay? window)
     {
         long started = Stopwatch.GetTimestamp();
         game.Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
         GameLoop.Step();
-        GameLoop.Draw(draw);
+        if (window is null)
+            GameLoop.Draw(draw);
+        else
+            window.Present();
         return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 

@@ -18,7 +18,14 @@ public abstract class GearScreen : IScene
     /// <summary>The item popup that the screen has open, if any.</summary>
     protected abstract GearPopup? ItemPopup { get; }
 
-    public abstract void RefreshVisual(bool silent);
+    /// <summary>Draws what the device holds; a redraw that was waiting for the end of the frame is then done too.</summary>
+    public void RefreshVisual(bool silent)
+    {
+        m_bRedrawPending = false;
+        Redraw(silent);
+    }
+
+    protected abstract void Redraw(bool silent);
 
     public abstract void SetSlotPulses(bool pulse);
 

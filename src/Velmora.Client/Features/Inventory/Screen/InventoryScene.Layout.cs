@@ -30,12 +30,24 @@ public sealed partial class InventoryScene
     private EnhancedButton m_getShardButton = null!;
     private Widget m_serverWait = null!;
 
+    /// <summary>
+    /// A tile of the bag hides its face outside the bag from its first frame on: a bag that fills over several frames
+    /// would otherwise draw every new tile, and then hide hundreds at once.
+    /// </summary>
+    private InventoryItemView BagTile(Action<InventoryItemView>? onClick)
+    {
+        var tile = Make<InventoryItemView>();
+        tile.InitHidingBehaviour(m_bagScroll);
+        tile.SetClick(onClick);
+        return tile;
+    }
+
     protected override Widget Layout()
     {
         var (bag, shards, currencies) = (Bag(), Bag(), Bag());
-        m_gearPool = new(bag, () => Make<InventoryItemView>()) { MaxPerFrame = TILES_PER_FRAME };
-        m_shardPool = new(shards, () => Make<InventoryItemView>());
-        m_currencyPool = new(currencies, () => Make<InventoryItemView>());
+        m_gearPool = new(bag, () => BagTile(OpenPiece)) { MaxPerFrame = TILES_PER_FRAME };
+        m_shardPool = new(shards, () => BagTile(null));
+        m_currencyPool = new(currencies, () => BagTile(null));
 
         var hero = Column(
                 Row(BackButton(GoBack), Title("inventory_title").Aligned(Align.Left).Flex()),

@@ -64,7 +64,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             });
     }
 
-    public override void RefreshVisual(bool silent)
+    protected override void Redraw(bool silent)
     {
         PopulateSlots();
         PopulateGear(silent);
@@ -239,17 +239,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             Gear.GetSortedGearList(GearLimitGroup.CREW)
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
             item => IsListed(item, pets: false),
-            () =>
-            {
-                m_gearPool.ForEach(
-                    (tile, item) =>
-                    {
-                        tile.SetClick(_ => ShowGearPopup(true, item, equipped: false));
-                        tile.InitHidingBehaviour(m_bagScroll);
-                    }
-                );
-                ShowSortMode();
-            },
+            ShowSortMode,
             noDelay
         );
         m_bagEmpty.Visible = m_gearPool.Count == 0;
@@ -268,50 +258,70 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 && categories.Contains(item.Data.Category)
                 && item.Data.Id is not (ItemIds.GEMS or ItemIds.GOLD)
                 && !HIDDEN_PREFIXES.Any(item.Data.Id.StartsWith),
-            () => pool.ForEach((tile, _) => tile.InitHidingBehaviour(m_bagScroll)),
             noDelay: true
         );
         label.Visible = pool.Count > 0;
     }
 
+    private void OpenPiece(InventoryItemView tile)
+    {
+        if (tile.InventoryItem is { } item)
+            ShowGearPopup(true, item, equipped: false);
+    }
+
     private void ShowSortMode() => m_sortText.SetText(Prefix + m_gearSortingTexts[(int)m_sortMode]);
 
-    /// <summary>Ascending; the list shows the greatest first.</summary>
+    /// <summary>
+    /// Ascending; the list shows the greatest first. Each key is compared only when the ones before it tie, without
+    /// allocating, since a bag of hundreds is sorted whenever it is drawn.
+    /// </summary>
     public static Comparison<InventoryItem> Comparison(GearSortingMode mode) =>
         mode switch
         {
-            GearSortingMode.Slot => (a, b) =>
-                Compare(
-                    a,
-                    b,
-                    item => item.Data.Slot,
-                    item => item.Data.IsSGradeEpic,
-                    item => item.Rarity,
-                    item => item.Level
-                ),
-            GearSortingMode.Level => (a, b) =>
-                Compare(a, b, item => item.Level, item => item.Rarity, item => item.Data.Slot),
-            _ => (a, b) =>
-                Compare(
-                    a,
-                    b,
-                    item => item.Rarity,
-                    item => item.Data.IsSGradeEpic,
-                    item => item.Level,
-                    item => item.Data.Slot
-                ),
+            GearSortingMode.Slot => BySlot,
+            GearSortingMode.Level => ByLevel,
+            _ => ByRarity,
         };
 
-    /// <summary>Key by key, then by item id and slotted id.</summary>
-    private static int Compare(InventoryItem a, InventoryItem b, params Func<InventoryItem, IComparable>[] keys) =>
-        keys.Append(item => item.Data.Id)
-            .Append(item => item.SlottedId)
-            .Select(key =>
-                key(a) is string text
-                    ? string.Compare(text, (string)key(b), StringComparison.CurrentCulture)
-                    : key(a).CompareTo(key(b))
-            )
-            .FirstOrDefault(order => order != 0);
+    private static int BySlot(InventoryItem a, InventoryItem b)
+    {
+        int order = Text(a.Data.Slot, b.Data.Slot);
+        if (order == 0)
+            order = a.Data.IsSGradeEpic.CompareTo(b.Data.IsSGradeEpic);
+        if (order == 0)
+            order = a.Rarity.CompareTo(b.Rarity);
+        if (order == 0)
+            order = a.Level.CompareTo(b.Level);
+        return order != 0 ? order : Ties(a, b);
+    }
+
+    private static int ByLevel(InventoryItem a, InventoryItem b)
+    {
+        int order = a.Level.CompareTo(b.Level);
+        if (order == 0)
+            order = a.Rarity.CompareTo(b.Rarity);
+        if (order == 0)
+            order = Text(a.Data.Slot, b.Data.Slot);
+        return order != 0 ? order : Ties(a, b);
+    }
+
+    private static int ByRarity(InventoryItem a, InventoryItem b)
+    {
+        int order = a.Rarity.CompareTo(b.Rarity);
+        if (order == 0)
+            order = a.Data.IsSGradeEpic.CompareTo(b.Data.IsSGradeEpic);
+        if (order == 0)
+            order = a.Level.CompareTo(b.Level);
+        if (order == 0)
+            order = Text(a.Data.Slot, b.Data.Slot);
+        return order != 0 ? order : Ties(a, b);
+    }
+
+    /// <summary>Equal pieces by item id, then by slotted id.</summary>
+    private static int Ties(InventoryItem a, InventoryItem b) =>
+        Text(a.Data.Id, b.Data.Id) is var order and not 0 ? order : Text(a.SlottedId, b.SlottedId);
+
+    private static int Text(string a, string b) => string.Compare(a, b, StringComparison.CurrentCulture);
 
     /// <summary>Whether the next level can be paid; Vurozoz asks only for what goes beyond the gold.</summary>
     private static bool CanPayNextLevel(InventoryItem gear)

@@ -82,7 +82,8 @@ public sealed partial class InventoryItemView
         Equipped.Visible = GearManager.Instance.IsItemEquipped(item);
         RefreshDecorators();
         InitRarityTier(item);
-        m_face.Visible = true;
+        // A tile beyond the edge of its list stays hidden, so that redrawing a long list changes only what shows.
+        m_face.Visible = IsInView;
     }
 
     /// <summary>The blank stand-in for a partner that a merge still needs: the slot's silhouette, or the source itself.</summary>
@@ -188,17 +189,22 @@ public sealed partial class InventoryItemView
     /// <summary>From now on the tile draws itself only while it overlaps the viewport of that scroll view.</summary>
     public void InitHidingBehaviour(ScrollView? viewport) => m_scrollRect = viewport ?? m_scrollRect;
 
+    /// <summary>Whether the tile overlaps the viewport of its scroll view; without one it always is.</summary>
+    private bool IsInView
+    {
+        get
+        {
+            if (m_scrollRect is null || !m_scrollRect.Exists())
+                return true;
+            var (tile, window) = (Rect.WorldRect, m_scrollRect.Rect.WorldRect);
+            return tile.X < window.Max.X && window.X < tile.Max.X && tile.Y < window.Max.Y && window.Y < tile.Max.Y;
+        }
+    }
+
     protected override void OnLateFrame()
     {
-        if (m_scrollRect is null || !m_scrollRect.Exists())
-            return;
-        var (tile, window) = (Rect.WorldRect, m_scrollRect.Rect.WorldRect);
-        m_face.Visible =
-            InventoryItem is not null
-            && tile.X < window.Max.X
-            && window.X < tile.Max.X
-            && tile.Y < window.Max.Y
-            && window.Y < tile.Max.Y;
+        if (m_scrollRect is not null && m_scrollRect.Exists())
+            m_face.Visible = InventoryItem is not null && IsInView;
     }
 
     private void OnTap()

@@ -108,7 +108,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             });
     }
 
-    public override void RefreshVisual(bool silent)
+    protected override void Redraw(bool silent)
     {
         PopulateSlots();
         PopulateGear();
