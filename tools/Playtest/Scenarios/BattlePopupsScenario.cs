@@ -14,6 +14,7 @@ internal sealed class BattlePopupsScenario : Scenario
         PickAndReroll(game, scene);
         if (game.IsVelmora)
         {
+            ChooseStartingSkills(game, scene);
             OpenChests(game, scene);
             TouchTwoChests(game, scene);
         }
@@ -64,6 +65,44 @@ internal sealed class BattlePopupsScenario : Scenario
         int before = game.Run.Icons[icon];
         input();
         game.ExpectEqual(before + 1, game.Run.Icons[icon]);
+    }
+
+    /// <summary>The skills of the equipped gear, ticked by pointer and gamepad and taken by keyboard.</summary>
+    private static void ChooseStartingSkills(GameDriver game, GameplayScene scene)
+    {
+        WearGearWithSkills(count: 3);
+        var carried = game.Run.GetEquippedEffects(forced: true).Keys.ToList();
+        game.ExpectEqual(3, carried.Count);
+        var levels = carried.Select(skill => SkillIcons.LevelOf(game.Run.GetPersistentEffect(skill))).ToList();
+        scene.InitSpecialPopup(1);
+        game.Settle();
+        var icons = scene.LevelSpecialPopup.GetAllInChildren<LevelSpecialIcon>();
+        game.Shot("starting-skills");
+        game.Click(icons[1]);
+        game.Click(icons[1]);
+        game.Press(PadButton.Right);
+        game.Press(PadButton.South);
+        Input.Pad.IsConnected = false;
+        game.Frames(2);
+        game.Expect(icons[0].Selected && icons.Count(icon => icon.Selected) == 1, "one tick, on the first skill");
+        game.Press(Key.Return);
+        game.Settle();
+
+        game.Expect(!scene.LevelSpecialPopup.Visible && Time.Scale == 1, "the choice to close and time to run");
+        game.ExpectEqual(levels[0] + 1, SkillIcons.LevelOf(game.Run.GetPersistentEffect(carried[0])));
+    }
+
+    /// <summary>Puts on pieces of gear of different slots whose kinds carry a skill, for this battle only.</summary>
+    private static void WearGearWithSkills(int count)
+    {
+        var gear = GearManager.Instance;
+        foreach (
+            var data in InventoryManager
+                .Instance.Catalog.Gear.Where(data => gear.SkillMap[data.GetName()] != PersistentEffectType.None)
+                .DistinctBy(data => data.Slot)
+                .Take(count)
+        )
+            gear.Slots[data.Slot]!.Add(InventoryItem.Gear(data, $"worn_{data.Id}", 1));
     }
 
     private static void OpenChests(GameDriver game, GameplayScene scene)
