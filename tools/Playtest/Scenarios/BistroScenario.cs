@@ -5,7 +5,7 @@ namespace Velmora.Playtest;
 /// claimed, a seat bought, a part of the bar given a new look and the next day opened, each checked in the stored
 /// player.
 /// </summary>
-internal sealed class BistroScenario : Scenario
+internal sealed partial class BistroScenario : Scenario
 {
     private const int GOLD = 20_000;
     private const int GEMS = 1_000;
@@ -14,7 +14,9 @@ internal sealed class BistroScenario : Scenario
 
     public override void Play(GameDriver game)
     {
-        game.Prepare(call =>
+        FollowTheTutorial(game);
+        HubScenario.CloseTheWindowInBattle(game);
+        game.Edit(call =>
         {
             Players.AfterChapters(1)(call);
             call.Player[$"inventory/{ItemIds.GOLD}"] = GOLD;
@@ -22,6 +24,8 @@ internal sealed class BistroScenario : Scenario
             call.Player[$"inventory/{BistroManager.BISTRO}"] = 5;
             call.Player[$"inventory/{BistroManager.ACTION}"] = 30;
             call.Player["inventory/a_flowers"] = 2;
+            call.Player["bistro/girls"] = new JsonObject();
+            call.Player["bistro/open"] = 0;
         });
         game.Start<MainScene>();
         game.Click("bar");

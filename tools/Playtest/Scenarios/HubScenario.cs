@@ -133,7 +133,7 @@ internal sealed class HubScenario : Scenario
     }
 
     /// <summary>A run that has begun is kept when the window closes, and the next start offers it; here it is given up.</summary>
-    private static void CloseTheWindowInBattle(GameDriver game)
+    internal static void CloseTheWindowInBattle(GameDriver game)
     {
         game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: { } hero } && hero.Exists());
         game.Settle();
@@ -419,22 +419,18 @@ internal sealed class HubScenario : Scenario
         game.WaitUntilGone<EventMinigameStoreView>();
     }
 
-    /// <summary>Without the bistro and the story threads in the build, the tutorial goes straight on to the first play.</summary>
+    /// <summary>Back from the bistro, the tutorial points at the first play, and after it at the talents.</summary>
     private static void LeadANewPlayerIntoBattle(GameDriver game)
     {
         game.Edit(call =>
         {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 };
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.FirstPlay), ["substage"] = 0 };
             call.Player["progress/campaign"] = new JsonObject { ["current_chapter"] = call.Profile.MainChapter(0)!.Id };
         });
-        var hub = game.Start<MainScene>();
-        game.WaitUntil(() => hub.IsReady || Scenes.Find<PopupTutorial>() is not null);
-        if (game.IsVelmora)
-        {
-            game.WaitFor<PopupTutorial>();
-            game.Settle();
-            game.Shot("tutorial-play");
-        }
+        game.Start<MainScene>();
+        game.WaitFor<PopupTutorial>();
+        game.Settle();
+        game.Shot("tutorial-play");
         var previous = GameplayScene.InPlay;
         game.Click("Play");
         game.WaitUntil(() => GameplayScene.InPlay != previous);

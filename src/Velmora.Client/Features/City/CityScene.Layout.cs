@@ -3,6 +3,7 @@ namespace Velmora.Client;
 public sealed partial class CityScene
 {
     private Notification NotifArchery = null!;
+    private Button? ButtonInn;
 
     protected override Widget Layout()
     {
@@ -25,6 +26,8 @@ public sealed partial class CityScene
                 );
             if (name == "ButtonArchery")
                 NotifArchery = building.BaseNotification;
+            else if (name == "ButtonInn")
+                ButtonInn = building;
             town.Append(building);
         }
         return Page(

@@ -18,7 +18,7 @@ public sealed partial class CityScene : IScene
                 NavigationManager.Exists("GalleryScene")
             ),
             ("ButtonLibrary", "book", Tone.Blue, VisitLibrary, NavigationManager.Exists("StoryScene")),
-            ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("ContentScene")),
+            ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("BistroScene")),
             ("ButtonFountain", "star", Tone.Cyan, () => NotYet("Fountain of Lust"), true),
             ("ButtonColliseum", "trophy", Tone.Orange, () => NotYet("Arena of Valor"), true),
             ("ButtonCastle", "crown", Tone.Gold, () => NotYet("Castle of Heroes"), true),
@@ -49,6 +49,11 @@ public sealed partial class CityScene : IScene
         base.OnStart();
         NotifArchery.Init(PlayerManager.Instance.CanPurchaseAnyTalent());
         PlayerManager.Instance.SetSeen("ftue", "menu_city");
+        // Back from her thread, the tutorial goes on at the bar of the inn.
+        if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonInn is { } inn)
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData { Text = "tutorial_bistro", Button = inn }
+            );
     }
 
     private static void Visit(string scene, bool sceneHides = false) =>
@@ -63,10 +68,11 @@ public sealed partial class CityScene : IScene
         Visit("StoryScene");
     }
 
+    /// <summary>The inn is where the town keeps its bistro.</summary>
     internal static void VisitInn()
     {
         QuestManager.InstanceOrNull?.IncrementStat("visit_inn");
-        Visit("ContentScene");
+        NavigationManager.LoadScene("BistroScene", new NavigationOptions { Mode = LoadPauseMode.SplashBar });
     }
 
     private static void VisitShop() => Visit("ShopScene", sceneHides: true);

@@ -522,6 +522,11 @@ public sealed partial class ContentScene : IScene
                 ShowStoryHost(false);
                 BackButtonExtra.Visible = true;
                 m_backButtons.Visible = false;
+                // A new player's first thread: the tutorial goes on at the bar.
+                if (FtueManager.Instance.Stage == FtueStage.NewDay)
+                    OverlayManager.Instance.Show<PopupTutorial>(
+                        new PopupTutorialData { Text = "tutorial_story_back", Button = BackButtonExtra }
+                    );
             },
             payload.SkipToContent ? thread.LastIndex : null
         );

@@ -173,6 +173,9 @@ public sealed class BistroGirlItem : View
 
     public void SetButton(bool active) => ButtonContainer.Visible = active;
 
+    /// <summary>The tap that selects her.</summary>
+    public Button TapButton => ButtonContainer;
+
     private void OnButton() => m_parent?.Select(this);
 
     private void SetMood(string mood)

@@ -105,19 +105,22 @@ public sealed class BistroPanelChat : BistroPanel
         m_bCompleted = true;
         Parent?.SetBlocked(false);
         OnBubbleClosed(item);
-        TutorialCallback?.Invoke();
     }
 
-    /// <summary>Once she has answered and the call is through, the panel comes back, unless nothing more can be said.</summary>
+    /// <summary>
+    /// Once she has answered and the call is through, the panel comes back, unless nothing more can be said or the
+    /// tutorial has the next thing to show; the tutorial hears of it only then, with the room free again.
+    /// </summary>
     private void OnBubbleClosed(BistroGirlItem item)
     {
         if (!m_bCompleted || !m_bBubbleClosed || Parent is null)
             return;
         var cost = Bistro.ActionRewards[BistroManager.BistroAction.Chat];
         bool more = cost is null || InventoryManager.Instance.CanConsume(cost);
-        if (!more || item.Girl?.IsMax() != false)
+        if (!more || item.Girl?.IsMax() != false || !FtueManager.Instance.Finished)
             Parent.Select(item);
         else
             Show(item);
+        TutorialCallback?.Invoke();
     }
 }

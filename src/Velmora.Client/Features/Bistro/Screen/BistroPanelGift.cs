@@ -17,6 +17,9 @@ public sealed class BistroPanelGift : BistroPanel
     public string? SelectedGift => m_selected;
     public FirebaseRewardButton GiveButton => Button;
 
+    /// <summary>The tile of the first gift that the player holds, for the tutorial to point at.</summary>
+    public Button? FirstHeldGift { get; private set; }
+
     protected override string Heading => "bistro_gift";
 
     protected override Widget Body() =>
@@ -37,6 +40,7 @@ public sealed class BistroPanelGift : BistroPanel
         foreach (var child in Container.Transform.Children.ToList())
             child.SceneObject.Destroy();
         m_glows.Clear();
+        FirstHeldGift = null;
         if (Girl is not { } girl || girl.IsMax())
             return;
         var inventory = InventoryManager.Instance;
@@ -47,7 +51,7 @@ public sealed class BistroPanelGift : BistroPanel
             long count = inventory.GetGenericCount(id);
             bool favourite = girl.Known[BistroGirlLike.Gift] && girl.Data.Likes[BistroGirlLike.Gift] == id;
             string gift = id;
-            Container.Append(
+            var tile = Container.Append(
                 Clickable(
                         () =>
                         {
@@ -86,6 +90,8 @@ public sealed class BistroPanelGift : BistroPanel
                     )
                     .Named($"Gift_{id}")
             );
+            if (count >= 1)
+                FirstHeldGift ??= tile;
         }
     }
 
@@ -132,9 +138,8 @@ public sealed class BistroPanelGift : BistroPanel
                 Refresh(item);
                 item.RefreshData();
                 m_bCompleted = true;
-                OnBubbleClosed(item);
-                TutorialCallback?.Invoke();
                 Parent?.SetBlocked(false);
+                OnBubbleClosed(item);
             },
             _ => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_no_energy"),
             Recover
@@ -150,13 +155,15 @@ public sealed class BistroPanelGift : BistroPanel
             glow.Visible = gift == m_selected;
     }
 
+    /// <summary>Once she has answered and the call is through; the tutorial hears of it then, with the room free.</summary>
     private void OnBubbleClosed(BistroGirlItem item)
     {
         if (!m_bCompleted || !m_bBubbleClosed)
             return;
-        if (!InventoryManager.Instance.CanConsume(m_reward))
+        if (!InventoryManager.Instance.CanConsume(m_reward) || !FtueManager.Instance.Finished)
             Parent?.Select(item);
         else
             Show(item);
+        TutorialCallback?.Invoke();
     }
 }

@@ -8,6 +8,12 @@ public sealed class BistroPanelReward : BistroPanel
 
     public IReadOnlyList<FirebaseRewardButton> ClaimButtons => m_claimButtons;
 
+    /// <summary>Runs when the popup of a claim's rewards has closed.</summary>
+    public Action? TutorialCallback { get; set; }
+
+    /// <summary>The first claim, for the tutorial to point at; one claim takes every level due.</summary>
+    public FirebaseRewardButton? GetFtueButton() => m_claimButtons.FirstOrDefault();
+
     protected override string Heading => "bistro_rewards";
 
     protected override Widget Body() => Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex();
@@ -47,7 +53,13 @@ public sealed class BistroPanelReward : BistroPanel
             else
             {
                 var claim = CostButton().Named($"Claim_{index}");
-                Bistro.SetupClaimButton(girl, due, claim, () => this.OrNull()?.Refresh(item), null);
+                Bistro.SetupClaimButton(
+                    girl,
+                    due,
+                    claim,
+                    () => this.OrNull()?.Refresh(item),
+                    () => TutorialCallback?.Invoke()
+                );
                 m_claimButtons.Add(claim);
                 state = claim.Width(180);
             }

@@ -26,6 +26,8 @@ public sealed class BistroNewDayPopup : View
     private RewardDisplay Earnings = null!;
     private RewardDisplay Results = null!;
     private FirebaseRewardButton ButtonOpen = null!;
+    private EnhancedButton ButtonNext = null!;
+    private EnhancedButton ButtonDone = null!;
     private Widget Door = null!;
     private Widget Lift = null!;
     private EnhancedText ArrivalName = null!;
@@ -34,6 +36,8 @@ public sealed class BistroNewDayPopup : View
 
     public Page Current { get; private set; }
     public FirebaseRewardButton OpenButton => ButtonOpen;
+    public Button NextButton => ButtonNext;
+    public Button DoneButton => ButtonDone;
 
     protected override Widget Layout() =>
         Sheet(
@@ -59,7 +63,7 @@ public sealed class BistroNewDayPopup : View
                             .Size(420, 520)
                             .Clipped(),
                         Label(null, Theme.TEXT_LARGE).OneLine().As(out ArrivalName),
-                        SecondaryButton("bistro_next", NextArrival).Named("ButtonNextArrival")
+                        SecondaryButton("bistro_next", NextArrival).Named("ButtonNextArrival").As(out ButtonNext)
                     )
                     .Hidden()
                     .As(out ArrivalPage),
@@ -67,7 +71,7 @@ public sealed class BistroNewDayPopup : View
                         Title("bistro_results"),
                         Body("bistro_results_desc"),
                         Make(new RewardDisplay { TileSize = 120 }).Height(150).As(out Results),
-                        ConfirmButton("bistro_done", Done).Named("ButtonDone").Width(320)
+                        ConfirmButton("bistro_done", Done).Named("ButtonDone").Width(320).As(out ButtonDone)
                     )
                     .Hidden()
                     .As(out ResultPage)
@@ -150,6 +154,7 @@ public sealed class BistroNewDayPopup : View
     {
         Visible = false;
         Door.Rect.AnchoredPosition = Vector2.Zero;
+        FtueManager.Instance.SetStage(FtueStage.FirstPlay);
         m_onOpened?.Invoke();
         m_parent?.OnNewDay(m_bPaid);
     }

@@ -8,9 +8,6 @@ namespace Velmora.Client;
 /// </summary>
 public sealed partial class BistroScene : IScene
 {
-    /// <summary>Whether the bistro walks a new player through her first chat, thread and day.</summary>
-    public const bool LeadsTheTutorial = false;
-
     private const float SELECTED_ZOOM = 1.2f;
     private const float PANEL_SLIDE = 200;
     private const float EASE = 0.2f;
@@ -104,7 +101,11 @@ public sealed partial class BistroScene : IScene
                     $"Could NOT load girls!! Something died on refresh or initgirls {error}"
                 )
             );
-        if (Bistro.HasRelationWithAnyone() && (Stage != FtueStage.NewDay || !Bistro.CanOpenBistro()))
+        // Past her first chat a restarted tutorial goes on to the first battle, and so does one whose day is open.
+        if (
+            Bistro.HasRelationWithAnyone()
+            && (Stage != FtueStage.NewDay || !Bistro.CanOpenBistro() || Bistro.HasBeenOpenedToday())
+        )
             FtueManager.Instance.SetStage(FtueStage.FirstPlay);
     }
 
@@ -124,7 +125,7 @@ public sealed partial class BistroScene : IScene
     /// <summary>Back from a guest's page in the story: she is selected again.</summary>
     private void DeepLink()
     {
-        if (m_galleryPayload is not { HeroId: { Length: > 0 } id })
+        if (m_galleryPayload is not { HeroId: { Length: > 0 } id } || Stage <= FtueStage.AfterPlay)
             return;
         m_galleryPayload = null;
         if (m_arrGirlItems.Keys.FirstOrDefault(item => item.Girl?.Data.Id == id) is { } item)
@@ -172,6 +173,7 @@ public sealed partial class BistroScene : IScene
         }
         m_bReady = true;
         Select(null);
+        StartFtue();
     }
 
     /// <summary>Selects a guest, or with none goes back to the whole room. Ignored while the room is moving.</summary>
@@ -339,18 +341,23 @@ public sealed partial class BistroScene : IScene
     {
         base.OnLateFrame();
         bool navigation =
-            (DebugManager.Instance.TutorialPopupBypass || Stage > FtueStage.Bistro)
+            (
+                DebugManager.Instance.TutorialPopupBypass
+                || Stage > FtueStage.Bistro
+                || Stage == FtueStage.Bistro && FtueManager.Instance.Substage >= 7
+            )
             && !SegmentPopup.Visible
             && !NewDayPopup.Visible
             && m_selected is null;
         Navigation.Visible = navigation || m_selected is null;
         BackButton.Visible = navigation || m_selected is not null;
         ButtonHome.Visible = navigation;
+        ShowPendingFtue();
     }
 
     protected override void OnFrame()
     {
-        if (!InputManager.BackRequested || m_bManualEscapeControl || m_bLeavingScene)
+        if (!InputManager.BackRequested || m_bManualEscapeControl || m_bLeavingScene || !FtueManager.Instance.Finished)
             return;
         if (OverlayManager.InstanceOrNull is { AnyPopupShowing: true } or { IsCurtainUp: true })
             return;
@@ -490,8 +497,7 @@ public sealed partial class BistroScene : IScene
             PlayerManager.Instance.ClearSeen("PurchaseManager", "off_newday_free");
         RefreshUpgradeNotification();
         RefreshNewDayTimerAndNotification();
-        if (Stage == FtueStage.NewDay)
-            FtueManager.Instance.SetStage(FtueStage.FirstPlay);
+        CheckFtueFirstPlay();
     }
 
     public void RefreshUpgradeNotification() => NotificationUpgrades.Init(Bistro.CanUpgradeAny());

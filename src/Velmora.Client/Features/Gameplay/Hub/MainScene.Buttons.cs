@@ -136,7 +136,6 @@ public sealed partial class MainScene
                 SetActive(button, false);
             return;
         }
-        ShowTutorialStep();
         GirlPane.Visible = FtueManager.IsAvailable("inbox") && GirlPane.Refresh();
         List<Widget> fresh = [];
         foreach (var (button, feature, also) in GatedButtons)
@@ -148,19 +147,25 @@ public sealed partial class MainScene
             if (open && feature is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(button);
         }
+        ShowTutorialStep();
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);
     }
 
-    /// <summary>On the wide variant the tutorial points at the bistro, and then at the first play.</summary>
+    /// <summary>The tutorial points at the bistro until the bistro has sent the player on, and then at the first play.</summary>
     private void ShowTutorialStep()
     {
-        if (!GameConfigurationManager.IsVelmora)
-            return;
         var stage = FtueManager.Instance.Stage;
-        if (stage == FtueStage.FirstPlay && ButtonPlay.Visible)
+        if (LeadsToTheBar && ButtonBar.Visible)
+            m_popup = ShowTutorial("tutorial_bistro", ButtonBar);
+        else if (stage == FtueStage.FirstPlay && ButtonPlay.Visible)
             m_popup = ShowTutorial("tutorial_firstplay", ButtonPlay);
     }
+
+    /// <summary>The tutorial's way to the first play goes through the bar, which is then open before its chapter.</summary>
+    private static bool LeadsToTheBar =>
+        FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay
+        && NavigationManager.Exists("BistroScene");
 
     private static PopupTutorial ShowTutorial(string text, Button target, Widget? textParent = null) =>
         OverlayManager.Instance.Show<PopupTutorial>(
@@ -241,7 +246,7 @@ public sealed partial class MainScene
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
             (ButtonStory, null, () => NavigationManager.Exists("StoryScene")),
-            (ButtonBar, "bar", () => NavigationManager.Exists("BistroScene")),
+            (ButtonBar, LeadsToTheBar ? null : "bar", () => NavigationManager.Exists("BistroScene")),
             (ButtonEvents, "eventhub", null),
             (ButtonBossEvent, "eventboss", () => EventManager.Instance.GetOpenEvents(EventCategory.Boss).Count > 0),
             (

@@ -54,7 +54,6 @@ public sealed partial class MainScene : IScene
         base.OnStart();
         m_bManualEscapeControl = true;
         FtueManager.Instance.SetStage(FtueStage.MainMenu);
-        SkipTheMissingTutorial();
         m_chapterFilter = CampaignManager.MainCategory;
         m_navPane = OverlayManager.Instance.PersistentUi.NavigationPane;
         CheckFtue(disable: true, null);
@@ -72,22 +71,6 @@ public sealed partial class MainScene : IScene
         InitRequiredExpDisplay();
         RefreshAfkNotification();
         InitOffers();
-    }
-
-    /// <summary>
-    /// The tutorial leads a new player through the bistro and a story thread before the first play; a build without
-    /// those places, or whose bistro does not point the way yet, goes straight on to it, so that nobody is left
-    /// without a way into battle.
-    /// </summary>
-    private static void SkipTheMissingTutorial()
-    {
-        var ftue = FtueManager.Instance;
-        bool canLead =
-            NavigationManager.Exists("BistroScene")
-            && BistroScene.LeadsTheTutorial
-            && NavigationManager.Exists("ContentScene");
-        if (ftue.Stage < FtueStage.FirstPlay && !canLead)
-            ftue.SetStage(FtueStage.FirstPlay);
     }
 
     /// <summary>Leaving the main screen for the first time lets offers pop up from then on.</summary>

@@ -1,0 +1,184 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The bistro's share of the tutorial. A new player is led through a first chat, a gift, her relation reward and one of
+/// her threads; back from the story, through the opening of a day; and from there out to the first battle. A step
+/// waits until the room is still and its control can be pressed. Only the stage outlives the game: a restarted game
+/// begins the stage's steps again, and once she has a relation the bistro sends a player on to the first battle.
+/// </summary>
+public sealed partial class BistroScene
+{
+    /// <summary>The steps whose end is the end of an exchange with her, not the press of their control.</summary>
+    private const int CHAT_STEP = 2;
+    private const int GIFT_STEP = 5;
+    private const int CLAIM_STEP = 7;
+
+    /// <summary>The steps of the stage <see cref="FtueStage.Bistro"/>, one per substage.</summary>
+    private static readonly FtueStep[] FtueData =
+    [
+        new("bistro_tutorial_guest", FtueStage.Bistro, scene => scene.FirstSeatButton),
+        new("bistro_tutorial_chat", FtueStage.Bistro, scene => scene.ButtonsRight[2].Button),
+        new("bistro_tutorial_topic", FtueStage.Bistro, scene => scene.ChatPanel.Buttons.FirstOrDefault()),
+        new("bistro_tutorial_gift", FtueStage.Bistro, scene => scene.ButtonsRight[0].Button),
+        new("bistro_tutorial_pick", FtueStage.Bistro, scene => scene.GiftPanel.FirstHeldGift),
+        new("bistro_tutorial_give", FtueStage.Bistro, scene => scene.GiftPanel.GiveButton),
+        new("bistro_tutorial_rewards", FtueStage.Bistro, scene => scene.ButtonsLeft[1].Button),
+        new("bistro_tutorial_claim", FtueStage.Bistro, scene => scene.RewardPanel.GetFtueButton()),
+        new("bistro_tutorial_call", FtueStage.Bistro, scene => scene.ButtonsRight[1].Button),
+        new("bistro_tutorial_thread", FtueStage.Bistro, scene => scene.CallPanel.GetFtueButton()),
+    ];
+
+    /// <summary>The steps of the stage <see cref="FtueStage.NewDay"/>; from the third on they follow the popup's pages.</summary>
+    private static readonly FtueStep[] FtueDataNewDay =
+    [
+        new("bistro_tutorial_newday", FtueStage.NewDay, scene => scene.ButtonNewDay),
+        new("bistro_tutorial_open", FtueStage.NewDay, scene => scene.NewDayPopup.OpenButton),
+    ];
+
+    private static readonly FtueStep ArrivalStep = new(
+        "bistro_tutorial_arrivals",
+        FtueStage.NewDay,
+        scene => scene.NewDayPopup.Current == BistroNewDayPopup.Page.Arrivals ? scene.NewDayPopup.NextButton : null
+    );
+
+    private static readonly FtueStep ResultStep = new(
+        "bistro_tutorial_results",
+        FtueStage.NewDay,
+        scene => scene.NewDayPopup.Current == BistroNewDayPopup.Page.Results ? scene.NewDayPopup.DoneButton : null
+    );
+
+    private static readonly FtueStep FtueDataFirstPlay = new(
+        "bistro_tutorial_firstplay",
+        FtueStage.FirstPlay,
+        scene => scene.ButtonHome
+    );
+
+    /// <summary>The substage that the next step shown sets when it is done; one more with every step.</summary>
+    private int m_ftueSubstageToSet = 1;
+
+    private (FtueStep Step, int Substage, Action? Then)? m_pendingStep;
+
+    /// <summary>The tutorial step on the screen, if any.</summary>
+    public PopupTutorial? PopupTutorial { get; private set; }
+
+    private bool FtueShowing => PopupTutorial.OrNull() is { IsHiding: false };
+
+    private BistroPanelChat ChatPanel => (BistroPanelChat)PanelsRight[2];
+    private BistroPanelGift GiftPanel => (BistroPanelGift)PanelsRight[0];
+    private BistroPanelCall CallPanel => (BistroPanelCall)PanelsRight[1];
+    private BistroPanelReward RewardPanel => (BistroPanelReward)PanelsLeft[1];
+
+    private Button? FirstSeatButton =>
+        m_arrGirlItems.FirstOrDefault(entry => entry.Value == Anchors[0]).Key is { } first ? first.TapButton : null;
+
+    /// <summary>Shows the step of the stage <see cref="FtueStage.Bistro"/> that the substage has reached.</summary>
+    public void CheckFtue()
+    {
+        int substage = FtueManager.Instance.Substage;
+        if (IsDestroyed || Stage != FtueStage.Bistro || substage >= FtueData.Length)
+            return;
+        Action? then = null;
+        switch (substage)
+        {
+            case CHAT_STEP:
+                ChatPanel.TutorialCallback += ContinueFtue;
+                break;
+            case GIFT_STEP:
+                GiftPanel.TutorialCallback += ContinueFtue;
+                break;
+            case CLAIM_STEP:
+                RewardPanel.TutorialCallback += ContinueFtue;
+                break;
+            default:
+                // The thread leaves the room, and the story goes on from there.
+                if (substage < FtueData.Length - 1)
+                    then = CheckFtue;
+                break;
+        }
+        QueueStep(FtueData[substage], then);
+    }
+
+    /// <summary>After a chat, a gift or a claim: her buttons again, and the next step, once.</summary>
+    private void ContinueFtue()
+    {
+        ChatPanel.TutorialCallback -= ContinueFtue;
+        GiftPanel.TutorialCallback -= ContinueFtue;
+        RewardPanel.TutorialCallback -= ContinueFtue;
+        if (m_selected is { } girl && !PanelButtons.Visible)
+            Select(girl);
+        CheckFtue();
+    }
+
+    /// <summary>Shows the step of the stage <see cref="FtueStage.NewDay"/>: the day's button, then the popup's pages.</summary>
+    public void CheckFtueNewDay()
+    {
+        int substage = FtueManager.Instance.Substage;
+        if (IsDestroyed || Stage != FtueStage.NewDay)
+            return;
+        var step =
+            substage < FtueDataNewDay.Length ? FtueDataNewDay[substage]
+            : NewDayPopup.Current == BistroNewDayPopup.Page.Results ? ResultStep
+            : ArrivalStep;
+        QueueStep(step, CheckFtueNewDay);
+    }
+
+    /// <summary>With the day opened, the way out to the first battle.</summary>
+    public void CheckFtueFirstPlay()
+    {
+        if (!IsDestroyed && Stage == FtueStage.FirstPlay)
+            QueueStep(FtueDataFirstPlay, null, setsSubstage: false);
+    }
+
+    /// <summary>Where the seats are built: each stage's steps begin there.</summary>
+    private void StartFtue()
+    {
+        var ftue = FtueManager.Instance;
+        if (Stage == FtueStage.Bistro && ftue.Substage == 0)
+            CheckFtue();
+        else if (Stage == FtueStage.NewDay && ftue.Substage == 0)
+            CheckFtueNewDay();
+        else if (Stage == FtueStage.FirstPlay && !NewDayPopup.Visible)
+            CheckFtueFirstPlay();
+    }
+
+    private void QueueStep(FtueStep step, Action? then, bool setsSubstage = true) =>
+        m_pendingStep = (step, setsSubstage ? m_ftueSubstageToSet++ : -1, then);
+
+    /// <summary>
+    /// The waiting step comes up once the room is still, nothing covers it and its control can be pressed: a press
+    /// that the room would ignore must not use the step up.
+    /// </summary>
+    private void ShowPendingFtue()
+    {
+        if (m_pendingStep is not var (step, substage, then))
+            return;
+        if (Stage != step.Stage)
+        {
+            m_pendingStep = null;
+            return;
+        }
+        if (m_bAnimating || ClickBlocker.Visible || Bubble.Visible || IsFaderShowing || FtueShowing)
+            return;
+        if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
+            return;
+        if (step.Target(this) is not { } target || !target.SceneObject.ActiveInHierarchy || !target.Interactable)
+            return;
+        m_pendingStep = null;
+        PopupTutorial = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = step.Text,
+                Button = target,
+                SubstageToSet = substage,
+                ExtraCallback = () =>
+                {
+                    PopupTutorial = null;
+                    then?.Invoke();
+                },
+            }
+        );
+    }
+
+    /// <summary>One step: what it says, the stage it belongs to, and the control it waits for, found when it shows.</summary>
+    private sealed record FtueStep(string Text, FtueStage Stage, Func<BistroScene, Button?> Target);
+}
