@@ -21,10 +21,12 @@ internal static partial class BistroFunctions
         string girl = GirlPath(guest);
         long chats = Math.Min(call.Player.Add($"{girl}/{like}_chance", 1), MAX_CHANCE);
         call.Player[$"{girl}/{like}_chance"] = chats;
+        // The tutorial's first chat always finds her like out; the flag counts only while the tutorial is there.
+        bool lesson =
+            call.Query.Flag("ftue")
+            && EnumText.Parse(call.Player.Text("ftue/stage"), FtueStage.FreshStart) <= FtueStage.Bistro;
         bool success =
-            call.Player.Has($"{girl}/{like}")
-            || call.Query.Flag("ftue")
-            || call.Random.NextDouble() < chats * CHANCE_PER_CHAT;
+            call.Player.Has($"{girl}/{like}") || lesson || call.Random.NextDouble() < chats * CHANCE_PER_CHAT;
         if (success)
             call.Player[$"{girl}/{like}"] = true;
         var granted = call.Grant(guest.Chat);

@@ -130,6 +130,28 @@ public sealed class BistroTests
         );
     }
 
+    [Fact]
+    public void OnlyTheTutorialsChatIsSureToFindALikeOut()
+    {
+        m_player.Edit(call => call.Player["bistro/current"] = new JsonArray(ANNA));
+        m_player["inventory/c_bistro_action"] = 100;
+        m_player["ftue/stage"] = nameof(FtueStage.MAX);
+        int found = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            m_player["bistro/girls/o_npc_anna"] = new JsonObject();
+            var chat = m_player.Call(
+                "bistro-chat",
+                ("girlid", ANNA),
+                ("likeid", "bar"),
+                ("ftue", 1),
+                Cost("c_bistro_action", 1)
+            );
+            found += chat.Bool("success") ? 1 : 0;
+        }
+        Assert.InRange(found, 0, 7);
+    }
+
     [Theory]
     [InlineData(Game.Velmora, "o_npc_anna")]
     [InlineData(Game.Vurozoz, "anna")]

@@ -74,6 +74,7 @@ public sealed class StoryTests
         var player = new TestPlayer(Game.Vurozoz);
         const string THREAD = "tavern_anna0/anna_1";
         player["inventory/c_gold"] = 500;
+        player["stats/energy/tavern"] = null;
         Assert.Equal(30, Tavern(player));
 
         player.Call("content-advance", ("thread", THREAD), ("fragment", 2));
@@ -85,6 +86,18 @@ public sealed class StoryTests
         player.Clock.Advance(TimeSpan.FromDays(1));
         Pay(player, 9, THREAD);
         Assert.Equal((30, 400), (Tavern(player), player["inventory/c_gold"].AsLong()));
+    }
+
+    /// <summary>The tutorial has a new player read a thread of the bistro's first guest to its end.</summary>
+    [Fact]
+    public void ANewPlayerInVurozozHoldsTheTavernEnergyForHerFirstThread()
+    {
+        var player = new TestPlayer(Game.Vurozoz);
+        const string THREAD = "tavern_anna0/anna_1";
+        player["inventory/c_gold"] = 500;
+        Pay(player, 9, THREAD);
+        player.Call("content-advance", ("thread", THREAD), ("fragment", 15));
+        Assert.Equal(15, player[$"progress/content/{THREAD}"].AsInt());
     }
 
     private static bool IsChoice(StoryFragment fragment) =>
