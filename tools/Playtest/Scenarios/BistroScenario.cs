@@ -28,6 +28,7 @@ internal sealed partial class BistroScenario : Scenario
             call.Player["bistro/open"] = 0;
         });
         game.Start<MainScene>();
+        game.CloseOpenPopups();
         game.Click("bar");
         var bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
@@ -140,16 +141,16 @@ internal sealed partial class BistroScenario : Scenario
         var content = game.WaitFor<ContentScene>();
         game.Settle();
         game.ExpectEqual(id, content.SelectedId);
-        // The wide variant comes back to the bar, with her selected; the tall one goes back through the town.
-        while (Scenes.Find<BistroScene>() is null && Scenes.Find<MainScene>() is null)
+        // The wide variant comes back to the bar, with her selected; the tall one to the town, whose inn it is.
+        while (Scenes.Find<BistroScene>() is null && Scenes.Find<CityScene>() is null)
         {
             game.Press(Key.Escape);
             game.Settle();
         }
-        if (Scenes.Find<MainScene>() is not null)
+        if (Scenes.Find<CityScene>() is not null)
         {
             game.Expect(!game.IsVelmora, "the wide variant to come back to the bar");
-            game.Click("bar");
+            game.Click("ButtonInn");
         }
         bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
