@@ -53,6 +53,7 @@ public sealed partial class SpawnerController : Component
     private GameplayScene? m_scene;
     private Hero? m_hero;
     private bool m_bWon;
+    private bool m_bEntriesRead;
 
     /// <summary>The clock stands still, as while a boss fights.</summary>
     public bool PausedTime { get; private set; }
@@ -75,8 +76,17 @@ public sealed partial class SpawnerController : Component
     private GameplayModifierList? Modifiers => Stage?.GameplayModifiers;
     private static Session Run => SessionManager.Instance.LastActivated;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => ReadEntries();
+
+    /// <summary>
+    /// Readies the entries once. A map that is hidden when its timeline arrives, as behind a screen over the main one,
+    /// binds the timeline before its object first wakes, so <see cref="Init"/> asks for this too.
+    /// </summary>
+    private void ReadEntries()
     {
+        if (m_bEntriesRead)
+            return;
+        m_bEntriesRead = true;
         SoundPlayerPool.Init();
         foreach (var entry in SpawnerList)
         {
@@ -95,6 +105,7 @@ public sealed partial class SpawnerController : Component
     /// <summary>Binds the timeline to its map, and picks a resumed run up where it was saved.</summary>
     public void Init(MapController parent)
     {
+        ReadEntries();
         Parent = parent;
         // Outside a battle scene, as behind the main screen, the timeline learns its map only now.
         if (m_scene is null)
