@@ -7,7 +7,7 @@ internal sealed class Autopilot(GameDriver game)
 
     private readonly Navigator m_navigator = new();
 
-    /// <summary>Stands still instead, and so dies sooner or later.</summary>
+    /// <summary>Stands still in the fight instead, and so dies sooner or later; it walks only out of a cleared room.</summary>
     public bool Idles { get; set; }
 
     /// <summary>Keeps the hero at full health, for a run that is about something else than its survival.</summary>
@@ -93,7 +93,8 @@ internal sealed class Autopilot(GameDriver game)
 
         if (!scene.AutoFire)
             game.Press(Key.W);
-        HoldKeys(Idles ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage));
+        bool idle = Idles && !(scene.Stage.Layout is not null && scene.Stage.IsWon);
+        HoldKeys(idle ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage));
     }
 
     private void Answer(BattlePopup popup)

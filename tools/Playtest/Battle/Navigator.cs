@@ -16,6 +16,15 @@ internal sealed class Navigator
     /// <summary>How far a chest may lie for the hero to fetch it.</summary>
     private const float CHEST_REACH = 12;
 
+    /// <summary>How far away the hero feels the crowd, how little pressure it ignores, and how it answers the rest.</summary>
+    private const float CROWD_REACH = 4.5f;
+    private const float CALM = 0.35f;
+    private const float SWIRL = 0.8f;
+    private const float GREED = 0.3f;
+
+    /// <summary>How far a gem may lie for the hero to walk over to it.</summary>
+    private const float GEM_REACH = 6;
+
     private static readonly Vector2[] MOVES =
     [
         Vector2.Zero,
@@ -79,12 +88,25 @@ internal sealed class Navigator
         );
 
     /// <summary>
-    /// On the map the horde comes to the hero; a boss it goes to meet, or its shots would never reach, and a chest in
-    /// sight it goes to open.
+    /// On the map the horde comes to the hero, and the hero circles round it rather than stand in it: it steps away
+    /// from where the mobs press closest, and sideways, so that its blades keep meeting the front of the crowd. With
+    /// room to breathe it goes to meet a boss, or its shots would never reach, opens a chest in sight, and gathers
+    /// the nearest gems.
     /// </summary>
     private static Vector2 WishOnMap(Stage stage)
     {
         var from = stage.Hero.Position;
+        var press = Pressure(stage, from);
+        var goal = GoalOnMap(stage, from);
+        if (press.Length() < CALM)
+            return goal;
+        var away = press.Normalized;
+        return (away + SWIRL * new Vector2(-away.Y, away.X) + GREED * goal).Normalized;
+    }
+
+    /// <summary>Where the hero would go if nothing pressed it.</summary>
+    private static Vector2 GoalOnMap(Stage stage, Vector2 from)
+    {
         var boss = stage
             .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
             .MinBy(monster => monster.Position.DistanceTo(from));
@@ -97,7 +119,43 @@ internal sealed class Navigator
             .Where(at => at.DistanceTo(from) < CHEST_REACH)
             .DefaultIfEmpty(from)
             .MinBy(at => at.DistanceTo(from));
-        return chest == from ? Vector2.Zero : (chest - from).Normalized;
+        if (chest != from)
+            return (chest - from).Normalized;
+        return NearestGem(from) is { } gem ? (gem - from).Normalized : Vector2.Zero;
+    }
+
+    /// <summary>The push of the enemies near the hero: from each, away from it, the harder the closer.</summary>
+    private static Vector2 Pressure(Stage stage, Vector2 from)
+    {
+        var push = Vector2.Zero;
+        void Feel(Vector2 at, float weight)
+        {
+            var off = from - at;
+            float distance = off.Length();
+            if (distance < CROWD_REACH && distance > 0.01f)
+                push += weight * off / (distance * distance);
+        }
+        foreach (var horde in Scenes.FindAll<MonsterSpawner>())
+        foreach (var mob in horde.ActiveMirrors.Values)
+            Feel(mob.Position, 1);
+        foreach (var monster in stage.Monsters.Where(monster => monster.Exists() && monster.Health > 0))
+            Feel(monster.Position, monster.Is(EntityType.Boss) ? 4 : 2);
+        return push;
+    }
+
+    private static Vector2? NearestGem(Vector2 from)
+    {
+        (Vector2? nearest, float best) = (null, GEM_REACH);
+        foreach (var gems in Scenes.FindAll<XpSpawner>())
+        {
+            foreach (ref var gem in gems.System.Particles)
+            {
+                float distance = gem.Position.DistanceTo(from);
+                if (gem.IsAlive && distance < best)
+                    (nearest, best) = (gem.Position, distance);
+            }
+        }
+        return nearest;
     }
 
     private static Vector2 RouteTo(Vector2 from, Vector2 goal)

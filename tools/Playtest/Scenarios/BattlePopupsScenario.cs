@@ -130,6 +130,8 @@ internal sealed class BattlePopupsScenario : Scenario
     /// <summary>Two chests walked into at once: the second waits for the first one's roll and then opens.</summary>
     private static void TouchTwoChests(GameDriver game, GameplayScene scene)
     {
+        // The gems that the battle begins among bring a level-up or two, which a chest would wait behind.
+        new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any() && Time.Scale > 0, seconds: 20);
         var chest = Template.Load("Gameplay/Chest");
         for (int i = 0; i < 2; i++)
             chest

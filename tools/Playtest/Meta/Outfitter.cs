@@ -1,0 +1,145 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// Spends what the battles paid as a thrifty player does between runs, on the screens: better gear on, the worn
+/// pieces raised, and every talent that can be afforded learnt. Nothing is ever bought with gems.
+/// </summary>
+internal sealed class Outfitter(GameDriver game)
+{
+    /// <summary>Enough for any screen; a step that goes round more often has stopped changing anything.</summary>
+    private const int MOST_STEPS = 40;
+
+    private static GearManager Gear => GearManager.Instance;
+
+    /// <summary>Talents first, since they are cheap and raise every hero, and then the gear with what is left.</summary>
+    public void Spend()
+    {
+        if (FtueManager.IsAvailable("talents"))
+            LearnTalents();
+        if (FtueManager.IsAvailable("inventory"))
+        {
+            OpenInventory();
+            WearTheBest();
+            RaiseTheWorn();
+            LeaveFor<MainScene>();
+        }
+    }
+
+    /// <summary>Learns the next talent while its price is at hand; says how many it learnt.</summary>
+    public int LearnTalents()
+    {
+        game.Click("nav_talents");
+        game.WaitFor<TalentScene>();
+        int learnt = 0;
+        for (; learnt < MOST_STEPS && NextTalent() is { } talent; learnt++)
+        {
+            game.Click(talent);
+            game.Click("Buy");
+            game.Settle();
+        }
+        LeaveFor<MainScene>();
+        return learnt;
+    }
+
+    public void OpenInventory()
+    {
+        if (Scenes.Find<InventoryScene>() is null)
+            game.Click("nav_inventory");
+        game.WaitFor<InventoryScene>();
+    }
+
+    /// <summary>Puts on each piece in the bag that the bag marks as better than what is worn; says how many.</summary>
+    public int WearTheBest()
+    {
+        int worn = 0;
+        for (; worn < MOST_STEPS && BetterInTheBag() is { } tile; worn++)
+        {
+            game.Click(tile.ButtonAction);
+            game.WaitFor<GearPopup>();
+            game.Click("Equip");
+            game.WaitUntilGone<GearPopup>();
+            game.Settle();
+        }
+        return worn;
+    }
+
+    /// <summary>Raises every worn piece as far as the gold and scrolls go; says by how many levels in all.</summary>
+    public long RaiseTheWorn()
+    {
+        long raised = 0;
+        foreach (string key in Gear.GetAllEquipedItemIds().ToList())
+        {
+            if (InventoryManager.Instance.ItemsBySlottedId[key] is not { } piece || Affordable(piece) == 0)
+                continue;
+            long before = piece.Level;
+            game.Click(WornTile(key).ButtonAction);
+            var popup = game.WaitFor<GearPopup>();
+            for (int step = 0; step < MOST_STEPS && Affordable(piece) > 0; step++)
+                game.Click(Affordable(piece) > 1 ? "UpgradeMax" : "Upgrade", popup);
+            game.Press(Key.Escape);
+            game.WaitUntilGone<GearPopup>();
+            game.Settle();
+            raised += (InventoryManager.Instance.ItemsBySlottedId[key]?.Level ?? before) - before;
+        }
+        return raised;
+    }
+
+    /// <summary>
+    /// Waits for the main screen to be ready to play, closing on the way what opens by itself there: the account's
+    /// level-up, the news of a chapter opened, a reward.
+    /// </summary>
+    public MainScene ComeHome()
+    {
+        var hub = game.WaitFor<MainScene>(60);
+        for (float end = Time.Unscaled + 60; !(hub.IsReady && !IPopup.Open.Any(popup => !popup.IsHiding)); )
+        {
+            game.Expect(Time.Unscaled < end, "the main screen to be ready within a minute");
+            if (IPopup.Open.LastOrDefault(popup => !popup.IsHiding) is { } popup)
+            {
+                if (game.FindControl("ok", popup) is { } ok)
+                    game.Click(ok);
+                else
+                    game.Press(Key.Escape);
+            }
+            game.Seconds(0.5f);
+        }
+        return hub;
+    }
+
+    /// <summary>Back through the screens to the one wanted, as the back key goes.</summary>
+    public void LeaveFor<T>()
+        where T : IScene
+    {
+        for (int step = 0; step < MOST_STEPS && Scenes.Find<T>() is null; step++)
+        {
+            game.Press(Key.Escape);
+            game.Settle();
+        }
+        game.WaitFor<T>();
+        if (typeof(T) == typeof(MainScene))
+            ComeHome();
+    }
+
+    private static int Affordable(InventoryItem piece) => piece.Maxed ? 0 : Gear.GetMaxPossibleUpgrades(piece).Levels;
+
+    private static TalentView? NextTalent() =>
+        Scenes
+            .FindAll<TalentView>()
+            .Where(view => view.CanConsumeReward)
+            .OrderBy(view => view.IsSpecial)
+            .FirstOrDefault();
+
+    private static InventoryItemView? BetterInTheBag() =>
+        Scenes
+            .FindAll<InventoryItemView>()
+            .FirstOrDefault(tile =>
+                tile is { Visible: true, InventoryItem: { Data.IsGear: true } item }
+                && tile.GetInParents<SlotItemView>() is null
+                && !Gear.IsItemEquipped(item)
+                && !Gear.Rules.IsPetSlot(item.Data.Slot)
+                && Gear.IsBetter(item)
+            );
+
+    private static InventoryItemView WornTile(string key) =>
+        Scenes.FindAll<SlotItemView>().First(slot => slot.ItemView.InventoryItem?.SlottedId == key).ItemView;
+}

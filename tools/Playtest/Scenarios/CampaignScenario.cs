@@ -1,0 +1,185 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The main campaign on a free account: a player who only moves, chooses her cards, and spends what she wins on gear
+/// and talents, takes every chapter in turn, waiting for her energy when it runs out. It prints what each try was
+/// like. VELMORA_CAMPAIGN=n plays only the first n chapters, as tuning one of them wants.
+/// </summary>
+internal sealed class CampaignScenario : Scenario
+{
+    private const int MOST_TRIES = 8;
+    private const string ENERGY = "default";
+
+    /// <summary>A hero who stands still in rooms may never lose: after so long she gives the run up.</summary>
+    private const float STANDING_SECONDS = 300;
+
+    /// <summary>When the first try of a chapter is photographed, besides its end.</summary>
+    private const int EARLY_SECONDS = 20;
+
+    /// <summary>How often the crowd is counted, in frames.</summary>
+    private const int COUNT_EVERY = 30;
+
+    public override void Play(GameDriver game)
+    {
+        // Hours of play and of waiting outlast a sign-in; the client renews it on the refusal, as it should.
+        game.Tolerate("The token is invalid or has expired");
+        game.Prepare(Players.AfterChapters(0));
+        game.Start<MainScene>();
+        var outfitter = new Outfitter(game);
+        outfitter.ComeHome();
+
+        int chapters = Math.Min(
+            ChaptersToPlay(),
+            CampaignManager.Instance.CampaignChaptersByIndex[CampaignManager.MainCategory]?.Count ?? 0
+        );
+        StandStill(game);
+        for (int index = 0; index < chapters; index++)
+        {
+            int tries = 0;
+            for (bool won = false; !won; )
+            {
+                game.Expect(++tries <= MOST_TRIES, $"chapter {index + 1} to fall within {MOST_TRIES} tries");
+                outfitter.Spend();
+                won = Try(game, index, tries);
+            }
+            Console.WriteLine($"campaign {game.Game}: chapter {index + 1} won at try {tries}");
+        }
+    }
+
+    private static int ChaptersToPlay() =>
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CAMPAIGN"), out int chapters)
+            ? chapters
+            : int.MaxValue;
+
+    /// <summary>A hero who never steps aside does not win the first chapter, whatever the cards.</summary>
+    private static void StandStill(GameDriver game)
+    {
+        var figures = Play(game, 0, new Autopilot(game) { Idles = true }, limit: STANDING_SECONDS);
+        Console.WriteLine($"campaign {game.Game}: standing still in chapter 1: {figures}");
+        game.Expect(figures.End != GameState.WinChapter, "standing still to lose the first chapter");
+    }
+
+    private static bool Try(GameDriver game, int index, int tries)
+    {
+        var figures = Play(game, index, new Autopilot(game), tries == 1 ? $"chapter-{index + 1}" : null);
+        Console.WriteLine($"campaign {game.Game}: chapter {index + 1}, try {tries}: {figures}");
+        return figures.End == GameState.WinChapter;
+    }
+
+    /// <summary>From the main screen to the result and back, through the portal and the play button.</summary>
+    private static Figures Play(
+        GameDriver game,
+        int index,
+        Autopilot pilot,
+        string? shots = null,
+        float limit = float.MaxValue
+    )
+    {
+        WaitForEnergy(game);
+        Choose(game, index);
+        var previous = GameplayScene.InPlay;
+        game.Click("Play");
+        game.WaitUntil(() => GameplayScene.InPlay != previous, 60);
+        game.WaitForBattle();
+
+        var figures = new Figures();
+        pilot.OnPopup = popup =>
+        {
+            if (popup is LevelUpPopup && figures.FirstLevelUp < 0)
+                figures.FirstLevelUp = game.Run.Timer;
+        };
+        bool early = false;
+        game.EachFrame = () =>
+        {
+            if (Time.Frame % COUNT_EVERY != 0 || GameplayScene.InPlay is not { Stage: { } stage })
+                return;
+            figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
+            if (shots is not null && !early && game.Run.Timer >= EARLY_SECONDS)
+            {
+                early = true;
+                game.Shot($"{shots}-early");
+            }
+        };
+        float end = Time.Now + limit;
+        try
+        {
+            pilot.PlayUntil(() => Scenes.Find<EndGamePopup>() is not null || Time.Now > end, seconds: 3600);
+        }
+        finally
+        {
+            game.EachFrame = null;
+        }
+        (figures.Seconds, figures.Level, figures.Kills, figures.Xp) = (
+            game.Run.Timer,
+            game.Run.Level,
+            game.Run.SessionMonsterKills,
+            game.Run.XP
+        );
+        if (Scenes.Find<EndGamePopup>() is null)
+        {
+            figures.End = GameState.Lose;
+            game.GiveUp();
+        }
+        else
+        {
+            game.WaitFor<EndGamePopup>();
+            figures.End = game.Find<GameplayScene>().CurrentState;
+            if (shots is not null)
+                game.Shot($"{shots}-late");
+            game.LeaveBattle();
+        }
+        new Outfitter(game).ComeHome();
+        return figures;
+    }
+
+    private static int Crowd(Stage stage) =>
+        stage.AliveMonsters + Scenes.FindAll<MonsterSpawner>().Sum(horde => horde.ActiveMirrors.Count);
+
+    /// <summary>A free player with too little energy comes back when it has grown again.</summary>
+    private static void WaitForEnergy(GameDriver game)
+    {
+        var pool = PlayerManager.Instance.Energy[ENERGY];
+        if (pool is not null && pool.Value >= ChapterEntry.PLAY_ENERGY)
+            return;
+        long missing = ChapterEntry.PLAY_ENERGY - (pool?.Value ?? 0);
+        game.SkipTime(TimeSpan.FromMilliseconds(missing * EnergyValue.ENERGY_INCREASE + 60_000));
+        game.Start<MainScene>();
+        new Outfitter(game).ComeHome();
+    }
+
+    /// <summary>Turns the portal to the chapter, as the arrows of the chapter select do.</summary>
+    private static void Choose(GameDriver game, int index)
+    {
+        var hub = game.Find<MainScene>();
+        var portal = game.Find<PortalView>();
+        if (portal.CurrentChapter?.Data.Index == index)
+            return;
+        game.Click("Chapters");
+        game.WaitUntil(() => hub.IsPortalZoomed);
+        game.Settle();
+        while (portal.CurrentIndex != index)
+        {
+            int was = portal.CurrentIndex;
+            game.Click(portal.CurrentIndex < index ? "Right" : "Left");
+            game.WaitUntil(() => portal.CurrentIndex != was);
+            game.Settle();
+        }
+        game.Click("Select");
+        game.WaitUntil(() => !hub.IsPortalZoomed);
+        game.Settle();
+    }
+
+    private sealed class Figures
+    {
+        public GameState End { get; set; }
+        public int FirstLevelUp { get; set; } = -1;
+        public int MostMobs { get; set; }
+        public int Seconds { get; set; }
+        public int Level { get; set; }
+        public int Kills { get; set; }
+        public float Xp { get; set; }
+
+        public override string ToString() =>
+            $"{End} after {Seconds} s, first level-up at {FirstLevelUp} s, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs";
+    }
+}
