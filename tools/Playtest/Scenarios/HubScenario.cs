@@ -212,6 +212,7 @@ internal sealed class HubScenario : Scenario
         if (kind != bestiary.CurrentType)
             game.Click($"bestiary_{kind.ToString().ToLowerInvariant()}");
         game.Settle();
+        game.Shot("bestiary-list");
         var card = Scenes.FindAll<BestiaryItemView>().First(view => view.Claimable);
         string id = card.Data!.Id;
         game.Click(card.Button);

@@ -3,11 +3,29 @@ namespace Velmora.Client;
 public sealed partial class CampaignManager
 {
     /// <summary>Offers the run that an interruption has left on the device, and enters it when the player agrees.</summary>
-    public void OfferStoredRun() =>
+    /// <summary>
+    /// Offers the run that the device kept. Resolves once the main screen is to go on: there was no run, it was given
+    /// up, or it could not be resumed; a resumed run leaves the screen instead.
+    /// </summary>
+    public Promise OfferStoredRun()
+    {
+        var goOn = new Promise();
         SessionManager
             .Instance.CheckLocalSession()
-            .Then(wanted => wanted ? ResumeRun() : Promise.Resolved())
-            .Catch(LogError);
+            .Then(wanted =>
+            {
+                if (wanted)
+                    return ResumeRun();
+                goOn.Resolve();
+                return Promise.Resolved();
+            })
+            .Catch(error =>
+            {
+                LogError(error);
+                goOn.Resolve();
+            });
+        return goOn;
+    }
 
     private Promise ResumeRun()
     {

@@ -37,6 +37,7 @@ public sealed partial class PlayerManager
         }
 
         int before = ClaimedStages;
+        ClaimedStages = GetHighestChapterRequirementMet();
         FirebaseManager.Instance.CallFunction(
             QueryText.Append("campaign-claim", ("prefix", GameConfigurationManager.DataPrefix)),
             answer =>
@@ -58,6 +59,5 @@ public sealed partial class PlayerManager
                     Curtain.Lower();
             }
         );
-        ClaimedStages = GetHighestChapterRequirementMet();
     }
 }

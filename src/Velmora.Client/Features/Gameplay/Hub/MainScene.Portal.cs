@@ -12,13 +12,16 @@ public sealed partial class MainScene
             if (IsDestroyed)
                 return;
             Curtain.Lower();
-            CampaignManager.Instance.OfferStoredRun();
-            CampaignManager.Instance.Register(() => this.OrNull()?.BuildPortal(), justFirebase: true);
+            var goOn = CampaignManager.Instance.OfferStoredRun();
+            CampaignManager.Instance.Register(() => this.OrNull()?.BuildPortal(goOn), justFirebase: true);
         };
     }
 
-    /// <summary>Runs once for the screen, however often the campaign refreshes afterwards.</summary>
-    private void BuildPortal()
+    /// <summary>
+    /// Runs once for the screen, however often the campaign refreshes afterwards. The popups of the chain wait for the
+    /// answer to a stored run, so that none of them covers its question.
+    /// </summary>
+    private void BuildPortal(Promise storedRunAnswered)
     {
         if (m_bPortalBuilt)
             return;
@@ -26,6 +29,10 @@ public sealed partial class MainScene
         Portal.Init(this, m_chapterFilter);
         InitPortal();
         m_navPane?.RefreshNotifications();
+        storedRunAnswered.Then(() => this.OrNull()?.ShowStartUpPopups());
+    }
+
+    private void ShowStartUpPopups() =>
         PlayerManager.Instance.ShowLevelPopup(
             () =>
                 CampaignManager.Instance.ShowNewChapterPopup(shown =>
@@ -41,7 +48,6 @@ public sealed partial class MainScene
                 }),
             addRewardsLocally: false
         );
-    }
 
     private void AfterReveal()
     {
