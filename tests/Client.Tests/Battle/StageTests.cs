@@ -34,4 +34,28 @@ public sealed class StageTests : ArenaFixture
 
         Assert.True(token.IsDestroyed);
     }
+
+    [Fact]
+    public void ABucketOfSoundsCutsItsOldestAtTheEleventhAndARepeatPlaysUntilItIsStopped()
+    {
+        var sounds = new SceneObject("Sounds").Add<GameplaySoundController>();
+        var clip = new SoundClip("hum", [.. Enumerable.Repeat(0.1f, Mixer.SAMPLE_RATE * 5)], 1, Mixer.SAMPLE_RATE);
+
+        var burst = Enumerable.Range(0, 11).Select(_ => sounds.PlaySound(clip, InfiniteSoundPlayer.SKILLS)!).ToList();
+        Assert.Equal([false, .. Enumerable.Repeat(true, 10)], burst.Select(sound => sound.Source!.IsPlaying));
+
+        var repeat = sounds.PlaySound(clip, InfiniteSoundPlayer.MONSTERS, loopInterval: 0.5f)!;
+        Assert.Null(repeat.Source);
+        Play(0.1f);
+        var first = repeat.Source;
+        Play(0.6f);
+        Assert.True(first is { IsPlaying: true } && repeat.Source != first, "it plays again after its interval");
+
+        sounds.StopSound(repeat);
+        var last = repeat.Source;
+        Play(1);
+        Assert.Same(last, repeat.Source);
+        sounds.Mute();
+        Assert.Null(sounds.PlaySound(clip, InfiniteSoundPlayer.SKILLS));
+    }
 }
