@@ -24,6 +24,9 @@ public sealed partial class GameDriver
     /// <summary>False leaves the news that the hub opens by itself once a day to the scenario.</summary>
     public bool PassesTheNews { get; set; } = true;
 
+    /// <summary>False leaves the three-day offer that the hub opens by itself once per account to the scenario.</summary>
+    public bool PassesTheStarterOffer { get; set; } = true;
+
     /// <summary>False leaves the chapters' stories in battle to the scenario.</summary>
     public bool PassesBattleStories { get; set; } = true;
 
@@ -36,6 +39,7 @@ public sealed partial class GameDriver
             GameLoop.Step();
             PassTheWelcome();
             PassTheNews();
+            PassTheStarterOffer();
             if (PassesBattleStories && IScene.Current is GameplayScene && Time.Frame % 4 == 0)
                 PassStory();
             if (Time.Frame % FRAMES_PER_PICTURE == 0)
@@ -126,6 +130,15 @@ public sealed partial class GameDriver
             && OverlayManager.InstanceOrNull?.FindPopup<PopupMotd>() is { Data: PopupMotdData, IsHiding: false } news
         )
             news.Hide();
+    }
+
+    private void PassTheStarterOffer()
+    {
+        if (
+            PassesTheStarterOffer
+            && OverlayManager.InstanceOrNull?.FindPopup<PopupFtueThreeDaySpecial>() is { IsHiding: false } offer
+        )
+            offer.Hide();
     }
 
     private void PassTheWelcome()

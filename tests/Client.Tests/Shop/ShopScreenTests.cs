@@ -113,4 +113,31 @@ public sealed class ShopScreenTests : ShopSession
 
         Assert.Equal([0, 1, 3, 2, 4, 5, 6], PopupRoadmapOffer.RoadOrder(steps).Select(step => step.Index));
     }
+
+    [Fact]
+    public void AShortfallOfSeveralItemsOpensTheContentShopWhichSellsItsProducts()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 100, Inventory);
+        ConversionManager.Instance.AttemptConversion(
+            [
+                new Reward(InventoryCategory.Currency, "a_flowers", 50),
+                new Reward(InventoryCategory.Currency, "a_book", 50),
+            ],
+            null
+        );
+        var popup = Driver.WaitFor<PopupContentShop>();
+        Driver.Settle();
+        var views = Scenes.FindAll<ContentStoreItemView>().Where(view => view.Visible).ToList();
+        Assert.Equal(
+            ["off_tavern_bundle", "off_tavern_gift", "off_tavern_small"],
+            views.Select(view => view.SceneObject.Name).Order()
+        );
+
+        Driver.Click("ContentBuy", views.Single(view => view.SceneObject.Name == "off_tavern_small"));
+        Driver.Click("ok", Driver.WaitFor<PopupReward>());
+        Driver.WaitUntil(() => popup.IsDestroyed);
+        Settle();
+        Assert.Equal(40, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_tavern_small").AsInt());
+    }
 }

@@ -26,7 +26,6 @@ internal sealed class PassesScenario : Scenario
         ReadTheNews(game);
         game.WaitUntil(() => hub.IsReady);
         game.Settle();
-        PassTheStarterPack(game);
         game.Shot("hub");
         ReadTheNewsAgain(game);
 
@@ -206,16 +205,6 @@ internal sealed class PassesScenario : Scenario
         game.Click("close", news);
         game.WaitUntilGone<PopupMotd>();
         game.Expect(!InboxManager.Instance.ShouldSeeAnyMotd);
-    }
-
-    /// <summary>The starter pack offers itself once, a moment after the hub is ready.</summary>
-    private static void PassTheStarterPack(GameDriver game)
-    {
-        game.Seconds(3);
-        if (Scenes.Find<PopupOfferPack>() is not { } pack)
-            return;
-        game.Click("close", pack);
-        game.WaitUntilGone<PopupOfferPack>();
     }
 
     /// <summary>Later the news opens from the menu, and the season's message leads to the season.</summary>

@@ -13,6 +13,7 @@ internal sealed class ShopScenario : Scenario
 
     public override void Play(GameDriver game)
     {
+        game.PassesTheStarterOffer = false;
         game.Prepare(Players.Veteran);
         var shop = OpenShop(game);
         game.Shot("shop");

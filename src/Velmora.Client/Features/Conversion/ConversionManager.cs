@@ -33,12 +33,12 @@ public sealed class ConversionManager : IManager<ConversionManager>
     {
         if (GetConversion(cost) is { } converted)
             onConversion?.Invoke(converted, conversionCallback);
+        // No one product covers a shortfall of several items: the content shop shows what there is.
+        else if (cost.Count != 1)
+            OverlayManager.Instance.Show<PopupContentShop>();
         else if (cost is [var only] && FORCED_TEXTS.TryGetValue(only.Type, out string? text))
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + text);
-        else if (
-            !(cost is [var single] && OfferPurchase(single, purchaseCallback))
-            && !InventoryManager.Instance.CheckForOptionsPopup(cost)
-        )
+        else if (!OfferPurchase(cost[0], purchaseCallback) && !InventoryManager.Instance.CheckForOptionsPopup(cost))
             OverlayManager.Instance.ShowQuickMessage(RefusalKey(cost[0].Category));
     }
 

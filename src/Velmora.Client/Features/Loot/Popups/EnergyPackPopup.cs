@@ -23,15 +23,20 @@ public abstract class EnergyPackPopup : IPopup
     /// <summary>Sets up the buy button; the pack's size, 0 when none is for sale.</summary>
     protected long SetupBuy(Action onBought) => PlayerManager.Instance.SetupEnergyButton(m_buy, Pool, onBought);
 
-    protected override Widget Layout() =>
-        Window(
-            HeadingKey,
-            Column(
-                    Box(Rays(RaysColor.WithAlpha(0.3f), 360), Icon("energy", 150)).Height(180),
-                    Body().As(out m_left),
-                    CostButton().Named(BuyButtonName).As(out m_buy)
-                )
-                .Gap(Theme.GAP),
-            width: 640
-        );
+    /// <summary>Whatever else the shop sells, under its pack.</summary>
+    protected virtual Widget? More() => null;
+
+    protected virtual float Width => 640;
+
+    protected override Widget Layout()
+    {
+        var pack = Column(
+                Box(Rays(RaysColor.WithAlpha(0.3f), 360), Icon("energy", 150)).Height(180),
+                Body().As(out m_left),
+                CostButton().Named(BuyButtonName).As(out m_buy)
+            )
+            .Gap(Theme.GAP);
+        // Beside the pack on a wide screen, under it on a tall one.
+        return Window(HeadingKey, More() is { } more ? Split(pack.At(Align.Center), more.Flex()) : pack, Width);
+    }
 }
