@@ -34,6 +34,7 @@ internal sealed partial class SkillsScenario : Scenario
         }
 
         PlayPassives(game);
+        PlayGains(game);
 
         var unbuilt = Unbuilt().ToList();
         game.Expect(unbuilt.Count == 0, $"every active to have its templates, not {string.Join(", ", unbuilt)}");
