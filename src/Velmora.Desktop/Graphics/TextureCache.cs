@@ -44,6 +44,7 @@ internal sealed class TextureCache(GraphicsDevice device)
             level = i == 0 ? level : level.Halved();
             copy.SetData(i, null, level.Pixels, 0, level.Pixels.Length);
         }
+        texture.ReleasePixels();
         return copy;
     }
 }

@@ -9,18 +9,24 @@ namespace Velmora.Engine;
 /// </summary>
 public class Texture
 {
-    private readonly Lazy<Bitmap> m_bitmap;
+    private readonly Func<Bitmap> m_make;
+
+    /// <summary>Whether the pixels come from a source that can make them again, rather than being drawn into.</summary>
+    private readonly bool m_remakeable;
+
+    private Bitmap? m_bitmap;
+    private (int Width, int Height)? m_size;
 
     public Texture(int width, int height)
-        : this(() => new Bitmap(width, height)) { }
+        : this(() => new Bitmap(width, height), remakeable: false) { }
 
-    private Texture(Func<Bitmap> make) => m_bitmap = new Lazy<Bitmap>(make);
+    private Texture(Func<Bitmap> make, bool remakeable) => (m_make, m_remakeable) = (make, remakeable);
 
-    public static Texture White { get; } = new(() => new Bitmap(1, 1, [uint.MaxValue]));
+    public static Texture White { get; } = new(() => new Bitmap(1, 1, [uint.MaxValue]), remakeable: false);
 
-    public virtual int Width => m_bitmap.Value.Width;
-    public virtual int Height => m_bitmap.Value.Height;
-    public uint[] Pixels => m_bitmap.Value.Pixels;
+    public virtual int Width => Size.Width;
+    public virtual int Height => Size.Height;
+    public uint[] Pixels => Decoded.Pixels;
 
     /// <summary>Whether the picture is ever drawn much smaller than it is.</summary>
     public bool Mipmapped { get; init; } = true;
@@ -29,13 +35,28 @@ public class Texture
     public (int First, int End)? ChangedRows { get; set; }
 
     /// <summary>The same picture without colour.</summary>
-    public virtual Texture Grey => field ??= new Texture(() => m_bitmap.Value.Greyed());
+    public virtual Texture Grey => field ??= new Texture(() => Source.Greyed(), remakeable: true);
 
     /// <summary>The same shape in plain white.</summary>
-    public virtual Texture Silhouette => field ??= new Texture(() => m_bitmap.Value.Whitened());
+    public virtual Texture Silhouette => field ??= new Texture(() => Source.Whitened(), remakeable: true);
 
     /// <summary>The same picture out of focus.</summary>
-    public virtual Texture Blurred => field ??= new Texture(() => m_bitmap.Value.Blurred());
+    public virtual Texture Blurred => field ??= new Texture(() => Source.Blurred(), remakeable: true);
+
+    private (int Width, int Height) Size => m_size ??= (Decoded.Width, Decoded.Height);
+
+    private Bitmap Decoded
+    {
+        get
+        {
+            var bitmap = m_bitmap ??= m_make();
+            m_size ??= (bitmap.Width, bitmap.Height);
+            return bitmap;
+        }
+    }
+
+    /// <summary>The pixels to derive another picture from, without keeping them if they had been let go.</summary>
+    private Bitmap Source => m_bitmap ?? m_make();
 
     /// <summary>Null when the bytes are not a picture.</summary>
     public static Texture? FromPng(byte[] png)
@@ -44,17 +65,31 @@ public class Texture
         return codec is null ? null : new PngTexture(png, codec.Info.Width, codec.Info.Height);
     }
 
-    public static Texture Deferred(Func<byte[]> readPng) => new(() => Bitmap.Decode(readPng()));
+    public static Texture Deferred(Func<byte[]> readPng) => new(() => Bitmap.Decode(readPng()), remakeable: true);
+
+    /// <summary>
+    /// Lets go of the pixels once the host holds its own copy, when they can be made again from their source; a
+    /// picture that is drawn into keeps them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (m_remakeable && ChangedRows is null)
+            m_bitmap = null;
+    }
 
     public byte[] ToPng()
     {
-        using var image = SKImage.FromPixelCopy(Bitmap.Info(Width, Height), MemoryMarshal.AsBytes(Pixels.AsSpan()));
+        using var image = SKImage.FromPixelCopy(
+            Bitmap.Info(Width, Height),
+            MemoryMarshal.AsBytes(Source.Pixels.AsSpan())
+        );
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
 
     /// <summary>Knows its size from the header, so that layout does not force the pixels.</summary>
-    private sealed class PngTexture(byte[] png, int width, int height) : Texture(() => Bitmap.Decode(png))
+    private sealed class PngTexture(byte[] png, int width, int height)
+        : Texture(() => Bitmap.Decode(png), remakeable: true)
     {
         public override int Width => width;
         public override int Height => height;

@@ -1,0 +1,39 @@
+namespace Velmora.Engine.Tests;
+
+public sealed class TextureTests
+{
+    [Fact]
+    public void A_decoded_picture_that_lets_go_of_its_pixels_decodes_the_same_ones_again()
+    {
+        var drawn = new Texture(3, 2);
+        drawn.Pixels[4] = 0xFF00FF00;
+        byte[] png = drawn.ToPng();
+        int reads = 0;
+        var picture = Texture.Deferred(() =>
+        {
+            reads++;
+            return png;
+        });
+
+        uint[] first = [.. picture.Pixels];
+        picture.ReleasePixels();
+        var grey = picture.Grey;
+
+        Assert.Equal((3, 2), (picture.Width, picture.Height));
+        Assert.Equal(1, reads);
+        Assert.Equal(first, picture.Pixels);
+        Assert.Equal(2, reads);
+        Assert.NotEqual(first, grey.Pixels);
+    }
+
+    [Fact]
+    public void A_picture_that_is_drawn_into_keeps_its_pixels()
+    {
+        var page = new Texture(2, 2);
+        page.Pixels[1] = 0xFFFFFFFF;
+
+        page.ReleasePixels();
+
+        Assert.Equal(0xFFFFFFFFu, page.Pixels[1]);
+    }
+}
