@@ -9,6 +9,7 @@ internal sealed class EquipmentScenario : Scenario
     private const string TREATS = "c_pet";
     private const string TREAT_PACK = "pet_food";
     private const long TREATS_PER_PACK = 20;
+    private static readonly long[] UNEVEN_LEVELS = [1, 3, 2];
 
     private static GearManager Gear => GearManager.Instance;
     private static InventoryManager Inventory => InventoryManager.Instance;
@@ -29,7 +30,10 @@ internal sealed class EquipmentScenario : Scenario
         BreakOne(game);
         string pet = EquipAPet(game);
         if (Inventory.ItemsBySlottedId[pet]!.CanEnhance)
+        {
             EnhanceAndQuit(game, pet);
+            PreviewDiminish(game, pet);
+        }
         BuyTreats(game);
         OpenChoiceBoxes(game);
         DescribeGear(game);
@@ -73,6 +77,9 @@ internal sealed class EquipmentScenario : Scenario
             new(InventoryCategory.Currency, BOX, BOXES),
         ];
         call.Grant([.. gear, .. scrolls, .. extras, Reward.Xp(3_000)]);
+        // Three unique pieces of one kind at different levels, for merging all: the highest is the one that goes on.
+        foreach (long level in UNEVEN_LEVELS)
+            call.Armory.Put(call.NewKey(), call.Armory.NewPiece(kinds[4].Id) with { Level = level });
     }
 
     private static List<InventoryData> Commons(IEnumerable<InventoryData> gear, Func<string, bool> isPet)
@@ -180,9 +187,17 @@ internal sealed class EquipmentScenario : Scenario
     private static void MergeAllAndQuit(GameDriver game)
     {
         var kind = Kinds[2];
+        long stored = StoredGold(game);
         game.Click("MergeAll");
+        // The lower pieces of the uneven kind give back what their levels cost, as the server does.
+        long shown = game.WaitFor<PopupReward>().Data.Rewards.GetCount(ItemIds.GOLD);
+        game.Shot("merge-all-returns");
+        Idle(game);
+        game.ExpectEqual(StoredGold(game) - stored, shown, "the refund of the lower levels");
+        CloseRewards(game);
         game.WaitUntil(() => game.FindControl("ForgeClose") is not null);
         game.Shot("merge-all");
+        game.ExpectEqual(UNEVEN_LEVELS.Max(), UnevenResult()?.Level, "the merged piece's level on the device");
         game.Quit();
         game.Start<MainScene>();
         string twice = Inventory.GetNextRarity(Inventory.GetNextRarity(kind.Id)!)!;
@@ -190,7 +205,16 @@ internal sealed class EquipmentScenario : Scenario
             Inventory.ItemsBySlottedId.Values.Any(item => item.Data.Id == twice),
             "merging all to reach two rarities up"
         );
+        game.ExpectEqual(UNEVEN_LEVELS.Max(), UnevenResult()?.Level, "the merged piece's level on the server");
         ExpectMirror(game);
+    }
+
+    private static long StoredGold(GameDriver game) => game.StoredPlayer.At($"inventory/{ItemIds.GOLD}")!.AsLong();
+
+    private static InventoryItem? UnevenResult()
+    {
+        string next = Inventory.GetNextRarity(Kinds[4].Id)!;
+        return Inventory.ItemsBySlottedId.Values.SingleOrDefault(item => item.Data.Id == next);
     }
 
     private static void BreakOne(GameDriver game)
@@ -276,6 +300,34 @@ internal sealed class EquipmentScenario : Scenario
         game.ExpectEqual(1, Inventory.ItemsBySlottedId[pet]?.EnhanceLevel);
         game.ExpectEqual(pet, PlayerManager.Instance.MainPetSlottedId);
         ExpectMirror(game);
+    }
+
+    /// <summary>Diminishing an enhanced pet keeps its level and takes its stars; the preview shows just that.</summary>
+    private static void PreviewDiminish(GameDriver game, string pet)
+    {
+        var item = Inventory.ItemsBySlottedId[pet]!;
+        game.Click("nav_pets");
+        game.WaitFor<PetScene>();
+        game.Click(MainPetSlot());
+        game.WaitFor<PetPopup>();
+        game.Click("Downgrade");
+        var popup = game.WaitFor<DowngradePopup>();
+        game.Click("tab_diminish");
+        game.Settle();
+        var preview = popup.GetAllInChildren<InventoryItemView>().Last().InventoryItem;
+        game.ExpectEqual((item.Level, 0), (preview?.Level ?? 0, preview?.EnhanceLevel ?? -1), "the diminished pet");
+        game.Shot("pet-diminish");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<DowngradePopup>();
+        while (Scenes.Find<PetPopup>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.Settle();
+        }
+        game.ExpectEqual(
+            (item.Level, 1),
+            (Inventory.ItemsBySlottedId[pet]?.Level, Inventory.ItemsBySlottedId[pet]?.EnhanceLevel)
+        );
     }
 
     /// <summary>The pet store's last pack of the day: bought, it is sold out until tomorrow.</summary>

@@ -167,7 +167,8 @@ public sealed partial class MergeScene
     )
     {
         var heir = cluster.Items.MaxBy(item => item.Level)!;
-        foreach (var item in cluster.Items)
+        // The heir goes first: a merge-all of one cluster is sent as a single merge, whose first piece is the source.
+        foreach (var item in cluster.Items.OrderByDescending(item => item == heir))
         {
             if (pass == 0 || !results.Remove(item))
                 consumed.Add(item);

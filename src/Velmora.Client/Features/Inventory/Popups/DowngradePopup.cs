@@ -124,8 +124,11 @@ public sealed class DowngradePopup : IPopup<DowngradePopupData>
                 result.Level = 1;
                 result.EnhanceLevel = Item.EnhanceLevel;
                 break;
+            case DowngradePopupState.Diminish:
+                // A diminish keeps the level and takes only the enhancements.
+                result.EnhanceLevel = 0;
+                break;
         }
-        // A diminish keeps the level and takes only the enhancements.
         return result;
     }
 
