@@ -26,6 +26,7 @@ internal sealed partial class BistroScenario : Scenario
             call.Player["inventory/a_flowers"] = 2;
             call.Player["bistro/girls"] = new JsonObject();
             call.Player["bistro/open"] = 0;
+            call.Player["stats/level"] = 2;
         });
         game.Start<MainScene>();
         game.CloseOpenPopups();
@@ -35,6 +36,9 @@ internal sealed partial class BistroScenario : Scenario
         game.Settle();
         game.Expect(bistro.IsLightOn(0) && !bistro.IsLightOn(BistroScene.SEATS - 1), "lit seats for the guests only");
         game.Shot("bistro-room");
+        game.Expect(bistro.GenericOffers.Count > 0, "the bar's offer");
+        game.Expect(bistro.RelationOffers.Any(offer => offer.Record!.BistroGirlId == Girl("anna")), "her offer");
+        game.Expect(bistro.OfferButtons.All(button => button.Visible), "a button for each kind of offer");
 
         var item = bistro.GirlItems.OrderBy(girl => girl.Girl!.Index).First();
         var girl = item.Girl!;
@@ -49,10 +53,12 @@ internal sealed partial class BistroScenario : Scenario
         Gift(game, bistro, id);
         Date(game, bistro, id);
         Claim(game, bistro, id);
+        SeeTheBestOffer(game, bistro, item);
         bistro = CallHer(game, bistro, id);
         BuyASeat(game, bistro);
         ChangeALook(game, bistro);
         OpenTheNextDay(game, bistro);
+        OpenTheOffers(game, bistro);
 
         game.Press(Key.Escape);
         game.WaitFor<MainScene>();
@@ -130,6 +136,25 @@ internal sealed partial class BistroScenario : Scenario
         }
     }
 
+    /// <summary>Her level reached, the room shows the best offer not seen yet once, at the next return to it.</summary>
+    private static void SeeTheBestOffer(GameDriver game, BistroScene bistro, BistroGirlItem item)
+    {
+        game.Press(Key.Escape);
+        var popup = game.WaitFor<PopupOffer>();
+        game.Shot("bistro-offer");
+        game.ExpectEqual("off_bistro_host", popup.Data.OfferInfo[0].Record!.Id);
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupOffer>();
+        game.Click("BistroGirl", item);
+        game.WaitUntil(() => bistro.Selected == item && bistro.IsReady);
+        game.Press(Key.Escape);
+        game.WaitUntil(() => bistro.Selected is null);
+        game.Settle();
+        game.Expect(Scenes.Find<PopupOffer>() is null, "the offer to pop up only once");
+        game.Click("BistroGirl", item);
+        game.WaitUntil(() => bistro.Selected == item && bistro.IsReady);
+    }
+
     /// <summary>Her thread opens among the story's characters; back from there, she is selected again.</summary>
     private static BistroScene CallHer(GameDriver game, BistroScene bistro, string id)
     {
@@ -156,7 +181,10 @@ internal sealed partial class BistroScenario : Scenario
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
         game.Expect(!OverlayManager.Instance.IsCurtainUp, "the curtain to be lifted");
         if (game.IsVelmora)
+        {
             game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
+            game.WaitUntil(() => bistro.RightPanels[1].Visible, what: "her threads to open again");
+        }
         else
             game.Click("BistroGirl", bistro.GirlItems.First(item => item.Girl?.Data.Id == id));
         return bistro;
@@ -230,6 +258,16 @@ internal sealed partial class BistroScenario : Scenario
         game.WaitUntil(() => !bistro.NewDay.Visible && bistro.IsReady);
         game.Expect(Stored(game, "open").AsLong() > 0, "the day to be opened");
         game.ExpectEqual(BistroManager.Instance.CurrentlyInBistro.Count, Stored(game, "current")!.AsArray().Count);
+    }
+
+    private static void OpenTheOffers(GameDriver game, BistroScene bistro)
+    {
+        game.Click(bistro.OfferButtons[0].Control);
+        var popup = game.WaitFor<PopupOffer>();
+        game.ExpectEqual("off_bistro_supplies", popup.Data.OfferInfo[0].Record!.Id);
+        game.Shot("bistro-offer-button");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupOffer>();
     }
 
     /// <summary>Answers a confirmation, when the purchase asks for one.</summary>

@@ -47,6 +47,8 @@ public sealed partial class BistroScene
     private BistroFaderAnimation FaderAnimation = null!;
     private Widget PopupHost = null!;
     private Widget Navigation = null!;
+    private OfferButton OfferButton = null!;
+    private OfferButton OfferButtonRelation = null!;
     private readonly List<Image> m_bays = [];
     private readonly List<Image> m_counters = [];
     private readonly List<Image> m_decor = [];
@@ -139,6 +141,12 @@ public sealed partial class BistroScene
                     IconButton("gallery", null, Tone.Pink).Named("BistroTavern").As(out ButtonTavern)
                 )
                 .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
+            Column(
+                    Make<OfferButton>().Named("BistroOffer").Hidden().As(out OfferButton),
+                    Make<OfferButton>().Named("BistroOfferRelation").Hidden().As(out OfferButtonRelation)
+                )
+                .Gap(Theme.GAP)
+                .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + 2 * Theme.GAP + 88)),
             Row(
                     Clickable(
                             () => ShowEnergy(null),

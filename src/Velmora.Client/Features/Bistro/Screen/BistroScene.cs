@@ -66,6 +66,7 @@ public sealed partial class BistroScene : IScene
         base.OnStart();
         ClickBlocker.Visible = false;
         SoundManager.Instance.PlayMusic("music_bar");
+        RegisterCheats();
     }
 
     public override void OnLoaded(NavigationPayload payload)
@@ -84,6 +85,8 @@ public sealed partial class BistroScene : IScene
         UpgradePopup.Init(this);
         (Bubble.Visible, RelationLevel.Visible) = (false, false);
         InventoryManager.Instance.OnChange += RefreshDisplays;
+        InventoryManager.Instance.OnRelationLevelChaged += OnRelationLevelChanged;
+        PurchaseManager.Instance.OnOfferPurchaseSuccess += RefreshOffers;
         Bistro.OnChange += ApplySegments;
         FtueManager.Instance.SetStage(FtueStage.Bistro);
         Bistro.SetClean(false);
@@ -112,30 +115,24 @@ public sealed partial class BistroScene : IScene
     private void AfterRefresh()
     {
         InitGirls();
+        PurchaseManager.Instance.OnBalancyReady += RefreshOffers;
         ApplySegments();
         Curtain.Lower();
         CenterItemInScrollRect(Anchors[0]);
-        m_onDoneAnimating = DeepLink;
+        m_onDoneAnimating = () => DeepLink();
         RefreshUpgradeNotification();
         RefreshNewDayTimerAndNotification();
         Every(1, RefreshNewDayTimerAndNotification);
         RefreshDisplays();
     }
 
-    /// <summary>Back from a guest's page in the story: she is selected again.</summary>
-    private void DeepLink()
-    {
-        if (m_galleryPayload is not { HeroId: { Length: > 0 } id } || Stage <= FtueStage.AfterPlay)
-            return;
-        m_galleryPayload = null;
-        if (m_arrGirlItems.Keys.FirstOrDefault(item => item.Girl?.Data.Id == id) is { } item)
-            Select(item);
-    }
-
     protected override void UnregisterCallbacks()
     {
         base.UnregisterCallbacks();
         InventoryManager.InstanceOrNull?.OnChange -= RefreshDisplays;
+        InventoryManager.InstanceOrNull?.OnRelationLevelChaged -= OnRelationLevelChanged;
+        PurchaseManager.InstanceOrNull?.OnOfferPurchaseSuccess -= RefreshOffers;
+        PurchaseManager.InstanceOrNull?.OnBalancyReady -= RefreshOffers;
         BistroManager.InstanceOrNull?.OnChange -= ApplySegments;
     }
 
@@ -192,6 +189,8 @@ public sealed partial class BistroScene : IScene
         HidePanels(PanelsRight);
         if (item is not null)
             CenterItemInScrollRect(m_arrGirlItems[item]!);
+        else
+            PopupUnseenOffer();
         Refresh();
     }
 
@@ -349,7 +348,7 @@ public sealed partial class BistroScene : IScene
             && !SegmentPopup.Visible
             && !NewDayPopup.Visible
             && m_selected is null;
-        Navigation.Visible = navigation || m_selected is null;
+        Navigation.Visible = !m_bCanvasHidden && (navigation || m_selected is null);
         BackButton.Visible = navigation || m_selected is not null;
         ButtonHome.Visible = navigation;
         ShowPendingFtue();
@@ -357,6 +356,7 @@ public sealed partial class BistroScene : IScene
 
     protected override void OnFrame()
     {
+        DebugManager.Instance.UpdateCheats();
         if (!InputManager.BackRequested || m_bManualEscapeControl || m_bLeavingScene || !FtueManager.Instance.Finished)
             return;
         if (OverlayManager.InstanceOrNull is { AnyPopupShowing: true } or { IsCurtainUp: true })
@@ -497,6 +497,8 @@ public sealed partial class BistroScene : IScene
             PlayerManager.Instance.ClearSeen("PurchaseManager", "off_newday_free");
         RefreshUpgradeNotification();
         RefreshNewDayTimerAndNotification();
+        RefreshOffers();
+        m_bShowPopupOffers = true;
         CheckFtueFirstPlay();
     }
 
