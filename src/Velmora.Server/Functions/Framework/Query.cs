@@ -15,7 +15,14 @@ public sealed class Query(IReadOnlyList<(string Key, string Value)> pairs)
     /// <summary>Whether the parameter is there and not empty.</summary>
     public bool Has(string name) => Text(name, "") != "";
 
-    public string[] All(string name) => [.. pairs.Where(pair => pair.Key == name).Select(pair => pair.Value)];
+    /// <summary>Hears the name of every parameter that a function asks for, so that a check can feed each one.</summary>
+    internal Action<string>? Asked { get; init; }
+
+    public string[] All(string name)
+    {
+        Asked?.Invoke(name);
+        return [.. pairs.Where(pair => pair.Key == name).Select(pair => pair.Value)];
+    }
 
     public string Text(string name, string? fallback = null) =>
         All(name).FirstOrDefault() ?? fallback ?? throw new Refusal($"'{name}' is missing");

@@ -17,7 +17,8 @@ internal static class RequestJson
             json?.ToJsonString();
             return json;
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException)
+        // A text of half a surrogate pair cannot even be read as UTF-8.
+        catch (Exception error) when (error is JsonException or InvalidOperationException or ArgumentException)
         {
             throw new Refusal($"'{what}' is not JSON");
         }
