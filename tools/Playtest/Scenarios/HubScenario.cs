@@ -23,6 +23,7 @@ internal sealed class HubScenario : Scenario
         ClaimTheCalendarAndTheChest(game);
         OpenTheRest(game);
         OpenTheMinigameStore(game);
+        OpenEveryOtherButton(game);
         LeadANewPlayerIntoBattle(game);
     }
 
@@ -420,6 +421,107 @@ internal sealed class HubScenario : Scenario
         game.WaitUntilGone<EventMinigameStoreView>();
     }
 
+    /// <summary>With every feature open, each button of the hub that the steps before left alone leads to its place.</summary>
+    private static void OpenEveryOtherButton(GameDriver game)
+    {
+        Opens<PopupQuests>(game, "quests");
+        Opens<PopupCustomPersistence>(game, "sevenday");
+        Opens<PopupInbox>(game, "inbox");
+        Opens<PopupLeague>(game, "league", orFirst: typeof(PopupChangeName));
+        Opens<PopupOfferPack>(game, "btn_ftuethreedays");
+        foreach (var offer in Scenes.FindAll<OfferButton>())
+            Opens<PopupOffer>(game, offer);
+
+        game.Click("menu");
+        game.Click("News");
+        game.WaitUntil(() =>
+            Scenes.Find<PopupMotd>() is not null || game.Shows(GameConfigurationManager.GamePrefix + "no_news")
+        );
+        if (Scenes.Find<PopupMotd>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.WaitUntilGone<PopupMotd>();
+        }
+        game.Expect(!game.Find<MainScene>().IsDropdownOpen, "the news to close the menu");
+
+        Visit<BistroScene>(game, "bar");
+        Visit<EventHubScene>(game, "events");
+        Visit<MockupScene>(game, "dailyshop");
+        Visit<SequenceEventScene>(game, "SequenceEvent");
+        Visit<EventMinigameScene>(game, "MinigameEvent");
+        Visit<ShopScene>(game, "nav_shop");
+
+        game.Click("boss_event");
+        game.WaitUntil(() => Scenes.Find<PopupChangeName>() is not null || IScene.Current is EventBossScene);
+        if (Scenes.Find<PopupChangeName>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.WaitUntilGone<PopupChangeName>();
+        }
+        else
+            BackToTheHub(game);
+
+        string[] passes =
+        [
+            "bp_growth_button",
+            "bp_login_button",
+            "SeasonPass",
+            "bp_completion_button",
+            "subscriptions",
+        ];
+        int entered = 0;
+        foreach (string pass in passes)
+        {
+            game.Click("premium");
+            game.Settle();
+            if (game.FindControl(pass) is not { } entry)
+            {
+                game.Click("PremiumDimmer");
+                continue;
+            }
+            var from = IScene.Current;
+            entered++;
+            game.Click(entry);
+            game.WaitUntil(() => IScene.Current != from || Scenes.Find<PopupBattlepass>() is not null);
+            game.Settle();
+            game.Shot("pass-" + pass);
+            if (Scenes.Find<PopupBattlepass>() is not null)
+            {
+                game.Press(Key.Escape);
+                game.WaitUntilGone<PopupBattlepass>();
+            }
+            else
+                BackToTheHub(game);
+        }
+        game.Expect(entered > 0, "the crown to lead to a pass or the subscriptions");
+    }
+
+    /// <summary>Opens a popup by its button, and closes it with the key; some ask something first.</summary>
+    private static void Opens<T>(GameDriver game, string button, Type? orFirst = null)
+        where T : IPopup => Opens<T>(game, game.Control(button), orFirst);
+
+    private static void Opens<T>(GameDriver game, Widget button, Type? orFirst = null)
+        where T : IPopup
+    {
+        game.Click(button);
+        game.WaitUntil(() =>
+            Scenes.Find<T>() is not null
+            || orFirst is not null && Scenes.FindAll<IPopup>().Any(orFirst.IsInstanceOfType)
+        );
+        game.Settle();
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing);
+        game.Settle();
+    }
+
+    private static void BackToTheHub(GameDriver game)
+    {
+        game.Press(Key.Escape);
+        game.WaitUntil(() => IScene.Current is MainScene);
+        AwaitHub(game, game.Find<MainScene>());
+        game.Settle();
+    }
+
     /// <summary>Back from the bistro, the tutorial points at the first play, and after it at the talents.</summary>
     private static void LeadANewPlayerIntoBattle(GameDriver game)
     {
@@ -469,7 +571,12 @@ internal sealed class HubScenario : Scenario
         game.WaitFor<T>();
         game.Settle();
         then?.Invoke();
-        game.Press(Key.Escape);
+        // The key closes what the screen opened over itself first, such as the guide of a first visit.
+        for (int press = 0; press < 4 && IScene.Current?.GetType() != from?.GetType(); press++)
+        {
+            game.Press(Key.Escape);
+            game.Seconds(1.5f);
+        }
         game.WaitUntil(() => IScene.Current?.GetType() == from?.GetType());
         if (IScene.Current is MainScene hub)
             AwaitHub(game, hub);

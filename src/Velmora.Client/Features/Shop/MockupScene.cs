@@ -47,16 +47,19 @@ public sealed class MockupScene : IScene
         m_title.SetText($"{prefix}title_{feature}");
         m_mockup.Sprite = Resources.FindSprite($"{prefix}Mockups/{feature}");
         m_mockup.Visible = m_mockup.Sprite is not null;
-        AssetManager.Instance.LoadPrefab(
-            $"{GameConfigurationManager.DataPrefix}bistro/keiko_1",
-            ShowGirl,
-            error => DebugManager.Log(DebugType.Error, error)
-        );
+        ShowGirl();
     }
 
-    private void ShowGirl(Template girl)
+    /// <summary>The featured character shows the way, or the first of the cast when the player has picked none.</summary>
+    private void ShowGirl()
     {
-        if (!IsDestroyed)
-            girl.Instantiate(m_girlAnchor.Stage);
+        m_girlAnchor.Stage.DestroyChildren();
+        string? girl = PlayerManager.Instance.GetGirlWaifu() ?? ContentManager.Instance.AllNpcs.Keys.FirstOrDefault();
+        if (girl is null)
+            return;
+        if (StoryModels.RigOf(girl, StoryModels.OutfitOf(StoryModels.VisualOf(girl))) is { } rig)
+            new SceneObject(girl, m_girlAnchor.Stage).Add(new Rig { Data = rig, Unscaled = true });
+        else
+            DebugManager.Log(DebugType.Error, $"MockupScene::ShowGirl Couldn't load {girl} :: no model");
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class MainScene : IScene
 
     public bool IsPortalZoomed => m_bPortalZoomed;
     public bool AfkBadgeShown => ButtonAfk.BaseNotification.Visible;
+    public bool IsDropdownOpen => DropdownPane.Visible;
 
     /// <summary>Whether the buttons can be pressed yet: they stay hidden while the start-up popups run.</summary>
     public bool IsReady => ButtonsPanel.Visible && m_bPortalBuilt && !m_bShowingFeatures;
