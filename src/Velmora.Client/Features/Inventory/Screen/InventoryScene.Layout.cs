@@ -87,7 +87,7 @@ public sealed partial class InventoryScene
             : Column(hero.Height(1000), bagPanel.Flex()).Gap(Theme.GAP);
         return Page(
             content,
-            Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().As(out m_serverWait),
+            Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),
             PickSlotBanner()
         );
     }

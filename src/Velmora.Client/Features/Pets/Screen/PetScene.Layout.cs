@@ -96,7 +96,7 @@ public sealed partial class PetScene
             : Column(stage.Height(960), list.Flex()).Gap(Theme.GAP);
         return Page(
             content,
-            Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().As(out m_serverWait),
+            Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),
             PickSlotBanner()
         );
     }
