@@ -140,4 +140,20 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal(40, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
         Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_tavern_small").AsInt());
     }
+
+    [Fact]
+    public void ARelationOfferOpensWithItsGuestAndATitleInHerName()
+    {
+        var offers = Shop.GetActiveOffers(OfferPositioning.Bistro);
+        Assert.Equal("off_relation_anna", Assert.Single(offers).Record!.Id);
+        var button = Kit.Make<OfferButtonRelation>();
+        button.Init(offers, null);
+
+        button.OnButton();
+        var popup = Driver.WaitFor<PopupOfferRelation>();
+        Driver.Settle();
+        Assert.True(Driver.Shows("An offer for Anna"));
+        Assert.NotEmpty(popup.GetAllInChildren<Rig>());
+        button.SceneObject.DestroyNow();
+    }
 }

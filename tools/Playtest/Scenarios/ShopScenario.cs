@@ -38,6 +38,7 @@ internal sealed class ShopScenario : Scenario
         VisitFromTheHub(game);
         WalkOfferPack(game);
         WalkTheRoad(game);
+        LookAtTheRelationOffer(game);
         foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
             BuyGemsThrough(game, store);
     }
@@ -138,11 +139,30 @@ internal sealed class ShopScenario : Scenario
         game.Settle();
     }
 
+    /// <summary>A guest's relation offer, as the bistro's button for her offers opens it.</summary>
+    private static void LookAtTheRelationOffer(GameDriver game)
+    {
+        var button = Kit.Make<OfferButtonRelation>();
+        button.Init(PurchaseManager.Instance.GetActiveOffers(OfferPositioning.Bistro), null);
+        button.OnButton();
+        var popup = game.WaitFor<PopupOfferRelation>();
+        game.Settle();
+        game.Expect(
+            game.Shows(GameConfigurationManager.GamePrefix + "relation_offer"),
+            "the offer to be titled in the guest's name"
+        );
+        game.Shot("relation_offer");
+        game.Click("close", popup);
+        game.WaitUntilGone<PopupOfferRelation>();
+        button.SceneObject.DestroyNow();
+    }
+
     private static OfferPack Road => PurchaseManager.Instance.OfferPacks[ShopScene.ROADMAP_PACK]!;
 
     private static PopupRoadmapOffer OpenRoad(GameDriver game)
     {
         OpenShop(game);
+        game.Shot("shop_road");
         game.Click("roadmap");
         var popup = game.WaitFor<PopupRoadmapOffer>();
         game.Settle();

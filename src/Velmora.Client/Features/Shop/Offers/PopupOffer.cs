@@ -26,18 +26,28 @@ public sealed class PopupOfferData(
     public Action? OnPurchaseSuccess { get; } = onPurchaseSuccess;
 }
 
-/// <summary>One live offer at a time, with arrows between several: its rewards, value, old price and time left.</summary>
-public sealed class PopupOffer : IPopup<PopupOfferData>
+/// <summary>
+/// One live offer at a time, with arrows between several: its rewards, value, old price and time left, and the guest
+/// it is for, when it names one.
+/// </summary>
+public class PopupOffer : IPopup<PopupOfferData>
 {
+    private const float AVATAR_SIZE = 230;
+
     private FirebaseRewardButton Button = null!;
-    private EnhancedText TitleText = null!;
+    protected EnhancedText TitleText = null!;
     private EnhancedText SubtitleText = null!;
     private EnhancedText TimerText = null!;
     private Widget TimerContainer = null!;
     private readonly List<EnhancedText> ExtraInfoTexts = [];
     private ValueStamp Stamp = null!;
     private RewardDisplay RewardDisplay = null!;
-    private Image Background = null!;
+    protected Image Background = null!;
+    protected Widget AvatarAnchor = null!;
+    protected Widget Spinner = null!;
+
+    /// <summary>Where the guest stands, with the spinner while she is on her way; it takes no room without her.</summary>
+    protected Widget GirlSlot = null!;
     private EnhancedText SlashedText = null!;
     private Widget PaginationContainer = null!;
     private EnhancedButton ArrowLeft = null!;
@@ -59,7 +69,34 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
         }
         Select(0);
         InitPagination();
+        InitGirl();
         PurchaseManager.Instance.SetAllSeen();
+    }
+
+    /// <summary>The guest that the popup was opened for, beside the offer; none without one.</summary>
+    public void InitGirl()
+    {
+        if (Util.IsNullOrEmpty(Data.GirlId))
+            return;
+        LoadGirl(Data.GirlId);
+    }
+
+    public void LoadGirl(string girlId)
+    {
+        DestroyAvatar();
+        if (StoryModels.RigOf(girlId, StoryModels.OutfitOf(StoryModels.VisualOf(girlId))) is null)
+        {
+            DebugManager.Log(DebugType.AssetError, $"Bistro:Girl Couldn't load {girlId}_0 :: no such character");
+            return;
+        }
+        AvatarAnchor.Append(StoryModels.Avatar(girlId, AVATAR_SIZE).At(Align.Center));
+        GirlSlot.Visible = true;
+    }
+
+    protected void DestroyAvatar()
+    {
+        AvatarAnchor.Rect.DestroyChildren();
+        GirlSlot.Visible = false;
     }
 
     public void Select(int index)
@@ -72,7 +109,7 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
 
     public void Go(int increment) => Select(SelectedIndex + increment);
 
-    public void Refresh(PurchaseData product, LiveOpsOffer offer)
+    public virtual void Refresh(PurchaseData product, LiveOpsOffer offer)
     {
         (m_purchase, m_offInfo) = (product, offer);
         TitleText.SetText("special_offer");
@@ -176,36 +213,47 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
             null,
             Box(
                 Picture().Floating().Opacity(0.5f).As(out Background),
-                Column(
-                        Label(null, Theme.TEXT_HUGE).OneLine().As(out TitleText),
-                        Body().As(out SubtitleText),
-                        Make<RewardItemView>().Size(200).Hidden().As(out BistroSlot_MainReward),
-                        Make(new RewardDisplay { TileSize = 150 }).Height(200).As(out RewardDisplay),
-                        Column([.. Enumerable.Range(0, 3).Select(_ => ExtraLine())]).Gap(2),
-                        Pill(Icon("clock", 40), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
-                            .At(Align.Center)
-                            .As(out TimerContainer),
-                        Row(
-                                OfferCountdown.Struck(
-                                    Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Red).As(out SlashedText)
-                                ),
-                                CostButton(Tone.Gold).Named("BuyOffer").Width(340).As(out Button)
-                            )
-                            .Gap(Theme.GAP_LARGE)
-                            .At(Align.Center),
-                        Row(
-                                IconButton("chevron_left", null, Tone.Blue, 72)
-                                    .Named("OfferPrevious")
-                                    .As(out ArrowLeft),
-                                Label(null, Theme.TEXT_NORMAL).OneLine().As(out PaginationText),
-                                IconButton("chevron_right", null, Tone.Blue, 72).Named("OfferNext").As(out ArrowRight)
-                            )
-                            .Gap(Theme.GAP)
-                            .At(Align.Center)
-                            .As(out PaginationContainer)
-                    )
-                    .Gap(Theme.GAP)
-                    .Padding(Theme.GAP),
+                Row(
+                    Box(Box().As(out AvatarAnchor), Kit.Spinner(80).At(Align.Center).Hidden().As(out Spinner))
+                        .Size(AVATAR_SIZE)
+                        .At(Align.Center)
+                        .Hidden()
+                        .Untouchable()
+                        .As(out GirlSlot),
+                    Column(
+                            Label(null, Theme.TEXT_HUGE).OneLine().As(out TitleText),
+                            Body().As(out SubtitleText),
+                            Make<RewardItemView>().Size(200).Hidden().As(out BistroSlot_MainReward),
+                            Make(new RewardDisplay { TileSize = 150 }).Height(200).As(out RewardDisplay),
+                            Column([.. Enumerable.Range(0, 3).Select(_ => ExtraLine())]).Gap(2),
+                            Pill(Icon("clock", 40), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
+                                .At(Align.Center)
+                                .As(out TimerContainer),
+                            Row(
+                                    OfferCountdown.Struck(
+                                        Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Red).As(out SlashedText)
+                                    ),
+                                    CostButton(Tone.Gold).Named("BuyOffer").Width(340).As(out Button)
+                                )
+                                .Gap(Theme.GAP_LARGE)
+                                .At(Align.Center),
+                            Row(
+                                    IconButton("chevron_left", null, Tone.Blue, 72)
+                                        .Named("OfferPrevious")
+                                        .As(out ArrowLeft),
+                                    Label(null, Theme.TEXT_NORMAL).OneLine().As(out PaginationText),
+                                    IconButton("chevron_right", null, Tone.Blue, 72)
+                                        .Named("OfferNext")
+                                        .As(out ArrowRight)
+                                )
+                                .Gap(Theme.GAP)
+                                .At(Align.Center)
+                                .As(out PaginationContainer)
+                        )
+                        .Gap(Theme.GAP)
+                        .Padding(Theme.GAP)
+                        .Flex()
+                ),
                 Make<ValueStamp>().Pinned(Align.TopRight, -60, -40).As(out Stamp)
             ),
             Wide(900, FULL_WIDTH),
@@ -221,9 +269,9 @@ public sealed class PopupOffer : IPopup<PopupOfferData>
 }
 
 /// <summary>A button of the main screen for the offers placed beside it; it opens them in the offer popup.</summary>
-public sealed class OfferButton : View
+public class OfferButton : View
 {
-    private Image Icon = null!;
+    protected Image Icon = null!;
     private EnhancedText Timer = null!;
     private EnhancedButton Button = null!;
     private List<LiveOpsOffer> m_offers = [];
@@ -232,7 +280,7 @@ public sealed class OfferButton : View
     public EnhancedButton Control => Button;
 
     /// <param name="setActive">Shows and hides the button the way its screen does; null shows it directly.</param>
-    public void Init(List<LiveOpsOffer>? offers, Action<bool>? setActive)
+    public virtual void Init(List<LiveOpsOffer>? offers, Action<bool>? setActive)
     {
         m_setActive = setActive;
         if (offers is null or { Count: 0 })
@@ -266,14 +314,19 @@ public sealed class OfferButton : View
             Visible = active;
     }
 
-    public void OnButton()
+    public virtual void OnButton() => OverlayManager.Instance.Show<PopupOffer>(PopupData());
+
+    protected IReadOnlyList<LiveOpsOffer> Offers => m_offers;
+
+    /// <summary>The offers with their products; an offer without a product leaves the lists uneven, and the popup shut.</summary>
+    protected PopupOfferData PopupData()
     {
         var offers = m_offers.Where(offer => offer.Record is not null).ToList();
         List<PurchaseData> products =
         [
             .. offers.Select(offer => PurchaseUtils.ToPurchaseData(offer.Record!)).OfType<PurchaseData>(),
         ];
-        OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData(products, offers));
+        return new PopupOfferData(products, offers);
     }
 
     public void UpdateTimer()

@@ -5,7 +5,7 @@ public sealed partial class ShopScene
     public const string ROADMAP_PACK = "roadmap";
 
     private const float ROADMAP_WIDTH_WIDE = 420;
-    private const float ROADMAP_HEIGHT_TALL = 220;
+    private const float ROADMAP_HEIGHT_TALL = 300;
 
     private Widget RoadmapBanner = null!;
 
@@ -24,22 +24,19 @@ public sealed partial class ShopScene
             OverlayManager.Instance.Show<PopupRoadmapOffer>(new PopupOfferPackData(pack));
     }
 
-    private Widget Roadmap() =>
-        Shape(
+    private Widget Roadmap()
+    {
+        var title = Title(GameConfigurationManager.GamePrefix + ROADMAP_PACK).OneLine();
+        var open = PrimaryButton("roadmap_open", OnRoadmapButton).Named("roadmap");
+        var map = Icon("map", Wide(170, 150)).At(Align.Center);
+        return Shape(
                 "panel",
-                Theme.Dusk,
-                Box(Rays(Theme.Gold.WithAlpha(0.25f), 520)),
-                Split(
-                        Icon("map", 130).At(Align.Center),
-                        Column(
-                                Title(GameConfigurationManager.GamePrefix + ROADMAP_PACK).OneLine(),
-                                Caption("roadmap_desc"),
-                                PrimaryButton("roadmap_open", OnRoadmapButton).Named("roadmap").At(Align.Center)
-                            )
-                            .Gap(Theme.GAP_SMALL)
-                            .Flex()
-                    )
-                    .Gap(Theme.GAP)
+                Color.Lerp(Theme.Purple, Theme.Indigo, 0.55f),
+                Rays(Theme.Gold.WithAlpha(0.25f), 520),
+                Across
+                    ? Column(title, map, Body("roadmap_desc"), Spacer(), open.At(Align.Center)).Gap(Theme.GAP)
+                    : Row(map, Column(title, Body("roadmap_desc"), open.At(Align.Left)).Gap(Theme.GAP_SMALL).Flex())
+                        .Gap(Theme.GAP_LARGE)
             )
             .Padding(Theme.GAP_LARGE)
             .Set(banner =>
@@ -50,4 +47,5 @@ public sealed partial class ShopScene
                     banner.Height(ROADMAP_HEIGHT_TALL);
             })
             .As(out RoadmapBanner);
+    }
 }
