@@ -10,6 +10,8 @@ internal sealed class Navigator
     /// <summary>For so long without a kill, a hero in a room is taken to be shooting at a wall.</summary>
     private const float PATIENCE = 6;
 
+    private const float ESCAPE_SECONDS = 2;
+
     /// <summary>How close to a boss the hero keeps on the map.</summary>
     private const float BOSS_REACH = 5;
 
@@ -53,28 +55,38 @@ internal sealed class Navigator
     private int m_monstersLeft;
     private float m_lastKillTime;
 
-    private float SinceLastKill => Time.Now - m_lastKillTime;
+    /// <summary>Where the hero last stood still for long, and since when; and until when he is getting away from there.</summary>
+    private (Vector2 At, float Since) m_pinned;
+    private float m_escapeUntil;
 
     /// <summary>
-    /// Long without a kill, a hero may be pinned to a wall that takes every shot: for a while he makes for the middle
-    /// of the room, whatever the danger.
+    /// A hero pinned to a wall that takes every shot, who has neither moved nor killed for long, makes for the
+    /// middle of the room for a while, whatever the danger.
     /// </summary>
-    private bool IsCornered => SinceLastKill > PATIENCE && SinceLastKill % PATIENCE < PATIENCE / 3;
-
-    private static Vector2 ToMiddle(Stage stage) =>
-        RouteTo(stage.Hero.Position, stage.Transform.Position + stage.Bounds.Center);
+    private bool IsPinned(Stage stage)
+    {
+        var from = stage.Hero.Position;
+        if (from.DistanceTo(m_pinned.At) > STRIDE)
+            m_pinned = (from, Time.Now);
+        if (Time.Now - m_pinned.Since > PATIENCE && Time.Now - m_lastKillTime > PATIENCE && stage.AliveMonsters > 0)
+            (m_escapeUntil, m_pinned.Since) = (Time.Now + ESCAPE_SECONDS, Time.Now);
+        return Time.Now < m_escapeUntil;
+    }
 
     public Vector2 Choose(Stage stage)
     {
         var from = stage.Hero.Position;
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
-        if (stage.Layout is not null && !stage.IsWon && IsCornered)
-            return m_lastMove = MOVES
-                .Where(move => IsOpen(from, move))
-                .MaxBy(move => Vector2.Dot(move, ToMiddle(stage)));
-        return m_lastMove = stage.IsWon
-            ? MOVES.MaxBy(move => Vector2.Dot(move, wish))
-            : MOVES.Where(move => IsOpen(from, move)).MaxBy(move => Appeal(move, wish) - Danger(from, move));
+        if (stage.IsWon)
+            return m_lastMove = MOVES.MaxBy(move => Vector2.Dot(move, wish));
+        if (stage.Layout is not null && IsPinned(stage))
+        {
+            var middle = RouteTo(from, stage.Transform.Position + stage.Bounds.Center);
+            return m_lastMove = MOVES.Where(move => IsOpen(from, move)).MaxBy(move => Vector2.Dot(move, middle));
+        }
+        return m_lastMove = MOVES
+            .Where(move => IsOpen(from, move))
+            .MaxBy(move => Appeal(move, wish) - Danger(from, move));
     }
 
     private static bool IsOpen(Vector2 from, Vector2 move) =>
@@ -189,7 +201,7 @@ internal sealed class Navigator
         )
             return Vector2.Zero;
 
-        bool isStuck = SinceLastKill % PATIENCE > PATIENCE - 1;
+        bool isStuck = (Time.Now - m_lastKillTime) % PATIENCE > PATIENCE - 1;
         return isStuck || Physics.Linecast(from, prey.Position, COVER) is not null
             ? RouteTo(from, prey.Position)
             : Vector2.Zero;

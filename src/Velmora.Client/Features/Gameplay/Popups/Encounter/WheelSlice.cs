@@ -8,19 +8,9 @@ public sealed class WheelSlice : View
 
     public void Init(Reward reward)
     {
-        m_image.Sprite = PictureOf(reward);
+        m_image.Sprite = InventoryManager.Instance.GetSpecialSprite(reward);
         m_count.Text = reward.Count > 1 ? Util.FormatBigNumber(reward.Count) : "";
     }
-
-    /// <summary>A stat boost looks like the skill choice that grants the same boost.</summary>
-    private static Sprite? PictureOf(Reward reward) =>
-        reward.Category == InventoryCategory.Modifier
-        && SessionManager.Instance.AllChoices.Values.FirstOrDefault(choice =>
-            choice.Modifiers.Exists(modifier => modifier.Data?.Id == reward.Type)
-        )
-            is { } choice
-            ? SkillIcons.Of(choice.IconPath)
-            : InventoryManager.Instance.GetSpecialSprite(reward);
 
     protected override Widget Layout() =>
         Column(Picture().Size(92).As(out m_image), Label(null, Theme.TEXT_SMALL + 2).As(out m_count))
