@@ -88,7 +88,11 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Press(Key.Return);
         game.Settle();
 
-        game.Expect(!scene.LevelSpecialPopup.Visible && Time.Scale == 1, "the choice to close and time to run");
+        // A level-up that came meanwhile may hold the time.
+        game.Expect(
+            !scene.LevelSpecialPopup.Visible && (Time.Scale == 1 || scene.OpenPopups.Any()),
+            "the choice to close and time to run"
+        );
         game.ExpectEqual(levels[0] + 1, SkillIcons.LevelOf(game.Run.GetPersistentEffect(carried[0])));
     }
 
