@@ -8,6 +8,11 @@ public sealed partial class BistroScene
     private static readonly float SEAT_WIDTH = Wide(440f, 420f);
     private static readonly float ROOM_HEIGHT = Wide(900f, 1250f);
 
+    /// <summary>On a tall screen the wall goes on above the lamps and the floor below the counter, filling it.</summary>
+    private static readonly float WALL_HEIGHT = Wide(900f, 1920f);
+
+    private static readonly string BAY = Wide("ui/bistro/bay", "ui/bistro/bay_tall");
+
     /// <summary>Wall beyond the first and last seats, so that either can stand in the middle of the screen.</summary>
     private static readonly float EDGE = Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
 
@@ -57,13 +62,13 @@ public sealed partial class BistroScene
 
     protected override Widget Layout()
     {
-        var room = Box().Size(ROOM_WIDTH, ROOM_HEIGHT).As(out Room);
+        var room = Box().Size(ROOM_WIDTH, WALL_HEIGHT).As(out Room);
         var bays = Row().Gap(0).Justify(Justify.Start).Floating();
         var seats = Row(Box().Width(EDGE)).Gap(0).Justify(Justify.Start);
         var counter = Row().Gap(0).Justify(Justify.Start).Height(170).At(Align.Bottom).Untouchable();
         for (int i = 0; i < BAYS; i++)
         {
-            m_bays.Add(bays.Append(Picture("ui/bistro/bay").Size(SEAT_WIDTH, ROOM_HEIGHT)));
+            m_bays.Add(bays.Append(Picture(BAY).Size(SEAT_WIDTH, WALL_HEIGHT)));
             m_counters.Add(counter.Append(Picture("ui/bistro/counter").Size(SEAT_WIDTH, 170)));
         }
         for (int i = 0; i < SEATS; i++)
@@ -75,12 +80,16 @@ public sealed partial class BistroScene
         room.With(
             bays,
             TapArea(() => Select(null)).Named("ButtonBackground").Floating(),
-            seats,
-            counter,
-            Make<BistroTv>()
-                .At(Align.Top, EDGE / 2 - ROOM_WIDTH / 2, -60)
-                .Untouchable()
-                .Set(tv => m_decor.Add(tv.Frame))
+            Box(
+                    seats,
+                    counter,
+                    Make<BistroTv>()
+                        .At(Align.Top, EDGE / 2 - ROOM_WIDTH / 2, -60)
+                        .Untouchable()
+                        .Set(tv => m_decor.Add(tv.Frame))
+                )
+                .Size(ROOM_WIDTH, ROOM_HEIGHT)
+                .At(Align.Center)
         );
         return Box(
             Fill(Theme.Ink),
@@ -146,7 +155,7 @@ public sealed partial class BistroScene
                     Make<OfferButton>().Named("BistroOfferRelation").Hidden().As(out OfferButtonRelation)
                 )
                 .Gap(Theme.GAP)
-                .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + 2 * Theme.GAP + 88)),
+                .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + 2 * Theme.GAP + 88)),
             Row(
                     Clickable(
                             () => ShowEnergy(null),
