@@ -56,8 +56,10 @@ public sealed class BestiaryItemView : View, IPoolableElement<BestiaryData>
     protected override Widget Layout() =>
         Box(
             Shape("panel", Theme.Cyan).Margin(-6).Floating().Hidden().As(out Highlight),
+            // The whole card is the button, not a bar across it.
             TonedButton(Tone.Blue, null)
                 .MinSize(0)
+                .Height(null)
                 .Set(button =>
                     button.ShowOnly(
                         Column(
