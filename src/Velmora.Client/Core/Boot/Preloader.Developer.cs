@@ -36,6 +36,17 @@ public sealed partial class Preloader
             InitLogin();
     }
 
+    /// <summary>
+    /// The boot screen's login for a developer, from "dev.ini" on their own machine; the game ships none. It is never
+    /// written to the log.
+    /// </summary>
+    public static void ReadDeveloperLogin()
+    {
+        var ini = ReadDeveloperFile();
+        DebugLogin ??= ini["login"];
+        DebugPass ??= ini["password"];
+    }
+
     private static AutoDictionary<string, string> ReadDeveloperFile()
     {
         try

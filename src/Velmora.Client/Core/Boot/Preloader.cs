@@ -51,6 +51,7 @@ public sealed partial class Preloader : Component
 
     protected override void OnStart()
     {
+        ReadDeveloperLogin();
         m_screen.Login.Prefill(DebugLogin ?? Preferences.GetText(LAST_USER_LOGIN), DebugPass ?? "");
         if (!StoreManager.Instance.IsAutoLogin)
             SetFixedAspectRatio();

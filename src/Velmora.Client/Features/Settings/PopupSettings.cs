@@ -50,7 +50,16 @@ public sealed class PopupSettings : IPopup
                 SecondaryButton("claim_code_button", () => OverlayManager.Instance.Show<PopupClaimCode>())
                     .Named("ClaimCode")
                     .Small()
-            )
+            ),
+            PopupDeveloper.IsOffered
+                ? SettingRow(
+                    "stats",
+                    "setting_developer",
+                    SecondaryButton("developer_open", () => OverlayManager.Instance.Show<PopupDeveloper>())
+                        .Named("Developer")
+                        .Small()
+                )
+                : null
         );
 
     private static Stack Footer() =>

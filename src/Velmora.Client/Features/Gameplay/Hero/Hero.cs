@@ -45,7 +45,8 @@ public sealed partial class Hero : Entity
     /// <summary>The timeline of a level-up chapter.</summary>
     public SpawnerController? Spawners => field.Exists() ? field : field = Scenes.Find<SpawnerController>();
 
-    public void Init(Stage stage, ChapterItem? chapter, HeroData heroData, Transform? barContainer = null)
+    /// <param name="stage">None for a hero on its own, as the developers' step-by-step scene makes one.</param>
+    public void Init(Stage? stage, ChapterItem? chapter, HeroData heroData, Transform? barContainer = null)
     {
         Data = heroData;
         Stage = stage;
@@ -67,7 +68,7 @@ public sealed partial class Hero : Entity
 
         ItemCollider?.SetActive(m_bInfiniteChapter);
         MonsterCollider?.SetActive(m_bInfiniteChapter);
-        NightShadow?.SetActive(stage.GameplayModifiers.Has(GameplayModifierType.Dark));
+        NightShadow?.SetActive(stage?.GameplayModifiers.Has(GameplayModifierType.Dark) == true);
     }
 
     /// <summary>Shows an effect on the hero for some seconds, in place of an earlier one of its kind.</summary>

@@ -16,6 +16,7 @@ public sealed partial class GameplaySandbox
     private void RegisterCheats() =>
         DebugManager.Instance.RegisterCheats(
             SceneObject,
+            (Key.Backslash, "Toggle Debug", ToggleDebug),
             (Key.RightBracket, "Toggle Log", () => LogManager.InstanceOrNull?.ToggleOverlay()),
             (Key.O, "Burst Many", BurstMany),
             (Key.I, "Toggle Invincible", () => DebugManager.Instance.InvincibleHero ^= true),
@@ -26,11 +27,11 @@ public sealed partial class GameplaySandbox
             (Key.Period, "Time 100%", () => Time.Scale = 1),
             (Key.L, "Next Wave", () => Spawner?.Next()),
             (Key.Z, "Kill Hero", KillHero),
-            (Key.Y, "Show Story", ShowStory),
             (Key.C, "Lock camera", () => DebugManager.Instance.FixedCamera ^= true),
             (Key.X, "Spawn XP", SpawnXp),
             (Key.M, "Dry Run 10", () => Run.SkillChooser.DryRun(10)),
             (Key.N, "Clear Run", () => Run.SkillChooser.ClearRun()),
+            (Key.Y, "Show Story", ShowStory),
             (Key.Digit4, "LEFT", () => Nudge(new Vector2(NUDGE, 0))),
             (Key.Digit6, "RIGHT", () => Nudge(new Vector2(-NUDGE, 0))),
             (Key.Digit8, "UP", () => Nudge(new Vector2(0, -NUDGE))),

@@ -7,8 +7,11 @@ public sealed partial class GameplaySandbox
     private static string s_hero = "h_robot_kunai";
     private static InfinityMode s_infinity = InfinityMode.Full;
     private static string s_theme = "o_prisondark";
-    private static string s_chapter = "c_osandbox";
+    private const string OWN_CHAPTER = "c_osandbox";
+
+    private static string s_chapter = OWN_CHAPTER;
     private static string s_story = "chapter_0_open";
+    private static bool s_bReloading;
 
     // The sandbox scene's set-up outlives the scene; changing it builds the scene again.
 
@@ -49,8 +52,12 @@ public sealed partial class GameplaySandbox
         set
         {
             s_chapter = value;
+            // A chapter of rooms lends its look; the map keeps its shape and the sandbox's own waves.
             if (CampaignManager.Instance.AllChapters[value]?.Data is { } chapter)
-                (s_theme, s_infinity) = (chapter.Theme ?? s_theme, chapter.Infinite);
+                (s_theme, s_infinity) = (
+                    chapter.Theme ?? s_theme,
+                    chapter.Infinite == InfinityMode.None ? s_infinity : chapter.Infinite
+                );
             Reload();
         }
     }
@@ -71,6 +78,21 @@ public sealed partial class GameplaySandbox
 
     public static bool StartingMonsters { get; set; } = true;
 
-    private static void Reload() =>
+    /// <summary>The chapter whose waves the sandbox plays: the one set, unless it has rooms and no waves.</summary>
+    private static string TimelineChapter =>
+        CampaignManager.Instance.AllChapters[s_chapter]?.Data.Infinite == InfinityMode.None ? OWN_CHAPTER : s_chapter;
+
+    /// <summary>Whether the sandbox scene is being built again rather than left; asking answers once.</summary>
+    public static bool TakeReload()
+    {
+        bool reloading = s_bReloading;
+        s_bReloading = false;
+        return reloading;
+    }
+
+    private static void Reload()
+    {
+        s_bReloading = true;
         NavigationManager.LoadScene(SCENE, new NavigationOptions { Mode = LoadPauseMode.Dark, ForceRefresh = true });
+    }
 }

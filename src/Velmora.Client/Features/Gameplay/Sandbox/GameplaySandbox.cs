@@ -47,6 +47,9 @@ public sealed partial class GameplaySandbox : Component
 
     public float PixelsPerUnit = 100;
 
+    /// <summary>The developer's panel of the sandbox scene; none behind the main screen.</summary>
+    public DebugGameplayOverlay? DebugOverlay { get; set; }
+
     /// <summary>The running stage; null before the first <see cref="Init"/>.</summary>
     public Stage? Stage { get; private set; }
 
@@ -192,7 +195,7 @@ public sealed partial class GameplaySandbox : Component
             {
                 Category = ChapterCategory.Debug,
                 Infinite = infinity,
-                Id = MainMenuMode ? MENU_CHAPTER : StartingChapter,
+                Id = MainMenuMode ? MENU_CHAPTER : TimelineChapter,
                 Index = MainMenuMode ? MENU_CHAPTER_INDEX : 0,
                 Theme = theme,
                 // Timelines come with the level bundles of the content server.
@@ -230,7 +233,11 @@ public sealed partial class GameplaySandbox : Component
                 Stage.Hero.Backdrop = true;
         }
         else
+        {
             EntityManager.Instance.CanAct = true;
+            DebugOverlay?.Init(null, chapter, this);
+            DebugOverlay?.Visible = true;
+        }
         FitCamera();
         OnStageReady?.Invoke();
     }
@@ -327,6 +334,8 @@ public sealed partial class GameplaySandbox : Component
         if (this.OrNull() is not null)
             Stage?.SceneObject.SetActive(true);
     }
+
+    public void ToggleDebug() => DebugOverlay?.Visible ^= true;
 
     public void ToggleManualBossControl()
     {

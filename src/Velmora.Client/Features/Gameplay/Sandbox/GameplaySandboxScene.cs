@@ -7,12 +7,20 @@ public sealed class GameplaySandboxScene : IScene
     public override TopPaneFlags TopFlags => TopPaneFlags.None;
     public override bool EnableTapEffect => false;
 
-    protected override Widget Layout() => Box().Untouchable();
+    private DebugGameplayOverlay m_overlay = null!;
+    private Widget m_storyHost = null!;
+
+    protected override Widget Layout() =>
+        Box(
+            Box().Untouchable(),
+            Make<DebugGameplayOverlay>().Hidden().As(out m_overlay),
+            Box().Floating().As(out m_storyHost)
+        );
 
     protected override void OnCreate()
     {
         base.OnCreate();
         m_bManualEscapeControl = true;
-        GameplaySandbox.Create(mainMenu: false);
+        GameplaySandbox.Create(mainMenu: false).DebugOverlay = m_overlay;
     }
 }

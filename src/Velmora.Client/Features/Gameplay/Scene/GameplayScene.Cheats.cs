@@ -60,7 +60,7 @@ public partial class GameplayScene
     private void ShowRandomWarning()
     {
         var type = Rng.Pick(Enum.GetValues<ISpawner.MonsterType>());
-        SetWarningText(type.ToString(), type);
+        SetWarningText(Util.IsLocalized($"{type}"), type);
     }
 
     /// <summary>The hero's own hit handling takes it, so a shield or a last stand still counts.</summary>

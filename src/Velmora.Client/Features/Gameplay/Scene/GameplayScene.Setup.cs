@@ -44,7 +44,7 @@ public partial class GameplayScene
         return fresh;
     }
 
-    private void InitStage()
+    protected void InitStage()
     {
         if (Chapter is not { } chapter || IsDestroyed)
             return;
@@ -57,6 +57,11 @@ public partial class GameplayScene
 
     private void SetupVurOzoz(ChapterData chapter, int stage)
     {
+        if (IsEditorRoom)
+        {
+            (m_layout, m_nextLayout) = (EditorData, null);
+            return;
+        }
         m_layout = PickLayout(stage < 0 ? WheelSection(chapter) : RandomSection(chapter, stage));
         m_nextLayout = RandomLayout(RandomSection(chapter, stage + 1));
     }

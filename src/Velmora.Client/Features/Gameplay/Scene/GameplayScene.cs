@@ -86,6 +86,12 @@ public partial class GameplayScene : IScene
     {
         base.OnStart();
         RegisterCheats();
+        StartBattle();
+    }
+
+    /// <summary>Sets the run's display up and builds the stage once the campaign's data is there.</summary>
+    protected virtual void StartBattle()
+    {
         if (Chapter is null)
             return;
 
@@ -143,7 +149,7 @@ public partial class GameplayScene : IScene
         Stage.SoundController = Stage.SceneObject.Add<GameplaySoundController>();
     }
 
-    private void BindSession()
+    protected void BindSession()
     {
         try
         {

@@ -1,0 +1,27 @@
+namespace Velmora.Client;
+
+/// <summary>A switch of the developer overlay: a title and a toggle that reports every change.</summary>
+public sealed class DebugItemCheck : View
+{
+    public EnhancedText Title = null!;
+    public Toggle Toggle = null!;
+
+    private Action<bool>? m_onChange;
+
+    protected override Widget Layout() =>
+        Row(Checkbox(on => m_onChange?.Invoke(on)).Size(48).As(out Toggle), Line().Flex().As(out Title))
+            .Gap(Theme.GAP_SMALL)
+            .Height(56);
+
+    /// <summary>Sets the state without a report; later changes are reported.</summary>
+    public DebugItemCheck Init(string title, Action<bool>? onChange, bool initial)
+    {
+        Title.Text = Util.IsLocalized(title);
+        Toggle.SetQuietly(initial);
+        m_onChange = onChange;
+        return this;
+    }
+
+    /// <summary>A one-line label of the developer overlay, which shows words as they are.</summary>
+    public static EnhancedText Line(float size = Theme.TEXT_SMALL) => Label(null, size).OneLine().Aligned(Align.Left);
+}
