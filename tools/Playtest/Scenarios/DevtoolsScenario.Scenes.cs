@@ -89,7 +89,7 @@ internal sealed partial class DevtoolsScenario
             {
                 var list = pick(overlay);
                 game.Click(list);
-                game.Click(list.Options[index].Replace(LocalizationManager.LOCALIZE_TOKEN, ""));
+                game.Click(list.Options[index]);
                 if (name == "Story")
                 {
                     game.Settle();

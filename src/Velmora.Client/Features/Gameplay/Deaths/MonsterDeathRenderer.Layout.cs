@@ -46,19 +46,19 @@ public sealed partial class MonsterDeathRenderer
         m_sources.Transform.DestroyChildren();
         foreach (var sprite in Textures)
             m_sources.Append(Well(Picture(sprite).Size(96)).Padding(8));
-        m_status.Text = Util.IsLocalized(
+        m_status.Text = 
             Textures.Count == 0 ? "No monster pictures are loaded yet." : $"{Textures.Count} monsters, into {SavePath}"
-        );
+        ;
     }
 
     private void ShowTexture(Sprite sprite) =>
-        m_status.Text = Util.IsLocalized($"Rendering {sprite.Name} ({m_nTexIndex + 1} of {Textures.Count})");
+        m_status.Text = $"Rendering {sprite.Name} ({m_nTexIndex + 1} of {Textures.Count})";
 
     private void ShowFrame(Texture frame) => RenderTarget.Sprite = new Sprite(frame);
 
     private void ShowDone()
     {
-        m_status.Text = Util.IsLocalized($"Saved {Saved.Count} of {Textures.Count} sheets to {SavePath}");
+        m_status.Text = $"Saved {Saved.Count} of {Textures.Count} sheets to {SavePath}";
         if (Saved.LastOrDefault() is { } last && Texture.FromPng(File.ReadAllBytes(last)) is { } sheet)
             RenderTarget.Sprite = new Sprite(sheet);
     }

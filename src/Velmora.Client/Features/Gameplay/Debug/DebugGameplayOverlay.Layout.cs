@@ -40,7 +40,7 @@ public sealed partial class DebugGameplayOverlay
                         Chip("Skills", () => ShowTab(1), nameof(ButtonTabSkills)).As(out ButtonTabSkills),
                         Chip("Modifiers", () => ShowTab(2), nameof(ButtonTabModifiers)).As(out ButtonTabModifiers),
                         Spacer(),
-                        Pill(DebugItemCheck.Line().Tint(Theme.Gold).Set(text => text.Text = Util.IsLocalized("MBC")))
+                        Pill(DebugItemCheck.Line().Tint(Theme.Gold).Set(text => text.Text = "MBC"))
                             .Hidden()
                             .As(out ManualControlIndicator),
                         DebugItemCheck.Line(Theme.TEXT_NORMAL).As(out TextZoom),
@@ -108,7 +108,7 @@ public sealed partial class DebugGameplayOverlay
                             .Line()
                             .Aligned(Align.Center)
                             .Tint(Theme.Ink)
-                            .Set(label => label.Text = Util.IsLocalized(text))
+                            .Set(label => label.Text = text)
                     )
                     .Padding((Theme.GAP, 0))
                     .Named(name)

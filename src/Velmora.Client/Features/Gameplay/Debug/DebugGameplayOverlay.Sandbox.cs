@@ -63,7 +63,7 @@ public sealed partial class DebugGameplayOverlay
 
     private static void Fill(Dropdown dropdown, IReadOnlyList<string> options, string current)
     {
-        dropdown.Options = [.. options.Select(Util.IsLocalized)];
+        dropdown.Options = options;
         dropdown.SetQuietly(Math.Max(options.ToList().FindIndex(option => option == current), 0));
     }
 

@@ -85,7 +85,7 @@ public sealed partial class DebugGameplayOverlay : View
     protected override void OnFrame()
     {
         float zoom = m_scene?.Zoom ?? m_sandbox?.Zoom ?? 1;
-        TextZoom.Text = Util.IsLocalized($"Z:{1 / zoom:0.##}");
+        TextZoom.Text = $"Z:{1 / zoom:0.##}";
         m_heroShoot?.Toggle.SetQuietly(DebugManager.Instance.AutoFire);
         m_monsterShoot?.Toggle.SetQuietly(DebugManager.Instance.MonsterFire);
         if (m_sandbox is not null)
@@ -121,5 +121,5 @@ public sealed partial class DebugGameplayOverlay : View
     }
 
     private static void AddLine(Widget list, string text) =>
-        list.Append(DebugItemCheck.Line().Set(line => line.Text = Util.IsLocalized(text)));
+        list.Append(DebugItemCheck.Line().Set(line => line.Text = text));
 }

@@ -16,7 +16,7 @@ public sealed class DebugItemCheck : View
     /// <summary>Sets the state without a report; later changes are reported.</summary>
     public DebugItemCheck Init(string title, Action<bool>? onChange, bool initial)
     {
-        Title.Text = Util.IsLocalized(title);
+        Title.Text = title;
         Toggle.SetQuietly(initial);
         m_onChange = onChange;
         return this;

@@ -45,7 +45,7 @@ public sealed class DebugItemGirl : View
                     DebugItemCheck
                         .Line(Theme.TEXT_NORMAL)
                         .Aligned(Align.Center)
-                        .Set(label => label.Text = Util.IsLocalized(text))
+                        .Set(label => label.Text = text)
                 )
             )
             .Size(56);
@@ -53,7 +53,7 @@ public sealed class DebugItemGirl : View
     /// <summary>Shows both without a report. The colours are set here, once.</summary>
     public DebugItemGirl Init(string title, Action<int, int>? onChange, int? value, int? rarity)
     {
-        Title.Text = Util.IsLocalized(title);
+        Title.Text = title;
         m_onChange = onChange;
         (m_value, m_rarity) = (value ?? 0, rarity ?? 0);
         RarityButton.Color = GearManager.RARITY_COLORS[m_rarity];
@@ -71,7 +71,7 @@ public sealed class DebugItemGirl : View
 
     private void Show()
     {
-        Value.Text = Util.IsLocalized($"{m_value}");
-        Rarity.Text = Util.IsLocalized($"{m_rarity}");
+        Value.Text = $"{m_value}";
+        Rarity.Text = $"{m_rarity}";
     }
 }

@@ -20,9 +20,9 @@ public sealed class DebugItemInfinite : View
 
     public DebugItemInfinite Init(string title, IReadOnlyList<float> values)
     {
-        Title.Text = Util.IsLocalized(title);
+        Title.Text = title;
         for (int i = 0; i < Values.Count && i < values.Count; i++)
-            Values[i].Text = Util.IsLocalized($"{values[i]:0.##}");
+            Values[i].Text = $"{values[i]:0.##}";
         return this;
     }
 }

@@ -26,7 +26,7 @@ public sealed class DebugItemNum : View
     /// <summary>Shows the value without a report.</summary>
     public DebugItemNum Init(string title, Action<float>? onChange, float? value)
     {
-        Title.Text = Util.IsLocalized(title);
+        Title.Text = title;
         m_onChange = onChange;
         m_value = value ?? 0;
         Show();
@@ -42,7 +42,7 @@ public sealed class DebugItemNum : View
 
     private void Show()
     {
-        Value.Text = Util.IsLocalized($"{m_value}");
+        Value.Text = $"{m_value}";
         MinButton.Visible = Value.Visible = m_value > 0;
     }
 }

@@ -30,7 +30,7 @@ public sealed class EditorTile : View
     public void Mark(string marking)
     {
         Marking = marking;
-        Text.Text = Util.IsLocalized(marking);
+        Text.Text = marking;
         m_face.Color = marking switch
         {
             "spawn" => Theme.Red,

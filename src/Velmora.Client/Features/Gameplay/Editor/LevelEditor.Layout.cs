@@ -33,7 +33,7 @@ public sealed partial class LevelEditor
                             .Line(Theme.TEXT_LARGE)
                             .Aligned(Align.Center)
                             .Width(80)
-                            .Set(text => text.Text = Util.IsLocalized($"{START_HEIGHT}"))
+                            .Set(text => text.Text = $"{START_HEIGHT}")
                             .As(out HeightText),
                         Control("+", () => IncreaseHeight(1), nameof(PlusButton)).As(out PlusButton),
                         Spacer(),
@@ -58,7 +58,7 @@ public sealed partial class LevelEditor
                             .Line(Theme.TEXT_NORMAL)
                             .Aligned(Align.Center)
                             .Tint(Theme.Ink)
-                            .Set(label => label.Text = Util.IsLocalized(text))
+                            .Set(label => label.Text = text)
                     )
                     .Padding((Theme.GAP, 0))
                     .Named(name)

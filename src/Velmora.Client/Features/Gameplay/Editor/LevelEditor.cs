@@ -36,8 +36,7 @@ public sealed partial class LevelEditor : IScene
     /// <summary>Where <see cref="Export"/> writes: among the game's own files, as the working folder may not be writable.</summary>
     public static string OutputPath => Path.Combine(App.DataFolder, OUTPUT);
 
-    private int GridHeight =>
-        int.TryParse(HeightText.Text?.Replace(LocalizationManager.LOCALIZE_TOKEN, ""), out int height) ? height : 0;
+    private int GridHeight => int.TryParse(HeightText.Text, out int height) ? height : 0;
 
     protected override void OnStart()
     {
@@ -83,7 +82,7 @@ public sealed partial class LevelEditor : IScene
     /// <summary>Changes the height by so many rows; every marking is lost.</summary>
     public void IncreaseHeight(int value)
     {
-        HeightText.Text = Util.IsLocalized($"{GridHeight + value}");
+        HeightText.Text = $"{GridHeight + value}";
         Refresh();
     }
 

@@ -31,8 +31,8 @@ public partial class GameplayScene
             Box(
                     Make(new GameplayHud(() => Pause(true))).As(out Hud),
                     Make<GameplayDimmer>().As(out GameplayDimmer),
-                    Make<DebugStatOverlay>().Hidden().As(out DebugStat),
-                    Make<DebugFlagOverlay>().As(out DebugFlag),
+                    Make<DebugStatOverlay>().Hidden().Untouchable().As(out DebugStat),
+                    Make<DebugFlagOverlay>().Untouchable().As(out DebugFlag),
                     Box(
                             Make(new PausePopup(this)).Hidden().As(out PausePopup),
                             Make(new LevelUpPopup(this)).Hidden().As(out LevelUpPopup),

@@ -76,12 +76,12 @@ public sealed partial class GameplayTestScene : GameplayScene
 
     public void InitDebugStuff()
     {
-        MonsterDropdown.Options = [.. m_arrSpawnList.Select(Util.IsLocalized)];
+        MonsterDropdown.Options = m_arrSpawnList;
         MonsterDropdown.Changed += OnInputChanged;
         // From the second and back, so that the handler runs and the first is chosen.
         MonsterDropdown.Index = 1;
         MonsterDropdown.Index = 0;
-        SceneText.Text = Util.IsLocalized($"{Chapter?.Stage} - n");
+        SceneText.Text = $"{Chapter?.Stage} - n";
     }
 
     public void OnInputChanged(int index) => m_sMonsterToSpawn = m_arrSpawnList[index];
