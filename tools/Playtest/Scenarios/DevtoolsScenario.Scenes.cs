@@ -18,6 +18,7 @@ internal sealed partial class DevtoolsScenario
         game.Click("KillMonstersButton");
         game.Click("KillMonstersButton");
         game.Expect(scene.Stage.Monsters.Count == 0, "the first press to empty the list");
+        PassLevelUps(game, scene);
         game.Seconds(2.5f);
         game.Expect(doomed.All(monster => monster.IsDestroyed), "every monster gone two seconds later");
 
@@ -61,15 +62,17 @@ internal sealed partial class DevtoolsScenario
         game.Shot("modifiers-page");
     }
 
-    /// <summary>The gems of the cheats come in as levels; each is picked as it comes, until time runs again.</summary>
+    /// <summary>The cheats' gems come in as levels and a boss leaves a chest: each is taken as it comes, until time runs again.</summary>
     private static void PassLevelUps(GameDriver game, GameplayScene scene)
     {
         const int MOST = 200;
-        for (int round = 0; round < MOST && (scene.LevelUpPopup.Visible || Time.Scale == 0); round++)
+        for (int round = 0; round < MOST && (scene.OpenPopups.Any() || Time.Scale == 0); round++)
         {
             if (scene.LevelUpPopup.IsShowing)
                 game.Press(Key.Digit1);
-            game.Frames(10);
+            else if (scene.GachaGamePopup.Visible)
+                game.Press(Key.Return);
+            game.Frames(30);
         }
         game.Expect(Time.Scale == 1, "time to run again after the level-ups");
     }

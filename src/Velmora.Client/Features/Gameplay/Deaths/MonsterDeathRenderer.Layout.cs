@@ -46,9 +46,8 @@ public sealed partial class MonsterDeathRenderer
         m_sources.Transform.DestroyChildren();
         foreach (var sprite in Textures)
             m_sources.Append(Well(Picture(sprite).Size(96)).Padding(8));
-        m_status.Text = 
-            Textures.Count == 0 ? "No monster pictures are loaded yet." : $"{Textures.Count} monsters, into {SavePath}"
-        ;
+        m_status.Text =
+            Textures.Count == 0 ? "No monster pictures are loaded yet." : $"{Textures.Count} monsters, into {SavePath}";
     }
 
     private void ShowTexture(Sprite sprite) =>

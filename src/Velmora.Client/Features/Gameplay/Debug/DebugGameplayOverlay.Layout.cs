@@ -104,11 +104,7 @@ public sealed partial class DebugGameplayOverlay
                 Color.White,
                 Clickable(
                         onClick,
-                        DebugItemCheck
-                            .Line()
-                            .Aligned(Align.Center)
-                            .Tint(Theme.Ink)
-                            .Set(label => label.Text = text)
+                        DebugItemCheck.Line().Aligned(Align.Center).Tint(Theme.Ink).Set(label => label.Text = text)
                     )
                     .Padding((Theme.GAP, 0))
                     .Named(name)

@@ -42,10 +42,7 @@ public sealed class DebugItemGirl : View
                 color,
                 Clickable(
                     onClick,
-                    DebugItemCheck
-                        .Line(Theme.TEXT_NORMAL)
-                        .Aligned(Align.Center)
-                        .Set(label => label.Text = text)
+                    DebugItemCheck.Line(Theme.TEXT_NORMAL).Aligned(Align.Center).Set(label => label.Text = text)
                 )
             )
             .Size(56);
