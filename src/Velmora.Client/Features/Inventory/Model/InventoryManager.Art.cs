@@ -21,6 +21,7 @@ public sealed partial class InventoryManager
     ];
 
     private const string PLACEHOLDER = "placeholder";
+    private const string BOOST = "m_boost_";
     private const int MID_GOLD_FROM = 100;
     private const int MORE_GOLD_FROM = 250;
 
@@ -58,9 +59,9 @@ public sealed partial class InventoryManager
             InventoryCategory.Random => IconOrPlaceholder("Random", reward.Type, alt),
             InventoryCategory.Content => IconOrPlaceholder("Content", reward.Type, alt),
             InventoryCategory.AfkEquivalent => IconOrPlaceholder("Afk", $"afk_{reward.Type}", alt),
-            InventoryCategory.Modifier => ChoiceGranting(reward.Type) is { } choice
-                ? SkillIcons.Of(choice.IconPath)
-                : FindIn($"Icons/{GamePrefix}Skills/", reward.Id, alt),
+            // A plain stat boost, "m_boost_" and its key, is drawn as the skill choice of that key.
+            InventoryCategory.Modifier when reward.Type.StartsWith(BOOST) => SkillIcons.Of(reward.Type[BOOST.Length..]),
+            InventoryCategory.Modifier => FindIn($"Icons/{GamePrefix}Skills/", reward.Id, alt),
             _ => null,
         };
 
@@ -74,12 +75,6 @@ public sealed partial class InventoryManager
         modifier.SpritePath != "" ? Icon("Modifiers", modifier.SpritePath)
         : modifier.HeroId != "" ? Resources.FindSprite($"UI/Heroes/{GamePrefix}Icons/Chibi/{modifier.HeroId}")
         : null;
-
-    /// <summary>A stat boost looks like the battle's skill choice that grants the same boost.</summary>
-    private static SessionReward? ChoiceGranting(string modifier) =>
-        SessionManager.InstanceOrNull?.AllChoices.Values.FirstOrDefault(choice =>
-            choice.Modifiers.Exists(granted => granted.Data?.Id == modifier)
-        );
 
     /// <summary>The reward's icon, except that gold is a pile that grows with the amount.</summary>
     public Sprite? GetSpecialSprite(Reward reward) =>
