@@ -44,6 +44,25 @@ public sealed partial class MainScene
         FixLayouts();
     }
 
+    /// <summary>
+    /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
+    /// latest. Only past the tutorial, and never on the first visit of the screen after start-up. Whether it opened.
+    /// </summary>
+    public bool PopupUnseenOffer()
+    {
+        if (FtueManager.Instance.Stage <= FtueStage.AfterPlay || !PurchaseManager.ALLOW_OFFERS)
+            return false;
+        var best = PurchaseManager
+            .Instance.GetUnseenOffers(OfferPositioning.MainScreenRight)
+            .OrderByDescending(offer => offer.Record?.Priority ?? int.MinValue)
+            .ThenByDescending(offer => offer.StartTime)
+            .FirstOrDefault();
+        if (best?.Record is not { } record || PurchaseUtils.ToPurchaseData(record) is not { } data)
+            return false;
+        m_popup = OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData([data], [best]));
+        return true;
+    }
+
     /// <summary>Shows the starter pack's button while the pack runs and has steps left, with a badge for a free one.</summary>
     public void RefreshFtueThreeDaySpecialButton()
     {

@@ -61,8 +61,10 @@ public sealed partial class MainScene
         }
         ShowMotdThen(() =>
         {
-            CheckAndShowFtueThreeDaySpecial(allowed: true);
-            ExecuteNavInstruction();
+            bool offered = PopupUnseenOffer();
+            CheckAndShowFtueThreeDaySpecial(allowed: !offered);
+            if (!offered)
+                ExecuteNavInstruction();
         });
     }
 
