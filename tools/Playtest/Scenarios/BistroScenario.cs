@@ -241,6 +241,9 @@ internal sealed partial class BistroScenario : Scenario
         game.WaitUntil(() => bistro.NewDay.Visible);
         game.Settle();
         game.Shot("bistro-new-day");
+        long gold = game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
+        long earned = bistro.NewDay.Earned.GetCount(ItemIds.GOLD);
+        game.Expect(earned > 0, "the day to bring gold");
         game.Click("ButtonOpen");
         Confirm(game);
         game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals);
@@ -257,6 +260,7 @@ internal sealed partial class BistroScenario : Scenario
         game.Press(Key.Escape);
         game.WaitUntil(() => !bistro.NewDay.Visible && bistro.IsReady);
         game.Expect(Stored(game, "open").AsLong() > 0, "the day to be opened");
+        game.ExpectEqual(gold + earned, game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
         game.ExpectEqual(BistroManager.Instance.CurrentlyInBistro.Count, Stored(game, "current")!.AsArray().Count);
     }
 

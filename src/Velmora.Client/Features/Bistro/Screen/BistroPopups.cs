@@ -26,6 +26,9 @@ public sealed class BistroNewDayPopup : View
     private RewardDisplay Earnings = null!;
     private RewardDisplay Results = null!;
     private FirebaseRewardButton ButtonOpen = null!;
+    private Stack ContainerChances = null!;
+    private Stack ContainerEstimates = null!;
+    private EnhancedText TextDrinkPrice = null!;
     private EnhancedButton ButtonNext = null!;
     private EnhancedButton ButtonDone = null!;
     private Widget Door = null!;
@@ -35,6 +38,9 @@ public sealed class BistroNewDayPopup : View
     private BistroGirlItem? m_arrivalItem;
 
     public Page Current { get; private set; }
+
+    /// <summary>What the day brings, as the pages show it and the opening sends it.</summary>
+    public RewardList Earned => m_earned;
     public FirebaseRewardButton OpenButton => ButtonOpen;
     public Button NextButton => ButtonNext;
     public Button DoneButton => ButtonDone;
@@ -47,7 +53,13 @@ public sealed class BistroNewDayPopup : View
                 Column(
                         Title("bistro_new_day"),
                         Body("bistro_new_day_desc"),
-                        Make(new RewardDisplay { TileSize = 120 }).Height(150).As(out Earnings),
+                        Row(
+                                Column().Gap(0).As(out ContainerChances).Flex(),
+                                Column().Gap(0).As(out ContainerEstimates).Flex()
+                            )
+                            .Gap(Theme.GAP_LARGE)
+                            .Padding((Theme.GAP, 0)),
+                        Make(new RewardDisplay { TileSize = 110 }).Height(140).As(out Earnings),
                         Label(null, Theme.TEXT_SMALL).Tint(Theme.Gold).As(out Invited),
                         CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen)
                     )
@@ -71,13 +83,14 @@ public sealed class BistroNewDayPopup : View
                         Title("bistro_results"),
                         Body("bistro_results_desc"),
                         Make(new RewardDisplay { TileSize = 120 }).Height(150).As(out Results),
+                        Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextDrinkPrice),
                         ConfirmButton("bistro_done", Done).Named("ButtonDone").Width(320).As(out ButtonDone)
                     )
                     .Hidden()
                     .As(out ResultPage)
             ),
             Wide(900f, 960f),
-            Wide(820f, 900f)
+            Wide(800f, 860f)
         );
 
     public void Init(BistroScene parent, Action onOpened)
@@ -91,17 +104,53 @@ public sealed class BistroNewDayPopup : View
     {
         var bistro = BistroManager.Instance;
         m_bPaid = bistro.HasBeenOpenedToday();
-        m_earned = bistro.ComputePatronRewards().Clone().Compound();
+        // The button draws the day's earnings that it sends; the pages show that same draw.
+        bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
+        m_earned = bistro.GetNewDayRewards().Clone().Compound();
         Earnings.Refresh(m_earned);
+        InitEstimates(bistro);
         var invited = bistro.GetCurrentlyInvited();
         Invited.SetText(
             invited is null ? null : "bistro_invited_tomorrow",
             invited is null ? "" : Util.Localize(invited.Data.Girl)
         );
-        bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
         ShowPage(Page.Summary);
         Visible = true;
     }
+
+    /// <summary>The odds of each rarity among the next guests, and what the bar's upgrades make of the patrons.</summary>
+    private void InitEstimates(BistroManager bistro)
+    {
+        foreach (var container in (Widget[])[ContainerChances, ContainerEstimates])
+        foreach (var row in container.Transform.Children.ToList())
+            row.SceneObject.Destroy();
+        float[] chances = bistro.GetChances();
+        AddResultRow(ContainerChances, "o_bistro_common", $"{chances[0]:F2}%", Color.Hex(0x9aa3c4));
+        AddResultRow(ContainerChances, "o_bistro_epic", $"{chances[1]:F2}%", Color.Hex(0xff00ff));
+        AddResultRow(ContainerChances, "o_bistro_legendary", $"{chances[2]:F2}%", Color.Hex(0xffeb04));
+        float least = bistro.ValueOf(BistroUpgradeType.PatronMin);
+        float count = bistro.ValueOf(BistroUpgradeType.PatronCount);
+        AddResultRow(ContainerEstimates, "o_bistro_rowpatrons", $"{least + 5 * count:0}-{least + 10 * count:0}");
+        AddResultRow(
+            ContainerEstimates,
+            "o_bistro_rowdrinksperpatron",
+            $"{bistro.ValueOf(BistroUpgradeType.DrinkChance):F2}"
+        );
+        AddResultRow(
+            ContainerEstimates,
+            "o_bistro_rowdrinkprice",
+            $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
+        );
+    }
+
+    private static void AddResultRow(Stack container, string key, string value, Color? color = null) =>
+        container.Append(
+            Row(
+                    Label(key, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Tint(color ?? Color.White).Flex(),
+                    Label(Util.IsLocalized(value), Theme.TEXT_SMALL).OneLine()
+                )
+                .Height(44)
+        );
 
     /// <summary>Back during the arrivals waits for them; on the results it is Done.</summary>
     public void OnBack()
@@ -134,6 +183,12 @@ public sealed class BistroNewDayPopup : View
         if (m_nArrival >= guests.Count)
         {
             Results.Refresh(m_earned);
+            int patrons = BistroManager.Instance.GetNewDayInfo().Sum(day => (int)day[0]);
+            TextDrinkPrice.SetText(
+                "o_bistro_drinkprice",
+                patrons,
+                $"{BistroManager.Instance.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
+            );
             ShowPage(Page.Results);
             return;
         }
@@ -172,7 +227,10 @@ public sealed class BistroNewDayPopup : View
 public sealed class BistroEnergyPopup : View
 {
     private FirebaseRewardButton ButtonBuy = null!;
+    private FirebaseRewardButton ButtonOpen = null!;
     private EnhancedText TextTries = null!;
+    private EnhancedText TextRefill = null!;
+    private BistroScene? m_parent;
     private Action? m_onComplete;
 
     public FirebaseRewardButton BuyButton => ButtonBuy;
@@ -186,20 +244,38 @@ public sealed class BistroEnergyPopup : View
                 Icon("energy", 140),
                 Body("bistro_energy_desc"),
                 Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextTries),
-                CostButton().Named("ButtonBuyEnergy").Width(320).As(out ButtonBuy)
+                CostButton().Named("ButtonBuyEnergy").Width(320).As(out ButtonBuy),
+                Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextRefill),
+                CostButton(Tone.Gold).Named("ButtonEnergyOpen").Width(320).As(out ButtonOpen)
             ),
-            720
+            Wide(720f, 800f)
         );
+
+    public void Init(BistroScene parent) => m_parent = parent;
 
     public void Show(Action? onComplete)
     {
         m_onComplete = onComplete;
         var bistro = BistroManager.Instance;
-        TextTries.SetText("bistro_energy_tries", bistro.EnergyTries);
+        TextTries.SetText("o_bistro_attemptsleft", bistro.EnergyTries);
+        TextRefill.SetText(
+            "o_bistro_timeuntil",
+            Util.FormatTime(TimeManager.Instance.TimeUntilDaily / 1000, ignoreSeconds: true)
+        );
         if (bistro.EnergyTries > 0)
             bistro.SetupBuyEnergyButton(ButtonBuy, Done);
         else
-            ButtonBuy.Init(null, null, null);
+            ButtonBuy.Init(() => OverlayManager.Instance.ShowQuickMessage("o_btn_notries"), null, "o_btn_notries");
+        // Another opening of the bar today brings the energy back with the new guests.
+        ButtonOpen.Init(
+            () =>
+            {
+                Hide();
+                m_parent?.NewDay.Show();
+            },
+            null,
+            "o_btn_bistro_open"
+        );
         Visible = true;
     }
 

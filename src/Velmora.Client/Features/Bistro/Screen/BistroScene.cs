@@ -81,6 +81,7 @@ public sealed partial class BistroScene : IScene
         foreach (var panel in PanelsLeft.Concat(PanelsRight))
             panel.Init(this);
         NewDayPopup.Init(this, InitGirls);
+        BistroEnergyPopup.Init(this);
         SegmentPopup.Init(this);
         UpgradePopup.Init(this);
         (Bubble.Visible, RelationLevel.Visible) = (false, false);
