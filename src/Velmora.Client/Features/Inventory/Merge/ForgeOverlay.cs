@@ -5,6 +5,10 @@ public sealed class ForgeOverlay : View
 {
     private const float REVEAL_SECONDS = 0.9f;
     private const int CONSUMED_COLUMNS = 9;
+    private const float CONSUMED_TILE = Theme.TILE * 0.7f;
+
+    /// <summary>The anvil: smaller on the short wide screen, so that the pieces and the results fit under it.</summary>
+    private static float FORGE => Theme.IsLandscape ? 140 : 220;
     private const float RESULT_TILE = Theme.TILE * 1.4f;
     private const int RESULT_COLUMNS = 6;
 
@@ -41,15 +45,17 @@ public sealed class ForgeOverlay : View
 
     protected override Widget Layout()
     {
-        var (consumed, results) = (Grid(Theme.TILE * 0.7f, Theme.TILE * 0.7f, 1), Grid(RESULT_TILE, RESULT_TILE, 1));
+        var (consumed, results) = (Grid(CONSUMED_TILE, CONSUMED_TILE, 1), Grid(RESULT_TILE, RESULT_TILE, 1));
         (m_consumedGrid, m_resultGrid) = (consumed, results);
-        m_consumed = new(consumed, () => Make<InventoryItemView>());
-        m_results = new(results, () => Make<InventoryItemView>());
+        // Each tile as large as its cell, so that a full row of pieces stands side by side.
+        m_consumed = new(consumed, () => Make<InventoryItemView>().Size(CONSUMED_TILE));
+        m_results = new(results, () => Make<InventoryItemView>().Size(RESULT_TILE));
         return Box(
-                Fill(Theme.Dim).Solid(),
+                // The forge hides the screen behind it, whose tiles would read as part of the merge.
+                Fill(Theme.Ink).Solid(),
                 Column(
                         Title("forge_title"),
-                        Box(Rays(Theme.Gold.WithAlpha(0.35f), 640), Icon("forge", 220)).Height(300),
+                        Box(Rays(Theme.Gold.WithAlpha(0.35f), 640), Icon("forge", FORGE)).Height(FORGE + 80),
                         Well(consumed),
                         Column(Title("forge_result"), results).As(out m_resultHolder),
                         ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close)

@@ -64,16 +64,19 @@ public sealed partial class PetScene
             .. Enumerable.Range(0, places - 1).Select(i => Make(new PetSlotItemView(isMain: false)).Named($"Pet_{i}")),
         ];
 
+        var chests = Column(
+                Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen),
+                Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen)
+            )
+            .Gap(Theme.GAP_SMALL);
+        // The wide screen is short: the pets' places keep its height, and the baskets go under the list.
+        bool wide = Theme.IsLandscape;
         var stage = Column(
             Row(BackButton(GoBack), Title("pets_title").Aligned(Align.Left).Flex()),
             Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
             Ribbon(Title().As(out m_petName)),
             Make<StarDisplay>().As(out m_petStars),
-            Column(
-                    Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen),
-                    Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen)
-                )
-                .Gap(Theme.GAP_SMALL)
+            wide ? null : chests
         );
         EnhancedButton merge;
         var list = Column(
@@ -87,11 +90,12 @@ public sealed partial class PetScene
                 ),
                 Well(Scroll(Column(tiles, Caption("pets_empty").As(out m_listEmpty).Hidden())).As(out m_listScroll))
                     .Flex(),
+                wide ? chests : null,
                 StoreRow()
             )
             .Gap(Theme.GAP_SMALL);
         m_mergeBadge = merge.BaseNotification;
-        var content = Theme.IsLandscape
+        var content = wide
             ? Row(stage.Width(880), list.Flex()).Gap(Theme.GAP_LARGE)
             : Column(stage.Height(960), list.Flex()).Gap(Theme.GAP);
         return Page(
