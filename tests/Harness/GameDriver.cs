@@ -31,7 +31,12 @@ public sealed partial class GameDriver : IDisposable
                 Seed = options.Seed,
             }
         );
-        Backend.Failed += request => m_problems.Enqueue($"Refused: {request}");
+        // An expired token is renewed and the request sent again; a renewal that never works ends in a lost connection.
+        Backend.Failed += request =>
+        {
+            if (request.Status != System.Net.HttpStatusCode.Unauthorized)
+                m_problems.Enqueue($"Refused: {request}");
+        };
         Realm.AfterLogin = OnLogin;
         Log.Written += OnLog;
     }
@@ -49,6 +54,9 @@ public sealed partial class GameDriver : IDisposable
     public bool IsNewPlayer { get; set; }
 
     public AdjustableClock Clock { get; } = new(START);
+
+    /// <summary>The frames by which the answer to a request is held back, to play a slow connection.</summary>
+    public Func<WebRequest, int>? AnswerDelay { get; set; }
     public LocalBackend Backend { get; }
     public Realm Realm => Backend[Game];
 
@@ -80,6 +88,7 @@ public sealed partial class GameDriver : IDisposable
                 DataFolder = m_folder.CreateSubdirectory("cache").FullName,
                 PreferencesFile = Path.Combine(m_folder.FullName, "preferences.json"),
                 LockstepRequests = true,
+                LockstepDelay = request => AnswerDelay?.Invoke(request) ?? 0,
                 ScreenSize = IsVelmora ? new Vector2(1280, 720) : new Vector2(608, 1080),
             }
         );

@@ -22,6 +22,9 @@ public class Host
     /// <summary>Makes each frame wait for the requests of the one before, so that a run does not depend on their speed.</summary>
     public bool LockstepRequests { get; init; }
 
+    /// <summary>In lockstep, the frames by which an answer is held back, to play a slow connection.</summary>
+    public Func<WebRequest, int>? LockstepDelay { get; init; }
+
     public virtual Vector2 ScreenSize { get; set; } = new(1920, 1080);
     public virtual Vector2 DisplaySize => new(1920, 1080);
     public virtual bool FullScreen { get; set; }

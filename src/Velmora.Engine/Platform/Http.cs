@@ -12,13 +12,15 @@ public static class Http
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    private static readonly List<(Task<WebResponse> Answer, Action<WebResponse> OnDone)> s_inFlight = [];
+    private static readonly List<(Task<WebResponse> Answer, Action<WebResponse> OnDone, int DueFrame)> s_inFlight = [];
 
     public static bool IsIdle => s_inFlight.Count == 0;
 
     /// <summary>Never throws: a failure is an answer with status 0.</summary>
     public static void Send(WebRequest request, Action<WebResponse> onDone) =>
-        s_inFlight.Add((Task.Run(() => Exchange(request)), onDone));
+        s_inFlight.Add(
+            (Task.Run(() => Exchange(request)), onDone, Time.Frame + (App.Host.LockstepDelay?.Invoke(request) ?? 0))
+        );
 
     public static Promise<WebResponse> Send(WebRequest request)
     {
@@ -27,14 +29,20 @@ public static class Http
         return answer;
     }
 
-    internal static void DeliverFinished()
+    internal static void DeliverFinished() => Deliver(honourDelays: true);
+
+    private static void Deliver(bool honourDelays)
     {
         if (IsIdle)
             return;
         if (App.Host.LockstepRequests)
             Task.WaitAll(s_inFlight.Select(request => request.Answer));
 
-        foreach (var request in s_inFlight.FindAll(request => request.Answer.IsCompleted))
+        foreach (
+            var request in s_inFlight.FindAll(request =>
+                request.Answer.IsCompleted && (!honourDelays || Time.Frame >= request.DueFrame)
+            )
+        )
         {
             s_inFlight.Remove(request);
             Log.Guard(request.OnDone, request.Answer.Result);
@@ -48,7 +56,7 @@ public static class Http
         while (!IsIdle && !deadline.IsCompleted)
         {
             Task.WaitAny([deadline, .. s_inFlight.Select(request => request.Answer)]);
-            DeliverFinished();
+            Deliver(honourDelays: false);
         }
         s_inFlight.Clear();
     }
