@@ -101,4 +101,41 @@ public sealed class PremiumScreenTests : ShopSession
         Assert.Null(InboxManager.Instance.AllInboxItems["letter"]);
         Assert.Null(Driver.StoredPlayer.At("inbox/letter"));
     }
+
+    [Fact]
+    public void ClaimingAllWithARandomRewardGrantsOnlyWhatTheServerRolledAndOnlyOnce()
+    {
+        long now = TimeManager.Instance.Now;
+        Change(
+            call =>
+            {
+                foreach (
+                    var (id, reward) in new[]
+                    {
+                        ("scrolls", new Reward(InventoryCategory.Random, "r_factionscroll", 5)),
+                        ("gems", Reward.Gems(50)),
+                    }
+                )
+                    call.Player[$"inbox/{id}"] = new JsonObject
+                    {
+                        ["title"] = id,
+                        ["received"] = now - GameCalendar.DAY,
+                        ["start"] = now - GameCalendar.DAY,
+                        ["duration"] = 7,
+                        ["rewards"] = new JsonArray(reward.ToJson()),
+                    };
+            },
+            InboxManager.Instance
+        );
+        var popup = OverlayManager.Instance.Show<PopupInbox>();
+        long gems = Inventory.GetGenericCount(ItemIds.GEMS);
+
+        popup.OnClaimAll();
+        Driver.Click("ok", Driver.WaitFor<PopupReward>());
+        Settle();
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupReward>());
+        var stored = Driver.StoredPlayer.Child("inventory");
+        Assert.True(stored.Long(ItemIds.GEMS) >= gems + 50);
+        AssertMirrorMatches([.. stored.Members().Select(member => member.Key)]);
+    }
 }

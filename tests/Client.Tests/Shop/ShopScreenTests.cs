@@ -156,4 +156,27 @@ public sealed class ShopScreenTests : ShopSession
         Assert.NotEmpty(popup.GetAllInChildren<Rig>());
         button.SceneObject.DestroyNow();
     }
+
+    [Fact]
+    public void ABistroSlotShowsItsFirstRewardLargeAndKeepsEveryRewardAcrossRefreshes()
+    {
+        var offer = Shop.GetActiveOffers(OfferPositioning.ShopTop).First();
+        var product = new PurchaseData
+        {
+            Id = offer.Record!.Id,
+            Rewards = [Reward.Gems(10), Reward.Gold(20), new Reward(InventoryCategory.Key, "k_normal", 1)],
+        };
+        var slot = new PopupOfferData_BistroSlot { Title = "special_offer", Index = 4 };
+        var popup = OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData([product], [offer], slot));
+        Driver.Settle();
+
+        for (int refresh = 0; refresh < 3; refresh++)
+        {
+            popup.Select(0);
+            Driver.Settle();
+            Assert.Equal(3, product.Rewards.Count);
+            var shown = popup.GetAllInChildren<RewardItemView>().Where(tile => tile.SceneObject.ActiveInHierarchy);
+            Assert.Equal(3, shown.Count());
+        }
+    }
 }
