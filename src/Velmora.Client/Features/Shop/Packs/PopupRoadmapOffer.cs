@@ -11,7 +11,7 @@ public sealed class PopupRoadmapOffer : IPopup
 {
     private const int MAX_STEPS = 100;
     private const int PER_ROW = 2;
-    private static float StepHeight => Wide(380f, 330f);
+    private const float STEP_HEIGHT = 330;
 
     /// <summary>Room between the steps for the arrows of the road.</summary>
     public const float ROAD_GAP = 76;
@@ -159,7 +159,7 @@ public sealed class PopupRoadmapOffer : IPopup
                         Body("roadmap_desc").At(Align.Center),
                         Pill(Icon("clock", 44), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
                             .At(Align.Center),
-                        Scroll(Grid(0, StepHeight, PER_ROW, ROAD_GAP).As(out Container)).Flex().As(out Scroll)
+                        Scroll(Grid(0, STEP_HEIGHT, PER_ROW, ROAD_GAP).As(out Container)).Flex().As(out Scroll)
                     )
                     .Gap(Theme.GAP),
                 Make<ValueStamp>().Scaled(0.7f).Pinned(Align.TopLeft, Wide(-60f, 0f), Wide(40f, 30f)).As(out ValueStamp)
