@@ -85,11 +85,20 @@ public sealed partial class MainScene
             SeasonButton.Refresh();
         ButtonGrowth.Visible = GrowthOpen;
         ButtonLoginPass.Visible = LoginPassOpen;
+        NamePassEntry(ButtonGrowth, BattlepassCategory.Growth, "label_bp_growth");
+        NamePassEntry(ButtonLoginPass, BattlepassCategory.Login, "label_bp_login");
         ButtonCompletion.Visible = CompletionOpen;
         ButtonSubscriptions.Visible =
             FtueManager.IsAvailable("subscription") && NavigationManager.Exists("SubscriptionScene");
         foreach (var category in Enum.GetValues<BattlepassCategory>())
             RefreshBattlepassNotification(category);
+    }
+
+    /// <summary>A pass may name its own entry; else the entry says what kind of pass it leads to.</summary>
+    private static void NamePassEntry(EnhancedButton entry, BattlepassCategory category, string fallback)
+    {
+        string? own = Premium.BP_GetActive(category).FirstOrDefault()?.ButtonLabel;
+        entry.Text.SetText(LocalizationManager.Instance.HasTranslation(own) ? own : fallback);
     }
 
     /// <summary>The scene of a category's first pass on offer.</summary>
