@@ -90,7 +90,9 @@ public abstract class BattleSceneTests : IDisposable
         {
             var scene = StartBattle(0);
             var stage = scene.Stage;
-            long goldBefore = Driver.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
+            var stored = Driver.StoredPlayer.At("inventory")!.ToJsonString();
+            var prizes = new Loot(FirebaseManager.Instance.Fixed.At($"loot/{EncounterWheel.TABLE}")).GetChances().Keys;
+            var owned = prizes.Select(InventoryManager.Instance.GetCount).ToList();
 
             var wheel = SpawnWheel(stage);
             Assert.Null(wheel.Data.Rewards);
@@ -109,7 +111,8 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => !scene.EncounterPopup.Visible);
 
             Assert.NotNull(shown);
-            Assert.Equal(goldBefore, Driver.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
+            Assert.Equal(stored, Driver.StoredPlayer.At("inventory")!.ToJsonString());
+            Assert.Equal(owned, prizes.Select(InventoryManager.Instance.GetCount));
             if (prize.Category != InventoryCategory.Modifier)
                 Assert.Equal(prize.Count, Run.GetRewards().GetCount(prize.Type));
         }
