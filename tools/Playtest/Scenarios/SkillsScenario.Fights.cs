@@ -114,9 +114,11 @@ internal sealed partial class SkillsScenario
             {
                 float crit = hero.CharacterSheet.Get(Stat.PhysCrtChc);
                 var target = (Monster)hero.Target!;
-                foreach (var other in Scenes.FindAll<Monster>().Where(monster => monster != target))
-                    other.DecreaseHealth(other.Health, DamageTags.Projectile, showText: false);
-                return () => hero.CharacterSheet.Get(Stat.PhysCrtChc) > crit;
+                return () =>
+                {
+                    EndAllBut(target);
+                    return hero.CharacterSheet.Get(Stat.PhysCrtChc) > crit;
+                };
             }
         ),
         (Id(SoulEater), [], (game, hero) => RaisedByKills(hero, Stat.ATK)),
@@ -178,6 +180,25 @@ internal sealed partial class SkillsScenario
                 };
             }
         ),
+        (Id(WallPhasing), [], (game, hero) => WalksInto(game, hero, TileType.Obstacle, TileType.Wall)),
+        (Id(WaterWalking), [], (game, hero) => WalksInto(game, hero, TileType.Hole)),
+        (Id(SummonCat), [], (game, hero) => () => Summoned),
+        (Id(SummonVine), [], (game, hero) => () => Summoned),
+        (
+            "perk_petfeast",
+            [POISON],
+            (game, hero) =>
+            {
+                var pet = WithPet(hero);
+                float attack = pet.GetCharacterSheet().Get(Stat.ATK);
+                var kills = RaisedByKills(hero, Stat.ATK);
+                return () =>
+                {
+                    kills();
+                    return pet.GetCharacterSheet().Get(Stat.ATK) > attack;
+                };
+            }
+        ),
     ];
 
     /// <summary>Perks measured against the same fight without them: whether they raise the measure, or lower it.</summary>
@@ -188,7 +209,18 @@ internal sealed partial class SkillsScenario
         bool Lowers
     )[] COMPARED =
     [
-        ("i_return_0", [], (game, hero) => DamageDealt(game), false),
+        // Each shot hits on its way out and again on its way back.
+        // The shots that turn back to the hero once they have hit.
+        (
+            "i_return_0",
+            [],
+            (game, hero) =>
+                Watch(
+                    game,
+                    () => HeroShots().Where(shot => shot.Target == hero).Select(shot => shot.GetHashCode().ToString())
+                ).Count,
+            false
+        ),
         // The weakest hit on a frozen enemy against the weakest on a thawed one, so that critical hits do not count.
         (
             "i_icespike_0",
@@ -201,7 +233,17 @@ internal sealed partial class SkillsScenario
             },
             false
         ),
-        (Id(PowerAttack), [Id(GoodVibes)], (game, hero) => DamageDealt(game), false),
+        // The damage of a shot, on average, at a target close enough for the bonus shots to hit too: they hit harder.
+        (
+            Id(PowerAttack),
+            [Id(GoodVibes)],
+            (game, hero) =>
+            {
+                Alone(hero, Vector2.Right * 0.8f);
+                return DamagePerShot(game);
+            },
+            false
+        ),
         // The share of critical hits, on enemies that have lost most of their health.
         (
             Id(LowHealthCrit),
@@ -221,10 +263,8 @@ internal sealed partial class SkillsScenario
             (game, hero) =>
             {
                 // A second target stands behind the only other, out of the hero's line but for the shots that pass through.
-                Scenes
-                    .FindAll<Monster>()
-                    .ForEach(monster => monster.DecreaseHealth(monster.Health, DamageTags.Projectile));
-                var (near, far) = (Target(hero, Vector2.Right), Target(hero, Vector2.Right * 2.2f));
+                Alone(hero, Vector2.Right);
+                var far = Target(hero, Vector2.Right * 2.2f);
                 game.Seconds(SECONDS_EACH);
                 return far.BHP - far.Health;
             },
@@ -265,7 +305,12 @@ internal sealed partial class SkillsScenario
             Id(Perseverence),
             [],
             (game, hero) =>
-                Hits(game, seconds: 2 * SECONDS_EACH) is [var first, .., var last] ? last.Damage / first.Damage : 0,
+            {
+                var target = Alone(hero);
+                return Hits(game, 2 * SECONDS_EACH, alone: target) is [var first, .., var last]
+                    ? last.Damage / first.Damage
+                    : 0;
+            },
             false
         ),
         // The strongest hit against the weakest, once the hero has been hurt.
@@ -321,8 +366,9 @@ internal sealed partial class SkillsScenario
         foreach (var (perk, with, arrange) in OUTCOMES)
         {
             var hero = Provoke(game, [perk, .. with]);
-            if (!Within(game, 9, arrange(game, hero)))
+            if (!Within(game, 30, arrange(game, hero)))
                 failed.Add($"{perk} to show");
+            Input.Keys.Feed(Key.D, false);
             game.Shot($"perk-{perk}");
             hero.m_invincible = true;
             game.GiveUp();
@@ -344,6 +390,52 @@ internal sealed partial class SkillsScenario
             game.GiveUp();
             return value;
         }
+    }
+
+    /// <summary>A cat or a vine that an attack has called, and that fights.</summary>
+    private static bool Summoned =>
+        Scenes.FindAll<PetTemporary>().Count > 0 && Scenes.FindAll<BaseProjectile>().Exists(shot => shot.ShotByPet);
+
+    /// <summary>
+    /// Puts the hero next to a tile of those kinds, in the first room that has one, and walks it in, which only the
+    /// perk allows.
+    /// </summary>
+    private static Func<bool> WalksInto(GameDriver game, Hero hero, params TileType[] types)
+    {
+        const int ROOMS = 8;
+        for (int room = 0; room < ROOMS && Beside(hero.Stage!) is null; room++)
+            hero = NextRoom(game, hero);
+        var stage = hero.Stage!;
+        if (Beside(stage) is not { } tile)
+            throw new ScenarioException($"No room of {ROOMS} has a tile of {string.Join(", ", types)}");
+        hero.Teleport(stage.GetVector(tile.Moved(-1, 0)));
+        return () =>
+        {
+            Input.Keys.Feed(Key.D, true);
+            return hero.Position.DistanceTo(stage.GetVector(tile)) < StageUtil.SIZE / 4;
+        };
+
+        TilePoint? Beside(Stage stage) =>
+            stage
+                .AllTiles.Where(pair =>
+                    types.Contains(pair.Value.Type)
+                    && pair.Key.Moved(-1, 0) is var before
+                    && before.IsWithin(stage.Width, stage.Height)
+                    && !stage.AllTiles.ContainsKey(before)
+                )
+                .Select(pair => (TilePoint?)pair.Key)
+                .FirstOrDefault();
+    }
+
+    /// <summary>Brings a pet of the catalogue into the room beside the hero.</summary>
+    private static Pet WithPet(Hero hero)
+    {
+        var before = Scenes.FindAll<Pet>();
+        var kind = InventoryManager.Instance.Catalog.Gear.First(data =>
+            GearManager.Instance.Rules.IsPetSlot(data.Slot)
+        );
+        hero.SpawnPet(InventoryItem.Gear(kind, kind.Id));
+        return Scenes.FindAll<Pet>().Except(before).Single();
     }
 
     private static string Id(PersistentEffectType perk) => $"perk_{perk.ToString().ToLowerInvariant()}";
@@ -400,6 +492,19 @@ internal sealed partial class SkillsScenario
     /// <summary>An enemy that shoots, close to the hero.</summary>
     private static Monster Shooter(Hero hero) => Target(hero, Vector2.Left * 1.5f, "m_cactus");
 
+    /// <summary>Ends the room's enemies, and puts one sturdy target in their place.</summary>
+    private static Monster Alone(Hero hero, Vector2? offset = null)
+    {
+        Scenes.FindAll<Monster>().ForEach(monster => monster.DecreaseHealth(monster.Health, DamageTags.Projectile));
+        return Target(hero, offset ?? Vector2.Right * 1.2f);
+    }
+
+    private static void EndAllBut(Monster alone)
+    {
+        foreach (var other in Scenes.FindAll<Monster>().Where(monster => monster != alone && monster.Health > 0))
+            other.DecreaseHealth(other.Health, DamageTags.Projectile, showText: false);
+    }
+
     private static Monster Target(Hero hero, Vector2 offset, string id = "m_rock")
     {
         hero.Stage!.SpawnMonster(id, 1, hero.Position + offset);
@@ -441,13 +546,20 @@ internal sealed partial class SkillsScenario
     }
 
     /// <summary>The hits that the enemies take in a fight, and whether each was frozen as it was hit.</summary>
-    private static List<(float Damage, bool Frozen)> Hits(GameDriver game, float seconds = SECONDS_EACH)
+    /// <param name="alone">The only enemy that may stand: any other that comes is ended at once.</param>
+    private static List<(float Damage, bool Frozen)> Hits(
+        GameDriver game,
+        float seconds = SECONDS_EACH,
+        Monster? alone = null
+    )
     {
-        var monsters = Scenes.FindAll<Monster>();
+        var monsters = alone is null ? Scenes.FindAll<Monster>() : [alone];
         var last = monsters.ToDictionary(monster => monster, monster => (monster.Health, monster.Frozen));
         var hits = new List<(float, bool)>();
         for (int left = (int)(seconds * Time.FRAMES_PER_SECOND); left > 0; left--)
         {
+            if (alone is not null)
+                EndAllBut(alone);
             game.Frames();
             foreach (var monster in monsters)
             {
@@ -460,13 +572,13 @@ internal sealed partial class SkillsScenario
         return hits;
     }
 
-    /// <summary>What the hero takes from the enemies in a fight; <paramref name="health"/> is the share they start with.</summary>
-    private static float DamageDealt(GameDriver game, float health = 1)
+    /// <summary>The damage that the enemies take in a fight, for each shot that the hero fires.</summary>
+    private static float DamagePerShot(GameDriver game)
     {
         var monsters = Scenes.FindAll<Monster>();
-        monsters.ForEach(monster => monster.Health = monster.BHP * health);
-        game.Seconds(SECONDS_EACH);
-        return monsters.Sum(monster => monster.BHP * health - monster.Health);
+        float health = monsters.Sum(monster => monster.Health);
+        int shots = ShotsFired(game);
+        return (health - monsters.Sum(monster => monster.Health)) / shots;
     }
 
     /// <summary>How far an enemy's shot flies in a frame, on average, within <paramref name="near"/> of the hero.</summary>

@@ -11,6 +11,7 @@ internal sealed partial class SkillsScenario
 {
     private const float STURDY = 1e7f;
     private const float LOW_HEALTH = 10;
+    private const int FIGHT_SEED = 7;
 
     /// <summary>Perks that fight on their own: the enumeration lists them together, from the blades to the meteors.</summary>
     private static readonly PersistentEffectType[] PIECES =
@@ -330,6 +331,9 @@ internal sealed partial class SkillsScenario
 
     private static Hero Provoke(GameDriver game, IEnumerable<EffectData> effects)
     {
+        // Every fight rolls the same dice, whatever came before it, so that one with a perk and one without differ
+        // only by the perk.
+        Rng.Seed(FIGHT_SEED);
         var hero = game.StartBattle(0).Stage.Hero;
         foreach (var effect in effects)
             game.Run.AddSessionReward(new SessionReward(effect));
