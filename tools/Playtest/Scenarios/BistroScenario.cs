@@ -163,10 +163,25 @@ internal sealed partial class BistroScenario : Scenario
         game.Settle();
         game.Shot("bistro-call");
         game.Click("ThreadRead");
+        bistro = BackToTheBar(game, id);
+        if (game.IsVelmora)
+            game.WaitUntil(() => bistro.RightPanels[1].Visible, what: "her threads to open again");
+
+        // Her page, which her relation has opened.
+        ReopenButtons(game, bistro);
+        game.Click("ButtonTavernDeep");
+        return BackToTheBar(game, id);
+    }
+
+    /// <summary>
+    /// From her page among the story's characters: the wide variant comes back to the bar with her selected, the tall
+    /// one to the town, whose inn it is.
+    /// </summary>
+    private static BistroScene BackToTheBar(GameDriver game, string id)
+    {
         var content = game.WaitFor<ContentScene>();
         game.Settle();
         game.ExpectEqual(id, content.SelectedId);
-        // The wide variant comes back to the bar, with her selected; the tall one to the town, whose inn it is.
         while (Scenes.Find<BistroScene>() is null && Scenes.Find<CityScene>() is null)
         {
             game.Press(Key.Escape);
@@ -177,14 +192,11 @@ internal sealed partial class BistroScenario : Scenario
             game.Expect(!game.IsVelmora, "the wide variant to come back to the bar");
             game.Click("ButtonInn");
         }
-        bistro = game.WaitFor<BistroScene>();
+        var bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
         game.Expect(!OverlayManager.Instance.IsCurtainUp, "the curtain to be lifted");
         if (game.IsVelmora)
-        {
             game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
-            game.WaitUntil(() => bistro.RightPanels[1].Visible, what: "her threads to open again");
-        }
         else
             game.Click("BistroGirl", bistro.GirlItems.First(item => item.Girl?.Data.Id == id));
         return bistro;

@@ -26,6 +26,8 @@ public sealed partial class BistroScene
     private EnhancedButton ButtonHome = null!;
     private EnhancedButton ButtonStory = null!;
     private EnhancedButton ButtonTavern = null!;
+    private EnhancedButton ButtonArcade = null!;
+    private BistroButton ButtonTavernDeep = null!;
     private EnhancedButton ButtonNewDay = null!;
     private EnhancedText TimerNewDay = null!;
     private Widget TimerPill = null!;
@@ -146,8 +148,9 @@ public sealed partial class BistroScene
             Row(
                     BackButton(GoBack).Named("BistroBack").As(out BackButton),
                     IconButton("home", GoBack, Tone.Blue).Named("BistroHome").As(out ButtonHome),
-                    IconButton("story", null, Tone.Purple).Named("BistroStory").As(out ButtonStory),
-                    IconButton("gallery", null, Tone.Pink).Named("BistroTavern").As(out ButtonTavern)
+                    IconButton("book", null, Tone.Purple).Named("BistroStory").As(out ButtonStory),
+                    IconButton("story", null, Tone.Pink).Named("BistroTavern").As(out ButtonTavern),
+                    IconButton("gallery", null, Tone.Gold).Named("BistroArcade").As(out ButtonArcade)
                 )
                 .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
             Column(
@@ -220,7 +223,9 @@ public sealed partial class BistroScene
             Column(
                     Add(ButtonsLeft, "ButtonBio", "info", Tone.Blue, BistroManager.BistroAction.None, 0, 1),
                     Add(ButtonsLeft, "ButtonRewards", "chest", Tone.Gold, BistroManager.BistroAction.None, 0, 1),
-                    Add(ButtonsLeft, "ButtonInvite", "key", Tone.Purple, BistroManager.BistroAction.None, 0, 1)
+                    Add(ButtonsLeft, "ButtonInvite", "key", Tone.Purple, BistroManager.BistroAction.None, 0, 1),
+                    Add(ButtonsLeft, "ButtonTavernDeep", "wardrobe", Tone.Pink, BistroManager.BistroAction.None, 1, 1)
+                        .Set(button => (ButtonTavernDeep = button).Button.SetClick(OnButtonTavernDeep))
                 )
                 .Gap(Theme.GAP)
                 .At(Align.Center, -offset, 40),

@@ -8,6 +8,8 @@ public sealed partial class BistroScene
     /// <summary>After a deep link has selected her, her threads open: the panel of the call button.</summary>
     private const int DEEP_LINK_BUTTON = 1;
 
+    private BistroButton DeepLinkButtonToPress => ButtonsRight[DEEP_LINK_BUTTON];
+
     private readonly List<LiveOpsOffer> m_currentGenericOffers = [];
     private readonly List<LiveOpsOffer> m_currentRelationOffers = [];
     private bool m_bShowPopupOffers;
@@ -85,7 +87,7 @@ public sealed partial class BistroScene
         Select(item);
         WhenStill(() =>
         {
-            if (m_selected == item)
+            if (m_selected == item && DeepLinkButtonToPress.Visible)
                 OnSideButton(left: false, DEEP_LINK_BUTTON);
         });
         return true;

@@ -75,6 +75,7 @@ public sealed partial class BistroScene : IScene
         m_galleryPayload = payload as GalleryPayload;
         ButtonStory.SetClick(() => VisitWithCheck("story", "StoryScene", null, LoadPauseMode.SplashBar));
         ButtonTavern.SetClick(() => VisitWithCheck("tavern", "ContentScene", null, LoadPauseMode.SplashBar));
+        ButtonArcade.SetClick(() => VisitWithCheck("arcade", "GalleryScene", null, LoadPauseMode.SplashBar));
         ButtonSegments.SetClick(() => ShowSegmentContainer(true));
         ButtonUpgrades.SetClick(() => ShowUpgradeContainer(true));
         ButtonNewDay.SetClick(() => NewDayPopup.Show());
@@ -533,6 +534,15 @@ public sealed partial class BistroScene : IScene
             prefix + "title_sfw_" + what,
             prefix + "subtitle_sfw_" + what
         );
+    }
+
+    /// <summary>Her page among the story's characters opens once she likes the player enough.</summary>
+    private void OnButtonTavernDeep()
+    {
+        if (ButtonTavernDeep.IsLocked)
+            OverlayManager.Instance.ShowQuickMessage("o_bistro_noaffection");
+        else
+            OpenHerPage(null);
     }
 
     /// <summary>The selected guest's page among the story's characters.</summary>
