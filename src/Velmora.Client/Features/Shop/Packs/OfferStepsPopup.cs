@@ -52,12 +52,38 @@ public abstract class OfferStepsPopup : IPopup
 
     protected abstract void OnSuccess(LiveOpsOffer offer);
 
-    /// <summary>A payment given up or refused: nothing was granted, and the same step can be tried again.</summary>
     protected void OnFail(Exception error)
+    {
+        ShowFailure(error);
+        RefreshButtons();
+    }
+
+    /// <summary>A payment given up or refused: nothing was granted, and the same step can be tried again.</summary>
+    internal static void ShowFailure(Exception error)
     {
         DebugManager.Log(DebugType.Warning, error.Message + "\n" + error.StackTrace);
         OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized(Util.Localize("operation_cancelled")));
-        RefreshButtons();
+    }
+
+    /// <summary>
+    /// A step of a pack bought: the server hears of the pack's first purchase, from which the next steps are released,
+    /// and the popup refreshes once the player has been read again.
+    /// </summary>
+    internal static void AfterPackPurchase(OfferPack pack, LiveOpsOffer offer, IPopup popup, Action refresh)
+    {
+        if (offer.Record is null || PurchaseUtils.ToPurchaseData(offer.Record) is null)
+            return;
+        pack.SignalPurchase(Reread, Reread);
+
+        void Reread()
+        {
+            PlayerManager.Instance.SetClean(false);
+            PlayerManager.Instance.Refresh(() =>
+            {
+                if (!popup.IsDestroyed)
+                    refresh();
+            });
+        }
     }
 
     protected override Widget Layout() =>

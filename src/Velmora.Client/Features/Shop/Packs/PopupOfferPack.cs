@@ -77,19 +77,8 @@ public sealed class PopupOfferPack : OfferStepsPopup
 
     protected override void OnSuccess(LiveOpsOffer offer)
     {
-        if (m_data?.Pack is not { } pack || offer.Record is null || PurchaseUtils.ToPurchaseData(offer.Record) is null)
-            return;
-        pack.SignalPurchase(Reread, Reread);
-
-        void Reread()
-        {
-            PlayerManager.Instance.SetClean(false);
-            PlayerManager.Instance.Refresh(() =>
-            {
-                if (!IsDestroyed)
-                    Refresh();
-            });
-        }
+        if (m_data?.Pack is { } pack)
+            AfterPackPurchase(pack, offer, this, Refresh);
     }
 }
 

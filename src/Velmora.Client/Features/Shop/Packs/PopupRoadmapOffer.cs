@@ -40,7 +40,7 @@ public sealed class PopupRoadmapOffer : IPopup
     public void OnButton()
     {
         if (m_nextPurchasable is { } offer)
-            PurchaseManager.Instance.Purchase(offer, () => OnSuccess(offer), null, OnFail);
+            PurchaseManager.Instance.Purchase(offer, () => OnSuccess(offer), null, OfferStepsPopup.ShowFailure);
     }
 
     /// <summary>The road in its order: left to right on even rows, right to left on odd ones.</summary>
@@ -133,22 +133,8 @@ public sealed class PopupRoadmapOffer : IPopup
 
     private void OnSuccess(LiveOpsOffer offer)
     {
-        if (m_data?.Pack is not { } pack || offer.Record is null || PurchaseUtils.ToPurchaseData(offer.Record) is null)
-            return;
-        pack.SignalPurchase(Reread, Reread);
-
-        void Reread()
-        {
-            PlayerManager.Instance.SetClean(false);
-            PlayerManager.Instance.Refresh(() => this.OrNull()?.Refresh());
-        }
-    }
-
-    /// <summary>A payment given up or refused: nothing was granted, and the step can be tried again.</summary>
-    private static void OnFail(Exception error)
-    {
-        DebugManager.Log(DebugType.Warning, error.Message + "\n" + error.StackTrace);
-        OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized(Util.Localize("operation_cancelled")));
+        if (m_data?.Pack is { } pack)
+            OfferStepsPopup.AfterPackPurchase(pack, offer, this, Refresh);
     }
 
     protected override Widget Layout() =>
