@@ -68,15 +68,27 @@ internal sealed class Autopilot(GameDriver game)
         return game.Find<GameplayScene>().CurrentState;
     }
 
-    /// <summary>Damage first: evolutions, then actives, the stronger the better.</summary>
+    /// <summary>
+    /// Damage first: ultimates, then the passive that a held active evolves with, then actives, the stronger the
+    /// better, and any passive before nothing.
+    /// </summary>
     private static int Worth(ChoiceItem card) =>
         card.Choice?.EffectData switch
         {
             PersistentEffectData { PersistentType.IsUltimate: true } => 20,
+            PersistentEffectData { PersistentType: var passive } when EvolvesAHeldSkill(passive) => 16,
             PersistentEffectData { PersistentType.IsActive: true } active => 10 + active.Count,
             FireEffectData => 10,
+            PersistentEffectData => 1,
             _ => 0,
         };
+
+    private static bool EvolvesAHeldSkill(PersistentEffectType passive) =>
+        !passive.IsActive
+        && SessionManager.Instance.LastActivated.PersistentEffects[passive] is null
+        && SessionManager.Instance.LastActivated.PersistentEffects.Keys.Any(held =>
+            InfiniteTables.EvolveReverseList(held).Contains(passive)
+        );
 
     private static void HoldKeys(Vector2 direction)
     {

@@ -80,6 +80,9 @@ internal static class BattleDriving
         /// <summary>Out through the pause menu, as a player gives up a run.</summary>
         public void GiveUp()
         {
+            // A level-up or a chest that came meanwhile is answered first, as it must be before the pause can open.
+            if (GameplayScene.InPlay is { } scene)
+                new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any(), seconds: 20);
             game.Press(Key.Escape);
             game.Click("Leave");
             var confirmation = game.WaitFor<PopupOption>();

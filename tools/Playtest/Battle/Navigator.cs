@@ -202,8 +202,15 @@ internal sealed class Navigator
             return Vector2.Zero;
 
         bool isStuck = (Time.Now - m_lastKillTime) % PATIENCE > PATIENCE - 1;
-        return isStuck || Physics.Linecast(from, prey.Position, COVER) is not null
-            ? RouteTo(from, prey.Position)
-            : Vector2.Zero;
+        return isStuck || !HasClearShot(from, prey.Position) ? RouteTo(from, prey.Position) : Vector2.Zero;
+    }
+
+    /// <summary>Whether a shot as wide as the hero's would reach, past the corners of any cover on the way.</summary>
+    private static bool HasClearShot(Vector2 from, Vector2 to)
+    {
+        var side = (to - from).Normalized;
+        side = new Vector2(-side.Y, side.X) * HERO_RADIUS;
+        return Physics.Linecast(from + side, to + side, COVER) is null
+            && Physics.Linecast(from - side, to - side, COVER) is null;
     }
 }

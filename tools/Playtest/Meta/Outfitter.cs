@@ -52,13 +52,21 @@ internal sealed class Outfitter(GameDriver game)
     public int WearTheBest()
     {
         int worn = 0;
-        for (; worn < MOST_STEPS && BetterInTheBag() is { } tile; worn++)
+        HashSet<string> tried = [];
+        for (int step = 0; step < MOST_STEPS && BetterInTheBag(tried) is { } tile; step++)
         {
+            tried.Add(tile.InventoryItem!.SlottedId);
             game.Click(tile.ButtonAction);
-            game.WaitFor<GearPopup>();
-            game.Click("Equip");
+            game.Settle();
+            if (Scenes.Find<GearPopup>() is not { } popup || game.FindControl("Equip", popup) is not { } equip)
+            {
+                game.CloseOpenPopups();
+                continue;
+            }
+            game.Click(equip);
             game.WaitUntilGone<GearPopup>();
             game.Settle();
+            worn++;
         }
         return worn;
     }
@@ -73,7 +81,12 @@ internal sealed class Outfitter(GameDriver game)
                 continue;
             long before = piece.Level;
             game.Click(WornTile(key).ButtonAction);
-            var popup = game.WaitFor<GearPopup>();
+            game.Settle();
+            if (Scenes.Find<GearPopup>() is not { } popup)
+            {
+                game.CloseOpenPopups();
+                continue;
+            }
             for (int step = 0; step < MOST_STEPS && Affordable(piece) > 0; step++)
                 game.Click(Affordable(piece) > 1 ? "UpgradeMax" : "Upgrade", popup);
             game.Press(Key.Escape);
@@ -129,12 +142,13 @@ internal sealed class Outfitter(GameDriver game)
             .OrderBy(view => view.IsSpecial)
             .FirstOrDefault();
 
-    private static InventoryItemView? BetterInTheBag() =>
+    private static InventoryItemView? BetterInTheBag(HashSet<string> tried) =>
         Scenes
             .FindAll<InventoryItemView>()
             .FirstOrDefault(tile =>
                 tile is { Visible: true, InventoryItem: { Data.IsGear: true } item }
                 && tile.GetInParents<SlotItemView>() is null
+                && !tried.Contains(item.SlottedId)
                 && !Gear.IsItemEquipped(item)
                 && !Gear.Rules.IsPetSlot(item.Data.Slot)
                 && Gear.IsBetter(item)

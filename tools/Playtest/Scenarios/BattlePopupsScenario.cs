@@ -5,6 +5,9 @@ namespace Velmora.Playtest;
 /// <summary>Every popup of the battle, by pointer, keyboard and gamepad.</summary>
 internal sealed class BattlePopupsScenario : Scenario
 {
+    /// <summary>Long enough for the gems about the hero at the start to be gathered.</summary>
+    private const float GEMS_SECONDS = 3;
+
     public override void Play(GameDriver game)
     {
         game.Prepare(Players.Veteran);
@@ -67,9 +70,18 @@ internal sealed class BattlePopupsScenario : Scenario
         game.ExpectEqual(before + 1, game.Run.Icons[icon]);
     }
 
+    /// <summary>The gems that the battle begins among bring a few level-ups, which another popup would wait behind.</summary>
+    private static void AnswerLevelUps(GameDriver game, GameplayScene scene)
+    {
+        var pilot = new Autopilot(game) { Idles = true };
+        pilot.PlayFor(GEMS_SECONDS);
+        pilot.PlayUntil(() => !scene.OpenPopups.Any() && Time.Scale > 0, seconds: 20);
+    }
+
     /// <summary>The skills of the equipped gear, ticked by pointer and gamepad and taken by keyboard.</summary>
     private static void ChooseStartingSkills(GameDriver game, GameplayScene scene)
     {
+        AnswerLevelUps(game, scene);
         WearGearWithSkills(count: 3);
         var carried = game.Run.GetEquippedEffects(forced: true).Keys.ToList();
         game.ExpectEqual(3, carried.Count);
@@ -134,8 +146,7 @@ internal sealed class BattlePopupsScenario : Scenario
     /// <summary>Two chests walked into at once: the second waits for the first one's roll and then opens.</summary>
     private static void TouchTwoChests(GameDriver game, GameplayScene scene)
     {
-        // The gems that the battle begins among bring a level-up or two, which a chest would wait behind.
-        new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any() && Time.Scale > 0, seconds: 20);
+        AnswerLevelUps(game, scene);
         var chest = Template.Load("Gameplay/Chest");
         for (int i = 0; i < 2; i++)
             chest

@@ -13,8 +13,9 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>A hero who stands still in rooms may never lose: after so long she gives the run up.</summary>
     private const float STANDING_SECONDS = 300;
 
-    /// <summary>When the first try of a chapter is photographed, besides its end.</summary>
+    /// <summary>When the first try of a chapter on a map is photographed: seconds in, and a share of its length.</summary>
     private const int EARLY_SECONDS = 20;
+    private const float LATE_SHARE = 0.85f;
 
     /// <summary>How often the crowd is counted, in frames.</summary>
     private const int COUNT_EVERY = 30;
@@ -85,20 +86,33 @@ internal sealed class CampaignScenario : Scenario
         var figures = new Figures();
         pilot.OnPopup = popup =>
         {
-            if (popup is LevelUpPopup && figures.FirstLevelUp < 0)
-                figures.FirstLevelUp = game.Run.Timer;
+            if (popup is LevelUpPopup && figures.FirstLevelUp is null)
+                figures.FirstLevelUp = Moment(game);
         };
-        bool early = false;
+        var moments = new Queue<(string Name, Func<bool> IsDue)>();
+        if (shots is not null)
+        {
+            // On a map, a little after the start and before the last boss; in rooms, the first and the last.
+            var chapter = CampaignManager.Instance.MainChapter(index)!.Data;
+            bool InRoom(long room) =>
+                game.Run.Stage == room
+                && GameplayScene.InPlay is { AutoFire: true, GameplayDimmer.Visible: false }
+                && OverlayManager.Instance.IsCurtainUp == false;
+            moments.Enqueue(("early", () => game.IsVelmora ? game.Run.Timer >= EARLY_SECONDS : InRoom(0)));
+            moments.Enqueue(
+                (
+                    "late",
+                    () => game.IsVelmora ? game.Run.Timer >= LATE_SHARE * chapter.MaxLevel : InRoom(chapter.StageCount)
+                )
+            );
+        }
         game.EachFrame = () =>
         {
             if (Time.Frame % COUNT_EVERY != 0 || GameplayScene.InPlay is not { Stage: { } stage })
                 return;
             figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
-            if (shots is not null && !early && game.Run.Timer >= EARLY_SECONDS)
-            {
-                early = true;
-                game.Shot($"{shots}-early");
-            }
+            if (moments.TryPeek(out var moment) && moment.IsDue())
+                game.Shot($"{shots}-{moments.Dequeue().Name}");
         };
         float end = Time.Now + limit;
         try
@@ -109,11 +123,12 @@ internal sealed class CampaignScenario : Scenario
         {
             game.EachFrame = null;
         }
-        (figures.Seconds, figures.Level, figures.Kills, figures.Xp) = (
-            game.Run.Timer,
+        (figures.Reached, figures.Level, figures.Kills, figures.Xp, figures.Evolved) = (
+            Moment(game),
             game.Run.Level,
             game.Run.SessionMonsterKills,
-            game.Run.XP
+            game.Run.XP,
+            game.Run.PersistentEffects.Values.Count(IsEvolved)
         );
         if (Scenes.Find<EndGamePopup>() is null)
         {
@@ -124,13 +139,22 @@ internal sealed class CampaignScenario : Scenario
         {
             game.WaitFor<EndGamePopup>();
             figures.End = game.Find<GameplayScene>().CurrentState;
-            if (shots is not null)
-                game.Shot($"{shots}-late");
             game.LeaveBattle();
         }
         new Outfitter(game).ComeHome();
         return figures;
     }
+
+    /// <summary>Where a run is: its clock on a map, its room in a chapter of rooms.</summary>
+    private static string Moment(GameDriver game) =>
+        game.IsVelmora
+            ? $"{game.Run.Timer} s"
+            : $"room {Math.Min(game.Run.Stage, GameplayScene.InPlay?.Chapter?.Data.StageCount ?? game.Run.Stage) + 1}";
+
+    /// <summary>An ultimate, or an active at the last of its levels, which waits for its passive.</summary>
+    private static bool IsEvolved(PersistentEffect? held) =>
+        held?.Data.PersistentType is { } skill
+        && (skill.IsUltimate || InfiniteTables.Requirements[skill] is [_] && held.Data.Next is null);
 
     private static int Crowd(Stage stage) =>
         stage.AliveMonsters + Scenes.FindAll<MonsterSpawner>().Sum(horde => horde.ActiveMirrors.Count);
@@ -172,14 +196,15 @@ internal sealed class CampaignScenario : Scenario
     private sealed class Figures
     {
         public GameState End { get; set; }
-        public int FirstLevelUp { get; set; } = -1;
+        public string? FirstLevelUp { get; set; }
         public int MostMobs { get; set; }
-        public int Seconds { get; set; }
+        public string Reached { get; set; } = "";
         public int Level { get; set; }
         public int Kills { get; set; }
         public float Xp { get; set; }
+        public int Evolved { get; set; }
 
         public override string ToString() =>
-            $"{End} after {Seconds} s, first level-up at {FirstLevelUp} s, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs";
+            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {Evolved} evolved";
     }
 }

@@ -7,8 +7,11 @@ namespace Velmora.Playtest;
 /// </summary>
 internal sealed class FirstHourScenario : Scenario
 {
-    /// <summary>More steps than the tutorial has; one that goes on longer has lost its way.</summary>
-    private const int MOST_STEPS = 200;
+    /// <summary>Far longer than the tutorial and its battles take; one that goes on longer has lost its way.</summary>
+    private const float MOST_SECONDS = 1800;
+
+    /// <summary>A new player may lose the first chapter once or twice, as she learns; more often, it is too hard.</summary>
+    private const int MOST_LOSSES = 3;
 
     public override void Play(GameDriver game)
     {
@@ -52,38 +55,54 @@ internal sealed class FirstHourScenario : Scenario
     }
 
     /// <summary>
-    /// Presses whatever the tutorial points at, reads what it shows, and plays the battles it leads into; where it
-    /// points at nothing, presses play, as a player would, until the first chapter is won and the tutorial is done.
+    /// Presses whatever the tutorial points at, plays the battles it leads into, and otherwise only answers what a
+    /// press opened: a guest's bubble, a popup of rewards, the story and its choices. Where it points at nothing, she
+    /// presses play, as a player would, and after a loss comes back to press it again, until the first chapter is won and the tutorial is done.
     /// </summary>
     private static void FollowTheTutorial(GameDriver game, Autopilot pilot)
     {
-        for (int step = 0; !IsOver(); step++)
+        int losses = 0;
+        for (float end = Time.Unscaled + MOST_SECONDS; !IsOver(); )
         {
-            game.Expect(
-                step < MOST_STEPS,
-                $"the tutorial to end within {MOST_STEPS} steps, not at {FtueManager.Instance.Stage}"
-            );
-            if (
-                PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } pointed
-                && Scenes.Find<PopupTutorial>() is { IsHiding: false }
-            )
+            var ftue = FtueManager.Instance;
+            game.Expect(Time.Unscaled < end, $"the tutorial to end within {MOST_SECONDS} s, not at {ftue.Stage}");
+            game.Expect(losses < MOST_LOSSES, $"the first chapter to be won within {MOST_LOSSES} tries");
+            if (Scenes.Find<PopupTutorial>() is { IsHiding: false } && PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } to)
             {
                 game.Settle();
-                game.Shot($"tutorial-{FtueManager.Instance.Stage}".ToLowerInvariant());
-                game.Click(pointed);
+                game.Shot($"tutorial-{ftue.Stage}-{ftue.Substage}".ToLowerInvariant());
+                game.Click(to);
             }
-            else if (game.PassStory()) { }
             else if (GameplayScene.InPlay is { Stage.Hero: not null, EndGamePopup.Visible: false } battle)
-                game.ExpectEqual(GameState.WinChapter, PlayTheBattle(game, pilot, battle));
+                losses += PlayTheBattle(game, pilot, battle) == GameState.WinChapter ? 0 : 1;
+            else if (Scenes.Find<BistroBubble>() is { Visible: true })
+                game.Click("BistroBubble");
+            else if (Scenes.Find<PopupReward>() is { IsHiding: false })
+                game.Press(Key.Escape);
+            else if (Scenes.Find<StoryOption>() is { Visible: true } option)
+                game.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
+            else if (game.PassStory()) { }
             else if (
                 IPopup.Open.LastOrDefault(popup => !popup.IsHiding) is { } popup
                 && game.FindControl("ok", popup) is { } ok
             )
                 game.Click(ok);
+            // Once it has said all it has to say, she closes what is in the way home, an offer too, and goes there.
+            else if (
+                ftue.Finished
+                && (IPopup.Open.Any(popup => !popup.IsHiding) || IScene.Current is not (MainScene or GameplayScene))
+            )
+                game.Press(Key.Escape);
             else if (Scenes.Find<MainScene>() is { IsReady: true } && !CampaignManager.Instance.IsChapterCompleted(0))
-                game.Click("Play");
-            game.Seconds(0.5f);
+                PressPlay(game);
+            game.Seconds(0.2f);
         }
+    }
+
+    private static void PressPlay(GameDriver game)
+    {
+        if (game.FindControl("Play") is { } play)
+            game.Click(play);
     }
 
     private static bool IsOver() =>

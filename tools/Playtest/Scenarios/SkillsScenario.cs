@@ -23,6 +23,8 @@ internal sealed partial class SkillsScenario : Scenario
     {
         var actives = Enum.GetValues<PersistentEffectType>().Where(IsBuilt).ToList();
         game.Expect(actives.Count > 0, "some active to be built");
+        // The gems that each battle begins among would bring level-ups, which stop the clock and change the skills.
+        DebugManager.Instance.StopXpIncrease = true;
         foreach (var skill in actives)
         {
             Fight(game, skill, level: 1);
