@@ -105,7 +105,7 @@ internal sealed partial class DevtoolsScenario
                 }
                 overlay = WaitForSandboxPanel(game);
                 game.ExpectEqual(index, pick(overlay).Index, $"the {name} entry {index} to be the one set");
-                if (name == "Theme" && index == DebugGameplayOverlay.THEMES.ToList().IndexOf("o_prisondark"))
+                if (name == "Theme" && index == DebugGameplayOverlay.THEMES.ToList().IndexOf("o_urbandark"))
                     game.Shot("theme-variant");
             }
         }

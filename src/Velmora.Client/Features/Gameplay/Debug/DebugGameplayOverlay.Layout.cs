@@ -2,8 +2,6 @@ namespace Velmora.Client;
 
 public sealed partial class DebugGameplayOverlay
 {
-    private const float ROW_WIDTH = 560;
-
     public Widget EffectContainer = null!;
     public Widget CommandContainer = null!;
     public Widget StatusContainer = null!;
@@ -78,10 +76,8 @@ public sealed partial class DebugGameplayOverlay
                                     ),
                                     Scroll(
                                             Column(
-                                                Grid(ROW_WIDTH, 56, Wide(2, 1), Theme.GAP_SMALL)
-                                                    .As(out EffectContainer),
-                                                Grid(ROW_WIDTH / 2, 56, Wide(4, 2), Theme.GAP_SMALL)
-                                                    .As(out CommandContainer),
+                                                Grid(0, 56, Wide(2, 1), Theme.GAP_SMALL).As(out EffectContainer),
+                                                Grid(0, 56, Wide(4, 2), Theme.GAP_SMALL).As(out CommandContainer),
                                                 Column().As(out StatusContainer)
                                             )
                                         )
@@ -101,11 +97,8 @@ public sealed partial class DebugGameplayOverlay
     private static Image Chip(string text, Action? onClick, string name) =>
         Shape(
                 "panel",
-                Color.White,
-                Clickable(
-                        onClick,
-                        DebugItemCheck.Line().Aligned(Align.Center).Tint(Theme.Ink).Set(label => label.Text = text)
-                    )
+                Theme.Indigo,
+                Clickable(onClick, DebugItemCheck.Line().Aligned(Align.Center).Set(label => label.Text = text))
                     .Padding((Theme.GAP, 0))
                     .Named(name)
             )

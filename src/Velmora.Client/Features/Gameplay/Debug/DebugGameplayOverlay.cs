@@ -99,7 +99,7 @@ public sealed partial class DebugGameplayOverlay : View
             RestoreRealState();
     }
 
-    private static void Highlight(Image button, bool shown) => button.Color = shown ? Color.White : Theme.Grey;
+    private static void Highlight(Image button, bool shown) => button.Color = shown ? Theme.Blue : Theme.Indigo;
 
     /// <summary>The sheet of any hero in the scene, line by line, and its modifiers.</summary>
     public void RefreshSheet()

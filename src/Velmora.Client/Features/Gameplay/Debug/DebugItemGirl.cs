@@ -26,7 +26,7 @@ public sealed class DebugItemGirl : View
                         Color.White,
                         Clickable(
                             () => Change(0, 1),
-                            DebugItemCheck.Line(Theme.TEXT_NORMAL).Aligned(Align.Center).Tint(Theme.Ink).As(out Rarity)
+                            DebugItemCheck.Line(Theme.TEXT_NORMAL).Aligned(Align.Center).As(out Rarity)
                         )
                     )
                     .Size(56)

@@ -54,11 +54,7 @@ public sealed partial class LevelEditor
                 Color.White,
                 Clickable(
                         onClick,
-                        DebugItemCheck
-                            .Line(Theme.TEXT_NORMAL)
-                            .Aligned(Align.Center)
-                            .Tint(Theme.Ink)
-                            .Set(label => label.Text = text)
+                        DebugItemCheck.Line(Theme.TEXT_NORMAL).Aligned(Align.Center).Set(label => label.Text = text)
                     )
                     .Padding((Theme.GAP, 0))
                     .Named(name)

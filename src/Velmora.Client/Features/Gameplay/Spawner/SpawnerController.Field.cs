@@ -73,7 +73,10 @@ public sealed partial class SpawnerController
     {
         Wipe(m_active);
         Wipe(m_retired);
-        float next = m_inactive.Count == 0 ? float.MaxValue : m_inactive.Min(entry => entry.Start);
+        // With nothing left to wait for, the clock stays where it is rather than run off to the end of all time.
+        if (m_inactive.Count == 0)
+            return;
+        float next = m_inactive.Min(entry => entry.Start);
         DebugManager.Log(DebugType.Info, $"SpawnerController::Next going from {Time} to {next}");
         Time = next - 0.1f;
     }
