@@ -14,6 +14,8 @@ public sealed class PetDescriptionPanel : View
     private EnhancedText m_enhanceSkillTitle = null!;
     private EnhancedText m_enhanceSkillDescription = null!;
     private StarDisplay m_stars = null!;
+    private Widget m_enhanceSkill = null!;
+    private Widget m_enhanceProgress = null!;
     private PetOwnerStatsDisplay m_ownerStats = null!;
 
     public void Init(InventoryItem item)
@@ -45,7 +47,8 @@ public sealed class PetDescriptionPanel : View
             )
                 text.SetText("");
         m_stars.Refresh(item.EnhanceLevel, item.Data.EnhanceMax);
-        m_stars.Visible = item.Data.EnhanceMax > 0;
+        // A pet that cannot be enhanced has no enhancement skill to speak of.
+        (m_enhanceSkill.Visible, m_enhanceProgress.Visible) = (item.CanEnhance, item.CanEnhance);
         m_ownerStats.Refresh(item);
     }
 
@@ -55,12 +58,14 @@ public sealed class PetDescriptionPanel : View
         return Column(
             Skill(prefix + "pet_skill_label", out m_petSkillIcon, out m_petSkillTitle, out m_petSkillDescription),
             Skill(
-                prefix + "pet_enhance_skill_label",
-                out m_enhanceSkillIcon,
-                out m_enhanceSkillTitle,
-                out m_enhanceSkillDescription
-            ),
-            Row(Label(prefix + "enhance_progress", Theme.TEXT_SMALL).OneLine(), Make<StarDisplay>().As(out m_stars)),
+                    prefix + "pet_enhance_skill_label",
+                    out m_enhanceSkillIcon,
+                    out m_enhanceSkillTitle,
+                    out m_enhanceSkillDescription
+                )
+                .As(out m_enhanceSkill),
+            Row(Label(prefix + "enhance_progress", Theme.TEXT_SMALL).OneLine(), Make<StarDisplay>().As(out m_stars))
+                .As(out m_enhanceProgress),
             Make<PetOwnerStatsDisplay>().As(out m_ownerStats)
         );
     }
