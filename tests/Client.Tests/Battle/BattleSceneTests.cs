@@ -158,14 +158,25 @@ public abstract class BattleSceneTests : IDisposable
         public void AHeroWhoCannotPayForARevivalLosesAtOnceWithoutACountdown()
         {
             var scene = StartBattle(1);
+            List<bool> answers = [];
+            scene.RevivePopup.Init(new RevivePopup.PopupReviveData(answers.Add));
+            Assert.Equal((1f, false), (Time.Scale, scene.RevivePopup.Visible));
+            Driver.Seconds(11);
+            Assert.Equal([false], answers);
+
             bool offeredRevive = false;
             Driver.EachFrame = () => offeredRevive |= scene.RevivePopup.Visible;
-
             Fell(scene.Stage.Hero);
-            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
-            Driver.Seconds(1);
+            // A level gained meanwhile holds the fall until it is picked.
+            for (int wait = 0; wait < 60 && !scene.EndGamePopup.Visible; wait++)
+            {
+                if (scene.LevelUpPopup.IsShowing)
+                    Driver.Press(Key.Digit1);
+                Driver.Seconds(0.5f);
+            }
 
             Assert.False(offeredRevive);
+            Assert.True(scene.EndGamePopup.Visible);
             Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
             Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
         }
