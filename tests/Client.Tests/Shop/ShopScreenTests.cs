@@ -179,4 +179,23 @@ public sealed class ShopScreenTests : ShopSession
             Assert.Equal(3, shown.Count());
         }
     }
+
+    [Fact]
+    public void APackTheServiceHasNoOffersForOpensWithoutRewardsOrButtonsAndCloses()
+    {
+        var info = new OfferPackInfo(new JsonObject { ["id"] = "nopack", ["offerCount"] = 3 });
+        var pack = new OfferPack(info);
+        foreach (
+            var popup in new IPopup[]
+            {
+                OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack)),
+                OverlayManager.Instance.Show<PopupRoadmapOffer>(new PopupOfferPackData(pack)),
+            }
+        )
+        {
+            Assert.Null(Driver.FindControl("PackBuy", popup) ?? Driver.FindControl("RoadBuy", popup));
+            Driver.Settle();
+            Assert.True(popup.IsDestroyed || popup.IsHiding);
+        }
+    }
 }
