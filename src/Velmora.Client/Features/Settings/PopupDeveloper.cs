@@ -19,6 +19,7 @@ public sealed class PopupDeveloper : IPopup
                         grid.Append(Entry("developer_doodle", GameplayDoodle.Open));
                         grid.Append(Entry("developer_editor", () => Enter(nameof(LevelEditor))));
                         grid.Append(Entry("developer_deaths", () => Enter(nameof(MonsterDeathRenderer))));
+                        grid.Append(Entry("developer_loot", () => Enter(nameof(LootScene))));
                     })
                     .At(Align.Center)
             ),
