@@ -9,6 +9,7 @@ namespace Velmora.Playtest;
 internal sealed partial class SkillsScenario
 {
     private const float WINDOW = 3;
+    private const string EMPTY_FIELD = "c_empty";
 
     /// <summary>Skills whose pieces last a while, grow with the area and fly, and one that hurts all the time.</summary>
     private static readonly PersistentEffectType[] MEASURED = [InfiniteA_Aura, InfiniteA_Rocket, InfiniteA_Drill];
@@ -84,7 +85,8 @@ internal sealed partial class SkillsScenario
     {
         foreach (var (passive, measure, lowers) in GAINS)
         {
-            var scene = game.StartBattle(0, hero: null, [.. MEASURED.Select(skill => (skill, 1))]);
+            // A field without monsters, so that no kill brings a level-up that would stop the fight.
+            var scene = game.StartBattle(EMPTY_FIELD, hero: null, [.. MEASURED.Select(skill => (skill, 1))]);
             var hero = scene.Stage.Hero;
             hero.m_invincible = true;
             game.Hold(Key.D, 0.2f);
@@ -104,23 +106,20 @@ internal sealed partial class SkillsScenario
         }
     }
 
-    /// <summary>The damage that the run's statistics book to a skill in a while.</summary>
-    private static float Booked(GameDriver game, PersistentEffectType skill)
-    {
-        LogManager.Instance.Clear();
-        game.Seconds(WINDOW);
-        return LogManager.Instance.GetStats().Values.Sum(byType => byType[(int)skill]);
-    }
-
-    /// <summary>The seconds between two uses of a skill.</summary>
+    /// <summary>The seconds between two uses of a skill, which is made anew as the run changes.</summary>
     private static float CooldownOf(GameDriver game, PersistentEffectType skill)
     {
-        var active = Scenes.FindAll<InfiniteBaseActive>().First(active => active.PersistentType == skill);
+        game.Frames();
+        // Not one of the battle behind the main screen.
+        var actives = Scenes
+            .FindAll<InfiniteBaseActive>()
+            .Where(active => active.PersistentType == skill && active.GetInParents<GameplaySandbox>() is null)
+            .ToList();
         var uses = new List<float>();
         Action<float> used = _ => uses.Add(Time.Now);
-        active.OnCooldownStarted += used;
+        actives.ForEach(active => active.OnCooldownStarted += used);
         game.WaitUntil(() => uses.Count >= 3, seconds: 30);
-        active.OnCooldownStarted -= used;
+        actives.ForEach(active => active.OnCooldownStarted -= used);
         return uses[^1] - uses[^2];
     }
 
