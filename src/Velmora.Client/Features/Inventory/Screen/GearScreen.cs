@@ -93,6 +93,27 @@ public abstract class GearScreen : IScene
             .Solid()
             .As(out m_pickSlotOverlay);
 
+    /// <summary>The list's title, with the button that cycles its sort and the one that opens merging.</summary>
+    protected static Widget ListHeader(
+        string title,
+        Action sort,
+        Action merge,
+        out EnhancedText sortText,
+        out EnhancedButton mergeButton
+    )
+    {
+        var header = Row(
+            Title(title).Aligned(Align.Left).Flex(),
+            SecondaryButton(null, sort).WithIcon("sort").Named("Sort").As(out EnhancedButton sortButton),
+            PrimaryButton(GameConfigurationManager.GamePrefix + "btn_merge", merge)
+                .WithIcon("merge")
+                .Named("Merge")
+                .As(out mergeButton)
+        );
+        sortText = sortButton.Text;
+        return header;
+    }
+
     /// <summary>Whether the screen's list shows a piece: owned, of an open slot, worn nowhere, and a pet on the pet screen only.</summary>
     protected bool IsListed(InventoryItem item, bool pets) =>
         item.Data.Category == InventoryCategory.Gear

@@ -57,14 +57,7 @@ public sealed partial class InventoryScene
             )
             .Gap(Theme.GAP);
         var bagPanel = Column(
-            Row(
-                Title("bag_title").Aligned(Align.Left).Flex(),
-                SecondaryButton(null, SwitchSortingMode)
-                    .WithIcon("sort")
-                    .Named("Sort")
-                    .Set(button => m_sortText = button.Text),
-                PrimaryButton(Prefix + "btn_merge", GoToMerge).WithIcon("merge").Named("Merge").As(out m_mergeButton)
-            ),
+            ListHeader("bag_title", SwitchSortingMode, GoToMerge, out m_sortText, out m_mergeButton),
             Well(
                     Scroll(
                             Column(

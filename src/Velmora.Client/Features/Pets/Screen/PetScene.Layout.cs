@@ -80,14 +80,7 @@ public sealed partial class PetScene
         );
         EnhancedButton merge;
         var list = Column(
-                Row(
-                    Title("pets_owned").Aligned(Align.Left).Flex(),
-                    SecondaryButton(null, SwitchSortingMode)
-                        .WithIcon("sort")
-                        .Named("Sort")
-                        .Set(button => m_sortText = button.Text),
-                    PrimaryButton(Prefix + "btn_merge", GoToMerge).WithIcon("merge").Named("Merge").As(out merge)
-                ),
+                ListHeader("pets_owned", SwitchSortingMode, GoToMerge, out m_sortText, out merge),
                 Well(Scroll(Column(tiles, Caption("pets_empty").As(out m_listEmpty).Hidden())).As(out m_listScroll))
                     .Flex(),
                 wide ? chests : null,
