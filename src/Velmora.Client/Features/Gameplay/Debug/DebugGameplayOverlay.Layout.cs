@@ -95,14 +95,7 @@ public sealed partial class DebugGameplayOverlay
 
     /// <summary>A small button whose colour says whether it is the one shown.</summary>
     private static Image Chip(string text, Action? onClick, string name) =>
-        Shape(
-                "panel",
-                Theme.Indigo,
-                Clickable(onClick, DebugItemCheck.Line().Aligned(Align.Center).Set(label => label.Text = text))
-                    .Padding((Theme.GAP, 0))
-                    .Named(name)
-            )
-            .Height(Theme.SMALL_BUTTON_HEIGHT);
+        DebugItemCheck.Chip(text, onClick, name, Theme.Indigo);
 
     private static Stack Choice(string title, Action<int> onChoice, out Dropdown dropdown) =>
         Column(

@@ -24,4 +24,15 @@ public sealed class DebugItemCheck : View
 
     /// <summary>A one-line label of the developer overlay, which shows words as they are.</summary>
     public static EnhancedText Line(float size = Theme.TEXT_SMALL) => Label(null, size).OneLine().Aligned(Align.Left);
+
+    /// <summary>A plain button of the developer's screens, whose colour can say what is chosen.</summary>
+    public static Image Chip(string text, Action? onClick, string? name, Color color, float size = Theme.TEXT_SMALL) =>
+        Shape(
+                "panel",
+                color,
+                Clickable(onClick, Line(size).Aligned(Align.Center).Set(label => label.Text = text))
+                    .Padding((Theme.GAP, 0))
+                    .Set(button => button.SceneObject.Name = name ?? text)
+            )
+            .Height(Theme.SMALL_BUTTON_HEIGHT);
 }

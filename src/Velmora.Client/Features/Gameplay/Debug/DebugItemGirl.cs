@@ -37,15 +37,7 @@ public sealed class DebugItemGirl : View
 
     /// <summary>A small square button of the overlay's rows.</summary>
     public static Image Step(string text, Action onClick, Color color) =>
-        Shape(
-                "panel",
-                color,
-                Clickable(
-                    onClick,
-                    DebugItemCheck.Line(Theme.TEXT_NORMAL).Aligned(Align.Center).Set(label => label.Text = text)
-                )
-            )
-            .Size(56);
+        DebugItemCheck.Chip(text, onClick, null, color, Theme.TEXT_NORMAL).Size(56);
 
     /// <summary>Shows both without a report. The colours are set here, once.</summary>
     public DebugItemGirl Init(string title, Action<int, int>? onChange, int? value, int? rarity)

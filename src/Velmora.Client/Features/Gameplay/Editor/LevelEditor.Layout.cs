@@ -49,15 +49,5 @@ public sealed partial class LevelEditor
         );
 
     private static Image Control(string text, Action onClick, string name) =>
-        Shape(
-                "panel",
-                Color.White,
-                Clickable(
-                        onClick,
-                        DebugItemCheck.Line(Theme.TEXT_NORMAL).Aligned(Align.Center).Set(label => label.Text = text)
-                    )
-                    .Padding((Theme.GAP, 0))
-                    .Named(name)
-            )
-            .Height(Theme.SMALL_BUTTON_HEIGHT);
+        DebugItemCheck.Chip(text, onClick, name, Color.White, Theme.TEXT_NORMAL);
 }

@@ -67,16 +67,5 @@ public sealed class GameplayDoodle : IScene
         DebugOverlay.Visible = true;
     }
 
-    private static ChapterItem MakeChapter() =>
-        new(
-            new ChapterData
-            {
-                Category = ChapterCategory.Debug,
-                Infinite = InfinityMode.Full,
-                Id = "c_ftue",
-                Index = 0,
-                Theme = "purple",
-                FromServer = true,
-            }
-        );
+    private static ChapterItem MakeChapter() => DeveloperChapter.Make("c_ftue", 0, "purple");
 }

@@ -149,16 +149,5 @@ public sealed class GameplayWebbox : IScene
         hero?.Transform.Position += step;
     }
 
-    private static ChapterItem MakeChapter() =>
-        new(
-            new ChapterData
-            {
-                Category = ChapterCategory.Debug,
-                Infinite = InfinityMode.Full,
-                Id = "c_onormal_10",
-                Index = 10,
-                Theme = "o_prison",
-                FromServer = true,
-            }
-        );
+    private static ChapterItem MakeChapter() => DeveloperChapter.Make("c_onormal_10", 10, "o_prison");
 }
