@@ -9,6 +9,12 @@ public sealed record DriverOptions(Game Game)
     /// <summary>Null plays headless.</summary>
     public IDisplay? Display { get; init; }
 
+    /// <summary>
+    /// Keeps the game's files and the back end's saves there from one run to the next. Null uses a folder of its own
+    /// that goes with the driver, and keeps the saves in memory.
+    /// </summary>
+    public string? Folder { get; init; }
+
     /// <summary>Where screenshots go, with the start of their file names. Null takes none.</summary>
     public string? ShotPrefix { get; init; }
 }

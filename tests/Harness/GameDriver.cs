@@ -13,7 +13,7 @@ public sealed partial class GameDriver : IDisposable
     private static readonly DateTimeOffset START = new(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
     private readonly DriverOptions m_options;
-    private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("velmora-");
+    private readonly DirectoryInfo m_folder;
     private readonly ConcurrentQueue<string> m_problems = [];
     private readonly List<string> m_tolerated = [];
     private Action<Call>? m_prepare;
@@ -23,9 +23,13 @@ public sealed partial class GameDriver : IDisposable
     public GameDriver(DriverOptions options)
     {
         (m_options, Store) = (options, options.Store);
+        m_folder = options.Folder is { } kept
+            ? Directory.CreateDirectory(kept)
+            : Directory.CreateTempSubdirectory("velmora-");
         Backend = new LocalBackend(
             new BackendOptions
             {
+                SaveFolder = options.Folder is null ? null : m_folder.CreateSubdirectory("saves").FullName,
                 Games = [Game],
                 Clock = Clock,
                 Seed = options.Seed,
@@ -63,7 +67,7 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>A copy of the player's tree as the server has it now.</summary>
     public JsonObject StoredPlayer => Realm.ReadPlayer(UserId);
 
-    private string UserId => m_userId ?? throw new ScenarioException("Nobody has logged in");
+    public string UserId => m_userId ?? throw new ScenarioException("Nobody has logged in");
 
     /// <summary>Changes the account on the server during the next login, before the client reads it.</summary>
     public void Prepare(Action<Call> change) => m_prepare += change;
@@ -131,7 +135,8 @@ public sealed partial class GameDriver : IDisposable
             GameLoop.Stop();
         Log.Written -= OnLog;
         Backend.Dispose();
-        m_folder.Delete(recursive: true);
+        if (m_options.Folder is null)
+            m_folder.Delete(recursive: true);
     }
 
     private static void PassTutorialBattle(Call call)

@@ -7,7 +7,13 @@ internal static class Program
     [STAThread]
     private static int Main(string[] arguments)
     {
-        RootCommand root = new("Plays and measures the real game") { ListCommand(), RunCommand(), BenchCommand() };
+        RootCommand root = new("Plays and measures the real game")
+        {
+            ListCommand(),
+            RunCommand(),
+            BenchCommand(),
+            CrashChildCommand(),
+        };
         return root.Parse(arguments).Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });
     }
 
@@ -45,6 +51,29 @@ internal static class Program
             )
         );
         return run;
+    }
+
+    /// <summary>The program that the crash scenario starts, kills and starts again.</summary>
+    private static Command CrashChildCommand()
+    {
+        Argument<string> folder = new("folder");
+        Argument<Game> game = new("game");
+        Argument<int> round = new("round");
+        Option<double?> closeAfter = new("--close-after") { Description = "Close after so many seconds" };
+        Command child = new("crash-child") { Hidden = true };
+        child.Add(folder);
+        child.Add(game);
+        child.Add(round);
+        child.Add(closeAfter);
+        child.SetAction(given =>
+            CrashChild.Play(
+                given.GetValue(folder)!,
+                given.GetValue(game),
+                given.GetValue(round),
+                given.GetValue(closeAfter) is { } seconds ? TimeSpan.FromSeconds(seconds) : null
+            )
+        );
+        return child;
     }
 
     private static Command BenchCommand()

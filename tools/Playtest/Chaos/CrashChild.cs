@@ -1,0 +1,88 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Velmora.Playtest;
+
+/// <summary>
+/// Plays at random in a folder of saves that outlives it, until it is killed or its time to close comes, and says on its
+/// output what a watcher needs: every call as it goes out, the player's stored tree as each is committed, and whether a
+/// run is stored on the device.
+/// </summary>
+internal static class CrashChild
+{
+    public const string SENDING = "sending";
+    public const string COMMITTED = "committed";
+    public const string READY = "ready";
+    public const string RESUME_OFFERED = "resume-offered";
+    public const string RUN_STORED = "run-stored";
+    public const string NO_RUN_STORED = "no-run-stored";
+    public const string CLOSED = "closed";
+
+    private const string FUNCTIONS = "/functions/";
+
+    /// <param name="closeAfter">Closes the program as the window's button does after so long; null plays until killed.</param>
+    public static int Play(string folder, Game variant, int round, TimeSpan? closeAfter)
+    {
+        bool fresh = !Directory.Exists(Path.Combine(folder, "saves"));
+        using var game = new GameDriver(new DriverOptions(variant) { Folder = folder, Seed = round + 1 });
+        // Random play meets refusals and errors that other scenarios answer for; here only the saves count.
+        game.Tolerate("");
+        if (fresh)
+            game.Prepare(Players.Veteran);
+        // Each start comes later than all that the starts before it did.
+        game.SkipTime(TimeSpan.FromDays(round));
+        game.Backend.DropsRequest = path =>
+        {
+            if (path.Contains(FUNCTIONS, StringComparison.Ordinal))
+                Say($"{SENDING} {path}");
+            return false;
+        };
+        game.Backend.DropsReply = path =>
+        {
+            if (path.Contains(FUNCTIONS, StringComparison.Ordinal))
+                Say($"{COMMITTED} {game.UserId} {Fingerprint(game.Realm.ReadPlayer(game.UserId))}");
+            return false;
+        };
+
+        game.Launch();
+        game.WaitUntil(() => Scenes.Find<MainScene>() is not null || Scenes.Find<PopupActiveSession>() is not null, 60);
+        if (Scenes.Find<PopupActiveSession>() is not null)
+        {
+            Say(RESUME_OFFERED);
+            game.Click("Continue");
+        }
+        Say(READY);
+
+        var input = new RandomInput(game, new Random(round));
+        var playing = System.Diagnostics.Stopwatch.StartNew();
+        bool stored = false;
+        while (closeAfter is not { } wait || playing.Elapsed < wait)
+        {
+            try
+            {
+                if (App.QuitRequested)
+                    game.Launch();
+                input.Act();
+            }
+            catch (ScenarioException) { }
+            if (SessionManager.InstanceOrNull?.LocalExists() is { } now && now != stored)
+                Say((stored = now) ? RUN_STORED : NO_RUN_STORED);
+        }
+        game.Quit();
+        Say(CLOSED);
+        return 0;
+    }
+
+    /// <summary>The same for the same tree, as the watcher reads it from the saves once the program is gone.</summary>
+    public static string Fingerprint(JsonObject tree) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(tree.ToJsonString())))[..16];
+
+    private static readonly Lock SAYING = new();
+
+    /// <summary>The back end's threads say their part too; a line must not break into another.</summary>
+    private static void Say(string line)
+    {
+        lock (SAYING)
+            Console.WriteLine(line);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+
+namespace Velmora.Playtest;
+
+/// <summary>
+/// The program killed at a hundred random moments of random play, and now and then closed in order instead. After each
+/// end the saves open, hold every call that was answered, and hold the one that was on its way whole or not at all; a
+/// run that was stored is offered again; and a close loses nothing.
+/// </summary>
+internal sealed class CrashScenario : Scenario
+{
+    private const int MOMENTS = 100;
+    private const int CLOSE_EVERY = 10;
+    private const double LONGEST_LIFE_SECONDS = 6;
+    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(90);
+
+    public override void Play(GameDriver game)
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-crash-");
+        var random = new Random(MOMENTS + (int)game.Game);
+        bool runWaiting = false;
+        (int killed, int inFlight, int resumed) = (0, 0, 0);
+        try
+        {
+            for (int round = 0; round < MOMENTS; round++)
+            {
+                bool closes = round % CLOSE_EVERY == CLOSE_EVERY - 1;
+                double life = random.NextDouble() * LONGEST_LIFE_SECONDS;
+                var said = Live(folder.FullName, game.Game, round, life, closes);
+                var end = Check(game, said, Path.Combine(folder.FullName, "saves", $"{game.Game.Id}.db"), closes);
+
+                if (runWaiting && said.Contains(CrashChild.READY))
+                {
+                    game.Expect(said.Contains(CrashChild.RESUME_OFFERED), $"round {round} to offer the stored run");
+                    resumed++;
+                }
+                if (said.Contains(CrashChild.READY) || runWaiting)
+                    runWaiting = said.LastOrDefault(line => line is CrashChild.RUN_STORED or CrashChild.NO_RUN_STORED)
+                        is { } last
+                        ? last == CrashChild.RUN_STORED
+                        : runWaiting && !said.Contains(CrashChild.RESUME_OFFERED);
+                killed += closes ? 0 : 1;
+                inFlight += end == Ending.InFlight ? 1 : 0;
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+        Console.WriteLine(
+            $"crash {game.Game}: {killed} kills, {MOMENTS - killed} closes, {inFlight} calls in flight, {resumed} runs resumed"
+        );
+    }
+
+    private enum Ending
+    {
+        Settled,
+        InFlight,
+    }
+
+    /// <summary>Starts the program and ends it: killed after its life, or closed by itself.</summary>
+    private static List<string> Live(string folder, Game game, int round, double life, bool closes)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            ArgumentList = { typeof(CrashScenario).Assembly.Location, "crash-child", folder, $"{game}", $"{round}" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (closes)
+            start.ArgumentList.Add($"--close-after={life.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+
+        List<string> said = [];
+        using var child = Process.Start(start)!;
+        child.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text)
+                lock (said)
+                    said.Add(text);
+        };
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+
+        if (closes || !child.WaitForExit(TimeSpan.FromSeconds(life)))
+        {
+            if (!closes)
+                child.Kill(entireProcessTree: true);
+            if (!child.WaitForExit(PATIENCE))
+                child.Kill(entireProcessTree: true);
+        }
+        child.WaitForExit();
+        lock (said)
+            return [.. said];
+    }
+
+    /// <summary>The saves as the program left them, against what it said of its calls.</summary>
+    private static Ending Check(GameDriver game, List<string> said, string file, bool closed)
+    {
+        if (closed)
+            game.Expect(said.Contains(CrashChild.CLOSED), $"the program to close in order, having said {Tail(said)}");
+        int lastCommit = said.FindLastIndex(line => line.StartsWith(CrashChild.COMMITTED, StringComparison.Ordinal));
+        int lastSend = said.FindLastIndex(line => line.StartsWith(CrashChild.SENDING, StringComparison.Ordinal));
+        if (lastCommit < 0)
+            return lastSend < 0 ? Ending.Settled : Ending.InFlight;
+
+        string[] commit = said[lastCommit].Split(' ');
+        string stored;
+        using (var saves = new DocumentStore(file))
+            stored = CrashChild.Fingerprint(saves.Read($"users/{commit[1]}"));
+
+        bool inFlight = lastSend > lastCommit;
+        game.Expect(!(closed && inFlight), "a close to send what it has queued");
+        // A call on its way may have been committed whole before the end, but nothing answered may be missing.
+        game.Expect(
+            stored == commit[2] || inFlight,
+            $"the saves to hold the last answered call, {said[lastCommit]}; they hold {stored}"
+        );
+        return inFlight ? Ending.InFlight : Ending.Settled;
+    }
+
+    private static string Tail(List<string> said) => string.Join(" | ", said.TakeLast(4));
+}
