@@ -57,9 +57,7 @@ public sealed class MockupScene : IScene
         string? girl = PlayerManager.Instance.GetGirlWaifu() ?? ContentManager.Instance.AllNpcs.Keys.FirstOrDefault();
         if (girl is null)
             return;
-        if (StoryModels.RigOf(girl, StoryModels.OutfitOf(StoryModels.VisualOf(girl))) is { } rig)
-            new SceneObject(girl, m_girlAnchor.Stage).Add(new Rig { Data = rig, Unscaled = true });
-        else
+        if (!StoryModels.Stand(girl, m_girlAnchor.Stage))
             DebugManager.Log(DebugType.Error, $"MockupScene::ShowGirl Couldn't load {girl} :: no model");
     }
 }

@@ -34,5 +34,14 @@ public static class StoryModels
         return holder;
     }
 
+    /// <summary>Stands the character on a stage in the outfit the player shows her in; false when she has no model.</summary>
+    public static bool Stand(string id, Transform stage)
+    {
+        if (RigOf(id, OutfitOf(VisualOf(id))) is not { } rig)
+            return false;
+        new SceneObject(id, stage).Add(new Rig { Data = rig, Unscaled = true });
+        return true;
+    }
+
     public static RigData? RigOf(string id, int outfit) => Resources.Find<RigData>($"story/{VisualOf(id)}_{outfit}");
 }

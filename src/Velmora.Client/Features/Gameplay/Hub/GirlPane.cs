@@ -25,12 +25,11 @@ public sealed class GirlPane : View
         (Shown, m_sLook) = (null, look);
         if (id is null)
             return false;
-        if (StoryModels.RigOf(id, outfit) is not { } rig)
+        if (!StoryModels.Stand(id, m_stage.Stage))
         {
             DebugManager.Log(DebugType.AssetError, $"GirlPane::Refresh Couldn't load {id} :: no model");
             return false;
         }
-        new SceneObject(look!, m_stage.Stage).Add(new Rig { Data = rig, Unscaled = true });
         Shown = id;
         return true;
     }
