@@ -51,9 +51,7 @@ public sealed partial class CityScene : IScene
         PlayerManager.Instance.SetSeen("ftue", "menu_city");
         // Back from her thread, the tutorial goes on at the bar of the inn.
         if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonInn is { } inn)
-            OverlayManager.Instance.Show<PopupTutorial>(
-                new PopupTutorialData { Text = "tutorial_bistro", Button = inn }
-            );
+            OverlayManager.Instance.Show<PopupTutorial>(new PopupTutorialData { Text = "tutorial_inn", Button = inn });
     }
 
     private static void Visit(string scene, bool sceneHides = false) =>

@@ -61,6 +61,8 @@ public sealed class StoryOption : View
                 if (container.Index == index)
                     container.Next(true);
             }
+            else
+                PointDuringTheTutorial(FirebaseButton, "tutorial_story_pay");
             return;
         }
 
@@ -83,6 +85,14 @@ public sealed class StoryOption : View
         // Nothing to pay or to win: the reader steps on by hand.
         Button.Visible = true;
         Button.SetClick(() => container.Next(true));
+        PointDuringTheTutorial(Button, "tutorial_story_continue");
+    }
+
+    /// <summary>A new player's first thread, which the tutorial has her read: the way on is pointed at.</summary>
+    private static void PointDuringTheTutorial(Button target, string text)
+    {
+        if (FtueManager.Instance.Stage == FtueStage.NewDay)
+            OverlayManager.Instance.Show<PopupTutorial>(new PopupTutorialData { Text = text, Button = target });
     }
 
     protected override Widget Layout() =>

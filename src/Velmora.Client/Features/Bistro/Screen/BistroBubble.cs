@@ -18,6 +18,9 @@ public sealed class BistroBubble : View
     public bool IsTyping => m_shown < m_full.Length;
     public string FullText => m_full;
 
+    /// <summary>The tap that completes and closes her line.</summary>
+    public Button Control { get; private set; } = null!;
+
     protected override Widget Layout() =>
         Clickable(
                 OnClick,
@@ -30,7 +33,8 @@ public sealed class BistroBubble : View
                     .Tint(Theme.Navy)
                     .Width(Wide(760f, 900f))
             )
-            .Named("BistroBubble");
+            .Named("BistroBubble")
+            .Set(button => Control = button);
 
     public void Init(string text, string title, Action? onClosed)
     {

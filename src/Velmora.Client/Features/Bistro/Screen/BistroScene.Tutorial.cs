@@ -47,6 +47,13 @@ public sealed partial class BistroScene
         scene => scene.NewDayPopup.Current == BistroNewDayPopup.Page.Results ? scene.NewDayPopup.DoneButton : null
     );
 
+    /// <summary>While she answers during the tutorial, a tap on her bubble hears her out; it sets no substage.</summary>
+    private static readonly FtueStep BubbleStep = new(
+        "bistro_tutorial_bubble",
+        FtueStage.Bistro,
+        scene => scene.Bubble.Visible ? scene.Bubble.Control : null
+    );
+
     private static readonly FtueStep FtueDataFirstPlay = new(
         "bistro_tutorial_firstplay",
         FtueStage.FirstPlay,
@@ -150,6 +157,13 @@ public sealed partial class BistroScene
     /// </summary>
     private void ShowPendingFtue()
     {
+        if (Stage == FtueStage.Bistro && Bubble.Visible && !FtueShowing)
+            PointAtTheBubble();
+        else if (FtueShowing && !Bubble.Visible && PopupTutorial!.Data.Button == Bubble.Control)
+        {
+            PopupTutorial.Hide();
+            PopupTutorial = null;
+        }
         if (m_pendingStep is not var (step, substage, then))
             return;
         if (Stage != step.Stage)
@@ -175,6 +189,21 @@ public sealed partial class BistroScene
                     PopupTutorial = null;
                     then?.Invoke();
                 },
+            }
+        );
+    }
+
+    private void PointAtTheBubble()
+    {
+        if (!Bubble.Control.SceneObject.ActiveInHierarchy || OverlayManager.Instance.AnyPopupShowing)
+            return;
+        PopupTutorial = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = BubbleStep.Text,
+                Button = BubbleStep.Target(this),
+                DimmerOpacity = 0.3f,
+                ExtraCallback = () => PopupTutorial = null,
             }
         );
     }
