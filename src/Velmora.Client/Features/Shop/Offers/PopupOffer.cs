@@ -44,9 +44,8 @@ public class PopupOffer : IPopup<PopupOfferData>
     private RewardDisplay RewardDisplay = null!;
     protected Image Background = null!;
     protected Widget AvatarAnchor = null!;
-    protected Widget Spinner = null!;
 
-    /// <summary>Where the guest stands, with the spinner while she is on her way; it takes no room without her.</summary>
+    /// <summary>Where the guest stands; it takes no room without her.</summary>
     protected Widget GirlSlot = null!;
     private EnhancedText SlashedText = null!;
     private Widget PaginationContainer = null!;
@@ -214,7 +213,7 @@ public class PopupOffer : IPopup<PopupOfferData>
             Box(
                 Picture().Floating().Opacity(0.5f).As(out Background),
                 Row(
-                    Box(Box().As(out AvatarAnchor), Kit.Spinner(80).At(Align.Center).Hidden().As(out Spinner))
+                    Box(Box().As(out AvatarAnchor))
                         .Size(AVATAR_SIZE)
                         .At(Align.Center)
                         .Hidden()
