@@ -67,14 +67,16 @@ internal sealed partial class SkillsScenario
         ),
         (
             InfiniteP_XpGain,
+            // What the run holds back for the next level from the experience of a kill.
             (game, hero) =>
             {
-                var run = game.Run;
-                float before = run.XP + run.UncollectedXp;
-                var target = (Monster)hero.Target!;
-                target.DecreaseHealth(target.Health, DamageTags.Projectile, showText: false);
-                game.Frames(2);
-                return run.XP + run.UncollectedXp - before;
+                // The fights here gain none otherwise, so that no level-up stops them.
+                var debug = DebugManager.Instance;
+                (bool stopped, debug.StopXpIncrease) = (debug.StopXpIncrease, false);
+                float before = game.Run.UncollectedXp;
+                game.Run.IncreaseXp(100);
+                debug.StopXpIncrease = stopped;
+                return game.Run.UncollectedXp - before;
             },
             false
         ),
