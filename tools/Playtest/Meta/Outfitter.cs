@@ -25,13 +25,13 @@ internal sealed class Outfitter(GameDriver game)
         }
     }
 
-    /// <summary>Learns the next talent while its price is at hand; says how many it learnt.</summary>
-    public int LearnTalents()
+    /// <summary>Learns the next talent while its price is at hand, up to so many; says how many it learnt.</summary>
+    public int LearnTalents(int most = MOST_STEPS)
     {
         game.Click("nav_talents");
         game.WaitFor<TalentScene>();
         int learnt = 0;
-        for (; learnt < MOST_STEPS && NextTalent() is { } talent; learnt++)
+        for (; learnt < most && NextTalent() is { } talent; learnt++)
         {
             game.Click(talent);
             game.Click("Buy");
@@ -71,8 +71,8 @@ internal sealed class Outfitter(GameDriver game)
         return worn;
     }
 
-    /// <summary>Raises every worn piece as far as the gold and scrolls go; says by how many levels in all.</summary>
-    public long RaiseTheWorn()
+    /// <summary>Raises every worn piece as far as the gold and scrolls go, or by one level; says by how many levels in all.</summary>
+    public long RaiseTheWorn(bool once = false)
     {
         long raised = 0;
         foreach (string key in Gear.GetAllEquipedItemIds().ToList())
@@ -87,8 +87,8 @@ internal sealed class Outfitter(GameDriver game)
                 game.CloseOpenPopups();
                 continue;
             }
-            for (int step = 0; step < MOST_STEPS && Affordable(piece) > 0; step++)
-                game.Click(Affordable(piece) > 1 ? "UpgradeMax" : "Upgrade", popup);
+            for (int step = 0; step < (once ? 1 : MOST_STEPS) && Affordable(piece) > 0; step++)
+                game.Click(Affordable(piece) > 1 && !once ? "UpgradeMax" : "Upgrade", popup);
             game.Press(Key.Escape);
             game.WaitUntilGone<GearPopup>();
             game.Settle();

@@ -2,8 +2,8 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// A new player's first hour, by her own hand from an empty data folder: the terms, the tutorial battle, wherever the
-/// tutorial points after it until it has said all it has to say, the first chapter won, gear put on and raised, a
-/// talent learnt; and all of it still there after a restart.
+/// tutorial points after it until it has said all it has to say, the first chapter won and its chest claimed, gear put
+/// on and raised, a talent learnt; and all of it still there after a restart.
 /// </summary>
 internal sealed class FirstHourScenario : Scenario
 {
@@ -31,18 +31,30 @@ internal sealed class FirstHourScenario : Scenario
         var outfitter = new Outfitter(game);
         outfitter.LeaveFor<MainScene>();
         game.Shot("hub-after-tutorial");
-        game.Expect(outfitter.LearnTalents() > 0, "a talent to be affordable after the first chapter");
+        ClaimTheChapterChest(game);
+        // What the first chapter pays is enough for a level of gear and a talent, not for all there is.
         outfitter.OpenInventory();
         game.Expect(outfitter.WearTheBest() > 0, "the spoils to hold gear better than none");
-        game.Expect(outfitter.RaiseTheWorn() > 0, "a worn piece to be raised");
+        game.Expect(outfitter.RaiseTheWorn(once: true) > 0, "a worn piece to be raised");
         game.Shot("gear");
         outfitter.LeaveFor<MainScene>();
+        game.Expect(outfitter.LearnTalents(most: 1) > 0, "a talent to be affordable after the first chapter");
 
         var before = Progress.Now();
         game.Start<MainScene>();
         outfitter.ComeHome();
         game.ExpectEqual(before, Progress.Now(), "what the player has after a restart");
         game.Shot("after-restart");
+    }
+
+    /// <summary>The chest beside the portal holds what the won chapter's milestone pays.</summary>
+    private static void ClaimTheChapterChest(GameDriver game)
+    {
+        game.Expect(game.Find<ChapterRewardChest>().IsActive, "the won chapter to fill the chest");
+        game.Click("ChapterChest");
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntilGone<PopupReward>();
+        game.Settle();
     }
 
     private static void AcceptTheTerms(GameDriver game)

@@ -34,6 +34,7 @@ internal sealed partial class SkillsScenario : Scenario
             Fight(game, skill, EVOLVED - 1);
             Fight(game, skill, EVOLVED);
         }
+        DebugManager.Instance.StopXpIncrease = false;
 
         PlayPassives(game);
         PlayGains(game);
