@@ -1,8 +1,8 @@
 namespace Velmora.Playtest;
 
 /// <summary>
-/// The shop through its screens: gold bought with gems, a chest opened once and ten times, the free gems of the day
-/// claimed once and still taken after a restart, the three-day offer that pops up by itself and the offer pack behind
+/// The shop through its screens: gold bought with gems up to its daily limit, a chest opened once and ten times, the
+/// free gems of the day claimed once, both limits still holding after a restart, the three-day offer that pops up by itself and the offer pack behind
 /// its button walked over three days, the road of riches, and gems bought with money through each of the three
 /// stores, after a cancelled and a refused payment that grant nothing.
 /// </summary>
@@ -35,6 +35,7 @@ internal sealed class ShopScenario : Scenario
         BuyTheFirstDay(game);
         OpenShop(game);
         game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to stay claimed after a restart");
+        game.Expect(!Row(game, "gold_small").Button.Interactable, "the gold to stay sold out after a restart");
         VisitFromTheHub(game);
         WalkOfferPack(game);
         WalkTheRoad(game);
@@ -332,18 +333,23 @@ internal sealed class ShopScenario : Scenario
         return shop;
     }
 
-    /// <summary>The small pile of gold, bought until its slot's daily limit; the limit holds after a restart.</summary>
+    /// <summary>The small pile of gold, bought with gems until its slot's daily limit of five, when it is sold out.</summary>
     private static void BuyGold(GameDriver game, ShopScene shop)
     {
-        var row = Row(game, "gold_small");
-        long gems = Gems;
-        game.Click("Buy", row);
-        game.Settle();
-        game.Click("ok", game.WaitFor<PopupReward>());
-        game.Settle();
-        game.ExpectEqual(gems - 50, Gems);
+        const int LIMIT = 5;
+        for (int bought = 0; bought < LIMIT; bought++)
+        {
+            long gems = Gems;
+            game.Click("Buy", Row(game, "gold_small"));
+            game.Settle();
+            game.Click("ok", game.WaitFor<PopupReward>());
+            game.Settle();
+            game.ExpectEqual(gems - 50, Gems);
+            if (bought == 0)
+                game.Shot("gold_bought");
+        }
         game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
-        game.Shot("gold_bought");
+        game.WaitUntil(() => !Row(game, "gold_small").Button.Interactable);
     }
 
     private static StoreItemViewSimple Row(GameDriver game, string id)
