@@ -38,7 +38,7 @@ internal sealed partial class EventsScenario : Scenario
         return hub;
     }
 
-    /// <summary>Back on the main screen, past the welcome pack that it offers once.</summary>
+    /// <summary>Back on the main screen, past the welcome pack and the unseen offer that it pops up once each.</summary>
     private static void Home(GameDriver game)
     {
         var hub = game.WaitFor<MainScene>();
@@ -48,6 +48,12 @@ internal sealed partial class EventsScenario : Scenario
         {
             game.Click("close", pack);
             game.WaitUntilGone<PopupOfferPack>();
+            game.Settle();
+        }
+        if (Scenes.Find<PopupOffer>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.WaitUntilGone<PopupOffer>();
             game.Settle();
         }
     }

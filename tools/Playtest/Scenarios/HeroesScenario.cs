@@ -30,8 +30,16 @@ internal sealed class HeroesScenario : Scenario
         long left = Gold;
         game.Press(Key.Escape);
         game.Press(Key.Escape);
-        game.WaitFor<MainScene>();
+        var hub = game.WaitFor<MainScene>();
         ExpectStoredGold(game, left);
+        // Coming back, the hub pops up the best offer not seen yet.
+        game.WaitUntil(() => hub.IsReady);
+        game.Settle();
+        if (Scenes.Find<PopupOffer>() is not null)
+        {
+            game.Press(Key.Escape);
+            game.WaitUntilGone<PopupOffer>();
+        }
 
         Enter<TalentScene>(game);
         Learn(game, special: false);
