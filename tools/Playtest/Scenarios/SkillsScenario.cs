@@ -8,6 +8,7 @@ internal sealed partial class SkillsScenario : Scenario
 {
     private const float SECONDS_EACH = 4;
     private const int EVOLVED = 6;
+    private const int PICTURE_PATIENCE = 4 * Time.FRAMES_PER_SECOND;
 
     public override void Play(GameDriver game)
     {
@@ -43,6 +44,9 @@ internal sealed partial class SkillsScenario : Scenario
         game.Expect(unbuilt.Count == 0, $"every active to have its templates, not {string.Join(", ", unbuilt)}");
     }
 
+    private static bool HasPieces(PersistentEffectType skill) =>
+        Scenes.FindAll<ProjectileHolder>().Exists(piece => piece.Parent.OrNull()?.PersistentType == skill);
+
     private static bool IsBuilt(PersistentEffectType type) =>
         IsHeroActive(type) && Template.Find($"PersistentEffects/{Name(type)}/{Name(type)}_0") is not null;
 
@@ -67,6 +71,9 @@ internal sealed partial class SkillsScenario : Scenario
 
         game.SurroundWithTargets(scene);
         game.Seconds(SECONDS_EACH);
+        // The picture waits a little for a piece of the skill, for one that comes rarely.
+        for (int left = PICTURE_PATIENCE; left > 0 && !HasPieces(skill); left--)
+            game.Frames();
         game.Shot($"{Name(skill).ToLowerInvariant()}-{level}");
 
         float dealt = LogManager.Instance.GetStats().Values.Sum(byType => byType[(int)skill]);
