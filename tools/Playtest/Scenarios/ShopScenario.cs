@@ -2,9 +2,10 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// The shop through its screens: gold bought with gems up to its daily limit, a chest opened once and ten times, the
-/// free gems of the day claimed once, both limits still holding after a restart, the three-day offer that pops up by itself and the offer pack behind
-/// its button walked over three days, the road of riches, and gems bought with money through each of the three
-/// stores, after a cancelled and a refused payment that grant nothing.
+/// free gems of the day claimed once, both limits still holding after a restart, the three-day offer that pops up by
+/// itself and the offer pack behind its button walked over three days, the road of riches, a guest's relation offer,
+/// and gems bought with money through each of the three stores, after a cancelled and a refused payment that grant
+/// nothing.
 /// </summary>
 internal sealed class ShopScenario : Scenario
 {
