@@ -187,10 +187,13 @@ internal sealed partial class BistroScenario : Scenario
             game.Press(Key.Escape);
             game.Settle();
         }
+        // The tall variant comes back to its town, and from there by the main screen to the bar.
         if (Scenes.Find<CityScene>() is not null)
         {
             game.Expect(!game.IsVelmora, "the wide variant to come back to the bar");
-            game.Click("ButtonInn");
+            game.Click("ButtonPortal");
+            game.WaitFor<MainScene>();
+            game.Click("bar");
         }
         var bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());

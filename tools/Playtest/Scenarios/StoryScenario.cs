@@ -100,7 +100,7 @@ internal sealed class StoryScenario : Scenario
         game.Settle();
     }
 
-    /// <summary>Vurozoz reaches the characters through the bistro in the town's inn; Velmora's are entered here directly.</summary>
+    /// <summary>Vurozoz reaches the characters through the town's inn; Velmora's are entered here directly.</summary>
     private static ContentScene OpenCharacters(GameDriver game)
     {
         game.CloseOpenPopups();
@@ -112,9 +112,6 @@ internal sealed class StoryScenario : Scenario
             game.WaitFor<CityScene>();
             game.Settle();
             game.Click("ButtonInn");
-            game.WaitUntil(() => Scenes.Find<BistroScene>() is { IsReady: true });
-            game.Settle();
-            game.Click("BistroTavern");
         }
         var content = game.WaitFor<ContentScene>();
         game.Settle();

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 public sealed partial class CityScene
 {
     private Notification NotifArchery = null!;
-    private Button? ButtonInn;
+    private Button? ButtonPortal;
 
     protected override Widget Layout()
     {
@@ -26,8 +26,8 @@ public sealed partial class CityScene
                 );
             if (name == "ButtonArchery")
                 NotifArchery = building.BaseNotification;
-            else if (name == "ButtonInn")
-                ButtonInn = building;
+            else if (name == "ButtonPortal")
+                ButtonPortal = building;
             town.Append(building);
         }
         return Page(

@@ -18,7 +18,7 @@ public sealed partial class CityScene : IScene
                 NavigationManager.Exists("GalleryScene")
             ),
             ("ButtonLibrary", "book", Tone.Blue, VisitLibrary, NavigationManager.Exists("StoryScene")),
-            ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("BistroScene")),
+            ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("ContentScene")),
             ("ButtonFountain", "star", Tone.Cyan, () => NotYet("Fountain of Lust"), true),
             ("ButtonColliseum", "trophy", Tone.Orange, () => NotYet("Arena of Valor"), true),
             ("ButtonCastle", "crown", Tone.Gold, () => NotYet("Castle of Heroes"), true),
@@ -49,9 +49,11 @@ public sealed partial class CityScene : IScene
         base.OnStart();
         NotifArchery.Init(PlayerManager.Instance.CanPurchaseAnyTalent());
         PlayerManager.Instance.SetSeen("ftue", "menu_city");
-        // Back from her thread, the tutorial goes on at the bar of the inn.
-        if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonInn is { } inn)
-            OverlayManager.Instance.Show<PopupTutorial>(new PopupTutorialData { Text = "tutorial_inn", Button = inn });
+        // Back from her thread, the tutorial goes on at the bar of the main screen.
+        if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonPortal is { } portal)
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData { Text = "tutorial_city_bar", Button = portal }
+            );
     }
 
     private static void Visit(string scene, bool sceneHides = false) =>
@@ -66,11 +68,11 @@ public sealed partial class CityScene : IScene
         Visit("StoryScene");
     }
 
-    /// <summary>The inn is where the town keeps its bistro.</summary>
+    /// <summary>The inn is where the town's characters and their threads are.</summary>
     internal static void VisitInn()
     {
         QuestManager.InstanceOrNull?.IncrementStat("visit_inn");
-        NavigationManager.LoadScene("BistroScene", new NavigationOptions { Mode = LoadPauseMode.SplashBar });
+        Visit("ContentScene");
     }
 
     private static void VisitShop() => Visit("ShopScene", sceneHides: true);
