@@ -27,6 +27,9 @@ public sealed partial class GameDriver
     /// <summary>False leaves the three-day offer that the hub opens by itself once per account to the scenario.</summary>
     public bool PassesTheStarterOffer { get; set; } = true;
 
+    /// <summary>False leaves the unseen offer that the hub pops up by itself on the player's return to the scenario.</summary>
+    public bool PassesTheUnseenOffer { get; set; } = true;
+
     /// <summary>False leaves the chapters' stories in battle to the scenario.</summary>
     public bool PassesBattleStories { get; set; } = true;
 
@@ -40,6 +43,7 @@ public sealed partial class GameDriver
             PassTheWelcome();
             PassTheNews();
             PassTheStarterOffer();
+            PassTheUnseenOffer();
             if (PassesBattleStories && IScene.Current is GameplayScene && Time.Frame % 4 == 0)
                 PassStory();
             if (Time.Frame % FRAMES_PER_PICTURE == 0)
@@ -137,6 +141,15 @@ public sealed partial class GameDriver
         if (
             PassesTheStarterOffer
             && OverlayManager.InstanceOrNull?.FindPopup<PopupFtueThreeDaySpecial>() is { IsHiding: false } offer
+        )
+            offer.Hide();
+    }
+
+    private void PassTheUnseenOffer()
+    {
+        if (
+            PassesTheUnseenOffer
+            && Scenes.Find<MainScene>()?.UnseenOfferPopup is { IsHiding: false, IsDestroyed: false } offer
         )
             offer.Hide();
     }

@@ -5,6 +5,7 @@ internal sealed class HubScenario : Scenario
 {
     public override void Play(GameDriver game)
     {
+        game.PassesTheUnseenOffer = false;
         game.Prepare(Players.AfterChapters(2));
         game.Prepare(call => call.Player["progress/campaign/current_chapter"] = call.Profile.MainChapter(1)!.Id);
         Arrive(game);

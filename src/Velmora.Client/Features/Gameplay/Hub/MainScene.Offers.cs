@@ -44,6 +44,9 @@ public sealed partial class MainScene
         FixLayouts();
     }
 
+    /// <summary>The offer that the screen popped up by itself on the player's return, once it has.</summary>
+    public PopupOffer? UnseenOfferPopup { get; private set; }
+
     /// <summary>
     /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
     /// latest. Only past the tutorial, and never on the first visit of the screen after start-up. Whether it opened.
@@ -59,7 +62,7 @@ public sealed partial class MainScene
             .FirstOrDefault();
         if (best?.Record is not { } record || PurchaseUtils.ToPurchaseData(record) is not { } data)
             return false;
-        m_popup = OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData([data], [best]));
+        m_popup = UnseenOfferPopup = OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData([data], [best]));
         return true;
     }
 
