@@ -96,7 +96,7 @@ internal sealed class CampaignScenario : Scenario
             var chapter = CampaignManager.Instance.MainChapter(index)!.Data;
             bool InRoom(long room) =>
                 game.Run.Stage == room
-                && GameplayScene.InPlay is { AutoFire: true, GameplayDimmer.Visible: false }
+                && GameplayScene.InPlay is { AutoFire: true, GameplayDimmer.Visible: false, Stage.IsWon: false }
                 && OverlayManager.Instance.IsCurtainUp == false;
             moments.Enqueue(("early", () => game.IsVelmora ? game.Run.Timer >= EARLY_SECONDS : InRoom(0)));
             moments.Enqueue(
