@@ -262,15 +262,27 @@ internal sealed partial class BistroScenario : Scenario
         game.Click("ButtonOpen");
         Confirm(game);
         game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals);
+        // The first guest climbs the shaft behind closed doors, which then open on her.
+        var lift = bistro.NewDay.Lift;
+        game.Expect(lift.CurrentClip?.StartsWith("newDayAnimation") == true && !lift.IsOpen, "the lift to climb");
+        game.Frames(20);
+        game.Shot("bistro-lift-climbing");
+        game.WaitUntil(() => bistro.NewDay.IsGuestWaiting);
         game.Settle();
         game.Shot("bistro-arrivals");
         game.Press(Key.Escape);
         game.ExpectEqual(BistroNewDayPopup.Page.Arrivals, bistro.NewDay.Current);
-        while (bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals)
+        // A tap closes the doors on her at once; the others come up and leave on their own.
+        int left = bistro.NewDay.ArrivalsLeft;
+        game.Click("ButtonNextArrival");
+        game.ExpectEqual(BistroDoorAnimation.CLOSE, lift.CurrentClip);
+        if (left > 0)
         {
-            game.Click("ButtonNextArrival");
-            game.Settle();
+            game.WaitUntil(() => bistro.NewDay.ArrivalsLeft < left && bistro.NewDay.IsGuestWaiting);
+            game.Shot("bistro-arrivals-next");
         }
+        game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Results, 6 * (left + 1));
+        game.Settle();
         game.Shot("bistro-results");
         game.Press(Key.Escape);
         game.WaitUntil(() => !bistro.NewDay.Visible && bistro.IsReady);

@@ -81,6 +81,13 @@ public sealed class BistroGirlItem : View
         (Shadow.Visible, TextBubble.Visible) = (false, false);
     }
 
+    /// <summary>Her alone, without her header, for the lift that brings her up on a new day.</summary>
+    public void InitForAnimation()
+    {
+        Init(null);
+        HeaderContainer.Visible = false;
+    }
+
     public void Refresh(BistroGirl girl, Action? callback = null)
     {
         if (Girl != girl)

@@ -17,7 +17,7 @@ public sealed class BistroNewDayPopup : View
     private BistroScene? m_parent;
     private Action? m_onOpened;
     private RewardList m_earned = [];
-    private int m_nArrival;
+    private readonly List<BistroGirl> m_arrArrivals = [];
     private bool m_bPaid;
 
     private Widget SummaryPage = null!;
@@ -31,9 +31,8 @@ public sealed class BistroNewDayPopup : View
     private EnhancedText TextDrinkPrice = null!;
     private EnhancedButton ButtonNext = null!;
     private EnhancedButton ButtonDone = null!;
-    private Widget Door = null!;
-    private Widget Lift = null!;
-    private EnhancedText ArrivalName = null!;
+    private BistroDoorAnimation DoorAnimation = null!;
+    private EnhancedText TextName = null!;
     private EnhancedText Invited = null!;
     private BistroGirlItem? m_arrivalItem;
 
@@ -44,6 +43,13 @@ public sealed class BistroNewDayPopup : View
     public FirebaseRewardButton OpenButton => ButtonOpen;
     public Button NextButton => ButtonNext;
     public Button DoneButton => ButtonDone;
+    public BistroDoorAnimation Lift => DoorAnimation;
+
+    /// <summary>The guests still to come up, after the one in the lift.</summary>
+    public int ArrivalsLeft => m_arrArrivals.Count;
+
+    /// <summary>A guest stands in the open lift, for a tap to send her on.</summary>
+    public bool IsGuestWaiting => Current == Page.Arrivals && DoorAnimation.IsStanding;
 
     protected override Widget Layout() =>
         Sheet(
@@ -66,16 +72,9 @@ public sealed class BistroNewDayPopup : View
                     .As(out SummaryPage),
                 Column(
                         Title("bistro_arrivals"),
-                        Box(
-                                Fill(Theme.Ink),
-                                Box().As(out Lift),
-                                Picture("ui/bistro/bay").Floating().Opacity(0.25f).Untouchable(),
-                                Fill(Theme.Navy).Untouchable().As(out Door)
-                            )
-                            .Size(420, 520)
-                            .Clipped(),
-                        Label(null, Theme.TEXT_LARGE).OneLine().As(out ArrivalName),
-                        SecondaryButton("bistro_next", NextArrival).Named("ButtonNextArrival").As(out ButtonNext)
+                        Fitted(Make<BistroDoorAnimation>().As(out DoorAnimation)).Flex(),
+                        Label(null, Theme.TEXT_LARGE).OneLine().As(out TextName),
+                        SecondaryButton("bistro_next", OnGirlPressed).Named("ButtonNextArrival").As(out ButtonNext)
                     )
                     .Hidden()
                     .As(out ArrivalPage),
@@ -96,6 +95,7 @@ public sealed class BistroNewDayPopup : View
     public void Init(BistroScene parent, Action onOpened)
     {
         (m_parent, m_onOpened) = (parent, onOpened);
+        DoorAnimation.Init(this);
         Earnings.Init(new RewardViewOptions());
         Results.Init(new RewardViewOptions());
     }
@@ -168,47 +168,71 @@ public sealed class BistroNewDayPopup : View
 
     private void OnOpened()
     {
-        m_nArrival = -1;
         ShowPage(Page.Arrivals);
-        NextArrival();
+        m_arrArrivals.Clear();
+        var bistro = BistroManager.Instance;
+        m_arrArrivals.AddRange(bistro.CurrentlyInBistro.Where(girl => bistro.IsSlotUnlocked(girl.Index)));
+        // While the tutorial explains this page, each guest waits for the tap it points at.
+        DoorAnimation.WaitsForTap = FtueManager.Instance.Stage <= FtueStage.NewDay;
+        PlayOpenAnimation();
     }
 
-    /// <summary>The lift door opens on the next guest; after the last, the day's results.</summary>
-    public void NextArrival()
+    /// <summary>The lift brings up the next guest; after the last, the day's results.</summary>
+    private void PlayOpenAnimation()
     {
-        var guests = BistroManager.Instance.CurrentlyInBistro;
-        m_nArrival++;
         m_arrivalItem?.SceneObject.Destroy();
         m_arrivalItem = null;
-        if (m_nArrival >= guests.Count)
+        TextName.SetText(null);
+        if (m_arrArrivals.Count == 0)
         {
-            Results.Refresh(m_earned);
-            int patrons = BistroManager.Instance.GetNewDayInfo().Sum(day => (int)day[0]);
-            TextDrinkPrice.SetText(
-                "o_bistro_drinkprice",
-                patrons,
-                $"{BistroManager.Instance.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
-            );
-            ShowPage(Page.Results);
+            InitConclusion();
             return;
         }
-        var girl = guests[m_nArrival];
-        ArrivalName.SetText(girl.Data.Girl);
-        m_arrivalItem = Lift.Append(Make<BistroGirlItem>());
-        m_arrivalItem.Init(null);
-        Door.Visible = true;
+        var girl = m_arrArrivals[0];
+        m_arrArrivals.RemoveAt(0);
+        m_arrivalItem = DoorAnimation.Cabin.Append(Make<BistroGirlItem>());
+        m_arrivalItem.InitForAnimation();
+        m_arrivalItem.TapButton.OnClick(OnGirlPressed);
         m_arrivalItem.Refresh(
             girl,
             () =>
-                Door.Animate(0.6f, t => Door.Rect.AnchoredPosition = new Vector2(0, 520 * t))
-                    .Then(() => Door.Visible = false)
+            {
+                TextName.SetText(girl.Data.Girl);
+                TextName.Tint(
+                    girl.Data.Rarity switch
+                    {
+                        (int)BistroGirlRarity.Epic => Color.Hex(0xff00ff),
+                        (int)BistroGirlRarity.Legendary => Color.Hex(0xffeb04),
+                        _ => Color.White,
+                    }
+                );
+                DoorAnimation.Play(girl.Data.Rarity);
+            }
         );
+    }
+
+    /// <summary>The end of a ride: the next guest, or the results.</summary>
+    public void OnGirlAnimationFinished() => PlayOpenAnimation();
+
+    /// <summary>A tap on the guest (or Next) closes the doors on her at once.</summary>
+    public void OnGirlPressed() => DoorAnimation.Close();
+
+    private void InitConclusion()
+    {
+        Results.Refresh(m_earned);
+        int patrons = BistroManager.Instance.GetNewDayInfo().Sum(day => (int)day[0]);
+        TextDrinkPrice.SetText(
+            "o_bistro_drinkprice",
+            patrons,
+            $"{BistroManager.Instance.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
+        );
+        ShowPage(Page.Results);
     }
 
     private void Done()
     {
         Visible = false;
-        Door.Rect.AnchoredPosition = Vector2.Zero;
+        DoorAnimation.Stop();
         FtueManager.Instance.SetStage(FtueStage.FirstPlay);
         m_onOpened?.Invoke();
         m_parent?.OnNewDay(m_bPaid);

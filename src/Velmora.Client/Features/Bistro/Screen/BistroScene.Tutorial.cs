@@ -38,7 +38,7 @@ public sealed partial class BistroScene
     private static readonly FtueStep ArrivalStep = new(
         "bistro_tutorial_arrivals",
         FtueStage.NewDay,
-        scene => scene.NewDayPopup.Current == BistroNewDayPopup.Page.Arrivals ? scene.NewDayPopup.NextButton : null
+        scene => scene.NewDayPopup.IsGuestWaiting ? scene.NewDayPopup.NextButton : null
     );
 
     private static readonly FtueStep ResultStep = new(
@@ -166,6 +166,9 @@ public sealed partial class BistroScene
         }
         if (m_pendingStep is not var (step, substage, then))
             return;
+        // A step queued while the last guest rode away points at the results that followed her.
+        if (step == ArrivalStep && NewDayPopup.Current == BistroNewDayPopup.Page.Results)
+            step = ResultStep;
         if (Stage != step.Stage)
         {
             m_pendingStep = null;

@@ -1,0 +1,169 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The lift the night's guests come up in. The car climbs the shaft behind the closed doors, the bell rings, the doors
+/// slide apart on her in the glow of her rarity, and after a while (or at a tap) they close and the car goes on up.
+/// The popup hears the end of each ride through <see cref="OnGirlAnimationFinished"/>.
+/// </summary>
+public sealed class BistroDoorAnimation : View
+{
+    public const string CLOSE = "newDayAnimationClose";
+    public const string CLIMB_SOUND = "snd_elevator_climb";
+    public const string OPEN_SOUND = "snd_elevator_open";
+
+    private const float WIDTH = 420;
+    private const float HEIGHT = 520;
+    private const float CLIMB_SECONDS = 1.1f;
+    private const float OPEN_SECONDS = 0.5f;
+    private const float STAY_SECONDS = 2.4f;
+    private const float CLOSE_SECONDS = 0.35f;
+    private const float LEAVE_SECONDS = 0.45f;
+
+    private static readonly string[] s_arrRarities = ["common", "epic", "legendary"];
+
+    private BistroNewDayPopup? m_parent;
+    private Tween? m_motion;
+    private float m_fOpen;
+
+    private Widget Car = null!;
+    private Widget DoorLeft = null!;
+    private Widget DoorRight = null!;
+    private Widget Arrow = null!;
+    private Widget CabinBox = null!;
+    private Widget[] ElevatorAnims = null!;
+
+    /// <summary>The clip playing: "newDayAnimation" and her rarity while she rides and stands, then the closing.</summary>
+    public string? CurrentClip { get; private set; }
+
+    /// <summary>Whether her ride waits for a tap before the doors close (while the tutorial explains the page).</summary>
+    public bool WaitsForTap { get; set; }
+
+    /// <summary>The box the arriving guest stands in, inside the car.</summary>
+    public Widget Cabin => CabinBox;
+
+    public bool IsOpen => m_fOpen > 0;
+
+    /// <summary>The doors stand wide open on her and nothing has begun to close them.</summary>
+    public bool IsStanding => m_fOpen >= 1 && CurrentClip != CLOSE;
+
+    protected override Widget Layout()
+    {
+        ElevatorAnims = [.. s_arrRarities.Select(r => Picture($"ui/bistro/lift_glow_{r}").Untouchable().Hidden())];
+        return Box(
+                Picture("ui/bistro/lift_shaft").Untouchable(),
+                Box([
+                        Picture("ui/bistro/lift_car").Untouchable(),
+                        .. ElevatorAnims,
+                        Box().Padding((0, 0, 0, 44)).As(out CabinBox),
+                    ])
+                    .Size(360, 500)
+                    .At(Align.Bottom)
+                    .As(out Car),
+                Picture("ui/bistro/lift_door").Size(WIDTH / 2, HEIGHT).At(Align.Left).Untouchable().As(out DoorLeft),
+                Picture("ui/bistro/lift_door").Size(WIDTH / 2, HEIGHT).At(Align.Right).Untouchable().As(out DoorRight),
+                Picture("ui/bistro/lift_frame").Untouchable(),
+                Picture("ui/bistro/lift_arrow").Size(30).At(Align.Top, 0, -8).Untouchable().As(out Arrow)
+            )
+            .Size(WIDTH, HEIGHT)
+            .Clipped();
+    }
+
+    public void Init(BistroNewDayPopup parent) => m_parent = parent;
+
+    /// <summary>Puts out her glow, whichever rarity it was.</summary>
+    public void HideAllVfx()
+    {
+        foreach (var vfx in ElevatorAnims)
+            vfx.Visible = false;
+    }
+
+    /// <summary>The glow of the arriving guest's rarity, as the doors open on her.</summary>
+    public void ActivateElevatorVfx(int rarity)
+    {
+        if (rarity < 0 || rarity >= ElevatorAnims.Length)
+            return;
+        var vfx = ElevatorAnims[rarity];
+        vfx.Visible = true;
+        vfx.Animate(0.4f, t => vfx.Alpha = t);
+    }
+
+    /// <summary>One ride: up the shaft, the doors open on her, and (unless it waits for a tap) they close again.</summary>
+    public void Play(int rarity)
+    {
+        m_motion?.Stop();
+        HideAllVfx();
+        CurrentClip = $"newDayAnimation{rarity}";
+        SetDoors(0);
+        Car.Rect.AnchoredPosition = new Vector2(0, -HEIGHT);
+        Arrow.Alpha = 1;
+        SoundManager.Instance.PlaySound(CLIMB_SOUND, loop: true);
+        m_motion = Animate(
+                CLIMB_SECONDS,
+                t =>
+                {
+                    Car.Rect.AnchoredPosition = new Vector2(0, -HEIGHT * (1 - t));
+                    Arrow.Alpha = t * 8 % 2 < 1 ? 1 : 0.35f;
+                },
+                Ease.OutCubic
+            )
+            .Then(() =>
+            {
+                Arrow.Alpha = 1;
+                SoundManager.Instance.StopSound(CLIMB_SOUND);
+                SoundManager.Instance.PlaySound(OPEN_SOUND);
+                ActivateElevatorVfx(rarity);
+                m_motion = Animate(OPEN_SECONDS, SetDoors, Ease.InOutQuad)
+                    .Then(() =>
+                    {
+                        if (!WaitsForTap)
+                            m_motion = After(STAY_SECONDS, Close);
+                    });
+            });
+    }
+
+    /// <summary>The closing: the doors shut on her wherever they were and the car goes on up.</summary>
+    public void Close()
+    {
+        if (CurrentClip == CLOSE)
+            return;
+        m_motion?.Stop();
+        SoundManager.Instance.StopSound(CLIMB_SOUND);
+        CurrentClip = CLOSE;
+        float open = m_fOpen;
+        var from = Car.Rect.AnchoredPosition;
+        m_motion = Animate(CLOSE_SECONDS * open, t => SetDoors(open * (1 - t)), Ease.InQuad)
+            .Then(() =>
+            {
+                HideAllVfx();
+                m_motion = Animate(
+                        LEAVE_SECONDS,
+                        t => Car.Rect.AnchoredPosition = from + new Vector2(0, HEIGHT * t),
+                        Ease.InQuad
+                    )
+                    .Then(OnGirlAnimationFinished);
+            });
+    }
+
+    /// <summary>Stops the ride where it is, for a popup that closes under it.</summary>
+    public void Stop()
+    {
+        m_motion?.Stop();
+        SoundManager.Instance.StopSound(CLIMB_SOUND);
+        CurrentClip = null;
+        HideAllVfx();
+        SetDoors(0);
+    }
+
+    private void OnGirlAnimationFinished()
+    {
+        CurrentClip = null;
+        m_parent?.OnGirlAnimationFinished();
+    }
+
+    private void SetDoors(float open)
+    {
+        m_fOpen = open;
+        DoorLeft.Rect.AnchoredPosition = new Vector2(-WIDTH / 2 * open, 0);
+        DoorRight.Rect.AnchoredPosition = new Vector2(WIDTH / 2 * open, 0);
+    }
+}
