@@ -282,6 +282,13 @@ internal sealed partial class BistroScenario : Scenario
             game.Shot("bistro-arrivals-next");
         }
         game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Results, 6 * (left + 1));
+        // A row for each currency counts up to what the day brought in it, and the patrons to all who came.
+        var days = BistroManager.Instance.GetNewDayInfo();
+        var rows = bistro.NewDay.ResultRows;
+        game.ExpectEqual(BistroManager.Instance.AllUpgradeCurrencies.Count, rows.Count);
+        game.WaitUntil(() => rows.Select(row => row.Earned).SequenceEqual(days.Select(day => $"+{(long)day[3]}")));
+        game.WaitUntil(() => bistro.NewDay.PatronCount == $"{days.Sum(day => (int)day[0])}");
+        game.ExpectEqual(earned, (long)days.Sum(day => day[3]));
         game.Settle();
         game.Shot("bistro-results");
         game.Press(Key.Escape);

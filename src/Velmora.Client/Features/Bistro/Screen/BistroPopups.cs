@@ -24,16 +24,23 @@ public sealed class BistroNewDayPopup : View
     private Widget ArrivalPage = null!;
     private Widget ResultPage = null!;
     private RewardDisplay Earnings = null!;
-    private RewardDisplay Results = null!;
     private FirebaseRewardButton ButtonOpen = null!;
+    private Stack ContainerLeaving = null!;
+    private BistroLockedItem LockedItem = null!;
+    private Widget ContainerLocked = null!;
+    private Widget ContainerNoLocked = null!;
     private Stack ContainerChances = null!;
     private Stack ContainerEstimates = null!;
+    private Stack ConclusionContainer = null!;
+    private readonly List<BistroResultRow> m_arrRows = [];
+    private readonly List<BistroLockedItem> m_arrLeaving = [];
+    private CounterText TextPatronCount = null!;
+    private Image ImageTakings = null!;
     private EnhancedText TextDrinkPrice = null!;
     private EnhancedButton ButtonNext = null!;
     private EnhancedButton ButtonDone = null!;
     private BistroDoorAnimation DoorAnimation = null!;
     private EnhancedText TextName = null!;
-    private EnhancedText Invited = null!;
     private BistroGirlItem? m_arrivalItem;
 
     public Page Current { get; private set; }
@@ -65,10 +72,38 @@ public sealed class BistroNewDayPopup : View
                             )
                             .Gap(Theme.GAP_LARGE)
                             .Padding((Theme.GAP, 0)),
-                        Make(new RewardDisplay { TileSize = 110 }).Height(140).As(out Earnings),
-                        Label(null, Theme.TEXT_SMALL).Tint(Theme.Gold).As(out Invited),
+                        Row(
+                            Well(
+                                    Column(
+                                        Caption("bistro_leaving").OneLine(),
+                                        Row()
+                                            .Gap(Theme.GAP_SMALL)
+                                            .Height(BistroLockedItem.SIZE)
+                                            .As(out ContainerLeaving)
+                                    )
+                                )
+                                .Flex(),
+                            Well(
+                                    Column(
+                                        Caption("bistro_saved_seat").OneLine(),
+                                        Box(
+                                                Make<BistroLockedItem>().As(out LockedItem).As(out ContainerLocked),
+                                                Clickable(
+                                                        () => Visible = false,
+                                                        Column(Icon("key", 48), Caption("bistro_saved_none")).Gap(2)
+                                                    )
+                                                    .Named("ButtonLocked")
+                                                    .As(out ContainerNoLocked)
+                                            )
+                                            .Size(240, BistroLockedItem.SIZE)
+                                    )
+                                )
+                                .Width(280)
+                        ),
+                        Make(new RewardDisplay { TileSize = 100 }).Height(120).As(out Earnings),
                         CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen)
                     )
+                    .Justify(Justify.Center)
                     .As(out SummaryPage),
                 Column(
                         Title("bistro_arrivals"),
@@ -81,23 +116,46 @@ public sealed class BistroNewDayPopup : View
                 Column(
                         Title("bistro_results"),
                         Body("bistro_results_desc"),
-                        Make(new RewardDisplay { TileSize = 120 }).Height(150).As(out Results),
-                        Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextDrinkPrice),
+                        Box(Rays(Theme.Gold, 360), Picture().Size(190).As(out ImageTakings)).Size(240),
+                        Column(
+                                Row(
+                                        Spacer(),
+                                        Heading("o_bistro_rowpatrons"),
+                                        Heading("bistro_result_drinks"),
+                                        Heading("bistro_result_tips"),
+                                        Heading("bistro_result_earned")
+                                    )
+                                    .Padding((Theme.GAP, 0))
+                            )
+                            .Gap(Theme.GAP_SMALL)
+                            .As(out ConclusionContainer),
+                        Row(
+                                Icon("profile", 44),
+                                Label<CounterText>(null, Theme.TEXT_LARGE)
+                                    .OneLine()
+                                    .Set(count => count.Speed = 0.3f)
+                                    .As(out TextPatronCount),
+                                Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TextDrinkPrice)
+                            )
+                            .Gap(Theme.GAP_SMALL),
                         ConfirmButton("bistro_done", Done).Named("ButtonDone").Width(320).As(out ButtonDone)
                     )
+                    .Justify(Justify.Center)
                     .Hidden()
                     .As(out ResultPage)
             ),
-            Wide(900f, 960f),
-            Wide(800f, 860f)
+            Wide(960f, 960f),
+            Wide(860f, 960f)
         );
+
+    /// <summary>The name over one column of the result rows.</summary>
+    private static Widget Heading(string key) => Caption(key).OneLine().Width(BistroResultRow.COLUMN);
 
     public void Init(BistroScene parent, Action onOpened)
     {
         (m_parent, m_onOpened) = (parent, onOpened);
         DoorAnimation.Init(this);
         Earnings.Init(new RewardViewOptions());
-        Results.Init(new RewardViewOptions());
     }
 
     public void Show()
@@ -109,14 +167,39 @@ public sealed class BistroNewDayPopup : View
         m_earned = bistro.GetNewDayRewards().Clone().Compound();
         Earnings.Refresh(m_earned);
         InitEstimates(bistro);
-        var invited = bistro.GetCurrentlyInvited();
-        Invited.SetText(
-            invited is null ? null : "bistro_invited_tomorrow",
-            invited is null ? "" : Util.Localize(invited.Data.Girl)
-        );
+        InitGuests(bistro);
         ShowPage(Page.Summary);
         Visible = true;
     }
+
+    /// <summary>
+    /// Who goes home tonight, the guests in the paid seats less the one invited to stay, and the seat saved for
+    /// tomorrow; with none saved, a tap on it closes the popup so that the player can invite someone first.
+    /// </summary>
+    private void InitGuests(BistroManager bistro)
+    {
+        foreach (var tile in m_arrLeaving)
+            tile.SceneObject.Destroy();
+        m_arrLeaving.Clear();
+        var invited = bistro.GetCurrentlyInvited();
+        int seats = (int)bistro.ValueOf(BistroUpgradeType.BarCapacity);
+        foreach (var girl in bistro.CurrentlyInBistro.Take(seats).Where(girl => girl != invited))
+        {
+            var tile = ContainerLeaving.Append(Make<BistroLockedItem>());
+            tile.Refresh(girl);
+            m_arrLeaving.Add(tile);
+        }
+        ContainerLocked.Visible = invited is not null;
+        ContainerNoLocked.Visible = invited is null;
+        if (invited is not null)
+            LockedItem.Refresh(invited);
+    }
+
+    /// <summary>The guests leaving tonight, as their tiles show them.</summary>
+    public IEnumerable<BistroGirl?> Leaving => m_arrLeaving.Select(tile => tile.Girl);
+
+    /// <summary>The guest whose seat is saved for tomorrow, as the summary shows her.</summary>
+    public BistroGirl? SavedSeat => ContainerLocked.Visible ? LockedItem.Girl : null;
 
     /// <summary>The odds of each rarity among the next guests, and what the bar's upgrades make of the patrons.</summary>
     private void InitEstimates(BistroManager bistro)
@@ -217,17 +300,41 @@ public sealed class BistroNewDayPopup : View
     /// <summary>A tap on the guest (or Next) closes the doors on her at once.</summary>
     public void OnGirlPressed() => DoorAnimation.Close();
 
+    /// <summary>A row for each currency of the day, each counting up half a second after the one above it.</summary>
     private void InitConclusion()
     {
-        Results.Refresh(m_earned);
-        int patrons = BistroManager.Instance.GetNewDayInfo().Sum(day => (int)day[0]);
-        TextDrinkPrice.SetText(
-            "o_bistro_drinkprice",
-            patrons,
-            $"{BistroManager.Instance.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
-        );
+        var bistro = BistroManager.Instance;
+        foreach (var row in m_arrRows)
+            row.SceneObject.Destroy();
+        m_arrRows.Clear();
+        var days = bistro.GetNewDayInfo();
+        int patrons = 0;
+        int i = 0;
+        foreach (var upgrade in bistro.AllUpgradeCurrencies.Values)
+        {
+            var row = ConclusionContainer.Append(Make<BistroResultRow>());
+            row.Init(upgrade);
+            m_arrRows.Add(row);
+            if (days.ElementAtOrDefault(i) is { } day)
+            {
+                After(i + 0.5f, () => row.OrNull()?.Animate(day));
+                patrons += (int)day[0];
+            }
+            i++;
+        }
+        // The pile of the day's first currency, larger for a better day.
+        ImageTakings.Sprite = m_earned.FirstOrDefault() is { } takings
+            ? InventoryManager.Instance.GetSpecialSprite(takings)
+            : null;
+        TextDrinkPrice.SetText("o_bistro_drinkprice", $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}");
+        TextPatronCount.SetCounter(0, patrons);
         ShowPage(Page.Results);
     }
+
+    public IReadOnlyList<BistroResultRow> ResultRows => m_arrRows;
+
+    /// <summary>The patrons of the day, as far as the results page has counted them.</summary>
+    public string PatronCount => TextPatronCount.Text;
 
     private void Done()
     {

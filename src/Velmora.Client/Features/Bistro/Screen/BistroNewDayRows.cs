@@ -1,0 +1,86 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// One currency of the day's takings: the patrons who paid in it, the drinks they had, what its tips upgrade
+/// multiplies them by and what it all came to, each counted up from nothing.
+/// </summary>
+public sealed class BistroResultRow : View
+{
+    /// <summary>The width of each figure's column, which the header above the rows shares.</summary>
+    public const float COLUMN = 130;
+
+    private Image ImageRight = null!;
+    private EnhancedText TextFaction = null!;
+    private CounterText TextPatrons = null!;
+    private CounterText TextDrinks = null!;
+    private CounterText TextMulti = null!;
+    private CounterText TextResult = null!;
+
+    public BistroUpgrade? Upgrade { get; private set; }
+
+    /// <summary>Whether any of its figures is still on its way to the day's.</summary>
+    public bool IsCounting =>
+        TextPatrons.IsCounting || TextDrinks.IsCounting || TextMulti.IsCounting || TextResult.IsCounting;
+
+    public string Earned => TextResult.Text;
+
+    protected override Widget Layout() =>
+        Well(
+                Row(
+                    Picture().Size(56).As(out ImageRight),
+                    Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out TextFaction),
+                    Figure(out TextPatrons),
+                    Figure(out TextDrinks),
+                    Figure(out TextMulti).Set(multi => multi.DecimalCount = 2),
+                    Figure(out TextResult).Tint(Theme.Gold)
+                )
+            )
+            .Padding((Theme.GAP, 6));
+
+    private static CounterText Figure(out CounterText text) =>
+        Label<CounterText>(null, Theme.TEXT_NORMAL).OneLine().Width(COLUMN).As(out text);
+
+    public void Init(BistroUpgrade upgrade)
+    {
+        Upgrade = upgrade;
+        string currency = upgrade.Data.CurrencyType ?? "";
+        ImageRight.Sprite = InventoryManager.Instance.GetSprite(InventoryCategory.Currency, currency);
+        TextFaction.SetText(currency);
+        foreach (var figure in (CounterText[])[TextPatrons, TextDrinks, TextMulti, TextResult])
+            figure.SetCounter(0, 0);
+    }
+
+    /// <summary>Counts up to one entry of the day: patrons, drinks, the multiplier and the amount.</summary>
+    public void Animate(IReadOnlyList<float> day)
+    {
+        TextPatrons.SetCounter(0, day[0]);
+        TextDrinks.SetCounter(0, day[1]);
+        TextMulti.SetCounter(0, day[2], "x");
+        TextResult.SetCounter(0, day[3], "+");
+    }
+}
+
+/// <summary>A guest's tile: her face on the card of her rarity.</summary>
+public sealed class BistroLockedItem : View
+{
+    public const float SIZE = 96;
+
+    private Image Background = null!;
+    private Widget Icon = null!;
+
+    public BistroGirl? Girl { get; private set; }
+
+    protected override Widget Layout() =>
+        Picture((Sprite?)null, Box().Padding(6).As(out Icon)).Size(SIZE).As(out Background);
+
+    public void Refresh(BistroGirl girl)
+    {
+        Girl = girl;
+        SceneObject.Name = $"girlIcon_{girl.Data.Id}";
+        string rarity = ((BistroGirlRarity)girl.Data.Rarity).ToString().ToLowerInvariant();
+        Background.Sprite = InventoryManager.Instance.GetBackground(InventoryCategory.Relation, rarity);
+        foreach (var child in Icon.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+        Icon.Append(StoryModels.Avatar(girl.Data.Id, SIZE - 12).Named($"girlImage_{girl.Data.Id}"));
+    }
+}
