@@ -138,4 +138,55 @@ public sealed class PremiumScreenTests : ShopSession
         Assert.True(stored.Long(ItemIds.GEMS) >= gems + 50);
         AssertMirrorMatches([.. stored.Members().Select(member => member.Key)]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClaimThatFailsLeavesTheMailToBeClaimedAgain(bool random)
+    {
+        const string ID = "lost";
+        long now = TimeManager.Instance.Now;
+        var reward = random ? new Reward(InventoryCategory.Random, "r_factionscroll", 5) : Reward.Gems(50);
+        var mail = new InboxItemData(
+            ID,
+            new JsonObject
+            {
+                ["title"] = "A torn mail",
+                ["received"] = now - GameCalendar.DAY,
+                ["start"] = now - GameCalendar.DAY,
+                ["duration"] = 7,
+                ["rewards"] = new JsonArray(reward.ToJson()),
+            }
+        );
+        InboxManager.Instance.AllInboxItems[ID] = mail;
+        var popup = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        long gems = Inventory.GetGenericCount(ItemIds.GEMS);
+
+        // The token has expired and cannot be renewed: the claim fails without reaching the server.
+        Driver.Tolerate("The token is invalid or has expired");
+        Driver.Tolerate("PopupInbox::OnClaim");
+        Driver.SkipTime(TimeSpan.FromHours(2));
+        Driver.Backend.DropsRequest = path => path.Contains("/identity/", StringComparison.Ordinal);
+        popup.OnClaim(mail, silent: false);
+        Driver.WaitUntil(() => !InboxManager.Instance.ClaimInProgress);
+        Driver.Backend.DropsRequest = null;
+        Driver.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+
+        Assert.False(mail.Claimed);
+        // Without a roll the rewards were shown at once, before the call went out.
+        Assert.Equal(random, OverlayManager.Instance.FindPopup<PopupReward>() is null);
+        if (!random)
+        {
+            Driver.Click("ok", Driver.WaitFor<PopupReward>());
+            Driver.WaitUntilGone<PopupReward>();
+        }
+        Assert.Contains(Scenes.FindAll<InboxItemView>(), row => row.Visible && row.Mail == mail);
+        popup.OpenMail(mail);
+        Driver.Frames();
+        Assert.NotNull(Driver.FindControl("ClaimMail", popup));
+        // A mirror that granted at once reads the server's count again.
+        Await<bool>(done => Inventory.Refresh(() => done(true)));
+        Assert.Equal(gems, Inventory.GetGenericCount(ItemIds.GEMS));
+    }
 }

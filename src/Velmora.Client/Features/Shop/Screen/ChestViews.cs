@@ -27,6 +27,8 @@ public abstract class ChestCard : View
             )
             .Height(size);
 
+    protected const float INFO_CLEARANCE = 48;
+
     protected EnhancedButton Info() => IconButton("info", null, Tone.Blue, 64).Pinned(Align.TopRight, -42, -42);
 }
 
@@ -135,8 +137,12 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
                     .With(
                         ChestPicture(Theme.Cyan, Wide(180, 150), out Background).Width(200),
                         Column(
-                                Label(null, Theme.TEXT_LARGE).OneLine().As(out TitleText),
-                                Caption().As(out SubtitleText),
+                                // Clear of the info button in the card's corner, beside the picture on a wide screen.
+                                Label(null, Theme.TEXT_LARGE)
+                                    .OneLine()
+                                    .Padding((0, 0, Wide(INFO_CLEARANCE, 0), 0))
+                                    .As(out TitleText),
+                                Caption().Padding((0, 0, Wide(INFO_CLEARANCE, 0), 0)).As(out SubtitleText),
                                 Pill(Icon("crown", 36), Label(null, Theme.TEXT_SMALL).As(out ExtraText))
                                     .As(out ExtraTextContainer),
                                 Spacer(),

@@ -4,9 +4,14 @@ public sealed partial class ShopScene
 {
     private const float OFFER_HEIGHT_TALL = 620;
     private const float OFFER_WIDTH_WIDE = 860;
-    private const float CHEST_WIDTH_WIDE = 600;
+
+    // Wide enough for the star chest's two buttons side by side at their full size.
+    private const float GACHA_WIDTH_WIDE = 700;
+    private const float CHEST_WIDTH_WIDE = 540;
     private const float PRODUCT_WIDTH = 300;
-    private const float PRODUCT_HEIGHT = 360;
+
+    // Two rows of cards stand within the wide screen's height, under the tabs and above the navigation.
+    private static float PRODUCT_HEIGHT => Wide(300, 360);
     private const float ARROW = 84;
 
     private ScrollView AllfatherScroll = null!;
@@ -139,10 +144,7 @@ public sealed partial class ShopScene
                 Make(new SimpleChestView(bothButtons: false)).Flex().As(out NormalChestView)
             );
         var body = Across
-            ? Row(
-                    Column().As(out GachaChestItemsContainer).Width(CHEST_WIDTH_WIDE),
-                    keyChests.Width(CHEST_WIDTH_WIDE - 60)
-                )
+            ? Row(Column().As(out GachaChestItemsContainer).Width(GACHA_WIDTH_WIDE), keyChests.Width(CHEST_WIDTH_WIDE))
                 .Gap(Theme.GAP)
                 .Flex()
             : Column(Column().As(out GachaChestItemsContainer), keyChests.Height(560)).Gap(Theme.GAP);

@@ -165,11 +165,12 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
                 Box(
                     Fill(Theme.Green.WithAlpha(0.25f)).Floating().Untouchable().As(out FreeBackground),
                     Column(
+                            // Shorter on the wide screen, where two rows of cards share its height.
                             Box(
-                                    Glow(Theme.Cyan.WithAlpha(0.35f), 220),
-                                    Picture().Size(150).At(Align.Center).As(out Background)
+                                    Glow(Theme.Cyan.WithAlpha(0.35f), Wide(170, 220)),
+                                    Picture().Size(Wide(104, 150)).At(Align.Center).As(out Background)
                                 )
-                                .Height(160),
+                                .Height(Wide(112, 160)),
                             Label(null, Theme.TEXT_LARGE).OneLine().As(out Title),
                             Body(null, Theme.TEXT_SMALL).OneLine().As(out Subtitle),
                             Spacer(),
