@@ -76,6 +76,32 @@ public sealed class HeroTests : RunFixture
     }
 
     [Fact]
+    public void PackBondAddsThePetsOwnAttackWithoutFeedingOnItself()
+    {
+        float alone = m_hero.CharacterSheet.Get(Stat.ATK);
+        Grant("perk_inheritpetatk");
+        Assert.Equal(alone, m_hero.CharacterSheet.Get(Stat.ATK));
+
+        // The rarest pet, which takes a share of the hero's attack in turn.
+        var kind = InventoryManager
+            .Instance.Catalog.Gear.Where(data => GearManager.Instance.Rules.IsPetSlot(data.Slot))
+            .MaxBy(data => InventoryItem.Gear(data, data.Id).Rarity)!;
+        m_hero.SpawnPet(InventoryItem.Gear(kind, kind.Id));
+        var pet = Scenes.Find<Pet>()!;
+        m_hero.RefreshPets();
+        float bonded = m_hero.CharacterSheet.Get(Stat.ATK);
+        float share = pet.GetCharacterSheet().Get(Stat.ATK) - pet.OwnAttack;
+        Assert.True(pet.OwnAttack > 0 && share > 0 && bonded > alone);
+
+        for (int change = 0; change < 3; change++)
+        {
+            m_hero.RefreshSession();
+            m_hero.RefreshPets();
+        }
+        Assert.Equal(bonded, m_hero.CharacterSheet.Get(Stat.ATK), precision: 3);
+    }
+
+    [Fact]
     public void NothingHealsWhileTheGameIsPaused()
     {
         Grant("perk_stubborn");
@@ -159,12 +185,16 @@ public sealed class HeroTests : RunFixture
         pet.AddEffect(new FireEffect((FireEffectData)EntityManager.Instance.AllEffects["f_multiple_0"]!));
         Assert.True(pet.GetCharacterSheet().Get(Stat.ATK) > 0);
 
-        RunUntil(() => PetShots() == 1);
+        RunUntil(() => PetShots().Any());
+        var before = PetShots().ToList();
         pet.SceneObject.DestroyNow();
-        Play(0.2f);
-        Assert.True(PetShots() <= 1);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            Play(Time.FRAME_LENGTH);
+            Assert.Empty(PetShots().Except(before));
+        }
 
-        static int PetShots() => Scenes.FindAll<BaseProjectile>().Count(shot => shot.ShotByPet);
+        static IEnumerable<BaseProjectile> PetShots() => Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByPet);
     }
 
     [Theory]

@@ -185,6 +185,26 @@ internal sealed partial class SkillsScenario
         (Id(SummonCat), [], (game, hero) => () => Summoned),
         (Id(SummonVine), [], (game, hero) => () => Summoned),
         (
+            Id(AtkSpdOnPetCrit),
+            [],
+            (game, hero) =>
+            {
+                WithPet(hero);
+                float speed = hero.CharacterSheet.Get(Stat.ATKSpd);
+                return () => hero.CharacterSheet.Get(Stat.ATKSpd) > speed;
+            }
+        ),
+        (
+            Id(InheritPetAtk),
+            [],
+            (game, hero) =>
+            {
+                float attack = hero.CharacterSheet.Get(Stat.ATK);
+                var pet = WithPet(hero);
+                return () => hero.CharacterSheet.Get(Stat.ATK) >= attack + pet.OwnAttack;
+            }
+        ),
+        (
             "perk_petfeast",
             [POISON],
             (game, hero) =>
@@ -359,6 +379,72 @@ internal sealed partial class SkillsScenario
             },
             true
         ),
+        // What a shooter's shots take from the hero while a flying pet hangs between them.
+        (
+            Id(Wingman),
+            [],
+            (game, hero) =>
+            {
+                var pet = WithPet(hero, flies: true);
+                Alone(hero, Vector2.Right * 2);
+                var shooter = Shooter(hero);
+                var between = Vector2.Lerp(hero.Position, shooter.Position, 0.5f);
+                pet.Body.IsFrozen = true;
+                hero.m_invincible = false;
+                float lost = 0;
+                EachFrame(
+                    game,
+                    () =>
+                    {
+                        pet.Teleport(between);
+                        lost += hero.BHP - hero.Health;
+                        hero.Health = hero.BHP;
+                    }
+                );
+                hero.m_invincible = true;
+                return lost;
+            },
+            true
+        ),
+        // What the pet's shots do to an enemy beside the one they are aimed at, early in a room.
+        (
+            Id(PetSparkOnEnter),
+            [],
+            (game, hero) =>
+            {
+                // The charge comes as a room opens.
+                hero = NextRoom(game, hero);
+                WithPet(hero);
+                var aimed = Alone(hero);
+                var beside = Target(hero, Vector2.Right * 1.2f + Vector2.Up * 1.2f);
+                EachFrame(game, () => PassBy([aimed, beside]));
+                return beside.BHP - beside.Health;
+            },
+            false
+        ),
+        // What the pet's shots take from a burning enemy, whose flames do it no harm.
+        (
+            Id(PetDamageVsBurn),
+            [],
+            (game, hero) =>
+            {
+                WithPet(hero);
+                var target = Alone(hero);
+                var flames = new ImpactEffect(
+                    (ImpactEffectData)
+                        EffectData.Generate(
+                            "i_burn_harmless",
+                            JsonNode.Parse(
+                                """{ "tags": "Impact", "impactType": "Burn", "param": 1, "duration": 60000, "frequency": 1000, "formula": "0" }"""
+                            )
+                        )!
+                );
+                target.AddEffect(flames, inbound: true, hero);
+                EachFrame(game, () => PassBy([target]));
+                return target.Burning ? target.BHP - target.Health : 0;
+            },
+            false
+        ),
     ];
 
     private static void PlayFights(GameDriver game, List<string> failed)
@@ -372,6 +458,7 @@ internal sealed partial class SkillsScenario
             game.Shot($"perk-{perk}");
             hero.m_invincible = true;
             game.GiveUp();
+            LeftBehind(perk, failed);
         }
 
         foreach (var (perk, with, measure, lowers) in COMPARED)
@@ -388,8 +475,24 @@ internal sealed partial class SkillsScenario
             var hero = Provoke(game, effects);
             float value = measure(game, hero);
             game.GiveUp();
+            LeftBehind(string.Join(" ", effects), failed);
             return value;
         }
+    }
+
+    /// <summary>Whatever of a fight outlives it: its pets, its shots, its skills' pieces.</summary>
+    private static void LeftBehind(string fight, List<string> failed)
+    {
+        // The main screen's own battle behind the menus is not the fight's.
+        var left = Scenes
+            .FindAll<Pet>()
+            .Concat<Component>(Scenes.FindAll<BaseProjectile>())
+            .Concat(Scenes.FindAll<ProjectileHolder>())
+            .Where(thing => thing.GetInParents<GameplaySandbox>() is null)
+            .Select(thing => thing.SceneObject.Name)
+            .ToList();
+        if (left.Count > 0)
+            failed.Add($"{fight} to leave nothing behind, not {string.Join(", ", left)}");
     }
 
     /// <summary>A cat or a vine that an attack has called, and that fights.</summary>
@@ -428,11 +531,15 @@ internal sealed partial class SkillsScenario
     }
 
     /// <summary>Brings a pet of the catalogue into the room beside the hero.</summary>
-    private static Pet WithPet(Hero hero)
+    private static Pet WithPet(Hero hero, bool flies = false)
     {
         var before = Scenes.FindAll<Pet>();
         var kind = InventoryManager.Instance.Catalog.Gear.First(data =>
             GearManager.Instance.Rules.IsPetSlot(data.Slot)
+            && (
+                !flies
+                || Template.Find($"Entities/pets/{GearManager.GetPetId(data.Id)}")?.Prototype.Layer == Layers.PET_AIR
+            )
         );
         hero.SpawnPet(InventoryItem.Gear(kind, kind.Id));
         return Scenes.FindAll<Pet>().Except(before).Single();
@@ -537,6 +644,16 @@ internal sealed partial class SkillsScenario
         game.WaitUntil(() => EntityManager.Instance.CanAct);
         next.m_invincible = true;
         return next;
+    }
+
+    /// <summary>A fight of the usual length, with a step of the caller's before each frame.</summary>
+    private static void EachFrame(GameDriver game, Action eachFrame)
+    {
+        for (int left = (int)(SECONDS_EACH * Time.FRAMES_PER_SECOND); left > 0; left--)
+        {
+            eachFrame();
+            game.Frames();
+        }
     }
 
     private static float GainInNextRoom(GameDriver game, Hero hero, Stat stat)

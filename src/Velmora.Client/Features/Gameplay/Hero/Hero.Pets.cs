@@ -22,8 +22,12 @@ public sealed partial class Hero
         if (item is null || m_arrPets.ContainsKey(item.SlottedId))
             return;
 
-        if (CreatePet<Pet>(GearManager.GetPetId(item.Data.Id), item) is { } pet)
-            m_arrPets[item.SlottedId] = pet;
+        if (CreatePet<Pet>(GearManager.GetPetId(item.Data.Id), item) is not { } pet)
+            return;
+
+        m_arrPets[item.SlottedId] = pet;
+        if (HasPersistentEffect(PersistentEffectType.InheritPetAtk))
+            CharacterSheetChanged();
     }
 
     /// <summary>Summons a perk's pet for as many milliseconds as the perk is strong.</summary>

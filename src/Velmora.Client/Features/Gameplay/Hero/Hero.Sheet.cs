@@ -88,7 +88,18 @@ public sealed partial class Hero
             ApplyVelmoraModifiers(sheet);
         else
             ApplyVurOzozModifiers(sheet);
+        InheritPets(sheet);
         return sheet;
+    }
+
+    /// <summary>
+    /// Adds the pets' own attack, without the share that they take from the hero, so that the bond does not feed on
+    /// itself.
+    /// </summary>
+    private void InheritPets(CharacterSheet sheet)
+    {
+        if (GetPersistentEffect(InheritPetAtk) is { } bond)
+            Apply(sheet, bond, ("petAtk", m_arrPets.Values.Sum(pet => pet.OwnAttack)));
     }
 
     private void ApplyBerserkMultipliers(CharacterSheet sheet)

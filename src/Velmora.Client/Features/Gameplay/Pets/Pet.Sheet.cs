@@ -7,16 +7,21 @@ public partial class Pet
     private CharacterSheet m_characterSheet = new();
     private CharacterSheet m_finalSheet = new();
 
+    /// <summary>Its attack without the share that it takes from the hero.</summary>
+    public float OwnAttack { get; private set; }
+
     public override CharacterSheet GetCharacterSheet() => m_finalSheet;
 
     public CharacterSheet GetBaseSheet() => m_characterSheet;
 
     public override void CharacterSheetChanged() => m_finalSheet = ApplyDynamicModifiers(m_characterSheet);
 
-    public CharacterSheet GenerateCharSheet() =>
+    public CharacterSheet GenerateCharSheet() => GenerateCharSheet(Hero.CharacterSheet);
+
+    private CharacterSheet GenerateCharSheet(CharacterSheet hero) =>
         m_item is null
-            ? CharacterManager.Instance.GetPetSheet(EntityData?.Id ?? "", Hero.CharacterSheet)
-            : CharacterManager.Instance.GetPetSheet(m_item, Hero.CharacterSheet);
+            ? CharacterManager.Instance.GetPetSheet(EntityData?.Id ?? "", hero)
+            : CharacterManager.Instance.GetPetSheet(m_item, hero);
 
     /// <summary>Rebuilds it from its rarity and from the effects that the run holds for pets.</summary>
     public void RefreshSession(Session session)

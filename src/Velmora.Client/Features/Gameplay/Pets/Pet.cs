@@ -34,6 +34,7 @@ public partial class Pet : Entity
     {
         (Stage, EntityData, m_item) = (parent, data ?? EntityData, item);
         BHP = UNBEATABLE_HEALTH;
+        OwnAttack = GenerateCharSheet(new CharacterSheet()).Get(Stat.ATK);
         m_characterSheet = GenerateCharSheet();
         CharacterSheetChanged();
         IdleAnim();
