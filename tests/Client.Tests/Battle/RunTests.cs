@@ -116,7 +116,7 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
         );
 
         string[] names =
-            "missinghp shots stacks bossKills monsterKills inGameGold inGameHealth inGameLevel inGameMagnet inGameBomb inGameMinute".Split();
+            "missinghp shots stacks petAtk bossKills monsterKills inGameGold inGameHealth inGameLevel inGameMagnet inGameBomb inGameMinute".Split();
         foreach (var modifier in picked)
         {
             var sheet = new CharacterSheet(CharacterManager.AllBaseStats);
