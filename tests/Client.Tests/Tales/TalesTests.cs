@@ -47,8 +47,15 @@ public abstract class TalesTests : IDisposable
         );
         Assert.All(lines, key => Assert.True(LocalizationManager.Instance.HasTranslation(key), key));
 
-        // Anna's second thread opens at her second relation level.
+        // Anna's second thread opens at her second relation level, and says so while it is shut.
         string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        m_game.Edit(call => call.Player[$"bistro/girls/{anna}/relation"] = 10);
+        Reread(Bistro);
+        Assert.True(Content.Threads["anna_2"]!.Locked);
+        Assert.Contains(
+            Util.Localize($"{GameConfigurationManager.GamePrefix}greater_relation", Util.Localize(anna), 2),
+            RowTexts("anna_2", anna)
+        );
         m_game.Edit(call =>
         {
             call.Player["inventory/c_gold"] = 100_000;
@@ -79,6 +86,21 @@ public abstract class TalesTests : IDisposable
         Assert.Single(Content.GetEventItems());
         Assert.False(Content.AnyThreadUnfinished());
         Assert.Equal(Inventory.GetCount(Reward.Gold(1)), Stored("inventory/c_gold").AsLong());
+    }
+
+    /// <summary>The texts of a thread's row in the character's view.</summary>
+    private string[] RowTexts(string thread, string character)
+    {
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var content = m_game.WaitFor<ContentScene>();
+        m_game.Settle();
+        OverlayManager.Instance.HideAllPopups(); // the hub's bar lesson, which this player has not followed
+        m_game.Settle();
+        m_game.Click($"Npc_{character}");
+        m_game.WaitUntil(() => content.IsCharacterViewShown);
+        m_game.Settle();
+        var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread?.Data.Id == thread);
+        return [.. row.GetAllInChildren<Label>().Where(label => label.SceneObject.ActiveInHierarchy).Select(label => label.Text)];
     }
 
     [Fact]

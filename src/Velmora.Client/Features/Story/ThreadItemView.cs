@@ -74,7 +74,7 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         Grey = locked ? 1 : 0;
         if (locked)
         {
-            TextLock.SetText(Util.IsLocalized(thread.Data.Condition?.ToString() ?? ""));
+            TextLock.SetText(thread.Data.Condition?.LockText());
             CheckMark.Visible = false;
             return;
         }
