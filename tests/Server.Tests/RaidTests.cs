@@ -44,6 +44,7 @@ public class RaidTests
             player.Call("loot-afkExtra", ("rewards", Gold(10)));
         player.AssertRefused("loot-afkExtra", ("rewards", Gold(10)));
         Assert.Equal(gold + 10 * DailyLimits.AFK_EXTRAS, player["inventory/c_gold"].AsLong());
+        Assert.Equal(DailyLimits.AFK_EXTRAS, player["stats/quests/day/claim_afk_extra"].AsInt());
     }
 
     [Fact]
@@ -52,5 +53,6 @@ public class RaidTests
         m_player.AssertRefused("loot-afkExtraTable", ("table", "lt_instant_afk_ch3"));
         m_player.Call("loot-afkExtraTable", ("table", "lt_instant_afk_ch0"));
         Assert.Equal(1, m_player[$"stats/{DailyLimits.AFK_EXTRA_NODE}"]!.Members().Single().Value.AsInt());
+        Assert.Equal(1, m_player["stats/quests/day/claim_afk_extra"].AsInt());
     }
 }

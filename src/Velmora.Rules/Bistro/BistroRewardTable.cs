@@ -69,6 +69,13 @@ public static class BistroRewardTable
         ];
 
     /// <summary>The relation level: how many thresholds the relation has reached.</summary>
+    /// <summary>The relation level at which each of a character's outfits opens; the first is always open.</summary>
+    public static readonly int[] OUTFIT_LEVELS = [0, 5, 10];
+
+    /// <summary>How many outfits open on the way from one relation level to a higher one.</summary>
+    public static int OutfitsOpenedBetween(int fromLevel, int toLevel) =>
+        OUTFIT_LEVELS.Count(level => level > fromLevel && level <= toLevel);
+
     public static int LevelOf(IReadOnlyList<int> thresholds, long relation)
     {
         int level = 0;

@@ -70,6 +70,7 @@ internal static class AfkFunctions
     {
         call.UseDailyAttempt(DailyLimits.AFK_EXTRA_NODE, DailyLimits.AFK_EXTRAS);
         call.Spend(Reward.Energy(DailyLimits.AFK_EXTRA_ENERGY));
+        call.CountStat("claim_afk_extra");
     }
 
     private static float ReadMultiplier(string text) =>

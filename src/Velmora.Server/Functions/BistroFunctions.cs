@@ -20,7 +20,7 @@ internal static partial class BistroFunctions
 
     extension(Call call)
     {
-        private BistroTables Bistro => call.Tables.Parsed(tables => new BistroTables(tables));
+        internal BistroTables Bistro => call.Tables.Parsed(tables => new BistroTables(tables));
     }
 
     [OnNewPlayer]

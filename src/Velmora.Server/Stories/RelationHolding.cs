@@ -11,7 +11,16 @@ internal sealed class RelationHolding : IHolding
         return $"bistro/girls/{Tree.CheckKey(girl)}/relation";
     }
 
-    public void Grant(Call call, Reward reward) => call.Player.Add(PathOf(call, reward.Type), reward.Count);
+    /// <summary>Counts the outfits that the points open, for the quests that ask for them.</summary>
+    public void Grant(Call call, Reward reward)
+    {
+        string path = PathOf(call, reward.Type);
+        var levels = call.Bistro.Levels;
+        int before = BistroRewardTable.LevelOf(levels, call.Player.Long(path));
+        int after = BistroRewardTable.LevelOf(levels, call.Player.Add(path, reward.Count));
+        if (BistroRewardTable.OutfitsOpenedBetween(before, after) is > 0 and var outfits)
+            call.CountStat("unlock_outfit", outfits);
+    }
 
     public void Spend(Call call, Reward cost)
     {

@@ -100,7 +100,12 @@ public abstract class TalesTests : IDisposable
         m_game.WaitUntil(() => content.IsCharacterViewShown);
         m_game.Settle();
         var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread?.Data.Id == thread);
-        return [.. row.GetAllInChildren<Label>().Where(label => label.SceneObject.ActiveInHierarchy).Select(label => label.Text)];
+        return
+        [
+            .. row.GetAllInChildren<Label>()
+                .Where(label => label.SceneObject.ActiveInHierarchy)
+                .Select(label => label.Text),
+        ];
     }
 
     [Fact]

@@ -24,6 +24,24 @@ public sealed class BistroTests
         );
 
     [Fact]
+    public void RelationThatOpensAnOutfitCountsItForTheQuests()
+    {
+        int Outfits() => m_player["stats/quests/persistent/unlock_outfit"].AsInt();
+        void Befriend(long points) =>
+            m_player.Edit(call => call.Grant(new Reward(InventoryCategory.Relation, ANNA, points)));
+
+        // The second outfit opens at relation level 5 (150 points) and the third at level 10 (550 points).
+        Befriend(149);
+        Assert.Equal(0, Outfits());
+        Befriend(1);
+        Assert.Equal(1, Outfits());
+        Befriend(5000);
+        Assert.Equal(2, Outfits());
+        Befriend(5000);
+        Assert.Equal(2, Outfits());
+    }
+
+    [Fact]
     public void ADayOpensFreeOnceThenForATokenAndTurnsAtMidnight()
     {
         m_player["inventory/c_gold"] = 0;

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>One outfit of the wardrobe; outfits open with the bistro relation of the character.</summary>
 public sealed class WardrobeButton : View
 {
-    public static readonly int[] LEVELS = [0, 5, 10];
+    public static readonly int[] LEVELS = BistroRewardTable.OUTFIT_LEVELS;
 
     private EnhancedButton Button = null!;
     private Widget Locked = null!;
