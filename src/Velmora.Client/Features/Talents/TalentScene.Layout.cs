@@ -10,6 +10,7 @@ public sealed partial class TalentScene
     private EnhancedText m_description = null!;
     private EnhancedText m_state = null!;
     private FirebaseRewardButton m_buy = null!;
+    private Widget m_tutorialAnchor = null!;
 
     protected override Widget Layout() =>
         Page(
@@ -26,7 +27,8 @@ public sealed partial class TalentScene
                 ),
                 Well(Tree().As(out m_scroll)).Padding(0).Tint(Theme.Ink.WithAlpha(0.45f)).Flex()
             ),
-            Bubble().Hidden().As(out m_bubble)
+            Bubble().Hidden().As(out m_bubble),
+            Box().Pinned(Align.Bottom, 0, 40).Size(10).As(out m_tutorialAnchor)
         );
 
     /// <summary>It grows to the right on the wide screen and upwards on the tall one.</summary>

@@ -59,6 +59,15 @@ public sealed partial class TalentScene : IScene
             (row, _) => m_scroll.CenterOn(row.Rect)
         );
         Curtain.Lower();
+        if (FtueManager.Instance.CheckScreenAndConfirm("talents"))
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData
+                {
+                    Text = "tutorial_talents",
+                    ActivateFullButton = true,
+                    CustomTextParent = m_tutorialAnchor,
+                }
+            );
     }
 
     private void Refresh()
