@@ -216,7 +216,10 @@ internal sealed class ShopScenario : Scenario
         game.Expect(!Row(game, "free_gems").Button.Interactable, "the free gems to be sold out");
     }
 
-    /// <summary>A pouch of gems for money through a store: the prompt says no money is charged, and the gems arrive.</summary>
+    /// <summary>
+    /// A pouch of gems for money through a store: a payment given up and one the test wallet refuses grant nothing and
+    /// lift the curtain; then the prompt says no money is charged, and the gems arrive.
+    /// </summary>
     private static void BuyGemsThrough(GameDriver game, Store? store)
     {
         if (store is { } chosen)
@@ -234,49 +237,65 @@ internal sealed class ShopScenario : Scenario
             }
         }
         OpenShop(game, launch: store is null);
+        string name = store?.ToString() ?? "own";
+        long before = Gems;
+
+        // Given up at the store's first question, which on the guest portal is whether to make an account.
+        game.Click("Buy", Row(game, "gems_small"));
+        game.Click("cancel", game.WaitFor<PopupOption>());
+        NothingGranted(game, before, $"a payment given up through the {name} store");
+
+        game.Tolerate("The test wallet is empty");
+        game.Edit(call => call.Private["wallet"] = new JsonObject { ["day"] = call.Today, ["spent"] = 100_000 });
+        Pay(game, store);
+        NothingGranted(game, before, $"a payment refused through the {name} store");
+        if (store is null)
+            game.Shot("pay_refused");
+        game.Edit(call => call.Private.Remove("wallet"));
+
+        Pay(game, store, shot: $"pay_{name}");
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.Settle();
+        game.ExpectEqual(before + 80, Gems);
+        game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
+    }
+
+    /// <summary>Taps a pouch of gems and agrees to everything the store asks, checking that it charges no money.</summary>
+    private static void Pay(GameDriver game, Store? store, string? shot = null)
+    {
         string accept = store switch
         {
             Store.Quorax => "store_pay_coins_accept",
             Store.Lumivex => "store_pay_balance_accept",
             _ => "store_pay_money_accept",
         };
-        if (store is null)
-        {
-            long before = Gems;
-            game.Click("Buy", Row(game, "gems_small"));
-            game.Click("cancel", game.WaitFor<PopupOption>());
-            game.Settle();
-            game.ExpectEqual(before, Gems);
-            game.Expect(!OverlayManager.Instance.IsCurtainUp, "a cancelled payment to lift the curtain");
-
-            // An empty wallet: the store refuses the payment, nothing is granted and the curtain lifts.
-            game.Tolerate("The test wallet is empty");
-            game.Edit(call => call.Private["wallet"] = new JsonObject { ["day"] = call.Today, ["spent"] = 100_000 });
-            game.Click("Buy", Row(game, "gems_small"));
-            game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
-            game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
-            game.Settle();
-            game.Expect(Scenes.Find<PopupReward>() is null, "a refused payment to show no reward");
-            game.ExpectEqual(before, Gems);
-            game.ExpectEqual(before, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
-            game.Shot("pay_refused");
-            game.Edit(call => call.Private.Remove("wallet"));
-        }
-        long gems = Gems;
         game.Click("Buy", Row(game, "gems_small"));
-        if (store == Store.Lumivex)
-            game.Click("store_bind_accept", game.WaitFor<PopupOption>());
-        game.WaitUntil(() => game.FindControl(accept) is not null);
+        game.WaitUntil(() => game.FindControl(accept) is not null || game.FindControl("store_bind_accept") is not null);
+        if (game.FindControl("store_bind_accept") is { } bind)
+        {
+            game.Click(bind);
+            game.WaitUntil(() => game.FindControl(accept) is not null);
+        }
         game.Expect(
             Scenes.FindAll<Label>().Any(label => label.Text.Contains("No real money", StringComparison.Ordinal)),
             "the prompt to say that no money is charged"
         );
-        game.Shot($"pay_{store?.ToString() ?? "own"}");
+        if (shot is not null)
+        {
+            // Past the fade from the question before.
+            game.Seconds(0.5f);
+            game.Shot(shot);
+        }
         game.Click(accept);
-        game.Click("ok", game.WaitFor<PopupReward>());
+    }
+
+    private static void NothingGranted(GameDriver game, long gems, string what)
+    {
+        game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp && Scenes.Find<PopupOption>() is null);
         game.Settle();
-        game.ExpectEqual(gems + 80, Gems);
-        game.ExpectEqual(Gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
+        game.Expect(Scenes.Find<PopupReward>() is null, $"{what} to show no reward");
+        game.ExpectEqual(gems, Gems);
+        game.ExpectEqual(gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
     }
 
     /// <summary>Opens a chest with gems from its card, plays the opening through, and comes back to the shop.</summary>
