@@ -1,6 +1,9 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>A guest's relation as her seat shows it: levels reached, gains within a level, and the end of the table.</summary>
+/// <summary>
+/// A guest's relation as her seat shows it: levels reached, gains within a level, and the end of the table; and the
+/// night outside the room, which keeps its own pace as the room scrolls.
+/// </summary>
 public sealed class BistroSceneTests : IDisposable
 {
     private readonly GameDriver m_game = new(Game.Velmora);
@@ -63,5 +66,19 @@ public sealed class BistroSceneTests : IDisposable
         items[0].Refresh(first);
         items[0].Refresh(second);
         Assert.Equal((0, false), (second.NewRelationLevel, items[0].IncreaseShown));
+    }
+
+    [Fact]
+    public void TheNightOutsideMovesSlowerThanTheRoomTheFartherItIs()
+    {
+        float scroll = m_bistro.ScrollX;
+        float[] offsets = [m_bistro.ParallaxOffset(0), m_bistro.ParallaxOffset(1)];
+        m_bistro.Select(m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).Last());
+        m_game.WaitUntil(() => m_bistro.IsReady);
+        float moved = m_bistro.ScrollX - scroll;
+        Assert.True(moved > 100, $"the room to scroll to her, not {moved}");
+        // The room slides left by what it scrolled; the sky slides back by most of it, the town by half of it.
+        Assert.Equal(0.85f * moved, m_bistro.ParallaxOffset(0) - offsets[0], 1f);
+        Assert.Equal(0.55f * moved, m_bistro.ParallaxOffset(1) - offsets[1], 1f);
     }
 }

@@ -243,3 +243,14 @@ public sealed class BistroDateLoop : View
         }
     }
 }
+
+/// <summary>
+/// A layer of the room that moves at its own pace as the room scrolls: each step it moves by the room's own movement
+/// times <see cref="Parallax"/>, so that below 0 it lags behind as if farther off and above 0 it runs ahead.
+/// </summary>
+public sealed class BistroParallaxImage : Component
+{
+    public float Parallax { get; init; }
+
+    public RectTransform Rect => (RectTransform)Transform;
+}

@@ -12,6 +12,14 @@ public sealed partial class BistroScene
     private static readonly float WALL_HEIGHT = Wide(900f, 1920f);
 
     private static readonly string BAY = Wide("ui/bistro/bay", "ui/bistro/bay_tall");
+    private static readonly string TALL = Wide("", "_tall");
+
+    /// <summary>How far the night outside keeps up with the room: the sky hardly moves, the town nearer does more.</summary>
+    private const float SKY_PARALLAX = -0.85f;
+    private const float TOWN_PARALLAX = -0.55f;
+
+    /// <summary>The night outside is drawn three bays to a piece.</summary>
+    private const int BAYS_PER_NIGHT = 3;
 
     /// <summary>Wall beyond the first and last seats, so that either can stand in the middle of the screen.</summary>
     private static readonly float EDGE = Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
@@ -80,13 +88,15 @@ public sealed partial class BistroScene
             seats.Append(Box(light, Box().Named($"Seat{i}").As(out Anchors[i])).Size(SEAT_WIDTH, ROOM_HEIGHT));
         }
         room.With(
+            Night($"ui/bistro/night_sky{TALL}", SKY_PARALLAX),
+            Night($"ui/bistro/night_town{TALL}", TOWN_PARALLAX),
             bays,
             TapArea(() => Select(null)).Named("ButtonBackground").Floating(),
             Box(
                     seats,
                     counter,
                     Make<BistroTv>()
-                        .At(Align.Top, EDGE / 2 - ROOM_WIDTH / 2, -60)
+                        .At(Align.Top, SEAT_WIDTH / 2 - ROOM_WIDTH / 2, Wide(-104f, -60f))
                         .Untouchable()
                         .Set(tv => m_decor.Add(tv.Frame))
                 )
@@ -134,6 +144,16 @@ public sealed partial class BistroScene
                 .Floating()
                 .As(out PopupHost)
         );
+    }
+
+    /// <summary>One layer of the night seen through the windows, the length of the room.</summary>
+    private static Widget Night(string picture, float parallax)
+    {
+        var layer = Row().Gap(0).Justify(Justify.Start).Floating().Untouchable();
+        int pieces = (int)MathF.Ceiling(ROOM_WIDTH / (BAYS_PER_NIGHT * SEAT_WIDTH));
+        for (int i = 0; i < pieces; i++)
+            layer.Append(Picture(picture).Size(BAYS_PER_NIGHT * SEAT_WIDTH, WALL_HEIGHT));
+        return layer.Also(new BistroParallaxImage { Parallax = parallax });
     }
 
     /// <summary>A panel beside the guest on a wide screen, under her on a tall one.</summary>

@@ -21,6 +21,8 @@ public sealed partial class BistroScene : IScene
     private Action? m_onDoneAnimating;
     private bool m_bShowedSfwWarning;
     private bool m_bReady;
+    private BistroParallaxImage[]? m_arrParallaxImages;
+    private float? m_fOldPosition;
 
     private readonly BistroPanel[] PanelsLeft = [new BistroPanelBio(), new BistroPanelReward(), new BistroPanelLock()];
     private readonly BistroPanel[] PanelsRight =
@@ -353,8 +355,30 @@ public sealed partial class BistroScene : IScene
         Navigation.Visible = !m_bCanvasHidden && (navigation || m_selected is null);
         BackButton.Visible = navigation || m_selected is not null;
         ButtonHome.Visible = navigation;
+        MoveParallax();
         ShowPendingFtue();
     }
+
+    /// <summary>Each parallax layer moves by the room's movement since the last frame times its factor.</summary>
+    private void MoveParallax()
+    {
+        m_arrParallaxImages ??= [.. Room.SceneObject.GetAllInChildren<BistroParallaxImage>(includeInactive: true)];
+        // The room's background is where the room is: it moves left as the view scrolls right.
+        float position = -Scroll.Scroll.X;
+        m_fOldPosition ??= position;
+        float moved = position - m_fOldPosition.Value;
+        m_fOldPosition = position;
+        if (moved == 0)
+            return;
+        foreach (var layer in m_arrParallaxImages)
+            layer.Rect.AnchoredPosition += new Vector2(moved * layer.Parallax, 0);
+    }
+
+    /// <summary>How far a parallax layer stands off its place in the room.</summary>
+    public float ParallaxOffset(int layer) => m_arrParallaxImages?[layer].Rect.AnchoredPosition.X ?? 0;
+
+    /// <summary>How far the view has scrolled into the room.</summary>
+    public float ScrollX => Scroll.Scroll.X;
 
     protected override void OnFrame()
     {
