@@ -111,6 +111,7 @@ internal sealed class CampaignScenario : Scenario
             if (Time.Frame % COUNT_EVERY != 0 || GameplayScene.InPlay is not { Stage: { } stage })
                 return;
             figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
+            figures.InView.Add(InView());
             if (moments.TryPeek(out var moment) && moment.IsDue())
                 game.Shot($"{shots}-{moments.Dequeue().Name}");
         };
@@ -159,6 +160,17 @@ internal sealed class CampaignScenario : Scenario
     private static int Crowd(Stage stage) =>
         stage.AliveMonsters + Scenes.FindAll<MonsterSpawner>().Sum(horde => horde.ActiveMirrors.Count);
 
+    /// <summary>The mobs that the player sees.</summary>
+    private static int InView()
+    {
+        if (Camera.Main is not { } camera)
+            return 0;
+        var view = camera.View;
+        return Scenes
+            .FindAll<MonsterSpawner>()
+            .Sum(horde => horde.ActiveMirrors.Values.Count(mob => view.Contains(mob.Position)));
+    }
+
     /// <summary>A free player with too little energy comes back when it has grown again.</summary>
     private static void WaitForEnergy(GameDriver game)
     {
@@ -198,6 +210,9 @@ internal sealed class CampaignScenario : Scenario
         public GameState End { get; set; }
         public string? FirstLevelUp { get; set; }
         public int MostMobs { get; set; }
+
+        /// <summary>The mobs in sight at each count.</summary>
+        public List<int> InView { get; } = [];
         public string Reached { get; set; } = "";
         public int Level { get; set; }
         public int Kills { get; set; }
@@ -205,6 +220,9 @@ internal sealed class CampaignScenario : Scenario
         public int Evolved { get; set; }
 
         public override string ToString() =>
-            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {Evolved} evolved";
+            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate:0} on average late on, {Evolved} evolved";
+
+        /// <summary>How many mobs were in sight on average in the second half of the run.</summary>
+        private double InViewLate => InView.Skip(InView.Count / 2).DefaultIfEmpty(0).Average();
     }
 }

@@ -92,6 +92,10 @@ internal sealed class StoryScenario : Scenario
         game.WaitUntil(() => evolution.State == EvolutionScene.FadeState.None && evolution.Picture.Alpha > 0.9f);
         game.Shot("evolution");
         game.Expect(
+            evolution.Picture is { Sprite: not null, Color.A: > 0.9f },
+            "the stage's picture to be seen once it has faded in"
+        );
+        game.Expect(
             evolution.Stages.Count(stage => !stage.IsLocked) == hero.Evolution + 1,
             "the stages reached to be open"
         );

@@ -75,8 +75,8 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
                     null,
                     Fill(Theme.Ink),
                     Picture().Set(image => image.Fit = ImageFit.Cover).As(out Foreground),
-                    Column(Icon("lock", 64), Caption().OneLine().As(out UnlockText))
-                        .Gap(0)
+                    Column(Icon("lock", 64), Pill(Caption().OneLine().As(out UnlockText)))
+                        .Gap(Theme.GAP_SMALL)
                         .At(Align.Center)
                         .Untouchable()
                         .As(out Lock),
@@ -86,7 +86,7 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
                 .As(out Button),
             Box(IconButton("heart", null, Tone.Pink, 64).Named("Favourite").As(out Favourite))
                 .Size(64)
-                .Pinned(Align.TopRight, -6, -6)
+                .Pinned(Align.TopRight, -38, -38)
                 .As(out FavouriteButtonHolder)
         );
 }

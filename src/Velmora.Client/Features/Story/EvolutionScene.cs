@@ -72,7 +72,6 @@ public sealed class EvolutionScene : IScene
         base.OnCreate();
         for (int i = 0; i < STAGES; i++)
             EvolutionButtons.Add(m_buttonRow.Append(Make<EvolutionStoryView>()));
-        GirlAnchor.Color = Color.White.WithAlpha(0);
     }
 
     protected override void OnFrame()
@@ -145,12 +144,15 @@ public sealed class EvolutionStoryView : View
                     .Size(120)
                     .Set(button =>
                         button.ShowOnly(
-                            Column(Icon("star", 56), Label(null, Theme.TEXT_SMALL).OneLine().As(out Title)).Gap(0)
+                            Box(
+                                Icon("star", 84),
+                                Label(null, Theme.TEXT_NORMAL).OneLine().At(Align.Center).As(out Title)
+                            )
                         )
                     )
                     .As(out Button),
                 Box(Pill(Icon("star", 28), Label(null, Theme.TEXT_SMALL).OneLine().As(out StarCount)))
-                    .At(Align.Bottom)
+                    .Pinned(Align.Bottom, 0, -6)
                     .Untouchable()
                     .As(out Available),
                 Box(Shape("panel", Theme.Ink.WithAlpha(0.6f)), Icon("lock", 56).At(Align.Center))

@@ -329,6 +329,7 @@ public sealed class StoryItemView : View, IPoolableElement<StoryScene.StoryItemV
     private EnhancedText TextTitle = null!;
     private EnhancedText TextLocked = null!;
     private EnhancedText TextChapterHeader = null!;
+    private Widget ChapterHeader = null!;
     private Widget Locked = null!;
 
     public Button Button { get; private set; } = null!;
@@ -341,7 +342,7 @@ public sealed class StoryItemView : View, IPoolableElement<StoryScene.StoryItemV
         {
             Button.SceneObject.Name = $"Story_{thread.Data.Id}";
             TextTitle.SetText(thread.Data.Id);
-            (Locked.Visible, TextChapterHeader.Visible) = (false, false);
+            (Locked.Visible, ChapterHeader.Visible) = (false, false);
             TextTitle.Color = Color.White;
             SetPlace(thread.Data);
             return;
@@ -356,7 +357,7 @@ public sealed class StoryItemView : View, IPoolableElement<StoryScene.StoryItemV
         TextLocked.SetText(entry.LockReason, entry.LockParams);
         TextTitle.Color = Color.White.WithAlpha(locked ? 0.8f : 1);
         TextChapterHeader.SetText(entry.ChapterHeaderText);
-        TextChapterHeader.Visible = !locked && entry.ChapterHeaderText is not null;
+        ChapterHeader.Visible = !locked && entry.ChapterHeaderText is not null;
         Grey = locked ? 1 : 0;
         SetPlace(story);
     }
@@ -386,9 +387,9 @@ public sealed class StoryItemView : View, IPoolableElement<StoryScene.StoryItemV
         Clickable(
                 null,
                 Picture().Set(image => image.Fit = ImageFit.Cover).As(out Background),
-                Fill(Theme.Ink.WithAlpha(0.45f)).Untouchable(),
+                Fill(Theme.Ink.WithAlpha(0.55f)).Untouchable(),
                 Column(
-                        Caption().OneLine().Aligned(Align.Left).As(out TextChapterHeader),
+                        Pill(Caption().OneLine().As(out TextChapterHeader)).At(Align.Left).As(out ChapterHeader),
                         Label(null, Theme.TEXT_LARGE).Aligned(Align.Left).As(out TextTitle),
                         Spacer(),
                         Row(Icon("lock", 44), Body().Aligned(Align.Left).Flex().As(out TextLocked)).As(out Locked)
