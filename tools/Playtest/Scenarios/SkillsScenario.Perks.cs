@@ -144,6 +144,11 @@ internal sealed partial class SkillsScenario
                                 .Select(_ => "ailing")
                         )
             );
+            // The picture waits a little for a shot of a perk that fires now and then to come close to the hero or
+            // to what it aims at; those that circle always show.
+            bool circles = Perk(perk).Has(EffectTags.Object);
+            for (int left = PICTURE_PATIENCE; left > 0 && !circles && !InSight(hero, perk.Key); left--)
+                game.Frames();
             game.Shot($"perk-{perk.Key}");
             if (!seen.Contains(perk.Key))
                 failed.Add($"{perk} in the fight");
@@ -213,6 +218,15 @@ internal sealed partial class SkillsScenario
             Console.WriteLine($"  FAILED {line}");
         game.Expect(failed.Count == 0, $"every perk to take effect, not {string.Join(", ", failed)}");
     }
+
+    private static bool InSight(Hero hero, string shot) =>
+        HeroShots()
+            .Any(flying =>
+                flying.Data.Id == shot
+                && new[] { hero, hero.Target }.Any(near =>
+                    near is not null && flying.Position.DistanceTo(near.Position) < 1
+                )
+            );
 
     /// <summary>Sets the perk's condition up and gives the sheet's value without it.</summary>
     private static float Arrange(GameDriver game, Hero hero, Condition when, Stat stat)
