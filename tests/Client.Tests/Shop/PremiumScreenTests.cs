@@ -189,4 +189,26 @@ public sealed class PremiumScreenTests : ShopSession
         Await<bool>(done => Inventory.Refresh(() => done(true)));
         Assert.Equal(gems, Inventory.GetGenericCount(ItemIds.GEMS));
     }
+
+    [Fact]
+    public void APictureOfANewsItemChosenBeforeDoesNotShowUnderTheOneChosenNow()
+    {
+        var popup = OverlayManager.Instance.Show<PopupMotd>();
+        Driver.Settle();
+        MotdItem[] items =
+        [
+            .. new[] { "first", "second" }.Select(id => new MotdItem(
+                new MotdItemData(id, new JsonObject { ["title"] = id, ["text"] = id })
+            )),
+        ];
+        var (early, late) = (Resources.FindSprite("ui/shop/chest_super")!, Resources.FindSprite("ui/shop/chest_epic")!);
+
+        popup.Pick(items[0]);
+        popup.Pick(items[1]);
+        popup.ShowPicture(items[0], early);
+        Assert.Null(popup.ShownPicture);
+        popup.ShowPicture(items[1], late);
+        popup.ShowPicture(items[0], early);
+        Assert.Same(late, popup.ShownPicture);
+    }
 }

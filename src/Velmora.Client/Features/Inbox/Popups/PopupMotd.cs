@@ -71,14 +71,19 @@ public sealed class PopupMotd : IPopup
         if (!Util.IsNullOrEmpty(message.Image))
             AssetManager.Instance.LoadServerSprite(
                 (Prefix + "content/" + message.Image).ToLowerInvariant(),
-                sprite =>
-                {
-                    // A picture of a message chosen before may arrive after the one shown now.
-                    if (this.Exists() && m_selected == selected)
-                        (Image.Sprite, Image.Visible) = (sprite, true);
-                }
+                sprite => ShowPicture(selected, sprite)
             );
         ButtonGoTo.Visible = !Util.IsNullOrEmpty(message.Goto);
+    }
+
+    /// <summary>The picture shown beside the selected message; null while there is none.</summary>
+    public Sprite? ShownPicture => Image.Visible ? Image.Sprite : null;
+
+    /// <summary>Puts up a message's picture, unless another message has been chosen since it was asked for.</summary>
+    internal void ShowPicture(MotdItem item, Sprite sprite)
+    {
+        if (this.Exists() && m_selected == item)
+            (Image.Sprite, Image.Visible) = (sprite, true);
     }
 
     public override void Hide()
