@@ -198,4 +198,25 @@ public sealed class ShopScreenTests : ShopSession
             Assert.True(popup.IsDestroyed || popup.IsHiding);
         }
     }
+
+    [Fact]
+    public void APaymentGivenUpInAnOfferPackGrantsNothingAndBringsItsButtonBack()
+    {
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        var pack = Shop.OfferPacks["ftuethreedays"]!;
+        var popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
+        Driver.Settle();
+        long gems = Inventory.GetGenericCount(ItemIds.GEMS);
+
+        Driver.Click("PackBuy", popup);
+        Driver.Click("cancel", Driver.WaitFor<PopupOption>());
+        Driver.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp && Scenes.Find<PopupOption>() is null);
+        Settle();
+
+        Assert.NotNull(Driver.FindControl("PackBuy", popup));
+        Assert.False(pack.WasPurchased(0));
+        Assert.Equal(gems, Inventory.GetGenericCount(ItemIds.GEMS));
+        Assert.Null(Driver.StoredPlayer.At("stats/purchases/off_ftuethreedays_0"));
+    }
 }
