@@ -1,7 +1,7 @@
 namespace Velmora.Playtest;
 
 /// <summary>Gear and pets through their screens: after every change the device shows what the server holds, however the window closes.</summary>
-internal sealed class EquipmentScenario : Scenario
+internal sealed partial class EquipmentScenario : Scenario
 {
     private const int MERGE_ALL_COPIES = 9;
     private const string BOX = "c_box_rare";
@@ -17,6 +17,7 @@ internal sealed class EquipmentScenario : Scenario
 
     public override void Play(GameDriver game)
     {
+        FirstVisit(game);
         game.Prepare(Players.Veteran);
         game.Prepare(GrantGear);
         game.Prepare(LeaveOneTreatPack);
@@ -255,6 +256,11 @@ internal sealed class EquipmentScenario : Scenario
         );
         var popup = game.WaitFor<PetPopup>();
         game.Shot("pet-popup");
+        var unknown = Theme.Icon("placeholder");
+        game.Expect(
+            !popup.GetAllInChildren<Image>().Any(image => image.SceneObject.ActiveInHierarchy && image.Sprite == unknown),
+            "the pet popup to describe no skill that it has no picture for"
+        );
         game.Click("Upgrade");
         game.Click("Equip");
         game.WaitUntilGone<PetPopup>();

@@ -29,6 +29,9 @@ public sealed partial class MainScene
             return;
         if (m_sides.FirstOrDefault(side => side.Holds(button)) is { } side)
             side.Set(button, active);
+        else if (button is NavigationButton)
+            // A place on the navigation pane keeps its room in the bar: it only fades.
+            button.Alpha = active ? 1 : 0;
         else
             button.Visible = active;
     }
@@ -147,6 +150,8 @@ public sealed partial class MainScene
             if (open && feature is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(button);
         }
+        if (InventoryButton is { } inventory && FtueManager.Instance.CheckFreshAndConfirm("inventory"))
+            fresh.Add(inventory);
         ShowTutorialStep();
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);
@@ -205,12 +210,15 @@ public sealed partial class MainScene
         {
             button.Alpha = 0;
             bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
-            OverlayManager
-                .Instance.Show<PopupFeature>()
-                .Init(
+            var popup = OverlayManager.Instance.Show<PopupFeature>();
+            string text = "btn_" + button.SceneObject.Name;
+            if (button is NavigationButton place)
+                popup.Init(place.Icon, text, () => Revealed(button), right ? 1 : 0);
+            else
+                popup.Init(
                     button,
                     m_icons.GetValueOrDefault(button) is { } icon ? Theme.Icon(icon) : null,
-                    "btn_" + button.SceneObject.Name,
+                    text,
                     () => Revealed(button),
                     right ? 1 : 0
                 );

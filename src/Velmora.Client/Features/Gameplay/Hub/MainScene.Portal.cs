@@ -69,10 +69,18 @@ public sealed partial class MainScene
     }
 
     /// <summary>The way to the talents: the navigation pane's.</summary>
-    private Button? TalentsButton =>
+    private Button? TalentsButton => NavigationButtonOf("TalentScene");
+
+    /// <summary>The way to the equipment, the navigation pane's: it is announced once there is gear to put on.</summary>
+    private NavigationButton? InventoryButton =>
+        GearManager.Instance.HasOneGear() || DebugManager.Instance.UnlockAllButtons
+            ? NavigationButtonOf("InventoryScene")
+            : null;
+
+    private NavigationButton? NavigationButtonOf(string scene) =>
         m_navPane
             ?.GetAllInChildren<NavigationButton>()
-            .FirstOrDefault(button => button.Entry is { Scene: "TalentScene", IsOpen: true });
+            .FirstOrDefault(button => button.Entry.Scene == scene && button.Entry.IsOpen && button.Visible);
 
     /// <summary>Binds play and quick raid to the chapter on the portal, and shows what it allows.</summary>
     public void SetChapter(ChapterItem? chapter)

@@ -37,6 +37,15 @@ public sealed class InfinitePet : Component
     private Vector2 m_lastPosition;
     private int m_framesStill;
 
+    /// <summary>
+    /// The companion that a pet becomes in a level-up chapter. Only the fields bring one: a pet in the rooms fights by
+    /// its own entity, so there it has neither these skills nor anything that enhancing it adds.
+    /// </summary>
+    public static InfinitePet? Of(InventoryItem item) =>
+        GameConfigurationManager.IsVelmora
+            ? Template.Find($"PersistentPets/{item.Data.GetName()}")?.Get<InfinitePet>()
+            : null;
+
     public bool InHeroRange => m_hero.Exists() && Position.DistanceTo(m_hero.Position) < PatrolRange;
 
     public void Init(Hero hero, InventoryItem item)

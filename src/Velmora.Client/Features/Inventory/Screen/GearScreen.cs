@@ -6,7 +6,11 @@ namespace Velmora.Client;
 /// </summary>
 public abstract class GearScreen : IScene
 {
+    /// <summary>How long the popup that a tutorial's tap opened has to come up before the next step points into it.</summary>
+    private const float TUTORIAL_POPUP_SECONDS = 1;
+
     protected Widget m_pickSlotOverlay = null!;
+    private Widget m_clickBlocker = null!;
     protected Action<int>? m_pickSlotCallback;
 
     /// <summary>The slotted ids of what the screen's places hold.</summary>
@@ -14,6 +18,7 @@ public abstract class GearScreen : IScene
 
     private Action? m_pickSlotBack;
     private bool m_bRedrawPending;
+    private bool m_bShowingTutorial;
 
     /// <summary>The item popup that the screen has open, if any.</summary>
     protected abstract GearPopup? ItemPopup { get; }
@@ -65,13 +70,75 @@ public abstract class GearScreen : IScene
             inventory.OnChange -= MarkForRedraw;
     }
 
-    /// <summary>A popup closed from elsewhere gives the back key back to the screen.</summary>
+    /// <summary>A popup closed from elsewhere gives the back key back to the screen; a tutorial keeps it.</summary>
     protected override void OnFrame()
     {
+        if (m_bShowingTutorial)
+            return;
         if (m_bManualEscapeControl && !ItemPopup.Exists() && m_pickSlotCallback is null)
             m_bManualEscapeControl = false;
         base.OnFrame();
     }
+
+    /// <summary>
+    /// On the first visit after the feature was announced, the screen explains itself, then points at the first tile
+    /// and, once its popup is up, at the button that puts the piece on.
+    /// </summary>
+    protected void CheckAndShowFtue(InventoryItemView? first)
+    {
+        if (first?.InventoryItem is not { } item || !FtueManager.Instance.CheckScreenAndConfirm("inventory"))
+            return;
+        m_bShowingTutorial = true;
+        ShowTutorial(
+            new PopupTutorialData
+            {
+                Text = "tutorial_inventory",
+                ActivateFullButton = true,
+                ExtraCallback = () =>
+                    ShowTutorial(
+                        new PopupTutorialData
+                        {
+                            Text = "tutorial_click_gear",
+                            Button = first.ButtonAction,
+                            ExtraCallback = () => PointAtEquip(item),
+                        }
+                    ),
+            }
+        );
+    }
+
+    private void PointAtEquip(InventoryItem item)
+    {
+        m_clickBlocker.Visible = true;
+        After(
+                TUTORIAL_POPUP_SECONDS,
+                () =>
+                {
+                    m_clickBlocker.Visible = false;
+                    if (ItemPopup.OrNull() is not { } popup)
+                    {
+                        m_bShowingTutorial = false;
+                        return;
+                    }
+                    ShowTutorial(
+                        new PopupTutorialData
+                        {
+                            Text = "tutorial_equip_gear",
+                            Params = [Util.Localize(item.Data.GetName())],
+                            Button = popup.EquipButton,
+                            ExtraCallback = () => m_bShowingTutorial = false,
+                        }
+                    );
+                }
+            )
+            .Unscaled();
+    }
+
+    private static void ShowTutorial(PopupTutorialData data) => OverlayManager.Instance.Show<PopupTutorial>(data);
+
+    /// <summary>Takes every tap while a tutorial waits for what its last tap opened.</summary>
+    protected Widget ClickBlocker() =>
+        Fill(new Color(0, 0, 0, 0)).Solid().Floating().Hidden().Named("ClickBlocker").As(out m_clickBlocker);
 
     protected override void OnLateFrame()
     {

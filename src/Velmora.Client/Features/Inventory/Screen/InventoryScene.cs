@@ -109,6 +109,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 if (!this.Exists())
                     return;
                 InitHero();
+                CheckAndShowFtue(m_gearPool.Count > 0 ? m_gearPool.Shown[0].Element : null);
             })
             .Catch(error => DebugManager.Log(DebugType.Error, $"InventoryScene::Start - {error}"))
             .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));

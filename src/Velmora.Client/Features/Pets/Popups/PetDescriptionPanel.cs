@@ -14,6 +14,7 @@ public sealed class PetDescriptionPanel : View
     private EnhancedText m_enhanceSkillTitle = null!;
     private EnhancedText m_enhanceSkillDescription = null!;
     private StarDisplay m_stars = null!;
+    private Widget m_petSkill = null!;
     private Widget m_enhanceSkill = null!;
     private Widget m_enhanceProgress = null!;
     private PetOwnerStatsDisplay m_ownerStats = null!;
@@ -28,27 +29,17 @@ public sealed class PetDescriptionPanel : View
     {
         if (m_item is not { } item)
             return;
-        var skills = Template.Find($"PersistentPets/{item.Data.GetName()}")?.Get<InfinitePet>();
-        (m_petSkillIcon.Visible, m_enhanceSkillIcon.Visible) = (skills is not null, skills is not null);
+        // Without a companion there is no skill to describe: the plates go rather than stand empty.
+        var skills = InfinitePet.Of(item);
         if (skills is not null)
         {
             Show(skills.Primary, m_petSkillIcon, m_petSkillTitle, m_petSkillDescription);
             Show(skills.Secondary, m_enhanceSkillIcon, m_enhanceSkillTitle, m_enhanceSkillDescription);
         }
-        else
-            foreach (
-                var text in new[]
-                {
-                    m_petSkillTitle,
-                    m_petSkillDescription,
-                    m_enhanceSkillTitle,
-                    m_enhanceSkillDescription,
-                }
-            )
-                text.SetText("");
+        m_petSkill.Visible = skills is not null;
         m_stars.Refresh(item.EnhanceLevel, item.Data.EnhanceMax);
         // A pet that cannot be enhanced has no enhancement skill to speak of.
-        (m_enhanceSkill.Visible, m_enhanceProgress.Visible) = (item.CanEnhance, item.CanEnhance);
+        (m_enhanceSkill.Visible, m_enhanceProgress.Visible) = (skills is not null && item.CanEnhance, item.CanEnhance);
         m_ownerStats.Refresh(item);
     }
 
@@ -56,7 +47,8 @@ public sealed class PetDescriptionPanel : View
     {
         string prefix = GameConfigurationManager.GamePrefix;
         return Column(
-            Skill(prefix + "pet_skill_label", out m_petSkillIcon, out m_petSkillTitle, out m_petSkillDescription),
+            Skill(prefix + "pet_skill_label", out m_petSkillIcon, out m_petSkillTitle, out m_petSkillDescription)
+                .As(out m_petSkill),
             Skill(
                     prefix + "pet_enhance_skill_label",
                     out m_enhanceSkillIcon,

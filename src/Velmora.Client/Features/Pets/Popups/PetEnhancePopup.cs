@@ -27,7 +27,7 @@ public sealed partial class PetEnhancePopup : View
         if (m_item is not { } item)
             return;
         (m_powersView.Visible, m_selectView.Visible) = (true, false);
-        var skill = Template.Find($"PersistentPets/{item.Data.GetName()}")?.Get<InfinitePet>()?.Secondary;
+        var skill = InfinitePet.Of(item)?.Secondary;
         m_skillIcon.Sprite = skill is { } secondary ? SkillIcons.Of(secondary) : null;
         m_skillTitle.SetText(skill?.Key ?? "");
         m_stars.Refresh(item.EnhanceLevel, item.Data.EnhanceMax);

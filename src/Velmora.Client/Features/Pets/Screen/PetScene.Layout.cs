@@ -94,7 +94,8 @@ public sealed partial class PetScene
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),
-            PickSlotBanner()
+            PickSlotBanner(),
+            ClickBlocker()
         );
     }
 }

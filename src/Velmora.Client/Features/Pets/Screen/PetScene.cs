@@ -190,7 +190,12 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         m_bSlotsChanged = false;
         RefreshVisual(true);
         Refresh(true, false, null, false)
-            .Then(() => m_oldMainPet = PlayerManager.Instance.MainPetSlottedId)
+            .Then(() =>
+            {
+                m_oldMainPet = PlayerManager.Instance.MainPetSlottedId;
+                if (this.Exists())
+                    CheckAndShowFtue(m_gearPool.Count > 0 ? m_gearPool.Shown[0].Element : null);
+            })
             .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
     }
 
