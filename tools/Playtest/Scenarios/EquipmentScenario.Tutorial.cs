@@ -33,8 +33,12 @@ internal sealed partial class EquipmentScenario
             game.ExpectEqual(GameState.Lose, new Autopilot(game).PlayToEnd());
             game.LeaveBattle();
             game.WaitUntil(() => announcements.Count > 0, 30);
+            game.WaitUntil(() => Scenes.Find<PopupFeature>() is not { Alpha: < 1 });
             game.Shot("reveal-gear");
-            game.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true } && Scenes.Find<PopupFeature>() is null, 30);
+            game.WaitUntil(
+                () => Scenes.Find<MainScene>() is { IsReady: true } && Scenes.Find<PopupFeature>() is null,
+                30
+            );
             game.CloseOpenPopups();
             game.Click("nav_inventory");
             game.WaitFor<InventoryScene>();

@@ -258,7 +258,9 @@ internal sealed partial class EquipmentScenario : Scenario
         game.Shot("pet-popup");
         var unknown = Theme.Icon("placeholder");
         game.Expect(
-            !popup.GetAllInChildren<Image>().Any(image => image.SceneObject.ActiveInHierarchy && image.Sprite == unknown),
+            !popup
+                .GetAllInChildren<Image>()
+                .Any(image => image.SceneObject.ActiveInHierarchy && image.Sprite == unknown),
             "the pet popup to describe no skill that it has no picture for"
         );
         game.Click("Upgrade");

@@ -44,7 +44,8 @@ public sealed partial class NavigationPane : View
     {
         m_buttons = Array.ConvertAll(
             ENTRIES,
-            entry => Make(new NavigationButton(entry)).Named(entry.Text).OnClick(() => Visit(entry)).Width(Wide(260, 212))
+            entry =>
+                Make(new NavigationButton(entry)).Named(entry.Text).OnClick(() => Visit(entry)).Width(Wide(260, 212))
         );
         return Fill(Theme.Navy, Fill(Theme.Ink).Height(6).Dock(Align.Top), Row(m_buttons).Gap(0).Padding((0, 8, 0, 4)))
             .Height(Theme.NAVIGATION_HEIGHT)

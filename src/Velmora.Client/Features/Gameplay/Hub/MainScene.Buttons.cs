@@ -232,10 +232,10 @@ public sealed partial class MainScene
 
     private void Revealed(Widget button)
     {
-        if (this.OrNull() is null)
-            return;
         if (button.Exists())
             button.Alpha = 1;
+        if (this.OrNull() is null)
+            return;
         RevealedCount++;
         ShowNextFeature();
     }

@@ -82,6 +82,14 @@ public sealed partial class MainScene : IScene
             PurchaseManager.EnableOffers(null);
     }
 
+    /// <summary>The navigation pane outlives the screen: a place whose reveal was cut short by leaving shows again.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var place in m_navPane?.GetAllInChildren<NavigationButton>() ?? [])
+            place.Alpha = 1;
+        base.OnDestroy();
+    }
+
     protected override void OnFrame()
     {
         EaseZoom();

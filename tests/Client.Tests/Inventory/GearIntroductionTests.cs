@@ -1,0 +1,89 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// How the equipment is introduced to a pilot who owns one piece and has just started the first chapter: the hub
+/// announces its place on the navigation pane, and the first screen with something to show explains itself.
+/// </summary>
+public sealed class GearIntroductionTests : IDisposable
+{
+    private readonly GameDriver Driver = new(Game.Velmora);
+
+    public GearIntroductionTests()
+    {
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MAX), ["substage"] = 0 }
+        );
+        Driver.Start<MainScene>();
+        var piece = InventoryManager.Instance.Catalog.Gear.First(data =>
+            !GearManager.Instance.Rules.IsPetSlot(data.Slot)
+        );
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call =>
+        {
+            call.Player[$"inventory/{piece.Id}"] = 1;
+            call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 };
+        });
+        foreach (
+            IManager manager in new IManager[]
+            {
+                InventoryManager.Instance,
+                GearManager.Instance,
+                CampaignManager.Instance,
+            }
+        )
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+            Driver.Settle();
+        }
+    }
+
+    public void Dispose() => Driver.Dispose();
+
+    /// <summary>The pane outlives the hub, so a place still waiting for its reveal must not stay invisible.</summary>
+    [Fact]
+    public void LeavingTheHubDuringTheRevealsLeavesTheGearPlaceShown()
+    {
+        Visit<TalentScene>("TalentScene");
+        Visit<MainScene>(NavigationManager.MAIN_SCENE, settle: false);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
+        var place = GearPlace();
+        Assert.Equal(0, place.Alpha);
+
+        Visit<TalentScene>("TalentScene");
+
+        Assert.Equal(1, place.Alpha);
+    }
+
+    /// <summary>
+    /// A screen with nothing in its list does not use the introduction up: the equipment screen, which has the piece,
+    /// explains itself after an empty pet screen, and that visit uses it up.
+    /// </summary>
+    [Fact]
+    public void TheFirstScreenWithATileExplainsItselfOnce()
+    {
+        FtueManager.Instance.Recheck();
+        Assert.True(FtueManager.Instance.CheckFreshAndConfirm("inventory"));
+
+        Visit<PetScene>("PetScene");
+        Assert.Null(Scenes.Find<PopupTutorial>());
+
+        Visit<InventoryScene>("InventoryScene");
+        Assert.NotNull(Scenes.Find<PopupTutorial>());
+        Assert.False(FtueManager.Instance.CheckScreenAndConfirm("inventory"));
+    }
+
+    private NavigationButton GearPlace() =>
+        OverlayManager
+            .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()
+            .Single(button => button.Entry.Scene == "InventoryScene");
+
+    private void Visit<T>(string scene, bool settle = true)
+        where T : IScene
+    {
+        NavigationManager.LoadScene(scene, LoadPauseMode.Black);
+        Driver.WaitUntil(() => Scenes.Find<T>() is { IsDestroyed: false });
+        if (settle)
+            Driver.Settle();
+    }
+}
