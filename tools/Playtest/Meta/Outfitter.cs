@@ -41,11 +41,29 @@ internal sealed class Outfitter(GameDriver game)
         return learnt;
     }
 
+    /// <summary>Into the equipment; on the first visit she follows its tutorial, which has her put a piece on.</summary>
     public void OpenInventory()
     {
         if (Scenes.Find<InventoryScene>() is null)
             game.Click("nav_inventory");
-        game.WaitFor<InventoryScene>();
+        var screen = game.WaitFor<InventoryScene>();
+        game.WaitUntil(
+            () =>
+            {
+                if (!screen.IsExplaining)
+                    return true;
+                if (
+                    Scenes.Find<PopupTutorial>() is { IsHiding: false }
+                    && PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } target
+                )
+                {
+                    game.Settle();
+                    game.Click(target);
+                }
+                return false;
+            },
+            what: "the equipment's tutorial to end"
+        );
     }
 
     /// <summary>Puts on each piece in the bag that the bag marks as better than what is worn; says how many.</summary>

@@ -33,8 +33,13 @@ internal sealed class FirstHourScenario : Scenario
         game.Shot("hub-after-tutorial");
         ClaimTheChapterChest(game);
         // What the first chapter pays is enough for a level of gear and a talent, not for all there is.
+        int worn = GearManager.Instance.GetAllEquipedItemIds().Count;
         outfitter.OpenInventory();
-        game.Expect(outfitter.WearTheBest() > 0, "the spoils to hold gear better than none");
+        outfitter.WearTheBest();
+        game.Expect(
+            GearManager.Instance.GetAllEquipedItemIds().Count > worn,
+            "the spoils to hold gear better than none"
+        );
         game.Expect(outfitter.RaiseTheWorn(once: true) > 0, "a worn piece to be raised");
         game.Shot("gear");
         outfitter.LeaveFor<MainScene>();

@@ -20,6 +20,9 @@ public abstract class GearScreen : IScene
     private bool m_bRedrawPending;
     private bool m_bShowingTutorial;
 
+    /// <summary>Whether the first visit's tutorial is still explaining the screen.</summary>
+    public bool IsExplaining => m_bShowingTutorial;
+
     /// <summary>The item popup that the screen has open, if any.</summary>
     protected abstract GearPopup? ItemPopup { get; }
 
