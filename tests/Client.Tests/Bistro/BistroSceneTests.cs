@@ -81,4 +81,16 @@ public sealed class BistroSceneTests : IDisposable
         Assert.Equal(0.85f * moved, m_bistro.ParallaxOffset(0) - offsets[0], 1f);
         Assert.Equal(0.55f * moved, m_bistro.ParallaxOffset(1) - offsets[1], 1f);
     }
+
+    [Fact]
+    public void ATapBesideHerBubbleWhileTheRoomIsBlockedShowsHerWholeLine()
+    {
+        m_bistro.SetBlocked(true);
+        First.ShowBubble("bar", false, null);
+        Assert.True(m_bistro.Bubble.IsTyping);
+
+        m_game.Click("ClickBlocker");
+        Assert.True(m_bistro.Bubble.Visible);
+        Assert.False(m_bistro.Bubble.IsTyping);
+    }
 }

@@ -30,6 +30,10 @@ internal sealed partial class BistroScenario : Scenario
         });
         game.Start<MainScene>();
         game.CloseOpenPopups();
+        // The bar's button says that today's opening waits.
+        game.WaitUntil(() => Scenes.Find<BistroMainSceneButton>() is { IsAvailable: true, TimerShown: true });
+        game.Settle();
+        game.Shot("bistro-main-button");
         game.Click("bar");
         var bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());

@@ -254,3 +254,68 @@ public sealed class BistroParallaxImage : Component
 
     public RectTransform Rect => (RectTransform)Transform;
 }
+
+/// <summary>
+/// What the bistro's button on the main screen tells of the bar: a star while today's free opening waits, the badge
+/// then and while there is energy to spend on her, and once the tutorial is over the time until the next free day in
+/// place of its name. It only shows; the button itself opens the bistro.
+/// </summary>
+public sealed class BistroMainSceneButton : View
+{
+    private const float REFRESH_SECONDS = 1;
+
+    private Widget AvailableIndicator = null!;
+
+    /// <summary>The badge of the button it sits on.</summary>
+    public Notification? Notification { get; init; }
+
+    /// <summary>The name on the button, which gives way to the time until the next free day.</summary>
+    public EnhancedText? Caption { get; init; }
+
+    /// <summary>The key of the name on the button, for while the time is not shown.</summary>
+    public string CaptionKey { get; init; } = "bar";
+
+    public bool IsAvailable { get; private set; }
+    public bool TimerShown { get; private set; }
+
+    protected override Widget Layout() =>
+        Box(
+                Icon("star", 36)
+                    .Pinned(Align.TopLeft, 22, -20)
+                    .Set(star =>
+                        star.Animate(1.2f, t => star.Rect.SetScale(1 + 0.15f * MathF.Sin(t * MathF.PI)), Ease.Linear)
+                            .Repeat()
+                    )
+                    .Hidden()
+                    .As(out AvailableIndicator)
+            )
+            .Floating()
+            .Untouchable();
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Refresh();
+        Every(REFRESH_SECONDS, () => Refresh());
+    }
+
+    /// <summary>Available unless told otherwise: after the tutorial, while today's opening has not been used.</summary>
+    public void Refresh(bool? force = null)
+    {
+        bool finished = FtueManager.Instance.Finished;
+        var bistro = BistroManager.Instance;
+        IsAvailable = force ?? finished && !bistro.HasBeenOpenedToday();
+        bool energy = InventoryManager.Instance.CanConsume(
+            new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1)
+        );
+        Notification?.Init(IsAvailable || energy);
+        AvailableIndicator.Visible = IsAvailable;
+        TimerShown = finished;
+        if (finished)
+            Caption?.SetText(
+                Util.IsLocalized(Util.FormatTimeExt(TimeManager.Instance.TimeUntilDaily / 1000, ignoreSeconds: true))
+            );
+        else
+            Caption?.SetText(CaptionKey);
+    }
+}

@@ -119,7 +119,7 @@ public sealed partial class BistroScene
                 .Untouchable()
                 .Hidden()
                 .As(out IndicatorLocked),
-            Fill(new Color(0, 0, 0, 0)).Solid().Hidden().As(out ClickBlocker),
+            TapArea(OnClickBlocker, Fill(new Color(0, 0, 0, 0))).Named("ClickBlocker").Hidden().As(out ClickBlocker),
             Make<BistroBubble>().At(Align.Bottom, 0, Wide(20f, 240f)).Hidden().Set(b => Bubble = b),
             Box(
                     Rays(Theme.Gold, 420),

@@ -483,6 +483,13 @@ public sealed partial class BistroScene : IScene
 
     public void SetBlocked(bool blocked) => ClickBlocker.Visible = blocked;
 
+    /// <summary>While she answers, a tap anywhere shows the rest of her line at once.</summary>
+    private void OnClickBlocker()
+    {
+        if (Bubble.Visible && Bubble.IsTyping)
+            Bubble.CompleteTyping();
+    }
+
     public void ShowEnergy(Action? onComplete)
     {
         if (Bistro.HasMaxEnergy())

@@ -190,7 +190,20 @@ public sealed partial class MainScene
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green).As(out ButtonMap),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
-            SideButton("bistro", "bar", OnBarButton, Tone.Pink).As(out ButtonBar),
+            SideButton("bistro", "bar", OnBarButton, Tone.Pink)
+                .As(out ButtonBar)
+                .Set(bar =>
+                    bar.Append(
+                        Make(
+                            new BistroMainSceneButton
+                            {
+                                Notification = bar.BaseNotification,
+                                // The word under the icon, last on the face.
+                                Caption = bar.Content.SceneObject.GetAllInChildren<EnhancedText>(true)[^1],
+                            }
+                        )
+                    )
+                ),
             .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink).As(out ButtonFtueThreeDays),
             OfferSlot(left: false).As(out OfferButtonRight),
