@@ -155,6 +155,7 @@ internal sealed partial class SkillsScenario
             if (ailment is not null && !seen.Contains("ailing"))
                 failed.Add($"{perk} to leave {ailment}");
             game.GiveUp();
+            LeftBehind(perk.ToString(), failed);
         }
 
         Provoke(game, AILMENTS.Select(Hit));
@@ -210,6 +211,7 @@ internal sealed partial class SkillsScenario
             if (shots <= plain)
                 failed.Add($"{name} shots {plain} -> {shots}");
             game.GiveUp();
+            LeftBehind(name, failed);
         }
 
         PlayFights(game, failed);
