@@ -361,6 +361,7 @@ public sealed class BistroEnergyPopup : View
     private FirebaseRewardButton ButtonOpen = null!;
     private EnhancedText TextTries = null!;
     private EnhancedText TextRefill = null!;
+    private EnhancedText TextLeftCount = null!;
     private BistroScene? m_parent;
     private Action? m_onComplete;
 
@@ -375,6 +376,7 @@ public sealed class BistroEnergyPopup : View
                 Icon("energy", 140),
                 Body("bistro_energy_desc"),
                 Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextTries),
+                Pill(Icon("energy", 40), Label(null, Theme.TEXT_LARGE).OneLine().As(out TextLeftCount)),
                 CostButton().Named("ButtonBuyEnergy").Width(320).As(out ButtonBuy),
                 Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextRefill),
                 CostButton(Tone.Gold).Named("ButtonEnergyOpen").Width(320).As(out ButtonOpen)
@@ -389,6 +391,8 @@ public sealed class BistroEnergyPopup : View
         m_onComplete = onComplete;
         var bistro = BistroManager.Instance;
         TextTries.SetText("o_bistro_attemptsleft", bistro.EnergyTries);
+        // What one refill brings.
+        TextLeftCount.SetText(Util.IsLocalized($"{bistro.MaxActions}x"));
         TextRefill.SetText(
             "o_bistro_timeuntil",
             Util.FormatTime(TimeManager.Instance.TimeUntilDaily / 1000, ignoreSeconds: true)
@@ -631,8 +635,22 @@ public sealed class BistroGirlSlot : View
         if (offer?.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } data)
         {
             string girl = bistro.CurrentlyInBistro.ElementAtOrDefault(seat - 1)?.Data.Id ?? "";
+            string prefix = GameConfigurationManager.GamePrefix;
+            var slot = new PopupOfferData_BistroSlot
+            {
+                Title = prefix + "off_bistroslot_title",
+                Subtitle = prefix + "off_bistroslot_subtitle_" + seat,
+                SubtitleParams = [bistro.ValueOf(BistroUpgradeType.BarCapacity) + 1],
+                ExtraInfo =
+                [
+                    prefix + "off_bistroslot_extra",
+                    prefix + "off_bistroslot_extra_1",
+                    prefix + "off_bistroslot_extra_2",
+                ],
+                Index = seat,
+            };
             OverlayManager.Instance.Show<PopupOffer>(
-                new PopupOfferData([data], [offer], null, girl, () => ParentScene?.InitGirls())
+                new PopupOfferData([data], [offer], slot, girl, () => ParentScene?.InitGirls())
             );
             return;
         }
