@@ -49,6 +49,9 @@ public sealed partial class GameDriver : IDisposable
         : this(new DriverOptions(game)) { }
 
     public Game Game => m_options.Game;
+
+    /// <summary>The seed of the game's and the back end's chance, for a scenario that plays by chance as well.</summary>
+    public int Seed => m_options.Seed;
     public bool IsVelmora => Game == Game.Velmora;
 
     /// <summary>The store of the next launch.</summary>

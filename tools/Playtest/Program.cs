@@ -43,12 +43,19 @@ internal static class Program
             HelpName = "DIR",
         };
 
-        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots };
+        Option<int?> actions = new("--actions")
+        {
+            Description = "Random actions for the scenarios that play at random",
+        };
+
+        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots, actions };
         run.SetAction(given =>
-            new ScenarioRunner(given.GetValue(seed), given.GetValue(window), given.GetValue(shots)).Run(
-                given.GetValue(name)!,
-                given.GetValue(game)
-            )
+            new ScenarioRunner(
+                given.GetValue(seed),
+                given.GetValue(window),
+                given.GetValue(shots),
+                given.GetValue(actions)
+            ).Run(given.GetValue(name)!, given.GetValue(game))
         );
         return run;
     }

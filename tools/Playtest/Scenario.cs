@@ -5,5 +5,8 @@ internal abstract class Scenario
 {
     public virtual IEnumerable<Game> Games => Enum.GetValues<Game>();
 
+    /// <summary>How many random actions a scenario that plays at random takes; null leaves it its own count.</summary>
+    public int? Actions { get; set; }
+
     public abstract void Play(GameDriver game);
 }

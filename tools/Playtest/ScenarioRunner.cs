@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Velmora.Playtest;
 
 /// <summary>Plays one scenario here, or several side by side, each in a process of its own.</summary>
-internal sealed class ScenarioRunner(int seed, bool window, string? shots)
+internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? actions)
 {
     public const string ALL = "all";
 
@@ -44,7 +44,9 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots)
         );
         try
         {
-            Catalog<Scenario>.Create(name).Play(driver);
+            var scenario = Catalog<Scenario>.Create(name);
+            scenario.Actions = actions;
+            scenario.Play(driver);
             driver.Quit();
             Console.WriteLine($"ok    {name} {game} ({watch.Elapsed.TotalSeconds:0.0} s)");
             return true;
@@ -88,6 +90,8 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots)
             arguments.Add("--window");
         if (shots is not null)
             arguments.AddRange("--shots", shots);
+        if (actions is { } count)
+            arguments.AddRange("--actions", $"{count}");
 
         using var child = Process.Start("dotnet", arguments);
         if (child.WaitForExit(LONGEST_RUN))

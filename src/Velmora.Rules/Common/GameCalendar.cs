@@ -33,6 +33,10 @@ public static class GameCalendar
         return (daysBeforeNewYear + date.DayOfYear - 1) / 7 + 1;
     }
 
+    /// <summary>Seconds to the start of the next period of this many seconds; periods begin on the reference Monday.</summary>
+    public static long SecondsToNextPeriod(long time, long periodSeconds) =>
+        periodSeconds - (time - REFERENCE_MONDAY) / SECOND % periodSeconds;
+
     /// <summary>The time to the next midnight; 0 at midnight itself.</summary>
     public static long UntilDaily(long time) => (DAY - time % DAY) % DAY;
 

@@ -159,9 +159,7 @@ internal static class LiveOpsPlayer
                 int used = call.UsesOf($"slot:{slot.Item.Id}", period);
                 bool available = slot.Limit <= 0 || used < slot.Limit;
                 long untilNext =
-                    available || slot.Period <= 0
-                        ? 0
-                        : slot.Period - (call.Now - GameCalendar.REFERENCE_MONDAY) / GameCalendar.SECOND % slot.Period;
+                    available || slot.Period <= 0 ? 0 : GameCalendar.SecondsToNextPeriod(call.Now, slot.Period);
                 return new JsonObject
                 {
                     ["id"] = slot.Id,

@@ -95,4 +95,23 @@ public sealed class InventoryTests() : ItemSession(Game.Velmora)
         Assert.Equal(("**30", "**40"), (gaining.OldValues[0], gaining.NewValues[0]));
         Assert.DoesNotContain("new_effect", plain.Stats);
     }
+
+    [Fact]
+    public void APieceNoLongerHeldUnderItsKeyGainsNoLevelsForNothing()
+    {
+        Grant(Reward.Gold(1_000_000), new(InventoryCategory.Random, "r_factionscroll", 1000), Pieces(SAM, 1));
+        Gear.LocalPlace("s_engineer", 0, SAM);
+        var worn = Gear.GetGearAtPosition(0)!;
+        Assert.True(Gear.GetMaxPossibleUpgrades(worn).Levels > 1);
+
+        // A copy of the piece under a key that the inventory does not hold, as a popup may keep after a reread.
+        var stale = InventoryItem.Gear(worn.Data, "gone");
+        long gold = Inventory.GetGenericCount("c_gold");
+        Assert.Equal(
+            (0, 0),
+            (Gear.GetMaxPossibleUpgrades(stale).Levels, Gear.GetMaxPossibleUpgrades(stale).Cost.Count)
+        );
+        Assert.False(Gear.LocalMultiUpgrade(stale, 3));
+        Assert.Equal((1, gold), (stale.Level, Inventory.GetGenericCount("c_gold")));
+    }
 }

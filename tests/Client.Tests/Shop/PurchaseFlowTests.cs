@@ -49,6 +49,41 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         AssertMirrorMatches("c_gems", "c_gold");
     }
 
+    /// <summary>A slow read of the live state must not leave a used slot or offer on sale: the service would refuse it.</summary>
+    [Fact]
+    public void AUseCountsAtOnceWhileTheReadThatKnowsOfItIsOnItsWay()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        Driver.AnswerDelay = request => request.Url.Contains("liveops-state", StringComparison.Ordinal) ? 300 : 0;
+        int bought = 0;
+        var offer = Shop.GetActiveOffers(OfferPositioning.MainScreenLeft)
+            .Single(found => found.Record!.Id == "off_weekend");
+        Shop.Purchase(offer, () => bought++, null, error => Assert.Fail(error.Message));
+        Shop.Purchase(
+            Slot("c_gold", "gold_large").StoreItem!,
+            () => bought++,
+            null,
+            error => Assert.Fail(error.Message)
+        );
+        Driver.WaitUntil(() => bought == 2);
+
+        Assert.False(FirebaseManager.Instance.IsIdle);
+        AssertSold();
+        Settle();
+        AssertSold();
+
+        void AssertSold()
+        {
+            var slot = Slot("c_gold", "gold_large");
+            Assert.Equal((1, false), (slot.PurchasesInCycle, slot.IsAvailable));
+            Assert.InRange(slot.SecondsUntilAvailable, 1, 86_400);
+            Assert.DoesNotContain(
+                Shop.GetActiveOffers(OfferPositioning.MainScreenLeft),
+                found => found.Record!.Id == "off_weekend"
+            );
+        }
+    }
+
     [Fact]
     public void AnUnaffordableOfferSpendsNothingAndCallsNothing()
     {

@@ -3,16 +3,35 @@ namespace Velmora.Client;
 /// <summary>
 /// The game's connection to the live-operations service: sign-in by the store's player id, the default store with its
 /// pages, the offers activated for the player, offer packs, purchase reports and the player's profile object. Every
-/// answer comes from the last state read; the state is read again after a report and once a minute.
+/// answer comes from the last state read, with the uses reported since counted in, so that a slot or offer is not
+/// offered beyond its limit while the read that knows of them is on its way; the state is read again after a report
+/// and once a minute.
 /// </summary>
 public sealed class LiveOpsClient
 {
     private const float SYNC_SECONDS = 60;
+    private const string STORE_ITEM = "storeItem";
 
     private Func<string>? m_deviceId;
     private HashSet<string>? m_activeIds;
     private FrameTimer? m_sync;
     private readonly Queue<Action<JsonNode?>> m_profileWaiting = [];
+
+    /// <summary>The last state read, as the service sent it.</summary>
+    private JsonNode? m_read;
+
+    /// <summary>
+    /// Uses reported that no read has brought back yet. Calls go out one after another, so the first read answered
+    /// after a report's answer knows of it.
+    /// </summary>
+    private readonly List<ReportedUse> m_unread = [];
+
+    private sealed class ReportedUse(string kind, string id)
+    {
+        public string Kind => kind;
+        public string Id => id;
+        public bool Answered { get; set; }
+    }
 
     /// <summary>Hears of each offer that a state read finds newly active.</summary>
     public event Action<LiveOpsOffer>? NewOfferActivated;
@@ -30,7 +49,8 @@ public sealed class LiveOpsClient
 
     public void SignOut(string gameId, Action onDone)
     {
-        (UserId, IsInitialized, DefaultStore, ActiveOffers, m_activeIds) = ("", false, null, null, null);
+        (UserId, IsInitialized, DefaultStore, ActiveOffers, m_activeIds, m_read) = ("", false, null, null, null, null);
+        m_unread.Clear();
         m_sync?.Stop();
         m_sync = null;
         onDone();
@@ -80,6 +100,7 @@ public sealed class LiveOpsClient
             "liveops-state",
             state =>
             {
+                m_unread.RemoveAll(use => use.Answered);
                 Apply(state);
                 onDone?.Invoke();
             },
@@ -101,7 +122,7 @@ public sealed class LiveOpsClient
         LiveOpsStoreItem item,
         LiveOpsPaymentInfo payment,
         Action<LiveOpsPurchaseResponse> onReply
-    ) => Report("storeItem", item.Id, payment, onReply);
+    ) => Report(STORE_ITEM, item.Id, payment, onReply);
 
     /// <summary>
     /// Loads the player's profile object. Loads wait for each other, so that what one caller changes and saves is
@@ -145,8 +166,13 @@ public sealed class LiveOpsClient
     public void ResetProfile(Action onDone) =>
         FirebaseManager.Instance.CallFunction("liveops-resetProfile", _ => onDone(), _ => onDone());
 
-    internal void Apply(JsonNode? state)
+    internal void Apply(JsonNode? read)
     {
+        m_read = read;
+        var state = read?.DeepClone();
+        foreach (var use in m_unread)
+            CountIn(state, use);
+
         long now = TimeManager.InstanceOrNull?.Now ?? 0;
         DefaultStore = state.Child("store") is JsonObject store ? new LiveOpsStore(store) : null;
         AllOffers = [.. state.Child("records").Items().Select(record => new TallowenOffer(record))];
@@ -163,6 +189,40 @@ public sealed class LiveOpsClient
                 NewOfferActivated?.Invoke(offer);
     }
 
+    /// <summary>Counts a reported use in a state read before the service had it, as the service will count it.</summary>
+    private static void CountIn(JsonNode? state, ReportedUse use)
+    {
+        if (use.Kind == STORE_ITEM)
+        {
+            foreach (var slot in state.At("store/pages").Items().SelectMany(page => page.Child("slots").Items()))
+            {
+                if (slot.At("storeItem/id").AsText() != use.Id)
+                    continue;
+                int used = slot.Int("purchases") + 1;
+                slot["purchases"] = used;
+                if (slot.Int("limit") is > 0 and var limit && used >= limit)
+                {
+                    slot["available"] = false;
+                    if (slot.Long("period") is > 0 and var period)
+                        slot["secondsUntilAvailable"] = GameCalendar.SecondsToNextPeriod(
+                            TimeManager.InstanceOrNull?.Now ?? 0,
+                            period
+                        );
+                }
+            }
+            return;
+        }
+        if (state.Child("offers") is not JsonArray offers)
+            return;
+        foreach (var offer in offers.Items().Where(offer => offer.At("offer/id").AsText() == use.Id).ToList())
+        {
+            int used = offer.Int("purchases") + 1;
+            offer["purchases"] = used;
+            if (offer.At("offer/limit").AsInt() is > 0 and var limit && used >= limit)
+                offers.Remove(offer);
+        }
+    }
+
     private bool KeepSyncing()
     {
         Sync();
@@ -171,6 +231,10 @@ public sealed class LiveOpsClient
 
     private void Report(string kind, string id, LiveOpsPaymentInfo payment, Action<LiveOpsPurchaseResponse> onReply)
     {
+        var use = new ReportedUse(kind, id);
+        m_unread.Add(use);
+        Apply(m_read);
+
         var body = new JsonObject
         {
             ["kind"] = kind,
@@ -183,8 +247,16 @@ public sealed class LiveOpsClient
         FirebaseManager.Instance.CallFunctionPost(
             "liveops-report",
             body.ToJsonString(),
-            reply => Sync(() => onReply(new LiveOpsPurchaseResponse(reply.Bool("success"), reply.Text("error")))),
-            error => onReply(new LiveOpsPurchaseResponse(false, error.Message))
+            reply =>
+            {
+                use.Answered = true;
+                Sync(() => onReply(new LiveOpsPurchaseResponse(reply.Bool("success"), reply.Text("error"))));
+            },
+            error =>
+            {
+                use.Answered = true;
+                onReply(new LiveOpsPurchaseResponse(false, error.Message));
+            }
         );
     }
 }

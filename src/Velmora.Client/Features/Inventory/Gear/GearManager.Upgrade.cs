@@ -21,7 +21,8 @@ public sealed partial class GearManager
     {
         (int Levels, RewardList Cost) best = (0, []);
         while (
-            item.Level + best.Levels < item.GetCurrentMaxLevel()
+            IsOwned(item)
+            && item.Level + best.Levels < item.GetCurrentMaxLevel()
             && GetUpgradeCostExt(item, excludeMaxed: true, best.Levels + 1) is var cost
             && Inventory.CanConsume(cost)
         )
@@ -42,11 +43,14 @@ public sealed partial class GearManager
 
     public bool LocalUpgrade(InventoryItem? item, Action? onFail = null) => LocalMultiUpgrade(item, 1, onFail);
 
-    /// <summary>Raises the level and pays for it in the mirror, converting a shortfall where that is possible.</summary>
+    /// <summary>
+    /// Raises the level and pays for it in the mirror, converting a shortfall where that is possible. A piece that the
+    /// inventory no longer holds under its key has no cost to pay, and is not raised for nothing.
+    /// </summary>
     /// <param name="onFail">Runs when there is a conversion but the player cannot afford that either.</param>
     public bool LocalMultiUpgrade(InventoryItem? item, int increment, Action? onFail = null)
     {
-        if (item is not { HasDefinition: true, Maxed: false })
+        if (item is not { HasDefinition: true, Maxed: false } || !IsOwned(item))
             return false;
         var cost = GetUpgradeCostExt(item, excludeMaxed: true, increment);
         var payment = Inventory.CanConsume(cost) ? cost : ConversionManager.Instance.GetConversion(cost);

@@ -190,7 +190,7 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
                     new QuickMessageData { Text = "operation_cancelled", Color = CANCELLED }
                 );
                 m_parent.OrNull()?.Refresh();
-                DebugManager.Log(DebugType.Error, $"ERROR : {error.Message}");
+                DebugManager.Log(DebugType.Warning, $"ERROR : {error.Message}");
             }
         );
     }

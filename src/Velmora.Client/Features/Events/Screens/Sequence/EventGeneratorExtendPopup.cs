@@ -60,7 +60,7 @@ public sealed class EventGeneratorExtendPopup : View
                 OverlayManager.Instance.ShowQuickMessage(
                     new QuickMessageData("operation_cancelled") { Color = new Color(1, 0.92156863f, 0.015686275f, 1) }
                 );
-                DebugManager.Log(DebugType.Error, "ERROR : " + error.Message);
+                DebugManager.Log(DebugType.Warning, "ERROR : " + error.Message);
             },
             showReward: false
         );

@@ -184,7 +184,7 @@ public sealed class EventPurchasePopup : View
     {
         OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("operation_cancelled") { Color = CANCELLED });
         RefreshParent();
-        DebugManager.Log(DebugType.Error, "ERROR : " + error.Message);
+        DebugManager.Log(DebugType.Warning, "ERROR : " + error.Message);
     }
 
     private void Step(CountStep step)
