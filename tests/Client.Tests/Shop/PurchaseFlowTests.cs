@@ -85,6 +85,32 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
     }
 
     [Fact]
+    public void WhatTheLiveStateNoLongerSellsIsRefusedWithoutACall()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        var medium = Slot("c_gold", "gold_medium").StoreItem!;
+        var offer = Shop.GetActiveOffers(OfferPositioning.MainScreenLeft)
+            .Single(found => found.Record!.Id == "off_weekend");
+        Assert.Equal(PurchaseManager.NOT_FOR_SALE, Refusal(failed => Shop.Purchase(medium, 4, null, failed)));
+        Await<LiveOpsPurchaseResponse>(done => Shop.Purchase(medium, null, done, null, showReward: false));
+        Assert.Equal(PurchaseManager.NOT_FOR_SALE, Refusal(failed => Shop.Purchase(medium, 3, null, failed)));
+        long gems = Driver.StoredPlayer.At("inventory/c_gems").AsLong();
+
+        // An event's page goes with its event, and a used offer leaves the list, while a screen may still show them.
+        Shop.LiveOps.Apply(JsonNode.Parse("""{"store":{"pages":[]},"offers":[]}"""));
+        Assert.Equal(
+            PurchaseManager.NOT_FOR_SALE,
+            Refusal(failed => Shop.Purchase(medium, null, null, failed, showReward: false))
+        );
+        Assert.Equal(PurchaseManager.OFFER_EXPIRED, Refusal(failed => Shop.Purchase(offer, null, null, failed)));
+        Settle();
+        Assert.Equal(gems, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+        AssertMirrorMatches("c_gems", "c_gold");
+
+        string Refusal(Action<Action<Exception>> purchase) => Await<Exception>(failed => purchase(failed)).Message;
+    }
+
+    [Fact]
     public void AnUnaffordableOfferSpendsNothingAndCallsNothing()
     {
         Change(call => call.Player["inventory/c_gems"] = 10, Inventory);

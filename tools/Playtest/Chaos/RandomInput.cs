@@ -19,39 +19,63 @@ internal sealed class RandomInput(GameDriver game, Random random)
 
     private static readonly PadButton[] BUTTONS = [PadButton.South, PadButton.East, PadButton.Start, PadButton.Down];
 
+    /// <summary>What the last action was, in words, for a trail of what led to a fault.</summary>
+    public string LastAction { get; private set; } = "";
+
     /// <summary>One action, and the few frames that a player takes before the next.</summary>
     public void Act()
     {
         switch (random.Next(100))
         {
             case < 55 when ReachableControls().ToList() is { Count: > 0 } controls:
-                game.ClickAt(controls[random.Next(controls.Count)].Rect.WorldRect.Center);
+                var control = controls[random.Next(controls.Count)];
+                LastAction = $"click {control.SceneObject.Name} of {Owner(control)}";
+                game.ClickAt(control.Rect.WorldRect.Center);
                 break;
             case < 65:
-                game.ClickAt(AnyPixel());
+                var pixel = AnyPixel();
+                LastAction = $"click at {pixel}";
+                game.ClickAt(pixel);
                 break;
             case < 72:
-                game.Drag(AnyPixel(), AnyPixel());
+                var (from, to) = (AnyPixel(), AnyPixel());
+                LastAction = $"drag from {from} to {to}";
+                game.Drag(from, to);
                 break;
             case < 86:
-                game.Press(KEYS[random.Next(KEYS.Length)]);
+                var key = KEYS[random.Next(KEYS.Length)];
+                LastAction = $"press {key}";
+                game.Press(key);
                 break;
             case < 90:
-                game.Press(BUTTONS[random.Next(BUTTONS.Length)]);
+                var button = BUTTONS[random.Next(BUTTONS.Length)];
+                LastAction = $"press {button} on the pad";
+                game.Press(button);
                 break;
             case < 97:
-                game.Hold(WALKING[random.Next(WALKING.Length)], 0.2f + random.NextSingle());
+                var (walk, seconds) = (WALKING[random.Next(WALKING.Length)], 0.2f + random.NextSingle());
+                LastAction = $"hold {walk} for {seconds:0.0} s";
+                game.Hold(walk, seconds);
                 break;
             case < 99:
+                LastAction = "wait 2 s";
                 game.Seconds(2);
                 break;
             default:
                 // Past an hour the identity token has expired, and past a day everything daily starts again.
-                game.SkipTime(random.Next(2) == 0 ? TimeSpan.FromMinutes(61) : TimeSpan.FromHours(25));
+                var skip = random.Next(2) == 0 ? TimeSpan.FromMinutes(61) : TimeSpan.FromHours(25);
+                LastAction = $"come back {skip.TotalHours:0.#} h later";
+                game.SkipTime(skip);
                 break;
         }
         game.Frames(1 + random.Next(12));
     }
+
+    /// <summary>The popup that holds the control, or else the nearest view around it.</summary>
+    private static string Owner(Selectable control) =>
+        ((object?)control.GetInParents<IPopup>() ?? control.Transform.Parent?.SceneObject.GetInParents<View>())
+            ?.GetType()
+            .Name ?? "the screen";
 
     private static IEnumerable<Selectable> ReachableControls() =>
         Scenes.FindAll<Selectable>().Where(control => control.IsUsable && EventSystem.CanReach(control));

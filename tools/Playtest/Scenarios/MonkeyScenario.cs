@@ -18,6 +18,9 @@ internal sealed class MonkeyScenario : Scenario
     private const int SLOW_ONE_IN = 10;
     private const int SLOWEST_FRAMES = 2 * Time.FRAMES_PER_SECOND;
 
+    /// <summary>The actions told when one fails.</summary>
+    private const int TRAIL = 16;
+
     public override void Play(GameDriver game)
     {
         int actions = Actions ?? ACTIONS;
@@ -39,6 +42,7 @@ internal sealed class MonkeyScenario : Scenario
             frames++;
             stuck.Check();
         };
+        Queue<string> trail = [];
         for (int action = 0; action < actions; action++)
         {
             // The quit button of the main screen ends the program; the player starts it again.
@@ -47,8 +51,22 @@ internal sealed class MonkeyScenario : Scenario
                 game.Launch();
                 launches++;
             }
-            input.Act();
-            screens.Add(IScene.Current?.GetType().Name ?? "none");
+            string screen = IScene.Current?.GetType().Name ?? "none";
+            try
+            {
+                input.Act();
+            }
+            catch (Exception)
+            {
+                Console.WriteLine($"monkey {game.Game}: the last of {action + 1} actions were");
+                foreach (string step in trail.Append($"on {screen}: {input.LastAction}"))
+                    Console.WriteLine($"  {step}");
+                throw;
+            }
+            if (trail.Count == TRAIL)
+                trail.Dequeue();
+            trail.Enqueue($"on {screen}: {input.LastAction}");
+            screens.Add(screen);
             popups.UnionWith(IPopup.Open.Select(popup => popup.GetType().Name));
         }
         game.EachFrame = null;

@@ -4,8 +4,11 @@ public sealed partial class PurchaseManager
 {
     public const string NOT_ENOUGH_FUNDS = "not_enough_funds";
 
-    /// <summary>An offer whose time ran out while it was on screen; the server would refuse it.</summary>
+    /// <summary>An offer whose time ran out while it was on screen, or that the live state no longer lists.</summary>
     public const string OFFER_EXPIRED = "offer_expired";
+
+    /// <summary>A store item that no slot sells now, or not so many of: used up, or its page gone with its event.</summary>
+    public const string NOT_FOR_SALE = "not_for_sale";
 
     /// <summary>Money is charged in hundredths of the store's unit.</summary>
     public const int MINOR_UNITS = 100;
@@ -53,7 +56,7 @@ public sealed partial class PurchaseManager
             DebugManager.Log(DebugType.Warning, $"Attempted to purchase borked TallowenOffer :{info.NameKey}");
             return;
         }
-        if (info.SecondsLeft(TimeManager.Instance.Now) == 0)
+        if (info.SecondsLeft(TimeManager.Instance.Now) == 0 || !IsForSale(record))
         {
             onFailed?.Invoke(new InvalidOperationException(OFFER_EXPIRED));
             return;
@@ -81,6 +84,11 @@ public sealed partial class PurchaseManager
     )
     {
         var data = PurchaseUtils.ToPurchaseData(storeItem);
+        if (!IsForSale(storeItem, 1))
+        {
+            onFailed?.Invoke(new InvalidOperationException(NOT_FOR_SALE));
+            return;
+        }
         PurchaseAffordable(
             data,
             () =>
@@ -100,6 +108,11 @@ public sealed partial class PurchaseManager
         if (data.IsFiat)
         {
             onFailed?.Invoke(new InvalidOperationException("Multiple purchase doesn't support FIAT yet"));
+            return;
+        }
+        if (!IsForSale(storeItem, count))
+        {
+            onFailed?.Invoke(new InvalidOperationException(NOT_FOR_SALE));
             return;
         }
         (data.Rewards, data.Requirements) = (data.Rewards.Times(count), data.Requirements.Times(count));
@@ -144,6 +157,25 @@ public sealed partial class PurchaseManager
         };
         LiveOps.StoreItemPurchased(storeItem, payment, ReportAnswered(onReply));
     }
+
+    /// <summary>
+    /// Whether the live state, with the uses reported since it was read, lists the offer as on: a screen may show one
+    /// that was bought up or has gone since it was drawn.
+    /// </summary>
+    public bool IsForSale(TallowenOffer offer) =>
+        GetActiveOffers()?.Find(active => active.Record?.Id == offer.Id) is { } now
+        && now.SecondsLeft(TimeManager.Instance.Now) > 0;
+
+    /// <summary>Whether a slot of the live state sells this many more of the store item now.</summary>
+    public bool IsForSale(LiveOpsStoreItem item, int count) =>
+        m_bBalancyInitializedAndAuthenticated
+        && (LiveOps.DefaultStore?.ActivePages ?? [])
+            .SelectMany(page => page.ActiveSlots)
+            .Any(slot =>
+                slot.StoreItem?.Id == item.Id
+                && slot.IsAvailable
+                && (slot.Limit <= 0 || slot.PurchasesInCycle + count <= slot.Limit)
+            );
 
     /// <summary>The core purchase, after a check that the player can pay an in-game cost: nothing is spent without it.</summary>
     private void PurchaseAffordable(

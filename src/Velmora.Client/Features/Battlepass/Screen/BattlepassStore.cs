@@ -31,7 +31,7 @@ public static class BattlepassStore
         void Failed(Exception error)
         {
             Curtain.Lower();
-            DebugManager.Log(DebugType.Error, "Battlepass:: Activation failed :: " + error.Message);
+            DebugManager.Log(DebugType.Warning, "Battlepass:: Activation failed :: " + error.Message);
             onFailed?.Invoke();
         }
         void Succeeded()

@@ -79,7 +79,7 @@ public sealed partial class EventClickingContainer : View
 
     public void OnButton()
     {
-        if (m_data is not { } step || m_girlController is null)
+        if (m_data is not { } step || m_girlController is null || !IsEventOn())
             return;
         var inventory = InventoryManager.Instance;
         if (!inventory.CanConsume(step.Requirement))
@@ -109,10 +109,13 @@ public sealed partial class EventClickingContainer : View
         SoundManager.Instance.PlaySound(IsComplete() ? "snd_event_step" : "snd_event_tap");
     }
 
-    /// <summary>Sends the opening's taps; <paramref name="onComplete"/> runs once they are answered, or at once.</summary>
+    /// <summary>
+    /// Sends the opening's taps; <paramref name="onComplete"/> runs once they are answered, or at once. The taps of an
+    /// event that has ended since are not sent: its occurrence is closed.
+    /// </summary>
     public void ServerSync(Action? onComplete)
     {
-        if (m_data is not { } step || m_nScore <= 0)
+        if (m_data is not { } step || m_nScore <= 0 || !IsEventOn())
         {
             onComplete?.Invoke();
             return;
@@ -242,6 +245,8 @@ public sealed partial class EventClickingContainer : View
             )
             .Unscaled();
     }
+
+    private bool IsEventOn() => Parent?.Current is not { } data || !EventManager.FullyEnded(data);
 
     private static long Stored(EventStepData step) => ContentManager.Instance.EventClickingProgress[step.Param];
 }
