@@ -7,6 +7,9 @@ public static class DailyLimits
     public const string AFK_EXTRA_NODE = "afk_extra";
     public const string FREE_GOLD_NODE = "free_gold";
 
+    /// <summary>Packs of energy bought for gems, of any pool.</summary>
+    public const string ENERGY_PURCHASE_NODE = "energy_bought";
+
     public const int QUICK_RAIDS = 3;
     public const int AFK_EXTRAS = 3;
     public const int FREE_GOLD = 1;

@@ -3,7 +3,7 @@ namespace Velmora.Server;
 /// <summary>Checking and buying energy.</summary>
 internal static class EnergyFunctions
 {
-    private const string BOUGHT = "energy_bought";
+    private const string BOUGHT = DailyLimits.ENERGY_PURCHASE_NODE;
 
     [CloudFunction("energy-check")]
     private static JsonNode Check(Call call)

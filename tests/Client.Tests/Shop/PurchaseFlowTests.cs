@@ -110,6 +110,31 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         string Refusal(Action<Action<Exception>> purchase) => Await<Exception>(failed => purchase(failed)).Message;
     }
 
+    /// <summary>The server sells a few packs of energy a day, of all pools together; a shop that offered more would be refused.</summary>
+    [Fact]
+    public void TheDaysEnergyPacksAreOfferedNoMoreOnceBought()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        var player = PlayerManager.Instance;
+        var button = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
+        string[] pools = [ItemIds.DEFAULT_ENERGY, "tavern", ItemIds.DEFAULT_ENERGY];
+        foreach (string pool in pools)
+        {
+            Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, pool, null));
+            Driver.Click(button);
+            Driver.Settle();
+        }
+
+        Assert.Equal(pools.Length, player.EnergyPurchaseLimit);
+        Assert.Equal(0, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
+        Assert.False(button.Visible);
+        Change(_ => { }, player);
+        Assert.False(player.CanBuyEnergy);
+        Skip(TimeSpan.FromDays(1));
+        Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
+    }
+
     [Fact]
     public void AnUnaffordableOfferSpendsNothingAndCallsNothing()
     {

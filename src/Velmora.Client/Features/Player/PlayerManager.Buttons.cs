@@ -4,10 +4,18 @@ public sealed partial class PlayerManager
 {
     public PopupEnergy ShowEnergyPopup() => OverlayManager.Instance.Show<PopupEnergy>();
 
-    /// <summary>Binds the button to buying energy for gems, and returns how much it buys.</summary>
+    /// <summary>
+    /// Binds the button to buying energy for gems, and returns how much it buys; once the day's packs are bought, hides
+    /// it and returns 0.
+    /// </summary>
     public long SetupEnergyButton(FirebaseRewardButton button, string type, Action? onConfirmed)
     {
         var overlay = OverlayManager.Instance;
+        if (!CanBuyEnergy)
+        {
+            button.Init(null, null, null);
+            return 0;
+        }
         button.Init(
             new RewardRequest
             {
@@ -17,6 +25,7 @@ public sealed partial class PlayerManager
                 RewardOp = FirebaseRewardOp.Consume,
                 OnRequest = () =>
                 {
+                    m_energyPurchases.Count();
                     Energy[type]?.Value += EnergyValue.PURCHASE_AMOUNT;
                     overlay.RefreshTopPane();
                     onConfirmed?.Invoke();

@@ -5,6 +5,7 @@ public sealed partial class PlayerManager
     private readonly DailyCounter m_quickRaids = new();
     private readonly DailyCounter m_afkExtras = new();
     private readonly DailyCounter m_freeGold = new();
+    private readonly DailyCounter m_energyPurchases = new();
 
     public int QuickRaidLimit => DailyLimits.QUICK_RAIDS;
     public int QuickRaidLeftToday => QuickRaidLimit - m_quickRaids.Today;
@@ -26,6 +27,10 @@ public sealed partial class PlayerManager
 
     public void ClaimAfkExtraLocal() => m_afkExtras.Count();
 
+    /// <summary>Packs of energy for gems a day, of all pools together, as the server counts them.</summary>
+    public long EnergyPurchaseLimit => ConstantManager.Instance.Get("MaxEnergyRefresh", DailyLimits.ENERGY_PURCHASES);
+    public bool CanBuyEnergy => m_energyPurchases.Today < EnergyPurchaseLimit;
+
     public Reward GetAfkExtraCost() => CanClaimAfkExtra ? GetLastAfkExtraCost() : Reward.Nothing;
 
     public Reward GetLastAfkExtraCost() => Reward.Energy(DailyLimits.AFK_EXTRA_ENERGY);
@@ -37,6 +42,7 @@ public sealed partial class PlayerManager
         m_quickRaids.Read(Stats.Child(DailyLimits.QUICK_RAID_NODE));
         m_afkExtras.Read(Stats.Child(DailyLimits.AFK_EXTRA_NODE));
         m_freeGold.Read(Stats.Child(DailyLimits.FREE_GOLD_NODE));
+        m_energyPurchases.Read(Stats.Child(DailyLimits.ENERGY_PURCHASE_NODE));
         if (Stats.Has(DailyLimits.FREE_GOLD_NODE))
             Scenes.Find<NavigationPane>()?.RefreshNotifications();
     }

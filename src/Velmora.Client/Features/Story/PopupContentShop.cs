@@ -29,7 +29,7 @@ public sealed class PopupContentShop : EnergyPackPopup
     {
         base.Init(data);
         long amount = SetupBuy(Hide);
-        Left.SetText("story_energy_pack", amount);
+        Left.SetText(amount > 0 ? "story_energy_pack" : "energy_packs_gone", amount);
         m_productsPool = new(SingleProductsContainer, () => Make<ContentStoreItemView>(), ELEMENT_DELAY)
         {
             initObject = this,

@@ -11,14 +11,14 @@ public sealed class PopupEnergy : EnergyPackPopup
     public override void Init(IPopupData? data)
     {
         base.Init(data);
-        long limit = ConstantManager.Instance.Get("MaxEnergyRefresh", DailyLimits.ENERGY_PURCHASES);
         long amount = SetupBuy(OnConfirmed);
         if (amount == 0)
         {
+            OverlayManager.Instance.ShowQuickMessage("energy_packs_gone");
             Hide();
             return;
         }
-        Left.SetText("energy_pack", amount, limit);
+        Left.SetText("energy_pack", amount, PlayerManager.Instance.EnergyPurchaseLimit);
     }
 
     public void OnConfirmed() => Hide();
