@@ -276,6 +276,14 @@ internal sealed class HubScenario : Scenario
         popup = game.WaitFor<PopupAfk>();
         game.Settle();
         game.Shot("patrol");
+        // The patrol's first shot is on its way to the monster that walks in.
+        var patrol = popup.PatrolAnimation;
+        game.WaitUntil(() => patrol.Monsters.Count > 0);
+        game.Seconds(1.3f);
+        game.Shot("patrol-at-work");
+        game.WaitUntil(() => patrol.Kills > 0);
+        game.Seconds(0.3f);
+        game.Shot("patrol-hit");
         game.Click("Claim", popup);
         game.WaitFor<PopupReward>();
         game.Shot("patrol-claimed");

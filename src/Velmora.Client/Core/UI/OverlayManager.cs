@@ -36,6 +36,14 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
 
     public void HideAllPopups() => IPopup.Open.ToList().ForEach(popup => popup.Hide());
 
+    /// <summary>Closes what a screen opened over itself, once that screen has gone and whatever was waiting on it knows.</summary>
+    public void HidePopupsLeftBy(IScene scene)
+    {
+        var left = IPopup.Open.Where(popup => popup.OpenedOver == scene).ToList();
+        if (left.Count > 0)
+            TaskManager.Instance.Stall(() => left.ForEach(popup => popup.Hide()));
+    }
+
     public void TransferPopupToFront(Widget popup) =>
         PersistentUi.PersistentCanvas.Append(popup).Transform.SetAsLastSibling();
 

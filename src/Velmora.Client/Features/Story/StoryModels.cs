@@ -5,6 +5,9 @@ public static class StoryModels
 {
     public const int OUTFITS = 3;
 
+    /// <summary>How tall the cast stand, in world units, when a model does not say.</summary>
+    private const float STANDING_HEIGHT = 4.5f;
+
     /// <summary>The visual id of a character id: "o_npc_anna" and "g_engineer_sam" are drawn as anna and sam.</summary>
     public static string VisualOf(string id) =>
         ContentManager.InstanceOrNull?.AllNpcs[id]?.Visual
@@ -34,6 +37,18 @@ public static class StoryModels
         return holder;
     }
 
+    /// <summary>A model standing on the bottom of a widget as tall as it is.</summary>
+    public static Showcase Figure(RigData model, float height, out Rig figure)
+    {
+        float tall = model.Height > 0 ? model.Height : STANDING_HEIGHT;
+        var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = height / (tall * Sprite.PIXELS_PER_UNIT) });
+        figure = new SceneObject("Figure", stage.Stage).Add(new Rig { Data = model, Unscaled = true });
+        return stage;
+    }
+
+    /// <summary>A model by its own id, the visual id and the outfit: "anna_1" is anna at work.</summary>
+    public static RigData? Model(string id) => Resources.Find<RigData>($"story/{id}");
+
     /// <summary>Stands the character on a stage in the outfit the player shows her in; false when she has no model.</summary>
     public static bool Stand(string id, Transform stage)
     {
@@ -43,5 +58,5 @@ public static class StoryModels
         return true;
     }
 
-    public static RigData? RigOf(string id, int outfit) => Resources.Find<RigData>($"story/{VisualOf(id)}_{outfit}");
+    public static RigData? RigOf(string id, int outfit) => Model($"{VisualOf(id)}_{outfit}");
 }

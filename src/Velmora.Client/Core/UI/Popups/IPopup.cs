@@ -17,6 +17,9 @@ public abstract partial class IPopup : View
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
 
+    /// <summary>The screen that was shown when the popup opened; popups stand on a canvas that outlives screens.</summary>
+    public IScene? OpenedOver { get; private set; }
+
     /// <summary>Whether showing another of its class closes this one.</summary>
     public virtual bool IsSingle => true;
 
@@ -32,7 +35,10 @@ public abstract partial class IPopup : View
     {
         (Data, m_openedInFrame) = (data ?? Data, Time.Frame);
         if (!s_open.Contains(this))
+        {
             s_open.Add(this);
+            OpenedOver = IScene.Current;
+        }
         if (Data.PauseGame)
             GamePause.Hold(this);
 

@@ -7,6 +7,8 @@ public sealed partial class PopupTutorial
     private EnhancedText Text = null!;
     private Widget Arrow = null!;
     private Button FullButton = null!;
+    private Widget GirlContainer = null!;
+    private Widget m_speakerIcon = null!;
 
     protected override Widget Layout()
     {
@@ -16,11 +18,12 @@ public sealed partial class PopupTutorial
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
             Icon("arrow_down", 96).Pinned(Align.Center).Untouchable().As(out Arrow),
-            Panel(Row(Icon("hero", 72), Body().Aligned(Align.Left).Flex().As(out Text)))
-                .Width(600)
+            Panel(Row(Icon("hero", 72).As(out m_speakerIcon), Body().Aligned(Align.Left).Flex().As(out Text)))
+                .Width(2 * TEXT_HALF_WIDTH - 40)
                 .Pinned(Align.Center)
                 .Untouchable()
-                .As(out TextContainer)
+                .As(out TextContainer),
+            Box().Size(GIRL_WIDTH, GIRL_HEIGHT).Pinned(Align.Center).Untouchable().As(out GirlContainer)
         );
     }
 }

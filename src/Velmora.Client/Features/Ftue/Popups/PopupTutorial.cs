@@ -10,9 +10,20 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float ARROW_SPEED = 2;
     private const float HOLE_MARGIN = 12;
     private const float TEXT_HALF_WIDTH = 320;
+    private const float GIRL_WIDTH = 220;
+    private const float GIRL_HEIGHT = 340;
+    private const float GIRL_LIFT = 120;
+
+    /// <summary>The guide who speaks when a step names no one.</summary>
+    public const string DEFAULT_GIRL = "mira_1";
+
+    private const string NO_GIRL = "none";
 
     /// <summary>The control that the open step waits for.</summary>
     public static Button? CURRENT_TUTORIAL_BUTTON { get; private set; }
+
+    /// <summary>The model that speaks the step, when it has one.</summary>
+    public Rig? CurrentGirl { get; private set; }
 
     private static bool m_bArrowShowing = true;
 
@@ -42,6 +53,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             Data.Params
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
+        InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
         foreach (var side in m_dimmer)
             side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
         if (Data.Button is { } button)
@@ -71,7 +83,10 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         Place(m_dimmer[2], new Vector2(area.Min.X, hole.Min.Y), new Vector2(hole.Min.X, hole.Max.Y));
         Place(m_dimmer[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
         if (Data.Button is null)
+        {
+            PlaceGirl(TextContainer.Rect.AnchoredPosition + area.Center, towardsTarget: -1);
             return;
+        }
 
         // The arrow and the text stand on the side of the target that faces the middle of the screen.
         bool upper = hole.Center.Y > area.Center.Y;
@@ -88,6 +103,33 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
                     upper ? hole.Min.Y - 250 : hole.Max.Y + 250
                 );
         Put(TextContainer, text);
+        PlaceGirl(text, towardsTarget: hole.Center.X < area.Center.X ? -1 : 1);
+    }
+
+    /// <summary>The one who speaks stands beside the text box, on the side away from the target, facing it.</summary>
+    private void PlaceGirl(Vector2 text, float towardsTarget)
+    {
+        float side = -towardsTarget;
+        Put(GirlContainer, text + new Vector2(side * (TEXT_HALF_WIDTH + GIRL_WIDTH / 2 - 30), GIRL_LIFT));
+        CurrentGirl?.Transform.LocalScale = new Vector2(towardsTarget, 1);
+    }
+
+    private void InitGirl(string girl)
+    {
+        GirlContainer.Transform.DestroyChildren();
+        CurrentGirl = null;
+        if (!girl.Equals(NO_GIRL, StringComparison.OrdinalIgnoreCase))
+        {
+            if (StoryModels.Model(girl.ToLowerInvariant()) is { } model)
+            {
+                GirlContainer.Append(StoryModels.Figure(model, GIRL_HEIGHT, out var figure));
+                CurrentGirl = figure;
+            }
+            else
+                DebugManager.Log(DebugType.Error, $"PopupTutorial::InitGirl - Couldn't load : {girl} :: no model");
+        }
+        m_speakerIcon.Visible = CurrentGirl is null;
+        GirlContainer.Visible = CurrentGirl is not null && TextContainer.Visible;
     }
 
     protected override void OnDestroy()

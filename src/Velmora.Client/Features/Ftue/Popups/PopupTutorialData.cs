@@ -13,6 +13,9 @@ public sealed class PopupTutorialData : IPopupData
 
     public object?[] Params { get; init; } = [];
 
+    /// <summary>The model of the one who speaks, as the visual id and the outfit; empty is the guide, "none" no one.</summary>
+    public string Girl { get; init; } = "";
+
     /// <summary>For a step without a target: a press anywhere closes it.</summary>
     public bool ActivateFullButton { get; init; }
 

@@ -32,9 +32,13 @@ public sealed partial class MainScene
         storedRunAnswered.Then(() => this.OrNull()?.ShowStartUpPopups());
     }
 
+    /// <summary>Each popup of the chain waits for the one before; a screen that has been left opens no more.</summary>
     private void ShowStartUpPopups() =>
         PlayerManager.Instance.ShowLevelPopup(
             () =>
+            {
+                if (this.OrNull() is null)
+                    return;
                 CampaignManager.Instance.ShowNewChapterPopup(shown =>
                 {
                     if (this.OrNull() is null)
@@ -45,7 +49,8 @@ public sealed partial class MainScene
                     FtueManager.Instance.Recheck();
                     ButtonsPanel.Visible = true;
                     CheckFtue(disable: false, AfterReveal);
-                }),
+                });
+            },
             addRewardsLocally: false
         );
 
@@ -61,6 +66,8 @@ public sealed partial class MainScene
         }
         ShowMotdThen(() =>
         {
+            if (this.OrNull() is null)
+                return;
             bool offered = PopupUnseenOffer();
             CheckAndShowFtueThreeDaySpecial(allowed: !offered);
             if (!offered)

@@ -8,8 +8,11 @@ public sealed partial class PopupAfk
     private EnhancedText m_patrol = null!;
     private RewardDisplay m_rewards = null!;
     private AfkChest m_chest = null!;
+    private PopupAfkAnimationController m_patrolAnimation = null!;
     private EnhancedButton ButtonClaim = null!;
     private EnhancedButton ButtonExtra = null!;
+
+    private const float WIDTH = 960;
 
     protected override Widget Layout() =>
         Window(
@@ -17,11 +20,7 @@ public sealed partial class PopupAfk
             Column(
                     Label(null, Theme.TEXT_NORMAL).OneLine().As(out m_subtitle),
                     Row(
-                        Box(
-                                Rays(Theme.Gold.WithAlpha(0.2f), 420),
-                                Make(new HeroUiDisplay { AutoInit = true }).Size(240, 260)
-                            )
-                            .Size(260),
+                        Make<PopupAfkAnimationController>().Size(520, 260).As(out m_patrolAnimation),
                         Column(
                                 Make<AfkChest>().As(out m_chest),
                                 Pill(
@@ -41,6 +40,7 @@ public sealed partial class PopupAfk
                         ConfirmButton(null).Named("Claim").As(out ButtonClaim)
                     )
                 )
-                .Gap(Theme.GAP)
+                .Gap(Theme.GAP),
+            WIDTH
         );
 }

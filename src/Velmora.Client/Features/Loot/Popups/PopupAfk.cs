@@ -36,6 +36,9 @@ public sealed partial class PopupAfk : IPopup
         base.Hide();
     }
 
+    /// <summary>The patrol that walks inside the popup.</summary>
+    public PopupAfkAnimationController PatrolAnimation => m_patrolAnimation;
+
     public void Refresh()
     {
         m_afkRewards = Afk.GetAfkRewards();

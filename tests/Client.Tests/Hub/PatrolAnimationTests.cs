@@ -1,0 +1,42 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The little patrol inside the idle rewards: it waits for a main hero, then shoots one monster at a time.</summary>
+public abstract class PatrolAnimationTests(Game game) : IDisposable
+{
+    private readonly GameDriver m_game = new(game);
+
+    public void Dispose()
+    {
+        m_game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void ThePatrolWaitsForAMainHeroAndThenFellsAMonsterForEveryShot()
+    {
+        m_game.Prepare(Players.AfterChapters(2));
+        var hub = m_game.Start<MainScene>();
+        m_game.WaitUntil(() => hub.IsReady);
+        m_game.Settle();
+        string hero = PlayerManager.Instance.MainHeroId;
+        PlayerManager.Instance.MainHeroId = "";
+        m_game.Click("patrol");
+        var patrol = m_game.WaitFor<PopupAfk>().PatrolAnimation;
+        m_game.Seconds(2);
+        Assert.False(patrol.IsStarted, "no patrol without a main hero");
+
+        PlayerManager.Instance.MainHeroId = hero;
+        m_game.Seconds(0.55f);
+        Assert.True(patrol.IsStarted, "the patrol to start within half a second of a main hero");
+
+        // Shots at 2, 4.5, 7 and 9.5 seconds strike 2.1 seconds later; each brings the next monster in.
+        m_game.Seconds(11.7f);
+        Assert.Equal(4, patrol.Kills);
+        Assert.True(patrol.Monsters.Count <= 1, $"{patrol.Monsters.Count} monsters on their way");
+        Assert.True(patrol.Monsters.All(monster => monster.Exists()));
+    }
+
+    public sealed class InVelmora() : PatrolAnimationTests(Game.Velmora);
+
+    public sealed class InVurozoz() : PatrolAnimationTests(Game.Vurozoz);
+}
