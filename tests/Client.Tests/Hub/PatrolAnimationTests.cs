@@ -36,6 +36,32 @@ public abstract class PatrolAnimationTests(Game game) : IDisposable
         Assert.True(patrol.Monsters.All(monster => monster.Exists()));
     }
 
+    [Fact]
+    public void TheBuffsStartWithThePatrolAndExplainThemselves()
+    {
+        m_game.Prepare(Players.AfterChapters(2));
+        var hub = m_game.Start<MainScene>();
+        m_game.WaitUntil(() => hub.IsReady);
+        m_game.Click("patrol");
+        var popup = m_game.WaitFor<PopupAfk>();
+        m_game.Settle();
+        var heroes = HeroManager.Instance.GetHeroModifiers("afk", ignoreCase: true);
+        Assert.Equal(1 + heroes.Count, popup.Buffs.Count);
+        Assert.True(popup.Buffs[0].IsPatrol && !popup.Buffs.Skip(1).Any(buff => buff.IsPatrol));
+
+        int level = PlayerManager.Instance.GetTalentModifiers("patrol").Count + 1;
+        m_game.Click(popup.Buffs[0].GetInChildren<Selectable>()!);
+        Assert.Equal(Util.Localize("buff_tooltip_patrol", level), popup.BuffDescription);
+        if (heroes.Count > 0)
+        {
+            m_game.Click(popup.Buffs[1].GetInChildren<Selectable>()!);
+            string percent = Util.FormatFloat(AfkManager.HeroBonusPercent(heroes[0]));
+            Assert.Contains($"+{percent}%", popup.BuffDescription);
+        }
+        m_game.Seconds(5.1f);
+        Assert.Null(popup.BuffDescription);
+    }
+
     public sealed class InVelmora() : PatrolAnimationTests(Game.Velmora);
 
     public sealed class InVurozoz() : PatrolAnimationTests(Game.Vurozoz);

@@ -222,6 +222,27 @@ internal sealed class HubScenario : Scenario
         game.Shot("bestiary");
         game.Click("ok", game.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+
+        // A boss that the player has met stands in the details, alive.
+        if (bestiary.CurrentType != BestiaryType.Boss)
+            game.Click("bestiary_boss");
+        game.Settle();
+        var boss = Scenes
+            .FindAll<BestiaryItemView>()
+            .First(view => EntityManager.Instance.IsBestiaryUnlocked(view.Data!));
+        if (boss.Claimable)
+        {
+            game.Click(boss.Button);
+            game.Click("ok", game.WaitFor<PopupReward>());
+            game.WaitUntilGone<PopupReward>();
+        }
+        else
+            game.Click(boss.Button);
+        var details = game.Find<BestiaryDetailsDisplay>();
+        game.WaitUntil(() => details.Shown == boss.Data);
+        game.Expect(details.CurrentBoss is { IsLive: true }, $"a live model of {boss.Data!.Id}");
+        game.Seconds(0.5f);
+        game.Shot("bestiary-boss");
         game.Press(Key.Escape);
         game.WaitFor<InventoryScene>();
         game.Expect(game.StoredPlayer.At($"progress/bestiary/{id}")?.AsBool() == true, "the claim to reach the server");
@@ -284,6 +305,10 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => patrol.Kills > 0);
         game.Seconds(0.3f);
         game.Shot("patrol-hit");
+        var buff = popup.Buffs[^1];
+        game.Click(buff.GetInChildren<Selectable>()!);
+        game.Expect(popup.BuffDescription is { Length: > 0 }, "the buff to explain itself");
+        game.Shot("patrol-buff");
         game.Click("Claim", popup);
         game.WaitFor<PopupReward>();
         game.Shot("patrol-claimed");

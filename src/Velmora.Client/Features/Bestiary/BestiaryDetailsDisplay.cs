@@ -1,15 +1,21 @@
 namespace Velmora.Client;
 
-/// <summary>The chosen monster, large, with a word about it.</summary>
+/// <summary>The chosen monster, large, with a word about it; a boss stands there alive.</summary>
 public sealed class BestiaryDetailsDisplay : View
 {
+    private const float BOSS_ZOOM = 1.6f;
+
     private EnhancedText Name = null!;
     private EnhancedText Flavor = null!;
     private Image Image = null!;
+    private Showcase BossAnchor = null!;
     private BestiaryData? m_data;
     private bool m_bShown;
 
     public BestiaryData? Shown => m_data;
+
+    /// <summary>The boss model shown, idle; it does not fight.</summary>
+    public Rig? CurrentBoss { get; private set; }
 
     public void Init(BestiaryData? data)
     {
@@ -17,6 +23,7 @@ public sealed class BestiaryDetailsDisplay : View
             return;
         (m_data, m_bShown) = (data, true);
         Image.Visible = false;
+        ResetBoss();
         if (data is null)
         {
             Name.SetText(null);
@@ -31,6 +38,8 @@ public sealed class BestiaryDetailsDisplay : View
         }
         Name.SetText(data.Id);
         Flavor.SetText(data.Id + "_flavor");
+        if (data.Type == BestiaryType.Boss && LoadBoss(data))
+            return;
         data.LoadAvatarSprite(ShowPicture);
         if (!Image.Visible)
             data.LoadSprite(sprite =>
@@ -47,12 +56,46 @@ public sealed class BestiaryDetailsDisplay : View
         }
     }
 
+    /// <summary>The boss of the entry's wave, standing idle; false when the wave has none.</summary>
+    private bool LoadBoss(BestiaryData data)
+    {
+        data.LoadWave(wave =>
+        {
+            if (m_data != data || this.OrNull() is null)
+                return;
+            // The entry names a wave that spawns the boss, or the boss itself.
+            var boss = wave?.Get<BossSpawner>()?.ToSpawn ?? wave?.Get<Monster>();
+            if (boss?.GetInChildren<Rig>()?.Data is not { } model)
+                return;
+            ResetBoss();
+            var figure = new SceneObject(data.Id, BossAnchor.Stage);
+            figure.Transform.SetScale(data.CustomScale ?? 1);
+            figure.Transform.LocalPosition = new Vector2(0, data.YOffset ?? 0);
+            CurrentBoss = figure.Add(
+                new Rig
+                {
+                    Data = model,
+                    Clip = "idle",
+                    Unscaled = true,
+                }
+            );
+        });
+        return CurrentBoss is not null;
+    }
+
+    private void ResetBoss()
+    {
+        CurrentBoss.OrNull()?.SceneObject.Destroy();
+        CurrentBoss = null;
+    }
+
     protected override Widget Layout() =>
         Panel(
             Column(
                 Box(
                         Rays(Theme.Cyan.WithAlpha(0.16f), 560),
-                        Picture().Set(image => image.Fit = ImageFit.Contain).As(out Image)
+                        Picture().Set(image => image.Fit = ImageFit.Contain).As(out Image),
+                        Make(new Showcase { Origin = new Vector2(0.5f, 0.12f), Zoom = BOSS_ZOOM }).As(out BossAnchor)
                     )
                     .Flex(),
                 Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).As(out Name),

@@ -151,9 +151,12 @@ public sealed class AfkManager : IManager<AfkManager>
 
     /// <summary>The owned heroes' bonuses on a type: "afkgold" modifiers for "c_gold", and so on.</summary>
     private static float HeroFactor(string type) =>
-        1 + HeroManager.Instance.GetHeroModifiers($"afk{ItemIds.Suffix(type)}", ignoreCase: true).Sum(PercentOf) / 100;
+        1
+        + HeroManager.Instance.GetHeroModifiers($"afk{ItemIds.Suffix(type)}", ignoreCase: true).Sum(HeroBonusPercent)
+            / 100;
 
-    private static float PercentOf(HeroModifier bonus)
+    /// <summary>What one hero's idle bonus adds, in percent, at the hero's level and evolution.</summary>
+    public static float HeroBonusPercent(HeroModifier bonus)
     {
         var hero = CharacterManager.GetHeroSheetData(bonus.Data!.HeroId);
         var modifier = bonus.Data.Modifier;

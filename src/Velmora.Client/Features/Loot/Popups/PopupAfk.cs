@@ -7,8 +7,11 @@ public sealed partial class PopupAfk : IPopup
     private const long BADGE_SECONDS = 601;
     private const long INSTANT_SECONDS = 6 * 60 * 60;
     private const int MINUTE = 60;
+    private const float DESCRIPTION_SECONDS = 5;
 
     private RewardList m_afkRewards = [];
+    private PoolableList<BuffItemView, HeroModifier>? m_buffs;
+    private Tween? m_hideTask;
 
     private static AfkManager Afk => AfkManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
@@ -22,12 +25,43 @@ public sealed partial class PopupAfk : IPopup
         ButtonClaim.SetClick(OnClaimButton);
         ButtonExtra.SetClick(OnExtraButton);
         ButtonExtra.Visible = InstantAvailable;
-        m_patrol.SetText("lv_x", PlayerManager.Instance.GetTalentModifiers("patrol").Count + 1);
         Every(REFRESH_SECONDS, Refresh).Unscaled();
         Every(Math.Max(1, AfkManager.INTERVAL_SIZE), RefreshTexts).Unscaled();
         Refresh();
         RefreshTexts();
+        RefreshBuffPool();
+        HideBuffDescription();
+        BuffScroll.DragBegan += HideBuffDescription;
         RefreshButtons();
+    }
+
+    /// <summary>The buffs shown, the patrol's own first.</summary>
+    public IReadOnlyList<BuffItemView> Buffs => m_buffs?.Shown.Select(shown => shown.Element).ToList() ?? [];
+
+    /// <summary>The text of the buff tooltip while it shows.</summary>
+    public string? BuffDescription => BuffDescriptionView.Visible ? BuffDescriptionText.Text : null;
+
+    /// <summary>The patrol first, then every hero's idle bonus.</summary>
+    public void RefreshBuffPool()
+    {
+        m_buffs ??= new PoolableList<BuffItemView, HeroModifier>(m_buffContainer) { initObject = this };
+        m_buffs.Refresh([BuffItemView.Patrol, .. HeroManager.Instance.GetHeroModifiers("afk", ignoreCase: true)]);
+    }
+
+    /// <summary>The text is shown as it is, beside the buff, for a few seconds.</summary>
+    public void ShowBuffDescription(Widget anchor, string text)
+    {
+        m_hideTask?.Stop();
+        BuffDescriptionText.SetText(Util.IsLocalized(text));
+        BuffDescriptionView.Visible = true;
+        BuffDescriptionView.KeepBeside(anchor);
+        m_hideTask = After(DESCRIPTION_SECONDS, HideBuffDescription).Unscaled();
+    }
+
+    public void HideBuffDescription()
+    {
+        if (this.OrNull() is not null && BuffDescriptionView.Exists())
+            BuffDescriptionView.Visible = false;
     }
 
     public override void Hide()
