@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmora.Client.Tests;
 
 public sealed class ShopScreenTests : ShopSession
@@ -104,6 +106,24 @@ public sealed class ShopScreenTests : ShopSession
     [InlineData(10, 10, null)]
     public void TheRoadScrollsToTheRowOfTheStepToTake(int count, int index, float? position) =>
         Assert.Equal(position, PopupRoadmapOffer.ScrollPositionFor(index, count));
+
+    [Theory]
+    [InlineData("1 1 0.4", "111", 0.5f, 0)]
+    [InlineData("1 1 0.4", "111", 0.51f, 1)]
+    [InlineData("1 1 0.4", "011", 0f, 1)]
+    [InlineData("0.2 0.9 1", "110", 1f, 1)]
+    [InlineData("0 0 0", "000", 0f, null)]
+    public void TheShopLightsTheTabOfTheSectionThatShowsMostTheLeftOneOfEqualsUntilTheMiddle(
+        string visibility,
+        string shown,
+        float position,
+        int? lit
+    )
+    {
+        float[] shares = [.. visibility.Split(' ').Select(share => float.Parse(share, CultureInfo.InvariantCulture))];
+        bool[] active = [.. shown.Select(tab => tab == '1')];
+        Assert.Equal(lit, ShopTabButtonController.Chosen(shares, active, position, new bool[shares.Length]));
+    }
 
     [Fact]
     public void TheRoadWindsBackOnEveryOtherRow()

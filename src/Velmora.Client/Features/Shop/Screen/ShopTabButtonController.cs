@@ -68,23 +68,28 @@ public sealed class ShopTabButtonController(IReadOnlyList<ShopTabScrollButton> b
     {
         if (m_scroll is null)
             return;
-        float best = 0;
         for (int i = 0; i < buttons.Count; i++)
-        {
             m_arrVisibility[i] = buttons[i].CalculateVisibility(m_scroll);
-            if (buttons[i].Button.Visible)
-                best = Math.Max(best, m_arrVisibility[i]);
-        }
-        for (int i = 0; i < buttons.Count; i++)
-            m_heatmap[i] = ApproximatelyEqual(m_arrVisibility[i], best);
-
-        var lit = Enumerable.Range(0, buttons.Count).Where(i => m_heatmap[i] && buttons[i].Button.Visible);
-        int? chosen =
-            m_scroll.NormalizedPosition.X <= 0.5f
-                ? lit.Cast<int?>().FirstOrDefault()
-                : lit.Cast<int?>().LastOrDefault();
+        bool[] shown = [.. buttons.Select(tab => tab.Button.Visible)];
+        int? chosen = Chosen(m_arrVisibility, shown, m_scroll.NormalizedPosition.X, m_heatmap);
         for (int i = 0; i < buttons.Count; i++)
             buttons[i].Highlight(i == chosen);
+    }
+
+    /// <summary>
+    /// The tab to light: among the shown tabs whose section shows as much as the most shown one, the first while the
+    /// scroll is at or left of its middle, else the last. <paramref name="heatmap"/> receives which tabs tie for most.
+    /// </summary>
+    public static int? Chosen(float[] visibility, bool[] shown, float position, bool[] heatmap)
+    {
+        float best = 0;
+        for (int i = 0; i < visibility.Length; i++)
+            if (shown[i])
+                best = Math.Max(best, visibility[i]);
+        for (int i = 0; i < visibility.Length; i++)
+            heatmap[i] = ApproximatelyEqual(visibility[i], best);
+        var lit = Enumerable.Range(0, visibility.Length).Where(i => heatmap[i] && shown[i]).Cast<int?>();
+        return position <= 0.5f ? lit.FirstOrDefault() : lit.LastOrDefault();
     }
 
     private static bool ApproximatelyEqual(float a, float b) =>
