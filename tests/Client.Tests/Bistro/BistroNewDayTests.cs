@@ -1,22 +1,8 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The summary of a new day: who goes home tonight and whose seat is saved for tomorrow.</summary>
-public sealed class BistroNewDayTests : IDisposable
+public sealed class BistroNewDayTests : BistroRoomTests
 {
-    private readonly GameDriver m_game = new(Game.Velmora);
-    private readonly BistroScene m_bistro;
-
-    public BistroNewDayTests()
-    {
-        m_game.Prepare(Players.AfterChapters(1));
-        m_game.Start<MainScene>();
-        m_game.Click("bar");
-        m_bistro = m_game.WaitFor<BistroScene>();
-        m_game.WaitUntil(() => m_bistro.IsReady && m_bistro.GirlItems.Any());
-    }
-
-    public void Dispose() => m_game.Dispose();
-
     private static BistroManager Bistro => BistroManager.Instance;
 
     private List<BistroGirl> Seated =>

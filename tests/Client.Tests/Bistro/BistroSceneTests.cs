@@ -1,15 +1,12 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>
-/// A guest's relation as her seat shows it: levels reached, gains within a level, and the end of the table; and the
-/// night outside the room, which keeps its own pace as the room scrolls.
-/// </summary>
-public sealed class BistroSceneTests : IDisposable
+/// <summary>A player through the tutorial, in the bistro with its guests seated.</summary>
+public abstract class BistroRoomTests : IDisposable
 {
-    private readonly GameDriver m_game = new(Game.Velmora);
-    private readonly BistroScene m_bistro;
+    protected readonly GameDriver m_game = new(Game.Velmora);
+    protected readonly BistroScene m_bistro;
 
-    public BistroSceneTests()
+    protected BistroRoomTests()
     {
         m_game.Prepare(Players.AfterChapters(1));
         m_game.Start<MainScene>();
@@ -18,9 +15,20 @@ public sealed class BistroSceneTests : IDisposable
         m_game.WaitUntil(() => m_bistro.IsReady && m_bistro.GirlItems.Any());
     }
 
-    private BistroGirlItem First => m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+    public void Dispose()
+    {
+        m_game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
 
-    public void Dispose() => m_game.Dispose();
+/// <summary>
+/// A guest's relation as her seat shows it: levels reached, gains within a level, and the end of the table; and the
+/// night outside the room, which keeps its own pace as the room scrolls.
+/// </summary>
+public sealed class BistroSceneTests : BistroRoomTests
+{
+    private BistroGirlItem First => m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
 
     [Fact]
     public void ALevelReachedShowsAsALevelUpAndAGainWithinALevelAsItsAmount()
