@@ -11,7 +11,6 @@ public sealed partial class GalleryScene
     private Widget HideDuringAnimation = null!;
     private Widget AnimationContainer = null!;
     private Showcase AnimationAnchor = null!;
-    private Image m_animationBackground = null!;
     private StoryAnimationClipPicker Picker = null!;
     private Widget ViewContainer = null!;
     private Image PictureContainer = null!;
@@ -66,7 +65,7 @@ public sealed partial class GalleryScene
                         .Untouchable()
                         .As(out PictureContainer),
                     Box(
-                            Backdrop(Theme.Skin("night")).Untouchable().As(out m_animationBackground),
+                            Backdrop(Theme.Skin("night")).Untouchable(),
                             Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
                                 .Floating()
                                 .As(out AnimationAnchor),

@@ -38,11 +38,11 @@ public sealed class ProgressBar : View
         m_caption.Text = $"{count}/{goal}";
     }
 
-    public void SlideTo(float value)
+    public void SlideTo(float value, float seconds = SLIDE_SECONDS)
     {
         var (from, to) = (m_filling.Fill, Maths.InverseLerp(MinValue, MaxValue, value));
         m_slide?.Stop();
-        m_slide = Animate(SLIDE_SECONDS, t => m_filling.Fill = float.Lerp(from, to, t));
+        m_slide = Animate(seconds, t => m_filling.Fill = float.Lerp(from, to, t));
     }
 
     protected override Widget Layout() =>

@@ -25,13 +25,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
 
-    private static bool m_bArrowShowing = true;
-
     protected override bool IsDismissable => false;
-
-    public static void ShowArrowEverywhere() => m_bArrowShowing = true;
-
-    public static void HideArrowEverywhere() => m_bArrowShowing = false;
 
     public override void Hide()
     {
@@ -68,7 +62,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             FullButton.SetClick(Close);
             CURRENT_TUTORIAL_BUTTON = FullButton;
         }
-        Arrow.Visible = Data.Button is not null && Data.ShowArrow && m_bArrowShowing;
+        Arrow.Visible = Data.Button is not null && Data.ShowArrow;
     }
 
     protected override void OnLateFrame()

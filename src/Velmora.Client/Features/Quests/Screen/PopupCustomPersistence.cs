@@ -116,7 +116,7 @@ public partial class PopupCustomPersistence : QuestPopup
         float fraction = GetPercentage(thresholds, Quests.Tokens.Get(Persistence, 0), TrackOffset());
         Progress.MaxValue = 1;
         Progress.Value = m_nOldProgresValue;
-        Progress.SlideTo(fraction);
+        Progress.SlideTo(fraction, BAR_SECONDS);
         m_nOldProgresValue = fraction;
     }
 

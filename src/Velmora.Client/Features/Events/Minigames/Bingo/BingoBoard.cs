@@ -13,6 +13,9 @@ public static class BingoBoard
     public const int MAIN_DIAGONAL = 2 * SCOUNT;
     public const int ANTI_DIAGONAL = MAIN_DIAGONAL + 1;
 
+    /// <summary>The most random tiles mixed in among the golden candidates.</summary>
+    private const int MAX_PADDING_PICKS = 10;
+
     /// <summary>The lines in the order they are checked, each as its marker and its tiles in glow order.</summary>
     public static readonly (int Marker, int[] Tiles)[] LINES =
     [
@@ -60,7 +63,7 @@ public static class BingoBoard
                 candidates.AddRange(MarkersThrough(k).Where(isGoldenLine).Select(_ => k));
         if (candidates.Count == 0)
             return candidates;
-        for (int i = 0; i < Math.Min(10, candidates.Count / 2); i++)
+        for (int i = 0; i < Math.Min(MAX_PADDING_PICKS, candidates.Count / 2); i++)
             if (rollAnyTile() is { } tile)
                 candidates.Add(tile);
         return candidates;

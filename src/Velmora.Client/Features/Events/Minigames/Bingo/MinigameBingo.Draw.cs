@@ -5,7 +5,6 @@ public sealed partial class MinigameBingo
     private const float GLOW_START = 0.15f;
     private const float GLOW_STEP = 0.15f;
     private const float CONTROLS_AFTER_MARKER = 0.2f;
-    private const int MAX_PADDING_PICKS = 10;
 
     private int m_nLines;
     private int m_nGoldens;
