@@ -127,7 +127,24 @@ public sealed class AfkManager : IManager<AfkManager>
     }
 
     public float GetMultiplier(string type, AfkScaling scaling, int patrolLevel, int chapters) =>
-        m_rules.Scales(type) ? m_rules.BaseMultiplier(type, scaling, patrolLevel, chapters) * HeroFactor(type) : 1;
+        m_rules.Scales(type)
+            ? ApplyBenefitValues(type, m_rules.BaseMultiplier(type, scaling, patrolLevel, chapters) * HeroFactor(type))
+            : 1;
+
+    /// <summary>The subscription benefits: gold and experience have one each, and a third raises both.</summary>
+    public static float ApplyBenefitValues(string type, float value)
+    {
+        var own = type switch
+        {
+            ItemIds.GOLD => BenefitType.AfkGoldGain,
+            ItemIds.XP => BenefitType.AfkXpGain,
+            _ => (BenefitType?)null,
+        };
+        return own is { } benefit ? value * Gain(benefit) * Gain(BenefitType.AfkGenericGain) : value;
+
+        static float Gain(BenefitType benefit) =>
+            (PremiumManager.InstanceOrNull?.GetBenefitValue(benefit) ?? 0) * 0.01f + 1;
+    }
 
     internal void Load(JsonNode? afk)
     {
