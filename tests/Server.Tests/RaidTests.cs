@@ -4,9 +4,7 @@ public class RaidTests
 {
     private readonly TestPlayer m_player = new();
 
-    [Fact]
-    public void AWonChapterIsRaidedForEnergyThreeTimesADay()
-    {
+    private void WinTheFirstChapter() =>
         m_player.Edit(call =>
         {
             var first = call.Profile.MainChapter(0)!;
@@ -16,6 +14,11 @@ public class RaidTests
                 ["max_timer"] = first.MaxLevel + 1,
             };
         });
+
+    [Fact]
+    public void AWonChapterIsRaidedForEnergyThreeTimesADay()
+    {
+        WinTheFirstChapter();
         long gold = m_player["inventory/c_gold"].AsLong();
 
         m_player.AssertRefused("loot-quickRaid", ("table", "lt_quick_ch2"));
@@ -28,6 +31,28 @@ public class RaidTests
         Assert.True(m_player["inventory/c_gold"].AsLong() > gold);
         var counted = m_player[$"stats/{DailyLimits.QUICK_RAID_NODE}"]!.Members().Single().Value;
         Assert.Equal(DailyLimits.QUICK_RAIDS, counted.AsInt());
+    }
+
+    /// <summary>The weekly subscription adds a raid and ten energy; the monthly one an instant patrol and twenty.</summary>
+    [Fact]
+    public void SubscriptionsAddToTheDailyRaidsAndInstantPatrolsAndToTheCapOfBattleEnergy()
+    {
+        WinTheFirstChapter();
+        m_player["inventory/sub_weekly"] = 7;
+        m_player["inventory/sub_monthly"] = 30;
+        m_player.Edit(call => call.Grant(Reward.Energy(1000)));
+        for (int raid = 0; raid < DailyLimits.QUICK_RAIDS + 1; raid++)
+            m_player.Call("loot-quickRaid", ("table", "lt_quick_ch1"));
+        m_player.AssertRefused("loot-quickRaid", ("table", "lt_quick_ch1"));
+        for (int patrol = 0; patrol < DailyLimits.AFK_EXTRAS + 1; patrol++)
+            m_player.Call("loot-afkExtraTable", ("table", "lt_instant_afk_ch1"));
+        m_player.AssertRefused("loot-afkExtraTable", ("table", "lt_instant_afk_ch1"));
+
+        m_player["stats/energy/default"] = new JsonObject { ["value"] = 0, ["last"] = 0 };
+        Assert.Equal(EnergyValue.ENERGY_BASE + 30, m_player.Call("energy-check", ("type", "default")).Long("value"));
+        m_player["inventory/sub_weekly"] = 0;
+        m_player["stats/energy/default"] = new JsonObject { ["value"] = 0, ["last"] = 0 };
+        Assert.Equal(EnergyValue.ENERGY_BASE + 20, m_player.Call("energy-check", ("type", "default")).Long("value"));
     }
 
     [Fact]

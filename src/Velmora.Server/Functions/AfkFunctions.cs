@@ -68,7 +68,10 @@ internal static class AfkFunctions
 
     private static void PayForExtra(Call call)
     {
-        call.UseDailyAttempt(DailyLimits.AFK_EXTRA_NODE, DailyLimits.AFK_EXTRAS);
+        call.UseDailyAttempt(
+            DailyLimits.AFK_EXTRA_NODE,
+            DailyLimits.AFK_EXTRAS + (int)call.Benefit(BenefitType.DailyInstantAfk)
+        );
         call.Spend(Reward.Energy(DailyLimits.AFK_EXTRA_ENERGY));
         call.CountStat("claim_afk_extra");
     }

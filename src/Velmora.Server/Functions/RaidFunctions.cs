@@ -16,7 +16,10 @@ internal static class RaidFunctions
                 && call.HasCompleted(chapter),
             "Only a won chapter is raided"
         );
-        call.UseDailyAttempt(DailyLimits.QUICK_RAID_NODE, DailyLimits.QUICK_RAIDS);
+        call.UseDailyAttempt(
+            DailyLimits.QUICK_RAID_NODE,
+            DailyLimits.QUICK_RAIDS + (int)call.Benefit(BenefitType.DailyQuickRaids)
+        );
         call.Pay(Reward.Energy(ChapterEntry.PLAY_ENERGY));
         return call.Grant(call.RollLoot(table)).AsReply();
     }

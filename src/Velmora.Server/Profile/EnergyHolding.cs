@@ -36,7 +36,9 @@ internal sealed class EnergyHolding : IHolding
 
     public void Spend(Call call, Reward cost) => Settle(call, cost.Type, -cost.Count);
 
-    private static long CapOf(Call call, string type) => EnergyValue.ENERGY_BASE;
+    /// <summary>Battles' energy fills up to the base and the subscriptions' share.</summary>
+    private static long CapOf(Call call, string type) =>
+        EnergyValue.ENERGY_BASE + (type == ItemIds.DEFAULT_ENERGY ? (long)call.Benefit(BenefitType.EnergyLimit) : 0);
 
     [OnNewPlayer(Order = -20)]
     private static void FillPools(Call call)

@@ -117,6 +117,10 @@ internal static class PassAccess
             }
         }
 
+        /// <summary>What the player's subscriptions and passes add to a daily limit or a pool's cap now.</summary>
+        public float Benefit(BenefitType type) =>
+            call.BenefitSums().GetValueOrDefault(type.ToString().ToLowerInvariant());
+
         /// <summary>The benefit sums by lower-cased type: owned subscriptions, then owned tracks of open passes.</summary>
         public SortedDictionary<string, float> BenefitSums()
         {

@@ -36,7 +36,7 @@ public sealed partial class BistroManager : IManager<BistroManager>
     /// <summary>How much action energy fits.</summary>
     public long MaxActions
     {
-        get => m_nMaxActions;
+        get => m_nMaxActions + (long)PremiumManager.BenefitOf(BenefitType.BistroEnergyLimit);
         set => m_nMaxActions = value;
     }
 

@@ -142,8 +142,7 @@ public sealed class AfkManager : IManager<AfkManager>
         };
         return own is { } benefit ? value * Gain(benefit) * Gain(BenefitType.AfkGenericGain) : value;
 
-        static float Gain(BenefitType benefit) =>
-            (PremiumManager.InstanceOrNull?.GetBenefitValue(benefit) ?? 0) * 0.01f + 1;
+        static float Gain(BenefitType benefit) => PremiumManager.BenefitOf(benefit) * 0.01f + 1;
     }
 
     internal void Load(JsonNode? afk)

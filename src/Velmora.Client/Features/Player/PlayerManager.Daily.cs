@@ -7,14 +7,14 @@ public sealed partial class PlayerManager
     private readonly DailyCounter m_freeGold = new();
     private readonly DailyCounter m_energyPurchases = new();
 
-    public int QuickRaidLimit => DailyLimits.QUICK_RAIDS;
+    public int QuickRaidLimit => DailyLimits.QUICK_RAIDS + (int)PremiumManager.BenefitOf(BenefitType.DailyQuickRaids);
     public int QuickRaidLeftToday => QuickRaidLimit - m_quickRaids.Today;
     public bool CanQuickRaid => QuickRaidLeftToday > 0;
 
     public string QuickRaidAttemptsString =>
         $"{QuickRaidLeftToday}/{QuickRaidLimit}" is var attempts && CanQuickRaid ? attempts : InRed(attempts);
 
-    public int AfkExtraLimit => DailyLimits.AFK_EXTRAS;
+    public int AfkExtraLimit => DailyLimits.AFK_EXTRAS + (int)PremiumManager.BenefitOf(BenefitType.DailyInstantAfk);
     public int AfkExtraLeftToday => AfkExtraLimit - m_afkExtras.Today;
     public bool CanClaimAfkExtra => AfkExtraLeftToday > 0;
 

@@ -17,7 +17,7 @@ public sealed partial class PlayerManager
         var pool = Energy[type] ??= new EnergyValue(type);
         if (!pool.Dirty)
         {
-            pool.Regenerate(TimeManager.Instance.Now, EnergyValue.ENERGY_BASE);
+            pool.Regenerate(TimeManager.Instance.Now, EnergyValue.ENERGY_BASE + BenefitLimit(type));
             check.Resolve(pool);
         }
         else if (m_checkInProgress)
@@ -56,6 +56,10 @@ public sealed partial class PlayerManager
         );
     }
 
+    /// <summary>The subscriptions' share of a pool's cap: battles' energy only.</summary>
+    private static long BenefitLimit(string type) =>
+        type == ItemIds.DEFAULT_ENERGY ? (long)PremiumManager.BenefitOf(BenefitType.EnergyLimit) : 0;
+
     private void ReadEnergy()
     {
         foreach (var (type, pool) in Stats.Child("energy").Members())
@@ -67,7 +71,7 @@ public sealed partial class PlayerManager
         var pool = Energy[type] = new EnergyValue(type)
         {
             Value = node.Long("value"),
-            Limit = node.Long("limit"),
+            Limit = node.Long("limit") + BenefitLimit(type),
             Timestamp = timestamp,
             Dirty = dirty,
         };

@@ -75,6 +75,9 @@ public sealed partial class PremiumManager
 
     public float GetBenefitValue(BenefitType type) => GetBenefitValue(type.ToString().ToLowerInvariant());
 
+    /// <summary>A benefit's sum; 0 while there are no passes and subscriptions to read it from.</summary>
+    public static float BenefitOf(BenefitType type) => InstanceOrNull?.GetBenefitValue(type) ?? 0;
+
     public float GetBenefitValue(string type) => m_currentBenefitValues[type];
 
     public bool IsEnabled(BenefitType type) => Preferences.GetInt(ToggleKey(type), 1) != 0;
