@@ -59,15 +59,7 @@ public sealed partial class TalentScene : IScene
             (row, _) => m_scroll.CenterOn(row.Rect)
         );
         Curtain.Lower();
-        if (FtueManager.Instance.CheckScreenAndConfirm("talents"))
-            OverlayManager.Instance.Show<PopupTutorial>(
-                new PopupTutorialData
-                {
-                    Text = "tutorial_talents",
-                    ActivateFullButton = true,
-                    CustomTextParent = m_tutorialAnchor,
-                }
-            );
+        PopupTutorial.IntroduceScreen("talents", m_tutorialAnchor);
     }
 
     private void Refresh()

@@ -27,6 +27,23 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     protected override bool IsDismissable => false;
 
+    /// <summary>
+    /// A screen's introduction, "tutorial_" and its feature, shown once when the screen first opens after the
+    /// tutorial opened the feature; a press anywhere closes it.
+    /// </summary>
+    public static void IntroduceScreen(string feature, Widget textAnchor)
+    {
+        if (FtueManager.Instance.CheckScreenAndConfirm(feature))
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData
+                {
+                    Text = $"tutorial_{feature}",
+                    ActivateFullButton = true,
+                    CustomTextParent = textAnchor,
+                }
+            );
+    }
+
     public override void Hide()
     {
         if (IsHiding)

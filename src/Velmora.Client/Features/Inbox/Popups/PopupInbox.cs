@@ -26,15 +26,7 @@ public sealed partial class PopupInbox : IPopup
         ButtonClaimAll.Visible = false;
         ButtonDeleteAll.SetClick(OnDeleteAll);
         Refresh();
-        if (FtueManager.Instance.CheckScreenAndConfirm("inbox"))
-            OverlayManager.Instance.Show<PopupTutorial>(
-                new PopupTutorialData
-                {
-                    Text = "tutorial_inbox",
-                    ActivateFullButton = true,
-                    CustomTextParent = CustomFtueTextAnchor,
-                }
-            );
+        PopupTutorial.IntroduceScreen("inbox", CustomFtueTextAnchor);
     }
 
     public void Refresh()
