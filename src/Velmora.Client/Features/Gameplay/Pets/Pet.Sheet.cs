@@ -7,7 +7,7 @@ public partial class Pet
     private CharacterSheet m_characterSheet = new();
     private CharacterSheet m_finalSheet = new();
 
-    /// <summary>Its attack without the share that it takes from the hero.</summary>
+    /// <summary>Its attack by its item alone: without the share that it takes from the hero, or what pet perks add.</summary>
     public float OwnAttack { get; private set; }
 
     public override CharacterSheet GetCharacterSheet() => m_finalSheet;
