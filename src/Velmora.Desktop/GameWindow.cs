@@ -183,7 +183,8 @@ public sealed class GameWindow : Game
     {
         GameLoop.Step();
         Stepped?.Invoke();
-        if (Input.Keys.Pressed(Key.F11))
+        // F11 belongs to the battle's cheats, so the desktop's other usual shortcut switches the screen.
+        if (Input.Keys.Held(Key.Alt) && Input.Keys.Pressed(Key.Return))
             FullScreen = !FullScreen;
     }
 }

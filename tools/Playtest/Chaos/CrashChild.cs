@@ -18,7 +18,8 @@ internal static class CrashChild
     public const string NO_RUN_STORED = "no-run-stored";
     public const string CLOSED = "closed";
 
-    private const string FUNCTIONS = "/functions/";
+    private const int BATTLE_EVERY = 3;
+    private const float FIGHTING_SECONDS = 0.5f;
 
     /// <param name="closeAfter">Closes the program as the window's button does after so long; null plays until killed.</param>
     public static int Play(string folder, Game variant, int round, TimeSpan? closeAfter)
@@ -33,27 +34,33 @@ internal static class CrashChild
         game.SkipTime(TimeSpan.FromDays(round));
         game.Backend.DropsRequest = path =>
         {
-            if (path.Contains(FUNCTIONS, StringComparison.Ordinal))
+            if (MayChangePlayer(path))
                 Say($"{SENDING} {path}");
             return false;
         };
         game.Backend.DropsReply = path =>
         {
-            if (path.Contains(FUNCTIONS, StringComparison.Ordinal))
-                Say($"{COMMITTED} {game.UserId} {Fingerprint(game.Realm.ReadPlayer(game.UserId))}");
+            if (MayChangePlayer(path))
+                Say(() => $"{COMMITTED} {game.UserId} {Fingerprint(game.Realm.ReadPlayer(game.UserId))}");
             return false;
         };
 
         game.Launch();
         game.WaitUntil(() => Scenes.Find<MainScene>() is not null || Scenes.Find<PopupActiveSession>() is not null, 60);
+        // The main screen is up behind its curtain a moment before it asks about a stored run.
+        game.Settle();
         if (Scenes.Find<PopupActiveSession>() is not null)
         {
             Say(RESUME_OFFERED);
             game.Click("Continue");
         }
+        else if (StartsInBattle(round))
+            game.StartBattle(chapter: 0);
         Say(READY);
 
         var input = new RandomInput(game, new Random(round));
+        // A start that goes into a battle fights it properly, and so reaches the points where a run is stored.
+        var pilot = StartsInBattle(round) ? new Autopilot(game) { Revives = true } : null;
         var playing = System.Diagnostics.Stopwatch.StartNew();
         bool stored = false;
         while (closeAfter is not { } wait || playing.Elapsed < wait)
@@ -62,7 +69,10 @@ internal static class CrashChild
             {
                 if (App.QuitRequested)
                     game.Launch();
-                input.Act();
+                if (pilot is not null && GameplayScene.InPlay is { Stage.Hero: not null, EndGamePopup.Visible: false })
+                    pilot.PlayFor(FIGHTING_SECONDS);
+                else
+                    input.Act();
             }
             catch (ScenarioException) { }
             if (SessionManager.InstanceOrNull?.LocalExists() is { } now && now != stored)
@@ -73,6 +83,15 @@ internal static class CrashChild
         return 0;
     }
 
+    /// <summary>A cloud function, or a store's payment or binding, which change the player outside any function.</summary>
+    private static bool MayChangePlayer(string path) =>
+        path.Contains("/functions/", StringComparison.Ordinal)
+        || path.EndsWith("/payments", StringComparison.Ordinal)
+        || path.EndsWith("/bind", StringComparison.Ordinal);
+
+    /// <summary>Random presses seldom find their way into a battle, so every third start goes there first.</summary>
+    public static bool StartsInBattle(int round) => round % BATTLE_EVERY == 0;
+
     /// <summary>The same for the same tree, as the watcher reads it from the saves once the program is gone.</summary>
     public static string Fingerprint(JsonObject tree) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(tree.ToJsonString())))[..16];
@@ -80,9 +99,15 @@ internal static class CrashChild
     private static readonly Lock SAYING = new();
 
     /// <summary>The back end's threads say their part too; a line must not break into another.</summary>
-    private static void Say(string line)
+    private static void Say(string line) => Say(() => line);
+
+    /// <summary>
+    /// Makes the line while no other is said, so that lines read from the saves stand in the order they were read,
+    /// and the last of them holds every call answered before it.
+    /// </summary>
+    private static void Say(Func<string> line)
     {
         lock (SAYING)
-            Console.WriteLine(line);
+            Console.WriteLine(line());
     }
 }

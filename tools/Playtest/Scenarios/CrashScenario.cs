@@ -82,6 +82,9 @@ internal sealed class CrashScenario : Scenario
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
 
+        // A start that goes into a battle lives its life there, so that runs are stored and cut short.
+        if (CrashChild.StartsInBattle(round))
+            WaitUntilSaid(CrashChild.READY);
         if (closes || !child.WaitForExit(TimeSpan.FromSeconds(life)))
         {
             if (!closes)
@@ -92,6 +95,18 @@ internal sealed class CrashScenario : Scenario
         child.WaitForExit();
         lock (said)
             return [.. said];
+
+        void WaitUntilSaid(string line)
+        {
+            var waiting = Stopwatch.StartNew();
+            while (!child.HasExited && waiting.Elapsed < PATIENCE)
+            {
+                lock (said)
+                    if (said.Contains(line))
+                        return;
+                Thread.Sleep(10);
+            }
+        }
     }
 
     /// <summary>The saves as the program left them, against what it said of its calls.</summary>
@@ -100,16 +115,16 @@ internal sealed class CrashScenario : Scenario
         if (closed)
             game.Expect(said.Contains(CrashChild.CLOSED), $"the program to close in order, having said {Tail(said)}");
         int lastCommit = said.FindLastIndex(line => line.StartsWith(CrashChild.COMMITTED, StringComparison.Ordinal));
-        int lastSend = said.FindLastIndex(line => line.StartsWith(CrashChild.SENDING, StringComparison.Ordinal));
+        // Calls can overlap, as when the program starts again while its last call is still being answered.
+        bool inFlight = Count(CrashChild.SENDING) > Count(CrashChild.COMMITTED);
         if (lastCommit < 0)
-            return lastSend < 0 ? Ending.Settled : Ending.InFlight;
+            return inFlight ? Ending.InFlight : Ending.Settled;
 
         string[] commit = said[lastCommit].Split(' ');
         string stored;
         using (var saves = new DocumentStore(file))
             stored = CrashChild.Fingerprint(saves.Read($"users/{commit[1]}"));
 
-        bool inFlight = lastSend > lastCommit;
         game.Expect(!(closed && inFlight), "a close to send what it has queued");
         // A call on its way may have been committed whole before the end, but nothing answered may be missing.
         game.Expect(
@@ -117,6 +132,8 @@ internal sealed class CrashScenario : Scenario
             $"the saves to hold the last answered call, {said[lastCommit]}; they hold {stored}"
         );
         return inFlight ? Ending.InFlight : Ending.Settled;
+
+        int Count(string kind) => said.Count(line => line.StartsWith(kind, StringComparison.Ordinal));
     }
 
     private static string Tail(List<string> said) => string.Join(" | ", said.TakeLast(4));

@@ -20,6 +20,9 @@ internal sealed class LongWalkScenario : Scenario
         pilot.PlayFor(WALK_SECONDS);
         (long bytesAfter, int objectsAfter) = Measure();
         game.Shot("far-away");
+        Console.WriteLine(
+            $"long-walk: {hero.Position.X:0} units walked, {bytes >> 20} -> {bytesAfter >> 20} MB, {objects} -> {objectsAfter} components"
+        );
         game.Expect(hero.Position.X > WALK_SECONDS, "the hero to have come a long way");
         game.Expect(objectsAfter < objects * 1.25f, $"{objects} components not to have become {objectsAfter}");
         game.Expect(bytesAfter < bytes + NOISE_BYTES, $"{bytes} bytes not to have become {bytesAfter}");

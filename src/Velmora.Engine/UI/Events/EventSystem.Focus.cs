@@ -68,7 +68,7 @@ public static partial class EventSystem
     }
 
     private static bool SubmitPressed() =>
-        Input.Keys.Pressed(Key.Return)
+        Input.Keys.Pressed(Key.Return) && !Input.Keys.Held(Key.Alt)
         || Input.Keys.Pressed(Key.Space) && !IsTyping
         || Input.Pad.Buttons.Pressed(PadButton.South);
 
