@@ -5,8 +5,8 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// Plays at random in a folder of saves that outlives it, until it is killed or its time to close comes, and says on its
-/// output what a watcher needs: every call as it goes out, the player's stored tree as each is committed, and whether a
-/// run is stored on the device.
+/// output what a watcher needs: every call as it goes out, the player's stored tree as each is committed, and whether it
+/// was offered a stored run.
 /// </summary>
 internal static class CrashChild
 {
@@ -14,8 +14,6 @@ internal static class CrashChild
     public const string COMMITTED = "committed";
     public const string READY = "ready";
     public const string RESUME_OFFERED = "resume-offered";
-    public const string RUN_STORED = "run-stored";
-    public const string NO_RUN_STORED = "no-run-stored";
     public const string CLOSED = "closed";
 
     private const int BATTLE_EVERY = 3;
@@ -62,7 +60,6 @@ internal static class CrashChild
         // A start that goes into a battle fights it properly, and so reaches the points where a run is stored.
         var pilot = StartsInBattle(round) ? new Autopilot(game) { Revives = true } : null;
         var playing = System.Diagnostics.Stopwatch.StartNew();
-        bool stored = false;
         while (closeAfter is not { } wait || playing.Elapsed < wait)
         {
             try
@@ -75,8 +72,6 @@ internal static class CrashChild
                     input.Act();
             }
             catch (ScenarioException) { }
-            if (SessionManager.InstanceOrNull?.LocalExists() is { } now && now != stored)
-                Say((stored = now) ? RUN_STORED : NO_RUN_STORED);
         }
         game.Quit();
         Say(CLOSED);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace Velmora.Playtest;
 
@@ -18,7 +19,6 @@ internal sealed class CrashScenario : Scenario
     {
         var folder = Directory.CreateTempSubdirectory("velmora-crash-");
         var random = new Random(MOMENTS + (int)game.Game);
-        bool runWaiting = false;
         (int killed, int inFlight, int resumed) = (0, 0, 0);
         try
         {
@@ -26,19 +26,18 @@ internal sealed class CrashScenario : Scenario
             {
                 bool closes = round % CLOSE_EVERY == CLOSE_EVERY - 1;
                 double life = random.NextDouble() * LONGEST_LIFE_SECONDS;
+                bool runStored = RunStored(folder.FullName);
                 var said = Live(folder.FullName, game.Game, round, life, closes);
                 var end = Check(game, said, Path.Combine(folder.FullName, "saves", $"{game.Game.Id}.db"), closes);
 
-                if (runWaiting && said.Contains(CrashChild.READY))
+                if (runStored && said.Contains(CrashChild.READY))
                 {
-                    game.Expect(said.Contains(CrashChild.RESUME_OFFERED), $"round {round} to offer the stored run");
+                    game.Expect(
+                        said.Contains(CrashChild.RESUME_OFFERED),
+                        $"round {round} to offer the stored run, having said {Tail(said)}"
+                    );
                     resumed++;
                 }
-                if (said.Contains(CrashChild.READY) || runWaiting)
-                    runWaiting = said.LastOrDefault(line => line is CrashChild.RUN_STORED or CrashChild.NO_RUN_STORED)
-                        is { } last
-                        ? last == CrashChild.RUN_STORED
-                        : runWaiting && !said.Contains(CrashChild.RESUME_OFFERED);
                 killed += closes ? 0 : 1;
                 inFlight += end == Ending.InFlight ? 1 : 0;
             }
@@ -134,6 +133,20 @@ internal sealed class CrashScenario : Scenario
         return inFlight ? Ending.InFlight : Ending.Settled;
 
         int Count(string kind) => said.Count(line => line.StartsWith(kind, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Whether the device holds a run, read from the preferences file as the program left it: the run's marker is the
+    /// one key that ends in its own value and the marker's name.
+    /// </summary>
+    private static bool RunStored(string folder)
+    {
+        const string MARKER = "CRSESSION_id";
+        string file = Path.Combine(folder, "preferences.json");
+        if (!File.Exists(file))
+            return false;
+        var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(file)) ?? [];
+        return values.Any(pair => pair.Key == pair.Value + MARKER);
     }
 
     private static string Tail(List<string> said) => string.Join(" | ", said.TakeLast(4));
