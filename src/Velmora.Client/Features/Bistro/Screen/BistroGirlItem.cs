@@ -7,6 +7,7 @@ namespace Velmora.Client;
 public sealed class BistroGirlItem : View
 {
     private const float HEADER_LIFT = 60;
+    private const float LIFT_ZOOM = 0.88f;
 
     /// <summary>Over her head, clear of the counter in front of her.</summary>
     private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
@@ -86,6 +87,8 @@ public sealed class BistroGirlItem : View
     {
         Init(null);
         HeaderContainer.Visible = false;
+        // The car is drawn to one size; so is she, with her head clear of its ceiling on either screen.
+        GirlAnchor.Zoom = LIFT_ZOOM;
     }
 
     public void Refresh(BistroGirl girl, Action? callback = null)
