@@ -25,6 +25,7 @@ public sealed partial class Canvas
         if (
             draw.Clip is { } window
             && !rect.LocalRect.IsEmpty
+            && rect.Widget is not { StaysNearItsRect: false }
             && !rect.WorldRect.Overlaps(window.Expanded(CULLING_MARGIN))
         )
             return;

@@ -76,6 +76,12 @@ public class Widget : Component
     /// <summary>Adds its quads, under its children, placed by <see cref="Transform.WorldMatrix"/>.</summary>
     protected virtual void Draw(DrawList draw) { }
 
+    /// <summary>
+    /// Whether what it draws stays near its rect, so that the canvas may skip it while the rect is out of view. A
+    /// widget that draws things placed on their own says no.
+    /// </summary>
+    protected internal virtual bool StaysNearItsRect => true;
+
     /// <summary>Sets a field that the layout depends on.</summary>
     protected bool Relayout<T>(ref T setting, T value)
     {

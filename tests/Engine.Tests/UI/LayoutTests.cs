@@ -49,6 +49,24 @@ public sealed class LayoutTests : DataScene
     }
 
     [Fact]
+    public void AShowcaseDrawsWhatItsStageHoldsIntoAClipFarFromItsOwnRect()
+    {
+        // A head and shoulders: the figure's feet stand far below the clipped frame that shows its head.
+        var showcase = Widget.Create(new Showcase { Origin = Align.Bottom });
+        var frame = Widget.Create(new Widget(), showcase.Offset(0, -600)).Size(100).Clipped();
+        Canvas.Open(0, frame);
+        var figure = new SceneObject("Figure", showcase.Stage);
+        figure.Add(new SpriteRenderer { Sprite = new Sprite(new Texture(100, 100)) });
+        figure.Transform.LocalPosition = new Vector2(0, 6.5f);
+        GameLoop.Step();
+
+        var draw = new DrawList();
+        GameLoop.Draw(draw);
+
+        Assert.NotEmpty(draw.Vertices.ToArray());
+    }
+
+    [Fact]
     public void AViewThatForgetsAReferenceFailsByName()
     {
         var error = Assert.Throws<InvalidOperationException>(() => Widget.Create<Forgetful>());

@@ -19,6 +19,9 @@ public class Showcase : Widget
         set => Relayout(ref field, value);
     } = 1;
 
+    /// <summary>Its objects stand where their stage puts them, which may be well outside the widget.</summary>
+    protected internal override bool StaysNearItsRect => false;
+
     protected override void OnAttach()
     {
         Stage = new SceneObject(nameof(Stage), Transform).Transform;
