@@ -60,6 +60,19 @@ public abstract class SandboxSceneTests : IDisposable
         Assert.Equal(["chapter_0_close", "chapter_0_open"], seen.Order());
     }
 
+    [Fact]
+    public void TheToggleDebugCheatShowsAndHidesTheDeveloperPanel()
+    {
+        var sandbox = Sandbox!;
+        var toggle = DebugManager.Instance.GetCheats(sandbox.SceneObject)![Key.Backslash]!;
+        Assert.Equal("Toggle Debug", toggle.Description);
+        bool shown = sandbox.DebugOverlay!.Visible;
+        toggle.Action!();
+        Assert.Equal(!shown, sandbox.DebugOverlay.Visible);
+        toggle.Action();
+        Assert.Equal(shown, sandbox.DebugOverlay.Visible);
+    }
+
     public sealed class InVelmora() : SandboxSceneTests(Game.Velmora);
 
     public sealed class InVurozoz() : SandboxSceneTests(Game.Vurozoz);

@@ -17,7 +17,7 @@ public sealed partial class PopupTutorial
             root.Append(m_dimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Solid());
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
-            Icon("arrow_down", 96).Pinned(Align.Center).Untouchable().As(out Arrow),
+            Icon("arrow_down", ARROW_SIZE).Pinned(Align.Center).Untouchable().As(out Arrow),
             Panel(Row(Icon("hero", 72).As(out m_speakerIcon), Body().Aligned(Align.Left).Flex().As(out Text)))
                 .Width(2 * TEXT_HALF_WIDTH - 40)
                 .Pinned(Align.Center)

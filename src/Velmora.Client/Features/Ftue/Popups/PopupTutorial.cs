@@ -10,6 +10,11 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float ARROW_SPEED = 2;
     private const float HOLE_MARGIN = 12;
     private const float TEXT_HALF_WIDTH = 320;
+
+    /// <summary>How far a sideways arrow stands from the target's centre, in target widths.</summary>
+    private const float ARROW_REACH = 0.6f;
+
+    private const float ARROW_SIZE = 96;
     private const float GIRL_WIDTH = 220;
     private const float GIRL_HEIGHT = 340;
     private const float GIRL_LIFT = 120;
@@ -21,6 +26,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>The control that the open step waits for.</summary>
     public static Button? CURRENT_TUTORIAL_BUTTON { get; private set; }
+
+    internal Widget TextBox => TextContainer;
+    internal Widget Pointer => Arrow;
 
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
@@ -65,8 +73,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
+        // A step without a target lets every touch through, but for its full-screen button.
         foreach (var side in m_dimmer)
-            side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
+            (side.Color, side.Rect.BlocksPointer) = (Theme.Ink.WithAlpha(Data.DimmerOpacity), Data.Button is not null);
         if (Data.Button is { } button)
         {
             FullButton.Visible = false;
@@ -86,9 +95,11 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     {
         var area = Rect.LocalRect;
         var hole =
-            Data.Button is { } button && button.Exists()
-                ? Local(button.Rect.WorldRect).Expanded(HOLE_MARGIN)
+            Data.Button is not null && (Data.ClickableSurface ?? Data.Button) is { } surface && surface.Exists()
+                ? Local(surface.Rect.WorldRect).Expanded(HOLE_MARGIN)
                 : Engine.Rect.Around(area.Center, Vector2.Zero);
+        if (Data.Button is not null && Data.HighlightSizeOffset != 0)
+            hole = Engine.Rect.Around(hole.Center, hole.Size + new Vector2(0, Data.HighlightSizeOffset));
         Place(m_dimmer[0], area.Min, new Vector2(area.Max.X, hole.Min.Y));
         Place(m_dimmer[1], new Vector2(area.Min.X, hole.Max.Y), area.Max);
         Place(m_dimmer[2], new Vector2(area.Min.X, hole.Min.Y), new Vector2(hole.Min.X, hole.Max.Y));
@@ -99,29 +110,67 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             return;
         }
 
-        // The arrow and the text stand on the side of the target that faces the middle of the screen.
-        bool upper = hole.Center.Y > area.Center.Y;
-        float bob = ARROW_AMPLITUDE * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
-        Put(Arrow, new Vector2(hole.Center.X, upper ? hole.Min.Y - 70 - bob : hole.Max.Y + 70 + bob));
-        Arrow.Rect.LocalRotation = upper ? 180 : 0;
+        var fromCentre = hole.Center - area.Center;
+        PlaceArrow(hole, fromCentre);
         var text =
             Data.CustomTextParent is { } parent && parent.Exists()
                 ? Local(parent.Rect.WorldRect).Center
-                : new Vector2(
-                    area.Width > 2 * TEXT_HALF_WIDTH
-                        ? Math.Clamp(hole.Center.X, area.Min.X + TEXT_HALF_WIDTH, area.Max.X - TEXT_HALF_WIDTH)
-                        : area.Center.X,
-                    upper ? hole.Min.Y - 250 : hole.Max.Y + 250
-                );
+                : TextPlace(area, hole, Data.TextOrientationOverride);
         Put(TextContainer, text);
-        PlaceGirl(text, towardsTarget: hole.Center.X < area.Center.X ? -1 : 1);
+        PlaceGirl(text, towardsTarget: fromCentre.X < 0 ? -1 : 1);
+    }
+
+    /// <summary>The arrow bobs beside the target, on the side that faces the middle of the screen, pointing at it.</summary>
+    private void PlaceArrow(Rect hole, Vector2 fromCentre)
+    {
+        float bob = ARROW_AMPLITUDE * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
+        bool left = fromCentre.X < 0;
+        float reach = ARROW_REACH * hole.Width + bob;
+        float across = hole.Center.X + (left ? reach : -reach);
+        // Beside a target nearly as wide as the screen there is no room: the arrow stands above or below instead.
+        var area = Rect.LocalRect;
+        bool fits = across - ARROW_SIZE / 2 >= area.Min.X && across + ARROW_SIZE / 2 <= area.Max.X;
+        if (Data.ArrowOrientation == TutorialArrowOrientation.Vertical || !fits)
+        {
+            bool upper = fromCentre.Y > 0;
+            Put(Arrow, new Vector2(hole.Center.X, upper ? hole.Min.Y - 70 - bob : hole.Max.Y + 70 + bob));
+            Arrow.Rect.LocalRotation = upper ? 180 : 0;
+        }
+        else
+        {
+            Put(Arrow, new Vector2(across, hole.Center.Y));
+            Arrow.Rect.LocalRotation = left ? -90 : 90;
+        }
+    }
+
+    /// <summary>
+    /// The text box stands away from the target: above it for a target in the lower half, below it otherwise, and as
+    /// near to it across as the screen allows. An override picks the corner instead: (-1, -1) is the top right.
+    /// </summary>
+    private static Vector2 TextPlace(Rect area, Rect hole, Vector2? orientation)
+    {
+        if (orientation is { } corner)
+        {
+            float across = Math.Max(0, area.Width / 2 - TEXT_HALF_WIDTH - HOLE_MARGIN);
+            return area.Center
+                + new Vector2(corner.X < 0 ? across : -across, (corner.Y < 0 ? 1 : -1) * area.Height / 4);
+        }
+        bool upper = hole.Center.Y > area.Center.Y;
+        float x =
+            area.Width > 2 * TEXT_HALF_WIDTH
+                ? Math.Clamp(hole.Center.X, area.Min.X + TEXT_HALF_WIDTH, area.Max.X - TEXT_HALF_WIDTH)
+                : area.Center.X;
+        return new Vector2(x, upper ? hole.Min.Y - 250 : hole.Max.Y + 250);
     }
 
     /// <summary>The one who speaks stands beside the text box, on the side away from the target, facing it.</summary>
     private void PlaceGirl(Vector2 text, float towardsTarget)
     {
         float side = -towardsTarget;
-        Put(GirlContainer, text + new Vector2(side * (TEXT_HALF_WIDTH + GIRL_WIDTH / 2 - 30), GIRL_LIFT));
+        var area = Rect.LocalRect;
+        var half = new Vector2(GIRL_WIDTH, GIRL_HEIGHT) / 2;
+        var place = text + new Vector2(side * (TEXT_HALF_WIDTH + half.X - 30), GIRL_LIFT);
+        Put(GirlContainer, Vector2.Clamp(place, area.Min + half, Vector2.Max(area.Max - half, area.Min + half)));
         CurrentGirl?.Transform.LocalScale = new Vector2(towardsTarget, 1);
     }
 

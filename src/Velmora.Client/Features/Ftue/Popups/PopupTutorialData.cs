@@ -1,5 +1,12 @@
 namespace Velmora.Client;
 
+/// <summary>How the pointer arrow stands beside its target: to one side, or above or below.</summary>
+public enum TutorialArrowOrientation
+{
+    Horizontal,
+    Vertical,
+}
+
 /// <summary>One step of the tutorial: what is said, and the control the player must press.</summary>
 public sealed class PopupTutorialData : IPopupData
 {
@@ -22,8 +29,19 @@ public sealed class PopupTutorialData : IPopupData
     /// <summary>The control the step waits for; null for a free-standing step.</summary>
     public Button? Button { get; init; }
 
+    /// <summary>The area that stays bright; the target's own when null.</summary>
+    public Widget? ClickableSurface { get; init; }
+
     /// <summary>Where the text box stands instead of beside the target.</summary>
     public Widget? CustomTextParent { get; init; }
+
+    /// <summary>Stands in for the target's place, seen from the middle of the screen, when the text box picks its corner.</summary>
+    public Vector2? TextOrientationOverride { get; init; }
+
+    /// <summary>Makes the bright area this much taller.</summary>
+    public float HighlightSizeOffset { get; init; }
+
+    public TutorialArrowOrientation ArrowOrientation { get; init; } = TutorialArrowOrientation.Horizontal;
 
     public float DimmerOpacity { get; init; } = 0.7f;
 
