@@ -84,6 +84,18 @@ public sealed class PlayerTests : ProfileFixture
         Assert.Equal((attack + 3) * 1.1f, Characters.GetSheet(Player.MainHeroId).Get(Stat.ATK), precision: 3);
     }
 
+    [Theory]
+    [InlineData("h_robot_katana", true)]
+    [InlineData("h_robot_void", false)]
+    public void AHeroIsOfferedForItsPriceOnlyWhenTheGameSellsItSo(string id, bool offered)
+    {
+        var premium = Kit.Make<FirebaseRewardButton>();
+        var shards = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, Kit.Column(premium, shards));
+        HeroManager.Instance.SetupUnlock(premium, shards, HeroManager.Instance.AllHeroes[id]!, null);
+        Assert.Equal((offered, true), (premium.Visible, shards.Visible));
+    }
+
     [Fact]
     public void AnotherHeroIsReportedEvenWithoutSlots()
     {

@@ -49,12 +49,17 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         AssertMirrorMatches("c_gems", "c_gold");
     }
 
-    /// <summary>A slow read of the live state must not leave a used slot or offer on sale: the service would refuse it.</summary>
+    /// <summary>
+    /// A slow read of the live state must not leave a used slot or offer on sale: the service would refuse it. Nor may
+    /// counting the use in move the end of the offers still on, whose times left count from the read.
+    /// </summary>
     [Fact]
     public void AUseCountsAtOnceWhileTheReadThatKnowsOfItIsOnItsWay()
     {
         Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
         Driver.AnswerDelay = request => request.Url.Contains("liveops-state", StringComparison.Ordinal) ? 300 : 0;
+        long ends = DailyDeal().EndTime;
+        Driver.SkipTime(TimeSpan.FromMinutes(30));
         int bought = 0;
         var offer = Shop.GetActiveOffers(OfferPositioning.MainScreenLeft)
             .Single(found => found.Record!.Id == "off_weekend");
@@ -68,6 +73,7 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Driver.WaitUntil(() => bought == 2);
 
         Assert.False(FirebaseManager.Instance.IsIdle);
+        Assert.Equal(ends, DailyDeal().EndTime);
         AssertSold();
         Settle();
         AssertSold();
@@ -82,6 +88,9 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
                 found => found.Record!.Id == "off_weekend"
             );
         }
+
+        static LiveOpsOffer DailyDeal() =>
+            Shop.GetActiveOffers()!.Single(found => found.Record!.Id == "off_daily_deal");
     }
 
     [Fact]

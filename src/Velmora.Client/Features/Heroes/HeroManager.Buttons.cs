@@ -12,7 +12,9 @@ public sealed partial class HeroManager
     {
         var inventory = InventoryManager.Instance;
         premiumButton.Visible = false;
-        if (hero.Data.PremiumUnlock is { IsNothing: false } price)
+        // A hero priced in money is bought as a store product, which no shop of the game sells: the server would
+        // refuse the unlock, so only its shards are offered.
+        if (hero.Data.PremiumUnlock is { IsNothing: false, Category: not InventoryCategory.Fiat } price)
             premiumButton.Init(UnlockRequest(hero, price, onUnlocked));
 
         shardButton?.Visible = false;

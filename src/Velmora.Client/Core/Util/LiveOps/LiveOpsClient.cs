@@ -17,8 +17,8 @@ public sealed class LiveOpsClient
     private FrameTimer? m_sync;
     private readonly Queue<Action<JsonNode?>> m_profileWaiting = [];
 
-    /// <summary>The last state read, as the service sent it.</summary>
-    private JsonNode? m_read;
+    /// <summary>The last state read, as the service sent it, and when it came: its times left count from then.</summary>
+    private (JsonNode? State, long At) m_read;
 
     /// <summary>
     /// Uses reported that no read has brought back yet. Calls go out one after another, so the first read answered
@@ -49,7 +49,14 @@ public sealed class LiveOpsClient
 
     public void SignOut(string gameId, Action onDone)
     {
-        (UserId, IsInitialized, DefaultStore, ActiveOffers, m_activeIds, m_read) = ("", false, null, null, null, null);
+        (UserId, IsInitialized, DefaultStore, ActiveOffers, m_activeIds, m_read) = (
+            "",
+            false,
+            null,
+            null,
+            null,
+            default
+        );
         m_unread.Clear();
         m_sync?.Stop();
         m_sync = null;
@@ -168,17 +175,23 @@ public sealed class LiveOpsClient
 
     internal void Apply(JsonNode? read)
     {
-        m_read = read;
+        m_read = (read, TimeManager.InstanceOrNull?.Now ?? 0);
+        Rebuild();
+    }
+
+    /// <summary>Makes the state that the game reads: the last read, with the uses reported since counted in.</summary>
+    private void Rebuild()
+    {
+        var (read, at) = m_read;
         var state = read?.DeepClone();
         foreach (var use in m_unread)
-            CountIn(state, use);
+            CountIn(state, use, at);
 
-        long now = TimeManager.InstanceOrNull?.Now ?? 0;
         DefaultStore = state.Child("store") is JsonObject store ? new LiveOpsStore(store) : null;
         AllOffers = [.. state.Child("records").Items().Select(record => new TallowenOffer(record))];
         OfferPacks = [.. state.Child("packs").Items().Select(pack => new OfferPackInfo(pack))];
         ActiveOffers = state.Child("offers") is JsonArray offers
-            ? [.. offers.Items().Select(offer => new LiveOpsOffer(offer, now))]
+            ? [.. offers.Items().Select(offer => new LiveOpsOffer(offer, at))]
             : null;
 
         // The first read finds what was already there: nothing is new in it.
@@ -190,7 +203,7 @@ public sealed class LiveOpsClient
     }
 
     /// <summary>Counts a reported use in a state read before the service had it, as the service will count it.</summary>
-    private static void CountIn(JsonNode? state, ReportedUse use)
+    private static void CountIn(JsonNode? state, ReportedUse use, long readAt)
     {
         if (use.Kind == STORE_ITEM)
         {
@@ -204,10 +217,7 @@ public sealed class LiveOpsClient
                 {
                     slot["available"] = false;
                     if (slot.Long("period") is > 0 and var period)
-                        slot["secondsUntilAvailable"] = GameCalendar.SecondsToNextPeriod(
-                            TimeManager.InstanceOrNull?.Now ?? 0,
-                            period
-                        );
+                        slot["secondsUntilAvailable"] = GameCalendar.SecondsToNextPeriod(readAt, period);
                 }
             }
             return;
@@ -233,7 +243,7 @@ public sealed class LiveOpsClient
     {
         var use = new ReportedUse(kind, id);
         m_unread.Add(use);
-        Apply(m_read);
+        Rebuild();
 
         var body = new JsonObject
         {
