@@ -1,6 +1,9 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The summary of a new day: who goes home tonight and whose seat is saved for tomorrow.</summary>
+/// <summary>
+/// The summary of a new day: who goes home tonight and whose seat is saved for tomorrow, and the music that the popup
+/// lowers while it is up.
+/// </summary>
 public sealed class BistroNewDayTests : BistroRoomTests
 {
     private static BistroManager Bistro => BistroManager.Instance;
@@ -36,5 +39,24 @@ public sealed class BistroNewDayTests : BistroRoomTests
         m_game.Settle();
         Assert.Equal(Seated.Where(girl => girl != invited), m_bistro.NewDay.Leaving);
         Assert.Equal(invited, m_bistro.NewDay.SavedSeat);
+    }
+
+    [Theory]
+    [InlineData("ButtonLocked")]
+    [InlineData("NewDayClose")]
+    [InlineData(null)]
+    public void EveryWayOutOfTheSummaryBringsTheMusicBackUp(string? control)
+    {
+        m_bistro.NewDay.Show();
+        m_game.Settle();
+        Assert.Equal(BistroNewDayPopup.MUSIC_UNDER_POPUP, SoundManager.Instance.m_fMusicTarget);
+
+        if (control is null)
+            m_game.Press(Key.Escape);
+        else
+            m_game.Click(control);
+        m_game.Frames(2);
+        Assert.False(m_bistro.NewDay.Visible);
+        Assert.Equal(1, SoundManager.Instance.m_fMusicTarget);
     }
 }

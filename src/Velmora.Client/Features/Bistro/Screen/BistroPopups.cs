@@ -14,6 +14,9 @@ public sealed class BistroNewDayPopup : View
         Results,
     }
 
+    /// <summary>The music's level while the popup is up.</summary>
+    public const float MUSIC_UNDER_POPUP = 0.5f;
+
     private BistroScene? m_parent;
     private Action? m_onOpened;
     private RewardList m_earned = [];
@@ -89,7 +92,7 @@ public sealed class BistroNewDayPopup : View
                                         Box(
                                                 Make<BistroLockedItem>().As(out LockedItem).As(out ContainerLocked),
                                                 Clickable(
-                                                        () => Visible = false,
+                                                        Close,
                                                         Column(Icon("key", 48), Caption("bistro_saved_none")).Gap(2)
                                                     )
                                                     .Named("ButtonLocked")
@@ -162,6 +165,7 @@ public sealed class BistroNewDayPopup : View
     {
         var bistro = BistroManager.Instance;
         m_bPaid = bistro.HasBeenOpenedToday();
+        SoundManager.Instance.m_fMusicTarget = MUSIC_UNDER_POPUP;
         // The button draws the day's earnings that it sends; the pages show that same draw.
         bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
         m_earned = bistro.GetNewDayRewards().Clone().Compound();
@@ -241,7 +245,7 @@ public sealed class BistroNewDayPopup : View
         switch (Current)
         {
             case Page.Summary:
-                Visible = false;
+                Close();
                 break;
             case Page.Results:
                 Done();
@@ -338,11 +342,20 @@ public sealed class BistroNewDayPopup : View
 
     private void Done()
     {
-        Visible = false;
+        Close();
         DoorAnimation.Stop();
         FtueManager.Instance.SetStage(FtueStage.FirstPlay);
         m_onOpened?.Invoke();
         m_parent?.OnNewDay(m_bPaid);
+    }
+
+    private void Close() => Visible = false;
+
+    /// <summary>However the popup goes, the music it lowered comes back up.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SoundManager.InstanceOrNull?.m_fMusicTarget = 1;
     }
 
     private void ShowPage(Page page)
