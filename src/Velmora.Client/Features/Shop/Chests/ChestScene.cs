@@ -178,7 +178,11 @@ public sealed class ChestScene : ChestSceneBase
                 )
                 .At(Align.Center, 0, -220)
                 .As(out TextContainer),
-            Grid(180, 230, 3, Theme.GAP_LARGE).At(Align.Center, 0, 60).As(out ChestContainerPlus),
+            // Ten finds stand in rows of three, the tenth centred under them.
+            Grid(180, 230, 3, Theme.GAP_LARGE)
+                .Set(grid => grid.AlignsEachRow = true)
+                .At(Align.Center, 0, 60)
+                .As(out ChestContainerPlus),
             Column(
                     PrimaryButton("chest_show_all").Named("ShowAll").As(out ButtonMore),
                     Row(ConfirmButton("ok").Named("ChestClose").As(out ButtonClose)).As(out ButtonsContainer)
