@@ -37,6 +37,48 @@ public sealed class LayoutTests : DataScene
     }
 
     [Fact]
+    public void ALongListHoldsCellsOnlyForWhatIsInViewAndBindsThemAsItScrolls()
+    {
+        Dictionary<Widget, int> shows = [];
+        var grid = Widget.Create(
+            new RecyclingGrid
+            {
+                CellSize = new Vector2(100),
+                SpareRows = 1,
+                MakeCell = Box,
+                BindCell = (cell, index) => shows[cell] = index,
+            }
+        );
+        var list = Widget.Create<ScrollView>(Widget.Create<Stack>(Box().Height(40), grid)).Size(300, 500);
+        Canvas.Open(0, list.At(Align.BottomLeft));
+        grid.Show(1000);
+        GameLoop.Step();
+        // 334 rows of 3, of which 5 are in view, and one spare below.
+        Assert.Equal(33400 + 40 - 500, list.Range.Y);
+        Assert.Equal(18, grid.Cells.Count());
+
+        int Under(float y) =>
+            shows[grid.Cells.Single(cell => cell.Visible && cell.Rect.WorldRect.Contains(new Vector2(150, y)))];
+        Assert.Equal(1, Under(459));
+        list.ScrollTo(new Vector2(0, 20040));
+        GameLoop.Step();
+        Assert.Equal((601, 604), (Under(499), Under(399)));
+        Assert.Equal(24, grid.Cells.Count());
+
+        var last = grid.Reveal(999)!;
+        Assert.Equal(999, shows[last]);
+        Assert.True(list.Rect.WorldRect.Contains(last.Rect.WorldRect.Center));
+        Assert.Same(last, grid.CellAt(999));
+
+        // A shorter list keeps the cells it made, hiding those it has no items for, while the view springs back.
+        grid.Show(4);
+        for (int frame = 0; frame < 60; frame++)
+            GameLoop.Step();
+        Assert.Equal([0, 1, 2, 3], grid.Cells.Where(cell => cell.Visible).Select(cell => shows[cell]).Order());
+        Assert.InRange(grid.Cells.Count(), 24, 25);
+    }
+
+    [Fact]
     public void ThePointerStopsAtTheFrontmostWidgetAndAtAClip()
     {
         var behind = Box().Solid();

@@ -160,12 +160,12 @@ internal sealed class Outfitter(GameDriver game)
             .OrderBy(view => view.IsSpecial)
             .FirstOrDefault();
 
+    /// <summary>The bag holds tiles only for what is in view: the piece is found in its list and scrolled to.</summary>
     private static InventoryItemView? BetterInTheBag(HashSet<string> tried) =>
         Scenes
-            .FindAll<InventoryItemView>()
-            .FirstOrDefault(tile =>
-                tile is { Visible: true, InventoryItem: { Data.IsGear: true } item }
-                && tile.GetInParents<SlotItemView>() is null
+            .Find<InventoryScene>()
+            ?.RevealTile(item =>
+                item.Data.IsGear
                 && !tried.Contains(item.SlottedId)
                 && !Gear.IsItemEquipped(item)
                 && !Gear.Rules.IsPetSlot(item.Data.Slot)

@@ -248,12 +248,7 @@ internal sealed partial class EquipmentScenario : Scenario
         game.Click("nav_pets");
         var scene = game.WaitFor<PetScene>();
         game.Shot("pets");
-        game.Click(
-            scene
-                .GetAllInChildren<InventoryItemView>()
-                .First(tile => tile.InventoryItem is { } item && tile.GetInParents<ScrollView>() is not null)
-                .ButtonAction
-        );
+        game.Click(scene.RevealTile(_ => true)!.ButtonAction);
         var popup = game.WaitFor<PetPopup>();
         game.Shot("pet-popup");
         var unknown = Theme.Icon("placeholder");
@@ -467,10 +462,9 @@ internal sealed partial class EquipmentScenario : Scenario
         }
     }
 
+    /// <summary>The bag holds tiles only for what is in view: the piece is found in its list and scrolled to.</summary>
     private static InventoryItemView BagTile(string id) =>
-        Scenes
-            .FindAll<InventoryItemView>()
-            .First(tile => tile.InventoryItem?.Data.Id == id && tile.GetInParents<SlotItemView>() is null);
+        Scenes.Find<InventoryScene>()!.RevealTile(item => item.Data.Id == id)!;
 
     private static InventoryItemView SlotTile(string key) =>
         Scenes.FindAll<SlotItemView>().First(slot => slot.ItemView.InventoryItem?.SlottedId == key).ItemView;
@@ -519,12 +513,7 @@ internal sealed partial class EquipmentScenario : Scenario
                 continue;
             units += node is JsonObject ? 1 : node.AsLong();
         }
-        var tiles = screen
-            .GetAllInChildren<InventoryItemView>()
-            .Count(tile =>
-                tile.Visible && tile.InventoryItem is { Data.IsGear: true } && tile.GetInParents<SlotItemView>() is null
-            );
-        game.ExpectEqual(units, (long)tiles, "gear tiles in the bag");
+        game.ExpectEqual(units, (long)screen.Listed.Count(item => item.Data.IsGear), "gear tiles in the bag");
     }
 
     /// <summary>The device owns and wears exactly what the server says.</summary>

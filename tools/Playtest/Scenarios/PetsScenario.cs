@@ -46,12 +46,7 @@ internal sealed class PetsScenario : Scenario
     {
         game.Click("nav_pets");
         var scene = game.WaitFor<PetScene>();
-        game.Click(
-            scene
-                .GetAllInChildren<InventoryItemView>()
-                .First(tile => tile.InventoryItem is not null && tile.GetInParents<ScrollView>() is not null)
-                .ButtonAction
-        );
+        game.Click(scene.RevealTile(_ => true)!.ButtonAction);
         game.WaitFor<PetPopup>();
         game.Click("Equip");
         game.WaitUntilGone<PetPopup>();

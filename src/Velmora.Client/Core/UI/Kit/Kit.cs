@@ -53,6 +53,10 @@ public static partial class Kit
             }
         );
 
+    /// <summary>A grid of square tiles for a list too long to hold a tile for each item; put it in a scroll view.</summary>
+    public static RecyclingGrid RecyclingGrid(float tile, float gap = Theme.GAP) =>
+        Make(new RecyclingGrid { CellSize = new Vector2(tile), Spacing = new Vector2(gap) });
+
     /// <summary>Give it <c>Flex</c> or a height.</summary>
     public static ScrollView Scroll(Widget content) =>
         Make(new ScrollView { Thumb = Theme.Skin("pill") }, content).Padding(Theme.GAP_SMALL);

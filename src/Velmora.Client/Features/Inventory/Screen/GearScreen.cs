@@ -23,6 +23,14 @@ public abstract class GearScreen : IScene
     /// <summary>Whether the first visit's tutorial is still explaining the screen.</summary>
     public bool IsExplaining => m_bShowingTutorial;
 
+    /// <summary>What the list shows, in its order, whether scrolled into view or not.</summary>
+    public IReadOnlyList<InventoryItem> Listed => List.Items;
+
+    /// <summary>Scrolls the list to the first piece that matches, and returns its tile.</summary>
+    public InventoryItemView? RevealTile(Predicate<InventoryItem> match) => List.Reveal(match);
+
+    protected abstract RecyclingList<InventoryItemView, InventoryItem> List { get; }
+
     /// <summary>The item popup that the screen has open, if any.</summary>
     protected abstract GearPopup? ItemPopup { get; }
 

@@ -74,9 +74,7 @@ public sealed partial class InventoryScene
             generic = m_arrSlotItems.ContainsKey(GENERIC_SLOT);
 
         if (gear is not null)
-            m_gearPool
-                .Shown.FirstOrDefault(shown => shown.Element.Visible && shown.Payload.SlottedId == gear.SlottedId)
-                .Element?.Visible = false;
+            m_gearPool.Remove(listed => listed.SlottedId == gear.SlottedId);
         if (generic)
         {
             int position = slotIndex ?? FirstFreeGenericTile();

@@ -2,11 +2,8 @@ namespace Velmora.Client;
 
 public sealed partial class InventoryScene
 {
-    /// <summary>A bag of hundreds fills over a few frames rather than in one long one.</summary>
-    private const int TILES_PER_FRAME = 24;
-
     private readonly List<SlotItemView> m_slotTiles = [];
-    private PoolableList<InventoryItemView, InventoryItem> m_gearPool = null!;
+    private RecyclingList<InventoryItemView, InventoryItem> m_gearPool = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_shardPool = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_currencyPool = null!;
     private ScrollView m_bagScroll = null!;
@@ -30,10 +27,7 @@ public sealed partial class InventoryScene
     private EnhancedButton m_getShardButton = null!;
     private Widget m_serverWait = null!;
 
-    /// <summary>
-    /// A tile of the bag hides its face outside the bag from its first frame on: a bag that fills over several frames
-    /// would otherwise draw every new tile, and then hide hundreds at once.
-    /// </summary>
+    /// <summary>A tile of the bag hides its face where it lies outside the bag's window.</summary>
     private InventoryItemView BagTile(Action<InventoryItemView>? onClick)
     {
         var tile = Make<InventoryItemView>();
@@ -44,8 +38,8 @@ public sealed partial class InventoryScene
 
     protected override Widget Layout()
     {
-        var (bag, shards, currencies) = (Bag(), Bag(), Bag());
-        m_gearPool = new(bag, () => BagTile(OpenPiece)) { MaxPerFrame = TILES_PER_FRAME };
+        var (bag, shards, currencies) = (RecyclingGrid(Theme.TILE), Bag(), Bag());
+        m_gearPool = new(bag, () => BagTile(OpenPiece));
         m_shardPool = new(shards, () => BagTile(null));
         m_currencyPool = new(currencies, () => BagTile(null));
 

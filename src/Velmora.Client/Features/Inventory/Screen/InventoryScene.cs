@@ -29,6 +29,8 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     private bool m_bSlotsChanged;
     private GearSortingMode m_sortMode;
 
+    protected override RecyclingList<InventoryItemView, InventoryItem> List => m_gearPool;
+
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
 
     private static GearManager Gear => GearManager.Instance;
@@ -67,7 +69,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     protected override void Redraw(bool silent)
     {
         PopulateSlots();
-        PopulateGear(silent);
+        PopulateGear();
         PopulateSection(m_shardPool, [InventoryCategory.Shard, InventoryCategory.Scroll], m_shardLabel);
         PopulateSection(m_currencyPool, [InventoryCategory.Currency, InventoryCategory.Key], m_currencyLabel);
         RefreshModifiers();
@@ -81,7 +83,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         m_sortMode = (GearSortingMode)(((int)m_sortMode + 1) % m_gearSortingTexts.Length);
         Preferences.SetInt(SortModeKey, (int)m_sortMode);
         // The bag is filled in the order of the sort.
-        PopulateGear(true);
+        PopulateGear();
     }
 
     protected override void OnCreate()
@@ -109,7 +111,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 if (!this.Exists())
                     return;
                 InitHero();
-                CheckAndShowFtue(m_gearPool.Count > 0 ? m_gearPool.Shown[0].Element : null);
+                CheckAndShowFtue(m_gearPool.Reveal(_ => true));
             })
             .Catch(error => DebugManager.Log(DebugType.Error, $"InventoryScene::Start - {error}"))
             .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
@@ -233,16 +235,14 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             InitSlot(null, group.GroupId, next);
     }
 
-    private void PopulateGear(bool noDelay)
+    private void PopulateGear()
     {
-        // Sorted before the tiles are made, so that a bag that fills over several frames fills in its final order.
         m_gearPool.Refresh(
             Gear.GetSortedGearList(GearLimitGroup.CREW)
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
-            item => IsListed(item, pets: false),
-            ShowSortMode,
-            noDelay
+            item => IsListed(item, pets: false)
         );
+        ShowSortMode();
         m_bagEmpty.Visible = m_gearPool.Count == 0;
     }
 

@@ -50,9 +50,7 @@ public sealed partial class PetScene
             return;
         var item = InventoryManager.Instance.ItemsBySlottedId[slottedId];
         if (item is not null)
-            m_gearPool
-                .Shown.FirstOrDefault(shown => shown.Element.Visible && shown.Payload.SlottedId == slottedId)
-                .Element?.Visible = false;
+            m_gearPool.Remove(listed => listed.SlottedId == slottedId);
         InitSlot(item, GearLimitGroup.PETS, index, main);
     }
 

@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class PetScene
 {
-    private PoolableList<InventoryItemView, InventoryItem> m_gearPool = null!;
+    private RecyclingList<InventoryItemView, InventoryItem> m_gearPool = null!;
     private ScrollView m_listScroll = null!;
     private Widget m_listEmpty = null!;
     private PetSlotItemView m_mainSlot = null!;
@@ -55,8 +55,8 @@ public sealed partial class PetScene
 
     protected override Widget Layout()
     {
-        var tiles = Grid(Theme.TILE, Theme.TILE);
-        m_gearPool = new(tiles, () => Make<InventoryItemView>());
+        var tiles = RecyclingGrid(Theme.TILE);
+        m_gearPool = new(tiles, ListTile);
         int places = Math.Max(1, Gear.AllData[GearLimitGroup.PETS]?.Count ?? 2);
         m_mainSlot = Make(new PetSlotItemView(isMain: true)).Named("MainPet");
         m_genericSlots =

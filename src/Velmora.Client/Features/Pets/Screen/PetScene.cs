@@ -152,6 +152,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
 
     protected override GearPopup? ItemPopup => m_petPopup;
 
+    protected override RecyclingList<InventoryItemView, InventoryItem> List => m_gearPool;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -194,7 +196,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             {
                 m_oldMainPet = PlayerManager.Instance.MainPetSlottedId;
                 if (this.Exists())
-                    CheckAndShowFtue(m_gearPool.Count > 0 ? m_gearPool.Shown[0].Element : null);
+                    CheckAndShowFtue(m_gearPool.Reveal(_ => true));
             })
             .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
     }
@@ -222,7 +224,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     {
         foreach (var slot in AllSlots)
             slot.Refresh(null);
-        m_gearPool.ForEach((tile, _) => tile.Refresh((InventoryItem?)null));
+        foreach (var tile in m_gearPool.Elements)
+            tile.Refresh((InventoryItem?)null);
     }
 
     private void PopulateSlots()
@@ -266,25 +269,27 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         }
     }
 
+    /// <summary>A tile of the list opens the popup of whichever pet it shows at the time.</summary>
+    private InventoryItemView ListTile()
+    {
+        var tile = Make<InventoryItemView>();
+        tile.InitHidingBehaviour(m_listScroll);
+        tile.SetClick(shown =>
+        {
+            if (shown.InventoryItem is { } item)
+                ShowPetPopup(true, item, equipped: false);
+        });
+        return tile;
+    }
+
     private void PopulateGear()
     {
         m_gearPool.Refresh(
             Gear.GetSortedGearList(GearLimitGroup.PETS)
                 .OrderDescending(Comparer<InventoryItem>.Create(InventoryScene.Comparison(SortMode))),
-            item => IsListed(item, pets: true),
-            () =>
-            {
-                m_gearPool.ForEach(
-                    (tile, item) =>
-                    {
-                        tile.SetClick(_ => ShowPetPopup(true, item, equipped: false));
-                        tile.InitHidingBehaviour(m_listScroll);
-                    }
-                );
-                ShowSortMode();
-            },
-            noDelay: true
+            item => IsListed(item, pets: true)
         );
+        ShowSortMode();
         m_listEmpty.Visible = m_gearPool.Count == 0;
     }
 
