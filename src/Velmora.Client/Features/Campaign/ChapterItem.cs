@@ -54,4 +54,22 @@ public sealed class ChapterItem(ChapterData data)
     public void Reset() => Stage = 0;
 
     public void Clear() => MaxStage = MaxTimer = 0;
+
+    /// <summary>
+    /// The first scene animation that the chapter's stories play, stage by stage and placement by placement; stories
+    /// that the story table does not know are passed over.
+    /// </summary>
+    public string? GetAnim()
+    {
+        var stories = ContentManager.Instance.AllStoryData;
+        foreach (var (_, placements) in data.Story.OrderBy(level => level.Key))
+        foreach (var (_, placement) in placements)
+        foreach (string id in ContentManager.SplitStories(placement.ItemId))
+            if (
+                stories[id]?.Fragments.FirstOrDefault(fragment => !string.IsNullOrEmpty(fragment.Animation)) is
+                { } scene
+            )
+                return scene.Animation;
+        return null;
+    }
 }

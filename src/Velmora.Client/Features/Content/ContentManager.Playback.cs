@@ -102,7 +102,8 @@ public sealed partial class ContentManager
         }
     }
 
-    private static IEnumerable<string> SplitStories(string ids) =>
+    /// <summary>The stories of one placement, which may name several.</summary>
+    public static IEnumerable<string> SplitStories(string ids) =>
         ids.Split(STORY_SEPARATORS, StringSplitOptions.TrimEntries);
 
     private static IEnumerable<string> ReachedPlacements()

@@ -100,7 +100,7 @@ public sealed partial class MainScene
         RefreshBattlepassNotification(BattlepassCategory.Seasonal);
     }
 
-    private void RefreshChapterWidgets() { }
+    private void RefreshChapterWidgets() => ChapterAnimDisplay.Refresh();
 
     /// <summary>What a link into the hub asked for: the patrol, or the quests.</summary>
     private void ExecuteNavInstruction()

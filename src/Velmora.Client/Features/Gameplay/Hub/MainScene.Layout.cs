@@ -5,6 +5,8 @@ public sealed partial class MainScene
     private const float ZOOM_LANDSCAPE = 1.2f;
     private const float ZOOM_PORTRAIT = 0.96f;
     private const float SIDE_BUTTON = 132;
+    private const float CHEST_WIDTH = 240;
+    private const float CHEST_HEIGHT = 210;
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
@@ -30,6 +32,7 @@ public sealed partial class MainScene
     private Widget LeftPane = null!;
     private Widget RightPane = null!;
     private ChapterRewardChest ChapterRewardChest = null!;
+    private ChapterAnimationDisplay ChapterAnimDisplay = null!;
     private RequiredExpDisplay RequiredExpDisplay = null!;
     private PortalBackground PortalBackground = null!;
     private GirlPane GirlPane = null!;
@@ -81,6 +84,9 @@ public sealed partial class MainScene
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
                 Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
+                Make<ChapterAnimationDisplay>()
+                    .At(Align.BottomLeft, TeaserOffset.X, TeaserOffset.Y)
+                    .As(out ChapterAnimDisplay),
                 Row(
                         CostButton(Tone.Blue)
                             .Named("QuickRaid")
@@ -100,6 +106,13 @@ public sealed partial class MainScene
         HideOnZoom.Add(overview);
         return overview;
     }
+
+    /// <summary>
+    /// The teaser of the next scene animation stands over the chapter chest on the tall screen, whose left column ends
+    /// well above it; the wide screen's column of three reaches down to the chest, so there it stands beside it.
+    /// </summary>
+    private static Vector2 TeaserOffset =>
+        Wide(new Vector2(CHEST_WIDTH + Theme.GAP, 0), new Vector2(0, CHEST_HEIGHT + Theme.GAP));
 
     /// <summary>The strip of chapter cards, with the arrows and the two ways out.</summary>
     private Widget ChapterSelect()

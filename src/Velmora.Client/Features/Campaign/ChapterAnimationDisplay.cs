@@ -1,0 +1,97 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The next scene animation that the campaign unlocks, shown greyed on the main screen with the chapter that unlocks
+/// it; a tap leads to the stories. Hidden when every chapter's animation is owned.
+/// </summary>
+public sealed class ChapterAnimationDisplay : View
+{
+    public const float WIDTH = 220;
+    public const float HEIGHT = 200;
+
+    private Button Button = null!;
+    private Image Thumb = null!;
+    private DesaturatedImage ThumbDesaturator = null!;
+    private Widget Spinner = null!;
+    private Widget Check = null!;
+    private EnhancedText Text = null!;
+
+    /// <summary>The animation on show, or null while the teaser is hidden.</summary>
+    public string? Animation { get; private set; }
+
+    /// <summary>The first chapter, in table order, whose animation the player does not own yet.</summary>
+    public static (ChapterItem Chapter, string Animation)? NextLocked()
+    {
+        var owned = ContentManager.Instance.AllItems;
+        foreach (var chapter in CampaignManager.Instance.AllChapters.Values)
+            if (chapter.GetAnim() is { } animation && owned[animation] is null)
+                return (chapter, animation);
+        return null;
+    }
+
+    public void Refresh()
+    {
+        if (NextLocked() is not var (chapter, animation))
+        {
+            Hide();
+            return;
+        }
+        Animation = animation;
+        Text.SetText(GameConfigurationManager.GamePrefix + "unlock_at_ch", chapter.Data.Index + 1);
+        (Visible, Spinner.Visible, Thumb.Visible, Check.Visible) = (true, true, false, true);
+        string path = $"{GameConfigurationManager.GamePrefix}content/photos/{animation}_thumb".ToLowerInvariant();
+        AssetManager.Instance.LoadServerSprite(
+            path,
+            sprite =>
+            {
+                if (this.OrNull() is null || Animation != animation)
+                    return;
+                Spinner.Visible = false;
+                (Thumb.Sprite, Thumb.Visible) = (sprite, true);
+                ThumbDesaturator.SetDesaturated(true, force: false, amount: 1);
+                Check.Visible = false;
+            },
+            _ =>
+            {
+                DebugManager.Log(DebugType.Error, "Couldnt load :: " + path);
+                if (this.OrNull() is not null && Animation == animation)
+                    Hide();
+            }
+        );
+    }
+
+    public void OnButton() => NavigationManager.LoadScene("StoryScene", LoadPauseMode.Splash);
+
+    private void Hide()
+    {
+        Animation = null;
+        Visible = false;
+    }
+
+    protected override Widget Layout()
+    {
+        this.Size(WIDTH, HEIGHT).Hidden();
+        var card = Clickable(
+                OnButton,
+                Panel().Tint(Theme.Navy).Untouchable(),
+                Column(
+                        Box(
+                                Picture().Set(image => image.Fit = ImageFit.Cover).Hidden().As(out Thumb),
+                                Spinner(56).At(Align.Center).As(out Spinner),
+                                Icon("check", 56).At(Align.Center).As(out Check)
+                            )
+                            .Size(WIDTH - 20, HEIGHT - 70)
+                            .Clipped(),
+                        Label(null, Theme.TEXT_SMALL - 4).OneLine().MaxSize(WIDTH - 16).As(out Text)
+                    )
+                    .Gap(4)
+                    .Padding(10)
+                    .Untouchable()
+            )
+            .Named("ChapterAnimation")
+            .Size(WIDTH, HEIGHT)
+            .As(out Button);
+        ThumbDesaturator = Thumb.SceneObject.Add<DesaturatedImage>();
+        return card;
+    }
+}
