@@ -57,7 +57,10 @@ internal sealed class RandomInput(GameDriver game, Random random)
                 LastAction = $"hold {walk} for {seconds:0.0} s";
                 game.Hold(walk, seconds);
                 break;
+            // The player puts the game down only between errands: a call that went out a day after its tap would be
+            // refused, and rightly.
             case < 99:
+            case >= 99 when CallsWaiting():
                 LastAction = "wait 2 s";
                 game.Seconds(2);
                 break;
@@ -70,6 +73,8 @@ internal sealed class RandomInput(GameDriver game, Random random)
         }
         game.Frames(1 + random.Next(12));
     }
+
+    private static bool CallsWaiting() => !Http.IsIdle || FirebaseManager.InstanceOrNull?.IsIdle == false;
 
     /// <summary>The popup that holds the control, or else the nearest view around it.</summary>
     private static string Owner(Selectable control) =>
