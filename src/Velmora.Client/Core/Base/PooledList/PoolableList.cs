@@ -14,12 +14,6 @@ public sealed class PoolableList<TElement, TPayload>(
     private readonly List<(TElement Element, TPayload Payload)> m_shown = [];
     private readonly List<Tween> m_pending = [];
 
-    /// <summary>
-    /// With more than 0, a refresh shows at most so many elements a frame, and the rest on the frames after, so that a
-    /// long list opens without holding up a frame.
-    /// </summary>
-    public int MaxPerFrame { get; init; }
-
     /// <summary>Handed to each element's <c>Init</c>.</summary>
     public object? initObject { get; set; }
 
@@ -52,8 +46,6 @@ public sealed class PoolableList<TElement, TPayload>(
         ];
         if (staggered)
             m_pending.AddRange(steps.Select((step, i) => container.After(i * initDelay, step).Unscaled()));
-        else if (MaxPerFrame > 0 && wanted.Count > MaxPerFrame)
-            Spread(steps);
         else
             steps.ForEach(step => step());
     }
@@ -72,16 +64,6 @@ public sealed class PoolableList<TElement, TPayload>(
         Forget();
         m_elements.ForEach(element => element.SceneObject.DestroyNow());
         m_elements.Clear();
-    }
-
-    /// <summary>Takes the first batch of steps now and the others a batch a frame.</summary>
-    private void Spread(List<Action> steps)
-    {
-        for (int i = 0; i < steps.Count; i++)
-            if (i < MaxPerFrame)
-                steps[i]();
-            else
-                m_pending.Add(container.After(i / MaxPerFrame * Time.FRAME_LENGTH, steps[i]).Unscaled());
     }
 
     private void Forget()
