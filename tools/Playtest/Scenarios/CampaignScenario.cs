@@ -43,9 +43,21 @@ internal sealed class CampaignScenario : Scenario
                 outfitter.Spend();
                 won = Try(game, index, tries);
             }
-            Console.WriteLine($"campaign {game.Game}: chapter {index + 1} won at try {tries}");
+            Console.WriteLine($"campaign {game.Game}: chapter {index + 1} won at try {tries}, wearing {Worn()}");
         }
     }
+
+    /// <summary>The level of each piece worn, by slot.</summary>
+    private static string Worn() =>
+        string.Join(
+            ", ",
+            GearManager
+                .Instance.GetAllEquipedItemIds()
+                .Select(key => InventoryManager.Instance.ItemsBySlottedId[key])
+                .OfType<InventoryItem>()
+                .Select(piece => $"{piece.Data.Slot} {piece.Level}")
+                .Order()
+        );
 
     private static int ChaptersToPlay() =>
         int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CAMPAIGN"), out int chapters)
@@ -111,7 +123,7 @@ internal sealed class CampaignScenario : Scenario
             if (Time.Frame % COUNT_EVERY != 0 || GameplayScene.InPlay is not { Stage: { } stage })
                 return;
             figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
-            figures.InView.Add(InView());
+            figures.InView.Add(InView(stage));
             if (moments.TryPeek(out var moment) && moment.IsDue())
                 game.Shot($"{shots}-{moments.Dequeue().Name}");
         };
@@ -160,15 +172,18 @@ internal sealed class CampaignScenario : Scenario
     private static int Crowd(Stage stage) =>
         stage.AliveMonsters + Scenes.FindAll<MonsterSpawner>().Sum(horde => horde.ActiveMirrors.Count);
 
-    /// <summary>The mobs that the player sees.</summary>
-    private static int InView()
+    /// <summary>The monsters and mobs that the player sees.</summary>
+    private static int InView(Stage stage)
     {
         if (Camera.Main is not { } camera)
             return 0;
         var view = camera.View;
-        return Scenes
-            .FindAll<MonsterSpawner>()
-            .Sum(horde => horde.ActiveMirrors.Values.Count(mob => view.Contains(mob.Position)));
+        return stage.Monsters.Count(monster =>
+                monster.Exists() && monster.Health > 0 && view.Contains(monster.Position)
+            )
+            + Scenes
+                .FindAll<MonsterSpawner>()
+                .Sum(horde => horde.ActiveMirrors.Values.Count(mob => view.Contains(mob.Position)));
     }
 
     /// <summary>A free player with too little energy comes back when it has grown again.</summary>
