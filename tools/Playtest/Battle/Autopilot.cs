@@ -113,7 +113,8 @@ internal sealed class Autopilot(GameDriver game)
     {
         HoldKeys(Vector2.Zero);
         game.Settle();
-        if (!popup.Visible)
+        // Another may have opened over it meanwhile, as a level-up does over a chest whose prize raises the hero.
+        if (!popup.Visible || popup != GameplayScene.InPlay?.OpenPopups.LastOrDefault())
             return;
 
         OnPopup?.Invoke(popup);
