@@ -24,8 +24,15 @@ public abstract class ChapterAnimationTests(Game game) : IDisposable
         m_game.Settle();
         var teaser = Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!;
 
-        // The only animation of the shipped campaign plays as the first chapter opens: it is owned by now.
+        // The shipped campaign plays its second animation as the fifth chapter opens.
+        string key = GameConfigurationManager.GamePrefix + "unlock_at_ch";
+        Assert.True(LocalizationManager.Instance.HasTranslation(key), key);
         Assert.NotNull(ContentManager.Instance.AllItems[ANIMATION]);
+        AssertTeases(teaser, "scene_mine", Util.Localize(key, 5));
+
+        // Owned, as by a debug unlock: nothing is left to tease.
+        ContentManager.Instance.AllItems["scene_mine"] = new ContentItem(true, ContentItem.ANIMATION);
+        teaser.Refresh();
         Assert.False(teaser.Visible, "a teaser with every animation owned");
 
         // A chapter whose first story plays no animation and whose second does, and which is not yet owned.
@@ -40,19 +47,37 @@ public abstract class ChapterAnimationTests(Game game) : IDisposable
         Assert.Equal(ANIMATION, chapter.GetAnim());
 
         teaser.Refresh();
+        AssertTeases(teaser, ANIMATION, Util.Localize(key, 4));
+
+        // Every button of the left column open: the teaser gives way wherever they reach into its place.
+        foreach (var button in hub.LeftColumn)
+            button.Visible = true;
         m_game.Settle();
-        Assert.True(teaser.Visible);
-        Assert.Equal(ANIMATION, teaser.Animation);
-        string key = GameConfigurationManager.GamePrefix + "unlock_at_ch";
-        Assert.True(LocalizationManager.Instance.HasTranslation(key), key);
-        Assert.True(m_game.Shows(Util.Localize(key, 4)), "the caption to count chapters from 1");
-        Assert.Contains(
-            teaser.GetAllInChildren<Image>(),
-            image => image is { Visible: true, Grey: 1, Sprite: not null } && image.Sprite.Name.EndsWith("_thumb")
-        );
+        var place = teaser.Rect.WorldRect;
+        bool crowded = hub.LeftColumn.Any(button => button.Rect.WorldRect.Overlaps(place));
+        Assert.Equal(!crowded, teaser.IsShown);
+        // The tall screen's full column reaches into its place; the wide screen's column of three stops above it.
+        Assert.Equal(!Theme.IsLandscape, crowded);
+        foreach (var button in hub.LeftColumn.Skip(2))
+            button.Visible = false;
+        m_game.Settle();
+        Assert.True(teaser.IsShown, "the teaser back once the column is short");
 
         m_game.Click("ChapterAnimation");
         m_game.WaitFor<StoryScene>();
+    }
+
+    /// <summary>The caption names the chapter, counted from 1, and the thumbnail stands greyed once it has come.</summary>
+    private void AssertTeases(ChapterAnimationDisplay teaser, string animation, string caption)
+    {
+        m_game.Settle();
+        Assert.True(teaser.Visible);
+        Assert.Equal(animation, teaser.Animation);
+        Assert.True(m_game.Shows(caption), caption);
+        Assert.Contains(
+            teaser.GetAllInChildren<Image>(),
+            image => image is { Visible: true, Grey: 1, Sprite.Name: { } name } && name == animation + "_thumb"
+        );
     }
 
     private static AutoDictionary<StoryPlacement, StoryPlacementData> Placements(

@@ -11,6 +11,7 @@ internal sealed class HubScenario : Scenario
         Arrive(game);
         game.Shot("home");
         ShootLarge(game, "home");
+        SeeTheNextAnimationTeased(game);
 
         ResumeOrDiscardARun(game);
         BrowseChapters(game, Arrive(game));
@@ -425,6 +426,23 @@ internal sealed class HubScenario : Scenario
         else
             Visit<GalleryScene>(game, "city");
         Visit<StoryScene>(game, "story");
+    }
+
+    /// <summary>
+    /// The scene animation that the fifth chapter opens with stands greyed by the chapter chest, and leads to the
+    /// stories.
+    /// </summary>
+    private static void SeeTheNextAnimationTeased(GameDriver game)
+    {
+        var teaser = game.Find<ChapterAnimationDisplay>();
+        game.WaitUntil(() => !teaser.IsLoading);
+        game.ExpectEqual("scene_mine", teaser.Animation);
+        game.Expect(
+            game.Shows(Util.Localize(GameConfigurationManager.GamePrefix + "unlock_at_ch", 5)),
+            "the chapter that unlocks it"
+        );
+        game.Shot("teaser");
+        Visit<StoryScene>(game, "ChapterAnimation");
     }
 
     /// <summary>

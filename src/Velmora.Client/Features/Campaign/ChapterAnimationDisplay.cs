@@ -6,8 +6,11 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class ChapterAnimationDisplay : View
 {
-    public const float WIDTH = 220;
-    public const float HEIGHT = 200;
+    public const float WIDTH = 200;
+    public const float HEIGHT = 210;
+
+    /// <summary>The pictures stand upright, four by five.</summary>
+    private static readonly Vector2 THUMB = new(120, 150);
 
     private Button Button = null!;
     private Image Thumb = null!;
@@ -18,6 +21,9 @@ public sealed class ChapterAnimationDisplay : View
 
     /// <summary>The animation on show, or null while the teaser is hidden.</summary>
     public string? Animation { get; private set; }
+
+    /// <summary>The thumbnail is on its way.</summary>
+    public bool IsLoading => Visible && Spinner.Visible;
 
     /// <summary>The first chapter, in table order, whose animation the player does not own yet.</summary>
     public static (ChapterItem Chapter, string Animation)? NextLocked()
@@ -60,6 +66,12 @@ public sealed class ChapterAnimationDisplay : View
         );
     }
 
+    /// <summary>The card steps aside while something else stands in its place; the teaser itself stays as it was.</summary>
+    public void GiveWay(bool crowded) => Button.Visible = !crowded;
+
+    /// <summary>Shown, and not standing aside.</summary>
+    public bool IsShown => Visible && Button.Visible;
+
     public void OnButton() => NavigationManager.LoadScene("StoryScene", LoadPauseMode.Splash);
 
     private void Hide()
@@ -80,12 +92,12 @@ public sealed class ChapterAnimationDisplay : View
                                 Spinner(56).At(Align.Center).As(out Spinner),
                                 Icon("check", 56).At(Align.Center).As(out Check)
                             )
-                            .Size(WIDTH - 20, HEIGHT - 70)
+                            .Size(THUMB.X, THUMB.Y)
                             .Clipped(),
                         Label(null, Theme.TEXT_SMALL - 4).OneLine().MaxSize(WIDTH - 16).As(out Text)
                     )
-                    .Gap(4)
-                    .Padding(10)
+                    .Gap(2)
+                    .Padding(8)
                     .Untouchable()
             )
             .Named("ChapterAnimation")

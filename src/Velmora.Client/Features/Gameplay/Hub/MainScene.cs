@@ -98,6 +98,7 @@ public sealed partial class MainScene : IScene
     protected override void OnFrame()
     {
         EaseZoom();
+        MakeRoomForTheSideButtons();
         if (m_bAnimatePlay)
             FadeMask();
         if (InputManager.BackRequested)
@@ -105,6 +106,23 @@ public sealed partial class MainScene : IScene
         if (m_bPortalZoomed)
             BrowseByKeys();
     }
+
+    /// <summary>
+    /// A left column with every feature open reaches down to the chapter chest on the tall screen: the teaser of the
+    /// next animation gives way to the buttons while they stand where it would.
+    /// </summary>
+    private void MakeRoomForTheSideButtons()
+    {
+        if (!ChapterAnimDisplay.Visible)
+            return;
+        var place = ChapterAnimDisplay.Rect.WorldRect;
+        ChapterAnimDisplay.GiveWay(
+            LeftButtonOrder.Any(button => button.Visible && button.Rect.WorldRect.Overlaps(place))
+        );
+    }
+
+    /// <summary>The buttons of the left column, in their order.</summary>
+    internal IReadOnlyList<Widget> LeftColumn => LeftButtonOrder;
 
     private void EaseZoom()
     {
