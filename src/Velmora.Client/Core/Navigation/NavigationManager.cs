@@ -103,6 +103,9 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
             Scenes.ActiveChanged -= OnArrived;
             Log.Guard(() => InstanceOrNull?.Deliver(target));
             onComplete?.Invoke();
+            // The screen that was left is garbage now, and what the new one made is young: collecting both while the
+            // curtain is still up keeps that collection out of the first seconds on the new screen.
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         }
     }
 
