@@ -44,7 +44,7 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
 
         payload ??= new NavigationPayload();
         if (options is null or { Mode: LoadPauseMode.None })
-            Enter(target, payload, onComplete);
+            Enter(target, payload, onComplete, underCurtain: false);
         else if (IsShowing(target) && !options.ForceRefresh)
             onComplete?.Invoke();
         else
@@ -81,14 +81,14 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
             payload.Mode,
             () =>
             {
-                Enter(target, payload, onComplete);
+                Enter(target, payload, onComplete, underCurtain: true);
                 if (options.ControlLoaderHide)
                     Curtain.Lower();
             }
         );
     }
 
-    private static void Enter(string target, NavigationPayload payload, Action? onComplete)
+    private static void Enter(string target, NavigationPayload payload, Action? onComplete, bool underCurtain)
     {
         if (Util.IsNullOrEmpty(payload.SourceScene))
             payload.SourceScene = Scenes.Active.Name;
@@ -105,7 +105,8 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
             onComplete?.Invoke();
             // The screen that was left is garbage now, and what the new one made is young: collecting both while the
             // curtain is still up keeps that collection out of the first seconds on the new screen.
-            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            if (underCurtain)
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         }
     }
 
