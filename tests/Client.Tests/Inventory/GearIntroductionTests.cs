@@ -73,6 +73,30 @@ public sealed class GearIntroductionTests : IDisposable
         Assert.False(FtueManager.Instance.CheckScreenAndConfirm("inventory"));
     }
 
+    /// <summary>The shop, the gear and the talents open with the first chapter; each place of the bar is announced once.</summary>
+    [Fact]
+    public void TheHubAnnouncesThePlacesOfTheBarOnceEachInTheBarsOrder()
+    {
+        List<string> announced = [];
+        HashSet<PopupFeature> seen = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
+                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
+        };
+        Visit<TalentScene>("TalentScene");
+        Visit<MainScene>(NavigationManager.MAIN_SCENE);
+        Driver.WaitUntil(() => Driver.Find<MainScene>().IsReady, 20);
+        string[] places = ["btn_nav_shop", "btn_nav_inventory", "btn_nav_talents"];
+        Assert.Equal(places, announced.Where(places.Contains));
+
+        announced.Clear();
+        Visit<TalentScene>("TalentScene");
+        Visit<MainScene>(NavigationManager.MAIN_SCENE);
+        Driver.WaitUntil(() => Driver.Find<MainScene>().IsReady, 20);
+        Assert.DoesNotContain(announced, places.Contains);
+    }
+
     private NavigationButton GearPlace() =>
         OverlayManager
             .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()

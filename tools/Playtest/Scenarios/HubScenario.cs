@@ -174,8 +174,9 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 20);
-        // Of the event entrances, only those whose level this player has reached come in, with the bistro's.
-        game.ExpectEqual(8, hub.RevealedCount);
+        // Of the event entrances, only those whose level this player has reached come in, with the bistro's, and the
+        // shop and the talents on the navigation pane.
+        game.ExpectEqual(10, hub.RevealedCount);
         game.Expect(
             game.FindControl("MinigameEvent") is null,
             "the minigame, above the player's level, to stay hidden"
@@ -634,10 +635,16 @@ internal sealed class HubScenario : Scenario
         game.WaitFor<T>();
         game.Settle();
         then?.Invoke();
-        // The key closes what the screen opened over itself first, such as the guide of a first visit.
+        // The key closes what the screen opened over itself first; the guide of a first visit goes with a tap.
         for (int press = 0; press < 4 && IScene.Current?.GetType() != from?.GetType(); press++)
         {
-            game.Press(Key.Escape);
+            if (
+                Scenes.Find<PopupTutorial>() is { IsHiding: false } guide
+                && game.FindControl("TutorialContinue", guide) is { } tap
+            )
+                game.Click(tap);
+            else
+                game.Press(Key.Escape);
             game.Seconds(1.5f);
         }
         game.WaitUntil(() => IScene.Current?.GetType() == from?.GetType());

@@ -150,8 +150,9 @@ public sealed partial class MainScene
             if (open && feature is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(button);
         }
-        if (InventoryButton is { } inventory && FtueManager.Instance.CheckFreshAndConfirm("inventory"))
-            fresh.Add(inventory);
+        foreach (var (place, feature) in NavigationPlaces)
+            if (place is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
+                fresh.Add(place);
         ShowTutorialStep();
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);

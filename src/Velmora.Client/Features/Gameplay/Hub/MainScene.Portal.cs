@@ -84,6 +84,14 @@ public sealed partial class MainScene
             ? NavigationButtonOf("InventoryScene")
             : null;
 
+    /// <summary>The places of the navigation pane that the hub announces once they open, in the bar's order.</summary>
+    private IEnumerable<(NavigationButton? Place, string Feature)> NavigationPlaces =>
+        [
+            (NavigationButtonOf("ShopScene"), "shop"),
+            (InventoryButton, "inventory"),
+            (NavigationButtonOf("TalentScene"), "talents"),
+        ];
+
     private NavigationButton? NavigationButtonOf(string scene) =>
         m_navPane
             ?.GetAllInChildren<NavigationButton>()
