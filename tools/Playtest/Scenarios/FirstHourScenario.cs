@@ -25,6 +25,14 @@ internal sealed class FirstHourScenario : Scenario
         game.Expect(tutorial.IsFTUE, "the first battle to be the tutorial's");
         game.ExpectEqual(GameState.WinChapter, PlayTheBattle(game, pilot, tutorial));
 
+        game.Expect(
+            InventoryManager.Instance.ItemsBySlottedId.Values.Any(piece =>
+                piece?.Data is { IsGear: true } gear
+                && gear.Id.EndsWith("_uncommon", StringComparison.Ordinal)
+                && (game.IsVelmora || gear.Slot == "s_weapon")
+            ),
+            "the tutorial to pay its one good piece, a weapon in the rooms"
+        );
         FollowTheTutorial(game, pilot);
         game.Expect(CampaignManager.Instance.IsChapterCompleted(0), "the first chapter to be won");
 
@@ -39,6 +47,11 @@ internal sealed class FirstHourScenario : Scenario
         game.Expect(
             GearManager.Instance.GetAllEquipedItemIds().Count > worn,
             "the spoils to hold gear better than none"
+        );
+        // A hero of the rooms fights bare-handed without one, and every room pays the weapon's scrolls.
+        game.Expect(
+            game.IsVelmora || GearManager.Instance.Slots["s_weapon"]?.OfType<InventoryItem>().Any() == true,
+            "a weapon to be worn"
         );
         game.Expect(outfitter.RaiseTheWorn(once: true) > 0, "a worn piece to be raised");
         game.Shot("gear");

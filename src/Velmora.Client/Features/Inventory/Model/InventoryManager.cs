@@ -14,8 +14,11 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
         InventoryCategory.Battlepass,
     ];
 
-    /// <summary>A new account holds this many kinds of item.</summary>
-    private const int STARTING_KINDS = 2;
+    /// <summary>
+    /// A new account holds this many kinds of item: gold and gems, and the bistro's first flowers and actions. One
+    /// that holds more has played, and no longer rolls the tutorial's loot.
+    /// </summary>
+    private const int STARTING_KINDS = 4;
 
     /// <summary>Raised after every refresh and every local grant or cost.</summary>
     public event Action? OnChange;
