@@ -97,6 +97,24 @@ public sealed class GearIntroductionTests : IDisposable
         Assert.DoesNotContain(announced, places.Contains);
     }
 
+    /// <summary>A step that something else closes ends the tutorial, so that the back key leaves the screen again.</summary>
+    [Fact]
+    public void AStepClosedFromElsewhereGivesTheBackKeyBack()
+    {
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        Visit<InventoryScene>("InventoryScene");
+        var screen = Driver.Find<InventoryScene>();
+        Assert.True(screen.IsExplaining);
+
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+
+        Driver.WaitUntil(() => screen.IsDestroyed);
+        Assert.False(screen.IsExplaining);
+    }
+
     private NavigationButton GearPlace() =>
         OverlayManager
             .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()

@@ -19,6 +19,7 @@ public abstract class GearScreen : IScene
     private Action? m_pickSlotBack;
     private bool m_bRedrawPending;
     private bool m_bShowingTutorial;
+    private PopupTutorial? m_tutorialStep;
 
     /// <summary>Whether the first visit's tutorial is still explaining the screen.</summary>
     public bool IsExplaining => m_bShowingTutorial;
@@ -81,9 +82,18 @@ public abstract class GearScreen : IScene
             inventory.OnChange -= MarkForRedraw;
     }
 
-    /// <summary>A popup closed from elsewhere gives the back key back to the screen; a tutorial keeps it.</summary>
+    /// <summary>
+    /// A popup closed from elsewhere gives the back key back to the screen; a tutorial keeps it while one of its steps
+    /// is up or it waits for the popup that its last tap opened. A step that something else closed ends it.
+    /// </summary>
     protected override void OnFrame()
     {
+        if (
+            m_bShowingTutorial
+            && !m_clickBlocker.Visible
+            && m_tutorialStep is not { IsDestroyed: false, IsHiding: false }
+        )
+            m_bShowingTutorial = false;
         if (m_bShowingTutorial)
             return;
         if (m_bManualEscapeControl && !ItemPopup.Exists() && m_pickSlotCallback is null)
@@ -145,7 +155,8 @@ public abstract class GearScreen : IScene
             .Unscaled();
     }
 
-    private static void ShowTutorial(PopupTutorialData data) => OverlayManager.Instance.Show<PopupTutorial>(data);
+    private void ShowTutorial(PopupTutorialData data) =>
+        m_tutorialStep = OverlayManager.Instance.Show<PopupTutorial>(data);
 
     /// <summary>Takes every tap while a tutorial waits for what its last tap opened.</summary>
     protected Widget ClickBlocker() =>
