@@ -16,8 +16,22 @@ internal sealed class Painter(GraphicsDevice device)
     );
 
     private readonly TextureCache m_textures = new(device);
-    private readonly BasicEffect m_plain = new(device) { TextureEnabled = true, VertexColorEnabled = true };
-    private readonly AlphaTestEffect m_cutOut = new(device) { ReferenceAlpha = 127 };
+    private readonly BasicEffect m_plain = new(device)
+    {
+        TextureEnabled = true,
+        VertexColorEnabled = true,
+        FogColor = Vector3.One,
+        FogStart = 0,
+        FogEnd = 0,
+    };
+
+    private readonly AlphaTestEffect m_cutOut = new(device)
+    {
+        ReferenceAlpha = 127,
+        FogColor = Vector3.One,
+        FogStart = 0,
+        FogEnd = 0,
+    };
     private Vertex[] m_staging = [];
     private DynamicVertexBuffer? m_vertices;
     private IndexBuffer? m_indices;
@@ -119,7 +133,10 @@ internal sealed class Painter(GraphicsDevice device)
         device.BlendState = RenderStates.BlendOf(state);
         device.DepthStencilState = RenderStates.StencilOf(state);
 
-        m_plain.Texture = m_cutOut.Texture = m_textures[state.Texture];
+        // Fog whose start is its end covers everything in its colour times the pixel's cover: a silhouette.
+        var shapeOf = state.Texture.ShapeOf;
+        m_plain.Texture = m_cutOut.Texture = m_textures[shapeOf ?? state.Texture];
+        m_plain.FogEnabled = m_cutOut.FogEnabled = shapeOf is not null;
         Effect effect = state.MaskChange == 0 ? m_plain : m_cutOut;
         effect.CurrentTechnique.Passes[0].Apply();
         device.DrawIndexedPrimitives(

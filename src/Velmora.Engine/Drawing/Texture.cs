@@ -38,7 +38,14 @@ public class Texture
     public virtual Texture Grey => field ??= new Texture(() => Source.Greyed(), remakeable: true);
 
     /// <summary>The same shape in plain white.</summary>
-    public virtual Texture Silhouette => field ??= new Texture(() => Source.Whitened(), remakeable: true);
+    public virtual Texture Silhouette =>
+        field ??= new Texture(() => Source.Whitened(), remakeable: true) { ShapeOf = this };
+
+    /// <summary>
+    /// The picture whose plain white shape this is. A host that can whiten as it draws draws that one, so that the card
+    /// need not hold a second copy of every page that flashes.
+    /// </summary>
+    public Texture? ShapeOf { get; private init; }
 
     /// <summary>The same picture out of focus.</summary>
     public virtual Texture Blurred => field ??= new Texture(() => Source.Blurred(), remakeable: true);

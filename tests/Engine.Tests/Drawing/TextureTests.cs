@@ -36,4 +36,19 @@ public sealed class TextureTests
 
         Assert.Equal(0xFFFFFFFFu, page.Pixels[1]);
     }
+
+    [Fact]
+    public void A_silhouette_names_the_picture_it_whitens_and_still_has_white_pixels_of_its_own()
+    {
+        var picture = new Texture(2, 1);
+        picture.Pixels[0] = 0x80102030;
+
+        var silhouette = picture.Silhouette;
+
+        Assert.Same(picture, silhouette.ShapeOf);
+        Assert.Same(silhouette, picture.Silhouette);
+        Assert.Equal([0x80808080u, 0u], silhouette.Pixels);
+        Assert.Null(picture.ShapeOf);
+        Assert.Null(picture.Grey.ShapeOf);
+    }
 }
