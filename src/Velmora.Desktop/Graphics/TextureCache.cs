@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -8,7 +9,10 @@ namespace Velmora.Desktop;
 /// <summary>The graphics card's copies of the engine's textures. A copy goes when its original does.</summary>
 internal sealed class TextureCache(GraphicsDevice device)
 {
+    private const long COLLECT_AFTER_BYTES = 24_000_000;
+
     private readonly ConditionalWeakTable<Texture, Texture2D> m_copies = [];
+    private long m_letGo;
 
     public Texture2D this[Texture texture]
     {
@@ -35,6 +39,22 @@ internal sealed class TextureCache(GraphicsDevice device)
     public RenderTarget2D NewTarget(int width, int height) =>
         new(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
 
+    /// <summary>
+    /// A decoded page and its smaller levels are garbage as soon as the card holds them, but the collector would only
+    /// notice after a whole scene's worth had piled up beside the copies the card keeps, and would keep the room it
+    /// had grown to. Collecting, and giving the room back, once that much has been let go keeps a scene change from
+    /// raising the process's high-water mark by all of it. It happens only while pictures are being loaded.
+    /// </summary>
+    private void LetGo(long bytes)
+    {
+        m_letGo += bytes;
+        if (m_letGo < COLLECT_AFTER_BYTES)
+            return;
+        m_letGo = 0;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     private Texture2D Upload(Texture texture)
     {
         var copy = new Texture2D(device, texture.Width, texture.Height, texture.Mipmapped, SurfaceFormat.Color);
@@ -44,7 +64,8 @@ internal sealed class TextureCache(GraphicsDevice device)
             level = i == 0 ? level : level.Halved();
             copy.SetData(i, null, level.Pixels, 0, level.Pixels.Length);
         }
-        texture.ReleasePixels();
+        if (texture.ReleasePixels())
+            LetGo(texture.Width * texture.Height * 4L * 4 / 3);
         return copy;
     }
 }

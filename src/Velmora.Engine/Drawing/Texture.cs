@@ -76,12 +76,14 @@ public class Texture
 
     /// <summary>
     /// Lets go of the pixels once the host holds its own copy, when they can be made again from their source; a
-    /// picture that is drawn into keeps them.
+    /// picture that is drawn into keeps them. True when they went.
     /// </summary>
-    public void ReleasePixels()
+    public bool ReleasePixels()
     {
-        if (m_remakeable && ChangedRows is null)
-            m_bitmap = null;
+        if (!m_remakeable || ChangedRows is not null || m_bitmap is null)
+            return false;
+        m_bitmap = null;
+        return true;
     }
 
     public byte[] ToPng()

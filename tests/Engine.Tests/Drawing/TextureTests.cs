@@ -16,7 +16,8 @@ public sealed class TextureTests
         });
 
         uint[] first = [.. picture.Pixels];
-        picture.ReleasePixels();
+        Assert.True(picture.ReleasePixels());
+        Assert.False(picture.ReleasePixels());
         var grey = picture.Grey;
 
         Assert.Equal((3, 2), (picture.Width, picture.Height));
@@ -32,8 +33,7 @@ public sealed class TextureTests
         var page = new Texture(2, 2);
         page.Pixels[1] = 0xFFFFFFFF;
 
-        page.ReleasePixels();
-
+        Assert.False(page.ReleasePixels());
         Assert.Equal(0xFFFFFFFFu, page.Pixels[1]);
     }
 
