@@ -5,6 +5,9 @@ internal abstract class Scenario
 {
     public virtual IEnumerable<Game> Games => Enum.GetValues<Game>();
 
+    /// <summary>How long a run of it beside the others may take before it counts as stuck.</summary>
+    public virtual TimeSpan Longest => TimeSpan.FromMinutes(8);
+
     /// <summary>How many random actions a scenario that plays at random takes; null leaves it its own count.</summary>
     public int? Actions { get; set; }
 

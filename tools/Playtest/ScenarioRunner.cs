@@ -7,8 +7,6 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
 {
     public const string ALL = "all";
 
-    private static readonly TimeSpan LONGEST_RUN = TimeSpan.FromMinutes(8);
-
     public int Run(string name, Game? game)
     {
         var runs = (name == ALL ? Catalog<Scenario>.Names : [name])
@@ -93,12 +91,13 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
         if (actions is { } count)
             arguments.AddRange("--actions", $"{count}");
 
+        var longest = Catalog<Scenario>.Create(name).Longest;
         using var child = Process.Start("dotnet", arguments);
-        if (child.WaitForExit(LONGEST_RUN))
+        if (child.WaitForExit(longest))
             return child.ExitCode == 0;
 
         child.Kill();
-        Console.WriteLine($"FAIL  {name} {game}: still running after {LONGEST_RUN.TotalMinutes} minutes");
+        Console.WriteLine($"FAIL  {name} {game}: still running after {longest.TotalMinutes} minutes");
         return false;
     }
 }

@@ -15,6 +15,9 @@ internal sealed class CrashScenario : Scenario
     private const double LONGEST_LIFE_SECONDS = 6;
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(90);
 
+    /// <summary>A hundred starts of the program, a third of them into a battle, take their time.</summary>
+    public override TimeSpan Longest => TimeSpan.FromMinutes(12);
+
     public override void Play(GameDriver game)
     {
         var folder = Directory.CreateTempSubdirectory("velmora-crash-");
