@@ -30,6 +30,16 @@ internal sealed class Outfitter(GameDriver game)
     {
         game.Click("nav_talents");
         game.WaitFor<TalentScene>();
+        game.Settle();
+        // The first visit after the talents were announced explains the tree, and its guide goes with a tap.
+        if (
+            Scenes.Find<PopupTutorial>() is { IsHiding: false } guide
+            && game.FindControl("TutorialContinue", guide) is { } tap
+        )
+        {
+            game.Click(tap);
+            game.Settle();
+        }
         int learnt = 0;
         for (; learnt < most && NextTalent() is { } talent; learnt++)
         {
