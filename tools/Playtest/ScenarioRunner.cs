@@ -14,6 +14,8 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
                 Catalog<Scenario>.Create(scenario).Games.Select(variant => (Scenario: scenario, Game: variant))
             )
             .Where(run => run.Game == (game ?? run.Game))
+            // The longest start first, so that the others fill the time beside them.
+            .OrderByDescending(run => Catalog<Scenario>.Create(run.Scenario).Longest)
             .ToList();
         if (runs is [var only])
             return PlayHere(only.Scenario, only.Game) ? 0 : 1;
