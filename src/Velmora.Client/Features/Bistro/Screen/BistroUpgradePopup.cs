@@ -1,0 +1,82 @@
+namespace Velmora.Client;
+
+/// <summary>The bar's upgrades by category: seats, regulars, prices and the chances of rarer guests.</summary>
+public sealed class BistroUpgradePopup : BistroListPopup
+{
+    protected override string CloseName => "UpgradeClose";
+    protected override string Heading => "bistro_upgrades";
+
+    protected override void Close() => m_parent?.ShowUpgradeContainer(false);
+
+    public override void Refresh()
+    {
+        ClearList();
+        var bistro = BistroManager.Instance;
+        foreach (var (category, types) in bistro.AllUpgradeCategories)
+        {
+            List.Append(
+                Label($"{GameConfigurationManager.GamePrefix}bistro_category_{category}", Theme.TEXT_LARGE)
+                    .OneLine()
+                    .Aligned(Align.Left)
+                    .Tint(Theme.Gold)
+            );
+            var upgrades = bistro
+                .AllUpgradeCurrencies.Values.Concat(bistro.AllUpgrades.Values)
+                .Where(upgrade => types.Contains(upgrade.Data.Type) && upgrade.Data.Values.Count > 1);
+            foreach (var upgrade in upgrades)
+                List.Append(Row(upgrade));
+        }
+        var currencies = bistro.AllUpgradeCurrencies.Values.Where(upgrade => upgrade.Data.Values.Count > 1).ToList();
+        if (currencies.Count > 0)
+        {
+            List.Append(
+                Label($"{GameConfigurationManager.GamePrefix}bistro_category_tips", Theme.TEXT_LARGE)
+                    .OneLine()
+                    .Aligned(Align.Left)
+                    .Tint(Theme.Gold)
+            );
+            foreach (var upgrade in currencies)
+                List.Append(Row(upgrade));
+        }
+    }
+
+    /// <summary>One upgrade: its level, capped at the last one shown, its value now and its price.</summary>
+    private Widget Row(BistroUpgrade upgrade)
+    {
+        int last = Math.Max(0, upgrade.Data.Values.Count - 1);
+        var button = CostButton().Named($"Upgrade_{upgrade.Data.CurrencyType ?? upgrade.Data.Type.ToString()}");
+        if (upgrade.Maxed)
+            button.Init(null, null, null);
+        else
+            BistroManager.Instance.SetupBuyUpgradeButton(upgrade, button, OnBought);
+        return Well(
+            Kit.Row(
+                Column(
+                        Label(upgrade.Data.GetTitle()).OneLine().Aligned(Align.Left),
+                        Caption(upgrade.Data.GetDescription()).Aligned(Align.Left),
+                        Label(null, Theme.TEXT_SMALL)
+                            .OneLine()
+                            .Aligned(Align.Left)
+                            .Set(l =>
+                                l.SetText(
+                                    Util.IsLocalized(
+                                        $"{Util.Localize(upgrade.Data.GetValueDescription())}: {upgrade.Value:0.##}"
+                                    )
+                                )
+                            )
+                    )
+                    .Gap(2)
+                    .Flex(),
+                Pill(Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL).OneLine()),
+                button.Width(240)
+            )
+        );
+    }
+
+    private void OnBought()
+    {
+        Refresh();
+        m_parent?.RefreshUpgradeNotification();
+        m_parent?.InitGirls();
+    }
+}
