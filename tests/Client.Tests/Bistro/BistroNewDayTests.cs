@@ -16,11 +16,11 @@ public sealed class BistroNewDayTests : BistroRoomTests
     {
         Assert.Null(Bistro.GetCurrentlyInvited());
         m_bistro.NewDay.Show();
-        m_game.Settle();
+        Driver.Settle();
         Assert.Equal(Seated, m_bistro.NewDay.Leaving);
         Assert.Null(m_bistro.NewDay.SavedSeat);
 
-        m_game.Click("ButtonLocked");
+        Driver.Click("ButtonLocked");
         Assert.False(m_bistro.NewDay.Visible);
     }
 
@@ -28,15 +28,15 @@ public sealed class BistroNewDayTests : BistroRoomTests
     public void TheInvitedGuestStaysOutOfTheLeavingAndHoldsTheSavedSeat()
     {
         var invited = Seated[1];
-        m_game.Edit(call => call.Player["bistro/locked"] = invited.Data.Id);
+        Driver.Edit(call => call.Player["bistro/locked"] = invited.Data.Id);
         Bistro.SetClean(false);
         bool refreshed = false;
         Bistro.Refresh().Then(() => refreshed = true);
-        m_game.WaitUntil(() => refreshed);
+        Driver.WaitUntil(() => refreshed);
         Assert.Equal(invited, Bistro.GetCurrentlyInvited());
 
         m_bistro.NewDay.Show();
-        m_game.Settle();
+        Driver.Settle();
         Assert.Equal(Seated.Where(girl => girl != invited), m_bistro.NewDay.Leaving);
         Assert.Equal(invited, m_bistro.NewDay.SavedSeat);
     }
@@ -48,14 +48,14 @@ public sealed class BistroNewDayTests : BistroRoomTests
     public void EveryWayOutOfTheSummaryBringsTheMusicBackUp(string? control)
     {
         m_bistro.NewDay.Show();
-        m_game.Settle();
+        Driver.Settle();
         Assert.Equal(BistroNewDayPopup.MUSIC_UNDER_POPUP, SoundManager.Instance.m_fMusicTarget);
 
         if (control is null)
-            m_game.Press(Key.Escape);
+            Driver.Press(Key.Escape);
         else
-            m_game.Click(control);
-        m_game.Frames(2);
+            Driver.Click(control);
+        Driver.Frames(2);
         Assert.False(m_bistro.NewDay.Visible);
         Assert.Equal(1, SoundManager.Instance.m_fMusicTarget);
     }

@@ -1,24 +1,18 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>A player through the tutorial, in the bistro with its guests seated.</summary>
-public abstract class BistroRoomTests : IDisposable
+public abstract class BistroRoomTests : GameFixture
 {
-    protected readonly GameDriver m_game = new(Game.Velmora);
     protected readonly BistroScene m_bistro;
 
     protected BistroRoomTests()
+        : base(Game.Velmora)
     {
-        m_game.Prepare(Players.AfterChapters(1));
-        m_game.Start<MainScene>();
-        m_game.Click("bar");
-        m_bistro = m_game.WaitFor<BistroScene>();
-        m_game.WaitUntil(() => m_bistro.IsReady && m_bistro.GirlItems.Any());
-    }
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        Driver.Click("bar");
+        m_bistro = Driver.WaitFor<BistroScene>();
+        Driver.WaitUntil(() => m_bistro.IsReady && m_bistro.GirlItems.Any());
     }
 }
 
@@ -82,7 +76,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         float scroll = m_bistro.ScrollX;
         float[] offsets = [m_bistro.ParallaxOffset(0), m_bistro.ParallaxOffset(1)];
         m_bistro.Select(m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).Last());
-        m_game.WaitUntil(() => m_bistro.IsReady);
+        Driver.WaitUntil(() => m_bistro.IsReady);
         float moved = m_bistro.ScrollX - scroll;
         Assert.True(moved > 100, $"the room to scroll to her, not {moved}");
         // The room slides left by what it scrolled; the sky slides back by most of it, the town by half of it.
@@ -97,7 +91,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         First.ShowBubble("bar", false, null);
         Assert.True(m_bistro.Bubble.IsTyping);
 
-        m_game.Click("ClickBlocker");
+        Driver.Click("ClickBlocker");
         Assert.True(m_bistro.Bubble.Visible);
         Assert.False(m_bistro.Bubble.IsTyping);
     }

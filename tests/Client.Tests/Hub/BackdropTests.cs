@@ -1,32 +1,24 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The live battle behind the main screen, which must never hurt the player's hero or take a real run's place.</summary>
-public abstract class BackdropTests : IDisposable
+public abstract class BackdropTests : GameFixture
 {
-    private readonly GameDriver m_game;
-
     protected BackdropTests(Game game)
+        : base(game)
     {
-        m_game = new GameDriver(game);
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady && hub.Sandbox.Stage?.Hero is { } hero && hero.Exists());
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady && hub.Sandbox.Stage?.Hero is { } hero && hero.Exists());
         Sandbox = hub.Sandbox;
     }
 
     private GameplaySandbox Sandbox { get; }
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     [Fact]
     public void TheHeroWalksRightUnhurtAndItsRunIsNeverKept()
     {
         var hero = Sandbox.Stage!.Hero;
         float start = hero.Position.X;
-        m_game.Seconds(20);
+        Driver.Seconds(20);
         Assert.True(hero.Position.X > start + 1, "the hero to walk to the right on its own");
         Assert.Equal(0, Run.SessionHealthDecrease);
         Assert.False(SessionManager.Instance.LocalExists());
@@ -41,11 +33,11 @@ public abstract class BackdropTests : IDisposable
         SessionManager.Instance.InitSession(config, saveLocal: true);
         var battle = SessionManager.Instance.GetActiveSession();
 
-        m_game.Seconds(3);
+        Driver.Seconds(3);
         Assert.Same(battle, SessionManager.Instance.GetActiveSession());
         Assert.Null(Sandbox.Stage);
         Scenes.Find<PortalView>()!.UpdateSandbox();
-        m_game.Seconds(1);
+        Driver.Seconds(1);
         Assert.Same(battle, SessionManager.Instance.GetActiveSession());
     }
 

@@ -1,27 +1,19 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The main screen's teaser of the next scene animation that the campaign unlocks.</summary>
-public abstract class ChapterAnimationTests(Game game) : IDisposable
+public abstract class ChapterAnimationTests(Game game) : GameFixture(game)
 {
     private const string SILENT_STORY = "chapter_2_open";
     private const string ANIMATED_STORY = "chapter_ftue_open";
     private const string ANIMATION = "scene_crash";
 
-    private readonly GameDriver m_game = new(game);
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void TheTeaserNamesTheChapterOfTheNextLockedAnimationAndLeadsToTheStories()
     {
-        m_game.Prepare(Players.AfterChapters(2));
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady);
-        m_game.Settle();
+        Driver.Prepare(Players.AfterChapters(2));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
         var teaser = Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!;
 
         // The shipped campaign plays its second animation as the fifth chapter opens.
@@ -52,7 +44,7 @@ public abstract class ChapterAnimationTests(Game game) : IDisposable
         // Every button of the left column open: the teaser gives way wherever they reach into its place.
         foreach (var button in hub.LeftColumn)
             button.Visible = true;
-        m_game.Settle();
+        Driver.Settle();
         var place = teaser.Rect.WorldRect;
         bool crowded = hub.LeftColumn.Any(button => button.Rect.WorldRect.Overlaps(place));
         Assert.Equal(!crowded, teaser.IsShown);
@@ -60,20 +52,20 @@ public abstract class ChapterAnimationTests(Game game) : IDisposable
         Assert.Equal(!Theme.IsLandscape, crowded);
         foreach (var button in hub.LeftColumn.Skip(2))
             button.Visible = false;
-        m_game.Settle();
+        Driver.Settle();
         Assert.True(teaser.IsShown, "the teaser back once the column is short");
 
-        m_game.Click("ChapterAnimation");
-        m_game.WaitFor<StoryScene>();
+        Driver.Click("ChapterAnimation");
+        Driver.WaitFor<StoryScene>();
     }
 
     /// <summary>The caption names the chapter, counted from 1, and the thumbnail stands greyed once it has come.</summary>
     private void AssertTeases(ChapterAnimationDisplay teaser, string animation, string caption)
     {
-        m_game.Settle();
+        Driver.Settle();
         Assert.True(teaser.Visible);
         Assert.Equal(animation, teaser.Animation);
-        Assert.True(m_game.Shows(caption), caption);
+        Assert.True(Driver.Shows(caption), caption);
         Assert.Contains(
             teaser.GetAllInChildren<Image>(),
             image => image is { Visible: true, Grey: 1, Sprite.Name: { } name } && name == animation + "_thumb"

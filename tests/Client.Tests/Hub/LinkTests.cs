@@ -1,23 +1,8 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The links that the shipped data names: where an item is obtained, and the news' buttons.</summary>
-public abstract class LinkTests : IDisposable
+public abstract class LinkTests(Game game) : HubFixture(game)
 {
-    private readonly GameDriver m_game;
-
-    protected LinkTests(Game game)
-    {
-        m_game = new GameDriver(game);
-        m_game.Start<MainScene>();
-        m_game.Settle();
-    }
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void EveryLinkInTheDataLeadsToAScreenOfThisVariant()
     {
@@ -34,7 +19,7 @@ public abstract class LinkTests : IDisposable
         foreach (string link in links)
         {
             Assert.True(NavigationManager.GoTo(link), link);
-            m_game.Settle();
+            Driver.Settle();
             OverlayManager.Instance.HideAllPopups();
         }
     }

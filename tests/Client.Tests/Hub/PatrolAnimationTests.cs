@@ -1,36 +1,28 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The little patrol inside the idle rewards: it waits for a main hero, then shoots one monster at a time.</summary>
-public abstract class PatrolAnimationTests(Game game) : IDisposable
+public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
 {
-    private readonly GameDriver m_game = new(game);
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void ThePatrolWaitsForAMainHeroAndThenFellsAMonsterForEveryShot()
     {
-        m_game.Prepare(Players.AfterChapters(2));
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady);
-        m_game.Settle();
+        Driver.Prepare(Players.AfterChapters(2));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
         string hero = PlayerManager.Instance.MainHeroId;
         PlayerManager.Instance.MainHeroId = "";
-        m_game.Click("patrol");
-        var patrol = m_game.WaitFor<PopupAfk>().PatrolAnimation;
-        m_game.Seconds(2);
+        Driver.Click("patrol");
+        var patrol = Driver.WaitFor<PopupAfk>().PatrolAnimation;
+        Driver.Seconds(2);
         Assert.False(patrol.IsStarted, "no patrol without a main hero");
 
         PlayerManager.Instance.MainHeroId = hero;
-        m_game.Seconds(0.55f);
+        Driver.Seconds(0.55f);
         Assert.True(patrol.IsStarted, "the patrol to start within half a second of a main hero");
 
         // Shots at 2, 4.5, 7 and 9.5 seconds strike 2.1 seconds later; each brings the next monster in.
-        m_game.Seconds(11.7f);
+        Driver.Seconds(11.7f);
         Assert.Equal(4, patrol.Kills);
         Assert.True(patrol.Monsters.Count <= 1, $"{patrol.Monsters.Count} monsters on their way");
         Assert.True(patrol.Monsters.All(monster => monster.Exists()));
@@ -39,26 +31,26 @@ public abstract class PatrolAnimationTests(Game game) : IDisposable
     [Fact]
     public void TheBuffsStartWithThePatrolAndExplainThemselves()
     {
-        m_game.Prepare(Players.AfterChapters(2));
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady);
-        m_game.Click("patrol");
-        var popup = m_game.WaitFor<PopupAfk>();
-        m_game.Settle();
+        Driver.Prepare(Players.AfterChapters(2));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Click("patrol");
+        var popup = Driver.WaitFor<PopupAfk>();
+        Driver.Settle();
         var heroes = HeroManager.Instance.GetHeroModifiers("afk", ignoreCase: true);
         Assert.Equal(1 + heroes.Count, popup.Buffs.Count);
         Assert.True(popup.Buffs[0].IsPatrol && !popup.Buffs.Skip(1).Any(buff => buff.IsPatrol));
 
         int level = PlayerManager.Instance.GetTalentModifiers("patrol").Count + 1;
-        m_game.Click(popup.Buffs[0].GetInChildren<Selectable>()!);
+        Driver.Click(popup.Buffs[0].GetInChildren<Selectable>()!);
         Assert.Equal(Util.Localize("buff_tooltip_patrol", level), popup.BuffDescription);
         if (heroes.Count > 0)
         {
-            m_game.Click(popup.Buffs[1].GetInChildren<Selectable>()!);
+            Driver.Click(popup.Buffs[1].GetInChildren<Selectable>()!);
             string percent = Util.FormatFloat(AfkManager.HeroBonusPercent(heroes[0]));
             Assert.Contains($"+{percent}%", popup.BuffDescription);
         }
-        m_game.Seconds(5.1f);
+        Driver.Seconds(5.1f);
         Assert.Null(popup.BuffDescription);
     }
 

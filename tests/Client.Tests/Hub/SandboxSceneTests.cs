@@ -1,30 +1,22 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The developers' free test battle, on its own chapter and theme.</summary>
-public abstract class SandboxSceneTests : IDisposable
+public abstract class SandboxSceneTests : GameFixture
 {
-    private readonly GameDriver m_game;
-
     protected SandboxSceneTests(Game game)
+        : base(game)
     {
-        m_game = new GameDriver(game);
-        m_game.Prepare(Players.AfterChapters(1));
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady);
+        Driver.Prepare(Players.AfterChapters(1));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
         // The portal behind the main screen leaves its theme to the sandbox; its own chapter brings the night yard back.
         GameplaySandbox.StartingChapter = "c_osandbox";
-        m_game.WaitFor<GameplaySandboxScene>();
-        m_game.WaitUntil(() => Sandbox?.Stage?.Hero is { } hero && hero.Exists());
+        Driver.WaitFor<GameplaySandboxScene>();
+        Driver.WaitUntil(() => Sandbox?.Stage?.Hero is { } hero && hero.Exists());
     }
 
     private static GameplaySandbox? Sandbox =>
         Scenes.FindAll<GameplaySandbox>().FirstOrDefault(sandbox => !sandbox.MainMenuMode);
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     [Fact]
     public void TheSandboxFightsOnItsOwnChapterInTheNightYard()
@@ -34,7 +26,7 @@ public abstract class SandboxSceneTests : IDisposable
         Assert.Contains(InfinityMode.Full, sandbox.InfinityModeOptions);
         Assert.NotEmpty(CampaignManager.Instance.Themes["o_prisondark"]!.GetAll<Template>("chunks/full"));
 
-        m_game.Seconds(15);
+        Driver.Seconds(15);
         Assert.True(EntityManager.Instance.CanAct);
         Assert.NotEmpty(sandbox.Stage!.InfiniteMapController!.CurrentSpawner!.GetActives());
     }
@@ -44,7 +36,7 @@ public abstract class SandboxSceneTests : IDisposable
     {
         var stage = Sandbox!.Stage!;
         GameplaySandbox.Story = "chapter_0_open; chapter_0_close";
-        m_game.WaitUntil(() => ContentManager.Instance.Player is { Story: not null });
+        Driver.WaitUntil(() => ContentManager.Instance.Player is { Story: not null });
         var player = ContentManager.Instance.Player!;
         Assert.False(stage.SceneObject.ActiveSelf);
 
@@ -53,8 +45,8 @@ public abstract class SandboxSceneTests : IDisposable
         {
             if (player.Story?.Id is { } id)
                 seen.Add(id);
-            m_game.Press(Key.Space);
-            m_game.Seconds(0.1f);
+            Driver.Press(Key.Space);
+            Driver.Seconds(0.1f);
         }
         Assert.True(stage.SceneObject.ActiveSelf, $"the stage to come back after {string.Join(", ", seen)}");
         Assert.Equal(["chapter_0_close", "chapter_0_open"], seen.Order());

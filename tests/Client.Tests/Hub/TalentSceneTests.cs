@@ -1,32 +1,17 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The talent tree of a player for whom it opens during play.</summary>
-public abstract class TalentSceneTests : IDisposable
+public abstract class TalentSceneTests(Game game) : HubFixture(game)
 {
-    private readonly GameDriver m_game;
-
-    protected TalentSceneTests(Game game)
-    {
-        m_game = new GameDriver(game);
-        m_game.Start<MainScene>();
-        m_game.Settle();
-    }
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void TheTreeIntroducesItselfOnTheFirstVisitAfterItOpensAndNeverAgain()
     {
         var ftue = FtueManager.Instance;
         Assert.False(FtueManager.IsAvailable("talents"));
-        m_game.Edit(Players.AfterChapters(1));
+        Driver.Edit(Players.AfterChapters(1));
         CampaignManager.Instance.SetClean(false);
         CampaignManager.Instance.Refresh();
-        m_game.Settle();
+        Driver.Settle();
         ftue.Recheck();
         // The hub announces the opened feature on its button before the player follows it.
         Assert.True(ftue.CheckFreshAndConfirm("talents"));
@@ -40,12 +25,12 @@ public abstract class TalentSceneTests : IDisposable
     {
         OverlayManager.Instance.HideAllPopups();
         NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
-        m_game.WaitFor<TalentScene>();
-        m_game.Settle();
+        Driver.WaitFor<TalentScene>();
+        Driver.Settle();
         string[] steps = [.. Scenes.FindAll<PopupTutorial>().Select(popup => popup.Data.Text)];
         NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.None);
-        m_game.WaitFor<MainScene>();
-        m_game.Settle();
+        Driver.WaitFor<MainScene>();
+        Driver.Settle();
         return steps;
     }
 

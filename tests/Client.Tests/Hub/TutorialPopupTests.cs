@@ -1,23 +1,15 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>Who speaks a step of the tutorial: the guide by default, the one it names, or no one.</summary>
-public sealed class TutorialPopupTests : IDisposable
+public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
 {
-    private readonly GameDriver m_game = new(Game.Velmora);
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void AStepShowsTheGuideTheOneItNamesOrNoOne()
     {
-        m_game.Prepare(Players.AfterChapters(2));
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady);
-        var target = (Button)m_game.Control("patrol");
+        Driver.Prepare(Players.AfterChapters(2));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        var target = (Button)Driver.Control("patrol");
         foreach (var (girl, model) in new[] { ("", PopupTutorial.DEFAULT_GIRL), ("anna_2", "anna_2"), ("None", null) })
         {
             var step = OverlayManager.Instance.Show<PopupTutorial>(
@@ -28,26 +20,26 @@ public sealed class TutorialPopupTests : IDisposable
                     Girl = girl,
                 }
             );
-            m_game.Frames(2);
+            Driver.Frames(2);
             Assert.Same(model is null ? null : StoryModels.Model(model), step.CurrentGirl?.Data);
             step.Hide();
-            m_game.WaitUntil(() => step.IsDestroyed);
+            Driver.WaitUntil(() => step.IsDestroyed);
         }
     }
 
     [Fact]
     public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
     {
-        m_game.Prepare(Players.AfterChapters(2));
-        var hub = m_game.Start<MainScene>();
-        m_game.WaitUntil(() => hub.IsReady);
-        var target = (Button)m_game.Control("patrol");
+        Driver.Prepare(Players.AfterChapters(2));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        var target = (Button)Driver.Control("patrol");
         var middle = Screen.Size / 2;
 
         var step = OverlayManager.Instance.Show<PopupTutorial>(
             new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
         );
-        m_game.Frames(2);
+        Driver.Frames(2);
         var aim = target.Rect.WorldRect;
         var arrow = step.Pointer.Rect.WorldRect.Center;
         Assert.True(arrow.X > aim.Max.X && arrow.Y > aim.Min.Y && arrow.Y < aim.Max.Y, $"{arrow} beside {aim}");
@@ -65,7 +57,7 @@ public sealed class TutorialPopupTests : IDisposable
                 ArrowOrientation = TutorialArrowOrientation.Vertical,
             }
         );
-        m_game.Frames(2);
+        Driver.Frames(2);
         var text = step.TextBox.Rect.WorldRect.Center;
         Assert.True(text.X > middle.X && text.Y > middle.Y, $"the text at {text} in the top right");
         arrow = step.Pointer.Rect.WorldRect.Center;

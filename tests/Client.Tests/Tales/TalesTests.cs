@@ -1,29 +1,14 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The story threads and the bistro of a player in the hub, against the real server on a clock of our own.</summary>
-public abstract class TalesTests : IDisposable
+public abstract class TalesTests(Game game) : HubFixture(game)
 {
-    private readonly GameDriver m_game;
-
-    protected TalesTests(Game game)
-    {
-        m_game = new GameDriver(game);
-        m_game.Start<MainScene>();
-        m_game.Settle();
-    }
-
     private static ContentManager Content => ContentManager.Instance;
     private static BistroManager Bistro => BistroManager.Instance;
     private static InventoryManager Inventory => InventoryManager.Instance;
 
     private JsonNode Stored(string path) =>
-        m_game.StoredPlayer.At(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not stored");
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
+        Driver.StoredPlayer.At(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not stored");
 
     [Fact]
     public void EveryThreadReadsToItsPhotoAndTheMirrorMatchesTheServer()
@@ -49,14 +34,14 @@ public abstract class TalesTests : IDisposable
 
         // Anna's second thread opens at her second relation level, and says so while it is shut.
         string anna = Bistro.GetGirlByName("anna")!.Data.Id;
-        m_game.Edit(call => call.Player[$"bistro/girls/{anna}/relation"] = 10);
+        Driver.Edit(call => call.Player[$"bistro/girls/{anna}/relation"] = 10);
         Reread(Bistro);
         Assert.True(Content.Threads["anna_2"]!.Locked);
         Assert.Contains(
             Util.Localize($"{GameConfigurationManager.GamePrefix}greater_relation", Util.Localize(anna), 2),
             RowTexts("anna_2", anna)
         );
-        m_game.Edit(call =>
+        Driver.Edit(call =>
         {
             call.Player["inventory/c_gold"] = 100_000;
             call.Player[$"bistro/girls/{anna}/relation"] = 30;
@@ -68,8 +53,8 @@ public abstract class TalesTests : IDisposable
             Read(thread);
 
         // Start-up reads the progress before the story bundles arrive; the threads must still show it.
-        m_game.Start<MainScene>();
-        m_game.Settle();
+        Driver.Start<MainScene>();
+        Driver.Settle();
         Assert.True(Content.IsStoryLoaded);
         Assert.Equal(
             Stored($"progress/content/{Content.Threads["anna_2"]!.Data.Path}").AsInt(),
@@ -92,13 +77,13 @@ public abstract class TalesTests : IDisposable
     private string[] RowTexts(string thread, string character)
     {
         NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
-        var content = m_game.WaitFor<ContentScene>();
-        m_game.Settle();
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.Settle();
         OverlayManager.Instance.HideAllPopups(); // the hub's bar lesson, which this player has not followed
-        m_game.Settle();
-        m_game.Click($"Npc_{character}");
-        m_game.WaitUntil(() => content.IsCharacterViewShown);
-        m_game.Settle();
+        Driver.Settle();
+        Driver.Click($"Npc_{character}");
+        Driver.WaitUntil(() => content.IsCharacterViewShown);
+        Driver.Settle();
         var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread?.Data.Id == thread);
         return
         [
@@ -122,13 +107,13 @@ public abstract class TalesTests : IDisposable
         var guest = Bistro.CurrentlyInBistro[0];
         Press(button => Bistro.SetupChatButton(guest, BistroGirlLike.Bar, button, null, null, null));
         Press(button => Bistro.SetupDateButton(guest, Bistro.AllDates.Keys.First(), button, null, null, null));
-        m_game.Edit(call => call.Player["inventory/c_gems"] = 1000);
+        Driver.Edit(call => call.Player["inventory/c_gems"] = 1000);
         Reread(Inventory);
         Press(button => Bistro.SetupBuyEnergyButton(button, null));
         AssertBarMirrored();
 
         // A look bought twice is refused the second time, and the tokens that the button took come back.
-        m_game.Edit(call => call.Player["inventory/c_bistro"] = 6);
+        Driver.Edit(call => call.Player["inventory/c_bistro"] = 6);
         Reread(Inventory);
         var lounge = Bistro.AllSegments[BistroSegmentType.Lounge]!;
         Press(button => Bistro.SetupBuySegmentButton(BistroSegmentType.Lounge, "lounge_1", button, null));
@@ -144,9 +129,9 @@ public abstract class TalesTests : IDisposable
         Assert.Equal(1, lounge.Bought.Count(look => look == "lounge_1"));
         Assert.Equal(Stored("bistro/segments/lounge/visual").AsText(), lounge.Visual);
 
-        m_game.Quit();
-        m_game.SkipTime(TimeSpan.FromDays(1));
-        m_game.Start<MainScene>();
+        Driver.Quit();
+        Driver.SkipTime(TimeSpan.FromDays(1));
+        Driver.Start<MainScene>();
         Reread(Bistro);
         Assert.False(Bistro.HasBeenOpenedToday());
         Press(button => Bistro.SetupOpenButton(button, null, null));
@@ -190,7 +175,7 @@ public abstract class TalesTests : IDisposable
             Assert.Equal(fragment.Index + 1, thread.LastIndex);
         }
         Content.SyncEnergy(story, story.Fragments[^1], null);
-        m_game.Settle();
+        Driver.Settle();
         Assert.True(thread.LastIndex >= thread.LastRewardFragment);
     }
 
@@ -205,7 +190,7 @@ public abstract class TalesTests : IDisposable
     {
         var request = Prepare(setup);
         new RewardFlow().Start(request);
-        m_game.Settle();
+        Driver.Settle();
         return request;
     }
 
@@ -213,7 +198,7 @@ public abstract class TalesTests : IDisposable
     {
         manager.SetClean(false);
         manager.Refresh(onRefresh: null);
-        m_game.Settle();
+        Driver.Settle();
     }
 
     public sealed class InVelmora() : TalesTests(Game.Velmora);
