@@ -23,6 +23,12 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
     /// <summary>Raised after every refresh and every local grant or cost.</summary>
     public event Action? OnChange;
 
+    /// <summary>
+    /// Raised as a refresh has put the server's word in place, before <see cref="OnChange"/>: a change that the device
+    /// has made and not yet sent is not in it, and its holder makes it again.
+    /// </summary>
+    public event Action? Reread;
+
     public static int RARITY_CAP => GearTables.RarityCap(GameConfigurationManager.CurrentGame);
 
     public ItemCatalog Catalog { get; private set; } = new(null);
@@ -107,6 +113,7 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
             if (ReadEntry(key, entry) is { IsValid: true } item)
                 (item.Data.IsGear ? gear : others)[key] = item;
         (ItemsBySlottedId, ItemsByGenericId) = (gear, others);
+        Reread?.Invoke();
         OnChange?.Invoke();
     }
 

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>
 /// One piece of gear: what it gives, what its next level costs, and the buttons to raise, equip and take it back down.
 /// Levels are paid and applied at once and reach the server together in one call, when the popup closes or before
-/// anything that needs the server's word.
+/// anything that needs the server's word. Until then every read of the inventory has them paid and applied again.
 /// </summary>
 public partial class GearPopup : IPopup<GearPopupData>
 {
@@ -223,6 +223,7 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     protected override void OnInit()
     {
+        Inventory.Reread += KeepBatch;
         m_upgrade.SetClick(OnClick);
         m_upgradeMax.SetClick(OnMaxClick);
         m_downgradeButton.SetClick(() => ShowDowngradePopup(true));
@@ -237,6 +238,8 @@ public partial class GearPopup : IPopup<GearPopupData>
         // Whatever closes the popup, nothing that was paid for is lost.
         if (m_nUpgrades > 0)
             ServerSync(close: false);
+        if (InventoryManager.InstanceOrNull is { } inventory)
+            inventory.Reread -= KeepBatch;
         base.OnDestroy();
     }
 
@@ -307,6 +310,22 @@ public partial class GearPopup : IPopup<GearPopupData>
         Refresh(piece, m_bEquipped, TEXT_DELAY_AFTER_UPGRADE);
         m_flash.Animate(0.5f, t => m_flash.Alpha = 1 - t);
         m_currentUpgradeReq.AddRange(cost);
+    }
+
+    /// <summary>
+    /// The inventory has just been read from the server, which knows nothing of the levels in the batch: the piece is
+    /// back at the level they start from, and what they cost is back in the counts. Both are taken again, so the
+    /// piece, the price of its next level and the batch go on agreeing with what the server will charge.
+    /// </summary>
+    private void KeepBatch()
+    {
+        if (m_nUpgrades == 0 || m_item is not { } item)
+            return;
+        Inventory.Consume(m_currentUpgradeReq);
+        // A read that left the piece out did not touch its level.
+        if (ReferenceEquals(Inventory.ItemsBySlottedId[item.SlottedId], item))
+            item.Level += m_nUpgrades;
+        Refresh(item, m_bEquipped, 0);
     }
 
     private static void CannotPay(RewardList cost)

@@ -1,0 +1,109 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The gear popup's levels, paid on the device and sent together, against the real server.</summary>
+public abstract class GearPopupTests : IDisposable
+{
+    private const int PLENTY = 10;
+
+    private readonly GameDriver Driver;
+    private readonly Dictionary<string, long> m_granted = [];
+
+    protected GearPopupTests(Game game)
+    {
+        Driver = new GameDriver(game);
+        Driver.Prepare(Players.Veteran);
+        // High enough that an account level caps no piece's first levels.
+        Driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Start<MainScene>();
+    }
+
+    private static GearManager Gear => GearManager.Instance;
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    public void Dispose() => Driver.Dispose();
+
+    /// <summary>
+    /// A read of the inventory between two presses knows nothing of the first level, which is not sent yet: the popup
+    /// still shows both levels, prices the next from there, and the server takes the batch at the price it asks.
+    /// </summary>
+    [Fact]
+    public void LevelsNotYetSentOutlastARereadAndArePaidAtTheServersPrice()
+    {
+        var stack = OwnWithMaterials();
+        var screen = Open();
+        ((IGearScreen)screen).ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+
+        Press(popup);
+        var piece = popup.Item!;
+        var first = Gear.Rules.UpgradeCost(piece.Piece with { Level = 1 }, 1);
+        var second = Gear.Rules.UpgradeCost(piece.Piece with { Level = 2 }, 1);
+        // Otherwise pricing the second level as the first would pass unseen.
+        Assert.NotEqual(first.ToString(), second.ToString());
+        var held = Held(first);
+
+        Inventory.Refresh();
+        Driver.Settle();
+        Assert.Equal(2, piece.Level);
+        Assert.Equal(held, Held(first));
+        Assert.Equal(second.ToString(), Gear.GetUpgradeCost(piece).ToString());
+
+        Press(popup);
+        Assert.Equal((3, 2), (piece.Level, popup.PendingUpgrades));
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+
+        var stored = Driver.StoredPlayer["inventory"]!;
+        Assert.Equal(3, stored[piece.SlottedId]!["level"]!.GetValue<long>());
+        var paid = Gear.Rules.UpgradeCost(piece.Piece with { Level = 1 }, 2);
+        Assert.All(paid, line => Assert.Equal(m_granted[line.Type] - line.Count, stored[line.Type]!.GetValue<long>()));
+    }
+
+    /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
+    private InventoryItem OwnWithMaterials()
+    {
+        var data = Inventory.Catalog.Gear.First(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic);
+        Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = 1);
+        Reread();
+        var stack = Inventory.ItemsBySlottedId[data.Id]!;
+        foreach (var line in Gear.Rules.UpgradeCost(stack.Piece, 3).Compound())
+            m_granted[line.Type] = PLENTY * line.Count;
+        Driver.Edit(call =>
+        {
+            foreach (var (type, count) in m_granted)
+                call.Player[$"inventory/{type}"] = count;
+        });
+        Reread();
+        return stack;
+    }
+
+    private void Reread()
+    {
+        foreach (IManager manager in new IManager[] { Inventory, Gear })
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+            Driver.Settle();
+        }
+    }
+
+    private InventoryScene Open()
+    {
+        NavigationManager.LoadScene("InventoryScene", null, LoadPauseMode.Black);
+        var screen = Driver.WaitFor<InventoryScene>();
+        Driver.Settle();
+        return screen;
+    }
+
+    private void Press(GearPopup popup)
+    {
+        Driver.Click("Upgrade", popup);
+        Driver.Settle();
+    }
+
+    private static long[] Held(RewardList cost) => [.. cost.Select(line => Inventory.GetGenericCount(line.Type))];
+
+    public sealed class InVelmora() : GearPopupTests(Game.Velmora);
+
+    public sealed class InVurozoz() : GearPopupTests(Game.Vurozoz);
+}
