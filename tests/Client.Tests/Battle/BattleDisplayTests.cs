@@ -20,6 +20,28 @@ public sealed class BattleDisplayTests
     }
 
     [Fact]
+    public void ArrowsThatWouldCoverEachOtherSpreadAlongTheEdgeAndALoneOneStays()
+    {
+        // Three chests below the view, two of them in one place, and a boss off the right edge.
+        Vector2[] points = [new(100, -360), new(-20, -360), new(100, -360), new(640, 0)];
+
+        GameplayIndicatorController.Spread(points, HALF_SCREEN, 100);
+
+        // The three sit 100 apart about the mean of where they were, keeping their order from left to right.
+        Assert.Equal([new(60, -360), new(-40, -360), new(160, -360), new(640, 0)], points);
+    }
+
+    [Fact]
+    public void ArrowsCrowdedAtACornerTurnIt()
+    {
+        Vector2[] points = [new(640, -360), new(640, -360)];
+
+        GameplayIndicatorController.Spread(points, HALF_SCREEN, 100);
+
+        Assert.Equal([new(590, -360), new(640, -310)], points);
+    }
+
+    [Fact]
     public void ADamageNumberPacksTwoDigitsAGlyphAndItsLengthLast()
     {
         var numbers = new TextRendererParticleSystem { Chars = "0123456789abcdefghijklmnopqrstuvwxyz" };

@@ -16,6 +16,18 @@ public sealed class StageTests : ArenaFixture
         }
     }
 
+    // A room 10 wide and 30 high, around the origin, seen through a view 12 wide and 18 high.
+    [Theory]
+    [InlineData(0, -14, 0, -6)] // at the entry the view rests on the room's lower edge
+    [InlineData(3, 2, 0, 2)] // narrower than the view, the room stays centred; up and down the camera follows
+    [InlineData(-1, 20, 0, 6)] // past the exit it stops at the upper edge
+    public void InARoomTheCameraShowsNothingPastItsEdges(float x, float y, float cameraX, float cameraY)
+    {
+        var room = Rect.Around(Vector2.Zero, new Vector2(10, 30));
+
+        Assert.Equal(new Vector2(cameraX, cameraY), Stage.KeepInView(new Vector2(x, y), new Vector2(12, 18), room));
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0.21f)]

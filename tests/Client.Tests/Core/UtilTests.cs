@@ -40,6 +40,13 @@ public class UtilTests : ServiceFixture
     public void RoundsEffectDurationsUp(long milliseconds, string expected) =>
         Assert.Equal(expected, Util.ModifyTimeForDisplay(milliseconds));
 
+    [Theory]
+    [InlineData(7, 10, "7/10")]
+    [InlineData(10, 10, "10/10")]
+    [InlineData(30, 10, "<color=\"green\">30</color>/10")]
+    public void ACountAboveItsMaximumReadsAsASurplus(long count, long maximum, string expected) =>
+        Assert.Equal(expected, Util.OutOf(count, maximum));
+
     [Fact]
     public void ColoursSurviveTheRoundTrip() =>
         Assert.All(

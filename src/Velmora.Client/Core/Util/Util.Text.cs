@@ -61,6 +61,17 @@ public static partial class Util
 
     public static string GetEndOfPath(string text, char separator = '/') => text[(text.LastIndexOf(separator) + 1)..];
 
+    /// <summary>
+    /// A count out of its maximum, "7/10". A count above it, which purchases and rewards may give and the next refill
+    /// does not add to, is green, so that it reads as a surplus.
+    /// </summary>
+    /// <param name="shown">The count as written, when it is not the plain number.</param>
+    public static string OutOf(double count, double maximum, string? shown = null)
+    {
+        shown ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return $"{(count > maximum ? SetColor(shown, "green") : shown)}/{(long)maximum}";
+    }
+
     /// <param name="color">A colour name or "#RRGGBB".</param>
     public static string SetColor(string text, string color) => $"<color=\"{color}\">{text}</color>";
 

@@ -96,6 +96,6 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
     {
         m_shown = value;
         string count = Util.FormatBigNumber((long)Math.Round(value));
-        m_text.Text = max > 0 ? $"{count}/{(long)max}" : count;
+        m_text.Text = max > 0 ? Util.OutOf(value, max, count) : count;
     }
 }

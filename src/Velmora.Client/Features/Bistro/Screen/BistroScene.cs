@@ -519,7 +519,10 @@ public sealed partial class BistroScene : IScene
     public void RefreshDisplays() =>
         EnergyText?.SetText(
             Util.IsLocalized(
-                $"{InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1))}/{Bistro.MaxActions}"
+                Util.OutOf(
+                    InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1)),
+                    Bistro.MaxActions
+                )
             )
         );
 

@@ -8,7 +8,11 @@ public sealed class GameplayIndicatorController : Widget
 
     private static GameplayIndicatorController? s_current;
 
+    /// <summary>How close two arrows may sit along the edge, in arrow sizes; the frames' corners may touch.</summary>
+    private const float SPACING = 0.8f;
+
     private readonly Dictionary<SceneObject, GameplayIndicator> m_arrIndicators = [];
+    private readonly List<(GameplayIndicator Marker, Vector2 At)> m_shown = [];
 
     /// <summary>Points at an object from now on, or changes what it is shown as. Does nothing outside a battle.</summary>
     public static void Track(SceneObject target, GameplayIndicatorMode mode)
@@ -36,6 +40,64 @@ public sealed class GameplayIndicatorController : Widget
         return direction * Math.Min(reach.X, reach.Y);
     }
 
+    /// <summary>
+    /// Moves the arrows that would cover each other apart along the edge: each run of crowded arrows is spread evenly
+    /// about where its arrows would sit, keeping their order around the screen.
+    /// </summary>
+    internal static void Spread(Span<Vector2> points, Vector2 halfSize, float spacing)
+    {
+        if (points.Length < 2)
+            return;
+        var edge = new Rect(-halfSize, new Vector2(halfSize.X, halfSize.Y * HEADROOM) + halfSize);
+        var along = new (float Wanted, int Index)[points.Length];
+        for (int i = 0; i < points.Length; i++)
+            along[i] = (Around(edge, points[i]), i);
+        Array.Sort(along);
+
+        // Runs as (first, count, sum of wanted places); a run sits centred on the mean of what its arrows want.
+        var runs = new List<(int First, int Count, float Sum)>();
+        float Start((int First, int Count, float Sum) run) => run.Sum / run.Count - (run.Count - 1) * spacing / 2;
+        for (int i = 0; i < along.Length; i++)
+        {
+            var run = (First: i, Count: 1, Sum: along[i].Wanted);
+            while (runs is [.., var last] && Start(last) + last.Count * spacing > Start(run))
+            {
+                runs.RemoveAt(runs.Count - 1);
+                run = (last.First, last.Count + run.Count, last.Sum + run.Sum);
+            }
+            runs.Add(run);
+        }
+        foreach (var run in runs)
+            for (int k = 0; k < run.Count; k++)
+                points[along[run.First + k].Index] = OnEdge(edge, Start(run) + k * spacing);
+    }
+
+    /// <summary>How far round the edge a point on it lies, anticlockwise from the corner at its minimum.</summary>
+    private static float Around(Rect edge, Vector2 point)
+    {
+        var (min, max, size) = (edge.Min, edge.Max, edge.Size);
+        var (below, right, above, left) = (point.Y - min.Y, max.X - point.X, max.Y - point.Y, point.X - min.X);
+        float nearest = MathF.Min(MathF.Min(below, right), MathF.Min(above, left));
+        if (nearest == below)
+            return left;
+        if (nearest == right)
+            return size.X + below;
+        return nearest == above ? size.X + size.Y + right : 2 * size.X + size.Y + above;
+    }
+
+    private static Vector2 OnEdge(Rect edge, float around)
+    {
+        var (min, max, size) = (edge.Min, edge.Max, edge.Size);
+        around = Maths.Repeat(around, 2 * (size.X + size.Y));
+        if (around < size.X)
+            return new(min.X + around, min.Y);
+        if ((around -= size.X) < size.Y)
+            return new(max.X, min.Y + around);
+        if ((around -= size.Y) < size.X)
+            return new(max.X - around, max.Y);
+        return new(min.X, max.Y - (around - size.X));
+    }
+
     protected override void OnAttach() => s_current = this;
 
     protected override void OnLateFrame()
@@ -43,6 +105,8 @@ public sealed class GameplayIndicatorController : Widget
         if (Camera.Main is not { View: var view })
             return;
 
+        var halfSize = (Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2;
+        m_shown.Clear();
         foreach (var (target, marker) in m_arrIndicators)
         {
             if (!target.Exists())
@@ -57,10 +121,14 @@ public sealed class GameplayIndicatorController : Widget
                 continue;
 
             marker.PointAlong(position - view.Center);
-            marker.Rect.AnchoredPosition = EdgePoint(
-                position - view.Center,
-                (Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2
-            );
+            m_shown.Add((marker, EdgePoint(position - view.Center, halfSize)));
         }
+
+        Span<Vector2> points = m_shown.Count <= 64 ? stackalloc Vector2[m_shown.Count] : new Vector2[m_shown.Count];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = m_shown[i].At;
+        Spread(points, halfSize, SPACING * GameplayIndicator.SIZE);
+        for (int i = 0; i < points.Length; i++)
+            m_shown[i].Marker.Rect.AnchoredPosition = points[i];
     }
 }

@@ -69,7 +69,8 @@ public sealed partial class Stage
         (Layout, m_onEncounter) = (layout, onEncounter);
         BossNext = nextLayout?.Tiles.Exists(IsBossSpawn) ?? false;
         MakeHero(chapter, new Vector2(0, Bounds.Y + START_ROWS * StageUtil.SIZE), showBars: true);
-        Camera.Main?.Position = Hero.Position;
+        if (Camera.Main is { } camera)
+            camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure);
         Run.StartStage();
 
         BuildTiles(layout.Tiles);

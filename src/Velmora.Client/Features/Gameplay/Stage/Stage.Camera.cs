@@ -34,6 +34,16 @@ public sealed partial class Stage
             _ => new(StageUtil.FAR),
         };
 
+    /// <summary>
+    /// Where the camera may look at <paramref name="target"/> without showing what lies past the room: on an axis where
+    /// the room is longer than the view the view stays within it, and on one where it is shorter the room is centred.
+    /// </summary>
+    internal static Vector2 KeepInView(Vector2 target, Vector2 view, Rect room)
+    {
+        var slack = Vector2.Max(room.Size - view, Vector2.Zero) / 2;
+        return Vector2.Clamp(target, room.Center - slack, room.Center + slack);
+    }
+
     protected override void OnLateFrame()
     {
         if (Hero.Exists() && Camera.Main is { } camera && !DebugManager.Instance.FixedCamera)
@@ -44,7 +54,7 @@ public sealed partial class Stage
     {
         var hero = Hero.Transform.DrawPosition;
         if (Layout is not null)
-            return Vector2.Lerp(camera.Position, hero, CameraSpeed);
+            return Vector2.Lerp(camera.Position, KeepInView(hero, camera.View.Size, Enclosure), CameraSpeed);
 
         float zoom = DEFAULT_ZOOM;
         zoom = Parent?.Zoom ?? DEFAULT_ZOOM;

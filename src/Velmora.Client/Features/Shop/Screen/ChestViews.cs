@@ -92,7 +92,8 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
 
     private EnhancedText Layer()
     {
-        var line = Caption().OneLine();
+        // Plain body text: the muted caption tone is lost on the card's purple.
+        var line = Body(null, Theme.TEXT_SMALL).OneLine();
         DescriptionTexts.Add(line);
         return line;
     }
