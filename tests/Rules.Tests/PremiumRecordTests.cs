@@ -93,4 +93,27 @@ public class PremiumRecordTests
         long left,
         long claimable
     ) => Assert.Equal(claimable, SubscriptionData.Claimable(id, today, last, left));
+
+    [Theory]
+    // gold +15 % and every reward +10 %: gold by both, experience and scrolls by the second only.
+    [InlineData("c_gold", 100, 126, 253)]
+    [InlineData("xp", 100, 110, 220)]
+    [InlineData("r_factionscroll", 3, 3, 6)]
+    [InlineData("r_factionscroll", 10, 11, 22)]
+    public void LootGainsRaiseCountsAndRangesAndCutThemDown(string type, long count, long raised, long raisedMax)
+    {
+        var benefits = new Dictionary<BenefitType, float>
+        {
+            [BenefitType.QuickRaidGoldGain] = 15,
+            [BenefitType.QuickRaidGenericGain] = 10,
+            [BenefitType.AfkGoldGain] = 90,
+        };
+        var reward = new Reward(InventoryCategory.Currency, type, count) { Min = count, Max = 2 * count };
+        var plain = new Reward(InventoryCategory.Currency, type, count);
+
+        var shown = LootGains.QuickRaid.Apply([reward, plain], benefits.GetValueOrDefault);
+        Assert.Equal((raised, raised, raisedMax), (shown[0].Count, shown[0].Min, shown[0].Max));
+        Assert.Equal((raised, -1L, -1L), (shown[1].Count, shown[1].Min, shown[1].Max));
+        Assert.Equal(count, reward.Count);
+    }
 }

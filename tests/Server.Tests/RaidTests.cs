@@ -4,8 +4,8 @@ public class RaidTests
 {
     private readonly TestPlayer m_player = new();
 
-    private void WinTheFirstChapter() =>
-        m_player.Edit(call =>
+    private static void WinTheFirstChapter(TestPlayer player) =>
+        player.Edit(call =>
         {
             var first = call.Profile.MainChapter(0)!;
             call.Player[$"progress/campaign/{first.Id}"] = new JsonObject
@@ -18,7 +18,7 @@ public class RaidTests
     [Fact]
     public void AWonChapterIsRaidedForEnergyThreeTimesADay()
     {
-        WinTheFirstChapter();
+        WinTheFirstChapter(m_player);
         long gold = m_player["inventory/c_gold"].AsLong();
 
         m_player.AssertRefused("loot-quickRaid", ("table", "lt_quick_ch2"));
@@ -37,7 +37,7 @@ public class RaidTests
     [Fact]
     public void SubscriptionsAddToTheDailyRaidsAndInstantPatrolsAndToTheCapOfBattleEnergy()
     {
-        WinTheFirstChapter();
+        WinTheFirstChapter(m_player);
         m_player["inventory/sub_weekly"] = 7;
         m_player["inventory/sub_monthly"] = 30;
         m_player.Edit(call => call.Grant(Reward.Energy(1000)));
@@ -79,5 +79,38 @@ public class RaidTests
         m_player.Call("loot-afkExtraTable", ("table", "lt_instant_afk_ch0"));
         Assert.Equal(1, m_player[$"stats/{DailyLimits.AFK_EXTRA_NODE}"]!.Members().Single().Value.AsInt());
         Assert.Equal(1, m_player["stats/quests/day/claim_afk_extra"].AsInt());
+    }
+
+    /// <summary>A pass or subscription that raises the loot of raids and instant patrols, beside one that does not.</summary>
+    [Fact]
+    public void GainsRaiseWhatARaidAndAnInstantPatrolGrant()
+    {
+        const string GAINS = """
+            {"subs": {"sub_gains": {"benefits": [
+                {"type": "QuickRaidXpGain", "value": 50}, {"type": "QuickRaidGenericGain", "value": 10},
+                {"type": "AfkGoldGain", "value": 20}]}}}
+            """;
+        (RewardList Raid, RewardList Patrol) Loot(bool subscribed)
+        {
+            var player = new TestPlayer(tables: GAINS);
+            WinTheFirstChapter(player);
+            player.Edit(call => call.Grant(Reward.Energy(100)));
+            player["inventory/sub_gains"] = subscribed ? 1 : 0;
+            return (
+                new RewardList(player.Call("loot-quickRaid", ("table", "lt_quick_ch1"))["rewards"]),
+                new RewardList(player.Call("loot-afkExtraTable", ("table", "lt_instant_afk_ch1"))["rewards"])
+            );
+        }
+
+        var plain = Loot(subscribed: false);
+        var raised = Loot(subscribed: true);
+        // The first chapter's raid pays 30 experience: half as much again, and a tenth of that on top.
+        Assert.Equal((30, 49), (plain.Raid.GetCount("xp"), raised.Raid.GetCount("xp")));
+        // The same seed rolls the same patrol gold; a fifth more of it, and its experience left as it was.
+        long gold = plain.Patrol.GetCount("c_gold");
+        Assert.Equal(
+            (gold * 6 / 5, plain.Patrol.GetCount("xp")),
+            (raised.Patrol.GetCount("c_gold"), raised.Patrol.GetCount("xp"))
+        );
     }
 }

@@ -41,7 +41,7 @@ internal static class AfkFunctions
         string table = $"lt_instant_afk_ch{call.Campaign.CompletedChapters}";
         Refusal.Unless(call.Query.Text("table") == table, "That is not this player's instant patrol");
         PayForExtra(call);
-        return call.Grant(call.RollLoot(table)).AsReply();
+        return call.Grant(LootGains.InstantPatrol.Apply(call.RollLoot(table), call.Benefit)).AsReply();
     }
 
     /// <summary>

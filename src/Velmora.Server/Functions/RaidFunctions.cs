@@ -21,6 +21,6 @@ internal static class RaidFunctions
             DailyLimits.QUICK_RAIDS + (int)call.Benefit(BenefitType.DailyQuickRaids)
         );
         call.Pay(Reward.Energy(ChapterEntry.PLAY_ENERGY));
-        return call.Grant(call.RollLoot(table)).AsReply();
+        return call.Grant(LootGains.QuickRaid.Apply(call.RollLoot(table), call.Benefit)).AsReply();
     }
 }

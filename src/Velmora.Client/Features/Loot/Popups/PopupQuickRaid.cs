@@ -67,12 +67,13 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
         Refresh();
     }
 
-    private void ShowRaid()
+    /// <summary>What a table may give, raised by the gains the player's passes and subscriptions add to it; false without the table.</summary>
+    private bool ShowTable(string id, LootGains gains)
     {
-        if (LootManager.Instance.LootTables[RAID_TABLE + Data.ChapterIndex] is not { } table)
+        if (LootManager.Instance.LootTables[id] is not { } table)
         {
             Hide();
-            return;
+            return false;
         }
         m_rewards.Init(
             new RewardViewOptions
@@ -82,7 +83,14 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
                 AnimateOnEnable = true,
             }
         );
-        m_rewards.Refresh(table.GetDisplayList());
+        m_rewards.Refresh(gains.Apply(table.GetDisplayList(), PremiumManager.BenefitOf));
+        return true;
+    }
+
+    private void ShowRaid()
+    {
+        if (!ShowTable(RAID_TABLE + Data.ChapterIndex, LootGains.QuickRaid))
+            return;
         RaidButton.Text.SetText(
             Util.IsLocalized($"{Util.Localize(Prefix + "quick_raid")}\n{Player.QuickRaidAttemptsString}")
         );
@@ -95,20 +103,8 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
     {
         if (GameConfigurationManager.IsVelmora)
         {
-            if (LootManager.Instance.LootTables[InstantTable] is not { } table)
-            {
-                Hide();
+            if (!ShowTable(InstantTable, LootGains.InstantPatrol))
                 return;
-            }
-            m_rewards.Init(
-                new RewardViewOptions
-                {
-                    ShowSlotIcons = false,
-                    ShowRanges = true,
-                    AnimateOnEnable = true,
-                }
-            );
-            m_rewards.Refresh(table.GetDisplayList());
         }
         else
         {
