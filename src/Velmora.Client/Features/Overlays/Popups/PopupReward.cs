@@ -40,6 +40,14 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
         var panes = OverlayManager.Instance.PersistentUi;
         panes.TopPane.Refresh(hard: !Data.SkipTopServerRefresh);
         panes.NavigationPane.RefreshNotifications();
+        RefreshMainScreen();
         Data.OnHideComplete?.Invoke();
     }
+
+    /// <summary>
+    /// What was won may open a talent or a pass's step. The pane's badges are refreshed above; the pass entries, whose
+    /// badges sum up in the crown's, stand on the main screen.
+    /// </summary>
+    public static void RefreshMainScreen() =>
+        Scenes.Find<MainScene>()?.RefreshBattlepassNotification(BattlepassCategory.Growth);
 }
