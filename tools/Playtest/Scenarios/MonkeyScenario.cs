@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 
 namespace Velmora.Playtest;
 
@@ -10,9 +11,6 @@ namespace Velmora.Playtest;
 internal sealed class MonkeyScenario : Scenario
 {
     private const int ACTIONS = 4_000;
-
-    /// <summary>Longer than any curtain or pause that the game lifts by itself.</summary>
-    private const float STUCK_SECONDS = 30;
 
     /// <summary>One answer in so many comes late, by up to two seconds.</summary>
     private const int SLOW_ONE_IN = 10;
@@ -29,7 +27,8 @@ internal sealed class MonkeyScenario : Scenario
         var watch = Stopwatch.StartNew();
         int slow = 0,
             launches = 0,
-            frames = 0;
+            frames = 0,
+            expired = 0;
         HashSet<string> screens = [],
             popups = [];
 
@@ -37,6 +36,11 @@ internal sealed class MonkeyScenario : Scenario
         game.Start<MainScene>();
         game.AnswerDelay = _ => Delay();
         var stuck = new StuckWatch(game);
+        game.Backend.Failed += request =>
+        {
+            if (request.Status == HttpStatusCode.Unauthorized)
+                Interlocked.Increment(ref expired);
+        };
         game.EachFrame = () =>
         {
             frames++;
@@ -75,7 +79,7 @@ internal sealed class MonkeyScenario : Scenario
 
         Console.WriteLine(
             $"monkey {game.Game}: {actions} actions in {watch.Elapsed.TotalSeconds:0} s, {frames} frames, "
-                + $"{slow} slow answers, {launches} relaunches; {screens.Count} screens ({string.Join(", ", screens.Order())}), "
+                + $"{slow} slow answers, {expired} expired tokens, {launches} relaunches; {screens.Count} screens ({string.Join(", ", screens.Order())}), "
                 + $"{popups.Count} popups ({string.Join(", ", popups.Order())})"
         );
 
@@ -85,29 +89,6 @@ internal sealed class MonkeyScenario : Scenario
                 return 0;
             slow++;
             return 1 + random.Next(SLOWEST_FRAMES);
-        }
-    }
-
-    /// <summary>Fails the run when the curtain, or a pause with nothing to answer, stays up too long.</summary>
-    private sealed class StuckWatch(GameDriver game)
-    {
-        private static readonly int LIMIT = (int)(STUCK_SECONDS * Time.FRAMES_PER_SECOND);
-        private int m_curtainFrames;
-        private int m_pausedFrames;
-
-        public void Check()
-        {
-            var overlay = OverlayManager.InstanceOrNull;
-            bool curtain = overlay?.IsCurtainUp == true;
-            bool answerable = overlay?.AnyPopupShowing == true || GameplayScene.InPlay?.OpenPopups.Any() == true;
-            m_curtainFrames = curtain ? m_curtainFrames + 1 : 0;
-            m_pausedFrames = Time.Scale == 0 && !curtain && !answerable ? m_pausedFrames + 1 : 0;
-
-            game.Expect(m_curtainFrames < LIMIT, $"the curtain to lift within {STUCK_SECONDS} s in {IScene.Current}");
-            game.Expect(
-                m_pausedFrames < LIMIT,
-                $"a pause without a popup to end within {STUCK_SECONDS} s in {IScene.Current}"
-            );
         }
     }
 }

@@ -93,6 +93,9 @@ public sealed partial class BistroScene : IScene
         PurchaseManager.Instance.OnOfferPurchaseSuccess += RefreshOffers;
         Bistro.OnChange += ApplySegments;
         FtueManager.Instance.SetStage(FtueStage.Bistro);
+        // The bar opens on the state that the server has, however it was entered: a segment's price shown before the
+        // read would be the price of a level that the bar may be past.
+        Curtain.Raise(LoadPauseMode.Dark);
         Bistro.SetClean(false);
         Bistro
             .Refresh()

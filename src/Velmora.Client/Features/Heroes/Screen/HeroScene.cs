@@ -42,6 +42,9 @@ public sealed partial class HeroScene : IScene
         base.OnStart();
         m_heroPool.initObject = this;
         m_details.Changed += Redraw;
+        // The screen opens on the heroes as the server has them, however it was entered: a step taken before they
+        // are read would be put back by the read, and the details have no hero until then.
+        Curtain.Raise(LoadPauseMode.Black);
         Refresh().Then(() => this.OrNull()?.Open());
     }
 
