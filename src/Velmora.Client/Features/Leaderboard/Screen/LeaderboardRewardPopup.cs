@@ -6,7 +6,6 @@ public sealed record LeaderboardRewardTierInfo(int DivisionIndex, RewardList Rew
 /// <summary>The season rewards of a boss event's league, the highest division first and the player's marked.</summary>
 public sealed class LeaderboardRewardPopup : View
 {
-    private readonly List<EnhancedButton> CloseButtons = [];
     private Widget Container = null!;
     private PoolableList<LeaderboardRewardTierView, LeaderboardRewardTierInfo>? m_pool;
     private EventData? m_event;
@@ -22,8 +21,6 @@ public sealed class LeaderboardRewardPopup : View
             return;
         }
         m_event = data;
-        foreach (var button in CloseButtons)
-            button.OnClick(() => Visible = false);
         Refresh();
     }
 
@@ -58,22 +55,17 @@ public sealed class LeaderboardRewardPopup : View
         return tiers;
     }
 
+    /// <summary>As tall as its tiers, up to a scrolling list on a screen too short for them.</summary>
     protected override Widget Layout() =>
-        Box(
-            TapArea(() => Visible = false, Fill(Theme.Dim)).Named("SeasonDimmer"),
-            Picture(
-                    Theme.Skin("window"),
-                    Column(Ribbon("ld_season_rewards"), Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex())
-                        .Gap(Theme.GAP),
-                    IconButton("close", null, Tone.Red, 80)
-                        .Named("CloseSeason")
-                        .Set(CloseButtons.Add)
-                        .Pinned(Align.TopRight, -24, -20)
+        Sheet(
+            "CloseSeason",
+            () => Visible = false,
+            Column(
+                    Ribbon("ld_season_rewards"),
+                    Scroll(Column().Gap(Theme.GAP).As(out Container)).MaxSize(float.PositiveInfinity, Wide(640, 1060))
                 )
-                .Size(Wide(900, 960), Wide(860, 1300))
-                .Padding(44)
-                .At(Align.Center)
-                .Solid()
+                .Gap(Theme.GAP),
+            Wide(900, 960)
         );
 }
 
@@ -109,7 +101,10 @@ public sealed class LeaderboardRewardTierView : View, IPoolableElement<Leaderboa
                 "panel",
                 Theme.Indigo,
                 Row(
-                        Column(Picture().Size(96).As(out DivisionIcon), Caption().OneLine().As(out DivisionName))
+                        Column(
+                                Picture().Size(96).As(out DivisionIcon),
+                                Body(null, Theme.TEXT_SMALL).OneLine().As(out DivisionName)
+                            )
                             .Gap(0)
                             .Width(190),
                         Make(new RewardDisplay { TileSize = 96 }).Flex().As(out RewardDisplay)
@@ -118,7 +113,7 @@ public sealed class LeaderboardRewardTierView : View, IPoolableElement<Leaderboa
                 Pill(Label("ld_your_division", Theme.TEXT_SMALL - 4).OneLine())
                     .Tint(Theme.Gold)
                     .Height(40)
-                    .Pinned(Align.TopRight, -12, 14)
+                    .Pinned(Align.TopRight, -64, -26)
                     .As(out HighlightContainer)
             )
             .Padding((Theme.GAP, Theme.GAP_SMALL))

@@ -12,8 +12,10 @@ public sealed record EventContentRewardInfo(Reward Reward, int Index);
 public sealed class EventRewardsPopup : View
 {
     private const int SCROLLS_FROM = 4;
+    private const float PICTURES_HEIGHT = 250;
 
     private ScrollView ContentScroll = null!;
+    private ScrollView TierScroll = null!;
     private PoolableList<EventRewardTierView, EventRewardTierInfo> m_rewardsPool = null!;
     private PoolableList<EventRewardContentView, EventContentRewardInfo> m_contentPool = null!;
 
@@ -34,6 +36,9 @@ public sealed class EventRewardsPopup : View
         }
         m_rewardsPool.Refresh(tiers, noDelay: true);
         ContentScroll.Visible = contents.Count > 0;
+        // The popup is as tall as its steps, up to the room that the pictures leave.
+        float tallest = Wide(430, 1030) + (ContentScroll.Visible ? 0 : PICTURES_HEIGHT + Theme.GAP);
+        TierScroll.Rect.MaxSize = new Vector2(float.PositiveInfinity, tallest);
         m_contentPool.Refresh(
             contents,
             onFinished: () =>
@@ -128,12 +133,11 @@ public sealed class EventRewardsPopup : View
             () => Visible = false,
             Column(
                     Ribbon(GameConfigurationManager.GamePrefix + "event_rewards", Tone.Purple),
-                    ScrollAcross(contents).Height(250).As(out ContentScroll),
-                    Scroll(tiers).Flex()
+                    ScrollAcross(contents).Height(PICTURES_HEIGHT).As(out ContentScroll),
+                    Scroll(tiers).As(out TierScroll)
                 )
                 .Gap(Theme.GAP),
-            Wide(1240, 980),
-            Wide(900, 1500)
+            Wide(1240, 980)
         );
     }
 }
