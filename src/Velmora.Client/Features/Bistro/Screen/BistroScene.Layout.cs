@@ -53,14 +53,12 @@ public sealed partial class BistroScene
     private Widget PanelButtons = null!;
     private readonly List<BistroButton> ButtonsLeft = [];
     private readonly List<BistroButton> ButtonsRight = [];
-    private Widget PanelsHost = null!;
     private Widget IndicatorLocked = null!;
     private Widget ClickBlocker = null!;
     private Widget RelationLevel = null!;
     private EnhancedText RelationLevelText = null!;
     private Widget ParticleHearts = null!;
     private BistroFaderAnimation FaderAnimation = null!;
-    private Widget PopupHost = null!;
     private Widget Navigation = null!;
     private OfferButton OfferButton = null!;
     private OfferButton OfferButtonRelation = null!;
@@ -111,8 +109,7 @@ public sealed partial class BistroScene
                     .. PanelsLeft.Select(panel => Place(panel, left: true)),
                     .. PanelsRight.Select(panel => Place(panel, left: false)),
                 ])
-                .Floating()
-                .As(out PanelsHost),
+                .Floating(),
             Shape("pill", Theme.Gold, Row(Icon("lock", 36), Label("bistro_invited", Theme.TEXT_SMALL).OneLine()))
                 .Padding((16, 6))
                 .At(Align.Top, 0, Wide(-150f, -260f))
@@ -142,7 +139,6 @@ public sealed partial class BistroScene
                     Make<BistroUpgradePopup>().Hidden().As(out UpgradePopup)
                 )
                 .Floating()
-                .As(out PopupHost)
         );
     }
 

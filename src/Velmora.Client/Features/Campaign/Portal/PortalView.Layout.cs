@@ -3,7 +3,6 @@ namespace Velmora.Client;
 public sealed partial class PortalView
 {
     private const float PICTURE = 440;
-    private const float RING = 300;
 
     public Widget ZoomContainer { get; private set; } = null!;
     public Widget Texts { get; private set; } = null!;

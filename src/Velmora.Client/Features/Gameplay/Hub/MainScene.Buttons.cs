@@ -3,7 +3,6 @@ namespace Velmora.Client;
 public sealed partial class MainScene
 {
     private const float AFK_BADGE_SECONDS = 10;
-    private const float AFK_RETURN_SECONDS = 0.5f;
 
     private void BindButtons()
     {
@@ -328,8 +327,6 @@ public sealed partial class MainScene
         RookieRewardsButton.BaseNotification.Init(PlayerManager.Instance.CanClaimAnyRookieReward());
 
     public void OnTrialsButton() => Visit("TrialScene", LoadPauseMode.Black);
-
-    private void SetAfkAnimation(bool enabled) { }
 
     private void Visit(string scene, LoadPauseMode mode = LoadPauseMode.SplashRandom)
     {

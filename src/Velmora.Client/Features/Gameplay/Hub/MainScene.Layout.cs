@@ -13,7 +13,6 @@ public sealed partial class MainScene
 
     private PortalView Portal = null!;
     private Widget ButtonsPanel = null!;
-    private Widget ZoomPane = null!;
     private PortalScroll Strip = null!;
     private FirebaseRewardButton ButtonPlay = null!;
     private FirebaseRewardButton ButtonQuickRaid = null!;
@@ -57,7 +56,7 @@ public sealed partial class MainScene
             Box(Make<PortalView>().At(Align.Center).As(out Portal))
                 .Padding((0, Theme.TOP_PANE_HEIGHT, 0, Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60)),
             Overview().As(out ButtonsPanel),
-            ChapterSelect().As(out ZoomPane),
+            ChapterSelect(),
             Make<RequiredExpDisplay>().At(Align.TopLeft, 110, -Theme.TOP_PANE_HEIGHT + 6).As(out RequiredExpDisplay),
             Dropdown(),
             PremiumChoices().As(out PremiumPane),

@@ -148,12 +148,7 @@ public sealed partial class MainScene
         Portal.Texts.Visible = !zoomed;
         Portal.ButtonPortal.Interactable = !zoomed;
         if (zoomed)
-        {
             Portal.Scroll?.ScrollToIndex(Portal.CurrentIndex, instant: true);
-            SetAfkAnimation(false);
-        }
-        else
-            After(AFK_RETURN_SECONDS, () => SetAfkAnimation(true));
         FixSandboxAndPortal();
     }
 

@@ -8,14 +8,9 @@ public sealed class GameplaySandboxScene : IScene
     public override bool EnableTapEffect => false;
 
     private DebugGameplayOverlay m_overlay = null!;
-    private Widget m_storyHost = null!;
 
     protected override Widget Layout() =>
-        Box(
-            Box().Untouchable(),
-            Make<DebugGameplayOverlay>().Hidden().As(out m_overlay),
-            Box().Floating().As(out m_storyHost)
-        );
+        Box(Box().Untouchable(), Make<DebugGameplayOverlay>().Hidden().As(out m_overlay));
 
     protected override void OnCreate()
     {
