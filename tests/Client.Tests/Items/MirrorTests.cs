@@ -31,6 +31,12 @@ public abstract class MirrorTests(Game game) : ItemSession(game)
             string[] predicted = Snapshot();
             Reread();
             Assert.Equal(predicted, Snapshot());
+            // The merge badge counts the bag by kind; it must answer as asking every piece would.
+            foreach (string? group in new[] { null, GearLimitGroup.CREW, GearLimitGroup.PETS })
+                Assert.Equal(
+                    Gear.GetSortedGearList(group).Distinct().Any(Gear.HasMergeSolution),
+                    Gear.CanMergeAnyGear(group)
+                );
 
             var after = Worth();
             Assert.Equal(worth.Invested.ToString(), after.Invested.ToString());

@@ -52,8 +52,9 @@ public sealed class LayoutTests : DataScene
         var list = Widget.Create<ScrollView>(Widget.Create<Stack>(Box().Height(40), grid)).Size(300, 500);
         Canvas.Open(0, list.At(Align.BottomLeft));
         grid.Show(1000);
+        // 334 rows of 3, of which 5 are in view; the spare row below follows in the next frame.
+        Assert.Equal(15, grid.Cells.Count());
         GameLoop.Step();
-        // 334 rows of 3, of which 5 are in view, and one spare below.
         Assert.Equal(33400 + 40 - 500, list.Range.Y);
         Assert.Equal(18, grid.Cells.Count());
 

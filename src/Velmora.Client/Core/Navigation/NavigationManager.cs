@@ -9,6 +9,15 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
 
     private readonly AutoDictionary<string, NavigationPayload> m_arrPayloads = [];
 
+    /// <summary>
+    /// Once a screen entered under the curtain lifts it, the screen that was left is garbage and what the new one made
+    /// is young. Collecting both then keeps that collection out of the first seconds on the new screen; it waits for
+    /// the frame after the lifting, because the screen's arrival and its first answer from the server already fill
+    /// frames of their own.
+    /// </summary>
+    private bool m_bCollectWhenUncovered;
+    private bool m_bCollectThisFrame;
+
     /// <summary>Whether a payload has reached its scene.</summary>
     public enum State
     {
@@ -88,6 +97,20 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
         );
     }
 
+    protected override void OnFrame()
+    {
+        if (!m_bCollectThisFrame)
+            return;
+        m_bCollectThisFrame = false;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (m_bCollectWhenUncovered && OverlayManager.InstanceOrNull is not { IsCurtainRaised: true })
+            (m_bCollectWhenUncovered, m_bCollectThisFrame) = (false, true);
+    }
+
     private static void Enter(string target, NavigationPayload payload, Action? onComplete, bool underCurtain)
     {
         if (Util.IsNullOrEmpty(payload.SourceScene))
@@ -103,10 +126,8 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
             Scenes.ActiveChanged -= OnArrived;
             Log.Guard(() => InstanceOrNull?.Deliver(target));
             onComplete?.Invoke();
-            // The screen that was left is garbage now, and what the new one made is young: collecting both while the
-            // curtain is still up keeps that collection out of the first seconds on the new screen.
-            if (underCurtain)
-                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            if (underCurtain && InstanceOrNull is { } navigation)
+                navigation.m_bCollectWhenUncovered = true;
         }
     }
 

@@ -13,6 +13,9 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     /// <summary>True until the curtain has faded away.</summary>
     public bool IsCurtainUp => m_curtain.Visible;
 
+    /// <summary>True until something lowers the curtain; it then still fades.</summary>
+    public bool IsCurtainRaised => m_curtain.IsRaised;
+
     /// <param name="customCanvas">Where the popup goes instead of over every scene.</param>
     public T Show<T>(IPopupData? data = null, Widget? customCanvas = null)
         where T : IPopup, new() => Show(new T(), data, customCanvas);

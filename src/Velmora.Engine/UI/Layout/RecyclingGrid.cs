@@ -14,6 +14,12 @@ public class RecyclingGrid : Widget
     private int m_columns = 1;
     private (int First, int End) m_window;
 
+    /// <summary>
+    /// The spare rows bound now. A list that is shown afresh binds only what is in view, and the spare rows follow one a
+    /// frame, so that the frame that opens a screen makes no cell that it does not show.
+    /// </summary>
+    private int m_spareRows;
+
     /// <summary>Makes a cell; the grid makes no more than its window needs.</summary>
     public Func<Widget>? MakeCell { get; set; }
 
@@ -44,6 +50,7 @@ public class RecyclingGrid : Widget
     public void Show(int count)
     {
         Count = count;
+        m_spareRows = 0;
         ReleaseAll();
         Rect.InvalidateLayout();
         if (m_area.Width > 0)
@@ -89,8 +96,11 @@ public class RecyclingGrid : Widget
 
     protected override void OnLateFrame()
     {
-        if (m_area.Width > 0)
-            Update(force: false);
+        if (m_area.Width <= 0)
+            return;
+        if (m_spareRows < SpareRows)
+            m_spareRows++;
+        Update(force: false);
     }
 
     /// <summary>Releases the cells that left the window, binds the indices that came into it, and places both.</summary>
@@ -138,8 +148,8 @@ public class RecyclingGrid : Widget
             var view = scroll.Rect.WorldRect;
             var (low, high) = (Rect.ToLocal(view.Min).Y, Rect.ToLocal(view.Max).Y);
             float pitch = CellSize.Y + Spacing.Y;
-            firstRow = Math.Max((int)MathF.Floor((m_area.Max.Y - Math.Max(low, high)) / pitch) - SpareRows, 0);
-            lastRow = Math.Min((int)MathF.Floor((m_area.Max.Y - Math.Min(low, high)) / pitch) + SpareRows, rows - 1);
+            firstRow = Math.Max((int)MathF.Floor((m_area.Max.Y - Math.Max(low, high)) / pitch) - m_spareRows, 0);
+            lastRow = Math.Min((int)MathF.Floor((m_area.Max.Y - Math.Min(low, high)) / pitch) + m_spareRows, rows - 1);
         }
         return lastRow < firstRow ? (0, 0) : (firstRow * m_columns, Math.Min(Count, (lastRow + 1) * m_columns));
     }

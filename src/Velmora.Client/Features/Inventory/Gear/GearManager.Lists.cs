@@ -9,9 +9,7 @@ public sealed partial class GearManager
     /// <param name="group">Leaves out the gear of every other limit group.</param>
     public List<InventoryItem> GetSortedGearList(string? group = null) =>
         [
-            .. Owned
-                .Values.Where(item => item.Data.IsGear)
-                .Where(item => Util.IsNullOrEmpty(group) || (Rules.GroupOf(item.Data.Slot)?.GroupId ?? group) == group)
+            .. GearOf(group)
                 .OrderByDescending(item => item.Rarity)
                 .ThenByDescending(item => item.Data.Id)
                 .ThenByDescending(item => item.Level)
@@ -19,7 +17,36 @@ public sealed partial class GearManager
                 .SelectMany(item => Enumerable.Repeat(item, (int)UnitsOf(item))),
         ];
 
-    public bool CanMergeAnyGear(string? group = null) => GetSortedGearList(group).Distinct().Any(HasMergeSolution);
+    /// <summary>
+    /// The owned gear with a stack once for each of its pieces, in no order: for a list that sorts by keys of its own.
+    /// </summary>
+    public IEnumerable<InventoryItem> GetGearUnits(string? group = null) =>
+        GearOf(group).SelectMany(item => Enumerable.Repeat(item, (int)UnitsOf(item)));
+
+    /// <summary>
+    /// Whether some owned piece could be merged now. Partners are of the same slot and told by kind and rarity alone, so
+    /// the bag is counted once by kind, and each kind looks only at the kinds of its slot, instead of each of hundreds
+    /// of pieces looking through the whole bag.
+    /// </summary>
+    public bool CanMergeAnyGear(string? group = null) =>
+        Owned
+            .Values.Where(item => item.Data.IsGear && UnitsOf(item) > 0 && InGroup(item.Data, group))
+            .GroupBy(item => item.Data.Slot)
+            .Any(slot =>
+            {
+                List<(GearPiece Piece, long Units)> kinds =
+                [
+                    .. slot.GroupBy(item => (item.Data, item.Rarity))
+                        .Select(kind => (kind.First().Piece, kind.Sum(UnitsOf))),
+                ];
+                return kinds.Any(kind => HasMergeSolution(kind.Piece, kinds));
+            });
+
+    private IEnumerable<InventoryItem> GearOf(string? group) =>
+        Owned.Values.Where(item => item.Data.IsGear && InGroup(item.Data, group));
+
+    private bool InGroup(InventoryData data, string? group) =>
+        Util.IsNullOrEmpty(group) || (Rules.GroupOf(data.Slot)?.GroupId ?? group) == group;
 
     /// <summary>Whether enough identical, unequipped pieces of a low rarity are owned for one merge.</summary>
     public bool CanMergeAllGear() =>

@@ -38,14 +38,20 @@ public sealed partial class GearManager
         ValidateMerge([.. ids.Select((id, i) => Owned[id] ?? (i > 0 ? Inventory.ItemsByGenericId[id] : null))]);
 
     /// <summary>Whether the player owns enough partners and materials to merge the item.</summary>
-    public bool HasMergeSolution(InventoryItem? item)
+    public bool HasMergeSolution(InventoryItem? item) =>
+        item is { Data.IsGear: true }
+        && HasMergeSolution(item.Piece, Owned.Values.Select(other => (other.Piece, UnitsOf(other))));
+
+    /// <param name="owned">Every owned piece, or every kind with its units, the source among them.</param>
+    private bool HasMergeSolution(GearPiece source, IEnumerable<(GearPiece Piece, long Units)> owned)
     {
-        if (item is not { Data.IsGear: true } || Rules.MergeRule(item.Rarity) is not { } rule)
+        if (Rules.MergeRule(source.Rarity) is not { } rule)
             return false;
-        long partners = Owned
-            .Values.Where(other => FitsInMergePool(item, other))
-            .Sum(other => UnitsOf(other) - (other == item ? 1 : 0));
-        return partners + Inventory.GetGenericCount(GetFuseMaterial(item)) >= rule.Partners;
+        // The source's own unit is no partner of itself.
+        long partners =
+            owned.Where(other => Rules.IsPartner(source, other.Piece)).Sum(other => other.Units)
+            - (Rules.IsPartner(source, source) ? 1 : 0);
+        return partners + Inventory.GetGenericCount(Rules.FuseMaterial(source)) >= rule.Partners;
     }
 
     public bool HasMergeSolution(string? itemId) => HasMergeSolution(Owned[itemId]);

@@ -129,11 +129,15 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
             return item;
         }
 
-        var difference = held.Clone();
+        // Copied only when the count moved: a refresh reads hundreds of pieces that stay as they were.
+        long before = held.Count;
         held.Update(key, entry);
-        difference.Count = held.Count - difference.Count;
-        if (difference.Count != 0)
+        if (held.Count != before)
+        {
+            var difference = held.Clone();
+            difference.Count = held.Count - before;
             LastDiff[held.Data.Id] = difference;
+        }
         return held;
     }
 }

@@ -238,7 +238,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     private void PopulateGear()
     {
         m_gearPool.Refresh(
-            Gear.GetSortedGearList(GearLimitGroup.CREW)
+            Gear.GetGearUnits(GearLimitGroup.CREW)
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
             item => IsListed(item, pets: false)
         );

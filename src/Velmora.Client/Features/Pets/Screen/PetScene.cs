@@ -285,7 +285,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     private void PopulateGear()
     {
         m_gearPool.Refresh(
-            Gear.GetSortedGearList(GearLimitGroup.PETS)
+            Gear.GetGearUnits(GearLimitGroup.PETS)
                 .OrderDescending(Comparer<InventoryItem>.Create(InventoryScene.Comparison(SortMode))),
             item => IsListed(item, pets: true)
         );
