@@ -93,13 +93,55 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal([false, false, true], Checked(Tiles(screen, data.Id)));
     }
 
+    /// <summary>
+    /// The merge list holds tiles only for what is in view, so a tile that scrolls away comes back showing another
+    /// piece: the marks go with each pick, not with the tile, for a tile tapped and for a rarity picked out of view.
+    /// </summary>
+    [Fact]
+    public void PicksStayWithTheirCopiesWhileTheListScrolls()
+    {
+        // The first kind in the breaking list's order heads it; the others, in stacks, make it long.
+        var kinds = Inventory
+            .Catalog.Gear.Where(data =>
+                !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && Gear.Rules.NewPiece(data).Rarity == 0
+            )
+            .OrderBy(data => data.Id, StringComparer.Ordinal)
+            .ToList();
+        Own([(kinds[0], 3), .. kinds.Skip(1).Select(data => (data, 200 / (kinds.Count - 1) + 1))]);
+        var screen = Open<MergeScene>(
+            "MergeScene",
+            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
+        );
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        var head = Tiles(screen, kinds[0].Id);
+        screen.SelectForBreaking(head[2]);
+        var scroll = head[0].GetInParents<ScrollView>()!;
+
+        scroll.ScrollTo(scroll.Range);
+        Driver.Settle();
+        Assert.Empty(Tiles(screen, kinds[0].Id));
+        Assert.DoesNotContain(true, Checked(Listed(screen)));
+        screen.SelectRarity(0);
+        Driver.Settle();
+        // A stack is broken one piece at a time: its first copy stands for it.
+        Assert.Equal([.. Listed(screen).Select(tile => tile.Index == 0)], Checked(Listed(screen)));
+
+        scroll.ScrollToStart();
+        Driver.Settle();
+        Assert.Equal([false, false, true], Checked(Tiles(screen, kinds[0].Id)));
+    }
+
     private static InventoryData Kind(bool pets) =>
         Inventory.Catalog.Gear.First(data => Gear.Rules.IsPetSlot(data.Slot) == pets && !data.IsSGradeEpic);
 
     /// <summary>A stack of so many copies, as the server keeps it, and as the device then reads it.</summary>
-    private void Own(InventoryData data, int copies)
+    private void Own(InventoryData data, int copies) => Own([(data, copies)]);
+
+    private void Own(IEnumerable<(InventoryData Data, int Copies)> stacks)
     {
-        Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = copies);
+        foreach (var (data, copies) in stacks)
+            Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = copies);
         foreach (IManager manager in new IManager[] { Inventory, Gear })
         {
             manager.SetClean(false);
@@ -150,11 +192,17 @@ public sealed class GearScreenTests : IDisposable
         screen.GetAllInChildren<Widget>(includeInactive: true).First(widget => widget.SceneObject.Name == "ServerWait");
 
     private static List<InventoryItemView> Tiles(MergeScene screen, string id) =>
+        [.. Listed(screen).Where(tile => tile.InventoryItem?.Data.Id == id).OrderBy(tile => tile.Index)];
+
+    /// <summary>The list's tiles in view.</summary>
+    private static List<InventoryItemView> Listed(MergeScene screen) =>
         [
             .. screen
                 .GetAllInChildren<InventoryItemView>()
-                .Where(tile => tile.InventoryItem?.Data.Id == id && tile.GetInParents<ScrollView>() is not null)
-                .OrderBy(tile => tile.Index),
+                .Where(tile =>
+                    tile.GetInParents<ScrollView>() is { } scroll
+                    && scroll.Rect.WorldRect.Contains(tile.Rect.WorldRect.Center)
+                ),
         ];
 
     private static bool[] Checked(List<InventoryItemView> tiles) =>

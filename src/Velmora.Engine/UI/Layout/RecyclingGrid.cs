@@ -46,6 +46,9 @@ public class RecyclingGrid : Widget
     /// <summary>Every cell made so far, bound or spare.</summary>
     public IEnumerable<Widget> Cells => m_bound.Values.Concat(m_free);
 
+    /// <summary>The cells bound now, by the index that each shows.</summary>
+    public IReadOnlyDictionary<int, Widget> Bound => m_bound;
+
     /// <summary>Shows so many items; every cell in view is bound again, since what each index holds may have changed.</summary>
     public void Show(int count)
     {

@@ -20,8 +20,19 @@ public sealed class RecyclingList<TElement, TPayload>
             element.Named($"{element.SceneObject.Name}_{made++}").Init(initObject);
             return element;
         };
-        grid.BindCell = (cell, index) => ((TElement)cell).Refresh(m_items[index]);
+        grid.BindCell = (cell, index) =>
+        {
+            var element = (TElement)cell;
+            element.Refresh(m_items[index]);
+            Bound?.Invoke(element, index);
+        };
     }
+
+    /// <summary>
+    /// Runs each time an element has been refreshed with the item at a position: for what the element shows beyond its
+    /// payload, such as marks of a selection, which must follow the item rather than stay with the element.
+    /// </summary>
+    public Action<TElement, int>? Bound { get; set; }
 
     public RecyclingGrid Grid { get; }
 
@@ -35,6 +46,10 @@ public sealed class RecyclingList<TElement, TPayload>
 
     /// <summary>The elements made so far; only those bound to an item in view or near it are visible.</summary>
     public IEnumerable<TElement> Elements => Grid.Cells.OfType<TElement>();
+
+    /// <summary>The elements bound now, each with the position of the item that it shows.</summary>
+    public IEnumerable<(TElement Element, int Index)> Shown =>
+        Grid.Bound.Select(pair => ((TElement)pair.Value, pair.Key));
 
     public void Refresh(IEnumerable<TPayload> payloads, Func<TPayload, bool>? shouldShow = null)
     {

@@ -4,7 +4,7 @@ public sealed partial class MergeScene
 {
     private const int PANE_TILES = 3;
 
-    private PoolableList<InventoryItemView, InventoryItemViewInfo> m_gearPool = null!;
+    private RecyclingList<InventoryItemView, InventoryItemViewInfo> m_gearPool = null!;
     private ScrollView m_gearScroll = null!;
     private TabBar m_tabs = null!;
     private Widget m_selectedPane = null!;
@@ -32,8 +32,12 @@ public sealed partial class MergeScene
 
     protected override Widget Layout()
     {
-        var tiles = Grid(Theme.TILE, Theme.TILE);
-        m_gearPool = new(tiles, () => Make<InventoryItemView>());
+        var tiles = RecyclingGrid(Theme.TILE);
+        m_gearPool = new(tiles, ListTile)
+        {
+            initObject = (Func<InventoryItem, InventoryItem.NotificationType>)MergeBadge,
+            Bound = BindTile,
+        };
         m_selectedTiles =
         [
             .. Enumerable.Range(0, PANE_TILES).Select(i => Make<InventoryItemView>().Named($"Selected_{i}")),

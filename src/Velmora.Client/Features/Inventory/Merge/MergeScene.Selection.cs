@@ -44,13 +44,9 @@ public sealed partial class MergeScene
         bool intention = !m_arrSelectedRarities.Remove(rarity);
         if (intention)
             m_arrSelectedRarities.Add(rarity);
-        m_gearPool.ForEach(
-            (tile, info) =>
-            {
-                if (info.Item.Rarity == rarity)
-                    SelectForBreaking(info.Item, tile.Index, intention);
-            }
-        );
+        for (int at = 0; at < m_gearPool.Count; at++)
+            if (m_gearPool.Items[at].Item is { } item && item.Rarity == rarity)
+                SelectForBreaking(item, m_arrCopies[at], intention);
         RefreshSelection();
         RefreshSelectionPanel();
     }
@@ -69,7 +65,8 @@ public sealed partial class MergeScene
 
     public void EmptySelections()
     {
-        m_gearPool.ForEach((tile, _) => tile.SetDecorators(InventoryItemView.Decorators.None));
+        foreach (var (tile, _) in m_gearPool.Shown)
+            tile.SetDecorators(InventoryItemView.Decorators.None);
         m_arrSelection.Clear();
         RefreshSelection();
         InitAvatar(null);
@@ -81,10 +78,14 @@ public sealed partial class MergeScene
         int count = m_arrSelection.Count;
         var rule = Rule;
         bool merging = State == MergeState.Merge;
+        foreach (var (tile, at) in m_gearPool.Shown)
+            MarkTile(tile, m_gearPool.Items[at].Item, rule);
+        // The rarities of which a listed tile is picked, scrolled into view or not.
+        HashSet<Pick> picked = [.. m_arrSelection];
         HashSet<int> found = [];
-
-        foreach (var (tile, info) in m_gearPool.Shown)
-            found.UnionWith(MarkTile(tile, info.Item, rule) ? [info.Item.Rarity] : []);
+        for (int at = 0; at < m_gearPool.Count; at++)
+            if (picked.Contains(new Pick(m_gearPool.Items[at].Item, m_arrCopies[at])))
+                found.Add(m_gearPool.Items[at].Item.Rarity);
 
         foreach (var (tile, k) in m_selectedTiles.Select((tile, k) => (tile, k)))
         {
@@ -209,8 +210,8 @@ public sealed partial class MergeScene
             m_arrSelection.RemoveAt(picked);
     }
 
-    /// <summary>Answers whether the tile counts as selected.</summary>
-    private bool MarkTile(InventoryItemView tile, InventoryItem item, GearMergeRule? rule)
+    /// <summary>Marks the tile as picked, as a possible partner or as out of the question.</summary>
+    private void MarkTile(InventoryItemView tile, InventoryItem item, GearMergeRule? rule)
     {
         int count = m_arrSelection.Count;
         bool merging = State == MergeState.Merge;
@@ -231,7 +232,6 @@ public sealed partial class MergeScene
             marks |= InventoryItemView.Decorators.Dimmer;
         tile.SetDecorators(marks);
         tile.EnableButton(!blocked || isSource);
-        return selected;
     }
 
     /// <summary>What the source becomes.</summary>

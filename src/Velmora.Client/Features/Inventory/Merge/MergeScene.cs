@@ -22,6 +22,9 @@ public sealed partial class MergeScene : IScene
     private readonly List<string> m_arrPresentFactions = [];
     private readonly List<int> m_arrSelectedRarities = [];
     private readonly HashSet<string> m_arrMergeableItems = [];
+
+    /// <summary>By position in the list: which copy of its stack each tile stands for.</summary>
+    private readonly List<int> m_arrCopies = [];
     private RewardList m_breakRewards = [];
     private bool m_bSkipRefresh;
     private int m_nSelectedRarity = -1;
@@ -190,11 +193,6 @@ public sealed partial class MergeScene : IScene
 
     public void PopulateGear()
     {
-        m_gearPool.initObject =
-            State == MergeState.Merge ? (Func<InventoryItem, InventoryItem.NotificationType>)MergeBadge : null;
-        foreach (var tile in m_gearPool.Elements)
-            tile.Init(m_gearPool.initObject);
-
         var sorted = CleanGearList(Gear.GetSortedGearList(m_sCurrentGroup));
         List<InventoryItem> shown = State switch
         {
@@ -202,19 +200,23 @@ public sealed partial class MergeScene : IScene
             MergeState.Exchange => [],
             _ => NewMergeList(),
         };
-        m_gearPool.Refresh(
-            shown.Select(item => new InventoryItemViewInfo(item)),
-            ShouldShow,
-            OnListFilled,
-            noDelay: true
-        );
+        List<InventoryItemViewInfo> listed =
+        [
+            .. shown.Where(ShouldShow).Select(item => new InventoryItemViewInfo(item)),
+        ];
+        // The copies of a stack follow one another; each tile stands for one of them.
+        m_arrCopies.Clear();
+        for (int at = 0; at < listed.Count; at++)
+            m_arrCopies.Add(
+                at > 0 && ReferenceEquals(listed[at].Item, listed[at - 1].Item) ? m_arrCopies[at - 1] + 1 : 0
+            );
+        m_gearPool.Refresh(listed);
         RefreshSelection();
     }
 
     protected override void OnStart()
     {
         base.OnStart();
-        m_gearPool.initObject = (Func<InventoryItem, InventoryItem.NotificationType>)MergeBadge;
         m_returns.Init(
             new RewardViewOptions
             {
@@ -238,24 +240,23 @@ public sealed partial class MergeScene : IScene
     }
 
     private InventoryItem.NotificationType MergeBadge(InventoryItem item) =>
-        m_arrMergeableItems.Contains(KeyOf(item))
+        State == MergeState.Merge && m_arrMergeableItems.Contains(KeyOf(item))
             ? InventoryItem.NotificationType.Merge
             : InventoryItem.NotificationType.None;
 
-    private void OnListFilled()
+    private InventoryItemView ListTile()
     {
-        InventoryItem? previous = null;
-        int index = 0;
-        m_gearPool.ForEach(
-            (tile, info) =>
-            {
-                tile.SetClick(State == MergeState.Merge ? SelectForMerging : SelectForBreaking);
-                index = ReferenceEquals(info.Item, previous) ? index + 1 : 0;
-                (tile.Index, previous) = (index, info.Item);
-                tile.InitHidingBehaviour(m_gearScroll);
-            }
-        );
-        RefreshSelection();
+        var tile = Make<InventoryItemView>();
+        tile.InitHidingBehaviour(m_gearScroll);
+        return tile;
+    }
+
+    /// <summary>A tile that scrolls into view takes the copy, the tap and the marks of the item that it now shows.</summary>
+    private void BindTile(InventoryItemView tile, int at)
+    {
+        tile.Index = m_arrCopies[at];
+        tile.SetClick(State == MergeState.Merge ? SelectForMerging : SelectForBreaking);
+        MarkTile(tile, m_gearPool.Items[at].Item, Rule);
     }
 
     /// <summary>The mergeable items first; with a source chosen, its possible partners and materials first.</summary>
