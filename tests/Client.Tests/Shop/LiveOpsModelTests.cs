@@ -123,7 +123,7 @@ public sealed class LiveOpsModelTests : ShopSession
     public void PagesAreFoundByTheirLastSegmentAndSlotsByWhatTheyGrant()
     {
         static string Slot(string type, int count) =>
-            $$$"""{"storeItem":{"name":"StoreItem/{{{type}}}_{{{count}}}","rewards":[{"item":{"category":2,"rewardType":"{{{type}}}"},"count":{{{count}}}}]}}""";
+            $$$"""{"available":true,"storeItem":{"name":"StoreItem/{{{type}}}_{{{count}}}","rewards":[{"item":{"category":2,"rewardType":"{{{type}}}"},"count":{{{count}}}}]}}""";
         Shop.LiveOps.Apply(
             JsonNode.Parse(
                 $$$"""

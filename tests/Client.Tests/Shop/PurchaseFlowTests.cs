@@ -172,6 +172,61 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         AssertMirrorMatches("c_gems", "c_gold", "k_normal");
     }
 
+    /// <summary>
+    /// The popup that sells a missing item offers what the store sells now: the weekly pack of gems, once bought,
+    /// is no choice until its week comes round.
+    /// </summary>
+    [Fact]
+    public void ThePurchasePopupOffersOnlyWhatIsForSaleNow()
+    {
+        Assert.Equal(["gems_large", "gems_huge_double"], Offered(1000));
+
+        StoreManager.Instance.Prompted += prompt => prompt.OnAccept();
+        Await<LiveOpsPurchaseResponse>(done =>
+            Shop.Purchase(Slot("c_gems", "gems_huge").StoreItem!, null, done, null, showReward: false)
+        );
+        Settle();
+        Driver.Settle();
+        Assert.Equal(["gems_large"], Offered(1000));
+    }
+
+    /// <summary>
+    /// Once the player has agreed to pay, the curtain stays up until the store answers: a second tap on the pack that
+    /// is being paid for would buy a slot already used up, and the store would refuse it.
+    /// </summary>
+    [Fact]
+    public void AMoneyPaymentOnItsWayCannotBeTappedAgain()
+    {
+        Driver.AnswerDelay = request => request.Url.Contains("/payments", StringComparison.Ordinal) ? 120 : 0;
+        Offered(1000);
+        var row = Scenes.FindAll<StoreItemViewSimple>().Single(view => view.SceneObject.Name == "gems_huge_double");
+        Driver.Click("Buy", row);
+        Driver.Click(Driver.WaitFor<PopupOption>().Buttons[0]);
+        Driver.Frames(10);
+
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        Assert.Null(Driver.FindControl("Buy", row));
+        Driver.Settle();
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/gems_huge_double").AsInt());
+    }
+
+    /// <summary>Opens the popup for a shortfall of gems, with none held, and answers the products of its rows.</summary>
+    private List<string> Offered(int gems)
+    {
+        Change(call => call.Player["inventory/c_gems"] = 0, Inventory);
+        Scenes.Find<PopupPurchase>()?.Hide();
+        Driver.Settle();
+        ConversionManager.Instance.AttemptConversion([Reward.Gems(gems)], null);
+        var popup = Driver.WaitFor<PopupPurchase>();
+        return
+        [
+            .. popup
+                .GetAllInChildren<StoreItemViewSimple>()
+                .Where(row => row.Visible)
+                .Select(row => row.SceneObject.Name),
+        ];
+    }
+
     [Theory]
     [InlineData(true, 80)]
     [InlineData(false, 0)]

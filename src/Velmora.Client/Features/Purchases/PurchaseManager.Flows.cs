@@ -171,11 +171,11 @@ public sealed partial class PurchaseManager
         m_bBalancyInitializedAndAuthenticated
         && (LiveOps.DefaultStore?.ActivePages ?? [])
             .SelectMany(page => page.ActiveSlots)
-            .Any(slot =>
-                slot.StoreItem?.Id == item.Id
-                && slot.IsAvailable
-                && (slot.Limit <= 0 || slot.PurchasesInCycle + count <= slot.Limit)
-            );
+            .Any(slot => slot.StoreItem?.Id == item.Id && Sells(slot, count));
+
+    /// <summary>Whether the slot sells this many more now: not used up in its period.</summary>
+    private static bool Sells(LiveOpsSlot slot, int count) =>
+        slot.IsAvailable && (slot.Limit <= 0 || slot.PurchasesInCycle + count <= slot.Limit);
 
     /// <summary>The core purchase, after a check that the player can pay an in-game cost: nothing is spent without it.</summary>
     private void PurchaseAffordable(

@@ -99,12 +99,14 @@ public sealed partial class PurchaseManager
             ? offers.Where(offer => offer.Record is { } record && (filter & ~record.Positioning) == 0)
             : [];
 
+    /// <summary>The slots on the item's page that sell it now; one used up in its period is no choice to offer.</summary>
     private IEnumerable<(LiveOpsSlot Slot, PurchaseData Purchase)> SlotsGranting(string type)
     {
         var page = GetStorePage(type.Contains("bistro", StringComparison.Ordinal) ? BISTRO_PAGE : type);
         foreach (var slot in page?.ActiveSlots ?? [])
             if (
                 slot.StoreItem is { } item
+                && Sells(slot, 1)
                 && PurchaseUtils.ToPurchaseData(item) is var purchase
                 && purchase.Rewards.ContainsType(type)
             )
