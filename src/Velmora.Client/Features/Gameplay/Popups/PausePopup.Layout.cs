@@ -24,7 +24,8 @@ public sealed partial class PausePopup
         Box(
             Column(
                     Ribbon("battle_paused", Tone.Blue),
-                    Split(Skills().Size(Wide(940, 1000), 580), Loot().Size(Wide(680, 1000), Wide(580, 300))),
+                    // On the tall screen the two stack: the loot gets room for two rows, the skills keep theirs.
+                    Split(Skills().Size(Wide(940, 1000), Wide(580, 460)), Loot().Size(Wide(680, 1000), Wide(580, 420))),
                     Split(Settings(), Panels()),
                     Row(
                             DangerButton(Text("btn_exit"), GoBack).WithIcon("exit").As(out m_backButton),
