@@ -45,7 +45,7 @@ public sealed partial class MainScene
     private readonly List<Widget> HideOnZoom = [];
 
     /// <summary>Where the portal moves in chapter select, to make room for the strip.</summary>
-    private static Vector2 ZoomedOffset => new(0, Wide(110, 200));
+    private static Vector2 ZoomedOffset => new(0, Wide(70, 200));
 
     protected override Widget Layout()
     {
