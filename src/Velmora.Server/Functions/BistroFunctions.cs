@@ -11,7 +11,6 @@ internal static partial class BistroFunctions
     private const string TOKEN = "c_bistro";
     private const string LOCK = "c_bistro_lock";
     private const string SUB_SLOT = "sub_slot";
-    private const string ENERGY_BENEFIT = "stats/benefits/bistroenergylimit";
 
     /// <summary>Some room for the client's arithmetic in single precision.</summary>
     private const double EARNINGS_SLACK = 1.01;
@@ -89,9 +88,10 @@ internal static partial class BistroFunctions
 
     private static JsonNode Result(bool taken) => new JsonObject { ["result"] = taken };
 
-    /// <summary>The action energy with the benefits that the client reports.</summary>
+    /// <summary>The action energy with what the player's passes and subscriptions add to it now.</summary>
     private static long MaxActions(Call call) =>
-        call.Player.Long($"{BISTRO}/maxActions", call.Bistro.MaxActions) + (long)call.Player.Double(ENERGY_BENEFIT);
+        call.Player.Long($"{BISTRO}/maxActions", call.Bistro.MaxActions)
+        + (long)call.Benefit(BenefitType.BistroEnergyLimit);
 
     /// <summary>A new day starts with the action energy full, however much was left.</summary>
     private static void FillActions(Call call)

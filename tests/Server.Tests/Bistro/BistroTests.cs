@@ -68,6 +68,22 @@ public sealed class BistroTests
         );
     }
 
+    /// <summary>The client reports the benefit sums only now and then; the bar reads the server's own at once.</summary>
+    [Fact]
+    public void ASubscriptionsBistroEnergyFillsTheDayBeforeAnyReport()
+    {
+        var player = new TestPlayer(
+            tables: """{"subs": {"sub_bar": {"benefits": [{"type": "BistroEnergyLimit", "value": 5}]}}}"""
+        );
+        player["inventory/sub_bar"] = 1;
+        player.Call("bistro-open", ("claimRewards", "[]"));
+        Assert.Equal(15, player["inventory/c_bistro_action"].AsLong());
+        player["inventory/c_bistro_action"] = 0;
+        player["inventory/c_gems"] = 200;
+        player.Call("bistro-buyEnergy", Cost("c_gems", 200));
+        Assert.Equal(15, player["inventory/c_bistro_action"].AsLong());
+    }
+
     [Fact]
     public void TheDaysEarningsAreBoundedByTheUpgrades()
     {
