@@ -1,6 +1,6 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The main screen's badges, which the popups of other features keep true while it stands.</summary>
+/// <summary>The main screen's badges and offers, which the popups of other features keep true while it stands.</summary>
 public abstract class HubBadgeTests(Game game) : GameFixture(game)
 {
     [Fact]
@@ -27,6 +27,26 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Driver.Click("ok", Driver.WaitFor<PopupReward>());
         Driver.WaitUntilGone<PopupReward>();
         Assert.True(growth.Visible, "the growth pass's entry to say that a step waits");
+    }
+
+    [Theory]
+    [InlineData("patrol")]
+    [InlineData("quests")]
+    public void TheBestUnseenOfferFollowsThePatrolOrTheQuestsOnTheFirstVisit(string button)
+    {
+        Driver.PassesTheUnseenOffer = false;
+        Driver.Prepare(Players.AfterChapters(2));
+        // The live offers beside the portal wait for the tenth level.
+        Driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
+        Assert.Null(Scenes.Find<PopupOffer>());
+
+        Driver.Click(button);
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        Assert.Same(hub.UnseenOfferPopup, Driver.WaitFor<PopupOffer>());
     }
 
     public sealed class InVelmora() : HubBadgeTests(Game.Velmora);

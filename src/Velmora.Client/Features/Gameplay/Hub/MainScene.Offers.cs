@@ -51,6 +51,13 @@ public sealed partial class MainScene
     /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
     /// latest. Only past the tutorial, and never on the first visit of the screen after start-up. Whether it opened.
     /// </summary>
+    /// <summary>What the patrol and the quests hold back while they are open: the offer buttons, and the best unseen offer.</summary>
+    public void OfferAgain()
+    {
+        RefreshOffers();
+        PopupUnseenOffer();
+    }
+
     public bool PopupUnseenOffer()
     {
         if (FtueManager.Instance.Stage <= FtueStage.AfterPlay || !PurchaseManager.ALLOW_OFFERS)

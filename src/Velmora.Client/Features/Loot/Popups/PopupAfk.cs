@@ -67,6 +67,7 @@ public sealed partial class PopupAfk : IPopup
     public override void Hide()
     {
         Scenes.Find<MainScene>()?.RefreshAfkNotification();
+        PurchaseManager.EnableOffers(() => Scenes.Find<MainScene>()?.OfferAgain());
         base.Hide();
     }
 

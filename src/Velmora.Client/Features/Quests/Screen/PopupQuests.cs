@@ -264,7 +264,7 @@ public sealed partial class PopupQuests : QuestPopup
     {
         if (IsHiding)
             return;
-        PurchaseManager.EnableOffers(() => Scenes.Find<MainScene>()?.RefreshOffers());
+        PurchaseManager.EnableOffers(() => Scenes.Find<MainScene>()?.OfferAgain());
         base.Hide();
     }
 }
