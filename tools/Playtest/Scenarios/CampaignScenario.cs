@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Velmora.Playtest;
 
 /// <summary>
@@ -16,6 +18,9 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>When the first try of a chapter on a map is photographed: seconds in, and a share of its length.</summary>
     private const int EARLY_SECONDS = 20;
     private const float LATE_SHARE = 0.85f;
+
+    /// <summary>Where the last third of a run begins, as a share of its length or of its rooms.</summary>
+    private const float LATE_THIRD = 2f / 3;
 
     /// <summary>How often the crowd is counted, in frames.</summary>
     private const int COUNT_EVERY = 30;
@@ -101,11 +106,11 @@ internal sealed class CampaignScenario : Scenario
             if (popup is LevelUpPopup && figures.FirstLevelUp is null)
                 figures.FirstLevelUp = Moment(game);
         };
+        var chapter = CampaignManager.Instance.MainChapter(index)!.Data;
         var moments = new Queue<(string Name, Func<bool> IsDue)>();
         if (shots is not null)
         {
             // On a map, a little after the start and before the last boss; in rooms, the first and the last.
-            var chapter = CampaignManager.Instance.MainChapter(index)!.Data;
             bool InRoom(long room) =>
                 game.Run.Stage == room
                 && GameplayScene.InPlay is { AutoFire: true, GameplayDimmer.Visible: false, Stage.IsWon: false }
@@ -118,12 +123,30 @@ internal sealed class CampaignScenario : Scenario
                 )
             );
         }
+        // On a map, the last boss holds the clock at its end, and its fight is no part of the horde's last third.
+        bool IsLate() =>
+            game.IsVelmora
+                ? game.Run.Timer >= LATE_THIRD * chapter.MaxLevel && game.Run.Timer < chapter.MaxLevel
+                : game.Run.Stage >= LATE_THIRD * chapter.StageCount;
+        long lastFrame = Stopwatch.GetTimestamp();
         game.EachFrame = () =>
         {
-            if (Time.Frame % COUNT_EVERY != 0 || GameplayScene.InPlay is not { Stage: { } stage })
+            long now = Stopwatch.GetTimestamp();
+            double frameMs = Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
+            lastFrame = now;
+            if (GameplayScene.InPlay is not { Stage: { } stage } scene)
+                return;
+            bool late = IsLate();
+            // The frames of a running battle only: a popup's or a paused clock's say nothing of the crowd.
+            if (late && Time.Scale > 0 && !scene.OpenPopups.Any())
+                figures.LateFrames.Add(frameMs);
+            if (Time.Frame % COUNT_EVERY != 0)
                 return;
             figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
-            figures.InView.Add(InView(stage));
+            int inView = InView(stage);
+            figures.InView.Add(inView);
+            if (late)
+                figures.InViewLate.Add(inView);
             if (moments.TryPeek(out var moment) && moment.IsDue())
                 game.Shot($"{shots}-{moments.Dequeue().Name}");
         };
@@ -234,10 +257,21 @@ internal sealed class CampaignScenario : Scenario
         public float Xp { get; set; }
         public int Evolved { get; set; }
 
-        public override string ToString() =>
-            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate:0} on average late on, {Evolved} evolved";
+        /// <summary>The mobs in sight at each count in the last third of the run.</summary>
+        public List<int> InViewLate { get; } = [];
 
-        /// <summary>How many mobs were in sight on average in the second half of the run.</summary>
-        private double InViewLate => InView.Skip(InView.Count / 2).DefaultIfEmpty(0).Average();
+        /// <summary>The wall time of each frame in the last third of the run, in milliseconds.</summary>
+        public List<double> LateFrames { get; } = [];
+
+        public override string ToString() =>
+            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved";
+
+        private double Percentile(double share)
+        {
+            if (LateFrames.Count == 0)
+                return 0;
+            var sorted = LateFrames.Order().ToList();
+            return sorted[Math.Min((int)(share * sorted.Count), sorted.Count - 1)];
+        }
     }
 }
