@@ -34,6 +34,8 @@ internal sealed class DesktopHost(GameWindow window) : Host
         set => window.Window.IsBorderless = value;
     }
 
+    public override bool PicturesPending => window.PicturesPending;
+
     public override void LockAspectRatio() => window.LockAspectRatio();
 
     public override void MoveCursor(Vector2 pixel) =>

@@ -75,6 +75,12 @@ public sealed class GameWindow : Game
 
     internal InputDevices Devices { get; }
 
+    /// <summary>
+    /// True while the newest frame draws pictures that are not on the card yet. The window then goes on showing the
+    /// frame before, whole, rather than one with holes in it, and the game goes on running.
+    /// </summary>
+    public bool PicturesPending { get; private set; }
+
     /// <exception cref="PlatformNotSupportedException">There is no display, or it cannot draw the game.</exception>
     public static GameWindow Open(string title, bool portrait)
     {
@@ -167,11 +173,14 @@ public sealed class GameWindow : Game
         }
     }
 
-    protected override void Draw(GameTime time)
+    protected override bool BeginDraw()
     {
         GameLoop.Draw(m_drawList);
-        m_painter!.Paint(m_drawList, Picture);
+        PicturesPending = !m_painter!.Prepare(m_drawList);
+        return !PicturesPending && base.BeginDraw();
     }
+
+    protected override void Draw(GameTime time) => m_painter!.Paint(m_drawList, Picture);
 
     private static void QuitInOrder(PosixSignalContext signal)
     {

@@ -38,6 +38,9 @@ internal sealed class Painter(GraphicsDevice device)
 
     public void Paint(DrawList list, Rectangle picture) => Paint(list, null, picture);
 
+    /// <inheritdoc cref="TextureCache.Prepare"/>
+    public bool Prepare(DrawList list) => m_textures.Prepare(list);
+
     public Texture Capture(DrawList list, int width, int height)
     {
         using var screen = m_textures.NewTarget(width, height);
@@ -134,9 +137,9 @@ internal sealed class Painter(GraphicsDevice device)
         device.DepthStencilState = RenderStates.StencilOf(state);
 
         // Fog whose start is its end covers everything in its colour times the pixel's cover: a silhouette.
-        var shapeOf = state.Texture.ShapeOf;
-        m_plain.Texture = m_cutOut.Texture = m_textures[shapeOf ?? state.Texture];
-        m_plain.FogEnabled = m_cutOut.FogEnabled = shapeOf is not null;
+        var onCard = TextureLoader.OnCard(state.Texture);
+        m_plain.Texture = m_cutOut.Texture = m_textures[onCard];
+        m_plain.FogEnabled = m_cutOut.FogEnabled = onCard != state.Texture;
         Effect effect = state.MaskChange == 0 ? m_plain : m_cutOut;
         effect.CurrentTechnique.Passes[0].Apply();
         device.DrawIndexedPrimitives(

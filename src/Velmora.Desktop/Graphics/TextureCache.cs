@@ -7,12 +7,23 @@ using Texture = Velmora.Engine.Texture;
 namespace Velmora.Desktop;
 
 /// <summary>The graphics card's copies of the engine's textures. A copy goes when its original does.</summary>
-internal sealed class TextureCache(GraphicsDevice device)
+internal sealed class TextureCache
 {
     private const long COLLECT_AFTER_BYTES = 24_000_000;
 
+    private readonly GraphicsDevice m_device;
     private readonly ConditionalWeakTable<Texture, Texture2D> m_copies = [];
+    private readonly TextureLoader m_loader;
     private long m_letGo;
+
+    public TextureCache(GraphicsDevice device)
+    {
+        m_device = device;
+        m_loader = new TextureLoader(
+            texture => m_copies.TryGetValue(texture, out _),
+            texture => m_copies.Add(texture, Upload(texture))
+        );
+    }
 
     public Texture2D this[Texture texture]
     {
@@ -36,8 +47,17 @@ internal sealed class TextureCache(GraphicsDevice device)
         }
     }
 
+    /// <inheritdoc cref="TextureLoader.Prepare"/>
+    public bool Prepare(DrawList list)
+    {
+        bool ready = m_loader.Prepare(list);
+        if (m_loader.Preparing == 0)
+            CollectLetGo();
+        return ready;
+    }
+
     public RenderTarget2D NewTarget(int width, int height) =>
-        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        new(m_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
 
     /// <summary>
     /// A decoded page and its smaller levels are garbage as soon as the card holds them, but the collector would only
@@ -45,9 +65,16 @@ internal sealed class TextureCache(GraphicsDevice device)
     /// had grown to. Collecting, and giving the room back, once that much has been let go keeps a scene change from
     /// raising the process's high-water mark by all of it. It happens only while pictures are being loaded.
     /// </summary>
+    /// <remarks>Pages readied on workers are collected for once they are all on the card, or when a lot has piled up.</remarks>
     private void LetGo(long bytes)
     {
         m_letGo += bytes;
+        if (m_loader.Preparing == 0 || m_letGo >= m_loader.MostPreparing * COLLECT_AFTER_BYTES)
+            CollectLetGo();
+    }
+
+    private void CollectLetGo()
+    {
         if (m_letGo < COLLECT_AFTER_BYTES)
             return;
         m_letGo = 0;
@@ -57,13 +84,10 @@ internal sealed class TextureCache(GraphicsDevice device)
 
     private Texture2D Upload(Texture texture)
     {
-        var copy = new Texture2D(device, texture.Width, texture.Height, texture.Mipmapped, SurfaceFormat.Color);
-        var level = new Bitmap(texture.Width, texture.Height, texture.Pixels);
+        var levels = texture.Levels();
+        var copy = new Texture2D(m_device, levels[0].Width, levels[0].Height, texture.Mipmapped, SurfaceFormat.Color);
         for (int i = 0; i < copy.LevelCount; i++)
-        {
-            level = i == 0 ? level : level.Halved();
-            copy.SetData(i, null, level.Pixels, 0, level.Pixels.Length);
-        }
+            copy.SetData(i, null, levels[i].Pixels, 0, levels[i].Pixels.Length);
         if (texture.ReleasePixels())
             LetGo(texture.Width * texture.Height * 4L * 4 / 3);
         return copy;

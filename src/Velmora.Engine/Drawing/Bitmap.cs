@@ -39,14 +39,23 @@ public sealed record Bitmap(int Width, int Height, uint[] Pixels)
     internal static SKImageInfo Info(int width, int height) =>
         new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
 
+    internal static (int Width, int Height) SizeOf(byte[] png)
+    {
+        using var codec = Codec(png);
+        return (codec.Info.Width, codec.Info.Height);
+    }
+
     internal static unsafe Bitmap Decode(byte[] png)
     {
-        using var codec = SKCodec.Create(new SKMemoryStream(png)) ?? throw new InvalidDataException("Not a picture");
+        using var codec = Codec(png);
         var bitmap = new Bitmap(codec.Info.Width, codec.Info.Height);
         fixed (uint* pixels = bitmap.Pixels)
             codec.GetPixels(Info(bitmap.Width, bitmap.Height), (nint)pixels);
         return bitmap;
     }
+
+    private static SKCodec Codec(byte[] png) =>
+        SKCodec.Create(new SKMemoryStream(png)) ?? throw new InvalidDataException("Not a picture");
 
     internal Bitmap Greyed() =>
         Map(pixel =>
@@ -59,6 +68,9 @@ public sealed record Bitmap(int Width, int Height, uint[] Pixels)
 
     /// <summary>A small picture stretched smoothly over the same area is a blur.</summary>
     internal Bitmap Blurred() => Halved().Halved().Halved();
+
+    internal static (int Width, int Height) BlurredSize(int width, int height) =>
+        (Math.Max(width / 8, 1), Math.Max(height / 8, 1));
 
     private Bitmap Map(Converter<uint, uint> filter) => this with { Pixels = Array.ConvertAll(Pixels, filter) };
 }

@@ -11,16 +11,23 @@ public class Texture
 {
     private readonly Func<Bitmap> m_make;
 
+    /// <summary>Finds the size without making the pixels, when the source can tell it.</summary>
+    private readonly Func<(int Width, int Height)>? m_measure;
+
     /// <summary>Whether the pixels come from a source that can make them again, rather than being drawn into.</summary>
     private readonly bool m_remakeable;
 
     private Bitmap? m_bitmap;
     private (int Width, int Height)? m_size;
 
+    /// <summary>The picture and its smaller levels, being made on a worker for the host to take.</summary>
+    private Task<Bitmap[]>? m_preparing;
+
     public Texture(int width, int height)
         : this(() => new Bitmap(width, height), remakeable: false) { }
 
-    private Texture(Func<Bitmap> make, bool remakeable) => (m_make, m_remakeable) = (make, remakeable);
+    private Texture(Func<Bitmap> make, bool remakeable, Func<(int, int)>? measure = null) =>
+        (m_make, m_remakeable, m_measure) = (make, remakeable, measure);
 
     public static Texture White { get; } = new(() => new Bitmap(1, 1, [uint.MaxValue]), remakeable: false);
 
@@ -35,11 +42,11 @@ public class Texture
     public (int First, int End)? ChangedRows { get; set; }
 
     /// <summary>The same picture without colour.</summary>
-    public virtual Texture Grey => field ??= new Texture(() => Source.Greyed(), remakeable: true);
+    public virtual Texture Grey => field ??= new Texture(() => Source.Greyed(), remakeable: true, measure: SameSize);
 
     /// <summary>The same shape in plain white.</summary>
     public virtual Texture Silhouette =>
-        field ??= new Texture(() => Source.Whitened(), remakeable: true) { ShapeOf = this };
+        field ??= new Texture(() => Source.Whitened(), remakeable: true, measure: SameSize) { ShapeOf = this };
 
     /// <summary>
     /// The picture whose plain white shape this is. A host that can whiten as it draws draws that one, so that the card
@@ -48,15 +55,22 @@ public class Texture
     public Texture? ShapeOf { get; private init; }
 
     /// <summary>The same picture out of focus.</summary>
-    public virtual Texture Blurred => field ??= new Texture(() => Source.Blurred(), remakeable: true);
+    public virtual Texture Blurred =>
+        field ??= new Texture(
+            () => Source.Blurred(),
+            remakeable: true,
+            measure: () => Bitmap.BlurredSize(Width, Height)
+        );
 
-    private (int Width, int Height) Size => m_size ??= (Decoded.Width, Decoded.Height);
+    private (int, int) SameSize() => (Width, Height);
+
+    private (int Width, int Height) Size => m_size ??= m_measure?.Invoke() ?? (Decoded.Width, Decoded.Height);
 
     private Bitmap Decoded
     {
         get
         {
-            var bitmap = m_bitmap ??= m_make();
+            var bitmap = m_bitmap ??= m_preparing is { } preparing ? preparing.GetAwaiter().GetResult()[0] : m_make();
             m_size ??= (bitmap.Width, bitmap.Height);
             return bitmap;
         }
@@ -72,7 +86,49 @@ public class Texture
         return codec is null ? null : new PngTexture(png, codec.Info.Width, codec.Info.Height);
     }
 
-    public static Texture Deferred(Func<byte[]> readPng) => new(() => Bitmap.Decode(readPng()), remakeable: true);
+    /// <summary>
+    /// A picture read when it is first needed. Its size comes from the file's header, so that drawing part of a page,
+    /// which needs only its size, leaves the decoding to <see cref="Prepare"/>.
+    /// </summary>
+    public static Texture Deferred(Func<byte[]> readPng) =>
+        new(() => Bitmap.Decode(readPng()), remakeable: true, measure: () => Bitmap.SizeOf(readPng()));
+
+    /// <summary>
+    /// Starts making the pixels and, for a mipmapped picture, its smaller levels on a worker, so that the frame that
+    /// first shows a page need not decode it. True once <see cref="Levels"/> can be had without waiting. Call it from
+    /// the main thread; the worker reads only the picture's source.
+    /// </summary>
+    public bool Prepare()
+    {
+        if (!m_remakeable || m_bitmap is not null)
+            return true;
+        m_preparing ??= Task.Run(() => Chain(m_make()));
+        return m_preparing.IsCompleted;
+    }
+
+    /// <summary>
+    /// The pixels followed, for a mipmapped picture, by each half-size level down to a single pixel: what the host
+    /// copies to the card. They come from a prepare under way when there is one, which this waits for, and a failed
+    /// decode throws here, on the main thread.
+    /// </summary>
+    public IReadOnlyList<Bitmap> Levels()
+    {
+        if (m_preparing is not { } preparing)
+            return Chain(Decoded);
+        m_preparing = null;
+        var levels = preparing.GetAwaiter().GetResult();
+        m_bitmap ??= levels[0];
+        m_size ??= (m_bitmap.Width, m_bitmap.Height);
+        return levels;
+    }
+
+    private Bitmap[] Chain(Bitmap picture)
+    {
+        List<Bitmap> levels = [picture];
+        while (Mipmapped && levels[^1] is { Width: > 1 } or { Height: > 1 })
+            levels.Add(levels[^1].Halved());
+        return [.. levels];
+    }
 
     /// <summary>
     /// Lets go of the pixels once the host holds its own copy, when they can be made again from their source; a

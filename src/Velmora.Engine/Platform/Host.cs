@@ -31,6 +31,12 @@ public class Host
     public virtual bool Borderless { get; set; }
     public virtual string Clipboard { get; set; } = "";
 
+    /// <summary>
+    /// True while the window still shows an older frame, because pictures that the newest one draws are being readied
+    /// off the main thread. Whatever is about to be revealed waits for them.
+    /// </summary>
+    public virtual bool PicturesPending => false;
+
     public virtual void OpenUrl(Uri address) { }
 
     /// <summary>Holds the picture to its present shape however the player resizes the window.</summary>

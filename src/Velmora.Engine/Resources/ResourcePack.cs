@@ -5,7 +5,8 @@ namespace Velmora.Engine;
 /// <summary>
 /// A baked folder or zip of resources. Its file names are lower case:
 /// <c>sprites.json</c> (see <see cref="SpriteIndex"/>) with the pages it names, <c>fonts/bold.ttf</c> and
-/// <c>fonts/medium.ttf</c>, <c>text/PATH.txt</c>, and whatever each <see cref="IResource{T}"/> names.
+/// <c>fonts/medium.ttf</c>, <c>text/PATH.txt</c>, and whatever each <see cref="IResource{T}"/> names. Files may be
+/// read from any thread.
 /// </summary>
 public sealed class ResourcePack
 {
@@ -32,7 +33,9 @@ public sealed class ResourcePack
     public static ResourcePack FromZip(byte[] zip)
     {
         var archive = new ZipArchive(new MemoryStream(zip));
-        return new ResourcePack(archive.Entries.Select(entry => (entry.FullName, (Func<byte[]>)(() => Unpack(entry)))));
+        return new ResourcePack(
+            archive.Entries.Select(entry => (entry.FullName, (Func<byte[]>)(() => Unpack(archive, entry))))
+        );
     }
 
     public static ResourcePack FromMemory(IReadOnlyDictionary<string, byte[]> files) =>
@@ -40,11 +43,15 @@ public sealed class ResourcePack
 
     public byte[]? Read(string file) => m_files.GetValueOrDefault(file)?.Invoke();
 
-    private static byte[] Unpack(ZipArchiveEntry entry)
+    /// <summary>The entries of an archive share its one stream, so they are read one at a time.</summary>
+    private static byte[] Unpack(ZipArchive archive, ZipArchiveEntry entry)
     {
-        using var stream = entry.Open();
-        byte[] bytes = new byte[entry.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        lock (archive)
+        {
+            using var stream = entry.Open();
+            byte[] bytes = new byte[entry.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
     }
 }

@@ -38,12 +38,15 @@ public sealed partial class FirebaseManager
     {
         string node = $"{GameConfigurationManager.DataPrefix}fixed";
         var cache = new StaticDataCache(node, m_session.UserId);
+        // Deciphering and parsing the copy kept from the last start takes a while, so it is done while the version is
+        // asked for.
+        var kept = Task.Run(cache.Read);
         ReadData(new FirePath("versions", node), version => Load(version.AsText()), LoseConnection);
 
         void Load(string version)
         {
-            if (cache.Read(version) is { } cached)
-                Apply(cached);
+            if (kept.GetAwaiter().GetResult() is { } cached && cached.Version == version)
+                Apply(cached.Data);
             else
                 Read(
                     node,

@@ -2,20 +2,20 @@ using System.Security.Cryptography;
 
 namespace Velmora.Client;
 
-/// <summary>A static node kept on disk between starts, enciphered under the store user's id.</summary>
+/// <summary>A static node kept on disk between starts, enciphered under the store user's id. It may be read on a worker.</summary>
 internal sealed class StaticDataCache(string node, string userId)
 {
     private readonly string m_file = Path.Combine(App.DataFolder, $"{node}.cache");
 
-    /// <summary>Null when the file is absent, outdated, damaged or another user's.</summary>
-    public JsonNode? Read(string version)
+    /// <summary>The node and the version it was stored under; null when the file is absent, damaged or another user's.</summary>
+    public (string Version, JsonNode Data)? Read()
     {
         try
         {
             var cached = JsonRead.TryParse(StringCipher.Decrypt(File.ReadAllText(m_file), userId));
             string data = cached.Text("data");
             bool intact = cached.Text("digest") == Util.Sha1(data);
-            return intact && cached.Text("version") == version ? JsonRead.TryParse(data) : null;
+            return intact && JsonRead.TryParse(data) is { } node ? (cached.Text("version"), node) : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or CryptographicException)
         {

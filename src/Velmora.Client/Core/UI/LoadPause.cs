@@ -38,11 +38,13 @@ public sealed partial class LoadPause : View
 
     protected override void OnFrame()
     {
-        Alpha = Maths.MoveTowards(
-            Alpha,
-            IsRaised ? 1 : 0,
-            Time.FRAME_LENGTH / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS)
-        );
+        // A lowered curtain waits while the pictures of what it uncovers are readied, so that no icon pops in after it.
+        if (IsRaised || !App.Host.PicturesPending)
+            Alpha = Maths.MoveTowards(
+                Alpha,
+                IsRaised ? 1 : 0,
+                Time.FRAME_LENGTH / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS)
+            );
         m_spinner.Rect.LocalRotation = -360 * Time.Unscaled;
         m_bar.Value = AssetManager.InstanceOrNull?.LoadProgress ?? 0;
         if (IsRaised)
