@@ -132,6 +132,38 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal([false, false, true], Checked(Tiles(screen, kinds[0].Id)));
     }
 
+    /// <summary>
+    /// The forge tells what the piece gained, each stat counting up from its old value to its new one; the effect that
+    /// the new rarity brings stands alone, with no arrow pointing at nothing.
+    /// </summary>
+    [Fact]
+    public void TheForgeCountsEachGainUpToItsNewValue()
+    {
+        var data = Kind(pets: false);
+        var source = InventoryItem.Gear(data, "source");
+        var result = InventoryItem.Gear(Inventory.AllData[Inventory.GetNextRarity(data.Id)]!, "result");
+        result.Rarity = source.Rarity + 1;
+        var expected = Gear.CompareGear(data.Slot, data.Id, source.Rarity, result.Rarity, onlyChangedMods: true);
+        var panel = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(Kit.Make<MergeInfoPanel>());
+
+        panel.Init(source, result, counted: true);
+        var counters = panel.GetAllInChildren<CounterText>(includeInactive: true);
+        Assert.Contains(counters, counter => counter.IsCounting);
+        Driver.Seconds(2);
+
+        string?[] shown = [.. counters.Select(counter => counter.Visible ? counter.Text : null)];
+        string?[] wanted =
+        [
+            .. expected
+                .NewValues.Take(counters.Count)
+                .Select(value =>
+                    Util.IsNullOrEmpty(value) ? null : value.Replace(LocalizationManager.LOCALIZE_TOKEN, "")
+                ),
+        ];
+        Assert.Equal(wanted, shown);
+        Assert.Contains(shown, text => text is null);
+    }
+
     private static InventoryData Kind(bool pets) =>
         Inventory.Catalog.Gear.First(data => Gear.Rules.IsPetSlot(data.Slot) == pets && !data.IsSGradeEpic);
 

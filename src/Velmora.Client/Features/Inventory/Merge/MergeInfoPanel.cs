@@ -3,11 +3,16 @@ namespace Velmora.Client;
 /// <summary>What a merge changes: each stat and effect before and after.</summary>
 public sealed class MergeInfoPanel : View
 {
-    private PoolableList<ComparisonRow, (string Label, string? Before, string? After)> m_rows = null!;
+    private PoolableList<ComparisonRow, Change> m_rows = null!;
+
+    /// <summary>One row: a stat with its value before and after, or an effect that the new rarity adds, without an after.</summary>
+    /// <param name="Counted">The after counts up from the before, as the forge reveals it.</param>
+    private readonly record struct Change(string Label, string? Before, string? After, bool Counted);
 
     public void InitEmpty() => m_rows.Refresh(null);
 
-    public void Init(InventoryItem? source, InventoryItem? result)
+    /// <param name="counted">Whether each new value counts its way up from the old one.</param>
+    public void Init(InventoryItem? source, InventoryItem? result, bool counted = false)
     {
         if (source is null || result is null)
         {
@@ -24,7 +29,7 @@ public sealed class MergeInfoPanel : View
         m_rows.Refresh(
             info.Stats.Index()
                 .Where(row => row.Item is not null)
-                .Select(row => (row.Item!, info.OldValues[row.Index], info.NewValues[row.Index])),
+                .Select(row => new Change(row.Item!, info.OldValues[row.Index], info.NewValues[row.Index], counted)),
             noDelay: true
         );
     }
@@ -36,25 +41,50 @@ public sealed class MergeInfoPanel : View
         return rows;
     }
 
-    private sealed class ComparisonRow : View, IPoolableElement<(string Label, string? Before, string? After)>
+    private sealed class ComparisonRow : View, IPoolableElement<Change>
     {
         private EnhancedText m_label = null!;
         private EnhancedText m_before = null!;
-        private EnhancedText m_after = null!;
+        private Widget m_arrow = null!;
+        private CounterText m_after = null!;
 
-        public void Refresh((string Label, string? Before, string? After) row)
+        public void Refresh(Change row)
         {
             m_label.SetText(Util.HasTranslation(row.Label) ? row.Label : $"stat_{row.Label}");
             m_before.SetText(row.Before ?? "");
-            m_after.SetText(row.After ?? "");
+            // An effect that the new rarity brings has nothing to point at.
+            bool after = !Util.IsNullOrEmpty(row.After);
+            (m_arrow.Visible, m_after.Visible) = (after, after);
+            if (
+                row.Counted
+                && Util.ExtractNumberFromEnd(row.Before) is { } from
+                && Util.ExtractNumberFromEnd(row.After) is { } to
+            )
+            {
+                var (prefix, suffix) = AroundFinalNumber(row.After!, to);
+                m_after.SetCounter(from, to, prefix, suffix);
+            }
+            else
+                m_after.SetText(row.After ?? "");
+        }
+
+        /// <summary>What the text shows around its final number, without the mark of a text that needs no translation.</summary>
+        private static (string Prefix, string Suffix) AroundFinalNumber(string text, int number)
+        {
+            string plain = text.StartsWith(LocalizationManager.LOCALIZE_TOKEN, StringComparison.Ordinal)
+                ? text[LocalizationManager.LOCALIZE_TOKEN.Length..]
+                : text;
+            string digits = $"{number}";
+            int at = plain.LastIndexOf(digits, StringComparison.Ordinal);
+            return at < 0 ? ("", "") : (plain[..at], plain[(at + digits.Length)..]);
         }
 
         protected override Widget Layout() =>
             Row(
                 Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out m_label),
                 Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out m_before),
-                Icon("arrow_right", 32),
-                Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green).As(out m_after)
+                Icon("arrow_right", 32).As(out m_arrow),
+                Label<CounterText>(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green).As(out m_after)
             );
     }
 }
