@@ -4,7 +4,7 @@ namespace Velmora.Client.Tests;
 /// The watch over random play: a curtain or a pause that the game never lifts fails it, and one that the game lifts in
 /// time, or a pause with a popup for the player to answer, does not.
 /// </summary>
-public sealed class StuckWatchTests : IDisposable
+public sealed class StuckWatchTests() : GameFixture(Game.Velmora)
 {
     public enum Hold
     {
@@ -14,14 +14,6 @@ public sealed class StuckWatchTests : IDisposable
         PauseOverAPopup,
     }
 
-    private readonly GameDriver m_game = new(Game.Velmora);
-
-    public void Dispose()
-    {
-        m_game.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Theory]
     [InlineData(Hold.CurtainKept, "the curtain to lift")]
     [InlineData(Hold.CurtainLiftedInTime, null)]
@@ -29,11 +21,11 @@ public sealed class StuckWatchTests : IDisposable
     [InlineData(Hold.PauseOverAPopup, null)]
     public void OnlyACurtainOrAPauseWithNothingToAnswerThatOutlastsTheLimitFails(Hold hold, string? failure)
     {
-        m_game.Prepare(Players.Veteran);
-        m_game.Start<MainScene>();
-        m_game.Settle();
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
         Assert.Empty(IPopup.Open);
-        m_game.EachFrame = new StuckWatch(m_game).Check;
+        Driver.EachFrame = new StuckWatch(Driver).Check;
         var holder = new object();
 
         if (hold is Hold.CurtainKept or Hold.CurtainLiftedInTime)
@@ -44,10 +36,10 @@ public sealed class StuckWatchTests : IDisposable
             OverlayManager.Instance.Show<PopupSettings>(new IPopupData { PauseGame = true });
         var stepping = Record.Exception(() =>
         {
-            m_game.Seconds(StuckWatch.SECONDS - 1);
+            Driver.Seconds(StuckWatch.SECONDS - 1);
             if (hold == Hold.CurtainLiftedInTime)
                 Curtain.Lower();
-            m_game.Seconds(StuckWatch.SECONDS + 1);
+            Driver.Seconds(StuckWatch.SECONDS + 1);
         });
         GamePause.Release(holder);
 

@@ -17,6 +17,17 @@ internal sealed class RandomInput(GameDriver game, Random random)
 
     private static readonly Key[] WALKING = [Key.W, Key.A, Key.S, Key.D];
 
+    /// <summary>What a player types into a field: a name, nothing much, one too long, and letters of other scripts.</summary>
+    private static readonly string[] WORDS =
+    [
+        "Mira",
+        "x",
+        "  ",
+        "Abcdefghijklmnopqrstuvwxyz0123456789",
+        "Žofie Łuk",
+        "名前",
+    ];
+
     private static readonly PadButton[] BUTTONS = [PadButton.South, PadButton.East, PadButton.Start, PadButton.Down];
 
     /// <summary>What the last action was, in words, for a trail of what led to a fault.</summary>
@@ -27,6 +38,12 @@ internal sealed class RandomInput(GameDriver game, Random random)
     {
         switch (random.Next(100))
         {
+            // A player who has tapped a field types into it more often than not; the league asks for a name first.
+            case < 50 when EventSystem.Selected is TextInput:
+                string word = WORDS[random.Next(WORDS.Length)];
+                LastAction = $"type \"{word}\"";
+                game.Type(word);
+                break;
             case < 55 when ReachableControls().ToList() is { Count: > 0 } controls:
                 var control = controls[random.Next(controls.Count)];
                 LastAction = $"click {control.SceneObject.Name} of {Owner(control)}";

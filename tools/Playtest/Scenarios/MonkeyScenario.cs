@@ -71,7 +71,11 @@ internal sealed class MonkeyScenario : Scenario
                 trail.Dequeue();
             trail.Enqueue($"on {screen}: {input.LastAction}");
             screens.Add(screen);
-            popups.UnionWith(IPopup.Open.Select(popup => popup.GetType().Name));
+            popups.UnionWith(
+                IPopup
+                    .Open.Select(popup => popup.GetType().Name)
+                    .Concat(GameplayScene.InPlay?.OpenPopups.Select(popup => popup.GetType().Name) ?? [])
+            );
         }
         game.EachFrame = null;
         game.AnswerDelay = null;
