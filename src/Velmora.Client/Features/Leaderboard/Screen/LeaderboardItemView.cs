@@ -97,7 +97,8 @@ public sealed class LeaderboardItemView(bool podium) : View, IPoolableElement<Le
         return TapArea(
                 null,
                 Shape("panel", Theme.Indigo).Floating().Untouchable(),
-                Shape("panel", Theme.Blue.WithAlpha(0.45f)).Floating().Untouchable().As(out CurrentOverlay),
+                // The player's own row in the purple that marks "you" in the reward lists too; the pale blue washed out.
+                Shape("panel", Theme.Purple.WithAlpha(0.55f)).Floating().Untouchable().As(out CurrentOverlay),
                 Shape("panel", Theme.Gold.WithAlpha(0.25f)).Floating().Untouchable().As(out SelectedOverlay),
                 podium
                     ? Column(rank, name, score.Height(44)).Gap(4).Padding(Theme.GAP_SMALL)
