@@ -35,6 +35,31 @@ public sealed class FirebaseTests : Connection
         Assert.Equal(2, Await(Firebase.ReadUserData("stats/logins")).AsInt());
     }
 
+    /// <summary>
+    /// The token that the server hands out for signing in lasts minutes. One that runs out on its way, while the device
+    /// sleeps through the start, is asked for again, and the sign-in goes on as if nothing had happened.
+    /// </summary>
+    [Fact]
+    public void ASignInWhoseTokenRunsOutOnItsWayAsksForAnother()
+    {
+        int tokens = CountRequests("/token");
+        bool slept = false;
+        Drops = path =>
+        {
+            if (path.EndsWith("/identity/sign-in", StringComparison.Ordinal) && !slept)
+            {
+                Clock.Advance(TimeSpan.FromHours(25));
+                slept = true;
+            }
+            return false;
+        };
+        Launch();
+
+        Assert.Equal(2, LogIn());
+        Assert.True(slept);
+        Assert.Equal(tokens + 2, CountRequests("/token"));
+    }
+
     [Fact]
     public void ReadsBackOffAndKeepTheirPlaceInLine()
     {

@@ -58,10 +58,26 @@ public sealed partial class FirebaseManager
         }
     }
 
-    private void SignIn(Action onSuccess, Action<Exception> onFail) =>
+    /// <summary>
+    /// Trades the store's session for a sign-in token, and that for the id token. The sign-in token lasts minutes: one
+    /// that ran out on its way (the device slept through the start) is refused, and a fresh one is asked for once.
+    /// </summary>
+    private void SignIn(Action onSuccess, Action<Exception> onFail, bool afresh = true) =>
         Rest.SendForJson(
             m_session.Sign(WebRequest.Get(BackendSettings.Url("token"))),
-            custom => Exchange("sign-in", new() { ["token"] = custom.Text("token") }, onSuccess, onFail),
+            custom =>
+                Exchange(
+                    "sign-in",
+                    new() { ["token"] = custom.Text("token") },
+                    onSuccess,
+                    error =>
+                    {
+                        if (afresh && error is RequestException { IsUnauthorized: true })
+                            SignIn(onSuccess, onFail, afresh: false);
+                        else
+                            onFail(error);
+                    }
+                ),
             onFail
         );
 
