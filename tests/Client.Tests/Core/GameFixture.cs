@@ -1,9 +1,26 @@
+using Velmora.Server;
+
 namespace Velmora.Client.Tests;
 
 /// <summary>The whole game of one variant and the real back end in one process, on a clock of the test's own.</summary>
 public abstract class GameFixture(Game game) : IDisposable
 {
     protected GameDriver Driver { get; } = new(game);
+
+    /// <summary>
+    /// Starts a player who has won the first <paramref name="chapters"/> on the main screen, changed further by
+    /// <paramref name="also"/>, and waits until the screen stands and every call of the start-up is answered.
+    /// </summary>
+    protected MainScene StartInTheHub(int chapters, Action<Call>? also = null)
+    {
+        Driver.Prepare(Players.AfterChapters(chapters));
+        if (also is not null)
+            Driver.Prepare(also);
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
+        return hub;
+    }
 
     public void Dispose()
     {

@@ -10,10 +10,7 @@ public abstract class ChapterAnimationTests(Game game) : GameFixture(game)
     [Fact]
     public void TheTeaserNamesTheChapterOfTheNextLockedAnimationAndLeadsToTheStories()
     {
-        Driver.Prepare(Players.AfterChapters(2));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        var hub = StartInTheHub(2);
         var teaser = Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!;
 
         // The shipped campaign plays its second animation as the fifth chapter opens.

@@ -7,10 +7,7 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
     public void AClosedRewardPopupBadgesAGrowthPassStepThatCameInReach()
     {
         // Twenty won stages open the passes in the tall variant; five chapters hold more than that in both.
-        Driver.Prepare(Players.AfterChapters(5));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        StartInTheHub(5);
         var premium = PremiumManager.Instance;
         var pass = premium.BP_GetActive(BattlepassCategory.Growth).First();
         for (int track = 0; track < pass.TrackCount; track++)
@@ -35,12 +32,8 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
     public void TheBestUnseenOfferFollowsThePatrolOrTheQuestsOnTheFirstVisit(string button)
     {
         Driver.PassesTheUnseenOffer = false;
-        Driver.Prepare(Players.AfterChapters(2));
         // The live offers beside the portal wait for the tenth level.
-        Driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        var hub = StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
         Assert.Null(Scenes.Find<PopupOffer>());
 
         Driver.Click(button);

@@ -6,10 +6,7 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
     [Fact]
     public void APopupOfTheHubClosesWhenTheNavigationTakesThePlayerElsewhere()
     {
-        Driver.Prepare(Players.AfterChapters(2));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        StartInTheHub(2);
         Driver.Click("patrol");
         var patrol = Driver.WaitFor<PopupAfk>();
 

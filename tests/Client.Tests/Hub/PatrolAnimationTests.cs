@@ -6,10 +6,7 @@ public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
     [Fact]
     public void ThePatrolWaitsForAMainHeroAndThenFellsAMonsterForEveryShot()
     {
-        Driver.Prepare(Players.AfterChapters(2));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        StartInTheHub(2);
         string hero = PlayerManager.Instance.MainHeroId;
         PlayerManager.Instance.MainHeroId = "";
         Driver.Click("patrol");
@@ -31,9 +28,7 @@ public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
     [Fact]
     public void TheBuffsStartWithThePatrolAndExplainThemselves()
     {
-        Driver.Prepare(Players.AfterChapters(2));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
+        StartInTheHub(2);
         Driver.Click("patrol");
         var popup = Driver.WaitFor<PopupAfk>();
         Driver.Settle();

@@ -6,9 +6,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     [Fact]
     public void AStepShowsTheGuideTheOneItNamesOrNoOne()
     {
-        Driver.Prepare(Players.AfterChapters(2));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
+        StartInTheHub(2);
         var target = (Button)Driver.Control("patrol");
         foreach (var (girl, model) in new[] { ("", PopupTutorial.DEFAULT_GIRL), ("anna_2", "anna_2"), ("None", null) })
         {
@@ -30,9 +28,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     [Fact]
     public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
     {
-        Driver.Prepare(Players.AfterChapters(2));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
+        StartInTheHub(2);
         var target = (Button)Driver.Control("patrol");
         var middle = Screen.Size / 2;
 

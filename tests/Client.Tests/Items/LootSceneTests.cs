@@ -6,9 +6,7 @@ public sealed class LootSceneTests() : GameFixture(Game.Velmora)
     [Fact]
     public void ARollCountsTheDropsOfACopyAndLeavesTheTableAlone()
     {
-        Driver.Prepare(Players.AfterChapters(1));
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
+        StartInTheHub(1);
         NavigationManager.LoadScene(nameof(LootScene), new NavigationOptions());
         var scene = Driver.WaitFor<LootScene>();
         // Its rare gear grows likelier with every roll that misses it.

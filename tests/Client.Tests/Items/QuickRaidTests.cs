@@ -6,11 +6,7 @@ public sealed class QuickRaidTests() : GameFixture(Game.Velmora)
     [Fact]
     public void TheInstantPatrolShowsAndGrantsTheMonthlySubscriptionsExtraGold()
     {
-        Driver.Prepare(Players.AfterChapters(1));
-        Driver.Prepare(call => call.Player["inventory/sub_monthly"] = 30);
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        StartInTheHub(1, call => call.Player["inventory/sub_monthly"] = 30);
         string table = "lt_instant_afk_ch" + CampaignManager.Instance.CompletedChapters;
         var plain = LootManager.Instance.LootTables[table]!
             .GetDisplayList()
