@@ -21,12 +21,14 @@ internal sealed class ItemHolding : IHolding
     public void Grant(Call call, Reward reward)
     {
         RequireKnown(call, reward);
+        call.RenewOwnerOf(reward.Type);
         call.Player.Add(PathOf(reward.Type), reward.Count);
     }
 
     public void Spend(Call call, Reward cost)
     {
         RequireKnown(call, cost);
+        call.RenewOwnerOf(cost.Type);
         Refusal.Unless(call.Held(cost.Type) >= cost.Count, $"Not enough {cost.Type}");
         if (call.Player.Add(PathOf(cost.Type), -cost.Count) == 0 && cost.Category == InventoryCategory.Gear)
             call.Player.Remove(PathOf(cost.Type));

@@ -44,6 +44,22 @@ internal static class EventAccess
             return running;
         }
 
+        /// <summary>
+        /// Before a currency of a running event changes, the player's part in the event becomes that of the occurrence
+        /// running now: what an earlier occurrence left is cleared before the change rather than with it, so that a
+        /// grant made before the occurrence's first play is kept.
+        /// </summary>
+        public void RenewOwnerOf(string currency)
+        {
+            if (EventCurrency.EventOf(currency) is not { } owner)
+                return;
+            var live = call.Events.FirstOrDefault(live =>
+                live.Id.Equals(owner, StringComparison.OrdinalIgnoreCase) && live.Currencies.Contains(currency)
+            );
+            if (live is not null && live.IsRunning(call.Now))
+                call.Renew(live);
+        }
+
         /// <summary>The chapter that the event offers now: the day's, or that of the league's period for a boss event.</summary>
         public JsonNode? CurrentChapter(LiveEvent live)
         {

@@ -191,6 +191,41 @@ public sealed class EventTests : IDisposable
         Assert.Equal(0, InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, energy, 0)));
     }
 
+    /// <summary>
+    /// Left running for three weeks, the game learns each next occurrence as it comes, as a restart would: the main
+    /// screen keeps a way into a minigame, and the story event's next occurrence starts without the last one's
+    /// currencies, on the client as on the server.
+    /// </summary>
+    [Fact]
+    public void AGameLeftRunningTakesUpEachNextOccurrenceAsARestartWould()
+    {
+        var hub = m_game.Find<MainScene>();
+        string energy = Events.Find("event_harvest")!.Energy;
+        for (int week = 0; week < 3; week++)
+        {
+            m_game.Edit(call => call.Player[$"inventory/{energy}"] = 12);
+            Reread();
+            long start = Events.Find("event_harvest")!.Start;
+            m_game.SkipTime(TimeSpan.FromDays(7));
+            m_game.Seconds(3);
+            m_game.Settle();
+
+            long now = TimeManager.Instance.Now;
+            var served = m_game.Realm.Tables.LiveAt(now).Child("events");
+            Assert.All(
+                Events.AllEvents.Values,
+                data => Assert.Equal(served.At($"{data.Id}/start").AsLong(), data.Start)
+            );
+            Assert.Equal(start + GameCalendar.WEEK, Events.Find("event_harvest")!.Start);
+            Assert.Equal(
+                (0, 0L),
+                (InventoryManager.Instance.GetGenericCount(energy), Stored($"inventory/{energy}").AsLong())
+            );
+            Assert.Single(Events.GetOpenEvents(EventCategory.Minigame));
+            Assert.True(hub.IsReady && m_game.FindControl("MinigameEvent") is not null, $"week {week}");
+        }
+    }
+
     private void AssertMirrored(EventData data, int claimed, int level)
     {
         var stored = m_game.StoredPlayer.At($"stats/event/{data.Id}");

@@ -39,6 +39,34 @@ public sealed class ShopScreenTests : ShopSession
         Assert.NotEqual("7200", rows[StoreItemViewSimple.FREE_GOLD].TitleValue);
     }
 
+    /// <summary>
+    /// The shop lowers its curtain once its first build has read what it needs. An offer bought before then keeps the
+    /// curtain of its purchase until the answer: lifted early, it let a second tap buy the offer again, and the
+    /// server refuses an offer sold out.
+    /// </summary>
+    [Fact]
+    public void AnOfferBoughtWhileTheShopStillBuildsKeepsItsCurtainUntilTheAnswer()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        // The passes are read again as the shop opens, and the purchase's answer is slower still.
+        Premium.SetClean(false);
+        Driver.AnswerDelay = request => request.Url.Contains("purchase-perform", StringComparison.Ordinal) ? 60 : 20;
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitUntil(() => Scenes.Find<ShopScene>() is not null);
+        var weekend = Shop.GetActiveOffers()!.Single(offer => offer.Record?.Id == "off_weekend");
+        bool bought = false;
+        Shop.Purchase(weekend, () => bought = true, null, error => Assert.Fail(error.Message));
+
+        for (int frame = 0; !bought; frame++)
+        {
+            Assert.True(OverlayManager.Instance.IsCurtainUp, $"the curtain lifted {frame} frames into the purchase");
+            Assert.InRange(frame, 0, 600);
+            Driver.Frames();
+        }
+        Settle();
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_weekend").AsInt());
+    }
+
     [Fact]
     public void FlippingAllTurnsEachCardAfterTheFlourishOfTheOneBefore()
     {

@@ -149,6 +149,24 @@ public class EventFunctionTests
         Assert.True(m_player[$"stats/quests/{HARVEST}/start_time"].AsLong() > Now - GameCalendar.WEEK);
     }
 
+    /// <summary>
+    /// A store's grant can be the first call of an occurrence: what the last one left goes then, and the grant stays
+    /// for the first taps instead of going with the rest.
+    /// </summary>
+    [Fact]
+    public void AGrantBeforeTheNextOccurrencesFirstTapIsKept()
+    {
+        const string ENERGY = "c_event_harvest_energy";
+        Give(ENERGY, 10);
+        Tap("harvest_0", score: 2, taps: 1);
+
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        m_player.Call("loot-addRewardManually", ("rewards", Token(ENERGY, 5)));
+        Assert.Equal(5, Held(ENERGY));
+        Tap("harvest_0", score: 2, taps: 1);
+        Assert.Equal((4, 2), (Held(ENERGY), m_player["progress/content/eventClick/harvest_0"].AsInt()));
+    }
+
     [Fact]
     public void AMinigameGrantsBeforeItSpendsAndItsShopSellsAtItsOwnPrices()
     {

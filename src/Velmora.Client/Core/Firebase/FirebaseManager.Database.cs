@@ -17,6 +17,17 @@ public sealed partial class FirebaseManager
     public JsonNode? Live { get; internal set; }
 
     public void LoadLive(Action onLoaded) =>
+        ReadLive(
+            onLoaded,
+            error =>
+            {
+                LoseConnection(error);
+                DebugManager.Log(DebugType.Error, "FirebaseManager:: Could not load live");
+            }
+        );
+
+    /// <summary>Reads the live data into <see cref="Live"/>, at start or again while the game runs.</summary>
+    public void ReadLive(Action onLoaded, Action<Exception> onFailed) =>
         Rest.SendForJson(
             WebRequest.Get(NodeUrl($"{GameConfigurationManager.DataPrefix}live")),
             live =>
@@ -27,11 +38,7 @@ public sealed partial class FirebaseManager
                 GameConfigurationManager.LiveCdnUrl = CdnBase("cdn-live", "LiveCdnUrl");
                 onLoaded();
             },
-            error =>
-            {
-                LoseConnection(error);
-                DebugManager.Log(DebugType.Error, "FirebaseManager:: Could not load live");
-            }
+            onFailed
         );
 
     public void LoadFixed(Action onLoaded)

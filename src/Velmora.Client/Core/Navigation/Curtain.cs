@@ -13,4 +13,17 @@ public static class Curtain
     }
 
     public static void Lower() => OverlayManager.InstanceOrNull?.ShowLoad(false);
+
+    /// <summary>The curtain as it stands now, for <see cref="LowerIfStill"/>.</summary>
+    public static int Mark => OverlayManager.InstanceOrNull?.CurtainRaises ?? 0;
+
+    /// <summary>
+    /// Lowers the curtain unless it has been raised again since <paramref name="mark"/>: for work that ends late, such
+    /// as a screen's first build, which must not lift the curtain of a purchase that a tap began in the meantime.
+    /// </summary>
+    public static void LowerIfStill(int mark)
+    {
+        if (Mark == mark)
+            Lower();
+    }
 }

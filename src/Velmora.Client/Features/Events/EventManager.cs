@@ -20,12 +20,9 @@ public sealed partial class EventManager : IManager<EventManager>
     public override void FromFirebase()
     {
         DebugManager.Log(DebugType.Init, $"{GetName()} :: FromFirebase - Start");
-        foreach (var (id, node) in FirebaseManager.Instance.Live.Child("events").Members())
-        {
-            var data = new EventData(id, node);
-            AllEvents[data.Id] = data;
-            AddInventoryData(data);
-        }
+        TakeLive(FirebaseManager.Instance.Live);
+        RenewBegunOccurrences(atStart: true);
+        WatchTheCalendar();
         base.FromFirebase();
         DebugManager.Log(DebugType.Info, $"EventManager::FromFirebase - Loaded {AllEvents.Count} events");
     }

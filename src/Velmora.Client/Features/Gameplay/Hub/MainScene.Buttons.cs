@@ -142,9 +142,7 @@ public sealed partial class MainScene
         List<Widget> fresh = [];
         foreach (var (button, feature, also) in GatedButtons)
         {
-            bool open =
-                (feature is null || FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons)
-                && also?.Invoke() != false;
+            bool open = IsOpen(feature, also);
             SetActive(button, open);
             if (open && feature is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(button);
@@ -155,6 +153,28 @@ public sealed partial class MainScene
         ShowTutorialStep();
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);
+    }
+
+    private static bool IsOpen(string? feature, Func<bool>? also) =>
+        (feature is null || FtueManager.IsAvailable(feature) || DebugManager.Instance.UnlockAllButtons)
+        && also?.Invoke() != false;
+
+    /// <summary>An event that starts or ends while the screen shows: its buttons follow at once, as on the next visit.</summary>
+    private void OnEventsChanged()
+    {
+        if (this.OrNull() is null || !IsReady)
+            return;
+        Widget[] events =
+        [
+            ButtonLeague,
+            ButtonBossEvent,
+            ButtonSequenceEvent,
+            ButtonMinigameEvent,
+            ButtonMinigameEventStore,
+        ];
+        foreach (var (button, feature, also) in GatedButtons.Where(gated => events.Contains(gated.Button)))
+            SetActive(button, IsOpen(feature, also));
+        InitMinigameEventButtons();
     }
 
     /// <summary>The tutorial points at the bistro until the bistro has sent the player on, and then at the first play.</summary>

@@ -60,6 +60,7 @@ public sealed partial class MainScene : IScene
         CheckFtue(disable: true, null);
         BindButtons();
         InitMinigameEventButtons();
+        EventManager.Instance.EventsChanged += OnEventsChanged;
         PlayerManager.Instance.Refresh(() => this.OrNull()?.RefreshTalentNotification());
 
         // A day or week that has turned since the quests were read is reset; a failure was logged where it happened.
@@ -81,6 +82,8 @@ public sealed partial class MainScene : IScene
     protected override void UnregisterCallbacks()
     {
         base.UnregisterCallbacks();
+        if (EventManager.InstanceOrNull is { } events)
+            events.EventsChanged -= OnEventsChanged;
         if (App.IsQuitting)
             return;
         PurchaseManager.EnableOffers(null);

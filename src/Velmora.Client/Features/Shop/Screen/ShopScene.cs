@@ -46,13 +46,19 @@ public sealed partial class ShopScene : IScene
         Refresh(position, controlLoad: true);
     }
 
-    /// <summary>Builds every section again; a purchase and a failure come back here.</summary>
-    public void Refresh(float? normalizedPosition = null, bool controlLoad = false) =>
+    /// <summary>
+    /// Builds every section again; a purchase and a failure come back here. With <paramref name="controlLoad"/> it
+    /// lowers the curtain at the end, unless a tap has raised it again meanwhile for a call that is still on its way.
+    /// </summary>
+    public void Refresh(float? normalizedPosition = null, bool controlLoad = false)
+    {
+        int? curtain = controlLoad ? Curtain.Mark : null;
         RefreshBalancyPurchases()
             .Then(RefreshOfferSections)
             .Then(() => PremiumManager.Instance.Refresh())
             .Then(RefreshChests)
-            .Then(() => RefreshContainer(normalizedPosition, controlLoad));
+            .Then(() => RefreshContainer(normalizedPosition, curtain));
+    }
 
     /// <summary>A new offer of the service shows at once.</summary>
     public override void RefreshOffers() => Refresh();
@@ -215,7 +221,7 @@ public sealed partial class ShopScene : IScene
         return Promise.Resolved();
     }
 
-    private void RefreshContainer(float? normalizedPosition, bool controlLoad)
+    private void RefreshContainer(float? normalizedPosition, int? curtain)
     {
         float position = normalizedPosition ?? m_fStoredNormalizedPosition;
         After(
@@ -226,8 +232,8 @@ public sealed partial class ShopScene : IScene
                     return;
                 Util.Fix(AllfatherScroll);
                 JumpToPosition(position);
-                if (controlLoad)
-                    OverlayManager.Instance.ShowLoad(false, LoadPauseMode.Dark);
+                if (curtain is { } mark)
+                    Curtain.LowerIfStill(mark);
                 OnRefreshComplete();
             }
         );
