@@ -3,6 +3,7 @@ namespace Velmora.Client;
 public sealed partial class CityScene
 {
     private Notification NotifArchery = null!;
+    private Notification? NotifInn;
     private Button? ButtonPortal;
 
     protected override Widget Layout()
@@ -26,6 +27,8 @@ public sealed partial class CityScene
                 );
             if (name == "ButtonArchery")
                 NotifArchery = building.BaseNotification;
+            else if (name == "ButtonInn")
+                NotifInn = building.BaseNotification;
             else if (name == "ButtonPortal")
                 ButtonPortal = building;
             town.Append(building);

@@ -48,6 +48,11 @@ public sealed partial class CityScene : IScene
     {
         base.OnStart();
         NotifArchery.Init(PlayerManager.Instance.CanPurchaseAnyTalent());
+        // The inn calls when a thread waits and there is energy enough to read its next step.
+        NotifInn?.Init(
+            ContentManager.Instance.AnyThreadUnfinished()
+                && (PlayerManager.Instance.Energy["tavern"]?.Value ?? 0) >= TAVERN_ENERGY_VALUE
+        );
         PlayerManager.Instance.SetSeen("ftue", "menu_city");
         // Back from her thread, the tutorial goes on at the bar of the main screen.
         if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonPortal is { } portal)
