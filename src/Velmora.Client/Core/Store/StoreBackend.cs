@@ -27,13 +27,20 @@ internal abstract class StoreBackend(Action<StorePrompt> ask)
     /// <summary>What the store wants the player to agree to before a payment.</summary>
     public abstract void Confirm(StoreProduct product, Action onConfirm, Action<StoreException> onCancel);
 
-    public virtual void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail) =>
+    /// <summary>
+    /// Pays. The store's questions come out from under the purchase's curtain; the payment that the player agreed to is
+    /// covered again until the store answers, so that nothing can be bought twice meanwhile. The purchase lowers it.
+    /// </summary>
+    public virtual void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail)
+    {
+        Curtain.Raise(LoadPauseMode.Dark);
         Send(
             HttpMethod.Post,
             QueryText.Append("payments", ("order", Util.GenerateId()), ("product", product.Id)),
             _ => onSuccess(),
             onFail
         );
+    }
 
     protected void Send(HttpMethod method, string path, Action<JsonNode?> onResult, Action<StoreException> onFail)
     {

@@ -39,21 +39,13 @@ public sealed partial class OverlayManager
             );
     }
 
-    /// <summary>
-    /// The store's question comes out from under the curtain of the purchase. What the player agrees to goes to the
-    /// store at once, and the curtain covers it again until the store answers: nothing can be bought twice meanwhile.
-    /// </summary>
     private void ShowStorePrompt(StorePrompt prompt)
     {
         ShowLoad(false);
         Confirm(
             Util.IsLocalized(prompt.Title),
             Util.IsLocalized(prompt.Text),
-            () =>
-            {
-                ShowLoad(true);
-                prompt.OnAccept();
-            },
+            prompt.OnAccept,
             prompt.AcceptLabel,
             prompt.OnDecline
         );
