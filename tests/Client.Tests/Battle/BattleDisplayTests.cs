@@ -32,6 +32,17 @@ public sealed class BattleDisplayTests
     }
 
     [Fact]
+    public void ACrowdOfArrowsOneWayPilesUpWithinTheWidthOfAFew()
+    {
+        var points = Enumerable.Repeat(new Vector2(0, -360), 9).ToArray();
+
+        GameplayIndicatorController.Spread(points, HALF_SCREEN, 100);
+
+        // Four spacings wide, evenly, instead of nine arrows side by side along the edge.
+        Assert.Equal([.. Enumerable.Range(0, 9).Select(i => new Vector2(-200 + 50 * i, -360))], points);
+    }
+
+    [Fact]
     public void ArrowsCrowdedAtACornerTurnIt()
     {
         Vector2[] points = [new(640, -360), new(640, -360)];

@@ -11,6 +11,9 @@ public sealed class GameplayIndicatorController : Widget
     /// <summary>How close two arrows may sit along the edge, in arrow sizes; the frames' corners may touch.</summary>
     private const float SPACING = 0.8f;
 
+    /// <summary>The widest a run of crowded arrows spreads, in spacings; a longer run closes up within it.</summary>
+    private const float PILE_WIDTH = 4;
+
     private readonly Dictionary<SceneObject, GameplayIndicator> m_arrIndicators = [];
     private readonly List<(GameplayIndicator Marker, Vector2 At)> m_shown = [];
 
@@ -42,7 +45,9 @@ public sealed class GameplayIndicatorController : Widget
 
     /// <summary>
     /// Moves the arrows that would cover each other apart along the edge: each run of crowded arrows is spread evenly
-    /// about where its arrows would sit, keeping their order around the screen.
+    /// about where its arrows would sit, keeping their order around the screen. A run of more than a few closes up
+    /// within the width of those few, so that a crowd of chests one way reads as a pile there and does not run along
+    /// the whole edge over the display.
     /// </summary>
     internal static void Spread(Span<Vector2> points, Vector2 halfSize, float spacing)
     {
@@ -55,12 +60,15 @@ public sealed class GameplayIndicatorController : Widget
         Array.Sort(along);
 
         // Runs as (first, count, sum of wanted places); a run sits centred on the mean of what its arrows want.
+        float Gap(int count) => count < 2 ? spacing : MathF.Min(spacing, PILE_WIDTH * spacing / (count - 1));
+        float Start((int First, int Count, float Sum) run) =>
+            run.Sum / run.Count - (run.Count - 1) * Gap(run.Count) / 2;
+        float End((int First, int Count, float Sum) run) => Start(run) + (run.Count - 1) * Gap(run.Count);
         var runs = new List<(int First, int Count, float Sum)>();
-        float Start((int First, int Count, float Sum) run) => run.Sum / run.Count - (run.Count - 1) * spacing / 2;
         for (int i = 0; i < along.Length; i++)
         {
             var run = (First: i, Count: 1, Sum: along[i].Wanted);
-            while (runs is [.., var last] && Start(last) + last.Count * spacing > Start(run))
+            while (runs is [.., var last] && End(last) + spacing > Start(run))
             {
                 runs.RemoveAt(runs.Count - 1);
                 run = (last.First, last.Count + run.Count, last.Sum + run.Sum);
@@ -69,7 +77,7 @@ public sealed class GameplayIndicatorController : Widget
         }
         foreach (var run in runs)
             for (int k = 0; k < run.Count; k++)
-                points[along[run.First + k].Index] = OnEdge(edge, Start(run) + k * spacing);
+                points[along[run.First + k].Index] = OnEdge(edge, Start(run) + k * Gap(run.Count));
     }
 
     /// <summary>How far round the edge a point on it lies, anticlockwise from the corner at its minimum.</summary>
