@@ -19,8 +19,10 @@ internal static class Launcher
             var folders = new PlayerFolders(options.DataFolder, game);
 
             using var claim = folders.Claim();
-            using var window = GameWindow.Open(game.ToString(), portrait: game == Game.Vurozoz);
-            using var backend = options.Server is null ? StartBackend(options, game, folders) : null;
+            // The back end opens its databases and starts to listen while the window and its graphics come up.
+            var starting = options.Server is null ? Task.Run(() => StartBackend(options, game, folders)) : null;
+            using var window = OpenWindow(game, starting);
+            using var backend = starting?.GetAwaiter().GetResult();
 
             Log.Written += Print;
             GameLoop.Start(
@@ -56,6 +58,20 @@ internal static class Launcher
         {
             Console.Error.WriteLine($"velmora: {error.Message}");
             return FAILURE;
+        }
+    }
+
+    /// <summary>A window that cannot open takes down the back end that was starting beside it.</summary>
+    private static GameWindow OpenWindow(Game game, Task<LocalBackend>? starting)
+    {
+        try
+        {
+            return GameWindow.Open(game.ToString(), portrait: game == Game.Vurozoz);
+        }
+        catch
+        {
+            starting?.GetAwaiter().GetResult().Dispose();
+            throw;
         }
     }
 
