@@ -164,6 +164,37 @@ public sealed class GearScreenTests : IDisposable
         Assert.Contains(shown, text => text is null);
     }
 
+    /// <summary>Breaking a worn piece takes it off only once the player says yes: backing out of the question leaves it on.</summary>
+    [Fact]
+    public void BreakingTakesNothingOffUntilThePlayerSaysYes()
+    {
+        var data = Kind(pets: false);
+        Own(data, 2);
+        PressEquip(Open<InventoryScene>("InventoryScene"), Inventory.ItemsBySlottedId[data.Id]!);
+        var worn = Gear.GetAllEquippedItems().Single(item => item.Data == data);
+        var screen = Open<MergeScene>(
+            "MergeScene",
+            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
+        );
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        screen.SelectForBreaking(Tiles(screen, data.Id).Single(tile => tile.InventoryItem == worn));
+
+        screen.BreakGear();
+        Driver.WaitFor<PopupOption>();
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.True(Gear.IsItemEquipped(worn));
+
+        screen.BreakGear();
+        Driver.WaitFor<PopupOption>();
+        Driver.Click("confirm");
+        Settle();
+        Driver.Settle();
+        Assert.False(Gear.IsItemEquipped(worn));
+        Assert.Null(Inventory.ItemsBySlottedId[worn.SlottedId]);
+    }
+
     private static InventoryData Kind(bool pets) =>
         Inventory.Catalog.Gear.First(data => Gear.Rules.IsPetSlot(data.Slot) == pets && !data.IsSGradeEpic);
 
