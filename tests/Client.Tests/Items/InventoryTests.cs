@@ -23,6 +23,23 @@ public sealed class InventoryTests() : ItemSession(Game.Velmora)
     }
 
     [Fact]
+    public void ASplitOutlastsAReadThatWasOnItsWayBeforeIt()
+    {
+        Grant(Pieces(SAM, 2));
+        Inventory.SetClean(false);
+        Inventory.Refresh();
+        InventoryItem? piece = null;
+        Gear.SplitGear(Inventory.ItemsBySlottedId[SAM], split => piece = split, silent: true);
+        Settle();
+
+        Assert.Equal(1, Inventory.ItemsBySlottedId[SAM]!.Count);
+        Assert.Same(piece, Inventory.ItemsBySlottedId[piece!.SlottedId]);
+        Reread();
+        Assert.Equal(1, Inventory.ItemsBySlottedId[SAM]!.Count);
+        Assert.NotNull(Inventory.ItemsBySlottedId[piece.SlottedId]);
+    }
+
+    [Fact]
     public void AMergedPieceStaysEquippedAtAPosition()
     {
         Grant(Pieces(SAM, 3));

@@ -88,8 +88,20 @@ public sealed partial class GearManager
         if (!silent)
             Curtain.Raise(LoadPauseMode.Dark);
         var piece = InventoryItem.Gear(item.Data, Guid.NewGuid().ToString());
-        Inventory.Consume(item);
-        Owned[piece.SlottedId] = piece;
+        void Split()
+        {
+            Inventory.Consume(item);
+            Owned[piece.SlottedId] = piece;
+        }
+        Split();
+        // Calls go out one after another, so a read answered before the split's own answer was sent before it: it
+        // puts the stack back whole and the piece away, and the split is made again.
+        void KeepSplit()
+        {
+            if (Owned[piece.SlottedId] is null)
+                Split();
+        }
+        Inventory.Reread += KeepSplit;
 
         // Sent first, so that the server knows the new key by the time the callback's own calls name it.
         FirebaseManager
@@ -106,6 +118,7 @@ public sealed partial class GearManager
             })
             .Finally(() =>
             {
+                Inventory.Reread -= KeepSplit;
                 if (!silent)
                     Curtain.Lower();
             });
