@@ -96,7 +96,8 @@ public class Texture
     /// <summary>
     /// Starts making the pixels and, for a mipmapped picture, its smaller levels on a worker, so that the frame that
     /// first shows a page need not decode it. True once <see cref="Levels"/> can be had without waiting. Call it from
-    /// the main thread; the worker reads only the picture's source.
+    /// the main thread; the worker reads only the picture's source. The levels are held until <see cref="Levels"/>
+    /// takes them, so only a host that is about to copy the picture should ask.
     /// </summary>
     public bool Prepare()
     {
