@@ -86,7 +86,7 @@ public sealed partial class GameDriver : IDisposable
     {
         Quit();
         GameLoop.Start(
-            new Host
+            new DrivenHost
             {
                 Clock = Clock,
                 Seed = m_options.Seed,
