@@ -59,6 +59,38 @@ public abstract class GearPopupTests : IDisposable
         Assert.All(paid, line => Assert.Equal(m_granted[line.Type] - line.Count, stored[line.Type]!.GetValue<long>()));
     }
 
+    /// <summary>
+    /// A read that went out before the batch and comes back after it was sent is from before it too: the levels and
+    /// their payment stay until the batch is answered, so that another popup cannot spend the same materials again.
+    /// </summary>
+    [Fact]
+    public void LevelsOnTheirWayOutlastAReadSentBeforeThem()
+    {
+        var stack = OwnWithMaterials();
+        var screen = Open();
+        ((IGearScreen)screen).ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Press(popup);
+        Press(popup);
+        var piece = popup.Item!;
+        var paid = Gear.Rules.UpgradeCost(piece.Piece with { Level = 1 }, 2);
+        var held = Held(paid);
+
+        Driver.AnswerDelay = _ => 30;
+        bool read = false;
+        Inventory.Refresh(() => read = true);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => read);
+        Assert.False(FirebaseManager.Instance.IsIdle);
+        Assert.Equal(3, piece.Level);
+        Assert.Equal(held, Held(paid));
+
+        Driver.AnswerDelay = null;
+        Driver.Settle();
+        Assert.Equal(3, Driver.StoredPlayer["inventory"]![piece.SlottedId]!["level"]!.GetValue<long>());
+        Assert.Equal(held, Held(paid));
+    }
+
     /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
     private InventoryItem OwnWithMaterials()
     {

@@ -115,6 +115,11 @@ public partial class GearPopup : IPopup<GearPopupData>
             ("minLevel", stats.MinLevel),
             ("maxLevel", stats.MaxLevel)
         );
+        // A read answered before this call is was sent before it, since calls and reads go out one after another:
+        // until the answer, each read has the levels and their payment taken again, whether the popup lives or not.
+        var (levels, paid) = (m_nUpgrades, m_currentUpgradeReq.Clone());
+        void KeepSent() => Reapply(item, levels, paid);
+        Inventory.Reread += KeepSent;
         // Emptied before the call, whatever its outcome: nothing is sent twice.
         m_nUpgrades = 0;
         m_currentUpgradeReq.Clear();
@@ -122,6 +127,7 @@ public partial class GearPopup : IPopup<GearPopupData>
             endpoint,
             _ =>
             {
+                Inventory.Reread -= KeepSent;
                 // The screen, or this popup, may have closed while the call was on its way.
                 var refresh = Parent?.Refresh(true, true) ?? Promise.Resolved();
                 refresh
@@ -132,6 +138,7 @@ public partial class GearPopup : IPopup<GearPopupData>
             },
             error =>
             {
+                Inventory.Reread -= KeepSent;
                 OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
                 DebugManager.Log(DebugType.Error, $"Gear upgrade failed : {error.Message}");
                 if (!IsDestroyed)
@@ -321,11 +328,17 @@ public partial class GearPopup : IPopup<GearPopupData>
     {
         if (m_nUpgrades == 0 || m_item is not { } item)
             return;
-        Inventory.Consume(m_currentUpgradeReq);
-        // A read that left the piece out did not touch its level.
-        if (ReferenceEquals(Inventory.ItemsBySlottedId[item.SlottedId], item))
-            item.Level += m_nUpgrades;
+        Reapply(item, m_nUpgrades, m_currentUpgradeReq);
         Refresh(item, m_bEquipped, 0);
+    }
+
+    /// <summary>Takes the payment of the levels from the counts that a read brought, and puts the levels on the piece.</summary>
+    private static void Reapply(InventoryItem piece, int levels, RewardList paid)
+    {
+        Inventory.Consume(paid);
+        // A read that left the piece out did not touch its level.
+        if (ReferenceEquals(Inventory.ItemsBySlottedId[piece.SlottedId], piece))
+            piece.Level += levels;
     }
 
     private static void CannotPay(RewardList cost)
