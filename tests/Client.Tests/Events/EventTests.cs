@@ -226,6 +226,18 @@ public sealed class EventTests : IDisposable
         }
     }
 
+    /// <summary>The minigame's store closes with its play, on a main screen that shows all the while.</summary>
+    [Fact]
+    public void TheMainScreenFollowsAnEventThatChangesWhileItShows()
+    {
+        var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
+        Assert.NotNull(m_game.FindControl("eventministore"));
+        m_game.SkipTime(TimeSpan.FromMilliseconds(minigame.Grace - TimeManager.Instance.Now) + TimeSpan.FromMinutes(1));
+        m_game.Seconds(3);
+        Assert.True(EventManager.InGracePeriod(minigame));
+        Assert.Null(m_game.FindControl("eventministore"));
+    }
+
     private void AssertMirrored(EventData data, int claimed, int level)
     {
         var stored = m_game.StoredPlayer.At($"stats/event/{data.Id}");
