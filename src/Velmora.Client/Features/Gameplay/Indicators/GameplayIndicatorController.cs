@@ -6,6 +6,9 @@ public sealed class GameplayIndicatorController : Widget
     /// <summary>The share of the upper half that arrows may use; the display has the rest.</summary>
     private const float HEADROOM = 0.75f;
 
+    /// <summary>On the wide screen the timer stands under the level bar, lower than that share leaves free.</summary>
+    private const float WIDE_HEADROOM = 0.64f;
+
     private static GameplayIndicatorController? s_current;
 
     /// <summary>How close two arrows may sit along the edge, in arrow sizes; the frames' corners may touch.</summary>
@@ -37,9 +40,9 @@ public sealed class GameplayIndicatorController : Widget
     }
 
     /// <summary>Where a ray from the middle of the screen leaves the area that arrows may use.</summary>
-    internal static Vector2 EdgePoint(Vector2 direction, Vector2 halfSize)
+    internal static Vector2 EdgePoint(Vector2 direction, Vector2 halfSize, float headroom = HEADROOM)
     {
-        var reach = halfSize * new Vector2(1, direction.Y > 0 ? HEADROOM : 1) / Vector2.Abs(direction);
+        var reach = halfSize * new Vector2(1, direction.Y > 0 ? headroom : 1) / Vector2.Abs(direction);
         return direction * Math.Min(reach.X, reach.Y);
     }
 
@@ -49,11 +52,11 @@ public sealed class GameplayIndicatorController : Widget
     /// within the width of those few, so that a crowd of chests one way reads as a pile there and does not run along
     /// the whole edge over the display.
     /// </summary>
-    internal static void Spread(Span<Vector2> points, Vector2 halfSize, float spacing)
+    internal static void Spread(Span<Vector2> points, Vector2 halfSize, float spacing, float headroom = HEADROOM)
     {
         if (points.Length < 2)
             return;
-        var edge = new Rect(-halfSize, new Vector2(halfSize.X, halfSize.Y * HEADROOM) + halfSize);
+        var edge = new Rect(-halfSize, new Vector2(halfSize.X, halfSize.Y * headroom) + halfSize);
         var along = new (float Wanted, int Index)[points.Length];
         for (int i = 0; i < points.Length; i++)
             along[i] = (Around(edge, points[i]), i);
@@ -114,6 +117,7 @@ public sealed class GameplayIndicatorController : Widget
             return;
 
         var halfSize = (Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2;
+        float headroom = Wide(WIDE_HEADROOM, HEADROOM);
         m_shown.Clear();
         foreach (var (target, marker) in m_arrIndicators)
         {
@@ -129,13 +133,13 @@ public sealed class GameplayIndicatorController : Widget
                 continue;
 
             marker.PointAlong(position - view.Center);
-            m_shown.Add((marker, EdgePoint(position - view.Center, halfSize)));
+            m_shown.Add((marker, EdgePoint(position - view.Center, halfSize, headroom)));
         }
 
         Span<Vector2> points = m_shown.Count <= 64 ? stackalloc Vector2[m_shown.Count] : new Vector2[m_shown.Count];
         for (int i = 0; i < points.Length; i++)
             points[i] = m_shown[i].At;
-        Spread(points, halfSize, SPACING * GameplayIndicator.SIZE);
+        Spread(points, halfSize, SPACING * GameplayIndicator.SIZE, headroom);
         for (int i = 0; i < points.Length; i++)
             m_shown[i].Marker.Rect.AnchoredPosition = points[i];
     }
