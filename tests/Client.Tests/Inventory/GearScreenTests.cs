@@ -164,6 +164,31 @@ public sealed class GearScreenTests : IDisposable
         Assert.Contains(shown, text => text is null);
     }
 
+    /// <summary>
+    /// Skipping brings what the forge made out at once, and what follows the reveal (the salvage popup) runs once:
+    /// not a second time when the reveal's own time comes.
+    /// </summary>
+    [Fact]
+    public void SkippingTheForgeRevealsOnceAndAtOnce()
+    {
+        var data = Kind(pets: false);
+        var source = InventoryItem.Gear(data, "source");
+        var result = InventoryItem.Gear(Inventory.AllData[Inventory.GetNextRarity(data.Id)]!, "result");
+        var forge = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(Kit.Make<ForgeOverlay>());
+        int reveals = 0;
+
+        forge.Init([source, source], [result], () => reveals++);
+        Driver.Settle();
+        Assert.Equal(0, reveals);
+        Driver.Click("ForgeSkip", forge);
+        Assert.Equal(1, reveals);
+        Driver.Settle();
+        Assert.NotNull(Driver.FindControl("ForgeClose", forge));
+        Assert.Null(Driver.FindControl("ForgeSkip", forge));
+        Driver.Seconds(2);
+        Assert.Equal(1, reveals);
+    }
+
     /// <summary>Breaking a worn piece takes it off only once the player says yes: backing out of the question leaves it on.</summary>
     [Fact]
     public void BreakingTakesNothingOffUntilThePlayerSaysYes()

@@ -12,6 +12,7 @@ public sealed class ForgeOverlay : View
     private const float RESULT_TILE = Theme.TILE * 1.4f;
     private const int RESULT_COLUMNS = 6;
     private const float CHANGES_WIDTH = 420;
+    private const float RIPPLE_SECONDS = 1.2f;
 
     private PoolableList<InventoryItemView, InventoryItem> m_consumed = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_results = null!;
@@ -19,10 +20,17 @@ public sealed class ForgeOverlay : View
     private Grid m_consumedGrid = null!;
     private Grid m_resultGrid = null!;
     private Widget m_close = null!;
+    private Widget m_skip = null!;
+    private Image m_avatar = null!;
+    private Image m_highlightUnder = null!;
+    private Image m_highlightOver = null!;
+    private Image m_ripple = null!;
+    private Action? m_onReveal;
     private EnhancedText m_name = null!;
     private EnhancedText m_rarity = null!;
     private MergeInfoPanel m_changes = null!;
     private Tween? m_reveal;
+    private Tween? m_rippling;
 
     /// <param name="onReveal">Runs as the results come out.</param>
     public void Init(IReadOnlyList<InventoryItem> consumed, IReadOnlyList<InventoryItem> results, Action onReveal)
@@ -40,17 +48,61 @@ public sealed class ForgeOverlay : View
             consumed.FirstOrDefault(item => result is not null && SameKind(item, result) && item.Rarity < result.Rarity)
             ?? consumed.FirstOrDefault();
         ShowResult(source, result);
-        (m_resultHolder.Visible, m_close.Visible) = (false, false);
+        ShowAvatar(consumed.FirstOrDefault());
+        if (result is not null)
+            ActivateHighlight(result.Rarity - 1);
+        (m_resultHolder.Visible, m_close.Visible, m_skip.Visible) = (false, false, true);
         m_reveal?.Stop();
-        m_reveal = this.After(
-            REVEAL_SECONDS,
-            () =>
-            {
-                (m_resultHolder.Visible, m_close.Visible) = (true, true);
-                m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.8f, 1, t)), Ease.OutBack);
-                onReveal();
-            }
-        );
+        m_onReveal = onReveal;
+        m_reveal = this.After(REVEAL_SECONDS, Reveal);
+    }
+
+    /// <summary>The skip button: what the forge made comes out at once.</summary>
+    public void OnSkip()
+    {
+        m_reveal?.Stop();
+        Reveal();
+    }
+
+    /// <summary>The light of the source's rarity tier, behind the anvil, over it and as a ripple from it.</summary>
+    public void ActivateHighlight(int rarity)
+    {
+        var color = ChestReveal.ColorOf(GearManager.Instance.GetBaseRarity(Math.Max(rarity, 0)));
+        m_highlightUnder.Color = color.WithAlpha(0.4f);
+        m_highlightOver.Color = color.WithAlpha(0.3f);
+        m_ripple.Color = color.WithAlpha(0.6f);
+        m_rippling?.Stop();
+        m_rippling = m_ripple
+            .Animate(
+                RIPPLE_SECONDS,
+                t =>
+                {
+                    m_ripple.Rect.SetScale(float.Lerp(0.4f, 1.6f, t));
+                    m_ripple.Alpha = 1 - t;
+                },
+                Ease.OutQuad
+            )
+            .Repeat();
+    }
+
+    private void Reveal()
+    {
+        if (m_onReveal is not { } onReveal)
+            return;
+        m_onReveal = null;
+        (m_resultHolder.Visible, m_close.Visible, m_skip.Visible) = (true, true, false);
+        m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.8f, 1, t)), Ease.OutBack);
+        onReveal();
+    }
+
+    /// <summary>The crew member who wore the source, beside the anvil; nobody where the variant has no portraits.</summary>
+    private void ShowAvatar(InventoryItem? source)
+    {
+        var portrait =
+            source is not null && GameConfigurationManager.IsVelmora
+                ? InventoryManager.Instance.GetAvatar(source.Data.GetAvatarName())
+                : null;
+        (m_avatar.Sprite, m_avatar.Visible) = (portrait, portrait is not null);
     }
 
     private static bool SameKind(InventoryItem a, InventoryItem b) =>
@@ -94,10 +146,24 @@ public sealed class ForgeOverlay : View
                 Fill(Theme.Ink).Solid(),
                 Column(
                         Title("forge_title"),
-                        Box(Rays(Theme.Gold.WithAlpha(0.35f), 640), Icon("forge", FORGE)).Height(FORGE + 80),
+                        Box(
+                                Rays(Theme.Gold.WithAlpha(0.35f), 640).As(out m_highlightUnder),
+                                Glow(Theme.Gold, FORGE * 2).Untouchable().As(out m_ripple),
+                                Picture()
+                                    .Set(picture => picture.Fit = ImageFit.Contain)
+                                    .Size(FORGE + 80)
+                                    .At(Align.Center, -FORGE * 1.6f, 0)
+                                    .As(out m_avatar),
+                                Icon("forge", FORGE),
+                                Glow(Theme.Gold, FORGE * 1.2f).Untouchable().As(out m_highlightOver)
+                            )
+                            .Height(FORGE + 80),
                         Well(consumed),
                         Column(Title("forge_result"), ResultBlock(results)).As(out m_resultHolder),
-                        ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close)
+                        Box(
+                            ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close),
+                            SecondaryButton("forge_skip", OnSkip).Named("ForgeSkip").As(out m_skip)
+                        )
                     )
                     .Gap(Theme.GAP_LARGE)
                     .At(Align.Center)

@@ -15,6 +15,7 @@ public partial class GearPopup
     protected GearStatDisplay[] m_stats = [];
 
     private EnhancedText m_rarity = null!;
+    private EnhancedText m_extraChance = null!;
     protected EnhancedText m_level = null!;
     private Image m_portrait = null!;
     private Widget m_sGrade = null!;
@@ -59,7 +60,15 @@ public partial class GearPopup
         Column(
             Column(m_stats).Gap(Theme.GAP_SMALL),
             Make(new SkillCard { IconSize = 100 }).As(out m_skill),
-            DescriptionArea(Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL)).Flex(),
+            Body(null, Theme.TEXT_SMALL).Tint(Theme.Cyan).Aligned(Align.Left).As(out m_extraChance),
+            DescriptionArea(
+                    Column(
+                            Label("label_mods").Aligned(Align.Left).OneLine(),
+                            Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL).Flex()
+                        )
+                        .Gap(Theme.GAP_SMALL)
+                )
+                .Flex(),
             Box(
                     Row(Label(Prefix + "upgrade_cost").OneLine(), costs).As(out m_costs),
                     Pill(Icon("lock", 40), Label().OneLine().As(out m_maxedByLevelText))
@@ -71,13 +80,19 @@ public partial class GearPopup
                 )
                 .Height(80),
             Row(
-                IconButton("downgrade", null, Tone.Purple).Named("Downgrade").As(out m_downgradeButton),
-                ExtraAction(),
-                SecondaryButton(Prefix + "btn_equip").Named("Equip").As(out EquipButton),
-                ConfirmButton(Prefix + "btn_upgrade").Named("Upgrade").As(out m_upgrade),
-                PrimaryButton(Prefix + "upgrade_max_x").Named("UpgradeMax").As(out m_upgradeMax)
-            )
+                    IconButton("downgrade", null, Tone.Purple).Named("Downgrade").As(out m_downgradeButton),
+                    ExtraAction(),
+                    RowButton(SecondaryButton(Prefix + "btn_equip")).Named("Equip").As(out EquipButton),
+                    RowButton(ConfirmButton(Prefix + "btn_upgrade")).Named("Upgrade").As(out m_upgrade),
+                    RowButton(PrimaryButton(Prefix + "upgrade_max_x")).Named("UpgradeMax").As(out m_upgradeMax)
+                )
+                .Gap(Theme.GAP_SMALL)
         );
+
+    /// <summary>How wide a button of the bottom row is at least: narrower where the row holds more of them.</summary>
+    protected virtual float RowButtonWidth => Theme.BUTTON_WIDTH;
+
+    protected EnhancedButton RowButton(EnhancedButton button) => button.MinSize(RowButtonWidth);
 
     /// <summary>Where the piece's effects are described.</summary>
     protected virtual Widget DescriptionArea(Widget modifiers) => modifiers;

@@ -274,7 +274,9 @@ public partial class GearPopup : IPopup<GearPopupData>
                 GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : $"{Prefix}{item.Data.GetName()}_desc"
             );
             m_skill.Tags.Text = string.Join(" · ", SkillTags(skill));
+            InitChanceText(m_extraChance, item, skill);
         }
+        m_extraChance.Visible = m_skill.Visible;
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
         m_modifierPool.Refresh(
             type?.Modifiers.OrderBy(tier => tier.Key)
@@ -301,6 +303,10 @@ public partial class GearPopup : IPopup<GearPopupData>
         foreach (var row in m_stats.Skip(shown))
             row.Visible = false;
     }
+
+    /// <summary>Wearing the piece brings its skill up more often among the choices of a level-up.</summary>
+    public static void InitChanceText(EnhancedText text, InventoryItem item, PersistentEffectType skill) =>
+        text.SetText(Prefix + "gear_extra_chance", Util.Localize(item.Data.GetName()), Util.Localize(skill.Key));
 
     /// <summary>The tags of a skill, from its "[a][b]" text.</summary>
     private static IEnumerable<string> SkillTags(PersistentEffectType skill) =>

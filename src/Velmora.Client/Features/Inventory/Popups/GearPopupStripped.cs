@@ -13,6 +13,7 @@ public sealed class GearPopupStripped : View
     private Image m_skillIcon = null!;
     private EnhancedText m_skillTitle = null!;
     private EnhancedText m_skillText = null!;
+    private EnhancedText m_extraChance = null!;
     private PoolableList<GearModifierRow, (int, int, IReadOnlyList<HeroModifierData>)> m_modifiers = null!;
 
     public InventoryItem? Item => m_item;
@@ -60,6 +61,7 @@ public sealed class GearPopupStripped : View
                     ? $"eff_{skill.Key}"
                     : $"{GameConfigurationManager.GamePrefix}{item.Data.GetName()}_desc"
             );
+            GearPopup.InitChanceText(m_extraChance, item, skill);
         }
         var slot = gear.AllData[item.Data.Slot];
         var stats = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)]?.Stats ?? [];
@@ -87,13 +89,15 @@ public sealed class GearPopupStripped : View
                         Well(Picture().As(out m_skillIcon)).Size(88).Padding(6),
                         Column(
                                 Label().Aligned(Align.Left).OneLine().As(out m_skillTitle),
-                                Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText)
+                                Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText),
+                                Body(null, Theme.TEXT_SMALL).Tint(Theme.Cyan).Aligned(Align.Left).As(out m_extraChance)
                             )
                             .Gap(4)
                             .Flex()
                     )
                 )
                 .As(out m_skill),
+            Label("label_mods").Aligned(Align.Left).OneLine(),
             modifiers
         );
     }

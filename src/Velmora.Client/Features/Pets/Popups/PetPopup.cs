@@ -12,6 +12,9 @@ public sealed partial class PetPopup : GearPopup
 
     protected override bool IsPet => true;
 
+    /// <summary>Enhancement's button joins the row, which then holds four beside the downgrade button.</summary>
+    protected override float RowButtonWidth => 170;
+
     public void OnEnhanceClick()
     {
         if (Item is not { } item)
@@ -115,11 +118,11 @@ public sealed partial class PetPopup : GearPopup
 
     protected override Widget? ExtraAction() =>
         Box(
-            PrimaryButton(Prefix + "btn_enhance", OnEnhanceClick)
+            RowButton(PrimaryButton(Prefix + "btn_enhance", OnEnhanceClick))
                 .WithIcon("star")
                 .Named("Enhance")
                 .As(out m_enhanceButton),
-            SecondaryButton(Prefix + "btn_enhance_close", OnCloseEnhanceClick)
+            RowButton(SecondaryButton(Prefix + "btn_enhance_close", OnCloseEnhanceClick))
                 .Named("CloseEnhance")
                 .As(out m_closeEnhanceButton)
                 .Hidden()
