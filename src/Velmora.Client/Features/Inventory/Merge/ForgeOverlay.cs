@@ -105,6 +105,13 @@ public sealed class ForgeOverlay : View
         (m_avatar.Sprite, m_avatar.Visible) = (portrait, portrait is not null);
     }
 
+    /// <summary>The ripple stops with the forge, rather than running on behind the screen.</summary>
+    protected override void OnDisable()
+    {
+        m_rippling?.Stop();
+        base.OnDisable();
+    }
+
     private static bool SameKind(InventoryItem a, InventoryItem b) =>
         InventoryManager.Instance.ToRarityBase(a.Data.Id) == InventoryManager.Instance.ToRarityBase(b.Data.Id);
 
