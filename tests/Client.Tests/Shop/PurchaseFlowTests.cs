@@ -144,6 +144,34 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
     }
 
+    /// <summary>
+    /// A read of the player's stats sent before a pack's call is answered after the pack was counted, without it; the
+    /// count must outlast it, or a pack past the day's limit would be offered.
+    /// </summary>
+    [Fact]
+    public void APackCountOutlastsAReadThatWasOnItsWayBeforeIt()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        var player = PlayerManager.Instance;
+        var button = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
+        // Slow enough that each read is still on its way when the pack is counted at the press.
+        Driver.AnswerDelay = request => request.Url.Contains("stats.json", StringComparison.Ordinal) ? 60 : 0;
+        for (int bought = 0; bought < player.EnergyPurchaseLimit; bought++)
+        {
+            Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
+            player.SetClean(false);
+            player.Refresh(null);
+            Driver.Click(button);
+            Driver.Settle();
+        }
+
+        Assert.False(player.CanBuyEnergy);
+        Driver.AnswerDelay = null;
+        Change(_ => { }, player);
+        Assert.False(player.CanBuyEnergy);
+    }
+
     [Fact]
     public void AnUnaffordableOfferSpendsNothingAndCallsNothing()
     {

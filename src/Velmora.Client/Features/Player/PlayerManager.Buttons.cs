@@ -25,7 +25,7 @@ public sealed partial class PlayerManager
                 RewardOp = FirebaseRewardOp.Consume,
                 OnRequest = () =>
                 {
-                    m_energyPurchases.Count();
+                    m_energyPurchases.CountSent();
                     Energy[type]?.Value += EnergyValue.PURCHASE_AMOUNT;
                     overlay.RefreshTopPane();
                     onConfirmed?.Invoke();
@@ -33,6 +33,7 @@ public sealed partial class PlayerManager
                 },
                 OnConfirm = (success, _) =>
                 {
+                    m_energyPurchases.Answered();
                     if (success)
                         QuestManager.InstanceOrNull?.ModifyStat("energy_bought", 1, "inc");
                     else
