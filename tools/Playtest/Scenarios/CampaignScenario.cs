@@ -136,6 +136,8 @@ internal sealed class CampaignScenario : Scenario
             lastFrame = now;
             if (GameplayScene.InPlay is not { Stage: { } stage } scene)
                 return;
+            if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
+                figures.LowestHealth = Math.Min(figures.LowestHealth, hero.Health / hero.BHP);
             bool late = IsLate();
             // The frames of a running battle only: a popup's or a paused clock's say nothing of the crowd.
             if (late && Time.Scale > 0 && !scene.OpenPopups.Any())
@@ -257,6 +259,9 @@ internal sealed class CampaignScenario : Scenario
         public float Xp { get; set; }
         public int Evolved { get; set; }
 
+        /// <summary>The least of her health that the hero had left, as a share of all of it.</summary>
+        public float LowestHealth { get; set; } = 1;
+
         /// <summary>The mobs in sight at each count in the last third of the run.</summary>
         public List<int> InViewLate { get; } = [];
 
@@ -264,7 +269,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved";
+            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}";
 
         private double Percentile(double share)
         {
