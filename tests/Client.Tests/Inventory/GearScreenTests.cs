@@ -238,6 +238,70 @@ public sealed class GearScreenTests : IDisposable
         }
     }
 
+    public enum Closing
+    {
+        BackKey,
+        ItsOwnHide,
+        Destroyed,
+    }
+
+    /// <summary>
+    /// Giving up the choice of a place brings the piece's popup back; however that popup goes then, the next back
+    /// key leaves the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(Closing.BackKey)]
+    [InlineData(Closing.ItsOwnHide)]
+    [InlineData(Closing.Destroyed)]
+    public void TheBackKeyLeavesOnceThePopupIsGone(Closing closing)
+    {
+        var data = Kind(pets: false);
+        Own(data, 1);
+        var screen = Open<InventoryScene>("InventoryScene");
+        var item = Inventory.ItemsBySlottedId[data.Id]!;
+        screen.ShowPickSlot(_ => { }, () => screen.ShowGearPopup(true, item));
+        Driver.Click("PickSlotBack");
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+
+        switch (closing)
+        {
+            case Closing.BackKey:
+                Driver.Press(Key.Escape);
+                break;
+            case Closing.ItsOwnHide:
+                popup.Hide();
+                break;
+            case Closing.Destroyed:
+                popup.Destroy();
+                break;
+        }
+        Driver.WaitUntilGone<GearPopup>();
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+
+        Driver.WaitFor<MainScene>();
+    }
+
+    /// <summary>While the screen waits for a place, the back key gives the picking up, and the next one leaves.</summary>
+    [Fact]
+    public void TheBackKeyGivesUpThePickingAndThenLeaves()
+    {
+        var screen = Open<InventoryScene>("InventoryScene");
+        bool gaveUp = false;
+        screen.ShowPickSlot(_ => { }, () => gaveUp = true);
+        Driver.Settle();
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.True(gaveUp);
+        Assert.Null(Driver.FindControl("PickSlotBack"));
+        Assert.Same(screen, Scenes.Find<InventoryScene>());
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<MainScene>();
+    }
+
     private void Settle() => Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
 
     private T Open<T>(string scene, NavigationPayload? payload = null)

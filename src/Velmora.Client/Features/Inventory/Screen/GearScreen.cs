@@ -50,14 +50,11 @@ public abstract class GearScreen : IScene
     public void ShowPickSlot(Action<int> callback, Action onBack)
     {
         ItemPopup.OrNull()?.Hide();
-        m_bManualEscapeControl = true;
         m_pickSlotOverlay.Visible = true;
         m_pickSlotBack = () =>
         {
-            m_bManualEscapeControl = false;
+            EndPickSlot();
             onBack();
-            m_pickSlotOverlay.Visible = false;
-            SetSlotPulses(false);
         };
         SetSlotPulses(true);
         m_pickSlotCallback = callback;
@@ -65,12 +62,17 @@ public abstract class GearScreen : IScene
 
     public void OnSlotPicked(int index)
     {
-        m_bManualEscapeControl = false;
         var callback = m_pickSlotCallback;
         m_pickSlotCallback = null;
         callback?.Invoke(index);
-        SetSlotPulses(false);
+        EndPickSlot();
+    }
+
+    private void EndPickSlot()
+    {
+        (m_pickSlotCallback, m_pickSlotBack) = (null, null);
         m_pickSlotOverlay.Visible = false;
+        SetSlotPulses(false);
     }
 
     /// <summary>Whatever changes the owned items, a popup over the screen included, the screen draws again.</summary>
@@ -83,8 +85,10 @@ public abstract class GearScreen : IScene
     }
 
     /// <summary>
-    /// A popup closed from elsewhere gives the back key back to the screen; a tutorial keeps it while one of its steps
-    /// is up or it waits for the popup that its last tap opened. A step that something else closed ends it.
+    /// The screen keeps the back key while its item popup is up or it waits for a place, and only then, however the
+    /// popup went: its own buttons, the back key, a popup that closed itself, or one closed with all the others. While
+    /// it waits for a place, the back key gives the picking up. A tutorial keeps the key while one of its steps is up
+    /// or it waits for the popup that its last tap opened; a step that something else closed ends it.
     /// </summary>
     protected override void OnFrame()
     {
@@ -96,8 +100,13 @@ public abstract class GearScreen : IScene
             m_bShowingTutorial = false;
         if (m_bShowingTutorial)
             return;
-        if (m_bManualEscapeControl && !ItemPopup.Exists() && m_pickSlotCallback is null)
-            m_bManualEscapeControl = false;
+        bool picking = m_pickSlotCallback is not null;
+        m_bManualEscapeControl = picking || ItemPopup.Exists();
+        if (picking && InputManager.BackRequested && OverlayManager.InstanceOrNull is not { AnyPopupShowing: true })
+        {
+            m_pickSlotBack?.Invoke();
+            return;
+        }
         base.OnFrame();
     }
 

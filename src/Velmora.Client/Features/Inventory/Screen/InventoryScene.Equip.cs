@@ -10,7 +10,6 @@ public sealed partial class InventoryScene
 
     public void ShowGearPopup(bool show, InventoryItem? originalItem = null, bool equipped = false)
     {
-        m_bManualEscapeControl = show;
         if (!show)
         {
             m_gearPopup.OrNull()?.Hide();

@@ -63,7 +63,6 @@ public sealed partial class PetScene : GearScreen, IGearScreen
 
     public void ShowPetPopup(bool show, InventoryItem? item, bool equipped)
     {
-        m_bManualEscapeControl = show;
         if (!show)
         {
             m_petPopup.OrNull()?.Hide();
