@@ -238,6 +238,27 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/gems_huge_double").AsInt());
     }
 
+    /// <summary>
+    /// A paid pack's use is counted once the inventory has been read after the payment: the curtain stays up until
+    /// then, so the pack's Buy cannot be reached while the live state still sells the slot that the payment used up.
+    /// </summary>
+    [Fact]
+    public void APackPaidForIsNotSoldAgainBeforeItsUseIsCounted()
+    {
+        Offered(1000);
+        Driver.AnswerDelay = request => request.Url.Contains("inventory", StringComparison.Ordinal) ? 120 : 0;
+        var row = Scenes.FindAll<StoreItemViewSimple>().Single(view => view.SceneObject.Name == "gems_huge_double");
+        Driver.Click("Buy", row);
+        Driver.Click(Driver.WaitFor<PopupOption>().Buttons[0]);
+        Driver.Frames(30);
+
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        Assert.Null(Driver.FindControl("Buy", row));
+        Driver.Settle();
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/gems_huge_double").AsInt());
+    }
+
     /// <summary>Opens the popup for a shortfall of gems, with none held, and answers the products of its rows.</summary>
     private List<string> Offered(int gems)
     {

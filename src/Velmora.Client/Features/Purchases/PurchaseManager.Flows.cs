@@ -26,19 +26,22 @@ public sealed partial class PurchaseManager
     /// <summary>
     /// Buys a product: one with a price in money through the store, any other through the server. The success
     /// action runs once the grant is in the inventory; the reward popup follows it when <paramref name="showReward"/>.
+    /// A product with a price in money is asked about first; <paramref name="stillOnSale"/> is asked again when the
+    /// player agrees, so that nothing that went off sale while the question showed is paid for.
     /// </summary>
     public void Purchase(
         PurchaseData data,
         Action? onSuccess,
         Action<Exception>? onFailed,
         int? count = null,
-        bool showReward = true
+        bool showReward = true,
+        Func<bool>? stillOnSale = null
     )
     {
         OverlayManager.InstanceOrNull?.ShowLoad(true, LoadPauseMode.Dark);
         var succeed = onSuccess + RewardStep(data, showReward);
         if (data.IsFiat)
-            PayWithMoney(data, succeed, onFailed);
+            PayWithMoney(data, succeed, onFailed, stillOnSale);
         else
             PayInGame(data, count, succeed, onFailed);
     }
@@ -70,7 +73,8 @@ public sealed partial class PurchaseManager
                 PlayerManager.Instance.CheckAndAddHeroPurchasedOffers(data.Id);
             },
             onFailed,
-            showReward: true
+            showReward: true,
+            stillOnSale: () => info.SecondsLeft(TimeManager.Instance.Now) > 0 && IsForSale(record)
         );
     }
 
@@ -97,7 +101,8 @@ public sealed partial class PurchaseManager
                 onSuccessInternal?.Invoke();
             },
             onFailed,
-            showReward
+            showReward,
+            stillOnSale: () => IsForSale(storeItem, 1)
         );
     }
 
@@ -183,13 +188,14 @@ public sealed partial class PurchaseManager
         Action onSuccess,
         Action<Exception>? onFailed,
         bool showReward,
-        int? count = null
+        int? count = null,
+        Func<bool>? stillOnSale = null
     )
     {
         if (!data.IsFiat && !InventoryManager.Instance.CanConsume(data.Requirements))
             onFailed?.Invoke(new InvalidOperationException(NOT_ENOUGH_FUNDS));
         else
-            Purchase(data, onSuccess, onFailed, count, showReward);
+            Purchase(data, onSuccess, onFailed, count, showReward, stillOnSale);
     }
 
     private static Action RewardStep(PurchaseData data, bool showReward)
@@ -211,12 +217,24 @@ public sealed partial class PurchaseManager
         };
     }
 
-    private static void PayWithMoney(PurchaseData data, Action succeed, Action<Exception>? onFailed)
+    private static void PayWithMoney(
+        PurchaseData data,
+        Action succeed,
+        Action<Exception>? onFailed,
+        Func<bool>? stillOnSale
+    )
     {
         var product = new StoreProduct(data.Id, Util.Localize(data.GetName()), data.Price * MINOR_UNITS);
         StoreManager.Instance.ShowConfirmationPopup(
             product,
             () =>
+            {
+                if (stillOnSale?.Invoke() == false)
+                {
+                    Curtain.Lower();
+                    onFailed?.Invoke(new InvalidOperationException(NOT_FOR_SALE));
+                    return;
+                }
                 StoreManager.Instance.Purchase(
                     product,
                     () =>
@@ -224,17 +242,19 @@ public sealed partial class PurchaseManager
                         AnalyticsManager.Instance.Track(
                             new AnalyticsManager.EventPurchasePremium { PurchaseString = data.Id, CostInt = data.Price }
                         );
-                        Curtain.Lower();
                         QuestManager.InstanceOrNull?.ModifyStat(PURCHASE_STAT, 1, "inc");
                         InventoryManager.Instance.Claim(data.Rewards);
-                        InventoryManager.Instance.Refresh().Then(succeed);
+                        // The success step counts the slot's use: the curtain stays until it runs, in the same frame,
+                        // so that what this payment used up cannot be bought again in between.
+                        InventoryManager.Instance.Refresh().Finally(Curtain.Lower).Then(succeed);
                     },
                     error =>
                     {
                         Curtain.Lower();
                         onFailed?.Invoke(error);
                     }
-                ),
+                );
+            },
             error =>
             {
                 Curtain.Lower();
