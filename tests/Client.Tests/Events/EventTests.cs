@@ -238,6 +238,23 @@ public sealed class EventTests : IDisposable
         Assert.Null(m_game.FindControl("eventministore"));
     }
 
+    /// <summary>A bingo screen left open past its event's end goes back without reporting to the ended event.</summary>
+    [Fact]
+    public void ABingoLeftOpenPastItsEventsEndSendsNothingOnTheWayBack()
+    {
+        var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
+        m_game.Click("MinigameEvent");
+        var screen = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => screen.IsReady);
+        Assert.NotNull(m_game.Find<MinigameBingo>());
+
+        m_game.SkipTime(TimeSpan.FromMilliseconds(minigame.End - TimeManager.Instance.Now) + TimeSpan.FromMinutes(1));
+        m_game.Press(Key.Escape);
+        m_game.WaitFor<MainScene>();
+        m_game.Settle();
+        Assert.False(EventManager.IsActive(minigame));
+    }
+
     private void AssertMirrored(EventData data, int claimed, int level)
     {
         var stored = m_game.StoredPlayer.At($"stats/event/{data.Id}");

@@ -88,9 +88,18 @@ public abstract class EventMinigame : View
         SendReport(count, rewards, payload, onComplete);
     }
 
-    /// <summary>Sends "event-finishMinigame" alone, without the curtain or local grants, as a closing screen must.</summary>
+    /// <summary>
+    /// Sends "event-finishMinigame" alone, without the curtain or local grants, as a closing screen must. An event that
+    /// has ended takes no more reports: its plays are dropped, and the next read of the inventory undoes their grants.
+    /// </summary>
     protected void SendReport(int count, RewardList rewards, JsonNode? payload, Action? onComplete)
     {
+        if (!EventManager.IsActive(Event))
+        {
+            DebugManager.Log(DebugType.Info, $"EventMinigame::Report dropped, {Event.Id} has ended");
+            onComplete?.Invoke();
+            return;
+        }
         string body = new JsonObject { ["rewards"] = rewards.ToJson() }.ToJsonString();
         MinigameSync.Send(Endpoint(count, payload), body, onComplete, () => OnReportFailed(count, rewards));
     }
