@@ -1,0 +1,165 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Today's guests: their seats, the one selected and her two columns of buttons, each opening a panel.
+/// </summary>
+public sealed partial class BistroScene
+{
+    private const float PANEL_SLIDE = 200;
+
+    private bool m_bShowedSfwWarning;
+
+    /// <summary>Today's guests in their seats, lights on where a seat is paid for; a seat beyond is for sale.</summary>
+    public void InitGirls()
+    {
+        foreach (var (item, _) in m_arrGirlItems)
+            item.SceneObject.Destroy();
+        foreach (var slot in m_arrGirlSlots)
+            slot.SceneObject.Destroy();
+        m_arrGirlItems.Clear();
+        m_arrGirlSlots.Clear();
+        m_selected = null;
+        foreach (var light in AnchorLights)
+            light.Set(false);
+        var girls = Bistro.CurrentlyInBistro;
+        int capacity = Math.Min(SEATS, (int)Bistro.ValueOf(BistroUpgradeType.BarCapacity));
+        for (int i = 0; i < SEATS; i++)
+        {
+            if (i < girls.Count && Bistro.IsSlotUnlocked(i))
+            {
+                AnchorLights[i].Set(true);
+                var item = Anchors[i].Append(Make<BistroGirlItem>().Pivot(Align.Bottom));
+                item.Alpha = 0;
+                m_arrGirlItems[item] = Anchors[i];
+                item.Init(this);
+                item.Refresh(girls[i]);
+            }
+            else if (i == capacity)
+            {
+                var slot = Anchors[i].Append(Make<BistroGirlSlot>());
+                slot.ParentScene = this;
+                m_arrGirlSlots.Add(slot);
+            }
+        }
+        m_bReady = true;
+        Select(null);
+        StartFtue();
+    }
+
+    /// <summary>Selects a guest, or with none goes back to the whole room. Ignored while the room is moving.</summary>
+    public void Select(BistroGirlItem? item)
+    {
+        if (m_bAnimating)
+            return;
+        m_selected = item;
+        foreach (var (girl, _) in m_arrGirlItems)
+        {
+            girl.Select(girl == item);
+            girl.SetButton(item is null || girl != item);
+        }
+        PanelButtons.Visible = item is not null;
+        HidePanels(PanelsLeft);
+        HidePanels(PanelsRight);
+        if (item is not null)
+            CenterItemInScrollRect(m_arrGirlItems[item]!);
+        else
+            PopupUnseenOffer();
+        Refresh();
+    }
+
+    /// <summary>The button columns and their badges for the selected guest.</summary>
+    public void Refresh()
+    {
+        if (m_selected?.Girl is not { } girl)
+        {
+            IndicatorLocked.Visible = false;
+            RefreshDisplays();
+            return;
+        }
+        foreach (var button in ButtonsLeft.Concat(ButtonsRight))
+        {
+            button.Refresh(girl);
+            button.Visible = !(Stage == FtueStage.Bistro && button.IsLocked);
+        }
+        ButtonsLeft[0].Notification.Init(girl.BioNotification);
+        ButtonsLeft[1].Notification.Init(girl.GetToClaim().Count > 0);
+        ButtonsRight[1].Notification.Init(girl.CanCall() && !ButtonsRight[1].IsLocked);
+        bool invited = Bistro.GetCurrentlyInvited() == girl;
+        ButtonsLeft[2].Visible = !invited && Stage != FtueStage.Bistro;
+        IndicatorLocked.Visible = invited && Stage != FtueStage.Bistro;
+        if (Stage == FtueStage.Bistro)
+            ButtonsLeft[0].Visible = false;
+        RefreshDisplays();
+    }
+
+    public void ShowPanels(IReadOnlyList<BistroPanel> panels, int index)
+    {
+        for (int i = 0; i < panels.Count; i++)
+            if (i != index)
+                panels[i].Hide();
+        if (index >= 0 && index < panels.Count && m_selected is { } selected)
+            panels[index].Show(selected);
+    }
+
+    public void HidePanels(IReadOnlyList<BistroPanel> panels)
+    {
+        foreach (var panel in panels)
+            panel.Hide();
+    }
+
+    /// <summary>A side button: locked, unaffordable or maxed is said; else its panel opens and the room slides.</summary>
+    private void OnSideButton(bool left, int index)
+    {
+        var button = (left ? ButtonsLeft : ButtonsRight)[index];
+        string prefix = GameConfigurationManager.GamePrefix;
+        if (!left && index == 1 && FtueManager.Instance.Finished && !m_bShowedSfwWarning)
+        {
+            OverlayManager.Instance.ShowSfwPopup(
+                () =>
+                {
+                    m_bShowedSfwWarning = true;
+                    OnSideButton(left, index);
+                },
+                prefix + "title_sfw_bistrocall",
+                prefix + "subtitle_sfw_bistrocall"
+            );
+            return;
+        }
+        if (button.IsLocked)
+        {
+            OverlayManager.Instance.ShowQuickMessage("o_bistro_noaffection");
+            return;
+        }
+        if (m_selected?.Girl is not { } girl)
+            return;
+        if (Bistro.ActionRewards[button.Action] is { } cost)
+        {
+            if (button.Action is BistroManager.BistroAction.Chat or BistroManager.BistroAction.Gift && girl.IsMax())
+            {
+                OverlayManager.Instance.ShowQuickMessage(prefix + "max_relation_level");
+                return;
+            }
+            if (!InventoryManager.Instance.CanConsume(cost))
+            {
+                OverlayManager.Instance.ShowQuickMessage(
+                    prefix
+                        + button.Action switch
+                        {
+                            BistroManager.BistroAction.Gift => "bistro_no_energy_gift",
+                            BistroManager.BistroAction.Chat => "bistro_no_energy_chat",
+                            _ => "bistro_no_energy",
+                        }
+                );
+                return;
+            }
+        }
+        if (m_bAnimating)
+            return;
+        PanelButtons.Visible = false;
+        ShowPanels(left ? PanelsLeft : PanelsRight, index);
+        ShowPanels(left ? PanelsRight : PanelsLeft, -1);
+        if (Theme.IsLandscape)
+            MoveTo(Scroll.Scroll.X + button.Direction * -PANEL_SLIDE);
+        m_selected.SetButton(true);
+    }
+}

@@ -1,0 +1,84 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// The room on the move: it eases towards a seat, the selected guest grows while the others fade, and the night
+/// outside follows at its own pace.
+/// </summary>
+public sealed partial class BistroScene
+{
+    private const float SELECTED_ZOOM = 1.2f;
+    private const float EASE = 0.2f;
+
+    private float m_fTargetX;
+    private bool m_bAnimating;
+    private Action? m_onDoneAnimating;
+    private BistroParallaxImage[]? m_arrParallaxImages;
+    private float? m_fOldPosition;
+
+    /// <summary>Centres a seat in the room, but never scrolls past either end.</summary>
+    public void CenterItemInScrollRect(Widget target)
+    {
+        float half = ViewWidth / 2;
+        float x = SeatX(Math.Max(0, Array.IndexOf(Anchors, target)));
+        MoveTo(Math.Clamp(x - half, 0, Math.Max(0, Room.Rect.Size.X - 2 * half)));
+    }
+
+    /// <summary>The width of the window on the room; before the first layout, the canvas's.</summary>
+    private float ViewWidth => Scroll.Rect.Size.X > 0 ? Scroll.Rect.Size.X : Wide(1920f, 1080f);
+
+    private void MoveTo(float scroll)
+    {
+        m_fTargetX = Math.Clamp(scroll, 0, Math.Max(0, ROOM_WIDTH - ViewWidth));
+        m_bAnimating = true;
+    }
+
+    protected override void OnFixedStep()
+    {
+        base.OnFixedStep();
+        foreach (var (item, _) in m_arrGirlItems)
+        {
+            float alpha = m_selected is null || item == m_selected ? 1 : 0;
+            item.Alpha += EASE * (alpha - item.Alpha);
+            float zoom = item == m_selected ? SELECTED_ZOOM : 1;
+            float scale = item.Rect.LocalScale.X;
+            item.Rect.SetScale(scale + EASE * (zoom - scale));
+        }
+        if (!m_bAnimating)
+            return;
+        float current = Scroll.Scroll.X;
+        float delta = m_fTargetX - current;
+        if (Scroll.Range.X <= 0)
+            return;
+        if (Math.Abs(delta) <= 2)
+        {
+            Scroll.ScrollTo(new Vector2(m_fTargetX, 0));
+            m_bAnimating = false;
+            var done = m_onDoneAnimating;
+            m_onDoneAnimating = null;
+            done?.Invoke();
+            return;
+        }
+        Scroll.ScrollTo(new Vector2(current + EASE * delta, 0));
+    }
+
+    /// <summary>Each parallax layer moves by the room's movement since the last frame times its factor.</summary>
+    private void MoveParallax()
+    {
+        m_arrParallaxImages ??= [.. Room.SceneObject.GetAllInChildren<BistroParallaxImage>(includeInactive: true)];
+        // The room's background is where the room is: it moves left as the view scrolls right.
+        float position = -Scroll.Scroll.X;
+        m_fOldPosition ??= position;
+        float moved = position - m_fOldPosition.Value;
+        m_fOldPosition = position;
+        if (moved == 0)
+            return;
+        foreach (var layer in m_arrParallaxImages)
+            layer.Rect.AnchoredPosition += new Vector2(moved * layer.Parallax, 0);
+    }
+
+    /// <summary>How far a parallax layer stands off its place in the room.</summary>
+    public float ParallaxOffset(int layer) => m_arrParallaxImages?[layer].Rect.AnchoredPosition.X ?? 0;
+
+    /// <summary>How far the view has scrolled into the room.</summary>
+    public float ScrollX => Scroll.Scroll.X;
+}
