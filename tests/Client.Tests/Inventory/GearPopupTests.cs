@@ -91,6 +91,47 @@ public abstract class GearPopupTests : IDisposable
         Assert.Equal(held, Held(paid));
     }
 
+    public enum Sending
+    {
+        Closing,
+        Equipping,
+    }
+
+    /// <summary>
+    /// The answer to a batch belongs to the popup that sent it: when another popup has taken its place meanwhile, the
+    /// answer closes nothing and puts nothing on, and the screen only draws what the server now holds.
+    /// </summary>
+    [Theory]
+    [InlineData(Sending.Closing)]
+    [InlineData(Sending.Equipping)]
+    public void ALateAnswerLeavesThePopupOnShowAlone(Sending sending)
+    {
+        var stack = OwnWithMaterials();
+        var screen = Open();
+        screen.ShowGearPopup(true, stack, equipped: false);
+        var sender = Driver.WaitFor<GearPopup>();
+        Press(sender);
+        var piece = sender.Item!;
+
+        // Answered while the popup that sent it is still fading out.
+        Driver.AnswerDelay = request => request.Url.Contains("gear-upgrade", StringComparison.Ordinal) ? 3 : 0;
+        if (sending == Sending.Closing)
+            Driver.Press(Key.Escape);
+        else
+            Driver.Click(sender.EquipButton);
+        Assert.Equal(0, sender.PendingUpgrades);
+        screen.ShowGearPopup(true, piece, equipped: false);
+        var shown = OverlayManager.Instance.FindPopup<GearPopup>()!;
+        Assert.NotSame(sender, shown);
+        Driver.Settle();
+
+        Assert.True(screen.IsShowing(shown));
+        Assert.False(Gear.IsItemEquipped(piece));
+        Assert.Equal(2, Driver.StoredPlayer["inventory"]![piece.SlottedId]!["level"]!.GetValue<long>());
+        Assert.Equal(2, screen.Listed.Single(item => item.SlottedId == piece.SlottedId).Level);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+    }
+
     /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
     private InventoryItem OwnWithMaterials()
     {

@@ -86,16 +86,20 @@ public partial class GearPopup : IPopup<GearPopupData>
     }
 
     /// <summary>Sends the levels paid so far; resolves once the server has them and the screen has redrawn.</summary>
-    public Promise SubmitIfRequired()
+    /// <param name="close">Closes the popup once the call is answered.</param>
+    public Promise SubmitIfRequired(bool close = true)
     {
         if (m_nUpgrades == 0)
             return Promise.Resolved();
         var done = new Promise();
-        ServerSync(() => done.Resolve(), close: true);
+        ServerSync(() => done.Resolve(), close: close);
         return done;
     }
 
-    /// <param name="close">Closes the popup once the call is answered.</param>
+    /// <param name="close">
+    /// Closes the popup once the call is answered. The answer closes this popup only: if it has gone by then, or
+    /// given way to another, the screen only draws what the server holds.
+    /// </param>
     public void ServerSync(Action? onComplete = null, Action<Exception>? onException = null, bool close = true)
     {
         if (m_item is not { } item || m_nUpgrades == 0)
@@ -133,16 +137,15 @@ public partial class GearPopup : IPopup<GearPopupData>
                 refresh
                     .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark))
                     .Then(() => onComplete?.Invoke());
-                if (close && !IsDestroyed)
-                    Parent?.ShowGearPopup(false);
+                if (close)
+                    Parent?.CloseGearPopup(this);
             },
             error =>
             {
                 Inventory.Reread -= KeepSent;
                 OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
                 DebugManager.Log(DebugType.Error, $"Gear upgrade failed : {error.Message}");
-                if (!IsDestroyed)
-                    Parent?.ShowGearPopup(false);
+                Parent?.CloseGearPopup(this);
                 onException?.Invoke(error);
             }
         );

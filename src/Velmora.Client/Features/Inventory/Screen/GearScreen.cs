@@ -35,6 +35,20 @@ public abstract class GearScreen : IScene
     /// <summary>The item popup that the screen has open, if any.</summary>
     protected abstract GearPopup? ItemPopup { get; }
 
+    /// <inheritdoc cref="IGearScreen.ShowGearPopup"/>
+    public abstract void ShowGearPopup(bool show, InventoryItem? item = null, bool equipped = false);
+
+    /// <summary>Whether the popup is the one the screen has up, and not on its way out.</summary>
+    public bool IsShowing(GearPopup popup) =>
+        ReferenceEquals(ItemPopup, popup) && popup is { IsDestroyed: false, IsHiding: false };
+
+    /// <inheritdoc cref="IGearScreen.CloseGearPopup"/>
+    public void CloseGearPopup(GearPopup popup)
+    {
+        if (IsShowing(popup))
+            ShowGearPopup(false);
+    }
+
     /// <summary>Draws what the device holds; a redraw that was waiting for the end of the frame is then done too.</summary>
     public void RefreshVisual(bool silent)
     {

@@ -7,6 +7,9 @@ public interface IGearScreen
     /// <param name="equipped">Whether the item was opened from its slot.</param>
     void ShowGearPopup(bool show, InventoryItem? item = null, bool equipped = false);
 
+    /// <summary>Closes the popup when it is still the one on show; one that has gone or given way to another closes nothing.</summary>
+    void CloseGearPopup(GearPopup popup);
+
     /// <summary>Reads what the server holds and draws it again.</summary>
     Promise Refresh(bool silent, bool skipSlots);
 }

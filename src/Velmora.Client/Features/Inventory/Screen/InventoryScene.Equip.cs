@@ -8,7 +8,7 @@ public sealed partial class InventoryScene
 
     private GearPopup? m_gearPopup;
 
-    public void ShowGearPopup(bool show, InventoryItem? originalItem = null, bool equipped = false)
+    public override void ShowGearPopup(bool show, InventoryItem? originalItem = null, bool equipped = false)
     {
         if (!show)
         {
@@ -111,12 +111,14 @@ public sealed partial class InventoryScene
             OnSlotPicked(index);
     }
 
+    /// <summary>Once the levels paid in the popup are sent, puts its piece on or takes it off, if the popup is still up.</summary>
     private void OnEquipButton(GearPopup popup) =>
         popup
-            .SubmitIfRequired()
+            .SubmitIfRequired(close: false)
             .Then(() =>
             {
-                if (!this.Exists())
+                // The popup may have gone, or given way to another, while the levels were on their way.
+                if (!this.Exists() || !IsShowing(popup))
                     return;
                 m_serverWait.Visible = true;
                 var item = popup.Item;

@@ -54,12 +54,14 @@ public sealed partial class PetScene
         InitSlot(item, GearLimitGroup.PETS, index, main);
     }
 
+    /// <summary>Once the levels paid in the popup are sent, puts its pet in or takes it out, if the popup is still up.</summary>
     private void OnEquipButton(PetPopup popup) =>
         popup
-            .SubmitIfRequired()
+            .SubmitIfRequired(close: false)
             .Then(() =>
             {
-                if (!this.Exists())
+                // The popup may have gone, or given way to another, while the levels were on their way.
+                if (!this.Exists() || !IsShowing(popup))
                     return;
                 m_serverWait.Visible = true;
                 var item = popup.Item;

@@ -56,7 +56,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             new NavigationOptions { Mode = LoadPauseMode.SplashRandom, ControlLoaderHide = false }
         );
 
-    public void ShowGearPopup(bool show, InventoryItem? item = null, bool equipped = false) =>
+    public override void ShowGearPopup(bool show, InventoryItem? item = null, bool equipped = false) =>
         ShowPetPopup(show, item, equipped);
 
     public Promise Refresh(bool silent, bool skipSlots) => Refresh(silent, skipSlots, null, false);
