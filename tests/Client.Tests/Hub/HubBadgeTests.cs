@@ -42,6 +42,48 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.Same(hub.UnseenOfferPopup, Driver.WaitFor<PopupOffer>());
     }
 
+    /// <summary>
+    /// The offers beside the portal open with the first chapter, as the other buttons of the first hour do: before it
+    /// their buttons stay back however many offers run, and once it is started each side with an offer flies in once.
+    /// </summary>
+    [Fact]
+    public void TheOfferButtonsWaitForTheFirstChapterAndThenFlyIn()
+    {
+        var hub = StartInTheHub(0, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        // The live offers beside the portal come with the tenth level: the left side's and the right side's.
+        OfferPositioning[] places = [OfferPositioning.MainScreenLeft, OfferPositioning.MainScreenRight];
+        int[] sides =
+        [
+            .. Enumerable
+                .Range(0, 2)
+                .Where(side => PurchaseManager.Instance.GetActiveOffers(places[side]) is { Count: > 0 }),
+        ];
+        Assert.NotEmpty(sides);
+        Assert.All(sides, side => Assert.False(hub.OfferButtons[side].Visible));
+
+        List<string> announced = [];
+        HashSet<PopupFeature> seen = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
+                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
+        };
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
+        CampaignManager.Instance.SetClean(false);
+        CampaignManager.Instance.Refresh();
+        Driver.Settle();
+        Driver.Click("nav_talents");
+        Driver.WaitFor<TalentScene>();
+        Driver.Press(Key.Escape);
+        hub = Driver.WaitFor<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady, 20);
+
+        Assert.All(sides, side => Assert.True(hub.OfferButtons[side].Visible));
+        string[] names = ["btn_offer_left", "btn_offer_right"];
+        Assert.Equal(sides.Select(side => names[side]), announced.Where(names.Contains));
+    }
+
     public sealed class InVelmora() : HubBadgeTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubBadgeTests(Game.Vurozoz);

@@ -162,6 +162,7 @@ internal sealed class HubScenario : Scenario
             ),
             "closed features hidden"
         );
+        game.Expect(hub.OfferButtons.All(button => !button.Visible), "the offers to wait for the first chapter");
 
         game.Edit(Players.AfterChapters(2));
         CampaignManager.Instance.SetClean(false);
@@ -173,10 +174,10 @@ internal sealed class HubScenario : Scenario
         hub = game.WaitFor<MainScene>();
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
-        game.WaitUntil(() => hub.IsReady, 20);
-        // Of the event entrances, only those whose level this player has reached come in, with the bistro's, and the
-        // shop and the talents on the navigation pane.
-        game.ExpectEqual(10, hub.RevealedCount);
+        game.WaitUntil(() => hub.IsReady, 40);
+        // Of the event entrances, only those whose level this player has reached come in, with the bistro's, the
+        // offers that run beside the portal, and the shop and the talents on the navigation pane.
+        game.ExpectEqual(10 + hub.OfferButtons.Count(button => button.Visible), hub.RevealedCount);
         game.Expect(
             game.FindControl("MinigameEvent") is null,
             "the minigame, above the player's level, to stay hidden"

@@ -150,6 +150,10 @@ public sealed partial class MainScene
         foreach (var (place, feature) in NavigationPlaces)
             if (place is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
                 fresh.Add(place);
+        RefreshOffers();
+        foreach (var (button, feature, _) in OfferSlots)
+            if (button.Visible && FtueManager.Instance.CheckFreshAndConfirm(feature))
+                fresh.Add(button);
         ShowTutorialStep();
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);
@@ -232,8 +236,14 @@ public sealed partial class MainScene
             bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
             var popup = OverlayManager.Instance.Show<PopupFeature>();
             string text = "btn_" + button.SceneObject.Name;
-            if (button is NavigationButton place)
-                popup.Init(place.Icon, text, () => Revealed(button), right ? 1 : 0);
+            var picture = button switch
+            {
+                NavigationButton place => place.Icon,
+                OfferButton offers => offers.Picture,
+                _ => null,
+            };
+            if (picture is not null)
+                popup.Init(picture, text, () => Revealed(button), right ? 1 : 0);
             else
                 popup.Init(
                     button,

@@ -224,7 +224,7 @@ public sealed partial class MainScene
     /// <summary>A place in a side pane for the offers that the service puts beside the portal.</summary>
     private OfferButton OfferSlot(bool left)
     {
-        var slot = Make<OfferButton>().Named(left ? "OfferLeft" : "OfferRight").Size(SIDE_BUTTON);
+        var slot = Make<OfferButton>().Named(left ? "offer_left" : "offer_right").Size(SIDE_BUTTON);
         (left ? LeftButtonOrder : RightButtonOrder).Add(slot);
         return slot;
     }

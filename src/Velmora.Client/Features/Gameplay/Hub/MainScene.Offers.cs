@@ -30,27 +30,31 @@ public sealed partial class MainScene
         Every(PACK_CHECK_SECONDS, RefreshFtueThreeDaySpecialButton);
     }
 
+    /// <summary>The buttons of the offers on the left of the portal and on its right.</summary>
+    public IReadOnlyList<OfferButton> OfferButtons => [OfferButtonLeft, OfferButtonRight];
+
+    /// <summary>The offer buttons beside the portal, each with the feature of the tutorial that opens it.</summary>
+    private (OfferButton Button, string Feature, OfferPositioning Place)[] OfferSlots =>
+        [
+            (OfferButtonLeft, "offerMainLeft", OfferPositioning.MainScreenLeft),
+            (OfferButtonRight, "offerMainRight", OfferPositioning.MainScreenRight),
+        ];
+
+    /// <summary>Each offer button shows the live offers of its side, once the tutorial has opened it.</summary>
     public override void RefreshOffers()
     {
         var shop = PurchaseManager.Instance;
-        OfferButtonLeft.Init(
-            shop.GetActiveOffers(OfferPositioning.MainScreenLeft),
-            active => SetActive(OfferButtonLeft, active)
-        );
-        OfferButtonRight.Init(
-            shop.GetActiveOffers(OfferPositioning.MainScreenRight),
-            active => SetActive(OfferButtonRight, active)
-        );
+        foreach (var (button, feature, place) in OfferSlots)
+            button.Init(
+                IsOpen(feature, null) ? shop.GetActiveOffers(place) : null,
+                active => SetActive(button, active)
+            );
         FixLayouts();
     }
 
     /// <summary>The offer that the screen popped up by itself on the player's return, once it has.</summary>
     public PopupOffer? UnseenOfferPopup { get; private set; }
 
-    /// <summary>
-    /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
-    /// latest. Only past the tutorial, and never on the first visit of the screen after start-up. Whether it opened.
-    /// </summary>
     /// <summary>What the patrol and the quests hold back while they are open: the offer buttons, and the best unseen offer.</summary>
     public void OfferAgain()
     {
@@ -58,6 +62,10 @@ public sealed partial class MainScene
         PopupUnseenOffer();
     }
 
+    /// <summary>
+    /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
+    /// latest. Only past the tutorial, and never on the first visit of the screen after start-up. Whether it opened.
+    /// </summary>
     public bool PopupUnseenOffer()
     {
         if (FtueManager.Instance.Stage <= FtueStage.AfterPlay || !PurchaseManager.ALLOW_OFFERS)
@@ -77,7 +85,7 @@ public sealed partial class MainScene
     public void RefreshFtueThreeDaySpecialButton()
     {
         var pack = PurchaseManager.Instance.OfferPacks[STARTER_PACK];
-        bool on = pack is { IsActive: true, Expired: false, FullyClaimed: false };
+        bool on = IsOpen("offerMainRight", null) && pack is { IsActive: true, Expired: false, FullyClaimed: false };
         if (ButtonFtueThreeDays.Visible != on)
         {
             SetActive(ButtonFtueThreeDays, on);

@@ -278,6 +278,9 @@ public class OfferButton : View
 
     public EnhancedButton Control => Button;
 
+    /// <summary>The picture of the first offer's reward, which the button shows.</summary>
+    public Image Picture => Icon;
+
     /// <param name="setActive">Shows and hides the button the way its screen does; null shows it directly.</param>
     public virtual void Init(List<LiveOpsOffer>? offers, Action<bool>? setActive)
     {
