@@ -115,6 +115,8 @@ internal static class LiveOpsPlayer
                 };
                 if (page.Node.Has("columns"))
                     (json["label"], json["columns"]) = (page.Node.Text("label"), page.Node.Int("columns"));
+                if (page.Event is { } running)
+                    json["event"] = running;
                 pages.Add(json);
             }
 

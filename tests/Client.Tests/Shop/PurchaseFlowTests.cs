@@ -119,6 +119,40 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         string Refusal(Action<Action<Exception>> purchase) => Await<Exception>(failed => purchase(failed)).Message;
     }
 
+    /// <summary>
+    /// A player back after the minigame's end finds the last read of the live state still listing its page, and may
+    /// even have its store's question up from before: the server sells nothing of an event that has ended.
+    /// </summary>
+    [Fact]
+    public void AnEventsPageSellsNothingOnceItsEventHasEnded()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        var minigame = EventManager.Instance.GetEvents(EventCategory.Minigame, activeOnly: true)[0];
+        string game = minigame.Id["event_".Length..];
+        var pack = Slot(minigame.Id, $"{game}_energy_pack").StoreItem!;
+        Exception? refused = null;
+        Shop.Purchase(Slot(minigame.Id, $"{game}_energy_crate").StoreItem!, null, null, error => refused = error);
+        var question = Driver.WaitFor<PopupOption>();
+
+        Driver.AnswerDelay = request => request.Url.Contains("liveops-state", StringComparison.Ordinal) ? 600 : 0;
+        Driver.Tolerate("The token is invalid or has expired");
+        Driver.SkipTime(TimeSpan.FromMilliseconds(minigame.End - TimeManager.Instance.Now + GameCalendar.SECOND));
+        Assert.Contains(Shop.LiveOps.DefaultStore!.ActivePages, page => page.Event == minigame.Id);
+        Driver.Click(question.Buttons[0]);
+        Driver.WaitUntil(() => refused is not null);
+
+        Assert.Equal(PurchaseManager.NOT_FOR_SALE, refused!.Message);
+        Assert.Equal(
+            PurchaseManager.NOT_FOR_SALE,
+            Await<Exception>(failed => Shop.Purchase(pack, null, null, failed, showReward: false)).Message
+        );
+        Assert.Null(Shop.GetStorePage(minigame.Id));
+        Driver.AnswerDelay = null;
+        Settle();
+        Assert.Equal(5000, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+    }
+
     /// <summary>The server sells a few packs of energy a day, of all pools together; a shop that offered more would be refused.</summary>
     [Fact]
     public void TheDaysEnergyPacksAreOfferedNoMoreOnceBought()

@@ -14,11 +14,16 @@ internal sealed class SteamManager(Action<StorePrompt> ask) : StoreBackend(ask)
     public override void Confirm(StoreProduct product, Action onConfirm, Action<StoreException> onCancel) =>
         onConfirm();
 
-    public override void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail) =>
+    public override void Purchase(
+        StoreProduct product,
+        Action onSuccess,
+        Action<StoreException> onFail,
+        Func<bool>? stillOnSale = null
+    ) =>
         Ask(
             "store_pay_money",
             [product.Name, FormatPrice(product.Price)],
-            () => base.Purchase(product, onSuccess, onFail),
+            () => base.Purchase(product, onSuccess, onFail, stillOnSale),
             onFail
         );
 }

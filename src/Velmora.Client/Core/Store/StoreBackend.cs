@@ -30,9 +30,21 @@ internal abstract class StoreBackend(Action<StorePrompt> ask)
     /// <summary>
     /// Pays. The store's questions come out from under the purchase's curtain; the payment that the player agreed to is
     /// covered again until the store answers, so that nothing can be bought twice meanwhile. The purchase lowers it.
+    /// Once the player has agreed to every question, <paramref name="stillOnSale"/> is asked whether the game sells the
+    /// product still: it may have gone off sale while a question showed.
     /// </summary>
-    public virtual void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail)
+    public virtual void Purchase(
+        StoreProduct product,
+        Action onSuccess,
+        Action<StoreException> onFail,
+        Func<bool>? stillOnSale = null
+    )
     {
+        if (stillOnSale?.Invoke() == false)
+        {
+            onFail(StoreException.NoLongerForSale());
+            return;
+        }
         Curtain.Raise(LoadPauseMode.Dark);
         Send(
             HttpMethod.Post,

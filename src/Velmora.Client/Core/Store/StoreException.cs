@@ -8,6 +8,9 @@ public sealed class StoreException(string message, int code = 0) : Exception(mes
 
     public static StoreException Cancelled() => new("User Cancelled");
 
+    /// <summary>The game took the product off sale before the player agreed to pay: nothing was sent.</summary>
+    public static StoreException NoLongerForSale() => new(PurchaseManager.NOT_FOR_SALE);
+
     public static StoreException From(Exception error) =>
         error is RequestException request
             ? new(JsonRead.TryParse(request.Response).Text("error", error.Message), request.Status)

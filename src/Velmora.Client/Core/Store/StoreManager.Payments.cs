@@ -9,9 +9,16 @@ public sealed partial class StoreManager
     public void ShowConfirmationPopup(StoreProduct product, Action onConfirm, Action<Exception>? onCancel) =>
         Backend.Confirm(product, onConfirm, error => onCancel?.Invoke(error));
 
-    /// <summary>By the time of <paramref name="onSuccess"/> the server has granted the goods.</summary>
-    public void Purchase(StoreProduct product, Action onSuccess, Action<StoreException> onFail) =>
-        Backend.Purchase(product, onSuccess, onFail);
+    /// <summary>
+    /// By the time of <paramref name="onSuccess"/> the server has granted the goods. <paramref name="stillOnSale"/> is
+    /// asked when the player has agreed to pay, before anything is sent.
+    /// </summary>
+    public void Purchase(
+        StoreProduct product,
+        Action onSuccess,
+        Action<StoreException> onFail,
+        Func<bool>? stillOnSale = null
+    ) => Backend.Purchase(product, onSuccess, onFail, stillOnSale);
 
     /// <summary>Shows a real-money price: in the portal's coins with their icon, or as an amount of money without.</summary>
     public void SetFiatPrice(Image? icon, EnhancedText text, Reward? price)

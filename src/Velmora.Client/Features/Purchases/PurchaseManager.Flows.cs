@@ -173,10 +173,7 @@ public sealed partial class PurchaseManager
 
     /// <summary>Whether a slot of the live state sells this many more of the store item now.</summary>
     public bool IsForSale(LiveOpsStoreItem item, int count) =>
-        m_bBalancyInitializedAndAuthenticated
-        && (LiveOps.DefaultStore?.ActivePages ?? [])
-            .SelectMany(page => page.ActiveSlots)
-            .Any(slot => slot.StoreItem?.Id == item.Id && Sells(slot, count));
+        OpenPages.SelectMany(page => page.ActiveSlots).Any(slot => slot.StoreItem?.Id == item.Id && Sells(slot, count));
 
     /// <summary>Whether the slot sells this many more now: not used up in its period.</summary>
     private static bool Sells(LiveOpsSlot slot, int count) =>
@@ -228,13 +225,6 @@ public sealed partial class PurchaseManager
         StoreManager.Instance.ShowConfirmationPopup(
             product,
             () =>
-            {
-                if (stillOnSale?.Invoke() == false)
-                {
-                    Curtain.Lower();
-                    onFailed?.Invoke(new InvalidOperationException(NOT_FOR_SALE));
-                    return;
-                }
                 StoreManager.Instance.Purchase(
                     product,
                     () =>
@@ -252,9 +242,9 @@ public sealed partial class PurchaseManager
                     {
                         Curtain.Lower();
                         onFailed?.Invoke(error);
-                    }
-                );
-            },
+                    },
+                    stillOnSale
+                ),
             error =>
             {
                 Curtain.Lower();

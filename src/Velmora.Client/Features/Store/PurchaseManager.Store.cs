@@ -4,14 +4,12 @@ public sealed partial class PurchaseManager
 {
     private const string BISTRO_PAGE = "mainstorepage_bistro";
 
-    /// <summary>The active page of the default store whose name ends in this segment; null before the service is ready.</summary>
+    /// <summary>The open page of the default store whose name ends in this segment; null before the service is ready.</summary>
     public LiveOpsStorePage? GetStorePage(string name)
     {
-        if (!m_bBalancyInitializedAndAuthenticated || LiveOps.DefaultStore?.ActivePages is not { } pages)
-            return null;
         try
         {
-            return pages.FirstOrDefault(page => page.NameKey != "" && Util.GetEndOfPath(page.NameKey) == name);
+            return OpenPages.FirstOrDefault(page => page.NameKey != "" && Util.GetEndOfPath(page.NameKey) == name);
         }
         catch (Exception error)
         {
@@ -20,10 +18,20 @@ public sealed partial class PurchaseManager
         }
     }
 
-    public List<MainStorePage> GetMainStorePages() =>
+    public List<MainStorePage> GetMainStorePages() => [.. OpenPages.OfType<MainStorePage>()];
+
+    /// <summary>
+    /// The pages of the default store that are open now. An event's page closes with its event, by the calendar that
+    /// the server keeps too, before any read of the live state can drop it: after a long while away the last read still
+    /// lists the page of an event that has ended since, and the server would refuse what it sold.
+    /// </summary>
+    private IEnumerable<LiveOpsStorePage> OpenPages =>
         m_bBalancyInitializedAndAuthenticated && LiveOps.DefaultStore is { } store
-            ? [.. store.ActivePages.OfType<MainStorePage>()]
+            ? store.ActivePages.Where(page => page.Event == "" || IsRunning(page.Event))
             : [];
+
+    private static bool IsRunning(string eventId) =>
+        EventManager.InstanceOrNull?.Find(eventId) is { } data && EventManager.IsActive(data);
 
     /// <summary>The first slot that covers what is missing, on the page named by its type.</summary>
     public (LiveOpsSlot? Slot, PurchaseData? Purchase) GetExclusivePurchase(Reward missing)

@@ -95,6 +95,9 @@ public class LiveOpsStorePage(JsonNode? node)
     /// <summary>A slash path whose last segment is the page's name.</summary>
     public string NameKey { get; } = node.Text("name");
 
+    /// <summary>The event while which the page is on; "" for a page that is always on.</summary>
+    public string Event { get; } = node.Text("event");
+
     public List<LiveOpsSlot> ActiveSlots { get; } =
     [.. node.Child("slots").Items().Select(slot => new LiveOpsSlot(slot))];
 
