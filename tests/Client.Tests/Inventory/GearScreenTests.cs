@@ -189,6 +189,73 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(1, reveals);
     }
 
+    /// <summary>
+    /// Merging all makes many pieces, which come out of the forge one after another, the list following the newest to
+    /// its end; what follows the reveal waits for the last. A new merge starts with none of the last one's on show,
+    /// and a skip in the middle brings the rest out at once, also to the end.
+    /// </summary>
+    [Fact]
+    public void TheForgeBringsItsResultsOutOneAfterAnotherAndASkipBringsTheRest()
+    {
+        var sources = Inventory
+            .Catalog.Gear.Where(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .Where(data => Inventory.GetNextRarity(data.Id) is not null)
+            .Take(14)
+            .Select((data, i) => InventoryItem.Gear(data, $"source{i}"))
+            .ToList();
+        var results = sources
+            .Select(
+                (source, i) =>
+                    InventoryItem.Gear(Inventory.AllData[Inventory.GetNextRarity(source.Data.Id)]!, $"made{i}")
+            )
+            .ToList();
+        var forge = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(Kit.Make<ForgeOverlay>());
+        int reveals = 0;
+
+        forge.Init(sources, results, () => reveals++);
+        List<int> counts = [];
+        while (!forge.IsDone && counts.Count < 300)
+        {
+            Driver.Frames();
+            counts.Add(Out(forge).Count);
+            Assert.True(forge.IsDone || reveals == 0);
+        }
+        Assert.Equal(0, counts[0]);
+        Assert.Equal(results.Count, counts[^1]);
+        Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 1));
+        Assert.Equal(results, Out(forge).Select(tile => tile.InventoryItem));
+        Assert.Equal(1, reveals);
+        AssertAtTheEnd(forge);
+
+        reveals = 0;
+        forge.Init(sources, results, () => reveals++);
+        Assert.Empty(Out(forge));
+        Driver.WaitUntil(() => Out(forge).Count >= 2);
+        Assert.InRange(Out(forge).Count, 2, results.Count - 2);
+        Driver.Click("ForgeSkip", forge);
+        Assert.Equal(results.Count, Out(forge).Count);
+        Assert.Equal(1, reveals);
+        Driver.Settle();
+        Assert.NotNull(Driver.FindControl("ForgeClose", forge));
+        AssertAtTheEnd(forge);
+        Driver.Seconds(2);
+        Assert.Equal((1, results.Count), (reveals, Out(forge).Count));
+    }
+
+    /// <summary>The results that are out: the tiles on show in the forge's list.</summary>
+    private static List<InventoryItemView> Out(ForgeOverlay forge) =>
+        [.. forge.GetAllInChildren<InventoryItemView>().Where(tile => ResultList(tile) is not null)];
+
+    private static ScrollView? ResultList(Widget widget) =>
+        widget.GetInParents<ScrollView>() is { SceneObject.Name: "ForgeResults" } list ? list : null;
+
+    private static void AssertAtTheEnd(ForgeOverlay forge)
+    {
+        var list = ResultList(Out(forge)[^1])!;
+        Assert.True(list.Range.Y > 0, "the results to need scrolling");
+        Assert.Equal(list.Range.Y, list.Scroll.Y, 0.5f);
+    }
+
     /// <summary>Breaking a worn piece takes it off only once the player says yes: backing out of the question leaves it on.</summary>
     [Fact]
     public void BreakingTakesNothingOffUntilThePlayerSaysYes()

@@ -24,11 +24,13 @@ public sealed class PoolableList<TElement, TPayload>(
     public int Count => m_shown.Count;
 
     /// <summary>Without payloads it only hides the elements.</summary>
+    /// <param name="perItem">Runs as each element comes up with its payload.</param>
     public void Refresh(
         IEnumerable<TPayload>? payloads,
         Func<TPayload, bool>? shouldShow = null,
         Action? onFinished = null,
-        bool noDelay = false
+        bool noDelay = false,
+        Action<TElement, TPayload>? perItem = null
     )
     {
         List<TPayload> wanted = [.. (payloads ?? []).Where(payload => shouldShow?.Invoke(payload) != false)];
@@ -41,7 +43,7 @@ public sealed class PoolableList<TElement, TPayload>(
 
         List<Action> steps =
         [
-            .. wanted.Select(payload => (Action)(() => ShowNext(payload))),
+            .. wanted.Select(payload => (Action)(() => ShowNext(payload, perItem))),
             () => onFinished?.Invoke(),
         ];
         if (staggered)
@@ -73,7 +75,7 @@ public sealed class PoolableList<TElement, TPayload>(
         m_shown.Clear();
     }
 
-    private void ShowNext(TPayload payload)
+    private void ShowNext(TPayload payload, Action<TElement, TPayload>? perItem)
     {
         if (Count == m_elements.Count)
         {
@@ -86,5 +88,6 @@ public sealed class PoolableList<TElement, TPayload>(
         m_shown.Add((element, payload));
         element.Visible = true;
         element.Refresh(payload);
+        perItem?.Invoke(element, payload);
     }
 }

@@ -1,22 +1,49 @@
 namespace Velmora.Client;
 
-/// <summary>Plays after a merge: the pieces go into the forge, and what they made comes out.</summary>
+/// <summary>
+/// Plays after a merge: the pieces go into the forge, and what they made comes out one after another, the list
+/// following the newest. Skipping brings the rest out at once.
+/// </summary>
 public sealed class ForgeOverlay : View
 {
     private const float REVEAL_SECONDS = 0.9f;
-    private const int CONSUMED_COLUMNS = 9;
-    private const float CONSUMED_TILE = Theme.TILE * 0.7f;
+
+    /// <summary>Between one result coming out and the next.</summary>
+    private const float RESULT_STEP_SECONDS = 0.05f;
+
+    private const float RESULT_POP_SECONDS = 0.25f;
+    private const float FOLLOW_SECONDS = 0.15f;
+
+    /// <summary>The least in which a tile's level still reads at the smallest text size.</summary>
+    private const float CONSUMED_TILE = Theme.TILE * 0.85f;
+
+    private static int CONSUMED_COLUMNS => Theme.IsLandscape ? 9 : 7;
+
+    /// <summary>Rows in view before the consumed pieces and the results scroll.</summary>
+    private static int CONSUMED_ROWS => Theme.IsLandscape ? 2 : 3;
+
+    private static int RESULT_ROWS => Theme.IsLandscape ? 1 : 2;
 
     /// <summary>The anvil: smaller on the short wide screen, so that the pieces and the results fit under it.</summary>
     private static float FORGE => Theme.IsLandscape ? 140 : 220;
+
+    /// <summary>The height of the anvil's place, which the portrait beside it fills.</summary>
+    private static float FORGE_ROOM => FORGE + (Theme.IsLandscape ? 0 : 80);
+
     private const float RESULT_TILE = Theme.TILE * 1.4f;
-    private const int RESULT_COLUMNS = 6;
+
+    /// <summary>As many as the narrow screen holds side by side.</summary>
+    private static int RESULT_COLUMNS => Theme.IsLandscape ? 6 : 5;
     private const float CHANGES_WIDTH = 420;
     private const float RIPPLE_SECONDS = 1.2f;
 
     private PoolableList<InventoryItemView, InventoryItem> m_consumed = null!;
     private PoolableList<InventoryItemView, InventoryItem> m_results = null!;
+    private List<InventoryItem> m_made = [];
+    private Stage m_stage;
     private Widget m_resultHolder = null!;
+    private ScrollView m_consumedScroll = null!;
+    private ScrollView m_resultScroll = null!;
     private Grid m_consumedGrid = null!;
     private Grid m_resultGrid = null!;
     private Widget m_close = null!;
@@ -32,17 +59,30 @@ public sealed class ForgeOverlay : View
     private Tween? m_reveal;
     private Tween? m_rippling;
 
-    /// <param name="onReveal">Runs as the results come out.</param>
+    private enum Stage
+    {
+        Forging,
+        Revealing,
+        Done,
+    }
+
+    /// <summary>Whether every result is out.</summary>
+    public bool IsDone => m_stage == Stage.Done;
+
+    /// <param name="onReveal">Runs once every result is out.</param>
     public void Init(IReadOnlyList<InventoryItem> consumed, IReadOnlyList<InventoryItem> results, Action onReveal)
     {
         Visible = true;
-        var made = results.Where(result => !consumed.Contains(result)).ToList();
+        m_made = [.. results.Where(result => !consumed.Contains(result))];
         // As wide as what they hold, so that a few pieces stand in the middle.
         m_consumedGrid.Columns = Math.Clamp(consumed.Count, 1, CONSUMED_COLUMNS);
-        m_resultGrid.Columns = Math.Clamp(made.Count, 1, RESULT_COLUMNS);
+        m_resultGrid.Columns = Math.Clamp(m_made.Count, 1, RESULT_COLUMNS);
         m_consumed.Refresh(consumed, noDelay: true);
-        m_results.Refresh(made, noDelay: true);
-        var result = made.FirstOrDefault();
+        // What an earlier merge made goes; this one's results come out at the reveal.
+        m_results.Refresh(null);
+        m_consumedScroll.ScrollToStart();
+        m_resultScroll.ScrollToStart();
+        var result = m_made.FirstOrDefault();
         // Merging all makes several kinds: the gain is told of the first, from a piece of its own kind.
         var source =
             consumed.FirstOrDefault(item => result is not null && SameKind(item, result) && item.Rarity < result.Rarity)
@@ -53,16 +93,12 @@ public sealed class ForgeOverlay : View
             ActivateHighlight(result.Rarity - 1);
         (m_resultHolder.Visible, m_close.Visible, m_skip.Visible) = (false, false, true);
         m_reveal?.Stop();
-        m_onReveal = onReveal;
-        m_reveal = this.After(REVEAL_SECONDS, Reveal);
+        (m_stage, m_onReveal) = (Stage.Forging, onReveal);
+        m_reveal = this.After(REVEAL_SECONDS, () => Reveal(atOnce: false));
     }
 
-    /// <summary>The skip button: what the forge made comes out at once.</summary>
-    public void OnSkip()
-    {
-        m_reveal?.Stop();
-        Reveal();
-    }
+    /// <summary>The skip button: what the forge made, or what of it is still to come, comes out at once.</summary>
+    public void OnSkip() => Reveal(atOnce: true);
 
     /// <summary>The light of the source's rarity tier, behind the anvil, over it and as a ripple from it.</summary>
     public void ActivateHighlight(int rarity)
@@ -85,14 +121,38 @@ public sealed class ForgeOverlay : View
             .Repeat();
     }
 
-    private void Reveal()
+    /// <summary>The results come out, one after another or all at once; shown again, the ones out already stay.</summary>
+    private void Reveal(bool atOnce)
     {
-        if (m_onReveal is not { } onReveal)
+        if (m_stage == Stage.Done)
             return;
+        m_reveal?.Stop();
+        if (m_stage == Stage.Forging)
+        {
+            m_resultHolder.Visible = true;
+            m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.8f, 1, t)), Ease.OutBack);
+        }
+        m_stage = Stage.Revealing;
+        m_results.Refresh(m_made, onFinished: Revealed, noDelay: atOnce, perItem: atOnce ? null : ComeOut);
+    }
+
+    /// <summary>A result pops out of the forge, and the list follows it.</summary>
+    private void ComeOut(InventoryItemView tile, InventoryItem result)
+    {
+        tile.Animate(RESULT_POP_SECONDS, t => tile.Rect.SetScale(float.Lerp(0.4f, 1, t)), Ease.OutBack);
+        m_resultScroll.Rect.Rebuild();
+        m_resultScroll.Reveal(tile.Rect, FOLLOW_SECONDS);
+    }
+
+    private void Revealed()
+    {
+        m_stage = Stage.Done;
+        (m_close.Visible, m_skip.Visible) = (true, false);
+        // The list ends where it followed the last result to.
+        Util.ScrollToBottom(m_resultScroll);
+        var onReveal = m_onReveal;
         m_onReveal = null;
-        (m_resultHolder.Visible, m_close.Visible, m_skip.Visible) = (true, true, false);
-        m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.8f, 1, t)), Ease.OutBack);
-        onReveal();
+        onReveal?.Invoke();
     }
 
     /// <summary>The crew member who wore the source, beside the anvil; nobody where the variant has no portraits.</summary>
@@ -141,13 +201,19 @@ public sealed class ForgeOverlay : View
         return Theme.IsLandscape ? Row(results, about).Gap(Theme.GAP_LARGE) : Column(results, about).Gap(Theme.GAP);
     }
 
+    /// <summary>A grid of tiles that scrolls once it has more rows than these.</summary>
+    private static ScrollView Capped(Grid grid, float tile, int rows) =>
+        Scroll(grid)
+            .Padding((Theme.GAP_SMALL, 0))
+            .MaxSize(float.PositiveInfinity, rows * tile + (rows - 1) * grid.Spacing.Y);
+
     protected override Widget Layout()
     {
         var (consumed, results) = (Grid(CONSUMED_TILE, CONSUMED_TILE, 1), Grid(RESULT_TILE, RESULT_TILE, 1));
         (m_consumedGrid, m_resultGrid) = (consumed, results);
         // Each tile as large as its cell, so that a full row of pieces stands side by side.
         m_consumed = new(consumed, () => Make<InventoryItemView>().Size(CONSUMED_TILE));
-        m_results = new(results, () => Make<InventoryItemView>().Size(RESULT_TILE));
+        m_results = new(results, () => Make<InventoryItemView>().Size(RESULT_TILE), RESULT_STEP_SECONDS);
         return Box(
                 // The forge hides the screen behind it, whose tiles would read as part of the merge.
                 Fill(Theme.Ink).Solid(),
@@ -158,21 +224,34 @@ public sealed class ForgeOverlay : View
                                 Glow(Theme.Gold, FORGE * 2).Untouchable().As(out m_ripple),
                                 Picture()
                                     .Set(picture => picture.Fit = ImageFit.Contain)
-                                    .Size(FORGE + 80)
+                                    .Size(FORGE_ROOM)
                                     .At(Align.Center, -FORGE * 1.6f, 0)
                                     .As(out m_avatar),
                                 Icon("forge", FORGE),
                                 Glow(Theme.Gold, FORGE * 1.2f).Untouchable().As(out m_highlightOver)
                             )
-                            .Height(FORGE + 80),
-                        Well(consumed),
-                        Column(Title("forge_result"), ResultBlock(results)).As(out m_resultHolder),
+                            .Height(FORGE_ROOM),
+                        Well(
+                            Capped(consumed, CONSUMED_TILE, CONSUMED_ROWS)
+                                .Named("ForgeConsumed")
+                                .As(out m_consumedScroll)
+                        ),
+                        Column(
+                                Title("forge_result"),
+                                ResultBlock(
+                                    Capped(results, RESULT_TILE, RESULT_ROWS)
+                                        .Named("ForgeResults")
+                                        .As(out m_resultScroll)
+                                )
+                            )
+                            .As(out m_resultHolder),
                         Box(
                             ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close),
                             SecondaryButton("forge_skip", OnSkip).Named("ForgeSkip").As(out m_skip)
                         )
                     )
-                    .Gap(Theme.GAP_LARGE)
+                    // The short wide screen has no height to spare.
+                    .Gap(Wide(Theme.GAP, Theme.GAP_LARGE))
                     .At(Align.Center)
             )
             .Floating();
