@@ -27,4 +27,63 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Driver.Seconds(0.5f);
         Assert.False(OverlayManager.Instance.IsCurtainUp);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_way_back_dropped_by_another_owner_of_the_curtain_leaves_the_screen_free_to_go_back_again(
+        bool restarted
+    )
+    {
+        var library = OpenTheLibrary();
+
+        Driver.Press(Key.Escape);
+        // In the fade: the answer to a wait for the server lowers the curtain (as at the end of a linked thread), or a
+        // story restarted there raises it for its own loading and lowers it when that settles.
+        if (restarted)
+            Curtain.Raise(LoadPauseMode.Splash);
+        Curtain.Lower();
+        Driver.Settle();
+
+        Assert.Same(library, IScene.Current);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(GameClient.AcceptsInput);
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.IsType<MainScene>(IScene.Current);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+    }
+
+    [Theory]
+    [InlineData(LoadPauseMode.Black)]
+    [InlineData(LoadPauseMode.None)]
+    public void Of_two_ways_out_begun_in_one_fade_only_the_later_arrives(LoadPauseMode second)
+    {
+        OpenTheLibrary();
+        int arrivals = 0;
+        Scenes.ActiveChanged += Count;
+
+        Driver.Press(Key.Escape);
+        NavigationManager.LoadScene("InventoryScene", null, second);
+        Driver.Settle();
+        Scenes.ActiveChanged -= Count;
+
+        Assert.IsType<InventoryScene>(IScene.Current);
+        Assert.Equal(1, arrivals);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(GameClient.AcceptsInput);
+
+        void Count(Scene scene) => arrivals++;
+    }
+
+    private StoryScene OpenTheLibrary()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        NavigationManager.LoadScene("StoryScene", LoadPauseMode.Black);
+        Driver.Settle();
+        return Assert.IsType<StoryScene>(IScene.Current);
+    }
 }

@@ -41,6 +41,9 @@ public abstract class IScene : View
     public virtual void GoBack(NavigationPayload? outputPayload, NavigationOptions? options = null) =>
         NavigationManager.GoBack(outputPayload ?? m_inputPayload, options);
 
+    /// <summary>The way out that this scene asked for was given up: it stays, and answers "Back" again.</summary>
+    internal void StayAfterAll() => m_bLeavingScene = false;
+
     /// <summary>Sets the persistent display and the pointer up for this scene.</summary>
     public void InitUi()
     {

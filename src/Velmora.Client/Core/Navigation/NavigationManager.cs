@@ -18,6 +18,23 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
     private bool m_bCollectWhenUncovered;
     private bool m_bCollectThisFrame;
 
+    /// <summary>
+    /// The request that waits for the curtain to cover the screen. One waits at a time, and it enters its scene only if
+    /// nothing has overtaken it by then: a newer request replaces it, a lowering of the curtain (which drops every step
+    /// waiting under it, as when a screen restarts its own loading) gives it up, and so does the screen that made it
+    /// going away by another road. A request given up leaves its screen as it was, free to ask again.
+    /// </summary>
+    private Request? m_waiting;
+
+    private sealed class Request(Scene from, Action enter)
+    {
+        public Scene From { get; } = from;
+        public Action Enter { get; } = enter;
+
+        /// <summary>The curtain as this request left it, so that giving it up lowers only a curtain of its own.</summary>
+        public int Mark { get; set; }
+    }
+
     /// <summary>Whether a payload has reached its scene.</summary>
     public enum State
     {
@@ -86,15 +103,47 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
     {
         if (payload.Mode == LoadPauseMode.None)
             payload.Mode = options.Mode;
-        Curtain.Raise(
-            payload.Mode,
-            () =>
-            {
-                Enter(target, payload, onComplete, underCurtain: true);
-                if (options.ControlLoaderHide)
-                    Curtain.Lower();
-            }
-        );
+        void Arrive()
+        {
+            Enter(target, payload, onComplete, underCurtain: true);
+            if (options.ControlLoaderHide)
+                Curtain.Lower();
+        }
+        if (InstanceOrNull is not { } navigation)
+        {
+            Curtain.Raise(payload.Mode, Arrive);
+            return;
+        }
+        var request = new Request(Scenes.Active, Arrive);
+        navigation.m_waiting = request;
+        Curtain.Raise(payload.Mode, () => navigation.Cover(request));
+        request.Mark = Curtain.Mark;
+    }
+
+    private void Cover(Request request)
+    {
+        if (request != m_waiting || request.From != Scenes.Active)
+            return;
+        m_waiting = null;
+        request.Enter();
+    }
+
+    /// <summary>
+    /// The screen that asked stays after all, and its way back is open again. When it has gone by another road, the
+    /// curtain raised for the request is lowered, since nobody else would lift it, unless another owner has raised it
+    /// since.
+    /// </summary>
+    private void GiveUp(Request request)
+    {
+        m_waiting = null;
+        if (request.From != Scenes.Active)
+        {
+            Curtain.LowerIfStill(request.Mark);
+            return;
+        }
+        if (m_arrPayloads[request.From.Name] is { State: State.Initial } left)
+            left.State = State.Processed;
+        IScene.Current?.StayAfterAll();
     }
 
     protected override void OnFrame()
@@ -107,6 +156,11 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
 
     protected override void OnLateFrame()
     {
+        if (
+            m_waiting is { } request
+            && (request.From != Scenes.Active || OverlayManager.InstanceOrNull is { IsCurtainRaised: false })
+        )
+            GiveUp(request);
         if (m_bCollectWhenUncovered && OverlayManager.InstanceOrNull is not { IsCurtainRaised: true })
             (m_bCollectWhenUncovered, m_bCollectThisFrame) = (false, true);
     }

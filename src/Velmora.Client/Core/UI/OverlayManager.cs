@@ -50,11 +50,11 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     public void TransferPopupToFront(Widget popup) =>
         PersistentUi.PersistentCanvas.Append(popup).Transform.SetAsLastSibling();
 
-    /// <summary>There is one curtain and it is not counted: one hide removes it, and drops what waited for it.</summary>
-    /// <param name="onLoaded">Runs once the curtain covers the screen.</param>
     /// <summary>How often the curtain has been raised, so that a late lowering can tell whether it is still its own.</summary>
     public int CurtainRaises { get; private set; }
 
+    /// <summary>There is one curtain and it is not counted: one hide removes it, and drops what waited for it.</summary>
+    /// <param name="onLoaded">Runs once the curtain covers the screen.</param>
     public void ShowLoad(bool show, LoadPauseMode mode = LoadPauseMode.Dark, Action? onLoaded = null)
     {
         DebugManager.Log(DebugType.SaveLoad, $"ShowLoad:: now: {m_curtain.IsRaised} -> {show}");
