@@ -97,12 +97,25 @@ public abstract class EventMinigame : View
         if (!EventManager.IsActive(Event))
         {
             DebugManager.Log(DebugType.Info, $"EventMinigame::Report dropped, {Event.Id} has ended");
+            OnReportSettled();
             onComplete?.Invoke();
             return;
         }
         string body = new JsonObject { ["rewards"] = rewards.ToJson() }.ToJsonString();
-        MinigameSync.Send(Endpoint(count, payload), body, onComplete, () => OnReportFailed(count, rewards));
+        MinigameSync.Send(
+            Endpoint(count, payload),
+            body,
+            onComplete,
+            onAnswered: OnReportSettled,
+            onFailed: () => OnReportFailed(count, rewards)
+        );
     }
+
+    /// <summary>
+    /// A report that the server has taken, or that its ended event never will: its plays wait no more. Reports settle
+    /// or fail in the order they were sent, since calls go out one after another.
+    /// </summary>
+    protected virtual void OnReportSettled() { }
 
     /// <summary>A report that the server never took; the base leaves its rewards granted until the next refresh.</summary>
     protected virtual void OnReportFailed(int count, RewardList rewards) { }

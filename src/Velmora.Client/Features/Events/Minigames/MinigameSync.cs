@@ -23,13 +23,25 @@ public static class MinigameSync
             action();
     }
 
-    public static void Send(string endpoint, string body, Action? onComplete, Action? onFailed = null)
+    /// <param name="onAnswered">Runs when the server has taken the report, before <paramref name="onComplete"/>.</param>
+    /// <param name="onFailed">Runs when the report never reached the server, before <paramref name="onComplete"/>.</param>
+    public static void Send(
+        string endpoint,
+        string body,
+        Action? onComplete,
+        Action? onAnswered = null,
+        Action? onFailed = null
+    )
     {
         s_inFlight++;
         FirebaseManager.Instance.CallFunctionPost(
             endpoint,
             body,
-            _ => Finish(onComplete, failed: false),
+            _ =>
+            {
+                onAnswered?.Invoke();
+                Finish(onComplete, failed: false);
+            },
             error =>
             {
                 DebugManager.Log(DebugType.Error, $"EventMinigame::OnPlayEnded failed :: {error.Message}");

@@ -27,7 +27,9 @@ public sealed partial class MinigameBingo
 
         m_bingoLiveData.Attempts += 1;
         m_bingoLiveData.Tiles[Array.IndexOf(BingoTiles, tile)] = reward;
-        m_pendingDraw = (GetCount(), reward);
+        int price = GetCount();
+        m_pendingDraw = (price, reward);
+        AddToLead([EnergyOf(price)], sign: -1);
         tile.Init(reward, m_bingoLiveData.IsGolden);
         tile.SetOpen(
             true,
@@ -92,7 +94,12 @@ public sealed partial class MinigameBingo
             if (special.IsOpened || !tiles.All(m_bingoLiveData.Tiles.ContainsKey))
                 continue;
             if (special.Reward is { } reward)
+            {
                 result.Add(reward.Clone());
+                // Its claim button shows: the device grants it when pressed, or at the refresh or on leaving.
+                if (claimable && !m_bFromGolden && IsTileClaimable(special))
+                    m_arrMirrorBatcher.Add(reward.Clone());
+            }
             completed.Add(special);
             m_nLines += 1;
             if (IsMaterial(special.Reward))
@@ -197,8 +204,7 @@ public sealed partial class MinigameBingo
 
     private void GrantGathered(RewardList gathered, Action? onClosed)
     {
-        InventoryManager.Instance.Claim(gathered);
-        Parent.RefreshCurrency();
+        GrantHere(gathered);
         OverlayManager.Instance.ShowRewards(
             new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onClosed }
         );

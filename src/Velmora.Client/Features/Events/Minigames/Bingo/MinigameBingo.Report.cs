@@ -8,6 +8,12 @@ public sealed partial class MinigameBingo
     /// <summary>Larger than any batch, so that the report made as the screen closes always goes.</summary>
     private const int FORCE_BATCH = 1000;
 
+    /// <summary>
+    /// How near the event's end the queued plays go at once, each soon after it is made: a report after the end is
+    /// never taken. Wide enough for a slow answer.
+    /// </summary>
+    private const long END_MARGIN = GameCalendar.MINUTE;
+
     private bool m_bFromGolden;
     private int m_nBatcher;
     private int m_nCountBatcher;
@@ -30,6 +36,8 @@ public sealed partial class MinigameBingo
             $"Bingo::Local {InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, Event.Energy, 1))}"
         );
         DebugManager.Log(DebugType.Info, $"Bingo::Batch {count}/{m_nCountBatcher} {rewards} {thisTime}");
+        if (thisTime is not null)
+            GrantedWithBatch(thisTime);
         m_nBatcher += 1;
         m_nCountBatcher += count;
         if (rewards is not null)
@@ -61,6 +69,7 @@ public sealed partial class MinigameBingo
         int energy = m_nCountBatcher;
         bool golden = m_bFromGolden;
         (m_nBatcher, m_nCountBatcher, m_arrRewardBatcher, m_bFromGolden) = (0, 0, [], false);
+        Sending(energy);
         base.OnPlayEnded(energy, batch, thisTime, payload, force, onComplete);
         // The multiplied tickets and the golden lines' rewards are the server's to grant; the counters follow it.
         if (golden)
@@ -88,6 +97,9 @@ public sealed partial class MinigameBingo
     /// <summary>A report that never reached the server goes again with the next, rather than being lost.</summary>
     protected override void OnReportFailed(int count, RewardList rewards)
     {
+        if (m_sent.TryDequeue(out var sent))
+            m_arrMirrorBatcher.AddRange(sent.Mirror);
+        StopKeepingLeadWhenDone();
         m_nBatcher += 1;
         m_nCountBatcher += count;
         m_arrRewardBatcher.AddRange(rewards);
@@ -97,14 +109,37 @@ public sealed partial class MinigameBingo
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (!m_bBoardReady)
-            return;
-        QueuePendingDraw();
-        m_nBatcher = FORCE_BATCH;
+        if (m_bBoardReady)
+        {
+            QueuePendingDraw();
+            ForgoUnclaimedMarkers();
+            m_nBatcher = FORCE_BATCH;
+            SendQueued("on leaving");
+        }
+        StopKeepingLeadWhenDone();
+    }
+
+    /// <summary>The batch goes at once, alone, without the curtain or the golden board's multiplier.</summary>
+    private void SendQueued(string why)
+    {
         var batch = m_arrRewardBatcher.Compound();
-        DebugManager.Log(DebugType.Info, $"Bingo::Report {m_nCountBatcher} {batch} on leaving");
-        SendReport(m_nCountBatcher, batch, EncodePayload(), null);
-        (m_nBatcher, m_nCountBatcher, m_arrRewardBatcher) = (0, 0, []);
+        DebugManager.Log(DebugType.Info, $"Bingo::Report {m_nCountBatcher} {batch} {why}");
+        int energy = m_nCountBatcher;
+        (m_nBatcher, m_nCountBatcher, m_arrRewardBatcher, m_bFromGolden) = (0, 0, [], false);
+        Sending(energy);
+        SendReport(energy, batch, EncodePayload(), null);
+    }
+
+    /// <summary>Near the event's end nothing waits in the batch.</summary>
+    private void SendBeforeTheEnd()
+    {
+        if (
+            m_bBoardReady
+            && HasQueued
+            && EventManager.IsActive(Event)
+            && Event.End - TimeManager.Instance.Now <= END_MARGIN
+        )
+            SendQueued("before the event's end");
     }
 
     private void QueueOnly(RewardList? thisTime, Action? onComplete)
@@ -142,6 +177,7 @@ public sealed partial class MinigameBingo
         m_bingoLiveData.Multis += (int)rewards.Where(IsCoin).Sum(r => r.Count);
         m_arrRewardBatcher.AddRange(rewards);
         InventoryManager.Instance.Claim(reward);
+        GrantedWithBatch(reward);
     }
 
     private void Collect(Action onComplete)
@@ -153,10 +189,6 @@ public sealed partial class MinigameBingo
             onComplete();
             return;
         }
-        InventoryManager.Instance.Claim(gathered);
-        Parent.RefreshCurrency();
-        OverlayManager.Instance.ShowRewards(
-            new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onComplete }
-        );
+        GrantGathered(gathered, onComplete);
     }
 }

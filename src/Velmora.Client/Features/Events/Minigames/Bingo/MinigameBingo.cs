@@ -62,6 +62,10 @@ public sealed partial class MinigameBingo : EventMinigame
                 .Select(b => Enumerable.Range(0, SCOUNT).Select(a => BingoTiles[a * SCOUNT + b]).ToArray()),
         ];
         int revealed = RevealStoredTiles();
+        foreach (var marker in Vertical.Concat(Horizontal).Concat(Diagonal))
+            marker.Claimed += reward => Granted(reward);
+        KeepLeadOverReads();
+        Every(1, SendBeforeTheEnd);
         BingoBattlepass.Init(this, data);
         ButtonContainer.Visible = false;
         After(REVEAL_STEP * (revealed + 1), FinishEntering);

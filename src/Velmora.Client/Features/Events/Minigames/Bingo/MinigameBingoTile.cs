@@ -108,12 +108,16 @@ public sealed partial class MinigameBingoTile : View
         return Reward;
     }
 
+    /// <summary>Raised with a marker's reward as its claim button grants it.</summary>
+    public event Action<Reward>? Claimed;
+
     public void OnClaim()
     {
         if (Reward is null)
             return;
         OverlayManager.Instance.ShowRewards(Reward.Clone());
         InventoryManager.Instance.Claim(Reward);
+        Claimed?.Invoke(Reward);
         (IScene.Current as EventMinigameScene)?.RefreshCurrency();
         Button.Visible = false;
         SoundManager.Instance.PlaySound("snd_claim");

@@ -148,9 +148,16 @@ public sealed partial class EventShopView : View
         Every(1, UpdateTimer);
     }
 
+    /// <summary>An event that has ended sells nothing more: the server would refuse the order.</summary>
     private void Buy(EventShopItemView view, EventShop.Item item)
     {
-        if (item.Requirement is not { } price || item.Reward is not { } reward || m_tokenCount < price.Count)
+        if (
+            item.Requirement is not { } price
+            || item.Reward is not { } reward
+            || m_tokenCount < price.Count
+            || m_data is not { } data
+            || !EventManager.IsActive(data.Parent)
+        )
         {
             SoundManager.Instance.PlaySound("snd_denied");
             return;

@@ -1,0 +1,180 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The bingo's batched reports against the server: counts that hold over reads, and plays that beat the event's end.</summary>
+public sealed class BingoTests : IDisposable
+{
+    private const int ENERGY = 40;
+
+    private readonly GameDriver m_game = new(Game.Vurozoz);
+    private readonly EventData m_bingo;
+
+    public BingoTests()
+    {
+        m_game.Prepare(Players.Veteran);
+        m_game.Tolerate("The token is invalid or has expired");
+        m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        m_game.Start<MainScene>();
+        m_bingo = EventManager.Instance.GetOpenEvents(EventCategory.Minigame).Single();
+        Assert.Equal("event_bingo", m_bingo.Id);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private long Energy =>
+        InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, m_bingo.Energy, 1));
+
+    private long StoredEnergy => m_game.StoredPlayer.At("inventory").Long(m_bingo.Energy);
+
+    /// <summary>
+    /// Reads of the inventory while plays wait in the batch, while their report is on its way, and while a marker that an
+    /// answered report paid is still to be claimed: each read leaves the device's energy as it was, and once all is
+    /// answered the device holds what the server holds. Every marker pays energy, so a count taken twice shows.
+    /// </summary>
+    [Fact]
+    public void ReadsOfTheInventoryLeaveTheCountsOfPlaysNotYetTakenAsTheyWere()
+    {
+        m_game.Edit(call =>
+        {
+            call.Player[$"inventory/{m_bingo.Energy}"] = ENERGY;
+            call.Player[$"progress/mini/{m_bingo.Id}/state"] = BoardWhoseMarkersPayEnergy();
+        });
+        var bingo = EnterBingo();
+
+        bool unclaimed = false;
+        for (int draw = 0; draw < 30 && !unclaimed; draw++)
+        {
+            Draw(bingo);
+            ReadAndExpectTheSameEnergy();
+            // A marker paid by a report that the server has answered.
+            if (!bingo.HasQueued)
+            {
+                m_game.Settle();
+                ReadAndExpectTheSameEnergy();
+                unclaimed = Scenes.FindAll<MinigameBingoTile>().Any(tile => tile.IsClaimable);
+            }
+        }
+        Assert.True(unclaimed);
+
+        foreach (var marker in Scenes.FindAll<MinigameBingoTile>().Where(tile => tile.IsClaimable))
+        {
+            m_game.Click(GameConfigurationManager.GamePrefix + "claim", marker);
+            CloseRewards();
+        }
+        ReadAndExpectTheSameEnergy();
+        Assert.Equal(StoredEnergy, Energy);
+
+        // What is left goes as the screen closes, and the server takes it all.
+        while (bingo.CurrentState == MinigameBingo.State.Draw && Energy > 0)
+            Draw(bingo);
+        m_game.Press(Key.Escape);
+        m_game.WaitFor<MainScene>();
+        m_game.Settle();
+        Assert.Equal(StoredEnergy, Energy);
+    }
+
+    /// <summary>
+    /// A play made as the event's end draws near reaches the server before the end, however few are queued with it;
+    /// the screen left open past the end then sends nothing.
+    /// </summary>
+    [Fact]
+    public void PlaysMadeAsTheEventsEndDrawsNearAreTakenBeforeIt()
+    {
+        m_game.Edit(call => call.Player[$"inventory/{m_bingo.Energy}"] = ENERGY);
+        var bingo = EnterBingo();
+        Draw(bingo);
+        m_game.Settle();
+        Assert.True(bingo.HasQueued);
+        Assert.Equal(0, Attempts());
+
+        m_game.SkipTime(TimeSpan.FromMilliseconds(m_bingo.End - TimeManager.Instance.Now) - TimeSpan.FromMinutes(30));
+        m_game.Seconds(3);
+        Assert.Equal(0, Attempts());
+
+        m_game.SkipTime(TimeSpan.FromMinutes(29.5));
+        m_game.Seconds(3);
+        m_game.Settle();
+        Assert.Equal((1, false), (Attempts(), bingo.HasQueued));
+
+        // A play in the last seconds goes alone, soon after it is made.
+        Draw(bingo);
+        m_game.Seconds(2);
+        m_game.Settle();
+        Assert.Equal((2, StoredEnergy), (Attempts(), Energy));
+
+        m_game.SkipTime(TimeSpan.FromMinutes(1));
+        m_game.Press(Key.Escape);
+        m_game.WaitFor<MainScene>();
+        m_game.Settle();
+        Assert.Equal(2, Attempts());
+    }
+
+    /// <summary>The exchange shop left open past the event's end sells nothing, where the server would refuse the order.</summary>
+    [Fact]
+    public void TheExchangeShopSellsNothingOnceItsEventHasEnded()
+    {
+        m_game.Edit(call => call.Player[$"inventory/{m_bingo.Ticket}"] = 500);
+        EnterBingo();
+        m_game.Click("Shop");
+        var shop = m_game.Find<EventMinigameScene>().ShopView;
+        m_game.WaitUntil(() => shop.Visible);
+        m_game.Settle();
+        var item = shop.Items.First(view => view.Button.Visible);
+
+        m_game.SkipTime(TimeSpan.FromMilliseconds(m_bingo.End - TimeManager.Instance.Now) + TimeSpan.FromMinutes(1));
+        m_game.Click(item.Button);
+        m_game.Settle();
+        Assert.Null(Scenes.Find<PopupReward>());
+        Assert.Equal(500, m_game.StoredPlayer.At("inventory").Long(m_bingo.Ticket));
+        Assert.Null(m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/shop"));
+    }
+
+    private int Attempts() => m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/state").Int("attempts");
+
+    private MinigameBingo EnterBingo()
+    {
+        m_game.Click("MinigameEvent");
+        var scene = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        m_game.Settle();
+        return (MinigameBingo)scene.Current!;
+    }
+
+    private void Draw(MinigameBingo bingo)
+    {
+        m_game.WaitUntil(() => bingo.IsIdle);
+        m_game.Click("Draw");
+        CloseRewards();
+        m_game.WaitUntil(() => bingo.IsIdle);
+    }
+
+    private void CloseRewards()
+    {
+        m_game.WaitFor<PopupReward>();
+        m_game.Click("ok", m_game.Find<PopupReward>());
+        m_game.WaitUntilGone<PopupReward>();
+    }
+
+    private void ReadAndExpectTheSameEnergy()
+    {
+        long shown = Energy;
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh(onRefresh: null);
+        m_game.Settle();
+        Assert.Equal(shown, Energy);
+    }
+
+    /// <summary>A normal board with one tile turned over, whose twelve markers each pay two energy.</summary>
+    private JsonObject BoardWhoseMarkersPayEnergy()
+    {
+        var vhd = new JsonObject();
+        for (int j = 0; j < BingoBoard.MARKERS; j++)
+            vhd[$"{j}"] = new Reward(InventoryCategory.Currency, m_bingo.Energy, 2).ToJson();
+        return new JsonObject
+        {
+            ["tiles"] = new JsonObject { ["_0"] = Reward.Gold(300).ToJson() },
+            ["vhd"] = vhd,
+            ["attempts"] = 0,
+            ["goldens"] = 1,
+        };
+    }
+}
