@@ -84,6 +84,70 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.Equal(sides.Select(side => names[side]), announced.Where(names.Contains));
     }
 
+    /// <summary>The shop's place on the navigation pane is badged while a chest key of any kind or the day's free gold waits.</summary>
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("k_normal", false, true)]
+    [InlineData("k_super", false, true)]
+    [InlineData(null, true, true)]
+    public void TheShopIsBadgedWhileAKeyOrTheFreeGoldWaits(string? key, bool freeGold, bool badged)
+    {
+        StartInTheHub(
+            1,
+            call =>
+            {
+                foreach (string each in new[] { "k_normal", "k_epic", "k_super" })
+                    call.Player[$"inventory/{each}"] = each == key ? 1 : 0;
+                if (!freeGold)
+                    call.Player["stats/free_gold"] = new JsonObject { [$"{call.Today}"] = 1 };
+            }
+        );
+        Assert.Equal(badged, Place("ShopScene").IsBadged);
+    }
+
+    /// <summary>
+    /// The gear's place is badged for a bestiary reward and for a piece that an empty slot can take, as it is for a
+    /// merge or a hero to level.
+    /// </summary>
+    [Fact]
+    public void TheGearIsBadgedForAPieceThatAnEmptySlotTakes()
+    {
+        // The first chapter started opens the gear, and the monsters met in it open bestiary rewards.
+        StartInTheHub(0);
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
+        Refresh(CampaignManager.Instance);
+        bool bestiary = EntityManager.Instance.AnyBestiaryClaimable();
+        Assert.Equal(bestiary, Place("InventoryScene").IsBadged);
+        EntityManager.Instance.ClaimAllBestiary();
+        Refresh();
+        Assert.False(Place("InventoryScene").IsBadged, "a badge with nothing to put on and nothing to claim");
+
+        var gear = InventoryManager.Instance.Catalog.Gear.First(data =>
+            !GearManager.Instance.Rules.IsPetSlot(data.Slot)
+        );
+        Driver.Edit(call => call.Player[$"inventory/{gear.Id}"] = 1);
+        Refresh(InventoryManager.Instance, GearManager.Instance);
+        Assert.True(Place("InventoryScene").IsBadged, "a badge for the piece to put on");
+    }
+
+    /// <summary>Reads the managers again from what the back end holds, and has the navigation pane look again.</summary>
+    private void Refresh(params IManager[] managers)
+    {
+        foreach (var manager in managers)
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+            Driver.Settle();
+        }
+        OverlayManager.Instance.PersistentUi.NavigationPane.RefreshNotifications();
+    }
+
+    private static NavigationButton Place(string scene) =>
+        OverlayManager
+            .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()
+            .Single(button => button.Entry.Scene == scene);
+
     public sealed class InVelmora() : HubBadgeTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubBadgeTests(Game.Vurozoz);

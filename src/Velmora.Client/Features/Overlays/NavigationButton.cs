@@ -11,6 +11,7 @@ public sealed class NavigationButton(NavigationEntry entry) : Button
 
     public NavigationEntry Entry => entry;
     public Image Icon => m_icon;
+    public bool IsBadged => m_badge.Visible;
 
     public void Refresh()
     {

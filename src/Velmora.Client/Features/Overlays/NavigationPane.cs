@@ -5,7 +5,7 @@ public sealed partial class NavigationPane : View
 {
     private static readonly NavigationEntry[] ENTRIES =
     [
-        new("ShopScene", "shop", "nav_shop", "shop"),
+        new("ShopScene", "shop", "nav_shop", "shop", () => PurchaseManager.Instance.HasShopNews),
         new("InventoryScene", "gear", "nav_inventory", "inventory", HasGearNews),
         new(NavigationManager.MAIN_SCENE, "battle", "nav_battle"),
         new("TalentScene", "talent", "nav_talents", "talents", () => PlayerManager.Instance.CanPurchaseAnyTalent()),
@@ -52,8 +52,16 @@ public sealed partial class NavigationPane : View
             .Solid();
     }
 
-    private static bool HasGearNews() =>
-        HeroManager.Instance.ShowHeroNotification() || GearManager.Instance.CanMergeAnyGear();
+    /// <summary>Gear to put on, merge or upgrade, a hero to level or evolve, or a bestiary reward to claim.</summary>
+    private static bool HasGearNews()
+    {
+        var gear = GearManager.Instance;
+        return gear.CanEquipAnything()
+            || gear.CanMergeAnyGear()
+            || gear.CanUpgradeAnyGear()
+            || HeroManager.Instance.ShowHeroNotification()
+            || EntityManager.Instance.AnyBestiaryClaimable();
+    }
 
     private void Visit(NavigationEntry entry)
     {

@@ -20,6 +20,7 @@ public sealed partial class PurchaseManager : IManager<PurchaseManager>
 
     private static readonly Reward m_epicReward = new(InventoryCategory.Key, "k_epic", 1);
     private static readonly Reward m_normalReward = new(InventoryCategory.Key, "k_normal", 1);
+    private static readonly Reward m_superReward = new(InventoryCategory.Key, "k_super", 1);
 
     private readonly List<Action> m_onBalancyReady = [];
     private bool m_bBalancyInitializedAndAuthenticated;
@@ -58,6 +59,9 @@ public sealed partial class PurchaseManager : IManager<PurchaseManager>
 
     /// <summary>Raised after a purchase of live-operations content has been reported.</summary>
     public event Action? OnOfferPurchaseSuccess;
+
+    /// <summary>Whether the shop has something for the player now: a chest key of any kind, or today's free gold.</summary>
+    public bool HasShopNews => ShopNotificationCount > 0 || InventoryManager.Instance.GetCount(m_superReward) > 0;
 
     /// <summary>The shop button's badge: keys to open and free gold left today.</summary>
     public int ShopNotificationCount =>
