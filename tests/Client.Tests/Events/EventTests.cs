@@ -255,6 +255,29 @@ public sealed class EventTests : IDisposable
         Assert.False(EventManager.IsActive(minigame));
     }
 
+    /// <summary>
+    /// The exchange shop left open past its event's end sells nothing, since the server has closed the event, and the
+    /// screen goes back by itself.
+    /// </summary>
+    [Fact]
+    public void AMinigameScreenLeftOpenPastItsEventsEndSellsNothingAndGoesBack()
+    {
+        var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
+        m_game.Edit(call => call.Player[$"inventory/{minigame.Ticket}"] = 500);
+        Reread();
+        m_game.Click("MinigameEvent");
+        var screen = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => screen.IsReady);
+        m_game.Click(screen.Current!.ButtonShop);
+        m_game.WaitUntil(() => screen.ShopView.Visible && screen.ShopView.Items.Count > 0);
+
+        m_game.SkipTime(TimeSpan.FromMilliseconds(minigame.End - TimeManager.Instance.Now) + TimeSpan.FromMinutes(1));
+        m_game.Click(screen.ShopView.Items[0].Button);
+        m_game.WaitFor<MainScene>();
+        m_game.Settle();
+        Assert.Equal(500, Stored($"inventory/{minigame.Ticket}").AsLong());
+    }
+
     private void AssertMirrored(EventData data, int claimed, int level)
     {
         var stored = m_game.StoredPlayer.At($"stats/event/{data.Id}");

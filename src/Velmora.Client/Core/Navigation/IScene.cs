@@ -44,6 +44,20 @@ public abstract class IScene : View
     /// <summary>The way out that this scene asked for was given up: it stays, and answers "Back" again.</summary>
     internal void StayAfterAll() => m_bLeavingScene = false;
 
+    /// <summary>
+    /// Leaves the screen of an event that has ended while it showed: the server takes nothing more for it, having closed
+    /// it or begun its next occurrence afresh. The screen goes back with its popups once nothing is on its way; until
+    /// then it is asked again.
+    /// </summary>
+    protected void LeaveEnded()
+    {
+        if (m_bLeavingScene || OverlayManager.Instance.IsCurtainUp || !FirebaseManager.Instance.IsIdle)
+            return;
+        m_bLeavingScene = true;
+        OverlayManager.Instance.HideAllPopups();
+        GoBack();
+    }
+
     /// <summary>Sets the persistent display and the pointer up for this scene.</summary>
     public void InitUi()
     {

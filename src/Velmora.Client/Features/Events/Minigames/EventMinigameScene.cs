@@ -252,6 +252,11 @@ public sealed partial class EventMinigameScene : IScene
     {
         if (m_data is null)
             return;
+        if (EventManager.FullyEnded(m_data))
+        {
+            LeaveEnded();
+            return;
+        }
         bool grace = EventManager.InGracePeriod(m_data);
         long left = (grace ? m_data.TimeLeftPlusGrace : m_data.TimeLeft) / 1000;
         TimerText.SetText(Util.IsLocalized(Util.FormatOfferTime(Math.Max(0, left), 3)));

@@ -107,6 +107,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
 
     public void RefreshTimer()
     {
+        // The taps not yet sent are left behind.
         if (Current is { } ended && EventManager.FullyEnded(ended))
         {
             LeaveEnded();
@@ -117,19 +118,6 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
                 Current is { } data ? Util.FormatOfferTime(data.TimeLeft / 1000, 3, 30, "ending_soon") : ""
             )
         );
-    }
-
-    /// <summary>
-    /// An event that ends while it is shown takes nothing more, since the server has closed it or begun its next
-    /// occurrence afresh: the screen goes back, with the taps not yet sent left behind, once nothing is on its way.
-    /// </summary>
-    private void LeaveEnded()
-    {
-        if (m_bLeavingScene || OverlayManager.Instance.IsCurtainUp || !FirebaseManager.Instance.IsIdle)
-            return;
-        m_bLeavingScene = true;
-        OverlayManager.Instance.HideAllPopups();
-        GoBack();
     }
 
     public void RefreshGenerator()
