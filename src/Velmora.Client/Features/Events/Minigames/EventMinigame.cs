@@ -7,7 +7,7 @@ namespace Velmora.Client;
 /// rewards; a finished play goes to the server through "event-finishMinigame" with the energy it spent, what it won and
 /// the game's new state, which the next visit reads back.
 /// </summary>
-public abstract class EventMinigame : View
+public abstract partial class EventMinigame : View
 {
     /// <summary>The action controls, hidden while a play animates.</summary>
     protected Widget ButtonContainer = null!;
@@ -53,6 +53,7 @@ public abstract class EventMinigame : View
         );
         HeaderText?.SetText($"{GameConfigurationManager.GamePrefix}header_{data.Id}");
         RefreshQuestNotification();
+        KeepLeadOverReads();
     }
 
     public virtual void Play(Action? onPlayCompleted) => m_onPlayCompleted = onPlayCompleted;
@@ -74,6 +75,8 @@ public abstract class EventMinigame : View
     {
         Curtain.Raise(LoadPauseMode.Dark);
         InventoryManager.Instance.Claim(thisTime);
+        if (thisTime is not null)
+            GrantedWithBatch(thisTime);
         Parent.RefreshCurrency();
         if (rewards is null)
         {
@@ -94,10 +97,11 @@ public abstract class EventMinigame : View
     /// </summary>
     protected void SendReport(int count, RewardList rewards, JsonNode? payload, Action? onComplete)
     {
+        Sending(count);
         if (!EventManager.IsActive(Event))
         {
             DebugManager.Log(DebugType.Info, $"EventMinigame::Report dropped, {Event.Id} has ended");
-            OnReportSettled();
+            Settle();
             onComplete?.Invoke();
             return;
         }
@@ -106,19 +110,26 @@ public abstract class EventMinigame : View
             Endpoint(count, payload),
             body,
             onComplete,
-            onAnswered: OnReportSettled,
-            onFailed: () => OnReportFailed(count, rewards)
+            onAnswered: () => Settle(),
+            onFailed: () => Settle(retried: OnReportFailed(count, rewards))
         );
     }
 
     /// <summary>
-    /// A report that the server has taken, or that its ended event never will: its plays wait no more. Reports settle
-    /// or fail in the order they were sent, since calls go out one after another.
+    /// A report that the server never took. Answers whether its plays go again with the next report; the base lets them
+    /// go, leaving their rewards granted until the next read of the inventory, which gives back their energy too.
     /// </summary>
-    protected virtual void OnReportSettled() { }
+    protected virtual bool OnReportFailed(int count, RewardList rewards) => false;
 
-    /// <summary>A report that the server never took; the base leaves its rewards granted until the next refresh.</summary>
-    protected virtual void OnReportFailed(int count, RewardList rewards) { }
+    protected sealed override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnLeaving();
+        StopKeepingLeadWhenDone();
+    }
+
+    /// <summary>The screen goes: the game sends what it still holds.</summary>
+    protected virtual void OnLeaving() { }
 
     /// <summary>Called after a purchase and by the quests, so that the game reads the currencies again.</summary>
     public virtual void Refresh() { }

@@ -29,7 +29,7 @@ public sealed partial class MinigameBingo
         m_bingoLiveData.Tiles[Array.IndexOf(BingoTiles, tile)] = reward;
         int price = GetCount();
         m_pendingDraw = (price, reward);
-        AddToLead([EnergyOf(price)], sign: -1);
+        SpentHere(EnergyOf(price));
         tile.Init(reward, m_bingoLiveData.IsGolden);
         tile.SetOpen(
             true,
@@ -98,7 +98,7 @@ public sealed partial class MinigameBingo
                 result.Add(reward.Clone());
                 // Its claim button shows: the device grants it when pressed, or at the refresh or on leaving.
                 if (claimable && !m_bFromGolden && IsTileClaimable(special))
-                    m_arrMirrorBatcher.Add(reward.Clone());
+                    OwedWithBatch(reward);
             }
             completed.Add(special);
             m_nLines += 1;
@@ -204,7 +204,9 @@ public sealed partial class MinigameBingo
 
     private void GrantGathered(RewardList gathered, Action? onClosed)
     {
-        GrantHere(gathered);
+        InventoryManager.Instance.Claim(gathered);
+        GrantedHere(gathered);
+        Parent.RefreshCurrency();
         OverlayManager.Instance.ShowRewards(
             new PopupRewardData { Rewards = gathered.Compound(), OnHideComplete = onClosed }
         );

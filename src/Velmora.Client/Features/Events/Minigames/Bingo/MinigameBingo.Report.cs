@@ -36,8 +36,6 @@ public sealed partial class MinigameBingo
             $"Bingo::Local {InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, Event.Energy, 1))}"
         );
         DebugManager.Log(DebugType.Info, $"Bingo::Batch {count}/{m_nCountBatcher} {rewards} {thisTime}");
-        if (thisTime is not null)
-            GrantedWithBatch(thisTime);
         m_nBatcher += 1;
         m_nCountBatcher += count;
         if (rewards is not null)
@@ -69,7 +67,6 @@ public sealed partial class MinigameBingo
         int energy = m_nCountBatcher;
         bool golden = m_bFromGolden;
         (m_nBatcher, m_nCountBatcher, m_arrRewardBatcher, m_bFromGolden) = (0, 0, [], false);
-        Sending(energy);
         base.OnPlayEnded(energy, batch, thisTime, payload, force, onComplete);
         // The multiplied tickets and the golden lines' rewards are the server's to grant; the counters follow it.
         if (golden)
@@ -95,28 +92,26 @@ public sealed partial class MinigameBingo
     }
 
     /// <summary>A report that never reached the server goes again with the next, rather than being lost.</summary>
-    protected override void OnReportFailed(int count, RewardList rewards)
+    protected override bool OnReportFailed(int count, RewardList rewards)
     {
-        if (m_sent.TryDequeue(out var sent))
-            m_arrMirrorBatcher.AddRange(sent.Mirror);
-        StopKeepingLeadWhenDone();
         m_nBatcher += 1;
         m_nCountBatcher += count;
         m_arrRewardBatcher.AddRange(rewards);
         m_arrRewardBatcher = m_arrRewardBatcher.Compound();
+        return true;
     }
 
-    protected override void OnDestroy()
+    protected override void OnLeaving()
     {
-        base.OnDestroy();
-        if (m_bBoardReady)
-        {
-            QueuePendingDraw();
-            ForgoUnclaimedMarkers();
-            m_nBatcher = FORCE_BATCH;
-            SendQueued("on leaving");
-        }
-        StopKeepingLeadWhenDone();
+        if (!m_bBoardReady)
+            return;
+        QueuePendingDraw();
+        // Markers left unclaimed are never granted here: the server's reads show them.
+        GrantedHere([
+            .. AllTiles.Where(tile => tile.IsClaimable && tile.Reward is not null).Select(tile => tile.Reward!),
+        ]);
+        m_nBatcher = FORCE_BATCH;
+        SendQueued("on leaving");
     }
 
     /// <summary>The batch goes at once, alone, without the curtain or the golden board's multiplier.</summary>
@@ -126,7 +121,6 @@ public sealed partial class MinigameBingo
         DebugManager.Log(DebugType.Info, $"Bingo::Report {m_nCountBatcher} {batch} {why}");
         int energy = m_nCountBatcher;
         (m_nBatcher, m_nCountBatcher, m_arrRewardBatcher, m_bFromGolden) = (0, 0, [], false);
-        Sending(energy);
         SendReport(energy, batch, EncodePayload(), null);
     }
 

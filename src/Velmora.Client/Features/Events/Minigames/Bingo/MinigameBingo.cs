@@ -63,8 +63,7 @@ public sealed partial class MinigameBingo : EventMinigame
         ];
         int revealed = RevealStoredTiles();
         foreach (var marker in Vertical.Concat(Horizontal).Concat(Diagonal))
-            marker.Claimed += reward => Granted(reward);
-        KeepLeadOverReads();
+            marker.Claimed += reward => GrantedHere(reward);
         Every(1, SendBeforeTheEnd);
         BingoBattlepass.Init(this, data);
         ButtonContainer.Visible = false;

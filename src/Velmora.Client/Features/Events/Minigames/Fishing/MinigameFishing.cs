@@ -228,6 +228,7 @@ public sealed partial class MinigameFishing : EventMinigame
             return;
         }
         InventoryManager.Instance.Consume(cost);
+        SpentHere(cost);
         Parent.RefreshCurrency();
         ButtonContainer.Visible = false;
         Play(() =>

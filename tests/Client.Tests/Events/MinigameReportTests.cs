@@ -1,14 +1,14 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The bingo's batched reports against the server: counts that hold over reads, and plays that beat the event's end.</summary>
-public sealed class BingoTests : IDisposable
+/// <summary>The minigames' reports against the server: counts that hold over reads, and plays that beat the event's end.</summary>
+public sealed class MinigameReportTests : IDisposable
 {
     private const int ENERGY = 40;
 
     private readonly GameDriver m_game = new(Game.Vurozoz);
     private readonly EventData m_bingo;
 
-    public BingoTests()
+    public MinigameReportTests()
     {
         m_game.Prepare(Players.Veteran);
         m_game.Tolerate("The token is invalid or has expired");
@@ -20,10 +20,13 @@ public sealed class BingoTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
-    private long Energy =>
-        InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, m_bingo.Energy, 1));
+    /// <summary>The minigame event running now: the bingo at first, the fishing a week later.</summary>
+    private static EventData Running => EventManager.Instance.GetOpenEvents(EventCategory.Minigame).Single();
 
-    private long StoredEnergy => m_game.StoredPlayer.At("inventory").Long(m_bingo.Energy);
+    private static long Energy =>
+        InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, Running.Energy, 1));
+
+    private long StoredEnergy => m_game.StoredPlayer.At("inventory").Long(Running.Energy);
 
     /// <summary>
     /// Reads of the inventory while plays wait in the batch, while their report is on its way, and while a marker that an
@@ -128,15 +131,43 @@ public sealed class BingoTests : IDisposable
         Assert.Null(m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/shop"));
     }
 
+    /// <summary>A read of the inventory during a cast, whose energy is spent at its start and reported at its end.</summary>
+    [Fact]
+    public void AReadDuringACastLeavesItsEnergySpent()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        Assert.Equal("event_fishing", Running.Id);
+        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
+        var fishing = (MinigameFishing)EnterMinigame();
+
+        m_game.Click("Cast");
+        m_game.WaitUntil(() => fishing.IsPlaying);
+        ReadAndExpectTheSameEnergy();
+        Assert.Equal(4, Energy);
+        while (fishing.IsPlaying)
+        {
+            m_game.WaitUntil(() => fishing.HandleInGreen, 10);
+            m_game.ClickAt(fishing.PondCentre);
+        }
+        CloseRewards();
+        m_game.WaitUntil(() => fishing.IsIdle);
+        m_game.Settle();
+        ReadAndExpectTheSameEnergy();
+        Assert.Equal((4, 4L), (Energy, StoredEnergy));
+    }
+
     private int Attempts() => m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/state").Int("attempts");
 
-    private MinigameBingo EnterBingo()
+    private MinigameBingo EnterBingo() => (MinigameBingo)EnterMinigame();
+
+    private EventMinigame EnterMinigame()
     {
         m_game.Click("MinigameEvent");
         var scene = m_game.WaitFor<EventMinigameScene>();
         m_game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
         m_game.Settle();
-        return (MinigameBingo)scene.Current!;
+        return scene.Current!;
     }
 
     private void Draw(MinigameBingo bingo)
