@@ -256,6 +256,64 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(list.Range.Y, list.Scroll.Y, 0.5f);
     }
 
+    /// <summary>
+    /// The rarity and the faction that the merge list is narrowed to stand beside the filter buttons, each in its
+    /// colour, and go when the filter goes back to all, also when changing to breaking does that.
+    /// </summary>
+    [Fact]
+    public void TheMergeListTellsTheFiltersInForce()
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = Open<MergeScene>(
+            "MergeScene",
+            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
+        );
+        var (rarity, faction) = (Choice(screen, "RarityChoice"), Choice(screen, "FactionChoice"));
+        Assert.False(rarity.Visible || faction.Visible);
+
+        screen.SetRarity(0);
+        screen.SetFaction(data.Slot);
+        Driver.Settle();
+        Assert.Equal((true, Util.Localize(Gear.GetNameForRarity(0))), (rarity.Visible, rarity.Text));
+        Assert.Equal(Gear.GetColorForRarity(0), rarity.Color);
+        Assert.Equal((true, Util.Localize(data.Slot)), (faction.Visible, faction.Text));
+        Assert.Equal(GearManager.FACTION_COLORS.GetValueOrDefault(data.Slot, Color.White), faction.Color);
+
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        Assert.False(rarity.Visible);
+        Assert.True(faction.Visible);
+        screen.SetFaction("");
+        Assert.False(faction.Visible);
+    }
+
+    /// <summary>A panel of more choices than it holds scrolls, with a part of the next choice in view; a short one does not.</summary>
+    [Fact]
+    public void AFilterPanelScrollsPastItsLimit()
+    {
+        var panel = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(Kit.Make<FilterPanel>());
+        panel.ItemLimit = 3;
+        var scroll = panel.GetAllInChildren<ScrollView>().Single();
+        FilterChoice[] choices =
+        [
+            .. Enumerable.Range(0, 5).Select(i => new FilterChoice(Gear.GetNameForRarity(i), i == 0, () => { })),
+        ];
+
+        panel.Refresh(choices);
+        Driver.Settle();
+        float row = Theme.SMALL_BUTTON_HEIGHT + Theme.GAP_SMALL;
+        Assert.InRange(scroll.Rect.LocalRect.Height, 3 * row, 4 * row);
+        Assert.True(scroll.Range.Y > 0);
+
+        panel.Refresh(choices[..3]);
+        Driver.Settle();
+        Assert.Equal(0, scroll.Range.Y);
+    }
+
+    private static EnhancedText Choice(MergeScene screen, string name) =>
+        screen.GetAllInChildren<EnhancedText>(includeInactive: true).Single(text => text.SceneObject.Name == name);
+
     /// <summary>Breaking a worn piece takes it off only once the player says yes: backing out of the question leaves it on.</summary>
     [Fact]
     public void BreakingTakesNothingOffUntilThePlayerSaysYes()

@@ -22,6 +22,12 @@ public sealed partial class MergeScene
     private EnhancedButton m_mergeAll = null!;
     private EnhancedButton m_raritySortingButton = null!;
     private EnhancedButton m_raritySelectionButton = null!;
+
+    /// <summary>The sorting panels' choices in view before they scroll.</summary>
+    private const int SORTING_CHOICES = 6;
+
+    private EnhancedText m_rarityChoice = null!;
+    private EnhancedText m_factionChoice = null!;
     private FilterPanel m_raritySorting = null!;
     private FilterPanel m_factionSorting = null!;
     private FilterPanel m_raritySelection = null!;
@@ -59,7 +65,13 @@ public sealed partial class MergeScene
         );
         var list = Column(
             Row(
-                Spacer(),
+                // The filters in force, beside their buttons.
+                Row(
+                        Label(null, Theme.TEXT_SMALL).OneLine().Named("RarityChoice").As(out m_rarityChoice),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Named("FactionChoice").As(out m_factionChoice)
+                    )
+                    .Justify(Justify.End)
+                    .Flex(),
                 SecondaryButton("filter_rarity", () => ShowRaritySortingPanel(!m_raritySorting.Visible))
                     .Small()
                     .WithIcon("filter")
@@ -77,13 +89,22 @@ public sealed partial class MergeScene
             ),
             Box(
                     Well(Scroll(tiles).As(out m_gearScroll)),
-                    Make<FilterPanel>().Pinned(Align.TopRight, -Theme.GAP, -Theme.GAP).As(out m_raritySorting).Hidden(),
+                    // Each drops from the corner under its buttons, over the list.
                     Make<FilterPanel>()
-                        .Pinned(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .Set(panel => panel.ItemLimit = SORTING_CHOICES)
+                        .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .Floating()
+                        .As(out m_raritySorting)
+                        .Hidden(),
+                    Make<FilterPanel>()
+                        .Set(panel => panel.ItemLimit = SORTING_CHOICES)
+                        .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .Floating()
                         .As(out m_factionSorting)
                         .Hidden(),
                     Make<FilterPanel>()
-                        .Pinned(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
+                        .Floating()
                         .As(out m_raritySelection)
                         .Hidden()
                 )

@@ -71,6 +71,7 @@ public sealed partial class MergeScene : IScene
         ShowFactionSortingPanel(false);
         ShowRaritySelectionPanel(false);
         m_nSelectedRarity = -1;
+        ShowFilters();
         m_action.Text.SetText(Prefix + (state == MergeState.Break ? "btn_break" : "btn_merge"));
     }
 
@@ -115,6 +116,7 @@ public sealed partial class MergeScene : IScene
     {
         m_nSelectedRarity = rarity;
         ShowRaritySortingPanel(false);
+        ShowFilters();
         Refresh();
     }
 
@@ -122,7 +124,25 @@ public sealed partial class MergeScene : IScene
     {
         m_sSelectedSlot = faction;
         ShowFactionSortingPanel(false);
+        ShowFilters();
         Refresh();
+    }
+
+    /// <summary>The rarity and the faction that the list is narrowed to, each in its colour; nothing for "all".</summary>
+    private void ShowFilters()
+    {
+        m_rarityChoice.Visible = m_nSelectedRarity >= 0;
+        if (m_rarityChoice.Visible)
+        {
+            m_rarityChoice.SetText(RarityLabel(m_nSelectedRarity));
+            m_rarityChoice.Color = Gear.GetColorForRarity(m_nSelectedRarity);
+        }
+        m_factionChoice.Visible = m_sSelectedSlot != "";
+        if (m_factionChoice.Visible)
+        {
+            m_factionChoice.SetText(m_sSelectedSlot);
+            m_factionChoice.Color = GearManager.FACTION_COLORS.GetValueOrDefault(m_sSelectedSlot, Color.White);
+        }
     }
 
     public void ShowRaritySortingPanel(bool show)
