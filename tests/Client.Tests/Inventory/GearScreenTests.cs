@@ -345,6 +345,45 @@ public sealed class GearScreenTests : IDisposable
         Assert.Null(Inventory.ItemsBySlottedId[worn.SlottedId]);
     }
 
+    /// <summary>
+    /// The server's answer to a re-read is read into the mirror in the frame in which it arrives, and drawn in the next
+    /// one: until then the bag shows what it showed, and the re-read resolves once it is drawn, or once the screen has
+    /// gone without drawing it.
+    /// </summary>
+    [Fact]
+    public void AReReadIsDrawnInTheFrameAfterItsAnswer()
+    {
+        var data = Kind(pets: false);
+        var screen = Open<InventoryScene>("InventoryScene");
+        int Shown() => screen.Listed.Count(item => item.Data == data);
+        int before = Shown();
+        int answered = 0;
+        Inventory.Reread += () => answered++;
+
+        var drawn = ReRead(before + 3);
+        Assert.Equal(before, Shown());
+        Assert.True(drawn.IsPending);
+        Driver.Frames();
+        Assert.Equal(before + 3, Shown());
+        Assert.False(drawn.IsPending);
+
+        var lost = ReRead(before + 1);
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.None);
+        Driver.WaitFor<MainScene>();
+        Assert.False(lost.IsPending);
+
+        // Steps on until the answer has been read, in a frame of its own.
+        Promise ReRead(int copies)
+        {
+            Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = copies);
+            Inventory.SetClean(false);
+            int reads = answered;
+            var reread = screen.Refresh(silent: true, skipSlots: true);
+            Driver.WaitUntil(() => answered > reads);
+            return reread;
+        }
+    }
+
     private static InventoryData Kind(bool pets) =>
         Inventory.Catalog.Gear.First(data => Gear.Rules.IsPetSlot(data.Slot) == pets && !data.IsSGradeEpic);
 

@@ -28,6 +28,9 @@ internal sealed class BagBenchmark : Benchmark
         game.Start<MainScene>();
 
         var draw = new DrawList();
+        // The player has looked at the main screen before the tap, so its first drawing is not the bag's to pay for.
+        for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
+            TimeFrame(game, draw, window);
         var cold = Open(game, draw, window);
         NavigationManager.LoadScene("MainScene", LoadPauseMode.Black);
         game.WaitFor<MainScene>();

@@ -18,6 +18,13 @@ public abstract class GearScreen : IScene
 
     private Action? m_pickSlotBack;
     private bool m_bRedrawPending;
+    private bool m_bSilentRedraw;
+
+    /// <summary>The first frame in which the pending redraw runs.</summary>
+    private int m_redrawFrame;
+
+    /// <summary>Resolves once the pending redraw is done.</summary>
+    private Promise? m_redrawn;
     private bool m_bShowingTutorial;
     private PopupTutorial? m_tutorialStep;
 
@@ -49,11 +56,23 @@ public abstract class GearScreen : IScene
             ShowGearPopup(false);
     }
 
-    /// <summary>Draws what the device holds; a redraw that was waiting for the end of the frame is then done too.</summary>
+    /// <summary>Draws what the device holds; a redraw that was waiting for a later frame is then done too.</summary>
     public void RefreshVisual(bool silent)
     {
         m_bRedrawPending = false;
         Redraw(silent);
+        SettleRedraw();
+    }
+
+    /// <summary>
+    /// Draws what the device holds at the end of the next frame, and resolves then. The frame in which an answer from
+    /// the server arrives reads it into the mirror, and drawing a list of hundreds on top of that made one long frame of
+    /// the two. Until then the screen shows what it showed before, whole.
+    /// </summary>
+    protected Promise RedrawNextFrame(bool silent)
+    {
+        MarkForRedraw(silent);
+        return m_redrawn ??= new Promise();
     }
 
     protected abstract void Redraw(bool silent);
@@ -96,6 +115,13 @@ public abstract class GearScreen : IScene
     {
         if (InventoryManager.InstanceOrNull is { } inventory)
             inventory.OnChange -= MarkForRedraw;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // Whatever waits for the redraw, such as the lifting of a curtain, goes on without it.
+        SettleRedraw();
     }
 
     /// <summary>
@@ -187,10 +213,8 @@ public abstract class GearScreen : IScene
 
     protected override void OnLateFrame()
     {
-        if (!m_bRedrawPending)
-            return;
-        m_bRedrawPending = false;
-        RefreshVisual(true);
+        if (m_bRedrawPending && Time.Frame >= m_redrawFrame)
+            RefreshVisual(m_bSilentRedraw);
     }
 
     /// <summary>The banner that asks for a place, assigned to the overlay that the picking shows and hides.</summary>
@@ -248,5 +272,21 @@ public abstract class GearScreen : IScene
         );
     }
 
-    private void MarkForRedraw() => m_bRedrawPending = true;
+    private void MarkForRedraw() => MarkForRedraw(silent: true);
+
+    /// <summary>A change is drawn in the frame after it, so that the frame that made it does not draw it as well.</summary>
+    private void MarkForRedraw(bool silent)
+    {
+        if (!m_bRedrawPending)
+            (m_bRedrawPending, m_bSilentRedraw, m_redrawFrame) = (true, silent, Time.Frame + 1);
+        else
+            m_bSilentRedraw &= silent;
+    }
+
+    private void SettleRedraw()
+    {
+        var redrawn = m_redrawn;
+        m_redrawn = null;
+        redrawn?.Resolve();
+    }
 }

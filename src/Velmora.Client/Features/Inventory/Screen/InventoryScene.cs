@@ -56,7 +56,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             )
             .Then(() => m_mainHero ??= HeroManager.Instance.AllHeroes[PlayerManager.Instance.MainHeroId])
             .Then(() => skipSlots ? Promise.Resolved() : Gear.Refresh())
-            .Then(() => this.OrNull()?.RefreshVisual(silent))
+            .Then(() => this.OrNull()?.RedrawNextFrame(silent) ?? Promise.Resolved())
             .Catch(error =>
             {
                 DebugManager.Log(DebugType.Error, $"InventoryScene::Refresh - {error}");

@@ -93,11 +93,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
                 PlayerManager.Instance.MainHeroId is null ? PlayerManager.Instance.Refresh() : Promise.Resolved()
             )
             .Then(() => skipSlots ? Promise.Resolved() : Gear.Refresh())
-            .Then(() =>
-            {
-                this.OrNull()?.RefreshVisual(silent);
-                onComplete?.Invoke();
-            })
+            .Then(() => this.OrNull()?.RedrawNextFrame(silent) ?? Promise.Resolved())
+            .Then(() => onComplete?.Invoke())
             .Catch(error =>
             {
                 DebugManager.Log(DebugType.Error, $"PetScene::Refresh - {error}");
