@@ -93,6 +93,29 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
             Shop.GetActiveOffers()!.Single(found => found.Record!.Id == "off_daily_deal");
     }
 
+    /// <summary>
+    /// A read of the inventory sent before a purchase is answered after its cost was taken, and holds the gems untaken:
+    /// the cost must outlast it, or the shop would sell with gems that the server has spent.
+    /// </summary>
+    [Fact]
+    public void ACostOutlastsAReadThatWasOnItsWayBeforeIt()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 1000, Inventory);
+        Driver.AnswerDelay = request => request.Url.Contains("inventory.json", StringComparison.Ordinal) ? 60 : 0;
+        Inventory.SetClean(false);
+        Inventory.Refresh();
+        Await<LiveOpsPurchaseResponse>(done =>
+            Shop.Purchase(Slot("c_gold", "gold_small").StoreItem!, null, done, null, showReward: false)
+        );
+        Settle();
+
+        Assert.Equal(1000 - 50, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+        AssertMirrorMatches("c_gems", "c_gold");
+        Driver.AnswerDelay = null;
+        Change(_ => { }, Inventory);
+        AssertMirrorMatches("c_gems", "c_gold");
+    }
+
     [Fact]
     public void WhatTheLiveStateNoLongerSellsIsRefusedWithoutACall()
     {

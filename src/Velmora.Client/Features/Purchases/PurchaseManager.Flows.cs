@@ -255,7 +255,8 @@ public sealed partial class PurchaseManager
 
     private static void PayInGame(PurchaseData data, int? count, Action succeed, Action<Exception>? onFailed)
     {
-        InventoryManager.Instance.Consume(data.Requirements);
+        var answered = new Promise();
+        InventoryManager.Instance.ConsumeAhead(data.Requirements, answered);
         string endpoint =
             $"purchase-perform?id={Uri.EscapeDataString(data.Id)}&prefix={GameConfigurationManager.DataPrefix}";
         if (count is { } units)
@@ -264,6 +265,7 @@ public sealed partial class PurchaseManager
             endpoint,
             reply =>
             {
+                answered.Resolve();
                 var main = data.Requirements.GetMainReward();
                 AnalyticsManager.Instance.Track(
                     new AnalyticsManager.EventPurchase
@@ -286,6 +288,7 @@ public sealed partial class PurchaseManager
             },
             error =>
             {
+                answered.Resolve();
                 Curtain.Lower();
                 onFailed?.Invoke(error);
             }

@@ -68,6 +68,30 @@ public sealed partial class InventoryManager
 
     public void Consume(RewardList? costs) => costs?.ForEach(Consume);
 
+    /// <summary>
+    /// Mirrors costs that a call on its way takes, and keeps them taken over every read answered before the call's own
+    /// answer: calls go out one after another, so such a read went out before the call and holds them untaken.
+    /// </summary>
+    /// <param name="answered">Resolved when the call is answered, whether it succeeded or failed.</param>
+    public void ConsumeAhead(RewardList costs, Promise answered)
+    {
+        Consume(costs);
+        Reread += TakeAgain;
+        answered.Finally(() => Reread -= TakeAgain);
+
+        // Only the counts move: the cost was told when it was first taken.
+        void TakeAgain()
+        {
+            foreach (var cost in costs)
+                if (
+                    cost.Category != InventoryCategory.Battlepass
+                    && IsStocked(cost.Category)
+                    && ItemsByGenericId[cost.Type] is { } held
+                )
+                    held.Change(-cost.Count);
+        }
+    }
+
     /// <summary>Takes one piece of gear away, without marking the manager dirty or raising its event.</summary>
     public void Consume(InventoryItem item) => Remove(item, 1);
 
