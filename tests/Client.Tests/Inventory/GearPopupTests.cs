@@ -91,6 +91,38 @@ public abstract class GearPopupTests : IDisposable
         Assert.Equal(held, Held(paid));
     }
 
+    /// <summary>
+    /// A level's texts are drawn again a moment after the level, for the piece that was raised: when another piece is
+    /// on show by then, the popup keeps showing that one.
+    /// </summary>
+    [Fact]
+    public void TheTextsOfALevelAreNotDrawnOverAnotherPiece()
+    {
+        var stack = OwnWithMaterials();
+        var other = Inventory.Catalog.Gear.First(data =>
+            !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && data.Id != stack.Data.Id
+        );
+        var screen = Open();
+        screen.ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+
+        Driver.Click("Upgrade", popup);
+        var raised = popup.Item!;
+        var shown = InventoryItem.Gear(other, "other");
+        popup.Init(shown, equipped: false);
+        string level = Texts(popup).Single(text => text.Contains($"{shown.Level}/"));
+        Driver.Seconds(1);
+
+        Assert.Equal(2, raised.Level);
+        Assert.Same(shown, popup.Item);
+        Assert.Contains(level, Texts(popup));
+        Assert.DoesNotContain(Texts(popup), text => text.Contains($"{raised.Level}/"));
+    }
+
+    private static List<string> Texts(GearPopup popup) =>
+        [.. popup.GetAllInChildren<EnhancedText>().Select(text => text.Text ?? "")];
+
     public enum Sending
     {
         Closing,

@@ -257,6 +257,51 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// Merging all with one cluster to merge is a single merge, whose key the server picks: until its answer the piece
+    /// waits under a local key, not one the server never hears of. A cluster that holds such a piece is left for a
+    /// later merge: nothing is merged, shown or sent.
+    /// </summary>
+    [Fact]
+    public void MergingAllKeepsUnconfirmedPiecesLocal()
+    {
+        var data = Kind(pets: false);
+        var next = Inventory.AllData[Inventory.GetNextRarity(data.Id)]!;
+        Own(data, 3);
+        var screen = Open<MergeScene>(
+            "MergeScene",
+            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
+        );
+        screen.MergeAllGear();
+        Assert.Contains(GearManager.LOCAL_MERGE_KEY, Single(next).SlottedId);
+        Settle();
+        Driver.Settle();
+        Assert.DoesNotContain(GearManager.LOCAL_MERGE_KEY, Single(next).SlottedId);
+        Forge(screen, "ForgeSingle").Visible = false;
+
+        // The merged piece, one more of its kind, and an unconfirmed third.
+        Own(next, 1);
+        var local = Unconfirmed(next);
+        Assert.Equal(3, Copies(next));
+        screen.MergeAllGear();
+        Assert.True(FirebaseManager.Instance.IsIdle);
+        Assert.False(Forge(screen, "ForgeSingle").Visible || Forge(screen, "ForgeAll").Visible);
+        Assert.Equal(3, Copies(next));
+        Assert.Same(local, Inventory.ItemsBySlottedId[local.SlottedId]);
+    }
+
+    private static InventoryItem Single(InventoryData data) =>
+        Inventory.ItemsBySlottedId.Values.Single(item => item?.Data == data)!;
+
+    /// <summary>A stack counts its copies, a piece of its own one.</summary>
+    private static long Copies(InventoryData data) =>
+        Inventory
+            .ItemsBySlottedId.Values.Where(item => item?.Data == data)
+            .Sum(item => item!.IsPristineGear ? item.Count : 1);
+
+    private static ForgeOverlay Forge(MergeScene screen, string name) =>
+        screen.GetAllInChildren<ForgeOverlay>(includeInactive: true).Single(forge => forge.SceneObject.Name == name);
+
+    /// <summary>
     /// The rarity and the faction that the merge list is narrowed to stand beside the filter buttons, each in its
     /// colour, and go when the filter goes back to all, also when changing to breaking does that.
     /// </summary>
