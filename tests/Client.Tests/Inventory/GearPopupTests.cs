@@ -164,6 +164,30 @@ public abstract class GearPopupTests : IDisposable
         Assert.False(OverlayManager.Instance.IsCurtainUp);
     }
 
+    /// <summary>
+    /// A press that the bag cannot pay for changes nothing and says so, and the live-operations profile learns that
+    /// the player wanted more than they had, which the offers' rules read.
+    /// </summary>
+    [Fact]
+    public void AnUpgradeThatCannotBePaidIsToldToTheProfile()
+    {
+        var stack = OwnWithMaterials();
+        Driver.Edit(call =>
+        {
+            foreach (var type in m_granted.Keys)
+                call.Player[$"inventory/{type}"] = 0;
+        });
+        Reread();
+        Open().ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+
+        Press(popup);
+        Assert.Equal((1, 0), (stack.Level, popup.PendingUpgrades));
+        bool told = false;
+        Driver.Edit(call => told = call.Private.Bool("liveops/profile/PlayerInfo/UnableToUpgradeFlag"));
+        Assert.True(told);
+    }
+
     /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
     private InventoryItem OwnWithMaterials()
     {

@@ -103,6 +103,33 @@ public sealed class LiveOpsModelTests : ShopSession
         Assert.Equal("""["off_limited_ada"]""", info.At("HeroEventOfferInfo/ActivatedOffers")!.ToJsonString());
     }
 
+    /// <summary>
+    /// The features write their moments into the profile as they happen: a relation level that a reward raised (and
+    /// the bistro's statistics that it moves, which only the client reports), and an account level reached.
+    /// </summary>
+    [Fact]
+    public void ARaisedRelationAndANewLevelReachTheProfile()
+    {
+        var girl = BistroManager.Instance.AllGirls.Values.First(each => each.Data.UnnyId != "");
+        int next = BistroManager.Instance.RelationLevels[girl.GetRelationLevel()];
+        long level = PlayerManager.Instance.Level;
+        Inventory.Claim([
+            new Reward(InventoryCategory.Relation, girl.Data.Id, next - girl.Relation),
+            Reward.Xp(PlayerManager.Instance.AllLevelProgress.Values.Last().Xp),
+        ]);
+        Settle();
+
+        var profile = Profile();
+        var entry = profile.At("BistroGirls/Entries")!.AsArray().Single(each => each.Text("Id") == girl.Data.UnnyId);
+        Assert.Equal(girl.GetRelationLevel(), entry.Int("RelationLevel"));
+        Assert.True(PlayerManager.Instance.Level > level);
+        Assert.Equal(PlayerManager.Instance.Level, profile.At("PlayerInfo/Level").AsLong());
+        Assert.Equal(
+            girl.GetRelationLevel(),
+            Driver.StoredPlayer.At("stats/quests/persistent/bistro_max_level").AsInt()
+        );
+    }
+
     [Fact]
     public void APackIsActivatedOnceAndListedInTheProfileAfterTheServerHasIt()
     {

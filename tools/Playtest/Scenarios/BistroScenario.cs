@@ -263,6 +263,7 @@ internal sealed partial class BistroScenario : Scenario
         long gold = game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
         long earned = bistro.NewDay.Earned.GetCount(ItemIds.GOLD);
         game.Expect(earned > 0, "the day to bring gold");
+        int opened = OpenedDays(game);
         game.Click("ButtonOpen");
         Confirm(game);
         game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals);
@@ -300,6 +301,15 @@ internal sealed partial class BistroScenario : Scenario
         game.Expect(Stored(game, "open").AsLong() > 0, "the day to be opened");
         game.ExpectEqual(gold + earned, game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
         game.ExpectEqual(BistroManager.Instance.CurrentlyInBistro.Count, Stored(game, "current")!.AsArray().Count);
+        // The live-operations profile, whose offer rules read it, counts the day.
+        game.WaitUntil(() => OpenedDays(game) == opened + 1, what: "the profile to count the day");
+    }
+
+    private static int OpenedDays(GameDriver game)
+    {
+        int days = 0;
+        game.Edit(call => days = call.Private.Int("liveops/profile/PlayerInfo/BistroNewDays"));
+        return days;
     }
 
     private static void OpenTheOffers(GameDriver game, BistroScene bistro)

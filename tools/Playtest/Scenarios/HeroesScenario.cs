@@ -95,6 +95,15 @@ internal sealed class HeroesScenario : Scenario
             (2, 1),
             (HeroManager.Instance.AllHeroes[second.Id]!.Level, HeroManager.Instance.AllHeroes[second.Id]!.EvoStep)
         );
+        // The best level of the heroes reached the live-operations profile, whose offer rules read it.
+        game.WaitUntil(() => BestHeroLevel(game) == 3, what: "the profile to hold the heroes' best level");
+    }
+
+    private static int BestHeroLevel(GameDriver game)
+    {
+        int level = 0;
+        game.Edit(call => level = call.Private.Int("liveops/profile/PlayerInfo/MechLevelMax"));
+        return level;
     }
 
     private static void Enter<T>(GameDriver game)

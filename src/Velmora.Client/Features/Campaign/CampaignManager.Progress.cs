@@ -73,5 +73,6 @@ public sealed partial class CampaignManager
 
         DebugManager.Log(DebugType.Info, $"Chapters Completed = {CompletedChapters}");
         DebugManager.Log(DebugType.Info, $"Stages Completed = {CompletedStages}");
+        PlayerManager.InstanceOrNull?.ReportLevelsAndChapters();
     }
 }

@@ -140,6 +140,7 @@ public sealed partial class CampaignManager : ICanReportResult
 
     private void OnResultAccepted(JsonNode? answer, ChapterItem chapter, GameState state, Session run)
     {
+        PlayerManager.InstanceOrNull?.ReportLevelsAndChapters();
         var loot = Util.ExtractRewards(answer);
         loot.RemoveAll(reward => reward.Category == InventoryCategory.XP);
         InventoryManager.Instance.Claim(loot);

@@ -63,5 +63,6 @@ public sealed partial class PlayerManager
         PendingLevelUp = new PopupAccLevelUpData { Level = Level, Rewards = rewards.Compound() };
         m_oldLevel = Level;
         QuestManager.InstanceOrNull?.ModifyStat("level", (int)Level, "set");
+        ReportLevelsAndChapters();
     }
 }

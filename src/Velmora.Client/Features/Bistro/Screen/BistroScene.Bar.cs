@@ -75,6 +75,7 @@ public sealed partial class BistroScene
     {
         if (!paid)
             PlayerManager.Instance.ClearSeen("PurchaseManager", "off_newday_free");
+        PlayerManager.Instance.ReportBistroNewDay(paid);
         RefreshUpgradeNotification();
         RefreshNewDayTimerAndNotification();
         RefreshOffers();

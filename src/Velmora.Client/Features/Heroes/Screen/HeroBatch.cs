@@ -73,9 +73,10 @@ public sealed class HeroBatch
         steps.Clear();
     }
 
-    /// <summary>What the server counted for the quests in the same call.</summary>
+    /// <summary>What the server counted for the quests in the same call, and the heroes' best level for the offers.</summary>
     private void MirrorStats((string Id, int Count)[] counts, bool evolves)
     {
+        PlayerManager.InstanceOrNull?.ReportMechLevel();
         if (QuestManager.InstanceOrNull is not { } quests)
             return;
         foreach (var (id, count) in counts)

@@ -172,6 +172,7 @@ public sealed partial class InventoryManager
         int level = girl.GetRelationLevel();
         if (level == before || change < 0)
             return;
+        PlayerManager.InstanceOrNull?.ReportGirlRelation(girl);
         OnRelationLevelChaged?.Invoke(girl);
         girl.BioNotification |= level == 2 || (level > 2 && level % 2 == 1);
         girl.NewRelationLevel = level;

@@ -352,6 +352,7 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     private static void CannotPay(RewardList cost)
     {
+        PlayerManager.Instance.ReportCantUpgrade();
         var reversed = cost.Clone();
         reversed.Reverse();
         if (!Inventory.CheckForOptionsPopup(reversed))
