@@ -77,7 +77,7 @@ public sealed class MinigameReportTests : IDisposable
 
     /// <summary>
     /// A play made as the event's end draws near reaches the server before the end, however few are queued with it;
-    /// the screen left open past the end then sends nothing.
+    /// the screen then goes back past the end and sends nothing.
     /// </summary>
     [Fact]
     public void PlaysMadeAsTheEventsEndDrawsNearAreTakenBeforeIt()
@@ -104,8 +104,8 @@ public sealed class MinigameReportTests : IDisposable
         m_game.Settle();
         Assert.Equal((2, StoredEnergy), (Attempts(), Energy));
 
+        // Past the end the screen goes back by itself, with nothing more to send.
         m_game.SkipTime(TimeSpan.FromMinutes(1));
-        m_game.Press(Key.Escape);
         m_game.WaitFor<MainScene>();
         m_game.Settle();
         Assert.Equal(2, Attempts());
