@@ -359,6 +359,47 @@ public sealed class GearScreenTests : IDisposable
     private static EnhancedText Choice(MergeScene screen, string name) =>
         screen.GetAllInChildren<EnhancedText>(includeInactive: true).Single(text => text.SceneObject.Name == name);
 
+    /// <summary>
+    /// With the crew full, a piece picked into the place of another of its slot goes into the place that the other
+    /// leaves, not the slot's first, which holds a third piece that stays on.
+    /// </summary>
+    [Fact]
+    public void APickedPlaceTakesTheSubSlotThatItsPieceLeaves()
+    {
+        var kinds = Inventory
+            .Catalog.Gear.Where(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .DistinctBy(data => data.GetName())
+            .ToList();
+        var slot = kinds
+            .GroupBy(data => data.Slot)
+            .First(group => group.Count() >= 3 && Gear.AllData[group.Key]!.Count >= 2);
+        var (first, second, third) = (slot.ElementAt(0), slot.ElementAt(1), slot.ElementAt(2));
+        var others = kinds.Where(data => data.Slot != slot.Key).Take(Gear.GearLimit - 2).ToList();
+        Own([.. new[] { first, second, third }.Concat(others).Select(data => (data, 1))]);
+        var screen = Open<InventoryScene>("InventoryScene");
+        foreach (var data in new[] { first, second }.Concat(others))
+            PressEquip(screen, Inventory.ItemsBySlottedId[data.Id]!);
+        Assert.True(Gear.GenericGearFull());
+        var (kept, left) = (Worn(first), Worn(second));
+        Assert.Equal([kept, left], Gear.Slots[slot.Key]!.Take(2));
+        int position = Gear.GetPositionOfGear(left.SlottedId);
+
+        ((IGearScreen)screen).ShowGearPopup(true, Inventory.ItemsBySlottedId[third.Id]!, equipped: false);
+        Driver.Click(Driver.WaitFor<GearPopup>().EquipButton);
+        Driver.Settle();
+        screen.OnSlotPicked(position);
+        Settle();
+        Driver.Settle();
+
+        var placed = Worn(third);
+        Assert.Equal([kept, placed], Gear.Slots[slot.Key]!.Take(2));
+        Assert.Equal(position, Gear.GetPositionOfGear(placed.SlottedId));
+        Assert.False(Gear.IsItemEquipped(left));
+    }
+
+    private static InventoryItem Worn(InventoryData data) =>
+        Gear.GetAllEquippedItems().Single(item => item.Data == data);
+
     /// <summary>Breaking a worn piece takes it off only once the player says yes: backing out of the question leaves it on.</summary>
     [Fact]
     public void BreakingTakesNothingOffUntilThePlayerSaysYes()
