@@ -357,6 +357,10 @@ internal sealed class HubScenario : Scenario
         game.Click("BuyEnergy", energy);
         if (game.FindControl(GameConfigurationManager.GamePrefix + "btn_pay") is { } confirm)
             game.Click(confirm);
+        // The pack's energy flies from the popup to its counter, and the popup closes once it is on its way.
+        game.Expect(Scenes.FindAll<ParticleImage>().Count > 0 && energy.Visible, "the energy to fly to its counter");
+        game.Frames(15);
+        game.Shot("energy-flying");
         game.WaitUntil(() => game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() < gems);
         game.WaitUntilGone<PopupEnergy>();
     }

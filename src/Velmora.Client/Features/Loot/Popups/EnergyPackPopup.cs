@@ -19,6 +19,7 @@ public abstract class EnergyPackPopup : IPopup
     protected abstract string BuyButtonName { get; }
 
     protected EnhancedText Left => m_left;
+    protected FirebaseRewardButton BuyButton => m_buy;
 
     /// <summary>Sets up the buy button; the pack's size, 0 when none is for sale.</summary>
     protected long SetupBuy(Action onBought) => PlayerManager.Instance.SetupEnergyButton(m_buy, Pool, onBought);

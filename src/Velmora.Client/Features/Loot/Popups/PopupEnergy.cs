@@ -3,6 +3,11 @@ namespace Velmora.Client;
 /// <summary>Sells a pack of energy for gems, a few times a day.</summary>
 public sealed class PopupEnergy : EnergyPackPopup
 {
+    /// <summary>How long the popup stays while the energy flies from it to its counter.</summary>
+    private const float FLIGHT_SECONDS = 1;
+
+    private long m_amount;
+
     protected override string Pool => ItemIds.DEFAULT_ENERGY;
     protected override string HeadingKey => "title_energy";
     protected override Color RaysColor => Theme.Cyan;
@@ -11,7 +16,7 @@ public sealed class PopupEnergy : EnergyPackPopup
     public override void Init(IPopupData? data)
     {
         base.Init(data);
-        long amount = SetupBuy(OnConfirmed);
+        long amount = m_amount = SetupBuy(OnConfirmed);
         if (amount == 0)
         {
             OverlayManager.Instance.ShowQuickMessage("energy_packs_gone");
@@ -21,5 +26,11 @@ public sealed class PopupEnergy : EnergyPackPopup
         Left.SetText("energy_pack", amount, PlayerManager.Instance.EnergyPurchaseLimit);
     }
 
-    public void OnConfirmed() => Hide();
+    /// <summary>The pack is bought: its energy flies from here to the counter, and the popup closes once it is on its way.</summary>
+    public void OnConfirmed()
+    {
+        InventoryManager.Instance.InitAttraction(this, Reward.Energy(m_amount));
+        (BuyButton.Visible, Left.Visible) = (false, false);
+        After(FLIGHT_SECONDS, Hide).Unscaled();
+    }
 }
