@@ -30,8 +30,6 @@ public sealed partial class Animator
         TakeTransition();
     }
 
-    public void ResetTrigger(string name) => m_triggers.Remove(name);
-
     private void TakeTransition()
     {
         if (Current is not { } current)

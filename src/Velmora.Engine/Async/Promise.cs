@@ -26,13 +26,6 @@ public class Promise
         return promise;
     }
 
-    public static Promise Rejected(Exception error)
-    {
-        var promise = new Promise();
-        promise.Reject(error);
-        return promise;
-    }
-
     /// <summary>Resolves when all have; rejects with the first that does.</summary>
     public static Promise All(params IReadOnlyCollection<Promise> promises)
     {

@@ -35,8 +35,6 @@ public sealed partial class Camera : Component
 
     public Vector2 ViewportToWorld(Vector2 viewport) => View.PointAt(viewport);
 
-    public Vector2 WorldToScreen(Vector2 world) => WorldToViewport(world) * PixelSize;
-
     public Vector2 ScreenToWorld(Vector2 pixel) => ViewportToWorld(pixel / PixelSize);
 
     /// <summary>Rattles the picture by up to <paramref name="strength"/> units, dying away. A stronger shake goes on undisturbed.</summary>

@@ -7,7 +7,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 {
     public static Color White => new(1, 1, 1);
     public static Color Black => new(0, 0, 0);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f);
     public static Color Clear => new(0, 0, 0, 0);
 
     /// <summary>From 0xRRGGBB.</summary>

@@ -24,8 +24,6 @@ public static class Maths
     /// <summary>The shortest turn between two angles, from -180 to 180.</summary>
     public static float DeltaAngle(float from, float to) => 180 - Repeat(from - to + 180, 360);
 
-    public static float LerpAngle(float from, float to, float t) => from + DeltaAngle(from, to) * Clamp01(t);
-
     public static float SmoothStep(float t)
     {
         t = Clamp01(t);

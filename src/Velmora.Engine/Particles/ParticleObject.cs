@@ -8,8 +8,6 @@ public class ParticleObject : Component
     /// <summary>Its particle as last seen.</summary>
     public Particle Particle { get; private set; }
 
-    public bool IsAttached => m_spawner is not null;
-
     /// <summary>Ends the particle and leaves the object in the scene, under the spawner's parent for released objects.</summary>
     public void Release()
     {

@@ -24,8 +24,6 @@ public sealed class Body : Component
     /// <summary>Its place in the physics world while enabled.</summary>
     internal int Slot { get; set; }
 
-    public void AddImpulse(Vector2 impulse) => Velocity += impulse / Mass;
-
     /// <summary>Travels there in the next step, as far as walls allow. To jump, set the transform's position.</summary>
     public void MoveTo(Vector2 position) => m_destination = position;
 

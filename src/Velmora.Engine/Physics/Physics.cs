@@ -15,8 +15,6 @@ public static class Physics
         return mask;
     }
 
-    public static bool LayersCollide(int a, int b) => (World.LayerMasks[a] & 1 << b) != 0;
-
     public static void SetLayersCollide(int a, int b, bool collide)
     {
         var masks = World.LayerMasks;

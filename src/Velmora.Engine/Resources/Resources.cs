@@ -43,9 +43,6 @@ public static class Resources
                 .Select(file => file[(T.Folder.Length + 1)..^T.Extension.Length])
         );
 
-    public static List<T> LoadAll<T>(string folder)
-        where T : class, IResource<T> => List<T>(folder).ConvertAll(Load<T>);
-
     public static Sprite? FindSprite(string path)
     {
         foreach (var pack in s_packs)

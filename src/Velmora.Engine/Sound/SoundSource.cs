@@ -57,10 +57,6 @@ public sealed class SoundSource : Component
         Play();
     }
 
-    /// <summary>Plays a clip over whatever is playing. It runs to its end, even if the object doesn't.</summary>
-    public void PlayOneShot(SoundClip clip, float volume = 1) =>
-        Mixer.Play(clip, m_volume * volume, Pitch, false, Group);
-
     public void Stop() => m_voice?.Stop();
 
     public void FadeTo(float volume, float seconds)

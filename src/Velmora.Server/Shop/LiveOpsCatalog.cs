@@ -182,8 +182,6 @@ internal sealed class LiveOpsCatalog
         /// <summary>Seconds after which the offer comes back; 0 never.</summary>
         public long Repeat => Node.Long("repeat");
 
-        public bool IsHidden => (Positioning & HIDDEN) != 0;
-
         public JsonObject ToJson() =>
             new()
             {
@@ -200,8 +198,6 @@ internal sealed class LiveOpsCatalog
                 ["bistroGirlId"] = Node.Text("bistroGirlId"),
                 ["customTitle"] = Node.Text("customTitle"),
             };
-
-        private const int HIDDEN = 256;
 
         private static readonly string[] POSITIONS =
         [

@@ -29,8 +29,6 @@ public sealed partial class ContentScene : IScene
     public bool DeepLinked => m_bDeepLinked;
     public string? SelectedId => m_selected?.Id;
     public NpcData? Selected => m_selected;
-    public IReadOnlyList<WardrobeButton> Wardrobe => m_arrWardrobeButtons;
-    public int CurrentOutfit => m_nCurrentIndex;
     public bool IsCharacterViewShown => SelectedContainer.Visible;
     public bool IsStoryShown => m_storyShown;
     public StoryContainer StoryContainer => ContentManager.Instance.PlayerIn(m_storyHost);

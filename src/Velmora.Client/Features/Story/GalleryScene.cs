@@ -16,7 +16,6 @@ public sealed partial class GalleryScene : IScene
     private StoryAnimation? m_animation;
 
     public StoryAnimation? Animation => m_animation;
-    public StoryAnimationClipPicker ClipPicker => Picker;
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
     public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
@@ -24,7 +23,6 @@ public sealed partial class GalleryScene : IScene
     public Reward? Shown => ViewContainer.Visible ? m_shown : null;
     public IReadOnlyList<Reward> Owned => m_arrOwned;
     public IReadOnlyList<(ContentItemView Element, Reward Payload)> Tiles => m_arrContentPool.Shown;
-    public bool IsDeepLinked => m_bDeepLinked;
 
     public static string PhotoPath(string id) =>
         $"{GameConfigurationManager.DataPrefix}content/photos/{id}".ToLowerInvariant();

@@ -73,9 +73,7 @@ public sealed partial class StoryContainer : View
     public StoryData? Story => m_story;
     public ThreadItem? Thread => m_thread;
     public int Index => m_nIndex;
-    public bool IsAuto => m_bAuto;
     public bool IsFinishing => m_bFinishing;
-    public bool IsReplaying => m_bThreadReplaying;
     public bool IsLogShown => LogPopup.Visible;
     public bool CanSkip => ButtonSkip.Visible && TopContainer.Visible && !m_bUnskippable;
     public string HeroId

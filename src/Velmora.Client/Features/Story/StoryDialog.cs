@@ -18,7 +18,6 @@ public sealed class StoryDialog : View
     public float SecondsPerLetter { get; set; } = 0.04f;
     public bool IsTyping => m_typing;
     public StoryFragment? Fragment => m_fragment;
-    public string ShownText => m_text.Text;
 
     public void Show(bool visible) => m_bVisible = visible;
 

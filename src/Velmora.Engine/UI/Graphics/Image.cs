@@ -37,8 +37,6 @@ public class Image : Graphic
 
     private bool IsSliced => Sprite!.Slice != default;
 
-    public void SetNativeSize() => Rect.Size = Sprite?.Size ?? Vector2.Zero;
-
     internal void DrawShape(DrawList draw, in Paint paint)
     {
         if (Sprite is null || Fill <= 0 || Rect.LocalRect.IsEmpty)

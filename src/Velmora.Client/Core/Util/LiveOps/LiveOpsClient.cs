@@ -253,6 +253,7 @@ public sealed class LiveOpsClient
             ["product"] = payment.ProductId,
             ["price"] = payment.Price,
             ["currency"] = payment.Currency,
+            ["receipt"] = payment.Receipt,
         };
         FirebaseManager.Instance.CallFunctionPost(
             "liveops-report",

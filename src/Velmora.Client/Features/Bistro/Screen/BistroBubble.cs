@@ -16,7 +16,6 @@ public sealed class BistroBubble : View
     private EnhancedText Text = null!;
 
     public bool IsTyping => m_shown < m_full.Length;
-    public string FullText => m_full;
 
     /// <summary>The tap that completes and closes her line.</summary>
     public Button Control { get; private set; } = null!;

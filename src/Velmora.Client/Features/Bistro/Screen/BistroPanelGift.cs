@@ -14,7 +14,6 @@ public sealed class BistroPanelGift : BistroPanel
     private readonly Dictionary<string, Widget> m_glows = [];
 
     public Action? TutorialCallback { get; set; }
-    public string? SelectedGift => m_selected;
     public FirebaseRewardButton GiveButton => Button;
 
     /// <summary>The tile of the first gift that the player holds, for the tutorial to point at.</summary>

@@ -102,8 +102,6 @@ public sealed class BistroTv : View
     private Widget Glow = null!;
     private int m_frame;
 
-    public int FrameIndex => m_frame;
-
     /// <summary>The set's casing, which the bar's decoration recolours.</summary>
     public Image Frame { get; private set; } = null!;
 

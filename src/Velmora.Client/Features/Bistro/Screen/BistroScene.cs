@@ -33,7 +33,6 @@ public sealed partial class BistroScene : IScene
 
     public BistroGirlItem? Selected => m_selected;
     public IEnumerable<BistroGirlItem> GirlItems => m_arrGirlItems.Keys;
-    public IReadOnlyList<BistroGirlSlot> GirlSlots => m_arrGirlSlots;
     public IReadOnlyList<BistroPanel> LeftPanels => PanelsLeft;
     public IReadOnlyList<BistroPanel> RightPanels => PanelsRight;
     public IReadOnlyList<BistroButton> LeftButtons => ButtonsLeft;

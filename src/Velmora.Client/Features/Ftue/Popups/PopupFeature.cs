@@ -23,8 +23,6 @@ public sealed class PopupFeature : IPopup
     private float m_lateralSlide;
     private bool m_bAnimating;
 
-    public bool IsAnimating => m_bAnimating;
-
     protected override bool IsDismissable => false;
     protected override string? OpenSound => "snd_popup_open";
 

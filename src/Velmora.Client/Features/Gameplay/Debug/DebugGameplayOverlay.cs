@@ -32,8 +32,6 @@ public sealed partial class DebugGameplayOverlay : View
 
     private static Session? Run => SessionManager.Instance.GetActiveSession();
 
-    public static Filter LastFilter => m_nFilter;
-
     /// <summary>Binds the panel to the scene it is over: a battle scene, or none in the sandbox and the doodle scene.</summary>
     public void Init(GameplayScene? scene, ChapterItem? chapter, GameplaySandbox? sandbox)
     {

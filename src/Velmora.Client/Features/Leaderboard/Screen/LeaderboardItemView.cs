@@ -79,9 +79,6 @@ public sealed class LeaderboardItemView(bool podium) : View, IPoolableElement<Le
 
     public void ShowRelegate() => RelegateMarker.Visible = true;
 
-    public bool ShowsAdvance => AdvanceMarker.Visible;
-    public bool ShowsRelegate => RelegateMarker.Visible;
-
     protected override Widget Layout()
     {
         Crowns =

@@ -7,8 +7,6 @@ public sealed class TimerSpeedToggle : View
     private Widget Check = null!;
     private bool m_bChecked;
 
-    public bool IsChecked => m_bChecked;
-
     protected override void OnStart()
     {
         var premium = PremiumManager.Instance;

@@ -24,7 +24,6 @@ public sealed partial class EventBossScene : IScene
 
     public EventData? Event => m_event;
     public Leaderboard? Standings => m_leaderboard;
-    public bool SeasonOver => m_bSeasonOver;
     public bool IsAdvanceShown => PopupAdvance.Visible;
 
     public override void OnLoaded(NavigationPayload payload)

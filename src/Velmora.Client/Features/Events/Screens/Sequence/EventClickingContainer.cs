@@ -25,8 +25,6 @@ public sealed partial class EventClickingContainer : View
     public EventStepData? Step => m_data;
 
     /// <summary>The score gained in this opening and not yet sent.</summary>
-    public long PendingScore => m_nScore;
-
     public Button TapButton => InteractButton;
 
     public void Init(EventStepData stepData)

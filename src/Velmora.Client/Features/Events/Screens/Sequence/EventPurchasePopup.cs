@@ -32,7 +32,6 @@ public sealed class EventPurchasePopup : View
     private int m_nCurrentCount = 1;
 
     public int CurrentCount => m_nCurrentCount;
-    public int MaxAvailable => m_nMaxAvailable;
     public FirebaseRewardButton BuyButton => Button;
 
     public void Init(LiveOpsSlot slot)
