@@ -72,10 +72,7 @@ public sealed class GearScreenTests : IDisposable
     {
         var data = Kind(pets: false);
         Own(data, 3);
-        var screen = Open<MergeScene>(
-            "MergeScene",
-            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
-        );
+        var screen = OpenMerge();
         var copies = Tiles(screen, data.Id);
         Assert.Equal(3, copies.Count);
 
@@ -108,10 +105,7 @@ public sealed class GearScreenTests : IDisposable
             .OrderBy(data => data.Id, StringComparer.Ordinal)
             .ToList();
         Own([(kinds[0], 3), .. kinds.Skip(1).Select(data => (data, 200 / (kinds.Count - 1) + 1))]);
-        var screen = Open<MergeScene>(
-            "MergeScene",
-            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
-        );
+        var screen = OpenMerge();
         Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
         Driver.Settle();
         var head = Tiles(screen, kinds[0].Id);
@@ -267,10 +261,7 @@ public sealed class GearScreenTests : IDisposable
         var data = Kind(pets: false);
         var next = Inventory.AllData[Inventory.GetNextRarity(data.Id)]!;
         Own(data, 3);
-        var screen = Open<MergeScene>(
-            "MergeScene",
-            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
-        );
+        var screen = OpenMerge();
         screen.MergeAllGear();
         Assert.Contains(GearManager.LOCAL_MERGE_KEY, Single(next).SlottedId);
         Settle();
@@ -310,10 +301,7 @@ public sealed class GearScreenTests : IDisposable
     {
         var data = Kind(pets: false);
         Own(data, 3);
-        var screen = Open<MergeScene>(
-            "MergeScene",
-            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
-        );
+        var screen = OpenMerge();
         var (rarity, faction) = (Choice(screen, "RarityChoice"), Choice(screen, "FactionChoice"));
         Assert.False(rarity.Visible || faction.Visible);
 
@@ -408,10 +396,7 @@ public sealed class GearScreenTests : IDisposable
         Own(data, 2);
         PressEquip(Open<InventoryScene>("InventoryScene"), Inventory.ItemsBySlottedId[data.Id]!);
         var worn = Gear.GetAllEquippedItems().Single(item => item.Data == data);
-        var screen = Open<MergeScene>(
-            "MergeScene",
-            new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW }
-        );
+        var screen = OpenMerge();
         Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
         Driver.Settle();
         screen.SelectForBreaking(Tiles(screen, data.Id).Single(tile => tile.InventoryItem == worn));
@@ -553,6 +538,10 @@ public sealed class GearScreenTests : IDisposable
     }
 
     private void Settle() => Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+
+    /// <summary>The merge screen over the crew's gear.</summary>
+    private MergeScene OpenMerge() =>
+        Open<MergeScene>("MergeScene", new MergeNavigationPayload { InventoryItemGroup = GearLimitGroup.CREW });
 
     private T Open<T>(string scene, NavigationPayload? payload = null)
         where T : IScene

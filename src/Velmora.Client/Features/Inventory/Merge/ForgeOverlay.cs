@@ -133,7 +133,13 @@ public sealed class ForgeOverlay : View
             m_resultHolder.Animate(0.35f, t => m_resultHolder.Rect.SetScale(float.Lerp(0.8f, 1, t)), Ease.OutBack);
         }
         m_stage = Stage.Revealing;
-        m_results.Refresh(m_made, onFinished: Revealed, noDelay: atOnce, perItem: atOnce ? null : ComeOut);
+        m_results.Refresh(
+            m_made,
+            // Shown one by one, the last has its moment before the forge is done.
+            onFinished: atOnce ? Revealed : () => m_reveal = this.After(RESULT_POP_SECONDS, Revealed),
+            noDelay: atOnce,
+            perItem: atOnce ? null : ComeOut
+        );
     }
 
     /// <summary>A result pops out of the forge, and the list follows it.</summary>
@@ -146,6 +152,8 @@ public sealed class ForgeOverlay : View
 
     private void Revealed()
     {
+        if (m_stage == Stage.Done)
+            return;
         m_stage = Stage.Done;
         (m_close.Visible, m_skip.Visible) = (true, false);
         // The list ends where it followed the last result to.

@@ -36,6 +36,14 @@ public sealed partial class MergeScene
     private Widget[] m_mergeElements = [];
     private Widget[] m_breakElements = [];
 
+    /// <summary>A panel of choices that drops from the corner under the filter buttons, over the list.</summary>
+    private static FilterPanel DropDown(int itemLimit) =>
+        Make<FilterPanel>()
+            .Set(panel => panel.ItemLimit = itemLimit)
+            .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
+            .Floating()
+            .Hidden();
+
     protected override Widget Layout()
     {
         var tiles = RecyclingGrid(Theme.TILE);
@@ -89,24 +97,9 @@ public sealed partial class MergeScene
             ),
             Box(
                     Well(Scroll(tiles).As(out m_gearScroll)),
-                    // Each drops from the corner under its buttons, over the list.
-                    Make<FilterPanel>()
-                        .Set(panel => panel.ItemLimit = SORTING_CHOICES)
-                        .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
-                        .Floating()
-                        .As(out m_raritySorting)
-                        .Hidden(),
-                    Make<FilterPanel>()
-                        .Set(panel => panel.ItemLimit = SORTING_CHOICES)
-                        .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
-                        .Floating()
-                        .As(out m_factionSorting)
-                        .Hidden(),
-                    Make<FilterPanel>()
-                        .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
-                        .Floating()
-                        .As(out m_raritySelection)
-                        .Hidden()
+                    DropDown(SORTING_CHOICES).As(out m_raritySorting),
+                    DropDown(SORTING_CHOICES).As(out m_factionSorting),
+                    DropDown(0).As(out m_raritySelection)
                 )
                 .Flex()
         );
