@@ -89,21 +89,15 @@ public sealed partial class PopupInbox : IPopup
             ClaimIdleTime(mail.Rewards);
         }
         mail.Claimed = true;
-        if (random)
-            Curtain.Raise(LoadPauseMode.Dark);
-        else
-            Refresh();
-
-        Inbox.ClaimInProgress = true;
-        FirebaseManager.Instance.CallFunction(
+        SendClaim(
             QueryText.Append(
                 "inbox-claim",
                 ("item", mail.Id),
                 ("prefix", Prefix),
                 ("liveSuffix", FirebaseManager.LiveSuffix)
             ),
-            answer => Claimed(random, answer),
-            error => ClaimFailed([mail], random, error)
+            [mail],
+            random
         );
     }
 
@@ -116,16 +110,24 @@ public sealed partial class PopupInbox : IPopup
         bool random = rewards.HasRandom;
         if (rewards.Count > 0 && !random)
             GrantNow(rewards);
+        SendClaim(QueryText.Append("inbox-claimAll", ("prefix", Prefix)), claimed, random);
+    }
+
+    /// <summary>
+    /// Sends a claim of the mails: a random reward waits under the curtain for the server's roll, any other is already
+    /// shown, and the list is drawn again at once.
+    /// </summary>
+    private void SendClaim(string query, List<InboxItemData> mails, bool random)
+    {
         if (random)
             Curtain.Raise(LoadPauseMode.Dark);
         else
             Refresh();
-
         Inbox.ClaimInProgress = true;
         FirebaseManager.Instance.CallFunction(
-            QueryText.Append("inbox-claimAll", ("prefix", Prefix)),
+            query,
             answer => Claimed(random, answer),
-            error => ClaimFailed(claimed, random, error)
+            error => ClaimFailed(mails, random, error)
         );
     }
 
