@@ -216,6 +216,47 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.True(Run.XP + Run.UncollectedXp > experience);
     }
 
+    /// <summary>
+    /// A herd of the first chapter's sets off beyond the edge of the view and charges along its way whatever the hero
+    /// does: it runs over one who stays where she stood, passes one who stepped aside, and is gone once past.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, false)]
+    public void AHerdChargesThroughWhereTheHeroStoodAndIsGoneOncePast(float aside, bool runOver)
+    {
+        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+            active.SceneObject.Destroy();
+        var timeline = Timeline(
+            """
+            { "Start": 0, "End": 1, "Direction": [1, 0], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_east" }
+            """
+        );
+        Play(0.1f);
+        var herd = Assert.Single(Hordes);
+        var start = Hero.Position;
+        Assert.NotEmpty(herd.ActiveMirrors);
+        Assert.All(herd.ActiveMirrors.Values, mob => Assert.True(mob.Position.X - start.X > 8));
+
+        Hero.Transform.Position = start + new Vector2(0, aside);
+        float widest = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            Play(0.1f);
+            widest = herd.ActiveMirrors.Values.Select(mob => MathF.Abs(mob.Position.Y - start.Y)).Append(widest).Max();
+        }
+        Assert.InRange(widest, 0, runOver ? 3 : 2.5f);
+        Assert.Equal(runOver, Hero.Health < Hero.BHP);
+
+        // A beast that ran head on into her pushes on until she steps out of its way.
+        Hero.Transform.Position = start + new Vector2(0, 4);
+        Play(1);
+        Assert.All(herd.ActiveMirrors.Values, mob => Assert.True(mob.Position.X < start.X));
+        timeline.OutOfBounds = 16;
+        Play(5);
+        Assert.Empty(herd.ActiveMirrors);
+    }
+
     [Theory]
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]

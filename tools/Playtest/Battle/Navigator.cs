@@ -12,8 +12,13 @@ internal sealed class Navigator
 
     private const float ESCAPE_SECONDS = 2;
 
-    /// <summary>How close to a boss the hero keeps on the map.</summary>
-    private const float BOSS_REACH = 5;
+    /// <summary>
+    /// How far from a boss the hero circles it on the map, clear of its bulk; how near once her weapons have not hurt
+    /// it for so many seconds, as short-reaching ones do not from afar.
+    /// </summary>
+    private const float BOSS_ORBIT = 6;
+    private const float BOSS_ORBIT_NEAR = 3;
+    private const float BOSS_PATIENCE = 3;
 
     /// <summary>How far a chest may lie for the hero to fetch it.</summary>
     private const float CHEST_REACH = 12;
@@ -23,6 +28,14 @@ internal sealed class Navigator
     private const float CALM = 0.35f;
     private const float SWIRL = 0.8f;
     private const float GREED = 0.3f;
+
+    /// <summary>
+    /// How far ahead of a charging herd the hero minds it, how much room she leaves its flank, and how it weighs
+    /// against the crowd's push.
+    /// </summary>
+    private const float CHARGE_REACH = 9;
+    private const float CHARGE_MARGIN = 1;
+    private const float CHARGE_FEAR = 4;
 
     /// <summary>How far a gem may lie for the hero to walk over to it.</summary>
     private const float GEM_REACH = 6;
@@ -52,6 +65,9 @@ internal sealed class Navigator
     ];
 
     private Vector2 m_lastMove;
+
+    /// <summary>The health of the boss in the fight, and since when it has not changed.</summary>
+    private (float Health, float Since) m_boss;
     private int m_monstersLeft;
     private float m_lastKillTime;
 
@@ -101,14 +117,16 @@ internal sealed class Navigator
 
     /// <summary>
     /// On the map the horde comes to the hero, and the hero circles round it rather than stand in it: it steps away
-    /// from where the mobs press closest, and sideways, so that its blades keep meeting the front of the crowd. With
-    /// room to breathe it goes to meet a boss, or its shots would never reach, opens a chest in sight, and gathers
-    /// the nearest gems.
+    /// from where the mobs press closest, and sideways, so that its blades keep meeting the front of the crowd, and
+    /// out of the lane of a charging herd. With room to breathe it circles a boss within reach of its shots, opens a
+    /// chest in sight, and gathers the nearest gems.
     /// </summary>
-    private static Vector2 WishOnMap(Stage stage)
+    private Vector2 WishOnMap(Stage stage)
     {
         var from = stage.Hero.Position;
-        var press = Pressure(stage, from);
+        var press = Scenes
+            .FindAll<MonsterSpawner>()
+            .Aggregate(Pressure(stage, from), (push, herd) => push + Sidestep(herd, from));
         var goal = GoalOnMap(stage, from);
         if (press.Length() < CALM)
             return goal;
@@ -117,13 +135,22 @@ internal sealed class Navigator
     }
 
     /// <summary>Where the hero would go if nothing pressed it.</summary>
-    private static Vector2 GoalOnMap(Stage stage, Vector2 from)
+    private Vector2 GoalOnMap(Stage stage, Vector2 from)
     {
         var boss = stage
             .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
             .MinBy(monster => monster.Position.DistanceTo(from));
+        // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
+        // backs off to keep her distance.
         if (boss is not null)
-            return boss.Position.DistanceTo(from) > BOSS_REACH ? (boss.Position - from).Normalized : Vector2.Zero;
+        {
+            if (boss.Health != m_boss.Health)
+                m_boss = (boss.Health, Time.Now);
+            float orbit = Time.Now - m_boss.Since > BOSS_PATIENCE ? BOSS_ORBIT_NEAR : BOSS_ORBIT;
+            var toward = (boss.Position - from).Normalized;
+            float off = (boss.Position.DistanceTo(from) - orbit) / orbit;
+            return (new Vector2(-toward.Y, toward.X) + 2 * off * toward).Normalized;
+        }
 
         var chest = Scenes
             .FindAll<SpawnChest>()
@@ -136,7 +163,10 @@ internal sealed class Navigator
         return NearestGem(from) is { } gem ? (gem - from).Normalized : Vector2.Zero;
     }
 
-    /// <summary>The push of the enemies near the hero: from each, away from it, the harder the closer.</summary>
+    /// <summary>
+    /// The push of the enemies near the hero: from each, away from it, the harder the closer. A charging herd is not
+    /// fled but sidestepped.
+    /// </summary>
     private static Vector2 Pressure(Stage stage, Vector2 from)
     {
         var push = Vector2.Zero;
@@ -147,13 +177,41 @@ internal sealed class Navigator
             if (distance < CROWD_REACH && distance > 0.01f)
                 push += weight * off / (distance * distance);
         }
-        foreach (var horde in Scenes.FindAll<MonsterSpawner>())
+        foreach (var horde in Scenes.FindAll<MonsterSpawner>().Where(horde => Charge(horde) is null))
         foreach (var mob in horde.ActiveMirrors.Values)
             Feel(mob.Position, 1);
         foreach (var monster in stage.Monsters.Where(monster => monster.Exists() && monster.Health > 0))
             Feel(monster.Position, monster.Is(EntityType.Boss) ? 4 : 2);
         return push;
     }
+
+    /// <summary>
+    /// A herd charges straight along its way and turns for nobody, so while it is still coming the hero steps out of
+    /// its lane, to the nearer flank; what matters is the lane's width, not how close the nearest beast is.
+    /// </summary>
+    private static Vector2 Sidestep(MonsterSpawner herd, Vector2 from)
+    {
+        if (Charge(herd) is not { } way)
+            return Vector2.Zero;
+        var coming = herd
+            .ActiveMirrors.Values.Select(mob => mob.Position)
+            .Where(at => Vector2.Dot(from - at, way) is > 0 and < CHARGE_REACH)
+            .ToList();
+        if (coming.Count == 0)
+            return Vector2.Zero;
+
+        var across = new Vector2(-way.Y, way.X);
+        float Across(Vector2 at) => Vector2.Dot(at - from, across);
+        float middle = coming.Average(Across);
+        float halfWidth = coming.Max(at => MathF.Abs(Across(at) - middle)) + CHARGE_MARGIN;
+        if (MathF.Abs(middle) > halfWidth)
+            return Vector2.Zero;
+        return CHARGE_FEAR * (middle > 0 ? -across : across);
+    }
+
+    /// <summary>The way a herd charges, whoever stands in it; none for a horde that walks at the hero.</summary>
+    private static Vector2? Charge(MonsterSpawner horde) =>
+        horde.Data is { Direction: var back } && back.Length() > 0.1f ? -back.Normalized : null;
 
     private static Vector2? NearestGem(Vector2 from)
     {

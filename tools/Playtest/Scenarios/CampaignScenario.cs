@@ -12,7 +12,10 @@ internal sealed class CampaignScenario : Scenario
     private const int MOST_TRIES = 8;
     private const string ENERGY = "default";
 
-    /// <summary>A hero who stands still in rooms may never lose: after so long she gives the run up.</summary>
+    /// <summary>
+    /// A hero who stands still in rooms may never lose: after so long she gives the run up. On a map the timeline
+    /// ends the run, and she plays it to its end, the last boss included.
+    /// </summary>
     private const float STANDING_SECONDS = 300;
 
     /// <summary>When the first try of a chapter on a map is photographed: seconds in, and a share of its length.</summary>
@@ -72,7 +75,12 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>A hero who never steps aside does not win the first chapter, whatever the cards.</summary>
     private static void StandStill(GameDriver game)
     {
-        var figures = Play(game, 0, new Autopilot(game) { Idles = true }, limit: STANDING_SECONDS);
+        var figures = Play(
+            game,
+            0,
+            new Autopilot(game) { Idles = true },
+            limit: game.IsVelmora ? float.MaxValue : STANDING_SECONDS
+        );
         Console.WriteLine($"campaign {game.Game}: standing still in chapter 1: {figures}");
         game.Expect(figures.End != GameState.WinChapter, "standing still to lose the first chapter");
     }
