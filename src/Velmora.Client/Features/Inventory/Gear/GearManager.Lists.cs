@@ -26,21 +26,44 @@ public sealed partial class GearManager
     /// <summary>
     /// Whether some owned piece could be merged now. Partners are of the same slot and told by kind and rarity alone, so
     /// the bag is counted once by kind, and each kind looks only at the kinds of its slot, instead of each of hundreds
-    /// of pieces looking through the whole bag.
+    /// of pieces looking through the whole bag. Written as loops over lists of objects: queries over pairs of values
+    /// would be compiled while the screen that asks first is being built, which took 10-20 ms.
     /// </summary>
-    public bool CanMergeAnyGear(string? group = null) =>
-        Owned
-            .Values.Where(item => item.Data.IsGear && UnitsOf(item) > 0 && InGroup(item.Data, group))
-            .GroupBy(item => item.Data.Slot)
-            .Any(slot =>
-            {
-                List<(GearPiece Piece, long Units)> kinds =
-                [
-                    .. slot.GroupBy(item => (item.Data, item.Rarity))
-                        .Select(kind => (kind.First().Piece, kind.Sum(UnitsOf))),
-                ];
-                return kinds.Any(kind => HasMergeSolution(kind.Piece, kinds));
-            });
+    public bool CanMergeAnyGear(string? group = null)
+    {
+        Dictionary<string, List<OwnedKind>> kindsBySlot = [];
+        foreach (var item in Owned.Values)
+        {
+            long units = UnitsOf(item);
+            if (!item.Data.IsGear || units <= 0 || !InGroup(item.Data, group))
+                continue;
+            if (!kindsBySlot.TryGetValue(item.Data.Slot, out var kinds))
+                kindsBySlot[item.Data.Slot] = kinds = [];
+            var kind = kinds.Find(kind => kind.Piece.Data == item.Data && kind.Piece.Rarity == item.Rarity);
+            if (kind is null)
+                kinds.Add(kind = new OwnedKind(item.Piece));
+            kind.Units += units;
+        }
+
+        foreach (var kinds in kindsBySlot.Values)
+        foreach (var kind in kinds)
+        {
+            long partners = 0;
+            foreach (var other in kinds)
+                if (Rules.IsPartner(kind.Piece, other.Piece))
+                    partners += other.Units;
+            if (HasMergeSolution(kind.Piece, partners))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Owned units of one kind and rarity of gear.</summary>
+    private sealed class OwnedKind(GearPiece piece)
+    {
+        public GearPiece Piece { get; } = piece;
+        public long Units { get; set; }
+    }
 
     private IEnumerable<InventoryItem> GearOf(string? group) =>
         Owned.Values.Where(item => item.Data.IsGear && InGroup(item.Data, group));

@@ -38,21 +38,24 @@ public sealed partial class GearManager
         ValidateMerge([.. ids.Select((id, i) => Owned[id] ?? (i > 0 ? Inventory.ItemsByGenericId[id] : null))]);
 
     /// <summary>Whether the player owns enough partners and materials to merge the item.</summary>
-    public bool HasMergeSolution(InventoryItem? item) =>
-        item is { Data.IsGear: true }
-        && HasMergeSolution(item.Piece, Owned.Values.Select(other => (other.Piece, UnitsOf(other))));
-
-    /// <param name="owned">Every owned piece, or every kind with its units, the source among them.</param>
-    private bool HasMergeSolution(GearPiece source, IEnumerable<(GearPiece Piece, long Units)> owned)
+    public bool HasMergeSolution(InventoryItem? item)
     {
-        if (Rules.MergeRule(source.Rarity) is not { } rule)
+        if (item is not { Data.IsGear: true })
             return false;
-        // The source's own unit is no partner of itself.
-        long partners =
-            owned.Where(other => Rules.IsPartner(source, other.Piece)).Sum(other => other.Units)
-            - (Rules.IsPartner(source, source) ? 1 : 0);
-        return partners + Inventory.GetGenericCount(Rules.FuseMaterial(source)) >= rule.Partners;
+        var source = item.Piece;
+        long partners = 0;
+        foreach (var other in Owned.Values)
+            if (Rules.IsPartner(source, other.Piece))
+                partners += UnitsOf(other);
+        return HasMergeSolution(source, partners);
     }
+
+    /// <param name="partners">The units of every owned piece that could partner the source, the source among them.</param>
+    private bool HasMergeSolution(GearPiece source, long partners) =>
+        Rules.MergeRule(source.Rarity) is { } rule
+        // The source's own unit is no partner of itself.
+        && partners - (Rules.IsPartner(source, source) ? 1 : 0) + Inventory.GetGenericCount(Rules.FuseMaterial(source))
+            >= rule.Partners;
 
     public bool HasMergeSolution(string? itemId) => HasMergeSolution(Owned[itemId]);
 
