@@ -321,6 +321,23 @@ public sealed class GearScreenTests : IDisposable
         Assert.False(faction.Visible);
     }
 
+    /// <summary>Each sorting panel drops inside the screen, under its buttons, rather than past the screen's edge.</summary>
+    [Fact]
+    public void TheSortingPanelsOpenInsideTheScreen()
+    {
+        Own(Kind(pets: false), 3);
+        var screen = OpenMerge();
+        var area = screen.Rect.WorldRect;
+        foreach (var show in new Action<bool>[] { screen.ShowRaritySortingPanel, screen.ShowFactionSortingPanel })
+        {
+            show(true);
+            Driver.Settle();
+            var panel = screen.GetAllInChildren<FilterPanel>().Single().Rect.WorldRect;
+            Assert.True(area.Contains(panel.Min) && area.Contains(panel.Max), $"{panel} to lie within {area}");
+            show(false);
+        }
+    }
+
     /// <summary>A panel of more choices than it holds scrolls, with a part of the next choice in view; a short one does not.</summary>
     [Fact]
     public void AFilterPanelScrollsPastItsLimit()
