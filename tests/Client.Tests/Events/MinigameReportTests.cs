@@ -157,6 +157,30 @@ public sealed class MinigameReportTests : IDisposable
         Assert.Equal((4, 4L), (Energy, StoredEnergy));
     }
 
+    /// <summary>In the event's last day the screen opens into the shop, which offers nothing bought up before, however slow its counts.</summary>
+    [Fact]
+    public void TheLastDaysShopShowsWhatIsLeftWhenItsCountsComeSlowly()
+    {
+        string item = $"{m_bingo.Id[6..]}_key";
+        m_game.SkipTime(TimeSpan.FromMilliseconds(m_bingo.Grace - TimeManager.Instance.Now) + TimeSpan.FromHours(1));
+        m_game.Start<MainScene>();
+        m_game.Edit(call =>
+        {
+            call.Player[$"inventory/{m_bingo.Ticket}"] = 500;
+            call.Player[$"progress/mini/{m_bingo.Id}/shop/{item}"] = 2;
+        });
+        m_game.AnswerDelay = request => request.Url.Contains("progress/mini", StringComparison.Ordinal) ? 60 : 0;
+
+        m_game.Click("MinigameEvent");
+        var shop = m_game.WaitFor<EventMinigameScene>().ShopView;
+        m_game.WaitUntil(() => shop.Visible && shop.Items.Count > 0);
+        var bought = shop.Items.Single(view => view.Item?.Id == item);
+        Assert.False(bought.Button.Visible);
+        m_game.Click(shop.Items.First(view => view.Button.Visible).Button);
+        CloseRewards();
+        Assert.Equal(2, m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/shop").Int(item));
+    }
+
     private int Attempts() => m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/state").Int("attempts");
 
     private MinigameBingo EnterBingo() => (MinigameBingo)EnterMinigame();

@@ -229,6 +229,37 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Assert.False(player.CanBuyEnergy);
     }
 
+    /// <summary>
+    /// A cost button takes its cost as its call goes: a read that went out before the call leaves it taken, and a
+    /// second button pressed before the first one's answer cannot spend the same gems again.
+    /// </summary>
+    [Fact]
+    public void ACostIsTakenAsItsCallGoesAndCannotBeSpentTwice()
+    {
+        Change(call => call.Player["inventory/c_gems"] = EnergyValue.PURCHASE_GEMS, Inventory);
+        var player = PlayerManager.Instance;
+        var (first, second) = (Kit.Make<FirebaseRewardButton>(), Kit.Make<FirebaseRewardButton>());
+        Canvas.Open(CanvasOrder.POPUPS, first.At(Align.Center, 0, -100).Size(360, 120));
+        Canvas.Open(CanvasOrder.POPUPS, second.At(Align.Center, 0, 100).Size(360, 120));
+        player.SetupEnergyButton(first, ItemIds.DEFAULT_ENERGY, null);
+        player.SetupEnergyButton(second, ItemIds.DEFAULT_ENERGY, null);
+        Driver.AnswerDelay = request =>
+            request.Url.Contains("inventory.json", StringComparison.Ordinal) ? 30
+            : request.Url.Contains("energy-buy", StringComparison.Ordinal) ? 60
+            : 0;
+
+        Inventory.SetClean(false);
+        Inventory.Refresh();
+        Driver.Click(first);
+        Driver.Frames(45);
+        Assert.Equal(0, Inventory.GetGenericCount("c_gems"));
+        Driver.Click(second);
+        Driver.Settle();
+
+        Assert.Equal(0, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+        AssertMirrorMatches("c_gems");
+    }
+
     [Fact]
     public void AnUnaffordableOfferSpendsNothingAndCallsNothing()
     {

@@ -67,12 +67,18 @@ public sealed class RewardFlow
     {
         if (request.ShowLoad != LoadPauseMode.None)
             Overlay.ShowLoad(true, request.ShowLoad);
-        return FirebaseManager
-            .Instance.CallFunction(
-                request.Function,
-                [.. request.Data.Where(entry => entry.Key != "rewards"), .. cost.ToFirebaseBody()]
-            )
-            .Then(answer => Log.Guard(() => Succeed(request, cost, answer)));
+        var call = FirebaseManager.Instance.CallFunction(
+            request.Function,
+            [.. request.Data.Where(entry => entry.Key != "rewards"), .. cost.ToFirebaseBody()]
+        );
+        // The cost is taken as the call goes, so that no other press spends it again before the answer; a call that
+        // fails gives it back.
+        if (request.RewardOp == FirebaseRewardOp.Consume)
+        {
+            Inventory.ConsumeAhead(cost, call);
+            call.Catch(_ => Inventory.Claim(cost.Clone()));
+        }
+        return call.Then(answer => Log.Guard(() => Succeed(request, cost, answer)));
     }
 
     private void Succeed(RewardRequest request, RewardList cost, JsonNode? answer)
@@ -81,9 +87,7 @@ public sealed class RewardFlow
         if (request.ShowLoad != LoadPauseMode.None)
             Overlay.ShowLoad(false);
 
-        if (request.RewardOp == FirebaseRewardOp.Consume)
-            Inventory.Consume(cost);
-        else if (request.RewardOp == FirebaseRewardOp.Claim)
+        if (request.RewardOp == FirebaseRewardOp.Claim)
             Inventory.Claim(request.Claimed ?? cost);
         request.OnConfirm?.Invoke(true, answer);
     }

@@ -120,8 +120,16 @@ public sealed partial class EventMinigameScene : IScene
 
         if (EventManager.InGracePeriod(data))
         {
-            LoadProgress(shop => data.MinigameData!.Shop.Refresh(shop), null, onFailed: LeaveAfterFailedRead);
-            ShowShop();
+            // The shop shows once its counts are in: made before them, it would offer what was bought up already.
+            LoadProgress(
+                shop =>
+                {
+                    data.MinigameData!.Shop.Refresh(shop);
+                    ShowShop();
+                },
+                null,
+                onFailed: LeaveAfterFailedRead
+            );
             StoreButtons.ForEach(button => button.Visible = false);
             ShowStore(false);
         }
