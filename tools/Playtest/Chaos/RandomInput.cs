@@ -17,6 +17,9 @@ internal sealed class RandomInput(GameDriver game, Random random)
 
     private static readonly Key[] WALKING = [Key.W, Key.A, Key.S, Key.D];
 
+    /// <summary>In a running battle, one action in so many is other than walking.</summary>
+    private const int BATTLE_ONE_IN = 6;
+
     /// <summary>What a player types into a field: a name, nothing much, one too long, and letters of other scripts.</summary>
     private static readonly string[] WORDS =
     [
@@ -36,6 +39,14 @@ internal sealed class RandomInput(GameDriver game, Random random)
     /// <summary>One action, and the few frames that a player takes before the next.</summary>
     public void Act()
     {
+        // A player in a running battle plays it: mostly walking, for seconds on end, so that battles reach their end.
+        if (IsBattleRunning() && random.Next(BATTLE_ONE_IN) != 0)
+        {
+            var (walk, seconds) = (WALKING[random.Next(WALKING.Length)], 1 + 3 * random.NextSingle());
+            LastAction = $"walk {walk} for {seconds:0.0} s";
+            game.Hold(walk, seconds);
+            return;
+        }
         switch (random.Next(100))
         {
             // A player who has tapped a field types into it more often than not; the league asks for a name first.
@@ -90,6 +101,10 @@ internal sealed class RandomInput(GameDriver game, Random random)
         }
         game.Frames(1 + random.Next(12));
     }
+
+    /// <summary>A battle on screen and running: not paused, and no popup of its own or of the game over it.</summary>
+    private static bool IsBattleRunning() =>
+        GameplayScene.InPlay is { } battle && !battle.OpenPopups.Any() && !IPopup.Open.Any() && Time.Scale > 0;
 
     private static bool CallsWaiting() => !Http.IsIdle || FirebaseManager.InstanceOrNull?.IsIdle == false;
 
