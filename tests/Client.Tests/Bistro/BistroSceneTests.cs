@@ -70,6 +70,15 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal((0, false), (second.NewRelationLevel, items[0].IncreaseShown));
     }
 
+    /// <summary>The button for a guest's offers opens them in her own popup, not in the plain one.</summary>
+    [Fact]
+    public void TheButtonForAGuestsOffersOpensThemWithHer()
+    {
+        Driver.WaitUntil(() => m_bistro.OfferButtons[1].Visible);
+        Driver.Click(m_bistro.OfferButtons[1].Control);
+        Driver.WaitFor<PopupOfferRelation>();
+    }
+
     [Fact]
     public void TheNightOutsideMovesSlowerThanTheRoomTheFartherItIs()
     {

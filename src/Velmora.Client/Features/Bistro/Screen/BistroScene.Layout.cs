@@ -61,7 +61,7 @@ public sealed partial class BistroScene
     private BistroFaderAnimation FaderAnimation = null!;
     private Widget Navigation = null!;
     private OfferButton OfferButton = null!;
-    private OfferButton OfferButtonRelation = null!;
+    private OfferButtonRelation OfferButtonRelation = null!;
     private readonly List<Image> m_bays = [];
     private readonly List<Image> m_counters = [];
     private readonly List<Image> m_decor = [];
@@ -171,7 +171,7 @@ public sealed partial class BistroScene
                 .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
             Column(
                     Make<OfferButton>().Named("BistroOffer").Hidden().As(out OfferButton),
-                    Make<OfferButton>().Named("BistroOfferRelation").Hidden().As(out OfferButtonRelation)
+                    Make<OfferButtonRelation>().Named("BistroOfferRelation").Hidden().As(out OfferButtonRelation)
                 )
                 .Gap(Theme.GAP)
                 .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + 2 * Theme.GAP + 88)),
