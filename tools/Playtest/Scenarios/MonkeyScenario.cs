@@ -6,11 +6,11 @@ namespace Velmora.Playtest;
 /// <summary>
 /// Random presses, drags and keys over whatever the screen shows, for a veteran on a slow connection whose tokens run
 /// out now and then. Nothing may fail, no call may be refused, and no curtain or pause may stay for good. The run is the
-/// same for the same seed and count: four thousand actions by default, fifty thousand for the long run.
+/// same for the same seed and count: ten thousand actions by default, fifty thousand for the long run.
 /// </summary>
 internal sealed class MonkeyScenario : Scenario
 {
-    private const int ACTIONS = 4_000;
+    private const int ACTIONS = 10_000;
 
     /// <summary>One answer in so many comes late, by up to two seconds.</summary>
     private const int SLOW_ONE_IN = 10;
