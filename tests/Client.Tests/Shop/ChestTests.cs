@@ -36,4 +36,30 @@ public sealed class ChestTests : ShopSession
         AssertMirrorMatches("k_normal", "c_gems");
         Assert.Equal(2, Inventory.GetGenericCount("k_normal"));
     }
+
+    /// <summary>
+    /// An opening's gems are spent on the device as its call goes out, and stay spent over a read of the inventory sent
+    /// before it: another press must not pay with them, the server would refuse it.
+    /// </summary>
+    [Fact]
+    public void AnOpeningsGemsStaySpentOverAReadSentBeforeIt()
+    {
+        var one = Make<FirebaseRewardButton>();
+        Change(call => (call.Player["inventory/k_normal"], call.Player["inventory/c_gems"]) = (0, 90), Inventory);
+        Shop.SetupChest(one, null, "chest_normal", null, allowGems: true, allowBothButtons: true);
+        Driver.AnswerDelay = request =>
+            request.Url.Contains("inventory.json", StringComparison.Ordinal) ? 60
+            : request.Url.Contains("loot-openChest", StringComparison.Ordinal) ? 30
+            : 0;
+        Inventory.SetClean(false);
+        var read = Inventory.Refresh();
+        new RewardFlow().Start(one.Request!);
+
+        Assert.Equal(40, Inventory.GetGenericCount("c_gems"));
+        Driver.WaitUntil(() => !read.IsPending);
+        Assert.Equal((false, 40L), (FirebaseManager.Instance.IsIdle, Inventory.GetGenericCount("c_gems")));
+        Settle();
+        AssertMirrorMatches("c_gems");
+        Assert.Equal(40, Inventory.GetGenericCount("c_gems"));
+    }
 }

@@ -126,14 +126,13 @@ public sealed partial class PurchaseManager
                 ["prefix"] = GameConfigurationManager.DataPrefix,
             },
             Rewards = [cost],
-            RewardOp = FirebaseRewardOp.None,
+            RewardOp = FirebaseRewardOp.Consume,
             ButtonText = withKeys ? ButtonTextOptions.RewardAndCount : ButtonTextOptions.Reward,
             ShowNotification =
                 withKeys && InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Key, chest.KeyId, 1)) > 0,
             OnRequest = () =>
             {
                 data.Count = count;
-                InventoryManager.Instance.Consume(cost);
                 // The rewards reach whoever waits on OnFinish, with or without the opening scene.
                 if (NavigationManager.Exists(CHEST_SCENE))
                     NavigationManager.LoadScene(CHEST_SCENE, payload, LoadPauseMode.Black);

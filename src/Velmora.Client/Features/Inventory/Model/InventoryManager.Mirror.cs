@@ -72,12 +72,15 @@ public sealed partial class InventoryManager
     /// Mirrors costs that a call on its way takes, and keeps them taken over every read answered before the call's own
     /// answer: calls go out one after another, so such a read went out before the call and holds them untaken.
     /// </summary>
-    /// <param name="answered">Resolved when the call is answered, whether it succeeded or failed.</param>
+    /// <param name="answered">Settled when the call is answered, whether it succeeded or failed.</param>
     public void ConsumeAhead(RewardList costs, Promise answered)
     {
         Consume(costs);
         Reread += TakeAgain;
-        answered.Finally(() => Reread -= TakeAgain);
+        // However the call ends; its failure is its caller's to handle, not an error left unheard here.
+        answered.Then(Release).Catch(_ => Release());
+
+        void Release() => Reread -= TakeAgain;
 
         // Only the counts move: the cost was told when it was first taken.
         void TakeAgain()
