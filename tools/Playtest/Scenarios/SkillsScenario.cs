@@ -9,6 +9,7 @@ internal sealed partial class SkillsScenario : Scenario
     private const float SECONDS_EACH = 4;
     private const int EVOLVED = 6;
     private const int PICTURE_PATIENCE = 4 * Time.FRAMES_PER_SECOND;
+    private const int LINGER_PATIENCE = 4 * Time.FRAMES_PER_SECOND;
 
     public override void Play(GameDriver game)
     {
@@ -44,6 +45,9 @@ internal sealed partial class SkillsScenario : Scenario
         game.Expect(unbuilt.Count == 0, $"every active to have its templates, not {string.Join(", ", unbuilt)}");
     }
 
+    private static float DealtBy(PersistentEffectType skill) =>
+        LogManager.Instance.GetStats().Values.Sum(byType => byType[(int)skill]);
+
     private static bool HasPieces(PersistentEffectType skill) =>
         Scenes.FindAll<ProjectileHolder>().Exists(piece => piece.Parent.OrNull()?.PersistentType == skill);
 
@@ -76,7 +80,11 @@ internal sealed partial class SkillsScenario : Scenario
             game.Frames();
         game.Shot($"{Name(skill).ToLowerInvariant()}-{level}");
 
-        float dealt = LogManager.Instance.GetStats().Values.Sum(byType => byType[(int)skill]);
+        // A piece that lies in wait, as a mine laid beside the targets rather than under one, strikes only when its
+        // time runs out: the skill is given that long again before it counts as dealing nothing.
+        for (int left = LINGER_PATIENCE; left > 0 && DealtBy(skill) <= 0; left--)
+            game.Frames();
+        float dealt = DealtBy(skill);
         Console.WriteLine($"  {skill} {level}: {dealt:0}");
         game.Expect(dealt > 0, $"{skill} at level {level} to deal damage");
 
