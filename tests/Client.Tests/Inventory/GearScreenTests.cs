@@ -280,6 +280,38 @@ public sealed class GearScreenTests : IDisposable
         Assert.Same(local, Inventory.ItemsBySlottedId[local.SlottedId]);
     }
 
+    /// <summary>
+    /// Once the server has made them, the pieces a merge makes tell the live-operations profile the best rarity their
+    /// faction has reached: one merge, sent as a single merge, and two at once, sent as a merge of many.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void AMadePieceTellsTheProfileItsFactionsBestRarity(int copies)
+    {
+        var data = Inventory.Catalog.Gear.First(data =>
+            data.Slot.Contains("federation", StringComparison.Ordinal) && !data.IsSGradeEpic
+        );
+        int reached = Gear.GetIndexForRarity(Inventory.AllData[Inventory.GetNextRarity(data.Id)]!.Rarity);
+        Own(data, copies);
+        Assert.True(BestFederationRarity() < reached, "the profile to hold a lower rarity to begin with");
+
+        OpenMerge().MergeAllGear();
+        Settle();
+        Driver.Settle();
+
+        Assert.Equal(reached, BestFederationRarity());
+    }
+
+    private int BestFederationRarity()
+    {
+        int best = 0;
+        Driver.Edit(call =>
+            best = call.Private["liveops/profile"]?["PlayerInfo"]?["FederationRarityMax"]?.GetValue<int>() ?? 0
+        );
+        return best;
+    }
+
     private static InventoryItem Single(InventoryData data) =>
         Inventory.ItemsBySlottedId.Values.Single(item => item?.Data == data)!;
 

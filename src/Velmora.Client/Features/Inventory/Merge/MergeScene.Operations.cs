@@ -93,7 +93,7 @@ public sealed partial class MergeScene
 
         SoundManager.Instance.PlaySound("snd_forge_simple", volume: VOLUME);
         m_forgeSingle.Init(items, [made], () => ShowSalvage(salvage));
-        Send(endpoint, null, 1);
+        Send(endpoint, null, [new(source.Rarity + 1, source.Data.Slot)]);
         m_bSkipRefresh = true;
         Refresh();
     }
@@ -202,7 +202,7 @@ public sealed partial class MergeScene
             ("level", source.Level),
             ("prefix", DataPrefix)
         );
-        Send(endpoint, null, 1);
+        Send(endpoint, null, [new(source.Rarity + 1, source.Data.Slot)]);
     }
 
     private void MergeAllMany(List<InventoryItem> consumed, List<InventoryItem> results, RewardList salvage)
@@ -219,18 +219,24 @@ public sealed partial class MergeScene
             ["id"] = Texts(results.Select(item => item.SlottedId)),
             ["returns"] = returns.ToJson(),
         };
-        Send($"gear-mergeMany?state=good&prefix={DataPrefix}", body.ToJsonString(), results.Count);
+        Send(
+            $"gear-mergeMany?state=good&prefix={DataPrefix}",
+            body.ToJsonString(),
+            [.. results.Select(result => new PlayerManager.GearRarityReportInfo(result.Rarity, result.Data.Slot))]
+        );
     }
 
     /// <param name="body">Posts it; none sends a plain call.</param>
-    private void Send(string endpoint, string? body, int merged)
+    /// <param name="made">One for each piece the call makes: the rarity it reaches, told to the player's profile once it is made.</param>
+    private void Send(string endpoint, string? body, PlayerManager.GearRarityReportInfo[] made)
     {
         if (body is not null)
             Gear.SetMergeDirty(true);
         void Succeeded(JsonNode? response)
         {
             Gear.SetMergeDirty(false);
-            OnMerge(response, merged);
+            OnMerge(response, made.Length);
+            PlayerManager.InstanceOrNull?.ReportGearRarity(made);
         }
         void Failed(Exception error)
         {

@@ -37,8 +37,6 @@ public sealed partial class MergeScene : IScene
     private static InventoryManager Inventory => InventoryManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
-    public string CurrentGroup => m_sCurrentGroup;
-
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
