@@ -77,6 +77,35 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         void Count(Scene scene) => arrivals++;
     }
 
+    [Fact]
+    public void A_popup_goes_with_the_screen_it_opened_over_so_the_stories_restart_cannot_outlive_the_viewer()
+    {
+        var library = OpenTheLibrary();
+        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
+        Driver.Click($"Story_{first}");
+        var viewer = Driver.WaitFor<ViewerScene>();
+        Driver.WaitUntil(() => viewer.Player?.Story is not null);
+        Driver.Settle();
+        var player = viewer.Player!;
+        Driver.WaitUntil(() =>
+        {
+            player.Skip();
+            Driver.Seconds(0.2f);
+            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
+        });
+        var question = OverlayManager.Instance.FindPopup<PopupOption>()!;
+
+        // The player leaves by a road that does not touch the popup, as a link or the navigation pane does.
+        NavigationManager.LoadScene("InventoryScene", null, LoadPauseMode.Black);
+        Driver.WaitFor<InventoryScene>();
+        Driver.Settle();
+
+        Assert.True(question.IsDestroyed, "the question about the story to close with its viewer");
+        Assert.Empty(IPopup.Open);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(GameClient.AcceptsInput);
+    }
+
     private StoryScene OpenTheLibrary()
     {
         Driver.Prepare(Players.Veteran);

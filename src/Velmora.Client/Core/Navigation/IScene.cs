@@ -90,7 +90,16 @@ public abstract class IScene : View
         GoBack();
     }
 
-    protected override void OnDestroy() => UnregisterCallbacks();
+    /// <summary>
+    /// What the screen opened over itself does not follow the player to the next one, however it was left: its answers
+    /// would act on a screen that is gone.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        UnregisterCallbacks();
+        if (!App.IsQuitting)
+            OverlayManager.InstanceOrNull?.HidePopupsLeftBy(this);
+    }
 
     private void SetCanvas() => Canvas?.Match = GameConfigurationManager.IsVelmora && !WidescreenAdjust ? 1 : null;
 }

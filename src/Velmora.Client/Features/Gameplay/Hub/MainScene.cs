@@ -75,19 +75,14 @@ public sealed partial class MainScene : IScene
         InitOffers();
     }
 
-    /// <summary>
-    /// Leaving the main screen for the first time lets offers pop up from then on. What the screen opened over itself
-    /// does not follow the player to the next one, however it was left.
-    /// </summary>
+    /// <summary>Leaving the main screen for the first time lets offers pop up from then on.</summary>
     protected override void UnregisterCallbacks()
     {
         base.UnregisterCallbacks();
         if (EventManager.InstanceOrNull is { } events)
             events.EventsChanged -= OnEventsChanged;
-        if (App.IsQuitting)
-            return;
-        PurchaseManager.EnableOffers(null);
-        OverlayManager.InstanceOrNull?.HidePopupsLeftBy(this);
+        if (!App.IsQuitting)
+            PurchaseManager.EnableOffers(null);
     }
 
     /// <summary>The navigation pane outlives the screen: a place whose reveal was cut short by leaving shows again.</summary>
