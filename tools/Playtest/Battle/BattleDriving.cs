@@ -80,7 +80,9 @@ internal static class BattleDriving
         /// <summary>Out through the pause menu, as a player gives up a run.</summary>
         public void GiveUp()
         {
-            // A level-up or a chest that came meanwhile is answered first, as it must be before the pause can open.
+            // A popup over the battle takes the key itself, and a level-up or a chest that came meanwhile must be
+            // answered before the pause can open: both are answered first.
+            game.CloseOpenPopups();
             if (GameplayScene.InPlay is { } scene)
                 new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any(), seconds: 20);
             game.Press(Key.Escape);

@@ -16,29 +16,38 @@ internal sealed class StartupBenchmark : Benchmark
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
+        // A process opens one window at most, so the variant asked for, or the first of both, is the one measured.
+        var variant = Games[0];
         var data = Directory.CreateTempSubdirectory("velmora-startup-");
         try
         {
-            yield return ("first_start_s", TimeStart(data.FullName));
-            yield return ("warm_start_s", Enumerable.Range(0, WARM_STARTS).Min(_ => TimeStart(data.FullName)));
+            yield return ("first_start_s", TimeStart(variant, data.FullName));
+            yield return ("warm_start_s", Enumerable.Range(0, WARM_STARTS).Min(_ => TimeStart(variant, data.FullName)));
         }
         finally
         {
             data.Delete(recursive: true);
         }
 
-        foreach (var figure in PlayInWindow())
+        foreach (var figure in PlayInWindow(variant))
             yield return figure;
     }
 
     /// <summary>Launches the program as a player does, and waits for it to say that it takes input.</summary>
-    private static double TimeStart(string data)
+    private static double TimeStart(Game variant, string data)
     {
         string ready = Path.Combine(data, "ready");
         File.Delete(ready);
         var launch = new ProcessStartInfo(Environment.ProcessPath!)
         {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Velmora.Desktop.dll"), "--data", data },
+            ArgumentList =
+            {
+                Path.Combine(AppContext.BaseDirectory, "Velmora.Desktop.dll"),
+                "--data",
+                data,
+                "--game",
+                variant.ToString(),
+            },
             Environment = { [Desktop.ReadySignal.VARIABLE] = ready, ["ALSOFT_DRIVERS"] = "null" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -68,10 +77,10 @@ internal sealed class StartupBenchmark : Benchmark
         return seconds;
     }
 
-    private static IEnumerable<(string Name, double Value)> PlayInWindow()
+    private static IEnumerable<(string Name, double Value)> PlayInWindow(Game variant)
     {
-        using var display = new WindowDisplay(Game.Velmora);
-        using var game = new GameDriver(new DriverOptions(Game.Velmora) { Display = display });
+        using var display = new WindowDisplay(variant);
+        using var game = new GameDriver(new DriverOptions(variant) { Display = display });
         game.Prepare(Players.AfterChapters(0));
         game.Start<MainScene>();
 
