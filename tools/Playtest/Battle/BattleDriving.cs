@@ -82,7 +82,8 @@ internal static class BattleDriving
         {
             // A popup over the battle takes the key itself, and a level-up or a chest that came meanwhile must be
             // answered before the pause can open: both are answered first.
-            game.CloseOpenPopups();
+            if (IPopup.Open.Any(popup => !popup.IsHiding))
+                game.CloseOpenPopups();
             if (GameplayScene.InPlay is { } scene)
                 new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any(), seconds: 20);
             game.Press(Key.Escape);
