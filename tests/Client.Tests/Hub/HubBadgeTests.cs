@@ -70,13 +70,7 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         };
         string first = CampaignManager.Instance.ChapterByIndex(0)!;
         Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
-        CampaignManager.Instance.SetClean(false);
-        CampaignManager.Instance.Refresh();
-        Driver.Settle();
-        Driver.Click("nav_talents");
-        Driver.WaitFor<TalentScene>();
-        Driver.Press(Key.Escape);
-        hub = Driver.WaitFor<MainScene>();
+        hub = Driver.ReturnToTheHubAfterProgress();
         Driver.WaitUntil(() => hub.IsReady, 20);
 
         Assert.All(sides, side => Assert.True(hub.OfferButtons[side].Visible));

@@ -165,13 +165,7 @@ internal sealed class HubScenario : Scenario
         game.Expect(hub.OfferButtons.All(button => !button.Visible), "the offers to wait for the first chapter");
 
         game.Edit(Players.AfterChapters(2));
-        CampaignManager.Instance.SetClean(false);
-        CampaignManager.Instance.Refresh();
-        game.Settle();
-        game.Click("nav_talents");
-        game.WaitFor<TalentScene>();
-        game.Press(Key.Escape);
-        hub = game.WaitFor<MainScene>();
+        hub = game.ReturnToTheHubAfterProgress();
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 40);
