@@ -10,7 +10,8 @@ public sealed class InventoryData
 
     public InventoryData() { }
 
-    public InventoryData(string id, InventoryCategory category) => (Id, Category) = (id, category);
+    public InventoryData(string id, InventoryCategory category) =>
+        (Id, Category, VisualCategory) = (id, category, category);
 
     public InventoryData(string key, JsonNode? node)
     {

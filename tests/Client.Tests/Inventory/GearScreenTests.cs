@@ -42,6 +42,19 @@ public sealed class GearScreenTests : IDisposable
         Assert.False(Wait(screen).Visible);
     }
 
+    /// <summary>The pet's popup tells its skills in its own panel: none of the gear popup's lines stands there empty.</summary>
+    [Fact]
+    public void APetsPopupHoldsNoEmptyLine()
+    {
+        var data = Kind(pets: true);
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+
+        Assert.DoesNotContain(popup.GetAllInChildren<EnhancedText>(), text => string.IsNullOrWhiteSpace(text.Text));
+    }
+
     [Fact]
     public void APetOfAnUnconfirmedMergeTakesNoPetOut()
     {

@@ -79,6 +79,8 @@ public sealed class PopupInventoryViewer : IPopup<PopupInventoryViewerData>
         m_shownTabs = [.. Mapping.Keys.Where(ShouldShowCategory)];
         foreach (var (index, category) in Enum.GetValues<InventoryViewerCategory>().Index())
             m_tabs[index].Visible = m_shownTabs.Contains(category);
+        // A lone tab chooses nothing; the title already names what is listed.
+        m_tabs.Visible = m_shownTabs.Length > 1;
         m_tabs.Mark(0);
         Select(InventoryViewerCategory.All);
     }

@@ -13,9 +13,9 @@ public partial class GearPopup
     protected InventoryItemView m_icon = null!;
     protected SkillCard m_skill = null!;
     protected GearStatDisplay[] m_stats = [];
+    protected EnhancedText m_extraChance = null!;
 
     private EnhancedText m_rarity = null!;
-    private EnhancedText m_extraChance = null!;
     protected EnhancedText m_level = null!;
     private Image m_portrait = null!;
     private Widget m_sGrade = null!;

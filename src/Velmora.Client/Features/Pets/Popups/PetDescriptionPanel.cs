@@ -47,19 +47,21 @@ public sealed class PetDescriptionPanel : View
     {
         string prefix = GameConfigurationManager.GamePrefix;
         return Column(
-            Skill(prefix + "pet_skill_label", out m_petSkillIcon, out m_petSkillTitle, out m_petSkillDescription)
-                .As(out m_petSkill),
-            Skill(
-                    prefix + "pet_enhance_skill_label",
-                    out m_enhanceSkillIcon,
-                    out m_enhanceSkillTitle,
-                    out m_enhanceSkillDescription
-                )
-                .As(out m_enhanceSkill),
-            Row(Label(prefix + "enhance_progress", Theme.TEXT_SMALL).OneLine(), Make<StarDisplay>().As(out m_stars))
-                .As(out m_enhanceProgress),
-            Make<PetOwnerStatsDisplay>().As(out m_ownerStats)
-        );
+                Skill(prefix + "pet_skill_label", out m_petSkillIcon, out m_petSkillTitle, out m_petSkillDescription)
+                    .As(out m_petSkill),
+                Skill(
+                        prefix + "pet_enhance_skill_label",
+                        out m_enhanceSkillIcon,
+                        out m_enhanceSkillTitle,
+                        out m_enhanceSkillDescription
+                    )
+                    .As(out m_enhanceSkill),
+                Row(Label(prefix + "enhance_progress", Theme.TEXT_SMALL).OneLine(), Make<StarDisplay>().As(out m_stars))
+                    .As(out m_enhanceProgress),
+                Make<PetOwnerStatsDisplay>().As(out m_ownerStats)
+            )
+            .Gap(Theme.GAP_SMALL)
+            .Justify(Justify.Start);
     }
 
     private static void Show(PersistentEffectType skill, Image icon, EnhancedText title, EnhancedText description)
@@ -124,9 +126,12 @@ public sealed class PetDescriptionPanel : View
                     .Select(_ => Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green)),
             ];
             return Column(
-                Caption(GameConfigurationManager.GamePrefix + "pet_owner_stats_label").Aligned(Align.Left),
-                Row([.. Enumerable.Range(0, OWNER_STATS).Select(i => Pill(m_labels[i], m_values[i]))])
-            );
+                    Caption(GameConfigurationManager.GamePrefix + "pet_owner_stats_label").Aligned(Align.Left),
+                    Row([.. Enumerable.Range(0, OWNER_STATS).Select(i => Pill(m_labels[i], m_values[i]))])
+                        .Gap(Theme.GAP_SMALL)
+                        .Justify(Justify.Start)
+                )
+                .Gap(Theme.GAP_SMALL);
         }
     }
 }

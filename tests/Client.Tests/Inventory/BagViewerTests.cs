@@ -1,0 +1,99 @@
+using static Velmora.Client.PopupInventoryViewer;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>The bag of the running game, against the real server.</summary>
+public sealed class BagViewerTests : IDisposable
+{
+    private const string KEY = "k_pet_normal";
+    private const string BOX = "c_box_scroll";
+    private const string EMPTY = "c_revive";
+
+    private readonly GameDriver Driver = new(Game.Velmora);
+
+    public BagViewerTests() => Driver.Start<MainScene>();
+
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    public void Dispose() => Driver.Dispose();
+
+    /// <summary>
+    /// Everything stackable is in the first tab, a slot's scrolls and a hero's shards too; the keys have a tab of their
+    /// own, offered only while a key is held. Gems, gold and used-up items are never listed.
+    /// </summary>
+    [Fact]
+    public void EachTabListsItsKindsAndTheKeysTabComesWithAKey()
+    {
+        string scroll = GearManager.Instance.AllData.Keys.First();
+        string shard = HeroManager.Instance.AllData.Keys.First();
+        Own((KEY, 2), (BOX, 1), (scroll, 5), (shard, 10), (EMPTY, 0));
+
+        var bag = OpenBag();
+        string[] all = Listed(bag);
+        Assert.Subset(all.ToHashSet(), new HashSet<string> { KEY, BOX, scroll, shard });
+        Assert.DoesNotContain(all, id => id is ItemIds.GEMS or ItemIds.GOLD or EMPTY);
+        Assert.True(Tabs(bag).Visible);
+
+        bag.Select(InventoryViewerCategory.Consumable);
+        Driver.Settle();
+        Assert.Contains(KEY, Listed(bag));
+        Assert.All(
+            Listed(bag),
+            id => Assert.Equal(InventoryCategory.Key, Inventory.ItemsByGenericId[id]!.Data.Category)
+        );
+        bag.Hide();
+        Driver.WaitUntilGone<PopupInventoryViewer>();
+
+        Own([
+            .. Inventory
+                .ItemsByGenericId.Values.Where(item => item.Data.Category == InventoryCategory.Key)
+                .Select(item => (item.Data.Id, 0)),
+        ]);
+        bag = OpenBag();
+        Assert.False(Tabs(bag).Visible);
+        Assert.Contains(scroll, Listed(bag));
+    }
+
+    /// <summary>A box opens to be chosen from; anything else tells what it is.</summary>
+    [Fact]
+    public void ABoxOpensItsChoicesAndAScrollItsDescription()
+    {
+        string scroll = GearManager.Instance.AllData.Keys.First();
+        Own((BOX, 1), (scroll, 5));
+        var bag = OpenBag();
+
+        Driver.Click(Tile(bag, scroll).ButtonAction);
+        Driver.WaitFor<PopupDescription>().Hide();
+        Driver.WaitUntilGone<PopupDescription>();
+
+        Driver.Click(Tile(bag, BOX).ButtonAction);
+        Driver.WaitFor<PopupChoiceBox>();
+    }
+
+    private void Own(params (string Id, long Count)[] items)
+    {
+        foreach (var (id, count) in items)
+            Driver.Edit(call => call.Player[$"inventory/{id}"] = count);
+        Inventory.SetClean(false);
+        Inventory.Refresh();
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+    }
+
+    private PopupInventoryViewer OpenBag()
+    {
+        OverlayManager.Instance.Show<PopupInventoryViewer>(new PopupInventoryViewerData());
+        return Driver.WaitFor<PopupInventoryViewer>();
+    }
+
+    private static InventoryItemView[] Tiles(PopupInventoryViewer bag) =>
+        [.. bag.GetAllInChildren<InventoryItemView>().Where(tile => tile.Visible && tile.InventoryItem is not null)];
+
+    private static string[] Listed(PopupInventoryViewer bag) =>
+        [.. Tiles(bag).Select(tile => tile.InventoryItem!.Data.Id)];
+
+    private static InventoryItemView Tile(PopupInventoryViewer bag, string id) =>
+        Tiles(bag).First(tile => tile.InventoryItem!.Data.Id == id);
+
+    private static TabBar Tabs(PopupInventoryViewer bag) =>
+        bag.GetAllInChildren<TabBar>(includeInactive: true).Single();
+}
