@@ -55,6 +55,57 @@ public sealed class GearScreenTests : IDisposable
         Assert.DoesNotContain(popup.GetAllInChildren<EnhancedText>(), text => string.IsNullOrWhiteSpace(text.Text));
     }
 
+    /// <summary>
+    /// Levels paid in the popup go to the server before the pet is enhanced, with the popup staying open: the enhancement's
+    /// read of the inventory then keeps them, and their price cannot be spent a second time.
+    /// </summary>
+    [Fact]
+    public void APetsUnsentLevelsGoOutBeforeItIsEnhanced()
+    {
+        var data = Kind(pets: true);
+        // A level's scrolls, and the treats of a star.
+        Driver.Edit(call => (call.Player[$"inventory/{data.Slot}"], call.Player["inventory/c_pet"]) = (10, 100));
+        Own(data, 1);
+        var material = Gear.GetEnhanceCost(Inventory.ItemsBySlottedId[data.Id])
+            .First(line => line.Category == InventoryCategory.Gear);
+        Own(Inventory.FindData(material.Type)!, 1);
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Settle();
+        Driver.Click("Upgrade", popup);
+        Settle();
+        Driver.Settle();
+        Assert.Equal((1, 2L), (popup.PendingUpgrades, popup.Item?.Level));
+
+        Driver.Click("Enhance", popup);
+        Settle();
+        Driver.Settle();
+        string pet = popup.Item!.SlottedId;
+        Assert.True(popup.Visible && !popup.IsHiding && !popup.IsDestroyed);
+        Assert.Equal(2L, Driver.StoredPlayer.At($"inventory/{pet}")?.Long("level"));
+
+        Driver.Click("EnhanceNext", popup);
+        Driver.Click("Material", popup);
+        Driver.Settle();
+        Driver.Click(
+            Driver
+                .Find<PetEnhanceMaterialSelector>()
+                .GetAllInChildren<InventoryItemView>()
+                .First(tile => tile.Visible)
+                .ButtonAction
+        );
+        Driver.Settle();
+        Driver.Click("EnhanceConfirm", popup);
+        Settle();
+        Driver.Settle();
+
+        var stored = Driver.StoredPlayer.At($"inventory/{pet}");
+        var enhanced = Inventory.ItemsBySlottedId[pet];
+        Assert.Equal((2L, 1), (enhanced?.Level, enhanced?.EnhanceLevel));
+        Assert.Equal((2L, 1L), (stored?.Long("level"), stored?.Long("enhance")));
+    }
+
     [Fact]
     public void APetOfAnUnconfirmedMergeTakesNoPetOut()
     {
