@@ -128,6 +128,33 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// The workbench has a place for each piece that the merge takes, the source's first: one before anything is picked,
+    /// then the rule's count, picks and wanted partners standing on them.
+    /// </summary>
+    [Fact]
+    public void TheWorkbenchHasAPlaceForEachPieceOfTheMerge()
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = OpenMerge();
+        Assert.Equal(1, Places(screen));
+
+        var copies = Tiles(screen, data.Id);
+        screen.SelectForMerging(copies[0]);
+        Driver.Settle();
+        int partners = GearManager.GEAR_MERGE_RULES[copies[0].InventoryItem!.Rarity].Count;
+        Assert.True(partners > 1);
+        Assert.Equal(partners, Places(screen));
+
+        screen.SelectForMerging(Tiles(screen, data.Id)[0]);
+        Driver.Settle();
+        Assert.Equal(1, Places(screen));
+    }
+
+    private static int Places(MergeScene screen) =>
+        screen.GetAllInChildren<Image>().Count(image => image.SceneObject.Name == "MergePlace");
+
+    /// <summary>
     /// A stack shows a tile for each of its pieces, and each pick is the tile that was tapped: taking back the second
     /// copy leaves the first and the third, and breaking marks only the one tile tapped.
     /// </summary>

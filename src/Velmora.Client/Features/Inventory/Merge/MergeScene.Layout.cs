@@ -10,6 +10,8 @@ public sealed partial class MergeScene
     private Widget m_selectedPane = null!;
     private InventoryItemView[] m_selectedTiles = [];
     private InventoryItemView[] m_helperTiles = [];
+    private Widget[] m_placeHolders = [];
+    private Widget[] m_positions = [];
     private InventoryItemView m_resultView = null!;
     private Image m_avatar = null!;
     private EnhancedText m_helperText = null!;
@@ -124,9 +126,9 @@ public sealed partial class MergeScene
                     )
                     .Flex(),
                 Row(
-                    Row([.. m_selectedTiles.Select(Selected), .. m_helperTiles.Select(Selected)]).Gap(Theme.GAP_SMALL),
+                    Row(Positions()).Gap(Theme.GAP_SMALL),
                     Icon("arrow_right", 64).Tint(Theme.Gold),
-                    Make<InventoryItemView>().Named("Result").As(out m_resultView)
+                    Box(Place(), Make<InventoryItemView>().Named("Result").As(out m_resultView))
                 ),
                 Box(Body().As(out m_helperText), Caption("merge_pick_hint").As(out m_placeholderText)).Height(80),
                 Make<MergeInfoPanel>().As(out m_infoPanel)
@@ -146,5 +148,21 @@ public sealed partial class MergeScene
         return Panel(Box(merge, breaking));
     }
 
-    private static Widget Selected(InventoryItemView tile) => tile;
+    /// <summary>
+    /// The places of a merge's pieces, each an empty frame under the piece picked there or the partner still wanted
+    /// there: the source first, then the partners.
+    /// </summary>
+    private Widget[] Positions()
+    {
+        m_placeHolders = [.. m_selectedTiles.Select(_ => Place().Named("MergePlace"))];
+        m_positions =
+        [
+            .. m_selectedTiles.Select(
+                (tile, at) => Box(m_placeHolders[at], tile, at > 0 ? m_helperTiles[at - 1] : null).Size(Theme.TILE)
+            ),
+        ];
+        return m_positions;
+    }
+
+    private static Widget Place() => Tile(Tone.Indigo, Icon("plus", 64).Opacity(0.35f).At(Align.Center));
 }

@@ -110,6 +110,10 @@ public sealed partial class MergeScene
             }
             m_helperText.SetText(Gear.Translate(needed, source.Data.Slot, source.Data.GetName()));
         }
+        // As many places as the merge takes pieces; before a pick, the one place where the first piece goes.
+        int places = count == 0 ? 1 : Math.Max(count, rule?.Count ?? 0);
+        for (int at = 0; at < m_positions.Length; at++)
+            m_positions[at].Visible = m_placeHolders[at].Visible = at < places;
         m_helperText.Visible = count > 0 && rule is not null;
         m_placeholderText.Visible = count == 0;
         m_raritySortingButton.Visible = merging && count == 0;
