@@ -23,6 +23,11 @@ public sealed partial class Camera
 
     internal static void DrawAll(DrawList draw)
     {
+        if (Canvas.HiddenBehind is not null)
+        {
+            draw.BeginPass(null, new Rect(default, Screen.Size), Color.Black);
+            return;
+        }
         foreach (var camera in s_live)
             if (camera.Target is not null)
                 camera.Draw(draw);

@@ -51,7 +51,7 @@ public static class GameLoop
         Scenes.UnloadAll();
         App.FinishQuit();
         Http.Drain();
-        Preferences.Save();
+        Preferences.Flush();
 
         Routine.StopAll();
         Tween.StopAll();

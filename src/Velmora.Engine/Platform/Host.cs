@@ -19,8 +19,11 @@ public class Host
     /// <summary>The resources that come with the build.</summary>
     public ResourcePack? BuiltIn { get; init; }
 
-    /// <summary>Makes each frame wait for the requests of the one before, so that a run does not depend on their speed.</summary>
-    public bool LockstepRequests { get; init; }
+    /// <summary>
+    /// Makes each frame wait for the requests of the one before, so that a run does not depend on their speed. A host
+    /// may let go of it, to time frames as a program's are, where no frame waits for an answer.
+    /// </summary>
+    public bool LockstepRequests { get; set; }
 
     /// <summary>In lockstep, the frames by which an answer is held back, to play a slow connection.</summary>
     public Func<WebRequest, int>? LockstepDelay { get; init; }

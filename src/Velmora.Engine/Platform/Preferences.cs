@@ -10,6 +10,12 @@ public static class Preferences
     private static string? s_file;
     private static bool s_changed;
 
+    /// <summary>The writes in order: each starts when the one before it has ended.</summary>
+    private static Task s_writing = Task.CompletedTask;
+
+    /// <summary>Why the last write failed, left by the worker for the frame to report.</summary>
+    private static string? s_failure;
+
     public static bool Has(string key) => s_values.ContainsKey(key);
 
     public static string GetText(string key, string fallback = "") => s_values.GetValueOrDefault(key, fallback);
@@ -38,35 +44,65 @@ public static class Preferences
         s_changed = true;
     }
 
-    /// <summary>Writes the changes now. The engine also does so every few seconds and at quit.</summary>
+    /// <summary>
+    /// Has the changes written. The values are copied at once and the file is replaced off the frame, since a write
+    /// that waits for the disk took from 1 to over 40 ms; writes land one after another, in the order of their saves.
+    /// The engine also saves every few seconds, and at quit it waits for the writes (<see cref="Flush"/>).
+    /// </summary>
     public static void Save()
     {
+        TakeFailure();
         if (!s_changed || s_file is null)
             return;
 
         s_changed = false;
+        var (file, content) = (s_file, JsonSerializer.SerializeToUtf8Bytes(s_values));
+        s_writing = s_writing.ContinueWith(_ => Write(file, content), TaskScheduler.Default);
+    }
+
+    /// <summary>Saves, and returns once every write has landed or failed.</summary>
+    public static void Flush()
+    {
+        Save();
+        s_writing.Wait();
+        TakeFailure();
+    }
+
+    /// <summary>Runs on a worker: it touches nothing but its arguments and the failure it leaves.</summary>
+    private static void Write(string file, byte[] content)
+    {
         try
         {
-            string draft = s_file + ".new";
+            string draft = file + ".new";
             using (var stream = File.Create(draft))
             {
-                JsonSerializer.Serialize(stream, s_values);
+                stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(draft, s_file, overwrite: true);
+            File.Move(draft, file, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            s_changed = true;
-            Log.Error($"The preferences could not be saved: {exception.Message}");
+            s_failure = exception.Message;
         }
+    }
+
+    /// <summary>A write that failed is reported, and the values are written again by the next save.</summary>
+    private static void TakeFailure()
+    {
+        if (Interlocked.Exchange(ref s_failure, null) is not { } failure)
+            return;
+        s_changed = true;
+        Log.Error($"The preferences could not be saved: {failure}");
     }
 
     internal static void Open(string? file)
     {
         const float AUTOSAVE_INTERVAL = 3;
 
-        (s_file, s_values, s_changed) = (file, [], false);
+        // A write of the last run must not land over what this one reads or writes.
+        s_writing.Wait();
+        (s_file, s_values, s_changed, s_failure) = (file, [], false, null);
         Tween.Start(App.Lifetime, AUTOSAVE_INTERVAL, null, Ease.Linear, unscaled: true).Repeat(Save);
         if (!File.Exists(file))
             return;

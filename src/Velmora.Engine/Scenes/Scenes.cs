@@ -7,6 +7,9 @@ public static class Scenes
     private static readonly List<Scene> s_additive = [];
     private static readonly Queue<Action> s_pendingLoads = [];
 
+    /// <summary>Loads that wait a frame longer, after the frame that emptied the scenes for them.</summary>
+    private static readonly Queue<Action> s_nextLoads = [];
+
     /// <summary>Raised after a replacing load, between the new objects' creation and their start; also on a reload.</summary>
     public static event Action<Scene>? ActiveChanged;
 
@@ -24,15 +27,33 @@ public static class Scenes
     public static bool CanLoad(string name) => s_builders.ContainsKey(name);
 
     /// <summary>Replaces every loaded scene at the start of the next frame.</summary>
-    public static void Load(string name)
+    /// <param name="between">
+    /// When given, the old scenes go at the start of the next frame, this runs then, and the new scene is built only at
+    /// the start of the frame after: work that needs neither, such as collecting the garbage that the old ones left,
+    /// gets a frame of its own, and the new scene's build gets another. Until then <see cref="Active"/> is an empty
+    /// scene, so this is for loads that a curtain hides.
+    /// </param>
+    public static void Load(string name, Action? between = null)
     {
         var build = BuilderOf(name);
-        s_pendingLoads.Enqueue(() =>
+        void Enter()
         {
             UnloadReplaceable();
             Active = new Scene(name);
             Log.Guard(build);
             ActiveChanged?.Invoke(Active);
+        }
+        if (between is null)
+        {
+            s_pendingLoads.Enqueue(Enter);
+            return;
+        }
+        s_pendingLoads.Enqueue(() =>
+        {
+            UnloadReplaceable();
+            Active = new Scene("");
+            Log.Guard(between);
+            s_nextLoads.Enqueue(Enter);
         });
     }
 
@@ -70,6 +91,8 @@ public static class Scenes
     {
         for (int due = s_pendingLoads.Count; due > 0; due--)
             Log.Guard(s_pendingLoads.Dequeue());
+        while (s_nextLoads.TryDequeue(out var load))
+            s_pendingLoads.Enqueue(load);
     }
 
     internal static void UnloadAll()
@@ -78,6 +101,7 @@ public static class Scenes
         Kept.Unload();
         Active.Unload();
         s_pendingLoads.Clear();
+        s_nextLoads.Clear();
         s_builders.Clear();
         (Active, ActiveChanged) = (new Scene(""), null);
     }

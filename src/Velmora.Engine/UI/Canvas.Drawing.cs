@@ -11,8 +11,11 @@ public sealed partial class Canvas
     internal static void DrawAll(DrawList draw)
     {
         draw.BeginPass(null, new Rect(default, Screen.Size), null);
+        int? hidden = HiddenBehind;
         foreach (var canvas in BackToFront)
         {
+            if (canvas.SortingOrder < hidden)
+                continue;
             DrawingScale = canvas.ScaleFactor;
             DrawTree(draw, canvas.Rect);
         }

@@ -28,7 +28,26 @@ public sealed partial class Canvas : Widget
         }
     }
 
+    /// <summary>
+    /// Whether the canvas hides everything behind it, the world included, as an opaque curtain does: what it hides is
+    /// then not drawn at all.
+    /// </summary>
+    public bool HidesBehind { get; set; }
+
     internal static IEnumerable<Canvas> BackToFront => s_live.OrderBy(canvas => canvas.SortingOrder);
+
+    /// <summary>The order of the front-most canvas that hides what lies behind it, if one does.</summary>
+    internal static int? HiddenBehind
+    {
+        get
+        {
+            int? order = null;
+            foreach (var canvas in s_live)
+                if (canvas.HidesBehind && !(order > canvas.SortingOrder))
+                    order = canvas.SortingOrder;
+            return order;
+        }
+    }
 
     /// <summary>Makes a canvas with its content in the active scene.</summary>
     public static Canvas Open(int sortingOrder, params ReadOnlySpan<Widget?> content)

@@ -595,6 +595,34 @@ public sealed class GearScreenTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The way to a screen under the curtain: the screen that was left goes in a frame of its own, the new one is built
+    /// in the next and filled in the one after, and the curtain, which spares the drawing of all behind it meanwhile,
+    /// covers every one of those frames and begins to fade only over the whole screen.
+    /// </summary>
+    [Fact]
+    public void AScreenIsBuiltAndFilledInFramesOfTheirOwnBehindTheWholeCurtain()
+    {
+        Own(Kind(pets: false), 3);
+        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        List<string> covered = [];
+        while (curtain.Alpha < 1 || Scenes.Find<MainScene>() is not null)
+            Driver.Frames();
+        while (curtain.Alpha >= 1)
+        {
+            string shown =
+                Scenes.Find<InventoryScene>() is not { } screen ? "none"
+                : screen.Listed.Count == 0 ? "built"
+                : "filled";
+            covered.Add(curtain.GetInParents<Canvas>()!.HidesBehind ? shown : $"{shown}, drawn");
+            Driver.Frames();
+        }
+
+        Assert.Equal(["none", "built", "filled", "filled, drawn"], covered);
+        Assert.NotEmpty(Scenes.Find<InventoryScene>()!.Listed);
+    }
+
     private static InventoryData Kind(bool pets) =>
         Inventory.Catalog.Gear.First(data => Gear.Rules.IsPetSlot(data.Slot) == pets && !data.IsSGradeEpic);
 

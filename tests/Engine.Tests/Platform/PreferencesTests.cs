@@ -23,4 +23,30 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal("{ torn", System.IO.File.ReadAllText(Assert.Single(m_folder.GetFiles("*.unreadable-*")).FullName));
     }
+
+    [Fact]
+    public void WritesLandInTheOrderOfTheSavesAndAFailedOneIsMadeAgain()
+    {
+        string file = Path.Combine(m_folder.FullName, "later", "preferences.json");
+        GameLoop.Start(new Host { PreferencesFile = file });
+        Preferences.SetInt("Level", 1);
+        Preferences.Flush();
+        Assert.False(System.IO.File.Exists(file));
+
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        Preferences.Flush();
+        Assert.Equal("1", Saved(file)["Level"]);
+
+        for (int level = 2; level <= 40; level++)
+        {
+            Preferences.SetInt("Level", level);
+            Preferences.Save();
+        }
+        Preferences.Flush();
+        Assert.Equal("40", Saved(file)["Level"]);
+        GameLoop.Stop();
+    }
+
+    private static Dictionary<string, string> Saved(string file) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(System.IO.File.ReadAllBytes(file))!;
 }

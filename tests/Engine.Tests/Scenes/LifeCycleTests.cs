@@ -45,6 +45,24 @@ public sealed class LifeCycleTests : DataScene
     }
 
     [Fact]
+    public void ALoadWithWorkBetweenEndsTheOldSceneAFrameBeforeItBuildsTheNew()
+    {
+        var old = new SceneObject("old").Add(new Witness(m_events));
+        Scenes.Register("next", () => new SceneObject("new").Add(new Witness(m_events)));
+        Scenes.ActiveChanged += scene => m_events.Add(scene.Name);
+        GameLoop.Step();
+        m_events.Clear();
+
+        Scenes.Load("next", between: () => m_events.Add($"between, {Scenes.Active.Roots.Count} objects"));
+        GameLoop.Step();
+        Assert.False(old.Exists());
+        Assert.Equal(["old destroy", "between, 0 objects"], m_events);
+
+        GameLoop.Step();
+        Assert.Equal(["old destroy", "between, 0 objects", "new create", "next", "new start", "new frame"], m_events);
+    }
+
+    [Fact]
     public void TimersFollowGameTimeAndDieWithTheirOwner()
     {
         var owner = new SceneObject("owner").Add(new Witness([]));

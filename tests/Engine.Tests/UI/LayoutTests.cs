@@ -110,6 +110,25 @@ public sealed class LayoutTests : DataScene
     }
 
     [Fact]
+    public void ACanvasThatHidesWhatLiesBehindItSparesItsDrawing()
+    {
+        var picture = new Sprite(new Texture(100, 100));
+        Canvas.Open(0, Widget.Create(new Image { Sprite = picture }).Size(100));
+        var curtain = Canvas.Open(2, Widget.Create(new Image { Sprite = picture }).Size(100));
+        Canvas.Open(3, Widget.Create(new Image { Sprite = picture }).Size(100));
+        GameLoop.Step();
+        var draw = new DrawList();
+
+        GameLoop.Draw(draw);
+        int all = draw.Vertices.Length;
+        curtain.HidesBehind = true;
+        GameLoop.Draw(draw);
+
+        Assert.True(all > 0);
+        Assert.Equal(all * 2 / 3, draw.Vertices.Length);
+    }
+
+    [Fact]
     public void AViewThatForgetsAReferenceFailsByName()
     {
         var error = Assert.Throws<InvalidOperationException>(() => Widget.Create<Forgetful>());

@@ -23,12 +23,16 @@ internal sealed class BagBenchmark : Benchmark
     {
         using var shown = window;
         using var game = new GameDriver(new DriverOptions(variant) { Display = window });
+        var draw = new DrawList();
+        // The game draws every frame from its start, and the player has looked at the main screen before the tap, so
+        // neither the first drawings nor the garbage that they leave are the bag's to pay for.
+        game.EachFrame = () => Paint(draw, window);
         game.Prepare(Players.Veteran);
         game.Prepare(FillTheBag);
         game.Start<MainScene>();
-
-        var draw = new DrawList();
-        // The player has looked at the main screen before the tap, so its first drawing is not the bag's to pay for.
+        game.EachFrame = null;
+        // From here on answers come when they are ready, and no frame waits for the back end, as in the program.
+        App.Host.LockstepRequests = false;
         for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
             TimeFrame(game, draw, window);
         var cold = Open(game, draw, window);
@@ -76,11 +80,16 @@ internal sealed class BagBenchmark : Benchmark
         long started = Stopwatch.GetTimestamp();
         game.Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
         GameLoop.Step();
+        Paint(draw, window);
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private static void Paint(DrawList draw, WindowDisplay? window)
+    {
         if (window is null)
             GameLoop.Draw(draw);
         else
             window.Present();
-        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Every kind of gear, a unique piece at a time, until the bag holds 500.</summary>

@@ -172,7 +172,8 @@ internal sealed partial class SkillsScenario
                 hero.m_invincible = false;
                 game.WaitUntil(() => hero.DecreaseHealth(hero.BHP * (1 - LOW_HEALTH / 100), DamageTags.Projectile));
                 float speed = hero.CharacterSheet.Get(Stat.ATKSpd);
-                Shooter(hero);
+                // The shooter alone, so that nothing else in the room stands between its shots and the hero.
+                EndAllBut(Shooter(hero));
                 return () =>
                 {
                     hero.Health = hero.BHP * LOW_HEALTH / 100;

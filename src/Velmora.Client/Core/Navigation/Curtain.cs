@@ -14,6 +14,9 @@ public static class Curtain
 
     public static void Lower() => OverlayManager.InstanceOrNull?.ShowLoad(false);
 
+    /// <summary>Whether there is a curtain: before the overlay manager, a raise covers nothing.</summary>
+    public static bool Hides => OverlayManager.InstanceOrNull is not null;
+
     /// <summary>The curtain as it stands now, for <see cref="LowerIfStill"/>.</summary>
     public static int Mark => OverlayManager.InstanceOrNull?.CurtainRaises ?? 0;
 

@@ -7,16 +7,24 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
 
     private const string FOLDER = "Scenes/";
 
+    /// <summary>The frames that a screen entered under the curtain has before the navigation lowers it.</summary>
+    private const int ARRIVAL_FRAMES = 2;
+
     private readonly AutoDictionary<string, NavigationPayload> m_arrPayloads = [];
 
     /// <summary>
-    /// Once a screen entered under the curtain lifts it, the screen that was left is garbage and what the new one made
-    /// is young. Collecting both then keeps that collection out of the first seconds on the new screen; it waits for
-    /// the frame after the lifting, because the screen's arrival and its first answer from the server already fill
-    /// frames of their own.
+    /// Whether a collection between screens has run: what the start loaded lives as long as the program, so the first
+    /// one moves it into the oldest generation at once, and no later one copies it again.
     /// </summary>
-    private bool m_bCollectWhenUncovered;
-    private bool m_bCollectThisFrame;
+    private static bool s_bSettled;
+
+    /// <summary>
+    /// When the curtain that this navigation raised comes down: two frames after the new screen's build, the first of
+    /// which readies what the screen shows first while nothing is drawn, and the second draws it, still covered. So the
+    /// fade shows no frame of that work. The mark is the curtain as it stood at the arrival: a curtain that the screen
+    /// raised since then for its own wait is left to the screen.
+    /// </summary>
+    private (int Frame, int Mark)? m_lowering;
 
     /// <summary>
     /// The request that waits for the curtain to cover the screen. One waits at a time, and it enters its scene only if
@@ -70,7 +78,7 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
 
         payload ??= new NavigationPayload();
         if (options is null or { Mode: LoadPauseMode.None })
-            Enter(target, payload, onComplete, underCurtain: false);
+            Enter(target, payload, onComplete);
         else if (IsShowing(target) && !options.ForceRefresh)
             onComplete?.Invoke();
         else
@@ -105,8 +113,8 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
             payload.Mode = options.Mode;
         void Arrive()
         {
-            Enter(target, payload, onComplete, underCurtain: true);
-            if (options.ControlLoaderHide)
+            Enter(target, payload, onComplete, underCurtain: Curtain.Hides, lowerAfter: options.ControlLoaderHide);
+            if (options.ControlLoaderHide && InstanceOrNull is null)
                 Curtain.Lower();
         }
         if (InstanceOrNull is not { } navigation)
@@ -146,14 +154,6 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
         IScene.Current?.StayAfterAll();
     }
 
-    protected override void OnFrame()
-    {
-        if (!m_bCollectThisFrame)
-            return;
-        m_bCollectThisFrame = false;
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-    }
-
     protected override void OnLateFrame()
     {
         if (
@@ -161,27 +161,59 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
             && (request.From != Scenes.Active || OverlayManager.InstanceOrNull is { IsCurtainRaised: false })
         )
             GiveUp(request);
-        if (m_bCollectWhenUncovered && OverlayManager.InstanceOrNull is not { IsCurtainRaised: true })
-            (m_bCollectWhenUncovered, m_bCollectThisFrame) = (false, true);
+        if (m_lowering is { } lowering && Time.Frame >= lowering.Frame)
+        {
+            m_lowering = null;
+            Curtain.LowerIfStill(lowering.Mark);
+        }
     }
 
-    private static void Enter(string target, NavigationPayload payload, Action? onComplete, bool underCurtain)
+    /// <summary>
+    /// Runs under the curtain in a frame of its own, after the screen that was left has gone and before the new one is
+    /// built. What the old screen made is garbage then, and the new one has made nothing yet, so the collection copies
+    /// only what outlives screens, and the new screen's young objects die young, at the next change, unless a
+    /// collection falls into the visit. (Collecting once the new screen stood cost 10-35 ms, most of it copying that
+    /// screen.)
+    /// </summary>
+    private static void CollectBetweenScreens()
+    {
+        if (s_bSettled)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            return;
+        }
+        s_bSettled = true;
+        // Each collection moves what survives it one generation up: two take the young to the oldest.
+        GC.Collect();
+        GC.Collect();
+    }
+
+    /// <param name="lowerAfter">Whether the navigation lowers the curtain once the new screen has been readied.</param>
+    private static void Enter(
+        string target,
+        NavigationPayload payload,
+        Action? onComplete,
+        bool underCurtain = false,
+        bool lowerAfter = false
+    )
     {
         if (Util.IsNullOrEmpty(payload.SourceScene))
             payload.SourceScene = Scenes.Active.Name;
         InstanceOrNull?.m_arrPayloads[target] = payload;
         Scenes.ActiveChanged += OnArrived;
-        Scenes.Load(target);
+        Scenes.Load(target, underCurtain ? CollectBetweenScreens : null);
 
         void OnArrived(Scene scene)
         {
             if (scene.Name != target)
                 return;
             Scenes.ActiveChanged -= OnArrived;
+            // Taken before the screen hears of its arrival, which may raise the curtain for a wait of its own.
+            int mark = Curtain.Mark;
             Log.Guard(() => InstanceOrNull?.Deliver(target));
             onComplete?.Invoke();
-            if (underCurtain && InstanceOrNull is { } navigation)
-                navigation.m_bCollectWhenUncovered = true;
+            if (lowerAfter && InstanceOrNull is { } navigation)
+                navigation.m_lowering = (Time.Frame + ARRIVAL_FRAMES, mark);
         }
     }
 

@@ -12,6 +12,7 @@ public sealed partial class LoadPause : View
     private const int TIPS = 8;
 
     private Action? m_onCovered;
+    private Canvas? m_canvas;
     private LoadPauseMode m_mode;
     private float m_raisedAt;
     private int m_tip;
@@ -34,7 +35,11 @@ public sealed partial class LoadPause : View
         NotifyIfCovered();
     }
 
-    public void Lower() => (IsRaised, CatchesPointer, m_onCovered) = (false, false, null);
+    public void Lower()
+    {
+        (IsRaised, CatchesPointer, m_onCovered) = (false, false, null);
+        HideBehind();
+    }
 
     protected override void OnFrame()
     {
@@ -52,7 +57,16 @@ public sealed partial class LoadPause : View
 
         NotifyIfCovered();
         Visible = IsRaised || Alpha > 0;
+        HideBehind();
     }
+
+    /// <summary>
+    /// A raised curtain that covers the screen wholly spares the drawing of all behind it, such as a screen being built.
+    /// Once lowered, it lets that be drawn again while it still covers, so that the pictures can be readied before it
+    /// fades.
+    /// </summary>
+    private void HideBehind() =>
+        (m_canvas ??= GetInParents<Canvas>())?.HidesBehind = IsRaised && Alpha >= 1 && m_mode != LoadPauseMode.Dark;
 
     private void NotifyIfCovered()
     {

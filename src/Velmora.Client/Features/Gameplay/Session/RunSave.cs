@@ -13,7 +13,7 @@ public static class RunSave
 
     public static string Key(string field) => Owner + SESSION_KEY + field;
 
-    /// <summary>Marks what has been written as a run, and flushes it.</summary>
+    /// <summary>Marks what has been written as a run, and has it written to the device.</summary>
     public static void Commit() => Mark(Owner);
 
     /// <summary>Only the marker is reset; the next run overwrites the rest.</summary>

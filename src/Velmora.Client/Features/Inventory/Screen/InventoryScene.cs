@@ -104,7 +104,9 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         base.OnStart();
         m_sortMode = (GearSortingMode)Math.Clamp(Preferences.GetInt(SortModeKey), 0, m_gearSortingTexts.Length - 1);
         InitSlots();
-        RefreshVisual(true);
+        // Filled in the next frame, under the curtain still: the build and the first filling of a list of hundreds made
+        // one long frame together, above all on the first visit, when most of their code runs for the first time.
+        RedrawNextFrame(true);
         Refresh(true, false)
             .Then(() =>
             {
