@@ -79,6 +79,36 @@ public sealed class LayoutTests : DataScene
         Assert.InRange(grid.Cells.Count(), 24, 25);
     }
 
+    /// <summary>A mark shown on a bound cell takes its place in the cell, though the list around it has not moved.</summary>
+    [Fact]
+    public void WhatACellShowsLaterIsLaidOutInIt()
+    {
+        List<Widget> marks = [];
+        var grid = Widget.Create(
+            new RecyclingGrid
+            {
+                CellSize = new Vector2(100),
+                MakeCell = () =>
+                {
+                    var mark = Box().Size(40).At(Align.Center).Hidden();
+                    marks.Add(mark);
+                    return Box().With(mark);
+                },
+            }
+        );
+        Canvas.Open(0, Widget.Create<ScrollView>(grid).Size(300, 500).At(Align.BottomLeft));
+        grid.Show(30);
+        GameLoop.Step();
+
+        var cell = grid.CellAt(4)!;
+        var mark = marks.Single(mark => mark.Rect.Parent == cell.Rect);
+        mark.Visible = true;
+        GameLoop.Step();
+
+        Assert.Equal(new Vector2(40), mark.Rect.WorldRect.Size);
+        Assert.Equal(cell.Rect.WorldRect.Center, mark.Rect.WorldRect.Center);
+    }
+
     [Fact]
     public void ThePointerStopsAtTheFrontmostWidgetAndAtAClip()
     {

@@ -92,9 +92,10 @@ public class RecyclingGrid : Widget
         int columns = ColumnsIn(area.Width);
         if (columns != m_columns)
             ReleaseAll();
-        bool moved = area != m_area;
         (m_area, m_columns) = (area, columns);
-        Update(force: moved);
+        // The grid is arranged again also when something inside a cell changed, such as a mark shown on it: every
+        // bound cell is placed, and a cell lays out its content only when that changed.
+        Update(force: true);
     }
 
     protected override void OnLateFrame()
