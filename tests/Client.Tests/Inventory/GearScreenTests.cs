@@ -56,11 +56,12 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
-    /// Levels paid in the popup go to the server before the pet is enhanced, with the popup staying open: the enhancement's
-    /// read of the inventory then keeps them, and their price cannot be spent a second time.
+    /// What this visit changed and has not sent outlasts an enhancement's reading of the server: the levels paid in
+    /// the popup go out first, with the popup staying open, so that their price cannot be spent twice; and the pet
+    /// placed in battle stays there, the slots being sent before they are read.
     /// </summary>
     [Fact]
-    public void APetsUnsentLevelsGoOutBeforeItIsEnhanced()
+    public void APetsUnsentLevelsAndPlaceOutlastItsEnhancement()
     {
         var data = Kind(pets: true);
         // A level's scrolls, and the treats of a star.
@@ -70,7 +71,11 @@ public sealed class GearScreenTests : IDisposable
             .First(line => line.Category == InventoryCategory.Gear);
         Own(Inventory.FindData(material.Type)!, 1);
         var screen = Open<PetScene>("PetScene");
-        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        InventoryItem? main = null;
+        screen.Equip(data.Slot, data.Id, main: true, 0, placed => main = placed);
+        Settle();
+        screen.OnMainPetChanged(main);
+        screen.ShowPetPopup(true, main, equipped: true);
         var popup = Driver.WaitFor<PetPopup>();
         Driver.Settle();
         Driver.Click("Upgrade", popup);
@@ -104,6 +109,11 @@ public sealed class GearScreenTests : IDisposable
         var enhanced = Inventory.ItemsBySlottedId[pet];
         Assert.Equal((2L, 1), (enhanced?.Level, enhanced?.EnhanceLevel));
         Assert.Equal((2L, 1L), (stored?.Long("level"), stored?.Long("enhance")));
+        Assert.Equal(pet, Gear.GetMainPet()?.SlottedId);
+        Assert.Contains(
+            pet,
+            Driver.StoredPlayer["slots"]!.AsObject().SelectMany(slot => slot.Value.Items()).Select(key => key.AsText())
+        );
     }
 
     [Fact]
