@@ -116,6 +116,33 @@ public sealed class GearScreenTests : IDisposable
         );
     }
 
+    /// <summary>An empty list says why: nothing to merge, or every pet placed, which is not having no pets.</summary>
+    [Fact]
+    public void AnEmptyListSaysWhy()
+    {
+        var merge = OpenMerge();
+        Assert.Empty(Listed(merge));
+        Assert.Equal(["merge_list_empty"], EmptyLines(merge));
+
+        var data = Kind(pets: true);
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        Assert.Empty(EmptyLines(screen));
+        screen.Equip(data.Slot, data.Id, main: true, 0, placed => screen.OnMainPetChanged(placed));
+        Settle();
+        screen.RefreshVisual(silent: true);
+        Driver.Settle();
+        Assert.Equal(["pets_all_placed"], EmptyLines(screen));
+    }
+
+    private static string[] EmptyLines(Component screen) =>
+        [
+            .. screen
+                .GetAllInChildren<EnhancedText>()
+                .Select(text => text.Key ?? "")
+                .Where(key => key is "merge_list_empty" or "break_list_empty" or "pets_empty" or "pets_all_placed"),
+        ];
+
     [Fact]
     public void APetOfAnUnconfirmedMergeTakesNoPetOut()
     {

@@ -6,6 +6,7 @@ public sealed partial class MergeScene
 
     private RecyclingList<InventoryItemView, InventoryItemViewInfo> m_gearPool = null!;
     private ScrollView m_gearScroll = null!;
+    private EnhancedText m_listEmpty = null!;
     private TabBar m_tabs = null!;
     private Widget m_selectedPane = null!;
     private InventoryItemView[] m_selectedTiles = [];
@@ -98,7 +99,7 @@ public sealed partial class MergeScene
                     .As(out m_raritySelectionButton)
             ),
             Box(
-                    Well(Scroll(tiles).As(out m_gearScroll)),
+                    Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_gearScroll)),
                     DropDown(SORTING_CHOICES).As(out m_raritySorting),
                     DropDown(SORTING_CHOICES).As(out m_factionSorting),
                     DropDown(0).As(out m_raritySelection)

@@ -229,6 +229,8 @@ public sealed partial class MergeScene : IScene
                 at > 0 && ReferenceEquals(listed[at].Item, listed[at - 1].Item) ? m_arrCopies[at - 1] + 1 : 0
             );
         m_gearPool.Refresh(listed);
+        m_listEmpty.Visible = listed.Count == 0;
+        m_listEmpty.SetText(State == MergeState.Break ? "break_list_empty" : "merge_list_empty");
         RefreshSelection();
     }
 

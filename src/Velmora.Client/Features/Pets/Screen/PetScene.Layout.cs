@@ -4,7 +4,7 @@ public sealed partial class PetScene
 {
     private RecyclingList<InventoryItemView, InventoryItem> m_gearPool = null!;
     private ScrollView m_listScroll = null!;
-    private Widget m_listEmpty = null!;
+    private EnhancedText m_listEmpty = null!;
     private PetSlotItemView m_mainSlot = null!;
     private List<PetSlotItemView> m_genericSlots = [];
     private StarDisplay m_petStars = null!;
@@ -81,7 +81,7 @@ public sealed partial class PetScene
         EnhancedButton merge;
         var list = Column(
                 ListHeader("pets_owned", SwitchSortingMode, GoToMerge, out m_sortText, out merge),
-                Well(Scroll(Column(tiles, Caption("pets_empty").As(out m_listEmpty).Hidden())).As(out m_listScroll))
+                Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_listScroll))
                     .Flex(),
                 wide ? chests : null,
                 StoreRow()

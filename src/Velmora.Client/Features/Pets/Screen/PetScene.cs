@@ -289,6 +289,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         );
         ShowSortMode();
         m_listEmpty.Visible = m_gearPool.Count == 0;
+        // With every pet placed, the list is empty but the player is not without pets.
+        m_listEmpty.SetText(Gear.GetEquippedPets().Any() ? "pets_all_placed" : "pets_empty");
     }
 
     private void ShowSortMode() => m_sortText.SetText(Prefix + m_gearSortingTexts[m_sortMode]);
