@@ -81,8 +81,7 @@ public sealed partial class PetScene
         EnhancedButton merge;
         var list = Column(
                 ListHeader("pets_owned", SwitchSortingMode, GoToMerge, out m_sortText, out merge),
-                Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_listScroll))
-                    .Flex(),
+                Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_listScroll)).Flex(),
                 wide ? chests : null,
                 StoreRow()
             )
