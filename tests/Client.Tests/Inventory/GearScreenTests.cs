@@ -409,6 +409,32 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// Merging all climbs one rarity a pass, three passes at most: nine copies end as one piece two rarities up, and
+    /// twenty-seven as one three up, on the device as on the server.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 2)]
+    [InlineData(27, 3)]
+    public void MergingAllClimbsARarityAPass(int copies, int steps)
+    {
+        var data = Kind(pets: false);
+        string made = data.Id;
+        for (int step = 0; step < steps; step++)
+            made = Inventory.GetNextRarity(made)!;
+        Own(data, copies);
+
+        OpenMerge().MergeAllGear();
+        Settle();
+        Driver.Settle();
+        (string, long) Held() =>
+            (made, Inventory.ItemsBySlottedId.Values.Count(item => item?.Data.Id == made) + Copies(data));
+        Assert.Equal((made, 1L), Held());
+
+        Own([]);
+        Assert.Equal((made, 1L), Held());
+    }
+
+    /// <summary>
     /// Once the server has made them, the pieces a merge makes tell the live-operations profile the best rarity their
     /// faction has reached: one merge, sent as a single merge, and two at once, sent as a merge of many.
     /// </summary>
