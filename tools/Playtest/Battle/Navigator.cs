@@ -37,6 +37,14 @@ internal sealed class Navigator
     private const float CHARGE_MARGIN = 1;
     private const float CHARGE_FEAR = 4;
 
+    /// <summary>
+    /// How near the mark of a lobbed shot the hero would be caught in what it opens there, and how far a step off
+    /// marked ground she takes.
+    /// </summary>
+    private const float MARK_REACH = 0.9f;
+    private const float MARK_STEP = 0.8f;
+    private const float MARK_FEAR = 3;
+
     /// <summary>How far a gem may lie for the hero to walk over to it.</summary>
     private const float GEM_REACH = 6;
 
@@ -47,6 +55,8 @@ internal sealed class Navigator
     ];
     private static readonly int WALLS = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_ENT, Layers.HOLES);
     private static readonly int COVER = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_PROJ);
+
+    private static readonly int POOLS = Physics.Mask(Layers.MONSTER_SHOT_GROUND);
 
     private static readonly int THREATS = Physics.Mask(
         Layers.HORDE,
@@ -95,6 +105,18 @@ internal sealed class Navigator
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
         if (stage.IsWon)
             return m_lastMove = MOVES.MaxBy(move => Vector2.Dot(move, wish));
+        // Off marked ground by the shortest way clear of it, even while a shot is lined up.
+        if (
+            stage.Layout is not null
+            && IsMarked(from)
+            && MOVES.Skip(1).Where(move => IsOpen(from, move)).ToList() is [_, ..] open
+        )
+            return m_lastMove = open.MaxBy(move =>
+                Appeal(move, wish)
+                - Danger(from, move)
+                - MARK_FEAR
+                    * ((IsMarked(from + move * MARK_STEP) ? 2 : 0) + (IsMarked(from + move * 2 * MARK_STEP) ? 1 : 0))
+            );
         if (stage.Layout is not null && IsPinned(stage))
         {
             var middle = RouteTo(from, stage.Transform.Position + stage.Bounds.Center);
@@ -104,6 +126,19 @@ internal sealed class Navigator
             .Where(move => IsOpen(from, move))
             .MaxBy(move => Appeal(move, wish) - Danger(from, move));
     }
+
+    /// <summary>
+    /// Ground that is about to hurt, as a player reads it: the mark where a lobbed shot will land, or a pool that a
+    /// monster has left.
+    /// </summary>
+    private static bool IsMarked(Vector2 at) =>
+        Physics.OverlapCircle(at, HERO_RADIUS, POOLS, hitTriggers: true) is not null
+        || Scenes
+            .FindAll<BaseProjectile>()
+            .Any(shot =>
+                shot is { ShotByMonster: true, TargetIndicator.SceneObject.ActiveSelf: true }
+                && shot.Destination.DistanceTo(at) < MARK_REACH
+            );
 
     private static bool IsOpen(Vector2 from, Vector2 move) =>
         move == Vector2.Zero || Physics.OverlapCircle(from + move * STRIDE, HERO_RADIUS / 2, WALLS) is null;
