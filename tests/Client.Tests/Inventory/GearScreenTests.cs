@@ -64,12 +64,10 @@ public sealed class GearScreenTests : IDisposable
     public void APetsUnsentLevelsAndPlaceOutlastItsEnhancement()
     {
         var data = Kind(pets: true);
-        // A level's scrolls, and the treats of a star.
-        Driver.Edit(call => (call.Player[$"inventory/{data.Slot}"], call.Player["inventory/c_pet"]) = (10, 100));
+        // A level's scrolls.
+        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
         Own(data, 1);
-        var material = Gear.GetEnhanceCost(Inventory.ItemsBySlottedId[data.Id])
-            .First(line => line.Category == InventoryCategory.Gear);
-        Own(Inventory.FindData(material.Type)!, 1);
+        OwnEnhanceCost(Inventory.ItemsBySlottedId[data.Id]!);
         var screen = Open<PetScene>("PetScene");
         InventoryItem? main = null;
         screen.Equip(data.Slot, data.Id, main: true, 0, placed => main = placed);
@@ -90,20 +88,7 @@ public sealed class GearScreenTests : IDisposable
         Assert.True(popup.Visible && !popup.IsHiding && !popup.IsDestroyed);
         Assert.Equal(2L, Driver.StoredPlayer.At($"inventory/{pet}")?.Long("level"));
 
-        Driver.Click("EnhanceNext", popup);
-        Driver.Click("Material", popup);
-        Driver.Settle();
-        Driver.Click(
-            Driver
-                .Find<PetEnhanceMaterialSelector>()
-                .GetAllInChildren<InventoryItemView>()
-                .First(tile => tile.Visible)
-                .ButtonAction
-        );
-        Driver.Settle();
-        Driver.Click("EnhanceConfirm", popup);
-        Settle();
-        Driver.Settle();
+        EnhanceOneStar(popup);
 
         var stored = Driver.StoredPlayer.At($"inventory/{pet}");
         var enhanced = Inventory.ItemsBySlottedId[pet];
@@ -114,6 +99,39 @@ public sealed class GearScreenTests : IDisposable
             pet,
             Driver.StoredPlayer["slots"]!.AsObject().SelectMany(slot => slot.Value.Items()).Select(key => key.AsText())
         );
+    }
+
+    /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
+    [Fact]
+    public void ThePetsLastStarTakesAwayTheEnhanceButton()
+    {
+        var data = Kind(pets: true);
+        var piece = Gear.Rules.NewPiece(data);
+        string key = Guid.NewGuid().ToString();
+        Driver.Edit(call =>
+            call.Player[$"inventory/{key}"] = new JsonObject
+            {
+                ["id"] = data.Id,
+                ["level"] = 1,
+                ["rarity"] = piece.Rarity,
+                ["enhance"] = data.EnhanceMax - 1,
+            }
+        );
+        Own([]);
+        OwnEnhanceCost(Inventory.ItemsBySlottedId[key]!);
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[key], equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Settle();
+
+        Driver.Click("Enhance", popup);
+        Driver.Settle();
+        EnhanceOneStar(popup);
+        Assert.True(Inventory.ItemsBySlottedId[key]!.EnhancementMaxed);
+
+        Driver.Click("CloseEnhance", popup);
+        Driver.Settle();
+        Assert.Null(Driver.FindControl("Enhance", popup));
     }
 
     /// <summary>An empty list says why: nothing to merge, or every pet placed, which is not having no pets.</summary>
@@ -186,6 +204,48 @@ public sealed class GearScreenTests : IDisposable
         screen.SelectForMerging(Tiles(screen, data.Id)[0]);
         Driver.Settle();
         Assert.Equal(1, Places(screen));
+    }
+
+    /// <summary>What the pet's next star costs: its treats and the pets given up for it.</summary>
+    private void OwnEnhanceCost(InventoryItem pet)
+    {
+        var cost = Gear.GetEnhanceCost(pet);
+        Driver.Edit(call =>
+        {
+            foreach (var line in cost.Where(line => line.Category != InventoryCategory.Gear))
+                call.Player[$"inventory/{line.Type}"] = line.Count;
+        });
+        Own(
+            cost.Where(line => line.Category == InventoryCategory.Gear)
+                .Select(line => (Inventory.FindData(line.Type)!, (int)line.Count))
+        );
+    }
+
+    /// <summary>From the enhancement's powers, as a player does: each pet of the cost picked in its row, and enhance.</summary>
+    private void EnhanceOneStar(PetPopup popup)
+    {
+        Driver.Click("EnhanceNext", popup);
+        while (
+            popup
+                .GetAllInChildren<PetEnhanceRequirementItemView>()
+                .FirstOrDefault(row => row.Reward?.Category == InventoryCategory.Gear && row.SelectedItem is null)
+                is { } row
+        )
+        {
+            row.OnButton();
+            Driver.Settle();
+            Driver.Click(
+                Driver
+                    .Find<PetEnhanceMaterialSelector>()
+                    .GetAllInChildren<InventoryItemView>()
+                    .First(tile => tile.Visible)
+                    .ButtonAction
+            );
+            Driver.Settle();
+        }
+        Driver.Click("EnhanceConfirm", popup);
+        Settle();
+        Driver.Settle();
     }
 
     private static int Places(MergeScene screen) =>

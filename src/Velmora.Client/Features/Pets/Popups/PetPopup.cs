@@ -40,8 +40,9 @@ public sealed partial class PetPopup : GearPopup
     {
         (m_description.Visible, m_enhance.Visible) = (true, false);
         m_description.Refresh();
+        // The star that filled the enhancement leaves nothing to enhance.
         (m_enhanceButton.Visible, m_closeEnhanceButton.Visible) = (
-            m_enhanceButton.Visible || Item?.CanEnhance == true,
+            Item is { CanEnhance: true, EnhancementMaxed: false },
             false
         );
     }
