@@ -54,7 +54,10 @@ public sealed class BagViewerTests : IDisposable
         Assert.Contains(scroll, Listed(bag));
     }
 
-    /// <summary>A box opens to be chosen from; anything else tells what it is.</summary>
+    /// <summary>
+    /// A box opens to be chosen from, anything else tells what it is; and a box whose last copy is claimed leaves the
+    /// bag behind the choice.
+    /// </summary>
     [Fact]
     public void ABoxOpensItsChoicesAndAScrollItsDescription()
     {
@@ -67,7 +70,14 @@ public sealed class BagViewerTests : IDisposable
         Driver.WaitUntilGone<PopupDescription>();
 
         Driver.Click(Tile(bag, BOX).ButtonAction);
-        Driver.WaitFor<PopupChoiceBox>();
+        var choice = Driver.WaitFor<PopupChoiceBox>();
+        Driver.Click("Plus", choice.GetAllInChildren<ChoiceBoxItemView>().First());
+        Driver.Click("Claim", choice);
+        Driver.WaitFor<PopupReward>();
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Driver.Settle();
+        Assert.DoesNotContain(BOX, Listed(bag));
+        Assert.Contains(scroll, Listed(bag));
     }
 
     private void Own(params (string Id, long Count)[] items)
