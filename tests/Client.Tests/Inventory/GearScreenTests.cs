@@ -134,6 +134,43 @@ public sealed class GearScreenTests : IDisposable
         Assert.Null(Driver.FindControl("Enhance", popup));
     }
 
+    /// <summary>
+    /// A piece at the first rarity of its tier cannot go down a rarity: that page shows the piece alone and why, and its
+    /// button changes nothing; the reset of its levels shows the piece becoming level 1.
+    /// </summary>
+    [Fact]
+    public void AnImpossibleDowngradeShowsThePieceAloneAndDoesNothing()
+    {
+        var data = Kind(pets: false);
+        Own(data, 1);
+        var screen = Open<InventoryScene>("InventoryScene");
+        var piece = Inventory.ItemsBySlottedId[data.Id]!;
+        piece.Level = 3;
+        var popup = OverlayManager.Instance.Show<DowngradePopup>(new DowngradePopupData(screen, piece, pet: false));
+        Driver.Settle();
+
+        popup.SetState(DowngradePopup.DowngradePopupState.Downgrade);
+        Driver.Settle();
+        Assert.False(popup.IsPossible(DowngradePopup.DowngradePopupState.Downgrade));
+        Assert.Equal([3L], Pieces(popup));
+        Driver.Click("Confirm", popup);
+        Driver.Settle();
+        Assert.Equal((data.Id, 3L), (piece.Data.Id, piece.Level));
+
+        popup.SetState(DowngradePopup.DowngradePopupState.LevelDown);
+        Driver.Settle();
+        Assert.Equal([3L, 1L], Pieces(popup));
+    }
+
+    /// <summary>The levels of the pieces that the popup shows, in order.</summary>
+    private static long[] Pieces(DowngradePopup popup) =>
+        [
+            .. popup
+                .GetAllInChildren<InventoryItemView>()
+                .Where(tile => tile.InventoryItem is not null)
+                .Select(tile => tile.InventoryItem!.Level),
+        ];
+
     /// <summary>An empty list says why: nothing to merge, or every pet placed, which is not having no pets.</summary>
     [Fact]
     public void AnEmptyListSaysWhy()

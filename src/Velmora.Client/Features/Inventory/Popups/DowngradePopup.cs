@@ -27,6 +27,7 @@ public sealed class DowngradePopup : IPopup<DowngradePopupData>
     private TabBar m_tabs = null!;
     private InventoryItemView m_current = null!;
     private InventoryItemView m_result = null!;
+    private Widget m_arrow = null!;
     private EnhancedText m_description = null!;
     private Widget m_possible = null!;
     private EnhancedText m_impossible = null!;
@@ -77,7 +78,7 @@ public sealed class DowngradePopup : IPopup<DowngradePopupData>
                     Tabs(tab => SetState((DowngradePopupState)tab), tabs).As(out m_tabs),
                     Row(
                         Make<InventoryItemView>().As(out m_current),
-                        Icon("arrow_right", 72).Tint(Theme.Gold),
+                        Icon("arrow_right", 72).Tint(Theme.Gold).As(out m_arrow),
                         Make<InventoryItemView>().As(out m_result)
                     ),
                     Body().As(out m_description),
@@ -104,6 +105,8 @@ public sealed class DowngradePopup : IPopup<DowngradePopupData>
         (m_possible.Visible, m_impossible.Visible) = (possible, !possible);
         m_current.Refresh(Item);
         m_result.Refresh(Preview());
+        // An operation that cannot be done has no result to point to: the piece stands alone.
+        (m_arrow.Visible, m_result.Visible) = (possible, possible);
         if (possible)
             m_returns.Refresh(Returns());
         m_button.Text.SetText(Prefix + BUTTONS[state]);
