@@ -38,8 +38,8 @@ internal sealed class Navigator
     private const float CHARGE_FEAR = 4;
 
     /// <summary>
-    /// How near the mark of a lobbed shot the hero would be caught in what it opens there, and how far a step off
-    /// marked ground she takes.
+    /// How near the mark of a lobbed shot the hero would be caught in what it opens there, how far a step off
+    /// marked ground she takes, and how much she minds standing on it.
     /// </summary>
     private const float MARK_REACH = 0.9f;
     private const float MARK_STEP = 0.8f;
@@ -105,27 +105,26 @@ internal sealed class Navigator
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
         if (stage.IsWon)
             return m_lastMove = MOVES.MaxBy(move => Vector2.Dot(move, wish));
-        // Off marked ground by the shortest way clear of it, even while a shot is lined up.
-        if (
-            stage.Layout is not null
-            && IsMarked(from)
-            && MOVES.Skip(1).Where(move => IsOpen(from, move)).ToList() is [_, ..] open
-        )
-            return m_lastMove = open.MaxBy(move =>
-                Appeal(move, wish)
-                - Danger(from, move)
-                - MARK_FEAR
-                    * ((IsMarked(from + move * MARK_STEP) ? 2 : 0) + (IsMarked(from + move * 2 * MARK_STEP) ? 1 : 0))
-            );
-        if (stage.Layout is not null && IsPinned(stage))
+        if (stage.Layout is not null && !IsMarked(from) && IsPinned(stage))
         {
             var middle = RouteTo(from, stage.Transform.Position + stage.Bounds.Center);
             return m_lastMove = MOVES.Where(move => IsOpen(from, move)).MaxBy(move => Vector2.Dot(move, middle));
         }
+        bool inRoom = stage.Layout is not null;
         return m_lastMove = MOVES
             .Where(move => IsOpen(from, move))
-            .MaxBy(move => Appeal(move, wish) - Danger(from, move));
+            .MaxBy(move => Appeal(move, wish) - Danger(from, move) - (inRoom ? MarkDanger(from, move) : 0));
     }
+
+    /// <summary>
+    /// How much a move keeps the hero on marked ground, or takes her onto it: she steps off by the shortest way
+    /// clear of it, even with a shot lined up, and does not walk back in.
+    /// </summary>
+    private static float MarkDanger(Vector2 from, Vector2 move) =>
+        move == Vector2.Zero
+            ? (IsMarked(from) ? 3 * MARK_FEAR : 0)
+            : MARK_FEAR
+                * ((IsMarked(from + move * MARK_STEP) ? 2 : 0) + (IsMarked(from + move * 2 * MARK_STEP) ? 1 : 0));
 
     /// <summary>
     /// Ground that is about to hurt, as a player reads it: the mark where a lobbed shot will land, or a pool that a
