@@ -756,6 +756,32 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// A pet of a stack is taken off it as a piece of its own when the player enhances it or buys it a level; the list
+    /// then shows the piece, and no longer the emptied stack, whose tile would open a popup that splits a pet the
+    /// server no longer holds. The enhancement's split raised no change, so the list kept the stack until it was drawn
+    /// for another reason.
+    /// </summary>
+    [Theory]
+    [InlineData("Enhance")]
+    [InlineData("Upgrade")]
+    public void APetTakenOffItsStackIsListedInPlaceOfTheStack(string button)
+    {
+        var data = Kind(pets: true);
+        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id]!, equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Click(button, popup);
+        Driver.Frames(2);
+
+        string piece = popup.Item!.SlottedId;
+        Assert.NotEqual(data.Id, piece);
+        Assert.DoesNotContain(screen.Listed, item => item.SlottedId == data.Id);
+        Assert.Contains(screen.Listed, item => item.SlottedId == piece);
+    }
+
+    /// <summary>
     /// The way to a screen under the curtain: the screen that was left goes in a frame of its own, the new one is built
     /// in the next and filled in the one after, and the curtain, which spares the drawing of all behind it meanwhile,
     /// covers every one of those frames and begins to fade only over the whole screen.

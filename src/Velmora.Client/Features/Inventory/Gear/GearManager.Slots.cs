@@ -94,6 +94,9 @@ public sealed partial class GearManager
             Owned[piece.SlottedId] = piece;
         }
         Split();
+        // The screens that list the stack show the piece in its place; a tile left on the emptied stack would split a
+        // piece that the server no longer holds.
+        Inventory.TellChange();
         // Calls go out one after another, so a read answered before the split's own answer was sent before it: it
         // puts the stack back whole and the piece away, and the split is made again.
         void KeepSplit()

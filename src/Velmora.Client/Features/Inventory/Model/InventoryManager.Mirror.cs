@@ -98,6 +98,9 @@ public sealed partial class InventoryManager
     /// <summary>Takes one piece of gear away, without marking the manager dirty or raising its event.</summary>
     public void Consume(InventoryItem item) => Remove(item, 1);
 
+    /// <summary>Raises <see cref="OnChange"/> for a change made without it, such as a piece taken off its stack.</summary>
+    public void TellChange() => OnChange?.Invoke();
+
     public void Consume(IEnumerable<InventoryItem> items) => items.ForEach(Consume);
 
     /// <summary>Has the server grant a list. Nothing is mirrored: the caller claims what it is handed.</summary>
