@@ -58,8 +58,33 @@ public class ChestTests
             }
         }
         Assert.InRange(longest, 1, 9);
-        Assert.Equal(sinceUncommon, m_player["stats/badLuck/chest_normal_1"].AsInt());
+        // The counter is what the shop shows: the openings left until an uncommon find is certain.
+        Assert.Equal(10 - sinceUncommon, m_player["stats/badLuck/chest_normal_1"].AsInt());
+        Assert.Null(m_player["stats/badLuck/chest_normal_2"]);
         // 20 % by the table, a little more where the limit of ten steps in.
         Assert.InRange(uncommon / 2000.0, 0.19, 0.27);
+    }
+
+    [Fact]
+    public void AnOpeningAtTheLastOfARunFindsTheLayerOrBetterAndCountersOfAnOlderServerCountDown()
+    {
+        m_player["inventory/k_epic"] = 40;
+        // Kept by a server that counted the openings since the last find: 39 of the epic layer's 40 have passed.
+        (m_player["stats/badLuck/chest_epic_1"], m_player["stats/badLuck/chest_epic_2"]) = (39, 2);
+        m_player["stats/badLuckCountsDown"] = null;
+        m_player.Call("login-login");
+        Assert.Equal(
+            (1, 6),
+            (m_player["stats/badLuck/chest_epic_1"].AsInt(), m_player["stats/badLuck/chest_epic_2"].AsInt())
+        );
+        m_player.Call("login-login");
+        Assert.Equal(1, m_player["stats/badLuck/chest_epic_1"].AsInt());
+
+        var card = m_player.Call("loot-openChest", ("key", "k_epic"), ("count", 1), ("gems", 0)).Child("rewards")![0]!;
+        Assert.EndsWith("_epic", card.Text("type"));
+        Assert.Equal(
+            (40, 8),
+            (m_player["stats/badLuck/chest_epic_1"].AsInt(), m_player["stats/badLuck/chest_epic_2"].AsInt())
+        );
     }
 }

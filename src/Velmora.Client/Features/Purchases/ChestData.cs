@@ -32,8 +32,11 @@ public sealed class ChestData
     /// <summary>The rarity tiers of a gacha chest's loot; 0 for any other chest.</summary>
     public int Layers { get; }
 
-    /// <summary>Openings per layer after which the layer is certain.</summary>
+    /// <summary>Openings per layer after which the layer is certain, by layer number from 1; 0 promises nothing.</summary>
     public List<long> BadLuckProtection { get; } = [];
+
+    /// <summary>Whether a run of bad luck at this layer ever ends in a certain find.</summary>
+    public bool Protects(int layer) => layer >= 1 && layer < BadLuckProtection.Count && BadLuckProtection[layer] > 0;
 
     /// <summary>The gem price of one opening at each price index.</summary>
     public List<int> Prices { get; } = [];

@@ -59,7 +59,8 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
         for (int i = 0; i < lines.Count; i++)
         {
             int layer = i + 1;
-            lines[i].Visible = layer <= chest.Layers;
+            // A layer that no run of bad luck ends in has no count to show: any number would promise a find.
+            lines[i].Visible = layer <= chest.Layers && chest.Protects(layer);
             if (lines[i].Visible)
                 lines[i]
                     .SetText(
@@ -119,7 +120,7 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
     {
         ShowChest(chestId);
         ExtraTextContainer.Visible = false;
-        if (PurchaseManager.Instance.AllChests[chestId] is { Layers: >= 1 })
+        if (PurchaseManager.Instance.AllChests[chestId] is { Layers: >= 1 } chest && chest.Protects(1))
         {
             long first = PremiumManager.Instance.GetBadLuckProtect(chestId, 1);
             ExtraTextContainer.Visible = true;
