@@ -2,14 +2,17 @@ namespace Velmora.Client;
 
 /// <summary>
 /// The reports of minigame plays on their way to the server. They outlive the screen: the main screen waits for them
-/// before it enters a minigame again, so that it never starts from a state the server has not stored yet.
+/// before it enters a minigame again, so that it never starts from a state the server has not stored yet. The count
+/// belongs to the back-end client that sends them: reports of one that is gone are never answered, and must not hold
+/// back the game that follows it.
 /// </summary>
 public static class MinigameSync
 {
     private static int s_inFlight;
+    private static FirebaseManager? s_sender;
 
     /// <summary>Whether a report has not been answered yet.</summary>
-    public static bool SYNC_IN_PROGRESS => s_inFlight > 0;
+    public static bool SYNC_IN_PROGRESS => s_inFlight > 0 && s_sender == FirebaseManager.InstanceOrNull;
 
     /// <summary>Runs once when the last report in flight has been answered, then is cleared.</summary>
     public static Action? OnSyncFinished { get; set; }
@@ -17,6 +20,7 @@ public static class MinigameSync
     /// <summary>Runs at once when nothing is in flight, else once the last report is answered.</summary>
     public static void WhenIdle(Action action)
     {
+        FollowSender();
         if (SYNC_IN_PROGRESS)
             OnSyncFinished += action;
         else
@@ -33,6 +37,7 @@ public static class MinigameSync
         Action? onFailed = null
     )
     {
+        FollowSender();
         s_inFlight++;
         FirebaseManager.Instance.CallFunctionPost(
             endpoint,
@@ -49,6 +54,16 @@ public static class MinigameSync
                 Finish(onComplete, failed: true);
             }
         );
+    }
+
+    /// <summary>Forgets the reports and waits of a back-end client that is gone.</summary>
+    private static void FollowSender()
+    {
+        if (s_sender == FirebaseManager.InstanceOrNull)
+            return;
+        s_sender = FirebaseManager.InstanceOrNull;
+        s_inFlight = 0;
+        OnSyncFinished = null;
     }
 
     private static void Finish(Action? onComplete, bool failed)
