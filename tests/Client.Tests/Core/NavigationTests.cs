@@ -73,6 +73,8 @@ public class NavigationTests : ServiceFixture
     [InlineData("http; rm -rf", 0)]
     [InlineData("httpx://example.org", 0)]
     [InlineData("Nowhere:1", 1)]
+    [InlineData("Battlepass", 0)]
+    [InlineData("BattlepassScene::", 0)]
     public void ALinkToNowhereChangesNothing(string link, int errors)
     {
         var before = Shown;

@@ -1,8 +1,16 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The links that the shipped data names: where an item is obtained, and the news' buttons.</summary>
-public abstract class LinkTests(Game game) : HubFixture(game)
+/// <summary>
+/// The links that the shipped data names: where an item is obtained, and the news' buttons, for a player far enough in
+/// for every screen they lead to (a pass link leads nowhere before the passes open).
+/// </summary>
+public abstract class LinkTests : GameFixture
 {
+    private const int CHAPTERS = 5;
+
+    protected LinkTests(Game game)
+        : base(game) => StartInTheHub(CHAPTERS);
+
     [Fact]
     public void EveryLinkInTheDataLeadsToAScreenOfThisVariant()
     {

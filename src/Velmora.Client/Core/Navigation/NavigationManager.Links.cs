@@ -3,6 +3,7 @@ namespace Velmora.Client;
 public sealed partial class NavigationManager
 {
     private const string SCENE_SUFFIX = "Scene";
+    private const string BATTLEPASS_LINK = "Battlepass";
 
     /// <summary>Follows a link from the server: a web address, a popup's class, or "Scene:argument". False when it leads nowhere.</summary>
     public static bool GoTo(string? input)
@@ -16,18 +17,30 @@ public sealed partial class NavigationManager
             return false;
 
         string scene = name.EndsWith(SCENE_SUFFIX, StringComparison.Ordinal) ? name : name + SCENE_SUFFIX;
-        var payload = scene.Contains(MAIN_SCENE) ? new NavigationPayload { Data = arguments.FirstOrDefault("") } : null;
-        // "BattlepassScene:Seasonal" opens the first pass of that category on offer.
-        if (
-            scene == nameof(BattlepassScene)
-            && Enum.TryParse<BattlepassCategory>(arguments.FirstOrDefault(), ignoreCase: true, out var category)
-        )
-            payload = new NavigationPayload { Data = PremiumManager.Instance.BP_GetActive(category).FirstOrDefault() };
-        var options = new NavigationOptions
+        NavigationPayload? payload;
+        var options = new NavigationOptions { Mode = LoadPauseMode.SplashRandom };
+        if (input.Contains(BATTLEPASS_LINK, StringComparison.Ordinal))
         {
-            Mode = LoadPauseMode.SplashRandom,
-            ControlLoaderHide = !scene.Contains("EventMinigame"),
-        };
+            // "Battlepass:Growth" opens the first growth pass on offer; with none there is nowhere to go.
+            if (arguments is not [var categoryName, ..])
+                return false;
+            var pass = PremiumManager
+                .Instance.BP_GetActive(Util.Parse<BattlepassCategory>(categoryName))
+                .FirstOrDefault();
+            if (pass is null)
+                return false;
+            payload = new NavigationPayload { Data = pass };
+            options.ControlLoaderHide = false;
+        }
+        else if (scene.Contains(MAIN_SCENE, StringComparison.Ordinal))
+            payload = new NavigationPayload { Data = arguments.FirstOrDefault("") };
+        else if (scene.Contains("EventMinigame", StringComparison.Ordinal))
+        {
+            payload = null;
+            options.ControlLoaderHide = false;
+        }
+        else
+            return LoadScene(scene, LoadPauseMode.SplashRandom);
         return LoadScene(scene, payload, options);
     }
 
