@@ -2,10 +2,13 @@ namespace Velmora.Client;
 
 public sealed partial class CampaignManager : ICanReportResult
 {
-    /// <summary>The quests of the tutorial week, which a won battle of one of the first chapters starts.</summary>
+    /// <summary>The quests of the tutorial week, which the first chapter's win starts.</summary>
     private const string TUTORIAL_WEEK = "sevendaytutorial";
 
-    private const int TUTORIAL_WEEK_CHAPTERS = 2;
+    private const string FIRST_CHAPTER_MARK = "normal_00";
+
+    /// <summary>The offer pack that every reported end of a chapter past the tutorial opens.</summary>
+    private const string STARTER_PACK = "ftuethreedays";
 
     public void EnterGame(string chapterId, int trialIndex = ChapterEntry.NO_TRIAL)
     {
@@ -102,6 +105,10 @@ public sealed partial class CampaignManager : ICanReportResult
             rewards.Add(xp);
             InventoryManager.Instance.Claim(xp);
         }
+        if (state == GameState.WinChapter && chapter.Data.Id.Contains(FIRST_CHAPTER_MARK, StringComparison.Ordinal))
+            QuestManager.InstanceOrNull?.ActivateCustomPersistence(TUTORIAL_WEEK);
+        if (chapter.Data.Category != ChapterCategory.Ftue)
+            PurchaseManager.InstanceOrNull?.ActivateOfferPack(STARTER_PACK);
         sessions.AllowLocalStorage = false;
         TrialManager.Instance.Refresh(config);
         return rewards;
@@ -133,12 +140,12 @@ public sealed partial class CampaignManager : ICanReportResult
         FirebaseManager.Instance.CallFunctionPost(
             endpoint,
             body.ToJsonString(),
-            answer => OnResultAccepted(answer, chapter, state, run),
+            answer => OnResultAccepted(answer, run),
             OnResultFailed
         );
     }
 
-    private void OnResultAccepted(JsonNode? answer, ChapterItem chapter, GameState state, Session run)
+    private void OnResultAccepted(JsonNode? answer, Session run)
     {
         PlayerManager.InstanceOrNull?.ReportLevelsAndChapters();
         var loot = Util.ExtractRewards(answer);
@@ -152,8 +159,6 @@ public sealed partial class CampaignManager : ICanReportResult
         quests.ModifyStat("clear_chapter_max", CompletedChapters, "set");
         quests.ModifyStat("kill_mobs", run.SessionMonsterKills, "inc");
         quests.ModifyStat("kill_bosses", run.SessionBossKills, "inc");
-        if (state == GameState.WinChapter && chapter.Data.Index < TUTORIAL_WEEK_CHAPTERS)
-            quests.ActivateCustomPersistence(TUTORIAL_WEEK);
     }
 
     private static void OnResultFailed(Exception error)

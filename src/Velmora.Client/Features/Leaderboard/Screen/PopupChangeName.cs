@@ -55,8 +55,9 @@ public sealed class PopupChangeName : IPopup
     {
         if (m_bSending || !ButtonAction.Visible)
             return;
-        string name = InputField.Text;
-        if (string.IsNullOrWhiteSpace(name))
+        // The name that leagues show, without the spaces that the server would strip from it anyway.
+        string name = InputField.Text.Trim();
+        if (name.Length == 0)
         {
             OverlayManager.Instance.ShowQuickMessage("ld_name_is_missing");
             return;
@@ -77,7 +78,7 @@ public sealed class PopupChangeName : IPopup
                 ("cost", first ? "false" : "true"),
                 ("newName", name)
             )
-            .Then(reply => Answered(reply, name.Trim(), first))
+            .Then(reply => Answered(reply, name, first))
             .Catch(error =>
             {
                 Curtain.Lower();
