@@ -29,5 +29,37 @@ public sealed class QuickRaidTests() : GameFixture(Game.Velmora)
         Assert.InRange(StoredGold - before, gold.Min, gold.Max);
     }
 
+    [Fact]
+    public void ARaidPopupClosedBeforeItsSlowAnswerLeavesTheNextRaidWorking()
+    {
+        StartInTheHub(2);
+        Driver.AnswerDelay = request => request.Url.Contains("loot-quickRaid", StringComparison.Ordinal) ? 60 : 0;
+        var first = ShowRaid();
+        Driver.Click("Raid", first);
+        first.Hide();
+        Driver.WaitFor<PopupReward>();
+        Driver.Click("ok", Driver.Find<PopupReward>());
+        Driver.WaitUntilGone<PopupReward>();
+        Driver.WaitUntil(() => Raids == 1);
+
+        Driver.AnswerDelay = null;
+        Driver.Frames(10);
+        Driver.Click("Raid", ShowRaid());
+        Driver.WaitFor<PopupReward>();
+        Driver.WaitUntil(() => Raids == 2);
+    }
+
+    private PopupQuickRaid ShowRaid()
+    {
+        var popup = OverlayManager.Instance.Show<PopupQuickRaid>(
+            new PopupQuickRaidData { ChapterIndex = "ch1", Request = new RewardRequest() }
+        );
+        Driver.Settle();
+        return popup;
+    }
+
+    private long Raids =>
+        Driver.StoredPlayer.At($"stats/{DailyLimits.QUICK_RAID_NODE}")?.AsObject().Sum(day => day.Value!.AsLong()) ?? 0;
+
     private long StoredGold => Driver.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
 }

@@ -56,7 +56,10 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
     }
 
     public void RefreshDailyResetText() =>
-        m_dailyReset.SetText(Prefix + "daily_reset_in", Util.FormatTime(TimeManager.Instance.TimeUntilDaily / 1000));
+        m_dailyReset.SetText(
+            Prefix + "daily_reset_in",
+            Util.FormatTime(TimeManager.Instance.TimeUntilDaily / 1000, ignoreSeconds: true)
+        );
 
     protected override void OnInit()
     {
@@ -112,7 +115,7 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
             m_rewards.Refresh(Data.Rewards);
         }
         var cost = Player.GetAfkExtraCost() is { IsNothing: false } due ? due : Player.GetLastAfkExtraCost();
-        AfkActionButton.Init(OnClick, cost, Util.IsLocalized($"x{cost.Count}"));
+        AfkActionButton.Init(OnClick, cost, Util.IsLocalized($"{cost.Count}"));
         bool can = Player.CanClaimAfkExtra && InventoryManager.Instance.CanConsume(cost);
         AfkActionButton.Tone = can ? Tone.Green : Tone.Grey;
         AfkActionButton.Visible = Player.CanClaimAfkExtra || !GameConfigurationManager.IsVelmora;
@@ -138,7 +141,7 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
             answer =>
             {
                 ShowLoot(answer);
-                Player.Refresh(() => this.OrNull()?.Settle(success: true));
+                Player.Refresh(() => Settle(success: true));
             }
         );
     }
@@ -175,7 +178,7 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
                 Player.ClaimAfkExtraLocal();
                 Player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
                 OverlayManager.Instance.RefreshEnergy(hard: true);
-                this.OrNull()?.Settle(success: true);
+                Settle(success: true);
             },
             error => Failed(error)
         );
@@ -228,6 +231,7 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
         OverlayManager.Instance.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", loot));
     }
 
+    /// <summary>Runs whether or not the popup is still open: the lock is everyone's, so it is always released.</summary>
     private void Settle(bool success)
     {
         if (this.OrNull() is not null && !IsHiding)
