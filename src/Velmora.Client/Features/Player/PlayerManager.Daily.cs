@@ -29,7 +29,8 @@ public sealed partial class PlayerManager
 
     /// <summary>Packs of energy for gems a day, of all pools together, as the server counts them.</summary>
     public long EnergyPurchaseLimit => ConstantManager.Instance.Get("MaxEnergyRefresh", DailyLimits.ENERGY_PURCHASES);
-    public bool CanBuyEnergy => m_energyPurchases.Today < EnergyPurchaseLimit;
+    public long EnergyPurchasesLeftToday => EnergyPurchaseLimit - m_energyPurchases.Today;
+    public bool CanBuyEnergy => EnergyPurchasesLeftToday > 0;
 
     public Reward GetAfkExtraCost() => CanClaimAfkExtra ? GetLastAfkExtraCost() : Reward.Nothing;
 

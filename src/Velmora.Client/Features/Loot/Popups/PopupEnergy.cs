@@ -16,14 +16,14 @@ public sealed class PopupEnergy : EnergyPackPopup
     public override void Init(IPopupData? data)
     {
         base.Init(data);
-        long amount = m_amount = SetupBuy(OnConfirmed);
-        if (amount == 0)
-        {
-            OverlayManager.Instance.ShowQuickMessage("energy_packs_gone");
-            Hide();
-            return;
-        }
-        Left.SetText("energy_pack", amount, PlayerManager.Instance.EnergyPurchaseLimit);
+        m_amount = SetupBuy(OnConfirmed);
+        // With the day's packs bought the popup stays, saying so, without its button.
+        long left = PlayerManager.Instance.EnergyPurchasesLeftToday;
+        BuyButton.Visible = left > 0;
+        if (left > 0)
+            Left.SetText("energy_pack", EnergyValue.PURCHASE_AMOUNT, left);
+        else
+            Left.SetText("energy_packs_gone");
     }
 
     /// <summary>The pack is bought: its energy flies from here to the counter, and the popup closes once it is on its way.</summary>
