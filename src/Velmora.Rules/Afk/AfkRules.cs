@@ -56,9 +56,8 @@ public sealed class AfkRules(Game game, JsonNode? node)
     {
         foreach (var line in Lines)
         {
+            // A locked line (multiplier 0) keeps all it accrues, to be paid once it unlocks.
             float multiplier = multipliers.GetValueOrDefault(line.Reward.Type, 1);
-            if (multiplier == 0)
-                continue; // A locked line must not build up a backlog.
             float units = Units(line, seconds, remainders);
             float paid = units * multiplier;
             remainders[line.Reward.Type] = paid >= 1 ? (paid - MathF.Floor(paid)) / multiplier : units;

@@ -14,7 +14,7 @@ public class AfkTests
     [InlineData(90, 2, 20, 0)]
     [InlineData(105, 2, 20, 0.25f)]
     [InlineData(15, 1, 0, 0.75f)]
-    [InlineData(9000, 0, 0, 0.5f)] // A locked line builds up no backlog.
+    [InlineData(9000, 0, 0, 150.5f)] // A locked line keeps what it accrues for when it unlocks.
     [InlineData(-600, 1, 0, 0.5f)]
     public void WholeUnitsArePaidAndTheRestIsCarried(long seconds, float multiplier, long gold, float carried)
     {

@@ -78,11 +78,10 @@ public sealed class AfkManager : IManager<AfkManager>
             Curtain.Raise(LoadPauseMode.Dark);
         RefreshRemindersLocal();
         AfkClaimTimestamp = TimeManager.Instance.Now;
+        QuestManager.InstanceOrNull?.IncrementStat("claim_afk");
         InventoryManager.Instance.Claim(rewards);
         if (!serverRolls)
             ShowClaimed(rewards);
-
-        QuestManager.InstanceOrNull?.IncrementStat("claim_afk");
         FirebaseManager.Instance.CallFunction(
             ClaimEndpoint(),
             answer =>
