@@ -116,8 +116,11 @@ public class UtilTests : ServiceFixture
         float[] reads = [.. Enumerable.Range(0, 50).Select(_ => range.Value)];
         Assert.All(reads, read => Assert.InRange(read, 0.5f, 2));
         Assert.NotEqual(reads[0], reads[1]);
-        Assert.Equal(Variable.UNREADABLE, new Variable("abc").Value);
-        Assert.Throws<FormatException>(() => new Variable("[2]"));
+        // Text that is neither a number nor a range of two numbers is read as the largest float, never thrown on.
+        Assert.All(
+            ["abc", "", "[2]", "[a..b]", "[1..b]", "[1..2..3]"],
+            text => Assert.Equal(Variable.UNREADABLE, new Variable(text).Value)
+        );
     }
 
     [Fact]

@@ -15,22 +15,24 @@ public sealed class Variable
 
     public Variable(float value) => m_value = value;
 
-    public Variable(string text)
+    /// <summary>A number, or "[min..max]"; any other text, a range with a bound that is no number included, reads as <see cref="UNREADABLE"/>.</summary>
+    public Variable(string? text)
     {
-        ArgumentException.ThrowIfNullOrEmpty(text);
-        m_isVariable = text[0] == '[';
-        if (!m_isVariable)
+        if (
+            text is ['[', ..]
+            && text.Split(["[", "]", ".."], StringSplitOptions.RemoveEmptyEntries) is [var min, var max]
+            && TryRead(min, out m_min)
+            && TryRead(max, out m_max)
+        )
         {
-            m_value = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-                ? value
-                : UNREADABLE;
+            m_isVariable = true;
             return;
         }
-        if (text.Split(["[", "]", ".."], StringSplitOptions.RemoveEmptyEntries) is not [var min, var max, ..])
-            throw new FormatException($"The range '{text}' needs two bounds");
-        m_min = float.Parse(min, NumberStyles.Any, CultureInfo.InvariantCulture);
-        m_max = float.Parse(max, NumberStyles.Any, CultureInfo.InvariantCulture);
+        m_value = text is not ['[', ..] && TryRead(text, out float value) ? value : UNREADABLE;
     }
+
+    private static bool TryRead(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     public float Value => m_isVariable ? Rng.Range(m_min, m_max) : m_value;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmora.Client;
 
 /// <summary>A hero's definition: looks, unlock prices, base stats by level and evolution step, and modifiers.</summary>
@@ -95,7 +97,10 @@ public sealed class HeroData
     private void ReadLevels(JsonNode? levels)
     {
         foreach (var (upTo, increase) in levels.Members())
-            Extend(LevelStep, increase, int.Parse(upTo) - LevelStep.Count);
+        {
+            if (int.TryParse(upTo, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+                Extend(LevelStep, increase, level - LevelStep.Count);
+        }
     }
 
     private void ReadEvolution(JsonNode? node, IReadOnlyList<EvolveReq> evolutions)

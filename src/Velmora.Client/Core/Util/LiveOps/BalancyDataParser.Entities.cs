@@ -49,7 +49,7 @@ public sealed partial class BalancyDataParser
             Requirements = CopiesOf(price, item?.Requirements),
             Rewards = CopiesOf(NamedRewards(entity.Child("unnyIdRewards")), item?.Rewards),
             Price = (int?)price.FindLast(line => line.Category == InventoryCategory.Fiat)?.Count ?? NO_PRICE,
-            Limit = int.Parse(entity.Text("limit", "0")),
+            Limit = entity.Int("limit"),
         };
     }
 
