@@ -183,15 +183,21 @@ public sealed class HordeTests : ArenaFixture
     {
         var horde = Release("hordes/puffcap", mobs: 3);
         var spores = horde.Require<MonsterShootingModule>().ShootingSystem!;
+        // An archer shoots while it lives but was not made to fire as it dies.
+        var archers = Release("hordes/archer", mobs: 1);
+        var arrows = archers.Require<MonsterShootingModule>();
+        arrows.Delay = 100;
         Play(0.1f);
         var mirrors = horde.ActiveMirrors.Values.ToList();
         mirrors[0].InstaKill();
         mirrors[1].ProcessCollision(Skill(hit: 1e6f, tick: 1).Collider);
+        archers.ActiveMirrors.Values.Single().InstaKill();
         Play(0.5f);
 
         // Six spores each from two deaths; the third mob, alive, has fired none.
         Assert.Equal(12, spores.ParticleCount);
         Assert.Single(horde.ActiveMirrors);
+        Assert.Equal(0, arrows.ShootingSystem!.ParticleCount);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class MonsterShootingModule : Component
         ShootingSystem.TriggerRadiusScale = ProjectileSize;
         ShootingSystem.StartSize = ProjectileVisualSize;
         ShootingSystem.SceneObject.Add(new Relay(this));
-        m_parent.OnMobDied += Shoot;
+        m_parent.OnMobDied += ShootDying;
     }
 
     protected override void OnFrame()
@@ -96,6 +96,12 @@ public sealed class MonsterShootingModule : Component
             if (HordeCadence.Fire(mirror, RateOfFire, ProjectileCount, Delay))
                 Shoot(mirror);
         }
+    }
+
+    private void ShootDying(ParticleMirror mirror)
+    {
+        if (ShootOnDeath)
+            Shoot(mirror);
     }
 
     private void Shoot(ParticleMirror mirror)
