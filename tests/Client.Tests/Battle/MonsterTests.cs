@@ -215,4 +215,26 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal([true, true, false], new[] { carrier, near, far }.Select(monster => monster.HealthPercent < 100));
         Assert.False(carrier.DarkTouched);
     }
+
+    [Fact]
+    public void AMonsterTouchingTheHeroHitsForHalfItsAttack()
+    {
+        var monster = Spawn(Hero.Position + new Vector2(0.2f, 0));
+        float before = Hero.Health;
+        Play(0.1f);
+
+        float half = monster.GetCharacterSheet().Get(Stat.ATK) / 2;
+        Assert.Equal(10, half);
+        var expected = DamageUtil.CalculateHit(
+            monster,
+            Hero,
+            half,
+            DamageTags.Collision,
+            Hero.Position - monster.Position,
+            Hero.Transform.Right,
+            crit: false
+        );
+        Assert.True(expected > 0);
+        Assert.Equal(expected, before - Hero.Health, tolerance: 0.01f);
+    }
 }

@@ -26,6 +26,22 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Assert.False(Run.CanGainEffect(Sessions.AllChoices["choice_front"]!));
     }
 
+    [Fact]
+    public void Every_field_of_the_save_comes_back_after_a_fight_that_moved_it()
+    {
+        PlayAWhile();
+        Fight();
+        Run.StoreLocal();
+        var stored = Stored();
+        Assert.All(stored, field => Assert.False(field.Value is "" or "0" or "-1", $"{field.Key} never moved"));
+
+        Restart();
+        Sessions.InitLocal();
+        Run.StoreLocal();
+
+        Assert.Equal(stored, Stored());
+    }
+
     [Theory]
     [InlineData("m_chapter", "c_gone")]
     [InlineData("HeroId", "h_gone")]
@@ -95,6 +111,65 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.ResetXp();
         Run.ForceHealthPercent(37.5f);
         (Run.Timer, Run.Stage, Run.ReviveCount, Run.GainedStartingSkill) = (412, 7, 0, true);
+    }
+
+    /// <summary>Every key that a save writes, with its stored text.</summary>
+    private static Dictionary<string, string> Stored() =>
+        SAVED.ToDictionary(field => field, field => Preferences.GetText(RunSave.Key(field)));
+
+    private static readonly string[] SAVED =
+    [
+        "Id",
+        "HeroId",
+        "Type",
+        "m_sheet",
+        "m_chapter",
+        "m_arrModifiers",
+        "m_arrImpactEffects",
+        "m_arrFireEffects",
+        "m_arrPersistentEffects",
+        "m_arrGenericPersistentEffects",
+        "m_arrIcons",
+        "m_arrPickedSections",
+        "CurrentHealth",
+        "StageHealthDecrease",
+        "SessionHealthDecrease",
+        "Timer",
+        "LastFinishedWaveStart",
+        "XP",
+        "UncollectedXp",
+        "SessionMonsterKills",
+        "SessionBossKills",
+        "SessionEliteKills",
+        "SessionItemDrops",
+        "SessionHealthDrops",
+        "SessionGoldDrops",
+        "SessionMagnetDrops",
+        "SessionBombDrops",
+        "SessionChoiceCount",
+        "Level",
+        "Stage",
+        "MaxStageOnEntry",
+        "ReviveCount",
+        "GainedStartingSkill",
+        "Loot",
+        "_combatstats",
+    ];
+
+    /// <summary>What a stretch of battle moves on the run, each counter to a value of its own.</summary>
+    private static void Fight()
+    {
+        for (int i = 0; i < 7; i++)
+            Run.KillMonster(isElite: i < 3);
+        Run.SessionBossKills = 2;
+        (Run.SessionItemDrops, Run.SessionHealthDrops, Run.SessionGoldDrops) = (11, 4, 23);
+        (Run.SessionMagnetDrops, Run.SessionBombDrops) = (5, 6);
+        Run.DecreaseHealth(13);
+        Run.IncreaseXp(9);
+        (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
+        (Run.Id, Run.MaxStageOnEntry) = ("run_7", 4);
+        Run.AddRewards([Reward.Gold(120)]);
+        LogManager.Instance.LogStat(1, 2, 345.5f);
     }
 
     private static string[] Describe(Session run) =>
