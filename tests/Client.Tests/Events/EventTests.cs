@@ -23,6 +23,19 @@ public sealed class EventTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
+    [Fact]
+    public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()
+    {
+        var all = InventoryManager.Instance.AllData;
+        foreach (var data in Events.AllEvents.Values)
+        {
+            bool registers = data.Category is EventCategory.Sequence or EventCategory.Minigame;
+            Assert.Equal(registers, all[data.Energy] is { Category: InventoryCategory.Currency });
+            Assert.Equal(data.Category == EventCategory.Sequence, all[data.Material] is not null);
+        }
+    }
+
     [Fact]
     public void EachKindOpensAndClosesOnScheduleAndTheClientDatesThemAsTheServerDoes()
     {

@@ -61,14 +61,16 @@ public sealed partial class EventManager : IManager<EventManager>
     {
         if (data.Category is not (EventCategory.Sequence or EventCategory.Minigame))
             return;
-        (string Id, string Rarity)[] currencies =
+        List<(string Id, string Rarity)> currencies =
         [
             (data.Ticket, "epic"),
             (data.Energy, "common"),
             (data.Extender, "legendary"),
             (data.Coin, "common"),
-            (data.Material, "rare"),
         ];
+        // Only a sequence of steps is built from materials.
+        if (data.Category == EventCategory.Sequence)
+            currencies.Add((data.Material, "rare"));
         foreach (var (id, rarity) in currencies)
             InventoryManager.Instance.AllData[id] = new InventoryData(id, InventoryCategory.Currency)
             {
