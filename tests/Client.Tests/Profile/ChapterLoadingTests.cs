@@ -51,6 +51,17 @@ public sealed class ChapterLoadingTests : Connection
         Assert.True(chapter.IsValid && chapter.Sections["hall"]!.Layouts.ContainsKey("a"));
     }
 
+    /// <summary>A chapter that cannot be read stays in the catalogue, marked invalid, and the reading goes on.</summary>
+    [Fact]
+    public void AChapterThatCannotBeReadIsMarkedInvalid()
+    {
+        var chapter = new ChapterData(
+            "c_broken",
+            JsonNode.Parse("""{ "sections": [{ "layouts": [{ "config": {} }] }] }""")
+        );
+        Assert.False(chapter.IsValid);
+    }
+
     [Fact]
     public void NobodyWaitsForAFileThatHasArrivedOrFailed()
     {

@@ -11,8 +11,9 @@ public sealed class ChapterData() : ChapterEntry
         {
             Update(node);
         }
-        catch (FormatException error)
+        catch (Exception error)
         {
+            // The catalogue keeps a chapter it cannot read, marked so that its readers can pass it by.
             DebugManager.Log(DebugType.Error, error);
             IsValid = false;
         }
@@ -95,14 +96,22 @@ public sealed class ChapterData() : ChapterEntry
         IsValid &= Stages.Count > 0;
     }
 
+    /// <summary>Story placements by level; a fault in them loses the story, not the rest of the chapter.</summary>
     private void ReadStory(JsonNode story)
     {
         Story.Clear();
-        foreach (var (name, items) in story.Members())
+        try
         {
-            var placements = Story[int.TryParse(name, out int level) ? level : 0] ??= new();
-            foreach (var item in items.Items().Select(item => new StoryPlacementData(item)))
-                placements[item.Placement] = item;
+            foreach (var (name, items) in story.Members())
+            {
+                var placements = Story[int.TryParse(name, out int level) ? level : 0] ??= new();
+                foreach (var item in items.Items().Select(item => new StoryPlacementData(item)))
+                    placements[item.Placement] = item;
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{error.Message} {error.StackTrace}");
         }
     }
 }
