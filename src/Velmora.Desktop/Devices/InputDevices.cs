@@ -40,6 +40,8 @@ internal sealed class InputDevices
         window.KeyDown += (_, pressed) => FeedKey(pressed.Key, down: true);
         window.KeyUp += (_, released) => FeedKey(released.Key, down: false);
         window.TextInput += (_, typed) => Input.FeedText(typed.Character.ToString());
+        // The buttons' state is polled once a frame, which misses a touchpad's quick tap; their events are not.
+        Sdl.WatchMouseButtons(FeedMouseButton);
     }
 
     public int PadIndex { get; private set; }
@@ -66,6 +68,19 @@ internal sealed class InputDevices
             Input.Keys.Feed(Key.RightBracket, down: false);
             Input.Keys.Feed(Key.RightBrace, down: false);
         }
+    }
+
+    private static void FeedMouseButton(int device, bool down)
+    {
+        MouseButton? button = device switch
+        {
+            1 => MouseButton.Left,
+            2 => MouseButton.Middle,
+            3 => MouseButton.Right,
+            _ => null,
+        };
+        if (button is { } ours)
+            Input.Mouse.Feed(ours, down);
     }
 
     private static Dictionary<Keys, Key> MapKeys()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Velmora.Desktop;
@@ -12,6 +13,11 @@ internal static unsafe class Sdl
         typeof(Microsoft.Xna.Framework.Game).Assembly,
         DllImportSearchPath.AssemblyDirectory
     );
+
+    private const uint MOUSE_BUTTON_DOWN = 0x401;
+    private const uint MOUSE_BUTTON_UP = 0x402;
+
+    private static Action<int, bool>? s_mouseButton;
 
     public static string Clipboard
     {
@@ -29,5 +35,40 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>
+    /// Hears each mouse button go down or up (1 left, 2 middle, 3 right) as the window system reports it, so that a
+    /// press and its release between two polls are both heard.
+    /// </summary>
+    public static void WatchMouseButtons(Action<int, bool> changed)
+    {
+        s_mouseButton = changed;
+        var watch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, MouseButtonEvent*, int>, nint, void>)
+            Export("SDL_AddEventWatch");
+        watch(&OnEvent, 0);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnEvent(nint data, MouseButtonEvent* happened)
+    {
+        if (happened->Type is MOUSE_BUTTON_DOWN or MOUSE_BUTTON_UP)
+            s_mouseButton?.Invoke(happened->Button, happened->Type == MOUSE_BUTTON_DOWN);
+        return 0;
+    }
+
     private static nint Export(string name) => NativeLibrary.GetExport(s_library, name);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MouseButtonEvent
+    {
+        public uint Type;
+        public uint Timestamp;
+        public uint WindowId;
+        public uint Which;
+        public byte Button;
+        public byte State;
+        public byte Clicks;
+        public byte Padding;
+        public int X;
+        public int Y;
+    }
 }
