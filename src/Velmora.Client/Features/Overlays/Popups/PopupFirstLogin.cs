@@ -6,10 +6,17 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     private Toggle m_music = null!;
     private Toggle m_sound = null!;
     private Toggle m_terms = null!;
+    private EnhancedButton m_start = null!;
+    private EnhancedText m_needsTerms = null!;
 
     protected override bool IsDismissable => false;
 
-    protected override void OnInit() => m_music.IsOn = m_sound.IsOn = true;
+    protected override void OnInit()
+    {
+        m_music.IsOn = m_sound.IsOn = true;
+        m_terms.Changed += ShowTerms;
+        ShowTerms(m_terms.IsOn);
+    }
 
     protected override Widget Layout() =>
         Window(
@@ -27,10 +34,21 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
                         TapArea(() => m_terms.Submit(), Body("first_login_terms", Theme.TEXT_SMALL).Aligned(Align.Left))
                             .Flex()
                     ),
-                    PrimaryButton("first_login_start", Confirm).MinSize(360)
+                    Column(
+                            PrimaryButton("first_login_start", Confirm).MinSize(360).As(out m_start),
+                            Caption("first_login_needs_terms").As(out m_needsTerms)
+                        )
+                        .Gap(Theme.GAP_SMALL)
                 )
                 .Gap(Theme.GAP_LARGE)
         );
+
+    /// <summary>The start button stays pressable, so that a press can say what is missing, but looks it.</summary>
+    private void ShowTerms(bool accepted)
+    {
+        m_start.Grey = accepted ? 0 : 1;
+        m_needsTerms.Visible = !accepted;
+    }
 
     private void Confirm()
     {
