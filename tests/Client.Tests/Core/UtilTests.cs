@@ -47,6 +47,17 @@ public class UtilTests : ServiceFixture
     public void ACountAboveItsMaximumReadsAsASurplus(long count, long maximum, string expected) =>
         Assert.Equal(expected, Util.OutOf(count, maximum));
 
+    [Theory]
+    [InlineData("Learn %0 {talent|talents}", 1, "Learn 1 talent")]
+    [InlineData("Learn %0 {talent|talents}", 3, "Learn 3 talents")]
+    [InlineData("Learn %0 {talent|talents}", 0, "Learn 0 talents")]
+    [InlineData("+%0 {quick raid|quick raids} a day", 1, "+1 quick raid a day")]
+    [InlineData("%0 {is|are} {left|left}, %1 {gem|gems}", 1, "1 is left, 2 gems")]
+    [InlineData("{One|Many} before any value", 1, "Many before any value")]
+    [InlineData("%1 {day|days} after %0", 0, "1 day after 0")]
+    public void AWordTakesTheFormOfTheNumberBeforeIt(string text, int count, string expected) =>
+        Assert.Equal(expected, LocalizationManager.Format(text, count, count + 1));
+
     [Fact]
     public void ColoursSurviveTheRoundTrip() =>
         Assert.All(

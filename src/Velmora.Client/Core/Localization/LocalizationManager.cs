@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Velmora.Client;
@@ -29,7 +30,8 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
     /// <summary>By language code. A language without an entry is set in the English font.</summary>
     public static Dictionary<string, Font> Fonts { get; } = new() { [ENGLISH] = Font.Bold };
 
-    [GeneratedRegex(@"%(\d{1,2})")]
+    /// <summary>A value's place, "%n", or a word's two forms, "{talent|talents}".</summary>
+    [GeneratedRegex(@"%(\d{1,2})|\{([^{}|]*)\|([^{}|]*)\}")]
     private static partial Regex Placeholder { get; }
 
     public static (string Day, string Hour, string Minute, string Second) GetCurrentTimeSymbols() =>
@@ -39,11 +41,28 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
 
     public static Font GetFont(string language) => Fonts.GetValueOrDefault(language, Fonts[ENGLISH]);
 
-    /// <summary>Puts value n in the place of each "%n". What a value holds is never taken for a placeholder.</summary>
-    public static string Format(string text, params object?[] values) =>
-        values.Length == 0
-            ? text
-            : Placeholder.Replace(text, match => Fill(match.Groups[1].Value, values) ?? match.Value);
+    /// <summary>
+    /// Puts value n in the place of each "%n", and the first of two forms "{one|many}" where the value put in last
+    /// before it is one, else the second. What a value holds is never taken for a placeholder.
+    /// </summary>
+    public static string Format(string text, params object?[] values)
+    {
+        if (values.Length == 0 && !text.Contains('{'))
+            return text;
+
+        string? counted = null;
+        return Placeholder.Replace(
+            text,
+            match =>
+            {
+                if (!match.Groups[1].Success)
+                    return IsOne(counted) ? match.Groups[2].Value : match.Groups[3].Value;
+                string? value = Fill(match.Groups[1].Value, values);
+                counted = value ?? counted;
+                return value ?? match.Value;
+            }
+        );
+    }
 
     public bool HasTranslation(string? key) => key is not null && m_texts.ContainsKey(key);
 
@@ -67,6 +86,9 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
             DebugManager.Log(DebugType.Warning, $"LocalizationManager:: No text for \"{key}\"");
         return "";
     }
+
+    private static bool IsOne(string? number) =>
+        decimal.TryParse(number, NumberStyles.Number, CultureInfo.InvariantCulture, out decimal value) && value == 1;
 
     /// <summary>With fewer than eleven values, "%10" is value 1 and a zero.</summary>
     private static string? Fill(string digits, object?[] values) =>
