@@ -42,8 +42,10 @@ internal static unsafe class Sdl
     public static void WatchMouseButtons(Action<int, bool> changed)
     {
         s_mouseButton = changed;
-        var watch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, MouseButtonEvent*, int>, nint, void>)
-            Export("SDL_AddEventWatch");
+        var watch = (delegate* unmanaged[Cdecl]<
+            delegate* unmanaged[Cdecl]<nint, MouseButtonEvent*, int>,
+            nint,
+            void>)Export("SDL_AddEventWatch");
         watch(&OnEvent, 0);
     }
 

@@ -104,8 +104,12 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     protected override void OnLateFrame()
     {
         // Late, so that the scene has seen the popup open and left the key to it.
-        if (InputManager.BackRequested && !m_curtain.IsRaised && IPopup.Open is [.., var front])
+        if (m_curtain.IsRaised || IPopup.Open is not [.., var front])
+            return;
+        if (InputManager.BackRequested)
             front.TakeBack();
+        else if (EventSystem.Selected is null && EventSystem.SubmitPressed())
+            front.ConfirmByKey();
     }
 
     private static IPopup? Newest(Type type) =>

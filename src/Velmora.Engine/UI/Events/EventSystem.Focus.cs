@@ -67,7 +67,8 @@ public static partial class EventSystem
             Selected.Submit();
     }
 
-    private static bool SubmitPressed() =>
+    /// <summary>Return, Space or the south button went down this frame: the keys that use a control.</summary>
+    public static bool SubmitPressed() =>
         Input.Keys.Pressed(Key.Return) && !Input.Keys.Held(Key.Alt)
         || Input.Keys.Pressed(Key.Space) && !IsTyping
         || Input.Pad.Buttons.Pressed(PadButton.South);

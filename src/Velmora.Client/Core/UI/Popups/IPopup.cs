@@ -74,6 +74,16 @@ public abstract partial class IPopup : View
             Dismiss();
     }
 
+    /// <summary>Return or Space, when no control has the focus, and not the very press that opened the popup.</summary>
+    internal void ConfirmByKey()
+    {
+        if (!IsHiding && Time.Frame > m_openedInFrame && DefaultButton is { IsUsable: true } button)
+            button.Submit();
+    }
+
+    /// <summary>The button that Return presses when no control has the focus; none by default.</summary>
+    protected virtual Selectable? DefaultButton => null;
+
     /// <summary>The player closes it without choosing anything.</summary>
     protected virtual void Dismiss() => Hide();
 

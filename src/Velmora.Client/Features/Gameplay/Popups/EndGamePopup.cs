@@ -50,7 +50,8 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         // A chapter that an event has made up has no place in the campaign.
         m_chapterText.Visible = chapter.Data.Index < int.MaxValue / 2;
         if (m_chapterText.Visible)
-            m_chapterText.SetText(Parent.IsFTUE ? chapter.Data.Id : Text("chapter_x"), chapter.Data.Index + 1);
+            // The tutorial has no number of its own, and is named as the story library names it.
+            m_chapterText.SetText(Text(Parent.IsFTUE ? "chapter_prologue" : "chapter_x"), chapter.Data.Index + 1);
         m_playersBeatText.SetText(
             "you_beat_x",
             PlayersBeatPercentage(CampaignManager.Instance.GetTotalStages(chapter))

@@ -3,6 +3,10 @@ namespace Velmora.Client;
 /// <summary>Celebrates a new account level.</summary>
 public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
 {
+    private EnhancedButton m_ok = null!;
+
+    protected override Selectable DefaultButton => m_ok;
+
     private EnhancedText m_level = null!;
     private RewardDisplay m_rewards = null!;
 
@@ -29,7 +33,7 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
                     ),
                     Ribbon("levelup_account_title"),
                     Make(new RewardDisplay { TileSize = 150 }).As(out m_rewards),
-                    ConfirmButton("ok", Hide)
+                    ConfirmButton("ok", Hide).As(out m_ok)
                 )
                 .Gap(Theme.GAP_LARGE)
                 .Width(FULL_WIDTH)

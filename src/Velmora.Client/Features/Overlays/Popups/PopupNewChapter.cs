@@ -3,6 +3,10 @@ namespace Velmora.Client;
 /// <summary>Announces a chapter that has just opened, with the skills that its battles bring into the choice.</summary>
 public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
 {
+    private EnhancedButton m_ok = null!;
+
+    protected override Selectable DefaultButton => m_ok;
+
     private const float PICTURE_WIDTH = 640;
     private const float SKILL_ICON = 110;
 
@@ -41,7 +45,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
                     Column(Body("new_chapter_skills"), Row().Gap(Theme.GAP).As(out m_skills))
                         .Gap(Theme.GAP)
                         .As(out m_unlockContainer),
-                    ConfirmButton("ok", Hide)
+                    ConfirmButton("ok", Hide).As(out m_ok)
                 )
                 .Gap(Theme.GAP_LARGE)
         );

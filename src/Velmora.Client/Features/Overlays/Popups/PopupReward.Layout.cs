@@ -6,6 +6,7 @@ public sealed partial class PopupReward
     private EnhancedText m_subtitle = null!;
     private EnhancedText m_description = null!;
     private RewardDisplay m_rewards = null!;
+    private EnhancedButton m_ok = null!;
 
     protected override Widget Layout() =>
         Overlay(
@@ -17,7 +18,7 @@ public sealed partial class PopupReward
                         .Flex()
                         .Set(scroll => scroll.CatchesPointer = false),
                     Body().As(out m_description),
-                    ConfirmButton("ok", Dismiss)
+                    ConfirmButton("ok", Dismiss).As(out m_ok)
                 )
                 .Gap(Theme.GAP_LARGE)
                 .Width(Wide(1300, FULL_WIDTH))

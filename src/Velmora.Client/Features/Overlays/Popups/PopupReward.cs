@@ -7,6 +7,8 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
 
     public override bool IsSingle => false;
 
+    protected override Selectable DefaultButton => m_ok;
+
     protected override string OpenSound => "snd_claim";
 
     public void HideWithDelay() => After(LINGER_SECONDS, Hide).Unscaled();

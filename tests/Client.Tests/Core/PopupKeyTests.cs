@@ -1,0 +1,30 @@
+namespace Velmora.Client.Tests;
+
+public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
+{
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Space)]
+    public void Return_or_space_confirms_a_reward_and_a_level_up_when_no_control_has_the_focus(Key key)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        int finished = 0;
+        OverlayManager.Instance.Show<PopupAccLevelUp>(
+            new PopupAccLevelUpData { Level = 2, OnFinished = () => finished++ }
+        );
+        var reward = OverlayManager.Instance.ShowRewards(new PopupRewardData { OnHideComplete = () => finished++ });
+        Assert.Null(EventSystem.Selected);
+
+        Driver.Press(key);
+        Driver.Settle();
+        Assert.True(reward.IsDestroyed);
+        Assert.Equal(1, finished);
+
+        Driver.Press(key);
+        Driver.Settle();
+        Assert.Equal(2, finished);
+        Assert.Empty(IPopup.Open);
+    }
+}
