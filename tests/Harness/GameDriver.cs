@@ -175,7 +175,10 @@ public sealed partial class GameDriver : IDisposable
         while (m_problems.TryDequeue(out string? problem))
             problems.Add(problem);
         if (LocalizationManager.InstanceOrNull is { } texts)
+        {
             problems.AddRange(texts.MissingKeys.Select(key => $"Missing text \"{key}\""));
+            problems.AddRange(texts.UnfilledKeys.Select(key => $"Text \"{key}\" shown with a raw placeholder"));
+        }
 
         problems.RemoveAll(problem => m_tolerated.Exists(problem.Contains));
         if (problems.Count > 0)

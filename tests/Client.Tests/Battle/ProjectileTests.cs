@@ -116,6 +116,32 @@ public sealed class ProjectileTests : ArenaFixture
         Assert.Empty(Shots);
     }
 
+    [Fact]
+    public void TheHerosHitsCountInTheRunStatisticsUnderTheBasicAttackOrTheirPerk()
+    {
+        var monster = Spawn(new Vector2(3, 0));
+        var shooter = Spawn(new Vector2(-3.5f, 0));
+        LogManager.Instance.Clear();
+        float health = monster.Health;
+
+        Fire(Kind(ImpactEffectType.None, 0));
+        Play(2);
+        var perk = Kind(ImpactEffectType.None, 0);
+        perk.Id = PersistentEffectType.FireBall.Key;
+        Fire(perk);
+        shooter.Turret!.SpawnAt(Stage.FindProjectileData("p_orb")!, Hero.Position);
+        Play(3);
+
+        var stats = LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Mob];
+        Assert.True(IsHurt(Hero));
+        Assert.Equal(
+            [PersistentEffectType.BasicAttack, PersistentEffectType.FireBall],
+            stats!.Keys.Select(key => (PersistentEffectType)key)
+        );
+        Assert.True(stats.Values.All(value => value > 0));
+        Assert.Equal(health - monster.Health, stats.Values.Sum(), tolerance: 0.01f);
+    }
+
     private static bool IsHurt(Entity entity) => entity.HealthPercent < 100;
 
     private static ProjectileData Kind(ImpactEffectType effect, float count) =>

@@ -94,6 +94,25 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     [Fact]
+    public void TheLibrarysLockedStoriesSayWhatOpensThemWithNoPlaceholderLeft()
+    {
+        var chapters = CampaignManager.Instance.AllData.Values.ToList();
+        var entries = GameConfigurationManager.IsVelmora
+            ? chapters.Select(chapter => chapter.ActIndex).Distinct().SelectMany(StoryScene.ActEntries)
+            : chapters.SelectMany(StoryScene.ChapterEntries);
+
+        var reasons = entries
+            .Where(entry => entry.Locked)
+            .Select(entry => Util.Localize(entry.LockReason, entry.LockParams))
+            .Distinct()
+            .ToList();
+
+        Assert.NotEmpty(reasons);
+        Assert.DoesNotContain(reasons, text => text.Length == 0 || text.Contains('%'));
+        Assert.Empty(LocalizationManager.Instance.UnfilledKeys);
+    }
+
+    [Fact]
     public void ABarDayOpensOnceADayAndTheMirrorMatchesTheServer()
     {
         Reread(Bistro);

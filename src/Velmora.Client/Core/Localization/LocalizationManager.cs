@@ -23,9 +23,13 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
         };
 
     private readonly HashSet<string> m_missingKeys = [];
+    private readonly HashSet<string> m_unfilledKeys = [];
 
     /// <summary>The keys that were asked for in vain, each a gap on some screen.</summary>
     public IReadOnlySet<string> MissingKeys => m_missingKeys;
+
+    /// <summary>The keys whose text asked for a value that its caller did not pass, each a raw "%n" on some screen.</summary>
+    public IReadOnlySet<string> UnfilledKeys => m_unfilledKeys;
 
     /// <summary>By language code. A language without an entry is set in the English font.</summary>
     public static Dictionary<string, Font> Fonts { get; } = new() { [ENGLISH] = Font.Bold };
@@ -67,7 +71,13 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
     public bool HasTranslation(string? key) => key is not null && m_texts.ContainsKey(key);
 
     /// <summary>A key's text, or a text marked with <see cref="LOCALIZE_TOKEN"/> as it is, with the values put in.</summary>
-    public string Translate(string? key, params object?[] values) => Format(Lookup(key), values);
+    public string Translate(string? key, params object?[] values)
+    {
+        string text = Lookup(key);
+        if (key is not null && !key.Contains(LOCALIZE_TOKEN) && IsUnfilled(text, values) && m_unfilledKeys.Add(key))
+            DebugManager.Log(DebugType.Warning, $"LocalizationManager:: \"{key}\" asks for more than {values.Length} values");
+        return Format(text, values);
+    }
 
     public string Get(string key, params object?[] arguments) => Translate(key, arguments);
 
@@ -89,6 +99,12 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
 
     private static bool IsOne(string? number) =>
         decimal.TryParse(number, NumberStyles.Number, CultureInfo.InvariantCulture, out decimal value) && value == 1;
+
+    private static bool IsUnfilled(string text, object?[] values) =>
+        text.Contains('%')
+        && Placeholder
+            .Matches(text)
+            .Any(match => match.Groups[1].Success && Fill(match.Groups[1].Value, values) is null);
 
     /// <summary>With fewer than eleven values, "%10" is value 1 and a zero.</summary>
     private static string? Fill(string digits, object?[] values) =>

@@ -164,6 +164,7 @@ public class PersistentEffectBehaviour : Component
         if (!GameConfigurationManager.IsVelmora)
         {
             monster.DecreaseHealth(damage, DamageTags.Projectile);
+            LogDamage(damage, touched, holder?.Tags ?? DamageTags.None);
             return;
         }
 

@@ -177,5 +177,8 @@ public enum PersistentEffectType
     OnEnterAtkSpd,
     LowHealthCrit,
     PoisonOnSpawn,
+
+    // Not a skill: the row of the combat statistics for the hero's own shots in the rooms
+    BasicAttack,
     MAX,
 }

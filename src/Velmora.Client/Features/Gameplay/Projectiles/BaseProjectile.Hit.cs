@@ -79,9 +79,28 @@ public partial class BaseProjectile
         if (ShotByHero || ShotByPet)
             hit = DebugManager.Instance.TuneHeroHit(hit);
 
-        target.DecreaseHealth(hit, tags, crit);
+        float before = target.Health;
+        if (target.DecreaseHealth(hit, tags, crit))
+            RecordHit(target, before - target.Health);
         if (target is Hero && Source is Monster { IsDestroyed: false } shooter)
             shooter.ApplyThorns(hit);
+    }
+
+    /// <summary>
+    /// Adds the hero's hit to the run's statistics: a perk's shot under its perk, any other under the basic attack,
+    /// which is most of the damage in the rooms.
+    /// </summary>
+    private void RecordHit(Entity target, float dealt)
+    {
+        if (!ShotByHero || target is not Monster || dealt <= 0)
+            return;
+
+        var kind =
+            Enum.TryParse(Data.Id, ignoreCase: true, out PersistentEffectType perk) && perk >= PersistentEffectType.FrostBlade
+                ? perk
+                : PersistentEffectType.BasicAttack;
+        var category = target.Is(EntityType.Boss) ? ISpawner.MonsterType.Boss : ISpawner.MonsterType.Mob;
+        LogManager.Instance.LogStat((int)category, (int)kind, dealt);
     }
 
     private bool TryRicochet()
