@@ -75,7 +75,10 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
     {
         string text = Lookup(key);
         if (key is not null && !key.Contains(LOCALIZE_TOKEN) && IsUnfilled(text, values) && m_unfilledKeys.Add(key))
-            DebugManager.Log(DebugType.Warning, $"LocalizationManager:: \"{key}\" asks for more than {values.Length} values");
+            DebugManager.Log(
+                DebugType.Warning,
+                $"LocalizationManager:: \"{key}\" asks for more than {values.Length} values"
+            );
         return Format(text, values);
     }
 

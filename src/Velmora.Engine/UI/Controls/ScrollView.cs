@@ -118,6 +118,8 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         DragEnded?.Invoke();
     }
 
+    public bool TakesWheel(Vector2 notches) => TakesDrag(notches);
+
     public void OnWheel(Vector2 notches)
     {
         m_glide?.Stop();

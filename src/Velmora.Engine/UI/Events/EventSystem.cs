@@ -26,7 +26,7 @@ public static partial class EventSystem
         UnderPointer = HitTest(Input.Pointer);
         UpdateHover();
         if (Input.Wheel != Vector2.Zero)
-            Handlers<IWheelHandler>(UnderPointer).FirstOrDefault()?.OnWheel(Input.Wheel);
+            Wheeled(Input.Wheel)?.OnWheel(Input.Wheel);
 
         if (s_press is null && Input.Mouse.AnyPressed)
             BeginPress(Input.Mouse.AllPressed.First());
@@ -70,6 +70,16 @@ public static partial class EventSystem
             foreach (var component in transform.SceneObject.Components)
                 if (component is T handler && component.IsLive)
                     yield return handler;
+    }
+
+    /// <summary>
+    /// The nearest handler that scrolls the way the wheel turned, or else the nearest of all: a row of cards inside a
+    /// page leaves the page's wheel to the page.
+    /// </summary>
+    private static IWheelHandler? Wheeled(Vector2 notches)
+    {
+        var handlers = Handlers<IWheelHandler>(UnderPointer).ToList();
+        return handlers.Find(handler => handler.TakesWheel(notches)) ?? handlers.FirstOrDefault();
     }
 
     private static T? IfLive<T>(T? handler)

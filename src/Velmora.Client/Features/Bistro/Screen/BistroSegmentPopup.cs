@@ -50,7 +50,7 @@ public sealed class BistroSegmentPopup : BistroListPopup
                                     .Aligned(Align.Left)
                                     .Flex(),
                                 Pill(
-                                    Label("bistro_level", Theme.TEXT_SMALL)
+                                    Label(null, Theme.TEXT_SMALL)
                                         .OneLine()
                                         .Set(l => l.SetText("bistro_level", segment.Level))
                                 ),

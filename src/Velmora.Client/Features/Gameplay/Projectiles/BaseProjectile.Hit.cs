@@ -96,7 +96,8 @@ public partial class BaseProjectile
             return;
 
         var kind =
-            Enum.TryParse(Data.Id, ignoreCase: true, out PersistentEffectType perk) && perk >= PersistentEffectType.FrostBlade
+            Enum.TryParse(Data.Id, ignoreCase: true, out PersistentEffectType perk)
+            && perk >= PersistentEffectType.FrostBlade
                 ? perk
                 : PersistentEffectType.BasicAttack;
         var category = target.Is(EntityType.Boss) ? ISpawner.MonsterType.Boss : ISpawner.MonsterType.Mob;

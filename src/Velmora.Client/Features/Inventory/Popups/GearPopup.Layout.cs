@@ -84,7 +84,7 @@ public partial class GearPopup
                     ExtraAction(),
                     RowButton(SecondaryButton(Prefix + "btn_equip")).Named("Equip").As(out EquipButton),
                     RowButton(ConfirmButton(Prefix + "btn_upgrade")).Named("Upgrade").As(out m_upgrade),
-                    RowButton(PrimaryButton(Prefix + "upgrade_max_x")).Named("UpgradeMax").As(out m_upgradeMax)
+                    RowButton(PrimaryButton(null)).Named("UpgradeMax").As(out m_upgradeMax)
                 )
                 .Gap(Theme.GAP_SMALL)
         );

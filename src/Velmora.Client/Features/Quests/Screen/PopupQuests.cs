@@ -90,15 +90,17 @@ public sealed partial class PopupQuests : QuestPopup
             SubtitleText.SetText(key, FormatTimeLeft(left));
             return;
         }
-        SubtitleText.SetText(key);
+        string nextDay = FormatTimeLeft(TimeManager.Instance.TimeUntilDaily);
         if (Persistence == LOGIN && TimerText.Visible)
         {
             TimerText.SetText(
                 GameConfigurationManager.IsVelmora ? "o_subtitle_login" : "login_already_claimed",
-                FormatTimeLeft(TimeManager.Instance.TimeUntilDaily)
+                nextDay
             );
             SubtitleText.SetText(Util.IsLocalized(""));
         }
+        else
+            SubtitleText.SetText(key, nextDay);
     }
 
     private void RefreshTokenText()

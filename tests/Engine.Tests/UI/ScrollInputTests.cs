@@ -1,0 +1,74 @@
+namespace Velmora.Engine.Tests;
+
+/// <summary>A page that scrolls up and down, holding a row of cards that scrolls sideways.</summary>
+public sealed class ScrollInputTests : DataScene
+{
+    private readonly ScrollView m_page;
+    private readonly ScrollView m_row;
+    private readonly Button m_card;
+    private int m_clicks;
+
+    public ScrollInputTests()
+    {
+        m_card = Widget.Create<Button>().Size(200, 200);
+        m_card.CatchesPointer = true;
+        m_card.Clicked += () => m_clicks++;
+        m_row = Widget.Create<ScrollView>(
+            Widget.Create(new Stack { Horizontal = true }, m_card, Widget.Create<Widget>().Size(800, 200))
+        );
+        (m_row.Horizontal, m_row.Vertical) = (true, false);
+        var rows = Widget.Create<Stack>(m_row.Height(200), Widget.Create<Widget>().Height(2000));
+        m_page = Widget.Create<ScrollView>(rows).Size(400, 600);
+        Canvas.Open(0, m_page.At(Align.BottomLeft));
+        GameLoop.Step();
+    }
+
+    private Vector2 OnTheCard => m_card.Rect.WorldRect.Center;
+
+    [Fact]
+    public void TheWheelOverACardInASidewaysRowScrollsThePage()
+    {
+        Input.Pointer = OnTheCard;
+        GameLoop.Step();
+        Input.FeedWheel(new Vector2(1, 0));
+        Steps(60);
+        Assert.True(m_row.Scroll.X > 100, $"the row moved {m_row.Scroll.X}");
+        Assert.Equal(0, m_page.Scroll.Y);
+
+        Input.FeedWheel(new Vector2(0, -1));
+        Steps(60);
+        Assert.True(m_page.Scroll.Y > 100, $"the page moved {m_page.Scroll.Y}");
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(-1, 0, false)]
+    public void ADragThatStartsOnACardMovesItsListAndATapPressesIt(float x, float y, bool page)
+    {
+        Input.Pointer = OnTheCard;
+        Input.Mouse.Feed(MouseButton.Left, true);
+        GameLoop.Step();
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Steps(2);
+        Assert.Equal(1, m_clicks);
+
+        Input.Mouse.Feed(MouseButton.Left, true);
+        GameLoop.Step();
+        for (int step = 1; step <= 15; step++)
+        {
+            Input.Pointer = OnTheCard + new Vector2(x, y) * 10 * step;
+            GameLoop.Step();
+        }
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Steps(2);
+
+        Assert.True((page ? m_page.Scroll.Y : m_row.Scroll.X) > 100);
+        Assert.Equal(1, m_clicks);
+    }
+
+    private static void Steps(int count)
+    {
+        for (int step = 0; step < count; step++)
+            GameLoop.Step();
+    }
+}
