@@ -17,7 +17,15 @@ internal sealed class PlayerFolders(string root, Game game)
         {
             foreach (string folder in (string[])[Saves, Identity, Cache])
                 Directory.CreateDirectory(folder);
-            return File.Open(Path.Combine(root, game.Id, "in-use"), FileMode.Create, FileAccess.Write, FileShare.None);
+            // The marker goes with the claim, so that a folder left by a clean quit says nothing is running in it.
+            return new FileStream(
+                Path.Combine(root, game.Id, "in-use"),
+                FileMode.Create,
+                FileAccess.Write,
+                FileShare.None,
+                bufferSize: 1,
+                FileOptions.DeleteOnClose
+            );
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

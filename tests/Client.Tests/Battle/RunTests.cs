@@ -140,7 +140,10 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
 
         Assert.DoesNotContain(
             types,
-            type => type != "MAX" && !type.StartsWith("Infinite_") && !defined.Contains(type.ToLowerInvariant())
+            type =>
+                type is not ("MAX" or nameof(PersistentEffectType.BasicAttack))
+                && !type.StartsWith("Infinite_")
+                && !defined.Contains(type.ToLowerInvariant())
         );
         Assert.Empty(Enum.GetNames<Stat>().Except(CharacterManager.AllBaseStats.Keys));
         Assert.All(

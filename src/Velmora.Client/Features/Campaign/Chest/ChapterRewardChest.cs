@@ -53,7 +53,8 @@ public sealed partial class ChapterRewardChest : View
             Text.SetText(Util.IsLocalized(m_sNextStageString = FormatChapterReward(milestone)));
         else
         {
-            m_sNextStageString = CampaignManager.Instance.GetFormatedStageNumber(next, ChapterCategory.Normal);
+            // A milestone of the rooms is reached by playing into its chapter; the index of the milestone is no stage.
+            m_sNextStageString = Util.Localize(Prefix + "chapterheader", milestone.ChapterIndex + 1);
             Text.SetText(Prefix + "opens_at", m_sNextStageString);
         }
     }
