@@ -142,6 +142,19 @@ public sealed class ProjectileTests : ArenaFixture
         Assert.Equal(health - monster.Health, stats.Values.Sum(), tolerance: 0.01f);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void OnlyAFightThatIsNoBackdropFloatsItsDamageNumbers(bool backdrop, int texts)
+    {
+        var monster = Spawn(new Vector2(3, 0));
+        Hero.Backdrop = backdrop;
+
+        monster.DecreaseHealth(10, DamageTags.Projectile);
+
+        Assert.Equal(texts, Scenes.FindAll<TextRenderer>().Count(text => text.SceneObject.Name == "FloatingText"));
+    }
+
     private static bool IsHurt(Entity entity) => entity.HealthPercent < 100;
 
     private static ProjectileData Kind(ImpactEffectType effect, float count) =>

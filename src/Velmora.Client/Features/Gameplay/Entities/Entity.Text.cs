@@ -5,6 +5,9 @@ public partial class Entity
     /// <summary>Shows a floating text over the fighter.</summary>
     public void CreateText(Color color, FloatingType type, string prefix, string value = "", string suffix = "")
     {
+        // Behind the main screen the fight is scenery, and its numbers would float over the menus.
+        if (Stage?.Hero is { Backdrop: true })
+            return;
         string text = prefix + value + suffix;
         if (Stage?.InfiniteMapController?.CurrentSpawner is { } timeline)
             timeline.SpawnText(HealthAnchor ?? Transform, text);

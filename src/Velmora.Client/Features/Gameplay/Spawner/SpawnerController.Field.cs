@@ -84,7 +84,11 @@ public sealed partial class SpawnerController
     /// <summary>A damage number, if the player wants them.</summary>
     public void SpawnText(Transform at, float value, Color? color = null)
     {
-        if (!SettingManager.Get<bool>(SettingOption.DamageNumbers) || TextSystem is null)
+        if (
+            !SettingManager.Get<bool>(SettingOption.DamageNumbers)
+            || TextSystem is null
+            || m_hero is { Backdrop: true }
+        )
             return;
 
         var offset = new Vector2(
