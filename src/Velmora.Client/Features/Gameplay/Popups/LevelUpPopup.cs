@@ -7,6 +7,10 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     private int m_nRefresh;
     private bool m_forceEquipped;
     private Action? m_afterLast;
+    private List<SessionReward> m_choices = [];
+
+    /// <summary>What the offer on screen was told to leave out; passed on to the next offer while it is forced.</summary>
+    private List<PersistentEffectType>? m_oldChoices;
 
     /// <summary>True until the last pick, which leaves the popup closing and deaf to any further input.</summary>
     public bool IsShowing => Visible && m_nRounds > 0;
@@ -42,7 +46,8 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
 
     private void Offer(List<PersistentEffectType>? oldChoices)
     {
-        var choices =
+        m_oldChoices = oldChoices;
+        var choices = m_choices =
             m_nRounds > 0
                 ? CharacterManager.Instance.GenerateEffectChoice(Parent.Modifiers, oldChoices, m_forceEquipped)
                 : [];
@@ -64,7 +69,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     {
         Run.AddSessionReward(choice, storeStats: true);
         m_nRounds--;
-        Offer(oldChoices: null);
+        Offer(m_forceEquipped ? m_oldChoices : null);
     }
 
     private void Reroll()
@@ -73,12 +78,20 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
             return;
 
         m_nRefresh--;
-        Offer([
-            .. ChoiceItems
-                .Select(card => card.Choice?.EffectData)
-                .OfType<PersistentEffectData>()
-                .Select(skill => skill.PersistentType),
-        ]);
+        Offer(GetCurrentChoicesAsTypes());
+    }
+
+    /// <summary>The skills on offer, in order, up to the first skill choice that lacks its data.</summary>
+    private List<PersistentEffectType> GetCurrentChoicesAsTypes()
+    {
+        List<PersistentEffectType> types = [];
+        foreach (var choice in m_choices.Where(choice => choice.Type == SessionRewardType.PersistentEffect))
+        {
+            if (choice.EffectData is not PersistentEffectData skill)
+                break;
+            types.Add(skill.PersistentType);
+        }
+        return types;
     }
 
     private void Finish()

@@ -50,9 +50,11 @@ public partial class GameplayScene
         if (m_bEnded)
             return;
 
-        PlayLevelUpSound();
-        LevelUpPopup.Init(rounds, forceEquipped, afterLast);
-        Stage.Hero.OrNull()?.LevelUp();
+        AfterLevelUpSound(() =>
+        {
+            LevelUpPopup.Init(rounds, forceEquipped, afterLast);
+            Stage.Hero.OrNull()?.LevelUp();
+        });
     }
 
     public void InitSpecialPopup(int count)
@@ -60,8 +62,7 @@ public partial class GameplayScene
         if (Run.GetEquippedEffects(forced: true).Count == 0)
             return;
 
-        PlayLevelUpSound();
-        LevelSpecialPopup.Init(count);
+        AfterLevelUpSound(() => LevelSpecialPopup.Init(count));
     }
 
     public void InitGameGachaPopup(GachaGamePopup.Type type, string? param)
@@ -75,6 +76,17 @@ public partial class GameplayScene
 
     public void InitEncounterPopup(EncounterData encounterData) => EncounterPopup.Init(encounterData);
 
-    private void PlayLevelUpSound() =>
-        After(LEVEL_UP_SOUND_DELAY, () => BattleSound.Play("snd_gameplay_levelup")).Unscaled();
+    /// <summary>The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game.</summary>
+    private void AfterLevelUpSound(Action open) =>
+        After(
+                LEVEL_UP_SOUND_DELAY,
+                () =>
+                {
+                    if (m_bEnded)
+                        return;
+                    BattleSound.Play("snd_gameplay_levelup");
+                    open();
+                }
+            )
+            .Unscaled();
 }
