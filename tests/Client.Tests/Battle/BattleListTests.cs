@@ -31,6 +31,24 @@ public sealed class BattleListTests : RunFixture
     }
 
     [Fact]
+    public void A_pet_skill_at_its_top_level_is_shown_as_ultimate()
+    {
+        StartRun();
+        var log = LogManager.Instance;
+        log.LogStat(0, (int)InfiniteA_PetKunai, 100);
+        log.LogStat(0, (int)InfiniteA_PetClaws, 100);
+        Take(Enumerable.Repeat(InfiniteA_PetKunai, SkillChooser.EVOLVED_LEVEL));
+        Take(InfiniteA_PetClaws);
+
+        var rows = GameStatData.Tally(log.GetStats(), TabMode.All, Run);
+
+        Assert.Equal(
+            [(InfiniteA_PetKunai, true), (InfiniteA_PetClaws, false)],
+            rows.Select(row => (row.Type, row.IsUltimate))
+        );
+    }
+
+    [Fact]
     public void Evolutions_are_listed_by_how_close_the_run_is()
     {
         StartRun();

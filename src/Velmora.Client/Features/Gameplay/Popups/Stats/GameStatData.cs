@@ -38,8 +38,7 @@ public sealed record GameStatData(PersistentEffectType Type, float Value, float 
                 row.Key,
                 row.Value,
                 total > 0 ? row.Value / total * 100 : 0,
-                row.Key.IsUltimate
-                    || row.Key.IsActive && run.GetPersistentEffect(row.Key)?.Data.Count == SkillChooser.EVOLVED_LEVEL
+                row.Key.IsUltimate || run.GetPersistentEffect(row.Key)?.Data.Count == SkillChooser.EVOLVED_LEVEL
             )),
         ];
     }
