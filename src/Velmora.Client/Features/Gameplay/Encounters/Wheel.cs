@@ -6,10 +6,19 @@ public sealed class Wheel : Widget
     public const int SEGMENTS = 12;
     public const float SEGMENT_DEGREES = 360f / SEGMENTS;
 
-    private const float FULL_TURNS = 3;
+    private const float FULL_TURNS_DEGREES = 3 * 360;
 
-    /// <summary>Degrees a second, on average.</summary>
-    private const float SPEED = 500;
+    /// <summary>Degrees a second.</summary>
+    private const float INITIAL_SPEED = 1000;
+
+    /// <summary>Degrees a second per second of game time; it never slows below a tenth of the start.</summary>
+    private const float DECELERATION = 0.2f;
+    private const float SLOWEST_SHARE = 0.1f;
+
+    private float m_currentSpeed;
+    private float m_targetRotation;
+    private float m_currentRotation;
+    private Action? m_onFinishSpin;
 
     public bool IsSpinning { get; private set; }
 
@@ -19,23 +28,34 @@ public sealed class Wheel : Widget
         if (IsSpinning)
             return;
 
+        m_onFinishSpin = onFinishSpin;
+        m_targetRotation = SEGMENT_DEGREES * targetSegment + FULL_TURNS_DEGREES;
+        m_currentSpeed = INITIAL_SPEED;
         IsSpinning = true;
-        float target = SEGMENT_DEGREES * targetSegment + 360 * FULL_TURNS;
-        Animate(
-                target / SPEED,
-                progress =>
-                    Rect.LocalRotation = -SEGMENT_DEGREES * MathF.Round(target * progress / SEGMENT_DEGREES) % 360
-            )
-            .Then(() =>
-            {
-                IsSpinning = false;
-                onFinishSpin();
-            });
+        DebugManager.Log(DebugType.Info, $"StartSpin:: {SEGMENTS - targetSegment} {SEGMENT_DEGREES * targetSegment}");
     }
 
     public void ResetWheel()
     {
-        StopTweens();
-        (IsSpinning, Rect.LocalRotation) = (false, 0);
+        (IsSpinning, m_currentSpeed, m_currentRotation, Rect.LocalRotation) = (false, 0, 0, 0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsSpinning)
+            return;
+
+        m_currentSpeed = MathF.Max(m_currentSpeed - DECELERATION * Time.Delta, SLOWEST_SHARE * INITIAL_SPEED);
+        m_currentRotation += Time.FRAME_LENGTH * m_currentSpeed;
+        Rect.LocalRotation =
+            -SEGMENT_DEGREES * MathF.Round(m_currentRotation / SEGMENT_DEGREES, MidpointRounding.ToEven);
+        DebugManager.Log(DebugType.Info, $"tc: {m_targetRotation - m_currentRotation}");
+        if (m_currentRotation < m_targetRotation)
+            return;
+
+        DebugManager.Log(DebugType.Info, "done:");
+        Rect.LocalRotation = -(m_targetRotation % 360);
+        IsSpinning = false;
+        m_onFinishSpin?.Invoke();
     }
 }
