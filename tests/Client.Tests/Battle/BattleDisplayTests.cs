@@ -61,6 +61,12 @@ public sealed class BattleDisplayTests
         Assert.Equal((192900, 2), (first.X, second.W));
         Assert.Equal(numbers.Pack("K"), numbers.Pack("k"));
         Assert.Equal((0, 1), (numbers.Pack("!").Item1.X, numbers.Pack("!").Item2.W));
+
+        // An atlas written in capitals, with a letter twice: the first place counts, in either case.
+        var capitals = new TextRendererParticleSystem { Chars = "0123456789KXK" };
+        Assert.Equal((80000, 1), (capitals.Pack("k").Item1.X, capitals.Pack("k").Item2.W));
+        Assert.Equal(capitals.Pack("K"), capitals.Pack("k"));
+        Assert.Equal(180000, capitals.Pack("x").Item1.X);
     }
 
     [Theory]

@@ -9,8 +9,10 @@ public sealed class TextRendererParticleSystem : Component
 
     public ParticleSystem System = null!;
 
-    /// <summary>The sheet's glyphs in reading order, letters in lower case.</summary>
+    /// <summary>The sheet's glyphs in reading order. A letter stands for both its cases; a repeat is not used.</summary>
     public string Chars = "";
+
+    private Dictionary<char, int>? m_cells;
 
     public void SpawnParticle(Vector2 position, ReadOnlySpan<char> text, Color color, float startSize = 1)
     {
@@ -38,8 +40,18 @@ public sealed class TextRendererParticleSystem : Component
         return (new Vector4(numbers), new Vector4(numbers[4..]));
     }
 
-    private int CellOf(char glyph) =>
-        Chars.IndexOf(char.ToLowerInvariant(glyph)) is >= 0 and var index
-            ? index % SHEET_SIDE * 10 + (SHEET_SIDE - 1 - index / SHEET_SIDE)
-            : 0;
+    /// <summary>Column and row as two digits, or the first cell for a glyph that the sheet lacks.</summary>
+    private int CellOf(char glyph)
+    {
+        if (m_cells is null)
+        {
+            m_cells = [];
+            foreach (var (index, symbol) in Chars.Index())
+                m_cells.TryAdd(
+                    char.ToLowerInvariant(symbol),
+                    index % SHEET_SIDE * 10 + (SHEET_SIDE - 1 - index / SHEET_SIDE)
+                );
+        }
+        return m_cells.GetValueOrDefault(char.ToLowerInvariant(glyph));
+    }
 }
