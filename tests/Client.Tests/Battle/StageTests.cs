@@ -17,6 +17,53 @@ public sealed class StageTests : ArenaFixture
     }
 
     // A room 10 wide and 30 high, around the origin, seen through a view 12 wide and 18 high.
+    [Fact]
+    public void AMapCellNamesItselfWithItsHashAndSortsByColumnThenRow()
+    {
+        var cell = new MapController.MapPosition(3, -2);
+        var far = new MapController.MapPosition(7, 300);
+
+        Assert.Equal(("MP[3:-2]-19999997", -19999997), (cell.ToString(), cell.GetHashCode()));
+        Assert.Equal(unchecked(7 + 300 * 10000000), far.GetHashCode());
+        Assert.Equal(
+            [new(-1, 5), new(3, -2), new(3, 4), far],
+            new List<MapController.MapPosition> { far, new(3, 4), cell, new(-1, 5) }.Order()
+        );
+    }
+
+    // Three rows seen from above, the top row lying at the greater y; the middle cell is the hole named.
+    [Theory]
+    [InlineData("000 010 000", "hole_small_single")]
+    [InlineData("111 111 111", "big_hole/hole_big_center_middle")]
+    [InlineData("011 011 011", "big_hole/hole_big_center_left")]
+    [InlineData("111 111 000", "big_hole/hole_big_bottom_middle")]
+    [InlineData("110 110 000", "big_hole/hole_big_bottom_right")]
+    [InlineData("000 011 011", "big_hole/hole_big_top_left")]
+    [InlineData("010 111 010", "hole_center_cross")]
+    [InlineData("000 011 010", "hole_corner_top_right")]
+    [InlineData("010 110 000", "hole_corner_top_left")]
+    [InlineData("010 010 000", "vertical_hole/hole_vertical_bottom")]
+    [InlineData("110 010 000", "vertical_hole/hole_vertical_bottom")]
+    [InlineData("010 010 010", "vertical_hole/hole_vertical_middle")]
+    [InlineData("000 011 000", "horizontal_hole/hole_horizontal_left")]
+    [InlineData("000 111 000", "horizontal_hole/hole_horizontal_middle")]
+    [InlineData("010 111 000", "t_hole/hole_t_top")]
+    [InlineData("010 011 010", "t_hole/hole_t_right")]
+    [InlineData("111 111 110", "big_hole/hole_big_center_middle")]
+    [InlineData("110 111 010", "hole_small_single")]
+    [InlineData("110 011 000", "hole_small_single")]
+    public void AHoleIsNamedByTheHolesAroundIt(string rows, string name)
+    {
+        string[] lines = rows.Split(' ');
+        var grid = new int[3, 3];
+        for (int x = 0; x < 3; x++)
+        for (int y = 0; y < 3; y++)
+            grid[x, y] = lines[2 - y][x] - '0';
+
+        Assert.Equal(name, Stage.GetHoleName(grid, 1, 1, 3, 3));
+        Assert.Equal("hole_small_single", Stage.GetHoleName(grid, 0, 0, 1, 1));
+    }
+
     [Theory]
     [InlineData(0, -14, 0, -6)] // at the entry the view rests on the room's lower edge
     [InlineData(3, 2, 0, 2)] // narrower than the view, the room stays centred; up and down the camera follows

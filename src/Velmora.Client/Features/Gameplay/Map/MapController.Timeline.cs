@@ -38,16 +38,23 @@ public sealed partial class MapController
     /// <summary>Tries the CDN and the build, each once, in the order asked for.</summary>
     private void LoadSpawner(bool fromServer)
     {
+        DebugManager.Log(DebugType.Info, "MapController::LoadSpawner");
         if (fromServer)
             LoadSpawnerServer(orElse: () => LoadSpawnerLocal(NoSpawnerFailback));
         else
             LoadSpawnerLocal(orElse: () => LoadSpawnerServer(NoSpawnerFailback));
     }
 
-    private void LoadSpawnerServer(Action orElse) =>
+    private void LoadSpawnerServer(Action orElse)
+    {
+        DebugManager.Log(DebugType.Info, $"MapController::LoadSpawnerServer {Chapter.Id}");
         AssetManager.Instance.LoadPrefab(
             $"levels/{Chapter.Id}",
-            InitSpawner,
+            timeline =>
+            {
+                DebugManager.Log(DebugType.Info, $"MapController::LoadSpawnerServer SUCCESS {Chapter.Id}");
+                InitSpawner(timeline);
+            },
             _ =>
             {
                 DebugManager.Log(DebugType.Error, $"MapController::LoadSpawnerServer FAILED on levels/{Chapter.Id}");
@@ -55,14 +62,21 @@ public sealed partial class MapController
                     orElse();
             }
         );
+    }
 
     private void LoadSpawnerLocal(Action orElse)
     {
+        DebugManager.Log(DebugType.Info, $"MapController::LoadSpawnerLocal {Chapter.Id}");
         string path = $"O_Gameplay/Levels/Level_{Chapter.Id}";
-        if ((Template.Find($"{path}_{Stage.Mode}") ?? Template.Find(path)) is { } timeline)
+        foreach (string tried in new[] { $"{path}_{Stage.Mode}", path })
         {
-            InitSpawner(timeline);
-            return;
+            if (Template.Find(tried) is { } timeline)
+            {
+                DebugManager.Log(DebugType.Info, $"MapController::LoadSpawnerLocal SUCCESS {Chapter.Id}");
+                InitSpawner(timeline);
+                return;
+            }
+            DebugManager.Log(DebugType.Info, $"MapController::LoadSpawnerLocal FAILED {Chapter.Id}");
         }
         DebugManager.Log(DebugType.Error, $"Spawner {path} is MISSING!");
         orElse();
@@ -86,6 +100,7 @@ public sealed partial class MapController
         );
         CurrentSpawner = timeline.Instantiate<SpawnerController>(Transform);
         CurrentSpawner.Init(this);
+        DebugManager.Log(DebugType.Info, $"MapController::m_fGenerateRadius {m_cellSize}");
         for (int i = 0; i < INITIAL_GEMS; i++)
             XpSpawners.FirstOrDefault()?.Emit(Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(1.5f, 4));
         MapCollider.Instantiate(Transform);

@@ -26,7 +26,16 @@ public sealed partial class MapController : Component
     private MapPosition m_reach;
 
     /// <summary>A cell of the map's grid.</summary>
-    public readonly record struct MapPosition(int X, int Y);
+    public readonly record struct MapPosition(int X, int Y) : IComparable<MapPosition>
+    {
+        private const int ROW_STRIDE = 10000000;
+
+        public int CompareTo(MapPosition other) => X != other.X ? X.CompareTo(other.X) : Y.CompareTo(other.Y);
+
+        public override int GetHashCode() => unchecked(X + Y * ROW_STRIDE);
+
+        public override string ToString() => $"MP[{X}:{Y}]{GetHashCode()}";
+    }
 
     public Stage Stage { get; private set; } = null!;
 
@@ -90,6 +99,7 @@ public sealed partial class MapController : Component
         if (SpawnedChunks.ContainsKey(cell))
             return;
 
+        DebugManager.Log(DebugType.Info, $"MapController::SpawnChunk {cell} {m_terrainChunks.Count}");
         var dice = new Dice((ulong)m_seed << 32 ^ (ulong)(cell.X + cell.Y * 10000000L));
         var template = m_terrainChunks[(int)(dice.Next() * m_terrainChunks.Count)];
         var chunk = SpawnedChunks[cell] = template.Instantiate<MapChunk>(
@@ -97,6 +107,7 @@ public sealed partial class MapController : Component
             new Vector2(cell.X, cell.Y) * m_cellSize
         );
         chunk.Init(ref dice);
+        DebugManager.Log(DebugType.Info, $"m_latestChunk {chunk.SceneObject.Name} {SceneObject.Name}");
     }
 
     private void OptimizeChunks()
