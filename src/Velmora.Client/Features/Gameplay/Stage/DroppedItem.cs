@@ -25,6 +25,9 @@ public sealed class DroppedItem : Component
 
     public Sprite? GenericGearSprite;
     public SpriteRenderer VisualComponent = null!;
+
+    /// <summary>A dark copy of the picture, which only coins and other currencies cast.</summary>
+    public SpriteRenderer? ShadowComponent;
     public SceneObject Shadow = null!;
 
     private Transform m_hero = null!;
@@ -49,8 +52,13 @@ public sealed class DroppedItem : Component
         (m_hero, m_sound) = (hero, reward.GetSound());
         m_isSpecial = reward.Category != InventoryCategory.Currency;
         Transform.SetScale(m_isSpecial ? SPECIAL_SCALE : CURRENCY_SCALE);
-        VisualComponent.Sprite =
-            reward.Category == InventoryCategory.Gear ? GenericGearSprite : InventoryManager.Instance.GetSprite(reward);
+        var picture = InventoryManager.Instance.GetSprite(reward);
+        VisualComponent.Sprite = reward.Category == InventoryCategory.Gear ? GenericGearSprite : picture;
+        if (ShadowComponent.Exists())
+        {
+            ShadowComponent.Sprite = picture;
+            ShadowComponent.SceneObject.SetActive(!m_isSpecial);
+        }
         if (reward.Type == HEALING)
             Fly();
         else

@@ -29,7 +29,8 @@ public sealed partial class Stage
         {
             var drop = DropTemplate.Instantiate<DroppedItem>(Transform, position);
             drop.Init(Hero.Transform, reward);
-            m_arrDrops.Add(drop);
+            if (drop.State != DroppedItem.DropState.Flying)
+                m_arrDrops.Add(drop);
         }
         if (instantAttract)
             After(ATTRACT_DELAY, AttractAllItems);
