@@ -3,8 +3,8 @@ namespace Velmora.Client;
 /// <summary>A battle's projectile and zone templates, from the build or else from the CDN.</summary>
 public sealed class StageTemplateHolder
 {
-    /// <summary>Nothing is asked for twice.</summary>
-    private readonly HashSet<string> m_requested = [];
+    /// <summary>Bundles on their way: asked for again only once an answer has come, so that a failed one is retried.</summary>
+    private readonly HashSet<string> m_pending = [];
 
     /// <summary>A missing entry may still be on its way.</summary>
     public AutoDictionary<string, Template> ProjectileTemplates { get; } = new();
@@ -76,13 +76,22 @@ public sealed class StageTemplateHolder
 
     private void Fetch(string kind, string id, Action<Template> onFound)
     {
-        string bundle = $"{kind.ToLowerInvariant()}/{id}";
-        if (!m_requested.Add(bundle))
-            return;
-
         if (Template.Find($"Entities/{kind}/{id}") is { } builtIn)
+        {
             onFound(builtIn);
-        else
-            AssetManager.Instance.LoadPrefab(bundle, onFound);
+            return;
+        }
+
+        string bundle = $"{kind.ToLowerInvariant()}/{id}";
+        if (m_pending.Add(bundle))
+            AssetManager.Instance.LoadPrefab(
+                bundle,
+                template =>
+                {
+                    m_pending.Remove(bundle);
+                    onFound(template);
+                },
+                _ => m_pending.Remove(bundle)
+            );
     }
 }
