@@ -14,6 +14,9 @@ public sealed class HeroAnimator : Component
     private const float ARM_DEPTH = 0.001f;
     private const int FIRST_FRONT_QUADRANT = 3;
 
+    /// <summary>No quadrant at all: a revived hero stands with its back turned until it next looks somewhere.</summary>
+    private const int REVIVE_QUADRANT = 0;
+
     public Hero Hero = null!;
 
     private EntityAnim? m_entityAnim;
@@ -36,14 +39,14 @@ public sealed class HeroAnimator : Component
         m_entityAnim?.SetExternalArmControl(externalControl);
     }
 
+    /// <summary>Keeps an attack layered over the legs when the hero fires on the move.</summary>
     public void RunAnim(int quadrant)
     {
         DustAnim();
-        if (AnimState == AnimState.Run || IsPlaying("move") && Hero.FireOnMove)
+        if (AnimState == AnimState.Run || IsPlaying("move"))
             return;
 
-        if (!Hero.FireOnMove)
-            m_entityAnim?.ClearTrack(ATTACK_TRACK);
+        EndAttackPose();
         Enter(AnimState.Run, quadrant);
     }
 
@@ -52,8 +55,10 @@ public sealed class HeroAnimator : Component
     {
         if (AnimState == AnimState.Idle || AnimState == AnimState.Attack && !force)
             return;
+        if (IsPlaying("idle") && !force)
+            return;
 
-        m_entityAnim?.ClearTrack(ATTACK_TRACK);
+        EndAttackPose();
         Enter(AnimState.Idle, quadrant);
     }
 
@@ -68,13 +73,17 @@ public sealed class HeroAnimator : Component
 
     public void OnFlip(int directionQuadrant)
     {
-        if (AnimState is AnimState.Run or AnimState.Idle && m_facesAway != directionQuadrant < FIRST_FRONT_QUADRANT)
+        if (AnimState == AnimState.Attack || m_facesAway == FacesAway(directionQuadrant))
+            return;
+
+        m_facesAway = FacesAway(directionQuadrant);
+        if (AnimState is AnimState.Run or AnimState.Idle)
             Enter(AnimState, directionQuadrant);
     }
 
     public void DeathAnim()
     {
-        if (AnimState == AnimState.Die)
+        if (AnimState == AnimState.Die || IsPlaying("death"))
             return;
 
         AnimState = AnimState.Die;
@@ -86,7 +95,7 @@ public sealed class HeroAnimator : Component
 
     public void ReviveAnim()
     {
-        IdleAnim(FIRST_FRONT_QUADRANT, force: true);
+        IdleAnim(REVIVE_QUADRANT, force: true);
         m_entityAnim?.SetExternalArmControl(m_skillDrivesArm);
         SetEyeSkin(EyeState.Normal);
     }
@@ -111,9 +120,15 @@ public sealed class HeroAnimator : Component
 
     private bool IsPlaying(string clip) => GetCurrentAnim(BODY_TRACK)?.Contains(clip) == true;
 
-    // Only a hero that turns to its aim ever shows its back.
-    private void Face(int quadrant) =>
-        m_facesAway = quadrant < FIRST_FRONT_QUADRANT && !GameConfigurationManager.IsVelmora;
+    private static bool FacesAway(int quadrant) => quadrant < FIRST_FRONT_QUADRANT;
+
+    private void Face(int quadrant) => m_facesAway = FacesAway(quadrant);
+
+    private void EndAttackPose()
+    {
+        if (AnimState == AnimState.Attack && !Hero.FireOnMove)
+            m_entityAnim?.ClearTrack(ATTACK_TRACK);
+    }
 
     private string Facing(string clip) => m_facesAway ? clip + "_back" : clip;
 
@@ -134,10 +149,14 @@ public sealed class HeroAnimator : Component
         FloatingManager.CreateAnim("dust", Transform.Parent, feet)?.Transform.Rotation = Rng.Range(0, 360);
     }
 
-    /// <summary>Keeps the weapon just in front of the body, or just behind it while the hero faces away.</summary>
+    /// <summary>
+    /// Keeps the weapon just in front of the body. A hero of rooms, who holds it on the far side while it faces away,
+    /// then has it just behind; on the open fields it stays in front whichever way the hero looks.
+    /// </summary>
     private void UpdateWeaponLayer()
     {
+        bool behind = m_facesAway && !GameConfigurationManager.IsVelmora;
         if (m_entityAnim is { MainAnim: { } body, ArmAnim: { } arm })
-            arm.Transform.Depth = body.Transform.Depth + body.Position.Y + (m_facesAway ? ARM_DEPTH : -ARM_DEPTH);
+            arm.Transform.Depth = body.Transform.Depth + body.Position.Y + (behind ? ARM_DEPTH : -ARM_DEPTH);
     }
 }
