@@ -152,8 +152,6 @@ public sealed partial class Hero
         }
     }
 
-    private void UpdateShield() =>
-        HeroShield?.SetActive(
-            IsAlive && (Invincible && !m_invincible || HasPersistentEffect(Shield) && !HasRecent(Shield))
-        );
+    /// <summary>The bubble shows that the shield is ready: gone with the hit it blocks, back once it has recharged.</summary>
+    private void UpdateShield() => HeroShield?.SetActive(HasPersistentEffect(Shield) && !HasRecent(Shield));
 }
