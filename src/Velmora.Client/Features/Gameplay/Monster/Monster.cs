@@ -78,6 +78,8 @@ public sealed partial class Monster : Entity
         GenerateCharSheet((EntityData?.ATK ?? 0) + (stageData?.Get(Stat.ATK) ?? 0));
         Turret?.Init(this);
         Initiated = true;
+        if (Is(EntityType.Boss))
+            TagAsBoss();
 
         HealthAnchor?.DestroyChildren();
         if (showHealth)
@@ -195,6 +197,14 @@ public sealed partial class Monster : Entity
         m_characterSheet = new CharacterSheet(CharacterManager.AllBaseStats);
         m_characterSheet.Set(Stat.ATK, GetAtk(attack));
         m_characterSheet.Set(Stat.BHP, BHP);
+    }
+
+    /// <summary>Every part of a boss that a shot can touch says so, for the shots that a boss stops at once.</summary>
+    private void TagAsBoss()
+    {
+        SceneObject.Tag = ProjectileHolder.BOSS_TAG;
+        foreach (var collider in GetAllInChildren<Collider>())
+            collider.SceneObject.Tag = ProjectileHolder.BOSS_TAG;
     }
 
     private void ShowHealth(Stage stage)

@@ -18,6 +18,9 @@ public class ProjectileHolder : Component
     public List<ProjectileHolder> Children = [];
     public Animator? Animator;
 
+    /// <summary>Whether a collider is part of a boss, whose every collider carries the tag.</summary>
+    public static bool IsBoss(Collider? collider) => collider?.SceneObject.Tag == BOSS_TAG;
+
     /// <summary>The hit area.</summary>
     public SceneObject? Collider;
 
@@ -85,7 +88,7 @@ public class ProjectileHolder : Component
 
         HitCount++;
         Parent.ProcessCollision(SceneObject, other);
-        if (Parent.OnHit(this, null, other) && other.SceneObject.Tag == BOSS_TAG)
+        if (Parent.OnHit(this, null, other) && IsBoss(other))
             OnFinished();
     }
 

@@ -18,6 +18,12 @@ public sealed class InfiniteSeekerProjectile : InfiniteBaseSpawner
         return piece;
     }
 
+    public override void Destroy(Action? onDestroyed = null)
+    {
+        base.Destroy(onDestroyed);
+        ArcSpawner.OrNull()?.Destroy();
+    }
+
     public override bool OnHit(ProjectileHolder? holder, ParticleMirror? mirror, Collider? collider)
     {
         if (holder is null)

@@ -26,8 +26,7 @@ public sealed class InfiniteSimpleProjectile : InfiniteBaseSpawner
 
         if (mirror is not null)
             ApplyDebuffs(mirror);
-        bool spent =
-            holder.HitCount == DestroyOnHit || collider?.Transform.Parent?.SceneObject.Tag == ProjectileHolder.BOSS_TAG;
+        bool spent = holder.HitCount == DestroyOnHit || ProjectileHolder.IsBoss(collider);
         if (spent && !SpawnIsMine && m_arrChildren.Contains(holder))
             holder.OnFinished();
         return false;
