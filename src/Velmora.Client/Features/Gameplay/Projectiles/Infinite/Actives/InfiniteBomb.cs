@@ -10,10 +10,11 @@ public sealed class InfiniteBomb : InfiniteBaseActive
     private const float COLLIDER_OFF = 0.2f;
     private const float REACH = 3;
 
-    /// <summary>Per frame, not per second: the flash is a beat of the picture, not of the clock.</summary>
+    // Per frame, not per second: the flash is a beat of the picture, not of the clock. Its colour climbs past white as
+    // it brightens and falls back towards black as it fades.
     private const float BRIGHTEN = 0.1f;
-
     private const float FADE = 0.17f;
+    private const float COLOUR_STEP = 1;
 
     public SceneObject Collider = null!;
     public SpriteRenderer Renderer = null!;
@@ -59,15 +60,11 @@ public sealed class InfiniteBomb : InfiniteBaseActive
         if (!DebugManager.Instance.AutoFire || !m_bAnimating)
             return;
 
-        if (m_bForward)
-        {
-            Renderer.Alpha = MathF.Min(1, Renderer.Alpha + BRIGHTEN);
-            m_bForward = Renderer.Alpha < 1;
-        }
-        else
-        {
-            Renderer.Alpha = MathF.Max(0, Renderer.Alpha - FADE);
-            m_bAnimating = Renderer.Alpha > 0;
-        }
+        var (r, g, b, a) = Renderer.Color;
+        Renderer.Color = m_bForward
+            ? new Color(r + COLOUR_STEP, g + COLOUR_STEP, b + COLOUR_STEP, a + BRIGHTEN)
+            : new Color(r - COLOUR_STEP, g - COLOUR_STEP, b - COLOUR_STEP, a - FADE);
+        if (m_bForward && Maths.Approximately(Renderer.Alpha, 1))
+            m_bForward = false;
     }
 }
