@@ -63,15 +63,23 @@ public sealed partial class HeroTurret
 
         void DropStar()
         {
-            if (Hero is { Target: { } target, Stage: { } stage })
-                SpawnPerkShot(type, stage.StarAnchor.Position, target.AimPosition + Rng.InUnitCircle, falls: true);
+            if (this.Exists() && m_target.Exists() && Hero.Stage is { } stage)
+                SpawnPerkShot(type, stage.StarAnchor.Position, m_target.AimPosition + Rng.InUnitCircle, falls: true);
         }
     }
 
     private void SpawnMeteor(PersistentEffectType type)
     {
-        if (Hero is { Target.AimPosition: var aim, Stage: { } stage })
-            SpawnPerkShot(type, aim with { Y = stage.MeteorAnchor.Position.Y }, aim, falls: true);
+        if (m_target.Exists() && Hero.Stage is { } stage)
+            SpawnPerkShot(
+                type,
+                m_target.AimPosition with
+                {
+                    Y = stage.MeteorAnchor.Position.Y,
+                },
+                m_target.AimPosition,
+                falls: true
+            );
     }
 
     private void SpawnPerkShot(PersistentEffectType type, Vector2 origin, Vector2 destination, bool falls = false)

@@ -15,6 +15,9 @@ public sealed partial class HeroTurret : Component
     private Template? m_projectileTemplate;
     private string m_projId = "";
 
+    /// <summary>What the current or last attack was aimed at; the stars of an attack fall on it.</summary>
+    private Targettable? m_target;
+
     private ProjectileData? WeaponData =>
         EntityManager.Instance.AllProjectiles[m_projId]
         ?? Template.Find($"Entities/Projectiles/{m_projId}")?.Get<BaseProjectile>()?.Data;
@@ -37,14 +40,18 @@ public sealed partial class HeroTurret : Component
         if (!target.Exists() || !Hero.IsAlive)
             return;
 
+        m_target = target;
         Hero.Shoot();
         if (multiple is null)
             RollAttackPerks();
         if (WeaponData is { } data)
             SpawnPatterns(data, target.AimPosition - Turret.Position, volley);
 
-        if ((multiple ?? Hero.GetEffect(FireEffectType.Multiple)?.Param) is > 0 and var repeats)
-            After(REPEAT_SECONDS, () => SpawnProjectiles(target, repeats - 1));
+        // The first repeat counts its volleys when it comes, so a pattern gained meanwhile already adds to them.
+        if (multiple is null && Hero.GetEffect(FireEffectType.Multiple) is { } repeat)
+            After(REPEAT_SECONDS, () => SpawnProjectiles(target, repeat.Param - 1));
+        else if (multiple > 0)
+            After(REPEAT_SECONDS, () => SpawnProjectiles(target, multiple - 1));
     }
 
     private int CountOf(FireEffectType pattern) => (int)(Hero.GetEffect(pattern)?.Param ?? 0);
@@ -69,10 +76,17 @@ public sealed partial class HeroTurret : Component
         Turret.Right = aim;
     }
 
+    /// <summary>Fans of single shots on both sides of the aim, each from the muzzle as the pivot has turned it.</summary>
     private void SpawnDiagonals(ProjectileData data, Vector2 aim, int count, float degrees)
     {
         foreach (float turn in ShotPatterns.Fans(count, degrees))
-            SpawnParallel(data, aim.Rotated(turn), 1);
+        {
+            Turret.Right = aim.Rotated(turn);
+            var start = TurretPoint.Position;
+            var destination = Turret.Position + TurretPoint.Right * ShotPatterns.REACH;
+            InstantiateProjectile(m_projectileTemplate, data, start)
+                ?.Init(Hero, data, start, destination, first: false);
+        }
     }
 
     /// <param name="marking">Whether the middle of the row shows the start effect.</param>
