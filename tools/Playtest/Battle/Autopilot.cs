@@ -131,10 +131,10 @@ internal sealed class Autopilot(GameDriver game)
                 game.Press(Key.Return);
                 break;
             case GachaGamePopup:
-                game.Click("battle_collect");
+                ClickOnTop(popup, "battle_collect");
                 break;
             case RevivePopup:
-                game.Click(Revives ? "revive_accept" : "revive_decline");
+                ClickOnTop(popup, Revives ? "revive_accept" : "revive_decline");
                 break;
             case PausePopup:
                 game.Press(Key.Escape);
@@ -143,6 +143,15 @@ internal sealed class Autopilot(GameDriver game)
                 Meet(encounter);
                 break;
         }
+    }
+
+    /// <summary>Clicks a control of the popup, unless a level-up comes over it first; that is answered next.</summary>
+    private void ClickOnTop(BattlePopup popup, string control)
+    {
+        bool IsCovered() => popup != GameplayScene.InPlay?.OpenPopups.LastOrDefault();
+        game.WaitUntil(() => game.FindControl(control, popup) is not null || IsCovered(), what: $"\"{control}\"");
+        if (!IsCovered())
+            game.Click(control, popup);
     }
 
     private void Meet(EncounterPopup encounter)
