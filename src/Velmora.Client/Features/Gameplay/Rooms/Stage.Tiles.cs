@@ -5,6 +5,9 @@ public sealed partial class Stage
     /// <summary>An obstacle covers this many tiles in a row, and the first of them places it.</summary>
     private const int OBSTACLE_TILES = 3;
 
+    /// <summary>The height that makes one step of the drawing order.</summary>
+    private const float SORT_STEP = 0.01f;
+
     public Template TileTemplate = null!;
     public Template ObstacleTemplate = null!;
     public Template HoleTemplate = null!;
@@ -47,24 +50,62 @@ public sealed partial class Stage
     public bool IsTileOccupied(TilePoint point) =>
         !point.IsWithin(Width, Height) || AllTiles[point]?.Type > TileType.PassabilityThreshold;
 
-    /// <summary>Builds the room's own tiles or a wave's. Trap groups and teleporter pairs never span two lists.</summary>
+    /// <summary>Builds the room's own tiles or a wave's, in their order. Trap groups and teleporter pairs never span two lists.</summary>
     private void BuildTiles(List<TileData> tiles)
     {
+        var walls = tiles.Where(tile => tile.Type == TileType.Wall).Select(TilePoint.Of).ToHashSet();
+        var holes = tiles.Where(tile => tile.Type == TileType.Hole).Select(TilePoint.Of).ToHashSet();
+        int obstaclesToSkip = 0;
         foreach (var tile in tiles)
-            AllTiles[TilePoint.Of(tile)] = tile;
+        {
+            var point = TilePoint.Of(tile);
+            AllTiles[point] = tile;
+            switch (tile.Type)
+            {
+                case TileType.Spawn:
+                    SpawnMonster(tile.Param, 1, PositionOf(tile));
+                    break;
+                case TileType.Encounter:
+                    SpawnEncounter(tile, PositionOf(tile));
+                    break;
+                case TileType.Obstacle when obstaclesToSkip > 0:
+                    obstaclesToSkip--;
+                    break;
+                case TileType.Obstacle:
+                    Place(ObstacleTemplate, point, FindPicture("obstacles", $"obstacle_{tile.Param}"));
+                    obstaclesToSkip = OBSTACLE_TILES - 1;
+                    break;
+                case TileType.Wall:
+                    PlaceWall(point, walls);
+                    break;
+                case TileType.Hole:
+                    Place(HoleTemplate, point).Require<Hole>().Set(this, (x, y) => holes.Contains(point.Moved(x, y)));
+                    break;
+            }
+        }
+        PlaceTraps(tiles.Where(tile => tile.Type == TileType.Trap));
+        PlaceTeleporters(tiles.Where(tile => tile.Type == TileType.Teleporter));
+    }
 
-        var byType = tiles.ToLookup(tile => tile.Type);
-        foreach (var wall in byType[TileType.Wall])
-            Place(TileTemplate, TilePoint.Of(wall), CampaignManager.Instance.GetRandom(Theme, "walls", "wall_small"));
-        foreach (var first in byType[TileType.Obstacle].Chunk(OBSTACLE_TILES).Select(group => group[0]))
-            Place(ObstacleTemplate, TilePoint.Of(first), FindPicture("obstacles", $"obstacle_{first.Param}"));
-        PlaceHoles([.. byType[TileType.Hole].Select(TilePoint.Of)]);
-        PlaceTraps(byType[TileType.Trap]);
-        PlaceTeleporters(byType[TileType.Teleporter]);
-        foreach (var encounter in byType[TileType.Encounter])
-            SpawnEncounter(encounter, PositionOf(encounter));
-        foreach (var spawn in byType[TileType.Spawn])
-            SpawnMonster(spawn.Param, 1, PositionOf(spawn));
+    /// <summary>
+    /// A wall sorts as one block with the walls above and below it, at the middle of their run, its own place in the
+    /// run only a hundredth of a unit's step within the block.
+    /// </summary>
+    private void PlaceWall(TilePoint point, HashSet<TilePoint> walls)
+    {
+        int lowest = point.Y,
+            highest = point.Y;
+        while (walls.Contains(new TilePoint(point.X, lowest - 1)))
+            lowest--;
+        while (highest < Height - 1 && walls.Contains(new TilePoint(point.X, highest + 1)))
+            highest++;
+        float runHeight =
+            (GetVector(new TilePoint(point.X, lowest)).Y + GetVector(new TilePoint(point.X, highest)).Y) / 2;
+        int stepsInFront = (lowest + highest) / 2 - point.Y;
+
+        var wall = Place(TileTemplate, point, CampaignManager.Instance.GetRandom(Theme, "walls", "wall_small"));
+        if (wall.GetInChildren<SpriteRenderer>() is { SortByY: true } picture)
+            picture.Transform.Depth += runHeight - picture.Position.Y - stepsInFront * SORT_STEP;
     }
 
     private Vector2 PositionOf(TileData tile) => GetVector(TilePoint.Of(tile));
