@@ -123,12 +123,14 @@ internal static class BattleDriving
                 game.Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(skill));
         }
 
-        /// <summary>Gives the run the experience for so many more levels, which opens the level-up popup.</summary>
+        /// <summary>Gives the run the experience for so many more levels, and waits for the level-up popup that follows.</summary>
         public void GrantLevels(int levels = 1)
         {
             game.Run.UncollectedXp =
                 SessionManager.Instance.XpThresholds[game.Run.Level + levels - 1] - game.Run.XP + 1;
-            game.Find<GameplayScene>().AnimateXP();
+            var scene = game.Find<GameplayScene>();
+            scene.AnimateXP();
+            game.WaitUntil(() => scene.LevelUpPopup.IsShowing);
         }
     }
 }

@@ -75,7 +75,7 @@ internal sealed class BattlePopupsScenario : Scenario
     {
         var pilot = new Autopilot(game) { Idles = true };
         pilot.PlayFor(GEMS_SECONDS);
-        pilot.PlayUntil(() => !scene.OpenPopups.Any() && Time.Scale > 0, seconds: 20);
+        pilot.PlayUntil(() => !scene.OpenPopups.Any() && !scene.IsLevelingUp && Time.Scale > 0, seconds: 20);
     }
 
     /// <summary>The skills of the equipped gear, ticked by pointer and gamepad and taken by keyboard.</summary>
@@ -87,6 +87,7 @@ internal sealed class BattlePopupsScenario : Scenario
         game.ExpectEqual(3, carried.Count);
         var levels = carried.Select(skill => SkillIcons.LevelOf(game.Run.GetPersistentEffect(skill))).ToList();
         scene.InitSpecialPopup(1);
+        game.WaitUntil(() => scene.LevelSpecialPopup.Visible);
         game.Settle();
         var icons = scene.LevelSpecialPopup.GetAllInChildren<LevelSpecialIcon>();
         game.Shot("starting-skills");

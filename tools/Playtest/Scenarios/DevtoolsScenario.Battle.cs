@@ -114,7 +114,8 @@ internal sealed partial class DevtoolsScenario
                 OpenCheats(game);
                 break;
             case "Up one level":
-                game.Expect(scene.LevelUpPopup.Visible, cheat);
+                // It comes with its sound, a second later.
+                game.WaitUntil(() => scene.LevelUpPopup.Visible, seconds: 2);
                 CloseCheats(game);
                 game.Press(Key.Digit1);
                 game.WaitUntil(() => !scene.LevelUpPopup.Visible);

@@ -6,6 +6,9 @@ public partial class GameplayScene
 
     private bool m_bXpAnimation;
 
+    /// <summary>Levels gained are being offered, or their offer is on its way with its sound.</summary>
+    public bool IsLevelingUp => m_bXpAnimation;
+
     /// <summary>From back to front.</summary>
     public IEnumerable<BattlePopup> OpenPopups =>
         m_popups
