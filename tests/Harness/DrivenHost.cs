@@ -1,9 +1,16 @@
 namespace Velmora.Harness;
 
-/// <summary>The machine of a driven game. A test may make it wait for pictures, as a window does while it readies them.</summary>
+/// <summary>
+/// The machine of a driven game. A test may make it wait for pictures, as a window does while it readies them, and
+/// read the pages that the game asked the system's browser to open.
+/// </summary>
 public sealed class DrivenHost : Host
 {
     public bool WaitsForPictures { get; set; }
 
     public override bool PicturesPending => WaitsForPictures;
+
+    public List<Uri> Opened { get; } = [];
+
+    public override void OpenUrl(Uri address) => Opened.Add(address);
 }

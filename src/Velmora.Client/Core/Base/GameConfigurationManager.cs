@@ -27,6 +27,12 @@ public sealed partial class GameConfigurationManager
 
     public static bool IsVelmora => CurrentGame == Game.Velmora;
 
+    /// <summary>The build configuration's settings: the variant that starts, the studio's pages.</summary>
+    public static AutoDictionary<string, string> BuildSettings =>
+        s_buildSettings ??= KeyValueText.Read(Resources.FindText("config"));
+
+    private static AutoDictionary<string, string>? s_buildSettings;
+
     /// <summary>"O_" or nothing: before scene names, text keys and resource paths.</summary>
     public static string GamePrefix => IsVelmora ? "O_" : "";
 

@@ -26,7 +26,7 @@ public static class GameClient
     /// <summary>The variant that the build configuration names; the first one when it names none that reads.</summary>
     public static Game RetrieveConfig()
     {
-        string name = KeyValueText.Read(Resources.FindText("config"))["game"] ?? nameof(Game.Vurozoz);
+        string name = GameConfigurationManager.BuildSettings["game"] ?? nameof(Game.Vurozoz);
         if (!Enum.TryParse(name.Trim('"', '\\'), ignoreCase: true, out Game game) || !Enum.IsDefined(game))
         {
             Log.Error($"Could not parse '{name}' as {typeof(Game).FullName}");

@@ -21,6 +21,6 @@ public sealed partial class StoreManager
 
     public bool HasCustomButton => CustomUrl != "";
 
-    /// <summary>Empty where the deployment has no such page.</summary>
-    private static string Link(string name) => (FirebaseManager.InstanceOrNull?.Live).Child("links").Text(name);
+    /// <summary>A page that the build's settings name; empty where they name none.</summary>
+    private static string Link(string name) => GameConfigurationManager.BuildSettings[$"link_{name}"] ?? "";
 }

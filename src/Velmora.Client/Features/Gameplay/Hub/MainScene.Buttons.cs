@@ -19,7 +19,29 @@ public sealed partial class MainScene
             OnNewsButton();
         });
         ButtonQuit.OnClick(OnQuitButton);
+        ButtonDiscord.SceneObject.Add<DiscordButton>();
+        ButtonDiscord.OnClick(OnDiscordButton);
+        ButtonTwitter.OnClick(() => OpenLink(StoreManager.TwitterUrl));
+        ButtonCustom.OnClick(() => OpenLink(StoreManager.CustomUrl));
+        ButtonForum.OnClick(() => OpenLink(StoreManager.ForumUrl));
+        ButtonLogout.OnClick(StoreManager.Instance.ShowLogoutPopup);
+        var store = StoreManager.Instance;
+        (ButtonCustom.Visible, ButtonForum.Visible, ButtonLogout.Visible) = (
+            store.HasCustomButton,
+            store.HasForumButton,
+            store.CanLogout
+        );
     }
+
+    /// <summary>The community chat's page; the first visit is rewarded, once.</summary>
+    private void OnDiscordButton()
+    {
+        if (!PlayerManager.Instance.JoinedDiscord && ButtonDiscord.Get<DiscordButton>() is { } discord)
+            discord.CallServerFunction();
+        OpenLink(StoreManager.DiscordUrl);
+    }
+
+    private static void OpenLink(string address) => App.OpenUrl(address);
 
     /// <summary>Every show and hide of a side button comes here, so that each pane closes up.</summary>
     public void SetActive(Widget? button, bool active)
@@ -277,6 +299,8 @@ public sealed partial class MainScene
             (ButtonInbox, "inbox", null),
             (ButtonPremium, null, () => AnyPremiumEntry),
             (ButtonNews, null, () => FtueManager.IsAvailable("motd") && InboxManager.Instance.CanSeeAnyMotd),
+            (ButtonDiscord, "inbox", null),
+            (ButtonTwitter, "inbox", () => GameConfigurationManager.CurrentStore != Store.Lumivex),
             (ButtonQuests, "quest", null),
             (ButtonSevenDay, "sevendays", SevenDayRuns),
             (ButtonLeague, "eventboss", () => LeagueOfBossEvent() is not null),

@@ -7,6 +7,8 @@ public sealed partial class MainScene
     private const float SIDE_BUTTON = 132;
     private const float CHEST_WIDTH = 240;
     private const float CHEST_HEIGHT = 210;
+    private const float MENU_WIDTH = 480;
+    private const float MENU_MARGIN = 30;
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
@@ -28,6 +30,11 @@ public sealed partial class MainScene
     private Button ButtonDropdownDimmer = null!;
     private EnhancedButton ButtonSettings = null!;
     private EnhancedButton ButtonQuit = null!;
+    private EnhancedButton ButtonDiscord = null!;
+    private EnhancedButton ButtonTwitter = null!;
+    private EnhancedButton ButtonForum = null!;
+    private EnhancedButton ButtonCustom = null!;
+    private EnhancedButton ButtonLogout = null!;
     private Widget LeftPane = null!;
     private Widget RightPane = null!;
     private ChapterRewardChest ChapterRewardChest = null!;
@@ -141,22 +148,40 @@ public sealed partial class MainScene
         return select;
     }
 
+    /// <summary>The menu hangs below the top pane at the right, in pairs, so that all of it fits the short wide screen.</summary>
     private Widget Dropdown() =>
         Box(
                 TapArea(null, Fill(Theme.Dim)).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
                 Panel(
                         Column(
-                            SecondaryButton("settings_title").Named("Settings").As(out ButtonSettings),
-                            SecondaryButton("news").Named("News").As(out ButtonNews),
-                            DangerButton("o_quit_title").Named("Quit").As(out ButtonQuit)
-                        )
+                                MenuRow(
+                                    SecondaryButton("settings_title").Named("Settings").As(out ButtonSettings),
+                                    SecondaryButton("news").Named("News").As(out ButtonNews)
+                                ),
+                                MenuRow(
+                                    SecondaryButton("dropdown_discord").Named("Discord").As(out ButtonDiscord),
+                                    SecondaryButton("dropdown_twitter").Named("Twitter").As(out ButtonTwitter)
+                                ),
+                                MenuRow(
+                                    SecondaryButton("dropdown_forum").Named("Forum").As(out ButtonForum),
+                                    SecondaryButton("dropdown_custom").Named("Custom").As(out ButtonCustom)
+                                ),
+                                MenuRow(
+                                    SecondaryButton("setting_logout").Named("Logout").As(out ButtonLogout),
+                                    DangerButton("o_quit_title").Named("Quit").As(out ButtonQuit)
+                                )
+                            )
+                            .Gap(Theme.GAP)
                     )
-                    .Width(380)
-                    .Pinned(Align.TopRight, -220, -Theme.TOP_PANE_HEIGHT - 130)
+                    .Width(MENU_WIDTH)
+                    .At(Align.TopRight, -MENU_MARGIN, -Theme.TOP_PANE_HEIGHT)
+                    .Floating()
                     .Solid()
             )
             .Hidden()
             .As(out DropdownPane);
+
+    private static Stack MenuRow(Widget first, Widget second) => Row(first.Flex(), second.Flex()).Gap(Theme.GAP);
 
     private EnhancedButton ButtonAfk = null!;
 

@@ -1,0 +1,26 @@
+namespace Velmora.Client;
+
+/// <summary>The community chat's button: the first visit to the chat is rewarded by the server, once.</summary>
+public sealed class DiscordButton : Component
+{
+    private const string FUNCTION = "player-joinDiscord";
+    private const int REWARD_GEMS = 50;
+
+    public void CallServerFunction()
+    {
+        Curtain.Raise(LoadPauseMode.Dark);
+        FirebaseManager
+            .Instance.CallFunction(FUNCTION, ("prefix", GameConfigurationManager.DataPrefix))
+            .Then(_ =>
+            {
+                Curtain.Lower();
+                PlayerManager.Instance.JoinedDiscord = true;
+                InventoryManager.Instance.Claim(Reward.Gems(REWARD_GEMS));
+            })
+            .Catch(error =>
+            {
+                DebugManager.Log(DebugType.Error, $"Error in joinDiscord : {error.Message}");
+                Curtain.Lower();
+            });
+    }
+}

@@ -1,0 +1,51 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The main screen's menu: the studio's pages open in the browser, and the community chat's first visit pays.</summary>
+public abstract class HubMenuTests(Game game) : GameFixture(game)
+{
+    private const int CHAT_GEMS = 50;
+
+    [Fact]
+    public void TheCommunityChatOpensItsPageAndPaysItsFirstVisitOnce()
+    {
+        StartInTheHub(5);
+        var host = (DrivenHost)App.Host;
+        long gems = Driver.StoredPlayer.At("inventory").Long(ItemIds.GEMS);
+        int calls = 0;
+        Driver.AnswerDelay = request =>
+        {
+            calls += request.Url.Contains("player-joinDiscord", StringComparison.Ordinal) ? 1 : 0;
+            return 0;
+        };
+
+        // The menu stays open over the pages it opens, whole on the screen.
+        Driver.Click("menu");
+        foreach (string item in (string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
+        {
+            var place = Driver.Control(item).Rect.WorldRect;
+            var screen = new Rect(Vector2.Zero, Screen.Size);
+            Assert.True(
+                screen.Contains(place.Min) && screen.Contains(place.Max),
+                $"{item} at {place} in {Screen.Size}"
+            );
+        }
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Driver.Click("Discord");
+            Driver.Settle();
+        }
+        Driver.Click("Twitter");
+
+        Assert.Equal(
+            [StoreManager.DiscordUrl, StoreManager.DiscordUrl, StoreManager.TwitterUrl],
+            host.Opened.Select(page => page.ToString())
+        );
+        Assert.Equal(gems + CHAT_GEMS, Driver.StoredPlayer.At("inventory").Long(ItemIds.GEMS));
+        Assert.Equal(gems + CHAT_GEMS, InventoryManager.Instance.GetCount(Reward.Gems(0)));
+        Assert.Equal(1, calls);
+    }
+
+    public sealed class InVelmora() : HubMenuTests(Game.Velmora);
+
+    public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);
+}
