@@ -109,8 +109,6 @@ public sealed partial class Session
         {
             Icons[type.Key] = SkillChooser.EVOLVED_LEVEL;
             RemoveIngredients(type);
-            if (storeStats && PlayerManager.InstanceOrNull is { } player && !player.Stats.Has(type.ToString()))
-                QuestManager.InstanceOrNull?.IncrementStat(type.ToString());
         }
         SkillChooser.Choose(type, storeStats, wasHeld);
     }

@@ -85,6 +85,9 @@ public sealed partial class SkillChooser(Session session)
                 + $" choicesWithoutNewPassive:{m_nChoicesWithoutNewPassive}"
                 + $"     choicesWithoutUltimate:{m_nChoicesWithoutUltimate}"
         );
+        // Every ultimate pick counts, scripted and developer picks included, until the player's stats hold the type.
+        if (type.IsUltimate && PlayerManager.InstanceOrNull is { } player && !player.Stats.Has(type.ToString()))
+            QuestManager.InstanceOrNull?.IncrementStat(type.ToString());
         SessionManager.Instance.SessionChanged();
     }
 
