@@ -64,10 +64,13 @@ public sealed class AreaEffect : Component
     {
         if (!m_bInitialized || other.Get<EntityCollider>() is not { Base: true, Entity: var fighter })
             return;
-        if (fighter == m_source || m_age < m_arrTickers.GetValueOrDefault(fighter))
+        if (fighter == m_source)
+            return;
+        // The roll comes first, so that every step of contact draws once, whether or not it hits.
+        bool crit = Data.CanCrit && Util.Roll(m_damageInfo.Get(Stat.PhysCrtChc));
+        if (m_age < m_arrTickers.GetValueOrDefault(fighter))
             return;
 
-        bool crit = Data.CanCrit && Util.Roll(m_damageInfo.Get(Stat.PhysCrtChc));
         Hit(fighter, crit);
         if (m_effects[ImpactEffectType.Spark] is { } spark)
             ChainSparks(spark, fighter, crit);
