@@ -29,8 +29,8 @@ public sealed partial class Stage
         return new TilePoint((int)tiles.X, (int)tiles.Y);
     }
 
-    /// <summary>A place in a ring around a point; in a room, an empty tile, or the point itself when there is none.</summary>
-    public Vector2 GetRandomTile(Vector2 center, float radius, float minDistance = 0)
+    /// <summary>A place in a ring around a point; in a room, a tile (an empty one unless a flier asks), or the point itself when there is none.</summary>
+    public Vector2 GetRandomTile(Vector2 center, float radius, float minDistance = 0, bool freeOnly = true)
     {
         if (Layout is null)
             return Util.GenerateRandomPointInDonut(center, minDistance, radius);
@@ -41,7 +41,7 @@ public sealed partial class Stage
             from y in Enumerable.Range(0, Height)
             let point = new TilePoint(x, y)
             let distance = origin.DistanceTo(point) * StageUtil.SIZE
-            where distance >= minDistance && distance <= radius && !AllTiles.ContainsKey(point)
+            where distance >= minDistance && distance <= radius && !(freeOnly && AllTiles.ContainsKey(point))
             select point
         ).ToList();
         return free.Count > 0 ? GetVector(Rng.Pick(free)) : center;

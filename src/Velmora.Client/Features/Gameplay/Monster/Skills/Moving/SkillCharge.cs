@@ -11,7 +11,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
 
     protected override int Repetitions => (int)Data.ProjectileCount;
 
-    /// <summary>Whether it keeps turning after its target during the charge.</summary>
+    /// <summary>Whether it keeps turning after its target during the charge, its charge animation looping.</summary>
     protected virtual bool Steers => false;
 
     private Vector2 Direction => m_direction ?? Vector2.Zero;
@@ -25,7 +25,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
         if (m_fInternalDelay > 0)
             Monster.HoldAnim(Data.WarmupAnim);
         else
-            PlayAttackAnim(loop: true);
+            PlayAttackAnim(loop: Steers);
         base.Start();
     }
 
@@ -41,15 +41,19 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
     protected override void EndRepetition(bool isLast)
     {
         SetCollider(true);
-        if (!isLast)
-            return;
+        if (isLast)
+            Finish();
+    }
 
+    /// <summary>Stands, plays the closing animation and ends the skill.</summary>
+    protected void Finish()
+    {
         Monster.Halt();
         if (Data.EndAnim.Length > 0)
             Monster.AttackAnim(Data.EndAnim);
         else
             Monster.IdleAnim();
-        base.EndRepetition(isLast);
+        base.EndRepetition(isLast: true);
     }
 
     private void WindUp()
@@ -65,7 +69,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
         if (m_fInternalDelay > 0)
             return;
 
-        PlayAttackAnim(loop: true);
+        PlayAttackAnim(loop: Steers);
         PlayAttackSound();
     }
 
@@ -86,7 +90,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
         Monster.SetOrientation(Direction.X);
     }
 
-    private void SetCollider(bool active)
+    protected void SetCollider(bool active)
     {
         if (Data.DisableCollider)
             Monster.BodyCollider?.Enabled = active;

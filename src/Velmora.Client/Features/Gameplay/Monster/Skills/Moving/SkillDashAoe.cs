@@ -22,14 +22,18 @@ public sealed class SkillDashAoe(SkillData data, Monster monster) : SkillCharge(
 
         m_bFinalDetonationTriggered = isLast;
         Monster.Halt();
-        if (Monster.Dying)
-            base.EndRepetition(isLast);
+        // The body is solid again at once: the blast's warning may outlast the stop, and the next charge begins.
+        SetCollider(true);
+        if (!isLast)
+            Detonate(onComplete: null);
+        else if (Monster.Dying)
+            Finish();
         else
-            Detonate(onComplete: () => base.EndRepetition(isLast));
+            Detonate(onComplete: Finish);
     }
 
     /// <summary>The blast falls where the warning lies, even when the next charge has carried the monster on.</summary>
-    private void Detonate(Action onComplete)
+    private void Detonate(Action? onComplete)
     {
         var position = Monster.Position;
         if (SpawnIndicator(position, entry: DETONATION_INDICATOR)?.Get<MonsterSkillIndicator>() is { } warning)
@@ -41,7 +45,7 @@ public sealed class SkillDashAoe(SkillData data, Monster monster) : SkillCharge(
         {
             if (Stage.PlaceArea(RandomProjectileId, Monster, position, Data.DamageMultiplier) is not null)
                 PlayAuxSound();
-            onComplete();
+            onComplete?.Invoke();
         }
     }
 }

@@ -4,7 +4,6 @@ namespace Velmora.Client;
 public sealed class SkillStrafe(SkillData data, Monster monster) : Skill(data, monster)
 {
     private const float ARENA_SHARE = 0.8f;
-    private const float AIM_DISTANCE = 3;
 
     private Vector2 m_direction;
 
@@ -52,7 +51,12 @@ public sealed class SkillStrafe(SkillData data, Monster monster) : Skill(data, m
     private Vector2 CalculateTarget()
     {
         if (!GameConfigurationManager.IsVelmora)
-            return Stage.GetRandomTile(Monster.Position, Data.MaxRange, Data.MinRange);
+            return Stage.GetRandomTile(
+                Monster.Position,
+                Data.MaxRange,
+                Data.MinRange,
+                freeOnly: !Monster.Is(EntityType.Air)
+            );
 
         return Data.TargetMode is TargetMode.None or TargetMode.Hero
             ? Monster.Hero.Position
@@ -92,7 +96,7 @@ public sealed class SkillStrafe(SkillData data, Monster monster) : Skill(data, m
         {
             float angle = FanOffset(i, count, Data.Spread) + Data.AngleOffset + m_fAngle;
             if (FindProjectileData(RandomProjectileId) is { } projectile)
-                turret.SpawnRadial(projectile, angle, turret.Position + m_direction, AIM_DISTANCE);
+                turret.SpawnAt(projectile, Monster.Position + m_direction.Rotated(angle));
         }
     }
 
