@@ -64,8 +64,22 @@ public abstract class SkillAimed(SkillData data, Monster monster) : SkillRepeate
         Monster.LockArm(locked);
     }
 
+    /// <summary>
+    /// Whether the line runs from the mouth to its end, stretched to fit; otherwise it is only laid from the mouth (or the
+    /// monster) towards the point at its own length, as a channel's is.
+    /// </summary>
+    protected virtual bool StretchesLine => true;
+
     private void SetIndicator(Vector2 point)
     {
+        if (!StretchesLine)
+        {
+            var from = Monster.Mouth?.Position ?? Monster.Position;
+            if (Line() is { } laid)
+                (laid.Position, laid.Right) = (from, point - from);
+            return;
+        }
+
         if (
             Monster.Mouth?.Position is not { } start
             || Monster.IsTooClose(point)
@@ -76,17 +90,19 @@ public abstract class SkillAimed(SkillData data, Monster monster) : SkillRepeate
             return;
         }
 
-        m_indicator ??= FloatingManager
-            .Find(Util.Random(Data.Indicators) ?? DEFAULT_LINE)
-            ?.Instantiate(Stage.Transform)
-            .Transform;
-        if (m_indicator is { } line)
+        if (Line() is { } line)
             (line.Position, line.Right, line.LocalScale) = (
                 (start + end) / 2,
                 end - start,
                 new Vector2(start.DistanceTo(end), 1)
             );
     }
+
+    private Transform? Line() =>
+        m_indicator ??= FloatingManager
+            .Find(Util.Random(Data.Indicators) ?? DEFAULT_LINE)
+            ?.Instantiate(Stage.Transform)
+            .Transform;
 
     /// <summary>The line is as long as the least range, or without one ends at the first obstacle.</summary>
     private Vector2? EndOfLine(Vector2 start, Vector2 towards) =>

@@ -9,6 +9,8 @@ public sealed class SkillChannel(SkillData data, Monster monster) : SkillAimed(d
 
     protected override int Repetitions => 1;
 
+    protected override bool StretchesLine => false;
+
     protected override void WhileLocked(Vector2 target)
     {
         if (m_bChanneling)

@@ -10,7 +10,7 @@ public sealed class SkillRanged(SkillData data, Monster monster) : SkillRepeated
 
     public override void Start()
     {
-        (m_target, m_bAlreadyShot) = (Monster.Hero.AimPosition, false);
+        (m_target, m_bAlreadyShot) = (Monster.Hero.Position, false);
         PlayAttackAnim();
         ShowRangeMarker(m_target);
         Monster.Face(m_target);
