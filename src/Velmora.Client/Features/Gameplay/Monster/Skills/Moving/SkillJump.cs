@@ -8,6 +8,9 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
     private const float SHADOW_LOSS_PER_UNIT = 0.8f;
     private const float SMALLEST_SHADOW = 0.3f;
 
+    /// <summary>Until the arc has carried it this far from where it stood, the monster stays put.</summary>
+    private const float LEAST_LIFT = 0.1f;
+
     private readonly float m_fHeight = float.TryParse(data.Param, out float height) ? height : DEFAULT_HEIGHT;
     private readonly Vector2 m_originalShadowPos = monster.Anim?.Shadow?.Transform.LocalPosition ?? Vector2.Zero;
     private Vector2? m_ground;
@@ -37,8 +40,12 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
     {
         float along = MathF.Pow(Progress, QUICKENING);
         var ground = Origin.LerpedTo(Target, along);
+        var arc = MathUtils.Parabola(Origin, Target, m_fHeight, along);
+        if (arc.DistanceTo(Origin) < LEAST_LIFT)
+            return;
+
         m_ground = ground;
-        Monster.Position = MathUtils.Parabola(Origin, Target, m_fHeight, along);
+        Monster.Position = arc;
         Shadow?.Position = ground;
 
         float lift = Monster.Position.DistanceTo(ground);

@@ -14,6 +14,9 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
     protected Vector2 Target { get; private set; }
     protected virtual float LeastDistance => 0;
 
+    /// <summary>Whether the animation of the second act loops, as a flight's does, or plays once.</summary>
+    protected virtual bool LoopsAway => true;
+
     public override void Start()
     {
         base.Start();
@@ -44,7 +47,7 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
 
         RestartDuration();
         Monster.Phase(true);
-        PlayAttackAnim(AWAY_ANIM, loop: true);
+        PlayAttackAnim(AWAY_ANIM, loop: LoopsAway);
         SpawnIndicator(Target);
     }
 
@@ -54,7 +57,7 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
         if (!Monster.Dying)
         {
             if (MayFire)
-                Monster.Turret?.SpawnProjectiles(Data, Monster.MouthPosition + Vector2.Up);
+                Monster.Turret?.SpawnProjectiles(Data, Monster.Position + Vector2.Up);
             Monster.IdleAnim();
             PlayAttackAnim(ARRIVAL_ANIM);
             PlayAuxSound();

@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class SkillTeleport(SkillData data, Monster monster) : SkillRelocate(data, monster)
 {
     protected override float LeastDistance => Data.MinRange;
+    protected override bool LoopsAway => false;
 
     public override void Stop()
     {
