@@ -144,6 +144,8 @@ public sealed partial class WallSpawner
             box.Add(new BoxCollider { Size = size });
             box.Transform.SetParent(Transform.Parent);
             box.Transform.Position = place;
+            // Scaled by its size as well, as a wall piece is: the box reaches well past its own collider's figures.
+            box.Transform.LocalScale = size;
             m_arrSafetyColliders.Add(box);
         }
     }
