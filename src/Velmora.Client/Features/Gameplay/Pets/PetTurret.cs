@@ -72,7 +72,14 @@ public sealed class PetTurret : Component
         var origin = OriginOf(data);
         var aim =
             burstsAtPoint && distance is null ? target.Position : Ahead(distance ?? ShotPatterns.REACH) + Scatter(data);
-        this.AfterMilliseconds(Rng.Range(0f, data.DelayError), () => Fire(data, origin, aim));
+        this.AfterMilliseconds(
+            Rng.Range(0f, data.DelayError),
+            () =>
+            {
+                if (Fire(data, origin, aim) is { } shot && burstsAtPoint)
+                    shot.ForceDestination(aim);
+            }
+        );
     }
 
     public void SpawnRadial(ProjectileData data, float angle, Vector2 forceTarget, float forceDistance)
@@ -121,13 +128,16 @@ public sealed class PetTurret : Component
         SpawnRadial(data, angle);
     }
 
-    private void Fire(ProjectileData data, Vector2 origin, Vector2 destination, bool isCentre = false)
+    private BaseProjectile? Fire(ProjectileData data, Vector2 origin, Vector2 destination, bool isCentre = false)
     {
         if (!Parent.Stage.Exists() || Template.Find($"Entities/Projectiles/{data.Id}") is not { } template)
-            return;
+            return null;
 
         var shot = BaseProjectile.Create(template, Parent, data, origin);
         shot.CarryEffectsOf(Parent);
         shot.Init(Parent, data, origin, destination, isCentre);
+        // A pet's shots leave no trail.
+        shot.Trail?.Enabled = false;
+        return shot;
     }
 }
