@@ -8,6 +8,10 @@ public sealed partial class PetPopup : GearPopup
 {
     private const float PERCENT = 0.01f;
 
+    // A pet's stat positions: its share of its owner's attack in percent, then its own attack.
+    private const int SHARE_POSITION = 0;
+    private const int FLAT_POSITION = 1;
+
     private bool m_bForceRefreshOnClose;
 
     protected override bool IsPet => true;
@@ -100,12 +104,10 @@ public sealed partial class PetPopup : GearPopup
             return;
         }
         float attack = CharacterManager.Instance.GetSheet(owner).Get(Stat.ATK);
-        int own = type.Stats.IndexOf(Stat.PetATK);
-        int share = type.Stats.IndexOf(Stat.PetInheritedATK);
         float At(long level) =>
             MathF.Floor(
-                slot.GetValue(item.Rarity, (int)level, own)
-                    + slot.GetValue(item.Rarity, (int)level, share) * PERCENT * attack
+                slot.GetValue(item.Rarity, (int)level, FLAT_POSITION)
+                    + slot.GetValue(item.Rarity, (int)level, SHARE_POSITION) * PERCENT * attack
             );
         m_stats[0].Visible = true;
         m_stats[0]
