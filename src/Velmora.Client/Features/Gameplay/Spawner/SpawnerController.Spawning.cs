@@ -72,7 +72,7 @@ public sealed partial class SpawnerController
         spawner.Adapt(m_scene);
     }
 
-    /// <summary>Adds the hero's drop stats to a horde's chances; trials and boss events drop no gold or tokens.</summary>
+    /// <summary>Adds the hero's drop stats to a horde's chances; trials, boss events and the backdrop drop no gold or tokens.</summary>
     public void InitItemChances(ISpawner spawner)
     {
         var sheet = Run.InitialSheet;
@@ -85,7 +85,7 @@ public sealed partial class SpawnerController
         Raise(ItemSpawner.ItemSpawnType.Loot, Stat.LootDrop);
         Raise(ItemSpawner.ItemSpawnType.Bistro, Stat.BistroDrop);
 
-        if (m_scene is { IsTrial: true } or { IsBossEvent: true })
+        if (m_scene is { IsTrial: true } or { IsBossEvent: true } || m_backdrop is not null)
         {
             foreach (var kind in NO_SPOILS)
                 items[kind] = 0;

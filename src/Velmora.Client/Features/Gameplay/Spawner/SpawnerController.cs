@@ -51,6 +51,10 @@ public sealed partial class SpawnerController : Component
     private readonly AutoDictionary<Stat, float> m_arrStatsOnEntry = new();
 
     private GameplayScene? m_scene;
+
+    /// <summary>The stage behind the main screen, when the timeline plays there: it zooms as a battle does, and drops no spoils.</summary>
+    private GameplaySandbox? m_backdrop;
+
     private Hero? m_hero;
     private bool m_bWon;
     private bool m_bEntriesRead;
@@ -109,7 +113,10 @@ public sealed partial class SpawnerController : Component
         Parent = parent;
         // Outside a battle scene, as behind the main screen, the timeline learns its map only now.
         if (m_scene is null)
+        {
+            m_backdrop = Scenes.Find<GameplaySandbox>() is { MainMenuMode: true } backdrop ? backdrop : null;
             Prepare(parent.Stage.Mode, parent.Stage.Hero);
+        }
         Bind(parent.Stage.Hero, parent.TextSystem, parent.XpSpawners, parent.ItemSpawners);
     }
 
@@ -228,6 +235,7 @@ public sealed partial class SpawnerController : Component
             _ => (1f, 1f),
         };
         m_scene?.Zoom = 1 / (factor * zoom);
+        m_backdrop?.Zoom = 1 / (factor * zoom);
         OutOfBounds = factor * zoom * OutOfBoundsMultiplier;
     }
 
