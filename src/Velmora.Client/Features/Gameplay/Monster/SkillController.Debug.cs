@@ -7,7 +7,10 @@ public sealed partial class SkillController
     /// <summary>Shows the cooldowns while the debug indicators are on.</summary>
     public TextRenderer? Text;
 
-    /// <summary>The sandbox's switch: monsters cannot die, choose nothing, and run their skills at the number keys.</summary>
+    /// <summary>
+    /// The sandbox's switch, set through <see cref="GameplaySandbox.ManualBossControl"/>: monsters cannot die, choose
+    /// nothing, and run their skills at the number keys.
+    /// </summary>
     public static bool ManualBossControl { get; set; }
 
     private bool IsManual => ManualBossControl && m_monster is not null;

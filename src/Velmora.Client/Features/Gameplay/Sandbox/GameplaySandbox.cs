@@ -54,7 +54,11 @@ public sealed partial class GameplaySandbox : Component
     public Stage? Stage { get; private set; }
 
     /// <summary>Hands a boss's skills to the developer, in the sandbox scene only.</summary>
-    public bool ManualBossControl { get; private set; }
+    public bool ManualBossControl
+    {
+        get => SkillController.ManualBossControl;
+        private set => SkillController.ManualBossControl = value;
+    }
 
     /// <summary>The map shapes that the current theme has chunks for.</summary>
     public List<InfinityMode> InfinityModeOptions { get; } = [];
@@ -122,9 +126,12 @@ public sealed partial class GameplaySandbox : Component
 
     protected override void OnDestroy()
     {
-        // The walk behind the main screen must not steer the next battle's hero.
+        // The walk behind the main screen must not steer the next battle's hero, nor the sandbox's hand its monsters.
         if (!MainMenuMode)
+        {
+            ManualBossControl = false;
             return;
+        }
         SessionManager.InstanceOrNull?.RunActivated -= GiveWay;
         HeroInput.SetLockedInput(false);
         BattleSound.Muted = false;
