@@ -54,6 +54,14 @@ public sealed class AreaEffect : Component
             FlipToFaceHero();
     }
 
+    /// <summary>Plays the source's sound of that index, when the source still has it.</summary>
+    public void PlaySoundFromSource(int index) => SourceSound(index)?.Activate();
+
+    public void StopSoundFromSource(int index) => SourceSound(index)?.StopAll();
+
+    private InfiniteSoundPlayer? SourceSound(int index) =>
+        index >= 0 && m_source.Exists() ? m_source.ExternallyOperatedSoundPlayers.ElementAtOrDefault(index) : null;
+
     public void FlipToFaceHero()
     {
         if (m_hero.Exists() && m_source.Exists() && m_source.Position.X > m_hero.Position.X)

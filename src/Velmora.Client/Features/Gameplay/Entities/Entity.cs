@@ -29,6 +29,9 @@ public partial class Entity : Targettable
     public Template? HealthTemplate;
     public Template? StaminaTemplate;
 
+    /// <summary>Sounds that others play on the fighter's behalf by index, as the zones it opens do.</summary>
+    public InfiniteSoundPlayer?[] ExternallyOperatedSoundPlayers = [];
+
     protected float m_fHealthPercent = 100;
 
     private readonly List<SceneObject> m_arrChildren = [];

@@ -92,6 +92,8 @@ public sealed partial class Monster : Entity
         m_onInit = null;
         if (SkillController.ManualBossControl)
             BHP = float.MaxValue;
+        foreach (var player in ExternallyOperatedSoundPlayers)
+            player?.Init(this);
     }
 
     public override CharacterSheet GetCharacterSheet() => m_characterSheet;
