@@ -10,13 +10,28 @@ public sealed partial class GearRules
 
     /// <summary>What the next <paramref name="levels"/> levels cost together: the currency, then the scrolls.</summary>
     public RewardList UpgradeCost(GearPiece piece, int levels = 1) =>
-        LevelPrice(piece, Lines(UpgradeTable(piece), piece.Level, levels), step => step.Req);
+        LevelPrice(piece, Lines(UpgradeTable(piece), piece.Level, levels));
 
-    /// <summary>What the piece's levels have cost; null when the table has no row for its level.</summary>
-    public RewardList? LevelRefund(GearPiece piece) =>
-        UpgradeTable(piece).TryGetValue(piece.Level, out var row)
-            ? LevelPrice(piece, row.Requirements, step => step.Cummulative)
-            : null;
+    /// <summary>
+    /// What the piece's levels have cost; null when the table has no row for its level. The row holds running totals,
+    /// so the last currency and the last scroll line each stand for everything paid in them.
+    /// </summary>
+    public RewardList? LevelRefund(GearPiece piece)
+    {
+        if (!UpgradeTable(piece).TryGetValue(piece.Level, out var row))
+            return null;
+
+        var currency = new Reward("cost", InventoryCategory.Currency, "", 0, "");
+        var scrolls = new Reward("same", InventoryCategory.Scroll, piece.Data.Slot, 0, "");
+        foreach (var (key, step) in row.Requirements)
+        {
+            if (key.Contains(OWN_SCROLL))
+                scrolls.Count = step.Cummulative;
+            else
+                (currency.Type, currency.Count) = (key, step.Cummulative);
+        }
+        return [.. new[] { currency, scrolls }.Where(line => line.Count > 0)];
+    }
 
     public RewardList LevelRefund(IEnumerable<GearPiece> pieces) =>
         new RewardList(pieces.SelectMany(piece => LevelRefund(piece) ?? [])).Compound();
@@ -44,11 +59,8 @@ public sealed partial class GearRules
             .Range(0, Math.Max(levels, 0))
             .SelectMany(offset => table.GetValueOrDefault(firstLevel + offset)?.Requirements ?? []);
 
-    private static RewardList LevelPrice(
-        GearPiece piece,
-        IEnumerable<KeyValuePair<string, GearRequirementStep>> lines,
-        Func<GearRequirementStep, long> amountOf
-    )
+    /// <summary>Every currency line is added under the first currency met.</summary>
+    private static RewardList LevelPrice(GearPiece piece, IEnumerable<KeyValuePair<string, GearRequirementStep>> lines)
     {
         var currency = new Reward("cost", InventoryCategory.Currency, "", 0, "");
         var scrolls = new Reward("same", InventoryCategory.Scroll, piece.Data.Slot, 0, "");
@@ -57,7 +69,7 @@ public sealed partial class GearRules
             var line = key.Contains(OWN_SCROLL) ? scrolls : currency;
             if (line.Type.Length == 0)
                 line.Type = key;
-            line.Count += amountOf(step);
+            line.Count += step.Req;
         }
         return [.. new[] { currency, scrolls }.Where(line => line.Count > 0)];
     }

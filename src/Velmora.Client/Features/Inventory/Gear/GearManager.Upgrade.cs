@@ -12,10 +12,6 @@ public sealed partial class GearManager
 
     public RewardList GetUpgradeCost(InventoryItem? item) => GetUpgradeCostExt(item, excludeMaxed: true, 1);
 
-    /// <summary>The cost of the levels after <paramref name="startLevel"/>, whatever level the piece is at.</summary>
-    public RewardList? GetUpgradeCost(InventoryItem? item, long startLevel, int addition) =>
-        IsOwned(item) ? Rules.UpgradeCost(item.Piece with { Level = startLevel + 1 }, addition) : null;
-
     /// <summary>How many levels the player can pay at once, and what they cost together.</summary>
     public (int Levels, RewardList Cost) GetMaxPossibleUpgrades(InventoryItem item)
     {
