@@ -47,12 +47,17 @@ public sealed partial class InventoryManager
                 Rewards = rewards,
                 RewardOp = FirebaseRewardOp.Claim,
                 Claimed = contents,
-                ButtonText = ButtonTextOptions.Text,
+                ButtonText = ButtonTextOptions.Reward,
                 OnRequest = onRequest,
-                OnConfirm = (succeeded, _) =>
+                OnConfirm = (succeeded, answer) =>
                 {
                     if (!succeeded)
+                    {
+                        // The server's own account of the refusal, where it gave one.
+                        if (answer is not null)
+                            OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized(answer.ToJsonString()));
                         return;
+                    }
                     // Whatever the options hold, it is the boxes that are used up.
                     Consume(new Reward(InventoryCategory.Currency, choiceBox.Id, count));
                     onSuccess?.Invoke(contents);

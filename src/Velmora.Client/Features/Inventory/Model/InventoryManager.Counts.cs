@@ -12,6 +12,9 @@ public sealed partial class InventoryManager
             InventoryCategory.XP => PlayerManager.Instance.Xp,
             InventoryCategory.Energy => PoolOf(reward)?.Value ?? 0,
             InventoryCategory.Fiat => int.MaxValue,
+            InventoryCategory.Content => ContentManager.InstanceOrNull?.AllItems[reward.Param ?? ""]?.Owned == true
+                ? 1
+                : 0,
             _ => GetGenericCount(reward.Type),
         };
 
