@@ -91,7 +91,7 @@ public sealed partial class PopupAfk : IPopup
         if (claimable)
             ButtonClaim.Text.SetText(Prefix + "btn_claim");
         else
-            ButtonClaim.Text.SetText(Prefix + "btn_afk_claim_remaining", Util.FormatTime(Afk.ClaimRemainingTime));
+            ButtonClaim.Text.SetText(Prefix + "btn_afk_claim_remaining", Util.FormatTimeExt(Afk.ClaimRemainingTime));
     }
 
     public void RefreshButtons() => ButtonExtra.Tone = PlayerManager.Instance.CanClaimAfkExtra ? Tone.Blue : Tone.Grey;
