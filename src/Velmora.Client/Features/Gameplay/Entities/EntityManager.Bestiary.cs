@@ -71,10 +71,10 @@ public sealed partial class EntityManager
 
         var rewards = new RewardList(entries.SelectMany(data => data.Rewards.Clone())).Compound();
         InventoryManager.Instance.Claim(rewards);
-        if (rewards.Count > 0)
-            OverlayManager.InstanceOrNull?.ShowRewards(
-                new("title_reward", "subtitle_reward", "description_reward", rewards, Scenes.FindAll<BestiaryScene>())
-            );
+        // Shown even when empty, so that a claim always answers.
+        OverlayManager.InstanceOrNull?.ShowRewards(
+            new("title_reward", "subtitle_reward", "description_reward", rewards, Scenes.FindAll<BestiaryScene>())
+        );
     }
 
     private Sprite? FindPicture(BestiaryData? data, string prefix) =>
