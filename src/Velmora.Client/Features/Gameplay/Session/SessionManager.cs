@@ -51,6 +51,7 @@ public sealed partial class SessionManager : IManager<SessionManager>
     /// <param name="saveLocal">Whether the run can be resumed; if so, the one stored before is given up.</param>
     public void InitSession(GameplayConfig config, bool saveLocal)
     {
+        CharacterManager.Instance.ClearEffects();
         var session = new Session
         {
             Type = config.SessionType,
