@@ -107,7 +107,7 @@ public sealed partial class ContentManager : IManager<ContentManager>
     protected override void Configure()
     {
         DebugManager.Log(DebugType.Init, "ContentManager::Start()");
-        m_fireRefreshPath = new FirePath("progress/content");
+        (m_bRegister, m_fireRefreshPath) = (true, new FirePath("progress/content"));
     }
 
     protected override void OnRefreshResult(JsonNode? root)

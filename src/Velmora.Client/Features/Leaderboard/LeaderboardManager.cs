@@ -25,6 +25,7 @@ public sealed partial class LeaderboardManager : IManager<LeaderboardManager>
     protected override void Configure()
     {
         DebugManager.Log(DebugType.Init, "LeaderboardManager::Start()");
+        m_bRegister = true;
         SentProfileThisSession = false;
     }
 

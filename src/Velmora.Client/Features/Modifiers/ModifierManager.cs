@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>The catalogue of named modifiers.</summary>
 public sealed class ModifierManager : IManager<ModifierManager>
 {
+    protected override void Configure() => m_bRegister = true;
+
     private const string EFFECT_PREFIX = "m_effect";
 
     public AutoDictionary<string, HeroModifierData> AllData { get; } = new();

@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>The battle's definitions from the static data, and the bestiary.</summary>
 public sealed partial class EntityManager : IManager<EntityManager>
 {
+    protected override void Configure() => m_bRegister = true;
+
     private const EffectTags SKILL_TAGS = EffectTags.Persistent | EffectTags.Object | EffectTags.Hitbox;
 
     /// <summary>Monsters hold their skills until the player has first touched the controls.</summary>

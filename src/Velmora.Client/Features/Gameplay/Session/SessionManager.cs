@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>Starts, keeps and resumes runs, and holds the experience curve and the catalogue of choices.</summary>
 public sealed partial class SessionManager : IManager<SessionManager>
 {
+    protected override void Configure() => m_bRegister = true;
+
     private Session? m_lastActivatedSession;
 
     /// <summary>The latest run of each kind.</summary>
