@@ -30,6 +30,28 @@ internal sealed partial class DevtoolsScenario : Scenario
         RenderDeathSheets(game);
 
         game.ExpectEqual(stored, game.StoredPlayer.ToJsonString(), "the account after every tool");
+        ResetTheDaysLimits(game);
+    }
+
+    /// <summary>The one tool that changes the account: the day's limits are due again, and the screens know it.</summary>
+    private static void ResetTheDaysLimits(GameDriver game)
+    {
+        var player = PlayerManager.Instance;
+        FirebaseManager.Instance.CallFunction("loot-quickRaid", ("table", "lt_quick_ch1"));
+        game.Settle();
+        player.SetClean(false);
+        player.Refresh();
+        game.Settle();
+        game.Expect(player.QuickRaidLeftToday < player.QuickRaidLimit, "a quick raid to count for today");
+
+        OpenDeveloperTools(game);
+        game.Click("developer_timers");
+        game.Settle();
+        game.ExpectEqual(
+            player.QuickRaidLimit,
+            player.QuickRaidLeftToday,
+            "the quick raids of the day after the reset"
+        );
     }
 
     /// <summary>No developer row in the settings, no cheat overlay, and no key that does anything in a battle.</summary>
@@ -62,6 +84,19 @@ internal sealed partial class DevtoolsScenario : Scenario
         game.GiveUp();
     }
 
+    private static void OpenDeveloperTools(GameDriver game)
+    {
+        if (IScene.Current is not MainScene)
+        {
+            NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Dark);
+            game.WaitFor<MainScene>();
+            game.Settle();
+        }
+        OpenSettings(game);
+        game.Click("Developer");
+        game.WaitFor<PopupDeveloper>();
+    }
+
     private static void OpenSettings(GameDriver game)
     {
         game.Click("menu");
@@ -73,15 +108,7 @@ internal sealed partial class DevtoolsScenario : Scenario
     private static T OpenTool<T>(GameDriver game, string entry)
         where T : IScene
     {
-        if (IScene.Current is not MainScene)
-        {
-            NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Dark);
-            game.WaitFor<MainScene>();
-            game.Settle();
-        }
-        OpenSettings(game);
-        game.Click("Developer");
-        game.WaitFor<PopupDeveloper>();
+        OpenDeveloperTools(game);
         game.Shot("developer");
         game.Click(entry);
         var scene = game.WaitFor<T>();

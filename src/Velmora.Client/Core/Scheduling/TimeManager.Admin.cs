@@ -8,6 +8,7 @@ public sealed partial class TimeManager
         Curtain.Raise(LoadPauseMode.Dark);
         FirebaseManager
             .Instance.CallFunction("admin-resetTimestamps")
+            .Then(() => Reread(QuestManager.Instance))
             .Then(() => Reread(AfkManager.Instance))
             .Then(() => Reread(PlayerManager.Instance))
             .Then(() => onComplete?.Invoke())

@@ -1,6 +1,9 @@
 namespace Velmora.Client;
 
-/// <summary>The way into the developers' scenes, for an account with the admin right.</summary>
+/// <summary>
+/// The way into the developers' scenes, for an account with the admin right, and the one tool that changes the account:
+/// making the daily and weekly limits due again.
+/// </summary>
 public sealed class PopupDeveloper : IPopup
 {
     protected override Widget Layout() =>
@@ -20,6 +23,7 @@ public sealed class PopupDeveloper : IPopup
                         grid.Append(Entry("developer_editor", () => Enter(nameof(LevelEditor))));
                         grid.Append(Entry("developer_deaths", () => Enter(nameof(MonsterDeathRenderer))));
                         grid.Append(Entry("developer_loot", () => Enter(nameof(LootScene))));
+                        grid.Append(Entry("developer_timers", () => TimeManager.Instance.Admin_ResetTimestamps()));
                     })
                     .At(Align.Center)
             ),
