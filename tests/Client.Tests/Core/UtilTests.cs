@@ -93,10 +93,24 @@ public class UtilTests : ServiceFixture
 
     [Theory]
     [InlineData("atk_15%", 15)]
+    [InlineData("x2)", 2)]
+    [InlineData("hp+20", 20)]
     [InlineData("12a", null)]
-    [InlineData("x99999999999", null)]
+    [InlineData("crit", null)]
+    [InlineData("", null)]
     public void FindsTheNumberAtTheEnd(string text, int? expected) =>
         Assert.Equal(expected, Util.ExtractNumberFromEnd(text));
+
+    [Theory]
+    [InlineData("spike_mv", TrapType.Moving)]
+    [InlineData("spikes", TrapType.Static)]
+    [InlineData("pit", TrapType.None)]
+    public void ATrapsIdTellsItsKind(string id, TrapType kind) => Assert.Equal(kind, Util.ToTrapType(id));
+
+    /// <summary>A number at the end beyond a 32-bit integer is a fault in the data, and says so.</summary>
+    [Fact]
+    public void ANumberTooLargeAtTheEndIsAnError() =>
+        Assert.Throws<OverflowException>(() => Util.ExtractNumberFromEnd("x99999999999"));
 
     [Fact]
     public void SearchesStayInsideTheList()

@@ -18,12 +18,21 @@ public static partial class Util
     public static string[] AsStringArray(JsonNode? node) => node.AsText().Replace("\"", "").Split(',');
 
     /// <summary>15 for "atk_15%"; null when the text does not end in a number.</summary>
+    /// <exception cref="OverflowException">The final digits are beyond a 32-bit integer: the data is wrong.</exception>
     public static int? ExtractNumberFromEnd(string? text) =>
-        int.TryParse(FinalDigits.Match(text ?? "").Groups[1].Value, out int number) ? number : null;
+        FinalDigits.Match(text ?? "") is { Success: true } match
+            ? int.Parse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture)
+            : null;
 
     /// <summary>3 for "pack_3" split at '_'; null when the last piece is not a number.</summary>
     public static int? ExtractNumberFromEnd(string? text, params char[] separators) =>
         int.TryParse(GetSuffix(text, separators), out int number) ? number : null;
+
+    /// <summary>The kind of a trap by its id: "mv" moves, an "s" stands.</summary>
+    public static TrapType ToTrapType(string id) =>
+        id.Contains("mv", StringComparison.Ordinal) ? TrapType.Moving
+        : id.Contains('s') ? TrapType.Static
+        : TrapType.None;
 
     public static Vector2 GetVector2(JsonNode? node) => ReadVector(node, nameof(GetVector2)).AsVector2();
 

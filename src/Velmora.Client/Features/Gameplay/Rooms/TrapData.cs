@@ -27,7 +27,7 @@ public sealed record TrapData()
     public static TrapData ForGroup(List<TileData> tiles)
     {
         string name = tiles[0].Param;
-        var kind = EntityManager.Instance.AllTraps[name] ?? new TrapData { Type = TypeOf(name) };
+        var kind = EntityManager.Instance.AllTraps[name] ?? new TrapData { Type = Util.ToTrapType(name) };
         return kind.Type == TrapType.Moving
             ? kind with
             {
@@ -51,9 +51,4 @@ public sealed record TrapData()
             : [];
 
     private static IEnumerable<int> Between(int a, int b) => Enumerable.Range(Math.Min(a, b), Math.Abs(a - b) + 1);
-
-    private static TrapType TypeOf(string name) =>
-        name.Contains("mv") ? TrapType.Moving
-        : name.Contains('s') ? TrapType.Static
-        : TrapType.None;
 }
