@@ -1,11 +1,16 @@
 namespace Velmora.Playtest;
 
-/// <summary>Plays a battle with the keyboard: it dodges, collects, walks to the gate and answers the popups.</summary>
-internal sealed class Autopilot(GameDriver game)
+/// <summary>
+/// Plays a battle with the keyboard: it dodges, collects, walks to the gate and answers the popups, with the reflexes
+/// of a flawless player unless it is given others.
+/// </summary>
+internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
 {
-    private const int FRAMES_PER_DECISION = 5;
+    private readonly Reflexes m_reflexes = reflexes ?? Reflexes.Perfect;
+    private readonly Navigator m_navigator = new(reflexes ?? Reflexes.Perfect);
 
-    private readonly Navigator m_navigator = new();
+    /// <summary>The moves decided and not yet made, the oldest first, while the hands lag behind the eyes.</summary>
+    private readonly Queue<Vector2> m_planned = new();
 
     /// <summary>Stands still in the fight instead, and so dies sooner or later; it walks only out of a cleared room.</summary>
     public bool Idles { get; set; }
@@ -31,7 +36,7 @@ internal sealed class Autopilot(GameDriver game)
         [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = ""
     )
     {
-        for (float end = Time.Unscaled + seconds; !condition(); game.Frames(FRAMES_PER_DECISION))
+        for (float end = Time.Unscaled + seconds; !condition(); game.Frames(m_reflexes.FramesPerLook))
         {
             game.Expect(Time.Unscaled < end, $"{what} within {seconds} s of play");
             var scene = GameplayScene.InPlay;
@@ -106,12 +111,16 @@ internal sealed class Autopilot(GameDriver game)
         if (!scene.AutoFire)
             game.Press(Key.W);
         bool idle = Idles && !(scene.Stage.Layout is not null && scene.Stage.IsWon);
-        HoldKeys(idle ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage));
+        m_planned.Enqueue(idle ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage));
+        if (m_planned.Count > m_reflexes.LagLooks)
+            HoldKeys(m_planned.Dequeue());
     }
 
     private void Answer(BattlePopup popup)
     {
+        // She lets go of the keys for a popup, and looks at the battle afresh after it.
         HoldKeys(Vector2.Zero);
+        m_planned.Clear();
         game.Settle();
         // Another may have opened over it meanwhile, as a level-up does over a chest whose prize raises the hero.
         if (!popup.Visible || popup != GameplayScene.InPlay?.OpenPopups.LastOrDefault())

@@ -1,11 +1,13 @@
 namespace Velmora.Playtest;
 
-/// <summary>The autopilot's sense of direction: of standing still and the eight ways to go, the best one now.</summary>
-internal sealed class Navigator
+/// <summary>
+/// The autopilot's sense of direction: of standing still and the eight ways to go, the best one now, as far as what
+/// the player knows of the battle tells.
+/// </summary>
+internal sealed class Navigator(Reflexes reflexes)
 {
     private const float HERO_RADIUS = 0.2f;
     private const float STRIDE = 0.35f;
-    private const float STEADINESS = 0.3f;
 
     /// <summary>For so long without a kill, a hero in a room is taken to be shooting at a wall.</summary>
     private const float PATIENCE = 6;
@@ -172,7 +174,9 @@ internal sealed class Navigator
     private Vector2 GoalOnMap(Stage stage, Vector2 from)
     {
         var boss = stage
-            .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
+            .Monsters.Where(monster =>
+                monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss) && reflexes.Sees(monster.Position)
+            )
             .MinBy(monster => monster.Position.DistanceTo(from));
         // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
         // backs off to keep her distance.
@@ -189,7 +193,7 @@ internal sealed class Navigator
         var chest = Scenes
             .FindAll<SpawnChest>()
             .Select(chest => chest.Position)
-            .Where(at => at.DistanceTo(from) < CHEST_REACH)
+            .Where(at => at.DistanceTo(from) < CHEST_REACH && reflexes.Sees(at))
             .DefaultIfEmpty(from)
             .MinBy(at => at.DistanceTo(from));
         if (chest != from)
@@ -201,14 +205,14 @@ internal sealed class Navigator
     /// The push of the enemies near the hero: from each, away from it, the harder the closer. A charging herd is not
     /// fled but sidestepped.
     /// </summary>
-    private static Vector2 Pressure(Stage stage, Vector2 from)
+    private Vector2 Pressure(Stage stage, Vector2 from)
     {
         var push = Vector2.Zero;
         void Feel(Vector2 at, float weight)
         {
             var off = from - at;
             float distance = off.Length();
-            if (distance < CROWD_REACH && distance > 0.01f)
+            if (distance < CROWD_REACH && distance > 0.01f && reflexes.Sees(at))
                 push += weight * off / (distance * distance);
         }
         foreach (var horde in Scenes.FindAll<MonsterSpawner>().Where(horde => Charge(horde) is null))
@@ -223,13 +227,13 @@ internal sealed class Navigator
     /// A herd charges straight along its way and turns for nobody, so while it is still coming the hero steps out of
     /// its lane, to the nearer flank; what matters is the lane's width, not how close the nearest beast is.
     /// </summary>
-    private static Vector2 Sidestep(MonsterSpawner herd, Vector2 from)
+    private Vector2 Sidestep(MonsterSpawner herd, Vector2 from)
     {
         if (Charge(herd) is not { } way)
             return Vector2.Zero;
         var coming = herd
             .ActiveMirrors.Values.Select(mob => mob.Position)
-            .Where(at => Vector2.Dot(from - at, way) is > 0 and < CHARGE_REACH)
+            .Where(at => Vector2.Dot(from - at, way) is > 0 and < CHARGE_REACH && reflexes.Sees(at))
             .ToList();
         if (coming.Count == 0)
             return Vector2.Zero;
@@ -247,7 +251,7 @@ internal sealed class Navigator
     private static Vector2? Charge(MonsterSpawner horde) =>
         horde.Data is { Direction: var back } && back.Length() > 0.1f ? -back.Normalized : null;
 
-    private static Vector2? NearestGem(Vector2 from)
+    private Vector2? NearestGem(Vector2 from)
     {
         (Vector2? nearest, float best) = (null, GEM_REACH);
         foreach (var gems in Scenes.FindAll<XpSpawner>())
@@ -255,7 +259,7 @@ internal sealed class Navigator
             foreach (ref var gem in gems.System.Particles)
             {
                 float distance = gem.Position.DistanceTo(from);
-                if (gem.IsAlive && distance < best)
+                if (gem.IsAlive && distance < best && reflexes.Sees(gem.Position))
                     (nearest, best) = (gem.Position, distance);
             }
         }
@@ -271,7 +275,7 @@ internal sealed class Navigator
     private float Appeal(Vector2 move, Vector2 wish) =>
         wish == Vector2.Zero
             ? (move == Vector2.Zero ? 1 : 0)
-            : Vector2.Dot(move, wish) + STEADINESS * Vector2.Dot(move, m_lastMove);
+            : Vector2.Dot(move, wish) + reflexes.Steadiness * Vector2.Dot(move, m_lastMove);
 
     /// <summary>A hero in a room only shoots while it stands.</summary>
     private Vector2 WishInRoom(Stage stage)
@@ -287,7 +291,9 @@ internal sealed class Navigator
             (m_monstersLeft, m_lastKillTime) = (stage.AliveMonsters, Time.Now);
         if (
             stage
-                .Monsters.Where(monster => monster.Exists() && monster.Health > 0)
+                .Monsters.Where(monster =>
+                    monster.Exists() && monster.Health > 0 && reflexes.Sees(monster.Position)
+                )
                 .MinBy(monster => monster.Position.DistanceTo(from))
             is not { } prey
         )

@@ -1,0 +1,23 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// How a player at the keys plays: how often she looks again, how long her hands take to follow what she saw, whether
+/// she knows of what lies off the screen, and how firmly she keeps to the way she is going.
+/// </summary>
+/// <param name="FramesPerLook">Frames between two looks at the battle.</param>
+/// <param name="LagLooks">Looks that pass before the keys follow one; each look's move is held until the next.</param>
+/// <param name="Steadiness">How much she would rather go on as she goes than turn.</param>
+internal sealed record Reflexes(int FramesPerLook, int LagLooks, bool SeesOffScreen, float Steadiness)
+{
+    /// <summary>Sees the whole battle twelve times a second and answers at once, with frame-perfect dodges.</summary>
+    public static readonly Reflexes Perfect = new(5, 0, SeesOffScreen: true, Steadiness: 0.3f);
+
+    /// <summary>
+    /// A new player: she answers what she sees about 300 ms late, knows only what the screen shows, and holds a way
+    /// for a while, as keys or a drag do, rather than weaving between shots.
+    /// </summary>
+    public static readonly Reflexes Casual = new(9, 2, SeesOffScreen: false, Steadiness: 0.8f);
+
+    /// <summary>Whether she knows of what is at this point of the battle.</summary>
+    public bool Sees(Vector2 at) => SeesOffScreen || Camera.Main is not { } camera || camera.View.Contains(at);
+}
