@@ -170,13 +170,11 @@ internal sealed class Navigator(Reflexes reflexes)
         return (away + SWIRL * new Vector2(-away.Y, away.X) + GREED * goal).Normalized;
     }
 
-    /// <summary>Where the hero would go if nothing pressed it.</summary>
+    /// <summary>Where the hero would go if nothing pressed it. Arrows at the screen's edge point at bosses and chests.</summary>
     private Vector2 GoalOnMap(Stage stage, Vector2 from)
     {
         var boss = stage
-            .Monsters.Where(monster =>
-                monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss) && reflexes.Sees(monster.Position)
-            )
+            .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
             .MinBy(monster => monster.Position.DistanceTo(from));
         // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
         // backs off to keep her distance.
@@ -193,7 +191,7 @@ internal sealed class Navigator(Reflexes reflexes)
         var chest = Scenes
             .FindAll<SpawnChest>()
             .Select(chest => chest.Position)
-            .Where(at => at.DistanceTo(from) < CHEST_REACH && reflexes.Sees(at))
+            .Where(at => at.DistanceTo(from) < CHEST_REACH)
             .DefaultIfEmpty(from)
             .MinBy(at => at.DistanceTo(from));
         if (chest != from)

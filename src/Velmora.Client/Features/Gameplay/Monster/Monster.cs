@@ -215,7 +215,11 @@ public sealed partial class Monster : Entity
             return;
 
         if (Is(EntityType.Boss))
+        {
             stage.InitBossHealthBar(HealthTemplate, this);
+            // A boss fights from well beyond the screen's edge on an open field; the arrow says where to find it.
+            GameplayIndicatorController.Track(SceneObject, GameplayIndicatorMode.Miniboss);
+        }
         else
             HealthTemplate.Instantiate<HealthBar>(HealthAnchor ?? Transform).Init(this, false);
     }
