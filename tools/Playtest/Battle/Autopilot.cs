@@ -52,8 +52,6 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
         HoldKeys(Vector2.Zero);
     }
 
-    public override string ToString() => m_reflexes == Reflexes.Casual ? "casual" : "perfect";
-
     public void PlayFor(float seconds)
     {
         float end = Time.Now + seconds;

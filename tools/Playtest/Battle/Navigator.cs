@@ -289,9 +289,7 @@ internal sealed class Navigator(Reflexes reflexes)
             (m_monstersLeft, m_lastKillTime) = (stage.AliveMonsters, Time.Now);
         if (
             stage
-                .Monsters.Where(monster =>
-                    monster.Exists() && monster.Health > 0 && reflexes.Sees(monster.Position)
-                )
+                .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && reflexes.Sees(monster.Position))
                 .MinBy(monster => monster.Position.DistanceTo(from))
             is not { } prey
         )

@@ -92,14 +92,10 @@ internal sealed class CampaignScenario : Scenario
     {
         int tries = Setting("VELMORA_CASUAL", CASUAL_TRIES);
         int won = 0;
-        PROBE.Clear(); PROBE_T.Clear();
         for (int attempt = 1; attempt <= tries; attempt++)
         {
             var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
             Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1 ({attempt}): {figures}");
-            Console.WriteLine("PROBE " + string.Join(", ", PROBE.OrderByDescending(p => p.Value).Select(p => $"{p.Key}={p.Value:0}")));
-            Console.WriteLine("PROBE_T " + string.Join(", ", PROBE_T.OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value:0}")));
-            PROBE.Clear(); PROBE_T.Clear();
             won += figures.End == GameState.WinChapter ? 1 : 0;
             Restore(game, afterTutorial);
         }
@@ -196,32 +192,12 @@ internal sealed class CampaignScenario : Scenario
                 return;
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
                 figures.LowestHealth = Math.Min(figures.LowestHealth, hero.Health / hero.BHP);
-            if (stage.Hero.OrNull() is { } h2)
-            {
-                float lost = PROBE_LAST - h2.Health;
-                PROBE_LAST = h2.Health;
-                if (lost > 0 && lost < 1000)
-                {
-                    var at = h2.Position;
-                    string who = "?";
-                    float best = 1.5f;
-                    foreach (var horde in Scenes.FindAll<MonsterSpawner>())
-                    foreach (var mob in horde.ActiveMirrors.Values)
-                        if (mob.Position.DistanceTo(at) < best) (best, who) = (mob.Position.DistanceTo(at), horde.SceneObject.Name);
-                    foreach (var m in stage.Monsters.Where(m => m.Exists()))
-                        if (m.Position.DistanceTo(at) < best + 0.5f) (best, who) = (m.Position.DistanceTo(at), "M:" + m.SceneObject.Name);
-                    PROBE[who] = PROBE.GetValueOrDefault(who) + lost;
-                    PROBE_T[(int)(game.Run.Timer / 15) * 15] = PROBE_T.GetValueOrDefault((int)(game.Run.Timer / 15) * 15) + lost;
-                }
-            }
             bool late = IsLate();
             // The frames of a running battle only: a popup's or a paused clock's say nothing of the crowd.
             if (late && Time.Scale > 0 && !scene.OpenPopups.Any())
                 figures.LateFrames.Add(frameMs);
             if (Time.Frame % COUNT_EVERY != 0)
                 return;
-            if (Environment.GetEnvironmentVariable("PROBE_SHOTS") is { } ps && pilot.ToString() == "casual" && Time.Frame % 60 == 0 && game.Run.Timer > int.Parse(ps))
-                game.Shot($"probe-{game.Run.Timer}-{game.Run.Stage}");
             figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
             int inView = InView(stage);
             figures.InView.Add(inView);
@@ -323,9 +299,6 @@ internal sealed class CampaignScenario : Scenario
         game.Settle();
     }
 
-    private static float PROBE_LAST;
-    public static Dictionary<string, float> PROBE = new();
-    public static Dictionary<int, float> PROBE_T = new();
     private sealed class Figures
     {
         public GameState End { get; set; }
