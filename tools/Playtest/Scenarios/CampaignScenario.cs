@@ -6,8 +6,8 @@ namespace Velmora.Playtest;
 /// The main campaign on a free account: a player who only moves, chooses her cards, and spends what she wins on gear
 /// and talents, takes every chapter in turn, waiting for her energy when it runs out. It prints what each try was
 /// like. Before that, a new player's hands try the first chapter as she comes from the tutorial, in the gear she has
-/// then, a few times over. VELMORA_CAMPAIGN=n plays only the first n chapters, as tuning one of them wants, and
-/// VELMORA_CASUAL=n gives the new player n tries.
+/// then; a restart replays a seed's run, so her share of wins is measured over seeds (--seed). VELMORA_CAMPAIGN=n
+/// plays only the first n chapters, as tuning one of them wants.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -29,13 +29,6 @@ internal sealed class CampaignScenario : Scenario
 
     /// <summary>How often the crowd is counted, in frames.</summary>
     private const int COUNT_EVERY = 30;
-
-    /// <summary>
-    /// How often a new player tries the first chapter, each time as if for the first time, and how many of those she
-    /// must win: a chapter she wins four times in five is one she can learn the game on.
-    /// </summary>
-    private const int CASUAL_TRIES = 3;
-    private const float CASUAL_SHARE = 0.6f;
 
     public override void Play(GameDriver game)
     {
@@ -79,28 +72,21 @@ internal sealed class CampaignScenario : Scenario
                 .Order()
         );
 
-    private static int ChaptersToPlay() => Setting("VELMORA_CAMPAIGN", int.MaxValue);
-
-    private static int Setting(string name, int fallback) =>
-        int.TryParse(Environment.GetEnvironmentVariable(name), out int value) ? value : fallback;
+    private static int ChaptersToPlay() =>
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CAMPAIGN"), out int chapters)
+            ? chapters
+            : int.MaxValue;
 
     /// <summary>
-    /// A new player, with a new player's reflexes, takes the first chapter on her first try most of the time; each try
-    /// starts again from the account as the tutorial left it, which the campaign then goes on from.
+    /// A new player, with a new player's reflexes, takes the first chapter on her first try, as she does on four seeds
+    /// in five at the least; the campaign then goes on from the account as the tutorial left it.
     /// </summary>
     private static void PlayCasually(GameDriver game, JsonObject afterTutorial)
     {
-        int tries = Setting("VELMORA_CASUAL", CASUAL_TRIES);
-        int won = 0;
-        for (int attempt = 1; attempt <= tries; attempt++)
-        {
-            var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
-            Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1 ({attempt}): {figures}");
-            won += figures.End == GameState.WinChapter ? 1 : 0;
-            Restore(game, afterTutorial);
-        }
-        Console.WriteLine($"campaign {game.Game}: a new player won chapter 1 at {won} of {tries} first tries");
-        game.Expect(won >= CASUAL_SHARE * tries, "a new player to win the first chapter on most first tries");
+        var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
+        Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
+        game.Expect(figures.End == GameState.WinChapter, "a new player to win the first chapter on her first try");
+        Restore(game, afterTutorial);
     }
 
     /// <summary>Puts the account back as it was, as a restart reads it.</summary>
