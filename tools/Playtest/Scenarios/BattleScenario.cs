@@ -30,6 +30,8 @@ internal sealed class BattleScenario : Scenario
 
         pilot.PlayFor(1);
         game.Press(Key.Escape);
+        // The clock may tick over in the frames before the pause opens.
+        game.WaitFor<PausePopup>();
         int timer = game.Run.Timer;
         game.Seconds(3);
         game.Shot("pause");
