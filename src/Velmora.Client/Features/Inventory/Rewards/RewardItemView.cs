@@ -29,6 +29,8 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
             SoundManager.Instance.PlaySound(sound, stopIfPlaying: true);
 
         var data = Show(input, UseAltIcons, m_options.EnableDescriptions);
+        if (data is null)
+            DebugManager.Log(DebugType.Info, "Could not find inventoryData corresponding with: " + input.Type);
         ShowCount(input);
         ShowSlot(data);
         ShowMystery(input);
