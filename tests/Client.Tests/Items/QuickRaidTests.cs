@@ -49,6 +49,25 @@ public sealed class QuickRaidTests() : GameFixture(Game.Velmora)
         Driver.WaitUntil(() => Raids == 2);
     }
 
+    [Fact]
+    public void WithTheDaysEnergyPacksBoughtTheEnergyPopupStaysOpenWithoutItsBuyButton()
+    {
+        StartInTheHub(
+            1,
+            call =>
+                call.Player[$"stats/{DailyLimits.ENERGY_PURCHASE_NODE}"] = new JsonObject
+                {
+                    [$"{call.Today}"] = DailyLimits.ENERGY_PURCHASES,
+                }
+        );
+        var popup = PlayerManager.Instance.ShowEnergyPopup();
+        Driver.Settle();
+
+        Assert.True(popup.Visible && !popup.IsHiding);
+        Assert.Null(Driver.FindControl("BuyEnergy", popup));
+        Assert.True(Driver.Shows("energy_packs_gone"));
+    }
+
     private PopupQuickRaid ShowRaid()
     {
         var popup = OverlayManager.Instance.Show<PopupQuickRaid>(
