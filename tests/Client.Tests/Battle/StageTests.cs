@@ -68,11 +68,33 @@ public sealed class StageTests : ArenaFixture
     [InlineData(0, -14, 0, -6)] // at the entry the view rests on the room's lower edge
     [InlineData(3, 2, 0, 2)] // narrower than the view, the room stays centred; up and down the camera follows
     [InlineData(-1, 20, 0, 6)] // past the exit it stops at the upper edge
-    public void InARoomTheCameraShowsNothingPastItsEdges(float x, float y, float cameraX, float cameraY)
+    [InlineData(0, -14, 0, -6, 2)] // the bar along the top takes nothing from the lower edge
+    [InlineData(-1, 20, 0, 8, 2)] // but the upper edge comes to rest under it
+    public void InARoomTheCameraShowsNothingPastItsEdges(
+        float x,
+        float y,
+        float cameraX,
+        float cameraY,
+        float covered = 0
+    )
     {
         var room = Rect.Around(Vector2.Zero, new Vector2(10, 30));
 
-        Assert.Equal(new Vector2(cameraX, cameraY), Stage.KeepInView(new Vector2(x, y), new Vector2(12, 18), room));
+        Assert.Equal(
+            new Vector2(cameraX, cameraY),
+            Stage.KeepInView(new Vector2(x, y), new Vector2(12, 18), room, covered)
+        );
+    }
+
+    [Fact]
+    public void ARoomShorterThanTheViewIsCentredInWhatTheBarAlongTheTopLeavesOpen()
+    {
+        var room = Rect.Around(Vector2.Zero, new Vector2(10, 14));
+
+        var camera = Stage.KeepInView(new Vector2(0, 5), new Vector2(12, 18), room, covered: 2);
+
+        Assert.Equal(new Vector2(0, 1), camera);
+        Assert.Equal(room.Max.Y + 1, camera.Y + 9 - 2);
     }
 
     [Theory]

@@ -70,7 +70,7 @@ public sealed partial class Stage
         BossNext = nextLayout?.Tiles.Exists(IsBossSpawn) ?? false;
         MakeHero(chapter, new Vector2(0, Bounds.Y + START_ROWS * StageUtil.SIZE), showBars: true);
         if (Camera.Main is { } camera)
-            camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure);
+            camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure, CoveredTop(camera));
         Run.StartStage();
 
         BuildTiles(layout.Tiles);
@@ -142,14 +142,17 @@ public sealed partial class Stage
         ground.Init(ref dice);
     }
 
-    /// <summary>The room with its walls and both end slices, in the world.</summary>
+    /// <summary>The room with its walls, both end slices and the label over its gate, in the world.</summary>
     private Rect Enclosure
     {
         get
         {
             var slice = Slice.Get<SpriteRenderer>()?.Size ?? Vector2.Zero;
             var size = new Vector2(MathF.Max(slice.X, Bounds.Width), Bounds.Height + 2 * slice.Y);
-            return Rect.Around(Transform.Position + Bounds.Center, size);
+            var room = Rect.Around(Transform.Position + Bounds.Center, size);
+            if (Exit?.DoorLabel is { IsLive: true, Sprite: not null } label && label.Bounds.Max.Y > room.Max.Y)
+                room = Rect.Between(room.Min, room.Max with { Y = label.Bounds.Max.Y });
+            return room;
         }
     }
 

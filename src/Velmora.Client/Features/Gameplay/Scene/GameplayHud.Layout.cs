@@ -23,6 +23,7 @@ public sealed partial class GameplayHud
     private Widget m_damage = null!;
     private Widget m_hint = null!;
     private EnhancedText m_room = null!;
+    private Widget m_pause = null!;
     private TimerSpeedMarker m_timerSpeedMarker = null!;
 
     protected override Widget Layout() =>
@@ -31,7 +32,7 @@ public sealed partial class GameplayHud
             Stick().As(out m_joystick),
             Make<GameplayIndicatorController>(),
             Box(
-                    IconButton("pause", onPause, size: PAUSE_SIZE).At(Align.TopLeft),
+                    IconButton("pause", onPause, size: PAUSE_SIZE).At(Align.TopLeft).As(out m_pause),
                     Box(Make<GameplayExpBar>().As(out XpBar), Make(new Showcase { Zoom = 1.2f }).As(out BossBarSlot))
                         .Height(46)
                         .Margin((PAUSE_SIZE + Theme.GAP_LARGE, 10, Wide(PAUSE_SIZE + Theme.GAP_LARGE, 0), 0))

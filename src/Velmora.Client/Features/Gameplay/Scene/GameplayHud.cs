@@ -13,6 +13,9 @@ public sealed partial class GameplayHud(Action onPause) : View
 
     private Tween? m_warning;
 
+    /// <summary>The lower edge of the bar along the top, with the pause button and the level, in screen pixels.</summary>
+    public float TopBarBottom => m_pause.Rect.WorldRect.Y;
+
     public void Init(GameplayScene scene)
     {
         m_coins.Visible = !scene.Modifiers.Has(GameplayModifierType.NoGold);

@@ -36,13 +36,22 @@ public sealed partial class Stage
 
     /// <summary>
     /// Where the camera may look at <paramref name="target"/> without showing what lies past the room: on an axis where
-    /// the room is longer than the view the view stays within it, and on one where it is shorter the room is centred.
+    /// the room is longer than the part of the view left open the view stays within it, and on one where it is shorter
+    /// the room is centred in that part.
     /// </summary>
-    internal static Vector2 KeepInView(Vector2 target, Vector2 view, Rect room)
+    /// <param name="covered">How far down from its top the heads-up display covers the view, in units.</param>
+    internal static Vector2 KeepInView(Vector2 target, Vector2 view, Rect room, float covered = 0)
     {
-        var slack = Vector2.Max(room.Size - view, Vector2.Zero) / 2;
-        return Vector2.Clamp(target, room.Center - slack, room.Center + slack);
+        var open = view - new Vector2(0, covered);
+        var slack = Vector2.Max(room.Size - open, Vector2.Zero) / 2;
+        return Vector2.Clamp(target, room.Center - slack, room.Center + slack) + new Vector2(0, covered / 2);
     }
+
+    /// <summary>The view's top strip under the heads-up display's bar, in units.</summary>
+    private float CoveredTop(Camera camera) =>
+        Parent?.Hud is { Visible: true } hud && Screen.Height > 0
+            ? MathF.Max(Screen.Height - hud.TopBarBottom, 0) * camera.View.Size.Y / Screen.Height
+            : 0;
 
     protected override void OnLateFrame()
     {
@@ -54,7 +63,11 @@ public sealed partial class Stage
     {
         var hero = Hero.Transform.DrawPosition;
         if (Layout is not null)
-            return Vector2.Lerp(camera.Position, KeepInView(hero, camera.View.Size, Enclosure), CameraSpeed);
+            return Vector2.Lerp(
+                camera.Position,
+                KeepInView(hero, camera.View.Size, Enclosure, CoveredTop(camera)),
+                CameraSpeed
+            );
 
         float zoom = DEFAULT_ZOOM;
         zoom = Parent?.Zoom ?? DEFAULT_ZOOM;
