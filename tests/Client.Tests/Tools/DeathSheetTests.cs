@@ -26,7 +26,7 @@ public class DeathSheetTests : ServiceFixture
     }
 
     [Fact]
-    public void AFrameThatIsNoPictureWritesNoSheetAndStaysOnDisk()
+    public void AFrameThatIsNoPictureWritesNoSheetAndLosesNoFrame()
     {
         for (int frame = 0; frame < DeathSheet.FRAMES; frame++)
             WriteFrame(frame, Filled(200));
@@ -35,8 +35,13 @@ public class DeathSheetTests : ServiceFixture
         Assert.False(DeathSheet.SaveAll(SavePath, NAME, SQUARE));
 
         Assert.False(File.Exists(DeathSheet.SheetPath(SavePath, NAME)));
-        Assert.Equal([DeathSheet.FramePath(SavePath, NAME, 4)], Directory.GetFiles(Folder, "Out" + NAME + "*"));
+        Assert.Equal(DeathSheet.FRAMES, Directory.GetFiles(Folder, "Out" + NAME + "*").Length);
         Assert.Contains(Errors, error => error.Contains("frame 4"));
+
+        // Drawn again, the bad frame packs with the eight that waited for it.
+        WriteFrame(4, Filled(200));
+        Assert.True(DeathSheet.SaveAll(SavePath, NAME, SQUARE));
+        Assert.Empty(Directory.GetFiles(Folder, "Out" + NAME + "*"));
     }
 
     private Texture Filled(uint red)

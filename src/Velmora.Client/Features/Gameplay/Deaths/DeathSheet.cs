@@ -14,28 +14,22 @@ public static class DeathSheet
     public static Texture? CaptureFrame(string savePath, string name, int frame)
     {
         string path = FramePath(savePath, name, frame);
-        try
-        {
-            if (Texture.FromPng(File.ReadAllBytes(path)) is not { } picture || picture.Pixels.Length == 0)
-                return null;
-            File.Delete(path);
-            return picture;
-        }
-        catch (Exception error) when (error is IOException or InvalidDataException)
-        {
+        if (Read(path) is not { } picture)
             return null;
-        }
+        File.Delete(path);
+        return picture;
     }
 
     /// <summary>
-    /// Packs frames 0 to 8, from the top left in reading order, into the sheet. A frame that cannot be read leaves no
-    /// sheet at all, rather than one with a hole, and is reported.
+    /// Packs frames 0 to 8, from the top left in reading order, into the sheet, and then removes their files. A frame
+    /// that cannot be read leaves no sheet at all, rather than one with a hole, is reported, and leaves every frame file
+    /// where it is, so that a second pass can still pack them.
     /// </summary>
     public static bool SaveAll(string savePath, string name, int square)
     {
         var frames = new Texture?[FRAMES];
         for (int frame = FRAMES - 1; frame >= 0; frame--)
-            frames[frame] = CaptureFrame(savePath, name, frame);
+            frames[frame] = Read(FramePath(savePath, name, frame));
         int unreadable = Array.FindIndex(
             frames,
             picture => picture is null || picture.Width != square || picture.Height != square
@@ -59,7 +53,21 @@ public static class DeathSheet
         }
         string path = SheetPath(savePath, name);
         File.WriteAllBytes(path, sheet.ToPng());
+        for (int frame = 0; frame < FRAMES; frame++)
+            File.Delete(FramePath(savePath, name, frame));
         Log.Info("Saved Death Sprite Sheet to " + path);
         return true;
+    }
+
+    private static Texture? Read(string path)
+    {
+        try
+        {
+            return Texture.FromPng(File.ReadAllBytes(path)) is { Pixels.Length: > 0 } picture ? picture : null;
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException)
+        {
+            return null;
+        }
     }
 }

@@ -27,15 +27,17 @@ public sealed partial class GameplaySandbox
             (Key.Period, "Time 100%", () => Time.Scale = 1),
             (Key.L, "Next Wave", () => Spawner?.Next()),
             (Key.Z, "Kill Hero", KillHero),
+            (Key.Y, "Show Story", ShowStory),
             (Key.C, "Lock camera", () => DebugManager.Instance.FixedCamera ^= true),
             (Key.X, "Spawn XP", SpawnXp),
             (Key.M, "Dry Run 10", () => Run.SkillChooser.DryRun(10)),
             (Key.N, "Clear Run", () => Run.SkillChooser.ClearRun()),
-            (Key.Y, "Show Story", ShowStory),
-            (Key.Digit4, "LEFT", () => Nudge(new Vector2(NUDGE, 0))),
-            (Key.Digit6, "RIGHT", () => Nudge(new Vector2(-NUDGE, 0))),
-            (Key.Digit8, "UP", () => Nudge(new Vector2(0, -NUDGE))),
-            (Key.Digit2, "DOWN", () => Nudge(new Vector2(0, NUDGE)))
+            (Key.NumPad4, "LEFT", () => Nudge(new Vector2(NUDGE, 0))),
+            (Key.NumPad6, "RIGHT", () => Nudge(new Vector2(-NUDGE, 0))),
+            (Key.NumPad8, "UP", () => Nudge(new Vector2(0, -NUDGE))),
+            (Key.NumPad2, "DOWN", () => Nudge(new Vector2(0, NUDGE))),
+            (Key.F5, "REFRESH SOUNDS", () => Stage?.SoundController?.RefreshAll()),
+            (Key.F6, "CLEAN SOUNDS", () => Stage?.SoundController?.CleanSlate())
         );
 
     /// <summary>Every live horde sends a hundred more mobs every four seconds, without end.</summary>

@@ -33,6 +33,14 @@ public sealed class GameplaySoundController : Component
     /// <summary>For good.</summary>
     public void Mute() => m_bMuted = true;
 
+    /// <summary>The sandbox's switch for hearing a fight from a clean slate; the mixer itself does not read it.</summary>
+    public bool IsCleanSlate { get; private set; }
+
+    public void CleanSlate() => IsCleanSlate ^= true;
+
+    /// <summary>The sandbox's hook after its sounds change: the mixer holds no settings that would need reading again.</summary>
+    public void RefreshAll() => DebugManager.Log(DebugType.Info, "GameplaySoundController::RefreshAll");
+
     protected override void OnFrame()
     {
         foreach (var sound in m_arrLooping)
