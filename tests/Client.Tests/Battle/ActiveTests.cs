@@ -78,6 +78,27 @@ public sealed class ActiveTests : ActiveFixture
         Assert.True(told && spawner.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(EntityType.Mob, true)]
+    [InlineData(EntityType.Boss, false)]
+    public void AStraightShotPiercesAMobButEndsInABoss(EntityType type, bool passes)
+    {
+        var monster = Spawn(new Vector2(1.5f, 0));
+        monster.EntityData!.Type = type;
+        monster.Init(Stage, monster.EntityData, null, showHealth: false);
+        var kunai = Arm<InfiniteSimpleProjectile>("PersistentEffects/Kunai/Kunai_5");
+        Assert.True(kunai.DestroyOnHit > 1);
+
+        bool passed = false;
+        for (int step = 0; step < 60 && !passed; step++)
+        {
+            Play(0.05f);
+            passed = kunai.Children.Any(blade => blade.Exists() && blade.Transform.Position.X > 2.5f);
+        }
+
+        Assert.Equal(passes, passed);
+    }
+
     [Fact]
     public void AMineGoesOffOnceAndBlowsUpAfterItsFuseForAsLongAsItsExplosionLasts()
     {
