@@ -182,6 +182,18 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
+        public void ALevelUpIsOfferedWithItsSoundASecondLaterAndStopsTheGameThen()
+        {
+            var scene = StartBattle(1);
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.Seconds(0.9f);
+            Assert.Equal((false, 1f), (scene.LevelUpPopup.Visible, Time.Scale));
+
+            Driver.Seconds(0.2f);
+            Assert.Equal((true, 0f), (scene.LevelUpPopup.IsShowing, Time.Scale));
+        }
+
+        [Fact]
         public void TheLastPickClosesTheOfferSoThatARerollThenDoesNothing()
         {
             var scene = StartBattle(1);
