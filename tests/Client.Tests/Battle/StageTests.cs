@@ -18,6 +18,24 @@ public sealed class StageTests : ArenaFixture
 
     // A room 10 wide and 30 high, around the origin, seen through a view 12 wide and 18 high.
     [Fact]
+    public void TheWheelSpinsAThousandDegreesASecondOntoItsSegmentEvenInAStoppedGame()
+    {
+        var wheel = Widget.Create<Wheel>();
+        wheel.SceneObject.MoveTo(Scenes.Active);
+        Time.Scale = 0;
+        bool done = false;
+        wheel.StartSpin(4, () => done = true);
+
+        // Three turns and four segments: 1200 degrees.
+        Play(1.15f);
+        Assert.False(done);
+        Play(0.1f);
+        Assert.True(done);
+        Assert.Equal(-120, wheel.Rect.LocalRotation, precision: 3);
+        Time.Scale = 1;
+    }
+
+    [Fact]
     public void AMapCellNamesItselfWithItsHashAndSortsByColumnThenRow()
     {
         var cell = new MapController.MapPosition(3, -2);
