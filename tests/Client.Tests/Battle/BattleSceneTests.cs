@@ -86,6 +86,19 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
+        public void TheHeadsUpDisplayShowsTheHerosHealthAndFollowsABlow()
+        {
+            var hero = StartBattle(0).Stage.Hero;
+            string Health() => $"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}";
+            Driver.WaitUntil(() => Driver.Shows(Health()));
+
+            hero.m_invincible = false;
+            Assert.True(hero.DecreaseHealth(hero.BHP / 4, DamageTags.Projectile, showText: false));
+            Assert.True(hero.Health < hero.BHP);
+            Driver.WaitUntil(() => Driver.Shows(Health()));
+        }
+
+        [Fact]
         public void AWheelWaitsForItsOwnRollAndItsPrizeComesOnlyWithTheRunsLoot()
         {
             var scene = StartBattle(0);

@@ -3,6 +3,8 @@ namespace Velmora.Client;
 public sealed partial class GameplayHud
 {
     private const float PAUSE_SIZE = 92;
+    private const float COUNTER_WIDTH = 196;
+    private const float HEALTH_BAR_HEIGHT = 34;
 
     /// <summary>Where a boss's health takes the place of the experience bar.</summary>
     public Showcase BossBarSlot = null!;
@@ -21,6 +23,8 @@ public sealed partial class GameplayHud
     private Widget m_coins = null!;
     private Widget m_kills = null!;
     private Widget m_damage = null!;
+    private Widget m_health = null!;
+    private ProgressBar m_healthBar = null!;
     private Widget m_hint = null!;
     private EnhancedText m_room = null!;
     private Widget m_pause = null!;
@@ -41,6 +45,7 @@ public sealed partial class GameplayHud
                     Label(null, Theme.TEXT_LARGE).OneLine().At(Align.Top, 0, -72).As(out m_room),
                     Make<TimerSpeedMarker>().At(Align.Top, 190, -76).As(out m_timerSpeedMarker),
                     Column(
+                            Gauge("heart", out m_healthBar).As(out m_health),
                             Counter("coin", out SceneText).As(out m_coins),
                             Counter("skull", out KillText).As(out m_kills),
                             Counter("attack", out DamageText).As(out m_damage)
@@ -56,7 +61,13 @@ public sealed partial class GameplayHud
     private static Image Counter(string icon, out EnhancedText text) =>
         Pill(Icon(icon, 48), Label().OneLine().Aligned(Align.Right).Flex().As(out text))
             .Padding((4, 2, Theme.GAP + 4, 2))
-            .Width(196);
+            .Width(COUNTER_WIDTH);
+
+    /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
+    private static Image Gauge(string icon, out ProgressBar bar) =>
+        Pill(Icon(icon, 48), Bar(Tone.Cyan, HEALTH_BAR_HEIGHT).Flex().As(out bar))
+            .Padding((4, 2, Theme.GAP, 2))
+            .Width(COUNTER_WIDTH);
 
     private static Joystick Stick()
     {

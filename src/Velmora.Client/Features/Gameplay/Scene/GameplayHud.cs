@@ -6,10 +6,13 @@ public sealed partial class GameplayHud(Action onPause) : View
     private const float COIN_EASING = 0.15f;
     private const float KILL_EASING = 0.5f;
     private const float WARNING_SECONDS = 2.3f;
+    private const float HEALTH_JOLT = 1.12f;
+    private const float HEALTH_JOLT_SECONDS = 0.25f;
 
     private float m_nCoinCount;
     private float m_nTargetCoinCount;
     private float m_sessionMonsterKills;
+    private (long Health, long Most) m_shownHealth = (-1, -1);
 
     private Tween? m_warning;
 
@@ -48,6 +51,19 @@ public sealed partial class GameplayHud(Action onPause) : View
         (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
         (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + run.UncollectedXp);
         XpBar.LevelText.SetText("level_x", run.Level + 1);
+    }
+
+    /// <summary>The hero's health, on a bar beside the counters, that jolts as it drops.</summary>
+    public void ShowHealth(float health, float most)
+    {
+        var shown = (Health: (long)Maths.CeilToInt(MathF.Max(health, 0)), Most: (long)Maths.CeilToInt(most));
+        if (shown == m_shownHealth)
+            return;
+
+        if (shown.Health < m_shownHealth.Health)
+            m_health.Animate(HEALTH_JOLT_SECONDS, t => m_health.Rect.SetScale(float.Lerp(HEALTH_JOLT, 1, t)));
+        m_healthBar.Show(shown.Health, shown.Most);
+        m_shownHealth = shown;
     }
 
     public void ShowCoins(long count, bool instant)

@@ -29,6 +29,8 @@ public partial class GameplayScene
 
         m_nUpdateTextTimer = 0;
         Hud.Refresh(Run, waitsForInput: !AutoFire && Run.Stage == 0 && !OpenPopups.Any());
+        if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
+            Hud.ShowHealth(hero.Health, hero.BHP);
         if (!IsLevelUpChapter)
             return;
 
