@@ -170,7 +170,7 @@ public class PersistentEffectBehaviour : Component
 
         monster.DecreaseHealth(damage, DamageTags.Projectile, wasCrit: false, showText: false, CollisionTick);
         var color = DamageUtil.GetTextColor(isCrit, Hero.CharacterSheet.Get(Stat.ATK), damage);
-        Hero.Spawners?.SpawnText(monster.HealthAnchor ?? monster.Transform, damage, color);
+        Hero.Spawners?.SpawnText(monster.HealthAnchor ?? monster.Transform, damage, color, isCrit);
         LogDamage(damage, touched, holder?.Tags ?? DamageTags.None);
     }
 }

@@ -7,6 +7,11 @@ public sealed class TextRendererParticleSystem : Component
     private const int MAX_LENGTH = 23;
     private const int GLYPHS_PER_NUMBER = 3;
 
+    /// <summary>How a critical hit's number stands out: larger, faster up, and tilted by up to so many degrees.</summary>
+    private const float LEAP_SIZE = 1.45f;
+    private const float LEAP_SPEED = 1.8f;
+    private const float LEAP_TILT = 14;
+
     public ParticleSystem System = null!;
 
     /// <summary>The sheet's glyphs in reading order. A letter stands for both its cases; a repeat is not used.</summary>
@@ -14,11 +19,24 @@ public sealed class TextRendererParticleSystem : Component
 
     private Dictionary<char, int>? m_cells;
 
-    public void SpawnParticle(Vector2 position, ReadOnlySpan<char> text, Color color, float startSize = 1)
+    /// <param name="leaps">Jumps up higher, tilted, and bigger, as a critical hit does.</param>
+    public void SpawnParticle(
+        Vector2 position,
+        ReadOnlySpan<char> text,
+        Color color,
+        float startSize = 1,
+        bool leaps = false
+    )
     {
         text = text[..Math.Min(text.Length, MAX_LENGTH)];
+        startSize *= leaps ? LEAP_SIZE : 1;
         foreach (ref var particle in System.EmitFrom(position))
         {
+            if (leaps)
+                (particle.Velocity, particle.Rotation) = (
+                    particle.Velocity * LEAP_SPEED,
+                    Rng.Range(-LEAP_TILT, LEAP_TILT)
+                );
             particle.Color = color;
             particle.StartSize = new Vector2(text.Length, 1) * startSize * particle.StartSize.X;
             (particle.Custom1, particle.Custom2) = Pack(text);

@@ -100,7 +100,7 @@ public partial class MonsterSpawner : ISpawner
     {
         float attack = m_hero?.CharacterSheet.Get(Stat.ATK) ?? 1;
         Controller?.SoundPlayerPool[MonsterId]?.Tick();
-        Controller?.SpawnText(mirror.Transform, value, DamageUtil.GetTextColor(isCrit, attack, value));
+        Controller?.SpawnText(mirror.Transform, value, DamageUtil.GetTextColor(isCrit, attack, value), isCrit);
         mirror.Hit = true;
     }
 

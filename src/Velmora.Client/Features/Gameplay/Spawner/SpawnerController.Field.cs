@@ -81,8 +81,8 @@ public sealed partial class SpawnerController
         Time = next - 0.1f;
     }
 
-    /// <summary>A damage number, if the player wants them.</summary>
-    public void SpawnText(Transform at, float value, Color? color = null)
+    /// <summary>A damage number, if the player wants them; a critical hit's leaps.</summary>
+    public void SpawnText(Transform at, float value, Color? color = null, bool crit = false)
     {
         if (
             !SettingManager.Get<bool>(SettingOption.DamageNumbers)
@@ -96,7 +96,7 @@ public sealed partial class SpawnerController
             TEXT_RISE + Rng.Range(-TEXT_SPREAD, TEXT_SPREAD)
         );
         string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
-        TextSystem.SpawnParticle(at.Position + offset, text, color ?? Color.White, TEXT_SIZE);
+        TextSystem.SpawnParticle(at.Position + offset, text, color ?? Color.White, TEXT_SIZE, leaps: crit);
     }
 
     /// <summary>A word or a heal at an object, whatever the setting for damage numbers.</summary>
