@@ -15,7 +15,8 @@ public static class GameLoop
     public static void Step()
     {
         Time.BeginFrame();
-        Input.BeginFrame();
+        if (!Scenes.TakeEmptyFrame())
+            Input.BeginFrame();
         Log.Guard(EventSystem.Update);
         Http.DeliverFinished();
         Scenes.FinishLoads();

@@ -10,6 +10,8 @@ public static class Scenes
     /// <summary>Loads that wait a frame longer, after the frame that emptied the scenes for them.</summary>
     private static readonly Queue<Action> s_nextLoads = [];
 
+    private static bool s_emptied;
+
     /// <summary>Raised after a replacing load, between the new objects' creation and their start; also on a reload.</summary>
     public static event Action<Scene>? ActiveChanged;
 
@@ -52,6 +54,7 @@ public static class Scenes
         {
             UnloadReplaceable();
             Active = new Scene("");
+            s_emptied = true;
             Log.Guard(between);
             s_nextLoads.Enqueue(Enter);
         });
@@ -87,6 +90,16 @@ public static class Scenes
         return found;
     }
 
+    /// <summary>
+    /// Whether the frame before played no scene, having emptied them for a load that builds the new one a frame later:
+    /// nobody read that frame's input, so the next frame gets it again instead of losing a tap.
+    /// </summary>
+    internal static bool TakeEmptyFrame()
+    {
+        (bool emptied, s_emptied) = (s_emptied, false);
+        return emptied;
+    }
+
     internal static void FinishLoads()
     {
         for (int due = s_pendingLoads.Count; due > 0; due--)
@@ -103,6 +116,7 @@ public static class Scenes
         s_pendingLoads.Clear();
         s_nextLoads.Clear();
         s_builders.Clear();
+        s_emptied = false;
         (Active, ActiveChanged) = (new Scene(""), null);
     }
 

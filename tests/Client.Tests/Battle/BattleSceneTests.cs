@@ -85,6 +85,28 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
         }
 
+        /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
+        [Theory]
+        [InlineData(0)]
+        [InlineData(8)]
+        [InlineData(20)]
+        [InlineData(40)]
+        public void APauseAskedForBetweenRoomsOpensInTheNextRoom(int framesAfterTheWin)
+        {
+            var scene = StartBattle(0);
+            scene.OnWin();
+            Driver.Frames(framesAfterTheWin);
+            Driver.Press(Key.Escape);
+            var next = WaitForBattle(previous: scene);
+            Driver.Settle();
+
+            Assert.True(next.PausePopup.Visible, "the pause opened in the next room");
+            Driver.Press(Key.Escape);
+            Driver.Settle();
+            Assert.False(next.PausePopup.Visible);
+            Assert.Equal(1f, Time.Scale);
+        }
+
         [Fact]
         public void TheHeadsUpDisplayShowsTheHerosHealthAndFollowsABlow()
         {

@@ -63,6 +63,23 @@ public sealed class LifeCycleTests : DataScene
     }
 
     [Fact]
+    public void ATapInTheFrameThatPlaysNoSceneReachesTheNewScene()
+    {
+        List<bool> pressed = [];
+        Scenes.Register("next", () => new SceneObject("new").Add(new KeyWitness(pressed)));
+        GameLoop.Step();
+
+        Scenes.Load("next", between: () => { });
+        Input.Keys.Feed(Key.Escape, true);
+        GameLoop.Step();
+        Input.Keys.Feed(Key.Escape, false);
+        GameLoop.Step();
+        GameLoop.Step();
+
+        Assert.Equal([true, false], pressed);
+    }
+
+    [Fact]
     public void TimersFollowGameTimeAndDieWithTheirOwner()
     {
         var owner = new SceneObject("owner").Add(new Witness([]));
@@ -137,6 +154,11 @@ public sealed class LifeCycleTests : DataScene
     private sealed class Walker : Component
     {
         protected override void OnFixedStep() => Position += Vector2.Right * Time.Delta;
+    }
+
+    private sealed class KeyWitness(List<bool> pressed) : Component
+    {
+        protected override void OnFrame() => pressed.Add(Input.Keys.Pressed(Key.Escape));
     }
 
     private sealed class Witness(List<string> events) : Component

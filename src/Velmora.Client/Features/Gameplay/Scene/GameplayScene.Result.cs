@@ -7,6 +7,9 @@ public partial class GameplayScene
     /// <summary>Set by the first result, which stands: a death and the end of the timeline can come together.</summary>
     private bool m_bEnded;
 
+    /// <summary>What the next room is entered with, once a won room has asked for it.</summary>
+    private GameplayPayload? m_nextRoom;
+
     public GameState CurrentState { get; private set; }
 
     /// <summary>The chapter's best time from before this run was reported.</summary>
@@ -130,7 +133,18 @@ public partial class GameplayScene
         After(FADE_SECONDS, CurrentState == GameState.Win ? LoadNextRoom : LeaveRun);
     }
 
-    private void LoadNextRoom() => Load(Config!, LoadPauseMode.Black);
+    private void LoadNextRoom()
+    {
+        m_nextRoom = new GameplayPayload { Config = Config!, PauseOwed = m_bPauseOwed };
+        NavigationManager.LoadScene(NAME, m_nextRoom, RoomLoading(LoadPauseMode.Black));
+    }
+
+    /// <summary>Keeps the pause for the next room, which may already be on its way.</summary>
+    private void OwePause()
+    {
+        m_bPauseOwed = true;
+        m_nextRoom?.PauseOwed = true;
+    }
 
     private void LeaveRun()
     {

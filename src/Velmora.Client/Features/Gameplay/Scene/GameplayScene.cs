@@ -13,6 +13,12 @@ public partial class GameplayScene : IScene
     private bool m_bCanPause = true;
     private bool m_bHadGamepad;
 
+    /// <summary>
+    /// A pause asked for from a room's win until the next room can pause: it fades and loads meanwhile, and the key is
+    /// kept for it rather than lost.
+    /// </summary>
+    private bool m_bPauseOwed;
+
     /// <summary>The battle that is being played; null in every other scene.</summary>
     public static GameplayScene? InPlay { get; private set; }
 
@@ -48,24 +54,24 @@ public partial class GameplayScene : IScene
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
-        NavigationManager.LoadScene(
-            NAME,
-            new GameplayPayload { Config = config },
-            new NavigationOptions
-            {
-                Mode = curtain,
-                ForceRefresh = true,
-                ControlLoaderHide = false,
-            }
-        );
+        NavigationManager.LoadScene(NAME, new GameplayPayload { Config = config }, RoomLoading(curtain));
+
+    private static NavigationOptions RoomLoading(LoadPauseMode curtain) =>
+        new()
+        {
+            Mode = curtain,
+            ForceRefresh = true,
+            ControlLoaderHide = false,
+        };
 
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
-        if (payload is not GameplayPayload { Config: { } config })
+        if (payload is not GameplayPayload { Config: { } config } gameplay)
             return;
 
         Config = config;
+        m_bPauseOwed |= gameplay.PauseOwed;
         Stage.SetConfig(config);
         Stage.BossHealthContainer = Hud.BossBarSlot.Stage;
         Hud.Init(this);
@@ -114,7 +120,10 @@ public partial class GameplayScene : IScene
     protected override void OnLateFrame()
     {
         if (!m_bInitialised)
+        {
+            m_bPauseOwed |= InputManager.Actions.Escape.WasPressed;
             return;
+        }
 
         EaseZoom();
         HandleEscape();
@@ -171,10 +180,16 @@ public partial class GameplayScene : IScene
         if (OverlayManager.Instance.AnyPopupShowing)
             return;
 
+        bool asked = InputManager.Actions.Escape.WasPressed;
         if (PausePopup.Visible && InputManager.BackRequested)
             PausePopup.OnEscapePressed();
-        else if (InputManager.Actions.Escape.WasPressed && m_bCanPause && !IsBusy)
+        else if ((asked || m_bPauseOwed) && m_bCanPause && !IsBusy)
+        {
+            m_bPauseOwed = false;
             Pause(true);
+        }
+        else if (asked && m_bEnded && CurrentState == GameState.Win)
+            OwePause();
     }
 
     private void PauseOnGamepadLoss()
