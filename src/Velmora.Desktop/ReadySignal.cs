@@ -4,7 +4,8 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// For measuring start-up from outside: when the environment names a file, it is written on the first frame on which
-/// the game takes input, so that a launcher can time the wait that a player sees.
+/// the game takes input, with that frame and the screen that takes it, so that a launcher can time the wait that a
+/// player sees.
 /// </summary>
 public static class ReadySignal
 {
@@ -20,7 +21,7 @@ public static class ReadySignal
             if (!GameClient.AcceptsInput)
                 return;
             window.Stepped -= OnStepped;
-            File.WriteAllText(file, $"{Time.Frame}\n");
+            File.WriteAllText(file, $"{Time.Frame} {IScene.Current?.GetType().Name}\n");
         }
         window.Stepped += OnStepped;
     }

@@ -15,6 +15,9 @@ public sealed record DriverOptions(Game Game)
     /// </summary>
     public string? Folder { get; init; }
 
+    /// <summary>The frames that the driver steps at most before it fails the game as stuck. Null sets no bound.</summary>
+    public int? MostFrames { get; init; }
+
     /// <summary>Where screenshots go, with the start of their file names. Null takes none.</summary>
     public string? ShotPrefix { get; init; }
 }

@@ -33,10 +33,15 @@ public sealed partial class GameDriver
     /// <summary>False leaves the chapters' stories in battle to the scenario.</summary>
     public bool PassesBattleStories { get; set; } = true;
 
+    /// <summary>The frames stepped since the driver was made, over every launch.</summary>
+    public int FramesPlayed { get; private set; }
+
     public void Frames(int count = 1)
     {
         for (int i = 0; i < count; i++)
         {
+            if (++FramesPlayed > m_options.MostFrames)
+                throw new ScenarioException($"Still playing after {m_options.MostFrames:N0} frames");
             EachFrame?.Invoke();
             Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
             GameLoop.Step();

@@ -142,20 +142,11 @@ public sealed partial class GameDriver : IDisposable
             m_folder.Delete(recursive: true);
     }
 
-    private static void PassTutorialBattle(Call call)
-    {
-        const int BEYOND_ITS_END = 600;
-        call.Player.Raise(
-            $"progress/campaign/c_{call.Prefix}ftue/{(call.Game == Game.Velmora ? "max_timer" : "max_stage")}",
-            BEYOND_ITS_END
-        );
-    }
-
     private void OnLogin(Call call)
     {
         m_userId = call.UserId;
         if (!IsNewPlayer)
-            PassTutorialBattle(call);
+            Players.PastTheTutorialBattle(call);
         m_prepare?.Invoke(call);
         m_prepare = null;
     }

@@ -13,6 +13,16 @@ public static class Players
         call.Player[$"inventory/{ItemIds.GEMS}"] = 8_000;
     }
 
+    /// <summary>Has played the tutorial battle, which a new account has before it.</summary>
+    public static void PastTheTutorialBattle(Call call)
+    {
+        const int BEYOND_ITS_END = 600;
+        call.Player.Raise(
+            $"progress/campaign/c_{call.Prefix}ftue/{(call.Game == Game.Velmora ? "max_timer" : "max_stage")}",
+            BEYOND_ITS_END
+        );
+    }
+
     /// <summary>Is through the tutorial and has won so many chapters.</summary>
     public static Action<Call> AfterChapters(int count) =>
         call =>

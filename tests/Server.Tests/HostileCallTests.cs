@@ -13,6 +13,12 @@ public sealed class HostileCallTests
     private const int DISCOVERY_ROUNDS = 4;
     private static readonly TimeSpan SLOWEST = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// A call over the limit is timed again, so often at most: one that was slow once may have waited for a busy
+    /// machine, one that is slow every time is slow itself.
+    /// </summary>
+    private const int TRIES = 3;
+
     private const string PIECE = "11111111-1111-1111-1111-111111111111";
     private const string OTHER_PIECE = "22222222-2222-2222-2222-222222222222";
 
@@ -116,8 +122,7 @@ public sealed class HostileCallTests
         var watch = Stopwatch.StartNew();
         try
         {
-            var query = new Query(pairs) { Asked = name => asked.Add(name) };
-            player.Realm.Invoke(TestPlayer.ID, function, query, RequestJson.Parse(body, "body"));
+            Invoke(player, function, pairs, body, asked);
         }
         catch (Refusal)
         {
@@ -128,8 +133,49 @@ public sealed class HostileCallTests
         {
             faults.Add($"{what}: {error.GetType().Name}: {error.Message}");
         }
-        if (watch.Elapsed > SLOWEST)
-            faults.Add($"{what}: took {watch.Elapsed.TotalSeconds:0.0} s");
+
+        var fastest = watch.Elapsed;
+        for (int tries = 1; tries < TRIES && fastest > SLOWEST; tries++)
+        {
+            var again = TimeAgain(player, function, pairs, body, asked);
+            if (again < fastest)
+                fastest = again;
+        }
+        if (fastest > SLOWEST)
+            faults.Add($"{what}: took {fastest.TotalSeconds:0.0} s, each of {TRIES} times");
+    }
+
+    private static void Invoke(
+        TestPlayer player,
+        string function,
+        List<(string, string)> pairs,
+        string? body,
+        HashSet<string> asked
+    )
+    {
+        var query = new Query(pairs) { Asked = name => asked.Add(name) };
+        player.Realm.Invoke(TestPlayer.ID, function, query, RequestJson.Parse(body, "body"));
+    }
+
+    /// <summary>Only the time counts here: what the call answers was judged the first time.</summary>
+    private static TimeSpan TimeAgain(
+        TestPlayer player,
+        string function,
+        List<(string, string)> pairs,
+        string? body,
+        HashSet<string> asked
+    )
+    {
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            Invoke(player, function, pairs, body, asked);
+        }
+        catch (Exception)
+        {
+            // The first try's fault, if any, is already noted.
+        }
+        return watch.Elapsed;
     }
 
     private static string Shorten(string value) => value.Length > 20 ? $"{value[..8]}…({value.Length})" : value;

@@ -88,11 +88,13 @@ internal static class Program
         var name = new Argument<string>("benchmark").AcceptOnlyFromAmong([.. Catalog<Benchmark>.Names]);
         Option<bool> window = new("--window") { Description = "Draw every frame in the real window, where it counts" };
         Option<Game?> game = new("--game") { Description = "One variant instead of both" };
-        Command bench = new("bench", "Print a benchmark's figures") { name, window, game };
+        Option<bool> small = new("--small") { Description = "Once at a small size, for its errors only" };
+        Command bench = new("bench", "Print a benchmark's figures") { name, window, game, small };
         bench.SetAction(given =>
         {
             var benchmark = Catalog<Benchmark>.Create(given.GetValue(name)!);
             benchmark.InWindow = given.GetValue(window);
+            benchmark.Small = given.GetValue(small);
             if (given.GetValue(game) is { } only)
                 benchmark.Games = [only];
             foreach (var (figure, value) in benchmark.Run())

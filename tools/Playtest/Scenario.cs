@@ -5,8 +5,17 @@ internal abstract class Scenario
 {
     public virtual IEnumerable<Game> Games => Enum.GetValues<Game>();
 
-    /// <summary>How long a run of it beside the others may take before it counts as stuck.</summary>
-    public virtual TimeSpan Longest => TimeSpan.FromMinutes(8);
+    /// <summary>
+    /// The game frames that a run of it may step before it counts as stuck: a bound that holds however busy the machine
+    /// is, since the game's clock moves only as frames are stepped.
+    /// </summary>
+    public virtual int MostFrames => 200_000;
+
+    /// <summary>
+    /// How long a run of it may take on the wall clock, beside the others on a busy machine, before it counts as hung: a
+    /// guard against a wait that no frame ends, far beyond any run that steps its frames.
+    /// </summary>
+    public virtual TimeSpan Hang => TimeSpan.FromMinutes(25);
 
     /// <summary>How many random actions a scenario that plays at random takes; null leaves it its own count.</summary>
     public int? Actions { get; set; }

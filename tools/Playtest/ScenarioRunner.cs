@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Velmora.Playtest;
@@ -15,14 +16,16 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
             )
             .Where(run => run.Game == (game ?? run.Game))
             // The longest start first, so that the others fill the time beside them.
-            .OrderByDescending(run => Catalog<Scenario>.Create(run.Scenario).Longest)
+            .OrderByDescending(run => Catalog<Scenario>.Create(run.Scenario).Hang)
+            .ThenByDescending(run => Catalog<Scenario>.Create(run.Scenario).MostFrames)
             .ToList();
         if (runs is [var only])
             return PlayHere(only.Scenario, only.Game) ? 0 : 1;
 
         int failed = 0;
+        // Taken one at a time in their order, not in chunks, so that the longest do start first.
         Parallel.ForEach(
-            runs,
+            Partitioner.Create(runs, EnumerablePartitionerOptions.NoBuffering),
             new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount * 3 / 4, 1) },
             run => Interlocked.Add(ref failed, PlayApart(run.Scenario, run.Game) ? 0 : 1)
         );
@@ -33,6 +36,8 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
     private bool PlayHere(string name, Game game)
     {
         var watch = Stopwatch.StartNew();
+        var scenario = Catalog<Scenario>.Create(name);
+        scenario.Actions = actions;
         using var display = window ? new WindowDisplay(game) : null;
         using var driver = new GameDriver(
             new DriverOptions(game)
@@ -40,15 +45,16 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
                 Seed = seed,
                 Display = display,
                 ShotPrefix = ClearShots(name, game),
+                MostFrames = scenario.MostFrames,
             }
         );
         try
         {
-            var scenario = Catalog<Scenario>.Create(name);
-            scenario.Actions = actions;
             scenario.Play(driver);
             driver.Quit();
-            Console.WriteLine($"ok    {name} {game} ({watch.Elapsed.TotalSeconds:0.0} s)");
+            Console.WriteLine(
+                $"ok    {name} {game} ({watch.Elapsed.TotalSeconds:0.0} s, {driver.FramesPlayed:N0} frames)"
+            );
             return true;
         }
         catch (Exception error)
@@ -93,13 +99,13 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
         if (actions is { } count)
             arguments.AddRange("--actions", $"{count}");
 
-        var longest = Catalog<Scenario>.Create(name).Longest;
+        var hang = Catalog<Scenario>.Create(name).Hang;
         using var child = Process.Start("dotnet", arguments);
-        if (child.WaitForExit(longest))
+        if (child.WaitForExit(hang))
             return child.ExitCode == 0;
 
         child.Kill();
-        Console.WriteLine($"FAIL  {name} {game}: still running after {longest.TotalMinutes} minutes");
+        Console.WriteLine($"FAIL  {name} {game}: hung, still running after {hang.TotalMinutes} minutes");
         return false;
     }
 }

@@ -12,9 +12,12 @@ internal sealed class BackendBenchmark : Benchmark
     private const int PLAYERS = 100;
     private const int SOLO_ROUNDS = 100;
     private const int CROWD_ROUNDS = 10;
+    private const int SMALL_PLAYERS = 5;
+    private const int SMALL_ROUNDS = 5;
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
+        (int players, int soloRounds) = Small ? (SMALL_PLAYERS, SMALL_ROUNDS) : (PLAYERS, SOLO_ROUNDS);
         var saves = Directory.CreateTempSubdirectory("velmora-backend-");
         try
         {
@@ -23,18 +26,18 @@ internal sealed class BackendBenchmark : Benchmark
             );
             int refused = 0;
             backend.Failed += _ => Interlocked.Increment(ref refused);
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = PLAYERS });
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = players });
 
             var warmUp = Player.SignIn(http, backend.Url, 0).Result;
-            warmUp.Play(SOLO_ROUNDS).Wait();
+            warmUp.Play(soloRounds).Wait();
 
             var solo = Player.SignIn(http, backend.Url, 1).Result;
-            var soloTimes = solo.Play(SOLO_ROUNDS).Result;
+            var soloTimes = solo.Play(soloRounds).Result;
             yield return ("solo_p50_ms", Percentile(soloTimes, 0.5));
             yield return ("solo_p99_ms", Percentile(soloTimes, 0.99));
 
             var crowd = Task.WhenAll(
-                Enumerable.Range(2, PLAYERS).Select(i => Player.SignIn(http, backend.Url, i))
+                Enumerable.Range(2, players).Select(i => Player.SignIn(http, backend.Url, i))
             ).Result;
             var watch = Stopwatch.StartNew();
             var crowdTimes = Task.WhenAll(crowd.Select(player => player.Play(CROWD_ROUNDS)))

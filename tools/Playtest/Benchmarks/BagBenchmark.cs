@@ -10,16 +10,17 @@ namespace Velmora.Playtest;
 internal sealed class BagBenchmark : Benchmark
 {
     private const int PIECES = 500;
+    private const int SMALL_PIECES = 50;
     private const float SCROLL_SECONDS = 3;
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
         foreach (var game in Games)
-        foreach (var figure in Measure(game, InWindow ? new WindowDisplay(game) : null))
+        foreach (var figure in Measure(game, InWindow ? new WindowDisplay(game) : null, Small ? SMALL_PIECES : PIECES))
             yield return ($"{game.ToString().ToLowerInvariant()}_{figure.Name}", figure.Value);
     }
 
-    private static IEnumerable<(string Name, double Value)> Measure(Game variant, WindowDisplay? window)
+    private static IEnumerable<(string Name, double Value)> Measure(Game variant, WindowDisplay? window, int pieces)
     {
         using var shown = window;
         using var game = new GameDriver(new DriverOptions(variant) { Display = window });
@@ -28,7 +29,7 @@ internal sealed class BagBenchmark : Benchmark
         // neither the first drawings nor the garbage that they leave are the bag's to pay for.
         game.EachFrame = () => Paint(draw, window);
         game.Prepare(Players.Veteran);
-        game.Prepare(FillTheBag);
+        game.Prepare(call => FillTheBag(call, pieces));
         game.Start<MainScene>();
         game.EachFrame = null;
         // From here on answers come when they are ready, and no frame waits for the back end, as in the program.
@@ -92,11 +93,11 @@ internal sealed class BagBenchmark : Benchmark
             window.Present();
     }
 
-    /// <summary>Every kind of gear, a unique piece at a time, until the bag holds 500.</summary>
-    private static void FillTheBag(Call call)
+    /// <summary>Every kind of gear, a unique piece at a time, until the bag holds so many.</summary>
+    private static void FillTheBag(Call call, int pieces)
     {
         var kinds = call.Items.Catalog.Gear.Where(data => !call.Items.Gear.IsPetSlot(data.Slot)).ToList();
-        for (int i = 0; i < PIECES; i++)
+        for (int i = 0; i < pieces; i++)
             call.Armory.Put(call.NewKey(), call.Armory.NewPiece(kinds[i % kinds.Count].Id) with { Level = 1 + i % 9 });
     }
 }

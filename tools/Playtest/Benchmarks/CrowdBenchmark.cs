@@ -15,10 +15,13 @@ internal sealed class CrowdBenchmark : Benchmark
     private const int SETTLING_STEPS = 300;
     private const int TIMED_STEPS = 100;
 
+    private static readonly int[] CROWDS = [2000, 5000];
+    private static readonly int[] SMALL_CROWDS = [200];
+
     public override IEnumerable<(string Name, double Value)> Run()
     {
         long allocated = 0;
-        foreach (int walkers in new[] { 2000, 5000 })
+        foreach (int walkers in Small ? SMALL_CROWDS : CROWDS)
         {
             var ours = Measure(new OurCrowd(), walkers);
             var peer = Measure(new PeerCrowd(), walkers);

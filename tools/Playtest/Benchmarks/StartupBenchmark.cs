@@ -3,26 +3,53 @@ using System.Diagnostics;
 namespace Velmora.Playtest;
 
 /// <summary>
-/// How long the program itself takes from launch until it takes input, on its very first start and again with the
-/// player's data in place; then the memory of a whole chapter in the window, and whether a string of battles holds on to
-/// any. Needs a display.
+/// How long the program itself takes from launch until it takes input: for a new player, whose first screen is the
+/// welcome, and for a returning one, with the account and the caches there, on the main screen; and the memory that it
+/// holds there. Then the memory of a whole chapter in the window, and whether a string of battles holds on to any.
+/// Needs a display.
 /// </summary>
 internal sealed class StartupBenchmark : Benchmark
 {
-    private const int WARM_STARTS = 3;
+    private const int LAUNCHES = 3;
     private const int BATTLES = 20;
+    private const int SMALL_BATTLES = 3;
     private const float BATTLE_SECONDS = 30;
+
+    /// <summary>How long the player looks at the main screen before its memory is read, as its pictures come in.</summary>
+    private static readonly TimeSpan HUB_LOOK = TimeSpan.FromSeconds(3);
+
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(60);
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
         // A process opens one window at most, so the variant asked for, or the first of both, is the one measured.
         var variant = Games[0];
+        int launches = Small ? 1 : LAUNCHES;
+        for (int launch = 0; launch < launches; launch++)
+        {
+            var fresh = Directory.CreateTempSubdirectory("velmora-startup-");
+            try
+            {
+                yield return ("first_start_s", Launch(variant, fresh.FullName, nameof(BootScreen)).Seconds);
+            }
+            finally
+            {
+                fresh.Delete(recursive: true);
+            }
+        }
+
         var data = Directory.CreateTempSubdirectory("velmora-startup-");
         try
         {
-            yield return ("first_start_s", TimeStart(variant, data.FullName));
-            yield return ("warm_start_s", Enumerable.Range(0, WARM_STARTS).Min(_ => TimeStart(variant, data.FullName)));
+            MakeReturning(variant, data.FullName);
+            // The first start as a returning player fills the caches that every later one finds.
+            Launch(variant, data.FullName, nameof(MainScene));
+            for (int launch = 0; launch < launches; launch++)
+            {
+                var start = Launch(variant, data.FullName, nameof(MainScene), HUB_LOOK);
+                yield return ("warm_start_s", start.Seconds);
+                yield return ("hub_rss_mb", start.ResidentMegabytes);
+            }
         }
         finally
         {
@@ -33,8 +60,16 @@ internal sealed class StartupBenchmark : Benchmark
             yield return figure;
     }
 
-    /// <summary>Launches the program as a player does, and waits for it to say that it takes input.</summary>
-    private static double TimeStart(Game variant, string data)
+    /// <summary>
+    /// Launches the program as a player does, waits for it to say that it takes input, and checks that the screen that
+    /// takes it is the one expected; then, after the look, reads the program's memory, and closes it.
+    /// </summary>
+    private static (double Seconds, double ResidentMegabytes) Launch(
+        Game variant,
+        string data,
+        string screen,
+        TimeSpan look = default
+    )
     {
         string ready = Path.Combine(data, "ready");
         File.Delete(ready);
@@ -69,15 +104,45 @@ internal sealed class StartupBenchmark : Benchmark
             Thread.Sleep(5);
         }
         double seconds = watch.Elapsed.TotalSeconds;
+        string said = ReadWhole(ready);
+        if (!said.EndsWith($" {screen}", StringComparison.Ordinal))
+            throw new InvalidOperationException($"The program took its first input elsewhere than on {screen}: {said}");
+
+        Thread.Sleep(look);
+        double resident = ResidentMegabytes(program.Id, NOW);
 
         // Closed as the window's close button does, so that the next start finds what this one stored.
         Process.Start("kill", ["-TERM", program.Id.ToString()])!.WaitForExit();
         if (!program.WaitForExit(PATIENCE))
             program.Kill();
-        return seconds;
+        return (seconds, resident);
     }
 
-    private static IEnumerable<(string Name, double Value)> PlayInWindow(Game variant)
+    /// <summary>The signal is written as the program goes on: it is read once it holds its whole line.</summary>
+    private static string ReadWhole(string file)
+    {
+        for (var watch = Stopwatch.StartNew(); watch.Elapsed < PATIENCE; Thread.Sleep(5))
+        {
+            string text = File.ReadAllText(file);
+            if (text.EndsWith('\n'))
+                return text.TrimEnd();
+        }
+        throw new TimeoutException($"{file} was never finished");
+    }
+
+    /// <summary>
+    /// Makes the account of a player who is through the tutorial and has won a chapter, in the saves and under the
+    /// identity that the program finds in the folder.
+    /// </summary>
+    private static void MakeReturning(Game variant, string data)
+    {
+        using var game = new GameDriver(new DriverOptions(variant) { Folder = data });
+        game.Prepare(Players.AfterChapters(1));
+        game.Start<MainScene>();
+        game.Quit();
+    }
+
+    private IEnumerable<(string Name, double Value)> PlayInWindow(Game variant)
     {
         using var display = new WindowDisplay(variant);
         using var game = new GameDriver(new DriverOptions(variant) { Display = display });
@@ -88,10 +153,11 @@ internal sealed class StartupBenchmark : Benchmark
         game.WaitForBattle();
         new Autopilot(game) { Heals = true }.PlayToEnd();
         game.LeaveBattle();
-        yield return ("peak_rss_mb", PeakResidentMegabytes());
+        yield return ("chapter_peak_rss_mb", ResidentMegabytes(Environment.ProcessId, PEAK));
 
+        int battles = Small ? SMALL_BATTLES : BATTLES;
         double heapAfterSecond = 0;
-        for (int battle = 1; battle <= BATTLES; battle++)
+        for (int battle = 1; battle <= battles; battle++)
         {
             game.StartBattle(CampaignManager.Instance.MainChapter(0)!.Data.Id);
             new Autopilot(game) { Heals = true }.PlayFor(BATTLE_SECONDS);
@@ -100,15 +166,8 @@ internal sealed class StartupBenchmark : Benchmark
                 heapAfterSecond = HeapMegabytes();
         }
         yield return ("heap_after_battle_2_mb", heapAfterSecond);
-        yield return ($"heap_after_battle_{BATTLES}_mb", HeapMegabytes());
+        yield return ($"heap_after_battle_{battles}_mb", HeapMegabytes());
     }
 
     private static double HeapMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / 1e6;
-
-    /// <summary>The most memory that this process has held at once, from the kernel's own count.</summary>
-    private static double PeakResidentMegabytes() =>
-        File.ReadLines("/proc/self/status")
-            .Where(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            .Select(line => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024)
-            .Single();
 }

@@ -30,6 +30,9 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>How often the crowd is counted, in frames.</summary>
     private const int COUNT_EVERY = 30;
 
+    /// <summary>Every chapter of a map to its end, some more than once: some three times what a whole campaign takes.</summary>
+    public override int MostFrames => 750_000;
+
     public override void Play(GameDriver game)
     {
         // Hours of play and of waiting outlast a sign-in; the client renews it on the refusal, as it should.

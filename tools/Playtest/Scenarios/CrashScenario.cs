@@ -15,8 +15,11 @@ internal sealed class CrashScenario : Scenario
     private const double LONGEST_LIFE_SECONDS = 6;
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(90);
 
-    /// <summary>A hundred starts of the program, a third of them into a battle, take their time.</summary>
-    public override TimeSpan Longest => TimeSpan.FromMinutes(12);
+    /// <summary>
+    /// A hundred starts of the program, a third of them into a battle, each living for its seconds on the wall clock: its
+    /// children's frames are not its own, so only this bound holds it.
+    /// </summary>
+    public override TimeSpan Hang => TimeSpan.FromMinutes(28);
 
     public override void Play(GameDriver game)
     {

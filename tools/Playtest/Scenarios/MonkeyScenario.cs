@@ -19,6 +19,11 @@ internal sealed class MonkeyScenario : Scenario
     /// <summary>The actions told when one fails.</summary>
     private const int TRAIL = 16;
 
+    /// <summary>An action takes some twenty frames on average, a walk in a battle up to four seconds.</summary>
+    private const int MOST_FRAMES_PER_ACTION = 50;
+
+    public override int MostFrames => (Actions ?? ACTIONS) * MOST_FRAMES_PER_ACTION;
+
     public override void Play(GameDriver game)
     {
         int actions = Actions ?? ACTIONS;
