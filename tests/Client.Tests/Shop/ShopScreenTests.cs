@@ -247,6 +247,14 @@ public sealed class ShopScreenTests : ShopSession
         }
     }
 
+    [Theory]
+    [InlineData("operation_cancelled", "operation_cancelled")]
+    [InlineData("shop_gems", "shop_gems")]
+    [InlineData("User Cancelled", "operation_cancelled")]
+    [InlineData("", "operation_cancelled")]
+    public void AFailedPackPurchaseShowsItsOwnReasonWhereTheGameHasWordsForIt(string reason, string shown) =>
+        Assert.Equal(shown, OfferStepsPopup.FailureMessage(new InvalidOperationException(reason)));
+
     [Fact]
     public void APaymentGivenUpInAnOfferPackGrantsNothingAndBringsItsButtonBack()
     {
@@ -256,6 +264,7 @@ public sealed class ShopScreenTests : ShopSession
         var popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
         Driver.Settle();
         long gems = Inventory.GetGenericCount(ItemIds.GEMS);
+        Driver.Tolerate(StoreException.Cancelled().Message);
 
         Driver.Click("PackBuy", popup);
         Driver.Click("cancel", Driver.WaitFor<PopupOption>());
@@ -263,6 +272,7 @@ public sealed class ShopScreenTests : ShopSession
         Settle();
 
         Assert.NotNull(Driver.FindControl("PackBuy", popup));
+        Assert.NotNull(Scenes.Find<QuickMessage>());
         Assert.False(pack.WasPurchased(0));
         Assert.Equal(gems, Inventory.GetGenericCount(ItemIds.GEMS));
         Assert.Null(Driver.StoredPlayer.At("stats/purchases/off_ftuethreedays_0"));

@@ -7,12 +7,17 @@ namespace Velmora.Client;
 public abstract class OfferStepsPopup : IPopup
 {
     protected const int STEPS = 3;
+    private const float GRAPHIC = 260;
+    private const string CANCELLED = "operation_cancelled";
 
     protected FirebaseRewardButton PurchaseButton = null!;
     protected FirebaseRewardButton ClaimButton = null!;
     protected Widget ReturnLaterText = null!;
     protected ValueStamp ValueStamp = null!;
     protected Stack Container = null!;
+    protected Image Background = null!;
+    protected Image GraphicLeft = null!;
+    protected Image GraphicRight = null!;
 
     /// <summary>The next step's offer, found by the last refresh; null when none can be taken now.</summary>
     protected LiveOpsOffer? m_nextPurchasable;
@@ -34,13 +39,16 @@ public abstract class OfferStepsPopup : IPopup
         ReturnLaterText.Visible = !PurchaseButton.Visible && !ClaimButton.Visible && !FullyClaimed;
     }
 
-    /// <summary>The price of the step to buy on the one button, and "claim" on the other.</summary>
+    /// <summary>The price of the step to buy on the one button, when it has one, and "claim" on the other.</summary>
     protected void SetupButtons()
     {
-        if (m_nextPurchasable?.Record is not { } record || PurchaseUtils.ToPurchaseData(record) is not { } product)
+        if (m_nextPurchasable is not { } offer)
             return;
-        var (cost, label) = product.ButtonPrice();
-        PurchaseButton.Init(OnButton, cost, label);
+        if (offer.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } product)
+        {
+            var (cost, label) = product.ButtonPrice();
+            PurchaseButton.Init(OnButton, cost, label);
+        }
         ClaimButton.Init(OnButton, null, GameConfigurationManager.GamePrefix + "claim");
     }
 
@@ -61,9 +69,13 @@ public abstract class OfferStepsPopup : IPopup
     /// <summary>A payment given up or refused: nothing was granted, and the same step can be tried again.</summary>
     internal static void ShowFailure(Exception error)
     {
-        DebugManager.Log(DebugType.Warning, error.Message + "\n" + error.StackTrace);
-        OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized(Util.Localize("operation_cancelled")));
+        DebugManager.Log(DebugType.Error, error.Message + "\n" + error.StackTrace);
+        OverlayManager.Instance.ShowQuickMessage(FailureMessage(error));
     }
+
+    /// <summary>The failure's own text where the game has words for it; a store's raw reason is not for players.</summary>
+    public static string FailureMessage(Exception error) =>
+        Util.HasTranslation(error.Message) ? error.Message : CANCELLED;
 
     /// <summary>
     /// A step of a pack bought: the server hears of the pack's first purchase, from which the next steps are released,
@@ -90,6 +102,9 @@ public abstract class OfferStepsPopup : IPopup
         Window(
             GameConfigurationManager.GamePrefix + TitleKey,
             Box(
+                Picture().Floating().Untouchable().As(out Background),
+                Picture().Size(GRAPHIC).Pinned(Align.BottomLeft, -GRAPHIC / 3, 0).Untouchable().As(out GraphicLeft),
+                Picture().Size(GRAPHIC).Pinned(Align.BottomRight, -GRAPHIC / 3, 0).Untouchable().As(out GraphicRight),
                 Column(
                         Body(GameConfigurationManager.GamePrefix + TitleKey + "_desc").At(Align.Center),
                         Wide<Stack>(Row(), Row()).Gap(Theme.GAP).Height(Wide(440, 460)).As(out Container),

@@ -73,6 +73,16 @@ public sealed class PopupOfferPack : OfferStepsPopup
         PlayerManager.Instance.SetSeen(SEEN_CATEGORY, SEEN_ID);
         if (pack.FullyClaimed)
             Hide();
+        else
+            InitGraphic(pack);
+    }
+
+    /// <summary>The pack's own backdrop and the pictures at either side of its steps.</summary>
+    public void InitGraphic(OfferPack pack)
+    {
+        BalancyUtil.LoadSetSprite(pack.Info?.Background, Background);
+        BalancyUtil.LoadSetSprite(pack.Info?.GraphicLeft, GraphicLeft);
+        BalancyUtil.LoadSetSprite(pack.Info?.GraphicRight, GraphicRight);
     }
 
     protected override void OnSuccess(LiveOpsOffer offer)

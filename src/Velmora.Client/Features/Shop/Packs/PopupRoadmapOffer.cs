@@ -12,6 +12,7 @@ public sealed class PopupRoadmapOffer : IPopup
     private const int MAX_STEPS = 100;
     private const int PER_ROW = 2;
     private const float STEP_HEIGHT = 330;
+    private const float GRAPHIC = 220;
 
     /// <summary>Room between the steps for the arrows of the road.</summary>
     public const float ROAD_GAP = 76;
@@ -19,6 +20,9 @@ public sealed class PopupRoadmapOffer : IPopup
     private EnhancedText TimerText = null!;
     private ValueStamp ValueStamp = null!;
     private ScrollView Scroll = null!;
+    private Image Background = null!;
+    private Image GraphicLeft = null!;
+    private Image GraphicRight = null!;
     private Grid Container = null!;
     private PoolableList<PopupRoadmapOfferItem, PopupRoadmapOfferItemPayload>? m_pool;
     private LiveOpsOffer? m_nextPurchasable;
@@ -128,7 +132,18 @@ public sealed class PopupRoadmapOffer : IPopup
         if (pack.FullyClaimed)
             Hide();
         else
+        {
+            InitGraphic(info);
             SetHeading(GameConfigurationManager.GamePrefix + info.Id);
+        }
+    }
+
+    /// <summary>The pack's own backdrop and the pictures at either side of the road.</summary>
+    public void InitGraphic(OfferPackInfo info)
+    {
+        BalancyUtil.LoadSetSprite(info.Background, Background);
+        BalancyUtil.LoadSetSprite(info.GraphicLeft, GraphicLeft);
+        BalancyUtil.LoadSetSprite(info.GraphicRight, GraphicRight);
     }
 
     private void OnSuccess(LiveOpsOffer offer)
@@ -141,6 +156,9 @@ public sealed class PopupRoadmapOffer : IPopup
         Window(
             "",
             Box(
+                Picture().Floating().Untouchable().As(out Background),
+                Picture().Size(GRAPHIC).Pinned(Align.BottomLeft, -GRAPHIC / 2, 0).Untouchable().As(out GraphicLeft),
+                Picture().Size(GRAPHIC).Pinned(Align.BottomRight, -GRAPHIC / 2, 0).Untouchable().As(out GraphicRight),
                 Column(
                         Body("roadmap_desc").At(Align.Center),
                         Pill(Icon("clock", 44), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
