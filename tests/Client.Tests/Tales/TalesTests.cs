@@ -73,6 +73,31 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(Inventory.GetCount(Reward.Gold(1)), Stored("inventory/c_gold").AsLong());
     }
 
+    /// <summary>A row that showed an open thread and is given a locked one answers its photo with the lock.</summary>
+    [Fact]
+    public void ARecycledLockedRowKeepsNoWayIntoTheGalleryBefore()
+    {
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        Driver.Edit(call =>
+        {
+            call.Player["inventory/c_gold"] = 100_000;
+            call.Player[$"bistro/girls/{anna}/relation"] = 10;
+        });
+        Reread(Inventory);
+        Reread(Bistro);
+        var (open, shut) = (Content.Threads["anna_1"]!, Content.Threads["anna_2"]!);
+        Read(open);
+        Assert.True(shut.Locked);
+        RowTexts("anna_1", anna);
+        var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread == open);
+
+        row.Refresh(shut);
+        Driver.Click("ThreadPhoto", row);
+        Driver.Frames(2);
+        Assert.True(Driver.Shows(GameConfigurationManager.GamePrefix + "thread_locked"));
+        Assert.IsType<ContentScene>(IScene.Current);
+    }
+
     /// <summary>The texts of a thread's row in the character's view.</summary>
     private string[] RowTexts(string thread, string character)
     {

@@ -70,16 +70,7 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                 )
         );
 
-        PanelLock.Visible = locked;
-        Grey = locked ? 1 : 0;
-        if (locked)
-        {
-            TextLock.SetText(thread.Data.Condition?.LockText());
-            CheckMark.Visible = false;
-            return;
-        }
-        RefreshTexts(thread);
-        CheckMark.Visible = thread.IsFinished;
+        // Bound on every refresh, locked or not: a recycled row must not keep the gallery of the thread it showed before.
         ButtonPhoto.SetClick(() =>
         {
             if (thread.LastIndex < thread.LastRewardFragment || thread.Locked)
@@ -91,6 +82,16 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                     new NavigationOptions { Mode = LoadPauseMode.Black }
                 );
         });
+        PanelLock.Visible = locked;
+        Grey = locked ? 1 : 0;
+        if (locked)
+        {
+            TextLock.SetText(thread.Data.Condition?.LockText());
+            CheckMark.Visible = false;
+            return;
+        }
+        RefreshTexts(thread);
+        CheckMark.Visible = thread.IsFinished;
     }
 
     private void RefreshTexts(ThreadItem thread)
