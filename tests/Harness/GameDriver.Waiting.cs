@@ -18,6 +18,9 @@ public sealed partial class GameDriver
     /// <summary>Runs before every frame: an autopilot, or a watch on something.</summary>
     public Action? EachFrame { get; set; }
 
+    /// <summary>Runs right after every frame's step: a bench draws and times the frame there.</summary>
+    public Action? AfterEachFrame { get; set; }
+
     /// <summary>False leaves a new player's welcome popup to the scenario.</summary>
     public bool PassesTheWelcome { get; set; } = true;
 
@@ -45,6 +48,7 @@ public sealed partial class GameDriver
             EachFrame?.Invoke();
             Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
             GameLoop.Step();
+            AfterEachFrame?.Invoke();
             PassTheWelcome();
             PassTheNews();
             PassTheStarterOffer();

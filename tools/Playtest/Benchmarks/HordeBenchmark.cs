@@ -6,18 +6,21 @@ namespace Velmora.Playtest;
 /// The real battle of the first chapter, with six skills at their top level, gems and damage numbers, and a horde held
 /// at a size while the hero cuts it down and it comes back. Times the whole frame, the picture's draw list included.
 /// Three scythes sweep round the hero on the skills' own layer, so that mobs die and come back whatever the skills
-/// themselves can do yet.
+/// themselves can do yet. The autopilot walks the hero as a player would, and answers the level-ups.
 /// </summary>
 internal sealed class HordeBenchmark : Benchmark
 {
     private const string HORDE = "hordes/blob";
     private const int TOP_LEVEL = 6;
-    private const int SETTLING_FRAMES = 480;
+    private const float SETTLING_SECONDS = 8;
     private const int TIMED_FRAMES = 900;
+
+    /// <summary>Popups stop the battle's clock but not the frames, so this is far more than enough.</summary>
+    private const float TIMED_SECONDS_AT_MOST = 120;
     private const int DRAW_CALLS_AT = 2000;
     private const int SCYTHES = 3;
 
-    private static readonly int[] SIZES = [1000, 2000, 5000];
+    private static readonly int[] SIZES = [1000, 2000, 5000, 10000];
 
     private static readonly PersistentEffectType[] ACTIVES =
     [
@@ -47,6 +50,7 @@ internal sealed class HordeBenchmark : Benchmark
             yield return ($"p99_{size}_ms", result.Percentile(0.99));
             yield return ($"alive_{size}", result.Alive);
             yield return ($"killed_{size}", result.Killed);
+            yield return ($"stopped_{size}", result.Stopped);
         }
         yield return ("growth", results[SIZES[^1]].Percentile(0.5) / results[SIZES[0]].Percentile(0.5));
         yield return ("alloc_bytes_per_frame", results[DRAW_CALLS_AT].BytesPerFrame);
@@ -61,32 +65,35 @@ internal sealed class HordeBenchmark : Benchmark
         var horde = Release(scene, mobs);
         for (int i = 0; i < SCYTHES; i++)
             Scythe.Raise(hero, 360f * i / SCYTHES);
-        game.Frames(SETTLING_FRAMES);
+        var pilot = new Autopilot(game);
+        pilot.PlayFor(SETTLING_SECONDS);
 
+        // Every frame counts, those of a level-up or a chest included. Left out are the player's hands (the autopilot
+        // decides between frames) and the painting of the draw list, which a window adds.
         var draw = new DrawList();
         var times = new double[TIMED_FRAMES];
-        var pilot = new Autopilot(game) { Idles = true };
-        int killsBefore = game.Run.SessionMonsterKills;
-        (long alive, long drawCalls, long bytes) = (0, 0, 0);
-        for (int frame = 0; frame < TIMED_FRAMES; )
+        int timed = 0;
+        long started = 0;
+        (long alive, long drawCalls, long bytes, long bytesBefore, int stopped) = (0, 0, 0, 0, 0);
+        game.EachFrame = () =>
         {
-            // A level-up or a chest stops the battle: those frames are the popup's, not the horde's.
-            if (scene.OpenPopups.Any() || Time.Scale == 0)
-            {
-                pilot.PlayUntil(() => !scene.OpenPopups.Any() && Time.Scale > 0, seconds: 20);
-                continue;
-            }
-
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long started = Stopwatch.GetTimestamp();
-            game.Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
-            GameLoop.Step();
+            bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            started = Stopwatch.GetTimestamp();
+        };
+        game.AfterEachFrame = () =>
+        {
+            if (timed == TIMED_FRAMES)
+                return;
             GameLoop.Draw(draw);
-            times[frame++] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            times[timed++] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             alive += horde.ActiveMirrors.Count;
             drawCalls += DrawCalls(draw);
-        }
+            stopped += Time.Scale == 0 ? 1 : 0;
+        };
+        int killsBefore = game.Run.SessionMonsterKills;
+        pilot.PlayUntil(() => timed == TIMED_FRAMES, seconds: TIMED_SECONDS_AT_MOST);
+        (game.EachFrame, game.AfterEachFrame) = (null, null);
         game.Frames();
 
         Array.Sort(times);
@@ -95,7 +102,8 @@ internal sealed class HordeBenchmark : Benchmark
             bytes / TIMED_FRAMES,
             drawCalls / TIMED_FRAMES,
             alive / TIMED_FRAMES,
-            game.Run.SessionMonsterKills - killsBefore
+            game.Run.SessionMonsterKills - killsBefore,
+            stopped
         );
     }
 
@@ -127,7 +135,15 @@ internal sealed class HordeBenchmark : Benchmark
         return calls;
     }
 
-    private sealed record Result(double[] SortedTimes, long BytesPerFrame, long DrawCalls, long Alive, int Killed)
+    /// <param name="Stopped">The frames in which a popup held the battle still.</param>
+    private sealed record Result(
+        double[] SortedTimes,
+        long BytesPerFrame,
+        long DrawCalls,
+        long Alive,
+        int Killed,
+        int Stopped
+    )
     {
         public double Percentile(double share) =>
             SortedTimes[(int)Math.Min(share * SortedTimes.Length, SortedTimes.Length - 1)];
