@@ -34,16 +34,20 @@ internal sealed class HordeBenchmark : Benchmark
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
-        using var game = new GameDriver(Game.Velmora);
+        using var window = InWindow ? new WindowDisplay(Game.Velmora) : null;
+        using var game = new GameDriver(new DriverOptions(Game.Velmora) { Display = window });
         game.Prepare(Players.AfterChapters(0));
         game.Start<MainScene>();
         SettingManager.Set(SettingOption.DamageNumbers, true);
 
         // A first round readies the code, the skills and the pools, so that the figures are those of a game long under way.
         foreach (int size in SIZES)
-            Measure(game, size);
+            Measure(game, size, window);
 
-        var results = SIZES.ToDictionary(size => size, size => Measure(game, size));
+        var results = SIZES.ToDictionary(size => size, size => Measure(game, size, window));
+        foreach (var (size, result) in results)
+            if (result.Picture is { } picture)
+                File.WriteAllBytes($"horde-{size}.png", picture);
         foreach (var (size, result) in results)
         {
             yield return ($"p50_{size}_ms", result.Percentile(0.5));
@@ -57,7 +61,8 @@ internal sealed class HordeBenchmark : Benchmark
         yield return ("draw_calls", results[DRAW_CALLS_AT].DrawCalls);
     }
 
-    private static Result Measure(GameDriver game, int mobs)
+    /// <summary>Times the frames of one horde; in a window, the picture at their end comes along.</summary>
+    private static Result Measure(GameDriver game, int mobs, WindowDisplay? window)
     {
         var scene = game.StartBattle(0, skills: [.. ACTIVES.Select(active => (active, TOP_LEVEL))]);
         var hero = scene.Stage.Hero;
@@ -95,6 +100,8 @@ internal sealed class HordeBenchmark : Benchmark
         pilot.PlayUntil(() => timed == TIMED_FRAMES, seconds: TIMED_SECONDS_AT_MOST);
         (game.EachFrame, game.AfterEachFrame) = (null, null);
         game.Frames();
+        window?.Present();
+        var picture = window?.Capture().ToPng();
 
         Array.Sort(times);
         return new Result(
@@ -103,7 +110,8 @@ internal sealed class HordeBenchmark : Benchmark
             drawCalls / TIMED_FRAMES,
             alive / TIMED_FRAMES,
             game.Run.SessionMonsterKills - killsBefore,
-            stopped
+            stopped,
+            picture
         );
     }
 
@@ -136,13 +144,15 @@ internal sealed class HordeBenchmark : Benchmark
     }
 
     /// <param name="Stopped">The frames in which a popup held the battle still.</param>
+    /// <param name="Picture">The last frame as a window showed it, if there was one.</param>
     private sealed record Result(
         double[] SortedTimes,
         long BytesPerFrame,
         long DrawCalls,
         long Alive,
         int Killed,
-        int Stopped
+        int Stopped,
+        byte[]? Picture
     )
     {
         public double Percentile(double share) =>
