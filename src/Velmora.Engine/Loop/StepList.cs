@@ -5,6 +5,9 @@ internal sealed class StepList(int slot, string method, Action<Component> step)
 {
     private readonly List<Component?> m_members = [];
 
+    /// <summary>Members before the first gap keep their places, so closing the gaps starts there.</summary>
+    private int m_firstGap = int.MaxValue;
+
     public string Method => method;
 
     public void Add(Component component)
@@ -13,7 +16,12 @@ internal sealed class StepList(int slot, string method, Action<Component> step)
         m_members.Add(component);
     }
 
-    public void Remove(Component component) => m_members[component.StepIndices[slot]] = null;
+    public void Remove(Component component)
+    {
+        int index = component.StepIndices[slot];
+        m_members[index] = null;
+        m_firstGap = Math.Min(m_firstGap, index);
+    }
 
     public void Run()
     {
@@ -25,8 +33,12 @@ internal sealed class StepList(int slot, string method, Action<Component> step)
 
     private void CloseGaps()
     {
-        int kept = 0;
-        for (int i = 0; i < m_members.Count; i++)
+        if (m_firstGap == int.MaxValue)
+            return;
+
+        int kept = m_firstGap;
+        m_firstGap = int.MaxValue;
+        for (int i = kept; i < m_members.Count; i++)
         {
             if (m_members[i] is not { } component)
                 continue;

@@ -4,11 +4,13 @@ public sealed partial class ParticleSystem
 {
     private const int GLYPH_SHEET_SIDE = 10;
     private const int MAX_GLYPHS = 23;
+    private const uint SIGN_BIT = 0x8000_0000;
 
     /// <summary>Glyphs are narrower than their square cells, so the cells overlap.</summary>
     private const float GLYPH_ADVANCE = 0.6f;
 
-    private static readonly List<(float Nearness, int Index)> s_drawOrder = [];
+    /// <summary>Each visible particle's nearness above its index, so that one sort of plain numbers orders them.</summary>
+    private static readonly List<ulong> s_drawOrder = [];
 
     /// <summary>One picture, or a sheet of <see cref="Columns"/> by <see cref="Rows"/> frames in reading order.</summary>
     public Sprite? Sprite { get; set; }
@@ -49,9 +51,9 @@ public sealed partial class ParticleSystem
 
         var space = LocalSpace ? Transform.DrawMatrix : Matrix3x2.Identity;
         var scale = LocalSpace ? Vector2.One : Transform.Scale;
-        foreach (var (_, index) in OrderVisible(draw.View, near))
+        foreach (ulong key in OrderVisible(draw.View, near))
         {
-            ref var particle = ref Particles[index];
+            ref var particle = ref Particles[(int)(uint)key];
             float rotation = AlignToVelocity ? particle.Velocity.Angle + particle.Rotation : particle.Rotation;
             var size = SizeOf(particle) * (AlignToVelocity ? Vector2.Abs(scale) : scale);
             var matrix = Transform.Compose(particle.Position, rotation, size) * space;
@@ -66,7 +68,7 @@ public sealed partial class ParticleSystem
             SceneObject.Add(new NearHalf(this));
     }
 
-    private ReadOnlySpan<(float Nearness, int Index)> OrderVisible(in Rect view, bool near)
+    private ReadOnlySpan<ulong> OrderVisible(in Rect view, bool near)
     {
         s_drawOrder.Clear();
         var particles = Particles;
@@ -77,11 +79,18 @@ public sealed partial class ParticleSystem
             if (!particle.IsAlive || near != (NearOrder is not null && particle.Depth < 0))
                 continue;
             if (view.Expanded(SizeOf(particle).Length() * scale).Contains(WorldPositionOf(particle)))
-                s_drawOrder.Add((-particle.Depth, i));
+                s_drawOrder.Add((ulong)Ordered(-particle.Depth) << 32 | (uint)i);
         }
         if (SortByDepth)
-            s_drawOrder.Sort();
+            s_drawOrder.Span.Sort();
         return s_drawOrder.Span;
+    }
+
+    /// <summary>The bits of a float, turned so that they count up as the float does; both zeros are one.</summary>
+    private static uint Ordered(float value)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(value + 0f);
+        return (bits & SIGN_BIT) != 0 ? ~bits : bits | SIGN_BIT;
     }
 
     private void DrawOne(DrawList draw, Sprite sheet, in Particle particle, Matrix3x2 matrix, Paint paint)

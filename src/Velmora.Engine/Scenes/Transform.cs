@@ -114,8 +114,13 @@ public partial class Transform : IDestroyable
 
     public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
-    public Vector2 ToLocal(Vector2 world) =>
-        Matrix3x2.Invert(WorldMatrix, out var inverse) ? Vector2.Transform(world, inverse) : Vector2.Zero;
+    public Vector2 ToLocal(Vector2 world)
+    {
+        // Most objects of a scene hang under a root that stays at the origin: their every move comes here.
+        if (WorldMatrix.IsIdentity)
+            return world;
+        return Matrix3x2.Invert(WorldMatrix, out var inverse) ? Vector2.Transform(world, inverse) : Vector2.Zero;
+    }
 
     private protected void Place(Vector2 localPosition)
     {

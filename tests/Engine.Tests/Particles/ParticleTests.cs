@@ -191,6 +191,19 @@ public sealed class ParticleTests : PhysicsScene
     }
 
     [Fact]
+    public void Sorted_particles_are_drawn_far_first_and_equals_in_order_of_birth()
+    {
+        var system = Emitter(new() { Sprite = SHEET, SortByDepth = true });
+        float[] depths = [-0f, 2.5f, -1, 0, 1e-30f, -3, 2.5f, -1e-30f];
+        for (int i = 0; i < depths.Length; i++)
+            system.EmitFrom(new(i, 0))[0].Depth = depths[i];
+
+        var births = Drawn(system).Chunk(4).Select(quad => (int)MathF.Round(quad.Average(corner => corner.Position.X)));
+
+        Assert.Equal([1, 6, 4, 0, 3, 7, 2, 5], births);
+    }
+
+    [Fact]
     public void Glyphs_are_unpacked_from_the_custom_vectors()
     {
         var system = Emitter(new() { Sprite = SHEET, Material = ParticleMaterial.Glyphs });

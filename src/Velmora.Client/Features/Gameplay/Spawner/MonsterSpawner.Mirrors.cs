@@ -13,6 +13,9 @@ public partial class MonsterSpawner
     private const float FLASH_FADE = 0.9f;
     private const float DYING_FADE = 0.8f;
 
+    /// <summary>The particles' depth, which only orders the drawing: the lower on the ground, the nearer.</summary>
+    private const float DEPTH_PER_UNIT = 0.3f;
+
     /// <summary>The flash a hit adds to the payload.</summary>
     private static readonly Vector4 HIT_FLASH = new(0.5f, 0, 0.5f, 1);
 
@@ -29,20 +32,24 @@ public partial class MonsterSpawner
             return;
 
         m_fTimestamp++;
-        AttachAndPaint(pool);
-        WalkAll();
+        int met = AttachPaintAndWalk(pool);
+        // A body whose particle has gone was not met; only then is the whole horde searched for it.
+        if (met != m_arrActiveMirrors.Count)
+            FindLeftBehind();
         foreach (var gone in m_arrRemoveMirrors)
             Remove(gone);
         m_arrRemoveMirrors.Clear();
         m_arrRemoveParticles.Clear();
     }
 
-    private void AttachAndPaint(Queue<ParticleMirror> pool)
+    /// <summary>Gives each particle its body, paints it and walks it, in one pass; returns how many bodies it met.</summary>
+    private int AttachPaintAndWalk(Queue<ParticleMirror> pool)
     {
         var target = Target!.Position;
         float pivot = (m_hero!.LayeringPivot ?? m_hero.Transform).Position.Y;
         bool dropWave = Health < 0;
         bool anyReleased = m_arrRemoveParticles.Count > 0;
+        int met = 0;
         foreach (ref var particle in ParticleSystem.Particles)
         {
             uint key = particle.Seed;
@@ -63,10 +70,27 @@ public partial class MonsterSpawner
                 particle.RemainingLifetime = 0;
 
             mirror.Timestamp = m_fTimestamp;
+            met++;
             position = mirror.Position;
             particle.Position = position;
-            particle.Depth = 3 * MathF.Tanh(0.1f * (position.Y - pivot));
+            particle.Depth = DEPTH_PER_UNIT * (position.Y - pivot);
             Paint(ref particle, mirror, flip);
+
+            // Each walk touches its own mob alone, so it may come as soon as the mob is painted.
+            if (mirror.Attractor is { } pull && Attractable)
+                Spiral(mirror, pull);
+            else
+                Walk(mirror, target);
+        }
+        return met;
+    }
+
+    private void FindLeftBehind()
+    {
+        foreach (var mirror in m_arrActiveMirrors.Values)
+        {
+            if (mirror.Timestamp != m_fTimestamp)
+                m_arrRemoveMirrors.Add(mirror);
         }
     }
 
@@ -120,20 +144,6 @@ public partial class MonsterSpawner
         {
             mirror.Hit = false;
             mirror.Payload = payload + HIT_FLASH;
-        }
-    }
-
-    private void WalkAll()
-    {
-        var hero = Target!.Position;
-        foreach (var mirror in m_arrActiveMirrors.Values)
-        {
-            if (mirror.Timestamp != m_fTimestamp)
-                m_arrRemoveMirrors.Add(mirror);
-            else if (mirror.Attractor is { } attractor && Attractable)
-                Spiral(mirror, attractor);
-            else
-                Walk(mirror, hero);
         }
     }
 
