@@ -20,15 +20,11 @@ internal sealed class ContactSolver
     private readonly List<Vector2> m_pushes = [];
 
     /// <summary>How far each body has to give way.</summary>
-    public ReadOnlySpan<Vector2> Solve(
-        Span<Contact> contacts,
-        ReadOnlySpan<Proxy> proxies,
-        ReadOnlySpan<Motion> motions
-    )
+    public ReadOnlySpan<Vector2> Solve(Span<Contact> contacts, ReadOnlySpan<Motion> motions)
     {
         var pushes = m_pushes.Resize(motions.Length);
         pushes.Clear();
-        LinkBodies(contacts, proxies, motions);
+        LinkBodies(contacts, motions);
 
         foreach (ref var link in m_links.Span)
             link.Push(pushes, link.Pressure);
@@ -45,14 +41,14 @@ internal sealed class ContactSolver
         return pushes;
     }
 
-    private void LinkBodies(ReadOnlySpan<Contact> contacts, ReadOnlySpan<Proxy> proxies, ReadOnlySpan<Motion> motions)
+    private void LinkBodies(ReadOnlySpan<Contact> contacts, ReadOnlySpan<Motion> motions)
     {
         m_links.Clear();
         m_wallLinks.Clear();
         for (var i = 0; i < contacts.Length; i++)
         {
             ref readonly var contact = ref contacts[i];
-            var (a, b) = (proxies[contact.A].Body, proxies[contact.B].Body);
+            var (a, b) = (contact.BodyA, contact.BodyB);
             var (yieldA, yieldB) = (motions[a].InverseMass, motions[b].InverseMass);
             if (contact.IsTrigger || yieldA + yieldB == 0)
                 continue;

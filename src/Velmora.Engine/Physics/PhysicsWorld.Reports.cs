@@ -13,10 +13,8 @@ internal sealed partial class PhysicsWorld
         }
         foreach (ref var contact in m_contacts.All)
         {
-            if (contact.IsTrigger)
-                Report(contact, contact.IsNew ? ContactEvents.OnTriggerEnter : ContactEvents.OnTriggerStay);
-            else
-                Report(contact, contact.IsNew ? ContactEvents.OnCollisionEnter : ContactEvents.OnCollisionStay);
+            if (contact.IsHeard)
+                Report(contact, contact.Arrival);
         }
     }
 

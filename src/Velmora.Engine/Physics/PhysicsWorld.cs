@@ -61,7 +61,7 @@ internal sealed partial class PhysicsWorld
         FindContacts();
 
         var motions = m_motions.Span;
-        var pushes = m_solver.Solve(m_contacts.All, m_proxies.Span, motions);
+        var pushes = m_solver.Solve(m_contacts.All, motions);
         foreach (var body in Bodies)
             body.EndStep(motions[body.Slot].Position + pushes[body.Slot]);
 
@@ -180,11 +180,15 @@ internal sealed partial class PhysicsWorld
         {
             A = a,
             B = b,
+            BodyA = proxies[a].Body,
+            BodyB = proxies[b].Body,
             Normal = normal,
             Depth = depth,
             IsTrigger = isTrigger,
             IsNew = isNew,
         };
+        var arrival = contact.Arrival;
+        contact.IsHeard = Hears(proxies[a], proxies[b], arrival) || Hears(proxies[b], proxies[a], arrival);
         if (!isNew)
         {
             ref var before = ref m_previous.All[earlier];
