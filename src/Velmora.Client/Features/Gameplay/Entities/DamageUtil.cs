@@ -11,8 +11,7 @@ public static class DamageUtil
     private static readonly Color DAMAGE_YELLOW = Color.Hex(0xFFE14D);
     private static readonly Color DAMAGE_ORANGE = Color.Hex(0xFF9A3C);
 
-    /// <summary>The hero's critical hits, in the cyan of her own effects, so that they never read as harm done to her.</summary>
-    public static readonly Color CRIT_CYAN = Color.Hex(0x4DF3FF);
+
 
     private static readonly (EntityType Defender, Stat Percent, Stat Flat)[] TYPE_BONUSES =
     [
@@ -106,7 +105,8 @@ public static class DamageUtil
     public static Color GetTextColor(bool crit, float attack, float damage) =>
         (damage / attack) switch
         {
-            _ when crit => CRIT_CYAN,
+            // The hero's own cyan, so that her critical hits never read as harm done to her.
+            _ when crit => Theme.Cyan,
             > 5 => DAMAGE_ORANGE,
             > 2 => DAMAGE_YELLOW,
             _ => Color.White,
