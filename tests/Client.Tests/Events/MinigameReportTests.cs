@@ -181,6 +181,30 @@ public sealed class MinigameReportTests : IDisposable
         Assert.Equal(2, m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/shop").Int(item));
     }
 
+    /// <summary>
+    /// A tap while a report is on its way waits under the curtain, which keeps further taps from queueing entries, and
+    /// enters once the report is answered; the curtain of the way in is not taken down with the waiting one.
+    /// </summary>
+    [Fact]
+    public void ATapWhileAReportIsOnItsWayWaitsUnderTheCurtainAndEntersOnce()
+    {
+        m_game.AnswerDelay = request => request.Url.Contains("time-get", StringComparison.Ordinal) ? 30 : 0;
+        MinigameSync.Send("time-get", "{}", null);
+
+        m_game.Click("MinigameEvent");
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(MinigameSync.SYNC_IN_PROGRESS);
+        // The curtain stands over the button, which the next taps cannot reach.
+        Assert.Null(m_game.FindControl("MinigameEvent"));
+        Assert.Single(MinigameSync.OnSyncFinished!.GetInvocationList());
+
+        m_game.WaitUntil(() => !MinigameSync.SYNC_IN_PROGRESS);
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        var scene = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => scene.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        Assert.Null(MinigameSync.OnSyncFinished);
+    }
+
     private int Attempts() => m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/state").Int("attempts");
 
     private MinigameBingo EnterBingo() => (MinigameBingo)EnterMinigame();

@@ -69,13 +69,15 @@ public static class MinigameSync
     private static void Finish(Action? onComplete, bool failed)
     {
         s_inFlight = Math.Max(0, s_inFlight - 1);
+        int mark = Curtain.Mark;
         if (!SYNC_IN_PROGRESS && OnSyncFinished is { } waiting)
         {
             OnSyncFinished = null;
             waiting();
         }
         onComplete?.Invoke();
+        // Only the curtain that stood while the report was away: what ran since may have raised its own.
         if (failed)
-            Curtain.Lower();
+            Curtain.LowerIfStill(mark);
     }
 }
