@@ -23,6 +23,24 @@ public sealed class EventTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    /// <summary>The info button shows the event's tutorial pages, and is not there for an event that has none.</summary>
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void TheStoryEventsInfoButtonIsThereOnlyWithTutorialPages(int pages, bool shown)
+    {
+        var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
+        data.SequenceData!.TutorialData!.Steps = pages;
+        PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
+
+        m_game.Click("SequenceEvent");
+        var screen = m_game.WaitFor<SequenceEventScene>();
+        m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+
+        Assert.Equal(shown, m_game.FindControl("Info", screen) is not null);
+    }
+
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
     [Fact]
     public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()

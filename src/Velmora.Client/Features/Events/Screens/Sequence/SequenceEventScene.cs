@@ -184,7 +184,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
             StoreContainer.Visible = active;
             SetOverlay(active);
             SetCurrencyDisplays(true, active);
-            InfoButton.Visible = !active;
+            InfoButton.Visible = !active && Current?.HasTutorial == true;
             EventTitle.SetText(active ? GameConfigurationManager.GamePrefix + "event_store" : Current?.Id);
             foreach (var plus in PlusIcons)
                 plus.Visible = true;
