@@ -22,6 +22,11 @@ internal sealed class HordeBenchmark : Benchmark
 
     private static readonly int[] SIZES = [1000, 2000, 5000, 10000];
 
+    /// <summary>Once through for its errors: no first round, two hordes, a few seconds of each.</summary>
+    private static readonly int[] SMALL_SIZES = [500, DRAW_CALLS_AT];
+
+    private const int SMALL_TIMED_FRAMES = 120;
+
     private static readonly PersistentEffectType[] ACTIVES =
     [
         PersistentEffectType.InfiniteA_Kunai,
@@ -40,11 +45,13 @@ internal sealed class HordeBenchmark : Benchmark
         game.Start<MainScene>();
         SettingManager.Set(SettingOption.DamageNumbers, true);
 
+        var (sizes, frames) = Small ? (SMALL_SIZES, SMALL_TIMED_FRAMES) : (SIZES, TIMED_FRAMES);
         // A first round readies the code, the skills and the pools, so that the figures are those of a game long under way.
-        foreach (int size in SIZES)
-            Measure(game, size, window);
+        if (!Small)
+            foreach (int size in sizes)
+                Measure(game, size, frames, window);
 
-        var results = SIZES.ToDictionary(size => size, size => Measure(game, size, window));
+        var results = sizes.ToDictionary(size => size, size => Measure(game, size, frames, window));
         foreach (var (size, result) in results)
             if (result.Picture is { } picture)
                 File.WriteAllBytes($"horde-{size}.png", picture);
@@ -56,13 +63,13 @@ internal sealed class HordeBenchmark : Benchmark
             yield return ($"killed_{size}", result.Killed);
             yield return ($"stopped_{size}", result.Stopped);
         }
-        yield return ("growth", results[SIZES[^1]].Percentile(0.5) / results[SIZES[0]].Percentile(0.5));
+        yield return ("growth", results[sizes[^1]].Percentile(0.5) / results[sizes[0]].Percentile(0.5));
         yield return ("alloc_bytes_per_frame", results[DRAW_CALLS_AT].BytesPerFrame);
         yield return ("draw_calls", results[DRAW_CALLS_AT].DrawCalls);
     }
 
     /// <summary>Times the frames of one horde; in a window, the picture at their end comes along.</summary>
-    private static Result Measure(GameDriver game, int mobs, WindowDisplay? window)
+    private static Result Measure(GameDriver game, int mobs, int frames, WindowDisplay? window)
     {
         var scene = game.StartBattle(0, skills: [.. ACTIVES.Select(active => (active, TOP_LEVEL))]);
         var hero = scene.Stage.Hero;
@@ -76,7 +83,7 @@ internal sealed class HordeBenchmark : Benchmark
         // Every frame counts, those of a level-up or a chest included. Left out are the player's hands (the autopilot
         // decides between frames) and the painting of the draw list, which a window adds.
         var draw = new DrawList();
-        var times = new double[TIMED_FRAMES];
+        var times = new double[frames];
         int timed = 0;
         long started = 0;
         (long alive, long drawCalls, long bytes, long bytesBefore, int stopped) = (0, 0, 0, 0, 0);
@@ -87,7 +94,7 @@ internal sealed class HordeBenchmark : Benchmark
         };
         game.AfterEachFrame = () =>
         {
-            if (timed == TIMED_FRAMES)
+            if (timed == frames)
                 return;
             GameLoop.Draw(draw);
             times[timed++] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -97,7 +104,7 @@ internal sealed class HordeBenchmark : Benchmark
             stopped += Time.Scale == 0 ? 1 : 0;
         };
         int killsBefore = game.Run.SessionMonsterKills;
-        pilot.PlayUntil(() => timed == TIMED_FRAMES, seconds: TIMED_SECONDS_AT_MOST);
+        pilot.PlayUntil(() => timed == frames, seconds: TIMED_SECONDS_AT_MOST);
         (game.EachFrame, game.AfterEachFrame) = (null, null);
         game.Frames();
         window?.Present();
@@ -106,9 +113,9 @@ internal sealed class HordeBenchmark : Benchmark
         Array.Sort(times);
         return new Result(
             times,
-            bytes / TIMED_FRAMES,
-            drawCalls / TIMED_FRAMES,
-            alive / TIMED_FRAMES,
+            bytes / frames,
+            drawCalls / frames,
+            alive / frames,
             game.Run.SessionMonsterKills - killsBefore,
             stopped,
             picture
