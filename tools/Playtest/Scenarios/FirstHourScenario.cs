@@ -35,6 +35,14 @@ internal sealed class FirstHourScenario : Scenario
         );
         FollowTheTutorial(game, pilot);
         game.Expect(CampaignManager.Instance.IsChapterCompleted(0), "the first chapter to be won");
+        // The bestiary lists every monster that the won chapter brought, hordes and bosses alike.
+        var met = EntityManager.Instance.AllBestiaryData.Values.Where(entry => entry.Chapter == 0).ToList();
+        game.Expect(
+            met.Any(entry => entry.Type == BestiaryType.Mob)
+                && met.Any(entry => entry.Type == BestiaryType.Boss)
+                && met.All(EntityManager.Instance.IsBestiaryUnlocked),
+            "the bestiary to open on the monsters and the boss of the won chapter"
+        );
 
         var outfitter = new Outfitter(game);
         outfitter.LeaveFor<MainScene>();
