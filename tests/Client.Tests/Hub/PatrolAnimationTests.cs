@@ -49,6 +49,19 @@ public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
         Assert.Null(popup.BuffDescription);
     }
 
+    [Fact]
+    public void TheExperienceRateReadsWhatTheTimePays()
+    {
+        StartInTheHub(2);
+        Driver.Click("patrol");
+        var popup = Driver.WaitFor<PopupAfk>();
+        Driver.Settle();
+        var (seconds, unit) = Driver.IsVelmora ? (3600, "/h") : (60, "/m");
+        long paid = AfkManager.Instance.GetRewardPerTime("xp", seconds).Count;
+        Assert.True(paid > 0 || !Driver.IsVelmora, "an hour's patrol to pay experience");
+        Assert.Equal($"+{paid}{unit}", popup.XpRate);
+    }
+
     public sealed class InVelmora() : PatrolAnimationTests(Game.Velmora);
 
     public sealed class InVurozoz() : PatrolAnimationTests(Game.Vurozoz);

@@ -39,6 +39,9 @@ public sealed partial class PopupAfk : IPopup
     public IReadOnlyList<BuffItemView> Buffs => m_buffs?.Shown.Select(shown => shown.Element).ToList() ?? [];
 
     /// <summary>The text of the buff tooltip while it shows.</summary>
+    /// <summary>The experience that the patrol brings in, as its pill reads.</summary>
+    public string XpRate => Util.RemoveColorTags(XpPerMin.Text);
+
     public string? BuffDescription => BuffDescriptionView.Visible ? BuffDescriptionText.Text : null;
 
     /// <summary>The patrol first, then every hero's idle bonus.</summary>
@@ -98,12 +101,11 @@ public sealed partial class PopupAfk : IPopup
 
     public void UpdateGainDisplay()
     {
-        long gold = Afk.GetRewardPerTime(ItemIds.GOLD, MINUTE).Count;
-        long xp = Afk.GetRewardPerTime("xp", MINUTE).Count;
+        // An hour's worth is asked for whole: less than one a minute, counted by the minute, would read as none.
+        long period = GameConfigurationManager.IsVelmora ? MINUTE * MINUTE : MINUTE;
         string unit = GameConfigurationManager.IsVelmora ? "/h" : "/m";
-        long scale = GameConfigurationManager.IsVelmora ? MINUTE : 1;
-        GoldPerMin.SetText(Util.IsLocalized($"+{gold * scale}{unit}"));
-        XpPerMin.SetText(Util.IsLocalized($"+{xp * scale}{unit}"));
+        GoldPerMin.SetText(Util.IsLocalized($"+{Afk.GetRewardPerTime(ItemIds.GOLD, period).Count}{unit}"));
+        XpPerMin.SetText(Util.IsLocalized($"+{Afk.GetRewardPerTime("xp", period).Count}{unit}"));
     }
 
     public void RefreshNotifications()
