@@ -253,7 +253,8 @@ public class PopupOffer : IPopup<PopupOfferData>
                         .Padding(Theme.GAP)
                         .Flex()
                 ),
-                Make<ValueStamp>().Pinned(Align.TopRight, -60, -40).As(out Stamp)
+                // The top right corner belongs to the window's close button.
+                Make<ValueStamp>().Pinned(Align.TopLeft, 60, -40).As(out Stamp)
             ),
             Wide(900, FULL_WIDTH),
             Tone.Purple
