@@ -34,7 +34,7 @@ public sealed partial class Canvas : Widget
     /// </summary>
     public bool HidesBehind { get; set; }
 
-    internal static IEnumerable<Canvas> BackToFront => s_live.OrderBy(canvas => canvas.SortingOrder);
+    public static IEnumerable<Canvas> BackToFront => s_live.OrderBy(canvas => canvas.SortingOrder);
 
     /// <summary>The order of the front-most canvas that hides what lies behind it, if one does.</summary>
     internal static int? HiddenBehind

@@ -106,18 +106,22 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         Place(m_dimmer[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
         if (Data.Button is null)
         {
-            PlaceGirl(TextContainer.Rect.AnchoredPosition + area.Center, towardsTarget: -1);
+            PlaceGirl(TextContainer.Rect.AnchoredPosition + area.Center, side: 1, facing: -1);
             return;
         }
 
         var fromCentre = hole.Center - area.Center;
         PlaceArrow(hole, fromCentre);
-        var text =
-            Data.CustomTextParent is { } parent && parent.Exists()
-                ? Local(parent.Rect.WorldRect).Center
-                : TextPlace(area, hole, Data.TextOrientationOverride);
+        float away = fromCentre.X < 0 ? 1 : -1;
+        bool guided = CurrentGirl is not null;
+        var (text, side, guide) =
+            Data.CustomTextParent is { } parent && parent.Exists() ? (Local(parent.Rect.WorldRect).Center, away, guided)
+            : Data.TextOrientationOverride is { } corner ? (TextPlace(area, corner), away, guided)
+            : BestPlace(area, hole);
         Put(TextContainer, text);
-        PlaceGirl(text, towardsTarget: fromCentre.X < 0 ? -1 : 1);
+        GirlContainer.Visible = guide && TextContainer.Visible;
+        m_speakerIcon.Visible = !guide;
+        PlaceGirl(text, side, facing: hole.Center.X < text.X + side * TEXT_HALF_WIDTH ? -1 : 1);
     }
 
     /// <summary>The arrow bobs beside the target, on the side that faces the middle of the screen, pointing at it.</summary>
@@ -143,35 +147,18 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         }
     }
 
-    /// <summary>
-    /// The text box stands away from the target: above it for a target in the lower half, below it otherwise, and as
-    /// near to it across as the screen allows. An override picks the corner instead: (-1, -1) is the top right.
-    /// </summary>
-    private static Vector2 TextPlace(Rect area, Rect hole, Vector2? orientation)
+    /// <summary>A corner picked by the step instead of the usual place: (-1, -1) is the top right.</summary>
+    private static Vector2 TextPlace(Rect area, Vector2 corner)
     {
-        if (orientation is { } corner)
-        {
-            float across = Math.Max(0, area.Width / 2 - TEXT_HALF_WIDTH - HOLE_MARGIN);
-            return area.Center
-                + new Vector2(corner.X < 0 ? across : -across, (corner.Y < 0 ? 1 : -1) * area.Height / 4);
-        }
-        bool upper = hole.Center.Y > area.Center.Y;
-        float x =
-            area.Width > 2 * TEXT_HALF_WIDTH
-                ? Math.Clamp(hole.Center.X, area.Min.X + TEXT_HALF_WIDTH, area.Max.X - TEXT_HALF_WIDTH)
-                : area.Center.X;
-        return new Vector2(x, upper ? hole.Min.Y - 250 : hole.Max.Y + 250);
+        float across = Math.Max(0, area.Width / 2 - TEXT_HALF_WIDTH - HOLE_MARGIN);
+        return area.Center + new Vector2(corner.X < 0 ? across : -across, (corner.Y < 0 ? 1 : -1) * area.Height / 4);
     }
 
-    /// <summary>The one who speaks stands beside the text box, on the side away from the target, facing it.</summary>
-    private void PlaceGirl(Vector2 text, float towardsTarget)
+    /// <summary>The one who speaks stands beside the text box, on one side of it, facing the target.</summary>
+    private void PlaceGirl(Vector2 text, float side, float facing)
     {
-        float side = -towardsTarget;
-        var area = Rect.LocalRect;
-        var half = new Vector2(GIRL_WIDTH, GIRL_HEIGHT) / 2;
-        var place = text + new Vector2(side * (TEXT_HALF_WIDTH + half.X - 30), GIRL_LIFT);
-        Put(GirlContainer, Vector2.Clamp(place, area.Min + half, Vector2.Max(area.Max - half, area.Min + half)));
-        CurrentGirl?.Transform.LocalScale = new Vector2(towardsTarget, 1);
+        Put(GirlContainer, Inside(Rect.LocalRect, GuideRect(text, side)).Center);
+        CurrentGirl?.Transform.LocalScale = new Vector2(facing, 1);
     }
 
     private void InitGirl(string girl)
