@@ -24,8 +24,10 @@ public sealed class BistroGirlItem : View
     private Widget HeaderContainer = null!;
     private EnhancedText NameText = null!;
     private EnhancedText HeartText = null!;
-    private EnhancedText RelationText = null!;
     private ProgressBar ProgressBar = null!;
+
+    /// <summary>The bar's own caption: a label of its own over it would stand on the bar's count.</summary>
+    private EnhancedText RelationText => ProgressBar.Caption;
     private Widget TextBubble = null!;
     private EnhancedText TextBubbleTitle = null!;
     private Button ButtonContainer = null!;
@@ -52,11 +54,7 @@ public sealed class BistroGirlItem : View
                     Label(null, Theme.TEXT_NORMAL).OneLine().As(out NameText),
                     Row(
                             Pill(Icon("heart", 34), Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText)),
-                            Box(
-                                    Bar(Tone.Pink, 34).As(out ProgressBar),
-                                    Label(null, Theme.TEXT_SMALL - 4).OneLine().Untouchable().As(out RelationText)
-                                )
-                                .Width(190)
+                            Bar(Tone.Pink, 34).Width(190).As(out ProgressBar)
                         )
                         .Gap(Theme.GAP_SMALL)
                 )
@@ -128,18 +126,18 @@ public sealed class BistroGirlItem : View
         int previous = level == 0 ? 0 : levels[level - 1];
         if (max)
         {
-            RelationText.SetText(GameConfigurationManager.GamePrefix + "maxed");
             ProgressBar.Show(1, 1);
+            RelationText.SetText(GameConfigurationManager.GamePrefix + "maxed");
         }
         else
         {
             int next = levels[level];
+            ProgressBar.Show(girl.Relation - previous, next - previous);
             RelationText.SetText(
                 Util.IsLocalized(
                     $"{Util.FormatBigNumber(girl.Relation - previous)} / {Util.FormatBigNumber(next - previous)}"
                 )
             );
-            ProgressBar.Show(girl.Relation - previous, next - previous);
         }
         if (m_oldRelationLevel >= 0 && m_oldRelationLevel != level)
         {
