@@ -91,7 +91,8 @@ public sealed class StoryDialog : View
                     Column(Label(null, Wide(34f, 36f)).Set(text => text.Alignment = Align.TopLeft).As(out m_text))
                         .Padding((Theme.GAP_LARGE, 30, Theme.GAP_LARGE, Theme.GAP))
                 )
-                .Tint(Theme.Navy.WithAlpha(0.94f))
+                // Opaque: the speaker stands behind it, and her legs must not show through.
+                .Tint(Theme.Navy)
                 .Margin((0, 40, 0, 0))
                 .As(out m_box),
             Picture(Theme.Skin("ribbon", Tone.Gold), Label(null, Theme.TEXT_LARGE).OneLine().As(out m_name))
