@@ -23,6 +23,39 @@ public sealed class EventTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    /// <summary>
+    /// An event store row writes a money price as the shop does, from the same hundredths, and an in-game price as a
+    /// count; its purchase popup asks the same money.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"product": {"productId": "p", "price": 4.99}}""", null)]
+    [InlineData(
+        """{"items": [{"item": {"id": "gems", "category": "currency", "type": "gems"}, "count": 120}]}""",
+        "x120"
+    )]
+    public void AnEventStoreRowShowsItsPriceInTheShopsUnits(string price, string? shown)
+    {
+        var slot = new LiveOpsSlot(
+            JsonNode.Parse(
+                $$$"""{"id": "s", "available": true, "storeItem": {"id": "i", "name": "Items/gold_small", "price": {{{price}}}}}"""
+            )
+        );
+        var row = Kit.Make<EventStoreSlotView>();
+        Canvas.Open(CanvasOrder.POPUPS, row.At(Align.Center).Size(420, 520));
+        row.Refresh(slot);
+        var (cost, label) = row.Purchase!.ButtonPrice();
+        var shop = PlayButton(button => button.Init(null, cost, label));
+        var popup = Kit.Make<EventPurchasePopup>();
+        Canvas.Open(CanvasOrder.POPUPS, popup);
+        popup.Init(slot);
+        m_game.Settle();
+
+        Assert.Equal(shown ?? shop.Text.Text, row.Button.Text.Text);
+        Assert.Equal(cost!.Count, popup.GetBaseCost().Count);
+        if (shown is null)
+            Assert.Equal(row.Button.Text.Text, popup.BuyButton.Text.Text);
+    }
+
     /// <summary>The info button shows the event's tutorial pages, and is not there for an event that has none.</summary>
     [Theory]
     [InlineData(3, true)]

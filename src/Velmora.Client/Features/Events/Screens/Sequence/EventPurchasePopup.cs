@@ -67,11 +67,15 @@ public sealed class EventPurchasePopup : View
         RefreshDescription();
     }
 
-    /// <summary>The price of one: the first in-game cost, or else the whole money price.</summary>
+    /// <summary>The price of one: the first in-game cost, or else the whole money price in the store's hundredths.</summary>
     public Reward GetBaseCost() =>
         m_purchase?.Requirements is { Count: > 0 } costs
             ? costs[0].Clone()
-            : new Reward(InventoryCategory.Fiat, "", (long)Math.Floor(m_storeItem?.Price?.Product?.Price ?? 0));
+            : new Reward(
+                InventoryCategory.Fiat,
+                "usd",
+                (long)Math.Floor(m_storeItem?.Price?.Product?.Price ?? 0) * PurchaseManager.MINOR_UNITS
+            );
 
     public Reward GetCurrentCost() => GetBaseCost().WithCount(GetBaseCost().Count * m_nCurrentCount);
 
@@ -129,7 +133,9 @@ public sealed class EventPurchasePopup : View
     {
         var cost = GetCurrentCost();
         Button.Tone = InventoryManager.Instance.CanConsume(cost) ? Tone.Green : Tone.Grey;
-        Button.Init(OnButton, cost, Util.IsLocalized(Util.FormatBigNumber(cost.Count)));
+        // A money price is written by the store, from the count as it stands.
+        string count = cost.Category == InventoryCategory.Fiat ? $"{cost.Count}" : Util.FormatBigNumber(cost.Count);
+        Button.Init(OnButton, cost, Util.IsLocalized(count));
     }
 
     public void RefreshDescription()

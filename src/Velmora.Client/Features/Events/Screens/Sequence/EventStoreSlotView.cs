@@ -65,11 +65,8 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
         }
         else
         {
-            var price =
-                m_purchase.Requirements.Count > 0
-                    ? m_purchase.Requirements[0]
-                    : new Reward(InventoryCategory.Fiat, "", m_purchase.Price);
-            PurchaseButton.Init(() => OnPurchase(slot), price, Util.IsLocalized($"{price.Count}"));
+            var (price, label) = m_purchase.ButtonPrice();
+            PurchaseButton.Init(() => OnPurchase(slot), price, label);
             FreeNotif?.Init(false);
         }
     }
