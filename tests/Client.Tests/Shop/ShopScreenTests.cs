@@ -228,6 +228,18 @@ public sealed class ShopScreenTests : ShopSession
         }
     }
 
+    /// <summary>A chest's single find is described by what its kind is for, which every piece of gear has words for.</summary>
+    [Fact]
+    public void EveryPieceOfGearAChestCanGiveHasItsDescription()
+    {
+        var gear = InventoryManager.Instance.AllData.Values.Where(data => data.IsGear).ToList();
+        Assert.NotEmpty(gear);
+        Assert.All(
+            gear,
+            data => Assert.True(Util.HasTranslation(ChestReveal.DescriptionKey(data.ToReward())), data.Id)
+        );
+    }
+
     [Fact]
     public void APackTheServiceHasNoOffersForOpensWithoutRewardsOrButtonsAndCloses()
     {

@@ -19,6 +19,10 @@ public static class ChestReveal
     public static string RarityName(Reward reward) =>
         InventoryManager.Instance.AllData[reward.Type]?.Rarity ?? "common";
 
+    /// <summary>What a find of this kind is for, the same for every item of it; none for an item the game does not know.</summary>
+    public static string? DescriptionKey(Reward reward) =>
+        InventoryManager.Instance.AllData[reward.Type]?.GetGenericDescription();
+
     /// <summary>The text of the find's rarity, such as "Epic +1".</summary>
     public static string RarityKey(Reward reward) => GearManager.Instance.GetNameForRarity(RarityName(reward));
 

@@ -12,6 +12,7 @@ public sealed class ChestScene : ChestSceneBase
     private const float BUTTONS_AFTER = 1.2f;
     private const float TILE_STEP = 0.14f;
     private const float SOUND_VOLUME = 0.4f;
+    private const float DESCRIPTION_WIDTH = 900;
 
     private EnhancedButton ButtonClose = null!;
     private EnhancedButton ButtonMore = null!;
@@ -114,7 +115,7 @@ public sealed class ChestScene : ChestSceneBase
         IconImage.Sprite = inventory.GetSprite(reward);
         m_iconGlow.Color = ChestReveal.ColorOf(rarity).WithAlpha(0.8f);
         TextTitle.SetText(ChestReveal.NameKey(reward));
-        TextDescription.SetText(ChestReveal.RarityKey(reward));
+        TextDescription.SetText(ChestReveal.DescriptionKey(reward));
         TextDescription.Color = ChestReveal.ColorOf(rarity);
     }
 
@@ -174,7 +175,7 @@ public sealed class ChestScene : ChestSceneBase
                 .As(out IconContainer),
             Column(
                     Label(null, Theme.TEXT_HUGE).OneLine().As(out TextTitle),
-                    Label(null, Theme.TEXT_LARGE).OneLine().As(out TextDescription)
+                    Label(null, Theme.TEXT_NORMAL).Width(DESCRIPTION_WIDTH).As(out TextDescription)
                 )
                 .At(Align.Center, 0, -220)
                 .As(out TextContainer),

@@ -10,6 +10,7 @@ public sealed class O_ChestScene : ChestSceneBase
     private const float DEAL_SECONDS = 0.5f;
     private const float SKIP_SETTLE = 1;
     private const float SOUND_VOLUME = 0.4f;
+    private const float DESCRIPTION_WIDTH = 640;
 
     private EnhancedButton ButtonClose = null!;
     private EnhancedButton ButtonMore = null!;
@@ -79,7 +80,7 @@ public sealed class O_ChestScene : ChestSceneBase
             SingleCard.Init(m_reward[0], this);
             dealt.Add(SingleCard);
             TextTitle.SetText(ChestReveal.NameKey(m_reward[0]));
-            TextDescription.SetText(ChestReveal.RarityKey(m_reward[0]));
+            TextDescription.SetText(ChestReveal.DescriptionKey(m_reward[0]));
         }
         else
         {
@@ -198,7 +199,7 @@ public sealed class O_ChestScene : ChestSceneBase
             Column(
                     Make<O_ChestSceneCard>().Named("SingleCard").Size(300, 420).As(out SingleCard),
                     Label(null, Theme.TEXT_TITLE).OneLine().As(out TextTitle),
-                    Label(null, Theme.TEXT_NORMAL).OneLine().As(out TextDescription)
+                    Label(null, Theme.TEXT_NORMAL).Width(DESCRIPTION_WIDTH).As(out TextDescription)
                 )
                 .Gap(Theme.GAP_SMALL)
                 .At(Align.Center, 0, 40),
@@ -235,6 +236,7 @@ public sealed class O_ChestSceneCard : View
     private const float UNLISTED_DURATION = 1;
     private const float TURN_SECONDS = 0.3f;
     private const float SOUND_VOLUME = 0.4f;
+    private const float DESCRIPTION_WIDTH = 640;
 
     private Button Btn = null!;
     private Widget Back = null!;
