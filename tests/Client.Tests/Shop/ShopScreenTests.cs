@@ -196,6 +196,12 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal("off_relation_anna", Assert.Single(offers).Record!.Id);
         var button = Kit.Make<OfferButtonRelation>();
         button.Init(offers, null);
+        // The button shows the guest, not the picture of what the offer gives, and shows her once over a second start.
+        button.Init(offers, null);
+        Driver.Settle();
+        Assert.True(button.ShowsGuest);
+        Assert.Null(button.Picture.Sprite);
+        Assert.Single(button.Picture.GetAllInChildren<Showcase>());
 
         button.OnButton();
         var popup = Driver.WaitFor<PopupOfferRelation>();
