@@ -11,8 +11,6 @@ public static class DamageUtil
     private static readonly Color DAMAGE_YELLOW = Color.Hex(0xFFE14D);
     private static readonly Color DAMAGE_ORANGE = Color.Hex(0xFF9A3C);
 
-
-
     private static readonly (EntityType Defender, Stat Percent, Stat Flat)[] TYPE_BONUSES =
     [
         (EntityType.Mob, Stat.DmgMobs, Stat.FlatDmgMobs),
