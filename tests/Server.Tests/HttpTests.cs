@@ -7,6 +7,9 @@ namespace Velmora.Server.Tests;
 /// <summary>What a client that does not play by the rules gets over the wire.</summary>
 public sealed class HttpTests : IDisposable
 {
+    private const UnixFileMode OWNER_ONLY_FILE = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OWNER_ONLY_FOLDER = OWNER_ONLY_FILE | UnixFileMode.UserExecute;
+
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("velmora-");
     private readonly AdjustableClock m_clock = new(DateTimeOffset.UnixEpoch.AddYears(60));
     private readonly HttpClient m_http = new();
@@ -137,6 +140,52 @@ public sealed class HttpTests : IDisposable
 
         Assert.Single(answers, answer => answer.Status == HttpStatusCode.OK);
         Assert.Equal(50, m_backend[Game.Velmora].ReadPlayer(ada).At("inventory/c_gems").AsInt());
+    }
+
+    [Fact]
+    public async Task OnlyTheOwnerReadsTheSaves()
+    {
+        await SignIn('a');
+        AssertOwnerOnly();
+
+        // A save from before the rule was made for everyone to read.
+        m_backend.Dispose();
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(
+                m_folder.FullName,
+                OWNER_ONLY_FOLDER
+                    | UnixFileMode.GroupRead
+                    | UnixFileMode.GroupExecute
+                    | UnixFileMode.OtherRead
+                    | UnixFileMode.OtherExecute
+            );
+            foreach (string file in SaveFiles())
+                File.SetUnixFileMode(file, OWNER_ONLY_FILE | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+        m_backend = Start();
+        AssertOwnerOnly();
+    }
+
+    private string[] SaveFiles() => Directory.GetFiles(m_folder.FullName, "velmora.db*");
+
+    private void AssertOwnerOnly()
+    {
+        Assert.Contains(DatabaseFile + "-wal", SaveFiles());
+        if (OperatingSystem.IsWindows())
+        {
+            var user = System.Security.Principal.WindowsIdentity.GetCurrent().User;
+            var rules = new FileInfo(DatabaseFile)
+                .GetAccessControl()
+                .GetAccessRules(true, true, typeof(System.Security.Principal.SecurityIdentifier));
+            Assert.All(
+                rules.Cast<System.Security.AccessControl.FileSystemAccessRule>(),
+                rule => Assert.Equal(user, rule.IdentityReference)
+            );
+            return;
+        }
+        Assert.Equal(OWNER_ONLY_FOLDER, File.GetUnixFileMode(m_folder.FullName));
+        Assert.All(SaveFiles(), file => Assert.Equal(OWNER_ONLY_FILE, File.GetUnixFileMode(file)));
     }
 
     [Fact]

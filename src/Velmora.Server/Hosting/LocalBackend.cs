@@ -49,7 +49,7 @@ public sealed class LocalBackend : IDisposable
     private void Open(Game game, BackendOptions options)
     {
         string file = options.SaveFolder is { } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, $"{game.Id}.db")
+            ? Path.Combine(OwnerOnly.Folder(folder), $"{game.Id}.db")
             : DocumentStore.IN_MEMORY;
         var tables = Tables.FromBaked(game, options.BakedFolder);
         var realm = new Realm(tables, new DocumentStore(file), options.Clock, new Random(options.Seed));

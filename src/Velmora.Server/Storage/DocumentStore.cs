@@ -7,12 +7,21 @@ public sealed class DocumentStore : IDisposable
 {
     public const string IN_MEMORY = ":memory:";
 
+    private static readonly string[] JOURNALS = ["-wal", "-shm", "-journal"];
+
     private readonly Lock m_turn = new();
     private readonly SqliteConnection m_connection;
 
     /// <exception cref="InvalidDataException">The file is damaged; it is left as it was found.</exception>
     public DocumentStore(string file)
     {
+        if (file != IN_MEMORY)
+        {
+            // The journal files take the database's mode when SQLite makes them; those of an older save may be wider.
+            OwnerOnly.Make(file);
+            foreach (string journal in JOURNALS)
+                OwnerOnly.Narrow(file + journal);
+        }
         m_connection = new(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
         try
         {
