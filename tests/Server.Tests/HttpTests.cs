@@ -110,6 +110,40 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public async Task ASignedRequestIsGoodOnceAndOnlyWhileItsNonceIsKept()
+    {
+        var session = (await Send("steam/login", HttpMethod.Post, $$"""{"secret":"{{new string('s', 64)}}"}""")).Json;
+        string Signed(string nonce, long time) => Sign("steam/wallet", session, nonce: nonce, timestamp: time);
+        long now = m_clock.GetUtcNow().ToUnixTimeSeconds();
+
+        await Expect(200, "steam/wallet", authorization: Signed("first", now));
+        await Expect(401, "steam/wallet", authorization: Signed("first", now));
+        // Ten minutes later the first nonce is forgotten, and a request as old as it is refused.
+        await Expect(200, "steam/wallet", authorization: Signed("later", now + 601));
+        await Expect(401, "steam/wallet", authorization: Signed("first", now));
+        await Expect(401, "steam/wallet", authorization: Signed("other", now));
+        await Expect(200, "steam/wallet", authorization: Signed("close", now + 1));
+
+        var nonces = m_backend[Game.Velmora].Store.Read($"accounts/{session.Text("userId")}").At("session/nonces");
+        Assert.Equal(["later", "close"], nonces!.AsObject().Select(member => member.Key));
+    }
+
+    [Fact]
+    public async Task ARepeatedKeyAnswersFromTheCacheOnlyForTheSameFunction()
+    {
+        var (ada, tokens) = await SignIn('a');
+        string bearer = $"Bearer {tokens.Text("idToken")}";
+        m_http.DefaultRequestHeaders.Add("Idempotency-Key", "one");
+
+        await Expect(200, "functions/login-login", authorization: bearer);
+        await Expect(200, "functions/login-login", authorization: bearer);
+        await Expect(200, "functions/time-get", authorization: bearer);
+        await Expect(200, "functions/login-login", authorization: bearer);
+
+        Assert.Equal(3, m_backend[Game.Velmora].ReadPlayer(ada).At("stats/logins").AsInt());
+    }
+
+    [Fact]
     public async Task MalformedAndOversizedRequestsChangeNothing()
     {
         var (ada, tokens) = await SignIn('a');
@@ -225,8 +259,15 @@ public sealed class HttpTests : IDisposable
         return (session.Text("userId"), tokens);
     }
 
-    private string Sign(string path, JsonNode? session, string method = "GET", string? secret = null) =>
-        new RequestSignature(PortalKeys.ConsumerKey, session.Text("token"), "nonce", "0").ToHeader(
+    private string Sign(
+        string path,
+        JsonNode? session,
+        string method = "GET",
+        string? secret = null,
+        string nonce = "nonce",
+        long timestamp = 0
+    ) =>
+        new RequestSignature(PortalKeys.ConsumerKey, session.Text("token"), nonce, $"{timestamp}").ToHeader(
             method,
             Address(path),
             PortalKeys.ConsumerSecret,

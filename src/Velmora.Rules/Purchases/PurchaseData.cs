@@ -5,6 +5,8 @@ namespace Velmora.Rules;
 /// <summary>Something the player can buy, with items of the game or, from a <see cref="Price"/> of 1 up, with real money.</summary>
 public sealed class PurchaseData
 {
+    public const int CENTS_PER_UNIT = 100;
+
     public PurchaseData() { }
 
     public PurchaseData(string id, JsonNode? record)
@@ -29,8 +31,18 @@ public sealed class PurchaseData
     public int Limit { get; set; }
     public int Duration { get; set; }
 
-    /// <summary>In whole units of the store's currency.</summary>
+    /// <summary>In whole units of the store's currency, rounded down.</summary>
     public int Price { get; set; }
+
+    /// <summary>The exact price in hundredths, where the catalogue gives one; else the whole units'.</summary>
+    public long Cents
+    {
+        get => field > 0 ? field : (long)Price * CENTS_PER_UNIT;
+        set;
+    }
+
+    /// <summary>Hundredths of a price in the store's currency, as the catalogue writes it.</summary>
+    public static long CentsOf(float units) => (long)Math.Round((decimal)units * CENTS_PER_UNIT);
 
     /// <summary>A real-money product is paid through the store; any other with its requirements.</summary>
     public bool IsFiat => Price >= 1;

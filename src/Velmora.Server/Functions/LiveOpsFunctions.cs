@@ -1,9 +1,14 @@
+using System.Text;
+
 namespace Velmora.Server;
 
 /// <summary>The live-operations stand-in: sign-in by the store's player id, the player's store and offers, reports, profile.</summary>
 internal static class LiveOpsFunctions
 {
     private const string PROFILE = "liveops/profile";
+
+    /// <summary>Room for many times what the game's profile holds, but not for a store of a client's own.</summary>
+    private const int MAX_PROFILE_BYTES = 64 * 1024;
 
     /// <summary>The service knows a player by their store id, which must be the signed-in player's own.</summary>
     [CloudFunction("liveops-authenticate")]
@@ -85,6 +90,10 @@ internal static class LiveOpsFunctions
             foreach (var (member, value) in members.Members())
                 call.Private[$"{PROFILE}/{Tree.CheckKey(part)}/{Tree.CheckKey(member)}"] = value.DeepClone();
         }
+        Refusal.If(
+            Encoding.UTF8.GetByteCount(call.Private[PROFILE]?.ToJsonString() ?? "") > MAX_PROFILE_BYTES,
+            "The profile is too large"
+        );
     }
 
     [CloudFunction("liveops-resetProfile")]

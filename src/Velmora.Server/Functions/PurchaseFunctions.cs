@@ -39,7 +39,7 @@ internal static class PurchaseFunctions
         var call = payment.Call;
         if (TryFind(call, payment.ProductId, 1, out var sold) is not { IsFiat: true } product)
             return;
-        payment.Charge((long)product.Price * 100);
+        payment.Charge(product.Cents);
         Deliver(call, product, 1);
         if (sold is { } place)
             call.CountUses(place.UsageKey, call.SalePeriod(place, 0)!.Value, "performed", 1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -10,6 +11,15 @@ internal sealed class Accounts(DocumentStore store, Tokens tokens, BackendOption
     private const int SESSION_ID_DIGITS = 32;
     private const int MIN_DEVICE_SECRET_LENGTH = 32;
     private const int MAX_CREDENTIAL_LENGTH = 256;
+
+    /// <summary>
+    /// How long before the newest request of a session a signed one may be dated. Nonces are kept only so long, and a
+    /// request dated earlier is refused, so a forgotten nonce cannot be replayed.
+    /// </summary>
+    private const long NONCE_SECONDS = 10 * 60;
+
+    /// <summary>Far more signed requests than a game makes in that while.</summary>
+    private const int MAX_NONCES = 1000;
 
     /// <summary>The id is a digest of the secret, so only who holds the secret can reach the account.</summary>
     public JsonObject LogInWithDevice(string storeName, string secret)
@@ -56,10 +66,28 @@ internal sealed class Accounts(DocumentStore store, Tokens tokens, BackendOption
             var account = Of(documents, userId);
             if (account.Text("session/token") != claim.Token)
                 throw Refusal.Unauthorized("The account has logged in elsewhere");
-            if (account.Add($"session/nonces/{Tree.CheckKey(claim.Nonce)}", 1) > 1)
-                throw Refusal.Unauthorized("The request was sent before");
+            KeepNonce(account, Tree.CheckKey(claim.Nonce), claim.Timestamp);
         });
         return userId;
+    }
+
+    private static void KeepNonce(Tree account, string nonce, string timestamp)
+    {
+        if (!long.TryParse(timestamp, NumberStyles.None, CultureInfo.InvariantCulture, out long stamp))
+            throw Refusal.Unauthorized("The timestamp is malformed");
+        long newest = Math.Max(account.Long("session/newest", stamp), stamp);
+        if (stamp < newest - NONCE_SECONDS)
+            throw Refusal.Unauthorized("The request is too old");
+        var nonces = account.Object("session/nonces");
+        if (nonces.ContainsKey(nonce))
+            throw Refusal.Unauthorized("The request was sent before");
+
+        foreach (var (old, _) in nonces.Members().Where(kept => kept.Value.AsLong() < newest - NONCE_SECONDS).ToList())
+            nonces.Remove(old);
+        if (nonces.Count >= MAX_NONCES)
+            throw Refusal.Unauthorized("Too many signed requests");
+        nonces[nonce] = stamp;
+        account["session/newest"] = newest;
     }
 
     public static Tree Of(Transaction documents, string userId) => documents[$"accounts/{userId}"];

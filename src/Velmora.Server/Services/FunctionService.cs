@@ -5,7 +5,7 @@ internal sealed class FunctionService(Realm realm, Tokens tokens)
 {
     private const string BEARER = "Bearer ";
 
-    private readonly Dictionary<string, (string Key, Reply Reply)> m_lastCalls = [];
+    private readonly Dictionary<string, (string Name, string Key, Reply Reply)> m_lastCalls = [];
 
     public async Task<Reply> Answer(string name, Request request)
     {
@@ -20,12 +20,12 @@ internal sealed class FunctionService(Realm realm, Tokens tokens)
             if (
                 request.IdempotencyKey != ""
                 && m_lastCalls.TryGetValue(userId, out var last)
-                && last.Key == request.IdempotencyKey
+                && (last.Name, last.Key) == (name, request.IdempotencyKey)
             )
                 return last.Reply;
 
             Reply reply = realm.Invoke(userId, name, request.Query, request.Body);
-            m_lastCalls[userId] = (request.IdempotencyKey, reply);
+            m_lastCalls[userId] = (name, request.IdempotencyKey, reply);
             return reply;
         }
     }

@@ -74,6 +74,7 @@ internal sealed class LiveOpsCatalog
                 Rewards = rewards,
                 Requirements = cost,
                 Price = Usd > 0 && price < 1 ? 1 : price,
+                Cents = PurchaseData.CentsOf(Usd),
             };
         }
 
@@ -164,6 +165,7 @@ internal sealed class LiveOpsCatalog
                 Rewards = item.Product.Rewards,
                 Requirements = item.Product.Requirements,
                 Price = item.Product.Price,
+                Cents = item.Product.Cents,
             };
         }
 

@@ -54,12 +54,14 @@ public class ShopTests
     {
         long gems = Gems;
         Pay("gems_small");
-        Assert.Equal(gems + 80, Gems);
-        m_player.Edit(call => Assert.Equal(100_000 - 100, Payment.Balance(call)));
+        Pay("gems_medium");
+        Assert.Equal(gems + 80 + 500, Gems);
+        // $0.99 and $4.99, to the cent.
+        m_player.Edit(call => Assert.Equal(100_000 - 99 - 499, Payment.Balance(call)));
 
         Pay("gems_huge_double");
         Assert.Throws<Refusal>(() => Pay("gems_huge_double"));
-        Assert.Equal(gems + 80 + 13_000, Gems);
+        Assert.Equal(gems + 80 + 500 + 13_000, Gems);
     }
 
     [Fact]
@@ -124,6 +126,28 @@ public class ShopTests
         var info = m_player.Call("liveops-profile").At("profile/PlayerInfo");
         Assert.Equal((5, true), (info.Int("Level"), info.Bool("TestFlag")));
         m_player.AssertRefused("liveops-authenticate", ("sub", "somebody_else"));
+    }
+
+    [Fact]
+    public void TheProfileCannotGrowWithoutBound()
+    {
+        string Save(int from, int count) =>
+            new JsonObject
+            {
+                ["profile"] = new JsonObject
+                {
+                    ["PlayerInfo"] = new JsonObject(
+                        Enumerable
+                            .Range(from, count)
+                            .Select(member => KeyValuePair.Create($"m{member}", (JsonNode?)new string('x', 1000)))
+                    ),
+                },
+            }.ToJsonString();
+
+        for (int member = 0; member < 60; member++)
+            m_player.Post("liveops-saveProfile", Save(member, 1));
+        Assert.Throws<Refusal>(() => m_player.Post("liveops-saveProfile", Save(60, 10)));
+        Assert.Equal(60, m_player.Call("liveops-profile").At("profile/PlayerInfo")!.AsObject().Count);
     }
 
     [Theory]

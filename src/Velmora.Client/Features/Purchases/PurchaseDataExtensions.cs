@@ -15,7 +15,7 @@ public static class PurchaseDataExtensions
         {
             if (purchase.IsFiat)
             {
-                long minor = (long)purchase.Price * PurchaseManager.MINOR_UNITS;
+                long minor = purchase.Cents;
                 return (new Reward(InventoryCategory.Fiat, "usd", minor), Util.IsLocalized($"{minor}"));
             }
             return purchase.Requirements.FirstOrDefault() is { } first

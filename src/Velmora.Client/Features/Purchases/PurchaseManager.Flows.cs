@@ -221,7 +221,7 @@ public sealed partial class PurchaseManager
         Func<bool>? stillOnSale
     )
     {
-        var product = new StoreProduct(data.Id, Util.Localize(data.GetName()), data.Price * MINOR_UNITS);
+        var product = new StoreProduct(data.Id, Util.Localize(data.GetName()), data.Cents);
         StoreManager.Instance.ShowConfirmationPopup(
             product,
             () =>

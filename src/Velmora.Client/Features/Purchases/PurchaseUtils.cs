@@ -28,6 +28,7 @@ public static class PurchaseUtils
         };
         float dollars = item.Price?.Product?.Price ?? 0;
         data.Price = (int)Math.Floor(dollars);
+        data.Cents = PurchaseData.CentsOf(dollars);
         if (data.Price < 1)
             foreach (var line in data.Requirements.Where(line => line.Category == InventoryCategory.Fiat))
                 data.Price = (int)line.Count;

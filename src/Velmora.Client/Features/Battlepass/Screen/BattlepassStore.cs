@@ -22,8 +22,7 @@ public static class BattlepassStore
     }
 
     /// <summary>A product's price in money, in the hundredths that the store shows.</summary>
-    public static Reward FiatPrice(PurchaseData purchase) =>
-        new(InventoryCategory.Fiat, "usd", (long)purchase.Price * PurchaseManager.MINOR_UNITS);
+    public static Reward FiatPrice(PurchaseData purchase) => new(InventoryCategory.Fiat, "usd", purchase.Cents);
 
     /// <summary>Buys through the live store when it sells the item, else the server's product; without either, nothing.</summary>
     public static void Buy(LiveOpsStoreItem? item, PurchaseData? purchase, Action onSuccess, Action? onFailed = null)

@@ -233,7 +233,7 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
             return;
         int price = m_data.Data?.Price ?? 0;
         ClaimButton.Init(OnButton, null, GameConfigurationManager.GamePrefix + "free");
-        long minor = (long)price * PurchaseManager.MINOR_UNITS;
+        long minor = m_data.Data?.Cents ?? 0;
         PurchaseButton.Init(OnButton, new Reward(InventoryCategory.Fiat, "usd", minor), Util.IsLocalized($"{minor}"));
         bool open = m_data.IsCurrent && !m_data.Pack.WasPurchased(m_data.Index);
         ClaimButton.Visible = open && price == 0;
