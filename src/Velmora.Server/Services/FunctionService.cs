@@ -1,10 +1,11 @@
 namespace Velmora.Server;
 
-/// <summary>Runs cloud functions for the bearer of an id token.</summary>
+/// <summary>Runs cloud functions for the bearer of an id token: each player's in turn, different players' side by side.</summary>
 internal sealed class FunctionService(Realm realm, Tokens tokens)
 {
     private const string BEARER = "Bearer ";
 
+    private readonly Turns m_turns = new();
     private readonly Dictionary<string, (string Name, string Key, Reply Reply)> m_lastCalls = [];
 
     public async Task<Reply> Answer(string name, Request request)
@@ -14,19 +15,26 @@ internal sealed class FunctionService(Realm realm, Tokens tokens)
             request.Authorization.StartsWith(BEARER) ? request.Authorization[BEARER.Length..] : ""
         );
 
-        // HTTP stacks send a GET again by themselves when a connection closes early; that must not spend twice.
-        lock (m_lastCalls)
+        await m_turns.Take(userId);
+        try
         {
-            if (
-                request.IdempotencyKey != ""
-                && m_lastCalls.TryGetValue(userId, out var last)
-                && (last.Name, last.Key) == (name, request.IdempotencyKey)
-            )
-                return last.Reply;
+            // HTTP stacks send a GET again by themselves when a connection closes early; that must not spend twice.
+            lock (m_lastCalls)
+                if (
+                    request.IdempotencyKey != ""
+                    && m_lastCalls.TryGetValue(userId, out var last)
+                    && (last.Name, last.Key) == (name, request.IdempotencyKey)
+                )
+                    return last.Reply;
 
-            Reply reply = realm.Invoke(userId, name, request.Query, request.Body);
-            m_lastCalls[userId] = (name, request.IdempotencyKey, reply);
+            Reply reply = await realm.InvokeAsync(userId, name, request.Query, request.Body);
+            lock (m_lastCalls)
+                m_lastCalls[userId] = (name, request.IdempotencyKey, reply);
             return reply;
+        }
+        finally
+        {
+            m_turns.Pass(userId);
         }
     }
 }

@@ -24,6 +24,9 @@ public sealed class Transaction(Func<string, string?> load)
         }
     }
 
+    /// <summary>The paths of every document opened, changed or not.</summary>
+    internal IEnumerable<string> Paths => m_open.Keys;
+
     internal IEnumerable<(string Path, string Json)> Changes =>
         from document in m_open
         let json = document.Value.Tree.Root.ToJsonString()

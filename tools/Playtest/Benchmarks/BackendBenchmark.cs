@@ -5,7 +5,7 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// The local back end over loopback HTTP, as players' games reach it: first one player alone, then a hundred at once,
-/// each signing in through a store and then making the reads and calls of play.
+/// each signing in through a store and then making the reads and calls of play: at the pace of play, then back to back.
 /// </summary>
 internal sealed class BackendBenchmark : Benchmark
 {
@@ -14,6 +14,10 @@ internal sealed class BackendBenchmark : Benchmark
     private const int CROWD_ROUNDS = 10;
     private const int SMALL_PLAYERS = 5;
     private const int SMALL_ROUNDS = 5;
+    private const int PACED_ROUNDS = 4;
+
+    /// <summary>About how often a game calls while it is played.</summary>
+    private static readonly TimeSpan PACE = TimeSpan.FromMilliseconds(500);
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
@@ -39,6 +43,11 @@ internal sealed class BackendBenchmark : Benchmark
             var crowd = Task.WhenAll(
                 Enumerable.Range(2, players).Select(i => Player.SignIn(http, backend.Url, i))
             ).Result;
+            var pacedTimes = Task.WhenAll(crowd.Select((player, i) => player.Play(Small ? 1 : PACED_ROUNDS, PACE, i)))
+                .Result.SelectMany(t => t)
+                .ToList();
+            yield return ("paced_p99_ms", Percentile(pacedTimes, 0.99));
+
             var watch = Stopwatch.StartNew();
             var crowdTimes = Task.WhenAll(crowd.Select(player => player.Play(CROWD_ROUNDS)))
                 .Result.SelectMany(t => t)
@@ -102,16 +111,24 @@ internal sealed class BackendBenchmark : Benchmark
             return player;
         }
 
-        /// <summary>Makes the rounds one request after another, as a game's queue does, and times each.</summary>
-        public async Task<List<double>> Play(int rounds)
+        /// <summary>
+        /// Makes the rounds one request after another, as a game's queue does, and times each. With a pace, each request
+        /// goes out that long after the one before it did, from a start that each player takes at its own moment.
+        /// </summary>
+        public async Task<List<double>> Play(int rounds, TimeSpan pace = default, int seed = 0)
         {
             List<double> times = [];
+            if (pace > TimeSpan.Zero)
+                await Task.Delay(pace * new Random(seed).NextDouble());
             for (int round = 0; round < rounds; round++)
                 foreach (string request in m_round)
                 {
                     long started = Stopwatch.GetTimestamp();
                     await Call(request);
-                    times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    var taken = Stopwatch.GetElapsedTime(started);
+                    times.Add(taken.TotalMilliseconds);
+                    if (pace > taken)
+                        await Task.Delay(pace - taken);
                 }
             return times;
         }

@@ -5,6 +5,8 @@ public sealed class Realm(Tables tables, DocumentStore store, TimeProvider clock
 {
     private const string ADMIN_MODULE = "admin-";
 
+    private readonly SharedRandom m_random = new(random);
+
     public Tables Tables => tables;
 
     public DocumentStore Store => store;
@@ -18,13 +20,17 @@ public sealed class Realm(Tables tables, DocumentStore store, TimeProvider clock
     public JsonObject? VersionOverrides { get; set; }
 
     /// <summary>Runs a cloud function for a player. What it changed is on disk before this returns.</summary>
-    public JsonNode Invoke(string userId, string name, Query query, JsonNode? body = null)
+    public JsonNode Invoke(string userId, string name, Query query, JsonNode? body = null) =>
+        InvokeAsync(userId, name, query, body).GetAwaiter().GetResult();
+
+    /// <inheritdoc cref="Invoke"/>
+    public Task<JsonNode> InvokeAsync(string userId, string name, Query query, JsonNode? body = null)
     {
         var function = Modules.FUNCTIONS.GetValueOrDefault(name) ?? throw Refusal.NotFound();
 
-        return store.Transact(documents =>
+        return store.TransactAsync(documents =>
         {
-            var call = new Call(documents, tables, userId, Now, random) { Query = query, Body = body };
+            var call = new Call(documents, tables, userId, Now, m_random) { Query = query, Body = body };
             Refusal.If(call.Player.IsEmpty && name != LoginFunctions.LOGIN, "Log in first");
             if (name.StartsWith(ADMIN_MODULE) && !call.IsAdmin)
                 throw Refusal.Forbidden("Admins only");
@@ -38,7 +44,15 @@ public sealed class Realm(Tables tables, DocumentStore store, TimeProvider clock
 
     /// <summary>Changes a player outside any function, as a portal's payment or an operator does.</summary>
     public void Edit(string userId, Action<Call> change) =>
-        store.Transact(documents => change(new Call(documents, tables, userId, Now, random)));
+        store.Transact(documents => change(new Call(documents, tables, userId, Now, m_random)));
+
+    /// <summary>Gives a player rewards outside any function, as an operator does, and answers what was given.</summary>
+    public RewardList Grant(string userId, RewardList rewards)
+    {
+        RewardList granted = [];
+        Edit(userId, call => granted = call.Grant(rewards));
+        return granted;
+    }
 
     /// <summary>A copy of a player's tree.</summary>
     public JsonObject ReadPlayer(string userId) => store.Read($"users/{userId}");
