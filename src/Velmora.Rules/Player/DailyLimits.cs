@@ -7,6 +7,9 @@ public static class DailyLimits
     public const string AFK_EXTRA_NODE = "afk_extra";
     public const string FREE_GOLD_NODE = "free_gold";
 
+    /// <summary>The store item whose idle time is free once a day.</summary>
+    public const string FREE_GOLD_ITEM = "offer_gold0";
+
     /// <summary>Packs of energy bought for gems, of any pool.</summary>
     public const string ENERGY_PURCHASE_NODE = "energy_bought";
 

@@ -20,14 +20,15 @@ internal static class Ledger
     extension(Call call)
     {
         /// <summary>
-        /// Gives the rewards and answers what was given, with random rewards solved. Categories that nothing holds,
-        /// such as idle time, whose worth the client reports, pass through into the answer.
+        /// Gives the rewards and answers what was given, with random rewards solved. Categories that nothing holds pass
+        /// through into the answer; idle time among them is owed, for the client to name its worth.
         /// </summary>
         public RewardList Grant(RewardList rewards)
         {
             var granted = new RewardList(Checked(rewards).SelectMany(reward => Resolve(call, reward))).Compound(true);
             foreach (var reward in granted)
                 HOLDINGS.GetValueOrDefault(reward.Category)?.Grant(call, reward);
+            call.OweIdleTime(granted);
             return granted;
         }
 

@@ -81,7 +81,8 @@ internal static class AfkFunctions
             ? multiplier
             : throw new Refusal("A multiplier is malformed");
 
-    private static float Ceiling(Call call, string type)
+    /// <summary>The highest idle rate of a type that the player could have, bonuses included.</summary>
+    public static float Ceiling(Call call, string type)
     {
         var rules = call.Items.Afk;
         int chapters = call.Campaign.CompletedChapters;

@@ -6,6 +6,9 @@ internal static class CampaignFunctions
     private const string CURRENT_CHAPTER = $"{ProfileAccess.CAMPAIGN}/current_chapter";
     private const int MAX_KILLS = 1_000_000;
 
+    /// <summary>The trials' tier rewards of chapters that have none of their own.</summary>
+    private const string DEFAULT_TRIAL = "default";
+
     [OnNewPlayer]
     private static void PointAtFirstChapter(Call call) =>
         call.Player[CURRENT_CHAPTER] = call.Profile.MainChapter(0)?.Id;
@@ -46,12 +49,24 @@ internal static class CampaignFunctions
             "Passes and subscriptions come from the store"
         );
         int trial = call.Query.Int("trial", ChapterEntry.NO_TRIAL, ChapterEntry.TRIAL_TIERS - 1);
+        bool firstWin =
+            trial != ChapterEntry.NO_TRIAL
+            && state == GameState.WinChapter
+            && trial >= call.Player.Int($"progress/trials/{chapter.Id}");
+        call.CheckRunLoot(chapter.Id, loot, firstWin ? TrialRewards(call, chapter.Id, trial) : []);
         if (trial == ChapterEntry.NO_TRIAL)
             loot.Add(chapter.XpFor(state));
         else
             RecordTrial(call, chapter, trial, state);
         RecordRun(call, chapter);
         return call.Grant(loot).AsReply();
+    }
+
+    /// <summary>The rewards of a trial's tier, which the run that first wins it brings back.</summary>
+    private static RewardList TrialRewards(Call call, string chapterId, int tier)
+    {
+        var tiers = call.Fixed.At($"trials/{chapterId}") ?? call.Fixed.At($"trials/{DEFAULT_TRIAL}");
+        return new RewardList(tiers.Items().ElementAtOrDefault(tier));
     }
 
     /// <summary>The chapter that the request names, or null for one outside the catalogue. Refuses a locked one.</summary>

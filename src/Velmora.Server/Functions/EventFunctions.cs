@@ -35,6 +35,7 @@ internal static class EventFunctions
             Refusal.Unless(plays < live.Limit, "No free play is left today");
 
         call.Private[call.PrivateOf(live, "run")] = chapter.Text("id", "c_onormal_00");
+        call.Private[call.PrivateOf(live, "run_rewards")] = chapter.Child("rewards")?.DeepClone();
         call.CountStat(stat);
     }
 
@@ -47,13 +48,20 @@ internal static class EventFunctions
         var live = call.Event(call.Query.Key("id"), LiveEvent.LIMITED, LiveEvent.BOSS);
         string run = call.PrivateOf(live, "run");
         Refusal.Unless(call.Private.Has(run), "No run of this event is open");
+        string chapter = call.Private.Text(run);
+        // A run begun before the rewards were kept with it is paid the rewards of the chapter on offer now.
+        var earned = new RewardList(
+            call.Private[call.PrivateOf(live, "run_rewards")] ?? call.CurrentChapter(live).Child("rewards")
+        );
         call.Private.Remove(run);
+        call.Private.Remove(call.PrivateOf(live, "run_rewards"));
 
         var loot = Ledger.Named(call.Body.Child("rewards"));
         Refusal.If(
             loot.ContainsAny(InventoryCategory.Battlepass, InventoryCategory.Subscription),
             "Passes and subscriptions come from the store"
         );
+        call.CheckRunLoot(chapter, loot, state == GameState.WinChapter ? earned : []);
         if (live.IsBoss)
             call.RecordBossAttempt(live, call.Query.Long("value"));
         return call.Grant(loot).AsReply();

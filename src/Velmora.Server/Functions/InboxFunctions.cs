@@ -5,7 +5,7 @@ internal static class InboxFunctions
 {
     private const string INBOX = Mailbox.INBOX;
 
-    /// <summary>Claims one listed mail. Idle-time equivalents are left to the client, which sends them itself.</summary>
+    /// <summary>Claims one listed mail. Idle-time equivalents are owed, for the client to name what they are worth.</summary>
     [CloudFunction("inbox-claim")]
     private static JsonNode Claim(Call call)
     {
@@ -15,6 +15,7 @@ internal static class InboxFunctions
             return new RewardList().AsReply();
         call.Player[$"{INBOX}/{id}/claimed"] = true;
         var rewards = new RewardList(mail.Child("rewards"));
+        call.OweIdleTime(rewards);
         rewards.RemoveAll(reward => reward.Category == InventoryCategory.AfkEquivalent);
         return call.Grant(rewards).AsReply();
     }

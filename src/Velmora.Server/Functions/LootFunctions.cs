@@ -3,6 +3,10 @@ namespace Velmora.Server;
 /// <summary>Grants that the client names, the wheel's roll, choice boxes and chests.</summary>
 internal static class LootFunctions
 {
+    /// <summary>
+    /// Grants the goods of a free slot or offer that is on now, counting a use of it, or what idle time that the server
+    /// owes the player is worth.
+    /// </summary>
     [CloudFunction("loot-addRewardManually")]
     private static JsonNode AddRewardManually(Call call)
     {
@@ -11,7 +15,27 @@ internal static class LootFunctions
             rewards.ContainsAny(InventoryCategory.Battlepass, InventoryCategory.Subscription),
             "Passes and subscriptions come from the store"
         );
+        if (!TakeFreeItem(call, rewards))
+            Refusal.Unless(
+                !rewards.ContainsCategory(InventoryCategory.AfkEquivalent) && rewards.All(call.PayIdleTime),
+                "Neither a free item nor idle time owed pays for that"
+            );
         return call.Grant(rewards).AsReply();
+    }
+
+    private static bool TakeFreeItem(Call call, RewardList rewards)
+    {
+        foreach (var sold in call.LiveOps.Products.Values)
+            if (
+                sold.Product is { IsFiat: false, Requirements.Count: 0 } free
+                && free.Rewards.SameAs(rewards)
+                && call.SalePeriod(sold, 1) is { } period
+            )
+            {
+                call.CountUses(sold.UsageKey, period, "performed", 1);
+                return true;
+            }
+        return false;
     }
 
     /// <summary>Only rolls: the prize comes back with the rest of the run's loot.</summary>
@@ -20,7 +44,9 @@ internal static class LootFunctions
     {
         string table = call.Query.Text("table");
         Refusal.Unless(table == "table_wheel", "Only the wheel is rolled on request");
-        return new JsonObject { ["result"] = call.RollLoot(table).ToJson() };
+        var prize = call.RollLoot(table);
+        call.OweWheelPrize(prize);
+        return new JsonObject { ["result"] = prize.ToJson() };
     }
 
     [CloudFunction("purchase-choiceBox")]

@@ -42,10 +42,14 @@ internal static class PlayerFunctions
             call.Player[ROOKIE_REWARDS] = new JsonObject { ["start"] = call.Today, ["claimed"] = -1 };
     }
 
-    /// <summary>Only counts: the client works the gold out from its idle rate and sends it next.</summary>
+    /// <summary>Counts, and owes the idle time of the free slot: the client works the gold out at its rate and sends it next.</summary>
     [CloudFunction("loot-claimFreeGold")]
-    private static void ClaimFreeGold(Call call) =>
+    private static void ClaimFreeGold(Call call)
+    {
         call.UseDailyAttempt(DailyLimits.FREE_GOLD_NODE, DailyLimits.FREE_GOLD);
+        if (call.LiveOps.Items.GetValueOrDefault(DailyLimits.FREE_GOLD_ITEM) is { } item)
+            call.OweIdleTime(item.Product.Rewards);
+    }
 
     [CloudFunction("player-getRandomSeed")]
     private static JsonNode GetRandomSeed(Call call) => new JsonObject { ["seed"] = call.Random.Next() };

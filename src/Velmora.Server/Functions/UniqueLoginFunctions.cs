@@ -25,6 +25,7 @@ internal static class UniqueLoginFunctions
         var due = UniqueLoginCycle.Due(claimed, count);
         Refusal.If(due.Count == 0, "No login prize is due");
         call.Player[$"{RECORD}/claimed"] = count / UniqueLoginCycle.EVERY * UniqueLoginCycle.EVERY;
+        call.OweIdleTime(due);
         return call.Grant([.. due.Compound(false).Where(reward => reward.Category != InventoryCategory.AfkEquivalent)])
             .AsReply();
     }

@@ -42,7 +42,7 @@ public abstract class ItemSession : Connection
 
     protected void Grant(params RewardList rewards)
     {
-        Inventory.AddRewardsManually(rewards, Inventory.Claim);
+        Inventory.Claim(Realm.Grant(StoreManager.Instance.Id, rewards));
         Settle();
     }
 

@@ -99,9 +99,7 @@ public sealed class PlayerTests : ProfileFixture
     [Fact]
     public void AnotherHeroIsReportedEvenWithoutSlots()
     {
-        Await(
-            Firebase.CallFunction("loot-addRewardManually", ("rewards", new RewardList([Reward.Gems(5000)]).ToJson()))
-        );
+        Realm.Grant(StoreManager.Instance.Id, [Reward.Gems(5000)]);
         Await(Firebase.CallFunction("hero-unlock", ("hero", "h_robot_katana")));
         GearManager.Instance.Slots.Clear();
         Assert.Equal(new(-1, -1, -1, -1), HeroManager.Instance.GetEquippedGearStats());

@@ -17,7 +17,7 @@ public abstract class ProfileContentTests(Game game) : ProfileFixture(game)
                 .SelectMany(tier => tier),
             .. tables.Select(table => new Reward(InventoryCategory.Table, table, 200)),
         ];
-        Assert.NotNull(Await(Firebase.CallFunction("loot-addRewardManually", ("rewards", rewards.ToJson(true)))));
+        Assert.NotEmpty(Realm.Grant(StoreManager.Instance.Id, rewards));
     }
 
     [Fact]

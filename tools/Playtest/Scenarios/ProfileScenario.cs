@@ -68,7 +68,7 @@ internal sealed class ProfileScenario : Scenario
 
     private static void LevelUp(GameDriver game)
     {
-        InventoryManager.Instance.AddRewardsManually(Reward.Xp(600), InventoryManager.Instance.Claim);
+        InventoryManager.Instance.Claim(game.Realm.Grant(game.UserId, [Reward.Xp(600)]));
         game.Settle();
         Player.ShowLevelPopup(onShown: null, addRewardsLocally: true);
         var popup = game.WaitFor<PopupAccLevelUp>();

@@ -6,8 +6,8 @@ public sealed class ItemSpawner : PickupField
     private const float MAGNET_SECONDS = 1.5f;
     private const float UNDERFOOT = 1;
     private const float PICKUP_VOLUME = 0.4f;
-    private const string SCROLL_LOOT = "r_factionscroll";
-    private const string TOKEN_LOOT = "r_bistrotoken";
+    private const string SCROLL_LOOT = RunLoot.SCROLLS;
+    private const string TOKEN_LOOT = RunLoot.TOKENS;
 
     /// <summary>Also the keys of every spawner's drop chances.</summary>
     public enum ItemSpawnType

@@ -6,7 +6,7 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
 {
-    public const string FREE_GOLD = "offer_gold0";
+    public const string FREE_GOLD = DailyLimits.FREE_GOLD_ITEM;
 
     private const long BIG_GOLD_PRICE = 10000;
     private const float MULTIPLIED = 1.001f;
