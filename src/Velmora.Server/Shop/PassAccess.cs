@@ -15,18 +15,8 @@ internal static class PassAccess
     extension(Call call)
     {
         /// <summary>Every pass, dated by the live node.</summary>
-        public Dictionary<string, BattlepassData> Passes
-        {
-            get
-            {
-                Dictionary<string, BattlepassData> passes = [];
-                foreach (var (id, node) in call.Fixed.Child("battle").Members())
-                    passes[id] = new BattlepassData(id, node);
-                foreach (var (id, node) in call.Live.Child("battle").Members())
-                    passes.GetValueOrDefault(id)?.LiveDataOverride(new BattlepassLiveData(id, node));
-                return passes;
-            }
-        }
+        public IReadOnlyDictionary<string, BattlepassData> Passes =>
+            call.Tables.Parsed(tables => new PassCatalog(tables)).DatedBy(call.Live);
 
         /// <summary>The pass, open now, with the player's progress of an earlier season cleared.</summary>
         public BattlepassData ActivePass(string id)
