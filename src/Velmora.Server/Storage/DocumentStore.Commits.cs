@@ -25,14 +25,19 @@ public sealed partial class DocumentStore
     /// <summary>Commits what <paramref name="work"/> changed, unless it throws, and completes once it is on disk.</summary>
     public async Task<T> TransactAsync<T>(Func<Transaction, T> work)
     {
-        int tries = 1;
-        T result;
-        Batch? durable;
-        while (!(tries++ < MAX_TRIES ? TryBeside(work, out result, out durable) : Alone(work, out result, out durable)))
-            ;
+        var (result, durable) = Run(work);
         if (durable is not null)
             await durable.Durable.ConfigureAwait(false);
         return result;
+    }
+
+    /// <summary>The work's result, and the batch that must reach the disk before the result may be answered.</summary>
+    private (T Result, Batch? Durable) Run<T>(Func<Transaction, T> work)
+    {
+        for (int tries = 1; tries < MAX_TRIES; tries++)
+            if (TryBeside(work, out var result, out var durable))
+                return (result, durable);
+        return Alone(work);
     }
 
     /// <summary>
@@ -70,15 +75,14 @@ public sealed partial class DocumentStore
     }
 
     /// <summary>Runs the work while no other may commit, so that nothing it reads can change under it.</summary>
-    private bool Alone<T>(Func<Transaction, T> work, out T result, out Batch? durable)
+    private (T Result, Batch? Durable) Alone<T>(Func<Transaction, T> work)
     {
         lock (m_commits)
         {
             var seen = new Seen();
             var documents = new Transaction(path => Load(path, seen));
-            result = work(documents);
-            durable = Commit(documents) ?? seen.Newest;
-            return true;
+            T result = work(documents);
+            return (result, Commit(documents) ?? seen.Newest);
         }
     }
 

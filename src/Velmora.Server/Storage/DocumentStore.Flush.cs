@@ -37,6 +37,12 @@ public sealed partial class DocumentStore
 
     private void Flush(Batch batch)
     {
+        // A batch committed on top of one that failed may rest on it, and so never reaches the disk either.
+        if (m_broken is { } broken)
+        {
+            batch.Failed(broken);
+            return;
+        }
         try
         {
             Write(batch);
