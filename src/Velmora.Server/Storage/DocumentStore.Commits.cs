@@ -27,7 +27,10 @@ public sealed partial class DocumentStore
     {
         var (result, durable) = Run(work);
         if (durable is not null)
+        {
+            Flush(durable);
             await durable.Durable.ConfigureAwait(false);
+        }
         return result;
     }
 
@@ -125,7 +128,6 @@ public sealed partial class DocumentStore
             m_pending[path] = (json, m_next);
             m_next.Writes[path] = json;
         }
-        Wake();
         return m_next;
     }
 

@@ -4,38 +4,70 @@ namespace Velmora.Server;
 
 public sealed partial class DocumentStore
 {
-    private readonly Thread m_flusher;
-    private readonly SemaphoreSlim m_wake = new(0);
-    private volatile bool m_closing;
+    /// <summary>Whether a transaction is writing batches now; guarded by the commit lock.</summary>
+    private bool m_flushing;
+
     private Exception? m_broken;
 
-    /// <summary>Writes each batch in one SQLite transaction, so a crash leaves every transaction in it whole or absent.</summary>
-    private void Flush()
+    /// <summary>
+    /// Writes what is committed, unless another transaction is doing so. The one that finds the disk idle writes the
+    /// batches on its own thread until its own is on disk, so that a lone call waits on no other thread; if more have
+    /// gathered by then, it hands them on.
+    /// </summary>
+    private void Flush(Batch mine)
     {
-        while (true)
+        lock (m_commits)
         {
-            m_wake.Wait();
-            while (Take() is { } batch)
-                Flush(batch);
-            if (m_closing)
+            if (m_flushing)
                 return;
+            m_flushing = true;
+        }
+        FlushFrom(mine);
+    }
+
+    private void FlushFrom(Batch? mine)
+    {
+        while (Take() is { } batch)
+        {
+            Write(batch);
+            if (mine is not null && batch.Number >= mine.Number && !Resigned())
+            {
+                Task.Run(() => FlushFrom(null));
+                return;
+            }
         }
     }
 
-    /// <summary>The batch to write now, with a fresh one open for the commits that come meanwhile.</summary>
+    /// <summary>Gives up writing when nothing is left to write.</summary>
+    private bool Resigned()
+    {
+        lock (m_commits)
+        {
+            if (m_next.Writes.Count > 0)
+                return false;
+            m_flushing = false;
+            return true;
+        }
+    }
+
+    /// <summary>The batch to write now, with a fresh one open for the commits that come meanwhile; null when none is left.</summary>
     private Batch? Take()
     {
         lock (m_commits)
         {
             if (m_next.Writes.Count == 0)
+            {
+                m_flushing = false;
                 return null;
+            }
             var batch = m_next;
             m_next = new Batch(batch.Number + 1);
             return batch;
         }
     }
 
-    private void Flush(Batch batch)
+    /// <summary>Writes the batch in one SQLite transaction, so a crash leaves every transaction in it whole or absent.</summary>
+    private void Write(Batch batch)
     {
         // A batch committed on top of one that failed may rest on it, and so never reaches the disk either.
         if (m_broken is { } broken)
@@ -45,7 +77,11 @@ public sealed partial class DocumentStore
         }
         try
         {
-            Write(batch);
+            if (m_sharedConnection is { } shared)
+                lock (shared)
+                    WriteAlone(batch);
+            else
+                WriteAlone(batch);
         }
         catch (Exception error)
         {
@@ -64,22 +100,6 @@ public sealed partial class DocumentStore
             ForgetOldWrites();
         }
         batch.Flushed();
-    }
-
-    /// <summary>Wakes the flusher, unless it is already woken.</summary>
-    private void Wake()
-    {
-        if (m_wake.CurrentCount == 0)
-            m_wake.Release();
-    }
-
-    private void Write(Batch batch)
-    {
-        if (m_sharedConnection is { } shared)
-            lock (shared)
-                WriteAlone(batch);
-        else
-            WriteAlone(batch);
     }
 
     private void WriteAlone(Batch batch)
@@ -103,11 +123,11 @@ public sealed partial class DocumentStore
             throw new IOException("The database could not be written; nothing more is committed.", error);
     }
 
-    /// <summary>Flushes what is committed, then ends the flusher.</summary>
-    private void StopFlushing()
-    {
-        m_closing = true;
-        Wake();
-        m_flusher.Join();
-    }
+    /// <summary>Waits for whatever is being written, so that the connection may close.</summary>
+    private void StopFlushing() =>
+        SpinWait.SpinUntil(() =>
+        {
+            lock (m_commits)
+                return !m_flushing;
+        });
 }

@@ -53,8 +53,6 @@ public sealed partial class DocumentStore : IDisposable
                 error
             );
         }
-        m_flusher = new Thread(Flush) { IsBackground = true, Name = $"Flush {Path.GetFileName(file)}" };
-        m_flusher.Start();
     }
 
     /// <summary>A copy of the document as it is committed.</summary>
