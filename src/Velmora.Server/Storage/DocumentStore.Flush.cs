@@ -30,9 +30,11 @@ public sealed partial class DocumentStore
         while (Take() is { } batch)
         {
             Write(batch);
-            if (mine is not null && batch.Number >= mine.Number && !Resigned())
+            // Once it has resigned, another may already be writing: it must not take another batch.
+            if (mine is not null && batch.Number >= mine.Number)
             {
-                Task.Run(() => FlushFrom(null));
+                if (!Resigned())
+                    Task.Run(() => FlushFrom(null));
                 return;
             }
         }
