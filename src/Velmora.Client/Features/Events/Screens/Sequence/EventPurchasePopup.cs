@@ -74,7 +74,7 @@ public sealed class EventPurchasePopup : View
             : new Reward(
                 InventoryCategory.Fiat,
                 "usd",
-                (long)Math.Floor(m_storeItem?.Price?.Product?.Price ?? 0) * PurchaseManager.MINOR_UNITS
+                PurchaseData.CentsOf(m_storeItem?.Price?.Product?.Price ?? 0)
             );
 
     public Reward GetCurrentCost() => GetBaseCost().WithCount(GetBaseCost().Count * m_nCurrentCount);
