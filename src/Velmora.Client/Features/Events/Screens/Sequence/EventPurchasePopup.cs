@@ -71,11 +71,7 @@ public sealed class EventPurchasePopup : View
     public Reward GetBaseCost() =>
         m_purchase?.Requirements is { Count: > 0 } costs
             ? costs[0].Clone()
-            : new Reward(
-                InventoryCategory.Fiat,
-                "usd",
-                PurchaseData.CentsOf(m_storeItem?.Price?.Product?.Price ?? 0)
-            );
+            : new Reward(InventoryCategory.Fiat, "usd", PurchaseData.CentsOf(m_storeItem?.Price?.Product?.Price ?? 0));
 
     public Reward GetCurrentCost() => GetBaseCost().WithCount(GetBaseCost().Count * m_nCurrentCount);
 
