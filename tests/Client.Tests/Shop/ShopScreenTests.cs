@@ -282,8 +282,8 @@ public sealed class ShopScreenTests : ShopSession
         var popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
         Driver.Settle();
         long gems = Inventory.GetGenericCount(ItemIds.GEMS);
-        Driver.Tolerate(StoreException.Cancelled().Message);
 
+        // The player's no is no fault: nothing is logged as an error (the driver fails on one).
         Driver.Click("PackBuy", popup);
         Driver.Click("cancel", Driver.WaitFor<PopupOption>());
         Driver.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp && Scenes.Find<PopupOption>() is null);

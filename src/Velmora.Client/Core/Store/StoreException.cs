@@ -6,7 +6,12 @@ public sealed class StoreException(string message, int code = 0) : Exception(mes
     /// <summary>The store's HTTP status, or 0 when the failure was on this side.</summary>
     public int Code => code;
 
-    public static StoreException Cancelled() => new("User Cancelled");
+    private const string CANCELLED = "User Cancelled";
+
+    public static StoreException Cancelled() => new(CANCELLED);
+
+    /// <summary>Whether the player said no to the store's question: a choice, not a fault.</summary>
+    public bool IsCancelled => Message == CANCELLED;
 
     /// <summary>The game took the product off sale before the player agreed to pay: nothing was sent.</summary>
     public static StoreException NoLongerForSale() => new(PurchaseManager.NOT_FOR_SALE);

@@ -66,10 +66,14 @@ public abstract class OfferStepsPopup : IPopup
         RefreshButtons();
     }
 
-    /// <summary>A payment given up or refused: nothing was granted, and the same step can be tried again.</summary>
+    /// <summary>
+    /// A payment given up or refused: nothing was granted, and the same step can be tried again. A refusal is logged as
+    /// an error; the player's own no to the store's question is no fault, and is only noted.
+    /// </summary>
     internal static void ShowFailure(Exception error)
     {
-        DebugManager.Log(DebugType.Error, error.Message + "\n" + error.StackTrace);
+        var level = error is StoreException { IsCancelled: true } ? DebugType.Info : DebugType.Error;
+        DebugManager.Log(level, error.Message + "\n" + error.StackTrace);
         OverlayManager.Instance.ShowQuickMessage(FailureMessage(error));
     }
 
