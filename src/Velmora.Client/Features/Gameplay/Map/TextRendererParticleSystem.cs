@@ -19,6 +19,18 @@ public sealed class TextRendererParticleSystem : Component
 
     private Dictionary<char, int>? m_cells;
 
+    /// <summary>
+    /// A critical number's tilt, taken from its own digits rather than the game's random source, so that how a number
+    /// looks never changes what a seeded battle goes on to do.
+    /// </summary>
+    private static float TiltOf(ReadOnlySpan<char> text)
+    {
+        uint hash = 2166136261;
+        foreach (char glyph in text)
+            hash = (hash ^ glyph) * 16777619;
+        return ((hash & 0xffff) / (float)0xffff * 2 - 1) * LEAP_TILT;
+    }
+
     /// <param name="leaps">Jumps up higher, tilted, and bigger, as a critical hit does.</param>
     public void SpawnParticle(
         Vector2 position,
@@ -33,10 +45,7 @@ public sealed class TextRendererParticleSystem : Component
         foreach (ref var particle in System.EmitFrom(position))
         {
             if (leaps)
-                (particle.Velocity, particle.Rotation) = (
-                    particle.Velocity * LEAP_SPEED,
-                    Rng.Range(-LEAP_TILT, LEAP_TILT)
-                );
+                (particle.Velocity, particle.Rotation) = (particle.Velocity * LEAP_SPEED, TiltOf(text));
             particle.Color = color;
             particle.StartSize = new Vector2(text.Length, 1) * startSize * particle.StartSize.X;
             (particle.Custom1, particle.Custom2) = Pack(text);
