@@ -13,6 +13,15 @@ public sealed partial class PopupQuests : QuestPopup
     private static readonly string WEEK = QuestUtils.WEEK;
     private static readonly string PERSISTENT = QuestUtils.PERSISTENT;
 
+    private const Key PREVIEW_KEY = Key.R;
+
+    private static readonly RewardList PreviewRewards =
+    [
+        new(InventoryCategory.Currency, ItemIds.GOLD, 3600),
+        new(InventoryCategory.Currency, "s_federation", 1),
+        new(InventoryCategory.Currency, "s_pirate", 1),
+    ];
+
     private float m_nOldProgresValue;
 
     public override void Init(IPopupData? data)
@@ -259,6 +268,14 @@ public sealed partial class PopupQuests : QuestPopup
     {
         ChestRewardDisplay.Visible = false;
         ChestRewardCloser.Visible = false;
+    }
+
+    /// <summary>A developer's look at the reward popup, with nothing granted.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (DebugManager.CheatsAllowed && Input.Keys.Pressed(PREVIEW_KEY))
+            ShowRewards(PreviewRewards);
     }
 
     /// <summary>The offers that waited for the quests may show again.</summary>

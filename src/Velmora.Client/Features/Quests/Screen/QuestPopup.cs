@@ -146,12 +146,18 @@ public abstract class QuestPopup : IPopup
         hub.RefreshBattlepassNotification(BattlepassCategory.Seasonal);
     }
 
+    /// <summary>
+    /// Shows what a claim paid. The top pane keeps the mirrored counts: a claimed step reaches the server only when
+    /// the popup closes, so reading the inventory again would take its rewards back off the screen.
+    /// </summary>
     protected static void ShowRewards(RewardList paid)
     {
         if (paid.Count == 0)
             return;
         OverlayManager
-            .Instance.ShowRewards(new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid))
+            .Instance.ShowRewards(
+                new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid, skipTopRefresh: true)
+            )
             .HideWithDelay();
     }
 

@@ -1,0 +1,64 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The quests popup of the main screen, played through its buttons.</summary>
+public abstract class QuestPopupTests(Game game) : GameFixture(game)
+{
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    private PopupQuests Open()
+    {
+        var popup = OverlayManager.Instance.Show<PopupQuests>();
+        Driver.WaitUntil(() => popup.IsReady);
+        Driver.Settle();
+        return popup;
+    }
+
+    [Fact]
+    public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        long before = Inventory.GetGenericCount(ItemIds.GOLD);
+
+        var checkin = QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!;
+        popup.ClaimStep(checkin);
+        Driver.Seconds(2);
+
+        // The step goes to the server only when the popup closes; a read of the inventory meanwhile took it back.
+        Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
+        popup.Hide();
+        Driver.Settle();
+        Inventory.SetClean(false);
+        Inventory.Refresh(() => { });
+        Driver.Settle();
+        Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRewardPreviewKeyShowsThreeRewardsToAnAdminAndGrantsNothing(bool admin)
+    {
+        StartInTheHub(chapters: 1, call => call.Player["features/admin"] = admin);
+        // The two factions of the preview are no currencies of the shipped data, so they have no names.
+        Driver.Tolerate("Missing text \"Currency_s_");
+        Open();
+        long gold = Inventory.GetGenericCount(ItemIds.GOLD);
+
+        Driver.Press(Key.R);
+        Driver.Frames(2);
+
+        var shown = Scenes.Find<PopupReward>();
+        Assert.Equal(admin, shown is not null);
+        if (shown is not null)
+            Assert.Equal(["c_gold", "s_federation", "s_pirate"], shown.Data.Rewards.Select(reward => reward.Type));
+        Driver.Seconds(2);
+        Assert.Equal(gold, Inventory.GetGenericCount(ItemIds.GOLD));
+    }
+
+    public sealed class InVelmora() : QuestPopupTests(Game.Velmora);
+
+    public sealed class InVurozoz() : QuestPopupTests(Game.Vurozoz);
+}
