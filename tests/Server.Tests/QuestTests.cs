@@ -156,6 +156,25 @@ public class QuestTests
     }
 
     [Fact]
+    public void TokensCountTowardsNoItemPassThatHasEnded()
+    {
+        // A pass of one season only, over a week before the player's first day.
+        var player = new TestPlayer(
+            tables: """
+            { "battle": { "bp_once": { "type": "item", "category": "seasonal",
+                                       "start": "2026-02-01T00:00:00", "end": "2026-02-25T00:00:00",
+                                       "steps": [] } } }
+            """
+        );
+        player.Edit(call => call.CountStat("games_played", 3));
+        long gems = player[$"inventory/{ItemIds.GEMS}"].AsLong();
+
+        player.Call("quest-claim?persistence=day&quest=day_games&step=0&bps=bp_once");
+        Assert.Equal(gems + 20, player[$"inventory/{ItemIds.GEMS}"].AsLong());
+        Assert.Equal(0, player["inventory/bp_once"].AsLong());
+    }
+
+    [Fact]
     public void ChestsOpenOnceAtTheirThresholdsAndRandomOnesAreRolled()
     {
         Play(3);
