@@ -131,4 +131,26 @@ public sealed class InventoryTests() : ItemSession(Game.Velmora)
         Assert.False(Gear.LocalMultiUpgrade(stale, 3));
         Assert.Equal((1, gold), (stale.Level, Inventory.GetGenericCount("c_gold")));
     }
+
+    [Fact]
+    public void APreviewCountsOnlyWhatIsGrantedAsAStack()
+    {
+        string Tile(InventoryCategory category, long? count = null) =>
+            new InventoryItem(new InventoryData("x", category), count)
+                .GetText()
+                ?.Replace(LocalizationManager.LOCALIZE_TOKEN, "")
+            ?? "none";
+
+        Assert.Equal(
+            ["x1", "x12.3K", "", "2h", "none"],
+            new[]
+            {
+                Tile(InventoryCategory.Key),
+                Tile(InventoryCategory.Currency, 12345),
+                Tile(InventoryCategory.Subscription),
+                Tile(InventoryCategory.AfkEquivalent, 7200),
+                Tile(InventoryCategory.Energy, 3),
+            }
+        );
+    }
 }

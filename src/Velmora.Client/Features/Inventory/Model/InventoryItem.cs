@@ -28,7 +28,7 @@ public sealed class InventoryItem
         Data = data ?? UNKNOWN;
         if (Data.IsGear)
             (Level, Rarity, SlottedId) = (1, InventoryManager.Instance.Rarities.IndexOf(Data.Rarity), Data.Slot);
-        else if (IsCounted || Data.Category is InventoryCategory.AfkEquivalent or InventoryCategory.Relation)
+        else if (IsGrantedByCount)
             Count = count ?? 1;
     }
 
@@ -88,6 +88,28 @@ public sealed class InventoryItem
                 or InventoryCategory.Random
                 or InventoryCategory.Subscription;
 
+    // An owned entry of these is a plain number.
+    private bool IsOwnedByCount =>
+        Data.Category
+            is InventoryCategory.Currency
+                or InventoryCategory.Scroll
+                or InventoryCategory.Shard
+                or InventoryCategory.Key
+                or InventoryCategory.Battlepass
+                or InventoryCategory.Subscription;
+
+    // What a preview or a local grant counts, one unless told.
+    private bool IsGrantedByCount =>
+        Data.Category
+            is InventoryCategory.XP
+                or InventoryCategory.Currency
+                or InventoryCategory.Scroll
+                or InventoryCategory.Shard
+                or InventoryCategory.Key
+                or InventoryCategory.Random
+                or InventoryCategory.AfkEquivalent
+                or InventoryCategory.Relation;
+
     public static bool operator >(InventoryItem? a, InventoryItem? b) =>
         a is not null
         && (
@@ -111,7 +133,7 @@ public sealed class InventoryItem
     {
         if (Data.IsGear)
             (Level, EnhanceLevel) = (node.Long("level", 1), node.Int("enhance"));
-        if (IsCounted || IsPristineGear || Data.Category == InventoryCategory.Battlepass)
+        if (IsOwnedByCount || IsPristineGear)
             Count = node.AsLong();
     }
 
