@@ -190,6 +190,19 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     [Fact]
+    public void AShortfallThatNothingSellsSaysWhatKindOfItemIsMissing()
+    {
+        ConversionManager.Instance.AttemptConversion(
+            [new Reward(InventoryCategory.Shard, "h_robot_kunai", 9999)],
+            null
+        );
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Settle();
+
+        Assert.Contains("You need more shards.", message.GetAllInChildren<Label>().Select(label => label.Text));
+    }
+
+    [Fact]
     public void ARelationOfferOpensWithItsGuestAndATitleInHerName()
     {
         var offers = Shop.GetActiveOffers(OfferPositioning.Bistro);

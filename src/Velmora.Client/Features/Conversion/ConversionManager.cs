@@ -71,7 +71,7 @@ public sealed class ConversionManager : IManager<ConversionManager>
     private static string RefusalKey(InventoryCategory category)
     {
         string general = $"{GameConfigurationManager.GamePrefix}no_purchase";
-        string specific = $"{general}_{category}".ToLowerInvariant();
+        string specific = $"{general}_{category.ToString().ToLowerInvariant()}";
         return Util.HasTranslation(specific) ? specific : general;
     }
 }
