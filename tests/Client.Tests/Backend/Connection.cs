@@ -11,10 +11,18 @@ public abstract class Connection : IDisposable
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("velmora-");
     private bool m_running;
 
-    protected Connection(Game game = Game.Velmora)
+    /// <param name="editFixed">Changes the shipped "fixed" node that this back end serves.</param>
+    protected Connection(Game game = Game.Velmora, Action<JsonObject>? editFixed = null)
     {
         foreach (var table in new DirectoryInfo(Path.Combine(BakedContent.Folder, "data")).GetFiles())
             table.CopyTo(Path.Combine(m_folder.CreateSubdirectory("data").FullName, table.Name));
+        if (editFixed is not null)
+        {
+            string file = Path.Combine(m_folder.FullName, "data", $"{game.Prefix}fixed.json");
+            var node = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            editFixed(node);
+            File.WriteAllText(file, node.ToJsonString());
+        }
         Publish($"{game.Prefix}version-files.txt", "{}");
         Publish($"lang/{game.Prefix}en.json", """{"hello":"Hello %0, %1!","only_english":"Tea"}""");
 

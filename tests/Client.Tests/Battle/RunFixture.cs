@@ -18,8 +18,8 @@ public abstract class RunFixture : Connection
         typeof(EntityManager),
     ];
 
-    protected RunFixture(Game game = Game.Velmora)
-        : base(game) => Restart();
+    protected RunFixture(Game game = Game.Velmora, Action<JsonObject>? editFixed = null)
+        : base(game, editFixed) => Restart();
 
     protected static SessionManager Sessions => SessionManager.Instance;
     protected static Session Run => Sessions.LastActivated;

@@ -3,8 +3,8 @@ namespace Velmora.Client.Tests;
 /// <summary>A player whose profile and campaign have been read from the real server, as after start-up.</summary>
 public abstract class ProfileFixture : RunFixture
 {
-    protected ProfileFixture(Game game = Game.Velmora)
-        : base(game) => ReadProfile();
+    protected ProfileFixture(Game game = Game.Velmora, Action<JsonObject>? editFixed = null)
+        : base(game, editFixed) => ReadProfile();
 
     protected static PlayerManager Player => PlayerManager.Instance;
     protected static CampaignManager Campaign => CampaignManager.Instance;

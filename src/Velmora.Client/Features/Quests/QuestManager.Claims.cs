@@ -102,6 +102,8 @@ public sealed partial class QuestManager
 
         TokenSpent[persistence] = tokens;
         bool random = rewards.HasRandom;
+        // Idle time is mirrored and shown as what it is worth now; the server pays that once the chests are claimed.
+        var idle = random ? [] : rewards.ReplaceAfkEquivalent().Computed;
         if (!random)
             Inventory.Claim(rewards.Clone());
 
@@ -111,7 +113,7 @@ public sealed partial class QuestManager
             .Then(() =>
                 FirebaseManager
                     .Instance.CallFunction("quest-claimPersistence", ("persistence", persistence), Prefix)
-                    .Then(reply => random ? ClaimReply(reply).Then(paid => rewards = paid) : Promise.Resolved())
+                    .Then(reply => random ? ClaimReply(reply).Then(paid => rewards = paid) : PayIdleTime(idle))
             )
             .Then(() => Reread(this));
         return Answer(call, () => rewards, behindCurtain: random);
@@ -152,15 +154,24 @@ public sealed partial class QuestManager
     private static Promise<RewardList> ClaimReply(JsonNode? reply)
     {
         var rewards = Util.ExtractRewards(reply);
-        var computed = rewards.ReplaceAfkEquivalent().Computed;
         var paid = new Promise<RewardList>();
-        Inventory.AddRewardsManually(
-            computed,
-            _ =>
+        PayIdleTime(rewards.ReplaceAfkEquivalent().Computed)
+            .Then(() =>
             {
                 Inventory.Claim(rewards.Clone());
                 paid.Resolve(rewards);
-            },
+            })
+            .Catch(paid.Reject);
+        return paid;
+    }
+
+    /// <summary>Has the server pay what the idle time that a claim owed is worth at the player's rate.</summary>
+    private static Promise PayIdleTime(RewardList worth)
+    {
+        var paid = new Promise();
+        Inventory.AddRewardsManually(
+            worth,
+            _ => paid.Resolve(),
             () => paid.Reject(new InvalidOperationException("The idle rewards were not paid"))
         );
         return paid;
