@@ -28,6 +28,18 @@ public sealed class EventStoreRuleTests : ServiceFixture
         int expected
     ) => Assert.Equal(expected, EventPurchasePopup.Stepped(step, count, max));
 
+    /// <summary>The extender's button asks money in the same hundredths as the shop, not its whole units.</summary>
+    [Theory]
+    [InlineData("""{"product": {"productId": "p", "price": 4.99}}""", true, 499)]
+    [InlineData("""{"items": [{"item": {"id": "gems", "type": "c_gems"}, "count": 300}]}""", false, 300)]
+    public void TheExtenderAsksItsPriceInTheShopsUnits(string price, bool money, long count)
+    {
+        var item = new LiveOpsStoreItem(JsonNode.Parse($$"""{"id": "i", "price": {{price}}}"""));
+        var (cost, label) = EventGeneratorExtendPopup.PriceOf(PurchaseUtils.ToPurchaseData(item));
+        Assert.Equal((money, count), (cost!.Category == InventoryCategory.Fiat, cost.Count));
+        Assert.Equal(Util.IsLocalized($"{count}"), label);
+    }
+
     [Theory]
     [InlineData(2_592_000L, "day")]
     [InlineData(2_592_001L, "account")]

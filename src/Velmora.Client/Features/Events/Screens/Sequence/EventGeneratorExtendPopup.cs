@@ -22,14 +22,15 @@ public sealed class EventGeneratorExtendPopup : View
         }
         Text.SetText(GameConfigurationManager.GamePrefix + data.Extender + "_details");
         Icon.Sprite = InventoryManager.Instance.GetSprite(new Reward(InventoryCategory.Currency, data.Extender, 1));
-        // The button shows what the purchase charges, the product's price.
-        var product = PurchaseUtils.ToPurchaseData(m_storeItem);
-        var price =
-            product.Requirements.Count > 0
-                ? product.Requirements[0]
-                : new Reward(InventoryCategory.Fiat, "", (long)product.Price);
-        Button.Init(OnButton, price, Util.IsLocalized($"{price.Count}"));
+        var (price, label) = PriceOf(PurchaseUtils.ToPurchaseData(m_storeItem));
+        Button.Init(OnButton, price, label);
     }
+
+    /// <summary>What the purchase charges: an in-game cost as its bare count, money as every other buy button asks it.</summary>
+    public static (Reward? Price, string Label) PriceOf(PurchaseData product) =>
+        product.Requirements.FirstOrDefault() is { } cost
+            ? (cost, Util.IsLocalized($"{cost.Count}"))
+            : product.ButtonPrice();
 
     public void IdentifyPurchase()
     {
