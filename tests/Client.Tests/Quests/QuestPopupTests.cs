@@ -36,6 +36,27 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
     }
 
+    [Fact]
+    public void QuestTokensFlyToThePopupsTokenCountWhileItIsOpen()
+    {
+        StartInTheHub(chapters: 1);
+        var tokens = new Reward(InventoryCategory.Currency, "c_battle", 5);
+        Transform? Target() =>
+            OverlayManager
+                .Instance.PersistentUi.PersistentCanvas.GetAllInChildren<ParticleImage>()
+                .LastOrDefault()
+                ?.System.Attractor;
+
+        var popup = Open();
+        Inventory.InitAttraction(popup, tokens);
+        Assert.Same(popup.EffectTarget.Transform, Target());
+
+        popup.Hide();
+        Driver.Settle();
+        Inventory.InitAttraction(OverlayManager.Instance.PersistentUi.TopPane, tokens);
+        Assert.Same(OverlayManager.Instance.PersistentUi.TopPane.ExpDisplay.Target.Transform, Target());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -2,10 +2,13 @@ namespace Velmora.Client;
 
 public sealed partial class InventoryManager
 {
+    /// <summary>The tokens of the daily quests.</summary>
+    private const string QUEST_TOKENS = "c_battle";
+
     /// <summary>Whether the reward has a counter of its own for its icons to fly to.</summary>
     public bool HasAttraction(Reward? reward) =>
         reward
-            is { Type: ItemIds.GOLD or ItemIds.GEMS or "c_battle" }
+            is { Type: ItemIds.GOLD or ItemIds.GEMS or QUEST_TOKENS }
                 or { Category: InventoryCategory.XP or InventoryCategory.Energy };
 
     public bool HasAttraction(IEnumerable<Reward> rewards) => rewards.Any(HasAttraction);
@@ -30,6 +33,8 @@ public sealed partial class InventoryManager
         {
             { Type: ItemIds.GOLD } => GameplayScene.InPlay?.Hud.SceneText ?? pane.MoneyDisplay.Target,
             { Type: ItemIds.GEMS } => pane.PremiumDisplay.Target,
+            { Type: QUEST_TOKENS } when OverlayManager.Instance.FindPopup<PopupQuests>() is { } quests =>
+                quests.EffectTarget,
             { Category: InventoryCategory.Energy } => pane.EnergyDisplay.Target,
             _ => pane.ExpDisplay.Target,
         };

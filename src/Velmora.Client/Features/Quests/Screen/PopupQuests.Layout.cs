@@ -44,6 +44,9 @@ public sealed partial class PopupQuests
     private PoolableList<QuestItemView, Quest> m_poolQuestWeek = null!;
     private PoolableList<QuestItemView, Quest> m_poolQuestAchievement = null!;
 
+    /// <summary>Where collected quest tokens fly while the popup is open.</summary>
+    public Widget EffectTarget => TokenPill;
+
     protected override Widget BaseContainer => Body;
 
     private (EnhancedButton Button, string Persistence)[] Tabs =>
