@@ -21,6 +21,7 @@ internal sealed class PortalService(Realm realm, Accounts accounts)
             ("GET", _, ["wallet"]) => WalletAfter(request, _ => { }),
             ("POST", _, ["payments"]) => WalletAfter(request, call => Pay(call, store, request.Query)),
             ("POST", GUEST_PORTAL, ["bind"]) => WalletAfter(request, call => AccountOf(call)["bound"] = true),
+            ("POST", GUEST_PORTAL, ["logins"]) => CountLogins(request),
             _ => throw Refusal.NotFound(),
         };
 
@@ -37,6 +38,22 @@ internal sealed class PortalService(Realm realm, Accounts accounts)
             }
         );
         return wallet;
+    }
+
+    /// <summary>The guest portal's own count of how often its player has come into the game, and when last.</summary>
+    private JsonObject CountLogins(Request request)
+    {
+        int count = request.Query.Int("count", min: 0);
+        realm.Edit(
+            accounts.Authenticate(request),
+            call =>
+            {
+                var account = AccountOf(call);
+                account["logins"] = count;
+                account["lastLogin"] = call.Now;
+            }
+        );
+        return [];
     }
 
     private static void Pay(Call call, string store, Query query)

@@ -48,6 +48,7 @@ public sealed partial class Preloader
     {
         HideConnectionError();
         Curtain.Raise(LoadPauseMode.Intro);
+        StoreManager.Instance.PostLogin(loginCount);
         DebugManager.Log(DebugType.Info, $"Last login count was: {loginCount}");
         FirebaseManager.Instance.LoadFixed(OnStaticDataRead);
     }

@@ -7,6 +7,18 @@ internal sealed class LumivexManager(Action<StorePrompt> ask) : StoreBackend(ask
 
     protected override string RestBase => BackendSettings.Url("lumivex/");
 
+    /// <summary>
+    /// Reports to the portal's analytics how often its player has come into the game. Only a report: one that does not
+    /// arrive is logged and costs the game nothing.
+    /// </summary>
+    public override void PostLogin(int loginNumber) =>
+        Send(
+            HttpMethod.Post,
+            QueryText.Append("logins", ("count", loginNumber)),
+            _ => { },
+            error => DebugManager.Log(DebugType.Warning, $"LumivexManager::PostLogin {error.Message}")
+        );
+
     public override void Confirm(StoreProduct product, Action onConfirm, Action<StoreException> onCancel)
     {
         Send(HttpMethod.Get, "wallet", Offer, onCancel);

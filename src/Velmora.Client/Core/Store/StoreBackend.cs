@@ -24,6 +24,9 @@ internal abstract class StoreBackend(Action<StorePrompt> ask)
 
     public virtual string FormatPrice(long price) => $"{price:N0}";
 
+    /// <summary>Hears how often the player has come into the game, once the back end has signed them in.</summary>
+    public virtual void PostLogin(int loginNumber) { }
+
     /// <summary>What the store wants the player to agree to before a payment.</summary>
     public abstract void Confirm(StoreProduct product, Action onConfirm, Action<StoreException> onCancel);
 

@@ -63,6 +63,9 @@ public sealed partial class StoreManager : IManager<StoreManager>
         }
     }
 
+    /// <summary>Hands the store the back end's count of the player's logins; only the guest portal does anything with it.</summary>
+    public void PostLogin(int loginNumber) => Backend.PostLogin(loginNumber);
+
     /// <summary>No password is remembered, so logging out is closing the game.</summary>
     public void ShowLogoutPopup() => Ask(Prompt("store_logout", [], App.Quit, () => { }));
 
