@@ -7,6 +7,18 @@ public sealed class DeliveryTests : Connection
     private static AssetManager Assets => AssetManager.Instance;
 
     [Fact]
+    public void TheConnectionIsThereWhileTheCdnAnswersItsProbe()
+    {
+        Launch();
+        Assert.Equal("up", Probe());
+        Drops = path => path.EndsWith("hasconnection");
+        Assert.Equal("down", Probe());
+
+        static string Probe() =>
+            Await<string>(done => Util.HasConnection(Assets, () => done("down"), () => done("up")));
+    }
+
+    [Fact]
     public void APictureIsDownloadedOncePerVersionUnlessItsCacheIsDamaged()
     {
         PublishPicture(width: 3, version: 1);

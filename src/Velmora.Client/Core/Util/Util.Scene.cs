@@ -12,6 +12,10 @@ public static partial class Util
         return image is null ? null : sprite;
     }
 
+    /// <summary>The definition that the build's template of a projectile carries; null when the build has none.</summary>
+    public static ProjectileData? ExtractDataFromPrefab(string id) =>
+        Template.Find($"Entities/Projectiles/{id}")?.Get<BaseProjectile>()?.Data;
+
     /// <summary>Makes the camera show <paramref name="magnification"/> units above and below its middle.</summary>
     public static void Fit(Camera? camera, float magnification = 1) => camera?.Size = magnification;
 

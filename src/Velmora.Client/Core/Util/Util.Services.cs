@@ -30,11 +30,16 @@ public static partial class Util
 
     private static IEnumerator HasConnectionAsync(string address, Action? onFailure, Action? onSuccess)
     {
+        DebugManager.Log(DebugType.Info, "HasConnection::StartedCoroutine");
+        var request = WebRequest.Get(address);
+        DebugManager.Log(DebugType.Info, "HasConnection::CreatedRequest");
+        DebugManager.Log(DebugType.Info, "HasConnection::InitializedHandler");
         DebugManager.Log(DebugType.Info, "HasConnection::SendingRequest");
-        var request = Http.Send(WebRequest.Get(address));
-        yield return request;
+        var sent = Http.Send(request);
+        yield return sent;
 
-        var answer = request.Value;
+        DebugManager.Log(DebugType.Info, "HasConnection::RequestReturned");
+        var answer = sent.Value;
         DebugManager.Log(
             DebugType.Info,
             answer.Succeeded

@@ -19,8 +19,7 @@ public sealed partial class HeroTurret : Component
     private Targettable? m_target;
 
     private ProjectileData? WeaponData =>
-        EntityManager.Instance.AllProjectiles[m_projId]
-        ?? Template.Find($"Entities/Projectiles/{m_projId}")?.Get<BaseProjectile>()?.Data;
+        EntityManager.Instance.AllProjectiles[m_projId] ?? Util.ExtractDataFromPrefab(m_projId);
 
     public void Init(string projId)
     {
