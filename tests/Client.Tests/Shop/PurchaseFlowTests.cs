@@ -279,12 +279,16 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
             PurchaseManager.OFFER_EXPIRED,
             Await<Exception>(failed => Shop.Purchase(late, null, null, failed)).Message
         );
+        var bought = new Conditional(JsonNode.Parse("""{"d":"HasBought","t":"Equal","p":"off_weekend"}"""));
+        Assert.False(bought.IsTrue());
         Await<LiveOpsPurchaseResponse>(done => Shop.Purchase(offer, null, done, null));
         Assert.DoesNotContain(
             Shop.GetActiveOffers(OfferPositioning.MainScreenLeft),
             found => found.Record!.Id == "off_weekend"
         );
         Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_weekend").AsInt());
+        Change(_ => { }, PlayerManager.Instance);
+        Assert.True(bought.IsTrue());
         AssertMirrorMatches("c_gems", "c_gold", "k_normal");
     }
 

@@ -28,8 +28,7 @@ public static class PlayerConditions
     {
         private static PlayerManager Player => PlayerManager.Instance;
 
-        /// <summary>The client keeps no record of what was bought.</summary>
-        public bool HasBought(string product) => false;
+        public bool HasBought(string product) => Player.HasBought(product);
 
         public bool HasSeen(string marker) => Player.HasSeen("ftue", marker);
 

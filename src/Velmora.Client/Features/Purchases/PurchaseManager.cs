@@ -100,8 +100,8 @@ public sealed partial class PurchaseManager : IManager<PurchaseManager>
         PlayerManager.Instance.SaveSeenCategory(SEEN_CATEGORY);
     }
 
-    /// <summary>What the condition "has bought" asks: never, by design; the real history is the player's.</summary>
-    public bool HasBought(string id) => false;
+    /// <summary>Whether the player's purchase history holds the product.</summary>
+    public bool HasBought(string id) => PlayerManager.Instance.HasBought(id);
 
     /// <summary>The fixed products that the player has not looked at yet.</summary>
     public int GetNewOffers() => AllPurchases.Values.Count(purchase => !purchase.Seen);
