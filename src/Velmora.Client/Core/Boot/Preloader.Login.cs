@@ -55,6 +55,8 @@ public sealed partial class Preloader
 
     private void OnStaticDataRead()
     {
+        LocalizationManager.Instance.OnLanguageChanged += () =>
+            DebugManager.Log(DebugType.Info, "LocalizationManager:: Language loaded!");
         try
         {
             LoadManagers();

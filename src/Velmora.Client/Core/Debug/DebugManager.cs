@@ -38,7 +38,11 @@ public sealed partial class DebugManager : IManager<DebugManager>
     /// <summary>Always written, as an error, whatever the type.</summary>
     public static void Log(DebugType type, Exception exception) =>
         Engine.Log.Error(
-            MaskSecrets(exception is RequestException ? $"{exception}" : exception.Message + exception.StackTrace)
+            MaskSecrets(
+                exception is RequestException failed
+                    ? $"{failed.Message}\nResponse: {failed.Response} ({failed.Source}, {failed.Url})"
+                    : exception.Message + exception.StackTrace
+            )
         );
 
     /// <summary>Hides the tokens and keys in an address or a reply.</summary>

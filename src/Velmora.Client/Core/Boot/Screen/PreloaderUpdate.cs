@@ -13,19 +13,38 @@ public sealed partial class PreloaderUpdate(Action<string> showError) : View
     public void Show(string version, VersionData required)
     {
         Log.Info($"PreloaderUpdate:: Show {version} {required}");
+        Log.Info($"PreloaderUpdate:: Paths: {LauncherName} {LauncherFolder} {LauncherPath}");
         m_versions = [version, required.Client];
         Visible = true;
         if (string.IsNullOrWhiteSpace(LauncherName))
             SetDownloadLink();
-        else if (File.Exists(LauncherPath) && required.Updater <= WindowsUtil.CheckVersion(LauncherPath))
+        else if (HasLauncherOf(required.Updater))
             SetRunLauncher();
         else
             SetDownloadLauncher();
     }
 
+    protected override void OnCreate() => Log.Info("PreloaderUpdate:: Init");
+
+    private static bool HasLauncherOf(VersionString required)
+    {
+        if (!File.Exists(LauncherPath))
+            return false;
+        Log.Info($"PreloaderUpdate:: Exists {LauncherPath}");
+        VersionString found = WindowsUtil.CheckVersion(LauncherPath);
+        Log.Info($"PreloaderUpdate:: And is version {found}");
+        bool current = required <= found;
+        Log.Info(current ? "PreloaderUpdate:: correct version!" : "PreloaderUpdate:: wrong version!");
+        return current;
+    }
+
     private void SetDownloadLink() => Offer("version_outdated", "version_gonow", OpenStorePage);
 
-    private void SetDownloadLauncher() => Offer("version_downloaded", "version_download", DownloadLauncher);
+    private void SetDownloadLauncher()
+    {
+        Log.Info($"PreloaderUpdate::SetDownloadLauncher {LauncherName}");
+        Offer("version_downloaded", "version_download", DownloadLauncher);
+    }
 
     private void SetRunLauncher() => Offer("version_updatereq", "version_update", RunLauncher);
 
