@@ -164,14 +164,47 @@ internal sealed class HubScenario : Scenario
         );
         game.Expect(hub.OfferButtons.All(button => !button.Visible), "the offers to wait for the first chapter");
 
+        List<string> announced = [];
+        HashSet<PopupFeature> seen = [];
+        game.EachFrame = () =>
+        {
+            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
+                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
+        };
         game.Edit(Players.AfterChapters(2));
         hub = game.ReturnToTheHubAfterProgress();
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 40);
-        // Of the event entrances, only those whose level this player has reached come in, with the bistro's, the
-        // offers that run beside the portal, and the shop and the talents on the navigation pane.
-        game.ExpectEqual(10 + hub.OfferButtons.Count(button => button.Visible), hub.RevealedCount);
+        game.EachFrame = null;
+        // The event hub comes in, but not the entries of single events; the passes behind the crown, the quick raid
+        // and the bistro come in too, as do the offers that run beside the portal, and the shop and the talents on
+        // the navigation pane. They come in the order of the features: the crown as the passes do on the wide screen,
+        // and as the subscriptions do on the tall one, whose passes open later.
+        string[] order =
+        [
+            "btn_quests",
+            "btn_nav_shop",
+            "btn_inbox",
+            "btn_premium",
+            "btn_nav_talents",
+            "btn_trials",
+            "btn_patrol",
+            "btn_bag",
+            "btn_premium",
+            "btn_quick",
+            "btn_sevenday",
+            "btn_rookie",
+            "btn_events",
+        ];
+        var keys = announced.Where(order.Contains).ToList();
+        int at = 0;
+        foreach (string key in keys)
+            at = Array.IndexOf(order, key, Math.Min(at, order.Length - 1)) is var next and >= 0 ? next : order.Length;
+        game.Expect(at < order.Length, $"the announcements in the features' order, not {string.Join(' ', keys)}");
+        game.ExpectEqual(1, keys.Count(key => key == "btn_premium"));
+        game.Expect(keys.Contains("btn_quick"), "the quick raid to be announced");
+        game.ExpectEqual(12 + hub.OfferButtons.Count(button => button.Visible), hub.RevealedCount);
         game.Expect(
             game.FindControl("MinigameEvent") is null,
             "the minigame, above the player's level, to stay hidden"

@@ -2,7 +2,6 @@ namespace Velmora.Client;
 
 public sealed partial class CampaignManager
 {
-    /// <summary>Offers the run that an interruption has left on the device, and enters it when the player agrees.</summary>
     /// <summary>
     /// Offers the run that the device kept. Resolves once the main screen is to go on: there was no run, it was given
     /// up, or it could not be resumed; a resumed run leaves the screen instead.
@@ -40,6 +39,8 @@ public sealed partial class CampaignManager
             {
                 CurrentChapterId = run.ChapterId;
                 config.Chapter?.Update(run.Stage);
+                // A resumed run is a game played, as a press of play is.
+                QuestManager.InstanceOrNull?.ModifyStat("games_played", 1, "inc");
                 GameplayScene.Load(config, LoadPauseMode.SplashRandom);
             });
     }

@@ -161,21 +161,27 @@ public sealed partial class MainScene
             return;
         }
         GirlPane.Visible = FtueManager.IsAvailable("inbox") && GirlPane.Refresh();
-        List<Widget> fresh = [];
+        HashSet<Widget> shown = [];
         foreach (var (button, feature, also) in GatedButtons)
         {
             bool open = IsOpen(feature, also);
             SetActive(button, open);
-            if (open && feature is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
-                fresh.Add(button);
+            if (open)
+                shown.Add(button);
         }
-        foreach (var (place, feature) in NavigationPlaces)
-            if (place is not null && FtueManager.Instance.CheckFreshAndConfirm(feature))
-                fresh.Add(place);
         RefreshOffers();
+        List<Reveal> fresh = [];
+        foreach (var (feature, announce) in RevealOrder)
+            if (
+                announce() is { } reveal
+                && (shown.Contains(reveal.Button) || !m_sides.Any(side => side.Holds(reveal.Button)))
+                && FtueManager.Instance.CheckFreshAndConfirm(feature)
+                && !fresh.Contains(reveal)
+            )
+                fresh.Add(reveal);
         foreach (var (button, feature, _) in OfferSlots)
             if (button.Visible && FtueManager.Instance.CheckFreshAndConfirm(feature))
-                fresh.Add(button);
+                fresh.Add(new Reveal(button, TextOf(button)));
         ShowTutorialStep();
         m_onFeaturesFinished = onFeaturesShown;
         ShowNewFeatures(fresh);
@@ -203,11 +209,14 @@ public sealed partial class MainScene
         InitMinigameEventButtons();
     }
 
-    /// <summary>The tutorial points at the bistro until the bistro has sent the player on, and then at the first play.</summary>
+    /// <summary>
+    /// The tutorial points at the bistro until the bistro has sent the player on, and then at the first play. It waits
+    /// for the start-up chain, whose popups would cover it, and for the buttons it points at to show.
+    /// </summary>
     private void ShowTutorialStep()
     {
         var stage = FtueManager.Instance.Stage;
-        if (LeadsToTheBar && ButtonBar.Visible)
+        if (stage is FtueStage.MainMenu or FtueStage.Bistro or FtueStage.NewDay && ButtonBar.Visible)
             m_popup = ShowTutorial("tutorial_bistro", ButtonBar);
         else if (stage == FtueStage.FirstPlay && ButtonPlay.Visible)
             m_popup = ShowTutorial("tutorial_firstplay", ButtonPlay);
@@ -228,11 +237,11 @@ public sealed partial class MainScene
             }
         );
 
-    public void ShowNewFeatures(List<Widget> buttons)
+    private void ShowNewFeatures(List<Reveal> reveals)
     {
-        foreach (var button in buttons)
-            SetActive(button, false);
-        m_featuresToShow.AddRange(buttons);
+        foreach (var reveal in reveals)
+            SetActive(reveal.Button, false);
+        m_featuresToShow.AddRange(reveals);
         if (!m_bShowingFeatures)
             ShowNextFeature();
     }
@@ -249,7 +258,7 @@ public sealed partial class MainScene
             return;
         }
         m_bShowingFeatures = true;
-        var button = m_featuresToShow[0];
+        var (button, text, ownIcon) = m_featuresToShow[0];
         m_featuresToShow.RemoveAt(0);
         SetActive(button, true);
         try
@@ -257,11 +266,10 @@ public sealed partial class MainScene
             button.Alpha = 0;
             bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
             var popup = OverlayManager.Instance.Show<PopupFeature>();
-            string text = "btn_" + button.SceneObject.Name;
-            var picture = button switch
+            var picture = (button, ownIcon) switch
             {
-                NavigationButton place => place.Icon,
-                OfferButton offers => offers.Picture,
+                (NavigationButton place, null) => place.Icon,
+                (OfferButton offers, null) => offers.Picture,
                 _ => null,
             };
             if (picture is not null)
@@ -269,7 +277,7 @@ public sealed partial class MainScene
             else
                 popup.Init(
                     button,
-                    m_icons.GetValueOrDefault(button) is { } icon ? Theme.Icon(icon) : null,
+                    (ownIcon ?? m_icons.GetValueOrDefault(button)) is { } icon ? Theme.Icon(icon) : null,
                     text,
                     () => Revealed(button),
                     right ? 1 : 0
@@ -281,6 +289,8 @@ public sealed partial class MainScene
             Revealed(button);
         }
     }
+
+    private static string TextOf(Widget button) => "btn_" + button.SceneObject.Name;
 
     private void Revealed(Widget button)
     {

@@ -9,6 +9,7 @@ public sealed partial class MainScene
     private const float CHEST_HEIGHT = 210;
     private const float MENU_WIDTH = 480;
     private const float MENU_MARGIN = 30;
+    private const float TIMER_INSET = 6;
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
@@ -24,6 +25,10 @@ public sealed partial class MainScene
     private EnhancedButton ButtonLeft = null!;
     private EnhancedButton ButtonRight = null!;
     private EnhancedText LockedChapterText = null!;
+    private Widget TimerSpeedToggleContainer = null!;
+
+    /// <summary>Where the quick raid's announcement lands: the play row, whatever of it shows.</summary>
+    private Widget QuickDummyButton = null!;
     private Widget MegaMask = null!;
     private Widget DropdownPane = null!;
     private EnhancedButton ButtonDropdown = null!;
@@ -71,6 +76,7 @@ public sealed partial class MainScene
             Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
         );
         Backdrops = [sky, PortalBackground];
+        m_icons[QuickDummyButton] = "fast";
         Portal.Scroll = Strip;
         Strip.Parent = Portal;
         m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count));
@@ -93,6 +99,8 @@ public sealed partial class MainScene
                 Make<ChapterAnimationDisplay>()
                     .At(Align.BottomLeft, TeaserOffset.X, TeaserOffset.Y)
                     .As(out ChapterAnimDisplay),
+                Box().Size(SIDE_BUTTON).At(Align.Bottom).Untouchable().Named("quick").As(out QuickDummyButton),
+                Box(Make<TimerSpeedToggle>()).At(Align.Top).Hidden().As(out TimerSpeedToggleContainer),
                 Row(
                         CostButton(Tone.Blue)
                             .Named("QuickRaid")
@@ -242,7 +250,16 @@ public sealed partial class MainScene
                     )
                 ),
             .. EventEntries(left: false),
-            SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink).As(out ButtonFtueThreeDays),
+            SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
+                .As(out ButtonFtueThreeDays)
+                .Set(button =>
+                    button.Append(
+                        Label(null, Theme.TEXT_SMALL - 6)
+                            .OneLine()
+                            .Pinned(Align.Top, 0, -TIMER_INSET)
+                            .As(out FtueThreeDaysTimer)
+                    )
+                ),
             OfferSlot(left: false).As(out OfferButtonRight),
         ];
 

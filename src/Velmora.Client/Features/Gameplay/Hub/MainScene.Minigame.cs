@@ -4,7 +4,12 @@ namespace Velmora.Client;
 public sealed partial class MainScene
 {
     private EnhancedButton ButtonMinigameEventStore = null!;
+    private bool m_bMinigameTimersRunning;
     private Image MinigameStoreImage = null!;
+    private EnhancedText MinigameStoreTimer = null!;
+
+    /// <summary>The texts that count down the running minigame event.</summary>
+    private EnhancedText[] EventMinigameTimers => [MinigameStoreTimer];
 
     private EnhancedButton MinigameStoreButton()
     {
@@ -19,6 +24,14 @@ public sealed partial class MainScene
                             Label(GameConfigurationManager.GamePrefix + "event_store", Theme.TEXT_SMALL - 4).OneLine()
                         )
                         .Gap(0)
+                )
+            )
+            .Set(button =>
+                button.Append(
+                    Label(null, Theme.TEXT_SMALL - 6)
+                        .OneLine()
+                        .Pinned(Align.Top, 0, -TIMER_INSET)
+                        .As(out MinigameStoreTimer)
                 )
             );
         LeftButtonOrder.Add(button);
@@ -36,6 +49,11 @@ public sealed partial class MainScene
     /// <summary>Badges the store while a ticket or a quest of the event waits, and puts the event's picture on it.</summary>
     private void InitMinigameEventButtons()
     {
+        if (!m_bMinigameTimersRunning)
+        {
+            m_bMinigameTimersRunning = true;
+            Every(TIMER_SECONDS, RefreshMinigameTimers, firstAfter: 0);
+        }
         RefreshMinigameEventNotification();
         if (GetCurrentMinigameEvent() is not { } data)
             return;
@@ -64,6 +82,16 @@ public sealed partial class MainScene
             data is not null && InventoryManager.Instance.GetGenericCount(data.Energy) > 0,
             bounce: false
         );
+    }
+
+    /// <summary>How long the running minigame event has left, or nothing without one.</summary>
+    private void RefreshMinigameTimers()
+    {
+        string left = GetCurrentMinigameEvent() is { } data
+            ? Util.FormatOfferTime(data.TimeLeft / 1000, TIMER_UNITS, 0, GameConfigurationManager.GamePrefix + "ended")
+            : "";
+        foreach (var timer in EventMinigameTimers)
+            timer.SetText(Util.IsLocalized(left));
     }
 
     public void OnMinigameEventStoreButton()

@@ -4,10 +4,13 @@ public sealed partial class MainScene
 {
     private const string STARTER_PACK = "ftuethreedays";
     private const float PACK_CHECK_SECONDS = 2;
+    private const float TIMER_SECONDS = 1;
+    private const int TIMER_UNITS = 2;
 
     private OfferButton OfferButtonLeft = null!;
     private OfferButton OfferButtonRight = null!;
     private EnhancedButton ButtonFtueThreeDays = null!;
+    private EnhancedText FtueThreeDaysTimer = null!;
     private EnhancedButton ButtonDailyShop = null!;
 
     /// <summary>The daily shop is a picture of what is to come, for now.</summary>
@@ -81,7 +84,7 @@ public sealed partial class MainScene
         return true;
     }
 
-    /// <summary>Shows the starter pack's button while the pack runs and has steps left, with a badge for a free one.</summary>
+    /// <summary>Shows the starter pack's button while the pack runs and has steps left, with a badge for a step to claim.</summary>
     public void RefreshFtueThreeDaySpecialButton()
     {
         var pack = PurchaseManager.Instance.OfferPacks[STARTER_PACK];
@@ -91,9 +94,19 @@ public sealed partial class MainScene
             SetActive(ButtonFtueThreeDays, on);
             FixLayouts();
         }
-        // A pack not looked at yet is badged as well.
-        bool unseen = !PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
-        ButtonFtueThreeDays.BaseNotification.Init(on && (pack!.ShowNotification || unseen), bounce: false);
+        ButtonFtueThreeDays.BaseNotification.Init(on && pack!.ShowNotification, bounce: false);
+    }
+
+    /// <summary>How long the starter pack runs, until its first step is bought.</summary>
+    private void RefreshFtueThreeDaysTimer()
+    {
+        if (PurchaseManager.Instance.OfferPacks[STARTER_PACK] is not { } pack)
+            return;
+        FtueThreeDaysTimer.SetText(
+            pack.WasPurchased(0)
+                ? ""
+                : Util.IsLocalized(Util.FormatOfferTime(pack.TimeUntilExpiry() / 1000, TIMER_UNITS, 0, null))
+        );
     }
 
     public void OnFtueThreeDaysButton()
@@ -108,6 +121,8 @@ public sealed partial class MainScene
     /// </summary>
     private void CheckAndShowFtueThreeDaySpecial(bool allowed)
     {
+        RefreshFtueThreeDaysTimer();
+        Every(TIMER_SECONDS, RefreshFtueThreeDaysTimer);
         if (!allowed || !FtueManager.Instance.Finished)
             return;
         PurchaseManager.Instance.OnOfferPacksLoaded += () =>

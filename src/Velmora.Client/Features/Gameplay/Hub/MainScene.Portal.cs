@@ -54,25 +54,37 @@ public sealed partial class MainScene
             addRewardsLocally: false
         );
 
+    /// <summary>
+    /// After the reveals: the mail count, the news of the day with the offers behind it, the quests, and then either
+    /// the tutorial's pointer at the talents or the instruction the screen was entered with. The instruction waits for
+    /// another visit when a popup already stands over the screen.
+    /// </summary>
     private void AfterReveal()
     {
         if (this.OrNull() is null)
             return;
+        InboxManager.Instance.Refresh(() => this.OrNull()?.RefreshInboxNotification());
+        bool motd = ShowMotdThen(OfferOnce);
+        bool offered = !motd && OfferOnce();
+        QuestManager.Instance.Refresh(() => this.OrNull()?.RefreshQuestNotification());
         if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true } talents)
         {
             m_popup = ShowTutorial("tutorial_afterplay", talents);
             FtueManager.Instance.SetStage(FtueStage.MAX);
             return;
         }
-        ShowMotdThen(() =>
-        {
-            if (this.OrNull() is null)
-                return;
-            bool offered = PopupUnseenOffer();
-            CheckAndShowFtueThreeDaySpecial(allowed: !offered);
-            if (!offered)
-                ExecuteNavInstruction();
-        });
+        if (!motd && !offered)
+            ExecuteNavInstruction();
+    }
+
+    /// <summary>The best unseen offer, and the three-day offer when that did not pop up. Whether an offer popped up.</summary>
+    private bool OfferOnce()
+    {
+        if (this.OrNull() is null)
+            return false;
+        bool offered = PopupUnseenOffer();
+        CheckAndShowFtueThreeDaySpecial(allowed: !offered);
+        return offered;
     }
 
     /// <summary>The way to the talents: the navigation pane's.</summary>
@@ -84,13 +96,35 @@ public sealed partial class MainScene
             ? NavigationButtonOf("InventoryScene")
             : null;
 
-    /// <summary>The places of the navigation pane that the hub announces once they open, in the bar's order.</summary>
-    private IEnumerable<(NavigationButton? Place, string Feature)> NavigationPlaces =>
+    /// <summary>
+    /// What each feature that has opened since it was last looked at announces, in the order the announcements come;
+    /// nothing for a feature whose button does not show. The passes and the subscriptions are behind the crown.
+    /// </summary>
+    private IEnumerable<(string Feature, Func<Reveal?> Reveal)> RevealOrder =>
         [
-            (NavigationButtonOf("ShopScene"), "shop"),
-            (InventoryButton, "inventory"),
-            (NavigationButtonOf("TalentScene"), "talents"),
+            ("quest", () => Of(ButtonQuests)),
+            ("shop", () => Of(NavigationButtonOf("ShopScene"))),
+            ("inbox", () => Of(ButtonInbox)),
+            ("growth", () => Of(GrowthOpen ? ButtonPremium : null)),
+            ("bp_login", () => Of(LoginPassOpen ? ButtonPremium : null)),
+            ("season", () => Of(SeasonOpen ? ButtonPremium : null)),
+            ("battlepass", () => Of(CompletionOpen ? ButtonPremium : null)),
+            ("inventory", () => Of(InventoryButton)),
+            ("talents", () => Of(NavigationButtonOf("TalentScene"))),
+            ("trials", () => Of(ButtonTrials)),
+            ("afk", () => Of(ButtonAfk)),
+            ("bag", () => Of(ButtonBag)),
+            ("subscription", () => Of(FtueManager.IsAvailable("subscription") ? ButtonPremium : null)),
+            ("quick", () => Of(IsOpen("quick", null) ? QuickDummyButton : null)),
+            ("hero", () => IsOpen("hero", null) && InventoryButton is { } gear ? new(gear, "btn_hero", "hero") : null),
+            ("sevendays", () => Of(ButtonSevenDay)),
+            ("rookieRewards", () => Of(RookieRewardsButton)),
+            ("eventhub", () => Of(ButtonEvents)),
+            ("eventboss", () => Of(ButtonBossEvent)),
+            ("bar", () => Of(LeadsToTheBar ? null : ButtonBar)),
         ];
+
+    private static Reveal? Of(Widget? button) => button is null ? null : new Reveal(button, TextOf(button));
 
     private NavigationButton? NavigationButtonOf(string scene) =>
         m_navPane
@@ -114,7 +148,12 @@ public sealed partial class MainScene
             LockedChapterText.SetText("coming_soon");
         ButtonLeft.Visible = Portal.CanGo(-1);
         ButtonRight.Visible = Portal.CanGo(1);
+        ShowTimerSpeedToggle();
     }
+
+    /// <summary>Faster battles are for chapters already won.</summary>
+    private void ShowTimerSpeedToggle() =>
+        TimerSpeedToggleContainer.Visible = Portal.CurrentChapter is { Complete: true };
 
     private void SetupPlay(ChapterItem? chapter) =>
         CampaignManager.Instance.SetupPlay(ButtonPlay, chapter, ButtonQuickRaid, OnPressedPlay);
@@ -143,6 +182,7 @@ public sealed partial class MainScene
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (!zoomed, !zoomed);
         ChapterRewardChest.HideReward();
         RequiredExpDisplay.Hide();
+        ShowTimerSpeedToggle();
         foreach (var group in ShowOnZoom)
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (zoomed, zoomed);
         Portal.Texts.Visible = !zoomed;

@@ -158,10 +158,15 @@ public sealed partial class MainScene
         ButtonPremium.BaseNotification.Init(any, bounce: false);
     }
 
+    /// <summary>The number of mails to claim, in the badge's big form; nothing at none, or before the inbox opens.</summary>
     public void RefreshInboxNotification()
     {
         if (InboxManager.InstanceOrNull is { } inbox)
-            ButtonInbox.BaseNotification.Init(inbox.UnclaimedMailCount, bounce: false);
+            ButtonInbox.BaseNotification.Init(
+                IsOpen("inbox", null) ? inbox.UnclaimedMailCount : 0,
+                bounce: false,
+                big: true
+            );
     }
 
     public void OnInboxButton() => m_popup = OverlayManager.Instance.Show<PopupInbox>();
@@ -174,13 +179,14 @@ public sealed partial class MainScene
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "no_news");
     }
 
-    /// <summary>The news of the day, once, on the way through the start-up chain.</summary>
-    private void ShowMotdThen(Action next)
+    /// <summary>The news of the day, once, on the way through the start-up chain; <paramref name="onHide"/> follows it.</summary>
+    /// <returns>Whether the news showed.</returns>
+    private bool ShowMotdThen(Func<bool> onHide)
     {
         ShowEndingNotice();
-        if (InboxManager.Instance.ShouldSeeAnyMotd && FtueManager.IsAvailable("motd"))
-            m_popup = OverlayManager.Instance.Show<PopupMotd>(new PopupMotdData { OnHide = next });
-        else
-            next();
+        if (!InboxManager.Instance.ShouldSeeAnyMotd || !FtueManager.IsAvailable("motd"))
+            return false;
+        m_popup = OverlayManager.Instance.Show<PopupMotd>(new PopupMotdData { OnHide = () => onHide() });
+        return true;
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class MainScene : IScene
     private bool m_bAnimatePlay;
     private Action? m_onPlayPressComplete;
     private bool m_bPortalBuilt;
-    private readonly List<Widget> m_featuresToShow = [];
+    private readonly List<Reveal> m_featuresToShow = [];
     private bool m_bShowingFeatures;
     private Action? m_onFeaturesFinished;
 

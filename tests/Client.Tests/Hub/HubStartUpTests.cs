@@ -1,0 +1,51 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>What the main screen does on its way up, and what it shows beside a chapter.</summary>
+public abstract class HubStartUpTests(Game game) : GameFixture(game)
+{
+    [Fact]
+    public void AResumedRunCountsAsAGamePlayed()
+    {
+        StartInTheHub(2);
+        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
+        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
+        SessionManager.Instance.LastActivated.StoreLocal();
+        var previous = GameplayScene.InPlay;
+
+        Driver.Launch();
+        Driver.WaitFor<PopupActiveSession>();
+        long played = QuestManager.Instance.GetStat("games_played", QuestUtils.DAY);
+        Driver.Click(GameConfigurationManager.GamePrefix + "continue");
+        Driver.WaitUntil(() => GameplayScene.InPlay != previous);
+
+        Assert.Equal(chapter, GameplayScene.InPlay?.Chapter?.Data.Id);
+        Assert.Equal(played + 1, QuestManager.Instance.GetStat("games_played", QuestUtils.DAY));
+        SessionManager.Instance.EraseLocal();
+    }
+
+    /// <summary>The switch for faster battles stands by the play button for a chapter already won, and only then.</summary>
+    [Fact]
+    public void TheTimerSpeedToggleShowsForAWonChapter()
+    {
+        StartInTheHub(2);
+        var portal = Driver.Find<PortalView>();
+        Driver.Click("Chapters");
+        while (portal.CurrentIndex > 0)
+            Driver.Click("Left");
+        Driver.Click("Select");
+        Driver.Settle();
+        Assert.True(portal.CurrentChapter?.Complete);
+        Assert.NotNull(Driver.FindControl("TimerSpeedToggle"));
+
+        Driver.Click("Chapters");
+        while (portal.CurrentChapter?.Complete == true)
+            Driver.Click("Right");
+        Driver.Click("Select");
+        Driver.Settle();
+        Assert.Null(Driver.FindControl("TimerSpeedToggle"));
+    }
+
+    public sealed class InVelmora() : HubStartUpTests(Game.Velmora);
+
+    public sealed class InVurozoz() : HubStartUpTests(Game.Vurozoz);
+}
