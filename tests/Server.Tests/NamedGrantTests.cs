@@ -56,6 +56,29 @@ public sealed class NamedGrantTests
     }
 
     [Fact]
+    public void ARunBringsBackNoMoreOfItsDropsThanTheTimeSinceItBeganCanHaveGiven()
+    {
+        var plenty = Reward.Gold(1_000_000);
+        Assert.Throws<Refusal>(() => Finish("Lose", -1, plenty));
+        m_player.Clock.Advance(TimeSpan.FromMinutes(20));
+        long gold = Held("c_gold");
+        Finish("Lose", -1, plenty);
+        Assert.Equal(gold + plenty.Count, Held("c_gold"));
+        // Each report starts the next run's clock, and so does entering a chapter.
+        Assert.Throws<Refusal>(() => Finish("Lose", -1, plenty));
+        m_player.Clock.Advance(TimeSpan.FromMinutes(20));
+        m_player.Call("campaign-play?chapter=c_onormal_00");
+        Assert.Throws<Refusal>(() => Finish("Lose", -1, plenty));
+
+        // A run stored and resumed a month later is counted as a day's play.
+        m_player.Clock.Advance(TimeSpan.FromDays(30));
+        Assert.Throws<Refusal>(() => Finish("Lose", -1, Reward.Gold(100_000_000)));
+        // A player from before the clock was kept ends the run in progress as before.
+        m_player.Edit(call => call.Private.Remove("run/since"));
+        Finish("Lose", -1, Reward.Gold(100_000_000));
+    }
+
+    [Fact]
     public void ATrialTierPaysItsRewardsWithTheRunOnlyTheFirstTimeItIsWon()
     {
         Finish("WinChapter", -1);

@@ -8,9 +8,31 @@ namespace Velmora.Server;
 internal static class RunBounds
 {
     private const string WHEEL_PRIZES = "run/wheel_prizes";
+    private const string RUN_SINCE = "run/since";
+
+    /// <summary>
+    /// How much of what the battle drops a run may bring back, counted in the richest roll of each item: the ceiling's
+    /// two parts, a start and a rate for each second since the run began on the server's clock. The richest honest
+    /// runs bring back up to 0.04 such rolls a second, or 0.16 in the first seconds of an event's run that ends with
+    /// its gold pulled in: the ceiling leaves room for a battle played faster and a hero who earns many times more.
+    /// </summary>
+    private const long FREE_ROLLS = 100;
+    private const long ROLLS_PER_SECOND = 1;
+
+    /// <summary>
+    /// The coins that a kill may drop, counted as one roll: the largest coin is worth 50, up to eight times that in an
+    /// event for a player deep in the campaign, and more again with the hero's gold gain, which the device works out.
+    /// </summary>
+    private const long COIN_ROLL = 1_000;
+
+    /// <summary>A run left open for longer, as one stored and resumed days later, earns no more than a day's play.</summary>
+    private const long LONGEST_RUN_SECONDS = GameCalendar.DAY / GameCalendar.SECOND;
 
     /// <summary>The tables that a pickup on the battlefield rolls, whatever the chapter.</summary>
     private static readonly string[] PICKUP_TABLES = [RunLoot.SCROLLS, RunLoot.TOKENS];
+
+    [OnNewPlayer]
+    private static void StartClock(Call call) => call.OpenRun();
 
     extension(Call call)
     {
@@ -18,6 +40,7 @@ internal static class RunBounds
         public void CheckRunLoot(string chapterId, RewardList loot, RewardList earned)
         {
             var battle = call.BattleKinds(chapterId);
+            long seconds = call.RunSeconds();
             Dictionary<(InventoryCategory, string), long> once = [];
             call.AddOnce(once, earned);
             call.AddOnce(once, new RewardList(call.Private[WHEEL_PRIZES]));
@@ -25,8 +48,14 @@ internal static class RunBounds
             foreach (var line in loot)
             {
                 var kind = (line.Category, line.Type);
-                if (battle.Contains(kind))
+                if (battle.TryGetValue(kind, out long most))
+                {
+                    Refusal.Unless(
+                        seconds < 0 || line.Count <= DropCeiling(most, seconds),
+                        $"A run that short could not have brought back {line}"
+                    );
                     continue;
+                }
                 Refusal.Unless(
                     once.GetValueOrDefault(kind) >= line.Count,
                     $"The run could not have brought back {line}"
@@ -34,7 +63,17 @@ internal static class RunBounds
                 once[kind] -= line.Count;
             }
             call.Private.Remove(WHEEL_PRIZES);
+            call.OpenRun();
         }
+
+        /// <summary>Starts the clock of the run that the next report may bring back loot from.</summary>
+        public void OpenRun() => call.Private[RUN_SINCE] = call.Now;
+
+        /// <summary>How long the run being reported can have lasted, or -1 for a save from before the clock was kept.</summary>
+        private long RunSeconds() =>
+            call.Private.Has(RUN_SINCE)
+                ? Math.Max(0, call.Now - call.Private.Long(RUN_SINCE)) / GameCalendar.SECOND
+                : -1;
 
         /// <summary>Keeps a wheel's prize for the run that it turned up in.</summary>
         public void OweWheelPrize(RewardList prize)
@@ -44,7 +83,7 @@ internal static class RunBounds
             call.Private[WHEEL_PRIZES] = owed.Compound(cleanEmpty: true).ToJson();
         }
 
-        private HashSet<(InventoryCategory, string)> BattleKinds(string chapterId)
+        private Dictionary<(InventoryCategory, string), long> BattleKinds(string chapterId)
         {
             var tables = call.Items.LootTables;
             var named = call
@@ -55,11 +94,14 @@ internal static class RunBounds
             var rolled = named
                 .SelectMany(name => tables.Keys.Where(key => key == name || IsSuccessor(key, name)))
                 .Concat(PICKUP_TABLES);
-            HashSet<(InventoryCategory, string)> kinds = [(InventoryCategory.Currency, ItemIds.GOLD)];
+            Dictionary<(InventoryCategory, string), long> kinds = new()
+            {
+                [(InventoryCategory.Currency, ItemIds.GOLD)] = COIN_ROLL,
+            };
             foreach (string table in rolled)
-                kinds.UnionWith(LootReach.MostOf(tables, table).Keys);
+                LootReach.Merge(kinds, LootReach.MostOf(tables, table), Math.Max);
             foreach (var reward in call.ChoiceRewards())
-                kinds.Add((reward.Category, reward.Type));
+                LootReach.Merge(kinds, new() { [(reward.Category, reward.Type)] = reward.Count }, Math.Max);
             return kinds;
         }
 
@@ -91,6 +133,10 @@ internal static class RunBounds
             }
         }
     }
+
+    /// <summary>What a run may bring back of an item whose richest roll gives <paramref name="most"/>.</summary>
+    private static long DropCeiling(long most, long seconds) =>
+        most * (FREE_ROLLS + ROLLS_PER_SECOND * Math.Min(seconds, LONGEST_RUN_SECONDS));
 
     private static bool IsSuccessor(string key, string name) =>
         key.StartsWith(name + "_", StringComparison.Ordinal) && key[(name.Length + 1)..].All(char.IsAsciiDigit);

@@ -18,6 +18,7 @@ internal static class CampaignFunctions
     {
         var chapter = OpenChapter(call) ?? throw new Refusal("There is no such chapter");
         call.Pay(Reward.Energy(ChapterEntry.PLAY_ENERGY));
+        call.OpenRun();
         call.Player[CURRENT_CHAPTER] = chapter.Id;
         call.Player.Add("stats/levelsPlayed", 1);
         call.CountStat("games_played");

@@ -36,6 +36,7 @@ internal static class EventFunctions
 
         call.Private[call.PrivateOf(live, "run")] = chapter.Text("id", "c_onormal_00");
         call.Private[call.PrivateOf(live, "run_rewards")] = chapter.Child("rewards")?.DeepClone();
+        call.OpenRun();
         call.CountStat(stat);
     }
 
