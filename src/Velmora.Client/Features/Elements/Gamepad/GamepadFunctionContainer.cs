@@ -5,8 +5,10 @@ public sealed class GamepadFunctionContainer : View
 {
     private static readonly string[] PLAYSTATION_NAMES = ["DualShock", "DualSense", "PlayStation", "PS3", "PS4", "PS5"];
 
-    private Stack m_container = null!;
+    private Stack Container = null!;
+    private PoolableList<GamepadFunctionItemView, GamepadFunctionInfo>? m_pool;
 
+    /// <summary>The picture of an input in the family of the gamepad that is connected.</summary>
     public static Sprite? GetSprite(GamepadInputType action)
     {
         bool isPlayStation = PLAYSTATION_NAMES.Any(name =>
@@ -16,15 +18,19 @@ public sealed class GamepadFunctionContainer : View
             ?? Resources.FindSprite($"ui/gamepad/{action}");
     }
 
+    /// <summary>The rows are built whether or not a gamepad is there; the row shows only while one is.</summary>
     public void Init(IEnumerable<GamepadFunctionInfo> payloads)
     {
-        m_container.Transform.DestroyChildren();
-        foreach (var hint in payloads)
-            if (hint.Text != "" && GetSprite(hint.Action) is { } sprite)
-                m_container.Append(Pill(Picture(sprite).Size(48), Label(hint.Text, Theme.TEXT_SMALL).OneLine()));
+        Container.Visible = Input.Pad.IsConnected;
+        m_pool ??= new PoolableList<GamepadFunctionItemView, GamepadFunctionInfo>(Container) { initObject = this };
+        m_pool.Refresh(payloads, noDelay: true);
     }
 
-    protected override Widget Layout() => Row().As(out m_container);
+    /// <summary>The hints shown, in their order.</summary>
+    public IEnumerable<GamepadFunctionItemView> Rows =>
+        m_pool?.Shown.Select(row => row.Element).Where(row => row.Visible) ?? [];
 
-    protected override void OnFrame() => m_container.Visible = Input.Pad.IsConnected;
+    protected override Widget Layout() => Row().As(out Container);
+
+    protected override void OnFrame() => Container.Visible = Input.Pad.IsConnected;
 }
