@@ -211,4 +211,13 @@ public sealed class PremiumScreenTests : ShopSession
         popup.ShowPicture(items[0], early);
         Assert.Same(late, popup.ShownPicture);
     }
+
+    [Fact]
+    public void TheCompletionPopupShowsTheBannerOfThePassItSells()
+    {
+        var popup = OverlayManager.Instance.Show<PopupBattlepass>();
+        Driver.Settle();
+        Assert.True(popup.ShownTopBanner.Visible);
+        Assert.EndsWith("battlepass/bp_completion_top", popup.ShownTopBanner.Sprite?.Name);
+    }
 }

@@ -10,7 +10,7 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
     private FirebaseRewardButton PurchaseButton = null!;
     private readonly List<EnhancedButton> TabButtons = [];
     private BattlepassView MainBpView = null!;
-    private ServerImage TopImage = null!;
+    private Image TopImage = null!;
     private List<BattlepassData> m_arrData = [];
     private LiveOpsStoreItem? m_storeItem;
     private PurchaseData? m_purchase;
@@ -93,12 +93,32 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
         (m_storeItem, m_purchase) = BattlepassStore.Find("battlepasses", pass.TrackId(PaidTrack(pass)));
         if (m_storeItem is null || m_purchase is null)
             return;
+        ShowTopBanner(m_storeItem);
         PurchaseButton.Init(
             OnPurchase,
             BattlepassStore.FiatPrice(m_purchase),
             Util.IsLocalized($"{BattlepassStore.FiatPrice(m_purchase).Count}")
         );
     }
+
+    /// <summary>The banner a pass's store item carries, shown over the popup once it has arrived.</summary>
+    private void ShowTopBanner(LiveOpsStoreItem item)
+    {
+        if (item.TopBanner == "")
+            return;
+        InventoryManager.Instance.LoadServerSprite(
+            (GameConfigurationManager.DataPrefix + item.TopBanner).ToLowerInvariant(),
+            sprite =>
+            {
+                if (IsDestroyed || m_storeItem != item)
+                    return;
+                TopImage.Sprite = sprite;
+                TopImage.Visible = true;
+            }
+        );
+    }
+
+    internal Image ShownTopBanner => TopImage;
 
     /// <summary>The track that is sold: the only one of a pass with one, else the last.</summary>
     public static int PaidTrack(BattlepassData pass) => Math.Max(pass.TrackCount - 1, 0);
@@ -142,7 +162,7 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
         return Window(
             "",
             Column(
-                    Make<ServerImage>().Height(160).Hidden().As(out TopImage),
+                    Make<Image>().Height(160).Hidden().As(out TopImage),
                     Body().As(out Subtitle),
                     Caption().As(out ExtraSubtitle),
                     tabs,
