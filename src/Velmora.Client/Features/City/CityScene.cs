@@ -5,6 +5,9 @@ public sealed partial class CityScene : IScene
 {
     public const int TAVERN_ENERGY_VALUE = 10;
 
+    /// <summary>What the tutorial notes once the player has walked into the city.</summary>
+    public const string FTUE_MARKER = "menu_city";
+
     public override PersistentFlags UiFlags => PersistentFlags.Top;
 
     /// <summary>The buildings in the order they stand; a scene that the build lacks leaves its building out.</summary>
@@ -53,7 +56,7 @@ public sealed partial class CityScene : IScene
             ContentManager.Instance.AnyThreadUnfinished()
                 && (PlayerManager.Instance.Energy["tavern"]?.Value ?? 0) >= TAVERN_ENERGY_VALUE
         );
-        PlayerManager.Instance.SetSeen("ftue", "menu_city");
+        PlayerManager.Instance.SetSeen("ftue", FTUE_MARKER);
         // Back from her thread, the tutorial goes on at the bar of the main screen.
         if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonPortal is { } portal)
             OverlayManager.Instance.Show<PopupTutorial>(

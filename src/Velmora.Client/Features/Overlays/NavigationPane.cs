@@ -38,6 +38,7 @@ public sealed partial class NavigationPane : View
     {
         Array.ForEach(m_buttons, button => button.Refresh());
         AdjustButtons(Scenes.Active.Name);
+        FtueManager.InstanceOrNull?.Recheck();
     }
 
     protected override Widget Layout()

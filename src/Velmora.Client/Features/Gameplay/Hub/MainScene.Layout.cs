@@ -233,7 +233,13 @@ public sealed partial class MainScene
             SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
             SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
-            SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green).As(out ButtonMap),
+            SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green)
+                .As(out ButtonMap)
+                .Set(map =>
+                {
+                    if (!GameConfigurationManager.IsVelmora)
+                        map.Append(FtueArrow.Over(CityScene.FTUE_MARKER));
+                }),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
             SideButton("bistro", "bar", OnBarButton, Tone.Pink)
                 .As(out ButtonBar)

@@ -1,0 +1,39 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The tutorial's small arrows follow the rules of the data: the city's shows until the player has been in.</summary>
+public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
+{
+    [Fact]
+    public void TheCityArrowShowsUntilTheCityHasBeenVisited()
+    {
+        StartInTheHub(2);
+        Assert.True(CityArrow().Showing);
+
+        NavigationManager.LoadScene("CityScene", LoadPauseMode.Black);
+        Driver.WaitUntil(() => Scenes.Find<CityScene>() is { IsDestroyed: false });
+        Driver.Settle();
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        Driver.Settle();
+
+        Assert.False(CityArrow().Showing);
+    }
+
+    /// <summary>An arrow that registers under the id of one that went with its scene takes its place.</summary>
+    [Fact]
+    public void AnArrowRegisteredAgainReplacesTheOneBefore()
+    {
+        StartInTheHub(2);
+        var first = CityArrow();
+        var second = Scenes.Find<MainScene>()!.Append(FtueArrow.Over(CityScene.FTUE_MARKER));
+        Driver.Frames(2);
+        Assert.True(second.Showing);
+        PlayerManager.Instance.SetSeen("ftue", CityScene.FTUE_MARKER);
+        FtueManager.Instance.Recheck();
+        Assert.True(first.Showing);
+        Assert.False(second.Showing);
+    }
+
+    private static FtueArrow CityArrow() =>
+        Scenes.Find<MainScene>()!.GetAllInChildren<FtueArrow>().Single(arrow => arrow.Id == CityScene.FTUE_MARKER);
+}
