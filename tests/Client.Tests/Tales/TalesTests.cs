@@ -98,6 +98,41 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.IsType<ContentScene>(IScene.Current);
     }
 
+    /// <summary>A step past what was paid for costs tavern energy in Vurozoz, also in a thread already finished.</summary>
+    [Fact]
+    public void AnUnpaidStepOfAFinishedThreadCostsTavernEnergyOnlyInVurozoz()
+    {
+        Driver.Edit(call => call.Player["inventory/c_gold"] = 100_000);
+        Reread(Inventory);
+        var thread = Content.Threads["anna_1"]!;
+        Read(thread);
+        Assert.True(thread.IsFinished);
+        Assert.True(thread.LastIndex < thread.Data.Fragments.Count);
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var tavern = PlayerManager.Instance.Energy["tavern"]!;
+        tavern.Value = 30;
+
+        int steps = thread.Data.Fragments.Count - thread.LastIndex;
+        var player = content.StoryContainer;
+        player.Init(thread, _ => { }, thread.LastIndex);
+        Driver.Seconds(1);
+        for (int press = 0; press < 2 * thread.Data.Fragments.Count && !player.IsFinishing; press++)
+        {
+            player.Next(false);
+            Driver.Frames(2);
+        }
+        Assert.True(player.IsFinishing);
+
+        Assert.Equal(
+            GameConfigurationManager.IsVelmora ? 30 : 30 - steps * StoryContainer.TAVERN_ENERGY_VALUE,
+            tavern.Value
+        );
+    }
+
     /// <summary>The texts of a thread's row in the character's view.</summary>
     private string[] RowTexts(string thread, string character)
     {

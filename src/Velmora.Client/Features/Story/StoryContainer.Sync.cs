@@ -94,7 +94,8 @@ public sealed partial class StoryContainer
     }
 
     /// <summary>
-    /// A thread's new step costs tavern energy in Vurozoz, and counts as a step to report in Velmora. Only payment
+    /// A thread's new step costs tavern energy in Vurozoz, a replay's and a finished thread's too, and counts as a step
+    /// to report in Velmora, where those two are free. Only payment
     /// passes a cost step, and only the claim a reward step.
     /// </summary>
     private bool CanPayStep()
@@ -112,8 +113,6 @@ public sealed partial class StoryContainer
                 m_totalEnergyDecrease++;
             return true;
         }
-        if (m_bThreadReplaying || m_bWasFinishedOnInit)
-            return true;
         bool unlimited = DebugManager.Instance.MaxEnergyInTavern;
         var energy = PlayerManager.Instance.Energy[TAVERN];
         if (!unlimited && (energy?.Value ?? 0) < TAVERN_ENERGY_VALUE)
