@@ -133,6 +133,21 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         );
     }
 
+    [Fact]
+    public void TheStoryPlayersDeveloperKeysZoomAndFadeTheStage()
+    {
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var player = Driver.WaitFor<ContentScene>().StoryContainer;
+        Driver.Settle();
+        player.RegisterCheats();
+        var cheats = DebugManager.Instance.GetCheats(player.SceneObject)!;
+        float start = player.ZoomTarget;
+        cheats[Key.Z]!.Action!();
+        Assert.Equal(start * 0.7f, player.ZoomTarget, 3);
+        cheats[Key.X]!.Action!();
+        Assert.Equal(start, player.ZoomTarget);
+    }
+
     /// <summary>The texts of a thread's row in the character's view.</summary>
     private string[] RowTexts(string thread, string character)
     {

@@ -122,6 +122,7 @@ public sealed partial class StoryContainer
             Make<StoryOption>().At(Align.Center, 0, Wide(40f, 120f)).Hidden().As(out StoryOption),
             Make<StoryLogPopup>().Floating().Hidden().As(out LogPopup),
             Fill(Color.White).Opacity(0).Floating().Untouchable().As(out Whiteout),
+            DevPanel(),
             Fill(Color.Black).Floating().Hidden().As(out FinishDimmer)
         );
 }

@@ -113,6 +113,7 @@ public sealed partial class StoryContainer
         }
         m_nIndex = Math.Clamp(m_nIndex, 0, story.Fragments.Count - 1);
         var fragment = story.Fragments[m_nIndex];
+        ShowDevText(fragment);
         SetCharacterSpeed(CHAR_SPEED);
         StoryOption.Visible = false;
         ButtonNext.Visible = true;

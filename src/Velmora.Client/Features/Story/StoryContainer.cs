@@ -208,6 +208,7 @@ public sealed partial class StoryContainer : View
         ShowUiButton.Visible = false;
         ButtonLog.SetClick(() => ShowLog(true));
         ButtonNext.Visible = false;
+        PanelDev.Visible = false;
 
         StopAutoTimers();
         ToggleSpeed(-1);
