@@ -148,6 +148,34 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(start, player.ZoomTarget);
     }
 
+    /// <summary>A second reaction restarts the face's delay; a controller without a model changes nothing.</summary>
+    [Fact]
+    public void AReactionsFaceReturnsToNeutralADelayAfterTheLastOne()
+    {
+        var figure = new SceneObject("anna", Scenes.Find<MainScene>()!.Transform);
+        var rig = figure.Add(new Rig { Data = StoryModels.RigOf("anna", 0)!, Unscaled = true });
+        var reaction = AnimatedGirlController.On(rig);
+        reaction.Giggle();
+        Assert.Equal("happy", rig.Skin);
+        Driver.Seconds(0.5f);
+        reaction.Giggle();
+        Driver.Seconds(0.7f);
+        Assert.Equal(AnimatedGirlController.GIGGLE_EXPRESSION, reaction.Expression);
+        Driver.Seconds(0.5f);
+        Assert.Equal(0, reaction.Expression);
+
+        var idle = figure.Add(new AnimatedGirlController { ExpressionController = rig });
+        idle.Giggle();
+        Assert.Equal(0, idle.Expression);
+    }
+
+    [Theory]
+    [InlineData(Emotion.Happy, "very_happy")]
+    [InlineData(Emotion.Idle, null)]
+    [InlineData(Emotion.Angry, null)]
+    public void AnEmotionWearsTheLastFaceThatHoldsItsName(Emotion emotion, string? face) =>
+        Assert.Equal(face, StoryCharacter.Face(["Happy", "happy", "very_happy", "sad"], emotion));
+
     /// <summary>The texts of a thread's row in the character's view.</summary>
     private string[] RowTexts(string thread, string character)
     {

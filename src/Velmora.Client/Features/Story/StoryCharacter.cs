@@ -99,13 +99,24 @@ public sealed class StoryCharacter : Component
         SetZ(m_baseDepth);
     }
 
-    /// <summary>Faces are the model's skins; the idle face is the model without one.</summary>
+    /// <summary>
+    /// Faces are the model's skins, the last whose name holds the emotion's; the idle face is the model without one.
+    /// </summary>
     public void SetEmotion(Emotion emotion)
     {
         if (emotion > Emotion.Thinking)
             return;
         Emotion = emotion;
-        m_rig?.Skin = emotion == Emotion.Idle ? null : emotion.ToString().ToLowerInvariant();
+        m_rig?.Skin = Face(m_rig.Data.Skins, emotion);
+        Log.Info("STORY::setEmotion");
+    }
+
+    public static string? Face(IReadOnlyList<string> skins, Emotion emotion)
+    {
+        string name = emotion.ToString().ToLowerInvariant();
+        return emotion == Emotion.Idle
+            ? null
+            : skins.LastOrDefault(skin => skin.Contains(name, StringComparison.Ordinal));
     }
 
     public void SetSpeed(float speed) => m_rig?.TimeScale = speed;

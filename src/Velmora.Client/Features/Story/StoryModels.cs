@@ -33,7 +33,11 @@ public static class StoryModels
         var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = size / 150f });
         var holder = Box(stage.Offset(0, -size * 1.85f)).Size(size).Clipped();
         if (RigOf(id, 0) is { } rig)
-            new SceneObject(id, stage.Stage).Add(new Rig { Data = rig, Unscaled = true });
+        {
+            var avatar = new SceneObject(id, stage.Stage);
+            avatar.Add(new Rig { Data = rig, Unscaled = true });
+            avatar.Add(new StoryExpression()).Show(null);
+        }
         return holder;
     }
 

@@ -15,6 +15,7 @@ public sealed class BistroGirlItem : View
     private BistroScene? m_parent;
     private SceneObject? m_instance;
     private Rig? m_rig;
+    private AnimatedGirlController? m_reaction;
     private int m_oldRelationLevel = -1;
     private int m_oldRelation = -1;
     private bool m_bSelected;
@@ -95,7 +96,7 @@ public sealed class BistroGirlItem : View
             (m_oldRelation, m_oldRelationLevel) = (-1, -1);
         Girl = girl;
         m_instance?.Destroy();
-        (m_instance, m_rig) = (null, null);
+        (m_instance, m_rig, m_reaction) = (null, null, null);
         NameText.SetText(girl.Data.Girl);
         RefreshData();
         int outfit = SettingManager.Get<bool>(SettingOption.SfwMode)
@@ -111,6 +112,7 @@ public sealed class BistroGirlItem : View
         }
         m_instance = new SceneObject($"{girl.Data.Girl}_{outfit}", GirlAnchor.Stage);
         m_rig = m_instance.Add(new Rig { Data = rig, Unscaled = true });
+        m_reaction = AnimatedGirlController.On(m_rig);
         callback?.Invoke();
     }
 
@@ -174,8 +176,8 @@ public sealed class BistroGirlItem : View
             m_parent.ShowHearts();
     }
 
-    /// <summary>A little laugh over her idle motion, which blinks by itself.</summary>
-    public void Giggle() => m_rig?.Gesture("giggle");
+    /// <summary>A little laugh over her idle motion, which blinks by itself, and a smile for a moment.</summary>
+    public void Giggle() => m_reaction?.Giggle();
 
     public void Select(bool selected) => m_bSelected = selected;
 

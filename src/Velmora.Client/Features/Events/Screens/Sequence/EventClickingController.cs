@@ -8,9 +8,21 @@ public sealed class EventClickingController : Component
 
     private Tween? m_stopTimer;
 
-    public Rig? RigAnim { get; set; }
+    public Rig? RigAnim
+    {
+        get;
+        set
+        {
+            field = value;
+            m_reaction = value is null ? null : AnimatedGirlController.On(value);
+        }
+    }
 
-    public void ForceFinished(bool finished) => RigAnim?.Skin = finished ? "happy" : null;
+    private AnimatedGirlController? m_reaction;
+
+    /// <summary>A step done keeps her smiling.</summary>
+    public void ForceFinished(bool finished) =>
+        m_reaction?.Hold(finished ? AnimatedGirlController.GIGGLE_EXPRESSION : 0);
 
     public void Animate(bool finished, string? brush)
     {
@@ -21,10 +33,11 @@ public sealed class EventClickingController : Component
             rig.Gesture(brush);
             return;
         }
-        rig.Gesture("giggle");
+        m_reaction?.Giggle();
         m_stopTimer?.Stop();
         rig.TimeScale = QUICK_SCALE;
         m_stopTimer = After(QUICK_SECONDS, () => rig.TimeScale = 1).Unscaled();
-        ForceFinished(finished);
+        if (finished)
+            ForceFinished(true);
     }
 }
