@@ -37,10 +37,13 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.Edit(call => call.Player[$"bistro/girls/{anna}/relation"] = 10);
         Reread(Bistro);
         Assert.True(Content.Threads["anna_2"]!.Locked);
+        // The row says which relation level opens it, in words and beside the heart.
+        string[] texts = RowTexts("anna_2", anna);
         Assert.Contains(
             Util.Localize($"{GameConfigurationManager.GamePrefix}greater_relation", Util.Localize(anna), 2),
-            RowTexts("anna_2", anna)
+            texts
         );
+        Assert.Contains("2", texts);
         Driver.Edit(call =>
         {
             call.Player["inventory/c_gold"] = 100_000;

@@ -332,7 +332,8 @@ public sealed partial class GalleryScene : IScene
         }
         m_animation?.SceneObject.Destroy();
         m_animation = null;
-        if (m_arrAnimCache.TryGetValue(id, out var cached))
+        // A load that failed is tried again.
+        if (m_arrAnimCache.GetValueOrDefault(id) is { } cached)
         {
             Place(cached);
             return;

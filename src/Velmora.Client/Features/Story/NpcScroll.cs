@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>The list of story characters, with the filter entries of the gallery before them.</summary>
 public sealed class NpcScroll : View
 {
+    /// <summary>How long a chosen tile waits for the list to settle before it is scrolled into sight.</summary>
+    private const float REVEAL_DELAY = 0.05f;
+
     private PoolableList<NpcItemView, NpcData> m_pool = null!;
+    private ScrollView m_scroll = null!;
     private NpcItemView? m_selectedView;
 
     public NpcData? Selected { get; private set; }
@@ -79,6 +83,15 @@ public sealed class NpcScroll : View
             return false;
         Select(tile);
         onSelected?.Invoke();
+        After(
+                REVEAL_DELAY,
+                () =>
+                {
+                    if (tile.Exists() && m_selectedView == tile)
+                        m_scroll.Reveal(tile.Rect);
+                }
+            )
+            .Unscaled();
         return true;
     }
 
@@ -100,7 +113,7 @@ public sealed class NpcScroll : View
     {
         var grid = Grid(Wide(220f, 230f), Wide(270f, 280f), gap: Theme.GAP);
         m_pool = new(grid, () => Make(new NpcItemView { Options = this }));
-        return Scroll(grid);
+        return m_scroll = Scroll(grid);
     }
 }
 

@@ -6,6 +6,9 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
     private static readonly Color COLOR_COMPLETE = Color.Hex(0x0CFF00);
     private static readonly Color COLOR_INCOMPLETE = Color.Hex(0xFFD800);
 
+    /// <summary>How bright an unfinished thread's photo is in the portrait variant.</summary>
+    private const float UNFINISHED_BRIGHTNESS = 0.2f;
+
     private ContentScene? m_parent;
     private Image ImageMain = null!;
     private Widget AvatarAnchor = null!;
@@ -16,6 +19,8 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
     private EnhancedText TypeInfoText = null!;
     private Widget PanelLock = null!;
     private EnhancedText TextLock = null!;
+    private EnhancedText RelationLevelText = null!;
+    private Widget RelationLevel = null!;
     private Widget CheckMark = null!;
     private EnhancedButton ButtonAction = null!;
     private EnhancedButton FullStoryButton = null!;
@@ -43,7 +48,7 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
             ImageMain,
             () =>
             {
-                float b = GameConfigurationManager.IsVelmora || thread.IsFinished ? 1 : 0.35f;
+                float b = GameConfigurationManager.IsVelmora || thread.IsFinished ? 1 : UNFINISHED_BRIGHTNESS;
                 ImageMain.Color = new Color(b, b, b, 1);
                 ImageMain.Visible = ImageMain.Sprite is not null;
             },
@@ -87,6 +92,9 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         if (locked)
         {
             TextLock.SetText(thread.Data.Condition?.LockText());
+            float? level = thread.Data.Condition?.Param;
+            RelationLevel.Visible = level is not null;
+            RelationLevelText.SetText(level is null ? null : Util.IsLocalized($"{(int)level + 1}"));
             CheckMark.Visible = false;
             return;
         }
@@ -131,7 +139,18 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                                     Caption().OneLine().Flex().As(out TypeInfoText)
                                 )
                                 .Justify(Justify.Start),
-                            Box(Body().Tint(Theme.Muted).As(out TextLock)).Hidden().As(out PanelLock)
+                            Row(
+                                    Row(
+                                            Icon("heart", 32),
+                                            Label(null, Theme.TEXT_SMALL).OneLine().As(out RelationLevelText)
+                                        )
+                                        .Gap(0)
+                                        .As(out RelationLevel),
+                                    Body().Tint(Theme.Muted).Aligned(Align.Left).Flex().As(out TextLock)
+                                )
+                                .Justify(Justify.Start)
+                                .Hidden()
+                                .As(out PanelLock)
                         )
                         .Gap(Theme.GAP_SMALL)
                         .Flex(),
