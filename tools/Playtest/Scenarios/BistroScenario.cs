@@ -99,10 +99,8 @@ internal sealed partial class BistroScenario : Scenario
         ReopenButtons(game, bistro);
         game.Click("ButtonGift");
         game.Settle();
-        game.Click("Gift_a_flowers");
-        game.Settle();
         game.Shot("bistro-gift");
-        game.Click("ButtonGive");
+        game.Click("Gift_a_flowers");
         CloseTheBubble(game, bistro);
         game.WaitUntil(() => !bistro.IsBlocked);
         game.ExpectEqual(1, game.StoredPlayer.At("inventory/a_flowers").AsLong());

@@ -81,6 +81,19 @@ public sealed class BistroGirlItem : View
         (Shadow.Visible, TextBubble.Visible) = (false, false);
     }
 
+    // A relation offer bought for her shows on her seat at once.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        PurchaseManager.InstanceOrNull?.OnOfferPurchaseSuccess += RefreshData;
+    }
+
+    protected override void OnDestroy()
+    {
+        PurchaseManager.InstanceOrNull?.OnOfferPurchaseSuccess -= RefreshData;
+        base.OnDestroy();
+    }
+
     /// <summary>Her alone, without her header, for the lift that brings her up on a new day.</summary>
     public void InitForAnimation()
     {

@@ -24,8 +24,18 @@ public sealed class BistroGirlSlot : View
         var offers = PurchaseManager.Instance.GetActiveHiddenOffers("off_sub_slot");
         int seat = (int)bistro.ValueOf(BistroUpgradeType.BarCapacity) + 1;
         int k = seat - 3;
-        var offer = offers.FirstOrDefault(o => o.Record?.Id.EndsWith($"_{k}", StringComparison.Ordinal) == true);
-        if (offer?.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } data)
+        var sold = offers
+            .Select(offer =>
+                (Offer: offer, Data: offer.Record is { } record ? PurchaseUtils.ToPurchaseData(record) : null)
+            )
+            .Where(pair => pair.Data is not null)
+            .ToList();
+        // The offers sell the seats in turn: a seat past the last of them has none.
+        var (offer, data) =
+            k < sold.Count
+                ? sold.FirstOrDefault(pair => pair.Offer.Record!.Id.EndsWith($"_{k}", StringComparison.Ordinal))
+                : default;
+        if (offer is not null && data is not null)
         {
             string girl = bistro.CurrentlyInBistro.ElementAtOrDefault(seat - 1)?.Data.Id ?? "";
             string prefix = GameConfigurationManager.GamePrefix;

@@ -1,6 +1,8 @@
 namespace Velmora.Client;
 
-/// <summary>The gifts the player holds: choosing one selects it, the button gives it. Her favourite is marked once known.</summary>
+/// <summary>
+/// The gifts the player holds: choosing one gives it, choosing it again describes it. Her favourite is marked once known.
+/// </summary>
 public sealed class BistroPanelGift : BistroPanel
 {
     private const int SLOTS = 8;
@@ -40,8 +42,13 @@ public sealed class BistroPanelGift : BistroPanel
             child.SceneObject.Destroy();
         m_glows.Clear();
         FirstHeldGift = null;
-        if (Girl is not { } girl || girl.IsMax())
-            return;
+        if (Girl is { } girl && !girl.IsMax())
+            FillGifts(girl);
+        Select(null);
+    }
+
+    private void FillGifts(BistroGirl girl)
+    {
         var inventory = InventoryManager.Instance;
         foreach (
             var id in inventory.AllData.Keys.Where(id => id.StartsWith("a_", StringComparison.Ordinal)).Take(SLOTS)
@@ -60,6 +67,10 @@ public sealed class BistroPanelGift : BistroPanel
                                         Prefix + "bistro_gift_noneleft",
                                         Util.Localize($"currency_{gift}")
                                     )
+                                );
+                            else if (m_selected == gift)
+                                OverlayManager.Instance.ShowItemDescription(
+                                    new Reward(InventoryCategory.Currency, gift, count)
                                 );
                             else
                                 Select(gift);
@@ -146,6 +157,8 @@ public sealed class BistroPanelGift : BistroPanel
         Button.Tone = Tone.Green;
         m_reward = Button.Request?.Rewards ?? [];
         MarkSelection();
+        // Choosing a gift gives it; the button is there for another try after she could not be paid for.
+        Button.Submit();
     }
 
     private void MarkSelection()

@@ -9,7 +9,7 @@ public sealed partial class BistroScene
 
     private bool m_bShowedSfwWarning;
 
-    /// <summary>Today's guests in their seats, lights on where a seat is paid for; a seat beyond is for sale.</summary>
+    /// <summary>Today's guests in their seats, lights on where a seat is paid for; a guest's seat not yet paid for is for sale.</summary>
     public void InitGirls()
     {
         foreach (var (item, _) in m_arrGirlItems)
@@ -22,10 +22,9 @@ public sealed partial class BistroScene
         foreach (var light in AnchorLights)
             light.Set(false);
         var girls = Bistro.CurrentlyInBistro;
-        int capacity = Math.Min(SEATS, (int)Bistro.ValueOf(BistroUpgradeType.BarCapacity));
-        for (int i = 0; i < SEATS; i++)
+        for (int i = 0; i < Math.Min(girls.Count, SEATS); i++)
         {
-            if (i < girls.Count && Bistro.IsSlotUnlocked(i))
+            if (Bistro.IsSlotUnlocked(i))
             {
                 AnchorLights[i].Set(true);
                 var item = Anchors[i].Append(Make<BistroGirlItem>().Pivot(Align.Bottom));
@@ -34,7 +33,7 @@ public sealed partial class BistroScene
                 item.Init(this);
                 item.Refresh(girls[i]);
             }
-            else if (i == capacity)
+            else
             {
                 var slot = Anchors[i].Append(Make<BistroGirlSlot>());
                 slot.ParentScene = this;
