@@ -59,4 +59,23 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.False(m_bistro.NewDay.Visible);
         Assert.Equal(1, SoundManager.Instance.m_fMusicTarget);
     }
+
+    /// <summary>A refill bought leaves the popup up, counting one refill fewer, so that another can be bought.</summary>
+    [Fact]
+    public void TheEnergyPopupStaysUpAfterARefillAndCountsOneFewer()
+    {
+        Driver.Edit(call => call.Player["inventory/c_gems"] = 10_000);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+        int tries = Bistro.EnergyTries;
+        Assert.True(tries > 0);
+        var popup = m_bistro.EnergyPopup;
+        popup.Show(null);
+        Driver.Click("ButtonBuyEnergy");
+        Driver.Settle();
+        Assert.Equal(tries - 1, Bistro.EnergyTries);
+        Assert.True(popup.Visible);
+        Assert.True(Driver.Shows(Util.Localize("o_bistro_attemptsleft", tries - 1)));
+    }
 }

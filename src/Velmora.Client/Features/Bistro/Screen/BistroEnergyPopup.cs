@@ -62,10 +62,13 @@ public sealed class BistroEnergyPopup : View
 
     public void Hide() => Visible = false;
 
+    /// <summary>A refill bought: the popup stays, showing what is left for another.</summary>
     private void Done()
     {
-        Hide();
         (IScene.Current as BistroScene)?.RefreshDisplays();
-        m_onComplete?.Invoke();
+        var onComplete = m_onComplete;
+        onComplete?.Invoke();
+        if (Visible)
+            Show(onComplete);
     }
 }

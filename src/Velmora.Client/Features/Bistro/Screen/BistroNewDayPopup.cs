@@ -161,11 +161,26 @@ public sealed class BistroNewDayPopup : View
         Earnings.Init(new RewardViewOptions());
     }
 
+    /// <summary>The day's quests are brought up to date first, so that opening the bar counts for today's.</summary>
     public void Show()
     {
-        var bistro = BistroManager.Instance;
-        m_bPaid = bistro.HasBeenOpenedToday();
+        m_bPaid = BistroManager.Instance.HasBeenOpenedToday();
         SoundManager.Instance.m_fMusicTarget = MUSIC_UNDER_POPUP;
+        Curtain.Raise(LoadPauseMode.Dark);
+        QuestManager
+            .Instance.CheckQuests(force: false)
+            .Finally(() =>
+            {
+                Curtain.Lower();
+                if (this.OrNull() is not null)
+                    ShowSummary();
+            })
+            .Catch(_ => { });
+    }
+
+    private void ShowSummary()
+    {
+        var bistro = BistroManager.Instance;
         // The button draws the day's earnings that it sends; the pages show that same draw.
         bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
         m_earned = bistro.GetNewDayRewards().Clone().Compound();

@@ -25,6 +25,8 @@ public sealed partial class BistroScene : IScene
 
     private BistroNewDayPopup NewDayPopup = null!;
     private BistroEnergyPopup BistroEnergyPopup = null!;
+
+    internal BistroEnergyPopup EnergyPopup => BistroEnergyPopup;
     private BistroSegmentPopup SegmentPopup = null!;
     private BistroUpgradePopup UpgradePopup = null!;
 
