@@ -235,7 +235,8 @@ internal sealed partial class BistroScenario : Scenario
 
     private static void ChangeALook(GameDriver game, BistroScene bistro)
     {
-        game.Click("BistroSegments");
+        // No button leads there in play; the popup itself must still work.
+        bistro.ShowSegmentContainer(true);
         game.WaitUntil(() => bistro.Segments.Visible);
         game.Settle();
         game.Click("Look_walls_1");

@@ -149,6 +149,8 @@ public sealed partial class BistroScene : IScene
         Navigation.Visible = !m_bCanvasHidden && (navigation || m_selected is null);
         BackButton.Visible = navigation || m_selected is not null;
         ButtonHome.Visible = navigation;
+        // The looks of the bar are not for sale to players yet.
+        ButtonSegments.Visible = false;
         MoveParallax();
         ShowPendingFtue();
     }

@@ -67,10 +67,32 @@ public sealed class BistroUpgradePopup : BistroListPopup
                     )
                     .Gap(2)
                     .Flex(),
-                Pill(Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL).OneLine()),
+                Column(
+                        Pill(
+                            Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL)
+                                .OneLine()
+                        ),
+                        NextLevel(upgrade)
+                    )
+                    .Gap(2),
                 button.Width(240)
             )
         );
+    }
+
+    /// <summary>What the next level brings, while there is one.</summary>
+    private static Widget NextLevel(BistroUpgrade upgrade)
+    {
+        int next = upgrade.Level + 1;
+        bool exists = !upgrade.Maxed && next < upgrade.Data.Values.Count;
+        return Label(
+                exists ? Util.IsLocalized($"{next}: {upgrade.Data.Values[next]:0.##}") : null,
+                Theme.TEXT_SMALL - 4
+            )
+            .OneLine()
+            .Tint(Theme.Green)
+            .Named("NextLevel")
+            .Hidden(!exists);
     }
 
     private void OnBought()
