@@ -872,9 +872,12 @@ public sealed class GearScreenTests : IDisposable
         Driver.WaitFor<MainScene>();
     }
 
-    /// <summary>While the screen waits for a place, the back key gives the picking up, and the next one leaves.</summary>
+    /// <summary>
+    /// While the screen waits for a place, the back key does nothing; the overlay's back button gives the picking up,
+    /// and the next back key leaves.
+    /// </summary>
     [Fact]
-    public void TheBackKeyGivesUpThePickingAndThenLeaves()
+    public void TheBackKeyWaitsWhileAPlaceIsPickedAndThenLeaves()
     {
         var screen = Open<InventoryScene>("InventoryScene");
         bool gaveUp = false;
@@ -883,9 +886,14 @@ public sealed class GearScreenTests : IDisposable
 
         Driver.Press(Key.Escape);
         Driver.Settle();
+        Assert.False(gaveUp);
+        Assert.NotNull(Driver.FindControl("PickSlotBack"));
+        Assert.Same(screen, Scenes.Find<InventoryScene>());
+
+        Driver.Click("PickSlotBack");
+        Driver.Settle();
         Assert.True(gaveUp);
         Assert.Null(Driver.FindControl("PickSlotBack"));
-        Assert.Same(screen, Scenes.Find<InventoryScene>());
 
         Driver.Press(Key.Escape);
         Driver.WaitFor<MainScene>();

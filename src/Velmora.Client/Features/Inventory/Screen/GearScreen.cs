@@ -79,7 +79,7 @@ public abstract class GearScreen : IScene
 
     public abstract void SetSlotPulses(bool pulse);
 
-    /// <summary>Has the player tap a place; the back button, or the back key, gives up.</summary>
+    /// <summary>Has the player tap a place; the overlay's back button gives up, and the back key does nothing meanwhile.</summary>
     public void ShowPickSlot(Action<int> callback, Action onBack)
     {
         ItemPopup.OrNull()?.Hide();
@@ -127,7 +127,7 @@ public abstract class GearScreen : IScene
     /// <summary>
     /// The screen keeps the back key while its item popup is up or it waits for a place, and only then, however the
     /// popup went: its own buttons, the back key, a popup that closed itself, or one closed with all the others. While
-    /// it waits for a place, the back key gives the picking up. A tutorial keeps the key while one of its steps is up
+    /// it waits for a place, the back key does nothing: only the overlay's own back button gives the picking up. A tutorial keeps the key while one of its steps is up
     /// or it waits for the popup that its last tap opened; a step that something else closed ends it.
     /// </summary>
     protected override void OnFrame()
@@ -142,11 +142,8 @@ public abstract class GearScreen : IScene
             return;
         bool picking = m_pickSlotCallback is not null;
         m_bManualEscapeControl = picking || ItemPopup.Exists();
-        if (picking && InputManager.BackRequested && OverlayManager.InstanceOrNull is not { AnyPopupShowing: true })
-        {
-            m_pickSlotBack?.Invoke();
+        if (picking)
             return;
-        }
         base.OnFrame();
     }
 

@@ -175,14 +175,17 @@ public sealed partial class InventoryScene
             && !Gear.O_AnyEmptySlotForGroup(group.GroupId)
         )
         {
-            ReplaceGeneric(item, 0);
+            // The group is full: what the first generic tile shows makes way, and the piece takes its place.
+            if (Gear.GetGearAtPosition(0) is { } first)
+                PlaceSlot(first.Data.Slot, Gear.Slots[first.Data.Slot]!.IndexOf(first), NO_ITEM, null);
+            PlaceSlot(slot, 0, item.SlottedId, OnEquipped, 0);
             return;
         }
         int free = FirstFreePlace(slot, size);
         PlaceSlot(slot, free < size ? free : 0, item.SlottedId, OnEquipped);
     }
 
-    /// <summary>Takes off what stands at a generic position and puts the item there, in the first free place of its slot.</summary>
+    /// <summary>Takes off what stands at the generic position picked and puts the item there, in the first free place of its slot.</summary>
     private void ReplaceGeneric(InventoryItem item, int position)
     {
         SoundManager.Instance.PlaySound("snd_gear_equip", volume: VOLUME);

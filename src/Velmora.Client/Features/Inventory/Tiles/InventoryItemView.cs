@@ -39,6 +39,12 @@ public sealed partial class InventoryItemView
     /// <summary>Which copy of an unsplit stack the tile stands for, where a screen needs to know.</summary>
     public int Index { get; set; }
 
+    /// <summary>The slot icon, when the tile shows one.</summary>
+    internal Sprite? ShownSlot => ImageSlot.Visible ? ImageSlot.Sprite : null;
+
+    /// <summary>The tier number of the rarity mark, or "" without one.</summary>
+    internal string ShownTier => RarityTierImage.Visible ? RarityTierText.Text : "";
+
     public override string ToString() => $"{SceneObject.Name}[{InventoryItem?.Data.Id ?? "No Payload"}]";
 
     /// <param name="initObject">A function that picks the badge of each item; anything else means no badge.</param>
@@ -73,10 +79,8 @@ public sealed partial class InventoryItemView
         ButtonAction.SetClick(OnTap);
         ShowText(item);
         ImageBackground.Sprite = Inventory.GetForcedBackgroundSprite(item.Data.Category) ?? item.Data.GetBackground();
-        (ImageSlot.Sprite, ImageSlot.Visible) = (
-            item.Data.GetSlot(),
-            item.Data.IsGear && item.Data.GetSlot() is not null
-        );
+        var slot = item.Data.GetSlot();
+        (ImageSlot.Sprite, ImageSlot.Visible) = (slot, slot is not null);
         ImageDimmer.Sprite = ImageBackground.Sprite;
         ShowBadge(item);
         Equipped.Visible = GearManager.Instance.IsItemEquipped(item);
@@ -164,9 +168,10 @@ public sealed partial class InventoryItemView
         m_pulse.Enabled = pulse;
     }
 
+    /// <summary>Any item whose rarity has a tier shows it, gear or not.</summary>
     public void InitRarityTier(InventoryItem? item)
     {
-        if (item is { Data.IsGear: true })
+        if (item is not null)
             InitRarityTier(item.Rarity);
         else
             HideRarityTier();
@@ -175,7 +180,8 @@ public sealed partial class InventoryItemView
     public void InitRarityTier(int rarity)
     {
         var container = Inventory.GetRarityTierContainer(rarity);
-        string name = GearManager.Instance.GetRarity(rarity) ?? "";
+        // Items beside gear may name a rarity outside the list, which reads as -1.
+        string name = Inventory.Rarities.ElementAtOrDefault(rarity) ?? "";
         int tier = name.Length > 0 && char.IsAsciiDigit(name[^1]) ? name[^1] - '0' : 0;
         if (tier <= 0 || container is null)
         {

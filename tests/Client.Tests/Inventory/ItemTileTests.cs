@@ -1,0 +1,68 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The tiles that show an item in the lists of the equipment screens and the popups.</summary>
+public abstract class ItemTileTests(Game game) : HubFixture(game)
+{
+    private static InventoryManager Inventory => InventoryManager.Instance;
+
+    /// <summary>
+    /// Every item with a slot shows its slot icon, and every rarity with a tier its tier, gear or not; an item of no
+    /// rarity of the list shows none.
+    /// </summary>
+    [Fact]
+    public void EveryItemShowsItsSlotAndItsTier()
+    {
+        var tile = Tile<InventoryItemView>();
+        foreach (var data in Inventory.Catalog.Definitions.Values)
+        {
+            var item = new InventoryItem(data);
+            tile.Refresh(item);
+            Assert.Same(data.GetSlot(), tile.ShownSlot);
+            Assert.Equal(Tier(item.Rarity), tile.ShownTier);
+        }
+
+        tile.Refresh((InventoryItem?)null);
+        Assert.Equal((null, ""), (tile.ShownSlot, tile.ShownTier));
+    }
+
+    /// <summary>The tier of a rarity whose name ends in a digit and that has a mark to show it on.</summary>
+    private static string Tier(int rarity) =>
+        Inventory.Rarities.ElementAtOrDefault(rarity) is [.., >= '1' and <= '9' and var digit]
+        && Inventory.GetRarityTierContainer(rarity) is not null
+            ? $"{digit}"
+            : "";
+
+    [Fact]
+    public void ASimpleTileShowsAnItemsPicturesOnlyAndGreysOutWithout()
+    {
+        var tile = Tile<SimpleItemView>();
+        var data = Inventory.Catalog.Gear.First();
+        tile.Refresh(new InventoryItem(data));
+        var texts = tile.GetAllInChildren<EnhancedText>(true);
+        Assert.All(texts, text => Assert.Equal("", text.Text));
+        var pictures = tile.GetAllInChildren<Image>(true).Where(image => image.Sprite is not null).ToList();
+        Assert.Contains(pictures, image => image.Sprite == data.GetSprite() && image.Visible);
+        Assert.Contains(pictures, image => image.Sprite == data.GetBackground());
+
+        tile.Refresh((InventoryItem?)null);
+        Assert.All(pictures, image => Assert.Equal(0, image.Color.A));
+
+        tile.Highlight(true);
+        Assert.True(tile.Selected);
+        tile.Highlight(false);
+        Assert.Equal((false, Color.White), (tile.Selected, pictures[0].Color.WithAlpha(1)));
+    }
+
+    private T Tile<T>()
+        where T : View, new()
+    {
+        var tile = Kit.Make<T>();
+        Canvas.Open(0, tile);
+        Driver.Settle();
+        return tile;
+    }
+
+    public sealed class InVelmora() : ItemTileTests(Game.Velmora);
+
+    public sealed class InVurozoz() : ItemTileTests(Game.Vurozoz);
+}
