@@ -84,10 +84,11 @@ public sealed class PlayerTests : ProfileFixture
         Assert.Equal((attack + 3) * 1.1f, Characters.GetSheet(Player.MainHeroId).Get(Stat.ATK), precision: 3);
     }
 
+    /// <summary>Without the store's page no product could pay a hero priced in money: it is offered only for shards.</summary>
     [Theory]
     [InlineData("h_robot_katana", true)]
     [InlineData("h_robot_void", false)]
-    public void AHeroIsOfferedForItsPriceOnlyWhenTheGameSellsItSo(string id, bool offered)
+    public void AHeroIsOfferedForItsPriceOnlyWhenSomethingSellsIt(string id, bool offered)
     {
         var premium = Kit.Make<FirebaseRewardButton>();
         var shards = Kit.Make<FirebaseRewardButton>();

@@ -368,6 +368,47 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         ];
     }
 
+    /// <summary>
+    /// A hero priced in money is bought through the store, and unlocked by the server once the purchase is in; a
+    /// declined payment unlocks nothing. The store's question is the only one asked.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeroPricedInMoneyIsUnlockedOnceItIsBought(bool accept)
+    {
+        var hero = HeroManager.Instance.AllHeroes.Values.Single(listed =>
+            listed.Data.PremiumUnlock?.Category == InventoryCategory.Fiat
+        );
+        string id = hero.Data.Id;
+        int prompts = 0;
+        StoreManager.Instance.Prompted += prompt =>
+        {
+            prompts++;
+            (accept ? prompt.OnAccept : prompt.OnDecline)();
+        };
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
+        Driver.WaitUntil(() => IScene.Current is HeroScene);
+        Driver.Settle();
+        OverlayManager.Instance.Show<PopupHeroUnlock>(new PopupHeroUnlockData(hero, (HeroScene)IScene.Current!));
+        var popup = Driver.WaitFor<PopupHeroUnlock>();
+        Driver.Click("Premium", popup);
+        Settle();
+        Driver.Settle();
+
+        var stored = Driver.StoredPlayer;
+        Assert.Equal(
+            (accept ? 1 : 0, accept ? 1 : 0, accept),
+            (
+                stored.At($"heroes/{id}/level").AsInt(),
+                stored.At($"stats/purchases/unlock_{id}").AsInt(),
+                HeroManager.Instance.AllHeroes[id]!.Owned
+            )
+        );
+        Assert.Equal(accept, Scenes.Find<PopupHeroUnlock>() is null);
+        Assert.Equal(1, prompts);
+    }
+
     [Theory]
     [InlineData(true, 80)]
     [InlineData(false, 0)]

@@ -22,7 +22,9 @@ public sealed class RewardFlow
 
         request.OnClick?.Invoke();
         var cost = request.Rewards;
-        if (request.RewardOp == FirebaseRewardOp.Claim)
+        if (request.Purchase is { IsFiat: true } product && cost.GetMainReward()?.Category == InventoryCategory.Fiat)
+            Buy(request, product);
+        else if (request.RewardOp == FirebaseRewardOp.Claim)
             Send(request, cost);
         else if (!Inventory.CanConsume(cost))
             OfferAnotherWay(request);
@@ -30,6 +32,34 @@ public sealed class RewardFlow
             Ask(request, cost);
         else
             Send(request, cost);
+    }
+
+    /// <summary>
+    /// A price in money is paid through the store, whose own question stands for the popup; the call follows the
+    /// payment. A product already bought, whose call failed, is not paid for again.
+    /// </summary>
+    private void Buy(RewardRequest request, PurchaseData product)
+    {
+        if (PlayerManager.Instance.HasBought(product.Id))
+        {
+            Send(request, request.Rewards);
+            return;
+        }
+        IsBusy = true;
+        PurchaseManager.Instance.Purchase(
+            product,
+            () =>
+            {
+                IsBusy = false;
+                Send(request, request.Rewards);
+            },
+            _ =>
+            {
+                IsBusy = false;
+                request.OnConfirm?.Invoke(false, null);
+            },
+            showReward: false
+        );
     }
 
     private void OfferAnotherWay(RewardRequest request)
