@@ -98,16 +98,21 @@ public sealed class PlayerTests : ProfileFixture
     }
 
     [Fact]
-    public void AnotherHeroIsReportedEvenWithoutSlots()
+    public void AnotherHeroIsReportedWithTheSlotsAndNothingWithoutThem()
     {
         Realm.Grant(StoreManager.Instance.Id, [Reward.Gems(5000)]);
         Await(Firebase.CallFunction("hero-unlock", ("hero", "h_robot_katana")));
-        GearManager.Instance.Slots.Clear();
-        Assert.Equal(new(-1, -1, -1, -1), HeroManager.Instance.GetEquippedGearStats());
-
         Player.Select(HeroManager.Instance.AllHeroes["h_robot_katana"]);
         HeroManager.Instance.SendHeroAndSlots();
         Relaunch();
         Assert.Equal("h_robot_katana", Player.MainHeroId);
+
+        var slots = GearManager.Instance.Slots;
+        slots.Clear();
+        Assert.Equal(new(-1, -1, -1, -1), HeroManager.Instance.GetEquippedGearStats());
+        Player.Select(HeroManager.Instance.AllHeroes[HeroManager.Instance.AllHeroes.Keys.First()]);
+        HeroManager.Instance.SendHeroAndSlots();
+        Settle();
+        Assert.Equal(1, CountRequests("hero-set"));
     }
 }

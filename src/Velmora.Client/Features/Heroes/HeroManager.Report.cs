@@ -7,6 +7,9 @@ public sealed partial class HeroManager
     /// <summary>Tells the server the main hero and what is worn in every slot.</summary>
     public void SendHeroAndSlots()
     {
+        // Without a slot there is nothing to report, and an empty list would clear what the server has worn.
+        if (GearManager.Instance.Slots.Count == 0)
+            return;
         var range = GetEquippedGearStats();
         var slots = new JsonObject();
         foreach (var (slotId, items) in GearManager.Instance.Slots)
