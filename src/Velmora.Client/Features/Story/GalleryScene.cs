@@ -39,13 +39,9 @@ public sealed partial class GalleryScene : IScene
             RefreshCharacters();
             NpcScroll.ClearSelection();
             Hide(false);
-            if (
-                m_payload is { } link
-                && (link.Rewards is { Count: > 0 } || link.HeroId.Length > 0 || link.Thread is not null)
-            )
-                DeepLink(link);
-            else if (!GameConfigurationManager.IsVelmora || Theme.IsLandscape)
-                SelectFirst();
+            if (m_payload is not { } link || !DeepLink(link))
+                if (!GameConfigurationManager.IsVelmora || Theme.IsLandscape)
+                    SelectFirst();
             Curtain.Lower();
         });
     }
@@ -386,8 +382,11 @@ public sealed partial class GalleryScene : IScene
         Show(m_arrOwned[m_nIndex], true);
     }
 
-    /// <summary>Straight to a prize just won, a thread's picture, or a character's page.</summary>
-    private void DeepLink(GalleryPayload payload)
+    /// <summary>
+    /// Straight to a prize just won, a thread's picture, or a character's page; false when the link leads nowhere,
+    /// such as a hero who has no page here.
+    /// </summary>
+    private bool DeepLink(GalleryPayload payload)
     {
         if (payload.Rewards is { Count: > 0 } rewards)
         {
@@ -398,7 +397,7 @@ public sealed partial class GalleryScene : IScene
                 Show(first, false);
                 SafetyNetBackButton.Visible = true;
             }
-            return;
+            return true;
         }
         if (payload.Thread is { SpritePath: { } picture })
         {
@@ -406,30 +405,27 @@ public sealed partial class GalleryScene : IScene
             Show(Content(ContentItem.PHOTO, picture), false);
             SelectCharacter(payload.HeroId);
             payload.Thread = null;
-            return;
+            return true;
         }
-        if (payload.HeroId.Length > 0)
-        {
-            m_bDeepLinked = true;
-            SelectCharacter(payload.HeroId);
-        }
+        return m_bDeepLinked = SelectCharacter(payload.HeroId);
     }
 
-    private void SelectCharacter(string heroId)
+    private bool SelectCharacter(string heroId)
     {
         if (heroId.Length == 0)
-            return;
+            return false;
         string suffix = Util.GetSuffix(heroId, '_') ?? heroId;
         var entry = NpcScroll.Shown.FirstOrDefault(shown =>
             shown.Payload.Id == heroId || Util.GetSuffix(shown.Payload.Id, '_') == suffix
         );
         if (entry.Element is null)
-            return;
+            return false;
         NpcScroll.Select(entry.Element);
         m_shownEntry = entry.Payload;
         OnSelect();
         ThumbnailContainer.Visible = true;
         NpcContainer.Visible = Theme.IsLandscape;
+        return true;
     }
 
     private static Reward Content(string type, string id) => new(InventoryCategory.Content, type, 1) { Param = id };

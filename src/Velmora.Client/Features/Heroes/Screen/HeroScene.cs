@@ -5,6 +5,9 @@ public sealed partial class HeroScene : IScene
 {
     private HeroItem? m_selected;
 
+    /// <summary>The unlock popup that choosing a locked hero opened, closed when the screen moves on.</summary>
+    private PopupHeroUnlock? m_heroUnlockPopup;
+
     public override PersistentFlags UiFlags => PersistentFlags.Top;
 
     private static HeroManager Heroes => HeroManager.Instance;
@@ -23,18 +26,27 @@ public sealed partial class HeroScene : IScene
             m_bLeavingScene = false;
         }
         else
+        {
+            HideUnlockPopup();
             NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        }
     }
 
-    public Promise Refresh() => Heroes.Refresh().Then(() => this.OrNull()?.Redraw());
+    /// <summary>A failed read is logged and settles, so that whatever waits on it goes on with the heroes as they were.</summary>
+    public Promise Refresh() =>
+        Heroes
+            .Refresh()
+            .Then(() => this.OrNull()?.Redraw())
+            .Catch(error => DebugManager.Log(DebugType.Error, $"HeroScene:Refresh @132 :: {error.Message}"));
 
     public void SelectHeroItem(HeroItem hero)
     {
         m_selected = hero;
         Redraw();
         m_portrait.Shoot();
+        HideUnlockPopup();
         if (Theme.IsLandscape && !hero.Owned)
-            UnlockHero();
+            m_heroUnlockPopup = ShowUnlockPopup();
     }
 
     protected override void OnStart()
@@ -51,12 +63,14 @@ public sealed partial class HeroScene : IScene
     protected override void OnDestroy()
     {
         m_details.ServerSync();
+        HideUnlockPopup();
         base.OnDestroy();
     }
 
     private void Open()
     {
-        m_list.Reveal(m_heroPool.Shown.First(tile => tile.Payload == Selected).Element.Rect);
+        if (m_heroPool.Shown.FirstOrDefault(tile => tile.Payload == Selected).Element is { } tile)
+            m_list.Reveal(tile.Rect);
         Curtain.Lower();
     }
 
@@ -112,11 +126,19 @@ public sealed partial class HeroScene : IScene
         SelectHeroItem(Selected);
     }
 
-    private void UnlockHero()
+    private void UnlockHero() => ShowUnlockPopup();
+
+    private PopupHeroUnlock ShowUnlockPopup()
     {
         // An unlock reads the heroes again, which would take back the steps that the server has not heard of.
         m_details.ServerSync();
-        OverlayManager.Instance.Show<PopupHeroUnlock>(new PopupHeroUnlockData(Selected, this));
+        return OverlayManager.Instance.Show<PopupHeroUnlock>(new PopupHeroUnlockData(Selected, this));
+    }
+
+    private void HideUnlockPopup()
+    {
+        m_heroUnlockPopup.OrNull()?.Hide();
+        m_heroUnlockPopup = null;
     }
 
     private void CloseDetails()
@@ -128,7 +150,7 @@ public sealed partial class HeroScene : IScene
     private void OpenGallery() =>
         NavigationManager.LoadScene(
             "GalleryScene",
-            new NavigationPayload { Id = Selected.Data.Id },
+            new GalleryPayload { HeroId = Selected.Data.Id, Rewards = [] },
             LoadPauseMode.Black
         );
 
