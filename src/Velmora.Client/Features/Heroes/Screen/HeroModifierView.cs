@@ -20,14 +20,18 @@ public sealed class HeroModifierView : View, IPoolableElement<IReadOnlyList<Hero
         bool open =
             first.Target == ModifierTarget.Base || HeroManager.Instance.AllHeroes[first.HeroId]?.Unlocks(first) == true;
         m_status.Sprite = Theme.Icon(open ? "check" : "lock");
-        m_star.Visible = first.Tier > 0;
-        m_requirement.SetText(first.Tier > 0 ? Util.IsLocalized($"{first.Tier}") : "lv_x", first.Level);
+        // A bonus that opens with an evolution names the tier; one that opens with a level names it only while locked.
+        bool byTier = first.Target != ModifierTarget.Base && first.Tier >= 1;
+        bool byLevel = first.Target != ModifierTarget.Base && !byTier && first.Level >= 1 && !open;
+        m_star.Visible = byTier;
+        m_requirement.Visible = byTier || byLevel;
+        m_requirement.SetText(byTier ? Util.IsLocalized($"{first.Tier}") : "lv_x", first.Level);
         m_targetTag.Color =
             !open ? LOCKED
             : first.Target == ModifierTarget.Global ? GLOBAL
             : LOCAL;
         m_target.SetText($"{GameConfigurationManager.GamePrefix}target_{first.Target}");
-        m_description.Text = string.Join('\n', group.Select(modifier => Util.Localize(modifier.Describe())));
+        m_description.Text = string.Join("\n\n", group.Select(modifier => Util.Localize(modifier.Describe())));
         m_description.Color = open ? Color.White : Theme.Muted;
     }
 
