@@ -84,6 +84,24 @@ public sealed class PlayerTests : ProfileFixture
         Assert.Equal((attack + 3) * 1.1f, Characters.GetSheet(Player.MainHeroId).Get(Stat.ATK), precision: 3);
     }
 
+    /// <summary>The screens price steps by the rows that the server charges (figures worked from the shipped tables).</summary>
+    [Fact]
+    public void TheScreensShowTheShippedPricesOfLevelsAndTalents()
+    {
+        var heroes = HeroManager.Instance;
+        string hero = Player.MainHeroId;
+        Assert.Equal(1, heroes.AllHeroes[hero]!.Level);
+        Assert.Equal(
+            (250L, 42900L, 150L, 350L),
+            (
+                heroes.GetLevelReq(hero)!.GetCount(ItemIds.GOLD),
+                heroes.LevelUpReq.CostOfReaching(61)!.GetCount(ItemIds.GOLD),
+                Player.Talents[0].Costs[0].Count,
+                Player.Talents[1].Costs[0].Count
+            )
+        );
+    }
+
     /// <summary>Without the store's page no product could pay a hero priced in money: it is offered only for shards.</summary>
     [Theory]
     [InlineData("h_robot_katana", true)]
