@@ -1,8 +1,32 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The wide hero screen offers a locked hero's unlock as soon as it is chosen.</summary>
+/// <summary>The hero's portraits, and the wide hero screen, which offers a locked hero's unlock as soon as it is chosen.</summary>
 public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
 {
+    /// <summary>A falling portrait waits above until it is started, falls faster each frame and puffs as it lands.</summary>
+    [Fact]
+    public void APortraitWaitsThenFallsFasterAndPuffsAsItLands()
+    {
+        StartInTheHub(1);
+        var display = Kit.Make(new HeroUiDisplay { DropFromAbove = true }).Size(240, 280);
+        Canvas.Open(CanvasOrder.POPUPS, Kit.Column(display));
+        Driver.Frames(1);
+        display.Init(HeroManager.Instance.AllHeroes[PlayerManager.Instance.MainHeroId]);
+        var figure = display.Stage.SceneObject.GetAllInChildren<HeroCanvas>().Single().Transform;
+        float Height() => figure.LocalPosition.Y * display.Stage.LocalScale.Y;
+        int Puffs() => display.Stage.SceneObject.GetAllInChildren<ParticleSystem>().Count;
+        Driver.Frames(5);
+        Assert.Equal((1000, 0), (MathF.Round(Height()), Puffs()));
+
+        display.StartAnim();
+        Driver.Frames(1);
+        float first = 1000 - Height();
+        Driver.Frames(1);
+        Assert.Equal((13.2f, 16.4f), (MathF.Round(first, 2), MathF.Round(1000 - first - Height(), 2)));
+        Driver.WaitUntil(() => !display.DropFromAbove);
+        Assert.True(Height() <= 0 && Puffs() > 0);
+    }
+
     /// <summary>The popup it opened goes when another hero is chosen, and when the screen is left.</summary>
     [Fact]
     public void TheUnlockOfferOfAChosenHeroGoesWithTheChoice()

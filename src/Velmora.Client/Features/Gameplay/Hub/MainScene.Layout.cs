@@ -47,6 +47,7 @@ public sealed partial class MainScene
     private RequiredExpDisplay RequiredExpDisplay = null!;
     private PortalBackground PortalBackground = null!;
     private GirlPane GirlPane = null!;
+    private HeroUiDisplay HeroDisplay = null!;
 
     /// <summary>What stands behind the portal until the live battle takes its place.</summary>
     private Widget[] Backdrops = [];
@@ -93,6 +94,11 @@ public sealed partial class MainScene
                     .At(Align.Bottom, Wide(370, 250), 130)
                     .Hidden()
                     .As(out GirlPane),
+                // The main hero drops in beside the play button once the screen stands.
+                Make(new HeroUiDisplay { AutoInit = true, DropFromAbove = true })
+                    .Size(Wide(240, 190), Wide(280, 220))
+                    .At(Align.Bottom, -Wide(390, 0), Wide(130, 250))
+                    .As(out HeroDisplay),
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
                 Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),

@@ -95,6 +95,8 @@ public sealed partial class MainScene : IScene
 
     protected override void OnFrame()
     {
+        if (IsReady)
+            HeroDisplay.StartAnim();
         EaseZoom();
         MakeRoomForTheSideButtons();
         if (m_bAnimatePlay)

@@ -4,9 +4,21 @@ namespace Velmora.Client;
 public sealed class HeroUiDisplay : Portrait
 {
     private const string IDLE = "idle_UI";
-    private const float DROP_HEIGHT = 6;
-    private const float DROP_SECONDS = 0.7f;
+    private const string SMOKE = "hero_poof";
 
+    /// <summary>Interface units above its place where a falling portrait starts, well off any screen.</summary>
+    private const float DROP_HEIGHT = 1000;
+
+    /// <summary>The fall's first step, and what each frame adds to it, in interface units a frame.</summary>
+    private const float FIRST_STEP = 10;
+    private const float STEP_GROWTH = 3.2f;
+
+    /// <summary>The landing's puff looks the same every time and takes nothing from the game's random source.</summary>
+    private const int SMOKE_SEED = 7;
+
+    private float m_fAcceleration = FIRST_STEP;
+    private float m_fHeight;
+    private bool m_bAnimStarted;
     private HeroItem? m_mainHero;
     private Rig? m_weapon;
 
@@ -25,7 +37,7 @@ public sealed class HeroUiDisplay : Portrait
 
         m_mainHero = hero;
         ShowFigure($"UI/Heroes/{hero.Data.Id}");
-        Figure?.SetActive(!DropFromAbove);
+        Lift();
         Refresh();
     }
 
@@ -39,19 +51,8 @@ public sealed class HeroUiDisplay : Portrait
         m_weapon?.Transform.LocalPosition = Vector2.Zero;
     }
 
-    public void StartAnim()
-    {
-        if (!DropFromAbove)
-            return;
-
-        DropFromAbove = false;
-        Figure?.SetActive(true);
-        Animate(
-            DROP_SECONDS,
-            t => Figure?.Transform.LocalPosition = Vector2.Up * DROP_HEIGHT * (1 - t),
-            Ease.OutBounce
-        );
-    }
+    /// <summary>Lets a portrait that waits above the screen fall into place.</summary>
+    public void StartAnim() => m_bAnimStarted = true;
 
     public void Shoot()
     {
@@ -61,6 +62,8 @@ public sealed class HeroUiDisplay : Portrait
 
     protected override void OnStart()
     {
+        if (DropFromAbove)
+            m_fHeight = DROP_HEIGHT;
         if (AutoInit)
             Promise
                 .All(GearManager.Instance.Refresh(), PlayerManager.Instance.Refresh())
@@ -68,6 +71,28 @@ public sealed class HeroUiDisplay : Portrait
                     this.OrNull()?.Init(m_mainHero ?? HeroManager.Instance.AllHeroes[PlayerManager.Instance.MainHeroId])
                 );
     }
+
+    /// <summary>The fall speeds up by a fixed step each frame and lands where its last step puts it.</summary>
+    protected override void OnFrame()
+    {
+        if (!DropFromAbove)
+            return;
+
+        // Lifted every frame, since the layout may scale the stage after the figure came.
+        if (!m_bAnimStarted || m_fHeight > 0)
+        {
+            if (m_bAnimStarted)
+                m_fHeight -= m_fAcceleration += STEP_GROWTH;
+            Lift();
+            return;
+        }
+        DropFromAbove = false;
+        if (FloatingManager.CreateAnim(SMOKE, Stage, Figure?.Transform.Position ?? Stage.Position) is { } smoke)
+            smoke.Get<ParticleSystem>()?.RandomSeed = SMOKE_SEED;
+    }
+
+    /// <summary>Holds the figure at the height of the fall, given in interface units.</summary>
+    private void Lift() => Figure?.Transform.LocalPosition = Vector2.Up * m_fHeight / Stage.LocalScale.Y;
 
     private static void Attack(Rig? rig, string rest)
     {
