@@ -137,7 +137,8 @@ public sealed partial class HeroDetails : View
     {
         if (m_batch.Take(m_selected, CurrentState, cost))
         {
-            SoundManager.Instance.PlaySound(IsEvolving ? "snd_unlock" : "snd_hero_upgrade");
+            if (!IsEvolving)
+                SoundManager.Instance.PlaySound("snd_hero_upgrade");
             m_attack.Bounce(0.12f);
             m_health.Bounce(0.12f);
         }
