@@ -243,6 +243,40 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(1, Places(screen));
     }
 
+    /// <summary>
+    /// The panel beside the workbench names the source and gives the number each stat comes to, as the comparison of
+    /// its rarity with the next one says; the forge alone counts the numbers up.
+    /// </summary>
+    [Fact]
+    public void TheMergeInfoNamesTheSourceAndGivesTheNumbersItComesTo()
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = OpenMerge();
+        var source = Tiles(screen, data.Id)[0];
+        screen.SelectForMerging(source);
+        Driver.Settle();
+
+        var panel = screen
+            .GetAllInChildren<MergeInfoPanel>()
+            .Single(panel => panel.GetInParents<ForgeOverlay>() is null);
+        var texts = panel
+            .GetAllInChildren<EnhancedText>()
+            .Where(text => text.Visible)
+            .Select(text => text.Text)
+            .ToList();
+        Assert.Equal(Util.Localize(data.GetName()), texts[0]);
+        var item = source.InventoryItem!;
+        var info = Gear.CompareGear(data.Slot, data.Id, item.Rarity, item.Rarity + 1, onlyChangedMods: true);
+        var numbers = info.NewValues.Select(Util.ExtractNumberFromEnd).OfType<int>().Select(number => $"{number}");
+        Assert.NotEmpty(numbers);
+        Assert.All(numbers, number => Assert.Contains(number, texts));
+        Assert.DoesNotContain(
+            info.NewValues.First(value => !Util.IsNullOrEmpty(value) && !value.All(char.IsAsciiDigit)),
+            texts
+        );
+    }
+
     /// <summary>What the pet's next star costs: its treats and the pets given up for it.</summary>
     private void OwnEnhanceCost(InventoryItem pet)
     {
@@ -577,7 +611,8 @@ public sealed class GearScreenTests : IDisposable
 
     /// <summary>
     /// The rarity and the faction that the merge list is narrowed to stand beside the filter buttons, each in its
-    /// colour, and go when the filter goes back to all, also when changing to breaking does that.
+    /// colour, as the choices of the panels do; back to all, they say so in white, also when changing to breaking
+    /// takes the rarity back.
     /// </summary>
     [Fact]
     public void TheMergeListTellsTheFiltersInForce()
@@ -596,12 +631,21 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal((true, Util.Localize(data.Slot)), (faction.Visible, faction.Text));
         Assert.Equal(GearManager.FACTION_COLORS.GetValueOrDefault(data.Slot, Color.White), faction.Color);
 
+        screen.ShowRaritySortingPanel(true);
+        Driver.Settle();
+        var buttons = screen.GetAllInChildren<FilterPanel>().Single().GetAllInChildren<EnhancedButton>();
+        Assert.Equal(
+            [Color.White, .. Enumerable.Range(0, buttons.Count - 1).Select(Gear.GetColorForRarity)],
+            buttons.Select(button => button.Text.Color)
+        );
+        screen.ShowRaritySortingPanel(false);
+
         Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
         Driver.Settle();
-        Assert.False(rarity.Visible);
-        Assert.True(faction.Visible);
+        Assert.Equal((true, Util.Localize("filter_all"), Color.White), (rarity.Visible, rarity.Text, rarity.Color));
+        Assert.Equal(Util.Localize(data.Slot), faction.Text);
         screen.SetFaction("");
-        Assert.False(faction.Visible);
+        Assert.Equal((true, Util.Localize("filter_all"), Color.White), (faction.Visible, faction.Text, faction.Color));
     }
 
     /// <summary>Each sorting panel drops inside the screen, under its buttons, rather than past the screen's edge.</summary>
@@ -630,7 +674,9 @@ public sealed class GearScreenTests : IDisposable
         var scroll = panel.GetAllInChildren<ScrollView>().Single();
         FilterChoice[] choices =
         [
-            .. Enumerable.Range(0, 5).Select(i => new FilterChoice(Gear.GetNameForRarity(i), i == 0, () => { })),
+            .. Enumerable
+                .Range(0, 5)
+                .Select(i => new FilterChoice(Gear.GetNameForRarity(i), Color.White, i == 0, () => { })),
         ];
 
         panel.Refresh(choices);

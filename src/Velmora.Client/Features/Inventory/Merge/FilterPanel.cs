@@ -34,6 +34,7 @@ public sealed class FilterPanel : View
         public void Refresh(FilterChoice choice)
         {
             m_button.Text.SetText(choice.Label);
+            m_button.Text.Color = choice.Color;
             m_button.Tone = choice.Chosen ? Tone.Gold : Tone.Indigo;
             m_button.SetClick(choice.OnChosen);
             SceneObject.Name = choice.Label;

@@ -30,6 +30,9 @@ public sealed class ForgeOverlay : View
     /// <summary>The height of the anvil's place, which the portrait beside it fills.</summary>
     private static float FORGE_ROOM => FORGE + (Theme.IsLandscape ? 0 : 80);
 
+    /// <summary>The portrait beside the anvil: on the narrow screen, as wide as the room left of it.</summary>
+    private static float AVATAR => Theme.IsLandscape ? FORGE_ROOM : 170;
+
     private const float RESULT_TILE = Theme.TILE * 1.4f;
 
     /// <summary>As many as the narrow screen holds side by side.</summary>
@@ -163,13 +166,10 @@ public sealed class ForgeOverlay : View
         onReveal?.Invoke();
     }
 
-    /// <summary>The crew member who wore the source, beside the anvil; nobody where the variant has no portraits.</summary>
+    /// <summary>The portrait of the first piece given to the forge, beside the anvil.</summary>
     private void ShowAvatar(InventoryItem? source)
     {
-        var portrait =
-            source is not null && GameConfigurationManager.IsVelmora
-                ? InventoryManager.Instance.GetAvatar(source.Data.GetAvatarName())
-                : null;
+        var portrait = source is null ? null : InventoryManager.Instance.GetAvatar(source.Data.GetAvatarName());
         (m_avatar.Sprite, m_avatar.Visible) = (portrait, portrait is not null);
     }
 
@@ -232,8 +232,8 @@ public sealed class ForgeOverlay : View
                                 Glow(Theme.Gold, FORGE * 2).Untouchable().As(out m_ripple),
                                 Picture()
                                     .Set(picture => picture.Fit = ImageFit.Contain)
-                                    .Size(FORGE_ROOM)
-                                    .At(Align.Center, -FORGE * 1.6f, 0)
+                                    .Size(AVATAR)
+                                    .At(Align.Center, -(FORGE + AVATAR) / 2 - Theme.GAP, 0)
                                     .As(out m_avatar),
                                 Icon("forge", FORGE),
                                 Glow(Theme.Gold, FORGE * 1.2f).Untouchable().As(out m_highlightOver)

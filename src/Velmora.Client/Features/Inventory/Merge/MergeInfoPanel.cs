@@ -1,15 +1,24 @@
 namespace Velmora.Client;
 
-/// <summary>What a merge changes: each stat and effect before and after.</summary>
+/// <summary>
+/// What a merge changes: each stat and effect before and after. On the merge screen it names the source and gives the
+/// number a stat comes to; the forge counts it up from the number before.
+/// </summary>
 public sealed class MergeInfoPanel : View
 {
     private PoolableList<ComparisonRow, Change> m_rows = null!;
+    private EnhancedText NameText = null!;
 
     /// <summary>One row: a stat with its value before and after, or an effect that the new rarity adds, without an after.</summary>
     /// <param name="Counted">The after counts up from the before, as the forge reveals it.</param>
     private readonly record struct Change(string Label, string? Before, string? After, bool Counted);
 
-    public void InitEmpty() => m_rows.Refresh(null);
+    public void InitEmpty()
+    {
+        NameText.SetText("");
+        NameText.Visible = false;
+        m_rows.Refresh(null);
+    }
 
     /// <param name="counted">Whether each new value counts its way up from the old one.</param>
     public void Init(InventoryItem? source, InventoryItem? result, bool counted = false)
@@ -19,6 +28,8 @@ public sealed class MergeInfoPanel : View
             InitEmpty();
             return;
         }
+        NameText.Visible = !counted;
+        NameText.SetText(counted ? "" : source.Data.GetName());
         var info = GearManager.Instance.CompareGear(
             source.Data.Slot,
             source.Data.Id,
@@ -38,7 +49,7 @@ public sealed class MergeInfoPanel : View
     {
         var rows = Column().Gap(4);
         m_rows = new(rows);
-        return rows;
+        return Column(Label(null, Theme.TEXT_NORMAL).OneLine().Hidden().As(out NameText), rows).Gap(4);
     }
 
     private sealed class ComparisonRow : View, IPoolableElement<Change>
@@ -65,7 +76,7 @@ public sealed class MergeInfoPanel : View
                 m_after.SetCounter(from, to, prefix, suffix);
             }
             else
-                m_after.SetText(row.After ?? "");
+                m_after.SetText(Util.ExtractNumberFromEnd(row.After) is { } final ? Util.IsLocalized($"{final}") : "");
         }
 
         /// <summary>What the text shows around its final number, without the mark of a text that needs no translation.</summary>

@@ -78,8 +78,8 @@ public sealed partial class MergeScene
             Row(
                 // The filters in force, beside their buttons.
                 Row(
-                        Label(null, Theme.TEXT_SMALL).OneLine().Named("RarityChoice").As(out m_rarityChoice),
-                        Label(null, Theme.TEXT_SMALL).OneLine().Named("FactionChoice").As(out m_factionChoice)
+                        Label(null, Theme.TEXT_SMALL).OneLine().Named("RarityChoice").Hidden().As(out m_rarityChoice),
+                        Label(null, Theme.TEXT_SMALL).OneLine().Named("FactionChoice").Hidden().As(out m_factionChoice)
                     )
                     .Justify(Justify.End)
                     .Flex(),

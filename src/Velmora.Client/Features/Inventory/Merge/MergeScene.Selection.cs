@@ -58,6 +58,7 @@ public sealed partial class MergeScene
                 .Where(m_arrPresentRarities.Contains)
                 .Select(rarity => new FilterChoice(
                     RarityLabel(rarity),
+                    RarityColor(rarity),
                     m_arrSelectedRarities.Contains(rarity),
                     () => SelectRarity(rarity)
                 ))

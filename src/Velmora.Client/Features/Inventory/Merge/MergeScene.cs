@@ -126,21 +126,18 @@ public sealed partial class MergeScene : IScene
         Refresh();
     }
 
-    /// <summary>The rarity and the faction that the list is narrowed to, each in its colour; nothing for "all".</summary>
+    /// <summary>
+    /// The rarity and the faction that the list is narrowed to, each in its colour, "all" in white; nothing before the
+    /// first choice of each.
+    /// </summary>
     private void ShowFilters()
     {
-        m_rarityChoice.Visible = m_nSelectedRarity >= 0;
-        if (m_rarityChoice.Visible)
-        {
-            m_rarityChoice.SetText(RarityLabel(m_nSelectedRarity));
-            m_rarityChoice.Color = Gear.GetColorForRarity(m_nSelectedRarity);
-        }
-        m_factionChoice.Visible = m_sSelectedSlot != "";
-        if (m_factionChoice.Visible)
-        {
-            m_factionChoice.SetText(m_sSelectedSlot);
-            m_factionChoice.Color = GearManager.FACTION_COLORS.GetValueOrDefault(m_sSelectedSlot, Color.White);
-        }
+        m_rarityChoice.Visible |= m_nSelectedRarity >= 0;
+        m_rarityChoice.SetText(RarityLabel(m_nSelectedRarity));
+        m_rarityChoice.Color = RarityColor(m_nSelectedRarity);
+        m_factionChoice.Visible |= m_sSelectedSlot != "";
+        m_factionChoice.SetText(FactionLabel(m_sSelectedSlot));
+        m_factionChoice.Color = FactionColor(m_sSelectedSlot);
     }
 
     public void ShowRaritySortingPanel(bool show)
@@ -152,6 +149,7 @@ public sealed partial class MergeScene : IScene
         m_raritySorting.Refresh(
             m_arrPresentRarities.Select(rarity => new FilterChoice(
                 RarityLabel(rarity),
+                RarityColor(rarity),
                 rarity == m_nSelectedRarity,
                 () => SetRarity(rarity)
             ))
@@ -166,7 +164,8 @@ public sealed partial class MergeScene : IScene
         m_raritySorting.Visible = false;
         m_factionSorting.Refresh(
             m_arrPresentFactions.Select(faction => new FilterChoice(
-                faction == "" ? "filter_all" : faction,
+                FactionLabel(faction),
+                FactionColor(faction),
                 faction == m_sSelectedSlot,
                 () => SetFaction(faction)
             ))
@@ -339,6 +338,14 @@ public sealed partial class MergeScene : IScene
     private static string KeyOf(InventoryItem item) => item.Data.IsGear ? item.SlottedId : item.Data.Id;
 
     private static string RarityLabel(int rarity) => rarity < 0 ? "filter_all" : Gear.GetNameForRarity(rarity);
+
+    private static Color RarityColor(int rarity) => rarity < 0 ? Color.White : Gear.GetColorForRarity(rarity);
+
+    /// <summary>A faction goes by its slot's name, which is what the texts hold.</summary>
+    private static string FactionLabel(string faction) => faction == "" ? "filter_all" : faction;
+
+    private static Color FactionColor(string faction) =>
+        GearManager.FACTION_COLORS.GetValueOrDefault(faction, Color.White);
 
     private void RequestGear() =>
         Inventory
