@@ -3,6 +3,13 @@ namespace Velmora.Client;
 public sealed partial class PortalView
 {
     private const float PICTURE = 440;
+    private const float TEXTS_LIFT = -10;
+
+    /// <summary>How far the title and progress line reach below the portal's own box.</summary>
+    public const float TEXTS_OVERHANG = 70;
+
+    /// <summary>In the portrait variant the title stands below the ring, so that no stone hides behind it.</summary>
+    public static float TextsDrop => Wide(0, 160);
 
     public Widget ZoomContainer { get; private set; } = null!;
     public Widget Texts { get; private set; } = null!;
@@ -51,7 +58,7 @@ public sealed partial class PortalView
                         Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out var subtitle)).At(Align.Center)
                     )
                     .Gap(0)
-                    .Pinned(Align.Bottom, 0, -10)
+                    .Pinned(Align.Bottom, 0, TEXTS_LIFT - TextsDrop)
                     .As(out var texts)
             )
             .Set(_ =>

@@ -57,6 +57,10 @@ public sealed partial class MainScene
     private readonly List<Widget> ShowOnZoom = [];
     private readonly List<Widget> HideOnZoom = [];
 
+    /// <summary>Room under the portal for the play row, with the portal's title kept clear of it.</summary>
+    private static float PortalBottom =>
+        Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60 + PortalView.TEXTS_OVERHANG + PortalView.TextsDrop;
+
     /// <summary>Where the portal moves in chapter select, to make room for the strip.</summary>
     private static Vector2 ZoomedOffset => new(0, Wide(70, 200));
 
@@ -67,7 +71,7 @@ public sealed partial class MainScene
             Make<PortalBackground>().As(out PortalBackground),
             Fill(Theme.Ink.WithAlpha(0.35f)).Floating(),
             Box(Make<PortalView>().At(Align.Center).As(out Portal))
-                .Padding((0, Theme.TOP_PANE_HEIGHT, 0, Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60)),
+                .Padding((0, Theme.TOP_PANE_HEIGHT, 0, PortalBottom)),
             Overview().As(out ButtonsPanel),
             ChapterSelect(),
             Make<RequiredExpDisplay>().At(Align.TopLeft, 110, -Theme.TOP_PANE_HEIGHT + 6).As(out RequiredExpDisplay),
@@ -101,10 +105,11 @@ public sealed partial class MainScene
                     .As(out HeroDisplay),
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
-                Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
+                // The chest comes after the teaser card so that its reward preview opens over the card.
                 Make<ChapterAnimationDisplay>()
                     .At(Align.BottomLeft, TeaserOffset.X, TeaserOffset.Y)
                     .As(out ChapterAnimDisplay),
+                Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
                 Box().Size(SIDE_BUTTON).At(Align.Bottom).Untouchable().Named("quick").As(out QuickDummyButton),
                 Box(Make<TimerSpeedToggle>()).At(Align.Top).Hidden().As(out TimerSpeedToggleContainer),
                 Row(
@@ -264,14 +269,7 @@ public sealed partial class MainScene
             .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
                 .As(out ButtonFtueThreeDays)
-                .Set(button =>
-                    button.Append(
-                        Label(null, Theme.TEXT_SMALL - 6)
-                            .OneLine()
-                            .Pinned(Align.Top, 0, -TIMER_INSET)
-                            .As(out FtueThreeDaysTimer)
-                    )
-                ),
+                .Set(button => button.Append(TimerTag(out FtueThreeDaysTimer))),
             OfferSlot(left: false).As(out OfferButtonRight),
         ];
 
@@ -319,6 +317,10 @@ public sealed partial class MainScene
             : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
+    /// <summary>A tile's countdown, on a dark tag over the tile's top edge so that it reads apart from the face.</summary>
+    private static Widget TimerTag(out EnhancedText label) =>
+        Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label)).Pinned(Align.Top, 0, -TIMER_INSET);
+
     private EnhancedButton SideButton(
         string icon,
         string key,

@@ -26,14 +26,7 @@ public sealed partial class MainScene
                         .Gap(0)
                 )
             )
-            .Set(button =>
-                button.Append(
-                    Label(null, Theme.TEXT_SMALL - 6)
-                        .OneLine()
-                        .Pinned(Align.Top, 0, -TIMER_INSET)
-                        .As(out MinigameStoreTimer)
-                )
-            );
+            .Set(button => button.Append(TimerTag(out MinigameStoreTimer)));
         LeftButtonOrder.Add(button);
         return button;
     }

@@ -1,0 +1,40 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>What stands on the main screen keeps clear of what stands beside it, or opens over it.</summary>
+public abstract class HubLayoutTests(Game game) : GameFixture(game)
+{
+    [Fact]
+    public void ThePortalsTitleStonesPlayRowAndChestPreviewKeepClear()
+    {
+        StartInTheHub(2);
+        var portal = Scenes.Find<PortalView>()!;
+        var title = portal.Texts.Rect.WorldRect;
+        foreach (var name in new[] { "Play", "QuickRaid", "Chapters" })
+            if (Driver.FindControl(name) is { Visible: true } button)
+                Assert.False(button.Rect.WorldRect.Overlaps(title), $"the portal's title over {name}");
+        Assert.All(
+            portal.Stones,
+            stone => Assert.False(stone.Rect.WorldRect.Overlaps(title), "a stone behind the title")
+        );
+
+        // The won chapters fill the chest; once it is emptied, a press shows what the next milestone pays.
+        Driver.Click("ChapterChest");
+        Driver.Click("ok", Driver.WaitFor<PopupReward>());
+        Driver.WaitUntilGone<PopupReward>();
+        Driver.Settle();
+        var chest = Scenes.Find<ChapterRewardChest>()!;
+        Driver.Click("ChapterChest");
+        Driver.Settle();
+        Assert.True(chest.IsRewardShown);
+
+        var preview = chest.GetAllInChildren<RewardDisplay>().Single().Rect.WorldRect;
+        var teaser = Scenes.Find<ChapterAnimationDisplay>()!;
+        var shared = preview.Intersection(teaser.Rect.WorldRect);
+        if (teaser.IsShown && !shared.IsEmpty)
+            Assert.Null(EventSystem.HitTest(shared.Center)?.GetInParents<ChapterAnimationDisplay>());
+    }
+
+    public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
+
+    public sealed class InVurozoz() : HubLayoutTests(Game.Vurozoz);
+}
