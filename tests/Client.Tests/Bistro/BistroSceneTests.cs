@@ -104,4 +104,34 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.True(m_bistro.Bubble.Visible);
         Assert.False(m_bistro.Bubble.IsTyping);
     }
+
+    /// <summary>A gift chosen is given at once; one she could not be given for stays chosen, and a press describes it.</summary>
+    [Fact]
+    public void AGiftThatCannotBeGivenIsDescribedOnTheSecondPress()
+    {
+        Driver.Edit(call => call.Player["inventory/a_flowers"] = 2);
+        Reread();
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonGift");
+        Driver.Settle();
+        // Her energy runs out with the panel open.
+        Driver.Edit(call => call.Player["inventory/c_bistro_action"] = 0);
+        Reread();
+
+        Driver.Click("Gift_a_flowers");
+        Driver.Settle();
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupDescription>());
+        Driver.Click("Gift_a_flowers");
+        Driver.Settle();
+        Assert.NotNull(OverlayManager.Instance.FindPopup<PopupDescription>());
+        Assert.Equal(2, Driver.StoredPlayer.At("inventory/a_flowers").AsLong());
+    }
+
+    private void Reread()
+    {
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+    }
 }
