@@ -128,6 +128,26 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal(2, Driver.StoredPlayer.At("inventory/a_flowers").AsLong());
     }
 
+    /// <summary>Every guest of the day whose seat is not yet paid for sits behind a seat for sale, none beyond.</summary>
+    [Fact]
+    public void EveryGuestSeatNotPaidForIsForSale()
+    {
+        var bistro = BistroManager.Instance;
+        string[] guests = [.. bistro.AllGirls.Keys.Take(BistroScene.SEATS)];
+        Driver.Edit(call =>
+            call.Player["bistro/current"] = new JsonArray([.. guests.Select(id => JsonValue.Create(id))])
+        );
+        bistro.SetClean(false);
+        bistro.Refresh();
+        Driver.Settle();
+        m_bistro.InitGirls();
+        Driver.Settle();
+        int paid = (int)bistro.ValueOf(BistroUpgradeType.BarCapacity);
+        Assert.True(guests.Length > paid + 1);
+        Assert.Equal(paid, m_bistro.GirlItems.Count());
+        Assert.Equal(guests.Length - paid, m_bistro.GetAllInChildren<BistroGirlSlot>().Count);
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

@@ -89,6 +89,7 @@ public sealed class StoryCharacter : Component
         (m_target, m_targetAlpha) = (m_far, 0);
         Transform.LocalPosition = m_far;
         m_rig?.Alpha = 0;
+        Log.Info("StoryCharacter::STORY::restart");
     }
 
     public void Highlight(bool highlight)
@@ -97,6 +98,7 @@ public sealed class StoryCharacter : Component
         m_targetColour = highlight ? 1 : DIMMED;
         m_targetScale = highlight ? HIGHLIGHT_SCALE : 1;
         SetZ(m_baseDepth);
+        Log.Info("StoryCharacter::STORY::highlight");
     }
 
     /// <summary>
@@ -119,7 +121,11 @@ public sealed class StoryCharacter : Component
             : skins.LastOrDefault(skin => skin.Contains(name, StringComparison.Ordinal));
     }
 
-    public void SetSpeed(float speed) => m_rig?.TimeScale = speed;
+    public void SetSpeed(float speed)
+    {
+        m_rig?.TimeScale = speed;
+        Log.Info("StoryCharacter::STORY::setSpeed");
+    }
 
     /// <summary>Nearer characters are drawn over farther ones; a lit one a little nearer still.</summary>
     public void SetZ(float z)
