@@ -370,12 +370,14 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
 
     /// <summary>
     /// A hero priced in money is bought through the store, and unlocked by the server once the purchase is in; a
-    /// declined payment unlocks nothing. The store's question is the only one asked.
+    /// declined payment unlocks nothing. The store's question is the only one asked, and none when the product was
+    /// paid for already but its unlock never reached the server.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AHeroPricedInMoneyIsUnlockedOnceItIsBought(bool accept)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AHeroPricedInMoneyIsUnlockedOnceItIsBought(bool accept, bool paidBefore)
     {
         var hero = HeroManager.Instance.AllHeroes.Values.Single(listed =>
             listed.Data.PremiumUnlock?.Category == InventoryCategory.Fiat
@@ -387,6 +389,12 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
             prompts++;
             (accept ? prompt.OnAccept : prompt.OnDecline)();
         };
+        if (paidBefore)
+        {
+            var product = PurchaseUtils.ToPurchaseData(Slot("heroes", $"unlock_{id}").StoreItem!);
+            Await<bool>(done => Shop.Purchase(product, () => done(true), _ => done(false), showReward: false));
+            prompts = 0;
+        }
         NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
         Driver.WaitUntil(() => IScene.Current is HeroScene);
         Driver.Settle();
@@ -406,7 +414,7 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
             )
         );
         Assert.Equal(accept, Scenes.Find<PopupHeroUnlock>() is null);
-        Assert.Equal(1, prompts);
+        Assert.Equal(paidBefore ? 0 : 1, prompts);
     }
 
     [Theory]

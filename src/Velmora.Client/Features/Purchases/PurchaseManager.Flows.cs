@@ -234,6 +234,8 @@ public sealed partial class PurchaseManager
                         );
                         QuestManager.InstanceOrNull?.ModifyStat(PURCHASE_STAT, 1, "inc");
                         InventoryManager.Instance.Claim(data.Rewards);
+                        // The profile's list of purchases now lacks this one until it is read again.
+                        PlayerManager.InstanceOrNull?.SetClean(false);
                         // The success step counts the slot's use: the curtain stays until it runs, in the same frame,
                         // so that what this payment used up cannot be bought again in between.
                         InventoryManager.Instance.Refresh().Finally(Curtain.Lower).Then(succeed);

@@ -36,30 +36,36 @@ public sealed class RewardFlow
 
     /// <summary>
     /// A price in money is paid through the store, whose own question stands for the popup; the call follows the
-    /// payment. A product already bought, whose call failed, is not paid for again.
+    /// payment. A product already bought, whose call was lost, is not paid for again: the profile is read first when
+    /// a payment since its last read may be missing from it.
     /// </summary>
     private void Buy(RewardRequest request, PurchaseData product)
     {
-        if (PlayerManager.Instance.HasBought(product.Id))
-        {
-            Send(request, request.Rewards);
-            return;
-        }
+        var player = PlayerManager.Instance;
         IsBusy = true;
-        PurchaseManager.Instance.Purchase(
-            product,
-            () =>
+        player.Refresh(() =>
+        {
+            if (player.HasBought(product.Id))
             {
                 IsBusy = false;
                 Send(request, request.Rewards);
-            },
-            _ =>
-            {
-                IsBusy = false;
-                request.OnConfirm?.Invoke(false, null);
-            },
-            showReward: false
-        );
+                return;
+            }
+            PurchaseManager.Instance.Purchase(
+                product,
+                () =>
+                {
+                    IsBusy = false;
+                    Send(request, request.Rewards);
+                },
+                _ =>
+                {
+                    IsBusy = false;
+                    request.OnConfirm?.Invoke(false, null);
+                },
+                showReward: false
+            );
+        });
     }
 
     private void OfferAnotherWay(RewardRequest request)
