@@ -182,6 +182,38 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(traps, trap => Assert.False(trap.IsArmed));
         }
 
+        [Fact]
+        public void ATrapRunsBetweenTheNearestWallsObstaclesOrHolesOfItsRowOrColumn()
+        {
+            var scene = StartBattle(0);
+            var layout = new LayoutData(
+                JsonNode.Parse(
+                    """
+                    { "id": "lanes", "config": { "width": 9, "height": 12 },
+                      "tiles": [
+                        { "x": 3, "y": 10, "type": "Wall" }, { "x": 8, "y": 10, "type": "Obstacle", "param": "0" },
+                        { "x": 5, "y": 4, "type": "Hole" }, { "x": 5, "y": 10, "type": "Trap", "param": "spikes", "id": "a" } ] }
+                    """
+                )
+            );
+            var room = Stage.Create(scene.Stage.Transform.Parent);
+            room.SetConfig(scene.Config!);
+            room.Init(layout, nextLayout: null, scene.Chapter!, onEnterGate: () => true, onEncounter: _ => { });
+
+            // The editor counts from the top and from 1: here, from the entry and from 0.
+            Func<TrapDirection, int, int, (TilePoint, TilePoint)> Limits = (dir, x, y) =>
+            {
+                var (start, end) = room.GetTrapLimits(dir, room.GetVector(new TilePoint(x, y)));
+                return (room.GetPoint(start), room.GetPoint(end));
+            };
+
+            Assert.Equal((new TilePoint(3, 3), new TilePoint(6, 3)), Limits(TrapDirection.Horizontal, 4, 3));
+            Assert.Equal((new TilePoint(0, 5), new TilePoint(8, 5)), Limits(TrapDirection.Horizontal, 4, 5));
+            Assert.Equal((new TilePoint(4, 0), new TilePoint(4, 8)), Limits(TrapDirection.Vertical, 4, 3));
+            Assert.Equal((new TilePoint(4, 10), new TilePoint(4, 11)), Limits(TrapDirection.Vertical, 4, 10));
+            Assert.Equal((Vector2.Zero, Vector2.Zero), room.GetTrapLimits(TrapDirection.None, room.Hero.Position));
+        }
+
         private static EncounterBase SpawnWheel(Stage stage) =>
             stage.SpawnEncounter(new TileData { Param = "0", Id = "wheel" }, stage.Hero.Position + new Vector2(40, 0))!;
     }

@@ -9,6 +9,41 @@ public sealed partial class Stage
 
     public void ForceDeactivateTraps() => m_arrTraps.ForEach(trap => trap.ForceDeactivate());
 
+    /// <summary>
+    /// The ends of the clear stretch of the row or column around <paramref name="origin"/>, between the nearest walls,
+    /// obstacles or holes on either side of it; both zero along no axis.
+    /// </summary>
+    public (Vector2 Start, Vector2 End) GetTrapLimits(TrapDirection dir, Vector2 origin)
+    {
+        var point = GetPoint(origin);
+        return dir switch
+        {
+            TrapDirection.Horizontal => Ends(point.X, Width - 1, x => point with { X = x }),
+            TrapDirection.Vertical => Ends(point.Y, Height - 1, y => point with { Y = y }),
+            _ => (Vector2.Zero, Vector2.Zero),
+        };
+
+        (Vector2, Vector2) Ends(int from, int last, Func<int, TilePoint> at)
+        {
+            int start = Math.Min(from, 0);
+            for (int i = from; i >= 1; i--)
+            {
+                if (IsTileOccupied(at(i)))
+                {
+                    start = i + 1;
+                    break;
+                }
+            }
+
+            int end = from;
+            while (end < last && !IsTileOccupied(at(end)))
+                end++;
+            if (end < last)
+                end--;
+            return (GetVector(at(start)), GetVector(at(end)));
+        }
+    }
+
     /// <summary>The picture and turn of a trench cell, given which of its neighbours are trench too.</summary>
     internal static (string Name, float Angle) TrenchPiece(bool up, bool down, bool left, bool right) =>
         (

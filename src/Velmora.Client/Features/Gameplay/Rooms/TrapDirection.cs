@@ -1,0 +1,9 @@
+namespace Velmora.Client;
+
+/// <summary>The axis that a trap runs along.</summary>
+public enum TrapDirection
+{
+    None,
+    Horizontal,
+    Vertical,
+}
