@@ -88,12 +88,18 @@ public sealed class ActiveTests : ActiveFixture
         monster.Init(Stage, monster.EntityData, null, showHealth: false);
         var kunai = Arm<InfiniteSimpleProjectile>("PersistentEffects/Kunai/Kunai_5");
         Assert.True(kunai.DestroyOnHit > 1);
+        // Straight at the monster, so that every blade but the first, thrown before the hero has a target, meets it
+        // whatever chance would have scattered it by. A blade lives long enough to fly a little over 2.4 units.
+        kunai.Variance = 0;
+        const float BEYOND = 2.1f;
 
         bool passed = false;
         for (int step = 0; step < 60 && !passed; step++)
         {
             Play(0.05f);
-            passed = kunai.Children.Any(blade => blade.Exists() && blade.Transform.Position.X > 2.5f);
+            passed = kunai.Children.Any(blade =>
+                blade.Exists() && blade.HitCount > 0 && blade.Transform.Position.X > BEYOND
+            );
         }
 
         Assert.Equal(passes, passed);
