@@ -219,6 +219,28 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     [Fact]
+    public void TheLibrarysHeadersNumberEveryChapterOnceAndCallTheTutorialThePrologue()
+    {
+        var chapters = CampaignManager.Instance.AllData.Values.ToList();
+        var tutorial = chapters
+            .Where(chapter => chapter.Category == ChapterCategory.Ftue)
+            .SelectMany(chapter => chapter.Story.Values.SelectMany(stage => stage.Values.Select(each => each.ItemId)))
+            .ToHashSet();
+        var headers = chapters
+            .Select(chapter => chapter.ActIndex)
+            .Distinct()
+            .SelectMany(StoryScene.ActEntries)
+            .Where(entry => entry.ChapterHeaderText is not null)
+            .ToLookup(entry => tutorial.Contains(entry.StoryIds), entry => entry.ChapterHeaderText);
+
+        string prologue = Util.IsLocalized(Util.Localize(GameConfigurationManager.GamePrefix + "chapter_prologue"));
+        Assert.NotEmpty(headers[true]);
+        Assert.All(headers[true], header => Assert.Equal(prologue, header));
+        Assert.NotEmpty(headers[false]);
+        Assert.DoesNotContain(prologue, headers[false]);
+    }
+
+    [Fact]
     public void ABarDayOpensOnceADayAndTheMirrorMatchesTheServer()
     {
         Reread(Bistro);

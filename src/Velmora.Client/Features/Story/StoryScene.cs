@@ -119,12 +119,9 @@ public sealed class StoryScene : IScene
         m_selected = tab;
         Refresh(null);
         ChapterContainer.Visible = true;
-        ChapterTitle.SetText(
-            tab.Chapter is { } chapter ? chapter.Id
-                : tab.ActIndex == EVENT_CHAPTER_INDEX ? GameConfigurationManager.GamePrefix + "event"
-                : GameConfigurationManager.GamePrefix + "act_x",
-            tab.ActIndex + 1
-        );
+        // An act's tab already names the act; only a chapter's tab gets the chapter's name over its stories.
+        ChapterTitle.Visible = tab.Chapter is not null;
+        ChapterTitle.SetText(tab.Chapter?.Id);
         var entries = tab.Chapter is { } data ? ChapterEntries(data) : ActEntries(tab.ActIndex);
         m_poolStories.Refresh(entries, onFinished: BindEntries);
     }
@@ -183,10 +180,14 @@ public sealed class StoryScene : IScene
                     kind == StoryPlacement.Start && !started && !all
                         ? prefix + "start_chapter"
                         : prefix + "finish_chapter";
-                string header = Util.Localize(
-                    prefix + "chapterheader",
-                    $" {data.Index + 1}-{(kind == StoryPlacement.End ? 1 : 0)}"
-                );
+                // The tutorial's chapter shares the first chapter's index; it is the prologue, not a second chapter 1.
+                string header =
+                    data.Category == ChapterCategory.Ftue
+                        ? Util.Localize(prefix + "chapter_prologue")
+                        : Util.Localize(
+                            prefix + "chapterheader",
+                            $" {data.Index + 1}-{(kind == StoryPlacement.End ? 1 : 0)}"
+                        );
                 entries.Add(
                     new StoryItemViewData(
                         placement.ItemId,
