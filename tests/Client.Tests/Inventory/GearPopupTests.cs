@@ -188,6 +188,36 @@ public abstract class GearPopupTests : IDisposable
         Assert.True(told);
     }
 
+    /// <summary>
+    /// A piece on show gives its stats at once rather than counting up from nothing, and the gain of its next level
+    /// in the variant's form; its skill's panel opens on a tap and closes by itself a few seconds later.
+    /// </summary>
+    [Fact]
+    public void APieceShowsItsStatsAtOnceAndItsSkillPanelClosesByItself()
+    {
+        var stack = OwnWithMaterials();
+        Open().ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+
+        var rows = popup.GetAllInChildren<GearStatDisplay>().Where(row => row.Visible).ToList();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.DoesNotContain(row.GetAllInChildren<CounterText>(), text => text.IsCounting));
+        var gains = rows.SelectMany(row => row.GetAllInChildren<EnhancedText>()).Where(text => text.Text.Contains('+'));
+        string form = GameConfigurationManager.IsVelmora ? "<color=\"green\">+" : "(+<color=\"green\">";
+        Assert.All(gains, gain => Assert.Contains(form, gain.Text));
+        Assert.NotEmpty(gains);
+
+        if (Gear.GetGearSkill(stack) == PersistentEffectType.None)
+            return;
+        var panel = popup.GetAllInChildren<SkillDescriptionPopup>(includeInactive: true).Single();
+        Driver.Click("SkillInfo", popup);
+        Assert.True(panel.Visible);
+        Driver.Seconds(SkillDescriptionPopup.OPEN_SECONDS - 0.5f);
+        Assert.True(panel.Visible);
+        Driver.Seconds(1);
+        Assert.False(panel.Visible);
+    }
+
     /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
     private InventoryItem OwnWithMaterials()
     {

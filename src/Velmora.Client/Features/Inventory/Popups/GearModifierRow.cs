@@ -17,7 +17,11 @@ public sealed class GearModifierRow
         m_rarity.SetText(gear.GetNameForRarity(row.Tier));
         m_rarity.Color = gear.GetColorForRarity(row.Tier);
         m_description.Text = string.Join('\n', row.Modifiers.Select(modifier => Util.Localize(modifier.Describe())));
-        m_description.Color = open ? Color.White : Theme.Muted;
+        // A locked row greys out whole, the numbers that its text colours included.
+        if (open)
+            m_description.Color = Color.White;
+        else
+            m_description.ColorOverride(Theme.Muted);
     }
 
     protected override Widget Layout() =>

@@ -12,6 +12,8 @@ public partial class GearPopup
     protected EnhancedButton m_downgradeButton = null!;
     protected InventoryItemView m_icon = null!;
     protected SkillCard m_skill = null!;
+    protected SkillDescriptionPopup SkillDescriptionPopup = null!;
+    protected EnhancedButton m_skillDescriptionButton = null!;
     protected GearStatDisplay[] m_stats = [];
     protected EnhancedText m_extraChance = null!;
 
@@ -36,7 +38,19 @@ public partial class GearPopup
         (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
         var showcase = Theme.IsLandscape ? Showcase().Width(480) : Showcase().Height(480);
         var body = Split(showcase, Details(costs, modifiers).Flex());
-        return Window("", body.Height(Wide(760f, 1300f)), Wide(1560f, FULL_WIDTH));
+        return Window(
+            "",
+            Box(
+                    body,
+                    Make<SkillDescriptionPopup>()
+                        .At(Align.Center)
+                        .Hidden()
+                        .Named("SkillDescription")
+                        .As(out SkillDescriptionPopup)
+                )
+                .Height(Wide(760f, 1300f)),
+            Wide(1560f, FULL_WIDTH)
+        );
     }
 
     private Widget Showcase() =>
@@ -59,7 +73,13 @@ public partial class GearPopup
     private Widget Details(Widget costs, Widget modifiers) =>
         Column(
             Column(m_stats).Gap(Theme.GAP_SMALL),
-            Make(new SkillCard { IconSize = 100 }).As(out m_skill),
+            Row(
+                    Make(new SkillCard { IconSize = 100 }).Flex().As(out m_skill),
+                    IconButton("info", OnSkillDescriptionButton, Tone.Blue, 72)
+                        .Named("SkillInfo")
+                        .As(out m_skillDescriptionButton)
+                )
+                .Gap(Theme.GAP_SMALL),
             Body(null, Theme.TEXT_SMALL).Tint(Theme.Cyan).Aligned(Align.Left).As(out m_extraChance),
             DescriptionArea(
                     Column(

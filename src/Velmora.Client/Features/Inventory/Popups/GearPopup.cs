@@ -80,10 +80,17 @@ public partial class GearPopup : IPopup<GearPopupData>
             int affordable = Gear.GetMaxPossibleUpgrades(item).Levels;
             m_upgradeMax.Text.SetText(Prefix + "upgrade_max_x", affordable);
             m_upgradeMax.Visible = affordable > 1 && Inventory.CanConsume(cost);
+            // The button greys while the second cost, the coins, falls short.
+            var secondary = cost.GetSecondaryRewards().FirstOrDefault();
+            m_upgrade.Tone = secondary is null || Inventory.CanConsume([secondary]) ? Tone.Green : Tone.Grey;
         }
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
+        SkillDescriptionPopup.Close();
     }
+
+    /// <summary>The skill's own panel, which closes again by itself.</summary>
+    public void OnSkillDescriptionButton() => SkillDescriptionPopup.Toggle(m_item);
 
     /// <summary>Sends the levels paid so far; resolves once the server has them and the screen has redrawn.</summary>
     /// <param name="close">Closes the popup once the call is answered.</param>
@@ -280,6 +287,7 @@ public partial class GearPopup : IPopup<GearPopupData>
             InitChanceText(m_extraChance, item, skill);
         }
         m_extraChance.Visible = m_skill.Visible;
+        m_skillDescriptionButton.Visible = m_skill.Visible;
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
         m_modifierPool.Refresh(
             type?.Modifiers.OrderBy(tier => tier.Key)
@@ -312,7 +320,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         text.SetText(Prefix + "gear_extra_chance", Util.Localize(item.Data.GetName()), Util.Localize(skill.Key));
 
     /// <summary>The tags of a skill, from its "[a][b]" text.</summary>
-    private static IEnumerable<string> SkillTags(PersistentEffectType skill) =>
+    internal static IEnumerable<string> SkillTags(PersistentEffectType skill) =>
         Util.HasTranslation($"{skill.Key}_tags")
             ? Util.Localize($"{skill.Key}_tags")
                 .Split(['[', ']', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)

@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class GearPopupStripped : View
 {
     private const int STAT_ROWS = 3;
+    private const float PORTRAIT = 120;
 
     private InventoryItem? m_item;
     private GearStatDisplay[] m_stats = [];
@@ -14,6 +15,9 @@ public sealed class GearPopupStripped : View
     private EnhancedText m_skillTitle = null!;
     private EnhancedText m_skillText = null!;
     private EnhancedText m_extraChance = null!;
+    private EnhancedText m_tags = null!;
+    private Image m_portrait = null!;
+    private SkillDescriptionPopup SkillDescriptionPopup = null!;
     private PoolableList<GearModifierRow, (int, int, IReadOnlyList<HeroModifierData>)> m_modifiers = null!;
 
     public InventoryItem? Item => m_item;
@@ -36,6 +40,8 @@ public sealed class GearPopupStripped : View
         m_rarity.SetText(gear.GetNameForRarity(item.Data.Rarity));
         m_rarity.Color = gear.GetColorForRarity(item.Data.Rarity);
         m_sGrade.Visible = item.Data.IsSGradeEpic;
+        var portrait = InventoryManager.Instance.GetAvatar(item.Data.GetAvatarName());
+        (m_portrait.Sprite, m_portrait.Visible) = (portrait, portrait is not null);
         var type = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
         m_modifiers.Refresh(
             type?.Modifiers.OrderBy(tier => tier.Key)
@@ -62,7 +68,9 @@ public sealed class GearPopupStripped : View
                     : $"{GameConfigurationManager.GamePrefix}{item.Data.GetName()}_desc"
             );
             GearPopup.InitChanceText(m_extraChance, item, skill);
+            m_tags.Text = string.Join(" · ", GearPopup.SkillTags(skill));
         }
+        SkillDescriptionPopup.Close();
         var slot = gear.AllData[item.Data.Slot];
         var stats = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)]?.Stats ?? [];
         for (int i = 0; i < m_stats.Length; i++)
@@ -73,13 +81,17 @@ public sealed class GearPopupStripped : View
         }
     }
 
+    /// <summary>The skill's own panel, which closes again by itself.</summary>
+    public void OnSkillDescriptionButton() => SkillDescriptionPopup.Toggle(m_item);
+
     protected override Widget Layout()
     {
         m_stats = [.. Enumerable.Range(0, STAT_ROWS).Select(_ => Make<GearStatDisplay>())];
         var modifiers = Column().Gap(Theme.GAP_SMALL);
         m_modifiers = new(modifiers);
-        return Column(
+        var page = Column(
             Row(
+                Picture().Set(picture => picture.Fit = ImageFit.Contain).Size(PORTRAIT).As(out m_portrait),
                 Label(null, Theme.TEXT_LARGE).OneLine().Aligned(Align.Left).Flex().As(out m_rarity),
                 Icon("star", 48).As(out m_sGrade)
             ),
@@ -88,17 +100,29 @@ public sealed class GearPopupStripped : View
                     Row(
                         Well(Picture().As(out m_skillIcon)).Size(88).Padding(6),
                         Column(
-                                Label().Aligned(Align.Left).OneLine().As(out m_skillTitle),
+                                Row(
+                                    Label().Aligned(Align.Left).OneLine().Flex().As(out m_skillTitle),
+                                    Caption().Tint(Theme.Cyan).OneLine().As(out m_tags)
+                                ),
                                 Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillText),
                                 Body(null, Theme.TEXT_SMALL).Tint(Theme.Cyan).Aligned(Align.Left).As(out m_extraChance)
                             )
                             .Gap(4)
-                            .Flex()
+                            .Flex(),
+                        IconButton("info", OnSkillDescriptionButton, Tone.Blue, 64).Named("SkillInfo")
                     )
                 )
                 .As(out m_skill),
             Label("label_mods").Aligned(Align.Left).OneLine(),
             modifiers
+        );
+        return Box(
+            page,
+            Make<SkillDescriptionPopup>()
+                .At(Align.Center)
+                .Hidden()
+                .Named("SkillDescription")
+                .As(out SkillDescriptionPopup)
         );
     }
 }

@@ -7,6 +7,8 @@ public sealed class GearStatDisplay : View
     private EnhancedText m_name = null!;
     private CounterText m_value = null!;
     private EnhancedText m_gain = null!;
+    private const float COUNT_FROM = 5;
+
     private float m_fLastValue;
 
     /// <summary>The next value is counted from zero.</summary>
@@ -25,11 +27,22 @@ public sealed class GearStatDisplay : View
         m_icon.Sprite = HeroModifierData.ForStat($"{stat}_v", "").GetSprite();
         m_name.SetText($"stat_{name}");
         value = MathF.Floor(value);
-        m_value.SetCounter(m_fLastValue, value);
+        // A first showing, or one from a small number, stands at once; a change of a larger one counts its way there.
+        if (m_fLastValue < COUNT_FROM)
+            m_value.SetText(Util.IsLocalized($"{value:G7}"));
+        else
+            m_value.SetCounter(m_fLastValue, value);
         m_fLastValue = value;
         float gain = MathF.Floor(next) - value;
-        (m_gain.Visible, m_gain.Text) = (gain > 0 && !item.Maxed, $"+{gain:N0}");
+        m_gain.Visible = gain > 0 && !item.Maxed;
+        m_gain.SetText(Util.IsLocalized(GainText(gain)));
     }
+
+    /// <summary>The tall variant puts the gain in brackets, its number green; the wide one greens it all.</summary>
+    public static string GainText(float gain) =>
+        GameConfigurationManager.IsVelmora
+            ? Util.SetColor($"+{gain:G7}", "green")
+            : $"(+{Util.SetColor($"{gain:G7}", "green")})";
 
     protected override Widget Layout() =>
         Shape(
@@ -39,12 +52,7 @@ public sealed class GearStatDisplay : View
                     Picture().Size(48).As(out m_icon),
                     Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out m_name),
                     Label<CounterText>().OneLine().As(out m_value),
-                    Label(null, Theme.TEXT_SMALL)
-                        .OneLine()
-                        .Tint(Theme.Green)
-                        .Width(110)
-                        .Aligned(Align.Left)
-                        .As(out m_gain)
+                    Label(null, Theme.TEXT_SMALL).OneLine().Width(110).Aligned(Align.Left).As(out m_gain)
                 )
             )
             .Padding((Theme.GAP, 6))
