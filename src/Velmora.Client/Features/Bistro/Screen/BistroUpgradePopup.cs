@@ -54,41 +54,44 @@ public sealed class BistroUpgradePopup : BistroListPopup
                 Column(
                         Label(upgrade.Data.GetTitle()).OneLine().Aligned(Align.Left),
                         Caption(upgrade.Data.GetDescription()).Aligned(Align.Left),
-                        Label(null, Theme.TEXT_SMALL)
-                            .OneLine()
-                            .Aligned(Align.Left)
-                            .Set(l =>
-                                l.SetText(
-                                    Util.IsLocalized(
-                                        $"{Util.Localize(upgrade.Data.GetValueDescription())}: {upgrade.Value:0.##}"
+                        Kit.Row(
+                                Label(
+                                        Util.IsLocalized(
+                                            $"{Util.Localize(upgrade.Data.GetValueDescription())}: {upgrade.Value:0.##}"
+                                        ),
+                                        Theme.TEXT_SMALL
                                     )
-                                )
+                                    .OneLine(),
+                                NextLevel(upgrade)
                             )
+                            .Gap(Theme.GAP_SMALL)
+                            .Justify(Justify.Start)
                     )
                     .Gap(2)
                     .Flex(),
-                Column(
-                        Pill(
-                            Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL)
-                                .OneLine()
-                        ),
-                        NextLevel(upgrade)
-                    )
-                    .Gap(2),
-                button.Width(240)
+                Pill(Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL).OneLine())
+                    .At(Align.Center),
+                Column(Cost(upgrade), button.Width(240)).Gap(4)
             )
         );
     }
 
-    /// <summary>What the next level brings, while there is one.</summary>
+    /// <summary>What the next level costs, each line red while the player cannot pay it.</summary>
+    private static Widget Cost(BistroUpgrade upgrade)
+    {
+        var row = Kit.Row().Gap(4).Named("UpgradeCost");
+        if (!upgrade.Maxed)
+            foreach (var cost in upgrade.Data.Requirements[upgrade.Level + 1])
+                row.Append(Make<RequirementView>()).Refresh(cost);
+        return row;
+    }
+
+    /// <summary>The value at the next level, beside the value now, while there is a next level.</summary>
     private static Widget NextLevel(BistroUpgrade upgrade)
     {
         int next = upgrade.Level + 1;
         bool exists = !upgrade.Maxed && next < upgrade.Data.Values.Count;
-        return Label(
-                exists ? Util.IsLocalized($"{next}: {upgrade.Data.Values[next]:0.##}") : null,
-                Theme.TEXT_SMALL - 4
-            )
+        return Label(exists ? Util.IsLocalized($"> {upgrade.Data.Values[next]:0.##}") : null, Theme.TEXT_SMALL)
             .OneLine()
             .Tint(Theme.Green)
             .Named("NextLevel")
