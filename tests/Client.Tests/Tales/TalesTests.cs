@@ -179,6 +179,37 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     public void AnEmotionWearsTheLastFaceThatHoldsItsName(Emotion emotion, string? face) =>
         Assert.Equal(face, StoryCharacter.Face(["Happy", "happy", "very_happy", "sad"], emotion));
 
+    /// <summary>A scene of the gallery that could not be loaded is asked for again the next time it is shown.</summary>
+    [Fact]
+    public void AGallerySceneThatFailedToLoadIsTriedAgain()
+    {
+        const string MISSING = "scene_never_drawn";
+        Driver.Tolerate(MISSING);
+        Driver.Tolerate("404 Not Found");
+        int tries = 0;
+        void Count(LogLevel level, string line) => tries += line.Contains($"scenes/{MISSING}") ? 1 : 0;
+        Log.Written += Count;
+        try
+        {
+            NavigationManager.LoadScene("GalleryScene", LoadPauseMode.None);
+            var gallery = Driver.WaitFor<GalleryScene>();
+            Driver.Settle();
+            var scene = new Reward(InventoryCategory.Content, ContentItem.ANIMATION, 1) { Param = MISSING };
+            for (int showing = 0; showing < 2; showing++)
+            {
+                gallery.Show(scene, navigation: false);
+                Driver.Settle();
+                gallery.Hide(transition: false);
+                Driver.Settle();
+            }
+        }
+        finally
+        {
+            Log.Written -= Count;
+        }
+        Assert.Equal(2, tries);
+    }
+
     /// <summary>The texts of a thread's row in the character's view.</summary>
     private string[] RowTexts(string thread, string character)
     {
