@@ -134,6 +134,63 @@ public sealed class GearScreenTests : IDisposable
         Assert.Null(Driver.FindControl("Enhance", popup));
     }
 
+    /// <summary>The pet popup's developer tools: its state in words, and its key copied for a lookup.</summary>
+    [Fact]
+    public void ThePetPopupTellsADeveloperWhatThePetIs()
+    {
+        var data = Kind(pets: true);
+        Own(data, 1);
+        var stack = Inventory.ItemsBySlottedId[data.Id]!;
+        Assert.Equal("PRISTINE! :: NOT ENHANCED", PetPopup.PristineText(stack));
+        var unique = new InventoryItem(data) { SlottedId = "a_pet_of_its_own", EnhanceLevel = 3 };
+        Assert.Equal("Pet :: ENHANCED 3", PetPopup.PristineText(unique));
+
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+        popup.DevCopyId();
+        Assert.Equal(stack.SlottedId, App.Clipboard);
+    }
+
+    /// <summary>
+    /// Taking back a pet's stars closes its popup at once and keeps the dark curtain up until the server has answered
+    /// and the screen has drawn what it holds; then the stars are gone and what they cost is back.
+    /// </summary>
+    [Fact]
+    public void ADiminishWaitsForTheServerUnderTheCurtain()
+    {
+        var data = Kind(pets: true);
+        var piece = Gear.Rules.NewPiece(data);
+        string key = Guid.NewGuid().ToString();
+        Driver.Edit(call =>
+            call.Player[$"inventory/{key}"] = new JsonObject
+            {
+                ["id"] = data.Id,
+                ["level"] = 1,
+                ["rarity"] = piece.Rarity,
+                ["enhance"] = 2,
+            }
+        );
+        Own([]);
+        var screen = Open<PetScene>("PetScene");
+        var pet = Inventory.ItemsBySlottedId[key]!;
+        var popup = OverlayManager.Instance.Show<DowngradePopup>(new DowngradePopupData(screen, pet, pet: true));
+        Driver.Settle();
+        Assert.True(popup.IsPossible(DowngradePopup.DowngradePopupState.Diminish));
+        popup.SetState(DowngradePopup.DowngradePopupState.Diminish);
+        Driver.Settle();
+
+        const int LATE = 60;
+        Driver.AnswerDelay = request => request.Url.Contains("gear-diminish", StringComparison.Ordinal) ? LATE : 0;
+        Driver.Click("Confirm", popup);
+        Driver.Frames(LATE / 2);
+        Assert.True(OverlayManager.Instance.IsCurtainUp, "the curtain up while the answer is on its way");
+        Driver.AnswerDelay = null;
+        Settle();
+        Driver.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+        Assert.Equal(0, Driver.StoredPlayer.At($"inventory/{key}/enhance")?.AsLong() ?? 0);
+    }
+
     /// <summary>
     /// A piece at the first rarity of its tier cannot go down a rarity: that page shows the piece alone and why, and its
     /// button changes nothing; the reset of its levels shows the piece becoming level 1.

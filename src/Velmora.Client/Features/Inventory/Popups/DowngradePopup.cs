@@ -143,6 +143,21 @@ public sealed class DowngradePopup : IPopup<DowngradePopupData>
             _ => Gear.GetDiminishRewards(Item),
         };
 
+    /// <summary>
+    /// The one operation whose answer the screen waits for under the dark curtain: the enhancements it takes back come
+    /// from the server's reply.
+    /// </summary>
+    private void Diminish(IGearScreen screen)
+    {
+        Curtain.Raise(LoadPauseMode.Dark);
+        int mark = Curtain.Mark;
+        Gear.DiminishGear(
+            Item,
+            onServerComplete: _ => screen.Refresh(true, true).Finally(() => Curtain.LowerIfStill(mark)),
+            onFail: _ => Curtain.LowerIfStill(mark)
+        );
+    }
+
     private void OnButton()
     {
         if (!IsPossible(m_state))
@@ -158,7 +173,7 @@ public sealed class DowngradePopup : IPopup<DowngradePopupData>
                 Gear.DowngradeGear(Item, Redraw);
                 break;
             default:
-                Gear.DiminishGear(Item, Redraw);
+                Diminish(screen);
                 break;
         }
         Hide();

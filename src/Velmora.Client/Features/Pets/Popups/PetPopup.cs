@@ -77,8 +77,42 @@ public sealed partial class PetPopup : GearPopup
 
     protected override bool CanTakeBack(InventoryItem item) => base.CanTakeBack(item) || Gear.CanDiminishGear(item);
 
+    /// <summary>Whether the developer widgets show: only off the live back end.</summary>
+    private static bool ShowsDeveloperWidgets => !GameConfigurationManager.Instance.LiveDB;
+
+    /// <summary>The pet's state as a developer reads it: a stack or a piece of its own, and its enhancement.</summary>
+    internal static string PristineText(InventoryItem item) =>
+        (item.IsPristineGear ? "PRISTINE! :: " : "Pet :: ")
+        + (item.EnhanceLevel < 1 ? "NOT ENHANCED" : $"ENHANCED {item.EnhanceLevel}");
+
+    private void ShowDeveloperWidgets(InventoryItem item)
+    {
+        PristineIndicator.Visible =
+            DevCopySlottedIDButton.Visible =
+            DevDiminishRewardsDisplay.Visible =
+                ShowsDeveloperWidgets;
+        if (!ShowsDeveloperWidgets)
+            return;
+        PristineIndicator.SetText(Util.IsLocalized(PristineText(item)));
+        DevDiminishRewardsDisplay.Init(new RewardViewOptions { AnimateOnEnable = false });
+        DevDiminishRewardsDisplay.Refresh(Gear.GetDiminishRewards(item));
+    }
+
+    /// <summary>Puts the pet's key on the clipboard, for a developer to look it up.</summary>
+    public void DevCopyId()
+    {
+        if (Item is not { } item)
+        {
+            OverlayManager.Instance.ShowQuickMessage(Util.IsLocalized("No item to copy"));
+            return;
+        }
+        App.Clipboard = item.SlottedId;
+        OverlayManager.Instance.ShowQuickMessage(Prefix + "copied_to_clipboard");
+    }
+
     protected override void InitDescription(InventoryItem item)
     {
+        ShowDeveloperWidgets(item);
         // A pet's skills are told by its own panel, and there is no extra chance to tell.
         (m_skill.Visible, m_extraChance.Visible, m_skillDescriptionButton.Visible) = (false, false, false);
         m_description.Init(item);
@@ -115,10 +149,15 @@ public sealed partial class PetPopup : GearPopup
     }
 
     protected override Widget DescriptionArea(Widget modifiers) =>
-        Box(
-            Make<PetDescriptionPanel>().As(out m_description),
-            Make<PetEnhancePopup>().Set(panel => panel.Popup = this).As(out m_enhance).Hidden()
-        );
+        Column(
+                Box(
+                        Make<PetDescriptionPanel>().As(out m_description),
+                        Make<PetEnhancePopup>().Set(panel => panel.Popup = this).As(out m_enhance).Hidden()
+                    )
+                    .Flex(),
+                DeveloperWidgets()
+            )
+            .Gap(Theme.GAP_SMALL);
 
     protected override Widget? ExtraAction() =>
         Box(
