@@ -263,6 +263,8 @@ internal sealed partial class BistroScenario : Scenario
         long earned = bistro.NewDay.Earned.GetCount(ItemIds.GOLD);
         game.Expect(earned > 0, "the day to bring gold");
         int opened = OpenedDays(game);
+        var shownGold = Scenes.Find<TopPane>()!.MoneyDisplay.TextLeft;
+        string goldBefore = shownGold.Text;
         game.Click("ButtonOpen");
         Confirm(game);
         game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Arrivals);
@@ -295,8 +297,11 @@ internal sealed partial class BistroScenario : Scenario
         game.ExpectEqual(earned, (long)days.Sum(day => day[3]));
         game.Settle();
         game.Shot("bistro-results");
+        // The takings are credited at the opening but reach the counter only when the player takes them.
+        game.ExpectEqual(goldBefore, shownGold.Text);
         game.Press(Key.Escape);
         game.WaitUntil(() => !bistro.NewDay.Visible && bistro.IsReady);
+        game.WaitUntil(() => shownGold.Text == Util.FormatBigNumber(gold + earned), what: "the takings on the counter");
         game.Expect(Stored(game, "open").AsLong() > 0, "the day to be opened");
         game.ExpectEqual(gold + earned, game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong());
         game.ExpectEqual(BistroManager.Instance.CurrentlyInBistro.Count, Stored(game, "current")!.AsArray().Count);

@@ -196,6 +196,10 @@ internal sealed class QuestsScenario : Scenario
         foreach (var quest in Quests.AllQuests[SEVEN_DAY]!.Values.Where(quest => quest.Data.DayIndex == day).ToList())
         {
             game.Click("Claim", Row(game, popup, quest.Data.Id));
+            // Each claim shows what it paid over the quests.
+            game.WaitFor<PopupReward>(5);
+            if (day == 0)
+                game.Shot("first-week-reward");
             CloseRewards(game);
         }
         if (day == 1)

@@ -42,6 +42,8 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
 
     public void Refresh()
     {
+        if (Held)
+            return;
         m_icon.Sprite = InventoryManager.Instance.GetSprite(Item);
         long owned = InventoryManager.Instance.GetCount(Item);
         Set(owned, Limit, animate: m_owned is not null);
@@ -49,6 +51,9 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
     }
 
     public void RefreshInventoryDisplay() => Refresh();
+
+    /// <summary>While set, the count shown stays put, so that a credit is seen arriving when it is handed over.</summary>
+    public bool Held { get; set; }
 
     /// <summary>Shows a count of the caller's, until the player's own changes or <see cref="Refresh"/> is called.</summary>
     public void Set(double value, double max = 0, bool animate = true)

@@ -21,6 +21,7 @@ public sealed class BistroNewDayPopup : View
     private Action? m_onOpened;
     private RewardList m_earned = [];
     private readonly List<BistroGirl> m_arrArrivals = [];
+    private readonly List<InventoryDisplay> m_held = [];
     private bool m_bPaid;
 
     private Widget SummaryPage = null!;
@@ -185,6 +186,7 @@ public sealed class BistroNewDayPopup : View
         bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
         m_earned = bistro.GetNewDayRewards().Clone().Compound();
         Earnings.Refresh(m_earned);
+        HoldCounts(true);
         InitEstimates(bistro);
         InitGuests(bistro);
         ShowPage(Page.Summary);
@@ -364,12 +366,33 @@ public sealed class BistroNewDayPopup : View
         m_parent?.OnNewDay(m_bPaid);
     }
 
-    private void Close() => Visible = false;
+    private void Close()
+    {
+        Visible = false;
+        HoldCounts(false);
+    }
 
-    /// <summary>However the popup goes, the music it lowered comes back up.</summary>
+    /// <summary>
+    /// The opening credits the day at once, but the counts of the earned currencies stay as they were until the
+    /// popup goes, so that the takings are seen arriving when the player takes them.
+    /// </summary>
+    private void HoldCounts(bool hold)
+    {
+        if (hold)
+            m_held.AddRange(
+                Scenes.FindAll<InventoryDisplay>().Where(display => m_earned.Any(reward => reward.Type == display.Type))
+            );
+        foreach (var display in m_held)
+            display.OrNull()?.Held = hold;
+        if (!hold)
+            m_held.Clear();
+    }
+
+    /// <summary>However the popup goes, the music it lowered comes back up and the held counts move on.</summary>
     protected override void OnDisable()
     {
         base.OnDisable();
+        HoldCounts(false);
         SoundManager.InstanceOrNull?.m_fMusicTarget = 1;
     }
 
