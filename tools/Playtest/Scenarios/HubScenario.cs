@@ -434,6 +434,11 @@ internal sealed class HubScenario : Scenario
         game.Click("menu");
         game.Click("Settings");
         game.WaitFor<PopupSettings>();
+        // Quitting from the settings asks first, as the menu's quit does.
+        game.Click("QuitGame");
+        game.WaitFor<PopupOption>();
+        game.Click("o_cancel");
+        game.WaitUntilGone<PopupOption>();
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupSettings>();
 

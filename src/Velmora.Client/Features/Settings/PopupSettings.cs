@@ -71,7 +71,7 @@ public sealed class PopupSettings : IPopup
             StoreManager.Instance.CanLogout
                 ? SecondaryButton("setting_logout", StoreManager.Instance.ShowLogoutPopup).Small()
                 : null,
-            DangerButton("quit_game", App.Quit).Small()
+            DangerButton("quit_game", () => PopupOption.AskToQuit()).Named("QuitGame").Small()
         );
 
     private static Image Group(params ReadOnlySpan<Widget?> rows) => Well(Column(rows)).Padding((24, 20));

@@ -75,14 +75,7 @@ public sealed partial class MainScene
     {
         if (DropdownPane.Visible)
             OnDropdownButton();
-        m_backPopup = OverlayManager.Instance.Show<PopupOption>(
-            new PopupOptionData
-            {
-                TitleText = "o_quit_title",
-                DescriptionText = "o_quit_desc",
-                ButtonData = { ["o_ok"] = App.Quit, ["o_cancel"] = null },
-            }
-        );
+        m_backPopup = PopupOption.AskToQuit();
     }
 
     public void OnTalentsButton()

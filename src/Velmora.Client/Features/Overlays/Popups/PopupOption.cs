@@ -10,6 +10,17 @@ public partial class PopupOption : IPopup<PopupOptionData>
 
     public override bool IsSingle => false;
 
+    /// <summary>Asks whether to leave the game, wherever the player asks to quit.</summary>
+    public static PopupOption AskToQuit() =>
+        OverlayManager.Instance.Show<PopupOption>(
+            new PopupOptionData
+            {
+                TitleText = "o_quit_title",
+                DescriptionText = "o_quit_desc",
+                ButtonData = { ["o_ok"] = App.Quit, ["o_cancel"] = null },
+            }
+        );
+
     protected override void OnInit()
     {
         SetHeading(Data.TitleText);
