@@ -176,7 +176,7 @@ public sealed class GameWindow : Game
     protected override bool BeginDraw()
     {
         GameLoop.Draw(m_drawList);
-        PicturesPending = !m_painter!.Prepare(m_drawList);
+        PicturesPending = !m_painter!.Prepare(m_drawList, Picture);
         return !PicturesPending && base.BeginDraw();
     }
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Texture = Velmora.Engine.Texture;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Velmora.Desktop;
 
@@ -39,11 +40,16 @@ internal sealed class Painter(GraphicsDevice device)
     public void Paint(DrawList list, Rectangle picture) => Paint(list, null, picture);
 
     /// <inheritdoc cref="TextureCache.Prepare"/>
-    public bool Prepare(DrawList list) => m_textures.Prepare(list);
+    public bool Prepare(DrawList list, Rectangle picture)
+    {
+        TextureLoader.NoteScales(list, new Vector2(picture.Width, picture.Height));
+        return m_textures.Prepare(list);
+    }
 
     public Texture Capture(DrawList list, int width, int height)
     {
         using var screen = m_textures.NewTarget(width, height);
+        TextureLoader.NoteScales(list, new Vector2(width, height));
         Paint(list, screen, screen.Bounds);
         device.SetRenderTarget(null);
 

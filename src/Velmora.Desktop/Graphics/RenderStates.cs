@@ -8,13 +8,13 @@ internal static class RenderStates
 {
     public static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    /// <summary>Leans to the larger mipmap, which keeps ink outlines crisp.</summary>
+    /// <summary>Leans to the larger mipmap.</summary>
     public static readonly SamplerState Smooth = new()
     {
         Filter = TextureFilter.LinearMipPoint,
         AddressU = TextureAddressMode.Clamp,
         AddressV = TextureAddressMode.Clamp,
-        MipMapLevelOfDetailBias = -0.4f,
+        MipMapLevelOfDetailBias = Engine.TextureLoader.LEVEL_BIAS,
     };
 
     private static readonly BlendState s_multiply = Blending(Factor.DestinationColor, Factor.InverseSourceAlpha);

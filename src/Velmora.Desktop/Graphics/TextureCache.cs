@@ -19,21 +19,15 @@ internal sealed class TextureCache
     public TextureCache(GraphicsDevice device)
     {
         m_device = device;
-        m_loader = new TextureLoader(
-            texture => m_copies.TryGetValue(texture, out _),
-            texture => m_copies.Add(texture, Upload(texture))
-        );
+        m_loader = new TextureLoader(IsOnCard, texture => Put(texture));
     }
 
     public Texture2D this[Texture texture]
     {
         get
         {
-            if (!m_copies.TryGetValue(texture, out var copy))
-                m_copies.Add(
-                    texture,
-                    copy = texture is RenderTarget ? NewTarget(texture.Width, texture.Height) : Upload(texture)
-                );
+            if (!m_copies.TryGetValue(texture, out var copy) || !HasLevels(texture, copy))
+                copy = Put(texture);
             else if (texture.ChangedRows is var (first, end))
                 copy.SetData(
                     0,
@@ -54,6 +48,25 @@ internal sealed class TextureCache
         if (m_loader.Preparing == 0)
             CollectLetGo();
         return ready;
+    }
+
+    private bool IsOnCard(Texture texture) => m_copies.TryGetValue(texture, out var copy) && HasLevels(texture, copy);
+
+    /// <summary>
+    /// Whether a copy holds the levels that its picture is now drawn from. One made before the picture was drawn smaller,
+    /// or larger, is made again.
+    /// </summary>
+    private static bool HasLevels(Texture texture, Texture2D copy) =>
+        texture is RenderTarget
+        || copy.LevelCount == texture.LevelCount && copy.Width == Math.Max(texture.Width >> texture.FirstLevel, 1);
+
+    private Texture2D Put(Texture texture)
+    {
+        var copy = texture is RenderTarget ? NewTarget(texture.Width, texture.Height) : Upload(texture);
+        if (m_copies.TryGetValue(texture, out var old))
+            old.Dispose();
+        m_copies.AddOrUpdate(texture, copy);
+        return copy;
     }
 
     public RenderTarget2D NewTarget(int width, int height) =>
@@ -85,11 +98,11 @@ internal sealed class TextureCache
     private Texture2D Upload(Texture texture)
     {
         var levels = texture.Levels();
-        var copy = new Texture2D(m_device, levels[0].Width, levels[0].Height, texture.Mipmapped, SurfaceFormat.Color);
+        var copy = new Texture2D(m_device, levels[0].Width, levels[0].Height, levels.Count > 1, SurfaceFormat.Color);
         for (int i = 0; i < copy.LevelCount; i++)
             copy.SetData(i, null, levels[i].Pixels, 0, levels[i].Pixels.Length);
         if (texture.ReleasePixels())
-            LetGo(texture.Width * texture.Height * 4L * 4 / 3);
+            LetGo(texture.Width * texture.Height * 4L * (texture.NeedsLevels ? 4 : 3) / 3);
         return copy;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -35,8 +36,34 @@ public class Texture
     public virtual int Height => Size.Height;
     public uint[] Pixels => Decoded.Pixels;
 
-    /// <summary>Whether the picture is ever drawn much smaller than it is.</summary>
+    /// <summary>Whether the picture may be given smaller levels, should it be drawn much smaller than it is.</summary>
     public bool Mipmapped { get; init; } = true;
+
+    /// <summary>
+    /// The fewest texels to a screen pixel that the picture has been drawn with, and whether the card may have read it
+    /// from one of its smaller levels: how it has been drawn so far, as <see cref="TextureLoader.NoteScales"/> finds it
+    /// before each frame goes to the card.
+    /// </summary>
+    public float Finest { get; internal set; } = float.PositiveInfinity;
+
+    /// <inheritdoc cref="Finest"/>
+    public bool DrawnSmall { get; internal set; }
+
+    /// <summary>Whether the host's copy needs the smaller levels.</summary>
+    public bool NeedsLevels => Mipmapped && DrawnSmall;
+
+    /// <summary>
+    /// The first of the picture's levels that the card reads. Many pages are only ever drawn at a fraction of their size,
+    /// and each level that the card would never read is three quarters of what it holds. A picture that is drawn into
+    /// is copied whole, so that its changed rows can follow.
+    /// </summary>
+    public int FirstLevel =>
+        m_remakeable && NeedsLevels ? Math.Min(TextureLoader.FirstLevelRead(Finest), LastLevel) : 0;
+
+    /// <summary>How many levels the host's copy holds, from <see cref="FirstLevel"/>.</summary>
+    public int LevelCount => NeedsLevels ? LastLevel + 1 - FirstLevel : 1;
+
+    private int LastLevel => BitOperations.Log2((uint)Math.Max(Width, Height));
 
     /// <summary>The rows changed since the host last copied them; it clears this.</summary>
     public (int First, int End)? ChangedRows { get; set; }
@@ -94,7 +121,7 @@ public class Texture
         new(() => Bitmap.Decode(readPng()), remakeable: true, measure: () => Bitmap.SizeOf(readPng()));
 
     /// <summary>
-    /// Starts making the pixels and, for a mipmapped picture, its smaller levels on a worker, so that the frame that
+    /// Starts making the pixels and, when they are needed, its smaller levels on a worker, so that the frame that
     /// first shows a page need not decode it. True once <see cref="Levels"/> can be had without waiting. Call it from
     /// the main thread; the worker reads only the picture's source. The levels are held until <see cref="Levels"/>
     /// takes them, so only a host that is about to copy the picture should ask.
@@ -108,25 +135,26 @@ public class Texture
     }
 
     /// <summary>
-    /// The pixels followed, for a mipmapped picture, by each half-size level down to a single pixel: what the host
-    /// copies to the card. They come from a prepare under way when there is one, which this waits for, and a failed
-    /// decode throws here, on the main thread.
+    /// The levels that the host copies to the card: from <see cref="FirstLevel"/>, and, when they are needed, each
+    /// half-size level after it down to a single pixel. They come from a prepare under way when there is one, which this
+    /// waits for, and a failed decode throws here, on the main thread.
     /// </summary>
     public IReadOnlyList<Bitmap> Levels()
     {
         if (m_preparing is not { } preparing)
-            return Chain(Decoded);
+            return Chain(Decoded)[FirstLevel..];
         m_preparing = null;
         var levels = preparing.GetAwaiter().GetResult();
         m_bitmap ??= levels[0];
         m_size ??= (m_bitmap.Width, m_bitmap.Height);
-        return levels;
+        // The picture may have been drawn small while it was being decoded.
+        return (levels.Length == 1 ? Chain(levels[0]) : levels)[FirstLevel..];
     }
 
     private Bitmap[] Chain(Bitmap picture)
     {
         List<Bitmap> levels = [picture];
-        while (Mipmapped && levels[^1] is { Width: > 1 } or { Height: > 1 })
+        while (NeedsLevels && levels[^1] is { Width: > 1 } or { Height: > 1 })
             levels.Add(levels[^1].Halved());
         return [.. levels];
     }

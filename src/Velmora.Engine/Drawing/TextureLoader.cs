@@ -11,6 +11,18 @@ namespace Velmora.Engine;
 /// <param name="upload">Makes the host's copy, from <see cref="Texture.Levels"/>.</param>
 public sealed class TextureLoader(Func<Texture, bool> isOnCard, Action<Texture> upload)
 {
+    /// <summary>How far the host's sampler leans to the larger level, which keeps ink outlines crisp.</summary>
+    public const float LEVEL_BIAS = -0.4f;
+
+    /// <summary>Room for rounding in how the card measures a step, kept on either side of a level's threshold.</summary>
+    private const float ESTIMATE_MARGIN = 1.05f;
+
+    /// <summary>
+    /// Texels to a pixel from which the card may read the first smaller level: it picks the nearest level to the
+    /// step's logarithm and the bias.
+    /// </summary>
+    private static readonly float s_firstRead = MathF.Pow(2, 0.5f - LEVEL_BIAS) / ESTIMATE_MARGIN;
+
     private readonly HashSet<Texture> m_preparing = [];
 
     /// <summary>Pictures decoded at once; each holds its pixels until it is on the card.</summary>
@@ -24,6 +36,63 @@ public sealed class TextureLoader(Func<Texture, bool> isOnCard, Action<Texture> 
 
     /// <summary>The picture that is on the card for one that is drawn: a silhouette is its shape whitened as it is drawn.</summary>
     public static Texture OnCard(Texture texture) => texture.ShapeOf ?? texture;
+
+    /// <summary>
+    /// Notes how small the list draws each picture, before the host copies or draws them. A target's pass fills the
+    /// target; the screen's fills <paramref name="screen"/> pixels.
+    /// </summary>
+    public static void NoteScales(DrawList list, Vector2 screen)
+    {
+        var vertices = list.Vertices;
+        for (int pass = 0; pass < list.Passes.Count; pass++)
+        {
+            var (target, view) = (list.Passes[pass].Target, list.Passes[pass].View);
+            var pixelsPerUnit = (target?.Size ?? screen) / view.Size;
+            foreach (var batch in list.BatchesOf(pass))
+            {
+                // A target's copy on the card is what was drawn into it, and has no levels to make.
+                var texture = OnCard(batch.State.Texture);
+                if (
+                    !texture.Mipmapped
+                    || texture is RenderTarget
+                    || texture.DrawnSmall && texture.Finest <= s_firstRead
+                )
+                    continue;
+                var size = new Vector2(texture.Width, texture.Height);
+                float fewest = texture.Finest;
+                bool small = texture.DrawnSmall;
+                for (int quad = batch.FirstQuad; quad < batch.FirstQuad + batch.QuadCount; quad++)
+                    if (Step(vertices.Slice(quad * 4, 3), size, pixelsPerUnit) is var (least, most))
+                        (fewest, small) = (MathF.Min(fewest, least), small || most > s_firstRead);
+                (texture.Finest, texture.DrawnSmall) = (fewest, small);
+            }
+        }
+    }
+
+    /// <summary>The first level that the card reads for a picture drawn with no fewer texels to a pixel than given.</summary>
+    public static int FirstLevelRead(float finest) =>
+        finest < s_firstRead ? 0 : (int)MathF.Ceiling(MathF.Log2(finest / ESTIMATE_MARGIN) + 0.5f + LEVEL_BIAS) - 1;
+
+    /// <summary>
+    /// The least and the most that the card may take for the texel step of one pixel of a quad, or null for a quad that
+    /// covers nothing. A quad maps pixels to texels by one linear map, found from two of its edges; the card estimates
+    /// the step from its four rates of change, somewhere between the largest of them and the larger of their sums along
+    /// each texel axis.
+    /// </summary>
+    private static (float Least, float Most)? Step(ReadOnlySpan<Vertex> corners, Vector2 size, Vector2 pixelsPerUnit)
+    {
+        var first = (corners[1].Position - corners[0].Position) * pixelsPerUnit;
+        var second = (corners[2].Position - corners[0].Position) * pixelsPerUnit;
+        float determinant = first.X * second.Y - first.Y * second.X;
+        if (MathF.Abs(determinant) < float.Epsilon)
+            return null;
+        var firstTexels = (corners[1].Uv - corners[0].Uv) * size;
+        var secondTexels = (corners[2].Uv - corners[0].Uv) * size;
+        var across = Vector2.Abs((firstTexels * second.Y - secondTexels * first.Y) / determinant);
+        var down = Vector2.Abs((secondTexels * first.X - firstTexels * second.X) / determinant);
+        float least = MathF.Max(MathF.Max(across.X, across.Y), MathF.Max(down.X, down.Y));
+        return (least, MathF.Max(across.X + down.X, across.Y + down.Y));
+    }
 
     /// <summary>True when the card holds every picture that the list draws; otherwise moves them along.</summary>
     public bool Prepare(DrawList list)

@@ -5,6 +5,7 @@ namespace Velmora.Engine.Tests;
 public sealed class TextureLoaderTests
 {
     private const int PAGES = 12;
+    private static readonly Vector2 SCREEN = new(100, 100);
 
     [Fact]
     public void Pages_of_a_zipped_pack_decoded_on_workers_reach_the_card_whole_and_once_even_when_no_longer_drawn()
@@ -34,13 +35,14 @@ public sealed class TextureLoaderTests
             Budget = TimeSpan.Zero,
         };
 
-        // The first frame asks for the first half and is then left; the rest draw the second half. One page of the
+        // Each page is drawn at its size and a quarter of it, and so goes with every level. The first frame asks for the
+        // first half and is then left; the rest draw the second half. One page of the
         // first half is needed at once meanwhile, as a capture of the screen needs it, and goes to the card that way.
-        Assert.False(loader.Prepare(Drawing(pages[..(PAGES / 2)])));
+        Assert.False(loader.Prepare(WholeAndSmall(pages[..(PAGES / 2)])));
         Assert.Equal(Expected(0), pages[0].Levels()[0].Pixels);
         uploads[pages[0]] = 1;
         inThisFrame = 0;
-        var second = Drawing(pages[(PAGES / 2)..]);
+        var second = WholeAndSmall(pages[(PAGES / 2)..]);
         for (int frames = 1; !loader.Prepare(second) || loader.Preparing > 0; frames++, inThisFrame = 0)
         {
             mostPreparing = Math.Max(mostPreparing, loader.Preparing);
@@ -79,6 +81,7 @@ public sealed class TextureLoaderTests
         Assert.Equal((96, 40), (picture.Grey.Width, picture.Silhouette.Height));
         Assert.Equal((12, 5), (picture.Blurred.Width, picture.Blurred.Height));
         Assert.Equal(1, reads);
+        WholeAndSmall([picture, flat]);
         Assert.False(picture.Prepare());
         Assert.Equal(Expected(1), picture.Pixels);
         Assert.Equal(7, picture.Levels().Count);
@@ -89,13 +92,105 @@ public sealed class TextureLoaderTests
         Assert.Throws<InvalidDataException>(() => broken.Levels());
     }
 
-    private static DrawList Drawing(IEnumerable<Texture> pages)
+    [Theory]
+    // Texels to a pixel of each draw in turn, the turn of the quads in degrees, and the levels that go to the card.
+    [InlineData(new[] { 1f }, 0, new[] { 96 })]
+    [InlineData(new[] { 1.7f }, 0, new[] { 96 })]
+    [InlineData(new[] { 1.9f }, 0, new[] { 96, 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 3f }, 0, new[] { 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 8f }, 0, new[] { 12, 6, 3, 1 })]
+    [InlineData(new[] { 8f, 3f }, 0, new[] { 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 8f, 1f }, 0, new[] { 96, 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 1f, 8f }, 0, new[] { 96, 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 1000f }, 0, new[] { 1 })]
+    // Turned, the card may estimate the step as short as its longest part or as long as the sum of its parts.
+    [InlineData(new[] { 1.5f }, 45, new[] { 96, 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 2.6f }, 45, new[] { 96, 48, 24, 12, 6, 3, 1 })]
+    [InlineData(new[] { 3f }, 45, new[] { 48, 24, 12, 6, 3, 1 })]
+    public void A_page_goes_to_the_card_with_the_levels_it_is_drawn_from(float[] steps, float turn, int[] widths)
+    {
+        byte[] png = Page(2).ToPng();
+        var page = Texture.Deferred(() => png);
+        foreach (float step in steps)
+            TextureLoader.NoteScales(Drawing([page], step, turn), SCREEN);
+
+        var levels = page.Levels();
+
+        Assert.Equal(widths, levels.Select(level => level.Width));
+        Assert.Equal((page.FirstLevel, page.LevelCount), (Array.IndexOf(All(page), levels[0].Width), widths.Length));
+        Assert.Equal(Halvings(Page(2), page.FirstLevel).Pixels, levels[0].Pixels);
+    }
+
+    [Fact]
+    public void Only_a_page_from_its_source_leaves_levels_out_and_a_target_is_measured_at_its_own_size()
+    {
+        var drawnInto = Page(3);
+        var flat = new Texture(96, 40) { Mipmapped = false };
+        var page = Texture.Deferred(() => Page(5).ToPng());
+        foreach (var picture in new[] { drawnInto, flat })
+            TextureLoader.NoteScales(Drawing([picture], 8), SCREEN);
+        // The pass fills a target 4 times finer than the screen, so the page is drawn at 2 texels to a pixel there.
+        var target = new RenderTarget(400, 400);
+        var draw = new DrawList();
+        draw.BeginPass(target, new Rect(0, 0, 100, 100), null);
+        Quad(draw, page, 8, 0);
+        draw.BeginPass(null, new Rect(0, 0, 100, 100), null);
+        draw.Quad(target, Blend.Normal, Corner(0, 0, 0, 0), Corner(1, 0, 1, 0), Corner(1, 1, 1, 1), Corner(0, 1, 0, 1));
+        TextureLoader.NoteScales(draw, SCREEN);
+
+        Assert.Equal([96, 48, 24, 12, 6, 3, 1], drawnInto.Levels().Select(level => level.Width));
+        Assert.Equal([96], flat.Levels().Select(level => level.Width));
+        Assert.Equal([48, 24, 12, 6, 3, 1], page.Levels().Select(level => level.Width));
+        Assert.False(target.DrawnSmall);
+    }
+
+    private static DrawList WholeAndSmall(Texture[] pages)
+    {
+        var draw = Drawing([.. pages, .. pages]);
+        foreach (var page in pages)
+            Quad(draw, page, 4, 0);
+        TextureLoader.NoteScales(draw, SCREEN);
+        return draw;
+    }
+
+    /// <summary>Draws each page, turned by <paramref name="turn"/> degrees, at so many texels to a pixel of a 100-pixel screen.</summary>
+    private static DrawList Drawing(IEnumerable<Texture> pages, float step = 1, float turn = 0)
     {
         var draw = new DrawList();
         draw.BeginPass(null, new Rect(0, 0, 100, 100), null);
         foreach (var page in pages)
-            draw.Quad(page, Blend.Normal, default, default, default, default);
+            Quad(draw, page, step, turn);
         return draw;
+    }
+
+    private static void Quad(DrawList draw, Texture page, float step, float turn)
+    {
+        var (across, down) = (new Vector2(page.Width, 0) / step, new Vector2(0, page.Height) / step);
+        var rotation = Matrix3x2.CreateRotation(turn * MathF.PI / 180);
+        (across, down) = (Vector2.Transform(across, rotation), Vector2.Transform(down, rotation));
+        var origin = new Vector2(50, 50);
+        draw.Quad(
+            page,
+            Blend.Normal,
+            new Vertex(origin, 0, new Vector2(0, 0)),
+            new Vertex(origin + across, 0, new Vector2(1, 0)),
+            new Vertex(origin + across + down, 0, new Vector2(1, 1)),
+            new Vertex(origin + down, 0, new Vector2(0, 1))
+        );
+    }
+
+    private static Vertex Corner(float x, float y, float u, float v) =>
+        new(new Vector2(x, y) * 100, 0, new Vector2(u, v));
+
+    private static int[] All(Texture page) =>
+        [.. Enumerable.Range(0, 7).Select(level => Math.Max(page.Width >> level, 1))];
+
+    private static Bitmap Halvings(Texture page, int times)
+    {
+        var level = page.Levels()[0];
+        for (int i = 0; i < times; i++)
+            level = level.Halved();
+        return level;
     }
 
     private static (int, int)[] Sizes(IEnumerable<Bitmap> levels) =>
