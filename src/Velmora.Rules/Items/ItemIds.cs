@@ -5,6 +5,7 @@ public static class ItemIds
 {
     public const string GOLD = "c_gold";
     public const string GEMS = "c_gems";
+    public const string TALENT = "c_talent";
     public const string XP = "xp";
     public const string DEFAULT_ENERGY = "default";
     public const string MATERIAL_MARK = "_material";

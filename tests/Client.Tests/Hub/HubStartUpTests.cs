@@ -45,6 +45,30 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Assert.Null(Driver.FindControl("TimerSpeedToggle"));
     }
 
+    /// <summary>
+    /// The tall variant fades the portal's picture out and the next one in as the player browses; the wide one shows
+    /// the next at once. A card past the campaign's end shows no lock in the wide variant, which shows none at all.
+    /// </summary>
+    [Fact]
+    public void ThePortalsPictureFollowsTheVariant()
+    {
+        StartInTheHub(2);
+        var portal = Driver.Find<PortalView>();
+        Driver.Click("Chapters");
+        Driver.Click("Right");
+        Driver.Frames(2);
+        bool faded = portal.ChapterImage.Alpha < 1;
+        Assert.Equal(!GameConfigurationManager.IsVelmora, faded);
+        Driver.Seconds(1);
+        Assert.Equal(1, portal.ChapterImage.Alpha);
+
+        while (portal.CanGo(1))
+            Driver.Click("Right");
+        Driver.Settle();
+        if (portal.CurrentChapter is null)
+            Assert.Equal(!GameConfigurationManager.IsVelmora, portal.LockedImage.Visible);
+    }
+
     public sealed class InVelmora() : HubStartUpTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubStartUpTests(Game.Vurozoz);

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>The talent tree. Purchases are paid and applied at once, and go to the server in one call as the player leaves.</summary>
 public sealed partial class TalentScene : IScene
 {
-    private const string SPECIAL_CURRENCY = "c_talent";
+    private const string SPECIAL_CURRENCY = ItemIds.TALENT;
 
     private readonly TalentVisit m_visit = new();
     private TalentView? m_selected;

@@ -9,6 +9,9 @@ public sealed partial class TrialScene
     private EnhancedText PopupTitle = null!;
     private RewardDisplay RewardDisplay = null!;
 
+    /// <summary>The talent points that the trials pay, and the player holds.</summary>
+    private InventoryDisplay TalentCurrencyDisplay = null!;
+
     protected override Widget Layout()
     {
         var row = Row().Gap(Theme.GAP_LARGE).Justify(Justify.Start).Padding((Theme.GAP_LARGE, 0));
@@ -18,7 +21,11 @@ public sealed partial class TrialScene
         return Box(
             Page(
                     Column(
-                        Row(BackButton(GoBack), Title("trials_title").Aligned(Align.Left).Flex()),
+                        Row(
+                            BackButton(GoBack),
+                            Title("trials_title").Aligned(Align.Left).Flex(),
+                            Make(new InventoryDisplay(TALENT_CURRENCY)).As(out TalentCurrencyDisplay)
+                        ),
                         ScrollAcross(row).Flex().As(out SceneScroll)
                     )
                 )

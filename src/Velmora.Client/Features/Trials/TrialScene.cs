@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed partial class TrialScene : IScene
 {
     private const int SHOWN_AT_LEAST = 4;
+    private const string TALENT_CURRENCY = ItemIds.TALENT;
     private const float PLACEHOLDER_GOLD = 2;
     private const int SCROLL_TO_END_FROM = 5;
 
@@ -95,6 +96,13 @@ public sealed partial class TrialScene : IScene
         m_bManualEscapeControl = true;
         m_cards.initObject = m_infos.initObject = this;
         RewardDisplay.Init(new RewardViewOptions { NoDelay = true });
+        TalentCurrencyDisplay.ButtonComponent.SetClick(() =>
+            OverlayManager.Instance.ShowItemDescription(
+                new Reward(InventoryCategory.Currency, TALENT_CURRENCY, 1),
+                showAquisitionMethod: false
+            )
+        );
+        TalentCurrencyDisplay.Refresh();
         PopupPlay.Visible = false;
         TrialManager.Instance.Refresh(() => this.OrNull()?.Refresh());
         TrialManager.Instance.ShowNotification = false;

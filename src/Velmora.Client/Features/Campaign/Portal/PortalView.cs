@@ -115,7 +115,7 @@ public sealed partial class PortalView : View
         {
             TextTitle.SetText(null);
             TextSubtitle.SetText(null);
-            LockedImage.Visible = true;
+            LockedImage.Visible = !GameConfigurationManager.IsVelmora;
             m_sprite = null;
             m_parent?.SetChapter(null);
             UpdateStones();
@@ -161,7 +161,14 @@ public sealed partial class PortalView : View
         return [first, Util.FormatTime(Util.FloorToMultipleOfX(chapter.MaxTimer, TIME_STEP))];
     }
 
-    protected override void OnFrame() => CrossFadePicture();
+    /// <summary>The tall variant fades one picture into the next; the wide one shows each at once, as it is chosen.</summary>
+    protected override void OnFrame()
+    {
+        if (GameConfigurationManager.IsVelmora)
+            ShowPictureAtOnce();
+        else
+            CrossFadePicture();
+    }
 
     private int LastPosition => m_arrChapters.Count - 1;
 
@@ -226,12 +233,31 @@ public sealed partial class PortalView : View
         if (m_sprite is null)
             return;
         var shown = CurrentChapter;
-        CampaignManager
-            .Instance.ChapterIcons.Set(ChapterImage, m_sprite)
+        LoadPicture(m_sprite)
             .Then(() =>
             {
                 if (shown == CurrentChapter)
                     ChapterImage.Grey = shown?.Locked == true ? 1 : 0;
             });
+    }
+
+    private void ShowPictureAtOnce()
+    {
+        if (m_shownSprite == m_sprite)
+            return;
+        m_shownSprite = m_sprite;
+        if (m_sprite is not null)
+            LoadPicture(m_sprite).Then(() => ChapterImage.Alpha = 1);
+    }
+
+    /// <summary>A chapter's picture from the build when it holds one, else the downloaded icon.</summary>
+    private Promise LoadPicture(string icon)
+    {
+        if (Resources.FindSprite($"{GameConfigurationManager.GamePrefix}UI/Chapters/{icon}") is { } built)
+        {
+            ChapterImage.Sprite = built;
+            return Promise.Resolved();
+        }
+        return CampaignManager.Instance.ChapterIcons.Set(ChapterImage, icon);
     }
 }
