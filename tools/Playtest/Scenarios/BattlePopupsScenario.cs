@@ -142,6 +142,17 @@ internal sealed class BattlePopupsScenario : Scenario
         }
         long dealt = scene.GachaGamePopup.ChoiceItems.Sum(card => long.Parse(card.Choice!.Param));
         game.ExpectEqual(dealt, game.Run.GetRewards().Single(reward => reward.Type == ItemIds.GOLD).Count);
+
+        // A level gained while a chest opens is offered once the chest is collected, not over it.
+        game.Settle();
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;100;0;0");
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        game.Seconds(2.5f);
+        game.Expect(!scene.LevelUpPopup.Visible, "the level-up to wait behind the open chest");
+        game.Press(Key.Return);
+        game.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        game.Expect(!scene.GachaGamePopup.Visible, "the chest collected before the level-up");
+        AnswerLevelUps(game, scene);
     }
 
     /// <summary>Two chests walked into at once: the second waits for the first one's roll and then opens.</summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Velmora.Client;
 
 public partial class GameplayScene
@@ -79,17 +81,20 @@ public partial class GameplayScene
 
     public void InitEncounterPopup(EncounterData encounterData) => EncounterPopup.Init(encounterData);
 
-    /// <summary>The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game.</summary>
+    /// <summary>
+    /// The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game. A chest,
+    /// an encounter or a revive opened meanwhile is answered first: the choice would hide it.
+    /// </summary>
     private void AfterLevelUpSound(Action open) =>
-        After(
-                LEVEL_UP_SOUND_DELAY,
-                () =>
-                {
-                    if (m_bEnded)
-                        return;
-                    BattleSound.Play("snd_gameplay_levelup");
-                    open();
-                }
-            )
-            .Unscaled();
+        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open))).Unscaled();
+
+    private IEnumerator OpenWhenAnswered(Action open)
+    {
+        while (IsOverlayOpen && !m_bEnded)
+            yield return null;
+        if (m_bEnded)
+            yield break;
+        BattleSound.Play("snd_gameplay_levelup");
+        open();
+    }
 }
