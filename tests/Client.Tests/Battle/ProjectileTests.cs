@@ -58,6 +58,24 @@ public sealed class ProjectileTests : ArenaFixture
     }
 
     [Fact]
+    public void AReturningShotThatTurnsAtTheEndOfItsLifeIsGoneInTheNextFrame()
+    {
+        var data = Kind(ImpactEffectType.Return, 1);
+        data.Lifetime = 1;
+        var shot = Fire(data);
+        for (float lived = 0; lived <= 1; lived += Time.Delta)
+            GameLoop.Step();
+        Assert.False(shot.IsDestroyed);
+
+        // A lifetime that is a range may draw longer on the frame after the turn; the turn must not outlive it.
+        data.Lifetime = 50;
+        GameLoop.Step();
+
+        Assert.True(shot.IsDestroyed);
+        Assert.True(shot.Position.DistanceTo(Hero.Position) > 5);
+    }
+
+    [Fact]
     public void AFormulaChangesTheShotAndNotItsShooter()
     {
         float attack = Hero.CharacterSheet.Get(Stat.ATK);

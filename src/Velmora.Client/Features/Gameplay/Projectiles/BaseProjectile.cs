@@ -7,6 +7,7 @@ public partial class BaseProjectile : Component
     private const float RETURN_DELAY = 0.2f;
     private const float CATCH_DISTANCE = 0.5f;
     private const float FARTHEST_FLIGHT = 100;
+    private const float EXPIRED = 9999;
 
     public ProjectileData Data = new();
     public ProjBehaviourController? BehaviourController;
@@ -200,7 +201,11 @@ public partial class BaseProjectile : Component
         TargetIndicator?.Position = Destination;
         m_fLifeTimer += Time.Delta;
         if (m_fLifeTimer > Data.Lifetime)
+        {
+            // A shot that turns home at its end is past every lifetime a range may draw, and goes in the next frame.
             DestroyThis();
+            m_fLifeTimer = EXPIRED;
+        }
         else
             ProcessRecordedHit();
 

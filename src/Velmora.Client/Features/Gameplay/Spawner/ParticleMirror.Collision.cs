@@ -33,6 +33,7 @@ public sealed partial class ParticleMirror
 
         float damage = UNKNOWN_DAMAGE;
         bool isCrit = false;
+        var tags = DamageTags.None;
         SceneObject? source = null;
         PersistentEffectBehaviour? skill = null;
         if (layer == Layers.SKILL_DAMAGE)
@@ -43,6 +44,7 @@ public sealed partial class ParticleMirror
             {
                 source = skill.SceneObject;
                 float hit = skill.ComputeHit(this, holder, out isCrit);
+                tags = holder?.Tags ?? skill.Tags;
                 if (holder is not null)
                     holder.HitCount++;
                 skill.OnHit(holder, this, other);
@@ -84,11 +86,15 @@ public sealed partial class ParticleMirror
 
         m_fHealth -= damage;
         m_parent.Decrease(this, damage, isCrit);
+        var log = LogManager.Instance;
+        string dealer = source is null ? "UNKNOWN" : source.Name;
+        log.Log($"PM {SceneObject.Name} was damaged for {damage} by {dealer} {tags}", LogType.Hit);
         if (m_fHealth > 0)
             return;
 
         (m_dead, Targetable, m_fDeadTimer) = (true, false, 0);
         m_parent.SpawnXpAndItems(this);
+        log.Log($"{SceneObject.Name} killed by {source}", LogType.Death);
     }
 
     protected override void OnCollisionEnter(Collision collision) => ProcessCollision(collision.Other);

@@ -91,7 +91,11 @@ public sealed partial class ParticleMirror : Targettable
     }
 
     /// <summary>Ends it without loot.</summary>
-    public void InstaKill() => (Targetable, Hit, m_dead, m_fDeadTimer) = (false, true, true, 0);
+    public void InstaKill()
+    {
+        (Targetable, Hit, m_dead, m_fDeadTimer) = (false, true, true, 0);
+        LogManager.Instance.Log($"{SceneObject.Name} killed by the Almighty", LogType.Death);
+    }
 
     protected override void OnCreate()
     {

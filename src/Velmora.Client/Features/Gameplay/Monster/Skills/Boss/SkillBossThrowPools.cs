@@ -13,6 +13,12 @@ public sealed class SkillBossThrowPools(SkillData data, Monster monster) : Skill
             SpawnIndicator(point);
     }
 
+    public override void Stop()
+    {
+        Monster.IdleAnim();
+        base.Stop();
+    }
+
     public override string ToString() => "S:BOSS THROW POOLS";
 
     protected override void Fire(MonsterTurret turret, float dt)
