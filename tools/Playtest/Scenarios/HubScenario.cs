@@ -163,6 +163,12 @@ internal sealed class HubScenario : Scenario
             "closed features hidden"
         );
         game.Expect(hub.OfferButtons.All(button => !button.Visible), "the offers to wait for the first chapter");
+        // The shop is shut until the first chapter has been played, and says so when pressed.
+        game.Click("nav_shop");
+        game.Frames(10);
+        string shut = Util.Localize("nav_locked", 1);
+        game.Expect(game.Shows(shut) && IScene.Current is MainScene, $"the shut shop to say \"{shut}\"");
+        game.Shot("locked-shop");
 
         List<string> announced = [];
         HashSet<PopupFeature> seen = [];

@@ -71,8 +71,16 @@ public sealed partial class NavigationPane : View
         if (entry.IsOpen)
             GoTo(entry.Target);
         else
-            OverlayManager.Instance.ShowQuickMessage(
-                new QuickMessageData("nav_locked", FtueManager.FTUE[entry.Feature!].Chapter + 1)
-            );
+            OverlayManager.Instance.ShowQuickMessage(LockedMessage(entry.Feature!));
+    }
+
+    /// <summary>
+    /// What opens a locked place: the first run of its chapter to end, won or lost, or the chapter won. A place that
+    /// opens with the first chapter stays shut through that chapter's first run, so the text says which.
+    /// </summary>
+    public static QuickMessageData LockedMessage(string feature)
+    {
+        var (chapter, state) = FtueManager.FTUE[feature];
+        return new QuickMessageData(state == FtueChapterState.Completed ? "nav_locked_won" : "nav_locked", chapter + 1);
     }
 }
