@@ -85,6 +85,23 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
         }
 
+        /// <summary>A run left from the pause reports nothing, so the best shown is the one the server kept.</summary>
+        [Fact]
+        public void ARunLeftMidwayShowsNoBestThatTheServerDoesNotKeep()
+        {
+            var scene = StartBattle(1);
+            scene.OnWin();
+            var next = WaitForBattle(previous: scene);
+            next.OnWin();
+            next = WaitForBattle(previous: next);
+            Assert.Equal(2, next.Chapter!.MaxStage);
+
+            next.OnBack();
+            Driver.WaitFor<MainScene>();
+            long kept = Driver.StoredPlayer.At($"progress/campaign/{next.Chapter.Data.Id}").Long("max_stage");
+            Assert.Equal(kept, next.Chapter.MaxStage);
+        }
+
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
         [Theory]
         [InlineData(0)]

@@ -88,6 +88,10 @@ public partial class GameplayScene
         (m_bEnded, m_bCanPause) = (true, false);
         Stage.SoundController?.Mute();
         Time.Scale = 1;
+        // Nothing is reported, so the server keeps the record from before the run: the rooms passed since are no
+        // best to show until a run that reaches them is reported.
+        if (Chapter is { } chapter)
+            chapter.MaxStage = Math.Min(chapter.MaxStage, Run.MaxStageOnEntry);
         SessionManager.Instance.EraseLocal();
         SessionManager.Instance.AllowLocalStorage = false;
         NavigationManager.LoadScene(HomeScene, LoadPauseMode.Black);
