@@ -59,8 +59,25 @@ internal static class CampaignFunctions
             loot.Add(chapter.XpFor(state));
         else
             RecordTrial(call, chapter, trial, state);
+        bool wasComplete = call.HasCompleted(chapter);
         RecordRun(call, chapter);
+        if (!wasComplete && call.HasCompleted(chapter))
+            MoveOnFrom(call, chapter);
         return call.Grant(loot).AsReply();
+    }
+
+    /// <summary>
+    /// The main screen moves on to the chapter after one just won; the player comes back to that one after a restart
+    /// too, rather than to the chapter that is behind her.
+    /// </summary>
+    private static void MoveOnFrom(Call call, ChapterEntry won)
+    {
+        if (
+            won.Category == ChapterEntry.MainCategory(call.Game)
+            && call.Profile.MainChapter(won.Index + 1) is { } next
+            && next.Index < ChapterEntry.ReadLimit(call.Live, call.Fixed)
+        )
+            call.Player[CURRENT_CHAPTER] = next.Id;
     }
 
     /// <summary>The rewards of a trial's tier, which the run that first wins it brings back.</summary>

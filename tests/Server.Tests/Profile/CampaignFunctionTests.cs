@@ -19,6 +19,21 @@ public class CampaignFunctionTests
         Assert.Equal("c_onormal_01", m_player["progress/campaign/current_chapter"].AsText());
     }
 
+    /// <summary>The chapter a restart opens on is the one the main screen moved on to after the win.</summary>
+    [Fact]
+    public void TheWinThatCompletesAChapterMakesTheNextOneCurrentAndAReplayDoesNot()
+    {
+        const string CURRENT = "progress/campaign/current_chapter";
+        Finish("Lose", timer: 120);
+        Assert.Equal("c_onormal_00", m_player[CURRENT].AsText());
+        Finish("WinChapter", timer: 301);
+        Assert.Equal("c_onormal_01", m_player[CURRENT].AsText());
+
+        m_player.Call("campaign-play?chapter=c_onormal_00");
+        Finish("WinChapter", timer: 400);
+        Assert.Equal("c_onormal_00", m_player[CURRENT].AsText());
+    }
+
     [Fact]
     public void ATrialEarnsItsTierAndNoExperience()
     {
