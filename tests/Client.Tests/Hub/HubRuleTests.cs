@@ -16,6 +16,20 @@ public class HubRuleTests : ServiceFixture
             RequiredExpDisplay.Progress(level, xp, index => index < THRESHOLDS.Length ? THRESHOLDS[index] : null)
         );
 
+    /// <summary>The bar fills within the level that the experience gives, up to and including its threshold.</summary>
+    [Theory]
+    [InlineData(0, 40, 0.4f)]
+    [InlineData(1, 300, 1f)]
+    [InlineData(2, 301, 0.0033f)]
+    [InlineData(2, 450, 0.5f)]
+    [InlineData(3, 700, 1f)]
+    public void TheExperienceBarFillsWithinTheLevelHeld(long level, long xp, float fill) =>
+        Assert.Equal(
+            fill,
+            ExperienceDisplay.Fill(level, xp, index => index < THRESHOLDS.Length ? THRESHOLDS[index] : null),
+            precision: 3
+        );
+
     [Theory]
     [InlineData(0, 0, "11111111")]
     [InlineData(1, 1, "10000010")]

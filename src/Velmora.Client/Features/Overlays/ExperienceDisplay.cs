@@ -22,11 +22,17 @@ public sealed class ExperienceDisplay : View
         m_level.Text = $"{player.Level}";
         m_name.Text = Util.IsNullOrEmpty(player.Nick) ? Util.Localize("player_unnamed") : player.Nick;
 
-        var thresholds = player.AllLevelProgress.Values.Select(level => level.Xp).ToList();
-        long reached = thresholds.LastOrDefault(xp => xp <= player.Xp);
-        long next = thresholds.FirstOrDefault(xp => xp > player.Xp, reached);
-        m_bar.SlideTo(next > reached ? Maths.InverseLerp(reached, next, player.Xp) : 1);
+        m_bar.SlideTo(Fill(player.Level, player.Xp, level => player.AllLevelProgress[level]?.Xp));
     }
+
+    /// <summary>
+    /// How full the bar is within the level the player holds. A threshold is passed only once it is exceeded, so
+    /// experience that equals one is a full bar of the level below, not an empty one of the next.
+    /// </summary>
+    public static float Fill(long level, long xp, Func<long, long?> threshold) =>
+        RequiredExpDisplay.Span(level, threshold) is (var floor, { } next) && next > floor
+            ? Maths.InverseLerp(floor, next, xp)
+            : 1;
 
     protected override Widget Layout() =>
         m_button = Clickable(

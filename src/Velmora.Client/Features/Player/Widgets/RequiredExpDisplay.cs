@@ -18,11 +18,15 @@ public sealed class RequiredExpDisplay : View
     /// <summary>"gathered/needed" within the level; at the top of the table, where nothing more is needed, "gathered/gathered".</summary>
     public static string Progress(long level, long xp, Func<long, long?> threshold)
     {
-        long floor = level < 1 ? 0 : threshold(level - 1) ?? 0;
+        var (floor, next) = Span(level, threshold);
         long gathered = xp - floor;
-        long needed = threshold(level) is { } next ? next - floor : gathered;
+        long needed = next is { } top ? top - floor : gathered;
         return $"{Util.FormatBigNumber(gathered)}/{Util.FormatBigNumber(needed)}";
     }
+
+    /// <summary>The experience at which a level was reached and the one it is left at, none past the top.</summary>
+    public static (long Floor, long? Next) Span(long level, Func<long, long?> threshold) =>
+        (level < 1 ? 0 : threshold(level - 1) ?? 0, threshold(level));
 
     public void Init()
     {
