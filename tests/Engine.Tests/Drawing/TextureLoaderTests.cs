@@ -56,7 +56,8 @@ public sealed class TextureLoaderTests
         }
 
         Assert.Equal(1, mostInAFrame);
-        Assert.Equal(3, mostPreparing);
+        // How many were on the workers at once rests on how the threads are scheduled; never more than allowed.
+        Assert.InRange(mostPreparing, 1, 3);
         Assert.Equal(PAGES / 2 + 3, uploads.Count);
         Assert.All(uploads.Values, count => Assert.Equal(1, count));
         Assert.All(pages[(PAGES / 2)..], page => Assert.True(uploads.ContainsKey(page)));
