@@ -64,4 +64,32 @@ public sealed class ProjectilePartsTests : ArenaFixture
         Assert.All(orders, sprite => Assert.InRange(sprite.Order, -3, 3));
         Assert.True(orders.Select(sprite => sprite.Order).Distinct().Count() > 2);
     }
+
+    [Fact]
+    public void ARandomOrderLeavesTheBattlesChanceAlone()
+    {
+        var battle = Rng.Source;
+        Rng.Source = new Stuck();
+        try
+        {
+            var orders = Enumerable
+                .Range(0, 20)
+                .Select(_ => new SceneObject("Sprite", Stage.Transform).Add<SpriteRenderer>())
+                .ToList();
+            orders.ForEach(sprite => sprite.SceneObject.Add<LayerOrderRandomiser>());
+            Play(0.05f);
+
+            Assert.True(orders.Select(sprite => sprite.Order).Distinct().Count() > 2);
+        }
+        finally
+        {
+            Rng.Source = battle;
+        }
+    }
+
+    /// <summary>The battle's chance at one end of its range, whatever is asked.</summary>
+    private sealed class Stuck() : Random(0)
+    {
+        public override int Next(int maxValue) => maxValue - 1;
+    }
 }
