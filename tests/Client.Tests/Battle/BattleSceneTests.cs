@@ -102,6 +102,21 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(kept, next.Chapter.MaxStage);
         }
 
+        /// <summary>The coins a kill drops count on the heads-up display as in the pause's loot, before the room is won.</summary>
+        [Fact]
+        public void TheCoinCounterAgreesWithTheLootWhileDropsLieOnTheFloor()
+        {
+            var scene = StartBattle(0);
+            long Gold() => Run.GetRewards().GetCount(ItemIds.GOLD);
+            for (int kill = 0; kill < 50 && Gold() == 0; kill++)
+                scene.Stage.GenerateLoot("mob", scene.Stage.Hero.Position);
+            Assert.True(Gold() > 0, "a kill dropped coins");
+            Driver.Seconds(1);
+
+            Assert.False(scene.Stage.IsWon);
+            Assert.Equal(Util.FormatBigNumber(Gold()), scene.Hud.SceneText.Text);
+        }
+
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
         [Theory]
         [InlineData(0)]

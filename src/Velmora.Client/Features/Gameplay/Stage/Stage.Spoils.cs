@@ -22,6 +22,9 @@ public sealed partial class Stage
         var rewards = Run.AddLootRewards(tag, allowGenericLootTable) ?? [];
         if (rewards.ContainsAny(InventoryCategory.Gear))
             Run.SessionItemDrops++;
+        // The coins are the run's from the kill on, as the pause's loot shows: the counter does not wait for them to fly in.
+        if (rewards.Any(reward => reward.Type == ItemIds.GOLD))
+            Parent?.RefreshCoins(instant: false);
         if (InTestScene)
             return;
 
