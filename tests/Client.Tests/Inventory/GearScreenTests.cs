@@ -56,6 +56,39 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// Enhancing, the player still reads what the skill does and what the pet gives its owner, though the description
+    /// panel makes way for the powers.
+    /// </summary>
+    [Fact]
+    public void TheEnhancementTellsTheSkillAndTheOwnersStats()
+    {
+        var data = Kind(pets: true);
+        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Settle();
+        Driver.Click("Enhance", popup);
+        Settle();
+        Driver.Settle();
+
+        var panel = popup.GetAllInChildren<PetEnhancePopup>().Single();
+        var skill = InfinitePet.Of(popup.Item!)!.Secondary;
+        var keys = panel.GetAllInChildren<EnhancedText>().Where(text => text.Visible).Select(text => text.Key).ToList();
+        Assert.Contains($"eff_{skill.Key}", keys);
+        Assert.Contains(GameConfigurationManager.GamePrefix + "pet_owner_stats_label", keys);
+        Assert.Equal(
+            2,
+            panel
+                .GetAllInChildren<PetDescriptionPanel.PetOwnerStatsDisplay>()
+                .Single()
+                .GetAllInChildren<EnhancedText>()
+                .Count(text => text.Visible && text.Text.StartsWith('+'))
+        );
+    }
+
+    /// <summary>
     /// What this visit changed and has not sent outlasts an enhancement's reading of the server: the levels paid in
     /// the popup go out first, with the popup staying open, so that their price cannot be spent twice; and the pet
     /// placed in battle stays there, the slots being sent before they are read.

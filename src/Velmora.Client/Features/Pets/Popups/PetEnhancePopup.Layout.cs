@@ -6,6 +6,8 @@ public sealed partial class PetEnhancePopup
     private Widget m_selectView = null!;
     private Image m_skillIcon = null!;
     private EnhancedText m_skillTitle = null!;
+    private EnhancedText m_skillDescription = null!;
+    private PetDescriptionPanel.PetOwnerStatsDisplay m_ownerStats = null!;
     private StarDisplay m_stars = null!;
     private PoolableList<PetEnhancePowerView, PetEnhancePowerInfo> m_powers = null!;
     private PoolableList<PetEnhanceRequirementItemView, Reward> m_requirements = null!;
@@ -25,11 +27,13 @@ public sealed partial class PetEnhancePopup
                         Well(Picture().As(out m_skillIcon)).Size(80).Padding(6),
                         Column(
                                 Caption(Prefix + "pet_enhance_skill_label").Aligned(Align.Left),
-                                Label().OneLine().Aligned(Align.Left).As(out m_skillTitle)
+                                Label().OneLine().Aligned(Align.Left).As(out m_skillTitle),
+                                Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillDescription)
                             )
                             .Flex(),
                         Make<StarDisplay>().As(out m_stars)
                     ),
+                    Make<PetDescriptionPanel.PetOwnerStatsDisplay>().As(out m_ownerStats),
                     Scroll(powers).Flex()
                 )
                 .As(out m_powersView),

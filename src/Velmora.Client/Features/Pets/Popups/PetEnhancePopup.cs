@@ -30,6 +30,7 @@ public sealed partial class PetEnhancePopup : View
         var skill = InfinitePet.Of(item)?.Secondary;
         m_skillIcon.Sprite = skill is { } secondary ? SkillIcons.Of(secondary) : null;
         m_skillTitle.SetText(skill?.Key ?? "");
+        m_skillDescription.SetText(skill is { } described ? $"eff_{described.Key}" : "");
         m_stars.Refresh(item.EnhanceLevel, item.Data.EnhanceMax);
         int next = item.EnhanceLevel + 1;
         m_powers.Refresh(
@@ -43,6 +44,7 @@ public sealed partial class PetEnhancePopup : View
                 )),
             noDelay: true
         );
+        m_ownerStats.Refresh(item);
     }
 
     public void InitEnhance()
