@@ -45,6 +45,25 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void TheLevelTooltipKeepsItsFirstTimerAndOpensAgainOnlyOnceItHasShrunkAway()
+    {
+        StartInTheHub(5);
+        var tooltip = Driver.Find<RequiredExpDisplay>();
+
+        tooltip.OnButton();
+        Driver.Seconds(2);
+        tooltip.OnButton();
+        Driver.Seconds(1.1f);
+        Assert.True(tooltip.IsShowing);
+        tooltip.OnButton();
+        Driver.Seconds(0.3f);
+
+        Assert.False(tooltip.IsShowing);
+        tooltip.OnButton();
+        Assert.True(tooltip.IsShowing);
+    }
+
     public sealed class InVelmora() : HubMenuTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);

@@ -4,6 +4,8 @@ namespace Velmora.Client;
 public sealed class RequiredExpDisplay : View
 {
     private const float SHOW_SECONDS = 3;
+    private const float ANIMATION_SECONDS = 0.2f;
+    private const float SHRINK = 0.2f;
 
     private Widget Container = null!;
     private EnhancedText Text = null!;
@@ -42,18 +44,21 @@ public sealed class RequiredExpDisplay : View
             return;
         m_bShowing = true;
         Container.Visible = true;
-        Container.Rect.SetScale(0.8f);
-        Container.Animate(0.2f, t => Container.Rect.SetScale(0.8f + 0.2f * t), Ease.OutBack);
+        Container.Rect.SetScale(1 - SHRINK);
+        Container.Animate(ANIMATION_SECONDS, t => Container.Rect.SetScale(1 - SHRINK + SHRINK * t), Ease.OutBack);
         var player = PlayerManager.Instance;
         Text.SetText(Util.IsLocalized(Progress(player.Level, player.Xp, level => player.AllLevelProgress[level]?.Xp)));
         m_task = TaskManager.Instance.Schedule(SHOW_SECONDS, () => this.OrNull()?.Hide());
     }
 
+    /// <summary>Shrinks away; it opens again only once it is gone.</summary>
     public void Hide()
     {
         m_task?.Stop();
         m_task = null;
-        HideContainer();
+        Container
+            .Animate(ANIMATION_SECONDS, t => Container.Rect.SetScale(1 - SHRINK * t), Ease.InQuad)
+            .Then(HideContainer);
     }
 
     public void HideContainer()
