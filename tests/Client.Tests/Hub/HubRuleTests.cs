@@ -104,6 +104,25 @@ public class HubRuleTests : ServiceFixture
     }
 
     [Fact]
+    public void ASidePaneTallerThanItsRoomIsDrawnSmallerCountingButtonsThatShowThemselves()
+    {
+        Widget[] buttons = [.. Enumerable.Range(0, 4).Select(_ => Widget.Create<Widget>().Size(100, 120))];
+        var pane = Widget.Create(new Stack(), buttons);
+        Canvas.Open(0, pane);
+        // Only the first three have slots; the last shows and hides by itself, as an offer does.
+        var side = new SidePane(pane, [.. buttons[..3]], slots: 3, room: 300);
+
+        side.FitToRoom();
+        Assert.Equal(300f / (4 * 120 + 3 * 10), pane.Rect.LocalScale.X, 4);
+        buttons[3].Visible = false;
+        side.FitToRoom();
+        Assert.Equal(300f / (3 * 120 + 2 * 10), pane.Rect.LocalScale.X, 4);
+        side.Set(buttons[0], false);
+        side.FitToRoom();
+        Assert.Equal(1, pane.Rect.LocalScale.X);
+    }
+
+    [Fact]
     public void EveryChestsPrintedOddsAddUpToAWholeAndNameTheirPictureAsItIs()
     {
         foreach (var table in new[] { PopupChestInfo.CHEST_INFO_DATA_VUROZOZ, PopupChestInfo.CHEST_INFO_DATA_VELMORA })

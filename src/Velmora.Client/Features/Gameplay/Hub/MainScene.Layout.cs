@@ -7,6 +7,9 @@ public sealed partial class MainScene
     private const float SIDE_BUTTON = 132;
     private const float CHEST_WIDTH = 240;
     private const float CHEST_HEIGHT = 210;
+
+    /// <summary>The tall screen's height between the top pane and the navigation bar, less a gap at each end.</summary>
+    private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
     private const float MENU_WIDTH = 480;
     private const float MENU_MARGIN = 30;
     private const float TIMER_INSET = 6;
@@ -84,8 +87,11 @@ public sealed partial class MainScene
         m_icons[QuickDummyButton] = "fast";
         Portal.Scroll = Strip;
         Strip.Parent = Portal;
-        m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count));
-        m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count));
+        // On the tall screen the columns run down the sides, the left one to the chapter chest below it.
+        (LeftPane.Rect.Pivot, RightPane.Rect.Pivot) = (Align.TopLeft, Align.TopRight);
+        float room = Theme.IsLandscape ? float.PositiveInfinity : SIDE_ROOM;
+        m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count, room - CHEST_HEIGHT));
+        m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count, room));
         return page;
     }
 

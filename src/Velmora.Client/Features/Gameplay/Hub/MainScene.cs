@@ -98,6 +98,8 @@ public sealed partial class MainScene : IScene
         if (IsReady)
             HeroDisplay.StartAnim();
         EaseZoom();
+        foreach (var side in m_sides)
+            side.FitToRoom();
         MakeRoomForTheSideButtons();
         if (m_bAnimatePlay)
             FadeMask();

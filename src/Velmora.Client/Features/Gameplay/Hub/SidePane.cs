@@ -4,7 +4,8 @@ namespace Velmora.Client;
 /// A column of feature buttons at one side of the main screen. Its slots keep the order of its buttons; the shown ones
 /// close up towards the first slot, and the pane is as tall as they are.
 /// </summary>
-public sealed class SidePane(Widget pane, List<Widget> order, int slots)
+/// <param name="room">How tall the column may stand; a taller one is drawn smaller from its top corner.</param>
+public sealed class SidePane(Widget pane, List<Widget> order, int slots, float room = float.PositiveInfinity)
 {
     public const float MARGIN = 40;
     public const float SPACING = 10;
@@ -42,5 +43,21 @@ public sealed class SidePane(Widget pane, List<Widget> order, int slots)
         float each = filled.FirstOrDefault()?.Rect.Size.Y ?? 0;
         Height = filled.Count > 0 ? each * filled.Count + MARGIN + (filled.Count - 1) * SPACING : 0;
         pane.Visible = filled.Count > 0;
+    }
+
+    /// <summary>
+    /// Draws the column smaller while its shown buttons stand taller than its room, so that the last ones stay on the
+    /// screen. It counts every shown button, also those that show and hide themselves, such as the offers.
+    /// </summary>
+    public void FitToRoom()
+    {
+        if (float.IsPositiveInfinity(room))
+            return;
+        float tall = -SPACING;
+        foreach (var button in pane.Rect.LaidOutChildren)
+            tall += button.Size.Y + SPACING;
+        float scale = tall > room ? room / tall : 1;
+        if (pane.Rect.LocalScale.X != scale)
+            pane.Rect.SetScale(scale);
     }
 }
