@@ -1035,6 +1035,34 @@ public sealed class GearScreenTests : IDisposable
         Driver.WaitFor<MainScene>();
     }
 
+    /// <summary>The banner that asks for a place leaves the list's heading in sight.</summary>
+    [Theory]
+    [InlineData("InventoryScene")]
+    [InlineData("PetScene")]
+    public void ThePickSlotBannerLeavesTheListsHeadingClear(string scene)
+    {
+        GearScreen screen = scene == "PetScene" ? Open<PetScene>(scene) : Open<InventoryScene>(scene);
+        screen.ShowPickSlot(_ => { }, () => { });
+        Driver.Settle();
+
+        var banner = Scenes
+            .FindAll<Image>()
+            .Single(image => image.SceneObject.Name == "PickSlotBanner" && image.SceneObject.ActiveInHierarchy);
+        var headings = Scenes
+            .FindAll<Label>()
+            .Where(label =>
+                label.SceneObject.ActiveInHierarchy
+                && label.Text is { Length: > 0 } text
+                && (text == Util.Localize("pets_owned") || text == Util.Localize("bag_title"))
+            )
+            .ToList();
+        Assert.NotEmpty(headings);
+        Assert.All(
+            headings,
+            heading => Assert.False(heading.Rect.WorldRect.Overlaps(banner.Rect.WorldRect), heading.Text)
+        );
+    }
+
     private void Settle() => Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
 
     /// <summary>The merge screen over the crew's gear.</summary>

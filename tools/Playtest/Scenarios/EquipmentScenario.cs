@@ -265,6 +265,12 @@ internal sealed partial class EquipmentScenario : Scenario
         game.Settle();
         string key = Gear.GetMainPet()!.SlottedId;
         game.Shot("pet-equipped");
+        // Asked for a place, the screen keeps the list of pets and its heading in sight.
+        game.Find<PetScene>().ShowPickSlot(_ => { }, () => { });
+        game.Settle();
+        game.Shot("pet-pick-slot");
+        game.Click("PickSlotBack");
+        game.Settle();
         game.Click("nav_inventory");
         game.WaitFor<InventoryScene>();
         Idle(game);

@@ -214,15 +214,23 @@ public abstract class GearScreen : IScene
             RefreshVisual(m_bSilentRedraw);
     }
 
-    /// <summary>The banner that asks for a place, assigned to the overlay that the picking shows and hides.</summary>
+    private const float PICK_SLOT_BANNER_HEIGHT = 112;
+
+    /// <summary>
+    /// The banner that asks for a place, assigned to the overlay that the picking shows and hides. It stands at the
+    /// right end of the title row of the places, clear of the short title and of the list beside or under it.
+    /// </summary>
     protected Widget PickSlotBanner() =>
         Pill(
                 Icon("swap", 48),
                 Label("pick_slot_hint").OneLine(),
                 IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
             )
-            .Height(112)
-            .Pinned(Align.Top, 0, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
+            .Height(PICK_SLOT_BANNER_HEIGHT)
+            .Named("PickSlotBanner")
+            .At(Align.TopRight)
+            .Pivot(Align.TopRight)
+            .Floating()
             .Solid()
             .As(out m_pickSlotOverlay);
 

@@ -47,7 +47,8 @@ public sealed partial class InventoryScene
                 Row(BackButton(GoBack), Title("inventory_title").Aligned(Align.Left).Flex()),
                 HeroStage().Flex(),
                 Row(StatPill(Stat.ATK, out m_textAtk), StatPill(Stat.BHP, out m_textHp)),
-                Buttons()
+                Buttons(),
+                PickSlotBanner()
             )
             .Gap(Theme.GAP);
         var bagPanel = Column(
@@ -75,7 +76,6 @@ public sealed partial class InventoryScene
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),
-            PickSlotBanner(),
             ClickBlocker()
         );
     }

@@ -76,7 +76,8 @@ public sealed partial class PetScene
             Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
             Ribbon(Title().As(out m_petName)),
             Make<StarDisplay>().As(out m_petStars),
-            wide ? null : chests
+            wide ? null : chests,
+            PickSlotBanner()
         );
         EnhancedButton merge;
         var list = Column(
@@ -93,7 +94,6 @@ public sealed partial class PetScene
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),
-            PickSlotBanner(),
             ClickBlocker()
         );
     }
