@@ -87,6 +87,7 @@ public sealed class GameWindow : Game
         if (OperatingSystem.IsLinux() && !IsSet("DISPLAY") && !IsSet("WAYLAND_DISPLAY"))
             throw new PlatformNotSupportedException("There is no display to open a window on.");
 
+        NativeHeap.MapLargeBlocks();
         try
         {
             var window = new GameWindow(title, portrait);

@@ -19,7 +19,7 @@ internal sealed class TextureCache
     public TextureCache(GraphicsDevice device)
     {
         m_device = device;
-        m_loader = new TextureLoader(IsOnCard, texture => Put(texture));
+        m_loader = new TextureLoader(IsOnCard, texture => Put(texture), KeepOnly);
     }
 
     public Texture2D this[Texture texture]
@@ -59,6 +59,16 @@ internal sealed class TextureCache
     private static bool HasLevels(Texture texture, Texture2D copy) =>
         texture is RenderTarget
         || copy.LevelCount == texture.LevelCount && copy.Width == Math.Max(texture.Width >> texture.FirstLevel, 1);
+
+    private void KeepOnly(IReadOnlySet<Texture> kept)
+    {
+        foreach (var (texture, copy) in m_copies.ToArray())
+            if (texture.Remakeable && !kept.Contains(texture))
+            {
+                copy.Dispose();
+                m_copies.Remove(texture);
+            }
+    }
 
     private Texture2D Put(Texture texture)
     {

@@ -15,9 +15,6 @@ public class Texture
     /// <summary>Finds the size without making the pixels, when the source can tell it.</summary>
     private readonly Func<(int Width, int Height)>? m_measure;
 
-    /// <summary>Whether the pixels come from a source that can make them again, rather than being drawn into.</summary>
-    private readonly bool m_remakeable;
-
     private Bitmap? m_bitmap;
     private (int Width, int Height)? m_size;
 
@@ -28,9 +25,12 @@ public class Texture
         : this(() => new Bitmap(width, height), remakeable: false) { }
 
     private Texture(Func<Bitmap> make, bool remakeable, Func<(int, int)>? measure = null) =>
-        (m_make, m_remakeable, m_measure) = (make, remakeable, measure);
+        (m_make, Remakeable, m_measure) = (make, remakeable, measure);
 
     public static Texture White { get; } = new(() => new Bitmap(1, 1, [uint.MaxValue]), remakeable: false);
+
+    /// <summary>Whether the pixels come from a source that can make them again, rather than being drawn into.</summary>
+    public bool Remakeable { get; }
 
     public virtual int Width => Size.Width;
     public virtual int Height => Size.Height;
@@ -57,8 +57,7 @@ public class Texture
     /// and each level that the card would never read is three quarters of what it holds. A picture that is drawn into
     /// is copied whole, so that its changed rows can follow.
     /// </summary>
-    public int FirstLevel =>
-        m_remakeable && NeedsLevels ? Math.Min(TextureLoader.FirstLevelRead(Finest), LastLevel) : 0;
+    public int FirstLevel => Remakeable && NeedsLevels ? Math.Min(TextureLoader.FirstLevelRead(Finest), LastLevel) : 0;
 
     /// <summary>How many levels the host's copy holds, from <see cref="FirstLevel"/>.</summary>
     public int LevelCount => NeedsLevels ? LastLevel + 1 - FirstLevel : 1;
@@ -128,7 +127,7 @@ public class Texture
     /// </summary>
     public bool Prepare()
     {
-        if (!m_remakeable || m_bitmap is not null)
+        if (!Remakeable || m_bitmap is not null)
             return true;
         m_preparing ??= Task.Run(() => Chain(m_make()));
         return m_preparing.IsCompleted;
@@ -165,7 +164,7 @@ public class Texture
     /// </summary>
     public bool ReleasePixels()
     {
-        if (!m_remakeable || ChangedRows is not null || m_bitmap is null)
+        if (!Remakeable || ChangedRows is not null || m_bitmap is null)
             return false;
         m_bitmap = null;
         return true;

@@ -9,7 +9,17 @@ namespace Velmora.Engine;
 /// </summary>
 /// <param name="isOnCard">Whether the host already holds its copy of a picture.</param>
 /// <param name="upload">Makes the host's copy, from <see cref="Texture.Levels"/>.</param>
-public sealed class TextureLoader(Func<Texture, bool> isOnCard, Action<Texture> upload)
+/// <param name="keepOnly">
+/// Lets the host drop its copies of the pictures that it can make again, but for those given: once a new scene has drawn
+/// a whole frame, the pages that the scene before drew and this one has not are let go, and come back when they are
+/// drawn again. Dropping them already on the new scene's first frame, before its pages are in, made the process grow
+/// over a sitting instead, as pages that the next few frames draw went and came back.
+/// </param>
+public sealed class TextureLoader(
+    Func<Texture, bool> isOnCard,
+    Action<Texture> upload,
+    Action<IReadOnlySet<Texture>>? keepOnly = null
+)
 {
     /// <summary>How far the host's sampler leans to the larger level, which keeps ink outlines crisp.</summary>
     public const float LEVEL_BIAS = -0.4f;
@@ -24,6 +34,12 @@ public sealed class TextureLoader(Func<Texture, bool> isOnCard, Action<Texture> 
     private static readonly float s_firstRead = MathF.Pow(2, 0.5f - LEVEL_BIAS) / ESTIMATE_MARGIN;
 
     private readonly HashSet<Texture> m_preparing = [];
+
+    /// <summary>What the frames of the scene in <see cref="m_scene"/> have drawn until its first whole one.</summary>
+    private readonly HashSet<Texture> m_drawnHere = [];
+
+    private Scene? m_scene;
+    private bool m_keptOnly = true;
 
     /// <summary>Pictures decoded at once; each holds its pixels until it is on the card.</summary>
     public int MostPreparing { get; init; } = 4;
@@ -97,6 +113,10 @@ public sealed class TextureLoader(Func<Texture, bool> isOnCard, Action<Texture> 
     /// <summary>True when the card holds every picture that the list draws; otherwise moves them along.</summary>
     public bool Prepare(DrawList list)
     {
+        if (Scenes.Active != m_scene)
+            (m_scene, m_keptOnly) = (Scenes.Active, keepOnly is null);
+        if (!m_keptOnly)
+            Note(list);
         long started = Stopwatch.GetTimestamp();
         bool handed = false;
         bool TryUpload(Texture texture)
@@ -129,6 +149,19 @@ public sealed class TextureLoader(Func<Texture, bool> isOnCard, Action<Texture> 
                     m_preparing.Contains(texture) || m_preparing.Count < MostPreparing && m_preparing.Add(texture);
                 ready &= queued && TryUpload(texture);
             }
+        if (ready && !m_keptOnly)
+        {
+            keepOnly!(m_drawnHere);
+            m_drawnHere.Clear();
+            m_keptOnly = true;
+        }
         return ready;
+    }
+
+    private void Note(DrawList list)
+    {
+        for (int pass = 0; pass < list.Passes.Count; pass++)
+            foreach (var batch in list.BatchesOf(pass))
+                m_drawnHere.Add(OnCard(batch.State.Texture));
     }
 }
