@@ -37,6 +37,33 @@ public sealed class ChestTests : ShopSession
         Assert.Equal(2, Inventory.GetGenericCount("k_normal"));
     }
 
+    [Fact]
+    public void ACardNamesTheDearerPriceOfTheNextOpeningBeforeThePurchase()
+    {
+        var one = Make<FirebaseRewardButton>();
+        var next = Caption();
+        Change(call => (call.Player["inventory/k_pet_normal"], call.Player["inventory/c_gems"]) = (0, 1000), Inventory);
+
+        // The basket costs 80, then 120, then 160 for good.
+        foreach (int? price in (int?[])[120, 160, null])
+        {
+            Shop.SetupChest(one, null, "chest_pet_normal", null, allowGems: true, allowBothButtons: false);
+            Shop.ShowNextChestPrice(next, one, "chest_pet_normal");
+            Assert.Equal(price is not null, next.Visible);
+            if (price is not null)
+                Assert.Contains($"{price}", next.Text);
+            new RewardFlow().Start(one.Request!);
+            Settle();
+        }
+
+        // A key pays the next opening: no gem price to warn of.
+        Shop.ResetChestPurchases();
+        Change(call => call.Player["inventory/k_pet_normal"] = 1, Inventory);
+        Shop.SetupChest(one, null, "chest_pet_normal", null, allowGems: true, allowBothButtons: false);
+        Shop.ShowNextChestPrice(next, one, "chest_pet_normal");
+        Assert.False(next.Visible);
+    }
+
     /// <summary>
     /// An opening's gems are spent on the device as its call goes out, and stay spent over a read of the inventory sent
     /// before it: another press must not pay with them, the server would refuse it.

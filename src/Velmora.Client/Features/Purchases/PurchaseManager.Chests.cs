@@ -18,6 +18,7 @@ public sealed partial class PurchaseManager
 {
     public const string CHEST_SCENE = "ChestScene";
     private const int TEN = 10;
+    private const string CHEST_NEXT_PRICE = "chest_next_price";
 
     /// <summary>Successful openings of each chest in this run, which is its price index.</summary>
     private AutoDictionary<string, int> m_chestPurchases = [];
@@ -33,6 +34,26 @@ public sealed partial class PurchaseManager
     /// <summary>The gem price of one opening now.</summary>
     public int GetChestPrice(ChestData chest) =>
         chest.Prices[Math.Min(m_chestPurchases[chest.Id], chest.Prices.Count - 1)];
+
+    /// <summary>
+    /// What the opening after the next will cost in gems, when the price table raises it; null when it stays.
+    /// The card says so before the purchase, so that a dearer second opening comes as no surprise.
+    /// </summary>
+    public int? GetNextChestPrice(ChestData chest)
+    {
+        int index = Math.Min(m_chestPurchases[chest.Id] + 1, chest.Prices.Count - 1);
+        return chest.Prices[index] > GetChestPrice(chest) ? chest.Prices[index] : null;
+    }
+
+    /// <summary>Shows the dearer price of the opening after this one under a button that pays gems; hidden otherwise.</summary>
+    public void ShowNextChestPrice(EnhancedText text, FirebaseRewardButton button, string chestId)
+    {
+        bool paysGems = button.Visible && button.Request?.Rewards is [{ Type: ItemIds.GEMS }];
+        int? next = AllChests[chestId] is { Prices.Count: > 0 } chest && paysGems ? GetNextChestPrice(chest) : null;
+        text.Visible = next is not null;
+        if (next is { } price)
+            text.SetText(CHEST_NEXT_PRICE, price);
+    }
 
     /// <summary>
     /// Binds a chest's open buttons to the server: with keys while the player has one (or gems are not allowed),

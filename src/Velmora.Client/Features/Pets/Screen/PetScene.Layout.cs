@@ -16,12 +16,20 @@ public sealed partial class PetScene
     private FirebaseRewardButton m_epicChest = null!;
     private FirebaseRewardButton m_epicChestTen = null!;
     private FirebaseRewardButton m_normalChestTen = null!;
+    private EnhancedText m_normalChestNext = null!;
+    private EnhancedText m_epicChestNext = null!;
     private Image m_treatsIcon = null!;
     private EnhancedText m_treatsName = null!;
     private EnhancedText m_treatsCount = null!;
 
     /// <summary>A basket of pets to open, with one button or with a second for ten at once.</summary>
-    private static Widget Chest(string key, Tone tone, out FirebaseRewardButton one, out FirebaseRewardButton ten) =>
+    private static Widget Chest(
+        string key,
+        Tone tone,
+        out FirebaseRewardButton one,
+        out FirebaseRewardButton ten,
+        out EnhancedText next
+    ) =>
         Panel(
                 Row(
                     Icon("chest", 80),
@@ -30,7 +38,8 @@ public sealed partial class PetScene
                             Row(
                                 CostButton(tone).Small().Named($"{key}_1").As(out one),
                                 CostButton(tone).Small().Named($"{key}_10").As(out ten)
-                            )
+                            ),
+                            Caption().OneLine().Named($"{key}_next").Hidden().As(out next)
                         )
                         .Gap(4)
                         .Flex()
@@ -65,8 +74,8 @@ public sealed partial class PetScene
         ];
 
         var chests = Column(
-                Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen),
-                Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen)
+                Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen, out m_normalChestNext),
+                Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen, out m_epicChestNext)
             )
             .Gap(Theme.GAP_SMALL);
         // The wide screen is short: the pets' places keep its height, and the baskets go under the list.

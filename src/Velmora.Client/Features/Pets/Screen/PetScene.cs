@@ -179,6 +179,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             allowGems: true,
             allowBothButtons: false
         );
+        purchases.ShowNextChestPrice(m_normalChestNext, m_normalChest, "chest_pet_normal");
+        purchases.ShowNextChestPrice(m_epicChestNext, m_epicChestTen, "chest_pet_epic");
     }
 
     protected override void OnStart()

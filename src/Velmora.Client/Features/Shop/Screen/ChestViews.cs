@@ -40,6 +40,7 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
     private ShopScene? Parent;
     private FirebaseRewardButton Open = null!;
     private FirebaseRewardButton Open10 = null!;
+    private EnhancedText NextPrice = null!;
     private readonly List<EnhancedText> DescriptionTexts = [];
     private string m_sKeyId = "";
 
@@ -54,6 +55,7 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
         if (PurchaseManager.Instance.AllChests[chestId] is not { } chest)
             return;
         PurchaseManager.Instance.SetupChest(Open, Open10, chestId, null, allowGems: true, allowBothButtons: true);
+        PurchaseManager.Instance.ShowNextChestPrice(NextPrice, Open, chestId);
         ShowChest(chestId);
         var lines = DescriptionTexts;
         for (int i = 0; i < lines.Count; i++)
@@ -84,7 +86,8 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
                                 CostButton(Tone.Blue).Named("Open").Flex().As(out Open),
                                 CostButton(Tone.Gold).Named("Open10").Flex().As(out Open10)
                             )
-                            .Gap(Theme.GAP)
+                            .Gap(Theme.GAP),
+                        Body(null, Theme.TEXT_SMALL).OneLine().Hidden().As(out NextPrice)
                     )
                     .Gap(Theme.GAP_SMALL),
                 Info().As(out InfoButton)
@@ -108,6 +111,7 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
     private Widget ExtraTextContainer = null!;
     private EnhancedText ExtraText = null!;
     private Notification m_notification = null!;
+    private EnhancedText m_nextPrice = null!;
 
     public SimpleChestView()
         : this(true) { }
@@ -115,6 +119,7 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
     public FirebaseRewardButton Button => m_button;
     public FirebaseRewardButton Button10 => m_button10;
     public Notification Notification => m_notification;
+    public EnhancedText NextPrice => m_nextPrice;
 
     public void Refresh(string chestId)
     {
@@ -152,7 +157,8 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
                                         CostButton(Tone.Blue).Named("Open").Flex().As(out m_button),
                                         CostButton(Tone.Gold).Named("Open10").Flex().As(out m_button10)
                                     )
-                                    .Gap(Theme.GAP)
+                                    .Gap(Theme.GAP),
+                                Caption().OneLine().Hidden().As(out m_nextPrice)
                             )
                             .Gap(Theme.GAP_SMALL)
                             .Flex()

@@ -132,6 +132,7 @@ public sealed partial class ShopScene : IScene
             allowBothButtons: false
         );
         NormalChestView.Refresh(CHEST_NORMAL);
+        Shop.ShowNextChestPrice(NormalChestView.NextPrice, NormalChestView.Button, CHEST_NORMAL);
     }
 
     private Promise RefreshBalancyPurchases()
