@@ -33,7 +33,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         girl.Relation = 95;
         item.Refresh(girl);
         Assert.False(item.IncreaseShown);
-        Assert.Equal(3, item.OldRelationLevel);
+        Assert.Equal((3, "Lv.3"), (item.OldRelationLevel, item.LevelText));
 
         girl.Relation = 105;
         item.RefreshData();

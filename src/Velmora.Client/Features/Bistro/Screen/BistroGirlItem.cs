@@ -8,6 +8,7 @@ public sealed class BistroGirlItem : View
 {
     private const float HEADER_LIFT = 60;
     private const float LIFT_ZOOM = 0.88f;
+    private const string LEVEL_KEY = "lv_x";
 
     /// <summary>Over her head, clear of the counter in front of her.</summary>
     private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
@@ -45,6 +46,7 @@ public sealed class BistroGirlItem : View
     /// <summary>The key of her progress text; a literal "a / b" while she has levels to go.</summary>
     public string? ProgressKey => RelationText.Key;
     public string IncreaseText => TextBubbleTitle.Text;
+    public string LevelText => HeartText.Text;
 
     protected override Widget Layout() =>
         Box(
@@ -137,7 +139,8 @@ public sealed class BistroGirlItem : View
         var levels = BistroManager.Instance.RelationLevels;
         int level = girl.GetRelationLevel();
         bool max = girl.IsMax();
-        HeartText.SetText(Util.IsLocalized($"{level}"));
+        // Worded as a level: a bare number by the heart read as a count of the hearts that fill the bar beside it.
+        HeartText.SetText(LEVEL_KEY, level);
         int previous = level == 0 ? 0 : levels[level - 1];
         if (max)
         {
