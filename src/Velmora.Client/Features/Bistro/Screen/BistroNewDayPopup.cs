@@ -124,7 +124,7 @@ public sealed class BistroNewDayPopup : View
                         Column(
                                 Row(
                                         Spacer(),
-                                        Heading("o_bistro_rowpatrons"),
+                                        Heading("bistro_result_patrons"),
                                         Heading("bistro_result_drinks"),
                                         Heading("bistro_result_tips"),
                                         Heading("bistro_result_earned")
