@@ -1,0 +1,44 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>A level that the patrol's experience reaches is shown with what it pays as the patrol's rewards close.</summary>
+public abstract class AccountLevelTests(Game game) : GameFixture(game)
+{
+    [Fact]
+    public void ALevelReachedByAClaimShowsAtOnceWithItsRewardsCounted()
+    {
+        long threshold = 0;
+        StartInTheHub(
+            2,
+            call =>
+            {
+                threshold = LevelTable.Read(call.Fixed)[2].Xp;
+                call.Player["stats/xp"] = threshold;
+                call.Player["stats/level"] = 2;
+                call.Player["stats/last_afk_claim"] = call.Now - 2 * GameCalendar.HOUR;
+            }
+        );
+        Assert.Equal(2, PlayerManager.Instance.Level);
+
+        Driver.Click("patrol");
+        Driver.Click("Claim", Driver.WaitFor<PopupAfk>());
+        Driver.WaitFor<PopupReward>();
+        Driver.Press(Key.Escape);
+        var levelUp = Driver.WaitFor<PopupAccLevelUp>();
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Driver.Settle();
+
+        Assert.Equal(3, levelUp.Data.Level);
+        Assert.True(levelUp.Data.Rewards.Count > 0, "the level pays something");
+        foreach (var reward in levelUp.Data.Rewards.Where(reward => reward.Category == InventoryCategory.Currency))
+            Assert.Equal(
+                Driver.StoredPlayer.At("inventory").Long(reward.Type),
+                InventoryManager.Instance.GetCount(reward)
+            );
+    }
+
+    public sealed class InVelmora() : AccountLevelTests(Game.Velmora);
+
+    public sealed class InVurozoz() : AccountLevelTests(Game.Vurozoz);
+}
