@@ -34,4 +34,26 @@ public class GearSortTests
             );
         Assert.Equal(expected, string.Join(",", order.Select(entry => names[entry.Index])));
     }
+
+    /// <summary>Pets go by rarity then level (or by slot first): a special-grade pet gets no place of its own.</summary>
+    [Theory]
+    [InlineData(InventoryScene.GearSortingMode.Rarity, "high,special")]
+    [InlineData(InventoryScene.GearSortingMode.Slot, "high,special")]
+    public void PetsIgnoreTheSpecialGrade(InventoryScene.GearSortingMode mode, string expected)
+    {
+        InventoryItem[] pets =
+        [
+            Piece("g_pet_bat_s_epic", 3, 2, slot: "s_pet"),
+            Piece("g_pet_fox_epic", 3, 7, slot: "s_pet"),
+        ];
+        string[] names = ["special", "high"];
+        var order = pets.Index()
+            .OrderDescending(
+                Comparer<(int Index, InventoryItem Item)>.Create(
+                    (a, b) => InventoryScene.Comparison(mode, bySpecialGrade: false)(a.Item, b.Item)
+                )
+            );
+        Assert.Equal(expected, string.Join(",", order.Select(entry => names[entry.Index])));
+        Assert.True(pets[0].Data.IsSGradeEpic);
+    }
 }

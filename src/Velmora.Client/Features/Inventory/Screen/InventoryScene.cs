@@ -276,20 +276,20 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
 
     /// <summary>
     /// Ascending; the list shows the greatest first. Each key is compared only when the ones before it tie, without
-    /// allocating, since a bag of hundreds is sorted whenever it is drawn.
+    /// allocating, since a bag of hundreds is sorted whenever it is drawn. Pets are not told apart by special grade.
     /// </summary>
-    public static Comparison<InventoryItem> Comparison(GearSortingMode mode) =>
+    public static Comparison<InventoryItem> Comparison(GearSortingMode mode, bool bySpecialGrade = true) =>
         mode switch
         {
-            GearSortingMode.Slot => BySlot,
+            GearSortingMode.Slot => (a, b) => BySlot(a, b, bySpecialGrade),
             GearSortingMode.Level => ByLevel,
-            _ => ByRarity,
+            _ => (a, b) => ByRarity(a, b, bySpecialGrade),
         };
 
-    private static int BySlot(InventoryItem a, InventoryItem b)
+    private static int BySlot(InventoryItem a, InventoryItem b, bool bySpecialGrade)
     {
         int order = Text(a.Data.Slot, b.Data.Slot);
-        if (order == 0)
+        if (order == 0 && bySpecialGrade)
             order = a.Data.IsSGradeEpic.CompareTo(b.Data.IsSGradeEpic);
         if (order == 0)
             order = a.Rarity.CompareTo(b.Rarity);
@@ -308,10 +308,10 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         return order != 0 ? order : Ties(a, b);
     }
 
-    private static int ByRarity(InventoryItem a, InventoryItem b)
+    private static int ByRarity(InventoryItem a, InventoryItem b, bool bySpecialGrade)
     {
         int order = a.Rarity.CompareTo(b.Rarity);
-        if (order == 0)
+        if (order == 0 && bySpecialGrade)
             order = a.Data.IsSGradeEpic.CompareTo(b.Data.IsSGradeEpic);
         if (order == 0)
             order = a.Level.CompareTo(b.Level);

@@ -286,7 +286,9 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     {
         m_gearPool.Refresh(
             Gear.GetGearUnits(GearLimitGroup.PETS)
-                .OrderDescending(Comparer<InventoryItem>.Create(InventoryScene.Comparison(SortMode))),
+                .OrderDescending(
+                    Comparer<InventoryItem>.Create(InventoryScene.Comparison(SortMode, bySpecialGrade: false))
+                ),
             item => IsListed(item, pets: true)
         );
         ShowSortMode();
