@@ -136,6 +136,33 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         );
     }
 
+    /// <summary>A thread opened straight from the bar draws its row before the read; the row shows the read once it ends.</summary>
+    [Fact]
+    public void AThreadReadFromALinkShowsItsProgressInItsRowOnceItEnds()
+    {
+        Driver.Edit(call => call.Player["inventory/c_gold"] = 100_000);
+        Reread(Inventory);
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        var thread = Content.Threads["anna_1"]!;
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = anna, Thread = thread },
+            new NavigationOptions { Mode = LoadPauseMode.None }
+        );
+        var content = Driver.WaitFor<ContentScene>();
+        // The rows are drawn, under the story, before a step is read.
+        Driver.WaitUntil(() =>
+            Scenes.FindAll<ThreadItemView>(includeInactive: true).Any(view => view.Thread?.Data.Id == "anna_1")
+        );
+        int count = thread.Data.Fragments.Count;
+
+        Read(thread);
+        content.StoryContainer.Close();
+        Driver.Settle();
+        Assert.Contains($"{Math.Min(thread.LastIndex + 1, count)}/{count}", ThreadRowTexts("anna_1"));
+        Assert.DoesNotContain($"1/{count}", ThreadRowTexts("anna_1"));
+    }
+
     [Fact]
     public void TheStoryPlayersDeveloperKeysZoomAndFadeTheStage()
     {
@@ -221,6 +248,11 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.Click($"Npc_{character}");
         Driver.WaitUntil(() => content.IsCharacterViewShown);
         Driver.Settle();
+        return ThreadRowTexts(thread);
+    }
+
+    private static string[] ThreadRowTexts(string thread)
+    {
         var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread?.Data.Id == thread);
         return
         [

@@ -511,8 +511,9 @@ public sealed partial class ContentScene : IScene
         }
         ShowStoryHost(true);
         var player = StoryContainer;
+        var selected = m_selected;
         player.BypassLoaderControl = true;
-        player.HeroId = m_selected.Id;
+        player.HeroId = selected.Id;
         player.Init(
             thread,
             _ =>
@@ -520,6 +521,8 @@ public sealed partial class ContentScene : IScene
                 ShowStoryHost(false);
                 BackButtonExtra.Visible = true;
                 m_backButtons.Visible = false;
+                // The rows were drawn before the read: they must show how far it went.
+                RefreshViews(selected, null);
                 // A new player's first thread: the tutorial goes on at the bar.
                 if (FtueManager.Instance.Stage == FtueStage.NewDay)
                     OverlayManager.Instance.Show<PopupTutorial>(
