@@ -36,6 +36,7 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         Assert.Null(Player.PendingLevelUp);
         Assert.Equal(25 + levelRewards.GetCount(ItemIds.DEFAULT_ENERGY), Await(Player.CheckEnergy("default"))!.Value);
         Assert.Equal((false, true), (Campaign.MainChapter(1)!.Locked, Campaign.MainChapter(2)!.Locked));
+        Assert.Equal(Campaign.MainChapter(1)!.Data.Id, Campaign.CurrentChapterId);
         Assert.Equal((true, false), (FtueManager.IsAvailable("afk"), FtueManager.IsAvailable("quest")));
 
         Play(GameState.WinChapter);
