@@ -5,6 +5,17 @@ public static class Physics
 {
     public const int ALL_LAYERS = ~0;
 
+    /// <summary>How far ahead a walker looks for a wall, in radii.</summary>
+    private const float LOOK_AHEAD = 0.5f;
+
+    /// <summary>How far a wall's normal may lean from the heading for the wall to stop a walker dead, as a cosine.</summary>
+    private const float HEAD_ON = 0.97f;
+
+    private const float CLEARANCE = 0.05f;
+
+    /// <summary>How far apart the places to sidestep to are tried, in radii.</summary>
+    private const float SIDESTEP = 0.125f;
+
     internal static PhysicsWorld World { get; private set; } = new();
 
     public static int Mask(params ReadOnlySpan<int> layers)
@@ -86,6 +97,54 @@ public static class Physics
                 return collider;
         }
         return null;
+    }
+
+    /// <summary>The layers that a layer meets, as a mask.</summary>
+    public static int MaskMetBy(int layer) => World.LayerMasks[layer];
+
+    /// <summary>
+    /// Which way a circle heading straight into a wall should sidestep to get round its end, or null if the wall lets
+    /// it slide or no end lies within <paramref name="reach"/>. Pushed head-on into a face, or squarely into a corner,
+    /// contacts alone hold a walker still, however close the way round.
+    /// </summary>
+    public static Vector2? WayRound(Vector2 center, float radius, Vector2 heading, float reach, int layerMask)
+    {
+        heading = heading.Normalized;
+        var ahead = heading * radius * LOOK_AHEAD;
+        if (heading == Vector2.Zero || !IsHeadOn(center + ahead, radius, heading, layerMask))
+            return null;
+
+        // Contacts leave a resting walker a hair inside the wall, which must not count as blocked.
+        var clear = radius * (1 - CLEARANCE);
+        var step = radius * SIDESTEP;
+        for (var offset = step; offset <= reach; offset += step)
+        {
+            foreach (var side in (ReadOnlySpan<Vector2>)[heading.Perpendicular, -heading.Perpendicular])
+            {
+                var aside = center + side * offset;
+                if (
+                    OverlapCircle(aside, clear, layerMask) is null
+                    && OverlapCircle(aside + ahead, clear, layerMask) is null
+                )
+                    return side;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether every solid in the way faces the heading squarely, leaving nothing to slide along.</summary>
+    private static bool IsHeadOn(Vector2 center, float radius, Vector2 heading, int layerMask)
+    {
+        var blocked = false;
+        foreach (var collider in World.CollidersOn(layerMask))
+        {
+            if (collider.IsTrigger || collider.Shape.DistanceTo(center, out var normal) >= radius)
+                continue;
+            if (Vector2.Dot(normal, -heading) < HEAD_ON)
+                return false;
+            blocked = true;
+        }
+        return blocked;
     }
 
     /// <summary>The frame loop calls this once per fixed step.</summary>

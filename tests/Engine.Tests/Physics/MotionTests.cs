@@ -134,4 +134,45 @@ public sealed class MotionTests : PhysicsScene
         Assert.All(crowd, body => Assert.InRange(body.Position.Length(), 0, 3.5f));
         Assert.InRange(crowd.Min(a => crowd.Where(b => b != a).Min(b => a.Position.DistanceTo(b.Position))), 0.55f, 1);
     }
+
+    // A row of eight tiles, 0.449 wide, from x = -0.2245 to 3.3675, with its underside at y = -0.2245. A walker that
+    // touches it from below starts at y = -0.4045; one at (3.498, -0.355) rests squarely on its lower right corner.
+    [Theory]
+    [InlineData(3.3f, -0.4045f, 0, 1, true)]
+    [InlineData(-0.15f, -0.4045f, 0, 1, true)]
+    [InlineData(3.498f, -0.355f, -1, 1, true)]
+    [InlineData(1.5f, -0.4045f, 0, 1, false)]
+    [InlineData(3.3f, -0.4045f, 1, 1, false)]
+    [InlineData(1.5f, -0.4045f, -1, 1, false)]
+    public void A_walker_heading_into_a_wall_near_its_end_is_led_off_it_and_one_that_slides_is_left_alone(
+        float x,
+        float y,
+        float headingX,
+        float headingY,
+        bool leadsRound
+    )
+    {
+        const float TILE = 0.449f;
+        const float RADIUS = 0.18f;
+        const int WALLS = 3;
+        for (int tile = 0; tile < 8; tile++)
+            Box(new(tile * TILE, 0), new(TILE, TILE)).SceneObject.Layer = WALLS;
+        var heading = Vector2.Normalize(new(headingX, headingY)) * 2;
+        var body = Walker(new(x, y), heading, RADIUS);
+        Steps(1);
+
+        bool ledRound = false;
+        for (int step = 0; step < 60; step++)
+        {
+            var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, Physics.Mask(WALLS));
+            ledRound |= side is not null;
+            body.Velocity = side is { } aside ? aside * heading.Length() : heading;
+            Steps(1);
+        }
+
+        Assert.Equal(leadsRound, ledRound);
+        // Held still for half of the steps or more, it would not have come half its way.
+        if (leadsRound)
+            Assert.True(body.Position.DistanceTo(new(x, y)) > 30 * Time.FIXED_STEP * 2, $"held at {body.Position}");
+    }
 }

@@ -5,6 +5,9 @@ public sealed partial class Hero
     private const float HERO_SPEED = 1.5f;
     private const float STICK_DEAD_ZONE = 0.1f;
 
+    /// <summary>How far off a wall's end the hero is still led round it, in radii of his body.</summary>
+    private const float CORNER_REACH = 2;
+
     /// <summary>When above 0, the speed whatever else holds.</summary>
     public float DebugSpeed = -1;
 
@@ -40,7 +43,9 @@ public sealed partial class Hero
         AdvanceTimers();
         UpdateDirectionIndicator();
 
-        m_body.Velocity = IsAlive ? HeroInput.MoveDirection * MovementSpeed * HERO_SPEED : Vector2.Zero;
+        m_body.Velocity = IsAlive
+            ? RoundingCorners(HeroInput.MoveDirection) * MovementSpeed * HERO_SPEED
+            : Vector2.Zero;
         if (!IsAlive)
             return;
 
@@ -51,6 +56,19 @@ public sealed partial class Hero
 
         if (!GameConfigurationManager.IsVelmora)
             CheckFlip();
+    }
+
+    /// <summary>Steps aside round the end of a wall that the move runs squarely into, so that the hero slides off it.</summary>
+    private Vector2 RoundingCorners(Vector2 move)
+    {
+        if (move == Vector2.Zero || Get<CircleCollider>() is not { } body)
+            return move;
+
+        float radius = body.Bounds.Width / 2;
+        int walls = Layers.TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO);
+        return Physics.WayRound(body.Bounds.Center, radius, move, radius * CORNER_REACH, walls) is { } side
+            ? side * move.Length()
+            : move;
     }
 
     private void UpdateDirectionIndicator()
