@@ -474,7 +474,7 @@ public sealed partial class ContentScene : IScene
         var thresholds = BistroManager.Instance.RelationLevels;
         int previous = level > 0 && level - 1 < thresholds.Count ? thresholds[level - 1] : 0;
         int next = level < thresholds.Count ? thresholds[level] : int.MaxValue;
-        RelationLevelText.SetText(Util.IsLocalized($"{level}"));
+        RelationLevelText.SetText("lv_x", level);
         if (level >= thresholds.Count)
         {
             (RelationBar.MaxValue, RelationBar.Value) = (1, 1);

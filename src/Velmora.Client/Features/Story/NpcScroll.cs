@@ -182,7 +182,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
         var girl = StoryModels.GirlOf(payload.Id);
         m_relationBadge.Visible = Options?.ShowRelationship == true && girl is not null;
         if (girl is not null)
-            m_relation.SetText(Util.IsLocalized($"{girl.GetRelationLevel()}"));
+            m_relation.SetText("lv_x", girl.GetRelationLevel());
     }
 
     protected override Widget Layout() =>
