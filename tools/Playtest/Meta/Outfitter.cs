@@ -94,6 +94,16 @@ internal sealed class Outfitter(GameDriver game)
             game.Click(equip);
             game.WaitUntilGone<GearPopup>();
             game.Settle();
+            // A piece whose group is full waits for a place to be picked, which holds the back key; a thrifty
+            // player keeps what the group wears and gives the picking up with its own back button, which leads
+            // back to the piece's popup.
+            if (game.FindControl("PickSlotBack") is { } giveUp)
+            {
+                game.Click(giveUp);
+                game.Settle();
+                game.CloseOpenPopups();
+                continue;
+            }
             worn++;
         }
         return worn;
