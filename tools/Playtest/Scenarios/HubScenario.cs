@@ -351,6 +351,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => game.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong() > gold);
         game.Click("ok", game.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+        AcknowledgeLevelUp(game);
 
         game.Click("Instant", popup);
         var instant = game.WaitFor<PopupQuickRaid>();
@@ -361,6 +362,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Uses(game, DailyLimits.AFK_EXTRA_NODE) == 1);
         game.Click("ok", game.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+        AcknowledgeLevelUp(game);
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupQuickRaid>();
         game.Press(Key.Escape);
@@ -379,6 +381,7 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => Raids(game) == raids + 1);
         game.Click("ok", game.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+        AcknowledgeLevelUp(game);
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupQuickRaid>();
 
@@ -694,6 +697,18 @@ internal sealed class HubScenario : Scenario
         if (IScene.Current is MainScene hub)
             AwaitHub(game, hub);
         game.Settle();
+    }
+
+    /// <summary>A claim that reaches the next account level shows it as its reward popup closes.</summary>
+    private static void AcknowledgeLevelUp(GameDriver game)
+    {
+        game.Settle();
+        if (Scenes.Find<PopupAccLevelUp>() is { IsHiding: false } levelUp)
+        {
+            game.Shot("level-up");
+            game.Click("ok", levelUp);
+            game.WaitUntilGone<PopupAccLevelUp>();
+        }
     }
 
     /// <summary>Waits for the start-up chain, acknowledging the level-ups that the claims before brought.</summary>
