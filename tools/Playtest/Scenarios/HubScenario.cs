@@ -523,14 +523,19 @@ internal sealed class HubScenario : Scenario
     /// <summary>With every feature open, each button of the hub that the steps before left alone leads to its place.</summary>
     private static void OpenEveryOtherButton(GameDriver game)
     {
-        // The best offer beside the portal that is still unseen waits for the player to come back to the hub.
+        // The best offer beside the portal that is still unseen waits for the player to come back to the hub. In the
+        // portrait variant the way back from the town's archery may already have brought it.
         game.Expect(Scenes.Find<PopupOffer>() is null, "no offer on the first visit after start-up");
-        game.Expect(PurchaseManager.Instance.GetUnseenOffers(OfferPositioning.MainScreenRight).Count > 0);
-        Visit<TalentScene>(game, "nav_talents");
-        game.WaitFor<PopupOffer>();
-        game.Shot("unseen-offer");
-        game.Press(Key.Escape);
-        game.WaitUntilGone<PopupOffer>();
+        bool unseen = PurchaseManager.Instance.GetUnseenOffers(OfferPositioning.MainScreenRight).Count > 0;
+        game.Expect(unseen || !game.IsVelmora, "an unseen offer beside the portal");
+        if (unseen)
+        {
+            Visit<TalentScene>(game, "nav_talents");
+            game.WaitFor<PopupOffer>();
+            game.Shot("unseen-offer");
+            game.Press(Key.Escape);
+            game.WaitUntilGone<PopupOffer>();
+        }
         Visit<TalentScene>(game, "nav_talents");
         game.Expect(Scenes.Find<PopupOffer>() is null, "a seen offer not to come again");
 
