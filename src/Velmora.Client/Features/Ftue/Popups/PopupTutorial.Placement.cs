@@ -1,7 +1,8 @@
 namespace Velmora.Client;
 
-// Where the text box and the guide stand: clear of the target, of its arrow and of what the screen shows around it
-// (words, controls, characters), as near the target as that allows.
+// Where the text box, the guide and the arrow stand: clear of the target, of each other and of what the screen shows
+// around the target (words, controls, pictures, characters, panels), as near the target as that allows. One rule for every
+// step, from the target's rectangle and what the screen shows, so that no step needs nudging of its own.
 public sealed partial class PopupTutorial
 {
     /// <summary>The space kept between the target's bright area and the text box.</summary>
@@ -10,28 +11,51 @@ public sealed partial class PopupTutorial
     /// <summary>How far from the screen's edges the text box and the guide keep.</summary>
     private const float EDGE_MARGIN = 12;
 
-    /// <summary>How much worse covering the target or its arrow is than covering as much of the rest of the screen.</summary>
+    /// <summary>How much worse covering the target or its arrow is than covering as much of a panel.</summary>
     private const float TARGET_WEIGHT = 40;
 
-    /// <summary>What a pixel of distance from the target costs, in covered square pixels.</summary>
-    private const float DISTANCE_WEIGHT = 15;
+    /// <summary>How much worse covering words, a control or a character is than covering as much of a panel.</summary>
+    private const float CONTENT_WEIGHT = 4;
+
+    /// <summary>What a pixel of distance from the target costs, in covered square pixels of a panel.</summary>
+    private const float DISTANCE_WEIGHT = 3;
 
     private const float TEXT_LEAST_HEIGHT = 100;
 
     /// <summary>How far the guide stands over the edge of her box, as if she leant on it.</summary>
     private const float GUIDE_OVERLAP = 30;
 
-    /// <summary>What leaving the guide out costs, in covered square pixels: she may stand over half her size of the rest.</summary>
-    private const float GUIDELESS_COST = GIRL_WIDTH * GIRL_HEIGHT / 2;
+    /// <summary>What leaving the guide out costs: she stands only where she covers next to nothing of the screen.</summary>
+    private const float GUIDELESS_COST = CONTENT_WEIGHT * GIRL_WIDTH * GIRL_HEIGHT / 20;
 
-    /// <summary>A widget this large is a backdrop or a panel: standing over it covers nothing in particular.</summary>
+    /// <summary>A picture this small is an icon, a portrait or a reward: something to see, not a backdrop.</summary>
+    private const float LARGEST_ICON_SHARE = 0.02f;
+
+    /// <summary>A widget this large is a backdrop: standing over it covers nothing in particular.</summary>
     private const float LARGEST_SHARE_OF_SCREEN = 0.3f;
+
+    /// <summary>
+    /// A control this large is an area to tap, a seat or a list, whose words and figures count of their own: standing
+    /// over it covers nothing in particular.
+    /// </summary>
+    private const float LARGEST_CONTROL_SHARE = 0.08f;
+
+    /// <summary>How wide a standing character is, in her heights.</summary>
+    private const float FIGURE_WIDTH = 0.4f;
+
+    /// <summary>A panel this large is the screen's own page, on which everything stands.</summary>
+    private const float LARGEST_PANEL_SHARE = 0.6f;
+
+    /// <summary>The places tried across and down the screen, besides those next to the target.</summary>
+    private const int GRID = 4;
 
     /// <summary>Frames between two looks at what the screen shows; it moves little while a step waits.</summary>
     private const int CONTENT_REFRESH_FRAMES = 15;
 
     private readonly List<Rect> m_content = [];
-    private int m_contentFrame = int.MinValue;
+    private readonly List<Rect> m_panels = [];
+    /// <summary>The frame of the last look; none yet at first, so that the first frame looks.</summary>
+    private int? m_contentFrame;
 
     /// <summary>The text box's centre and the side the guide stands on (-1 left, 1 right) for a step with a target.</summary>
     private (Vector2 Text, float GuideSide, bool Guide) BestPlace(Rect area, Rect hole)
@@ -60,9 +84,9 @@ public sealed partial class PopupTutorial
             new(hole.Min.X - TEXT_GAP - half.X, upright),
             new(hole.Max.X + TEXT_GAP + half.X, upright),
         ];
-        for (int row = 0; row < 3; row++)
-        for (int column = 0; column < 3; column++)
-            candidates.Add(area.PointAt(new Vector2(0.2f + 0.3f * column, 0.2f + 0.3f * row)));
+        for (int row = 0; row < GRID; row++)
+        for (int column = 0; column < GRID; column++)
+            candidates.Add(area.PointAt(new Vector2((column + 0.5f) / GRID, (row + 0.5f) / GRID)));
 
         var best = (Text: area.Center, GuideSide: 1f, Guide: CurrentGirl is not null);
         float lowest = float.MaxValue;
@@ -71,8 +95,9 @@ public sealed partial class PopupTutorial
             var text = Inside(area, Engine.Rect.Around(candidate, size));
             float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center) + Cost(text, keepClear, arrow);
             // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
-            if (alone + (CurrentGirl is null ? 0 : GUIDELESS_COST) < lowest)
-                (lowest, best) = (alone + (CurrentGirl is null ? 0 : GUIDELESS_COST), (text.Center, 1, false));
+            float speaking = alone + (CurrentGirl is null ? 0 : GUIDELESS_COST);
+            if (speaking < lowest)
+                (lowest, best) = (speaking, (text.Center, 1, false));
             if (CurrentGirl is null)
                 continue;
             foreach (float side in (ReadOnlySpan<float>)[-1, 1])
@@ -89,13 +114,47 @@ public sealed partial class PopupTutorial
         return best;
     }
 
+    /// <summary>
+    /// The arrow's place beside the target: the side that faces the middle of the screen, as the step asks, unless the
+    /// arrow would stand over words or off the screen there; then the side where it covers least.
+    /// </summary>
+    private Vector2 ArrowPlace(Rect hole, IReadOnlyList<(Vector2 At, float Turn)> sides, out float turn)
+    {
+        RefreshContent(Rect.LocalRect);
+        var room = Rect.LocalRect.Expanded(-EDGE_MARGIN);
+        var best = sides[0];
+        float lowest = float.MaxValue;
+        foreach (var side in sides)
+        {
+            var rect = Engine.Rect.Around(side.At, new Vector2(ARROW_SIZE));
+            float off = rect.Width * rect.Height - Covered(rect, room);
+            float cost = TARGET_WEIGHT * off + CONTENT_WEIGHT * CoveredContent(rect, except: hole);
+            // Ties keep the order asked for: the first side wins unless another is clearly clearer.
+            if (cost < lowest - 1)
+                (lowest, best) = (cost, side);
+        }
+        turn = best.Turn;
+        return best.At;
+    }
+
     /// <summary>What standing there covers: the target and its arrow many times over, and whatever else shows.</summary>
     private float Cost(Rect part, Rect keepClear, Rect arrow)
     {
-        float cost = TARGET_WEIGHT * (Covered(part, keepClear) + Covered(part, arrow));
-        foreach (var shown in m_content)
-            cost += Covered(part, shown);
+        float cost =
+            TARGET_WEIGHT * (Covered(part, keepClear) + Covered(part, arrow)) + CONTENT_WEIGHT * CoveredContent(part);
+        foreach (var panel in m_panels)
+            cost += Covered(part, panel);
         return cost;
+    }
+
+    /// <summary>How much of what the screen shows the part covers; the target itself counts apart, or not at all.</summary>
+    private float CoveredContent(Rect part, Rect except = default)
+    {
+        float covered = 0;
+        foreach (var shown in m_content)
+            if (!except.Contains(shown.Center))
+                covered += Covered(part, shown);
+        return covered;
     }
 
     /// <summary>The guide stands beside the text box, on one side, a little raised.</summary>
@@ -119,25 +178,70 @@ public sealed partial class PopupTutorial
         return overlap.Width * overlap.Height;
     }
 
-    /// <summary>The words, controls and characters that the screens under the step show.</summary>
+    /// <summary>The words, controls, pictures, characters and panels that the screens under the step show.</summary>
     private void RefreshContent(Rect area)
     {
         if (Time.Frame - m_contentFrame < CONTENT_REFRESH_FRAMES)
             return;
         m_contentFrame = Time.Frame;
         m_content.Clear();
-        float largest = LARGEST_SHARE_OF_SCREEN * area.Width * area.Height;
+        m_panels.Clear();
+        float screen = area.Width * area.Height;
+        var (panel, plate) = (Theme.Skin("panel"), Theme.Skin("plate"));
         foreach (var canvas in Canvas.BackToFront)
         {
             foreach (var widget in canvas.GetAllInChildren<Widget>())
-                if (
-                    widget is Label { Text.Length: > 0 } or Selectable or Showcase
-                    && !widget.Transform.IsInside(Transform)
-                    && Local(widget.Rect.WorldRect) is { IsEmpty: false } rect
-                    && rect.Width * rect.Height < largest
-                    && rect.Overlaps(area)
-                )
-                    m_content.Add(rect);
+            {
+                if (widget.Transform.IsInside(Transform) || !widget.IsLive || widget.Alpha <= 0)
+                    continue;
+                if (widget is Label { Text.Length: > 0 } or Selectable or Showcase)
+                {
+                    var rect = Local(widget is Showcase stage ? Figure(stage) : widget.Rect.WorldRect);
+                    if (
+                        !rect.IsEmpty
+                        && rect.Width * rect.Height < LARGEST_SHARE_OF_SCREEN * screen
+                        && rect.Overlaps(area)
+                    )
+                        m_content.Add(rect);
+                }
+                else if (widget is Image { Sprite: { } sprite } image && sprite != Sprite.White)
+                {
+                    var rect = Local(image.Rect.WorldRect);
+                    if (rect.IsEmpty || !rect.Overlaps(area))
+                        continue;
+                    if (sprite == panel || sprite == plate)
+                    {
+                        if (rect.Width * rect.Height < LARGEST_PANEL_SHARE * screen)
+                            m_panels.Add(rect);
+                    }
+                    else if (rect.Width * rect.Height < LARGEST_ICON_SHARE * screen)
+                        m_content.Add(rect);
+                }
+            }
         }
+    }
+
+    /// <summary>
+    /// A character stands where her stage draws her, which may reach well beyond the widget that holds her, and covers
+    /// far less of it than its whole width: her figure is as tall as her rig and a fraction of that wide.
+    /// </summary>
+    private static Rect Figure(Showcase stage)
+    {
+        var bounds = default(Rect);
+        foreach (var rig in stage.Stage.SceneObject.GetAllInChildren<Rig>())
+        {
+            if (!rig.IsLive || rig.Data is not { Height: > 0 } data)
+                continue;
+            var drawn = new Rect(
+                -FIGURE_WIDTH / 2 * data.Height,
+                0,
+                FIGURE_WIDTH * data.Height,
+                data.Height
+            ).Transformed(rig.Transform.WorldMatrix);
+            bounds = bounds.IsEmpty
+                ? drawn
+                : Engine.Rect.Between(Vector2.Min(bounds.Min, drawn.Min), Vector2.Max(bounds.Max, drawn.Max));
+        }
+        return bounds;
     }
 }

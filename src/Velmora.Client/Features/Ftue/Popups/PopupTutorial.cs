@@ -15,6 +15,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float ARROW_REACH = 0.6f;
 
     private const float ARROW_SIZE = 96;
+
+    /// <summary>How far an arrow above or below stands from the target's edge.</summary>
+    private const float ARROW_OFF = 70;
     private const float GIRL_WIDTH = 220;
     private const float GIRL_HEIGHT = 340;
     private const float GIRL_LIFT = 120;
@@ -124,27 +127,38 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         PlaceGirl(text, side, facing: hole.Center.X < text.X + side * TEXT_HALF_WIDTH ? -1 : 1);
     }
 
-    /// <summary>The arrow bobs beside the target, on the side that faces the middle of the screen, pointing at it.</summary>
+    /// <summary>
+    /// The arrow bobs beside the target, on the side that faces the middle of the screen, pointing at it; where words
+    /// or the screen's edge stand there, on the side that is clearer.
+    /// </summary>
     private void PlaceArrow(Rect hole, Vector2 fromCentre)
     {
         float bob = ARROW_AMPLITUDE * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
         bool left = fromCentre.X < 0;
-        float reach = ARROW_REACH * hole.Width + bob;
-        float across = hole.Center.X + (left ? reach : -reach);
-        // Beside a target nearly as wide as the screen there is no room: the arrow stands above or below instead.
-        var area = Rect.LocalRect;
-        bool fits = across - ARROW_SIZE / 2 >= area.Min.X && across + ARROW_SIZE / 2 <= area.Max.X;
-        if (Data.ArrowOrientation == TutorialArrowOrientation.Vertical || !fits)
+        bool upper = fromCentre.Y > 0;
+        float reachAcross = ARROW_REACH * hole.Width + bob;
+        var beside = new[]
         {
-            bool upper = fromCentre.Y > 0;
-            Put(Arrow, new Vector2(hole.Center.X, upper ? hole.Min.Y - 70 - bob : hole.Max.Y + 70 + bob));
-            Arrow.Rect.LocalRotation = upper ? 180 : 0;
-        }
-        else
+            (new Vector2(hole.Center.X + (left ? reachAcross : -reachAcross), hole.Center.Y), left ? -90f : 90f),
+            (new Vector2(hole.Center.X + (left ? -reachAcross : reachAcross), hole.Center.Y), left ? 90f : -90f),
+        };
+        var aboveOrBelow = new[]
         {
-            Put(Arrow, new Vector2(across, hole.Center.Y));
-            Arrow.Rect.LocalRotation = left ? -90 : 90;
-        }
+            (
+                new Vector2(hole.Center.X, upper ? hole.Min.Y - ARROW_OFF - bob : hole.Max.Y + ARROW_OFF + bob),
+                upper ? 180f : 0f
+            ),
+            (
+                new Vector2(hole.Center.X, upper ? hole.Max.Y + ARROW_OFF + bob : hole.Min.Y - ARROW_OFF - bob),
+                upper ? 0f : 180f
+            ),
+        };
+        (Vector2, float)[] sides =
+            Data.ArrowOrientation == TutorialArrowOrientation.Vertical
+                ? [.. aboveOrBelow, .. beside]
+                : [.. beside, .. aboveOrBelow];
+        Put(Arrow, ArrowPlace(hole, sides, out float turn));
+        Arrow.Rect.LocalRotation = turn;
     }
 
     /// <summary>A corner picked by the step instead of the usual place: (-1, -1) is the top right.</summary>
