@@ -114,6 +114,22 @@ public sealed partial class GameDriver
         return true;
     }
 
+    /// <summary>Presses the control under a tutorial's small arrow, when one shows and nothing covers the control.</summary>
+    public bool PressWhatTheArrowShows()
+    {
+        if (OverlayManager.InstanceOrNull is { IsCurtainUp: true } or { AnyPopupShowing: true })
+            return false;
+        var control = Scenes
+            .FindAll<FtueArrow>()
+            .Where(arrow => arrow.IsLive && arrow.Showing)
+            .Select(arrow => arrow.GetInParents<Selectable>())
+            .FirstOrDefault(control => control is { IsUsable: true } && EventSystem.CanReach(control));
+        if (control is null)
+            return false;
+        Click(control);
+        return true;
+    }
+
     public T Find<T>()
         where T : class => Scenes.Find<T>() ?? throw new ScenarioException($"There is no {typeof(T).Name}");
 

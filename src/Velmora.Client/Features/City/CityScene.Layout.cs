@@ -4,7 +4,6 @@ public sealed partial class CityScene
 {
     private Notification NotifArchery = null!;
     private Notification? NotifInn;
-    private Button? ButtonPortal;
 
     protected override Widget Layout()
     {
@@ -30,7 +29,7 @@ public sealed partial class CityScene
             else if (name == "ButtonInn")
                 NotifInn = building.BaseNotification;
             else if (name == "ButtonPortal")
-                ButtonPortal = building;
+                building.Append(FtueArrow.Over(PORTAL_ARROW));
             town.Append(building);
         }
         return Page(

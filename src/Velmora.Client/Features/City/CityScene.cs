@@ -8,6 +8,9 @@ public sealed partial class CityScene : IScene
     /// <summary>What the tutorial notes once the player has walked into the city.</summary>
     public const string FTUE_MARKER = "menu_city";
 
+    /// <summary>The arrow over the way home, which the tutorial's rules show while its way lies on the main screen.</summary>
+    private const string PORTAL_ARROW = "city_portal";
+
     public override PersistentFlags UiFlags => PersistentFlags.Top;
 
     /// <summary>The buildings in the order they stand; a scene that the build lacks leaves its building out.</summary>
@@ -57,11 +60,6 @@ public sealed partial class CityScene : IScene
                 && (PlayerManager.Instance.Energy["tavern"]?.Value ?? 0) >= TAVERN_ENERGY_VALUE
         );
         PlayerManager.Instance.SetSeen("ftue", FTUE_MARKER);
-        // Back from her thread, the tutorial goes on at the bar of the main screen.
-        if (FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay && ButtonPortal is { } portal)
-            OverlayManager.Instance.Show<PopupTutorial>(
-                new PopupTutorialData { Text = "tutorial_city_bar", Button = portal }
-            );
     }
 
     private static void Visit(string scene, bool sceneHides = false) =>
