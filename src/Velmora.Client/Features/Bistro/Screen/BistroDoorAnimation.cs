@@ -35,9 +35,6 @@ public sealed class BistroDoorAnimation : View
     /// <summary>The clip playing: "newDayAnimation" and her rarity while she rides and stands, then the closing.</summary>
     public string? CurrentClip { get; private set; }
 
-    /// <summary>Whether her ride waits for a tap before the doors close (while the tutorial explains the page).</summary>
-    public bool WaitsForTap { get; set; }
-
     /// <summary>The box the arriving guest stands in, inside the car.</summary>
     public Widget Cabin => CabinBox;
 
@@ -87,7 +84,7 @@ public sealed class BistroDoorAnimation : View
         vfx.Animate(0.4f, t => vfx.Alpha = t);
     }
 
-    /// <summary>One ride: up the shaft, the doors open on her, and (unless it waits for a tap) they close again.</summary>
+    /// <summary>One ride: up the shaft, the doors open on her, and after a while they close again.</summary>
     public void Play(int rarity)
     {
         m_motion?.Stop();
@@ -113,11 +110,7 @@ public sealed class BistroDoorAnimation : View
                 SoundManager.Instance.PlaySound(OPEN_SOUND);
                 ActivateElevatorVfx(rarity);
                 m_motion = Animate(OPEN_SECONDS, SetDoors, Ease.InOutQuad)
-                    .Then(() =>
-                    {
-                        if (!WaitsForTap)
-                            m_motion = After(STAY_SECONDS, Close);
-                    });
+                    .Then(() => m_motion = After(STAY_SECONDS, Close));
             });
     }
 

@@ -276,8 +276,6 @@ public sealed class BistroNewDayPopup : View
         m_arrArrivals.Clear();
         var bistro = BistroManager.Instance;
         m_arrArrivals.AddRange(bistro.CurrentlyInBistro.Where(girl => bistro.IsSlotUnlocked(girl.Index)));
-        // While the tutorial explains this page, each guest waits for the tap it points at.
-        DoorAnimation.WaitsForTap = FtueManager.Instance.Stage <= FtueStage.NewDay;
         PlayOpenAnimation();
     }
 

@@ -28,18 +28,12 @@ public sealed partial class BistroScene
         new("bistro_tutorial_thread", FtueStage.Bistro, scene => scene.CallPanel.GetFtueButton()),
     ];
 
-    /// <summary>The steps of the stage <see cref="FtueStage.NewDay"/>; from the third on they follow the popup's pages.</summary>
+    /// <summary>The steps of the stage <see cref="FtueStage.NewDay"/>; the guests then ride up by themselves, and the results end it.</summary>
     private static readonly FtueStep[] FtueDataNewDay =
     [
         new("bistro_tutorial_newday", FtueStage.NewDay, scene => scene.ButtonNewDay),
         new("bistro_tutorial_open", FtueStage.NewDay, scene => scene.NewDayPopup.OpenButton),
     ];
-
-    private static readonly FtueStep ArrivalStep = new(
-        "bistro_tutorial_arrivals",
-        FtueStage.NewDay,
-        scene => scene.NewDayPopup.IsGuestWaiting ? scene.NewDayPopup.NextButton : null
-    );
 
     private static readonly FtueStep ResultStep = new(
         "bistro_tutorial_results",
@@ -122,11 +116,10 @@ public sealed partial class BistroScene
         int substage = FtueManager.Instance.Substage;
         if (IsDestroyed || Stage != FtueStage.NewDay)
             return;
-        var step =
-            substage < FtueDataNewDay.Length ? FtueDataNewDay[substage]
-            : NewDayPopup.Current == BistroNewDayPopup.Page.Results ? ResultStep
-            : ArrivalStep;
-        QueueStep(step, CheckFtueNewDay);
+        if (substage < FtueDataNewDay.Length)
+            QueueStep(FtueDataNewDay[substage], CheckFtueNewDay);
+        else if (substage == FtueDataNewDay.Length)
+            QueueStep(ResultStep, null);
     }
 
     /// <summary>With the day opened, the way out to the first battle.</summary>
@@ -166,9 +159,6 @@ public sealed partial class BistroScene
         }
         if (m_pendingStep is not var (step, substage, then))
             return;
-        // A step queued while the last guest rode away points at the results that followed her.
-        if (step == ArrivalStep && NewDayPopup.Current == BistroNewDayPopup.Page.Results)
-            step = ResultStep;
         if (Stage != step.Stage)
         {
             m_pendingStep = null;
