@@ -387,7 +387,7 @@ internal sealed partial class EventsScenario : Scenario
         game.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing || game.FindControl("ok") is not null, 10);
         if (game.FindControl("ok") is not null)
             game.Click("ok");
-        game.Click("StoryBack", content);
+        game.Click("ContentBack", content);
     }
 
     private static SequenceEventScene EnterStory(GameDriver game)

@@ -26,6 +26,7 @@ public sealed partial class ContentScene
     private Widget m_storyHost = null!;
     private EnhancedButton BackButtonExtra = null!;
     private Widget m_backButtons = null!;
+    private EnhancedButton m_rowBack = null!;
     private StoryEnergy StoryEnergy = null!;
 
     protected override Widget Layout()
@@ -36,7 +37,9 @@ public sealed partial class ContentScene
             Page(
                     Column(
                         Row(
-                            Box(BackButton(OnBackButton).Named("ContentBack")).Size(88).As(out m_backButtons),
+                            Box(BackButton(OnBackButton).Named("ContentBack").As(out m_rowBack))
+                                .Size(88)
+                                .As(out m_backButtons),
                             Title().Aligned(Align.Left).Flex().As(out Title),
                             Make<StoryEnergy>().As(out StoryEnergy)
                         ),

@@ -518,15 +518,14 @@ public sealed partial class ContentScene : IScene
             thread,
             _ =>
             {
+                // Her page again, with its own back beside her name: the story's back floats over the story only.
                 ShowStoryHost(false);
-                BackButtonExtra.Visible = true;
-                m_backButtons.Visible = false;
                 // The rows were drawn before the read: they must show how far it went.
                 RefreshViews(selected, null);
                 // A new player's first thread: the tutorial goes on at the bar.
                 if (FtueManager.Instance.Stage == FtueStage.NewDay)
                     OverlayManager.Instance.Show<PopupTutorial>(
-                        new PopupTutorialData { Text = "tutorial_story_back", Button = BackButtonExtra }
+                        new PopupTutorialData { Text = "tutorial_story_back", Button = m_rowBack }
                     );
             },
             payload.SkipToContent ? thread.LastIndex : null
