@@ -255,8 +255,8 @@ public sealed class BistroParallaxImage : Component
 
 /// <summary>
 /// What the bistro's button on the main screen tells of the bar: a star while today's free opening waits, the badge
-/// then and while there is energy to spend on her, and once the tutorial is over the time until the next free day in
-/// place of its name. It only shows; the button itself opens the bistro.
+/// then and while there is energy to spend on her, and once the tutorial is over the time until the next free day on a
+/// tag of its own, so that the button keeps its name. It only shows; the button itself opens the bistro.
 /// </summary>
 public sealed class BistroMainSceneButton : View
 {
@@ -267,11 +267,9 @@ public sealed class BistroMainSceneButton : View
     /// <summary>The badge of the button it sits on.</summary>
     public Notification? Notification { get; init; }
 
-    /// <summary>The name on the button, which gives way to the time until the next free day.</summary>
-    public EnhancedText? Caption { get; init; }
-
-    /// <summary>The key of the name on the button, for while the time is not shown.</summary>
-    public string CaptionKey { get; init; } = "bar";
+    /// <summary>The time until the next free day, and the tag that holds it.</summary>
+    public EnhancedText? Timer { get; init; }
+    public Widget? TimerTag { get; init; }
 
     public bool IsAvailable { get; private set; }
     public bool TimerShown { get; private set; }
@@ -309,11 +307,10 @@ public sealed class BistroMainSceneButton : View
         Notification?.Init(IsAvailable || energy);
         AvailableIndicator.Visible = IsAvailable;
         TimerShown = finished;
+        TimerTag?.Visible = finished;
         if (finished)
-            Caption?.SetText(
+            Timer?.SetText(
                 Util.IsLocalized(Util.FormatTimeExt(TimeManager.Instance.TimeUntilDaily / 1000, ignoreSeconds: true))
             );
-        else
-            Caption?.SetText(CaptionKey);
     }
 }

@@ -261,17 +261,19 @@ public sealed partial class MainScene
             SideButton("bistro", "bar", OnBarButton, Tone.Pink)
                 .As(out ButtonBar)
                 .Set(bar =>
+                {
+                    var tag = bar.Append(TimerTag(out var timer));
                     bar.Append(
                         Make(
                             new BistroMainSceneButton
                             {
                                 Notification = bar.BaseNotification,
-                                // The word under the icon, last on the face.
-                                Caption = bar.Content.SceneObject.GetAllInChildren<EnhancedText>(true)[^1],
+                                Timer = timer,
+                                TimerTag = tag,
                             }
                         )
-                    )
-                ),
+                    );
+                }),
             .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
                 .As(out ButtonFtueThreeDays)
