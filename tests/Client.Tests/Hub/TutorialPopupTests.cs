@@ -1,6 +1,6 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>Who speaks a step of the tutorial: the guide by default, the one it names, or no one.</summary>
+/// <summary>A step of the tutorial: who speaks it, where its words and arrow stand, and what a press on its target does.</summary>
 public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
 {
     [Fact]
@@ -58,5 +58,34 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Assert.True(text.X > middle.X && text.Y > middle.Y, $"the text at {text} in the top right");
         arrow = step.Pointer.Rect.WorldRect.Center;
         Assert.True(arrow.Y < aim.Min.Y && arrow.X > aim.Min.X && arrow.X < aim.Max.X, $"{arrow} under {aim}");
+    }
+
+    [Fact]
+    public void ThePressOnTheTargetActsAndTheWordsStandClearOfWhatTheScreenShows()
+    {
+        StartInTheHub(2);
+        var target = (Button)Driver.Control("patrol");
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
+        );
+        Driver.Settle();
+        var box = step.TextBox.Rect.WorldRect;
+        var covered = Scenes
+            .FindAll<Label>()
+            .Where(label =>
+                label.IsLive
+                && label.Text.Length > 0
+                && !label.Transform.IsInside(step.Transform)
+                && label.Rect.WorldRect.Overlaps(box)
+            )
+            .Select(label => label.Text)
+            .ToList();
+        Assert.True(covered.Count == 0, $"the text box over {string.Join(", ", covered)}");
+        Assert.False(step.Pointer.Rect.WorldRect.Overlaps(box), "the arrow on the text box");
+
+        // The first press does what the control does, and the step goes with it.
+        Driver.Click(target);
+        Driver.WaitUntil(() => step.IsDestroyed || step.IsHiding);
+        Driver.WaitUntil(() => IPopup.Open.Any(popup => popup is not PopupTutorial && !popup.IsHiding));
     }
 }
