@@ -52,4 +52,23 @@ public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
         Driver.Settle();
         Assert.Null(Scenes.Find<PopupHeroUnlock>());
     }
+
+    /// <summary>A table of one hero says that more are coming; a table of many does not.</summary>
+    [Fact]
+    public void ASingleHeroListSaysMoreAreComing()
+    {
+        StartInTheHub(1);
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
+        Driver.WaitUntil(() => IScene.Current is HeroScene);
+        Driver.Settle();
+        var scene = (HeroScene)IScene.Current!;
+        Assert.False(scene.IsComingSoonShown);
+
+        var heroes = HeroManager.Instance.AllHeroes;
+        foreach (string id in heroes.Keys.Where(id => id != PlayerManager.Instance.MainHeroId).ToList())
+            heroes.Remove(id);
+        scene.Refresh();
+        Driver.Settle();
+        Assert.True(scene.IsComingSoonShown);
+    }
 }

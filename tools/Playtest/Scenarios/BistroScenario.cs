@@ -227,6 +227,8 @@ internal sealed partial class BistroScenario : Scenario
         game.Settle();
         game.Shot("bistro-upgrades");
         game.Click("Upgrade_BarCapacity");
+        game.Expect(bistro.Upgrades.Selected?.Upgrade?.Data.Type == BistroUpgradeType.BarCapacity, "the seats shown");
+        game.Click("UpgradeBuy");
         game.WaitUntil(() => Stored(game, "upgrades/BarCapacity").AsInt() == 1);
         game.Settle();
         game.Press(Key.Escape);

@@ -1,107 +1,121 @@
 namespace Velmora.Client;
 
-/// <summary>The bar's upgrades by category: seats, regulars, prices and the chances of rarer guests.</summary>
-public sealed class BistroUpgradePopup : BistroListPopup
+/// <summary>
+/// The bar's upgrades by category: seats, regulars, prices and the chances of rarer guests. The chosen one is shown in
+/// full beside the list: its level and value now and next, and what the next level costs.
+/// </summary>
+public sealed partial class BistroUpgradePopup : View
 {
-    protected override string CloseName => "UpgradeClose";
-    protected override string Heading => "bistro_upgrades";
+    private BistroScene? m_parent;
+    private BistroUpgradeViewItem? m_selected;
+    private int m_nToLoad;
 
-    protected override void Close() => m_parent?.ShowUpgradeContainer(false);
+    public BistroUpgradeViewItem? Selected => m_selected;
+    public bool IsBuyShown => ButtonUpgrade.Visible;
+    public int CostShown => RewardDisplay.Transform.Children.Count;
+    public string? NextValue => TextNextValue.Visible ? TextNextValue.Text : null;
+    public IEnumerable<BistroUpgradeViewItem> Items =>
+        m_arrPoolableList.Shown.SelectMany(shown => shown.Element.Elements);
 
-    public override void Refresh()
+    public void Init(BistroScene parent) => m_parent = parent;
+
+    /// <summary>Opens on the first upgrade of the first category.</summary>
+    public void Show()
     {
-        ClearList();
-        var bistro = BistroManager.Instance;
-        foreach (var (category, types) in bistro.AllUpgradeCategories)
-        {
-            List.Append(
-                Label($"{GameConfigurationManager.GamePrefix}bistro_category_{category}", Theme.TEXT_LARGE)
-                    .OneLine()
-                    .Aligned(Align.Left)
-                    .Tint(Theme.Gold)
-            );
-            var upgrades = bistro
-                .AllUpgradeCurrencies.Values.Concat(bistro.AllUpgrades.Values)
-                .Where(upgrade => types.Contains(upgrade.Data.Type) && upgrade.Data.Values.Count > 1);
-            foreach (var upgrade in upgrades)
-                List.Append(Row(upgrade));
-        }
-        var currencies = bistro.AllUpgradeCurrencies.Values.Where(upgrade => upgrade.Data.Values.Count > 1).ToList();
-        if (currencies.Count > 0)
-        {
-            List.Append(
-                Label($"{GameConfigurationManager.GamePrefix}bistro_category_tips", Theme.TEXT_LARGE)
-                    .OneLine()
-                    .Aligned(Align.Left)
-                    .Tint(Theme.Gold)
-            );
-            foreach (var upgrade in currencies)
-                List.Append(Row(upgrade));
-        }
+        ResetSelection();
+        Refresh();
+        Visible = true;
     }
 
-    /// <summary>One upgrade: its level, capped at the last one shown, its value now and its price.</summary>
-    private Widget Row(BistroUpgrade upgrade)
+    public void ResetSelection() => m_selected = null;
+
+    public void Refresh()
     {
-        int last = Math.Max(0, upgrade.Data.Values.Count - 1);
-        var button = CostButton().Named($"Upgrade_{upgrade.Data.CurrencyType ?? upgrade.Data.Type.ToString()}");
-        if (upgrade.Maxed)
-            button.Init(null, null, null);
-        else
-            BistroManager.Instance.SetupBuyUpgradeButton(upgrade, button, OnBought);
-        return Well(
-            Kit.Row(
-                Column(
-                        Label(upgrade.Data.GetTitle()).OneLine().Aligned(Align.Left),
-                        Caption(upgrade.Data.GetDescription()).Aligned(Align.Left),
-                        Kit.Row(
-                                Label(
-                                        Util.IsLocalized(
-                                            $"{Util.Localize(upgrade.Data.GetValueDescription())}: {upgrade.Value:0.##}"
-                                        ),
-                                        Theme.TEXT_SMALL
-                                    )
-                                    .OneLine(),
-                                NextLevel(upgrade)
-                            )
-                            .Gap(Theme.GAP_SMALL)
-                            .Justify(Justify.Start)
-                    )
-                    .Gap(2)
-                    .Flex(),
-                Pill(Label(Util.IsLocalized($"{Math.Min(upgrade.Level, last)} / {last}"), Theme.TEXT_SMALL).OneLine())
-                    .At(Align.Center),
-                Column(Cost(upgrade), button.Width(240)).Gap(4)
-            )
+        m_nToLoad = BistroManager.Instance.AllUpgradeCategories.Count;
+        m_arrPoolableList.Refresh(
+            BistroManager.Instance.AllUpgradeCategories.Keys,
+            onFinished: () =>
+            {
+                if (m_selected is not null)
+                    Select(m_selected);
+            },
+            noDelay: true
         );
     }
 
-    /// <summary>What the next level costs, each line red while the player cannot pay it.</summary>
-    private static Widget Cost(BistroUpgrade upgrade)
+    /// <summary>Each category reports once its tiles stand; the last one chooses what the pane shows.</summary>
+    public void ContainerLoaded()
     {
-        var row = Kit.Row().Gap(4).Named("UpgradeCost");
-        if (!upgrade.Maxed)
-            foreach (var cost in upgrade.Data.Requirements[upgrade.Level + 1])
-                row.Append(Make<RequirementView>()).Refresh(cost);
-        return row;
+        if (--m_nToLoad > 0)
+            return;
+        Select(m_selected ?? m_arrPoolableList.Shown.FirstOrDefault().Element?.Elements.FirstOrDefault());
     }
 
-    /// <summary>The value at the next level, beside the value now, while there is a next level.</summary>
-    private static Widget NextLevel(BistroUpgrade upgrade)
+    public void Select(BistroUpgradeViewItem? item)
     {
-        int next = upgrade.Level + 1;
-        bool exists = !upgrade.Maxed && next < upgrade.Data.Values.Count;
-        return Label(exists ? Util.IsLocalized($"> {upgrade.Data.Values[next]:0.##}") : null, Theme.TEXT_SMALL)
-            .OneLine()
-            .Tint(Theme.Green)
-            .Named("NextLevel")
-            .Hidden(!exists);
+        m_selected = item;
+        foreach (var each in Items)
+            each.Select(each == item);
+        if (item?.Upgrade is { } upgrade)
+            RefreshData(upgrade);
+        else
+        {
+            ClearCost();
+            ButtonUpgrade.Visible = false;
+        }
+    }
+
+    private void RefreshData(BistroUpgrade upgrade)
+    {
+        var data = upgrade.Data;
+        int level = upgrade.Level;
+        int levels = data.Requirements.Count;
+        bool hasNext = level + 1 < levels;
+        ImageIcon.Sprite = data.GetSprite();
+        TextTitle.SetText(data.GetTitle());
+        TextDescription.SetText(data.GetDescription());
+        TextValueDescription.SetText(data.GetValueDescription());
+        TextCurrentLevelMax.SetText(Util.IsLocalized($"{level}/{levels - 1}"));
+        TextCurrentLevel.SetText(Util.IsLocalized($"{level}"));
+        TextCurrentValue.SetText(Util.IsLocalized(ValueText(data, level)));
+        ClearCost();
+        if (hasNext)
+        {
+            TextNextLevel.SetText(Util.IsLocalized($"{level + 1}"));
+            TextNextValue.SetText(Util.IsLocalized(ValueText(data, level + 1)));
+            foreach (var cost in data.Requirements[level + 1])
+                RewardDisplay.Append(Make<RequirementView>()).Refresh(cost);
+            ButtonUpgrade.Visible = true;
+            BistroManager.Instance.SetupBuyUpgradeButton(upgrade, ButtonUpgrade, OnBought);
+        }
+        else
+            ButtonUpgrade.Visible = false;
+        foreach (var widget in NextLevel)
+            widget.Visible = hasNext;
+        Maxed.Visible = !hasNext;
+    }
+
+    private static string ValueText(BistroUpgradeData data, int level) =>
+        level < data.Values.Count ? $"{data.Values[level]:0.##}" : "";
+
+    private void ClearCost()
+    {
+        foreach (var child in RewardDisplay.Transform.Children.ToList())
+            child.SceneObject.Destroy();
     }
 
     private void OnBought()
     {
+        m_selected?.Animate(null);
         Refresh();
+        m_parent?.RefreshDisplays();
         m_parent?.RefreshUpgradeNotification();
         m_parent?.InitGirls();
+    }
+
+    private void Close()
+    {
+        m_parent?.ShowUpgradeContainer(false);
+        m_parent?.RefreshUpgradeNotification();
     }
 }

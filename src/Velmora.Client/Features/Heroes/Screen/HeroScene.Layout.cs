@@ -14,6 +14,7 @@ public sealed partial class HeroScene
     private Widget m_select = null!;
     private Widget m_unlock = null!;
     private Widget m_upgrade = null!;
+    private Widget m_comingSoon = null!;
 
     protected override Widget Layout()
     {
@@ -38,7 +39,17 @@ public sealed partial class HeroScene
         m_heroPool = new(tiles);
         return Column(
             Row(BackButton(GoBack), Title("heroes_title").Aligned(Align.Left).Flex()),
-            Well(Scroll(tiles).As(out m_list)).Flex()
+            Well(
+                    Column(
+                        Scroll(tiles).Flex().As(out m_list),
+                        Row(Icon("hourglass", 56), Label("coming_soon", Theme.TEXT_SMALL).OneLine())
+                            .Gap(Theme.GAP_SMALL)
+                            .At(Align.Center)
+                            .Hidden()
+                            .As(out m_comingSoon)
+                    )
+                )
+                .Flex()
         );
     }
 

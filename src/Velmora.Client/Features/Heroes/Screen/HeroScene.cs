@@ -3,12 +3,16 @@ namespace Velmora.Client;
 /// <summary>All heroes: look at one, choose it for battle, unlock it, raise it.</summary>
 public sealed partial class HeroScene : IScene
 {
+    /// <summary>Below this many heroes the list says that more are coming.</summary>
+    private const int FEW_HEROES = 2;
+
     private HeroItem? m_selected;
 
     /// <summary>The unlock popup that choosing a locked hero opened, closed when the screen moves on.</summary>
     private PopupHeroUnlock? m_heroUnlockPopup;
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
+    public bool IsComingSoonShown => m_comingSoon.Visible;
 
     private static HeroManager Heroes => HeroManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
@@ -80,7 +84,10 @@ public sealed partial class HeroScene : IScene
         bool isMain = IsMain(hero);
         AfkManager.Instance.RecalculateMultipliers();
 
-        m_heroPool.Refresh(Heroes.AllHeroes.Values.OrderByDescending(listed => listed.Owned));
+        m_heroPool.Refresh(
+            Heroes.AllHeroes.Values.OrderByDescending(listed => listed.Owned),
+            onFinished: () => m_comingSoon.Visible = m_heroPool.Count < FEW_HEROES
+        );
         m_heroPool.ForEach(
             (tile, listed) =>
             {

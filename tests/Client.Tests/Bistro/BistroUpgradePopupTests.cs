@@ -1,0 +1,54 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>The bar's upgrades: the pane shows the chosen one, keeps it through a purchase, and has nothing to sell at the top.</summary>
+public sealed class BistroUpgradePopupTests : BistroRoomTests
+{
+    private BistroUpgradePopup Popup => m_bistro.Upgrades;
+
+    private BistroUpgradeViewItem Item(BistroUpgradeType type) =>
+        Popup.Items.First(item => item.Upgrade!.Data.Type == type);
+
+    private void Open(Action<Call> edit)
+    {
+        Driver.Edit(edit);
+        InventoryManager.Instance.SetClean(false);
+        BistroManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        BistroManager.Instance.Refresh();
+        Driver.Settle();
+        m_bistro.ShowUpgradeContainer(true);
+        Driver.Settle();
+    }
+
+    [Fact]
+    public void TheFirstUpgradeIsShownAtOpeningAndABoughtOneStaysShownAtItsNextLevel()
+    {
+        Open(call => (call.Player["inventory/c_gold"], call.Player["inventory/c_bistro"]) = (100_000, 100));
+        Assert.Equal(BistroUpgradeType.BarCapacity, Popup.Selected?.Upgrade?.Data.Type);
+
+        var regulars = Item(BistroUpgradeType.PatronMin);
+        var data = regulars.Upgrade!.Data;
+        Driver.Click(regulars.Button);
+        Assert.Equal((true, 1, $"{data.Values[1]:0.##}"), (Popup.IsBuyShown, Popup.CostShown, Popup.NextValue));
+        Assert.True(regulars.IsSelected && !Item(BistroUpgradeType.BarCapacity).IsSelected);
+
+        Driver.Click("UpgradeBuy");
+        Driver.WaitUntil(() => Driver.StoredPlayer.At("bistro/upgrades/PatronMin")?.GetValue<int>() == 1);
+        Driver.Settle();
+        Assert.Same(regulars.Upgrade, Popup.Selected?.Upgrade);
+        Assert.Equal($"{data.Values[2]:0.##}", Popup.NextValue);
+    }
+
+    [Fact]
+    public void AnUpgradeAtItsTopHasNoCostNoNextLevelAndNoButton()
+    {
+        int top = BistroManager.Instance.AllUpgrades[BistroUpgradeType.PatronMin]!.Data.Requirements.Count - 1;
+        Open(call => call.Player["bistro/upgrades/PatronMin"] = top);
+        var regulars = Item(BistroUpgradeType.PatronMin);
+        Driver.Click(regulars.Button);
+        Assert.Equal((false, 0, null), (Popup.IsBuyShown, Popup.CostShown, Popup.NextValue));
+        Assert.True(regulars.IsCompleted);
+    }
+}
