@@ -180,6 +180,18 @@ internal sealed class StoryScenario : Scenario
         game.Settle();
     }
 
+    /// <summary>The tall screen's characters lie in a drawer under the pictures, which opens over them.</summary>
+    private static void OpenTheDrawer(GameDriver game, GalleryScene gallery)
+    {
+        var drawer = gallery.GetAllInChildren<NpcScroll>().Single();
+        game.Click("NpcDrawer");
+        game.WaitUntil(() => drawer.IsOpen && drawer.DrawerHeight > 990);
+        game.Shot("gallery-drawer");
+        game.Click("NpcDrawer");
+        game.WaitUntil(() => !drawer.IsOpen && drawer.DrawerHeight < 320);
+        game.Settle();
+    }
+
     private static void BrowseTheGallery(GameDriver game)
     {
         game.CloseOpenPopups();
@@ -213,12 +225,9 @@ internal sealed class StoryScenario : Scenario
         game.Press(Key.Escape);
         game.WaitUntil(() => gallery.Shown is null);
         game.Settle();
-        // The tall screen goes back to the list of characters first.
-        for (int i = 0; i < 3 && IScene.Current is GalleryScene; i++)
-        {
-            game.Press(Key.Escape);
-            game.Settle();
-        }
+        if (!game.IsVelmora)
+            OpenTheDrawer(game, gallery);
+        game.Press(Key.Escape);
         game.WaitUntil(() => IScene.Current is MainScene or CityScene);
         game.Settle();
         if (IScene.Current is CityScene)

@@ -36,25 +36,7 @@ public sealed partial class GalleryScene
                         Title("title_gallery").Aligned(Align.Left).Flex(),
                         Make<StoryEnergy>().As(out StoryEnergy)
                     ),
-                    Split(
-                            Column(Make<NpcScroll>().Flex().As(out NpcScroll))
-                                .Width(Wide<float?>(520f, null))
-                                .Height(Wide<float?>(null, 640f))
-                                .As(out NpcContainer),
-                            Column(
-                                    Row(
-                                        IconButton("back", null, Tone.Blue, 80)
-                                            .Named("BackToSelection")
-                                            .As(out BackToSelection),
-                                        Title().Aligned(Align.Left).Flex().As(out SelectedTitle)
-                                    ),
-                                    Scroll(grid).Flex()
-                                )
-                                .Flex()
-                                .As(out ThumbnailContainer)
-                        )
-                        .Flex()
-                        .As(out HideDuringAnimation)
+                    Characters(grid).Flex().As(out HideDuringAnimation)
                 )
             ),
             Box(
@@ -105,5 +87,25 @@ public sealed partial class GalleryScene
                 .Hidden()
                 .As(out ViewContainer)
         );
+    }
+
+    /// <summary>
+    /// The characters beside the chosen one's pictures on a wide screen; on a tall one the pictures above the drawer of
+    /// characters, which opens over them.
+    /// </summary>
+    private Widget Characters(Widget grid)
+    {
+        var characters = Column(Make<NpcScroll>().Flex().As(out NpcScroll)).As(out NpcContainer);
+        var thumbnails = Column(
+                Row(
+                    IconButton("back", null, Tone.Blue, 80).Named("BackToSelection").As(out BackToSelection),
+                    Title().Aligned(Align.Left).Flex().As(out SelectedTitle)
+                ),
+                Scroll(grid).Flex()
+            )
+            .As(out ThumbnailContainer);
+        return Theme.IsLandscape
+            ? Split(characters.Width(520), thumbnails.Flex())
+            : Box(thumbnails.Padding((0, 0, 0, NpcScroll.CLOSED_HEIGHT + Theme.GAP)), characters.Floating());
     }
 }

@@ -40,8 +40,7 @@ public sealed partial class GalleryScene : IScene
             NpcScroll.ClearSelection();
             Hide(false);
             if (m_payload is not { } link || !DeepLink(link))
-                if (!GameConfigurationManager.IsVelmora || Theme.IsLandscape)
-                    SelectFirst();
+                SelectFirst();
             Curtain.Lower();
         });
     }
@@ -164,20 +163,8 @@ public sealed partial class GalleryScene : IScene
         base.OnCreate();
         m_arrContentPool.initObject = this;
         StoryEnergy.Init(usesEnergy: !GameConfigurationManager.IsVelmora);
-        BackToSelection.SetClick(() =>
-            OverlayManager.Instance.SmoothTransition(
-                LoadPauseMode.Black,
-                () =>
-                {
-                    if (Theme.IsLandscape)
-                        return;
-                    ThumbnailContainer.Visible = false;
-                    NpcContainer.Visible = true;
-                    RefreshCharacters();
-                }
-            )
-        );
-        BackToSelection.Visible = !Theme.IsLandscape;
+        // Both lists stand side by side, or the characters' drawer lies under the pictures: there is no page to go back to.
+        BackToSelection.Visible = false;
         AnimationHideButton.SetClick(() => Hide(false));
         PictureDisplay.SetClick(OnPictureDisplay);
         SafetyNetBackButton.SetClick(OnPictureDisplay);
@@ -207,17 +194,6 @@ public sealed partial class GalleryScene : IScene
         m_bLeavingScene = true;
         if (ViewContainer.Visible)
             OnPictureDisplay();
-        else if (ThumbnailContainer.Visible && !Theme.IsLandscape && NpcScroll.Selected is not null)
-            OverlayManager.Instance.SmoothTransition(
-                LoadPauseMode.Black,
-                () =>
-                {
-                    ThumbnailContainer.Visible = false;
-                    NpcContainer.Visible = true;
-                    RefreshCharacters();
-                    m_bLeavingScene = false;
-                }
-            );
         else
             GoBack();
     }
@@ -240,11 +216,6 @@ public sealed partial class GalleryScene : IScene
             {
                 m_shownEntry = entry;
                 OnSelect();
-                if (!Theme.IsLandscape)
-                {
-                    ThumbnailContainer.Visible = true;
-                    NpcContainer.Visible = false;
-                }
             }
         );
 
@@ -259,7 +230,7 @@ public sealed partial class GalleryScene : IScene
             m_shownEntry = entry;
             OnSelect();
         }
-        ThumbnailContainer.Visible = Theme.IsLandscape;
+        ThumbnailContainer.Visible = true;
         NpcContainer.Visible = true;
     }
 
@@ -424,7 +395,7 @@ public sealed partial class GalleryScene : IScene
         m_shownEntry = entry.Payload;
         OnSelect();
         ThumbnailContainer.Visible = true;
-        NpcContainer.Visible = Theme.IsLandscape;
+        NpcContainer.Visible = true;
         return true;
     }
 

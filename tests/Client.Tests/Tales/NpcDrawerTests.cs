@@ -1,0 +1,40 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The tall screen's drawer of characters: one row while closed, four columns while open, at its own heights.</summary>
+public sealed class NpcDrawerTests() : HubFixture(Game.Vurozoz)
+{
+    [Fact]
+    public void TheDrawerHoldsOneRowClosedAndFourColumnsOpenAndSettlesAtEachHeight()
+    {
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var list = content.GetAllInChildren<NpcScroll>().Single();
+        Assert.True(list.Shown.Count > 4);
+        Assert.False(list.IsOpen);
+        Assert.Equal([list.Shown.Count], RowLengths(list));
+        Assert.InRange(list.DrawerHeight, 310, 314);
+
+        Driver.Click("NpcDrawer");
+        Driver.Seconds(2);
+        Assert.True(list.IsOpen);
+        Assert.InRange(list.DrawerHeight, 998, 1002);
+        Assert.All(RowLengths(list)[..^1], length => Assert.Equal(4, length));
+
+        Driver.Click("NpcDrawer");
+        Driver.Seconds(2);
+        Assert.False(list.IsOpen);
+        Assert.Equal([list.Shown.Count], RowLengths(list));
+        Assert.InRange(list.DrawerHeight, 310, 314);
+    }
+
+    private static int[] RowLengths(NpcScroll list) =>
+        [
+            .. list
+                .Shown.GroupBy(shown => MathF.Round(shown.Element.Rect.WorldRect.Center.Y))
+                .OrderByDescending(row => row.Key)
+                .Select(row => row.Count()),
+        ];
+}
