@@ -21,6 +21,8 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
         Data = payload;
         Button.SceneObject.Name = $"Npc_{payload.Id}";
         m_name.SetText(GameConfigurationManager.GamePrefix + payload.Id);
+        // The tall screen's small tiles say what they are by their picture alone; the event's keeps its name.
+        m_name.Visible = GameConfigurationManager.IsVelmora || payload.Id is not ("Fav" or "All");
         foreach (var child in m_avatarSlot.Transform.Children.ToList())
             child.SceneObject.Destroy();
         if (IsSmall(payload))

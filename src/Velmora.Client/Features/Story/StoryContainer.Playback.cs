@@ -228,6 +228,6 @@ public sealed partial class StoryContainer
             timer.Stop();
         m_stepTimers.Clear();
         m_delayTask?.Stop();
-        m_delayTask = null;
+        (m_delayTask, m_pendingEntry) = (null, null);
     }
 }

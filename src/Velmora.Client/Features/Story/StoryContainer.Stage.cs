@@ -68,7 +68,10 @@ public sealed partial class StoryContainer
         m_bNextEnabled = false;
         m_delayTask?.Stop();
         if (wait > 0)
-            m_delayTask = After(wait, () => EnterCharacters(fragment, entering, onReadyForText)).Unscaled();
+        {
+            m_pendingEntry = () => EnterCharacters(fragment, entering, onReadyForText);
+            m_delayTask = After(wait, m_pendingEntry).Unscaled();
+        }
         else
             EnterCharacters(fragment, entering, onReadyForText);
     }
@@ -82,7 +85,7 @@ public sealed partial class StoryContainer
 
     private void EnterCharacters(StoryFragment fragment, List<string> entering, Action? onReadyForText)
     {
-        m_delayTask = null;
+        (m_delayTask, m_pendingEntry) = (null, null);
         m_bNextEnabled = true;
         var visuals = fragment.Visuals;
         Vector2[] places = visuals.Count switch
@@ -111,11 +114,11 @@ public sealed partial class StoryContainer
         Log.Info($"Loading background: {id}");
         if (id != "black" && m_arrSpriteCache.GetValueOrDefault(id) is null)
             Log.Error($"NO BACKGROUND FOUND FOR: {id}");
+        // A change of place completes an entry still waiting for its turn, before it sends everybody off.
         if (m_delayTask is { } pending)
         {
             pending.Stop();
-            m_delayTask = null;
-            m_bNextEnabled = true;
+            m_pendingEntry?.Invoke();
         }
         foreach (var character in m_arrCharacters.Values)
         {

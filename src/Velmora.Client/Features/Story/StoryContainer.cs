@@ -57,6 +57,7 @@ public sealed partial class StoryContainer : View
     private float m_fOritinalZoomTarget = 1;
     private string? m_lastSound;
     private Tween? m_delayTask;
+    private Action? m_pendingEntry;
     private StoryFragment? m_oldFragment;
     private int m_nDelayIndex = -1;
     private bool m_bUi = true;

@@ -14,7 +14,9 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
     private Widget AvatarAnchor = null!;
     private EnhancedText TextTitle = null!;
     private EnhancedText TextIndex = null!;
+    private Image ImageMessages = null!;
     private EnhancedText TextMessages = null!;
+    private Image ImagePhotos = null!;
     private EnhancedText TextPhotos = null!;
     private EnhancedText TypeInfoText = null!;
     private Widget PanelLock = null!;
@@ -107,9 +109,10 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         int count = thread.Data.Fragments.Count;
         int read = Math.Min(thread.LastIndex + 1, count);
         TextMessages.SetText(Util.IsLocalized($"{read}/{count}"));
-        TextMessages.Color = read == count ? COLOR_COMPLETE : COLOR_INCOMPLETE;
+        ImageMessages.Color = TextMessages.Color = read == count ? COLOR_COMPLETE : COLOR_INCOMPLETE;
         TextPhotos.SetText(Util.IsLocalized($"{thread.UnlockedPhotos}/{thread.TotalPhotos}"));
-        TextPhotos.Color = thread.UnlockedPhotos == thread.TotalPhotos ? COLOR_COMPLETE : COLOR_INCOMPLETE;
+        ImagePhotos.Color = TextPhotos.Color =
+            thread.UnlockedPhotos == thread.TotalPhotos ? COLOR_COMPLETE : COLOR_INCOMPLETE;
     }
 
     protected override Widget Layout() =>
@@ -132,9 +135,9 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                                 Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).Flex().As(out TextTitle)
                             ),
                             Row(
-                                    Icon("chat", 36),
+                                    Icon("chat", 36).As(out ImageMessages),
                                     Label(null, Theme.TEXT_SMALL).OneLine().As(out TextMessages),
-                                    Icon("gallery", 36),
+                                    Icon("gallery", 36).As(out ImagePhotos),
                                     Label(null, Theme.TEXT_SMALL).OneLine().As(out TextPhotos),
                                     Caption().OneLine().Flex().As(out TypeInfoText)
                                 )
