@@ -47,15 +47,21 @@ internal static class Program
         {
             Description = "Random actions for the scenarios that play at random",
         };
+        Option<string[]> skip = new("--skip")
+        {
+            Description = "Leave these scenarios out of all",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        skip.AcceptOnlyFromAmong([.. Catalog<Scenario>.Names]);
 
-        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots, actions };
+        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots, actions, skip };
         run.SetAction(given =>
             new ScenarioRunner(
                 given.GetValue(seed),
                 given.GetValue(window),
                 given.GetValue(shots),
                 given.GetValue(actions)
-            ).Run(given.GetValue(name)!, given.GetValue(game))
+            ).Run(given.GetValue(name)!, given.GetValue(game), given.GetValue(skip) ?? [])
         );
         return run;
     }

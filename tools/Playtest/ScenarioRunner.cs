@@ -8,9 +8,9 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
 {
     public const string ALL = "all";
 
-    public int Run(string name, Game? game)
+    public int Run(string name, Game? game, IReadOnlyCollection<string> skip)
     {
-        var runs = (name == ALL ? Catalog<Scenario>.Names : [name])
+        var runs = (name == ALL ? Catalog<Scenario>.Names.Except(skip) : [name])
             .SelectMany(scenario =>
                 Catalog<Scenario>.Create(scenario).Games.Select(variant => (Scenario: scenario, Game: variant))
             )

@@ -33,6 +33,9 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>Every chapter of a map to its end, some more than once: some three times what a whole campaign takes.</summary>
     public override int MostFrames => 750_000;
 
+    /// <summary>Those frames at the pace of a loaded machine's slowest campaign, and half as long again.</summary>
+    public override TimeSpan Hang => TimeSpan.FromMinutes(50);
+
     public override void Play(GameDriver game)
     {
         // Hours of play and of waiting outlast a sign-in; the client renews it on the refusal, as it should.
