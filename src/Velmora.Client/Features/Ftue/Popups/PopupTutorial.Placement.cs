@@ -54,6 +54,7 @@ public sealed partial class PopupTutorial
 
     private readonly List<Rect> m_content = [];
     private readonly List<Rect> m_panels = [];
+
     /// <summary>The frame of the last look; none yet at first, so that the first frame looks.</summary>
     private int? m_contentFrame;
 
