@@ -11,10 +11,17 @@ public sealed partial class LoadPause : View
 
     private const int TIPS = 8;
 
+    /// <summary>How long a lowered curtain waits for the pictures it uncovers before it fades all the same.</summary>
+    private const float PICTURE_PATIENCE = 1.5f;
+
+    /// <summary>A curtain this opaque still hides the screen: it keeps the clicks that the player cannot aim.</summary>
+    private const float OPAQUE_ENOUGH = 0.5f;
+
     private Action? m_onCovered;
     private Canvas? m_canvas;
     private LoadPauseMode m_mode;
     private float m_raisedAt;
+    private float m_loweredAt;
     private int m_tip;
 
     public bool IsRaised { get; private set; }
@@ -37,14 +44,15 @@ public sealed partial class LoadPause : View
 
     public void Lower()
     {
-        (IsRaised, CatchesPointer, m_onCovered) = (false, false, null);
+        (IsRaised, m_onCovered, m_loweredAt) = (false, null, Time.Unscaled);
         HideBehind();
     }
 
     protected override void OnFrame()
     {
-        // A lowered curtain waits while the pictures of what it uncovers are readied, so that no icon pops in after it.
-        if (IsRaised || !App.Host.PicturesPending)
+        // A lowered curtain waits while the pictures of what it uncovers are readied, so that no icon pops in after it,
+        // and while it still hides that screen, the screen takes no click.
+        if (IsRaised || !App.Host.PicturesPending || Time.Unscaled - m_loweredAt > PICTURE_PATIENCE)
             Alpha = Maths.MoveTowards(
                 Alpha,
                 IsRaised ? 1 : 0,
@@ -57,6 +65,7 @@ public sealed partial class LoadPause : View
 
         NotifyIfCovered();
         Visible = IsRaised || Alpha > 0;
+        CatchesPointer = IsRaised || Alpha > OPAQUE_ENOUGH;
         HideBehind();
     }
 
