@@ -117,7 +117,8 @@ public sealed partial class MainScene
 
     /// <summary>
     /// Shows the three-day offer by itself once per account, past the tutorial, while its pack runs, and only when
-    /// nothing else has popped up on the way through the start-up chain.
+    /// nothing else has popped up on the way through the start-up chain. The packs may arrive after the player has
+    /// opened a menu or a popup of her own: the offer then waits for another visit rather than cover what she opened.
     /// </summary>
     private void CheckAndShowFtueThreeDaySpecial(bool allowed)
     {
@@ -130,6 +131,8 @@ public sealed partial class MainScene
             var player = PlayerManager.Instance;
             if (
                 this.OrNull() is not null
+                && !IsDropdownOpen
+                && OverlayManager.Instance is { AnyPopupShowing: false, IsCurtainUp: false }
                 && PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
                 && !player.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
             )
