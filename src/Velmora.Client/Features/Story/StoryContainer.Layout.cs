@@ -40,9 +40,10 @@ public sealed partial class StoryContainer
             Fill(Color.Black),
             Backdrop(Sprite.White).Tint(Color.Black).As(out Background),
             Backdrop(Sprite.White).Opacity(0).As(out FadeBackground),
+            // The speakers stand with their feet behind the dialogue box, so that nothing of them shows below it.
             Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.55f, 1.9f) })
                 .Floating()
-                .Offset(0, Wide(-40f, 260f))
+                .Offset(0, Wide(140f, 260f))
                 .As(out m_stage),
             Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
                 .Floating()
