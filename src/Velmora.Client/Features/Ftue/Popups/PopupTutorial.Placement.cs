@@ -28,8 +28,8 @@ public sealed partial class PopupTutorial
     /// <summary>What leaving the guide out costs: she stands only where she covers next to nothing of the screen.</summary>
     private const float GUIDELESS_COST = CONTENT_WEIGHT * GIRL_WIDTH * GIRL_HEIGHT / 20;
 
-    /// <summary>A picture this small is an icon, a portrait or a reward: something to see, not a backdrop.</summary>
-    private const float LARGEST_ICON_SHARE = 0.02f;
+    /// <summary>A picture this small is an icon, a portrait, a reward or a chapter's art: something to see, not a backdrop.</summary>
+    private const float LARGEST_ICON_SHARE = 0.1f;
 
     /// <summary>A widget this large is a backdrop: standing over it covers nothing in particular.</summary>
     private const float LARGEST_SHARE_OF_SCREEN = 0.3f;
@@ -39,6 +39,9 @@ public sealed partial class PopupTutorial
     /// over it covers nothing in particular.
     /// </summary>
     private const float LARGEST_CONTROL_SHARE = 0.08f;
+
+    /// <summary>How much worse covering words is than covering as much of a control, a picture or a figure.</summary>
+    private const float WORD_WEIGHT = 2;
 
     /// <summary>How wide a standing character is, in her heights.</summary>
     private const float FIGURE_WIDTH = 0.4f;
@@ -52,7 +55,8 @@ public sealed partial class PopupTutorial
     /// <summary>Frames between two looks at what the screen shows; it moves little while a step waits.</summary>
     private const int CONTENT_REFRESH_FRAMES = 15;
 
-    private readonly List<Rect> m_content = [];
+    /// <summary>What the screen shows, each with how much covering it counts: words most, since a cut word is lost.</summary>
+    private readonly List<(Rect Rect, float Weight)> m_content = [];
     private readonly List<Rect> m_panels = [];
 
     /// <summary>The frame of the last look; none yet at first, so that the first frame looks.</summary>
@@ -152,9 +156,9 @@ public sealed partial class PopupTutorial
     private float CoveredContent(Rect part, Rect except = default)
     {
         float covered = 0;
-        foreach (var shown in m_content)
+        foreach (var (shown, weight) in m_content)
             if (!except.Contains(shown.Center))
-                covered += Covered(part, shown);
+                covered += weight * Covered(part, shown);
         return covered;
     }
 
@@ -198,12 +202,9 @@ public sealed partial class PopupTutorial
                 if (widget is Label { Text.Length: > 0 } or Selectable or Showcase)
                 {
                     var rect = Local(widget is Showcase stage ? Figure(stage) : widget.Rect.WorldRect);
-                    if (
-                        !rect.IsEmpty
-                        && rect.Width * rect.Height < LARGEST_SHARE_OF_SCREEN * screen
-                        && rect.Overlaps(area)
-                    )
-                        m_content.Add(rect);
+                    float largest = widget is Selectable ? LARGEST_CONTROL_SHARE : LARGEST_SHARE_OF_SCREEN;
+                    if (!rect.IsEmpty && rect.Width * rect.Height < largest * screen && rect.Overlaps(area))
+                        m_content.Add((rect, widget is Label ? WORD_WEIGHT : 1));
                 }
                 else if (widget is Image { Sprite: { } sprite } image && sprite != Sprite.White)
                 {
@@ -216,7 +217,7 @@ public sealed partial class PopupTutorial
                             m_panels.Add(rect);
                     }
                     else if (rect.Width * rect.Height < LARGEST_ICON_SHARE * screen)
-                        m_content.Add(rect);
+                        m_content.Add((rect, 1));
                 }
             }
         }

@@ -132,7 +132,7 @@ public sealed partial class MainScene
             if (
                 this.OrNull() is not null
                 && !IsDropdownOpen
-                && OverlayManager.Instance is { AnyPopupShowing: false, IsCurtainUp: false }
+                && !IPopup.Open.Any(popup => !popup.IsHiding)
                 && PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
                 && !player.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
             )
