@@ -1,6 +1,10 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The tutorial's small arrows follow the rules of the data: the city's shows until the player has been in.</summary>
+/// <summary>
+/// The tutorial's small arrows follow the rules of the data: on the tutorial's way through the bar the town's arrow
+/// points home to the main screen, and the city's own waits until that way is done and then shows until the player has
+/// been in.
+/// </summary>
 public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
 {
     [Fact]
@@ -17,6 +21,20 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
         Driver.Settle();
 
         Assert.False(CityArrow().Showing);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(2, true, false)]
+    public void OnTheTutorialsWayTheTownPointsHomeAndTheCityWaits(int chapters, bool city, bool home)
+    {
+        StartInTheHub(chapters);
+        Assert.Equal(city, CityArrow().Showing);
+
+        NavigationManager.LoadScene("CityScene", LoadPauseMode.None);
+        var town = Driver.WaitFor<CityScene>();
+        Driver.Settle();
+        Assert.Equal(home, town.GetAllInChildren<FtueArrow>().Single().Showing);
     }
 
     /// <summary>An arrow that registers under the id of one that went with its scene takes its place.</summary>
