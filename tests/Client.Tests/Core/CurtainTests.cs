@@ -6,9 +6,11 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     public void A_lowered_curtain_waits_for_the_pictures_of_what_it_uncovers_and_pictures_alone_raise_none()
     {
         Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
+        var hub = Driver.Start<MainScene>();
         Driver.Settle();
         var host = (DrivenHost)App.Host;
+        var control = hub.GetAllInChildren<Selectable>()
+            .First(control => control.IsUsable && EventSystem.CanReach(control));
 
         host.WaitsForPictures = true;
         Curtain.Raise(LoadPauseMode.Black);
@@ -17,11 +19,22 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Driver.Seconds(1);
         Assert.True(OverlayManager.Instance.IsCurtainUp);
         Assert.False(GameClient.AcceptsInput);
+        Assert.False(EventSystem.CanReach(control), "a click to pass the curtain that hides its control");
 
         host.WaitsForPictures = false;
         Driver.Seconds(0.5f);
         Assert.False(OverlayManager.Instance.IsCurtainUp);
         Assert.True(GameClient.AcceptsInput);
+        Assert.True(EventSystem.CanReach(control));
+
+        // Pictures that never come hold the curtain a moment, not for good.
+        host.WaitsForPictures = true;
+        Curtain.Raise(LoadPauseMode.Black);
+        Driver.Seconds(0.5f);
+        Curtain.Lower();
+        Driver.Seconds(3);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        host.WaitsForPictures = false;
 
         host.WaitsForPictures = true;
         Driver.Seconds(0.5f);
