@@ -109,6 +109,29 @@ public sealed class LayoutTests : DataScene
         Assert.Equal(cell.Rect.WorldRect.Center, mark.Rect.WorldRect.Center);
     }
 
+    [Theory]
+    [InlineData(2, 1, 100, 1)] // no growth allowed
+    [InlineData(2, 3, 245, 1)] // two grow until they span the width
+    [InlineData(1, 2, 200, 1)] // one stops at the most it may grow
+    [InlineData(7, 3, 117.5f, 2)] // a full row of four closes the gap at its end, and the rest wrap below
+    public void CellsTooFewToFillARowGrowToSpanTheGridAndKeepTheirShape(
+        int count,
+        float growth,
+        float side,
+        int rows
+    )
+    {
+        var grid = Widget.Create(new Grid { CellSize = new Vector2(100), Spacing = new Vector2(10), MaxGrowth = growth });
+        for (int i = 0; i < count; i++)
+            grid.Append(Box());
+        Canvas.Open(0, Widget.Create<ScrollView>(grid).Size(500, 1000).At(Align.BottomLeft));
+        GameLoop.Step();
+
+        var (first, last) = (grid.Rect.LaidOutChildren.First(), grid.Rect.LaidOutChildren.Last());
+        Assert.Equal((side, side), (MathF.Round(first.Size.X, 2), MathF.Round(first.Size.Y, 2)));
+        Assert.Equal((rows - 1) * (side + 10), first.WorldRect.Y - last.WorldRect.Y, 0.01f);
+    }
+
     [Fact]
     public void ThePointerStopsAtTheFrontmostWidgetAndAtAClip()
     {

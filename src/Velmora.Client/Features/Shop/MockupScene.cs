@@ -1,6 +1,9 @@
 namespace Velmora.Client;
 
-/// <summary>A screen for a feature that is only a picture so far. The payload's parameter names the picture.</summary>
+/// <summary>
+/// A screen for a feature that is only a picture so far. The payload's parameter names the picture, and a line under it
+/// says when the feature opens, where the texts have one.
+/// </summary>
 public sealed class MockupScene : IScene
 {
     private const string BISTRO = "bistro";
@@ -9,6 +12,7 @@ public sealed class MockupScene : IScene
     private Widget m_bistroContainer = null!;
     private EnhancedText m_title = null!;
     private Image m_mockup = null!;
+    private EnhancedText m_opens = null!;
     private Showcase m_girlAnchor = null!;
 
     public override PersistentFlags UiFlags => PersistentFlags.None;
@@ -28,7 +32,8 @@ public sealed class MockupScene : IScene
                     Ribbon(Title().As(out m_title)),
                     Split(
                             Make(new Showcase { Origin = Align.Bottom }).Flex().As(out m_girlAnchor),
-                            Picture().Flex(2).As(out m_mockup)
+                            Column(Picture().Flex().As(out m_mockup), Body(null, Theme.TEXT_NORMAL).As(out m_opens))
+                                .Flex(2)
                         )
                         .Flex()
                 )
@@ -47,6 +52,9 @@ public sealed class MockupScene : IScene
         m_title.SetText($"{prefix}title_{feature}");
         m_mockup.Sprite = Resources.FindSprite($"{prefix}Mockups/{feature}");
         m_mockup.Visible = m_mockup.Sprite is not null;
+        string opens = $"{prefix}mockup_opens_{feature}";
+        m_opens.Visible = Util.HasTranslation(opens);
+        m_opens.SetText(m_opens.Visible ? opens : null);
         ShowGirl();
     }
 

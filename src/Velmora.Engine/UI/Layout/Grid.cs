@@ -37,18 +37,30 @@ public class Grid : Widget
         set => Relayout(ref field, value);
     }
 
+    /// <summary>
+    /// How many times their size the cells may grow, keeping their shape, so that cells too few to fill a row fill
+    /// the grid's width; 1 keeps them as they are.
+    /// </summary>
+    public float MaxGrowth
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = 1;
+
     protected override Vector2 Measure(float maxWidth)
     {
         int count = Rect.LaidOutChildren.Count();
-        int columns = ColumnsIn(maxWidth, count);
-        return Extent(AlignsEachRow ? Math.Min(columns, count) : columns, Rows(count, columns), CellSize);
+        var cell = GrownCell(maxWidth, count);
+        int columns = ColumnsIn(maxWidth, count, cell);
+        return Extent(AlignsEachRow ? Math.Min(columns, count) : columns, Rows(count, columns), cell);
     }
 
     protected override void Arrange(Rect area)
     {
         RectTransform[] children = [.. Rect.LaidOutChildren];
-        int columns = ColumnsIn(area.Width, children.Length);
-        var cell = CellSize.X > 0 ? CellSize : CellSize with { X = (area.Width + Spacing.X) / columns - Spacing.X };
+        var grown = GrownCell(area.Width, children.Length);
+        int columns = ColumnsIn(area.Width, children.Length, grown);
+        var cell = grown.X > 0 ? grown : grown with { X = (area.Width + Spacing.X) / columns - Spacing.X };
 
         for (int i = 0; i < children.Length; i++)
         {
@@ -69,10 +81,20 @@ public class Grid : Widget
 
     private static int Rows(int count, int columns) => (count + columns - 1) / columns;
 
-    private int ColumnsIn(float width, int count) =>
+    private int ColumnsIn(float width, int count, Vector2 cell) =>
         Columns > 0
             ? Columns
-            : Math.Max(float.IsFinite(width) ? (int)((width + Spacing.X + 0.5f) / (CellSize.X + Spacing.X)) : count, 1);
+            : Math.Max(float.IsFinite(width) ? (int)((width + Spacing.X + 0.5f) / (cell.X + Spacing.X)) : count, 1);
+
+    /// <summary>The cell grown until the cells of one short row span the width, within <see cref="MaxGrowth"/>.</summary>
+    private Vector2 GrownCell(float width, int count)
+    {
+        if (MaxGrowth <= 1 || CellSize.X <= 0 || count == 0 || !float.IsFinite(width))
+            return CellSize;
+        int inRow = Math.Min(ColumnsIn(width, count, CellSize), count);
+        float growth = (width - Spacing.X * (inRow - 1)) / (CellSize.X * inRow);
+        return CellSize * Math.Clamp(growth, 1, MaxGrowth);
+    }
 
     private Vector2 Extent(int columns, int rows, Vector2 cell) =>
         Vector2.Max(new Vector2(columns, rows) * (cell + Spacing) - Spacing, Vector2.Zero);

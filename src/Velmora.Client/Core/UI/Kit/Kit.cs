@@ -6,6 +6,8 @@ namespace Velmora.Client;
 /// </summary>
 public static partial class Kit
 {
+    private const float TIMER_INSET = 6;
+
     /// <summary>Any widget or view of ours.</summary>
     public static T Make<T>(params ReadOnlySpan<Widget?> children)
         where T : Widget, new() => Widget.Create<T>(children);
@@ -119,6 +121,10 @@ public static partial class Kit
     /// <summary>A dark capsule around a row: a count, a timer, a tag.</summary>
     public static Image Pill(params ReadOnlySpan<Widget?> children) =>
         Shape("pill", Theme.Ink.WithAlpha(0.7f), Row(children).Gap(Theme.GAP_SMALL)).Padding((Theme.GAP + 2, 6));
+
+    /// <summary>A tile's countdown, on a dark tag over the tile's top edge so that it reads apart from the face.</summary>
+    public static Image TimerTag(out EnhancedText label) =>
+        Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label)).Pinned(Align.Top, 0, -TIMER_INSET);
 
     /// <summary>A card with a coloured head.</summary>
     public static Image Card(Color color, Widget head, Widget body) =>

@@ -12,7 +12,6 @@ public sealed partial class MainScene
     private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
     private const float MENU_WIDTH = 480;
     private const float MENU_MARGIN = 30;
-    private const float TIMER_INSET = 6;
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
@@ -312,11 +311,7 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// The buttons of one side, one above the other; the short wide screen stands them two abreast, so that a side
-    /// with many features still clears the play row.
-    /// </summary>
-    /// <summary>
-    /// The wide screen stands its buttons three abreast: in pairs, a side with every feature open ran five rows deep,
+    /// The buttons of one side, one above the other. The wide screen stands its buttons three abreast: in pairs, a side with every feature open ran five rows deep,
     /// into the chapter chest and the play row.
     /// </summary>
     private static Widget SideColumn(Widget?[] buttons) =>
@@ -325,10 +320,6 @@ public sealed partial class MainScene
             : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
-    /// <summary>A tile's countdown, on a dark tag over the tile's top edge so that it reads apart from the face.</summary>
-    private static Widget TimerTag(out EnhancedText label) =>
-        Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label)).Pinned(Align.Top, 0, -TIMER_INSET);
-
     private EnhancedButton SideButton(
         string icon,
         string key,

@@ -273,6 +273,8 @@ public class OfferButton : View
 {
     protected Image Icon = null!;
     private EnhancedText Timer = null!;
+    private Widget TimerPill = null!;
+    private EnhancedText Name = null!;
     private EnhancedButton Button = null!;
     private List<LiveOpsOffer> m_offers = [];
     private Action<bool>? m_setActive;
@@ -300,9 +302,10 @@ public class OfferButton : View
         ];
         Show(true);
         Button.SetClick(OnButton);
-        var first = m_offers[0].Record;
+        var product = PurchaseUtils.ToPurchaseData(m_offers[0].Record!);
+        Name.SetText(product is null ? null : product.Id + "_name");
         Icon.Sprite = (
-            PurchaseUtils.ToPurchaseData(first!)?.Rewards.FirstOrDefault() is { } reward
+            product?.Rewards.FirstOrDefault() is { } reward
                 ? InventoryManager.Instance.GetSprite(reward)
                 : Theme.Icon("offer")
         );
@@ -339,7 +342,7 @@ public class OfferButton : View
             Timer.SetText(null);
             return;
         }
-        long left = OfferCountdown.Refresh(m_offers[0], Timer, null);
+        long left = OfferCountdown.Refresh(m_offers[0], Timer, TimerPill);
         if (left <= 0)
             Show(false);
     }
@@ -356,9 +359,10 @@ public class OfferButton : View
             .Size(132)
             .Set(button =>
                 button.ShowOnly(
-                    Column(Picture().Size(72).As(out Icon), Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out Timer))
+                    Column(Picture().Size(72).As(out Icon), Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Name))
                         .Gap(0)
                 )
             )
+            .Set(button => button.Append(TimerTag(out Timer)).As(out TimerPill))
             .As(out Button);
 }

@@ -1,8 +1,8 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// The main screen's way into the first running sequence or minigame event: the event's own button picture and how
-/// long it still runs. Without such an event it hides itself.
+/// The main screen's way into the first running sequence or minigame event: the event's own button picture, its name
+/// and how long it still runs. Without such an event it hides itself.
 /// </summary>
 public sealed partial class EventButton : View
 {
@@ -10,10 +10,12 @@ public sealed partial class EventButton : View
     public const string MINIGAME_SCENE = "EventMinigameScene";
 
     private const float SIZE = 132;
+    private const float PICTURE = 76;
 
     private Image Image = null!;
     private Image Loader = null!;
     private EnhancedText TimerText = null!;
+    private EnhancedText NameText = null!;
     private EnhancedButton Button = null!;
     private bool m_bInitialized;
     private EventData? m_currentEvent;
@@ -35,6 +37,7 @@ public sealed partial class EventButton : View
             return;
         }
         m_currentEvent = events[0];
+        NameText.SetText(m_currentEvent.Id);
         Button.SetClick(OnButton);
         InitSprite();
         RefreshTimer();
@@ -112,13 +115,14 @@ public sealed partial class EventButton : View
             .Size(SIZE)
             .Set(button =>
                 button.ShowOnly(
-                    Box(
-                        Spinner(56).At(Align.Center).Hidden().As(out Loader),
-                        Picture().Size(SIZE - 20).At(Align.Center, 0, 10).Hidden().As(out Image),
-                        Label(null, Theme.TEXT_SMALL - 6).OneLine().At(Align.Bottom, 0, 4).As(out TimerText)
-                    )
+                    Column(
+                            Box(Spinner(56).Hidden().As(out Loader), Picture().Hidden().As(out Image)).Size(PICTURE),
+                            Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out NameText)
+                        )
+                        .Gap(0)
                 )
             )
+            .Set(button => button.Append(TimerTag(out TimerText)))
             .As(out Button);
     }
 
