@@ -114,14 +114,16 @@ public sealed class LayoutTests : DataScene
     [InlineData(2, 3, 245, 1)] // two grow until they span the width
     [InlineData(1, 2, 200, 1)] // one stops at the most it may grow
     [InlineData(7, 3, 117.5f, 2)] // a full row of four closes the gap at its end, and the rest wrap below
-    public void CellsTooFewToFillARowGrowToSpanTheGridAndKeepTheirShape(
-        int count,
-        float growth,
-        float side,
-        int rows
-    )
+    public void CellsTooFewToFillARowGrowToSpanTheGridAndKeepTheirShape(int count, float growth, float side, int rows)
     {
-        var grid = Widget.Create(new Grid { CellSize = new Vector2(100), Spacing = new Vector2(10), MaxGrowth = growth });
+        var grid = Widget.Create(
+            new Grid
+            {
+                CellSize = new Vector2(100),
+                Spacing = new Vector2(10),
+                MaxGrowth = growth,
+            }
+        );
         for (int i = 0; i < count; i++)
             grid.Append(Box());
         Canvas.Open(0, Widget.Create<ScrollView>(grid).Size(500, 1000).At(Align.BottomLeft));
@@ -130,6 +132,17 @@ public sealed class LayoutTests : DataScene
         var (first, last) = (grid.Rect.LaidOutChildren.First(), grid.Rect.LaidOutChildren.Last());
         Assert.Equal((side, side), (MathF.Round(first.Size.X, 2), MathF.Round(first.Size.Y, 2)));
         Assert.Equal((rows - 1) * (side + 10), first.WorldRect.Y - last.WorldRect.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.2f, true)] // high up: down
+    [InlineData(0.35f, 0.2f, true)] // below the middle with room enough below: still down, over what follows
+    [InlineData(0.1f, 0.2f, false)] // too little room below: up
+    [InlineData(0.45f, 0.9f, false)] // fits neither way: the side with more room
+    public void ADropdownOpensDownWhereverItsListFitsBelow(float bottom, float list, bool down)
+    {
+        var box = new Rect(0, bottom * Screen.Height, 200, 0.05f * Screen.Height);
+        Assert.Equal(down, Dropdown.OpensDown(box, list * Screen.Height));
     }
 
     [Fact]

@@ -8,6 +8,9 @@ public sealed partial class BistroManager : IManager<BistroManager>
 {
     public const string BISTRO = "c_bistro";
     public const string ACTION = "c_bistro_action";
+
+    /// <summary>The bistro energy's own icon, which its counters share with the costs that spend it.</summary>
+    public static Sprite? EnergySprite => InventoryManager.Instance.GetSprite(InventoryCategory.Currency, ACTION);
     public const string LOCK = "c_bistro_lock";
 
     private long m_nMaxActions = 10;

@@ -29,7 +29,8 @@ public sealed partial class GalleryScene
 
     protected override Widget Layout()
     {
-        var grid = Grid(Wide(250f, 300f), Wide(320f, 390f), gap: Theme.GAP).Set(grid => grid.MaxGrowth = THUMBNAIL_GROWTH);
+        var grid = Grid(Wide(250f, 300f), Wide(320f, 390f), gap: Theme.GAP)
+            .Set(grid => grid.MaxGrowth = THUMBNAIL_GROWTH);
         m_arrContentPool = new(grid, null, 0.035f);
         return Box(
             Page(

@@ -63,12 +63,25 @@ public class Dropdown : Selectable
         m_list = Canvas.Open(LIST_ORDER, Create(new Button { Focusable = false }).OnClick(Close), sheet);
 
         var box = Rect.WorldRect;
-        bool opensDown = box.Center.Y > Screen.Height / 2f;
-        var edge = box.PointAt(opensDown ? Align.Bottom : Align.Top) / m_list.ScaleFactor;
+        float scale = m_list.ScaleFactor;
+        var edge = box.PointAt(
+            OpensDown(box, sheet.Rect.Measure(box.Width / scale).Y * scale) ? Align.Bottom : Align.Top
+        );
         sheet
-            .At(Align.BottomLeft, edge.X, edge.Y)
-            .Pivot(opensDown ? Align.Top : Align.Bottom)
-            .Width(box.Width / m_list.ScaleFactor);
+            .At(Align.BottomLeft, edge.X / scale, edge.Y / scale)
+            .Pivot(edge.Y < box.Center.Y ? Align.Top : Align.Bottom)
+            .Width(box.Width / scale);
+    }
+
+    /// <summary>
+    /// Down, over what follows, as a list reads, unless the list only fits above; the side with more room when it
+    /// fits neither.
+    /// </summary>
+    public static bool OpensDown(Rect box, float listHeight)
+    {
+        float below = box.Min.Y;
+        float above = Screen.Height - box.Max.Y;
+        return listHeight <= below || listHeight > above && below >= above;
     }
 
     private void Choose(int index)

@@ -19,10 +19,13 @@ public sealed class BistroEnergyPopup : View
             Hide,
             Column(
                 Title("bistro_energy"),
-                Icon("energy", 140),
+                Picture(BistroManager.EnergySprite).Size(140),
                 Body("bistro_energy_desc"),
                 Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextTries),
-                Pill(Icon("energy", 40), Label(null, Theme.TEXT_LARGE).OneLine().As(out TextLeftCount)),
+                Pill(
+                    Picture(BistroManager.EnergySprite).Size(40),
+                    Label(null, Theme.TEXT_LARGE).OneLine().As(out TextLeftCount)
+                ),
                 CostButton().Named("ButtonBuyEnergy").Width(320).As(out ButtonBuy),
                 Label(null, Theme.TEXT_SMALL).Tint(Theme.Muted).As(out TextRefill),
                 CostButton(Tone.Gold).Named("ButtonEnergyOpen").Width(320).As(out ButtonOpen)

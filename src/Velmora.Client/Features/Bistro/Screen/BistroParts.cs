@@ -30,7 +30,11 @@ public sealed class BistroButton : View
                 Shape(
                         "pill",
                         Theme.Ink.WithAlpha(0.85f),
-                        Row(Icon("energy", 26), Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out TextReward)).Gap(2)
+                        Row(
+                                Picture(BistroManager.EnergySprite).Size(26),
+                                Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out TextReward)
+                            )
+                            .Gap(2)
                     )
                     .Padding((8, 2))
                     .Pinned(Align.Bottom, 0, 6)

@@ -178,7 +178,10 @@ public sealed partial class BistroScene
             Row(
                     Clickable(
                             () => ShowEnergy(null),
-                            Pill(Icon("energy", 40), Label(null, Theme.TEXT_NORMAL).OneLine().As(out EnergyText))
+                            Pill(
+                                Picture(BistroManager.EnergySprite).Size(40),
+                                Label(null, Theme.TEXT_NORMAL).OneLine().As(out EnergyText)
+                            )
                         )
                         .Named("BistroEnergy")
                         .As(out ButtonPurchaseEnergy),

@@ -4,6 +4,9 @@ public sealed partial class PortalView
 {
     private const float PICTURE = 440;
     private const float TEXTS_LIFT = -10;
+    private const float BAND = 24;
+    private const float BAND_ALPHA = 0.8f;
+    private const float BAND_LIGHT_ALPHA = 0.3f;
 
     /// <summary>How far the title and progress line reach below the portal's own box.</summary>
     public const float TEXTS_OVERHANG = 70;
@@ -71,13 +74,17 @@ public sealed partial class PortalView
     /// <summary>Where each stone stands, in degrees: the stones that light up together stand opposite each other.</summary>
     private static readonly float[] STONE_ANGLES = [90, 0, 45, -45, -135, 180, -90, 135];
 
-    /// <summary>Eight stones around the picture.</summary>
+    /// <summary>
+    /// Eight stones set in a band round the picture, so that they read as the portal's ring and not as loose dots.
+    /// </summary>
     private Widget Ring(float size)
     {
         var ring = Box().Size(size * 1.6f).Pinned(Align.Center).Untouchable();
         if (GameConfigurationManager.IsVelmora)
             return ring;
         float radius = size * 0.74f;
+        ring.Append(Shape("ring", Theme.Ink.WithAlpha(BAND_ALPHA)).Size(2 * radius + BAND).Pinned(Align.Center));
+        ring.Append(Shape("ring", Theme.Lilac.WithAlpha(BAND_LIGHT_ALPHA)).Size(2 * radius).Pinned(Align.Center));
         for (int i = 0; i < 8; i++)
         {
             float angle = STONE_ANGLES[i] * MathF.PI / 180;

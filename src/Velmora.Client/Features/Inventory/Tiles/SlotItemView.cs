@@ -3,6 +3,12 @@ namespace Velmora.Client;
 /// <summary>A place on the equipment screen where one piece is worn: the piece's tile, its weapon skill and a pulse.</summary>
 public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 {
+    private const float SKILL_BADGE = 52;
+    private const float SKILL_BADGE_OUT = 10;
+
+    /// <summary>How far the skill badge hangs out of the tile's left side, which the place keeps clear.</summary>
+    private const float SKILL_BADGE_OVERHANG = SKILL_BADGE / 2 + SKILL_BADGE_OUT;
+
     private Image m_empty = null!;
     private Widget WeaponIconContainer = null!;
     private Image WeaponIcon = null!;
@@ -50,13 +56,14 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
                 Picture().Opacity(0.35f).Margin(14).As(out m_empty),
                 Make<InventoryItemView>().Margin(-Theme.GAP).As(out ItemView),
                 Well(Picture().As(out WeaponIcon))
-                    .Size(52)
+                    .Size(SKILL_BADGE)
                     .Padding(4)
-                    .Pinned(Align.BottomLeft, -10, -10)
+                    .Pinned(Align.BottomLeft, -SKILL_BADGE_OUT, -SKILL_BADGE_OUT)
                     .As(out WeaponIconContainer)
                     .Hidden()
             )
             .Padding(Theme.GAP)
+            .Margin((SKILL_BADGE_OVERHANG, 0, 0, 0))
             .Also(Pulse);
     }
 }

@@ -1,8 +1,12 @@
 namespace Velmora.Client;
 
-/// <summary>One day of a custom persistence: locked until that day has come.</summary>
+/// <summary>
+/// One day of a custom persistence: locked until that day has come. The days share their row's width, and scroll
+/// only once they would grow narrower than a day's least width.
+/// </summary>
 public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
 {
+    private const float HEIGHT = 84;
     private static readonly Color LockedTextColor = Theme.Muted;
 
     private Notification Notification = null!;
@@ -70,8 +74,10 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
         RefreshNotification();
     }
 
-    protected override Widget Layout() =>
-        SecondaryButton(null)
+    protected override Widget Layout()
+    {
+        this.Flex();
+        return SecondaryButton(null)
             .Set(button =>
                 button.ShowOnly(
                     Box(
@@ -81,7 +87,10 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
                     )
                 )
             )
-            .Size(Wide(150, 128), 84)
+            .Stretched()
+            .MinSize(Wide(150, 110), HEIGHT)
+            .Height(HEIGHT)
             .As(out ButtonComponent)
             .With(Badge().As(out Notification));
+    }
 }
