@@ -24,13 +24,13 @@ public sealed partial class GalleryScene
     private Widget m_backButton = null!;
     private StoryEnergy StoryEnergy = null!;
 
-    /// <summary>How far a character's few pictures grow to fill the room that a full gallery fills.</summary>
-    private const float THUMBNAIL_GROWTH = 2;
+    /// <summary>How far a character's few pictures grow to fill the room that a full gallery fills, within its height.</summary>
+    private static readonly float ThumbnailGrowth = Wide(1.8f, 2f);
 
     protected override Widget Layout()
     {
         var grid = Grid(Wide(250f, 300f), Wide(320f, 390f), gap: Theme.GAP)
-            .Set(grid => grid.MaxGrowth = THUMBNAIL_GROWTH);
+            .Set(grid => grid.MaxGrowth = ThumbnailGrowth);
         m_arrContentPool = new(grid, null, 0.035f);
         return Box(
             Page(
