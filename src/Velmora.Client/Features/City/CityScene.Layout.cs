@@ -2,6 +2,8 @@ namespace Velmora.Client;
 
 public sealed partial class CityScene
 {
+    private const float UNBUILT_OPACITY = 0.45f;
+
     private Notification NotifArchery = null!;
     private Notification? NotifInn;
 
@@ -12,6 +14,8 @@ public sealed partial class CityScene
         {
             if (!stands)
                 continue;
+            string key = $"city_{name[6..].ToLowerInvariant()}";
+            bool built = !UNBUILT.Contains(name);
             var building = TonedButton(tone, null, action)
                 .Named(name)
                 .MinSize(0)
@@ -19,9 +23,11 @@ public sealed partial class CityScene
                 .Set(button =>
                     button.ShowOnly(
                         Column(
-                            Icon(icon, 150),
-                            Label($"city_{name[6..].ToLowerInvariant()}", Theme.TEXT_SMALL).OneLine()
-                        )
+                                Icon(icon, 150).Opacity(built ? 1 : UNBUILT_OPACITY),
+                                Label(key, Theme.TEXT_SMALL).OneLine(),
+                                Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 10).OneLine()
+                            )
+                            .Gap(Theme.GAP_SMALL)
                     )
                 );
             if (name == "ButtonArchery")

@@ -13,6 +13,9 @@ public sealed partial class CityScene : IScene
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
 
+    /// <summary>The buildings whose doors stay shut while they are being built.</summary>
+    private static readonly string[] UNBUILT = ["ButtonFountain", "ButtonColliseum", "ButtonCastle"];
+
     /// <summary>The buildings in the order they stand; a scene that the build lacks leaves its building out.</summary>
     private (string Name, string Icon, Tone Tone, Action Action, bool Stands)[] Buildings =>
         [

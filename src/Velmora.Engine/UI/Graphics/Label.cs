@@ -54,8 +54,23 @@ public class Label : Graphic
     /// <summary>Without the tags.</summary>
     public int LetterCount => Block.Length;
 
-    /// <summary>The size that the text is drawn at, after shrinking to fit.</summary>
-    public float FittedSize
+    /// <summary>Labels that read as one set, such as the captions of a menu, drawn at the size that all of them fit.</summary>
+    public LabelSizeGroup? SizeGroup
+    {
+        get;
+        set
+        {
+            field?.Members.Remove(this);
+            field = value;
+            value?.Members.Add(this);
+        }
+    }
+
+    /// <summary>The size that the text is drawn at, after shrinking to fit, and to its group's smallest.</summary>
+    public float FittedSize => SizeGroup?.Size ?? OwnFittedSize;
+
+    /// <summary>The size that the text alone shrinks to in its room.</summary>
+    internal float OwnFittedSize
     {
         get
         {

@@ -215,6 +215,25 @@ public sealed class BistroGirlItem : View
         base.OnFrame();
         var target = m_bSelected ? new Vector2(0, HEADER_LIFT) : Vector2.Zero;
         var header = HeaderContainer.Rect;
-        header.AnchoredPosition += (target + new Vector2(0, HEADER_HEIGHT) - header.AnchoredPosition) * 0.2f;
+        header.AnchoredPosition +=
+            (target + new Vector2(EdgeShift(header), HEADER_HEIGHT) - header.AnchoredPosition) * 0.2f;
+    }
+
+    /// <summary>
+    /// How far her name and relation stand in from above her, so that they stay whole at the edge of the view while
+    /// she is half in it; they go with her once she is further out.
+    /// </summary>
+    private static float EdgeShift(RectTransform header)
+    {
+        var box = header.WorldRect;
+        if (header.Size.X <= 0)
+            return 0;
+        float scale = box.Width / header.Size.X;
+        float left = box.X - header.AnchoredPosition.X * scale;
+        float shift =
+            left < 0 ? -left
+            : left + box.Width > Screen.Width ? Screen.Width - left - box.Width
+            : 0;
+        return Math.Clamp(shift, -box.Width / 2, box.Width / 2) / scale;
     }
 }

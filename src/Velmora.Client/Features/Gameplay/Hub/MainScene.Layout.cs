@@ -15,6 +15,7 @@ public sealed partial class MainScene
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
+    private readonly LabelSizeGroup m_menuCaptions = new();
 
     private PortalView Portal = null!;
     private Widget ButtonsPanel = null!;
@@ -205,7 +206,12 @@ public sealed partial class MainScene
             .Hidden()
             .As(out DropdownPane);
 
-    private static Stack MenuRow(Widget first, Widget second) => Row(first.Flex(), second.Flex()).Gap(Theme.GAP);
+    /// <summary>A pair of the menu's buttons, whose captions all read at one size.</summary>
+    private Stack MenuRow(EnhancedButton first, EnhancedButton second)
+    {
+        (first.Text.SizeGroup, second.Text.SizeGroup) = (m_menuCaptions, m_menuCaptions);
+        return Row(first.Flex(), second.Flex()).Gap(Theme.GAP);
+    }
 
     private EnhancedButton ButtonAfk = null!;
 
