@@ -46,6 +46,21 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     }
 
     [Fact]
+    public void TheMenusCaptionsReadAtOneSizeThoughTheLongestShrinksToFit()
+    {
+        StartInTheHub(5);
+        Driver.Click("menu");
+        Driver.Settle();
+
+        var captions = ((string[])["Settings", "News", "Discord", "Twitter", "Forum", "Custom", "Logout", "Quit"])
+            .Select(item => ((EnhancedButton)Driver.Control(item)).Text)
+            .ToList();
+        Assert.All(captions, caption => Assert.NotNull(caption.SizeGroup));
+        Assert.Single(captions.Select(caption => caption.FittedSize).Distinct());
+        Assert.True(captions[2].FittedSize < captions[2].FontSize, "the longest caption shrinks");
+    }
+
+    [Fact]
     public void TheLevelTooltipKeepsItsFirstTimerAndOpensAgainOnlyOnceItHasShrunkAway()
     {
         StartInTheHub(5);

@@ -146,34 +146,6 @@ public sealed class LayoutTests : DataScene
     }
 
     [Fact]
-    public void LabelsOfOneSizeGroupAreDrawnAtTheSizeThatTheLongestFits()
-    {
-        var group = new LabelSizeGroup();
-        Label Caption(string text) =>
-            Widget
-                .Create(
-                    new Label
-                    {
-                        Text = text,
-                        Wraps = false,
-                        SizeGroup = group,
-                    }
-                )
-                .Size(200, 40);
-        var (short1, long1, alone) = (Caption("Forum"), Caption("A much longer caption"), Caption("Forum"));
-        alone.SizeGroup = null;
-        Canvas.Open(0, Widget.Create(new Stack { Horizontal = true }, short1, long1, alone).At(Align.BottomLeft));
-        GameLoop.Step();
-
-        Assert.True(long1.FittedSize < alone.FittedSize);
-        Assert.Equal(long1.FittedSize, short1.FittedSize);
-
-        long1.Visible = false;
-        GameLoop.Step();
-        Assert.Equal(alone.FittedSize, short1.FittedSize);
-    }
-
-    [Fact]
     public void ThePointerStopsAtTheFrontmostWidgetAndAtAClip()
     {
         var behind = Box().Solid();

@@ -25,7 +25,7 @@ public sealed partial class CityScene
                         Column(
                                 Icon(icon, 150).Opacity(built ? 1 : UNBUILT_OPACITY),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
-                                Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 10).OneLine()
+                                Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 6).OneLine()
                             )
                             .Gap(Theme.GAP_SMALL)
                     )

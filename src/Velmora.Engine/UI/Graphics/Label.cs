@@ -67,7 +67,7 @@ public class Label : Graphic
     }
 
     /// <summary>The size that the text is drawn at, after shrinking to fit, and to its group's smallest.</summary>
-    public float FittedSize => SizeGroup?.Size ?? OwnFittedSize;
+    public float FittedSize => SizeGroup is { } group ? Math.Min(group.Size, OwnFittedSize) : OwnFittedSize;
 
     /// <summary>The size that the text alone shrinks to in its room.</summary>
     internal float OwnFittedSize
