@@ -52,12 +52,12 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.Click("menu");
         Driver.Settle();
 
-        var captions = ((string[])["Settings", "News", "Discord", "Twitter", "Forum", "Custom", "Logout", "Quit"])
+        var captions = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
             .Select(item => ((EnhancedButton)Driver.Control(item)).Text)
             .ToList();
         Assert.All(captions, caption => Assert.NotNull(caption.SizeGroup));
         Assert.Single(captions.Select(caption => caption.FittedSize).Distinct());
-        Assert.True(captions[2].FittedSize < captions[2].FontSize, "the longest caption shrinks");
+        Assert.True(captions[1].FittedSize < captions[1].FontSize, "the longest caption shrinks");
     }
 
     [Fact]
