@@ -1,3 +1,4 @@
+using System.Runtime;
 using Velmora.Client;
 using Velmora.Rules;
 using Velmora.Server;
@@ -9,6 +10,9 @@ internal static class Launcher
 {
     private const int FAILURE = 1;
 
+    /// <summary>The file in the cache that lists what the last start compiled as it ran.</summary>
+    private const string COMPILED_AT_START = "start.jit";
+
     public static int Play(DesktopOptions options, string[] arguments)
     {
         try
@@ -19,6 +23,7 @@ internal static class Launcher
             var folders = new PlayerFolders(options.DataFolder, game);
 
             using var claim = folders.Claim();
+            CompileAheadOfUse(folders);
             // The back end opens its databases and starts to listen while the window and its graphics come up.
             var starting = options.Server is null ? Task.Run(() => StartBackend(options, game, folders)) : null;
             using var window = OpenWindow(game, starting);
@@ -73,6 +78,17 @@ internal static class Launcher
             starting?.GetAwaiter().GetResult().Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Much of what a start runs is compiled as it first runs, on the main thread: generic code of the runtime's own over
+    /// the game's types, which no ahead-of-time image can hold. Each start notes what it compiled, so that the next one
+    /// compiles it on the other cores before the main thread gets to it.
+    /// </summary>
+    private static void CompileAheadOfUse(PlayerFolders folders)
+    {
+        ProfileOptimization.SetProfileRoot(folders.Cache);
+        ProfileOptimization.StartProfile(COMPILED_AT_START);
     }
 
     private static LocalBackend StartBackend(DesktopOptions options, Game game, PlayerFolders folders)

@@ -119,6 +119,12 @@ public sealed class FirebaseTests : Connection
         Load();
         Assert.Equal(1, CountRequests(Node));
 
+        // The next start reads the kept copy from its sign-in on.
+        Launch();
+        LogIn();
+        Load();
+        Assert.Equal(1, CountRequests(Node));
+
         string file = Assert.Single(Directory.GetFiles(App.DataFolder));
         char[] cipher = File.ReadAllText(file).ToCharArray();
         Assert.DoesNotContain('"', cipher);

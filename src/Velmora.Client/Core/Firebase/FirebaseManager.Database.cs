@@ -5,6 +5,8 @@ public sealed partial class FirebaseManager
     private const float FIRST_BACKOFF_SECONDS = 2;
     private const float MAX_BACKOFF_SECONDS = 60;
 
+    private static string FixedNode => $"{GameConfigurationManager.DataPrefix}fixed";
+
     public static string LIVE_FIREBASE_MAIN_DB => BackendSettings.Url("db");
 
     public static string DEV_FIREBASE_MAIN_DB =>
@@ -43,11 +45,9 @@ public sealed partial class FirebaseManager
 
     public void LoadFixed(Action onLoaded)
     {
-        string node = $"{GameConfigurationManager.DataPrefix}fixed";
+        string node = FixedNode;
         var cache = new StaticDataCache(node, m_session.UserId);
-        // Deciphering and parsing the copy kept from the last start takes a while, so it is done while the version is
-        // asked for.
-        var kept = Task.Run(cache.Read);
+        var kept = TakeKeptFixed(node) ?? Task.Run(cache.Read);
         ReadData(new FirePath("versions", node), version => Load(version.AsText()), LoseConnection);
 
         void Load(string version)

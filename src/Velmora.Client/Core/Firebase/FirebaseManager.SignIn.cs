@@ -18,6 +18,7 @@ public sealed partial class FirebaseManager
     public void Login(Action<int> onSuccess, Action onFail)
     {
         m_session = StoreManager.Instance.Session ?? m_session;
+        ReadKeptFixed();
         Attempt(SIGN_IN_TRIES);
 
         void Attempt(int triesLeft) =>
