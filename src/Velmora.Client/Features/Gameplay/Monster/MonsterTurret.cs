@@ -4,11 +4,22 @@ namespace Velmora.Client;
 public sealed class MonsterTurret : Component
 {
     private const float DEFAULT_DISTANCE = 10;
+    private const float AT_POINT_DISTANCE = 3;
+    private const float ANGLE_EPSILON = 1e-5f;
 
     /// <summary>The muzzle of a monster without a mouth.</summary>
     public Transform? TurretPoint;
 
     private SkillData? m_skillData;
+
+    /// <summary>Where the last volley aims, its scatter included.</summary>
+    private Vector2 m_target;
+
+    /// <summary>Degrees between neighbouring shots of a volley, drawn for the last one.</summary>
+    private float m_fSpread;
+
+    /// <summary>The way the turret points, in degrees.</summary>
+    private float m_aim;
 
     public Monster Parent { get; private set; } = null!;
 
@@ -31,35 +42,36 @@ public sealed class MonsterTurret : Component
             Stage?.TemplateBank.AddProj(id);
     }
 
-    /// <summary>A fan of the skill's first projectile.</summary>
+    /// <summary>A fan of the skill's first projectile about a scattered aim point.</summary>
     /// <param name="forceError">How far the aim scatters, in place of the projectile's own error.</param>
     public void SpawnProjectiles(SkillData skill, Vector2 target, float? forceError = null)
     {
-        if (skill.ProjectileIds is not [var id, ..] || Stage?.FindProjectileData(id) is not { } data)
+        if (skill.ProjectileIds is not [var id, ..])
             return;
 
         InitWithSkill(skill);
-        target += Scatter(forceError ?? data.Error);
-        int count = (int)(skill.ProjectileCount > 0 ? skill.ProjectileCount : data.Count);
-        float spread = skill.Spread;
-        float delay = 0;
-        for (int i = 0; i < count; i++)
-        {
-            float angle = spread * (i - count / 2);
-            this.AfterMilliseconds(delay, () => SpawnInVolley(data, target, angle));
-            delay += data.Delay;
-        }
+        m_fSpread = skill.Spread;
+        if (Stage?.FindProjectileData(id) is not { } data)
+            return;
+
+        float error = forceError ?? data.Error;
+        m_target = target + new Vector2(Rng.Range(-error, error), Rng.Range(-error, error));
+        int? count = skill.ProjectileCount > 0 ? Maths.FloorToInt(skill.ProjectileCount) : null;
+        SpawnSimple(data, count ?? (int)data.Count.Value);
     }
 
-    /// <summary>One shot, turned by an angle from the way to a target.</summary>
-    public void SpawnRadial(ProjectileData data, float angle, Vector2 target, float distance) =>
-        SpawnAt(data, Position + Vector2.FromAngle((target - Position).Angle + angle) * distance);
+    /// <summary>One shot, turned by an angle from the way to a target and sent that far along it.</summary>
+    public void SpawnRadial(ProjectileData data, float angle, Vector2 target, float distance)
+    {
+        AimAt(target);
+        Shoot(data, angle, distance, null);
+    }
 
     /// <summary>One shot at a point.</summary>
     public void SpawnAt(ProjectileData data, Vector2 point)
     {
-        point += Scatter(data.Error);
-        Fire(data, point);
+        AimAt(point);
+        Shoot(data, 0, AT_POINT_DISTANCE, point);
     }
 
     /// <summary>A ring of shots that belong to the fighter whose curse the monster died under.</summary>
@@ -91,22 +103,55 @@ public sealed class MonsterTurret : Component
         Arm(projectile);
     }
 
-    private static Vector2 Scatter(float error) => new(Rng.Range(-error, error), Rng.Range(-error, error));
-
     private Vector2 OriginOf(ProjectileData data) => data.Origin == ProjectileOrigin.Self ? Parent.Position : Muzzle;
 
-    private void SpawnInVolley(ProjectileData data, Vector2 target, float angle)
+    private void AimAt(Vector2 point) => m_aim = (point - Position).Angle;
+
+    /// <summary>Each shot draws its own delay; one that has any waits for the delays of all the shots before it.</summary>
+    private void SpawnSimple(ProjectileData data, int count)
     {
-        // A shot that bursts at a point keeps the distance to the target; any other needs only the direction.
-        if (data.Detonation == ProjectileDetonation.Point)
-            Fire(data, MathUtils.RotatePointAroundCircle(target, OriginOf(data), angle));
-        else
-            SpawnRadial(data, angle, target, DEFAULT_DISTANCE);
+        float waited = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            float delay = data.Delay;
+            if (delay == 0)
+                SpawnInVolley(data, index, count);
+            else
+                After(waited / 1000, () => SpawnInVolley(data, index, count));
+            waited += delay;
+        }
     }
 
-    private void Fire(ProjectileData data, Vector2 destination)
+    private void SpawnInVolley(ProjectileData data, int index, int count)
     {
+        AimAt(m_target);
+        Shoot(data, m_fSpread * index - m_fSpread * (count / 2), null, null);
+    }
+
+    /// <param name="distance">How far along the turned aim the shot goes; none for a shot of a volley.</param>
+    /// <param name="forceTarget">Where the shot goes, in place of the point along the aim.</param>
+    private void Shoot(ProjectileData data, float angle, float? distance, Vector2? forceTarget)
+    {
+        m_aim += angle;
+        var target = forceTarget ?? Position + Vector2.FromAngle(m_aim) * (distance ?? DEFAULT_DISTANCE);
+        float low = data.Error;
+        float high = data.Error;
+        target += new Vector2(Rng.Range(-low, high), Rng.Range(-low, high));
         var origin = OriginOf(data);
+
+        // A shot that bursts at a point of a volley lands where the volley aims, turned; any other needs only the direction.
+        bool burstsAtPoint = data.Detonation == ProjectileDetonation.Point;
+        if (burstsAtPoint && distance is null)
+            target =
+                MathF.Abs(angle) < ANGLE_EPSILON
+                    ? m_target
+                    : MathUtils.RotatePointAroundCircle(m_target, origin, angle);
+        Fire(data, origin, target, burstsAtPoint);
+    }
+
+    private void Fire(ProjectileData data, Vector2 origin, Vector2 destination, bool forceDestination)
+    {
         bool isParting = Parent.Dying;
         this.AfterMilliseconds(
             Rng.Range(0, data.DelayError.Value),
@@ -118,6 +163,8 @@ public sealed class MonsterTurret : Component
                 var shot = BaseProjectile.Create(template, Parent, data, origin);
                 Arm(shot);
                 shot.Init(Parent, data, origin, destination);
+                if (forceDestination)
+                    shot.ForceDestination(destination);
             }
         );
     }

@@ -9,7 +9,7 @@ public sealed class SoundBucket(string name)
 
     private readonly List<Voice> m_arrSources = [];
 
-    private static float Varied => Rng.Range(1 - VARIATION, 1 + VARIATION);
+    private static float Varied => Rng.Looks.Range(1 - VARIATION, 1 + VARIATION);
 
     public void PlaySound(GameplaySound snd, bool loop)
     {

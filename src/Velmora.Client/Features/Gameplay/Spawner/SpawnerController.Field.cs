@@ -92,8 +92,8 @@ public sealed partial class SpawnerController
             return;
 
         var offset = new Vector2(
-            Rng.Range(-TEXT_SPREAD, TEXT_SPREAD),
-            TEXT_RISE + Rng.Range(-TEXT_SPREAD, TEXT_SPREAD)
+            Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD),
+            TEXT_RISE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD)
         );
         string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
         TextSystem.SpawnParticle(at.Position + offset, text, color ?? Color.White, TEXT_SIZE, leaps: crit);

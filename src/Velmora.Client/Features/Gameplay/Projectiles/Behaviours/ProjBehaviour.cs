@@ -58,8 +58,9 @@ public abstract class ProjBehaviour
         if (stage.FindProjectileData(id) is not { } data || stage.TemplateBank.Projectile(id) is not { } template)
             return;
 
+        // The ring is laid out for the first count drawn, and ends when a later draw says so.
         float count = Data.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < Data.Count; i++)
             BaseProjectile.Launch(
                 template,
                 Projectile.Source,

@@ -10,9 +10,15 @@ public sealed class ProjBehaviourParabolic : ProjBehaviour
     {
         base.Init(data, projectile);
         var reach = projectile.Destination - projectile.Origin;
-        float least = MathF.Max(data.MinRange, SHORTEST_THROW);
-        if (reach.Length() < least)
-            projectile.ForceDestination(projectile.Origin + Vector2.FromAngle(reach.Angle) * least);
+        float length = reach.Length();
+        // A range draws anew at each read: the throw is tested against one draw and lengthened to the next.
+        if (data.MinRange > length)
+            length = data.MinRange;
+        else if (length >= SHORTEST_THROW)
+            return;
+        projectile.ForceDestination(
+            projectile.Origin + Vector2.FromAngle(reach.Angle) * MathF.Max(length, SHORTEST_THROW)
+        );
     }
 
     public override void FixedUpdate()

@@ -102,7 +102,7 @@ public sealed class ProjectileTeslaHolder : Component
         points.Clear();
         for (int i = 0; i <= KINKS; i++)
         {
-            float sway = i is 0 or KINKS ? 0 : Rng.Range(-KINK_SIZE, KINK_SIZE);
+            float sway = i is 0 or KINKS ? 0 : Rng.Looks.Range(-KINK_SIZE, KINK_SIZE);
             points.Add(start + span * i / KINKS + span.Normalized.Perpendicular * sway);
         }
     }

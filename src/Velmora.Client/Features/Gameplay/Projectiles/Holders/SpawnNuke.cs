@@ -46,7 +46,7 @@ public sealed class SpawnNuke : ProjectileHolder
     {
         Holder?.Parent = parent;
         Expiration = parent.ProjectileData.Duration.Value;
-        Animation?.Transform.LocalScale *= Rng.Range(1 - IMPACT_SCATTER, 1 + IMPACT_SCATTER);
+        Animation?.Transform.LocalScale *= Rng.Looks.Range(1 - IMPACT_SCATTER, 1 + IMPACT_SCATTER);
         base.Init(parent);
     }
 

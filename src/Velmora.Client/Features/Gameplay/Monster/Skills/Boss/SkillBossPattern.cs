@@ -29,10 +29,13 @@ public abstract class SkillBossPattern(SkillData data, Monster monster) : SkillD
     /// <summary>Runs in every frame after the warm-up.</summary>
     protected abstract void Fire(MonsterTurret turret, float dt);
 
-    /// <summary>Points within the skill's ranges, dealt in turn to as many sectors as its spread says.</summary>
+    /// <summary>
+    /// Points within the skill's ranges, dealt in turn to as many sectors as its spread says. A negative count turns
+    /// the sectors clockwise; a spread below 1 and not below 0 has none, and spreads its points over the whole circle.
+    /// </summary>
     protected List<Vector2> GenerateRandomPoints(Vector2 center, int count)
     {
-        int sections = Math.Max(Maths.FloorToInt(Data.Spread), 1);
+        int sections = Maths.FloorToInt(Data.Spread) is not 0 and var spread ? spread : 1;
         List<Vector2> points = [];
         for (int i = 0; i < count; i++)
         {

@@ -1,9 +1,14 @@
 namespace Velmora.Client;
 
 /// <summary>Sprays shots at random angles towards the hero, one after another.</summary>
-public sealed class SkillBossSplash(SkillData data, Monster monster) : SkillBossPattern(data, monster)
+public sealed class SkillBossSplash : SkillBossPattern
 {
+    /// <summary>Milliseconds between two shots, drawn once for the run; none when not positive.</summary>
+    private readonly float m_fInterval;
     private bool m_bAlreadyShot;
+
+    public SkillBossSplash(SkillData data, Monster monster)
+        : base(data, monster) => m_fInterval = Data.WaveDelay;
 
     public override string ToString() => "S:RANGED";
 
@@ -14,17 +19,21 @@ public sealed class SkillBossSplash(SkillData data, Monster monster) : SkillBoss
 
         m_bAlreadyShot = true;
         var target = Monster.Hero.AimPosition;
-        float interval = Data.WaveDelay;
         for (int i = 0; i < ParamCount; i++)
-            turret.AfterMilliseconds(interval > 0 ? i * interval : Rng.Value * Data.DelayError, Shoot);
+        {
+            float spread = Data.Spread;
+            float angle = Rng.Range(-spread / 2, spread / 2);
+            float delay = m_fInterval > 0 ? i * m_fInterval : Rng.Range(0, Data.DelayError.Value);
+            turret.AfterMilliseconds(delay, () => Shoot(angle));
+        }
 
-        void Shoot()
+        void Shoot(float angle)
         {
             if (Monster.Dying)
                 return;
 
             PlayAttackSound();
-            turret.SpawnRadial(projectile, Rng.Range(-0.5f, 0.5f) * Data.Spread, target, AIM_DISTANCE);
+            turret.SpawnRadial(projectile, angle, target, AIM_DISTANCE);
         }
     }
 }

@@ -1,13 +1,14 @@
 namespace Velmora.Client;
 
 /// <summary>Marks points around the boss, then lobs a shot onto each.</summary>
-public sealed class SkillBossThrowPools(SkillData data, Monster monster) : SkillBossPattern(data, monster)
+public sealed class SkillBossThrowPools : SkillBossPattern
 {
-    private List<Vector2> m_randomPoints = [];
+    private readonly List<Vector2> m_randomPoints;
 
-    public override void Start()
+    /// <summary>The points are drawn and marked as soon as the skill is chosen.</summary>
+    public SkillBossThrowPools(SkillData data, Monster monster)
+        : base(data, monster)
     {
-        base.Start();
         m_randomPoints = GenerateRandomPoints(Monster.Position, ParamCount);
         foreach (var point in m_randomPoints)
             SpawnIndicator(point);

@@ -1,13 +1,13 @@
 namespace Velmora.Client;
 
 /// <summary>Waves of shots: fans that widen and turn, volleys around the hero, or the points of a pattern.</summary>
-public sealed class SkillBossWave(SkillData data, Monster monster) : SkillBossPattern(data, monster)
+public sealed class SkillBossWave : SkillBossPattern
 {
     private const float SECOND_PROJECTILE_CHANCE = 20;
 
-    private Queue<Vector2> m_arrTargetPositions = [];
+    private Queue<Vector2> m_arrTargetPositions;
     private Vector2? m_lockedTarget;
-    private int m_waveCount = data.Waves;
+    private int m_waveCount;
     private float m_waveDelay;
     private float m_fSpreadIncrement;
     private float m_fAngleIncrement;
@@ -15,22 +15,31 @@ public sealed class SkillBossWave(SkillData data, Monster monster) : SkillBossPa
     /// <summary>Without an arena, the boss itself is the middle.</summary>
     private Vector2 ArenaCenter => Stage.RoundArena?.Center ?? Stage.SquareArena?.Center ?? Monster.Position;
 
-    public override void Start()
+    /// <summary>Points in the arena are laid out as soon as the skill is chosen.</summary>
+    public SkillBossWave(SkillData data, Monster monster)
+        : base(data, monster)
     {
-        base.Start();
-        int points = ParamCount * Data.Waves;
+        m_waveCount = Data.Waves;
         m_arrTargetPositions = new Queue<Vector2>(
             Data.TargetMode switch
             {
-                TargetMode.RandomInWalls => GenerateRandomPoints(ArenaCenter, points),
-                TargetMode.PatternRelative => InitPattern(Monster.Position, Monster.Facing, points),
-                TargetMode.PatternAbsolute => InitPattern(ArenaCenter, 1, points),
+                TargetMode.RandomInWalls => GenerateRandomPoints(ArenaCenter, PointCount),
+                TargetMode.PatternAbsolute => InitPattern(ArenaCenter, 1),
                 _ => [],
             }
         );
-
         if (Data.AnimatorIndices is [var index, ..])
             Monster.SkillAnimationTemplates.ElementAtOrDefault(index)?.Instantiate(Monster.Anchor);
+    }
+
+    private int PointCount => ParamCount * Data.Waves;
+
+    /// <summary>A relative pattern is laid out where the boss stands, and the way it faces, as it starts.</summary>
+    public override void Start()
+    {
+        base.Start();
+        if (Data.TargetMode == TargetMode.PatternRelative)
+            m_arrTargetPositions = new Queue<Vector2>(InitPattern(Monster.Position, Monster.Facing));
     }
 
     public override void Stop()
@@ -53,7 +62,7 @@ public sealed class SkillBossWave(SkillData data, Monster monster) : SkillBossPa
             ShootWave(turret, target);
     }
 
-    private IEnumerable<Vector2> InitPattern(Vector2 center, float facing, int count)
+    private IEnumerable<Vector2> InitPattern(Vector2 center, float facing)
     {
         if (Util.Random(Data.PositionContainers) is not { } template)
             return [];
@@ -61,7 +70,7 @@ public sealed class SkillBossWave(SkillData data, Monster monster) : SkillBossPa
         var pattern = template.Instantiate<AttackPatternPositionContainer>(Stage.Transform, center);
         pattern.Transform.LocalScale *= new Vector2(facing, 1);
         pattern.SceneObject.Destroy();
-        return pattern.GetPositions(count);
+        return pattern.GetPositions(PointCount);
     }
 
     private Vector2 GetTarget() =>

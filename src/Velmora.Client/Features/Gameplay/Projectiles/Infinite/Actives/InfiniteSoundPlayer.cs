@@ -120,7 +120,7 @@ public sealed class InfiniteSoundPlayer : Component
             return;
 
         m_fLastPlayedTime = Time.Now;
-        if (Rng.Pick(clips) is not { } clip)
+        if (Rng.Looks.Pick(clips) is not { } clip)
             return;
 
         if (m_gsc.PlaySound(clip, bucket ?? m_bucket, Loop, LoopInterval) is { } sound)
