@@ -83,7 +83,7 @@ internal sealed class MonstersScenario : Scenario
             !definition.Skills.Exists(skill => skill.Type == SkillType.DropPoolsContinuous)
             && !monster.Is(EntityType.Static)
         )
-            Await(() => hasHurt, $"{id} to hurt the hero");
+            AwaitHoldingFire(() => hasHurt, $"{id} to hurt the hero");
         m_game.EachFrame -= KeepBothStanding;
         // Every attack has a voice of its own, and speaks while the monster uses it.
         var silent = definition
@@ -124,6 +124,23 @@ internal sealed class MonstersScenario : Scenario
         Await(() => monster.IsDestroyed, $"{monster} to go");
         m_game.Expect(Scenes.FindAll<BaseProjectile>().TrueForAll(shot => shot.Source != monster));
         ClearField();
+    }
+
+    /// <summary>
+    /// Waits with the hero's fire held: a solid shot cuts a charge short, so a hero who shoots would stand still and
+    /// stay unhurt by a charger only as long as the shots happen to meet it.
+    /// </summary>
+    private void AwaitHoldingFire(Func<bool> condition, string what)
+    {
+        DebugManager.Instance.AutoFire = false;
+        try
+        {
+            Await(condition, what);
+        }
+        finally
+        {
+            DebugManager.Instance.AutoFire = true;
+        }
     }
 
     private void Await(Func<bool> condition, string what)
