@@ -135,6 +135,7 @@ public sealed class MonsterTurret : Component
     {
         m_aim += angle;
         var target = forceTarget ?? Position + Vector2.FromAngle(m_aim) * (distance ?? DEFAULT_DISTANCE);
+        // Each bound is a draw of its own when the error is a range.
         float low = data.Error;
         float high = data.Error;
         target += new Vector2(Rng.Range(-low, high), Rng.Range(-low, high));
