@@ -50,6 +50,18 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     [Fact]
+    public void NoWaveStartsOnceTheHeroHasLeftTheField()
+    {
+        var timeline = Timeline("""{ "Start": 0.5, "End": 3, "Spawner": "hordes/archer" }""");
+
+        Hero.Die();
+        Play(1);
+
+        Assert.Empty(timeline.GetActives());
+        Assert.Empty(Hordes);
+    }
+
+    [Fact]
     public void ABossHoldsTheClockUntilItFallsAndClearsTheFieldOfTheWavesBefore()
     {
         var timeline = Timeline(

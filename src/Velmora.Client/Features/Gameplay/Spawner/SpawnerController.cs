@@ -169,7 +169,9 @@ public sealed partial class SpawnerController : Component
         if (!PausedTime)
             Time += TimerRate * Engine.Time.Delta;
 
-        m_inactive.ForEach(StartOrWarn, removeIf: m_active.Contains);
+        // A hero who has left the field for good has ended the run, in the frames before the scene goes.
+        if (m_hero is not { SceneObject.ActiveInHierarchy: false })
+            m_inactive.ForEach(StartOrWarn, removeIf: m_active.Contains);
         m_active.ForEach(Follow, removeIf: Retires);
     }
 
