@@ -1,66 +1,117 @@
 namespace Velmora.Client;
 
-/// <summary>The looks of the bar's parts: each part has levels to raise and looks to buy and choose.</summary>
-public sealed class BistroSegmentPopup : BistroListPopup
+/// <summary>
+/// The looks of the bar's parts: a tab for each part, and its looks one at a time, paged left and right: the one in
+/// use, those bought, which can be put in use, and those still for sale, greyed, with their price.
+/// </summary>
+public sealed partial class BistroSegmentPopup : View
 {
-    protected override string CloseName => "SegmentClose";
-    protected override string Heading => "bistro_segments";
+    private BistroScene? m_parent;
+    private BistroSegment? m_selected;
+    private List<string> m_arrVisuals = [];
+    private int m_nIndex;
+    private readonly Dictionary<BistroSegmentType, BistroSegmentViewItem> m_arrSegmentViews = [];
 
-    protected override void Close() => m_parent?.ShowSegmentContainer(false);
+    public BistroSegment? Selected => m_selected;
+    public string? Shown => m_nIndex < m_arrVisuals.Count ? m_arrVisuals[m_nIndex] : null;
+    public bool IsInUse => LabelSelected.Visible;
+    public bool IsPriceShown => RewardDisplay.Visible;
 
-    public override void Refresh()
+    public void Init(BistroScene scene) => m_parent = scene;
+
+    public void Show() => Visible = true;
+
+    public void Select(BistroSegmentType type)
     {
-        ClearList();
+        m_selected = BistroManager.Instance.AllSegments[type];
+        m_arrVisuals = m_selected is null ? [] : [.. m_selected.Data.Visuals.Keys];
+        int current = m_arrVisuals.IndexOf(m_selected?.Visual ?? "");
+        // A look in use that the table does not list leaves the first look shown, not one past the end.
+        m_nIndex = current >= 0 ? current : 0;
+        Refresh();
+        foreach (var (each, view) in m_arrSegmentViews)
+            view.Select(each == type);
+    }
+
+    /// <summary>Pages through the looks, round from the last to the first and back.</summary>
+    public void Next(int direction)
+    {
+        if (m_arrVisuals.Count == 0)
+            return;
+        m_nIndex = ((m_nIndex + direction) % m_arrVisuals.Count + m_arrVisuals.Count) % m_arrVisuals.Count;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        string? visual = Shown;
+        TextTitle.Visible = m_selected is not null;
+        TextVisual.Visible = visual is not null;
+        if (m_selected is not { } segment)
+            return;
+        string prefix = GameConfigurationManager.GamePrefix;
+        var type = segment.Data.Type;
+        TextLevel.SetText("bistro_level", segment.Level);
+        TextTitle.SetText(prefix + type);
+        if (visual is null)
+            return;
+        TextVisual.SetText($"{prefix}fav_{visual}");
+        Image.Sprite = Resources.FindSprite($"{prefix}UI/Bistro/{visual}");
+        ClearPrice();
         var bistro = BistroManager.Instance;
-        foreach (var (type, segment) in bistro.AllSegments)
+        if (visual == segment.Visual)
         {
-            var looks = Row().Gap(Theme.GAP_SMALL);
-            foreach (var (visual, _) in segment.Data.Visuals)
-            {
-                bool owned = segment.Data.Visuals[visual] is not { Count: > 0 } || segment.Bought.Contains(visual);
-                bool chosen = (segment.Visual ?? segment.Data.Visuals.Keys.First()) == visual;
-                var button = CostButton(
-                        chosen ? Tone.Gold
-                        : owned ? Tone.Blue
-                        : Tone.Green
-                    )
-                    .Named($"Look_{visual}");
-                if (owned)
-                    bistro.SetupSetSegmentButton(type, visual, button, Refresh);
-                else
-                    bistro.SetupBuySegmentButton(type, visual, button, Refresh);
-                Widget action = chosen
-                    ? Shape("pill", Theme.Gold, Label("bistro_segment_chosen", Theme.TEXT_SMALL).OneLine())
-                        .Padding((16, 8))
-                        .Named($"Chosen_{visual}")
-                    : button.Width(170);
-                looks.Append(Column(Shape("pill", BistroScene.LookColor(visual)).Size(150, 40), action).Gap(4));
-            }
-            var upgrade = CostButton().Named($"Segment_{type}");
-            if (segment.Level < segment.Data.MaxLevel)
-                bistro.SetupUpgradeSegmentButton(type, upgrade, Refresh);
-            else
-                upgrade.Init(null, null, null);
-            List.Append(
-                Well(
-                        Column(
-                            Row(
-                                Label($"bistro_segment_{type.ToString().ToLowerInvariant()}", Theme.TEXT_LARGE)
-                                    .OneLine()
-                                    .Aligned(Align.Left)
-                                    .Flex(),
-                                Pill(
-                                    Label(null, Theme.TEXT_SMALL)
-                                        .OneLine()
-                                        .Set(l => l.SetText("bistro_level", segment.Level))
-                                ),
-                                upgrade.Width(240)
-                            ),
-                            looks
-                        )
-                    )
-                    .Named($"Segment_{type}_Row")
+            (ButtonAction.Visible, Locked.Visible, RewardDisplay.Visible, LabelSelected.Visible) = (
+                false,
+                false,
+                false,
+                true
             );
+            Image.Grey = 0;
+        }
+        else if (segment.Bought.Contains(visual))
+        {
+            (ButtonAction.Visible, Locked.Visible, RewardDisplay.Visible, LabelSelected.Visible) = (
+                true,
+                false,
+                false,
+                false
+            );
+            bistro.SetupSetSegmentButton(type, visual, ButtonAction, Refresh);
+            Image.Grey = 0;
+        }
+        else
+        {
+            foreach (var cost in segment.Data.Visuals[visual] ?? [])
+                RewardDisplay.Append(Make<RequirementView>()).Refresh(cost);
+            (RewardDisplay.Visible, Locked.Visible, LabelSelected.Visible) = (true, true, false);
+            ButtonAction.Visible = true;
+            bistro.SetupBuySegmentButton(type, visual, ButtonAction, Refresh);
+            Image.Grey = 1;
         }
     }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        foreach (
+            var type in (BistroSegmentType[])
+                [BistroSegmentType.Lounge, BistroSegmentType.Counter, BistroSegmentType.Walls, BistroSegmentType.Decor]
+        )
+        {
+            var view = SegmentContainer.Append(Make<BistroSegmentViewItem>());
+            view.Init(this, type);
+            m_arrSegmentViews[type] = view;
+        }
+        Select(BistroSegmentType.Lounge);
+        Next(0);
+    }
+
+    private void ClearPrice()
+    {
+        foreach (var child in RewardDisplay.Transform.Children.ToList())
+            child.SceneObject.Destroy();
+    }
+
+    private void Close() => m_parent?.ShowSegmentContainer(false);
 }
