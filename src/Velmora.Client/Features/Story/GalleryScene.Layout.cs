@@ -20,7 +20,6 @@ public sealed partial class GalleryScene
     private EnhancedButton Right = null!;
     private EnhancedButton AnimationHideButton = null!;
     private EnhancedButton SafetyNetBackButton = null!;
-    private EnhancedButton BackToSelection = null!;
     private Widget m_backButton = null!;
     private StoryEnergy StoryEnergy = null!;
 
@@ -100,13 +99,7 @@ public sealed partial class GalleryScene
     private Widget Characters(Widget grid)
     {
         var characters = Column(Make<NpcScroll>().Flex().As(out NpcScroll)).As(out NpcContainer);
-        var thumbnails = Column(
-                Row(
-                    IconButton("back", null, Tone.Blue, 80).Named("BackToSelection").As(out BackToSelection),
-                    Title().Aligned(Align.Left).Flex().As(out SelectedTitle)
-                ),
-                Scroll(grid).Flex()
-            )
+        var thumbnails = Column(Title().Aligned(Align.Left).As(out SelectedTitle), Scroll(grid).Flex())
             .As(out ThumbnailContainer);
         return Theme.IsLandscape
             ? Split(characters.Width(520), thumbnails.Flex())

@@ -163,8 +163,6 @@ public sealed partial class GalleryScene : IScene
         base.OnCreate();
         m_arrContentPool.initObject = this;
         StoryEnergy.Init(usesEnergy: !GameConfigurationManager.IsVelmora);
-        // Both lists stand side by side, or the characters' drawer lies under the pictures: there is no page to go back to.
-        BackToSelection.Visible = false;
         AnimationHideButton.SetClick(() => Hide(false));
         PictureDisplay.SetClick(OnPictureDisplay);
         SafetyNetBackButton.SetClick(OnPictureDisplay);
