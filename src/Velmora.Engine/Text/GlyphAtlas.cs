@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 
 namespace Velmora.Engine;
@@ -6,6 +7,12 @@ namespace Velmora.Engine;
 internal static class GlyphAtlas
 {
     private const int PAGE_SIZE = 2048;
+
+    /// <summary>
+    /// The height of the first page. A screen sets its text in a few rows of glyphs, and a page is held twice, here and
+    /// on the card, so pages start low and each new one is twice as high as the one that filled, up to a square.
+    /// </summary>
+    private const int FIRST_PAGE_HEIGHT = 256;
     private const int MARGIN = 2;
     private const int LARGEST_SIZE = 220;
 
@@ -76,11 +83,13 @@ internal static class GlyphAtlas
     {
         if (s_shelf.X + width > PAGE_SIZE)
             s_shelf = (0, s_shelf.Y + s_shelf.Height, 0);
-        if (s_page is null || s_shelf.Y + height > PAGE_SIZE)
+        if (s_page is null || s_shelf.Y + height > s_page.Height)
         {
             // A full page is let go with all its glyphs; those still in use come back on the new one.
             s_glyphs.Clear();
-            (s_page, s_shelf) = (new Texture(PAGE_SIZE, PAGE_SIZE) { Mipmapped = false }, default);
+            int rows = s_page is null ? FIRST_PAGE_HEIGHT : 2 * s_page.Height;
+            rows = Math.Min((int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(rows, height)), PAGE_SIZE);
+            (s_page, s_shelf) = (new Texture(PAGE_SIZE, rows) { Mipmapped = false }, default);
         }
 
         var (x, y, tallest) = s_shelf;
