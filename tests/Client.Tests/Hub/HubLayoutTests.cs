@@ -34,6 +34,17 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
             Assert.Null(EventSystem.HitTest(shared.Center)?.GetInParents<ChapterAnimationDisplay>());
     }
 
+    [Fact]
+    public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
+    {
+        StartInTheHub(1);
+        var chapter = CampaignManager.Instance.MainChapter(1)!;
+        Assert.False(chapter.Locked || chapter.Started, "the next chapter should be open and unplayed");
+        Assert.Null(PortalView.ProgressKey(chapter));
+        chapter.Record(1, 1);
+        Assert.Equal(GameConfigurationManager.GamePrefix + "top_stage", PortalView.ProgressKey(chapter));
+    }
+
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLayoutTests(Game.Vurozoz);

@@ -72,30 +72,42 @@ public sealed class OfferPack(OfferPackInfo? info)
 
     public bool ShowNotification => IsActive && GetOffers().Keys.Any(index => index > 0 && IsAvailable(index));
 
-    /// <summary>Records the activation on the server once, and lists it in the profile only once that has succeeded.</summary>
-    public void CheckAndActivate()
+    /// <summary>
+    /// Records the activation on the server once, and lists it in the profile only once that has succeeded. The promise
+    /// settles once the player has been read again after it, or at once when there is nothing to record.
+    /// </summary>
+    public Promise CheckAndActivate()
     {
         if (Info is not { } pack)
-            return;
+            return Promise.Resolved();
+        var settled = new Promise();
         PurchaseManager.Instance.OnBalancyReady += () =>
             SmartStorage.LoadSmartObject(
                 StorageType.LocalAndCloud,
                 response =>
                 {
                     if (response.Data is not { } profile || profile.PlayerInfo.PackActivationList.Contains(pack.Id))
+                    {
+                        settled.Resolve();
                         return;
+                    }
                     FirebaseManager.Instance.CallFunction(
                         QueryText.Append("player-activateOfferPack", ("pack", pack.Id)),
                         _ =>
                         {
                             PlayerManager.Instance.SetClean(false);
-                            PlayerManager.Instance.Refresh();
+                            PlayerManager.Instance.Refresh(settled.Resolve);
                             AddToProfile(pack.Id);
                         },
-                        error => DebugManager.Log(DebugType.Error, error.Message)
+                        error =>
+                        {
+                            DebugManager.Log(DebugType.Error, error.Message);
+                            settled.Resolve();
+                        }
                     );
                 }
             );
+        return settled;
     }
 
     /// <summary>Tells the server of the pack's first purchase, from which its next offers are released.</summary>

@@ -20,7 +20,8 @@ public sealed partial class PurchaseManager
         remove => m_onOfferPacksLoaded.Remove(value);
     }
 
-    public void ActivateOfferPack(string id) => OfferPacks[id]?.CheckAndActivate();
+    /// <inheritdoc cref="OfferPack.CheckAndActivate"/>
+    public Promise ActivateOfferPack(string id) => OfferPacks[id]?.CheckAndActivate() ?? Promise.Resolved();
 
     /// <summary>Activates packs whose first offer was bought before their activation was recorded.</summary>
     public void SanitizeOfferPacks() =>

@@ -18,6 +18,9 @@ public sealed partial class PortalView
     public Widget Texts { get; private set; } = null!;
     public EnhancedText TextTitle { get; private set; } = null!;
     public EnhancedText TextSubtitle { get; private set; } = null!;
+
+    /// <summary>The subtitle's backing, cleared rather than hidden so that the title keeps its place.</summary>
+    private Widget SubtitlePill = null!;
     public Image ChapterImage { get; private set; } = null!;
     public Button ButtonPortal { get; private set; } = null!;
     public Widget LockedImage { get; private set; } = null!;
@@ -58,7 +61,9 @@ public sealed partial class PortalView
                     .As(out var zoom),
                 Column(
                         Ribbon(Title().As(out var title)),
-                        Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out var subtitle)).At(Align.Center)
+                        Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out var subtitle))
+                            .At(Align.Center)
+                            .As(out var subtitlePill)
                     )
                     .Gap(0)
                     .Pinned(Align.Bottom, 0, TEXTS_LIFT - TextsDrop)
@@ -67,6 +72,7 @@ public sealed partial class PortalView
             .Set(_ =>
             {
                 (ZoomContainer, Texts, TextTitle, TextSubtitle) = (zoom, texts, title, subtitle);
+                SubtitlePill = subtitlePill;
                 (ChapterImage, ButtonPortal, LockedImage, AnimationAnchor) = (picture, button, locked, anchor);
             });
     }

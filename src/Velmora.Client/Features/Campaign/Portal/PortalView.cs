@@ -124,7 +124,9 @@ public sealed partial class PortalView : View
 
         CampaignManager.Instance.CurrentChapterId = chapter.Data.Id;
         TextTitle.SetText(Util.IsLocalized($"{CurrentIndex + 1}. {Util.Localize(chapter.Data.Id)}"));
-        TextSubtitle.SetText(ProgressKey(chapter), ProgressArguments(chapter));
+        string? progress = ProgressKey(chapter);
+        TextSubtitle.SetText(progress, ProgressArguments(chapter));
+        SubtitlePill.Alpha = progress is null ? 0 : 1;
         LockedImage.Visible = chapter.Locked && !GameConfigurationManager.IsVelmora;
         m_sprite = chapter.Data.Icon;
         m_parent?.SetChapter(chapter);
@@ -143,12 +145,15 @@ public sealed partial class PortalView : View
         return (tier, lit);
     }
 
-    internal static string ProgressKey(ChapterItem chapter)
+    /// <summary>Null for an open chapter never played: it has no best to show.</summary>
+    internal static string? ProgressKey(ChapterItem chapter)
     {
         string prefix = GameConfigurationManager.GamePrefix;
         if (chapter.Complete)
             return prefix + "chapter_complete" + (GameConfigurationManager.IsVelmora ? "_x" : "");
-        return prefix + (chapter.Locked ? "complete_prev" : "top_stage");
+        if (chapter.Locked)
+            return prefix + "complete_prev";
+        return chapter.Started ? prefix + "top_stage" : null;
     }
 
     internal static object[] ProgressArguments(ChapterItem chapter)

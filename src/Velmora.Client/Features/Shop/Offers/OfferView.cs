@@ -112,7 +112,8 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
                     .Padding((Theme.GAP_LARGE, Theme.GAP_LARGE * 2, Theme.GAP_LARGE, Theme.GAP)),
                 Make<ValueStamp>().Scaled(0.7f).Pinned(Align.TopRight, -90, -90).As(out Stamp),
                 Pill(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText))
-                    .Pinned(Align.TopLeft, 16, -16)
+                    .At(Align.TopLeft, Theme.GAP, -Theme.GAP_SMALL)
+                    .Floating()
                     .As(out TimerContainer)
             )
             .Padding(6)

@@ -8,6 +8,10 @@ public abstract class OfferStepsPopup : IPopup
 {
     protected const int STEPS = 3;
     private const float GRAPHIC = 260;
+    private const float STAMP_INSET = 70;
+
+    /// <summary>Below the description, on the first day's empty corner.</summary>
+    private const float STAMP_DROP = 120;
     private const string CANCELLED = "operation_cancelled";
 
     protected FirebaseRewardButton PurchaseButton = null!;
@@ -119,7 +123,7 @@ public abstract class OfferStepsPopup : IPopup
                             .As(out ReturnLaterText)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopLeft, 0, 30).As(out ValueStamp)
+                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopLeft, STAMP_INSET, -STAMP_DROP).As(out ValueStamp)
             ),
             Wide(1300, FULL_WIDTH)
         );
@@ -131,6 +135,8 @@ public abstract class OfferStepsPopup : IPopup
 /// </summary>
 public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
 {
+    private const float LOCK = 80;
+
     private RewardDisplay RewardDisplay = null!;
     private Widget AvailableOverlay = null!;
     private Widget ClaimedOverlay = null!;
@@ -221,7 +227,8 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
                     )
                     .Floating()
                     .As(out TimerOverlay),
-                Box(Fill(Theme.Ink.WithAlpha(0.7f)), Icon("lock", 100).At(Align.Center))
+                // The lock keeps to the corner so that the locked day still shows what it gives.
+                Box(Fill(Theme.Ink.WithAlpha(0.5f)), Icon("lock", LOCK).At(Align.TopRight))
                     .Floating()
                     .As(out LockedOverlay)
             )

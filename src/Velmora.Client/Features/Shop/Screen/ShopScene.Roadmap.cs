@@ -9,13 +9,22 @@ public sealed partial class ShopScene
 
     private Widget RoadmapBanner = null!;
 
-    /// <summary>The road of riches, while its pack runs and has steps left; it starts on the player's first visit.</summary>
-    private void RefreshRoadmap()
+    /// <summary>
+    /// The road of riches, while its pack runs and has steps left; it starts on the player's first visit, and the shop
+    /// waits for that to be recorded so that its first layout already holds the banner.
+    /// </summary>
+    private Promise RefreshRoadmap()
     {
-        if (FtueManager.Instance.Finished)
-            Shop.ActivateOfferPack(ROADMAP_PACK);
-        RoadmapBanner.Visible =
-            Shop.OfferPacks[ROADMAP_PACK] is { IsActive: true, Expired: false, FullyClaimed: false };
+        var started =
+            FtueManager.Instance.Finished && Shop.BalancyInittializedAndAuthenticated
+                ? Shop.ActivateOfferPack(ROADMAP_PACK)
+                : Promise.Resolved();
+        return started.Then(() =>
+        {
+            if (!RoadmapBanner.IsDestroyed)
+                RoadmapBanner.Visible =
+                    Shop.OfferPacks[ROADMAP_PACK] is { IsActive: true, Expired: false, FullyClaimed: false };
+        });
     }
 
     public void OnRoadmapButton()

@@ -190,7 +190,6 @@ public sealed partial class ShopScene : IScene
     {
         var top = Shop.GetActiveOffers(OfferPositioning.ShopTop);
         var generic = Shop.GetActiveOffers(OfferPositioning.ShopGeneric);
-        RefreshRoadmap();
         TopOfferContainer.Visible = top.Count > 0;
         GenericOfferContainer.Visible = generic.Count > 0;
         if (ShopTabButtonController is { } tabs)
@@ -209,7 +208,7 @@ public sealed partial class ShopScene : IScene
         if (generic.Count >= 2)
             GenericOfferScrollSnap.GoToPanel(generic.Count - 1);
         InitGenericArrows();
-        return Promise.Resolved();
+        return RefreshRoadmap();
     }
 
     private Promise RefreshChests()
