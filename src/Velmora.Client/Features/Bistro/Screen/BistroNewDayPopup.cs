@@ -229,9 +229,19 @@ public sealed class BistroNewDayPopup : View
         foreach (var row in container.Transform.Children.ToList())
             row.SceneObject.Destroy();
         float[] chances = bistro.GetChances();
-        AddResultRow(ContainerChances, "o_bistro_common", $"{chances[0]:F2}%", Color.Hex(0x9aa3c4));
-        AddResultRow(ContainerChances, "o_bistro_epic", $"{chances[1]:F2}%", Color.Hex(0xff00ff));
-        AddResultRow(ContainerChances, "o_bistro_legendary", $"{chances[2]:F2}%", Color.Hex(0xffeb04));
+        AddResultRow(
+            ContainerChances,
+            "o_bistro_common",
+            $"{chances[0]:F2}%",
+            GuestColor((int)BistroGirlRarity.Common)
+        );
+        AddResultRow(ContainerChances, "o_bistro_epic", $"{chances[1]:F2}%", GuestColor((int)BistroGirlRarity.Epic));
+        AddResultRow(
+            ContainerChances,
+            "o_bistro_legendary",
+            $"{chances[2]:F2}%",
+            GuestColor((int)BistroGirlRarity.Legendary)
+        );
         float least = bistro.ValueOf(BistroUpgradeType.PatronMin);
         float count = bistro.ValueOf(BistroUpgradeType.PatronCount);
         AddResultRow(ContainerEstimates, "o_bistro_rowpatrons", $"{least + 5 * count:0}-{least + 10 * count:0}");
@@ -246,6 +256,15 @@ public sealed class BistroNewDayPopup : View
             $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
         );
     }
+
+    /// <summary>A guest's name and odds in the colour of her rarity; the common ones stay white to read on the dark panel.</summary>
+    private static Color GuestColor(int rarity) =>
+        rarity switch
+        {
+            (int)BistroGirlRarity.Epic => Color.Hex(0xff00ff),
+            (int)BistroGirlRarity.Legendary => Color.Hex(0xffeb04),
+            _ => Color.White,
+        };
 
     private static void AddResultRow(Stack container, string key, string value, Color? color = null) =>
         container.Append(
@@ -300,14 +319,7 @@ public sealed class BistroNewDayPopup : View
             () =>
             {
                 TextName.SetText(girl.Data.Girl);
-                TextName.Tint(
-                    girl.Data.Rarity switch
-                    {
-                        (int)BistroGirlRarity.Epic => Color.Hex(0xff00ff),
-                        (int)BistroGirlRarity.Legendary => Color.Hex(0xffeb04),
-                        _ => Color.White,
-                    }
-                );
+                TextName.Tint(GuestColor(girl.Data.Rarity));
                 DoorAnimation.Play(girl.Data.Rarity);
             }
         );
