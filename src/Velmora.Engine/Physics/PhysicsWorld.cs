@@ -17,6 +17,7 @@ internal sealed partial class PhysicsWorld
     private readonly Stack<int> m_freeSlots = [];
     private readonly List<Body> m_bodies = [];
     private readonly List<Motion> m_motions = [];
+    private readonly List<bool> m_moved = [];
     private readonly BroadPhase m_broadPhase = new();
     private readonly ContactSolver m_solver = new();
     private ContactSet m_contacts = new();
@@ -56,8 +57,8 @@ internal sealed partial class PhysicsWorld
     public void Step(float seconds)
     {
         (m_previous, m_contacts) = (m_contacts, m_previous);
-        MoveBodies(seconds);
-        ReadColliders();
+        ReadColliders(seconds);
+        MoveTheRest(seconds);
         FindContacts();
 
         var motions = m_motions.Span;
@@ -69,16 +70,37 @@ internal sealed partial class PhysicsWorld
         FreeVacatedSlots();
     }
 
-    private void MoveBodies(float seconds)
+    /// <summary>A body's move for this step, made the first time that it is asked for.</summary>
+    private ref Motion Move(Body body, float seconds)
     {
-        var motions = m_motions.Resize(m_bodies.Count + 1);
-        motions[0] = default;
-        foreach (var body in Bodies)
-            motions[body.Slot] = body.BeginStep(seconds);
+        ref var motion = ref m_motions.Span[body.Slot];
+        ref var moved = ref m_moved.Span[body.Slot];
+        if (!moved)
+            (motion, moved) = (body.BeginStep(seconds), true);
+        return ref motion;
     }
 
-    private void ReadColliders()
+    /// <summary>The bodies that no collider has moved: the body in slot <c>i + 1</c> is <c>Bodies[i]</c>.</summary>
+    private void MoveTheRest(float seconds)
     {
+        var motions = m_motions.Span;
+        var moved = m_moved.Span;
+        var bodies = Bodies;
+        for (var slot = 1; slot < motions.Length; slot++)
+        {
+            if (!moved[slot])
+                motions[slot] = bodies[slot - 1].BeginStep(seconds);
+        }
+    }
+
+    /// <summary>
+    /// Each collider's body makes its move as the collider is met, while its objects are at hand; a body's move reads
+    /// only its own objects, so the order does not matter.
+    /// </summary>
+    private void ReadColliders(float seconds)
+    {
+        m_motions.Resize(m_bodies.Count + 1)[0] = default;
+        m_moved.Resize(m_bodies.Count + 1).Clear();
         var proxies = m_proxies.Span;
         for (var slot = 0; slot < proxies.Length; slot++)
         {
@@ -101,14 +123,14 @@ internal sealed partial class PhysicsWorld
                 HeardLayers = collider.HeardLayers,
             };
             if (collider.Body is { } body)
-                Attach(ref proxy, body);
+                Attach(ref proxy, body, seconds);
             m_liveSlots.Add(slot);
         }
     }
 
-    private void Attach(ref Proxy proxy, Body body)
+    private void Attach(ref Proxy proxy, Body body, float seconds)
     {
-        ref var motion = ref m_motions.Span[body.Slot];
+        ref var motion = ref Move(body, seconds);
         motion.Radius = float.MinNative(motion.Radius, proxy.Shape.Radius);
         proxy.Shape.Center += motion.Position - body.Transform.Position;
         proxy.Body = body.Slot;

@@ -13,6 +13,7 @@ public partial class MonsterSpawner
         if (mirror is null || !m_arrActiveMirrors.Remove(mirror.SeedId, out var held) || held != mirror)
             return;
 
+        ForgetWalked(mirror);
         if (mirror.Dead)
             OnMobDied?.Invoke(mirror);
         if (TryGetPool(out var pool))

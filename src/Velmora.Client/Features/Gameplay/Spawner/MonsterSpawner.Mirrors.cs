@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Velmora.Client;
 
 // After every frame the particles and their bodies meet: each particle that has none takes one from the pool, each
@@ -49,7 +51,10 @@ public partial class MonsterSpawner
         float pivot = (m_hero!.LayeringPivot ?? m_hero.Transform).Position.Y;
         bool dropWave = Health < 0;
         bool anyReleased = m_arrRemoveParticles.Count > 0;
+        bool drifting = Data.Direction.Length() > LEAST_WAY;
         int met = 0;
+        int lastWalk = 0;
+        m_nextWalk.Clear();
         foreach (ref var particle in ParticleSystem.Particles)
         {
             uint key = particle.Seed;
@@ -58,13 +63,13 @@ public partial class MonsterSpawner
                 particle.RemainingLifetime = 0;
                 continue;
             }
-            if (!m_arrActiveMirrors.TryGetValue(key, out var mirror))
-                mirror = Attach(pool, particle);
+            var mirror = WalkedBefore(key, ref lastWalk) ?? Attach(pool, particle);
+            m_nextWalk.Add(new Walked(key, mirror));
 
             var position = mirror.Position;
             bool flip =
                 mirror.Attractor is { } attractor ? position.X > attractor.Position.X
-                : Data.Direction.Length() > LEAST_WAY ? Data.Direction.X > 0
+                : drifting ? Data.Direction.X > 0
                 : position.X > target.X;
             if (dropWave || IsOutOfBounds(mirror))
                 particle.RemainingLifetime = 0;
@@ -80,9 +85,36 @@ public partial class MonsterSpawner
             if (mirror.Attractor is { } pull && Attractable)
                 Spiral(mirror, pull);
             else
-                Walk(mirror, target);
+                Walk(mirror, target, drifting);
         }
+        (m_walk, m_nextWalk) = (m_nextWalk, m_walk);
         return met;
+    }
+
+    /// <summary>
+    /// The body that the last walk gave this seed, found by moving on through that walk's list, which runs in the
+    /// particles' order; only a particle that it missed is looked up.
+    /// </summary>
+    private ParticleMirror? WalkedBefore(uint seed, ref int next)
+    {
+        var walked = CollectionsMarshal.AsSpan(m_walk);
+        while (next < walked.Length && walked[next].Seed < seed)
+            next++;
+        if (next < walked.Length && walked[next].Seed == seed && walked[next].Mirror is { } mirror)
+        {
+            next++;
+            return mirror;
+        }
+        return m_arrActiveMirrors.GetValueOrDefault(seed);
+    }
+
+    /// <summary>Keeps a released body out of the next walk, since the pool may give it to another particle first.</summary>
+    private void ForgetWalked(ParticleMirror mirror)
+    {
+        var walked = CollectionsMarshal.AsSpan(m_walk);
+        int index = walked.BinarySearch(new BySeed(mirror.SeedId));
+        if (index >= 0 && walked[index].Mirror == mirror)
+            walked[index] = walked[index] with { Mirror = null };
     }
 
     private void FindLeftBehind()
@@ -147,16 +179,16 @@ public partial class MonsterSpawner
         }
     }
 
-    private void Walk(ParticleMirror mirror, Vector2 hero)
+    private void Walk(ParticleMirror mirror, Vector2 hero, bool drifting)
     {
         var position = mirror.Position;
-        if (DebugManager.Instance.NoHeroTarget && Data.Direction.Length() <= LEAST_WAY)
+        if (!drifting && DebugManager.Instance.NoHeroTarget)
         {
             mirror.RigidBody.Velocity = Vector2.Zero;
             SetLayer(mirror, Layers.HORDE);
             return;
         }
-        var way = Data.Direction.Length() > LEAST_WAY ? -Data.Direction : hero - position;
+        var way = drifting ? -Data.Direction : hero - position;
         float length = way.Length();
         if (length > LEAST_WAY)
         {
@@ -232,4 +264,12 @@ public partial class MonsterSpawner
     }
 
     private static float Clamp01(float value) => Math.Clamp(value, 0, 1);
+
+    /// <summary>A particle of the last walk and the body it had, until that body is released.</summary>
+    private readonly record struct Walked(uint Seed, ParticleMirror? Mirror);
+
+    private readonly struct BySeed(uint seed) : IComparable<Walked>
+    {
+        public int CompareTo(Walked other) => seed.CompareTo(other.Seed);
+    }
 }

@@ -60,6 +60,8 @@ public partial class MonsterSpawner : ISpawner
     private readonly Dictionary<uint, ParticleMirror> m_arrActiveMirrors = [];
     private readonly HashSet<uint> m_arrRemoveParticles = [];
     private readonly List<ParticleMirror> m_arrRemoveMirrors = [];
+    private List<Walked> m_walk = [];
+    private List<Walked> m_nextWalk = [];
 
     /// <summary>Facing left, then right.</summary>
     private ParticleSystem[]? m_deathSystems;
