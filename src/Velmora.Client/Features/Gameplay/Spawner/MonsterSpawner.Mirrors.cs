@@ -52,6 +52,7 @@ public partial class MonsterSpawner
         bool dropWave = Health < 0;
         bool anyReleased = m_arrRemoveParticles.Count > 0;
         bool drifting = Data.Direction.Length() > LEAST_WAY;
+        float reach = Controller?.OutOfBounds ?? float.PositiveInfinity;
         int met = 0;
         int lastWalk = 0;
         m_nextWalk.Clear();
@@ -71,7 +72,7 @@ public partial class MonsterSpawner
                 mirror.Attractor is { } attractor ? position.X > attractor.Position.X
                 : drifting ? Data.Direction.X > 0
                 : position.X > target.X;
-            if (dropWave || IsOutOfBounds(mirror))
+            if (dropWave || IsOutOfBounds(mirror, position, target, reach))
                 particle.RemainingLifetime = 0;
 
             mirror.Timestamp = m_fTimestamp;
@@ -232,11 +233,9 @@ public partial class MonsterSpawner
     }
 
     /// <summary>Applies the entry's rule to a mob that has strayed; returns whether its particle must end.</summary>
-    private bool IsOutOfBounds(ParticleMirror mirror)
+    private bool IsOutOfBounds(ParticleMirror mirror, Vector2 position, Vector2 hero, float reach)
     {
-        var hero = Target!.Position;
-        var toHero = hero - mirror.Position;
-        float reach = Controller?.OutOfBounds ?? float.PositiveInfinity;
+        var toHero = hero - position;
         if (toHero.LengthSquared() <= reach * reach)
             return false;
 
