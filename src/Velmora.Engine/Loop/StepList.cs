@@ -27,8 +27,11 @@ internal sealed class StepList(int slot, string method, Action<Component> step)
     {
         CloseGaps();
         for (int i = 0, count = m_members.Count; i < count; i++)
+        {
+            Prefetch.Ahead<Component?>(m_members.Span, i);
             if (m_members[i] is { } component)
                 Log.Guard(step, component);
+        }
     }
 
     private void CloseGaps()

@@ -63,8 +63,12 @@ internal sealed partial class PhysicsWorld
 
         var motions = m_motions.Span;
         var pushes = m_solver.Solve(m_contacts.All, motions);
-        foreach (var body in Bodies)
-            body.EndStep(motions[body.Slot].Position + pushes[body.Slot]);
+        var bodies = Bodies;
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            Prefetch.Ahead(bodies, i);
+            bodies[i].EndStep(motions[i + 1].Position + pushes[i + 1]);
+        }
 
         ReportContacts();
         FreeVacatedSlots();
@@ -102,9 +106,11 @@ internal sealed partial class PhysicsWorld
         m_motions.Resize(m_bodies.Count + 1)[0] = default;
         m_moved.Resize(m_bodies.Count + 1).Clear();
         var proxies = m_proxies.Span;
+        var colliders = m_colliders.Span;
         for (var slot = 0; slot < proxies.Length; slot++)
         {
-            if (m_colliders[slot] is not { } collider)
+            Prefetch.Ahead<Collider?>(colliders, slot);
+            if (colliders[slot] is not { } collider)
                 continue;
             if (collider.Slot != slot)
             {

@@ -55,6 +55,7 @@ public partial class MonsterSpawner
         float reach = Controller?.OutOfBounds ?? float.PositiveInfinity;
         int met = 0;
         int lastWalk = 0;
+        m_nextWalkSeeds.Clear();
         m_nextWalk.Clear();
         foreach (ref var particle in ParticleSystem.Particles)
         {
@@ -65,7 +66,9 @@ public partial class MonsterSpawner
                 continue;
             }
             var mirror = WalkedBefore(key, ref lastWalk) ?? Attach(pool, particle);
-            m_nextWalk.Add(new Walked(key, mirror));
+            Prefetch.Ahead<ParticleMirror?>(CollectionsMarshal.AsSpan(m_walk), lastWalk);
+            m_nextWalkSeeds.Add(key);
+            m_nextWalk.Add(mirror);
 
             var position = mirror.Position;
             bool flip =
@@ -88,6 +91,7 @@ public partial class MonsterSpawner
             else
                 Walk(mirror, target, drifting);
         }
+        (m_walkSeeds, m_nextWalkSeeds) = (m_nextWalkSeeds, m_walkSeeds);
         (m_walk, m_nextWalk) = (m_nextWalk, m_walk);
         return met;
     }
@@ -98,10 +102,10 @@ public partial class MonsterSpawner
     /// </summary>
     private ParticleMirror? WalkedBefore(uint seed, ref int next)
     {
-        var walked = CollectionsMarshal.AsSpan(m_walk);
-        while (next < walked.Length && walked[next].Seed < seed)
+        var seeds = CollectionsMarshal.AsSpan(m_walkSeeds);
+        while (next < seeds.Length && seeds[next] < seed)
             next++;
-        if (next < walked.Length && walked[next].Seed == seed && walked[next].Mirror is { } mirror)
+        if (next < seeds.Length && seeds[next] == seed && m_walk[next] is { } mirror)
         {
             next++;
             return mirror;
@@ -112,10 +116,9 @@ public partial class MonsterSpawner
     /// <summary>Keeps a released body out of the next walk, since the pool may give it to another particle first.</summary>
     private void ForgetWalked(ParticleMirror mirror)
     {
-        var walked = CollectionsMarshal.AsSpan(m_walk);
-        int index = walked.BinarySearch(new BySeed(mirror.SeedId));
-        if (index >= 0 && walked[index].Mirror == mirror)
-            walked[index] = walked[index] with { Mirror = null };
+        int index = m_walkSeeds.BinarySearch(mirror.SeedId);
+        if (index >= 0 && m_walk[index] == mirror)
+            m_walk[index] = null;
     }
 
     private void FindLeftBehind()
@@ -263,12 +266,4 @@ public partial class MonsterSpawner
     }
 
     private static float Clamp01(float value) => Math.Clamp(value, 0, 1);
-
-    /// <summary>A particle of the last walk and the body it had, until that body is released.</summary>
-    private readonly record struct Walked(uint Seed, ParticleMirror? Mirror);
-
-    private readonly struct BySeed(uint seed) : IComparable<Walked>
-    {
-        public int CompareTo(Walked other) => seed.CompareTo(other.Seed);
-    }
 }

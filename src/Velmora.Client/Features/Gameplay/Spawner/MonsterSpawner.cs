@@ -60,8 +60,12 @@ public partial class MonsterSpawner : ISpawner
     private readonly Dictionary<uint, ParticleMirror> m_arrActiveMirrors = [];
     private readonly HashSet<uint> m_arrRemoveParticles = [];
     private readonly List<ParticleMirror> m_arrRemoveMirrors = [];
-    private List<Walked> m_walk = [];
-    private List<Walked> m_nextWalk = [];
+
+    /// <summary>The particles of the last walk by rising seed, and the body each had, until that body is released.</summary>
+    private List<uint> m_walkSeeds = [];
+    private List<ParticleMirror?> m_walk = [];
+    private List<uint> m_nextWalkSeeds = [];
+    private List<ParticleMirror?> m_nextWalk = [];
 
     /// <summary>Facing left, then right.</summary>
     private ParticleSystem[]? m_deathSystems;
