@@ -85,6 +85,29 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
         }
 
+        /// <summary>A run interrupted inside a room comes back to that room's layout, with what it held on entering.</summary>
+        [Fact]
+        public void AnInterruptedRunComesBackToTheRoomItWasIn()
+        {
+            var scene = StartBattle(0);
+            scene.OnWin();
+            var room = WaitForBattle(previous: scene);
+            string entered = $"{room.Stage.Layout!.Id} {Run.Stage} {Run.Level} {Run.GetRewards()}";
+
+            // The dice of a program started again fall otherwise; the room must not hang on them.
+            foreach (int seed in (int[])[2, 3, 4])
+            {
+                Driver.Start<MainScene>();
+                Driver.WaitFor<PopupActiveSession>();
+                Rng.Seed(seed);
+                Driver.Click("Continue");
+                var resumed = WaitForBattle(previous: null);
+
+                Assert.Equal(entered, $"{resumed.Stage.Layout!.Id} {Run.Stage} {Run.Level} {Run.GetRewards()}");
+                Assert.Equal(1, resumed.Chapter!.Stage);
+            }
+        }
+
         /// <summary>A run left from the pause reports nothing, so the best shown is the one the server kept.</summary>
         [Fact]
         public void ARunLeftMidwayShowsNoBestThatTheServerDoesNotKeep()

@@ -149,6 +149,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         "SessionChoiceCount",
         "Level",
         "Stage",
+        "LayoutId",
         "MaxStageOnEntry",
         "ReviveCount",
         "GainedStartingSkill",
@@ -167,7 +168,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.DecreaseHealth(13);
         Run.IncreaseXp(9);
         (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
-        (Run.Id, Run.MaxStageOnEntry) = ("run_7", 4);
+        (Run.Id, Run.MaxStageOnEntry, Run.LayoutId) = ("run_7", 4, "pond");
         Run.AddRewards([Reward.Gold(120)]);
         LogManager.Instance.LogStat(1, 2, 345.5f);
     }

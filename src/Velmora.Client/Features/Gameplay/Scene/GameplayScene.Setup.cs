@@ -62,8 +62,23 @@ public partial class GameplayScene
             (m_layout, m_nextLayout) = (EditorData, null);
             return;
         }
-        m_layout = PickLayout(stage < 0 ? WheelSection(chapter) : RandomSection(chapter, stage));
+        m_layout =
+            ResumedLayout(chapter, stage)
+            ?? PickLayout(stage < 0 ? WheelSection(chapter) : RandomSection(chapter, stage));
         m_nextLayout = RandomLayout(RandomSection(chapter, stage + 1));
+        Run.LayoutId = m_layout?.Id ?? "";
+    }
+
+    /// <summary>The room that a resumed run was in, built again as it was entered.</summary>
+    private static LayoutData? ResumedLayout(ChapterData chapter, int stage)
+    {
+        if (Run.LayoutId.Length == 0)
+            return null;
+        IEnumerable<SectionData>? sections =
+            stage < 0
+                ? CampaignManager.Instance.WheelSections
+                : chapter.Stages.ElementAtOrDefault(stage)?.Sections.Values;
+        return sections?.Select(section => section.Layouts[Run.LayoutId]).FirstOrDefault(layout => layout is not null);
     }
 
     private void StartGame(ChapterItem chapter)
@@ -94,6 +109,8 @@ public partial class GameplayScene
             Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
         else
             DebugManager.Log(DebugType.Error, $"{chapter.Data.Id} has no room for stage {chapter.Stage}");
+        // A run interrupted from here on comes back to this room, as it was entered.
+        SessionManager.Instance.SessionChanged();
     }
 
     private void ScheduleStartingSkills()

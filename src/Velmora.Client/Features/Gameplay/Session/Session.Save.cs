@@ -35,6 +35,7 @@ public sealed partial class Session
             Int("SessionChoiceCount", SessionChoiceCount, value => SessionChoiceCount = value),
             Int("Level", Level, value => Level = value),
             Int("Stage", Stage, value => Stage = value),
+            Text("LayoutId", () => LayoutId, text => LayoutId = text),
             Int("MaxStageOnEntry", MaxStageOnEntry, value => MaxStageOnEntry = value),
             Int("ReviveCount", ReviveCount, value => ReviveCount = value),
             Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),

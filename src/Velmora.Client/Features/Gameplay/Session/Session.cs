@@ -19,6 +19,9 @@ public sealed partial class Session
 
     public int Stage;
 
+    /// <summary>The layout of the room of <see cref="Stage"/>, once it is built; empty until then.</summary>
+    public string LayoutId = "";
+
     /// <summary>Whole seconds of the spawner's timeline.</summary>
     public int Timer;
 
