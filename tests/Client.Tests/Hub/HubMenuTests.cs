@@ -79,6 +79,30 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.True(tooltip.IsShowing);
     }
 
+    /// <summary>A tutorial step holds every button but its target; the back key still leads out of the game.</summary>
+    [Fact]
+    public void TheBackKeyOffersToQuitWhileATutorialStepHoldsTheScreen()
+    {
+        StartInTheHub(1);
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = (Button)Driver.Control("Chapters") }
+        );
+        Driver.Settle();
+
+        Driver.Press(Key.Escape);
+        var ask = Driver.WaitFor<PopupOption>();
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => ask.IsDestroyed);
+        Assert.False(step.IsDestroyed);
+
+        Driver.Press(Key.Escape);
+        Driver.Click("o_ok", Driver.WaitFor<PopupOption>());
+        Assert.True(App.QuitRequested);
+        // As the window's close button does: the program stops with nothing logged against it.
+        Driver.Quit();
+    }
+
     public sealed class InVelmora() : HubMenuTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);

@@ -152,7 +152,8 @@ public sealed partial class MainScene : IScene
 
     private void OnBack()
     {
-        if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
+        // A tutorial step holds every button but its own, so the back key is the way out that it leaves.
+        if (IPopup.Open.Any(popup => popup is not PopupTutorial) || OverlayManager.Instance.IsCurtainUp)
             return;
         if (m_bPortalZoomed)
             OnPortalBackButton();
