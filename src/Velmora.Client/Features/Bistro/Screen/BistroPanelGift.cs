@@ -16,7 +16,6 @@ public sealed class BistroPanelGift : BistroPanel
     private readonly Dictionary<string, Widget> m_glows = [];
 
     public Action? TutorialCallback { get; set; }
-    public FirebaseRewardButton GiveButton => Button;
 
     /// <summary>The tile of the first gift that the player holds, for the tutorial to point at.</summary>
     public Button? FirstHeldGift { get; private set; }

@@ -10,17 +10,19 @@ public sealed partial class BistroScene
 {
     /// <summary>The steps whose end is the end of an exchange with her, not the press of their control.</summary>
     private const int CHAT_STEP = 2;
-    private const int GIFT_STEP = 5;
-    private const int CLAIM_STEP = 7;
+    private const int GIFT_STEP = 4;
+    private const int CLAIM_STEP = 6;
 
-    /// <summary>The steps of the stage <see cref="FtueStage.Bistro"/>, one per substage.</summary>
+    /// <summary>
+    /// The steps of the stage <see cref="FtueStage.Bistro"/>, one per substage. The gift panel gives a gift as it is
+    /// chosen, so its step points at a gift and ends with her thanks.
+    /// </summary>
     private static readonly FtueStep[] FtueData =
     [
         new("bistro_tutorial_guest", FtueStage.Bistro, scene => scene.FirstSeatButton),
         new("bistro_tutorial_chat", FtueStage.Bistro, scene => scene.ButtonsRight[2].Button),
         new("bistro_tutorial_topic", FtueStage.Bistro, scene => scene.ChatPanel.Buttons.FirstOrDefault()),
         new("bistro_tutorial_gift", FtueStage.Bistro, scene => scene.ButtonsRight[0].Button),
-        new("bistro_tutorial_give", FtueStage.Bistro, scene => scene.GiftPanel.GiveButton),
         new("bistro_tutorial_pick", FtueStage.Bistro, scene => scene.GiftPanel.FirstHeldGift),
         new("bistro_tutorial_rewards", FtueStage.Bistro, scene => scene.ButtonsLeft[1].Button),
         new("bistro_tutorial_claim", FtueStage.Bistro, scene => scene.RewardPanel.GetFtueButton()),

@@ -141,7 +141,7 @@ public sealed partial class BistroScene : IScene
             (
                 DebugManager.Instance.TutorialPopupBypass
                 || Stage > FtueStage.Bistro
-                || Stage == FtueStage.Bistro && FtueManager.Instance.Substage >= 7
+                || Stage == FtueStage.Bistro && FtueManager.Instance.Substage >= CLAIM_STEP
             )
             && !SegmentPopup.Visible
             && !NewDayPopup.Visible

@@ -1,0 +1,68 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>The bistro's tutorial, followed by its pointers alone as a new player would.</summary>
+public abstract class BistroTutorialTests(Game game) : GameFixture(game)
+{
+    private const float PATIENCE = 120;
+
+    /// <summary>The gift panel gives a gift as it is chosen, so the first step in it points at a gift, and that press gives it.</summary>
+    [Fact]
+    public void TheFirstPressPointedAtInTheGiftPanelGivesAGift()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 1;
+        });
+        Driver.Start<MainScene>();
+        Button? pressed = null;
+        Follow(() => (pressed = Pointed()) is not null && pressed.GetInParents<BistroPanelGift>() is not null);
+        long held = Gifts();
+
+        Driver.Click(pressed!);
+        Follow(() => Pointed() is { } next && next != pressed);
+
+        Assert.Equal(held - 1, Gifts());
+    }
+
+    private static Button? Pointed() =>
+        Scenes.Find<PopupTutorial>() is { IsHiding: false } ? PopupTutorial.CURRENT_TUTORIAL_BUTTON : null;
+
+    private static long Gifts() =>
+        InventoryManager
+            .Instance.AllData.Keys.Where(id => id.StartsWith("a_", StringComparison.Ordinal))
+            .Sum(InventoryManager.Instance.GetGenericCount);
+
+    /// <summary>Presses what the tutorial points at and hears her out, until the condition holds.</summary>
+    private void Follow(Func<bool> reached) =>
+        Driver.WaitUntil(
+            () =>
+            {
+                if (reached())
+                    return true;
+                if (Pointed() is { } target)
+                {
+                    Driver.Seconds(0.5f);
+                    if (!reached())
+                        Driver.Click(target);
+                }
+                else if (Scenes.Find<BistroBubble>() is { Visible: true })
+                    Driver.Click("BistroBubble");
+                else if (Scenes.Find<PopupReward>() is { IsHiding: false })
+                    Driver.Press(Key.Escape);
+                else if (!Driver.PassStory())
+                    Driver.PressWhatTheArrowShows();
+                Driver.Seconds(0.2f);
+                return reached();
+            },
+            PATIENCE,
+            "the tutorial's next step"
+        );
+
+    public sealed class InVelmora() : BistroTutorialTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BistroTutorialTests(Game.Vurozoz);
+}
