@@ -47,6 +47,10 @@ public sealed partial class Stage
         return free.Count > 0 ? GetVector(Rng.Pick(free)) : center;
     }
 
+    /// <summary>The depth of a height in the room, from its place within its tile row; the layer plays no part.</summary>
+    public float GetZ(int layer, float trueY) =>
+        (trueY - GetVector(GetPoint(new Vector2(0, trueY))).Y) * StageUtil.PYRAMID_OFFSET * SORT_STEP;
+
     public bool IsTileOccupied(TilePoint point) =>
         !point.IsWithin(Width, Height) || AllTiles[point]?.Type > TileType.PassabilityThreshold;
 
@@ -54,6 +58,9 @@ public sealed partial class Stage
     private void BuildTiles(List<TileData> tiles)
     {
         var walls = tiles.Where(tile => tile.Type == TileType.Wall).Select(TilePoint.Of).ToHashSet();
+        var wallGrid = new int[Width, Height];
+        foreach (var wall in walls.Where(wall => wall.IsWithin(Width, Height)))
+            wallGrid[wall.X, wall.Y] = 1;
         var holes = tiles.Where(tile => tile.Type == TileType.Hole).Select(TilePoint.Of).ToHashSet();
         int obstaclesToSkip = 0;
         foreach (var tile in tiles)
@@ -76,7 +83,7 @@ public sealed partial class Stage
                     obstaclesToSkip = OBSTACLE_TILES - 1;
                     break;
                 case TileType.Wall:
-                    PlaceWall(point, walls);
+                    PlaceWall(point, walls, wallGrid);
                     break;
                 case TileType.Hole:
                     Place(HoleTemplate, point).Require<Hole>().Set(this, (x, y) => holes.Contains(point.Moved(x, y)));
@@ -91,7 +98,7 @@ public sealed partial class Stage
     /// A wall sorts as one block with the walls above and below it, at the middle of their run, its own place in the
     /// run only a hundredth of a unit's step within the block.
     /// </summary>
-    private void PlaceWall(TilePoint point, HashSet<TilePoint> walls)
+    private void PlaceWall(TilePoint point, HashSet<TilePoint> walls, int[,] wallGrid)
     {
         int lowest = point.Y,
             highest = point.Y;
@@ -106,6 +113,11 @@ public sealed partial class Stage
         var wall = Place(TileTemplate, point, CampaignManager.Instance.GetRandom(Theme, "walls", "wall_small"));
         if (wall.GetInChildren<SpriteRenderer>() is { SortByY: true } picture)
             picture.Transform.Depth += runHeight - picture.Position.Y - stepsInFront * SORT_STEP;
+        if (point.IsWithin(Width, Height) && wall.GetInChildren<SmartTile>() is { } edges)
+        {
+            edges.Init(point.X, point.Y, wallGrid);
+            edges.SetPictures(name => FindPicture("walls", name));
+        }
     }
 
     private Vector2 PositionOf(TileData tile) => GetVector(TilePoint.Of(tile));

@@ -11,6 +11,9 @@ public static partial class StageUtil
 
     public const float SHADOW_ALPHA = 0.3f;
 
+    /// <summary>Depth for each unit of height, in hundredths, in a room; the battle is drawn flat.</summary>
+    public const float PYRAMID_OFFSET = 0;
+
     /// <summary>Stands in for an endless side: farther than anybody walks, and still exact in a rectangle's sums.</summary>
     public const float FAR = 65536;
 
