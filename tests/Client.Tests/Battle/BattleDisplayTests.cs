@@ -6,51 +6,84 @@ public sealed class BattleDisplayTests
     private static readonly Vector2 HALF_SCREEN = new(640, 360);
 
     [Theory]
-    [InlineData(0, 1, 0, 270)]
+    [InlineData(0, 1, 0, 320)]
     [InlineData(0, -1, 0, -360)]
     [InlineData(1, 0, 640, 0)]
     [InlineData(-1, 0, -640, 0)]
-    // Steeply up and to the right the headroom is met first, shallowly the side.
-    [InlineData(1, 1, 270, 270)]
-    [InlineData(4, 1, 640, 160)]
-    public void AnArrowSitsWhereTheRayToItsTargetLeavesTheFreePartOfTheScreen(float x, float y, float atX, float atY)
+    // Up and to the right the ray meets the counters hanging from the top right, at their bottom or their side.
+    [InlineData(2, 1, 400, 200)]
+    [InlineData(1, 1, 320, 320)]
+    [InlineData(8, 1, 640, 80)]
+    // Up and to the left it meets the bar along the top.
+    [InlineData(-1, 1, -320, 320)]
+    public void AnArrowSitsWhereTheRayToItsTargetLeavesTheScreenUnderTheDisplay(float x, float y, float atX, float atY)
     {
-        var at = GameplayIndicatorController.EdgePoint(new Vector2(x, y), HALF_SCREEN);
+        var at = Edge().Exit(new Vector2(x, y));
         Assert.Equal(new Vector2(atX, atY), at);
+    }
+
+    [Fact]
+    public void APlaceRoundTheEdgeFollowsTheDisplayHangingFromTheTop()
+    {
+        var edge = Edge();
+        // Along the bottom, up the right side to the counters, across under them and the bar, and down the left.
+        Vector2[] points = [new(100, -360), new(640, 0), new(500, 200), new(0, 320), new(-640, 100)];
+        float[] around = [740, 1640, 1980, 2480, 3340];
+
+        Assert.Equal(around, points.Select(edge.Around));
+        Assert.Equal(points, around.Select(edge.At));
+        Assert.Equal(3800, edge.Length);
     }
 
     [Fact]
     public void ArrowsThatWouldCoverEachOtherSpreadAlongTheEdgeAndALoneOneStays()
     {
         // Three chests below the view, two of them in one place, and a boss off the right edge.
-        Vector2[] points = [new(100, -360), new(-20, -360), new(100, -360), new(640, 0)];
+        float[] around = [600, 700, 740, 1640];
 
-        GameplayIndicatorController.Spread(points, HALF_SCREEN, 100);
+        GameplayIndicatorController.Spread(around, 100);
 
-        // The three sit 100 apart about the mean of where they were, keeping their order from left to right.
-        Assert.Equal([new(60, -360), new(-40, -360), new(160, -360), new(640, 0)], points);
+        // The three sit 100 apart about the mean of where they were, keeping their order.
+        Assert.Equal([580, 680, 780, 1640], around);
     }
 
     [Fact]
-    public void ACrowdOfArrowsOneWayPilesUpWithinTheWidthOfAFew()
+    public void ArrowsOfOneKindThatWouldCoverEachOtherAreDrawnAsOneWithTheirCount()
     {
-        var points = Enumerable.Repeat(new Vector2(0, -360), 9).ToArray();
+        // Seven chests up to the left, a boss among them, and two chests far apart.
+        List<GameplayIndicatorController.Pointer> pointers =
+        [
+            .. Enumerable.Range(0, 7).Select(i => Pointer(GameplayIndicatorMode.Chest, 2500 + 10 * i, new(-1, 1))),
+            Pointer(GameplayIndicatorMode.Miniboss, 2535, new(0, 1)),
+            Pointer(GameplayIndicatorMode.Chest, 100, new(0, -1)),
+            Pointer(GameplayIndicatorMode.Chest, 300, new(0, -1)),
+        ];
+        var counts = new int[pointers.Count];
 
-        GameplayIndicatorController.Spread(points, HALF_SCREEN, 100);
+        int kept = GameplayIndicatorController.Gather(pointers, 100, counts);
 
-        // Four spacings wide, evenly, instead of nine arrows side by side along the edge.
-        Assert.Equal([.. Enumerable.Range(0, 9).Select(i => new Vector2(-200 + 50 * i, -360))], points);
+        // The boss splits the chests' run in two, each drawn at its mean and pointing its mean way.
+        Assert.Equal(5, kept);
+        Assert.Equal([1, 1, 4, 1, 3], counts[..kept]);
+        Assert.Equal([100, 300, 2515, 2535, 2550], pointers[..kept].Select(pointer => pointer.Around));
+        Assert.Equal(GameplayIndicatorMode.Miniboss, pointers[3].Mode);
+        Assert.Equal(-1, pointers[2].Along.X / pointers[2].Along.Y, 3);
     }
 
-    [Fact]
-    public void ArrowsCrowdedAtACornerTurnIt()
+    /// <summary>A 1280 by 720 screen with a bar 40 deep along the top and a column 160 deep at the top right.</summary>
+    private static IndicatorEdge Edge()
     {
-        Vector2[] points = [new(640, -360), new(640, -360)];
-
-        GameplayIndicatorController.Spread(points, HALF_SCREEN, 100);
-
-        Assert.Equal([new(590, -360), new(640, -310)], points);
+        var edge = new IndicatorEdge(HALF_SCREEN);
+        edge.HangFrom(new Rect(-640, 320, 1280, 40));
+        edge.HangFrom(new Rect(400, 200, 240, 160));
+        return edge;
     }
+
+    private static GameplayIndicatorController.Pointer Pointer(
+        GameplayIndicatorMode mode,
+        float around,
+        Vector2 along
+    ) => new(null, mode, around, along);
 
     [Fact]
     public void ADamageNumberPacksTwoDigitsAGlyphAndItsLengthLast()

@@ -1,24 +1,25 @@
 namespace Velmora.Client;
 
-/// <summary>Covers the screen, and keeps an arrow at its edge for each tracked object that is out of sight.</summary>
+/// <summary>
+/// Covers the screen, and keeps an arrow at its edge for each tracked object that is out of sight, clear of the
+/// display and of each other. Arrows of one kind that would cover each other are drawn as one, with their count.
+/// </summary>
 public sealed class GameplayIndicatorController : Widget
 {
-    /// <summary>The share of the upper half that arrows may use; the display has the rest.</summary>
-    private const float HEADROOM = 0.75f;
-
-    /// <summary>On the wide screen the timer stands under the level bar, lower than that share leaves free.</summary>
-    private const float WIDE_HEADROOM = 0.64f;
-
-    private static GameplayIndicatorController? s_current;
-
     /// <summary>How close two arrows may sit along the edge, in arrow sizes; the frames' corners may touch.</summary>
     private const float SPACING = 0.8f;
 
-    /// <summary>The widest a run of crowded arrows spreads, in spacings; a longer run closes up within it.</summary>
-    private const float PILE_WIDTH = 4;
+    private static GameplayIndicatorController? s_current;
 
     private readonly Dictionary<SceneObject, GameplayIndicator> m_arrIndicators = [];
-    private readonly List<(GameplayIndicator Marker, Vector2 At)> m_shown = [];
+    private readonly List<Pointer> m_shown = [];
+    private readonly IndicatorEdge m_edge = new(Vector2.Zero);
+
+    /// <summary>What of the display the arrows keep clear of, with everything above it.</summary>
+    public Widget[] KeepClearOf = [];
+
+    /// <summary>An arrow that is to be shown: its kind, where along the edge it would sit and where it points.</summary>
+    internal record struct Pointer(GameplayIndicator? Marker, GameplayIndicatorMode Mode, float Around, Vector2 Along);
 
     /// <summary>Points at an object from now on, or changes what it is shown as. Does nothing outside a battle.</summary>
     public static void Track(SceneObject target, GameplayIndicatorMode mode)
@@ -39,38 +40,50 @@ public sealed class GameplayIndicatorController : Widget
             marker.SceneObject.Destroy();
     }
 
-    /// <summary>Where a ray from the middle of the screen leaves the area that arrows may use.</summary>
-    internal static Vector2 EdgePoint(Vector2 direction, Vector2 halfSize, float headroom = HEADROOM)
+    /// <summary>
+    /// Sorts the arrows round the edge and draws each run of one kind that would cover each other as its first,
+    /// pointing the mean way of the run, with the run's count. Returns how many are left, at the start of the list.
+    /// </summary>
+    internal static int Gather(List<Pointer> pointers, float spacing, Span<int> counts)
     {
-        var reach = halfSize * new Vector2(1, direction.Y > 0 ? headroom : 1) / Vector2.Abs(direction);
-        return direction * Math.Min(reach.X, reach.Y);
+        pointers.Sort((a, b) => a.Around.CompareTo(b.Around));
+        int kept = 0;
+        for (int i = 0; i < pointers.Count; kept++)
+        {
+            var first = pointers[i];
+            var (sum, along, count) = (0f, Vector2.Zero, 0);
+            for (
+                ;
+                i < pointers.Count && pointers[i].Mode == first.Mode && pointers[i].Around - first.Around < spacing;
+                i++
+            )
+            {
+                pointers[i].Marker?.Visible = count == 0;
+                (sum, along, count) = (
+                    sum + pointers[i].Around,
+                    along + Vector2.Normalize(pointers[i].Along),
+                    count + 1
+                );
+            }
+            pointers[kept] = first with { Around = sum / count, Along = along };
+            counts[kept] = count;
+        }
+        return kept;
     }
 
     /// <summary>
-    /// Moves the arrows that would cover each other apart along the edge: each run of crowded arrows is spread evenly
-    /// about where its arrows would sit, keeping their order around the screen. A run of more than a few closes up
-    /// within the width of those few, so that a crowd of chests one way reads as a pile there and does not run along
-    /// the whole edge over the display.
+    /// Moves the places along the edge, in order, that would cover each other apart: each run of crowded ones is spread
+    /// evenly about where its arrows would sit.
     /// </summary>
-    internal static void Spread(Span<Vector2> points, Vector2 halfSize, float spacing, float headroom = HEADROOM)
+    internal static void Spread(Span<float> around, float spacing)
     {
-        if (points.Length < 2)
-            return;
-        var edge = new Rect(-halfSize, new Vector2(halfSize.X, halfSize.Y * headroom) + halfSize);
-        var along = new (float Wanted, int Index)[points.Length];
-        for (int i = 0; i < points.Length; i++)
-            along[i] = (Around(edge, points[i]), i);
-        Array.Sort(along);
-
         // Runs as (first, count, sum of wanted places); a run sits centred on the mean of what its arrows want.
-        float Gap(int count) => count < 2 ? spacing : MathF.Min(spacing, PILE_WIDTH * spacing / (count - 1));
-        float Start((int First, int Count, float Sum) run) =>
-            run.Sum / run.Count - (run.Count - 1) * Gap(run.Count) / 2;
-        float End((int First, int Count, float Sum) run) => Start(run) + (run.Count - 1) * Gap(run.Count);
+        float Start((int First, int Count, float Sum) run) => run.Sum / run.Count - (run.Count - 1) * spacing / 2;
+        float End((int First, int Count, float Sum) run) => Start(run) + (run.Count - 1) * spacing;
         var runs = new List<(int First, int Count, float Sum)>();
-        for (int i = 0; i < along.Length; i++)
+        for (int i = 0; i < around.Length; i++)
         {
-            var run = (First: i, Count: 1, Sum: along[i].Wanted);
+            var run = (First: i, Count: 1, Sum: around[i]);
             while (runs is [.., var last] && End(last) + spacing > Start(run))
             {
                 runs.RemoveAt(runs.Count - 1);
@@ -80,33 +93,7 @@ public sealed class GameplayIndicatorController : Widget
         }
         foreach (var run in runs)
             for (int k = 0; k < run.Count; k++)
-                points[along[run.First + k].Index] = OnEdge(edge, Start(run) + k * Gap(run.Count));
-    }
-
-    /// <summary>How far round the edge a point on it lies, anticlockwise from the corner at its minimum.</summary>
-    private static float Around(Rect edge, Vector2 point)
-    {
-        var (min, max, size) = (edge.Min, edge.Max, edge.Size);
-        var (below, right, above, left) = (point.Y - min.Y, max.X - point.X, max.Y - point.Y, point.X - min.X);
-        float nearest = MathF.Min(MathF.Min(below, right), MathF.Min(above, left));
-        if (nearest == below)
-            return left;
-        if (nearest == right)
-            return size.X + below;
-        return nearest == above ? size.X + size.Y + right : 2 * size.X + size.Y + above;
-    }
-
-    private static Vector2 OnEdge(Rect edge, float around)
-    {
-        var (min, max, size) = (edge.Min, edge.Max, edge.Size);
-        around = Maths.Repeat(around, 2 * (size.X + size.Y));
-        if (around < size.X)
-            return new(min.X + around, min.Y);
-        if ((around -= size.X) < size.Y)
-            return new(max.X, min.Y + around);
-        if ((around -= size.Y) < size.X)
-            return new(max.X - around, max.Y);
-        return new(min.X, max.Y - (around - size.X));
+                around[run.First + k] = Start(run) + k * spacing;
     }
 
     protected override void OnAttach() => s_current = this;
@@ -116,8 +103,7 @@ public sealed class GameplayIndicatorController : Widget
         if (Camera.Main is not { View: var view })
             return;
 
-        var halfSize = (Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2;
-        float headroom = Wide(WIDE_HEADROOM, HEADROOM);
+        MarkEdge();
         m_shown.Clear();
         foreach (var (target, marker) in m_arrIndicators)
         {
@@ -127,20 +113,40 @@ public sealed class GameplayIndicatorController : Widget
                 continue;
             }
 
-            var position = target.Transform.DrawPosition;
-            marker.Visible = target.ActiveInHierarchy && !view.Contains(position);
-            if (!marker.Visible)
-                continue;
-
-            marker.PointAlong(position - view.Center);
-            m_shown.Add((marker, EdgePoint(position - view.Center, halfSize, headroom)));
+            var along = target.Transform.DrawPosition - view.Center;
+            marker.Visible = target.ActiveInHierarchy && !view.Contains(target.Transform.DrawPosition);
+            if (marker.Visible)
+                m_shown.Add(new(marker, marker.Mode, m_edge.Around(m_edge.Exit(along)), along));
         }
 
-        Span<Vector2> points = m_shown.Count <= 64 ? stackalloc Vector2[m_shown.Count] : new Vector2[m_shown.Count];
-        for (int i = 0; i < points.Length; i++)
-            points[i] = m_shown[i].At;
-        Spread(points, halfSize, SPACING * GameplayIndicator.SIZE, headroom);
-        for (int i = 0; i < points.Length; i++)
-            m_shown[i].Marker.Rect.AnchoredPosition = points[i];
+        float spacing = SPACING * GameplayIndicator.SIZE;
+        Span<int> counts = m_shown.Count <= 64 ? stackalloc int[m_shown.Count] : new int[m_shown.Count];
+        int kept = Gather(m_shown, spacing, counts);
+        Span<float> around = kept <= 64 ? stackalloc float[kept] : new float[kept];
+        for (int i = 0; i < kept; i++)
+            around[i] = m_shown[i].Around;
+        Spread(around, spacing);
+        for (int i = 0; i < kept; i++)
+        {
+            var marker = m_shown[i].Marker!;
+            marker.Rect.AnchoredPosition = m_edge.At(around[i]);
+            marker.PointAlong(m_shown[i].Along);
+            marker.ShowCount(counts[i]);
+        }
+    }
+
+    /// <summary>The screen less half an arrow all round, under the display that hangs from the top.</summary>
+    private void MarkEdge()
+    {
+        m_edge.Reset((Rect.Size - new Vector2(GameplayIndicator.SIZE)) / 2);
+        foreach (var widget in KeepClearOf)
+        {
+            if (!widget.SceneObject.ActiveInHierarchy)
+                continue;
+            var world = widget.Rect.WorldRect;
+            var local = Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
+            if (!local.IsEmpty)
+                m_edge.HangFrom(local.Expanded(GameplayIndicator.SIZE / 2 + Theme.GAP_SMALL));
+        }
     }
 }

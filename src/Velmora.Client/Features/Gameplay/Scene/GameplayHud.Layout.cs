@@ -3,8 +3,15 @@ namespace Velmora.Client;
 public sealed partial class GameplayHud
 {
     private const float PAUSE_SIZE = 92;
-    private const float COUNTER_WIDTH = 196;
-    private const float HEALTH_BAR_HEIGHT = 34;
+
+    /// <summary>The banner runs across below the level, the clock and the counters, which it must not cover.</summary>
+    private const float BANNER_TOP = 300;
+
+    // The tall screen is drawn smaller, so its figures are set larger to read as well.
+    private static float CounterWidth => Wide(196, 236);
+    private static float CounterText => Wide(Theme.TEXT_NORMAL, Theme.TEXT_LARGE);
+    private static float BarHeight => Wide(46, 56);
+    private static float HealthBarHeight => Wide(34, 42);
 
     /// <summary>Where a boss's health takes the place of the experience bar.</summary>
     public Showcase BossBarSlot = null!;
@@ -28,21 +35,25 @@ public sealed partial class GameplayHud
     private Widget m_hint = null!;
     private EnhancedText m_room = null!;
     private Widget m_pause = null!;
+    private Widget m_bars = null!;
+    private Widget m_counters = null!;
+    private GameplayIndicatorController m_indicators = null!;
     private TimerSpeedMarker m_timerSpeedMarker = null!;
 
     protected override Widget Layout() =>
         Box(
             Shape("vignette", Theme.Ink.WithAlpha(0.45f)),
             Stick().As(out m_joystick),
-            Make<GameplayIndicatorController>(),
+            Make<GameplayIndicatorController>().As(out m_indicators),
             Box(
                     IconButton("pause", onPause, size: PAUSE_SIZE).At(Align.TopLeft).As(out m_pause),
                     Box(Make<GameplayExpBar>().As(out XpBar), Make(new Showcase { Zoom = 1.2f }).As(out BossBarSlot))
-                        .Height(46)
+                        .Height(BarHeight)
                         .Margin((PAUSE_SIZE + Theme.GAP_LARGE, 10, Wide(PAUSE_SIZE + Theme.GAP_LARGE, 0), 0))
-                        .Dock(Align.Top),
+                        .Dock(Align.Top)
+                        .As(out m_bars),
                     Label(null, 64).OneLine().At(Align.Top, 0, -66).As(out TimerText),
-                    Label(null, Theme.TEXT_LARGE).OneLine().At(Align.Top, 0, -72).As(out m_room),
+                    Label(null, Theme.TEXT_TITLE).OneLine().At(Align.Top, 0, -BarHeight - 24).As(out m_room),
                     Make<TimerSpeedMarker>().At(Align.Top, 190, -76).As(out m_timerSpeedMarker),
                     Column(
                             Gauge("heart", out m_healthBar).As(out m_health),
@@ -51,23 +62,24 @@ public sealed partial class GameplayHud
                             Counter("attack", out DamageText).As(out m_damage)
                         )
                         .Gap(Theme.GAP_SMALL)
-                        .At(Align.TopRight, 0, -76),
+                        .At(Align.TopRight, 0, -76)
+                        .As(out m_counters),
                     Hint().Hidden().As(out m_hint)
                 )
                 .Padding(24),
-            Make<WarningContainer>().Hidden().As(out WarningContainer)
+            Make<WarningContainer>().Dock(Align.Top).Margin((0, BANNER_TOP, 0, 0)).Hidden().As(out WarningContainer)
         );
 
     private static Image Counter(string icon, out EnhancedText text) =>
-        Pill(Icon(icon, 48), Label().OneLine().Aligned(Align.Right).Flex().As(out text))
+        Pill(Icon(icon, 48), Label(null, CounterText).OneLine().Aligned(Align.Right).Flex().As(out text))
             .Padding((4, 2, Theme.GAP + 4, 2))
-            .Width(COUNTER_WIDTH);
+            .Width(CounterWidth);
 
     /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
     private static Image Gauge(string icon, out ProgressBar bar) =>
-        Pill(Icon(icon, 48), Bar(Tone.Cyan, HEALTH_BAR_HEIGHT).Flex().As(out bar))
+        Pill(Icon(icon, 48), Bar(Tone.Cyan, HealthBarHeight).Flex().As(out bar))
             .Padding((4, 2, Theme.GAP, 2))
-            .Width(COUNTER_WIDTH);
+            .Width(CounterWidth);
 
     private static Joystick Stick()
     {

@@ -14,7 +14,10 @@ public sealed partial class GameplayHud(Action onPause) : View
     private float m_sessionMonsterKills;
     private (long Health, long Most) m_shownHealth = (-1, -1);
 
-    private Tween? m_warning;
+    private (string Text, ISpawner.MonsterType Type)? m_warning;
+
+    /// <summary>When the banner shown goes; null while it waits to be shown.</summary>
+    private float? m_warningUntil;
 
     /// <summary>The lower edge of the bar along the top, with the pause button and the level, in screen pixels.</summary>
     public float TopBarBottom => m_pause.Rect.WorldRect.Y;
@@ -25,6 +28,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_kills.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: false };
         m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
         m_timerSpeedMarker.Init(scene.Modifiers);
+        m_indicators.KeepClearOf = [m_pause, m_bars, TimerText, m_room, m_timerSpeedMarker, m_counters];
         if (scene is { IsLevelUpChapter: false, Chapter: { } chapter })
             m_room.SetText("room_x_x", chapter.Stage + 1, chapter.Data.StageCount + 1);
     }
@@ -82,8 +86,34 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_timerSpeedMarker.Alpha = seconds is null ? 0 : 1;
     }
 
+    /// <summary>Announces a wave or a boss, once nothing covers the banner.</summary>
     public void Warn(string text, ISpawner.MonsterType type)
     {
+        m_warning = (text, type);
+        m_warningUntil = null;
+    }
+
+    /// <summary>
+    /// Shows the banner waiting, for its whole time once nothing covers it: a popup that opens over it holds it, to show
+    /// it again from the start when it closes, so that no announcement is lost under a choice.
+    /// </summary>
+    public void ShowWarning(bool covered)
+    {
+        if (m_warning is not var (text, type))
+            return;
+
+        if (covered || Time.Unscaled >= m_warningUntil)
+        {
+            WarningContainer.Visible = false;
+            if (covered)
+                m_warningUntil = null;
+            else
+                m_warning = null;
+            return;
+        }
+        if (m_warningUntil is not null)
+            return;
+
         string colour = type switch
         {
             ISpawner.MonsterType.Drop => "green",
@@ -93,8 +123,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         BattleSound.Play($"snd_gameplay_warning_{colour}");
         WarningContainer.Visible = true;
         WarningContainer.Init(text, (int)type);
-        m_warning?.Stop();
-        m_warning = After(WARNING_SECONDS, () => WarningContainer.Visible = false);
+        m_warningUntil = Time.Unscaled + WARNING_SECONDS;
     }
 
     /// <summary>A step of at least one, or a count would for ever stay just short of its value.</summary>

@@ -24,6 +24,7 @@ public partial class GameplayScene
 
     private void RefreshDisplay()
     {
+        Hud.ShowWarning(covered: m_bStoryShowing || OpenPopups.Any());
         if (++m_nUpdateTextTimer < FRAMES_PER_REFRESH)
             return;
 
