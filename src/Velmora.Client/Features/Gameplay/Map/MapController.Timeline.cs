@@ -21,7 +21,7 @@ public sealed partial class MapController
 
     public bool IsFinished => CurrentSpawner?.AllFinished ?? !IsLive;
 
-    /// <summary>At the end of an event run the gold left lying flies to the hero, and the gems vanish.</summary>
+    /// <summary>At the end of a run the gold left lying flies to the hero, and the gems vanish.</summary>
     public void GatherGold()
     {
         foreach (var gems in XpSpawners)

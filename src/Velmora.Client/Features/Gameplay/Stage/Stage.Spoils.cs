@@ -66,11 +66,11 @@ public sealed partial class Stage
             SpawnBossEncounter();
     }
 
+    /// <summary>What lies on the field when the run is won is the player's: it all flies in before the result.</summary>
     private void GatherLeftovers()
     {
         AttractAllItems();
-        if (Config?.SessionType == SessionType.Event)
-            InfiniteMapController?.GatherGold();
+        InfiniteMapController?.GatherGold();
     }
 
     private void OpenExit()
