@@ -10,6 +10,9 @@ public sealed partial class Stage
 
     private const int LAST_TUTORIAL_STAGE = 2;
     private const float PATH_SCAN_DELAY = 0.1f;
+
+    /// <summary>How far beyond a view a prop may reach into it, with the strip under the top bar that a view adds.</summary>
+    private const float PROP_REACH = 1.5f;
     private const float ON_ENTER_MILLISECONDS = 15000;
 
     /// <summary>The width, in tiles, that slices are drawn for.</summary>
@@ -135,11 +138,25 @@ public sealed partial class Stage
         {
             (layer as SpriteRenderer)?.Sprite = FindPicture("", "ground");
             if (layer is GroundScatter props)
-                (props.Folder, props.Clearing) = ($"themes/{Theme}/props", Enclosure);
+                (props.Folder, props.Clearing) = ($"themes/{Theme}/props", InSight);
         }
         ((SpriteRenderer)ground.Renderers[^1]).Size = Bounds.Size;
         var dice = new Dice((ulong)Rng.Range(0, int.MaxValue));
         ground.Init(ref dice);
+    }
+
+    /// <summary>
+    /// What a view of the room may show, with a picture's reach round it: a prop in the strips beside a room that is
+    /// smaller than the view reads as a thing of the room beyond.
+    /// </summary>
+    private Rect InSight
+    {
+        get
+        {
+            var room = Enclosure;
+            var seen = Vector2.Max(room.Size, Camera.Main?.View.Size ?? Vector2.Zero) + new Vector2(2 * PROP_REACH);
+            return Rect.Around(room.Center, seen);
+        }
     }
 
     /// <summary>The room with its walls, both end slices and the label over its gate, in the world.</summary>
