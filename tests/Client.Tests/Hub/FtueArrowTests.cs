@@ -12,6 +12,13 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
     {
         StartInTheHub(2);
         Assert.True(CityArrow().Showing);
+        // It points at the city's button from beside the column, over none of the buttons above and below it.
+        var arrow = CityArrow().Rect.WorldRect;
+        var city = CityArrow().GetInParents<Selectable>();
+        Assert.DoesNotContain(
+            Scenes.FindAll<Selectable>(),
+            control => control.IsLive && control != city && control.Rect.WorldRect.Overlaps(arrow)
+        );
 
         NavigationManager.LoadScene("CityScene", LoadPauseMode.Black);
         Driver.WaitUntil(() => Scenes.Find<CityScene>() is { IsDestroyed: false });

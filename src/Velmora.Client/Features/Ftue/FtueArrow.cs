@@ -3,14 +3,17 @@ namespace Velmora.Client;
 /// <summary>
 /// A small arrow over a control that the tutorial wants noticed. It shows while the tutorial's rule of its id holds.
 /// </summary>
-public sealed class FtueArrow(string id) : View
+public sealed class FtueArrow(string id, bool beside = false) : View
 {
     private const float SIZE = 56;
     private const float BOB_HEIGHT = 8;
     private const float BOB_SPEED = 5;
 
-    /// <summary>How far above its control the arrow hovers.</summary>
+    /// <summary>How far above its control, or out to its left, the arrow hovers.</summary>
     private const float LIFT = 34;
+
+    /// <summary>The arrow's turn to point right, at a control it stands beside.</summary>
+    private const float POINT_RIGHT = 90;
 
     private Image MovingPart = null!;
 
@@ -20,7 +23,12 @@ public sealed class FtueArrow(string id) : View
 
     public void Enable(bool enable) => MovingPart.Visible = enable;
 
-    protected override Widget Layout() => Icon("arrow_down", SIZE).Untouchable().Hidden().As(out MovingPart);
+    protected override Widget Layout() =>
+        Icon("arrow_down", SIZE)
+            .Untouchable()
+            .Hidden()
+            .Set(arrow => arrow.Rect.LocalRotation = beside ? POINT_RIGHT : 0)
+            .As(out MovingPart);
 
     protected override void OnStart()
     {
@@ -30,8 +38,13 @@ public sealed class FtueArrow(string id) : View
     }
 
     protected override void OnFrame() =>
-        MovingPart.Rect.AnchoredPosition = Vector2.Up * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
+        MovingPart.Rect.AnchoredPosition =
+            (beside ? Vector2.UnitX : Vector2.Up) * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
 
     /// <summary>An arrow of an id over a control.</summary>
     public static FtueArrow Over(string id) => Make(new FtueArrow(id)).Pinned(Align.Top, 0, LIFT).Untouchable();
+
+    /// <summary>An arrow of an id out to the left of a control in a column, where one over it would cover the one above.</summary>
+    public static FtueArrow Beside(string id) =>
+        Make(new FtueArrow(id, beside: true)).Pinned(Align.Left, -LIFT, 0).Untouchable();
 }

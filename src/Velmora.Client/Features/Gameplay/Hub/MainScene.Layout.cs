@@ -260,7 +260,11 @@ public sealed partial class MainScene
                 .Set(map =>
                 {
                     if (!GameConfigurationManager.IsVelmora)
-                        map.Append(FtueArrow.Over(CityScene.FTUE_MARKER));
+                        map.Append(
+                            Theme.IsLandscape
+                                ? FtueArrow.Over(CityScene.FTUE_MARKER)
+                                : FtueArrow.Beside(CityScene.FTUE_MARKER)
+                        );
                 }),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
             SideButton("bistro", "bar", OnBarButton, Tone.Pink)
