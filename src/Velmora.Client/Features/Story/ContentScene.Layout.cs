@@ -12,6 +12,9 @@ public sealed partial class ContentScene
     private Widget GirlSpinner = null!;
     private Stack WardrobeContainer = null!;
     private EnhancedButton ButtonZoom = null!;
+
+    /// <summary>Whether the zoom goes in or out, on the corner of its button.</summary>
+    private Image m_zoomSign = null!;
     private EnhancedButton ButtonWaifu = null!;
     private Widget IconWaifu = null!;
     private EnhancedButton ButtonBio = null!;
@@ -53,7 +56,15 @@ public sealed partial class ContentScene
                                                     .As(out GirlAnchor),
                                                 Icon("hourglass", 90).At(Align.Center).Hidden().As(out GirlSpinner),
                                                 Column(
-                                                        IconButton("search", null, Tone.Blue, 84).As(out ButtonZoom),
+                                                        Box(
+                                                                IconButton("search", null, Tone.Blue, 84)
+                                                                    .As(out ButtonZoom),
+                                                                Icon("plus", 40)
+                                                                    .Pinned(Align.BottomRight, -4, 4)
+                                                                    .Untouchable()
+                                                                    .As(out m_zoomSign)
+                                                            )
+                                                            .Size(84),
                                                         Box(
                                                                 IconButton("heart", null, Tone.Purple, 84)
                                                                     .Named("ButtonWaifu")

@@ -417,7 +417,7 @@ public sealed partial class ContentScene : IScene
         m_bZoomedOnGirl = !force && !m_bZoomedOnGirl;
         m_targetScale = m_bZoomedOnGirl ? ZOOMED_SCALE / NORMAL_SCALE * 2 : 1;
         m_targetPosition = m_bZoomedOnGirl ? new Vector2(0, -3.4f) : Vector2.Zero;
-        ButtonZoom.Set(button => button.ShowOnly(Icon(m_bZoomedOnGirl ? "minus" : "plus", 48)));
+        m_zoomSign.Sprite = Theme.Icon(m_bZoomedOnGirl ? "minus" : "plus");
     }
 
     private void SelectWaifu()
