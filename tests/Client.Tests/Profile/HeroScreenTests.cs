@@ -62,13 +62,13 @@ public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
         Driver.WaitUntil(() => IScene.Current is HeroScene);
         Driver.Settle();
         var scene = (HeroScene)IScene.Current!;
-        Assert.False(scene.IsComingSoonShown);
+        Assert.False(scene.ComingSoonContainer.Visible);
 
         var heroes = HeroManager.Instance.AllHeroes;
         foreach (string id in heroes.Keys.Where(id => id != PlayerManager.Instance.MainHeroId).ToList())
             heroes.Remove(id);
         scene.Refresh();
         Driver.Settle();
-        Assert.True(scene.IsComingSoonShown);
+        Assert.True(scene.ComingSoonContainer.Visible);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class HeroScene
     private Widget m_select = null!;
     private Widget m_unlock = null!;
     private Widget m_upgrade = null!;
-    private Widget m_comingSoon = null!;
+    private Widget m_comingSoonContainer = null!;
 
     protected override Widget Layout()
     {
@@ -46,7 +46,7 @@ public sealed partial class HeroScene
                             .Gap(Theme.GAP_SMALL)
                             .At(Align.Center)
                             .Hidden()
-                            .As(out m_comingSoon)
+                            .As(out m_comingSoonContainer)
                     )
                 )
                 .Flex()

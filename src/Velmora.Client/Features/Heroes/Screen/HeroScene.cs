@@ -12,7 +12,9 @@ public sealed partial class HeroScene : IScene
     private PopupHeroUnlock? m_heroUnlockPopup;
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
-    public bool IsComingSoonShown => m_comingSoon.Visible;
+
+    /// <summary>The line under a list of too few heroes that says more are coming.</summary>
+    public Widget ComingSoonContainer => m_comingSoonContainer;
 
     private static HeroManager Heroes => HeroManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
@@ -86,7 +88,7 @@ public sealed partial class HeroScene : IScene
 
         m_heroPool.Refresh(
             Heroes.AllHeroes.Values.OrderByDescending(listed => listed.Owned),
-            onFinished: () => m_comingSoon.Visible = m_heroPool.Count < FEW_HEROES
+            onFinished: () => m_comingSoonContainer.Visible = m_heroPool.Count < FEW_HEROES
         );
         m_heroPool.ForEach(
             (tile, listed) =>
