@@ -137,7 +137,8 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Seconds(1);
 
             Assert.False(scene.Stage.IsWon);
-            Assert.Equal(Util.FormatBigNumber(Gold()), scene.Hud.SceneText.Text);
+            // A kill of the hero's own in that second drops coins too, which count as they land.
+            Driver.WaitUntil(() => scene.Hud.SceneText.Text == Util.FormatBigNumber(Gold()), seconds: 1);
         }
 
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
