@@ -58,7 +58,9 @@ public sealed class TextureLoaderTests
         Assert.Equal(1, mostInAFrame);
         // How many were on the workers at once rests on how the threads are scheduled; never more than allowed.
         Assert.InRange(mostPreparing, 1, 3);
-        Assert.Equal(PAGES / 2 + 3, uploads.Count);
+        // The first frame starts three of the first half; when a worker outruns the main thread, which a busy machine
+        // makes likely, one is already done as the frame visits its page again and goes at once, freeing a place.
+        Assert.InRange(uploads.Count, PAGES / 2 + 3, PAGES / 2 + 4);
         Assert.All(uploads.Values, count => Assert.Equal(1, count));
         Assert.All(pages[(PAGES / 2)..], page => Assert.True(uploads.ContainsKey(page)));
         Assert.All(uploads.Keys, page => Assert.True(page.ReleasePixels()));
