@@ -19,6 +19,10 @@ internal static unsafe class Sdl
 
     private static Action<int, bool>? s_mouseButton;
 
+    /// <summary>The name of the window system the window is on, such as "x11", "wayland" or "windows".</summary>
+    public static string VideoDriver =>
+        Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint>)Export("SDL_GetCurrentVideoDriver"))()) ?? "";
+
     public static string Clipboard
     {
         get
