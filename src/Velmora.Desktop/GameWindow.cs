@@ -14,7 +14,8 @@ public sealed class GameWindow : Game
     /// <summary>A display that is this close to the game's rate gets exactly one step for each of its frames.</summary>
     private const double SNAP_SECONDS = 0.002;
 
-    private const float START_SHARE_OF_DISPLAY = 0.85f;
+    /// <summary>A wide window leaves some of the display free; a tall one takes all the height it can, or its text reads small.</summary>
+    private const float START_SHARE_OF_WIDE_DISPLAY = 0.85f;
 
     private readonly GraphicsDeviceManager m_graphics;
     private readonly DrawList m_drawList = new();
@@ -28,7 +29,7 @@ public sealed class GameWindow : Game
     {
         m_aspects = portrait ? (9 / 20f, 3 / 4f) : (4 / 3f, 21 / 9f);
         var shape = portrait ? new Vector2(9, 16) : new Vector2(16, 9);
-        var room = DisplaySize * START_SHARE_OF_DISPLAY / shape;
+        var room = (portrait ? Sdl.UsableDisplaySize : DisplaySize * START_SHARE_OF_WIDE_DISPLAY) / shape;
         var size = shape * MathF.Floor(Math.Min(room.X, room.Y));
         m_graphics = new GraphicsDeviceManager(this)
         {

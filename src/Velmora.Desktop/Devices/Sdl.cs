@@ -39,6 +39,18 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>The part of the first display that windows may take: the whole of it less any panels of the desktop.</summary>
+    public static System.Numerics.Vector2 UsableDisplaySize
+    {
+        get
+        {
+            var bounds = stackalloc int[4];
+            return ((delegate* unmanaged[Cdecl]<int, int*, int>)Export("SDL_GetDisplayUsableBounds"))(0, bounds) == 0
+                ? new(bounds[2], bounds[3])
+                : GameWindow.DisplaySize;
+        }
+    }
+
     /// <summary>
     /// Hears each mouse button go down or up (1 left, 2 middle, 3 right) as the window system reports it, so that a
     /// press and its release between two polls are both heard.
