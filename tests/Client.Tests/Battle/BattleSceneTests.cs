@@ -57,6 +57,24 @@ public abstract class BattleSceneTests : IDisposable
         });
     }
 
+    /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
+    [Fact]
+    public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()
+    {
+        var scene = StartBattle(1);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.Seconds(0.5f);
+        Driver.Press(Key.Escape);
+        Driver.Seconds(1);
+        Assert.Equal((true, false), (scene.PausePopup.Visible, scene.LevelUpPopup.Visible));
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.Equal((false, true), (scene.PausePopup.Visible, scene.LevelUpPopup.Visible));
+    }
+
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         [Fact]
