@@ -28,6 +28,29 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Equal(held - 1, Gifts());
     }
 
+    /// <summary>From the bar's first visit through her story to the bar's first day, no step is asked for twice.</summary>
+    [Fact]
+    public void TheWayThroughHerStoryToTheBarsFirstDayAsksForNoStepTwice()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 }
+        );
+        Driver.Start<MainScene>();
+        List<string> said = [];
+        Follow(() =>
+        {
+            // Her bubble is tapped whenever she answers.
+            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
+                if (text != "bistro_tutorial_bubble" && (said.Count == 0 || said[^1] != text))
+                    said.Add(text);
+            return FtueManager.Instance.Stage == FtueStage.NewDay && Scenes.Find<BistroScene>() is not null;
+        });
+
+        Assert.Contains(said, text => text.Contains("story", StringComparison.Ordinal));
+        Assert.True(said.Distinct().Count() == said.Count, string.Join(" > ", said));
+    }
+
     private static Button? Pointed() =>
         Scenes.Find<PopupTutorial>() is { IsHiding: false } ? PopupTutorial.CURRENT_TUTORIAL_BUTTON : null;
 

@@ -210,10 +210,17 @@ public sealed partial class MainScene
     {
         var stage = FtueManager.Instance.Stage;
         if (stage is FtueStage.MainMenu or FtueStage.Bistro or FtueStage.NewDay && ButtonBar.Visible)
-            m_popup = ShowTutorial("tutorial_bistro", ButtonBar);
+            m_popup = ShowTutorial(BarStep(stage), ButtonBar);
         else if (stage == FtueStage.FirstPlay && ButtonPlay.Visible)
             m_popup = ShowTutorial("tutorial_firstplay", ButtonPlay);
     }
+
+    /// <summary>
+    /// In the rooms the story sends the player through the town to the main screen, which then asks for the bar's day
+    /// rather than for the visit already paid.
+    /// </summary>
+    private static string BarStep(FtueStage stage) =>
+        stage == FtueStage.NewDay && !GameConfigurationManager.IsVelmora ? "tutorial_bar_newday" : "tutorial_bistro";
 
     /// <summary>The tutorial's way to the first play goes through the bar, which is then open before its chapter.</summary>
     private static bool LeadsToTheBar =>
