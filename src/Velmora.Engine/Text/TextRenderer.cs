@@ -26,6 +26,9 @@ public sealed class TextRenderer : Renderer
     public float Outline { get; set; } = 0.13f;
     public Color OutlineColor { get; set; } = Color.Hex(0x17132e);
 
+    /// <summary>The area its letters take in the world, outlines aside.</summary>
+    public Rect Bounds => Rect.Around(Vector2.Zero, m_block.Extent * Size).Transformed(Transform.WorldMatrix);
+
     public override void Draw(DrawList draw) =>
         m_block.Draw(
             draw,
