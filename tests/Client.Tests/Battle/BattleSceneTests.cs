@@ -288,6 +288,39 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((Vector2.Zero, Vector2.Zero), room.GetTrapLimits(TrapDirection.None, room.Hero.Position));
         }
 
+        [Fact]
+        public void AFigureBesideAWallRunIsDrawnBehindTheWallsBelowItsFeetAndAnObstacleCastsItsOwnPicture()
+        {
+            var scene = StartBattle(0);
+            var layout = new LayoutData(
+                JsonNode.Parse(
+                    """
+                    { "id": "run", "config": { "width": 9, "height": 12 },
+                      "tiles": [
+                        { "x": 4, "y": 3, "type": "Wall" }, { "x": 4, "y": 4, "type": "Wall" },
+                        { "x": 4, "y": 5, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
+                        { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ] }
+                    """
+                )
+            );
+            var room = Stage.Create(scene.Stage.Transform.Parent);
+            room.SetConfig(scene.Config!);
+            room.Init(layout, nextLayout: null, scene.Chapter!, onEnterGate: () => true, onEncounter: _ => { });
+
+            // The feet beside the second wall from the bottom, a little above its middle and so below the run's.
+            var walls = room.SceneObject.GetAllInChildren<SmartTile>().OrderBy(wall => wall.Position.Y).ToList();
+            var figure = room.Hero.GetInChildren<Rig>()!;
+            var feet = walls[1].Position + new Vector2(-StageUtil.SIZE, 0.1f);
+            room.Hero.Position += feet - figure.Position;
+            var inFront = walls.Select(wall => wall.Get<SpriteRenderer>()!.SortKey.CompareTo(figure.SortKey) > 0);
+            Assert.Equal([true, true, false, false], inFront);
+
+            var obstacle = room.SceneObject.GetAllInChildren<ObstacleSimple>().Single();
+            Assert.NotNull(obstacle.MainRenderer.Sprite);
+            Assert.Same(obstacle.MainRenderer.Sprite, obstacle.ShadowRenderer.Sprite);
+            Assert.Null(obstacle.GetInChildren<SmartTile>());
+        }
+
         private static EncounterBase SpawnWheel(Stage stage) =>
             stage.SpawnEncounter(new TileData { Param = "0", Id = "wheel" }, stage.Hero.Position + new Vector2(40, 0))!;
     }

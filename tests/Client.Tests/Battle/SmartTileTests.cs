@@ -31,13 +31,9 @@ public sealed class SmartTileTests
         string shown
     )
     {
-        var grid = new int[rows[0].Length, rows.Length];
-        for (int row = 0; row < rows.Length; row++)
-        for (int column = 0; column < rows[0].Length; column++)
-            grid[column, rows.Length - 1 - row] = rows[row][column] == '#' ? 1 : 0;
         var tile = new SmartTile();
 
-        tile.Init(x, y, grid);
+        tile.Init(x, y, Grid(rows));
 
         (string Name, bool Shown)[] pieces =
         [
@@ -51,5 +47,36 @@ public sealed class SmartTileTests
             ("DiagonalBotLeft", tile.DiagonalBotLeft),
         ];
         Assert.Equal(shown, string.Join(" ", pieces.Where(piece => piece.Shown).Select(piece => piece.Name)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "##", "##" }, 0, 0, "join_right join_up diagonal_top_right")]
+    [InlineData(new[] { "##", "##" }, 1, 1, "join_left")]
+    [InlineData(new[] { "#.", "##" }, 0, 0, "join_right join_up")]
+    [InlineData(new[] { ".#", "#." }, 0, 0, "")]
+    [InlineData(new[] { "##.", ".#.", "..." }, 1, 1, "join_up")]
+    [InlineData(new[] { "...", ".#.", "..." }, 1, 1, "")]
+    public void AWallOpensOnlyTheSidesThatMeetAWallAndFillsOnlyACornerWhoseSidesAreBothOpen(
+        string[] rows,
+        int x,
+        int y,
+        string opened
+    )
+    {
+        var tile = new SmartTile();
+
+        tile.Init(x, y, Grid(rows));
+
+        var drawn = tile.DrawnPieces.Where(name => name.Contains("join") || name.Contains("diagonal"));
+        Assert.Equal(opened, string.Join(" ", drawn.Select(name => name.Replace("wall_edge_", ""))));
+    }
+
+    private static int[,] Grid(string[] rows)
+    {
+        var grid = new int[rows[0].Length, rows.Length];
+        for (int row = 0; row < rows.Length; row++)
+        for (int column = 0; column < rows[0].Length; column++)
+            grid[column, rows.Length - 1 - row] = rows[row][column] == '#' ? 1 : 0;
+        return grid;
     }
 }

@@ -79,11 +79,13 @@ public sealed partial class Stage
                     obstaclesToSkip--;
                     break;
                 case TileType.Obstacle:
-                    Place(ObstacleTemplate, point, FindPicture("obstacles", $"obstacle_{tile.Param}"));
+                    Place(ObstacleTemplate, point)
+                        .GetInChildren<ObstacleSimple>()
+                        ?.Init(FindPicture("obstacles", $"obstacle_{tile.Param}"));
                     obstaclesToSkip = OBSTACLE_TILES - 1;
                     break;
                 case TileType.Wall:
-                    PlaceWall(point, walls, wallGrid);
+                    PlaceWall(point, wallGrid);
                     break;
                 case TileType.Hole:
                     Place(HoleTemplate, point).Require<Hole>().Set(this, (x, y) => holes.Contains(point.Moved(x, y)));
@@ -95,24 +97,13 @@ public sealed partial class Stage
     }
 
     /// <summary>
-    /// A wall sorts as one block with the walls above and below it, at the middle of their run, its own place in the
-    /// run only a hundredth of a unit's step within the block.
+    /// A wall is drawn by its own row, not as one block with the rest of its run at the run's middle: a figure beside
+    /// the run stands in front of the rows above its feet and behind those below, which one place for the whole run
+    /// cannot give. Within the run the lower wall still covers the one above, as the block's order has it.
     /// </summary>
-    private void PlaceWall(TilePoint point, HashSet<TilePoint> walls, int[,] wallGrid)
+    private void PlaceWall(TilePoint point, int[,] wallGrid)
     {
-        int lowest = point.Y,
-            highest = point.Y;
-        while (walls.Contains(new TilePoint(point.X, lowest - 1)))
-            lowest--;
-        while (highest < Height - 1 && walls.Contains(new TilePoint(point.X, highest + 1)))
-            highest++;
-        float runHeight =
-            (GetVector(new TilePoint(point.X, lowest)).Y + GetVector(new TilePoint(point.X, highest)).Y) / 2;
-        int stepsInFront = (lowest + highest) / 2 - point.Y;
-
         var wall = Place(TileTemplate, point, CampaignManager.Instance.GetRandom(Theme, "walls", "wall_small"));
-        if (wall.GetInChildren<SpriteRenderer>() is { SortByY: true } picture)
-            picture.Transform.Depth += runHeight - picture.Position.Y - stepsInFront * SORT_STEP;
         if (point.IsWithin(Width, Height) && wall.GetInChildren<SmartTile>() is { } edges)
         {
             edges.Init(point.X, point.Y, wallGrid);
