@@ -81,7 +81,7 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(
             2,
             panel
-                .GetAllInChildren<PetDescriptionPanel.PetOwnerStatsDisplay>()
+                .GetAllInChildren<PetOwnerStatsDisplay>()
                 .Single()
                 .GetAllInChildren<EnhancedText>()
                 .Count(text => text.Visible && text.Text.StartsWith('+'))

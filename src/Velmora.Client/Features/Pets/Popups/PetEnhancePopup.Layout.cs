@@ -7,7 +7,7 @@ public sealed partial class PetEnhancePopup
     private Image m_skillIcon = null!;
     private EnhancedText m_skillTitle = null!;
     private EnhancedText m_skillDescription = null!;
-    private PetDescriptionPanel.PetOwnerStatsDisplay m_ownerStats = null!;
+    private PetOwnerStatsDisplay m_ownerStats = null!;
     private StarDisplay m_stars = null!;
     private PoolableList<PetEnhancePowerView, PetEnhancePowerInfo> m_powers = null!;
     private PoolableList<PetEnhanceRequirementItemView, Reward> m_requirements = null!;
@@ -33,7 +33,7 @@ public sealed partial class PetEnhancePopup
                             .Flex(),
                         Make<StarDisplay>().As(out m_stars)
                     ),
-                    Make<PetDescriptionPanel.PetOwnerStatsDisplay>().As(out m_ownerStats),
+                    Make<PetOwnerStatsDisplay>().As(out m_ownerStats),
                     Scroll(powers).Flex()
                 )
                 .As(out m_powersView),
