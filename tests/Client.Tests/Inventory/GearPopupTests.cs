@@ -218,6 +218,55 @@ public abstract class GearPopupTests : IDisposable
         Assert.False(panel.Visible);
     }
 
+    /// <summary>
+    /// The list of what each rarity adds leaves out what a piece has from its first rarity on where that goes without
+    /// saying: on a weapon, and in the wide variant on every piece. Each row is marked in its rarity's colour, with a
+    /// box once the piece has reached it and a padlock until then.
+    /// </summary>
+    [Fact]
+    public void TheRaritiesListLeavesOutTheFirstWhereItGoesWithoutSaying()
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        var kinds = Inventory
+            .Catalog.Gear.Where(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .GroupBy(data => data.Slot.Contains("weapon", StringComparison.Ordinal))
+            .Select(group => group.First());
+        foreach (var data in kinds)
+        {
+            var type = Gear.AllGear[data.Slot]!.GearTypes[GearManager.GetGearId(data.Id)]!;
+            // What a first rarity would add: the content gives none, so the test lends it the next rarity's.
+            type.Modifiers[0] = type.Modifiers[type.Modifiers.Keys.Min()]!;
+            var piece = InventoryItem.Gear(data, "probe", 1);
+            popup.Init(piece, equipped: false);
+            Driver.Settle();
+            type.Modifiers.Remove(0);
+
+            bool first = !GameConfigurationManager.IsVelmora && !data.Slot.Contains("weapon", StringComparison.Ordinal);
+            int[] tiers = [.. type.Modifiers.Keys.Append(0).Where(tier => tier > 0 || first).Order()];
+            var rows = popup.GetAllInChildren<GearModifierRow>().Where(row => row.Visible).ToList();
+            Assert.Equal(tiers.Length, rows.Count);
+            foreach (var (row, tier) in rows.Zip(tiers))
+            {
+                var marker = Assert.Single(
+                    row.GetAllInChildren<Image>(),
+                    image => image.Visible && image.SceneObject.Name is "Open" or "Locked"
+                );
+                Assert.Equal(
+                    (tier > piece.Rarity ? "Locked" : "Open", Gear.GetColorForRarity(tier)),
+                    (marker.SceneObject.Name, marker.Color)
+                );
+            }
+        }
+    }
+
+    private GearPopup OpenPopup(InventoryItem item)
+    {
+        ((IGearScreen)Open()).ShowGearPopup(true, item, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+        return popup;
+    }
+
     /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
     private InventoryItem OwnWithMaterials()
     {

@@ -134,6 +134,37 @@ public sealed class GearScreenTests : IDisposable
         );
     }
 
+    /// <summary>What a pet gives its owner grows with its level, and a level bought in its popup shows there at once.</summary>
+    [Fact]
+    public void ALevelBoughtShowsWhatThePetNowGivesItsOwner()
+    {
+        var data = Kind(pets: true);
+        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Settle();
+        var slot = Gear.AllData[data.Slot]!;
+        List<string> Given(int level) =>
+            [.. new[] { 2, 3 }.Select(at => $"+{MathF.Floor(slot.GetValue(popup.Item!.Rarity, level, at)):N0}")];
+        List<string> Shown() =>
+            [
+                .. popup
+                    .GetAllInChildren<PetDescriptionPanel>()
+                    .Single()
+                    .GetAllInChildren<EnhancedText>()
+                    .Where(text => text.Visible && text.Text.StartsWith('+'))
+                    .Select(text => text.Text),
+            ];
+        Assert.Equal(Given(1), Shown());
+        Assert.NotEqual(Given(1), Given(2));
+
+        Driver.Click("Upgrade", popup);
+        Driver.Settle();
+        Assert.Equal(Given(2), Shown());
+    }
+
     /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
     [Fact]
     public void ThePetsLastStarTakesAwayTheEnhanceButton()
@@ -407,6 +438,19 @@ public sealed class GearScreenTests : IDisposable
         Driver.Click("EnhanceConfirm", popup);
         Settle();
         Driver.Settle();
+    }
+
+    /// <summary>Merges three copies of the stack, picked one by one from the list as it is rebuilt after each pick.</summary>
+    private void MergeThree(MergeScene screen, InventoryData data)
+    {
+        for (int copy = 0; copy < 3; copy++)
+        {
+            screen.SelectForMerging(
+                Tiles(screen, data.Id).First(tile => tile.InventoryItem?.SlottedId == data.Id && tile.Index == copy)
+            );
+            Driver.Settle();
+        }
+        screen.MergeGear();
     }
 
     private static int Places(MergeScene screen) =>
@@ -732,10 +776,62 @@ public sealed class GearScreenTests : IDisposable
 
         Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
         Driver.Settle();
-        Assert.Equal((true, Util.Localize("filter_all"), Color.White), (rarity.Visible, rarity.Text, rarity.Color));
+        Assert.Equal((true, Util.Localize("all"), Color.White), (rarity.Visible, rarity.Text, rarity.Color));
         Assert.Equal(Util.Localize(data.Slot), faction.Text);
         screen.SetFaction("");
-        Assert.Equal((true, Util.Localize("filter_all"), Color.White), (faction.Visible, faction.Text, faction.Color));
+        Assert.Equal((true, Util.Localize("all"), Color.White), (faction.Visible, faction.Text, faction.Color));
+    }
+
+    /// <summary>
+    /// Once the screen lives on its own mirror, a change of tab rebuilds the list at once: it is rebuilt without the
+    /// rarity filter that the change takes back, not narrowed by it while the filter says all.
+    /// </summary>
+    [Fact]
+    public void AChangeOfTabOnTheMirrorListsEveryRarity()
+    {
+        var data = Kind(pets: false);
+        var next = Inventory.AllData[Inventory.GetNextRarity(data.Id)]!;
+        Own(data, 4);
+        var screen = OpenMerge();
+        MergeThree(screen, data);
+        Settle();
+        Driver.Settle();
+        Forge(screen, "ForgeSingle").Visible = false;
+
+        screen.SetRarity(0);
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        Assert.NotEmpty(Tiles(screen, data.Id));
+        Assert.NotEmpty(Tiles(screen, next.Id));
+    }
+
+    /// <summary>
+    /// A merge and a break are shown at once and agreed to by the server later: its answer, and the read of the
+    /// inventory after it, hold nothing up under the curtain while the player watches the forge or goes on picking.
+    /// </summary>
+    [Fact]
+    public void TheServersYesToAMergeOrABreakHoldsNothingUp()
+    {
+        var data = Kind(pets: false);
+        Own(data, 4);
+        var screen = OpenMerge();
+        int raised = OverlayManager.Instance.CurtainRaises;
+        MergeThree(screen, data);
+        Settle();
+        Driver.Settle();
+        Forge(screen, "ForgeSingle").Visible = false;
+
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        screen.SelectForBreaking(Tiles(screen, data.Id).First(tile => tile.InventoryItem?.SlottedId == data.Id));
+        screen.BreakGear();
+        Driver.WaitFor<PopupOption>();
+        Driver.Click("confirm");
+        Settle();
+        Driver.Settle();
+
+        Assert.Equal(0, Inventory.ItemsBySlottedId[data.Id]?.Count ?? 0);
+        Assert.Equal(raised, OverlayManager.Instance.CurtainRaises);
     }
 
     /// <summary>Each sorting panel drops inside the screen, under its buttons, rather than past the screen's edge.</summary>

@@ -25,6 +25,7 @@ public sealed partial class MergeScene
     private EnhancedButton m_mergeAll = null!;
     private EnhancedButton m_raritySortingButton = null!;
     private EnhancedButton m_raritySelectionButton = null!;
+    private EnhancedButton m_getButton = null!;
 
     /// <summary>The sorting panels' choices in view before they scroll.</summary>
     private const int SORTING_CHOICES = 6;
@@ -96,7 +97,10 @@ public sealed partial class MergeScene
                     .Small()
                     .WithIcon("check")
                     .Named("RaritySelect")
-                    .As(out m_raritySelectionButton)
+                    .As(out m_raritySelectionButton),
+                IconButton("gear", RequestGear, Tone.Grey, Theme.SMALL_BUTTON_HEIGHT)
+                    .Named("GetGear")
+                    .As(out m_getButton)
             ),
             Box(
                     Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_gearScroll)),

@@ -242,7 +242,7 @@ public sealed partial class MergeScene
         {
             Gear.SetMergeDirty(false);
             DebugManager.Log(DebugType.Error, $"MergeScene - {error}");
-            ReadAgain();
+            ReadAgain(hold: true);
         }
         if (body is null)
             FirebaseManager.Instance.CallFunction(endpoint, Succeeded, Failed);
@@ -255,13 +255,18 @@ public sealed partial class MergeScene
         this.OrNull()?.Refresh();
         QuestManager.Instance.ModifyStat("fuse_gear", mergedItems, "inc");
         DebugManager.Log(DebugType.Info, $"MergeScene::OnMerge - {response?.ToJsonString()}");
-        ReadAgain();
+        ReadAgain(hold: false);
     }
 
     /// <summary>Takes the server's word for what is owned and worn, and redraws whichever screen is still there.</summary>
-    private void ReadAgain()
+    /// <param name="hold">
+    /// Keeps the screen under the dark curtain until then: after a refusal, which the mirror must not outlive. An answer
+    /// that agrees comes while the player may be watching the forge, or merging on, and holds nothing up.
+    /// </param>
+    private void ReadAgain(bool hold)
     {
-        OverlayManager.InstanceOrNull?.ShowLoad(true, LoadPauseMode.Dark);
+        if (hold)
+            OverlayManager.InstanceOrNull?.ShowLoad(true, LoadPauseMode.Dark);
         Inventory
             .Refresh()
             .Then(() =>
@@ -271,10 +276,12 @@ public sealed partial class MergeScene
             })
             .Finally(() =>
             {
-                OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+                if (hold)
+                    OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+                // What was picked meanwhile may name pieces that the read has replaced.
                 if (this.Exists())
                 {
-                    PopulateGear();
+                    Refresh();
                     CheckRarities();
                 }
                 Scenes.Find<InventoryScene>()?.Refresh(true, true);
@@ -303,12 +310,12 @@ public sealed partial class MergeScene
             response =>
             {
                 DebugManager.Log(DebugType.Firebase, $"Success! {response?.ToJsonString()}");
-                ReadAgain();
+                ReadAgain(hold: false);
             },
             error =>
             {
                 DebugManager.Log(DebugType.Error, $"MergeScene::Break - {error}");
-                ReadAgain();
+                ReadAgain(hold: true);
             }
         );
         OverlayManager.Instance.ShowRewards(

@@ -13,6 +13,9 @@ public sealed partial class MergeScene : IScene
         Exchange,
     }
 
+    /// <summary>What the list is narrowed to without a filter; its choice in a panel goes by the game's own word.</summary>
+    private const string ALL = "all";
+
     /// <summary>Breaking lists only up to this rarity.</summary>
     private const int BREAK_MAX_RARITY = 3;
 
@@ -27,6 +30,9 @@ public sealed partial class MergeScene : IScene
     private readonly List<int> m_arrCopies = [];
     private RewardList m_breakRewards = [];
     private bool m_bSkipRefresh;
+
+    /// <summary>Whether the first list is built, which lowers the curtain that the screen came in under.</summary>
+    private bool m_bListed;
     private int m_nSelectedRarity = -1;
     private string m_sSelectedSlot = "";
     private string m_sCurrentGroup = GearLimitGroup.CREW;
@@ -57,6 +63,8 @@ public sealed partial class MergeScene : IScene
         State = state;
         EmptySelections();
         m_arrSelectedRarities.Clear();
+        // Before the list is rebuilt: a screen on its own mirror rebuilds it at once, and must not keep the old filter.
+        m_nSelectedRarity = -1;
         Refresh().Then(() => this.OrNull()?.m_selectedPane.Visible = State == MergeState.Merge);
         m_tabs.Mark((int)state);
         foreach (var element in m_mergeElements)
@@ -68,7 +76,6 @@ public sealed partial class MergeScene : IScene
         ShowRaritySortingPanel(false);
         ShowFactionSortingPanel(false);
         ShowRaritySelectionPanel(false);
-        m_nSelectedRarity = -1;
         ShowFilters();
         m_action.Text.SetText(Prefix + (state == MergeState.Break ? "btn_break" : "btn_merge"));
     }
@@ -133,10 +140,10 @@ public sealed partial class MergeScene : IScene
     private void ShowFilters()
     {
         m_rarityChoice.Visible |= m_nSelectedRarity >= 0;
-        m_rarityChoice.SetText(RarityLabel(m_nSelectedRarity));
+        m_rarityChoice.SetText(m_nSelectedRarity < 0 ? ALL : RarityLabel(m_nSelectedRarity));
         m_rarityChoice.Color = RarityColor(m_nSelectedRarity);
         m_factionChoice.Visible |= m_sSelectedSlot != "";
-        m_factionChoice.SetText(FactionLabel(m_sSelectedSlot));
+        m_factionChoice.SetText(m_sSelectedSlot == "" ? ALL : FactionLabel(m_sSelectedSlot));
         m_factionChoice.Color = FactionColor(m_sSelectedSlot);
     }
 
@@ -231,6 +238,9 @@ public sealed partial class MergeScene : IScene
         m_listEmpty.Visible = listed.Count == 0;
         m_listEmpty.SetText(State == MergeState.Break ? "break_list_empty" : "merge_list_empty");
         RefreshSelection();
+        if (!m_bListed)
+            OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Black);
+        m_bListed = true;
     }
 
     protected override void OnStart()
@@ -248,7 +258,7 @@ public sealed partial class MergeScene : IScene
         CheckRarities();
         ChangeState(MergeState.Merge);
         InitSelectedPane();
-        OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Black);
+        m_getButton.Visible = !GameConfigurationManager.Instance.LiveDB && FeatureManager.Instance.IsAdmin;
     }
 
     protected override void OnFrame()
@@ -337,12 +347,12 @@ public sealed partial class MergeScene : IScene
     /// <summary>Gear by its key, a material by its id.</summary>
     private static string KeyOf(InventoryItem item) => item.Data.IsGear ? item.SlottedId : item.Data.Id;
 
-    private static string RarityLabel(int rarity) => rarity < 0 ? "filter_all" : Gear.GetNameForRarity(rarity);
+    private static string RarityLabel(int rarity) => rarity < 0 ? Prefix + ALL : Gear.GetNameForRarity(rarity);
 
     private static Color RarityColor(int rarity) => rarity < 0 ? Color.White : Gear.GetColorForRarity(rarity);
 
     /// <summary>A faction goes by its slot's name, which is what the texts hold.</summary>
-    private static string FactionLabel(string faction) => faction == "" ? "filter_all" : faction;
+    private static string FactionLabel(string faction) => faction == "" ? Prefix + ALL : faction;
 
     private static Color FactionColor(string faction) =>
         GearManager.FACTION_COLORS.GetValueOrDefault(faction, Color.White);

@@ -5,7 +5,11 @@ public sealed class GearModifierRow
     : View,
         IPoolableElement<(int Tier, int Rarity, IReadOnlyList<HeroModifierData> Modifiers)>
 {
-    private Image m_status = null!;
+    private const float MARKER = 40;
+    private const float MARKER_BOX = 26;
+
+    private Image m_box = null!;
+    private Image m_lock = null!;
     private EnhancedText m_rarity = null!;
     private EnhancedText m_description = null!;
 
@@ -13,9 +17,12 @@ public sealed class GearModifierRow
     {
         var gear = GearManager.Instance;
         bool open = row.Rarity >= row.Tier;
-        m_status.Sprite = Theme.Icon(open ? "check" : "lock");
+        var color = gear.GetColorForRarity(row.Tier);
+        // The marker takes the colour of the rarity that opens the row: a box once open, a padlock until then.
+        (m_box.Visible, m_lock.Visible) = (open, !open);
+        (m_box.Color, m_lock.Color) = (color, color);
         m_rarity.SetText(gear.GetNameForRarity(row.Tier));
-        m_rarity.Color = gear.GetColorForRarity(row.Tier);
+        m_rarity.Color = color;
         m_description.Text = string.Join('\n', row.Modifiers.Select(modifier => Util.Localize(modifier.Describe())));
         // A locked row greys out whole, the numbers that its text colours included.
         if (open)
@@ -29,7 +36,15 @@ public sealed class GearModifierRow
                 "plate",
                 Theme.Dusk,
                 Row(
-                        Picture().Size(40).As(out m_status),
+                        Box(
+                                Shape("plate", Color.White)
+                                    .Size(MARKER_BOX)
+                                    .At(Align.Center)
+                                    .Named("Open")
+                                    .As(out m_box),
+                                Icon("lock", MARKER).Named("Locked").As(out m_lock)
+                            )
+                            .Size(MARKER),
                         Label(null, Theme.TEXT_SMALL).OneLine().Width(190).Aligned(Align.Left).As(out m_rarity),
                         Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).Flex().As(out m_description)
                     )

@@ -87,7 +87,11 @@ public partial class GearPopup : IPopup<GearPopupData>
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
         SkillDescriptionPopup.Close();
+        Redrawn(item);
     }
+
+    /// <summary>Whatever else shows the item as it now stands, drawn again with the rest.</summary>
+    protected virtual void Redrawn(InventoryItem item) { }
 
     /// <summary>The skill's own panel, which closes again by itself.</summary>
     public void OnSkillDescriptionButton() => SkillDescriptionPopup.Toggle(m_item);
@@ -281,18 +285,14 @@ public partial class GearPopup : IPopup<GearPopupData>
         {
             m_skill.Show(
                 skill,
-                GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : $"{Prefix}{item.Data.GetName()}_desc"
+                GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : item.Data.GetGenericDescription()
             );
             m_skill.Tags.Text = string.Join(" · ", SkillTags(skill));
             InitChanceText(m_extraChance, item, skill);
         }
         m_extraChance.Visible = m_skill.Visible;
         m_skillDescriptionButton.Visible = m_skill.Visible;
-        var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
-        m_modifierPool.Refresh(
-            type?.Modifiers.OrderBy(tier => tier.Key)
-                .Select(tier => (tier.Key, item.Rarity, (IReadOnlyList<HeroModifierData>)tier.Value))
-        );
+        m_modifierPool.Refresh(ModifierRows(item));
     }
 
     protected virtual void RefreshTexts(InventoryItem item)
@@ -315,16 +315,31 @@ public partial class GearPopup : IPopup<GearPopupData>
             row.Visible = false;
     }
 
+    /// <summary>
+    /// What the piece gains from each rarity on, in order. What it has from its first rarity goes without saying on a
+    /// weapon, and in the wide variant on every piece.
+    /// </summary>
+    internal static IEnumerable<(int, int, IReadOnlyList<HeroModifierData>)> ModifierRows(InventoryItem item)
+    {
+        bool first =
+            !GameConfigurationManager.IsVelmora && !item.Data.Slot.Contains("weapon", StringComparison.Ordinal);
+        var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
+        return type?.Modifiers.Where(tier => tier.Key > 0 || first)
+                .OrderBy(tier => tier.Key)
+                .Select(tier => (tier.Key, item.Rarity, (IReadOnlyList<HeroModifierData>)tier.Value))
+            ?? [];
+    }
+
     /// <summary>Wearing the piece brings its skill up more often among the choices of a level-up.</summary>
     public static void InitChanceText(EnhancedText text, InventoryItem item, PersistentEffectType skill) =>
         text.SetText(Prefix + "gear_extra_chance", Util.Localize(item.Data.GetName()), Util.Localize(skill.Key));
 
-    /// <summary>The tags of a skill, from its "[a][b]" text.</summary>
+    /// <summary>The tags of a skill, from its "[a][b]" text; a line break inside the text is no tag's end.</summary>
     internal static IEnumerable<string> SkillTags(PersistentEffectType skill) =>
-        Util.HasTranslation($"{skill.Key}_tags")
-            ? Util.Localize($"{skill.Key}_tags")
-                .Split(['[', ']', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            : [];
+        Util.HasTranslation($"{skill.Key}_tags") ? TagsOf(Util.Localize($"{skill.Key}_tags")) : [];
+
+    internal static string[] TagsOf(string text) =>
+        text.Replace("\r", "").Replace("\n", "").Split(['[', ']'], StringSplitOptions.RemoveEmptyEntries);
 
     private void Upgraded(InventoryItem piece, int levels, RewardList cost)
     {

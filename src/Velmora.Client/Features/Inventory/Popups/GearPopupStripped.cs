@@ -42,12 +42,7 @@ public sealed class GearPopupStripped : View
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         var portrait = InventoryManager.Instance.GetAvatar(item.Data.GetAvatarName());
         (m_portrait.Sprite, m_portrait.Visible) = (portrait, portrait is not null);
-        var type = gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
-        m_modifiers.Refresh(
-            type?.Modifiers.OrderBy(tier => tier.Key)
-                .Select(tier => (tier.Key, item.Rarity, (IReadOnlyList<HeroModifierData>)tier.Value)),
-            noDelay: true
-        );
+        m_modifiers.Refresh(GearPopup.ModifierRows(item), noDelay: true);
         Refresh();
     }
 
@@ -63,9 +58,7 @@ public sealed class GearPopupStripped : View
             m_skillIcon.Sprite = SkillIcons.Of(skill);
             m_skillTitle.SetText(skill.Key);
             m_skillText.SetText(
-                GameConfigurationManager.IsVelmora
-                    ? $"eff_{skill.Key}"
-                    : $"{GameConfigurationManager.GamePrefix}{item.Data.GetName()}_desc"
+                GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : item.Data.GetGenericDescription()
             );
             GearPopup.InitChanceText(m_extraChance, item, skill);
             m_tags.Text = string.Join(" · ", GearPopup.SkillTags(skill));

@@ -24,7 +24,10 @@ public sealed class GearStatDisplay : View
 
     public void Init(Stat stat, InventoryItem item, string name, float value, float next)
     {
-        m_icon.Sprite = HeroModifierData.ForStat($"{stat}_v", "").GetSprite();
+        // Attack and health lead with their icons; the finer stats go by their names alone.
+        m_icon.Visible = stat is Stat.ATK or Stat.BHP;
+        if (m_icon.Visible)
+            m_icon.Sprite = HeroModifierData.ForStat($"{stat}_v", "").GetSprite();
         m_name.SetText($"stat_{name}");
         value = MathF.Floor(value);
         // A first showing, or one from a small number, stands at once; a change of a larger one counts its way there.

@@ -115,11 +115,13 @@ public sealed partial class PetPopup : GearPopup
         ShowDeveloperWidgets(item);
         // A pet's skills are told by its own panel, and there is no extra chance to tell.
         (m_skill.Visible, m_extraChance.Visible, m_skillDescriptionButton.Visible) = (false, false, false);
-        m_description.Init(item);
         (m_description.Visible, m_enhance.Visible) = (true, false);
         m_enhanceButton.Visible = item.CanEnhance && !item.EnhancementMaxed;
         m_closeEnhanceButton.Visible = false;
     }
+
+    /// <summary>What the pet gives its owner grows with its level: each level bought shows at once.</summary>
+    protected override void Redrawn(InventoryItem item) => m_description.Init(item);
 
     /// <summary>One row: the pet's attack, its own plus its share of the owner's.</summary>
     protected override void RefreshTexts(InventoryItem item)
