@@ -9,6 +9,10 @@ public sealed partial class ContentScene
     private ScrollView ThreadScroll = null!;
     private PoolableList<ThreadItemView, ThreadItem> m_arrThreadPool = null!;
     private Showcase GirlAnchor = null!;
+
+    /// <summary>Where the chosen character stands above the closed drawer, in the tall variant.</summary>
+    private Showcase? m_standing;
+    private const float STANDING_ZOOM = 1.6f;
     private Widget GirlSpinner = null!;
     private Stack WardrobeContainer = null!;
     private EnhancedButton ButtonZoom = null!;
@@ -32,6 +36,24 @@ public sealed partial class ContentScene
     private EnhancedButton m_rowBack = null!;
     private StoryEnergy StoryEnergy = null!;
 
+    /// <summary>
+    /// The characters. The tall screen keeps them in a drawer along its bottom, which leaves the page above to the
+    /// chosen one, standing as she does on her own page.
+    /// </summary>
+    private Widget CharacterList()
+    {
+        var list = Make(new NpcScroll { ShowRelationship = true }).As(out NpcScroll);
+        if (GameConfigurationManager.IsVelmora)
+            return list;
+        m_standing = new Showcase { Origin = Align.Bottom, Zoom = STANDING_ZOOM };
+        return Box(
+            Box(Make(m_standing).Named("Standing"))
+                .Padding((0, 0, 0, NpcScroll.CLOSED_HEIGHT + NpcScroll.DRAWER_BUTTON / 2 + Theme.GAP))
+                .Untouchable(),
+            list
+        );
+    }
+
     protected override Widget Layout()
     {
         var threads = Column().Gap(Theme.GAP);
@@ -47,9 +69,7 @@ public sealed partial class ContentScene
                             Make<StoryEnergy>().As(out StoryEnergy)
                         ),
                         Box(
-                                Make(new NpcScroll { ShowRelationship = true })
-                                    .As(out NpcScroll)
-                                    .Set(list => NpcContainer = list),
+                                CharacterList().Set(list => NpcContainer = list),
                                 Split(
                                         Box(
                                                 Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.7f, 1.25f) })

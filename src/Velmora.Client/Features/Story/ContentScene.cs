@@ -14,6 +14,9 @@ public sealed partial class ContentScene : IScene
     private readonly List<ThreadItem> m_tempThreads = [];
     private readonly List<WardrobeButton> m_arrWardrobeButtons = [];
     private SceneObject? m_girl;
+
+    /// <summary>The same character in the same outfit, standing above the character list.</summary>
+    private SceneObject? m_standingGirl;
     private NpcData? m_selected;
     private int m_nCurrentIndex;
     private int m_nGirlRequest;
@@ -306,7 +309,9 @@ public sealed partial class ContentScene : IScene
     {
         SelectedContainer.Visible = false;
         NpcContainer.Visible = true;
-        Title.SetText(GameConfigurationManager.GamePrefix + "title_characters");
+        // Where the chosen character stands above the list, she names the page.
+        string? standing = m_standing is not null ? m_selected?.Id : null;
+        Title.SetText(GameConfigurationManager.GamePrefix + (standing ?? "title_characters"));
         RefreshNotifications();
     }
 
@@ -405,6 +410,12 @@ public sealed partial class ContentScene : IScene
                     m_girl.Add(new Rig { Data = rig, Unscaled = true });
                     m_girl.Transform.SetScale(m_targetScale);
                     m_girl.Transform.LocalPosition = m_targetPosition;
+                    m_standingGirl?.Destroy();
+                    if (m_standing is { } standing)
+                    {
+                        m_standingGirl = new SceneObject($"{character.Visual}_{chosen}", standing.Stage);
+                        m_standingGirl.Add(new Rig { Data = rig, Unscaled = true });
+                    }
                 }
             )
             .Unscaled();
@@ -494,7 +505,15 @@ public sealed partial class ContentScene : IScene
     {
         if (m_galleryPayload is not { } payload)
         {
-            NpcScroll.Select((NpcItemView?)null);
+            // The tall screen opens on the first character, standing above the list under her name; the wide one's
+            // list fills its page, under the screen's own title.
+            var first = m_standing is null ? null : NpcScroll.Shown.FirstOrDefault().Element;
+            NpcScroll.Select(first);
+            if (first?.Data is { } character)
+            {
+                m_selected = character;
+                RefreshViews(character, null);
+            }
             return false;
         }
         NpcScroll.Select(payload.HeroId);

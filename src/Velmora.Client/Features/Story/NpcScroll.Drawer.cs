@@ -5,7 +5,7 @@ public sealed partial class NpcScroll
     private const float OPEN_HEIGHT = 1000;
     public const float CLOSED_HEIGHT = 312;
     private const int OPEN_COLUMNS = 4;
-    private const float DRAWER_BUTTON = 72;
+    public const float DRAWER_BUTTON = 72;
     private const float ICON_SHARE = 0.58f;
     private const float HALF_TURN = 180;
 
