@@ -834,6 +834,31 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(raised, OverlayManager.Instance.CurtainRaises);
     }
 
+    /// <summary>
+    /// A material that may stand in for a partner leads the list once for each piece owned, and no copy tells the
+    /// count, which would read as that many on every tile.
+    /// </summary>
+    [Fact]
+    public void AMaterialIsListedOnceForEachPieceWithoutItsCount()
+    {
+        string id = Kind(pets: false).Id;
+        while (
+            Inventory.GetNextRarity(id) is { } next
+            && Gear.GetFuseMaterial(InventoryItem.Gear(Inventory.AllData[id]!, id)) is null
+        )
+            id = next;
+        var source = Inventory.AllData[id]!;
+        var material = Inventory.AllData[Gear.GetFuseMaterial(InventoryItem.Gear(source, id))]!;
+        Own([(source, 1), (material, 2)]);
+        var screen = OpenMerge();
+        screen.SelectForMerging(Tiles(screen, source.Id).First(tile => tile.InventoryItem?.SlottedId == source.Id));
+        Driver.Settle();
+
+        var copies = Tiles(screen, material.Id);
+        Assert.Equal(2, copies.Count);
+        Assert.All(copies, tile => Assert.False(tile.Text.Visible));
+    }
+
     /// <summary>Each sorting panel drops inside the screen, under its buttons, rather than past the screen's edge.</summary>
     [Fact]
     public void TheSortingPanelsOpenInsideTheScreen()

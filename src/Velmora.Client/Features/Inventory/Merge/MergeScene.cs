@@ -283,9 +283,13 @@ public sealed partial class MergeScene : IScene
     /// <summary>A tile that scrolls into view takes the copy, the tap and the marks of the item that it now shows.</summary>
     private void BindTile(InventoryItemView tile, int at)
     {
+        var item = m_gearPool.Items[at].Item;
         tile.Index = m_arrCopies[at];
         tile.SetClick(State == MergeState.Merge ? SelectForMerging : SelectForBreaking);
-        MarkTile(tile, m_gearPool.Items[at].Item, Rule);
+        // A material is listed once for each piece of it that can join a merge: a count would be told on every copy.
+        if (!item.Data.IsGear)
+            tile.Text.Visible = false;
+        MarkTile(tile, item, Rule);
     }
 
     /// <summary>The mergeable items first; with a source chosen, its possible partners and materials first.</summary>
