@@ -13,6 +13,9 @@ internal sealed partial class SkillsScenario
     private const string POISON = "i_poison_0";
     private const string RICOCHET = "i_ricochet_0";
 
+    /// <summary>How far behind the first target the second stands, for the piercing shots.</summary>
+    private const float BEHIND = 1.2f;
+
     /// <summary>Perks that show in the fight, held from its start with the others named: each sets its scene up and says what must follow.</summary>
     private static readonly (string Perk, string[] With, Func<GameDriver, Hero, Func<bool>> Arrange)[] OUTCOMES =
     [
@@ -283,9 +286,12 @@ internal sealed partial class SkillsScenario
             [],
             (game, hero) =>
             {
-                // A second target stands behind the only other, out of the hero's line but for the shots that pass through.
-                Alone(hero, Vector2.Right);
-                var far = Target(hero, Vector2.Right * 2.2f);
+                // A second target stands behind the only other, out of the hero's line but for the shots that pass
+                // through: on the line from the hero's feet through the first one's middle, which the shots follow
+                // and which rises, since a middle stands above the feet.
+                var near = Alone(hero, Vector2.Right);
+                var line = (near.AimPosition - hero.HeroTurret.Turret.Position).Normalized;
+                var far = Target(hero, Vector2.Right + line * BEHIND);
                 game.Seconds(SECONDS_EACH);
                 return far.BHP - far.Health;
             },
