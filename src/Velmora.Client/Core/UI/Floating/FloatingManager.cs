@@ -22,7 +22,7 @@ public static class FloatingManager
                 Size = size,
             }
         );
-        var start = source.Position + new Vector2(Rng.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
+        var start = source.Position + new Vector2(Rng.Looks.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
         text.Animate(TEXT_SECONDS, Rise, Ease.Linear).Then(text.SceneObject.Destroy);
 
         void Rise(float t)
