@@ -16,6 +16,12 @@ public static class Physics
     /// <summary>How far apart the places to sidestep to are tried, in radii.</summary>
     private const float SIDESTEP = 0.125f;
 
+    /// <summary>How far apart the places to slide to are tried beyond the reach, in radii: less than any gap a walker fits.</summary>
+    private const float STRIDE = 0.5f;
+
+    /// <summary>How little a heading may lean off a wall's normal and still push squarely, as a sine.</summary>
+    private const float SQUARE = 0.02f;
+
     internal static PhysicsWorld World { get; private set; } = new();
 
     public static int Mask(params ReadOnlySpan<int> layers)
@@ -103,48 +109,80 @@ public static class Physics
     public static int MaskMetBy(int layer) => World.LayerMasks[layer];
 
     /// <summary>
-    /// Which way a circle heading straight into a wall should sidestep to get round its end, or null if the wall lets
-    /// it slide or no end lies within <paramref name="reach"/>. Pushed head-on into a face, or squarely into a corner,
-    /// contacts alone hold a walker still, however close the way round.
+    /// Which way a circle heading straight into a wall should go along it to get round it, or null if the wall lets it
+    /// slide or no end lies along its face. Of the ends within <paramref name="reach"/>, the nearer is rounded, however
+    /// the circle leans; one further along the face, within <paramref name="slide"/>, is slid to the way the circle
+    /// leans, or the nearer when it pushes squarely. Pushed into a corner, contacts alone hold a walker still.
     /// </summary>
-    public static Vector2? WayRound(Vector2 center, float radius, Vector2 heading, float reach, int layerMask)
+    public static Vector2? WayRound(
+        Vector2 center,
+        float radius,
+        Vector2 heading,
+        float reach,
+        int layerMask,
+        float slide = 0
+    )
     {
         heading = heading.Normalized;
         var ahead = heading * radius * LOOK_AHEAD;
-        if (heading == Vector2.Zero || !IsHeadOn(center + ahead, radius, heading, layerMask))
+        if (heading == Vector2.Zero || FaceInTheWay(center + ahead, radius, heading, layerMask) is not { } face)
             return null;
 
         // Contacts leave a resting walker a hair inside the wall, which must not count as blocked.
         var clear = radius * (1 - CLEARANCE);
-        var step = radius * SIDESTEP;
-        for (var offset = step; offset <= reach; offset += step)
+        var (one, other) = (face.Perpendicular, -face.Perpendicular);
+        var (toOne, toOther) = (EndAlong(one), EndAlong(other));
+        if (toOne is null && toOther is null)
+            return null;
+
+        var nearer = toOther is null || toOne <= toOther ? one : other;
+        if (MathF.Min(toOne ?? float.MaxValue, toOther ?? float.MaxValue) <= reach)
+            return nearer;
+
+        // Further off, the way the circle leans, unless nothing opens that way.
+        var lean = Vector2.Dot(heading, one);
+        if (MathF.Abs(lean) < SQUARE)
+            return nearer;
+        var (leaned, away, toLeaned) = lean > 0 ? (one, other, toOne) : (other, one, toOther);
+        return toLeaned is null ? away : leaned;
+
+        // How far along the face its end lies that way, or null if something closes the face off first.
+        float? EndAlong(Vector2 side)
         {
-            foreach (var side in (ReadOnlySpan<Vector2>)[heading.Perpendicular, -heading.Perpendicular])
+            var step = radius * SIDESTEP;
+            for (
+                var offset = step;
+                offset <= MathF.Max(reach, slide);
+                offset += offset < reach ? step : radius * STRIDE
+            )
             {
                 var aside = center + side * offset;
-                if (
-                    OverlapCircle(aside, clear, layerMask) is null
-                    && OverlapCircle(aside + ahead, clear, layerMask) is null
-                )
-                    return side;
+                if (OverlapCircle(aside, clear, layerMask) is not null)
+                    return null;
+                if (OverlapCircle(aside + ahead, clear, layerMask) is null)
+                    return offset;
             }
+            return null;
         }
-        return null;
     }
 
-    /// <summary>Whether every solid in the way faces the heading squarely, leaving nothing to slide along.</summary>
-    private static bool IsHeadOn(Vector2 center, float radius, Vector2 heading, int layerMask)
+    /// <summary>
+    /// The normal of the nearest solid in the way when it faces the heading squarely, leaving nothing to slide along;
+    /// else null. Only the nearest counts, since the corner of the next tile of a face is not one to slide off.
+    /// </summary>
+    private static Vector2? FaceInTheWay(Vector2 center, float radius, Vector2 heading, int layerMask)
     {
-        var blocked = false;
+        var (face, nearest) = (Vector2.Zero, radius);
         foreach (var collider in World.CollidersOn(layerMask))
         {
-            if (collider.IsTrigger || collider.Shape.DistanceTo(center, out var normal) >= radius)
-                continue;
-            if (Vector2.Dot(normal, -heading) < HEAD_ON)
-                return false;
-            blocked = true;
+            if (
+                !collider.IsTrigger
+                && collider.Shape.DistanceTo(center, out var normal) is var distance
+                && distance < nearest
+            )
+                (face, nearest) = (normal, distance);
         }
-        return blocked;
+        return face != Vector2.Zero && Vector2.Dot(face, -heading) >= HEAD_ON ? face : null;
     }
 
     /// <summary>The frame loop calls this once per fixed step.</summary>

@@ -175,4 +175,59 @@ public sealed class MotionTests : PhysicsScene
         if (leadsRound)
             Assert.True(body.Position.DistanceTo(new(x, y)) > 30 * Time.FIXED_STEP * 2, $"held at {body.Position}");
     }
+
+    // A block of six tiles by two, from x = -0.2245 to 2.4695 and y = -0.2245 to 0.6735, which a walker touches from
+    // below at y = -0.4045. Its left end may be closed by a column going down from it, and its right end as well.
+    [Theory]
+    [InlineData(1.0f, 0, false, false, -1)]
+    [InlineData(1.3f, 0, false, false, 1)]
+    [InlineData(1.0f, -8, false, false, 1)]
+    [InlineData(-0.1f, -8, false, false, -1)]
+    [InlineData(1.0f, 0, true, false, 1)]
+    [InlineData(1.0f, 0, true, true, 0)]
+    public void A_walker_pushing_into_a_long_wall_goes_along_it_round_an_end_and_stands_where_none_is_open(
+        float x,
+        float lean,
+        bool leftClosed,
+        bool rightClosed,
+        int roundBy
+    )
+    {
+        const float TILE = 0.449f;
+        const float RADIUS = 0.18f;
+        const int WALLS = 3;
+        const float LEFT_END = -TILE / 2;
+        const float RIGHT_END = 5.5f * TILE;
+        const float TOP = 1.5f * TILE;
+        for (int column = -1; column <= 6; column++)
+        {
+            bool closes =
+                column == -1 ? leftClosed
+                : column == 6 ? rightClosed
+                : true;
+            for (int row = column is -1 or 6 ? -6 : 0; closes && row < 2; row++)
+                Box(new(column * TILE, row * TILE), new(TILE, TILE)).SceneObject.Layer = WALLS;
+        }
+        var start = new Vector2(x, -0.4045f);
+        var heading = Vector2.Up.Rotated(lean) * 2;
+        var body = Walker(start, heading, RADIUS);
+        Steps(1);
+
+        var (left, right) = (start.X, start.X);
+        for (int step = 0; step < 120; step++)
+        {
+            var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, Physics.Mask(WALLS), RADIUS * 48);
+            body.Velocity = side is { } aside ? aside * heading.Length() : heading;
+            Steps(1);
+            (left, right) = (MathF.Min(left, body.Position.X), MathF.Max(right, body.Position.X));
+        }
+
+        if (roundBy == 0)
+            Assert.True(body.Position.DistanceTo(start) < 0.05f, $"moved to {body.Position}");
+        else
+        {
+            Assert.True(body.Position.Y > TOP + RADIUS, $"held at {body.Position}");
+            Assert.True(roundBy < 0 ? left < LEFT_END : right > RIGHT_END, $"from {left} to {right}");
+        }
+    }
 }

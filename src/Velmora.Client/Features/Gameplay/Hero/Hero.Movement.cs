@@ -8,6 +8,9 @@ public sealed partial class Hero
     /// <summary>How far off a wall's end the hero is still led round it, in radii of his body.</summary>
     private const float CORNER_REACH = 2;
 
+    /// <summary>How far along a wall the hero pushing into it is led to an end, in radii of his body: across a room.</summary>
+    private const float WALL_REACH = 48;
+
     /// <summary>When above 0, the speed whatever else holds.</summary>
     public float DebugSpeed = -1;
 
@@ -58,7 +61,7 @@ public sealed partial class Hero
             CheckFlip();
     }
 
-    /// <summary>Steps aside round the end of a wall that the move runs squarely into, so that the hero slides off it.</summary>
+    /// <summary>Goes along a wall that the move runs squarely into, toward an end, so that the hero slides off it.</summary>
     private Vector2 RoundingCorners(Vector2 move)
     {
         if (move == Vector2.Zero || Get<CircleCollider>() is not { } body)
@@ -66,7 +69,9 @@ public sealed partial class Hero
 
         float radius = body.Bounds.Width / 2;
         int walls = Layers.TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO);
-        return Physics.WayRound(body.Bounds.Center, radius, move, radius * CORNER_REACH, walls) is { } side
+        return
+            Physics.WayRound(body.Bounds.Center, radius, move, radius * CORNER_REACH, walls, radius * WALL_REACH)
+                is { } side
             ? side * move.Length()
             : move;
     }
