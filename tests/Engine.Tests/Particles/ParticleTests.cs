@@ -94,6 +94,21 @@ public sealed class ParticleTests : PhysicsScene
         Assert.NotEqual(Run(null), Run(null));
     }
 
+    // Hordes are particles, so a battle under a seed must emit them alike however its looks are dressed.
+    [Fact]
+    public void A_system_without_a_seed_takes_it_from_the_games_chance_and_never_from_the_looks()
+    {
+        Particle[] Run(int looks)
+        {
+            Rng.Seed(7);
+            for (int i = 0; i < looks; i++)
+                Rng.Looks.Next();
+            return Emitter(new() { StartSpeed = new(1, 9) }).Emit(9).ToArray();
+        }
+
+        Assert.Equal(Run(0), Run(3));
+    }
+
     [Fact]
     public void Live_triggers_report_the_particles_that_touch_them()
     {
