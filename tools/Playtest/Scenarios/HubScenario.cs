@@ -169,6 +169,20 @@ internal sealed class HubScenario : Scenario
         string shut = Util.Localize("nav_locked", 1);
         game.Expect(game.Shows(shut) && IScene.Current is MainScene, $"the shut shop to say \"{shut}\"");
         game.Shot("locked-shop");
+        if (!game.IsVelmora)
+            Visit<CityScene>(
+                game,
+                "city",
+                then: () =>
+                {
+                    game.Click("ButtonShop");
+                    game.Frames(10);
+                    game.Expect(
+                        game.Shows(shut) && IScene.Current is CityScene,
+                        "the town's shop to be shut as the pane's is"
+                    );
+                }
+            );
 
         List<string> announced = [];
         HashSet<PopupFeature> seen = [];

@@ -3,6 +3,7 @@ namespace Velmora.Client;
 public sealed partial class CityScene
 {
     private const float UNBUILT_OPACITY = 0.45f;
+    private const float LOCK_SIZE = 64;
 
     private Notification NotifArchery = null!;
     private Notification? NotifInn;
@@ -16,14 +17,19 @@ public sealed partial class CityScene
                 continue;
             string key = $"city_{name[6..].ToLowerInvariant()}";
             bool built = !UNBUILT.Contains(name);
-            var building = TonedButton(tone, null, action)
+            string? gate = GATES.GetValueOrDefault(name);
+            bool open = NavigationPane.IsOpen(gate);
+            var building = TonedButton(tone, null, open ? action : () => ShowLocked(gate!))
                 .Named(name)
                 .MinSize(0)
                 .Size(300)
                 .Set(button =>
                     button.ShowOnly(
                         Column(
-                                Icon(icon, 150).Opacity(built ? 1 : UNBUILT_OPACITY),
+                                Box(
+                                    Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
+                                    Icon("lock", LOCK_SIZE).Pinned(Align.BottomRight).Hidden(open)
+                                ),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
                                 Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 6).OneLine()
                             )

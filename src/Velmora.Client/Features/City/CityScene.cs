@@ -16,6 +16,14 @@ public sealed partial class CityScene : IScene
     /// <summary>The buildings whose doors stay shut while they are being built.</summary>
     private static readonly string[] UNBUILT = ["ButtonFountain", "ButtonColliseum", "ButtonCastle"];
 
+    /// <summary>The buildings that lead where the navigation pane does, shut by the same features as its places.</summary>
+    private static readonly Dictionary<string, string> GATES = new()
+    {
+        ["ButtonForge"] = "inventory",
+        ["ButtonShop"] = "shop",
+        ["ButtonArchery"] = "talents",
+    };
+
     /// <summary>The buildings in the order they stand; a scene that the build lacks leaves its building out.</summary>
     private (string Name, string Icon, Tone Tone, Action Action, bool Stands)[] Buildings =>
         [
@@ -85,6 +93,9 @@ public sealed partial class CityScene : IScene
     }
 
     private static void VisitShop() => Visit("ShopScene", sceneHides: true);
+
+    private static void ShowLocked(string feature) =>
+        OverlayManager.Instance.ShowQuickMessage(NavigationPane.LockedMessage(feature));
 
     private static void NotYet(string building) =>
         OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("not_implemented", building));

@@ -14,6 +14,5 @@ public sealed record NavigationEntry(
     /// <summary>Where a press leads in this build; null while the place is not in it, and its button is hidden.</summary>
     public string? Target => NavigationManager.Exists(Scene) ? Scene : null;
 
-    public bool IsOpen =>
-        Feature is null || DebugManager.InstanceOrNull?.UnlockAllButtons == true || FtueManager.IsAvailable(Feature);
+    public bool IsOpen => NavigationPane.IsOpen(Feature);
 }

@@ -74,6 +74,10 @@ public sealed partial class NavigationPane : View
             OverlayManager.Instance.ShowQuickMessage(LockedMessage(entry.Feature!));
     }
 
+    /// <summary>Whether the tutorial has opened a feature; null stands for one that is always open.</summary>
+    public static bool IsOpen(string? feature) =>
+        feature is null || DebugManager.InstanceOrNull?.UnlockAllButtons == true || FtueManager.IsAvailable(feature);
+
     /// <summary>
     /// What opens a locked place: the first run of its chapter to end, won or lost, or the chapter won. A place that
     /// opens with the first chapter stays shut through that chapter's first run, so the text says which.
