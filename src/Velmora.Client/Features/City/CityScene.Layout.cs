@@ -31,7 +31,8 @@ public sealed partial class CityScene
                                     Icon("lock", LOCK_SIZE).Pinned(Align.BottomRight).Hidden(open)
                                 ),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
-                                Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 6).OneLine()
+                                // On a dark tag: white words on the bright yellows and cyans of the tiles read poorly.
+                                Pill(Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 6).OneLine())
                             )
                             .Gap(Theme.GAP_SMALL)
                     )
