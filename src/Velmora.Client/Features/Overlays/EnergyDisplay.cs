@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>The energy counter, with the time until the next point.</summary>
 public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, InventoryCategory.Energy)
 {
+    /// <summary>How far the countdown's tag hangs below the counter, so that it reads apart from the count.</summary>
+    private const float TAG_DROP = 18;
+
     private EnhancedText m_countdown = null!;
+    private Image m_countdownTag = null!;
     private bool m_asking;
 
     protected override long Limit => PlayerManager.Instance.Energy[Type]?.Limit ?? 0;
@@ -11,7 +15,10 @@ public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, I
     protected override Widget Layout()
     {
         var layout = base.Layout()
-            .With(m_countdown = Label(null, 22).OneLine().Tint(Theme.Cyan).Pinned(Align.Bottom, 26, -3));
+            .With(
+                m_countdownTag = Pill(Label(null, 22).OneLine().Tint(Theme.Cyan).As(out m_countdown))
+                    .Pinned(Align.Bottom, 26, -TAG_DROP)
+            );
         ButtonComponent.SetClick(() => PlayerManager.Instance.ShowEnergyPopup());
         return layout;
     }
@@ -20,8 +27,8 @@ public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, I
     {
         base.OnFrame();
         var player = PlayerManager.Instance;
-        m_countdown.Visible = player.Energy[Type] is { IsFull: false };
-        if (!m_countdown.Visible)
+        m_countdownTag.Visible = player.Energy[Type] is { IsFull: false };
+        if (!m_countdownTag.Visible)
             return;
 
         long left = player.GetNextEnergyTimeLeft(Type);
