@@ -329,6 +329,7 @@ public sealed partial class GalleryScene : IScene
                 return;
             m_animation = template.Instantiate<StoryAnimation>(AnimationAnchor.Stage);
             m_animation.Transform.LocalPosition = Vector2.Zero;
+            m_animation.Cast(PlayerManager.Instance.MainHeroId);
             m_animation.SetVisible(true);
             Picker.Init(m_animation);
         }

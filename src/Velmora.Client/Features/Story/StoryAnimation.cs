@@ -3,6 +3,9 @@ namespace Velmora.Client;
 /// <summary>A scene animation of the story stage: a set of clips, faded in and out as a whole.</summary>
 public sealed class StoryAnimation : Component
 {
+    /// <summary>The part of a scene that the player's hero plays.</summary>
+    private const string HERO = "Hero";
+
     private float m_fTargetAlpha = 1;
 
     /// <summary>The beats of the scene that the gallery's picker offers, set in the template.</summary>
@@ -18,6 +21,16 @@ public sealed class StoryAnimation : Component
     public string? Current { get; private set; }
 
     public void SetVisible(bool visible) => m_fTargetAlpha = visible ? 1 : 0;
+
+    /// <summary>Gives the scene's hero the figure of the player's own, whose clips every hero shares.</summary>
+    public void Cast(string heroId)
+    {
+        if (
+            Transform.Find(HERO)?.SceneObject.Get<Rig>() is { } rig
+            && Resources.Find<RigData>($"heroes/{heroId}") is { } own
+        )
+            rig.Data = own;
+    }
 
     public void Play(string anim)
     {

@@ -192,6 +192,7 @@ public sealed partial class StoryContainer
         m_animation = template.Instantiate<StoryAnimation>(m_animationStage.Stage);
         m_animation.Transform.LocalPosition = Vector2.Zero;
         m_animation.SceneObject.Name = id;
+        m_animation.Cast(PlayerManager.Instance.MainHeroId);
         foreach (var character in m_arrCharacters.Values)
         {
             character.SetZ(BACK_LAYER);
