@@ -177,6 +177,7 @@ internal sealed class HubScenario : Scenario
                 {
                     game.Click("ButtonShop");
                     game.Frames(10);
+                    game.Shot("town-locked");
                     game.Expect(
                         game.Shows(shut) && IScene.Current is CityScene,
                         "the town's shop to be shut as the pane's is"
