@@ -289,7 +289,7 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
-        public void AFigureBesideAWallRunIsDrawnBehindTheWallsBelowItsFeetAndAnObstacleCastsItsOwnPicture()
+        public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {
             var scene = StartBattle(0);
             var layout = new LayoutData(
@@ -314,6 +314,11 @@ public abstract class BattleSceneTests : IDisposable
             room.Hero.Position += feet - figure.Position;
             var inFront = walls.Select(wall => wall.Get<SpriteRenderer>()!.SortKey.CompareTo(figure.SortKey) > 0);
             Assert.Equal([true, true, false, false], inFront);
+            Assert.All(
+                room.SceneObject.GetAllInChildren<Slice>()
+                    .SelectMany(slice => (SpriteRenderer[])[slice.Left, slice.Right]),
+                side => Assert.True(side.SortKey.CompareTo(figure.SortKey) > 0)
+            );
 
             var obstacle = room.SceneObject.GetAllInChildren<ObstacleSimple>().Single();
             Assert.NotNull(obstacle.MainRenderer.Sprite);
