@@ -36,6 +36,8 @@ public abstract class ArenaFixture : IDisposable
 
     protected void Play(float seconds) => m_game.Seconds(seconds);
 
+    protected void Frames(int count) => m_game.Frames(count);
+
     protected void Tolerate(string error) => m_game.Tolerate(error);
 
     /// <summary>A sturdy monster that has these skills and no others.</summary>

@@ -10,12 +10,39 @@ public sealed partial class Stage
     private const float LANE_REACH = 2.05f;
     private const float SHAKE_PER_MAGNITUDE = 0.05f;
 
+    /// <summary>Where the marker waits, out of every view, while nothing is marked.</summary>
+    private static readonly Vector2 s_markerAway = new(-1000, 0);
+
     /// <summary>The share of the way to the hero that the camera covers each frame in a room.</summary>
     public float CameraSpeed = 0.1f;
 
-    public MonsterSelector Marker = null!;
+    public MonsterSelectorZController Marker = null!;
 
-    public void SetMarkerTo(Targettable? monster) => Marker.Select(monster);
+    private Targettable? m_markedMonster;
+    private bool m_bMarkerAnimatingOut;
+
+    /// <summary>The marker shrinks away where it stands before it comes up under the new target.</summary>
+    public void SetMarkerTo(Targettable? monster)
+    {
+        if (monster == m_markedMonster)
+            return;
+
+        if (monster is null)
+        {
+            m_markedMonster = null;
+            return;
+        }
+
+        m_bMarkerAnimatingOut = true;
+        Marker.AnimToScale(
+            0,
+            () =>
+            {
+                (m_bMarkerAnimatingOut, m_markedMonster) = (false, monster);
+                Marker.AnimToScale(1, null);
+            }
+        );
+    }
 
     /// <param name="roughness">From 0, a soft sway, to 1 and over, a hard rattle.</param>
     public void Shake(float magnitude, float roughness, float fadeIn, float fadeOut)
@@ -57,6 +84,15 @@ public sealed partial class Stage
     {
         if (Hero.Exists() && Camera.Main is { } camera && !DebugManager.Instance.FixedCamera)
             camera.Position = NextCameraPosition(camera);
+        PlaceMarker();
+    }
+
+    private void PlaceMarker()
+    {
+        if (!m_markedMonster.Exists())
+            Marker.Position = s_markerAway;
+        else if (!m_bMarkerAnimatingOut)
+            Marker.Position = m_markedMonster.SelectorAnchor?.DrawPosition ?? m_markedMonster.AimPosition;
     }
 
     private Vector2 NextCameraPosition(Camera camera)
