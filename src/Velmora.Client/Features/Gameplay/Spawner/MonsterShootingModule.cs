@@ -82,7 +82,7 @@ public sealed class MonsterShootingModule : Component
             ShootingSystem.Triggers.Insert(0, body);
         ShootingSystem.TriggerRadiusScale = ProjectileSize;
         ShootingSystem.StartSize = ProjectileVisualSize;
-        ShootingSystem.SceneObject.Add(new Relay(this));
+        ShootingSystem.SceneObject.Add(new OnParticleTriggerSpawnerPropagator(this));
         m_parent.OnMobDied += ShootDying;
     }
 
@@ -133,7 +133,9 @@ public sealed class MonsterShootingModule : Component
     }
 
     /// <summary>Hands the trigger reports of the bullets' own object to the module.</summary>
-    private sealed class Relay(MonsterShootingModule module) : Component, IParticleTriggerListener
+    private sealed class OnParticleTriggerSpawnerPropagator(MonsterShootingModule module)
+        : Component,
+            IParticleTriggerListener
     {
         public void OnParticleTrigger() => module.OnParticleTrigger();
     }
