@@ -64,7 +64,10 @@ public sealed partial class CityScene : IScene
     protected override void OnStart()
     {
         base.OnStart();
-        NotifArchery.Init(PlayerManager.Instance.CanPurchaseAnyTalent());
+        // A shut building calls for nothing, as the pane's shut places do not.
+        NotifArchery.Init(
+            NavigationPane.IsOpen(GATES["ButtonArchery"]) && PlayerManager.Instance.CanPurchaseAnyTalent()
+        );
         // The inn calls when a thread waits and there is energy enough to read its next step.
         NotifInn?.Init(
             ContentManager.Instance.AnyThreadUnfinished()
