@@ -230,23 +230,19 @@ public abstract class BattleSceneTests : IDisposable
         public void ARoomWhoseLastWaveBringsNoMonsterOpensAndTheGateDisarmsTheTrapsOfEveryWave()
         {
             var scene = StartBattle(0);
-            var layout = new LayoutData(
-                JsonNode.Parse(
-                    """
-                    { "id": "trapped", "config": { "width": 9, "height": 12 },
-                      "tiles": [{ "x": 1, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }],
-                      "waves": [
-                        { "trigger": "|Timer", "delay": 100, "tiles": [{ "x": 7, "y": 3, "type": "Trap", "param": "spikes", "id": "b" }] },
-                        { "trigger": "|AllDead", "tiles": [{ "x": 4, "y": 8, "type": "Wall" }] }
-                      ] }
-                    """
-                )
-            );
             foreach (var monster in Scenes.FindAll<Monster>())
                 monster.SceneObject.Destroy();
-            var room = Stage.Create(scene.Stage.Transform.Parent);
-            room.SetConfig(scene.Config!);
-            room.Init(layout, nextLayout: null, scene.Chapter!, onEnterGate: () => true, onEncounter: _ => { });
+            var room = BuildRoom(
+                scene,
+                """
+                { "id": "trapped", "config": { "width": 9, "height": 12 },
+                  "tiles": [{ "x": 1, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }],
+                  "waves": [
+                    { "trigger": "|Timer", "delay": 100, "tiles": [{ "x": 7, "y": 3, "type": "Trap", "param": "spikes", "id": "b" }] },
+                    { "trigger": "|AllDead", "tiles": [{ "x": 4, "y": 8, "type": "Wall" }] }
+                  ] }
+                """
+            );
             Driver.Seconds(1);
 
             var traps = room.GetAllInChildren<Trap>();
@@ -260,19 +256,15 @@ public abstract class BattleSceneTests : IDisposable
         public void ATrapRunsBetweenTheNearestWallsObstaclesOrHolesOfItsRowOrColumn()
         {
             var scene = StartBattle(0);
-            var layout = new LayoutData(
-                JsonNode.Parse(
-                    """
-                    { "id": "lanes", "config": { "width": 9, "height": 12 },
-                      "tiles": [
-                        { "x": 3, "y": 10, "type": "Wall" }, { "x": 8, "y": 10, "type": "Obstacle", "param": "0" },
-                        { "x": 5, "y": 4, "type": "Hole" }, { "x": 5, "y": 10, "type": "Trap", "param": "spikes", "id": "a" } ] }
-                    """
-                )
+            var room = BuildRoom(
+                scene,
+                """
+                { "id": "lanes", "config": { "width": 9, "height": 12 },
+                  "tiles": [
+                    { "x": 3, "y": 10, "type": "Wall" }, { "x": 8, "y": 10, "type": "Obstacle", "param": "0" },
+                    { "x": 5, "y": 4, "type": "Hole" }, { "x": 5, "y": 10, "type": "Trap", "param": "spikes", "id": "a" } ] }
+                """
             );
-            var room = Stage.Create(scene.Stage.Transform.Parent);
-            room.SetConfig(scene.Config!);
-            room.Init(layout, nextLayout: null, scene.Chapter!, onEnterGate: () => true, onEncounter: _ => { });
 
             // The editor counts from the top and from 1: here, from the entry and from 0.
             Func<TrapDirection, int, int, (TilePoint, TilePoint)> Limits = (dir, x, y) =>
@@ -292,20 +284,16 @@ public abstract class BattleSceneTests : IDisposable
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {
             var scene = StartBattle(0);
-            var layout = new LayoutData(
-                JsonNode.Parse(
-                    """
-                    { "id": "run", "config": { "width": 9, "height": 12 },
-                      "tiles": [
-                        { "x": 4, "y": 3, "type": "Wall" }, { "x": 4, "y": 4, "type": "Wall" },
-                        { "x": 4, "y": 5, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
-                        { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ] }
-                    """
-                )
+            var room = BuildRoom(
+                scene,
+                """
+                { "id": "run", "config": { "width": 9, "height": 12 },
+                  "tiles": [
+                    { "x": 4, "y": 3, "type": "Wall" }, { "x": 4, "y": 4, "type": "Wall" },
+                    { "x": 4, "y": 5, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
+                    { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ] }
+                """
             );
-            var room = Stage.Create(scene.Stage.Transform.Parent);
-            room.SetConfig(scene.Config!);
-            room.Init(layout, nextLayout: null, scene.Chapter!, onEnterGate: () => true, onEncounter: _ => { });
 
             // The feet beside the second wall from the bottom, a little above its middle and so below the run's.
             var walls = room.SceneObject.GetAllInChildren<SmartTile>().OrderBy(wall => wall.Position.Y).ToList();
@@ -324,6 +312,21 @@ public abstract class BattleSceneTests : IDisposable
             Assert.NotNull(obstacle.MainRenderer.Sprite);
             Assert.Same(obstacle.MainRenderer.Sprite, obstacle.ShadowRenderer.Sprite);
             Assert.Null(obstacle.GetInChildren<SmartTile>());
+        }
+
+        /// <summary>Builds a room of the layout beside the battle's own, with the battle's chapter.</summary>
+        private static Stage BuildRoom(GameplayScene scene, string layout)
+        {
+            var room = Stage.Create(scene.Stage.Transform.Parent);
+            room.SetConfig(scene.Config!);
+            room.Init(
+                new LayoutData(JsonNode.Parse(layout)),
+                nextLayout: null,
+                scene.Chapter!,
+                onEnterGate: () => true,
+                onEncounter: _ => { }
+            );
+            return room;
         }
 
         private static EncounterBase SpawnWheel(Stage stage) =>
