@@ -27,9 +27,12 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>Enters a chapter of the campaign without its stories, and waits until the hero stands there.</summary>
-    protected GameplayScene StartBattle(int chapterIndex)
+    protected GameplayScene StartBattle(int chapterIndex) =>
+        StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
+
+    protected GameplayScene StartBattle(string chapterId)
     {
-        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
+        var config = new GameplayConfig(chapterId);
         config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
         config.Chapter!.Reset();
         CampaignManager.Instance.CurrentChapterId = config.ChapterId;
@@ -101,6 +104,33 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(offeredRevive);
             Assert.Equal((GameState.WinChapter, 1), (next.CurrentState, Run.ReviveCount));
             Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
+        }
+
+        /// <summary>The tutorial's lines on the floor thin out while the hero stands under them, and go under a popup.</summary>
+        [Fact]
+        public void TheTutorialsFloorLinesThinUnderTheHeroAndGoUnderTheBattlesPopups()
+        {
+            var scene = StartBattle(
+                CampaignManager
+                    .Instance.AllChapters.Values.First(chapter => chapter.Data.Category == ChapterCategory.Ftue)
+                    .Data.Id
+            );
+            var lines = Scenes.FindAll<Slice>().Single(slice => slice.Text0.Text.Length > 0);
+            float Seen()
+            {
+                Driver.Seconds(0.5f);
+                return lines.Text0.Alpha;
+            }
+            var start = scene.Stage.Hero.Position;
+            Assert.Equal(1, Seen());
+
+            scene.Stage.Hero.Teleport(lines.Text1.Transform.Position);
+            Assert.InRange(Seen(), 0.2f, 0.5f);
+
+            scene.Stage.Hero.Teleport(start);
+            Assert.Equal(1, Seen());
+            scene.Pause(true);
+            Assert.Equal(0, Seen());
         }
 
         /// <summary>A run interrupted inside a room comes back to that room's layout, with what it held on entering.</summary>
