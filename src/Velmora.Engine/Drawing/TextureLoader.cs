@@ -113,8 +113,12 @@ public sealed class TextureLoader(
     /// <summary>True when the card holds every picture that the list draws; otherwise moves them along.</summary>
     public bool Prepare(DrawList list)
     {
+        // A scene left before its first whole frame keeps nothing: what it drew goes with the next one's, unless drawn there.
         if (Scenes.Active != m_scene)
+        {
             (m_scene, m_keptOnly) = (Scenes.Active, keepOnly is null);
+            m_drawnHere.Clear();
+        }
         if (!m_keptOnly)
             Note(list);
         long started = Stopwatch.GetTimestamp();
