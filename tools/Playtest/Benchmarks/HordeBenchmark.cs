@@ -6,7 +6,8 @@ namespace Velmora.Playtest;
 /// The real battle of the first chapter, with six skills at their top level, gems and damage numbers, and a horde held
 /// at a size while the hero cuts it down and it comes back. Times the whole frame, the picture's draw list included.
 /// Three scythes sweep round the hero on the skills' own layer, so that mobs die and come back whatever the skills
-/// themselves can do yet. The autopilot walks the hero as a player would, and answers the level-ups.
+/// themselves can do yet. The autopilot walks the hero as a player would, and answers the level-ups; only the frames in
+/// which the battle runs are timed.
 /// </summary>
 internal sealed class HordeBenchmark : Benchmark
 {
@@ -15,7 +16,7 @@ internal sealed class HordeBenchmark : Benchmark
     private const float SETTLING_SECONDS = 8;
     private const int TIMED_FRAMES = 900;
 
-    /// <summary>Popups stop the battle's clock but not the frames, so this is far more than enough.</summary>
+    /// <summary>Popups stop the battle's clock but not the frames: room for several times as many of them as are timed.</summary>
     private const float TIMED_SECONDS_AT_MOST = 120;
     private const int DRAW_CALLS_AT = 2000;
     private const int SCYTHES = 3;
@@ -80,8 +81,10 @@ internal sealed class HordeBenchmark : Benchmark
         var pilot = new Autopilot(game);
         pilot.PlayFor(SETTLING_SECONDS);
 
-        // Every frame counts, those of a level-up or a chest included. Left out are the player's hands (the autopilot
-        // decides between frames) and the painting of the draw list, which a window adds.
+        // The frames timed are those in which the battle runs. A level-up or a chest stops it while the autopilot takes
+        // its choice, as a player does; how many frames that takes rests on how the horde falls, and those frames are
+        // counted apart. Left out are the player's hands (the autopilot decides between frames) and the painting of the
+        // draw list, which a window adds.
         var draw = new DrawList();
         var times = new double[frames];
         int timed = 0;
@@ -96,12 +99,16 @@ internal sealed class HordeBenchmark : Benchmark
         {
             if (timed == frames)
                 return;
+            if (Time.Delta == 0)
+            {
+                stopped++;
+                return;
+            }
             GameLoop.Draw(draw);
             times[timed++] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             alive += horde.ActiveMirrors.Count;
             drawCalls += DrawCalls(draw);
-            stopped += Time.Scale == 0 ? 1 : 0;
         };
         int killsBefore = game.Run.SessionMonsterKills;
         pilot.PlayUntil(() => timed == frames, seconds: TIMED_SECONDS_AT_MOST);
@@ -150,7 +157,7 @@ internal sealed class HordeBenchmark : Benchmark
         return calls;
     }
 
-    /// <param name="Stopped">The frames in which a popup held the battle still.</param>
+    /// <param name="Stopped">The frames, not timed, in which a popup held the battle still.</param>
     /// <param name="Picture">The last frame as a window showed it, if there was one.</param>
     private sealed record Result(
         double[] SortedTimes,
