@@ -2,6 +2,11 @@ namespace Velmora.Playtest;
 
 internal sealed class WindowDisplay(Game game) : IDisplay, IDisposable
 {
+    private const int MOST_PICTURES = 600;
+
+    /// <summary>Pictures shown once the screen is whole, for the pages that were still decoding to land as well.</summary>
+    private const int AFTER_WHOLE = 10;
+
     private readonly Desktop.GameWindow m_window = Desktop.GameWindow.Open(
         $"{game} playtest",
         portrait: game == Game.Vurozoz
@@ -12,6 +17,19 @@ internal sealed class WindowDisplay(Game game) : IDisplay, IDisposable
         if (m_window.Window.ClientBounds.Width != Screen.Width)
             m_window.Resize(Screen.Size);
         m_window.RunOneFrame();
+    }
+
+    /// <summary>
+    /// Shows the screen until every page that it draws is on the card, as a player who looks at it sees it; and then
+    /// some more, when asked, for the pages that were still decoding to land as well.
+    /// </summary>
+    public void ShowWhole(bool landed = false)
+    {
+        Present();
+        for (int shown = 1; shown < MOST_PICTURES && m_window.PicturesPending; shown++)
+            Present();
+        for (int shown = 0; landed && shown < AFTER_WHOLE; shown++)
+            Present();
     }
 
     public Texture Capture() => m_window.Capture();

@@ -3,7 +3,8 @@ namespace Velmora.Playtest;
 /// <summary>
 /// An hour of a veteran's varied play in the window, by random presses, drags and keys over whatever screen they reach,
 /// battles included: the most memory that the process holds at once, the back end beside the game included, and what
-/// it holds at the end. Needs a display.
+/// it holds at the end. The harness shows one frame in many, so each screen that play reaches is shown until its pages
+/// are all on the card, as the game's every frame would, and as a player who looks at it sees it. Needs a display.
 /// </summary>
 internal sealed class SittingBenchmark : Benchmark
 {
@@ -25,6 +26,7 @@ internal sealed class SittingBenchmark : Benchmark
         game.EachFrame = stuck.Check;
 
         HashSet<string> screens = [];
+        string? last = null;
         int end = game.FramesPlayed + minutes * FRAMES_PER_MINUTE;
         while (game.FramesPlayed < end)
         {
@@ -32,7 +34,11 @@ internal sealed class SittingBenchmark : Benchmark
             if (App.QuitRequested)
                 game.Launch();
             input.Act();
-            screens.Add(IScene.Current?.GetType().Name ?? "none");
+            string screen = IScene.Current?.GetType().Name ?? "none";
+            screens.Add(screen);
+            if (screen != last)
+                display.ShowWhole();
+            last = screen;
         }
         game.EachFrame = null;
 

@@ -162,6 +162,10 @@ internal sealed class StartupBenchmark : Benchmark
             game.StartBattle(CampaignManager.Instance.MainChapter(0)!.Data.Id);
             new Autopilot(game) { Heals = true }.PlayFor(BATTLE_SECONDS);
             game.GiveUp();
+            // Read once the main screen's pages are on the card: the pixels of those still decoding, which move from
+            // one battle to the next by tens of megabytes, would be counted otherwise.
+            if (battle == 2 || battle == battles)
+                display.ShowWhole(landed: true);
             if (battle == 2)
                 heapAfterSecond = HeapMegabytes();
         }
