@@ -88,11 +88,14 @@ internal sealed class TextureCache
     /// had grown to. Collecting, and giving the room back, once that much has been let go keeps a scene change from
     /// raising the process's high-water mark by all of it. It happens only while pictures are being loaded.
     /// </summary>
-    /// <remarks>Pages readied on workers are collected for once they are all on the card, or when a lot has piled up.</remarks>
+    /// <remarks>
+    /// Pages readied on workers are collected for once they are all on the card, or as soon as that much has piled up:
+    /// waiting for a whole round of workers' pages let a scene change's garbage reach four times as much.
+    /// </remarks>
     private void LetGo(long bytes)
     {
         m_letGo += bytes;
-        if (m_loader.Preparing == 0 || m_letGo >= m_loader.MostPreparing * COLLECT_AFTER_BYTES)
+        if (m_loader.Preparing == 0 || m_letGo >= COLLECT_AFTER_BYTES)
             CollectLetGo();
     }
 
