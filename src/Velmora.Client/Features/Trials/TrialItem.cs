@@ -18,10 +18,14 @@ public sealed class TrialItem : View
     public GameplayModifierList Trial { get; private set; } = new();
     public EnhancedButton Button => m_button;
 
+    /// <summary>The tier's name: the hardships it adds, as the trial data names them.</summary>
+    public string Title => m_text.Text;
+
     /// <param name="icons">The pictures of the hardships that the tier adds.</param>
     public void Init(GameplayModifierList trial, string chapter, bool locked, bool completed, IEnumerable<Sprite> icons)
     {
         (IsLocked, Trial) = (locked, trial);
+        m_text.SetText(Util.IsLocalized(Util.ConvertToOneString(trial.Items.Keys)));
         m_hardships.Refresh(icons, noDelay: true);
         if (CampaignManager.Instance.AllChapters[chapter] is { Data.Icon: { } icon })
         {
@@ -37,7 +41,6 @@ public sealed class TrialItem : View
 
     public void SetBorder(int difficulty)
     {
-        m_text.SetText($"{GameConfigurationManager.GamePrefix}trial_difficulty_{difficulty}");
         m_button.Tone = BORDERS[Math.Clamp(difficulty, 0, BORDERS.Length - 1)];
         m_icon.Sprite = Theme.Icon(ICONS[Math.Clamp(difficulty, 0, ICONS.Length - 1)]);
     }
@@ -45,22 +48,21 @@ public sealed class TrialItem : View
     protected override Widget Layout() =>
         TonedButton(Tone.Green, null)
             .MinSize(0)
-            .Height(150)
+            .Height(Wide(150, 200))
             .Set(button =>
                 button.ShowOnly(
                     Row(
                         Box(
                                 Picture().Set(image => image.Fit = ImageFit.Cover).Size(110).As(out m_chapterImage),
                                 Icon("lock", 64).Pinned(Align.Center).As(out m_locked),
-                                Icon("check", 64).Pinned(Align.BottomRight, -6, 6).As(out m_check)
+                                Icon("check", 64).Pinned(Align.BottomRight, -6, 6).As(out m_check),
+                                Icon("star", 44).Pinned(Align.TopLeft, 6, -6).As(out m_icon)
                             )
                             .Size(110),
                         Column(
-                                Row(
-                                    Icon("star", 48).As(out m_icon),
-                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out m_text)
-                                ),
-                                Row().Gap(4).Set(row => m_hardships = new(row))
+                                Row().Gap(4).Set(row => m_hardships = new(row)),
+                                // The names run together without blanks, so a long list breaks where it must.
+                                Label(null, Theme.TEXT_SMALL).Flex().As(out m_text)
                             )
                             .Gap(4)
                             .Flex()

@@ -177,6 +177,7 @@ public sealed partial class MainScene
     {
         m_bPortalZoomed = !m_bPortalZoomed;
         bool zoomed = m_bPortalZoomed;
+        SetActive(DropdownPane, false);
         OverlayManager.Instance.ShowUi(zoomed ? PersistentFlags.Top : UiFlags, TopFlags);
         foreach (var group in HideOnZoom)
             (group.Rect.Interactable, group.Rect.BlocksPointer) = (!zoomed, !zoomed);
