@@ -129,6 +129,17 @@ public sealed class GameWindow : Game
         }
     }
 
+    /// <summary>
+    /// Leaves a window that the window system no longer has as it is: destroying it again raises one more error, which the
+    /// graphics library's teardown reports to the window system's default handler, and that ends the process before the
+    /// data folder is released. The process ends right after anyway.
+    /// </summary>
+    protected override void Dispose(bool disposing)
+    {
+        if (!XErrors.Refused)
+            base.Dispose(disposing);
+    }
+
     public void Resize(Vector2 size)
     {
         (m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight) = ((int)size.X, (int)size.Y);

@@ -12,7 +12,8 @@ internal static unsafe class XErrors
 {
     private const string LIBRARY = "libX11.so.6";
 
-    private static bool s_reported;
+    /// <summary>Whether the window system has refused a request, as it does every one once the window is gone.</summary>
+    public static bool Refused { get; private set; }
 
     /// <summary>Does nothing unless the window is on an X display.</summary>
     public static void QuitOnError()
@@ -28,9 +29,9 @@ internal static unsafe class XErrors
     private static int OnError(nint display, ErrorEvent* error)
     {
         // A gone window answers every later draw with another error; one line says it.
-        if (!s_reported)
+        if (!Refused)
             Log.Warning($"The window system refused request {error->RequestCode} (error {error->ErrorCode}); closing.");
-        s_reported = true;
+        Refused = true;
         App.Quit();
         return 0;
     }
