@@ -51,6 +51,44 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.True(said.Distinct().Count() == said.Count, string.Join(" > ", said));
     }
 
+    /// <summary>Her rewards and her threads stay out of reach until the steps that point at them.</summary>
+    [Fact]
+    public void HerRewardsAndThreadsWaitForTheirSteps()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 1;
+        });
+        Driver.Start<MainScene>();
+        // The substages at which each button was seen, and at which the tutorial first pointed at it.
+        List<int> rewardsSeen = [],
+            callSeen = [];
+        int? rewardsPointed = null;
+        int? callPointed = null;
+        Follow(() =>
+        {
+            if (Scenes.Find<BistroScene>() is not { Selected: not null } bar)
+                return false;
+            var (rewards, call) = (bar.LeftButtons[1], bar.RightButtons[1]);
+            int substage = FtueManager.Instance.Substage;
+            if (rewards.Visible)
+                rewardsSeen.Add(substage);
+            if (call.Visible)
+                callSeen.Add(substage);
+            if (Pointed() == rewards.Button)
+                rewardsPointed ??= substage;
+            if (Pointed() == call.Button)
+                callPointed ??= substage;
+            return callPointed is not null;
+        });
+
+        Assert.NotNull(rewardsPointed);
+        Assert.All(rewardsSeen, substage => Assert.True(substage >= rewardsPointed, $"rewards at {substage}"));
+        Assert.All(callSeen, substage => Assert.True(substage >= callPointed, $"call at {substage}"));
+    }
+
     private static Button? Pointed() =>
         Scenes.Find<PopupTutorial>() is { IsHiding: false } ? PopupTutorial.CURRENT_TUTORIAL_BUTTON : null;
 

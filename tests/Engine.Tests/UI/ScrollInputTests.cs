@@ -66,6 +66,29 @@ public sealed class ScrollInputTests : DataScene
         Assert.Equal(1, m_clicks);
     }
 
+    [Fact]
+    public void ALockedRowTakesNeitherDragNorWheelYetMovesWhenToldTo()
+    {
+        m_row.Locked = true;
+        Input.Pointer = OnTheCard;
+        GameLoop.Step();
+        Input.FeedWheel(new Vector2(1, 0));
+        Steps(30);
+        Input.Mouse.Feed(MouseButton.Left, true);
+        GameLoop.Step();
+        for (int step = 1; step <= 15; step++)
+        {
+            Input.Pointer = OnTheCard + new Vector2(-10 * step, 0);
+            GameLoop.Step();
+        }
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Steps(2);
+        Assert.Equal(0, m_row.Scroll.X);
+
+        m_row.ScrollTo(new Vector2(150, 0));
+        Assert.Equal(150, m_row.Scroll.X);
+    }
+
     private static void Steps(int count)
     {
         for (int step = 0; step < count; step++)

@@ -33,6 +33,9 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     } = true;
     public bool IsDragging { get; private set; }
 
+    /// <summary>Holds the content still under the player's drag and wheel; the code may still move it.</summary>
+    public bool Locked { get; set; }
+
     /// <summary>Drawn along the edge while there is more to see.</summary>
     public Sprite? Thumb { get; set; }
 
@@ -96,7 +99,8 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         ScrollTo(Scroll + shift * Towards, seconds);
     }
 
-    public bool TakesDrag(Vector2 direction) => Math.Abs(direction.X) > Math.Abs(direction.Y) ? Horizontal : Vertical;
+    public bool TakesDrag(Vector2 direction) =>
+        !Locked && (Math.Abs(direction.X) > Math.Abs(direction.Y) ? Horizontal : Vertical);
 
     public void OnBeginDrag(PointerEvent pointer)
     {
@@ -122,6 +126,8 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
 
     public void OnWheel(Vector2 notches)
     {
+        if (Locked)
+            return;
         m_glide?.Stop();
         Velocity +=
             (Vertical ? new Vector2(-notches.X, -notches.Y) : new Vector2(notches.Y - notches.X, 0))

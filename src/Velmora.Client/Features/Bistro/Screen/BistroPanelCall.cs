@@ -4,16 +4,20 @@ namespace Velmora.Client;
 public sealed class BistroPanelCall : BistroPanel
 {
     private Stack ThreadContainer = null!;
+    private ScrollView ThreadScroll = null!;
 
     public IReadOnlyList<ThreadItem> Threads { get; private set; } = [];
 
     protected override string Heading => "bistro_call";
 
-    protected override Widget Body() => Scroll(Column().Gap(Theme.GAP).As(out ThreadContainer)).Flex();
+    protected override Widget Body() =>
+        Scroll(Column().Gap(Theme.GAP).As(out ThreadContainer)).Flex().As(out ThreadScroll);
 
     public override void Refresh(BistroGirlItem item)
     {
         base.Refresh(item);
+        // The tutorial points at her first thread, which must stay where the pointer is.
+        ThreadScroll.Locked = FtueManager.Instance.Stage <= FtueStage.Bistro;
         foreach (var child in ThreadContainer.Transform.Children.ToList())
             child.SceneObject.Destroy();
         var content = ContentManager.Instance;

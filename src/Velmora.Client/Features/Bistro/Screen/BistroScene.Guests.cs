@@ -51,6 +51,8 @@ public sealed partial class BistroScene
         if (m_bAnimating)
             return;
         m_selected = item;
+        // The room is the player's to drag only as a whole, and once the tutorial has left it.
+        Scroll.Locked = item is not null || Stage <= FtueStage.Bistro;
         foreach (var (girl, _) in m_arrGirlItems)
         {
             girl.Select(girl == item);
@@ -88,6 +90,13 @@ public sealed partial class BistroScene
         IndicatorLocked.Visible = invited && Stage != FtueStage.Bistro;
         if (Stage == FtueStage.Bistro)
             ButtonsLeft[0].Visible = false;
+        // During the tutorial her rewards and her threads wait for the steps that lead to them.
+        if (Stage <= FtueStage.Bistro)
+        {
+            int substage = FtueManager.Instance.Substage;
+            ButtonsLeft[1].Visible &= substage >= REWARDS_STEP;
+            ButtonsRight[1].Visible &= substage >= CALL_STEP;
+        }
         RefreshDisplays();
     }
 

@@ -13,6 +13,10 @@ public sealed partial class BistroScene
     private const int GIFT_STEP = 4;
     private const int CLAIM_STEP = 6;
 
+    /// <summary>The steps that first point at her rewards button and at her call button.</summary>
+    private const int REWARDS_STEP = 5;
+    private const int CALL_STEP = 7;
+
     /// <summary>
     /// The steps of the stage <see cref="FtueStage.Bistro"/>, one per substage. The gift panel gives a gift as it is
     /// chosen, so its step points at a gift and ends with her thanks.
@@ -135,6 +139,8 @@ public sealed partial class BistroScene
     private void StartFtue()
     {
         var ftue = FtueManager.Instance;
+        if (Stage is FtueStage.Bistro or FtueStage.NewDay && ftue.Substage == 0)
+            Scroll.Locked = true;
         if (Stage == FtueStage.Bistro && ftue.Substage == 0)
             CheckFtue();
         else if (Stage == FtueStage.NewDay && ftue.Substage == 0)
