@@ -26,6 +26,35 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.True(growth.Visible, "the growth pass's entry to say that a step waits");
     }
 
+    [Fact]
+    public void AnOfferBoughtBesideThePortalLeavesItsButton()
+    {
+        var hub = StartInTheHub(
+            2,
+            call =>
+                (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (
+                    2100,
+                    10,
+                    5000
+                )
+        );
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var left = hub.OfferButtons[0];
+        Assert.True(left.Visible, "the weekend offer beside the portal");
+
+        Driver.Click(left.Control);
+        Driver.Click("BuyOffer", Driver.WaitFor<PopupOffer>());
+        Driver.Settle();
+        if (Scenes.Find<PopupConsume>() is { } question)
+            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        Driver.WaitUntilGone<PopupOffer>();
+        Driver.Settle();
+        // The weekend offer sells once a week, and nothing else stands on its side.
+        Assert.Empty(PurchaseManager.Instance.GetActiveOffers(OfferPositioning.MainScreenLeft));
+        Assert.False(left.Visible);
+    }
+
     [Theory]
     [InlineData("patrol")]
     [InlineData("quests")]

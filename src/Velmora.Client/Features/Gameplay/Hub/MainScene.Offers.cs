@@ -28,6 +28,8 @@ public sealed partial class MainScene
         shop.OnNewOfferActivatedCb = _ => this.OrNull()?.RefreshOffers();
         shop.OnBalancyReady += () => this.OrNull()?.RefreshOffers();
         shop.OnOfferPacksLoaded += () => this.OrNull()?.ActivateStarterPack();
+        // An offer bought leaves its button, or gives way to the next offer of its side.
+        shop.OnOfferPurchaseSuccess += RefreshOffers;
         RefreshOffers();
         RefreshFtueThreeDaySpecialButton();
         Every(PACK_CHECK_SECONDS, RefreshFtueThreeDaySpecialButton);

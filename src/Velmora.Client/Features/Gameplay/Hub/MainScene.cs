@@ -81,6 +81,7 @@ public sealed partial class MainScene : IScene
         base.UnregisterCallbacks();
         if (EventManager.InstanceOrNull is { } events)
             events.EventsChanged -= OnEventsChanged;
+        PurchaseManager.InstanceOrNull?.OnOfferPurchaseSuccess -= RefreshOffers;
         if (!App.IsQuitting)
             PurchaseManager.EnableOffers(null);
     }
