@@ -114,7 +114,6 @@ public sealed class GameWindow : Game
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
-        XErrors.QuitOnError();
         using (m_speaker = Speaker.TryOpen())
         {
             m_playing = true;

@@ -50,6 +50,12 @@ internal static class Launcher
                 }
             );
             ReadySignal.Watch(window);
+            XErrors.CloseOnError(() =>
+            {
+                GameLoop.Stop();
+                backend?.Dispose();
+                claim.Dispose();
+            });
             window.Play();
             return 0;
         }

@@ -6,20 +6,24 @@ namespace Velmora.Desktop;
 /// <summary>
 /// Errors of the X window system. Its library ends the process at the first one unless a program handles them, and the
 /// usual one comes from outside: a window destroyed by another program, which the graphics library then draws to. The
-/// game takes such an error as the window's close, and quits in order, saving and releasing its data folder.
+/// graphics library cannot be trusted after that (it goes on with the sizes that the failed request left unset), so
+/// the game closes at once from the handler, in order: the game's own shutdown, which draws nothing, and then the rest.
 /// </summary>
 internal static unsafe class XErrors
 {
     private const string LIBRARY = "libX11.so.6";
 
+    private static Action? s_close;
+
     /// <summary>Whether the window system has refused a request, as it does every one once the window is gone.</summary>
     public static bool Refused { get; private set; }
 
     /// <summary>Does nothing unless the window is on an X display.</summary>
-    public static void QuitOnError()
+    public static void CloseOnError(Action closeInOrder)
     {
         if (!OperatingSystem.IsLinux() || Sdl.VideoDriver != "x11" || !NativeLibrary.TryLoad(LIBRARY, out nint library))
             return;
+        s_close = closeInOrder;
         var handle = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, ErrorEvent*, int>, nint>)
             NativeLibrary.GetExport(library, "XSetErrorHandler");
         handle(&OnError);
@@ -28,11 +32,20 @@ internal static unsafe class XErrors
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, ErrorEvent* error)
     {
-        // A gone window answers every later draw with another error; one line says it.
-        if (!Refused)
-            Log.Warning($"The window system refused request {error->RequestCode} (error {error->ErrorCode}); closing.");
         Refused = true;
-        App.Quit();
+        // The close itself may meet the gone window again; only the first error closes.
+        if (Interlocked.Exchange(ref s_close, null) is not { } close)
+            return 0;
+        Log.Warning($"The window system refused request {error->RequestCode} (error {error->ErrorCode}); closing.");
+        try
+        {
+            close();
+        }
+        catch (Exception failure)
+        {
+            Console.Error.WriteLine($"velmora: {failure.Message}");
+        }
+        Environment.Exit(0);
         return 0;
     }
 
