@@ -148,6 +148,25 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal(guests.Length - paid, m_bistro.GetAllInChildren<BistroGirlSlot>().Count);
     }
 
+    /// <summary>Her rewards open on the last level she has reached, however far down the list it is.</summary>
+    [Fact]
+    public void HerRewardsOpenOnTheLastLevelSheHasReached()
+    {
+        var girl = First.Girl!;
+        var levels = BistroManager.Instance.RelationLevels;
+        int reached = levels.Count - 2;
+        (girl.Relation, girl.Claimed) = (levels[reached - 1], reached - 1);
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonRewards");
+        Driver.Settle();
+
+        var panel = m_bistro.LeftPanels[1];
+        var view = panel.GetInChildren<ScrollView>()!.Rect.WorldRect;
+        var line = panel.GetAllInChildren<Widget>().Single(widget => widget.SceneObject.Name == $"RewardLine{reached}");
+        Assert.True(view.Contains(line.Rect.WorldRect.Center), $"line {reached} at {line.Rect.WorldRect}, view {view}");
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

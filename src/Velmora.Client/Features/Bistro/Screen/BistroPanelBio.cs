@@ -6,6 +6,10 @@ public sealed class BistroPanelBio : BistroPanel
     private EnhancedText TextJob = null!;
     private EnhancedText TextMotto = null!;
     private Stack Container = null!;
+    private ScrollView BioScroll = null!;
+
+    /// <summary>Of her lines, only the first ones are worth scrolling to when one unlocks.</summary>
+    private const int LINES_SCROLLED_TO = 6;
 
     public IReadOnlyList<(string Key, bool Locked)> Lines { get; private set; } = [];
 
@@ -16,7 +20,7 @@ public sealed class BistroPanelBio : BistroPanel
             Label(null, Theme.TEXT_NORMAL).Aligned(Align.Left).Tint(Theme.Gold).As(out TextJob),
             Kit.Body().Aligned(Align.Left).As(out TextMotto),
             Divider(),
-            Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex()
+            Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex().As(out BioScroll)
         );
 
     public override void Refresh(BistroGirlItem item)
@@ -24,6 +28,7 @@ public sealed class BistroPanelBio : BistroPanel
         base.Refresh(item);
         if (Girl is not { } girl)
             return;
+        bool unlocked = girl.BioNotification;
         girl.BioNotification = false;
         int level = girl.GetRelationLevel();
         TextJob.SetText(girl.Data.GetDesc());
@@ -34,10 +39,11 @@ public sealed class BistroPanelBio : BistroPanel
             child.SceneObject.Destroy();
         Lines = [.. girl.Data.GetBio().Select((key, n) => (key, level < 3 + 2 * n))];
         int index = 0;
+        Widget? newest = null;
         foreach (var (key, locked) in Lines)
         {
             int unlock = 3 + 2 * index++;
-            Container.Append(
+            var line = Container.Append(
                 Clickable(
                         locked ? () => OverlayManager.Instance.ShowQuickMessage("o_bistro_noaffection") : null,
                         Row(
@@ -53,6 +59,10 @@ public sealed class BistroPanelBio : BistroPanel
                     )
                     .Named($"BioLine{index}")
             );
+            if (!locked && index <= LINES_SCROLLED_TO)
+                newest = line;
         }
+        // A line that has just unlocked is brought into view; otherwise her story reads from its start.
+        ScrollToLine(BioScroll, unlocked ? newest : null);
     }
 }

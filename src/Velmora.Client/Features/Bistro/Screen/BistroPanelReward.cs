@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class BistroPanelReward : BistroPanel
 {
     private Stack Container = null!;
+    private ScrollView RewardScroll = null!;
     private readonly List<FirebaseRewardButton> m_claimButtons = [];
 
     public IReadOnlyList<FirebaseRewardButton> ClaimButtons => m_claimButtons;
@@ -16,7 +17,7 @@ public sealed class BistroPanelReward : BistroPanel
 
     protected override string Heading => "bistro_rewards";
 
-    protected override Widget Body() => Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex();
+    protected override Widget Body() => Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex().As(out RewardScroll);
 
     public override void Refresh(BistroGirlItem item)
     {
@@ -28,6 +29,7 @@ public sealed class BistroPanelReward : BistroPanel
             return;
         var due = girl.GetToClaim();
         int level = girl.GetRelationLevel();
+        Widget? reached = null;
         foreach (var (index, rewards) in girl.Data.Rewards.OrderBy(entry => entry.Key))
         {
             if (rewards is not { Count: > 0 })
@@ -63,12 +65,16 @@ public sealed class BistroPanelReward : BistroPanel
                 m_claimButtons.Add(claim);
                 state = claim.Width(180);
             }
-            Container.Append(
+            var line = Container.Append(
                 Well(Row(Pill(Icon("heart", 30), Label(Util.IsLocalized($"{index}")).OneLine()), display.Flex(), state))
                     .Height(130)
                     .Named($"RewardLine{index}")
             );
+            if (claimed || !locked)
+                reached = line;
         }
+        // The list opens on the last level she has reached, with what comes next beside it.
+        ScrollToLine(RewardScroll, reached);
         DebugManager.Log(DebugType.Info, $"Relationship Level for :{girl.Data.Id} is {level}");
     }
 }

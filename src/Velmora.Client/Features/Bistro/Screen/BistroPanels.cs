@@ -46,6 +46,19 @@ public abstract class BistroPanel : View
         Parent?.Refresh();
     }
 
+    /// <summary>Once the list is laid out, it stands with the line in the middle of its view; without one, at its start.</summary>
+    protected void ScrollToLine(ScrollView scroll, Widget? line) =>
+        After(
+            0,
+            () =>
+            {
+                if (line.OrNull() is { } shown)
+                    scroll.CenterOn(shown.Rect);
+                else
+                    scroll.ScrollToStart();
+            }
+        );
+
     /// <summary>A call that failed or was refused hands the room back: no hold, and her button row again.</summary>
     protected void Recover()
     {
