@@ -19,6 +19,24 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
         m_rewards.Refresh(Data.Rewards);
         if (Data.AddRewardsLocally)
             InventoryManager.Instance.Claim(Data.Rewards);
+        else
+            ReadPaidRewards();
+    }
+
+    /// <summary>
+    /// The server paid the level's rewards with whatever raised it: the counters and badges read them back now,
+    /// rather than on a later start.
+    /// </summary>
+    private static void ReadPaidRewards()
+    {
+        var panes = OverlayManager.Instance.PersistentUi;
+        panes.TopPane.RefreshEnergy(hard: true);
+        InventoryManager.Instance.Refresh(() =>
+        {
+            panes.TopPane.Refresh(hard: false);
+            panes.NavigationPane.RefreshNotifications();
+            PopupReward.RefreshMainScreen();
+        });
     }
 
     protected override void OnClosed() => Data.OnFinished?.Invoke();

@@ -39,16 +39,12 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
         )
             display.RefreshInventoryDisplay();
 
-        // What was won may have raised the account's level, whose rewards the server paid with it: the counters read
-        // them back now, and the level-up says so at once rather than on a later screen.
-        bool levelled = PlayerManager.Instance.PendingLevelUp is not null;
-        if (levelled)
-            InventoryManager.Instance.SetClean(false);
         var panes = OverlayManager.Instance.PersistentUi;
-        panes.TopPane.Refresh(hard: levelled || !Data.SkipTopServerRefresh);
+        panes.TopPane.Refresh(hard: !Data.SkipTopServerRefresh);
         panes.NavigationPane.RefreshNotifications();
         RefreshMainScreen();
         Data.OnHideComplete?.Invoke();
+        // What was won may have raised the account's level: the level-up says so at once rather than on a later screen.
         PlayerManager.Instance.ShowLevelPopup(onShown: null, addRewardsLocally: false);
     }
 
