@@ -429,6 +429,32 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Time.Scale);
         }
 
+        [Theory]
+        [InlineData(Key.Space)]
+        [InlineData(Key.Return)]
+        [InlineData(Key.Digit2)]
+        public void AnOfferIgnoresAKeyPressedInItsFirstMomentOrAButtonHeldFromBefore(Key key)
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            int picked = 0;
+            Input.Pad.IsConnected = true;
+            Input.Pad.Buttons.Feed(PadButton.South, true);
+            scene.InitLevelPopup(1, forceEquipped: false, () => picked++);
+            Driver.WaitUntil(() => popup.IsShowing && popup.ChoiceItems.All(card => card.IsReadable));
+
+            // Meant for the last line of a story, say, pressed on in a hurry as the offer came.
+            Driver.Press(key);
+            Driver.Seconds(1);
+            Input.Pad.Buttons.Feed(PadButton.South, false);
+            Driver.Frames(2);
+            Assert.Equal((true, 0), (popup.IsShowing, picked));
+
+            Driver.Press(key);
+            Driver.Seconds(1);
+            Assert.Equal((false, 1), (popup.Visible, picked));
+        }
+
         [Fact]
         public void TheStickPointsWhereItIsPushedAndFadesAsItReturns()
         {

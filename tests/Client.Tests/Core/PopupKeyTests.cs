@@ -5,7 +5,9 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [Theory]
     [InlineData(Key.Return)]
     [InlineData(Key.Space)]
-    public void Return_or_space_confirms_a_reward_and_a_level_up_when_no_control_has_the_focus(Key key)
+    public void Return_or_space_confirms_a_reward_and_a_level_up_when_no_control_has_the_focus_once_they_have_settled(
+        Key key
+    )
     {
         Driver.Prepare(Players.Veteran);
         Driver.Start<MainScene>();
@@ -16,6 +18,11 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         );
         var reward = OverlayManager.Instance.ShowRewards(new PopupRewardData { OnHideComplete = () => finished++ });
         Assert.Null(EventSystem.Selected);
+
+        // A press as the popups come was meant for what stood there before.
+        Driver.Press(key);
+        Driver.Settle();
+        Assert.False(reward.IsHiding);
 
         Driver.Press(key);
         Driver.Settle();

@@ -13,6 +13,7 @@ public abstract partial class IPopup : View
     private static readonly List<IPopup> s_open = [];
 
     private int m_openedInFrame;
+    private KeySettle m_settle;
 
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
@@ -34,6 +35,7 @@ public abstract partial class IPopup : View
     public virtual void Init(IPopupData? data)
     {
         (Data, m_openedInFrame) = (data ?? Data, Time.Frame);
+        m_settle.Restart();
         if (!s_open.Contains(this))
         {
             s_open.Add(this);
@@ -74,10 +76,10 @@ public abstract partial class IPopup : View
             Dismiss();
     }
 
-    /// <summary>Return or Space, when no control has the focus, and not the very press that opened the popup.</summary>
+    /// <summary>Return or Space, when no control has the focus, once the popup has settled.</summary>
     internal void ConfirmByKey()
     {
-        if (!IsHiding && Time.Frame > m_openedInFrame && DefaultButton is { IsUsable: true } button)
+        if (!IsHiding && m_settle.IsSettled && DefaultButton is { IsUsable: true } button)
             button.Submit();
     }
 

@@ -63,6 +63,8 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
             return;
 
         MoveHighlight(m_input.StepAcross(), m_input.StepDown());
+        if (!m_input.IsSettled)
+            return;
         var actions = InputManager.Actions;
         if (actions.Triangle.WasReleased || IsFull && ChoiceInput.ConfirmKeyPressed && Input.Keys.Pressed(Key.Return))
             m_confirmButton.Submit();

@@ -6,17 +6,41 @@ public sealed class ChoiceInput
     private const float PUSHED = 0.5f;
     private const float AT_REST = 0.1f;
 
+    private KeySettle m_settle;
     private bool m_bHorizontalProcessed;
     private bool m_bVerticalProcessed;
+    private bool m_bForwardPressed;
 
     /// <summary>Return or Space, unless they are meant for a control that has the focus.</summary>
     public static bool ConfirmKeyPressed =>
         EventSystem.Selected is null && (Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space));
 
+    /// <summary>Keys and buttons may choose: the choice has settled, and what they press began after that.</summary>
+    public bool IsSettled => m_settle.IsSettled;
+
+    /// <summary>Return or Space, as <see cref="ConfirmKeyPressed"/>, once the choice has settled.</summary>
+    public bool ConfirmPressed => IsSettled && ConfirmKeyPressed;
+
     private static BasicInput.PlayerActions Actions => InputManager.Actions;
 
-    /// <summary>A stick that is still steering the hero must come to rest before it counts.</summary>
-    public void WaitForRest() => m_bHorizontalProcessed = m_bVerticalProcessed = true;
+    /// <summary>
+    /// For the moment new choices appear: a stick that is still steering the hero must come to rest before it counts,
+    /// and keys wait until the choice has settled.
+    /// </summary>
+    public void WaitForRest()
+    {
+        m_bHorizontalProcessed = m_bVerticalProcessed = true;
+        m_bForwardPressed = false;
+        m_settle.Restart();
+    }
+
+    /// <summary>The gamepad's confirm button came up, having gone down after the choice settled. Call it on every frame.</summary>
+    public bool ForwardReleased()
+    {
+        var forward = Actions.Forward;
+        m_bForwardPressed |= IsSettled && forward.WasPressed;
+        return m_bForwardPressed && forward.WasReleased;
+    }
 
     /// <summary>Right is 1. Call it on every frame.</summary>
     public int StepAcross() => Step(Actions.Horizontal, Actions.Left, Actions.Right, ref m_bHorizontalProcessed);

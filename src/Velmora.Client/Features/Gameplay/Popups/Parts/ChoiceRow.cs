@@ -37,7 +37,8 @@ public sealed class ChoiceRow : View
     /// <summary>For the popup to call on each frame in which the cards can be picked.</summary>
     public void HandleInput()
     {
-        int digit = Array.FindIndex(DIGITS, Input.Keys.Pressed);
+        bool forward = m_input.ForwardReleased();
+        int digit = m_input.IsSettled ? Array.FindIndex(DIGITS, Input.Keys.Pressed) : -1;
         if (digit >= 0)
         {
             Click(digit);
@@ -46,7 +47,7 @@ public sealed class ChoiceRow : View
 
         int hovered = Input.PointerMove == Vector2.Zero ? -1 : Array.FindIndex(m_arrItems, card => card.IsHovered);
         Select(hovered >= 0 ? hovered : Math.Clamp(m_nItem + m_input.StepAcross(), 0, Cards.Count - 1));
-        if (ChoiceInput.ConfirmKeyPressed || InputManager.Actions.Forward.WasReleased)
+        if (m_input.ConfirmPressed || forward)
             Click(m_nItem);
     }
 

@@ -1,0 +1,17 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Keeps a choice that has just appeared deaf to keys for a moment. A press that comes sooner than anyone could read
+/// the choice was meant for what stood there before it, such as the last line of a story pressed on in a hurry.
+/// </summary>
+public struct KeySettle
+{
+    private const float SECONDS = 0.5f;
+
+    private float m_shownAt;
+
+    public readonly bool IsSettled => Time.Unscaled - m_shownAt >= SECONDS;
+
+    /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
+    public void Restart() => m_shownAt = Time.Unscaled;
+}
