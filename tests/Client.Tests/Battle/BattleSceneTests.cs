@@ -429,6 +429,23 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Time.Scale);
         }
 
+        [Fact]
+        public void AKillsExperienceIsOfferedAtOnceAsAGemsIs()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            scene.Stage.SpawnMonster("m_jelly", 1, scene.Stage.Hero.Position + new Vector2(8, 0));
+            var monster = scene.Stage.Monsters[^1];
+            int level = Run.Level;
+            // What a boss's kill pays, say: three levels.
+            Run.UncollectedXp += SessionManager.Instance.XpThresholds[level + 2] - Run.XP + 1;
+
+            monster.DecreaseHealth(monster.BHP * 2, DamageTags.Projectile);
+            Driver.Frames(1);
+            Assert.True(scene.IsLevelingUp);
+            Assert.True(Run.Level >= level + 3);
+        }
+
         [Theory]
         [InlineData(Key.Space)]
         [InlineData(Key.Return)]

@@ -51,6 +51,10 @@ public sealed partial class Stage
     {
         Hero.OrNull()?.ProcessMonsterDeathEffects(dead);
         Run.IncreaseXp(dead.EntityData?.XP ?? 0);
+        // On an open field a kill's experience is offered level by level at once, as a gem's is. Left waiting for the
+        // next gem, a boss's came only with the result, which credits it with no pick for the levels it gave.
+        if (Mode != InfinityMode.None)
+            Parent?.AnimateXP();
         CheckWinCondition();
         if (!GameplayModifiers.Has(GameplayModifierType.NoGold))
             GenerateLoot(dead.Is(EntityType.Boss) ? "boss" : "mob", dead.Position);
