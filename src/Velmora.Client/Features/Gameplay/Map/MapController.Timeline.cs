@@ -108,6 +108,9 @@ public sealed partial class MapController
             ShowHint(0);
     }
 
+    /// <summary>A hint of the tutorial stands on the field.</summary>
+    public bool ShowsHint => !string.IsNullOrEmpty(FtueText.Text);
+
     /// <summary>Shows the tutorial's hints one after another, up to the first that is missing.</summary>
     private void ShowHint(int index)
     {

@@ -24,12 +24,18 @@ public partial class GameplayScene
 
     private void RefreshDisplay()
     {
-        Hud.ShowWarning(covered: m_bStoryShowing || OpenPopups.Any());
+        bool covered = m_bStoryShowing || OpenPopups.Any();
+        Hud.ShowWarning(covered);
+        // The tutorial's words on the field would show in the gaps between a popup's cards.
+        if (Stage.InfiniteMapController is { } map)
+            map.FtueText.Enabled = !covered;
         if (++m_nUpdateTextTimer < FRAMES_PER_REFRESH)
             return;
 
         m_nUpdateTextTimer = 0;
-        Hud.Refresh(Run, waitsForInput: !AutoFire && Run.Stage == 0 && !OpenPopups.Any());
+        // The tutorial's own hint on the field says how to move; the pill would say it a second time.
+        bool hinted = Stage.InfiniteMapController?.ShowsHint == true;
+        Hud.Refresh(Run, waitsForInput: !AutoFire && Run.Stage == 0 && !OpenPopups.Any() && !hinted);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
         if (!IsLevelUpChapter)
