@@ -21,7 +21,7 @@ public sealed class ValueStamp : View
                         Theme.Red,
                         Column(
                                 Label(null, Theme.TEXT_LARGE).OneLine().As(out ValueText),
-                                Caption("offer_value").OneLine()
+                                Label("offer_value", Theme.TEXT_SMALL).OneLine()
                             )
                             .Gap(0)
                     )
