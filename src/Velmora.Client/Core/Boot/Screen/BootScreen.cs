@@ -24,7 +24,9 @@ public sealed partial class BootScreen(Action onLogin) : IScene
 
     protected override void OnFrame()
     {
-        bool asksPlayer = m_login.Visible || m_updatePanel.Visible;
+        // Start-up waits on the player, not the network, while a panel or a popup such as the welcome asks something.
+        bool asksPlayer =
+            m_login.Visible || m_updatePanel.Visible || OverlayManager.InstanceOrNull?.AnyPopupShowing == true;
         m_status.Visible = !asksPlayer && Error is null;
     }
 }
