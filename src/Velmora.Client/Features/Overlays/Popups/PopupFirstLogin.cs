@@ -47,7 +47,8 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     private void ShowTerms(bool accepted)
     {
         m_start.Grey = accepted ? 0 : 1;
-        m_needsTerms.Visible = !accepted;
+        // Faded rather than hidden, so that the window keeps its height and does not jump under the pointer.
+        m_needsTerms.Alpha = accepted ? 0 : 1;
     }
 
     private void Confirm()
