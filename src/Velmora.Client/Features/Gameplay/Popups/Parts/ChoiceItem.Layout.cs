@@ -24,7 +24,8 @@ public sealed partial class ChoiceItem
 
     protected override Widget Layout()
     {
-        this.Size(Wide(360, 328), HEIGHT);
+        // Three abreast on the tall screen leave a margin at its edges, the highlight's ring included.
+        this.Size(Wide(360, 310), HEIGHT);
         return Panel(
                 Column(Header(), Box(Details()).Padding((Theme.GAP, Theme.GAP, Theme.GAP, 26)).Flex()).Gap(0),
                 Picture(Theme.Skin("focus_cyan")).Floating().Margin(-12).Hidden().As(out m_highlight),
