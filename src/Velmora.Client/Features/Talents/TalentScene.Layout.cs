@@ -4,6 +4,7 @@ public sealed partial class TalentScene
 {
     private PoolableList<TalentLevelView, TalentData> m_rows = null!;
     private ScrollView m_scroll = null!;
+    private Widget m_tree = null!;
     private EnhancedText m_info = null!;
     private Widget m_bubble = null!;
     private EnhancedText m_title = null!;
@@ -25,7 +26,7 @@ public sealed partial class TalentScene
                         .Flex(),
                     Make(new InventoryDisplay(SPECIAL_CURRENCY))
                 ),
-                Well(Tree().As(out m_scroll)).Padding(0).Tint(Theme.Ink.WithAlpha(0.45f)).Flex()
+                Well(Tree().As(out m_scroll)).Padding(0).Tint(Theme.Ink.WithAlpha(0.45f)).Flex().As(out m_tree)
             ),
             Bubble().Hidden().As(out m_bubble),
             Box().Pinned(Align.Bottom, 0, 40).Size(10).As(out m_tutorialAnchor)

@@ -41,7 +41,7 @@ public sealed partial class TalentScene : IScene
     protected override void OnLateFrame()
     {
         if (m_selected is not null)
-            m_bubble.KeepBeside(m_selected);
+            m_bubble.KeepBeside(m_selected, within: m_tree);
     }
 
     /// <summary>However the screen is left, the window's close button included.</summary>
