@@ -8,6 +8,9 @@ public sealed partial class PopupTutorial
     /// <summary>The space kept between the target's bright area and the text box.</summary>
     private const float TEXT_GAP = 40;
 
+    /// <summary>The air that the arrow keeps from what stands beside the target.</summary>
+    private const float ARROW_CLEARANCE = 12;
+
     /// <summary>How far from the screen's edges the text box and the guide keep.</summary>
     private const float EDGE_MARGIN = 12;
 
@@ -120,6 +123,26 @@ public sealed partial class PopupTutorial
     }
 
     /// <summary>
+    /// The side on which the guide stands beside a text box whose place the step gives: the first asked for unless the
+    /// other covers less; neither, and the box speaks for her, where she would stand on what the screen shows.
+    /// </summary>
+    private (float Side, bool Guide) GuideBeside(Rect area, Vector2 text, Rect hole, float first)
+    {
+        if (CurrentGirl is null)
+            return (first, false);
+        RefreshContent(area);
+        var best = (Side: first, Guide: false);
+        float lowest = GUIDELESS_COST;
+        foreach (float side in (ReadOnlySpan<float>)[first, -first])
+        {
+            float cost = Cost(Inside(area, GuideRect(text, side)), hole.Expanded(HOLE_MARGIN), default);
+            if (cost < lowest)
+                (lowest, best) = (cost, (side, true));
+        }
+        return best;
+    }
+
+    /// <summary>
     /// The arrow's place beside the target: the side that faces the middle of the screen, as the step asks, unless the
     /// arrow would stand over words or off the screen there; then the side where it covers least.
     /// </summary>
@@ -133,7 +156,9 @@ public sealed partial class PopupTutorial
         {
             var rect = Engine.Rect.Around(side.At, new Vector2(ARROW_SIZE));
             float off = rect.Width * rect.Height - Covered(rect, room);
-            float cost = TARGET_WEIGHT * off + CONTENT_WEIGHT * CoveredContent(rect, except: hole);
+            // Its bob and a little air around it count, so that it does not come to rest touching a neighbour.
+            float crowd = CoveredContent(rect.Expanded(ARROW_AMPLITUDE + ARROW_CLEARANCE), except: hole);
+            float cost = TARGET_WEIGHT * off + CONTENT_WEIGHT * crowd;
             // Ties keep the order asked for: the first side wins unless another is clearly clearer.
             if (cost < lowest - 1)
                 (lowest, best) = (cost, side);

@@ -109,22 +109,35 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         Place(m_dimmer[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
         if (Data.Button is null)
         {
-            PlaceGirl(TextContainer.Rect.AnchoredPosition + area.Center, side: 1, facing: -1);
+            var at = TextContainer.Rect.AnchoredPosition + area.Center;
+            var (alongside, guided) = GuideBeside(area, at, hole, first: 1);
+            ShowGuide(guided);
+            PlaceGirl(at, alongside, facing: -alongside);
             return;
         }
 
         var fromCentre = hole.Center - area.Center;
         PlaceArrow(hole, fromCentre);
         float away = fromCentre.X < 0 ? 1 : -1;
-        bool guided = CurrentGirl is not null;
         var (text, side, guide) =
-            Data.CustomTextParent is { } parent && parent.Exists() ? (Local(parent.Rect.WorldRect).Center, away, guided)
-            : Data.TextOrientationOverride is { } corner ? (TextPlace(area, corner), away, guided)
+            Data.CustomTextParent is { } parent && parent.Exists() ? Beside(Local(parent.Rect.WorldRect).Center)
+            : Data.TextOrientationOverride is { } corner ? Beside(TextPlace(area, corner))
             : BestPlace(area, hole);
         Put(TextContainer, text);
+        ShowGuide(guide);
+        PlaceGirl(text, side, facing: hole.Center.X < text.X + side * TEXT_HALF_WIDTH ? -1 : 1);
+
+        (Vector2, float, bool) Beside(Vector2 at)
+        {
+            var (alongside, guided) = GuideBeside(area, at, hole, first: away);
+            return (at, alongside, guided);
+        }
+    }
+
+    private void ShowGuide(bool guide)
+    {
         GirlContainer.Visible = guide && TextContainer.Visible;
         m_speakerIcon.Visible = !guide;
-        PlaceGirl(text, side, facing: hole.Center.X < text.X + side * TEXT_HALF_WIDTH ? -1 : 1);
     }
 
     /// <summary>
