@@ -120,7 +120,7 @@ public sealed partial class StoryContainer
                 .Named("ButtonSkipAnimation")
                 .Hidden()
                 .As(out ButtonSkipAnimation),
-            Make<StoryOption>().At(Align.Center, 0, Wide(40f, 120f)).Hidden().As(out StoryOption),
+            Make<StoryOption>().At(Align.Center, 0, Wide(-30f, 120f)).Hidden().As(out StoryOption),
             Make<StoryLogPopup>().Floating().Hidden().As(out LogPopup),
             Fill(Color.White).Opacity(0).Floating().Untouchable().As(out Whiteout),
             DevPanel(),
