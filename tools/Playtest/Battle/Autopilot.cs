@@ -179,5 +179,9 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
         }
     }
 
-    private void Pick(IReadOnlyList<ChoiceItem> cards) => game.Press(Key.Digit1 + cards.ToList().IndexOf(Picks(cards)));
+    private void Pick(IReadOnlyList<ChoiceItem> cards)
+    {
+        game.WaitUntilSettled(cards);
+        game.Press(Key.Digit1 + cards.ToList().IndexOf(Picks(cards)));
+    }
 }

@@ -45,6 +45,13 @@ internal static class BattleDriving
         public bool PiecesLeftBehind() =>
             Scenes.FindAll<ProjectileHolder>().Exists(piece => piece.GetInParents<GameplaySandbox>() is null);
 
+        /// <summary>Waits until a newly dealt offer takes keys: a press in its first moment counts for nothing.</summary>
+        public void WaitUntilSettled(IReadOnlyList<ChoiceItem> cards) =>
+            game.WaitUntil(
+                () => cards.Count == 0 || cards[0].GetInParents<ChoiceRow>()?.IsSettled != false,
+                what: "a settled offer"
+            );
+
         public GameplayScene WaitForBattle()
         {
             game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });

@@ -117,6 +117,7 @@ internal sealed partial class DevtoolsScenario
                 // It comes with its sound, a second later.
                 game.WaitUntil(() => scene.LevelUpPopup.Visible, seconds: 2);
                 CloseCheats(game);
+                game.WaitUntilSettled(scene.LevelUpPopup.ChoiceItems);
                 game.Press(Key.Digit1);
                 game.WaitUntil(() => !scene.LevelUpPopup.Visible);
                 OpenCheats(game);

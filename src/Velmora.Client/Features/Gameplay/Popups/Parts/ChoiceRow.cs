@@ -13,6 +13,9 @@ public sealed class ChoiceRow : View
 
     public IReadOnlyList<ChoiceItem> Cards => Array.FindAll(m_arrItems, card => card.Visible);
 
+    /// <summary>The cards dealt last have been shown long enough for keys to pick them.</summary>
+    public bool IsSettled => m_input.IsSettled;
+
     /// <summary>Deals as many of the choices as there are cards, and returns the skills that they would combine with.</summary>
     public List<PersistentEffectType> Deal(
         GameplayScene scene,
