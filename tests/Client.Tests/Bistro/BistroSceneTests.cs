@@ -79,6 +79,20 @@ public sealed class BistroSceneTests : BistroRoomTests
         Driver.WaitFor<PopupOfferRelation>();
     }
 
+    /// <summary>After a new day, back in the room, the best offer not yet seen comes up once, in the popup that shows its guest.</summary>
+    [Fact]
+    public void ANewDaysUnseenOfferComesUpOnceInThePopupThatShowsItsGuest()
+    {
+        m_bistro.OnNewDay(paid: false);
+        m_bistro.Select(null);
+        Driver.WaitFor<PopupOfferRelation>().Hide();
+        Driver.Settle();
+
+        m_bistro.Select(null);
+        Driver.Settle();
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupOffer>());
+    }
+
     [Fact]
     public void TheNightOutsideMovesSlowerThanTheRoomTheFartherItIs()
     {

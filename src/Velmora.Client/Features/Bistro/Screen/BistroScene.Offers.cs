@@ -67,7 +67,8 @@ public sealed partial class BistroScene
             .ThenByDescending(offer => offer.StartTime)
             .FirstOrDefault();
         if (best?.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } data)
-            OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData([data], [best]));
+            // The relation offer popup, so that an offer made for one guest shows her beside it.
+            OverlayManager.Instance.Show<PopupOfferRelation>(new PopupOfferData([data], [best]));
     }
 
     /// <summary>
