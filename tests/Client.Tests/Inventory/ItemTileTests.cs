@@ -53,6 +53,29 @@ public abstract class ItemTileTests(Game game) : HubFixture(game)
         Assert.Equal((false, Color.White), (tile.Selected, pictures[0].Color.WithAlpha(1)));
     }
 
+    /// <summary>
+    /// A partner that a merge still needs keeps the source's slot icon; only one that must be the source itself is
+    /// shaded in the source's background. A listed item's dimmer is its own, which for other kinds is the plain one.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void AMergePlaceholderShowsTheSlotAndShadesOnlyTheSameItem(bool same, bool tierBase)
+    {
+        var tile = Tile<InventoryItemView>();
+        var root = new InventoryItem(Inventory.Catalog.Gear.First(data => data.GetSlot() is not null));
+        tile.Refresh(new GearMergeRule(root.Rarity, 1, same, tierBase), root);
+        Assert.Same(root.Data.GetSlot(), tile.ShownSlot);
+        Assert.Same(same ? root.Data.GetBackground() : null, tile.ShownDimmer);
+        Assert.Equal(same && !tierBase ? Tier(root.Rarity) : "", tile.ShownTier);
+
+        var other = Inventory.Catalog.Definitions.Values.First(data => !data.IsGear && data.GetDimmer() is not null);
+        tile.Refresh(new InventoryItem(other));
+        tile.SetDecorator(InventoryItemView.Decorators.Dimmer, true);
+        Assert.Same(other.GetDimmer(), tile.ShownDimmer);
+    }
+
     private T Tile<T>()
         where T : View, new()
     {

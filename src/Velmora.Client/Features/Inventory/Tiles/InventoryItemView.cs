@@ -42,6 +42,9 @@ public sealed partial class InventoryItemView
     /// <summary>The slot icon, when the tile shows one.</summary>
     internal Sprite? ShownSlot => ImageSlot.Visible ? ImageSlot.Sprite : null;
 
+    /// <summary>The dimmer's picture, when the tile shows it.</summary>
+    internal Sprite? ShownDimmer => ImageDimmer.Visible ? ImageDimmer.Sprite : null;
+
     /// <summary>The tier number of the rarity mark, or "" without one.</summary>
     internal string ShownTier => RarityTierImage.Visible ? RarityTierText.Text : "";
 
@@ -81,7 +84,7 @@ public sealed partial class InventoryItemView
         ImageBackground.Sprite = Inventory.GetForcedBackgroundSprite(item.Data.Category) ?? item.Data.GetBackground();
         var slot = item.Data.GetSlot();
         (ImageSlot.Sprite, ImageSlot.Visible) = (slot, slot is not null);
-        ImageDimmer.Sprite = ImageBackground.Sprite;
+        ImageDimmer.Sprite = item.Data.GetDimmer();
         ShowBadge(item);
         Equipped.Visible = GearManager.Instance.IsItemEquipped(item);
         RefreshDecorators();
@@ -102,7 +105,7 @@ public sealed partial class InventoryItemView
             false,
             false
         );
-        (Equipped.Visible, DecoratorS.Visible, ButtonAction.Visible, ImageSlot.Visible) = (false, false, false, false);
+        (Equipped.Visible, DecoratorS.Visible, ButtonAction.Visible) = (false, false, false);
         if (rule is { Same: true, Base: false })
             InitRarityTier(rule.Rarity);
         else
@@ -118,7 +121,10 @@ public sealed partial class InventoryItemView
                 forceGear: true
             );
         ImageBackground.Color = TINT;
-        ImageDimmer.Visible = false;
+        // Only a partner that must be the source itself is shaded in the source's own colours.
+        (ImageDimmer.Sprite, ImageDimmer.Visible) = (ImageBackground.Sprite, rule.Same);
+        var slot = root.Data.GetSlot();
+        (ImageSlot.Sprite, ImageSlot.Visible) = (slot, slot is not null);
         m_face.Visible = true;
     }
 
