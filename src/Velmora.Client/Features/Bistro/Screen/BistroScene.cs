@@ -8,6 +8,9 @@ namespace Velmora.Client;
 /// </summary>
 public sealed partial class BistroScene : IScene
 {
+    /// <summary>The music volume below which the bar does not start its own music.</summary>
+    private const float AUDIBLE_MUSIC = 0.02f;
+
     private readonly AutoDictionary<BistroGirlItem, Widget> m_arrGirlItems = new();
     private readonly List<BistroGirlSlot> m_arrGirlSlots = [];
     private BistroGirlItem? m_selected;
@@ -58,7 +61,8 @@ public sealed partial class BistroScene : IScene
     {
         base.OnStart();
         ClickBlocker.Visible = false;
-        SoundManager.Instance.PlayMusic("music_bar");
+        if (SoundManager.MusicVolume > AUDIBLE_MUSIC)
+            SoundManager.Instance.PlayMusic("music_bar");
         RegisterCheats();
     }
 
