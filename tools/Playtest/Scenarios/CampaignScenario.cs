@@ -180,8 +180,11 @@ internal sealed class CampaignScenario : Scenario
                 ? game.Run.Timer >= LATE_THIRD * chapter.MaxLevel && game.Run.Timer < chapter.MaxLevel
                 : game.Run.Stage >= LATE_THIRD * chapter.StageCount;
         long lastFrame = Stopwatch.GetTimestamp();
+        (long Room, float Since) entered = (-1, 0);
         game.EachFrame = () =>
         {
+            if (!game.IsVelmora && game.Run.Stage != entered.Room)
+                entered = (game.Run.Stage, Time.Now);
             long now = Stopwatch.GetTimestamp();
             double frameMs = Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
             lastFrame = now;
@@ -220,6 +223,8 @@ internal sealed class CampaignScenario : Scenario
             game.Run.XP,
             game.Run.PersistentEffects.Values.Count(IsEvolved)
         );
+        if (!game.IsVelmora)
+            figures.InRoom = Time.Now - entered.Since;
         if (Scenes.Find<EndGamePopup>() is null)
         {
             figures.End = GameState.Lose;
@@ -307,6 +312,9 @@ internal sealed class CampaignScenario : Scenario
         public List<int> InView { get; } = [];
         public string Reached { get; set; } = "";
 
+        /// <summary>Seconds in the last room the run came into, in a chapter of rooms.</summary>
+        public float? InRoom { get; set; }
+
         /// <summary>How far the run got: the seconds on a map, the room in a chapter of rooms.</summary>
         public float Progress { get; set; }
         public int Level { get; set; }
@@ -324,7 +332,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{End} at {Reached}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}";
+            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}";
 
         private double Percentile(double share)
         {
