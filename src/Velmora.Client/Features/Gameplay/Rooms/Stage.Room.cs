@@ -141,7 +141,7 @@ public sealed partial class Stage
                 (props.Folder, props.Clearing) = ($"themes/{Theme}/props", InSight);
         }
         ((SpriteRenderer)ground.Renderers[^1]).Size = Bounds.Size;
-        var dice = new Dice((ulong)Rng.Range(0, int.MaxValue));
+        var dice = new Dice((ulong)Rng.Looks.Range(0, int.MaxValue));
         ground.Init(ref dice);
     }
 
