@@ -12,6 +12,7 @@ public sealed class ButtonSet<T>
     public bool AnyHeld => m_held.Count > 0;
     public bool AnyPressed => m_held.Count > 0 && !m_held.IsSubsetOf(m_heldBefore);
     public IEnumerable<T> AllPressed => m_held.Except(m_heldBefore);
+    public bool AnyReleased => !m_heldBefore.IsSubsetOf(m_held);
 
     public bool Held(T button) => m_held.Contains(button);
 

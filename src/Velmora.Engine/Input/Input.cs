@@ -24,6 +24,9 @@ public static class Input
 
     public static bool AnyPressed => Keys.AnyPressed || Mouse.AnyPressed || Pad.Buttons.AnyPressed;
 
+    /// <summary>Whether the player did anything this frame that a control answers: a press, or a click's release.</summary>
+    public static bool AnyUsed => AnyPressed || Mouse.AnyReleased;
+
     public static void FeedWheel(Vector2 notches) => s_fedWheel += notches;
 
     public static void FeedText(string typed) => s_fedText += typed;

@@ -34,4 +34,26 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.Equal(2, finished);
         Assert.Empty(IPopup.Open);
     }
+
+    [Fact]
+    public void A_popup_that_opens_by_itself_lets_a_click_or_key_already_on_its_way_pass_it_by_for_a_moment()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        int finished = 0;
+        var reward = OverlayManager.Instance.ShowRewards(new PopupRewardData { OnHideComplete = () => finished++ });
+
+        Driver.Press(Key.Return);
+        Driver.Press(Key.Escape);
+        Assert.Null(Driver.FindControl("ok", reward));
+        Driver.Settle();
+        Assert.False(reward.IsHiding);
+        Assert.NotNull(Driver.FindControl("ok", reward));
+
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(reward.IsDestroyed);
+        Assert.Equal(1, finished);
+    }
 }

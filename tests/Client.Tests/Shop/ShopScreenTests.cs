@@ -303,7 +303,7 @@ public sealed class ShopScreenTests : ShopSession
         Settle();
 
         Assert.NotNull(Driver.FindControl("PackBuy", popup));
-        Assert.NotNull(Scenes.Find<QuickMessage>());
+        Assert.True(Driver.Shows("store_cancelled"));
         Assert.False(pack.WasPurchased(0));
         Assert.Equal(gems, Inventory.GetGenericCount(ItemIds.GEMS));
         Assert.Null(Driver.StoredPlayer.At("stats/purchases/off_ftuethreedays_0"));

@@ -13,6 +13,13 @@ public sealed class StoreException(string message, int code = 0) : Exception(mes
     /// <summary>Whether the player said no to the store's question: a choice, not a fault.</summary>
     public bool IsCancelled => Message == CANCELLED;
 
+    /// <summary>
+    /// The quick message of a purchase that did not happen: the player's own no is no failure, and hears only that
+    /// nothing was bought.
+    /// </summary>
+    public static string FailureText(Exception error) =>
+        error is StoreException { IsCancelled: true } ? "store_cancelled" : "operation_cancelled";
+
     /// <summary>The game took the product off sale before the player agreed to pay: nothing was sent.</summary>
     public static StoreException NoLongerForSale() => new(PurchaseManager.NOT_FOR_SALE);
 

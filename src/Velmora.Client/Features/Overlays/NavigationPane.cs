@@ -22,6 +22,9 @@ public sealed partial class NavigationPane : View
             onComplete
         );
 
+    /// <summary>Whether the scene is one of the places the pane leads to.</summary>
+    public static bool Leads(string? scene) => ENTRIES.Any(entry => entry.Target is { } target && target == scene);
+
     /// <summary>Marks the button of a scene. The pane does so by itself when the scene changes.</summary>
     public void AdjustButtons(string sceneName) =>
         Array.ForEach(

@@ -133,7 +133,7 @@ public sealed class ContentStoreItemView : View, IPoolableElement<LiveOpsOffer>
             error =>
             {
                 DebugManager.Log(DebugType.Warning, "ERROR! " + error.Message);
-                OverlayManager.Instance.ShowQuickMessage("operation_cancelled");
+                OverlayManager.Instance.ShowQuickMessage(StoreException.FailureText(error));
                 if (m_parent is { IsDestroyed: false } parent)
                     parent.Refresh();
             }

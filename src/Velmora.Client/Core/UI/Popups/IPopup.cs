@@ -10,10 +10,17 @@ public abstract partial class IPopup : View
     private const float CLOSE_SECONDS = 0.14f;
     private const float CLOSED_SCALE = 0.8f;
 
+    /// <summary>
+    /// How long a popup that opened by itself ignores the pointer and the keys: a click or a key meant for the screen
+    /// below, already on its way, must not land on whatever the popup put there.
+    /// </summary>
+    public const float UNASKED_GUARD_SECONDS = 0.5f;
+
     private static readonly List<IPopup> s_open = [];
 
     private int m_openedInFrame;
     private KeySettle m_settle;
+    private bool m_guarded;
 
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
@@ -43,6 +50,8 @@ public abstract partial class IPopup : View
         }
         if (Data.PauseGame)
             GamePause.Hold(this);
+        if (!Input.AnyUsed)
+            Guard();
 
         SoundManager.InstanceOrNull?.PlaySound(OpenSound);
         Animate(CLOSE_SECONDS, t => Alpha = t);
@@ -72,15 +81,25 @@ public abstract partial class IPopup : View
     /// <summary>Escape, as long as it is not the very press that opened the popup.</summary>
     internal void TakeBack()
     {
-        if (IsDismissable && !IsHiding && Time.Frame > m_openedInFrame)
+        if (IsDismissable && TakesKeys)
             Dismiss();
     }
 
     /// <summary>Return or Space, when no control has the focus, once the popup has settled.</summary>
     internal void ConfirmByKey()
     {
-        if (!IsHiding && m_settle.IsSettled && DefaultButton is { IsUsable: true } button)
+        if (TakesKeys && m_settle.IsSettled && DefaultButton is { IsUsable: true } button)
             button.Submit();
+    }
+
+    private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;
+
+    private void Guard()
+    {
+        if (m_guarded)
+            return;
+        (m_guarded, Rect.Interactable) = (true, false);
+        After(UNASKED_GUARD_SECONDS, () => (m_guarded, Rect.Interactable) = (false, !IsHiding)).Unscaled();
     }
 
     /// <summary>The button that Return presses when no control has the focus; none by default.</summary>

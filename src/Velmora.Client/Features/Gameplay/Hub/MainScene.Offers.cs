@@ -12,6 +12,7 @@ public sealed partial class MainScene
     private EnhancedButton ButtonFtueThreeDays = null!;
     private EnhancedText FtueThreeDaysTimer = null!;
     private EnhancedButton ButtonDailyShop = null!;
+    private bool m_enteredByTab;
 
     /// <summary>The daily shop is a picture of what is to come, for now.</summary>
     public void OnDailyShopButton() =>

@@ -77,13 +77,16 @@ public sealed partial class MainScene
             ExecuteNavInstruction();
     }
 
-    /// <summary>The best unseen offer, and the three-day offer when that did not pop up. Whether an offer popped up.</summary>
+    /// <summary>
+    /// The best unseen offer, and the three-day offer when that did not pop up. Whether an offer popped up. Not while
+    /// the player is going from tab to tab: she came for the screen, and her next click is already on its way to it.
+    /// </summary>
     private bool OfferOnce()
     {
         if (this.OrNull() is null)
             return false;
-        bool offered = PopupUnseenOffer();
-        CheckAndShowFtueThreeDaySpecial(allowed: !offered);
+        bool offered = !m_enteredByTab && PopupUnseenOffer();
+        CheckAndShowFtueThreeDaySpecial(allowed: !offered && !m_enteredByTab);
         return offered;
     }
 

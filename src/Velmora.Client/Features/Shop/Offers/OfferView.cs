@@ -85,7 +85,7 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
             error =>
             {
                 ShopParent?.Refresh();
-                OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("operation_cancelled"));
+                OverlayManager.Instance.ShowQuickMessage(new QuickMessageData(StoreException.FailureText(error)));
                 DebugManager.Log(DebugType.Warning, "ERROR! " + id + " " + error.Message);
             }
         );

@@ -188,7 +188,9 @@ public class PopupOffer : IPopup<PopupOfferData>
     {
         DebugManager.Log(DebugType.Warning, error.Message + "\n" + error.StackTrace);
         OverlayManager.Instance.ShowQuickMessage(
-            error.Message == PurchaseManager.NOT_ENOUGH_FUNDS ? "operation_cancelled" : Util.IsLocalized(error.Message)
+            error is StoreException { IsCancelled: true } || error.Message == PurchaseManager.NOT_ENOUGH_FUNDS
+                ? StoreException.FailureText(error)
+                : Util.IsLocalized(error.Message)
         );
         Hide();
     }

@@ -12,7 +12,6 @@ public abstract class OfferStepsPopup : IPopup
 
     /// <summary>Below the description, on the first day's empty corner.</summary>
     private const float STAMP_DROP = 120;
-    private const string CANCELLED = "operation_cancelled";
 
     protected FirebaseRewardButton PurchaseButton = null!;
     protected FirebaseRewardButton ClaimButton = null!;
@@ -83,7 +82,7 @@ public abstract class OfferStepsPopup : IPopup
 
     /// <summary>The failure's own text where the game has words for it; a store's raw reason is not for players.</summary>
     public static string FailureMessage(Exception error) =>
-        Util.HasTranslation(error.Message) ? error.Message : CANCELLED;
+        Util.HasTranslation(error.Message) ? error.Message : StoreException.FailureText(error);
 
     /// <summary>
     /// A step of a pack bought: the server hears of the pack's first purchase, from which the next steps are released,

@@ -253,7 +253,7 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
         void Failed(Exception error)
         {
             OverlayManager.Instance.ShowQuickMessage(
-                new QuickMessageData("operation_cancelled") { Color = GOLD_YELLOW }
+                new QuickMessageData(StoreException.FailureText(error)) { Color = GOLD_YELLOW }
             );
             RefreshParent();
             DebugManager.Log(DebugType.Warning, "ERROR : " + error.Message);

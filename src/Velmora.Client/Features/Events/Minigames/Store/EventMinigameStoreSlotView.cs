@@ -187,7 +187,7 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
             error =>
             {
                 OverlayManager.Instance.ShowQuickMessage(
-                    new QuickMessageData { Text = "operation_cancelled", Color = CANCELLED }
+                    new QuickMessageData { Text = StoreException.FailureText(error), Color = CANCELLED }
                 );
                 m_parent.OrNull()?.Refresh();
                 DebugManager.Log(DebugType.Warning, $"ERROR : {error.Message}");

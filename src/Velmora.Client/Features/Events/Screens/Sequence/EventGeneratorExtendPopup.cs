@@ -59,7 +59,10 @@ public sealed class EventGeneratorExtendPopup : View
             error =>
             {
                 OverlayManager.Instance.ShowQuickMessage(
-                    new QuickMessageData("operation_cancelled") { Color = new Color(1, 0.92156863f, 0.015686275f, 1) }
+                    new QuickMessageData(StoreException.FailureText(error))
+                    {
+                        Color = new Color(1, 0.92156863f, 0.015686275f, 1),
+                    }
                 );
                 DebugManager.Log(DebugType.Warning, "ERROR : " + error.Message);
             },

@@ -183,7 +183,9 @@ public sealed class EventPurchasePopup : View
 
     private void OnFailed(Exception error)
     {
-        OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("operation_cancelled") { Color = CANCELLED });
+        OverlayManager.Instance.ShowQuickMessage(
+            new QuickMessageData(StoreException.FailureText(error)) { Color = CANCELLED }
+        );
         RefreshParent();
         DebugManager.Log(DebugType.Warning, "ERROR : " + error.Message);
     }
