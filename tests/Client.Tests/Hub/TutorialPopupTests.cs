@@ -26,6 +26,23 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     }
 
     [Fact]
+    public void TheGuideStaysOutOfAStepWhileSheStandsOnTheScreenAlready()
+    {
+        StartInTheHub(2);
+        var model = StoryModels.Model(PopupTutorial.DEFAULT_GIRL)!;
+        var standing = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(
+            StoryModels.Figure(model, 300, out _)
+        );
+        Driver.Frames(2);
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = (Button)Driver.Control("patrol") }
+        );
+        Driver.Frames(2);
+        Assert.Null(step.CurrentGirl);
+        standing.SceneObject.DestroyNow();
+    }
+
+    [Fact]
     public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
     {
         StartInTheHub(2);
@@ -69,6 +86,38 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
             new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
         );
         Driver.Settle();
+        AssertNoWordsUnder(step);
+        Assert.False(step.Pointer.Rect.WorldRect.Overlaps(step.TextBox.Rect.WorldRect), "the arrow on the text box");
+
+        // The first press does what the control does, and the step goes with it.
+        Driver.Click(target);
+        Driver.WaitUntil(() => step.IsDestroyed || step.IsHiding);
+        Driver.WaitUntil(() => IPopup.Open.Any(popup => popup is not PopupTutorial && !popup.IsHiding));
+    }
+
+    [Fact]
+    public void AScreensIntroductionStandsClearOfTheWordsAndItsPressActsOnWhatItLandsOn()
+    {
+        StartInTheHub(2);
+        var target = Driver.Control("patrol");
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = "tutorial_firstplay",
+                ActivateFullButton = true,
+                PassesTouches = true,
+            }
+        );
+        Driver.Settle();
+        AssertNoWordsUnder(step);
+
+        Driver.ClickAt(target.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => step.IsDestroyed || step.IsHiding);
+        Driver.WaitUntil(() => IPopup.Open.Any(popup => popup is not PopupTutorial && !popup.IsHiding));
+    }
+
+    private static void AssertNoWordsUnder(PopupTutorial step)
+    {
         var box = step.TextBox.Rect.WorldRect;
         var covered = Scenes
             .FindAll<Label>()
@@ -81,11 +130,5 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
             .Select(label => label.Text)
             .ToList();
         Assert.True(covered.Count == 0, $"the text box over {string.Join(", ", covered)}");
-        Assert.False(step.Pointer.Rect.WorldRect.Overlaps(box), "the arrow on the text box");
-
-        // The first press does what the control does, and the step goes with it.
-        Driver.Click(target);
-        Driver.WaitUntil(() => step.IsDestroyed || step.IsHiding);
-        Driver.WaitUntil(() => IPopup.Open.Any(popup => popup is not PopupTutorial && !popup.IsHiding));
     }
 }

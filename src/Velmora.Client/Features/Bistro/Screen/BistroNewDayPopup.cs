@@ -104,6 +104,8 @@ public sealed class BistroNewDayPopup : View
                                 )
                                 .Width(280)
                         ),
+                        // A caption, or the takings over the button would read as its price.
+                        Caption("bistro_takings_ahead").OneLine(),
                         Make(new RewardDisplay { TileSize = 100 }).Height(120).As(out Earnings),
                         CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen)
                     )

@@ -14,6 +14,9 @@ public sealed class PopupFeature : IPopup
     private const float PULL = 0.09f;
     private const float FADE = 0.9f;
 
+    /// <summary>The caption goes first: as the dimmer lifts it would stand over the buttons under it.</summary>
+    private const float CAPTION_FADE = 0.6f;
+
     private Widget m_dimmer = null!;
     private Widget m_rays = null!;
     private Image m_icon = null!;
@@ -61,8 +64,9 @@ public sealed class PopupFeature : IPopup
         float scale = m_icon.Rect.LocalScale.X;
         m_icon.Rect.AnchoredPosition += gap / distance * Math.Min(distance, STEP_CAP) * PULL + gap * PULL;
         m_icon.Rect.SetScale(scale + (1 - scale) * 0.1f);
-        foreach (var group in new[] { m_dimmer, m_rays, m_text })
+        foreach (var group in new[] { m_dimmer, m_rays })
             group.Alpha *= FADE;
+        m_text.Alpha *= CAPTION_FADE;
     }
 
     protected override Widget Layout() =>

@@ -25,6 +25,9 @@ public sealed partial class PopupTutorial
 
     private const float TEXT_LEAST_HEIGHT = 100;
 
+    /// <summary>How far the text box and the guide keep from words and controls: butting against a row hides where it starts.</summary>
+    private const float CONTENT_MARGIN = 16;
+
     /// <summary>How far the guide stands over the edge of her box, as if she leant on it.</summary>
     private const float GUIDE_OVERLAP = 30;
 
@@ -171,7 +174,8 @@ public sealed partial class PopupTutorial
     private float Cost(Rect part, Rect keepClear, Rect arrow)
     {
         float cost =
-            TARGET_WEIGHT * (Covered(part, keepClear) + Covered(part, arrow)) + CONTENT_WEIGHT * CoveredContent(part);
+            TARGET_WEIGHT * (Covered(part, keepClear) + Covered(part, arrow))
+            + CONTENT_WEIGHT * CoveredContent(part.Expanded(CONTENT_MARGIN));
         foreach (var panel in m_panels)
             cost += Covered(part, panel);
         return cost;

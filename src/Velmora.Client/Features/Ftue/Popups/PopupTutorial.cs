@@ -40,7 +40,8 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>
     /// A screen's introduction, "tutorial_" and its feature, shown once when the screen first opens after the
-    /// tutorial opened the feature; a press anywhere closes it.
+    /// tutorial opened the feature; a press anywhere closes it, and does what it would have done without it, so that
+    /// the first tap on what the words point to is not lost on them.
     /// </summary>
     public static void IntroduceScreen(string feature, Widget textAnchor)
     {
@@ -50,6 +51,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
                 {
                     Text = $"tutorial_{feature}",
                     ActivateFullButton = true,
+                    PassesTouches = true,
                     CustomTextParent = textAnchor,
                 }
             );
@@ -88,7 +90,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         else
         {
             FullButton.Visible = Data.ActivateFullButton;
-            FullButton.SetClick(Close);
+            FullButton.SetClick(Data.PassesTouches ? CloseAndPassOn : Close);
             CURRENT_TUTORIAL_BUTTON = FullButton;
         }
         Arrow.Visible = Data.Button is not null && Data.ShowArrow;
@@ -109,10 +111,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         Place(m_dimmer[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
         if (Data.Button is null)
         {
-            var at = TextContainer.Rect.AnchoredPosition + area.Center;
-            var (alongside, guided) = GuideBeside(area, at, hole, first: 1);
-            ShowGuide(guided);
-            PlaceGirl(at, alongside, facing: -alongside);
+            PlaceAlone(area);
             return;
         }
 
@@ -138,6 +137,19 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     {
         GirlContainer.Visible = guide && TextContainer.Visible;
         m_speakerIcon.Visible = !guide;
+    }
+
+    /// <summary>
+    /// A step without a target speaks from its anchor, or from the middle of the screen, as near there as it can
+    /// without standing on what the screen shows.
+    /// </summary>
+    private void PlaceAlone(Rect area)
+    {
+        var near = Data.CustomTextParent is { } parent && parent.Exists() ? Local(parent.Rect.WorldRect) : area;
+        var (text, side, guide) = BestPlace(area, Engine.Rect.Around(near.Center, Vector2.Zero));
+        Put(TextContainer, text);
+        ShowGuide(guide);
+        PlaceGirl(text, side, facing: -side);
     }
 
     /// <summary>
@@ -194,13 +206,15 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         CurrentGirl = null;
         if (!girl.Equals(NO_GIRL, StringComparison.OrdinalIgnoreCase))
         {
-            if (StoryModels.Model(girl.ToLowerInvariant()) is { } model)
+            if (StoryModels.Model(girl.ToLowerInvariant()) is not { } model)
+                DebugManager.Log(DebugType.Error, $"PopupTutorial::InitGirl - Couldn't load : {girl} :: no model");
+            // Where she already stands on the screen, as at the bar, a second of her beside the box would be a double:
+            // the box speaks for her.
+            else if (!Scenes.FindAll<Rig>().Exists(rig => rig.IsLive && rig.Data == model))
             {
                 GirlContainer.Append(StoryModels.Figure(model, GIRL_HEIGHT, out var figure));
                 CurrentGirl = figure;
             }
-            else
-                DebugManager.Log(DebugType.Error, $"PopupTutorial::InitGirl - Couldn't load : {girl} :: no model");
         }
         m_speakerIcon.Visible = CurrentGirl is null;
         GirlContainer.Visible = CurrentGirl is not null && TextContainer.Visible;
@@ -225,6 +239,14 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         }
         Data.ExtraCallback?.Invoke();
         base.Hide();
+    }
+
+    /// <summary>Closes the step, and hands its press on to the control under it.</summary>
+    private void CloseAndPassOn()
+    {
+        Close();
+        Rect.BlocksPointer = false;
+        EventSystem.HitTest(Input.Pointer)?.GetInParents<Selectable>()?.Submit();
     }
 
     private void Release()

@@ -26,6 +26,9 @@ public sealed class PopupTutorialData : IPopupData
     /// <summary>For a step without a target: a press anywhere closes it.</summary>
     public bool ActivateFullButton { get; init; }
 
+    /// <summary>With the full button: the press that closes the step also reaches what it lands on.</summary>
+    public bool PassesTouches { get; init; }
+
     /// <summary>The control the step waits for; null for a free-standing step.</summary>
     public Button? Button { get; init; }
 
