@@ -344,6 +344,52 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Null(obstacle.GetInChildren<SmartTile>());
         }
 
+        [Fact]
+        public void EveryWallLaysTheShadowItsNeighboursCallForAndANameWithoutAPictureLaysNone()
+        {
+            var scene = StartBattle(0);
+            var room = BuildRoom(
+                scene,
+                """
+                { "id": "block", "config": { "width": 9, "height": 12 },
+                  "tiles": [
+                    { "x": 3, "y": 5, "type": "Wall" }, { "x": 4, "y": 5, "type": "Wall" },
+                    { "x": 3, "y": 6, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
+                    { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ] }
+                """
+            );
+
+            var shadows = room.SceneObject.GetAllInChildren<TileShadow>().Where(shadow => shadow.Tile is not null);
+            var walls = shadows.Where(shadow => shadow.SceneObject.Name.StartsWith("shadow_")).ToList();
+            Assert.Equal(4, walls.Count);
+            foreach (var shadow in walls)
+            {
+                var wall = shadow.Transform.Parent!;
+                var tile = shadow.Tile!.Value;
+                var picture = shadow.Get<SpriteRenderer>()!;
+                Assert.Equal($"shadow_{wall.SceneObject.Name}", shadow.SceneObject.Name);
+                Assert.Equal(wall.Position + room.ShadowOffset, shadow.Transform.Position);
+                Assert.Equal(room.GetPoint(wall.Position), tile);
+                Assert.Equal((SortingLayer.Shadows, StageUtil.SHADOW_ALPHA), (picture.SortingLayer, picture.Color.A));
+                bool rightmost = tile.X == walls.Max(other => other.Tile!.Value.X),
+                    bottom = tile.Y == walls.Min(other => other.Tile!.Value.Y);
+                string name = (rightmost, bottom) switch
+                {
+                    (true, true) => "wall_small_shadow",
+                    (true, false) => "wall_small_shadow_sharp_vertical",
+                    (false, true) => "wall_small_shadow_sharp_horizontal",
+                    (false, false) => "wall_small_shadow_sharp_both",
+                };
+                Assert.Same(Resources.FindSprite($"chapters/tileshadows/{name}"), picture.Sprite);
+            }
+            var obstacle = room.SceneObject.GetAllInChildren<ObstacleSimple>().Single();
+            Assert.Equal(room.GetPoint(obstacle.Position), obstacle.Shadow.Tile);
+
+            var bare = new SceneObject("bare", room.Transform);
+            Assert.Null(room.AddTileShadow(bare, "wall_small_shadow_round", 0, 0));
+            Assert.Empty(bare.Transform.Children);
+        }
+
         /// <summary>Builds a room of the layout beside the battle's own, with the battle's chapter.</summary>
         private static Stage BuildRoom(GameplayScene scene, string layout)
         {

@@ -71,6 +71,20 @@ public sealed class SmartTileTests
         Assert.Equal(opened, string.Join(" ", drawn.Select(name => name.Replace("wall_edge_", ""))));
     }
 
+    // A shadow is cut square towards a wall to its right or below it, into whose shadow it runs on.
+    [Theory]
+    [InlineData(new[] { "##", "##" }, 1, 0, "wall_small_shadow")]
+    [InlineData(new[] { "##", "##" }, 1, 1, "wall_small_shadow_sharp_vertical")]
+    [InlineData(new[] { "##", "##" }, 0, 0, "wall_small_shadow_sharp_horizontal")]
+    [InlineData(new[] { "##", "##" }, 0, 1, "wall_small_shadow_sharp_both")]
+    [InlineData(new[] { "#.", ".#" }, 0, 1, "wall_small_shadow")]
+    [InlineData(new[] { ".#.", ".#.", "..." }, 1, 2, "wall_small_shadow_sharp_vertical")]
+    [InlineData(new[] { "...", "##.", "..." }, 0, 1, "wall_small_shadow_sharp_horizontal")]
+    public void AWallShadowIsCutSquareTowardsAWallToItsRightOrBelowIt(string[] rows, int x, int y, string name)
+    {
+        Assert.Equal(name, Stage.WallShadowName(new TilePoint(x, y), Grid(rows)));
+    }
+
     private static int[,] Grid(string[] rows)
     {
         var grid = new int[rows[0].Length, rows.Length];

@@ -5,10 +5,7 @@ public sealed class ObstacleSimple : Component
 {
     public SpriteRenderer MainRenderer = null!;
     public SpriteRenderer ShadowRenderer = null!;
+    public TileShadow Shadow = null!;
 
-    public void Init(Sprite? picture)
-    {
-        MainRenderer.Sprite = ShadowRenderer.Sprite = picture;
-        ShadowRenderer.Color = Color.Black.WithAlpha(StageUtil.SHADOW_ALPHA);
-    }
+    public void Init(Sprite? picture) => MainRenderer.Sprite = ShadowRenderer.Sprite = picture;
 }

@@ -75,6 +75,7 @@ public sealed partial class Stage
         if (Camera.Main is { } camera)
             camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure, CoveredTop(camera));
         Run.StartStage();
+        LoadTileShadows();
 
         BuildTiles(layout.Tiles);
         m_arrWaves.AddRange(layout.Waves.Select(wave => new TileWave(wave)));

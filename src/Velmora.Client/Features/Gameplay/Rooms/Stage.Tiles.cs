@@ -79,9 +79,11 @@ public sealed partial class Stage
                     obstaclesToSkip--;
                     break;
                 case TileType.Obstacle:
-                    Place(ObstacleTemplate, point)
-                        .GetInChildren<ObstacleSimple>()
-                        ?.Init(FindPicture("obstacles", $"obstacle_{tile.Param}"));
+                    if (Place(ObstacleTemplate, point).GetInChildren<ObstacleSimple>() is { } obstacle)
+                    {
+                        obstacle.Init(FindPicture("obstacles", $"obstacle_{tile.Param}"));
+                        obstacle.Shadow.Init(tile.X, tile.Y);
+                    }
                     obstaclesToSkip = OBSTACLE_TILES - 1;
                     break;
                 case TileType.Wall:
@@ -104,6 +106,7 @@ public sealed partial class Stage
     private void PlaceWall(TilePoint point, int[,] wallGrid)
     {
         var wall = Place(TileTemplate, point, CampaignManager.Instance.GetRandom(Theme, "walls", "wall_small"));
+        AddTileShadow(wall, WallShadowName(point, wallGrid), point.X, point.Y);
         if (point.IsWithin(Width, Height) && wall.GetInChildren<SmartTile>() is { } edges)
         {
             edges.Init(point.X, point.Y, wallGrid);
