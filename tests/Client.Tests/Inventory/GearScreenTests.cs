@@ -48,9 +48,7 @@ public sealed class GearScreenTests : IDisposable
     {
         var data = Kind(pets: true);
         Own(data, 1);
-        var screen = Open<PetScene>("PetScene");
-        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
-        var popup = Driver.WaitFor<PetPopup>();
+        var popup = OpenPetPopup(data);
 
         Assert.DoesNotContain(popup.GetAllInChildren<EnhancedText>(), text => string.IsNullOrWhiteSpace(text.Text));
     }
@@ -65,9 +63,7 @@ public sealed class GearScreenTests : IDisposable
         var data = Kind(pets: true);
         Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
         Own(data, 1);
-        var screen = Open<PetScene>("PetScene");
-        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
-        var popup = Driver.WaitFor<PetPopup>();
+        var popup = OpenPetPopup(data);
         Driver.Settle();
         Driver.Click("Enhance", popup);
         Settle();
@@ -141,9 +137,7 @@ public sealed class GearScreenTests : IDisposable
         var data = Kind(pets: true);
         Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
         Own(data, 1);
-        var screen = Open<PetScene>("PetScene");
-        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
-        var popup = Driver.WaitFor<PetPopup>();
+        var popup = OpenPetPopup(data);
         Driver.Settle();
         var slot = Gear.AllData[data.Slot]!;
         List<string> Given(int level) =>
@@ -1064,6 +1058,14 @@ public sealed class GearScreenTests : IDisposable
 
         Assert.Equal(["none", "built", "filled", "filled, drawn"], covered);
         Assert.NotEmpty(Scenes.Find<InventoryScene>()!.Listed);
+    }
+
+    /// <summary>Opens the pet screen and on it the popup of an owned, unequipped pet.</summary>
+    private PetPopup OpenPetPopup(InventoryData data)
+    {
+        var screen = Open<PetScene>("PetScene");
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        return Driver.WaitFor<PetPopup>();
     }
 
     private static InventoryData Kind(bool pets) =>
