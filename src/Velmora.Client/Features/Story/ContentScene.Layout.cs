@@ -27,7 +27,6 @@ public sealed partial class ContentScene
     private Widget RightContainer = null!;
     private Widget RelationContainer = null!;
     private EnhancedText RelationLevelText = null!;
-    private EnhancedText RelationXpText = null!;
     private ProgressBar RelationBar = null!;
     private Widget ContentOverlay = null!;
     private Widget m_storyHost = null!;
@@ -113,14 +112,7 @@ public sealed partial class ContentScene
                                                                         .OneLine()
                                                                         .As(out RelationLevelText)
                                                                 ),
-                                                                Box(
-                                                                        Bar(Tone.Pink, 40).As(out RelationBar),
-                                                                        Label(null, Theme.TEXT_SMALL)
-                                                                            .OneLine()
-                                                                            .Untouchable()
-                                                                            .As(out RelationXpText)
-                                                                    )
-                                                                    .Flex()
+                                                                Bar(Tone.Pink, 40).Flex().As(out RelationBar)
                                                             )
                                                             .As(out RelationContainer),
                                                         Scroll(threads).Flex().As(out ThreadScroll)

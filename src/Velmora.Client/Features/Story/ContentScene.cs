@@ -488,16 +488,11 @@ public sealed partial class ContentScene : IScene
         RelationLevelText.SetText("lv_x", level);
         if (level >= thresholds.Count)
         {
-            (RelationBar.MaxValue, RelationBar.Value) = (1, 1);
-            RelationXpText.SetText(GameConfigurationManager.GamePrefix + "maxed");
+            RelationBar.ShowLarge(1, 1);
+            RelationBar.Caption.SetText(GameConfigurationManager.GamePrefix + "maxed");
             return;
         }
-        RelationXpText.SetText(
-            Util.IsLocalized(
-                $"{Util.FormatBigNumber(girl.Relation - previous)} / {Util.FormatBigNumber(next - previous)}"
-            )
-        );
-        (RelationBar.MaxValue, RelationBar.Value) = (next - previous, girl.Relation - previous);
+        RelationBar.ShowLarge(girl.Relation - previous, next - previous);
     }
 
     /// <summary>Straight to a character, or to one of her threads; false leaves the list in front.</summary>

@@ -5,6 +5,13 @@ public sealed class ProgressBar : View
 {
     private const float SLIDE_SECONDS = 0.35f;
 
+    /// <summary>
+    /// In ems. A large count is written close and outlined heavier than a label, so that its outline runs unbroken from
+    /// end to end: the light rounded end of the fill, which at half way stands beside the slash, showed through the
+    /// gaps and read as a second slash.
+    /// </summary>
+    private const float COUNT_OUTLINE = 0.2f;
+
     private Image m_filling = null!;
     private EnhancedText m_caption = null!;
     private Tween? m_slide;
@@ -36,6 +43,14 @@ public sealed class ProgressBar : View
     {
         Value = Maths.Lerp(MinValue, MaxValue, goal > 0 ? (float)count / goal : 1);
         m_caption.Text = $"{count}/{goal}";
+    }
+
+    /// <summary>Fills it by a count that may run into thousands, and writes it on it abbreviated, as "1.2K/5K".</summary>
+    public void ShowLarge(long count, long goal)
+    {
+        Show(count, goal);
+        m_caption.Outline = COUNT_OUTLINE;
+        m_caption.SetText(Util.IsLocalized($"{Util.FormatBigNumber(count)}/{Util.FormatBigNumber(goal)}"));
     }
 
     public void SlideTo(float value, float seconds = SLIDE_SECONDS)

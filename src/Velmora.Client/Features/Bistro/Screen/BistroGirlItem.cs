@@ -10,13 +10,6 @@ public sealed class BistroGirlItem : View
     private const float LIFT_ZOOM = 0.88f;
     private const string LEVEL_KEY = "lv_x";
 
-    /// <summary>
-    /// In ems. The count is written close and outlined heavier than a label, so that its outline runs unbroken from
-    /// end to end: the light rounded end of the fill, which at half way stands beside the slash, showed through the
-    /// gaps and read as a second slash.
-    /// </summary>
-    private const float RELATION_OUTLINE = 0.2f;
-
     /// <summary>Over her head, clear of the counter in front of her.</summary>
     private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
 
@@ -64,10 +57,7 @@ public sealed class BistroGirlItem : View
                     Label(null, Theme.TEXT_NORMAL).OneLine().As(out NameText),
                     Row(
                             Pill(Icon("heart", 34), Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText)),
-                            Bar(Tone.Pink, 34)
-                                .Width(190)
-                                .Set(bar => bar.Caption.Outline = RELATION_OUTLINE)
-                                .As(out ProgressBar)
+                            Bar(Tone.Pink, 34).Width(190).As(out ProgressBar)
                         )
                         .Gap(Theme.GAP_SMALL)
                 )
@@ -154,18 +144,13 @@ public sealed class BistroGirlItem : View
         int previous = level == 0 ? 0 : levels[level - 1];
         if (max)
         {
-            ProgressBar.Show(1, 1);
+            ProgressBar.ShowLarge(1, 1);
             RelationText.SetText(GameConfigurationManager.GamePrefix + "maxed");
         }
         else
         {
             int next = levels[level];
-            ProgressBar.Show(girl.Relation - previous, next - previous);
-            RelationText.SetText(
-                Util.IsLocalized(
-                    $"{Util.FormatBigNumber(girl.Relation - previous)}/{Util.FormatBigNumber(next - previous)}"
-                )
-            );
+            ProgressBar.ShowLarge(girl.Relation - previous, next - previous);
         }
         if (m_oldRelationLevel >= 0 && m_oldRelationLevel != level)
         {
