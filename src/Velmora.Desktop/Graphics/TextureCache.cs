@@ -29,6 +29,7 @@ internal sealed class TextureCache
             if (!m_copies.TryGetValue(texture, out var copy) || !HasLevels(texture, copy))
                 copy = Put(texture);
             else if (texture.ChangedRows is var (first, end))
+            {
                 copy.SetData(
                     0,
                     new Rectangle(0, first, copy.Width, end - first),
@@ -36,6 +37,8 @@ internal sealed class TextureCache
                     first * copy.Width,
                     (end - first) * copy.Width
                 );
+                Unbind();
+            }
             texture.ChangedRows = null;
             return copy;
         }
@@ -79,8 +82,19 @@ internal sealed class TextureCache
         return copy;
     }
 
-    public RenderTarget2D NewTarget(int width, int height) =>
-        new(m_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+    public RenderTarget2D NewTarget(int width, int height)
+    {
+        var target = new RenderTarget2D(
+            m_device,
+            width,
+            height,
+            false,
+            SurfaceFormat.Color,
+            DepthFormat.Depth24Stencil8
+        );
+        Unbind();
+        return target;
+    }
 
     /// <summary>
     /// A decoded page and its smaller levels are garbage as soon as the card holds them, but the collector would only
@@ -114,8 +128,17 @@ internal sealed class TextureCache
         var copy = new Texture2D(m_device, levels[0].Width, levels[0].Height, levels.Count > 1, SurfaceFormat.Color);
         for (int i = 0; i < copy.LevelCount; i++)
             copy.SetData(i, null, levels[i].Pixels, 0, levels[i].Pixels.Length);
+        Unbind();
         if (texture.ReleasePixels())
             LetGo(texture.Width * texture.Height * 4L * (texture.NeedsLevels ? 4 : 3) / 3);
         return copy;
     }
+
+    /// <summary>
+    /// Making or writing a copy binds it on the card behind the device's back, and the device still takes the texture
+    /// that it last drew with for bound. Drawn with again, that texture would show the new copy's pixels instead: the
+    /// loading curtain, whose plain white pixel is all it draws, stretched a whole page of icons over the screen while
+    /// the next scene's pages came in. Forgetting the binding makes the next draw bind its own texture.
+    /// </summary>
+    private void Unbind() => m_device.Textures[0] = null;
 }
