@@ -161,14 +161,27 @@ public sealed class ProjectileTests : ArenaFixture
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void OnlyAFightThatIsNoBackdropFloatsItsDamageNumbers(bool backdrop, int texts)
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void OnlyAFightThatIsNoBackdropFloatsItsDamageNumbersAndOnlyWhileTheyAreWanted(
+        bool backdrop,
+        bool wanted,
+        int texts
+    )
     {
         var monster = Spawn(new Vector2(3, 0));
         Hero.Backdrop = backdrop;
-
-        monster.DecreaseHealth(10, DamageTags.Projectile);
+        bool before = SettingManager.Get<bool>(SettingOption.DamageNumbers);
+        SettingManager.Set(SettingOption.DamageNumbers, wanted);
+        try
+        {
+            monster.DecreaseHealth(10, DamageTags.Projectile);
+        }
+        finally
+        {
+            SettingManager.Set(SettingOption.DamageNumbers, before);
+        }
 
         Assert.Equal(texts, Scenes.FindAll<TextRenderer>().Count(text => text.SceneObject.Name == "FloatingText"));
     }

@@ -170,6 +170,8 @@ public sealed partial class Monster
 
     private void ShowDamage(float value, bool crit)
     {
+        if (!SettingManager.Get<bool>(SettingOption.DamageNumbers))
+            return;
         float heroAttack = Hero.OrNull()?.GetCharacterSheet().Get(Stat.ATK) ?? value;
         var kind = crit ? FloatingType.Critical : FloatingType.Normal;
         CreateText(
