@@ -259,18 +259,15 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void ARoomWhoseLastWaveBringsNoMonsterOpensAndTheGateDisarmsTheTrapsOfEveryWave()
         {
-            var scene = StartBattle(0);
-            foreach (var monster in Scenes.FindAll<Monster>())
-                monster.SceneObject.Destroy();
             var room = BuildRoom(
-                scene,
                 """
-                { "id": "trapped", "config": { "width": 9, "height": 12 },
-                  "tiles": [{ "x": 1, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }],
-                  "waves": [
-                    { "trigger": "|Timer", "delay": 100, "tiles": [{ "x": 7, "y": 3, "type": "Trap", "param": "spikes", "id": "b" }] },
-                    { "trigger": "|AllDead", "tiles": [{ "x": 4, "y": 8, "type": "Wall" }] }
-                  ] }
+                [{ "x": 1, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }]
+                """,
+                """
+                [
+                  { "trigger": "|Timer", "delay": 100, "tiles": [{ "x": 7, "y": 3, "type": "Trap", "param": "spikes", "id": "b" }] },
+                  { "trigger": "|AllDead", "tiles": [{ "x": 4, "y": 8, "type": "Wall" }] }
+                ]
                 """
             );
             Driver.Seconds(1);
@@ -285,14 +282,10 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void ATrapRunsBetweenTheNearestWallsObstaclesOrHolesOfItsRowOrColumn()
         {
-            var scene = StartBattle(0);
             var room = BuildRoom(
-                scene,
                 """
-                { "id": "lanes", "config": { "width": 9, "height": 12 },
-                  "tiles": [
-                    { "x": 3, "y": 10, "type": "Wall" }, { "x": 8, "y": 10, "type": "Obstacle", "param": "0" },
-                    { "x": 5, "y": 4, "type": "Hole" }, { "x": 5, "y": 10, "type": "Trap", "param": "spikes", "id": "a" } ] }
+                [ { "x": 3, "y": 10, "type": "Wall" }, { "x": 8, "y": 10, "type": "Obstacle", "param": "0" },
+                  { "x": 5, "y": 4, "type": "Hole" }, { "x": 5, "y": 10, "type": "Trap", "param": "spikes", "id": "a" } ]
                 """
             );
 
@@ -313,15 +306,11 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {
-            var scene = StartBattle(0);
             var room = BuildRoom(
-                scene,
                 """
-                { "id": "run", "config": { "width": 9, "height": 12 },
-                  "tiles": [
-                    { "x": 4, "y": 3, "type": "Wall" }, { "x": 4, "y": 4, "type": "Wall" },
-                    { "x": 4, "y": 5, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
-                    { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ] }
+                [ { "x": 4, "y": 3, "type": "Wall" }, { "x": 4, "y": 4, "type": "Wall" },
+                  { "x": 4, "y": 5, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
+                  { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ]
                 """
             );
 
@@ -347,15 +336,11 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void EveryWallLaysTheShadowItsNeighboursCallForAndANameWithoutAPictureLaysNone()
         {
-            var scene = StartBattle(0);
             var room = BuildRoom(
-                scene,
                 """
-                { "id": "block", "config": { "width": 9, "height": 12 },
-                  "tiles": [
-                    { "x": 3, "y": 5, "type": "Wall" }, { "x": 4, "y": 5, "type": "Wall" },
-                    { "x": 3, "y": 6, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
-                    { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ] }
+                [ { "x": 3, "y": 5, "type": "Wall" }, { "x": 4, "y": 5, "type": "Wall" },
+                  { "x": 3, "y": 6, "type": "Wall" }, { "x": 4, "y": 6, "type": "Wall" },
+                  { "x": 1, "y": 9, "type": "Obstacle", "param": "crates" } ]
                 """
             );
 
@@ -390,9 +375,17 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Empty(bare.Transform.Children);
         }
 
-        /// <summary>Builds a room of the layout beside the battle's own, with the battle's chapter.</summary>
-        private static Stage BuildRoom(GameplayScene scene, string layout)
+        /// <summary>
+        /// Starts a battle of the first chapter, takes its room's monsters away, and builds beside that room one of 9 by
+        /// 12 tiles with the given tiles and waves, in the battle's chapter.
+        /// </summary>
+        private Stage BuildRoom(string tiles, string waves = "[]")
         {
+            var scene = StartBattle(0);
+            foreach (var monster in Scenes.FindAll<Monster>())
+                monster.SceneObject.Destroy();
+            var layout =
+                $$"""{ "id": "test", "config": { "width": 9, "height": 12 }, "tiles": {{tiles}}, "waves": {{waves}} }""";
             var room = Stage.Create(scene.Stage.Transform.Parent);
             room.SetConfig(scene.Config!);
             room.Init(

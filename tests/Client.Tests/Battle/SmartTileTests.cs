@@ -31,9 +31,7 @@ public sealed class SmartTileTests
         string shown
     )
     {
-        var tile = new SmartTile();
-
-        tile.Init(x, y, Grid(rows));
+        var tile = Tile(rows, x, y);
 
         (string Name, bool Shown)[] pieces =
         [
@@ -63,9 +61,7 @@ public sealed class SmartTileTests
         string opened
     )
     {
-        var tile = new SmartTile();
-
-        tile.Init(x, y, Grid(rows));
+        var tile = Tile(rows, x, y);
 
         var drawn = tile.DrawnPieces.Where(name => name.Contains("join") || name.Contains("diagonal"));
         Assert.Equal(opened, string.Join(" ", drawn.Select(name => name.Replace("wall_edge_", ""))));
@@ -83,6 +79,13 @@ public sealed class SmartTileTests
     public void AWallShadowIsCutSquareTowardsAWallToItsRightOrBelowIt(string[] rows, int x, int y, string name)
     {
         Assert.Equal(name, Stage.WallShadowName(new TilePoint(x, y), Grid(rows)));
+    }
+
+    private static SmartTile Tile(string[] rows, int x, int y)
+    {
+        var tile = new SmartTile();
+        tile.Init(x, y, Grid(rows));
+        return tile;
     }
 
     private static int[,] Grid(string[] rows)

@@ -11,13 +11,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void TheFirstPressPointedAtInTheGiftPanelGivesAGift()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 1;
-        });
-        Driver.Start<MainScene>();
+        StartAtTheBarsTutorial();
         Button? pressed = null;
         Follow(() => (pressed = Pointed()) is not null && pressed.GetInParents<BistroPanelGift>() is not null);
         long held = Gifts();
@@ -55,13 +49,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void HerRewardsAndThreadsWaitForTheirSteps()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 1;
-        });
-        Driver.Start<MainScene>();
+        StartAtTheBarsTutorial();
         // The substages at which each button was seen, and at which the tutorial first pointed at it.
         List<int> rewardsSeen = [],
             callSeen = [];
@@ -87,6 +75,18 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.NotNull(rewardsPointed);
         Assert.All(rewardsSeen, substage => Assert.True(substage >= rewardsPointed, $"rewards at {substage}"));
         Assert.All(callSeen, substage => Assert.True(substage >= callPointed, $"call at {substage}"));
+    }
+
+    /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
+    private void StartAtTheBarsTutorial()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 1;
+        });
+        Driver.Start<MainScene>();
     }
 
     private static Button? Pointed() =>

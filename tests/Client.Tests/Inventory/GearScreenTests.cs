@@ -46,9 +46,7 @@ public sealed class GearScreenTests : IDisposable
     [Fact]
     public void APetsPopupHoldsNoEmptyLine()
     {
-        var data = Kind(pets: true);
-        Own(data, 1);
-        var popup = OpenPetPopup(data);
+        var (_, popup) = OpenOwnedPetPopup();
 
         Assert.DoesNotContain(popup.GetAllInChildren<EnhancedText>(), text => string.IsNullOrWhiteSpace(text.Text));
     }
@@ -60,11 +58,7 @@ public sealed class GearScreenTests : IDisposable
     [Fact]
     public void TheEnhancementTellsTheSkillAndTheOwnersStats()
     {
-        var data = Kind(pets: true);
-        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
-        Own(data, 1);
-        var popup = OpenPetPopup(data);
-        Driver.Settle();
+        var (data, popup) = OpenOwnedPetPopup();
         Driver.Click("Enhance", popup);
         Settle();
         Driver.Settle();
@@ -134,11 +128,7 @@ public sealed class GearScreenTests : IDisposable
     [Fact]
     public void ALevelBoughtShowsWhatThePetNowGivesItsOwner()
     {
-        var data = Kind(pets: true);
-        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
-        Own(data, 1);
-        var popup = OpenPetPopup(data);
-        Driver.Settle();
+        var (data, popup) = OpenOwnedPetPopup();
         var slot = Gear.AllData[data.Slot]!;
         List<string> Given(int level) =>
             [.. new[] { 2, 3 }.Select(at => $"+{MathF.Floor(slot.GetValue(popup.Item!.Rarity, level, at)):N0}")];
@@ -1060,12 +1050,17 @@ public sealed class GearScreenTests : IDisposable
         Assert.NotEmpty(Scenes.Find<InventoryScene>()!.Listed);
     }
 
-    /// <summary>Opens the pet screen and on it the popup of an owned, unequipped pet.</summary>
-    private PetPopup OpenPetPopup(InventoryData data)
+    /// <summary>Opens the pet screen and on it the settled popup of a pet owned unequipped, with its kind's scrolls.</summary>
+    private (InventoryData Data, PetPopup Popup) OpenOwnedPetPopup()
     {
+        var data = Kind(pets: true);
+        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
+        Own(data, 1);
         var screen = Open<PetScene>("PetScene");
         screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
-        return Driver.WaitFor<PetPopup>();
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Settle();
+        return (data, popup);
     }
 
     private static InventoryData Kind(bool pets) =>

@@ -152,23 +152,15 @@ public sealed class MotionTests : PhysicsScene
         bool leadsRound
     )
     {
-        const float TILE = 0.449f;
-        const float RADIUS = 0.18f;
-        const int WALLS = 3;
         for (int tile = 0; tile < 8; tile++)
-            Box(new(tile * TILE, 0), new(TILE, TILE)).SceneObject.Layer = WALLS;
+            Wall(tile, 0);
         var heading = Vector2.Normalize(new(headingX, headingY)) * 2;
         var body = Walker(new(x, y), heading, RADIUS);
         Steps(1);
 
         bool ledRound = false;
         for (int step = 0; step < 60; step++)
-        {
-            var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, Physics.Mask(WALLS));
-            ledRound |= side is not null;
-            body.Velocity = side is { } aside ? aside * heading.Length() : heading;
-            Steps(1);
-        }
+            ledRound |= StepRound(body, heading);
 
         Assert.Equal(leadsRound, ledRound);
         // Held still for half of the steps or more, it would not have come half its way.
@@ -193,9 +185,6 @@ public sealed class MotionTests : PhysicsScene
         int roundBy
     )
     {
-        const float TILE = 0.449f;
-        const float RADIUS = 0.18f;
-        const int WALLS = 3;
         const float LEFT_END = -TILE / 2;
         const float RIGHT_END = 5.5f * TILE;
         const float TOP = 1.5f * TILE;
@@ -206,7 +195,7 @@ public sealed class MotionTests : PhysicsScene
                 : column == 6 ? rightClosed
                 : true;
             for (int row = column is -1 or 6 ? -6 : 0; closes && row < 2; row++)
-                Box(new(column * TILE, row * TILE), new(TILE, TILE)).SceneObject.Layer = WALLS;
+                Wall(column, row);
         }
         var start = new Vector2(x, -0.4045f);
         var heading = Vector2.Up.Rotated(lean) * 2;
@@ -216,9 +205,7 @@ public sealed class MotionTests : PhysicsScene
         var (left, right) = (start.X, start.X);
         for (int step = 0; step < 120; step++)
         {
-            var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, Physics.Mask(WALLS), RADIUS * 48);
-            body.Velocity = side is { } aside ? aside * heading.Length() : heading;
-            Steps(1);
+            StepRound(body, heading, slide: RADIUS * 48);
             (left, right) = (MathF.Min(left, body.Position.X), MathF.Max(right, body.Position.X));
         }
 
@@ -229,5 +216,22 @@ public sealed class MotionTests : PhysicsScene
             Assert.True(body.Position.Y > TOP + RADIUS, $"held at {body.Position}");
             Assert.True(roundBy < 0 ? left < LEFT_END : right > RIGHT_END, $"from {left} to {right}");
         }
+    }
+
+    // A room's wall tile, on a layer of its own, and the room hero's body.
+    private const float TILE = 0.449f;
+    private const float RADIUS = 0.18f;
+    private const int WALLS = 3;
+
+    private static void Wall(int column, int row) =>
+        Box(new(column * TILE, row * TILE), new(TILE, TILE)).SceneObject.Layer = WALLS;
+
+    /// <summary>One step of a walker who heads one way and takes the way round a wall whenever one is offered.</summary>
+    private static bool StepRound(Body body, Vector2 heading, float slide = 0)
+    {
+        var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, Physics.Mask(WALLS), slide);
+        body.Velocity = side is { } aside ? aside * heading.Length() : heading;
+        Steps(1);
+        return side is not null;
     }
 }
