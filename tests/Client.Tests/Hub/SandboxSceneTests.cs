@@ -65,6 +65,33 @@ public abstract class SandboxSceneTests : GameFixture
         Assert.Equal(shown, sandbox.DebugOverlay.Visible);
     }
 
+    [Fact]
+    public void ADeveloperWaveStartsAtOnceAndRunsForTheWholeTest()
+    {
+        var sandbox = Sandbox!;
+        var spawner = sandbox.Stage!.InfiniteMapController!.CurrentSpawner!;
+        var waiting = spawner.SpawnerList.Last(entry => entry.Spawner is not null && entry.Start > spawner.Time + 5);
+        var template = waiting.Spawner!;
+
+        sandbox.DebugOverlay!.Spawn(template);
+        var wave = spawner.GetActives()[^1];
+        Assert.Equal(($"Debug: {template.SceneObject.Name}", 0f, 999_999f), (wave.Warning, wave.Start, wave.End));
+        Assert.True(wave.Spawner.Exists() && wave.Spawner != template, "the wave to run a copy of the spawner");
+        Driver.Seconds(1);
+        Assert.Contains(wave, spawner.GetActives());
+    }
+
+    [Theory]
+    [InlineData(5f, 3.4f)]
+    [InlineData(0.1f, 0.35f)]
+    [InlineData(2f, 2f)]
+    public void TheZoomIsHeldWithinItsRange(float asked, float held)
+    {
+        var sandbox = Sandbox!;
+        sandbox.Zoom = asked;
+        Assert.Equal(held, sandbox.Zoom);
+    }
+
     public sealed class InVelmora() : SandboxSceneTests(Game.Velmora);
 
     public sealed class InVurozoz() : SandboxSceneTests(Game.Vurozoz);

@@ -32,6 +32,36 @@ public sealed class LiveOpsModelTests : ShopSession
     public void APetStoreSlotLeavesItsPeriodsLimitLessItsPurchases(string slot, int remaining) =>
         Assert.Equal(remaining, PetStorePopup.Remaining(new LiveOpsSlot(JsonNode.Parse(slot))));
 
+    [Theory]
+    [InlineData(1_000, 1_600, false)]
+    [InlineData(1_000, 1_601, true)]
+    [InlineData(5_000, 1_000, false)]
+    public void AnOfferMayComeBackOnlyWhenItLastedLongerThanTenMinutes(long activated, long expires, bool again) =>
+        Assert.Equal(new(again, 60, "Exit"), BalancyLocalManager.CheckDate(activated, expires));
+
+    [Fact]
+    public void ALiveOpsPictureReplacesTheLoaderAndAMissingOneShowsTheFallback()
+    {
+        var fallback = Resources.FindSprite(BalancyUtil.PICTURE_FOLDER + "chest_normal")!;
+        var loader = Widget.Create(new Image());
+        var found = Widget.Create(new Image());
+        var missing = Widget.Create(new Image());
+        var before = Resources.FindSprite(BalancyUtil.PICTURE_FOLDER + "chest_super");
+        var kept = Widget.Create(new Image { Sprite = before });
+
+        Driver.Tolerate("no_such_picture.png");
+        BalancyUtil.LoadSetSprite("chest_epic", found, loader);
+        BalancyUtil.LoadSetSprite("no_such_picture", missing, fallback: fallback);
+        BalancyUtil.LoadSetSprite("no_such_picture", kept);
+        Driver.WaitUntil(() => found.Sprite is not null && missing.Sprite is not null);
+
+        Assert.Equal(Resources.FindSprite(BalancyUtil.PICTURE_FOLDER + "chest_epic"), found.Sprite);
+        Assert.True(found.Visible && !loader.Visible, "the picture in the loader's place");
+        Assert.Same(fallback, missing.Sprite);
+        Driver.Seconds(1);
+        Assert.Same(before, kept.Sprite);
+    }
+
     [Fact]
     public void APackTakesOnlyItsOwnNumberedOffersAndReleasesThemByInterval()
     {

@@ -36,6 +36,9 @@ public sealed partial class DebugGameplayOverlay
         "h_robot_baseball",
     ];
 
+    private const float DEBUG_WAVE_END = 999_999;
+    private const float DEBUG_WAVE_ZOOM = 1.15f;
+
     // The worn gear and the robots' evolutions as the server last sent them, kept from the first change.
     private static Dictionary<string, List<InventoryItem?>>? s_realSlots;
     private static Dictionary<string, int>? s_realEvoSteps;
@@ -80,6 +83,26 @@ public sealed partial class DebugGameplayOverlay
     private void OnChapter(int index) => GameplaySandbox.StartingChapter = m_chapters[index];
 
     private void OnStory(int index) => GameplaySandbox.Story = m_stories[index];
+
+    /// <summary>Clears the sandbox's field and starts one wave of the spawner, which runs for as long as the test does.</summary>
+    public void Spawn(ISpawner template)
+    {
+        if (m_sandbox?.Stage?.InfiniteMapController?.CurrentSpawner is not { } spawner)
+            return;
+        spawner.WipeAll();
+        spawner.ForceSpawn(
+            new SpawnerData
+            {
+                Start = 0,
+                End = DEBUG_WAVE_END,
+                Warning = $"Debug: {template.SceneObject.Name}",
+                Executed = false,
+                ZoomIncrement = DEBUG_WAVE_ZOOM,
+                StopTime = true,
+                Spawner = template,
+            }
+        );
+    }
 
     private static void KeepRealState()
     {
