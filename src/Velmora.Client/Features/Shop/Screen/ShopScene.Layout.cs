@@ -51,7 +51,7 @@ public sealed partial class ShopScene
             : Column(Roadmap(), TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
                 .Gap(Theme.GAP_LARGE)
                 .Padding((0, Theme.GAP, 0, Theme.GAP_LARGE * 2));
-        AllfatherScroll = (Across ? ScrollAcross(sections) : Scroll(sections)).Flex();
+        AllfatherScroll = (Across ? ScrollAcross(sections) : Scroll(sections)).Flex().Named(nameof(AllfatherScroll));
         if (Across)
             ShopTabButtonController = new ShopTabButtonController([
                 new("shop_tab_offers", TopOfferContainer),

@@ -1,0 +1,60 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>What fills the shop's product rows, and where its scroll opens, in each variant's direction.</summary>
+public abstract class ShopSectionTests(Game game) : ShopSession(game)
+{
+    /// <summary>A gold page that sells only gems, and no page of gems or of the bistro at all.</summary>
+    private const string GEMS_ON_THE_GOLD_PAGE = """
+        {"store":{"pages":[{"name":"StorePage/c_gold","slots":[{"id":"c_gold_0","available":true,"storeItem":{
+          "id":"gems_x","name":"StoreItem/gems_x",
+          "rewards":[{"item":{"id":"c_gems","rewardType":"c_gems","category":2},"count":10}]}}]}]}}
+        """;
+
+    [Fact]
+    public void APageWithoutItsKindOfProductGivesWayToTheServersList()
+    {
+        Shop.LiveOps.Apply(JsonNode.Parse(GEMS_ON_THE_GOLD_PAGE));
+        Open(null);
+
+        string[] rows =
+        [
+            .. Scenes.FindAll<StoreItemViewSimple>().Where(row => row.Visible).Select(row => row.SceneObject.Name),
+        ];
+        Assert.Equal(
+            ["off_shop_bistro_tokens", "offer_gem_large", "offer_gem_small", "offer_gold_large", "offer_gold_small"],
+            rows.Order()
+        );
+    }
+
+    [Fact]
+    public void TheCurrencyOpensTheShopAtItsPacksAndLeavingItForgetsWhereItWas()
+    {
+        var (atPacks, atStart) = GameConfigurationManager.IsVelmora ? (1f, 0f) : (0f, 1f);
+        Open(ItemIds.GEMS);
+        Assert.Equal(atPacks, Position, 2);
+
+        Scenes.Find<ShopScene>()!.GoBack();
+        Driver.WaitFor<MainScene>();
+        Open(null);
+        Assert.Equal(atStart, Position, 2);
+    }
+
+    private void Open(string? currency)
+    {
+        NavigationManager.LoadScene(ShopScene.SCENE, new NavigationPayload { Param = currency }, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Seconds(0.5f);
+    }
+
+    /// <summary>The main scroll's position along the way the variant's shop runs.</summary>
+    private static float Position =>
+        Scenes.FindAll<ScrollView>().Single(scroll => scroll.SceneObject.Name == "AllfatherScroll") is var scroll
+        && GameConfigurationManager.IsVelmora
+            ? scroll.NormalizedPosition.X
+            : scroll.NormalizedPosition.Y;
+
+    public sealed class InVelmora() : ShopSectionTests(Game.Velmora);
+
+    public sealed class InVurozoz() : ShopSectionTests(Game.Vurozoz);
+}
