@@ -79,6 +79,50 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal(1, O_ChestSceneCard.DurationOf(4));
     }
 
+    /// <summary>An offer button opens its offers by priority, the later start first among equals, a page at a time.</summary>
+    [Fact]
+    public void AnOfferButtonPagesThroughItsOffersByPriorityThenTheLaterStart()
+    {
+        var button = Kit.Make<OfferButton>();
+        button.Init([Offer("off_starter", 1, 100), Offer("off_weekend", 2, 50), Offer("off_daily_deal", 1, 200)], null);
+        button.OnButton();
+        var popup = Driver.WaitFor<PopupOffer>();
+        Assert.Equal(
+            ["off_weekend", "off_daily_deal", "off_starter"],
+            popup.Data.OfferInfo.Select(offer => offer.Record!.Id)
+        );
+        Assert.True(Driver.Shows("1/3") && Driver.FindControl("OfferPrevious", popup) is null, "the first of three");
+
+        Driver.Click("OfferNext", popup);
+        Driver.Click("OfferNext", popup);
+        Assert.Equal(2, popup.SelectedIndex);
+        Assert.True(Driver.Shows("3/3") && Driver.FindControl("OfferNext", popup) is null, "the last of three");
+        Assert.NotNull(Driver.FindControl("OfferPrevious", popup));
+        popup.Hide();
+        Driver.WaitUntilGone<PopupOffer>();
+
+        // An offer the service sells nothing through leaves the pages without their products: the popup shuts.
+        button.Init([Offer("off_starter", 1, 100), Offer("off_weekend", 1, 100, sells: false)], null);
+        button.OnButton();
+        Driver.WaitUntilGone<PopupOffer>();
+        button.SceneObject.DestroyNow();
+    }
+
+    private static LiveOpsOffer Offer(string id, int priority, long start, bool sells = true) =>
+        new(
+            new JsonObject
+            {
+                ["startTime"] = start,
+                ["offer"] = new JsonObject
+                {
+                    ["id"] = id,
+                    ["priority"] = priority,
+                    ["storeItem"] = sells ? new JsonObject() : null,
+                },
+            },
+            TimeManager.Instance.Now
+        );
+
     [Theory]
     [InlineData(100L * 86400 + 1, "", false)]
     [InlineData(100L * 86400, "100d", true)]
