@@ -89,10 +89,17 @@ public sealed class StoryOption : View
     }
 
     /// <summary>A new player's first thread, which the tutorial has her read: the way on is pointed at.</summary>
-    private static void PointDuringTheTutorial(Button target, string text)
+    private void PointDuringTheTutorial(Button target, string text)
     {
         if (FtueManager.Instance.Stage == FtueStage.NewDay)
-            OverlayManager.Instance.Show<PopupTutorial>(new PopupTutorialData { Text = text, Button = target });
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData
+                {
+                    Text = text,
+                    Button = target,
+                    Explains = this,
+                }
+            );
     }
 
     protected override Widget Layout() =>

@@ -3,6 +3,10 @@ namespace Velmora.Client;
 public sealed partial class PopupTutorial
 {
     private readonly Image[] m_dimmer = new Image[4];
+
+    /// <summary>Takes the presses around the target, inside the bright dialog too.</summary>
+    private readonly Image[] m_shield = new Image[4];
+    private Widget? m_explained;
     private Widget TextContainer = null!;
     private EnhancedText Text = null!;
     private Widget Arrow = null!;
@@ -14,7 +18,9 @@ public sealed partial class PopupTutorial
     {
         var root = Box();
         for (int i = 0; i < m_dimmer.Length; i++)
-            root.Append(m_dimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Solid());
+            root.Append(m_dimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable());
+        for (int i = 0; i < m_shield.Length; i++)
+            root.Append(m_shield[i] = Fill(new Color(0, 0, 0, 0)).Pinned(Align.Center).Solid());
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
             Icon("arrow_down", ARROW_SIZE).Pinned(Align.Center).Untouchable().As(out Arrow),

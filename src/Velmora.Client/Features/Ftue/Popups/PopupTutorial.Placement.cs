@@ -15,13 +15,19 @@ public sealed partial class PopupTutorial
     private const float EDGE_MARGIN = 12;
 
     /// <summary>How much worse covering the target or its arrow is than covering as much of a panel.</summary>
-    private const float TARGET_WEIGHT = 40;
+    private const float TARGET_WEIGHT = 2000;
 
-    /// <summary>How much worse covering words, a control or a character is than covering as much of a panel.</summary>
-    private const float CONTENT_WEIGHT = 4;
+    /// <summary>
+    /// How much worse covering a control, a picture or a character is than covering as much of a panel: so much that
+    /// the box stands over bare panel wherever the screen has some, however far that is.
+    /// </summary>
+    private const float CONTENT_WEIGHT = 50;
 
     /// <summary>What a pixel of distance from the target costs, in covered square pixels of a panel.</summary>
     private const float DISTANCE_WEIGHT = 3;
+
+    /// <summary>Places closer than this to one tried already are not tried again.</summary>
+    private const float CANDIDATE_STEP = 4;
 
     private const float TEXT_LEAST_HEIGHT = 100;
 
@@ -47,7 +53,7 @@ public sealed partial class PopupTutorial
     private const float LARGEST_CONTROL_SHARE = 0.08f;
 
     /// <summary>How much worse covering words is than covering as much of a control, a picture or a figure.</summary>
-    private const float WORD_WEIGHT = 2;
+    private const float WORD_WEIGHT = 4;
 
     /// <summary>How wide a standing character is, in her heights.</summary>
     private const float FIGURE_WIDTH = 0.4f;
@@ -68,15 +74,55 @@ public sealed partial class PopupTutorial
     /// <summary>The frame of the last look; none yet at first, so that the first frame looks.</summary>
     private int? m_contentFrame;
 
+    private readonly HashSet<Vector2> m_candidates = [];
+
+    /// <summary>The last place found, and what it was found for: it holds until the screen or the target moves.</summary>
+    private ((int?, Rect, Rect, Vector2, Rect, bool) Asked, (Vector2, float, bool) Best)? m_placed;
+
     /// <summary>The text box's centre and the side the guide stands on (-1 left, 1 right) for a step with a target.</summary>
     private (Vector2 Text, float GuideSide, bool Guide) BestPlace(Rect area, Rect hole)
     {
         RefreshContent(area);
         // Before its first layout the box has no size yet.
         var size = Vector2.Max(TextContainer.Rect.Size, new Vector2(2 * TEXT_HALF_WIDTH - 40, TEXT_LEAST_HEIGHT));
-        var half = size / 2;
+        var asked = (m_contentFrame, area, hole, size, m_arrowRest, CurrentGirl is not null);
+        if (m_placed is { } placed && placed.Asked == asked)
+            return placed.Best;
+
         var keepClear = hole.Expanded(HOLE_MARGIN);
-        var arrow = Arrow.Visible ? Local(Arrow.Rect.WorldRect) : default;
+        var best = (Text: area.Center, GuideSide: 1f, Guide: CurrentGirl is not null);
+        float lowest = float.MaxValue;
+        foreach (var candidate in Candidates(area, hole, size / 2))
+        {
+            var text = Inside(area, Engine.Rect.Around(candidate, size));
+            float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center);
+            alone += Cost(text, keepClear, m_arrowRest, lowest - alone);
+            // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
+            float speaking = alone + (CurrentGirl is null ? 0 : GUIDELESS_COST);
+            if (speaking < lowest)
+                (lowest, best) = (speaking, (text.Center, 1, false));
+            if (CurrentGirl is null || alone >= lowest)
+                continue;
+            foreach (float side in (ReadOnlySpan<float>)[-1, 1])
+            {
+                var guide = Inside(area, GuideRect(text.Center, side));
+                float cost = alone + TARGET_WEIGHT * Covered(guide, text.Expanded(-GUIDE_OVERLAP));
+                cost += Cost(guide, keepClear, m_arrowRest, lowest - cost);
+                if (cost < lowest)
+                    (lowest, best) = (cost, (text.Center, side, true));
+            }
+        }
+        m_placed = (asked, best);
+        return best;
+    }
+
+    /// <summary>
+    /// The places tried for the box's centre: next to the target on each side, a grid over the screen, and against the
+    /// edges of all that the screen shows, in line with the target or with the grid, where the gaps between rows,
+    /// panels and pictures are.
+    /// </summary>
+    private HashSet<Vector2> Candidates(Rect area, Rect hole, Vector2 half)
+    {
         float across = Math.Clamp(
             hole.Center.X,
             area.Min.X + half.X,
@@ -87,42 +133,38 @@ public sealed partial class PopupTutorial
             area.Min.Y + half.Y,
             Math.Max(area.Max.Y - half.Y, area.Min.Y + half.Y)
         );
-
-        List<Vector2> candidates =
-        [
-            new(across, hole.Min.Y - TEXT_GAP - half.Y),
-            new(across, hole.Max.Y + TEXT_GAP + half.Y),
-            new(hole.Min.X - TEXT_GAP - half.X, upright),
-            new(hole.Max.X + TEXT_GAP + half.X, upright),
-        ];
-        for (int row = 0; row < GRID; row++)
-        for (int column = 0; column < GRID; column++)
-            candidates.Add(area.PointAt(new Vector2((column + 0.5f) / GRID, (row + 0.5f) / GRID)));
-
-        var best = (Text: area.Center, GuideSide: 1f, Guide: CurrentGirl is not null);
-        float lowest = float.MaxValue;
-        foreach (var candidate in candidates)
+        List<float> columns = [across, hole.Min.X - TEXT_GAP - half.X, hole.Max.X + TEXT_GAP + half.X];
+        List<float> rows = [upright, hole.Min.Y - TEXT_GAP - half.Y, hole.Max.Y + TEXT_GAP + half.Y];
+        for (int step = 0; step < GRID; step++)
         {
-            var text = Inside(area, Engine.Rect.Around(candidate, size));
-            float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center) + Cost(text, keepClear, arrow);
-            // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
-            float speaking = alone + (CurrentGirl is null ? 0 : GUIDELESS_COST);
-            if (speaking < lowest)
-                (lowest, best) = (speaking, (text.Center, 1, false));
-            if (CurrentGirl is null)
-                continue;
-            foreach (float side in (ReadOnlySpan<float>)[-1, 1])
+            columns.Add(area.PointAt(new Vector2((step + 0.5f) / GRID)).X);
+            rows.Add(area.PointAt(new Vector2((step + 0.5f) / GRID)).Y);
+        }
+
+        m_candidates.Clear();
+        foreach (float x in columns)
+        foreach (float y in rows)
+            Try(x, y);
+        foreach (var (shown, _) in m_content)
+        {
+            foreach (float x in columns)
             {
-                var guide = Inside(area, GuideRect(text.Center, side));
-                float cost =
-                    alone
-                    + Cost(guide, keepClear, arrow)
-                    + TARGET_WEIGHT * Covered(guide, text.Expanded(-GUIDE_OVERLAP));
-                if (cost < lowest)
-                    (lowest, best) = (cost, (text.Center, side, true));
+                Try(x, shown.Max.Y + CONTENT_MARGIN + half.Y);
+                Try(x, shown.Min.Y - CONTENT_MARGIN - half.Y);
+            }
+            foreach (float y in rows)
+            {
+                Try(shown.Max.X + CONTENT_MARGIN + half.X, y);
+                Try(shown.Min.X - CONTENT_MARGIN - half.X, y);
             }
         }
-        return best;
+        return m_candidates;
+
+        void Try(float x, float y)
+        {
+            var at = Inside(area, Engine.Rect.Around(new Vector2(x, y), 2 * half)).Center / CANDIDATE_STEP;
+            m_candidates.Add(new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) * CANDIDATE_STEP);
+        }
     }
 
     /// <summary>
@@ -138,7 +180,7 @@ public sealed partial class PopupTutorial
         float lowest = GUIDELESS_COST;
         foreach (float side in (ReadOnlySpan<float>)[first, -first])
         {
-            float cost = Cost(Inside(area, GuideRect(text, side)), hole.Expanded(HOLE_MARGIN), default);
+            float cost = Cost(Inside(area, GuideRect(text, side)), hole.Expanded(HOLE_MARGIN), default, lowest);
             if (cost < lowest)
                 (lowest, best) = (cost, (side, true));
         }
@@ -146,36 +188,46 @@ public sealed partial class PopupTutorial
     }
 
     /// <summary>
-    /// The arrow's place beside the target: the side that faces the middle of the screen, as the step asks, unless the
-    /// arrow would stand over words or off the screen there; then the side where it covers least.
+    /// The arrow's place among those it may take: the first, as the step asks, unless the arrow would stand over words
+    /// or off the screen there; then the one where it covers least.
     /// </summary>
-    private Vector2 ArrowPlace(Rect hole, IReadOnlyList<(Vector2 At, float Turn)> sides, out float turn)
+    private (Vector2 At, Vector2 Toward, float Scale) ArrowPlace(
+        Rect hole,
+        IReadOnlyList<(Vector2 At, Vector2 Toward, float Scale)> places
+    )
     {
         RefreshContent(Rect.LocalRect);
         var room = Rect.LocalRect.Expanded(-EDGE_MARGIN);
-        var best = sides[0];
+        var best = places[0];
         float lowest = float.MaxValue;
-        foreach (var side in sides)
+        foreach (var place in places)
         {
-            var rect = Engine.Rect.Around(side.At, new Vector2(ARROW_SIZE));
+            var rect = Engine.Rect.Around(place.At, new Vector2(ARROW_SIZE * place.Scale));
             float off = rect.Width * rect.Height - Covered(rect, room);
             // Its bob and a little air around it count, so that it does not come to rest touching a neighbour.
-            float crowd = CoveredContent(rect.Expanded(ARROW_AMPLITUDE + ARROW_CLEARANCE), except: hole);
+            float crowd = CoveredContent(rect.Expanded(ARROW_AMPLITUDE * place.Scale + ARROW_CLEARANCE), except: hole);
             float cost = TARGET_WEIGHT * off + CONTENT_WEIGHT * crowd;
-            // Ties keep the order asked for: the first side wins unless another is clearly clearer.
+            // Ties keep the order asked for: the first place wins unless another is clearly clearer.
             if (cost < lowest - 1)
-                (lowest, best) = (cost, side);
+                (lowest, best) = (cost, place);
         }
-        turn = best.Turn;
-        return best.At;
+        return best;
     }
 
-    /// <summary>What standing there covers: the target and its arrow many times over, and whatever else shows.</summary>
-    private float Cost(Rect part, Rect keepClear, Rect arrow)
+    /// <summary>
+    /// What standing there covers: the target and its arrow many times over, and whatever else shows. It stops counting
+    /// once past the limit, where the place is lost anyway.
+    /// </summary>
+    private float Cost(Rect part, Rect keepClear, Rect arrow, float limit)
     {
-        float cost =
-            TARGET_WEIGHT * (Covered(part, keepClear) + Covered(part, arrow))
-            + CONTENT_WEIGHT * CoveredContent(part.Expanded(CONTENT_MARGIN));
+        float cost = TARGET_WEIGHT * (Covered(part, keepClear) + Covered(part, arrow));
+        var near = part.Expanded(CONTENT_MARGIN);
+        foreach (var (shown, weight) in m_content)
+        {
+            cost += CONTENT_WEIGHT * weight * Covered(near, shown);
+            if (cost >= limit)
+                return cost;
+        }
         foreach (var panel in m_panels)
             cost += Covered(part, panel);
         return cost;
@@ -221,7 +273,7 @@ public sealed partial class PopupTutorial
         m_content.Clear();
         m_panels.Clear();
         float screen = area.Width * area.Height;
-        var (panel, plate) = (Theme.Skin("panel"), Theme.Skin("plate"));
+        var (panel, plate, window) = (Theme.Skin("panel"), Theme.Skin("plate"), Theme.Skin("window"));
         foreach (var canvas in Canvas.BackToFront)
         {
             foreach (var widget in canvas.GetAllInChildren<Widget>())
@@ -240,7 +292,14 @@ public sealed partial class PopupTutorial
                     var rect = Local(image.Rect.WorldRect);
                     if (rect.IsEmpty || !rect.Overlaps(area))
                         continue;
-                    if (sprite == panel || sprite == plate)
+                    if (sprite == window)
+                    {
+                        // A dialog hides what the screens behind it show there, and is a panel however large.
+                        m_content.RemoveAll(shown => Covered(shown.Rect, rect) >= shown.Rect.Width * shown.Rect.Height);
+                        m_panels.RemoveAll(shown => Covered(shown, rect) >= shown.Width * shown.Height);
+                        m_panels.Add(rect);
+                    }
+                    else if (sprite == panel || sprite == plate)
                     {
                         if (rect.Width * rect.Height < LARGEST_PANEL_SHARE * screen)
                             m_panels.Add(rect);

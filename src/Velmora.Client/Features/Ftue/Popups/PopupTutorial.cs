@@ -1,8 +1,8 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// A step of the tutorial: the screen dims but for a hole around the control to press, an arrow bobs beside it and a
-/// text box says what to do. Pressing the control closes the step; the control's own action still runs.
+/// A step of the tutorial: the screen dims but for the control to press, and the dialog it stands in, an arrow bobs
+/// beside it and a text box says what to do. Pressing the control closes the step; the control's own action still runs.
 /// </summary>
 public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 {
@@ -15,6 +15,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float ARROW_REACH = 0.6f;
 
     private const float ARROW_SIZE = 96;
+
+    /// <summary>The size of an arrow that has no room to stand at full length, in full lengths.</summary>
+    private const float ARROW_SHORT = 0.6f;
 
     /// <summary>How far an arrow above or below stands from the target's edge.</summary>
     private const float ARROW_OFF = 70;
@@ -30,8 +33,15 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// <summary>The control that the open step waits for.</summary>
     public static Button? CURRENT_TUTORIAL_BUTTON { get; private set; }
 
+    private readonly List<(Vector2 At, Vector2 Toward, float Scale)> m_arrowPlaces = [];
+
+    /// <summary>Where the arrow bobs, as the text box must keep clear of it; nothing while it hides.</summary>
+    private Rect m_arrowRest;
+
     internal Widget TextBox => TextContainer;
     internal Widget Pointer => Arrow;
+    internal Widget Guide => GirlContainer;
+    internal IReadOnlyList<Image> Dimmer => m_dimmer;
 
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
@@ -78,9 +88,12 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
-        // A step without a target lets every touch through, but for its full-screen button.
         foreach (var side in m_dimmer)
-            (side.Color, side.Rect.BlocksPointer) = (Theme.Ink.WithAlpha(Data.DimmerOpacity), Data.Button is not null);
+            side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
+        // A step without a target lets every touch through, but for its full-screen button.
+        foreach (var side in m_shield)
+            side.Rect.BlocksPointer = Data.Button is not null;
+        m_explained = Explained();
         if (Data.Button is { } button)
         {
             FullButton.Visible = false;
@@ -94,6 +107,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             CURRENT_TUTORIAL_BUTTON = FullButton;
         }
         Arrow.Visible = Data.Button is not null && Data.ShowArrow;
+        m_arrowRest = default;
     }
 
     protected override void OnLateFrame()
@@ -105,10 +119,17 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
                 : Engine.Rect.Around(area.Center, Vector2.Zero);
         if (Data.Button is not null && Data.HighlightSizeOffset != 0)
             hole = Engine.Rect.Around(hole.Center, hole.Size + new Vector2(0, Data.HighlightSizeOffset));
-        Place(m_dimmer[0], area.Min, new Vector2(area.Max.X, hole.Min.Y));
-        Place(m_dimmer[1], new Vector2(area.Min.X, hole.Max.Y), area.Max);
-        Place(m_dimmer[2], new Vector2(area.Min.X, hole.Min.Y), new Vector2(hole.Min.X, hole.Max.Y));
-        Place(m_dimmer[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
+        // The dialog that the step explains stays bright as a whole, but only the target takes a press.
+        var bright = hole;
+        if (m_explained is { } dialog && dialog.Exists() && dialog.IsLive)
+        {
+            var shown = Local(dialog.Rect.WorldRect);
+            bright = Data.Button is null
+                ? shown
+                : Engine.Rect.Between(Vector2.Min(shown.Min, hole.Min), Vector2.Max(shown.Max, hole.Max));
+        }
+        Surround(m_dimmer, area, bright);
+        Surround(m_shield, area, hole);
         if (Data.Button is null)
         {
             PlaceAlone(area);
@@ -116,7 +137,8 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         }
 
         var fromCentre = hole.Center - area.Center;
-        PlaceArrow(hole, fromCentre);
+        if (Arrow.Visible)
+            PlaceArrow(hole, fromCentre);
         float away = fromCentre.X < 0 ? 1 : -1;
         var (text, side, guide) =
             Data.CustomTextParent is { } parent && parent.Exists() ? Beside(Local(parent.Rect.WorldRect).Center)
@@ -153,37 +175,60 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     }
 
     /// <summary>
-    /// The arrow bobs beside the target, on the side that faces the middle of the screen, pointing at it; where words
-    /// or the screen's edge stand there, on the side that is clearer.
+    /// The arrow bobs beside the target, pointing at it: on the side that faces the middle of the screen, or above or
+    /// below as the step asks; where it would cross words or leave the screen there, wherever it crosses least: on
+    /// another side, at a corner, or shorter.
     /// </summary>
     private void PlaceArrow(Rect hole, Vector2 fromCentre)
     {
-        float bob = ARROW_AMPLITUDE * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
-        bool left = fromCentre.X < 0;
-        bool upper = fromCentre.Y > 0;
-        float reachAcross = ARROW_REACH * hole.Width + bob;
-        var beside = new[]
+        var (rest, toward, scale) = ArrowPlace(hole, ArrowPlaces(hole, fromCentre));
+        float bob = ARROW_AMPLITUDE * scale * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
+        Put(Arrow, rest - toward * bob);
+        Arrow.Rect.LocalRotation = float.RadiansToDegrees(MathF.Atan2(toward.X, -toward.Y));
+        Arrow.Rect.SetScale(scale);
+        m_arrowRest = Engine.Rect.Around(rest, new Vector2(ARROW_SIZE * scale)).Expanded(ARROW_AMPLITUDE * scale);
+    }
+
+    /// <summary>
+    /// Where the arrow may stand, at rest, each with the way to the target, best liked first: beside it, then above or
+    /// below (or the other way round, as the step asks), then at its corners, and then all of them again, shorter.
+    /// </summary>
+    private List<(Vector2 At, Vector2 Toward, float Scale)> ArrowPlaces(Rect hole, Vector2 fromCentre)
+    {
+        // In the step's own space up is positive, so a target in the upper half has its arrow below it.
+        float across = fromCentre.X < 0 ? 1 : -1;
+        float down = fromCentre.Y > 0 ? -1 : 1;
+        var centre = hole.Center;
+        m_arrowPlaces.Clear();
+        foreach (float scale in (ReadOnlySpan<float>)[1, ARROW_SHORT])
         {
-            (new Vector2(hole.Center.X + (left ? reachAcross : -reachAcross), hole.Center.Y), left ? -90f : 90f),
-            (new Vector2(hole.Center.X + (left ? -reachAcross : reachAcross), hole.Center.Y), left ? 90f : -90f),
-        };
-        var aboveOrBelow = new[]
-        {
-            (
-                new Vector2(hole.Center.X, upper ? hole.Min.Y - ARROW_OFF - bob : hole.Max.Y + ARROW_OFF + bob),
-                upper ? 180f : 0f
-            ),
-            (
-                new Vector2(hole.Center.X, upper ? hole.Max.Y + ARROW_OFF + bob : hole.Min.Y - ARROW_OFF - bob),
-                upper ? 0f : 180f
-            ),
-        };
-        (Vector2, float)[] sides =
-            Data.ArrowOrientation == TutorialArrowOrientation.Vertical
-                ? [.. aboveOrBelow, .. beside]
-                : [.. beside, .. aboveOrBelow];
-        Put(Arrow, ArrowPlace(hole, sides, out float turn));
-        Arrow.Rect.LocalRotation = turn;
+            float reach = scale == 1 ? ARROW_REACH * hole.Width : hole.Width / 2 + ARROW_OFF * scale;
+            float off = ARROW_OFF * scale;
+            (Vector2, Vector2, float)[] beside =
+            [
+                (centre + new Vector2(across * reach, 0), new Vector2(-across, 0), scale),
+                (centre - new Vector2(across * reach, 0), new Vector2(across, 0), scale),
+            ];
+            (Vector2, Vector2, float)[] aboveOrBelow =
+            [
+                (centre + new Vector2(0, down * (hole.Height / 2 + off)), new Vector2(0, -down), scale),
+                (centre - new Vector2(0, down * (hole.Height / 2 + off)), new Vector2(0, down), scale),
+            ];
+            m_arrowPlaces.AddRange(
+                Data.ArrowOrientation == TutorialArrowOrientation.Vertical
+                    ? [.. aboveOrBelow, .. beside]
+                    : [.. beside, .. aboveOrBelow]
+            );
+            foreach (
+                var corner in (ReadOnlySpan<Vector2>)
+                    [new(across, down), new(across, -down), new(-across, down), new(-across, -down)]
+            )
+            {
+                var outward = Vector2.Normalize(corner);
+                m_arrowPlaces.Add((centre + corner * hole.Size / 2 + outward * off, -outward, scale));
+            }
+        }
+        return m_arrowPlaces;
     }
 
     /// <summary>A corner picked by the step instead of the usual place: (-1, -1) is the top right.</summary>
@@ -260,6 +305,30 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private Rect Local(Rect world) => Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
 
     private void Put(Widget widget, Vector2 local) => widget.Rect.AnchoredPosition = local - Rect.LocalRect.Center;
+
+    /// <summary>Four sides that cover the area but for the hole.</summary>
+    private void Surround(Image[] sides, Rect area, Rect hole)
+    {
+        Place(sides[0], area.Min, new Vector2(area.Max.X, hole.Min.Y));
+        Place(sides[1], new Vector2(area.Min.X, hole.Max.Y), area.Max);
+        Place(sides[2], new Vector2(area.Min.X, hole.Min.Y), new Vector2(hole.Min.X, hole.Max.Y));
+        Place(sides[3], new Vector2(hole.Max.X, hole.Min.Y), new Vector2(area.Max.X, hole.Max.Y));
+    }
+
+    /// <summary>
+    /// The dialog that the step explains: the one it names, or the window that its target, or the anchor of its words,
+    /// stands in.
+    /// </summary>
+    private Widget? Explained()
+    {
+        if (Data.Explains is { } named)
+            return named;
+        var window = Theme.Skin("window");
+        for (var at = (Data.Button ?? Data.CustomTextParent)?.Transform; at is not null; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == window && !at.IsInside(Transform))
+                return image;
+        return null;
+    }
 
     private void Place(Image side, Vector2 min, Vector2 max)
     {

@@ -35,6 +35,9 @@ public sealed class PopupTutorialData : IPopupData
     /// <summary>The area that stays bright; the target's own when null.</summary>
     public Widget? ClickableSurface { get; init; }
 
+    /// <summary>The dialog that the step explains, which stays bright; the window the target stands in when null.</summary>
+    public Widget? Explains { get; init; }
+
     /// <summary>Where the text box stands instead of beside the target.</summary>
     public Widget? CustomTextParent { get; init; }
 

@@ -1,0 +1,96 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// A step inside a dialog, as the gear's window and the day's takings have one: the dialog stays bright but only its
+/// target takes a press, and the words, the guide and the arrow stand where they cover none of its words, though the
+/// only room for them is bare panel far from the target and the target has words on every side.
+/// </summary>
+public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
+{
+    private const float ROW = 44;
+
+    /// <summary>The bare stretch, in shares of the screen's height from its top.</summary>
+    private const float BARE_FROM = 0.4f;
+    private const float BARE_TO = 0.6f;
+
+    [Fact]
+    public void AStepInADialogLeavesItBrightAndCoversNoneOfItsWords()
+    {
+        StartInTheHub(2);
+        var (dialog, target, other) = Dialog();
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
+        );
+        Driver.Settle();
+        Driver.Frames(20);
+
+        var window = dialog.Rect.WorldRect.Expanded(-2);
+        Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(window));
+        var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
+        foreach (
+            var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide), ("arrow", step.Pointer) }
+        )
+        {
+            if (!part.IsLive)
+                continue;
+            string[] covered =
+            [
+                .. words.Where(w => w.Rect.WorldRect.Overlaps(part.Rect.WorldRect)).Select(w => w.Text),
+            ];
+            Assert.True(covered.Length == 0, $"the {what} over {string.Join(", ", covered)}");
+        }
+
+        bool pressed = false;
+        other.Clicked += () => pressed = true;
+        Driver.ClickAt(other.Rect.WorldRect.Center);
+        Driver.Frames(2);
+        Assert.False(pressed, "a press beside the target taken by the dialog");
+        Driver.Click(target);
+        Driver.WaitUntil(() => step.IsDestroyed || step.IsHiding);
+        dialog.SceneObject.DestroyNow();
+    }
+
+    /// <summary>
+    /// A window over most of the screen, full of rows of words but for a bare stretch of panel across its middle, and at
+    /// its foot the target with words left, right, over and under it, and a second button aside.
+    /// </summary>
+    private static (Widget Dialog, Button Target, Button Other) Dialog()
+    {
+        var canvas = OverlayManager.Instance.PersistentUi.PersistentCanvas;
+        var screen = canvas.Rect.LocalRect.Size;
+        var size = new Vector2(Math.Min(1000, screen.X - 40), screen.Y * 0.85f);
+        float top = (screen.Y - size.Y) / 2;
+        var window = Kit.Picture(Theme.Skin("window")).Size(size.X, size.Y).Pinned(Align.Center).Solid();
+        window.Append(Word("Fusion Lance").Pinned(Align.Top, 0, -30));
+        for (float y = top + 90; y < top + size.Y - 260; y += ROW)
+        {
+            if (y > screen.Y * BARE_FROM && y < screen.Y * BARE_TO)
+                continue;
+            foreach (float x in (ReadOnlySpan<float>)[-0.33f, 0, 0.33f])
+                window.Append(Word($"Critical damage +{(int)y}%").Pinned(Align.Top, x * size.X, top - y));
+        }
+        var target = Kit.PrimaryButton(null).Size(180, 64).Pinned(Align.Bottom, 0, 90);
+        window.Append(target);
+        window.Append(Word("Next level").Pinned(Align.Bottom, 0, 150));
+        window.Append(Word("Max x2").Pinned(Align.Bottom, 0, 34));
+        window.Append(Word("Attack").Pinned(Align.Bottom, -160, 90));
+        window.Append(Word("23 (+6)").Pinned(Align.Bottom, 160, 90));
+        var other = Kit.PrimaryButton(null).Size(120, 64).Pinned(Align.BottomLeft, 90, 60);
+        window.Append(other);
+        canvas.Append(window);
+        return (window, target, other);
+    }
+
+    private static EnhancedText Word(string text) =>
+        Kit.Label()
+            .OneLine()
+            .Set(label =>
+            {
+                label.Localized = false;
+                label.Key = text;
+            });
+
+    public sealed class InVelmora() : TutorialPlacementTests(Game.Velmora);
+
+    public sealed class InVurozoz() : TutorialPlacementTests(Game.Vurozoz);
+}
