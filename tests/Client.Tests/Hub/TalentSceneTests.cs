@@ -16,18 +16,26 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         // The hub announces the opened feature on its button before the player follows it.
         Assert.True(ftue.CheckFreshAndConfirm("talents"));
 
-        Assert.Equal(["tutorial_talents"], Visit());
+        // The first tap on a talent closes the introduction and offers the talent, as it would without it.
+        Assert.Equal(["tutorial_talents"], Visit(tapATalent: true));
         Assert.Empty(Visit());
     }
 
     /// <summary>Opens the tree and returns the texts of the tutorial steps shown over it.</summary>
-    private string[] Visit()
+    private string[] Visit(bool tapATalent = false)
     {
         OverlayManager.Instance.HideAllPopups();
         NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
         Driver.WaitFor<TalentScene>();
         Driver.Settle();
         string[] steps = [.. Scenes.FindAll<PopupTutorial>().Select(popup => popup.Data.Text)];
+        if (tapATalent)
+        {
+            var talent = Scenes.FindAll<TalentView>().First(view => view.CanConsumeReward);
+            Driver.ClickAt(talent.Rect.WorldRect.Center);
+            Driver.WaitUntil(() => Scenes.Find<PopupTutorial>() is null);
+            Assert.True(EventSystem.CanReach(Driver.Control("Buy")), "the talent offered at the first tap");
+        }
         NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.None);
         Driver.WaitFor<MainScene>();
         Driver.Settle();

@@ -31,19 +31,18 @@ internal sealed class Outfitter(GameDriver game)
         game.Click("nav_talents");
         game.WaitFor<TalentScene>();
         game.Settle();
-        // The first visit after the talents were announced explains the tree, and its guide goes with a tap.
-        if (
-            Scenes.Find<PopupTutorial>() is { IsHiding: false } guide
-            && game.FindControl("TutorialContinue", guide) is { } tap
-        )
-        {
-            game.Click(tap);
-            game.Settle();
-        }
+        // The first visit after the talents were announced explains the tree; the first tap on a talent closes that
+        // and opens the talent, as if the words were not there.
+        bool explained = Scenes.Find<PopupTutorial>() is { IsHiding: false };
+        if (explained)
+            game.Shot("tutorial-talents");
         int learnt = 0;
         for (; learnt < most && NextTalent() is { } talent; learnt++)
         {
-            game.Click(talent);
+            if (explained && learnt == 0)
+                game.ClickAt(talent.Rect.WorldRect.Center);
+            else
+                game.Click(talent);
             game.Click("Buy");
             game.Settle();
         }
@@ -68,6 +67,7 @@ internal sealed class Outfitter(GameDriver game)
                 )
                 {
                     game.Settle();
+                    game.Shot("tutorial-inventory");
                     game.Click(target);
                 }
                 return false;

@@ -48,6 +48,7 @@ internal sealed class FirstHourScenario : Scenario
         outfitter.LeaveFor<MainScene>();
         game.Shot("hub-after-tutorial");
         ClaimTheChapterChest(game);
+        ReadTheMail(game);
         // What the first chapter pays is enough for a level of gear and a talent, not for all there is.
         int worn = GearManager.Instance.GetAllEquipedItemIds().Count;
         outfitter.OpenInventory();
@@ -80,6 +81,19 @@ internal sealed class FirstHourScenario : Scenario
         game.Click("ChapterChest");
         game.Click("ok", game.WaitFor<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+        game.Settle();
+    }
+
+    /// <summary>The first letter explains the mail; its words go with a tap.</summary>
+    private static void ReadTheMail(GameDriver game)
+    {
+        game.Click("Mail");
+        game.WaitFor<PopupInbox>();
+        game.Settle();
+        game.Shot("mail");
+        if (Scenes.Find<PopupTutorial>() is { IsHiding: false } guide)
+            game.Click(game.Control("TutorialContinue", guide));
+        game.CloseOpenPopups();
         game.Settle();
     }
 
