@@ -173,6 +173,50 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(kept, next.Chapter.MaxStage);
         }
 
+        /// <summary>The result's damage panel has a row for each source of damage: the shots, an orb perk and a pet.</summary>
+        [Fact]
+        public void TheDamagePanelCountsTheShotsAnOrbPerkAndAPetEachUnderItsOwnRow()
+        {
+            Vector2 ORBIT = new(1.1f, 0),
+                AHEAD = new(0, 3);
+            var scene = StartBattle(1);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            // The room comes to life at the player's first key.
+            Driver.Press(Key.Space);
+            Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects["perk_poisonball"]!));
+            hero.RefreshSession();
+            var pet = InventoryManager.Instance.Catalog.Gear.First(data =>
+                GearManager.Instance.Rules.IsPetSlot(data.Slot)
+            );
+            hero.SpawnPet(InventoryItem.Gear(pet, pet.Id));
+            LogManager.Instance.Clear();
+            // The room's monsters stand on the orbs' path, in the shots' and the pet's reach, and never fall.
+            Driver.EachFrame = () =>
+            {
+                foreach (var (i, monster) in Scenes.FindAll<Monster>().Index())
+                {
+                    monster.Teleport(hero.Position + (i == 0 ? ORBIT : AHEAD));
+                    monster.Health = monster.BHP;
+                }
+            };
+            PersistentEffectType[] sources =
+            [
+                PersistentEffectType.BasicAttack,
+                PersistentEffectType.PoisonBall,
+                PersistentEffectType.PetAttack,
+            ];
+            List<GameStatData> Rows() =>
+                GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
+
+            Driver.WaitUntil(
+                () => sources.All(source => Rows().Any(row => row.Type == source && row.Value > 0)),
+                seconds: 20
+            );
+
+            Assert.Equal(100, Rows().Sum(row => row.Percentage), precision: 3);
+        }
+
         /// <summary>The coins a kill drops count on the heads-up display as in the pause's loot, before the room is won.</summary>
         [Fact]
         public void TheCoinCounterAgreesWithTheLootWhileDropsLieOnTheFloor()

@@ -232,7 +232,8 @@ public sealed class FighterTests : IDisposable
             DamageTags tags,
             bool wasCrit,
             bool showText,
-            float collisionTick
+            float collisionTick,
+            PersistentEffectType dealer
         )
         {
             Hits.Add(value);

@@ -141,7 +141,8 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
         Assert.DoesNotContain(
             types,
             type =>
-                type is not ("MAX" or nameof(PersistentEffectType.BasicAttack))
+                type
+                    is not ("MAX" or nameof(PersistentEffectType.BasicAttack) or nameof(PersistentEffectType.PetAttack))
                 && !type.StartsWith("Infinite_")
                 && !defined.Contains(type.ToLowerInvariant())
         );

@@ -13,6 +13,9 @@ public sealed class AreaEffect : Component
     public bool FaceHero;
     public float? DamageMultiplier;
 
+    /// <summary>What its hits count under in the run's statistics.</summary>
+    public PersistentEffectType Dealer;
+
     /// <summary>For each fighter hit, the age of the zone at which it can be hit again.</summary>
     private readonly Dictionary<Entity, float> m_arrTickers = [];
 
@@ -82,7 +85,7 @@ public sealed class AreaEffect : Component
         Hit(fighter, crit);
         if (m_effects[ImpactEffectType.Spark] is { } spark)
             ChainSparks(spark, fighter, crit);
-        fighter.ProcessEffects(m_effects, SceneObject, m_source);
+        fighter.ProcessEffects(m_effects, SceneObject, m_source, Dealer);
         m_arrTickers[fighter] = m_age + (Data.AreaData?.Frequency ?? 0);
     }
 
@@ -104,7 +107,7 @@ public sealed class AreaEffect : Component
                 : Calculate(fighter, BaseDamage, DamageTags.Trap, crit);
         if (DamageMultiplier > 0)
             damage *= DamageMultiplier.Value;
-        fighter.DecreaseHealth(damage, DamageTags.Trap);
+        fighter.DecreaseHealth(damage, DamageTags.Trap, dealer: Dealer);
         if (fighter is Hero && m_source is Monster { IsDestroyed: false } monster)
             monster.ApplyThorns(BaseDamage);
     }
@@ -123,7 +126,11 @@ public sealed class AreaEffect : Component
 
             m_sparked.Add(target);
             FloatingManager.GenerateSpark(fighter.Transform, target.Transform, fighter.Transform.Parent);
-            target.DecreaseHealth(Calculate(target, spark.CalculateHit(BaseDamage), SPARK_TAGS, crit), SPARK_TAGS);
+            target.DecreaseHealth(
+                Calculate(target, spark.CalculateHit(BaseDamage), SPARK_TAGS, crit),
+                SPARK_TAGS,
+                dealer: Dealer
+            );
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class ImpactEffect(ImpactEffectData data) : Effect(data.Param.Valu
 
     public Entity? Source;
 
+    /// <summary>The row of the run's statistics that its ticks count under: what planted it.</summary>
+    public PersistentEffectType Dealer;
+
     public override EffectData Definition => Data;
 
     public bool TickerStarted => Ticker > 0;
@@ -36,7 +39,13 @@ public sealed class ImpactEffect(ImpactEffectData data) : Effect(data.Param.Valu
         MathUtils.EvaluateExpression(Data.DamageFormula, (EffectData.ATTACK, baseDamage));
 
     /// <summary>A copy of the same strength, without a source and due to tick at once.</summary>
-    public ImpactEffect Clone() => new(Data) { Param = Param, Ticker = 0 };
+    public ImpactEffect Clone(PersistentEffectType dealer = PersistentEffectType.None) =>
+        new(Data)
+        {
+            Param = Param,
+            Ticker = 0,
+            Dealer = dealer,
+        };
 
     public void ResetTicker() => Ticker = Data.TickFrequency.Value;
 

@@ -3,9 +3,6 @@ namespace Velmora.Client;
 /// <summary>A skill's object on the battlefield. It turns its own contacts, and those of its pieces, into damage.</summary>
 public class PersistentEffectBehaviour : Component
 {
-    /// <summary>The category of the run's statistics under which hits on single monsters are booked.</summary>
-    private const int BOSS_STATISTICS = 3;
-
     public DamageTags Tags;
 
     /// <summary>The skill to which its damage is booked.</summary>
@@ -28,6 +25,10 @@ public class PersistentEffectBehaviour : Component
     protected bool m_bRetired;
 
     public Hero Hero { get; protected set; } = null!;
+
+    /// <summary>The row of the run's statistics that its hits count under: its template's skill, else the run's.</summary>
+    public PersistentEffectType Dealer =>
+        PersistentType != PersistentEffectType.None ? PersistentType : Effect.Data.PersistentType;
 
     /// <summary>A live copy of a skill's template, and the values that the template gives the run's effect.</summary>
     public static PersistentEffectBehaviour Place(Template template, Transform parent, PersistentEffectData runData)
@@ -140,10 +141,8 @@ public class PersistentEffectBehaviour : Component
 
     public void LogDamage(float value, SceneObject? source, DamageTags tags)
     {
-        var log = LogManager.Instance;
-        log.LogStat(BOSS_STATISTICS, (int)PersistentType, value);
         string dealer = source.Exists() ? SceneObject.Name : "UNKNOWN";
-        log.Log($"ENT {source?.Name} was damaged for {value} by {dealer} {tags}", LogType.Hit);
+        LogManager.Instance.Log($"ENT {source?.Name} was damaged for {value} by {dealer} {tags}", LogType.Hit);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other, ProjectileTriggerType.Enter);
@@ -163,12 +162,12 @@ public class PersistentEffectBehaviour : Component
         float damage = ComputeHit(monster, holder, out bool isCrit);
         if (!GameConfigurationManager.IsVelmora)
         {
-            monster.DecreaseHealth(damage, DamageTags.Projectile);
+            monster.DecreaseHealth(damage, DamageTags.Projectile, dealer: Dealer);
             LogDamage(damage, touched, holder?.Tags ?? DamageTags.None);
             return;
         }
 
-        monster.DecreaseHealth(damage, DamageTags.Projectile, wasCrit: false, showText: false, CollisionTick);
+        monster.DecreaseHealth(damage, DamageTags.Projectile, wasCrit: false, showText: false, CollisionTick, Dealer);
         var color = DamageUtil.GetTextColor(isCrit, Hero.CharacterSheet.Get(Stat.ATK), damage);
         Hero.Spawners?.SpawnText(monster.HealthAnchor ?? monster.Transform, damage, color, isCrit);
         LogDamage(damage, touched, holder?.Tags ?? DamageTags.None);

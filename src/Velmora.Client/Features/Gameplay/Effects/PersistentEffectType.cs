@@ -178,7 +178,8 @@ public enum PersistentEffectType
     LowHealthCrit,
     PoisonOnSpawn,
 
-    // Not a skill: the row of the combat statistics for the hero's own shots in the rooms
+    // Not skills: the rows of the combat statistics for the hero's own shots and the pets' attacks in the rooms
     BasicAttack,
+    PetAttack,
     MAX,
 }

@@ -83,14 +83,20 @@ public partial class Entity
 
     /// <summary>Suffers the effects that a hit brings.</summary>
     /// <param name="source">The projectile or zone that hit.</param>
-    public virtual void ProcessEffects(ImpactEffectDict effects, SceneObject source, Entity? sourceEntity)
+    /// <param name="dealer">What the ticks of the effects count under in the run's statistics.</param>
+    public virtual void ProcessEffects(
+        ImpactEffectDict effects,
+        SceneObject source,
+        Entity? sourceEntity,
+        PersistentEffectType dealer = PersistentEffectType.None
+    )
     {
         foreach (var (type, effect) in effects)
         {
             if (type == ImpactEffectType.Freeze && !TryFreeze(effect, sourceEntity))
                 continue;
 
-            Suffer(effect, sourceEntity);
+            Suffer(effect, sourceEntity, dealer);
             if (type == ImpactEffectType.Knockback && !m_bKnockbackInProgress && Get<Body>() is { } body)
                 StartRoutine(
                     DynamicKnockback(body, AimPosition - source.Transform.Position, effect.Param, KNOCKBACK_SECONDS)
@@ -143,16 +149,21 @@ public partial class Entity
         return true;
     }
 
-    private void Suffer(ImpactEffect effect, Entity? source)
+    private void Suffer(ImpactEffect effect, Entity? source, PersistentEffectType dealer)
     {
         if (!source.Exists())
             return;
 
         // Most hits only renew what is already there, which needs no copy.
         if (m_arrImpactEffectsIn[effect.Data.ImpactType] is { } held)
-            (held.Param, held.Duration, held.Source) = (effect.Param, effect.Data.CustomArgument.Value, source);
+            (held.Param, held.Duration, held.Source, held.Dealer) = (
+                effect.Param,
+                effect.Data.CustomArgument.Value,
+                source,
+                dealer
+            );
         else
-            AddEffect(effect.Clone(), inbound: true, source);
+            AddEffect(effect.Clone(dealer), inbound: true, source);
     }
 
     private void AdvanceAuras()

@@ -58,12 +58,14 @@ public partial class Entity : Targettable
 
     /// <summary>Takes a hit, unless it comes too soon after another; returns whether it did.</summary>
     /// <param name="collisionTick">The seconds for which the hit holds off the next of its kind.</param>
+    /// <param name="dealer">The row of the run's statistics that a hit of the hero's side counts under.</param>
     public virtual bool DecreaseHealth(
         float value,
         DamageTags tags,
         bool wasCrit = false,
         bool showText = true,
-        float collisionTick = 1
+        float collisionTick = 1,
+        PersistentEffectType dealer = PersistentEffectType.None
     ) => false;
 
     public virtual void Heal(float value) { }

@@ -32,7 +32,8 @@ public sealed partial class Hero
         DamageTags tags,
         bool wasCrit = false,
         bool showText = true,
-        float collisionTick = 1
+        float collisionTick = 1,
+        PersistentEffectType dealer = PersistentEffectType.None
     )
     {
         if (value <= 0 || m_bWaitingForRevive || Backdrop)

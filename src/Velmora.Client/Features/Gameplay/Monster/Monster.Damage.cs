@@ -12,13 +12,15 @@ public sealed partial class Monster
     private float m_baseAttack;
     private float m_fPoisonValue;
     private string? m_sPoisonEffect;
+    private PersistentEffectType m_poisonDealer;
 
     public override bool DecreaseHealth(
         float value,
         DamageTags tags,
         bool wasCrit = false,
         bool showText = true,
-        float collisionTick = 1
+        float collisionTick = 1,
+        PersistentEffectType dealer = PersistentEffectType.None
     )
     {
         HitAnim();
@@ -28,7 +30,9 @@ public sealed partial class Monster
         value = MathF.Max(value, 0);
         if (showText)
             ShowDamage(value, wasCrit);
+        float before = Health;
         Health = MathF.Max(Health - value, 0);
+        Book(dealer, before - Health);
         if (!DamageUtil.SharesAtLeastOne(tags, DamageTags.DoT) && ForceRemoveEffect(ImpactEffectType.Freeze))
             Unfreeze();
         UpdateTargetability();
@@ -41,14 +45,23 @@ public sealed partial class Monster
         if (Perk(PersistentEffectType.Thorns) is not { } thorns || !Util.Roll(thorns.Data.Chance))
             return;
 
-        DecreaseHealth(thorns.Apply("DMG", value), DamageTags.Physical | DamageTags.Thorns);
+        DecreaseHealth(
+            thorns.Apply("DMG", value),
+            DamageTags.Physical | DamageTags.Thorns,
+            dealer: PersistentEffectType.Thorns
+        );
         if (Perk(PersistentEffectType.DurableRecover) is { } recover)
             Hero.Heal(recover.Apply("DMG", value));
     }
 
-    public override void ProcessEffects(ImpactEffectDict effects, SceneObject source, Entity? sourceEntity)
+    public override void ProcessEffects(
+        ImpactEffectDict effects,
+        SceneObject source,
+        Entity? sourceEntity,
+        PersistentEffectType dealer = PersistentEffectType.None
+    )
     {
-        base.ProcessEffects(effects, source, sourceEntity);
+        base.ProcessEffects(effects, source, sourceEntity, dealer);
         OnEffectsChanged();
     }
 
@@ -102,7 +115,7 @@ public sealed partial class Monster
 
         if (m_fPoisonValue > 0 && m_sPoisonEffect is not null)
         {
-            DecreaseHealth(m_fPoisonValue, ELEMENTAL_TICK | DamageTags.Poison);
+            DecreaseHealth(m_fPoisonValue, ELEMENTAL_TICK | DamageTags.Poison, dealer: m_poisonDealer);
             PlayEffect(m_sPoisonEffect);
         }
         if (m_arrImpactEffectsIn.Count != m_ticking.Count)
@@ -142,12 +155,23 @@ public sealed partial class Monster
         if (Perk(PersistentEffectType.LethalPoison) is { } lethal && Util.Roll(lethal.Data.Chance))
             m_fPoisonValue = lethal.Apply(EffectData.ATTACK, m_fPoisonValue);
         m_sPoisonEffect ??= poison.Data.Id;
+        m_poisonDealer = poison.Dealer;
     }
 
     private void TakeTick(ImpactEffect effect, DamageTags element)
     {
         var tags = ELEMENTAL_TICK | element;
-        DecreaseHealth(DamageUtil.CalculateHit(effect.Source, this, effect.Damage, tags), tags);
+        DecreaseHealth(DamageUtil.CalculateHit(effect.Source, this, effect.Damage, tags), tags, dealer: effect.Dealer);
+    }
+
+    /// <summary>Adds what a hit of the hero's side took to the run's statistics, under the row of what dealt it.</summary>
+    private void Book(PersistentEffectType dealer, float dealt)
+    {
+        if (dealer == PersistentEffectType.None || dealt <= 0)
+            return;
+
+        var category = Is(EntityType.Boss) ? ISpawner.MonsterType.Boss : ISpawner.MonsterType.Mob;
+        LogManager.Instance.LogStat((int)category, (int)dealer, dealt);
     }
 
     private void DealContactDamage(Hero hero)

@@ -61,7 +61,14 @@ public sealed partial class Monster
                 var effects = new ImpactEffectDict();
                 foreach (var (type, carried) in data.Effects)
                     effects.Add(type, carried);
-                stage.PlaceArea(data.AreaData?.Id, effect.Source, Position, data: data, effects: effects);
+                stage.PlaceArea(
+                    data.AreaData?.Id,
+                    effect.Source,
+                    Position,
+                    data: data,
+                    effects: effects,
+                    dealer: effect.Dealer
+                );
                 break;
             case ImpactEffectType.DeathNova:
                 Turret?.SpawnDeathNova(data, NOVA_SPREAD, effect.Source);

@@ -62,7 +62,7 @@ public partial class BaseProjectile
             ScatterHoly(holy, target, incoming);
 
         AddPowerKnockback();
-        target.ProcessEffects(Effects, SceneObject, Source);
+        target.ProcessEffects(Effects, SceneObject, Source, Dealer);
         return fliesOn;
     }
 
@@ -79,29 +79,9 @@ public partial class BaseProjectile
         if (ShotByHero || ShotByPet)
             hit = DebugManager.Instance.TuneHeroHit(hit);
 
-        float before = target.Health;
-        if (target.DecreaseHealth(hit, tags, crit))
-            RecordHit(target, before - target.Health);
+        target.DecreaseHealth(hit, tags, crit, dealer: Dealer);
         if (target is Hero && Source is Monster { IsDestroyed: false } shooter)
             shooter.ApplyThorns(hit);
-    }
-
-    /// <summary>
-    /// Adds the hero's hit to the run's statistics: a perk's shot under its perk, any other under the basic attack,
-    /// which is most of the damage in the rooms.
-    /// </summary>
-    private void RecordHit(Entity target, float dealt)
-    {
-        if (!ShotByHero || target is not Monster || dealt <= 0)
-            return;
-
-        var kind =
-            Enum.TryParse(Data.Id, ignoreCase: true, out PersistentEffectType perk)
-            && perk >= PersistentEffectType.FrostBlade
-                ? perk
-                : PersistentEffectType.BasicAttack;
-        var category = target.Is(EntityType.Boss) ? ISpawner.MonsterType.Boss : ISpawner.MonsterType.Mob;
-        LogManager.Instance.LogStat((int)category, (int)kind, dealt);
     }
 
     private bool TryRicochet()
@@ -182,7 +162,7 @@ public partial class BaseProjectile
     }
 
     private void Hurt(Entity target, float damage, DamageTags tags, Vector2 normal, bool crit = false) =>
-        target.DecreaseHealth(Calculate(target, damage, tags, normal, crit), tags, crit);
+        target.DecreaseHealth(Calculate(target, damage, tags, normal, crit), tags, crit, dealer: Dealer);
 
     private float Calculate(Entity target, float damage, DamageTags tags, Vector2 normal, bool crit) =>
         DamageUtil.CalculateHit(Source, target, damage, tags, normal, target.Transform.Right, crit);

@@ -77,7 +77,12 @@ public partial class BaseProjectile
             && target.HealthPercent < perk.Param
             && Util.Roll(perk.Data.Chance)
         )
-            target.DecreaseHealth(target.Health, DamageTags.None, showText: false);
+            target.DecreaseHealth(
+                target.Health,
+                DamageTags.None,
+                showText: false,
+                dealer: PersistentEffectType.HeadShot
+            );
     }
 
     private void AddPerkEffects()

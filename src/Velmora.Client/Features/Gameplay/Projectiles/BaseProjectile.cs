@@ -67,6 +67,20 @@ public partial class BaseProjectile : Component
     public bool ShotByMonster => Source is Monster;
 
     /// <summary>
+    /// The row of the run's statistics that its hits count under: a perk's shot under its perk, the hero's other
+    /// shots under the basic attack, which is most of the damage in the rooms, and a pet's under the pets.
+    /// </summary>
+    public PersistentEffectType Dealer =>
+        ShotByHero
+            ? Enum.TryParse(Data.Id, ignoreCase: true, out PersistentEffectType perk)
+            && perk >= PersistentEffectType.FrostBlade
+                ? perk
+                : PersistentEffectType.BasicAttack
+            : ShotByPet
+                ? PersistentEffectType.PetAttack
+                : PersistentEffectType.None;
+
+    /// <summary>
     /// At or beyond its destination. A lob that snaps onto its mark has not passed it, yet the zone that
     /// follows the arc in the same step must still open there.
     /// </summary>

@@ -29,17 +29,20 @@ public static class CombatExtensions
 
         /// <summary>Opens a zone of the source's; nothing when the id names no template.</summary>
         /// <param name="data">Null keeps the template's.</param>
+        /// <param name="dealer">What its hits count under in the run's statistics.</param>
         public AreaEffect? PlaceArea(
             string? id,
             Entity source,
             Vector2 position,
             float? damageMultiplier = null,
             ProjectileData? data = null,
-            ImpactEffectDict? effects = null
+            ImpactEffectDict? effects = null,
+            PersistentEffectType dealer = PersistentEffectType.None
         )
         {
             var area = stage.FindArea(id)?.Instantiate<AreaEffect>(stage.Transform, position);
             area?.Init(source, data, effects ?? new(), stage.Hero, source.GetCharacterSheet(), damageMultiplier);
+            area?.Dealer = dealer;
             return area;
         }
     }

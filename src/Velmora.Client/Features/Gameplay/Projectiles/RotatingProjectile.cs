@@ -43,7 +43,7 @@ public sealed class RotatingProjectile : PersistentEffectBehaviour
             ChainSparks(spark, monster, spark.CalculateHit(damage));
 
         Strike(monster, damage, ProjectileData.DmgTags | DamageTags.Projectile, ProjectileData.CanCrit && RollCrit);
-        monster.ProcessEffects(m_outgoingEffects, SceneObject, Hero);
+        monster.ProcessEffects(m_outgoingEffects, SceneObject, Hero, Dealer);
     }
 
     // It hits once for each pass, not for as long as it touches.
@@ -76,6 +76,7 @@ public sealed class RotatingProjectile : PersistentEffectBehaviour
                 target.Transform.Right,
                 crit
             ),
-            tags
+            tags,
+            dealer: Dealer
         );
 }

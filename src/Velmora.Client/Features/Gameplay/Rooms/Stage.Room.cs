@@ -237,7 +237,7 @@ public sealed partial class Stage
             Run.HasPersistentEffect(PersistentEffectType.OnEnterBurn)
             && Run.GetImpactEffect(ImpactEffectType.Burn) is { } burn
         )
-            GetRandomMonster()?.AddEffect(burn.Clone(), inbound: true, Hero);
+            GetRandomMonster()?.AddEffect(burn.Clone(PersistentEffectType.OnEnterBurn), inbound: true, Hero);
 
         foreach (
             var perk in (PersistentEffectType[])

@@ -36,13 +36,14 @@ public sealed partial class ParticleMirror
         var tags = DamageTags.None;
         SceneObject? source = null;
         PersistentEffectBehaviour? skill = null;
+        var dealer = PersistentEffectType.None;
         if (layer == Layers.SKILL_DAMAGE)
         {
             var holder = other.GetInParents<ProjectileHolder>();
             skill = holder?.Parent.OrNull() ?? other.Get<PersistentEffectBehaviour>();
             if (skill is not null)
             {
-                source = skill.SceneObject;
+                (source, dealer) = (skill.SceneObject, skill.Dealer);
                 float hit = skill.ComputeHit(this, holder, out isCrit);
                 tags = holder?.Tags ?? skill.Tags;
                 if (holder is not null)
@@ -71,24 +72,21 @@ public sealed partial class ParticleMirror
                 return;
             }
             damage = projectile.ProjectileDamage;
+            dealer = projectile.Dealer;
             source = projectile.SceneObject;
             source.Destroy();
         }
 
-        if (skill is not null)
-            LogManager.Instance.LogStat(
-                (int)m_parent.Data.MonsterType,
-                (int)skill.PersistentType,
-                MathF.Min(damage, m_fHealth)
-            );
+        if (dealer != PersistentEffectType.None)
+            LogManager.Instance.LogStat((int)m_parent.Data.MonsterType, (int)dealer, MathF.Min(damage, m_fHealth));
         if (damage == 0)
             return;
 
         m_fHealth -= damage;
         m_parent.Decrease(this, damage, isCrit);
         var log = LogManager.Instance;
-        string dealer = source is null ? "UNKNOWN" : source.Name;
-        log.Log($"PM {SceneObject.Name} was damaged for {damage} by {dealer} {tags}", LogType.Hit);
+        string by = source is null ? "UNKNOWN" : source.Name;
+        log.Log($"PM {SceneObject.Name} was damaged for {damage} by {by} {tags}", LogType.Hit);
         if (m_fHealth > 0)
             return;
 

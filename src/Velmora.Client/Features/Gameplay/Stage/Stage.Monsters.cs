@@ -110,6 +110,10 @@ public sealed partial class Stage
             Hero.OrNull()?.GetPersistentEffect(PersistentEffectType.PoisonOnSpawn) is { } perk
             && EntityManager.Instance.AllEffects[perk.Data.DamageFormula] is ImpactEffectData poison
         )
-            monster.AddEffect(new ImpactEffect(poison), inbound: true, Hero);
+            monster.AddEffect(
+                new ImpactEffect(poison) { Dealer = PersistentEffectType.PoisonOnSpawn },
+                inbound: true,
+                Hero
+            );
     }
 }

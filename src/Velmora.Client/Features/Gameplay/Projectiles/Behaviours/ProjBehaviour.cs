@@ -46,7 +46,8 @@ public abstract class ProjBehaviour
             Projectile.Position,
             Projectile.DamageMultiplier,
             Projectile.Data,
-            Projectile.Effects
+            Projectile.Effects,
+            Projectile.Dealer
         );
 
     /// <summary>A ring of one of the projectiles that the parameter lists.</summary>
