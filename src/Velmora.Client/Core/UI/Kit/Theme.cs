@@ -49,6 +49,9 @@ public static class Theme
     public static readonly Color Focus = Color.Hex(0x8ff6ff);
     public static readonly Color Dim = Ink.WithAlpha(0.8f);
 
+    /// <summary>Under content without a frame, where the words of the screen beneath would read as its own.</summary>
+    public static readonly Color DimDeep = Ink.WithAlpha(0.93f);
+
     /// <summary>Whether screens are laid out wide. It goes by the variant, which fixes the shape of the window.</summary>
     public static bool IsLandscape => GameConfigurationManager.IsVelmora;
 

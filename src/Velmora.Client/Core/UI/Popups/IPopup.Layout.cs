@@ -33,7 +33,8 @@ public abstract partial class IPopup
                 .Padding((40, title is null ? 44 : 76, 40, 40))
                 .Margin((0, 64, 0, 20))
                 .At(Align.Center)
-                .Solid()
+                .Solid(),
+            framed: true
         );
     }
 
@@ -44,7 +45,10 @@ public abstract partial class IPopup
         m_heading?.Transform.Parent!.SceneObject.SetActive(!Util.IsNullOrEmpty(key));
     }
 
-    /// <summary>Content without a frame on the dimmed screen.</summary>
-    protected Widget Overlay(Widget content) =>
-        Box(TapArea(IsDismissable ? Dismiss : null, Fill(Theme.Dim)).Named("Dimmer"), m_body = Box(content));
+    /// <summary>Content on the dimmed screen; without a frame of its own, the screen beneath is dimmed deeper.</summary>
+    protected Widget Overlay(Widget content, bool framed = false) =>
+        Box(
+            TapArea(IsDismissable ? Dismiss : null, Fill(framed ? Theme.Dim : Theme.DimDeep)).Named("Dimmer"),
+            m_body = Box(content)
+        );
 }
