@@ -56,10 +56,13 @@ public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
         Driver.Click("patrol");
         var popup = Driver.WaitFor<PopupAfk>();
         Driver.Settle();
-        var (seconds, unit) = Driver.IsVelmora ? (3600, "/h") : (60, "/m");
-        long paid = AfkManager.Instance.GetRewardPerTime("xp", seconds).Count;
-        Assert.True(paid > 0 || !Driver.IsVelmora, "an hour's patrol to pay experience");
-        Assert.Equal($"+{paid}{unit}", popup.XpRate);
+        // Less than one a minute reads by the hour, as the patrol pays it, and never as none.
+        var afk = AfkManager.Instance;
+        long minute = Driver.IsVelmora ? 0 : afk.GetRewardPerTime("xp", 60).Count;
+        string rate = minute > 0 ? $"+{minute}/m" : $"+{afk.GetRewardPerTime("xp", 3600).Count}/h";
+        Assert.True(afk.GetRewardPerTime("xp", 3600).Count > 0, "an hour's patrol to pay experience");
+        Assert.Equal(rate, popup.XpRate);
+        Assert.NotEqual("+0/m", popup.XpRate);
     }
 
     public sealed class InVelmora() : PatrolAnimationTests(Game.Velmora);

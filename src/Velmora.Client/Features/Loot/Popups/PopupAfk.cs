@@ -101,11 +101,20 @@ public sealed partial class PopupAfk : IPopup
 
     public void UpdateGainDisplay()
     {
-        // An hour's worth is asked for whole: less than one a minute, counted by the minute, would read as none.
-        long period = GameConfigurationManager.IsVelmora ? MINUTE * MINUTE : MINUTE;
-        string unit = GameConfigurationManager.IsVelmora ? "/h" : "/m";
-        GoldPerMin.SetText(Util.IsLocalized($"+{Afk.GetRewardPerTime(ItemIds.GOLD, period).Count}{unit}"));
-        XpPerMin.SetText(Util.IsLocalized($"+{Afk.GetRewardPerTime("xp", period).Count}{unit}"));
+        GoldPerMin.SetText(Util.IsLocalized(RateOf(ItemIds.GOLD)));
+        XpPerMin.SetText(Util.IsLocalized(RateOf("xp")));
+    }
+
+    /// <summary>
+    /// What a line pays by the minute, or by the hour where that is less than one: an hour's worth is asked for
+    /// whole, as less than one a minute, counted by the minute, would read as none while the patrol pays it.
+    /// </summary>
+    private static string RateOf(string type)
+    {
+        const long HOUR = MINUTE * MINUTE;
+        var afk = AfkManager.Instance;
+        long count = GameConfigurationManager.IsVelmora ? 0 : afk.GetRewardPerTime(type, MINUTE).Count;
+        return count > 0 ? $"+{count}/m" : $"+{afk.GetRewardPerTime(type, HOUR).Count}/h";
     }
 
     public void RefreshNotifications()
