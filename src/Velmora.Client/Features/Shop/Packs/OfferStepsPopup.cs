@@ -8,6 +8,11 @@ public abstract class OfferStepsPopup : IPopup
 {
     protected const int STEPS = 3;
     private const float GRAPHIC = 260;
+
+    private const float GRAPHIC_TALL = 150;
+
+    /// <summary>How far a picture's centre dips below the window's content, into its frame.</summary>
+    private const float GRAPHIC_DIP = 20;
     private const float STAMP_INSET = 70;
 
     /// <summary>Below the description, on the first day's empty corner.</summary>
@@ -105,13 +110,23 @@ public abstract class OfferStepsPopup : IPopup
         }
     }
 
+    /// <summary>
+    /// A picture beside the steps, at a lower corner: on the wide screen it hangs out of the window by a third; on the
+    /// tall one, whose window is as wide as the screen, it stands within the corner, beside the button.
+    /// </summary>
+    private static Image Graphic(Vector2 corner, int outwards) =>
+        Picture()
+            .Size(Wide(GRAPHIC, GRAPHIC_TALL))
+            .Pinned(corner, outwards * Wide(GRAPHIC / 3, -GRAPHIC_TALL / 2), Wide(0, GRAPHIC_TALL / 2 - GRAPHIC_DIP))
+            .Untouchable();
+
     protected override Widget Layout() =>
         Window(
             GameConfigurationManager.GamePrefix + TitleKey,
             Box(
                 Picture().Floating().Untouchable().As(out Background),
-                Picture().Size(GRAPHIC).Pinned(Align.BottomLeft, -GRAPHIC / 3, 0).Untouchable().As(out GraphicLeft),
-                Picture().Size(GRAPHIC).Pinned(Align.BottomRight, -GRAPHIC / 3, 0).Untouchable().As(out GraphicRight),
+                Graphic(Align.BottomLeft, outwards: -1).As(out GraphicLeft),
+                Graphic(Align.BottomRight, outwards: 1).As(out GraphicRight),
                 Column(
                         Body(GameConfigurationManager.GamePrefix + TitleKey + "_desc").At(Align.Center),
                         Wide<Stack>(Row(), Row()).Gap(Theme.GAP).Height(Wide(440, 460)).As(out Container),
@@ -179,6 +194,8 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
         ClaimedOverlay.Visible = bought;
         TimerOverlay.Visible = !bought && first && !available;
         LockedOverlay.Visible = !first && index != 0;
+        // Beside the lock's corner, so that a locked day's name is never cut by it.
+        IndexText.Rect.Padding = LockedOverlay.Visible ? new Insets(0, 0, LOCK, 0) : default;
         RewardDisplay.SetClaimed(bought);
         FreeIndicator.Visible = index != 0;
         m_nOldTimeLeft = long.MinValue;
