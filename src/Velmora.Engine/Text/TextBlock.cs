@@ -82,21 +82,28 @@ public sealed class TextBlock
         draw.Layer(glyph, area, pen, color.Greyed(draw.Grey));
     }
 
+    /// <summary>
+    /// A list that runs its words together with commas breaks after one rather than inside a word; a number's
+    /// thousands stay whole.
+    /// </summary>
+    private bool BreaksAfterComma(int end) =>
+        end < Length && m_letters[end - 1].Character == ',' && char.IsLetter((char)m_letters[end].Character);
+
     private Line TakeLine(int start, float maxWidth, bool breakWords)
     {
         var line = new Line(start, start, 0, Font.LINE_HEIGHT);
-        Line? atLastBlank = null;
+        Line? atLastBreak = null;
         for (; line.End < Length && m_letters[line.End].Character != '\n'; )
         {
             var letter = m_letters[line.End];
             if (letter.IsBlank)
-                atLastBlank = line;
+                atLastBreak = line;
             else if (
                 line.Width + letter.Advance > maxWidth
                 && line.End > start
-                && (atLastBlank is not null || breakWords)
+                && (atLastBreak is not null || breakWords)
             )
-                return atLastBlank ?? line;
+                return atLastBreak ?? line;
 
             line = new Line(
                 start,
@@ -104,6 +111,8 @@ public sealed class TextBlock
                 line.Width + letter.Advance,
                 Math.Max(line.Height, Font.LINE_HEIGHT * letter.Scale)
             );
+            if (BreaksAfterComma(line.End))
+                atLastBreak = line;
         }
         return line;
     }

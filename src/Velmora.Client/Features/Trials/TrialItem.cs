@@ -61,7 +61,7 @@ public sealed class TrialItem : View
                             .Size(110),
                         Column(
                                 Row().Gap(4).Set(row => m_hardships = new(row)),
-                                // The names run together without blanks, so a long list breaks where it must.
+                                // The names run together without blanks, so a long list breaks after a comma.
                                 Label(null, Theme.TEXT_SMALL).Flex().As(out m_text)
                             )
                             .Gap(4)

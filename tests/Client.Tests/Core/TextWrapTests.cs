@@ -1,0 +1,28 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+public sealed class TextWrapTests
+{
+    public TextWrapTests() => Resources.Mount(ResourcePack.FromFolder(Path.Combine(BakedContent.Folder, "builtin")));
+
+    /// <summary>
+    /// A list that runs its words together with commas, as a trial's hardships do, breaks after a comma rather than
+    /// not at all; a number's thousands stay whole, and a comma before a blank breaks at the blank as before.
+    /// </summary>
+    [Theory]
+    [InlineData("NoGold,NoStory,Speed", 17, 15, 2)]
+    [InlineData("12,400,000", 5, 10, 1)]
+    [InlineData("One, two", 6, 4, 2)]
+    public void ALineBreaksAfterACommaThatJoinsTwoWords(string text, int room, int widest, int lines)
+    {
+        var block = new TextBlock();
+        block.Set(text, Font.Bold);
+        Assert.True(block.WidthOf(room) > 0, "the game's font to be there");
+
+        var extent = block.Wrap(block.WidthOf(room));
+
+        Assert.Equal(block.WidthOf(widest), extent.X, precision: 3);
+        Assert.Equal(lines * Font.LINE_HEIGHT, extent.Y, precision: 3);
+    }
+}
