@@ -10,6 +10,8 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
     private EnhancedText m_relation = null!;
     private Widget m_relationBadge = null!;
 
+    private const int FIRST_RELATION_LEVEL = 1;
+
     public NpcScroll? Options { get; init; }
     public NpcData? Data { get; private set; }
     public bool IsLocked { get; private set; }
@@ -45,13 +47,18 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
         Badge.Init((string?)null);
     }
 
+    /// <summary>A locked guest's badge reads the first relation level, at which she opens.</summary>
     public void SetLocked(bool locked)
     {
         IsLocked = locked;
         m_lock.Visible = locked;
         Button.Grey = locked ? 1 : 0;
         m_relationBadge.Visible =
-            !locked && Options?.ShowRelationship == true && Data is { } data && StoryModels.GirlOf(data.Id) is not null;
+            Options?.ShowRelationship == true && Data is { } data && StoryModels.GirlOf(data.Id) is not null;
+        if (locked)
+            m_relation.SetText("lv_x", FIRST_RELATION_LEVEL);
+        else if (Data is { } shown)
+            RefreshRelation(shown);
     }
 
     public void SetSelected(bool selected)

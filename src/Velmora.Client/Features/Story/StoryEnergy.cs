@@ -37,7 +37,8 @@ public sealed class StoryEnergy : View
 
     protected override Widget Layout() =>
         Pill(
-                Icon("energy", 44),
+                // The stories' own bolt, told apart from the battles' energy by its colour.
+                Picture(InventoryManager.Instance.GetSprite(InventoryCategory.Energy, TAVERN)).Size(44),
                 Box(
                         Bar(Tone.Pink, 36).As(out ProgressBar),
                         Label(null, Theme.TEXT_SMALL).OneLine().Untouchable().As(out EnergyText)

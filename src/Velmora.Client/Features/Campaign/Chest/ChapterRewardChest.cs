@@ -54,8 +54,9 @@ public sealed partial class ChapterRewardChest : View
         else
         {
             // A milestone of the rooms is reached by playing into its chapter; the index of the milestone is no stage.
+            // The chest names the chapter above its words, which then need not name it again; its tooltip does.
             m_sNextStageString = Util.Localize(Prefix + "chapterheader", milestone.ChapterIndex + 1);
-            Text.SetText(Prefix + "opens_at", m_sNextStageString);
+            Text.SetText(Prefix + "opens_by_playing");
         }
     }
 
