@@ -64,7 +64,8 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
                         Picture().Size(Wide(96, 104)).As(out Image),
                         Column(
                                 Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).As(out TextTitle),
-                                Body(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextMessage),
+                                // Two lines beside the rewards rather than one shrunk to fit.
+                                Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out TextMessage),
                                 Row(
                                         Caption().OneLine().Aligned(Align.Left).Tint(Theme.Gold).As(out TextEndsIn),
                                         Caption().OneLine().Aligned(Align.Left).As(out TextReceived)
@@ -83,6 +84,6 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
                 Badge().As(out Notification)
             )
             .Named("Mail")
-            .Height(Wide(150, 160))
+            .Height(Wide(150, 190))
             .As(out Button);
 }

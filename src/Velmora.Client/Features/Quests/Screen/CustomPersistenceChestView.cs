@@ -15,6 +15,7 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
     private Widget Container = null!;
     private Button ButtonClaim = null!;
     private Widget Glows = null!;
+    private Widget m_threshold = null!;
     private Tween? m_shake;
     private RewardList m_rewards = [];
     private PopupCustomPersistence? m_parent;
@@ -27,6 +28,9 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
     /// <summary>Body offsets above and below the bar.</summary>
     private static float UpAnchor => 62;
     private static float DownAnchor => -62;
+
+    /// <summary>How far the threshold's pill reaches past the chest's edge.</summary>
+    private const float THRESHOLD_DROP = 10;
 
     public void Init(object? initObject)
     {
@@ -48,14 +52,21 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
         Image.Visible = !gearOnly;
         if (gearOnly)
             RewardItemView.Refresh(m_rewards[0]);
-        Container.Rect.AnchoredPosition = new Vector2(0, info.Index % 2 == 0 ? UpAnchor : DownAnchor);
+        bool up = info.Index % 2 == 0;
+        Container.Rect.AnchoredPosition = new Vector2(0, up ? UpAnchor : DownAnchor);
+        PinThreshold(towardsBar: up ? Align.Bottom : Align.Top);
     }
+
+    /// <summary>The threshold's pill sits on the bar itself, under a chest above it as over a chest below it.</summary>
+    private void PinThreshold(Vector2 towardsBar) =>
+        m_threshold.Pinned(towardsBar, 0, towardsBar == Align.Bottom ? -THRESHOLD_DROP : THRESHOLD_DROP);
 
     /// <summary>The final chest keeps its place and its size.</summary>
     public void RefreshFinal(CustomPersistenceChestInfo info)
     {
         Refresh(info);
         Container.Rect.AnchoredPosition = Vector2.Zero;
+        PinThreshold(towardsBar: Align.Bottom);
     }
 
     public void SetState(ChestState state)
@@ -87,7 +98,8 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
                         Icon("check", 48).Pinned(Align.TopRight, -4, -4).As(out Checkmark),
                         Pill(Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Text))
                             .Height(38)
-                            .Pinned(Align.Bottom, 0, -10)
+                            .Pinned(Align.Bottom, 0, -THRESHOLD_DROP)
+                            .As(out m_threshold)
                     )
                     .Size(104)
                     .At(Align.Center)

@@ -11,12 +11,13 @@ public abstract class OfferStepsPopup : IPopup
 
     private const float GRAPHIC_TALL = 150;
 
-    /// <summary>How far a picture's centre dips below the window's content, into its frame.</summary>
-    private const float GRAPHIC_DIP = 20;
-    private const float STAMP_INSET = 70;
+    /// <summary>How far a picture's top stands into the tall window's content, whose corners are empty there.</summary>
+    private const float GRAPHIC_RISE = 20;
 
-    /// <summary>Below the description, on the first day's empty corner.</summary>
-    private const float STAMP_DROP = 120;
+    /// <summary>The stamp sits on the window's upper corner, above the first day's name and beside the description.</summary>
+    private const float STAMP_INSET = -10;
+
+    private const float STAMP_RISE = 40;
 
     protected FirebaseRewardButton PurchaseButton = null!;
     protected FirebaseRewardButton ClaimButton = null!;
@@ -111,13 +112,14 @@ public abstract class OfferStepsPopup : IPopup
     }
 
     /// <summary>
-    /// A picture beside the steps, at a lower corner: on the wide screen it hangs out of the window by a third; on the
-    /// tall one, whose window is as wide as the screen, it stands within the corner, beside the button.
+    /// A picture beside the steps, at a lower corner: on the wide screen it hangs out of the window's side by a third;
+    /// on the tall one, whose window is as wide as the screen, it hangs below the window's corner instead, where
+    /// neither the steps cover it nor the screen's edge cuts it.
     /// </summary>
     private static Image Graphic(Vector2 corner, int outwards) =>
         Picture()
             .Size(Wide(GRAPHIC, GRAPHIC_TALL))
-            .Pinned(corner, outwards * Wide(GRAPHIC / 3, -GRAPHIC_TALL / 2), Wide(0, GRAPHIC_TALL / 2 - GRAPHIC_DIP))
+            .Pinned(corner, outwards * Wide(GRAPHIC / 3, -GRAPHIC_TALL / 2), Wide(0, GRAPHIC_RISE - GRAPHIC_TALL / 2))
             .Untouchable();
 
     protected override Widget Layout() =>
@@ -137,7 +139,7 @@ public abstract class OfferStepsPopup : IPopup
                             .As(out ReturnLaterText)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopLeft, STAMP_INSET, -STAMP_DROP).As(out ValueStamp)
+                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopLeft, STAMP_INSET, STAMP_RISE).As(out ValueStamp)
             ),
             Wide(1300, FULL_WIDTH)
         );
@@ -194,8 +196,6 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
         ClaimedOverlay.Visible = bought;
         TimerOverlay.Visible = !bought && first && !available;
         LockedOverlay.Visible = !first && index != 0;
-        // Beside the lock's corner, so that a locked day's name is never cut by it.
-        IndexText.Rect.Padding = LockedOverlay.Visible ? new Insets(0, 0, LOCK, 0) : default;
         RewardDisplay.SetClaimed(bought);
         FreeIndicator.Visible = index != 0;
         m_nOldTimeLeft = long.MinValue;
@@ -243,8 +243,8 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
                     )
                     .Floating()
                     .As(out TimerOverlay),
-                // The lock keeps to the corner so that the locked day still shows what it gives.
-                Box(Fill(Theme.Ink.WithAlpha(0.5f)), Icon("lock", LOCK).At(Align.TopRight))
+                // The lock keeps to a lower corner, so that the locked day still shows what it gives and its name.
+                Box(Fill(Theme.Ink.WithAlpha(0.5f)), Icon("lock", LOCK).At(Align.BottomRight))
                     .Floating()
                     .As(out LockedOverlay)
             )

@@ -20,6 +20,9 @@ public sealed partial class SubscriptionItemView
     private Widget AlreadyClaimedContainer = null!;
     private Widget LoadingSpinner = null!;
 
+    /// <summary>Two cards and the gap between them within the tall page's scroll, which would clip a wider second.</summary>
+    private const float TALL_WIDTH = 480;
+
     protected override Widget Layout() =>
         Box(
                 Icon("refresh", 96).At(Align.Center).As(out LoadingSpinner),
@@ -77,5 +80,5 @@ public sealed partial class SubscriptionItemView
                     )
                     .As(out SubscriptionContainer)
             )
-            .Width(Wide(470, 500));
+            .Width(Wide(470, TALL_WIDTH));
 }
