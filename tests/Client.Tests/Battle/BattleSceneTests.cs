@@ -476,6 +476,33 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
         }
 
+        /// <summary>Levels gained at once are offered one pick each, every card naming the level it reaches, the last the bar's.</summary>
+        [Fact]
+        public void EachPickOfLevelsGainedAtOnceNamesTheLevelItReachesUpToTheBars()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            var popup = scene.LevelUpPopup;
+            Run.Level += 3;
+            scene.InitLevelPopup(3, forceEquipped: false, afterLast: null);
+            List<string> titles = [];
+            for (int pick = 0; pick < 3; pick++)
+            {
+                Driver.WaitUntil(() => popup.IsShowing);
+                Driver.Seconds(0.6f);
+                titles.Add(popup.LevelTitle);
+                Driver.Press(Key.Digit1);
+            }
+
+            string bar = scene.Hud.XpBar.LevelText.Text;
+            Assert.Equal(
+                [.. Enumerable.Range(Run.Level - 1, 3).Select(level => Util.Localize("level_x", level))],
+                titles
+            );
+            Assert.Equal(Util.Localize("level_x", Run.Level + 1), bar);
+            Assert.Equal(bar, titles[^1]);
+        }
+
         [Fact]
         public void ALevelUpIsOfferedWithItsSoundASecondLaterAndStopsTheGameThen()
         {

@@ -47,6 +47,9 @@ public sealed class TrialChapterItem : View, IPoolableElement<TrialManager.Trial
     private IEnumerable<Sprite> IconsOf(GameplayModifierList tier) =>
         m_trialScene is null ? [] : TrialScene.Shown(tier).Select(m_trialScene.GetModifierIcon).OfType<Sprite>();
 
+    /// <summary>Two chapters fill the tall screen, so that the next stands whole beyond its edge rather than cut at it.</summary>
+    private const float TALL_WIDTH = 460;
+
     protected override Widget Layout()
     {
         var tiers = Column().Gap(Theme.GAP);
@@ -58,6 +61,6 @@ public sealed class TrialChapterItem : View, IPoolableElement<TrialManager.Trial
                     Box(tiers, Icon("lock", 140).At(Align.Center).As(out m_lock)).Flex()
                 )
             )
-            .Width(Wide(420, 400));
+            .Width(Wide(420, TALL_WIDTH));
     }
 }

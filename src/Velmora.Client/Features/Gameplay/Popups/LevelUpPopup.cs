@@ -17,6 +17,9 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
 
     public IReadOnlyList<ChoiceItem> ChoiceItems => m_cards.Cards;
 
+    /// <summary>The level that the pick on offer reaches, as its card names it.</summary>
+    public string LevelTitle => m_levelUpTitle.Text;
+
     /// <summary>Picks that come while it is showing join those that are left.</summary>
     public void Init(int rounds, bool forceEquipped, Action? afterLast)
     {
