@@ -66,9 +66,11 @@ internal sealed class LiveEvent(string id, JsonNode node)
     public bool IsBoss => Category == BOSS;
 
     /// <summary>The tries of a play of a fishing minigame; null for another minigame.</summary>
-    public int? FishPerPlay => node.Child("minigame_data").Child("params").Child("fish_per_session")?.AsInt();
+    public int? FishPerPlay => MinigameParams.Child("fish_per_session")?.AsInt();
 
-    public int MinigameParam(string key) => node.Child("minigame_data").Child("params").Int(key);
+    public JsonNode? MinigameParams => node.Child("minigame_data").Child("params");
+
+    public int MinigameParam(string key) => MinigameParams.Int(key);
 
     /// <summary>The currencies that the event owns and that go with it when it ends.</summary>
     public IEnumerable<string> Currencies

@@ -182,7 +182,7 @@ internal static class EventFunctions
         var progress = call.Query.Json("progress");
         call.Player[state] = live.FishPerPlay is { } fish
             ? JsonValue.Create(CaughtFish(call, live, fish, rewards, call.Player.Int(state), progress))
-            : progress ?? new JsonObject();
+            : call.CheckBingoReport(live, rewards, call.Player[state], progress);
 
         // The batch's own rewards may pay back the energy that it spent.
         call.Grant(rewards);
@@ -235,7 +235,7 @@ internal static class EventFunctions
     }
 
     /// <summary>
-    /// A fishing report names the fish caught so far and pays tickets for those of its own play, which can be no more
+    /// A fishing report names the fish caught so far and pays tickets, and only tickets, for those of its own play, which can be no more
     /// than a play has tries. A report without a play (a leaving screen's) keeps the count.
     /// </summary>
     private static int CaughtFish(
@@ -249,7 +249,9 @@ internal static class EventFunctions
     {
         int total = progress is JsonValue ? progress.AsInt(before) : before;
         int perFish = Math.Max(live.MinigameParam("tickets_per_fish"), 1);
-        long tickets = rewards.GetCount(live.Currency(EventCurrency.TICKET));
+        string ticket = live.Currency(EventCurrency.TICKET);
+        Refusal.Unless(rewards.All(reward => reward.Type == ticket), "A catch pays tickets only");
+        long tickets = rewards.GetCount(ticket);
         Refusal.Unless(
             total >= before && total - before <= Math.Max(1, fishPerPlay),
             "That is not what a play catches"

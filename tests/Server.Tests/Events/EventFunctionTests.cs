@@ -5,6 +5,7 @@ public class EventFunctionTests
     private const string EMBER = "event_ember";
     private const string COLOSSUS = "event_colossus";
     private const string HARVEST = "event_harvest";
+    private const string BINGO = "event_bingo";
     private const string LOOT = """{"rewards":[{"category":"currency","type":"c_gold","count":70}]}""";
 
     private readonly TestPlayer m_player = new();
@@ -174,8 +175,12 @@ public class EventFunctionTests
         string energy = $"c_{game}_energy",
             ticket = $"c_{game}_ticket";
         bool fishing = game == "event_fishing";
-        string won =
-            $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":{{(fishing ? 15 : 40)}}},{"category":"currency","type":"{{energy}}","count":1}]}""";
+        // A bingo draw may pay back the energy that it cost; a catch pays tickets alone.
+        string won = fishing
+            ? $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":15}]}"""
+            : $$"""{"rewards":[{"category":"currency","type":"{{ticket}}","count":40},{"category":"currency","type":"{{energy}}","count":1}]}""";
+        if (fishing)
+            Give(energy, 1);
         string progress = fishing ? "3" : "%7B%22cells%22%3A%5B1%5D%7D";
         m_player.Post($"event-finishMinigame?&count=1&token={energy}&id={game}&progress={progress}&prefix=", won);
         Assert.Equal((0, fishing ? 15 : 40), (Held(energy), Held(ticket)));
@@ -195,6 +200,64 @@ public class EventFunctionTests
         Assert.Throws<Refusal>(() =>
             m_player.Post($"event-finishShop?id={game}&progress={tooMany}&count=90&token={ticket}", "{}")
         );
+    }
+
+    [Fact]
+    public void ABingoReportPaysOnlyWhatItsBoardsCanGiveAndEachTrackStepOnce()
+    {
+        while (RunningMinigame() != BINGO)
+            m_player.Clock.Advance(TimeSpan.FromDays(1));
+        const string TICKET = "c_event_bingo_ticket";
+        string Line(string category, string type, long count) =>
+            new Reward(Enum.Parse<InventoryCategory>(category, true), type, count).ToJson().ToJsonString();
+        JsonNode Report(string progress, params string[] lines) =>
+            m_player.Post(
+                $"event-finishMinigame?&count=0&token=c_event_bingo_energy&id={BINGO}&progress={Uri.EscapeDataString(progress)}&prefix=",
+                $$"""{"rewards":[{{string.Join(",", lines)}}]}"""
+            );
+
+        long gold = Held("c_gold");
+        // A golden board's tickets, many times a marker's, and the first step of the track.
+        Report("""{"attempts":6,"bpClaimed":5}""", Line("currency", TICKET, 400), Line("currency", "c_gold", 2000));
+        Assert.Equal((400, gold + 2000), (Held(TICKET), Held("c_gold")));
+        foreach (
+            var (progress, line) in new[]
+            {
+                ("""{"attempts":7}""", Line("currency", "c_gems", 1_000_000_000)),
+                ("""{"attempts":7}""", Line("currency", "c_event_ember", 1)),
+                ("""{"attempts":119,"bpClaimed":120}""", Line("key", "k_epic", 1)),
+            }
+        )
+            Assert.Throws<Refusal>(() => Report(progress, line));
+
+        Report("""{"attempts":120,"bpClaimed":120}""", Line("key", "k_epic", 1));
+        Assert.Equal(1, Held("k_epic"));
+        // A board sent back with its track unclaimed claims nothing again and keeps what was claimed.
+        Assert.Throws<Refusal>(() => Report("""{"attempts":121,"bpClaimed":0}""", Line("key", "k_epic", 1)));
+        Report("""{"attempts":3,"bpClaimed":0}""");
+        Assert.Equal(
+            (120, 120),
+            (
+                m_player[$"progress/mini/{BINGO}/state/attempts"].AsInt(),
+                m_player[$"progress/mini/{BINGO}/state/bpClaimed"].AsInt()
+            )
+        );
+    }
+
+    /// <summary>A fishing catch pays tickets and nothing else.</summary>
+    [Fact]
+    public void AFishingReportPaysOnlyTickets()
+    {
+        while (RunningMinigame() != "event_fishing")
+            m_player.Clock.Advance(TimeSpan.FromDays(1));
+        long gems = Held("c_gems");
+        Assert.Throws<Refusal>(() =>
+            m_player.Post(
+                "event-finishMinigame?&count=0&token=c_event_fishing_energy&id=event_fishing&progress=1&prefix=",
+                """{"rewards":[{"category":"currency","type":"c_event_fishing_ticket","count":5},{"category":"currency","type":"c_gems","count":5}]}"""
+            )
+        );
+        Assert.Equal(gems, Held("c_gems"));
     }
 
     /// <summary>A play pays for its own catch only: one more fish is five tickets, not the twenty of all four.</summary>
