@@ -131,9 +131,15 @@ public class LeagueTests
     {
         long now = m_player.Realm.Now;
         long start = m_player.Realm.Tables.LiveAt(now).At("events/event_colossus/start").AsLong();
-        m_player.Call("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=10&nick=Ada&eventStart=1");
+        m_player.Call("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=0&nick=Ada&eventStart=1");
         var reply = m_player.Call("leaderboard-getLeaderboard?leaderboard=lb_colossus");
         Assert.Equal((now - start) / GameCalendar.DAY, reply.Int("phase"));
+        // Its scores are the event's runs: a score that the client writes itself is refused and ranks nothing.
+        m_player.AssertRefused("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=10&nick=Ada&eventStart=1");
+        var row = m_player.Call("leaderboard-getLeaderboard?leaderboard=lb_colossus")["result"]!
+            .AsArray()
+            .Single(row => row.Text("id") == TestPlayer.ID);
+        Assert.All(row!["value"].Items().SelectMany(day => day.Items()), score => Assert.Equal(0, score.AsLong()));
     }
 
     [Fact]

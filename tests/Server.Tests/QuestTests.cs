@@ -114,7 +114,7 @@ public class QuestTests
         Assert.Equal(["day", "week"], reset[..2]);
         Assert.NotEmpty(new RewardList(player.Call("player-claimLogin")["rewards"]));
 
-        player.Call("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=100&nick=Ada&eventStart=1");
+        player.Call("leaderboard-writeLeaderboard?leaderboard=lb_colossus&value=0&nick=Ada&eventStart=1");
         var rows = player.Call("leaderboard-getLeaderboard?leaderboard=lb_colossus")["result"]!.AsArray();
         Assert.Equal(20, rows.Count);
         Assert.Contains(rows, row => row.Text("id") != TestPlayer.ID && row!["value"]!.AsObject().Count > 0);

@@ -27,9 +27,21 @@ internal static class LeaderboardFunctions
         profile["level"] = new JsonArray([.. levels.Select(level => (JsonNode)level)]);
     }
 
+    /// <summary>
+    /// Seats the player. The league of an event scores only the event's runs, which the server is told of when they
+    /// end; the client writes 0 there to take its seat, and a score of its own would rank it for nothing.
+    /// </summary>
     [CloudFunction("leaderboard-writeLeaderboard")]
-    private static void WriteLeaderboard(Call call) =>
-        call.RecordLeagueScore(call.Query.Text("leaderboard"), call.Query.Long("value"), call.Query.Long("eventStart"));
+    private static void WriteLeaderboard(Call call)
+    {
+        string leaderboard = call.Query.Text("leaderboard");
+        long score = call.Query.Long("value");
+        Refusal.If(
+            score != 0 && call.Events.Any(live => live.Leaderboard == leaderboard),
+            "An event's league is scored by its runs"
+        );
+        call.RecordLeagueScore(leaderboard, score, call.Query.Long("eventStart"));
+    }
 
     [CloudFunction("leaderboard-getLeaderboard")]
     private static JsonNode GetLeaderboard(Call call) => League.Of(call, call.Query.Text("leaderboard")).Standings();
