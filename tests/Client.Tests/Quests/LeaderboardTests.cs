@@ -1,3 +1,5 @@
+using Velmora.Server;
+
 namespace Velmora.Client.Tests;
 
 public sealed class LeaderboardTests : ProfileFixture
@@ -24,7 +26,7 @@ public sealed class LeaderboardTests : ProfileFixture
         var (result, standings) = Fetch();
         Assert.Equal((LeaderboardResult.Existing, 20, 0.0), (result, standings!.SortedUsers.Count, standings.Me));
 
-        Leagues.SendLeaderboard(LEAGUE, 2_000_000_000, Start);
+        BossRun(2_000_000_000);
         standings = Fetch().Standings!;
         Assert.Equal((2_000_000_000.0, 0), (standings.Me, standings.Users[StoreManager.Instance.Id]!.Index));
         Assert.Equal(standings, Leagues.Leaderboards[LEAGUE]);
@@ -39,6 +41,20 @@ public sealed class LeaderboardTests : ProfileFixture
         Assert.Equal(LeaderboardResult.Advanced, Fetch().Result);
         var settled = Await<JsonNode?>(done => Leagues.CheckLeaderboard(LEAGUE, done));
         Assert.Equal((0, 1), (settled.At("oldData/ranking").AsInt(), settled.Int("newDivision")));
+    }
+
+    /// <summary>A lost run of the boss event, which scores its damage in the event's league.</summary>
+    private void BossRun(long damage)
+    {
+        string player = StoreManager.Instance.Id;
+        Realm.Edit(player, call => call.Player["stats/level"] = 10);
+        Realm.Invoke(player, "event-playLimited", Query.Parse("id=event_colossus"));
+        Realm.Invoke(
+            player,
+            "event-finishLimited",
+            Query.Parse($"state=Lose&id=event_colossus&value={damage}"),
+            new JsonObject()
+        );
     }
 
     [Fact]
