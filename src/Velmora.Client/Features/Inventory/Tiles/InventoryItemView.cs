@@ -168,7 +168,7 @@ public sealed partial class InventoryItemView
 
     public void SetPulse(bool pulse)
     {
-        m_pulse.Offset = pulse ? Rng.Range(0, PULSE_PHASES) : 0;
+        m_pulse.Offset = pulse ? Rng.Looks.Range(0, PULSE_PHASES) : 0;
         if (!pulse)
             Rect.SetScale(1);
         m_pulse.Enabled = pulse;
