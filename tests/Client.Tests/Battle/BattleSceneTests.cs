@@ -347,6 +347,37 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((Vector2.Zero, Vector2.Zero), room.GetTrapLimits(TrapDirection.None, room.Hero.Position));
         }
 
+        [Theory]
+        [InlineData(4, 1)]
+        [InlineData(5, 2)]
+        [InlineData(8, 2)]
+        [InlineData(13, 4)]
+        public void ARoomLaysASliceForEveryFourRowsOrPartOfThemAndPlacesItsTilesAtTheirRowsOwnPitch(
+            int rows,
+            int slices
+        )
+        {
+            var room = BuildRoom("""[{ "x": 2, "y": 2, "type": "Wall" }]""", rows: rows);
+
+            var floor = room.SceneObject.GetAllInChildren<Slice>().Select(slice => slice.Position.Y).ToList();
+            Assert.Equal(slices, floor.Count);
+            Assert.All(
+                floor.Zip(floor.Skip(1)),
+                pair => Assert.Equal(3.95f * StageUtil.SIZE, pair.Second - pair.First, 3)
+            );
+
+            // The editor's row 2 is the room's last; placed rows lie 1.5 % closer together than the grid's.
+            var wall = room.SceneObject.GetAllInChildren<SmartTile>().Single();
+            float last = room.Bounds.Y + 0.245f + StageUtil.SIZE * 0.985f * (rows - 1);
+            Assert.Equal(room.GetVector(new TilePoint(1, rows - 1)).X, wall.Position.X, 4);
+            Assert.Equal(last, wall.Position.Y, 4);
+
+            // Cleared at once, the room takes away the outer wall across its exit and keeps those at its sides.
+            Assert.True(room.IsWon);
+            var outer = room.Transform.Children.Where(child => child.SceneObject.Name == room.OuterWall.Name).ToList();
+            Assert.Equal([true, true, false], outer.Select(wall => wall.SceneObject.ActiveSelf));
+        }
+
         [Fact]
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {
@@ -423,13 +454,13 @@ public abstract class BattleSceneTests : IDisposable
         /// Starts a battle of the first chapter, takes its room's monsters away, and builds beside that room one of 9 by
         /// 12 tiles with the given tiles and waves, in the battle's chapter.
         /// </summary>
-        private Stage BuildRoom(string tiles, string waves = "[]")
+        private Stage BuildRoom(string tiles, string waves = "[]", int rows = 12)
         {
             var scene = StartBattle(0);
             foreach (var monster in Scenes.FindAll<Monster>())
                 monster.SceneObject.Destroy();
             var layout =
-                $$"""{ "id": "test", "config": { "width": 9, "height": 12 }, "tiles": {{tiles}}, "waves": {{waves}} }""";
+                $$"""{ "id": "test", "config": { "width": 9, "height": {{rows}} }, "tiles": {{tiles}}, "waves": {{waves}} }""";
             var room = Stage.Create(scene.Stage.Transform.Parent);
             room.SetConfig(scene.Config!);
             room.Init(

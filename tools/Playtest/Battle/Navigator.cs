@@ -282,7 +282,7 @@ internal sealed class Navigator(Reflexes reflexes)
         if (stage is { IsWon: true, Exit: { } exit })
             return RouteTo(
                 from,
-                Scenes.Find<EncounterBase>()?.Position ?? exit.GetInChildren<Collider>()!.Position + Vector2.UnitY
+                Scenes.Find<EncounterBase>()?.Position ?? exit.GetInChildren<Collider>()!.Bounds.Center + Vector2.UnitY
             );
 
         if (stage.AliveMonsters != m_monstersLeft)

@@ -193,7 +193,10 @@ internal sealed partial class SkillsScenario
             [],
             (game, hero) =>
             {
-                WithPet(hero);
+                // Every shot of the pet's is a crit, so that the check waits on its shooting and not on a roll.
+                var pet = WithPet(hero);
+                pet.GetBaseSheet().Set(Stat.PhysCrtChc, 100);
+                pet.CharacterSheetChanged();
                 float speed = hero.CharacterSheet.Get(Stat.ATKSpd);
                 return () => hero.CharacterSheet.Get(Stat.ATKSpd) > speed;
             }

@@ -31,6 +31,6 @@ public sealed partial class Stage
             return;
 
         var tile = new TileData { Param = "0", Id = what ?? (Run.StageHealthDecrease == 0 ? "devil" : "wheel") };
-        SpawnEncounter(tile, GetVector(BOSS_ENCOUNTER_TILE))?.Spawn();
+        SpawnEncounter(tile, GetTileCenter(BOSS_ENCOUNTER_TILE))?.Spawn();
     }
 }

@@ -2,11 +2,37 @@ namespace Velmora.Client;
 
 public sealed partial class Stage
 {
-    /// <summary>The rows of tiles that one floor slice covers.</summary>
-    private const int SLICE_ROWS = 4;
+    /// <summary>The rows of tiles that one floor slice covers, and the rows that each further slice adds.</summary>
+    private const float SLICE_HEIGHT = 3.95f;
 
-    /// <summary>The rows between the entry and where the hero starts.</summary>
-    private const float START_ROWS = 2.5f;
+    private const int ROWS_PER_SLICE = 4;
+
+    /// <summary>The rows from the entry slice to the floor, for a room 11 tiles wide.</summary>
+    private const float START_HEIGHT = 7.22f;
+
+    /// <summary>The rows from the floor to the exit slice, for a room 11 tiles wide.</summary>
+    private const float END_HEIGHT = 5.87f;
+
+    /// <summary>The rows of the exit slice's rise that each row of the room adds.</summary>
+    private const float END_RISE = 0.12f;
+
+    private const float END_DROP = 0.7f;
+
+    /// <summary>The rows from the entry slice to where the hero starts, above its unscaled height.</summary>
+    private const float HERO_START_ROWS = 3;
+
+    /// <summary>The room's width that the slices' measures are given for.</summary>
+    private const float BASE_WIDTH = 11;
+
+    /// <summary>Where the outer walls stand from the room's sides and far end; a negative offset is outwards.</summary>
+    private const float WALL_OFFSET = -0.47f;
+
+    /// <summary>The rows beyond the room that the side walls reach, and the columns beyond it that the far one does.</summary>
+    private const int WALL_OVERHANG = 6;
+
+    private const float WALL_THICKNESS = 2;
+
+    private const float EFFECT_SCALE = 0.02f;
 
     private const int LAST_TUTORIAL_STAGE = 2;
     private const float PATH_SCAN_DELAY = 0.1f;
@@ -15,16 +41,20 @@ public sealed partial class Stage
     private const float PROP_REACH = 1.5f;
     private const float ON_ENTER_MILLISECONDS = 15000;
 
-    /// <summary>The width, in tiles, that slices are drawn for.</summary>
-    private const float DRAWN_WIDTH = 18;
-
     public Template OuterWall = null!;
     public Template StartSlice = null!;
     public Template Slice = null!;
     public Template EndSlice = null!;
     public Template Surroundings = null!;
 
+    /// <summary>Optional: what plays on the entry slice, and on the exit slice.</summary>
+    public Template? EffectUp;
+
+    public Template? EffectDown;
+
     private readonly List<TileWave> m_arrWaves = [];
+    private SceneObject? m_bottomWall;
+    private SceneObject? m_startSlice;
     private Action? m_onPathfinderInit;
     private bool m_bPathfinderInitialized;
 
@@ -59,6 +89,24 @@ public sealed partial class Stage
 
     private string Theme => Layout?.Config.Theme ?? Chapter.Data.Theme ?? "";
 
+    /// <summary>A room wider than the slices' measures stretches them, and its end slices stand farther out.</summary>
+    private float WidthFactor => Width / BASE_WIDTH;
+
+    private float SliceScale => WidthFactor * StageUtil.SLICE_SCALE;
+
+    private float SliceCount => Height / (float)ROWS_PER_SLICE;
+
+    /// <summary>How far below the room's middle the first slice lies.</summary>
+    private float FloorOffset => StageUtil.SIZE * SLICE_HEIGHT * (0.125f + SliceCount * 0.5f) - 2.5f * StageUtil.SIZE;
+
+    private Vector2 EntryPosition => new(0, -FloorOffset - StageUtil.SIZE * START_HEIGHT * WidthFactor);
+
+    private Vector2 ExitPosition =>
+        new(0, StageUtil.SIZE * (END_HEIGHT * WidthFactor + SLICE_HEIGHT * Height * END_RISE - END_DROP));
+
+    /// <summary>The hero starts a fixed way up from the entry slice, however wide the room.</summary>
+    public Vector2 HeroStart => EntryPosition + new Vector2(0, StageUtil.SIZE * (START_HEIGHT + HERO_START_ROWS));
+
     /// <summary>Builds one room of a layout chapter.</summary>
     /// <param name="onEnterGate">Asked for as long as the hero stands in the gate, until it agrees.</param>
     public void Init(
@@ -71,7 +119,7 @@ public sealed partial class Stage
     {
         (Layout, m_onEncounter) = (layout, onEncounter);
         BossNext = nextLayout?.Tiles.Exists(IsBossSpawn) ?? false;
-        MakeHero(chapter, new Vector2(0, Bounds.Y + START_ROWS * StageUtil.SIZE), showBars: true);
+        MakeHero(chapter, HeroStart, showBars: true);
         if (Camera.Main is { } camera)
             camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure, CoveredTop(camera));
         Run.StartStage();
@@ -83,6 +131,7 @@ public sealed partial class Stage
         BuildGround();
         BuildFloor();
         BuildEnds(onEnterGate);
+        BuildEffects();
         After(PATH_SCAN_DELAY, ScanPaths);
 
         Hero.InitPets();
@@ -120,15 +169,24 @@ public sealed partial class Stage
             || EntityManager.Instance.FindMonsterData(tile.Param)?.Type.HasFlag(EntityType.Boss) == true
         );
 
-    /// <summary>Closes the room in on all sides; the gate's trigger reaches into it.</summary>
+    /// <summary>Closes the room in at its sides and across its exit; the entry slice closes it at the entry.</summary>
     private void BuildOuterWalls()
     {
-        var size = Bounds.Size;
-        foreach (var side in (Vector2[])[Vector2.Left, Vector2.Right, Vector2.Up, Vector2.Down])
-        {
-            var wall = OuterWall.Instantiate<BoxCollider>(Transform, side * size);
-            wall.Size = size * (new Vector2(3) - 2 * Vector2.Abs(side));
-        }
+        var (min, max) = (Bounds.Min, Bounds.Max);
+        var side = new Vector2(StageUtil.SCALE * WALL_THICKNESS, StageUtil.SCALE * (Height + WALL_OVERHANG));
+        PlaceOuterWall(new Vector2(min.X + WALL_OFFSET, 0), side);
+        PlaceOuterWall(new Vector2(max.X - WALL_OFFSET, 0), side with { X = -side.X });
+        m_bottomWall = PlaceOuterWall(
+            new Vector2(0, max.Y - WALL_OFFSET + StageUtil.SIZE),
+            new Vector2(StageUtil.SCALE * (Width + WALL_OVERHANG), StageUtil.SCALE * WALL_THICKNESS)
+        );
+    }
+
+    private SceneObject PlaceOuterWall(Vector2 position, Vector2 scale)
+    {
+        var wall = OuterWall.Instantiate(Transform, position);
+        wall.Transform.LocalScale = scale;
+        return wall;
     }
 
     /// <summary>Lays the theme's ground: dim and overgrown outside the walls, and clear within them.</summary>
@@ -165,8 +223,7 @@ public sealed partial class Stage
     {
         get
         {
-            var slice = Slice.Get<SpriteRenderer>()?.Size ?? Vector2.Zero;
-            var size = new Vector2(MathF.Max(slice.X, Bounds.Width), Bounds.Height + 2 * slice.Y);
+            var size = new Vector2(Bounds.Width, Bounds.Height + 2 * SLICE_HEIGHT * StageUtil.SIZE);
             var room = Rect.Around(Transform.Position + Bounds.Center, size);
             if (Exit?.DoorLabel is { IsLive: true, Sprite: not null } label && label.Bounds.Max.Y > room.Max.Y)
                 room = Rect.Between(room.Min, room.Max with { Y = label.Bounds.Max.Y });
@@ -174,12 +231,13 @@ public sealed partial class Stage
         }
     }
 
+    /// <summary>A slice for every four rows or part of them, from just below the room's middle by half of them.</summary>
     private void BuildFloor()
     {
-        int count = Maths.CeilToInt((float)Height / SLICE_ROWS);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < SliceCount; i++)
         {
-            var slice = PlaceAcross(Slice, Bounds.Y + (i + 0.5f) * SLICE_ROWS * StageUtil.SIZE).Require<Slice>();
+            var at = new Vector2(0, i * StageUtil.SIZE * SLICE_HEIGHT - FloorOffset);
+            var slice = PlaceSlice(Slice, at).Require<Slice>();
             slice.Init(this, CampaignManager.Instance.GetRandom(Theme, "slices", "slice"));
             if (i == 0 && Chapter.Data.Id.Contains("ftue") && Chapter.Stage <= LAST_TUTORIAL_STAGE)
                 slice.SetFtue(Chapter.Stage);
@@ -188,30 +246,49 @@ public sealed partial class Stage
 
     private void BuildEnds(Func<bool> onEnterGate)
     {
-        DressEnd(PlaceAcross(StartSlice, Bounds.Y), "start", outwards: -1);
-        Exit = PlaceAcross(EndSlice, Bounds.Max.Y).Require<EndSlice>();
+        var entry = PlaceSlice(StartSlice, EntryPosition);
+        DressEnd(entry, "start", outwards: -1);
+        Exit = PlaceSlice(EndSlice, ExitPosition).Require<EndSlice>();
         DressEnd(Exit.SceneObject, "end", outwards: 1);
         Exit.Init(onEnterGate, this);
+        m_startSlice = entry;
     }
 
     private void DressEnd(SceneObject end, string name, float outwards)
     {
-        end.Require<SpriteRenderer>().Sprite = FindPicture("slices", name);
+        end.GetInChildren<SpriteRenderer>()!.Sprite = FindPicture("slices", name);
+        if (Chapter.Data.Fog is { } fog && Template.Find($"effects/fogs/{fog}") is { } template)
+        {
+            var placed = template.Instantiate(end.Transform).Transform;
+            placed.LocalScale = new Vector2(1, outwards);
+            placed.LocalPosition = placed.LocalPosition with { Y = -placed.LocalPosition.Y * outwards };
+        }
         Template.Find($"effects/backgrounds/{Theme}_{name}")?.Instantiate(end.Transform);
-        if (Chapter.Data.Fog is { } fog)
-            Template
-                .Find($"effects/fogs/{fog}")
-                ?.Instantiate(end.Transform).Transform.LocalScale = new Vector2(1, outwards);
     }
 
-    private SceneObject PlaceAcross(Template piece, float y)
+    private void BuildEffects()
     {
-        var placed = piece.Instantiate(Transform, new Vector2(0, y));
-        placed.Transform.LocalScale = new Vector2(Width / DRAWN_WIDTH, 1);
+        foreach (
+            var (effect, end) in ((Template?, SceneObject?)[])
+                [(EffectUp, m_startSlice), (EffectDown, Exit?.SceneObject)]
+        )
+        {
+            if (effect is not null && end is not null)
+                effect.Instantiate(end.Transform).Transform.LocalScale = new Vector2(EFFECT_SCALE);
+        }
+    }
+
+    private SceneObject PlaceSlice(Template piece, Vector2 position)
+    {
+        var placed = piece.Instantiate(Transform, position);
+        placed.Transform.LocalScale = new Vector2(SliceScale);
         return placed;
     }
 
-    /// <summary>A node sits on every tile, so that a path can end exactly on one.</summary>
+    /// <summary>
+    /// A node sits on every tile, so that a path can end exactly on one. Half-unit nodes for a walker 0.6 across fall
+    /// beside the narrow clear middle of many of the rooms' two-tile lanes, which would then hold no node at all.
+    /// </summary>
     private void ScanPaths()
     {
         SceneObject

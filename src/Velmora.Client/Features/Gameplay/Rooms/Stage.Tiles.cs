@@ -8,6 +8,14 @@ public sealed partial class Stage
     /// <summary>The height that makes one step of the drawing order.</summary>
     private const float SORT_STEP = 0.01f;
 
+    /// <summary>
+    /// The rows of placed tiles lie a little closer together than the grid's, from a little above its first row's
+    /// middle, so that a tall room's far walls meet the floor slices under them.
+    /// </summary>
+    private const float ROW_PITCH = 0.985f;
+
+    private const float FIRST_ROW = 0.245f;
+
     public Template TileTemplate = null!;
     public Template ObstacleTemplate = null!;
     public Template HoleTemplate = null!;
@@ -23,14 +31,21 @@ public sealed partial class Stage
     public Vector2 GetVector(TilePoint point) =>
         Bounds.Min + new Vector2(point.X + 0.5f, point.Y + 0.5f) * StageUtil.SIZE;
 
+    /// <summary>Where the tile builder puts what a tile places.</summary>
+    public Vector2 GetTileCenter(TilePoint point) =>
+        new(GetVector(point).X, StageUtil.SIZE * point.Y * ROW_PITCH + Bounds.Y + FIRST_ROW);
+
     public TilePoint GetPoint(Vector2 position)
     {
         var tiles = (position - Bounds.Min) / StageUtil.SIZE;
         return new TilePoint((int)tiles.X, (int)tiles.Y);
     }
 
-    /// <summary>A place in a ring around a point; in a room, a tile (an empty one unless a flier asks), or the point itself when there is none.</summary>
-    public Vector2 GetRandomTile(Vector2 center, float radius, float minDistance = 0, bool freeOnly = true)
+    /// <summary>
+    /// A place in a ring around a point; in a room, the middle of a tile that nothing was placed on, for walkers and
+    /// fliers alike, or the point itself when there is none.
+    /// </summary>
+    public Vector2 GetRandomTile(Vector2 center, float radius, float minDistance = 0)
     {
         if (Layout is null)
             return Util.GenerateRandomPointInDonut(center, minDistance, radius);
@@ -41,7 +56,7 @@ public sealed partial class Stage
             from y in Enumerable.Range(0, Height)
             let point = new TilePoint(x, y)
             let distance = origin.DistanceTo(point) * StageUtil.SIZE
-            where distance >= minDistance && distance <= radius && !(freeOnly && AllTiles.ContainsKey(point))
+            where distance >= minDistance && distance <= radius && !AllTiles.ContainsKey(point)
             select point
         ).ToList();
         return free.Count > 0 ? GetVector(Rng.Pick(free)) : center;
@@ -114,21 +129,16 @@ public sealed partial class Stage
         }
     }
 
-    private Vector2 PositionOf(TileData tile) => GetVector(TilePoint.Of(tile));
+    private Vector2 PositionOf(TileData tile) => GetTileCenter(TilePoint.Of(tile));
 
-    private SceneObject Place(Template piece, TilePoint point, Sprite? picture = null)
+    /// <summary>Places a piece on a tile as the tile builder does, or, for a trench, on the grid's own middle.</summary>
+    private SceneObject Place(Template piece, TilePoint point, Sprite? picture = null, bool onGrid = false)
     {
-        var placed = piece.Instantiate(Transform, GetVector(point));
+        var placed = piece.Instantiate(Transform, onGrid ? GetVector(point) : GetTileCenter(point));
         placed.Name = $"{piece.Name} {point.X}:{point.Y}";
         if (picture is not null)
             placed.GetInChildren<SpriteRenderer>()?.Sprite = picture;
         return placed;
-    }
-
-    private void PlaceHoles(HashSet<TilePoint> holes)
-    {
-        foreach (var point in holes)
-            Place(HoleTemplate, point).Require<Hole>().Set(this, (x, y) => holes.Contains(point.Moved(x, y)));
     }
 
     private void PlaceTeleporters(IEnumerable<TileData> ends)
@@ -137,8 +147,10 @@ public sealed partial class Stage
         {
             if (pair is [var a, var b])
             {
-                Place(TeleporterTemplate, TilePoint.Of(a)).Require<Teleporter>().Init(this, PositionOf(b));
-                Place(TeleporterTemplate, TilePoint.Of(b)).Require<Teleporter>().Init(this, PositionOf(a));
+                // The end that waited for its partner stands on the grid's middle of its tile, as it sends others.
+                var (from, to) = (TilePoint.Of(a), TilePoint.Of(b));
+                Place(TeleporterTemplate, from, onGrid: true).Require<Teleporter>().Init(this, GetVector(to));
+                Place(TeleporterTemplate, to).Require<Teleporter>().Init(this, GetVector(from));
             }
             else
             {

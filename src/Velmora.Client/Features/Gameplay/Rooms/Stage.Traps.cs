@@ -90,7 +90,7 @@ public sealed partial class Stage
             bool Continues(int x, int y) => cells.Contains(cell.Moved(x, y));
 
             var (name, angle) = TrenchPiece(Continues(0, 1), Continues(0, -1), Continues(-1, 0), Continues(1, 0));
-            Place(TrenchTemplate, cell, FindPicture("trenches", name)).Transform.Rotation = angle;
+            Place(TrenchTemplate, cell, FindPicture("trenches", name), onGrid: true).Transform.Rotation = angle;
         }
     }
 }

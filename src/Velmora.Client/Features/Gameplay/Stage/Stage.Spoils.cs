@@ -81,5 +81,6 @@ public sealed partial class Stage
         Parent?.ResetStage();
         Shake(2, 0.3f, 0.1f, 0.1f);
         Exit?.OnOpen();
+        m_bottomWall?.SetActive(false);
     }
 }

@@ -11,6 +11,12 @@ public static partial class StageUtil
 
     public const float SHADOW_ALPHA = 0.3f;
 
+    /// <summary>The unit that the outer walls are measured in: each is two of them thick.</summary>
+    public const float SCALE = 0.4f;
+
+    /// <summary>The floor slices' scale for a room 11 tiles wide.</summary>
+    public const float SLICE_SCALE = 0.41f;
+
     /// <summary>Depth for each unit of height, in hundredths, in a room; the battle is drawn flat.</summary>
     public const float PYRAMID_OFFSET = 0;
 

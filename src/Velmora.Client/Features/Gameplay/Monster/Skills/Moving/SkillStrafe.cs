@@ -51,12 +51,7 @@ public sealed class SkillStrafe(SkillData data, Monster monster) : Skill(data, m
     private Vector2 CalculateTarget()
     {
         if (!GameConfigurationManager.IsVelmora)
-            return Stage.GetRandomTile(
-                Monster.Position,
-                Data.MaxRange,
-                Data.MinRange,
-                freeOnly: !Monster.Is(EntityType.Air)
-            );
+            return Stage.GetRandomTile(Monster.Position, Data.MaxRange, Data.MinRange);
 
         return Data.TargetMode is TargetMode.None or TargetMode.Hero
             ? Monster.Hero.Position
