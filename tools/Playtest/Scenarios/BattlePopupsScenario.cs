@@ -82,9 +82,9 @@ internal sealed class BattlePopupsScenario : Scenario
     private static void ChooseStartingSkills(GameDriver game, GameplayScene scene)
     {
         AnswerLevelUps(game, scene);
-        WearGearWithSkills(count: 3);
+        WearGearWithSkills(count: 4);
         var carried = game.Run.GetEquippedEffects(forced: true).Keys.ToList();
-        game.ExpectEqual(3, carried.Count);
+        game.ExpectEqual(4, carried.Count);
         var levels = carried.Select(skill => SkillIcons.LevelOf(game.Run.GetPersistentEffect(skill))).ToList();
         scene.InitSpecialPopup(1);
         game.WaitUntil(() => scene.LevelSpecialPopup.Visible);
@@ -93,11 +93,12 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Shot("starting-skills");
         game.Click(icons[1]);
         game.Click(icons[1]);
-        game.Press(PadButton.Right);
+        // Four skills stand in two rows of two: a first step down, from before the first icon, lands on the second.
+        game.Press(PadButton.Down);
         game.Press(PadButton.South);
         Input.Pad.IsConnected = false;
         game.Frames(2);
-        game.Expect(icons[0].Selected && icons.Count(icon => icon.Selected) == 1, "one tick, on the first skill");
+        game.Expect(icons[1].Selected && icons.Count(icon => icon.Selected) == 1, "one tick, on the second skill");
         game.Press(Key.Return);
         game.Settle();
 
@@ -106,7 +107,7 @@ internal sealed class BattlePopupsScenario : Scenario
             !scene.LevelSpecialPopup.Visible && (Time.Scale == 1 || scene.OpenPopups.Any()),
             "the choice to close and time to run"
         );
-        game.ExpectEqual(levels[0] + 1, SkillIcons.LevelOf(game.Run.GetPersistentEffect(carried[0])));
+        game.ExpectEqual(levels[1] + 1, SkillIcons.LevelOf(game.Run.GetPersistentEffect(carried[1])));
     }
 
     /// <summary>Puts on pieces of gear of different slots whose kinds carry a skill, for this battle only.</summary>

@@ -44,7 +44,10 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     /// <param name="param">Integers between semicolons; all but the first take the place of the usual chances.</param>
     public void Init(Type type, string? param)
     {
-        int count = IsFirstPlay ? OPTIONS[m_nFtueCount--] : GetWeightedRandomOption(ChancesOf(type, param));
+        // The count is rolled even when a first chest's generosity then takes its place.
+        int count = GetWeightedRandomOption(ChancesOf(type, param));
+        if (IsFirstPlay)
+            count = OPTIONS[m_nFtueCount--];
         Open();
         foreach (var (index, card) in m_cards.Index())
         {

@@ -79,8 +79,13 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
 
         int column = m_nGamepadSelection % m_grid.Columns + across;
         int target = m_nGamepadSelection + across + down * m_grid.Columns;
+        // Nothing is highlighted at first. A step across lands on the first icon; one down, in a grid of more than one
+        // row, a row's step on from before the first; one up stays off the grid.
         if (m_nGamepadSelection < 0)
-            m_nGamepadSelection = 0;
+            m_nGamepadSelection =
+                across != 0 ? 0
+                : down > 0 && m_arrIcons.Count > m_grid.Columns ? m_grid.Columns - 1
+                : -1;
         else if (column >= 0 && column < m_grid.Columns && target >= 0 && target < m_arrIcons.Count)
             m_nGamepadSelection = target;
         Refresh();
