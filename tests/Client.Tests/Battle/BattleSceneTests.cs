@@ -324,6 +324,24 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
+        public void ARoomPlacesItsTilesInTheirListsOrderWhateverTheirKind()
+        {
+            var room = BuildRoom(
+                """
+                [ { "x": 2, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }, { "x": 4, "y": 3, "type": "Wall" },
+                  { "x": 6, "y": 3, "type": "Trap", "param": "spikes", "id": "a" } ]
+                """
+            );
+
+            var placed = room
+                .Transform.Children.Select(child => child.SceneObject)
+                .Where(piece => piece.Get<Trap>() is not null || piece.GetInChildren<SmartTile>() is not null)
+                .Select(piece => piece.Get<Trap>() is null ? "wall" : "trap");
+            Assert.Equal(["trap", "wall", "trap"], placed);
+            Assert.All(room.SceneObject.GetAllInChildren<Trap>(), trap => Assert.True(trap.IsArmed));
+        }
+
+        [Fact]
         public void ATrapRunsBetweenTheNearestWallsObstaclesOrHolesOfItsRowOrColumn()
         {
             var room = BuildRoom(

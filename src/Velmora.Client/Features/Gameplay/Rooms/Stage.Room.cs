@@ -24,9 +24,6 @@ public sealed partial class Stage
     /// <summary>The room's width that the slices' measures are given for.</summary>
     private const float BASE_WIDTH = 11;
 
-    /// <summary>Where the outer walls stand from the room's sides and far end; a negative offset is outwards.</summary>
-    private const float WALL_OFFSET = -0.47f;
-
     /// <summary>The rows beyond the room that the side walls reach, and the columns beyond it that the far one does.</summary>
     private const int WALL_OVERHANG = 6;
 
@@ -174,10 +171,10 @@ public sealed partial class Stage
     {
         var (min, max) = (Bounds.Min, Bounds.Max);
         var side = new Vector2(StageUtil.SCALE * WALL_THICKNESS, StageUtil.SCALE * (Height + WALL_OVERHANG));
-        PlaceOuterWall(new Vector2(min.X + WALL_OFFSET, 0), side);
-        PlaceOuterWall(new Vector2(max.X - WALL_OFFSET, 0), side with { X = -side.X });
+        PlaceOuterWall(new Vector2(min.X + StageUtil.WALL_OFFSET, 0), side);
+        PlaceOuterWall(new Vector2(max.X - StageUtil.WALL_OFFSET, 0), side with { X = -side.X });
         m_bottomWall = PlaceOuterWall(
-            new Vector2(0, max.Y - WALL_OFFSET + StageUtil.SIZE),
+            new Vector2(0, max.Y - StageUtil.WALL_OFFSET + StageUtil.SIZE),
             new Vector2(StageUtil.SCALE * (Width + WALL_OVERHANG), StageUtil.SCALE * WALL_THICKNESS)
         );
     }

@@ -78,6 +78,7 @@ public sealed partial class Stage
             wallGrid[wall.X, wall.Y] = 1;
         var holes = tiles.Where(tile => tile.Type == TileType.Hole).Select(TilePoint.Of).ToHashSet();
         int obstaclesToSkip = 0;
+        OrderedDictionary<string, (List<TileData> Tiles, List<Trap> Traps)> traps = [];
         foreach (var tile in tiles)
         {
             var point = TilePoint.Of(tile);
@@ -86,6 +87,9 @@ public sealed partial class Stage
             {
                 case TileType.Spawn:
                     SpawnMonster(tile.Param, 1, PositionOf(tile));
+                    break;
+                case TileType.Trap:
+                    PlaceTrapTile(tile, traps);
                     break;
                 case TileType.Encounter:
                     SpawnEncounter(tile, PositionOf(tile));
@@ -109,7 +113,7 @@ public sealed partial class Stage
                     break;
             }
         }
-        PlaceTraps(tiles.Where(tile => tile.Type == TileType.Trap));
+        InitTraps(traps);
         PlaceTeleporters(tiles.Where(tile => tile.Type == TileType.Teleporter));
     }
 

@@ -56,25 +56,40 @@ public sealed partial class Stage
             : 0
         );
 
-    private void PlaceTraps(IEnumerable<TileData> tiles)
+    /// <summary>
+    /// Places the trap that a tile of the list being built calls for, in the list's order: every tile of a static
+    /// group and the start of a moving one. The group is armed once the whole list is read.
+    /// </summary>
+    private void PlaceTrapTile(
+        TileData tile,
+        OrderedDictionary<string, (List<TileData> Tiles, List<Trap> Traps)> groups
+    )
+    {
+        if (!groups.TryGetValue(tile.Id, out var group))
+            groups[tile.Id] = group = ([], []);
+        group.Tiles.Add(tile);
+
+        var type = TrapData.ForGroup([tile]).Type;
+        if (type == TrapType.Static || (type == TrapType.Moving && tile.Start))
+            group.Traps.Add(Place(TrapTemplate, TilePoint.Of(tile)).Require<Trap>());
+    }
+
+    private void InitTraps(OrderedDictionary<string, (List<TileData> Tiles, List<Trap> Traps)> groups)
     {
         HashSet<TilePoint> trenches = [];
-        foreach (var group in tiles.GroupBy(tile => tile.Id))
+        foreach (var (id, (tiles, traps)) in groups)
         {
-            var data = TrapData.ForGroup([.. group]);
+            var data = TrapData.ForGroup(tiles);
             if (data is { Type: TrapType.Moving, End: null })
             {
-                DebugManager.Log(DebugType.Error, $"Moving trap has no end :: ID = {group.Key}");
+                DebugManager.Log(DebugType.Error, $"Moving trap has no end :: ID = {id}");
+                // Without a run it would only sit there, armed by nothing.
+                traps.ForEach(trap => trap.SceneObject.Destroy());
                 continue;
             }
 
-            foreach (
-                var tile in group.Where(tile =>
-                    data.Type == TrapType.Static || (data.Type == TrapType.Moving && tile.Start)
-                )
-            )
+            foreach (var trap in traps)
             {
-                var trap = Place(TrapTemplate, TilePoint.Of(tile)).Require<Trap>();
                 trap.Init(this, data);
                 m_arrTraps.Add(trap);
             }

@@ -14,6 +14,9 @@ public static partial class StageUtil
     /// <summary>The unit that the outer walls are measured in: each is two of them thick.</summary>
     public const float SCALE = 0.4f;
 
+    /// <summary>Where a room's outer walls stand from its sides and far end; negative is outwards.</summary>
+    public const float WALL_OFFSET = -0.47f;
+
     /// <summary>The floor slices' scale for a room 11 tiles wide.</summary>
     public const float SLICE_SCALE = 0.41f;
 
