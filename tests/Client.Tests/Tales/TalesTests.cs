@@ -237,6 +237,29 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(2, tries);
     }
 
+    /// <summary>A guest below the first relation level is listed locked, and her badge names the level she opens at.</summary>
+    [Fact]
+    public void ALockedGuestsBadgeNamesTheRelationLevelAtWhichSheOpens()
+    {
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        Driver.WaitFor<ContentScene>();
+        Driver.Settle();
+
+        var locked = Scenes.FindAll<NpcItemView>().Where(tile => tile.IsLocked).ToList();
+        // The rooms list every guest, those not yet met among them; the open fields only those the bar knows.
+        Assert.True(locked.Count > 0 || Driver.IsVelmora, "a guest not yet met to be listed locked");
+        Assert.All(
+            locked,
+            tile =>
+                Assert.Contains(
+                    Util.Localize("lv_x", 1),
+                    tile.GetAllInChildren<Label>()
+                        .Where(label => label.SceneObject.ActiveInHierarchy)
+                        .Select(label => label.Text)
+                )
+        );
+    }
+
     /// <summary>The texts of a thread's row in the character's view.</summary>
     private string[] RowTexts(string thread, string character)
     {
