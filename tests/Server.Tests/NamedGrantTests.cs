@@ -105,9 +105,14 @@ public sealed class NamedGrantTests
         Assert.Throws<Refusal>(() => Finish("Lose", -1, Reward.Gems(1)));
     }
 
-    private void Finish(string state, int trial, params Reward[] loot) =>
+    /// <summary>Reports a run; a plain one as the end of a paid play, without starting its clock again.</summary>
+    private void Finish(string state, int trial, params Reward[] loot)
+    {
+        if (trial < 0)
+            m_player.Edit(call => call.Private["run/chapter"] = "c_onormal_00");
         m_player.Post(
             $"campaign-finish?state={state}&chapter=c_onormal_00&stage=0&timer=301&trial={trial}",
             new JsonObject { ["rewards"] = new RewardList(loot).ToJson() }.ToJsonString()
         );
+    }
 }

@@ -4,6 +4,9 @@ namespace Velmora.Server;
 internal static class CampaignFunctions
 {
     private const string CURRENT_CHAPTER = $"{ProfileAccess.CAMPAIGN}/current_chapter";
+
+    /// <summary>The chapter of the run that the last play paid for, which one report may end.</summary>
+    private const string PAID_RUN = "run/chapter";
     private const int MAX_KILLS = 1_000_000;
 
     /// <summary>The trials' tier rewards of chapters that have none of their own.</summary>
@@ -19,6 +22,7 @@ internal static class CampaignFunctions
         var chapter = OpenChapter(call) ?? throw new Refusal("There is no such chapter");
         call.Pay(Reward.Energy(ChapterEntry.PLAY_ENERGY));
         call.OpenRun();
+        call.Private[PAID_RUN] = chapter.Id;
         call.Player[CURRENT_CHAPTER] = chapter.Id;
         call.Player.Add("stats/levelsPlayed", 1);
         call.CountStat("games_played");
@@ -34,7 +38,10 @@ internal static class CampaignFunctions
         );
     }
 
-    /// <summary>The tutorial, trials and resumed runs come here without a "campaign-play" before them.</summary>
+    /// <summary>
+    /// Trials and resumed runs come here without a "campaign-play" just before them. An ordinary run ends once for
+    /// each play, which is kept on the server through a restart, so a report sent again earns nothing more.
+    /// </summary>
     [CloudFunction("campaign-finish")]
     private static JsonNode Finish(Call call)
     {
@@ -50,6 +57,8 @@ internal static class CampaignFunctions
             "Passes and subscriptions come from the store"
         );
         int trial = call.Query.Int("trial", ChapterEntry.NO_TRIAL, ChapterEntry.TRIAL_TIERS - 1);
+        if (trial == ChapterEntry.NO_TRIAL)
+            EndPaidRun(call, chapter);
         bool firstWin =
             trial != ChapterEntry.NO_TRIAL
             && state == GameState.WinChapter
@@ -101,6 +110,15 @@ internal static class CampaignFunctions
             "The chapter is locked"
         );
         return chapter;
+    }
+
+    private static void EndPaidRun(Call call, ChapterEntry chapter)
+    {
+        Refusal.Unless(
+            call.Private.Text(PAID_RUN) == chapter.Id || call.IsAdmin,
+            "No run of this chapter was paid for"
+        );
+        call.Private.Remove(PAID_RUN);
     }
 
     private static void RecordTrial(Call call, ChapterEntry chapter, int tier, GameState state)

@@ -29,9 +29,23 @@ public class CampaignFunctionTests
         Finish("WinChapter", timer: 301);
         Assert.Equal("c_onormal_01", m_player[CURRENT].AsText());
 
-        m_player.Call("campaign-play?chapter=c_onormal_00");
         Finish("WinChapter", timer: 400);
         Assert.Equal("c_onormal_00", m_player[CURRENT].AsText());
+    }
+
+    [Fact]
+    public void EachPlayEndsInOneReport()
+    {
+        Assert.Throws<Refusal>(() => Finish("Lose", timer: 120, play: false));
+        Finish("Lose", timer: 120);
+        long xp = m_player["stats/xp"].AsLong();
+        Assert.Throws<Refusal>(() => Finish("Lose", timer: 120, play: false));
+        Assert.Equal(xp, m_player["stats/xp"].AsLong());
+
+        // A play of another chapter is not a run of this one.
+        Finish("WinChapter", timer: 301);
+        m_player.Call("campaign-play?chapter=c_onormal_01");
+        Assert.Throws<Refusal>(() => Finish("Lose", timer: 120, play: false));
     }
 
     [Fact]
@@ -53,11 +67,17 @@ public class CampaignFunctionTests
     [InlineData("Lose", """{"rewards":[{"category":"currency","type":"c_made_up","count":"5"}]}""")]
     public void AFalseReportChangesNothing(string state, string body)
     {
+        m_player.Call("campaign-play?chapter=c_onormal_00");
         string before = m_player[""]!.ToJsonString();
-        Assert.Throws<Refusal>(() => Finish(state, timer: 301, body: body));
+        Assert.Throws<Refusal>(() => Finish(state, timer: 301, body: body, play: false));
         Assert.Equal(before, m_player[""]!.ToJsonString());
     }
 
-    private void Finish(string state, int timer, int trial = -1, string body = GOLD) =>
+    /// <summary>Reports a run of the first chapter, which a plain run pays for first unless told otherwise.</summary>
+    private void Finish(string state, int timer, int trial = -1, string body = GOLD, bool play = true)
+    {
+        if (play && trial < 0)
+            m_player.Call("campaign-play?chapter=c_onormal_00");
         m_player.Post($"campaign-finish?state={state}&chapter=c_onormal_00&stage=0&timer={timer}&trial={trial}", body);
+    }
 }
