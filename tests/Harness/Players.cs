@@ -23,6 +23,9 @@ public static class Players
         );
     }
 
+    /// <summary>Has paid to play the chapter, so that the report of its run is taken, as after a press on play.</summary>
+    public static Action<Call> PaidFor(string chapterId) => call => CampaignFunctions.PayForRun(call, chapterId);
+
     /// <summary>Is through the tutorial and has won so many chapters.</summary>
     public static Action<Call> AfterChapters(int count) =>
         call =>

@@ -109,7 +109,7 @@ public sealed class NamedGrantTests
     private void Finish(string state, int trial, params Reward[] loot)
     {
         if (trial < 0)
-            m_player.Edit(call => call.Private["run/chapter"] = "c_onormal_00");
+            m_player.Edit(call => CampaignFunctions.PayForRun(call, "c_onormal_00"));
         m_player.Post(
             $"campaign-finish?state={state}&chapter=c_onormal_00&stage=0&timer=301&trial={trial}",
             new JsonObject { ["rewards"] = new RewardList(loot).ToJson() }.ToJsonString()

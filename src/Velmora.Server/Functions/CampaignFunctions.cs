@@ -22,7 +22,7 @@ internal static class CampaignFunctions
         var chapter = OpenChapter(call) ?? throw new Refusal("There is no such chapter");
         call.Pay(Reward.Energy(ChapterEntry.PLAY_ENERGY));
         call.OpenRun();
-        call.Private[PAID_RUN] = chapter.Id;
+        PayForRun(call, chapter.Id);
         call.Player[CURRENT_CHAPTER] = chapter.Id;
         call.Player.Add("stats/levelsPlayed", 1);
         call.CountStat("games_played");
@@ -37,6 +37,9 @@ internal static class CampaignFunctions
                 ?? throw new Refusal("That buys no revive")
         );
     }
+
+    /// <summary>Lets the next report of the chapter end a run, as a play does.</summary>
+    internal static void PayForRun(Call call, string chapterId) => call.Private[PAID_RUN] = chapterId;
 
     /// <summary>
     /// Trials and resumed runs come here without a "campaign-play" just before them. An ordinary run ends once for

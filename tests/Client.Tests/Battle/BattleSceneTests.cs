@@ -36,6 +36,7 @@ public abstract class BattleSceneTests : IDisposable
         config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
         config.Chapter!.Reset();
         CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+        m_game.Edit(Players.PaidFor(chapterId));
         SessionManager.Instance.InitSession(config, saveLocal: true);
         CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
         return WaitForBattle(previous: GameplayScene.InPlay);

@@ -78,9 +78,11 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         Assert.True(Play(GameState.WinChapter, trial: 2)!.SameAs(Reward.Gold(70)));
     }
 
-    private static RewardList? Play(GameState ending, int trial = ChapterEntry.NO_TRIAL)
+    private RewardList? Play(GameState ending, int trial = ChapterEntry.NO_TRIAL)
     {
         var config = new GameplayConfig(First.Data.Id, trialIndex: trial);
+        if (trial == ChapterEntry.NO_TRIAL)
+            Realm.Edit(StoreManager.Instance.Id, Players.PaidFor(First.Data.Id));
         Sessions.InitSession(config, saveLocal: false);
         Run.AddRewards(Reward.Gold(70));
         if (ending == GameState.WinChapter)

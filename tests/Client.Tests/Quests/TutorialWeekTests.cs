@@ -25,6 +25,7 @@ public abstract class TutorialWeekTests(Game game) : GameFixture(game)
     private void Report(string chapterId, GameState ending)
     {
         var config = new GameplayConfig(chapterId);
+        Driver.Edit(Players.PaidFor(chapterId));
         SessionManager.Instance.InitSession(config, saveLocal: false);
         var chapter = CampaignManager.Instance.AllChapters[chapterId]!;
         if (ending == GameState.WinChapter)

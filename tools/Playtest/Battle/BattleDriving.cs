@@ -36,6 +36,8 @@ internal static class BattleDriving
             config.Chapter?.Reset();
             CampaignManager.Instance.CurrentChapterId = config.ChapterId;
             SessionManager.Instance.InitSession(config, saveLocal: !config.IsTrial);
+            if (!config.IsTrial)
+                game.Edit(Players.PaidFor(config.ChapterId));
             CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
             game.WaitUntil(() => GameplayScene.InPlay != previous);
             return game.WaitForBattle();

@@ -422,7 +422,7 @@ internal sealed class HubScenario : Scenario
         var calendar = game.WaitFor<PopupRookieRewards>();
         game.Settle();
         game.Shot("rookie");
-        game.Click("ClaimDays", calendar);
+        game.Click("ClaimDay", calendar);
         game.WaitFor<PopupReward>();
         game.WaitUntil(() => game.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt() == 0);
         game.Click("ok", game.Find<PopupReward>());

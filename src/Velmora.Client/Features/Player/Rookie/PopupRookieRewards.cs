@@ -1,11 +1,13 @@
 namespace Velmora.Client;
 
-/// <summary>The new player's calendar: a prize a day, all the open ones claimed with one press.</summary>
+/// <summary>The new player's calendar: a prize a day, all the open ones claimed with one press on any of them.</summary>
 public sealed class PopupRookieRewards : IPopup
 {
+    /// <summary>Tall enough for a day's prizes above its countdown or its claim button.</summary>
+    private const float DAY_HEIGHT = 310;
+
     private PoolableList<RookieRewardsItemView, RookieRewardsItemInfo> m_pool = null!;
     private EnhancedText TimerText = null!;
-    private EnhancedButton m_claim = null!;
 
     private static PlayerManager Player => PlayerManager.Instance;
 
@@ -24,8 +26,6 @@ public sealed class PopupRookieRewards : IPopup
             Player.RookieRewards.Select(day => new RookieRewardsItemInfo(day.Key, day.Value)),
             noDelay: true
         );
-        bool can = Player.CanClaimAnyRookieReward();
-        (m_claim.Tone, m_claim.Interactable) = (can ? Tone.Green : Tone.Grey, can);
     }
 
     public void RefreshTimers()
@@ -37,26 +37,13 @@ public sealed class PopupRookieRewards : IPopup
         m_pool.ForEach((view, _) => view.RefreshTimer());
     }
 
-    private void Claim()
-    {
-        Player.ClaimRookieRewards();
-        Refresh();
-    }
-
     protected override Widget Layout()
     {
-        var days = Grid(Wide(190, 180), 240, columns: Wide(5, 4));
+        var days = Grid(Wide(190, 180), DAY_HEIGHT, columns: Wide(5, 4));
         m_pool = new(days);
         return Window(
             "title_rookie_rewards",
-            Column(
-                    Caption().As(out TimerText),
-                    days,
-                    ConfirmButton(GameConfigurationManager.GamePrefix + "btn_claim", Claim)
-                        .Named("ClaimDays")
-                        .As(out m_claim)
-                )
-                .Gap(Theme.GAP),
+            Column(Caption().As(out TimerText), days).Gap(Theme.GAP),
             width: Wide(1080, FULL_WIDTH)
         );
     }

@@ -1,0 +1,29 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The new player's calendar, claimed through the buttons of its open days.</summary>
+public abstract class RookieCalendarTests(Game game) : GameFixture(game)
+{
+    private static bool HasButton(RookieRewardsItemView day) =>
+        day.GetAllInChildren<EnhancedButton>()
+            .Exists(button => button.SceneObject.Name == "ClaimDay" && button.Visible);
+
+    [Fact]
+    public void APressOnAnyOpenDayClaimsEveryOpenDayAndLeavesNoButton()
+    {
+        StartInTheHub(chapters: 1);
+        Driver.SkipTime(TimeSpan.FromDays(2));
+        var popup = OverlayManager.Instance.Show<PopupRookieRewards>();
+        Driver.Settle();
+        var days = popup.GetAllInChildren<RookieRewardsItemView>();
+        Assert.Equal([true, true, true, false], days.Where(day => day.Visible).Take(4).Select(HasButton));
+
+        Driver.Click("ClaimDay", days.First(day => day.SceneObject.Name == "Day1"));
+        Driver.WaitUntil(() => Driver.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt() == 2);
+        Driver.Settle();
+        Assert.DoesNotContain(true, days.Select(HasButton));
+    }
+
+    public sealed class InVelmora() : RookieCalendarTests(Game.Velmora);
+
+    public sealed class InVurozoz() : RookieCalendarTests(Game.Vurozoz);
+}
