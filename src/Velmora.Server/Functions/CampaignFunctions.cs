@@ -42,7 +42,7 @@ internal static class CampaignFunctions
     internal static void PayForRun(Call call, string chapterId) => call.Private[PAID_RUN] = chapterId;
 
     /// <summary>
-    /// Trials and resumed runs come here without a "campaign-play" just before them. An ordinary run ends once for
+    /// Trials, the tutorial's battle and resumed runs come here without a "campaign-play" just before them. An ordinary run ends once for
     /// each play, which is kept on the server through a restart, so a report sent again earns nothing more.
     /// </summary>
     [CloudFunction("campaign-finish")]
@@ -115,8 +115,11 @@ internal static class CampaignFunctions
         return chapter;
     }
 
+    /// <summary>The tutorial's battle comes without a play until it is won: a new player's first launch opens on it.</summary>
     private static void EndPaidRun(Call call, ChapterEntry chapter)
     {
+        if (chapter.Category == ChapterCategory.Ftue && !call.HasCompleted(chapter))
+            return;
         Refusal.Unless(
             call.Private.Text(PAID_RUN) == chapter.Id || call.IsAdmin,
             "No run of this chapter was paid for"

@@ -49,6 +49,15 @@ public class CampaignFunctionTests
     }
 
     [Fact]
+    public void TheTutorialsBattleNeedsNoPlayUntilItIsWon()
+    {
+        const string TUTORIAL = "campaign-finish?chapter=c_o_ftue&stage=0&trial=-1";
+        m_player.Post($"{TUTORIAL}&state=Lose&timer=20", GOLD);
+        m_player.Post($"{TUTORIAL}&state=WinChapter&timer=9999", GOLD);
+        Assert.Throws<Refusal>(() => m_player.Post($"{TUTORIAL}&state=Lose&timer=20", GOLD));
+    }
+
+    [Fact]
     public void ATrialEarnsItsTierAndNoExperience()
     {
         Assert.Throws<Refusal>(() => Finish("WinChapter", timer: 301, trial: 0));
