@@ -14,6 +14,13 @@ internal static class BattleDriving
             params (PersistentEffectType Skill, int Level)[] skills
         ) => game.StartBattle(CampaignManager.Instance.ChapterByIndex(chapter)!, hero, skills);
 
+        /// <summary>Enters a chapter as its play button does, with the play paid for but no energy spent.</summary>
+        public void EnterChapter(ChapterItem chapter)
+        {
+            game.Edit(Players.PaidFor(chapter.Data.Id));
+            CampaignManager.Instance.EnterGame(chapter);
+        }
+
         /// <summary>Starts any chapter from any screen, without its energy cost, and waits until the hero stands there.</summary>
         public GameplayScene StartBattle(
             string chapter,

@@ -149,7 +149,7 @@ internal sealed class StartupBenchmark : Benchmark
         game.Prepare(Players.AfterChapters(0));
         game.Start<MainScene>();
 
-        CampaignManager.Instance.EnterGame(CampaignManager.Instance.MainChapter(0)!);
+        game.EnterChapter(CampaignManager.Instance.MainChapter(0)!);
         game.WaitForBattle();
         new Autopilot(game) { Heals = true }.PlayToEnd();
         game.LeaveBattle();

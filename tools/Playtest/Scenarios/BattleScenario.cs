@@ -17,7 +17,7 @@ internal sealed class BattleScenario : Scenario
 
     private static void Win(GameDriver game, ChapterItem chapter)
     {
-        CampaignManager.Instance.EnterGame(chapter);
+        game.EnterChapter(chapter);
         var scene = game.WaitForBattle();
         var pilot = new Autopilot(game) { Heals = true, Revives = true };
         pilot.PlayTo<LevelUpPopup>(seconds: 60);

@@ -61,7 +61,7 @@ internal sealed class PetsScenario : Scenario
     /// <summary>The chosen pet comes into the chapter beside the hero, and keeps up as the hero walks off.</summary>
     private static void FollowIntoBattle(GameDriver game)
     {
-        CampaignManager.Instance.EnterGame(CampaignManager.Instance.MainChapter(0)!);
+        game.EnterChapter(CampaignManager.Instance.MainChapter(0)!);
         var hero = SkipTheOpening(game).Stage.Hero;
         hero.m_invincible = true;
         var pet = game.IsVelmora ? Scenes.Find<InfinitePet>()?.SceneObject : Scenes.Find<Pet>()?.SceneObject;

@@ -10,7 +10,7 @@ internal sealed class RoomsScenario : Scenario
         game.Prepare(Players.AfterChapters(0));
         game.Start<MainScene>();
         var chapter = CampaignManager.Instance.MainChapter(0)!;
-        CampaignManager.Instance.EnterGame(chapter);
+        game.EnterChapter(chapter);
         var pilot = new Autopilot(game) { Heals = true };
         for (int room = 0; room <= chapter.Data.StageCount; room++)
         {
