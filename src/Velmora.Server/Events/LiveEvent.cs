@@ -70,7 +70,7 @@ internal sealed class LiveEvent(string id, JsonNode node)
 
     public JsonNode? MinigameParams => node.Child("minigame_data").Child("params");
 
-    public int MinigameParam(string key) => MinigameParams.Int(key);
+    public int MinigameParam(string key, int fallback = 0) => MinigameParams.Int(key, fallback);
 
     /// <summary>The currencies that the event owns and that go with it when it ends.</summary>
     public IEnumerable<string> Currencies

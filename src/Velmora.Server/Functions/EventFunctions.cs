@@ -252,6 +252,11 @@ internal static class EventFunctions
         string ticket = live.Currency(EventCurrency.TICKET);
         Refusal.Unless(rewards.All(reward => reward.Type == ticket), "A catch pays tickets only");
         long tickets = rewards.GetCount(ticket);
+        // A catch comes from a play, and a play costs its energy.
+        Refusal.Unless(
+            tickets == 0 || call.Query.Int("count", min: 0) >= live.MinigameParam("energy_per_attempt", 1),
+            "A play costs its energy"
+        );
         Refusal.Unless(
             total >= before && total - before <= Math.Max(1, fishPerPlay),
             "That is not what a play catches"

@@ -244,20 +244,31 @@ public class EventFunctionTests
         );
     }
 
-    /// <summary>A fishing catch pays tickets and nothing else.</summary>
+    /// <summary>A fishing catch pays tickets and nothing else, and only for a play that paid its energy.</summary>
     [Fact]
-    public void AFishingReportPaysOnlyTickets()
+    public void AFishingReportPaysOnlyTicketsForAPaidPlay()
     {
         while (RunningMinigame() != "event_fishing")
             m_player.Clock.Advance(TimeSpan.FromDays(1));
-        long gems = Held("c_gems");
-        Assert.Throws<Refusal>(() =>
+        const string TICKET = """{"category":"currency","type":"c_event_fishing_ticket","count":5}""";
+        void Report(int count, string rewards) =>
             m_player.Post(
-                "event-finishMinigame?&count=0&token=c_event_fishing_energy&id=event_fishing&progress=1&prefix=",
-                """{"rewards":[{"category":"currency","type":"c_event_fishing_ticket","count":5},{"category":"currency","type":"c_gems","count":5}]}"""
-            )
-        );
-        Assert.Equal(gems, Held("c_gems"));
+                $"event-finishMinigame?&count={count}&token=c_event_fishing_energy&id=event_fishing&progress=1&prefix=",
+                $$"""{"rewards":[{{rewards}}]}"""
+            );
+        long gems = Held("c_gems");
+        Give("c_event_fishing_energy", 1);
+        foreach (
+            var (count, rewards) in new[]
+            {
+                (1, TICKET + """,{"category":"currency","type":"c_gems","count":5}"""),
+                (0, TICKET),
+            }
+        )
+            Assert.Throws<Refusal>(() => Report(count, rewards));
+        Assert.Equal((gems, 0L), (Held("c_gems"), Held("c_event_fishing_ticket")));
+        Report(1, TICKET);
+        Assert.Equal((5L, 0L), (Held("c_event_fishing_ticket"), Held("c_event_fishing_energy")));
     }
 
     /// <summary>A play pays for its own catch only: one more fish is five tickets, not the twenty of all four.</summary>
