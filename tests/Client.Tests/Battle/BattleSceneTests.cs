@@ -30,7 +30,8 @@ public abstract class BattleSceneTests : IDisposable
     protected GameplayScene StartBattle(int chapterIndex) =>
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
-    protected GameplayScene StartBattle(string chapterId)
+    /// <param name="timer">The run's time on entry, as a resumed run has it.</param>
+    protected GameplayScene StartBattle(string chapterId, int timer = 0)
     {
         var config = new GameplayConfig(chapterId);
         config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
@@ -38,6 +39,7 @@ public abstract class BattleSceneTests : IDisposable
         CampaignManager.Instance.CurrentChapterId = config.ChapterId;
         m_game.Edit(Players.PaidFor(chapterId));
         SessionManager.Instance.InitSession(config, saveLocal: true);
+        Run.Timer = timer;
         CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
         return WaitForBattle(previous: GameplayScene.InPlay);
     }
@@ -59,6 +61,32 @@ public abstract class BattleSceneTests : IDisposable
             hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
             return !hero.IsAlive;
         });
+    }
+
+    /// <summary>Watches the end of a run from now on: whether a revival was offered on the way.</summary>
+    protected Func<bool> WatchRevive(GameplayScene scene)
+    {
+        bool offered = false;
+        m_game.EachFrame = () => offered |= scene.RevivePopup.Visible;
+        return () => offered;
+    }
+
+    /// <param name="spare">How many of the living to leave standing.</param>
+    protected static void KillAll(Stage stage, int spare = 0)
+    {
+        foreach (var monster in stage.Monsters.Where(monster => monster.Exists() && monster.Health > 0).Skip(spare))
+            monster.DecreaseHealth(monster.BHP * 100, DamageTags.Projectile, showText: false);
+    }
+
+    /// <summary>Plays on for up to half a minute, taking the first skill of each level gained meanwhile.</summary>
+    protected void PickUntil(GameplayScene scene, Func<bool> done)
+    {
+        for (int wait = 0; wait < 60 && !done(); wait++)
+        {
+            if (scene.LevelUpPopup.IsShowing)
+                m_game.Press(Key.Digit1);
+            m_game.Seconds(0.5f);
+        }
     }
 
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
@@ -105,6 +133,38 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(offeredRevive);
             Assert.Equal((GameState.WinChapter, 1), (next.CurrentState, Run.ReviveCount));
             Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
+        }
+
+        /// <summary>A hero who falls as the last room's last monster does, or after it, has still won the chapter.</summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void TheLastRoomsLastKillStandsAgainstADeathThatComesWithItOrAfter(bool sameFrame)
+        {
+            var first = StartBattle(0);
+            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            var offeredRevive = WatchRevive(scene);
+            var hero = scene.Stage.Hero;
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage, spare: sameFrame ? 1 : 0);
+                return scene.Stage.IsWon || scene.Stage.AliveMonsters == 1;
+            });
+            if (sameFrame)
+            {
+                hero.m_invincible = false;
+                hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+                KillAll(scene.Stage);
+            }
+            else
+                Fell(hero);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+
+            Assert.False(offeredRevive());
+            Assert.Equal(GameState.WinChapter, scene.CurrentState);
+            Assert.True(scene.Chapter!.Complete);
         }
 
         /// <summary>The tutorial's lines on the floor thin out while the hero stands under them, and go under a popup.</summary>
@@ -513,12 +573,7 @@ public abstract class BattleSceneTests : IDisposable
             Driver.EachFrame = () => offeredRevive |= scene.RevivePopup.Visible;
             Fell(scene.Stage.Hero);
             // A level gained meanwhile holds the fall until it is picked.
-            for (int wait = 0; wait < 60 && !scene.EndGamePopup.Visible; wait++)
-            {
-                if (scene.LevelUpPopup.IsShowing)
-                    Driver.Press(Key.Digit1);
-                Driver.Seconds(0.5f);
-            }
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
 
             Assert.False(offeredRevive);
             Assert.True(scene.EndGamePopup.Visible);
@@ -551,6 +606,30 @@ public abstract class BattleSceneTests : IDisposable
             );
             Assert.Equal(Util.Localize("level_x", Run.Level + 1), bar);
             Assert.Equal(bar, titles[^1]);
+        }
+
+        /// <summary>The chapter's last boss dead, the win waits a moment; a death in that moment does not take it back.</summary>
+        [Fact]
+        public void ADeathWhileTheWinIsOnItsWayLeavesTheChapterWon()
+        {
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, timer: int.MaxValue / 2);
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            var last = timeline
+                .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Boss)
+                .MaxBy(entry => entry.Start)!;
+            timeline.ForceSpawn(last);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Any(monster => monster.Is(EntityType.Boss)));
+            var offeredRevive = WatchRevive(scene);
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return timeline.IsWon;
+            });
+            Fell(scene.Stage.Hero);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+
+            Assert.False(offeredRevive());
+            Assert.Equal(GameState.WinChapter, scene.CurrentState);
         }
 
         [Fact]

@@ -62,8 +62,18 @@ public partial class GameplayScene
             CloseWonStage();
     }
 
+    /// <summary>A death that comes with or after the chapter's last kill does not undo it: the win comes first.</summary>
+    private bool WinIsDue =>
+        CurrentSpawner is { IsWon: true }
+        || (Stage.IsWon && Chapter is { } chapter && (IsLevelUpChapter || chapter.Stage >= chapter.Data.StageCount));
+
     public void OnHeroDie(Action? onActualDeath)
     {
+        if (WinIsDue)
+        {
+            OnWin();
+            return;
+        }
         if (!m_bEnded)
             RevivePopup.Init(new RevivePopup.PopupReviveData(OnResult));
 

@@ -56,8 +56,10 @@ public sealed partial class SpawnerController : Component
     private GameplaySandbox? m_backdrop;
 
     private Hero? m_hero;
-    private bool m_bWon;
     private bool m_bEntriesRead;
+
+    /// <summary>The timeline is done and its last monster dead: the win is on its way, whatever befalls the hero.</summary>
+    public bool IsWon { get; private set; }
 
     /// <summary>The clock stands still, as while a boss fights.</summary>
     public bool PausedTime { get; private set; }
@@ -264,16 +266,10 @@ public sealed partial class SpawnerController : Component
 
     private void OnWin()
     {
-        if (m_bWon)
+        if (IsWon)
             return;
-        After(
-            WIN_DELAY,
-            () =>
-            {
-                m_bWon = true;
-                m_scene?.OnWin();
-            }
-        );
+        IsWon = true;
+        After(WIN_DELAY, () => m_scene?.OnWin());
     }
 
     /// <summary>The stage's win test: every entry has started and ended, the box fields aside.</summary>
