@@ -162,6 +162,25 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(Layers.BOSS, monster.SceneObject.Layer);
     }
 
+    /// <summary>An archer's aim line shows where its arrow goes: it ends at the wall block that would stop the arrow.</summary>
+    [Fact]
+    public void AnArchersAimLineEndsAtTheWallInTheWay()
+    {
+        Template.Load("gameplay/rooms/wall").Instantiate(Stage.Transform, new Vector2(0, 1.5f));
+        Stage.SpawnMonster("m_skeleton_archer", 1, new Vector2(0, 3));
+        var archer = Stage.Monsters[0];
+        Transform? line = null;
+        for (int frame = 0; frame < 180 && line is null; frame++)
+        {
+            Frames(1);
+            line = Stage.Transform.Children.FirstOrDefault(child => child.SceneObject.Name.Contains("line_aim"));
+        }
+
+        Assert.NotNull(line);
+        float wallTop = 1.5f + 0.449f / 2;
+        Assert.Equal(archer.Mouth!.Position.Y - wallTop, line.LocalScale.X, tolerance: 0.05f);
+    }
+
     [Fact]
     public void OffspringComeBeforeTheStageHearsOfTheDeath()
     {
