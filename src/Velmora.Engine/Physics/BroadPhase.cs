@@ -1,12 +1,21 @@
 namespace Velmora.Engine;
 
-/// <summary>Finds the pairs whose bounds overlap, on a uniform grid that is rebuilt every step and wraps at its edges.</summary>
-internal sealed class BroadPhase
+/// <summary>
+/// Finds the pairs whose bounds overlap, on a uniform grid that is rebuilt every step and wraps at its edges. The
+/// sorted entries are paired with their neighbours in chunks side by side, each into a list of its own, and the lists
+/// are joined in order: the pairs come out as from one thread.
+/// </summary>
+internal sealed class BroadPhase : IChunked
 {
     /// <summary>Cells are as small as they can be with no more than this many entries too big for one.</summary>
     private const int MAX_OVERSIZED = 96;
     private const float CELL_SIZE_STEP = 1 / 16f;
     private const int CELL_SIZE_STEPS = 128;
+
+    /// <summary>Fewer entries to a chunk are not worth a helper's wake.</summary>
+    private const int ENTRIES_PER_CHUNK = 1024;
+
+    private const int MAX_CHUNKS = 16;
 
     private readonly List<Entry> m_entries = [];
     private readonly List<Entry> m_oversized = [];
@@ -14,6 +23,9 @@ internal sealed class BroadPhase
     private readonly List<int> m_cellStarts = [];
     private readonly List<int> m_cellOfEntry = [];
     private readonly List<(int A, int B)> m_pairs = [];
+    private readonly ChunkList<(int A, int B)> m_oversizedPairs = new();
+    private readonly List<ChunkList<(int A, int B)>> m_chunkPairs = [];
+    private int m_chunkLength;
     private float m_cellSize;
     private int m_side;
 
@@ -26,14 +38,16 @@ internal sealed class BroadPhase
         m_entries.Add(new Entry(min.X, min.Y, max.X, max.Y, slot, body, 1 << layer, mask));
     }
 
-    public ReadOnlySpan<(int A, int B)> FindPairs()
+    /// <summary>What the last <see cref="FindPairs"/> found, each pair once, the lower slot first.</summary>
+    public ReadOnlySpan<(int A, int B)> Pairs => m_pairs.Span;
+
+    public void FindPairs()
     {
         m_pairs.Clear();
         m_cellSize = ChooseCellSize();
         SortIntoCells();
         PairNeighbours();
         PairOversized();
-        return m_pairs.Span;
     }
 
     private float ChooseCellSize()
@@ -78,52 +92,70 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>Each entry looks at half of the cells around it, so that every pair is met once.</summary>
     private void PairNeighbours()
     {
+        var count = m_sorted.Count;
+        var chunks = Math.Clamp(count / ENTRIES_PER_CHUNK, 1, MAX_CHUNKS);
+        m_chunkLength = (count + chunks - 1) / chunks;
+        while (m_chunkPairs.Count < chunks)
+            m_chunkPairs.Add(new());
+        Workers.Run(this, chunks);
+        for (var chunk = 0; chunk < chunks; chunk++)
+            m_pairs.AddRange(m_chunkPairs[chunk].Items);
+    }
+
+    /// <summary>Each entry looks at half of the cells around it, so that every pair is met once.</summary>
+    public void RunChunk(int chunk)
+    {
+        var pairs = m_chunkPairs[chunk].Refill();
         var sorted = m_sorted.Span;
-        for (var i = 0; i < sorted.Length; i++)
+        var end = Math.Min((chunk + 1) * m_chunkLength, sorted.Length);
+        for (var i = chunk * m_chunkLength; i < end; i++)
         {
             ref var entry = ref sorted[i];
             var (x, y) = (Line(entry.Left), Line(entry.Bottom));
-            PairWith(entry, sorted[(i + 1)..m_cellStarts[CellAt(x, y) + 1]]);
-            PairWithCells(entry, x + 1, y, 1);
-            PairWithCells(entry, x - 1, y + 1, 3);
+            PairWith(ref pairs, entry, sorted[(i + 1)..m_cellStarts[CellAt(x, y) + 1]]);
+            PairWithCells(ref pairs, entry, x + 1, y, 1);
+            PairWithCells(ref pairs, entry, x - 1, y + 1, 3);
         }
+        pairs.Close();
     }
 
     private void PairOversized()
     {
+        var pairs = m_oversizedPairs.Refill();
         var oversized = m_oversized.Span;
         for (var i = 0; i < oversized.Length; i++)
         {
             ref var entry = ref oversized[i];
-            PairWith(entry, oversized[(i + 1)..]);
+            PairWith(ref pairs, entry, oversized[(i + 1)..]);
 
             var (left, bottom) = (Line(entry.Left) - 1, Line(entry.Bottom) - 1);
             var columns = Math.Min(Line(entry.Right) - left + 1, m_side);
             var rows = Math.Min(Line(entry.Top) - bottom + 1, m_side);
             for (var row = 0; row < rows; row++)
-                PairWithCells(entry, left, bottom + row, columns);
+                PairWithCells(ref pairs, entry, left, bottom + row, columns);
         }
+        pairs.Close();
+        m_pairs.AddRange(m_oversizedPairs.Items);
     }
 
     /// <summary>The cells of a row lie side by side in the sorted entries, except where the row wraps.</summary>
-    private void PairWithCells(in Entry entry, int x, int y, int count)
+    private void PairWithCells(ref ChunkList<(int A, int B)>.Filler pairs, in Entry entry, int x, int y, int count)
     {
         var beforeWrap = Math.Min(count, m_side - (x & (m_side - 1)));
         var cell = CellAt(x, y);
-        PairWith(entry, m_sorted.Span[m_cellStarts[cell]..m_cellStarts[cell + beforeWrap]]);
+        PairWith(ref pairs, entry, m_sorted.Span[m_cellStarts[cell]..m_cellStarts[cell + beforeWrap]]);
         if (beforeWrap < count)
-            PairWithCells(entry, 0, y, count - beforeWrap);
+            PairWithCells(ref pairs, entry, 0, y, count - beforeWrap);
     }
 
-    private void PairWith(in Entry entry, ReadOnlySpan<Entry> others)
+    private static void PairWith(ref ChunkList<(int A, int B)>.Filler pairs, in Entry entry, ReadOnlySpan<Entry> others)
     {
         foreach (ref readonly var other in others)
         {
             if (entry.Meets(other))
-                m_pairs.Add((Math.Min(entry.Slot, other.Slot), Math.Max(entry.Slot, other.Slot)));
+                pairs.Add((Math.Min(entry.Slot, other.Slot), Math.Max(entry.Slot, other.Slot)));
         }
     }
 

@@ -15,6 +15,8 @@ internal sealed class ContactSet
 
     public void Add(in Contact contact) => m_contacts.Add(contact);
 
+    public void AddRange(ReadOnlySpan<Contact> contacts) => m_contacts.AddRange(contacts);
+
     /// <summary>Prepares <see cref="IndexOf"/>, which must be given the same proxies.</summary>
     public void Index(ReadOnlySpan<Proxy> proxies)
     {

@@ -1,7 +1,7 @@
 namespace Velmora.Engine;
 
 /// <summary>Every enabled collider and body, and the step that moves them.</summary>
-internal sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld : IChunked
 {
     public const int LAYER_COUNT = 32;
 
@@ -9,6 +9,11 @@ internal sealed partial class PhysicsWorld
     private const float PARTING_GAP = 0.02f;
 
     private const float GOLDEN_ANGLE = 137.508f;
+
+    /// <summary>Fewer pairs to a chunk are not worth a helper's wake.</summary>
+    private const int PAIRS_PER_CHUNK = 2048;
+
+    private const int MAX_CHUNKS = 16;
 
     private readonly List<Collider?> m_colliders = [];
     private readonly List<Proxy> m_proxies = [];
@@ -22,6 +27,9 @@ internal sealed partial class PhysicsWorld
     private readonly ContactSolver m_solver = new();
     private ContactSet m_contacts = new();
     private ContactSet m_previous = new();
+    private readonly List<ChunkList<Contact>> m_chunkContacts = [];
+    private readonly List<ChunkList<(int A, int B)>> m_chunkFastPairs = [];
+    private int m_chunkLength;
 
     /// <summary>For each layer, a bit for every layer that it meets.</summary>
     public int[] LayerMasks { get; } = [.. Enumerable.Repeat(Physics.ALL_LAYERS, LAYER_COUNT)];
@@ -145,22 +153,54 @@ internal sealed partial class PhysicsWorld
 
     private void FindContacts()
     {
-        var proxies = m_proxies.Span;
         m_contacts.Clear();
-        m_previous.Index(proxies);
+        m_previous.Index(m_proxies.Span);
         m_fastPairs.Clear();
         FillBroadPhase();
+        m_broadPhase.FindPairs();
 
-        foreach (var (a, b) in m_broadPhase.FindPairs())
+        var count = m_broadPhase.Pairs.Length;
+        var chunks = Math.Clamp(count / PAIRS_PER_CHUNK, 1, MAX_CHUNKS);
+        m_chunkLength = (count + chunks - 1) / chunks;
+        while (m_chunkContacts.Count < chunks)
         {
+            m_chunkContacts.Add(new());
+            m_chunkFastPairs.Add(new());
+        }
+        Workers.Run(this, chunks);
+        for (var chunk = 0; chunk < chunks; chunk++)
+        {
+            m_contacts.AddRange(m_chunkContacts[chunk].Items);
+            m_fastPairs.AddRange(m_chunkFastPairs[chunk].Items);
+        }
+        TouchFastPairs();
+    }
+
+    /// <summary>
+    /// Tests one chunk of the pairs. Each finds its own contact of the last step, if any, so chunks side by side write
+    /// nothing in common; joined in order, their contacts come out as from one thread.
+    /// </summary>
+    public void RunChunk(int chunk)
+    {
+        var contacts = m_chunkContacts[chunk].Refill();
+        var fastPairs = m_chunkFastPairs[chunk].Refill();
+        var proxies = m_proxies.Span;
+        var pairs = m_broadPhase.Pairs;
+        var end = Math.Min((chunk + 1) * m_chunkLength, pairs.Length);
+        for (var i = chunk * m_chunkLength; i < end; i++)
+        {
+            var (a, b) = pairs[i];
             if (proxies[a].IgnoresSome && m_colliders[a]!.Ignored!.Contains(m_colliders[b]!))
                 continue;
             if (proxies[a].IsFast || proxies[b].IsFast)
-                m_fastPairs.Add((a, b));
-            else
-                Touch(a, b, Shape.Overlap(proxies[a].Shape, proxies[b].Shape, out var normal), normal);
+                fastPairs.Add((a, b));
+            else if (
+                Meet(a, b, Shape.Overlap(proxies[a].Shape, proxies[b].Shape, out var normal), normal, out var contact)
+            )
+                contacts.Add(contact);
         }
-        TouchFastPairs();
+        contacts.Close();
+        fastPairs.Close();
     }
 
     private void FillBroadPhase()
@@ -186,15 +226,23 @@ internal sealed partial class PhysicsWorld
     /// <summary>Records a contact if the pair overlaps, or has not yet parted.</summary>
     private void Touch(int a, int b, float depth, Vector2 normal, bool metOnTheWay = false)
     {
+        if (Meet(a, b, depth, normal, out var contact, metOnTheWay))
+            m_contacts.Add(contact);
+    }
+
+    /// <summary>The pair's contact if it overlaps, or has not yet parted; its contact of the last step, if any, continues.</summary>
+    private bool Meet(int a, int b, float depth, Vector2 normal, out Contact contact, bool metOnTheWay = false)
+    {
+        contact = default;
         if (depth <= -PARTING_GAP && !metOnTheWay)
-            return;
+            return false;
 
         var proxies = m_proxies.Span;
         var isTrigger = proxies[a].IsTrigger || proxies[b].IsTrigger;
         var earlier = m_previous.IndexOf(proxies, a, b);
         var isNew = earlier < 0 || m_previous.All[earlier].IsTrigger != isTrigger;
         if (depth <= 0 && (isNew || isTrigger) && !metOnTheWay)
-            return;
+            return false;
 
         // Twins on one spot would all part along the same axis and form a line.
         if (
@@ -204,7 +252,7 @@ internal sealed partial class PhysicsWorld
         )
             normal = Vector2.FromAngle((a + b) * GOLDEN_ANGLE);
 
-        var contact = new Contact
+        contact = new Contact
         {
             A = a,
             B = b,
@@ -223,7 +271,7 @@ internal sealed partial class PhysicsWorld
             before.Continues = true;
             contact.Pressure = before.Pressure;
         }
-        m_contacts.Add(contact);
+        return true;
     }
 
     /// <summary>A slot outlives its collider by a step, so that old contacts are never mistaken for a newcomer's.</summary>

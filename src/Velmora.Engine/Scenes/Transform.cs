@@ -85,11 +85,13 @@ public partial class Transform : IDestroyable
     {
         get
         {
-            if (m_worldIsStale)
+            // A crowd walked on several threads reads its shared parent's matrix from all of them: any that finds it
+            // stale makes the same one, and none sees it fresh before it is in.
+            if (Volatile.Read(ref m_worldIsStale))
             {
                 var local = Compose(m_localPosition, LocalRotation, LocalScale);
                 m_worldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
-                m_worldIsStale = false;
+                Volatile.Write(ref m_worldIsStale, false);
             }
             return ref m_worldMatrix;
         }

@@ -39,6 +39,37 @@ public sealed class BruteForceTests : PhysicsScene
     }
 
     [Fact]
+    public void In_a_crowd_too_big_for_one_thread_every_overlap_is_reported_once_and_nothing_else()
+    {
+        Rng.Seed(5);
+        var crowd = Enumerable
+            .Range(0, 3000)
+            .Select(_ => Circle(Rng.InUnitCircle * 30, Rng.Range(0.2f, 0.6f), isTrigger: true))
+            .ToArray();
+        foreach (var circle in crowd)
+        {
+            ContactLog.On(circle);
+            circle.SceneObject.Add<Body>();
+        }
+
+        Steps(1);
+
+        foreach (var a in crowd)
+        {
+            var heard = a.Require<ContactLog>().Heard.Select(call => (CircleCollider)call.Other).ToList();
+            Assert.Equal(heard.Count, heard.Distinct().Count());
+            Assert.All(heard, b => Assert.True(Gap(a, b) <= DOUBT));
+            foreach (var b in crowd)
+            {
+                if (b != a && Gap(a, b) < -DOUBT)
+                    Assert.Contains(b, heard);
+            }
+        }
+
+        static float Gap(CircleCollider a, CircleCollider b) => a.Position.DistanceTo(b.Position) - a.Radius - b.Radius;
+    }
+
+    [Fact]
     public void Casts_find_the_first_solid_outline_on_their_layers()
     {
         var colliders = Scatter(seed: 4, count: 60, radius: 15);

@@ -18,6 +18,11 @@ public partial class MonsterSpawner
     /// <summary>The particles' depth, which only orders the drawing: the lower on the ground, the nearer.</summary>
     private const float DEPTH_PER_UNIT = 0.3f;
 
+    /// <summary>Fewer mobs to a chunk of the walk are not worth a helper's wake.</summary>
+    private const int MOBS_PER_CHUNK = 512;
+
+    private const int MAX_CHUNKS = 16;
+
     /// <summary>The flash a hit adds to the payload.</summary>
     private static readonly Vector4 HIT_FLASH = new(0.5f, 0, 0.5f, 1);
 
@@ -44,56 +49,85 @@ public partial class MonsterSpawner
         m_arrRemoveParticles.Clear();
     }
 
-    /// <summary>Gives each particle its body, paints it and walks it, in one pass; returns how many bodies it met.</summary>
+    /// <summary>
+    /// Gives each particle its body, then paints and walks the horde in chunks side by side; returns how many bodies it
+    /// met. Only the bodies' handing out reaches beyond one mob, so it alone runs in the particles' order.
+    /// </summary>
     private int AttachPaintAndWalk(Queue<ParticleMirror> pool)
     {
         var target = Target!.Position;
         float pivot = (m_hero!.LayeringPivot ?? m_hero.Transform).Position.Y;
-        bool dropWave = Health < 0;
-        bool anyReleased = m_arrRemoveParticles.Count > 0;
         bool drifting = Data.Direction.Length() > LEAST_WAY;
-        float reach = Controller?.OutOfBounds ?? float.PositiveInfinity;
-        int met = 0;
+        m_walking = new Walking(
+            target,
+            pivot,
+            Health < 0,
+            drifting,
+            Controller?.OutOfBounds ?? float.PositiveInfinity,
+            !drifting && DebugManager.Instance.NoHeroTarget
+        );
+
+        bool anyReleased = m_arrRemoveParticles.Count > 0;
         int lastWalk = 0;
         m_nextWalkSeeds.Clear();
         m_nextWalk.Clear();
-        foreach (ref var particle in ParticleSystem.Particles)
+        m_walkedParticles.Clear();
+        var particles = ParticleSystem.Particles;
+        for (int i = 0; i < particles.Length; i++)
         {
+            ref var particle = ref particles[i];
             uint key = particle.Seed;
             if (anyReleased && m_arrRemoveParticles.Contains(key))
             {
                 particle.RemainingLifetime = 0;
                 continue;
             }
-            var mirror = WalkedBefore(key, ref lastWalk) ?? Attach(pool, particle);
-            Prefetch.Ahead<ParticleMirror?>(CollectionsMarshal.AsSpan(m_walk), lastWalk);
             m_nextWalkSeeds.Add(key);
-            m_nextWalk.Add(mirror);
-
-            var position = mirror.Position;
-            bool flip =
-                mirror.Attractor is { } attractor ? position.X > attractor.Position.X
-                : drifting ? Data.Direction.X > 0
-                : position.X > target.X;
-            if (dropWave || IsOutOfBounds(mirror, position, target, reach))
-                particle.RemainingLifetime = 0;
-
-            mirror.Timestamp = m_fTimestamp;
-            met++;
-            position = mirror.Position;
-            particle.Position = position;
-            particle.Depth = DEPTH_PER_UNIT * (position.Y - pivot);
-            Paint(ref particle, mirror, flip);
-
-            // Each walk touches its own mob alone, so it may come as soon as the mob is painted.
-            if (mirror.Attractor is { } pull && Attractable)
-                Spiral(mirror, pull);
-            else
-                Walk(mirror, target, drifting);
+            m_nextWalk.Add(WalkedBefore(key, ref lastWalk) ?? Attach(pool, particle));
+            m_walkedParticles.Add(i);
         }
+
+        int met = m_nextWalk.Count;
+        int chunks = Math.Clamp(met / MOBS_PER_CHUNK, 1, MAX_CHUNKS);
+        m_walkChunkLength = (met + chunks - 1) / chunks;
+        Workers.Run(this, chunks);
         (m_walkSeeds, m_nextWalkSeeds) = (m_nextWalkSeeds, m_walkSeeds);
         (m_walk, m_nextWalk) = (m_nextWalk, m_walk);
         return met;
+    }
+
+    /// <summary>Paints and walks one chunk of the horde: each mob touches its own body and particle alone.</summary>
+    public void RunChunk(int chunk)
+    {
+        var walking = m_walking;
+        var particles = ParticleSystem.Particles;
+        var walk = CollectionsMarshal.AsSpan(m_nextWalk);
+        var indices = CollectionsMarshal.AsSpan(m_walkedParticles);
+        int end = Math.Min((chunk + 1) * m_walkChunkLength, walk.Length);
+        for (int i = chunk * m_walkChunkLength; i < end; i++)
+        {
+            Prefetch.Ahead<ParticleMirror?>(walk, i);
+            var mirror = walk[i]!;
+            ref var particle = ref particles[indices[i]];
+            var position = mirror.Position;
+            bool flip =
+                mirror.Attractor is { } attractor ? position.X > attractor.Position.X
+                : walking.Drifting ? Data.Direction.X > 0
+                : position.X > walking.Target.X;
+            if (walking.DropWave || IsOutOfBounds(mirror, position, walking.Target, walking.Reach))
+                particle.RemainingLifetime = 0;
+
+            mirror.Timestamp = m_fTimestamp;
+            position = mirror.Position;
+            particle.Position = position;
+            particle.Depth = DEPTH_PER_UNIT * (position.Y - walking.Pivot);
+            Paint(ref particle, mirror, flip);
+
+            if (mirror.Attractor is { } pull && Attractable)
+                Spiral(mirror, pull);
+            else
+                Walk(mirror, walking);
+        }
     }
 
     /// <summary>
@@ -183,10 +217,10 @@ public partial class MonsterSpawner
         }
     }
 
-    private void Walk(ParticleMirror mirror, Vector2 hero, bool drifting)
+    private void Walk(ParticleMirror mirror, in Walking walking)
     {
-        var position = mirror.Position;
-        if (!drifting && DebugManager.Instance.NoHeroTarget)
+        var (position, hero, drifting) = (mirror.Position, walking.Target, walking.Drifting);
+        if (walking.NoHeroTarget)
         {
             mirror.RigidBody.Velocity = Vector2.Zero;
             SetLayer(mirror, Layers.HORDE);
@@ -266,4 +300,16 @@ public partial class MonsterSpawner
     }
 
     private static float Clamp01(float value) => Math.Clamp(value, 0, 1);
+
+    /// <summary>What every mob of one walk goes by.</summary>
+    /// <param name="DropWave">The wave has run out of health: its mobs leave.</param>
+    /// <param name="Reach">How far from the hero a mob may stray before the entry's rule for it applies.</param>
+    private readonly record struct Walking(
+        Vector2 Target,
+        float Pivot,
+        bool DropWave,
+        bool Drifting,
+        float Reach,
+        bool NoHeroTarget
+    );
 }

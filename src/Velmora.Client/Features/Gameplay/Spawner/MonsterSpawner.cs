@@ -4,7 +4,7 @@ namespace Velmora.Client;
 /// A horde: its particle system draws the mobs and decides when and where they come; after every frame each particle
 /// gets a pooled <see cref="ParticleMirror"/> that walks it, takes its hits and dies for it.
 /// </summary>
-public partial class MonsterSpawner : ISpawner
+public partial class MonsterSpawner : ISpawner, IChunked
 {
     private const string MIRROR_PREFIX = "mirror_";
 
@@ -66,6 +66,11 @@ public partial class MonsterSpawner : ISpawner
     private List<ParticleMirror?> m_walk = [];
     private List<uint> m_nextWalkSeeds = [];
     private List<ParticleMirror?> m_nextWalk = [];
+
+    /// <summary>Where in the particles each body of the next walk has its own.</summary>
+    private readonly List<int> m_walkedParticles = [];
+    private Walking m_walking;
+    private int m_walkChunkLength;
 
     /// <summary>Facing left, then right.</summary>
     private ParticleSystem[]? m_deathSystems;
