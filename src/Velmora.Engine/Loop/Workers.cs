@@ -11,6 +11,9 @@ public static class Workers
     /// <summary>More helpers buy little once the loops are memory-bound, and cost every other program on the machine.</summary>
     private const int MAX_HELPERS = 3;
 
+    /// <summary>Enough to keep the threads busy when one of them is held up.</summary>
+    private const int MAX_CHUNKS = 16;
+
     /// <summary>Where the chunk counter rests between loops: beyond any count, so that a helper that wakes late takes nothing.</summary>
     private const int IDLE = int.MaxValue / 2;
 
@@ -18,25 +21,32 @@ public static class Workers
     private static readonly int s_helpers = StartHelpers();
     private static IChunked? s_job;
     private static int s_count;
+    private static int s_items;
+    private static int s_length;
     private static int s_next = IDLE;
     private static int s_done;
     private static int s_running;
     private static ExceptionDispatchInfo? s_failure;
 
-    /// <summary>How many threads a loop may run on at once, the caller's included.</summary>
-    public static int Threads => s_helpers + 1;
+    /// <summary>How many chunks <see cref="Run"/> cuts a loop into: one for a short loop.</summary>
+    public static int ChunksOf(int items, int itemsPerChunk) => Math.Clamp(items / itemsPerChunk, 1, MAX_CHUNKS);
 
-    /// <summary>Runs every chunk once and returns when all are done. A loop started inside another runs on this thread alone.</summary>
-    public static void Run(IChunked job, int chunks)
+    /// <summary>
+    /// Runs the items in <see cref="ChunksOf"/> chunks, each once, and returns when all are done. A loop started
+    /// inside another runs on this thread alone.
+    /// </summary>
+    public static void Run(IChunked job, int items, int itemsPerChunk)
     {
-        if (chunks <= 1 || s_helpers == 0 || Interlocked.Exchange(ref s_running, 1) == 1)
+        int chunks = ChunksOf(items, itemsPerChunk);
+        int length = (items + chunks - 1) / chunks;
+        if (chunks == 1 || s_helpers == 0 || Interlocked.Exchange(ref s_running, 1) == 1)
         {
             for (int chunk = 0; chunk < chunks; chunk++)
-                job.RunChunk(chunk);
+                job.RunChunk(chunk, chunk * length, Math.Min((chunk + 1) * length, items));
             return;
         }
 
-        (s_job, s_count, s_done, s_failure) = (job, chunks, 0, null);
+        (s_job, s_count, s_items, s_length, s_done, s_failure) = (job, chunks, items, length, 0, null);
         Interlocked.Exchange(ref s_next, 0);
         s_wake.Release(Math.Min(s_helpers, chunks - 1));
         TakeChunks();
@@ -55,7 +65,7 @@ public static class Workers
         {
             try
             {
-                s_job!.RunChunk(chunk);
+                s_job!.RunChunk(chunk, chunk * s_length, Math.Min((chunk + 1) * s_length, s_items));
             }
             catch (Exception exception)
             {

@@ -24,6 +24,9 @@ public sealed class Body : Component
     /// <summary>Its place in the physics world while enabled.</summary>
     internal int Slot { get; set; }
 
+    /// <summary>Where this step found it.</summary>
+    internal Vector2 StepStart => m_stepStart;
+
     /// <summary>Travels there in the next step, as far as walls allow. To jump, set the transform's position.</summary>
     public void MoveTo(Vector2 position) => m_destination = position;
 

@@ -15,8 +15,6 @@ internal sealed class BroadPhase : IChunked
     /// <summary>Fewer entries to a chunk are not worth a helper's wake.</summary>
     private const int ENTRIES_PER_CHUNK = 1024;
 
-    private const int MAX_CHUNKS = 16;
-
     private readonly List<Entry> m_entries = [];
     private readonly List<Entry> m_oversized = [];
     private readonly List<Entry> m_sorted = [];
@@ -25,7 +23,6 @@ internal sealed class BroadPhase : IChunked
     private readonly List<(int A, int B)> m_pairs = [];
     private readonly ChunkList<(int A, int B)> m_oversizedPairs = new();
     private readonly List<ChunkList<(int A, int B)>> m_chunkPairs = [];
-    private int m_chunkLength;
     private float m_cellSize;
     private int m_side;
 
@@ -94,23 +91,20 @@ internal sealed class BroadPhase : IChunked
 
     private void PairNeighbours()
     {
-        var count = m_sorted.Count;
-        var chunks = Math.Clamp(count / ENTRIES_PER_CHUNK, 1, MAX_CHUNKS);
-        m_chunkLength = (count + chunks - 1) / chunks;
+        var chunks = Workers.ChunksOf(m_sorted.Count, ENTRIES_PER_CHUNK);
         while (m_chunkPairs.Count < chunks)
             m_chunkPairs.Add(new());
-        Workers.Run(this, chunks);
+        Workers.Run(this, m_sorted.Count, ENTRIES_PER_CHUNK);
         for (var chunk = 0; chunk < chunks; chunk++)
             m_pairs.AddRange(m_chunkPairs[chunk].Items);
     }
 
     /// <summary>Each entry looks at half of the cells around it, so that every pair is met once.</summary>
-    public void RunChunk(int chunk)
+    public void RunChunk(int chunk, int start, int end)
     {
         var pairs = m_chunkPairs[chunk].Refill();
         var sorted = m_sorted.Span;
-        var end = Math.Min((chunk + 1) * m_chunkLength, sorted.Length);
-        for (var i = chunk * m_chunkLength; i < end; i++)
+        for (var i = start; i < end; i++)
         {
             ref var entry = ref sorted[i];
             var (x, y) = (Line(entry.Left), Line(entry.Bottom));

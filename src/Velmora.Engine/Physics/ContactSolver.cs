@@ -19,8 +19,11 @@ internal sealed class ContactSolver
     private readonly List<Link> m_wallLinks = [];
     private readonly List<Vector2> m_pushes = [];
 
-    /// <summary>How far each body has to give way.</summary>
-    public ReadOnlySpan<Vector2> Solve(Span<Contact> contacts, ReadOnlySpan<Motion> motions)
+    /// <summary>How far each body has to give way, as the last <see cref="Solve"/> found.</summary>
+    public ReadOnlySpan<Vector2> Pushes => m_pushes.Span;
+
+    /// <summary>Finds how far each body has to give way.</summary>
+    public void Solve(Span<Contact> contacts, ReadOnlySpan<Motion> motions)
     {
         var pushes = m_pushes.Resize(motions.Length);
         pushes.Clear();
@@ -38,7 +41,6 @@ internal sealed class ContactSolver
             pushes[i] = Limit(pushes[i], motions[i]);
         for (var pass = 0; pass < WALL_PASSES; pass++)
             Relax(m_wallLinks.Span, pushes);
-        return pushes;
     }
 
     private void LinkBodies(ReadOnlySpan<Contact> contacts, ReadOnlySpan<Motion> motions)

@@ -10,10 +10,11 @@ internal sealed partial class PhysicsWorld : IChunked
 
     private const float GOLDEN_ANGLE = 137.508f;
 
-    /// <summary>Fewer pairs to a chunk are not worth a helper's wake.</summary>
-    private const int PAIRS_PER_CHUNK = 2048;
+    /// <summary>Fewer to a chunk are not worth a helper's wake.</summary>
+    private const int BODIES_PER_CHUNK = 1024;
 
-    private const int MAX_CHUNKS = 16;
+    private const int COLLIDERS_PER_CHUNK = 1024;
+    private const int PAIRS_PER_CHUNK = 2048;
 
     private readonly List<Collider?> m_colliders = [];
     private readonly List<Proxy> m_proxies = [];
@@ -22,14 +23,19 @@ internal sealed partial class PhysicsWorld : IChunked
     private readonly Stack<int> m_freeSlots = [];
     private readonly List<Body> m_bodies = [];
     private readonly List<Motion> m_motions = [];
-    private readonly List<bool> m_moved = [];
     private readonly BroadPhase m_broadPhase = new();
     private readonly ContactSolver m_solver = new();
     private ContactSet m_contacts = new();
     private ContactSet m_previous = new();
     private readonly List<ChunkList<Contact>> m_chunkContacts = [];
     private readonly List<ChunkList<(int A, int B)>> m_chunkFastPairs = [];
-    private int m_chunkLength;
+    private readonly List<ChunkList<int>> m_chunkLiveSlots = [];
+    private readonly List<ChunkList<int>> m_chunkVacatedSlots = [];
+    private Pass m_pass;
+    private float m_seconds;
+
+    /// <summary>Whether some body of this step <see cref="IsNested"/>.</summary>
+    private bool m_nested;
 
     /// <summary>For each layer, a bit for every layer that it meets.</summary>
     public int[] LayerMasks { get; } = [.. Enumerable.Repeat(Physics.ALL_LAYERS, LAYER_COUNT)];
@@ -66,63 +72,107 @@ internal sealed partial class PhysicsWorld : IChunked
     {
         (m_previous, m_contacts) = (m_contacts, m_previous);
         ReadColliders(seconds);
-        MoveTheRest(seconds);
         FindContacts();
 
-        var motions = m_motions.Span;
-        var pushes = m_solver.Solve(m_contacts.All, motions);
-        var bodies = Bodies;
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            Prefetch.Ahead(bodies, i);
-            bodies[i].EndStep(motions[i + 1].Position + pushes[i + 1]);
-        }
+        m_solver.Solve(m_contacts.All, m_motions.Span);
+        if (m_nested)
+            EndSteps(0, m_bodies.Count);
+        else
+            RunChunks(Pass.Ends, m_bodies.Count, BODIES_PER_CHUNK);
 
         ReportContacts();
         FreeVacatedSlots();
     }
 
-    /// <summary>A body's move for this step, made the first time that it is asked for.</summary>
-    private ref Motion Move(Body body, float seconds)
+    /// <summary>
+    /// Every body makes its move, then every collider is copied out with its body's move added, each in chunks side by
+    /// side: a body's move reads only its own objects, and a collider's copy only its own and its body's.
+    /// </summary>
+    private void ReadColliders(float seconds)
     {
-        ref var motion = ref m_motions.Span[body.Slot];
-        ref var moved = ref m_moved.Span[body.Slot];
-        if (!moved)
-            (motion, moved) = (body.BeginStep(seconds), true);
-        return ref motion;
+        (m_seconds, m_nested) = (seconds, false);
+        m_motions.Resize(m_bodies.Count + 1)[0] = default;
+        RunChunks(Pass.Moves, m_bodies.Count, BODIES_PER_CHUNK);
+
+        var chunks = Workers.ChunksOf(m_colliders.Count, COLLIDERS_PER_CHUNK);
+        while (m_chunkLiveSlots.Count < chunks)
+        {
+            m_chunkLiveSlots.Add(new());
+            m_chunkVacatedSlots.Add(new());
+        }
+        RunChunks(Pass.Colliders, m_colliders.Count, COLLIDERS_PER_CHUNK);
+        for (var chunk = 0; chunk < chunks; chunk++)
+        {
+            m_liveSlots.AddRange(m_chunkLiveSlots[chunk].Items);
+            m_vacatedSlots.AddRange(m_chunkVacatedSlots[chunk].Items);
+        }
+
+        var motions = m_motions.Span;
+        foreach (var slot in m_liveSlots.Span)
+        {
+            ref var proxy = ref m_proxies.Span[slot];
+            if (proxy.Body != 0)
+                motions[proxy.Body].Radius = float.MinNative(motions[proxy.Body].Radius, proxy.Shape.Radius);
+        }
     }
 
-    /// <summary>The bodies that no collider has moved: the body in slot <c>i + 1</c> is <c>Bodies[i]</c>.</summary>
-    private void MoveTheRest(float seconds)
+    /// <summary>The body in slot <c>i + 1</c> is <c>Bodies[i]</c>.</summary>
+    private void MoveBodies(int start, int end)
     {
         var motions = m_motions.Span;
-        var moved = m_moved.Span;
         var bodies = Bodies;
-        for (var slot = 1; slot < motions.Length; slot++)
+        for (var i = start; i < end; i++)
         {
-            if (!moved[slot])
-                motions[slot] = bodies[slot - 1].BeginStep(seconds);
+            Prefetch.Ahead(bodies, i);
+            motions[i + 1] = bodies[i].BeginStep(m_seconds);
+            if (IsNested(bodies[i]))
+                m_nested = true;
         }
     }
 
     /// <summary>
-    /// Each collider's body makes its move as the collider is met, while its objects are at hand; a body's move reads
-    /// only its own objects, so the order does not matter.
+    /// Whether the body hangs under another, which carries it, or on an interface element, whose moves reach its layout:
+    /// then the bodies end their step one after the other.
     /// </summary>
-    private void ReadColliders(float seconds)
+    private static bool IsNested(Body body)
     {
-        m_motions.Resize(m_bodies.Count + 1)[0] = default;
-        m_moved.Resize(m_bodies.Count + 1).Clear();
+        if (body.Transform is RectTransform)
+            return true;
+        for (var above = body.Transform.Parent; above is not null; above = above.Parent)
+        {
+            if (above.SceneObject.Body is not null)
+                return true;
+        }
+        return false;
+    }
+
+    private void EndSteps(int start, int end)
+    {
+        var motions = m_motions.Span;
+        var pushes = m_solver.Pushes;
+        var bodies = Bodies;
+        for (var i = start; i < end; i++)
+        {
+            Prefetch.Ahead(bodies, i);
+            bodies[i].EndStep(motions[i + 1].Position + pushes[i + 1]);
+        }
+    }
+
+    private void CopyColliders(int chunk, int start, int end)
+    {
+        var live = m_chunkLiveSlots[chunk].Refill();
+        var vacated = m_chunkVacatedSlots[chunk].Refill();
         var proxies = m_proxies.Span;
         var colliders = m_colliders.Span;
-        for (var slot = 0; slot < proxies.Length; slot++)
+        var motions = m_motions.Span;
+        for (var slot = start; slot < end; slot++)
         {
             Prefetch.Ahead<Collider?>(colliders, slot);
             if (colliders[slot] is not { } collider)
                 continue;
             if (collider.Slot != slot)
             {
-                m_vacatedSlots.Add(slot);
+                vacated.Add(slot);
                 continue;
             }
 
@@ -137,18 +187,40 @@ internal sealed partial class PhysicsWorld : IChunked
                 HeardLayers = collider.HeardLayers,
             };
             if (collider.Body is { } body)
-                Attach(ref proxy, body, seconds);
-            m_liveSlots.Add(slot);
+            {
+                proxy.Shape.Center += motions[body.Slot].Position - body.StepStart;
+                proxy.Body = body.Slot;
+                proxy.Events |= body.SceneObject.HeardContacts;
+            }
+            live.Add(slot);
         }
+        live.Close();
+        vacated.Close();
     }
 
-    private void Attach(ref Proxy proxy, Body body, float seconds)
+    private void RunChunks(Pass pass, int items, int itemsPerChunk)
     {
-        ref var motion = ref Move(body, seconds);
-        motion.Radius = float.MinNative(motion.Radius, proxy.Shape.Radius);
-        proxy.Shape.Center += motion.Position - body.Transform.Position;
-        proxy.Body = body.Slot;
-        proxy.Events |= body.SceneObject.HeardContacts;
+        m_pass = pass;
+        Workers.Run(this, items, itemsPerChunk);
+    }
+
+    public void RunChunk(int chunk, int start, int end)
+    {
+        switch (m_pass)
+        {
+            case Pass.Moves:
+                MoveBodies(start, end);
+                break;
+            case Pass.Colliders:
+                CopyColliders(chunk, start, end);
+                break;
+            case Pass.Pairs:
+                TestPairs(chunk, start, end);
+                break;
+            case Pass.Ends:
+                EndSteps(start, end);
+                break;
+        }
     }
 
     private void FindContacts()
@@ -159,15 +231,13 @@ internal sealed partial class PhysicsWorld : IChunked
         FillBroadPhase();
         m_broadPhase.FindPairs();
 
-        var count = m_broadPhase.Pairs.Length;
-        var chunks = Math.Clamp(count / PAIRS_PER_CHUNK, 1, MAX_CHUNKS);
-        m_chunkLength = (count + chunks - 1) / chunks;
+        var chunks = Workers.ChunksOf(m_broadPhase.Pairs.Length, PAIRS_PER_CHUNK);
         while (m_chunkContacts.Count < chunks)
         {
             m_chunkContacts.Add(new());
             m_chunkFastPairs.Add(new());
         }
-        Workers.Run(this, chunks);
+        RunChunks(Pass.Pairs, m_broadPhase.Pairs.Length, PAIRS_PER_CHUNK);
         for (var chunk = 0; chunk < chunks; chunk++)
         {
             m_contacts.AddRange(m_chunkContacts[chunk].Items);
@@ -177,17 +247,16 @@ internal sealed partial class PhysicsWorld : IChunked
     }
 
     /// <summary>
-    /// Tests one chunk of the pairs. Each finds its own contact of the last step, if any, so chunks side by side write
-    /// nothing in common; joined in order, their contacts come out as from one thread.
+    /// Each pair finds its own contact of the last step, if any, so chunks side by side write nothing in common; joined
+    /// in order, their contacts come out as from one thread.
     /// </summary>
-    public void RunChunk(int chunk)
+    private void TestPairs(int chunk, int start, int end)
     {
         var contacts = m_chunkContacts[chunk].Refill();
         var fastPairs = m_chunkFastPairs[chunk].Refill();
         var proxies = m_proxies.Span;
         var pairs = m_broadPhase.Pairs;
-        var end = Math.Min((chunk + 1) * m_chunkLength, pairs.Length);
-        for (var i = chunk * m_chunkLength; i < end; i++)
+        for (var i = start; i < end; i++)
         {
             var (a, b) = pairs[i];
             if (proxies[a].IgnoresSome && m_colliders[a]!.Ignored!.Contains(m_colliders[b]!))
@@ -283,5 +352,13 @@ internal sealed partial class PhysicsWorld : IChunked
             m_freeSlots.Push(slot);
         }
         m_vacatedSlots.Clear();
+    }
+
+    private enum Pass
+    {
+        Moves,
+        Colliders,
+        Pairs,
+        Ends,
     }
 }

@@ -21,8 +21,6 @@ public partial class MonsterSpawner
     /// <summary>Fewer mobs to a chunk of the walk are not worth a helper's wake.</summary>
     private const int MOBS_PER_CHUNK = 512;
 
-    private const int MAX_CHUNKS = 16;
-
     /// <summary>The flash a hit adds to the payload.</summary>
     private static readonly Vector4 HIT_FLASH = new(0.5f, 0, 0.5f, 1);
 
@@ -88,23 +86,20 @@ public partial class MonsterSpawner
         }
 
         int met = m_nextWalk.Count;
-        int chunks = Math.Clamp(met / MOBS_PER_CHUNK, 1, MAX_CHUNKS);
-        m_walkChunkLength = (met + chunks - 1) / chunks;
-        Workers.Run(this, chunks);
+        Workers.Run(this, met, MOBS_PER_CHUNK);
         (m_walkSeeds, m_nextWalkSeeds) = (m_nextWalkSeeds, m_walkSeeds);
         (m_walk, m_nextWalk) = (m_nextWalk, m_walk);
         return met;
     }
 
     /// <summary>Paints and walks one chunk of the horde: each mob touches its own body and particle alone.</summary>
-    public void RunChunk(int chunk)
+    public void RunChunk(int chunk, int start, int end)
     {
         var walking = m_walking;
         var particles = ParticleSystem.Particles;
         var walk = CollectionsMarshal.AsSpan(m_nextWalk);
         var indices = CollectionsMarshal.AsSpan(m_walkedParticles);
-        int end = Math.Min((chunk + 1) * m_walkChunkLength, walk.Length);
-        for (int i = chunk * m_walkChunkLength; i < end; i++)
+        for (int i = start; i < end; i++)
         {
             Prefetch.Ahead<ParticleMirror?>(walk, i);
             var mirror = walk[i]!;

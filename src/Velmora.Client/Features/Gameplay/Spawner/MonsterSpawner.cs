@@ -70,7 +70,6 @@ public partial class MonsterSpawner : ISpawner, IChunked
     /// <summary>Where in the particles each body of the next walk has its own.</summary>
     private readonly List<int> m_walkedParticles = [];
     private Walking m_walking;
-    private int m_walkChunkLength;
 
     /// <summary>Facing left, then right.</summary>
     private ParticleSystem[]? m_deathSystems;
