@@ -5,6 +5,12 @@ public sealed class BestiaryDetailsDisplay : View
 {
     private const float BOSS_ZOOM = 1.6f;
 
+    /// <summary>Where the boss stands, up from the bottom of its box, in box heights.</summary>
+    private const float BOSS_GROUND = 0.12f;
+
+    /// <summary>How much of the box above the ground the tallest boss may fill.</summary>
+    private const float BOSS_FILL = 0.95f;
+
     private EnhancedText Name = null!;
     private EnhancedText Flavor = null!;
     private Image Image = null!;
@@ -69,7 +75,6 @@ public sealed class BestiaryDetailsDisplay : View
                 return;
             ResetBoss();
             var figure = new SceneObject(data.Id, BossAnchor.Stage);
-            figure.Transform.SetScale(data.CustomScale ?? 1);
             figure.Transform.LocalPosition = new Vector2(0, data.YOffset ?? 0);
             CurrentBoss = figure.Add(
                 new Rig
@@ -81,6 +86,17 @@ public sealed class BestiaryDetailsDisplay : View
             );
         });
         return CurrentBoss is not null;
+    }
+
+    /// <summary>A boss taller than the box is shown smaller, so that it never stands over the screen's header.</summary>
+    protected override void OnLateFrame()
+    {
+        if (CurrentBoss is not { } boss || m_data is not { } data)
+            return;
+        float room = BossAnchor.Rect.Size.Y * (1 - BOSS_GROUND) * BOSS_FILL;
+        float tall = boss.Data.Height * Sprite.PIXELS_PER_UNIT * BOSS_ZOOM;
+        float scale = data.CustomScale ?? 1;
+        boss.Transform.SetScale(tall * scale > room && tall > 0 ? room / tall : scale);
     }
 
     private void ResetBoss()
@@ -95,7 +111,8 @@ public sealed class BestiaryDetailsDisplay : View
                 Box(
                         Rays(Theme.Cyan.WithAlpha(0.16f), 560),
                         Picture().Set(image => image.Fit = ImageFit.Contain).As(out Image),
-                        Make(new Showcase { Origin = new Vector2(0.5f, 0.12f), Zoom = BOSS_ZOOM }).As(out BossAnchor)
+                        Make(new Showcase { Origin = new Vector2(0.5f, BOSS_GROUND), Zoom = BOSS_ZOOM })
+                            .As(out BossAnchor)
                     )
                     .Flex(),
                 Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).As(out Name),

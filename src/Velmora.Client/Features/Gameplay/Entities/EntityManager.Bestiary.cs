@@ -4,6 +4,9 @@ public sealed partial class EntityManager
 {
     private AssetBundle? m_bestiaryBundle;
 
+    /// <summary>Settled as the server answers the call that tells it of a claim, by the claimed entry's id.</summary>
+    private readonly Dictionary<string, Promise> m_untoldClaims = [];
+
     public AutoDictionary<string, BestiaryData> AllBestiaryData { get; } = new();
 
     /// <summary>Read once at start-up; claims are marked here at once and sent later, in a batch.</summary>
@@ -47,15 +50,26 @@ public sealed partial class EntityManager
     }
 
     /// <param name="onComplete">Runs whether or not the call got through.</param>
-    public void ClaimBestiary(IEnumerable<BestiaryData> entries, Action? onComplete = null) =>
+    public void ClaimBestiary(IEnumerable<BestiaryData> entries, Action? onComplete = null)
+    {
+        List<BestiaryData> told = [.. entries];
         FirebaseManager.Instance.CallFunction(
             QueryText.Append(
                 "loot-claimBestiary",
-                [("prefix", GameConfigurationManager.DataPrefix), .. entries.Select(data => ("ids", (object?)data.Id))]
+                [("prefix", GameConfigurationManager.DataPrefix), .. told.Select(data => ("ids", (object?)data.Id))]
             ),
-            _ => onComplete?.Invoke(),
-            _ => onComplete?.Invoke()
+            _ => Answered(),
+            _ => Answered()
         );
+
+        void Answered()
+        {
+            foreach (var data in told)
+                if (m_untoldClaims.Remove(data.Id, out var claim))
+                    claim.Resolve();
+            onComplete?.Invoke();
+        }
+    }
 
     public Sprite? GetSprite(BestiaryData? data) => FindPicture(data, "");
 
@@ -70,7 +84,11 @@ public sealed partial class EntityManager
             BestiaryClaimedState[data.Id] = true;
 
         var rewards = new RewardList(entries.SelectMany(data => data.Rewards.Clone())).Compound();
-        InventoryManager.Instance.Claim(rewards);
+        // The server grants them only as it hears of the claims, so a read of the inventory before that leaves them out.
+        var told = new Promise();
+        foreach (var data in entries)
+            m_untoldClaims[data.Id] = told;
+        InventoryManager.Instance.ClaimAhead(rewards, told);
         // Shown even when empty, so that a claim always answers.
         OverlayManager.InstanceOrNull?.ShowRewards(
             new("title_reward", "subtitle_reward", "description_reward", rewards, Scenes.FindAll<BestiaryScene>())

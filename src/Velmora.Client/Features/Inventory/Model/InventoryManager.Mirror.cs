@@ -76,11 +76,7 @@ public sealed partial class InventoryManager
     public void ConsumeAhead(RewardList costs, Promise answered)
     {
         Consume(costs);
-        Reread += TakeAgain;
-        // However the call ends; its failure is its caller's to handle, not an error left unheard here.
-        answered.Then(Release).Catch(_ => Release());
-
-        void Release() => Reread -= TakeAgain;
+        KeepOverRereads(answered, TakeAgain);
 
         // Only the counts move: the cost was told when it was first taken.
         void TakeAgain()
@@ -93,6 +89,26 @@ public sealed partial class InventoryManager
                 )
                     held.Change(-cost.Count);
         }
+    }
+
+    /// <summary>
+    /// Mirrors grants that the server is told of later, and keeps them granted over every read answered before
+    /// <paramref name="told"/> settles, since the server's word holds them ungranted until then.
+    /// </summary>
+    public void ClaimAhead(RewardList grants, Promise told)
+    {
+        Claim(grants);
+        // Only what the inventory holds: a level or a relation is not read with it.
+        KeepOverRereads(told, () => grants.Where(grant => IsStocked(grant.Category)).ForEach(Stock));
+    }
+
+    private void KeepOverRereads(Promise settled, Action makeAgain)
+    {
+        Reread += makeAgain;
+        // However the call ends; its failure is its caller's to handle, not an error left unheard here.
+        settled.Then(Release).Catch(_ => Release());
+
+        void Release() => Reread -= makeAgain;
     }
 
     /// <summary>Takes one piece of gear away, without marking the manager dirty or raising its event.</summary>

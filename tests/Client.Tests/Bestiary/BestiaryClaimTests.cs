@@ -1,0 +1,64 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>What the bestiary's claims pay, as its own counter and the inventory show it.</summary>
+public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
+{
+    /// <summary>
+    /// The server hears of a visit's claims as the player leaves, so a read of the inventory before that must not take
+    /// back what they paid, on the screen's counter or in the count behind it.
+    /// </summary>
+    [Fact]
+    public void AClaimKeepsItsGemsOverAReadBeforeTheServerHearsOfIt()
+    {
+        StartInTheHub(1);
+        NavigationManager.LoadScene(nameof(BestiaryScene), LoadPauseMode.None);
+        Driver.WaitUntil(() => IScene.Current is BestiaryScene);
+        Driver.Settle();
+        var scene = (BestiaryScene)IScene.Current!;
+        var entries = EntityManager
+            .Instance.AllBestiaryData.Values.Where(data =>
+                EntityManager.Instance.IsBestiaryUnlocked(data) && !EntityManager.Instance.IsBestiaryClaimed(data)
+            )
+            .Take(2)
+            .ToList();
+        Assert.Equal(2, entries.Count);
+        var gems = new Reward(InventoryCategory.Currency, ItemIds.GEMS, 1);
+        long before = InventoryManager.Instance.GetCount(gems);
+        long paid = entries.Sum(data =>
+            data.Rewards.Where(reward => reward.Type == ItemIds.GEMS).Sum(reward => reward.Count)
+        );
+        Assert.True(paid > 0, "the entries to pay gems");
+
+        foreach (var data in entries)
+        {
+            EntityManager.Instance.ClaimBestiaryLocal(data);
+            scene.ClaimBestiaryThisSession(data);
+            Driver.Click("ok", Driver.WaitFor<PopupReward>());
+            Driver.WaitUntilGone<PopupReward>();
+            Reread();
+        }
+        Driver.Frames(30);
+        Assert.Equal(before + paid, InventoryManager.Instance.GetCount(gems));
+        Assert.Equal(
+            Util.FormatBigNumber(before + paid),
+            scene.GetAllInChildren<InventoryDisplay>().First().TextLeft.Text
+        );
+
+        scene.GoBack();
+        Driver.WaitUntil(() => IScene.Current is not BestiaryScene);
+        Driver.Settle();
+        Reread();
+        Assert.Equal(before + paid, InventoryManager.Instance.GetCount(gems));
+    }
+
+    private void Reread()
+    {
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+    }
+
+    public sealed class InVelmora() : BestiaryClaimTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BestiaryClaimTests(Game.Vurozoz);
+}
