@@ -115,6 +115,36 @@ public sealed class GearIntroductionTests : IDisposable
         Assert.False(screen.IsExplaining);
     }
 
+    /// <summary>
+    /// The first tap on the piece that the introduction points to opens its popup, whether it lands while the screen
+    /// explains itself or once the step points at the piece; the step that follows points at the button to put it on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstTapOnThePieceOpensItsPopup(bool afterTheIntroduction)
+    {
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        Visit<InventoryScene>("InventoryScene");
+        Driver.WaitFor<PopupTutorial>();
+        Driver.Settle();
+        if (afterTheIntroduction)
+        {
+            Driver.Click((Widget)PopupTutorial.CURRENT_TUTORIAL_BUTTON!);
+            Driver.WaitUntil(() =>
+                PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } step && step.SceneObject.Name != "TutorialContinue"
+            );
+            Driver.Settle();
+        }
+        var tile = Driver.Find<InventoryScene>().RevealTile(_ => true)!;
+
+        Driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
+
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
+    }
+
     private NavigationButton GearPlace() =>
         OverlayManager
             .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()

@@ -161,6 +161,8 @@ public abstract class GearScreen : IScene
             {
                 Text = "tutorial_inventory",
                 ActivateFullButton = true,
+                // A tap on the tile that the next step points to opens its popup at once, and the step is passed.
+                PassesTouches = true,
                 ExtraCallback = () =>
                     ShowTutorial(
                         new PopupTutorialData
