@@ -181,6 +181,39 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.True(view.Contains(line.Rect.WorldRect.Center), $"line {reached} at {line.Rect.WorldRect}, view {view}");
     }
 
+    /// <summary>
+    /// After a claim the list is built again and stays on the level claimed, and every line holds all its rewards,
+    /// however many a level has.
+    /// </summary>
+    [Fact]
+    public void AClaimKeepsTheListOnTheClaimedLevelWithEveryRewardInItsLine()
+    {
+        var girl = First.Girl!;
+        var levels = BistroManager.Instance.RelationLevels;
+        (girl.Relation, girl.Claimed) = (levels[1], 0);
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonRewards");
+        Driver.Settle();
+
+        var panel = (BistroPanelReward)m_bistro.LeftPanels[1];
+        girl.Claimed = 2;
+        panel.Refresh(First);
+        Driver.Settle();
+
+        var view = panel.GetInChildren<ScrollView>()!.Rect.WorldRect;
+        var lines = panel.GetAllInChildren<Widget>().Where(widget => widget.SceneObject.Name.StartsWith("RewardLine"));
+        var claimed = lines.Single(line => line.SceneObject.Name == "RewardLine2");
+        Assert.True(view.Contains(claimed.Rect.WorldRect.Center), $"line 2 at {claimed.Rect.WorldRect}, view {view}");
+        foreach (var line in lines)
+        foreach (var tile in line.GetAllInChildren<RewardItemView>())
+            Assert.True(
+                line.Rect.WorldRect.Expanded(1).Contains(tile.Rect.WorldRect.Min)
+                    && line.Rect.WorldRect.Expanded(1).Contains(tile.Rect.WorldRect.Max),
+                $"{line.SceneObject.Name} at {line.Rect.WorldRect}, a tile at {tile.Rect.WorldRect}"
+            );
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>The rewards of every relation level: locked ahead, claimable once reached, and taken all at once.</summary>
 public sealed class BistroPanelReward : BistroPanel
 {
+    private const float LINE_HEIGHT = 130;
+
     private Stack Container = null!;
     private ScrollView RewardScroll = null!;
     private readonly List<FirebaseRewardButton> m_claimButtons = [];
@@ -22,8 +24,10 @@ public sealed class BistroPanelReward : BistroPanel
     public override void Refresh(BistroGirlItem item)
     {
         base.Refresh(item);
+        // At once: lines that stayed to the end of the frame would push the new ones down, and the list would open
+        // on where the reached level stood below them.
         foreach (var child in Container.Transform.Children.ToList())
-            child.SceneObject.Destroy();
+            child.SceneObject.DestroyNow();
         m_claimButtons.Clear();
         if (Girl is not { } girl)
             return;
@@ -67,7 +71,8 @@ public sealed class BistroPanelReward : BistroPanel
             }
             var line = Container.Append(
                 Well(Row(Pill(Icon("heart", 30), Label(Util.IsLocalized($"{index}")).OneLine()), display.Flex(), state))
-                    .Height(130)
+                    // A level with more rewards than a row holds grows to hold them.
+                    .MinSize(0, LINE_HEIGHT)
                     .Named($"RewardLine{index}")
             );
             if (claimed || !locked)
