@@ -77,6 +77,44 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.All(callSeen, substage => Assert.True(substage >= callPointed, $"call at {substage}"));
     }
 
+    /// <summary>
+    /// Once the tutorial has sent the player through the bar, its button stays on the main screen before the first
+    /// chapter starts, and is not announced as new when it does.
+    /// </summary>
+    [Fact]
+    public void TheBarKeepsItsButtonAfterItsTutorialAndIsNotAnnouncedAgain()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.AfterPlay), ["substage"] = 0 }
+        );
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
+        Assert.NotNull(Driver.FindControl("bar"));
+
+        List<string> announced = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var popup in Scenes.FindAll<PopupFeature>())
+                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
+        };
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
+        CampaignManager.Instance.SetClean(false);
+        CampaignManager.Instance.Refresh();
+        Driver.Settle();
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        Driver.WaitUntil(
+            () => Scenes.Find<MainScene>() is { IsReady: true, IsDestroyed: false } again && again != hub,
+            20
+        );
+        Driver.Seconds(3);
+
+        Assert.DoesNotContain("btn_bar", announced);
+        Assert.NotNull(Driver.FindControl("bar"));
+    }
+
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
     private void StartAtTheBarsTutorial()
     {

@@ -222,10 +222,12 @@ public sealed partial class MainScene
     private static string BarStep(FtueStage stage) =>
         stage == FtueStage.NewDay && !GameConfigurationManager.IsVelmora ? "tutorial_bar_newday" : "tutorial_bistro";
 
-    /// <summary>The tutorial's way to the first play goes through the bar, which is then open before its chapter.</summary>
-    private static bool LeadsToTheBar =>
-        FtueManager.Instance.Stage is >= FtueStage.MainMenu and < FtueStage.FirstPlay
-        && NavigationManager.Exists("BistroScene");
+    /// <summary>
+    /// The tutorial's way to the first play goes through the bar, which is open from then on: its button stays before
+    /// its chapter starts, and is not announced when it does.
+    /// </summary>
+    private static bool ShownTheBar =>
+        FtueManager.Instance.Stage >= FtueStage.MainMenu && NavigationManager.Exists("BistroScene");
 
     private static PopupTutorial ShowTutorial(string text, Button target, Widget? textParent = null) =>
         OverlayManager.Instance.Show<PopupTutorial>(
@@ -318,7 +320,7 @@ public sealed partial class MainScene
             (ButtonBag, "bag", null),
             (ButtonMap, null, () => NavigationManager.Exists(MapScene)),
             (ButtonStory, null, () => NavigationManager.Exists("StoryScene")),
-            (ButtonBar, LeadsToTheBar ? null : "bar", () => NavigationManager.Exists("BistroScene")),
+            (ButtonBar, ShownTheBar ? null : "bar", () => NavigationManager.Exists("BistroScene")),
             (ButtonEvents, "eventhub", null),
             (ButtonBossEvent, "eventboss", () => EventManager.Instance.GetOpenEvents(EventCategory.Boss).Count > 0),
             (

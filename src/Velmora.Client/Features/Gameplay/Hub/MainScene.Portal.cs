@@ -124,7 +124,7 @@ public sealed partial class MainScene
             ("rookieRewards", () => Of(RookieRewardsButton)),
             ("eventhub", () => Of(ButtonEvents)),
             ("eventboss", () => Of(ButtonBossEvent)),
-            ("bar", () => Of(LeadsToTheBar ? null : ButtonBar)),
+            ("bar", () => Of(ShownTheBar ? null : ButtonBar)),
         ];
 
     private static Reveal? Of(Widget? button) => button is null ? null : new Reveal(button, TextOf(button));
