@@ -104,11 +104,11 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         CampaignManager.Instance.SetClean(false);
         CampaignManager.Instance.Refresh();
         Driver.Settle();
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.Black);
+        Driver.WaitUntil(() => hub.IsDestroyed && Scenes.Find<TalentScene>() is { IsDestroyed: false });
+        Driver.Settle();
         NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
-        Driver.WaitUntil(
-            () => Scenes.Find<MainScene>() is { IsReady: true, IsDestroyed: false } again && again != hub,
-            20
-        );
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true, IsDestroyed: false }, 20);
         Driver.Seconds(3);
 
         Assert.DoesNotContain("btn_bar", announced);

@@ -28,14 +28,17 @@ public static class StoryModels
     public static BistroGirl? GirlOf(string id) => BistroManager.InstanceOrNull?.AllGirls[id];
 
     /// <summary>A head and shoulders of the character in the everyday outfit, for tiles and rows.</summary>
-    public static Widget Avatar(string id, float size)
+    public static Widget Avatar(string id, float size) => Avatar(RigOf(id, 0), size, id);
+
+    /// <summary>A head and shoulders of a model, for a box that speaks for her.</summary>
+    public static Widget Avatar(RigData? model, float size, string name)
     {
         var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = size / 150f });
         var holder = Box(stage.Offset(0, -size * 1.85f)).Size(size).Clipped();
-        if (RigOf(id, 0) is { } rig)
+        if (model is not null)
         {
-            var avatar = new SceneObject(id, stage.Stage);
-            avatar.Add(new Rig { Data = rig, Unscaled = true });
+            var avatar = new SceneObject(name, stage.Stage);
+            avatar.Add(new Rig { Data = model, Unscaled = true });
             avatar.Add(new StoryExpression()).Show(null);
         }
         return holder;

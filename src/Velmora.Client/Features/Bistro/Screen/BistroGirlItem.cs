@@ -13,6 +13,9 @@ public sealed class BistroGirlItem : View
     /// <summary>Over her head, clear of the counter in front of her.</summary>
     private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
 
+    /// <summary>Her relation's bar, short enough in the tall variant that her header keeps clear of her neighbour's.</summary>
+    private static readonly float BAR_WIDTH = Wide(190f, 150f);
+
     private BistroScene? m_parent;
     private SceneObject? m_instance;
     private Rig? m_rig;
@@ -57,7 +60,7 @@ public sealed class BistroGirlItem : View
                     Label(null, Theme.TEXT_NORMAL).OneLine().As(out NameText),
                     Row(
                             Pill(Icon("heart", 34), Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText)),
-                            Bar(Tone.Pink, 34).Width(190).As(out ProgressBar)
+                            Bar(Tone.Pink, 34).Width(BAR_WIDTH).As(out ProgressBar)
                         )
                         .Gap(Theme.GAP_SMALL)
                 )

@@ -12,6 +12,8 @@ public sealed partial class PopupTutorial
     private Widget Arrow = null!;
     private Button FullButton = null!;
     private Widget GirlContainer = null!;
+
+    /// <summary>Who speaks from the box when she does not stand beside it: her face, or the pilot's icon for no one.</summary>
     private Widget m_speakerIcon = null!;
 
     protected override Widget Layout()
@@ -24,7 +26,7 @@ public sealed partial class PopupTutorial
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
             Icon("arrow_down", ARROW_SIZE).Pinned(Align.Center).Untouchable().As(out Arrow),
-            Panel(Row(Icon("hero", 72).As(out m_speakerIcon), Body().Aligned(Align.Left).Flex().As(out Text)))
+            Panel(Row(Box().Size(SPEAKER_SIZE).As(out m_speakerIcon), Body().Aligned(Align.Left).Flex().As(out Text)))
                 .Width(2 * TEXT_HALF_WIDTH - 40)
                 .Pinned(Align.Center)
                 .Untouchable()

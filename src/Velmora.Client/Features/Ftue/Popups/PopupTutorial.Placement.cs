@@ -71,6 +71,9 @@ public sealed partial class PopupTutorial
     private readonly List<(Rect Rect, float Weight)> m_content = [];
     private readonly List<Rect> m_panels = [];
 
+    /// <summary>Whether the guide stands beside the box in this step, as its first placement found; none before it.</summary>
+    private bool? m_guideStands;
+
     /// <summary>The frame of the last look; none yet at first, so that the first frame looks.</summary>
     private int? m_contentFrame;
 
@@ -85,12 +88,13 @@ public sealed partial class PopupTutorial
         RefreshContent(area);
         // Before its first layout the box has no size yet.
         var size = Vector2.Max(TextContainer.Rect.Size, new Vector2(2 * TEXT_HALF_WIDTH - 40, TEXT_LEAST_HEIGHT));
-        var asked = (m_contentFrame, area, hole, size, m_arrowRest, CurrentGirl is not null);
+        bool mayStand = CurrentGirl is not null && m_guideStands != false;
+        var asked = (m_contentFrame, area, hole, size, m_arrowRest, mayStand);
         if (m_placed is { } placed && placed.Asked == asked)
             return placed.Best;
 
         var keepClear = hole.Expanded(HOLE_MARGIN);
-        var best = (Text: area.Center, GuideSide: 1f, Guide: CurrentGirl is not null);
+        var best = (Text: area.Center, GuideSide: 1f, Guide: mayStand);
         float lowest = float.MaxValue;
         foreach (var candidate in Candidates(area, hole, size / 2))
         {
@@ -98,10 +102,10 @@ public sealed partial class PopupTutorial
             float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center);
             alone += Cost(text, keepClear, m_arrowRest, lowest - alone);
             // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
-            float speaking = alone + (CurrentGirl is null ? 0 : GUIDELESS_COST);
-            if (speaking < lowest)
+            float speaking = alone + (mayStand ? GUIDELESS_COST : 0);
+            if (m_guideStands != true && speaking < lowest)
                 (lowest, best) = (speaking, (text.Center, 1, false));
-            if (CurrentGirl is null || alone >= lowest)
+            if (!mayStand || alone >= lowest)
                 continue;
             foreach (float side in (ReadOnlySpan<float>)[-1, 1])
             {
@@ -173,11 +177,11 @@ public sealed partial class PopupTutorial
     /// </summary>
     private (float Side, bool Guide) GuideBeside(Rect area, Vector2 text, Rect hole, float first)
     {
-        if (CurrentGirl is null)
+        if (CurrentGirl is null || m_guideStands == false)
             return (first, false);
         RefreshContent(area);
-        var best = (Side: first, Guide: false);
-        float lowest = GUIDELESS_COST;
+        var best = (Side: first, Guide: m_guideStands == true);
+        float lowest = m_guideStands == true ? float.MaxValue : GUIDELESS_COST;
         foreach (float side in (ReadOnlySpan<float>)[first, -first])
         {
             float cost = Cost(Inside(area, GuideRect(text, side)), hole.Expanded(HOLE_MARGIN), default, lowest);

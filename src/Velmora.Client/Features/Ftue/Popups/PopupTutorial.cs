@@ -24,6 +24,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float GIRL_WIDTH = 220;
     private const float GIRL_HEIGHT = 340;
     private const float GIRL_LIFT = 120;
+    private const float SPEAKER_SIZE = 72;
 
     /// <summary>The guide who speaks when a step names no one.</summary>
     public const string DEFAULT_GIRL = "mira_1";
@@ -41,6 +42,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     internal Widget TextBox => TextContainer;
     internal Widget Pointer => Arrow;
     internal Widget Guide => GirlContainer;
+    internal Widget Speaker => m_speakerIcon;
     internal IReadOnlyList<Image> Dimmer => m_dimmer;
 
     /// <summary>The model that speaks the step, when it has one.</summary>
@@ -157,6 +159,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     private void ShowGuide(bool guide)
     {
+        m_guideStands ??= guide;
         GirlContainer.Visible = guide && TextContainer.Visible;
         m_speakerIcon.Visible = !guide;
     }
@@ -245,22 +248,38 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         CurrentGirl?.Transform.LocalScale = new Vector2(facing, 1);
     }
 
+    /// <summary>
+    /// The step's guide stands beside the box, or where she finds no room the box speaks for her with her face; which of
+    /// the two holds for the whole step, so that she does not turn into her face and back as the screen moves.
+    /// </summary>
     private void InitGirl(string girl)
     {
         GirlContainer.Transform.DestroyChildren();
-        CurrentGirl = null;
+        m_speakerIcon.Transform.DestroyChildren();
+        (CurrentGirl, m_guideStands) = (null, null);
+        RigData? model = null;
         if (!girl.Equals(NO_GIRL, StringComparison.OrdinalIgnoreCase))
         {
-            if (StoryModels.Model(girl.ToLowerInvariant()) is not { } model)
+            model = StoryModels.Model(girl.ToLowerInvariant());
+            if (model is null)
                 DebugManager.Log(DebugType.Error, $"PopupTutorial::InitGirl - Couldn't load : {girl} :: no model");
             // Where she already stands on the screen, as at the bar, a second of her beside the box would be a double:
-            // the box speaks for her.
-            else if (!Scenes.FindAll<Rig>().Exists(rig => rig.IsLive && rig.Data == model))
+            // the box speaks for her. A step on its way out is no stand of hers.
+            else if (
+                !Scenes
+                    .FindAll<Rig>()
+                    .Exists(rig => rig.IsLive && rig.Data == model && rig.GetInParents<PopupTutorial>() is null)
+            )
             {
                 GirlContainer.Append(StoryModels.Figure(model, GIRL_HEIGHT, out var figure));
                 CurrentGirl = figure;
             }
         }
+        m_speakerIcon.Append(
+            model is null
+                ? Icon("hero", SPEAKER_SIZE).Pinned(Align.Center)
+                : StoryModels.Avatar(model, SPEAKER_SIZE, girl).Pinned(Align.Center)
+        );
         m_speakerIcon.Visible = CurrentGirl is null;
         GirlContainer.Visible = CurrentGirl is not null && TextContainer.Visible;
     }
