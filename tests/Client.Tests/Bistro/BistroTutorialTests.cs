@@ -112,7 +112,11 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Driver.Seconds(3);
 
         Assert.DoesNotContain("btn_bar", announced);
-        Assert.NotNull(Driver.FindControl("bar"));
+        // The chapter's other features are being announced over it.
+        Assert.Contains(
+            Scenes.FindAll<Selectable>(),
+            control => control.SceneObject.Name == "bar" && control.SceneObject.ActiveInHierarchy
+        );
     }
 
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
