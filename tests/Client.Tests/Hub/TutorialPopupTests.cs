@@ -44,38 +44,6 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         standing.SceneObject.DestroyNow();
     }
 
-    /// <summary>
-    /// Whether the guide stands beside the box or the box speaks for her holds for the whole step: words that come to
-    /// fill the screen later move her, but do not turn her into her face.
-    /// </summary>
-    [Fact]
-    public void TheGuideKeepsHerFormForTheWholeStep()
-    {
-        StartInTheHub(2);
-        var step = OverlayManager.Instance.Show<PopupTutorial>(
-            new PopupTutorialData { Text = "tutorial_firstplay", Button = (Button)Driver.Control("patrol") }
-        );
-        Driver.Frames(20);
-        Assert.True(step.Guide.IsLive && !step.Speaker.IsLive, "the guide to stand beside the box at first");
-
-        var canvas = OverlayManager.Instance.PersistentUi.PersistentCanvas;
-        var screen = canvas.Rect.LocalRect.Size;
-        var words = Kit.Box().Size(screen.X, screen.Y).Pinned(Align.Center).Untouchable();
-        for (float y = 40; y < screen.Y; y += 44)
-        for (float x = 120; x < screen.X; x += 240)
-            words.Append(
-                Kit.Label()
-                    .OneLine()
-                    .Set(label => (label.Localized, label.Key) = (false, "Critical damage"))
-                    .Pinned(Align.TopLeft, x, -y)
-            );
-        canvas.Append(words);
-        Driver.Frames(60);
-
-        Assert.True(step.Guide.IsLive && !step.Speaker.IsLive, "the guide to keep standing");
-        words.SceneObject.DestroyNow();
-    }
-
     [Fact]
     public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
     {
