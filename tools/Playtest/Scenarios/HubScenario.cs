@@ -198,8 +198,8 @@ internal sealed class HubScenario : Scenario
         game.Shot("reveal");
         game.WaitUntil(() => hub.IsReady, 40);
         game.EachFrame = null;
-        // The event hub comes in, but not the entries of single events; the passes behind the crown, the quick raid
-        // and the bistro come in too, as do the offers that run beside the portal, and the shop and the talents on
+        // The event hub comes in, but not the entries of single events; the passes behind the crown and the quick raid
+        // come in too, as do the offers that run beside the portal, and the shop and the talents on
         // the navigation pane. They come in the order of the features: the crown as the passes do on the wide screen,
         // and as the subscriptions do on the tall one, whose passes open later.
         string[] order =
@@ -225,7 +225,9 @@ internal sealed class HubScenario : Scenario
         game.Expect(at < order.Length, $"the announcements in the features' order, not {string.Join(' ', keys)}");
         game.ExpectEqual(1, keys.Count(key => key == "btn_premium"));
         game.Expect(keys.Contains("btn_quick"), "the quick raid to be announced");
-        game.ExpectEqual(12 + hub.OfferButtons.Count(button => button.Visible), hub.RevealedCount);
+        // The bar, which the tutorial has been through, stays without an announcement.
+        game.Expect(!announced.Contains("btn_bar"), "the bar not to be announced again");
+        game.ExpectEqual(11 + hub.OfferButtons.Count(button => button.Visible), hub.RevealedCount);
         game.Expect(
             game.FindControl("MinigameEvent") is null,
             "the minigame, above the player's level, to stay hidden"
