@@ -11,6 +11,9 @@ internal sealed class StoryScenario : Scenario
     private const int TAVERN_ENERGY = 3000;
     private const float READING_PATIENCE = 90;
 
+    /// <summary>The opening scene change and its pause, with some room: anything longer is an empty stage.</summary>
+    private const float FIRST_LINE_SECONDS = 1.2f;
+
     private static string Npc(string name) => (GameConfigurationManager.IsVelmora ? "o_npc_" : "") + name;
 
     private static long Gold => InventoryManager.Instance.GetCount(Reward.Gold(0));
@@ -131,8 +134,16 @@ internal sealed class StoryScenario : Scenario
     {
         var row = game.Find<ThreadItemView>();
         game.Click("ThreadRead", row);
-        var player = game.WaitFor<StoryContainer>();
-        game.WaitUntil(() => player.Story is not null && !OverlayManager.Instance.IsCurtainUp);
+        game.WaitUntil(() => Scenes.Find<StoryContainer>() is { Story: not null });
+        var player = Scenes.Find<StoryContainer>()!;
+        game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+        game.Shot("story-opens");
+        // The curtain lifts on the story's place, and its first line follows after the scene change alone.
+        var dialog = player.GetAllInChildren<StoryDialog>().Single();
+        game.WaitUntil(() => dialog.Fragment?.Id is not null, FIRST_LINE_SECONDS, "the first line");
+        game.Frames(1);
+        game.Shot("story-first-line");
+        game.ExpectEqual(1f, dialog.Opacity);
         game.Seconds(1.5f);
         game.Shot("story");
 

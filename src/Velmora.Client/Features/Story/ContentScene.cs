@@ -98,7 +98,7 @@ public sealed partial class ContentScene : IScene
                     ShowStoryHost(true);
                     var player = StoryContainer;
                     player.HeroId = m_selected?.Id ?? "";
-                    player.BypassLoaderControl = true;
+                    // The player lifts the curtain once its first line is ready, so that no empty stage shows.
                     player.Init(
                         thread,
                         _ =>
@@ -109,7 +109,6 @@ public sealed partial class ContentScene : IScene
                         },
                         skipToContent ? thread.LastIndex : null
                     );
-                    Curtain.Lower();
                 }
             );
         });
@@ -526,7 +525,7 @@ public sealed partial class ContentScene : IScene
         ShowStoryHost(true);
         var player = StoryContainer;
         var selected = m_selected;
-        player.BypassLoaderControl = true;
+        // The curtain of the arrival stays up until the player has its first line ready, and the player lifts it.
         player.HeroId = selected.Id;
         player.Init(
             thread,

@@ -154,6 +154,14 @@ public sealed partial class StoryContainer
         Background.Color = Color.White;
     }
 
+    /// <summary>A player used again must not show, even under the rising curtain, where the story before it ended.</summary>
+    private void ClearBackground()
+    {
+        Background.Sprite = Sprite.White;
+        Background.Color = Color.Black;
+        FadeBackground.Alpha = 0;
+    }
+
     private void FadeBackgrounds()
     {
         if (FadeBackground.Alpha > 0)

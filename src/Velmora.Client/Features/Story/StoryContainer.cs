@@ -102,11 +102,7 @@ public sealed partial class StoryContainer : View
         (m_bUnskippable, m_bThreadReplaying, m_bShowingPopup) = (false, false, false);
         (m_prewarmBackground, m_prewarmAnimation) = (null, null);
         if (index > 0 && thread.Data.Fragments.Count > 0)
-        {
-            int k = Math.Min(index.Value, thread.Data.Fragments.Count - 1);
-            m_prewarmBackground = NearestBefore(k, fragment => fragment.Background is not null)?.Background;
-            m_prewarmAnimation = NearestBefore(k, fragment => fragment.Animation is not null)?.Animation;
-        }
+            m_prewarmAnimation = NearestBefore(index.Value, fragment => fragment.Animation is not null)?.Animation;
         m_nSyncedIndex = thread.LastIndex;
         InitComponents(onFinished);
         Dialog.Clear();
@@ -184,6 +180,9 @@ public sealed partial class StoryContainer : View
         m_oldFragment = null;
         m_nRun++;
         m_fZoomTarget = m_fCurrentZoom = m_fOritinalZoomTarget = 1;
+        ClearBackground();
+        // The place the run opens in is up before the curtain lifts, so that it never opens on an empty stage.
+        m_prewarmBackground = NearestBefore(m_nIndex, fragment => fragment.Background is not null)?.Background;
         if (!BypassLoaderControl)
             Curtain.Raise(LoadPauseMode.Splash);
         bool bypassed = BypassLoaderControl;

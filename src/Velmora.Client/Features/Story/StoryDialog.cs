@@ -5,6 +5,9 @@ public sealed class StoryDialog : View
 {
     private static readonly Color THOUGHT = Color.Hex(0xE0B6FF);
 
+    /// <summary>The share of its opacity that the box loses each frame as it goes.</summary>
+    private const float FADE_OUT = 0.1f;
+
     private Widget m_box = null!;
     private Widget m_namePlate = null!;
     private EnhancedText m_name = null!;
@@ -18,6 +21,7 @@ public sealed class StoryDialog : View
     public float SecondsPerLetter { get; set; } = 0.04f;
     public bool IsTyping => m_typing;
     public StoryFragment? Fragment => m_fragment;
+    public float Opacity => m_box.Alpha;
 
     public void Show(bool visible) => m_bVisible = visible;
 
@@ -105,7 +109,8 @@ public sealed class StoryDialog : View
 
     protected override void OnFrame()
     {
-        m_box.Alpha += ((m_bVisible ? 1 : 0) - m_box.Alpha) * 0.1f;
+        // The box comes up whole, since the speaker's legs stand behind it; it only fades on its way out.
+        m_box.Alpha = m_bVisible ? 1 : m_box.Alpha * (1 - FADE_OUT);
         if (m_fragment is { } fragment)
         {
             bool named = m_bVisible && !fragment.IsNarrator && NameOf(fragment) is not null;
