@@ -138,6 +138,7 @@ internal sealed class StoryScenario : Scenario
         var player = Scenes.Find<StoryContainer>()!;
         game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
         game.Shot("story-opens");
+        game.Expect(player.ShowsPlace, "the curtain to lift on the story's place");
         // The curtain lifts on the story's place, and its first line follows after the scene change alone.
         var dialog = player.GetAllInChildren<StoryDialog>().Single();
         game.WaitUntil(() => dialog.Fragment?.Id is not null, FIRST_LINE_SECONDS, "the first line");

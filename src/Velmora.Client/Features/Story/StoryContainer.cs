@@ -75,6 +75,9 @@ public sealed partial class StoryContainer : View
     public ThreadItem? Thread => m_thread;
     public int Index => m_nIndex;
     public bool IsFinishing => m_bFinishing;
+
+    /// <summary>Whether the stage shows a place, rather than the bare dark of a run whose place is not set.</summary>
+    public bool ShowsPlace => Background.Sprite != Sprite.White;
     public bool IsLogShown => LogPopup.Visible;
     public bool CanSkip => ButtonSkip.Visible && TopContainer.Visible && !m_bUnskippable;
     public string HeroId
