@@ -167,6 +167,26 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(scene.Chapter!.Complete);
         }
 
+        /// <summary>Up held in a cleared room carries the hero through the open gate into the next room in one go.</summary>
+        [Fact]
+        public void AHeroWalkingStraightUpLeavesThroughTheOpenGateWithoutASecondPress()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            PickUntil(scene, () => !scene.LevelUpPopup.Visible && Time.Scale > 0);
+            var hero = scene.Stage.Hero;
+            hero.Position = hero.Position with { X = scene.Stage.Exit!.Transform.Position.X };
+
+            Input.Keys.Feed(Key.W, true);
+            Driver.WaitUntil(() => GameplayScene.InPlay != scene, seconds: 20);
+            Input.Keys.Feed(Key.W, false);
+            Assert.Equal(1, Run.Stage);
+        }
+
         /// <summary>The tutorial's lines on the floor thin out while the hero stands under them, and go under a popup.</summary>
         [Fact]
         public void TheTutorialsFloorLinesThinUnderTheHeroAndGoUnderTheBattlesPopups()
@@ -630,6 +650,27 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.False(offeredRevive());
             Assert.Equal(GameState.WinChapter, scene.CurrentState);
+        }
+
+        /// <summary>The end of a run that comes by itself takes no click for a moment: one meant for the battle falls on nothing.</summary>
+        [Fact]
+        public void AClickAsTheRunsEndComesByItselfFallsOnNothing()
+        {
+            var scene = StartBattle(1);
+            Fell(scene.Stage.Hero);
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            string onward = Util.Localize(GameConfigurationManager.GamePrefix + "continue");
+            var button = scene
+                .EndGamePopup.GetAllInChildren<Selectable>()
+                .First(control => control.GetAllInChildren<Label>().Exists(label => label.Text == onward));
+
+            Driver.ClickAt(button.Rect.WorldRect.Center);
+            Driver.Frames(5);
+            Assert.False(scene.IsDestroyed || scene.Fader.Visible);
+
+            Driver.Seconds(IPopup.UNASKED_GUARD_SECONDS);
+            Driver.ClickAt(button.Rect.WorldRect.Center);
+            Driver.WaitUntil(() => scene.IsDestroyed);
         }
 
         [Fact]

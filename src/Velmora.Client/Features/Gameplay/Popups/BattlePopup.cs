@@ -37,8 +37,17 @@ public abstract class BattlePopup(GameplayScene parent) : View
         InputManager.Instance.StopVibration();
         Transform.SetAsLastSibling();
         Visible = true;
+        if (!Input.AnyUsed)
+            GuardPointer();
         EventSystem.Select(focus);
         Transition(OPEN_SECONDS, t => (t, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
+    }
+
+    /// <summary>A popup that opens by itself lets a click already on its way fall on nothing, as the overlay's popups do.</summary>
+    private void GuardPointer()
+    {
+        Rect.Interactable = false;
+        After(IPopup.UNASKED_GUARD_SECONDS, () => Rect.Interactable = true).Unscaled();
     }
 
     /// <summary>Hides after a short animation, during which time still stands.</summary>
