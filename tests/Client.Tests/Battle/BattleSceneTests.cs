@@ -187,6 +187,22 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Run.Stage);
         }
 
+        /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
+        [Fact]
+        public void TheBossBarNamesItsBoss()
+        {
+            var first = StartBattle(1);
+            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            var bar = scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>()!;
+
+            Assert.Equal($"{Util.Localize(boss.EntityData!.Id)}   {Maths.CeilToInt(boss.Health)}", bar.Text!.Text);
+            Assert.DoesNotContain(boss.EntityData.Id, bar.Text.Text);
+        }
+
         /// <summary>The tutorial's lines on the floor thin out while the hero stands under them, and go under a popup.</summary>
         [Fact]
         public void TheTutorialsFloorLinesThinUnderTheHeroAndGoUnderTheBattlesPopups()

@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>The health of one fighter or of several bosses, with a second fill that trails behind each change.</summary>
 public sealed class HealthBar : BarRenderer
 {
+    private const string TITLE_GAP = "   ";
+
     /// <summary>Seconds for which the trailing fill waits.</summary>
     public float Duration = 2;
 
@@ -14,6 +16,9 @@ public sealed class HealthBar : BarRenderer
     public int MaxBarCount = 20;
     public Color TrailColor = Color.White;
     public TextRenderer? Text;
+
+    /// <summary>Whose health it is, written before the number: the shared bar names its bosses.</summary>
+    public string? Title;
 
     /// <summary>Called when the last of its fighters is gone and the bar goes too.</summary>
     public Action? OnDestroyed;
@@ -125,6 +130,8 @@ public sealed class HealthBar : BarRenderer
         // A percentage turned back into points may land a hair above the whole number.
         int points = Maths.CeilToInt(health - 0.01f);
         if (Text is not null && points != m_shownHealth)
-            Text.Text = (m_shownHealth = points).ToString();
+            Text.Text = Title is { Length: > 0 } title
+                ? $"{title}{TITLE_GAP}{m_shownHealth = points}"
+                : $"{m_shownHealth = points}";
     }
 }

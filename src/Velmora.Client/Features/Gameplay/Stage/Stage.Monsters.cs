@@ -4,6 +4,7 @@ public sealed partial class Stage
 {
     private const string TEST_MONSTER = "m_golem";
     private const float HERO_DEATH_SECONDS = 1;
+    private const string BOSS_NAME_JOINER = " & ";
 
     private readonly List<Entity> m_bosses = [];
     private HealthBar? m_healthBar;
@@ -90,7 +91,13 @@ public sealed partial class Stage
             m_healthBar.OnDestroyed += () => Parent.OrNull()?.ShowXpBar(true);
         }
         Parent?.ShowXpBar(false);
-        m_healthBar?.Init(m_bosses, permanent: true);
+        if (m_healthBar is null)
+            return;
+        m_healthBar.Title = string.Join(
+            BOSS_NAME_JOINER,
+            m_bosses.Select(boss => Util.Localize(boss.EntityData?.Id ?? "")).Distinct()
+        );
+        m_healthBar.Init(m_bosses, permanent: true);
     }
 
     private static bool IsAlive(Monster monster) => monster.Exists() && monster.Health > 0;
