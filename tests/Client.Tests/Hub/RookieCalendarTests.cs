@@ -23,6 +23,23 @@ public abstract class RookieCalendarTests(Game game) : GameFixture(game)
         Assert.DoesNotContain(true, days.Select(HasButton));
     }
 
+    [Fact]
+    public void AnEndedCalendarOffersNoClaim()
+    {
+        StartInTheHub(chapters: 1);
+        Driver.SkipTime(TimeSpan.FromDays(RookieCalendar.DURATION));
+        var popup = OverlayManager.Instance.Show<PopupRookieRewards>();
+        Driver.Settle();
+        Assert.DoesNotContain(true, popup.GetAllInChildren<RookieRewardsItemView>().Select(HasButton));
+
+        PlayerManager.Instance.ClaimRookieRewards();
+        Driver.Settle();
+        Assert.Equal(
+            ChapterMilestones.NOTHING_CLAIMED,
+            Driver.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt()
+        );
+    }
+
     public sealed class InVelmora() : RookieCalendarTests(Game.Velmora);
 
     public sealed class InVurozoz() : RookieCalendarTests(Game.Vurozoz);

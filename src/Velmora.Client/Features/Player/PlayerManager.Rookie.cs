@@ -18,7 +18,8 @@ public sealed partial class PlayerManager
 
     public bool IsNextRookieRewardDay(int dayIndex) => Elapsed + 1 == dayIndex;
 
-    public bool CanClaimAnyRookieReward() => Calendar.CanClaimAny(Today);
+    /// <summary>Once the calendar has ended, its open days that were never claimed are gone with it.</summary>
+    public bool CanClaimAnyRookieReward() => RookieRewardsActive && Calendar.CanClaimAny(Today);
 
     public RewardList GetClaimableRookieRewards() => Calendar.Claimable(Today);
 
@@ -28,6 +29,8 @@ public sealed partial class PlayerManager
     /// <summary>Pays every open day at once; a failed claim puts the marker back, so that it can be tried again.</summary>
     public void ClaimRookieRewards()
     {
+        if (!CanClaimAnyRookieReward())
+            return;
         var rewards = GetClaimableRookieRewards();
         if (rewards.Count == 0)
             return;

@@ -32,7 +32,7 @@ public sealed class RookieRewardsItemView : View, IPoolableElement<RookieRewards
         bool claimed = Player.IsRookieRewardDayClaimed(info.DayIndex);
         bool locked = Player.IsRookieRewardDayLocked(info.DayIndex);
         m_check.Visible = claimed;
-        m_claim.Visible = !locked && !claimed;
+        m_claim.Visible = !locked && !claimed && Player.CanClaimAnyRookieReward();
         m_face.Color =
             Player.IsRookieRewardDayHighlighted(info.DayIndex) ? Theme.Purple
             : !locked && !claimed ? Theme.Green
