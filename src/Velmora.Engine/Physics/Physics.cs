@@ -11,7 +11,16 @@ public static class Physics
     /// <summary>How far a wall's normal may lean from the heading for the wall to stop a walker dead, as a cosine.</summary>
     private const float HEAD_ON = 0.97f;
 
+    /// <summary>How far a wall's normal may lean from the heading for the walker to be helped round it at all, as a cosine.</summary>
+    private const float ROUGHLY = 0.75f;
+
     private const float CLEARANCE = 0.05f;
+
+    /// <summary>
+    /// How far past a place along a face a walker must be free to go for the face to end there, in radii: a whole one,
+    /// so that a walker who stops a little short of the face does not count the room before it.
+    /// </summary>
+    private const float CLEAR_AHEAD = 1;
 
     /// <summary>How far apart the places to sidestep to are tried, in radii.</summary>
     private const float SIDESTEP = 0.125f;
@@ -109,10 +118,12 @@ public static class Physics
     public static int MaskMetBy(int layer) => World.LayerMasks[layer];
 
     /// <summary>
-    /// Which way a circle heading straight into a wall should go along it to get round it, or null if the wall lets it
-    /// slide or no end lies along its face. Of the ends within <paramref name="reach"/>, the nearer is rounded, however
-    /// the circle leans; one further along the face, within <paramref name="slide"/>, is slid to the way the circle
-    /// leans, or the nearer when it pushes squarely. Pushed into a corner, contacts alone hold a walker still.
+    /// Which way a circle heading into a wall should go along it to get round it, or null if the wall lets it slide or
+    /// no end lies along its face. Met squarely, of the ends within <paramref name="reach"/>, the nearer is rounded,
+    /// however the circle leans; one further along the face, within <paramref name="slide"/>, is slid to the way the
+    /// circle leans, or the nearer when it pushes squarely. Met at a slant, an end within reach the way it leans is
+    /// rounded, and one the other way only while the circle stands within a radius of it, as it does when it aims
+    /// roughly at a gap and meets the gap's far side. Pushed into a corner, contacts alone hold a walker still.
     /// </summary>
     public static Vector2? WayRound(
         Vector2 center,
@@ -125,13 +136,30 @@ public static class Physics
     {
         heading = heading.Normalized;
         var ahead = heading * radius * LOOK_AHEAD;
-        if (heading == Vector2.Zero || FaceInTheWay(center + ahead, radius, heading, layerMask) is not { } face)
+        if (
+            heading == Vector2.Zero
+            || FaceInTheWay(center + ahead, radius, heading, layerMask) is not var (face, square)
+        )
             return null;
 
         // Contacts leave a resting walker a hair inside the wall, which must not count as blocked.
         var clear = radius * (1 - CLEARANCE);
+        var into = -face * radius * CLEAR_AHEAD;
         var (one, other) = (face.Perpendicular, -face.Perpendicular);
-        var (toOne, toOther) = (EndAlong(one), EndAlong(other));
+        var lean = Vector2.Dot(heading, one);
+        if (!square)
+        {
+            // Already before an opening, as at a gap's mouth, he goes on as he heads.
+            if (OverlapCircle(center + into, clear, layerMask) is null)
+                return null;
+            var (leaned, away) = lean > 0 ? (one, other) : (other, one);
+            return EndAlong(leaned, reach) is not null ? leaned
+                : EndAlong(away, radius) is not null ? away
+                : null;
+        }
+
+        var far = MathF.Max(reach, slide);
+        var (toOne, toOther) = (EndAlong(one, far), EndAlong(other, far));
         if (toOne is null && toOther is null)
             return null;
 
@@ -140,26 +168,21 @@ public static class Physics
             return nearer;
 
         // Further off, the way the circle leans, unless nothing opens that way.
-        var lean = Vector2.Dot(heading, one);
         if (MathF.Abs(lean) < SQUARE)
             return nearer;
-        var (leaned, away, toLeaned) = lean > 0 ? (one, other, toOne) : (other, one, toOther);
-        return toLeaned is null ? away : leaned;
+        var (leanedFar, awayFar, toLeaned) = lean > 0 ? (one, other, toOne) : (other, one, toOther);
+        return toLeaned is null ? awayFar : leanedFar;
 
-        // How far along the face its end lies that way, or null if something closes the face off first.
-        float? EndAlong(Vector2 side)
+        // How far along the face its end lies that way, within a distance, or null if something closes it off first.
+        float? EndAlong(Vector2 side, float within)
         {
             var step = radius * SIDESTEP;
-            for (
-                var offset = step;
-                offset <= MathF.Max(reach, slide);
-                offset += offset < reach ? step : radius * STRIDE
-            )
+            for (var offset = step; offset <= within; offset += offset < reach ? step : radius * STRIDE)
             {
                 var aside = center + side * offset;
                 if (OverlapCircle(aside, clear, layerMask) is not null)
                     return null;
-                if (OverlapCircle(aside + ahead, clear, layerMask) is null)
+                if (OverlapCircle(aside + into, clear, layerMask) is null)
                     return offset;
             }
             return null;
@@ -167,22 +190,32 @@ public static class Physics
     }
 
     /// <summary>
-    /// The normal of the nearest solid in the way when it faces the heading squarely, leaving nothing to slide along;
-    /// else null. Only the nearest counts, since the corner of the next tile of a face is not one to slide off.
+    /// The side of the nearest solid in the way, when the heading runs into it no more slanted than
+    /// <see cref="ROUGHLY"/>, and whether it meets that solid squarely; else null. Only the nearest counts, since the
+    /// corner of the next tile of a face is not one to slide off; off a tile's corner, the side is the one the heading
+    /// runs into more squarely, so that the ends along it are those of the face and not of the corner's slope.
     /// </summary>
-    private static Vector2? FaceInTheWay(Vector2 center, float radius, Vector2 heading, int layerMask)
+    private static (Vector2 Face, bool Square)? FaceInTheWay(
+        Vector2 center,
+        float radius,
+        Vector2 heading,
+        int layerMask
+    )
     {
-        var (face, nearest) = (Vector2.Zero, radius);
+        var (nearest, normal, closest) = ((Collider?)null, Vector2.Zero, radius);
         foreach (var collider in World.CollidersOn(layerMask))
         {
             if (
                 !collider.IsTrigger
-                && collider.Shape.DistanceTo(center, out var normal) is var distance
-                && distance < nearest
+                && collider.Shape.DistanceTo(center, out var toIt) is var distance
+                && distance < closest
             )
-                (face, nearest) = (normal, distance);
+                (nearest, normal, closest) = (collider, toIt, distance);
         }
-        return face != Vector2.Zero && Vector2.Dot(face, -heading) >= HEAD_ON ? face : null;
+        var facing = Vector2.Dot(normal, -heading);
+        if (nearest is null || facing < ROUGHLY)
+            return null;
+        return (nearest.Shape.SideFacing(center, heading), facing >= HEAD_ON);
     }
 
     /// <summary>The frame loop calls this once per fixed step.</summary>

@@ -57,6 +57,21 @@ internal struct Shape
         return distance - Half.X;
     }
 
+    /// <summary>
+    /// The outward normal of the side in front of a point outside: off a box's corner, of the two sides that meet there,
+    /// the one a heading runs into more squarely. A circle has no sides, and gives its normal.
+    /// </summary>
+    public readonly Vector2 SideFacing(Vector2 point, Vector2 heading)
+    {
+        if (DistanceTo(point, out var normal) <= 0 || IsCircle)
+            return normal;
+        var local = ToLocal(point - Center);
+        if (Vector2.Abs(local) is var beyond && (beyond.X <= Half.X || beyond.Y <= Half.Y))
+            return normal;
+        var (across, along) = (Axis * MathF.Sign(local.X), Axis.Perpendicular * MathF.Sign(local.Y));
+        return Vector2.Dot(across, heading) <= Vector2.Dot(along, heading) ? across : along;
+    }
+
     /// <summary>Where a ray enters the shape. One that starts inside never enters.</summary>
     public readonly bool Raycast(Vector2 origin, Vector2 direction, out float distance)
     {

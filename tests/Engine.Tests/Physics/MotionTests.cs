@@ -218,18 +218,61 @@ public sealed class MotionTests : PhysicsScene
         }
     }
 
+    // A wall row along y = 0, from x = -3.8165 to 3.8165, whose underside a walker touches at y = -0.4045. A gap one
+    // tile wide at its middle, from x = -0.2245 to 0.2245, lets a walker through only within 0.0445 of x = 0. As a
+    // corner, the row stops at x = 0.2245; as a pit's edge, it starts at x = -0.2245. The walker starts 0.9 below the row, heads up
+    // leaning by the degrees given (to the right when negative), and has to be past the row at the step given.
+    [Theory]
+    [InlineData("gap", 0, -20, 45)] // aimed at the gap's right edge
+    [InlineData("gap", 0, 20, 45)] // and at its left edge
+    [InlineData("gap", 0, -25, 45)] // and a little past it
+    [InlineData("gap", -0.15f, -30, 45)]
+    [InlineData("gap", -0.3f, -35, 45)]
+    [InlineData("gap", -0.45f, -40, 45)] // aimed at its middle, at a slant
+    [InlineData("gap", -0.9f, -40, 60)] // sliding along the row into it
+    [InlineData("corner", 0, -16, 40)] // leaning a little past the corner, which lies a body's width aside
+    [InlineData("pit", 0, 16, 40)] // the same corner, of a pit's edge
+    public void A_walker_aiming_roughly_at_a_gap_or_leaning_past_a_corner_goes_through_or_round_at_once(
+        string fixture,
+        float x,
+        float lean,
+        int within
+    )
+    {
+        for (int column = -8; column <= 8; column++)
+        {
+            if (fixture == "gap" && column != 0 || fixture == "corner" && column <= 0)
+                Wall(column, 0);
+            else if (fixture == "pit" && column >= 0)
+                Pit(column, 0);
+        }
+        var heading = Vector2.Up.Rotated(lean) * 2;
+        var body = Walker(new(x, -0.9f), heading, RADIUS);
+        Steps(1);
+
+        int steps = 0;
+        for (; steps < 150 && body.Position.Y < TILE / 2 + RADIUS; steps++)
+            StepRound(body, heading, slide: RADIUS * 48, mask: Physics.Mask(WALLS, PITS));
+
+        Assert.True(steps <= within, $"past the row after {steps} steps, at {body.Position}");
+    }
+
     // A room's wall tile, on a layer of its own, and the room hero's body.
     private const float TILE = 0.449f;
     private const float RADIUS = 0.18f;
     private const int WALLS = 3;
+    private const int PITS = 4;
 
     private static void Wall(int column, int row) =>
         Box(new(column * TILE, row * TILE), new(TILE, TILE)).SceneObject.Layer = WALLS;
 
+    private static void Pit(int column, int row) =>
+        Box(new(column * TILE, row * TILE), new(TILE, TILE)).SceneObject.Layer = PITS;
+
     /// <summary>One step of a walker who heads one way and takes the way round a wall whenever one is offered.</summary>
-    private static bool StepRound(Body body, Vector2 heading, float slide = 0)
+    private static bool StepRound(Body body, Vector2 heading, float slide = 0, int? mask = null)
     {
-        var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, Physics.Mask(WALLS), slide);
+        var side = Physics.WayRound(body.Position, RADIUS, heading, RADIUS * 2, mask ?? Physics.Mask(WALLS), slide);
         body.Velocity = side is { } aside ? aside * heading.Length() : heading;
         Steps(1);
         return side is not null;
