@@ -524,6 +524,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
+        public void APuddleLiesOnTheFloorUnderThePitsTheWallsAndTheRoomsEnds()
+        {
+            var room = BuildRoom("""[ { "x": 3, "y": 5, "type": "Wall" }, { "x": 4, "y": 5, "type": "Hole" } ]""");
+            var hole = room.SceneObject.GetAllInChildren<Hole>().Single();
+            var pool = Template
+                .Find("entities/areaeffects/a_pool")!
+                .Instantiate(room.Transform, hole.Transform.Position)
+                .GetAllInChildren<SpriteRenderer>()
+                .Single();
+
+            var slices = room.SceneObject.GetAllInChildren<Slice>().ToList();
+            Renderer[] over =
+            [
+                hole,
+                room.SceneObject.GetAllInChildren<SmartTile>().Single(),
+                room.Exit!.SceneObject.GetInChildren<SpriteRenderer>()!,
+                .. slices.SelectMany(slice => (Renderer[])[slice.Left, slice.Right]),
+            ];
+            Assert.All(over, cover => Assert.True(cover.SortKey.CompareTo(pool.SortKey) > 0, cover.SceneObject.Name));
+            Assert.All(slices, slice => Assert.True(slice.Image.SortKey.CompareTo(pool.SortKey) < 0));
+        }
+
+        [Fact]
         public void EveryWallLaysTheShadowItsNeighboursCallForAndANameWithoutAPictureLaysNone()
         {
             var room = BuildRoom(
