@@ -791,6 +791,31 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((false, 1), (popup.Visible, picked));
         }
 
+        [Theory]
+        [InlineData(Key.A, Key.RightArrow)]
+        [InlineData(Key.LeftArrow, Key.D)]
+        public void MovementKeysHeldAsAnOfferComesOrPressedInItsFirstMomentLeaveItsHighlightWhereItIs(
+            Key steering,
+            Key pressed
+        )
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            Input.Keys.Feed(steering, true);
+            scene.InitLevelPopup(1, forceEquipped: false, () => { });
+            Driver.WaitUntil(() => popup.IsShowing && popup.ChoiceItems.All(card => card.IsReadable));
+            int Highlighted() => popup.ChoiceItems.ToList().FindIndex(card => card.Highlighted);
+
+            Driver.Press(pressed);
+            Driver.Seconds(1);
+            Input.Keys.Feed(steering, false);
+            Driver.Frames(2);
+            Assert.Equal(0, Highlighted());
+
+            Driver.Press(pressed);
+            Assert.Equal(1, Highlighted());
+        }
+
         [Fact]
         public void TheStickPointsWhereItIsPushedAndFadesAsItReturns()
         {

@@ -25,7 +25,7 @@ public sealed class ChoiceInput
 
     /// <summary>
     /// For the moment new choices appear: a stick that is still steering the hero must come to rest before it counts,
-    /// and keys wait until the choice has settled.
+    /// and keys and pushes wait until the choice has settled, so that keys held from before never step.
     /// </summary>
     public void WaitForRest()
     {
@@ -48,7 +48,11 @@ public sealed class ChoiceInput
     /// <summary>Down is 1. Call it on every frame.</summary>
     public int StepDown() => -Step(Actions.Vertical, Actions.Down, Actions.Up, ref m_bVerticalProcessed);
 
-    private static int Step(InputAction axis, InputAction less, InputAction more, ref bool processed)
+    /// <summary>
+    /// A push before the choice has settled is spent on nothing: the player was still steering the hero, and a stick
+    /// must come to rest again, as a key must come up, before the next push steps.
+    /// </summary>
+    private int Step(InputAction axis, InputAction less, InputAction more, ref bool processed)
     {
         float value = axis.Value + (more.WasPressed ? 1 : 0) - (less.WasPressed ? 1 : 0);
         processed &= Math.Abs(value) >= AT_REST;
@@ -56,6 +60,6 @@ public sealed class ChoiceInput
             return 0;
 
         processed = true;
-        return Math.Sign(value);
+        return IsSettled ? Math.Sign(value) : 0;
     }
 }
