@@ -25,20 +25,25 @@ public sealed class PopupSettings : IPopup
             Flag("attack", SettingOption.DamageNumbers)
         );
 
+    /// <summary>Only a streamed field lets the pointer aim, and only the landscape variant's chapters stream theirs.</summary>
+    private static bool AimsWithPointer => GameConfigurationManager.IsVelmora;
+
     private static Image ControlsAndAccount() =>
         Group(
-            SettingRow(
-                "target",
-                KeyOf(SettingOption.ControlScheme),
-                Switch(on =>
-                        SettingManager.Set(
-                            SettingOption.ControlScheme,
-                            on ? ControlScheme.MouseAndKeyboard : ControlScheme.Keyboard
+            AimsWithPointer
+                ? SettingRow(
+                    "target",
+                    KeyOf(SettingOption.ControlScheme),
+                    Switch(on =>
+                            SettingManager.Set(
+                                SettingOption.ControlScheme,
+                                on ? ControlScheme.MouseAndKeyboard : ControlScheme.Keyboard
+                            )
                         )
-                    )
-                    .Named($"{SettingOption.ControlScheme}")
-                    .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme)))
-            ),
+                        .Named($"{SettingOption.ControlScheme}")
+                        .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme)))
+                )
+                : null,
             Flag("hand", SettingOption.JoystickOnScreen),
             Flag("gamepad", SettingOption.JoystickVibrate),
             Flag("shield", SettingOption.SfwMode),
