@@ -193,12 +193,16 @@ internal sealed class WidgetsScenario : Scenario
         (SettingOption.SfwMode, () => SettingManager.Get<bool>(SettingOption.SfwMode), true),
     ];
 
+    /// <summary>The settings the popup offers: aiming with the pointer only where a streamed field lets it steer.</summary>
+    private static IEnumerable<(SettingOption Option, Func<object> Effect, object Changed)> Offered(GameDriver game) =>
+        Settings.Where(setting => setting.Option != SettingOption.ControlScheme || game.IsVelmora);
+
     /// <summary>Every setting changes by its control, at once, and is still so after a restart.</summary>
     private static void KeepSettings(GameDriver game)
     {
         var popup = Overlay.Show<PopupSettings>();
         game.Settle();
-        foreach (var (option, effect, changed) in Settings)
+        foreach (var (option, effect, changed) in Offered(game))
         {
             game.Click($"{option}", popup);
             game.Frames();
@@ -208,7 +212,7 @@ internal sealed class WidgetsScenario : Scenario
         game.WaitUntil(() => popup.IsDestroyed);
 
         game.Start<MainScene>();
-        foreach (var (option, effect, changed) in Settings)
+        foreach (var (option, effect, changed) in Offered(game))
             game.ExpectEqual(changed, effect(), $"{option} after a restart");
     }
 
