@@ -11,10 +11,7 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
     public void AClaimKeepsItsGemsOverAReadBeforeTheServerHearsOfIt()
     {
         StartInTheHub(1);
-        NavigationManager.LoadScene(nameof(BestiaryScene), LoadPauseMode.None);
-        Driver.WaitUntil(() => IScene.Current is BestiaryScene);
-        Driver.Settle();
-        var scene = (BestiaryScene)IScene.Current!;
+        var scene = GoTo<BestiaryScene>();
         var entries = EntityManager
             .Instance.AllBestiaryData.Values.Where(data =>
                 EntityManager.Instance.IsBestiaryUnlocked(data) && !EntityManager.Instance.IsBestiaryClaimed(data)

@@ -22,6 +22,16 @@ public abstract class GameFixture(Game game) : IDisposable
         return hub;
     }
 
+    /// <summary>Goes to the screen <typeparamref name="T"/> and waits until it stands, its calls answered.</summary>
+    protected T GoTo<T>(LoadPauseMode curtain = LoadPauseMode.None)
+        where T : IScene
+    {
+        NavigationManager.LoadScene(typeof(T).Name, curtain);
+        Driver.WaitUntil(() => IScene.Current is T);
+        Driver.Settle();
+        return (T)IScene.Current!;
+    }
+
     public void Dispose()
     {
         Driver.Dispose();

@@ -32,10 +32,7 @@ public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
     public void TheUnlockOfferOfAChosenHeroGoesWithTheChoice()
     {
         StartInTheHub(1);
-        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
-        Driver.WaitUntil(() => IScene.Current is HeroScene);
-        Driver.Settle();
-        var scene = (HeroScene)IScene.Current!;
+        var scene = GoTo<HeroScene>(LoadPauseMode.Black);
         var heroes = HeroManager.Instance.AllHeroes.Values;
         var (owned, locked) = (heroes.First(hero => hero.Owned), heroes.Where(hero => !hero.Owned).Take(2).ToList());
 
@@ -58,10 +55,7 @@ public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
     public void ASingleHeroListSaysMoreAreComing()
     {
         StartInTheHub(1);
-        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
-        Driver.WaitUntil(() => IScene.Current is HeroScene);
-        Driver.Settle();
-        var scene = (HeroScene)IScene.Current!;
+        var scene = GoTo<HeroScene>(LoadPauseMode.Black);
         Assert.False(scene.ComingSoonContainer.Visible);
 
         var heroes = HeroManager.Instance.AllHeroes;
