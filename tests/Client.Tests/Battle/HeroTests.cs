@@ -132,6 +132,22 @@ public sealed class HeroTests : RunFixture
     }
 
     [Fact]
+    public void AnEchoGainedBetweenVolleysAddsItsVolleyToTheAttackUnderWay()
+    {
+        Grant("f_multiple_0");
+        m_hero.HeroTurret.SpawnProjectiles(AddDummy());
+        Grant("f_multiple_0");
+
+        HashSet<HeroProjectile> fired = [];
+        for (int frame = 0; frame < 40; frame++)
+        {
+            fired.UnionWith(Scenes.FindAll<HeroProjectile>());
+            Play(Time.FRAME_LENGTH);
+        }
+        Assert.Equal(3, fired.Count);
+    }
+
+    [Fact]
     public void APerkGainedLaterCoolsDown()
     {
         Grant("perk_firestrike");

@@ -21,7 +21,8 @@ public sealed partial class HeroTurret
             return;
 
         m_fStrikeTimer = Hero.CharacterSheet.Get(Stat.ATKSpd) is > 0 and var speed ? 1 / speed : 1;
-        if (Hero is { IsAlive: true, Target: not null })
+        m_target = Hero.Target;
+        if (Hero.IsAlive && m_target is not null)
             Roll(STRIKES, SpawnRandom);
     }
 
@@ -52,8 +53,8 @@ public sealed partial class HeroTurret
 
     private void SpawnRandom(PersistentEffectType type)
     {
-        if (Hero.Target is { } target)
-            SpawnPerkShot(type, TurretPoint.Position + Rng.InUnitCircle * STRIKE_SCATTER, target.AimPosition);
+        if (m_target.Exists())
+            SpawnPerkShot(type, TurretPoint.Position + Rng.InUnitCircle * STRIKE_SCATTER, m_target.AimPosition);
     }
 
     private void SpawnStars(PersistentEffectType type)

@@ -15,7 +15,7 @@ public sealed partial class HeroTurret : Component
     private Template? m_projectileTemplate;
     private string m_projId = "";
 
-    /// <summary>What the current or last attack was aimed at; the stars of an attack fall on it.</summary>
+    /// <summary>What the last attack or strike was aimed at; stars, meteors and strikes fall on it.</summary>
     private Targettable? m_target;
 
     private ProjectileData? WeaponData =>
@@ -46,9 +46,13 @@ public sealed partial class HeroTurret : Component
         if (WeaponData is { } data)
             SpawnPatterns(data, target.AimPosition - Turret.Position, volley);
 
-        // The first repeat counts its volleys when it comes, so a pattern gained meanwhile already adds to them.
+        // The first repeat counts its volleys when it comes, so a pattern gained meanwhile already adds to them. Each
+        // change of the run gives the hero fresh copies of its patterns, so the count is looked up again then.
         if (multiple is null && Hero.GetEffect(FireEffectType.Multiple) is { } repeat)
-            After(REPEAT_SECONDS, () => SpawnProjectiles(target, repeat.Param - 1));
+            After(
+                REPEAT_SECONDS,
+                () => SpawnProjectiles(target, (Hero.GetEffect(FireEffectType.Multiple) ?? repeat).Param - 1)
+            );
         else if (multiple > 0)
             After(REPEAT_SECONDS, () => SpawnProjectiles(target, multiple - 1));
     }
