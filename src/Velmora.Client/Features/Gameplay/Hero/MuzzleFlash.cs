@@ -18,15 +18,17 @@ public sealed class MuzzleFlash : Component
     private Tween? m_fIdleAnimScheduledTimer;
     private int m_nFramesSinceLastAttack = MinFramesBetweenAttacks;
 
+    /// <summary>The flash of the level that the skill has now.</summary>
+    private ParticleSystem? Flash =>
+        Effects.Count > 0 && m_effect is not null
+            ? Effects[Math.Min(m_effect.Effect.Data.Count, Effects.Count - 1)]
+            : null;
+
     /// <param name="array">The hero's own list of the skill's objects, which changes with each level.</param>
     public void Init(List<PersistentEffectBehaviour> array, Animator? animator, HeroWeapon? weapon, Hero hero) =>
         (m_array, m_animator, m_weapon, m_hero) = (array, animator, weapon, hero);
 
-    public void OnTick(int count)
-    {
-        if (Effects.Count > 0 && m_effect is not null)
-            Effects[Math.Min(m_effect.Effect.Data.Count, Effects.Count - 1)].Play();
-    }
+    public void OnTick(int count) => Flash?.Play();
 
     /// <param name="interval">Seconds until the skill's next tick.</param>
     public void AttackAnim(float interval)
@@ -49,6 +51,8 @@ public sealed class MuzzleFlash : Component
             return;
 
         m_effect = current;
+        Flash?.Stop();
+        Flash?.Clear();
         if (current is not InfiniteBaseActive active)
             return;
 
