@@ -148,6 +148,21 @@ public sealed class HeroTests : RunFixture
     }
 
     [Fact]
+    public void AStrikeRolledAtATargetThatIsGoneMakesNothing()
+    {
+        Grant("perk_firestrike");
+        var rolled = AddDummy();
+        var perk = m_hero.GetPersistentEffect(FireStrike)!;
+        RunUntil(() => perk.OnCooldown);
+
+        rolled.SceneObject.DestroyNow();
+        AddDummy();
+        Play(0.5f);
+        var strike = EntityManager.Instance.AllProjectiles[FireStrike.Key];
+        Assert.DoesNotContain(Scenes.FindAll<HeroProjectile>(), shot => shot.Data == strike);
+    }
+
+    [Fact]
     public void APerkGainedLaterCoolsDown()
     {
         Grant("perk_firestrike");
