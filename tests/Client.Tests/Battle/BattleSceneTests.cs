@@ -270,9 +270,13 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(kept, next.Chapter.MaxStage);
         }
 
-        /// <summary>The result's damage panel has a row for each source of damage: the shots, an orb perk and a pet.</summary>
-        [Fact]
-        public void TheDamagePanelCountsTheShotsAnOrbPerkAndAPetEachUnderItsOwnRow()
+        /// <summary>The result's damage panel has a row for each source of damage: the shots, a circling perk and a pet.</summary>
+        [Theory]
+        [InlineData(PersistentEffectType.PoisonBall)]
+        [InlineData(PersistentEffectType.FireBall)]
+        [InlineData(PersistentEffectType.SparkBlade)]
+        [InlineData(PersistentEffectType.FrostBlade)]
+        public void TheDamagePanelCountsTheShotsACirclingPerkAndAPetEachUnderItsOwnRow(PersistentEffectType perk)
         {
             Vector2 ORBIT = new(1.1f, 0),
                 AHEAD = new(0, 3);
@@ -281,7 +285,9 @@ public abstract class BattleSceneTests : IDisposable
             hero.m_invincible = true;
             // The room comes to life at the player's first key.
             Driver.Press(Key.Space);
-            Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects["perk_poisonball"]!));
+            Run.AddSessionReward(
+                new SessionReward(EntityManager.Instance.AllEffects[$"perk_{perk.ToString().ToLowerInvariant()}"]!)
+            );
             hero.RefreshSession();
             var pet = InventoryManager.Instance.Catalog.Gear.First(data =>
                 GearManager.Instance.Rules.IsPetSlot(data.Slot)
@@ -297,12 +303,7 @@ public abstract class BattleSceneTests : IDisposable
                     monster.Health = monster.BHP;
                 }
             };
-            PersistentEffectType[] sources =
-            [
-                PersistentEffectType.BasicAttack,
-                PersistentEffectType.PoisonBall,
-                PersistentEffectType.PetAttack,
-            ];
+            PersistentEffectType[] sources = [PersistentEffectType.BasicAttack, perk, PersistentEffectType.PetAttack];
             List<GameStatData> Rows() =>
                 GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
 
