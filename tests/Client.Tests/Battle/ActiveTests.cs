@@ -41,6 +41,44 @@ public sealed class ActiveTests : ActiveFixture
     }
 
     [Theory]
+    // count, delay, animation count: cues between the ticks of one activation; the cooldown's start is the last cue
+    [InlineData(3, 0.25f, 0, 2)]
+    [InlineData(4, 0.25f, 1, 0)]
+    [InlineData(4, 0.25f, 2, 1)]
+    [InlineData(3, 0f, 0, 0)]
+    public void AnAnimationCountLimitsTheCuesOfAnActivation(int count, float delay, int animations, int cues)
+    {
+        var active = Place<InfiniteBaseActive>(count, delay, cooldown: 2);
+        List<float> between = [];
+        int ends = 0;
+        (active.OnTickAnim, active.OnCooldownStarted, active.Wait) = (between.Add, _ => ends++, 0.1f);
+        Start(active, count, delay, cooldown: 2);
+        active.ProjectileData.AnimCountOverride = animations;
+
+        Play(1.5f);
+
+        Assert.Equal((cues, 1), (between.Count, ends));
+        Assert.All(between, interval => Assert.Equal(delay, interval, precision: 4));
+    }
+
+    [Theory]
+    [InlineData("Kunai_e_m", InfiniteBaseActive.Rarity.Epic, InfiniteBaseActive.Rarity.Mythic)]
+    [InlineData("Drone_n_e", InfiniteBaseActive.Rarity.Normal, InfiniteBaseActive.Rarity.Epic)]
+    [InlineData("Drone_m", InfiniteBaseActive.Rarity.Mythic, InfiniteBaseActive.Rarity.None)]
+    [InlineData("Mine_e", InfiniteBaseActive.Rarity.Epic, InfiniteBaseActive.Rarity.None)]
+    [InlineData("Nuke", InfiniteBaseActive.Rarity.Normal, InfiniteBaseActive.Rarity.None)]
+    public void ASkillReadsItsRarityFromTheEndOfItsName(
+        string name,
+        InfiniteBaseActive.Rarity first,
+        InfiniteBaseActive.Rarity second
+    )
+    {
+        var active = new SceneObject(name).Add<InfiniteBaseActive>();
+        active.ResetEpicness();
+        Assert.Equal((first, second), (active.Epicness, active.AltEpicness));
+    }
+
+    [Theory]
     [InlineData(InfiniteRadialSpawner.AngleType.Fixed, 4, 360, 45, new[] { 45f, 135, 225, 315 })]
     [InlineData(InfiniteRadialSpawner.AngleType.Hero, 3, 90, 0, new[] { 90f, 120, 150 })]
     public void ARadialSpawnerSpreadsItsPiecesOverItsArc(
@@ -318,21 +356,30 @@ public sealed class ActiveTests : ActiveFixture
         Assert.Equal(Math.Min(count, 1), arcs.Arcs.Count(arc => arc.First is not null));
     }
 
-    [Fact]
-    public void ACrateCarriesItsSkillAtTheLayersLevelAndGoesOnlyAfterIt()
+    [Theory]
+    [InlineData("PersistentEffects/MineEffect/Crate")]
+    [InlineData("PersistentEffects/PetVortex/Whirl_0")]
+    public void ACrateOrAWhirlCarriesItsSkillAtTheLayersLevelAndGoesOnlyAfterIt(string piece)
     {
         var layer = Place<InfiniteMineEffect>(count: 1, delay: 0.7f, cooldown: 100);
         (layer.PersistentType, layer.Type, layer.SpawnItem, layer.Anchor) = (
             PersistentEffectType.InfiniteA_MineEffect,
             PersistentEffectType.InfiniteA_Kunai,
-            Template.Load("PersistentEffects/MineEffect/Crate"),
+            Template.Load(piece),
             InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld
         );
         Start(layer, count: 1, delay: 0.7f, cooldown: 100);
         layer.Effect.Data.Count = 3;
-        var crate = Assert.IsType<SpawnMineEffect>(layer.Spawn(0));
+        var crate = layer.Spawn(0)!;
 
-        var carried = Assert.IsAssignableFrom<InfiniteBaseActive>(crate.Effect);
+        var carried = Assert.IsAssignableFrom<InfiniteBaseActive>(
+            crate switch
+            {
+                SpawnMineEffect mine => mine.Effect,
+                SpawnVoid whirl => whirl.Effect,
+                _ => null,
+            }
+        );
         Assert.Equal("Kunai_2", carried.SceneObject.Name);
         Assert.Equal((layer.Effect.Data.Damage, 0.7f), (carried.Effect.Data.Damage, carried.Effect.Data.Cooldown));
         Assert.Equal(PersistentEffectType.InfiniteA_MineEffect, carried.PersistentType);
@@ -372,6 +419,26 @@ public sealed class ActiveTests : ActiveFixture
 
         Assert.True(bomb.IsDestroyed);
         Assert.DoesNotContain(Shots, shot => shot.ShotByMonster && !shot.IsDestroyed);
+    }
+
+    [Fact]
+    public void ABombsFlashBrightensInTenFramesAndFadesThroughBlack()
+    {
+        var bomb = Template
+            .Load("PersistentEffects/Bomb/Flash")
+            .Instantiate<InfiniteBomb>(Stage.Transform, Hero.Position);
+        List<Color> seen = [];
+        for (int frame = 0; frame < 12; frame++)
+        {
+            Frames(1);
+            seen.Add(bomb.Renderer.Color);
+        }
+
+        int full = seen.FindIndex(color => Maths.Approximately(color.A, 1));
+        Assert.Equal(9, full);
+        Assert.All(seen[..(full + 1)], color => Assert.Equal((1f, 1f, 1f), (color.R, color.G, color.B)));
+        Assert.Equal([0.83f, 0.66f], seen[(full + 1)..].Select(color => MathF.Round(color.A, 4)));
+        Assert.All(seen[(full + 1)..], color => Assert.Equal((0f, 0f, 0f), (color.R, color.G, color.B)));
     }
 
     private (InfiniteBaseActive Active, List<(int Index, float Time)> Heard) Cycle(

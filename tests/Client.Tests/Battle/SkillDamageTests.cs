@@ -78,9 +78,32 @@ public sealed class SkillDamageTests : ActiveFixture
         Assert.Equal(expected, damage, precision: 2);
     }
 
+    [Fact]
+    public void MovingCountsItsOwnStatAndAPetsSkillOnlyItsShareOfTheAttack()
+    {
+        // Five seconds of moving are more than the 1.6 s that reach the moving stat's 1.08; the standing stat's 1.2
+        // must play no part.
+        HeroInput.SetLockedInput(true, Vector2.Right);
+        var (active, sheet) = ArmWithSheet(canCrit: false);
+        HeroInput.SetLockedInput(false);
+        Assert.True(Hero.GetTimeMoving() > 1.6f);
+        Assert.Equal(200 * 1.08f, Hit(active, active.ComputeBaseDamage(sheet), sheet, null, null), precision: 2);
+
+        // A pet's skill of epic rarity: (attack × (0.15 a run level + 0.3 inherited) + the pet's attack) × damage,
+        // with none of the hero's passives, rhythm or range.
+        var pet = new SceneObject("Pet [test]");
+        var skill = new SceneObject("Claws_e").Add<InfiniteBaseActive>();
+        skill.Source = pet;
+        skill.Init(Hero, active.Effect, active.ProjectileData, null);
+        Run.Level = 2;
+        float expected = (ATTACK * (0.15f * 2 + 0.3f) + 7) * SKILL_DAMAGE;
+        Assert.Equal(expected, skill.ComputeBaseDamage(sheet), precision: 2);
+        Assert.Equal(expected, Hit(skill, expected, sheet, null, Hero.Position), precision: 2);
+    }
+
     private (InfiniteBaseActive, CharacterSheet) ArmWithSheet(bool canCrit)
     {
-        // Long enough for the bonus of standing still to reach its cap.
+        // Long enough for the bonus of standing still, or of moving, to reach its cap.
         Play(5);
         var active = Place<InfiniteBaseActive>(count: 0, delay: 0, cooldown: 100);
         var effect = new PersistentEffect(
@@ -107,7 +130,9 @@ public sealed class SkillDamageTests : ActiveFixture
                     (Stat.DmgClose, 25),
                     (Stat.DmgFar, 5),
                     (Stat.DmgStationary, 20),
-                    (Stat.DmgMoving, 0),
+                    (Stat.DmgMoving, 8),
+                    (Stat.PetATK, 7),
+                    (Stat.PetInheritedATK, 30),
                     (Stat.SuperCrit, 0),
                     (Stat.PhysCrtChc, 0),
                     (Stat.CrtDmg, 150),

@@ -143,6 +143,8 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
                 m_sound?.Tick();
         }
         (m_nCount, m_bActive) = (-1, false);
+        // Read as a tick reads them: a ranged value is drawn here too, and the later draws of a seeded run count on it.
+        _ = ProjectileData.Count.Value + ProjectileData.AnimCountOverride.Value;
         OnCooldownStarted?.Invoke(NextCooldown());
     }
 

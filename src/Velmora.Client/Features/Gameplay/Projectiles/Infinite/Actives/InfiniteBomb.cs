@@ -10,8 +10,8 @@ public sealed class InfiniteBomb : InfiniteBaseActive
     private const float COLLIDER_OFF = 0.2f;
     private const float REACH = 3;
 
-    // Per frame, not per second: the flash is a beat of the picture, not of the clock. Its colour climbs past white as
-    // it brightens and falls back towards black as it fades.
+    // Per frame, not per second: the flash is a beat of the picture, not of the clock. A step of a whole channel keeps
+    // it white while it brightens and turns it black at once as it fades, so the screen goes dark as it clears.
     private const float BRIGHTEN = 0.1f;
     private const float FADE = 0.17f;
     private const float COLOUR_STEP = 1;
@@ -61,9 +61,13 @@ public sealed class InfiniteBomb : InfiniteBaseActive
             return;
 
         var (r, g, b, a) = Renderer.Color;
-        Renderer.Color = m_bForward
-            ? new Color(r + COLOUR_STEP, g + COLOUR_STEP, b + COLOUR_STEP, a + BRIGHTEN)
-            : new Color(r - COLOUR_STEP, g - COLOUR_STEP, b - COLOUR_STEP, a - FADE);
+        float step = m_bForward ? COLOUR_STEP : -COLOUR_STEP;
+        Renderer.Color = new Color(
+            Maths.Clamp01(r + step),
+            Maths.Clamp01(g + step),
+            Maths.Clamp01(b + step),
+            a + (m_bForward ? BRIGHTEN : -FADE)
+        );
         if (m_bForward && Maths.Approximately(Renderer.Alpha, 1))
             m_bForward = false;
     }

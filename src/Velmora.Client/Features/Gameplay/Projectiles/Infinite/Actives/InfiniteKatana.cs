@@ -29,6 +29,7 @@ public sealed class InfiniteKatana : InfiniteBaseActive
         if (Hero.Exists())
             Transform.Right = Hero.DirectionIndicator.Right;
         Transform.LocalScale = new Vector2(RIGHT_FACING ? 1 : -1, 1);
+        DebugManager.Log(DebugType.Info, $"RightFacing: {RIGHT_FACING}");
         var scale = m_initialScale * InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_AoeRange, Hero);
         foreach (var visual in Visuals)
         {

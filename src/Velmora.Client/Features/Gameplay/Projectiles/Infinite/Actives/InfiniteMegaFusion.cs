@@ -50,7 +50,7 @@ public sealed class InfiniteMegaFusion : InfiniteParabolicProjectile
     {
         if (!this.Exists())
             return;
-        float zoom = Scenes.Find<GameplayScene>()?.Zoom ?? 1;
+        float zoom = Scenes.Find<GameplaySandbox>()?.Zoom ?? Scenes.Find<GameplayScene>()?.Zoom ?? 1;
         zoom = zoom > 0 ? zoom : 1;
         Renderer?.Transform.LocalScale = m_flashScale / zoom;
         Collider?.Transform.LocalScale = m_colliderScale / zoom;

@@ -11,6 +11,8 @@ public sealed class InfiniteMineEffect : InfiniteRadialSpawner
         var piece = base.Spawn(index);
         if (piece is SpawnMineEffect mine)
             mine.Type = Type;
+        else if (piece is SpawnVoid whirl)
+            whirl.Type = Type;
         return piece;
     }
 }
