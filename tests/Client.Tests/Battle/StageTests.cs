@@ -157,4 +157,39 @@ public sealed class StageTests : ArenaFixture
         sounds.Mute();
         Assert.Null(sounds.PlaySound(clip, InfiniteSoundPlayer.SKILLS));
     }
+
+    [Fact]
+    public void ASkillsCuesShareOneGapOfGameTimeAndItsBlastsGoToTheExplosions()
+    {
+        Stage.SoundController = Stage.SceneObject.Add<GameplaySoundController>();
+        var clip = new SoundClip("beep", [.. Enumerable.Repeat(0.1f, Mixer.SAMPLE_RATE * 5)], 1, Mixer.SAMPLE_RATE);
+        var player = new SceneObject("Voice [test]").Add<InfiniteSoundPlayer>();
+        (player.OnTick, player.OnDetonated, player.ForceBucket) = ([clip], [clip], "Pets");
+        player.Init(Hero, PersistentEffectType.InfiniteA_Kunai);
+        Mixer.StopAll();
+        static int Heard(string bucket) => Mixer.Playing.Count(voice => voice.Group.Name == bucket);
+
+        // Ticks 0.22 s apart against a gap of 0.4 s: the second is not heard.
+        List<int> ticks = [];
+        for (int i = 0; i < 3; i++)
+        {
+            player.Tick();
+            ticks.Add(Heard("Pets"));
+            Play(0.22f);
+        }
+        Assert.Equal([1, 1, 2], ticks);
+
+        // A blast goes to its own bucket, and the tick after it in the same frame waits on the same gap.
+        Play(0.2f);
+        player.Detonate();
+        player.Tick();
+        Assert.Equal((2, 1), (Heard("Pets"), Heard(InfiniteSoundPlayer.EXPLOSIONS)));
+
+        // Nor does a stopped game let the gap run out.
+        Time.Scale = 0;
+        Play(1);
+        player.Tick();
+        Time.Scale = 1;
+        Assert.Equal(2, Heard("Pets"));
+    }
 }
