@@ -102,6 +102,30 @@ public sealed class ActiveTests : ActiveFixture
     }
 
     [Fact]
+    public void PiecesAimedAtTheFirstTargetOfAnActivationTakeTheHerosNextOnceThatIsGone()
+    {
+        var first = Spawn(new Vector2(2, 0));
+        var next = Spawn(new Vector2(0, 3));
+        Play(0.2f);
+        Assert.Same(first, Hero.Target);
+        float AngleTo(Monster monster) => MathF.Round((monster.AimPosition - Hero.Position).Angle);
+        List<float> expected = [AngleTo(first), AngleTo(next)];
+
+        var spawner = Place<InfiniteBaseSpawner>(count: 2, delay: 0.5f, cooldown: 100);
+        (spawner.SpawnItem, spawner.Targetted, spawner.Anchor) = (
+            Template.Load("PersistentEffects/Kunai/Blade"),
+            InfiniteBaseSpawner.TargetType.Fixed,
+            InfiniteBaseSpawner.SpawnAnchor.FixedOnWorld
+        );
+        Start(spawner, count: 2, delay: 0.5f, cooldown: 100);
+        first.SceneObject.Destroy();
+        Play(0.6f);
+
+        var aims = spawner.Children.Select(piece => MathF.Round(piece.Transform.Right.Angle)).ToList();
+        Assert.Equal(expected, aims);
+    }
+
+    [Fact]
     public void ASpawnerToldToGoFinishesItsPiecesAndThenItself()
     {
         var spawner = Place<InfiniteSimpleProjectile>(count: 3, delay: 0, cooldown: 10);

@@ -163,7 +163,8 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
         var target = Targetted switch
         {
             TargetType.Random => StageUtil.FindRandomMonster(),
-            TargetType.Fixed => m_firstTarget ??= Hero.Target,
+            // The first target of an activation holds for its every piece, until it is gone.
+            TargetType.Fixed => m_firstTarget.Exists() ? m_firstTarget : m_firstTarget = Hero.Target,
             _ => Hero.Target,
         };
         if (!target.Exists())
