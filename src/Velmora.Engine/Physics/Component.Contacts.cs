@@ -7,16 +7,10 @@ public abstract partial class Component
 {
     private static readonly Dictionary<Type, ContactEvents> s_heardByType = [];
 
+    private ContactEvents? m_heardContacts;
+
     /// <summary>The callbacks that this class overrides. A crowd's many contacts cost nothing where nobody listens.</summary>
-    internal ContactEvents HeardContacts
-    {
-        get
-        {
-            if (!s_heardByType.TryGetValue(GetType(), out var heard))
-                s_heardByType[GetType()] = heard = FindOverrides(GetType());
-            return heard;
-        }
-    }
+    internal ContactEvents HeardContacts => m_heardContacts ??= HeardBy(GetType());
 
     protected virtual void OnCollisionEnter(Collision collision) { }
 
@@ -57,6 +51,13 @@ public abstract partial class Component
                 OnTriggerExit(collision.Other);
                 break;
         }
+    }
+
+    private static ContactEvents HeardBy(Type type)
+    {
+        if (!s_heardByType.TryGetValue(type, out var heard))
+            s_heardByType[type] = heard = FindOverrides(type);
+        return heard;
     }
 
     private static ContactEvents FindOverrides(Type type)

@@ -30,7 +30,7 @@ internal sealed class ContactSolver
         LinkBodies(contacts, motions);
 
         foreach (ref var link in m_links.Span)
-            link.Push(pushes, link.Pressure);
+            link.Push(ref pushes[link.A], ref pushes[link.B], link.Pressure);
         for (var pass = 0; pass < PASSES; pass++)
             Relax(m_links.Span, pushes);
         foreach (ref var link in m_links.Span)
@@ -71,14 +71,17 @@ internal sealed class ContactSolver
         }
     }
 
+    /// <summary>The hot loop of a crowd: each side's push is found once, read and written in place.</summary>
     private static void Relax(Span<Link> links, Span<Vector2> pushes)
     {
         foreach (ref var link in links)
         {
-            var parted = (pushes[link.B] - pushes[link.A]) * link.Normal;
+            ref var pushA = ref pushes[link.A];
+            ref var pushB = ref pushes[link.B];
+            var parted = (pushB - pushA) * link.Normal;
             var extra = float.MaxNative(link.Depth - parted.X - parted.Y, -link.Pressure);
             link.Pressure += extra;
-            link.Push(pushes, extra);
+            link.Push(ref pushA, ref pushB, extra);
         }
     }
 
@@ -103,10 +106,11 @@ internal sealed class ContactSolver
         public float ShareOfA;
         public float Pressure;
 
-        public readonly void Push(Span<Vector2> pushes, float distance)
+        /// <summary>The two may be one and the same: then the second push starts from the first.</summary>
+        public readonly void Push(ref Vector2 pushA, ref Vector2 pushB, float distance)
         {
-            pushes[A] -= Normal * (distance * ShareOfA);
-            pushes[B] += Normal * (distance - distance * ShareOfA);
+            pushA -= Normal * (distance * ShareOfA);
+            pushB += Normal * (distance - distance * ShareOfA);
         }
     }
 }

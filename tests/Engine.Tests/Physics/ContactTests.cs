@@ -91,6 +91,29 @@ public sealed class ContactTests : PhysicsScene
         Assert.Equal(["", "", "enter"], victims.Select(log => log.Story).Order());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_listener_that_another_adds_or_switches_off_during_a_contact_is_not_told_of_it(bool adds)
+    {
+        var walker = Walker(default);
+        Circle(default, 1, isTrigger: true);
+        var first = ContactLog.On(walker);
+        var second = adds ? null : ContactLog.On(walker);
+        first.Reaction = _ =>
+        {
+            if (adds)
+                second ??= ContactLog.On(walker);
+            else
+                second!.Enabled = false;
+        };
+
+        Steps(3);
+
+        Assert.Equal("enter stay stay", first.Story);
+        Assert.Equal(adds ? "stay stay" : "", second!.Story);
+    }
+
     [Fact]
     public void Callbacks_may_destroy_switch_and_create_anything()
     {

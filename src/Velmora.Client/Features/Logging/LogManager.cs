@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Velmora.Client;
 
 /// <summary>The combat statistics of the current run, and the combat log that is written out when the game ends.</summary>
@@ -13,7 +15,11 @@ public sealed class LogManager : IManager<LogManager>
     /// <param name="type">The kind of effect that hit it.</param>
     public void LogStat(int category, int type, float value) => m_currentStats.Add(category, type, value);
 
-    /// <summary>Keeps nothing: with hundreds of hits a second the text log is switched off.</summary>
+    /// <summary>
+    /// Keeps nothing: with hundreds of hits a second the text log is switched off, and so that no hit pays for a text
+    /// that goes nowhere, the calls, their texts and all, are compiled only where COMBAT_LOG is defined.
+    /// </summary>
+    [Conditional("COMBAT_LOG")]
     public void Log(string data, LogType type) { }
 
     /// <summary>The live table, not a copy.</summary>

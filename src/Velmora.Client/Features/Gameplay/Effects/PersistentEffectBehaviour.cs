@@ -139,11 +139,11 @@ public class PersistentEffectBehaviour : Component
     public bool IsHero(Collider? collider) =>
         collider?.Body is { } body && Hero.Exists() && body.SceneObject == Hero.SceneObject;
 
-    public void LogDamage(float value, SceneObject? source, DamageTags tags)
-    {
-        string dealer = source.Exists() ? SceneObject.Name : "UNKNOWN";
-        LogManager.Instance.Log($"ENT {source?.Name} was damaged for {value} by {dealer} {tags}", LogType.Hit);
-    }
+    public void LogDamage(float value, SceneObject? source, DamageTags tags) =>
+        LogManager.Instance.Log(
+            $"ENT {source?.Name} was damaged for {value} by {(source.Exists() ? SceneObject.Name : "UNKNOWN")} {tags}",
+            LogType.Hit
+        );
 
     protected override void OnTriggerEnter(Collider other) => Touch(other, ProjectileTriggerType.Enter);
 

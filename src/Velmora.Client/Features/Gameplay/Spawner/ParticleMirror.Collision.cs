@@ -85,8 +85,7 @@ public sealed partial class ParticleMirror
         m_fHealth -= damage;
         m_parent.Decrease(this, damage, isCrit);
         var log = LogManager.Instance;
-        string by = source is null ? "UNKNOWN" : source.Name;
-        log.Log($"PM {SceneObject.Name} was damaged for {damage} by {by} {tags}", LogType.Hit);
+        log.Log($"PM {SceneObject.Name} was damaged for {damage} by {source?.Name ?? "UNKNOWN"} {tags}", LogType.Hit);
         if (m_fHealth > 0)
             return;
 
