@@ -45,7 +45,9 @@ internal sealed class ContactSolver
 
     private void LinkBodies(ReadOnlySpan<Contact> contacts, ReadOnlySpan<Motion> motions)
     {
-        m_links.Clear();
+        // Written in place rather than added one by one: a crowd has tens of thousands.
+        var links = m_links.Resize(contacts.Length);
+        var count = 0;
         m_wallLinks.Clear();
         for (var i = 0; i < contacts.Length; i++)
         {
@@ -55,7 +57,8 @@ internal sealed class ContactSolver
             if (contact.IsTrigger || yieldA + yieldB == 0)
                 continue;
 
-            var link = new Link
+            ref var link = ref links[count++];
+            link = new Link
             {
                 Contact = i,
                 A = a,
@@ -67,8 +70,8 @@ internal sealed class ContactSolver
             if (yieldA == 0 || yieldB == 0)
                 m_wallLinks.Add(link);
             link.Pressure = contact.Pressure * CARRIED_PRESSURE;
-            m_links.Add(link);
         }
+        m_links.Resize(count);
     }
 
     /// <summary>The hot loop of a crowd: each side's push is found once, read and written in place.</summary>
