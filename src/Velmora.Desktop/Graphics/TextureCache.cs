@@ -130,7 +130,7 @@ internal sealed class TextureCache
             copy.SetData(i, null, levels[i].Pixels, 0, levels[i].Pixels.Length);
         Unbind();
         if (texture.ReleasePixels())
-            LetGo(texture.Width * texture.Height * 4L * (texture.NeedsLevels ? 4 : 3) / 3);
+            LetGo(texture.PixelBytes);
         return copy;
     }
 

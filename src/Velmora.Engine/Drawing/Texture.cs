@@ -64,6 +64,9 @@ public class Texture
 
     private int LastLevel => BitOperations.Log2((uint)Math.Max(Width, Height));
 
+    /// <summary>What its pixels hold once made, the smaller levels that it needs included.</summary>
+    public long PixelBytes => Width * Height * 4L * (NeedsLevels ? 4 : 3) / 3;
+
     /// <summary>The rows changed since the host last copied them; it clears this.</summary>
     public (int First, int End)? ChangedRows { get; set; }
 

@@ -33,7 +33,10 @@ public sealed class TextureLoader(
     /// </summary>
     private static readonly float s_firstRead = MathF.Pow(2, 0.5f - LEVEL_BIAS) / ESTIMATE_MARGIN;
 
-    private readonly HashSet<Texture> m_preparing = [];
+    /// <summary>Each with the bytes that its pixels were reckoned at when it started.</summary>
+    private readonly Dictionary<Texture, long> m_preparing = [];
+
+    private long m_preparingBytes;
 
     /// <summary>What the frames of the scene in <see cref="m_scene"/> have drawn until its first whole one.</summary>
     private readonly HashSet<Texture> m_drawnHere = [];
@@ -43,6 +46,14 @@ public sealed class TextureLoader(
 
     /// <summary>Pictures decoded at once; each holds its pixels until it is on the card.</summary>
     public int MostPreparing { get; init; } = 4;
+
+    /// <summary>
+    /// The pixels that those decoded at once may hold: two of the largest pages, 2048 by 2048 with their smaller levels.
+    /// A change of screen holds the pages of the screen before on the card until the new one is whole, and four large
+    /// pages decoding beside them set the sitting's high-water mark; small pictures still go four at a time. One that
+    /// is larger than this goes alone.
+    /// </summary>
+    public long MostPreparingBytes { get; init; } = 2 * 2048 * 2048 * 4 * 4L / 3;
 
     /// <summary>How long a frame may spend handing pictures over; at least one goes each frame.</summary>
     public TimeSpan Budget { get; init; } = TimeSpan.FromMilliseconds(6);
@@ -128,18 +139,18 @@ public sealed class TextureLoader(
             // A picture that had to be drawn at once, as a capture does, may have gone to the card another way.
             if (isOnCard(texture))
             {
-                m_preparing.Remove(texture);
+                Done(texture);
                 return true;
             }
             if (!texture.Prepare() || handed && Stopwatch.GetElapsedTime(started) >= Budget)
                 return false;
             upload(texture);
-            m_preparing.Remove(texture);
+            Done(texture);
             return handed = true;
         }
 
         // Those under way go first, even when this frame no longer shows them, so that none holds its pixels for good.
-        foreach (var texture in m_preparing.ToArray())
+        foreach (var texture in m_preparing.Keys.ToArray())
             TryUpload(texture);
 
         bool ready = true;
@@ -149,8 +160,7 @@ public sealed class TextureLoader(
                 var texture = OnCard(batch.State.Texture);
                 if (texture is RenderTarget || isOnCard(texture))
                     continue;
-                bool queued =
-                    m_preparing.Contains(texture) || m_preparing.Count < MostPreparing && m_preparing.Add(texture);
+                bool queued = m_preparing.ContainsKey(texture) || TryStart(texture);
                 ready &= queued && TryUpload(texture);
             }
         if (ready && !m_keptOnly)
@@ -160,6 +170,25 @@ public sealed class TextureLoader(
             m_keptOnly = true;
         }
         return ready;
+    }
+
+    private bool TryStart(Texture texture)
+    {
+        long bytes = texture.PixelBytes;
+        if (
+            m_preparing.Count > 0
+            && (m_preparing.Count >= MostPreparing || m_preparingBytes + bytes > MostPreparingBytes)
+        )
+            return false;
+        m_preparing.Add(texture, bytes);
+        m_preparingBytes += bytes;
+        return true;
+    }
+
+    private void Done(Texture texture)
+    {
+        if (m_preparing.Remove(texture, out long bytes))
+            m_preparingBytes -= bytes;
     }
 
     private void Note(DrawList list)

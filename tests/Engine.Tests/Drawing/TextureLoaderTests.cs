@@ -66,6 +66,41 @@ public sealed class TextureLoaderTests
         Assert.All(uploads.Keys, page => Assert.True(page.ReleasePixels()));
     }
 
+    [Theory]
+    // A page of 96 by 40 drawn whole and small holds 20,480 bytes with its levels.
+    [InlineData(2 * 20_480, 2)]
+    [InlineData(1_000, 1)]
+    public void Pages_decoded_at_once_hold_no_more_pixels_than_allowed_and_a_larger_one_goes_alone(long bytes, int most)
+    {
+        byte[][] pngs = [.. Enumerable.Range(0, PAGES).Select(page => Page(page).ToPng())];
+        var pages = pngs.Select(png => Texture.Deferred(() => png)).ToArray();
+        HashSet<Texture> onCard = [];
+        var loader = new TextureLoader(
+            onCard.Contains,
+            texture =>
+            {
+                texture.Levels();
+                onCard.Add(texture);
+            }
+        )
+        {
+            MostPreparingBytes = bytes,
+        };
+        var draw = WholeAndSmall(pages);
+
+        int mostPreparing = 0;
+        for (int frames = 0; !loader.Prepare(draw); frames++)
+        {
+            mostPreparing = Math.Max(mostPreparing, loader.Preparing);
+            Assert.True(frames < 10_000, "the pages never arrived");
+            Thread.Sleep(1);
+        }
+
+        Assert.InRange(mostPreparing, 1, most);
+        Assert.Equal(PAGES, onCard.Count);
+        Assert.Equal(0, loader.Preparing);
+    }
+
     [Fact]
     public void A_page_is_measured_from_its_header_and_decoded_once_on_a_worker_and_a_broken_one_fails_on_the_main_thread()
     {
