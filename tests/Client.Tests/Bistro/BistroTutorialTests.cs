@@ -45,6 +45,39 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.True(said.Distinct().Count() == said.Count, string.Join(" > ", said));
     }
 
+    /// <summary>
+    /// Wherever the guide stands beside her words on the way through the bar, she stands on the ground: on the screen's
+    /// bottom edge or on top of a panel, never in the air over the shelves.
+    /// </summary>
+    [Fact]
+    public void TheGuideStandsOnTheGroundOrSpeaksFromTheBox()
+    {
+        StartAtTheBarsTutorial();
+        var panels = new[] { Theme.Skin("panel"), Theme.Skin("plate"), Theme.Skin("window") };
+        List<string> floating = [];
+        Driver.EachFrame = () =>
+        {
+            if (Scenes.Find<PopupTutorial>() is not { IsHiding: false, Guide.IsLive: true } step)
+                return;
+            float feet = step.Guide.Rect.WorldRect.Min.Y;
+            bool grounded =
+                MathF.Abs(feet - step.Rect.WorldRect.Min.Y) < 1
+                || Scenes
+                    .FindAll<Image>()
+                    .Exists(image =>
+                        image.IsLive
+                        && panels.Contains(image.Sprite)
+                        && MathF.Abs(image.Rect.WorldRect.Max.Y - feet) < 1
+                    );
+            if (!grounded)
+                floating.Add($"{step.Data.Text} at {feet}");
+        };
+        Follow(() => FtueManager.Instance.Stage >= FtueStage.FirstPlay);
+        Driver.EachFrame = null;
+
+        Assert.True(floating.Count == 0, string.Join("; ", floating.Distinct()));
+    }
+
     /// <summary>Her rewards and her threads stay out of reach until the steps that point at them.</summary>
     [Fact]
     public void HerRewardsAndThreadsWaitForTheirSteps()

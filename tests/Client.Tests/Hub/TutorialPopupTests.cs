@@ -44,6 +44,26 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         standing.SceneObject.DestroyNow();
     }
 
+    /// <summary>Over a bare dialog as large as the screen there is room for her, and she stands on its bottom edge.</summary>
+    [Fact]
+    public void WhereTheScreenIsBareTheGuideStandsOnItsBottomEdge()
+    {
+        StartInTheHub(2);
+        var canvas = OverlayManager.Instance.PersistentUi.PersistentCanvas;
+        var size = canvas.Rect.LocalRect.Size;
+        var window = canvas.Append(Kit.Picture(Theme.Skin("window")).Size(size.X, size.Y).Pinned(Align.Center).Solid());
+        var target = window.Append(Kit.PrimaryButton(null).Size(180, 64).Pinned(Align.Center));
+        Driver.Frames(2);
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
+        );
+        Driver.Frames(20);
+
+        Assert.True(step.Guide.IsLive, "she stands beside her words");
+        Assert.Equal(step.Rect.WorldRect.Min.Y, step.Guide.Rect.WorldRect.Min.Y, 0.5f);
+        window.SceneObject.DestroyNow();
+    }
+
     [Fact]
     public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
     {

@@ -34,6 +34,9 @@ public sealed partial class PopupTutorial
     /// <summary>How far the text box and the guide keep from words and controls: butting against a row hides where it starts.</summary>
     private const float CONTENT_MARGIN = 16;
 
+    /// <summary>How much of her width her feet take, which must stand on the ground.</summary>
+    private const float FOOTING = 0.5f;
+
     /// <summary>How far the guide stands over the edge of her box, as if she leant on it.</summary>
     private const float GUIDE_OVERLAP = 30;
 
@@ -80,23 +83,22 @@ public sealed partial class PopupTutorial
     private readonly HashSet<Vector2> m_candidates = [];
 
     /// <summary>The last place found, and what it was found for: it holds until the screen or the target moves.</summary>
-    private ((int?, Rect, Rect, Vector2, Rect, bool) Asked, (Vector2, float, bool) Best)? m_placed;
+    private ((int?, Rect, Rect, Vector2, Rect, bool) Asked, (Vector2, Rect?) Best)? m_placed;
 
-    /// <summary>The text box's centre and the side the guide stands on (-1 left, 1 right) for a step with a target.</summary>
-    private (Vector2 Text, float GuideSide, bool Guide) BestPlace(Rect area, Rect hole)
+    /// <summary>The text box's centre, and where the guide stands beside it; nowhere, and the box speaks for her.</summary>
+    private (Vector2 Text, Rect? Guide) BestPlace(Rect area, Rect hole)
     {
         RefreshContent(area);
-        // Before its first layout the box has no size yet.
-        var size = Vector2.Max(TextContainer.Rect.Size, new Vector2(2 * TEXT_HALF_WIDTH - 40, TEXT_LEAST_HEIGHT));
+        var size = BoxSize;
         bool mayStand = CurrentGirl is not null && m_guideStands != false;
         var asked = (m_contentFrame, area, hole, size, m_arrowRest, mayStand);
         if (m_placed is { } placed && placed.Asked == asked)
             return placed.Best;
 
         var keepClear = hole.Expanded(HOLE_MARGIN);
-        var best = (Text: area.Center, GuideSide: 1f, Guide: mayStand);
+        (Vector2 Text, Rect? Guide) best = (area.Center, null);
         float lowest = float.MaxValue;
-        foreach (var candidate in Candidates(area, hole, size / 2))
+        foreach (var candidate in Candidates(area, hole, size / 2, mayStand))
         {
             var text = Inside(area, Engine.Rect.Around(candidate, size));
             float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center);
@@ -104,28 +106,34 @@ public sealed partial class PopupTutorial
             // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
             float speaking = alone + (mayStand ? GUIDELESS_COST : 0);
             if (m_guideStands != true && speaking < lowest)
-                (lowest, best) = (speaking, (text.Center, 1, false));
-            if (!mayStand || alone >= lowest)
+                (lowest, best) = (speaking, (text.Center, null));
+            // She stands only beside a box that covers nothing: room for her is never worth a covered word.
+            if (!mayStand || alone >= lowest || CoveredContent(text.Expanded(CONTENT_MARGIN)) > 0)
                 continue;
             foreach (float side in (ReadOnlySpan<float>)[-1, 1])
             {
-                var guide = Inside(area, GuideRect(text.Center, side));
+                if (Stand(area, text, side) is not { } guide)
+                    continue;
                 float cost = alone + TARGET_WEIGHT * Covered(guide, text.Expanded(-GUIDE_OVERLAP));
                 cost += Cost(guide, keepClear, m_arrowRest, lowest - cost);
                 if (cost < lowest)
-                    (lowest, best) = (cost, (text.Center, side, true));
+                    (lowest, best) = (cost, (text.Center, guide));
             }
         }
         m_placed = (asked, best);
         return best;
     }
 
+    /// <summary>The text box's size; before its first layout it has none yet.</summary>
+    private Vector2 BoxSize =>
+        Vector2.Max(TextContainer.Rect.Size, new Vector2(2 * TEXT_HALF_WIDTH - 40, TEXT_LEAST_HEIGHT));
+
     /// <summary>
     /// The places tried for the box's centre: next to the target on each side, a grid over the screen, and against the
     /// edges of all that the screen shows, in line with the target or with the grid, where the gaps between rows,
     /// panels and pictures are.
     /// </summary>
-    private HashSet<Vector2> Candidates(Rect area, Rect hole, Vector2 half)
+    private HashSet<Vector2> Candidates(Rect area, Rect hole, Vector2 half, bool mayStand)
     {
         float across = Math.Clamp(
             hole.Center.X,
@@ -144,6 +152,11 @@ public sealed partial class PopupTutorial
             columns.Add(area.PointAt(new Vector2((step + 0.5f) / GRID)).X);
             rows.Add(area.PointAt(new Vector2((step + 0.5f) / GRID)).Y);
         }
+
+        // The box at the foot and at the waist of a guide who stands on the ground.
+        if (mayStand)
+            foreach (float ground in Grounds(area))
+                rows.AddRange([ground + EDGE_MARGIN + half.Y, ground + GIRL_HEIGHT / 2]);
 
         m_candidates.Clear();
         foreach (float x in columns)
@@ -172,21 +185,24 @@ public sealed partial class PopupTutorial
     }
 
     /// <summary>
-    /// The side on which the guide stands beside a text box whose place the step gives: the first asked for unless the
-    /// other covers less; neither, and the box speaks for her, where she would stand on what the screen shows.
+    /// Where the guide stands beside a text box whose place the step gives: on the side first asked for unless the other
+    /// covers less; nowhere, and the box speaks for her, where she has no ground or would stand on what the screen shows.
     /// </summary>
-    private (float Side, bool Guide) GuideBeside(Rect area, Vector2 text, Rect hole, float first)
+    private Rect? GuideBeside(Rect area, Vector2 at, Rect hole, float first)
     {
         if (CurrentGirl is null || m_guideStands == false)
-            return (first, false);
+            return null;
         RefreshContent(area);
-        var best = (Side: first, Guide: m_guideStands == true);
+        var text = Engine.Rect.Around(at, BoxSize);
+        Rect? best = null;
         float lowest = m_guideStands == true ? float.MaxValue : GUIDELESS_COST;
         foreach (float side in (ReadOnlySpan<float>)[first, -first])
         {
-            float cost = Cost(Inside(area, GuideRect(text, side)), hole.Expanded(HOLE_MARGIN), default, lowest);
+            if (Stand(area, text, side) is not { } guide)
+                continue;
+            float cost = Cost(guide, hole.Expanded(HOLE_MARGIN), default, lowest);
             if (cost < lowest)
-                (lowest, best) = (cost, (side, true));
+                (lowest, best) = (cost, guide);
         }
         return best;
     }
@@ -247,12 +263,46 @@ public sealed partial class PopupTutorial
         return covered;
     }
 
-    /// <summary>The guide stands beside the text box, on one side, a little raised.</summary>
-    private static Rect GuideRect(Vector2 text, float side) =>
-        Engine.Rect.Around(
-            text + new Vector2(side * (TEXT_HALF_WIDTH + GIRL_WIDTH / 2 - GUIDE_OVERLAP), GIRL_LIFT),
-            new Vector2(GIRL_WIDTH, GIRL_HEIGHT)
+    /// <summary>
+    /// Where the guide stands beside the text box, on one side of it: on the ground nearest under her that leaves the box
+    /// between her feet and her head, the screen's bottom edge or the top of a panel as wide as her feet; nowhere, where
+    /// there is none, so that she never stands in the air.
+    /// </summary>
+    private Rect? Stand(Rect area, Rect text, float side)
+    {
+        var beside = Inside(
+            area,
+            Engine.Rect.Around(
+                text.Center + new Vector2(side * (TEXT_HALF_WIDTH + GIRL_WIDTH / 2 - GUIDE_OVERLAP), 0),
+                new Vector2(GIRL_WIDTH, GIRL_HEIGHT)
+            )
         );
+        float feet = FOOTING * GIRL_WIDTH / 2;
+        float? found = null;
+        foreach (float ground in Grounds(area))
+        {
+            bool under =
+                ground == area.Min.Y || m_panels.Exists(panel => IsGround(panel, ground, beside.Center.X, feet));
+            bool atHerSide = text.Min.Y >= ground && text.Max.Y <= ground + GIRL_HEIGHT;
+            if (under && atHerSide && ground + GIRL_HEIGHT <= area.Max.Y - EDGE_MARGIN && !(ground < found))
+                found = ground;
+        }
+        return found is { } floor
+            ? Engine.Rect.Between(new Vector2(beside.Min.X, floor), new Vector2(beside.Max.X, floor + GIRL_HEIGHT))
+            : null;
+    }
+
+    /// <summary>Where a figure may stand: the screen's bottom edge and the tops of the panels on it.</summary>
+    private IEnumerable<float> Grounds(Rect area)
+    {
+        yield return area.Min.Y;
+        foreach (var panel in m_panels)
+            if (panel.Max.Y > area.Min.Y && panel.Max.Y < area.Max.Y && panel.Width >= GIRL_WIDTH)
+                yield return panel.Max.Y;
+    }
+
+    private static bool IsGround(Rect panel, float ground, float x, float feet) =>
+        panel.Max.Y == ground && panel.Min.X <= x - feet && panel.Max.X >= x + feet;
 
     private static Rect Inside(Rect area, Rect rect)
     {

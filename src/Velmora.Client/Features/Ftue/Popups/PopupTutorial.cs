@@ -23,7 +23,6 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float ARROW_OFF = 70;
     private const float GIRL_WIDTH = 220;
     private const float GIRL_HEIGHT = 340;
-    private const float GIRL_LIFT = 120;
     private const float SPEAKER_SIZE = 72;
 
     /// <summary>The guide who speaks when a step names no one.</summary>
@@ -142,26 +141,28 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         if (Arrow.Visible)
             PlaceArrow(hole, fromCentre);
         float away = fromCentre.X < 0 ? 1 : -1;
-        var (text, side, guide) =
+        var (text, guide) =
             Data.CustomTextParent is { } parent && parent.Exists() ? Beside(Local(parent.Rect.WorldRect).Center)
             : Data.TextOrientationOverride is { } corner ? Beside(TextPlace(area, corner))
             : BestPlace(area, hole);
         Put(TextContainer, text);
-        ShowGuide(guide);
-        PlaceGirl(text, side, facing: hole.Center.X < text.X + side * TEXT_HALF_WIDTH ? -1 : 1);
+        PlaceGirl(guide, facing: hole.Center.X < guide?.Center.X ? -1 : 1);
 
-        (Vector2, float, bool) Beside(Vector2 at)
-        {
-            var (alongside, guided) = GuideBeside(area, at, hole, first: away);
-            return (at, alongside, guided);
-        }
+        (Vector2, Rect?) Beside(Vector2 at) => (at, GuideBeside(area, at, hole, first: away));
     }
 
-    private void ShowGuide(bool guide)
+    /// <summary>The guide stands where she was placed, or, with no place, the box speaks for her.</summary>
+    private void PlaceGirl(Rect? guide, float facing)
     {
-        m_guideStands ??= guide;
-        GirlContainer.Visible = guide && TextContainer.Visible;
-        m_speakerIcon.Visible = !guide;
+        // Before its first layout the step has no room to tell whether she has any.
+        if (!Rect.LocalRect.IsEmpty)
+            m_guideStands ??= guide is not null;
+        GirlContainer.Visible = guide is not null && TextContainer.Visible;
+        m_speakerIcon.Visible = guide is null;
+        if (guide is not { } stand)
+            return;
+        Put(GirlContainer, stand.Center);
+        CurrentGirl?.Transform.LocalScale = new Vector2(facing, 1);
     }
 
     /// <summary>
@@ -171,10 +172,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private void PlaceAlone(Rect area)
     {
         var near = Data.CustomTextParent is { } parent && parent.Exists() ? Local(parent.Rect.WorldRect) : area;
-        var (text, side, guide) = BestPlace(area, Engine.Rect.Around(near.Center, Vector2.Zero));
+        var (text, guide) = BestPlace(area, Engine.Rect.Around(near.Center, Vector2.Zero));
         Put(TextContainer, text);
-        ShowGuide(guide);
-        PlaceGirl(text, side, facing: -side);
+        PlaceGirl(guide, facing: guide?.Center.X > text.X ? -1 : 1);
     }
 
     /// <summary>
@@ -241,13 +241,6 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         return area.Center + new Vector2(corner.X < 0 ? across : -across, (corner.Y < 0 ? 1 : -1) * area.Height / 4);
     }
 
-    /// <summary>The one who speaks stands beside the text box, on one side of it, facing the target.</summary>
-    private void PlaceGirl(Vector2 text, float side, float facing)
-    {
-        Put(GirlContainer, Inside(Rect.LocalRect, GuideRect(text, side)).Center);
-        CurrentGirl?.Transform.LocalScale = new Vector2(facing, 1);
-    }
-
     /// <summary>
     /// The step's guide stands beside the box, or where she finds no room the box speaks for her with her face; which of
     /// the two holds for the whole step, so that she does not turn into her face and back as the screen moves.
@@ -280,8 +273,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
                 ? Icon("hero", SPEAKER_SIZE).Pinned(Align.Center)
                 : StoryModels.Avatar(model, SPEAKER_SIZE, girl).Pinned(Align.Center)
         );
+        // She shows once her first placement has found her ground.
         m_speakerIcon.Visible = CurrentGirl is null;
-        GirlContainer.Visible = CurrentGirl is not null && TextContainer.Visible;
+        GirlContainer.Visible = false;
     }
 
     protected override void OnDestroy()
