@@ -107,6 +107,36 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.Equal(sides.Select(side => names[side]), announced.Where(names.Contains));
     }
 
+    /// <summary>
+    /// While the first won chapter's features are announced one after the other, the navigation pane keeps every place
+    /// with its name, only the icon of the one announced flying in, and the hero stands beside the play button.
+    /// </summary>
+    [Fact]
+    public void TheAnnouncementsLeaveThePaneAndTheHeroInView()
+    {
+        var hub = StartInTheHub(0);
+        var places = OverlayManager.Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>();
+        List<string> gone = [];
+        int frames = 0;
+        Driver.EachFrame = () =>
+        {
+            if (Scenes.Find<PopupFeature>() is null || Scenes.Find<MainScene>() is not { } shown)
+                return;
+            frames++;
+            gone.AddRange(places.Where(place => place.Visible && place.Alpha < 1).Select(place => place.Entry.Text));
+            if (shown.GetAllInChildren<HeroUiDisplay>().Single().DropFromAbove && frames > 60)
+                gone.Add("the hero");
+        };
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
+        hub = Driver.ReturnToTheHubAfterProgress();
+        Driver.WaitUntil(() => hub.IsReady, 20);
+        Driver.EachFrame = null;
+
+        Assert.True(frames > 0, "no announcement");
+        Assert.True(gone.Count == 0, string.Join(", ", gone.Distinct()));
+    }
+
     /// <summary>The shop's place on the navigation pane is badged while a chest key of any kind or the day's free gold waits.</summary>
     [Theory]
     [InlineData(null, false, false)]

@@ -241,8 +241,10 @@ public sealed partial class MainScene
 
     private void ShowNewFeatures(List<Reveal> reveals)
     {
+        // A place on the navigation pane stays in the bar through the others' announcements: only its icon flies in.
         foreach (var reveal in reveals)
-            SetActive(reveal.Button, false);
+            if (reveal.Button is not NavigationButton)
+                SetActive(reveal.Button, false);
         m_featuresToShow.AddRange(reveals);
         if (!m_bShowingFeatures)
             ShowNextFeature();
@@ -265,7 +267,7 @@ public sealed partial class MainScene
         SetActive(button, true);
         try
         {
-            button.Alpha = 0;
+            Announced(button).Alpha = 0;
             bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
             var popup = OverlayManager.Instance.Show<PopupFeature>();
             var picture = (button, ownIcon) switch
@@ -294,10 +296,13 @@ public sealed partial class MainScene
 
     private static string TextOf(Widget button) => "btn_" + button.SceneObject.Name;
 
+    /// <summary>What the flying icon stands for while it flies: a place's icon, under which its name stays, or the button.</summary>
+    private static Widget Announced(Widget button) => button is NavigationButton place ? place.Icon : button;
+
     private void Revealed(Widget button)
     {
         if (button.Exists())
-            button.Alpha = 1;
+            Announced(button).Alpha = 1;
         if (this.OrNull() is null)
             return;
         RevealedCount++;

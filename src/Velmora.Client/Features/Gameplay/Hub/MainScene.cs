@@ -28,7 +28,10 @@ public sealed partial class MainScene : IScene
     public bool IsDropdownOpen => DropdownPane.Visible;
 
     /// <summary>Whether the buttons can be pressed yet: they stay hidden while the start-up popups run.</summary>
-    public bool IsReady => ButtonsPanel.Visible && m_bPortalBuilt && !m_bShowingFeatures;
+    public bool IsReady => HasStood && !m_bShowingFeatures;
+
+    /// <summary>Whether the screen stands, its start-up popups done, though it may still be announcing features.</summary>
+    private bool HasStood => ButtonsPanel.Visible && m_bPortalBuilt;
 
     /// <summary>How many buttons this screen has revealed since it opened.</summary>
     public int RevealedCount { get; private set; }
@@ -91,13 +94,14 @@ public sealed partial class MainScene : IScene
     protected override void OnDestroy()
     {
         foreach (var place in m_navPane?.GetAllInChildren<NavigationButton>() ?? [])
-            place.Alpha = 1;
+            place.Refresh();
         base.OnDestroy();
     }
 
     protected override void OnFrame()
     {
-        if (IsReady)
+        // The hero stands there through the announcements too, which would otherwise leave the screen without him.
+        if (HasStood)
             HeroDisplay.StartAnim();
         EaseZoom();
         foreach (var side in m_sides)
