@@ -40,19 +40,18 @@ public sealed class GearIntroductionTests : IDisposable
 
     public void Dispose() => Driver.Dispose();
 
-    /// <summary>The pane outlives the hub, so a place still waiting for its reveal must not stay invisible.</summary>
+    /// <summary>The pane outlives the hub, so a place whose icon is on its way in must not stay without it.</summary>
     [Fact]
     public void LeavingTheHubDuringTheRevealsLeavesTheGearPlaceShown()
     {
         Visit<TalentScene>("TalentScene");
         Visit<MainScene>(NavigationManager.MAIN_SCENE, settle: false);
-        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         var place = GearPlace();
-        Assert.Equal(0, place.Alpha);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null && place.Icon.Alpha == 0);
 
         Visit<TalentScene>("TalentScene");
 
-        Assert.Equal(1, place.Alpha);
+        Assert.Equal(1, place.Icon.Alpha);
     }
 
     /// <summary>

@@ -58,6 +58,12 @@ public sealed partial class PopupTutorial
     /// <summary>How much worse covering words is than covering as much of a control, a picture or a figure.</summary>
     private const float WORD_WEIGHT = 4;
 
+    /// <summary>
+    /// How much worse covering a place or its name on the navigation pane is than covering as much of a control: the
+    /// ways off the screen stay in sight as the target does.
+    /// </summary>
+    private const float PANE_WEIGHT = TARGET_WEIGHT / CONTENT_WEIGHT;
+
     /// <summary>How wide a standing character is, in her heights.</summary>
     private const float FIGURE_WIDTH = 0.4f;
 
@@ -338,8 +344,13 @@ public sealed partial class PopupTutorial
                 {
                     var rect = Local(widget is Showcase stage ? Figure(stage) : widget.Rect.WorldRect);
                     float largest = widget is Selectable ? LARGEST_CONTROL_SHARE : LARGEST_SHARE_OF_SCREEN;
+                    // Under a dialog the pane leads nowhere until it closes.
+                    float weight =
+                        m_explained is null && widget.GetInParents<NavigationPane>() is not null ? PANE_WEIGHT
+                        : widget is Label ? WORD_WEIGHT
+                        : 1;
                     if (!rect.IsEmpty && rect.Width * rect.Height < largest * screen && rect.Overlaps(area))
-                        m_content.Add((rect, widget is Label ? WORD_WEIGHT : 1));
+                        m_content.Add((rect, weight));
                 }
                 else if (widget is Image { Sprite: { } sprite } image && sprite != Sprite.White)
                 {
