@@ -67,6 +67,38 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_weekend").AsInt());
     }
 
+    /// <summary>
+    /// A chest of one find deals its card face down with no word of what it holds, names it as it turns, and then offers
+    /// one way back, not two buttons that do the same.
+    /// </summary>
+    [Fact]
+    public void ASingleCardIsNamedOnlyAsItTurnsAndLeavesOneWayBack()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.Settle();
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        var scene = Driver.WaitFor<O_ChestScene>();
+        Driver.WaitUntil(() => Driver.FindControl("SingleCard") is not null);
+        Driver.Seconds(1);
+        string[] Words() =>
+            [
+                .. scene
+                    .GetAllInChildren<EnhancedText>()
+                    .Where(text => text.IsLive && text.Text.Length > 0 && text.GetInParents<Button>() is null)
+                    .Select(text => text.Text),
+            ];
+        Assert.Empty(Words());
+
+        Driver.Click("SingleCard");
+        Driver.Seconds(1.5f);
+
+        Assert.NotEmpty(Words());
+        Assert.NotNull(Driver.FindControl("ChestOk"));
+        Assert.Null(Driver.FindControl("ChestClose"));
+    }
+
     [Fact]
     public void FlippingAllTurnsEachCardAfterTheFlourishOfTheOneBefore()
     {

@@ -12,12 +12,10 @@ public sealed class O_ChestScene : ChestSceneBase
     private const float SOUND_VOLUME = 0.4f;
     private const float DESCRIPTION_WIDTH = 640;
 
-    private EnhancedButton ButtonClose = null!;
     private EnhancedButton ButtonMore = null!;
     private EnhancedButton FlipAllButton = null!;
     private EnhancedButton SkipButton = null!;
     private EnhancedButton ButtonOk = null!;
-    private Widget ButtonsContainer = null!;
     private EnhancedText TextTitle = null!;
     private EnhancedText TextDescription = null!;
     private O_ChestSceneCard SingleCard = null!;
@@ -31,7 +29,7 @@ public sealed class O_ChestScene : ChestSceneBase
 
     protected override void Begin()
     {
-        foreach (var button in new Widget[] { ButtonMore, FlipAllButton, SkipButton, ButtonOk, ButtonsContainer })
+        foreach (var button in new Widget[] { ButtonMore, FlipAllButton, SkipButton, ButtonOk })
             button.Visible = false;
         SingleCard.Visible = m_cardGrid.Visible = false;
         RecruitPodPoof.Visible = false;
@@ -47,11 +45,10 @@ public sealed class O_ChestScene : ChestSceneBase
 
     protected override void Reveal()
     {
-        ButtonClose.OnClick(GoBack);
         ButtonOk.OnClick(GoBack);
         FlipAllButton.OnClick(FlipAll);
         SkipButton.OnClick(OnSkipButton);
-        ButtonMore.OnClick(() => ShowAll(() => (ButtonsContainer.Visible, ButtonMore.Visible) = (true, false)));
+        ButtonMore.OnClick(() => ShowAll(() => ButtonMore.Visible = false));
         TaskManager.Instance.Stall(() =>
         {
             if (IsDestroyed)
@@ -60,7 +57,8 @@ public sealed class O_ChestScene : ChestSceneBase
             RecruitPodPoof.Alpha = 1;
             RecruitPodPoof.FadeTo(0, 0.6f);
             m_pod.StopTweens();
-            m_pod.FadeTo(0.15f, 0.4f);
+            // The pod gives way to its cards: a faint one behind them read as a ghost of the find.
+            m_pod.FadeTo(0, 0.4f);
             InitCards();
         });
     }
@@ -81,6 +79,8 @@ public sealed class O_ChestScene : ChestSceneBase
             dealt.Add(SingleCard);
             TextTitle.SetText(ChestReveal.NameKey(m_reward[0]));
             TextDescription.SetText(ChestReveal.DescriptionKey(m_reward[0]));
+            // What the card holds is told as it turns, not while it lies face down.
+            TextTitle.Visible = TextDescription.Visible = false;
         }
         else
         {
@@ -118,9 +118,7 @@ public sealed class O_ChestScene : ChestSceneBase
 
     public void ActivateButtons()
     {
-        if (m_reward.Count == 1)
-            ButtonsContainer.Visible = SingleCard.Flipped;
-        else
+        if (m_reward.Count > 1)
             ButtonMore.Visible = true;
     }
 
@@ -131,7 +129,7 @@ public sealed class O_ChestScene : ChestSceneBase
         FlipAllButton.Visible = !allFlipped && m_reward.Count > 1;
         if (!m_bAnimating && !m_bSkipped)
             ButtonOk.Visible = allFlipped;
-        ButtonsContainer.Visible = allFlipped && !m_bAnimating;
+        TextTitle.Visible = TextDescription.Visible = SingleCard.Visible && SingleCard.Flipped;
         if (allFlipped && m_reward.Count > 1 && !m_bAnimating)
             ButtonMore.Visible = true;
     }
@@ -208,8 +206,6 @@ public sealed class O_ChestScene : ChestSceneBase
                     PrimaryButton("chest_flip_all").Named("FlipAll").As(out FlipAllButton),
                     SecondaryButton("chest_skip").Named("Skip").As(out SkipButton),
                     PrimaryButton("chest_show_all").Named("ShowAll").As(out ButtonMore),
-                    Row(SecondaryButton("chest_close").Named("ChestClose").As(out ButtonClose))
-                        .As(out ButtonsContainer),
                     ConfirmButton("ok").Named("ChestOk").As(out ButtonOk)
                 )
                 .Gap(Theme.GAP_LARGE)
