@@ -89,6 +89,13 @@ public sealed class TextBlock
     private bool BreaksAfterComma(int end) =>
         end < Length && m_letters[end - 1].Character == ',' && char.IsLetter((char)m_letters[end].Character);
 
+    /// <summary>A number stays on the line of the word before it, as in "chapter 1", rather than standing alone on the next.</summary>
+    private bool HoldsANumber(int blank) =>
+        blank > 0
+        && blank + 1 < Length
+        && char.IsLetter((char)m_letters[blank - 1].Character)
+        && char.IsDigit((char)m_letters[blank + 1].Character);
+
     private Line TakeLine(int start, float maxWidth, bool breakWords)
     {
         var line = new Line(start, start, 0, Font.LINE_HEIGHT);
@@ -96,7 +103,7 @@ public sealed class TextBlock
         for (; line.End < Length && m_letters[line.End].Character != '\n'; )
         {
             var letter = m_letters[line.End];
-            if (letter.IsBlank)
+            if (letter.IsBlank && !HoldsANumber(line.End))
                 atLastBreak = line;
             else if (
                 line.Width + letter.Advance > maxWidth

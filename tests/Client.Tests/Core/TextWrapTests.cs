@@ -8,12 +8,15 @@ public sealed class TextWrapTests
 
     /// <summary>
     /// A list that runs its words together with commas, as a trial's hardships do, breaks after a comma rather than
-    /// not at all; a number's thousands stay whole, and a comma before a blank breaks at the blank as before.
+    /// not at all; a number's thousands stay whole, and a comma before a blank breaks at the blank as before. A number
+    /// keeps to the word before it.
     /// </summary>
     [Theory]
     [InlineData("NoGold,NoStory,Speed", 17, 15, 2)]
     [InlineData("12,400,000", 5, 10, 1)]
     [InlineData("One, two", 6, 4, 2)]
+    // A number goes to the next line with the word before it, not alone.
+    [InlineData("Unlocked at chapter 2", 20, 11, 2)]
     public void ALineBreaksAfterACommaThatJoinsTwoWords(string text, int room, int widest, int lines)
     {
         var block = new TextBlock();
