@@ -24,11 +24,27 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
         CampaignManager.Instance.ChapterIcons.Set(m_picture, chapter.Data.Icon ?? "");
         m_picture.PopIn(0.25f);
 
-        var unlocked = SkillChooser.GetUnlockedSkills(chapter.Data.Index);
+        var unlocked = Unlocked(chapter.Data);
         m_unlockContainer.Visible = unlocked.Count > 0;
-        foreach (var skill in unlocked)
-            m_skills.Append(SkillBadge(skill));
+        foreach (var (icon, name) in unlocked)
+            m_skills.Append(SkillBadge(icon, name));
     }
+
+    /// <summary>
+    /// What the chapter brings into the choice, each with its icon and the key of its name: the skills of a chapter
+    /// that levels its hero up, or else the picks that its rooms first offer.
+    /// </summary>
+    private static List<(Sprite Icon, string Name)> Unlocked(ChapterData chapter) =>
+        chapter.Infinite is not InfinityMode.None
+            ? SkillChooser
+                .GetUnlockedSkills(chapter.Index)
+                .ConvertAll(skill => (SkillIcons.Of(skill), skill.ToString()))
+            :
+            [
+                .. SessionManager
+                    .Instance.AllChoices.Values.Where(choice => choice.Level == chapter.Index)
+                    .Select(choice => (SkillIcons.Of(choice.IconPath), choice.Id)),
+            ];
 
     protected override void OnClosed() => Data.OnHide?.Invoke();
 
@@ -50,11 +66,8 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
                 .Gap(Theme.GAP_LARGE)
         );
 
-    private static Widget SkillBadge(PersistentEffectType skill) =>
-        Column(
-                Tile(Tone.Blue, Picture(SkillIcons.Of(skill)).Size(SKILL_ICON * 0.8f)).Size(SKILL_ICON),
-                Caption(skill.ToString())
-            )
+    private static Widget SkillBadge(Sprite icon, string name) =>
+        Column(Tile(Tone.Blue, Picture(icon).Size(SKILL_ICON * 0.8f)).Size(SKILL_ICON), Caption(name))
             .Gap(Theme.GAP_SMALL)
             .Width(SKILL_ICON + 60);
 }

@@ -1,0 +1,31 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The popup that announces a chapter lists what it brings into the choice, each with its own icon.</summary>
+public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
+{
+    [Fact]
+    public void EachChapterListsWhatItBringsWithItsOwnIcons()
+    {
+        StartInTheHub(0);
+        var (placeholder, tile) = (Theme.Icon("placeholder"), Theme.Skin("tile", Tone.Blue));
+        int listed = 0;
+        for (int index = 1; CampaignManager.Instance.MainChapter(index) is { } chapter; index++)
+        {
+            var popup = OverlayManager.Instance.Show<PopupNewChapter>(new PopupNewChapterData { Chapter = chapter });
+            Driver.Frames(2);
+            var icons = popup
+                .GetAllInChildren<Image>()
+                .Where(image => image.IsLive && image.Transform.Parent?.SceneObject.Get<Image>()?.Sprite == tile)
+                .ToList();
+            listed += icons.Count;
+            Assert.DoesNotContain(icons, image => image.Sprite == placeholder);
+            popup.Hide();
+            Driver.WaitUntil(() => popup.IsDestroyed);
+        }
+        Assert.True(listed > 0, "no chapter brings anything");
+    }
+
+    public sealed class InVelmora() : NewChapterPopupTests(Game.Velmora);
+
+    public sealed class InVurozoz() : NewChapterPopupTests(Game.Vurozoz);
+}
