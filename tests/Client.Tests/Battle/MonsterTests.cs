@@ -181,6 +181,29 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(archer.Mouth!.Position.Y - wallTop, line.LocalScale.X, tolerance: 0.05f);
     }
 
+    /// <summary>A room's monster stands on its tile, and only a scatter that is asked for takes its two draws.</summary>
+    [Fact]
+    public void AMonsterIsScatteredOnlyWhenAskedAndOnlyThenDrawsForIt()
+    {
+        var spread = new Vector2(0.5f, 0.25f);
+        int plain,
+            scattered;
+        using (var chance = new ScriptedChance())
+        {
+            Stage.SpawnMonster("m_jelly", 1, AFAR);
+            plain = chance.Draws;
+        }
+        using (var chance = new ScriptedChance(0, 1))
+        {
+            Stage.SpawnMonster("m_jelly", 1, AFAR, spread);
+            scattered = chance.Draws;
+        }
+
+        Assert.Equal(AFAR, Stage.Monsters[0].Position);
+        Assert.Equal(AFAR + new Vector2(-spread.X, spread.Y), Stage.Monsters[1].Position);
+        Assert.Equal(plain + 2, scattered);
+    }
+
     [Fact]
     public void OffspringComeBeforeTheStageHearsOfTheDeath()
     {

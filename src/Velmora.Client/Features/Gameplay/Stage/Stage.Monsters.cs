@@ -36,7 +36,9 @@ public sealed partial class Stage
         var type = EntityManager.Instance.FindMonsterData(id)?.Type ?? default;
         for (int i = 0; i < count; i++)
         {
-            var scatter = offset * new Vector2(Rng.Range(-1f, 1), Rng.Range(-1f, 1)) ?? Vector2.Zero;
+            var scatter = offset is { } spread
+                ? new Vector2(Rng.Range(-spread.X, spread.X), Rng.Range(-spread.Y, spread.Y))
+                : Vector2.Zero;
             var monster = template.Instantiate<Monster>(Transform, position + scatter);
             monster.SceneObject.Name = $"Monster [{id}]";
             monster.Transform.LocalScale *= StageUtil.ANIMATE_SIZE_INC;
