@@ -134,6 +134,26 @@ public sealed class StageTests : ArenaFixture
         Assert.True(token.IsDestroyed);
     }
 
+    /// <summary>A hop drawn shorter than the cutoff is stretched to it; being a look, it takes nothing from the battle's chance.</summary>
+    [Theory]
+    [InlineData(0.2f, 0.5f)]
+    [InlineData(0.9f, 0.9f)]
+    public void ATokenHopsAtLeastTheCutoffAwayWithoutTheBattlesChance(float drawn, float length)
+    {
+        var origin = new Vector2(5, 5);
+        var token = Stage.DropTemplate.Instantiate<DroppedItem>(Stage.Transform, origin);
+        (token.Radius, token.Offset, token.ParabolaCutoff) = (drawn, 0, 0.5f);
+        using (var chance = new ScriptedChance())
+        {
+            token.Init(Hero.Transform, Reward.Gold(1));
+            Assert.Equal(0, chance.Draws);
+        }
+        Play(3);
+
+        Assert.Equal(DroppedItem.DropState.Floating, token.State);
+        Assert.Equal(length, origin.DistanceTo(token.Position), tolerance: 0.001f);
+    }
+
     [Fact]
     public void ABucketOfSoundsCutsItsOldestAtTheEleventhAndARepeatPlaysUntilItIsStopped()
     {

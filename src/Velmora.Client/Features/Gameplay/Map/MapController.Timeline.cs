@@ -3,6 +3,8 @@ namespace Velmora.Client;
 public sealed partial class MapController
 {
     private const int INITIAL_GEMS = 20;
+    private const float INITIAL_GEMS_NEAREST = 1.5f;
+    private const float INITIAL_GEMS_FARTHEST = 4;
     private const float HINT_SECONDS = 10;
 
     public Template MapCollider = null!;
@@ -102,7 +104,11 @@ public sealed partial class MapController
         CurrentSpawner.Init(this);
         DebugManager.Log(DebugType.Info, $"MapController::m_fGenerateRadius {m_cellSize}");
         for (int i = 0; i < INITIAL_GEMS; i++)
-            XpSpawners.FirstOrDefault()?.Emit(Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(1.5f, 4));
+        {
+            // Drawn with or without gems to emit, so that the battle's chance does not hang on the pickups' template.
+            var point = Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(INITIAL_GEMS_NEAREST, INITIAL_GEMS_FARTHEST);
+            XpSpawners.FirstOrDefault()?.Emit(point);
+        }
         MapCollider.Instantiate(Transform);
         if (Chapter.Id.Contains("ftue"))
             ShowHint(0);

@@ -1,12 +1,17 @@
 namespace Velmora.Client;
 
-/// <summary>The token of a reward that the run already has: it hops out, bobs, and flies to the hero when called.</summary>
+/// <summary>
+/// The token of a reward that the run already has: it hops out, bobs, and flies to the hero when called. Being only a
+/// look, it draws its chance from the looks' source.
+/// </summary>
 public sealed class DroppedItem : Component
 {
     private const string HEALING = "c_healing";
     private const float SPECIAL_SCALE = 0.35f;
     private const float CURRENCY_SCALE = 0.15f;
     private const float ARRIVAL_DISTANCE = 0.2f;
+
+    /// <summary>How high the picture bobs over the ground. The hop rides as high, so that landing does not jolt it up.</summary>
     private const float HOVER = 0.15f;
     private const float BOB = 0.025f;
 
@@ -33,6 +38,7 @@ public sealed class DroppedItem : Component
     private Transform m_hero = null!;
     private Vector2 m_origin;
     private Vector2 m_destination;
+    private float m_fFloatingY;
     private bool m_isSpecial;
     private string m_sound = "";
     private float m_fRandomPhase;
@@ -76,7 +82,7 @@ public sealed class DroppedItem : Component
         if (State == DropState.Jumping)
             Hop();
         else if (State == DropState.Floating)
-            Lift(HOVER + BOB * MathF.Cos(m_fRandomPhase + 10 * Time.Now));
+            Lift(HOVER + BOB * MathF.Cos(m_fFloatingY + m_fRandomPhase + 10 * Time.Now));
         else if (State == DropState.Flying)
             Approach();
     }
@@ -85,8 +91,16 @@ public sealed class DroppedItem : Component
     {
         State = DropState.Jumping;
         m_origin = Position;
-        m_destination = m_origin + Rng.OnUnitCircle * Math.Max(ParabolaCutoff, Radius + Rng.Range(-Offset, Offset));
-        m_fRandomPhase = Rng.Value * MathF.Tau;
+        var direction = Vector2.FromAngle(Rng.Looks.Range(0f, 360));
+        m_destination = m_origin + direction * Math.Max(ParabolaCutoff, Radius + Rng.Looks.Range(-Offset, Offset));
+    }
+
+    /// <summary>Lands, and bobs from a phase of its own.</summary>
+    private void Float()
+    {
+        State = DropState.Floating;
+        m_fFloatingY = Position.Y + HOVER;
+        m_fRandomPhase = Rng.Looks.Unit();
     }
 
     private void Hop()
@@ -95,7 +109,7 @@ public sealed class DroppedItem : Component
         float progress = m_origin.DistanceTo(Position) / m_origin.DistanceTo(m_destination);
         Lift(HOVER + 4 * Height * progress * (1 - progress));
         if (Position == m_destination)
-            State = DropState.Floating;
+            Float();
     }
 
     private void Lift(float height) => VisualComponent.Position = Position + Vector2.Up * height;
