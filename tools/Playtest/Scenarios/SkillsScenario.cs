@@ -74,7 +74,8 @@ internal sealed partial class SkillsScenario : Scenario
         LogManager.Instance.Clear();
 
         game.SurroundWithTargets(scene);
-        game.Seconds(SECONDS_EACH);
+        // On game time, and answering what comes meanwhile: a chest that a passing mob drops stops the clock.
+        new Autopilot(game) { Idles = true }.PlayFor(SECONDS_EACH);
         // The picture waits a little for a piece of the skill, for one that comes rarely.
         for (int left = PICTURE_PATIENCE; left > 0 && !HasPieces(skill); left--)
             game.Frames();
