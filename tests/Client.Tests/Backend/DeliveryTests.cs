@@ -98,11 +98,7 @@ public sealed class DeliveryTests : Connection
     [Fact]
     public void ABundleGivesItsTemplateOnALaterFrame()
     {
-        using var zip = new MemoryStream();
-        using (var archive = new ZipArchive(zip, ZipArchiveMode.Create))
-        using (var entry = archive.CreateEntry("templates/avatars/ada/idle.json").Open())
-            entry.Write("{}"u8);
-        Publish("bundles/avatars/ada.zunb", zip.ToArray());
+        PublishBundle("avatars/ada", "idle", "{}");
         Launch();
 
         var first = Await<Template>(done => Assets.LoadPrefab("Avatars/Ada", done));
@@ -112,6 +108,33 @@ public sealed class DeliveryTests : Connection
         Assert.True(again.IsPending);
         Assert.Same(first, Await(again));
         Assert.Equal(("idle", 1), (first.Name, CountRequests("ada.zunb")));
+    }
+
+    /// <summary>
+    /// A battle's zone that the CDN lacks is asked for again at the next need once the answer has come, but never twice
+    /// at once; a template that is not a zone is not kept as one.
+    /// </summary>
+    [Fact]
+    public void AZoneThatTheCdnLacksIsAskedForAgainOnceTheAnswerHasCome()
+    {
+        PublishBundle("areaeffects/crate", "crate", "{}");
+        Launch();
+        var bank = new StageTemplateHolder();
+
+        Assert.Null(bank.Area("puddle"));
+        Assert.Null(bank.Area("puddle"));
+        Await<Exception>(failed => Assets.LoadPrefab("areaeffects/puddle", _ => { }, failed));
+        Assert.Equal(1, CountRequests("puddle.zunb"));
+
+        PublishBundle("areaeffects/puddle", "puddle", """{"AreaEffect":{"Data":{"Id":"puddle"}}}""");
+        Assert.Null(bank.Area("puddle"));
+        RunUntil(() => bank.AreaTemplates["puddle"] is not null);
+        Assert.Equal(2, CountRequests("puddle.zunb"));
+        Assert.Same(bank.AreaTemplates["puddle"], bank.Area("puddle"));
+
+        bank.Area("crate");
+        Await<Template>(done => Assets.LoadPrefab("areaeffects/crate", done));
+        Assert.Null(bank.AreaTemplates["crate"]);
     }
 
     [Fact]
@@ -131,6 +154,15 @@ public sealed class DeliveryTests : Connection
         LocalizationManager.Instance.Init();
         RunUntil(() => LocalizationManager.Instance.IsLoaded);
         Assert.Equal("Hello Ada, 2!", counter.Text);
+    }
+
+    private void PublishBundle(string path, string template, string json)
+    {
+        using var zip = new MemoryStream();
+        using (var archive = new ZipArchive(zip, ZipArchiveMode.Create))
+        using (var entry = archive.CreateEntry($"templates/{path}/{template}.json").Open())
+            entry.Write(System.Text.Encoding.UTF8.GetBytes(json));
+        Publish($"bundles/{path}.zunb", zip.ToArray());
     }
 
     private void PublishPicture(int width, int version)

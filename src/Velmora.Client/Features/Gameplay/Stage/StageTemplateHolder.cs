@@ -29,14 +29,14 @@ public sealed class StageTemplateHolder
         if (ProjectileTemplates.ContainsKey(id))
             return;
 
-        Fetch("Projectiles", id, template => Keep(id, template));
+        Fetch("Projectiles", id, template => DataOf(template) is not null, template => Keep(id, template));
     }
 
     /// <summary>Fetches a zone; returns whether it is there already.</summary>
     public bool AddArea(string id)
     {
         if (!AreaTemplates.ContainsKey(id))
-            Fetch("AreaEffects", id, template => AreaTemplates[id] = template);
+            Fetch("AreaEffects", id, IsArea, template => AreaTemplates[id] = template);
         return AreaTemplates.ContainsKey(id);
     }
 
@@ -58,6 +58,8 @@ public sealed class StageTemplateHolder
 
     private static ProjectileData? DataOf(Template template) => template.Get<BaseProjectile>()?.Data;
 
+    private static bool IsArea(Template template) => template.Get<AreaEffect>() is not null;
+
     private void Keep(string id, Template projectile)
     {
         ProjectileTemplates[id] = projectile;
@@ -74,7 +76,8 @@ public sealed class StageTemplateHolder
         }
     }
 
-    private void Fetch(string kind, string id, Action<Template> onFound)
+    /// <param name="fits">Whether a template that the CDN sends is of the kind asked for; one that is not is not kept.</param>
+    private void Fetch(string kind, string id, Func<Template, bool> fits, Action<Template> onFound)
     {
         if (Template.Find($"Entities/{kind}/{id}") is { } builtIn)
         {
@@ -89,7 +92,8 @@ public sealed class StageTemplateHolder
                 template =>
                 {
                     m_pending.Remove(bundle);
-                    onFound(template);
+                    if (fits(template))
+                        onFound(template);
                 },
                 _ => m_pending.Remove(bundle)
             );
