@@ -713,6 +713,33 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => scene.IsDestroyed);
         }
 
+        /// <summary>Ground left far behind is let go of, and the same ground, strewn alike, is laid again on the way back.</summary>
+        [Fact]
+        public void GroundLeftFarBehindIsLetGoAndComesBackAsItWas()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            var (map, hero) = (scene.Stage.InfiniteMapController!, scene.Stage.Hero);
+            var home = Strewn(map.SpawnedChunks[default]);
+
+            hero.Teleport(new Vector2(400, 0));
+            Driver.Seconds(1);
+            Assert.DoesNotContain(default, map.SpawnedChunks.Keys);
+            Assert.InRange(map.SpawnedChunks.Count, 1, 7 * 7);
+
+            hero.Teleport(Vector2.Zero);
+            Driver.Seconds(1);
+            Assert.NotEmpty(home);
+            Assert.Equal(home, Strewn(map.SpawnedChunks[default]));
+        }
+
+        private static List<(string, Matrix3x2)> Strewn(MapChunk chunk) =>
+            [
+                .. chunk
+                    .GetAllInChildren<GroundScatter>()
+                    .SelectMany(layer => layer.Strewn.Select(piece => (piece.Sprite.Name, piece.Matrix))),
+            ];
+
         [Fact]
         public void ALevelUpIsOfferedWithItsSoundASecondLaterAndStopsTheGameThen()
         {

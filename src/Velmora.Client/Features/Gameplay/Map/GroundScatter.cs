@@ -26,6 +26,9 @@ public sealed class GroundScatter : Renderer
 
     private Rect Area => Rect.Around(Position, Size);
 
+    /// <summary>The pictures strewn, with where and how each lies.</summary>
+    internal IReadOnlyList<(Sprite Sprite, Matrix3x2 Matrix)> Strewn => m_strewn;
+
     /// <summary>Works from the top down, so that what stands lower is drawn in front.</summary>
     public void Scatter(ref Dice dice)
     {
