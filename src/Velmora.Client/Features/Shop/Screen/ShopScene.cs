@@ -42,7 +42,12 @@ public sealed partial class ShopScene : IScene
     {
         base.OnLoaded(payload);
         bool toPacks = !Util.IsNullOrEmpty(payload.Param);
-        float? position = Across ? (toPacks ? 1 : null) : (toPacks ? 0 : 1);
+        // Back from a chest's opening the list stands where the player left it, so that her next tap finds its card.
+        bool fromChest = payload.SourceScene == PurchaseManager.CHEST_SCENE;
+        float? position =
+            toPacks ? (Across ? 1 : 0)
+            : Across || fromChest ? null
+            : 1;
         Refresh(position, controlLoad: true);
     }
 
