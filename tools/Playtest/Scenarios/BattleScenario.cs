@@ -3,6 +3,9 @@ namespace Velmora.Playtest;
 /// <summary>A level-up chapter with all that can happen in it, won; and then lost.</summary>
 internal sealed class BattleScenario : Scenario
 {
+    /// <summary>How far above and below him the hero's shield reaches, in world units.</summary>
+    private const float HERO_REACH = 1.2f;
+
     public override IEnumerable<Game> Games => [Game.Velmora];
 
     public override void Play(GameDriver game)
@@ -24,6 +27,17 @@ internal sealed class BattleScenario : Scenario
         game.Shot("level-up");
         pilot.PlayUntil(() => game.Run.Timer >= 60 && Time.Scale > 0);
         game.Shot("crowd");
+        // A wave's banner runs clear of the hero in the middle of the screen.
+        pilot.PlayUntil(() => scene.Hud.WarningContainer.Visible && Time.Scale > 0);
+        game.Seconds(0.5f);
+        game.Shot("warning");
+        var hero = scene.Stage.Hero.Position;
+        game.Expect(
+            !new[] { -HERO_REACH, 0, HERO_REACH }
+                .Select(rise => Camera.Main!.WorldToViewport(hero + new Vector2(0, rise)) * Screen.Size)
+                .Any(scene.Hud.WarningContainer.Rect.ContainsScreenPoint),
+            "the banner to leave the hero and his shield clear"
+        );
         pilot.PlayTo<GachaGamePopup>();
         game.Seconds(2);
         game.Shot("chest");

@@ -8,6 +8,9 @@ public sealed class EndSlice : Component
     public SpriteRenderer Close = null!;
     public SpriteRenderer DoorLabel = null!;
     public TextRenderer Text = null!;
+
+    /// <summary>Says under the number what it counts.</summary>
+    public TextRenderer Caption = null!;
     public Animator Animation = null!;
 
     private Func<bool>? m_onEnter;
@@ -23,7 +26,9 @@ public sealed class EndSlice : Component
         int number = stage.Chapter.Stage;
         DoorLabel.Sprite = stage.FindPicture("slices", stage.BossNext ? "door_label_boss" : "door_label");
         DoorLabel.SetActive(number > 0);
-        Text.Text = number > 0 && !stage.BossNext ? $"{number}" : "";
+        bool counted = number > 0 && !stage.BossNext;
+        Text.Text = counted ? $"{number}" : "";
+        Caption.Text = counted ? Util.Localize("door_rooms_cleared") : "";
     }
 
     public void OnOpen()

@@ -228,6 +228,9 @@ public sealed partial class Stage
         }
     }
 
+    /// <summary>Whether the room's wall carries the tutorial's two lines.</summary>
+    public bool WritesFtue => Chapter.Data.Id.Contains("ftue") && Chapter.Stage <= LAST_TUTORIAL_STAGE;
+
     /// <summary>A slice for every four rows or part of them, from just below the room's middle by half of them.</summary>
     private void BuildFloor()
     {
@@ -236,7 +239,7 @@ public sealed partial class Stage
             var at = new Vector2(0, i * StageUtil.SIZE * SLICE_HEIGHT - FloorOffset);
             var slice = PlaceSlice(Slice, at).Require<Slice>();
             slice.Init(this, CampaignManager.Instance.GetRandom(Theme, "slices", "slice"));
-            if (i == 0 && Chapter.Data.Id.Contains("ftue") && Chapter.Stage <= LAST_TUTORIAL_STAGE)
+            if (i == 0 && WritesFtue)
                 slice.SetFtue(Chapter.Stage);
         }
     }

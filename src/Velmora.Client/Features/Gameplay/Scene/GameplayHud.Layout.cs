@@ -4,8 +4,14 @@ public sealed partial class GameplayHud
 {
     private const float PAUSE_SIZE = 92;
 
-    /// <summary>The banner runs across below the level, the clock and the counters, which it must not cover.</summary>
+    /// <summary>
+    /// In rooms the banner runs across below the level, the clock and the counters, which it must not cover. On a map
+    /// the hero stands in the middle of the screen, which a banner that high crossed: there it runs along the foot of
+    /// the screen, below him and the tutorial's line under him.
+    /// </summary>
     private const float BANNER_TOP = 300;
+
+    private const float BANNER_BOTTOM = 40;
 
     // The tall screen is drawn smaller, so its figures are set larger to read as well.
     private static float CounterWidth => Wide(196, 236);
@@ -53,7 +59,11 @@ public sealed partial class GameplayHud
                         .Dock(Align.Top)
                         .As(out m_bars),
                     Label(null, 64).OneLine().At(Align.Top, 0, -66).As(out TimerText),
-                    Label(null, Theme.TEXT_TITLE).OneLine().At(Align.Top, 0, -BarHeight - 24).As(out m_room),
+                    // Under the pause button: over the middle it stood on the gate's arch.
+                    Label(null, Theme.TEXT_TITLE)
+                        .OneLine()
+                        .At(Align.TopLeft, 0, -PAUSE_SIZE - Theme.GAP)
+                        .As(out m_room),
                     Make<TimerSpeedMarker>().At(Align.Top, 190, -76).As(out m_timerSpeedMarker),
                     Column(
                             Gauge("heart", out m_healthBar).As(out m_health),
@@ -67,7 +77,11 @@ public sealed partial class GameplayHud
                     Hint().Hidden().As(out m_hint)
                 )
                 .Padding(24),
-            Make<WarningContainer>().Dock(Align.Top).Margin((0, BANNER_TOP, 0, 0)).Hidden().As(out WarningContainer)
+            Make<WarningContainer>()
+                .Dock(Wide(Align.Bottom, Align.Top))
+                .Margin(Wide<Insets>((0, 0, 0, BANNER_BOTTOM), (0, BANNER_TOP, 0, 0)))
+                .Hidden()
+                .As(out WarningContainer)
         );
 
     private static Image Counter(string icon, out EnhancedText text) =>
@@ -101,9 +115,13 @@ public sealed partial class GameplayHud
         return stick;
     }
 
+    /// <summary>
+    /// In rooms the hero starts on the floor's near edge, with his health bar over the wall below it: the pill stands
+    /// under that, at the screen's foot.
+    /// </summary>
     private static Image Hint() =>
         Pill(Icon("hand"), Label("battle_hint_move").OneLine())
             .Padding((Theme.GAP_LARGE, 12))
-            .At(Align.Bottom, 0, 110)
+            .At(Align.Bottom, 0, Wide(110, 0))
             .Set(hint => hint.Animate(0.7f, t => hint.Rect.SetScale(1 + 0.05f * t), Ease.InOutSine).PingPong());
 }
