@@ -2,6 +2,8 @@ namespace Velmora.Client;
 
 public sealed partial class EndGamePopup
 {
+    private const float BAR_HEIGHT = 44;
+
     public GameStatsPopup GameStatsPopup = null!;
 
     private Widget m_victoryPanel = null!;
@@ -16,6 +18,8 @@ public sealed partial class EndGamePopup
     private RunFigure m_reached = null!;
     private RunFigure m_best = null!;
     private RunFigure m_score = null!;
+    private Widget m_progress = null!;
+    private ProgressBar m_progressBar = null!;
     private EnhancedButton m_closeButton = null!;
 
     protected override Widget Content() =>
@@ -49,6 +53,12 @@ public sealed partial class EndGamePopup
                             Make<RunFigure>().Flex().As(out m_best),
                             Make<RunFigure>().Flex().As(out m_score)
                         ),
+                        Row(
+                                Caption("battle_progress").OneLine(),
+                                Bar(Tone.Mint, BAR_HEIGHT).Flex().As(out m_progressBar)
+                            )
+                            .Gap(Theme.GAP)
+                            .As(out m_progress),
                         Body().OneLine().As(out m_playersBeatText),
                         Label("loot").Tint(Theme.Gold),
                         Well(

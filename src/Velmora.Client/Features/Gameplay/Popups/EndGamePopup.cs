@@ -9,6 +9,9 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
 
     public bool IsPersonalBest => m_personalBest.Visible;
 
+    /// <summary>How far through the chapter the run came; none when it shows no such bar.</summary>
+    public ProgressBar? Progress => m_progress.Visible ? m_progressBar : null;
+
     public static int PlayersBeatPercentage(float x) => Maths.FloorToInt(60 - 60 * MathF.Exp(-0.001f * x) + 40);
 
     public void Init(ChapterItem chapter, RewardList rewards, Action onClosed)
@@ -18,6 +21,7 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         BattleSound.Play(victory ? "snd_gameplay_win" : "snd_gameplay_lose");
         ShowHeadline(chapter, victory);
         ShowFigures(chapter);
+        ShowProgress(chapter, victory);
         ShowRewards(rewards);
         Open(m_closeButton);
     }
@@ -80,6 +84,31 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         m_personalBest.Visible =
             !Parent.IsBossEvent
             && (isTimed ? Run.Timer > Parent.PreviousBestTime : chapter.Stage > Run.MaxStageOnEntry);
+    }
+
+    /// <summary>
+    /// How far through the chapter a lost run came: its time against the chapter's length on a map, the room it fell
+    /// in against the rooms of the chapter. A won run went the whole way.
+    /// </summary>
+    private void ShowProgress(ChapterItem chapter, bool victory)
+    {
+        m_progress.Visible =
+            !victory && Parent is { IsTrial: false, IsBossEvent: false, Config.SessionType: SessionType.Campaign };
+        if (!m_progress.Visible)
+            return;
+
+        if (Parent.IsLevelUpChapter)
+        {
+            long length = chapter.Data.MaxLevel;
+            m_progressBar.Value = length > 0 ? Math.Min((float)Run.Timer / length, 1) : 0;
+            m_progressBar.Caption.Text = $"{Util.FormatTimeExt(Run.Timer)} / {Util.FormatTimeExt(length)}";
+        }
+        else
+        {
+            long rooms = chapter.Data.StageCount + 1;
+            m_progressBar.Value = (float)chapter.Stage / rooms;
+            m_progressBar.Caption.SetText("room_x_x", chapter.Stage + 1, rooms);
+        }
     }
 
     private void ShowRewards(RewardList rewards)
