@@ -110,6 +110,31 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         [Fact]
+        public void APerksCardSaysWhetherItIsNewAndWhichOfItsPicksItWouldBe()
+        {
+            var scene = StartBattle(0);
+            var popup = scene.LevelUpPopup;
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => popup.IsShowing);
+            var card = popup.ChoiceItems.First();
+            var choices = SessionManager.Instance.AllChoices;
+            // Its own effect, two picks of one step; an effect granted by a modifier, one pick.
+            var (echo, venom) = (choices["choice_multiple"]!, choices["choice_poison"]!);
+            (bool, (int, int)?) Shown(SessionReward reward)
+            {
+                card.Init(scene, 0, reward, null);
+                return (card.IsNew, card.Stars);
+            }
+
+            Assert.Equal((true, (1, 2)), Shown(echo));
+            Assert.Equal((true, null), Shown(venom));
+            Run.AddSessionReward(echo);
+            Run.AddSessionReward(venom);
+            Assert.Equal((false, (2, 2)), Shown(echo));
+            Assert.Equal((false, null), Shown(venom));
+        }
+
+        [Fact]
         public void AWonRoomLoadsTheNextAndTheChaptersFirstResultStandsAgainstADeath()
         {
             var scene = StartBattle(0);
@@ -639,6 +664,21 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(scene.EndGamePopup.Visible);
             Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
             Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
+        }
+
+        /// <summary>A lost run's result shows how far through the chapter it came, its time against the chapter's length.</summary>
+        [Fact]
+        public void ALostRunsResultShowsItsTimeAgainstTheChaptersLength()
+        {
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, timer: 90);
+            Fell(scene.Stage.Hero);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+
+            var bar = scene.EndGamePopup.Progress;
+            long length = scene.Chapter!.Data.MaxLevel;
+            Assert.Equal($"{Util.FormatTimeExt(Run.Timer)} / {Util.FormatTimeExt(length)}", bar?.Caption.Text);
+            Assert.Equal((float)Run.Timer / length, bar!.Value, 0.01f);
+            Assert.InRange(Run.Timer, 90, 95);
         }
 
         /// <summary>Levels gained at once are offered one pick each, every card naming the level it reaches, the last the bar's.</summary>

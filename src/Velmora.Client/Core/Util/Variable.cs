@@ -36,6 +36,9 @@ public sealed class Variable
 
     public float Value => m_isVariable ? Rng.Range(m_min, m_max) : m_value;
 
+    /// <summary>Whether a read gives the same number every time, and draws nothing.</summary>
+    public bool IsFixed => !m_isVariable;
+
     public static implicit operator Variable(string text) => new(text);
 
     public static implicit operator Variable(float value) => new(value);

@@ -11,8 +11,12 @@ public sealed class StarDisplay : View
     /// <summary>The last full star pulses.</summary>
     public bool Pulsing { get; set; }
 
+    public int Filled { get; private set; }
+    public int Total { get; private set; }
+
     public void Refresh(int filled, int total)
     {
+        (Filled, Total) = (filled, total);
         while (m_stars.Count < total)
             m_stars.Add(m_row.Append(Picture().Size(StarSize).Also(new UiAnimPulse { Amount = 0.25f })));
 

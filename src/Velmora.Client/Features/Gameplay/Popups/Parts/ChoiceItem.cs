@@ -22,6 +22,12 @@ public sealed partial class ChoiceItem : Button
         set => m_highlight.Visible = value;
     }
 
+    /// <summary>Whether it says that the run has never taken it.</summary>
+    public bool IsNew => m_new.Visible;
+
+    /// <summary>The stars that it shows, full of all; none while it shows no stars.</summary>
+    public (int Filled, int Total)? Stars => m_stars.Visible ? (m_stars.Filled, m_stars.Total) : null;
+
     /// <summary>Whether enough of it has appeared for the player to have seen what a key would pick.</summary>
     public bool IsReadable => Visible && Alpha > 0.5f;
 
@@ -36,12 +42,57 @@ public sealed partial class ChoiceItem : Button
         SetDimmer(false);
         (m_letter.Visible, m_letter.Letter) = (choiceIndex >= 0, $"{choiceIndex + 1}");
         ShowPlain(reward);
-        return
+        if (
             reward is { Type: SessionRewardType.PersistentEffect, EffectData: PersistentEffectData data }
             && data.PersistentType is > None and < Infinite_End
-            ? InitPersistent(data, parent.LimitPerSkill)
-            : [];
+        )
+            return InitPersistent(data, parent.LimitPerSkill);
+        ShowPerkLevel(reward);
+        return [];
     }
+
+    /// <summary>
+    /// A perk of the rooms stacks a pick at a time up to its limit: its card says that it is new, and with stars which
+    /// pick of how many it would be, as a skill's card does.
+    /// </summary>
+    private void ShowPerkLevel(SessionReward reward)
+    {
+        if (PicksOf(reward) is not var (taken, picks))
+            return;
+
+        m_new.Visible = taken == 0;
+        m_stars.Visible = picks > 1;
+        if (m_stars.Visible)
+            m_stars.Refresh(Math.Min(taken + 1, picks), picks);
+    }
+
+    /// <summary>How often the run has taken the perk, and how often it may; none for a perk of no fixed step.</summary>
+    private static (int Taken, int Picks)? PicksOf(SessionReward reward)
+    {
+        if (GrantedEffect(reward) is not { } data)
+            return null;
+
+        bool limited = data.Limit < int.MaxValue;
+        var held = Run.GetEffect(data);
+        if (data is PersistentEffectData)
+            return ((held as PersistentEffect)?.Count ?? 0, limited ? data.Limit : 0);
+        // A step drawn from a range would take a draw from the battle's source for a mere card.
+        if (data.Param is not { IsFixed: true, Value: > 0 } step)
+            return null;
+        return (
+            Maths.RoundToInt((held?.Param ?? 0) / step.Value),
+            limited ? Maths.CeilToInt(data.Limit / step.Value) : 0
+        );
+    }
+
+    /// <summary>The effect that taking it gains: its own, or the one that its last effect modifier grants.</summary>
+    private static EffectData? GrantedEffect(SessionReward reward) =>
+        reward.IsEffect
+            ? reward.EffectData
+            : reward
+                .Modifiers.Select(modifier => modifier.Data?.Modifier)
+                .LastOrDefault(modifier => modifier?.Type == ModifierType.Effect)
+                ?.Effect;
 
     public void AnimateIn(float delay = 0) => Animate(0.28f, Appear, Ease.OutBack).Delay(delay);
 
