@@ -156,6 +156,7 @@ internal sealed class CampaignScenario : Scenario
         {
             if (popup is LevelUpPopup && figures.FirstLevelUp is null)
                 figures.FirstLevelUp = Moment(game);
+            figures.Popups.Add((Time.Now, popup.GetType().Name));
         };
         var chapter = CampaignManager.Instance.MainChapter(index)!.Data;
         var moments = new Queue<(string Name, Func<bool> IsDue)>();
@@ -225,6 +226,7 @@ internal sealed class CampaignScenario : Scenario
         );
         if (!game.IsVelmora)
             figures.InRoom = Time.Now - entered.Since;
+        figures.EndedAt = Time.Now;
         if (Scenes.Find<EndGamePopup>() is null)
         {
             figures.End = GameState.Lose;
@@ -304,6 +306,8 @@ internal sealed class CampaignScenario : Scenario
 
     private sealed class Figures
     {
+        private const float LAST_MINUTE = 60;
+
         public GameState End { get; set; }
         public string? FirstLevelUp { get; set; }
         public int MostMobs { get; set; }
@@ -328,11 +332,25 @@ internal sealed class CampaignScenario : Scenario
         /// <summary>The mobs in sight at each count in the last third of the run.</summary>
         public List<int> InViewLate { get; } = [];
 
+        /// <summary>When each popup of the battle opened, in the game's seconds, and what it was.</summary>
+        public List<(float At, string Kind)> Popups { get; } = [];
+
+        public float EndedAt { get; set; }
+
+        /// <summary>The popups of the run's last minute of play, by kind, as a player feels the pace of its end.</summary>
+        private string LastMinute()
+        {
+            var late = Popups.Where(popup => popup.At >= EndedAt - LAST_MINUTE).ToList();
+            var kinds = late.GroupBy(popup => popup.Kind).Select(kind => $"{kind.Count()} {kind.Key}");
+            var before = late.Select(popup => $"{EndedAt - popup.At:0}");
+            return $"{late.Count} popups in the last minute ({string.Join(", ", kinds)}; {string.Join(" ", before)} s before the end)";
+        }
+
         /// <summary>The wall time of each frame in the last third of the run, in milliseconds.</summary>
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}";
+            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {LastMinute()}";
 
         private double Percentile(double share)
         {
