@@ -341,6 +341,8 @@ internal sealed class CampaignScenario : Scenario
         private string LastMinute()
         {
             var late = Popups.Where(popup => popup.At >= EndedAt - LAST_MINUTE).ToList();
+            if (late.Count == 0)
+                return "no popups in the last minute";
             var kinds = late.GroupBy(popup => popup.Kind).Select(kind => $"{kind.Count()} {kind.Key}");
             var before = late.Select(popup => $"{EndedAt - popup.At:0}");
             return $"{late.Count} popups in the last minute ({string.Join(", ", kinds)}; {string.Join(" ", before)} s before the end)";
