@@ -10,10 +10,19 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
     private const float PICTURE_WIDTH = 640;
     private const float SKILL_ICON = 110;
 
+    /// <summary>Badges a row under the picture; each holds its icon and a name of up to two lines.</summary>
+    private const int BADGES_A_ROW = 4;
+    private const float BADGE_HEIGHT = SKILL_ICON + Theme.GAP_SMALL + 2 * LINE_HEIGHT;
+    private const float LINE_HEIGHT = Theme.TEXT_SMALL * 1.3f;
+
+    /// <summary>Rows shown at once; a chapter of rooms brings more picks, and they scroll.</summary>
+    private const int ROWS_SHOWN = 2;
+
     private EnhancedText m_name = null!;
     private Image m_picture = null!;
     private Widget m_unlockContainer = null!;
-    private Stack m_skills = null!;
+    private Grid m_skills = null!;
+    private ScrollView m_skillsView = null!;
 
     protected override string OpenSound => "snd_unlock";
 
@@ -28,6 +37,8 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
         m_unlockContainer.Visible = unlocked.Count > 0;
         foreach (var (icon, name) in unlocked)
             m_skills.Append(SkillBadge(icon, name));
+        int rows = Math.Min((unlocked.Count + BADGES_A_ROW - 1) / BADGES_A_ROW, ROWS_SHOWN);
+        m_skillsView.Height(rows * (BADGE_HEIGHT + Theme.GAP) + Theme.GAP_SMALL);
     }
 
     /// <summary>
@@ -58,7 +69,16 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
                         .Clipped()
                         .Size(PICTURE_WIDTH, PICTURE_WIDTH * 9 / 16)
                         .As(out m_picture),
-                    Column(Body("new_chapter_skills"), Row().Gap(Theme.GAP).As(out m_skills))
+                    Column(
+                            Body("new_chapter_skills"),
+                            Scroll(
+                                    Grid(0, BADGE_HEIGHT, BADGES_A_ROW)
+                                        .Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Align.Center))
+                                        .As(out m_skills)
+                                )
+                                .Width(PICTURE_WIDTH)
+                                .As(out m_skillsView)
+                        )
                         .Gap(Theme.GAP)
                         .As(out m_unlockContainer),
                     ConfirmButton("ok", Hide).As(out m_ok)
@@ -68,6 +88,5 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
 
     private static Widget SkillBadge(Sprite icon, string name) =>
         Column(Tile(Tone.Blue, Picture(icon).Size(SKILL_ICON * 0.8f)).Size(SKILL_ICON), Caption(name))
-            .Gap(Theme.GAP_SMALL)
-            .Width(SKILL_ICON + 60);
+            .Gap(Theme.GAP_SMALL);
 }
