@@ -194,6 +194,39 @@ public sealed class LayoutTests : DataScene
         Assert.Equal(all * 2 / 3, draw.Vertices.Length);
     }
 
+    /// <summary>
+    /// A bar's fill of a sliced picture, its ends 10 pixels wide: wide enough, it is laid out in nine pieces; narrower
+    /// than both ends, it is the left end cut at its edge, of the bar's whole height, not a squeezed stroke.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 9 * 4, 1f)]
+    [InlineData(0.04f, 4, 8f / 40)]
+    public void AFillNarrowerThanItsEndsShowsItsLeftEndCutOff(float fill, int vertices, float reach)
+    {
+        var bar = new Sprite(new Texture(40, 20)) { Slice = new Insets(10, 5) };
+        Canvas.Open(
+            0,
+            Widget
+                .Create(
+                    new Image
+                    {
+                        Sprite = bar,
+                        FillMode = FillMode.Horizontal,
+                        Fill = fill,
+                    }
+                )
+                .Size(200, 20)
+        );
+        GameLoop.Step();
+        var draw = new DrawList();
+
+        GameLoop.Draw(draw);
+        var drawn = draw.Vertices.ToArray();
+        Assert.Equal(vertices, drawn.Length);
+        Assert.Equal(reach, drawn.Max(vertex => vertex.Uv.X), 3);
+        Assert.Equal(20, drawn.Max(vertex => vertex.Position.Y) - drawn.Min(vertex => vertex.Position.Y), 3);
+    }
+
     [Fact]
     public void AViewThatForgetsAReferenceFailsByName()
     {

@@ -50,6 +50,8 @@ public class Image : Graphic
             draw.Sector(Sprite, area, Rect.WorldMatrix, paint, Fill);
         else if (Fit == ImageFit.Tile)
             draw.Tiled(Sprite, filled, Sprite.Size * BorderScale, Rect.WorldMatrix, paint);
+        else if (IsSliced && FillMode == FillMode.Horizontal && LeftEnd(filled) is { } end)
+            draw.Region(Sprite.Texture, end, filled, Rect.WorldMatrix, paint);
         else if (IsSliced)
             draw.Stretched(Sprite, filled, Rect.WorldMatrix, paint, BorderScale);
         else
@@ -60,6 +62,21 @@ public class Image : Graphic
                 Rect.WorldMatrix,
                 paint
             );
+    }
+
+    /// <summary>
+    /// A sliced fill narrower than its two ends would squeeze them into an upright stroke, which beside a count reads
+    /// as a letter ("ı13/302"): it shows instead as much of the picture's rounded left end as it reaches, cut off
+    /// there. Null for a fill wide enough to hold both ends.
+    /// </summary>
+    private Rect? LeftEnd(in Rect filled)
+    {
+        var sprite = Sprite!;
+        float scale = Math.Min(BorderScale / sprite.Density, filled.Height / Math.Max(sprite.Slice.Total.Y, 1));
+        if (filled.Width >= sprite.Slice.Total.X * scale)
+            return null;
+        var source = sprite.Source;
+        return new Rect(source.X, source.Y, filled.Width / scale, source.Height);
     }
 
     protected override void Draw(DrawList draw) => DrawShape(draw, new Paint(Color, Blend, 0, Flash, Blur));
