@@ -26,7 +26,8 @@ public sealed partial class MainScene
                         .Gap(0)
                 )
             )
-            .Set(button => button.Append(TimerTag(out MinigameStoreTimer)));
+            .Set(button => button.Append(TimerTag(out MinigameStoreTimer)))
+            .Margin(TimerRoom);
         LeftButtonOrder.Add(button);
         return button;
     }
