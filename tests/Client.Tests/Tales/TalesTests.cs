@@ -304,6 +304,25 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Empty(LocalizationManager.Instance.UnfilledKeys);
     }
 
+    /// <summary>Every tab of the library shows whole on the screen, none cut at its edge.</summary>
+    [Fact]
+    public void TheLibraryShowsEveryTabWhole()
+    {
+        var library = GoTo<StoryScene>();
+        Driver.Settle();
+        var screen = library.Rect.WorldRect.Expanded(0.5f);
+
+        Assert.NotEmpty(library.Tabs);
+        Assert.All(
+            library.Tabs,
+            tab =>
+                Assert.True(
+                    screen.Contains(tab.Element.Rect.WorldRect.Min) && screen.Contains(tab.Element.Rect.WorldRect.Max),
+                    $"{tab.Payload}"
+                )
+        );
+    }
+
     [Fact]
     public void TheLibrarysHeadersNumberEveryChapterOnceAndCallTheTutorialThePrologue()
     {

@@ -205,14 +205,18 @@ public sealed class StoryScene : IScene
 
     protected override Widget Layout()
     {
-        var tabs = Row().Gap(Theme.GAP_SMALL).Justify(Justify.Start);
+        // The tall screen has room for every chapter's tab in rows; a row of them that scrolled cut one at its edge.
+        Widget tabs = Theme.IsLandscape
+            ? Row().Gap(Theme.GAP_SMALL).Justify(Justify.Start)
+            : Grid(ChapterStoryItemView.SIZE.X, ChapterStoryItemView.SIZE.Y, gap: Theme.GAP_SMALL)
+                .Set(grid => grid.AlignsEachRow = true);
         var stories = Grid(Wide(420f, 470f), 220, gap: Theme.GAP);
         m_poolChapters = new(tabs);
         m_poolStories = new(stories, null, 0.035f);
         return Page(
             Column(
                     Row(BackButton(GoBack).Named("LibraryBack"), Title("title_library").Aligned(Align.Left).Flex()),
-                    ScrollAcross(tabs).Height(110),
+                    Theme.IsLandscape ? ScrollAcross(tabs).Height(110) : tabs,
                     Column(Label(null, Theme.TEXT_LARGE).OneLine().As(out ChapterTitle), Scroll(stories).Flex())
                         .Flex()
                         .Hidden()
@@ -274,6 +278,8 @@ public sealed class StoryScene : IScene
 /// <summary>A tab of the library: a chapter, or an act of ten chapters.</summary>
 public sealed class ChapterStoryItemView : View, IPoolableElement<ChapterStoryItemView.Tab>
 {
+    public static Vector2 SIZE => new(Wide(220f, 190f), 96);
+
     private EnhancedText TextTitle = null!;
     private Widget Locked = null!;
     private Widget Selected = null!;
@@ -320,7 +326,7 @@ public sealed class ChapterStoryItemView : View, IPoolableElement<ChapterStoryIt
                 Icon("lock", 40).Pinned(Align.TopRight, -4, -4).Untouchable().Hidden().As(out Locked),
                 Shape("pill", Theme.Gold).Height(8).Dock(Align.Bottom).Untouchable().Hidden().As(out Selected)
             )
-            .Size(Wide(220f, 190f), 96);
+            .Size(SIZE.X, SIZE.Y);
 }
 
 /// <summary>An entry of the library: the story's title over the place it is set in.</summary>
