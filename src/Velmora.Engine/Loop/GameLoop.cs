@@ -15,6 +15,7 @@ public static class GameLoop
     public static void Step()
     {
         Time.BeginFrame();
+        App.Host.NotePictures();
         if (!Scenes.TakeEmptyFrame())
             Input.BeginFrame();
         Log.Guard(EventSystem.Update);

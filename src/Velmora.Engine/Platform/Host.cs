@@ -40,6 +40,18 @@ public class Host
     /// </summary>
     public virtual bool PicturesPending => false;
 
+    /// <summary>
+    /// The last frame, in <see cref="Time.Unscaled"/> seconds, on which <see cref="PicturesPending"/> held: what opened
+    /// before it may not have reached the screen yet.
+    /// </summary>
+    public float PicturesLastPendingAt { get; private set; } = float.NegativeInfinity;
+
+    internal void NotePictures()
+    {
+        if (PicturesPending)
+            PicturesLastPendingAt = Time.Unscaled;
+    }
+
     public virtual void OpenUrl(Uri address) { }
 
     /// <summary>Holds the picture to its present shape however the player resizes the window.</summary>

@@ -644,24 +644,30 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfLevels()
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
     {
+        /// <summary>
+        /// A hero who falls with a level on its way falls first; a player who cannot pay for the revival is shown its
+        /// price, which takes no press, and loses once the countdown ends.
+        /// </summary>
         [Fact]
-        public void AHeroWhoCannotPayForARevivalLosesAtOnceWithoutACountdown()
+        public void AFallenHeroIsOfferedTheRevivalBeforeALevelAndOneWhoCannotPayIsShownItsPrice()
         {
             var scene = StartBattle(1);
-            List<bool> answers = [];
-            scene.RevivePopup.Init(new RevivePopup.PopupReviveData(answers.Add));
-            Assert.Equal((1f, false), (Time.Scale, scene.RevivePopup.Visible));
-            Driver.Seconds(11);
-            Assert.Equal([false], answers);
-
-            bool offeredRevive = false;
-            Driver.EachFrame = () => offeredRevive |= scene.RevivePopup.Visible;
+            bool offeredLevel = false;
+            Driver.EachFrame = () => offeredLevel |= scene.LevelUpPopup.Visible;
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.Seconds(0.5f);
             Fell(scene.Stage.Hero);
-            // A level gained meanwhile holds the fall until it is picked.
-            PickUntil(scene, () => scene.EndGamePopup.Visible);
 
-            Assert.False(offeredRevive);
-            Assert.True(scene.EndGamePopup.Visible);
+            Driver.WaitUntil(() => scene.RevivePopup.Visible);
+            var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
+            Assert.False(revive.IsUsable);
+            Assert.Equal(Theme.Red, revive.Text.Color);
+            Driver.Seconds(1);
+            Driver.ClickAt(revive.Rect.WorldRect.Center);
+            Driver.Press(Key.Return);
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+
+            Assert.False(offeredLevel);
             Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
             Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
         }
@@ -854,6 +860,34 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(2);
             Assert.Equal((true, 0), (popup.IsShowing, picked));
 
+            Driver.Press(key);
+            Driver.Seconds(1);
+            Assert.Equal((false, 1), (popup.Visible, picked));
+        }
+
+        /// <summary>An offer whose cards wait for their pictures is not on the screen yet; its first moment begins once it is.</summary>
+        [Theory]
+        [InlineData(Key.Space)]
+        [InlineData(Key.Digit1)]
+        public void AnOfferTakesNoKeyUntilItHasBeenOnTheScreenForAMoment(Key key)
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            var host = (DrivenHost)App.Host;
+            int picked = 0;
+            host.WaitsForPictures = true;
+            scene.InitLevelPopup(1, forceEquipped: false, () => picked++);
+            Driver.WaitUntil(() => popup.IsShowing && popup.ChoiceItems.All(card => card.IsReadable));
+            Driver.Seconds(1);
+
+            Driver.Press(key);
+            host.WaitsForPictures = false;
+            Driver.Seconds(0.3f);
+            Driver.Press(key);
+            Driver.Frames(2);
+            Assert.Equal((true, 0), (popup.IsShowing, picked));
+
+            Driver.Seconds(0.3f);
             Driver.Press(key);
             Driver.Seconds(1);
             Assert.Equal((false, 1), (popup.Visible, picked));

@@ -8,20 +8,26 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
     private PopupReviveData? m_data;
     private float m_fTimer;
 
-    private static Reward? Cost => ChapterEntry.ReviveCosts.FirstOrDefault(InventoryManager.Instance.CanConsume);
+    /// <summary>The first cost that can be paid; failing that the last, which the button shows in red.</summary>
+    private static Reward Cost =>
+        ChapterEntry.ReviveCosts.FirstOrDefault(InventoryManager.Instance.CanConsume)
+        ?? ChapterEntry.ReviveCosts.Last();
 
+    /// <summary>Offered while the run has a revive left, also to a player who cannot pay, who is shown what it costs.</summary>
     public void Init(PopupReviveData data)
     {
-        if (Run.ReviveCount < 1 || Cost is not { } cost)
+        if (Run.ReviveCount < 1)
         {
             data.OnResult(false);
             return;
         }
 
+        var cost = Cost;
         (m_data, m_fTimer) = (data, SECONDS);
         InitButton(cost, data);
+        m_button.Interactable = InventoryManager.Instance.CanConsume(cost);
         ShowTimer();
-        Open(m_button);
+        Open(m_button.Interactable ? m_button : null);
     }
 
     protected override void OnFrame()

@@ -84,14 +84,15 @@ public partial class GameplayScene
     /// <summary>
     /// The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game. A chest,
     /// an encounter or a revive opened meanwhile is answered first: the choice would hide it. So is a pause, which the
-    /// choice would cover while the pause still took the keys.
+    /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
+    /// choice would stop the time in which his fall runs on to the revive.
     /// </summary>
     private void AfterLevelUpSound(Action open) =>
         After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open))).Unscaled();
 
     private IEnumerator OpenWhenAnswered(Action open)
     {
-        while ((IsOverlayOpen || PausePopup.Visible) && !m_bEnded)
+        while ((IsOverlayOpen || PausePopup.Visible || Stage.Hero.OrNull() is { IsAlive: false }) && !m_bEnded)
             yield return null;
         if (m_bEnded)
             yield break;
