@@ -103,6 +103,26 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.Quit();
     }
 
+    /// <summary>The back key closes a list that a button dropped down, and only then offers to quit.</summary>
+    [Theory]
+    [InlineData("menu", "Settings")]
+    [InlineData("premium", "subscriptions")]
+    public void TheBackKeyClosesAnOpenDropdownBeforeItOffersToQuit(string button, string entry)
+    {
+        StartInTheHub(5);
+        Driver.Click(button);
+        Driver.Settle();
+        Assert.NotNull(Driver.FindControl(entry));
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.Null(Driver.FindControl(entry));
+        Assert.Empty(IPopup.Open.OfType<PopupOption>());
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<PopupOption>();
+    }
+
     public sealed class InVelmora() : HubMenuTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);

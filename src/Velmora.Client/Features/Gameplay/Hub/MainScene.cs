@@ -161,7 +161,12 @@ public sealed partial class MainScene : IScene
         // A tutorial step holds every button but its own, so the back key is the way out that it leaves.
         if (IPopup.Open.Any(popup => popup is not PopupTutorial) || OverlayManager.Instance.IsCurtainUp)
             return;
-        if (m_bPortalZoomed)
+        // What a button dropped down is closed before the screen is left.
+        if (DropdownPane.Visible)
+            OnDropdownButton();
+        else if (PremiumPane.Visible)
+            OnPremiumButton();
+        else if (m_bPortalZoomed)
             OnPortalBackButton();
         else if (!m_backPopup.Exists())
             OnQuitButton();
