@@ -893,6 +893,31 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((false, 1), (popup.Visible, picked));
         }
 
+        /// <summary>
+        /// A chest's prizes are collected by Return or Space, as every reward popup's are, once they are all shown, also
+        /// after a click beside the button has taken its focus away.
+        /// </summary>
+        [Theory]
+        [InlineData(Key.Return)]
+        [InlineData(Key.Space)]
+        public void AChestsPrizesAreCollectedByTheConfirmKeys(Key key)
+        {
+            var scene = StartBattle(1);
+            var chest = scene.GachaGamePopup;
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, null);
+            Driver.Press(key);
+            Driver.Frames(2);
+            Assert.True(chest.Visible);
+
+            Driver.WaitUntil(() => Driver.FindControl("battle_collect", chest) is not null);
+            Driver.ClickAt(new Vector2(Screen.Size.X / 2, Screen.Size.Y * 0.97f));
+            Driver.Frames(2);
+            Assert.True(chest.Visible);
+            Driver.Press(key);
+            Driver.Seconds(0.5f);
+            Assert.False(chest.Visible);
+        }
+
         [Theory]
         [InlineData(Key.A, Key.RightArrow)]
         [InlineData(Key.LeftArrow, Key.D)]

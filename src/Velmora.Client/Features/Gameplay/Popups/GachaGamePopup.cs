@@ -63,6 +63,13 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         After(OPENING_SECONDS + (count + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
     }
 
+    /// <summary>Return or Space collects, as on every reward popup, also once the button has lost the focus.</summary>
+    protected override void OnFrame()
+    {
+        if (HasInput && m_buttonConfirm.IsUsable && ChoiceInput.ConfirmKeyPressed)
+            m_buttonConfirm.Submit();
+    }
+
     private static int[] ChancesOf(Type type, string? param) =>
         Util.ConvertFromOneString<int>(param, ';') is [_, _, ..] numbers ? [.. numbers.Skip(1)]
         : type == Type.Gold ? GOLD_CHANCES
