@@ -259,6 +259,19 @@ public abstract class GearPopupTests : IDisposable
         }
     }
 
+    /// <summary>The button for the most levels goes once they are bought; the buttons beside it stay where they were.</summary>
+    [Fact]
+    public void TheRowKeepsItsButtonsInPlaceWhenTheMostLevelsAreBought()
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        var equip = popup.EquipButton.Rect.WorldRect;
+        Driver.Click("UpgradeMax", popup);
+        Driver.Settle();
+
+        Assert.Null(Driver.FindControl("UpgradeMax", popup));
+        Assert.Equal(equip, popup.EquipButton.Rect.WorldRect);
+    }
+
     private GearPopup OpenPopup(InventoryItem item)
     {
         ((IGearScreen)Open()).ShowGearPopup(true, item, equipped: false);

@@ -28,6 +28,9 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     public void Init(InventoryItem item, bool equipped)
     {
+        // The same piece taken off its stack to be raised keeps the row as it stands.
+        bool samePiece = m_item?.Data.Id == item.Data.Id;
+        (m_upgrade.Visible, m_upgradeMax.Visible) = (m_upgrade.Visible && samePiece, m_upgradeMax.Visible && samePiece);
         (m_item, m_bEquipped) = (item, equipped);
         foreach (var row in m_stats)
             row.Forget();
@@ -37,7 +40,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         InitIcon(item);
         InitDescription(item);
         Refresh(item, equipped, 0);
-        m_upgrade.Interactable = true;
+        m_upgrade.Interactable = !IsMaxed(item);
         m_downgradeButton.Visible = CanTakeBack(item);
     }
 
@@ -63,31 +66,45 @@ public partial class GearPopup : IPopup<GearPopupData>
                 }
             );
 
-        bool maxed = item.MaxedByAccountLevel || item.MaxedByRarity;
+        bool maxed = IsMaxed(item);
         m_costs.Visible = !maxed;
         m_maxedByLevel.Visible = item.MaxedByAccountLevel;
         m_maxedByRarity.Visible = item.MaxedByRarity && !item.MaxedByAccountLevel;
         m_maxedByLevelText.SetText(Prefix + "max_bylevel", PlayerManager.Instance.Level + 2);
         m_maxedByRarityText.SetText(Prefix + (item.MaxRarity ? "max_byrarity_item" : "max_byrarity_maxed"));
-        m_upgrade.Visible = !maxed;
+        m_upgrade.Visible |= !maxed;
         m_upgrade.Interactable = !maxed;
         m_upgrade.Text.SetText(Prefix + (maxed ? "btn_maxed" : "btn_upgrade"));
-        m_upgradeMax.Visible = false;
+        bool offersMax = false;
         if (!maxed)
         {
             var cost = Gear.GetUpgradeCost(item);
             m_costPool.Refresh(ShownCosts(cost));
             int affordable = Gear.GetMaxPossibleUpgrades(item).Levels;
             m_upgradeMax.Text.SetText(Prefix + "upgrade_max_x", affordable);
-            m_upgradeMax.Visible = affordable > 1 && Inventory.CanConsume(cost);
+            offersMax = affordable > 1 && Inventory.CanConsume(cost);
             // The button greys while the second cost, the coins, falls short.
             var secondary = cost.GetSecondaryRewards().FirstOrDefault();
             m_upgrade.Tone = secondary is null || Inventory.CanConsume([secondary]) ? Tone.Green : Tone.Grey;
         }
+        ShowUpgradeMax(offersMax);
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
         SkillDescriptionPopup.Close();
         Redrawn(item);
+    }
+
+    private static bool IsMaxed(InventoryItem item) => item.MaxedByAccountLevel || item.MaxedByRarity;
+
+    /// <summary>
+    /// The buttons that go as levels are bought keep their places in the row, so that those beside them stay under
+    /// the pointer: the upgrade, greyed as maxed, and the one for the most levels, unseen. The row closes up only for
+    /// the next piece.
+    /// </summary>
+    private void ShowUpgradeMax(bool offered)
+    {
+        m_upgradeMax.Visible |= offered;
+        (m_upgradeMax.Alpha, m_upgradeMax.Interactable) = offered ? (1, true) : (0, false);
     }
 
     /// <summary>Whatever else shows the item as it now stands, drawn again with the rest.</summary>
