@@ -300,6 +300,22 @@ public sealed class ShopScreenTests : ShopSession
         button.SceneObject.DestroyNow();
     }
 
+    /// <summary>The main screen's offer buttons read as their offers do, and so do the popups they open.</summary>
+    [Fact]
+    public void AnOfferPopupIsTitledWithTheOfferItSells()
+    {
+        var offer = Shop.GetActiveOffers()!.Single(offer => offer.Record?.Id == "off_weekend");
+        var button = Kit.Make<OfferButton>();
+        button.Init([offer], null);
+        button.OnButton();
+        var popup = Driver.WaitFor<PopupOffer>();
+        Driver.Settle();
+        var titles = popup.GetAllInChildren<Label>().Where(label => label.Visible).Select(label => label.Text).ToList();
+        Assert.Contains("Weekend Deal", titles);
+        Assert.DoesNotContain("Special Offer", titles);
+        button.SceneObject.DestroyNow();
+    }
+
     [Fact]
     public void ABistroSlotShowsItsFirstRewardLargeAndKeepsEveryRewardAcrossRefreshes()
     {
