@@ -238,6 +238,37 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal([0, 1, 3, 2, 4, 5, 6], PopupRoadmapOffer.RoadOrder(steps).Select(step => step.Index));
     }
 
+    /// <summary>Read from the first step on, every arrow of the road points from a step to the one after it.</summary>
+    [Fact]
+    public void TheRoadsArrowsPointTheWayItGoesOn()
+    {
+        var pack = new OfferPack(null);
+        var road = PopupRoadmapOffer
+            .RoadOrder(
+                Enumerable.Range(0, 8).Select(index => new PopupRoadmapOfferItemPayload(index, false, null, pack))
+            )
+            .Select((step, place) => (step.Index, Cell: new Vector2(place % 2, place / 2)))
+            .OrderBy(step => step.Index)
+            .ToList();
+        var glyphs = new Dictionary<Vector2, Sprite>
+        {
+            [new(1, 0)] = Theme.Icon("arrow_right"),
+            [new(-1, 0)] = Theme.Icon("arrow_left"),
+            [new(0, 1)] = Theme.Icon("arrow_down"),
+        };
+        foreach (var (index, cell) in road.Skip(1))
+        {
+            var item = Kit.Make<PopupRoadmapOfferItem>();
+            item.Refresh(new PopupRoadmapOfferItemPayload(index, false, null, pack));
+            var arrow = Assert.Single(
+                item.GetAllInChildren<Image>(),
+                image => image.Visible && glyphs.ContainsValue(image.Sprite!)
+            );
+            Assert.Same(glyphs[cell - road[index - 1].Cell], arrow.Sprite);
+            item.SceneObject.DestroyNow();
+        }
+    }
+
     [Fact]
     public void AShortfallOfSeveralItemsOpensTheContentShopWhichSellsItsProducts()
     {

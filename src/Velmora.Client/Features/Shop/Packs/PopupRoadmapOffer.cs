@@ -17,6 +17,9 @@ public sealed class PopupRoadmapOffer : IPopup
     /// <summary>Room between the steps for the arrows of the road.</summary>
     public const float ROAD_GAP = 76;
 
+    /// <summary>How far the value stamp's rays stand in from the corner, so that the tall screen's edge cuts none.</summary>
+    private const float STAMP_INSET = 40;
+
     private EnhancedText TimerText = null!;
     private ValueStamp ValueStamp = null!;
     private ScrollView Scroll = null!;
@@ -166,16 +169,21 @@ public sealed class PopupRoadmapOffer : IPopup
                         Scroll(Grid(0, STEP_HEIGHT, PER_ROW, ROAD_GAP).As(out Container)).Flex().As(out Scroll)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>().Scaled(0.7f).Pinned(Align.TopLeft, Wide(-60f, 0f), Wide(40f, 30f)).As(out ValueStamp)
+                Make<ValueStamp>()
+                    .Scaled(0.7f)
+                    .Pinned(Align.TopLeft, Wide(-60f, STAMP_INSET), STAMP_INSET)
+                    .As(out ValueStamp)
             ),
             Wide(900, FULL_WIDTH)
         );
 }
 
-/// <summary>A step on the road, with an arrow back to the step before it and, while it is the one to take, its button.</summary>
+/// <summary>A step on the road, with an arrow from the step before it and, while it is the one to take, its button.</summary>
 public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapOfferItemPayload>
 {
     private static readonly Color CURRENT_ARROW = new(41, 255, 2);
+    private const float ARROW = 56;
+    private const float LOCK = 56;
 
     private RewardDisplay RewardDisplay = null!;
     private FirebaseRewardButton PurchaseButton = null!;
@@ -240,7 +248,7 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
         PurchaseButton.Visible = open && price != 0;
     }
 
-    /// <summary>Each step's arrow points back along the road to the step before it.</summary>
+    /// <summary>Each step but the first shows the arrow on its side that faces the step before it.</summary>
     public void InitArrows()
     {
         if (m_data is not { } step)
@@ -303,16 +311,21 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
                         .Floating()
                         .Untouchable()
                         .As(out ClaimedOverlay),
-                    Box(Fill(Theme.Ink.WithAlpha(0.65f)), Icon("lock", 90).At(Align.Center))
+                    // A shade and a lock in the corner: what a step holds still reads before it opens.
+                    Box(Fill(Theme.Ink.WithAlpha(0.35f)), Icon("lock", LOCK).Pinned(Align.TopRight, 0, 0))
                         .Floating()
                         .As(out LockedOverlay)
                 )
                 .Padding(Theme.GAP),
-            Icon("arrow_left", 56).Pinned(Align.Left, -PopupRoadmapOffer.ROAD_GAP / 2).Untouchable().As(out ArrowLeft),
-            Icon("arrow_right", 56)
+            // Each arrow stands on the side that faces the step before and points the way the road goes on.
+            Icon("arrow_right", ARROW)
+                .Pinned(Align.Left, -PopupRoadmapOffer.ROAD_GAP / 2)
+                .Untouchable()
+                .As(out ArrowLeft),
+            Icon("arrow_left", ARROW)
                 .Pinned(Align.Right, PopupRoadmapOffer.ROAD_GAP / 2)
                 .Untouchable()
                 .As(out ArrowRight),
-            Icon("arrow_up", 56).Pinned(Align.Top, 0, PopupRoadmapOffer.ROAD_GAP / 2).Untouchable().As(out ArrowUp)
+            Icon("arrow_down", ARROW).Pinned(Align.Top, 0, PopupRoadmapOffer.ROAD_GAP / 2).Untouchable().As(out ArrowUp)
         );
 }
