@@ -160,6 +160,44 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(next.EndGamePopup.Visible && next.Chapter.Complete);
         }
 
+        /// <summary>
+        /// A won chapter comes home to the main screen, and the taps of a player hurrying through its closing story
+        /// that land on the screen as it arrives start no battle: only a press of play once the screen stands does.
+        /// </summary>
+        [Fact]
+        public void AWonChapterComesHomeAndHurriedTapsAsTheScreenArrivesStartNoBattle()
+        {
+            var first = StartBattle(1);
+            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            first.OnWin();
+            var last = WaitForBattle(previous: first);
+            last.OnWin();
+            Driver.WaitUntil(() => last.EndGamePopup.Visible);
+            Driver.Click("Continue", last.EndGamePopup);
+
+            // The level that the win reached and the chapter it opened are announced first.
+            for (int wait = 0; wait < 40 && PlayButton() is not { Visible: true }; wait++)
+            {
+                if (Driver.FindControl("ok") is { } ok)
+                    Driver.Click(ok);
+                Driver.Seconds(0.25f);
+            }
+            var play = PlayButton()!;
+            for (int tap = 0; tap < 8; tap++)
+            {
+                Driver.ClickAt(play.Rect.WorldRect.Center);
+                Driver.Frames(3);
+            }
+            Driver.Seconds(2);
+            Assert.IsType<MainScene>(IScene.Current);
+
+            Driver.Click("Play");
+            Driver.WaitUntil(() => GameplayScene.InPlay is { } run && run != last);
+        }
+
+        private static Selectable? PlayButton() =>
+            Scenes.FindAll<Selectable>().FirstOrDefault(button => button.SceneObject.Name == "Play");
+
         /// <summary>A hero who falls as the last room's last monster does, or after it, has still won the chapter.</summary>
         [Theory]
         [InlineData(true)]

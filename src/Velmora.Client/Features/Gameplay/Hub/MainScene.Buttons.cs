@@ -187,7 +187,7 @@ public sealed partial class MainScene
     /// <summary>An event that starts or ends while the screen shows: its buttons follow at once, as on the next visit.</summary>
     private void OnEventsChanged()
     {
-        if (this.OrNull() is null || !IsReady)
+        if (this.OrNull() is null || !IsSettled)
             return;
         Widget[] events =
         [

@@ -48,11 +48,26 @@ public sealed partial class MainScene
                     RefreshBadges();
                     FtueManager.Instance.Recheck();
                     ButtonsPanel.Visible = true;
+                    SettleBattleButtons();
                     CheckFtue(disable: false, AfterReveal);
                 });
             },
             addRewardsLocally: false
         );
+
+    private void SettleBattleButtons()
+    {
+        Widget[] buttons = [ButtonPlay, ButtonQuickRaid];
+        SetBattleButtonsLive(false);
+        After(BATTLE_BUTTONS_SETTLE, () => SetBattleButtonsLive(true)).Unscaled();
+
+        void SetBattleButtonsLive(bool live)
+        {
+            m_bBattleButtonsSettling = !live;
+            foreach (var button in buttons)
+                button.Rect.Interactable = live;
+        }
+    }
 
     /// <summary>
     /// After the reveals: the mail count, the news of the day with the offers behind it, the quests, and then either

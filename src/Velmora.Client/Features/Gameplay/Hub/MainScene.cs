@@ -10,6 +10,12 @@ public sealed partial class MainScene : IScene
     private const float FADE_EASE = 0.2f;
     private const float MASK_FADE = 0.9f;
 
+    /// <summary>
+    /// How long the battle buttons stay deaf once the screen stands: taps meant for the last lines of a story or a
+    /// result, still coming as the screen arrives, would otherwise start the next battle unasked.
+    /// </summary>
+    private const float BATTLE_BUTTONS_SETTLE = 1;
+
     private ChapterCategory m_chapterFilter = ChapterCategory.Normal;
     private NavigationPane? m_navPane;
     private IPopup? m_popup;
@@ -22,13 +28,20 @@ public sealed partial class MainScene : IScene
     private readonly List<Reveal> m_featuresToShow = [];
     private bool m_bShowingFeatures;
     private Action? m_onFeaturesFinished;
+    private bool m_bBattleButtonsSettling;
 
     public bool IsPortalZoomed => m_bPortalZoomed;
     public bool AfkBadgeShown => ButtonAfk.BaseNotification.Visible;
     public bool IsDropdownOpen => DropdownPane.Visible;
 
-    /// <summary>Whether the buttons can be pressed yet: they stay hidden while the start-up popups run.</summary>
-    public bool IsReady => HasStood && !m_bShowingFeatures;
+    /// <summary>
+    /// Whether the buttons can be pressed yet: they stay hidden while the start-up popups run, and the battle buttons
+    /// answer a moment after that.
+    /// </summary>
+    public bool IsReady => IsSettled && !m_bBattleButtonsSettling;
+
+    /// <summary>Whether the screen stands and has announced what has opened.</summary>
+    private bool IsSettled => HasStood && !m_bShowingFeatures;
 
     /// <summary>Whether the screen stands, its start-up popups done, though it may still be announcing features.</summary>
     private bool HasStood => ButtonsPanel.Visible && m_bPortalBuilt;
