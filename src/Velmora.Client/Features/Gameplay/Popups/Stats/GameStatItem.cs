@@ -7,6 +7,7 @@ public sealed class GameStatItem : View, IPoolableElement<GameStatData>
     private Image m_ultimate = null!;
     private EnhancedText m_skillText = null!;
     private EnhancedText m_valueText = null!;
+    private EnhancedText m_shareText = null!;
     private ProgressBar m_progressBar = null!;
 
     public void Refresh(GameStatData data)
@@ -17,7 +18,7 @@ public sealed class GameStatItem : View, IPoolableElement<GameStatData>
         m_valueText.Text = Util.FormatBigNumber(MathF.Round(data.Value), trimZeros: true);
         m_ultimate.Visible = data.IsUltimate;
         m_progressBar.Value = data.Percentage / 100;
-        m_progressBar.Caption.Text = $"{Util.FormatFixed(data.Percentage, 2)}%";
+        m_shareText.Text = $"{Util.FormatFixed(data.Percentage, 2)}%";
     }
 
     protected override Widget Layout() =>
@@ -32,10 +33,13 @@ public sealed class GameStatItem : View, IPoolableElement<GameStatData>
                         .Size(88)
                         .As(out m_skillIcon),
                     Column(
+                            // The share stands beside the amount: over the bar, its fill's end ran through the figure.
                             Row(
-                                Label().OneLine().Aligned(Align.Left).Flex().As(out m_skillText),
-                                Label().OneLine().Tint(Theme.Gold).As(out m_valueText)
-                            ),
+                                    Label().OneLine().Aligned(Align.Left).Flex().As(out m_skillText),
+                                    Label().OneLine().Tint(Theme.Muted).As(out m_shareText),
+                                    Label().OneLine().Tint(Theme.Gold).As(out m_valueText)
+                                )
+                                .Gap(Theme.GAP),
                             Bar(Tone.Orange).As(out m_progressBar)
                         )
                         .Gap(4)
