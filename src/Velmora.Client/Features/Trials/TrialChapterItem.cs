@@ -61,6 +61,8 @@ public sealed class TrialChapterItem : View, IPoolableElement<TrialManager.Trial
                     Box(tiers, Icon("lock", 140).At(Align.Center).As(out m_lock)).Flex()
                 )
             )
-            .Width(Wide(420, TALL_WIDTH));
+            .Width(Wide(420, TALL_WIDTH))
+            // As tall as its tiers, not the screen: a card that ran to the bottom stood mostly empty.
+            .At(Align.Top);
     }
 }
