@@ -183,7 +183,7 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
 {
     private static readonly Color CURRENT_ARROW = new(41, 255, 2);
     private const float ARROW = 56;
-    private const float LOCK = 56;
+    private const float LOCK = 48;
 
     private RewardDisplay RewardDisplay = null!;
     private FirebaseRewardButton PurchaseButton = null!;
@@ -312,7 +312,7 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
                         .Untouchable()
                         .As(out ClaimedOverlay),
                     // A shade and a lock in the corner: what a step holds still reads before it opens.
-                    Box(Fill(Theme.Ink.WithAlpha(0.35f)), Icon("lock", LOCK).Pinned(Align.TopRight, 0, 0))
+                    Box(Fill(Theme.Ink.WithAlpha(0.35f)), Icon("lock", LOCK).At(Align.TopRight))
                         .Floating()
                         .As(out LockedOverlay)
                 )
