@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>Builds the stat sheets of heroes and pets, and the offer of a level-up.</summary>
 public sealed partial class CharacterManager : IManager<CharacterManager>
 {
-    protected override void Configure() => m_bRegister = true;
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "CharacterManager::Start()");
+        m_bRegister = true;
+    }
 
     /// <summary>What every sheet starts from.</summary>
     public static AutoDictionary<string, CharacterStat> AllBaseStats { get; } = new();

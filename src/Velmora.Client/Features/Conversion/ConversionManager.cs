@@ -66,7 +66,11 @@ public sealed class ConversionManager : IManager<ConversionManager>
 
     internal void Load(JsonNode? conversions) => m_rules = new ConversionRules(conversions);
 
-    protected override void Configure() => m_bRegister = true;
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "ConversionManager::Start()");
+        m_bRegister = true;
+    }
 
     private static string RefusalKey(InventoryCategory category)
     {

@@ -30,5 +30,9 @@ public sealed class LootManager : IManager<LootManager>
 
     public OrderedDictionary<string, LootLeaf> GetLeaves(LootTable? table) => table?.GetLeaves() ?? [];
 
-    protected override void Configure() => m_bRegister = true;
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "LootManager::Start()");
+        m_bRegister = true;
+    }
 }

@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>The catalogue of named modifiers.</summary>
 public sealed class ModifierManager : IManager<ModifierManager>
 {
-    protected override void Configure() => m_bRegister = true;
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "ModifierManager::Start()");
+        m_bRegister = true;
+    }
 
     private const string EFFECT_PREFIX = "m_effect";
 

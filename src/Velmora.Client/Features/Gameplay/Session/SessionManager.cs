@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>Starts, keeps and resumes runs, and holds the experience curve and the catalogue of choices.</summary>
 public sealed partial class SessionManager : IManager<SessionManager>
 {
-    protected override void Configure() => m_bRegister = true;
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "SessionManager::Start()");
+        m_bRegister = true;
+    }
 
     private Session? m_lastActivatedSession;
 

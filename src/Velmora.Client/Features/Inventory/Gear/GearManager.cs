@@ -72,8 +72,11 @@ public sealed partial class GearManager : IManager<GearManager>
             SkillMap[$"{family}_{name}"] = Util.Parse<PersistentEffectType>(skill.AsText());
     }
 
-    protected override void Configure() =>
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "GearManager::Start()");
         (m_bRegister, m_bRefreshEvenIfClean, m_fireRefreshPath) = (true, false, new FirePath("slots"));
+    }
 
     protected override void OnRefreshResult(JsonNode? root)
     {
