@@ -653,16 +653,74 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// Starts a battle of the first chapter, takes its room's monsters away, and builds beside that room one of 9 by
-        /// 12 tiles with the given tiles and waves, in the battle's chapter.
+        /// A leaper or a burrower comes down only where its whole body fits: on the floor, clear of wall blocks and
+        /// pits. A free tile beside one of them, or in the row under the far wall, is no place for a body wider than
+        /// half a tile.
         /// </summary>
-        private Stage BuildRoom(string tiles, string waves = "[]", int rows = 12)
+        [Theory]
+        [InlineData("m_toad", 6)]
+        [InlineData("m_worm_metal", 6)]
+        [InlineData("boss_gloop_room", 5)]
+        public void ALeaperOrABurrowerComesDownOnlyWhereItsWholeBodyFits(string id, int spacing)
+        {
+            // Wall blocks and pits every few tiles each way, the monster amid them; the editor counts rows from the far
+            // end and from 2.
+            var blocks =
+                from x in Enumerable.Range(0, 18).Where(x => x % spacing == 2)
+                from y in Enumerable.Range(0, 24).Where(y => y % spacing == 3)
+                let type = (x + y) % 4 == 1 ? "Wall" : "Hole"
+                select $$"""{ "x": {{x + 1}}, "y": {{25 - y}}, "type": "{{type}}" }""";
+            var room = BuildRoom($"[{string.Join(", ", blocks)}]", rows: 24, columns: 18);
+            // Both rooms' heroes, whichever the monster's shots seek.
+            Scenes.FindAll<Hero>().ForEach(hero => hero.m_invincible = true);
+            // The fight begins as the player first acts.
+            EntityManager.Instance.CanAct = true;
+            room.SpawnMonster(id, 1, room.GetVector(new TilePoint(2 + spacing * 3 / 2, 3 + spacing * 3 / 2)));
+            var monster = room.Monsters[^1];
+            (monster.BHP, monster.Health) = (float.MaxValue, float.MaxValue);
+            var terrain = room
+                .SceneObject.GetAllInChildren<Collider>()
+                .Where(part => !part.IsTrigger && (Layers.TERRAIN_MASK & (1 << part.SceneObject.Layer)) != 0)
+                .Select(part => part.Bounds)
+                .ToList();
+            Collider[] body = [monster.BodyCollider!, .. monster.TerrainCollider is { } feet ? [feet] : (Collider[])[]];
+            bool Fits(Rect circle)
+            {
+                float radius = circle.Width / 2;
+                return room.Bounds.Expanded(-radius).Contains(circle.Center)
+                    && terrain.TrueForAll(block => block.Clamp(circle.Center).DistanceTo(circle.Center) >= radius);
+            }
+
+            List<Vector2> landings = [],
+                misfits = [];
+            bool wasAway = false;
+            Driver.EachFrame = () =>
+            {
+                if (wasAway && !monster.Phasing)
+                {
+                    landings.Add(monster.Position);
+                    if (!Array.TrueForAll(body, part => Fits(part.Bounds)))
+                        misfits.Add(monster.Position);
+                }
+                wasAway = monster.Phasing;
+            };
+            Driver.Seconds(60);
+
+            Assert.True(landings.Count >= 3, $"{landings.Count} landings");
+            Assert.Empty(misfits);
+        }
+
+        /// <summary>
+        /// Starts a battle of the first chapter, takes its room's monsters away, and builds beside that room one of 9 by
+        /// 12 tiles, or the size given, with the given tiles and waves, in the battle's chapter.
+        /// </summary>
+        private Stage BuildRoom(string tiles, string waves = "[]", int rows = 12, int columns = 9)
         {
             var scene = StartBattle(0);
             foreach (var monster in Scenes.FindAll<Monster>())
                 monster.SceneObject.Destroy();
             var layout =
-                $$"""{ "id": "test", "config": { "width": 9, "height": {{rows}} }, "tiles": {{tiles}}, "waves": {{waves}} }""";
+                $$"""{ "id": "test", "config": { "width": {{columns}}, "height": {{rows}} }, "tiles": {{tiles}}, "waves": {{waves}} }""";
             var room = Stage.Create(scene.Stage.Transform.Parent);
             room.SetConfig(scene.Config!);
             room.Init(

@@ -134,6 +134,26 @@ public sealed partial class Monster : Entity
 
     public void UpdateTargetability() => Targetable = !Dying && !Phasing;
 
+    /// <summary>
+    /// Whether it could stand with its feet here: its body and its footprint clear of every wall and pit that they
+    /// meet when it is not phased out, the room's own walls included.
+    /// </summary>
+    public bool FitsAt(Vector2 feet)
+    {
+        foreach (var part in (Collider?[])[BodyCollider, TerrainCollider])
+        {
+            if (part is null)
+                continue;
+            int layer = part == BodyCollider && Phasing ? m_originalLayer : part.SceneObject.Layer;
+            var bounds = part.Bounds;
+            var center = feet + bounds.Center - Position;
+            int mask = Physics.MaskMetBy(layer) & Layers.TERRAIN_MASK;
+            if (Physics.OverlapCircle(center, bounds.Width / 2, mask) is not null)
+                return false;
+        }
+        return true;
+    }
+
     public void UpdatePath() => OnUpdatePath?.Invoke();
 
     public void UpdateDebugText(string text) => DebugText?.Text = text;

@@ -43,9 +43,9 @@ public sealed partial class Stage
 
     /// <summary>
     /// A place in a ring around a point; in a room, the middle of a tile that nothing was placed on, for walkers and
-    /// fliers alike, or the point itself when there is none.
+    /// fliers alike, and where <paramref name="fits"/> agrees if given, or the point itself when there is none.
     /// </summary>
-    public Vector2 GetRandomTile(Vector2 center, float radius, float minDistance = 0)
+    public Vector2 GetRandomTile(Vector2 center, float radius, float minDistance = 0, Func<Vector2, bool>? fits = null)
     {
         if (Layout is null)
             return Util.GenerateRandomPointInDonut(center, minDistance, radius);
@@ -57,9 +57,11 @@ public sealed partial class Stage
             let point = new TilePoint(x, y)
             let distance = origin.DistanceTo(point) * StageUtil.SIZE
             where distance >= minDistance && distance <= radius && !AllTiles.ContainsKey(point)
-            select point
+            let middle = GetVector(point)
+            where fits?.Invoke(middle) ?? true
+            select middle
         ).ToList();
-        return free.Count > 0 ? GetVector(Rng.Pick(free)) : center;
+        return free.Count > 0 ? Rng.Pick(free) : center;
     }
 
     /// <summary>The depth of a height in the room, from its place within its tile row; the layer plays no part.</summary>

@@ -25,10 +25,9 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
 
     public override void Stop()
     {
-        // A leap cut short comes straight down, unless that is into a wall or a hole.
+        // A leap cut short comes straight down, unless its body would not fit there.
         if (m_ground is { } ground)
-            Monster.Position =
-                Duration < 0 || Physics.OverlapCircle(ground, 0.1f, Layers.TERRAIN_MASK) is not null ? Target : ground;
+            Monster.Position = Duration < 0 || !Monster.FitsAt(ground) ? Target : ground;
         Shadow?.LocalPosition = m_originalShadowPos;
         Monster.Anim?.SetShadowScale(1);
         base.Stop();

@@ -67,9 +67,12 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
 
     protected virtual void Travel() { }
 
-    /// <summary>An open map knows no tiles, and a point chosen blindly might lie outside the arena.</summary>
+    /// <summary>
+    /// An open map knows no tiles, and a point chosen blindly might lie outside the arena. In a room, a free tile may
+    /// still be too near a wall or a pit for a body wider than it.
+    /// </summary>
     private Vector2 ChooseTarget() =>
         Stage.Mode != InfinityMode.None
             ? Stage.GetRandomPointInWalls(ARENA_SHARE, LeastDistance, Data.MaxRange, Origin)
-            : Stage.GetRandomTile(Origin, Data.MaxRange, LeastDistance);
+            : Stage.GetRandomTile(Origin, Data.MaxRange, LeastDistance, Monster.FitsAt);
 }
