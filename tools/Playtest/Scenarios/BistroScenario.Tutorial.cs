@@ -28,7 +28,9 @@ internal sealed partial class BistroScenario
 
         FollowUntil(game, () => FtueManager.Instance.Stage == FtueStage.FirstPlay, "the day to open");
         game.Expect(game.StoredPlayer.At("bistro/open").AsLong() > 0, "the day to be opened");
-        FollowUntil(game, () => Scenes.Find<MainScene>() is { IsReady: true }, "the way home");
+        // Home is reached as the main screen comes, before its battle buttons answer: the follower would otherwise
+        // press the first play that the tutorial points at there.
+        FollowUntil(game, () => IScene.Current is MainScene, "the way home");
         Restart(game, FtueStage.FirstPlay);
 
         var previous = GameplayScene.InPlay;
