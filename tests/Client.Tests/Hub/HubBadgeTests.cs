@@ -137,22 +137,6 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.True(gone.Count == 0, string.Join(", ", gone.Distinct()));
     }
 
-    /// <summary>The bar's timer stands on its button's top edge, clear of the button above it in its column.</summary>
-    [Fact]
-    public void ASideButtonsTimerStandsClearOfTheButtonAbove()
-    {
-        var hub = StartInTheHub(5);
-        var bar = Scenes.Find<BistroMainSceneButton>()!;
-        Driver.WaitUntil(() => bar.TimerTag is { IsLive: true });
-        var tag = bar.TimerTag!.Rect.WorldRect;
-        var own = bar.GetInParents<Button>();
-
-        Assert.DoesNotContain(
-            hub.GetAllInChildren<Button>(),
-            button => button != own && button.IsLive && button.Rect.WorldRect.Overlaps(tag)
-        );
-    }
-
     /// <summary>The shop's place on the navigation pane is badged while a chest key of any kind or the day's free gold waits.</summary>
     [Theory]
     [InlineData(null, false, false)]

@@ -296,8 +296,8 @@ public sealed partial class MainScene
         ];
 
     /// <summary>
-    /// The room kept above a button whose timer's tag stands over its top edge, so that the button above does not stand
-    /// under the tag: in the tall screen's columns above that button alone, in the wide screen's grid between its rows.
+    /// The room kept above a button whose timer's tag stands over its top edge, in the tall screen's columns, so that
+    /// the button above does not stand under the tag. The wide screen's grid has no room to spare above the teaser.
     /// </summary>
     private static Insets TimerRoom => new(0, Wide(0f, TIMER_ROOM), 0, 0);
 
@@ -337,10 +337,7 @@ public sealed partial class MainScene
     /// </summary>
     private static Widget SideColumn(Widget?[] buttons) =>
         Theme.IsLandscape
-            ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 3, gap: SidePane.SPACING)
-                .Set(grid => grid.Spacing = new Vector2(SidePane.SPACING, SidePane.SPACING + TIMER_ROOM))
-                .With(buttons)
-                .At(Align.Top)
+            ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 3, gap: SidePane.SPACING).With(buttons).At(Align.Top)
             : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
 
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
