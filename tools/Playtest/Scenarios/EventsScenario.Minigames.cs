@@ -198,11 +198,13 @@ internal sealed partial class EventsScenario
 
         game.WaitUntil(() => bingo.IsIdle);
         game.Click("Draw");
+        // The draw costs nothing, but a tile of the board may pay an energy back.
+        long won = game.WaitFor<PopupReward>().Data.Rewards.GetCount(data.Energy);
         CloseRewards(game);
         game.WaitUntil(() => bingo.IsIdle);
         game.Shot("bingo-golden-draw");
         game.ExpectEqual(
-            energy,
+            energy + won,
             InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, data.Energy, 1))
         );
         LeaveMinigame(game);
