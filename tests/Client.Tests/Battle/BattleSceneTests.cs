@@ -941,24 +941,20 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(Key.Digit2)]
         public void AnOfferIgnoresAKeyPressedInItsFirstMomentOrAButtonHeldFromBefore(Key key)
         {
-            var scene = StartBattle(1);
-            var popup = scene.LevelUpPopup;
-            int picked = 0;
-            Input.Pad.IsConnected = true;
-            Input.Pad.Buttons.Feed(PadButton.South, true);
-            scene.InitLevelPopup(1, forceEquipped: false, () => picked++);
-            Driver.WaitUntil(() => popup.IsShowing && popup.ChoiceItems.All(card => card.IsReadable));
+            var (popup, picked) = OfferALevel(() =>
+            {
+                Input.Pad.IsConnected = true;
+                Input.Pad.Buttons.Feed(PadButton.South, true);
+            });
 
             // Meant for the last line of a story, say, pressed on in a hurry as the offer came.
             Driver.Press(key);
             Driver.Seconds(1);
             Input.Pad.Buttons.Feed(PadButton.South, false);
             Driver.Frames(2);
-            Assert.Equal((true, 0), (popup.IsShowing, picked));
+            Assert.Equal((true, 0), (popup.IsShowing, picked()));
 
-            Driver.Press(key);
-            Driver.Seconds(1);
-            Assert.Equal((false, 1), (popup.Visible, picked));
+            AssertTheNextPressPicks(popup, picked, key);
         }
 
         /// <summary>An offer whose cards wait for their pictures is not on the screen yet; its first moment begins once it is.</summary>
@@ -967,13 +963,8 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(Key.Digit1)]
         public void AnOfferTakesNoKeyUntilItHasBeenOnTheScreenForAMoment(Key key)
         {
-            var scene = StartBattle(1);
-            var popup = scene.LevelUpPopup;
             var host = (DrivenHost)App.Host;
-            int picked = 0;
-            host.WaitsForPictures = true;
-            scene.InitLevelPopup(1, forceEquipped: false, () => picked++);
-            Driver.WaitUntil(() => popup.IsShowing && popup.ChoiceItems.All(card => card.IsReadable));
+            var (popup, picked) = OfferALevel(() => host.WaitsForPictures = true);
             Driver.Seconds(1);
 
             Driver.Press(key);
@@ -981,12 +972,29 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Seconds(0.3f);
             Driver.Press(key);
             Driver.Frames(2);
-            Assert.Equal((true, 0), (popup.IsShowing, picked));
+            Assert.Equal((true, 0), (popup.IsShowing, picked()));
 
             Driver.Seconds(0.3f);
+            AssertTheNextPressPicks(popup, picked, key);
+        }
+
+        /// <summary>Starts a battle and offers a level's cards, once <paramref name="setUp"/> has run, until they read.</summary>
+        private (LevelUpPopup Popup, Func<int> Picked) OfferALevel(Action setUp)
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            int picked = 0;
+            setUp();
+            scene.InitLevelPopup(1, forceEquipped: false, () => picked++);
+            Driver.WaitUntil(() => popup.IsShowing && popup.ChoiceItems.All(card => card.IsReadable));
+            return (popup, () => picked);
+        }
+
+        private void AssertTheNextPressPicks(LevelUpPopup popup, Func<int> picked, Key key)
+        {
             Driver.Press(key);
             Driver.Seconds(1);
-            Assert.Equal((false, 1), (popup.Visible, picked));
+            Assert.Equal((false, 1), (popup.Visible, picked()));
         }
 
         /// <summary>
