@@ -167,10 +167,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AWonChapterComesHomeAndHurriedTapsAsTheScreenArrivesStartNoBattle()
         {
-            var first = StartBattle(1);
-            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
-            first.OnWin();
-            var last = WaitForBattle(previous: first);
+            var last = EnterTheLastRoom(1);
             last.OnWin();
             Driver.WaitUntil(() => last.EndGamePopup.Visible);
             Driver.Click("Continue", last.EndGamePopup);
@@ -204,10 +201,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(false)]
         public void TheLastRoomsLastKillStandsAgainstADeathThatComesWithItOrAfter(bool sameFrame)
         {
-            var first = StartBattle(0);
-            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
-            first.OnWin();
-            var scene = WaitForBattle(previous: first);
+            var scene = EnterTheLastRoom(0);
             var offeredRevive = WatchRevive(scene);
             var hero = scene.Stage.Hero;
             Driver.WaitUntil(() =>
@@ -250,14 +244,20 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Run.Stage);
         }
 
+        /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
+        private GameplayScene EnterTheLastRoom(int chapterIndex)
+        {
+            var first = StartBattle(chapterIndex);
+            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            first.OnWin();
+            return WaitForBattle(previous: first);
+        }
+
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
         [Fact]
         public void TheBossBarNamesItsBoss()
         {
-            var first = StartBattle(1);
-            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
-            first.OnWin();
-            var scene = WaitForBattle(previous: first);
+            var scene = EnterTheLastRoom(1);
             Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
             var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
             var bar = scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>()!;
