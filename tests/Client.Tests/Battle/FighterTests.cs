@@ -57,6 +57,9 @@ public sealed class FighterTests : IDisposable
         }
         Assert.Equal(15e6f, Strike());
 
+        // A collection set off by another thread in the middle would count the unused rest of this thread's
+        // allocation block, up to 8 KB, as allocated here. One now hands that block back before counting starts.
+        GC.Collect(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
             Strike();

@@ -100,6 +100,9 @@ public sealed class MotionTests : PhysicsScene
 
         Press(700);
         var before = Array.ConvertAll(crowd, body => body.Position);
+        // Another thread's collection in the middle would count the unused rest of this thread's allocation block as
+        // allocated here: one now hands it back first.
+        GC.Collect(0);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Press(1);
 

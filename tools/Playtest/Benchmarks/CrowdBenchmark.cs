@@ -49,6 +49,9 @@ internal sealed class CrowdBenchmark : Benchmark
                 Step(crowd, walkers, step);
 
             var times = new double[TIMED_STEPS];
+            // Hands back the rest of this thread's allocation block, which a collection by another thread during the
+            // timed steps would otherwise count as allocated here.
+            GC.Collect(0);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int step = 0; step < TIMED_STEPS; step++)
                 times[step] = Step(crowd, walkers, SETTLING_STEPS + step);
