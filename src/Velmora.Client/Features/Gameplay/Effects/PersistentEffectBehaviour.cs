@@ -130,9 +130,9 @@ public class PersistentEffectBehaviour : Component
 
         m_arrColliders[thisObject, target] = Time.Now + CollisionTick;
         // A monster's touch, which reaches a little beyond its body, is the monster's all the same.
-        var entity = target.Get<EntityCollider>()?.Entity ?? collider.Body?.Get<EntityCollider>()?.Entity;
-        if (entity.OrNull() is Monster monster)
-            Hit(monster, target, thisObject.Get<ProjectileHolder>());
+        var entityCollider = target.Get<EntityCollider>() ?? collider.Body?.Get<EntityCollider>();
+        if (entityCollider?.Entity.OrNull() is Monster monster)
+            Hit(monster, entityCollider.SceneObject, thisObject.Get<ProjectileHolder>());
     }
 
     /// <summary>Whether a collider is one of the owning hero's own.</summary>
@@ -157,19 +157,19 @@ public class PersistentEffectBehaviour : Component
             ProcessCollision(SceneObject, other);
     }
 
-    private void Hit(Entity monster, SceneObject touched, ProjectileHolder? holder)
+    private void Hit(Entity monster, SceneObject struck, ProjectileHolder? holder)
     {
         float damage = ComputeHit(monster, holder, out bool isCrit);
         if (!GameConfigurationManager.IsVelmora)
         {
             monster.DecreaseHealth(damage, DamageTags.Projectile, dealer: Dealer);
-            LogDamage(damage, touched, holder?.Tags ?? DamageTags.None);
+            LogDamage(damage, struck, holder?.Tags ?? DamageTags.None);
             return;
         }
 
         monster.DecreaseHealth(damage, DamageTags.Projectile, wasCrit: false, showText: false, CollisionTick, Dealer);
         var color = DamageUtil.GetTextColor(isCrit, Hero.CharacterSheet.Get(Stat.ATK), damage);
         Hero.Spawners?.SpawnText(monster.HealthAnchor ?? monster.Transform, damage, color, isCrit);
-        LogDamage(damage, touched, holder?.Tags ?? DamageTags.None);
+        LogDamage(damage, struck, holder?.Tags ?? DamageTags.None);
     }
 }

@@ -68,7 +68,9 @@ public partial class Pet
         if (m_item is null || HeroManager.Instance.AllPetData[GearManager.GetPetId(m_item.Data.Id)] is not { } pet)
             return;
 
-        foreach (var unlocked in pet.GetModifiers(m_item.Rarity).Where(data => data.Target == ModifierTarget.Local))
+        var effects = pet.GetModifiers(m_item.Rarity)
+            .Where(data => data.Target == ModifierTarget.Local && data.Modifier.Type == ModifierType.Effect);
+        foreach (var unlocked in effects)
         {
             Take(
                 unlocked.Modifier.Effect switch

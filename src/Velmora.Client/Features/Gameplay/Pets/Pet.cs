@@ -39,7 +39,8 @@ public partial class Pet : Entity
         CharacterSheetChanged();
         IdleAnim();
         Turret.Init();
-        Every(PATH_SECONDS, UpdatePath);
+        // Like a monster's, its route is due at once and then at every interval.
+        Every(PATH_SECONDS, UpdatePath, firstAfter: 0);
     }
 
     public void UpdatePath() => OnUpdatePath?.Invoke();

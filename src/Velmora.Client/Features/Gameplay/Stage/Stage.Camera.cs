@@ -105,9 +105,7 @@ public sealed partial class Stage
                 CameraSpeed
             );
 
-        float zoom = DEFAULT_ZOOM;
-        zoom = Parent?.Zoom ?? DEFAULT_ZOOM;
-        var reach = CameraReach(Mode, zoom);
+        var reach = CameraReach(Mode, Parent?.Zoom ?? DEFAULT_ZOOM);
 
         // Zoomed in, the view is smaller than the arena, and the camera must give way for the hero to stay in it.
         reach = Vector2.Max(reach, (StageUtil.ArenaOf(Mode).Expanded(1).Size - camera.View.Size) / 2);
