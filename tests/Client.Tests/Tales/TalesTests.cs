@@ -178,6 +178,29 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(start, player.ZoomTarget);
     }
 
+    /// <summary>While another speaks a character on the stage is darkened, not faded: she stays solid and recedes.</summary>
+    [Fact]
+    public void ACharacterWhoDoesNotSpeakIsDarkenedAndStaysSolid()
+    {
+        var anna = StoryCharacter.Create(Scenes.Find<MainScene>()!.Transform, "anna");
+        var model = anna.Model!;
+        anna.Appear(Vector2.Zero, alwaysOn: false);
+        (float Shade, float Alpha) Seen(bool speaking)
+        {
+            anna.Highlight(speaking);
+            Driver.Seconds(1);
+            return (model.Color.R, model.Color.A * model.Dimming);
+        }
+
+        Assert.Equal((1f, 1f), Seen(speaking: true), Close);
+        Assert.Equal((0.3f, 1f), Seen(speaking: false), Close);
+        Assert.Equal((1f, 1f), Seen(speaking: true), Close);
+    }
+
+    private static readonly IEqualityComparer<(float, float)> Close = EqualityComparer<(float, float)>.Create(
+        (a, b) => Math.Abs(a.Item1 - b.Item1) < 0.01f && Math.Abs(a.Item2 - b.Item2) < 0.01f
+    );
+
     /// <summary>A second reaction restarts the face's delay; a controller without a model changes nothing.</summary>
     [Fact]
     public void AReactionsFaceReturnsToNeutralADelayAfterTheLastOne()

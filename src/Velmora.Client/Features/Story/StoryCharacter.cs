@@ -54,7 +54,7 @@ public sealed class StoryCharacter : Component
                 {
                     Data = model,
                     Unscaled = true,
-                    Alpha = 0,
+                    Color = new Color(DIMMED, DIMMED, DIMMED, 0),
                 }
             );
         Highlight(false);
@@ -147,9 +147,10 @@ public sealed class StoryCharacter : Component
     {
         if (m_rig is { } rig)
         {
-            float shade = rig.Dimming + (m_targetColour - rig.Dimming) * COLOUR_EASE;
-            rig.Dimming = shade;
-            rig.Alpha += (m_targetAlpha - rig.Alpha) * COLOUR_EASE;
+            // Dimmed is darker, not fainter: the red, green and blue ease to the shade, the opacity on its own.
+            var colour = rig.Color;
+            float shade = colour.R + (m_targetColour - colour.R) * COLOUR_EASE;
+            rig.Color = new Color(shade, shade, shade, colour.A + (m_targetAlpha - colour.A) * COLOUR_EASE);
             float scale = rig.Transform.LocalScale.X;
             rig.Transform.SetScale(scale + (m_targetScale - scale) * COLOUR_EASE);
         }
