@@ -196,12 +196,14 @@ public sealed class LayoutTests : DataScene
 
     /// <summary>
     /// A bar's fill of a sliced picture, its ends 10 pixels wide: wide enough, it is laid out in nine pieces; narrower
-    /// than both ends, it is the left end cut at its edge, of the bar's whole height, not a squeezed stroke.
+    /// than both ends, it is the left end cut at its edge, of the bar's whole height, not a squeezed stroke. A whole
+    /// picture narrower than its ends, such as a square button, keeps both ends, squeezed to fit.
     /// </summary>
     [Theory]
-    [InlineData(0.5f, 9 * 4, 1f)]
-    [InlineData(0.04f, 4, 8f / 40)]
-    public void AFillNarrowerThanItsEndsShowsItsLeftEndCutOff(float fill, int vertices, float reach)
+    [InlineData(0.5f, 200, 9 * 4, 1f)]
+    [InlineData(0.04f, 200, 4, 8f / 40)]
+    [InlineData(1f, 16, 6 * 4, 1f)]
+    public void AFillNarrowerThanItsEndsShowsItsLeftEndCutOff(float fill, float width, int vertices, float reach)
     {
         var bar = new Sprite(new Texture(40, 20)) { Slice = new Insets(10, 5) };
         Canvas.Open(
@@ -215,7 +217,7 @@ public sealed class LayoutTests : DataScene
                         Fill = fill,
                     }
                 )
-                .Size(200, 20)
+                .Size(width, 20)
         );
         GameLoop.Step();
         var draw = new DrawList();

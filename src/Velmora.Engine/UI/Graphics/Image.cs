@@ -50,7 +50,7 @@ public class Image : Graphic
             draw.Sector(Sprite, area, Rect.WorldMatrix, paint, Fill);
         else if (Fit == ImageFit.Tile)
             draw.Tiled(Sprite, filled, Sprite.Size * BorderScale, Rect.WorldMatrix, paint);
-        else if (IsSliced && FillMode == FillMode.Horizontal && LeftEnd(filled) is { } end)
+        else if (IsSliced && FillMode == FillMode.Horizontal && Fill < 1 && LeftEnd(filled) is { } end)
             draw.Region(Sprite.Texture, end, filled, Rect.WorldMatrix, paint);
         else if (IsSliced)
             draw.Stretched(Sprite, filled, Rect.WorldMatrix, paint, BorderScale);
@@ -65,9 +65,9 @@ public class Image : Graphic
     }
 
     /// <summary>
-    /// A sliced fill narrower than its two ends would squeeze them into an upright stroke, which beside a count reads
-    /// as a letter ("ı13/302"): it shows instead as much of the picture's rounded left end as it reaches, cut off
-    /// there. Null for a fill wide enough to hold both ends.
+    /// A sliced bar's fill narrower than its two ends would squeeze them into an upright stroke, which beside a count
+    /// reads as a letter ("ı13/302"): it shows instead as much of the picture's rounded left end as it reaches, cut off
+    /// there. Null for a fill wide enough to hold both ends. A whole picture keeps both ends, squeezed.
     /// </summary>
     private Rect? LeftEnd(in Rect filled)
     {
