@@ -1,21 +1,39 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The tall screen's column of side buttons, where a timer's tag stands over its button's top edge.</summary>
-public sealed class SideColumnTests() : GameFixture(Game.Vurozoz)
+/// <summary>The side buttons of the main screen, where a timer's tag stands over its button's top edge.</summary>
+public abstract class SideColumnTests(Game game) : GameFixture(game)
 {
-    /// <summary>The bar's timer stands on its button's top edge, clear of the button above it in its column.</summary>
+    /// <summary>
+    /// With both sides full, every timer's tag stands clear of the side buttons around its own: in the tall screen's
+    /// columns and in the wide screen's grids, a narrow gap apart.
+    /// </summary>
     [Fact]
-    public void ASideButtonsTimerStandsClearOfTheButtonAbove()
+    public void EveryTimerStandsClearOfTheButtonsAroundItsOwn()
     {
         var hub = StartInTheHub(5);
-        var bar = Scenes.Find<BistroMainSceneButton>()!;
-        Driver.WaitUntil(() => bar.TimerTag is { IsLive: true });
-        var tag = bar.TimerTag!.Rect.WorldRect;
-        var own = bar.GetInParents<Button>();
+        foreach (var button in hub.LeftColumn.Concat(hub.RightColumn))
+            button.Visible = true;
+        Driver.Settle();
 
-        Assert.DoesNotContain(
-            hub.GetAllInChildren<Button>(),
-            button => button != own && button.IsLive && button.Rect.WorldRect.Overlaps(tag)
-        );
+        var buttons = hub
+            .LeftColumn.Concat(hub.RightColumn)
+            .SelectMany(side => side.GetAllInChildren<Button>())
+            .Where(button => button.IsLive)
+            .ToList();
+        var tags = buttons
+            .SelectMany(button => button.GetAllInChildren<Image>().Select(image => (Button: button, Tag: image)))
+            .Where(pair => pair.Tag.SceneObject.Name == Kit.TIMER_TAG)
+            .ToList();
+        Assert.True(tags.Count >= 3, $"{tags.Count} timers");
+        foreach (var (own, tag) in tags)
+        {
+            tag.Visible = true;
+            var place = tag.Rect.WorldRect;
+            Assert.DoesNotContain(buttons, other => other != own && other.Rect.WorldRect.Overlaps(place));
+        }
     }
+
+    public sealed class InVelmora() : SideColumnTests(Game.Velmora);
+
+    public sealed class InVurozoz() : SideColumnTests(Game.Vurozoz);
 }

@@ -6,7 +6,14 @@ namespace Velmora.Client;
 /// </summary>
 public static partial class Kit
 {
-    private const float TIMER_INSET = 6;
+    /// <summary>
+    /// How far a timer's tag sits below its tile's top edge: the tiles of the main screen's sides stand a narrow gap
+    /// apart, and the tag rises into that gap alone, clear of the tile above.
+    /// </summary>
+    private const float TIMER_INSET = 12;
+
+    /// <summary>The name of every timer's tag.</summary>
+    public const string TIMER_TAG = "timer_tag";
 
     /// <summary>Any widget or view of ours.</summary>
     public static T Make<T>(params ReadOnlySpan<Widget?> children)
@@ -124,7 +131,9 @@ public static partial class Kit
 
     /// <summary>A tile's countdown, on a dark tag over the tile's top edge so that it reads apart from the face.</summary>
     public static Image TimerTag(out EnhancedText label) =>
-        Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label)).Pinned(Align.Top, 0, -TIMER_INSET);
+        Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label))
+            .Named(TIMER_TAG)
+            .Pinned(Align.Top, 0, -TIMER_INSET);
 
     /// <summary>A card with a coloured head.</summary>
     public static Image Card(Color color, Widget head, Widget body) =>

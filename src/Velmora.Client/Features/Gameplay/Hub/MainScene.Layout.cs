@@ -5,9 +5,6 @@ public sealed partial class MainScene
     private const float ZOOM_LANDSCAPE = 1.2f;
     private const float ZOOM_PORTRAIT = 0.96f;
     private const float SIDE_BUTTON = 132;
-
-    /// <summary>How far a timer's tag rises over its button's top edge, and a little air above it.</summary>
-    private const float TIMER_ROOM = 16;
     private const float CHEST_WIDTH = 240;
     private const float CHEST_HEIGHT = 210;
 
@@ -271,7 +268,6 @@ public sealed partial class MainScene
                 }),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
             SideButton("bistro", "bar", OnBarButton, Tone.Pink)
-                .Margin(TimerRoom)
                 .As(out ButtonBar)
                 .Set(bar =>
                 {
@@ -289,17 +285,10 @@ public sealed partial class MainScene
                 }),
             .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
-                .Margin(TimerRoom)
                 .As(out ButtonFtueThreeDays)
                 .Set(button => button.Append(TimerTag(out FtueThreeDaysTimer))),
             OfferSlot(left: false).As(out OfferButtonRight),
         ];
-
-    /// <summary>
-    /// The room kept above a button whose timer's tag stands over its top edge, in the tall screen's columns, so that
-    /// the button above does not stand under the tag. The wide screen's grid has no room to spare above the teaser.
-    /// </summary>
-    private static Insets TimerRoom => new(0, Wide(0f, TIMER_ROOM), 0, 0);
 
     /// <summary>A place in a side pane for the offers that the service puts beside the portal.</summary>
     private OfferButton OfferSlot(bool left)

@@ -26,8 +26,7 @@ public sealed partial class MainScene
                         .Gap(0)
                 )
             )
-            .Set(button => button.Append(TimerTag(out MinigameStoreTimer)))
-            .Margin(TimerRoom);
+            .Set(button => button.Append(TimerTag(out MinigameStoreTimer)));
         LeftButtonOrder.Add(button);
         return button;
     }

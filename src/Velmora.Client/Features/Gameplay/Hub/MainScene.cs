@@ -145,6 +145,9 @@ public sealed partial class MainScene : IScene
     /// <summary>The buttons of the left column, in their order.</summary>
     internal IReadOnlyList<Widget> LeftColumn => LeftButtonOrder;
 
+    /// <summary>The buttons of the right column, in their order.</summary>
+    internal IReadOnlyList<Widget> RightColumn => RightButtonOrder;
+
     private void EaseZoom()
     {
         float zoom = m_bPortalZoomed ? Wide(ZOOM_LANDSCAPE, ZOOM_PORTRAIT) : 1;
