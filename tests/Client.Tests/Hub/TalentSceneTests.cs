@@ -29,6 +29,13 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.WaitFor<TalentScene>();
         Driver.Settle();
         string[] steps = [.. Scenes.FindAll<PopupTutorial>().Select(popup => popup.Data.Text)];
+        // The introduction stands clear of the tree's talents, bought, open or greyed.
+        foreach (var step in Scenes.FindAll<PopupTutorial>())
+        foreach (var part in new[] { step.TextBox, step.Guide, step.Speaker }.Where(part => part.IsLive))
+            Assert.DoesNotContain(
+                Scenes.FindAll<TalentView>(),
+                talent => talent.IsLive && talent.Rect.WorldRect.Overlaps(part.Rect.WorldRect)
+            );
         if (tapATalent)
         {
             var talent = Scenes.FindAll<TalentView>().First(view => view.CanConsumeReward);

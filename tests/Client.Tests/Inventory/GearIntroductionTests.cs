@@ -144,6 +144,44 @@ public sealed class GearIntroductionTests : IDisposable
         Driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
     }
 
+    /// <summary>
+    /// The step that points at the button to put the piece on stands clear of the popup's words and of the crew's
+    /// portrait, as it does once the popup has finished opening.
+    /// </summary>
+    [Fact]
+    public void TheStepInThePopupCoversNoneOfItsWordsNorThePortrait()
+    {
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        Visit<InventoryScene>("InventoryScene");
+        Driver.WaitFor<PopupTutorial>();
+        Driver.Settle();
+        var tile = Driver.Find<InventoryScene>().RevealTile(_ => true)!;
+        Driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
+        Driver.Settle();
+        Driver.Frames(30);
+
+        var step = Driver.Find<PopupTutorial>();
+        Assert.True(popup.Portrait.IsLive, "a crew member's popup shows the portrait");
+        List<(string, Rect)> shown =
+        [
+            .. popup
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.Text.Length > 0)
+                .Select(label => (label.Text, label.Rect.WorldRect)),
+            ("the portrait", popup.Portrait.DrawnWorldRect),
+        ];
+        foreach (var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide) })
+        {
+            if (!part.IsLive)
+                continue;
+            string[] covered = [.. shown.Where(s => s.Item2.Overlaps(part.Rect.WorldRect)).Select(s => s.Item1)];
+            Assert.True(covered.Length == 0, $"the {what} over {string.Join(", ", covered)}");
+        }
+    }
+
     private NavigationButton GearPlace() =>
         OverlayManager
             .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()

@@ -90,6 +90,9 @@ public class Image : Graphic
         return size * (Rect.Width / size.X ?? Rect.Height / size.Y ?? Math.Min(maxWidth / size.X, 1));
     }
 
+    /// <summary>Where on the screen the sprite is drawn: less than the whole rectangle where it keeps its proportions.</summary>
+    public Rect DrawnWorldRect => Sprite is null ? Rect.WorldRect : Fitted(Sprite).Area.Transformed(Rect.WorldMatrix);
+
     private (Rect Source, Rect Area) Fitted(Sprite sprite)
     {
         var (source, area) = (sprite.Source, Rect.LocalRect);

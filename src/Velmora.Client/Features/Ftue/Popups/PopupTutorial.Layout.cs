@@ -27,7 +27,7 @@ public sealed partial class PopupTutorial
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
             Icon("arrow_down", ARROW_SIZE).Pinned(Align.Center).Untouchable().As(out Arrow),
             Panel(Row(Box().Size(SPEAKER_SIZE).As(out m_speakerIcon), Body().Aligned(Align.Left).Flex().As(out Text)))
-                .Width(2 * TEXT_HALF_WIDTH - 40)
+                .Width(TEXT_WIDTH)
                 .Pinned(Align.Center)
                 .Untouchable()
                 .As(out TextContainer),

@@ -31,6 +31,12 @@ public sealed partial class PopupTutorial
 
     private const float TEXT_LEAST_HEIGHT = 100;
 
+    /// <summary>
+    /// The width the box narrows to where at its usual width it finds no bare place, as between the talents of a tree
+    /// that runs down the middle of the tall screen.
+    /// </summary>
+    private const float NARROW_TEXT_WIDTH = 420;
+
     /// <summary>How far the text box and the guide keep from words and controls: butting against a row hides where it starts.</summary>
     private const float CONTENT_MARGIN = 16;
 
@@ -103,14 +109,18 @@ public sealed partial class PopupTutorial
 
         var keepClear = hole.Expanded(HOLE_MARGIN);
         (Vector2 Text, Rect? Guide) best = (area.Center, null);
+        var speaker = best.Text;
         float lowest = float.MaxValue;
+        float lowestSpeaking = float.MaxValue;
         foreach (var candidate in Candidates(area, hole, size / 2, mayStand))
         {
             var text = Inside(area, Engine.Rect.Around(candidate, size));
             float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center);
-            alone += Cost(text, keepClear, m_arrowRest, lowest - alone);
+            alone += Cost(text, keepClear, m_arrowRest, Math.Max(lowest, lowestSpeaking) - alone);
             // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
             float speaking = alone + (mayStand ? GUIDELESS_COST : 0);
+            if (speaking < lowestSpeaking)
+                (lowestSpeaking, speaker) = (speaking, text.Center);
             if (m_guideStands != true && speaking < lowest)
                 (lowest, best) = (speaking, (text.Center, null));
             // She stands only beside a box that covers nothing: room for her is never worth a covered word.
@@ -126,13 +136,32 @@ public sealed partial class PopupTutorial
                     (lowest, best) = (cost, (text.Center, guide));
             }
         }
+        // Once the screen has moved so that she would stand on what it shows (a dialog that opened about her), the box
+        // speaks for her for the rest of the step: she may turn into her face once, never back.
+        if (m_guideStands == true && lowestSpeaking < lowest)
+            (best, m_guideStands) = ((speaker, null), false);
         m_placed = (asked, best);
+        if (best.Guide is null && !IsNarrow && CoveredContent(Engine.Rect.Around(best.Text, size)) > 0)
+            Narrow();
         return best;
     }
 
     /// <summary>The text box's size; before its first layout it has none yet.</summary>
     private Vector2 BoxSize =>
-        Vector2.Max(TextContainer.Rect.Size, new Vector2(2 * TEXT_HALF_WIDTH - 40, TEXT_LEAST_HEIGHT));
+        Vector2.Max(TextContainer.Rect.Size, new Vector2(TextContainer.Rect.Width ?? 0, TEXT_LEAST_HEIGHT));
+
+    private bool IsNarrow => TextContainer.Rect.Width == NARROW_TEXT_WIDTH;
+
+    /// <summary>
+    /// The box narrows, and grows taller, for the rest of the step; it speaks for the guide then, who leans on a box
+    /// of the usual width. The next layout gives its new size, and a new place is sought for it.
+    /// </summary>
+    private void Narrow()
+    {
+        TextContainer.Rect.Width = NARROW_TEXT_WIDTH;
+        m_guideStands = false;
+        m_placed = null;
+    }
 
     /// <summary>
     /// The places tried for the box's centre: next to the target on each side, a grid over the screen, and against the
@@ -334,14 +363,20 @@ public sealed partial class PopupTutorial
         m_panels.Clear();
         float screen = area.Width * area.Height;
         var (panel, plate, window) = (Theme.Skin("panel"), Theme.Skin("plate"), Theme.Skin("window"));
+        // Around a dialog that the step explains, the dimmer darkens the screens behind it, which take no touch until
+        // it closes: the box may stand over their dim bars rather than over the dialog's own words and pictures.
+        var dialog = m_explained is { IsLive: true } explained && explained.Exists() ? explained.Transform : null;
         foreach (var canvas in Canvas.BackToFront)
         {
             foreach (var widget in canvas.GetAllInChildren<Widget>())
             {
                 if (widget.Transform.IsInside(Transform) || !widget.IsLive || widget.Alpha <= 0)
                     continue;
+                bool dimmed = dialog is not null && !widget.Transform.IsInside(dialog);
                 if (widget is Label { Text.Length: > 0 } or Selectable or Showcase)
                 {
+                    if (dimmed)
+                        continue;
                     var rect = Local(widget is Showcase stage ? Figure(stage) : widget.Rect.WorldRect);
                     float largest = widget is Selectable ? LARGEST_CONTROL_SHARE : LARGEST_SHARE_OF_SCREEN;
                     // Under a dialog the pane leads nowhere until it closes.
@@ -354,7 +389,8 @@ public sealed partial class PopupTutorial
                 }
                 else if (widget is Image { Sprite: { } sprite } image && sprite != Sprite.White)
                 {
-                    var rect = Local(image.Rect.WorldRect);
+                    // A portrait kept in its proportions covers only the part it is drawn on, not its whole slot.
+                    var rect = Local(image.DrawnWorldRect);
                     if (rect.IsEmpty || !rect.Overlaps(area))
                         continue;
                     if (sprite == window)
@@ -369,7 +405,7 @@ public sealed partial class PopupTutorial
                         if (rect.Width * rect.Height < LARGEST_PANEL_SHARE * screen)
                             m_panels.Add(rect);
                     }
-                    else if (rect.Width * rect.Height < LARGEST_ICON_SHARE * screen)
+                    else if (!dimmed && rect.Width * rect.Height < LARGEST_ICON_SHARE * screen)
                         m_content.Add((rect, 1));
                 }
             }

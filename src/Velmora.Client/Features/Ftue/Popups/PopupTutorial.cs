@@ -11,6 +11,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float HOLE_MARGIN = 12;
     private const float TEXT_HALF_WIDTH = 320;
 
+    /// <summary>The box's usual width.</summary>
+    private const float TEXT_WIDTH = 2 * TEXT_HALF_WIDTH - 40;
+
     /// <summary>How far a sideways arrow stands from the target's centre, in target widths.</summary>
     private const float ARROW_REACH = 0.6f;
 
@@ -109,6 +112,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         }
         Arrow.Visible = Data.Button is not null && Data.ShowArrow;
         m_arrowRest = default;
+        TextContainer.Rect.Width = TEXT_WIDTH;
     }
 
     protected override void OnLateFrame()

@@ -287,6 +287,9 @@ public partial class GearPopup : IPopup<GearPopupData>
         ShowPortrait(GameConfigurationManager.IsVelmora ? Inventory.GetAvatar(item.Data.GetAvatarName()) : null);
     }
 
+    /// <summary>The crew's portrait, shown instead of the piece's tile.</summary>
+    internal Image Portrait => m_portrait;
+
     /// <summary>The crew's portrait, or else the piece's tile, large.</summary>
     protected void ShowPortrait(Sprite? portrait)
     {
