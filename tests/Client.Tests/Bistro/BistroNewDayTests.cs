@@ -2,7 +2,7 @@ namespace Velmora.Client.Tests;
 
 /// <summary>
 /// The summary of a new day: who goes home tonight and whose seat is saved for tomorrow, and the music that the popup
-/// lowers while it is up.
+/// lowers and the top pane that it dims while it is up.
 /// </summary>
 public sealed class BistroNewDayTests : BistroRoomTests
 {
@@ -47,9 +47,11 @@ public sealed class BistroNewDayTests : BistroRoomTests
     [InlineData(null)]
     public void EveryWayOutOfTheSummaryBringsTheMusicBackUp(string? control)
     {
+        var top = OverlayManager.Instance.PersistentUi.TopPane;
         m_bistro.NewDay.Show();
         Driver.Settle();
         Assert.Equal(BistroNewDayPopup.MUSIC_UNDER_POPUP, SoundManager.Instance.m_fMusicTarget);
+        Assert.True(top.IsShaded, "the top pane's figures bright over the popup's dimmer");
 
         if (control is null)
             Driver.Press(Key.Escape);
@@ -58,6 +60,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Driver.Frames(2);
         Assert.False(m_bistro.NewDay.Visible);
         Assert.Equal(1, SoundManager.Instance.m_fMusicTarget);
+        Assert.False(top.IsShaded);
     }
 
     /// <summary>A refill bought leaves the popup up, counting one refill fewer, so that another can be bought.</summary>

@@ -278,9 +278,11 @@ internal sealed partial class BistroScenario : Scenario
         var lift = bistro.NewDay.Lift;
         game.Expect(lift.CurrentClip?.StartsWith("newDayAnimation") == true && !lift.IsOpen, "the lift to climb");
         game.Frames(20);
+        game.Expect(bistro.NewDay.ArrivalName.Length == 0, "no name under the lift before its doors open");
         game.Shot("bistro-lift-climbing");
         game.WaitUntil(() => bistro.NewDay.IsGuestWaiting);
         game.Settle();
+        game.Expect(bistro.NewDay.ArrivalName.Length > 0, "the guest named once the doors open");
         game.Shot("bistro-arrivals");
         game.Press(Key.Escape);
         game.ExpectEqual(BistroNewDayPopup.Page.Arrivals, bistro.NewDay.Current);

@@ -12,6 +12,20 @@ public sealed class TopPane : View
     public InventoryDisplay PremiumDisplay = null!;
 
     private Widget m_underlay = null!;
+    private Widget m_shade = null!;
+    private int m_covers;
+
+    internal bool IsShaded => m_shade.Visible;
+
+    /// <summary>
+    /// A window that a screen holds itself lies under the pane, whose figures would stand bright over its dimmer: while
+    /// one is open the pane is dimmed as well, and takes no touch.
+    /// </summary>
+    public void Cover(bool covered)
+    {
+        m_covers = Math.Max(0, m_covers + (covered ? 1 : -1));
+        m_shade.Visible = m_covers > 0;
+    }
 
     public void Init(TopPaneFlags flags)
     {
@@ -67,7 +81,8 @@ public sealed class TopPane : View
                         PremiumDisplay = Make(new InventoryDisplay(ItemIds.GEMS)).Width(Wide(250, 210)),
                         MoneyDisplay = Make(new InventoryDisplay(ItemIds.GOLD)).Width(Wide(270, 230))
                     )
-                    .Gap(Wide(32, 20))
+                    .Gap(Wide(32, 20)),
+                m_shade = Fill(Theme.Dim).Floating().Solid().Hidden()
             )
             .Set(_ =>
             {

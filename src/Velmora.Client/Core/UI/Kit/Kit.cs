@@ -178,6 +178,6 @@ public static partial class Kit
             .Solid();
         if (height is { } tall)
             window.Height(tall);
-        return Box(TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"), window);
+        return Box(TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"), Make<TopPaneShade>(), window);
     }
 }

@@ -84,8 +84,11 @@ public sealed class BistroDoorAnimation : View
         vfx.Animate(0.4f, t => vfx.Alpha = t);
     }
 
-    /// <summary>One ride: up the shaft, the doors open on her, and after a while they close again.</summary>
-    public void Play(int rarity)
+    /// <summary>
+    /// One ride: up the shaft, the doors open on her, and after a while they close again. <paramref name="onArrived"/>
+    /// runs as the doors start to open, when the guest is there to be named.
+    /// </summary>
+    public void Play(int rarity, Action? onArrived = null)
     {
         m_motion?.Stop();
         HideAllVfx();
@@ -109,6 +112,7 @@ public sealed class BistroDoorAnimation : View
                 SoundManager.Instance.StopSound(CLIMB_SOUND);
                 SoundManager.Instance.PlaySound(OPEN_SOUND);
                 ActivateElevatorVfx(rarity);
+                onArrived?.Invoke();
                 m_motion = Animate(OPEN_SECONDS, SetDoors, Ease.InOutQuad)
                     .Then(() => m_motion = After(STAY_SECONDS, Close));
             });

@@ -56,6 +56,9 @@ public sealed class BistroNewDayPopup : View
     public Button DoneButton => ButtonDone;
     public BistroDoorAnimation Lift => DoorAnimation;
 
+    /// <summary>The name under the lift: the arriving guest's, once the doors open on her.</summary>
+    public string ArrivalName => TextName.Text;
+
     /// <summary>The guests still to come up, after the one in the lift.</summary>
     public int ArrivalsLeft => m_arrArrivals.Count;
 
@@ -319,11 +322,15 @@ public sealed class BistroNewDayPopup : View
         m_arrivalItem.Refresh(
             girl,
             () =>
-            {
-                TextName.SetText(girl.Data.Girl);
-                TextName.Tint(GuestColor(girl.Data.Rarity));
-                DoorAnimation.Play(girl.Data.Rarity);
-            }
+                DoorAnimation.Play(
+                    girl.Data.Rarity,
+                    // Named as the doors open on her: before, the name would give away who is in the climbing car.
+                    onArrived: () =>
+                    {
+                        TextName.SetText(girl.Data.Girl);
+                        TextName.Tint(GuestColor(girl.Data.Rarity));
+                    }
+                )
         );
     }
 

@@ -5,6 +5,13 @@ public sealed partial class PopupReward
     private EnhancedText m_title = null!;
     private EnhancedText m_subtitle = null!;
     private EnhancedText m_description = null!;
+
+    /// <summary>
+    /// The capsules that the words stand on: the popup has no window, and bare words over the screen behind read as
+    /// part of it (over a chapter's banner, say).
+    /// </summary>
+    private Widget m_subtitlePill = null!;
+    private Widget m_descriptionPill = null!;
     private RewardDisplay m_rewards = null!;
     private EnhancedButton m_ok = null!;
 
@@ -13,11 +20,11 @@ public sealed partial class PopupReward
             Column(
                     Rays(Theme.Gold.WithAlpha(0.4f), 1200),
                     Ribbon(Title().As(out m_title)),
-                    Label().As(out m_subtitle),
+                    Pill(Label().As(out m_subtitle)).At(Align.Center).As(out m_subtitlePill),
                     Scroll(Make(new RewardDisplay { TileSize = 160 }).As(out m_rewards))
                         .Flex()
                         .Set(scroll => scroll.CatchesPointer = false),
-                    Body().As(out m_description),
+                    Pill(Body().As(out m_description)).At(Align.Center).As(out m_descriptionPill),
                     ConfirmButton("ok", Dismiss).As(out m_ok)
                 )
                 .Gap(Theme.GAP_LARGE)

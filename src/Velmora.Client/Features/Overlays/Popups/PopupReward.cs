@@ -18,6 +18,7 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
         m_title.SetText(Util.IsNullOrEmpty(Data.TitleText) ? "title_reward" : Data.TitleText);
         m_subtitle.ShowText(Data.SubtitleText);
         m_description.ShowText(Data.DescriptionText == Data.TitleText ? null : Data.DescriptionText);
+        (m_subtitlePill.Visible, m_descriptionPill.Visible) = (m_subtitle.Visible, m_description.Visible);
 
         RewardList shown = [.. Data.Rewards.Where(reward => Data.ShowNothing || !reward.IsNothing)];
         m_rewards.Init(new RewardViewOptions { NoDelay = true });
