@@ -31,10 +31,12 @@ public abstract class BattleSceneTests : IDisposable
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
     /// <param name="timer">The run's time on entry, as a resumed run has it.</param>
-    protected GameplayScene StartBattle(string chapterId, int timer = 0)
+    /// <param name="withStory">Whether the chapter first tells what it has to tell; the driver reads on through it.</param>
+    protected GameplayScene StartBattle(string chapterId, int timer = 0, bool withStory = false)
     {
         var config = new GameplayConfig(chapterId);
-        config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
+        if (!withStory)
+            config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
         config.Chapter!.Reset();
         CampaignManager.Instance.CurrentChapterId = config.ChapterId;
         m_game.Edit(Players.PaidFor(chapterId));
@@ -87,6 +89,26 @@ public abstract class BattleSceneTests : IDisposable
                 m_game.Press(Key.Digit1);
             m_game.Seconds(0.5f);
         }
+    }
+
+    /// <summary>Escape pressed at a chapter's opening story is the story's, and pauses no fight after it.</summary>
+    [Fact]
+    public void EscapeAtTheOpeningStoryLeavesTheFightAfterItUnpaused()
+    {
+        int storyFrames = 0;
+        Driver.EachFrame = () =>
+        {
+            bool telling = Scenes.Find<StoryContainer>() is { Visible: true, Story: not null };
+            storyFrames += telling ? 1 : 0;
+            Input.Keys.Feed(Key.Escape, telling && storyFrames % 2 == 1);
+        };
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
+        Driver.EachFrame = null;
+        Driver.Settle();
+
+        Assert.True(storyFrames > 2, "a story was told first");
+        Assert.False(scene.PausePopup.Visible);
+        Assert.Equal(1f, Time.Scale);
     }
 
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>

@@ -42,7 +42,8 @@ public partial class GameplayScene
     {
         ContentManager.InstanceOrNull?.AddAnimation(stories);
         Time.Scale = 1;
-        m_bStoryShowing = true;
+        // A pause asked for on the way in is met by the story, which stops the game as well.
+        (m_bStoryShowing, m_bPauseOwed) = (true, false);
         m_canvas.Visible = false;
         Stage.SceneObject.SetActive(false);
         m_camera.Position = Vector2.Zero;

@@ -121,7 +121,8 @@ public partial class GameplayScene : IScene
     {
         if (!m_bInitialised)
         {
-            m_bPauseOwed |= InputManager.Actions.Escape.WasPressed;
+            // A key pressed at a story is the story's, which answers it or lets it go: it pauses no fight after it.
+            m_bPauseOwed |= InputManager.Actions.Escape.WasPressed && !m_bStoryShowing;
             return;
         }
 
