@@ -91,6 +91,25 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     }
 
     [Fact]
+    public void Escape_over_a_storys_backlog_closes_the_backlog_alone()
+    {
+        var library = OpenTheLibrary();
+        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
+        Driver.Click($"Story_{first}");
+        var viewer = Driver.WaitFor<ViewerScene>();
+        Driver.WaitUntil(() => viewer.Player?.Story is not null);
+        Driver.Settle();
+        Driver.Click("ButtonLog");
+        Driver.Settle();
+        Assert.True(viewer.Player!.IsLogShown);
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.False(viewer.Player.IsLogShown);
+        Assert.Same(viewer, IScene.Current);
+    }
+
+    [Fact]
     public void A_popup_goes_with_the_screen_it_opened_over_so_the_stories_restart_cannot_outlive_the_viewer()
     {
         var library = OpenTheLibrary();

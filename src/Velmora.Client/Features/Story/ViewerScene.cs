@@ -24,5 +24,12 @@ public sealed class ViewerScene : IScene
         Player = ContentManager.Instance.ShowStoryList(ids, GoBack, m_stage, askOnExit: true);
     }
 
+    /// <summary>Escape closes the story's backlog before it leaves the story.</summary>
+    protected override void OnFrame()
+    {
+        if (Player is not { IsLogShown: true })
+            base.OnFrame();
+    }
+
     protected override Widget Layout() => Box(Fill(Color.Black), Box().As(out m_stage));
 }
