@@ -167,6 +167,8 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Same(config, next.Config);
             Assert.Equal((1, 1), (Run.Stage, next.Chapter!.Stage));
             Assert.Equal(GameState.Win, scene.CurrentState);
+            var gate = next.Stage.Exit!;
+            Assert.Equal(("1", "room cleared"), (gate.Text.Text, gate.Caption.Text));
 
             next.Chapter.Stage = (int)next.Chapter.Data.StageCount;
             next.OnWin();
@@ -273,6 +275,21 @@ public abstract class BattleSceneTests : IDisposable
             first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
             first.OnWin();
             return WaitForBattle(previous: first);
+        }
+
+        /// <summary>A run lost in a chapter's last room shows the rooms it cleared, as its bar and its figure count them.</summary>
+        [Fact]
+        public void ALostRunsResultShowsTheRoomsItClearedAgainstTheChapters()
+        {
+            var scene = EnterTheLastRoom(0);
+            Fell(scene.Stage.Hero);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+
+            var chapter = scene.Chapter!;
+            long rooms = chapter.Data.StageCount + 1;
+            var bar = scene.EndGamePopup.Progress!;
+            Assert.Equal($"{rooms - 1} / {rooms} rooms cleared", bar.Caption.Text);
+            Assert.Equal((float)(rooms - 1) / rooms, bar.Value, 0.01f);
         }
 
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>

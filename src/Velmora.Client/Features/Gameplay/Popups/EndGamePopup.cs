@@ -87,8 +87,8 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
     }
 
     /// <summary>
-    /// How far through the chapter a lost run came: its time against the chapter's length on a map, the room it fell
-    /// in against the rooms of the chapter. A won run went the whole way.
+    /// How far through the chapter a lost run came: its time against the chapter's length on a map, the rooms it cleared
+    /// against the rooms of the chapter, as the bar fills and the figure beside counts. A won run went the whole way.
     /// </summary>
     private void ShowProgress(ChapterItem chapter, bool victory)
     {
@@ -107,7 +107,7 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         {
             long rooms = chapter.Data.StageCount + 1;
             m_progressBar.Value = (float)chapter.Stage / rooms;
-            m_progressBar.Caption.SetText("room_x_x", chapter.Stage + 1, rooms);
+            m_progressBar.Caption.SetText("battle_rooms_cleared_x_x", chapter.Stage, rooms);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class EndSlice : Component
         DoorLabel.SetActive(number > 0);
         bool counted = number > 0 && !stage.BossNext;
         Text.Text = counted ? $"{number}" : "";
-        Caption.Text = counted ? Util.Localize("door_rooms_cleared") : "";
+        Caption.Text = counted ? Util.Localize(number == 1 ? "door_room_cleared" : "door_rooms_cleared") : "";
     }
 
     public void OnOpen()
