@@ -34,6 +34,9 @@ internal sealed class InputDevices
 
     private Vector2 m_wheel;
 
+    /// <summary>Where in the window the left button last went down, until the next poll hands it on.</summary>
+    private Point? m_pressedAt;
+
     public InputDevices(Microsoft.Xna.Framework.GameWindow window)
     {
         // Keys come as events, so that a tap between two slow frames is not lost.
@@ -70,8 +73,10 @@ internal sealed class InputDevices
         }
     }
 
-    private static void FeedMouseButton(int device, bool down)
+    private void FeedMouseButton(int device, bool down, int x, int y)
     {
+        if (device == 1 && down)
+            m_pressedAt = new Point(x, y);
         MouseButton? button = device switch
         {
             1 => MouseButton.Left,
@@ -120,7 +125,10 @@ internal sealed class InputDevices
         bool touching = touches.Count > 0 && touches[0].State != TouchLocationState.Released;
         var point = touches.Count > 0 ? touches[0].Position.ToPoint() : mouse.Position;
 
-        Input.Pointer = new Vector2(point.X - picture.Left, picture.Bottom - point.Y);
+        Input.Pointer = InPicture(point, picture);
+        if (m_pressedAt is { } pressedAt)
+            Input.FeedPressPoint(InPicture(pressedAt, picture));
+        m_pressedAt = null;
         Input.Mouse.Feed(MouseButton.Left, touching || mouse.LeftButton == ButtonState.Pressed);
         Input.Mouse.Feed(MouseButton.Right, mouse.RightButton == ButtonState.Pressed);
         Input.Mouse.Feed(MouseButton.Middle, mouse.MiddleButton == ButtonState.Pressed);
@@ -129,6 +137,9 @@ internal sealed class InputDevices
         Input.FeedWheel(wheel - m_wheel);
         m_wheel = wheel;
     }
+
+    private static Vector2 InPicture(Point window, Rectangle picture) =>
+        new(window.X - picture.Left, picture.Bottom - window.Y);
 
     private void PollPad()
     {

@@ -17,7 +17,7 @@ internal static unsafe class Sdl
     private const uint MOUSE_BUTTON_DOWN = 0x401;
     private const uint MOUSE_BUTTON_UP = 0x402;
 
-    private static Action<int, bool>? s_mouseButton;
+    private static Action<int, bool, int, int>? s_mouseButton;
 
     /// <summary>The name of the window system the window is on, such as "x11", "wayland" or "windows".</summary>
     public static string VideoDriver =>
@@ -52,10 +52,10 @@ internal static unsafe class Sdl
     }
 
     /// <summary>
-    /// Hears each mouse button go down or up (1 left, 2 middle, 3 right) as the window system reports it, so that a
-    /// press and its release between two polls are both heard.
+    /// Hears each mouse button go down or up (1 left, 2 middle, 3 right) as the window system reports it, with where in
+    /// the window it did, so that a press and its release between two polls are both heard.
     /// </summary>
-    public static void WatchMouseButtons(Action<int, bool> changed)
+    public static void WatchMouseButtons(Action<int, bool, int, int> changed)
     {
         s_mouseButton = changed;
         var watch = (delegate* unmanaged[Cdecl]<
@@ -69,7 +69,7 @@ internal static unsafe class Sdl
     private static int OnEvent(nint data, MouseButtonEvent* happened)
     {
         if (happened->Type is MOUSE_BUTTON_DOWN or MOUSE_BUTTON_UP)
-            s_mouseButton?.Invoke(happened->Button, happened->Type == MOUSE_BUTTON_DOWN);
+            s_mouseButton?.Invoke(happened->Button, happened->Type == MOUSE_BUTTON_DOWN, happened->X, happened->Y);
         return 0;
     }
 

@@ -6,6 +6,7 @@ public static class Input
     private static Vector2 s_pointerBefore;
     private static Vector2 s_fedWheel;
     private static string s_fedText = "";
+    private static Vector2? s_fedPressPoint;
 
     public static ButtonSet<Key> Keys { get; private set; } = new();
     public static ButtonSet<MouseButton> Mouse { get; private set; } = new();
@@ -15,6 +16,12 @@ public static class Input
     public static Vector2 Pointer { get; set; }
 
     public static Vector2 PointerMove { get; private set; }
+
+    /// <summary>
+    /// Where the left button last went down. A quick drag can carry the pointer far between the press and the frame
+    /// that sees it; a host that hears the press where it happened says so, else it counts where the pointer stands.
+    /// </summary>
+    public static Vector2 PressPoint { get; private set; }
 
     /// <summary>Notches turned this frame; up is positive.</summary>
     public static Vector2 Wheel { get; private set; }
@@ -31,12 +38,18 @@ public static class Input
 
     public static void FeedText(string typed) => s_fedText += typed;
 
+    /// <summary>For the host: where the left button went down since the last frame.</summary>
+    public static void FeedPressPoint(Vector2 pixel) => s_fedPressPoint = pixel;
+
     internal static void BeginFrame()
     {
         Keys.Latch();
         Mouse.Latch();
         Pad.Buttons.Latch();
         (PointerMove, s_pointerBefore) = (Pointer - s_pointerBefore, Pointer);
+        if (Mouse.Pressed(MouseButton.Left))
+            PressPoint = s_fedPressPoint ?? Pointer;
+        s_fedPressPoint = null;
         (Wheel, s_fedWheel) = (s_fedWheel, Vector2.Zero);
         (Typed, s_fedText) = (s_fedText, "");
         InputActionMap.PollEnabled();
@@ -44,7 +57,14 @@ public static class Input
 
     internal static void Reset()
     {
-        (Keys, Mouse, Pad, Pointer) = (new(), new(), new(), Vector2.Zero);
+        (Keys, Mouse, Pad, Pointer, PressPoint, s_fedPressPoint) = (
+            new(),
+            new(),
+            new(),
+            Vector2.Zero,
+            Vector2.Zero,
+            null
+        );
         InputActionMap.DisableAll();
     }
 }

@@ -91,6 +91,31 @@ public abstract class BattleSceneTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A quick drag can carry the pointer far between the press and the frame that sees it: the stick pushes from
+    /// where the press began, and the hero walks that way.
+    /// </summary>
+    [Fact]
+    public void AQuickDragPushesTheStickFromWhereThePressBegan()
+    {
+        var hero = StartBattle(1).Stage.Hero;
+        hero.m_invincible = true;
+        Driver.Settle();
+        var from = Screen.Size * new Vector2(0.5f, 0.6f);
+        Input.Mouse.Feed(MouseButton.Left, true);
+        Input.FeedPressPoint(from);
+        Input.Pointer = from + new Vector2(120, 0);
+        var start = hero.Position;
+        Driver.Seconds(0.5f);
+        var stick = Scenes.Find<Joystick>()!;
+        var pushed = stick.Direction;
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Driver.Frames(2);
+
+        Assert.Equal(Vector2.UnitX, pushed);
+        Assert.True(hero.Position.X - start.X > 0.3f, $"walked {hero.Position - start}");
+    }
+
     /// <summary>Escape pressed at a chapter's opening story is the story's, and pauses no fight after it.</summary>
     [Fact]
     public void EscapeAtTheOpeningStoryLeavesTheFightAfterItUnpaused()

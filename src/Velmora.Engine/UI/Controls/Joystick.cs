@@ -27,9 +27,10 @@ public class Joystick : View, IPressHandler
         if (pointer.Button != MouseButton.Left)
             return;
 
-        (IsHeld, m_origin) = (true, Rect.ToLocal(pointer.Position));
+        // From where the press began: a quick drag may have carried the pointer away by the frame that sees it.
+        (IsHeld, m_origin) = (true, Rect.ToLocal(pointer.PressedAt));
         Ring?.Visible = true;
-        Ring?.Position = pointer.Position;
+        Ring?.Position = pointer.PressedAt;
     }
 
     public void OnPointerUp(PointerEvent pointer) => Release();

@@ -99,7 +99,7 @@ public static partial class EventSystem
 
     private static void BeginPress(MouseButton button)
     {
-        s_press = new Press(button, Input.Pointer, UnderPointer)
+        s_press = new Press(button, button == MouseButton.Left ? Input.PressPoint : Input.Pointer, UnderPointer)
         {
             Pressed = Handlers<IPressHandler>(UnderPointer).FirstOrDefault(),
         };
