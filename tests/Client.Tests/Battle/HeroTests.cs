@@ -228,6 +228,38 @@ public sealed class HeroTests : RunFixture
         static IEnumerable<BaseProjectile> PetShots() => Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByPet);
     }
 
+    [Fact]
+    public void APetsSkillIsHeardAmongTheSkillsOnceItsDelayIsOver()
+    {
+        AddDummy();
+        Play(0.1f);
+        var stage = m_hero.Stage!;
+        stage.SoundController = stage.SceneObject.Add<GameplaySoundController>();
+        m_hero.SpawnPet(
+            new PersistentEffect((PersistentEffectData)EntityManager.Instance.AllEffects["perk_summoncat"]!)
+        );
+        var pet = Scenes.Find<PetTemporary>()!;
+        pet.SetDuration(5000);
+        var voice = new SceneObject("Voice [test]").Add<InfiniteSoundPlayer>();
+        voice.OnActivate =
+        [
+            new SoundClip("yap", [.. Enumerable.Repeat(0.1f, Mixer.SAMPLE_RATE)], 1, Mixer.SAMPLE_RATE),
+        ];
+        var shot = pet.EntityData!.Skills.First(skill => skill.Type == SkillType.PetRanged);
+        (shot.SoundPlayer, shot.SoundPlayerActivateDelay) = (voice, 100);
+        bool shooting = false;
+        pet.Require<SkillController>().SkillStarted += skill => shooting |= skill.Data == shot;
+        EntityManager.Instance.CanAct = true;
+        Mixer.StopAll();
+
+        RunUntil(() => shooting);
+        Assert.Equal(0, Heard());
+        Play(0.15f);
+        Assert.Equal(1, Heard());
+
+        static int Heard() => Mixer.Playing.Count(playing => playing.Group.Name == InfiniteSoundPlayer.SKILLS);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 1)]
     [InlineData(2, 0, 0, 3)]

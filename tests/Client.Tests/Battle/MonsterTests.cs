@@ -44,6 +44,31 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(["plain", "plain", "rage", "rage"], started);
     }
 
+    [Theory]
+    [InlineData(OrderType.Sequence, 1, true)]
+    [InlineData(OrderType.Random, 2, true)]
+    [InlineData((OrderType)7, 1, true)]
+    [InlineData((OrderType)7, 2, false)]
+    public void AnOrderThatIsNeitherSequenceNorRandomChoosesOnlyALoneReadySkill(OrderType order, int ready, bool acts)
+    {
+        var skills = Enumerable
+            .Range(0, ready)
+            .Select(index => new SkillData
+            {
+                Id = $"shot{index}",
+                Type = SkillType.Ranged,
+                Cooldown = 0,
+            });
+        var monster = Spawn(AFAR, [.. skills]);
+        monster.EntityData!.Order = order;
+        int started = 0;
+        monster.Require<SkillController>().SkillStarted += _ => started++;
+
+        Play(0.5f);
+
+        Assert.Equal(acts, started > 0);
+    }
+
     [Fact]
     public void AStunnedWalkerStandsAndThenWalksOn()
     {

@@ -17,8 +17,6 @@ public sealed partial class SkillController
 
     private void DebugUpdate(bool isHeld)
     {
-        if (IsManual)
-            StartPressedSkill();
         if (!DebugManager.Instance.DebugIndicators)
             return;
 

@@ -3,6 +3,9 @@ namespace Velmora.Client;
 /// <summary>Runs a monster's or a pet's skills: counts cooldowns, queues what is ready, and starts one at a time.</summary>
 public sealed partial class SkillController : Component
 {
+    /// <summary>How often the walks are tried again while the fighter has no stage to walk on.</summary>
+    private const float CONTINUOUS_RETRY_SECONDS = 0.3f;
+
     private readonly List<Skill> m_activeSkills = [];
     private readonly List<Skill> m_continuousSkills = [];
     private readonly List<SkillData> m_skillQueue = [];
@@ -13,6 +16,7 @@ public sealed partial class SkillController : Component
     private Monster? m_monster;
     private float m_fInternalCooldown;
     private bool m_bContinuousSkillsStarted;
+    private Tween? m_continuousRetry;
     private int m_nSequenceIndex = -1;
 
     /// <summary>Raised for each skill as it starts.</summary>
@@ -30,14 +34,28 @@ public sealed partial class SkillController : Component
     public IReadOnlyList<Skill> GetContinuousSkills() => m_continuousSkills;
 
     /// <summary>Makes every skill ready at once.</summary>
-    public void RefreshCooldowns() => m_coolDowns.Clear();
+    public void RefreshCooldowns()
+    {
+        foreach (var definition in Definitions.Where(definition => !definition.IsContinuous()))
+            m_coolDowns[definition.Id] = 0;
+    }
 
-    /// <summary>Starts a skill now, whatever its cooldown and windows. Null for a type that the fighter cannot run.</summary>
+    /// <summary>Starts the first of the fighter's skills that has this id; null when none has.</summary>
+    public Skill? CreateSkill(string id) =>
+        Definitions.FirstOrDefault(definition => definition.Id == id) is { } definition
+            ? CreateSkill(definition)
+            : null;
+
+    /// <summary>
+    /// Starts a skill now, whatever its cooldown and windows. Null for a type that the fighter cannot run; such a skill
+    /// still waits out its cooldown, so that it cannot hold off the others for ever.
+    /// </summary>
     public Skill? CreateSkill(SkillData definition)
     {
         DebugManager.Log(DebugType.AI, $"[AI] {SceneObject.Name}: Create skill {definition.Id}");
         m_skillQueue.Remove(definition);
-        m_coolDowns[definition.Id] = definition.Cooldown / 1000;
+        if (m_coolDowns.ContainsKey(definition.Id))
+            m_coolDowns[definition.Id] = definition.Cooldown / 1000;
         if (SkillFactory.CreateSkill(definition, m_entity) is not { } skill)
             return null;
 
@@ -52,6 +70,14 @@ public sealed partial class SkillController : Component
         m_entity = Require<Entity>();
         m_monster = m_entity as Monster;
         m_monster?.OnDie += OnDie;
+    }
+
+    protected override void OnStart()
+    {
+        RefreshCooldowns();
+        TryInitContinuousSkills();
+        if (!m_bContinuousSkillsStarted)
+            m_continuousRetry = Every(CONTINUOUS_RETRY_SECONDS, TryInitContinuousSkills);
     }
 
     protected override void OnFixedStep()
@@ -70,10 +96,11 @@ public sealed partial class SkillController : Component
 
     protected override void OnFrame()
     {
-        if (!IsFighting)
+        if (!IsFighting || m_entity.HealthPercent <= 0)
             return;
 
-        TryInitContinuousSkills();
+        if (IsManual)
+            StartPressedSkill();
         StepAll(static skill => skill.Update(Time.Delta));
         bool isHeld = m_monster is { IsIncapacitated: true };
         m_monster?.Anim?.ForceAnim(!isHeld);
@@ -90,10 +117,11 @@ public sealed partial class SkillController : Component
 
     private void TryInitContinuousSkills()
     {
-        if (m_bContinuousSkillsStarted || IsManual)
+        if (m_bContinuousSkillsStarted || IsManual || !IsFighting)
             return;
 
         m_bContinuousSkillsStarted = true;
+        m_continuousRetry?.Stop();
         foreach (var definition in Definitions.Where(definition => definition.IsContinuous()))
             CreateSkill(definition);
     }
@@ -120,7 +148,13 @@ public sealed partial class SkillController : Component
             if (definition.IsContinuous())
                 continue;
 
-            float left = m_coolDowns[definition.Id] = m_coolDowns.GetValueOrDefault(definition.Id) - passed;
+            if (!m_coolDowns.TryGetValue(definition.Id, out float left))
+            {
+                m_coolDowns[definition.Id] = 0;
+                continue;
+            }
+
+            left = m_coolDowns[definition.Id] = left - passed;
             if (left <= 0 && ValidateSkill(definition) && !m_skillQueue.Contains(definition))
                 m_skillQueue.Add(definition);
         }
@@ -147,21 +181,27 @@ public sealed partial class SkillController : Component
             return;
 
         m_fInternalCooldown = m_monster?.InternalCooldown ?? 0;
-        CreateSkill(chosen);
+        CreateSkill(chosen.Id);
     }
 
     private SkillData? ChooseQueued()
     {
-        int top = m_skillQueue.Max(skill => skill.Priority);
+        // A priority below -1 keeps a skill out of every choice.
+        int top = Math.Max(m_skillQueue.Max(skill => skill.Priority), -1);
         m_skillQueue.RemoveAll(skill => skill.Priority < top || !ValidateSkill(skill));
         if (m_skillQueue.Count <= 1)
             return m_skillQueue.FirstOrDefault();
 
-        if (m_entity.EntityData?.Order == OrderType.Random)
-            return Rng.Pick(m_skillQueue);
-
-        m_nSequenceIndex = m_nSequenceIndex + 1 < m_skillQueue.Count ? m_nSequenceIndex + 1 : 0;
-        return m_skillQueue[m_nSequenceIndex];
+        switch (m_entity.EntityData?.Order)
+        {
+            case OrderType.Random:
+                return Rng.Pick(m_skillQueue);
+            case OrderType.Sequence:
+                m_nSequenceIndex = m_nSequenceIndex + 1 < m_skillQueue.Count ? m_nSequenceIndex + 1 : 0;
+                return m_skillQueue[m_nSequenceIndex];
+            default:
+                return null;
+        }
     }
 
     /// <summary>Nothing steps the on-death skill, so it does its work as it starts.</summary>

@@ -48,39 +48,62 @@ public partial class Skill
 
     private void PlayWarmupSound() => PlaySound(Monster.TauntSoundPlayer, Data.WarmupSoundPlayerActivateDelay);
 
-    /// <summary>Binds the monster's voices to the battle, and speaks those that open the skill.</summary>
+    /// <summary>Binds the skill's voices to the battle, and speaks those that open it. Only a monster taunts.</summary>
     private void InitSounds()
     {
-        if (Monster.TauntSoundPlayer is { } taunt && !Data.IsContinuous() && Data.WarmupSoundPlayerActivateDelay >= 0)
+        if (
+            m_monster?.TauntSoundPlayer is { } taunt
+            && !Data.IsContinuous()
+            && Data.WarmupSoundPlayerActivateDelay >= 0
+        )
         {
-            taunt.Init(Monster);
+            taunt.Init(m_monster);
             PlayWarmupSound();
         }
         if (Data.SoundPlayer is { } attack)
         {
-            attack.Init(Monster);
+            Bind(attack);
             if (!Data.IsRepeatable())
                 PlayAttackSound();
         }
-        Data.AuxSoundPlayer?.Init(Monster);
+        if (Data.AuxSoundPlayer is { } aux)
+            Bind(aux);
     }
 
-    /// <summary>Plays a voice after its delay, in milliseconds, unless the monster or the voice is gone by then.</summary>
+    /// <summary>A monster's skill sounds among the bosses, a pet's among the hero's own skills.</summary>
+    private void Bind(InfiniteSoundPlayer player)
+    {
+        if (m_monster is not null)
+            player.Init(m_monster);
+        else if (m_owner is Pet pet)
+            player.Init(pet.Hero, PersistentEffectType.None);
+    }
+
+    /// <summary>Plays a voice after its delay, in milliseconds, unless its owner or the voice is gone by then.</summary>
     private void PlaySound(InfiniteSoundPlayer? player, float delay)
     {
         if (player is not null)
-            Monster.AfterMilliseconds(delay, () => player.OrNull()?.Activate());
+            m_owner.AfterMilliseconds(delay, () => player.OrNull()?.Activate());
     }
 
+    /// <summary>Only a monster's skill shakes the camera.</summary>
     private void InitScreenShakes()
     {
-        if (!Data.EnableScreenShake)
+        if (!Data.EnableScreenShake || m_monster is null)
             return;
 
         foreach (var shake in Data.ScreenShakeData)
-            Monster.AfterMilliseconds(shake.Delay, () => Shake(shake));
+            m_monster.AfterMilliseconds(shake.Delay, () => Shake(shake));
     }
 
+    /// <summary>The shake is cut off its duration after it began, its fade-in included.</summary>
     private void Shake(ScreenShakeData data) =>
-        Stage.Shake(data.Magnitude, data.Roughness, data.FadeIn / 1000, data.Duration / 1000);
+        Monster
+            .Stage.OrNull()
+            ?.Shake(
+                data.Magnitude,
+                data.Roughness,
+                data.FadeIn / 1000,
+                MathF.Max(data.Duration - data.FadeIn, 0) / 1000
+            );
 }

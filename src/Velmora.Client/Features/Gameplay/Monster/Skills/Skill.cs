@@ -1,15 +1,16 @@
 namespace Velmora.Client;
 
 /// <summary>One run of a skill definition. Its controller steps it until it stops, and never starts it again.</summary>
-/// <param name="monster">Null for a pet's skill.</param>
-public partial class Skill(SkillData data, Monster? monster)
+/// <param name="owner">The monster, or the pet, whose skill it is.</param>
+public partial class Skill(SkillData data, Entity owner)
 {
-    private readonly Monster? m_monster = monster;
+    private readonly Entity m_owner = owner;
+    private readonly Monster? m_monster = owner as Monster;
 
     public SkillData Data { get; } = data;
 
-    /// <summary>Milliseconds until it stops by itself.</summary>
-    public float Duration { get; protected set; }
+    /// <summary>Milliseconds until it stops by itself; drawn afresh at every start and stop.</summary>
+    public float Duration { get; protected set; } = data.Duration;
     public bool Started { get; protected set; }
 
     /// <summary>Only the skills of monsters have one.</summary>
@@ -29,13 +30,13 @@ public partial class Skill(SkillData data, Monster? monster)
     {
         Started = true;
         RestartDuration();
-        if (m_monster is null)
-            return;
-
-        // The walk that this interrupts has left its velocity behind.
-        if (!Data.IsContinuous())
-            m_monster.Halt();
-        m_monster.Turret?.InitWithSkill(Data);
+        if (m_monster is not null)
+        {
+            // The walk that this interrupts has left its velocity behind.
+            if (!Data.IsContinuous())
+                m_monster.Halt();
+            m_monster.Turret?.InitWithSkill(Data);
+        }
         InitSounds();
         InitScreenShakes();
     }
@@ -54,7 +55,11 @@ public partial class Skill(SkillData data, Monster? monster)
 
     public virtual void LateUpdate() { }
 
-    public virtual void Stop() => Started = false;
+    public virtual void Stop()
+    {
+        Started = false;
+        Duration = Data.Duration;
+    }
 
     public override string ToString() => "Skill";
 

@@ -1,10 +1,14 @@
 namespace Velmora.Client;
 
 /// <summary>A skill that warms up before it acts.</summary>
-public class SkillDelayed(SkillData data, Monster? monster) : Skill(data, monster)
+public class SkillDelayed : Skill
 {
     /// <summary>Milliseconds of warm-up left.</summary>
-    protected float m_delay = data.Delay;
+    protected float m_delay;
+
+    /// <param name="owner">The monster, or the pet, whose skill it is.</param>
+    public SkillDelayed(SkillData data, Entity owner)
+        : base(data, owner) => m_delay = data.Delay;
 
     protected bool IsWarm => m_delay < 0;
 

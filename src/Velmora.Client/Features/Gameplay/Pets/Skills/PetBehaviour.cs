@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>A skill that a pet runs.</summary>
-public abstract class PetBehaviour(SkillData data, Pet pet) : Skill(data, null)
+public abstract class PetBehaviour(SkillData data, Pet pet) : Skill(data, pet)
 {
     public Pet Pet { get; } = pet;
 

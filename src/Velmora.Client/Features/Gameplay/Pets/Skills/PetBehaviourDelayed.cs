@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>A pet's skill that warms up before it acts.</summary>
-public abstract class PetBehaviourDelayed(SkillData data, Pet pet) : SkillDelayed(data, null)
+public abstract class PetBehaviourDelayed(SkillData data, Pet pet) : SkillDelayed(data, pet)
 {
     public Pet Pet { get; } = pet;
 
