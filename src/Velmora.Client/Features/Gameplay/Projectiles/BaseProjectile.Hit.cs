@@ -17,17 +17,18 @@ public partial class BaseProjectile
             return;
 
         AddPerkEffects();
+        var incoming = Direction;
         m_modsToAdd.Clear();
         PlayEffect(HitEffect);
 
         bool crit = RollCrit(hitEntity);
-        bool fliesOn = hitEntity is not null && Strike(hitEntity, crit);
+        bool fliesOn = hitEntity is not null && Strike(hitEntity, crit, incoming);
         if (Effects[ImpactEffectType.Aoe] is { } blast && Stage.GetHeroIfInRange(Position, blast.Param) is { } hero)
-            fliesOn |= Strike(hero, crit);
+            fliesOn |= Strike(hero, crit, incoming);
 
-        if (fliesOn)
-            RenewSheet();
-        else
+        // Even a shot that ends here takes its new sheet, since one that turns home hits again on the way back.
+        RenewSheet();
+        if (!fliesOn)
             DestroyThis(RETURN_DELAY);
     }
 
@@ -43,9 +44,9 @@ public partial class BaseProjectile
     }
 
     /// <summary>Everything that a hit does to one target. True when the shot flies on.</summary>
-    private bool Strike(Entity target, bool crit)
+    /// <param name="incoming">The way it flew before the hit turned it.</param>
+    private bool Strike(Entity target, bool crit, Vector2 incoming)
     {
-        var incoming = Direction;
         m_ignoreList.Add(target);
         DealDamage(target, crit);
         TryHeadShot(target);
@@ -150,6 +151,8 @@ public partial class BaseProjectile
                 var shot = Create(template, Source, data, Position);
                 shot.Init(Source, data, Position, Position + side, data.DamageFormula);
                 shot.Ignore(target);
+                // The side shots leave no trail.
+                shot.Trail?.Enabled = false;
             }
         }
     }

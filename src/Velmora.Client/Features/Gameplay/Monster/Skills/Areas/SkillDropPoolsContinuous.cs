@@ -10,9 +10,11 @@ public sealed class SkillDropPoolsContinuous(SkillData data, Monster monster) : 
         m_fTimer -= BattleTime.STEP_MILLISECONDS;
         if (m_fTimer <= 0)
         {
+            DropPool();
             m_fTimer = Data.Frequency;
-            PlaceArea(RandomProjectileId);
         }
         base.FixedUpdate();
     }
+
+    private void DropPool() => PlaceArea(RandomProjectileId);
 }

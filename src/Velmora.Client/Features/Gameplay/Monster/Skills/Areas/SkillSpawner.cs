@@ -13,10 +13,13 @@ public sealed class SkillSpawner(SkillData data, Monster monster) : SkillDelayed
 
     public override void FixedUpdate()
     {
-        if (!IsWarm || m_bSpawned)
-            return;
+        if (m_delay <= 0 && !m_bSpawned)
+            InitAgent();
+    }
 
-        m_bSpawned = true;
+    private void InitAgent()
+    {
         Monster.SceneObject.Add<SkillSpawnerAgent>().Init(Data, Monster);
+        m_bSpawned = true;
     }
 }

@@ -16,11 +16,9 @@ public sealed class SkillTeleportHero(SkillData data, Monster monster) : SkillAn
         Monster.AfterMilliseconds(delay, () => TeleportHero(anchor.LocalPosition));
     }
 
+    /// <summary>A pull once begun still comes while its monster dies; only a monster that is gone takes it away.</summary>
     private void TeleportHero(Vector2 offset)
     {
-        if (Monster.Dying)
-            return;
-
         // With its back to a wall, the monster pulls the hero to its other side.
         var point = Monster.Transform.ToWorld(offset);
         bool isBlocked = Physics.Linecast(Monster.Position, point, Layers.TERRAIN_MASK) is not null;
