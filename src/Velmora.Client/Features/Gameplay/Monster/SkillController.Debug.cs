@@ -8,12 +8,35 @@ public sealed partial class SkillController
     public TextRenderer? Text;
 
     /// <summary>
-    /// The sandbox's switch, set through <see cref="GameplaySandbox.ManualBossControl"/>: monsters cannot die, choose
-    /// nothing, and run their skills at the number keys.
+    /// The sandbox's switch, set through <see cref="GameplaySandbox.ManualBossControl"/>: monsters that come while it is
+    /// on cannot die, choose nothing, and run their skills at the number keys.
     /// </summary>
     public static bool ManualBossControl { get; set; }
 
-    private bool IsManual => ManualBossControl && m_monster is not null;
+    /// <summary>The skills that the number keys run, in their order.</summary>
+    private readonly List<SkillData> m_arrManualSkills = [];
+
+    /// <summary>Taken as the monster comes, so that a switch in the sandbox hands over only the monsters after it.</summary>
+    private bool m_bManualBossControl;
+
+    private bool IsManual => m_bManualBossControl;
+
+    /// <summary>A monster that comes under the developer's hand stops walking, and the camera goes over it.</summary>
+    private void TakeManualControl()
+    {
+        m_bManualBossControl =
+            ManualBossControl && m_monster is not null && Scenes.Find<GameplaySandbox>() is { MainMenuMode: false };
+        if (!m_bManualBossControl)
+            return;
+
+        m_arrManualSkills.Clear();
+        m_arrManualSkills.AddRange(Definitions.Where(skill => !skill.IsContinuous()));
+        foreach (var skill in m_continuousSkills)
+            skill.Stop();
+        m_continuousSkills.Clear();
+        if (Camera.Main is { } camera)
+            camera.Position = m_monster!.Position;
+    }
 
     private void DebugUpdate(bool isHeld)
     {
@@ -27,7 +50,7 @@ public sealed partial class SkillController
     private void StartPressedSkill()
     {
         int index = Array.FindIndex(NUMBER_KEYS, Input.Keys.Pressed);
-        if (Definitions.Where(skill => !skill.IsContinuous()).ElementAtOrDefault(index) is { } definition)
+        if (m_arrManualSkills.ElementAtOrDefault(index) is { } definition)
             CreateSkill(definition);
     }
 }

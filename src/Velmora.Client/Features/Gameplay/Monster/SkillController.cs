@@ -78,6 +78,7 @@ public sealed partial class SkillController : Component
         TryInitContinuousSkills();
         if (!m_bContinuousSkillsStarted)
             m_continuousRetry = Every(CONTINUOUS_RETRY_SECONDS, TryInitContinuousSkills);
+        TakeManualControl();
     }
 
     protected override void OnFixedStep()
