@@ -2,10 +2,11 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// Finds the pairs whose bounds overlap, on a uniform grid that is rebuilt every step and wraps at its edges. The
-/// sorted entries are paired with their neighbours in chunks side by side, each into a list of its own, and the lists
-/// are joined in order: the pairs come out as from one thread.
+/// sorted entries are paired with their neighbours in chunks, each into a list of its own, which its caller reads as
+/// soon as the chunk is done, on the same thread: taken chunk by chunk in order, and the oversized entries' pairs
+/// after them, the pairs come out as from one thread.
 /// </summary>
-internal sealed class BroadPhase : IChunked
+internal sealed class BroadPhase
 {
     /// <summary>Cells are as small as they can be with no more than this many entries too big for one.</summary>
     private const int MAX_OVERSIZED = 96;
@@ -13,14 +14,13 @@ internal sealed class BroadPhase : IChunked
     private const int CELL_SIZE_STEPS = 128;
 
     /// <summary>Fewer entries to a chunk are not worth a helper's wake.</summary>
-    private const int ENTRIES_PER_CHUNK = 1024;
+    public const int ENTRIES_PER_CHUNK = 1024;
 
     private readonly List<Entry> m_entries = [];
     private readonly List<Entry> m_oversized = [];
     private readonly List<Entry> m_sorted = [];
     private readonly List<int> m_cellStarts = [];
     private readonly List<int> m_cellOfEntry = [];
-    private readonly List<(int A, int B)> m_pairs = [];
     private readonly ChunkList<(int A, int B)> m_oversizedPairs = new();
     private readonly List<ChunkList<(int A, int B)>> m_chunkPairs = [];
     private float m_cellSize;
@@ -35,16 +35,19 @@ internal sealed class BroadPhase : IChunked
         m_entries.Add(new Entry(min.X, min.Y, max.X, max.Y, slot, body, 1 << layer, mask));
     }
 
-    /// <summary>What the last <see cref="FindPairs"/> found, each pair once, the lower slot first.</summary>
-    public ReadOnlySpan<(int A, int B)> Pairs => m_pairs.Span;
+    /// <summary>How many entries <see cref="PairChunk"/> pairs, once <see cref="SortIntoCells"/> has sorted them.</summary>
+    public int SortedCount => m_sorted.Count;
 
-    public void FindPairs()
+    /// <summary>
+    /// Lays the entries out on the grid, ready for <see cref="Workers.Run"/> to pair them by chunks of
+    /// <see cref="ENTRIES_PER_CHUNK"/>, and for the oversized to be paired after them.
+    /// </summary>
+    public void SortIntoCells()
     {
-        m_pairs.Clear();
         m_cellSize = ChooseCellSize();
-        SortIntoCells();
-        PairNeighbours();
-        PairOversized();
+        SortEntries();
+        for (var chunks = Workers.ChunksOf(m_sorted.Count, ENTRIES_PER_CHUNK); m_chunkPairs.Count < chunks; )
+            m_chunkPairs.Add(new());
     }
 
     private float ChooseCellSize()
@@ -60,7 +63,7 @@ internal sealed class BroadPhase : IChunked
     }
 
     /// <summary>A counting sort by the cell of each entry's lower left corner.</summary>
-    private void SortIntoCells()
+    private void SortEntries()
     {
         var entries = m_entries.Span;
         m_side = (int)BitOperations.RoundUpToPowerOf2((uint)MathF.Sqrt(entries.Length) + 4);
@@ -89,20 +92,15 @@ internal sealed class BroadPhase : IChunked
         }
     }
 
-    private void PairNeighbours()
+    /// <summary>
+    /// The pairs of the sorted entries from <paramref name="start"/> to <paramref name="end"/> with their neighbours,
+    /// each pair once, the lower slot first; they stay readable until this chunk is paired again. Each entry looks at
+    /// half of the cells around it, so that every pair is met once.
+    /// </summary>
+    public ReadOnlySpan<(int A, int B)> PairChunk(int chunk, int start, int end)
     {
-        var chunks = Workers.ChunksOf(m_sorted.Count, ENTRIES_PER_CHUNK);
-        while (m_chunkPairs.Count < chunks)
-            m_chunkPairs.Add(new());
-        Workers.Run(this, m_sorted.Count, ENTRIES_PER_CHUNK);
-        for (var chunk = 0; chunk < chunks; chunk++)
-            m_pairs.AddRange(m_chunkPairs[chunk].Items);
-    }
-
-    /// <summary>Each entry looks at half of the cells around it, so that every pair is met once.</summary>
-    public void RunChunk(int chunk, int start, int end)
-    {
-        var pairs = m_chunkPairs[chunk].Refill();
+        var list = m_chunkPairs[chunk];
+        var pairs = list.Refill();
         var sorted = m_sorted.Span;
         for (var i = start; i < end; i++)
         {
@@ -113,9 +111,11 @@ internal sealed class BroadPhase : IChunked
             PairWithCells(ref pairs, entry, x - 1, y + 1, 3);
         }
         pairs.Close();
+        return list.Items;
     }
 
-    private void PairOversized()
+    /// <summary>The pairs of the entries too big for a cell, with each other and with every entry they reach.</summary>
+    public ReadOnlySpan<(int A, int B)> PairOversized()
     {
         var pairs = m_oversizedPairs.Refill();
         var oversized = m_oversized.Span;
@@ -131,7 +131,7 @@ internal sealed class BroadPhase : IChunked
                 PairWithCells(ref pairs, entry, left, bottom + row, columns);
         }
         pairs.Close();
-        m_pairs.AddRange(m_oversizedPairs.Items);
+        return m_oversizedPairs.Items;
     }
 
     /// <summary>The cells of a row lie side by side in the sorted entries, except where the row wraps.</summary>

@@ -14,7 +14,6 @@ internal sealed partial class PhysicsWorld : IChunked
     private const int BODIES_PER_CHUNK = 1024;
 
     private const int COLLIDERS_PER_CHUNK = 1024;
-    private const int PAIRS_PER_CHUNK = 2048;
 
     private readonly List<Collider?> m_colliders = [];
     private readonly List<Proxy> m_proxies = [];
@@ -215,7 +214,7 @@ internal sealed partial class PhysicsWorld : IChunked
                 CopyColliders(chunk, start, end);
                 break;
             case Pass.Pairs:
-                TestPairs(chunk, start, end);
+                TestPairs(chunk, m_broadPhase.PairChunk(chunk, start, end));
                 break;
             case Pass.Ends:
                 EndSteps(start, end);
@@ -223,22 +222,28 @@ internal sealed partial class PhysicsWorld : IChunked
         }
     }
 
+    /// <summary>
+    /// Each chunk of the broad phase's entries tests the pairs it found while they are fresh in its cache, and the
+    /// oversized entries' pairs come last, in a list of their own: joined in that order, the contacts come out as from
+    /// one thread.
+    /// </summary>
     private void FindContacts()
     {
         m_contacts.Clear();
         m_previous.Index(m_proxies.Span);
         m_fastPairs.Clear();
         FillBroadPhase();
-        m_broadPhase.FindPairs();
+        m_broadPhase.SortIntoCells();
 
-        var chunks = Workers.ChunksOf(m_broadPhase.Pairs.Length, PAIRS_PER_CHUNK);
-        while (m_chunkContacts.Count < chunks)
+        var chunks = Workers.ChunksOf(m_broadPhase.SortedCount, BroadPhase.ENTRIES_PER_CHUNK);
+        while (m_chunkContacts.Count < chunks + 1)
         {
             m_chunkContacts.Add(new());
             m_chunkFastPairs.Add(new());
         }
-        RunChunks(Pass.Pairs, m_broadPhase.Pairs.Length, PAIRS_PER_CHUNK);
-        for (var chunk = 0; chunk < chunks; chunk++)
+        RunChunks(Pass.Pairs, m_broadPhase.SortedCount, BroadPhase.ENTRIES_PER_CHUNK);
+        TestPairs(chunks, m_broadPhase.PairOversized());
+        for (var chunk = 0; chunk <= chunks; chunk++)
         {
             m_contacts.AddRange(m_chunkContacts[chunk].Items);
             m_fastPairs.AddRange(m_chunkFastPairs[chunk].Items);
@@ -247,18 +252,15 @@ internal sealed partial class PhysicsWorld : IChunked
     }
 
     /// <summary>
-    /// Each pair finds its own contact of the last step, if any, so chunks side by side write nothing in common; joined
-    /// in order, their contacts come out as from one thread.
+    /// Each pair finds its own contact of the last step, if any, so chunks side by side write nothing in common.
     /// </summary>
-    private void TestPairs(int chunk, int start, int end)
+    private void TestPairs(int chunk, ReadOnlySpan<(int A, int B)> pairs)
     {
         var contacts = m_chunkContacts[chunk].Refill();
         var fastPairs = m_chunkFastPairs[chunk].Refill();
         var proxies = m_proxies.Span;
-        var pairs = m_broadPhase.Pairs;
-        for (var i = start; i < end; i++)
+        foreach (var (a, b) in pairs)
         {
-            var (a, b) = pairs[i];
             if (proxies[a].IgnoresSome && m_colliders[a]!.Ignored!.Contains(m_colliders[b]!))
                 continue;
             if (proxies[a].IsFast || proxies[b].IsFast)
