@@ -10,11 +10,6 @@ internal sealed partial class PhysicsWorld : IChunked
 
     private const float GOLDEN_ANGLE = 137.508f;
 
-    /// <summary>Fewer to a chunk are not worth a helper's wake.</summary>
-    private const int BODIES_PER_CHUNK = 1024;
-
-    private const int COLLIDERS_PER_CHUNK = 1024;
-
     private readonly List<Collider?> m_colliders = [];
     private readonly List<Proxy> m_proxies = [];
     private readonly List<int> m_liveSlots = [];
@@ -28,13 +23,6 @@ internal sealed partial class PhysicsWorld : IChunked
     private ContactSet m_previous = new();
     private readonly List<ChunkList<Contact>> m_chunkContacts = [];
     private readonly List<ChunkList<(int A, int B)>> m_chunkFastPairs = [];
-    private readonly List<ChunkList<int>> m_chunkLiveSlots = [];
-    private readonly List<ChunkList<int>> m_chunkVacatedSlots = [];
-    private Pass m_pass;
-    private float m_seconds;
-
-    /// <summary>Whether some body of this step <see cref="IsNested"/>.</summary>
-    private bool m_nested;
 
     /// <summary>For each layer, a bit for every layer that it meets.</summary>
     public int[] LayerMasks { get; } = [.. Enumerable.Repeat(Physics.ALL_LAYERS, LAYER_COUNT)];
@@ -74,37 +62,21 @@ internal sealed partial class PhysicsWorld : IChunked
         FindContacts();
 
         m_solver.Solve(m_contacts.All, m_motions.Span);
-        if (m_nested)
-            EndSteps(0, m_bodies.Count);
-        else
-            RunChunks(Pass.Ends, m_bodies.Count, BODIES_PER_CHUNK);
+        EndSteps();
 
         ReportContacts();
         FreeVacatedSlots();
     }
 
     /// <summary>
-    /// Every body makes its move, then every collider is copied out with its body's move added, each in chunks side by
-    /// side: a body's move reads only its own objects, and a collider's copy only its own and its body's.
+    /// Every body makes its move, then every collider is copied out with its body's move added. Both stay on the main
+    /// thread: they wait on memory more than they compute, and on a busy machine a helper's late wake cost them more
+    /// than it saved, each a chance to wait for a helper that has lost its core.
     /// </summary>
     private void ReadColliders(float seconds)
     {
-        (m_seconds, m_nested) = (seconds, false);
-        m_motions.Resize(m_bodies.Count + 1)[0] = default;
-        RunChunks(Pass.Moves, m_bodies.Count, BODIES_PER_CHUNK);
-
-        var chunks = Workers.ChunksOf(m_colliders.Count, COLLIDERS_PER_CHUNK);
-        while (m_chunkLiveSlots.Count < chunks)
-        {
-            m_chunkLiveSlots.Add(new());
-            m_chunkVacatedSlots.Add(new());
-        }
-        RunChunks(Pass.Colliders, m_colliders.Count, COLLIDERS_PER_CHUNK);
-        for (var chunk = 0; chunk < chunks; chunk++)
-        {
-            m_liveSlots.AddRange(m_chunkLiveSlots[chunk].Items);
-            m_vacatedSlots.AddRange(m_chunkVacatedSlots[chunk].Items);
-        }
+        MoveBodies(seconds);
+        CopyColliders();
 
         var motions = m_motions.Span;
         foreach (var slot in m_liveSlots.Span)
@@ -116,62 +88,44 @@ internal sealed partial class PhysicsWorld : IChunked
     }
 
     /// <summary>The body in slot <c>i + 1</c> is <c>Bodies[i]</c>.</summary>
-    private void MoveBodies(int start, int end)
+    private void MoveBodies(float seconds)
     {
-        var motions = m_motions.Span;
+        var motions = m_motions.Resize(m_bodies.Count + 1);
+        motions[0] = default;
         var bodies = Bodies;
-        for (var i = start; i < end; i++)
+        for (var i = 0; i < bodies.Length; i++)
         {
             Prefetch.Ahead(bodies, i);
-            motions[i + 1] = bodies[i].BeginStep(m_seconds);
-            if (IsNested(bodies[i]))
-                m_nested = true;
+            motions[i + 1] = bodies[i].BeginStep(seconds);
         }
     }
 
-    /// <summary>
-    /// Whether the body hangs under another, which carries it, or on an interface element, whose moves reach its layout:
-    /// then the bodies end their step one after the other.
-    /// </summary>
-    private static bool IsNested(Body body)
-    {
-        if (body.Transform is RectTransform)
-            return true;
-        for (var above = body.Transform.Parent; above is not null; above = above.Parent)
-        {
-            if (above.SceneObject.Body is not null)
-                return true;
-        }
-        return false;
-    }
-
-    private void EndSteps(int start, int end)
+    /// <summary>In order, since a body above another carries it along, and interface elements' moves reach their layouts.</summary>
+    private void EndSteps()
     {
         var motions = m_motions.Span;
         var pushes = m_solver.Pushes;
         var bodies = Bodies;
-        for (var i = start; i < end; i++)
+        for (var i = 0; i < bodies.Length; i++)
         {
             Prefetch.Ahead(bodies, i);
             bodies[i].EndStep(motions[i + 1].Position + pushes[i + 1]);
         }
     }
 
-    private void CopyColliders(int chunk, int start, int end)
+    private void CopyColliders()
     {
-        var live = m_chunkLiveSlots[chunk].Refill();
-        var vacated = m_chunkVacatedSlots[chunk].Refill();
         var proxies = m_proxies.Span;
         var colliders = m_colliders.Span;
         var motions = m_motions.Span;
-        for (var slot = start; slot < end; slot++)
+        for (var slot = 0; slot < colliders.Length; slot++)
         {
             Prefetch.Ahead<Collider?>(colliders, slot);
             if (colliders[slot] is not { } collider)
                 continue;
             if (collider.Slot != slot)
             {
-                vacated.Add(slot);
+                m_vacatedSlots.Add(slot);
                 continue;
             }
 
@@ -191,36 +145,12 @@ internal sealed partial class PhysicsWorld : IChunked
                 proxy.Body = body.Slot;
                 proxy.Events |= body.SceneObject.HeardContacts;
             }
-            live.Add(slot);
-        }
-        live.Close();
-        vacated.Close();
-    }
-
-    private void RunChunks(Pass pass, int items, int itemsPerChunk)
-    {
-        m_pass = pass;
-        Workers.Run(this, items, itemsPerChunk);
-    }
-
-    public void RunChunk(int chunk, int start, int end)
-    {
-        switch (m_pass)
-        {
-            case Pass.Moves:
-                MoveBodies(start, end);
-                break;
-            case Pass.Colliders:
-                CopyColliders(chunk, start, end);
-                break;
-            case Pass.Pairs:
-                TestPairs(chunk, m_broadPhase.PairChunk(chunk, start, end));
-                break;
-            case Pass.Ends:
-                EndSteps(start, end);
-                break;
+            m_liveSlots.Add(slot);
         }
     }
+
+    /// <summary>One chunk of the broad phase's entries: the pairs it finds are tested there and then.</summary>
+    public void RunChunk(int chunk, int start, int end) => TestPairs(chunk, m_broadPhase.PairChunk(chunk, start, end));
 
     /// <summary>
     /// Each chunk of the broad phase's entries tests the pairs it found while they are fresh in its cache, and the
@@ -241,7 +171,7 @@ internal sealed partial class PhysicsWorld : IChunked
             m_chunkContacts.Add(new());
             m_chunkFastPairs.Add(new());
         }
-        RunChunks(Pass.Pairs, m_broadPhase.SortedCount, BroadPhase.ENTRIES_PER_CHUNK);
+        Workers.Run(this, m_broadPhase.SortedCount, BroadPhase.ENTRIES_PER_CHUNK);
         TestPairs(chunks, m_broadPhase.PairOversized());
         for (var chunk = 0; chunk <= chunks; chunk++)
         {
@@ -354,13 +284,5 @@ internal sealed partial class PhysicsWorld : IChunked
             m_freeSlots.Push(slot);
         }
         m_vacatedSlots.Clear();
-    }
-
-    private enum Pass
-    {
-        Moves,
-        Colliders,
-        Pairs,
-        Ends,
     }
 }
