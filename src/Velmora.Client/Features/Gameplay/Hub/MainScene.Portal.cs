@@ -55,6 +55,9 @@ public sealed partial class MainScene
             addRewardsLocally: false
         );
 
+    /// <summary>Set while what follows the reveals waits for the popups over the screen to close.</summary>
+    private bool m_bAfterRevealWaiting;
+
     private void SettleBattleButtons()
     {
         Widget[] buttons = [ButtonPlay, ButtonQuickRaid];
@@ -78,6 +81,14 @@ public sealed partial class MainScene
     {
         if (this.OrNull() is null)
             return;
+        // A popup that the player opened meanwhile (the chapter chest's prizes, say) is hers to close first: what
+        // follows would stand over it, and the tutorial's pointer would take the taps meant for it.
+        if (OverlayManager.Instance.AnyPopupShowing)
+        {
+            m_bAfterRevealWaiting = true;
+            return;
+        }
+        m_bAfterRevealWaiting = false;
         InboxManager.Instance.Refresh(() => this.OrNull()?.RefreshInboxNotification());
         bool motd = ShowMotdThen(OfferOnce);
         bool offered = !motd && OfferOnce();

@@ -126,6 +126,8 @@ public sealed partial class MainScene : IScene
             OnBack();
         if (m_bPortalZoomed)
             BrowseByKeys();
+        if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
+            AfterReveal();
     }
 
     /// <summary>
