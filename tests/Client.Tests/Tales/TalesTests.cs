@@ -163,6 +163,32 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.DoesNotContain($"1/{count}", ThreadRowTexts("anna_1"));
     }
 
+    /// <summary>Escape closes the backlog as its close button does, and leaves the story and its screen where they were.</summary>
+    [Fact]
+    public void EscapeClosesTheBacklogAlone()
+    {
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = anna, Thread = Content.Threads["anna_1"]! },
+            new NavigationOptions { Mode = LoadPauseMode.None }
+        );
+        var content = Driver.WaitFor<ContentScene>();
+        var player = content.StoryContainer;
+        Driver.WaitUntil(() => content.IsStoryShown);
+        Driver.Settle();
+        player.ShowLog(true);
+        Driver.Settle();
+        Assert.True(player.IsLogShown);
+
+        Driver.Press(Key.Escape);
+        Driver.Frames(3);
+
+        Assert.False(player.IsLogShown);
+        Assert.False(content.IsDestroyed);
+        Assert.True(player.Visible, "the story left with the backlog");
+    }
+
     [Fact]
     public void TheStoryPlayersDeveloperKeysZoomAndFadeTheStage()
     {

@@ -60,5 +60,15 @@ public sealed class StoryLogPopup : View
         );
     }
 
+    /// <summary>
+    /// Back closes the backlog as its close button does. Late in the frame: the screen under the story, which looks for
+    /// the key first, leaves it alone while the backlog is open, and next frame the key is spent.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        if (InputManager.BackRequested && !OverlayManager.Instance.AnyPopupShowing)
+            Close();
+    }
+
     private void Close() => m_parent?.ShowLog(false);
 }
