@@ -66,6 +66,31 @@ public sealed class ScrollInputTests : DataScene
         Assert.Equal(1, m_clicks);
     }
 
+    /// <summary>
+    /// A quick flick, as a touchpad or a tool sends it, moves the pointer in a step or two and lets go with the last
+    /// move: the list follows the whole way, not just the moves before the release.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AFlickWhoseLastMoveComesWithTheReleaseMovesItsListTheWholeWay(int moves)
+    {
+        Input.Pointer = OnTheCard;
+        Input.Mouse.Feed(MouseButton.Left, true);
+        GameLoop.Step();
+        for (int step = 1; step < moves; step++)
+        {
+            Input.Pointer = OnTheCard + new Vector2(0, 300f * step / moves);
+            GameLoop.Step();
+        }
+        Input.Pointer = OnTheCard + new Vector2(0, 300);
+        Input.Mouse.Feed(MouseButton.Left, false);
+        GameLoop.Step();
+
+        Assert.True(m_page.Scroll.Y >= 290, $"the page moved {m_page.Scroll.Y}");
+        Assert.Equal(0, m_clicks);
+    }
+
     [Fact]
     public void ALockedRowTakesNeitherDragNorWheelYetMovesWhenToldTo()
     {

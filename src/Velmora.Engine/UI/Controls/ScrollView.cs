@@ -122,7 +122,7 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         DragEnded?.Invoke();
     }
 
-    public bool TakesWheel(Vector2 notches) => TakesDrag(notches);
+    public virtual bool TakesWheel(Vector2 notches) => TakesDrag(notches);
 
     public void OnWheel(Vector2 notches)
     {

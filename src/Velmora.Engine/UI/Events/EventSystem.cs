@@ -33,7 +33,11 @@ public static partial class EventSystem
         else if (s_press is { } press && Input.Mouse.Held(press.Button))
             ContinuePress(press);
         else if (s_press is { } ended)
+        {
+            // The move that comes with the release is the press's last: a quick flick sends little else.
+            ContinuePress(ended);
             EndPress(ended);
+        }
 
         Navigate();
     }
@@ -73,13 +77,16 @@ public static partial class EventSystem
     }
 
     /// <summary>
-    /// The nearest handler that scrolls the way the wheel turned, or else the nearest of all: a row of cards inside a
-    /// page leaves the page's wheel to the page.
+    /// The nearest handler that scrolls the way the wheel turned, or else the nearest that scrolls the other way: a row
+    /// of cards inside a page leaves the page's wheel to the page, and a page that runs sideways takes the wheel's
+    /// turn as a turn along it, over its cards and its rows alike.
     /// </summary>
     private static IWheelHandler? Wheeled(Vector2 notches)
     {
         var handlers = Handlers<IWheelHandler>(UnderPointer).ToList();
-        return handlers.Find(handler => handler.TakesWheel(notches)) ?? handlers.FirstOrDefault();
+        var across = new Vector2(notches.Y, notches.X);
+        return handlers.Find(handler => handler.TakesWheel(notches))
+            ?? handlers.Find(handler => handler.TakesWheel(across));
     }
 
     private static T? IfLive<T>(T? handler)

@@ -29,6 +29,12 @@ public sealed class OfferCarousel : ScrollView
         After(GLIDE_SECONDS, () => OnPanelCentered?.Invoke(settled));
     }
 
+    /// <summary>
+    /// The wheel turns the page the strip stands on: a strip that settles on whole panels moves only by its arrows and
+    /// by a swipe.
+    /// </summary>
+    public override bool TakesWheel(Vector2 notches) => false;
+
     private int NearestPanel()
     {
         float width = Rect.LocalRect.Width;
