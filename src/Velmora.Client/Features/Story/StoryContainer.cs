@@ -60,7 +60,6 @@ public sealed partial class StoryContainer : View
     private Action? m_pendingEntry;
     private StoryFragment? m_oldFragment;
     private int m_nDelayIndex = -1;
-    private int m_nLogClosedFrame = -1;
     private bool m_bUi = true;
     private readonly Dictionary<Widget, bool> m_bUiActiveState = [];
     private bool m_bShowingPopup;
@@ -80,8 +79,7 @@ public sealed partial class StoryContainer : View
     /// <summary>Whether the stage shows a place, rather than the bare dark of a run whose place is not set.</summary>
     public bool ShowsPlace => Background.Sprite != Sprite.White;
 
-    /// <summary>Also on the frame that Escape closed it, so that the screen behind does not take the same press.</summary>
-    public bool IsLogShown => LogPopup.Visible || m_nLogClosedFrame == Time.Frame;
+    public bool IsLogShown => LogPopup.Visible;
     public bool CanSkip => ButtonSkip.Visible && TopContainer.Visible && !m_bUnskippable;
     public string HeroId
     {
@@ -298,16 +296,6 @@ public sealed partial class StoryContainer : View
                 m_onFinished?.Invoke(false);
             }
             return;
-        }
-        if (
-            LogPopup.Visible
-            && InputManager.BackRequested
-            && IsShownInHierarchy
-            && !OverlayManager.Instance.AnyPopupShowing
-        )
-        {
-            ShowLog(false);
-            m_nLogClosedFrame = Time.Frame;
         }
         bool pressed =
             InputManager.Actions.Forward.WasPressed || Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space);
