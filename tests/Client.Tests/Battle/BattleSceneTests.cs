@@ -797,6 +797,27 @@ public abstract class BattleSceneTests : IDisposable
             return room;
         }
 
+        /// <summary>The offer of an encounter stops the game and shows its figure: the one in the room has gone meanwhile.</summary>
+        [Fact]
+        public void AnEncountersFigureTakesItsLeaveWhileItsOfferStopsTheGame()
+        {
+            var scene = StartBattle(0);
+            var angel = scene.Stage.SpawnEncounter(
+                new TileData { Param = "0", Id = "angel" },
+                scene.Stage.Hero.Position + new Vector2(0, 3)
+            )!;
+            angel.Spawn();
+            Driver.Seconds(2);
+
+            angel.Trigger();
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Seconds(1);
+
+            Assert.Equal(0f, Time.Scale);
+            Assert.Equal("death", angel.Animation.Player.Current()?.Name);
+            Assert.True(angel.Animation.Player.Current()!.IsComplete);
+        }
+
         private static EncounterBase SpawnWheel(Stage stage) =>
             stage.SpawnEncounter(new TileData { Param = "0", Id = "wheel" }, stage.Hero.Position + new Vector2(40, 0))!;
     }

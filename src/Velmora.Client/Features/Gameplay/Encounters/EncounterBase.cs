@@ -34,6 +34,8 @@ public class EncounterBase : Component
 
     public virtual void Trigger()
     {
+        // Its offer stops the game and shows the figure itself: the farewell plays on, or it waited under the offer.
+        Animation.Unscaled = true;
         Animation.Play("death", loop: false);
         Collider.Enabled = false;
         SceneObject.Destroy(LEAVE_SECONDS);
