@@ -181,6 +181,36 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((false, null), Shown(venom));
         }
 
+        /// <summary>
+        /// The revival is offered mid-fight, so the keys of the fight meet it: they neither pay nor give up, and the
+        /// revival is bought only once the player has chosen its button.
+        /// </summary>
+        [Fact]
+        public void KeysPressedAsTheRevivalIsOfferedPayNothingUntilItsButtonIsChosen()
+        {
+            var scene = StartBattle(0);
+            int revives = Run.ReviveCount;
+            Fell(scene.Stage.Hero);
+            Driver.WaitUntil(() => scene.RevivePopup.Visible);
+            Driver.Seconds(0.5f);
+            Driver.Press(Key.Return);
+            Driver.Press(Key.Space);
+            Driver.Press(PadButton.South);
+            Driver.Seconds(0.5f);
+
+            Assert.True(scene.RevivePopup.Visible);
+            Assert.Equal((revives, 1), (Run.ReviveCount, Driver.StoredPlayer.At("inventory/c_revive").AsLong()));
+
+            var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
+            for (int step = 0; step < 3 && EventSystem.Selected != revive; step++)
+                Driver.Press(Key.Tab);
+            Driver.Press(Key.Return);
+            Driver.WaitUntil(() => !scene.RevivePopup.Visible);
+
+            Assert.True(scene.Stage.Hero.IsAlive);
+            Assert.Equal(revives - 1, Run.ReviveCount);
+        }
+
         [Fact]
         public void AWonRoomLoadsTheNextAndTheChaptersFirstResultStandsAgainstADeath()
         {

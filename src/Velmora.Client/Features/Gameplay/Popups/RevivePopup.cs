@@ -27,7 +27,9 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
         InitButton(cost, data);
         m_button.Interactable = InventoryManager.Instance.CanConsume(cost);
         ShowTimer();
-        Open(m_button.Interactable ? m_button : null);
+        // No control starts selected: the offer comes at a death, mid-fight, and a Return or Space meant for the
+        // fight must neither spend the revival's price nor give the run up. Tab or the pad picks a button first.
+        Open();
     }
 
     protected override void OnFrame()
