@@ -165,8 +165,10 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => popup.IsShowing);
             var card = popup.ChoiceItems.First();
             var choices = SessionManager.Instance.AllChoices;
-            // Its own effect, two picks of one step; an effect granted by a modifier, one pick.
+            // Its own effect, two picks of one step; an effect granted by a modifier, one pick; perks whose own
+            // limit caps what they gather in play (30 lives, 20 stacks), offered once.
             var (echo, venom) = (choices["choice_multiple"]!, choices["choice_poison"]!);
+            var (revive, soulEater) = (choices["choice_revive"]!, choices["choice_souleater"]!);
             (bool, (int, int)?) Shown(SessionReward reward)
             {
                 card.Init(scene, 0, reward, null);
@@ -175,6 +177,8 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.Equal((true, (1, 2)), Shown(echo));
             Assert.Equal((true, null), Shown(venom));
+            Assert.Equal((true, null), Shown(revive));
+            Assert.Equal((true, null), Shown(soulEater));
             Run.AddSessionReward(echo);
             Run.AddSessionReward(venom);
             Assert.Equal((false, (2, 2)), Shown(echo));

@@ -37,6 +37,30 @@ public sealed partial class Session
             };
     }
 
+    /// <summary>
+    /// The most picks of the effect that the offers allow, by the caps that they set on its tags, its type and its id:
+    /// a perk whose own limit caps what it gathers in play may be offered only once. A cap on a held strength is
+    /// counted in steps of <paramref name="step"/>; <see cref="int.MaxValue"/> where nothing caps it.
+    /// </summary>
+    public static int OfferedPicks(EffectData data, float step)
+    {
+        var limits = SessionManager.Instance;
+        int Steps(int strength) => strength == NO_LIMIT ? NO_LIMIT : Maths.CeilToInt(strength / step);
+        int byType = data switch
+        {
+            PersistentEffectData persistent => limits.ChoiceLimitsPersistent.Get(persistent.PersistentType, NO_LIMIT),
+            ImpactEffectData impact => Steps(limits.ChoiceLimitsImpact.Get(impact.ImpactType, NO_LIMIT)),
+            FireEffectData fire => Steps(limits.ChoiceLimitsFire.Get(fire.FireType, NO_LIMIT)),
+            _ => NO_LIMIT,
+        };
+        return COUNTED_TAGS
+            .Where(data.Has)
+            .Select(tag => limits.ChoiceLimits.Get(tag, NO_LIMIT))
+            .Append(byType)
+            .Append(data.Id.Length > 0 ? limits.ChoiceLimitsById.Get(data.Id, NO_LIMIT) : NO_LIMIT)
+            .Min();
+    }
+
     public bool AllowedByLimit(string choiceId) =>
         choiceId.Length == 0
         || m_arrLimitCounterId[choiceId] < SessionManager.Instance.ChoiceLimitsById.Get(choiceId, NO_LIMIT);

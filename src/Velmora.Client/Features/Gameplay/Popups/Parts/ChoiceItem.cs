@@ -66,23 +66,27 @@ public sealed partial class ChoiceItem : Button
             m_stars.Refresh(Math.Min(taken + 1, picks), picks);
     }
 
-    /// <summary>How often the run has taken the perk, and how often it may; none for a perk of no fixed step.</summary>
+    /// <summary>
+    /// How often the run has taken the perk, and how often it may: its own limit, or the offers' where that comes
+    /// first; none for a perk of no fixed step.
+    /// </summary>
     private static (int Taken, int Picks)? PicksOf(SessionReward reward)
     {
         if (GrantedEffect(reward) is not { } data)
             return null;
 
-        bool limited = data.Limit < int.MaxValue;
         var held = Run.GetEffect(data);
-        if (data is PersistentEffectData)
-            return ((held as PersistentEffect)?.Count ?? 0, limited ? data.Limit : 0);
-        // A step drawn from a range would take a draw from the battle's source for a mere card.
-        if (data.Param is not { IsFixed: true, Value: > 0 } step)
-            return null;
-        return (
-            Maths.RoundToInt((held?.Param ?? 0) / step.Value),
-            limited ? Maths.CeilToInt(data.Limit / step.Value) : 0
-        );
+        (float step, int taken) = (1, (held as PersistentEffect)?.Count ?? 0);
+        if (data is not PersistentEffectData)
+        {
+            // A step drawn from a range would take a draw from the battle's source for a mere card.
+            if (data.Param is not { IsFixed: true, Value: > 0 } param)
+                return null;
+            (step, taken) = (param.Value, Maths.RoundToInt((held?.Param ?? 0) / param.Value));
+        }
+        int own = data.Limit < int.MaxValue ? Maths.CeilToInt(data.Limit / step) : int.MaxValue;
+        int picks = Math.Min(own, Session.OfferedPicks(data, step));
+        return (taken, picks < int.MaxValue ? picks : 0);
     }
 
     /// <summary>The effect that taking it gains: its own, or the one that its last effect modifier grants.</summary>
