@@ -91,6 +91,27 @@ public sealed class ScrollInputTests : DataScene
         Assert.Equal(0, m_clicks);
     }
 
+    /// <summary>
+    /// A quick drag can carry the pointer far before the frame sees the press, even off the list: the list belongs to
+    /// the press and follows from where it began.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(-1, 0, false)]
+    public void ADragSeenLateMovesTheListItBeganOnTheWholeWay(float x, float y, bool page)
+    {
+        Input.FeedPressPoint(OnTheCard);
+        Input.Pointer = OnTheCard + new Vector2(x, y) * 300;
+        Input.Mouse.Feed(MouseButton.Left, true);
+        Steps(2);
+        Input.Mouse.Feed(MouseButton.Left, false);
+        GameLoop.Step();
+
+        float moved = page ? m_page.Scroll.Y : m_row.Scroll.X;
+        Assert.True(moved >= 290, $"the list moved {moved}");
+        Assert.Equal(0, m_clicks);
+    }
+
     [Fact]
     public void ALockedRowTakesNeitherDragNorWheelYetMovesWhenToldTo()
     {

@@ -11,6 +11,9 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     private const float REVEAL_MARGIN = 24;
 
     private Vector2 m_lastReported;
+
+    /// <summary>Where the pointer stood when the content last followed it.</summary>
+    private Vector2 m_followed;
     private Tween? m_glide;
 
     public ScrollView() => CatchesPointer = true;
@@ -106,15 +109,23 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     {
         StopMovement();
         IsDragging = true;
+        // The content follows from where the press began: the way to the drag threshold, and the way a quick drag
+        // went before the frame saw its press, are the player's drag too.
+        m_followed = pointer.PressedAt;
         DragBegan?.Invoke();
     }
 
     public void OnDrag(PointerEvent pointer)
     {
-        var move = (Rect.ToLocal(pointer.Position) - Rect.ToLocal(pointer.Position - pointer.Move)) * Axes;
+        var move = LocalMove(m_followed, pointer.Position);
+        m_followed = pointer.Position;
         Content.AnchoredPosition += Overshoot() == Vector2.Zero ? move : move * OVERDRAG_RESISTANCE;
-        Velocity = Vector2.Lerp(Velocity, move / Time.FRAME_LENGTH, 0.4f);
+        // The fling keeps the pace of the last frame alone, not of a catch-up that took no time.
+        var paced = LocalMove(pointer.Position - pointer.Move, pointer.Position);
+        Velocity = Vector2.Lerp(Velocity, paced / Time.FRAME_LENGTH, 0.4f);
     }
+
+    private Vector2 LocalMove(Vector2 from, Vector2 to) => (Rect.ToLocal(to) - Rect.ToLocal(from)) * Axes;
 
     public void OnEndDrag(PointerEvent pointer)
     {

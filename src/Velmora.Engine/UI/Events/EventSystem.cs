@@ -104,12 +104,15 @@ public static partial class EventSystem
         hovered?.OnHover(true);
     }
 
+    /// <summary>
+    /// The press belongs to what lay under the button as it went down: a quick drag may carry the pointer off it, onto
+    /// another control or off the list, before the frame sees the press.
+    /// </summary>
     private static void BeginPress(MouseButton button)
     {
-        s_press = new Press(button, button == MouseButton.Left ? Input.PressPoint : Input.Pointer, UnderPointer)
-        {
-            Pressed = Handlers<IPressHandler>(UnderPointer).FirstOrDefault(),
-        };
+        var start = button == MouseButton.Left ? Input.PressPoint : Input.Pointer;
+        var hit = start == Input.Pointer ? UnderPointer : HitTest(start);
+        s_press = new Press(button, start, hit) { Pressed = Handlers<IPressHandler>(hit).FirstOrDefault() };
         if (Selected != s_press.Pressed)
             Select(null);
         s_press.Pressed?.OnPointerDown(s_press.Event);
