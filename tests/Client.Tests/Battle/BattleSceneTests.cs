@@ -809,6 +809,113 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A patrol in a room walks only to tiles that it can reach, within its range of the tile it stands on when it
+        /// chooses: never to the tile walled in beside it, however near.
+        /// </summary>
+        [Fact]
+        public void APatrolInARoomGoesOnlyToTilesItCanReachWithinItsRange()
+        {
+            var pocket = new TilePoint(5, 6);
+            var ring =
+                from x in Enumerable.Range(pocket.X - 1, 3)
+                from y in Enumerable.Range(pocket.Y - 1, 3)
+                where (x, y) != (pocket.X, pocket.Y)
+                select WallAt(new TilePoint(x, y));
+            var room = BuildRoom($"[{string.Join(", ", ring)}]");
+            var walker = Walker(
+                room,
+                new TilePoint(2, 6),
+                new SkillData
+                {
+                    Id = "roam",
+                    Type = SkillType.Patrol,
+                    MinRange = 0.9f,
+                    MaxRange = 1.5f,
+                }
+            );
+            var indicator = walker.DebugIndicator = new SceneObject("Goal").Transform;
+
+            // A goal is chosen in the frame before the one that shows it, from the tile the walker stood on then.
+            List<(Vector2 Goal, TilePoint From)> goals = [];
+            var (last, from) = (indicator.Position, room.GetPoint(walker.Position));
+            Driver.EachFrame = () =>
+            {
+                if (indicator.Position != last)
+                    goals.Add((indicator.Position, from));
+                (last, from) = (indicator.Position, room.GetPoint(walker.Position));
+            };
+            Driver.Seconds(30);
+
+            Assert.True(goals.Count >= 4, $"{goals.Count} goals");
+            Assert.All(
+                goals,
+                pick =>
+                {
+                    var tile = room.GetPoint(pick.Goal);
+                    Assert.NotEqual(pocket, tile);
+                    Assert.Equal(room.GetVector(tile), pick.Goal);
+                    Assert.InRange(tile.DistanceTo(pick.From) * StageUtil.SIZE, 0.9f, 1.5f);
+                }
+            );
+        }
+
+        /// <summary>
+        /// A path follower in a room walks round a wall to the hero; a stun holds it, and then it follows the hero to
+        /// where she has gone meanwhile rather than to where she was.
+        /// </summary>
+        [Fact]
+        public void APathFollowerWalksRoundAWallToTheHeroAndAfterAStunToWhereSheHasGone()
+        {
+            // A wall across the room but for its two right columns, between the walker and the hero.
+            var wall = Enumerable.Range(0, 7).Select(x => WallAt(new TilePoint(x, 6)));
+            var room = BuildRoom($"[{string.Join(", ", wall)}]");
+            var hero = room.Hero;
+            hero.m_invincible = true;
+            hero.Teleport(room.GetVector(new TilePoint(2, 3)));
+            var walker = Walker(room, new TilePoint(2, 9), new SkillData { Id = "chase", Type = SkillType.FollowPath });
+
+            Driver.WaitUntil(() => walker.Position.DistanceTo(hero.Position) < 0.8f, seconds: 20);
+            var stun = new ImpactEffectData
+            {
+                ImpactType = ImpactEffectType.Stun,
+                CustomArgument = 1500,
+                TickFrequency = ImpactEffectData.NEVER,
+            };
+            walker.ProcessEffects(new() { [ImpactEffectType.Stun] = new ImpactEffect(stun) }, hero.SceneObject, hero);
+            hero.Teleport(room.GetVector(new TilePoint(1, 10)));
+            // The step already under way when it is struck still lands.
+            Driver.Seconds(0.1f);
+            var held = walker.Position;
+            Driver.Seconds(1.2f);
+            Assert.Equal(held, walker.Position);
+
+            Driver.WaitUntil(() => walker.Position.DistanceTo(hero.Position) < 0.8f, seconds: 20);
+        }
+
+        /// <summary>A wall on a tile of a room 12 rows long, where the editor counts from 1 and rows from the far end.</summary>
+        private static string WallAt(TilePoint tile) =>
+            $$"""{ "x": {{tile.X + 1}}, "y": {{13 - tile.Y}}, "type": "Wall" }""";
+
+        /// <summary>A monster of the room with only this walk, that nothing kills.</summary>
+        private static Monster Walker(Stage room, TilePoint at, SkillData walk)
+        {
+            var monster = Template
+                .Load("Entities/Monsters/m_rock")
+                .Instantiate<Monster>(room.Transform, room.GetVector(at));
+            var definition = new EntityData
+            {
+                Id = "walker",
+                BHP = float.MaxValue,
+                Speed = 1,
+                Type = EntityType.Mob,
+                Skills = [walk],
+            };
+            monster.Init(room, definition, null, showHealth: false);
+            EntityManager.Instance.CanAct = true;
+            return monster;
+        }
+
+        /// <summary>
         /// Starts a battle of the first chapter, takes its room's monsters away, and builds beside that room one of 9 by
         /// 12 tiles, or the size given, with the given tiles and waves, in the battle's chapter.
         /// </summary>

@@ -6,12 +6,20 @@ public sealed class MonsterPathfinder : Component
     /// <summary>A waypoint counts as reached within this share of the leg that leads to it.</summary>
     private const float ARRIVAL_SHARE = 0.25f;
 
+    private PathSeeker? m_seeker;
     private IReadOnlyList<Vector2> m_path = [];
     private int m_currentWaypoint;
 
+    /// <summary>Takes the object's route finder, or gives it one, before anything else on the object may add another.</summary>
+    public void InitSeeker() => m_seeker ??= SceneObject.GetOrAdd<PathSeeker>();
+
     /// <summary>The route arrives on a later frame; until then, or when there is none, the last one stays.</summary>
-    public void UpdatePath(Vector2 target) =>
-        SceneObject.GetOrAdd<PathSeeker>().RequestPath(Position, target, OnPathComplete);
+    /// <param name="onNewRoute">Told when a route has come and replaced the last.</param>
+    public void UpdatePath(Vector2 target, Action? onNewRoute = null)
+    {
+        InitSeeker();
+        m_seeker!.RequestPath(Position, target, path => OnPathComplete(path, onNewRoute));
+    }
 
     /// <summary>Its own position at the end of the route.</summary>
     public Vector2 GetNextPoint()
@@ -25,9 +33,12 @@ public sealed class MonsterPathfinder : Component
         return m_currentWaypoint < m_path.Count ? m_path[m_currentWaypoint] : Position;
     }
 
-    private void OnPathComplete(PathResult path)
+    private void OnPathComplete(PathResult path, Action? onNewRoute)
     {
-        if (!path.HasError)
-            (m_path, m_currentWaypoint) = (path.Waypoints, 1);
+        if (path.HasError)
+            return;
+
+        (m_path, m_currentWaypoint) = (path.Waypoints, 1);
+        onNewRoute?.Invoke();
     }
 }

@@ -72,7 +72,8 @@ public partial class Skill(SkillData data, Entity owner)
         return (index % 2 == 0 ? -spread : spread) * steps;
     }
 
-    private bool StopIfIncapacitated()
+    /// <summary>A stunned, frozen or dying monster stands, and the skill stops.</summary>
+    protected bool StopIfIncapacitated()
     {
         if (m_monster is not { IsIncapacitated: true })
             return false;

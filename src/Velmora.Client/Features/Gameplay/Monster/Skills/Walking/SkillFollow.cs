@@ -5,13 +5,23 @@ public sealed class SkillFollow(SkillData data, Monster monster) : SkillWalk(dat
 {
     public override string ToString() => "S:FOLLOW";
 
-    protected override void Steer()
+    protected override bool Steer()
     {
         if (DebugManager.Instance.NoHeroTarget)
-            WalkTo(Monster.Position);
-        else if (Monster.Position.DistanceTo(Monster.Hero.Position) < ARRIVAL_DISTANCE)
+            return Rest();
+
+        var hero = Monster.Hero.Position;
+        // On the hero it keeps going the way it went, and turns back once it has passed.
+        if (Monster.Position.DistanceTo(hero) < ARRIVAL_DISTANCE)
+        {
             Monster.IdleAnim();
-        else
-            WalkTo(Monster.Hero.Position);
+            return false;
+        }
+
+        RunAnim();
+        HeadFor(hero);
+        if (!Monster.LockedOn)
+            Monster.Face(hero);
+        return true;
     }
 }

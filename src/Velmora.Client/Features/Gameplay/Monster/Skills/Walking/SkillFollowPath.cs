@@ -1,26 +1,60 @@
 namespace Velmora.Client;
 
 /// <summary>Walks to the hero around walls and holes.</summary>
-public sealed class SkillFollowPath(SkillData data, Monster monster) : SkillWalk(data, monster)
+public sealed class SkillFollowPath : SkillRouteWalk
 {
-    private readonly MonsterPathfinder m_route = monster.SceneObject.GetOrAdd<MonsterPathfinder>();
+    /// <summary>Where the hero was when the route was asked for.</summary>
+    private Vector2 m_target;
 
-    public override void Start()
+    public SkillFollowPath(SkillData data, Monster monster)
+        : base(data, monster)
     {
-        base.Start();
-        UpdatePath();
-        Monster.OnUpdatePath += UpdatePath;
+        m_target = monster.Hero.Position;
+        if (!IsOpenMap)
+            Stage.OnPathfinderInit += InitSeeker;
     }
+
+    protected override bool CarriesOverLoop => true;
+
+    /// <summary>An open map has no grid, and nothing to walk around: there it heads straight for the hero.</summary>
+    private bool IsOpenMap => Stage.Layout is null;
 
     public override string ToString() => "S:FOLLOW";
 
-    // An open map has no grid, and nothing to walk around.
-    protected override void Steer() =>
-        WalkTo(
-            DebugManager.Instance.NoHeroTarget ? Monster.Position
-            : PathGrid.Active is null ? Monster.Hero.Position
-            : m_route.GetNextPoint()
-        );
+    protected override bool Steer()
+    {
+        if (DebugManager.Instance.NoHeroTarget)
+            return Rest();
 
-    private void UpdatePath() => m_route.UpdatePath(Monster.Hero.Position);
+        if (IsOpenMap)
+            m_target = Monster.Hero.Position;
+        var next = IsOpenMap ? m_target : Route.GetNextPoint();
+        if (Monster.Position.DistanceTo(m_target) < ARRIVAL_DISTANCE)
+        {
+            Monster.IdleAnim();
+            return false;
+        }
+
+        RunAnim();
+        HeadFor(next);
+        if (!Monster.LockedOn)
+            Monster.Face(next);
+        return true;
+    }
+
+    protected override void UpdatePath()
+    {
+        m_target = Monster.Hero.Position;
+        Route.UpdatePath(m_target);
+    }
+
+    /// <summary>The grid may be built after the monster has gone.</summary>
+    private void InitSeeker()
+    {
+        if (!Monster.Exists())
+            return;
+
+        Route.InitSeeker();
+        RenewRoutes();
+    }
 }
