@@ -48,6 +48,32 @@ public sealed class ProjectilePartsTests : ArenaFixture
         Assert.Equal([0, -90, -180, -270], seen.Order().Reverse());
     }
 
+    /// <summary>
+    /// A part changes sides with its mirrored anchor. One at the middle as the anchor turns stays there and keeps the
+    /// side it was set for, so that once it is moved off the middle it is put on the anchor's new side.
+    /// </summary>
+    [Fact]
+    public void APartChangesSidesWithItsAnchorAndOneAtTheMiddleOnceItIsMovedOff()
+    {
+        var anchor = new SceneObject("Anchor", Stage.Transform).Transform;
+        var (aside, middle) = (Beside(anchor, 0.3f), Beside(anchor, 0));
+        Frames(2);
+        anchor.LocalScale = new Vector2(-1, 1);
+        Frames(2);
+        Assert.Equal((-0.3f, 0f), (aside.LocalPosition.X, middle.LocalPosition.X));
+
+        middle.LocalPosition = new Vector2(0.3f, 0);
+        Frames(2);
+        Assert.Equal(-0.3f, middle.LocalPosition.X);
+    }
+
+    private Transform Beside(Transform anchor, float x)
+    {
+        var part = Place<AnchorXCorrector>(part => part.Anchor = anchor).Transform;
+        part.LocalPosition = new Vector2(x, 0);
+        return part;
+    }
+
     [Fact]
     public void ARandomOrderIsAWholeNumberWithinItsLimits()
     {

@@ -3,7 +3,9 @@ namespace Velmora.Client;
 /// <summary>Turns a newborn particle into a projectile, so that an emitter can lay out a volley.</summary>
 public sealed class ParticleProjectile : ParticleObject
 {
-    public BaseProjectile BaseProj => field ??= Require<BaseProjectile>();
+    private BaseProjectile? m_proj;
+
+    public BaseProjectile BaseProj => m_proj ??= Require<BaseProjectile>();
 
     protected override void OnActivate()
     {

@@ -11,8 +11,8 @@ public sealed class RotatingObject : Component
     /// <summary>The snaps of a full turn; 0 turns smoothly.</summary>
     public int Steps;
 
-    private float m_timeSinceLastSnap;
-    private int m_currentStep;
+    private float timeSinceLastSnap;
+    private int currentStep;
 
     protected override void OnFixedStep()
     {
@@ -22,11 +22,11 @@ public sealed class RotatingObject : Component
             return;
         }
 
-        m_timeSinceLastSnap += MathF.Abs(Speed);
-        if (m_timeSinceLastSnap < SNAP_AT)
+        timeSinceLastSnap += MathF.Abs(Speed);
+        if (timeSinceLastSnap < SNAP_AT)
             return;
 
-        (m_currentStep, m_timeSinceLastSnap) = ((m_currentStep + 1) % Steps, 0);
-        Transform.Rotation = MathF.CopySign(360f / Steps * m_currentStep, Speed);
+        (currentStep, timeSinceLastSnap) = ((currentStep + 1) % Steps, 0);
+        Transform.Rotation = MathF.CopySign(360f / Steps * currentStep, Speed);
     }
 }
