@@ -84,6 +84,38 @@ public sealed class MonsterTests : ArenaFixture
         Assert.True(monster.Position.X < held.X - 0.5f);
     }
 
+    /// <summary>
+    /// The hero's thorns answer a monster's blow only when she took it: a blast that catches her standing hurts the
+    /// monster back, one that catches her fallen does not, or a boss could die of a hero already down.
+    /// </summary>
+    [Fact]
+    public void ThornsAnswerOnlyABlowTheHeroTook()
+    {
+        Run.AddEffect(
+            new PersistentEffect(
+                new PersistentEffectData
+                {
+                    PersistentType = PersistentEffectType.Thorns,
+                    Chance = 100,
+                    DamageFormula = "DMG",
+                }
+            )
+        );
+        var monster = Spawn(AFAR);
+        float Blast()
+        {
+            float before = monster.Health;
+            Stage.PlaceArea("a_blast", monster, Hero.Position);
+            Play(0.3f);
+            return before - monster.Health;
+        }
+
+        Assert.True(Blast() > 0);
+        Hero.DecreaseHealth(Hero.BHP * 10, DamageTags.Collision);
+        Assert.False(Hero.IsAlive);
+        Assert.Equal(0, Blast());
+    }
+
     [Fact]
     public void AStunEndsEveryRepetitionAndTakesTheAimLineAway()
     {

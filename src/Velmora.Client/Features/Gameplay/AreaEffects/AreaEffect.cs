@@ -107,8 +107,12 @@ public sealed class AreaEffect : Component
                 : Calculate(fighter, BaseDamage, DamageTags.Trap, crit);
         if (DamageMultiplier > 0)
             damage *= DamageMultiplier.Value;
-        fighter.DecreaseHealth(damage, DamageTags.Trap, dealer: Dealer);
-        if (fighter is Hero && m_source is Monster { IsDestroyed: false } monster)
+        // A hero who did not take the hit, fallen or invincible, sends no thorns back.
+        if (
+            fighter.DecreaseHealth(damage, DamageTags.Trap, dealer: Dealer)
+            && fighter is Hero
+            && m_source is Monster { IsDestroyed: false } monster
+        )
             monster.ApplyThorns(BaseDamage);
     }
 

@@ -80,8 +80,12 @@ public partial class BaseProjectile
         if (ShotByHero || ShotByPet)
             hit = DebugManager.Instance.TuneHeroHit(hit);
 
-        target.DecreaseHealth(hit, tags, crit, dealer: Dealer);
-        if (target is Hero && Source is Monster { IsDestroyed: false } shooter)
+        // A hero who did not take the hit, fallen or invincible, sends no thorns back.
+        if (
+            target.DecreaseHealth(hit, tags, crit, dealer: Dealer)
+            && target is Hero
+            && Source is Monster { IsDestroyed: false } shooter
+        )
             shooter.ApplyThorns(hit);
     }
 
