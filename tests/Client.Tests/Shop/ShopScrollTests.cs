@@ -12,9 +12,17 @@ public sealed class ShopScrollTests() : ShopSession(Game.Vurozoz)
         Assert.Equal(TOP, OpenShop().NormalizedPosition.Y, 2);
         Driver.Find<ShopScene>().JumpToPosition(MIDDLE);
 
-        // The opening's scene sends the player back to the screen that she opened the chest from.
-        GoHome();
-        OpenShop(new NavigationPayload { SourceScene = PurchaseManager.CHEST_SCENE });
+        // The opening's scene sends the player back to the screen that she opened the chest from, which names it by
+        // its path.
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        Driver.WaitFor<ChestScene>();
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        Driver.Click("ChestClose");
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Seconds(0.5f);
+        Assert.Equal(MIDDLE, ListOf()!.NormalizedPosition.Y, 2);
         Driver.Find<ShopScene>().Refresh();
         Settle();
         Driver.Seconds(0.5f);
@@ -30,9 +38,9 @@ public sealed class ShopScrollTests() : ShopSession(Game.Vurozoz)
         Driver.WaitFor<MainScene>();
     }
 
-    private ScrollView OpenShop(NavigationPayload? payload = null)
+    private ScrollView OpenShop()
     {
-        NavigationManager.LoadScene(ShopScene.SCENE, payload, LoadPauseMode.Black);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
         Driver.WaitFor<ShopScene>();
         Settle();
         Driver.Seconds(0.5f);

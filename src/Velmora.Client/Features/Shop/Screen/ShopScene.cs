@@ -43,7 +43,8 @@ public sealed partial class ShopScene : IScene
         base.OnLoaded(payload);
         bool toPacks = !Util.IsNullOrEmpty(payload.Param);
         // Back from a chest's opening the list stands where the player left it, so that her next tap finds its card.
-        bool fromChest = payload.SourceScene == PurchaseManager.CHEST_SCENE;
+        // The opening hands back the payload that it was opened with, its chest's data and the shop as its source.
+        bool fromChest = payload.Data is ChestSceneData;
         float? position =
             toPacks ? (Across ? 1 : 0)
             : Across || fromChest ? null
