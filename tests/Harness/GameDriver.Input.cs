@@ -58,6 +58,17 @@ public sealed partial class GameDriver
         Frames();
     }
 
+    /// <summary>A drag that has carried the pointer to its end before the frame sees the press, as a fast hand makes it.</summary>
+    public void QuickDrag(Vector2 from, Vector2 to)
+    {
+        Input.FeedPressPoint(from);
+        Input.Pointer = to;
+        Input.Mouse.Feed(MouseButton.Left, true);
+        Frames(2);
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Frames();
+    }
+
     public void Press(Key key) => Tap(Input.Keys, key);
 
     public void Press(PadButton button)

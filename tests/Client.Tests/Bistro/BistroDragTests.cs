@@ -25,7 +25,7 @@ public abstract class BistroDragTests(Game game) : GameFixture(game)
         {
             float before = bistro.ScrollX;
             if (quick)
-                QuickDrag(from, from + along);
+                Driver.QuickDrag(from, from + along);
             else
                 Driver.Drag(from, from + along);
             Driver.Seconds(0.5f);
@@ -36,17 +36,6 @@ public abstract class BistroDragTests(Game game) : GameFixture(game)
             bistro.CenterItemInScrollRect(bistro.GirlItems.First());
             Driver.WaitUntil(() => bistro.IsReady);
         }
-    }
-
-    /// <summary>A drag that is over before the frame sees its press, as a fast hand or a tool makes it.</summary>
-    private void QuickDrag(Vector2 from, Vector2 to)
-    {
-        Input.FeedPressPoint(from);
-        Input.Pointer = to;
-        Input.Mouse.Feed(MouseButton.Left, true);
-        Driver.Frames(2);
-        Input.Mouse.Feed(MouseButton.Left, false);
-        Driver.Frames();
     }
 
     public sealed class InVelmora() : BistroDragTests(Game.Velmora);

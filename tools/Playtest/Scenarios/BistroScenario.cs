@@ -40,6 +40,14 @@ internal sealed partial class BistroScenario : Scenario
         game.Settle();
         game.Expect(bistro.IsLightOn(0) && !bistro.IsLightOn(BistroScene.SEATS - 1), "lit seats for the guests only");
         game.Shot("bistro-room");
+        // A quick swipe on a guest slides the room along its seats, as a slow drag does.
+        var first = bistro.GirlItems.OrderBy(girl => girl.Girl!.Index).First();
+        game.QuickDrag(first.Rect.WorldRect.Center, first.Rect.WorldRect.Center - new Vector2(300, 0));
+        game.Seconds(0.5f);
+        game.Expect(bistro.ScrollX > 250, $"a swipe to slide the room, not to {bistro.ScrollX}");
+        game.Shot("bistro-swiped");
+        bistro.CenterItemInScrollRect(first);
+        game.WaitUntil(() => bistro.IsReady);
         game.Expect(bistro.GenericOffers.Count > 0, "the bar's offer");
         game.Expect(bistro.RelationOffers.Any(offer => offer.Record!.BistroGirlId == Girl("anna")), "her offer");
         game.Expect(bistro.OfferButtons.All(button => button.Visible), "a button for each kind of offer");
