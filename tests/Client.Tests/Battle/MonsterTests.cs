@@ -276,6 +276,37 @@ public sealed class MonsterTests : ArenaFixture
         Assert.True(jelly.IsDestroyed);
     }
 
+    /// <summary>
+    /// Offspring called by a monster that falls, or is stunned, before they come never come: after a boss's death they
+    /// found his room already won, its gate open but shut to them, and a hero who could not be hurt in it.
+    /// </summary>
+    [Theory]
+    [InlineData("", 3)]
+    [InlineData("stunned", 0)]
+    [InlineData("killed", 0)]
+    public void ASummonsCutShortInItsWarmUpCallsNobody(string cut, int called)
+    {
+        var caster = Spawn(AFAR);
+        var summons = new SkillData
+        {
+            Id = "bud",
+            Type = SkillType.Split,
+            Param = "m_jelly_bud",
+            MaxRange = 3,
+            Delay = 450,
+            Duration = 1300,
+        };
+        caster.Require<SkillController>().CreateSkill(summons);
+        Play(0.2f);
+        if (cut == "killed")
+            caster.DecreaseHealth(caster.BHP * 2, DamageTags.Projectile);
+        else if (cut == "stunned")
+            Afflict(caster, ImpactEffectType.Stun, 1000);
+        Play(0.5f);
+
+        Assert.Equal(called, Stage.AliveMonsters);
+    }
+
     [Fact]
     public void PoisonsTickAsOneAndOnlyARealHitThaws()
     {

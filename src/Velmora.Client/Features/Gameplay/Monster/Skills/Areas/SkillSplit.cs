@@ -14,11 +14,17 @@ public sealed class SkillSplit(SkillData data, Monster monster) : SkillDelayed(d
 
     public override string ToString() => "S:SPLIT";
 
-    private void Spawn() =>
-        Stage.SpawnMonster(
-            Data.Param,
-            (int)Data.MaxRange,
-            Monster.Position + Data.AddSpawnOffset,
-            new Vector2(Data.Spread)
-        );
+    // A summons cut short in its warm-up, by a stun or by the caller's death, calls nobody, as a shot cut short is never
+    // fired. Called after a boss's fall, they came into a room already won: its gate open, but shut while they lived,
+    // and its hero beyond their reach.
+    private void Spawn()
+    {
+        if (Started)
+            Stage.SpawnMonster(
+                Data.Param,
+                (int)Data.MaxRange,
+                Monster.Position + Data.AddSpawnOffset,
+                new Vector2(Data.Spread)
+            );
+    }
 }
