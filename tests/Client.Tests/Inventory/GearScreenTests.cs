@@ -727,6 +727,28 @@ public sealed class GearScreenTests : IDisposable
     private static ForgeOverlay Forge(MergeScene screen, string name) =>
         screen.GetAllInChildren<ForgeOverlay>(includeInactive: true).Single(forge => forge.SceneObject.Name == name);
 
+    /// <summary>Escape closes an open list of filter choices and leaves the merge screen open; a second one leaves it.</summary>
+    [Theory]
+    [InlineData("RarityFilter")]
+    [InlineData("FactionFilter")]
+    public void EscapeClosesAnOpenFilterListBeforeTheScreen(string filter)
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = OpenMerge();
+        Driver.Click(filter);
+        Driver.Settle();
+        Assert.True(screen.IsChoosing, filter);
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.False(screen.IsChoosing);
+        Assert.False(screen.IsDestroyed, "the screen left with the list");
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => screen.IsDestroyed);
+    }
+
     /// <summary>
     /// The rarity and the faction that the merge list is narrowed to stand beside the filter buttons, each in its
     /// colour, as the choices of the panels do; back to all, they say so in white, also when changing to breaking

@@ -202,6 +202,23 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal((true, false, true), (info.IsAvailable(1), info.IsAvailable(2), info.ShowNotification));
     }
 
+    /// <summary>
+    /// An offer's stamp weighs its old price against the price paid: $5.00 over $1.99, 400 gems over 200; without a
+    /// price to pay, or without an old price, the figure stands as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 199, 0, 251)]
+    [InlineData(400, 0, 200, 200)]
+    [InlineData(50, 0, 0, 50)]
+    [InlineData(0, 199, 0, 0)]
+    public void AnOffersStampWeighsItsOldPriceAgainstThePricePaid(int slashed, long cents, int gems, int stamp)
+    {
+        var product = new PurchaseData { Price = (int)(cents / PurchaseData.CENTS_PER_UNIT), Cents = cents };
+        if (gems > 0)
+            product.Requirements = [Reward.Gems(gems)];
+        Assert.Equal(stamp, MathF.Round(OfferCountdown.StampValue(slashed, product)));
+    }
+
     [Theory]
     [InlineData(10, 6, 0.25f)]
     [InlineData(10, 0, 1f)]

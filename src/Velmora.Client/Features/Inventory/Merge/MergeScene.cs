@@ -265,8 +265,19 @@ public sealed partial class MergeScene : IScene
     {
         if (m_forgeSingle.Visible || m_forgeAll.Visible)
             return;
+        // Back closes an open list of choices first, as a tap beside it does; only then does it leave.
+        if (InputManager.BackRequested && IsChoosing && !OverlayManager.Instance.AnyPopupShowing)
+        {
+            ShowRaritySortingPanel(false);
+            ShowFactionSortingPanel(false);
+            ShowRaritySelectionPanel(false);
+            return;
+        }
         base.OnFrame();
     }
+
+    /// <summary>One of the lists of choices under the filter and selection buttons is open.</summary>
+    public bool IsChoosing => m_raritySorting.Visible || m_factionSorting.Visible || m_raritySelection.Visible;
 
     private InventoryItem.NotificationType MergeBadge(InventoryItem item) =>
         State == MergeState.Merge && m_arrMergeableItems.Contains(KeyOf(item))

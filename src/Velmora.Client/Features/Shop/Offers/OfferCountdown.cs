@@ -36,6 +36,19 @@ public static class OfferCountdown
             text.SetText(Util.IsLocalized($"x{slashedPrice}"));
     }
 
+    /// <summary>
+    /// What the stamp of an offer with an old price reads: the old price as a share of the price paid, so that $5.00
+    /// struck out over $1.99 reads "251%", not the old price's bare figure as a percentage. Without a price to pay,
+    /// the figure as it stands.
+    /// </summary>
+    public static float StampValue(int slashedPrice, PurchaseData product)
+    {
+        var (cost, _) = product.ButtonPrice();
+        long paid = cost?.Count ?? 0;
+        long old = product.IsFiat ? (long)slashedPrice * PurchaseManager.MINOR_UNITS : slashedPrice;
+        return slashedPrice > 0 && paid > 0 ? 100f * old / paid : slashedPrice;
+    }
+
     /// <summary>A label with a line through it.</summary>
     public static Widget Struck(EnhancedText label) =>
         Kit.Box(label, Kit.Fill(Theme.Red).Height(5).Floating().Untouchable().Span(Align.Left, Align.Right).Turned(-6))

@@ -42,7 +42,7 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
             return;
         Data = data;
         SceneObject.Name = data.Id;
-        Stamp.Init(record.SlashedPrice);
+        Stamp.Init(OfferCountdown.StampValue(record.SlashedPrice, data));
         TitleText.SetText(Util.IsNullOrEmpty(record.CustomTitle) ? data.Id + "_name" : record.CustomTitle);
         SubtitleText.SetText(record.Limit == 1 ? "one_time_only" : data.Id + "_description");
         RewardDisplay.Init(

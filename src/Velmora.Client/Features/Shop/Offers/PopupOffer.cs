@@ -126,7 +126,7 @@ public class PopupOffer : IPopup<PopupOfferData>
                 TitleText.SetText(record.CustomTitle);
             SlashedText.Transform.Parent!.SceneObject.SetActive(record.SlashedPrice > 0);
             OfferCountdown.ShowSlashed(SlashedText, record.SlashedPrice, product.IsFiat);
-            Stamp.Init(record.SlashedPrice);
+            Stamp.Init(OfferCountdown.StampValue(record.SlashedPrice, product));
             Background.Sprite =
                 Resources.FindSprite(
                     $"ui/shop/{(record.PopupBackground != "" ? record.PopupBackground : "offer_back")}"
