@@ -16,4 +16,26 @@ public sealed class SettingsPopupTests
 
         Assert.Equal(offered, driver.FindControl($"{SettingOption.ControlScheme}") is not null);
     }
+
+    /// <summary>Back takes up the open list of languages, choosing none, and leaves the settings open.</summary>
+    [Fact]
+    public void BackTakesUpTheListOfLanguagesAndLeavesTheSettingsOpen()
+    {
+        using var driver = new GameDriver(Game.Velmora);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+        var languages = Scenes.FindAll<Dropdown>().Single(dropdown => dropdown.IsLive);
+        string chosen = languages.Choice;
+        driver.Click(languages);
+        driver.Settle();
+        Assert.True(languages.IsOpen);
+
+        driver.Press(Key.Escape);
+        driver.Seconds(1);
+        Assert.False(languages.IsOpen);
+        Assert.Contains(IPopup.Open, popup => popup is PopupSettings { IsHiding: false });
+        Assert.Equal(chosen, languages.Choice);
+    }
 }

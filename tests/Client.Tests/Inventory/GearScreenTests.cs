@@ -750,6 +750,30 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// Back first takes up a filter's panel that the player dropped down, and only then leaves the screen.
+    /// </summary>
+    [Theory]
+    [InlineData("RarityFilter")]
+    [InlineData("FactionFilter")]
+    public void BackTakesUpAnOpenFilterBeforeItLeavesTheMergeScreen(string filter)
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = OpenMerge();
+        Driver.Click(filter);
+        Driver.Settle();
+        var panel = screen.GetAllInChildren<FilterPanel>().Single(panel => panel.IsLive);
+
+        Driver.Press(Key.Escape);
+        Driver.Seconds(1);
+        Assert.False(panel.IsLive);
+        Assert.Same(screen, IScene.Current);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => IScene.Current is not MergeScene);
+    }
+
+    /// <summary>
     /// The rarity and the faction that the merge list is narrowed to stand beside the filter buttons, each in its
     /// colour, as the choices of the panels do; back to all, they say so in white, also when changing to breaking
     /// takes the rarity back.

@@ -163,6 +163,17 @@ internal sealed partial class EquipmentScenario : Scenario
     {
         var kind = Kinds[1];
         OpenMerge(game);
+        // Back takes up the dropped filter and stays on the screen.
+        game.Click("RarityFilter");
+        game.Settle();
+        game.Shot("merge-rarity-filter");
+        game.Press(Key.Escape);
+        game.Settle();
+        game.Expect(
+            IScene.Current is MergeScene && !Scenes.FindAll<FilterPanel>().Exists(panel => panel.IsLive),
+            "back to take up the filter and leave the merge screen standing"
+        );
+        game.Shot("merge-filter-taken-up");
         for (int copy = 0; copy < 3; copy++)
             game.Click(
                 MergeTiles()

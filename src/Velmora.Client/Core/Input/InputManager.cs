@@ -7,9 +7,40 @@ public sealed class InputManager : IManager<InputManager>
 
     public static BasicInput.PlayerActions Actions => Instance.Input.Player;
 
-    /// <summary>Whether the player asked to go back this frame, with either action that means it.</summary>
+    private int m_backTakenFrame = -1;
+
+    /// <summary>
+    /// Whether the player asked to go back this frame, with either action that means it. Whatever is dropped down
+    /// takes the request first and closes, and then the popup or the screen behind it hears none.
+    /// </summary>
     public static bool BackRequested =>
-        InstanceOrNull is not null && (Actions.Back.WasPerformed || Actions.Escape.WasPerformed);
+        InstanceOrNull is { } input
+        && (Actions.Back.WasPerformed || Actions.Escape.WasPerformed)
+        && !input.BackClosedADropdown();
+
+    /// <summary>The first to ask in the frame closes it; whoever asks after that hears that the request is spent.</summary>
+    private bool BackClosedADropdown()
+    {
+        if (m_backTakenFrame != Time.Frame && DroppedDown() is { } close)
+        {
+            close();
+            m_backTakenFrame = Time.Frame;
+        }
+        return m_backTakenFrame == Time.Frame;
+    }
+
+    /// <summary>How to close a dropdown's list, or a filter's panel that nothing covers.</summary>
+    private static Action? DroppedDown()
+    {
+        if (Scenes.FindAll<Dropdown>().FirstOrDefault(dropdown => dropdown.IsOpen) is { } dropdown)
+            return dropdown.Close;
+        if (
+            Scenes.FindAll<FilterPanel>().FirstOrDefault(panel => panel.IsLive && EventSystem.CanReach(panel)) is
+            { } panel
+        )
+            return () => panel.Visible = false;
+        return null;
+    }
 
     public BasicInput Input { get; } = new();
 

@@ -30,6 +30,9 @@ public class Dropdown : Selectable
         }
     } = [];
 
+    /// <summary>Whether its list of options is dropped down.</summary>
+    public bool IsOpen => m_list.OrNull() is not null;
+
     public string Choice => m_index < Options.Count ? Options[m_index] : "";
 
     public int Index
@@ -92,7 +95,8 @@ public class Dropdown : Selectable
         Index = index;
     }
 
-    private void Close()
+    /// <summary>Takes the list of options back up, choosing nothing.</summary>
+    public void Close()
     {
         m_list.OrNull()?.SceneObject.Destroy();
         m_list = null;
