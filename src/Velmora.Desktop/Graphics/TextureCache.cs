@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,12 +8,13 @@ namespace Velmora.Desktop;
 /// <summary>The graphics card's copies of the engine's textures. A copy goes when its original does.</summary>
 internal sealed class TextureCache
 {
-    private const long COLLECT_AFTER_BYTES = 24_000_000;
+    /// <summary>Pixels in the band that copies pictures held off the heap to the card.</summary>
+    private const int BAND_PIXELS = 256 * 1024;
 
     private readonly GraphicsDevice m_device;
     private readonly ConditionalWeakTable<Texture, Texture2D> m_copies = [];
     private readonly TextureLoader m_loader;
-    private long m_letGo;
+    private uint[] m_band = new uint[BAND_PIXELS];
 
     public TextureCache(GraphicsDevice device)
     {
@@ -45,13 +45,7 @@ internal sealed class TextureCache
     }
 
     /// <inheritdoc cref="TextureLoader.Prepare"/>
-    public bool Prepare(DrawList list)
-    {
-        bool ready = m_loader.Prepare(list);
-        if (m_loader.Preparing == 0)
-            CollectLetGo();
-        return ready;
-    }
+    public bool Prepare(DrawList list) => m_loader.Prepare(list);
 
     private bool IsOnCard(Texture texture) => m_copies.TryGetValue(texture, out var copy) && HasLevels(texture, copy);
 
@@ -96,42 +90,51 @@ internal sealed class TextureCache
         return target;
     }
 
-    /// <summary>
-    /// A decoded page and its smaller levels are garbage as soon as the card holds them, but the collector would only
-    /// notice after a whole scene's worth had piled up beside the copies the card keeps, and would keep the room it
-    /// had grown to. Collecting, and giving the room back, once that much has been let go keeps a scene change from
-    /// raising the process's high-water mark by all of it. It happens only while pictures are being loaded.
-    /// </summary>
-    /// <remarks>
-    /// Pages readied on workers are collected for once they are all on the card, or as soon as that much has piled up:
-    /// waiting for a whole round of workers' pages let a scene change's garbage reach four times as much.
-    /// </remarks>
-    private void LetGo(long bytes)
-    {
-        m_letGo += bytes;
-        if (m_loader.Preparing == 0 || m_letGo >= COLLECT_AFTER_BYTES)
-            CollectLetGo();
-    }
-
-    private void CollectLetGo()
-    {
-        if (m_letGo < COLLECT_AFTER_BYTES)
-            return;
-        m_letGo = 0;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
-
     private Texture2D Upload(Texture texture)
     {
         var levels = texture.Levels();
-        var copy = new Texture2D(m_device, levels[0].Width, levels[0].Height, levels.Count > 1, SurfaceFormat.Color);
-        for (int i = 0; i < copy.LevelCount; i++)
-            copy.SetData(i, null, levels[i].Pixels, 0, levels[i].Pixels.Length);
-        Unbind();
-        if (texture.ReleasePixels())
-            LetGo(texture.PixelBytes);
-        return copy;
+        try
+        {
+            var copy = new Texture2D(
+                m_device,
+                levels[0].Width,
+                levels[0].Height,
+                levels.Count > 1,
+                SurfaceFormat.Color
+            );
+            for (int i = 0; i < copy.LevelCount; i++)
+                Copy(levels[i], copy, i);
+            Unbind();
+            return copy;
+        }
+        finally
+        {
+            foreach (var level in levels)
+                level.Dispose();
+            texture.ReleasePixels();
+        }
+    }
+
+    /// <summary>
+    /// The card takes pixels from an array only: those held off the heap go through a small one, a band of rows at a
+    /// time.
+    /// </summary>
+    private void Copy(Bitmap level, Texture2D copy, int index)
+    {
+        if (!level.OffTheHeap)
+        {
+            copy.SetData(index, null, level.Pixels, 0, level.Pixels.Length);
+            return;
+        }
+        if (m_band.Length < level.Width)
+            m_band = new uint[level.Width];
+        int rows = m_band.Length / level.Width;
+        for (int top = 0; top < level.Height; top += rows)
+        {
+            int count = Math.Min(rows, level.Height - top) * level.Width;
+            level.Span.Slice(top * level.Width, count).CopyTo(m_band);
+            copy.SetData(index, new Rectangle(0, top, level.Width, count / level.Width), m_band, 0, count);
+        }
     }
 
     /// <summary>

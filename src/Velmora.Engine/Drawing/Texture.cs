@@ -10,7 +10,8 @@ namespace Velmora.Engine;
 /// </summary>
 public class Texture
 {
-    private readonly Func<Bitmap> m_make;
+    /// <summary>Makes the pixels; held off the heap when they are made only to be copied to the card.</summary>
+    private readonly Func<bool, Bitmap> m_make;
 
     /// <summary>Finds the size without making the pixels, when the source can tell it.</summary>
     private readonly Func<(int Width, int Height)>? m_measure;
@@ -22,12 +23,12 @@ public class Texture
     private Task<Bitmap[]>? m_preparing;
 
     public Texture(int width, int height)
-        : this(() => new Bitmap(width, height), remakeable: false) { }
+        : this(_ => new Bitmap(width, height), remakeable: false) { }
 
-    private Texture(Func<Bitmap> make, bool remakeable, Func<(int, int)>? measure = null) =>
+    private Texture(Func<bool, Bitmap> make, bool remakeable, Func<(int, int)>? measure = null) =>
         (m_make, Remakeable, m_measure) = (make, remakeable, measure);
 
-    public static Texture White { get; } = new(() => new Bitmap(1, 1, [uint.MaxValue]), remakeable: false);
+    public static Texture White { get; } = new(_ => new Bitmap(1, 1, [uint.MaxValue]), remakeable: false);
 
     /// <summary>Whether the pixels come from a source that can make them again, rather than being drawn into.</summary>
     public bool Remakeable { get; }
@@ -71,11 +72,23 @@ public class Texture
     public (int First, int End)? ChangedRows { get; set; }
 
     /// <summary>The same picture without colour.</summary>
-    public virtual Texture Grey => field ??= new Texture(() => Source.Greyed(), remakeable: true, measure: SameSize);
+    public virtual Texture Grey =>
+        field ??= new Texture(
+            offHeap => Derive(source => source.Greyed(), offHeap),
+            remakeable: true,
+            measure: SameSize
+        );
 
     /// <summary>The same shape in plain white.</summary>
     public virtual Texture Silhouette =>
-        field ??= new Texture(() => Source.Whitened(), remakeable: true, measure: SameSize) { ShapeOf = this };
+        field ??= new Texture(
+            offHeap => Derive(source => source.Whitened(), offHeap),
+            remakeable: true,
+            measure: SameSize
+        )
+        {
+            ShapeOf = this,
+        };
 
     /// <summary>
     /// The picture whose plain white shape this is. A host that can whiten as it draws draws that one, so that the card
@@ -86,7 +99,7 @@ public class Texture
     /// <summary>The same picture out of focus.</summary>
     public virtual Texture Blurred =>
         field ??= new Texture(
-            () => Source.Blurred(),
+            offHeap => Derive(source => source.Blurred(), offHeap),
             remakeable: true,
             measure: () => Bitmap.BlurredSize(Width, Height)
         );
@@ -99,14 +112,28 @@ public class Texture
     {
         get
         {
-            var bitmap = m_bitmap ??= m_preparing is { } preparing ? preparing.GetAwaiter().GetResult()[0] : m_make();
+            var bitmap = m_bitmap ??= m_preparing is { } preparing
+                ? Copied(preparing.GetAwaiter().GetResult()[0])
+                : m_make(false);
             m_size ??= (bitmap.Width, bitmap.Height);
             return bitmap;
         }
     }
 
-    /// <summary>The pixels to derive another picture from, without keeping them if they had been let go.</summary>
-    private Bitmap Source => m_bitmap ?? m_make();
+    /// <summary>Pixels that a prepare under way holds off the heap for the host, which still takes them, read here.</summary>
+    private static Bitmap Copied(Bitmap offHeap) => new(offHeap.Width, offHeap.Height, offHeap.Span.ToArray());
+
+    /// <summary>
+    /// Another picture made from this one's pixels, without keeping them if they had been let go: made again for it
+    /// alone, of the kind asked for, they go once it is made.
+    /// </summary>
+    private Bitmap Derive(Func<Bitmap, Bitmap> filter, bool offHeap)
+    {
+        if (m_bitmap is { } kept)
+            return filter(kept);
+        using var source = m_make(offHeap);
+        return filter(source);
+    }
 
     /// <summary>Null when the bytes are not a picture.</summary>
     public static Texture? FromPng(byte[] png)
@@ -120,37 +147,45 @@ public class Texture
     /// which needs only its size, leaves the decoding to <see cref="Prepare"/>.
     /// </summary>
     public static Texture Deferred(Func<byte[]> readPng) =>
-        new(() => Bitmap.Decode(readPng()), remakeable: true, measure: () => Bitmap.SizeOf(readPng()));
+        new(offHeap => Bitmap.Decode(readPng(), offHeap), remakeable: true, measure: () => Bitmap.SizeOf(readPng()));
 
     /// <summary>
     /// Starts making the pixels and, when they are needed, its smaller levels on a worker, so that the frame that
     /// first shows a page need not decode it. True once <see cref="Levels"/> can be had without waiting. Call it from
-    /// the main thread; the worker reads only the picture's source. The levels are held until <see cref="Levels"/>
-    /// takes them, so only a host that is about to copy the picture should ask.
+    /// the main thread; the worker reads only the picture's source. The levels are held, off the heap, until
+    /// <see cref="Levels"/> takes them, so only a host that is about to copy the picture should ask.
     /// </summary>
     public bool Prepare()
     {
         if (!Remakeable || m_bitmap is not null)
             return true;
-        m_preparing ??= Task.Run(() => Chain(m_make()));
+        m_preparing ??= Task.Run(() => Chain(m_make(true)));
         return m_preparing.IsCompleted;
     }
 
     /// <summary>
     /// The levels that the host copies to the card: from <see cref="FirstLevel"/>, and, when they are needed, each
     /// half-size level after it down to a single pixel. They come from a prepare under way when there is one, which this
-    /// waits for, and a failed decode throws here, on the main thread.
+    /// waits for, and a failed decode throws here, on the main thread. Those that a picture drawn into does not keep
+    /// are the caller's, and held off the heap when the picture can be made again: it disposes them once copied.
     /// </summary>
     public IReadOnlyList<Bitmap> Levels()
     {
-        if (m_preparing is not { } preparing)
-            return Chain(Decoded)[FirstLevel..];
-        m_preparing = null;
-        var levels = preparing.GetAwaiter().GetResult();
-        m_bitmap ??= levels[0];
-        m_size ??= (m_bitmap.Width, m_bitmap.Height);
+        Bitmap[] levels;
+        if (m_preparing is { } preparing)
+        {
+            m_preparing = null;
+            levels = preparing.GetAwaiter().GetResult();
+        }
+        else
+            levels = Chain(m_bitmap is null && Remakeable ? m_make(true) : Decoded);
+        m_size ??= (levels[0].Width, levels[0].Height);
         // The picture may have been drawn small while it was being decoded.
-        return (levels.Length == 1 ? Chain(levels[0]) : levels)[FirstLevel..];
+        if (levels.Length == 1)
+            levels = Chain(levels[0]);
+        foreach (var unread in levels[..FirstLevel])
+            unread.Dispose();
+        return levels[FirstLevel..];
     }
 
     private Bitmap[] Chain(Bitmap picture)
@@ -177,7 +212,7 @@ public class Texture
     {
         using var image = SKImage.FromPixelCopy(
             Bitmap.Info(Width, Height),
-            MemoryMarshal.AsBytes(Source.Pixels.AsSpan())
+            MemoryMarshal.AsBytes((m_bitmap ?? m_make(false)).Span)
         );
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
@@ -185,7 +220,7 @@ public class Texture
 
     /// <summary>Knows its size from the header, so that layout does not force the pixels.</summary>
     private sealed class PngTexture(byte[] png, int width, int height)
-        : Texture(() => Bitmap.Decode(png), remakeable: true)
+        : Texture(offHeap => Bitmap.Decode(png, offHeap), remakeable: true)
     {
         public override int Width => width;
         public override int Height => height;

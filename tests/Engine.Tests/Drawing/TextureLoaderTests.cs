@@ -24,8 +24,9 @@ public sealed class TextureLoaderTests
             texture =>
             {
                 var levels = texture.Levels();
-                Assert.Equal(Expected(Array.IndexOf(pages, texture)), levels[0].Pixels);
+                Assert.Equal(Expected(Array.IndexOf(pages, texture)), levels[0].Span.ToArray());
                 Assert.Equal([(96, 40), (48, 20), (24, 10), (12, 5), (6, 2), (3, 1), (1, 1)], Sizes(levels));
+                Assert.All(levels, level => Assert.True(level.OffTheHeap));
                 uploads[texture] = uploads.GetValueOrDefault(texture) + 1;
                 mostInAFrame = Math.Max(mostInAFrame, ++inThisFrame);
             }
@@ -39,7 +40,7 @@ public sealed class TextureLoaderTests
         // first half and is then left; the rest draw the second half. One page of the
         // first half is needed at once meanwhile, as a capture of the screen needs it, and goes to the card that way.
         Assert.False(loader.Prepare(WholeAndSmall(pages[..(PAGES / 2)])));
-        Assert.Equal(Expected(0), pages[0].Levels()[0].Pixels);
+        Assert.Equal(Expected(0), pages[0].Levels()[0].Span.ToArray());
         uploads[pages[0]] = 1;
         inThisFrame = 0;
         var second = WholeAndSmall(pages[(PAGES / 2)..]);
@@ -63,7 +64,8 @@ public sealed class TextureLoaderTests
         Assert.InRange(uploads.Count, PAGES / 2 + 3, PAGES / 2 + 4);
         Assert.All(uploads.Values, count => Assert.Equal(1, count));
         Assert.All(pages[(PAGES / 2)..], page => Assert.True(uploads.ContainsKey(page)));
-        Assert.All(uploads.Keys, page => Assert.True(page.ReleasePixels()));
+        // The pixels that they were decoded to were handed over with their levels: they keep none of their own.
+        Assert.All(uploads.Keys, page => Assert.False(page.ReleasePixels()));
     }
 
     [Theory]
@@ -156,7 +158,7 @@ public sealed class TextureLoaderTests
 
         Assert.Equal(widths, levels.Select(level => level.Width));
         Assert.Equal((page.FirstLevel, page.LevelCount), (Array.IndexOf(All(page), levels[0].Width), widths.Length));
-        Assert.Equal(Halvings(Page(2), page.FirstLevel).Pixels, levels[0].Pixels);
+        Assert.Equal(Halvings(Page(2), page.FirstLevel).Span.ToArray(), levels[0].Span.ToArray());
     }
 
     [Fact]

@@ -28,6 +28,28 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_page_and_the_pictures_made_from_it_go_to_the_card_off_the_heap_as_they_read_and_go_when_let_go()
+    {
+        var drawn = new Texture(16, 8);
+        for (int i = 0; i < drawn.Pixels.Length; i++)
+            drawn.Pixels[i] = 0xFF000000u | (uint)(i * 2654435761u) & 0xFFFFFF;
+        byte[] png = drawn.ToPng();
+        var page = Texture.Deferred(() => png);
+
+        foreach (var picture in new[] { page, page.Grey, page.Silhouette, page.Blurred })
+        {
+            var onCard = picture.Levels()[0];
+            Assert.True(onCard.OffTheHeap);
+            Assert.Equal(picture.Pixels, onCard.Span.ToArray());
+            onCard.Dispose();
+            Assert.Throws<ObjectDisposedException>(() => onCard.Span.Length);
+            // What was read is let go again, so that the next picture is made from the page's source.
+            picture.ReleasePixels();
+            page.ReleasePixels();
+        }
+    }
+
+    [Fact]
     public void A_picture_that_is_drawn_into_keeps_its_pixels()
     {
         var page = new Texture(2, 2);
