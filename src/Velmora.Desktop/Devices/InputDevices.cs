@@ -123,7 +123,10 @@ internal sealed class InputDevices
         var mouse = Mouse.GetState();
         var touches = TouchPanel.GetState();
         bool touching = touches.Count > 0 && touches[0].State != TouchLocationState.Released;
-        var point = touches.Count > 0 ? touches[0].Position.ToPoint() : mouse.Position;
+        // The pointer's place comes from the window system's own record: MonoGame's kept the place where a button
+        // went down for as long as it was held, so a drag never moved the on-screen stick.
+        var (x, y) = Sdl.MousePosition;
+        var point = touches.Count > 0 ? touches[0].Position.ToPoint() : new Point(x, y);
 
         Input.Pointer = InPicture(point, picture);
         if (m_pressedAt is { } pressedAt)

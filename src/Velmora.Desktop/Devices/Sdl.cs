@@ -39,6 +39,18 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>Where the mouse is in the window that has it, as the window system's motion events last put it.</summary>
+    public static (int X, int Y) MousePosition
+    {
+        get
+        {
+            int x,
+                y;
+            ((delegate* unmanaged[Cdecl]<int*, int*, uint>)Export("SDL_GetMouseState"))(&x, &y);
+            return (x, y);
+        }
+    }
+
     /// <summary>The part of the first display that windows may take: the whole of it less any panels of the desktop.</summary>
     public static System.Numerics.Vector2 UsableDisplaySize
     {
