@@ -350,11 +350,12 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         if (PlayerManager.Instance.MainHeroId is not { } heroId)
             return;
         var sheet = CharacterManager.Instance.GetSheet(heroId);
-        float health = sheet.Get(Stat.BHP);
-        float attack = sheet.Get(Stat.ATK);
-        m_textHp.SetCounter(HP_DISPLAY_VALUE, MathF.Floor(health));
-        m_textAtk.SetCounter(ATK_DISPLAY_VALUE, MathF.Floor(attack));
-        (HP_DISPLAY_VALUE, ATK_DISPLAY_VALUE) = (MathF.Floor(health), MathF.Floor(attack));
+        // Health reads rounded up, as the battle's bar counts it, so that the two agree on a fraction of a point.
+        float health = MathF.Ceiling(sheet.Get(Stat.BHP));
+        float attack = MathF.Floor(sheet.Get(Stat.ATK));
+        m_textHp.SetCounter(HP_DISPLAY_VALUE, health);
+        m_textAtk.SetCounter(ATK_DISPLAY_VALUE, attack);
+        (HP_DISPLAY_VALUE, ATK_DISPLAY_VALUE) = (health, attack);
     }
 
     private void GoToMerge() =>
