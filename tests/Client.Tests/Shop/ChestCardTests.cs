@@ -21,6 +21,56 @@ public abstract class ChestCardTests(Game game, long stored, string[] shown) : S
             .Where(line => line.Text.StartsWith("Openings", StringComparison.Ordinal));
         Assert.Equal(shown, lines.Select(line => line.Text));
     }
+
+    /// <summary>Back in the shop after an opening, the key chest's card shows the count that the opening left.</summary>
+    [Fact]
+    public void AnOpeningMovesTheKeyChestsCountOn()
+    {
+        // Five openings left: the opening finds the better find and starts again at 10, or misses and leaves 4.
+        Change(
+            call =>
+            {
+                call.Player["stats/badLuck/chest_normal_1"] = 5;
+                call.Player["inventory/c_gems"] = 5000;
+            },
+            Premium,
+            Inventory
+        );
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        string Count() =>
+            Scenes
+                .FindAll<SimpleChestView>()
+                .Single(card => card.SceneObject.Name == "chest_normal")
+                .GetAllInChildren<EnhancedText>()
+                .Single(line => line.Text.StartsWith("Openings", StringComparison.Ordinal))
+                .Text;
+        Assert.EndsWith(": 5", Count(), StringComparison.Ordinal);
+
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        if (Driver.IsVelmora)
+        {
+            Driver.WaitUntil(() => Driver.FindControl("SingleCard") is not null);
+            Driver.Seconds(1);
+            Driver.Click("SingleCard");
+            Driver.WaitUntil(() => Driver.FindControl("ChestOk") is not null);
+            Driver.Seconds(1.5f);
+            Driver.Click("ChestOk");
+        }
+        else
+        {
+            Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+            Driver.Click("ChestClose");
+        }
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Seconds(0.5f);
+
+        long left = Driver.StoredPlayer.At("stats/badLuck/chest_normal_1").AsLong();
+        Assert.Contains(left, new long[] { 4, 10 });
+        Assert.EndsWith($": {left}", Count(), StringComparison.Ordinal);
+    }
 }
 
 public sealed class VelmoraChestCardTests()
