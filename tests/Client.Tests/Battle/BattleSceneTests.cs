@@ -414,6 +414,40 @@ public abstract class BattleSceneTests : IDisposable
             }
         }
 
+        /// <summary>
+        /// A room picked up again stands still until the player first moves, as every room does, and says so: the
+        /// player coming back holds nothing down, so the hint stays until a key is.
+        /// </summary>
+        [Fact]
+        public void ARoomPickedUpAgainSaysThatItWaitsForTheFirstMove()
+        {
+            var scene = StartBattle(0);
+            scene.OnWin();
+            WaitForBattle(previous: scene);
+
+            Driver.Start<MainScene>();
+            Driver.WaitFor<PopupActiveSession>();
+            Driver.Click("Continue");
+            var resumed = WaitForBattle(previous: null);
+            Driver.Seconds(2);
+            Assert.Equal(1, Run.Stage);
+            Assert.False(EntityManager.Instance.CanAct);
+            Assert.True(MoveHint(resumed).IsLive, "the room to say that it waits for a move");
+
+            Input.Keys.Feed(Key.W, true);
+            Driver.Seconds(0.5f);
+            Input.Keys.Feed(Key.W, false);
+            Driver.Seconds(0.5f);
+            Assert.True(EntityManager.Instance.CanAct);
+            Assert.False(MoveHint(resumed).IsLive);
+            Assert.Same(resumed, GameplayScene.InPlay);
+        }
+
+        private static EnhancedText MoveHint(GameplayScene scene) =>
+            scene
+                .Hud.GetAllInChildren<EnhancedText>(includeInactive: true)
+                .Single(label => label.Key == "battle_hint_move");
+
         /// <summary>A run left from the pause reports nothing, so the best shown is the one the server kept.</summary>
         [Fact]
         public void ARunLeftMidwayShowsNoBestThatTheServerDoesNotKeep()

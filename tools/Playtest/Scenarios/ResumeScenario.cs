@@ -20,6 +20,10 @@ internal sealed class ResumeScenario : Scenario
         var scene = game.WaitForBattle();
         game.ExpectEqual(Summary(stored), Summary(game.Run));
         game.ExpectEqual(stored.Stage, scene.Chapter!.Stage);
+        // The room stands until the first move, and says so.
+        game.Seconds(1);
+        game.Expect(!EntityManager.Instance.CanAct, "the room to wait for the first move");
+        game.Shot("resumed-waiting");
         pilot.PlayFor(3);
         game.Shot("resumed");
         game.Expect(!game.IsVelmora || game.Run.Timer > stored.Timer / 2, "the clock to go on from the last wave");

@@ -33,11 +33,11 @@ public partial class GameplayScene
             return;
 
         m_nUpdateTextTimer = 0;
-        // The tutorial's own hint on the field says how to move; the pill would say it a second time. A run picked up
-        // again, with kills already made, was begun by a player who knows.
+        // Every room, a run picked up again among them, stands still until the player's first input, and the pill says
+        // so for as long as it waits: a player who comes back holds nothing down. One still moving as a room opens
+        // never sees it. The tutorial's own hint on the field says how to move; the pill would say it a second time.
         bool hinted = Stage.InfiniteMapController?.ShowsHint == true || Stage is { Layout: not null, WritesFtue: true };
-        bool fresh = Run is { Stage: 0, SessionMonsterKills: 0 };
-        Hud.Refresh(Run, waitsForInput: !AutoFire && fresh && !OpenPopups.Any() && !hinted);
+        Hud.Refresh(Run, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
         if (!IsLevelUpChapter)
