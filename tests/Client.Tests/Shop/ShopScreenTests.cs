@@ -39,6 +39,25 @@ public sealed class ShopScreenTests : ShopSession
         Assert.NotEqual("7200", rows[StoreItemViewSimple.FREE_GOLD].TitleValue);
     }
 
+    /// <summary>A price in gems that the player cannot pay is red, on an offer as on a row and a chest.</summary>
+    [Fact]
+    public void APriceThePlayerCannotPayIsRed()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 100, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.Settle();
+        var rows = Scenes.FindAll<StoreItemViewSimple>().ToDictionary(row => row.SceneObject.Name);
+        var weekend = Scenes.FindAll<OfferView>().Single(view => view.BuyButton.Text.Text == "x200");
+
+        Assert.Equal(
+            [Color.White, Theme.Red, Theme.Red],
+            new[] { rows["gold_small"], rows["gold_medium"] }
+                .Select(row => row.Button.Text.Color)
+                .Append(weekend.BuyButton.Text.Color)
+        );
+    }
+
     /// <summary>
     /// The shop lowers its curtain once its first build has read what it needs. An offer bought before then keeps the
     /// curtain of its purchase until the answer: lifted early, it let a second tap buy the offer again, and the

@@ -119,7 +119,7 @@ public sealed class ContentStoreItemView : View, IPoolableElement<LiveOpsOffer>
         LimitText.Visible = record.Limit > 0;
         LimitText.SetText("purchase_limit", offer.PurchaseCount, record.Limit);
         var (cost, label) = data.ButtonPrice();
-        FirebaseRewardButton.Init(OnButton, cost, label);
+        FirebaseRewardButton.InitPrice(OnButton, cost, label);
     }
 
     public void OnButton()

@@ -39,6 +39,14 @@ public sealed class FirebaseRewardButton : EnhancedButton
             StoreManager.Instance.SetFiatPrice(m_icon, Text, reward);
     }
 
+    /// <summary>A buy button of the shop, its price in red while the player cannot pay it, as a paying request's is.</summary>
+    public void InitPrice(Action? onClick, Reward? cost, string label)
+    {
+        Init(onClick, cost, label);
+        if (cost is { Category: not InventoryCategory.Fiat } && !InventoryManager.Instance.CanConsume(cost))
+            Text.Color = Theme.Red;
+    }
+
     /// <summary>For layouts: sets the word before the cost.</summary>
     public FirebaseRewardButton Saying(string key) => this.Set(_ => m_extraText.SetText(key));
 

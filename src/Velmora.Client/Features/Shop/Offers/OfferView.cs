@@ -60,7 +60,7 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
         );
         OfferCountdown.ShowSlashed(SlashedText, record.SlashedPrice, data.IsFiat);
         var (price, label) = data.ButtonPrice();
-        Buy.Init(OnButton, price, label);
+        Buy.InitPrice(OnButton, price, label);
         Background.Sprite = Resources.FindSprite(
             $"ui/shop/{(record.Background != "" ? record.Background : "offer_back")}"
         );

@@ -119,7 +119,7 @@ public class PopupOffer : IPopup<PopupOfferData>
         ExtraInfoTexts.ForEach(text => text.Visible = false);
 
         var (cost, label) = product.ButtonPrice();
-        Button.Init(OnButton, cost, label);
+        Button.InitPrice(OnButton, cost, label);
         if (offer.Record is { } record)
         {
             if (!Util.IsNullOrEmpty(record.CustomTitle))

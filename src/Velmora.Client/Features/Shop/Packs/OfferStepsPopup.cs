@@ -56,7 +56,7 @@ public abstract class OfferStepsPopup : IPopup
         if (offer.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } product)
         {
             var (cost, label) = product.ButtonPrice();
-            PurchaseButton.Init(OnButton, cost, label);
+            PurchaseButton.InitPrice(OnButton, cost, label);
         }
         ClaimButton.Init(OnButton, null, GameConfigurationManager.GamePrefix + "claim");
     }

@@ -112,7 +112,7 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
         else
         {
             PurchaseButton.Interactable = true;
-            PurchaseButton.Init(() => OnBuy(input, data, requirement), requirement, label);
+            PurchaseButton.InitPrice(() => OnBuy(input, data, requirement), requirement, label);
             FreeNotif.Init(false);
         }
         m_face.Tint(FreeBackground.Visible ? Theme.Green : Theme.Indigo);

@@ -66,7 +66,7 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
         else
         {
             var (price, label) = m_purchase.ButtonPrice();
-            PurchaseButton.Init(() => OnPurchase(slot), price, label);
+            PurchaseButton.InitPrice(() => OnPurchase(slot), price, label);
             FreeNotif?.Init(false);
         }
     }
