@@ -116,6 +116,24 @@ public abstract class BattleSceneTests : IDisposable
         Assert.True(hero.Position.X - start.X > 0.3f, $"walked {hero.Position - start}");
     }
 
+    /// <summary>The hint to move waits for the player's first act, and gives way to a wave's banner, which runs where it stands.</summary>
+    [Fact]
+    public void TheHintToMoveGivesWayToAWavesBanner()
+    {
+        var scene = StartBattle(1);
+        Driver.WaitUntil(() => !scene.Hud.WarningContainer.Visible);
+        Driver.Settle();
+        Assert.True(Driver.Shows("battle_hint_move"), "the hint shows before the player acts");
+
+        scene.Hud.Warn("wave_swarm", ISpawner.MonsterType.Mob);
+        Driver.Frames(2);
+        Assert.True(scene.Hud.WarningContainer.Visible);
+        Assert.False(Driver.Shows("battle_hint_move"));
+
+        Driver.Seconds(3);
+        Assert.True(Driver.Shows("battle_hint_move"), "the hint is back once the banner has gone");
+    }
+
     /// <summary>Escape pressed at a chapter's opening story is the story's, and pauses no fight after it.</summary>
     [Fact]
     public void EscapeAtTheOpeningStoryLeavesTheFightAfterItUnpaused()

@@ -43,7 +43,8 @@ public sealed partial class GameplayHud(Action onPause) : View
         KillText.Text = $"{Maths.CeilToInt(m_sessionMonsterKills)}";
         if (m_damage.Visible)
             DamageText.Text = Util.FormatBigNumber(LogManager.Instance.GetAllDamageDealt(), trimZeros: true);
-        m_hint.Visible = waitsForInput;
+        // A wave's banner runs where the hint stands, and says more just then.
+        m_hint.Visible = waitsForInput && !WarningContainer.Visible;
         m_joystick.CatchesPointer = SettingManager.Get<bool>(SettingOption.JoystickOnScreen);
         ShowExperience(run);
     }
