@@ -66,12 +66,20 @@ public sealed class EventTests : IDisposable
         data.SequenceData!.TutorialData!.Steps = pages;
         PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
 
+        // Not before the screen knows its event, either: a tap then opened pages with no name.
+        bool early = false;
+        m_game.EachFrame = () =>
+            early |=
+                Scenes.Find<SequenceEventScene>() is { IsReady: false } loading
+                && m_game.FindControl("Info", loading) is not null;
         m_game.Click("SequenceEvent");
         var screen = m_game.WaitFor<SequenceEventScene>();
         m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
         m_game.Settle();
+        m_game.EachFrame = null;
 
         Assert.Equal(shown, m_game.FindControl("Info", screen) is not null);
+        Assert.False(early, "the info button stood before its event was known");
     }
 
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>

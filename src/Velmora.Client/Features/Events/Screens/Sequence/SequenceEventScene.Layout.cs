@@ -55,7 +55,8 @@ public sealed partial class SequenceEventScene
                     )
                     .Gap(0)
                     .Flex(),
-                Make(new PopupInfoButton()).Named("Info").As(out InfoButton),
+                // Shown once the event is known to have pages to explain; a tap before that opened empty pages.
+                Make(new PopupInfoButton()).Named("Info").Hidden().As(out InfoButton),
                 Currency(true),
                 Currency(false)
             )
