@@ -16,6 +16,31 @@ public sealed class GearScreenTests : IDisposable
 
     public void Dispose() => Driver.Dispose();
 
+    /// <summary>A worn piece's tile shows its shield beside its level, not over the level's first letters.</summary>
+    [Fact]
+    public void AWornPiecesShieldStandsBesideItsLevel()
+    {
+        var data = Kind(pets: false);
+        Own(data, 1);
+        var screen = Open<InventoryScene>("InventoryScene");
+        PressEquip(screen, Inventory.ItemsBySlottedId[data.Id]!);
+        Driver.Frames(3);
+
+        var worn = screen
+            .GetAllInChildren<InventoryItemView>()
+            .Where(tile => tile.IsLive && tile.Shield.IsLive && tile.Text.IsLive && tile.Text.Text.Length > 0)
+            .ToList();
+        Assert.NotEmpty(worn);
+        Assert.All(
+            worn,
+            tile =>
+                Assert.False(
+                    tile.Shield.Rect.WorldRect.Overlaps(tile.Text.Rect.WorldRect),
+                    $"{tile.Shield.Rect.WorldRect} {tile.Text.Rect.WorldRect} {tile.Text.Rect.AnchorMin}"
+                )
+        );
+    }
+
     /// <summary>
     /// A piece that an unconfirmed merge made cannot take the place of the one worn: the apology comes before anything
     /// is taken off, and the screen does not stay waiting.

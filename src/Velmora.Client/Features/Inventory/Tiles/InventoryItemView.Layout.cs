@@ -2,6 +2,11 @@ namespace Velmora.Client;
 
 public sealed partial class InventoryItemView
 {
+    /// <summary>Where the count or level starts across the tile, and where it starts beside a worn piece's shield.</summary>
+    private const float TEXT_LEFT = 0.06f;
+    private const float EQUIPPED_TEXT_LEFT = 0.34f;
+    private const float TEXT_BOTTOM = 0.03f;
+
     /// <summary>The count, or the level of gear.</summary>
     public EnhancedText Text = null!;
 
@@ -40,9 +45,9 @@ public sealed partial class InventoryItemView
                         Label(null, Theme.TEXT_SMALL)
                             .OneLine()
                             .Aligned(Align.Bottom)
-                            .Span(new(0.06f, 0.03f), new(0.94f, 0.3f))
+                            .Span(new(TEXT_LEFT, TEXT_BOTTOM), new(0.94f, 0.3f))
                             .As(out Text),
-                        Patch(Icon("shield"), 0.17f, 0.2f, 0.3f).As(out Equipped).Hidden(),
+                        Patch(Picture(Theme.Icon("shield")), 0.17f, 0.2f, 0.3f).As(out Equipped).Hidden(),
                         Patch(Icon("lock"), 0.5f, 0.55f, 0.42f).As(out Lock).Hidden(),
                         Patch(Icon("check"), 0.5f, 0.55f, 0.46f).As(out Check).Hidden()
                     )

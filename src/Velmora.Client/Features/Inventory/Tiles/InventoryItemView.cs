@@ -86,7 +86,7 @@ public sealed partial class InventoryItemView
         (ImageSlot.Sprite, ImageSlot.Visible) = (slot, slot is not null);
         ImageDimmer.Sprite = item.Data.GetDimmer();
         ShowBadge(item);
-        Equipped.Visible = GearManager.Instance.IsItemEquipped(item);
+        ShowEquipped(GearManager.Instance.IsItemEquipped(item));
         RefreshDecorators();
         InitRarityTier(item);
         // A tile beyond the edge of its list stays hidden, so that redrawing a long list changes only what shows.
@@ -105,7 +105,8 @@ public sealed partial class InventoryItemView
             false,
             false
         );
-        (Equipped.Visible, DecoratorS.Visible, ButtonAction.Visible) = (false, false, false);
+        ShowEquipped(false);
+        (DecoratorS.Visible, ButtonAction.Visible) = (false, false);
         if (rule is { Same: true, Base: false })
             InitRarityTier(rule.Rarity);
         else
@@ -252,11 +253,21 @@ public sealed partial class InventoryItemView
             Badge.Init(true, bounce: false);
     }
 
+    internal Widget Shield => Equipped;
+
+    /// <summary>The shield of a worn piece stands in the bottom left corner; the level beside it moves aside for it.</summary>
+    private void ShowEquipped(bool equipped)
+    {
+        Equipped.Visible = equipped;
+        Text.Rect.AnchorMin = new Vector2(equipped ? EQUIPPED_TEXT_LEFT : TEXT_LEFT, TEXT_BOTTOM);
+    }
+
     private void ShowEmpty()
     {
         (ImageBackground.Sprite, ImageItem.Sprite, ImageItem.Visible) = (null, null, false);
         Text.SetText("");
-        (Equipped.Visible, DecoratorS.Visible, ImageSlot.Visible) = (false, false, false);
+        ShowEquipped(false);
+        (DecoratorS.Visible, ImageSlot.Visible) = (false, false);
         Badge.Init(false, bounce: false);
         RefreshDecorators();
         HideRarityTier();
