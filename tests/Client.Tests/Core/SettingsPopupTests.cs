@@ -17,6 +17,21 @@ public sealed class SettingsPopupTests
         Assert.Equal(offered, driver.FindControl($"{SettingOption.ControlScheme}") is not null);
     }
 
+    /// <summary>The player's id reads beside its copy button, so that it can be told to support as well as pasted.</summary>
+    [Fact]
+    public void ThePlayersIdReadsBesideItsCopyButton()
+    {
+        using var driver = new GameDriver(Game.Vurozoz);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+
+        string id = StoreManager.Instance.Id;
+        Assert.False(string.IsNullOrEmpty(id));
+        Assert.Contains(Scenes.FindAll<Label>(), label => label.IsLive && label.Text == id);
+    }
+
     /// <summary>Back takes up the open list of languages, choosing none, and leaves the settings open.</summary>
     [Fact]
     public void BackTakesUpTheListOfLanguagesAndLeavesTheSettingsOpen()

@@ -48,7 +48,7 @@ public sealed class PopupSettings : IPopup
             Flag("gamepad", SettingOption.JoystickVibrate),
             Flag("shield", SettingOption.SfwMode),
             SettingRow("language", "setting_language", Languages()),
-            SettingRow("profile", "setting_player_id", SecondaryButton("setting_copy", CopyPlayerId).Small()),
+            SettingRow("profile", "setting_player_id", PlayerId()),
             SettingRow(
                 "ticket",
                 "setting_claim_code",
@@ -111,6 +111,18 @@ public sealed class PopupSettings : IPopup
             )
             .Set(list => list.SetQuietly(texts.Languages.ToList().IndexOf(texts.CurrentLanguage)));
     }
+
+    /// <summary>The id itself beside its copy button, so that a player can read it out as well as paste it.</summary>
+    private static Widget PlayerId() =>
+        Row(
+                // As wide as the row can spare beside its name; a long id shrinks to it.
+                Caption(Util.IsLocalized(StoreManager.Instance.Id))
+                    .OneLine()
+                    .Width(Wide(280f, 440f))
+                    .Named("PlayerId"),
+                SecondaryButton("setting_copy", CopyPlayerId).Small()
+            )
+            .Gap(Theme.GAP_SMALL);
 
     private static void CopyPlayerId()
     {
