@@ -45,15 +45,17 @@ internal sealed class DesktopHost(GameWindow window) : Host
 
     public override void Rumble(float low, float high) => GamePad.SetVibration(window.Devices.PadIndex, low, high);
 
-    public override void OpenUrl(Uri address)
+    public override bool OpenUrl(Uri address)
     {
         try
         {
             Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+            return true;
         }
         catch (Win32Exception error)
         {
             Log.Warning($"No browser could be opened: {error.Message}");
+            return false;
         }
     }
 }

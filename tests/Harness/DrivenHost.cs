@@ -12,5 +12,12 @@ public sealed class DrivenHost : Host
 
     public List<Uri> Opened { get; } = [];
 
-    public override void OpenUrl(Uri address) => Opened.Add(address);
+    /// <summary>Set for a machine with no browser: the pages asked for are noted all the same.</summary>
+    public bool HasNoBrowser { get; set; }
+
+    public override bool OpenUrl(Uri address)
+    {
+        Opened.Add(address);
+        return !HasNoBrowser;
+    }
 }

@@ -44,15 +44,12 @@ public static class App
     /// <summary>Asks the host to close after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 
-    /// <summary>Opens a well-formed http or https address in the player's browser, and nothing else.</summary>
-    public static bool OpenUrl(string address)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-            return false;
-
-        Host.OpenUrl(uri);
-        return true;
-    }
+    /// <summary>
+    /// Opens a well-formed http or https address in the player's browser, and nothing else; false where it did not
+    /// open.
+    /// </summary>
+    public static bool OpenUrl(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && Host.OpenUrl(uri);
 
     internal static void Attach(Host host)
     {

@@ -52,7 +52,8 @@ public class Host
             PicturesLastPendingAt = Time.Unscaled;
     }
 
-    public virtual void OpenUrl(Uri address) { }
+    /// <summary>Hands the address to the system's browser; false where none could be opened.</summary>
+    public virtual bool OpenUrl(Uri address) => false;
 
     /// <summary>Holds the picture to its present shape however the player resizes the window.</summary>
     public virtual void LockAspectRatio() { }

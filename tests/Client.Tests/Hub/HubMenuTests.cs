@@ -45,6 +45,23 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.Equal(1, calls);
     }
 
+    /// <summary>On a machine with no browser a page that does not open says so, rather than leaving the tap unanswered.</summary>
+    [Fact]
+    public void APageThatDoesNotOpenSaysSo()
+    {
+        StartInTheHub(5);
+        ((DrivenHost)App.Host).HasNoBrowser = true;
+        Driver.Click("menu");
+        Driver.Click("Forum");
+
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Settle();
+        Assert.Contains(
+            Util.Localize("link_unavailable"),
+            message.GetAllInChildren<Label>().Select(label => label.Text)
+        );
+    }
+
     [Fact]
     public void TheMenusCaptionsReadAtOneSizeThoughTheLongestShrinksToFit()
     {

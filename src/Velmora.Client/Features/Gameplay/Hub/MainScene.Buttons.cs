@@ -41,7 +41,12 @@ public sealed partial class MainScene
         OpenLink(StoreManager.DiscordUrl);
     }
 
-    private static void OpenLink(string address) => App.OpenUrl(address);
+    /// <summary>A page that does not open says so, rather than leaving the tap without an answer.</summary>
+    private static void OpenLink(string address)
+    {
+        if (!App.OpenUrl(address))
+            OverlayManager.Instance.ShowQuickMessage("link_unavailable");
+    }
 
     /// <summary>Every show and hide of a side button comes here, so that each pane closes up.</summary>
     public void SetActive(Widget? button, bool active)
