@@ -73,6 +73,19 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             .Select(item => ((EnhancedButton)Driver.Control(item)).Text)
             .ToList();
         Assert.All(captions, caption => Assert.NotNull(caption.SizeGroup));
+        // The buttons stand apart, inside the menu's panel.
+        var buttons = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
+            .Select(item => Driver.Control(item).Rect.WorldRect)
+            .ToList();
+        var panel = default(Rect);
+        for (var at = Driver.Control("Settings").Transform.Parent; at is not null && panel.IsEmpty; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("panel"))
+                panel = ((Widget)image).Rect.WorldRect;
+        Assert.All(
+            buttons,
+            button => Assert.True(panel.Contains(button.Min) && panel.Contains(button.Max), $"{button} out of {panel}")
+        );
+        Assert.All(buttons, button => Assert.Single(buttons, other => other.Overlaps(button)));
         Assert.Single(captions.Select(caption => caption.FittedSize).Distinct());
         Assert.True(captions[1].FittedSize < captions[1].FontSize, "the longest caption shrinks");
     }

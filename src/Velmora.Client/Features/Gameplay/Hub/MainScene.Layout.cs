@@ -210,7 +210,8 @@ public sealed partial class MainScene
     private Stack MenuRow(EnhancedButton first, EnhancedButton second)
     {
         (first.Text.SizeGroup, second.Text.SizeGroup) = (m_menuCaptions, m_menuCaptions);
-        return Row(first.Flex(), second.Flex()).Gap(Theme.GAP);
+        // Two buttons share the panel's width, however wide a button likes to be: they ran into each other and the edge.
+        return Row(first.MinSize(0).Flex(), second.MinSize(0).Flex()).Gap(Theme.GAP);
     }
 
     private EnhancedButton ButtonAfk = null!;
