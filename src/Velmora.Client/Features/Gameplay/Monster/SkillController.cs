@@ -3,6 +3,9 @@ namespace Velmora.Client;
 /// <summary>Runs a monster's or a pet's skills: counts cooldowns, queues what is ready, and starts one at a time.</summary>
 public sealed partial class SkillController : Component
 {
+    /// <summary>How often the walks are tried again while the fighter has no stage to walk on.</summary>
+    private const float CONTINUOUS_RETRY_SECONDS = 0.3f;
+
     private readonly List<Skill> m_activeSkills = [];
     private readonly List<Skill> m_continuousSkills = [];
     private readonly List<SkillData> m_skillQueue = [];
@@ -13,6 +16,7 @@ public sealed partial class SkillController : Component
     private Monster? m_monster;
     private float m_fInternalCooldown;
     private bool m_bContinuousSkillsStarted;
+    private Tween? m_continuousRetry;
     private int m_nSequenceIndex = -1;
 
     /// <summary>Raised for each skill as it starts.</summary>
@@ -71,6 +75,9 @@ public sealed partial class SkillController : Component
     protected override void OnStart()
     {
         RefreshCooldowns();
+        TryInitContinuousSkills();
+        if (!m_bContinuousSkillsStarted)
+            m_continuousRetry = Every(CONTINUOUS_RETRY_SECONDS, TryInitContinuousSkills);
         TakeManualControl();
     }
 
@@ -93,8 +100,6 @@ public sealed partial class SkillController : Component
         if (!IsFighting || m_entity.HealthPercent <= 0)
             return;
 
-        // The walks are made in the first frame in which the fighter fights, once every part of it has started.
-        TryInitContinuousSkills();
         if (IsManual)
             StartPressedSkill();
         StepAll(static skill => skill.Update(Time.Delta));
@@ -117,6 +122,7 @@ public sealed partial class SkillController : Component
             return;
 
         m_bContinuousSkillsStarted = true;
+        m_continuousRetry?.Stop();
         foreach (var definition in Definitions.Where(definition => definition.IsContinuous()))
             CreateSkill(definition);
     }
