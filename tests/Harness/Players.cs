@@ -23,6 +23,13 @@ public static class Players
         );
     }
 
+    /// <summary>Is back on the main screen from the tutorial's battle and bar, before the first chapter.</summary>
+    public static void BackFromTheTutorialBattle(Call call)
+    {
+        PastTheTutorialBattle(call);
+        call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.AfterPlay), ["substage"] = 0 };
+    }
+
     /// <summary>Has paid to play the chapter, so that the report of its run is taken, as after a press on play.</summary>
     public static Action<Call> PaidFor(string chapterId) => call => CampaignFunctions.PayForRun(call, chapterId);
 

@@ -117,10 +117,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void TheBarKeepsItsButtonAfterItsTutorialAndIsNotAnnouncedAgain()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.AfterPlay), ["substage"] = 0 }
-        );
+        Driver.Prepare(Players.BackFromTheTutorialBattle);
         var hub = Driver.Start<MainScene>();
         Driver.WaitUntil(() => hub.IsReady);
         Driver.Settle();

@@ -93,12 +93,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     [Fact]
     public void Escape_over_a_storys_backlog_closes_the_backlog_alone()
     {
-        var library = OpenTheLibrary();
-        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
-        Driver.Click($"Story_{first}");
-        var viewer = Driver.WaitFor<ViewerScene>();
-        Driver.WaitUntil(() => viewer.Player?.Story is not null);
-        Driver.Settle();
+        var viewer = ReadTheFirstStory();
         Driver.Click("ButtonLog");
         Driver.Settle();
         Assert.True(viewer.Player!.IsLogShown);
@@ -112,12 +107,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     [Fact]
     public void A_popup_goes_with_the_screen_it_opened_over_so_the_stories_restart_cannot_outlive_the_viewer()
     {
-        var library = OpenTheLibrary();
-        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
-        Driver.Click($"Story_{first}");
-        var viewer = Driver.WaitFor<ViewerScene>();
-        Driver.WaitUntil(() => viewer.Player?.Story is not null);
-        Driver.Settle();
+        var viewer = ReadTheFirstStory();
         var player = viewer.Player!;
         Driver.WaitUntil(() =>
         {
@@ -136,6 +126,18 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.Empty(IPopup.Open);
         Assert.False(OverlayManager.Instance.IsCurtainUp);
         Assert.True(GameClient.AcceptsInput);
+    }
+
+    /// <summary>Opens the library's first open story in the viewer, and waits until it is told.</summary>
+    private ViewerScene ReadTheFirstStory()
+    {
+        var library = OpenTheLibrary();
+        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
+        Driver.Click($"Story_{first}");
+        var viewer = Driver.WaitFor<ViewerScene>();
+        Driver.WaitUntil(() => viewer.Player?.Story is not null);
+        Driver.Settle();
+        return viewer;
     }
 
     private StoryScene OpenTheLibrary()
