@@ -12,16 +12,6 @@ public sealed class SkillFollow(SkillData data, Monster monster) : SkillWalk(dat
 
         var hero = Monster.Hero.Position;
         // On the hero it keeps going the way it went, and turns back once it has passed.
-        if (Monster.Position.DistanceTo(hero) < ARRIVAL_DISTANCE)
-        {
-            Monster.IdleAnim();
-            return false;
-        }
-
-        RunAnim();
-        HeadFor(hero);
-        if (!Monster.LockedOn)
-            Monster.Face(hero);
-        return true;
+        return WalkTowards(hero, hero);
     }
 }

@@ -28,18 +28,7 @@ public sealed class SkillFollowPath : SkillRouteWalk
 
         if (IsOpenMap)
             m_target = Monster.Hero.Position;
-        var next = IsOpenMap ? m_target : Route.GetNextPoint();
-        if (Monster.Position.DistanceTo(m_target) < ARRIVAL_DISTANCE)
-        {
-            Monster.IdleAnim();
-            return false;
-        }
-
-        RunAnim();
-        HeadFor(next);
-        if (!Monster.LockedOn)
-            Monster.Face(next);
-        return true;
+        return WalkTowards(m_target, IsOpenMap ? m_target : Route.GetNextPoint());
     }
 
     protected override void UpdatePath()

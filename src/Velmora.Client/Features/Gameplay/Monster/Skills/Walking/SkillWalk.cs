@@ -53,6 +53,25 @@ public abstract class SkillWalk(SkillData data, Monster monster) : Skill(data, m
     /// <summary>Heads for a point; it is not turned, and keeps the pace of its loop.</summary>
     protected void HeadFor(Vector2 point) => m_direction = point - Monster.Position;
 
+    /// <summary>
+    /// Heads for <paramref name="next"/> on the way to <paramref name="goal"/>, facing it unless locked on; within reach of
+    /// the goal it rests in its pose and keeps the way it went.
+    /// </summary>
+    /// <returns>False when it rests this frame, as <see cref="Steer"/>.</returns>
+    protected bool WalkTowards(Vector2 goal, Vector2 next)
+    {
+        if (Monster.Position.DistanceTo(goal) < ARRIVAL_DISTANCE)
+        {
+            Monster.IdleAnim();
+            return false;
+        }
+        RunAnim();
+        HeadFor(next);
+        if (!Monster.LockedOn)
+            Monster.Face(next);
+        return true;
+    }
+
     /// <summary>The walk's pose, or the rest's while the battle holds everybody still.</summary>
     protected void RunAnim()
     {
