@@ -33,6 +33,15 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         {
             Driver.Click("Discord");
             Driver.Settle();
+            // The first visit's gems are shown as a gift; the second pays nothing and shows nothing.
+            var gift = Scenes.Find<PopupReward>();
+            Assert.Equal(visit == 0, gift is { IsHiding: false });
+            if (visit == 0)
+            {
+                Assert.Equal([(ItemIds.GEMS, (long)CHAT_GEMS)], gift!.Data.Rewards.Select(r => (r.Type, r.Count)));
+                Driver.Click("ok", gift);
+                Driver.WaitUntilGone<PopupReward>();
+            }
         }
         Driver.Click("Twitter");
 

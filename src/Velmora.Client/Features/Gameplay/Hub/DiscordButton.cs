@@ -15,7 +15,12 @@ public sealed class DiscordButton : Component
             {
                 Curtain.Lower();
                 PlayerManager.Instance.JoinedDiscord = true;
-                InventoryManager.Instance.Claim(Reward.Gems(REWARD_GEMS));
+                // Shown as every other gift is: the gems alone would only tick up in the top pane, unexplained.
+                RewardList gift = Reward.Gems(REWARD_GEMS);
+                OverlayManager.Instance.ShowRewards(
+                    new PopupRewardData("title_reward", "subtitle_reward", "description_reward", gift)
+                );
+                InventoryManager.Instance.Claim(gift);
             })
             .Catch(error =>
             {
