@@ -69,6 +69,42 @@ public sealed class PremiumScreenTests : ShopSession
     }
 
     [Fact]
+    public void AMailCountsItsWholeDaysLeftAndInItsLastDaySaysItEndsSoon()
+    {
+        long now = TimeManager.Instance.Now;
+        var cases = new[]
+        {
+            ("week", 0.5, Util.Localize("inbox_time_remaining", 6)),
+            ("day", 6.5, Util.Localize("ending_soon")),
+        };
+        Change(
+            call =>
+            {
+                foreach (var (id, age, _) in cases)
+                    call.Player[$"inbox/{id}"] = new JsonObject
+                    {
+                        ["title"] = id,
+                        ["received"] = now - (long)(GameCalendar.DAY * age),
+                        ["start"] = now - (long)(GameCalendar.DAY * age),
+                        ["duration"] = 7,
+                    };
+            },
+            InboxManager.Instance
+        );
+        OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+
+        foreach (var (id, _, text) in cases)
+        {
+            var row = Scenes.FindAll<InboxItemView>().Single(row => row.Visible && row.Mail?.Id == id);
+            Assert.Contains(
+                text,
+                row.GetAllInChildren<Label>().Where(label => label.Visible).Select(label => label.Text)
+            );
+        }
+    }
+
+    [Fact]
     public void ReadingALetterWithoutRewardsClaimsItAndOnlyClaimedMailIsDeleted()
     {
         long now = TimeManager.Instance.Now;

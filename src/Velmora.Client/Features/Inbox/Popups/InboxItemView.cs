@@ -33,8 +33,12 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
         var expiry = mail.GetReceivedDate().AddDays(mail.Duration);
         var now = TimeManager.Instance.DateTimeNow;
         TextEndsIn.Visible = expiry > now && mail.Duration <= LASTING_DAYS && !mail.Claimed;
-        if (TextEndsIn.Visible)
-            TextEndsIn.SetText("inbox_time_remaining", (int)Math.Floor((expiry - now).TotalDays));
+        // In its last day a mail is still there to claim, which "Days left: 0" denied.
+        int days = (int)Math.Floor((expiry - now).TotalDays);
+        if (TextEndsIn.Visible && days > 0)
+            TextEndsIn.SetText("inbox_time_remaining", days);
+        else if (TextEndsIn.Visible)
+            TextEndsIn.SetText("ending_soon");
         TextReceived.SetText(Util.IsLocalized(ReceivedText(mail)));
 
         RewardDisplay.Init(new RewardViewOptions { ShowCount = true, NoDelay = true });
