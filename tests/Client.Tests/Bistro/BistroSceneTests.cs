@@ -162,6 +162,37 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal(guests.Length - paid, m_bistro.GetAllInChildren<BistroGirlSlot>().Count);
     }
 
+    /// <summary>Her stories count their messages as her page's rows do: a story read to its end has read them all.</summary>
+    [Fact]
+    public void HerStoriesCountTheirMessagesAsHerPageDoes()
+    {
+        var content = ContentManager.Instance;
+        var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 0);
+        var threads = content.AllNpcs[item.Girl!.Data.Id]!.Threads.Select(id => content.Threads[id]!).ToList();
+        var (read, fresh) = (threads[0], threads.Last());
+        read.LastIndex = read.Data.Fragments.Count - 1;
+        if (fresh != read)
+            fresh.LastIndex = 0;
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonCall");
+        Driver.Settle();
+
+        var panel = m_bistro.RightPanels[1];
+        string[] Texts(ThreadItem thread) =>
+            [
+                .. panel
+                    .GetAllInChildren<Widget>()
+                    .Single(widget => widget.SceneObject.Name == $"Thread_{thread.Data.Id}")
+                    .GetAllInChildren<Label>()
+                    .Select(label => label.Text),
+            ];
+        int count = read.Data.Fragments.Count;
+        Assert.Contains($"{count}/{count}", Texts(read));
+        if (fresh != read)
+            Assert.Contains($"1/{fresh.Data.Fragments.Count}", Texts(fresh));
+    }
+
     /// <summary>Her rewards open on the last level she has reached, however far down the list it is.</summary>
     [Fact]
     public void HerRewardsOpenOnTheLastLevelSheHasReached()

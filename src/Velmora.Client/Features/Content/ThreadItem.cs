@@ -38,6 +38,9 @@ public sealed class ThreadItem
 
     public int Progress => Data.Fragments.Count == 0 ? 0 : (int)(LastIndex * 100.0 / Data.Fragments.Count);
 
+    /// <summary>The messages read, the one reached included: a finished thread has read them all.</summary>
+    public int ReadMessages => Math.Min(LastIndex + 1, Data.Fragments.Count);
+
     public int UnlockedPhotos => Data.Fragments.Take(LastIndex + 1).Count(IsPhoto);
 
     /// <summary>Never opened, or a cost ahead that the player can pay now.</summary>

@@ -107,7 +107,7 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
     private void RefreshTexts(ThreadItem thread)
     {
         int count = thread.Data.Fragments.Count;
-        int read = Math.Min(thread.LastIndex + 1, count);
+        int read = thread.ReadMessages;
         TextMessages.SetText(Util.IsLocalized($"{read}/{count}"));
         ImageMessages.Color = TextMessages.Color = read == count ? COLOR_COMPLETE : COLOR_INCOMPLETE;
         TextPhotos.SetText(Util.IsLocalized($"{thread.UnlockedPhotos}/{thread.TotalPhotos}"));

@@ -45,7 +45,9 @@ public sealed class BistroPanelCall : BistroPanel
                             ),
                             Column(
                                     Label(thread.Data.Id).OneLine().Aligned(Align.Left),
-                                    Bar(Tone.Gold, 26).Set(bar => bar.Show(thread.Progress, 100))
+                                    // Counted as her page's rows count it, so the two read alike.
+                                    Bar(Tone.Gold, 26)
+                                        .Set(bar => bar.Show(thread.ReadMessages, thread.Data.Fragments.Count))
                                 )
                                 .Gap(4)
                                 .Flex(),
