@@ -145,6 +145,47 @@ public sealed class GearIntroductionTests : IDisposable
     }
 
     /// <summary>
+    /// A first tap on another piece than the one pointed at opens that one's popup; once both are put on, the bag is
+    /// empty, and the step that pointed at its first tile lets the screen go rather than hold it.
+    /// </summary>
+    [Fact]
+    public void PuttingOnThePiecesAroundTheStepLetsTheScreenGo()
+    {
+        var crew = InventoryManager
+            .Instance.Catalog.Gear.Where(data => !GearManager.Instance.Rules.IsPetSlot(data.Slot))
+            .ToList();
+        var other = crew.First(data => data.Slot != crew[0].Slot);
+        Driver.Edit(call => call.Player[$"inventory/{other.Id}"] = 1);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        Visit<InventoryScene>("InventoryScene");
+        Driver.WaitFor<PopupTutorial>();
+        Driver.Settle();
+        var screen = Driver.Find<InventoryScene>();
+        var pointedAt = screen.RevealTile(_ => true)!.InventoryItem!;
+
+        PutOn(screen.RevealTile(item => item != pointedAt)!);
+        PutOn(screen.RevealTile(item => item == pointedAt)!);
+
+        Driver.WaitUntil(() => !screen.IsExplaining && Scenes.Find<PopupTutorial>() is null, 10);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => screen.IsDestroyed);
+
+        void PutOn(InventoryItemView tile)
+        {
+            Driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
+            var popup = Driver.WaitFor<GearPopup>();
+            Driver.Seconds(1.5f);
+            Driver.Click(popup.EquipButton);
+            Driver.WaitUntil(() => popup.IsDestroyed);
+            Driver.Settle();
+        }
+    }
+
+    /// <summary>
     /// The step that points at the button to put the piece on stands clear of the popup's words and of the crew's
     /// portrait, as it does once the popup has finished opening.
     /// </summary>
