@@ -117,10 +117,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void TheBarKeepsItsButtonAfterItsTutorialAndIsNotAnnouncedAgain()
     {
-        Driver.Prepare(Players.BackFromTheTutorialBattle);
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
+        var hub = StartBackFromTheTutorialBattle();
         Assert.NotNull(Driver.FindControl("bar"));
 
         List<string> announced = [];
@@ -129,15 +126,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             foreach (var popup in Scenes.FindAll<PopupFeature>())
                 announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
         };
-        string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
-        CampaignManager.Instance.SetClean(false);
-        CampaignManager.Instance.Refresh();
-        Driver.Settle();
-        NavigationManager.LoadScene("TalentScene", LoadPauseMode.Black);
-        Driver.WaitUntil(() => hub.IsDestroyed && Scenes.Find<TalentScene>() is { IsDestroyed: false });
-        Driver.Settle();
-        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        ComeBackFromTheFirstChapter(hub);
         Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true, IsDestroyed: false }, 20);
         Driver.Seconds(3);
 

@@ -22,6 +22,33 @@ public abstract class GameFixture(Game game) : IDisposable
         return hub;
     }
 
+    /// <summary>A player back on the main screen from the tutorial's battle and bar, before the first chapter.</summary>
+    protected MainScene StartBackFromTheTutorialBattle()
+    {
+        Driver.Prepare(Players.BackFromTheTutorialBattle);
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
+        return hub;
+    }
+
+    /// <summary>
+    /// Has the server record a run of the first chapter, then goes to the talents and back, so that the main screen
+    /// comes back to announce what the chapter opened.
+    /// </summary>
+    protected void ComeBackFromTheFirstChapter(MainScene hub)
+    {
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
+        CampaignManager.Instance.SetClean(false);
+        CampaignManager.Instance.Refresh();
+        Driver.Settle();
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.Black);
+        Driver.WaitUntil(() => hub.IsDestroyed && Scenes.Find<TalentScene>() is { IsDestroyed: false });
+        Driver.Settle();
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+    }
+
     /// <summary>Goes to the screen <typeparamref name="T"/> and waits until it stands, its calls answered.</summary>
     protected T GoTo<T>(LoadPauseMode curtain = LoadPauseMode.None)
         where T : IScene

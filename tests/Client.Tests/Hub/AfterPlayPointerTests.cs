@@ -11,19 +11,8 @@ public abstract class AfterPlayPointerTests(Game game) : GameFixture(game)
     [Fact]
     public void ThePointerWaitsForThePrizesThePlayerOpened()
     {
-        Driver.Prepare(Players.BackFromTheTutorialBattle);
-        var hub = Driver.Start<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady);
-        Driver.Settle();
-        string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
-        CampaignManager.Instance.SetClean(false);
-        CampaignManager.Instance.Refresh();
-        Driver.Settle();
-        NavigationManager.LoadScene("TalentScene", LoadPauseMode.Black);
-        Driver.WaitUntil(() => hub.IsDestroyed && Scenes.Find<TalentScene>() is { IsDestroyed: false });
-        Driver.Settle();
-        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub);
         Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20);
 
         var prizes = OverlayManager.Instance.ShowRewards(

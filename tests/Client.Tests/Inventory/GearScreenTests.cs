@@ -752,7 +752,7 @@ public sealed class GearScreenTests : IDisposable
     private static ForgeOverlay Forge(MergeScene screen, string name) =>
         screen.GetAllInChildren<ForgeOverlay>(includeInactive: true).Single(forge => forge.SceneObject.Name == name);
 
-    /// <summary>Escape closes an open list of filter choices and leaves the merge screen open; a second one leaves it.</summary>
+    /// <summary>Escape first takes up a filter's list that the player dropped down, and only a second leaves the merge screen.</summary>
     [Theory]
     [InlineData("RarityFilter")]
     [InlineData("FactionFilter")]
@@ -763,34 +763,12 @@ public sealed class GearScreenTests : IDisposable
         var screen = OpenMerge();
         Driver.Click(filter);
         Driver.Settle();
+        var panel = screen.GetAllInChildren<FilterPanel>().Single(panel => panel.IsLive);
         Assert.True(screen.IsChoosing, filter);
 
         Driver.Press(Key.Escape);
-        Driver.Settle();
-        Assert.False(screen.IsChoosing);
-        Assert.False(screen.IsDestroyed, "the screen left with the list");
-
-        Driver.Press(Key.Escape);
-        Driver.WaitUntil(() => screen.IsDestroyed);
-    }
-
-    /// <summary>
-    /// Back first takes up a filter's panel that the player dropped down, and only then leaves the screen.
-    /// </summary>
-    [Theory]
-    [InlineData("RarityFilter")]
-    [InlineData("FactionFilter")]
-    public void BackTakesUpAnOpenFilterBeforeItLeavesTheMergeScreen(string filter)
-    {
-        var data = Kind(pets: false);
-        Own(data, 3);
-        var screen = OpenMerge();
-        Driver.Click(filter);
-        Driver.Settle();
-        var panel = screen.GetAllInChildren<FilterPanel>().Single(panel => panel.IsLive);
-
-        Driver.Press(Key.Escape);
         Driver.Seconds(1);
+        Assert.False(screen.IsChoosing);
         Assert.False(panel.IsLive);
         Assert.Same(screen, IScene.Current);
 
