@@ -107,6 +107,35 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal(0.55f * moved, m_bistro.ParallaxOffset(1) - offsets[1], 1f);
     }
 
+    /// <summary>
+    /// The room at rest, and with her offers up: each guest in view stands whole, and the offers keep clear of every
+    /// guest's name and level.
+    /// </summary>
+    [Fact]
+    public void TheGuestsInViewStandWholeAndTheOffersClearOfThem()
+    {
+        Driver.WaitUntil(() => m_bistro.OfferButtons[1].Visible);
+        Driver.Settle();
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        var guests = m_bistro
+            .GirlItems.Select(item => item.TapButton.Rect.WorldRect)
+            .Where(guest => guest.Overlaps(screen))
+            .ToList();
+        Assert.True(guests.Count >= 3, $"the room to show several guests, not {guests.Count}");
+        Assert.All(
+            guests,
+            guest =>
+                Assert.True(
+                    screen.Contains(guest.Min) && screen.Contains(guest.Max),
+                    $"a guest cut by the screen's edge at {guest}"
+                )
+        );
+        foreach (
+            var offer in m_bistro.OfferButtons.Where(button => button.Visible).Select(button => button.Rect.WorldRect)
+        )
+            Assert.DoesNotContain(guests, guest => guest.Overlaps(offer));
+    }
+
     [Fact]
     public void ATapBesideHerBubbleWhileTheRoomIsBlockedShowsHerWholeLine()
     {

@@ -221,8 +221,9 @@ internal sealed partial class BistroScenario : Scenario
         game.Settle();
         if (bistro.ButtonsShown)
             return;
-        var item = bistro.Selected!;
-        game.Click("BistroGirl", item);
+        // Her name and level over her head: on the tall screen her panel rises over the rest of her.
+        var tap = bistro.Selected!.TapButton.Rect.WorldRect;
+        game.ClickAt(new Vector2(tap.Center.X, tap.Max.Y - 8));
         game.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
     }
 

@@ -13,6 +13,15 @@ public sealed class BistroGirlItem : View
     /// <summary>Over her head, clear of the counter in front of her.</summary>
     private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
 
+    /// <summary>How far she stands down behind the counter: its top meets her at the hips, so that no leg shows over it.</summary>
+    private static readonly float BEHIND_COUNTER = Wide(45f, 85f);
+
+    /// <summary>Her name and relation over her head, as tall as they stand.</summary>
+    private const float HEADER_ROOM = 90;
+
+    /// <summary>As wide as her name and relation, and narrower than her seat, beside which the next guest sits.</summary>
+    private static readonly float TAP_WIDTH = Wide(330f, 300f);
+
     /// <summary>Her relation's bar, short enough in the tall variant that her header keeps clear of her neighbour's.</summary>
     private static readonly float BAR_WIDTH = Wide(190f, 150f);
 
@@ -25,6 +34,7 @@ public sealed class BistroGirlItem : View
     private bool m_bSelected;
 
     private Showcase GirlAnchor = null!;
+    private Widget FigureClip = null!;
     private Widget Shadow = null!;
     private Widget HeaderContainer = null!;
     private EnhancedText NameText = null!;
@@ -53,16 +63,40 @@ public sealed class BistroGirlItem : View
 
     protected override Widget Layout() =>
         Box(
-            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(0.95f, 1.15f) }).As(out GirlAnchor).Untouchable(),
+            // Drawn only above the counter's top, so that nothing of her shows under it nor, as she grows from that
+            // line when she is chosen, above it.
+            Box(
+                    Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(0.95f, 1.15f) })
+                        .Offset(0, -(BistroScene.COUNTER_HEIGHT + BEHIND_COUNTER))
+                        .As(out GirlAnchor)
+                        .Untouchable()
+                )
+                .Margin((0, 0, 0, BistroScene.COUNTER_HEIGHT))
+                .Clipped()
+                .Untouchable()
+                .As(out FigureClip),
             Picture("ui/bistro/stool").Size(150, 190).At(Align.Bottom, 0, -30).Untouchable().Hidden().As(out Shadow),
-            TapArea(OnButton).Named("BistroGirl").As(out ButtonContainer),
+            // Her and her name, not the whole seat up to the lamp: the tutorial lights what it asks the player to tap.
+            TapArea(OnButton)
+                .Named("BistroGirl")
+                .Size(TAP_WIDTH, HEADER_HEIGHT + HEADER_ROOM)
+                .At(Align.Bottom)
+                .As(out ButtonContainer),
             Column(
                     Label(null, Theme.TEXT_NORMAL).OneLine().As(out NameText),
-                    Row(
-                            Pill(Icon("heart", 34), Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText)),
-                            Bar(Tone.Pink, 34).Width(BAR_WIDTH).As(out ProgressBar)
+                    // One solid plate for her level and its progress: two loose, see-through capsules over the shelf
+                    // read as two things.
+                    Shape(
+                            "pill",
+                            Theme.Ink.WithAlpha(0.92f),
+                            Row(
+                                    Icon("heart", 34),
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText),
+                                    Bar(Tone.Pink, 34).Width(BAR_WIDTH).As(out ProgressBar)
+                                )
+                                .Gap(Theme.GAP_SMALL)
                         )
-                        .Gap(Theme.GAP_SMALL)
+                        .Padding((Theme.GAP, 6))
                 )
                 .Gap(2)
                 .At(Align.Bottom, 0, HEADER_HEIGHT)
@@ -104,8 +138,11 @@ public sealed class BistroGirlItem : View
     {
         Init(null);
         HeaderContainer.Visible = false;
-        // The car is drawn to one size; so is she, with her head clear of its ceiling on either screen.
+        // The car is drawn to one size; so is she, with her head clear of its ceiling on either screen, and standing
+        // on its floor, with no counter before her.
         GirlAnchor.Zoom = LIFT_ZOOM;
+        GirlAnchor.Offset(0, 0);
+        (FigureClip.Rect.Margin, FigureClip.Rect.Clips) = (default, false);
     }
 
     public void Refresh(BistroGirl girl, Action? callback = null)
@@ -219,7 +256,7 @@ public sealed class BistroGirlItem : View
 
     /// <summary>
     /// How far her name and relation stand in from above her, so that they stay whole at the edge of the view while
-    /// she is half in it; they go with her once she is further out.
+    /// she is half in it; they slide out with her as she goes further, rather than standing on her neighbour's.
     /// </summary>
     private static float EdgeShift(RectTransform header)
     {
@@ -228,10 +265,10 @@ public sealed class BistroGirlItem : View
             return 0;
         float scale = box.Width / header.Size.X;
         float left = box.X - header.AnchoredPosition.X * scale;
-        float shift =
-            left < 0 ? -left
-            : left + box.Width > Screen.Width ? Screen.Width - left - box.Width
-            : 0;
-        return Math.Clamp(shift, -box.Width / 2, box.Width / 2) / scale;
+        float overhang = Math.Max(-left, left + box.Width - Screen.Width);
+        if (overhang <= 0)
+            return 0;
+        float shift = overhang <= box.Width / 2 ? overhang : Math.Max(0, box.Width - overhang);
+        return (left < 0 ? shift : -shift) / scale;
     }
 }

@@ -5,6 +5,9 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class BistroButton : View
 {
+    /// <summary>How far the cost's tag hangs below the button; the columns leave room for it.</summary>
+    public const float COST_HANG = 14;
+
     public EnhancedButton Button { get; private set; } = null!;
     public BistroManager.BistroAction Action { get; init; } = BistroManager.BistroAction.None;
     public int UnlockLevel { get; init; }
@@ -27,17 +30,19 @@ public sealed class BistroButton : View
     protected override Widget Layout() =>
         Box(
                 IconButton(IconName, null, ButtonTone, 110).Named(ButtonName).Set(button => Button = button),
+                // The cost hangs under the button on a solid tag, in the size of every other count: over the
+                // button's face it read as a smudge on its colour.
                 Shape(
                         "pill",
-                        Theme.Ink.WithAlpha(0.85f),
+                        Theme.Ink,
                         Row(
-                                Picture(BistroManager.EnergySprite).Size(26),
-                                Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out TextReward)
+                                Picture(BistroManager.EnergySprite).Size(32),
+                                Label(null, Theme.TEXT_SMALL).OneLine().As(out TextReward)
                             )
-                            .Gap(2)
+                            .Gap(4)
                     )
-                    .Padding((8, 2))
-                    .Pinned(Align.Bottom, 0, 6)
+                    .Padding((12, 2))
+                    .Pinned(Align.Bottom, 0, -COST_HANG)
                     .Untouchable()
                     .As(out RewardContainer),
                 Box(

@@ -27,7 +27,9 @@ public sealed partial class BistroScene
             if (Bistro.IsSlotUnlocked(i))
             {
                 AnchorLights[i].Set(true);
-                var item = Anchors[i].Append(Make<BistroGirlItem>().Pivot(Align.Bottom));
+                // Chosen, she grows from the counter's top, which hides her below it at any size.
+                var item = Anchors[i]
+                    .Append(Make<BistroGirlItem>().Pivot(new Vector2(0.5f, COUNTER_HEIGHT / ROOM_HEIGHT)));
                 item.Alpha = 0;
                 m_arrGirlItems[item] = Anchors[i];
                 item.Init(this);

@@ -5,7 +5,19 @@ public sealed partial class BistroScene
     /// <summary>Seats in the room, lit or not; the bar's capacity never goes past them.</summary>
     public const int SEATS = 7;
 
-    private static readonly float SEAT_WIDTH = Wide(440f, 420f);
+    /// <summary>
+    /// A fifth of the wide screen and a third of the tall one: with a guest in the middle, the guests beside her stand
+    /// whole, none cut by the screen's edge.
+    /// </summary>
+    private static readonly float SEAT_WIDTH = Wide(1920f / 5, 1080f / 3);
+
+    /// <summary>The wall and the counter are drawn in pieces of their own width, whatever the seats' width.</summary>
+    private static readonly float BAY_WIDTH = Wide(440f, 420f);
+
+    public const float COUNTER_HEIGHT = 170;
+
+    /// <summary>Wide enough for an offer's name on one line at its size: "Flowers for Anna" shrank to a smudge in a square.</summary>
+    private const float OFFER_WIDTH = 220;
     private static readonly float ROOM_HEIGHT = Wide(900f, 1250f);
 
     /// <summary>On a tall screen the wall goes on above the lamps and the floor below the counter, filling it.</summary>
@@ -24,8 +36,8 @@ public sealed partial class BistroScene
     /// <summary>Wall beyond the first and last seats, so that either can stand in the middle of the screen.</summary>
     private static readonly float EDGE = Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
 
-    private static readonly int BAYS = SEATS + 2 * (int)MathF.Ceiling(EDGE / SEAT_WIDTH);
     private static readonly float ROOM_WIDTH = SEATS * SEAT_WIDTH + 2 * EDGE;
+    private static readonly int BAYS = (int)MathF.Ceiling(ROOM_WIDTH / BAY_WIDTH);
 
     /// <summary>The middle of a seat, from the left end of the room.</summary>
     private static float SeatX(int seat) => EDGE + (seat + 0.5f) * SEAT_WIDTH;
@@ -73,11 +85,11 @@ public sealed partial class BistroScene
         var room = Box().Size(ROOM_WIDTH, WALL_HEIGHT).As(out Room);
         var bays = Row().Gap(0).Justify(Justify.Start).Floating();
         var seats = Row(Box().Width(EDGE)).Gap(0).Justify(Justify.Start);
-        var counter = Row().Gap(0).Justify(Justify.Start).Height(170).At(Align.Bottom).Untouchable();
+        var counter = Row().Gap(0).Justify(Justify.Start).Height(COUNTER_HEIGHT).At(Align.Bottom).Untouchable();
         for (int i = 0; i < BAYS; i++)
         {
-            m_bays.Add(bays.Append(Picture(BAY).Size(SEAT_WIDTH, WALL_HEIGHT)));
-            m_counters.Add(counter.Append(Picture("ui/bistro/counter").Size(SEAT_WIDTH, 170)));
+            m_bays.Add(bays.Append(Picture(BAY).Size(BAY_WIDTH, WALL_HEIGHT)));
+            m_counters.Add(counter.Append(Picture("ui/bistro/counter").Size(BAY_WIDTH, COUNTER_HEIGHT)));
         }
         for (int i = 0; i < SEATS; i++)
         {
@@ -94,7 +106,7 @@ public sealed partial class BistroScene
                     seats,
                     counter,
                     Make<BistroTv>()
-                        .At(Align.Top, SEAT_WIDTH / 2 - ROOM_WIDTH / 2, Wide(-104f, -60f))
+                        .At(Align.Top, BAY_WIDTH / 2 - ROOM_WIDTH / 2, Wide(-104f, -60f))
                         .Untouchable()
                         .Set(tv => m_decor.Add(tv.Frame))
                 )
@@ -146,9 +158,9 @@ public sealed partial class BistroScene
     private static Widget Night(string picture, float parallax)
     {
         var layer = Row().Gap(0).Justify(Justify.Start).Floating().Untouchable();
-        int pieces = (int)MathF.Ceiling(ROOM_WIDTH / (BAYS_PER_NIGHT * SEAT_WIDTH));
+        int pieces = (int)MathF.Ceiling(ROOM_WIDTH / (BAYS_PER_NIGHT * BAY_WIDTH));
         for (int i = 0; i < pieces; i++)
-            layer.Append(Picture(picture).Size(BAYS_PER_NIGHT * SEAT_WIDTH, WALL_HEIGHT));
+            layer.Append(Picture(picture).Size(BAYS_PER_NIGHT * BAY_WIDTH, WALL_HEIGHT));
         return layer.Also(new BistroParallaxImage { Parallax = parallax });
     }
 
@@ -169,12 +181,19 @@ public sealed partial class BistroScene
                     IconButton("gallery", null, Tone.Gold).Named("BistroArcade").As(out ButtonArcade)
                 )
                 .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
-            Column(
-                    Make<OfferButton>().Named("BistroOffer").Hidden().As(out OfferButton),
-                    Make<OfferButtonRelation>().Named("BistroOfferRelation").Hidden().As(out OfferButtonRelation)
+            // Side by side under the energy, over the wall: a column of them ran down into the guests' names.
+            Row(
+                    Make(new OfferButton { ButtonWidth = OFFER_WIDTH })
+                        .Named("BistroOffer")
+                        .Hidden()
+                        .As(out OfferButton),
+                    Make(new OfferButtonRelation { ButtonWidth = OFFER_WIDTH })
+                        .Named("BistroOfferRelation")
+                        .Hidden()
+                        .As(out OfferButtonRelation)
                 )
                 .Gap(Theme.GAP)
-                .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + 2 * Theme.GAP + 88)),
+                .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + 3 * Theme.GAP + 88)),
             Row(
                     Clickable(
                             () => ShowEnergy(null),
@@ -246,7 +265,7 @@ public sealed partial class BistroScene
                     Add(ButtonsLeft, "ButtonTavernDeep", "wardrobe", Tone.Pink, BistroManager.BistroAction.None, 1, 1)
                         .Set(button => (ButtonTavernDeep = button).Button.SetClick(OnButtonTavernDeep))
                 )
-                .Gap(Theme.GAP)
+                .Gap(Theme.GAP + 2 * BistroButton.COST_HANG)
                 .At(Align.Center, -offset, 40),
             Column(
                     Add(ButtonsRight, "ButtonGift", "gift", Tone.Pink, BistroManager.BistroAction.Gift, 0, -1),
@@ -254,7 +273,7 @@ public sealed partial class BistroScene
                     Add(ButtonsRight, "ButtonChat", "chat", Tone.Green, BistroManager.BistroAction.Chat, 0, -1),
                     Add(ButtonsRight, "ButtonDate", "heart", Tone.Red, BistroManager.BistroAction.Date, 1, -1)
                 )
-                .Gap(Theme.GAP)
+                .Gap(Theme.GAP + 2 * BistroButton.COST_HANG)
                 .At(Align.Center, offset, 40)
         );
     }

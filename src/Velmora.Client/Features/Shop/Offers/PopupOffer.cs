@@ -283,6 +283,9 @@ public class OfferButton : View
 
     public EnhancedButton Control => Button;
 
+    /// <summary>Square beside the main screen's buttons; wider where the names of the offers it shows run long.</summary>
+    public float ButtonWidth { get; init; } = 132;
+
     /// <summary>The picture of the first offer's reward, which the button shows.</summary>
     public Image Picture => Icon;
 
@@ -358,7 +361,7 @@ public class OfferButton : View
     protected override Widget Layout() =>
         TonedButton(Tone.Pink, null)
             .MinSize(0)
-            .Size(132)
+            .Size(ButtonWidth, 132)
             .Set(button =>
                 button.ShowOnly(
                     Column(Picture().Size(72).As(out Icon), Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Name))
