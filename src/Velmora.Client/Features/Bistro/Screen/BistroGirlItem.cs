@@ -256,9 +256,10 @@ public sealed class BistroGirlItem : View
 
     /// <summary>
     /// How far her name and relation stand in from above her, so that they stay whole at the edge of the view while
-    /// she is half in it; they slide out with her as she goes further, rather than standing on her neighbour's.
+    /// she is half in it, as far as the room beside them allows: further, they would stand on her neighbour's. They
+    /// slide out with her as she goes on.
     /// </summary>
-    private static float EdgeShift(RectTransform header)
+    private float EdgeShift(RectTransform header)
     {
         var box = header.WorldRect;
         if (header.Size.X <= 0)
@@ -266,9 +267,8 @@ public sealed class BistroGirlItem : View
         float scale = box.Width / header.Size.X;
         float left = box.X - header.AnchoredPosition.X * scale;
         float overhang = Math.Max(-left, left + box.Width - Screen.Width);
-        if (overhang <= 0)
-            return 0;
-        float shift = overhang <= box.Width / 2 ? overhang : Math.Max(0, box.Width - overhang);
+        float room = Math.Max(0, Rect.WorldRect.Width - box.Width - Theme.GAP * scale);
+        float shift = Math.Clamp(Math.Min(overhang, box.Width - overhang), 0, room);
         return (left < 0 ? shift : -shift) / scale;
     }
 }
