@@ -1276,6 +1276,63 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The result takes the keys again once a loot tile's popup over it has closed: the click on the tile took the
+        /// focus from Continue, and Return, Space and Escape then did nothing.
+        /// </summary>
+        [Theory]
+        [InlineData(Key.Return)]
+        [InlineData(Key.Space)]
+        [InlineData(Key.Escape)]
+        public void TheResultTakesTheKeysAgainOnceALootTilesPopupHasClosed(Key key)
+        {
+            var scene = StartBattle(1);
+            Run.AddRewards([new Reward(InventoryCategory.Currency, ItemIds.GOLD, 50)]);
+            Fell(scene.Stage.Hero);
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Seconds(IPopup.UNASKED_GUARD_SECONDS);
+            var tile = scene.EndGamePopup.GetAllInChildren<RewardDisplay>()[0].GetAllInChildren<Selectable>()[0];
+
+            Driver.Click(tile);
+            Driver.WaitUntil(() => OverlayManager.Instance.AnyPopupShowing);
+            Driver.Settle();
+            Driver.Press(Key.Escape);
+            Driver.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing);
+            Assert.True(scene.EndGamePopup.Visible);
+
+            Driver.Press(key);
+            Driver.WaitUntil(() => scene.IsDestroyed);
+        }
+
+        /// <summary>
+        /// "Resume" on the question whether to leave the battle gives the focus back to the pause, whether it was pressed
+        /// by key or by click: the focus stayed on the closed question's button, and the next key did nothing.
+        /// </summary>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ResumingFromTheQuestionToLeaveLeavesTheFocusOnThePause(bool byClick)
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            scene.Pause(true);
+            Driver.Settle();
+            Driver.Click(GameConfigurationManager.GamePrefix + "btn_exit", scene.PausePopup);
+            var question = Driver.WaitFor<PopupOption>();
+            Driver.Settle();
+            if (byClick)
+                Driver.Click(GameConfigurationManager.GamePrefix + "RESUME", question);
+            else
+                Driver.Press(Key.Return);
+            Driver.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing);
+
+            Assert.True(EventSystem.Selected is { IsUsable: true } focus && EventSystem.CanReach(focus));
+            Assert.True(EventSystem.Selected!.Transform.IsInside(scene.PausePopup.Transform));
+            Driver.Press(Key.Return);
+            Driver.Seconds(0.5f);
+            Assert.False(scene.PausePopup.Visible);
+        }
+
+        /// <summary>
         /// A chest's prizes are collected by Return or Space, as every reward popup's are, once they are all shown, also
         /// after a click beside the button has taken its focus away.
         /// </summary>

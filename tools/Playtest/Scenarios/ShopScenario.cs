@@ -298,11 +298,15 @@ internal sealed class ShopScenario : Scenario
         game.ExpectEqual(gems, game.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong());
     }
 
-    /// <summary>Opens a chest with gems from its card, plays the opening through, and comes back to the shop.</summary>
+    /// <summary>
+    /// Opens a chest with gems from its card, plays the opening through, and comes back to the shop: a single opening by
+    /// the keys alone (Return turns the card, Escape leaves), ten by clicks.
+    /// </summary>
     private static void OpenChest(GameDriver game, string chestId, string button, int count)
     {
         var card = Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == chestId);
         long gems = Gems;
+        bool byKeys = count == 1;
         game.Click(button, card);
         if (game.IsVelmora)
         {
@@ -310,14 +314,20 @@ internal sealed class ShopScenario : Scenario
             game.Seconds(0.5f);
             game.Shot($"{chestId}_pod");
             game.WaitUntil(() => game.FindControl(count == 1 ? "SingleCard" : "FlipAll") is not null);
-            game.Click(count == 1 ? "SingleCard" : "FlipAll");
+            if (byKeys)
+                game.Press(Key.Return);
+            else
+                game.Click("FlipAll");
             game.Seconds(1.2f);
             game.Shot($"{chestId}_flipping");
             if (count > 1)
                 game.Click("Skip");
             game.Seconds(1.5f);
             game.Shot($"{chestId}_open");
-            game.Click("ChestOk");
+            if (byKeys)
+                game.Press(Key.Escape);
+            else
+                game.Click("ChestOk");
         }
         else
         {
@@ -332,7 +342,10 @@ internal sealed class ShopScenario : Scenario
                 game.Click("ok", game.WaitFor<PopupReward>());
                 game.Settle();
             }
-            game.Click("ChestClose");
+            if (byKeys)
+                game.Press(Key.Return);
+            else
+                game.Click("ChestClose");
         }
         game.WaitFor<ShopScene>();
         game.Settle();

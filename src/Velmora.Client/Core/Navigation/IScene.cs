@@ -29,6 +29,12 @@ public abstract class IScene : View
     /// <summary>A cover that is shown from the scene's first frame.</summary>
     protected Widget? Dimmer { get; set; }
 
+    /// <summary>
+    /// The button that Return, Space or the south button presses while no control has the focus and no popup is open,
+    /// as a popup's own; none by default. It is also where the focus goes back to when a popup that held it closes.
+    /// </summary>
+    public virtual Selectable? DefaultButton => null;
+
     /// <summary>Runs between creation and start.</summary>
     public virtual void OnLoaded(NavigationPayload payload) => m_inputPayload = payload;
 
@@ -40,6 +46,13 @@ public abstract class IScene : View
 
     public virtual void GoBack(NavigationPayload? outputPayload, NavigationOptions? options = null) =>
         NavigationManager.GoBack(outputPayload ?? m_inputPayload, options);
+
+    /// <summary>Return or Space with no control focused and no popup open: the default button, if the player can reach it.</summary>
+    internal void ConfirmByKey()
+    {
+        if (DefaultButton is { IsUsable: true } button && EventSystem.CanReach(button))
+            button.Submit();
+    }
 
     /// <summary>The way out that this scene asked for was given up: it stays, and answers "Back" again.</summary>
     internal void StayAfterAll() => m_bLeavingScene = false;

@@ -104,12 +104,19 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     protected override void OnLateFrame()
     {
         // Late, so that the scene has seen the popup open and left the key to it.
-        if (m_curtain.IsRaised || IPopup.Open is not [.., var front])
+        if (m_curtain.IsRaised)
             return;
-        if (InputManager.BackRequested)
-            front.TakeBack();
-        else if (EventSystem.Selected is null && EventSystem.SubmitPressed())
-            front.ConfirmByKey();
+        // A focus that something now covers is no focus: the key goes to what the player sees in front.
+        bool unfocused = EventSystem.Selected is not { } focus || !EventSystem.CanReach(focus);
+        if (IPopup.Open is [.., var front])
+        {
+            if (InputManager.BackRequested)
+                front.TakeBack();
+            else if (unfocused && EventSystem.SubmitPressed())
+                front.ConfirmByKey();
+        }
+        else if (unfocused && EventSystem.SubmitPressed())
+            IScene.Current?.ConfirmByKey();
     }
 
     private static IPopup? Newest(Type type) =>

@@ -21,6 +21,7 @@ public abstract partial class IPopup : View
     private int m_openedInFrame;
     private KeySettle m_settle;
     private bool m_guarded;
+    private Selectable? m_focusBefore;
 
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
@@ -47,6 +48,7 @@ public abstract partial class IPopup : View
         {
             s_open.Add(this);
             OpenedOver = IScene.Current;
+            m_focusBefore = EventSystem.Selected;
         }
         if (Data.PauseGame)
             GamePause.Hold(this);
@@ -66,6 +68,7 @@ public abstract partial class IPopup : View
 
         (IsHiding, Rect.Interactable) = (true, false);
         GamePause.Release(this);
+        GiveFocusBack();
         Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
     }
 
@@ -90,6 +93,26 @@ public abstract partial class IPopup : View
     {
         if (TakesKeys && m_settle.IsSettled && DefaultButton is { IsUsable: true } button)
             button.Submit();
+    }
+
+    /// <summary>
+    /// The focus goes back to the control that had it when the popup opened, or, when the player was using the keys in
+    /// the popup, to the screen's default button: a focus left on the closed popup's buttons was lost, and the next key
+    /// did nothing. A popup still open over the screen keeps the keys to itself.
+    /// </summary>
+    private void GiveFocusBack()
+    {
+        if (s_open.Any(popup => popup != this && !popup.IsHiding))
+            return;
+        var focus = EventSystem.Selected.OrNull();
+        bool heldHere = focus is not null && focus.Transform.IsInside(Transform);
+        if (focus is not null && !heldHere)
+            return;
+        var back =
+            m_focusBefore is { IsUsable: true } before ? before
+            : heldHere ? IScene.Current?.DefaultButton
+            : null;
+        EventSystem.Select(back is { IsUsable: true } ? back : null);
     }
 
     private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;

@@ -8,10 +8,17 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     private Widget m_content = null!;
     private Tween? m_transition;
+    private Selectable? m_default;
 
     protected static Session Run => SessionManager.Instance.LastActivated;
 
     protected GameplayScene Parent => parent;
+
+    /// <summary>
+    /// What Return, Space or the south button presses while no control has the focus: the control that the popup opened
+    /// on, which a click elsewhere, or a popup over this one, takes the focus from.
+    /// </summary>
+    public virtual Selectable? DefaultButton => m_default;
 
     /// <summary>False while another popup lies over it.</summary>
     protected bool HasInput => EventSystem.CanReach(this);
@@ -39,7 +46,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Visible = true;
         if (!Input.AnyUsed)
             GuardPointer();
-        EventSystem.Select(focus);
+        EventSystem.Select(m_default = focus);
         Transition(OPEN_SECONDS, t => (t, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
 

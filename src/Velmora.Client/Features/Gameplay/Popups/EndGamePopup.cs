@@ -26,10 +26,15 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         Open(m_closeButton);
     }
 
+    /// <summary>Escape closes the statistics over the result, and then the result, as Continue does.</summary>
     protected override void OnFrame()
     {
-        if (GameStatsPopup.Visible && InputManager.BackRequested)
+        if (!InputManager.BackRequested)
+            return;
+        if (GameStatsPopup.Visible)
             GameStatsPopup.Hide();
+        else if (HasInput && m_closeButton.IsUsable)
+            m_closeButton.Submit();
     }
 
     private void OnCloseButton()

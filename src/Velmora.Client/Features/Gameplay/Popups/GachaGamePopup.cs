@@ -63,12 +63,8 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         After(OPENING_SECONDS + (count + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
     }
 
-    /// <summary>Return or Space collects, as on every reward popup, also once the button has lost the focus.</summary>
-    protected override void OnFrame()
-    {
-        if (HasInput && m_buttonConfirm.IsUsable && ChoiceInput.ConfirmKeyPressed)
-            m_buttonConfirm.Submit();
-    }
+    /// <summary>Return or Space collects, as on every reward popup, once the prizes are all shown.</summary>
+    public override Selectable DefaultButton => m_buttonConfirm;
 
     private static int[] ChancesOf(Type type, string? param) =>
         Util.ConvertFromOneString<int>(param, ';') is [_, _, ..] numbers ? [.. numbers.Skip(1)]

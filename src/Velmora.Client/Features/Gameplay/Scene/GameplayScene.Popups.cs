@@ -17,6 +17,10 @@ public partial class GameplayScene
             .Transform.Children.Select(child => child.SceneObject.Get<BattlePopup>()!)
             .Where(popup => popup.Visible);
 
+    /// <summary>The default button of the frontmost battle popup that has one.</summary>
+    public override Selectable? DefaultButton =>
+        OpenPopups.Reverse().Select(popup => popup.DefaultButton).FirstOrDefault(button => button is not null);
+
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
     private bool IsOverlayOpen =>

@@ -64,7 +64,8 @@ public static class ChestReveal
 
 /// <summary>
 /// What both opening scenes share: the data from the chest button, the wait for the server, the way back to where the
-/// player came from, and no leaving by the back key while the chest opens.
+/// player came from, and no leaving by the back key until the way out shows. Return or Space press the button that the
+/// reveal stands at, as the popups' keys do.
 /// </summary>
 public abstract class ChestSceneBase : IScene
 {
@@ -104,8 +105,15 @@ public abstract class ChestSceneBase : IScene
             base.GoBack();
     }
 
-    /// <summary>Back and Escape do not leave while a chest opens.</summary>
-    protected override void OnFrame() { }
+    /// <summary>The button that leaves, once the finds are shown.</summary>
+    protected abstract Selectable LeaveButton { get; }
+
+    /// <summary>Back and Escape do not leave while a chest opens: they press the way out once it shows.</summary>
+    protected override void OnFrame()
+    {
+        if (InputManager.BackRequested && !OverlayManager.Instance.AnyPopupShowing && LeaveButton.IsUsable)
+            LeaveButton.Submit();
+    }
 
     /// <summary>Starts the opening while the server works.</summary>
     protected abstract void Begin();

@@ -32,6 +32,10 @@ public sealed class ChestScene : ChestSceneBase
     private readonly List<ChestAnimationView> ChestAnimations = [];
     private float m_fOpenedAt;
 
+    protected override Selectable LeaveButton => ButtonClose;
+
+    public override Selectable DefaultButton => ButtonClose;
+
     protected override void Begin()
     {
         ButtonMore.Visible = ButtonsContainer.Visible = false;

@@ -27,6 +27,14 @@ public sealed class O_ChestScene : ChestSceneBase
     private bool m_bSkipped;
     private Tween? m_flipCompleteTask;
 
+    protected override Selectable LeaveButton => ButtonOk;
+
+    /// <summary>The step the reveal stands at: the way out, the skip of a flourish, the turn of all cards, or the one card.</summary>
+    public override Selectable? DefaultButton =>
+        new Selectable[] { ButtonOk, SkipButton, FlipAllButton, SingleCard.Button }.FirstOrDefault(button =>
+            button.IsUsable
+        );
+
     protected override void Begin()
     {
         foreach (var button in new Widget[] { ButtonMore, FlipAllButton, SkipButton, ButtonOk })
@@ -248,6 +256,9 @@ public sealed class O_ChestSceneCard : View
     private Reward? m_reward;
 
     public bool Flipped { get; private set; }
+
+    /// <summary>Turns the card, until it has turned.</summary>
+    public Selectable Button => Btn;
 
     public int Rarity => m_nRarity;
 
