@@ -138,6 +138,68 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Driver.WaitUntil(() => IPopup.Open.Any(popup => popup is not PopupTutorial && !popup.IsHiding));
     }
 
+    public enum TargetFate
+    {
+        Kept,
+        HiddenAMoment,
+        Hidden,
+        Destroyed,
+        Replaced,
+    }
+
+    /// <summary>
+    /// A step lets go of the screen once its target is gone, stays hidden, or stands for something else, without its own
+    /// ending: it would otherwise wait over a dimmed, shielded screen for a press that can never come. A target hidden
+    /// for a moment, as a redraw does, keeps its step.
+    /// </summary>
+    [Theory]
+    [InlineData(TargetFate.Kept, true)]
+    [InlineData(TargetFate.HiddenAMoment, true)]
+    [InlineData(TargetFate.Hidden, false)]
+    [InlineData(TargetFate.Destroyed, false)]
+    [InlineData(TargetFate.Replaced, false)]
+    public void AStepLetsGoOnceItsTargetIsGone(TargetFate fate, bool stays)
+    {
+        StartInTheHub(2);
+        var canvas = OverlayManager.Instance.PersistentUi.PersistentCanvas;
+        var target = canvas.Append(Kit.PrimaryButton(null).Size(180, 64).Pinned(Align.Center));
+        bool meant = true;
+        int ended = 0;
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = "tutorial_firstplay",
+                Button = target,
+                TargetStillMeant = () => meant,
+                ExtraCallback = () => ended++,
+            }
+        );
+        Driver.Settle();
+
+        switch (fate)
+        {
+            case TargetFate.HiddenAMoment:
+                target.Visible = false;
+                Driver.Frames(3);
+                target.Visible = true;
+                break;
+            case TargetFate.Hidden:
+                target.Visible = false;
+                break;
+            case TargetFate.Destroyed:
+                target.SceneObject.DestroyNow();
+                break;
+            case TargetFate.Replaced:
+                meant = false;
+                break;
+        }
+        Driver.Seconds(1);
+
+        Assert.Equal((stays, 0), (step.Exists() && !step.IsHiding, ended));
+        Assert.Equal(stays, PopupTutorial.CURRENT_TUTORIAL_BUTTON is not null);
+        target.OrNull()?.SceneObject.DestroyNow();
+    }
+
     private static void AssertNoWordsUnder(PopupTutorial step)
     {
         var box = step.TextBox.Rect.WorldRect;

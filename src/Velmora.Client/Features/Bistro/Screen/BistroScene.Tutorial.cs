@@ -158,13 +158,9 @@ public sealed partial class BistroScene
     /// </summary>
     private void ShowPendingFtue()
     {
+        // A step on a bubble that goes lets go by itself, as every step whose target goes does.
         if (Stage == FtueStage.Bistro && Bubble.Visible && !FtueShowing)
             PointAtTheBubble();
-        else if (FtueShowing && !Bubble.Visible && PopupTutorial!.Data.Button == Bubble.Control)
-        {
-            PopupTutorial.Hide();
-            PopupTutorial = null;
-        }
         if (m_pendingStep is not var (step, substage, then))
             return;
         if (Stage != step.Stage)

@@ -28,6 +28,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private const float GIRL_HEIGHT = 340;
     private const float SPEAKER_SIZE = 72;
 
+    /// <summary>How long a target may stay hidden, as a list's redraw or a screen's refresh hides it, before the step lets go.</summary>
+    private const float HIDDEN_TARGET_SECONDS = 0.2f;
+
     /// <summary>The guide who speaks when a step names no one.</summary>
     public const string DEFAULT_GIRL = "mira_1";
 
@@ -40,6 +43,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>Where the arrow bobs, as the text box must keep clear of it; nothing while it hides.</summary>
     private Rect m_arrowRest;
+
+    /// <summary>Since when the target has been hidden; null while it shows.</summary>
+    private float? m_targetHiddenSince;
 
     internal Widget TextBox => TextContainer;
     internal Widget Pointer => Arrow;
@@ -111,8 +117,28 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             CURRENT_TUTORIAL_BUTTON = FullButton;
         }
         Arrow.Visible = Data.Button is not null && Data.ShowArrow;
-        m_arrowRest = default;
+        (m_arrowRest, m_targetHiddenSince) = (default, null);
         TextContainer.Rect.Width = TEXT_WIDTH;
+    }
+
+    protected override void OnFrame() => LetGoOfALostTarget();
+
+    /// <summary>
+    /// A step whose target is gone, hidden for more than a moment, or now stands for something else would wait for a
+    /// press that can never come, over a screen that it dims and shields. It closes instead, without the step's own
+    /// ending, and leaves the rest to the screen, as a step that anything else closed does.
+    /// </summary>
+    private void LetGoOfALostTarget()
+    {
+        if (IsHiding || Data.Button is not { } target)
+            return;
+        m_targetHiddenSince = target.Exists() && target.IsLive ? null : m_targetHiddenSince ?? Time.Unscaled;
+        bool lost =
+            !target.Exists()
+            || Time.Unscaled - m_targetHiddenSince > HIDDEN_TARGET_SECONDS
+            || Data.TargetStillMeant?.Invoke() == false;
+        if (lost)
+            Hide();
     }
 
     protected override void OnLateFrame()

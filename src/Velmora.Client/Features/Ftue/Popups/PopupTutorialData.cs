@@ -32,6 +32,12 @@ public sealed class PopupTutorialData : IPopupData
     /// <summary>The control the step waits for; null for a free-standing step.</summary>
     public Button? Button { get; init; }
 
+    /// <summary>
+    /// Whether the target still stands for what the step points at: a list may hand its tile to another item. The step
+    /// lets go once this is false, as it does when the target is gone or hidden.
+    /// </summary>
+    public Func<bool>? TargetStillMeant { get; init; }
+
     /// <summary>The area that stays bright; the target's own when null.</summary>
     public Widget? ClickableSurface { get; init; }
 

@@ -28,9 +28,6 @@ public abstract class GearScreen : IScene
     private bool m_bShowingTutorial;
     private PopupTutorial? m_tutorialStep;
 
-    /// <summary>The tile that the tutorial's open step points at, and the piece it showed then.</summary>
-    private (InventoryItemView Tile, string Piece)? m_pointedAt;
-
     /// <summary>Whether the first visit's tutorial is still explaining the screen.</summary>
     public bool IsExplaining => m_bShowingTutorial;
 
@@ -135,7 +132,6 @@ public abstract class GearScreen : IScene
     /// </summary>
     protected override void OnFrame()
     {
-        LetGoOfAVanishedPiece();
         if (
             m_bShowingTutorial
             && !m_clickBlocker.Visible
@@ -168,38 +164,19 @@ public abstract class GearScreen : IScene
                 // A tap on the tile that the next step points to opens its popup at once, and the step is passed.
                 PassesTouches = true,
                 ExtraCallback = () =>
-                {
-                    m_pointedAt = (first, item.SlottedId);
                     ShowTutorial(
                         new PopupTutorialData
                         {
                             Text = "tutorial_click_gear",
                             Button = first.ButtonAction,
-                            ExtraCallback = () =>
-                            {
-                                m_pointedAt = null;
-                                PointAtEquip(item);
-                            },
+                            // A piece put on through another popup, or sold, leaves the bag, and the list hands its
+                            // tile to another piece or hides it.
+                            TargetStillMeant = () => first.InventoryItem?.SlottedId == item.SlottedId,
+                            ExtraCallback = () => PointAtEquip(item),
                         }
-                    );
-                },
+                    ),
             }
         );
-    }
-
-    /// <summary>
-    /// A piece put on through another popup, or sold, leaves the bag, and the list hands its tile to another piece or
-    /// hides it: the step that pointed at it would then wait for a tap that can never come, over a screen it dims and
-    /// shields. It closes instead, and the tutorial lets the screen go.
-    /// </summary>
-    private void LetGoOfAVanishedPiece()
-    {
-        if (m_pointedAt is not var (tile, piece))
-            return;
-        if (tile.Exists() && tile.IsLive && tile.InventoryItem?.SlottedId == piece)
-            return;
-        m_pointedAt = null;
-        m_tutorialStep.OrNull()?.Hide();
     }
 
     private void PointAtEquip(InventoryItem item)
