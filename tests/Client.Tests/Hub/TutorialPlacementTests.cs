@@ -1,8 +1,8 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>
-/// A step inside a dialog, as the gear's window and the day's takings have one: the dialog stays bright but only its
-/// target takes a press, and the words, the guide and the arrow stand where they cover none of its words, though the
+/// A step inside a dialog, as the gear's window and the day's takings have one: the dialog stays bright, its ribbon with
+/// it, but only its target takes a press, and the words, the guide and the arrow stand where they cover none of its words, though the
 /// only room for them is bare panel far from the target and the target has words on every side.
 /// </summary>
 public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
@@ -24,8 +24,9 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
         Driver.Settle();
         Driver.Frames(20);
 
-        var window = dialog.Rect.WorldRect.Expanded(-2);
-        Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(window));
+        var ribbon = dialog.Rect.Children.Single(part => part.SceneObject.Name == "Ribbon").SceneObject.Get<Widget>()!;
+        foreach (var bright in new[] { dialog.Rect.WorldRect, ribbon.Rect.WorldRect })
+            Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(bright.Expanded(-2)));
         var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
         foreach (
             var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide), ("arrow", step.Pointer) }
@@ -61,7 +62,8 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
         var size = new Vector2(Math.Min(1000, screen.X - 40), screen.Y * 0.85f);
         float top = (screen.Y - size.Y) / 2;
         var window = Kit.Picture(Theme.Skin("window")).Size(size.X, size.Y).Pinned(Align.Center).Solid();
-        window.Append(Word("Fusion Lance").Pinned(Align.Top, 0, -30));
+        // Its ribbon stands half out of its frame, as every window's does.
+        window.Append(Kit.Ribbon(Word("Fusion Lance")).Pinned(Align.Top).Named("Ribbon"));
         for (float y = top + 90; y < top + size.Y - 260; y += ROW)
         {
             if (y > screen.Y * BARE_FROM && y < screen.Y * BARE_TO)

@@ -154,7 +154,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         var bright = hole;
         if (m_explained is { } dialog && dialog.Exists() && dialog.IsLive)
         {
-            var shown = Local(dialog.Rect.WorldRect);
+            var shown = Local(Outline(dialog));
             bright = Data.Button is null
                 ? shown
                 : Engine.Rect.Between(Vector2.Min(shown.Min, hole.Min), Vector2.Max(shown.Max, hole.Max));
@@ -371,6 +371,19 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             if (at.SceneObject.Get<Image>() is { } image && image.Sprite == window && !at.IsInside(Transform))
                 return image;
         return null;
+    }
+
+    /// <summary>A dialog's frame with what stands out of it, such as its ribbon and its close button.</summary>
+    private static Rect Outline(Widget dialog)
+    {
+        var outline = dialog.Rect.WorldRect;
+        foreach (var child in dialog.Rect.Children)
+            if (child is RectTransform part && part.SceneObject.ActiveInHierarchy)
+                outline = Engine.Rect.Between(
+                    Vector2.Min(outline.Min, part.WorldRect.Min),
+                    Vector2.Max(outline.Max, part.WorldRect.Max)
+                );
+        return outline;
     }
 
     private void Place(Image side, Vector2 min, Vector2 max)
