@@ -27,7 +27,8 @@ internal sealed class WidgetsScenario : Scenario
         game.WaitFor<PopupFirstLogin>();
         game.Press(Key.Escape);
         game.Click("first_login_start");
-        game.WaitFor<QuickMessage>();
+        game.Seconds(0.3f);
+        game.Expect(Scenes.Find<QuickMessage>() is null, "the welcome to answer in its own window, not over its title");
         game.Shot("welcome");
         game.Click("Terms");
         game.Click("first_login_start");

@@ -51,11 +51,16 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
         m_needsTerms.Alpha = accepted ? 0 : 1;
     }
 
+    /// <summary>
+    /// A press before the box is ticked is answered in the window, by the line under the button and the box it names: a
+    /// message sliding in at the top stood on the window's title.
+    /// </summary>
     private void Confirm()
     {
         if (!m_terms.IsOn)
         {
-            OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "please_accept_terms");
+            m_needsTerms.Color = Theme.Red;
+            m_needsTerms.Bounce();
             m_terms.Bounce();
             return;
         }
