@@ -101,6 +101,34 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.IsType<ContentScene>(IScene.Current);
     }
 
+    /// <summary>A thread read through offers its replay and its full story, both inside its card's border.</summary>
+    [Fact]
+    public void AReadThreadsTwoButtonsStandInsideItsCard()
+    {
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        Driver.Edit(call =>
+        {
+            call.Player["inventory/c_gold"] = 100_000;
+            call.Player[$"bistro/girls/{anna}/relation"] = 10;
+        });
+        Reread(Inventory);
+        Reread(Bistro);
+        var thread = Content.Threads["anna_1"]!;
+        Read(thread);
+        RowTexts("anna_1", anna);
+        var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread == thread);
+        var card = row.Rect.WorldRect;
+        float padding = Theme.PANEL_PADDING * card.Width / row.Rect.Size.X;
+        var inside = new Rect(card.Min + new Vector2(padding), card.Size - new Vector2(2 * padding));
+        foreach (string name in (string[])["ThreadRead", "ThreadFull"])
+        {
+            var button = row.GetAllInChildren<Selectable>().Single(control => control.SceneObject.Name == name);
+            var place = button.Rect.WorldRect;
+            Assert.True(button.IsUsable, name);
+            Assert.True(inside.Contains(place.Min) && inside.Contains(place.Max), $"{name} at {place}, over {card}");
+        }
+    }
+
     /// <summary>A step past what was paid for costs tavern energy in Vurozoz, also in a thread already finished.</summary>
     [Fact]
     public void AnUnpaidStepOfAFinishedThreadCostsTavernEnergyOnlyInVurozoz()

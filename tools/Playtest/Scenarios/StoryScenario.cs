@@ -181,6 +181,8 @@ internal sealed class StoryScenario : Scenario
     private static void FindThePhoto(GameDriver game)
     {
         var row = Scenes.FindAll<ThreadItemView>().First(view => view.Thread?.Data.Id == "anna_1");
+        game.Settle();
+        game.Shot("thread-read");
         game.Click("ThreadPhoto", row);
         var gallery = game.WaitFor<GalleryScene>();
         game.WaitUntil(() => gallery.Shown is not null && !OverlayManager.Instance.IsCurtainUp);

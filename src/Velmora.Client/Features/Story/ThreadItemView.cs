@@ -175,5 +175,12 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                         .Gap(Theme.GAP_SMALL)
                 )
             )
-            .Height(Wide(190f, 200f));
+            .Height(HEIGHT);
+
+    /// <summary>
+    /// Tall enough for both of its buttons over each other, as a thread read through shows them, inside the card's
+    /// border: at the photo's height the full story's button sat on the border.
+    /// </summary>
+    private const float HEIGHT =
+        Theme.BUTTON_HEIGHT + Theme.GAP_SMALL + Theme.SMALL_BUTTON_HEIGHT + 2 * Theme.PANEL_PADDING;
 }

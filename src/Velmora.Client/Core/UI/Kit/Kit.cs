@@ -119,7 +119,7 @@ public static partial class Kit
 
     /// <summary>A raised, outlined card. <c>Tint</c> recolours it.</summary>
     public static Image Panel(params ReadOnlySpan<Widget?> children) =>
-        Shape("panel", Theme.Indigo, children).Padding(Theme.GAP + 4);
+        Shape("panel", Theme.Indigo, children).Padding(Theme.PANEL_PADDING);
 
     /// <summary>A dark, sunken area for lists and details.</summary>
     public static Image Well(params ReadOnlySpan<Widget?> children) =>

@@ -18,6 +18,9 @@ public static class Theme
     public const float GAP = 16;
     public const float GAP_LARGE = 28;
 
+    /// <summary>The room inside a card's border.</summary>
+    public const float PANEL_PADDING = GAP + 4;
+
     public const float BUTTON_HEIGHT = 96;
     public const float BUTTON_WIDTH = 240;
     public const float SMALL_BUTTON_HEIGHT = 72;
