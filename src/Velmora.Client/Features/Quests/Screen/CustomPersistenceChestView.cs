@@ -10,6 +10,7 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
 {
     private Image Image = null!;
     private EnhancedText Text = null!;
+    private Image TokenIcon = null!;
     private RewardItemView RewardItemView = null!;
     private Widget Checkmark = null!;
     private Widget Container = null!;
@@ -43,6 +44,7 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
         Info = info;
         ButtonClaim.SceneObject.Name = $"Chest_{info.TokensRequired}";
         Text.SetText(Util.IsLocalized(info.TokensRequired.ToString(CultureInfo.InvariantCulture)));
+        TokenIcon.Sprite = m_parent?.TokenSprite;
         m_rewards = m_parent is null
             ? []
             : QuestManager.Instance.AllQuestData[m_parent.Persistence]?.Rewards.GetValueOrDefault(info.TokensRequired)
@@ -61,13 +63,11 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
     private void PinThreshold(Vector2 towardsBar) =>
         m_threshold.Pinned(towardsBar, 0, towardsBar == Align.Bottom ? -THRESHOLD_DROP : THRESHOLD_DROP);
 
-    /// <summary>The final chest keeps its place and its size.</summary>
-    public void RefreshFinal(CustomPersistenceChestInfo info)
-    {
-        Refresh(info);
-        Container.Rect.AnchoredPosition = Vector2.Zero;
-        PinThreshold(towardsBar: Align.Bottom);
-    }
+    /// <summary>
+    /// The final chest keeps its size, and stands above or below the bar's end as the others do by theirs: over the
+    /// end itself it hid where the bar stops, and its figure stood apart from the others'.
+    /// </summary>
+    public void RefreshFinal(CustomPersistenceChestInfo info) => Refresh(info);
 
     public void SetState(ChestState state)
     {
@@ -96,8 +96,18 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
                         Picture().Size(96).At(Align.Center).As(out Image),
                         Make<RewardItemView>().Size(96).At(Align.Center).Hidden().As(out RewardItemView),
                         Icon("check", 48).Pinned(Align.TopRight, -4, -4).As(out Checkmark),
-                        Pill(Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Text))
-                            .Height(38)
+                        // The tokens it needs, with the token's picture, so that the figure reads as a count of them.
+                        Shape(
+                                "pill",
+                                Theme.Ink,
+                                Row(
+                                        Picture().Size(30).As(out TokenIcon),
+                                        Label(null, Theme.TEXT_SMALL).OneLine().As(out Text)
+                                    )
+                                    .Gap(4)
+                            )
+                            .Padding((Theme.GAP_SMALL + 2, 2))
+                            .Height(40)
                             .Pinned(Align.Bottom, 0, -THRESHOLD_DROP)
                             .As(out m_threshold)
                     )

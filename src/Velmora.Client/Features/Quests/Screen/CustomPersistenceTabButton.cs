@@ -81,8 +81,10 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
             .Set(button =>
                 button.ShowOnly(
                     Box(
-                        Label(null, Theme.TEXT_SMALL).OneLine().As(out Text),
-                        Icon("lock", 36).Pinned(Align.TopLeft, -12, 12).As(out Lock),
+                        // The lock beside the day it keeps shut: pinned over the tab's corner, the row of tabs cut it
+                        // to a yellow stub.
+                        Row(Icon("lock", 32).As(out Lock), Label(null, Theme.TEXT_SMALL).OneLine().As(out Text))
+                            .Gap(4),
                         Shape("pill", Color.White).Height(6).Dock(Align.Bottom).As(out Selected)
                     )
                 )

@@ -63,7 +63,9 @@ public partial class PopupCustomPersistence
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
-        return Window("", content.Height(Wide(760, 1420)).As(out Body), width: Wide(1480, FULL_WIDTH), Tone.Pink);
+        // Tall enough on the wide screen for two whole quests under the track and the days: at the quests popup's
+        // height the second was cut in half, and the list looked as if it ended there.
+        return Window("", content.Height(Wide(820, 1420)).As(out Body), width: Wide(1480, FULL_WIDTH), Tone.Pink);
     }
 
     /// <summary>The bar with its chests, and the last chest at its end.</summary>

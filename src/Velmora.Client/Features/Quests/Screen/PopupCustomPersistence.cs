@@ -73,10 +73,14 @@ public partial class PopupCustomPersistence : QuestPopup
     protected void RefreshTokenText()
     {
         TokensText.SetText(Util.IsLocalized(Quests.Tokens.Get(Persistence, 0).ToString(CultureInfo.InvariantCulture)));
-        TokenImage.Sprite = InventoryManager.Instance.GetSprite(
+        TokenImage.Sprite = TokenSprite;
+    }
+
+    /// <summary>The picture of the tokens that the quests pay and the chests ask for.</summary>
+    public Sprite? TokenSprite =>
+        InventoryManager.Instance.GetSprite(
             new Reward(InventoryCategory.Currency, QuestUtils.TokenCurrencyOf(Persistence.ToLowerInvariant()), 1)
         );
-    }
 
     public override void RefreshQuests()
     {

@@ -153,6 +153,8 @@ public sealed class QuestItemView : View, IPoolableElement<Quest>
                                     .As(out TokenBackground)
                             )
                             .Gap(2)
+                            // Tokens alone stand level with the bar, not over an empty place for reward tiles.
+                            .Justify(Justify.Center)
                             .Size(Wide(220, 190), 132),
                         Box(
                                 ConfirmButton(GameConfigurationManager.GamePrefix + "btn_claim")
