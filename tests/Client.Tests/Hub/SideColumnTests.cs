@@ -33,6 +33,61 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// A timer's tag leaves its own button's icon and name in view: the face's content makes way below it while it
+    /// shows, and takes the whole face again once it hides.
+    /// </summary>
+    [Fact]
+    public void EveryTimerLeavesItsOwnIconAndNameInView()
+    {
+        var hub = StartInTheHub(5);
+        foreach (var button in hub.LeftColumn.Concat(hub.RightColumn))
+            button.Visible = true;
+        Driver.Settle();
+
+        var timed = hub
+            .LeftColumn.Concat(hub.RightColumn)
+            .SelectMany(side => side.GetAllInChildren<EnhancedButton>())
+            .Where(button => button.IsLive)
+            .Select(button => (Button: button, Tag: TagOf(button)))
+            .Where(pair => pair.Tag is not null)
+            .ToList();
+        Assert.True(timed.Count >= 3, $"{timed.Count} timers");
+        foreach (var (button, tag) in timed)
+        {
+            tag!.Visible = true;
+            Driver.Settle();
+            // Touching is not covering: the tag's foot and the icon's head may meet.
+            var place = tag.Rect.WorldRect.Expanded(-0.5f);
+            var covered = FaceParts(button, tag).Where(part => part.Rect.WorldRect.Overlaps(place)).ToList();
+            Assert.True(covered.Count == 0, $"{button.SceneObject.Name}'s tag covers {string.Join(", ", covered)}");
+            Assert.All(
+                FaceParts(button, tag),
+                part => Assert.True(button.Rect.WorldRect.Contains(part.Rect.WorldRect.Center))
+            );
+
+            tag.Visible = false;
+            Driver.Settle();
+            Assert.All(
+                FaceParts(button, tag),
+                part => Assert.True(button.Rect.WorldRect.Contains(part.Rect.WorldRect.Center))
+            );
+        }
+    }
+
+    private static Image? TagOf(Button button) =>
+        button
+            .GetAllInChildren<Image>(includeInactive: true)
+            .FirstOrDefault(image => image.SceneObject.Name == Kit.TIMER_TAG);
+
+    /// <summary>What shows on a button's face: its icon and its name, not the face itself, the tag or a badge.</summary>
+    private static IEnumerable<Graphic> FaceParts(EnhancedButton button, Image tag) =>
+        button
+            .Content.GetAllInChildren<Graphic>()
+            .Where(part => part.IsLive && part.Rect.WorldRect.Width > 0)
+            .Where(part => part.GetInParents<Notification>() is null)
+            .Where(part => !part.Transform.IsInside(tag.Transform));
+
     public sealed class InVelmora() : SideColumnTests(Game.Velmora);
 
     public sealed class InVurozoz() : SideColumnTests(Game.Vurozoz);

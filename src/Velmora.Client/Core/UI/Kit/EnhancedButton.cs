@@ -22,12 +22,31 @@ public class EnhancedButton : Button
         set => m_face.Sprite = Theme.Skin("button", field = value);
     }
 
+    /// <summary>The face's inset above what <see cref="ShowOnly"/> puts on it.</summary>
+    public const float SHOWN_TOP = 4;
+
+    private Widget? m_shown;
+
     /// <summary>Puts something else on the face in place of the caption.</summary>
     public void ShowOnly(Widget content)
     {
         m_caption.Visible = false;
-        m_face.Padding((6, 4, 6, 12));
-        m_content.Append(content);
+        m_face.Padding((6, SHOWN_TOP, 6, 12));
+        m_shown = m_content.Append(content);
+    }
+
+    /// <summary>
+    /// Hangs a countdown on a tag over the top edge, first in the column that <see cref="ShowOnly"/> put on the face:
+    /// while it shows, the icon and the name make way below it, and once it hides they have the face to themselves.
+    /// Pinned over the face, the tag covered the icon's top. An icon of the side buttons' size leaves it the room.
+    /// </summary>
+    public Image ShowTimer(out EnhancedText label)
+    {
+        if (m_shown is not Stack { Horizontal: false } column)
+            throw new InvalidOperationException($"{SceneObject.Name} shows no column for a timer to head");
+        var tag = column.Append(Kit.TimerTag(out label));
+        tag.Transform.SetAsFirstSibling();
+        return tag;
     }
 
     /// <summary>For lists and corners.</summary>

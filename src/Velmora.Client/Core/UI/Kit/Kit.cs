@@ -7,10 +7,10 @@ namespace Velmora.Client;
 public static partial class Kit
 {
     /// <summary>
-    /// How far a timer's tag sits below its tile's top edge: the tiles of the main screen's sides stand a narrow gap
+    /// How far a timer's tag rises above its tile's top edge: the tiles of the main screen's sides stand a narrow gap
     /// apart, and the tag rises into that gap alone, clear of the tile above.
     /// </summary>
-    private const float TIMER_INSET = 12;
+    private const float TIMER_RISE = 7;
 
     /// <summary>The name of every timer's tag.</summary>
     public const string TIMER_TAG = "timer_tag";
@@ -129,11 +129,16 @@ public static partial class Kit
     public static Image Pill(params ReadOnlySpan<Widget?> children) =>
         Shape("pill", Theme.Ink.WithAlpha(0.7f), Row(children).Gap(Theme.GAP_SMALL)).Padding((Theme.GAP + 2, 6));
 
-    /// <summary>A tile's countdown, on a dark tag over the tile's top edge so that it reads apart from the face.</summary>
+    /// <summary>
+    /// A tile's countdown, on a dark tag over the tile's top edge so that it reads apart from the face. It heads the
+    /// face's column (<see cref="EnhancedButton.ShowTimer"/>), reaching up out of it to the edge and beyond.
+    /// </summary>
     public static Image TimerTag(out EnhancedText label) =>
         Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label))
+            .Padding((Theme.GAP + 2, 4))
             .Named(TIMER_TAG)
-            .Pinned(Align.Top, 0, -TIMER_INSET);
+            .At(Align.Top)
+            .Margin((0, -(EnhancedButton.SHOWN_TOP + TIMER_RISE), 0, 0));
 
     /// <summary>A card with a coloured head.</summary>
     public static Image Card(Color color, Widget head, Widget body) =>

@@ -27,6 +27,9 @@ public static class Theme
     public const float ICON = 56;
     public const float TILE = 132;
 
+    /// <summary>The icon of a square button with a name under it, which leaves room for a timer's tag above.</summary>
+    public const float TILE_ICON = 68;
+
     /// <summary>What a screen keeps free for the top pane.</summary>
     public const float TOP_PANE_HEIGHT = 116;
 

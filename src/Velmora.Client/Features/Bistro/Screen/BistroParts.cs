@@ -285,8 +285,9 @@ public sealed class BistroMainSceneButton : View
 
     protected override Widget Layout() =>
         Box(
+                // Beside the cup, below the corner that the timer's tag reaches.
                 Icon("star", 36)
-                    .Pinned(Align.TopLeft, 22, -20)
+                    .Pinned(Align.TopLeft, 20, -50)
                     .Set(star =>
                         star.Animate(1.2f, t => star.Rect.SetScale(1 + 0.15f * MathF.Sin(t * MathF.PI)), Ease.Linear)
                             .Repeat()

@@ -272,7 +272,7 @@ public sealed partial class MainScene
                 .As(out ButtonBar)
                 .Set(bar =>
                 {
-                    var tag = bar.Append(TimerTag(out var timer));
+                    var tag = bar.ShowTimer(out var timer);
                     bar.Append(
                         Make(
                             new BistroMainSceneButton
@@ -287,7 +287,7 @@ public sealed partial class MainScene
             .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
                 .As(out ButtonFtueThreeDays)
-                .Set(button => button.Append(TimerTag(out FtueThreeDaysTimer))),
+                .Set(button => button.ShowTimer(out FtueThreeDaysTimer)),
             OfferSlot(left: false).As(out OfferButtonRight),
         ];
 
@@ -343,7 +343,9 @@ public sealed partial class MainScene
             .Named(key)
             .MinSize(0)
             .Size(SIDE_BUTTON)
-            .Set(button => button.ShowOnly(Column(Icon(icon, 68), Label(key, Theme.TEXT_SMALL - 4).OneLine()).Gap(0)));
+            .Set(button =>
+                button.ShowOnly(Column(Icon(icon, Theme.TILE_ICON), Label(key, Theme.TEXT_SMALL - 4).OneLine()).Gap(0))
+            );
         (left ? LeftButtonOrder : RightButtonOrder).Add(button);
         m_icons[button] = icon;
         return button;

@@ -20,13 +20,13 @@ public sealed partial class MainScene
             .Set(button =>
                 button.ShowOnly(
                     Column(
-                            Icon("shop", 68).As(out MinigameStoreImage),
+                            Icon("shop", Theme.TILE_ICON).As(out MinigameStoreImage),
                             Label(GameConfigurationManager.GamePrefix + "event_store", Theme.TEXT_SMALL - 4).OneLine()
                         )
                         .Gap(0)
                 )
             )
-            .Set(button => button.Append(TimerTag(out MinigameStoreTimer)));
+            .Set(button => button.ShowTimer(out MinigameStoreTimer));
         LeftButtonOrder.Add(button);
         return button;
     }

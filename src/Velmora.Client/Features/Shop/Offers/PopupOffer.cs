@@ -364,10 +364,13 @@ public class OfferButton : View
             .Size(ButtonWidth, 132)
             .Set(button =>
                 button.ShowOnly(
-                    Column(Picture().Size(72).As(out Icon), Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Name))
+                    Column(
+                            Picture().Size(Theme.TILE_ICON).As(out Icon),
+                            Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Name)
+                        )
                         .Gap(0)
                 )
             )
-            .Set(button => button.Append(TimerTag(out Timer)).As(out TimerPill))
+            .Set(button => button.ShowTimer(out Timer).As(out TimerPill))
             .As(out Button);
 }

@@ -10,7 +10,6 @@ public sealed partial class EventButton : View
     public const string MINIGAME_SCENE = "EventMinigameScene";
 
     private const float SIZE = 132;
-    private const float PICTURE = 76;
 
     private Image Image = null!;
     private Image Loader = null!;
@@ -116,13 +115,14 @@ public sealed partial class EventButton : View
             .Set(button =>
                 button.ShowOnly(
                     Column(
-                            Box(Spinner(56).Hidden().As(out Loader), Picture().Hidden().As(out Image)).Size(PICTURE),
+                            Box(Spinner(56).Hidden().As(out Loader), Picture().Hidden().As(out Image))
+                                .Size(Theme.TILE_ICON),
                             Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out NameText)
                         )
                         .Gap(0)
                 )
             )
-            .Set(button => button.Append(TimerTag(out TimerText)))
+            .Set(button => button.ShowTimer(out TimerText))
             .As(out Button);
     }
 
