@@ -1,9 +1,10 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>
-/// A step inside a dialog, as the gear's window and the day's takings have one: the dialog stays bright, its ribbon with
-/// it, but only its target takes a press, and the words, the guide and the arrow stand where they cover none of its words, though the
-/// only room for them is bare panel far from the target and the target has words on every side.
+/// A step inside a dialog, as the gear's window and the day's takings have one: the dialog stays bright, the ribbon of
+/// its title and its close button over its edge too, but only its target takes a press, and the words, the guide and
+/// the arrow stand where they cover none of its words, though the only room for them is bare panel far from the target
+/// and the target has words on every side.
 /// </summary>
 public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
 {
@@ -17,16 +18,19 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
     public void AStepInADialogLeavesItBrightAndCoversNoneOfItsWords()
     {
         StartInTheHub(2);
-        var (dialog, target, other) = Dialog();
+        var (dialog, target, other, overhangs) = Dialog();
         var step = OverlayManager.Instance.Show<PopupTutorial>(
             new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
         );
         Driver.Settle();
         Driver.Frames(20);
 
-        var ribbon = dialog.Rect.Children.Single(part => part.SceneObject.Name == "Ribbon").SceneObject.Get<Widget>()!;
-        foreach (var bright in new[] { dialog.Rect.WorldRect, ribbon.Rect.WorldRect })
-            Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(bright.Expanded(-2)));
+        foreach (var shown in overhangs.Select(part => part.Rect.WorldRect).Prepend(dialog.Rect.WorldRect))
+            Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(shown.Expanded(-2)));
+        // Beside the ribbon, above the frame, the screen behind is as dim as anywhere else.
+        var frame = dialog.Rect.WorldRect;
+        var besideRibbon = new Vector2(frame.Min.X + 10, (frame.Max.Y + overhangs[0].Rect.WorldRect.Max.Y) / 2);
+        Assert.Contains(step.Dimmer, side => side.Rect.WorldRect.Contains(besideRibbon));
         var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
         foreach (
             var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide), ("arrow", step.Pointer) }
@@ -53,17 +57,19 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// A window over most of the screen, full of rows of words but for a bare stretch of panel across its middle, and at
-    /// its foot the target with words left, right, over and under it, and a second button aside.
+    /// its foot the target with words left, right, over and under it, and a second button aside; a ribbon and a close
+    /// button stand over its top edge.
     /// </summary>
-    private static (Widget Dialog, Button Target, Button Other) Dialog()
+    private static (Widget Dialog, Button Target, Button Other, Widget[] Overhangs) Dialog()
     {
         var canvas = OverlayManager.Instance.PersistentUi.PersistentCanvas;
         var screen = canvas.Rect.LocalRect.Size;
         var size = new Vector2(Math.Min(1000, screen.X - 40), screen.Y * 0.85f);
         float top = (screen.Y - size.Y) / 2;
         var window = Kit.Picture(Theme.Skin("window")).Size(size.X, size.Y).Pinned(Align.Center).Solid();
-        // Its ribbon stands half out of its frame, as every window's does.
-        window.Append(Kit.Ribbon(Word("Fusion Lance")).Pinned(Align.Top).Named("Ribbon"));
+        // Its ribbon and close button stand half out of its frame, as every window's do.
+        var ribbon = window.Append(Kit.Ribbon(Word("Fusion Lance")).Pinned(Align.Top).Named("Ribbon"));
+        var close = window.Append(Kit.IconButton("close", null, Tone.Red, 80).Pinned(Align.TopRight, -24, -20));
         for (float y = top + 90; y < top + size.Y - 260; y += ROW)
         {
             if (y > screen.Y * BARE_FROM && y < screen.Y * BARE_TO)
@@ -80,7 +86,7 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
         var other = Kit.PrimaryButton(null).Size(120, 64).Pinned(Align.BottomLeft, 90, 60);
         window.Append(other);
         canvas.Append(window);
-        return (window, target, other);
+        return (window, target, other, [ribbon, close]);
     }
 
     private static EnhancedText Word(string text) =>

@@ -51,7 +51,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     internal Widget Pointer => Arrow;
     internal Widget Guide => GirlContainer;
     internal Widget Speaker => m_speakerIcon;
-    internal IReadOnlyList<Image> Dimmer => m_dimmer;
+    internal IEnumerable<Image> Dimmer => m_dimmer.Concat(m_bandDimmer.Where(band => band.Visible));
 
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
@@ -98,7 +98,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
-        foreach (var side in m_dimmer)
+        foreach (var side in m_dimmer.Concat(m_bandDimmer))
             side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
         // A step without a target lets every touch through, but for its full-screen button.
         foreach (var side in m_shield)
@@ -152,13 +152,18 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             hole = Engine.Rect.Around(hole.Center, hole.Size + new Vector2(0, Data.HighlightSizeOffset));
         // The dialog that the step explains stays bright as a whole, but only the target takes a press.
         var bright = hole;
+        List<Rect> parts = [hole];
         if (m_explained is { } dialog && dialog.Exists() && dialog.IsLive)
         {
-            var shown = Local(Outline(dialog));
-            bright = Data.Button is null
-                ? shown
-                : Engine.Rect.Between(Vector2.Min(shown.Min, hole.Min), Vector2.Max(shown.Max, hole.Max));
+            var frame = Local(dialog.Rect.WorldRect);
+            parts = [frame, .. Overhangs(dialog, frame)];
+            if (Data.Button is not null)
+                parts.Add(hole);
+            bright = parts.Aggregate(
+                (all, part) => Engine.Rect.Between(Vector2.Min(all.Min, part.Min), Vector2.Max(all.Max, part.Max))
+            );
         }
+        DimBeside(bright, parts);
         Surround(m_dimmer, area, bright);
         Surround(m_shield, area, hole);
         if (Data.Button is null)
@@ -373,17 +378,56 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         return null;
     }
 
-    /// <summary>A dialog's frame with what stands out of it, such as its ribbon and its close button.</summary>
-    private static Rect Outline(Widget dialog)
+    /// <summary>
+    /// What a dialog hangs over its frame's top edge, the ribbon of its title and its close button, which stay bright
+    /// with the frame: the dimmer cut them in half at the edge.
+    /// </summary>
+    private List<Rect> Overhangs(Widget dialog, Rect frame)
     {
-        var outline = dialog.Rect.WorldRect;
+        List<Rect> overhangs = [];
         foreach (var child in dialog.Rect.Children)
-            if (child is RectTransform part && part.SceneObject.ActiveInHierarchy)
-                outline = Engine.Rect.Between(
-                    Vector2.Min(outline.Min, part.WorldRect.Min),
-                    Vector2.Max(outline.Max, part.WorldRect.Max)
-                );
-        return outline;
+            if (child is RectTransform { IgnoreLayout: true, SceneObject.ActiveSelf: true } pinned)
+                if (Local(pinned.WorldRect) is var part && part.Max.Y > frame.Max.Y)
+                    overhangs.Add(part);
+        return overhangs;
+    }
+
+    /// <summary>
+    /// Dims what the bright area's rectangle holds beside its bright parts (the frame, what the frame hangs over its
+    /// top edge, the target): the rectangle is cut into columns at the parts' edges, and each is dimmed below and
+    /// above the parts that stand in it.
+    /// </summary>
+    private void DimBeside(Rect bright, List<Rect> parts)
+    {
+        List<float> edges = [bright.Min.X, bright.Max.X];
+        foreach (var part in parts)
+            edges.AddRange([part.Min.X, part.Max.X]);
+        edges.Sort();
+        int used = 0;
+        for (int i = 1; i < edges.Count; i++)
+        {
+            var (left, right) = (edges[i - 1], edges[i]);
+            float middle = (left + right) / 2;
+            var standing = parts.Where(part => part.Min.X <= middle && middle <= part.Max.X).ToList();
+            float low = standing.Count == 0 ? bright.Max.Y : standing.Min(part => part.Min.Y);
+            float high = standing.Count == 0 ? bright.Max.Y : standing.Max(part => part.Max.Y);
+            if (right - left < 0.5f)
+                continue;
+            if (low > bright.Min.Y)
+                Dim(new Vector2(left, bright.Min.Y), new Vector2(right, low));
+            if (high < bright.Max.Y)
+                Dim(new Vector2(left, high), new Vector2(right, bright.Max.Y));
+        }
+        for (; used < m_bandDimmer.Length; used++)
+            m_bandDimmer[used].Visible = false;
+
+        void Dim(Vector2 min, Vector2 max)
+        {
+            if (used == m_bandDimmer.Length)
+                return;
+            m_bandDimmer[used].Visible = true;
+            Place(m_bandDimmer[used++], min, max);
+        }
     }
 
     private void Place(Image side, Vector2 min, Vector2 max)
