@@ -96,7 +96,7 @@ public sealed partial class Hero
         if (!m_bMoving)
             OnStartMoving();
         if (Target is null || GameConfigurationManager.IsVelmora)
-            SetAnimScale(HeroInput.H == 0 ? FlipDirection : SideOf(HeroInput.H));
+            SetAnimScale(SideOf(HeroInput.H));
         if (!FireOnMove)
             HoldFire();
 
