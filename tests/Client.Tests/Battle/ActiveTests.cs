@@ -168,6 +168,27 @@ public sealed class ActiveTests : ActiveFixture
     }
 
     [Fact]
+    public void ARocketBurstsAtTheEndOfItsFlightAndItsBlastRidesOnUntilItIsOver()
+    {
+        var launcher = Arm<InfiniteSimpleProjectile>("PersistentEffects/Rocket/Rocket_0");
+        var rocket = Assert.IsType<SpawnRocket>(Assert.Single(launcher.Children));
+        float flight = launcher.ProjectileData.Lifetime.Value;
+
+        Play(flight - 0.05f);
+        Assert.False(rocket.Explosion!.ActiveSelf);
+        Play(0.1f);
+        Assert.True(rocket.Explosion.ActiveSelf);
+        Assert.Equal(Layers.SKILL_DAMAGE, rocket.SceneObject.Layer);
+
+        var blast = rocket.Transform.Position;
+        Play(0.2f);
+        Assert.True(rocket.Explosion.ActiveSelf);
+        Assert.True(Vector2.Distance(blast, rocket.Transform.Position) > 0.3f);
+        Play(0.2f);
+        Assert.True(rocket.IsDestroyed);
+    }
+
+    [Fact]
     public void AMineGoesOffOnceAndBlowsUpAfterItsFuseForAsLongAsItsExplosionLasts()
     {
         var mine = LayMine(lifetime: 100);

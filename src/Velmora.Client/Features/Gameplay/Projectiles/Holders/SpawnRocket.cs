@@ -12,9 +12,8 @@ public sealed class SpawnRocket : ProjectileHolder
 
     public void Detonate()
     {
+        // The blast rides on along the rocket's flight until it is over.
         m_bDetonated = true;
-        // A rocket stops where it blows up.
-        Movable = false;
         Explosion?.SetActive(true);
         SceneObject.Layer = Layers.SKILL_DAMAGE;
         TaskManager.Instance.Schedule(
