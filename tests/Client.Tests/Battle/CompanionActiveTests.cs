@@ -26,6 +26,20 @@ public sealed class CompanionActiveTests : ActiveFixture
     }
 
     [Fact]
+    public void ADroneRetiredAsItLaysAMarkStillFiresItsMissileAtIt()
+    {
+        var drone = Arm<InfiniteBaseDrone>("PersistentEffects/DroneWisp/DroneWisp_0");
+        var mark = Assert.IsType<SpawnDrone>(drone.Children[0]);
+        drone.Retire();
+        Assert.False(drone.Visual!.ActiveSelf);
+
+        Play(drone.ProjectileData.Delay.Value * 0.5f + 3 * Time.FRAME_LENGTH);
+        Assert.Equal(1, drone.BoundMissiles);
+        Play(1.5f);
+        Assert.True(mark.HasDetonated);
+    }
+
+    [Fact]
     public void AHomingDroneRidesItsMarksOnAMonsterUntilTheMonsterGetsAwayAndHurtsItWithThem()
     {
         var monster = Spawn(Hero.Position + new Vector2(2, 0));

@@ -72,7 +72,8 @@ public sealed class InfiniteBaseDrone : InfiniteRadialSpawner
             ProjectileData.Delay.Value * 0.5f,
             () =>
             {
-                if (ParticleSystem.Exists() && !m_bRetired)
+                // A drone retired in the meantime still looses the missile it was about to fire.
+                if (ParticleSystem.Exists())
                     ParticleSystem.Emit();
             }
         );
