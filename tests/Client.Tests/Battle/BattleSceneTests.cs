@@ -345,6 +345,47 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Run.Stage);
         }
 
+        /// <summary>The open gate takes a hero who walks into its arch anywhere, the pillars too, and no one beside it.</summary>
+        [Theory]
+        // the hero's distance from the middle of the gate, whether the gate takes him
+        [InlineData(1.05f, true)]
+        [InlineData(1.3f, false)]
+        public void TheOpenGateTakesAHeroWhoWalksIntoItsArch(float aside, bool taken)
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            PickUntil(scene, () => !scene.LevelUpPopup.Visible && Time.Scale > 0);
+            var hero = scene.Stage.Hero;
+            var gate = scene.Stage.Exit!.Open.Transform.Parent!.Position;
+            hero.Position = gate + new Vector2(aside, -0.2f);
+
+            Driver.Seconds(1);
+            Assert.Equal(taken, GameplayScene.InPlay != scene);
+        }
+
+        /// <summary>An encounter is met where its figure is drawn, its wings included, and not beside them.</summary>
+        [Theory]
+        // where the hero stands from the angel's feet, whether they meet
+        [InlineData(0.9f, 1, true)]
+        [InlineData(0, 1.6f, true)]
+        [InlineData(1.1f, 1, false)]
+        public void AnEncounterIsMetWhereverItsFigureIsDrawn(float x, float y, bool met)
+        {
+            var scene = StartBattle(0);
+            var feet = scene.Stage.Hero.Position + new Vector2(0, 3);
+            var angel = scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "angel" }, feet)!;
+            angel.Spawn();
+            Driver.Seconds(1);
+
+            scene.Stage.Hero.Position = feet + new Vector2(x, y);
+            Driver.Seconds(0.2f);
+            Assert.Equal(met, scene.EncounterPopup.Visible);
+        }
+
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {
