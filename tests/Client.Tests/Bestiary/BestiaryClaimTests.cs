@@ -55,7 +55,29 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Driver.Settle();
     }
 
-    public sealed class InVelmora() : BestiaryClaimTests(Game.Velmora);
+    public sealed class InVelmora() : BestiaryClaimTests(Game.Velmora)
+    {
+        /// <summary>
+        /// The mobs that only the hordes bring, the goo the most of all, have their entries, shown by their sheets'
+        /// first frame and named, revealed by the chapter that sends them: a won first chapter left every goo "???".
+        /// </summary>
+        [Theory]
+        [InlineData("blob", true)]
+        [InlineData("mite", true)]
+        [InlineData("blob_frost", true)]
+        [InlineData("drone", false)]
+        public void AHordesOwnMobIsRevealedByTheChapterThatSendsIt(string id, bool revealed)
+        {
+            StartInTheHub(1);
+            var entry = EntityManager.Instance.AllBestiaryData[id];
+            Assert.NotNull(entry);
+            Assert.Equal(revealed, EntityManager.Instance.IsBestiaryUnlocked(entry));
+            Assert.True(Util.HasTranslation(id) && Util.HasTranslation(id + "_flavor"), $"{id} to have a name");
+            Sprite? picture = null;
+            entry.LoadSprite(sprite => picture = sprite);
+            Assert.NotNull(picture);
+        }
+    }
 
     public sealed class InVurozoz() : BestiaryClaimTests(Game.Vurozoz);
 }

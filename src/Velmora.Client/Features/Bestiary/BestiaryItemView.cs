@@ -3,6 +3,9 @@ namespace Velmora.Client;
 /// <summary>A monster's card: a silhouette until it has been met, and its prize until that is claimed.</summary>
 public sealed class BestiaryItemView : View, IPoolableElement<BestiaryData>
 {
+    /// <summary>The room that a portrait takes on a card: all of its width, and what its words leave of its height.</summary>
+    private static readonly Vector2 PICTURE = new(400, 160);
+
     private EnhancedButton ButtonComponent = null!;
     private Image Image = null!;
     private EnhancedText Name = null!;
@@ -63,7 +66,13 @@ public sealed class BestiaryItemView : View, IPoolableElement<BestiaryData>
                 .Set(button =>
                     button.ShowOnly(
                         Column(
-                                Picture().Set(image => image.Fit = ImageFit.Contain).Flex().As(out Image),
+                                // As large as a portrait, whatever the picture's own size: a horde's small frame
+                                // made a small card among the portraits.
+                                Picture()
+                                    .Set(image => image.Fit = ImageFit.Contain)
+                                    .MinSize(PICTURE.X, PICTURE.Y)
+                                    .Flex()
+                                    .As(out Image),
                                 Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Name),
                                 Make<RewardItemView>().Size(84).At(Align.Center).Untouchable().As(out RewardView)
                             )
