@@ -34,6 +34,39 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
             Assert.Null(EventSystem.HitTest(shared.Center)?.GetInParents<ChapterAnimationDisplay>());
     }
 
+    /// <summary>
+    /// In chapter select the zoomed picture stands below the top pane and above the cards, and no card shows cut off at
+    /// an end of the strip, beside its arrow: at the first chapter, where the cards reach furthest right, and the next.
+    /// </summary>
+    [Fact]
+    public void ChapterSelectShowsThePictureAndWholeCardsOnly()
+    {
+        StartInTheHub(3);
+        var portal = Driver.Find<PortalView>();
+        var strip = Driver.Find<PortalScroll>();
+        Driver.Click("Chapters");
+        while (portal.CurrentIndex > 0)
+            Driver.Click("Left");
+        for (int chapter = 0; chapter < 2; chapter++)
+        {
+            Driver.Seconds(2);
+            var picture = portal.ChapterImage.Rect.WorldRect;
+            float topPane = portal.Canvas!.Rect.WorldRect.Max.Y - Theme.TOP_PANE_HEIGHT * portal.Canvas.ScaleFactor;
+            Assert.True(picture.Max.Y <= topPane, $"the picture's top {picture.Max.Y} under the top pane {topPane}");
+            Assert.True(picture.Min.Y >= strip.Rect.WorldRect.Max.Y, "the picture over the cards");
+
+            var ends = strip.Viewport!.WorldRect;
+            var cards = strip.GetAllInChildren<PortalScrollItemView>().Where(card => card.Shown > 0).ToList();
+            Assert.True(cards.Count >= 2, $"{cards.Count} cards");
+            foreach (var card in cards)
+            {
+                var face = card.Face.Rect.WorldRect;
+                Assert.True(face.Min.X >= ends.Min.X && face.Max.X <= ends.Max.X, $"{card.SceneObject.Name} cut off");
+            }
+            Driver.Click("Right");
+        }
+    }
+
     [Fact]
     public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
     {

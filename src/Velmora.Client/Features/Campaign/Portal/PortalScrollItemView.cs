@@ -4,9 +4,15 @@ namespace Velmora.Client;
 public sealed class PortalScrollItemView : View, IPoolableElement<ChapterItem>
 {
     public const float WIDTH = 300;
-    private const float HEIGHT = 300;
+
+    /// <summary>A little lower than wide on the wide screen, so that the zoomed portal above the strip clears both the top pane and the cards.</summary>
+    public static float Height => Kit.Wide(270, 300);
+
     private const float SMALLEST = 0.7f;
     private const float SHRINK_PER_UNIT = 0.001f;
+
+    /// <summary>How far inside the strip's ends a card fades out, so that none shows cut off at an end, beside the arrow.</summary>
+    private const float EDGE_FADE = 16;
 
     private Widget m_normalContainer = null!;
     private Widget m_emptyContainer = null!;
@@ -46,8 +52,17 @@ public sealed class PortalScrollItemView : View, IPoolableElement<ChapterItem>
         if (m_parent?.Viewport is not { } viewport)
             return;
         float distance = Math.Abs(viewport.ToLocal(Rect.WorldRect.Center).X - viewport.LocalRect.Center.X);
-        m_containerTransform.Rect.SetScale(Math.Clamp(1 - SHRINK_PER_UNIT * distance, SMALLEST, 1));
+        float scale = Math.Clamp(1 - SHRINK_PER_UNIT * distance, SMALLEST, 1);
+        m_containerTransform.Rect.SetScale(scale);
+        float inside = viewport.LocalRect.Width / 2 - distance - Face.Rect.LocalRect.Width / 2 * scale;
+        m_containerTransform.Alpha = Math.Clamp(inside / EDGE_FADE, 0, 1);
     }
+
+    /// <summary>What shows of the card: its face, scaled and faded by its place on the strip.</summary>
+    internal Widget Face => m_normalContainer.Visible ? m_normalContainer : m_emptyContainer;
+
+    /// <summary>How much of the card shows: none once it would stand past an end of the strip.</summary>
+    internal float Shown => m_containerTransform.Alpha;
 
     protected override Widget Layout() =>
         Box(
@@ -73,6 +88,6 @@ public sealed class PortalScrollItemView : View, IPoolableElement<ChapterItem>
                     )
                     .As(out m_containerTransform)
             )
-            .Size(WIDTH, HEIGHT)
+            .Size(WIDTH, Height)
             .Padding((12, 0));
 }

@@ -64,8 +64,19 @@ public sealed partial class MainScene
     private static float PortalBottom =>
         Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60 + PortalView.TEXTS_OVERHANG + PortalView.TextsDrop;
 
-    /// <summary>Where the portal moves in chapter select, to make room for the strip.</summary>
-    private static Vector2 ZoomedOffset => new(0, Wide(70, 200));
+    /// <summary>
+    /// Where the portal moves in chapter select, to make room for the strip: midway between the top pane and the strip's
+    /// cards, whatever the screen's shape, so that its zoomed picture stands under neither.
+    /// </summary>
+    private Vector2 ZoomedOffset()
+    {
+        if (Portal.Rect.Parent is not RectTransform room)
+            return Vector2.Zero;
+        var area = room.Padding.Shrink(room.LocalRect);
+        float top = room.LocalRect.Max.Y - Theme.TOP_PANE_HEIGHT;
+        float cards = room.ToLocal(Strip.Rect.WorldRect.Max).Y;
+        return new Vector2(0, (top + cards) / 2 - area.Center.Y);
+    }
 
     protected override Widget Layout()
     {
@@ -152,10 +163,10 @@ public sealed partial class MainScene
                 Column(
                         Row(
                                 IconButton("arrow_left", null, Tone.Blue, 96).Named("Left").As(out ButtonLeft),
-                                Make<PortalScroll>().Height(300).Flex().As(out Strip),
+                                Make<PortalScroll>().Height(PortalScrollItemView.Height).Flex().As(out Strip),
                                 IconButton("arrow_right", null, Tone.Blue, 96).Named("Right").As(out ButtonRight)
                             )
-                            .Height(300),
+                            .Height(PortalScrollItemView.Height),
                         Row(
                             SecondaryButton("back").Named("Back").As(out ButtonBack),
                             ConfirmButton(GameConfigurationManager.GamePrefix + "select")

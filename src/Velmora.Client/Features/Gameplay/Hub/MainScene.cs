@@ -156,7 +156,7 @@ public sealed partial class MainScene : IScene
         var scale = Portal.ZoomContainer.Rect.LocalScale.X;
         Portal.ZoomContainer.Rect.SetScale(scale + (zoom - scale) * PORTAL_EASE);
 
-        var target = m_bPortalZoomed ? ZoomedOffset : Vector2.Zero;
+        var target = m_bPortalZoomed ? ZoomedOffset() : Vector2.Zero;
         var offset = Portal.Rect.AnchoredPosition;
         Portal.Rect.AnchoredPosition = offset + (target - offset) * PORTAL_EASE;
 
