@@ -1,6 +1,9 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The tall screen's drawer of characters: one row while closed, four columns while open, at its own heights.</summary>
+/// <summary>
+/// The tall screen's drawer of characters: one row while closed, four columns while open, as tall as their rows; a list
+/// that one row holds has nothing to open.
+/// </summary>
 public sealed class NpcDrawerTests() : HubFixture(Game.Vurozoz)
 {
     [Fact]
@@ -20,13 +23,29 @@ public sealed class NpcDrawerTests() : HubFixture(Game.Vurozoz)
         Driver.Click("NpcDrawer");
         Driver.Seconds(2);
         Assert.True(list.IsOpen);
-        Assert.InRange(list.DrawerHeight, 998, 1002);
+        // As tall as its rows of tiles, 280 high and 16 apart, with the room that the closed drawer keeps around one.
+        int rows = RowLengths(list).Length;
+        Assert.InRange(list.DrawerHeight, 310 + (rows - 1) * 296, 314 + (rows - 1) * 296);
         Assert.All(RowLengths(list)[..^1], length => Assert.Equal(4, length));
 
         Driver.Click("NpcDrawer");
         Driver.Seconds(2);
         Assert.False(list.IsOpen);
         Assert.Equal([list.Shown.Count], RowLengths(list));
+        Assert.InRange(list.DrawerHeight, 310, 314);
+    }
+
+    [Fact]
+    public void AGalleryOfAFewCharactersHasNoDrawerToOpen()
+    {
+        NavigationManager.LoadScene("GalleryScene", LoadPauseMode.None);
+        var gallery = Driver.WaitFor<GalleryScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var list = gallery.GetAllInChildren<NpcScroll>().Single();
+        Assert.InRange(list.Shown.Count, 1, 4);
+        Assert.Null(Driver.FindControl("NpcDrawer"));
         Assert.InRange(list.DrawerHeight, 310, 314);
     }
 

@@ -194,16 +194,16 @@ internal sealed class StoryScenario : Scenario
         game.Settle();
     }
 
-    /// <summary>The tall screen's characters lie in a drawer under the pictures, which opens over them.</summary>
-    private static void OpenTheDrawer(GameDriver game, GalleryScene gallery)
+    /// <summary>
+    /// The tall screen's characters lie in a drawer under the pictures; one row holds these few whole, so it has no
+    /// button to open it.
+    /// </summary>
+    private static void SeeTheDrawer(GameDriver game, GalleryScene gallery)
     {
         var drawer = gallery.GetAllInChildren<NpcScroll>().Single();
-        game.Click("NpcDrawer");
-        game.WaitUntil(() => drawer.IsOpen && drawer.DrawerHeight > 990);
+        game.Expect(drawer.Shown.Count is > 0 and <= 4, $"a few characters in the gallery, not {drawer.Shown.Count}");
+        game.Expect(game.FindControl("NpcDrawer") is null, "no drawer to open over a row that holds them all");
         game.Shot("gallery-drawer");
-        game.Click("NpcDrawer");
-        game.WaitUntil(() => !drawer.IsOpen && drawer.DrawerHeight < 320);
-        game.Settle();
     }
 
     private static void BrowseTheGallery(GameDriver game)
@@ -240,7 +240,7 @@ internal sealed class StoryScenario : Scenario
         game.WaitUntil(() => gallery.Shown is null);
         game.Settle();
         if (!game.IsVelmora)
-            OpenTheDrawer(game, gallery);
+            SeeTheDrawer(game, gallery);
         game.Press(Key.Escape);
         game.WaitUntil(() => IScene.Current is MainScene or CityScene);
         game.Settle();

@@ -24,7 +24,7 @@ public sealed partial class GalleryScene
     private StoryEnergy StoryEnergy = null!;
 
     /// <summary>How far a character's few pictures grow to fill the room that a full gallery fills, within its height.</summary>
-    private static readonly float ThumbnailGrowth = Wide(1.8f, 2f);
+    private static readonly float ThumbnailGrowth = Wide(2.2f, 2f);
 
     protected override Widget Layout()
     {
@@ -32,16 +32,18 @@ public sealed partial class GalleryScene
             .Set(grid => grid.MaxGrowth = ThumbnailGrowth);
         m_arrContentPool = new(grid, null, 0.035f);
         return Box(
+            // No navigation pane under the gallery: its pictures take the room down to the screen's edge.
             Page(
-                Column(
-                    Row(
-                        Box(BackButton(GoBack).Named("GalleryBack")).Size(88).As(out m_backButton),
-                        Title("title_gallery").Aligned(Align.Left).Flex(),
-                        Make<StoryEnergy>().As(out StoryEnergy)
-                    ),
-                    Characters(grid).Flex().As(out HideDuringAnimation)
+                    Column(
+                        Row(
+                            Box(BackButton(GoBack).Named("GalleryBack")).Size(88).As(out m_backButton),
+                            Title("title_gallery").Aligned(Align.Left).Flex(),
+                            Make<StoryEnergy>().As(out StoryEnergy)
+                        ),
+                        Characters(grid).Flex().As(out HideDuringAnimation)
+                    )
                 )
-            ),
+                .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE)),
             Box(
                     TapArea(null, Fill(Color.Black.WithAlpha(0.92f))).Named("PictureDisplay").As(out PictureDisplay),
                     Picture()
@@ -101,8 +103,13 @@ public sealed partial class GalleryScene
         var characters = Column(Make<NpcScroll>().Flex().As(out NpcScroll)).As(out NpcContainer);
         var thumbnails = Column(Title().Aligned(Align.Left).As(out SelectedTitle), Scroll(grid).Flex())
             .As(out ThumbnailContainer);
+        // On the wide screen each stands on a sunk panel of its own, the characters in one file: a player's first
+        // visit holds a character or two, who stood at the top of a wide, empty column far from their pictures.
         return Theme.IsLandscape
-            ? Split(characters.Width(520), thumbnails.Flex())
+            ? Split(
+                Well(characters).Width(NpcScroll.TileWidth + 2 * Theme.GAP_LARGE),
+                Well(thumbnails.Padding((Theme.GAP, 0))).Flex()
+            )
             : Box(thumbnails.Padding((0, 0, 0, NpcScroll.CLOSED_HEIGHT + Theme.GAP)), characters.Floating());
     }
 }

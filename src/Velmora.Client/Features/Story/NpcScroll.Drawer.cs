@@ -14,6 +14,7 @@ public sealed partial class NpcScroll
     private const float DRAWER_SETTLED = 2;
 
     private Widget? m_drawer;
+    private Widget? m_drawerToggle;
     private Widget? m_drawerArrow;
     private bool m_isOpen;
     private float m_fTargetHeight = CLOSED_HEIGHT;
@@ -46,10 +47,19 @@ public sealed partial class NpcScroll
             drawer.Rect.Height = height + (m_fTargetHeight - height) * DRAWER_EASE;
     }
 
-    /// <summary>Open, the tiles run down in columns; closed, in one row that keeps the chosen tile in sight.</summary>
+    /// <summary>
+    /// Open, the tiles run down in columns, the drawer as tall as their rows; closed, in one row that keeps the chosen
+    /// tile in sight. A list that one row holds whole has nothing to open: opened, it stood as a tall, empty panel.
+    /// </summary>
     private void LayoutDrawer()
     {
-        m_fTargetHeight = m_isOpen ? OPEN_HEIGHT : CLOSED_HEIGHT;
+        int count = m_pool.Shown.Count;
+        if (m_isOpen && count <= OPEN_COLUMNS)
+            m_isOpen = false;
+        m_drawerToggle?.Visible = m_isOpen || count > OPEN_COLUMNS;
+        int rows = Math.Max(1, (count + OPEN_COLUMNS - 1) / OPEN_COLUMNS);
+        float open = CLOSED_HEIGHT + (rows - 1) * (TileHeight + Theme.GAP);
+        m_fTargetHeight = m_isOpen ? Math.Min(open, OPEN_HEIGHT) : CLOSED_HEIGHT;
         (m_scroll.Vertical, m_scroll.Horizontal) = (m_isOpen, !m_isOpen);
         m_grid.Columns = m_isOpen ? OPEN_COLUMNS : 0;
         if (m_drawerArrow is { } arrow)
@@ -65,6 +75,7 @@ public sealed partial class NpcScroll
                     .MinSize(0)
                     .Size(DRAWER_BUTTON)
                     .Pinned(Align.Top)
+                    .Set(button => m_drawerToggle = button)
                     .Set(button =>
                     {
                         button.ShowOnly(

@@ -9,6 +9,10 @@ public sealed partial class NpcScroll : View
     /// <summary>How long a chosen tile waits for the list to settle before it is scrolled into sight.</summary>
     private const float REVEAL_DELAY = 0.05f;
 
+    // Read as each list is built, by the variant that runs.
+    public static float TileWidth => Wide(220f, 230f);
+    private static float TileHeight => Wide(270f, 280f);
+
     private PoolableList<NpcItemView, NpcData> m_pool = null!;
     private ScrollView m_scroll = null!;
     private Grid m_grid = null!;
@@ -46,6 +50,8 @@ public sealed partial class NpcScroll : View
             entries = [.. Sorted(entries, locks)];
 
         m_pool.Refresh(entries, showRule, onFinished, noDelay: true);
+        if (m_drawer is not null)
+            LayoutDrawer();
         foreach (var (tile, entry) in m_pool.Shown)
         {
             bool locked = locks.GetValueOrDefault(entry);
@@ -115,7 +121,7 @@ public sealed partial class NpcScroll : View
 
     protected override Widget Layout()
     {
-        m_grid = Grid(Wide(220f, 230f), Wide(270f, 280f), gap: Theme.GAP);
+        m_grid = Grid(TileWidth, TileHeight, gap: Theme.GAP);
         m_pool = new(m_grid, () => Make(new NpcItemView { Options = this }));
         m_scroll = Scroll(m_grid);
         return GameConfigurationManager.IsVelmora ? m_scroll : Drawer();
