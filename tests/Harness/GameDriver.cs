@@ -70,6 +70,8 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>A copy of the player's tree as the server has it now.</summary>
     public JsonObject StoredPlayer => Realm.ReadPlayer(UserId);
 
+    private string PreferencesFile => Path.Combine(m_folder.FullName, "preferences.json");
+
     public string UserId => m_userId ?? throw new ScenarioException("Nobody has logged in");
 
     /// <summary>Changes the account on the server during the next login, before the client reads it.</summary>
@@ -93,7 +95,7 @@ public sealed partial class GameDriver : IDisposable
                 Arguments = arguments,
                 BuiltIn = ResourcePack.FromFolder(Path.Combine(BakedContent.Folder, "builtin")),
                 DataFolder = m_folder.CreateSubdirectory("cache").FullName,
-                PreferencesFile = Path.Combine(m_folder.FullName, "preferences.json"),
+                PreferencesFile = PreferencesFile,
                 LockstepRequests = true,
                 LockstepDelay = request => AnswerDelay?.Invoke(request) ?? 0,
                 ScreenSize = IsVelmora ? new Vector2(1280, 720) : new Vector2(608, 1080),
@@ -127,6 +129,24 @@ public sealed partial class GameDriver : IDisposable
         m_running = false;
         GameLoop.Stop();
         ThrowOnProblems();
+    }
+
+    /// <summary>
+    /// Ends the program as a kill does: the device keeps what had been written to it, and nothing that a close would
+    /// have added. The next <see cref="Launch"/> starts it again.
+    /// </summary>
+    public void Kill()
+    {
+        if (!m_running)
+            return;
+
+        Preferences.Flush();
+        byte[]? written = File.Exists(PreferencesFile) ? File.ReadAllBytes(PreferencesFile) : null;
+        Quit();
+        if (written is null)
+            File.Delete(PreferencesFile);
+        else
+            File.WriteAllBytes(PreferencesFile, written);
     }
 
     /// <summary>Moves the clock of the server and of the device, without stepping frames.</summary>

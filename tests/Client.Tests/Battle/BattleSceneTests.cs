@@ -390,7 +390,7 @@ public abstract class BattleSceneTests : IDisposable
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {
             var first = StartBattle(chapterIndex);
-            first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            Run.Stage = first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
             first.OnWin();
             return WaitForBattle(previous: first);
         }
@@ -472,6 +472,70 @@ public abstract class BattleSceneTests : IDisposable
                 Assert.Equal(1, resumed.Chapter!.Stage);
             }
         }
+
+        /// <summary>
+        /// A run cut short in the boss's room comes back as that room last stood still: cleared, with its gate open and all
+        /// it won there, or, while the boss still stood, as it was entered, without what the fight had brought so far.
+        /// Either way the chapter's win pays the boss once.
+        /// </summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void ARunKilledInTheBossRoomComesBackAsTheRoomLastStoodAndPaysTheBossOnce(bool cleared)
+        {
+            var scene = EnterTheLastRoom(1);
+            scene.Stage.Hero.m_invincible = true;
+            string entered = Held(scene);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            if (cleared)
+                Driver.WaitUntil(() =>
+                {
+                    KillAll(scene.Stage);
+                    return scene.Stage.IsWon;
+                });
+            else
+            {
+                Run.AddRewards([Reward.Gold(500)]);
+                Run.IncreaseXp(2000);
+                scene.AnimateXP();
+            }
+            PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
+            Driver.Seconds(2);
+            string held = Held(scene);
+            Assert.NotEqual(entered, held);
+
+            Driver.Kill();
+            Driver.Start<MainScene>();
+            Driver.WaitFor<PopupActiveSession>();
+            Driver.Click("Continue");
+            var resumed = WaitForBattle(previous: null);
+            Driver.Seconds(1);
+
+            Assert.Equal(cleared ? held : entered, Held(resumed));
+            Assert.Equal(cleared, resumed.Stage.IsWon);
+            if (cleared)
+                Assert.Equal(0, resumed.Stage.AliveMonsters);
+            else
+                Driver.WaitUntil(() => resumed.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            Driver.WaitUntil(() =>
+            {
+                KillAll(resumed.Stage);
+                return resumed.Stage.IsWon;
+            });
+            PickUntil(resumed, () => !resumed.IsLevelingUp && Time.Scale > 0);
+            string won = $"{Run.GetRewards()}";
+            Assert.True(resumed.OnEnterGate());
+            Driver.WaitUntil(() => resumed.EndGamePopup.Visible);
+
+            Assert.Equal(1, Run.SessionBossKills);
+            Assert.Equal(won, $"{Run.GetRewards()}");
+            Assert.False(SessionManager.Instance.LocalExists());
+        }
+
+        /// <summary>What a run holds that a room could pay twice, and the room it is in.</summary>
+        private static string Held(GameplayScene scene) =>
+            $"{scene.Stage.Layout!.Id} {Run.Stage} {Run.Level} {Run.XP + Run.UncollectedXp} {Run.SessionBossKills} "
+            + $"{Run.SessionMonsterKills} {Run.PersistentEffects.Count} {Run.GetRewards()}";
 
         /// <summary>
         /// A room picked up again stands still until the player first moves, as every room does, and says so: the

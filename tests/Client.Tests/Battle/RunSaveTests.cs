@@ -150,6 +150,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         "Level",
         "Stage",
         "LayoutId",
+        "StageCleared",
         "MaxStageOnEntry",
         "ReviveCount",
         "GainedStartingSkill",
@@ -168,7 +169,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.DecreaseHealth(13);
         Run.IncreaseXp(9);
         (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
-        (Run.Id, Run.MaxStageOnEntry, Run.LayoutId) = ("run_7", 4, "pond");
+        (Run.Id, Run.MaxStageOnEntry, Run.LayoutId, Run.StageCleared) = ("run_7", 4, "pond", true);
         Run.AddRewards([Reward.Gold(120)]);
         LogManager.Instance.LogStat(1, 2, 345.5f);
     }

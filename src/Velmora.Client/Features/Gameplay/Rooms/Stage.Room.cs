@@ -122,8 +122,15 @@ public sealed partial class Stage
         Run.StartStage();
         LoadTileShadows();
 
-        BuildTiles(layout.Tiles);
-        m_arrWaves.AddRange(layout.Waves.Select(wave => new TileWave(wave)));
+        // A room that the run had cleared before it was cut short comes back cleared: what was fought or met in it
+        // is the run's already, and would pay again.
+        if (Run.StageCleared)
+            BuildTiles([.. layout.Tiles.Where(tile => tile.Type is not (TileType.Spawn or TileType.Encounter))]);
+        else
+        {
+            BuildTiles(layout.Tiles);
+            m_arrWaves.AddRange(layout.Waves.Select(wave => new TileWave(wave)));
+        }
         BuildOuterWalls();
         BuildGround();
         BuildFloor();

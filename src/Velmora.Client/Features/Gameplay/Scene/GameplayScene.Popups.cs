@@ -51,7 +51,16 @@ public partial class GameplayScene
 
         DebugManager.Log(DebugType.Info, $"LevelUp::AnimateXP({levels}:{Run.Level})");
         m_bXpAnimation = true;
-        InitLevelPopup(levels, forceEquipped: false, () => m_bXpAnimation = false);
+        HoldStoresUnlessAtRest();
+        InitLevelPopup(
+            levels,
+            forceEquipped: false,
+            () =>
+            {
+                m_bXpAnimation = false;
+                StoreIfAtRest();
+            }
+        );
     }
 
     public void InitLevelPopup(int rounds, bool forceEquipped, Action? afterLast)

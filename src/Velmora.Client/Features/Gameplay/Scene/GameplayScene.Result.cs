@@ -54,7 +54,7 @@ public partial class GameplayScene
         Run.AddStats(m_layout);
         chapter.Stage++;
         Run.Stage++;
-        Run.LayoutId = "";
+        (Run.LayoutId, Run.StageCleared) = ("", false);
 
         bool isLastStage = IsLevelUpChapter || chapter.Stage > chapter.Data.StageCount;
         Report(isLastStage ? GameState.WinChapter : GameState.Win, onClosed: CloseWonStage);

@@ -109,8 +109,7 @@ public partial class GameplayScene
             Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
         else
             DebugManager.Log(DebugType.Error, $"{chapter.Data.Id} has no room for stage {chapter.Stage}");
-        // A run interrupted from here on comes back to this room, as it was entered.
-        SessionManager.Instance.SessionChanged();
+        StoreRoomEntry();
     }
 
     private void ScheduleStartingSkills()

@@ -36,6 +36,7 @@ public sealed partial class Session
             Int("Level", Level, value => Level = value),
             Int("Stage", Stage, value => Stage = value),
             Text("LayoutId", () => LayoutId, text => LayoutId = text),
+            Int("StageCleared", StageCleared ? 1 : 0, value => StageCleared = value > 0),
             Int("MaxStageOnEntry", MaxStageOnEntry, value => MaxStageOnEntry = value),
             Int("ReviveCount", ReviveCount, value => ReviveCount = value),
             Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),

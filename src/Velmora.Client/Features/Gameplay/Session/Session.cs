@@ -22,6 +22,9 @@ public sealed partial class Session
     /// <summary>The layout of the room of <see cref="Stage"/>, once it is built; empty until then.</summary>
     public string LayoutId = "";
 
+    /// <summary>The room of <see cref="Stage"/> has been cleared: a run picked up again comes back to it cleared.</summary>
+    public bool StageCleared;
+
     /// <summary>Whole seconds of the spawner's timeline.</summary>
     public int Timer;
 

@@ -77,6 +77,8 @@ public sealed partial class Stage
     {
         IsWon = true;
         Hero.m_invincible = true;
+        // Stored before the experience of the room is credited, so that a restart offers its level-ups again.
+        Parent?.OnStageCleared();
         Parent?.AnimateXP();
         Parent?.ResetStage();
         Shake(2, 0.3f, 0.1f, 0.1f);
