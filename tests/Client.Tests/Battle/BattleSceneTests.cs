@@ -1124,6 +1124,27 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
     {
         /// <summary>
+        /// A window that loses the focus, as it does before the program is killed or closed, stores the run as it stands
+        /// rather than as the timeline's last spawn left it.
+        /// </summary>
+        [Fact]
+        public void ARunIsStoredAsItStandsWhenTheWindowLosesTheFocus()
+        {
+            StartBattle(1);
+            Run.SessionMonsterKills += 43;
+            Run.AddRewards([Reward.Gold(17)]);
+
+            App.HasFocus = false;
+            App.HasFocus = true;
+
+            var stored = SessionManager.Instance.ReadLocal()!;
+            Assert.Equal(
+                (Run.SessionMonsterKills, $"{Run.GetRewards()}"),
+                (stored.SessionMonsterKills, $"{stored.GetRewards()}")
+            );
+        }
+
+        /// <summary>
         /// A hero who falls with a level on its way falls first; a player who cannot pay for the revival is shown its
         /// price, which takes no press, and loses once the countdown ends.
         /// </summary>

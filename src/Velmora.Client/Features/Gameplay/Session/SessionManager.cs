@@ -7,6 +7,22 @@ public sealed partial class SessionManager : IManager<SessionManager>
     {
         DebugManager.Log(DebugType.Init, "SessionManager::Start()");
         m_bRegister = true;
+        // A program that is about to be closed, or killed, has mostly lost the window first: the run is stored as it
+        // stands then, rather than as the last spawn left it.
+        App.FocusChanged += StoreOnFocusLost;
+        App.Quitting += SessionChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        App.FocusChanged -= StoreOnFocusLost;
+        App.Quitting -= SessionChanged;
+    }
+
+    private void StoreOnFocusLost(bool hasFocus)
+    {
+        if (!hasFocus)
+            SessionChanged();
     }
 
     private Session? m_lastActivatedSession;
