@@ -16,4 +16,14 @@ public sealed partial class GameDriver
         Press(Key.Escape);
         return WaitFor<MainScene>();
     }
+
+    /// <summary>Gives up the run that a start offers back, through the offer and the confirmation that follows it.</summary>
+    public void GiveUpTheStoredRun()
+    {
+        string giveUp = GameConfigurationManager.GamePrefix + "abort";
+        Click(giveUp, WaitFor<PopupActiveSession>());
+        WaitUntilGone<PopupActiveSession>();
+        Click(giveUp, WaitFor<PopupOption>());
+        WaitUntilGone<PopupOption>();
+    }
 }

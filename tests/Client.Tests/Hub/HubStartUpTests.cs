@@ -23,6 +23,28 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         SessionManager.Instance.EraseLocal();
     }
 
+    /// <summary>Giving a stored run up asks first: going back offers the run again, and only the confirmation erases it.</summary>
+    [Fact]
+    public void GivingUpAStoredRunAsksFirstAndGoingBackOffersItAgain()
+    {
+        StartInTheHub(2);
+        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
+        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
+        SessionManager.Instance.LastActivated.StoreLocal();
+
+        Driver.Launch();
+        Driver.Click(GameConfigurationManager.GamePrefix + "abort", Driver.WaitFor<PopupActiveSession>());
+        Driver.WaitUntilGone<PopupActiveSession>();
+        Driver.Click("back", Driver.WaitFor<PopupOption>());
+        Driver.WaitFor<PopupActiveSession>();
+        Assert.True(SessionManager.Instance.LocalExists());
+
+        Driver.GiveUpTheStoredRun();
+        Assert.False(SessionManager.Instance.LocalExists());
+        Driver.WaitFor<MainScene>();
+        Assert.Null(Scenes.Find<PopupOption>());
+    }
+
     /// <summary>The switch for faster battles stands by the play button for a chapter already won, and only then.</summary>
     [Fact]
     public void TheTimerSpeedToggleShowsForAWonChapter()

@@ -59,8 +59,7 @@ internal sealed class HubScenario : Scenario
         game.Launch();
         game.WaitFor<PopupActiveSession>();
         game.Shot("stored-run");
-        game.Click(prefix + "abort");
-        game.WaitUntilGone<PopupActiveSession>();
+        game.GiveUpTheStoredRun();
         game.Expect(!SessionManager.Instance.LocalExists(), "the run to be given up");
         Arrive(game);
         game.Expect(Scenes.Find<PopupActiveSession>() is null, "no second offer");
@@ -144,9 +143,7 @@ internal sealed class HubScenario : Scenario
         game.Launch();
         if (!kept)
             return;
-        game.WaitFor<PopupActiveSession>();
-        game.Click(GameConfigurationManager.GamePrefix + "abort");
-        game.WaitUntilGone<PopupActiveSession>();
+        game.GiveUpTheStoredRun();
     }
 
     /// <summary>Buttons that open while the game runs fly in once; after that they are simply there.</summary>

@@ -217,7 +217,10 @@ internal sealed class WidgetsScenario : Scenario
             game.ExpectEqual(changed, effect(), $"{option} after a restart");
     }
 
-    /// <summary>A run left behind is offered back at the next start, with what it had; Escape gives it up.</summary>
+    /// <summary>
+    /// A run left behind is offered back at the next start, with what it had; Escape asks to give it up, and the
+    /// confirmation does.
+    /// </summary>
     private static void OfferTheUnfinishedRun(GameDriver game)
     {
         game.StartBattle(0);
@@ -229,6 +232,9 @@ internal sealed class WidgetsScenario : Scenario
         game.Shot(nameof(PopupActiveSession));
         game.Press(Key.Escape);
         game.WaitUntil(() => offer.IsDestroyed);
+        var confirmation = game.WaitFor<PopupOption>();
+        game.Shot("give-up-confirmation");
+        game.Click(GameConfigurationManager.GamePrefix + "abort", confirmation);
         game.WaitFor<MainScene>();
         game.Expect(!SessionManager.Instance.LocalExists(), "the run given up is erased");
     }
