@@ -37,27 +37,71 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     public void ALevelReachedByARunShowsOnTheMainScreenWithItsRewardsCounted()
     {
         StartInTheHub(2);
-        // As a run's end does on the server: the experience that it pays raises the level, which pays in turn.
+        ReachOnTheServer(3);
+        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+
+        var levelUp = ComeBackToTheMainScreen();
+
+        Assert.Equal(3, levelUp.Data.Level);
+        AssertCounted(levelUp);
+    }
+
+    /// <summary>
+    /// A level reached while the level-up is open, as when what it reads back has taken the account past another, is
+    /// told on that popup, which then says what the top bar does; no second level-up follows with the level before.
+    /// </summary>
+    [Fact]
+    public void ALevelReachedWhileTheLevelUpIsOpenIsToldThereAsTheTopBarShowsIt()
+    {
+        StartInTheHub(2);
+        ReachOnTheServer(3);
+        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+        var levelUp = ComeBackToTheMainScreen();
+        Assert.Equal(3, levelUp.Data.Level);
+        RewardList told = [.. levelUp.Data.Rewards, .. PlayerManager.Instance.GetLevelupRewards(3, 4)];
+
+        ReachOnTheServer(4);
+        Driver.WaitUntil(() => PlayerManager.Instance.Level == 4);
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Driver.Settle();
+
+        Assert.Equal(4, levelUp.Data.Level);
+        Assert.Contains(levelUp.GetAllInChildren<EnhancedText>(), label => label.Text == "4");
+        Assert.True(levelUp.Data.Rewards.SameAs(told));
+        AssertCounted(levelUp);
+        Driver.Click("ok", levelUp);
+        Driver.WaitUntilGone<PopupAccLevelUp>();
+        Driver.Seconds(1);
+        Assert.Null(Scenes.Find<PopupAccLevelUp>());
+        Assert.Null(PlayerManager.Instance.PendingLevelUp);
+    }
+
+    /// <summary>
+    /// As a run's end does on the server: the experience that it pays raises the level, which pays in turn. The client
+    /// reads it back.
+    /// </summary>
+    private void ReachOnTheServer(int level)
+    {
         Driver.Edit(call =>
         {
             var levels = LevelTable.Read(call.Fixed);
-            (call.Player["stats/xp"], call.Player["stats/level"]) = (levels[2].Xp + 1, 3);
-            foreach (var reward in levels.GetLevelupRewards(2, 3).Where(IsCurrency))
+            (call.Player["stats/xp"], call.Player["stats/level"]) = (levels[level - 1].Xp + 1, level);
+            foreach (var reward in levels.GetLevelupRewards(level - 1, level).Where(IsCurrency))
                 call.Player.Add($"inventory/{reward.Type}", reward.Count);
         });
         PlayerManager.Instance.SetClean(false);
         PlayerManager.Instance.Refresh(onRefresh: null);
-        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+    }
 
+    private PopupAccLevelUp ComeBackToTheMainScreen()
+    {
         NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
         Driver.WaitFor<HeroScene>();
         NavigationManager.LoadScene(nameof(MainScene), LoadPauseMode.None);
         var levelUp = Driver.WaitFor<PopupAccLevelUp>();
         Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
         Driver.Settle();
-
-        Assert.Equal(3, levelUp.Data.Level);
-        AssertCounted(levelUp);
+        return levelUp;
     }
 
     private void AssertCounted(PopupAccLevelUp levelUp)

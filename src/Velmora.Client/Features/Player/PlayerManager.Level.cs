@@ -59,9 +59,19 @@ public sealed partial class PlayerManager
 
     private void OnLevelChanged(long oldLevel)
     {
-        RewardList rewards = [.. PendingLevelUp?.Rewards ?? [], .. GetLevelupRewards(oldLevel, Level)];
-        PendingLevelUp = new PopupAccLevelUpData { Level = Level, Rewards = rewards.Compound() };
+        var rewards = GetLevelupRewards(oldLevel, Level);
+        // Before the popup hears of it: what it reads back sets the experience again.
         m_oldLevel = Level;
+        // A level reached while the level-up is on the screen is told there, as the top bar shows it, rather than by a
+        // second level-up after the first has told of a level that the bar has passed.
+        if (OverlayManager.InstanceOrNull?.FindPopup<PopupAccLevelUp>() is { IsHiding: false } shown)
+            shown.RaiseTo(Level, rewards);
+        else
+            PendingLevelUp = new PopupAccLevelUpData
+            {
+                Level = Level,
+                Rewards = new RewardList([.. PendingLevelUp?.Rewards ?? [], .. rewards]).Compound(),
+            };
         QuestManager.InstanceOrNull?.ModifyStat("level", (int)Level, "set");
         ReportLevelsAndChapters();
     }

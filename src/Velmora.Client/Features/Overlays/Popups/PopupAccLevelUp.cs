@@ -12,13 +12,22 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
 
     protected override string OpenSound => "snd_unlock";
 
-    protected override void OnInit()
+    protected override void OnInit() => Tell(Data.Rewards);
+
+    /// <summary>Takes a level reached while the popup is open: it then tells of the newest, with what all of them pay.</summary>
+    public void RaiseTo(long level, RewardList rewards)
+    {
+        (Data.Level, Data.Rewards) = (level, new RewardList([.. Data.Rewards, .. rewards]).Compound());
+        Tell(rewards);
+    }
+
+    private void Tell(RewardList paid)
     {
         m_level.Text = $"{Data.Level}";
         m_level.PopIn(0.2f);
         m_rewards.Refresh(Data.Rewards);
         if (Data.AddRewardsLocally)
-            InventoryManager.Instance.Claim(Data.Rewards);
+            InventoryManager.Instance.Claim(paid);
         else
             ReadPaidRewards();
     }
