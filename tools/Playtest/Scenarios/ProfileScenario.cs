@@ -74,7 +74,15 @@ internal sealed class ProfileScenario : Scenario
         var popup = game.WaitFor<PopupAccLevelUp>();
         game.Seconds(2);
         game.Shot("level-up");
+
+        // A level reached while the popup shows is told there, as the top bar shows it, and no second popup follows.
+        long next = Player.AllLevelProgress[Player.Level]!.Xp - Player.Xp + 1;
+        InventoryManager.Instance.Claim(game.Realm.Grant(game.UserId, [Reward.Xp(next)]));
+        game.Settle();
+        game.Shot("level-up-raised");
+        game.ExpectEqual(Player.Level, popup.Data.Level);
         popup.Hide();
         game.Settle();
+        game.Expect(Scenes.Find<PopupAccLevelUp>() is null && Player.PendingLevelUp is null, "one level-up only");
     }
 }

@@ -34,7 +34,49 @@ internal sealed class ResumeScenario : Scenario
         game.Click("Leave", game.WaitFor<PopupOption>());
         game.WaitFor<MainScene>();
         game.Expect(!SessionManager.Instance.LocalExists() && Scenes.Find<PopupActiveSession>() is null);
+        if (!game.IsVelmora)
+            KillInAClearedRoom(game, pilot);
     }
+
+    /// <summary>
+    /// A room cleared when the program is killed comes back cleared, holding what it won, and is left by its gate; the
+    /// run given up at the next start asks first.
+    /// </summary>
+    private static void KillInAClearedRoom(GameDriver game, Autopilot pilot)
+    {
+        game.StartBattle(0);
+        pilot.PlayUntil(() =>
+            game.Run is { Stage: >= 1, StageCleared: true }
+            && GameplayScene.InPlay is { IsLevelingUp: false } scene
+            && !scene.OpenPopups.Any()
+        );
+        int room = game.Run.Stage;
+        string held = Held(game.Run);
+
+        game.Kill();
+        game.Launch();
+        game.WaitFor<PopupActiveSession>();
+        game.Click("Continue");
+        var resumed = game.WaitForBattle();
+        game.Seconds(1);
+        game.Shot("resumed-cleared");
+        game.Expect(resumed.Stage is { IsWon: true, AliveMonsters: 0 }, "the cleared room to come back cleared");
+        game.ExpectEqual(held, Held(game.Run));
+        pilot.PlayUntil(() => game.Run.Stage > room);
+
+        string giveUp = GameConfigurationManager.GamePrefix + "abort";
+        game.Launch();
+        game.Click(giveUp, game.WaitFor<PopupActiveSession>());
+        game.WaitUntilGone<PopupActiveSession>();
+        var confirmation = game.WaitFor<PopupOption>();
+        game.Shot("give-up");
+        game.Click(giveUp, confirmation);
+        game.WaitUntilGone<PopupOption>();
+        game.Expect(!SessionManager.Instance.LocalExists(), "the run to be given up");
+    }
+
+    private static string Held(Session run) =>
+        $"{run.Stage} {run.Level} {run.XP + run.UncollectedXp} {run.SessionMonsterKills} {run.GetRewards()}";
 
     private static string Summary(Session run) =>
         $"{run.HeroId} {run.Level} {run.Stage} {Util.ConvertToOneString(run.Icons)}";
