@@ -71,7 +71,7 @@ internal sealed class HubScenario : Scenario
         game.Click(prefix + "continue");
         game.WaitUntil(() => GameplayScene.InPlay != previous);
         game.ExpectEqual(CampaignManager.Instance.ChapterByIndex(1), GameplayScene.InPlay?.Chapter?.Data.Id);
-        SessionManager.Instance.EraseLocal();
+        CloseTheWindowInBattle(game);
     }
 
     private static void StoreARun(GameDriver game)
@@ -134,16 +134,19 @@ internal sealed class HubScenario : Scenario
         CloseTheWindowInBattle(game);
     }
 
-    /// <summary>A run that has begun is kept when the window closes, and the next start offers it; here it is given up.</summary>
+    /// <summary>
+    /// A run that has begun is kept when the window closes, which stores it if it may be, and the next start offers it;
+    /// here it is given up.
+    /// </summary>
     internal static void CloseTheWindowInBattle(GameDriver game)
     {
         game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: { } hero } && hero.Exists());
         game.Settle();
-        bool kept = SessionManager.Instance.LocalExists();
+        var sessions = SessionManager.Instance;
+        bool kept = sessions.LocalExists() || (sessions.AllowLocalStorage && game.Run.SaveLocal);
         game.Launch();
-        if (!kept)
-            return;
-        game.GiveUpTheStoredRun();
+        if (kept)
+            game.GiveUpTheStoredRun();
     }
 
     /// <summary>Buttons that open while the game runs fly in once; after that they are simply there.</summary>
