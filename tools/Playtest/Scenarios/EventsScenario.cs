@@ -176,7 +176,9 @@ internal sealed partial class EventsScenario : Scenario
         var screen = EnterStory(game);
         game.Shot("story-tutorial");
         game.Click("info_next");
+        game.Shot("story-tutorial-2");
         game.Click("info_next");
+        game.Shot("story-tutorial-3");
         game.Click("ok");
         game.WaitUntilGone<PopupInfo>();
         game.Settle();

@@ -48,14 +48,20 @@ public sealed class PopupInfo : IPopup<PopupInfoData>
             Turn(m_page + 1);
     }
 
+    /// <summary>
+    /// Every page keeps the pictures' room and the buttons their places, so that nothing moves as the pages turn: Next
+    /// moved aside as Back came in on the second page, and a page without a picture stood shorter. Back stands greyed
+    /// on the first page.
+    /// </summary>
     private void Turn(int page)
     {
         m_page = page;
         m_picture.Sprite = Data.PlainTextMode ? null : Data.Sprites.GetValueOrDefault(page);
-        m_picture.Visible = m_picture.Sprite is not null;
+        m_picture.Visible = !Data.PlainTextMode && Data.Sprites.Count > 0;
         m_text.SetText(Data.KeyOf(page), Data.TextParams.ElementAtOrDefault(page));
         m_dots.Set(page);
-        m_previous.Visible = page > 0;
+        m_previous.Visible = Data.Steps > 1;
+        m_previous.Interactable = page > 0;
         m_next.Text.SetText(IsLastPage ? "ok" : "info_next");
     }
 }

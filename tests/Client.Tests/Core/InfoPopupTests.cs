@@ -1,0 +1,31 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>A feature's explanation, page by page.</summary>
+public sealed class InfoPopupTests() : GameFixture(Game.Vurozoz)
+{
+    /// <summary>
+    /// The buttons stand where they stood as the pages turn, Next and Back alike, and Back, greyed on the first page,
+    /// turns back from the second: Next moved aside as Back came in.
+    /// </summary>
+    [Fact]
+    public void ThePagesTurnUnderButtonsThatStayInPlace()
+    {
+        StartInTheHub(2);
+        var info = OverlayManager.Instance.Show<PopupInfo>(new PopupInfoData { Id = "event_harvest", Steps = 3 });
+        Driver.Settle();
+        var next = Driver.Control("info_next", info);
+        var back = info.GetAllInChildren<EnhancedButton>().Single(button => button.Text.Key == "info_previous");
+        var places = (next.Rect.WorldRect, back.Rect.WorldRect);
+        Assert.False(back.IsUsable);
+
+        Driver.Click(next);
+        Driver.Settle();
+        Assert.Equal(places, (next.Rect.WorldRect, back.Rect.WorldRect));
+        Assert.True(Driver.Shows("info_event_harvest_1"));
+
+        Driver.Click(back);
+        Driver.Settle();
+        Assert.True(Driver.Shows("info_event_harvest_0"));
+        Assert.Equal(places, (next.Rect.WorldRect, back.Rect.WorldRect));
+    }
+}
