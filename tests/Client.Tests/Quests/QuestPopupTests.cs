@@ -13,6 +13,21 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         return popup;
     }
 
+    /// <summary>The weekly tab cannot be chosen, and says so on the tab itself, where a grey tab said nothing of why.</summary>
+    [Fact]
+    public void TheWeeklyTabSaysThatItIsNotOpenYet()
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        Driver.Click(GameConfigurationManager.GamePrefix + "tab_daily", popup);
+        Driver.Settle();
+        var weekly = popup.GetAllInChildren<EnhancedButton>().Single(tab => tab.SceneObject.Name == "tab_weekly");
+        Assert.False(weekly.IsUsable);
+        Assert.True(Driver.Shows(GameConfigurationManager.GamePrefix + "tab_weekly_closed"));
+        var note = popup.GetAllInChildren<Widget>().Single(part => part.SceneObject.Name == "WeeklyClosed");
+        Assert.True(note.IsLive && note.Transform.IsInside(weekly.Transform));
+    }
+
     [Fact]
     public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
     {

@@ -66,7 +66,20 @@ public sealed partial class PopupQuests
         {
             Tab("tab_login", "calendar", out ButtonLogin, out NotificationLogin),
             Tab("tab_daily", "quest", out ButtonDay, out NotificationDay),
-            Tab("tab_weekly", "clock", out ButtonWeek, out NotificationWeek),
+            // The weekly quests do not open yet, and their greyed tab says so rather than leave the player guessing.
+            Tab("tab_weekly", "clock", out ButtonWeek, out NotificationWeek)
+                .With(
+                    Shape(
+                            "pill",
+                            Theme.Navy,
+                            Label(GameConfigurationManager.GamePrefix + "tab_weekly_closed", Theme.TEXT_SMALL - 4)
+                                .OneLine()
+                        )
+                        .Padding((14, 4))
+                        .Pinned(Align.Top, 0, -4)
+                        .Untouchable()
+                        .Named("WeeklyClosed")
+                ),
             Tab("tab_achievements", "trophy", out ButtonAchievements, out NotificationAchievement),
         };
         var panels = Box(LoginPanel(), DayPanel(), WeekPanel(), AchievementPanel()).Flex();
