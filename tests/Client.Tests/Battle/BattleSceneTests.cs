@@ -812,6 +812,29 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal([true, true, false], outer.Select(wall => wall.SceneObject.ActiveSelf));
         }
 
+        /// <summary>
+        /// The side walls are drawn from the floor's edges outwards, over whoever walks along them: the hero, drawn wider
+        /// than he collides, stops where his figure meets their face, and the floor up to it stays open to walkers.
+        /// </summary>
+        [Theory]
+        [InlineData(Key.A, -1)]
+        [InlineData(Key.D, 1)]
+        public void AHeroWalkingIntoASideWallStopsWhereHisFigureMeetsItsFace(Key key, int side)
+        {
+            var room = BuildRoom("[]");
+            var hero = room.Hero;
+            Input.Keys.Feed(key, true);
+            Driver.Seconds(5);
+            Input.Keys.Feed(key, false);
+
+            var floor = room.Bounds.Transformed(room.Transform.WorldMatrix);
+            float face = side < 0 ? floor.Min.X : floor.Max.X;
+            float reach = hero.Position.DistanceTo(hero.OuterLimit!.Position);
+            Assert.InRange(side * (face - hero.Position.X), reach - 0.01f, reach + 0.05f);
+            var edge = new Vector2(face - side * 0.05f, hero.Position.Y);
+            Assert.Null(Physics.OverlapCircle(edge, 0.02f, Layers.TERRAIN_MASK));
+        }
+
         [Fact]
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {

@@ -55,7 +55,7 @@ internal sealed class Navigator(Reflexes reflexes)
         Vector2.Zero,
         .. Enumerable.Range(0, 8).Select(i => Vector2.FromAngle(45 * i)),
     ];
-    private static readonly int WALLS = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_ENT, Layers.HOLES);
+    private static readonly int WALLS = Layers.HERO_TERRAIN_MASK;
     private static readonly int COVER = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_PROJ);
 
     private static readonly int POOLS = Physics.Mask(Layers.MONSTER_SHOT_GROUND);

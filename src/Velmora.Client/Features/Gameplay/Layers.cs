@@ -59,6 +59,12 @@ public static class Layers
     public const int PET_AIR = 24;
     public const int PET_GROUND = 25;
 
+    /// <summary>
+    /// The margin inside a room's side walls that stops the hero alone: he is drawn wider than he collides, and the
+    /// walls, drawn over whoever walks along them, would otherwise hide half of him.
+    /// </summary>
+    public const int HERO_MARGIN = 26;
+
     /// <summary>The hero's trigger for monsters that fly over it.</summary>
     public const int HERO_MONSTER_SENSOR = 27;
 
@@ -75,12 +81,15 @@ public static class Layers
     /// <summary>What blocks a line of sight.</summary>
     public static readonly int SIGHT_MASK = Physics.Mask(WALLS_ALL, WALLS_PROJ);
 
+    /// <summary>What the hero cannot walk through, though some of it a perk may let her.</summary>
+    public static readonly int HERO_TERRAIN_MASK = TERRAIN_MASK | Physics.Mask(HERO_MARGIN);
+
     private static readonly int[] TERRAIN = [WALLS_ALL, WALLS_ENT, HOLES];
     private static readonly int[] MONSTERS = [HORDE, MONSTER_GROUND, MONSTER_AIR, BOSS];
 
     private static readonly (int Layer, int[] Meets)[] MATRIX =
     [
-        (HERO, [.. TERRAIN, .. MONSTERS, FLOOR_TRIGGERS, ITEMS]),
+        (HERO, [.. TERRAIN, .. MONSTERS, FLOOR_TRIGGERS, ITEMS, HERO_MARGIN]),
         (HERO_HORDE_SENSOR, [HORDE]),
         (HERO_MONSTER_SENSOR, [MONSTER_GROUND, MONSTER_AIR, BOSS]),
         (HERO_COLLECTOR, [ITEMS]),

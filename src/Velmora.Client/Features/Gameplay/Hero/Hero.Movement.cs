@@ -68,7 +68,7 @@ public sealed partial class Hero
             return move;
 
         float radius = body.Bounds.Width / 2;
-        int walls = Layers.TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO);
+        int walls = Layers.HERO_TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO);
         return
             Physics.WayRound(body.Bounds.Center, radius, move, radius * CORNER_REACH, walls, radius * WALL_REACH)
                 is { } side
