@@ -25,6 +25,12 @@ internal sealed class Navigator(Reflexes reflexes)
     /// <summary>How far a chest may lie for the hero to fetch it.</summary>
     private const float CHEST_REACH = 12;
 
+    /// <summary>
+    /// How near a chest must lie for the hero to step through the crowd to it: a player does not circle a chest a few
+    /// steps away for a minute because mobs stand round it.
+    /// </summary>
+    private const float CHEST_GRAB = 3;
+
     /// <summary>How far away the hero feels the crowd, how little pressure it ignores, and how it answers the rest.</summary>
     private const float CROWD_REACH = 4.5f;
     private const float CALM = 0.35f;
@@ -164,7 +170,7 @@ internal sealed class Navigator(Reflexes reflexes)
             .FindAll<MonsterSpawner>()
             .Aggregate(Pressure(stage, from), (push, herd) => push + Sidestep(herd, from));
         var goal = GoalOnMap(stage, from);
-        if (press.Length() < CALM)
+        if (press.Length() < CALM || (Boss(stage, from) is null && NearestChest(from)?.DistanceTo(from) < CHEST_GRAB))
             return goal;
         var away = press.Normalized;
         return (away + SWIRL * new Vector2(-away.Y, away.X) + GREED * goal).Normalized;
@@ -173,9 +179,7 @@ internal sealed class Navigator(Reflexes reflexes)
     /// <summary>Where the hero would go if nothing pressed it. Arrows at the screen's edge point at bosses and chests.</summary>
     private Vector2 GoalOnMap(Stage stage, Vector2 from)
     {
-        var boss = stage
-            .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
-            .MinBy(monster => monster.Position.DistanceTo(from));
+        var boss = Boss(stage, from);
         // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
         // backs off to keep her distance.
         if (boss is not null)
@@ -188,16 +192,22 @@ internal sealed class Navigator(Reflexes reflexes)
             return (new Vector2(-toward.Y, toward.X) + 2 * off * toward).Normalized;
         }
 
-        var chest = Scenes
-            .FindAll<SpawnChest>()
-            .Select(chest => chest.Position)
-            .Where(at => at.DistanceTo(from) < CHEST_REACH)
-            .DefaultIfEmpty(from)
-            .MinBy(at => at.DistanceTo(from));
-        if (chest != from)
+        if (NearestChest(from) is { } chest)
             return (chest - from).Normalized;
         return NearestGem(from) is { } gem ? (gem - from).Normalized : Vector2.Zero;
     }
+
+    private static Monster? Boss(Stage stage, Vector2 from) =>
+        stage
+            .Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster.Is(EntityType.Boss))
+            .MinBy(monster => monster.Position.DistanceTo(from));
+
+    private static Vector2? NearestChest(Vector2 from) =>
+        Scenes
+            .FindAll<SpawnChest>()
+            .Select(chest => (Vector2?)chest.Position)
+            .Where(at => at!.Value.DistanceTo(from) < CHEST_REACH)
+            .MinBy(at => at!.Value.DistanceTo(from));
 
     /// <summary>
     /// The push of the enemies near the hero: from each, away from it, the harder the closer. A charging herd is not
