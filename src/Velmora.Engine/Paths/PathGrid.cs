@@ -25,8 +25,11 @@ public sealed class PathGrid : Component
         private set;
     }
 
-    /// <summary>Marks the nodes that solid colliders block right now, and makes this the active grid.</summary>
-    public void Scan()
+    /// <summary>
+    /// Marks the nodes that solid colliders block right now, and makes this the active grid, unless it is a walker's
+    /// own grid beside the shared one.
+    /// </summary>
+    public void Scan(bool activate = true)
     {
         m_nodes = new Node[Columns * Rows];
         for (var i = 0; i < m_nodes.Length; i++)
@@ -35,7 +38,8 @@ public sealed class PathGrid : Component
                 Center + new Vector2(i % Columns - (Columns - 1) / 2f, i / Columns - (Rows - 1) / 2f) * NodeSize;
             m_nodes[i] = new Node { Position = position, IsWalkable = IsClear(position, Clearance / 2) };
         }
-        Active = this;
+        if (activate)
+            Active = this;
     }
 
     public PathResult FindPath(Vector2 from, Vector2 to)

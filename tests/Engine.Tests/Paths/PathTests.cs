@@ -62,6 +62,28 @@ public sealed class PathTests : PhysicsScene
         Assert.Equal([false, true], answers.Select(path => path.HasError));
     }
 
+    /// <summary>A walker wider than the monsters routes over a grid of its own, which must not take the room's over.</summary>
+    [Fact]
+    public void A_walkers_own_grid_routes_by_its_own_clearance_and_leaves_the_shared_grid_active()
+    {
+        Wall(new(0, -5.35f), new(0.4f, 10));
+        Wall(new(0, 5.35f), new(0.4f, 10));
+        var shared = ScannedGrid();
+        var own = new SceneObject("Own").Add(
+            new PathGrid
+            {
+                Columns = 17,
+                Rows = 17,
+                Clearance = 0.9f,
+                ObstacleMask = 1 << WALLS,
+            }
+        );
+        own.Scan(activate: false);
+
+        Assert.Same(shared, PathGrid.Active);
+        Assert.Equal((true, false), (shared.FindPath(LEFT, RIGHT).IsComplete, own.FindPath(LEFT, RIGHT).IsComplete));
+    }
+
     private static void Wall(Vector2 position, Vector2 size) => Box(position, size).SceneObject.Layer = WALLS;
 
     private static PathGrid ScannedGrid()

@@ -274,10 +274,38 @@ internal sealed class Navigator(Reflexes reflexes)
         return nearest;
     }
 
-    private static Vector2 RouteTo(Vector2 from, Vector2 goal)
+    /// <summary>
+    /// The way to a point over the places where the hero fits: the room's grid is the monsters', and some of its
+    /// nodes, such as a lane a tile wide beside a side wall, lie where his figure would sink into the wall.
+    /// </summary>
+    private Vector2 RouteTo(Vector2 from, Vector2 goal)
     {
-        var route = PathGrid.Active?.FindPath(from, goal).Waypoints ?? [];
+        var route = HeroGrid()?.FindPath(from, goal).Waypoints ?? [];
         return (route.Skip(1).FirstOrDefault(point => point.DistanceTo(from) > STRIDE, goal) - from).Normalized;
+    }
+
+    private PathGrid? m_heroGrid;
+
+    /// <summary>A grid like the room's, scanned once the room's own is, for a body of the hero's size.</summary>
+    private PathGrid? HeroGrid()
+    {
+        if (PathGrid.Active is not { } rooms)
+            return null;
+        if (m_heroGrid.Exists() && m_heroGrid.SceneObject == rooms.SceneObject)
+            return m_heroGrid;
+        m_heroGrid = rooms.SceneObject.Add(
+            new PathGrid
+            {
+                Center = rooms.Center,
+                Columns = rooms.Columns,
+                Rows = rooms.Rows,
+                NodeSize = rooms.NodeSize,
+                Clearance = 2 * HERO_RADIUS,
+                ObstacleMask = WALLS,
+            }
+        );
+        m_heroGrid.Scan(activate: false);
+        return m_heroGrid;
     }
 
     private float Appeal(Vector2 move, Vector2 wish) =>
