@@ -556,6 +556,12 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Run.Stage);
             Assert.False(EntityManager.Instance.CanAct);
             Assert.True(MoveHint(resumed).IsLive, "the room to say that it waits for a move");
+            var pill = MoveHint(resumed).GetInParents<Image>()!.Rect.WorldRect;
+            var screen = resumed.Hud.Canvas!;
+            Assert.True(
+                pill.Min.Y - screen.Rect.WorldRect.Min.Y >= Theme.GAP_LARGE * screen.ScaleFactor,
+                "the hint to stand a clear gap above the screen's foot"
+            );
 
             Input.Keys.Feed(Key.W, true);
             Driver.Seconds(0.5f);

@@ -117,11 +117,11 @@ public sealed partial class GameplayHud
 
     /// <summary>
     /// In rooms the hero starts on the floor's near edge, with his health bar over the wall below it: the pill stands
-    /// under that, at the screen's foot.
+    /// under that, near the screen's foot but a clear gap above it, where it read as cut off.
     /// </summary>
     private static Image Hint() =>
         Pill(Icon("hand"), Label("battle_hint_move").OneLine())
             .Padding((Theme.GAP_LARGE, 12))
-            .At(Align.Bottom, 0, Wide(110, 0))
+            .At(Align.Bottom, 0, Wide(110, 40))
             .Set(hint => hint.Animate(0.7f, t => hint.Rect.SetScale(1 + 0.05f * t), Ease.InOutSine).PingPong());
 }
