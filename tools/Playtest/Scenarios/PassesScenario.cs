@@ -41,7 +41,10 @@ internal sealed class PassesScenario : Scenario
     {
         var scene = OpenSubscriptions(game);
         game.Shot("subscriptions");
+        game.ExpectEqual("sub_timer_day", Card(scene, SubscriptionData.FREE).TimerCaptionKey);
         ClaimToday(game, Card(scene, SubscriptionData.FREE));
+        game.ExpectEqual("sub_timer_claimed", Card(scene, SubscriptionData.FREE).TimerCaptionKey);
+        game.ExpectEqual("sub_timer_day", Card(scene, WEEKLY).TimerCaptionKey);
 
         game.Click(Card(scene, WEEKLY).Purchase);
         var prompt = game.WaitFor<PopupOption>();

@@ -13,6 +13,7 @@ public sealed partial class SubscriptionItemView
     private EnhancedText DaysToClaimText = null!;
     private Widget TimerIcon = null!;
     private EnhancedText TimerText = null!;
+    private EnhancedText TimerCaption = null!;
     private RewardItemView PurchaseReward = null!;
     private Widget PurchaseRewardArea = null!;
     private RewardItemView DailyReward = null!;
@@ -58,6 +59,7 @@ public sealed partial class SubscriptionItemView
                                 Label(null, Theme.TEXT_SMALL).Tint(Theme.Gold).As(out DaysToClaimText),
                                 Row(
                                         Icon("clock", 36).As(out TimerIcon),
+                                        Caption().OneLine().As(out TimerCaption),
                                         Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerText)
                                     )
                                     .Gap(6),

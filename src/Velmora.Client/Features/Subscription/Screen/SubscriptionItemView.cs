@@ -17,6 +17,9 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
     public FirebaseRewardButton Purchase => PurchaseButton;
     public bool ClaimedToday => AlreadyClaimedContainer.Visible;
 
+    /// <summary>What the timer counts down to, in words.</summary>
+    internal string? TimerCaptionKey => TimerCaption.Key;
+
     private static PremiumManager Premium => PremiumManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
@@ -43,6 +46,8 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
         if (data.DailyRewards.Count > 0)
             DailyReward.Refresh(data.DailyRewards[0]);
         TimerIcon.Visible = Shoulder.Visible = days == 0;
+        // The bare time read as the subscription's own end: it is the day's, after which a claim comes again.
+        TimerCaption.SetText(days == 0 ? "sub_timer_claimed" : "sub_timer_day");
 
         long left = Premium.SUB_ClaimsLeft(data);
         TimeLeftText.Visible = !data.IsFree;
