@@ -12,6 +12,7 @@ public sealed partial class MainScene
     private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
     private const float MENU_WIDTH = 480;
     private const float MENU_MARGIN = 30;
+    private const float BACKDROP_DIM = 0.7f;
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
@@ -83,7 +84,8 @@ public sealed partial class MainScene
         var page = Box(
             Backdrop().As(out Widget sky),
             Make<PortalBackground>().As(out PortalBackground),
-            Fill(Theme.Ink.WithAlpha(0.35f)).Floating(),
+            // The live battle stays behind the screen: under a lighter dim its crowd read as clutter among the buttons.
+            Fill(Theme.Ink.WithAlpha(BACKDROP_DIM)).Floating(),
             Box(Make<PortalView>().At(Align.Center).As(out Portal))
                 .Padding((0, Theme.TOP_PANE_HEIGHT, 0, PortalBottom)),
             Overview().As(out ButtonsPanel),
