@@ -259,6 +259,31 @@ public abstract class GearPopupTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A piece finds its own rarity in the list also where that rarity adds nothing: a Rare piece's list went from
+    /// Uncommon to Epic as if Rare were missing. Only its own such rarity stands there, and none below the first that
+    /// adds something.
+    /// </summary>
+    [Theory]
+    [InlineData("common", false)]
+    [InlineData("rare", true)]
+    public void APieceFindsItsOwnRarityInTheRaritiesList(string rarity, bool listed)
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        var data = Inventory.Catalog.Gear.First(data =>
+            !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && data.Rarity == rarity
+        );
+        var piece = InventoryItem.Gear(data, "probe", 1);
+        popup.Init(piece, equipped: false);
+        Driver.Settle();
+
+        var rows = popup.GetAllInChildren<GearModifierRow>().Where(row => row.Visible).ToList();
+        var own = rows.Where(row => row.GetAllInChildren<EnhancedText>()[0].Key == Gear.GetNameForRarity(piece.Rarity));
+        Assert.Equal(listed ? 1 : 0, own.Count());
+        var empty = rows.Where(row => row.GetAllInChildren<EnhancedText>()[1].Key == "label_mods_none").ToList();
+        Assert.Equal(listed ? own.ToList() : [], empty);
+    }
+
     /// <summary>The button for the most levels goes once they are bought; the buttons beside it stay where they were.</summary>
     [Fact]
     public void TheRowKeepsItsButtonsInPlaceWhenTheMostLevelsAreBought()

@@ -23,7 +23,13 @@ public sealed class GearModifierRow
         (m_box.Color, m_lock.Color) = (color, color);
         m_rarity.SetText(gear.GetNameForRarity(row.Tier));
         m_rarity.Color = color;
-        m_description.Text = string.Join('\n', row.Modifiers.Select(modifier => Util.Localize(modifier.Describe())));
+        if (row.Modifiers.Count == 0)
+            m_description.SetText("label_mods_none");
+        else
+            m_description.Text = string.Join(
+                '\n',
+                row.Modifiers.Select(modifier => Util.Localize(modifier.Describe()))
+            );
         // A locked row greys out whole, the numbers that its text colours included.
         if (open)
             m_description.Color = Color.White;

@@ -337,17 +337,21 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     /// <summary>
     /// What the piece gains from each rarity on, in order. What it has from its first rarity goes without saying on a
-    /// weapon, and in the wide variant on every piece.
+    /// weapon, and in the wide variant on every piece. A piece whose own rarity adds nothing still finds it in the list,
+    /// between what it has and what it waits for, with no gains: a Rare piece read as if its rarity were missing.
     /// </summary>
     internal static IEnumerable<(int, int, IReadOnlyList<HeroModifierData>)> ModifierRows(InventoryItem item)
     {
         bool first =
             !GameConfigurationManager.IsVelmora && !item.Data.Slot.Contains("weapon", StringComparison.Ordinal);
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
-        return type?.Modifiers.Where(tier => tier.Key > 0 || first)
-                .OrderBy(tier => tier.Key)
-                .Select(tier => (tier.Key, item.Rarity, (IReadOnlyList<HeroModifierData>)tier.Value))
+        var tiers =
+            type?.Modifiers.Where(tier => tier.Key > 0 || first)
+                .ToDictionary(tier => tier.Key, tier => (IReadOnlyList<HeroModifierData>)tier.Value)
             ?? [];
+        if (tiers.Count > 0 && item.Rarity > tiers.Keys.Min())
+            tiers.TryAdd(item.Rarity, []);
+        return tiers.OrderBy(tier => tier.Key).Select(tier => (tier.Key, item.Rarity, tier.Value));
     }
 
     /// <summary>Wearing the piece brings its skill up more often among the choices of a level-up.</summary>
