@@ -227,6 +227,11 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Press(Key.Escape);
         game.Settle();
         game.Expect(scene.PausePopup.Visible && Time.Scale == 0, "Escape to close one thing at a time");
+        game.Expect(
+            EventSystem.Selected is { IsUsable: true } focus && focus.Transform.IsInside(scene.PausePopup.Transform),
+            "the question's focus to come back to the pause"
+        );
+        game.Shot("pause-after-question");
         game.Press(PadButton.East);
         game.ExpectEqual(1, Time.Scale);
 
