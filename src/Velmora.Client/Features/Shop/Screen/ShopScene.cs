@@ -36,7 +36,6 @@ public sealed partial class ShopScene : IScene
     private static PurchaseManager Shop => PurchaseManager.Instance;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
-    public override TopPaneFlags TopFlags => TopPaneFlags.Currency | TopPaneFlags.Underlay;
 
     public override void OnLoaded(NavigationPayload payload)
     {
