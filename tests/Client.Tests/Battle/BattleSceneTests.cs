@@ -532,6 +532,62 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(SessionManager.Instance.LocalExists());
         }
 
+        /// <summary>
+        /// A cleared room cut short comes back with the encounters that were still waiting in it, and without one whose
+        /// offer had been settled, which would pay again: a rest room's angel, and the devil after a boss.
+        /// </summary>
+        [Theory]
+        [InlineData(2, "shrine armoury")]
+        [InlineData(3, "lair")]
+        public void AClearedRoomPickedUpAgainBringsBackOnlyTheEncountersNotYetSettled(int stage, string rooms)
+        {
+            var first = StartBattle(1);
+            Run.Stage = first.Chapter!.Stage = stage - 1;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            Assert.Contains(scene.Stage.Layout!.Id, rooms.Split(' '));
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
+            Driver.Seconds(1);
+            Assert.Single(WaitingEncounters());
+
+            scene = Resume();
+            var encounter = Assert.Single(WaitingEncounters());
+            encounter.Trigger();
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Settle();
+            if (scene.EncounterPopup.Type == EncounterType.Angel)
+                Driver.Press(Key.Digit1);
+            else
+                Driver.Click("Refuse", scene.EncounterPopup);
+            Driver.WaitUntil(() => !scene.EncounterPopup.Visible);
+            string settled = Held(scene);
+
+            scene = Resume();
+            Assert.Empty(WaitingEncounters());
+            Assert.Equal(settled, Held(scene));
+
+            GameplayScene Resume()
+            {
+                Driver.Kill();
+                Driver.Start<MainScene>();
+                Driver.WaitFor<PopupActiveSession>();
+                Driver.Click("Continue");
+                var resumed = WaitForBattle(previous: null);
+                Driver.Seconds(1);
+                Assert.True(resumed.Stage.IsWon);
+                return resumed;
+            }
+
+            static List<EncounterBase> WaitingEncounters() =>
+                [.. Scenes.FindAll<EncounterBase>().Where(encounter => encounter.Collider.Enabled)];
+        }
+
         /// <summary>What a run holds that a room could pay twice, and the room it is in.</summary>
         private static string Held(GameplayScene scene) =>
             $"{scene.Stage.Layout!.Id} {Run.Stage} {Run.Level} {Run.XP + Run.UncollectedXp} {Run.SessionBossKills} "
@@ -1119,7 +1175,7 @@ public abstract class BattleSceneTests : IDisposable
                 nextLayout: null,
                 scene.Chapter!,
                 onEnterGate: () => true,
-                onEncounter: _ => { }
+                onEncounter: (_, _) => { }
             );
             return room;
         }

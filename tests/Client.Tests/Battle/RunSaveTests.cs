@@ -151,6 +151,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         "Stage",
         "LayoutId",
         "StageCleared",
+        "EncountersMet",
         "MaxStageOnEntry",
         "ReviveCount",
         "GainedStartingSkill",
@@ -170,6 +171,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.IncreaseXp(9);
         (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
         (Run.Id, Run.MaxStageOnEntry, Run.LayoutId, Run.StageCleared) = ("run_7", 4, "pond", true);
+        Run.EncountersMet = ["9:12", "boss"];
         Run.AddRewards([Reward.Gold(120)]);
         LogManager.Instance.LogStat(1, 2, 345.5f);
     }

@@ -111,7 +111,7 @@ public sealed partial class Stage
         LayoutData? nextLayout,
         ChapterItem chapter,
         Func<bool> onEnterGate,
-        Action<EncounterData> onEncounter
+        Action<EncounterData, Action> onEncounter
     )
     {
         (Layout, m_onEncounter) = (layout, onEncounter);
@@ -119,15 +119,15 @@ public sealed partial class Stage
         MakeHero(chapter, HeroStart, showBars: true);
         if (Camera.Main is { } camera)
             camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure, CoveredTop(camera));
-        Run.StartStage();
         LoadTileShadows();
 
         // A room that the run had cleared before it was cut short comes back cleared: what was fought or met in it
-        // is the run's already, and would pay again.
+        // is the run's already, and would pay again. What the hero took in it still decides what its encounters offer.
         if (Run.StageCleared)
-            BuildTiles([.. layout.Tiles.Where(tile => tile.Type is not (TileType.Spawn or TileType.Encounter))]);
+            BuildClearedTiles(layout.Tiles);
         else
         {
+            Run.StartStage();
             BuildTiles(layout.Tiles);
             m_arrWaves.AddRange(layout.Waves.Select(wave => new TileWave(wave)));
         }
@@ -164,6 +164,16 @@ public sealed partial class Stage
             BuildTiles(wave.Tiles);
             CheckWinCondition();
         }
+    }
+
+    /// <summary>A cleared room's tiles: its monsters are down, but still make it the kind of room it is.</summary>
+    private void BuildClearedTiles(List<TileData> tiles)
+    {
+        foreach (var spawn in tiles.Where(tile => tile.Type == TileType.Spawn))
+            Type |= EntityManager.Instance.FindMonsterData(spawn.Param)?.Type ?? default;
+        BuildTiles([.. tiles.Where(tile => tile.Type != TileType.Spawn && !IsMet(tile))]);
+
+        bool IsMet(TileData tile) => tile.Type == TileType.Encounter && Run.EncountersMet.Contains(PlaceOf(tile));
     }
 
     private static bool IsBossSpawn(TileData tile) =>

@@ -92,7 +92,9 @@ public partial class GameplayScene
         GachaGamePopup.Init(type, param);
     }
 
-    public void InitEncounterPopup(EncounterData encounterData) => EncounterPopup.Init(encounterData);
+    /// <param name="onSettled">Called once the offer is taken or refused, with what it gave credited.</param>
+    public void InitEncounterPopup(EncounterData encounterData, Action? onSettled = null) =>
+        EncounterPopup.Init(encounterData, onSettled);
 
     /// <summary>
     /// The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game. A chest,

@@ -55,6 +55,7 @@ public partial class GameplayScene
         chapter.Stage++;
         Run.Stage++;
         (Run.LayoutId, Run.StageCleared) = ("", false);
+        Run.EncountersMet.Clear();
 
         bool isLastStage = IsLevelUpChapter || chapter.Stage > chapter.Data.StageCount;
         Report(isLastStage ? GameState.WinChapter : GameState.Win, onClosed: CloseWonStage);

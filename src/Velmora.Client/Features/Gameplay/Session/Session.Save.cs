@@ -37,6 +37,11 @@ public sealed partial class Session
             Int("Stage", Stage, value => Stage = value),
             Text("LayoutId", () => LayoutId, text => LayoutId = text),
             Int("StageCleared", StageCleared ? 1 : 0, value => StageCleared = value > 0),
+            Text(
+                "EncountersMet",
+                () => string.Join(',', EncountersMet),
+                text => EncountersMet = [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries)]
+            ),
             Int("MaxStageOnEntry", MaxStageOnEntry, value => MaxStageOnEntry = value),
             Int("ReviveCount", ReviveCount, value => ReviveCount = value),
             Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),

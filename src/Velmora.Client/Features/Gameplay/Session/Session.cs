@@ -25,6 +25,12 @@ public sealed partial class Session
     /// <summary>The room of <see cref="Stage"/> has been cleared: a run picked up again comes back to it cleared.</summary>
     public bool StageCleared;
 
+    /// <summary>
+    /// The places of the encounters of <see cref="Stage"/>'s room whose offer has been settled: a cleared room picked up
+    /// again brings back only the others, as a taken one would pay again.
+    /// </summary>
+    public HashSet<string> EncountersMet = [];
+
     /// <summary>Whole seconds of the spawner's timeline.</summary>
     public int Timer;
 

@@ -45,7 +45,7 @@ public sealed partial class EncounterPopup
                 Make<ChoiceItem>().As(out m_bargain),
                 PrizeWheel().As(out m_wheel),
                 Row(
-                        DangerButton("encounter_refuse", Hide).As(out m_buttonReject),
+                        DangerButton("encounter_refuse", Refuse).As(out m_buttonReject),
                         ConfirmButton("encounter_accept", AcceptBargain).As(out m_buttonAccept),
                         PrimaryButton("encounter_spin").MinSize(400).As(out m_buttonWheel)
                     )

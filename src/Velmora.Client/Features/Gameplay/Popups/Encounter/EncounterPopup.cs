@@ -6,18 +6,19 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     private const float DEVILS_SHARE = 0.25f;
 
     private EncounterData m_encounterData = null!;
+    private Action? m_onSettled;
 
     public EncounterType Type => m_encounterData.Type;
     public IReadOnlyList<ChoiceItem> ChoiceItems => m_boons.Cards;
 
     private static float DevilsPrice => Run.InitialSheet.Get(Stat.BHP) * DEVILS_SHARE;
 
-    public void Init(EncounterData data)
+    public void Init(EncounterData data, Action? onSettled)
     {
         if (Parent.Stage.Hero.OrNull() is not { } hero)
             return;
 
-        m_encounterData = data;
+        (m_encounterData, m_onSettled) = (data, onSettled);
         m_girlName.SetText(data.Id);
         m_girlImage.Sprite = Resources.Sprite($"Encounters/{data.Id}");
         m_text.SetText(Type == EncounterType.Wheel ? "encounter_wheel" : "offers_choice");
@@ -76,6 +77,19 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         foreach (var reward in rewards)
             if (reward is not null)
                 Run.AddSessionReward(reward);
+        Settle();
+    }
+
+    private void Refuse()
+    {
+        Hide();
+        Settle();
+    }
+
+    private void Settle()
+    {
+        m_onSettled?.Invoke();
+        m_onSettled = null;
     }
 
     private void InitWheel()
@@ -101,6 +115,7 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     private void ShowRewards(RewardList won)
     {
         Run.AddRewards(won);
+        Settle();
         var result =
             won.Count > 0
                 ? new PopupRewardData("you_rolled", "you_won", "tap_to_close", won, skipTopRefresh: true)
