@@ -31,12 +31,23 @@ internal sealed class ContactSet
         }
     }
 
-    public int IndexOf(ReadOnlySpan<Proxy> proxies, int a, int b)
+    /// <summary>
+    /// The pair's contact, or -1. A step meets its pairs in much the order of the last, so the contact after the one
+    /// found for the pair before, <paramref name="lastFound"/>, is tried ahead of the chain. A step holds a pair once,
+    /// so whichever way it is found it is the same contact.
+    /// </summary>
+    public int IndexOf(ReadOnlySpan<Proxy> proxies, int a, int b, ref int lastFound)
     {
         var contacts = All;
+        var next = lastFound + 1;
+        if ((uint)next < (uint)contacts.Length && contacts[next].A == a && contacts[next].B == b)
+            return lastFound = next;
+
         var index = m_firstLink[Keeper(proxies, a, b)];
         while (index >= 0 && (contacts[index].A != a || contacts[index].B != b))
             index = m_nextLink[index];
+        if (index >= 0)
+            lastFound = index;
         return index;
     }
 

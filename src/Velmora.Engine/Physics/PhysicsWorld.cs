@@ -189,6 +189,7 @@ internal sealed partial class PhysicsWorld : IChunked
         var contacts = m_chunkContacts[chunk].Refill();
         var fastPairs = m_chunkFastPairs[chunk].Refill();
         var proxies = m_proxies.Span;
+        var lastFound = -1;
         foreach (var (a, b) in pairs)
         {
             if (proxies[a].IgnoresSome && m_colliders[a]!.Ignored!.Contains(m_colliders[b]!))
@@ -196,7 +197,14 @@ internal sealed partial class PhysicsWorld : IChunked
             if (proxies[a].IsFast || proxies[b].IsFast)
                 fastPairs.Add((a, b));
             else if (
-                Meet(a, b, Shape.Overlap(proxies[a].Shape, proxies[b].Shape, out var normal), normal, out var contact)
+                Meet(
+                    a,
+                    b,
+                    Shape.Overlap(proxies[a].Shape, proxies[b].Shape, out var normal),
+                    normal,
+                    out var contact,
+                    ref lastFound
+                )
             )
                 contacts.Add(contact);
         }
@@ -227,12 +235,24 @@ internal sealed partial class PhysicsWorld : IChunked
     /// <summary>Records a contact if the pair overlaps, or has not yet parted.</summary>
     private void Touch(int a, int b, float depth, Vector2 normal, bool metOnTheWay = false)
     {
-        if (Meet(a, b, depth, normal, out var contact, metOnTheWay))
+        var lastFound = -1;
+        if (Meet(a, b, depth, normal, out var contact, ref lastFound, metOnTheWay))
             m_contacts.Add(contact);
     }
 
-    /// <summary>The pair's contact if it overlaps, or has not yet parted; its contact of the last step, if any, continues.</summary>
-    private bool Meet(int a, int b, float depth, Vector2 normal, out Contact contact, bool metOnTheWay = false)
+    /// <summary>
+    /// The pair's contact if it overlaps, or has not yet parted; its contact of the last step, if any, continues.
+    /// <paramref name="lastFound"/> is where the last step's contact of the pair before was found.
+    /// </summary>
+    private bool Meet(
+        int a,
+        int b,
+        float depth,
+        Vector2 normal,
+        out Contact contact,
+        ref int lastFound,
+        bool metOnTheWay = false
+    )
     {
         contact = default;
         if (depth <= -PARTING_GAP && !metOnTheWay)
@@ -240,7 +260,7 @@ internal sealed partial class PhysicsWorld : IChunked
 
         var proxies = m_proxies.Span;
         var isTrigger = proxies[a].IsTrigger || proxies[b].IsTrigger;
-        var earlier = m_previous.IndexOf(proxies, a, b);
+        var earlier = m_previous.IndexOf(proxies, a, b, ref lastFound);
         var isNew = earlier < 0 || m_previous.All[earlier].IsTrigger != isTrigger;
         if (depth <= 0 && (isNew || isTrigger) && !metOnTheWay)
             return false;

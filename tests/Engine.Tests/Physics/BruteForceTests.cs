@@ -70,6 +70,51 @@ public sealed class BruteForceTests : PhysicsScene
     }
 
     [Fact]
+    public void In_a_stirring_crowd_a_pair_that_keeps_overlapping_stays_and_one_that_starts_to_enters()
+    {
+        Rng.Seed(6);
+        var crowd = Enumerable
+            .Range(0, 2000)
+            .Select(_ => Circle(Rng.InUnitCircle * 25, Rng.Range(0.2f, 0.6f), isTrigger: true))
+            .ToArray();
+        foreach (var circle in crowd)
+        {
+            ContactLog.On(circle);
+            circle.SceneObject.Add<Body>();
+        }
+        Steps(1);
+
+        for (int step = 0; step < 4; step++)
+        {
+            // Each nudge reorders some pairs against the last step's, and makes and breaks a few.
+            var before = crowd.Select(circle => circle.Position).ToArray();
+            foreach (var circle in crowd)
+            {
+                circle.Require<ContactLog>().Heard.Clear();
+                circle.Position += Rng.InUnitCircle * 0.1f;
+            }
+
+            Steps(1);
+
+            for (int i = 0; i < crowd.Length; i++)
+            {
+                var heard = crowd[i].Require<ContactLog>().Heard;
+                for (int j = 0; j < crowd.Length; j++)
+                {
+                    var (now, was) = (Gap(crowd, i, j, c => crowd[c].Position), Gap(crowd, i, j, c => before[c]));
+                    if (i == j || now > -DOUBT || MathF.Abs(was) < DOUBT)
+                        continue;
+                    var expected = was < 0 ? "stay" : "enter";
+                    Assert.Equal([expected], heard.Where(call => call.Other == crowd[j]).Select(call => call.What));
+                }
+            }
+        }
+
+        static float Gap(CircleCollider[] crowd, int a, int b, Func<int, Vector2> at) =>
+            at(a).DistanceTo(at(b)) - crowd[a].Radius - crowd[b].Radius;
+    }
+
+    [Fact]
     public void Casts_find_the_first_solid_outline_on_their_layers()
     {
         var colliders = Scatter(seed: 4, count: 60, radius: 15);
