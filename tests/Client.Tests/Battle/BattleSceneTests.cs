@@ -778,6 +778,22 @@ public abstract class BattleSceneTests : IDisposable
                 Assert.Equal(prize.Count, Run.GetRewards().GetCount(prize.Type));
         }
 
+        /// <summary>A room stands still until the player first moves, and its timed waves wait with it.</summary>
+        [Fact]
+        public void ARoomsTimedWaveWaitsForThePlayersFirstMove()
+        {
+            var room = BuildRoom(
+                """[{ "x": 1, "y": 3, "type": "Wall" }]""",
+                """[{ "trigger": "|Timer", "delay": 500, "tiles": [{ "x": 7, "y": 3, "type": "Wall" }] }]"""
+            );
+            room.Parent = GameplayScene.InPlay;
+            Driver.Seconds(2);
+            Assert.Single(room.GetAllInChildren<SmartTile>());
+
+            Driver.Hold(Key.D, 1);
+            Assert.Equal(2, room.GetAllInChildren<SmartTile>().Count);
+        }
+
         [Fact]
         public void ARoomWhoseLastWaveBringsNoMonsterOpensAndTheGateDisarmsTheTrapsOfEveryWave()
         {
@@ -1255,6 +1271,24 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(offeredLevel);
             Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
             Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
+        }
+
+        /// <summary>
+        /// A run, a new one or one picked up again, stands still until the player first moves, and its timeline's clock
+        /// with it: the run goes on from the time that its card said.
+        /// </summary>
+        [Theory]
+        [InlineData(0)]
+        [InlineData(71)]
+        public void ARunsClockWaitsForThePlayersFirstMove(int timer)
+        {
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, timer: timer);
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            Driver.Seconds(3);
+            Assert.Equal((timer, (float)timer), (Run.Timer, timeline.Time));
+
+            Driver.Hold(Key.D, 2);
+            Assert.InRange(timeline.Time, timer + 1.5f, timer + 2.5f);
         }
 
         /// <summary>A lost run's result shows how far through the chapter it came, its time against the chapter's length.</summary>

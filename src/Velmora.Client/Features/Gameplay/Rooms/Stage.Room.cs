@@ -149,10 +149,13 @@ public sealed partial class Stage
     /// <summary>A picture of the room's theme.</summary>
     public Sprite? FindPicture(string kind, string name) => CampaignManager.Instance.GetExact(Theme, kind, name);
 
-    /// <summary>Only the first wave in line is looked at, so delays add up.</summary>
+    /// <summary>
+    /// Only the first wave in line is looked at, so delays add up. None counts down before the player's first input,
+    /// for which the room stands still.
+    /// </summary>
     protected override void OnFixedStep()
     {
-        if (m_arrWaves is not [var wave, ..])
+        if (m_arrWaves is not [var wave, ..] || Parent is { AutoFire: false })
             return;
 
         bool isTimed = wave.Trigger.HasFlag(TileWaveTrigger.Timer);

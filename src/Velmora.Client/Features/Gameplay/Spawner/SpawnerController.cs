@@ -168,7 +168,7 @@ public sealed partial class SpawnerController : Component
 
     protected override void OnFrame()
     {
-        if (!PausedTime)
+        if (!PausedTime && !IsWaitingForFirstInput)
             Time += TimerRate * Engine.Time.Delta;
 
         // A hero who has left the field for good has ended the run, in the frames before the scene goes.
@@ -176,6 +176,12 @@ public sealed partial class SpawnerController : Component
             m_inactive.ForEach(StartOrWarn, removeIf: m_active.Contains);
         m_active.ForEach(Follow, removeIf: Retires);
     }
+
+    /// <summary>
+    /// A battle stands still until the player's first input, a run picked up again among them, and its clock with it:
+    /// running on, it took a resumed run seconds past where it was stored before the player had moved.
+    /// </summary>
+    private bool IsWaitingForFirstInput => m_scene is { AutoFire: false };
 
     private float TimerRate => Modifiers?[GameplayModifierType.TimerSpeed] ?? 1;
 
