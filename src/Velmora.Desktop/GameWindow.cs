@@ -195,6 +195,22 @@ public sealed class GameWindow : Game
 
     protected override void Draw(GameTime time) => m_painter!.Paint(m_drawList, Picture);
 
+    /// <summary>
+    /// The pages that a screen lets go, once the next one is whole, are freed by the device only at its second present
+    /// after, and a screen that waits for its pages presents nothing. Those of the screen before last then stayed in
+    /// memory all through the wait for the next one's pages, beside them, and set the sitting's high-water mark. The same
+    /// picture is shown once more instead, which frees them at once.
+    /// </summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (m_painter!.TakeLetGo())
+        {
+            m_painter.Paint(m_drawList, Picture);
+            base.EndDraw();
+        }
+    }
+
     private static void QuitInOrder(PosixSignalContext signal)
     {
         signal.Cancel = true;

@@ -46,6 +46,9 @@ internal sealed class Painter(GraphicsDevice device)
         return m_textures.Prepare(list);
     }
 
+    /// <inheritdoc cref="TextureCache.TakeLetGo"/>
+    public bool TakeLetGo() => m_textures.TakeLetGo();
+
     public Texture Capture(DrawList list, int width, int height)
     {
         using var screen = m_textures.NewTarget(width, height);

@@ -15,6 +15,7 @@ internal sealed class TextureCache
     private readonly ConditionalWeakTable<Texture, Texture2D> m_copies = [];
     private readonly TextureLoader m_loader;
     private uint[] m_band = new uint[BAND_PIXELS];
+    private bool m_letGo;
 
     public TextureCache(GraphicsDevice device)
     {
@@ -44,6 +45,17 @@ internal sealed class TextureCache
         }
     }
 
+    /// <summary>
+    /// Whether copies have been let go since the last ask. The device keeps a texture's memory until the second time
+    /// it presents after the texture goes.
+    /// </summary>
+    public bool TakeLetGo()
+    {
+        bool letGo = m_letGo;
+        m_letGo = false;
+        return letGo;
+    }
+
     /// <inheritdoc cref="TextureLoader.Prepare"/>
     public bool Prepare(DrawList list) => m_loader.Prepare(list);
 
@@ -64,6 +76,7 @@ internal sealed class TextureCache
             {
                 copy.Dispose();
                 m_copies.Remove(texture);
+                m_letGo = true;
             }
     }
 
@@ -71,7 +84,10 @@ internal sealed class TextureCache
     {
         var copy = texture is RenderTarget ? NewTarget(texture.Width, texture.Height) : Upload(texture);
         if (m_copies.TryGetValue(texture, out var old))
+        {
             old.Dispose();
+            m_letGo = true;
+        }
         m_copies.AddOrUpdate(texture, copy);
         return copy;
     }
