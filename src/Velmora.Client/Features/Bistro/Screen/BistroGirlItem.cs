@@ -16,9 +16,6 @@ public sealed class BistroGirlItem : View
     /// <summary>How far she stands down behind the counter: its top meets her at the hips, so that no leg shows over it.</summary>
     private static readonly float BEHIND_COUNTER = Wide(45f, 85f);
 
-    /// <summary>Her name and relation over her head, as tall as they stand.</summary>
-    private const float HEADER_ROOM = 90;
-
     /// <summary>As wide as her name and relation, and narrower than her seat, beside which the next guest sits.</summary>
     private static readonly float TAP_WIDTH = Wide(330f, 300f);
 
@@ -76,11 +73,12 @@ public sealed class BistroGirlItem : View
                 .Untouchable()
                 .As(out FigureClip),
             Picture("ui/bistro/stool").Size(150, 190).At(Align.Bottom, 0, -30).Untouchable().Hidden().As(out Shadow),
-            // Her and her name, not the whole seat up to the lamp: the tutorial lights what it asks the player to tap.
+            // Her figure, from the counter's top, where she shows, to her header, not the counter in front of her nor the
+            // shelf behind her name: the tutorial lights what it asks the player to tap.
             TapArea(OnButton)
                 .Named("BistroGirl")
-                .Size(TAP_WIDTH, HEADER_HEIGHT + HEADER_ROOM)
-                .At(Align.Bottom)
+                .Size(TAP_WIDTH, HEADER_HEIGHT - BistroScene.COUNTER_HEIGHT)
+                .At(Align.Bottom, 0, BistroScene.COUNTER_HEIGHT)
                 .As(out ButtonContainer),
             Column(
                     Label(null, Theme.TEXT_NORMAL).OneLine().As(out NameText),
