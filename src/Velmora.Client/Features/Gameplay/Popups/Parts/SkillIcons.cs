@@ -17,5 +17,30 @@ public static class SkillIcons
         : effect.Data.PersistentType.IsActive ? effect.Data.Count
         : effect.Count;
 
+    /// <summary>
+    /// The key of the name of a held skill, from the key its icon is held under: a level-up skill's type, or the
+    /// pick of a chapter of rooms whose icon it is. None where no name is known.
+    /// </summary>
+    public static string? TitleOf(string key, bool mega = false)
+    {
+        if (Enum.TryParse(key, ignoreCase: true, out PersistentEffectType type) && type.IsActive | type.IsPassive)
+        {
+            // The later skills are named under their choice's key, and an evolved one under its own.
+            string name = type >= PersistentEffectType.FrostBlade ? $"choice_{type}" : $"{type}";
+            string[] keys = mega ? [$"{name}_ultimate", $"{type}_ultimate", name] : [name, $"{type}"];
+            return keys.FirstOrDefault(Util.HasTranslation);
+        }
+        return
+            SessionManager
+                .Instance.AllChoices.Values.FirstOrDefault(choice =>
+                    string.Equals(choice.IconPath, key, StringComparison.OrdinalIgnoreCase)
+                )
+                ?.Id
+                is { } id
+            && Util.HasTranslation(id)
+            ? id
+            : null;
+    }
+
     private static string PathOf(string name) => $"{GameConfigurationManager.GamePrefix}Icons/Skills/{name}";
 }

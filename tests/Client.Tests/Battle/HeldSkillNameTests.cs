@@ -1,0 +1,40 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// The pause popup lists what the run holds by icon alone, so every skill a run can hold must be found a name from
+/// the key its icon is held under: a skill of unknown name leaves the player a bare picture.
+/// </summary>
+public abstract class HeldSkillNameTests(Game game) : GameFixture(game)
+{
+    [Fact]
+    public void EverySkillARunCanHoldIsNamedFromItsIconsKey()
+    {
+        StartInTheHub(1);
+        var picks = SessionManager
+            .Instance.AllChoices.Values.Where(choice => choice.IconPath.Length > 0)
+            .Select(choice => choice.IconPath.ToLowerInvariant())
+            .Distinct()
+            .ToList();
+        var skills = Enum.GetValues<PersistentEffectType>()
+            .Where(type => (type.IsActive || type.IsPassive) && SkillIcons.Of(type) != Theme.Icon("placeholder"))
+            .Select(type => type.Key)
+            .ToList();
+        Assert.NotEmpty(picks);
+
+        var unnamed = picks.Concat(skills).Where(key => SkillIcons.TitleOf(key) is null).ToList();
+
+        Assert.Empty(unnamed);
+        Assert.All(
+            picks,
+            key =>
+                Assert.Equal(
+                    key,
+                    SessionManager.Instance.AllChoices[SkillIcons.TitleOf(key)!]?.IconPath.ToLowerInvariant()
+                )
+        );
+    }
+
+    public sealed class InVelmora() : HeldSkillNameTests(Game.Velmora);
+
+    public sealed class InVurozoz() : HeldSkillNameTests(Game.Vurozoz);
+}
