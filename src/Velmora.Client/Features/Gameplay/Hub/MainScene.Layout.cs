@@ -117,10 +117,10 @@ public sealed partial class MainScene
                     .At(Align.Bottom, Wide(370, 250), 130)
                     .Hidden()
                     .As(out GirlPane),
-                // The main hero drops in beside the play button once the screen stands.
+                // The main hero drops in beside the play button once the screen stands, clear of the teaser card on his left.
                 Make(new HeroUiDisplay { AutoInit = true, DropFromAbove = true })
                     .Size(Wide(240, 190), Wide(280, 220))
-                    .At(Align.Bottom, -Wide(390, 0), Wide(130, 250))
+                    .At(Align.Bottom, -Wide(350, 0), Wide(130, 250))
                     .As(out HeroDisplay),
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
@@ -153,10 +153,11 @@ public sealed partial class MainScene
 
     /// <summary>
     /// The teaser of the next scene animation stands over the chapter chest on the tall screen, whose left column ends
-    /// well above it; the wide screen's column of three reaches down to the chest, so there it stands beside it.
+    /// well above it; the wide screen's column of three reaches down to the chest, so there it stands beside it, a wide
+    /// gap off, as the chest's goal runs the chest's whole width on the line of the card's caption and read on into it.
     /// </summary>
     private static Vector2 TeaserOffset =>
-        Wide(new Vector2(CHEST_WIDTH + Theme.GAP, 0), new Vector2(0, CHEST_HEIGHT + Theme.GAP));
+        Wide(new Vector2(CHEST_WIDTH + 2 * Theme.GAP_LARGE, 0), new Vector2(0, CHEST_HEIGHT + Theme.GAP));
 
     /// <summary>The strip of chapter cards, with the arrows and the two ways out.</summary>
     private Widget ChapterSelect()
