@@ -1246,6 +1246,45 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Two levels gained at once: the bar behind each card names the level that the card says was reached, and
+        /// counts up with the pick. A key held from steering the hero as the cards open moves nothing until it comes up
+        /// and goes down again; Tab steps along the cards and round, as in every menu, and the first card starts out lit.
+        /// </summary>
+        [Fact]
+        public void QueuedLevelUpsCountTheBarUpCardByCardAndAHeldKeyWaitsForItsNextPress()
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[1] + 1 - Run.XP;
+            int Lit() => popup.ChoiceItems.ToList().FindIndex(card => card.Highlighted);
+            string Bar() => scene.Hud.XpBar.LevelText.Text;
+
+            Input.Keys.Feed(Key.D, true);
+            scene.AnimateXP();
+            Driver.WaitUntil(() => popup.IsShowing);
+            Driver.Seconds(1);
+            Assert.Equal((popup.LevelTitle, 0), (Bar(), Lit()));
+            Assert.Contains("2", Bar());
+
+            Input.Keys.Feed(Key.D, false);
+            Driver.Frames(2);
+            Driver.Press(Key.D);
+            Assert.Equal(1, Lit());
+            int cards = popup.ChoiceItems.Count;
+            for (int step = 1; step < cards; step++)
+                Driver.Press(Key.Tab);
+            Assert.Equal(0, Lit());
+            Driver.Press(Key.Tab);
+
+            Driver.Press(Key.Return);
+            Driver.Seconds(1);
+            Assert.Equal((popup.LevelTitle, 0), (Bar(), Lit()));
+            Assert.Contains("3", Bar());
+            PickUntil(scene, () => !popup.IsShowing);
+            Assert.Contains("3", Bar());
+        }
+
+        /// <summary>
         /// A hero who falls with a level on its way falls first; a player who cannot pay for the revival is shown its
         /// price, which takes no press, and loses once the countdown ends.
         /// </summary>

@@ -20,6 +20,9 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     /// <summary>The level that the pick on offer reaches, as its card names it.</summary>
     public string LevelTitle => m_levelUpTitle.Text;
 
+    /// <summary>Picks still to come after the one on offer; the levels that they stand for are not yet shown.</summary>
+    public int PicksAfterThis => IsShowing ? m_nRounds - 1 : 0;
+
     /// <summary>Picks that come while it is showing join those that are left.</summary>
     public void Init(int rounds, bool forceEquipped, Action? afterLast)
     {
@@ -61,7 +64,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         }
 
         m_levelUpText.Visible = Run.Level > 0;
-        m_levelUpTitle.SetText(Run.Level > 0 ? "level_x" : "level_bonus", Run.Level - m_nRounds + 2);
+        m_levelUpTitle.SetText(Run.Level > 0 ? "level_x" : "level_bonus", Run.Level + 1 - PicksAfterThis);
         m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
         m_owned.Visible = Parent.IsLevelUpChapter;
         m_refreshButton.Visible = m_nRefresh > 0;

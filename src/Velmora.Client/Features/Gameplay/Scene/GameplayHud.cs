@@ -34,7 +34,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     }
 
     /// <summary>Rebuilds the texts and moves the counters one step towards their values.</summary>
-    public void Refresh(Session run, bool waitsForInput)
+    public void Refresh(Session run, int shownLevel, bool waitsForInput)
     {
         if ((long)m_nCoinCount != (long)m_nTargetCoinCount)
             WriteCoins(Approach(m_nCoinCount, m_nTargetCoinCount, COIN_EASING));
@@ -46,16 +46,17 @@ public sealed partial class GameplayHud(Action onPause) : View
         // A wave's banner runs where the hint stands, and says more just then.
         m_hint.Visible = waitsForInput && !WarningContainer.Visible;
         m_joystick.CatchesPointer = SettingManager.Get<bool>(SettingOption.JoystickOnScreen);
-        ShowExperience(run);
+        ShowExperience(run, shownLevel);
     }
 
-    public void ShowExperience(Session run)
+    /// <param name="shownLevel">The level that the bar names, which lags behind the run's while level-ups are queued.</param>
+    public void ShowExperience(Session run, int shownLevel)
     {
         var thresholds = SessionManager.Instance.XpThresholds;
         int level = Math.Min(run.Level, thresholds.Count - 1);
         (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
         (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + run.UncollectedXp);
-        XpBar.LevelText.SetText("level_x", run.Level + 1);
+        XpBar.LevelText.SetText("level_x", shownLevel);
     }
 
     /// <summary>The hero's health, on a bar beside the counters, that jolts as it drops.</summary>

@@ -37,7 +37,7 @@ public partial class GameplayScene
         // so for as long as it waits: a player who comes back holds nothing down. One still moving as a room opens
         // never sees it. The tutorial's own hint on the field says how to move; the pill would say it a second time.
         bool hinted = Stage.InfiniteMapController?.ShowsHint == true || Stage is { Layout: not null, WritesFtue: true };
-        Hud.Refresh(Run, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted);
+        Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
         if (!IsLevelUpChapter)

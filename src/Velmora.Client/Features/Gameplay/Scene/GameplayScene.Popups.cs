@@ -8,8 +8,18 @@ public partial class GameplayScene
 
     private bool m_bXpAnimation;
 
+    /// <summary>The levels gained at once that are being offered, or whose offer is on its way.</summary>
+    private int m_storedLevelIncrease;
+
     /// <summary>Levels gained are being offered, or their offer is on its way with its sound.</summary>
     public bool IsLevelingUp => m_bXpAnimation;
+
+    /// <summary>
+    /// The level that the experience bar reads: it counts up with the cards, one level for each shown, so that the bar
+    /// behind a card names the level that the card says was reached, and levels still queued behind it come later.
+    /// </summary>
+    public int ShownLevel =>
+        Math.Max(Run.Level + 1 - (LevelUpPopup.IsShowing ? LevelUpPopup.PicksAfterThis : m_storedLevelIncrease), 1);
 
     /// <summary>From back to front.</summary>
     public IEnumerable<BattlePopup> OpenPopups =>
@@ -50,14 +60,14 @@ public partial class GameplayScene
             return;
 
         DebugManager.Log(DebugType.Info, $"LevelUp::AnimateXP({levels}:{Run.Level})");
-        m_bXpAnimation = true;
+        (m_bXpAnimation, m_storedLevelIncrease) = (true, levels);
         HoldStoresUnlessAtRest();
         InitLevelPopup(
             levels,
             forceEquipped: false,
             () =>
             {
-                m_bXpAnimation = false;
+                (m_bXpAnimation, m_storedLevelIncrease) = (false, 0);
                 StoreIfAtRest();
             }
         );

@@ -45,6 +45,9 @@ public sealed class ChoiceInput
     /// <summary>Right is 1. Call it on every frame.</summary>
     public int StepAcross() => Step(Actions.Horizontal, Actions.Left, Actions.Right, ref m_bHorizontalProcessed);
 
+    /// <summary>Tab steps on and Shift+Tab back, round the row as in every menu, once the choice has settled.</summary>
+    public int TabStep() => IsSettled && Input.Keys.Pressed(Key.Tab) ? (Input.Keys.Held(Key.Shift) ? -1 : 1) : 0;
+
     /// <summary>Down is 1. Call it on every frame.</summary>
     public int StepDown() => -Step(Actions.Vertical, Actions.Down, Actions.Up, ref m_bVerticalProcessed);
 

@@ -48,8 +48,19 @@ public sealed class ChoiceRow : View
             return;
         }
 
-        int hovered = Input.PointerMove == Vector2.Zero ? -1 : Array.FindIndex(m_arrItems, card => card.IsHovered);
-        Select(hovered >= 0 ? hovered : Math.Clamp(m_nItem + m_input.StepAcross(), 0, Cards.Count - 1));
+        // A pointer that drifts while the cards are dealt, or a mouse resting mid-screen, would move the highlight
+        // off the first card before the player has looked; once they have settled the pointer picks as it moves.
+        int hovered =
+            Input.PointerMove == Vector2.Zero || !m_input.IsSettled
+                ? -1
+                : Array.FindIndex(m_arrItems, card => card.IsHovered);
+        int count = Cards.Count;
+        int tabbed = m_input.TabStep();
+        Select(
+            hovered >= 0 ? hovered
+            : tabbed != 0 ? (m_nItem + tabbed + count) % count
+            : Math.Clamp(m_nItem + m_input.StepAcross(), 0, count - 1)
+        );
         if (m_input.ConfirmPressed || forward)
             Click(m_nItem);
     }
