@@ -90,5 +90,24 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
 
     public sealed class InVelmora() : SideColumnTests(Game.Velmora);
 
+    /// <summary>The bistro's star, at the largest of its pulse, stays inside its button's face off the border.</summary>
+    [Fact]
+    public void TheBistrosStarPulsesInsideItsButton()
+    {
+        var hub = StartInTheHub(5);
+        var button = Assert.Single(
+            hub.LeftColumn.Concat(hub.RightColumn).SelectMany(side => side.GetAllInChildren<EnhancedButton>()),
+            button => button.GetAllInChildren<BistroMainSceneButton>().Any()
+        );
+        var bistro = Assert.Single(button.GetAllInChildren<BistroMainSceneButton>());
+        button.Visible = bistro.AvailableIndicator.Visible = true;
+        Driver.Settle();
+
+        var star = bistro.AvailableIndicator.Rect.WorldRect;
+        var peak = star.Expanded(star.Width / 2 * (BistroMainSceneButton.STAR_PULSE - 1));
+        var face = button.Rect.WorldRect;
+        Assert.True(peak.X >= face.X && peak.Max.X <= face.Max.X, $"star {peak} on face {face}");
+    }
+
     public sealed class InVurozoz() : SideColumnTests(Game.Vurozoz);
 }

@@ -271,7 +271,11 @@ public sealed class BistroMainSceneButton : View
 {
     private const float REFRESH_SECONDS = 1;
 
-    private Widget AvailableIndicator = null!;
+    internal Widget AvailableIndicator = null!;
+
+    /// <summary>From the face's left edge to the star's centre: its half size at the pulse's peak, and the border.</summary>
+    private const float STAR_INSET = 18 * STAR_PULSE + 8;
+    internal const float STAR_PULSE = 1.15f;
 
     /// <summary>The badge of the button it sits on.</summary>
     public Notification? Notification { get; init; }
@@ -285,11 +289,16 @@ public sealed class BistroMainSceneButton : View
 
     protected override Widget Layout() =>
         Box(
-                // Beside the cup, below the corner that the timer's tag reaches.
+                // Beside the cup, below the corner that the timer's tag reaches, and inside the face's left edge at
+                // the largest of its pulse: at half its size from the edge it swelled out over the border.
                 Icon("star", 36)
-                    .Pinned(Align.TopLeft, 20, -50)
+                    .Pinned(Align.TopLeft, STAR_INSET, -50)
                     .Set(star =>
-                        star.Animate(1.2f, t => star.Rect.SetScale(1 + 0.15f * MathF.Sin(t * MathF.PI)), Ease.Linear)
+                        star.Animate(
+                                1.2f,
+                                t => star.Rect.SetScale(1 + (STAR_PULSE - 1) * MathF.Sin(t * MathF.PI)),
+                                Ease.Linear
+                            )
                             .Repeat()
                     )
                     .Hidden()
