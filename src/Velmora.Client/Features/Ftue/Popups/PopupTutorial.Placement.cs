@@ -327,10 +327,16 @@ public sealed partial class PopupTutorial
             : null;
     }
 
-    /// <summary>Where a figure may stand: the screen's bottom edge and the tops of the panels on it.</summary>
+    /// <summary>
+    /// Where a figure may stand: the screen's bottom edge and the tops of the panels on it. Beside a dialog that the step
+    /// explains, the bottom edge alone: on the dialog she would stand over what she explains, and the panels of the dim
+    /// screens behind it carry their names and words on their top edges, which she would hide.
+    /// </summary>
     private IEnumerable<float> Grounds(Rect area)
     {
         yield return area.Min.Y;
+        if (m_explained is not null)
+            yield break;
         foreach (var panel in m_panels)
             if (panel.Max.Y > area.Min.Y && panel.Max.Y < area.Max.Y && panel.Width >= GIRL_WIDTH)
                 yield return panel.Max.Y;
