@@ -264,10 +264,8 @@ public sealed class SpawnerTests : ArenaFixture
         Hero.Transform.Position = start + new Vector2(0, 4);
         Play(1);
         Assert.All(herd.ActiveMirrors.Values, mob => Assert.True(mob.Position.X < start.X));
-        // The first chapter's herds charge at three quarters of the later chapters' pace, some 2 a second: the last
-        // of them is 16 behind her about 7 seconds on.
         timeline.OutOfBounds = 16;
-        Play(9);
+        Play(5);
         Assert.Empty(herd.ActiveMirrors);
     }
 
