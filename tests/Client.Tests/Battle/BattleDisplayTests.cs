@@ -85,6 +85,40 @@ public sealed class BattleDisplayTests
         Vector2 along
     ) => new(null, mode, around, along);
 
+    /// <summary>
+    /// A number that would rise over the hero's figure starts beside it on its target's side, or over his head for a
+    /// target above him; one clear of him, or from a target well away, keeps its place.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0.3f, 0.3f, -0.2f, false, true)] // a mob pressed against his right side
+    [InlineData(-0.2f, -0.1f, -0.3f, -0.4f, false, true)] // and one against his left, at his feet
+    [InlineData(0.1f, 0.5f, 0.1f, 0.2f, true, true)] // a mob at his shoulder, a critical hit's leap
+    [InlineData(2.5f, 0.4f, 2.5f, 0, false, false)] // a mob well away
+    [InlineData(0.2f, -1.5f, 0.2f, -2, false, false)] // a mob far below, whose number ends short of his feet
+    public void ADamageNumberStartsOffTheHerosFigure(
+        float x,
+        float y,
+        float targetX,
+        float targetY,
+        bool leaps,
+        bool moved
+    )
+    {
+        var hero = new Vector2(0, 0);
+        var start = new Vector2(x, y);
+        var shown = SpawnerController.NumberStartOffFigure(start, new(targetX, targetY), hero, length: 2, leaps);
+
+        Assert.Equal(moved, shown != start);
+        // Nowhere on its way up does the shown number cross the figure, about 0.8 wide and 1 tall round his centre.
+        float halfWidth = 2 * 0.7f * 0.62f / 2;
+        bool clearAside = MathF.Abs(shown.X - hero.X) >= 0.4f + halfWidth - 1e-4f;
+        bool clearAbove = shown.Y - 0.7f * 0.62f / 2 >= hero.Y + 0.55f - 1e-4f;
+        bool clearBelow = shown.Y + (leaps ? 1 : 0.55f) + 0.7f * 0.62f / 2 <= hero.Y - 0.45f;
+        Assert.True(clearAside || clearAbove || clearBelow, $"{shown} crosses the hero");
+        if (moved && targetY < 0.5f)
+            Assert.Equal(MathF.Sign(targetX - hero.X), MathF.Sign(shown.X - hero.X));
+    }
+
     [Fact]
     public void ADamageNumberPacksTwoDigitsAGlyphAndItsLengthLast()
     {

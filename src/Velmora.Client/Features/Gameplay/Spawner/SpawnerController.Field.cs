@@ -6,6 +6,18 @@ public sealed partial class SpawnerController
     private const float TEXT_RISE = 0.5f;
     private const float TEXT_SIZE = 0.7f;
 
+    /// <summary>A glyph's side at the numbers' own start size, in world units.</summary>
+    private const float GLYPH = TEXT_SIZE * 0.62f;
+
+    /// <summary>How far a number rises over its life; a critical one leaps about twice as far.</summary>
+    private const float NUMBER_RISE = 0.55f;
+    private const float LEAP_RISE = 1;
+
+    /// <summary>The hero's figure round his position: half its width, and how far it reaches below and above.</summary>
+    private const float FIGURE_HALF_WIDTH = 0.4f;
+    private const float FIGURE_BELOW = 0.45f;
+    private const float FIGURE_ABOVE = 0.55f;
+
     /// <summary>Lets enemy bullets stop at a hero's shield, or no longer.</summary>
     public void RegisterShield(Collider? shield, bool shouldRegister)
     {
@@ -96,12 +108,47 @@ public sealed partial class SpawnerController
             TEXT_RISE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD)
         );
         string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
-        TextSystem.SpawnParticle(at.Position + offset, text, color ?? Color.White, TEXT_SIZE, leaps: crit);
+        var start = KeptOffTheHero(at, at.Position + offset, text.Length, crit);
+        TextSystem.SpawnParticle(start, text, color ?? Color.White, TEXT_SIZE, leaps: crit);
     }
 
     /// <summary>A word or a heal at an object, whatever the setting for damage numbers.</summary>
     public void SpawnText(Transform at, string text, Color? color = null) =>
-        TextSystem?.SpawnParticle(at.Position, text, color ?? Color.White, TEXT_SIZE);
+        TextSystem?.SpawnParticle(
+            KeptOffTheHero(at, at.Position, text.Length, leaps: false),
+            text,
+            color ?? Color.White,
+            TEXT_SIZE
+        );
+
+    /// <summary>
+    /// In a crowd round the hero the numbers of the mobs pressed against him would rise over his figure and bury him:
+    /// a number that would cross it starts beside it instead, on its target's side, or over his head for a target
+    /// above him. His own numbers stay on him.
+    /// </summary>
+    private Vector2 KeptOffTheHero(Transform at, Vector2 start, int length, bool leaps) =>
+        m_hero is { } hero && at.SceneObject.GetInParents<Hero>() != hero
+            ? NumberStartOffFigure(start, at.Position, hero.Position, length, leaps)
+            : start;
+
+    /// <summary>Where a number of so many glyphs starts so that, rising, it never crosses the figure standing at a point.</summary>
+    internal static Vector2 NumberStartOffFigure(Vector2 start, Vector2 target, Vector2 figure, int length, bool leaps)
+    {
+        float halfWidth = length * GLYPH / 2;
+        float rise = leaps ? LEAP_RISE : NUMBER_RISE;
+        bool across = MathF.Abs(start.X - figure.X) < FIGURE_HALF_WIDTH + halfWidth;
+        bool along =
+            start.Y - GLYPH / 2 < figure.Y + FIGURE_ABOVE && start.Y + rise + GLYPH / 2 > figure.Y - FIGURE_BELOW;
+        if (!across || !along)
+            return start;
+        if (target.Y > figure.Y + FIGURE_ABOVE - GLYPH)
+            return start with { Y = figure.Y + FIGURE_ABOVE + GLYPH / 2 };
+
+        int side = Math.Sign(target.X - figure.X);
+        if (side == 0)
+            side = start.X < figure.X ? -1 : 1;
+        return start with { X = figure.X + side * (FIGURE_HALF_WIDTH + halfWidth) };
+    }
 
     /// <summary>Truncated toward zero; past the range of a whole number, its end. Not a number is 0.</summary>
     public static int SaturatedInt(float value) =>
