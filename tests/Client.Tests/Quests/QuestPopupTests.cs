@@ -41,7 +41,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         popup.ClaimStep(checkin);
         Driver.Seconds(2);
 
-        // The step goes to the server only when the popup closes; a read of the inventory meanwhile took it back.
+        // A read of the inventory while the step waits for the server would take it back.
         Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
         popup.Hide();
         Driver.Settle();
@@ -49,6 +49,35 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Inventory.Refresh(() => { });
         Driver.Settle();
         Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
+    }
+
+    /// <summary>
+    /// A program closed, or killed, over the open popup keeps the steps claimed in it: they had waited for the close.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStepClaimedOverThePopupIsKeptByAProgramKilledBeforeItCloses(bool focusLost)
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        long before = Inventory.GetGenericCount(ItemIds.GOLD);
+
+        popup.ClaimStep(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!);
+        if (focusLost)
+            App.HasFocus = false;
+        else
+            Driver.Seconds(2);
+        Driver.Settle();
+        Driver.Kill();
+        App.HasFocus = true;
+
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
+        Assert.False(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!.CanClaim);
     }
 
     [Fact]

@@ -33,8 +33,11 @@ public sealed partial class QuestManager : IManager<QuestManager>
     /// <summary>Run and cleared by the popup whose closing sync ends; a popup opened meanwhile waits on it.</summary>
     public Action? OnQuestSyncComplete { get; set; }
 
-    /// <summary>A closing quest popup is still sending its claimed steps.</summary>
+    /// <summary>A quest popup is still sending its claimed steps.</summary>
     public bool SyncActive { get; set; }
+
+    /// <summary>Batches of claimed steps on their way to the server; the last to come back ends the sync.</summary>
+    internal int SyncsInFlight { get; set; }
 
     public long LastLoginClaim { get; set; } = -1;
     public long LastClaimIndex { get; set; } = -1;

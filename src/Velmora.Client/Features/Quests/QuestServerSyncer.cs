@@ -18,12 +18,19 @@ public sealed class QuestServerSyncer
         m_persistence = persistence;
     }
 
+    /// <summary>When the oldest step of the batch was claimed, on the unscaled clock.</summary>
+    public float HeldSince { get; private set; }
+
     /// <summary>Records claimed steps, both ends inclusive; a quest already recorded keeps its first step.</summary>
-    public void ReportQuest(string questId, int from, int to) =>
+    public void ReportQuest(string questId, int from, int to)
+    {
+        if (m_arrQuestInfo.Count == 0)
+            HeldSince = Time.Unscaled;
         m_arrQuestInfo[questId] = new QuestStepInfo(
             m_arrQuestInfo.TryGetValue(questId, out var held) ? held.From : from,
             to
         );
+    }
 
     /// <summary>Sends the batch and forgets it at once; the next refresh shows what the server made of it.</summary>
     public void ServerSync(Action<JsonNode?>? onComplete, Action<Exception>? onFail, bool showLoad)

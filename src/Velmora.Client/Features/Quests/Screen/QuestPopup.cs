@@ -9,6 +9,12 @@ public abstract class QuestPopup : IPopup
     protected const float PERIODIC_SECONDS = 0.5f;
     protected const float TIMER_SECONDS_SHOWN_BELOW = 3_600_999;
 
+    /// <summary>
+    /// How long claimed steps wait for more before they go to the server with the popup still open: the claims of a
+    /// quick run of taps still go as one batch, and a program closed or killed over the popup keeps what it paid.
+    /// </summary>
+    private const float HELD_STEPS_SECONDS = 1;
+
     private readonly QuestServerSyncer m_serverSyncer = new();
     private bool m_bShown;
     protected bool m_bClaimInProgress;
@@ -167,20 +173,62 @@ public abstract class QuestPopup : IPopup
             ? Util.Localize("ending_soon")
             : Util.FormatTime(milliseconds / 1000, ignoreSeconds: milliseconds > TIMER_SECONDS_SHOWN_BELOW);
 
+    protected override void OnStart()
+    {
+        base.OnStart();
+        App.FocusChanged += SendOnFocusLost;
+        App.Quitting += SendHeldSteps;
+    }
+
+    protected override void OnDestroy()
+    {
+        App.FocusChanged -= SendOnFocusLost;
+        App.Quitting -= SendHeldSteps;
+        base.OnDestroy();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (m_serverSyncer.HasStoredQuests && Time.Unscaled - m_serverSyncer.HeldSince >= HELD_STEPS_SECONDS)
+            SendHeldSteps();
+    }
+
+    private void SendOnFocusLost(bool hasFocus)
+    {
+        if (!hasFocus)
+            SendHeldSteps();
+    }
+
+    private void SendHeldSteps()
+    {
+        if (m_serverSyncer.HasStoredQuests)
+            Sync(curtain: false);
+    }
+
     /// <summary>Sends the claimed steps; a popup that opens meanwhile waits until they are in.</summary>
     public override void Hide()
     {
         if (IsHiding)
             return;
         Scenes.Find<MainScene>()?.RefreshQuestNotification();
-        Quests.SyncActive = true;
-        m_serverSyncer.ServerSync(_ => EndSync(), _ => EndSync(), CurtainOnClosingSync);
+        if (m_serverSyncer.HasStoredQuests || Quests.SyncsInFlight == 0)
+            Sync(CurtainOnClosingSync);
         base.Hide();
+    }
+
+    private void Sync(bool curtain)
+    {
+        Quests.SyncsInFlight++;
+        Quests.SyncActive = true;
+        m_serverSyncer.ServerSync(_ => EndSync(), _ => EndSync(), curtain);
     }
 
     private static void EndSync()
     {
-        Quests.SyncActive = false;
+        if (--Quests.SyncsInFlight > 0)
+            return;
+        (Quests.SyncsInFlight, Quests.SyncActive) = (0, false);
         var waiting = Quests.OnQuestSyncComplete;
         Quests.OnQuestSyncComplete = null;
         waiting?.Invoke();
