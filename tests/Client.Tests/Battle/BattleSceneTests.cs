@@ -80,6 +80,19 @@ public abstract class BattleSceneTests : IDisposable
             monster.DecreaseHealth(monster.BHP * 100, DamageTags.Projectile, showText: false);
     }
 
+    /// <summary>Enters the first chapter, fells its first room and takes its level-ups, until play goes on.</summary>
+    protected GameplayScene StartInAClearedRoom()
+    {
+        var scene = StartBattle(1);
+        m_game.WaitUntil(() =>
+        {
+            KillAll(scene.Stage);
+            return scene.Stage.IsWon;
+        });
+        PickUntil(scene, () => !scene.LevelUpPopup.Visible && Time.Scale > 0);
+        return scene;
+    }
+
     /// <summary>Plays on for up to half a minute, taking the first skill of each level gained meanwhile.</summary>
     protected void PickUntil(GameplayScene scene, Func<bool> done)
     {
@@ -329,13 +342,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AHeroWalkingStraightUpLeavesThroughTheOpenGateWithoutASecondPress()
         {
-            var scene = StartBattle(1);
-            Driver.WaitUntil(() =>
-            {
-                KillAll(scene.Stage);
-                return scene.Stage.IsWon;
-            });
-            PickUntil(scene, () => !scene.LevelUpPopup.Visible && Time.Scale > 0);
+            var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
             hero.Position = hero.Position with { X = scene.Stage.Exit!.Transform.Position.X };
 
@@ -352,13 +359,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(1.3f, false)]
         public void TheOpenGateTakesAHeroWhoWalksIntoItsArch(float aside, bool taken)
         {
-            var scene = StartBattle(1);
-            Driver.WaitUntil(() =>
-            {
-                KillAll(scene.Stage);
-                return scene.Stage.IsWon;
-            });
-            PickUntil(scene, () => !scene.LevelUpPopup.Visible && Time.Scale > 0);
+            var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
             var gate = scene.Stage.Exit!.Open.Transform.Parent!.Position;
             hero.Position = gate + new Vector2(aside, -0.2f);

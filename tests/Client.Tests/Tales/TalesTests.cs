@@ -80,14 +80,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void ARecycledLockedRowKeepsNoWayIntoTheGalleryBefore()
     {
-        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
-        Driver.Edit(call =>
-        {
-            call.Player["inventory/c_gold"] = 100_000;
-            call.Player[$"bistro/girls/{anna}/relation"] = 10;
-        });
-        Reread(Inventory);
-        Reread(Bistro);
+        string anna = BefriendAnna();
         var (open, shut) = (Content.Threads["anna_1"]!, Content.Threads["anna_2"]!);
         Read(open);
         Assert.True(shut.Locked);
@@ -105,14 +98,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void AReadThreadsTwoButtonsStandInsideItsCard()
     {
-        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
-        Driver.Edit(call =>
-        {
-            call.Player["inventory/c_gold"] = 100_000;
-            call.Player[$"bistro/girls/{anna}/relation"] = 10;
-        });
-        Reread(Inventory);
-        Reread(Bistro);
+        string anna = BefriendAnna();
         var thread = Content.Threads["anna_1"]!;
         Read(thread);
         RowTexts("anna_1", anna);
@@ -489,6 +475,20 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>Reads a thread as the player does: each choice is pressed, and at the end the reader leaves.</summary>
+    /// <summary>Gives the player gold to spare and Anna's friendship as far as her first threads; her id.</summary>
+    private string BefriendAnna()
+    {
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        Driver.Edit(call =>
+        {
+            call.Player["inventory/c_gold"] = 100_000;
+            call.Player[$"bistro/girls/{anna}/relation"] = 10;
+        });
+        Reread(Inventory);
+        Reread(Bistro);
+        return anna;
+    }
+
     private void Read(ThreadItem thread)
     {
         var story = thread.Data;
