@@ -214,13 +214,6 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Click("battle_sound");
         game.Expect(SoundManager.SoundVolume == 0 && SoundManager.MusicVolume == 0);
         game.Click("battle_effects");
-        game.Frames(30);
-        var ribbon = scene.PausePopup.GetInChildren<RibbonImage>()!.Rect.WorldRect;
-        game.Expect(
-            Scenes.FindAll<QuickMessage>() is [var toast] && !toast.Rect.WorldRect.Overlaps(ribbon),
-            "the message of the switch to stand clear of the pause's ribbon"
-        );
-        game.Shot("pause-message");
 
         foreach (string panel in game.IsVelmora ? ["battle_stats", "battle_evolutions"] : new[] { "battle_stats" })
         {

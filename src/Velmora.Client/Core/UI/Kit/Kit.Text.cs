@@ -38,13 +38,9 @@ public static partial class Kit
     public static EnhancedText Caption(string? key = null) => Body(key, Theme.TEXT_SMALL).Tint(Theme.Muted);
 
     /// <summary>The heading of a screen or popup, as wide as its text.</summary>
-    public static RibbonImage Ribbon(Widget title, Tone tone = Tone.Gold) =>
-        Make(new RibbonImage { Sprite = Theme.Skin("ribbon", tone) }, title)
-            .Height(92)
-            .MinSize(420)
-            .Padding((64, 4, 64, 12))
-            .At(Align.Center);
+    public static Image Ribbon(Widget title, Tone tone = Tone.Gold) =>
+        Picture(Theme.Skin("ribbon", tone), title).Height(92).MinSize(420).Padding((64, 4, 64, 12)).At(Align.Center);
 
     /// <inheritdoc cref="Ribbon(Widget, Tone)"/>
-    public static RibbonImage Ribbon(string key, Tone tone = Tone.Gold) => Ribbon(Title(key), tone);
+    public static Image Ribbon(string key, Tone tone = Tone.Gold) => Ribbon(Title(key), tone);
 }
