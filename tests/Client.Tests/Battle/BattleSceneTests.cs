@@ -80,6 +80,18 @@ public abstract class BattleSceneTests : IDisposable
             monster.DecreaseHealth(monster.BHP * 100, DamageTags.Projectile, showText: false);
     }
 
+    /// <summary>Kills the program, starts it again and takes the unfinished battle it offers back.</summary>
+    protected GameplayScene KillAndContinue()
+    {
+        m_game.Kill();
+        m_game.Start<MainScene>();
+        m_game.WaitFor<PopupActiveSession>();
+        m_game.Click("Continue");
+        var resumed = WaitForBattle(previous: null);
+        m_game.Seconds(1);
+        return resumed;
+    }
+
     /// <summary>Enters the first chapter, fells its first room and takes its level-ups, until play goes on.</summary>
     protected GameplayScene StartInAClearedRoom()
     {
@@ -505,12 +517,7 @@ public abstract class BattleSceneTests : IDisposable
             string held = Held(scene);
             Assert.NotEqual(entered, held);
 
-            Driver.Kill();
-            Driver.Start<MainScene>();
-            Driver.WaitFor<PopupActiveSession>();
-            Driver.Click("Continue");
-            var resumed = WaitForBattle(previous: null);
-            Driver.Seconds(1);
+            var resumed = KillAndContinue();
 
             Assert.Equal(cleared ? held : entered, Held(resumed));
             Assert.Equal(cleared, resumed.Stage.IsWon);
@@ -575,12 +582,7 @@ public abstract class BattleSceneTests : IDisposable
 
             GameplayScene Resume()
             {
-                Driver.Kill();
-                Driver.Start<MainScene>();
-                Driver.WaitFor<PopupActiveSession>();
-                Driver.Click("Continue");
-                var resumed = WaitForBattle(previous: null);
-                Driver.Seconds(1);
+                var resumed = KillAndContinue();
                 Assert.True(resumed.Stage.IsWon);
                 return resumed;
             }
