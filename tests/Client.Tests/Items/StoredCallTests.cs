@@ -1,0 +1,149 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// Each call by which the items, the idle patrol and the raids change the player leaves the server holding what the
+/// device shows: a program killed once the call is answered comes back to the same player.
+/// </summary>
+public abstract class StoredCallTests(Game game) : GameFixture(game)
+{
+    public static TheoryData<string> Calls =>
+        ["idle claim", "stack split", "main pet", "quick raid", "instant patrol", "bestiary"];
+
+    private static InventoryManager Inventory => InventoryManager.Instance;
+    private static GearManager Gear => GearManager.Instance;
+    private static PlayerManager Player => PlayerManager.Instance;
+    private static AfkManager Afk => AfkManager.Instance;
+
+    [Theory]
+    [MemberData(nameof(Calls))]
+    public void WhatTheCallChangedIsThereAfterARestart(string call)
+    {
+        StartInTheHub(2);
+        Driver.Realm.Grant(
+            Driver.UserId,
+            [
+                Reward.Energy(100),
+                Reward.Gold(5_000),
+                Reward.Gems(500),
+                new(InventoryCategory.Gear, PetId, 1),
+                new(InventoryCategory.Gear, GearId, 3),
+            ]
+        );
+        foreach (var manager in new IManager[] { Inventory, Player })
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+        }
+        Driver.Settle();
+        var before = Snapshot();
+
+        Make(call);
+        Driver.Settle();
+        var shown = Snapshot();
+        Assert.NotEqual(before, shown);
+        long claimed = Afk.AfkClaimTimestamp;
+
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        Driver.Settle();
+        Assert.Equal(shown, Snapshot());
+        // The server stamps a claim as it takes the call, a few frames after the device did.
+        Assert.InRange(Afk.AfkClaimTimestamp - claimed, 0, 5_000);
+    }
+
+    private void Make(string call)
+    {
+        switch (call)
+        {
+            case "idle claim":
+                // An odd span leaves every line a fraction of a unit, which the next claim pays from.
+                Driver.SkipTime(TimeSpan.FromSeconds(3 * 3600 + 17 * 60 + 13));
+                Afk.ClaimAfkRewards();
+                CloseRewards();
+                // Capped, what the next claim would pay no longer hangs on the minutes that the restart takes.
+                Driver.SkipTime(TimeSpan.FromDays(1.5));
+                break;
+            case "stack split":
+                Gear.SplitGear(Inventory.ItemsBySlottedId[GearId]!, null, silent: true);
+                break;
+            case "main pet":
+                Gear.SplitGear(Inventory.ItemsBySlottedId[PetId]!, Gear.SetMainPet, silent: true);
+                Gear.ReportMainPetId();
+                break;
+            case "quick raid":
+                Driver.Click("Raid", Show(new() { ChapterIndex = "ch1", Request = new RewardRequest() }));
+                CloseRewards();
+                break;
+            case "instant patrol":
+                Driver.Click("Instant", Show(new() { Rewards = Afk.GetAllAfkRewardsPerTime(6 * 3600) }));
+                CloseRewards();
+                break;
+            case "bestiary":
+                var scene = GoTo<BestiaryScene>();
+                scene.ClaimAll();
+                CloseRewards();
+                scene.GoBack();
+                Driver.WaitUntil(() => IScene.Current is MainScene);
+                break;
+        }
+    }
+
+    private PopupQuickRaid Show(PopupQuickRaidData data)
+    {
+        var popup = OverlayManager.Instance.Show<PopupQuickRaid>(data);
+        Driver.Settle();
+        return popup;
+    }
+
+    private void CloseRewards()
+    {
+        Driver.Settle();
+        while (Scenes.Find<PopupReward>() is { } popup)
+        {
+            popup.Hide();
+            Driver.Settle();
+        }
+    }
+
+    /// <summary>What the player sees of his holdings, his patrol and his day's uses.</summary>
+    private static List<string> Snapshot()
+    {
+        List<string> seen =
+        [
+            .. Inventory
+                .ItemsByGenericId.Values.Where(item => item.Count != 0)
+                .Select(item => $"{item.Data.Id} x{item.Count}"),
+            .. Inventory
+                .ItemsBySlottedId.Values.Where(item => !item.IsPristineGear || item.Count > 0)
+                .Select(item =>
+                    $"{item.SlottedId}: {item.Data.Id} {item.Rarity} lv{item.Level} +{item.EnhanceLevel} x{item.Count}"
+                ),
+            .. Gear.Slots.Select(slot =>
+                $"{slot.Key}: {string.Join(' ', slot.Value?.Select(item => item?.SlottedId) ?? [])}"
+            ),
+            .. Player.Energy.Values.Select(pool => $"{pool!.Type} energy {pool.Value}"),
+            .. EntityManager
+                .Instance.AllBestiaryData.Values.Where(EntityManager.Instance.IsBestiaryClaimed)
+                .Select(data => $"claimed {data.Id}"),
+        ];
+        seen.Sort(StringComparer.Ordinal);
+        seen.Add($"level {Player.Level} xp {Player.Xp}");
+        seen.Add($"main pet {Player.MainPetSlottedId}");
+        seen.Add($"raids left {Player.QuickRaidLeftToday}, instant patrols left {Player.AfkExtraLeftToday}");
+        if (Afk.TimePassed == AfkManager.MaxTime)
+            seen.Add($"a day's patrol {Afk.GetAfkRewards()}");
+        return seen;
+    }
+
+    private static string GearId => Kinds.First(id => !id.Contains("_pet_"));
+
+    private static string PetId => Kinds.First(id => id.Contains("_pet_"));
+
+    private static IEnumerable<string> Kinds =>
+        Inventory.Catalog.Gear.Select(gear => gear.Id).Order(StringComparer.Ordinal);
+
+    public sealed class InVelmora() : StoredCallTests(Game.Velmora);
+
+    public sealed class InVurozoz() : StoredCallTests(Game.Vurozoz);
+}
