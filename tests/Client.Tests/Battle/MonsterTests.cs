@@ -323,12 +323,14 @@ public sealed class MonsterTests : ArenaFixture
         Assert.False(monster.Frozen);
     }
 
+    /// <summary>The poison of arrival ticks as a poison, but only a poison dealt by a hit makes a monster poisoned.</summary>
     [Fact]
-    public void ThePoisonOfArrivalIsAPoison()
+    public void OnlyAPoisonDealtByAHitCountsAsPoisoned()
     {
         var monster = Spawn(AFAR);
-        Assert.False(monster.Poisoned);
         Afflict(monster, ImpactEffectType.ChestPoison, 5000, frequency: 500);
+        Assert.False(monster.Poisoned);
+        Afflict(monster, ImpactEffectType.Poison, 5000, frequency: 500);
         Assert.True(monster.Poisoned);
     }
 

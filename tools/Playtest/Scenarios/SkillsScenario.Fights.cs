@@ -44,11 +44,14 @@ internal sealed partial class SkillsScenario
             [],
             (game, hero) => Arrival(hero, monster => monster.HasDebuff(ImpactEffectType.ChestPoison))
         ),
-        // The arriving poison counts as any other.
         (
             Id(PoisonSlow),
-            [Id(PoisonOnSpawn)],
-            (game, hero) => Arrival(hero, monster => monster.Speed < 0.9f * Plain(monster))
+            [POISON],
+            (game, hero) =>
+                () =>
+                    Scenes
+                        .FindAll<Monster>()
+                        .Exists(monster => monster.Poisoned && monster.Speed < 0.9f * Plain(monster))
         ),
         (
             Id(BurnEnfeeble),

@@ -23,7 +23,7 @@ public partial class Entity
 
     public bool Slowed => HasDebuff(ImpactEffectType.Slow);
     public bool Burning => HasDebuff(ImpactEffectType.Burn);
-    public bool Poisoned => HasDebuff(ImpactEffectType.Poison) || HasDebuff(ImpactEffectType.ChestPoison);
+    public bool Poisoned => HasDebuff(ImpactEffectType.Poison);
     public bool DarkTouched => HasDebuff(ImpactEffectType.Dark);
     public bool Frozen => HasDebuff(ImpactEffectType.Freeze);
     public bool Stunned => HasDebuff(ImpactEffectType.Stun);
