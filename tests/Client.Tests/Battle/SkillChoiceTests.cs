@@ -52,6 +52,22 @@ public sealed class SkillChoiceTests : RunFixture
         );
     }
 
+    /// <summary>
+    /// A chest weighs an upgrade and an evolution 99 to 100: a new skill weighs -1 of the 199, so the evolution
+    /// begins a hundredth below the middle of the draw.
+    /// </summary>
+    [Theory]
+    [InlineData(0.49f, InfiniteA_Ball)]
+    [InlineData(0.499f, InfiniteA_Kunai)]
+    public void A_chest_parts_its_upgrades_from_its_evolutions_at_99_of_199(float draw, PersistentEffectType pick)
+    {
+        StartRun();
+        Take([.. Enumerable.Repeat(InfiniteA_Kunai, 5), InfiniteP_XpGain, .. Enumerable.Repeat(InfiniteA_Ball, 3)]);
+
+        using var chance = new ScriptedChance(draw);
+        Assert.Equal(pick, Run.SkillChooser.GetGachaChoice(5, 6));
+    }
+
     [Fact]
     public void A_draw_at_the_very_end_of_its_range_and_more_skills_than_the_tables_know_still_give_an_offer()
     {

@@ -5,6 +5,9 @@ public sealed partial class SkillChooser
     private const float CERTAIN = 100;
     private const float FORCED_NEW_WEIGHT = 1000;
 
+    /// <summary>A chest never offers a new skill; a weight below nothing also moves a sliver of the upgrades' odds to the ultimates.</summary>
+    private const float BARRED_NEW_WEIGHT = -1;
+
     private enum Kind
     {
         Nothing = -1,
@@ -87,7 +90,7 @@ public sealed partial class SkillChooser
     private Kind RollKind(bool isActive, bool hasUltimate, bool forceUpgrade, bool forceEquipped)
     {
         float[] weights = forceUpgrade
-            ? [0, CERTAIN, CERTAIN]
+            ? [BARRED_NEW_WEIGHT, CERTAIN, CERTAIN]
             :
             [
                 forceEquipped ? FORCED_NEW_WEIGHT : GetNewChoiceWeight(isActive),
