@@ -267,12 +267,7 @@ public sealed class HeroTests : RunFixture
     [InlineData(1, 1, 2, 12)]
     public void APetsVolleyIsShapedByItsFireEffects(int front, int diagonal, int repeats, int shots)
     {
-        AddDummy();
-        Play(0.1f);
-        m_hero.SpawnPet(
-            new PersistentEffect((PersistentEffectData)EntityManager.Instance.AllEffects["perk_summoncat"]!)
-        );
-        var pet = Scenes.Find<PetTemporary>()!;
+        var pet = SummonCat();
         (FireEffectType Type, int Param)[] patterns =
         [
             (FireEffectType.Front, front),
@@ -294,6 +289,44 @@ public sealed class HeroTests : RunFixture
         }
 
         Assert.Equal(shots, fired.Count);
+    }
+
+    /// <summary>A shot laid out in the world's frame still draws its scatter, so the battle's later draws stay put.</summary>
+    [Fact]
+    public void APetsVolleyDrawsAsMuchInTheWorldsFrameAsInItsOwn()
+    {
+        var pet = SummonCat();
+        Play(0.1f);
+        var skill = new SkillPetRanged(pet.EntityData!.Skills.First(skill => skill.Type == SkillType.PetRanged), pet);
+        var data = EntityManager.Instance.AllProjectiles[skill.Data.ProjectileIds[0]]!;
+
+        int[] draws = [.. new[] { false, true }.Select(inTheWorldsFrame => Draws(inTheWorldsFrame))];
+        Assert.Equal(draws[0], draws[1]);
+
+        int Draws(bool inTheWorldsFrame)
+        {
+            data.WorldCoords = inTheWorldsFrame;
+            try
+            {
+                using var chance = new ScriptedChance();
+                pet.Turret.SpawnProjectiles(skill, m_hero.Target!.Position);
+                return chance.Draws;
+            }
+            finally
+            {
+                data.WorldCoords = false;
+            }
+        }
+    }
+
+    private PetTemporary SummonCat()
+    {
+        AddDummy();
+        Play(0.1f);
+        m_hero.SpawnPet(
+            new PersistentEffect((PersistentEffectData)EntityManager.Instance.AllEffects["perk_summoncat"]!)
+        );
+        return Scenes.Find<PetTemporary>()!;
     }
 
     private static void Grant(params string[] effects)

@@ -28,7 +28,9 @@ public sealed class PetTurret : Component
             return;
 
         m_fSpread = skill.Data.Spread;
-        Transform.Right = data.WorldCoords ? Vector2.Left : target + Scatter(data) - Position;
+        // Drawn whatever the shot's frame, so that the battle's later draws do not hang on it.
+        var scatter = Scatter(data);
+        Transform.Right = data.WorldCoords ? Vector2.Left : target + scatter - Position;
         SpawnFront(data, 1 + CountOf(FireEffectType.Front));
         SpawnDiagonals(data, CountOf(FireEffectType.Diagonal));
 
