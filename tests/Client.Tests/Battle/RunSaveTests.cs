@@ -29,11 +29,14 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
     [Fact]
     public void Every_field_of_the_save_comes_back_after_a_fight_that_moved_it()
     {
+        // What a run that has done nothing writes, which a field that reads nothing back would write again.
+        new Session().StoreLocal();
+        var untouched = Stored();
         PlayAWhile();
         Fight();
         Run.StoreLocal();
         var stored = Stored();
-        Assert.All(stored, field => Assert.False(field.Value is "" or "0" or "-1", $"{field.Key} never moved"));
+        Assert.All(stored, field => Assert.NotEqual(untouched[field.Key], field.Value));
 
         Restart();
         Sessions.InitLocal();
@@ -170,7 +173,13 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.DecreaseHealth(13);
         Run.IncreaseXp(9);
         (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
-        (Run.Id, Run.MaxStageOnEntry, Run.LayoutId, Run.StageCleared) = ("run_7", 4, "pond", true);
+        (Run.Id, Run.Type, Run.MaxStageOnEntry, Run.LayoutId, Run.StageCleared) = (
+            "run_7",
+            SessionType.Event,
+            4,
+            "pond",
+            true
+        );
         Run.EncountersMet = ["9:12", "boss"];
         Run.AddRewards([Reward.Gold(120)]);
         LogManager.Instance.LogStat(1, 2, 345.5f);
