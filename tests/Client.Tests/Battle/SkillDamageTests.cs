@@ -101,6 +101,24 @@ public sealed class SkillDamageTests : ActiveFixture
         Assert.Equal(expected, Hit(skill, expected, sheet, null, Hero.Position), precision: 2);
     }
 
+    [Fact]
+    public void TheAttackPassiveRaisesTheHerosSkillsAndNotAPets()
+    {
+        var (active, sheet) = ArmWithSheet(canCrit: false);
+        var pet = new SceneObject("Pet [test]");
+        var petSkill = new SceneObject("Claws").Add<InfiniteBaseActive>();
+        petSkill.Source = pet;
+        petSkill.Init(Hero, active.Effect, active.ProjectileData, null);
+        Run.AddEffect(
+            new PersistentEffect(
+                new PersistentEffectData { PersistentType = PersistentEffectType.InfiniteP_AttackDamage, Count = 3 }
+            )
+        );
+
+        Assert.Equal(STANDING * 1.3f, Hit(active, active.ComputeBaseDamage(sheet), sheet, null, null), precision: 2);
+        Assert.Equal(50, Hit(petSkill, 50, sheet, null, null), precision: 2);
+    }
+
     private (InfiniteBaseActive, CharacterSheet) ArmWithSheet(bool canCrit)
     {
         // Long enough for the bonus of standing still, or of moving, to reach its cap.
