@@ -126,7 +126,10 @@ public class PersistentEffectBehaviour : Component
 
         m_arrColliders.Purge();
         if (Time.Now < m_arrColliders[thisObject, target])
+        {
+            LogManager.Instance.Log($"Collider {thisObject} already hit {target}", LogType.Normal);
             return;
+        }
 
         m_arrColliders[thisObject, target] = Time.Now + CollisionTick;
         // A monster's touch, which reaches a little beyond its body, is the monster's all the same.
