@@ -175,6 +175,38 @@ public sealed class FighterTests : IDisposable
         Assert.Equal(["a", "b"], skill.ProjectileIds);
     }
 
+    [Fact]
+    public void Skill_definitions_are_the_same_skill_by_what_a_turret_reads()
+    {
+        static SkillData Spit() =>
+            new()
+            {
+                Id = "spit",
+                ForcedDirection = new(1, 0),
+                AddSpawnOffset = new(0, 0.5f),
+            };
+        var same = new (Action<SkillData> change, bool equal)[]
+        {
+            (skill => skill.Cooldown = "[1000..2000]", true),
+            (skill => skill.ProjectileIds = ["p_other"], true),
+            (skill => skill.ForcedDirection = new(1, 1e-6f), true),
+            (skill => skill.AddSpawnOffset = new(0, 0.5f + 1e-6f), true),
+            (skill => skill.ForcedDirection = new(1, 0.01f), false),
+            (skill => skill.Waves = 2, false),
+            (skill => skill.Id = "spat", false),
+        };
+
+        Assert.All(
+            same,
+            @case =>
+            {
+                var changed = Spit();
+                @case.change(changed);
+                Assert.Equal(@case.equal, Spit() == changed);
+            }
+        );
+    }
+
     private static void Pass(float seconds)
     {
         for (int frame = 0; frame < seconds * Time.FRAMES_PER_SECOND; frame++)

@@ -90,16 +90,25 @@ public sealed partial class SkillData() : IEquatable<SkillData>
         (
             (Id, Priority, Type, Param, DamageMultiplier, HpMin, HpMax),
             (UseGlobalTimer, TimerMin, TimerMax, GlobalTimerMin, GlobalTimerMax, InterruptedByActiveSkills),
-            (WarmupAnim, EndAnim, HitAnim, ForceDirection, ForcedDirection, SpawnerIndex),
-            (ForceStopType, TargetMode, AddSpawnOffset, RespectRaycast, Waves)
+            (WarmupAnim, EndAnim, HitAnim, ForceDirection, SpawnerIndex),
+            (ForceStopType, TargetMode, RespectRaycast, Waves)
         );
+
+    /// <summary>Directions and offsets that differ by a rounding error are the same.</summary>
+    private const float SAME_VECTOR = 9.9999994e-11f;
+
+    private static bool Same(Vector2 a, Vector2 b) => (a - b).LengthSquared() < SAME_VECTOR;
 
     public static bool operator ==(SkillData? a, SkillData? b) => a?.Equals(b) ?? b is null;
 
     public static bool operator !=(SkillData? a, SkillData? b) => !(a == b);
 
     public bool Equals(SkillData? other) =>
-        ReferenceEquals(this, other) || other is not null && Id == other.Id && Identity.Equals(other.Identity);
+        ReferenceEquals(this, other)
+        || other is not null
+            && Identity.Equals(other.Identity)
+            && Same(ForcedDirection, other.ForcedDirection)
+            && Same(AddSpawnOffset, other.AddSpawnOffset);
 
     public override bool Equals(object? other) => Equals(other as SkillData);
 
