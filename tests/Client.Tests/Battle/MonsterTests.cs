@@ -348,6 +348,54 @@ public sealed class MonsterTests : ArenaFixture
         Assert.False(carrier.DarkTouched);
     }
 
+    /// <summary>A flier that dashes through the hero ends a charge at each touch, half a second apart, and starts the next.</summary>
+    [Theory]
+    [InlineData(Layers.MONSTER_AIR, 0)]
+    [InlineData(Layers.MONSTER_GROUND, 1)]
+    public void ADashStoppedByATouchEndsOnlyAFliersCharges(int layer, int runningAfter)
+    {
+        var monster = Spawn(
+            Hero.Position + new Vector2(0.3f, 0),
+            new SkillData
+            {
+                Id = "dash",
+                Type = SkillType.Dash,
+                TargetMode = TargetMode.Random,
+                ForceStopType = ForceStopType.OnHit,
+                ProjectileCount = 3,
+                Delay = 0,
+                Speed = 0,
+                MaxRange = 3,
+                Duration = 10_000,
+                Cooldown = 60_000,
+            }
+        );
+        foreach (
+            var part in monster
+                .GetAllInChildren<Collider>()
+                .Select(collider => collider.SceneObject)
+                .Append(monster.SceneObject)
+        )
+            part.Layer = layer;
+        var skills = monster.Require<SkillController>();
+
+        // The hero shoves the monster off her; it is held over her, as a flier passes over whoever it dashes through.
+        void Hold(float seconds)
+        {
+            for (int frame = 0; frame < seconds * Time.FRAMES_PER_SECOND; frame++)
+            {
+                monster.Transform.Position = Hero.Position + new Vector2(0.3f, 0);
+                Frames(1);
+            }
+        }
+
+        Hold(1.2f);
+        Assert.Equal(1, skills.ActiveSkillNumber);
+        Hold(0.6f);
+
+        Assert.Equal(runningAfter, skills.ActiveSkillNumber);
+    }
+
     [Fact]
     public void AMonsterTouchingTheHeroHitsForHalfItsAttack()
     {

@@ -33,25 +33,41 @@ public class SkillDash : SkillCharge
         base.EndRepetition(isLast);
     }
 
-    private void OnCollision(Collision collision) => OnContact(collision.Other, ForceStopType.OnCollision);
-
-    private void OnHit(Collider other)
+    /// <summary>A wall or the hero met head on.</summary>
+    private void OnCollision(Collision collision)
     {
-        if (Monster.SceneObject.Layer == Layers.MONSTER_AIR)
-            OnContact(other, ForceStopType.OnHit);
-    }
-
-    private void OnContact(Collider other, ForceStopType kind)
-    {
-        if (m_fHitDelay > 0)
+        if (!CountsAsContact())
             return;
 
-        m_fHitDelay = HIT_DELAY;
+        if (collision.Other.SceneObject.Layer is Layers.HERO or Layers.WALLS_ENT or Layers.WALLS_ALL)
+            Monster.PlayEffect(Data.HitAnim);
+        if (Data.ForceStopType == ForceStopType.OnCollision)
+            Stop();
+    }
+
+    /// <summary>
+    /// Something in its trigger. Only a flier, which passes through walls and the hero, is stopped by it, but a touch
+    /// takes up the pause between contacts for a walker too.
+    /// </summary>
+    private void OnHit(Collider other)
+    {
+        if (!CountsAsContact() || Monster.SceneObject.Layer != Layers.MONSTER_AIR)
+            return;
+
         if (
-            other.SceneObject.Layer is Layers.HERO or Layers.HERO_MONSTER_SENSOR or Layers.WALLS_ALL or Layers.WALLS_ENT
+            other.SceneObject.Layer is Layers.HERO or Layers.HERO_MONSTER_SENSOR or Layers.WALLS_ENT or Layers.WALLS_ALL
         )
             Monster.PlayEffect(Data.HitAnim);
-        if (Data.ForceStopType == kind)
+        if (Data.ForceStopType == ForceStopType.OnHit)
             Stop();
+    }
+
+    private bool CountsAsContact()
+    {
+        if (m_fHitDelay > 0)
+            return false;
+
+        m_fHitDelay = HIT_DELAY;
+        return true;
     }
 }
