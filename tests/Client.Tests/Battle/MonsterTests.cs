@@ -140,6 +140,42 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Empty(Shots);
     }
 
+    /// <summary>The aim locks when its inner delay is over and the shot leaves at that point once the delay is over too.</summary>
+    [Fact]
+    public void AnAimedShotGoesWhereTheAimLockedAndLetsTheMonsterTurnAgain()
+    {
+        var monster = Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "aim",
+                Type = SkillType.AimRanged,
+                InnerDelay = 500,
+                Delay = 800,
+                Duration = 3000,
+                ProjectileIds = ["p_bolt"],
+            }
+        );
+        var skills = monster.Require<SkillController>();
+        Skill? aim = null;
+        skills.SkillStarted += skill => aim = skill;
+        while (aim is null)
+            Frames(1);
+        var locked = Hero.AimPosition;
+
+        Play(0.6f);
+        Assert.True(monster.LockedOn);
+        Assert.Empty(Shots);
+        Hero.Transform.Position += new Vector2(0, 3);
+        Play(0.3f);
+
+        var shot = Assert.Single(Shots);
+        float off = MathF.Abs((shot.Destination - monster.Position).Angle - (locked - monster.Position).Angle) % 360;
+        Assert.True(off < 8 || off > 352, $"{shot.Destination} is not on the way to {locked}");
+        Assert.False(monster.LockedOn);
+        Assert.True(aim.Started);
+    }
+
     [Fact]
     public void WavesWidenAndTurnEvenWithoutAMouth()
     {

@@ -24,5 +24,7 @@ public sealed class SkillAimRanged(SkillData data, Monster monster) : SkillAimed
 
         PlayAttackSound();
         Monster.Turret?.SpawnProjectiles(Data, target);
+        // Its shot has gone: walking may turn it again, though its arm stays on the point until the skill ends.
+        Monster.LockOn(false);
     }
 }

@@ -65,8 +65,8 @@ public abstract class SkillAimed(SkillData data, Monster monster) : SkillRepeate
     }
 
     /// <summary>
-    /// Whether the line runs from the mouth to its end, stretched to fit; otherwise it is only laid from the mouth (or the
-    /// monster) towards the point at its own length, as a channel's is.
+    /// Whether the line runs from the mouth to its end, stretched to fit; otherwise it is only laid from the mouth towards
+    /// the point at its own length, as a channel's is.
     /// </summary>
     protected virtual bool StretchesLine => true;
 
@@ -74,8 +74,8 @@ public abstract class SkillAimed(SkillData data, Monster monster) : SkillRepeate
     {
         if (!StretchesLine)
         {
-            var from = Monster.Mouth?.Position ?? Monster.Position;
-            if (Line() is { } laid)
+            // Only a monster with a mouth shows a line.
+            if (Monster.Mouth?.Position is { } from && Line() is { } laid)
                 (laid.Position, laid.Right) = (from, point - from);
             return;
         }
