@@ -41,6 +41,28 @@ public abstract class BackdropTests : GameFixture
         Assert.Same(battle, SessionManager.Instance.GetActiveSession());
     }
 
+    /// <summary>Behind the main screen the waves zoom the view as in a battle, and drop no gold, loot or tokens.</summary>
+    [Fact]
+    public void TheBackdropsWavesZoomAsInABattleAndDropNoSpoils()
+    {
+        Driver.Seconds(12);
+        var timeline = Sandbox.Stage!.InfiniteMapController!.CurrentSpawner!;
+        var hordes = timeline.GetActives().Select(entry => entry.Spawner).OfType<MonsterSpawner>().ToList();
+
+        Assert.NotEmpty(hordes);
+        ItemSpawner.ItemSpawnType[] spoils =
+        [
+            ItemSpawner.ItemSpawnType.SmallGold,
+            ItemSpawner.ItemSpawnType.MidGold,
+            ItemSpawner.ItemSpawnType.LargeGold,
+            ItemSpawner.ItemSpawnType.Loot,
+            ItemSpawner.ItemSpawnType.Bistro,
+        ];
+        Assert.All(hordes, horde => Assert.All(spoils, kind => Assert.Equal(0, horde.Items[kind])));
+        // The view's zoom and the mobs' leash come from one wave's zoom: the one is the other's inverse.
+        Assert.Equal(timeline.OutOfBoundsMultiplier, timeline.OutOfBounds * Sandbox.Zoom, tolerance: 0.01f);
+    }
+
     [Fact]
     public void RegisteredStepsWaitForTheSandboxAndRunAtOnceAfterwards()
     {

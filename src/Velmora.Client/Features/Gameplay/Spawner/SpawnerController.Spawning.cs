@@ -20,17 +20,20 @@ public sealed partial class SpawnerController
         }
         SetZoomParameters(entry.ZoomIncrement);
         if (template is null)
-        {
-            entry.Spawner = null;
             ReleaseIfHeld(entry, $"SpawnerController: the wave at {entry.Start} has no spawner");
-            return;
-        }
-        if (m_scene is not null && IsSuppressedGold(entry))
+        else if (m_scene is not null && IsSuppressedGold(entry))
         {
+            // A gold wave that the battle forbids is not even a change to keep.
             entry.Spawner = null;
             return;
         }
+        else
+            Create(entry, template);
+        SessionManager.Instance.SessionChanged();
+    }
 
+    private void Create(SpawnerData entry, ISpawner template)
+    {
         try
         {
             var spawner = entry.Spawner = template.Instantiate(Transform);
@@ -42,7 +45,6 @@ public sealed partial class SpawnerController
             DebugManager.Log(DebugType.Error, exception);
             ReleaseIfHeld(entry, $"SpawnerController: the wave {template.SceneObject.Name} at {entry.Start} CRASHED");
         }
-        SessionManager.Instance.SessionChanged();
     }
 
     /// <summary>A wave that cannot run must not hold the clock for ever: it counts as done.</summary>
