@@ -174,6 +174,42 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(Given(2), Shown());
     }
 
+    /// <summary>
+    /// The levels bought for a pet in its popup are paid and stored once the popup closes: a program killed after that
+    /// comes back with the pet at its new level and the price gone, as the device showed them.
+    /// </summary>
+    [Theory]
+    [InlineData("Upgrade", 2)]
+    [InlineData("UpgradeMax", 1)]
+    public void APetsLevelsBoughtInItsPopupAreThereAfterARestart(string button, int presses)
+    {
+        var (_, popup) = OpenOwnedPetPopup();
+        for (int press = 0; press < presses; press++)
+        {
+            Driver.Click(button, popup);
+            Driver.Settle();
+        }
+        string pet = popup.Item!.SlottedId;
+        var price = Gear.GetUpgradeCost(popup.Item);
+        Driver.Press(Key.Escape);
+        Settle();
+        Driver.Settle();
+        var shown = Holding();
+        Assert.True(Inventory.ItemsBySlottedId[pet]?.Level > 2, $"{button} to buy levels: {shown}");
+
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        Settle();
+        Driver.Settle();
+        Assert.Equal(shown, Holding());
+
+        // The pet's level, and what is left of each thing that its levels cost.
+        string Holding() =>
+            $"level {Inventory.ItemsBySlottedId[pet]?.Level}, "
+            + string.Join(", ", price.Select(line => $"{line.Type} {Inventory.GetCount(line)}"));
+    }
+
     /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
     [Fact]
     public void ThePetsLastStarTakesAwayTheEnhanceButton()
