@@ -40,6 +40,19 @@ public sealed class FighterTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// The elements make one factor before they meet the types': 1.01 x (1.01 x 1.03) gives, in floats, a hit that
+    /// differs in its last place from (1.01 x 1.01) x 1.03.
+    /// </summary>
+    [Fact]
+    public void The_elements_make_one_factor_before_they_meet_the_types()
+    {
+        m_attacker.Give("DmgMobs 1 DmgElemental 1 DmgFire 3");
+        var tags = DamageTags.Elemental | DamageTags.Fire;
+
+        Assert.Equal(105.070305f, DamageUtil.CalculateHit(m_attacker, m_target, 100, tags));
+    }
+
     [Fact]
     public void Hits_and_effect_ticks_allocate_nothing()
     {

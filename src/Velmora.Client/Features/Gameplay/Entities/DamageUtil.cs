@@ -127,11 +127,15 @@ public static class DamageUtil
                 Add(percent, amount);
         }
 
+        // The elements make a factor of their own, which then meets the types': in floats the order of the products
+        // shows in a hit's last digits.
+        float elements = 1;
         foreach (var (tag, percent) in ELEMENT_BONUSES)
         {
             if (SharesAtLeastOne(tags, tag))
-                multiplier *= ProcessMultiplier(attack.Get(percent));
+                elements *= ProcessMultiplier(attack.Get(percent));
         }
+        multiplier *= elements;
 
         if (isClose == true)
             Add(Stat.DmgClose, Stat.FlatDmgClose);
