@@ -49,6 +49,20 @@ public sealed class StageTests : ArenaFixture
         );
     }
 
+    // A patrol walks a grid ring by ring from its centre, anticlockwise, for as many steps as the square of its longer
+    // side: a centre off the middle spends steps outside the grid and leaves its far points unvisited.
+    [Theory]
+    [InlineData(1, 1, "1:1 2:1 2:2 1:2 0:2 0:1 0:0 1:0 2:0")]
+    [InlineData(0, 0, "0:0 1:0 1:1 0:1")]
+    [InlineData(2, 0, "2:0 2:1 1:1 1:0")]
+    public void ASpiralWalksTheGridRingByRingFromItsCentre(int x, int y, string visited)
+    {
+        List<string> points = [];
+        StageUtil.IterateSpiralAroundPoint(new TilePoint(x, y), 3, 3, point => points.Add($"{point.X}:{point.Y}"));
+
+        Assert.Equal(visited, string.Join(' ', points));
+    }
+
     // Three rows seen from above, the top row lying at the greater y; the middle cell is the hole named.
     [Theory]
     [InlineData("000 010 000", "hole_small_single")]
