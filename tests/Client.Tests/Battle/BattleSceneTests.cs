@@ -1375,9 +1375,8 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(bar, titles[^1]);
         }
 
-        /// <summary>The chapter's last boss dead, the win waits a moment; a death in that moment does not take it back.</summary>
-        [Fact]
-        public void ADeathWhileTheWinIsOnItsWayLeavesTheChapterWon()
+        /// <summary>Enters the second chapter at the end of its timeline, and waits until its last boss stands there.</summary>
+        private (GameplayScene Scene, SpawnerController Timeline) FaceTheLastBoss()
         {
             var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, timer: int.MaxValue / 2);
             var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
@@ -1386,6 +1385,14 @@ public abstract class BattleSceneTests : IDisposable
                 .MaxBy(entry => entry.Start)!;
             timeline.ForceSpawn(last);
             Driver.WaitUntil(() => scene.Stage.Monsters.Any(monster => monster.Is(EntityType.Boss)));
+            return (scene, timeline);
+        }
+
+        /// <summary>The chapter's last boss dead, the win waits a moment; a death in that moment does not take it back.</summary>
+        [Fact]
+        public void ADeathWhileTheWinIsOnItsWayLeavesTheChapterWon()
+        {
+            var (scene, timeline) = FaceTheLastBoss();
             var offeredRevive = WatchRevive(scene);
             Driver.WaitUntil(() =>
             {
@@ -1397,6 +1404,33 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.False(offeredRevive());
             Assert.Equal(GameState.WinChapter, scene.CurrentState);
+        }
+
+        /// <summary>
+        /// Gold that lies out of the hero's reach when the chapter's last boss falls is the player's when the result
+        /// shows: the timeline is done only after the death that checked the win, and no kill comes to gather it then.
+        /// </summary>
+        [Fact]
+        public void GoldLeftOnTheFieldAtTheLastBossIsThePlayersInTheResult()
+        {
+            var (scene, timeline) = FaceTheLastBoss();
+            scene.Stage.Hero.m_invincible = true;
+            var gold = timeline.ItemSpawners[ItemSpawner.ItemSpawnType.LargeGold]!;
+            long Gold() => Run.GetRewards().GetCount(ItemIds.GOLD);
+            gold.Emit(scene.Stage.Hero.Position + new Vector2(7, 0), 2);
+            long before = Gold();
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return timeline.IsWon;
+            });
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+
+            Assert.Equal(0, gold.System.ParticleCount);
+            Assert.True(
+                Gold() >= before + 2 * ItemSpawner.GoldOf(ItemSpawner.ItemSpawnType.LargeGold),
+                $"{before} -> {Gold()}"
+            );
         }
 
         /// <summary>The end of a run that comes by itself takes no click for a moment: one meant for the battle falls on nothing.</summary>

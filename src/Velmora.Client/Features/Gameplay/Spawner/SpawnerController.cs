@@ -275,6 +275,7 @@ public sealed partial class SpawnerController : Component
         if (IsWon)
             return;
         IsWon = true;
+        Stage?.OnTimelineWon();
         After(WIN_DELAY, () => m_scene?.OnWin());
     }
 

@@ -7,6 +7,9 @@ public sealed partial class Stage
 
     private readonly List<DroppedItem> m_arrDrops = [];
 
+    /// <summary>The map's gold is called in and its gems let go, once.</summary>
+    private bool m_bGathered;
+
     /// <summary>The room is cleared and its gate stands open.</summary>
     public bool IsWon { get; private set; }
 
@@ -66,11 +69,19 @@ public sealed partial class Stage
             SpawnBossEncounter();
     }
 
+    /// <summary>
+    /// The timeline is won, and its result comes a moment later: what lies on the field flies in first. The last boss
+    /// is done only once it has fallen, after the death that checked the win, so no kill is left to gather it then.
+    /// </summary>
+    public void OnTimelineWon() => After(ATTRACT_DELAY, GatherLeftovers);
+
     /// <summary>What lies on the field when the run is won is the player's: it all flies in before the result.</summary>
     private void GatherLeftovers()
     {
         AttractAllItems();
-        InfiniteMapController?.GatherGold();
+        if (!m_bGathered)
+            InfiniteMapController?.GatherGold();
+        m_bGathered = true;
     }
 
     private void OpenExit()
