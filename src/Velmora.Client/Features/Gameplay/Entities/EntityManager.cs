@@ -3,7 +3,11 @@ namespace Velmora.Client;
 /// <summary>The battle's definitions from the static data, and the bestiary.</summary>
 public sealed partial class EntityManager : IManager<EntityManager>
 {
-    protected override void Configure() => m_bRegister = true;
+    protected override void Configure()
+    {
+        DebugManager.Log(DebugType.Init, "EntityManager::Start()");
+        m_bRegister = true;
+    }
 
     private const EffectTags SKILL_TAGS = EffectTags.Persistent | EffectTags.Object | EffectTags.Hitbox;
 
