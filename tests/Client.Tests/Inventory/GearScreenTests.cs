@@ -210,6 +210,51 @@ public sealed class GearScreenTests : IDisposable
             + string.Join(", ", price.Select(line => $"{line.Type} {Inventory.GetCount(line)}"));
     }
 
+    /// <summary>
+    /// The pets placed on their screen, the main one and one beside it, are told to the server as the player leaves:
+    /// a program killed after that comes back with each pet in its place and the same main pet.
+    /// </summary>
+    [Fact]
+    public void PetsPlacedOnTheirScreenAreInPlaceAfterARestart()
+    {
+        var kinds = Inventory
+            .Catalog.Gear.Where(data => Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .DistinctBy(data => data.GetName())
+            .Take(2)
+            .ToList();
+        Assert.Equal(2, kinds.Count);
+        Own(kinds.Select(data => (data, 1)));
+        var screen = Open<PetScene>("PetScene");
+        screen.Equip(kinds[0].Slot, kinds[0].Id, main: true, 0, screen.OnMainPetChanged);
+        Settle();
+        screen.Equip(kinds[1].Slot, kinds[1].Id, main: false, 0, null);
+        Settle();
+        screen.GoBack();
+        Driver.WaitFor<InventoryScene>();
+        Settle();
+        Driver.Settle();
+        var placed = Placed();
+        Assert.Equal(2, Gear.GetEquippedPets().Count);
+        Assert.NotNull(Gear.GetMainPet());
+
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        Settle();
+        Driver.Settle();
+        Assert.Equal(placed, Placed());
+
+        // Each pet placed, its kind and where it stands, and which is the main one.
+        static string Placed() =>
+            string.Join(
+                ", ",
+                Gear.GetEquippedPets()
+                    .Select(pet => $"{pet.Data.Id} at {Gear.GetPetPosition(pet)}")
+                    .Order(StringComparer.Ordinal)
+                    .Append($"main {Gear.GetMainPet()?.Data.Id}")
+            );
+    }
+
     /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
     [Fact]
     public void ThePetsLastStarTakesAwayTheEnhanceButton()
