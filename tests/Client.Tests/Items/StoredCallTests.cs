@@ -57,8 +57,10 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
         switch (call)
         {
             case "idle claim":
-                // An odd span leaves every line a fraction of a unit, which the next claim pays from.
-                Driver.SkipTime(TimeSpan.FromSeconds(3 * 3600 + 17 * 60 + 13));
+                // Some hours leave every line a fraction of a unit, which the next claim pays from; half an interval
+                // more keeps the moments at which the device and the server stamp the claim in one interval.
+                long away = (3 * 3600 + 17 * 60) * 1000 + AfkManager.INTERVAL_SIZE * 500;
+                Driver.SkipTime(TimeSpan.FromMilliseconds(away - (TimeManager.Instance.Now - Afk.AfkClaimTimestamp)));
                 Afk.ClaimAfkRewards();
                 CloseRewards();
                 // Capped, what the next claim would pay no longer hangs on the minutes that the restart takes.
