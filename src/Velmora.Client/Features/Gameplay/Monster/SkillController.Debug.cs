@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class SkillController
 {
-    private static readonly Key[] NUMBER_KEYS = [.. Enumerable.Range(1, 10).Select(number => Key.Digit0 + number % 10)];
+    private static readonly Key[] NumberKeys = [.. Enumerable.Range(1, 10).Select(number => Key.Digit0 + number % 10)];
 
     /// <summary>Shows the cooldowns while the debug indicators are on.</summary>
     public TextRenderer? Text;
@@ -49,7 +49,7 @@ public sealed partial class SkillController
 
     private void StartPressedSkill()
     {
-        int index = Array.FindIndex(NUMBER_KEYS, Input.Keys.Pressed);
+        int index = Array.FindIndex(NumberKeys, Input.Keys.Pressed);
         if (m_arrManualSkills.ElementAtOrDefault(index) is { } definition)
             CreateSkill(definition);
     }

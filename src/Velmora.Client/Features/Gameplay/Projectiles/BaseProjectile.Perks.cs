@@ -5,7 +5,7 @@ public partial class BaseProjectile
     private const float PERK_MILLISECONDS = 4000;
     private const string SPARK_ID = "i_spark_0";
 
-    private static readonly float[] SHOTGUN_MULTIPLIERS = [1, 1.25f, 1.5f, 1.75f, 3];
+    private static readonly float[] DmgMultiValues = [1, 1.25f, 1.5f, 1.75f, 3];
     private static readonly string[] ELEMENT_IDS = ["i_poison_0", SPARK_ID, "i_burn_0", "i_freeze_0"];
     private static readonly ImpactEffectData POWER_KNOCKBACK = new()
     {
@@ -20,7 +20,7 @@ public partial class BaseProjectile
 
     public float ShotgunMultiplier =>
         Source.GetEffect(FireEffectType.Diagonal) is { Param: >= 0 } diagonal
-            ? SHOTGUN_MULTIPLIERS[Math.Min((int)diagonal.Param, SHOTGUN_MULTIPLIERS.Length - 1)]
+            ? DmgMultiValues[Math.Min((int)diagonal.Param, DmgMultiValues.Length - 1)]
             : 1;
 
     private PersistentEffect? PowerAttack =>
