@@ -8,6 +8,9 @@ public sealed partial class Canvas
     /// <summary>The scale factor of the canvas that is being drawn.</summary>
     internal static float DrawingScale { get; private set; } = 1;
 
+    /// <summary>The strip whose content is being drawn, whose cut cards fade out towards its ends.</summary>
+    private static ScrollView? s_fadingStrip;
+
     internal static void DrawAll(DrawList draw)
     {
         draw.BeginPass(null, new Rect(default, Screen.Size), null);
@@ -39,11 +42,21 @@ public sealed partial class Canvas
 
         if (rect.Clips)
             draw.Clip = rect.WorldRect.Intersection(clip ?? draw.View);
-        var mask = rect.Widget is Image { Masks: true } image ? image : null;
+        var widget = rect.Widget;
+        var mask = widget is Image { Masks: true } image ? image : null;
         ChangeMask(draw, mask, +1);
+        // A card that a strip's end cuts fades out towards that end, its parts with it.
+        var strip = s_fadingStrip;
+        var cut = widget is View && strip?.Cuts(rect.WorldRect) == true ? strip : null;
+        if (cut is not null)
+            s_fadingStrip = null;
+        else if (widget is ScrollView { FadedEnds: > 0 } fading)
+            s_fadingStrip = fading;
         foreach (var child in rect.ChildList)
             if (child is RectTransform childRect)
                 DrawTree(draw, childRect);
+        s_fadingStrip = strip;
+        cut?.FadeEnds(draw, mark);
         ChangeMask(draw, mask, -1);
         (draw.Clip, draw.Grey) = (clip, grey);
 

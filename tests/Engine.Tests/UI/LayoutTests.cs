@@ -229,6 +229,59 @@ public sealed class LayoutTests : DataScene
         Assert.Equal(20, drawn.Max(vertex => vertex.Position.Y) - drawn.Min(vertex => vertex.Position.Y), 3);
     }
 
+    /// <summary>
+    /// Three cards of 300 in a strip of 650 that fades 100 in from an end with more past it: the card that the right
+    /// end cuts fades out towards it, a whole card within the fade stays as it is, and once the strip is scrolled to
+    /// its end the left end fades its cut card instead and the right one fades nothing.
+    /// </summary>
+    [Fact]
+    public void AStripFadesTheCardThatItsEndCutsTowardsThatEnd()
+    {
+        var picture = new Sprite(new Texture(10, 10));
+        var row = Widget.Create(new Stack { Horizontal = true, Spacing = 0 });
+        for (int card = 0; card < 3; card++)
+            row.Append(
+                Widget
+                    .Create<Card>(Widget.Create(new Image { Sprite = picture, Fit = ImageFit.Stretch }))
+                    .Size(300, 100)
+            );
+        var strip = Widget.Create(
+            new ScrollView
+            {
+                Horizontal = true,
+                Vertical = false,
+                FadedEnds = 100,
+            },
+            row
+        );
+        Canvas.Open(0, strip.Size(650, 100).At(Align.BottomLeft));
+        GameLoop.Step();
+
+        // The opacity of each card's left and right edge, as its corners are drawn.
+        (int Left, int Right)[] Cards()
+        {
+            var draw = new DrawList();
+            GameLoop.Draw(draw);
+            var corners = draw.Vertices.ToArray();
+            return
+            [
+                .. corners
+                    .Chunk(4)
+                    .Select(quad => quad.OrderBy(corner => corner.Position.X).ToArray())
+                    .Select(quad => ((int)(quad[0].Color >> 24), (int)(quad[3].Color >> 24))),
+            ];
+        }
+
+        // The third card runs from 600, halfway into the fade, to 900, past the end at 650.
+        Assert.Equal([(255, 255), (255, 255), (127, 0)], Cards());
+
+        strip.ScrollTo(new Vector2(250, 0));
+        GameLoop.Step();
+        Assert.Equal([(0, 127), (255, 255), (255, 255)], Cards());
+    }
+
+    private sealed class Card : View;
+
     [Fact]
     public void AViewThatForgetsAReferenceFailsByName()
     {

@@ -42,6 +42,12 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     /// <summary>Drawn along the edge while there is more to see.</summary>
     public Sprite? Thumb { get; set; }
 
+    /// <summary>
+    /// How far in from an end of a strip that scrolls across the content fades out, while there is more to see past
+    /// that end: a card cut by the end then reads as going on past it, not as cut off. 0 cuts it sharply.
+    /// </summary>
+    public float FadedEnds { get; set; }
+
     public RectTransform Content => Rect.LaidOutChildren.First();
 
     /// <summary>Of the content, in units a second.</summary>
@@ -191,6 +197,25 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         );
         draw.Stretched(Thumb, thumb, Rect.WorldMatrix, Color.White.WithAlpha(0.3f));
     }
+
+    /// <summary>Whether a card of the content, smaller than the strip, runs past an end that fades.</summary>
+    internal bool Cuts(Rect card)
+    {
+        var (area, (left, right)) = (Rect.WorldRect, Fades);
+        return card.Width < area.Width
+            && (left > 0 && card.X < area.X - 0.5f || right > 0 && card.Max.X > area.Max.X + 0.5f);
+    }
+
+    /// <summary>Fades a card drawn since the mark out towards the ends past which there is more of the content.</summary>
+    internal void FadeEnds(DrawList draw, int mark)
+    {
+        var (area, (left, right)) = (Rect.WorldRect, Fades);
+        draw.FadeTowardsEnds(mark, area.X, left, area.Max.X, right);
+    }
+
+    /// <summary>How far in from each end the content fades: only where there is more of it past that end.</summary>
+    private (float Left, float Right) Fades =>
+        Horizontal && FadedEnds > 0 ? (Scroll.X > 1 ? FadedEnds : 0, Scroll.X < Range.X - 1 ? FadedEnds : 0) : (0, 0);
 
     private Rect AreaOf(RectTransform child)
     {

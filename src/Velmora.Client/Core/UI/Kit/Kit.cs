@@ -12,6 +12,9 @@ public static partial class Kit
     /// </summary>
     private const float TIMER_RISE = 7;
 
+    /// <summary>How far in from a strip's end its cards fade out: about half a shop card.</summary>
+    private const float STRIP_FADE = 110;
+
     /// <summary>The name of every timer's tag.</summary>
     public const string TIMER_TAG = "timer_tag";
 
@@ -70,8 +73,18 @@ public static partial class Kit
     public static ScrollView Scroll(Widget content) =>
         Make(new ScrollView { Thumb = Theme.Skin("pill") }, content).Padding(Theme.GAP_SMALL);
 
+    /// <summary>A strip whose cards fade out towards an end that has more of them past it.</summary>
     public static ScrollView ScrollAcross(Widget content) =>
-        Make(new ScrollView { Horizontal = true, Vertical = false }, content).Padding(Theme.GAP_SMALL);
+        Make(
+                new ScrollView
+                {
+                    Horizontal = true,
+                    Vertical = false,
+                    FadedEnds = STRIP_FADE,
+                },
+                content
+            )
+            .Padding(Theme.GAP_SMALL);
 
     /// <summary>Scales one design to whatever room it gets.</summary>
     public static ScaleToFit Fitted(Widget content) => Make<ScaleToFit>(content);

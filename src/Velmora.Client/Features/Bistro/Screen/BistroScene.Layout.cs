@@ -115,7 +115,8 @@ public sealed partial class BistroScene
         );
         return Box(
             Fill(Theme.Ink),
-            Box(ScrollAcross(room).Padding(0).As(out Scroll)).As(out Container),
+            // The room is one picture that the player pans, not a strip of cards: its ends stay sharp.
+            Box(ScrollAcross(room).Padding(0).Set(scroll => scroll.FadedEnds = 0).As(out Scroll)).As(out Container),
             Buttons().Hidden().As(out PanelButtons),
             Box([
                     .. PanelsLeft.Select(panel => Place(panel, left: true)),
