@@ -2,6 +2,11 @@ namespace Velmora.Client;
 
 public sealed partial class RewardItemView
 {
+    /// <summary>Where the count's room starts and ends across the tile, whose frame takes about its outer tenth.</summary>
+    internal const float COUNT_LEFT = 0.12f;
+
+    internal const float COUNT_RIGHT = 0.87f;
+
     /// <summary>The item's name, under the tile. Hidden unless a screen has room for it.</summary>
     public EnhancedText TextUp = null!;
 
@@ -36,7 +41,13 @@ public sealed partial class RewardItemView
                         .As(out TextCenter)
                         .Set(text => text.SetText(Util.IsLocalized("XP")))
                         .Hidden(),
-                    Label().OneLine().Aligned(Align.Right).Span(new(0.06f, 0.05f), new(0.92f, 0.33f)).As(out TextDown),
+                    // Inside the tile's frame, with room for the letters' outline, so that a long count such as
+                    // "x40.0K" shrinks rather than spilling over the frame.
+                    Label()
+                        .OneLine()
+                        .Aligned(Align.Right)
+                        .Span(new(COUNT_LEFT, 0.05f), new(COUNT_RIGHT, 0.33f))
+                        .As(out TextDown),
                     Label(null, Theme.TEXT_SMALL)
                         .OneLine()
                         .Span(new(-0.1f, -0.24f), new(1.1f, 0))

@@ -24,6 +24,8 @@ public sealed class ValueStamp : View
                                 Label("offer_value", Theme.TEXT_SMALL).OneLine()
                             )
                             .Gap(0)
+                            // In the middle of its burst: at the top, the burst read as a flare under the words.
+                            .At(Align.Center)
                     )
                     .Size(170)
                     .Turned(-12)

@@ -14,10 +14,15 @@ public abstract class OfferStepsPopup : IPopup
     /// <summary>How far a picture's top stands into the tall window's content, whose corners are empty there.</summary>
     private const float GRAPHIC_RISE = 20;
 
-    /// <summary>The stamp sits on the window's upper corner, above the first day's name and beside the description.</summary>
-    private const float STAMP_INSET = -10;
+    /// <summary>
+    /// The stamp sits on the window's top edge, as the title's ribbon does, between the window's left corner and the
+    /// ribbon: on the corner it hung over the screen behind, and on the tall screen past the screen's edge.
+    /// </summary>
+    private static float StampInset => Wide(110, 70);
 
-    private const float STAMP_RISE = 40;
+    private static float StampRise => Wide(40, 50);
+
+    private static float StampScale => Wide(0.8f, 0.7f);
 
     protected FirebaseRewardButton PurchaseButton = null!;
     protected FirebaseRewardButton ClaimButton = null!;
@@ -139,7 +144,7 @@ public abstract class OfferStepsPopup : IPopup
                             .As(out ReturnLaterText)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>().Scaled(0.8f).Pinned(Align.TopLeft, STAMP_INSET, STAMP_RISE).As(out ValueStamp)
+                Make<ValueStamp>().Scaled(StampScale).Pinned(Align.TopLeft, StampInset, StampRise).As(out ValueStamp)
             ),
             Wide(1300, FULL_WIDTH)
         );

@@ -1,0 +1,71 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>How the shop's offers are drawn: their counts, and the stamp that tells their value.</summary>
+public abstract class OfferLookTests(Game game) : ShopSession(game)
+{
+    /// <summary>
+    /// Every count on a reward tile of the shop, the weekend deal's "x40.0K" among them, stays inside the tile's
+    /// frame, outline and all: it had the tile's whole width, and spilled over the frame on both sides.
+    /// </summary>
+    [Fact]
+    public void ACountStaysInsideItsTilesFrame()
+    {
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.Settle();
+        var counts = Scenes
+            .FindAll<RewardItemView>()
+            .Where(tile => tile.TextDown.IsLive && tile.TextDown.Text.Length > 0)
+            .ToList();
+        Assert.Contains(counts, tile => tile.TextDown.Text == "x40.0K");
+
+        Assert.All(
+            counts,
+            tile =>
+            {
+                var (text, face) = (tile.TextDown, tile.Rect.WorldRect);
+                float scale = text.Rect.WorldRect.Width / text.Rect.Size.X;
+                float size = text.FittedSize;
+                float drawn = (text.Block.Wrap(float.PositiveInfinity).X + 2 * text.Outline) * size * scale;
+                float right = text.Rect.WorldRect.Max.X + text.Outline * size * scale;
+                float frame = face.Width * 0.08f;
+                Assert.True(
+                    right - drawn >= face.X + frame && right <= face.Max.X - frame,
+                    $"{text.Text} drawn from {right - drawn} to {right} on a tile from {face.X} to {face.Max.X}"
+                );
+            }
+        );
+    }
+
+    /// <summary>
+    /// The three-day pack's value stamp stands on its window's top edge, on the screen, clear of the title's ribbon
+    /// and the close button, with its words in the middle of its burst.
+    /// </summary>
+    [Fact]
+    public void AnOfferPacksStampStandsOnItsWindowClearOfTheTitleAndTheClose()
+    {
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        var popup = OverlayManager.Instance.Show<PopupOfferPack>(
+            new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!)
+        );
+        Driver.Settle();
+        var stamp = popup.GetInChildren<ValueStamp>()!;
+        Assert.True(stamp.IsLive);
+
+        var burst = stamp.Rect.WorldRect;
+        var words = stamp.GetInChildren<Stack>()!.Rect.WorldRect;
+        Assert.True(Vector2.Distance(words.Center, burst.Center) < 2, $"the words at {words} in a burst at {burst}");
+        var screen = popup.Canvas!.Rect.WorldRect;
+        Assert.True(screen.Contains(burst.Min) && screen.Contains(burst.Max), $"the stamp at {burst} off the screen");
+        var window = popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window")).Rect;
+        Assert.True(burst.X > window.WorldRect.X && burst.Max.X < window.WorldRect.Max.X, "the stamp past a side");
+        var title = popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("ribbon", Tone.Gold));
+        Assert.False(burst.Overlaps(title.Rect.WorldRect), "the stamp on the title");
+        Assert.False(burst.Overlaps(Driver.FindControl("close", popup)!.Rect.WorldRect), "the stamp on the close");
+    }
+}
+
+public sealed class VelmoraOfferLookTests() : OfferLookTests(Game.Velmora);
+
+public sealed class VurozozOfferLookTests() : OfferLookTests(Game.Vurozoz);
