@@ -1283,6 +1283,63 @@ public sealed class GearScreenTests : IDisposable
         Driver.WaitFor<MainScene>();
     }
 
+    /// <summary>
+    /// While a place is asked for, the places breathe without meeting: two a gap apart, each swelling by a share of
+    /// its size, grew into each other on the pet screen, whose places are large.
+    /// </summary>
+    [Theory]
+    [InlineData("InventoryScene")]
+    [InlineData("PetScene")]
+    public void PlacesThatAskToBeTappedBreatheWithoutMeeting(string scene)
+    {
+        GearScreen screen = scene == "PetScene" ? Open<PetScene>(scene) : Open<InventoryScene>(scene);
+        screen.ShowPickSlot(_ => { }, () => { });
+        var places = screen
+            .GetAllInChildren<Widget>()
+            .Where(place => place is SlotItemView or PetSlotItemView && place.IsLive)
+            .ToList();
+        Assert.True(places.Count >= 2, $"{places.Count} places");
+
+        // Each at the top of its breath.
+        var breathing = places.Select(place => place.SceneObject.GetInChildren<UiAnimPulse>()!).ToList();
+        foreach (var pulse in breathing)
+            pulse.Offset = 0.5f - Time.Unscaled / pulse.Period;
+        Driver.Frames(1);
+
+        var drawn = breathing.Select(pulse => ((RectTransform)pulse.Transform)).ToList();
+        Assert.True(drawn[0].LocalScale.X > 1.01f, "the places to swell");
+        foreach (var (one, other) in drawn.SelectMany((one, i) => drawn.Skip(i + 1).Select(other => (one, other))))
+            Assert.False(one.WorldRect.Overlaps(other.WorldRect), $"{one.WorldRect} into {other.WorldRect}");
+    }
+
+    /// <summary>
+    /// Every kind of pet stands whole inside its place, however tall it is drawn: the fox's ears rose above the
+    /// place's frame.
+    /// </summary>
+    [Fact]
+    public void EveryPetStandsWholeInsideItsPlace()
+    {
+        var screen = Open<PetScene>("PetScene");
+        var place = screen.GetAllInChildren<PetSlotItemView>().Single(slot => slot.IsMain);
+        var pets = Inventory
+            .Catalog.Gear.Where(data => Gear.Rules.IsPetSlot(data.Slot))
+            .DistinctBy(data => data.GetName());
+        Assert.All(
+            pets,
+            pet =>
+            {
+                place.Refresh(new InventoryItem(pet));
+                Driver.Frames(2);
+                var drawn = place.Portrait.DrawnArea();
+                var frame = place.Rect.WorldRect;
+                Assert.True(
+                    drawn is { } figure && frame.Contains(figure.Min) && frame.Contains(figure.Max),
+                    $"{pet.GetName()} drawn at {drawn} in a place at {frame}"
+                );
+            }
+        );
+    }
+
     /// <summary>The banner that asks for a place leaves the list's heading in sight.</summary>
     [Theory]
     [InlineData("InventoryScene")]

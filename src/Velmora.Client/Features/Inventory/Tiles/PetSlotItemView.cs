@@ -16,6 +16,9 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
 
     public bool IsMain { get; }
 
+    /// <summary>The pet standing in its place.</summary>
+    internal PetUiDisplay Portrait => PetDisplay;
+
     public void Init(object? initObject) => ItemView.Init(initObject);
 
     public void Refresh(InventoryItem? item)
@@ -36,7 +39,12 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
 
     protected override Widget Layout()
     {
-        Pulse = new UiAnimPulse { Amount = 0.08f, Enabled = false };
+        Pulse = new UiAnimPulse
+        {
+            Amount = 0.08f,
+            Reach = SlotItemView.PULSE_REACH,
+            Enabled = false,
+        };
         return Clickable(
                 null,
                 Panel(

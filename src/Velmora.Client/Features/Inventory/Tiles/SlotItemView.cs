@@ -6,6 +6,12 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
     private const float SKILL_BADGE = 52;
     private const float SKILL_BADGE_OUT = 10;
 
+    /// <summary>
+    /// How far a place swells out on each side while it asks to be tapped: places stand a gap apart, and two
+    /// neighbours at the top of their breath still leave a line between them.
+    /// </summary>
+    internal const float PULSE_REACH = Theme.GAP / 2 - 2;
+
     /// <summary>How far the skill badge hangs out of the tile's left side, which the place keeps clear.</summary>
     private const float SKILL_BADGE_OVERHANG = SKILL_BADGE / 2 + SKILL_BADGE_OUT;
 
@@ -50,7 +56,12 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 
     protected override Widget Layout()
     {
-        Pulse = new UiAnimPulse { Amount = 0.1f, Enabled = false };
+        Pulse = new UiAnimPulse
+        {
+            Amount = 0.1f,
+            Reach = PULSE_REACH,
+            Enabled = false,
+        };
         return Tile(
                 Tone.Indigo,
                 Picture().Opacity(0.35f).Margin(14).As(out m_empty),
