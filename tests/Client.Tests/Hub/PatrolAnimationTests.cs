@@ -25,6 +25,27 @@ public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
         Assert.True(patrol.Monsters.All(monster => monster.Exists()));
     }
 
+    /// <summary>The hero on patrol stands whole inside the popup's window: his cape hung over its left border.</summary>
+    [Fact]
+    public void TheHeroOnPatrolStandsInsideTheWindow()
+    {
+        StartInTheHub(2);
+        Driver.Click("patrol");
+        var popup = Driver.WaitFor<PopupAfk>();
+        Driver.Seconds(1);
+        var window = popup
+            .GetAllInChildren<Image>()
+            .First(image => image.Sprite == Theme.Skin("window"))
+            .Rect.WorldRect;
+        var border = window.Width * 0.02f;
+        var hero = popup.PatrolAnimation.Hero.DrawnArea();
+
+        Assert.True(
+            hero is { } drawn && drawn.X > window.X + border && drawn.Max.X < window.Max.X - border,
+            $"the hero drawn at {hero} in a window at {window}"
+        );
+    }
+
     [Fact]
     public void TheBuffsStartWithThePatrolAndExplainThemselves()
     {

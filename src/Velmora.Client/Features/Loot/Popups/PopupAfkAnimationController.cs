@@ -16,7 +16,15 @@ public sealed class PopupAfkAnimationController : View
     private const float FIELD_ZOOM = 1.35f;
     private const float GROUND = 34;
     private const float START_INSET = 60;
-    private const float HAND_X = 200;
+
+    /// <summary>
+    /// How far in from the field's left the hero's middle stands: his cape reaches about 80 units behind it, and
+    /// stays on the field rather than hanging over the window's border.
+    /// </summary>
+    private const float HERO_X = 90;
+
+    /// <summary>Where the shot leaves his hand, from the field's left.</summary>
+    private const float HAND_X = HERO_X + 190;
     private const float HAND_Y = 112;
     private const string MONSTER = "monsters/m_beetle";
     private const string NO_WEAPON = "g_weapon_none";
@@ -45,6 +53,9 @@ public sealed class PopupAfkAnimationController : View
     public float SPAWN_DELAY { get; init; } = 0.3f;
     public float MONSTER_ANIM_SPEED { get; init; } = 1.3f;
     public float MONSTER_DEATH_ANIM_SPEED { get; init; } = 1;
+
+    /// <summary>The main hero on patrol.</summary>
+    internal HeroUiDisplay Hero => m_hero;
 
     /// <summary>Stays false for a player without a main hero.</summary>
     public bool IsStarted { get; private set; }
@@ -102,9 +113,9 @@ public sealed class PopupAfkAnimationController : View
 
     protected override Widget Layout() =>
         Box(
-            Rays(Theme.Gold.WithAlpha(0.2f), 420).Pinned(Align.Left, 130, 0),
+            Rays(Theme.Gold.WithAlpha(0.2f), 420).Pinned(Align.Left, HERO_X + 120, 0),
             Make(new Showcase { Origin = Align.BottomLeft, Zoom = FIELD_ZOOM }).Clipped().As(out m_field),
-            Make(new HeroUiDisplay { AutoInit = true }).Size(240, 260).Pinned(Align.Left, 10, 0).As(out m_hero),
+            Make(new HeroUiDisplay { AutoInit = true }).Size(240, 260).Pinned(Align.Left, HERO_X, 0).As(out m_hero),
             Glow(Theme.Purple, 170)
                 .Pinned(Align.BottomRight, -START_INSET + 85, GROUND - 40)
                 .Untouchable()
