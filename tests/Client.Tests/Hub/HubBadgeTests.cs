@@ -196,6 +196,30 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         OverlayManager.Instance.PersistentUi.NavigationPane.RefreshNotifications();
     }
 
+    /// <summary>
+    /// The current place's icon grows and rises inside its plate, on the main screen and on another screen: it rose
+    /// over the plate's top edge.
+    /// </summary>
+    [Fact]
+    public void TheCurrentPlacesIconStaysInsideItsPlate()
+    {
+        StartInTheHub(3);
+        foreach (string scene in new[] { NavigationManager.MAIN_SCENE, ShopScene.SCENE })
+        {
+            NavigationManager.LoadScene(scene, LoadPauseMode.Black);
+            Driver.Seconds(1.5f);
+            var current = Place(scene);
+            var (icon, plate) = (current.Icon.Rect.WorldRect, current.Plate.Rect.WorldRect);
+            float edge = plate.Height * 0.04f;
+
+            Assert.True(current.Plate.IsLive && current.Icon.Rect.LocalScale.X > 1, $"{scene} marked as current");
+            Assert.True(
+                icon.Max.Y <= plate.Max.Y - edge && icon.X >= plate.X && icon.Max.X <= plate.Max.X,
+                $"{scene}'s icon at {icon} on a plate at {plate}"
+            );
+        }
+    }
+
     private static NavigationButton Place(string scene) =>
         OverlayManager
             .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()
