@@ -76,6 +76,20 @@ public sealed class GearScreenTests : IDisposable
         Assert.DoesNotContain(popup.GetAllInChildren<EnhancedText>(), text => string.IsNullOrWhiteSpace(text.Text));
     }
 
+    /// <summary>A pet stands in its popup as its animated figure, as in its slot, rather than as its tile.</summary>
+    [Fact]
+    public void APetsPopupShowsItsFigure()
+    {
+        var (_, popup) = OpenOwnedPetPopup();
+
+        var figure = popup.GetAllInChildren<PetUiDisplay>().Single();
+        Assert.True(figure.Visible && figure.HasFigure, "the pet's figure shown");
+        Assert.DoesNotContain(
+            popup.GetAllInChildren<InventoryItemView>(),
+            tile => tile.Visible && tile.InventoryItem == popup.Item
+        );
+    }
+
     /// <summary>
     /// Enhancing, the player still reads what the skill does and what the pet gives its owner, though the description
     /// panel makes way for the powers.

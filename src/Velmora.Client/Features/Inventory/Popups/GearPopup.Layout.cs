@@ -59,6 +59,7 @@ public partial class GearPopup
                     Box(
                             Rays(Theme.Cyan.WithAlpha(0.15f), 520),
                             Picture().Set(picture => picture.Fit = ImageFit.Contain).Floating().As(out m_portrait),
+                            Figure(),
                             Column(Make<InventoryItemView>().Size(260).As(out m_icon)).Justify(Justify.Center),
                             Fill(Color.White.WithAlpha(0.5f)).Opacity(0).Untouchable().As(out m_flash),
                             Icon("star", 64).At(Align.TopLeft, 8, -8).As(out m_sGrade).Hidden()
@@ -118,4 +119,7 @@ public partial class GearPopup
     protected virtual Widget DescriptionArea(Widget modifiers) => modifiers;
 
     protected virtual Widget? ExtraAction() => null;
+
+    /// <summary>An animated figure that may stand in the showcase in place of the tile.</summary>
+    protected virtual Widget? Figure() => null;
 }

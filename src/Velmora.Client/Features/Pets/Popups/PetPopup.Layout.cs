@@ -2,6 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class PetPopup
 {
+    private PetUiDisplay m_figure = null!;
     private PetDescriptionPanel m_description = null!;
     private PetEnhancePopup m_enhance = null!;
     private EnhancedButton m_enhanceButton = null!;

@@ -68,12 +68,16 @@ public sealed partial class PetPopup : GearPopup
         base.OnClose();
     }
 
-    /// <summary>A pet is shown by its own tile, large.</summary>
+    /// <summary>A pet stands in its animated figure where the build has one, else in its own tile, large.</summary>
     protected override void InitIcon(InventoryItem item)
     {
         base.InitIcon(item);
         ShowPortrait(null);
+        m_figure.Init(item);
+        (m_figure.Visible, m_icon.Visible) = (m_figure.HasFigure, !m_figure.HasFigure);
     }
+
+    protected override Widget Figure() => Make<PetUiDisplay>().As(out m_figure);
 
     protected override bool CanTakeBack(InventoryItem item) => base.CanTakeBack(item) || Gear.CanDiminishGear(item);
 
