@@ -55,6 +55,7 @@ public class UtilTests : ServiceFixture
     [InlineData("%0 {is|are} {left|left}, %1 {gem|gems}", 1, "1 is left, 2 gems")]
     [InlineData("{One|Many} before any value", 1, "Many before any value")]
     [InlineData("%1 {day|days} after %0", 0, "1 day after 0")]
+    [InlineData("Page %\u0663 of %0", 4, "Page %\u0663 of 4")]
     public void AWordTakesTheFormOfTheNumberBeforeIt(string text, int count, string expected) =>
         Assert.Equal(expected, LocalizationManager.Format(text, count, count + 1));
 

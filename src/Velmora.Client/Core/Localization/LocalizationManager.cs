@@ -35,7 +35,7 @@ public sealed partial class LocalizationManager : IManager<LocalizationManager>
     public static Dictionary<string, Font> Fonts { get; } = new() { [ENGLISH] = Font.Bold };
 
     /// <summary>A value's place, "%n", or a word's two forms, "{talent|talents}".</summary>
-    [GeneratedRegex(@"%(\d{1,2})|\{([^{}|]*)\|([^{}|]*)\}")]
+    [GeneratedRegex(@"%([0-9]{1,2})|\{([^{}|]*)\|([^{}|]*)\}")]
     private static partial Regex Placeholder { get; }
 
     public static (string Day, string Hour, string Minute, string Second) GetCurrentTimeSymbols() =>
