@@ -159,8 +159,9 @@ public sealed class MonsterTests : ArenaFixture
         var skills = monster.Require<SkillController>();
         Skill? aim = null;
         skills.SkillStarted += skill => aim = skill;
-        while (aim is null)
+        for (int frame = 0; aim is null && frame < 600; frame++)
             Frames(1);
+        Assert.NotNull(aim);
         var locked = Hero.AimPosition;
 
         Play(0.6f);
