@@ -714,6 +714,27 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => scene.Hud.SceneText.Text == Util.FormatBigNumber(Gold()), seconds: 1);
         }
 
+        /// <summary>The coins of the last kills are still counting up when the run ends: the result's counter shows them all.</summary>
+        [Fact]
+        public void TheCoinCounterUnderTheResultSaysWhatItsLootSays()
+        {
+            var scene = EnterTheLastRoom(0);
+            string? shown = null;
+            Driver.AfterEachFrame = () => shown ??= scene.EndGamePopup.Visible ? scene.Hud.SceneText.Text : null;
+            Run.AddRewards([Reward.Gold(40_000)]);
+            scene.RefreshCoins(instant: false);
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            // The run ends at once, rather than at the gate.
+            Fell(scene.Stage.Hero);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+            Driver.AfterEachFrame = null;
+
+            Assert.Equal(Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD)), shown);
+        }
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
         [Theory]
         [InlineData(0)]

@@ -126,7 +126,17 @@ public partial class GameplayScene
         (m_bEnded, CurrentState, PreviousBestTime) = (true, state, chapter.MaxTimer);
         foreach (var popup in OpenPopups.ToList())
             popup.Visible = false;
-        Reporter.ReportResult(config, state, rewards => EndGamePopup.Init(chapter, rewards, onClosed));
+        Reporter.ReportResult(
+            config,
+            state,
+            rewards =>
+            {
+                // The counter eases towards the coins of the last kills, and the result came up while it still
+                // climbed: under the loot it read a few coins short of what the loot said.
+                Hud.ShowCoins(rewards.GetRewardsOfType(ItemIds.GOLD).Sum(reward => reward.Count), instant: true);
+                EndGamePopup.Init(chapter, rewards, onClosed);
+            }
+        );
     }
 
     private void CloseWonStage() => ShowStory(StoryPlacement.End, _ => Win());
