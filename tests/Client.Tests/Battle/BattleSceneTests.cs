@@ -735,6 +735,41 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.Equal(Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD)), shown);
         }
+        /// <summary>
+        /// A closing level-up lets its cards go over the still dimmed field, and lifts the dim only after them: fading
+        /// together, the bright battle showed through the cards and read as drawn over them.
+        /// </summary>
+        [Fact]
+        public void AClosingLevelUpLetsItsCardsGoBeforeItsDim()
+        {
+            var scene = StartBattle(0);
+            var popup = scene.LevelUpPopup;
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => popup.IsShowing);
+            Driver.Seconds(1);
+            var card = popup.ChoiceItems.First();
+            float CardShown()
+            {
+                float shown = 1;
+                for (
+                    var part = card.Rect.Parent as RectTransform;
+                    part != popup.Rect;
+                    part = part.Parent as RectTransform
+                )
+                    shown *= part!.Alpha;
+                return shown;
+            }
+
+            List<(float Dim, float Cards)> frames = [];
+            Driver.EachFrame = () => frames.Add((popup.Alpha, CardShown()));
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() => !popup.Visible);
+            Driver.EachFrame = null;
+
+            Assert.Contains(frames, frame => frame.Dim is > 0 and < 1);
+            Assert.DoesNotContain(frames, frame => frame.Dim < 1 && frame.Cards > 0);
+        }
+
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
         [Theory]
         [InlineData(0)]

@@ -47,7 +47,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         if (!Input.AnyUsed)
             GuardPointer();
         EventSystem.Select(m_default = focus);
-        Transition(OPEN_SECONDS, t => (t, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
+        Transition(OPEN_SECONDS, t => (t, 1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
 
     /// <summary>A popup that opens by itself lets a click already on its way fall on nothing, as the overlay's popups do.</summary>
@@ -57,17 +57,26 @@ public abstract class BattlePopup(GameplayScene parent) : View
         After(IPopup.UNASKED_GUARD_SECONDS, () => Rect.Interactable = true).Unscaled();
     }
 
-    /// <summary>Hides after a short animation, during which time still stands.</summary>
-    protected void Close() => Transition(CLOSE_SECONDS, t => (1 - t, 1 + 0.06f * t)).Then(Hide);
+    /// <summary>
+    /// Hides after a short animation, during which time still stands. The content goes first, over the dimmed field,
+    /// and only then the dim: the two fading together let the bright battle show through the cards, which read as
+    /// drawn under its monsters and numbers.
+    /// </summary>
+    protected void Close() =>
+        Transition(
+                CLOSE_SECONDS,
+                t => (Backdrop: Maths.Clamp01(2 - 2 * t), Content: Maths.Clamp01(1 - 2 * t), Scale: 1 + 0.06f * t)
+            )
+            .Then(Hide);
 
-    private Tween Transition(float seconds, Func<float, (float Alpha, float Scale)> look)
+    private Tween Transition(float seconds, Func<float, (float Backdrop, float Content, float Scale)> look)
     {
         m_transition?.Stop();
         return m_transition = Animate(seconds, Show, Ease.Linear);
 
         void Show(float progress)
         {
-            (Alpha, float scale) = look(progress);
+            (Alpha, m_content.Alpha, float scale) = look(progress);
             m_content.Rect.SetScale(scale);
         }
     }
