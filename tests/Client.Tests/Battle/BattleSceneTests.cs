@@ -668,8 +668,10 @@ public abstract class BattleSceneTests : IDisposable
             hero.m_invincible = true;
             // The room comes to life at the player's first key.
             Driver.Press(Key.Space);
+            // Taken as a player takes it, from its level-up card.
             Run.AddSessionReward(
-                new SessionReward(EntityManager.Instance.AllEffects[$"perk_{perk.ToString().ToLowerInvariant()}"]!)
+                SessionManager.Instance.AllChoices[$"choice_{perk.ToString().ToLowerInvariant()}"]!,
+                storeStats: true
             );
             hero.RefreshSession();
             var pet = InventoryManager.Instance.Catalog.Gear.First(data =>
