@@ -68,6 +68,21 @@ public sealed class SkillChoiceTests : RunFixture
         Assert.Equal(pick, Run.SkillChooser.GetGachaChoice(5, 6));
     }
 
+    /// <summary>
+    /// An offer that the gear forces still rolls its slots first: the first draw goes to that roll, so the first
+    /// slot's kind comes from the second draw. Taken by the first slot, the draw at the top of its range would make
+    /// it an upgrade of the held weapon; a draw of nothing makes it a new skill.
+    /// </summary>
+    [Fact]
+    public void An_offer_that_the_gear_forces_still_rolls_its_slots_first()
+    {
+        StartRun();
+        Take(InfiniteA_Kunai);
+
+        using var chance = new ScriptedChance(0.999f, 0);
+        Assert.NotEqual(InfiniteA_Kunai, Run.SkillChooser.GetChoices(5, 6, forceEquipped: true)[0]);
+    }
+
     [Fact]
     public void A_draw_at_the_very_end_of_its_range_and_more_skills_than_the_tables_know_still_give_an_offer()
     {

@@ -35,7 +35,9 @@ public sealed partial class SkillChooser(Session session)
         m_arrChoices.RemoveAll(choice => excludeList?.Contains(choice.Type) == true);
 
         List<PersistentEffectType> offer = [];
-        foreach (bool isActive in forceEquipped ? [true, true, false] : GetSlotStructure(SLOTS))
+        // Rolled even when the gear sets the slots, so that the draws after it fall as they would.
+        bool[] slots = GetSlotStructure(SLOTS);
+        foreach (bool isActive in forceEquipped ? [true, true, false] : slots)
         {
             if (TryGetChoice(isActive, forceUpgrade: false, forceEquipped) is not { } choice)
                 continue;
