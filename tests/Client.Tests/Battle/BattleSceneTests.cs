@@ -737,6 +737,7 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.Equal(Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD)), shown);
         }
+
         /// <summary>
         /// A closing level-up lets its cards go over the still dimmed field, and lifts the dim only after them: fading
         /// together, the bright battle showed through the cards and read as drawn over them.
@@ -1285,6 +1286,34 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfLevels()
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
     {
+        /// <summary>
+        /// A program killed between the picks of a round of level-ups brings the round back whole: stored after its
+        /// first pick, the run came back with all its levels counted and the picks still to make lost.
+        /// </summary>
+        [Fact]
+        public void AProgramKilledBetweenThePicksOfARoundBringsTheWholeRoundBack()
+        {
+            var scene = StartBattle(0);
+            Driver.Press(Key.Space);
+            Driver.WaitUntil(() => !scene.OpenPopups.Any());
+            int level = Run.Level;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 2] + 1 - Run.XP;
+            scene.AnimateXP();
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Driver.Seconds(1);
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() => scene.LevelUpPopup is { IsShowing: true, PicksAfterThis: 1 });
+
+            var resumed = KillAndContinue();
+            Driver.WaitUntil(() => resumed.LevelUpPopup.IsShowing, seconds: 5);
+
+            Assert.Equal((level + 3, 2), (Run.Level, resumed.LevelUpPopup.PicksAfterThis));
+        }
+
+        /// <summary>
+        /// A window that loses the focus, as it does before the program is killed or closed, stores the run as it stands
+        /// rather than as the timeline's last spawn left it.
+        /// </summary>
         /// <summary>
         /// A window that loses the focus, as it does before the program is killed or closed, stores the run as it stands
         /// rather than as the timeline's last spawn left it.

@@ -56,7 +56,13 @@ public partial class GameplayScene
     public void AnimateXP()
     {
         Hud.XpBar.PlayEffects();
-        if (m_bXpAnimation || m_bEnded || Run.ResetXp() is not (> 0 and var levels))
+        if (m_bXpAnimation || m_bEnded)
+            return;
+        // Stored with the round's experience still to credit, and held until its last pick: a program closed or killed
+        // between the picks brings the whole round back, not its levels without the picks still to make.
+        if (Run.GetPendingLevelIncrease() > 0)
+            StoreIfAtRest();
+        if (Run.ResetXp() is not (> 0 and var levels))
             return;
 
         DebugManager.Log(DebugType.Info, $"LevelUp::AnimateXP({levels}:{Run.Level})");

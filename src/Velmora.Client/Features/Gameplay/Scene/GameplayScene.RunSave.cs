@@ -6,11 +6,11 @@ namespace Velmora.Client;
 /// place: the run would come back to the room's start holding some of its spoils, and its monsters would pay for them
 /// again. Nor is a round of level-ups, whose levels count from its start while its picks are still to be made: stored
 /// before it, with its experience not yet credited, the round comes again after a restart. Chapters of one streamed
-/// map go on from their timeline's time, and are stored whenever the run changes.
+/// map go on from their timeline's time, and are stored whenever the run changes, but for their rounds of level-ups.
 /// </summary>
 public partial class GameplayScene
 {
-    private bool IsAtRest => IsLevelUpChapter || (Stage.IsWon && !m_bXpAnimation);
+    private bool IsAtRest => !m_bXpAnimation && (IsLevelUpChapter || Stage.IsWon);
 
     /// <summary>Stores the room as it is entered, and holds later stores until it is cleared.</summary>
     private void StoreRoomEntry()

@@ -104,7 +104,12 @@ public partial class GameplayScene
             LevelUpPopup.AddRefresh();
 
         if (IsLevelUpChapter)
+        {
             Stage.Init(chapter);
+            // Picked up from the middle of a round of level-ups, which was stored before its experience was credited.
+            if (Run.GetPendingLevelIncrease() > 0)
+                After(SPECIAL_CHOICE_DELAY, AnimateXP);
+        }
         else if (m_layout is not null)
             Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
         else
