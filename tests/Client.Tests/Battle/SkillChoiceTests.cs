@@ -109,16 +109,22 @@ public sealed class SkillChoiceTests : RunFixture
         );
     }
 
+    /// <summary>
+    /// The first chapter opens with scripted offers, whose cards are dealt one draw each from those still left: the
+    /// last of the three, and then the first of the two left.
+    /// </summary>
     [Fact]
-    public void The_first_chapter_opens_with_scripted_offers()
+    public void The_first_chapter_opens_with_scripted_offers_dealt_a_draw_a_card()
     {
         StartRun(chapterIndex: 0);
         Take(InfiniteA_Kunai);
 
+        using var chance = new ScriptedChance(1, 0, 0);
         Assert.Equal(
-            [InfiniteA_Kunai, InfiniteA_Ball, InfiniteA_Aura],
-            Characters.GenerateEffectChoice(null).Select(TypeOf).Order()
+            [InfiniteA_Kunai, InfiniteA_Aura, InfiniteA_Ball],
+            Characters.GenerateEffectChoice(null).Select(TypeOf)
         );
+        Assert.Equal(3, chance.Draws);
     }
 
     private static PersistentEffectType TypeOf(SessionReward card) =>

@@ -60,14 +60,25 @@ public sealed partial class CharacterManager
         bool isLevelUpChapter = chapters[run.ChapterId]?.Data.Infinite is not (null or InfinityMode.None);
         bool gold = modifiers?.Has(GameplayModifierType.NoGold) != true;
 
-        var offer = isLevelUpChapter
+        var candidates = isLevelUpChapter
             ? GenerateEffectChoicePerChapter(run, current, gold, excludeList, forceEquipped)
             : GainableChoices(run, current);
-        if (offer.Count < CARDS)
-            return offer;
+        return candidates.Count < CARDS
+            ? candidates
+            : DrawOffer(candidates, isLevelUpChapter ? LIMIT_PER_TYPE : LAYOUT_LIMIT);
+    }
 
-        Util.Shuffle(offer);
-        return [.. offer.Take(isLevelUpChapter ? LIMIT_PER_TYPE : LAYOUT_LIMIT)];
+    /// <summary>Up to <paramref name="draws"/> cards, each drawn from those still left.</summary>
+    private static List<SessionReward> DrawOffer(List<SessionReward> candidates, int draws)
+    {
+        List<SessionReward> offer = [];
+        for (int draw = 0; draw < draws && candidates.Count > 0; draw++)
+        {
+            int at = Rng.Range(0, candidates.Count);
+            offer.Add(candidates[at]);
+            candidates.RemoveAt(at);
+        }
+        return offer;
     }
 
     private static List<SessionReward> GainableChoices(Session run, ChapterItem? current)
