@@ -3,6 +3,46 @@ namespace Velmora.Client.Tests;
 /// <summary>A step of the tutorial: who speaks it, where its words and arrow stand, and what a press on its target does.</summary>
 public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
 {
+    /// <summary>
+    /// A target alone stands in a soft light: the dim rises from clear round the target to full a little way off, in
+    /// every direction and round the corners, and the four dim sides take over where it is full. The hole had been cut
+    /// square, and read as a grey box round the button.
+    /// </summary>
+    [Fact]
+    public void ATargetAloneStandsInASoftLight()
+    {
+        StartInTheHub(2);
+        var target = (Button)Driver.Control("patrol");
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
+        );
+        Driver.Settle();
+        Driver.Frames(5);
+
+        var halo = step.Halo!.Rect.WorldRect;
+        var button = target.Rect.WorldRect;
+        Assert.True(halo.Contains(button.Min) && halo.Contains(button.Max), $"the light at {halo} round {button}");
+        // No side lies over the light; just past it, a side dims the screen.
+        Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(halo.Expanded(-1)));
+        foreach (
+            var past in new[]
+            {
+                halo.Min - Vector2.One,
+                halo.Max + Vector2.One,
+                new Vector2(halo.Center.X, halo.Max.Y + 1),
+            }
+        )
+            Assert.Contains(step.Dimmer, side => side.Rect.WorldRect.Contains(past));
+
+        // Its picture: clear in the middle, full at the edges' middles and at the corners, half way between.
+        var picture = step.Halo.Sprite!.Texture;
+        uint Opacity(int x, int y) => picture.Pixels[y * picture.Width + x] >> 24;
+        int middle = picture.Width / 2;
+        Assert.Equal(0u, Opacity(middle, middle));
+        Assert.Equal([255u, 255u, 255u], new[] { Opacity(0, middle), Opacity(middle, 0), Opacity(0, 0) });
+        Assert.InRange(Opacity(middle / 2, middle), 100u, 155u);
+    }
+
     [Fact]
     public void AStepShowsTheGuideTheOneItNamesOrNoOne()
     {

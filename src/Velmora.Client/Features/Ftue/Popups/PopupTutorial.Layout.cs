@@ -2,7 +2,15 @@ namespace Velmora.Client;
 
 public sealed partial class PopupTutorial
 {
+    /// <summary>How far, in units, the light round the target fades into the dim.</summary>
+    private const int FEATHER = 40;
+
+    private static Sprite? s_softHole;
+
     private readonly Image[] m_dimmer = new Image[4];
+
+    /// <summary>The dim's inner edge round a target, fading from the light over it: the hole, cut square, read as a grey box.</summary>
+    private Image m_halo = null!;
 
     /// <summary>
     /// Dims what the four sides leave bright beside a dialog's frame: the band above it, beside the ribbon and the close
@@ -27,6 +35,18 @@ public sealed partial class PopupTutorial
         var root = Box();
         for (int i = 0; i < m_dimmer.Length; i++)
             root.Append(m_dimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable());
+        root.Append(
+            m_halo = Make(
+                    new Image
+                    {
+                        Sprite = SoftHole,
+                        Color = Theme.Dim,
+                        Fit = ImageFit.Stretch,
+                    }
+                )
+                .Pinned(Align.Center)
+                .Untouchable()
+        );
         for (int i = 0; i < m_bandDimmer.Length; i++)
             root.Append(m_bandDimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable().Hidden());
         for (int i = 0; i < m_shield.Length; i++)
@@ -41,5 +61,26 @@ public sealed partial class PopupTutorial
                 .As(out TextContainer),
             Box().Size(GIRL_WIDTH, GIRL_HEIGHT).Pinned(Align.Center).Untouchable().As(out GirlContainer)
         );
+    }
+
+    /// <summary>
+    /// A square of dim whose middle is clear, the dim rising smoothly over <see cref="FEATHER"/> from it, in every
+    /// direction: sliced at its middle, it stretches its clear middle over the target, and its corners stay round.
+    /// </summary>
+    private static Sprite SoftHole => s_softHole ??= MakeSoftHole();
+
+    private static Sprite MakeSoftHole()
+    {
+        const int SIDE = 2 * FEATHER + 1;
+        var texture = new Texture(SIDE, SIDE) { Mipmapped = false };
+        for (int y = 0; y < SIDE; y++)
+        for (int x = 0; x < SIDE; x++)
+        {
+            float t = Maths.Clamp01(Vector2.Distance(new Vector2(x, y), new Vector2(FEATHER)) / FEATHER);
+            uint alpha = (uint)MathF.Round(255 * t * t * (3 - 2 * t));
+            // White, as a premultiplied colour, for the image's tint to colour.
+            texture.Pixels[y * SIDE + x] = alpha * 0x01010101u;
+        }
+        return new Sprite(texture) { Slice = new Insets(FEATHER, FEATHER) };
     }
 }

@@ -53,6 +53,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     internal Widget Speaker => m_speakerIcon;
     internal IEnumerable<Image> Dimmer => m_dimmer.Concat(m_bandDimmer.Where(band => band.Visible));
 
+    /// <summary>The soft inner edge of the dim round a target alone, while it shows.</summary>
+    internal Image? Halo => m_halo.Visible ? m_halo : null;
+
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
 
@@ -98,7 +101,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
-        foreach (var side in m_dimmer.Concat(m_bandDimmer))
+        foreach (var side in m_dimmer.Concat(m_bandDimmer).Append(m_halo))
             side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
         // A step without a target lets every touch through, but for its full-screen button.
         foreach (var side in m_shield)
@@ -164,7 +167,13 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             );
         }
         DimBeside(bright, parts);
-        Surround(m_dimmer, area, bright);
+        // A target alone stands in a soft light, which the halo fades into the dim; a dialog keeps its frame's edges.
+        bool alone = bright == hole && Data.Button is not null;
+        m_halo.Visible = alone;
+        var dimmed = alone ? hole.Expanded(FEATHER) : bright;
+        if (alone)
+            Place(m_halo, dimmed.Min, dimmed.Max);
+        Surround(m_dimmer, area, dimmed);
         Surround(m_shield, area, hole);
         if (Data.Button is null)
         {
