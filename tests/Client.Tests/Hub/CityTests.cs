@@ -3,6 +3,35 @@ namespace Velmora.Client.Tests;
 /// <summary>The town of the tall variant, whose inn calls the player back to an unfinished thread.</summary>
 public sealed class CityTests() : GameFixture(Game.Vurozoz)
 {
+    /// <summary>
+    /// The three buildings that open later stand last, shut with a lock like any place not open yet, and a press says
+    /// that the building opens later and stays in the town: amid the others, saying they were still being built,
+    /// they read as a town left unfinished.
+    /// </summary>
+    [Fact]
+    public void TheBuildingsThatOpenLaterStandLastAndShut()
+    {
+        StartInTheHub(1);
+        NavigationManager.LoadScene("CityScene", LoadPauseMode.None);
+        var town = Driver.WaitFor<CityScene>();
+        Driver.Settle();
+        var buildings = town.GetAllInChildren<EnhancedButton>()
+            .Where(button => button.SceneObject.Name.StartsWith("Button", StringComparison.Ordinal))
+            .ToList();
+        string[] later = ["ButtonFountain", "ButtonColliseum", "ButtonCastle"];
+
+        Assert.Equal(later, buildings.TakeLast(3).Select(button => button.SceneObject.Name));
+        foreach (var building in buildings.TakeLast(3))
+        {
+            var locks = building.GetAllInChildren<Image>().Where(image => image.Sprite == Theme.Icon("lock"));
+            Assert.Contains(locks, image => image.IsLive);
+        }
+        Driver.Click("ButtonFountain");
+        Driver.Frames(5);
+        Assert.True(Driver.Shows("The Fountain of Lust opens its doors later"));
+        Assert.Same(town, Scenes.Find<CityScene>());
+    }
+
     [Theory]
     [InlineData(9, false)]
     [InlineData(10, true)]

@@ -28,7 +28,7 @@ public sealed partial class CityScene
                         Column(
                                 Box(
                                     Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
-                                    Icon("lock", LOCK_SIZE).Pinned(Align.BottomRight).Hidden(open)
+                                    Icon("lock", LOCK_SIZE).Pinned(Align.BottomRight).Hidden(built && open)
                                 ),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
                                 // On a dark tag: white words on the bright yellows and cyans of the tiles read poorly.

@@ -1,6 +1,6 @@
 namespace Velmora.Client;
 
-/// <summary>The town of the tall variant: each building leads to a feature, and three of them are still being built.</summary>
+/// <summary>The town of the tall variant: each building leads to a feature, and three of them open later.</summary>
 public sealed partial class CityScene : IScene
 {
     public const int TAVERN_ENERGY_VALUE = 10;
@@ -13,7 +13,7 @@ public sealed partial class CityScene : IScene
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
 
-    /// <summary>The buildings whose doors stay shut while they are being built.</summary>
+    /// <summary>The buildings whose doors stay shut until they open later.</summary>
     private static readonly string[] UNBUILT = ["ButtonFountain", "ButtonColliseum", "ButtonCastle"];
 
     /// <summary>The buildings that lead where the navigation pane does, shut by the same features as its places.</summary>
@@ -36,9 +36,6 @@ public sealed partial class CityScene : IScene
             ),
             ("ButtonLibrary", "book", Tone.Blue, VisitLibrary, NavigationManager.Exists("StoryScene")),
             ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("ContentScene")),
-            ("ButtonFountain", "star", Tone.Cyan, () => NotYet("Fountain of Lust"), true),
-            ("ButtonColliseum", "trophy", Tone.Orange, () => NotYet("Arena of Valor"), true),
-            ("ButtonCastle", "crown", Tone.Gold, () => NotYet("Castle of Heroes"), true),
             ("ButtonPortal", "map", Tone.Green, () => Visit(NavigationManager.MAIN_SCENE), true),
             (
                 "ButtonForge",
@@ -49,6 +46,11 @@ public sealed partial class CityScene : IScene
             ),
             ("ButtonShop", "shop", Tone.Gold, VisitShop, NavigationManager.Exists("ShopScene")),
             ("ButtonArchery", "target", Tone.Green, () => Visit("TalentScene"), true),
+            // The buildings that open later stand last, behind the ones that lead somewhere, and shut as a locked
+            // place does: amid them, saying they were still being built, they read as a town left unfinished.
+            ("ButtonFountain", "star", Tone.Cyan, () => NotYet("Fountain of Lust"), true),
+            ("ButtonColliseum", "trophy", Tone.Orange, () => NotYet("Arena of Valor"), true),
+            ("ButtonCastle", "crown", Tone.Gold, () => NotYet("Castle of Heroes"), true),
         ];
 
     public override void GoBack() => Visit(NavigationManager.MAIN_SCENE);
