@@ -7,7 +7,10 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 {
     private const float PATIENCE = 120;
 
-    /// <summary>The gift panel gives a gift as it is chosen, so the first step in it points at a gift, and that press gives it.</summary>
+    /// <summary>
+    /// The gift panel gives a gift as it is chosen, so the first step in it points at a gift, and that press gives it;
+    /// until then its greyed button says to tap a gift, not "Give".
+    /// </summary>
     [Fact]
     public void TheFirstPressPointedAtInTheGiftPanelGivesAGift()
     {
@@ -15,6 +18,11 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Button? pressed = null;
         Follow(() => (pressed = Pointed()) is not null && pressed.GetInParents<BistroPanelGift>() is not null);
         long held = Gifts();
+        var give = pressed!
+            .GetInParents<BistroPanelGift>()!
+            .GetAllInChildren<EnhancedButton>()
+            .Single(button => button.SceneObject.Name == "ButtonGive");
+        Assert.Equal("Tap a gift", give.Text.Text);
 
         Driver.Click(pressed!);
         Follow(() => Pointed() is { } next && next != pressed);

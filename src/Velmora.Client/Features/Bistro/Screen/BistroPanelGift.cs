@@ -111,10 +111,11 @@ public sealed class BistroPanelGift : BistroPanel
             return;
         if (gift is null || Girl is not { } girl)
         {
+            // Greyed until a gift is chosen, it says what to do first: "Give" there read as the way to give.
             Button.Init(
                 () => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_gift_selectclick"),
                 null,
-                "o_bistro_gift"
+                "o_bistro_gift_choose"
             );
             Button.Visible = true;
             Button.Tone = Tone.Grey;
