@@ -23,6 +23,9 @@ public sealed class TitleBackdrop : View
     private Widget m_moon = null!;
     private Showcase m_stage = null!;
 
+    /// <summary>The game's title.</summary>
+    internal Widget Logo => m_logo;
+
     protected override Widget Layout() =>
         Box(
             Backdrop(Resources.Sprite("ui/title/sky")),

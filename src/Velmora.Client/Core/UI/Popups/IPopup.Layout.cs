@@ -9,6 +9,12 @@ public abstract partial class IPopup
 
     private EnhancedText? m_heading;
 
+    /// <summary>How far below the screen's middle the window stands.</summary>
+    protected virtual float WindowDrop => 0;
+
+    /// <summary>What a framed window dims the screen behind it with.</summary>
+    protected virtual Color Dimming => Theme.Dim;
+
     protected Widget? CloseButton { get; private set; }
 
     /// <summary>
@@ -32,7 +38,7 @@ public abstract partial class IPopup
                 .Width(width)
                 .Padding((40, title is null ? 44 : 76, 40, 40))
                 .Margin((0, 64, 0, 20))
-                .At(Align.Center)
+                .At(Align.Center, 0, -WindowDrop)
                 .Solid(),
             framed: true
         );
@@ -48,7 +54,7 @@ public abstract partial class IPopup
     /// <summary>Content on the dimmed screen; without a frame of its own, the screen beneath is dimmed deeper.</summary>
     protected Widget Overlay(Widget content, bool framed = false) =>
         Box(
-            TapArea(IsDismissable ? Dismiss : null, Fill(framed ? Theme.Dim : Theme.DimDeep)).Named("Dimmer"),
+            TapArea(IsDismissable ? Dismiss : null, Fill(framed ? Dimming : Theme.DimDeep)).Named("Dimmer"),
             m_body = Box(content)
         );
 }

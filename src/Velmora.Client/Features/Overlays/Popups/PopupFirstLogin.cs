@@ -11,6 +11,14 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
 
     protected override bool IsDismissable => false;
 
+    /// <summary>
+    /// The welcome stands under the game's title and dims it lightly, so that the title reads whole: on the wide
+    /// screen the window hid its lower half, and the usual dim left the tall screen's title dark on the dark sky.
+    /// </summary>
+    protected override float WindowDrop => Wide(130, 0);
+
+    protected override Color Dimming => Theme.Ink.WithAlpha(0.4f);
+
     protected override void OnInit()
     {
         m_music.IsOn = m_sound.IsOn = true;

@@ -1,0 +1,43 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The welcome that a new player meets first, over the game's title.</summary>
+public abstract class WelcomeTests(Game game) : IDisposable
+{
+    private readonly GameDriver Driver = new(game) { IsNewPlayer = true, PassesTheWelcome = false };
+
+    public void Dispose()
+    {
+        Driver.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// The welcome's window and the ribbon of its title stand below the game's title, whose words the dim behind the
+    /// window leaves light: on the wide screen the window hid the title's lower half, and the usual dim left the tall
+    /// screen's title dark on the dark sky.
+    /// </summary>
+    [Fact]
+    public void TheWelcomeStandsUnderTheGamesTitleAndLeavesItReadable()
+    {
+        Driver.Launch();
+        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        var logo = Scenes.Find<TitleBackdrop>()!.Logo.Rect.WorldRect;
+        // The words run across the middle of the title's picture, between its ring's top and bottom.
+        var words = Rect.Around(logo.Center, logo.Size * new Vector2(0.8f, 0.4f));
+        var window = welcome.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window"));
+        var ribbon = welcome.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("ribbon", Tone.Gold));
+        var dimmer = welcome
+            .GetAllInChildren<Selectable>()
+            .First(area => area.SceneObject.Name == "Dimmer")
+            .GetInChildren<Image>()!;
+
+        Assert.False(window.Rect.WorldRect.Overlaps(words), $"the window at {window.Rect.WorldRect} over {words}");
+        Assert.False(ribbon.Rect.WorldRect.Overlaps(words), $"the ribbon at {ribbon.Rect.WorldRect} over {words}");
+        Assert.InRange(dimmer.Color.A, 0.2f, 0.5f);
+    }
+}
+
+public sealed class VelmoraWelcomeTests() : WelcomeTests(Game.Velmora);
+
+public sealed class VurozozWelcomeTests() : WelcomeTests(Game.Vurozoz);
