@@ -5,6 +5,9 @@ public sealed partial class PopupDescription
     private RewardItemView m_tile = null!;
     private EnhancedText m_description = null!;
     private EnhancedText m_owned = null!;
+
+    /// <summary>What the popup says the item is for, and how many the player has.</summary>
+    internal (string Description, string Owned) Says => (m_description.Text, m_owned.IsLive ? m_owned.Text : "");
     private Stack m_sources = null!;
     private GearPopupStripped m_gearDisplay = null!;
 

@@ -28,13 +28,15 @@ public sealed partial class PopupDescription : IPopup<PopupDescriptionData>
             m_gearDisplay.Init(new InventoryItem(data));
     }
 
-    private static string? Describe(Reward reward)
+    internal static string? Describe(Reward reward)
     {
         var data = InventoryManager.Instance.AllData[reward.Type];
+        // A blueprint has no definition of its own, only its words, under its slot's id.
         string?[] keys =
         [
             data?.GetDetailedDescription(),
             data?.GetGenericDescription(),
+            data is null ? $"{GameConfigurationManager.GamePrefix}{reward.Type}_desc" : null,
             $"description_{reward.Category}".ToLowerInvariant(),
         ];
         return keys.FirstOrDefault(key => key is not null && Util.HasTranslation(key));
