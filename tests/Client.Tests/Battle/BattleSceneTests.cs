@@ -80,6 +80,19 @@ public abstract class BattleSceneTests : IDisposable
             monster.DecreaseHealth(monster.BHP * 100, DamageTags.Projectile, showText: false);
     }
 
+    /// <summary>
+    /// The health figure stands on its bar with its outline, and the bar's fill must still show above and below it: a
+    /// figure as tall as the fill buries it under the outline.
+    /// </summary>
+    protected static void AssertTheFillShowsRoundTheHealthFigure(GameplayScene scene)
+    {
+        var bar = scene.Hud.HealthBar;
+        var caption = bar.Caption;
+        float inked = caption.FittedSize * (2 * Font.HALF_CAP_HEIGHT + 2 * caption.Outline);
+        float shown = (bar.Filling.Rect.LocalRect.Height - inked) / 2;
+        Assert.True(shown >= 3, $"the fill shows {shown:0.0} above and below the figure");
+    }
+
     /// <summary>Kills the program, starts it again and takes the unfinished battle it offers back.</summary>
     protected GameplayScene KillAndContinue()
     {
@@ -801,6 +814,7 @@ public abstract class BattleSceneTests : IDisposable
             var hero = StartBattle(0).Stage.Hero;
             string Health() => $"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}";
             Driver.WaitUntil(() => Driver.Shows(Health()));
+            AssertTheFillShowsRoundTheHealthFigure(GameplayScene.InPlay!);
 
             hero.m_invincible = false;
             Assert.True(hero.DecreaseHealth(hero.BHP / 4, DamageTags.Projectile, showText: false));
@@ -1286,6 +1300,14 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfLevels()
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
     {
+        [Fact]
+        public void TheHealthBarShowsRoundItsFigure()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => scene.Hud.HealthBar.Caption.Text.Length > 0);
+            AssertTheFillShowsRoundTheHealthFigure(scene);
+        }
+
         /// <summary>
         /// A program killed between the picks of a round of level-ups brings the round back whole: stored after its
         /// first pick, the run came back with all its levels counted and the picks still to make lost.

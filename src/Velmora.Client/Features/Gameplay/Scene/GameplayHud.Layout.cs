@@ -17,7 +17,13 @@ public sealed partial class GameplayHud
     private static float CounterWidth => Wide(196, 236);
     private static float CounterText => Wide(Theme.TEXT_NORMAL, Theme.TEXT_LARGE);
     private static float BarHeight => Wide(46, 56);
-    private static float HealthBarHeight => Wide(34, 42);
+
+    /// <summary>
+    /// The health figure is written on its bar, outlined as every figure is: the bar stands nearly as tall as its pill so
+    /// that the fill shows above and below the figure's outline. At 34 the outline covered the fill whole, and only
+    /// specks of it showed between the digits.
+    /// </summary>
+    private static float HealthBarHeight => Wide(46, 48);
 
     /// <summary>Where a boss's health takes the place of the experience bar.</summary>
     public Showcase BossBarSlot = null!;
@@ -38,6 +44,8 @@ public sealed partial class GameplayHud
     private Widget m_damage = null!;
     private Widget m_health = null!;
     private ProgressBar m_healthBar = null!;
+
+    internal ProgressBar HealthBar => m_healthBar;
     private Widget m_hint = null!;
     private EnhancedText m_room = null!;
     private Widget m_pause = null!;
