@@ -449,6 +449,28 @@ public abstract class BattleSceneTests : IDisposable
             Assert.DoesNotContain(boss.EntityData.Id, bar.Text.Text);
         }
 
+        /// <summary>
+        /// A fallen boss lies on the field while its death plays, and longer under the level-ups that its kill brings; its
+        /// bar goes as it falls, and the experience bar is back in its place.
+        /// </summary>
+        [Fact]
+        public void TheBossBarGoesAsItsLastBossFalls()
+        {
+            var scene = EnterTheLastRoom(1);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            HealthBar? Bar() => scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>();
+            Driver.WaitUntil(() => Bar() is not null);
+            Assert.False(scene.Hud.XpBar.Visible);
+
+            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Driver.Frames(2);
+
+            Assert.True(boss.Exists(), "the boss still lies on the field");
+            Assert.Null(Bar());
+            Assert.True(scene.Hud.XpBar.Visible);
+        }
+
         /// <summary>The tutorial's lines on the floor thin out while the hero stands under them, and go under a popup.</summary>
         [Fact]
         public void TheTutorialsFloorLinesThinUnderTheHeroAndGoUnderTheBattlesPopups()

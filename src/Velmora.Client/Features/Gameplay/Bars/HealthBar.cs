@@ -23,6 +23,13 @@ public sealed class HealthBar : BarRenderer
     /// <summary>Called when the last of its fighters is gone and the bar goes too.</summary>
     public Action? OnDestroyed;
 
+    /// <summary>
+    /// Goes as soon as the last of its fighters has fallen, rather than once the last body has left the field. A boss
+    /// lies there while its death plays, and the level-ups that its kill brings hold the field still: the shared bar
+    /// stood at 0 in the experience bar's place through every card, which named no level.
+    /// </summary>
+    public bool GoesWithTheFallen { get; set; }
+
     private List<Entity>? m_entities;
     private bool m_bPermanent = true;
     private float m_fDeffered = 1;
@@ -96,7 +103,7 @@ public sealed class HealthBar : BarRenderer
         if (m_entities is null)
             return;
 
-        if (m_entities.Count == 0)
+        if (m_entities.Count == 0 || GoesWithTheFallen && m_entities.TrueForAll(static entity => entity.Health <= 0))
         {
             OnDestroyed?.Invoke();
             SceneObject.Destroy();

@@ -90,6 +90,7 @@ public sealed partial class Stage
         if (!m_healthBar.Exists() && BossHealthContainer is not null)
         {
             m_healthBar = barTemplate.Instantiate<HealthBar>(BossHealthContainer);
+            m_healthBar.GoesWithTheFallen = true;
             m_healthBar.OnDestroyed += () => Parent.OrNull()?.ShowXpBar(true);
         }
         Parent?.ShowXpBar(false);
