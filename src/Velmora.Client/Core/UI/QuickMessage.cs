@@ -1,6 +1,10 @@
 namespace Velmora.Client;
 
-/// <summary>A message that slides in under the top pane and leaves by itself, or when it is tapped.</summary>
+/// <summary>
+/// A message that slides in under the top pane and leaves by itself. A press on it goes to what lies under it: it
+/// comes down over whatever a screen or popup has there, a ribbon, a close button, the pause's buttons, and a press
+/// meant for one of them was taken to wave the message away.
+/// </summary>
 public sealed class QuickMessage(QuickMessageData message) : View
 {
     private const float SECONDS = 3.5f;
@@ -8,14 +12,12 @@ public sealed class QuickMessage(QuickMessageData message) : View
     private const float DROP = 150;
 
     protected override Widget Layout() =>
-        TapArea(
-                Leave,
-                Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param)))
-                    .Tint(Theme.Navy)
-                    .Padding((44, 26))
-            )
+        Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param)))
+            .Tint(Theme.Navy)
+            .Padding((44, 26))
             .MaxSize(1000)
-            .At(Align.Top);
+            .At(Align.Top)
+            .Untouchable();
 
     protected override void OnCreate()
     {

@@ -1,0 +1,32 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The message that slides in at the top.</summary>
+public sealed class QuickMessageTests() : GameFixture(Game.Velmora)
+{
+    /// <summary>
+    /// A press on a message goes to what lies under it, as it would without the message, and the message still leaves
+    /// by itself: it came down over a popup's close button and over the pause's ribbon, and took the press meant for
+    /// what lay there.
+    /// </summary>
+    [Fact]
+    public void APressOnAMessageGoesToWhatLiesUnderIt()
+    {
+        StartInTheHub(2);
+        OverlayManager.Instance.ShowQuickMessage("link_unavailable");
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+        var shown = message.GetInChildren<Image>()!.Rect.WorldRect;
+        var points = new[] { shown.Center, shown.Min + new Vector2(8), shown.Max - new Vector2(8) };
+
+        var through = points.Select(EventSystem.HitTest).ToList();
+        message.Visible = false;
+        Driver.Frames(1);
+        var without = points.Select(EventSystem.HitTest).ToList();
+        message.Visible = true;
+
+        Assert.Equal(without, through);
+        Assert.Contains(through, hit => hit?.GetInParents<Selectable>() is not null);
+        Driver.Seconds(4);
+        Assert.True(message.IsDestroyed, "the message to leave by itself");
+    }
+}
