@@ -282,6 +282,29 @@ public sealed class LayoutTests : DataScene
 
     private sealed class Card : View;
 
+    /// <summary>
+    /// A list's bar, which says how far it is scrolled, stands inside the list along its right edge: drawn past the
+    /// edge, it lay under whatever stood beside the list.
+    /// </summary>
+    [Fact]
+    public void AListsBarStandsInsideTheListAlongItsRightEdge()
+    {
+        var list = Widget.Create(
+            new ScrollView { Thumb = new Sprite(new Texture(8, 8)) },
+            Widget.Create<Stack>(Box().Height(2000))
+        );
+        Canvas.Open(0, list.Size(300, 500).At(Align.BottomLeft));
+        GameLoop.Step();
+
+        var draw = new DrawList();
+        GameLoop.Draw(draw);
+        var bar = draw.Vertices.ToArray();
+
+        Assert.NotEmpty(bar);
+        Assert.All(bar, corner => Assert.InRange(corner.Position.X, 300 - 12, 300));
+        Assert.All(bar, corner => Assert.InRange(corner.Position.Y, 0, 500));
+    }
+
     [Fact]
     public void AViewThatForgetsAReferenceFailsByName()
     {

@@ -187,10 +187,12 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         if (Thumb is null || Range.Y < 1)
             return;
 
+        // Inside the view, along its right edge: drawn past the edge, it lay under whatever stands beside the list,
+        // a claim button among them.
         var track = Rect.LocalRect;
         float length = Math.Max(track.Height * track.Height / (track.Height + Range.Y), THICKNESS * 6);
         var thumb = new Rect(
-            track.Max.X + THICKNESS / 2,
+            track.Max.X - THICKNESS,
             track.Y + (track.Height - length) * NormalizedPosition.Y,
             THICKNESS,
             length
