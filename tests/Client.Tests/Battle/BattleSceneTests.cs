@@ -1322,6 +1322,41 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfLevels()
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
     {
+        /// <summary>
+        /// The loot at a run's end writes no names under its tiles: the pointer resting on one names what it holds, or says
+        /// what it is for where the item has words of its own.
+        /// </summary>
+        [Fact]
+        public void ALootTileSaysWhatItHoldsUnderThePointer()
+        {
+            var scene = StartBattle(1);
+            var blueprint = new Reward(
+                InventoryCategory.Scroll,
+                InventoryManager.Instance.Catalog.Gear.First().Slot,
+                2
+            );
+            Run.AddRewards([blueprint]);
+            scene.OnWin();
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Settle();
+            bool Named() =>
+                Scenes
+                    .FindAll<EnhancedText>()
+                    .Exists(label =>
+                        label.IsLive && label.Key == blueprint.GetName() && label.GetInParents<EndGamePopup>() is null
+                    );
+            Assert.False(Named());
+
+            foreach (var tile in scene.EndGamePopup.GetAllInChildren<RewardItemView>().Where(tile => tile.IsLive))
+            {
+                Input.Pointer = tile.Rect.WorldRect.Center;
+                Driver.Seconds(1);
+                if (Named())
+                    return;
+            }
+            Assert.Fail("no tile named the blueprint");
+        }
+
         [Fact]
         public void TheHealthBarShowsRoundItsFigure()
         {

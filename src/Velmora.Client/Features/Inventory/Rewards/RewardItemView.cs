@@ -34,13 +34,25 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
         ShowCount(input);
         ShowSlot(data);
         ShowMystery(input);
-        m_tooltip.SetText(data?.GetTooltip() is var tip && Util.HasTranslation(tip) ? tip : null);
+        m_tooltip.SetText(Explanation(data, input));
         TextUp.SetText(input.GetName());
         TextCenter.Visible = input.Category == InventoryCategory.XP && !UseAltIcons;
         DecoratorRelation.Visible = input.Category == InventoryCategory.Relation;
         Glow.Visible = m_options.ShowGlow;
         ImageBackground.Visible = m_options.ShowBackground;
     }
+
+    /// <summary>
+    /// What the pointer resting on the tile shows: the item's own words where it has them, else its name. A row of loot
+    /// writes no names under its tiles, and without it a scroll or a portrait there said nothing of what it was. A
+    /// mystery says nothing more than its question mark.
+    /// </summary>
+    private static string? Explanation(InventoryData? data, Reward reward) =>
+        Inventory.GetMysteryComponents(reward.Type) is not null
+            ? null
+            : new[] { data?.GetTooltip(), reward.GetName() }.FirstOrDefault(key =>
+                key is not null && Util.HasTranslation(key)
+            );
 
     public void SetClaimed(bool claimed) => (ClaimedOverlay.Visible, m_face.Grey) = (claimed, claimed ? 1 : 0);
 
