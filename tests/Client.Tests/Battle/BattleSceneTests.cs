@@ -1357,6 +1357,26 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Fail("no tile named the blueprint");
         }
 
+        /// <summary>The damage panel opened and used by clicks and closed by Escape gives the focus back to its button.</summary>
+        [Fact]
+        public void EscapeOverTheDamagePanelGivesTheFocusBackToItsButton()
+        {
+            var scene = StartBattle(1);
+            scene.OnWin();
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Settle();
+            var button = Driver.Control("battle_stats", scene.EndGamePopup);
+            Driver.Click(button);
+            Driver.Settle();
+            Driver.Click("battle_stats_Boss", scene.EndGamePopup.GameStatsPopup);
+            Assert.Null(EventSystem.Selected);
+
+            Driver.Press(Key.Escape);
+            Driver.Settle();
+            Assert.False(scene.EndGamePopup.GameStatsPopup.Visible);
+            Assert.Same(button, EventSystem.Selected);
+        }
+
         [Fact]
         public void TheHealthBarShowsRoundItsFigure()
         {

@@ -6,20 +6,28 @@ public abstract class BattlePanel : View
     private Widget m_window = null!;
     private EnhancedButton m_closeButton = null!;
     private Selectable? m_opener;
+    private bool m_openedWithTheFocus;
 
     public void Open()
     {
         Visible = true;
         Refresh();
-        m_opener = EventSystem.Selected;
+        // A click takes the focus off every control, so the button that opened the panel is the one under the pointer.
+        m_openedWithTheFocus = EventSystem.Selected is not null;
+        m_opener = EventSystem.Selected ?? EventSystem.UnderPointer?.GetInParents<Selectable>();
         EventSystem.Select(m_closeButton);
         Animate(0.2f, t => m_window.Rect.SetScale(float.Lerp(0.9f, 1, t)), Ease.OutBack);
     }
 
+    /// <summary>
+    /// The focus goes back to the button that opened the panel when it had the focus then, or when a key closes the
+    /// panel: a panel opened by a click and closed by Escape left no control lit, and the next key started nowhere.
+    /// </summary>
     public void Hide()
     {
         Visible = false;
-        EventSystem.Select(m_opener);
+        bool byKey = Input.Keys.AnyPressed || Input.Pad.Buttons.AnyPressed;
+        EventSystem.Select(m_openedWithTheFocus || byKey ? m_opener : null);
     }
 
     public abstract void Refresh();
