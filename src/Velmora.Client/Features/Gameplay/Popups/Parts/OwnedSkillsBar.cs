@@ -27,14 +27,30 @@ public sealed class OwnedSkillsBar : View
 
     protected override Widget Layout() =>
         (IsStacked ? Column() : Split())
-            .With(Group("attack", Theme.Orange, m_actives), Group("shield", Theme.Mint, m_passives))
+            .With(
+                Group("attack", "battle_skills", Theme.Orange, m_actives),
+                Group("shield", "battle_passives", Theme.Mint, m_passives)
+            )
             .At(Align.Center);
 
     private static LevelUpSkillIcon[] Slots() =>
         [.. Enumerable.Range(0, CharacterManager.LIMIT_PER_TYPE).Select(_ => Make<LevelUpSkillIcon>())];
 
-    private static Image Group(string icon, Color color, LevelUpSkillIcon[] slots) =>
-        Panel(Row([Shape("knob", color, Icon(icon, 44)).Size(68), .. slots]).Gap(Theme.GAP_SMALL))
+    /// <summary>
+    /// A row of slots headed by its kind's emblem, which carries the kind's name on its lower edge: the bare emblem read
+    /// as a skill held, or as the hero.
+    /// </summary>
+    private static Image Group(string icon, string name, Color color, LevelUpSkillIcon[] slots) =>
+        Panel(Row([Emblem(icon, name, color), .. slots]).Gap(Theme.GAP_SMALL))
             .Tint(Theme.Dusk)
             .Padding(14);
+
+    private static Image Emblem(string icon, string name, Color color) =>
+        Shape(
+                "knob",
+                color,
+                Icon(icon, 44),
+                Label(name, Theme.TEXT_SMALL - 8).OneLine().Pinned(Align.Bottom, 0, -2).Untouchable()
+            )
+            .Size(68);
 }
