@@ -224,6 +224,42 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.True(player.Visible, "the story left with the backlog");
     }
 
+    /// <summary>With the text box hidden a tap or the step key brings the box back, and only the next one steps on.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStepWithTheInterfaceHiddenShowsItAgainRatherThanPassingALineUnseen(bool byKey)
+    {
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = anna, Thread = Content.Threads["anna_1"]! },
+            new NavigationOptions { Mode = LoadPauseMode.None }
+        );
+        var content = Driver.WaitFor<ContentScene>();
+        var player = content.StoryContainer;
+        Driver.WaitUntil(() => content.IsStoryShown);
+        Driver.Seconds(4);
+        void Step()
+        {
+            if (byKey)
+                Driver.Press(Key.Space);
+            else
+                Driver.Click("ButtonNext", player);
+            Driver.Frames(3);
+        }
+        int index = player.Index;
+
+        player.ToggleUi(false);
+        Driver.Frames(2);
+        Step();
+        Assert.Equal(index, player.Index);
+        Assert.All(player.HidableUi, widget => Assert.True(widget.Visible));
+
+        Step();
+        Assert.Equal(index + 1, player.Index);
+    }
+
     [Fact]
     public void TheStoryPlayersDeveloperKeysZoomAndFadeTheStage()
     {

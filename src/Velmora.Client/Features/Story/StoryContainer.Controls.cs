@@ -129,6 +129,13 @@ public sealed partial class StoryContainer
     {
         if (m_bUnskippable)
             return;
+        // With the text box hidden the reader is looking at the picture: a tap brings the box back rather than
+        // stepping on, so that no line goes by unseen.
+        if (!m_bUi)
+        {
+            ToggleUi(true);
+            return;
+        }
         ToggleSpeed(-1);
         Next(false);
     }

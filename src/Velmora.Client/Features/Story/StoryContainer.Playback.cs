@@ -205,7 +205,11 @@ public sealed partial class StoryContainer
 
     private void OnTextAnimationFinished()
     {
-        ImageNextReady.Visible = true;
+        // With the interface hidden the marker waits for it to come back, as the other hidden controls do.
+        if (m_bUi)
+            ImageNextReady.Visible = true;
+        else
+            m_bUiActiveState[ImageNextReady] = true;
         if (!m_bAuto || m_story is not { } story)
             return;
         var fragment = story.Fragments[m_nIndex];
