@@ -260,6 +260,38 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(index + 1, player.Index);
     }
 
+    /// <summary>
+    /// The reader's own line is named at the other end of the box from the one on the stage, so that it does not
+    /// read as hers.
+    /// </summary>
+    [Fact]
+    public void TheReadersOwnLineIsNamedAtTheOtherEndOfTheBox()
+    {
+        var thread = Content.Threads["anna_1"]!;
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id, Thread = thread },
+            new NavigationOptions { Mode = LoadPauseMode.None }
+        );
+        var content = Driver.WaitFor<ContentScene>();
+        var player = content.StoryContainer;
+        Driver.WaitUntil(() => content.IsStoryShown);
+        float PlateSide(int index)
+        {
+            player.Init(thread, _ => { }, index);
+            Driver.Seconds(2);
+            Assert.Equal(index, player.Index);
+            var box = player.TextBox.Rect.WorldRect;
+            var plate = player.TextBox.NamePlate.Rect.WorldRect;
+            return plate.Center.X - box.Center.X;
+        }
+
+        Assert.False(thread.Data.Fragments[2].IsPlayer());
+        Assert.True(thread.Data.Fragments[3].IsPlayer());
+        Assert.True(PlateSide(2) < 0, "Anna's line is named at the box's right end");
+        Assert.True(PlateSide(3) > 0, "the reader's line is named at the box's left end, under the one on the stage");
+    }
+
     [Fact]
     public void TheStoryPlayersDeveloperKeysZoomAndFadeTheStage()
     {

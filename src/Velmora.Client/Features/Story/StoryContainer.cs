@@ -80,6 +80,7 @@ public sealed partial class StoryContainer : View
     public bool ShowsPlace => Background.Sprite != Sprite.White;
 
     public bool IsLogShown => LogPopup.Visible;
+    public StoryDialog TextBox => Dialog;
     public bool CanSkip => ButtonSkip.Visible && TopContainer.Visible && !m_bUnskippable;
     public string HeroId
     {

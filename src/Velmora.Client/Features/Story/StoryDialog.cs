@@ -8,8 +8,11 @@ public sealed class StoryDialog : View
     /// <summary>The share of its opacity that the box loses each frame as it goes.</summary>
     private const float FADE_OUT = 0.1f;
 
+    /// <summary>How far the name plate stands in from the box's end.</summary>
+    private const float NAME_INSET = 30;
+
     private Widget m_box = null!;
-    private Widget m_namePlate = null!;
+    private Image m_namePlate = null!;
     private EnhancedText m_name = null!;
     private EnhancedText m_text = null!;
     private bool m_bVisible;
@@ -54,6 +57,7 @@ public sealed class StoryDialog : View
         m_text.Font = fragment.IsNarrator ? Font.Medium : Font.Bold;
         m_text.Color = fragment.IsNarrator || thought ? THOUGHT : Color.White;
         m_name.SetText(NameOf(fragment));
+        PlaceNamePlate(fragment.IsPlayer());
 
         if (delayText > 0.005f)
         {
@@ -77,6 +81,18 @@ public sealed class StoryDialog : View
         var finished = m_onFinished;
         m_onFinished = null;
         finished?.Invoke();
+    }
+
+    public Widget NamePlate => m_namePlate;
+
+    /// <summary>
+    /// The reader's own lines are named at the other end of the box and in another colour: the one on the stage is
+    /// whom the reader talks to, and a plate under her read as her own line.
+    /// </summary>
+    private void PlaceNamePlate(bool reader)
+    {
+        m_namePlate.Sprite = Theme.Skin("ribbon", reader ? Tone.Blue : Tone.Gold);
+        m_namePlate.At(reader ? Align.TopRight : Align.TopLeft, reader ? -NAME_INSET : NAME_INSET, 0);
     }
 
     /// <summary>The speaker's name, or several joined; the player's own character and the narrator have none.</summary>
@@ -103,7 +119,7 @@ public sealed class StoryDialog : View
                 .Height(78)
                 .MinSize(260)
                 .Padding((48, 2, 48, 10))
-                .At(Align.TopLeft, 30, 0)
+                .At(Align.TopLeft, NAME_INSET, 0)
                 .As(out m_namePlate)
         );
 

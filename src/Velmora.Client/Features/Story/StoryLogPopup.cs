@@ -44,15 +44,15 @@ public sealed class StoryLogPopup : View
         m_pool = new(lines);
         return Box(
             TapArea(Close, Fill(Theme.Dim)),
-            Panel(
-                    Column(
-                        Row(
-                            Title("story_log").Aligned(Align.Left).Flex(),
-                            IconButton("close", Close, Tone.Red, 80).Named("CloseLog")
-                        ),
-                        Scroll(lines).Flex().As(out Scroll)
-                    )
+            // Framed and headed as every popup's window is: the heading's ribbon on the top edge, the close button
+            // at the corner.
+            Picture(
+                    Theme.Skin("window"),
+                    Scroll(lines).Flex().As(out Scroll),
+                    Ribbon("story_log").Pinned(Align.Top, 0, -6),
+                    IconButton("close", Close, Tone.Red, 80).Named("CloseLog").Pinned(Align.TopRight, -24, -20)
                 )
+                .Padding((40, 76, 40, 40))
                 .Width(Wide(1200f, 980f))
                 .Margin((0, Wide(80f, 200f), 0, Wide(80f, 200f)))
                 .Span(new Vector2(0.5f, 0), new Vector2(0.5f, 1))
