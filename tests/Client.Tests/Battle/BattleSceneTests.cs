@@ -364,6 +364,24 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>Up held in a cleared room carries the hero through the open gate into the next room in one go.</summary>
+        /// <summary>The gate counts the rooms cleared before its own, and its own too once it opens.</summary>
+        [Fact]
+        public void TheGateCountsItsOwnRoomOnceItIsCleared()
+        {
+            var scene = StartBattle(0);
+            scene.OnWin();
+            var next = WaitForBattle(previous: scene);
+            var gate = next.Stage.Exit!;
+            Assert.Equal(("1", "room cleared"), (gate.Text.Text, gate.Caption.Text));
+
+            Driver.WaitUntil(() =>
+            {
+                KillAll(next.Stage);
+                return next.Stage.IsWon;
+            });
+            Assert.Equal(("2", "rooms cleared"), (gate.Text.Text, gate.Caption.Text));
+        }
+
         [Fact]
         public void AHeroWalkingStraightUpLeavesThroughTheOpenGateWithoutASecondPress()
         {

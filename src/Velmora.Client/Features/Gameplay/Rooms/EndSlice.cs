@@ -15,6 +15,10 @@ public sealed class EndSlice : Component
 
     private Func<bool>? m_onEnter;
 
+    /// <summary>Whether the gate counts the rooms behind it: not in the first room, nor before a boss.</summary>
+    private bool m_bCounted;
+    private int m_cleared;
+
     public void Init(Func<bool> onEnter, Stage stage)
     {
         m_onEnter = onEnter;
@@ -26,15 +30,23 @@ public sealed class EndSlice : Component
         int number = stage.Chapter.Stage;
         DoorLabel.Sprite = stage.FindPicture("slices", stage.BossNext ? "door_label_boss" : "door_label");
         DoorLabel.SetActive(number > 0);
-        bool counted = number > 0 && !stage.BossNext;
-        Text.Text = counted ? $"{number}" : "";
-        Caption.Text = counted ? Util.Localize(number == 1 ? "door_room_cleared" : "door_rooms_cleared") : "";
+        m_bCounted = number > 0 && !stage.BossNext;
+        ShowCleared(number);
     }
 
+    /// <summary>The gate opens as its room is cleared, and from then on counts that room too.</summary>
     public void OnOpen()
     {
         Close.SetActive(false);
         Open.SetActive(true);
+        ShowCleared(m_cleared + 1);
+    }
+
+    private void ShowCleared(int rooms)
+    {
+        m_cleared = rooms;
+        Text.Text = m_bCounted ? $"{rooms}" : "";
+        Caption.Text = m_bCounted ? Util.Localize(rooms == 1 ? "door_room_cleared" : "door_rooms_cleared") : "";
     }
 
     protected override void OnTriggerEnter(Collider other) => OnTriggerStay(other);
