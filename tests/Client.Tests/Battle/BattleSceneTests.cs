@@ -222,9 +222,11 @@ public abstract class BattleSceneTests : IDisposable
             var card = popup.ChoiceItems.First();
             var choices = SessionManager.Instance.AllChoices;
             // Its own effect, two picks of one step; an effect granted by a modifier, one pick; perks whose own
-            // limit caps what they gather in play (30 lives, 20 stacks), offered once.
+            // limit caps what they gather in play (30 lives, 20 stacks), offered once; a plain stat gain, six picks.
+            // Each shows a star a pick.
             var (echo, venom) = (choices["choice_multiple"]!, choices["choice_poison"]!);
             var (revive, soulEater) = (choices["choice_revive"]!, choices["choice_souleater"]!);
+            var boost = choices["choice_attack"]!;
             (bool, (int, int)?) Shown(SessionReward reward)
             {
                 card.Init(scene, 0, reward, null);
@@ -232,13 +234,16 @@ public abstract class BattleSceneTests : IDisposable
             }
 
             Assert.Equal((true, (1, 2)), Shown(echo));
-            Assert.Equal((true, null), Shown(venom));
-            Assert.Equal((true, null), Shown(revive));
-            Assert.Equal((true, null), Shown(soulEater));
+            Assert.Equal((true, (1, 1)), Shown(venom));
+            Assert.Equal((true, (1, 1)), Shown(revive));
+            Assert.Equal((true, (1, 1)), Shown(soulEater));
+            Assert.Equal((true, (1, 6)), Shown(boost));
             Run.AddSessionReward(echo);
             Run.AddSessionReward(venom);
+            Run.AddSessionReward(boost);
             Assert.Equal((false, (2, 2)), Shown(echo));
-            Assert.Equal((false, null), Shown(venom));
+            Assert.Equal((false, (1, 1)), Shown(venom));
+            Assert.Equal((false, (2, 6)), Shown(boost));
         }
 
         /// <summary>

@@ -65,6 +65,12 @@ public sealed partial class Session
         choiceId.Length == 0
         || m_arrLimitCounterId[choiceId] < SessionManager.Instance.ChoiceLimitsById.Get(choiceId, NO_LIMIT);
 
+    /// <summary>How often the run has taken a choice that the offers cap by its id, and that cap; none without one.</summary>
+    public (int Taken, int Picks)? PicksById(string choiceId) =>
+        SessionManager.Instance.ChoiceLimitsById.Get(choiceId, NO_LIMIT) is var picks && picks < NO_LIMIT
+            ? (m_arrLimitCounterId[choiceId], picks)
+            : null;
+
     public bool AllowedByExclusions(string choiceId) =>
         choiceId.Length == 0 || !m_arrChoiceExclusions.Contains(choiceId);
 

@@ -53,7 +53,8 @@ public sealed partial class ChoiceItem : Button
 
     /// <summary>
     /// A perk of the rooms stacks a pick at a time up to its limit: its card says that it is new, and with stars which
-    /// pick of how many it would be, as a skill's card does.
+    /// pick of how many it would be, as a skill's card does. A perk offered once shows its one star too, so that the
+    /// new cards of one offer do not differ by a row of stars; only a perk that may be taken without end has none.
     /// </summary>
     private void ShowPerkLevel(SessionReward reward)
     {
@@ -61,19 +62,20 @@ public sealed partial class ChoiceItem : Button
             return;
 
         m_new.Visible = taken == 0;
-        m_stars.Visible = picks > 1;
+        m_stars.Visible = picks > 0;
         if (m_stars.Visible)
             m_stars.Refresh(Math.Min(taken + 1, picks), picks);
     }
 
     /// <summary>
     /// How often the run has taken the perk, and how often it may: its own limit, or the offers' where that comes
-    /// first; none for a perk of no fixed step.
+    /// first; for a plain stat gain, which grants no effect, the picks that the offers allow it by its id; none for a
+    /// perk of no fixed step.
     /// </summary>
     private static (int Taken, int Picks)? PicksOf(SessionReward reward)
     {
         if (GrantedEffect(reward) is not { } data)
-            return null;
+            return Run.PicksById(reward.Id);
 
         var held = Run.GetEffect(data);
         (float step, int taken) = (1, (held as PersistentEffect)?.Count ?? 0);
