@@ -16,6 +16,9 @@ public sealed partial class BistroScene
 
     public const float COUNTER_HEIGHT = 170;
 
+    /// <summary>How far above the screen's middle a relation's new level is announced.</summary>
+    private static readonly float RELATION_LEVEL_LIFT = Wide(0f, 430f);
+
     /// <summary>Wide enough for an offer's name on one line at its size: "Flowers for Anna" shrank to a smudge in a square.</summary>
     private const float OFFER_WIDTH = 220;
     private static readonly float ROOM_HEIGHT = Wide(900f, 1250f);
@@ -138,7 +141,8 @@ public sealed partial class BistroScene
                     Label("bistro_level_up", Theme.TEXT_LARGE).OneLine().At(Align.Bottom, 0, -40)
                 )
                 .Size(320)
-                .At(Align.Center)
+                // Over the wall above her name, not on her: in the middle of the screen its words stood on her head.
+                .At(Align.Center, 0, RELATION_LEVEL_LIFT)
                 .Untouchable()
                 .Hidden()
                 .As(out RelationLevel),
@@ -258,24 +262,42 @@ public sealed partial class BistroScene
         }
 
         float offset = Wide(330f, 290f);
+        // Each column stands on a dark plate of its own: bare, the buttons read as part of the wall, a bottle or a
+        // window among the shelves' bottles and the windows' frames behind them.
+        Widget Plate(Widget column, float x) =>
+            Shape("plate", Theme.Ink.WithAlpha(0.85f), column)
+                .Padding((Theme.GAP, Theme.GAP, Theme.GAP, Theme.GAP + BistroButton.COST_HANG))
+                .At(Align.Center, x, 40);
         return Box(
-            Column(
-                    Add(ButtonsLeft, "ButtonBio", "info", Tone.Blue, BistroManager.BistroAction.None, 0, 1),
-                    Add(ButtonsLeft, "ButtonRewards", "chest", Tone.Gold, BistroManager.BistroAction.None, 0, 1),
-                    Add(ButtonsLeft, "ButtonInvite", "key", Tone.Purple, BistroManager.BistroAction.None, 0, 1),
-                    Add(ButtonsLeft, "ButtonTavernDeep", "wardrobe", Tone.Pink, BistroManager.BistroAction.None, 1, 1)
-                        .Set(button => (ButtonTavernDeep = button).Button.SetClick(OnButtonTavernDeep))
-                )
-                .Gap(Theme.GAP + 2 * BistroButton.COST_HANG)
-                .At(Align.Center, -offset, 40),
-            Column(
-                    Add(ButtonsRight, "ButtonGift", "gift", Tone.Pink, BistroManager.BistroAction.Gift, 0, -1),
-                    Add(ButtonsRight, "ButtonCall", "story", Tone.Blue, BistroManager.BistroAction.Call, 0, -1),
-                    Add(ButtonsRight, "ButtonChat", "chat", Tone.Green, BistroManager.BistroAction.Chat, 0, -1),
-                    Add(ButtonsRight, "ButtonDate", "heart", Tone.Red, BistroManager.BistroAction.Date, 1, -1)
-                )
-                .Gap(Theme.GAP + 2 * BistroButton.COST_HANG)
-                .At(Align.Center, offset, 40)
+            Plate(
+                Column(
+                        Add(ButtonsLeft, "ButtonBio", "info", Tone.Blue, BistroManager.BistroAction.None, 0, 1),
+                        Add(ButtonsLeft, "ButtonRewards", "chest", Tone.Gold, BistroManager.BistroAction.None, 0, 1),
+                        Add(ButtonsLeft, "ButtonInvite", "key", Tone.Purple, BistroManager.BistroAction.None, 0, 1),
+                        Add(
+                                ButtonsLeft,
+                                "ButtonTavernDeep",
+                                "wardrobe",
+                                Tone.Pink,
+                                BistroManager.BistroAction.None,
+                                1,
+                                1
+                            )
+                            .Set(button => (ButtonTavernDeep = button).Button.SetClick(OnButtonTavernDeep))
+                    )
+                    .Gap(Theme.GAP + 2 * BistroButton.COST_HANG),
+                -offset
+            ),
+            Plate(
+                Column(
+                        Add(ButtonsRight, "ButtonGift", "gift", Tone.Pink, BistroManager.BistroAction.Gift, 0, -1),
+                        Add(ButtonsRight, "ButtonCall", "story", Tone.Blue, BistroManager.BistroAction.Call, 0, -1),
+                        Add(ButtonsRight, "ButtonChat", "chat", Tone.Green, BistroManager.BistroAction.Chat, 0, -1),
+                        Add(ButtonsRight, "ButtonDate", "heart", Tone.Red, BistroManager.BistroAction.Date, 1, -1)
+                    )
+                    .Gap(Theme.GAP + 2 * BistroButton.COST_HANG),
+                offset
+            )
         );
     }
 }

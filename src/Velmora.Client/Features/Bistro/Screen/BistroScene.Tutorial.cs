@@ -199,6 +199,8 @@ public sealed partial class BistroScene
             {
                 Text = BubbleStep.Text,
                 Button = BubbleStep.Target(this),
+                // She is the one who speaks: her figure stays bright with her bubble, not dimmed behind it.
+                Explains = m_selected?.TapButton,
                 DimmerOpacity = 0.3f,
                 ExtraCallback = () => PopupTutorial = null,
             }
