@@ -13,7 +13,9 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         var previous = GameplayScene.InPlay;
 
         Driver.Launch();
-        Driver.WaitFor<PopupActiveSession>();
+        var popup = Driver.WaitFor<PopupActiveSession>();
+        Driver.Settle();
+        Assert.Equal(("Chapter 2", Util.Localize(chapter)), popup.Chapter);
         long played = QuestManager.Instance.GetStat("games_played", QuestUtils.DAY);
         Driver.Click(GameConfigurationManager.GamePrefix + "continue");
         Driver.WaitUntil(() => GameplayScene.InPlay != previous);

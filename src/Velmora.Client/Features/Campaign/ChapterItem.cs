@@ -23,6 +23,14 @@ public sealed class ChapterItem(ChapterData data)
         }
     }
 
+    /// <summary>Writes the chapter's number as every screen names it: the tutorial's is the prologue, not a chapter 1.</summary>
+    public void ShowNumber(EnhancedText text) =>
+        text.SetText(
+            GameConfigurationManager.GamePrefix
+                + (data.Category == ChapterCategory.Ftue ? "chapter_prologue" : "chapter_x"),
+            data.Index + 1
+        );
+
     public int DisplayStage => Math.Max(0, Stage - HiddenStages);
     public long DisplayMaxStage => Math.Max(0, MaxStage - HiddenStages);
 

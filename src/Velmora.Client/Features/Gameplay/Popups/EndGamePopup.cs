@@ -59,8 +59,7 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         // A chapter that an event has made up has no place in the campaign.
         m_chapterText.Visible = chapter.Data.Index < int.MaxValue / 2;
         if (m_chapterText.Visible)
-            // The tutorial has no number of its own, and is named as the story library names it.
-            m_chapterText.SetText(Text(Parent.IsFTUE ? "chapter_prologue" : "chapter_x"), chapter.Data.Index + 1);
+            chapter.ShowNumber(m_chapterText);
         m_playersBeatText.SetText(
             "you_beat_x",
             PlayersBeatPercentage(CampaignManager.Instance.GetTotalStages(chapter))

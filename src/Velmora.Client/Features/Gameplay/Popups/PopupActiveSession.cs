@@ -3,11 +3,15 @@ namespace Velmora.Client;
 /// <summary>Asks whether to go back into the run that the device has kept, and shows how far it had come.</summary>
 public sealed class PopupActiveSession : PopupOption
 {
+    private EnhancedText m_number = null!;
     private EnhancedText m_chapter = null!;
     private RunFigure m_progress = null!;
     private RunFigure m_level = null!;
     private RunFigure m_kills = null!;
     private OwnedSkillsBar m_skills = null!;
+
+    /// <summary>The run's chapter as the popup names it, its number over its name.</summary>
+    public (string Number, string Name) Chapter => (m_number.Text, m_chapter.Text);
 
     protected override void OnInit()
     {
@@ -15,7 +19,11 @@ public sealed class PopupActiveSession : PopupOption
         if (SessionManager.Instance.ReadLocal() is not { } run)
             return;
 
-        bool isTimed = CampaignManager.Instance.AllChapters[run.ChapterId]?.Data.Infinite != InfinityMode.None;
+        var chapter = CampaignManager.Instance.AllChapters[run.ChapterId];
+        bool isTimed = chapter?.Data.Infinite != InfinityMode.None;
+        // Its number over its name, as the result names the run by its number.
+        m_number.Visible = chapter is not null;
+        chapter?.ShowNumber(m_number);
         m_chapter.SetText(run.ChapterId);
         if (isTimed)
             m_progress.Show("clock", "battle_time", Util.FormatTimeExt(run.Timer));
@@ -33,6 +41,7 @@ public sealed class PopupActiveSession : PopupOption
 
     protected override Widget Details() =>
         Column(
+            Caption().As(out m_number),
             Title().As(out m_chapter),
             Row(
                     Make<RunFigure>().Flex(1.15f).As(out m_progress),
