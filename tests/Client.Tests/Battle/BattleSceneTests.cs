@@ -796,6 +796,22 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD)), shown);
         }
 
+        /// <summary>A heal is offered to a hurt hero, never to one at full health, for whom the card would do nothing.</summary>
+        [Theory]
+        [InlineData(1f, false)]
+        [InlineData(0.6f, true)]
+        public void AHealIsOfferedOnlyToAHurtHero(float health, bool offered)
+        {
+            var hero = StartBattle(0).Stage.Hero;
+            hero.DecreaseHealth(hero.BHP * (1 - health), DamageTags.Projectile, showText: false);
+            var heal = SessionManager.Instance.AllChoices["choice_heal"]!;
+
+            bool everOffered = Enumerable
+                .Range(0, 40)
+                .Any(_ => CharacterManager.Instance.GenerateEffectChoice(null).Any(choice => choice.Id == heal.Id));
+            Assert.Equal(offered, everOffered);
+        }
+
         /// <summary>
         /// A closing level-up lets its cards go over the still dimmed field, and lifts the dim only after them: fading
         /// together, the bright battle showed through the cards and read as drawn over them.

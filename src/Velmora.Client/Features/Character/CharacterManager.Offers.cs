@@ -63,9 +63,13 @@ public sealed partial class CharacterManager
         var candidates = isLevelUpChapter
             ? GenerateEffectChoicePerChapter(run, current, gold, excludeList, forceEquipped)
             : GainableChoices(run, current);
-        return candidates.Count < CARDS
-            ? candidates
-            : DrawOffer(candidates, isLevelUpChapter ? LIMIT_PER_TYPE : LAYOUT_LIMIT);
+        var offer =
+            candidates.Count < CARDS
+                ? candidates
+                : DrawOffer(candidates, isLevelUpChapter ? LIMIT_PER_TYPE : LAYOUT_LIMIT);
+        // A heal that would do nothing is drawn as ever, so that the run's draws stay as they were, and left out: the
+        // next card drawn takes its place.
+        return [.. offer.Where(choice => !run.HealsNothing(choice))];
     }
 
     /// <summary>Up to <paramref name="draws"/> cards, each drawn from those still left.</summary>

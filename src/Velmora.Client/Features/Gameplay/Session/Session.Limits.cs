@@ -84,6 +84,10 @@ public sealed partial class Session
             var held => held.Param < held.Definition.Limit,
         };
 
+    /// <summary>A heal for a hero at full health: its card would do nothing, in the place of one that would.</summary>
+    public bool HealsNothing(SessionReward choice) =>
+        choice.Type == SessionRewardType.Heal && CurrentHealth >= FULL_HEALTH;
+
     public bool CanGainEffect(SessionReward reward)
     {
         if (!AllowedByLimit(reward.Id) || !AllowedByExclusions(reward.Id))
