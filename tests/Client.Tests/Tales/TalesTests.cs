@@ -177,27 +177,6 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.DoesNotContain($"1/{count}", ThreadRowTexts("anna_1"));
     }
 
-    /// <summary>
-    /// Back from a guest's page that the bistro opened leads back to the bistro, in either variant: in the tall one it
-    /// landed in town, whose inn the page also is.
-    /// </summary>
-    [Fact]
-    public void BackFromAGuestsPageThatTheBistroOpenedLeadsBackToTheBistro()
-    {
-        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
-        NavigationManager.LoadScene(
-            "ContentScene",
-            new GalleryPayload { HeroId = anna, SourceScene = "BistroScene" },
-            new NavigationOptions { Mode = LoadPauseMode.None }
-        );
-        var content = Driver.WaitFor<ContentScene>();
-        Driver.Settle();
-
-        content.GoBack();
-
-        Driver.WaitFor<BistroScene>();
-    }
-
     /// <summary>Escape closes the backlog as its close button does, and leaves the story and its screen where they were.</summary>
     [Fact]
     public void EscapeClosesTheBacklogAlone()

@@ -174,7 +174,8 @@ internal sealed partial class BistroScenario : Scenario
         game.Shot("bistro-call");
         game.Click("ThreadRead");
         bistro = BackToTheBar(game, id);
-        game.WaitUntil(() => bistro.RightPanels[1].Visible, what: "her threads to open again");
+        if (game.IsVelmora)
+            game.WaitUntil(() => bistro.RightPanels[1].Visible, what: "her threads to open again");
 
         // Her page, which her relation has opened.
         ReopenButtons(game, bistro);
@@ -183,24 +184,34 @@ internal sealed partial class BistroScenario : Scenario
     }
 
     /// <summary>
-    /// From her page among the story's characters, which the bar opened: either variant comes back to the bar with her
-    /// selected, not to the town, whose inn the page also is.
+    /// From her page among the story's characters: the wide variant comes back to the bar with her selected, the tall
+    /// one to the town, whose inn it is.
     /// </summary>
     private static BistroScene BackToTheBar(GameDriver game, string id)
     {
         var content = game.WaitFor<ContentScene>();
         game.Settle();
         game.ExpectEqual(id, content.SelectedId);
-        while (Scenes.Find<BistroScene>() is null)
+        while (Scenes.Find<BistroScene>() is null && Scenes.Find<CityScene>() is null)
         {
-            game.Expect(Scenes.Find<CityScene>() is null, "her page to lead back to the bar, not the town");
             game.Press(Key.Escape);
             game.Settle();
+        }
+        // The tall variant comes back to its town, and from there by the main screen to the bar.
+        if (Scenes.Find<CityScene>() is not null)
+        {
+            game.Expect(!game.IsVelmora, "the wide variant to come back to the bar");
+            game.Click("ButtonPortal");
+            game.WaitFor<MainScene>();
+            game.Click("bar");
         }
         var bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
         game.Expect(!OverlayManager.Instance.IsCurtainUp, "the curtain to be lifted");
-        game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
+        if (game.IsVelmora)
+            game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
+        else
+            game.Click("BistroGirl", bistro.GirlItems.First(item => item.Girl?.Data.Id == id));
         return bistro;
     }
 

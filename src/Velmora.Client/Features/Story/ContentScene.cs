@@ -230,13 +230,7 @@ public sealed partial class ContentScene : IScene
 
     public override void GoBack()
     {
-        // The town's inn leads back to the town; a page that another screen opened, such as the bistro's guest,
-        // leads back to that screen, as in the wide variant: Back from a guest's page in the bistro landed in town.
-        bool fromElsewhere =
-            m_galleryPayload?.SourceScene is { Length: > 0 } opener
-            && !opener.Contains("ContentScene", StringComparison.OrdinalIgnoreCase)
-            && !opener.Contains("CityScene", StringComparison.OrdinalIgnoreCase);
-        if (!GameConfigurationManager.IsVelmora && !fromElsewhere)
+        if (!GameConfigurationManager.IsVelmora)
         {
             NavigationManager.LoadScene(
                 NavigationManager.Exists("CityScene") ? "CityScene" : NavigationManager.MAIN_SCENE,
