@@ -222,6 +222,28 @@ public sealed class BistroSceneTests : BistroRoomTests
             Assert.Contains($"1/{fresh.Data.Fragments.Count}", Texts(fresh));
     }
 
+    /// <summary>Her stories' titles stand at one size: a long one shrinks to fit its row, and the others with it.</summary>
+    [Fact]
+    public void HerStoriesTitlesStandAtOneSize()
+    {
+        var content = ContentManager.Instance;
+        var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 1);
+        var threads = content.AllNpcs[item.Girl!.Data.Id]!.Threads;
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonCall");
+        Driver.Settle();
+
+        var titles = m_bistro
+            .RightPanels[1]
+            .GetAllInChildren<EnhancedText>()
+            .Where(label => threads.Contains(label.Key!));
+        var sizes = titles.Select(title => title.FittedSize).ToList();
+
+        Assert.Equal(threads.Count, sizes.Count);
+        Assert.Single(sizes.Distinct());
+    }
+
     /// <summary>Her rewards open on the last level she has reached, however far down the list it is.</summary>
     [Fact]
     public void HerRewardsOpenOnTheLastLevelSheHasReached()

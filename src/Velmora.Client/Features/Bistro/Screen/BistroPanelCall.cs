@@ -25,6 +25,8 @@ public sealed class BistroPanelCall : BistroPanel
             Girl is { } girl && content.AllNpcs[girl.Data.Id] is { } npc
                 ? [.. npc.Threads.Select(id => content.Threads[id]).OfType<ThreadItem>()]
                 : [];
+        // A long title shrinks to fit its row; all of hers are drawn at the size of the smallest, or one stood smaller.
+        var titles = new LabelSizeGroup();
         foreach (var thread in Threads)
         {
             bool locked = thread.Locked && !DebugManager.Instance.UnlockAllContent;
@@ -44,7 +46,10 @@ public sealed class BistroPanelCall : BistroPanel
                                 56
                             ),
                             Column(
-                                    Label(thread.Data.Id).OneLine().Aligned(Align.Left),
+                                    Label(thread.Data.Id)
+                                        .OneLine()
+                                        .Aligned(Align.Left)
+                                        .Set(title => title.SizeGroup = titles),
                                     // Counted as her page's rows count it, so the two read alike.
                                     Bar(Tone.Gold, 26)
                                         .Set(bar => bar.Show(thread.ReadMessages, thread.Data.Fragments.Count))
