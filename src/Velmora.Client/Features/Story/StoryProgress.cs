@@ -74,22 +74,29 @@ public sealed class StoryProgress : View
         m_container.OnReward(fragment.Rewards ?? thread.Data.GetContentRewards());
     }
 
+    /// <summary>On a dark plate, as the counters over a battle: the white words stood unreadable on a bright daytime scene.</summary>
     protected override Widget Layout() =>
-        Row(
-            Clickable(
-                    null,
-                    Picture().Set(image => image.Fit = ImageFit.Cover).As(out Image),
-                    Icon("lock", 48).Pinned(Align.Center).Untouchable().As(out Lock)
-                )
-                .Size(92)
-                .Named("ProgressImage")
-                .As(out ImageButton)
-                .Set(button => ImageContainer = button),
-            Column(
-                    Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextTitle),
-                    Bar(Tone.Mint, 28).As(out Progress)
-                )
-                .Gap(4)
-                .Flex()
-        );
+        Shape(
+                "plate",
+                Theme.Ink.WithAlpha(0.7f),
+                Row(
+                        Clickable(
+                                null,
+                                Picture().Set(image => image.Fit = ImageFit.Cover).As(out Image),
+                                Icon("lock", 48).Pinned(Align.Center).Untouchable().As(out Lock)
+                            )
+                            .Size(92)
+                            .Named("ProgressImage")
+                            .As(out ImageButton)
+                            .Set(button => ImageContainer = button),
+                        Column(
+                                Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out TextTitle),
+                                Bar(Tone.Mint, 28).As(out Progress)
+                            )
+                            .Gap(4)
+                            .Flex()
+                    )
+                    .Gap(Theme.GAP_SMALL)
+            )
+            .Padding(Theme.GAP_SMALL);
 }
