@@ -97,6 +97,11 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.All(buttons, button => Assert.Single(buttons, other => other.Overlaps(button)));
         Assert.Single(captions.Select(caption => caption.FittedSize).Distinct());
         Assert.True(captions[1].FittedSize < captions[1].FontSize, "the longest caption shrinks");
+        // ...but not so far that the menu's words turn small on their big buttons.
+        Assert.True(
+            captions[1].FittedSize >= 0.7f * captions[1].FontSize,
+            $"caption at {captions[1].FittedSize} of {captions[1].FontSize}"
+        );
     }
 
     [Fact]

@@ -313,6 +313,7 @@ internal sealed class HubScenario : Scenario
         Visit<InventoryScene>(game, "nav_inventory", then: () => Visit<HeroScene>(game, "Hero"));
 
         game.Click("menu");
+        game.Shot("menu");
         game.Click("Quit");
         game.WaitFor<PopupOption>();
         game.Shot("quit");

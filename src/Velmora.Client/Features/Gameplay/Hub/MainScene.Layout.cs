@@ -10,7 +10,9 @@ public sealed partial class MainScene
 
     /// <summary>The tall screen's height between the top pane and the navigation bar, less a gap at each end.</summary>
     private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
-    private const float MENU_WIDTH = 480;
+
+    /// <summary>Wide enough that "Community chat", which sets the size of every caption, reads at a button's size.</summary>
+    private const float MENU_WIDTH = 600;
     private const float MENU_MARGIN = 30;
     private const float BACKDROP_DIM = 0.7f;
 
@@ -207,7 +209,7 @@ public sealed partial class MainScene
                                 ),
                                 MenuRow(
                                     SecondaryButton("setting_logout").Named("Logout").As(out ButtonLogout),
-                                    DangerButton("o_quit_title").Named("Quit").As(out ButtonQuit)
+                                    DangerButton("quit_game").Named("Quit").As(out ButtonQuit)
                                 )
                             )
                             .Gap(Theme.GAP)
