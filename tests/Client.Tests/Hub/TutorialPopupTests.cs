@@ -150,6 +150,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Driver.Settle();
         AssertNoWordsUnder(step);
         Assert.False(step.Pointer.Rect.WorldRect.Overlaps(step.TextBox.Rect.WorldRect), "the arrow on the text box");
+        Assert.DoesNotContain(Util.Localize("tutorial_tap_on"), ShownWords(step));
 
         // The first press does what the control does, and the step goes with it.
         Driver.Click(target);
@@ -172,6 +173,8 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         );
         Driver.Settle();
         AssertNoWordsUnder(step);
+        // With nothing lit to press, the box says how to go on.
+        Assert.Contains(Util.Localize("tutorial_tap_on"), ShownWords(step));
 
         Driver.ClickAt(target.Rect.WorldRect.Center);
         Driver.WaitUntil(() => step.IsDestroyed || step.IsHiding);
@@ -255,4 +258,10 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
             .ToList();
         Assert.True(covered.Count == 0, $"the text box over {string.Join(", ", covered)}");
     }
+
+    private static IEnumerable<string> ShownWords(PopupTutorial step) =>
+        step
+            .TextBox.GetAllInChildren<Label>()
+            .Where(label => label.SceneObject.ActiveInHierarchy)
+            .Select(label => label.Text);
 }

@@ -27,6 +27,9 @@ public sealed partial class PopupTutorial
     private Button FullButton = null!;
     private Widget GirlContainer = null!;
 
+    /// <summary>Under the words of a step with nothing to press: a press anywhere goes on, and nothing else says so.</summary>
+    private Widget m_tapOn = null!;
+
     /// <summary>Who speaks from the box when she does not stand beside it: her face, or the pilot's icon for no one.</summary>
     private Widget m_speakerIcon = null!;
 
@@ -54,7 +57,16 @@ public sealed partial class PopupTutorial
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
             Icon("arrow_down", ARROW_SIZE).Pinned(Align.Center).Untouchable().As(out Arrow),
-            Panel(Row(Box().Size(SPEAKER_SIZE).As(out m_speakerIcon), Body().Aligned(Align.Left).Flex().As(out Text)))
+            Panel(
+                    Row(
+                        Box().Size(SPEAKER_SIZE).As(out m_speakerIcon),
+                        Column(
+                                Body().Aligned(Align.Left).As(out Text),
+                                Caption("tutorial_tap_on").Aligned(Align.Right).Hidden().As(out m_tapOn)
+                            )
+                            .Flex()
+                    )
+                )
                 .Width(TEXT_WIDTH)
                 .Pinned(Align.Center)
                 .Untouchable()

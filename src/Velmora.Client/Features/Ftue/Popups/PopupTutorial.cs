@@ -120,6 +120,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             CURRENT_TUTORIAL_BUTTON = FullButton;
         }
         Arrow.Visible = Data.Button is not null && Data.ShowArrow;
+        m_tapOn.Visible = Data.Button is null && Data.ActivateFullButton;
         (m_arrowRest, m_targetHiddenSince) = (default, null);
         TextContainer.Rect.Width = TEXT_WIDTH;
     }
