@@ -28,7 +28,8 @@ public sealed partial class CityScene
                         Column(
                                 Box(
                                     Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
-                                    Icon("lock", LOCK_SIZE).Pinned(Align.BottomRight).Hidden(built && open)
+                                    // At the icon's upper corner: at its lower one it hung over the name.
+                                    Icon("lock", LOCK_SIZE).Pinned(Align.TopRight).Hidden(built && open)
                                 ),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
                                 // On a dark tag: white words on the bright yellows and cyans of the tiles read poorly.
@@ -42,7 +43,7 @@ public sealed partial class CityScene
             else if (name == "ButtonInn")
                 NotifInn = building.BaseNotification;
             else if (name == "ButtonPortal")
-                building.Append(FtueArrow.Over(PORTAL_ARROW));
+                building.Append(FtueArrow.Over(PORTAL_ARROW, "city_portal_hint"));
             town.Append(building);
         }
         return Page(

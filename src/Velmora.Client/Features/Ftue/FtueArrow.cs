@@ -3,7 +3,9 @@ namespace Velmora.Client;
 /// <summary>
 /// A small arrow over a control that the tutorial wants noticed. It shows while the tutorial's rule of its id holds.
 /// </summary>
-public sealed class FtueArrow(string id, bool beside = false) : View
+/// <param name="words">What the arrow asks for, said beside it: an arrow alone, over a screen of controls, left the
+/// player to guess why it pointed there.</param>
+public sealed class FtueArrow(string id, bool beside = false, string? words = null) : View
 {
     private const float SIZE = 56;
     private const float BOB_HEIGHT = 8;
@@ -25,6 +27,14 @@ public sealed class FtueArrow(string id, bool beside = false) : View
 
     protected override Widget Layout() =>
         Icon("arrow_down", SIZE)
+            .With(
+                words is null
+                    ? null
+                    : Pill(Label(words, Theme.TEXT_SMALL - 6).OneLine())
+                        .At(Align.Right, Theme.GAP_SMALL, 0)
+                        .Pivot(Align.Left)
+                        .Floating()
+            )
             .Untouchable()
             .Hidden()
             .Set(arrow => arrow.Rect.LocalRotation = beside ? POINT_RIGHT : 0)
@@ -42,7 +52,8 @@ public sealed class FtueArrow(string id, bool beside = false) : View
             (beside ? Vector2.UnitX : Vector2.Up) * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
 
     /// <summary>An arrow of an id over a control.</summary>
-    public static FtueArrow Over(string id) => Make(new FtueArrow(id)).Pinned(Align.Top, 0, LIFT).Untouchable();
+    public static FtueArrow Over(string id, string? words = null) =>
+        Make(new FtueArrow(id, words: words)).Pinned(Align.Top, 0, LIFT).Untouchable();
 
     /// <summary>An arrow of an id out to the left of a control in a column, where one over it would cover the one above.</summary>
     public static FtueArrow Beside(string id) =>
