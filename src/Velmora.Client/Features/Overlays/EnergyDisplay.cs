@@ -3,8 +3,11 @@ namespace Velmora.Client;
 /// <summary>The energy counter, with the time until the next point.</summary>
 public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, InventoryCategory.Energy)
 {
-    /// <summary>How far the countdown's tag hangs below the counter, so that it reads apart from the count.</summary>
-    private const float TAG_DROP = 18;
+    /// <summary>
+    /// How far the countdown's tag hangs below the counter, so that it reads apart from the count: whole under the
+    /// header's bottom border, some 25 below the counter, since a tag halfway across the border read as cut by it.
+    /// </summary>
+    private const float TAG_DROP = 48;
 
     private EnhancedText m_countdown = null!;
     private Image m_countdownTag = null!;
