@@ -106,9 +106,9 @@ public sealed class BistroGirlItem : View
                     Row(Icon("heart", 30), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextBubbleTitle)).Gap(4)
                 )
                 .Padding((14, 4))
-                // Beside her name, over the end of her relation's bar, which it fills: under the header it stood on
-                // the cups of the shelf and read as theirs.
-                .At(Align.Bottom, BAR_WIDTH / 2 + 40, HEADER_HEIGHT + 54)
+                // At the end of her relation's bar, which it fills: under the header it stood on the cups of the
+                // shelf and read as theirs.
+                .At(Align.Bottom, BAR_WIDTH + 70, HEADER_HEIGHT + 50)
                 .Untouchable()
                 .Hidden()
                 .As(out TextBubble)
