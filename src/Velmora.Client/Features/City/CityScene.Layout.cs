@@ -29,7 +29,9 @@ public sealed partial class CityScene
                                 Box(
                                     Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
                                     // At the icon's upper corner: at its lower one it hung over the name.
-                                    Icon("lock", LOCK_SIZE).Pinned(Align.TopRight).Hidden(built && open)
+                                    Icon("lock", LOCK_SIZE)
+                                        .Pinned(Align.TopRight, 0, -LOCK_SIZE / 3)
+                                        .Hidden(built && open)
                                 ),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
                                 // On a dark tag: white words on the bright yellows and cyans of the tiles read poorly.
