@@ -87,7 +87,7 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     /// <summary>
-    /// A chest of one find deals its card face down with no word of what it holds, names it as it turns, and then offers
+    /// A chest of one find deals its card face down with no word of what it holds, names it once as it turns, and then offers
     /// one way back, not two buttons that do the same.
     /// </summary>
     [Fact]
@@ -114,6 +114,9 @@ public sealed class ShopScreenTests : ShopSession
         Driver.Seconds(1.5f);
 
         Assert.NotEmpty(Words());
+        // Its name stands once, under the card, not on the card too.
+        var shown = scene.GetAllInChildren<EnhancedText>().Where(text => text.IsLive && text.Text.Length > 0);
+        Assert.All(shown.GroupBy(text => text.Text), words => Assert.Single(words));
         Assert.NotNull(Driver.FindControl("ChestOk"));
         Assert.Null(Driver.FindControl("ChestClose"));
     }

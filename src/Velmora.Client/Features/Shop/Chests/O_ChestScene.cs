@@ -84,6 +84,7 @@ public sealed class O_ChestScene : ChestSceneBase
         {
             SingleCard.Visible = true;
             SingleCard.Init(m_reward[0], this);
+            SingleCard.NameShown = false;
             dealt.Add(SingleCard);
             TextTitle.SetText(ChestReveal.NameKey(m_reward[0]));
             TextDescription.SetText(ChestReveal.DescriptionKey(m_reward[0]));
@@ -248,6 +249,7 @@ public sealed class O_ChestSceneCard : View
     private Image Background = null!;
     private Image Girl = null!;
     private EnhancedText NameText = null!;
+    private Widget m_namePill = null!;
     private Image m_glow = null!;
     private Image m_rays = null!;
     private O_ChestScene? m_parent;
@@ -278,6 +280,12 @@ public sealed class O_ChestSceneCard : View
         Rect.SetScale(1);
         Btn.SetClick(OnButton);
         Btn.SceneObject.Name = SceneObject.Name;
+    }
+
+    /// <summary>A card alone has its name written large under it, and leaves its own off.</summary>
+    public bool NameShown
+    {
+        set => m_namePill.Visible = value;
     }
 
     public void OnButton() => Flip(0);
@@ -346,6 +354,7 @@ public sealed class O_ChestSceneCard : View
                                     )
                                     .Padding((10, 4))
                                     .Dock(Align.Bottom)
+                                    .As(out m_namePill)
                             )
                     )
                     .As(out m_front),
