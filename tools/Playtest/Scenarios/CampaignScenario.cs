@@ -93,7 +93,7 @@ internal sealed class CampaignScenario : Scenario
         var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         game.Expect(
-            figures.End == GameState.WinChapter || figures.Progress > standing.Progress,
+            figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
         );
         Restore(game, afterTutorial);
@@ -340,6 +340,11 @@ internal sealed class CampaignScenario : Scenario
 
         /// <summary>How far the run got: the seconds on a map, the room in a chapter of rooms.</summary>
         public float Progress { get; set; }
+
+        /// <summary>A later room, or, in the same room, longer in it: the boss room is where most runs end.</summary>
+        public bool IsFurtherThan(Figures other) =>
+            Progress > other.Progress || Progress == other.Progress && InRoom > other.InRoom;
+
         public int Level { get; set; }
         public int Kills { get; set; }
         public float Xp { get; set; }
