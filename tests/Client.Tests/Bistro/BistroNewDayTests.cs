@@ -63,6 +63,41 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.False(top.IsShaded);
     }
 
+    /// <summary>
+    /// Next pressed again and again as the guests come up sends each on before the doors open on her, and still names
+    /// her: a guest sent on unnamed then sat at the bar with nobody having met her.
+    /// </summary>
+    [Fact]
+    public void AGuestSentOnBeforeTheDoorsOpenIsStillNamed()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        Driver.Click("ButtonOpen");
+        Driver.Settle();
+        if (Scenes.Find<PopupConsume>() is { } question)
+            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
+        HashSet<string> named = [];
+        Driver.WaitUntil(
+            () =>
+            {
+                if (popup.ArrivalName.Length > 0)
+                    named.Add(popup.ArrivalName);
+                if (
+                    popup.Current == BistroNewDayPopup.Page.Arrivals
+                    && Driver.FindControl("ButtonNextArrival") is { } next
+                )
+                    Driver.Click(next);
+                return popup.Current != BistroNewDayPopup.Page.Arrivals;
+            },
+            seconds: 30
+        );
+
+        var seated = Seated.Select(girl => Util.Localize(girl.Data.Girl));
+        Assert.Equal(seated.Order(), named.Order());
+    }
+
     /// <summary>A refill bought leaves the popup up, counting one refill fewer, so that another can be bought.</summary>
     [Fact]
     public void TheEnergyPopupStaysUpAfterARefillAndCountsOneFewer()

@@ -47,6 +47,12 @@ public sealed class BistroNewDayPopup : View
     private EnhancedText TextName = null!;
     private BistroGirlItem? m_arrivalItem;
 
+    /// <summary>
+    /// The guest in the lift, until she has been named under it: as the doors open on her, since a name before would
+    /// give away who is in the climbing car.
+    /// </summary>
+    private BistroGirl? m_unnamed;
+
     public Page Current { get; private set; }
 
     /// <summary>What the day brings, as the pages show it and the opening sends it.</summary>
@@ -314,7 +320,7 @@ public sealed class BistroNewDayPopup : View
             InitConclusion();
             return;
         }
-        var girl = m_arrArrivals[0];
+        var girl = m_unnamed = m_arrArrivals[0];
         m_arrArrivals.RemoveAt(0);
         m_arrivalItem = DoorAnimation.Cabin.Append(Make<BistroGirlItem>());
         m_arrivalItem.InitForAnimation();
@@ -325,11 +331,7 @@ public sealed class BistroNewDayPopup : View
                 DoorAnimation.Play(
                     girl.Data.Rarity,
                     // Named as the doors open on her: before, the name would give away who is in the climbing car.
-                    onArrived: () =>
-                    {
-                        TextName.SetText(girl.Data.Girl);
-                        TextName.Tint(GuestColor(girl.Data.Rarity));
-                    }
+                    onArrived: NameTheArrival
                 )
         );
     }
@@ -337,8 +339,24 @@ public sealed class BistroNewDayPopup : View
     /// <summary>The end of a ride: the next guest, or the results.</summary>
     public void OnGirlAnimationFinished() => PlayOpenAnimation();
 
-    /// <summary>A tap on the guest (or Next) closes the doors on her at once.</summary>
-    public void OnGirlPressed() => DoorAnimation.Close();
+    /// <summary>
+    /// A tap on the guest (or Next) closes the doors on her at once. One before they opened on her names her as she
+    /// goes, or she would sit at the bar with nobody having met her.
+    /// </summary>
+    public void OnGirlPressed()
+    {
+        NameTheArrival();
+        DoorAnimation.Close();
+    }
+
+    private void NameTheArrival()
+    {
+        if (m_unnamed is not { } girl)
+            return;
+        m_unnamed = null;
+        TextName.SetText(girl.Data.Girl);
+        TextName.Tint(GuestColor(girl.Data.Rarity));
+    }
 
     /// <summary>A row for each currency of the day, each counting up half a second after the one above it.</summary>
     private void InitConclusion()
