@@ -72,6 +72,25 @@ public sealed class GearIntroductionTests : IDisposable
         Assert.False(FtueManager.Instance.CheckScreenAndConfirm("inventory"));
     }
 
+    /// <summary>The word on why the hero's button is shut stands beside the button, not under the top pane far off.</summary>
+    [Fact]
+    public void TheShutHerosWordStandsBesideItsButton()
+    {
+        Visit<InventoryScene>("InventoryScene");
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var button = Driver.Control("HeroLocked");
+        Driver.Click(button);
+        Driver.Seconds(0.5f);
+
+        var message = Driver.Find<QuickMessage>();
+        var (near, box) = (
+            button.Rect.WorldRect.Expanded(40),
+            message.GetAllInChildren<Label>().First().Rect.WorldRect
+        );
+        Assert.True(near.Overlaps(box.Expanded(40)), $"the word at {box}, its button at {button.Rect.WorldRect}");
+    }
+
     /// <summary>The shop, the gear and the talents open with the first chapter; each place of the bar is announced once.</summary>
     [Fact]
     public void TheHubAnnouncesThePlacesOfTheBarOnceEachInTheBarsOrder()

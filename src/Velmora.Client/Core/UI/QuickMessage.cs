@@ -17,12 +17,29 @@ public sealed class QuickMessage(QuickMessageData message) : View
             .Padding((44, 26))
             .MaxSize(1000)
             .At(Align.Top)
-            .Untouchable();
+            .Untouchable()
+            .As(out m_panel);
+
+    private Widget m_panel = null!;
 
     protected override void OnCreate()
     {
-        Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(0, -DROP * t), Ease.OutBack);
+        if (message.Beside is null)
+            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(0, -DROP * t), Ease.OutBack);
+        else
+            Animate(SLIDE_SECONDS, t => this.Opacity(t));
         After(SECONDS, Leave).Unscaled();
+    }
+
+    /// <summary>
+    /// Beside the control it answers, once it stands on the screen: a word on why a button does nothing, at the
+    /// screen's top, was read far from the button and with whatever the top held.
+    /// </summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (message.Beside is { } target && target.Exists())
+            m_panel.KeepBeside(target);
     }
 
     private void Leave()

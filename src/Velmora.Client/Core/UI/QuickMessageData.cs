@@ -7,5 +7,8 @@ public sealed class QuickMessageData(string text = "", params object?[] param)
     public object?[] Param { get; init; } = param;
     public Color Color { get; init; } = Color.White;
 
+    /// <summary>The control that the message answers, which it then stands beside rather than under the top pane.</summary>
+    public Widget? Beside { get; init; }
+
     public static implicit operator QuickMessageData(string text) => new(text);
 }

@@ -380,6 +380,9 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     private void ShowHeroLocked() =>
         OverlayManager.Instance.ShowQuickMessage(
             new QuickMessageData("o_clear_chapter", FtueManager.FTUE["hero"].Chapter + 1)
+            {
+                Beside = m_heroLockedButton,
+            }
         );
 
     private void GoToPet() => NavigationManager.LoadScene("PetScene", LoadPauseMode.Black);
