@@ -25,6 +25,33 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
         Assert.True(listed > 0, "no chapter brings anything");
     }
 
+    /// <summary>
+    /// News that the player never closed is hers still: the program closed over the popup announces the chapter at
+    /// the next start, and once she has closed it, no start announces it again.
+    /// </summary>
+    [Fact]
+    public void NewsClosedWithTheProgramComesBackAtTheNextStart()
+    {
+        StartInTheHub(1);
+        var second = CampaignManager.Instance.MainChapter(1)!;
+        CampaignManager.Instance.OnChapterComplete(skipPopup: false);
+        Driver.ReturnToTheHubAfterProgress();
+        Assert.Same(second, Driver.WaitFor<PopupNewChapter>().Data.Chapter);
+
+        Driver.Quit();
+        var hub = Driver.Start<MainScene>();
+        var news = Driver.WaitFor<PopupNewChapter>();
+        Assert.Equal(second.Data.Id, news.Data.Chapter.Data.Id);
+        Driver.Click("ok", news);
+        Driver.WaitUntil(() => news.IsDestroyed && hub.IsReady);
+
+        Driver.Quit();
+        hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Seconds(3);
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupNewChapter>());
+    }
+
     public sealed class InVelmora() : NewChapterPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : NewChapterPopupTests(Game.Vurozoz);

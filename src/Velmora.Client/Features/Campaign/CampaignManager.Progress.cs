@@ -15,30 +15,53 @@ public sealed partial class CampaignManager
 
     public void CalculateMaxChapter(bool skipPopup) => Register(() => Recalculate(skipPopup), justFirebase: true);
 
+    /// <summary>
+    /// The chapter whose news the player has not yet closed, kept on the device: a program closed over its popup, or
+    /// before the main screen came to it, announces the chapter at the next start.
+    /// </summary>
+    private static string UnseenChapterKey => $"{StoreManager.Instance.Id}_chapter_news";
+
     /// <summary>Marks the chapter that has just opened to be announced.</summary>
     public void OnChapterComplete(bool skipPopup)
     {
-        if (!skipPopup && MainChapter(CompletedChapters) is { Locked: false } next)
-            m_chapterToShow = next;
+        if (skipPopup || MainChapter(CompletedChapters) is not { Locked: false } next)
+            return;
+        m_chapterToShow = next;
+        Preferences.SetText(UnseenChapterKey, next.Data.Id);
     }
 
     /// <summary>
-    /// Announces the chapter that has just opened, and calls back with whether it did once its popup has closed.
-    /// During the tutorial the news is dropped.
+    /// Announces the chapter that has just opened, or whose news was not closed before the program was, and calls
+    /// back with whether it did once its popup has closed. During the tutorial the news is dropped.
     /// </summary>
     public void ShowNewChapterPopup(Action<bool>? onComplete)
     {
-        var chapter = m_chapterToShow;
+        var chapter = m_chapterToShow ?? UnseenChapter();
         m_chapterToShow = null;
         if (chapter is null || !FtueManager.Instance.Finished)
         {
+            Preferences.Delete(UnseenChapterKey);
             onComplete?.Invoke(false);
             return;
         }
         OverlayManager.Instance.Show<PopupNewChapter>(
-            new PopupNewChapterData { Chapter = chapter, OnHide = () => onComplete?.Invoke(true) }
+            new PopupNewChapterData
+            {
+                Chapter = chapter,
+                OnHide = () =>
+                {
+                    Preferences.Delete(UnseenChapterKey);
+                    onComplete?.Invoke(true);
+                },
+            }
         );
     }
+
+    /// <summary>The chapter of news left unseen, while it is still open to play.</summary>
+    private ChapterItem? UnseenChapter() =>
+        Preferences.GetText(UnseenChapterKey) is { Length: > 0 } id && AllChapters[id] is { Locked: false } chapter
+            ? chapter
+            : null;
 
     public long GetTotalStages(ChapterItem item) =>
         AllData.Values.Where(chapter => chapter.Index < item.Data.Index).Sum(chapter => chapter.StageCount)
