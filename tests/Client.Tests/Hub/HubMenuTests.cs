@@ -167,6 +167,44 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.WaitFor<PopupOption>();
     }
 
+    /// <summary>
+    /// The crown's list drops clear of the crown and of the buttons in its row: on the wide screen they stand three
+    /// abreast, and the list once lay over the crown, the mail and the menu.
+    /// </summary>
+    [Fact]
+    public void TheCrownsListLeavesTheCrownAndItsRowInSight()
+    {
+        var hub = StartInTheHub(5);
+        var crown = Driver.FindControl("premium")!;
+        Driver.Click(crown);
+        Driver.Settle();
+        string[] entries =
+        [
+            "SeasonPass",
+            "bp_growth_button",
+            "bp_login_button",
+            "bp_completion_button",
+            "subscriptions",
+        ];
+        var shown = entries.Select(entry => Driver.FindControl(entry)).OfType<Selectable>().ToList();
+        Assert.NotEmpty(shown);
+
+        var row = crown.Rect.WorldRect;
+        var neighbours = hub.GetAllInChildren<Selectable>()
+            .Where(button => button.IsLive && !shown.Contains(button))
+            .Where(button =>
+                button.Rect.WorldRect is var rect && rect.Size == row.Size && Math.Abs(rect.Center.Y - row.Center.Y) < 1
+            )
+            .ToList();
+        Assert.Contains(crown, neighbours);
+        foreach (var entry in shown)
+        foreach (var button in neighbours)
+            Assert.False(
+                entry.Rect.WorldRect.Overlaps(button.Rect.WorldRect),
+                $"{entry.SceneObject.Name} over {button.SceneObject.Name}"
+            );
+    }
+
     public sealed class InVelmora() : HubMenuTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);

@@ -5,6 +5,7 @@ public sealed partial class MainScene
 {
     private EnhancedButton ButtonPremium = null!;
     private Widget PremiumPane = null!;
+    private Widget PremiumList = null!;
     private BattlepassSeasonButton SeasonButton = null!;
     private EnhancedButton ButtonGrowth = null!;
     private EnhancedButton ButtonLoginPass = null!;
@@ -49,6 +50,7 @@ public sealed partial class MainScene
                             .Width(Wide(520, 600))
                             .At(Align.TopRight)
                             .Solid()
+                            .As(out PremiumList)
                     )
                     .Padding((0, Theme.TOP_PANE_HEIGHT + Theme.GAP, SIDE_BUTTON + 2 * Theme.GAP, 0))
             )
@@ -79,6 +81,7 @@ public sealed partial class MainScene
         PremiumPane.Visible = open;
         if (!open)
             return;
+        HangFromTheCrown();
         SeasonButton.Button.SetClick(() => OpenPass(BattlepassCategory.Seasonal));
         SeasonButton.Visible = SeasonOpen;
         if (SeasonOpen)
@@ -92,6 +95,24 @@ public sealed partial class MainScene
             FtueManager.IsAvailable("subscription") && NavigationManager.Exists("SubscriptionScene");
         foreach (var category in Enum.GetValues<BattlepassCategory>())
             RefreshBattlepassNotification(category);
+    }
+
+    /// <summary>
+    /// On the wide screen the pane drops from under the crown, right edges in line: the buttons stand there three
+    /// abreast, and a pane beside the outer column lay over the crown and the buttons of its row. The crown's place in
+    /// the grid moves as buttons come, so the pane follows it at each opening.
+    /// </summary>
+    private void HangFromTheCrown()
+    {
+        if (!Theme.IsLandscape || PremiumList.Rect.Parent is not RectTransform slot)
+            return;
+        slot.Rebuild();
+        var (list, crown) = (PremiumList.Rect.WorldRect, ButtonPremium.Rect.WorldRect);
+        var (corner, height) = (slot.ToLocal(list.Max), slot.ToLocal(list.Max).Y - slot.ToLocal(list.Min).Y);
+        // A crown on a lower row still leaves the whole pane above the navigation pane.
+        float lowest = slot.LocalRect.Min.Y + Theme.NAVIGATION_HEIGHT + Theme.GAP + height;
+        var under = new Vector2(slot.ToLocal(crown.Max).X, Math.Max(slot.ToLocal(crown.Min).Y - Theme.GAP, lowest));
+        PremiumList.Rect.AnchoredPosition += under - corner;
     }
 
     /// <summary>A pass may name its own entry; else the entry says what kind of pass it leads to.</summary>
