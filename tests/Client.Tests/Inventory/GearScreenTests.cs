@@ -1354,7 +1354,7 @@ public sealed class GearScreenTests : IDisposable
         );
     }
 
-    /// <summary>The banner that asks for a place leaves the list's heading in sight.</summary>
+    /// <summary>The banner that asks for a place leaves the list's heading and the places in sight.</summary>
     [Theory]
     [InlineData("InventoryScene")]
     [InlineData("PetScene")]
@@ -1379,6 +1379,22 @@ public sealed class GearScreenTests : IDisposable
         Assert.All(
             headings,
             heading => Assert.False(heading.Rect.WorldRect.Overlaps(banner.Rect.WorldRect), heading.Text)
+        );
+        // Nor does it hang over the places it asks the player to choose from.
+        var places = Scenes
+            .FindAll<PetSlotItemView>()
+            .Cast<View>()
+            .Concat(Scenes.FindAll<SlotItemView>())
+            .Where(place => place.IsLive)
+            .ToList();
+        Assert.NotEmpty(places);
+        Assert.All(
+            places,
+            place =>
+                Assert.False(
+                    place.Rect.WorldRect.Overlaps(banner.Rect.WorldRect),
+                    $"a place at {place.Rect.WorldRect} under the banner at {banner.Rect.WorldRect}"
+                )
         );
     }
 

@@ -50,6 +50,8 @@ internal sealed class PetsScenario : Scenario
         game.WaitFor<PetPopup>();
         game.Click("Equip");
         game.WaitUntilGone<PetPopup>();
+        game.Settle();
+        game.Shot("choose-a-place");
         game.Click(Scenes.FindAll<PetSlotItemView>().First(slot => slot.IsMain).Clickable);
         game.Settle();
         game.Expect(Gear.GetMainPet() is not null, "a main pet to be chosen");

@@ -219,7 +219,8 @@ public abstract class GearScreen : IScene
             RefreshVisual(m_bSilentRedraw);
     }
 
-    private const float PICK_SLOT_BANNER_HEIGHT = 112;
+    /// <summary>The title row's own height, that of its back button: a taller banner hung over the places below it.</summary>
+    private const float PICK_SLOT_BANNER_HEIGHT = 88;
 
     /// <summary>
     /// The banner that asks for a place, assigned to the overlay that the picking shows and hides. It stands at the
@@ -229,7 +230,7 @@ public abstract class GearScreen : IScene
         Pill(
                 Icon("swap", 48),
                 Label("pick_slot_hint").OneLine(),
-                IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 72).Named("PickSlotBack")
+                IconButton("close", () => m_pickSlotBack?.Invoke(), Tone.Red, 64).Named("PickSlotBack")
             )
             .Height(PICK_SLOT_BANNER_HEIGHT)
             .Named("PickSlotBanner")
