@@ -199,7 +199,8 @@ public sealed class GameWindow : Game
     /// The pages that a screen lets go, once the next one is whole, are freed by the device only at its second present
     /// after, and a screen that waits for its pages presents nothing. Those of the screen before last then stayed in
     /// memory all through the wait for the next one's pages, beside them, and set the sitting's high-water mark. The same
-    /// picture is shown once more instead, which frees them at once.
+    /// picture is shown once more instead, which frees them at once, and the heap's room that they and their decoding
+    /// leave free goes back to the system.
     /// </summary>
     protected override void EndDraw()
     {
@@ -208,6 +209,7 @@ public sealed class GameWindow : Game
         {
             m_painter.Paint(m_drawList, Picture);
             base.EndDraw();
+            NativeHeap.GiveBackFree();
         }
     }
 
