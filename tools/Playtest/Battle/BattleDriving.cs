@@ -100,9 +100,23 @@ internal static class BattleDriving
             // answered before the pause can open: both are answered first.
             if (IPopup.Open.Any(popup => !popup.IsHiding))
                 game.CloseOpenPopups();
-            if (GameplayScene.InPlay is { } scene)
-                new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any(), seconds: 20);
-            game.Press(Key.Escape);
+            // A level-up whose gem was still flying may open as the key goes down, and the pause then waits behind
+            // it: it is answered, and the key pressed again.
+            const int MOST_TRIES = 5;
+            for (int tries = 1; ; tries++)
+            {
+                if (GameplayScene.InPlay is { } scene)
+                    new Autopilot(game) { Idles = true }.PlayUntil(() => !scene.OpenPopups.Any(), seconds: 20);
+                game.Press(Key.Escape);
+                game.WaitUntil(
+                    () =>
+                        game.FindControl("Leave") is not null
+                        || GameplayScene.InPlay?.OpenPopups.Any(popup => popup is not PausePopup) == true,
+                    seconds: 8
+                );
+                if (game.FindControl("Leave") is not null || tries == MOST_TRIES)
+                    break;
+            }
             game.Click("Leave");
             var confirmation = game.WaitFor<PopupOption>();
             game.Click(confirmation.Buttons[0]);
