@@ -14,6 +14,14 @@ internal sealed class TextureCache
     private readonly GraphicsDevice m_device;
     private readonly ConditionalWeakTable<Texture, Texture2D> m_copies = [];
     private readonly TextureLoader m_loader;
+
+    /// <summary>
+    /// The copies of pictures drawn into on the card, which the device's own table of drawing targets holds on to once
+    /// drawn into: they would outlive their originals for good, unlike every other copy, which goes with its original
+    /// once the garbage is collected. A battle's camera makes two and drops them with itself, and a sitting piled up
+    /// some two hundred.
+    /// </summary>
+    private readonly List<(WeakReference<Texture> Original, RenderTarget2D Copy)> m_targets = [];
     private uint[] m_band = new uint[BAND_PIXELS];
     private bool m_letGo;
 
@@ -71,6 +79,7 @@ internal sealed class TextureCache
 
     private void KeepOnly(IReadOnlySet<Texture> kept)
     {
+        DropOrphanedTargets();
         foreach (var (texture, copy) in m_copies.ToArray())
             if (texture.Remakeable && !kept.Contains(texture))
             {
@@ -82,14 +91,29 @@ internal sealed class TextureCache
 
     private Texture2D Put(Texture texture)
     {
-        var copy = texture is RenderTarget ? NewTarget(texture.Width, texture.Height) : Upload(texture);
+        Texture2D copy = texture is RenderTarget ? NewTarget(texture.Width, texture.Height) : Upload(texture);
         if (m_copies.TryGetValue(texture, out var old))
         {
+            m_targets.RemoveAll(target => target.Copy == old);
             old.Dispose();
             m_letGo = true;
         }
+        if (copy is RenderTarget2D target)
+            m_targets.Add((new WeakReference<Texture>(texture), target));
         m_copies.AddOrUpdate(texture, copy);
         return copy;
+    }
+
+    /// <summary>Frees the copies of drawn-into pictures whose originals have been collected.</summary>
+    private void DropOrphanedTargets()
+    {
+        for (int i = m_targets.Count - 1; i >= 0; i--)
+            if (!m_targets[i].Original.TryGetTarget(out _))
+            {
+                m_targets[i].Copy.Dispose();
+                m_targets.RemoveAt(i);
+                m_letGo = true;
+            }
     }
 
     public RenderTarget2D NewTarget(int width, int height)
