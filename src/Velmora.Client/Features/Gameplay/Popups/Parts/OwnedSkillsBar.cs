@@ -41,9 +41,7 @@ public sealed class OwnedSkillsBar : View
     /// as a skill held, or as the hero.
     /// </summary>
     private static Image Group(string icon, string name, Color color, LevelUpSkillIcon[] slots) =>
-        Panel(Row([Emblem(icon, name, color), .. slots]).Gap(Theme.GAP_SMALL))
-            .Tint(Theme.Dusk)
-            .Padding(14);
+        Panel(Row([Emblem(icon, name, color), .. slots]).Gap(Theme.GAP_SMALL)).Tint(Theme.Dusk).Padding(14);
 
     private static Image Emblem(string icon, string name, Color color) =>
         Shape(
