@@ -23,6 +23,34 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// A card in the row stands whole inside the view or wholly past its edge, so that none shows as a cut strip
+    /// before the player scrolls to it.
+    /// </summary>
+    [Fact]
+    public void NoCardIsCutAtTheEdgeOfTheRow()
+    {
+        StartInTheHub(2);
+        NavigationManager.LoadScene("TrialScene", LoadPauseMode.None);
+        Driver.WaitFor<TrialScene>();
+        Driver.Settle();
+
+        var view = Scenes
+            .FindAll<ScrollView>()
+            .Single(scroll => scroll.GetInChildren<TrialChapterItem>() is not null)
+            .Rect.WorldRect;
+        var cards = Scenes.FindAll<TrialChapterItem>().Select(card => card.Rect.WorldRect).ToList();
+        Assert.True(cards.Count > 2, $"{cards.Count} cards");
+        Assert.All(
+            cards,
+            card =>
+                Assert.True(
+                    (card.Min.X >= view.Min.X && card.Max.X <= view.Max.X) || card.Min.X >= view.Max.X,
+                    $"card {card}, view {view}"
+                )
+        );
+    }
+
     public sealed class InVelmora() : TrialSceneTests(Game.Velmora);
 
     public sealed class InVurozoz() : TrialSceneTests(Game.Vurozoz);

@@ -48,7 +48,7 @@ public sealed class TrialChapterItem : View, IPoolableElement<TrialManager.Trial
         m_trialScene is null ? [] : TrialScene.Shown(tier).Select(m_trialScene.GetModifierIcon).OfType<Sprite>();
 
     /// <summary>Two chapters fill the tall screen, so that the next stands whole beyond its edge rather than cut at it.</summary>
-    private const float TALL_WIDTH = 460;
+    private const float TALL_WIDTH = 480;
 
     protected override Widget Layout()
     {
