@@ -368,6 +368,24 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(2, tries);
     }
 
+    /// <summary>
+    /// A scene opened from its tile is the scene of the tile: its pilot stays the one it was drawn with, whichever hero
+    /// the player leads.
+    /// </summary>
+    [Fact]
+    public void AGallerySceneShowsThePilotOfItsThumbnailNotThePlayersHero()
+    {
+        PlayerManager.Instance.MainHeroId = "h_robot_katana";
+        NavigationManager.LoadScene("GalleryScene", LoadPauseMode.None);
+        var gallery = Driver.WaitFor<GalleryScene>();
+        Driver.Settle();
+        gallery.Show(new Reward(InventoryCategory.Content, ContentItem.ANIMATION, 1) { Param = "scene_crash" }, true);
+        Driver.WaitUntil(() => gallery.Animation is not null);
+        var pilot = gallery.Animation!.Transform.Find("Hero")?.SceneObject.Get<Rig>();
+        Assert.NotNull(pilot);
+        Assert.Same(Resources.Find<RigData>("heroes/h_robot_kunai"), pilot.Data);
+    }
+
     /// <summary>A guest below the first relation level is listed locked, and her badge names the level she opens at.</summary>
     [Fact]
     public void ALockedGuestsBadgeNamesTheRelationLevelAtWhichSheOpens()

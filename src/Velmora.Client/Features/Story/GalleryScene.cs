@@ -329,7 +329,8 @@ public sealed partial class GalleryScene : IScene
                 return;
             m_animation = template.Instantiate<StoryAnimation>(AnimationAnchor.Stage);
             m_animation.Transform.LocalPosition = Vector2.Zero;
-            m_animation.Cast(PlayerManager.Instance.MainHeroId);
+            // The gallery keeps a scene as it was drawn, with the pilot of its thumbnail: cast with the player's own
+            // hero it opened as another picture than the tile promised.
             m_animation.SetVisible(true);
             Picker.Init(m_animation);
         }
