@@ -128,6 +128,8 @@ public sealed partial class MainScene : IScene
             BrowseByKeys();
         if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
             AfterReveal();
+        else if (m_bTalentsPointerWaiting)
+            ShowTalentsPointerWhenFree();
     }
 
     /// <summary>
