@@ -276,6 +276,29 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(revives - 1, Run.ReviveCount);
         }
 
+        /// <summary>
+        /// The pause shows what the run holds by icon alone: a tap on one, the pointer then resting there, names it. The
+        /// icons lay in a scrolling list that took the pointer for itself, and no bubble ever opened.
+        /// </summary>
+        [Fact]
+        public void ATapOnAHeldSkillInThePauseNamesIt()
+        {
+            var scene = StartBattle(0);
+            var pick = SessionManager.Instance.AllChoices.Values.First(choice => choice.IconPath.Length > 0);
+            Run.Icons[pick.IconPath] = 1;
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+            var icon = scene.PausePopup.GetAllInChildren<PausePopupIcon>().Single(icon => icon.IsLive);
+            string named = Util.Localize(SkillIcons.TitleOf(pick.IconPath)!) + "\n";
+            bool Named() => Scenes.FindAll<Label>().Exists(label => label.IsLive && label.Text.StartsWith(named));
+            Assert.False(Named());
+
+            Driver.ClickAt(icon.Rect.WorldRect.Center);
+            Driver.Seconds(1);
+
+            Assert.True(Named(), "the tapped skill is named");
+        }
+
         [Fact]
         public void AWonRoomLoadsTheNextAndTheChaptersFirstResultStandsAgainstADeath()
         {

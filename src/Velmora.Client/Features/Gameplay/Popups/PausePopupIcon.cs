@@ -30,7 +30,12 @@ public sealed class PausePopupIcon : View, IPoolableElement<(string Name, int Le
 
     protected override Widget Layout() =>
         Box(
-            Shape("panel", Theme.Navy, Picture().Size(92).As(out m_icon)).Size(116).At(Align.Top).Also(m_tooltip),
+            // Solid, so that the pointer resting on it after a tap is on the icon and not on the list that scrolls it.
+            Shape("panel", Theme.Navy, Picture().Size(92).As(out m_icon))
+                .Size(116)
+                .At(Align.Top)
+                .Solid()
+                .Also(m_tooltip),
             Make(new StarDisplay { StarSize = 25 }).At(Align.Bottom).As(out m_starDisplay),
             Icon("ui/battle/red_star", 44).At(Align.Bottom).As(out m_redStar),
             Label().At(Align.Bottom).As(out m_count)
