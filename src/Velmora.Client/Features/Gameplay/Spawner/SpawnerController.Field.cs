@@ -18,6 +18,17 @@ public sealed partial class SpawnerController
     private const float FIGURE_BELOW = 0.45f;
     private const float FIGURE_ABOVE = 0.55f;
 
+    /// <summary>A number's line above the one below it on the same target: a glyph at its largest, and a little air.</summary>
+    private const float NUMBER_LINE = GLYPH * 1.15f;
+
+    /// <summary>
+    /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's height.
+    /// A number risen into it sat beside the timer and read as a part of the clock.
+    /// </summary>
+    private const float HUD_BAND = 0.2f;
+
+    private readonly NumberStack m_numberLines = new();
+
     /// <summary>Lets enemy bullets stop at a hero's shield, or no longer.</summary>
     public void RegisterShield(Collider? shield, bool shouldRegister)
     {
@@ -103,12 +114,16 @@ public sealed partial class SpawnerController
         )
             return;
 
+        // Only a little up or down at random: more, and a number would reach the line of the one above it.
+        int line = m_numberLines.Next(at, Velmora.Engine.Time.Now, TextSystem.System.StartLifetime.Max);
         var offset = new Vector2(
             Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD),
-            TEXT_RISE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD)
+            TEXT_RISE + line * NUMBER_LINE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD) / 4
         );
         string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
         var start = KeptOffTheHero(at, at.Position + offset, text.Length, crit);
+        if (Camera.Main is { } camera)
+            start = NumberStartUnderHud(start, camera.View, crit);
         TextSystem.SpawnParticle(start, text, color ?? Color.White, TEXT_SIZE, leaps: crit);
     }
 
@@ -148,6 +163,13 @@ public sealed partial class SpawnerController
         if (side == 0)
             side = start.X < figure.X ? -1 : 1;
         return start with { X = figure.X + side * (FIGURE_HALF_WIDTH + halfWidth) };
+    }
+
+    /// <summary>Where a number starts so that, risen to its highest, it still stands below the heads-up display.</summary>
+    internal static Vector2 NumberStartUnderHud(Vector2 start, Rect view, bool leaps)
+    {
+        float highest = view.Max.Y - view.Size.Y * HUD_BAND - (leaps ? LEAP_RISE : NUMBER_RISE) - GLYPH / 2;
+        return start with { Y = MathF.Min(start.Y, highest) };
     }
 
     /// <summary>Truncated toward zero; past the range of a whole number, its end. Not a number is 0.</summary>
