@@ -143,14 +143,17 @@ public sealed class BattleDisplayTests
 
     /// <summary>A number rising toward the top of the view stops short of the display's band; one lower keeps its place.</summary>
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(3, false, true)] // rising into the timer
-    [InlineData(2.5f, true, true)] // a critical hit's leap would reach the bars
-    [InlineData(8, false, true)] // above the view altogether
-    public void ADamageNumberStaysUnderTheDisplay(float y, bool leaps, bool moved)
+    [InlineData(0, false, false, false)]
+    [InlineData(3, false, false, true)] // rising into the timer
+    [InlineData(2.5f, true, false, true)] // a critical hit's leap would reach the bars
+    [InlineData(8, false, false, true)] // above the view altogether
+    // Upright, the display's band is as deep as on a wide screen, a fifth of the width: a number at 5 keeps its place.
+    [InlineData(5, false, true, false)]
+    [InlineData(5.5f, false, true, true)]
+    public void ADamageNumberStaysUnderTheDisplay(float y, bool leaps, bool upright, bool moved)
     {
-        // A view ten high round the origin: the display's band is its top fifth, from 3 up.
-        var view = Rect.Around(Vector2.Zero, new Vector2(16, 10));
+        // A view ten on its shorter side round the origin: the display's band is two deep, from 3 up, or 6 upright.
+        var view = Rect.Around(Vector2.Zero, upright ? new Vector2(10, 16) : new Vector2(16, 10));
         var start = new Vector2(1, y);
 
         var shown = SpawnerController.NumberStartUnderHud(start, view, leaps);
@@ -158,7 +161,7 @@ public sealed class BattleDisplayTests
         Assert.Equal(moved, shown != start);
         Assert.Equal(start.X, shown.X);
         float top = shown.Y + (leaps ? 1 : 0.55f) + 0.7f * 0.62f / 2;
-        Assert.True(top <= 3 + 1e-4f, $"{shown} rises into the display");
+        Assert.True(top <= (upright ? 6 : 3) + 1e-4f, $"{shown} rises into the display");
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public sealed partial class SpawnerController
     private const float NUMBER_LINE = GLYPH * 1.15f;
 
     /// <summary>
-    /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's height.
-    /// A number risen into it sat beside the timer and read as a part of the clock.
+    /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's shorter
+    /// side, by which the display is scaled. A number risen into it sat beside the timer and read as a part of the clock.
     /// </summary>
     private const float HUD_BAND = 0.2f;
 
@@ -168,7 +168,8 @@ public sealed partial class SpawnerController
     /// <summary>Where a number starts so that, risen to its highest, it still stands below the heads-up display.</summary>
     internal static Vector2 NumberStartUnderHud(Vector2 start, Rect view, bool leaps)
     {
-        float highest = view.Max.Y - view.Size.Y * HUD_BAND - (leaps ? LEAP_RISE : NUMBER_RISE) - GLYPH / 2;
+        float highest =
+            view.Max.Y - MathF.Min(view.Size.X, view.Size.Y) * HUD_BAND - (leaps ? LEAP_RISE : NUMBER_RISE) - GLYPH / 2;
         return start with { Y = MathF.Min(start.Y, highest) };
     }
 
