@@ -181,15 +181,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void EscapeClosesTheBacklogAlone()
     {
-        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
-        NavigationManager.LoadScene(
-            "ContentScene",
-            new GalleryPayload { HeroId = anna, Thread = Content.Threads["anna_1"]! },
-            new NavigationOptions { Mode = LoadPauseMode.None }
-        );
-        var content = Driver.WaitFor<ContentScene>();
-        var player = content.StoryContainer;
-        Driver.WaitUntil(() => content.IsStoryShown);
+        var (content, player) = OpenAnnasFirstThread();
         Driver.Settle();
         player.ShowLog(true);
         Driver.Settle();
@@ -209,15 +201,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [InlineData(true)]
     public void AStepWithTheInterfaceHiddenShowsItAgainRatherThanPassingALineUnseen(bool byKey)
     {
-        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
-        NavigationManager.LoadScene(
-            "ContentScene",
-            new GalleryPayload { HeroId = anna, Thread = Content.Threads["anna_1"]! },
-            new NavigationOptions { Mode = LoadPauseMode.None }
-        );
-        var content = Driver.WaitFor<ContentScene>();
-        var player = content.StoryContainer;
-        Driver.WaitUntil(() => content.IsStoryShown);
+        var (_, player) = OpenAnnasFirstThread();
         Driver.Seconds(4);
         void Step()
         {
@@ -247,14 +231,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     public void TheReadersOwnLineIsNamedAtTheOtherEndOfTheBox()
     {
         var thread = Content.Threads["anna_1"]!;
-        NavigationManager.LoadScene(
-            "ContentScene",
-            new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id, Thread = thread },
-            new NavigationOptions { Mode = LoadPauseMode.None }
-        );
-        var content = Driver.WaitFor<ContentScene>();
-        var player = content.StoryContainer;
-        Driver.WaitUntil(() => content.IsStoryShown);
+        var (_, player) = OpenAnnasFirstThread();
         float PlateSide(int index)
         {
             player.Init(thread, _ => { }, index);
@@ -560,7 +537,6 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(read.Relations, predicted.Relations);
     }
 
-    /// <summary>Reads a thread as the player does: each choice is pressed, and at the end the reader leaves.</summary>
     /// <summary>Gives the player gold to spare and Anna's friendship as far as her first threads; her id.</summary>
     private string BefriendAnna()
     {
@@ -575,6 +551,22 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         return anna;
     }
 
+    /// <summary>
+    /// Opens Anna's first thread straight in the story player, as a link to it does, and waits until its story shows.
+    /// </summary>
+    private (ContentScene Content, StoryContainer Player) OpenAnnasFirstThread()
+    {
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id, Thread = Content.Threads["anna_1"]! },
+            new NavigationOptions { Mode = LoadPauseMode.None }
+        );
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.WaitUntil(() => content.IsStoryShown);
+        return (content, content.StoryContainer);
+    }
+
+    /// <summary>Reads a thread as the player does: each choice is pressed, and at the end the reader leaves.</summary>
     private void Read(ThreadItem thread)
     {
         var story = thread.Data;
