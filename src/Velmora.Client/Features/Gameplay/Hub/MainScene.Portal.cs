@@ -58,24 +58,6 @@ public sealed partial class MainScene
     /// <summary>Set while what follows the reveals waits for the popups over the screen to close.</summary>
     private bool m_bAfterRevealWaiting;
 
-    /// <summary>Set while the pointer at the talents waits for the chapter's prize to be taken.</summary>
-    private bool m_bTalentsPointerWaiting;
-
-    /// <summary>
-    /// The pointer at the talents takes every tap but the talents' own, so it waits while the chapter chest offers
-    /// its prize: her first click after a chapter goes to "Claim!", and the pointer follows once the prize is closed.
-    /// </summary>
-    private void ShowTalentsPointerWhenFree()
-    {
-        if (ChapterRewardChest.IsActive || OverlayManager.Instance.AnyPopupShowing)
-            return;
-        m_bTalentsPointerWaiting = false;
-        if (FtueManager.Instance.Stage != FtueStage.AfterPlay || TalentsButton is not { Visible: true } talents)
-            return;
-        m_popup = ShowTutorial("tutorial_afterplay", talents);
-        FtueManager.Instance.SetStage(FtueStage.MAX);
-    }
-
     private void SettleBattleButtons()
     {
         Widget[] buttons = [ButtonPlay, ButtonQuickRaid];
@@ -111,10 +93,10 @@ public sealed partial class MainScene
         bool motd = ShowMotdThen(OfferOnce);
         bool offered = !motd && OfferOnce();
         QuestManager.Instance.Refresh(() => this.OrNull()?.RefreshQuestNotification());
-        if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true })
+        if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true } talents)
         {
-            m_bTalentsPointerWaiting = true;
-            ShowTalentsPointerWhenFree();
+            m_popup = ShowTutorial("tutorial_afterplay", talents);
+            FtueManager.Instance.SetStage(FtueStage.MAX);
             return;
         }
         if (!motd && !offered)

@@ -128,8 +128,6 @@ public sealed partial class MainScene : IScene
             BrowseByKeys();
         if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
             AfterReveal();
-        else if (m_bTalentsPointerWaiting)
-            ShowTalentsPointerWhenFree();
     }
 
     /// <summary>
