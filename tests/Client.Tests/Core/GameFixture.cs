@@ -36,10 +36,10 @@ public abstract class GameFixture(Game game) : IDisposable
     /// Has the server record a run of the first chapter, then goes to the talents and back, so that the main screen
     /// comes back to announce what the chapter opened.
     /// </summary>
-    protected void ComeBackFromTheFirstChapter(MainScene hub)
+    protected void ComeBackFromTheFirstChapter(MainScene hub, long reached = 5)
     {
         string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
+        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = reached });
         CampaignManager.Instance.SetClean(false);
         CampaignManager.Instance.Refresh();
         Driver.Settle();

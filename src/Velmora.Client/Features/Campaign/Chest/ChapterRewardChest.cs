@@ -15,6 +15,9 @@ public sealed partial class ChapterRewardChest : View
     public bool IsActive => m_bChestActive;
     public bool IsRewardShown => ChestRewardDisplay.Visible;
 
+    /// <summary>The chest's button while it offers a prize to claim; nothing otherwise.</summary>
+    public Widget? Prize => m_bChestActive ? Button : null;
+
     /// <summary>A milestone's words: the whole chapter when its timer is the chapter's length, else one of its bosses.</summary>
     public static string FormatChapterReward(ChapterRewardData milestone)
     {

@@ -9,8 +9,11 @@ public sealed partial class PopupTutorial
 
     private readonly Image[] m_dimmer = new Image[4];
 
-    /// <summary>The dim's inner edge round a target, fading from the light over it: the hole, cut square, read as a grey box.</summary>
-    private Image m_halo = null!;
+    /// <summary>
+    /// The dim's inner edge round a target, and round what the step leaves pressable beside it, fading from the light
+    /// over each: the hole, cut square, read as a grey box.
+    /// </summary>
+    private readonly Image[] m_halos = new Image[2];
 
     /// <summary>
     /// Dims what the four sides leave bright beside a dialog's frame: the band above it, beside the ribbon and the close
@@ -19,7 +22,7 @@ public sealed partial class PopupTutorial
     private readonly Image[] m_bandDimmer = new Image[12];
 
     /// <summary>Takes the presses around the target, inside the bright dialog too.</summary>
-    private readonly Image[] m_shield = new Image[4];
+    private Shield m_shield = null!;
     private Widget? m_explained;
     private Widget TextContainer = null!;
     private EnhancedText Text = null!;
@@ -38,22 +41,23 @@ public sealed partial class PopupTutorial
         var root = Box();
         for (int i = 0; i < m_dimmer.Length; i++)
             root.Append(m_dimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable());
-        root.Append(
-            m_halo = Make(
-                    new Image
-                    {
-                        Sprite = SoftHole,
-                        Color = Theme.Dim,
-                        Fit = ImageFit.Stretch,
-                    }
-                )
-                .Pinned(Align.Center)
-                .Untouchable()
-        );
+        for (int i = 0; i < m_halos.Length; i++)
+            root.Append(
+                m_halos[i] = Make(
+                        new Image
+                        {
+                            Sprite = SoftHole,
+                            Color = Theme.Dim,
+                            Fit = ImageFit.Stretch,
+                        }
+                    )
+                    .Pinned(Align.Center)
+                    .Untouchable()
+                    .Hidden()
+            );
         for (int i = 0; i < m_bandDimmer.Length; i++)
             root.Append(m_bandDimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable().Hidden());
-        for (int i = 0; i < m_shield.Length; i++)
-            root.Append(m_shield[i] = Fill(new Color(0, 0, 0, 0)).Pinned(Align.Center).Solid());
+        root.Append(m_shield = Make(new Shield(this)).Pinned(Align.Center).Solid());
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),
             Icon("arrow_down", ARROW_SIZE).Pinned(Align.Center).Untouchable().As(out Arrow),
@@ -94,5 +98,23 @@ public sealed partial class PopupTutorial
             texture.Pixels[y * SIDE + x] = alpha * 0x01010101u;
         }
         return new Sprite(texture) { Slice = new Insets(FEATHER, FEATHER) };
+    }
+
+    /// <summary>
+    /// Covers the screen and takes every press on it but those on its openings, the target and what the step leaves
+    /// pressable beside it, which reach what lies under them.
+    /// </summary>
+    private sealed class Shield(Widget step) : Widget
+    {
+        /// <summary>The openings, in the step's own space.</summary>
+        public List<Rect> Openings { get; } = [];
+
+        public override bool IsHit(Vector2 screenPoint)
+        {
+            if (!base.IsHit(screenPoint))
+                return false;
+            var at = step.Rect.ToLocal(screenPoint);
+            return !Openings.Exists(opening => opening.Contains(at));
+        }
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     internal IEnumerable<Image> Dimmer => m_dimmer.Concat(m_bandDimmer.Where(band => band.Visible));
 
     /// <summary>The soft inner edge of the dim round a target alone, while it shows.</summary>
-    internal Image? Halo => m_halo.Visible ? m_halo : null;
+    internal Image? Halo => m_halos[0].Visible ? m_halos[0] : null;
 
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
@@ -101,11 +101,10 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
-        foreach (var side in m_dimmer.Concat(m_bandDimmer).Append(m_halo))
+        foreach (var side in m_dimmer.Concat(m_bandDimmer).Concat(m_halos))
             side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
         // A step without a target lets every touch through, but for its full-screen button.
-        foreach (var side in m_shield)
-            side.Rect.BlocksPointer = Data.Button is not null;
+        m_shield.Rect.BlocksPointer = Data.Button is not null;
         m_explained = Explained();
         if (Data.Button is { } button)
         {
@@ -154,28 +153,39 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
                 : Engine.Rect.Around(area.Center, Vector2.Zero);
         if (Data.Button is not null && Data.HighlightSizeOffset != 0)
             hole = Engine.Rect.Around(hole.Center, hole.Size + new Vector2(0, Data.HighlightSizeOffset));
-        // The dialog that the step explains stays bright as a whole, but only the target takes a press.
-        var bright = hole;
-        List<Rect> parts = [hole];
-        if (m_explained is { } dialog && dialog.Exists() && dialog.IsLive)
+        // The dialog that the step explains stays bright as a whole, but only the target takes a press, and what the
+        // step leaves to the player beside it.
+        List<Rect> openings = [hole];
+        if (Data.Button is not null && Data.AlsoPressable?.Invoke() is { } spared && spared.Exists() && spared.IsLive)
+            openings.Add(Local(spared.Rect.WorldRect).Expanded(HOLE_MARGIN));
+        List<Rect> parts;
+        var dialog = m_explained;
+        bool inDialog = dialog is not null && dialog.Exists() && dialog.IsLive;
+        bool alone = !inDialog && Data.Button is not null;
+        if (inDialog)
         {
-            var frame = Local(dialog.Rect.WorldRect);
-            parts = [frame, .. Overhangs(dialog, frame)];
+            var frame = Local(dialog!.Rect.WorldRect);
+            parts = [frame, .. Overhangs(dialog!, frame)];
             if (Data.Button is not null)
-                parts.Add(hole);
-            bright = parts.Aggregate(
-                (all, part) => Engine.Rect.Between(Vector2.Min(all.Min, part.Min), Vector2.Max(all.Max, part.Max))
-            );
+                parts.AddRange(openings);
         }
+        // A target alone stands in a soft light, which a halo fades into the dim; a dialog keeps its frame's edges.
+        else
+            parts = Data.Button is null ? [hole] : [.. openings.Select(opening => opening.Expanded(FEATHER))];
+        var bright = parts.Aggregate(
+            (all, part) => Engine.Rect.Between(Vector2.Min(all.Min, part.Min), Vector2.Max(all.Max, part.Max))
+        );
         DimBeside(bright, parts);
-        // A target alone stands in a soft light, which the halo fades into the dim; a dialog keeps its frame's edges.
-        bool alone = bright == hole && Data.Button is not null;
-        m_halo.Visible = alone;
-        var dimmed = alone ? hole.Expanded(FEATHER) : bright;
-        if (alone)
-            Place(m_halo, dimmed.Min, dimmed.Max);
-        Surround(m_dimmer, area, dimmed);
-        Surround(m_shield, area, hole);
+        for (int i = 0; i < m_halos.Length; i++)
+        {
+            m_halos[i].Visible = alone && i < parts.Count;
+            if (m_halos[i].Visible)
+                Place(m_halos[i], parts[i].Min, parts[i].Max);
+        }
+        Surround(m_dimmer, area, bright);
+        m_shield.Openings.Clear();
+        m_shield.Openings.AddRange(openings);
+        Place(m_shield, area.Min, area.Max);
         if (Data.Button is null)
         {
             PlaceAlone(area);
@@ -440,7 +450,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         }
     }
 
-    private void Place(Image side, Vector2 min, Vector2 max)
+    private void Place(Widget side, Vector2 min, Vector2 max)
     {
         Put(side, (min + max) / 2);
         side.Rect.Size = Vector2.Max(max - min, Vector2.Zero);

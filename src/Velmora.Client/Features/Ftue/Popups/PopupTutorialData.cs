@@ -38,6 +38,12 @@ public sealed class PopupTutorialData : IPopupData
     /// </summary>
     public Func<bool>? TargetStillMeant { get; init; }
 
+    /// <summary>
+    /// A control that the step leaves bright and pressable beside its target, while it gives one: a prize the player
+    /// has earned and is offered on the same screen, whose press the step must not take from her.
+    /// </summary>
+    public Func<Widget?>? AlsoPressable { get; init; }
+
     /// <summary>The area that stays bright; the target's own when null.</summary>
     public Widget? ClickableSurface { get; init; }
 

@@ -234,13 +234,19 @@ public sealed partial class MainScene
     private static bool ShownTheBar =>
         FtueManager.Instance.Stage >= FtueStage.MainMenu && NavigationManager.Exists("BistroScene");
 
-    private static PopupTutorial ShowTutorial(string text, Button target, Widget? textParent = null) =>
+    private static PopupTutorial ShowTutorial(
+        string text,
+        Button target,
+        Widget? textParent = null,
+        Func<Widget?>? alsoPressable = null
+    ) =>
         OverlayManager.Instance.Show<PopupTutorial>(
             new PopupTutorialData
             {
                 Text = text,
                 Button = target,
                 CustomTextParent = textParent,
+                AlsoPressable = alsoPressable,
             }
         );
 

@@ -95,7 +95,10 @@ public sealed partial class MainScene
         QuestManager.Instance.Refresh(() => this.OrNull()?.RefreshQuestNotification());
         if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true } talents)
         {
-            m_popup = ShowTutorial("tutorial_afterplay", talents);
+            // The chapter that sent her here may have filled the chest: its "Claim!" stays hers to press, and the step
+            // stays under the popup of what it pays, pointing on at the talents once that closes.
+            var chest = ChapterRewardChest;
+            m_popup = ShowTutorial("tutorial_afterplay", talents, alsoPressable: () => chest.OrNull()?.Prize);
             FtueManager.Instance.SetStage(FtueStage.MAX);
             return;
         }
