@@ -439,12 +439,17 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(taken, GameplayScene.InPlay != scene);
         }
 
-        /// <summary>An encounter is met where its figure is drawn, its wings included, and not beside them.</summary>
+        /// <summary>
+        /// An encounter is met where its figure is drawn, its wings included, and not beside them; a hero who comes up
+        /// from in front meets it as his head reaches its hem, and not while there is floor between them.
+        /// </summary>
         [Theory]
         // where the hero stands from the angel's feet, whether they meet
         [InlineData(0.9f, 1, true)]
         [InlineData(0, 1.6f, true)]
         [InlineData(1.1f, 1, false)]
+        [InlineData(0, -0.75f, true)]
+        [InlineData(0, -1, false)]
         public void AnEncounterIsMetWhereverItsFigureIsDrawn(float x, float y, bool met)
         {
             var scene = StartBattle(0);
