@@ -423,17 +423,22 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Run.Stage);
         }
 
-        /// <summary>The open gate takes a hero who walks into its arch anywhere, the pillars too, and no one beside it.</summary>
+        /// <summary>
+        /// The open gate takes a hero who walks into its arch anywhere, the pillars too, and one who stands with his
+        /// figure in the doorway, but no one beside it or still on the floor below it.
+        /// </summary>
         [Theory]
-        // the hero's distance from the middle of the gate, whether the gate takes him
-        [InlineData(1.05f, true)]
-        [InlineData(1.3f, false)]
-        public void TheOpenGateTakesAHeroWhoWalksIntoItsArch(float aside, bool taken)
+        // the hero's distance from the middle of the gate and below the wall's foot, whether the gate takes him
+        [InlineData(1.05f, 0.2f, true)]
+        [InlineData(1.3f, 0.2f, false)]
+        [InlineData(0, 0.55f, true)]
+        [InlineData(0, 1, false)]
+        public void TheOpenGateTakesAHeroWhoWalksIntoItsArch(float aside, float below, bool taken)
         {
             var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
             var gate = scene.Stage.Exit!.Open.Transform.Parent!.Position;
-            hero.Position = gate + new Vector2(aside, -0.2f);
+            hero.Position = gate + new Vector2(aside, -below);
 
             Driver.Seconds(1);
             Assert.Equal(taken, GameplayScene.InPlay != scene);
