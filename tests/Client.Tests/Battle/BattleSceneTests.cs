@@ -1083,6 +1083,31 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Null(Physics.OverlapCircle(edge, 0.02f, Layers.TERRAIN_MASK));
         }
 
+        /// <summary>
+        /// The hero meets a wall where he stands: walking up to one, his feet stop on the floor just in front of its face
+        /// and he is drawn in front of it; walking down onto one, they stop at its drawn top and the wall covers no more
+        /// of him than his soles. A run across the whole room leaves him no end to be led round.
+        /// </summary>
+        [Theory]
+        [InlineData(Key.W, -1)]
+        [InlineData(Key.S, 1)]
+        public void AHeroWalkingIntoAWallStopsWithHisFeetOnTheFloorBesideItsPicture(Key key, int side)
+        {
+            var run = Enumerable.Range(0, 9).Select(x => WallAt(new TilePoint(x, 6)));
+            var room = BuildRoom($"[{string.Join(", ", run)}]");
+            var hero = room.Hero;
+            hero.m_invincible = true;
+            var wall = room.SceneObject.GetAllInChildren<SmartTile>().MinBy(wall => MathF.Abs(wall.Position.X))!;
+            hero.Teleport(wall.Position + new Vector2(0, side * 1.2f) + (hero.Position - hero.Feet));
+            Driver.Hold(key, 2);
+
+            var picture = wall.Get<SpriteRenderer>()!;
+            var figure = hero.GetInChildren<Rig>()!;
+            float gap = side < 0 ? picture.Bounds.Min.Y - hero.Feet.Y : hero.Feet.Y - picture.Bounds.Max.Y;
+            Assert.InRange(gap, -0.1f, 0.25f);
+            Assert.Equal(side < 0, figure.SortKey.CompareTo(picture.SortKey) > 0);
+        }
+
         [Fact]
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {

@@ -109,18 +109,18 @@ internal sealed class Navigator(Reflexes reflexes)
 
     public Vector2 Choose(Stage stage)
     {
-        var from = stage.Hero.Position;
+        var (from, feet) = (stage.Hero.Position, stage.Hero.Feet);
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
         if (stage.IsWon)
             return m_lastMove = MOVES.MaxBy(move => Vector2.Dot(move, wish));
         if (stage.Layout is not null && !IsMarked(from) && IsPinned(stage))
         {
-            var middle = RouteTo(from, stage.Transform.Position + stage.Bounds.Center);
-            return m_lastMove = MOVES.Where(move => IsOpen(from, move)).MaxBy(move => Vector2.Dot(move, middle));
+            var middle = RouteTo(feet, stage.Transform.Position + stage.Bounds.Center);
+            return m_lastMove = MOVES.Where(move => IsOpen(feet, move)).MaxBy(move => Vector2.Dot(move, middle));
         }
         bool inRoom = stage.Layout is not null;
         return m_lastMove = MOVES
-            .Where(move => IsOpen(from, move))
+            .Where(move => IsOpen(feet, move))
             .MaxBy(move => Appeal(move, wish) - Danger(from, move) - (inRoom ? MarkDanger(from, move) : 0));
     }
 
@@ -275,8 +275,9 @@ internal sealed class Navigator(Reflexes reflexes)
     }
 
     /// <summary>
-    /// The way to a point over the places where the hero fits: the room's grid is the monsters', and some of its
-    /// nodes, such as a lane a tile wide beside a side wall, lie where his figure would sink into the wall.
+    /// The way to a point over the places where the hero fits, from his feet, where he meets walls: the room's grid
+    /// is the monsters', and some of its nodes, such as a lane a tile wide beside a side wall, lie where his figure
+    /// would sink into the wall.
     /// </summary>
     private Vector2 RouteTo(Vector2 from, Vector2 goal)
     {
@@ -316,10 +317,10 @@ internal sealed class Navigator(Reflexes reflexes)
     /// <summary>A hero in a room only shoots while it stands.</summary>
     private Vector2 WishInRoom(Stage stage)
     {
-        var from = stage.Hero.Position;
+        var (from, feet) = (stage.Hero.Position, stage.Hero.Feet);
         if (stage is { IsWon: true, Exit: { } exit })
             return RouteTo(
-                from,
+                feet,
                 Scenes.Find<EncounterBase>()?.Position ?? exit.GetInChildren<Collider>()!.Bounds.Center + Vector2.UnitY
             );
 
@@ -334,7 +335,7 @@ internal sealed class Navigator(Reflexes reflexes)
             return Vector2.Zero;
 
         bool isStuck = (Time.Now - m_lastKillTime) % PATIENCE > PATIENCE - 1;
-        return isStuck || !HasClearShot(from, prey.Position) ? RouteTo(from, prey.Position) : Vector2.Zero;
+        return isStuck || !HasClearShot(from, prey.Position) ? RouteTo(feet, prey.Position) : Vector2.Zero;
     }
 
     /// <summary>Whether a shot as wide as the hero's would reach, past the corners of any cover on the way.</summary>

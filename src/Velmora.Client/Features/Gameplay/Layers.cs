@@ -73,6 +73,9 @@ public static class Layers
     /// <summary>A monster's footprint, which keeps it off walls and holes.</summary>
     public const int MONSTER_TERRAIN = 29;
 
+    /// <summary>The hero's footprint, which alone of him meets walls and holes.</summary>
+    public const int HERO_FEET = 30;
+
     public const int SKILL_DAMAGE = 31;
 
     /// <summary>What a walker cannot pass.</summary>
@@ -89,7 +92,8 @@ public static class Layers
 
     private static readonly (int Layer, int[] Meets)[] MATRIX =
     [
-        (HERO, [.. TERRAIN, .. MONSTERS, FLOOR_TRIGGERS, ITEMS, HERO_MARGIN]),
+        (HERO, [.. MONSTERS, FLOOR_TRIGGERS, ITEMS]),
+        (HERO_FEET, [.. TERRAIN, HERO_MARGIN]),
         (HERO_HORDE_SENSOR, [HORDE]),
         (HERO_MONSTER_SENSOR, [MONSTER_GROUND, MONSTER_AIR, BOSS]),
         (HERO_COLLECTOR, [ITEMS]),

@@ -169,8 +169,16 @@ public sealed partial class Hero
 
     private void ApplyPerksToPhysics()
     {
-        Physics.SetLayersCollide(Layers.HERO, Layers.HOLES, !HasPersistentEffect(PersistentEffectType.WaterWalking));
-        Physics.SetLayersCollide(Layers.HERO, Layers.WALLS_ENT, !HasPersistentEffect(PersistentEffectType.WallPhasing));
+        Physics.SetLayersCollide(
+            Layers.HERO_FEET,
+            Layers.HOLES,
+            !HasPersistentEffect(PersistentEffectType.WaterWalking)
+        );
+        Physics.SetLayersCollide(
+            Layers.HERO_FEET,
+            Layers.WALLS_ENT,
+            !HasPersistentEffect(PersistentEffectType.WallPhasing)
+        );
 
         bool petsBlockShots = HasPersistentEffect(PersistentEffectType.Wingman);
         Physics.SetLayersCollide(Layers.PET_AIR, Layers.MONSTER_SHOT_AIR, petsBlockShots);

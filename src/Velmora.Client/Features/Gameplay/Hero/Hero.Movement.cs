@@ -64,13 +64,13 @@ public sealed partial class Hero
     /// <summary>Goes along a wall that the move runs squarely into, toward an end, so that the hero slides off it.</summary>
     private Vector2 RoundingCorners(Vector2 move)
     {
-        if (move == Vector2.Zero || Get<CircleCollider>() is not { } body)
+        if (move == Vector2.Zero || FootCollider is not { } feet)
             return move;
 
-        float radius = body.Bounds.Width / 2;
-        int walls = Layers.HERO_TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO);
+        float radius = feet.Bounds.Width / 2;
+        int walls = Layers.HERO_TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO_FEET);
         return
-            Physics.WayRound(body.Bounds.Center, radius, move, radius * CORNER_REACH, walls, radius * WALL_REACH)
+            Physics.WayRound(feet.Bounds.Center, radius, move, radius * CORNER_REACH, walls, radius * WALL_REACH)
                 is { } side
             ? side * move.Length()
             : move;

@@ -24,6 +24,9 @@ public sealed partial class Hero : Entity
     /// <summary>Feels the horde's touch in level-up chapters.</summary>
     public Collider? MonsterCollider;
 
+    /// <summary>What meets walls and holes: his footprint, at his feet.</summary>
+    public Collider? FootCollider;
+
     /// <summary>Points where the hero walks, or where the player aims.</summary>
     public Transform DirectionIndicator = null!;
     public SpriteRenderer? DirectionArrow;
@@ -41,6 +44,9 @@ public sealed partial class Hero : Entity
     public HeroData Data { get; private set; } = null!;
     public Session Session => m_session;
     public Transform? LayeringPivot => m_heroAnim?.LayeringPivot;
+
+    /// <summary>Where the hero stands: the foot of his figure, by which he is drawn in front of or behind the rest.</summary>
+    public Vector2 Feet => LayeringPivot?.Position ?? Position;
 
     /// <summary>The timeline of a level-up chapter.</summary>
     public SpawnerController? Spawners => field.Exists() ? field : field = Scenes.Find<SpawnerController>();
@@ -132,6 +138,11 @@ public sealed partial class Hero : Entity
     {
         m_heroAnim = Template.Find($"Entities/Heroes/{Data.Id}")?.Instantiate<EntityAnim>(Anchor);
         HeroAnimator.Init(m_heroAnim);
+
+        // He meets walls where he stands, as his figure is drawn by its feet: met higher up his body, a wall stopped him
+        // short of its face below him and let his feet sink into its top above him. Monsters, shots and the floor's
+        // triggers still meet his body where they did.
+        FootCollider?.Transform.Position = Feet;
         if (m_heroAnim?.MainAnim is not { } body)
             return;
 

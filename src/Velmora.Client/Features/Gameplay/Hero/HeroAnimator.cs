@@ -145,8 +145,7 @@ public sealed class HeroAnimator : Component
             return;
 
         m_fRunTimer = DUST_SECONDS;
-        var feet = Hero.LayeringPivot?.Position ?? Position;
-        FloatingManager.CreateAnim("dust", Transform.Parent, feet)?.Transform.Rotation = Rng.Looks.Range(0, 360);
+        FloatingManager.CreateAnim("dust", Transform.Parent, Hero.Feet)?.Transform.Rotation = Rng.Looks.Range(0, 360);
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public partial class MonsterSpawner
     private int AttachPaintAndWalk(Queue<ParticleMirror> pool)
     {
         var target = Target!.Position;
-        float pivot = (m_hero!.LayeringPivot ?? m_hero.Transform).Position.Y;
+        float pivot = m_hero!.Feet.Y;
         bool drifting = Data.Direction.Length() > LEAST_WAY;
         m_walking = new Walking(
             target,

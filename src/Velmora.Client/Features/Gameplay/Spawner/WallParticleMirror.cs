@@ -22,5 +22,7 @@ public sealed class WallParticleMirror : Component
     protected override void OnTriggerEnter(Collider other) => Touch(other);
 
     internal void Touch(Collider other) =>
-        Hit |= other.SceneObject.Layer is not (Layers.HERO or Layers.HERO_HORDE_SENSOR or Layers.HERO_MONSTER_SENSOR);
+        Hit |=
+            other.SceneObject.Layer
+                is not (Layers.HERO or Layers.HERO_FEET or Layers.HERO_HORDE_SENSOR or Layers.HERO_MONSTER_SENSOR);
 }
