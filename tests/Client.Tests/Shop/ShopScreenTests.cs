@@ -87,8 +87,8 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     /// <summary>
-    /// A chest of one find deals its card face down with no word of what it holds, names it once as it turns, and then offers
-    /// one way back, not two buttons that do the same.
+    /// A chest of one find deals its card face down with no word of what it holds but that a tap opens it, names it
+    /// once as it turns, and then offers one way back, not two buttons that do the same.
     /// </summary>
     [Fact]
     public void ASingleCardIsNamedOnlyAsItTurnsAndLeavesOneWayBack()
@@ -108,12 +108,13 @@ public sealed class ShopScreenTests : ShopSession
                     .Where(text => text.IsLive && text.Text.Length > 0 && text.GetInParents<Button>() is null)
                     .Select(text => text.Text),
             ];
-        Assert.Empty(Words());
+        Assert.Equal(["Tap to open"], Words());
 
         Driver.Click("SingleCard");
         Driver.Seconds(1.5f);
 
         Assert.NotEmpty(Words());
+        Assert.False(Driver.Shows("chest_tap_card"), "the card has turned, yet the screen still asks for a tap");
         // Its name stands once, under the card, not on the card too.
         var shown = scene.GetAllInChildren<EnhancedText>().Where(text => text.IsLive && text.Text.Length > 0);
         Assert.All(shown.GroupBy(text => text.Text), words => Assert.Single(words));

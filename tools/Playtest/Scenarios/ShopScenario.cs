@@ -314,6 +314,11 @@ internal sealed class ShopScenario : Scenario
             game.Seconds(0.5f);
             game.Shot($"{chestId}_pod");
             game.WaitUntil(() => game.FindControl(count == 1 ? "SingleCard" : "FlipAll") is not null);
+            game.Expect(
+                game.Shows(count == 1 ? "chest_tap_card" : "chest_tap_cards"),
+                "the dealt cards to say that a tap opens them"
+            );
+            game.Shot($"{chestId}_dealt");
             if (byKeys)
                 game.Press(Key.Return);
             else

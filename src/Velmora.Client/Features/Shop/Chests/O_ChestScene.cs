@@ -18,6 +18,9 @@ public sealed class O_ChestScene : ChestSceneBase
     private EnhancedButton ButtonOk = null!;
     private EnhancedText TextTitle = null!;
     private EnhancedText TextDescription = null!;
+
+    /// <summary>Says that the cards turn at a tap: face down, nothing else on the screen asks for one.</summary>
+    private EnhancedText m_tapPrompt = null!;
     private O_ChestSceneCard SingleCard = null!;
     private Grid m_cardGrid = null!;
     private readonly List<O_ChestSceneCard> Cards = [];
@@ -39,7 +42,7 @@ public sealed class O_ChestScene : ChestSceneBase
     {
         foreach (var button in new Widget[] { ButtonMore, FlipAllButton, SkipButton, ButtonOk })
             button.Visible = false;
-        SingleCard.Visible = m_cardGrid.Visible = false;
+        SingleCard.Visible = m_cardGrid.Visible = m_tapPrompt.Visible = false;
         RecruitPodPoof.Visible = false;
         SetCardClickability(false);
         m_pod.Sprite = Resources.FindSprite($"ui/shop/{m_data.ChestId}") ?? Resources.FindSprite("ui/shop/chest_epic");
@@ -121,6 +124,8 @@ public sealed class O_ChestScene : ChestSceneBase
     {
         FlipAllButton.Visible = m_reward.Count > 1;
         SetCardClickability(true);
+        m_tapPrompt.SetText(m_reward.Count > 1 ? "chest_tap_cards" : "chest_tap_card");
+        m_tapPrompt.Visible = true;
         if (m_reward.Count <= 1)
             ActivateButtons();
     }
@@ -136,6 +141,7 @@ public sealed class O_ChestScene : ChestSceneBase
         bool allFlipped =
             Cards.Where(card => card.Visible).All(card => card.Flipped) && (!SingleCard.Visible || SingleCard.Flipped);
         FlipAllButton.Visible = !allFlipped && m_reward.Count > 1;
+        m_tapPrompt.Visible &= !allFlipped;
         if (!m_bAnimating && !m_bSkipped)
             ButtonOk.Visible = allFlipped;
         TextTitle.Visible = TextDescription.Visible = SingleCard.Visible && SingleCard.Flipped;
@@ -155,7 +161,7 @@ public sealed class O_ChestScene : ChestSceneBase
             unturned[i].Flip(starts[i]);
         m_flipCompleteTask = After(end, OnFlipAllComplete).Unscaled();
         SkipButton.Visible = true;
-        FlipAllButton.Visible = false;
+        FlipAllButton.Visible = m_tapPrompt.Visible = false;
     }
 
     /// <summary>When each card of a flip-all turns, each after the flourish of the one before, and when all are done.</summary>
@@ -211,13 +217,17 @@ public sealed class O_ChestScene : ChestSceneBase
                 .Gap(Theme.GAP_SMALL)
                 .At(Align.Center, 0, 40),
             Grid(220, 300, 5, Theme.GAP_LARGE).At(Align.Center, 0, 60).As(out m_cardGrid),
-            Row(
-                    PrimaryButton("chest_flip_all").Named("FlipAll").As(out FlipAllButton),
-                    SecondaryButton("chest_skip").Named("Skip").As(out SkipButton),
-                    PrimaryButton("chest_show_all").Named("ShowAll").As(out ButtonMore),
-                    ConfirmButton("ok").Named("ChestOk").As(out ButtonOk)
+            Column(
+                    Label(null, Theme.TEXT_LARGE).OneLine().Untouchable().As(out m_tapPrompt),
+                    Row(
+                            PrimaryButton("chest_flip_all").Named("FlipAll").As(out FlipAllButton),
+                            SecondaryButton("chest_skip").Named("Skip").As(out SkipButton),
+                            PrimaryButton("chest_show_all").Named("ShowAll").As(out ButtonMore),
+                            ConfirmButton("ok").Named("ChestOk").As(out ButtonOk)
+                        )
+                        .Gap(Theme.GAP_LARGE)
                 )
-                .Gap(Theme.GAP_LARGE)
+                .Gap(Theme.GAP)
                 .At(Align.Bottom, 0, 50)
         );
 }
