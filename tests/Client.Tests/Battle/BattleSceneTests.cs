@@ -212,13 +212,20 @@ public abstract class BattleSceneTests : IDisposable
 
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
-        [Fact]
-        public void APerksCardSaysWhetherItIsNewAndWhichOfItsPicksItWouldBe()
+        /// <summary>Enters the first chapter and offers a level there, until its cards stand.</summary>
+        private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUp()
         {
             var scene = StartBattle(0);
             var popup = scene.LevelUpPopup;
             scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
             Driver.WaitUntil(() => popup.IsShowing);
+            return (scene, popup);
+        }
+
+        [Fact]
+        public void APerksCardSaysWhetherItIsNewAndWhichOfItsPicksItWouldBe()
+        {
+            var (scene, popup) = OpenALevelUp();
             var card = popup.ChoiceItems.First();
             var choices = SessionManager.Instance.AllChoices;
             // Its own effect, two picks of one step; an effect granted by a modifier, one pick; perks whose own
@@ -852,10 +859,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AClosingLevelUpLetsItsCardsGoBeforeItsDim()
         {
-            var scene = StartBattle(0);
-            var popup = scene.LevelUpPopup;
-            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-            Driver.WaitUntil(() => popup.IsShowing);
+            var (scene, popup) = OpenALevelUp();
             Driver.Seconds(1);
             var card = popup.ChoiceItems.First();
             float CardShown()
