@@ -4,7 +4,9 @@ namespace Velmora.Engine;
 public class ScrollView : Widget, IDragHandler, IWheelHandler
 {
     private const float VELOCITY_KEPT_PER_SECOND = 0.05f;
-    private const float WHEEL_SPEED = 620;
+    private const float WHEEL_STEP = 150;
+    private const float WHEEL_MOST_OF_WINDOW = 1 / 3f;
+    private const float WHEEL_GLIDE_SECONDS = 0.15f;
     private const float SPRING_PER_FRAME = 0.22f;
     private const float OVERDRAG_RESISTANCE = 0.35f;
     private const float RESTING_SPEED = 4;
@@ -15,6 +17,9 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     /// <summary>Where the pointer stood when the content last followed it.</summary>
     private Vector2 m_followed;
     private Tween? m_glide;
+
+    /// <summary>Where the wheel's glide ends, while it runs: a notch turned meanwhile goes on from there.</summary>
+    private Vector2? m_wheelTarget;
 
     public ScrollView() => CatchesPointer = true;
 
@@ -79,6 +84,9 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
 
     private Vector2 Axes => new(Horizontal ? 1 : 0, Vertical ? 1 : 0);
 
+    /// <summary>The window on the content, inside the padding.</summary>
+    private Rect Area => Rect.Padding.Shrink(Rect.LocalRect);
+
     public void StopMovement()
     {
         Velocity = Vector2.Zero;
@@ -88,6 +96,7 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     public void ScrollTo(Vector2 scroll, float seconds = 0)
     {
         StopMovement();
+        m_wheelTarget = null;
         var (from, to) = (Scroll, Vector2.Clamp(scroll, Vector2.Zero, Range));
         if (seconds > 0)
             m_glide = Animate(seconds, t => Scroll = Vector2.Lerp(from, to, t), Ease.OutCubic);
@@ -141,15 +150,23 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
 
     public virtual bool TakesWheel(Vector2 notches) => TakesDrag(notches);
 
+    /// <summary>
+    /// How far a notch moves the content: a few lines of text, or less than a row of tiles, and never more than a third
+    /// of the window, so that what was in view stays in view to be followed.
+    /// </summary>
+    public float WheelStep =>
+        Math.Min(WHEEL_STEP, WHEEL_MOST_OF_WINDOW * (Horizontal && !Vertical ? Area.Width : Area.Height));
+
+    /// <summary>Each notch glides the content on by the same step, and no further than its ends.</summary>
     public void OnWheel(Vector2 notches)
     {
         if (Locked)
             return;
-        m_glide?.Stop();
-        Velocity +=
-            (Vertical ? new Vector2(-notches.X, -notches.Y) : new Vector2(notches.Y - notches.X, 0))
-            * Axes
-            * WHEEL_SPEED;
+        // A list that runs only across takes the wheel's turn, either way, as a turn along it.
+        var turn = (Vertical ? new Vector2(notches.X, -notches.Y) : new Vector2(notches.X - notches.Y, 0)) * Axes;
+        var from = m_glide is { IsRunning: true } && m_wheelTarget is { } pending ? pending : Scroll;
+        ScrollTo(from + turn * WheelStep, WHEEL_GLIDE_SECONDS);
+        m_wheelTarget = Vector2.Clamp(from + turn * WheelStep, Vector2.Zero, Range);
     }
 
     protected override void OnAttach() => Rect.Clips = true;
