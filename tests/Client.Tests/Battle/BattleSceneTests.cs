@@ -80,18 +80,8 @@ public abstract class BattleSceneTests : IDisposable
             monster.DecreaseHealth(monster.BHP * 100, DamageTags.Projectile, showText: false);
     }
 
-    /// <summary>
-    /// The health figure stands on its bar with its outline, and the bar's fill must still show above and below it: a
-    /// figure as tall as the fill buries it under the outline.
-    /// </summary>
-    protected static void AssertTheFillShowsRoundTheHealthFigure(GameplayScene scene)
-    {
-        var bar = scene.Hud.HealthBar;
-        var caption = bar.Caption;
-        float inked = caption.FittedSize * (2 * Font.HALF_CAP_HEIGHT + 2 * caption.Outline);
-        float shown = (bar.Filling.Rect.LocalRect.Height - inked) / 2;
-        Assert.True(shown >= 3, $"the fill shows {shown:0.0} above and below the figure");
-    }
+    protected static void AssertTheFillShowsRoundTheHealthFigure(GameplayScene scene) =>
+        BarChecks.AssertTheFillShowsRoundItsCount(scene.Hud.HealthBar);
 
     /// <summary>Kills the program, starts it again and takes the unfinished battle it offers back.</summary>
     protected GameplayScene KillAndContinue()

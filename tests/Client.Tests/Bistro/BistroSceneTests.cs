@@ -222,6 +222,24 @@ public sealed class BistroSceneTests : BistroRoomTests
             Assert.Contains($"1/{fresh.Data.Fragments.Count}", Texts(fresh));
     }
 
+    /// <summary>Her stories' bars show their gold round the count of each, read or not.</summary>
+    [Fact]
+    public void HerStoriesBarsShowTheirFillRoundTheirCounts()
+    {
+        var content = ContentManager.Instance;
+        var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 0);
+        var first = content.Threads[content.AllNpcs[item.Girl!.Data.Id]!.Threads[0]]!;
+        first.LastIndex = first.Data.Fragments.Count - 1;
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonCall");
+        Driver.Settle();
+
+        var bars = m_bistro.RightPanels[1].GetAllInChildren<ProgressBar>().Where(bar => bar.IsLive).ToList();
+        Assert.NotEmpty(bars);
+        Assert.All(bars, BarChecks.AssertTheFillShowsRoundItsCount);
+    }
+
     /// <summary>Her stories' titles stand at one size: a long one shrinks to fit its row, and the others with it.</summary>
     [Fact]
     public void HerStoriesTitlesStandAtOneSize()

@@ -50,8 +50,10 @@ public sealed class BistroPanelCall : BistroPanel
                                         .OneLine()
                                         .Aligned(Align.Left)
                                         .Set(title => title.SizeGroup = titles),
-                                    // Counted as her page's rows count it, so the two read alike.
-                                    Bar(Tone.Gold, 26)
+                                    // Counted as her page's rows count it, so the two read alike. As tall as
+                                    // its count and the count's outline with some gold above and below: at 26
+                                    // the outline covered the fill.
+                                    Bar(Tone.Gold, 44)
                                         .Set(bar => bar.Show(thread.ReadMessages, thread.Data.Fragments.Count))
                                 )
                                 .Gap(4)
