@@ -284,6 +284,25 @@ public abstract class GearPopupTests : IDisposable
         Assert.Equal(listed ? own.ToList() : [], empty);
     }
 
+    /// <summary>
+    /// Every gain of every kind of piece reads alike, what it raises first and then by how much, as "Attack +4%": the
+    /// gains with texts of the gear's own read "-4% damage from traps" among the rest.
+    /// </summary>
+    [Fact]
+    public void EveryGainByRarityNamesWhatItRaisesBeforeByHowMuch()
+    {
+        var gains = Inventory
+            .Catalog.Gear.Where(data => !Gear.Rules.IsPetSlot(data.Slot))
+            .SelectMany(data => GearPopup.ModifierRows(InventoryItem.Gear(data, "probe", 1)))
+            .SelectMany(row => row.Item3)
+            .Select(modifier => Util.Localize(modifier.Describe()))
+            .Distinct()
+            .ToList();
+
+        Assert.NotEmpty(gains);
+        Assert.All(gains, gain => Assert.Matches(@"^[A-Z][A-Za-z ]* [+-][0-9.]+%?( [a-z].*)?$", gain));
+    }
+
     /// <summary>The button for the most levels goes once they are bought; the buttons beside it stay where they were.</summary>
     [Fact]
     public void TheRowKeepsItsButtonsInPlaceWhenTheMostLevelsAreBought()
