@@ -32,16 +32,21 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
         var besideRibbon = new Vector2(frame.Min.X + 10, (frame.Max.Y + overhangs[0].Rect.WorldRect.Max.Y) / 2);
         Assert.Contains(step.Dimmer, side => side.Rect.WorldRect.Contains(besideRibbon));
         var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
+        // The arrow covers the square its length makes round its middle, however it is turned to point.
+        var (tip, middle) = step.ArrowTip;
+        var arrow = Rect.Around(middle, new Vector2(2 * Vector2.Distance(tip, middle)));
         foreach (
-            var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide), ("arrow", step.Pointer) }
+            var (what, part, rect) in new[]
+            {
+                ("text box", step.TextBox, step.TextBox.Rect.WorldRect),
+                ("guide", step.Guide, step.Guide.Rect.WorldRect),
+                ("arrow", step.Pointer, arrow),
+            }
         )
         {
             if (!part.IsLive)
                 continue;
-            string[] covered =
-            [
-                .. words.Where(w => w.Rect.WorldRect.Overlaps(part.Rect.WorldRect)).Select(w => w.Text),
-            ];
+            string[] covered = [.. words.Where(w => w.Rect.WorldRect.Overlaps(rect)).Select(w => w.Text)];
             Assert.True(covered.Length == 0, $"the {what} over {string.Join(", ", covered)}");
         }
 

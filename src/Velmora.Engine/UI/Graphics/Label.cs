@@ -81,6 +81,21 @@ public class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// Where its letters stand, in the world: the part of its rect that the text takes as it is drawn, which a wide
+    /// label leaves mostly bare.
+    /// </summary>
+    public Rect LettersWorldRect
+    {
+        get
+        {
+            var area = Rect.Padding.Shrink(Rect.LocalRect);
+            var size = Vector2.Min(Block.Extent * FittedSize, area.Size);
+            var min = area.Min + (area.Size - size) * Alignment;
+            return new Rect(min.X, min.Y, size.X, size.Y).Transformed(Rect.WorldMatrix);
+        }
+    }
+
     internal TextBlock Block
     {
         get

@@ -26,6 +26,18 @@ public sealed partial class PopupTutorial
     /// <summary>What a pixel of distance from the target costs, in covered square pixels of a panel.</summary>
     private const float DISTANCE_WEIGHT = 3;
 
+    /// <summary>What a place over the target or its arrow costs beyond what it covers: it is taken only where no other is.</summary>
+    private const float BLOCKED = 1e10f;
+
+    /// <summary>What a square unit of the arrow off the screen costs: more than any words it could cover instead.</summary>
+    private const float OFF_SCREEN_WEIGHT = 1e8f;
+
+    /// <summary>What a square unit of words under the arrow costs: more than anything else it could cover instead.</summary>
+    private const float WORDS_WEIGHT = 1e4f;
+
+    /// <summary>A widget fainter than this, with all it stands in, is faded out: nothing to see there.</summary>
+    private const float LEAST_SEEN_ALPHA = 0.05f;
+
     /// <summary>Places closer than this to one tried already are not tried again.</summary>
     private const float CANDIDATE_STEP = 4;
 
@@ -86,6 +98,12 @@ public sealed partial class PopupTutorial
     private readonly List<(Rect Rect, float Weight)> m_content = [];
     private readonly List<Rect> m_panels = [];
 
+    /// <summary>
+    /// Where the words of the screen stand, those of the dim screens behind a dialog that the step explains too: the
+    /// arrow keeps off all of them before anything else.
+    /// </summary>
+    private readonly List<Rect> m_words = [];
+
     /// <summary>Whether the guide stands beside the box in this step, as its first placement found; none before it.</summary>
     private bool? m_guideStands;
 
@@ -116,6 +134,9 @@ public sealed partial class PopupTutorial
         {
             var text = Inside(area, Engine.Rect.Around(candidate, size));
             float alone = DISTANCE_WEIGHT * Vector2.Distance(text.Center, hole.Center);
+            // The words stand over the target or its arrow only where the screen leaves them no other place.
+            if (Covered(text, keepClear) + Covered(text, m_arrowRest) > 0)
+                alone += BLOCKED;
             alone += Cost(text, keepClear, m_arrowRest, Math.Max(lowest, lowestSpeaking) - alone);
             // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
             float speaking = alone + (mayStand ? GUIDELESS_COST : 0);
@@ -128,7 +149,7 @@ public sealed partial class PopupTutorial
                 continue;
             foreach (float side in (ReadOnlySpan<float>)[-1, 1])
             {
-                if (Stand(area, text, side) is not { } guide)
+                if (Stand(area, text, side) is not { } guide || !IsClear(guide, keepClear))
                     continue;
                 float cost = alone + TARGET_WEIGHT * Covered(guide, text.Expanded(-GUIDE_OVERLAP));
                 cost += Cost(guide, keepClear, m_arrowRest, lowest - cost);
@@ -233,7 +254,7 @@ public sealed partial class PopupTutorial
         float lowest = m_guideStands == true ? float.MaxValue : GUIDELESS_COST;
         foreach (float side in (ReadOnlySpan<float>)[first, -first])
         {
-            if (Stand(area, text, side) is not { } guide)
+            if (Stand(area, text, side) is not { } guide || !IsClear(guide, hole.Expanded(HOLE_MARGIN)))
                 continue;
             float cost = Cost(guide, hole.Expanded(HOLE_MARGIN), default, lowest);
             if (cost < lowest)
@@ -258,10 +279,18 @@ public sealed partial class PopupTutorial
         foreach (var place in places)
         {
             var rect = Engine.Rect.Around(place.At, new Vector2(ARROW_SIZE * place.Scale));
+            // Less than a unit off is a rounding of the sizes, not a part hidden.
             float off = rect.Width * rect.Height - Covered(rect, room);
+            off = off < 1 ? 0 : off;
             // Its bob and a little air around it count, so that it does not come to rest touching a neighbour.
-            float crowd = CoveredContent(rect.Expanded(ARROW_AMPLITUDE * place.Scale + ARROW_CLEARANCE), except: hole);
-            float cost = TARGET_WEIGHT * off + CONTENT_WEIGHT * crowd;
+            var reach = rect.Expanded(ARROW_AMPLITUDE * place.Scale + ARROW_CLEARANCE);
+            var bobbing = rect.Expanded(ARROW_AMPLITUDE * place.Scale);
+            float words = 0;
+            foreach (var word in m_words)
+                if (!hole.Contains(word.Center))
+                    words += Covered(bobbing, word);
+            // Off the screen it shows nothing; over words it hides them; over anything else it only crowds.
+            float cost = OFF_SCREEN_WEIGHT * off + WORDS_WEIGHT * words + CONTENT_WEIGHT * CoveredContent(reach, hole);
             // Ties keep the order asked for: the first place wins unless another is clearly clearer.
             if (cost < lowest - 1)
                 (lowest, best) = (cost, place);
@@ -286,6 +315,26 @@ public sealed partial class PopupTutorial
         foreach (var panel in m_panels)
             cost += Covered(part, panel);
         return cost;
+    }
+
+    /// <summary>
+    /// Whether the guide may stand there: she covers nothing of the target, its arrow, the edge of the dialog that the
+    /// step explains, nor any word, control, picture or figure of the screen, and leaves a little air around them.
+    /// Where she finds no such place, the box speaks for her with her face.
+    /// </summary>
+    private bool IsClear(Rect guide, Rect keepClear)
+    {
+        if (Covered(guide, keepClear) > 0 || Covered(guide, m_arrowRest) > 0)
+            return false;
+        // On a dialog she stands wholly on its bare panel or not at all: across its edge she cuts it.
+        if (m_explained is { IsLive: true } dialog && dialog.Exists())
+        {
+            var frame = Local(dialog.Rect.WorldRect).Expanded(1);
+            bool within = frame.Contains(guide.Min) && frame.Contains(guide.Max);
+            if (guide.Overlaps(frame) && !within)
+                return false;
+        }
+        return CoveredContent(guide.Expanded(CONTENT_MARGIN)) == 0;
     }
 
     /// <summary>How much of what the screen shows the part covers; the target itself counts apart, or not at all.</summary>
@@ -367,6 +416,7 @@ public sealed partial class PopupTutorial
         m_contentFrame = Time.Frame;
         m_content.Clear();
         m_panels.Clear();
+        m_words.Clear();
         float screen = area.Width * area.Height;
         var (panel, plate, window) = (Theme.Skin("panel"), Theme.Skin("plate"), Theme.Skin("window"));
         // Around a dialog that the step explains, the dimmer darkens the screens behind it, which take no touch until
@@ -376,14 +426,24 @@ public sealed partial class PopupTutorial
         {
             foreach (var widget in canvas.GetAllInChildren<Widget>())
             {
-                if (widget.Transform.IsInside(Transform) || !widget.IsLive || widget.Alpha <= 0)
+                if (widget.Transform.IsInside(Transform) || !widget.IsLive || !IsSeen(widget))
                     continue;
                 bool dimmed = dialog is not null && !widget.Transform.IsInside(dialog);
                 if (widget is Label { Text.Length: > 0 } or Selectable or Showcase)
                 {
+                    // Words cover only where their letters stand, not the whole width of a label set across a row.
+                    var rect = Local(
+                        widget switch
+                        {
+                            Showcase stage => Figure(stage),
+                            Label label => label.LettersWorldRect,
+                            _ => widget.Rect.WorldRect,
+                        }
+                    );
+                    if (widget is Label && !rect.IsEmpty && rect.Overlaps(area))
+                        m_words.Add(rect);
                     if (dimmed)
                         continue;
-                    var rect = Local(widget is Showcase stage ? Figure(stage) : widget.Rect.WorldRect);
                     float largest = widget is Selectable ? LARGEST_CONTROL_SHARE : LARGEST_SHARE_OF_SCREEN;
                     // Under a dialog the pane leads nowhere until it closes.
                     float weight =
@@ -404,10 +464,13 @@ public sealed partial class PopupTutorial
                         // A dialog hides what the screens behind it show there, and is a panel however large.
                         m_content.RemoveAll(shown => Covered(shown.Rect, rect) >= shown.Rect.Width * shown.Rect.Height);
                         m_panels.RemoveAll(shown => Covered(shown, rect) >= shown.Width * shown.Height);
+                        m_words.RemoveAll(shown => Covered(shown, rect) >= shown.Width * shown.Height);
                         m_panels.Add(rect);
                     }
                     else if (sprite == panel || sprite == plate)
                     {
+                        // A panel hides the words that stand behind it, as the bar's relation bar behind its side panels.
+                        m_words.RemoveAll(shown => Covered(shown, rect) >= shown.Width * shown.Height);
                         if (rect.Width * rect.Height < LARGEST_PANEL_SHARE * screen)
                             m_panels.Add(rect);
                     }
@@ -416,6 +479,16 @@ public sealed partial class PopupTutorial
                 }
             }
         }
+    }
+
+    /// <summary>Whether a widget is drawn at all: neither it nor anything it stands in is faded out whole.</summary>
+    internal static bool IsSeen(Widget widget)
+    {
+        float alpha = 1;
+        for (var at = widget.Transform; at is not null; at = at.Parent)
+            if (at is RectTransform rect)
+                alpha *= rect.Alpha;
+        return alpha > LEAST_SEEN_ALPHA;
     }
 
     /// <summary>
