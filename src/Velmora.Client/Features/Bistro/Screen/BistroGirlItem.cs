@@ -10,8 +10,11 @@ public sealed class BistroGirlItem : View
     private const float LIFT_ZOOM = 0.88f;
     private const string LEVEL_KEY = "lv_x";
 
-    /// <summary>Over her head, clear of the counter in front of her.</summary>
-    private static readonly float HEADER_HEIGHT = Wide(450f, 560f);
+    /// <summary>
+    /// Over her head, clear of the counter in front of her; on the tall screen on the bare wall under the bottles, where
+    /// no shelf stands behind it, and low enough that lifted, when she is chosen, it keeps clear of them.
+    /// </summary>
+    private static readonly float HEADER_HEIGHT = Wide(450f, 485f);
 
     /// <summary>How far she stands down behind the counter: its top meets her at the hips, so that no leg shows over it.</summary>
     private static readonly float BEHIND_COUNTER = Wide(45f, 85f);

@@ -11,8 +11,12 @@ public sealed partial class BistroScene
     /// </summary>
     private static readonly float SEAT_WIDTH = Wide(1920f / 5, 1080f / 3);
 
-    /// <summary>The wall and the counter are drawn in pieces of their own width, whatever the seats' width.</summary>
-    private static readonly float BAY_WIDTH = Wide(440f, 420f);
+    /// <summary>
+    /// The wall and the counter are drawn in pieces of their own width on the wide screen; on the tall one a piece is a
+    /// seat wide, so that the three in view stand whole, each behind its guest: a piece wider than a seat showed the
+    /// third cut by the screen's edge.
+    /// </summary>
+    private static readonly float BAY_WIDTH = Wide(440f, SEAT_WIDTH);
 
     public const float COUNTER_HEIGHT = 170;
 
@@ -77,6 +81,8 @@ public sealed partial class BistroScene
     private Widget Navigation = null!;
     private OfferButton OfferButton = null!;
     private OfferButtonRelation OfferButtonRelation = null!;
+    private Widget MoreLeft = null!;
+    private Widget MoreRight = null!;
     private readonly List<Image> m_bays = [];
     private readonly List<Image> m_counters = [];
     private readonly List<Image> m_decor = [];
@@ -120,6 +126,8 @@ public sealed partial class BistroScene
             Fill(Theme.Ink),
             // The room is one picture that the player pans, not a strip of cards: its ends stay sharp.
             Box(ScrollAcross(room).Padding(0).Set(scroll => scroll.FadedEnds = 0).As(out Scroll)).As(out Container),
+            MoreHint(left: true).As(out MoreLeft),
+            MoreHint(left: false).As(out MoreRight),
             Buttons().Hidden().As(out PanelButtons),
             Box([
                     .. PanelsLeft.Select(panel => Place(panel, left: true)),
@@ -158,6 +166,18 @@ public sealed partial class BistroScene
                 .Floating()
         );
     }
+
+    /// <summary>
+    /// An arrow at the screen's edge, level with the guests, while more of the room lies that way: the room is longer
+    /// than the screen, and without it a guest half out of view read as cut off, not as one a drag brings in.
+    /// </summary>
+    private static Widget MoreHint(bool left) =>
+        Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon(left ? "arrow_left" : "arrow_right", 52))
+            .Padding((6, 18))
+            .At(left ? Align.Left : Align.Right, left ? Theme.GAP_SMALL : -Theme.GAP_SMALL, Wide(-180f, -340f))
+            .Named(left ? "BistroMoreLeft" : "BistroMoreRight")
+            .Untouchable()
+            .Hidden();
 
     /// <summary>One layer of the night seen through the windows, the length of the room.</summary>
     private static Widget Night(string picture, float parallax)

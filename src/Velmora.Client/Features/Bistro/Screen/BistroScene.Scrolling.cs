@@ -76,6 +76,20 @@ public sealed partial class BistroScene
             layer.Rect.AnchoredPosition += new Vector2(moved * layer.Parallax, 0);
     }
 
+    /// <summary>The arrows at the screen's edges show which way a drag brings more of the room into view.</summary>
+    private void RefreshMoreHints()
+    {
+        bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden;
+        MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
+        MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
+    }
+
+    /// <summary>How near an end of the room the view may stand and still count as at it.</summary>
+    private const float MORE_SLACK = 8;
+
+    public bool ShowsMoreLeft => MoreLeft.Visible;
+    public bool ShowsMoreRight => MoreRight.Visible;
+
     /// <summary>How far a parallax layer stands off its place in the room.</summary>
     public float ParallaxOffset(int layer) => m_arrParallaxImages?[layer].Rect.AnchoredPosition.X ?? 0;
 

@@ -156,6 +156,7 @@ public sealed partial class BistroScene : IScene
         // The looks of the bar are not for sale to players yet.
         ButtonSegments.Visible = false;
         MoveParallax();
+        RefreshMoreHints();
         ShowPendingFtue();
     }
 
