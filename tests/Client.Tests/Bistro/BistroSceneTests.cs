@@ -136,6 +136,42 @@ public sealed class BistroSceneTests : BistroRoomTests
             Assert.DoesNotContain(guests, guest => guest.Overlaps(offer));
     }
 
+    /// <summary>
+    /// At rest at its start the room shows an arrow towards the rest of it and none back; with a guest chosen, whose
+    /// room does not scroll, neither.
+    /// </summary>
+    [Fact]
+    public void TheRoomsArrowsShowWhichWayMoreOfItLies()
+    {
+        Driver.Settle();
+        Assert.Equal((false, true), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
+
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Settle();
+        Assert.Equal((false, false), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
+    }
+
+    /// <summary>A panel's close button closes it as a tap on her does: she stays chosen, with her buttons beside her.</summary>
+    [Fact]
+    public void APanelsCloseButtonHandsBackHerButtons()
+    {
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonChat");
+        Driver.Settle();
+        var panel = m_bistro.RightPanels[2];
+        Assert.True(panel.Visible);
+
+        Driver.Click("BistroPanelClose", panel);
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Driver.Settle();
+
+        Assert.False(panel.Visible);
+        Assert.True(m_bistro.ButtonsShown);
+        Assert.True(First.IsSelected);
+    }
+
     [Fact]
     public void ATapBesideHerBubbleWhileTheRoomIsBlockedShowsHerWholeLine()
     {

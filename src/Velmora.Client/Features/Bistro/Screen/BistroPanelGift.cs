@@ -7,6 +7,9 @@ public sealed class BistroPanelGift : BistroPanel
 {
     private const int SLOTS = 8;
 
+    /// <summary>Four to a row, large enough on the tall screen that the row spans its panel instead of huddling in it.</summary>
+    private static readonly float TILE = Wide(Theme.TILE, 172f);
+
     private Grid Container = null!;
     private FirebaseRewardButton Button = null!;
     private string? m_selected;
@@ -24,7 +27,7 @@ public sealed class BistroPanelGift : BistroPanel
 
     protected override Widget Body() =>
         Column(
-            Grid(Theme.TILE, Theme.TILE + 30, columns: 4).As(out Container).Flex(),
+            Grid(TILE, TILE + 30, columns: 4, gap: Theme.GAP_LARGE).As(out Container).Flex(),
             CostButton().Named("ButtonGive").As(out Button)
         );
 
@@ -77,9 +80,10 @@ public sealed class BistroPanelGift : BistroPanel
                         Column(
                                 Box(
                                     Tile(
-                                        favourite ? Tone.Gold : Tone.Blue,
-                                        Picture(inventory.GetSprite(new Reward(InventoryCategory.Currency, id, 1)))
-                                    ),
+                                            favourite ? Tone.Gold : Tone.Blue,
+                                            Picture(inventory.GetSprite(new Reward(InventoryCategory.Currency, id, 1)))
+                                        )
+                                        .Size(TILE),
                                     Fill(Theme.Ink.WithAlpha(0.6f)).Hidden(count >= 1),
                                     favourite ? Icon("heart", 40).Pinned(Align.TopRight, -8, -8) : null,
                                     Shape(

@@ -1,12 +1,16 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// A side panel for the selected guest: a card with her name over what the panel is about. It reads her again on
-/// every refresh and keeps nothing of her own.
+/// A side panel for the selected guest: a framed window under a ribbon that names what it is about, as tall as what
+/// it holds, with a close button that hands the player back her row of buttons. It reads her again on every refresh
+/// and keeps nothing of her own.
 /// </summary>
 public abstract class BistroPanel : View
 {
-    private EnhancedText Title = null!;
+    private static readonly float WIDTH = Wide(680f, 1000f);
+
+    /// <summary>The most a panel with a list may take; a list longer than that scrolls inside it.</summary>
+    private static readonly float MAX_HEIGHT = Wide(760f, 820f);
 
     protected BistroScene? Parent { get; private set; }
     public BistroGirlItem? GirlItem { get; private set; }
@@ -18,14 +22,28 @@ public abstract class BistroPanel : View
 
     protected abstract Widget Body();
 
+    /// <summary>Her name is over her head in the room, beside the panel; the ribbon says what the panel is for.</summary>
     protected override Widget Layout() =>
-        Card(
-                Theme.Indigo,
-                Column(Label(Heading, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted), Title().As(out Title)).Gap(0),
-                Body()
+        Picture(
+                Theme.Skin("window"),
+                Body(),
+                Ribbon(Title(Heading).MaxSize(WIDTH - 320), Tone.Pink).Pinned(Align.Top, 0, -6),
+                IconButton("close", Close, Tone.Red, 80).Named("BistroPanelClose").Pinned(Align.TopRight, -24, -20)
             )
-            .Size(Wide(640f, 1000f), Wide(720f, 760f))
+            .Width(WIDTH)
+            .MaxSize(WIDTH, MAX_HEIGHT)
+            .Padding((40, 76, 40, 40))
+            .Margin((0, 48, 0, 0))
             .Solid();
+
+    /// <summary>As a tap on her does: the panel goes and she stays chosen, with her buttons beside her.</summary>
+    private void Close()
+    {
+        if (GirlItem is { } item)
+            Parent?.Select(item);
+        else
+            Hide();
+    }
 
     public void Init(BistroScene scene) => Parent = scene;
 
@@ -42,7 +60,6 @@ public abstract class BistroPanel : View
     public virtual void Refresh(BistroGirlItem item)
     {
         GirlItem = item;
-        Title.SetText(item.Girl?.Data.Girl);
         Parent?.Refresh();
     }
 

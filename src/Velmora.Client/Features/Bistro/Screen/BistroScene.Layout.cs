@@ -146,7 +146,9 @@ public sealed partial class BistroScene
                     Rays(Theme.Gold, 420),
                     Icon("heart", 220),
                     Label(null, Theme.TEXT_HUGE).OneLine().As(out RelationLevelText),
-                    Label("bistro_level_up", Theme.TEXT_LARGE).OneLine().At(Align.Bottom, 0, -40)
+                    // On a ribbon of its own: bare, its words stood pale over the wall and the rays behind them.
+                    Ribbon(Label("bistro_level_up", Theme.TEXT_LARGE).OneLine(), Tone.Pink)
+                        .Pinned(Align.Bottom, 0, -30)
                 )
                 .Size(320)
                 // Over the wall above her name, not on her: in the middle of the screen its words stood on her head.
@@ -189,11 +191,14 @@ public sealed partial class BistroScene
         return layer.Also(new BistroParallaxImage { Parallax = parallax });
     }
 
-    /// <summary>A panel beside the guest on a wide screen, under her on a tall one.</summary>
+    /// <summary>
+    /// A panel beside the guest on a wide screen, under her on a tall one, down where the room's buttons stood before she
+    /// was chosen, so that as much of her shows over it as it leaves.
+    /// </summary>
     private static Widget Place(BistroPanel panel, bool left) =>
         Theme.IsLandscape
             ? Make(panel).At(left ? Align.Left : Align.Right, left ? Theme.GAP_LARGE : -Theme.GAP_LARGE, -20).Hidden()
-            : Make(panel).At(Align.Bottom, 0, Theme.NAVIGATION_HEIGHT).Hidden();
+            : Make(panel).At(Align.Bottom, 0, Theme.GAP_LARGE).Hidden();
 
     /// <summary>The top of the room: back and home on the left, the day, energy and bar on the right.</summary>
     private Widget NavigationBar() =>
