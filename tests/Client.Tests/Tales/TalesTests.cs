@@ -224,6 +224,46 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// Return at a step that asks to be paid for pays it, as a popup's default button takes the key; so it does while
+    /// the tutorial points at the pay button, the popup in front taking the key for what it points at.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReturnPaysForTheStepThatAsksForIt(bool pointedAt)
+    {
+        Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000);
+        Reread(Inventory);
+        var (_, player) = OpenAnnasFirstThread();
+        var thread = Content.Threads["anna_1"]!;
+        int fuse = thread.Data.Fragments.First(fragment => fragment.Type == StoryFragmentType.Requirement).Index;
+        // Read up to the fuse already, so that only the payment is asked for.
+        Driver.Edit(call => call.Player[$"progress/content/{thread.Data.Path}"] = fuse);
+        Reread(Content);
+        player.Init(thread, _ => { }, fuse);
+        Driver.Seconds(2);
+        var option = player.ShownOption ?? throw new Xunit.Sdk.XunitException("no pay step shown");
+        if (pointedAt)
+        {
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData
+                {
+                    Text = "tutorial_story_pay",
+                    Button = option.PayButton,
+                    Explains = option,
+                }
+            );
+            Driver.Seconds(1);
+        }
+
+        Driver.Press(Key.Return);
+        Driver.Settle();
+
+        Assert.Equal(fuse + 1, thread.LastIndex);
+        Assert.Equal(900, Stored("inventory/c_gold").AsLong());
+    }
+
+    /// <summary>
     /// The reader's own line is named at the other end of the box from the one on the stage, so that it does not
     /// read as hers.
     /// </summary>

@@ -28,6 +28,9 @@ public sealed partial class StoryContainer
     private LongPressButton ButtonSkipAnimation = null!;
     private StoryProgress Progress = null!;
     private StoryOption StoryOption = null!;
+
+    /// <summary>The panel of the cost or reward step it stands at, while one shows.</summary>
+    internal StoryOption? ShownOption => StoryOption.Visible ? StoryOption : null;
     private StoryLogPopup LogPopup = null!;
     private Image FinishDimmer = null!;
     private Image BlackoutDimmer = null!;

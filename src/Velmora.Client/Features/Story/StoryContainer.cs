@@ -300,15 +300,18 @@ public sealed partial class StoryContainer : View
         }
         bool pressed =
             InputManager.Actions.Forward.WasPressed || Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space);
-        if (
-            pressed
-            && ButtonNext.Visible
-            && IsShownInHierarchy
-            && !m_bUnskippable
-            && !LogPopup.Visible
-            && !OverlayManager.Instance.AnyPopupShowing
-        )
+        bool keysHere = pressed && IsShownInHierarchy && !LogPopup.Visible && !OverlayManager.Instance.AnyPopupShowing;
+        if (keysHere && ButtonNext.Visible && !m_bUnskippable)
             OnNextPressed();
+        // A cost or reward step hides the way to the next line: the keys press its own button, unless the player has
+        // put the focus on a control, which the keys then press instead.
+        else if (
+            keysHere
+            && StoryOption.Visible
+            && EventSystem.Selected is null
+            && StoryOption.DefaultButton is { IsUsable: true } option
+        )
+            option.Submit();
         ButtonSkipAnimation.Visible = m_bUnskippable;
 
         if (MathF.Abs(BlackoutDimmer.Alpha - m_fBlackoutTargetAlpha) > 0.005f)

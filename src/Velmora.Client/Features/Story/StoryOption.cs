@@ -16,6 +16,12 @@ public sealed class StoryOption : View
     public EnhancedButton ContinueButton => Button;
     public FirebaseRewardButton PayButton => FirebaseButton;
 
+    /// <summary>What Return or Space presses here, as a popup's default button does: the step's one way on.</summary>
+    public Selectable? DefaultButton =>
+        FirebaseButton.Visible ? FirebaseButton
+        : Button.Visible ? Button
+        : null;
+
     public void Init(
         int index,
         ThreadItem? thread,

@@ -13,11 +13,11 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
     private Image ImageMain = null!;
     private Widget AvatarAnchor = null!;
     private EnhancedText TextTitle = null!;
-    private EnhancedText TextIndex = null!;
     private Image ImageMessages = null!;
     private EnhancedText TextMessages = null!;
     private Image ImagePhotos = null!;
     private EnhancedText TextPhotos = null!;
+    private Image TypeIcon = null!;
     private EnhancedText TypeInfoText = null!;
     private Widget PanelLock = null!;
     private EnhancedText TextLock = null!;
@@ -39,8 +39,6 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         Thread = thread;
         SceneObject.Name = $"Thread_{thread.Data.Id}";
         TextTitle.SetText(thread.Data.Id);
-        char last = thread.Data.Id[^1];
-        TextIndex.SetText(char.IsDigit(last) ? Util.IsLocalized($"{last - '0' + 1}") : null);
         bool locked = thread.Locked && !DebugManager.Instance.UnlockAllContent;
 
         ImageMain.Visible = false;
@@ -68,14 +66,12 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         Notification.Init(thread.LastIndex < thread.LastRewardFragment && !thread.Locked && thread.IsNotifiable);
 
         var content = thread.Data.GetContentRewards();
-        TypeInfoText.SetText(
-            GameConfigurationManager.GamePrefix
-                + (
-                    content.Count == 0 ? "contenttype_convo"
-                    : content[0].Type == ContentItem.PHOTO ? "contenttype_photo"
-                    : "contenttype_anim"
-                )
-        );
+        var (icon, type) =
+            content.Count == 0 ? ("chat", "contenttype_convo")
+            : content[0].Type == ContentItem.PHOTO ? ("gallery", "contenttype_photo")
+            : ("play", "contenttype_anim");
+        TypeIcon.Sprite = Theme.Icon(icon);
+        TypeInfoText.SetText(GameConfigurationManager.GamePrefix + type);
 
         // Bound on every refresh, locked or not: a recycled row must not keep the gallery of the thread it showed before.
         ButtonPhoto.SetClick(() =>
@@ -123,6 +119,21 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                             Fill(Theme.Ink),
                             Box().As(out AvatarAnchor),
                             Picture().Set(image => image.Fit = ImageFit.Cover).As(out ImageMain),
+                            // What the story gives, named on its picture as a tag: beside the counters the lone word
+                            // read as nothing in particular.
+                            Shape(
+                                    "pill",
+                                    Theme.Ink.WithAlpha(0.85f),
+                                    Row(
+                                            Icon("gallery", 28).As(out TypeIcon),
+                                            Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out TypeInfoText)
+                                        )
+                                        .Gap(4)
+                                )
+                                .Padding((8, 2))
+                                .MaxSize(144)
+                                .At(Align.Top, 0, -4)
+                                .Untouchable(),
                             Icon("check", 52).Pinned(Align.BottomRight, -4, 4).Untouchable().As(out CheckMark)
                         )
                         .Size(150)
@@ -130,16 +141,14 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                         .Named("ThreadPhoto")
                         .As(out ButtonPhoto),
                     Column(
-                            Row(
-                                Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex)),
-                                Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).Flex().As(out TextTitle)
-                            ),
+                            // The stories' ids count from 1 and a row's number would be the id's last digit plus one,
+                            // so her first story read as her second: the row goes by its title, in the order she tells them.
+                            Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).As(out TextTitle),
                             Row(
                                     Icon("chat", 36).As(out ImageMessages),
                                     Label(null, Theme.TEXT_SMALL).OneLine().As(out TextMessages),
                                     Icon("gallery", 36).As(out ImagePhotos),
-                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out TextPhotos),
-                                    Caption().OneLine().Flex().As(out TypeInfoText)
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out TextPhotos)
                                 )
                                 .Justify(Justify.Start),
                             Row(

@@ -55,6 +55,10 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>The dialog that the step explains, while it shows.</summary>
     internal Widget? ExplainedDialog => m_explained is { IsLive: true } dialog && dialog.Exists() ? dialog : null;
+
+    /// <summary>Return and Space press what the step points at, the one thing it lets the player press.</summary>
+    protected override Selectable? DefaultButton => Data.Button;
+
     internal IEnumerable<Image> Dimmer => m_dimmer.Concat(m_bandDimmer.Where(band => band.Visible));
 
     /// <summary>The soft inner edge of the dim round a target alone, while it shows.</summary>
