@@ -264,8 +264,8 @@ public sealed partial class PopupTutorial
     }
 
     /// <summary>
-    /// The arrow's place among those it may take: the first, as the step asks, unless the arrow would stand over words
-    /// or off the screen there; then the one where it covers least.
+    /// The arrow's place among those it may take: the first, in the order asked, where it stands on the screen over
+    /// nothing that the screen shows; where there is none, the one where it covers least, words above all.
     /// </summary>
     private (Vector2 At, Vector2 Toward, float Scale) ArrowPlace(
         Rect hole,
@@ -289,7 +289,10 @@ public sealed partial class PopupTutorial
             foreach (var word in m_words)
                 if (!hole.Contains(word.Center))
                     words += Covered(bobbing, word);
-            // Off the screen it shows nothing; over words it hides them; over anything else it only crowds.
+            // The first place, in the order asked, where it covers nothing at all as it bobs is its place.
+            if (off == 0 && words == 0 && CoveredContent(bobbing, hole) == 0)
+                return place;
+            // Else: off the screen it shows nothing; over words it hides them; over anything else it only crowds.
             float cost = OFF_SCREEN_WEIGHT * off + WORDS_WEIGHT * words + CONTENT_WEIGHT * CoveredContent(reach, hole);
             // Ties keep the order asked for: the first place wins unless another is clearly clearer.
             if (cost < lowest - 1)
