@@ -49,17 +49,31 @@ public sealed partial class ParticleSystem
         if (Sprite is null)
             return;
 
-        var space = LocalSpace ? Transform.DrawMatrix : Matrix3x2.Identity;
-        var scale = LocalSpace ? Vector2.One : Transform.Scale;
         foreach (ulong key in OrderVisible(draw.View, near))
         {
             ref var particle = ref Particles[(int)(uint)key];
-            float rotation = AlignToVelocity ? particle.Velocity.Angle + particle.Rotation : particle.Rotation;
-            var size = SizeOf(particle) * (AlignToVelocity ? Vector2.Abs(scale) : scale);
-            var matrix = Transform.Compose(particle.Position, rotation, size) * space;
+            var matrix = MatrixOf(particle);
             var paint = Paint with { Tint = tint * (ColorOverLifetime?.Evaluate(particle.Age) ?? Color.White) };
             DrawOne(draw, Sprite, particle, matrix, paint);
         }
+    }
+
+    /// <summary>Where a particle of glyphs is drawn: the upright bounds of its row of glyph cells, in the world.</summary>
+    public Rect GlyphBounds(in Particle particle)
+    {
+        int length = Math.Clamp((int)particle.Custom2.W % 100, 1, MAX_GLYPHS);
+        float width = (GLYPH_ADVANCE * (length - 1) + 1) / length;
+        return Rect.Around(Vector2.Zero, new Vector2(width, 1)).Transformed(MatrixOf(particle));
+    }
+
+    /// <summary>From the unit square to where a particle is drawn.</summary>
+    private Matrix3x2 MatrixOf(in Particle particle)
+    {
+        var scale = LocalSpace ? Vector2.One : Transform.Scale;
+        float rotation = AlignToVelocity ? particle.Velocity.Angle + particle.Rotation : particle.Rotation;
+        var size = SizeOf(particle) * (AlignToVelocity ? Vector2.Abs(scale) : scale);
+        var matrix = Transform.Compose(particle.Position, rotation, size);
+        return LocalSpace ? matrix * Transform.DrawMatrix : matrix;
     }
 
     protected override void OnStart()

@@ -108,9 +108,7 @@ public sealed partial class ParticleSystem : Renderer
             if (!particle.IsAlive)
                 continue;
 
-            particle.Velocity = (particle.Velocity + Gravity * seconds) * keptSpeed;
-            particle.Position += particle.Velocity * seconds;
-            particle.Rotation += particle.Spin * seconds;
+            Move(ref particle, seconds, keptSpeed);
             particle.Frame +=
                 FramesPerSecond * seconds * (Material == ParticleMaterial.Creature ? particle.Color.A : 1);
             if (alive != i)
@@ -118,6 +116,25 @@ public sealed partial class ParticleSystem : Renderer
             alive++;
         }
         m_particles.Resize(alive);
+    }
+
+    /// <summary>
+    /// A copy of a particle as the system will have moved it after so many more seconds, taken in one step, so that a
+    /// frame's length gives exactly what the next frame draws. An attractor's pull is left out.
+    /// </summary>
+    public Particle Ahead(in Particle particle, float seconds)
+    {
+        var ahead = particle;
+        ahead.RemainingLifetime -= seconds;
+        Move(ref ahead, seconds, MathF.Exp(-Drag * seconds));
+        return ahead;
+    }
+
+    private void Move(ref Particle particle, float seconds, float keptSpeed)
+    {
+        particle.Velocity = (particle.Velocity + Gravity * seconds) * keptSpeed;
+        particle.Position += particle.Velocity * seconds;
+        particle.Rotation += particle.Spin * seconds;
     }
 
     private void Attract(Transform attractor, float seconds)

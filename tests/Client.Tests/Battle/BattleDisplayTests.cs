@@ -119,28 +119,6 @@ public sealed class BattleDisplayTests
             Assert.Equal(MathF.Sign(targetX - hero.X), MathF.Sign(shown.X - hero.X));
     }
 
-    /// <summary>
-    /// Hits on one monster, close together, each take the next line up while the ones below are still in the air, so
-    /// their digits never run together; another monster, or one whose numbers have faded, starts at the bottom.
-    /// </summary>
-    [Fact]
-    public void NumbersStillInTheAirOnATargetPushTheNextOneALineUp()
-    {
-        var (lines, slime, bat) = (new NumberStack(), new object(), new object());
-
-        int[] burst = [.. Enumerable.Range(0, NumberStack.LINES + 1).Select(i => lines.Next(slime, i * 0.01f, 0.65f))];
-        Assert.Equal([0, 1, 2, 3, 0], burst);
-        Assert.Equal(0, lines.Next(bat, 0.05f, 0.65f));
-        Assert.Equal(1, lines.Next(bat, 0.6f, 0.65f));
-        // The slime's last number faded at 0.69: its next starts again at the bottom.
-        Assert.Equal(0, lines.Next(slime, 0.7f, 0.65f));
-
-        // Past the targets it keeps, the faded ones are let go and the live ones keep their lines.
-        foreach (int i in Enumerable.Range(0, 100))
-            lines.Next(new object(), 0.8f, 0.65f);
-        Assert.Equal(1, lines.Next(slime, 0.8f, 0.65f));
-    }
-
     /// <summary>A number rising toward the top of the view stops short of the display's band; one lower keeps its place.</summary>
     [Theory]
     [InlineData(0, false, false, false)]

@@ -11,7 +11,13 @@ public static class FloatingManager
     /// <summary>A template of the floating layer, or null.</summary>
     public static Template? Find(string? name) => Util.IsNullOrEmpty(name) ? null : Template.Find($"Floating/{name}");
 
-    public static void CreateText(Transform? container, Transform source, FloatingOptions options)
+    /// <param name="layout">Keeps the text clear of the other numbers in the air that it follows.</param>
+    public static void CreateText(
+        Transform? container,
+        Transform source,
+        FloatingOptions options,
+        NumberLayout? layout = null
+    )
     {
         float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
         var text = new SceneObject("FloatingText", container).Add(
@@ -23,14 +29,36 @@ public static class FloatingManager
             }
         );
         var start = source.Position + new Vector2(Rng.Looks.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
-        text.Animate(TEXT_SECONDS, Rise, Ease.Linear).Then(text.SceneObject.Destroy);
+        if (layout is not null)
+            start += Placed(layout, text, start);
+        Rise(text, start, 0);
+        text.Animate(TEXT_SECONDS, t => Rise(text, start, t), Ease.Linear).Then(text.SceneObject.Destroy);
+    }
 
-        void Rise(float t)
+    private static void Rise(TextRenderer text, Vector2 start, float t)
+    {
+        text.Position = start + Vector2.Up * TEXT_RISE * Ease.OutCubic.Apply(t);
+        text.Transform.SetScale(Ease.OutBack.Apply(Maths.Clamp01(t * 5)));
+        text.Alpha = Maths.Clamp01((1 - t) * 4);
+    }
+
+    /// <summary>How far a text moves from where it would rise so as to cover no number in the air.</summary>
+    private static Vector2 Placed(NumberLayout layout, TextRenderer text, Vector2 start)
+    {
+        Span<Rect> path = stackalloc Rect[NumberLayout.MOST_FRAMES];
+        int frames = Math.Min(Maths.CeilToInt(TEXT_SECONDS / NumberLayout.STEP) + 1, path.Length);
+        for (int frame = 0; frame < frames; frame++)
         {
-            text.Position = start + Vector2.Up * TEXT_RISE * Ease.OutCubic.Apply(t);
-            text.Transform.SetScale(Ease.OutBack.Apply(Maths.Clamp01(t * 5)));
-            text.Alpha = Maths.Clamp01((1 - t) * 4);
+            Rise(text, start, Maths.Clamp01(frame * NumberLayout.STEP / TEXT_SECONDS));
+            // Its letters' outline reaches past their bounds.
+            path[frame] = text.Bounds.Expanded(text.Outline * text.Size * text.Transform.Scale.Y);
         }
+        return layout.Place(
+            path[..frames],
+            new NumberLayout.Shown(Text: text.SceneObject),
+            0,
+            static (_, move) => move
+        );
     }
 
     /// <summary>Null for a name that has no animation.</summary>

@@ -15,7 +15,8 @@ public partial class Entity
             FloatingManager.CreateText(
                 Stage?.Transform,
                 CenterAnchor ?? Transform,
-                new FloatingOptions(type, text, color)
+                new FloatingOptions(type, text, color),
+                Stage?.Numbers
             );
     }
 }

@@ -197,7 +197,8 @@ public sealed partial class Hero
             FloatingManager.CreateText(
                 Transform.Parent,
                 Transform,
-                new FloatingOptions(FloatingType.Normal, $"+{points}", HEAL_GREEN)
+                new FloatingOptions(FloatingType.Normal, $"+{points}", HEAL_GREEN),
+                Stage?.Numbers
             );
     }
 

@@ -32,7 +32,8 @@ public sealed class TextRendererParticleSystem : Component
     }
 
     /// <param name="leaps">Jumps up higher, tilted, and bigger, as a critical hit does.</param>
-    public void SpawnParticle(
+    /// <returns>The particle's seed in <see cref="System"/>, or 0 when the system is full.</returns>
+    public uint SpawnParticle(
         Vector2 position,
         ReadOnlySpan<char> text,
         Color color,
@@ -42,6 +43,7 @@ public sealed class TextRendererParticleSystem : Component
     {
         text = text[..Math.Min(text.Length, MAX_LENGTH)];
         startSize *= leaps ? LEAP_SIZE : 1;
+        uint seed = 0;
         foreach (ref var particle in System.EmitFrom(position))
         {
             if (leaps)
@@ -49,7 +51,9 @@ public sealed class TextRendererParticleSystem : Component
             particle.Color = color;
             particle.StartSize = new Vector2(text.Length, 1) * startSize * particle.StartSize.X;
             (particle.Custom1, particle.Custom2) = Pack(text);
+            seed = particle.Seed;
         }
+        return seed;
     }
 
     /// <summary>Two decimal digits for each glyph, column then row from the bottom; the last two of all are the length.</summary>

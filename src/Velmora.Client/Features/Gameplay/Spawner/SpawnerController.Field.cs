@@ -18,17 +18,6 @@ public sealed partial class SpawnerController
     private const float FIGURE_BELOW = 0.45f;
     private const float FIGURE_ABOVE = 0.55f;
 
-    /// <summary>A number's line above the one below it on the same target: a glyph at its largest, and a little air.</summary>
-    private const float NUMBER_LINE = GLYPH * 1.15f;
-
-    /// <summary>
-    /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's shorter
-    /// side, by which the display is scaled. A number risen into it sat beside the timer and read as a part of the clock.
-    /// </summary>
-    private const float HUD_BAND = 0.2f;
-
-    private readonly NumberStack m_numberLines = new();
-
     /// <summary>Lets enemy bullets stop at a hero's shield, or no longer.</summary>
     public void RegisterShield(Collider? shield, bool shouldRegister)
     {
@@ -114,37 +103,84 @@ public sealed partial class SpawnerController
         )
             return;
 
-        // Only a little up or down at random: more, and a number would reach the line of the one above it.
-        int line = m_numberLines.Next(at, Velmora.Engine.Time.Now, TextSystem.System.StartLifetime.Max);
+        // Only a little up or down at random: the numbers in the air decide how high it stands.
         var offset = new Vector2(
             Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD),
-            TEXT_RISE + line * NUMBER_LINE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD) / 4
+            TEXT_RISE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD) / 4
         );
         string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
-        var start = KeptOffTheHero(at, at.Position + offset, text.Length, crit);
-        if (Camera.Main is { } camera)
-            start = NumberStartUnderHud(start, camera.View, crit);
-        TextSystem.SpawnParticle(start, text, color ?? Color.White, TEXT_SIZE, leaps: crit);
+        Show(TextSystem, StartOf(at, at.Position + offset, text.Length, crit), text, color);
     }
 
     /// <summary>A word or a heal at an object, whatever the setting for damage numbers.</summary>
-    public void SpawnText(Transform at, string text, Color? color = null) =>
-        TextSystem?.SpawnParticle(
-            KeptOffTheHero(at, at.Position, text.Length, leaps: false),
-            text,
-            color ?? Color.White,
-            TEXT_SIZE
-        );
+    public void SpawnText(Transform at, string text, Color? color = null)
+    {
+        if (TextSystem is not null)
+            Show(TextSystem, StartOf(at, at.Position, text.Length, leaps: false), text, color);
+    }
 
     /// <summary>
     /// In a crowd round the hero the numbers of the mobs pressed against him would rise over his figure and bury him:
     /// a number that would cross it starts beside it instead, on its target's side, or over his head for a target
     /// above him. His own numbers stay on him.
     /// </summary>
-    private Vector2 KeptOffTheHero(Transform at, Vector2 start, int length, bool leaps) =>
-        m_hero is { } hero && at.SceneObject.GetInParents<Hero>() != hero
-            ? NumberStartOffFigure(start, at.Position, hero.Position, length, leaps)
-            : start;
+    private NumberStart StartOf(Transform at, Vector2 own, int length, bool leaps) =>
+        new(
+            own,
+            at.Position,
+            m_hero is { } hero && at.SceneObject.GetInParents<Hero>() != hero ? hero.Position : null,
+            Camera.Main?.View,
+            length,
+            leaps
+        );
+
+    /// <summary>
+    /// Where a number of the field may start: off the hero's figure, and low enough to stay under the heads-up display
+    /// as it rises.
+    /// </summary>
+    /// <param name="Figure">Where the hero stands, unless the number is his own.</param>
+    private readonly record struct NumberStart(
+        Vector2 Own,
+        Vector2 Target,
+        Vector2? Figure,
+        Rect? View,
+        int Length,
+        bool Leaps
+    )
+    {
+        public Vector2 Kept(Vector2 move)
+        {
+            var start = Own + move;
+            if (Figure is { } figure)
+                start = NumberStartOffFigure(start, Target, figure, Length, Leaps);
+            return View is { } view ? NumberStartUnderHud(start, view, Leaps) : start;
+        }
+    }
+
+    /// <summary>Emits a number at its start, and moves it where it covers no other number in the air.</summary>
+    private void Show(TextRendererParticleSystem numbers, NumberStart place, string text, Color? color)
+    {
+        var start = place.Kept(Vector2.Zero);
+        uint seed = numbers.SpawnParticle(start, text, color ?? Color.White, TEXT_SIZE, leaps: place.Leaps);
+        var system = numbers.System;
+        if (Stage?.Numbers is not { } layout || system.IndexOf(seed) is not (>= 0 and var index))
+            return;
+
+        Span<Rect> path = stackalloc Rect[NumberLayout.MOST_FRAMES];
+        int frames = 0;
+        for (var ahead = system.Particles[index]; ahead.IsAlive && frames < path.Length; frames++)
+        {
+            path[frames] = system.GlyphBounds(ahead);
+            ahead = system.Ahead(ahead, NumberLayout.STEP);
+        }
+        var move = layout.Place(
+            path[..frames],
+            new NumberLayout.Shown(system, seed),
+            (place, start),
+            static (own, move) => own.place.Kept(move) - own.start
+        );
+        system.Particles[system.IndexOf(seed)].Position += move;
+    }
 
     /// <summary>Where a number of so many glyphs starts so that, rising, it never crosses the figure standing at a point.</summary>
     internal static Vector2 NumberStartOffFigure(Vector2 start, Vector2 target, Vector2 figure, int length, bool leaps)
@@ -168,8 +204,7 @@ public sealed partial class SpawnerController
     /// <summary>Where a number starts so that, risen to its highest, it still stands below the heads-up display.</summary>
     internal static Vector2 NumberStartUnderHud(Vector2 start, Rect view, bool leaps)
     {
-        float highest =
-            view.Max.Y - MathF.Min(view.Size.X, view.Size.Y) * HUD_BAND - (leaps ? LEAP_RISE : NUMBER_RISE) - GLYPH / 2;
+        float highest = NumberLayout.UnderTheDisplay(view).Max.Y - (leaps ? LEAP_RISE : NUMBER_RISE) - GLYPH / 2;
         return start with { Y = MathF.Min(start.Y, highest) };
     }
 

@@ -28,6 +28,9 @@ public sealed partial class Stage : Component
     /// <summary>Null in a room.</summary>
     public MapController? InfiniteMapController { get; private set; }
 
+    /// <summary>The numbers floating over the fight, which keep clear of each other.</summary>
+    public NumberLayout Numbers { get; } = new();
+
     public GameplayModifierList GameplayModifiers => Config?.ModifierList ?? (field ??= new());
     public InfinityMode Mode => Chapter.Data.Infinite;
     public bool IsTrial => Config?.IsTrial ?? false;

@@ -1,0 +1,207 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// Where the battle's floating numbers stand, so that no two ever cover each other. A burst of hits on one monster set
+/// its numbers on one spot: rising and slowing, each caught up with the one above it, or two stood side by side, and
+/// their digits read as one false big number. A new number knows where it will be drawn on every frame of its life. It
+/// tries places near its own, higher first and then aside, and takes the first where it meets no number in the air on
+/// any frame that the two share. Where every place is taken, it takes the one with the fewest numbers in its way and
+/// ends those: the newest hit is the one the player looks for.
+/// </summary>
+public sealed class NumberLayout
+{
+    /// <summary>A number's place is known frame by frame, as it is drawn.</summary>
+    public const float STEP = Time.FRAME_LENGTH;
+
+    /// <summary>The frames of a number's life that are followed; the numbers live well under a second.</summary>
+    public const int MOST_FRAMES = 64;
+
+    /// <summary>
+    /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's shorter
+    /// side, by which the display is scaled. A number risen into it sat beside the timer and read as a part of the clock.
+    /// </summary>
+    public const float HUD_BAND = 0.2f;
+
+    /// <summary>
+    /// The places a number tries, in steps of half its own height up and half its width aside, the nearest first: up
+    /// before aside, since every number rises, and a little down only after those.
+    /// </summary>
+    private static readonly (int Aside, int Up)[] PLACES =
+    [
+        .. (from aside in Enumerable.Range(-3, 7) from up in Enumerable.Range(-1, 8) select (aside, up))
+            .OrderBy(place => Math.Abs(place.aside) * 1.5f + (place.up < 0 ? 2.5f : place.up))
+            .ThenBy(place => place.up < 0),
+    ];
+
+    private readonly List<Track> m_live = [];
+    private readonly List<int> m_near = [];
+    private readonly Stack<Rect[]> m_spare = [];
+
+    /// <summary>Whatever a number is drawn by, so that a newer one can end it.</summary>
+    public readonly record struct Shown(ParticleSystem? System = null, uint Seed = 0, SceneObject? Text = null)
+    {
+        public void End()
+        {
+            if (System is { } system && system.IndexOf(Seed) is >= 0 and var index)
+                system.Particles[index].RemainingLifetime = 0;
+            // Gone from this very frame, not from the next one's start.
+            Text?.SetActive(false);
+            Text?.Destroy();
+        }
+    }
+
+    /// <param name="Born">The game time of its first frame.</param>
+    /// <param name="Hull">All its frames' boxes together.</param>
+    private readonly record struct Track(float Born, Rect[] Boxes, int Count, Rect Hull, Shown Shown);
+
+    /// <summary>Numbers in the air.</summary>
+    public int Count => m_live.Count;
+
+    /// <summary>Where the numbers stand: the view, under the heads-up display.</summary>
+    public static Rect UnderTheDisplay(Rect view) =>
+        view with
+        {
+            Height = view.Height - MathF.Min(view.Width, view.Height) * HUD_BAND,
+        };
+
+    /// <summary>
+    /// Finds a new number its place, and follows it from then on. <paramref name="kept"/> turns a move from its own place
+    /// into the move that it may make, for rules of its own such as staying off the hero.
+    /// </summary>
+    /// <param name="path">Where it is drawn, frame by frame from now on, as it stands.</param>
+    /// <returns>How far to move it.</returns>
+    public Vector2 Place<T>(ReadOnlySpan<Rect> path, Shown shown, T state, Func<T, Vector2, Vector2> kept)
+    {
+        float now = Time.Now;
+        Forget(now);
+        path = path[..Math.Min(path.Length, MOST_FRAMES)];
+        if (path.IsEmpty)
+            return default;
+
+        var hull = HullOf(path);
+        var step = Largest(path) / 2;
+        // A place that the numbers round it pushed past the view's edge, or up under the display, is not seen.
+        Rect? view = Camera.Main is { } camera ? UnderTheDisplay(camera.View) : null;
+        Span<Vector2> moves = stackalloc Vector2[PLACES.Length];
+        var (min, max) = (hull.Min, hull.Max);
+        for (int place = 0; place < moves.Length; place++)
+        {
+            var move = kept(state, step * new Vector2(PLACES[place].Aside, PLACES[place].Up));
+            if (view is { } room)
+                move += Inside(Moved(hull, move), room);
+            (moves[place], min, max) = (move, Vector2.Min(min, hull.Min + move), Vector2.Max(max, hull.Max + move));
+        }
+        m_near.Clear();
+        var around = new Rect(min, max - min);
+        for (int i = 0; i < m_live.Count; i++)
+        {
+            if (m_live[i].Hull.Overlaps(around))
+                m_near.Add(i);
+        }
+
+        var (best, fewest) = (Vector2.Zero, int.MaxValue);
+        foreach (var move in moves)
+        {
+            int blocking = Blocking(path, hull, move, now, fewest, end: false);
+            if (blocking < fewest)
+                (best, fewest) = (move, blocking);
+            if (fewest == 0)
+                break;
+        }
+        if (fewest > 0)
+            Blocking(path, hull, best, now, int.MaxValue, end: true);
+
+        Follow(path, best, now, shown);
+        return best;
+    }
+
+    /// <summary>How many numbers in the air a newcomer moved so far would meet, up to a count that is enough to know.</summary>
+    private int Blocking(ReadOnlySpan<Rect> path, Rect hull, Vector2 move, float now, int enough, bool end)
+    {
+        int blocking = 0;
+        var moved = Moved(hull, move);
+        for (int n = m_near.Count - 1; n >= 0 && blocking < enough; n--)
+        {
+            var track = m_live[m_near[n]];
+            if (!track.Hull.Overlaps(moved) || !Meets(track, path, move, now))
+                continue;
+            blocking++;
+            if (end)
+            {
+                track.Shown.End();
+                m_spare.Push(track.Boxes);
+                m_live.RemoveAt(m_near[n]);
+            }
+        }
+        return blocking;
+    }
+
+    /// <summary>Whether a number in the air and the newcomer moved so far cover each other on any frame that they share.</summary>
+    private static bool Meets(in Track track, ReadOnlySpan<Rect> path, Vector2 move, float now)
+    {
+        int age = (int)MathF.Round((now - track.Born) / STEP);
+        int shared = Math.Min(path.Length, track.Count - age);
+        for (int frame = 0; frame < shared; frame++)
+        {
+            if (track.Boxes[age + frame].Overlaps(Moved(path[frame], move)))
+                return true;
+        }
+        return false;
+    }
+
+    private void Follow(ReadOnlySpan<Rect> path, Vector2 move, float now, Shown shown)
+    {
+        var boxes = m_spare.TryPop(out var spare) ? spare : new Rect[MOST_FRAMES];
+        for (int frame = 0; frame < path.Length; frame++)
+            boxes[frame] = Moved(path[frame], move);
+        m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown));
+    }
+
+    /// <summary>Lets go of the numbers whose last frame has passed.</summary>
+    private void Forget(float now)
+    {
+        for (int i = m_live.Count - 1; i >= 0; i--)
+        {
+            var track = m_live[i];
+            if (track.Born + (track.Count - 1) * STEP < now - STEP / 2)
+            {
+                m_spare.Push(track.Boxes);
+                m_live.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>The least move that brings a box inside a room, on each axis where the room is large enough for it.</summary>
+    private static Vector2 Inside(in Rect box, in Rect room)
+    {
+        var move = Vector2.Zero;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            if (box.Size[axis] > room.Size[axis])
+                continue;
+            move[axis] =
+                box.Min[axis] < room.Min[axis] ? room.Min[axis] - box.Min[axis]
+                : box.Max[axis] > room.Max[axis] ? room.Max[axis] - box.Max[axis]
+                : 0;
+        }
+        return move;
+    }
+
+    private static Rect Moved(in Rect box, Vector2 move) => box with { X = box.X + move.X, Y = box.Y + move.Y };
+
+    private static Rect HullOf(ReadOnlySpan<Rect> path)
+    {
+        var (min, max) = (path[0].Min, path[0].Max);
+        foreach (var box in path)
+            (min, max) = (Vector2.Min(min, box.Min), Vector2.Max(max, box.Max));
+        return new Rect(min, max - min);
+    }
+
+    private static Vector2 Largest(ReadOnlySpan<Rect> path)
+    {
+        var largest = Vector2.Zero;
+        foreach (var box in path)
+            largest = Vector2.Max(largest, box.Size);
+        return largest;
+    }
+}

@@ -1,0 +1,138 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// Hits that come thick and fast, on one monster or a few pressed together, beside the hero or under the heads-up
+/// display: on no frame do two numbers in the air cover each other, so that none reads as part of another.
+/// </summary>
+public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
+{
+    private static readonly Color WHITE = Color.White;
+
+    /// <param name="perSecond">Hits a second, spread over the targets in turn.</param>
+    /// <param name="critEvery">Every so many hits a critical one, larger and leaping; 0 for none.</param>
+    /// <param name="digits">How long the numbers are.</param>
+    /// <param name="targets">Monsters side by side, so far apart.</param>
+    /// <param name="where">Where the first target stands: 0 clear of everything, 1 at the hero's side, 2 under the display.</param>
+    [Theory]
+    [InlineData(20, 0, 2, 1, 0, 0)] // a burst on one monster
+    [InlineData(30, 3, 3, 1, 0, 0)] // every third hit a critical one
+    [InlineData(60, 4, 5, 1, 0, 0)] // a hail of long numbers, past what the room round it can hold
+    [InlineData(24, 0, 2, 3, 0.4f, 0)] // three monsters pressed together
+    [InlineData(20, 5, 3, 2, 0.3f, 1)] // two at the hero's side
+    [InlineData(20, 0, 3, 1, 0, 2)] // one high up, where the numbers may not rise
+    public void NoTwoNumbersInTheAirCoverEachOther(
+        int perSecond,
+        int critEvery,
+        int digits,
+        int targets,
+        float apart,
+        int where
+    )
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        var view = Camera.Main!.View;
+        var first = where switch
+        {
+            1 => hero.Position + new Vector2(0.35f, 0.1f),
+            2 => new Vector2(view.Center.X + 2, view.Max.Y - 0.3f),
+            _ => hero.Position + new Vector2(2.5f, 0.5f),
+        };
+        var spots = Enumerable
+            .Range(0, targets)
+            .Select(i => new SceneObject("Target", scene.Stage.Transform).Transform)
+            .ToArray();
+        foreach (var (i, spot) in spots.Index())
+            spot.Position = first + new Vector2(i * apart, 0);
+
+        int hits = 0;
+        float due = 0;
+        int worst = 0;
+        for (int frame = 0; frame < 2 * Time.FRAMES_PER_SECOND; frame++)
+        {
+            for (due += perSecond * Time.FRAME_LENGTH; due >= 1; due--, hits++)
+            {
+                bool crit = critEvery > 0 && hits % critEvery == 0;
+                float value = MathF.Pow(10, digits - 1) * (1 + hits % 9);
+                Hit(scene, spots[hits % targets], value, crit);
+            }
+            Driver.Frames(1);
+
+            var shown = NumbersInTheAir(scene);
+            worst = Math.Max(worst, shown.Count);
+            for (int a = 0; a < shown.Count; a++)
+            for (int b = a + 1; b < shown.Count; b++)
+                Assert.False(shown[a].Overlaps(shown[b]), $"frame {frame}: {shown[a]} covers {shown[b]}");
+        }
+        Assert.True(worst >= 4, $"only {worst} numbers were in the air at once");
+    }
+
+    /// <summary>A hit of the kind this variant's fights show.</summary>
+    protected abstract void Hit(GameplayScene scene, Transform at, float value, bool crit);
+
+    /// <summary>Where every number in the air is drawn.</summary>
+    protected abstract List<Rect> NumbersInTheAir(GameplayScene scene);
+
+    /// <summary>The open field's numbers, particles of one system, each a row of glyphs.</summary>
+    public sealed class OnTheField() : DamageNumberTests(Game.Velmora)
+    {
+        protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
+            Field(scene).SpawnText(at, value, WHITE, crit);
+
+        protected override List<Rect> NumbersInTheAir(GameplayScene scene)
+        {
+            var system = Field(scene).TextSystem!.System;
+            List<Rect> shown = [];
+            foreach (ref var particle in system.Particles)
+            {
+                if (particle.IsAlive)
+                    shown.Add(system.GlyphBounds(particle));
+            }
+
+            // The bounds are where the glyphs are drawn: every glyph lies inside its number's.
+            var draw = new DrawList();
+            draw.BeginPass(null, Camera.Main!.View.Expanded(50), null);
+            system.Draw(draw);
+            var corners = draw.Vertices;
+            for (int quad = 0; quad + 3 < corners.Length; quad += 4)
+            {
+                var (min, max) = (corners[quad].Position, corners[quad].Position);
+                foreach (var corner in corners.Slice(quad, 4))
+                    (min, max) = (Vector2.Min(min, corner.Position), Vector2.Max(max, corner.Position));
+                Assert.Contains(
+                    shown,
+                    bounds => bounds.Expanded(1e-3f).Contains(min) && bounds.Expanded(1e-3f).Contains(max)
+                );
+            }
+            return shown;
+        }
+
+        private static SpawnerController Field(GameplayScene scene) =>
+            scene.Stage.InfiniteMapController!.CurrentSpawner!;
+    }
+
+    /// <summary>A room's numbers, each a floating text over the monster that was hit.</summary>
+    public sealed class InARoom() : DamageNumberTests(Game.Vurozoz)
+    {
+        protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
+            FloatingManager.CreateText(
+                scene.Stage.Transform,
+                at,
+                new FloatingOptions(
+                    crit ? FloatingType.Critical : FloatingType.Normal,
+                    $"-{value}{(crit ? "!" : "")}",
+                    WHITE
+                ),
+                scene.Stage.Numbers
+            );
+
+        protected override List<Rect> NumbersInTheAir(GameplayScene scene) =>
+            [
+                .. Scenes
+                    .FindAll<TextRenderer>()
+                    .Where(text => text.IsLive && text.SceneObject.Name == "FloatingText")
+                    .Select(text => text.Bounds.Expanded(text.Outline * text.Size * text.Transform.Scale.Y)),
+            ];
+    }
+}
