@@ -274,6 +274,33 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The revival's countdown runs out as the player goes for its button: her click, a moment later, falls on the
+        /// defeat screen that opened under her pointer and does nothing there; once she has had time to see the screen,
+        /// a click on its loot shows what it holds.
+        /// </summary>
+        [Theory]
+        // seconds from the countdown's end to the click, whether the click opens the loot's popup
+        [InlineData(0.7f, false)]
+        [InlineData(1.1f, false)]
+        [InlineData(1.6f, true)]
+        public void AClickMeantForTheRevivalDoesNothingOnTheDefeatScreenUnderIt(float after, bool opens)
+        {
+            var scene = StartBattle(0);
+            Run.AddRewards([
+                new Reward(InventoryCategory.Scroll, InventoryManager.Instance.Catalog.Gear.First().Slot, 2),
+            ]);
+            Fell(scene.Stage.Hero);
+            Driver.WaitUntil(() => scene.RevivePopup.Visible);
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Seconds(after);
+
+            var tile = scene.EndGamePopup.GetAllInChildren<RewardItemView>().First(tile => tile.IsLive);
+            Driver.ClickAt(tile.Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Assert.Equal(opens, IPopup.Open.Any(popup => !popup.IsHiding));
+        }
+
+        /// <summary>
         /// The pause shows what the run holds by icon alone: a tap on one, the pointer then resting there, names it. The
         /// icons lay in a scrolling list that took the pointer for itself, and no bubble ever opened.
         /// </summary>
@@ -1710,7 +1737,10 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
 
-        /// <summary>The end of a run that comes by itself takes no click for a moment: one meant for the battle falls on nothing.</summary>
+        /// <summary>
+        /// The end of a run that comes by itself, as the revival's countdown runs out, takes no click for a moment: one
+        /// meant for the battle or the revival falls on nothing.
+        /// </summary>
         [Fact]
         public void AClickAsTheRunsEndComesByItselfFallsOnNothing()
         {
@@ -1726,7 +1756,7 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(5);
             Assert.False(scene.IsDestroyed || scene.Fader.Visible);
 
-            Driver.Seconds(IPopup.UNASKED_GUARD_SECONDS);
+            Driver.Seconds(BattlePopup.REACTION_SECONDS);
             Driver.ClickAt(button.Rect.WorldRect.Center);
             Driver.WaitUntil(() => scene.IsDestroyed);
         }
@@ -1887,7 +1917,7 @@ public abstract class BattleSceneTests : IDisposable
             Run.AddRewards([new Reward(InventoryCategory.Currency, ItemIds.GOLD, 50)]);
             Fell(scene.Stage.Hero);
             Driver.WaitUntil(() => scene.EndGamePopup.Visible);
-            Driver.Seconds(IPopup.UNASKED_GUARD_SECONDS);
+            Driver.Seconds(BattlePopup.REACTION_SECONDS);
             var tile = scene.EndGamePopup.GetAllInChildren<RewardDisplay>()[0].GetAllInChildren<Selectable>()[0];
 
             Driver.Click(tile);

@@ -251,6 +251,11 @@ internal sealed class BattlePopupsScenario : Scenario
         scene.OnWin();
         game.ExpectEqual(GameState.Lose, scene.CurrentState);
         game.Shot("defeat");
+        // A press in the moment after the countdown ran out was meant for the revival, and leaves nothing.
+        game.Press(PadButton.South);
+        game.Frames(2);
+        game.Expect(scene.EndGamePopup.Visible, "the defeat screen to stay under a press meant for the revival");
+        game.Seconds(1.2f);
         game.Press(PadButton.South);
         game.WaitFor<MainScene>();
     }

@@ -6,6 +6,12 @@ public abstract class BattlePopup(GameplayScene parent) : View
     private const float OPEN_SECONDS = 0.25f;
     private const float CLOSE_SECONDS = 0.15f;
 
+    /// <summary>
+    /// How long after a popup closed on its own the next one to open takes no click or key. A player whose countdown ran
+    /// out as she went for its button clicked some 0.7 s later, on whatever had opened under her pointer.
+    /// </summary>
+    public const float REACTION_SECONDS = 1.2f;
+
     private Widget m_content = null!;
     private Tween? m_transition;
     private Selectable? m_default;
@@ -44,17 +50,27 @@ public abstract class BattlePopup(GameplayScene parent) : View
         InputManager.Instance.StopVibration();
         Transform.SetAsLastSibling();
         Visible = true;
-        if (!Input.AnyUsed)
+        if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer();
         EventSystem.Select(m_default = focus);
         Transition(OPEN_SECONDS, t => (t, 1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
 
-    /// <summary>A popup that opens by itself lets a click already on its way fall on nothing, as the overlay's popups do.</summary>
+    /// <summary>What is left of the time a player takes to see that the popup she aimed at has gone by itself.</summary>
+    private float ReactionLeft => parent.PopupClosedByItselfAt + REACTION_SECONDS - Time.Unscaled;
+
+    /// <summary>The popup closes because its time ran out, and not at the player's word; the next one guards against her hands.</summary>
+    protected void NoteClosedByItself() => parent.PopupClosedByItselfAt = Time.Unscaled;
+
+    /// <summary>
+    /// A popup that opens by itself lets a click already on its way fall on nothing, as the overlay's popups do, and
+    /// longer where it takes the place of one that closed by itself: the click, or the key, was meant for the button of
+    /// the one that went.
+    /// </summary>
     private void GuardPointer()
     {
         Rect.Interactable = false;
-        After(IPopup.UNASKED_GUARD_SECONDS, () => Rect.Interactable = true).Unscaled();
+        After(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft), () => Rect.Interactable = true).Unscaled();
     }
 
     /// <summary>

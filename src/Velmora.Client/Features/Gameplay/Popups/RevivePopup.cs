@@ -36,8 +36,10 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
     {
         m_fTimer -= Time.FRAME_LENGTH;
         ShowTimer();
-        if (m_fTimer <= 0)
-            Answer(revive: false);
+        if (m_fTimer > 0 || !Visible)
+            return;
+        NoteClosedByItself();
+        Answer(revive: false);
     }
 
     /// <summary>The hero gets up at the press, ahead of the server's answer.</summary>

@@ -11,6 +11,9 @@ public partial class GameplayScene
     /// <summary>The levels gained at once that are being offered, or whose offer is on its way.</summary>
     private int m_storedLevelIncrease;
 
+    /// <summary>When one of the battle's popups last closed on its own, in frame time; the next one to open guards against it.</summary>
+    internal float PopupClosedByItselfAt { get; set; } = float.NegativeInfinity;
+
     /// <summary>Levels gained are being offered, or their offer is on its way with its sound.</summary>
     public bool IsLevelingUp => m_bXpAnimation;
 
