@@ -122,6 +122,35 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Null(Driver.FindControl("ChestClose"));
     }
 
+    /// <summary>
+    /// A pet basket deals its pet as the shop's chests deal theirs, asking for the tap, and the card's band takes the
+    /// colour its rarity is written in, not its kind's: a green pet on the pets' pink card read as an epic one.
+    /// </summary>
+    [Fact]
+    public void APetBasketsCardAsksForATapAndIsFramedInItsRaritysColour()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene("PetScene", LoadPauseMode.Black);
+        Driver.WaitFor<PetScene>();
+        Settle();
+        Driver.Settle();
+        Assert.True(Driver.Shows("pet_slot_second"), "the empty second place does not say what it is for");
+
+        Driver.Click("pet_chest_normal_1");
+        var scene = Driver.WaitFor<O_ChestScene>();
+        Driver.WaitUntil(() => Driver.FindControl("SingleCard") is not null);
+        Driver.Seconds(1);
+        Assert.True(Driver.Shows("chest_tap_card"), "the pet's card lies face down with nothing asking for a tap");
+        Driver.Click("SingleCard");
+        Driver.Seconds(1.5f);
+
+        var pet = Assert.Single(GearManager.Instance.GetSortedGearList(GearLimitGroup.PETS));
+        var frame = scene
+            .GetAllInChildren<Image>()
+            .Single(image => image.IsLive && image.Sprite == Theme.Skin("card_frame"));
+        Assert.Equal(GearManager.Instance.GetColorForRarity(pet.Data.Rarity), frame.Color);
+    }
+
     [Fact]
     public void FlippingAllTurnsEachCardAfterTheFlourishOfTheOneBefore()
     {

@@ -106,7 +106,7 @@ public sealed class ForgeOverlay : View
     /// <summary>The light of the source's rarity tier, behind the anvil, over it and as a ripple from it.</summary>
     public void ActivateHighlight(int rarity)
     {
-        var color = ChestReveal.ColorOf(GearManager.Instance.GetBaseRarity(Math.Max(rarity, 0)));
+        var color = GearManager.Instance.GetColorForRarity(Math.Max(rarity, 0));
         m_highlightUnder.Color = color.WithAlpha(0.4f);
         m_highlightOver.Color = color.WithAlpha(0.3f);
         m_ripple.Color = color.WithAlpha(0.6f);

@@ -8,6 +8,9 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
 
     private Widget Plus = null!;
     private EnhancedText LabelText = null!;
+
+    /// <summary>What an empty second place is for: the main one has the banner under it, this one nothing else.</summary>
+    private EnhancedText m_emptyHint = null!;
     private PetUiDisplay PetDisplay = null!;
     private UiAnimPulse Pulse = null!;
 
@@ -24,6 +27,7 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
     public void Refresh(InventoryItem? item)
     {
         (ItemView.Visible, Plus.Visible, LabelText.Visible) = (item is not null, item is null, item is not null);
+        m_emptyHint.Visible = item is null && !IsMain;
         ItemView.Refresh(item);
         PetDisplay.Init(item);
         if (item is not null)
@@ -58,7 +62,8 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
                                 Row(
                                     Make<InventoryItemView>().Size(Theme.TILE * 0.8f).As(out ItemView),
                                     Label(null, Theme.TEXT_SMALL).OneLine().Flex().As(out LabelText)
-                                )
+                                ),
+                                Caption("pet_slot_second").Hidden().As(out m_emptyHint)
                             )
                             .Gap(Theme.GAP_SMALL)
                     )

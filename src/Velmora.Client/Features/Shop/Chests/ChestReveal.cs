@@ -30,17 +30,11 @@ public static class ChestReveal
     public static string FlipSound(Reward reward) =>
         "snd_cardflip_" + (IsSGrade(reward) ? "s_" : "") + GearManager.Instance.GetRarity(BaseRarity(reward));
 
-    public static Color ColorOf(int baseRarity) =>
-        baseRarity switch
-        {
-            0 => Theme.Grey,
-            1 => Theme.Green,
-            2 => Theme.Blue,
-            3 => Theme.Purple,
-            6 => Theme.Gold,
-            10 => Theme.Red,
-            _ => Theme.Cyan,
-        };
+    /// <summary>
+    /// The colour of the find's rarity, the one its rarity's name is written in everywhere, so that a frame and a light
+    /// never tell another rarity than the words under them.
+    /// </summary>
+    public static Color ColorOf(Reward reward) => GearManager.Instance.GetColorForRarity(RarityIndex(reward));
 
     /// <summary>The find's name: the variant's own text where it has one, else the shared one.</summary>
     public static string NameKey(Reward reward)

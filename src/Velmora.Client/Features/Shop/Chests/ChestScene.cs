@@ -72,8 +72,8 @@ public sealed class ChestScene : ChestSceneBase
         m_flash.Visible = true;
         m_flash.Alpha = 1;
         m_flash.FadeTo(0, 0.5f).Then(() => m_flash.Visible = false);
-        int best = m_reward.Count == 0 ? 0 : m_reward.Max(ChestReveal.BaseRarity);
-        m_rays.Color = ChestReveal.ColorOf(best).WithAlpha(0.55f);
+        var best = m_reward.MaxBy(ChestReveal.RarityIndex);
+        m_rays.Color = (best is null ? Theme.Gold : ChestReveal.ColorOf(best)).WithAlpha(0.55f);
         m_rays.Visible = true;
         m_rays.PopIn();
 
@@ -114,13 +114,13 @@ public sealed class ChestScene : ChestSceneBase
     private void ShowOne(Reward reward)
     {
         var inventory = InventoryManager.Instance;
-        int rarity = ChestReveal.BaseRarity(reward);
+        var color = ChestReveal.ColorOf(reward);
         IconBackground.Sprite = inventory.GetBackground(reward) ?? Theme.Skin("tile", Tone.Indigo);
         IconImage.Sprite = inventory.GetSprite(reward);
-        m_iconGlow.Color = ChestReveal.ColorOf(rarity).WithAlpha(0.8f);
+        m_iconGlow.Color = color.WithAlpha(0.8f);
         TextTitle.SetText(ChestReveal.NameKey(reward));
         TextDescription.SetText(ChestReveal.DescriptionKey(reward));
-        TextDescription.Color = ChestReveal.ColorOf(rarity);
+        TextDescription.Color = color;
     }
 
     private void ShowMany()
@@ -211,7 +211,7 @@ public sealed class ChestAnimationView : View
     {
         var inventory = InventoryManager.Instance;
         int rarity = ChestReveal.BaseRarity(reward);
-        var color = ChestReveal.ColorOf(rarity);
+        var color = ChestReveal.ColorOf(reward);
         m_textRarity.SetText(
             Util.IsLocalized(
                 $"{Util.Localize(ChestReveal.NameKey(reward))}\n{Util.Localize(ChestReveal.RarityKey(reward))}"

@@ -257,6 +257,7 @@ public sealed class O_ChestSceneCard : View
     private Widget Back = null!;
     private Widget m_front = null!;
     private Image Background = null!;
+    private Image m_frame = null!;
     private Image Girl = null!;
     private EnhancedText NameText = null!;
     private Widget m_namePill = null!;
@@ -283,7 +284,9 @@ public sealed class O_ChestSceneCard : View
         Background.Sprite =
             inventory.GetCardBackground(reward) ?? inventory.GetBackground(reward) ?? Theme.Skin("tile", Tone.Indigo);
         Girl.Sprite = inventory.GetAvatar(reward) ?? inventory.GetSprite(reward);
-        var color = ChestReveal.ColorOf(m_nRarity % ChestReveal.S_GRADE);
+        // The card's art is its kind's; its band, like its light, is its rarity's.
+        var color = ChestReveal.ColorOf(reward);
+        m_frame.Color = color;
         m_glow.Color = color.WithAlpha(0.85f);
         m_rays.Color = color.WithAlpha(0.5f);
         (Back.Visible, m_front.Visible) = (true, false);
@@ -357,6 +360,7 @@ public sealed class O_ChestSceneCard : View
                             .As(out Background)
                             .With(
                                 Picture().Margin(12).As(out Girl),
+                                Shape("card_frame", Color.White).Floating().Untouchable().As(out m_frame),
                                 Shape(
                                         "pill",
                                         Theme.Ink.WithAlpha(0.8f),
