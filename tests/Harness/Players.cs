@@ -42,11 +42,19 @@ public static class Players
                 ["stage"] = Enum.GetValues<FtueStage>().Max().ToString(),
                 ["substage"] = 0,
             };
-            foreach (var chapter in Enumerable.Range(0, count).Select(index => call.Profile.MainChapter(index)!))
-                call.Player[$"progress/campaign/{chapter.Id}"] = new JsonObject
-                {
-                    ["max_stage"] = chapter.StageCount + 1,
-                    ["max_timer"] = chapter.MaxLevel + 1,
-                };
+            foreach (int index in Enumerable.Range(0, count))
+                WonChapter(index)(call);
+        };
+
+    /// <summary>Has won the chapter of the main campaign at <paramref name="index"/>, past its last stage and level.</summary>
+    public static Action<Call> WonChapter(int index) =>
+        call =>
+        {
+            var chapter = call.Profile.MainChapter(index)!;
+            call.Player[$"progress/campaign/{chapter.Id}"] = new JsonObject
+            {
+                ["max_stage"] = chapter.StageCount + 1,
+                ["max_timer"] = chapter.MaxLevel + 1,
+            };
         };
 }

@@ -33,13 +33,18 @@ public abstract class GameFixture(Game game) : IDisposable
     }
 
     /// <summary>
-    /// Has the server record a run of the first chapter, then goes to the talents and back, so that the main screen
-    /// comes back to announce what the chapter opened.
+    /// Has the server record a run of the first chapter that <paramref name="reached"/> so far, or was
+    /// <paramref name="won"/>, then goes to the talents and back, so that the main screen comes back to announce what
+    /// the chapter opened.
     /// </summary>
-    protected void ComeBackFromTheFirstChapter(MainScene hub, long reached = 5)
+    protected void ComeBackFromTheFirstChapter(MainScene hub, long reached = 5, bool won = false)
     {
         string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = reached });
+        Driver.Edit(
+            won
+                ? Players.WonChapter(0)
+                : call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = reached }
+        );
         CampaignManager.Instance.SetClean(false);
         CampaignManager.Instance.Refresh();
         Driver.Settle();

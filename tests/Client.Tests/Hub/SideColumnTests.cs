@@ -75,6 +75,47 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// A side button that has shown keeps its place while the buttons that the first chapter opened, lost or won,
+    /// are announced one after the other and the offers come in: the new ones join the columns behind it, and it
+    /// stands where it stood on the visit before. The buttons reshuffled as each announcement landed, under the
+    /// player's pointer.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShownButtonKeepsItsPlaceAsOthersOpen(bool won)
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        Dictionary<string, Vector2> places = [];
+        List<string> moved = [];
+        void Watch()
+        {
+            if (Scenes.Find<MainScene>() is not { IsDestroyed: false } screen)
+                return;
+            foreach (var button in screen.LeftColumn.Concat(screen.RightColumn).Where(button => button.IsLive))
+            {
+                var place = button.Rect.WorldRect.Center;
+                string name = button.SceneObject.Name;
+                if (!places.TryAdd(name, place) && Vector2.Distance(places[name], place) > 0.5f)
+                    moved.Add($"{name} from {places[name]} to {place}");
+            }
+        }
+        Watch();
+        int before = places.Count;
+        Assert.True(before >= 3, $"{before} buttons before the chapter");
+
+        Driver.AfterEachFrame = Watch;
+        ComeBackFromTheFirstChapter(hub, won: won);
+        hub = Driver.WaitFor<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 30);
+        Driver.Seconds(5);
+        Driver.AfterEachFrame = null;
+
+        Assert.True(hub.RevealedCount > 0 && places.Count > before, $"{places.Count} buttons after {before}");
+        Assert.True(moved.Count == 0, string.Join("; ", moved.Distinct()));
+    }
+
     private static Image? TagOf(Button button) =>
         button
             .GetAllInChildren<Image>(includeInactive: true)

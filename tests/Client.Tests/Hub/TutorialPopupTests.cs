@@ -108,7 +108,8 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
     {
         StartInTheHub(2);
-        var target = (Button)Driver.Control("patrol");
+        // The first of the left side's buttons, at the screen's left edge.
+        var target = (Button)Driver.Control("dailyshop");
         var middle = Screen.Size / 2;
 
         var step = OverlayManager.Instance.Show<PopupTutorial>(

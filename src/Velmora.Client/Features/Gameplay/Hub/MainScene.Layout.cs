@@ -242,16 +242,24 @@ public sealed partial class MainScene
     private EnhancedButton ButtonEvents = null!;
     private EnhancedButton ButtonBossEvent = null!;
 
+    /// <summary>
+    /// A side's buttons close up in this order as they show, so it is the order in which their features open: a
+    /// button that opens later joins its column behind those already there, and none of them moves under the
+    /// player's pointer. Of the buttons that open together, those that show at once come before those announced one
+    /// by one, which follow in the order of their announcements: the offers are announced last of theirs.
+    /// </summary>
     private Widget?[] LeftButtons() =>
         [
+            SideButton("shop", "dailyshop", OnDailyShopButton, Tone.Orange, left: true).As(out ButtonDailyShop),
+            OfferSlot(left: true).As(out OfferButtonLeft),
             SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk),
+            EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
             SideButton("quest", "quests", OnQuestButton, Tone.Gold, left: true).As(out ButtonQuests),
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
+            EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent),
+            MinigameStoreButton().As(out ButtonMinigameEventStore),
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
-            SideButton("shop", "dailyshop", OnDailyShopButton, Tone.Orange, left: true).As(out ButtonDailyShop),
-            .. EventEntries(left: true),
-            OfferSlot(left: true).As(out OfferButtonLeft),
         ];
 
     private EventButton ButtonSequenceEvent = null!;
@@ -263,15 +271,10 @@ public sealed partial class MainScene
     private EnhancedButton ButtonStory = null!;
     private EnhancedButton ButtonBar = null!;
 
+    /// <summary>The right side's buttons, in the order in which their features open (see <see cref="LeftButtons"/>).</summary>
     private Widget?[] RightButtons() =>
         [
             SideButton("menu", "menu", null).As(out ButtonDropdown),
-            SideButton("mail", "inbox", OnInboxButton, Tone.Blue).As(out ButtonInbox),
-            SideButton("crown", "premium", OnPremiumButton, Tone.Purple).As(out ButtonPremium),
-            SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
-            SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
-            SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),
-            SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             SideButton(Wide("gallery", "home"), "city", OnMapButton, Tone.Green)
                 .As(out ButtonMap)
                 .Set(map =>
@@ -300,11 +303,16 @@ public sealed partial class MainScene
                         )
                     );
                 }),
-            .. EventEntries(left: false),
             SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
                 .As(out ButtonFtueThreeDays)
                 .Set(button => button.ShowTimer(out FtueThreeDaysTimer)),
+            SideButton("mail", "inbox", OnInboxButton, Tone.Blue).As(out ButtonInbox),
+            SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
             OfferSlot(left: false).As(out OfferButtonRight),
+            SideButton("crown", "premium", OnPremiumButton, Tone.Purple).As(out ButtonPremium),
+            SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
+            SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
+            SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),
         ];
 
     /// <summary>A place in a side pane for the offers that the service puts beside the portal.</summary>
@@ -316,24 +324,14 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// The entries of the running story and minigame events, which show the events' own pictures, on the left beside
-    /// the other events: the right side is full.
+    /// The entry of a running story or minigame event, which shows the event's own picture, on the left beside the
+    /// other events: the right side is full.
     /// </summary>
-    private Widget[] EventEntries(bool left)
-    {
-        if (!left)
-            return [];
-        ButtonSequenceEvent = EventEntry(EventCategory.Sequence, left);
-        ButtonMinigameEvent = EventEntry(EventCategory.Minigame, left);
-        ButtonMinigameEventStore = MinigameStoreButton();
-        return [ButtonSequenceEvent, ButtonMinigameEvent, ButtonMinigameEventStore];
-    }
-
-    private EventButton EventEntry(EventCategory category, bool left)
+    private EventButton EventEntry(EventCategory category)
     {
         var entry = Make(new EventButton(category))
             .Named(category == EventCategory.Sequence ? "eventseq" : "eventmini");
-        (left ? LeftButtonOrder : RightButtonOrder).Add(entry);
+        LeftButtonOrder.Add(entry);
         return entry;
     }
 

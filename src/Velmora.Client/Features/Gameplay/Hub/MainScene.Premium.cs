@@ -81,7 +81,6 @@ public sealed partial class MainScene
         PremiumPane.Visible = open;
         if (!open)
             return;
-        HangFromTheCrown();
         SeasonButton.Button.SetClick(() => OpenPass(BattlepassCategory.Seasonal));
         SeasonButton.Visible = SeasonOpen;
         if (SeasonOpen)
@@ -95,6 +94,8 @@ public sealed partial class MainScene
             FtueManager.IsAvailable("subscription") && NavigationManager.Exists("SubscriptionScene");
         foreach (var category in Enum.GetValues<BattlepassCategory>())
             RefreshBattlepassNotification(category);
+        // Placed once its entries are known, by the height that they give it.
+        HangFromTheCrown();
     }
 
     /// <summary>
@@ -109,10 +110,21 @@ public sealed partial class MainScene
         slot.Rebuild();
         var (list, crown) = (PremiumList.Rect.WorldRect, ButtonPremium.Rect.WorldRect);
         var (corner, height) = (slot.ToLocal(list.Max), slot.ToLocal(list.Max).Y - slot.ToLocal(list.Min).Y);
-        // A crown on a lower row still leaves the whole pane above the navigation pane.
+        // The whole pane stands between the top pane and the navigation pane: under the crown, or over it from a row
+        // too low for that, or, where the crown's row leaves room for neither, beside the buttons, level with the crown.
         float lowest = slot.LocalRect.Min.Y + Theme.NAVIGATION_HEIGHT + Theme.GAP + height;
-        var under = new Vector2(slot.ToLocal(crown.Max).X, Math.Max(slot.ToLocal(crown.Min).Y - Theme.GAP, lowest));
-        PremiumList.Rect.AnchoredPosition += under - corner;
+        float highest = slot.LocalRect.Max.Y - Theme.TOP_PANE_HEIGHT - Theme.GAP;
+        var (low, high) = (slot.ToLocal(crown.Min), slot.ToLocal(crown.Max));
+        var target = (low.Y - Theme.GAP, high.Y + Theme.GAP + height) switch
+        {
+            (var below, _) when below >= lowest => new Vector2(high.X, below),
+            (_, var above) when above <= highest => new Vector2(high.X, above),
+            _ => new Vector2(
+                slot.ToLocal(RightPane.Rect.WorldRect.Min).X - Theme.GAP,
+                Math.Clamp(high.Y, lowest, Math.Max(lowest, highest))
+            ),
+        };
+        PremiumList.Rect.AnchoredPosition += target - corner;
     }
 
     /// <summary>A pass may name its own entry; else the entry says what kind of pass it leads to.</summary>

@@ -10,7 +10,15 @@ public sealed class SidePane(Widget pane, List<Widget> order, int slots, float r
     public const float MARGIN = 40;
     public const float SPACING = 10;
 
-    private readonly Widget?[] m_active = new Widget?[slots];
+    /// <summary>
+    /// Slot i holds the button of order i while it shows. Each starts with its button as the screen was built: a side
+    /// whose buttons were all there from the start, such as the daily shop, stood hidden until some other button of
+    /// it showed or hid, and then appeared with it.
+    /// </summary>
+    private readonly Widget?[] m_active =
+    [
+        .. Enumerable.Range(0, slots).Select(slot => slot < order.Count && order[slot].Visible ? order[slot] : null),
+    ];
 
     public Widget Pane => pane;
     public IReadOnlyList<Widget?> Active => m_active;
