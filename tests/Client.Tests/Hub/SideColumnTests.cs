@@ -116,6 +116,74 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         Assert.True(moved.Count == 0, string.Join("; ", moved.Distinct()));
     }
 
+    /// <summary>
+    /// Every badge of the main screen, the bistro's star among them, sits at a corner of what it marks and leaves the
+    /// centre of its picture in view, on the variant's own screen and on the shapes of a larger window: the star
+    /// stood over the bistro's cup.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryBadgeSitsAtACornerClearOfItsPicture(int shape)
+    {
+        var hub = StartInTheHub(5);
+        var (width, height) = Driver.IsVelmora
+            ? new[] { (1280, 720), (1920, 1200), (1680, 1050) }[shape]
+            : new[] { (608, 1080), (1200, 1920), (1050, 1680) }[shape];
+        Screen.Resize(width, height);
+        foreach (var button in hub.LeftColumn.Concat(hub.RightColumn))
+            button.Visible = true;
+        var bistro = hub.GetAllInChildren<BistroMainSceneButton>().Single();
+        bistro.AvailableIndicator.Visible = true;
+        var badges = hub.GetAllInChildren<Notification>(includeInactive: true)
+            .Concat(
+                OverlayManager.Instance.PersistentUi.NavigationPane.GetAllInChildren<Notification>(
+                    includeInactive: true
+                )
+            )
+            .ToList();
+        foreach (var badge in badges)
+            badge.Init(true, bounce: false);
+        Driver.Settle();
+
+        List<Widget> marks = [bistro.AvailableIndicator, .. badges.Where(badge => badge.IsLive)];
+        Assert.True(marks.Count >= 10, $"{marks.Count} badges");
+        foreach (var mark in marks)
+        {
+            var host = mark.Transform.Parent!.SceneObject.Get<Widget>()!;
+            var place = mark.Rect.WorldRect;
+            var frame = host.Rect.WorldRect;
+            float corner = new[]
+            {
+                frame.Min,
+                frame.Max,
+                new(frame.Min.X, frame.Max.Y),
+                new(frame.Max.X, frame.Min.Y),
+            }.Min(point => Vector2.Distance(point, place.Center));
+            string name = $"{mark.SceneObject.Name} on {host.SceneObject.Name} at {width}x{height}";
+            Assert.True(corner <= Math.Max(place.Width, place.Height), $"{name}: {corner:0} from a corner");
+            Assert.False(place.Contains(PictureOf(host, mark).Rect.WorldRect.Center), $"{name} covers its picture");
+        }
+    }
+
+    /// <summary>The largest picture on what a badge marks, less the badges and tags; a bare icon is its own picture.</summary>
+    private static Widget PictureOf(Widget host, Widget mark)
+    {
+        float whole = host.Rect.WorldRect.Width * host.Rect.WorldRect.Height;
+        return host.GetAllInChildren<Image>()
+                .Where(image => image.IsLive && image != host && !image.Transform.IsInside(mark.Transform))
+                .Where(image =>
+                    image.GetInParents<Notification>() is null && image.GetInParents<BistroMainSceneButton>() is null
+                )
+                .Where(image =>
+                    image.SceneObject.Name != Kit.TIMER_TAG && image.Transform.Parent?.SceneObject.Name != Kit.TIMER_TAG
+                )
+                .Where(image => image.Rect.WorldRect.Width * image.Rect.WorldRect.Height < 0.6f * whole)
+                .MaxBy(image => image.Rect.WorldRect.Width * image.Rect.WorldRect.Height)
+            ?? host;
+    }
+
     private static Image? TagOf(Button button) =>
         button
             .GetAllInChildren<Image>(includeInactive: true)
@@ -131,9 +199,14 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
 
     public sealed class InVelmora() : SideColumnTests(Game.Velmora);
 
-    /// <summary>The bistro's star, at the largest of its pulse, stays inside its button's face off the border.</summary>
-    [Fact]
-    public void TheBistrosStarPulsesInsideItsButton()
+    /// <summary>
+    /// The bistro's star, at the largest of its pulse, leaves the cup and the button's name whole, with the timer's
+    /// tag showing and without.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBistrosStarPulsesClearOfTheCupAndTheName(bool timer)
     {
         var hub = StartInTheHub(5);
         var button = Assert.Single(
@@ -142,12 +215,24 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         );
         var bistro = Assert.Single(button.GetAllInChildren<BistroMainSceneButton>());
         button.Visible = bistro.AvailableIndicator.Visible = true;
+        bistro.TimerTag!.Visible = timer;
         Driver.Settle();
 
         var star = bistro.AvailableIndicator.Rect.WorldRect;
         var peak = star.Expanded(star.Width / 2 * (BistroMainSceneButton.STAR_PULSE - 1));
-        var face = button.Rect.WorldRect;
-        Assert.True(peak.X >= face.X && peak.Max.X <= face.Max.X, $"star {peak} on face {face}");
+        var face = button
+            .Content.GetAllInChildren<Graphic>()
+            .Where(part => part.IsLive && part.Rect.WorldRect.Width > 0)
+            .Where(part => part is Label || part.GetInParents<Label>() is null)
+            .Where(part =>
+                !part.Transform.IsInside(bistro.Transform) && !part.Transform.IsInside(bistro.TimerTag.Transform)
+            )
+            .ToList();
+        Assert.True(face.Count >= 2, $"{face.Count} parts");
+        Assert.All(
+            face,
+            part => Assert.False(peak.Overlaps(part.Rect.WorldRect), $"star {peak} over {part} {part.Rect.WorldRect}")
+        );
     }
 
     public sealed class InVurozoz() : SideColumnTests(Game.Vurozoz);

@@ -273,8 +273,12 @@ public sealed class BistroMainSceneButton : View
 
     internal Widget AvailableIndicator = null!;
 
-    /// <summary>From the face's left edge to the star's centre: its half size at the pulse's peak, and the border.</summary>
-    private const float STAR_INSET = 18 * STAR_PULSE + 8;
+    /// <summary>
+    /// How far the star's centre stands in from the button's corner: little enough that at the largest of its pulse it
+    /// stays clear of the name beside it, and reaches no further than the gap to the next button.
+    /// </summary>
+    private const float STAR_INSET = 4;
+    private const float STAR_SIZE = 28;
     internal const float STAR_PULSE = 1.15f;
 
     /// <summary>The badge of the button it sits on.</summary>
@@ -289,10 +293,10 @@ public sealed class BistroMainSceneButton : View
 
     protected override Widget Layout() =>
         Box(
-                // Beside the cup, below the corner that the timer's tag reaches, and inside the face's left edge at
-                // the largest of its pulse: at half its size from the edge it swelled out over the border.
-                Icon("star", 36)
-                    .Pinned(Align.TopLeft, STAR_INSET, -50)
+                // On the lower corner opposite the badge, as a badge of its own, clear of the cup, of the name and
+                // of the timer's tag along the top edge: beside the cup it stood over the cup's rim.
+                Icon("star", STAR_SIZE)
+                    .Pinned(Align.BottomLeft, STAR_INSET, STAR_INSET)
                     .Set(star =>
                         star.Animate(
                                 1.2f,
