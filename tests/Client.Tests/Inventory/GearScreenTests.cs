@@ -1327,12 +1327,16 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
-    /// Every kind of pet stands whole inside its place, however tall it is drawn: the fox's ears rose above the
-    /// place's frame.
+    /// Every kind of pet stands whole inside its place, however tall it is drawn, all through its idle and on windows
+    /// of other shapes: the fox's ears and the monkey's cap rose above the place's frame.
     /// </summary>
-    [Fact]
-    public void EveryPetStandsWholeInsideItsPlace()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    [InlineData(1680, 1050)]
+    public void EveryPetStandsWholeInsideItsPlace(int width, int height)
     {
+        Screen.Resize(width, height);
         var screen = Open<PetScene>("PetScene");
         var place = screen.GetAllInChildren<PetSlotItemView>().Single(slot => slot.IsMain);
         var pets = Inventory
@@ -1344,15 +1348,22 @@ public sealed class GearScreenTests : IDisposable
             {
                 place.Refresh(new InventoryItem(pet));
                 Driver.Frames(2);
-                var drawn = place.Portrait.DrawnArea();
-                var frame = place.Rect.WorldRect;
-                Assert.True(
-                    drawn is { } figure && frame.Contains(figure.Min) && frame.Contains(figure.Max),
-                    $"{pet.GetName()} drawn at {drawn} in a place at {frame}"
-                );
+                for (int step = 0; step < IDLE_FRAMES; step += 5)
+                {
+                    var drawn = place.Portrait.DrawnArea();
+                    var frame = place.Rect.WorldRect;
+                    Assert.True(
+                        drawn is { } figure && frame.Contains(figure.Min) && frame.Contains(figure.Max),
+                        $"{pet.GetName()} drawn at {drawn} in a place at {frame}, {step} frames on"
+                    );
+                    Driver.Frames(5);
+                }
             }
         );
     }
+
+    /// <summary>Long enough for each pet's idle to come round.</summary>
+    private const int IDLE_FRAMES = 150;
 
     /// <summary>The banner that asks for a place leaves the list's heading and the places in sight.</summary>
     [Theory]
