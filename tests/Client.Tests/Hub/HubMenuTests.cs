@@ -82,19 +82,27 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             .Select(item => ((EnhancedButton)Driver.Control(item)).Text)
             .ToList();
         Assert.All(captions, caption => Assert.NotNull(caption.SizeGroup));
-        // The buttons stand apart, inside the menu's panel.
+        // The buttons stand apart, of one size, inside the menu's window, which a ribbon heads as every popup's is.
         var buttons = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
             .Select(item => Driver.Control(item).Rect.WorldRect)
             .ToList();
         var panel = default(Rect);
-        for (var at = Driver.Control("Settings").Transform.Parent; at is not null && panel.IsEmpty; at = at.Parent)
-            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("panel"))
-                panel = ((Widget)image).Rect.WorldRect;
+        Widget? window = null;
+        for (var at = Driver.Control("Settings").Transform.Parent; at is not null && window is null; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window"))
+                (window, panel) = (image, ((Widget)image).Rect.WorldRect);
+        Assert.NotNull(window);
         Assert.All(
             buttons,
             button => Assert.True(panel.Contains(button.Min) && panel.Contains(button.Max), $"{button} out of {panel}")
         );
         Assert.All(buttons, button => Assert.Single(buttons, other => other.Overlaps(button)));
+        Assert.Single(buttons.Select(button => button.Size).Distinct());
+        var ribbon = window!.GetAllInChildren<Image>().Single(image => image.Sprite == Theme.Skin("ribbon", Tone.Gold));
+        Assert.Contains(
+            ribbon.GetAllInChildren<EnhancedText>(),
+            title => title.Text == Util.Localize("menu") && title.IsLive
+        );
         Assert.Single(captions.Select(caption => caption.FittedSize).Distinct());
         Assert.True(captions[1].FittedSize < captions[1].FontSize, "the longest caption shrinks");
         // ...but not so far that the menu's words turn small on their big buttons.

@@ -12,8 +12,11 @@ public sealed partial class MainScene
     private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
 
     /// <summary>Wide enough that "Community chat", which sets the size of every caption, reads at a button's size.</summary>
-    private const float MENU_WIDTH = 600;
+    private const float MENU_WIDTH = 640;
     private const float MENU_MARGIN = 30;
+
+    /// <summary>How far under the top pane the menu's window hangs, so that the ribbon on its top edge clears the pane.</summary>
+    private const float MENU_DROP = 44;
     private const float BACKDROP_DIM = 0.7f;
 
     private readonly List<SidePane> m_sides = [];
@@ -189,45 +192,46 @@ public sealed partial class MainScene
         return select;
     }
 
-    /// <summary>The menu hangs below the top pane at the right, in pairs, so that all of it fits the short wide screen.</summary>
+    /// <summary>
+    /// The menu hangs below the top pane at the right, framed and headed as every popup's window is, its buttons of one
+    /// size in pairs, the way out last, so that all of it fits the short wide screen. A button that the build or the
+    /// player's progress leaves out gives its place to the next.
+    /// </summary>
     private Widget Dropdown() =>
         Box(
                 TapArea(null, Fill(Theme.Dim)).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
-                Panel(
-                        Column(
-                                MenuRow(
-                                    SecondaryButton("settings_title").Named("Settings").As(out ButtonSettings),
-                                    SecondaryButton("news").Named("News").As(out ButtonNews)
-                                ),
-                                MenuRow(
-                                    SecondaryButton("dropdown_discord").Named("Discord").As(out ButtonDiscord),
-                                    SecondaryButton("dropdown_twitter").Named("Twitter").As(out ButtonTwitter)
-                                ),
-                                MenuRow(
-                                    SecondaryButton("dropdown_forum").Named("Forum").As(out ButtonForum),
-                                    SecondaryButton("dropdown_custom").Named("Custom").As(out ButtonCustom)
-                                ),
-                                MenuRow(
-                                    SecondaryButton("setting_logout").Named("Logout").As(out ButtonLogout),
-                                    DangerButton("quit_game").Named("Quit").As(out ButtonQuit)
-                                )
-                            )
-                            .Gap(Theme.GAP)
+                Picture(
+                        Theme.Skin("window"),
+                        Grid(0, Theme.BUTTON_HEIGHT, columns: 2)
+                            .With(
+                                MenuButton(SecondaryButton("settings_title").Named("Settings")).As(out ButtonSettings),
+                                MenuButton(SecondaryButton("news").Named("News")).As(out ButtonNews),
+                                MenuButton(SecondaryButton("dropdown_discord").Named("Discord")).As(out ButtonDiscord),
+                                MenuButton(SecondaryButton("dropdown_twitter").Named("Twitter")).As(out ButtonTwitter),
+                                MenuButton(SecondaryButton("dropdown_forum").Named("Forum")).As(out ButtonForum),
+                                MenuButton(SecondaryButton("dropdown_custom").Named("Custom")).As(out ButtonCustom),
+                                MenuButton(SecondaryButton("setting_logout").Named("Logout")).As(out ButtonLogout),
+                                MenuButton(DangerButton("quit_game").Named("Quit")).As(out ButtonQuit)
+                            ),
+                        Ribbon("menu").Pinned(Align.Top, 0, -6),
+                        IconButton("close", () => OnDropdownButton(), Tone.Red, 80)
+                            .Named("DropdownClose")
+                            .Pinned(Align.TopRight, -24, -20)
                     )
                     .Width(MENU_WIDTH)
-                    .At(Align.TopRight, -MENU_MARGIN, -Theme.TOP_PANE_HEIGHT)
+                    .Padding((40, 76, 40, 40))
+                    .At(Align.TopRight, -MENU_MARGIN, -Theme.TOP_PANE_HEIGHT - MENU_DROP)
                     .Floating()
                     .Solid()
             )
             .Hidden()
             .As(out DropdownPane);
 
-    /// <summary>A pair of the menu's buttons, whose captions all read at one size.</summary>
-    private Stack MenuRow(EnhancedButton first, EnhancedButton second)
+    /// <summary>One of the menu's buttons, as wide as its place, with a caption that reads at the size of all the others.</summary>
+    private EnhancedButton MenuButton(EnhancedButton button)
     {
-        (first.Text.SizeGroup, second.Text.SizeGroup) = (m_menuCaptions, m_menuCaptions);
-        // Two buttons share the panel's width, however wide a button likes to be: they ran into each other and the edge.
-        return Row(first.MinSize(0).Flex(), second.MinSize(0).Flex()).Gap(Theme.GAP);
+        button.Text.SizeGroup = m_menuCaptions;
+        return button.Stretched();
     }
 
     private EnhancedButton ButtonAfk = null!;
