@@ -403,6 +403,27 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Same(Resources.Find<RigData>("heroes/h_robot_kunai"), pilot.Data);
     }
 
+    /// <summary>
+    /// A gallery scene stands on the place its story plays it in, the crash on the canyon, and not on the night sky,
+    /// on which it read as another scene.
+    /// </summary>
+    [Fact]
+    public void AGallerySceneStandsWhereItsStoryPlaysIt()
+    {
+        NavigationManager.LoadScene("GalleryScene", LoadPauseMode.None);
+        var gallery = Driver.WaitFor<GalleryScene>();
+        Driver.Settle();
+        gallery.Show(new Reward(InventoryCategory.Content, ContentItem.ANIMATION, 1) { Param = "scene_crash" }, true);
+        Driver.WaitUntil(() => gallery.Animation is not null);
+        Driver.Settle();
+
+        Assert.Equal("canyon", ContentManager.Instance.BackgroundOfScene("scene_crash"));
+        Sprite? canyon = null;
+        AssetManager.Instance.LoadServerSprite(StoryContainer.BackgroundPath("canyon"), sprite => canyon = sprite);
+        Driver.WaitUntil(() => canyon is not null);
+        Assert.Same(canyon, gallery.SceneBackdrop);
+    }
+
     /// <summary>A guest below the first relation level is listed locked, and her badge names the level she opens at.</summary>
     [Fact]
     public void ALockedGuestsBadgeNamesTheRelationLevelAtWhichSheOpens()

@@ -104,6 +104,22 @@ public sealed partial class ContentManager : IManager<ContentManager>
     /// <summary>The thread that a story's progress belongs to, in the table that its id chooses.</summary>
     public ThreadItem? FindThread(StoryData story) => ThreadTableOf(story.Id)[Util.GetSuffix(story.Path, '/')];
 
+    /// <summary>
+    /// The place a story plays a scene in: the background it stands on as the scene starts, which a "black" fragment
+    /// keeps. Null for a scene that no story plays, or before the stories have come.
+    /// </summary>
+    public string? BackgroundOfScene(string scene)
+    {
+        foreach (var story in AllStoryData.Values.Concat(AllTavernData.Values))
+        {
+            var fragments = story.Fragments;
+            for (int at = fragments.FindIndex(fragment => fragment.Animation == scene); at >= 0; at--)
+                if (fragments[at].Background is { Length: > 0 } place && place != "black")
+                    return place;
+        }
+        return null;
+    }
+
     protected override void Configure()
     {
         DebugManager.Log(DebugType.Init, "ContentManager::Start()");

@@ -14,6 +14,7 @@ public sealed partial class GalleryScene
     private StoryAnimationClipPicker Picker = null!;
     private Widget ViewContainer = null!;
     private Image PictureContainer = null!;
+    private Image SceneBackground = null!;
     private Button PictureDisplay = null!;
     private EnhancedButton Favourite = null!;
     private EnhancedButton Left = null!;
@@ -52,7 +53,7 @@ public sealed partial class GalleryScene
                         .Untouchable()
                         .As(out PictureContainer),
                     Box(
-                            Backdrop(Theme.Skin("night")).Untouchable(),
+                            Backdrop(Theme.Skin("night")).Untouchable().As(out SceneBackground),
                             Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
                                 .Floating()
                                 .As(out AnimationAnchor),

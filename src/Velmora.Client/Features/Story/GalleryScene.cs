@@ -17,6 +17,9 @@ public sealed partial class GalleryScene : IScene
 
     public StoryAnimation? Animation => m_animation;
 
+    /// <summary>What a scene stands on: the night sky, or the place its story plays it in once that has come.</summary>
+    public Sprite? SceneBackdrop => SceneBackground.Sprite;
+
     public override PersistentFlags UiFlags => PersistentFlags.Top;
     public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
 
@@ -297,6 +300,7 @@ public sealed partial class GalleryScene : IScene
         }
         m_animation?.SceneObject.Destroy();
         m_animation = null;
+        ShowBackgroundOf(id);
         // A load that failed is tried again.
         if (m_arrAnimCache.GetValueOrDefault(id) is { } cached)
         {
@@ -334,6 +338,25 @@ public sealed partial class GalleryScene : IScene
             m_animation.SetVisible(true);
             Picker.Init(m_animation);
         }
+    }
+
+    /// <summary>
+    /// Stands a scene on the place its story plays it in, as the player met it there: on the night sky it read as
+    /// another scene. One that no story plays, or whose place does not load, keeps the sky.
+    /// </summary>
+    private void ShowBackgroundOf(string scene)
+    {
+        SceneBackground.Sprite = Theme.Skin("night");
+        if (ContentManager.Instance.BackgroundOfScene(scene) is not { } place)
+            return;
+        AssetManager.Instance.LoadServerSprite(
+            StoryContainer.BackgroundPath(place),
+            sprite =>
+            {
+                if (!IsDestroyed && m_shown?.Param == scene)
+                    SceneBackground.Sprite = sprite;
+            }
+        );
     }
 
     private void RefreshFavourite(Reward item)

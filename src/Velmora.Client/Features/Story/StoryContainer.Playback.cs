@@ -96,7 +96,8 @@ public sealed partial class StoryContainer
         }
     }
 
-    private static string BackgroundPath(string id) =>
+    /// <summary>Where the picture of a story's place is kept.</summary>
+    internal static string BackgroundPath(string id) =>
         $"{GameConfigurationManager.GamePrefix}content/backgrounds/{id}".ToLowerInvariant();
 
     private static string ScenePath(string id) =>
