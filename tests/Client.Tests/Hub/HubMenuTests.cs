@@ -176,8 +176,9 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The crown's list drops clear of the crown and of the buttons in its row: on the wide screen they stand three
-    /// abreast, and the list once lay over the crown, the mail and the menu.
+    /// The crown's list drops clear of the crown and of the buttons in its row, but near the crown: on the wide screen
+    /// they stand three abreast, and the list once lay over the crown, the mail and the menu; on the tall screen it
+    /// stood at the top of the column, far above a crown lower down.
     /// </summary>
     [Fact]
     public void TheCrownsListLeavesTheCrownAndItsRowInSight()
@@ -205,6 +206,11 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             )
             .ToList();
         Assert.Contains(crown, neighbours);
+        // Beside the crown, under it or over it, but near it, wherever the crown stands in its column.
+        float top = shown.Max(entry => entry.Rect.WorldRect.Max.Y);
+        float bottom = shown.Min(entry => entry.Rect.WorldRect.Min.Y);
+        float apart = Math.Max(0, Math.Max(bottom - row.Max.Y, row.Min.Y - top));
+        Assert.True(apart < row.Height, $"the list {apart} from the crown");
         foreach (var entry in shown)
         foreach (var button in neighbours)
             Assert.False(

@@ -100,12 +100,13 @@ public sealed partial class MainScene
 
     /// <summary>
     /// On the wide screen the pane drops from under the crown, right edges in line: the buttons stand there three
-    /// abreast, and a pane beside the outer column lay over the crown and the buttons of its row. The crown's place in
-    /// the grid moves as buttons come, so the pane follows it at each opening.
+    /// abreast, and a pane beside the outer column lay over the crown and the buttons of its row. On the tall screen it
+    /// stands beside the column, level with the crown. The crown's place moves as buttons come, so the pane follows it
+    /// at each opening.
     /// </summary>
     private void HangFromTheCrown()
     {
-        if (!Theme.IsLandscape || PremiumList.Rect.Parent is not RectTransform slot)
+        if (PremiumList.Rect.Parent is not RectTransform slot)
             return;
         slot.Rebuild();
         var (list, crown) = (PremiumList.Rect.WorldRect, ButtonPremium.Rect.WorldRect);
@@ -115,14 +116,16 @@ public sealed partial class MainScene
         float lowest = slot.LocalRect.Min.Y + Theme.NAVIGATION_HEIGHT + Theme.GAP + height;
         float highest = slot.LocalRect.Max.Y - Theme.TOP_PANE_HEIGHT - Theme.GAP;
         var (low, high) = (slot.ToLocal(crown.Min), slot.ToLocal(crown.Max));
+        var beside = new Vector2(
+            slot.ToLocal(RightPane.Rect.WorldRect.Min).X - Theme.GAP,
+            Math.Clamp(high.Y, lowest, Math.Max(lowest, highest))
+        );
         var target = (low.Y - Theme.GAP, high.Y + Theme.GAP + height) switch
         {
+            _ when !Theme.IsLandscape => beside,
             (var below, _) when below >= lowest => new Vector2(high.X, below),
             (_, var above) when above <= highest => new Vector2(high.X, above),
-            _ => new Vector2(
-                slot.ToLocal(RightPane.Rect.WorldRect.Min).X - Theme.GAP,
-                Math.Clamp(high.Y, lowest, Math.Max(lowest, highest))
-            ),
+            _ => beside,
         };
         PremiumList.Rect.AnchoredPosition += target - corner;
     }
