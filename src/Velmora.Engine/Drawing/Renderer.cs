@@ -14,6 +14,12 @@ public abstract class Renderer : Component
     /// <summary>Counts the height in the world as depth, so that what stands lower on the screen is in front.</summary>
     public bool SortByY { get; set; }
 
+    /// <summary>
+    /// Where it stands, whose height <see cref="SortByY"/> counts: the ground under a picture that is drawn lifted off
+    /// it. Without one, its own place.
+    /// </summary>
+    public Transform? Feet { get; set; }
+
     public Color Color { get; set; } = Color.White;
     public Blend Blend { get; set; }
     public float Grey { get; set; }
@@ -32,7 +38,7 @@ public abstract class Renderer : Component
     internal static List<Renderer> Live { get; } = [];
 
     internal (int Band, float Nearness, long Birth) SortKey =>
-        (((int)SortingLayer << 24) + Order, -Transform.Depth - (SortByY ? Position.Y : 0), m_birth);
+        (((int)SortingLayer << 24) + Order, -Transform.Depth - (SortByY ? (Feet ?? Transform).Position.Y : 0), m_birth);
 
     protected Paint Paint => new(Color, Blend, Grey, Flash, Blur);
 

@@ -1129,6 +1129,53 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(side < 0, figure.SortKey.CompareTo(picture.SortKey) > 0);
         }
 
+        /// <summary>
+        /// A drop stands among the figures by the spot it hovers over: one that lies in front of the hero's feet is drawn
+        /// over him, one behind them under him, however high it bobs. One that a kill at a corner or at the foot of a
+        /// wall throws comes down whole on the open floor, not in the walls.
+        /// </summary>
+        [Fact]
+        public void ADropIsDrawnByTheSpotItLiesOnAndComesDownWholeOnTheOpenFloor()
+        {
+            var room = BuildRoom(
+                $"[{string.Join(", ", Enumerable.Range(0, 9).Select(x => WallAt(new TilePoint(x, 8))))}]"
+            );
+            var hero = room.Hero;
+            hero.m_invincible = true;
+            var floor = room.Bounds.Transformed(room.Transform.WorldMatrix);
+            var wall = room.SceneObject.GetAllInChildren<SmartTile>().First().Transform.Parent!.SceneObject;
+            var foot = new Vector2(0, wall.Get<BoxCollider>()!.Bounds.Min.Y - 0.15f);
+            // A hop goes at most a unit: these land well in front of him and well behind him. The room's ends reach
+            // half a unit over its floor, and a monster in a corner stands inside them.
+            var (front, back) = (hero.Feet + new Vector2(0, -1.6f), hero.Feet + new Vector2(0, 1.6f));
+            var open = floor.Expanded(-0.6f);
+            Vector2[] corners = [open.Min, open.Max, new(open.Min.X, open.Max.Y), new(open.Max.X, open.Min.Y)];
+            var drops = ((Vector2[])[front, front, back, back, .. corners, foot, foot, foot, foot])
+                .Select(spot =>
+                {
+                    var drop = room.DropTemplate.Instantiate<DroppedItem>(room.Transform, spot);
+                    drop.Init(hero.Transform, Reward.Gold(1), floor);
+                    return drop;
+                })
+                .ToList();
+            Driver.WaitUntil(() => drops.TrueForAll(drop => drop.State == DroppedItem.DropState.Floating));
+
+            var figure = hero.GetInChildren<Rig>()!;
+            Assert.Equal(
+                [true, true, false, false],
+                drops.Take(4).Select(drop => drop.VisualComponent.SortKey.CompareTo(figure.SortKey) > 0)
+            );
+            Assert.All(
+                drops.Skip(4),
+                drop =>
+                {
+                    float half = drop.VisualComponent.Bounds.Width / 2;
+                    Assert.True(floor.Expanded(0.001f - half).Contains(drop.Position), $"{drop.Position} in {floor}");
+                    Assert.Null(Physics.OverlapCircle(drop.Position, 0.05f, Layers.TERRAIN_MASK));
+                }
+            );
+        }
+
         [Fact]
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {

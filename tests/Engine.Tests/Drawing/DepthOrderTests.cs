@@ -24,4 +24,22 @@ public sealed class DepthOrderTests : DataScene
 
         Assert.Equal(byStep, drawn);
     }
+
+    /// <summary>A picture drawn lifted off the ground, as a bobbing token is, is drawn by where it stands.</summary>
+    [Theory]
+    [InlineData(-0.1f, 0.4f, true)]
+    [InlineData(0.1f, 0, false)]
+    [InlineData(0.1f, -0.3f, false)]
+    public void APictureLiftedOffTheGroundIsDrawnByWhereItStands(float ground, float lift, bool inFront)
+    {
+        var figure = new SceneObject("figure").Add<SpriteRenderer>();
+        figure.SortByY = true;
+        var token = new SceneObject("token");
+        token.Transform.Position = new Vector2(0, ground);
+        var picture = new SceneObject("picture").Add<SpriteRenderer>();
+        picture.Transform.SetParent(token.Transform);
+        (picture.SortByY, picture.Feet, picture.Position) = (true, token.Transform, new Vector2(0, ground + lift));
+
+        Assert.Equal(inFront, picture.SortKey.CompareTo(figure.SortKey) > 0);
+    }
 }

@@ -4,7 +4,11 @@ public sealed partial class Hero
 {
     private const string PET_SLOT = "s_pet";
 
-    private static readonly Vector2 PET_OFFSET = new(0, -0.1f);
+    /// <summary>
+    /// Beside the hero rather than at his feet, where his figure and the bar under it covered the pet, and where at a
+    /// room's start, with him at its near wall, it stood in the wall.
+    /// </summary>
+    private static readonly Vector2 PET_OFFSET = new(0.5f, 0);
 
     /// <summary>The equipped pets, by the slotted id of their item.</summary>
     private readonly Dictionary<string, Pet> m_arrPets = [];

@@ -11,6 +11,10 @@ public sealed class DroppedItem : Component
     private const float CURRENCY_SCALE = 0.15f;
     private const float ARRIVAL_DISTANCE = 0.2f;
 
+    /// <summary>How far from a wall or pit the spot it hovers over stays, and how often its hop is halved to keep it so.</summary>
+    private const float FOOTPRINT = 0.1f;
+    private const int LANDING_TRIES = 4;
+
     /// <summary>How high the picture bobs over the ground. The hop rides as high, so that landing does not jolt it up.</summary>
     private const float HOVER = 0.15f;
     private const float BOB = 0.025f;
@@ -36,6 +40,7 @@ public sealed class DroppedItem : Component
     public SceneObject Shadow = null!;
 
     private Transform m_hero = null!;
+    private Rect m_floor;
     private Vector2 m_origin;
     private Vector2 m_destination;
     private float m_fFloatingY;
@@ -53,9 +58,10 @@ public sealed class DroppedItem : Component
 
     public DropState State { get; private set; }
 
-    public void Init(Transform hero, Reward reward)
+    /// <param name="floor">The room's floor in the world, which it lands on whole; empty on an open map.</param>
+    public void Init(Transform hero, Reward reward, Rect floor = default)
     {
-        (m_hero, m_sound) = (hero, reward.GetSound());
+        (m_hero, m_sound, m_floor) = (hero, reward.GetSound(), floor);
         m_isSpecial = reward.Category != InventoryCategory.Currency;
         Transform.SetScale(m_isSpecial ? SPECIAL_SCALE : CURRENCY_SCALE);
         var picture = InventoryManager.Instance.GetSprite(reward);
@@ -93,7 +99,20 @@ public sealed class DroppedItem : Component
         m_origin = Position;
         var direction = Vector2.FromAngle(Rng.Looks.Range(0f, 360));
         m_destination = m_origin + direction * Math.Max(ParabolaCutoff, Radius + Rng.Looks.Range(-Offset, Offset));
+
+        // In a room it comes down on the open floor, whole inside the walls round it and off the blocks and pits on
+        // it, which would hide it or stand it on their tops: short of them, towards where it fell.
+        float half = VisualComponent.Bounds.Width / 2;
+        if (m_floor.IsEmpty || m_floor.Width <= 2 * half || m_floor.Height <= 2 * half)
+            return;
+        var floor = m_floor.Expanded(-half);
+        m_destination = floor.Clamp(m_destination);
+        for (int tries = LANDING_TRIES; tries > 0 && OnTerrain(m_destination); tries--)
+            m_destination = Vector2.Lerp(m_destination, floor.Clamp(m_origin), 0.5f);
     }
+
+    private static bool OnTerrain(Vector2 spot) =>
+        Physics.OverlapCircle(spot, FOOTPRINT, Layers.TERRAIN_MASK) is not null;
 
     /// <summary>Lands, and bobs from a phase of its own.</summary>
     private void Float()
