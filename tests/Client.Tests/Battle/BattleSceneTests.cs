@@ -1176,6 +1176,44 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
 
+        /// <summary>
+        /// A hurt monster's bar is drawn at its own size in the world, whatever the monster's size and however a hit
+        /// squashes it: on a small monster it shrank to a few pixels.
+        /// </summary>
+        [Theory]
+        [InlineData(1f)]
+        [InlineData(0.45f)]
+        [InlineData(1.6f)]
+        public void AMonstersBarKeepsItsSizeWhateverTheMonstersSize(float scale)
+        {
+            var room = BuildRoom("[]");
+            // Drawn smaller or larger as a whole, as a kind of another size is.
+            var sized = new SceneObject("sized").Transform;
+            sized.SetParent(room.Transform);
+            sized.SetScale(scale);
+            var monster = Template
+                .Load("Entities/Monsters/m_rock")
+                .Instantiate<Monster>(sized, room.Hero.Position + new Vector2(0, 2));
+            var definition = new EntityData
+            {
+                Id = "sized",
+                BHP = 1000,
+                Type = EntityType.Mob,
+            };
+            monster.Init(room, definition, null, showHealth: true);
+            monster.DecreaseHealth(500, DamageTags.Projectile, showText: false);
+            Driver.Seconds(1);
+
+            var bar = monster.GetInChildren<HealthBar>()!;
+            var draw = new DrawList();
+            draw.BeginPass(null, Rect.Around(default, new Vector2(float.MaxValue / 4)), null);
+            bar.Draw(draw);
+            var xs = draw.Vertices.ToArray().Select(vertex => vertex.Position.X).ToList();
+            var ys = draw.Vertices.ToArray().Select(vertex => vertex.Position.Y).ToList();
+            Assert.Equal(bar.Size.X, xs.Max() - xs.Min(), 0.01f);
+            Assert.Equal(bar.Size.Y, ys.Max() - ys.Min(), 0.01f);
+        }
+
         [Fact]
         public void AFigureIsDrawnBehindTheSideWallsAndTheWallsOfARunBelowItsFeetAndAnObstacleCastsItsOwnPicture()
         {

@@ -16,9 +16,18 @@ public abstract class BarRenderer : Renderer
     /// <summary>A white disc, sliced through its middle.</summary>
     public Sprite Pill = null!;
 
+    /// <summary>
+    /// Drawn at its own size in the world, upright, whatever the size of the fighter it hangs on and however a hit
+    /// squashes it: a small monster's bar would otherwise shrink with it to a few pixels.
+    /// </summary>
+    public bool KeepsSize;
+
     protected BarRenderer() => SortingLayer = SortingLayer.Overlay;
 
     private Rect Track => Rect.Around(default, Size).Expanded(-Outline);
+
+    private Matrix3x2 Placement =>
+        KeepsSize ? Matrix3x2.CreateTranslation(Transform.DrawMatrix.Translation) : Transform.DrawMatrix;
 
     protected void DrawBackground(DrawList draw)
     {
@@ -41,14 +50,14 @@ public abstract class BarRenderer : Renderer
     protected void DrawMark(DrawList draw, float fraction)
     {
         var mark = Rect.Around(Track.PointAt(new Vector2(fraction, 0.25f)), new Vector2(Outline, Track.Height) / 2);
-        draw.Stretched(Sprite.White, mark, Transform.DrawMatrix, INK.Faded(0.5f * Alpha));
+        draw.Stretched(Sprite.White, mark, Placement, INK.Faded(0.5f * Alpha));
     }
 
     private void DrawPill(DrawList draw, in Rect area, Color color) =>
         draw.Stretched(
             Pill,
             area,
-            Transform.DrawMatrix,
+            Placement,
             color.Faded(Alpha),
             area.Height / (Pill.Bounds.Height * Sprite.PIXELS_PER_UNIT)
         );
