@@ -516,6 +516,40 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((float)(rooms - 1) / rooms, bar.Value, 0.01f);
         }
 
+        /// <summary>
+        /// King Gloop, met in the second chapter's fourth room, wears down a hero who stands where she came in, but no
+        /// bite of his takes her from full health to nothing in two: she sees her bar fall and has time to step away.
+        /// </summary>
+        [Fact]
+        public void KingGloopWearsDownAHeroWhoStandsStillBitByBit()
+        {
+            var first = StartBattle(1);
+            Run.Stage = first.Chapter!.Stage = 2;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = false;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            Assert.Equal(
+                "boss_gloop",
+                scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss)).EntityData!.Id
+            );
+
+            List<float> bites = [];
+            float before = hero.Health;
+            Driver.EachFrame = () =>
+            {
+                if (hero.Health < before)
+                    bites.Add(before - hero.Health);
+                before = hero.Health;
+            };
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(() => !hero.IsAlive || bites.Count >= 4, seconds: 40);
+
+            Assert.True(bites.Count >= 4, $"bites before she fell: {string.Join(", ", bites)} of {hero.BHP}");
+            Assert.All(bites, bite => Assert.True(bite <= hero.BHP / 3, $"a bite of {bite} of {hero.BHP}"));
+        }
+
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
         [Fact]
         public void TheBossBarNamesItsBoss()
