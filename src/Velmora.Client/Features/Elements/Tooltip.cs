@@ -8,18 +8,25 @@ public sealed class Tooltip : Component
     private string? m_key;
     private object?[] m_arguments = [];
     private float m_rested;
+
+    /// <summary>
+    /// Whether the pointer came onto the element by moving or by a tap: one resting where a popup has just opened by
+    /// itself never chose to look at what came under it, and a name standing there read as a bubble left behind.
+    /// </summary>
+    private bool m_arrived;
     private Widget? m_bubble;
 
     public void SetText(string? message, params object?[] parameters) => (m_key, m_arguments) = (message, parameters);
 
     protected override void OnFrame()
     {
-        bool over =
-            EventSystem.UnderPointer?.Transform.IsInside(Transform) == true && !Input.Mouse.Held(MouseButton.Left);
+        bool under = EventSystem.UnderPointer?.Transform.IsInside(Transform) == true;
+        m_arrived = under && (m_arrived || Input.PointerMove != Vector2.Zero || Input.Mouse.Pressed(MouseButton.Left));
+        bool over = under && !Input.Mouse.Held(MouseButton.Left);
         m_rested = over && Input.PointerMove == Vector2.Zero ? m_rested + Time.FRAME_LENGTH : 0;
         if (!over)
             Close();
-        else if (m_rested > DELAY && m_bubble is null && !Util.IsNullOrEmpty(m_key))
+        else if (m_arrived && m_rested > DELAY && m_bubble is null && !Util.IsNullOrEmpty(m_key))
             Open();
     }
 

@@ -18,7 +18,7 @@ public abstract class OfferStepsPopup : IPopup
     /// The stamp sits on the window's top edge, as the title's ribbon does, between the window's left corner and the
     /// ribbon: on the corner it hung over the screen behind, and on the tall screen past the screen's edge.
     /// </summary>
-    private static float StampInset => Wide(110, 70);
+    private const float STAMP_INSET = 110;
 
     private static float StampRise => Wide(40, 50);
 
@@ -144,7 +144,7 @@ public abstract class OfferStepsPopup : IPopup
                             .As(out ReturnLaterText)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>().Scaled(StampScale).Pinned(Align.TopLeft, StampInset, StampRise).As(out ValueStamp)
+                Make<ValueStamp>().Scaled(StampScale).Pinned(Align.TopLeft, STAMP_INSET, StampRise).As(out ValueStamp)
             ),
             Wide(1300, FULL_WIDTH)
         );
@@ -220,11 +220,14 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
         m_nOldTimeLeft = seconds;
     }
 
+    /// <summary>A day's tint, rounded as its card is: a square one stood out past the card's corners.</summary>
+    private static Image Veil(Color color) => Shape("plate", color).Floating().Margin(3);
+
     protected override Widget Layout() =>
         Shape(
                 "panel",
                 Theme.Indigo,
-                Fill(Theme.Green.WithAlpha(0.22f)).Floating().Untouchable().As(out AvailableOverlay),
+                Veil(Theme.Green.WithAlpha(0.22f)).Untouchable().As(out AvailableOverlay),
                 Column(
                         Label(null, Theme.TEXT_LARGE).OneLine().As(out IndexText),
                         Make(new RewardDisplay { TileSize = 120 }).Flex().As(out RewardDisplay),
@@ -238,18 +241,18 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
                             .As(out FreeIndicator)
                     )
                     .Gap(Theme.GAP_SMALL),
-                Box(Fill(Theme.Ink.WithAlpha(0.6f)), Icon("check", 120).At(Align.Center))
+                Box(Veil(Theme.Ink.WithAlpha(0.6f)), Icon("check", 120).At(Align.Center))
                     .Floating()
                     .As(out ClaimedOverlay),
                 Box(
-                        Fill(Theme.Ink.WithAlpha(0.6f)),
+                        Veil(Theme.Ink.WithAlpha(0.6f)),
                         Column(Icon("hourglass", 90), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
                             .At(Align.Center)
                     )
                     .Floating()
                     .As(out TimerOverlay),
                 // The lock keeps to a lower corner, so that the locked day still shows what it gives and its name.
-                Box(Fill(Theme.Ink.WithAlpha(0.5f)), Icon("lock", LOCK).At(Align.BottomRight))
+                Box(Veil(Theme.Ink.WithAlpha(0.5f)), Icon("lock", LOCK).At(Align.BottomRight))
                     .Floating()
                     .As(out LockedOverlay)
             )
