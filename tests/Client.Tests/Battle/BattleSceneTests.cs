@@ -323,6 +323,32 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(Named(), "the tapped skill is named");
         }
 
+        /// <summary>
+        /// The evolutions show a skill and the partner it needs by icon alone: a tap on the partner, the pointer then
+        /// resting there, names it, so that a player can look for it among the choices.
+        /// </summary>
+        [Fact]
+        public void ATapOnAPartnerInTheEvolutionsNamesIt()
+        {
+            var scene = StartBattle(0);
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+            scene.PausePopup.EvolutionInfoPopup.Open();
+            Driver.Seconds(0.5f);
+            var row = scene
+                .PausePopup.EvolutionInfoPopup.GetAllInChildren<EvolutionInfoItemView>()
+                .First(view => view.IsLive);
+            // Bubbles stand on the messages' layer.
+            bool Named() =>
+                UiManager.Instance.GetAllInChildren<Label>().Exists(label => label.IsLive && label.Text != "");
+            Assert.False(Named());
+
+            Driver.ClickAt(row.PartnerIcon.Rect.WorldRect.Center);
+            Driver.Seconds(1);
+
+            Assert.True(Named(), "the tapped partner is not named");
+        }
+
         [Fact]
         public void AWonRoomLoadsTheNextAndTheChaptersFirstResultStandsAgainstADeath()
         {
