@@ -56,4 +56,32 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.True(reward.IsDestroyed);
         Assert.Equal(1, finished);
     }
+
+    /// <summary>A question's answers are drawn with the first at the right; Tab still meets them left to right.</summary>
+    [Fact]
+    public void Tab_goes_through_a_questions_answers_left_to_right_as_they_stand()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var question = OverlayManager.Instance.Confirm("", "", () => { }, "ok");
+        Driver.Settle();
+
+        List<Selectable> met = [];
+        for (int press = 0; press < 6 && met.Count < question.Buttons.Count; press++)
+        {
+            Driver.Press(Key.Tab);
+            Driver.Frames();
+            if (
+                EventSystem.Selected is EnhancedButton answer
+                && question.Buttons.Contains(answer)
+                && !met.Contains(answer)
+            )
+                met.Add(answer);
+        }
+
+        Assert.Equal(question.Buttons.Count, met.Count);
+        Assert.Equal(met.OrderBy(answer => answer.Rect.WorldRect.X), met);
+        Assert.Equal(question.Buttons[0], met[^1]);
+    }
 }

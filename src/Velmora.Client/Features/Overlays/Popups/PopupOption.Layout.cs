@@ -18,7 +18,7 @@ public partial class PopupOption
                     Make<ServerImage>().Height(320).As(out m_image),
                     Details(),
                     Body(null, Theme.TEXT_NORMAL + 2).Margin((12, Theme.GAP)).As(out m_description),
-                    Row().Gap(Theme.GAP_LARGE).Set(row => row.Reversed = true).As(out m_answers)
+                    Row().Gap(Theme.GAP_LARGE).As(out m_answers)
                 )
                 .Gap(Theme.GAP_LARGE)
         );

@@ -30,12 +30,16 @@ public partial class PopupOption : IPopup<PopupOptionData>
         if (m_image.Visible)
             m_image.SetImage(Data.ImagePath!);
 
+        // The first answer stands at the right, and each later one to the left of those before it: laid out in that
+        // order rather than drawn reversed, so that Tab goes through them left to right as they are read.
         foreach (var (caption, action) in Data.ButtonData)
-            m_buttons.Add(
-                m_answers.Append(
-                    TonedButton(m_buttons.Count == 0 ? Tone.Green : Tone.Blue, caption, () => Answer(action))
-                )
+        {
+            var button = m_answers.Append(
+                TonedButton(m_buttons.Count == 0 ? Tone.Green : Tone.Blue, caption, () => Answer(action))
             );
+            button.Transform.SetAsFirstSibling();
+            m_buttons.Add(button);
+        }
     }
 
     protected override void Dismiss()
