@@ -21,6 +21,50 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.Empty(Visit());
     }
 
+    /// <summary>
+    /// A tap on a talent that cannot be bought yet names it and says what it waits for; one reached with the keys is
+    /// offered at Return and bought at the next, as a tap and the price button do.
+    /// </summary>
+    [Fact]
+    public void ALockedTalentSaysWhatItNeedsAndTheKeysBuyAnOpenOne()
+    {
+        Driver.Edit(Players.AfterChapters(1));
+        Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000_000);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
+        Driver.WaitFor<TalentScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+
+        var locked = Scenes
+            .FindAll<TalentView>()
+            .First(view => view.IsLive && view.CurrentState == TalentView.State.Disabled);
+        Driver.ClickAt(locked.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        Assert.True(Driver.Shows(locked.GetModifierTitle()), "a tap on a locked talent did not name it");
+        Assert.True(
+            Driver.Shows(GameConfigurationManager.GamePrefix + "talent_level_locked")
+                || Driver.Shows(GameConfigurationManager.GamePrefix + "talent_locked"),
+            "a tap on a locked talent did not say what it waits for"
+        );
+
+        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        int claimedBefore = Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
+        EventSystem.Select(open);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.6f);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.6f);
+        Assert.Equal(
+            claimedBefore + 1,
+            Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed)
+        );
+    }
+
     /// <summary>Opens the tree and returns the texts of the tutorial steps shown over it.</summary>
     private string[] Visit(bool tapATalent = false)
     {

@@ -28,6 +28,9 @@ public sealed partial class TalentScene : IScene
         m_title.SetText(selected.GetModifierTitle());
         m_description.SetText(selected.GetModifierDesc());
         ShowOffer(selected);
+        // Reached with the keys, the talent hands them on to its price: the next Return buys it, as a tap on it would.
+        if (EventSystem.Selected == selected && m_buy.IsUsable)
+            EventSystem.Select(m_buy);
     }
 
     protected override void OnStart()
