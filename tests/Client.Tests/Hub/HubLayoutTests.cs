@@ -78,6 +78,65 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         Assert.Equal(GameConfigurationManager.GamePrefix + "top_stage", PortalView.ProgressKey(chapter));
     }
 
+    /// <summary>
+    /// The chapter's picture is seen through a round window that no stone of the ring stands over: the square picture's
+    /// corners ran in under the four stones between the sides.
+    /// </summary>
+    [Fact]
+    public void ThePicturesWindowStandsInsideTheRingOfStones()
+    {
+        StartInTheHub(2);
+        var portal = Driver.Find<PortalView>();
+        var picture = portal.ChapterImage.Rect.WorldRect;
+        Image? window = null;
+        for (var at = portal.ChapterImage.Transform.Parent; at is not null && window is null; at = at.Parent)
+            window = at.SceneObject.Get<Image>() is { Masks: true } mask ? mask : null;
+        // What of the picture shows reaches as far as the window's circle, or to the square's corners without one.
+        float reach = window is null ? picture.Size.Length() / 2 : ((Widget)window).Rect.WorldRect.Size.X / 2;
+        Assert.All(
+            portal.Stones,
+            stone =>
+            {
+                var gem = stone.Rect.WorldRect;
+                float inner = Vector2.Distance(gem.Center, picture.Center) - gem.Size.X / 2;
+                Assert.True(reach <= inner, $"the picture reaches {reach}, under a stone at {inner}");
+            }
+        );
+    }
+
+    /// <summary>
+    /// The words under the side buttons' icons read at one size, each inside its own button: "Weekend Deal" shrank to
+    /// half the size of "Bag" to keep to one line.
+    /// </summary>
+    [Fact]
+    public void TheSideButtonsWordsReadAtOneSizeInsideTheirButtons()
+    {
+        StartInTheHub(2);
+        var buttons = Driver
+            .Find<MainScene>()
+            .GetAllInChildren<EnhancedButton>()
+            .Where(button => button.IsLive && button.Rect.WorldRect.Size.X < button.Rect.WorldRect.Size.Y * 1.2f)
+            .Where(button => button.GetInParents<PortalView>() is null)
+            .ToList();
+        var captions = buttons
+            .SelectMany(button =>
+                button
+                    .GetAllInChildren<EnhancedText>()
+                    .Where(text => text.IsLive && text.Text.Length > 0 && text.FontSize == Theme.TEXT_SMALL - 4)
+                    .Select(text => (button, text))
+            )
+            .ToList();
+        Assert.Contains(captions, caption => caption.text.Text == Util.Localize("bag"));
+        Assert.Contains(captions, caption => caption.text.Text.Length >= "Weekend Deal".Length);
+        foreach (var (button, text) in captions)
+        {
+            Assert.True(text.FittedSize >= text.FontSize * 0.9f, $"'{text.Text}' at {text.FittedSize}");
+            var face = button.Rect.WorldRect;
+            var letters = text.LettersWorldRect;
+            Assert.True(face.Contains(letters.Min) && face.Contains(letters.Max), $"'{text.Text}' out of its button");
+        }
+    }
+
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLayoutTests(Game.Vurozoz);

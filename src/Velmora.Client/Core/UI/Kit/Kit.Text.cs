@@ -34,6 +34,23 @@ public static partial class Kit
             }
         );
 
+    /// <summary>
+    /// The word under a square button's icon. A long one breaks onto a second line rather than shrinking, so that the
+    /// words of a column of buttons read at one size.
+    /// </summary>
+    public static EnhancedText ButtonCaption(string? key = null) => Label(key, Theme.TEXT_SMALL - 4);
+
+    /// <summary>
+    /// A square button's icon, which makes way for a caption of two lines and a timer's tag: it is drawn as large as the
+    /// room that they leave it, up to its own size.
+    /// </summary>
+    public static Widget ButtonIcon(Image icon)
+    {
+        icon.Fit = ImageFit.Contain;
+        icon.Rect.Height = null;
+        return icon.Flex();
+    }
+
     /// <summary>A quiet remark.</summary>
     public static EnhancedText Caption(string? key = null) => Body(key, Theme.TEXT_SMALL).Tint(Theme.Muted);
 

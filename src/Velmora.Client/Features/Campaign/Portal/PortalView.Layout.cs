@@ -7,6 +7,11 @@ public sealed partial class PortalView
     private const float BAND = 24;
     private const float BAND_ALPHA = 0.8f;
     private const float BAND_LIGHT_ALPHA = 0.3f;
+    private const float RIM = 10;
+
+    /// <summary>Where a ring stands round the window, the window fills it up to a little short of its stones.</summary>
+    private const float WINDOW = 1.15f;
+    private const float RIM_LIGHT_ALPHA = 0.5f;
 
     /// <summary>How far the title and progress line reach below the portal's own box.</summary>
     public const float TEXTS_OVERHANG = 70;
@@ -41,13 +46,7 @@ public sealed partial class PortalView
                         Ring(size),
                         TapArea(
                                 null,
-                                Shape(
-                                        "knob",
-                                        Theme.Ink,
-                                        Picture().Set(image => image.Fit = ImageFit.Cover).As(out var picture)
-                                    )
-                                    .Padding(14)
-                                    .Size(size),
+                                Window(size * Wide(1f, WINDOW), out var picture),
                                 Icon("lock", 150).Pinned(Align.Center).Hidden().As(out var locked)
                             )
                             .Named("Portal")
@@ -76,6 +75,20 @@ public sealed partial class PortalView
                 (ChapterImage, ButtonPortal, LockedImage, AnimationAnchor) = (picture, button, locked, anchor);
             });
     }
+
+    /// <summary>
+    /// The chapter's picture seen through the portal: cut round and rimmed, so that it reads as the view through the
+    /// ring and not as a square laid on it.
+    /// </summary>
+    private static Widget Window(float size, out Image picture) =>
+        Box(
+                Shape("knob", Theme.Ink, Picture().Set(image => image.Fit = ImageFit.Cover).As(out picture))
+                    .Set(window => window.Masks = true),
+                Shape("ring", Theme.Ink).Untouchable(),
+                Shape("ring", Theme.Lilac.WithAlpha(RIM_LIGHT_ALPHA)).Margin(RIM).Untouchable()
+            )
+            .Size(size)
+            .Pinned(Align.Center);
 
     /// <summary>Where each stone stands, in degrees: the stones that light up together stand opposite each other.</summary>
     private static readonly float[] STONE_ANGLES = [90, 0, 45, -45, -135, 180, -90, 135];

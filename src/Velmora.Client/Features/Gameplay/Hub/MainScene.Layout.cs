@@ -17,7 +17,7 @@ public sealed partial class MainScene
 
     /// <summary>How far under the top pane the menu's window hangs, so that the ribbon on its top edge clears the pane.</summary>
     private const float MENU_DROP = 44;
-    private const float BACKDROP_DIM = 0.7f;
+    private const float BACKDROP_DIM = 0.8f;
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
@@ -361,9 +361,7 @@ public sealed partial class MainScene
             .Named(key)
             .MinSize(0)
             .Size(SIDE_BUTTON)
-            .Set(button =>
-                button.ShowOnly(Column(Icon(icon, Theme.TILE_ICON), Label(key, Theme.TEXT_SMALL - 4).OneLine()).Gap(0))
-            );
+            .Set(button => button.ShowOnly(Column(ButtonIcon(Icon(icon, Theme.TILE_ICON)), ButtonCaption(key)).Gap(0)));
         (left ? LeftButtonOrder : RightButtonOrder).Add(button);
         m_icons[button] = icon;
         return button;

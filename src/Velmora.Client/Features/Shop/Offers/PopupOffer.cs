@@ -364,10 +364,7 @@ public class OfferButton : View
             .Size(ButtonWidth, 132)
             .Set(button =>
                 button.ShowOnly(
-                    Column(
-                            Picture().Size(Theme.TILE_ICON).As(out Icon),
-                            Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out Name)
-                        )
+                    Column(ButtonIcon(Picture().Size(Theme.TILE_ICON).As(out Icon)), ButtonCaption().As(out Name))
                         .Gap(0)
                 )
             )

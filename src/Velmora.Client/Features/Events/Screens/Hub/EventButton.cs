@@ -117,7 +117,7 @@ public sealed partial class EventButton : View
                     Column(
                             Box(Spinner(56).Hidden().As(out Loader), Picture().Hidden().As(out Image))
                                 .Size(Theme.TILE_ICON),
-                            Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out NameText)
+                            ButtonCaption().As(out NameText)
                         )
                         .Gap(0)
                 )
