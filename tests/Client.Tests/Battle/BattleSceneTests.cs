@@ -202,6 +202,35 @@ public abstract class BattleSceneTests : IDisposable
 
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
+        /// <summary>
+        /// A program killed under a level-up's cards in a cleared room comes back to the same cards, and its unfinished battle names the level
+        /// that the run comes back at: it came back to three others, a free draw for killing the game, and named the level
+        /// before the round.
+        /// </summary>
+        [Fact]
+        public void AProgramKilledUnderALevelUpsCardsComesBackToTheSameCards()
+        {
+            var scene = StartInAClearedRoom();
+            int level = Run.Level;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 1] + 1 - Run.XP;
+            scene.AnimateXP();
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            string[] Cards(GameplayScene battle) =>
+                [.. battle.LevelUpPopup.ChoiceItems.Select(card => card.Choice!.Id)];
+            var offered = Cards(scene);
+
+            Driver.Kill();
+            Driver.Start<MainScene>();
+            var unfinished = Driver.WaitFor<PopupActiveSession>();
+            var figures = unfinished.GetAllInChildren<Label>().Select(label => label.Text).ToList();
+            Driver.Click("Continue");
+            var resumed = WaitForBattle(previous: null);
+            Driver.WaitUntil(() => resumed.LevelUpPopup.IsShowing, seconds: 5);
+
+            Assert.Equal(offered, Cards(resumed));
+            Assert.Contains($"{level + 3}", figures);
+        }
+
         /// <summary>Enters the first chapter and offers a level there, until its cards stand.</summary>
         private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUp()
         {

@@ -150,6 +150,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         "SessionMagnetDrops",
         "SessionBombDrops",
         "SessionChoiceCount",
+        "Offers",
         "Level",
         "Stage",
         "LayoutId",
@@ -173,6 +174,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.DecreaseHealth(13);
         Run.IncreaseXp(9);
         (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
+        Run.KeepOffer(["choice_attack", "choice_poison"]);
         (Run.Id, Run.Type, Run.MaxStageOnEntry, Run.LayoutId, Run.StageCleared) = (
             "run_7",
             SessionType.Event,

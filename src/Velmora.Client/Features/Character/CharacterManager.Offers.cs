@@ -60,6 +60,18 @@ public sealed partial class CharacterManager
         bool isLevelUpChapter = chapters[run.ChapterId]?.Data.Infinite is not (null or InfinityMode.None);
         bool gold = modifiers?.Has(GameplayModifierType.NoGold) != true;
 
+        // A re-roll asks for other cards than those on offer, which are the ones kept.
+        if (
+            excludeList is not { Count: > 0 }
+            && run.TakeStoredOffer() is { } kept
+            && kept.Select(id => Card(id, isLevelUpChapter)).ToList() is var cards
+            && cards.TrueForAll(card => card is not null)
+        )
+        {
+            run.KeepOffer(kept);
+            return cards!;
+        }
+
         var candidates = isLevelUpChapter
             ? GenerateEffectChoicePerChapter(run, current, gold, excludeList, forceEquipped)
             : GainableChoices(run, current);
@@ -69,8 +81,16 @@ public sealed partial class CharacterManager
                 : DrawOffer(candidates, isLevelUpChapter ? LIMIT_PER_TYPE : LAYOUT_LIMIT);
         // A heal that would do nothing is drawn as ever, so that the run's draws stay as they were, and left out: the
         // next card drawn takes its place.
-        return [.. offer.Where(choice => !run.HealsNothing(choice))];
+        List<SessionReward> shown = [.. offer.Where(choice => !run.HealsNothing(choice))];
+        run.KeepOffer(shown.Select(card => card.Id));
+        return shown;
     }
+
+    /// <summary>The card of a kept offer: a skill's next level in a level-up chapter, a room's choice elsewhere.</summary>
+    private SessionReward? Card(string id, bool isLevelUpChapter) =>
+        !isLevelUpChapter ? SessionManager.Instance.AllChoices[id]
+        : Enum.TryParse(id, out PersistentEffectType type) ? GetInfiniteEffectChoice(type)
+        : null;
 
     /// <summary>Up to <paramref name="draws"/> cards, each drawn from those still left.</summary>
     private static List<SessionReward> DrawOffer(List<SessionReward> candidates, int draws)

@@ -29,7 +29,8 @@ public sealed class PopupActiveSession : PopupOption
             m_progress.Show("clock", "battle_time", Util.FormatTimeExt(run.Timer));
         else
             m_progress.Show("flag", "battle_room", $"{run.Stage + 1}");
-        m_level.Show("xp", "battle_level", $"{run.Level + 1}");
+        // The levels of a round whose picks were still to be made count: the run comes back into that round.
+        m_level.Show("xp", "battle_level", $"{run.Level + run.GetPendingLevelIncrease() + 1}");
         m_kills.Show(
             "skull",
             GameConfigurationManager.GamePrefix + "monster_kills",

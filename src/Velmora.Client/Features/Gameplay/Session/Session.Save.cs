@@ -33,6 +33,7 @@ public sealed partial class Session
             Int("SessionMagnetDrops", SessionMagnetDrops, value => SessionMagnetDrops = value),
             Int("SessionBombDrops", SessionBombDrops, value => SessionBombDrops = value),
             Int("SessionChoiceCount", SessionChoiceCount, value => SessionChoiceCount = value),
+            Text(OFFERS_KEY, () => OffersSaveString(dropAnswered: true), LoadOffers),
             Int("Level", Level, value => Level = value),
             Int("Stage", Stage, value => Stage = value),
             Text("LayoutId", () => LayoutId, text => LayoutId = text),
