@@ -39,6 +39,30 @@ public abstract class ShopSectionTests(Game game) : ShopSession(game)
         Assert.Equal(atStart, Position, 2);
     }
 
+    /// <summary>
+    /// Each tab pressed in turn lights itself once the shop has moved there, the short last sections too, which the
+    /// scroll's end shows side by side; dragged on by hand, the shop lights what shows most again.
+    /// </summary>
+    [Fact]
+    public void APressedTabLightsItsOwnSection()
+    {
+        if (!GameConfigurationManager.IsVelmora)
+            return;
+        Open(null);
+        var tabs = Scenes.FindAll<EnhancedButton>().Where(button => button.SceneObject.Name.StartsWith("shop_tab_"));
+        string Lit() => tabs.Single(tab => tab.Visible && tab.Text.Color == Color.White).SceneObject.Name;
+
+        foreach (var key in new[] { "shop_tab_gems", "shop_tab_chests", "shop_tab_bistro", "shop_tab_gems" })
+        {
+            Driver.Click(tabs.First(tab => tab.SceneObject.Name == key));
+            Driver.Seconds(1);
+            Assert.Equal(key, Lit());
+        }
+        Driver.Drag(new Vector2(400, 500), new Vector2(300, 500));
+        Driver.Seconds(1);
+        Assert.Equal("shop_tab_bistro", Lit());
+    }
+
     private void Open(string? currency)
     {
         NavigationManager.LoadScene(ShopScene.SCENE, new NavigationPayload { Param = currency }, LoadPauseMode.Black);

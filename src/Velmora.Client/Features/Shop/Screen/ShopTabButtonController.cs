@@ -42,20 +42,36 @@ public sealed class ShopTabScrollButton(string key, Widget target)
     }
 }
 
-/// <summary>The tab row: lights the tab of the section that shows most, the leftmost or rightmost of equals by where the scroll is.</summary>
+/// <summary>
+/// The tab row: lights the tab of the section that shows most, the leftmost or rightmost of equals by where the scroll
+/// is. A tab the player pressed stays lit while its section shows as much as any: where the scroll's end brings two
+/// short sections wholly into view, the jump to the first of them would otherwise light the second.
+/// </summary>
 public sealed class ShopTabButtonController(IReadOnlyList<ShopTabScrollButton> buttons)
 {
     private readonly float[] m_arrVisibility = new float[buttons.Count];
     private readonly bool[] m_heatmap = new bool[buttons.Count];
     private ScrollView? m_scroll;
 
+    /// <summary>The tab last pressed, until the player drags the shop or its section no longer shows most.</summary>
+    private int? m_pressed;
+    private bool m_pressedReached;
+
     public IReadOnlyList<ShopTabScrollButton> Buttons => buttons;
 
     public void Init(ScrollView scroll)
     {
         m_scroll = scroll;
-        foreach (var tab in buttons)
-            tab.Button.OnClick(() => tab.OnClick(scroll));
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var (tab, index) = (buttons[i], i);
+            tab.Button.OnClick(() =>
+            {
+                (m_pressed, m_pressedReached) = (index, false);
+                tab.OnClick(scroll);
+            });
+        }
+        scroll.DragBegan += () => m_pressed = null;
     }
 
     public void SetActiveButton(Widget target, bool active)
@@ -72,6 +88,16 @@ public sealed class ShopTabButtonController(IReadOnlyList<ShopTabScrollButton> b
             m_arrVisibility[i] = buttons[i].CalculateVisibility(m_scroll);
         bool[] shown = [.. buttons.Select(tab => tab.Button.Visible)];
         int? chosen = Chosen(m_arrVisibility, shown, m_scroll.NormalizedPosition.X, m_heatmap);
+        if (m_pressed is int pressed)
+        {
+            // On its way there the section may not show most yet; once it has, it keeps the light while it ties.
+            bool ties = shown[pressed] && m_heatmap[pressed];
+            m_pressedReached |= ties;
+            if (ties)
+                chosen = pressed;
+            else if (m_pressedReached)
+                m_pressed = null;
+        }
         for (int i = 0; i < buttons.Count; i++)
             buttons[i].Highlight(i == chosen);
     }
