@@ -137,6 +137,37 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>While energy refills, its countdown stands inside the top pane, clear of the count it belongs to.</summary>
+    [Fact]
+    public void TheEnergysCountdownStandsInTheTopPane()
+    {
+        StartInTheHub(
+            2,
+            call =>
+                call.Player["stats/energy/default"] = new JsonObject
+                {
+                    ["value"] = 10,
+                    ["limit"] = 30,
+                    ["last"] = call.Now,
+                }
+        );
+        Driver.Seconds(1);
+        var pane = OverlayManager.Instance.PersistentUi.TopPane;
+        var countdown = pane
+            .EnergyDisplay.GetAllInChildren<EnhancedText>()
+            .Single(label => label.Visible && label.Text.Contains(':'));
+        var (tag, band) = (countdown.GetInParents<Image>()!.Rect.WorldRect, pane.Rect.WorldRect);
+
+        Assert.True(
+            band.Contains(tag.Min) && band.Contains(tag.Max),
+            $"the countdown {tag} out of the top pane {band}"
+        );
+        Assert.False(
+            tag.Overlaps(pane.EnergyDisplay.TextLeft.LettersWorldRect),
+            $"the countdown {tag} over the count {pane.EnergyDisplay.TextLeft.LettersWorldRect}"
+        );
+    }
+
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLayoutTests(Game.Vurozoz);

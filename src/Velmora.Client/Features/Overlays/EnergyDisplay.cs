@@ -4,10 +4,11 @@ namespace Velmora.Client;
 public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, InventoryCategory.Energy)
 {
     /// <summary>
-    /// How far the countdown's tag hangs below the counter, so that it reads apart from the count: whole under the
-    /// header's bottom border, some 25 below the counter, since a tag halfway across the border read as cut by it.
+    /// How far the countdown's tag stands above the counter's top edge, on which it sits as a badge, clear of the count:
+    /// the header has room above the counter and none below it, a tag hung under the header stood over the top edge of
+    /// every screen's first row, and a tag across the header's border read as cut by it.
     /// </summary>
-    private const float TAG_DROP = 48;
+    private const float TAG_RISE = 4;
 
     private EnhancedText m_countdown = null!;
     private Image m_countdownTag = null!;
@@ -19,8 +20,13 @@ public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, I
     {
         var layout = base.Layout()
             .With(
-                m_countdownTag = Pill(Label(null, 22).OneLine().Tint(Theme.Cyan).As(out m_countdown))
-                    .Pinned(Align.Bottom, 26, -TAG_DROP)
+                m_countdownTag = Shape(
+                        "pill",
+                        Theme.Ink.WithAlpha(0.9f),
+                        Label(null, 20).OneLine().Tint(Theme.Cyan).As(out m_countdown)
+                    )
+                    .Padding((Theme.GAP, 0))
+                    .Pinned(Align.Top, 0, TAG_RISE)
             );
         ButtonComponent.SetClick(() => PlayerManager.Instance.ShowEnergyPopup());
         return layout;
