@@ -24,6 +24,21 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
         Assert.False(again.IsDestroyed || again.IsHiding);
     }
 
+    /// <summary>The keys start where the screen is for: Tab takes Play first, and Return with no focus plays.</summary>
+    [Fact]
+    public void TabTakesPlayFirstAndReturnPlays()
+    {
+        // Before the first chapter is won, which the tall variant replays by a quick raid.
+        StartInTheHub(0);
+        var play = Driver.Control("Play");
+        Driver.Press(Key.Tab);
+        Assert.Same(play, EventSystem.Selected);
+
+        EventSystem.Select(null);
+        Driver.Press(Key.Return);
+        Driver.WaitFor<GameplayScene>();
+    }
+
     public sealed class InVelmora() : HubLeavingTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLeavingTests(Game.Vurozoz);

@@ -16,6 +16,12 @@ public static partial class EventSystem
     /// <summary>False while the game reads the direction pad itself.</summary>
     public static bool PadNavigates { get; set; } = true;
 
+    /// <summary>
+    /// The control that Tab takes first while nothing has the focus, when the player can reach it: the screen's own
+    /// default, which its order among the controls, set by where they stand, would put anywhere.
+    /// </summary>
+    public static Func<Selectable?>? FirstInOrder { get; set; }
+
     /// <summary>Keys belong to a text field now, not to the game.</summary>
     public static bool IsTyping => Selected is TextInput;
 
@@ -94,6 +100,8 @@ public static partial class EventSystem
     private static Selectable? NextInOrder(int step)
     {
         List<Selectable> controls = [.. Candidates()];
+        if (Selected is null && FirstInOrder?.Invoke() is { } first && controls.Contains(first))
+            return first;
         int current = Selected is null ? -1 : controls.IndexOf(Selected);
         return controls.Count == 0
             ? null

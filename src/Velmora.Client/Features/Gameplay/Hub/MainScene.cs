@@ -52,6 +52,9 @@ public sealed partial class MainScene : IScene
     /// <summary>The live battle behind the portal.</summary>
     public GameplaySandbox Sandbox { get; private set; } = null!;
 
+    /// <summary>Return plays the chapter shown, and Tab starts there: playing is what the main screen is for.</summary>
+    public override Selectable? DefaultButton => ButtonPlay;
+
     protected override void OnCreate()
     {
         base.OnCreate();
