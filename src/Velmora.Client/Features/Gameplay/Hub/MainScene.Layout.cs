@@ -30,7 +30,6 @@ public sealed partial class MainScene
     private FirebaseRewardButton ButtonQuickRaid = null!;
     private EnhancedButton ButtonSelect = null!;
     private EnhancedButton ButtonBack = null!;
-    private EnhancedButton ButtonPortalBack = null!;
     private EnhancedButton ButtonLeft = null!;
     private EnhancedButton ButtonRight = null!;
     private EnhancedText LockedChapterText = null!;
@@ -164,14 +163,22 @@ public sealed partial class MainScene
     private static Vector2 TeaserOffset =>
         Wide(new Vector2(CHEST_WIDTH + 2 * Theme.GAP_LARGE, 0), new Vector2(0, CHEST_HEIGHT + Theme.GAP));
 
-    /// <summary>The strip of chapter cards, with the arrows and the two ways out.</summary>
+    /// <summary>
+    /// The strip of chapter cards on a plate of its own, with the arrows, Select and Back. The cards fade out at the
+    /// strip's ends, and over the live battle its monsters showed through them; Back is the one way out, as the back key
+    /// is: an arrow at the top left as well read as the previous chapter's, facing the next one's across the screen.
+    /// </summary>
     private Widget ChapterSelect()
     {
         var select = Box(
                 Column(
                         Row(
                                 IconButton("arrow_left", null, Tone.Blue, 96).Named("Left").As(out ButtonLeft),
-                                Make<PortalScroll>().Height(PortalScrollItemView.Height).Flex().As(out Strip),
+                                Box(
+                                        Shape("plate", Theme.Navy).Floating(),
+                                        Make<PortalScroll>().Height(PortalScrollItemView.Height).As(out Strip)
+                                    )
+                                    .Flex(),
                                 IconButton("arrow_right", null, Tone.Blue, 96).Named("Right").As(out ButtonRight)
                             )
                             .Height(PortalScrollItemView.Height),
@@ -184,8 +191,7 @@ public sealed partial class MainScene
                         )
                     )
                     .Gap(Theme.GAP)
-                    .Dock(Align.Bottom),
-                BackButton(() => OnPortalBackButton()).At(Align.TopLeft).As(out ButtonPortalBack)
+                    .Dock(Align.Bottom)
             )
             .Padding((Theme.GAP, Theme.TOP_PANE_HEIGHT, Theme.GAP, Theme.GAP_LARGE));
         ShowOnZoom.Add(select);
