@@ -219,6 +219,15 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             );
     }
 
+    /// <summary>After the first chapter the crown holds the subscriptions alone, and goes straight to them.</summary>
+    [Fact]
+    public void TheCrownWithOneEntryOpensItAtOnce()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        Driver.WaitFor<SubscriptionScene>();
+    }
+
     public sealed class InVelmora() : HubMenuTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);
