@@ -39,7 +39,7 @@ public sealed class MockupScene : IScene
                 )
                 .As(out m_normalContainer),
             Column(Icon(BISTRO, 320), Title("mockup_coming_soon")).At(Align.Center).As(out m_bistroContainer),
-            BackButton(GoBack).At(Align.BottomLeft, 0, -Theme.NAVIGATION_HEIGHT)
+            BackButton(GoBack).Named("MockupBack").At(Align.TopLeft)
         );
 
     private void Refresh(string feature)
