@@ -19,10 +19,33 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
                 .ToList();
             listed += icons.Count;
             Assert.DoesNotContain(icons, image => image.Sprite == placeholder);
+            AssertHeadingAndNamesRead(popup);
             popup.Hide();
             Driver.WaitUntil(() => popup.IsDestroyed);
         }
         Assert.True(listed > 0, "no chapter brings anything");
+    }
+
+    /// <summary>
+    /// The heading's ribbon stands a wide gap clear of the close button, and every skill's name reads at its full size: the
+    /// ribbon ran into the close button, and "Homecoming", a word that cannot break, shrank under its badge.
+    /// </summary>
+    private static void AssertHeadingAndNamesRead(PopupNewChapter popup)
+    {
+        var ribbon = popup
+            .GetAllInChildren<Image>()
+            .Single(image => image.IsLive && image.Sprite == Theme.Skin("ribbon", Tone.Gold))
+            .Rect.WorldRect;
+        var close = popup
+            .GetAllInChildren<EnhancedButton>()
+            .Single(button => button.IsLive && button.Rect.WorldRect.Max.Y > ribbon.Min.Y)
+            .Rect.WorldRect;
+        float gap = Theme.GAP_LARGE * popup.Canvas!.ScaleFactor;
+        Assert.True(close.Min.X - ribbon.Max.X >= gap, $"the ribbon ends {close.Min.X - ribbon.Max.X} from the close");
+        Assert.All(
+            popup.GetAllInChildren<EnhancedText>().Where(text => text.IsLive && text.FontSize == Theme.TEXT_SMALL),
+            name => Assert.True(name.FittedSize >= name.FontSize * 0.95f, $"'{name.Text}' at {name.FittedSize}")
+        );
     }
 
     /// <summary>

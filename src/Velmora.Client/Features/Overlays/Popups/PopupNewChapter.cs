@@ -8,6 +8,12 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
     protected override Selectable DefaultButton => m_ok;
 
     private const float PICTURE_WIDTH = 640;
+
+    /// <summary>
+    /// Wide enough that the heading's ribbon stands well clear of the close button and that a skill's name of one long
+    /// word, such as "Homecoming", reads at the size of the others under its badge.
+    /// </summary>
+    private const float WIDTH = 960;
     private const float SKILL_ICON = 110;
 
     /// <summary>Badges a row under the picture; each holds its icon and a name of up to two lines.</summary>
@@ -76,14 +82,15 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
                                         .Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Align.Center))
                                         .As(out m_skills)
                                 )
-                                .Width(PICTURE_WIDTH)
+                                .Width(WIDTH - 80)
                                 .As(out m_skillsView)
                         )
                         .Gap(Theme.GAP)
                         .As(out m_unlockContainer),
                     ConfirmButton("ok", Hide).As(out m_ok)
                 )
-                .Gap(Theme.GAP_LARGE)
+                .Gap(Theme.GAP_LARGE),
+            WIDTH
         );
 
     private static Widget SkillBadge(Sprite icon, string name) =>
