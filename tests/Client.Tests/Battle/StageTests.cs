@@ -148,6 +148,25 @@ public sealed class StageTests : ArenaFixture
         Assert.True(token.IsDestroyed);
     }
 
+    /// <summary>A token that has landed flies in once the hero's feet come over it, and waits while they keep away.</summary>
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(1.5f, false)]
+    public void ALandedTokenFliesInOnceTheHeroWalksOverIt(float distance, bool taken)
+    {
+        var origin = Hero.Position + new Vector2(6, 0);
+        var token = Stage.DropTemplate.Instantiate<DroppedItem>(Stage.Transform, origin);
+        (token.Radius, token.Offset, token.ParabolaCutoff) = (0.5f, 0, 0.5f);
+        token.Init(Hero.Transform, Reward.Gold(1));
+        Play(3);
+        Assert.Equal(DroppedItem.DropState.Floating, token.State);
+
+        Hero.Position = token.Position + new Vector2(0, distance);
+        Play(1);
+
+        Assert.Equal(taken, token.IsDestroyed);
+    }
+
     /// <summary>A hop drawn shorter than the cutoff is stretched to it; being a look, it takes nothing from the battle's chance.</summary>
     [Theory]
     [InlineData(0.2f, 0.5f)]

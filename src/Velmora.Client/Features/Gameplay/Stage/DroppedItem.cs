@@ -11,6 +11,9 @@ public sealed class DroppedItem : Component
     private const float CURRENCY_SCALE = 0.15f;
     private const float ARRIVAL_DISTANCE = 0.2f;
 
+    /// <summary>How near the hero's feet come to a token lying on the floor before it flies in to him.</summary>
+    private const float REACH = 0.45f;
+
     /// <summary>How far from a wall or pit the spot it hovers over stays, and how often its hop is halved to keep it so.</summary>
     private const float FOOTPRINT = 0.1f;
     private const int LANDING_TRIES = 4;
@@ -88,7 +91,7 @@ public sealed class DroppedItem : Component
         if (State == DropState.Jumping)
             Hop();
         else if (State == DropState.Floating)
-            Lift(HOVER + BOB * MathF.Cos(m_fFloatingY + m_fRandomPhase + 10 * Time.Now));
+            Bob(HOVER + BOB * MathF.Cos(m_fFloatingY + m_fRandomPhase + 10 * Time.Now));
         else if (State == DropState.Flying)
             Approach();
     }
@@ -129,6 +132,17 @@ public sealed class DroppedItem : Component
         Lift(HOVER + 4 * Height * progress * (1 - progress));
         if (Position == m_destination)
             Float();
+    }
+
+    /// <summary>
+    /// Bobs where it lies. The run has had its reward since the kill, and the counter shows it: a hero who walks over the
+    /// token takes it there and then, rather than leaving it on the floor until the room calls it in.
+    /// </summary>
+    private void Bob(float height)
+    {
+        Lift(height);
+        if (Position.DistanceTo(m_hero.Position) < REACH)
+            Fly();
     }
 
     private void Lift(float height) => VisualComponent.Position = Position + Vector2.Up * height;
