@@ -130,6 +130,41 @@ public sealed partial class GameDriver
         return true;
     }
 
+    /// <summary>The control the tutorial's pointer asks for, while its popup shows.</summary>
+    public static Button? TutorialTarget() =>
+        Scenes.Find<PopupTutorial>() is { IsHiding: false } ? PopupTutorial.CURRENT_TUTORIAL_BUTTON : null;
+
+    /// <summary>
+    /// Presses what the tutorial points at and hears her out, until the condition holds: she reads a pointed step for
+    /// <paramref name="reading"/> seconds before pressing, and taps through bubbles, rewards and a story's asks.
+    /// </summary>
+    public void FollowTutorial(Func<bool> reached, float reading, float seconds, string what) =>
+        WaitUntil(
+            () =>
+            {
+                if (reached())
+                    return true;
+                if (TutorialTarget() is { } target)
+                {
+                    Seconds(reading);
+                    if (!reached())
+                        Click(target);
+                }
+                else if (Scenes.Find<BistroBubble>() is { Visible: true })
+                    Click("BistroBubble");
+                else if (Scenes.Find<PopupReward>() is { IsHiding: false })
+                    Press(Key.Escape);
+                else if (Scenes.Find<StoryOption>() is { Visible: true } option)
+                    Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
+                else if (!PassStory())
+                    PressWhatTheArrowShows();
+                Seconds(0.2f);
+                return reached();
+            },
+            seconds,
+            what
+        );
+
     public T Find<T>()
         where T : class => Scenes.Find<T>() ?? throw new ScenarioException($"There is no {typeof(T).Name}");
 

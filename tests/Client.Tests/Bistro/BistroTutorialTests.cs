@@ -16,7 +16,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     {
         StartAtTheBarsTutorial();
         Button? pressed = null;
-        Follow(() => (pressed = Pointed()) is not null && pressed.GetInParents<BistroPanelGift>() is not null);
+        Follow(() =>
+            (pressed = GameDriver.TutorialTarget()) is not null && pressed.GetInParents<BistroPanelGift>() is not null
+        );
         long held = Gifts();
         var give = pressed!
             .GetInParents<BistroPanelGift>()!
@@ -25,7 +27,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Equal("Tap a gift", give.Text.Text);
 
         Driver.Click(pressed!);
-        Follow(() => Pointed() is { } next && next != pressed);
+        Follow(() => GameDriver.TutorialTarget() is { } next && next != pressed);
 
         Assert.Equal(held - 1, Gifts());
     }
@@ -106,9 +108,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
                 rewardsSeen.Add(substage);
             if (call.Visible)
                 callSeen.Add(substage);
-            if (Pointed() == rewards.Button)
+            if (GameDriver.TutorialTarget() == rewards.Button)
                 rewardsPointed ??= substage;
-            if (Pointed() == call.Button)
+            if (GameDriver.TutorialTarget() == call.Button)
                 callPointed ??= substage;
             return callPointed is not null;
         });
@@ -158,9 +160,6 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Driver.Start<MainScene>();
     }
 
-    private static Button? Pointed() =>
-        Scenes.Find<PopupTutorial>() is { IsHiding: false } ? PopupTutorial.CURRENT_TUTORIAL_BUTTON : null;
-
     private static long Gifts() =>
         InventoryManager
             .Instance.AllData.Keys.Where(id => id.StartsWith("a_", StringComparison.Ordinal))
@@ -168,29 +167,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
     /// <summary>Presses what the tutorial points at and hears her out, until the condition holds.</summary>
     private void Follow(Func<bool> reached) =>
-        Driver.WaitUntil(
-            () =>
-            {
-                if (reached())
-                    return true;
-                if (Pointed() is { } target)
-                {
-                    Driver.Seconds(0.5f);
-                    if (!reached())
-                        Driver.Click(target);
-                }
-                else if (Scenes.Find<BistroBubble>() is { Visible: true })
-                    Driver.Click("BistroBubble");
-                else if (Scenes.Find<PopupReward>() is { IsHiding: false })
-                    Driver.Press(Key.Escape);
-                else if (!Driver.PassStory())
-                    Driver.PressWhatTheArrowShows();
-                Driver.Seconds(0.2f);
-                return reached();
-            },
-            PATIENCE,
-            "the tutorial's next step"
-        );
+        Driver.FollowTutorial(reached, reading: 0.5f, PATIENCE, "the tutorial's next step");
 
     public sealed class InVelmora() : BistroTutorialTests(Game.Velmora);
 

@@ -201,33 +201,11 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
 
     private static bool Covers(Rect outer, Rect inner) => outer.Contains(inner.Min) && outer.Contains(inner.Max);
 
-    private static Button? Pointed() =>
-        Scenes.Find<PopupTutorial>() is { IsHiding: false } ? PopupTutorial.CURRENT_TUTORIAL_BUTTON : null;
-
     /// <summary>Presses what the tutorial points at and hears her out, until the condition holds.</summary>
     private void Follow(Func<bool> reached) =>
-        Driver.WaitUntil(
-            () =>
-            {
-                if (reached())
-                    return true;
-                if (Pointed() is { } target)
-                {
-                    Driver.Seconds(1);
-                    if (!reached())
-                        Driver.Click(target);
-                }
-                else if (Scenes.Find<BistroBubble>() is { Visible: true })
-                    Driver.Click("BistroBubble");
-                else if (Scenes.Find<PopupReward>() is { IsHiding: false })
-                    Driver.Press(Key.Escape);
-                else if (Scenes.Find<StoryOption>() is { Visible: true } option)
-                    Driver.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
-                else if (!Driver.PassStory())
-                    Driver.PressWhatTheArrowShows();
-                Driver.Seconds(0.2f);
-                return reached();
-            },
+        Driver.FollowTutorial(
+            reached,
+            reading: 1,
             PATIENCE,
             $"the tutorial's next step after {string.Join(", ", m_looked)}"
         );
