@@ -4,13 +4,17 @@ public sealed partial class CityScene
 {
     private const float UNBUILT_OPACITY = 0.45f;
     private const float LOCK_SIZE = 64;
+    private const float ROW_GAP = 84;
 
     private Notification NotifArchery = null!;
     private Notification? NotifInn;
 
     protected override Widget Layout()
     {
-        var town = Grid(300, 300, columns: 3, gap: Theme.GAP_LARGE).Set(grid => grid.AlignsEachRow = true);
+        // The rows stand apart by the height of the tutorial's arrow over a building and its words beside it, which
+        // in a narrow gap hung over the bottom of the building above.
+        var town = Grid(300, 300, columns: 3, gap: Theme.GAP_LARGE)
+            .Set(grid => (grid.AlignsEachRow, grid.Spacing) = (true, new Vector2(Theme.GAP_LARGE, ROW_GAP)));
         foreach (var (name, icon, tone, action, stands) in Buildings)
         {
             if (!stands)
@@ -39,7 +43,9 @@ public sealed partial class CityScene
                             )
                             .Gap(Theme.GAP_SMALL)
                     )
-                );
+                )
+                // Grey while shut: in its full colour, with only a padlock at its corner, it looked open.
+                .Set(button => button.Grey = built && open ? 0 : 1);
             if (name == "ButtonArchery")
                 NotifArchery = building.BaseNotification;
             else if (name == "ButtonInn")
