@@ -24,7 +24,11 @@ public sealed class CityTests() : GameFixture(Game.Vurozoz)
         foreach (var building in buildings.TakeLast(3))
         {
             var locks = building.GetAllInChildren<Image>().Where(image => image.Sprite == Theme.Icon("lock"));
-            Assert.Contains(locks, image => image.IsLive);
+            var shown = Assert.Single(locks, image => image.IsLive).Rect.WorldRect;
+            // Greyed, and its lock inside its own border.
+            var tile = building.Rect.WorldRect;
+            Assert.True(tile.Contains(shown.Min) && tile.Contains(shown.Max), $"a lock at {shown} on the tile {tile}");
+            Assert.Equal(1, building.Grey);
         }
         Driver.Click("ButtonFountain");
         Driver.Frames(5);

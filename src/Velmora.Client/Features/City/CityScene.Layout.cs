@@ -4,6 +4,7 @@ public sealed partial class CityScene
 {
     private const float UNBUILT_OPACITY = 0.45f;
     private const float LOCK_SIZE = 64;
+    private const float LOCK_INSET = 44;
     private const float ROW_GAP = 84;
 
     private Notification NotifArchery = null!;
@@ -30,13 +31,7 @@ public sealed partial class CityScene
                 .Set(button =>
                     button.ShowOnly(
                         Column(
-                                Box(
-                                    Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
-                                    // At the icon's upper corner: at its lower one it hung over the name.
-                                    Icon("lock", LOCK_SIZE)
-                                        .Pinned(Align.TopRight, 0, -LOCK_SIZE / 3)
-                                        .Hidden(built && open)
-                                ),
+                                Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
                                 // On a dark tag: white words on the bright yellows and cyans of the tiles read poorly.
                                 Pill(Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 6).OneLine())
@@ -46,6 +41,10 @@ public sealed partial class CityScene
                 )
                 // Grey while shut: in its full colour, with only a padlock at its corner, it looked open.
                 .Set(button => button.Grey = built && open ? 0 : 1);
+            // In the tile's own corner, inside its border and clear of its picture: at the picture's corner it stood
+            // on the trophy's handle and over the tile's top edge.
+            if (!built || !open)
+                building.Append(Icon("lock", LOCK_SIZE).Pinned(Align.TopRight, -LOCK_INSET, -LOCK_INSET).Untouchable());
             if (name == "ButtonArchery")
                 NotifArchery = building.BaseNotification;
             else if (name == "ButtonInn")
