@@ -9,6 +9,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
     private Widget m_glow = null!;
     private EnhancedText m_relation = null!;
     private Widget m_relationBadge = null!;
+    private Image m_relationIcon = null!;
 
     private const int FIRST_RELATION_LEVEL = 1;
 
@@ -47,10 +48,14 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
         Badge.Init((string?)null);
     }
 
-    /// <summary>A locked guest's badge reads the first relation level, at which she opens.</summary>
+    /// <summary>
+    /// A locked guest's badge reads the first relation level, at which she opens, beside a padlock: beside the heart it
+    /// read as the level she was at, one above the bistro's count of her.
+    /// </summary>
     public void SetLocked(bool locked)
     {
         IsLocked = locked;
+        m_relationIcon.Sprite = Theme.Icon(locked ? "lock" : "heart");
         m_lock.Visible = locked;
         Button.Grey = locked ? 1 : 0;
         m_relationBadge.Visible =
@@ -96,7 +101,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
                 .As(out EnhancedButton button)
                 .Set(_ => Button = button),
             Icon("lock", 72).Pinned(Align.Center, 0, 20).Untouchable().Hidden().As(out m_lock),
-            Pill(Icon("heart", 30), Label(null, Theme.TEXT_SMALL).OneLine().As(out m_relation))
+            Pill(Icon("heart", 30).As(out m_relationIcon), Label(null, Theme.TEXT_SMALL).OneLine().As(out m_relation))
                 .At(Align.TopLeft, 14, -6)
                 .Untouchable()
                 .Hidden()
