@@ -1766,6 +1766,39 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The pointer rests on one card while the keys have lit another: Return takes the lit card, even in a frame in
+        /// which the pointer stirs over the other, and the pointer moves the light only when it moves.
+        /// </summary>
+        [Theory]
+        // how far the pointer moves in the frame of the key
+        [InlineData(0f)]
+        [InlineData(1f)]
+        public void ReturnTakesTheLitCardAndNotTheOneUnderAPointerAtRest(float stir)
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => popup.IsShowing);
+            Driver.Seconds(1);
+            var cards = popup.ChoiceItems.ToList();
+            int Lit() => cards.FindIndex(card => card.Highlighted);
+            Input.Pointer = cards[1].Rect.WorldRect.Center;
+            Driver.Frames(2);
+            Input.Pointer += new Vector2(2, 0);
+            Driver.Frames(2);
+            Assert.Equal(1, Lit());
+            Driver.Press(Key.LeftArrow);
+            Driver.Frames(2);
+            Assert.Equal(0, Lit());
+
+            Input.Pointer += new Vector2(stir, 0);
+            Driver.Press(Key.Return);
+
+            Assert.False(popup.IsShowing);
+            Assert.Equal(0, Lit());
+        }
+
+        /// <summary>
         /// A hero who falls with a level on its way falls first; a player who cannot pay for the revival is shown its
         /// price, which takes no press, and loses once the countdown ends.
         /// </summary>

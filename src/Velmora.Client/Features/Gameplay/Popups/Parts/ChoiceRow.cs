@@ -48,6 +48,14 @@ public sealed class ChoiceRow : View
             return;
         }
 
+        // Return takes the card that the highlight stood on as the player pressed it: a pointer that stirs over another
+        // card in the same frame moves the highlight only after the key, and never picks a card that was not lit.
+        if (m_input.ConfirmPressed || forward)
+        {
+            Click(m_nItem);
+            return;
+        }
+
         // A pointer that drifts while the cards are dealt, or a mouse resting mid-screen, would move the highlight
         // off the first card before the player has looked; once they have settled the pointer picks as it moves.
         int hovered =
@@ -61,8 +69,6 @@ public sealed class ChoiceRow : View
             : tabbed != 0 ? (m_nItem + tabbed + count) % count
             : Math.Clamp(m_nItem + m_input.StepAcross(), 0, count - 1)
         );
-        if (m_input.ConfirmPressed || forward)
-            Click(m_nItem);
     }
 
     protected override Widget Layout() => Row([.. m_arrItems]).Gap(Wide(40, 22));
