@@ -6,7 +6,7 @@ namespace Velmora.Engine;
 public sealed class Font
 {
     /// <summary>From the baseline to the middle of a capital letter.</summary>
-    internal const float HALF_CAP_HEIGHT = 0.364f;
+    public const float HALF_CAP_HEIGHT = 0.364f;
 
     internal const float LINE_HEIGHT = 1.22f;
 

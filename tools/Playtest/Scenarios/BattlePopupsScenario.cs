@@ -14,6 +14,7 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Start<MainScene>();
         var scene = game.StartBattle(0);
         game.Shot("start");
+        ShowLowHealth(game, scene.Stage.Hero);
         PickAndReroll(game, scene);
         if (game.IsVelmora)
         {
@@ -25,6 +26,15 @@ internal sealed class BattlePopupsScenario : Scenario
             MeetEncounters(game, scene);
         PauseAndLookAround(game, scene);
         LetTheReviveRunOut(game, scene);
+    }
+
+    /// <summary>The health figure at a last few points, where the fill's end stands at the figure's first digit.</summary>
+    private static void ShowLowHealth(GameDriver game, Hero hero)
+    {
+        hero.Health = 0.04f * hero.BHP;
+        game.Seconds(0.5f);
+        game.Shot("low-health");
+        hero.Health = hero.BHP;
     }
 
     private static void PickAndReroll(GameDriver game, GameplayScene scene)

@@ -12,7 +12,11 @@ public sealed class ProgressBar : View
     /// </summary>
     private const float COUNT_OUTLINE = 0.2f;
 
+    /// <summary>In ems: how far a count's plate reaches beyond its first and last digit.</summary>
+    private const float PLATE_REACH = 0.6f;
+
     private Image m_filling = null!;
+    private Image m_plate = null!;
     private EnhancedText m_caption = null!;
     private Tween? m_slide;
 
@@ -23,6 +27,24 @@ public sealed class ProgressBar : View
     {
         set => m_filling.Sprite = Theme.Skin("bar", value);
     }
+
+    /// <summary>
+    /// Sets its count on a dark plate, as tall as the count's outline and a little wider: the end of a nearly empty
+    /// fill stood upright just before the first digit and read as one more, "13/319" as "113/319". Under the plate that
+    /// end shows only above and below the count, and beside it no nearer than the plate's edge.
+    /// </summary>
+    public bool PlatesCount
+    {
+        get => m_plate.Visible;
+        set
+        {
+            m_plate.Visible = value;
+            // The count shrinks to leave the plate's reach inside the bar, where even a full count keeps it.
+            m_caption.Rect.Padding = value ? (PLATE_REACH * Theme.TEXT_SMALL, 0) : 0;
+        }
+    }
+
+    public Image Plate => m_plate;
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1;
@@ -60,10 +82,26 @@ public sealed class ProgressBar : View
         m_slide = Animate(seconds, t => m_filling.Fill = float.Lerp(from, to, t));
     }
 
+    protected override void OnLateFrame()
+    {
+        if (!PlatesCount)
+            return;
+
+        // The count shrinks to fit its bar and grows a digit as health runs up, so the plate follows it frame by frame.
+        var (letters, room) = (m_caption.LettersWorldRect, m_caption.Rect.WorldRect);
+        float width = room.Width > 0 ? letters.Width / room.Width * m_caption.Rect.LocalRect.Width : 0;
+        float size = m_caption.FittedSize;
+        m_plate.Rect.Size = new Vector2(
+            width + 2 * PLATE_REACH * size,
+            size * (2 * Font.HALF_CAP_HEIGHT + 2 * m_caption.Outline)
+        );
+    }
+
     protected override Widget Layout() =>
         Picture(
                 Theme.Skin("track"),
                 Picture(Theme.Skin("bar", Tone.Mint)).As(out m_filling),
+                Shape("pill", Theme.Ink).At(Align.Center).Floating().Untouchable().Hidden().As(out m_plate),
                 Label(null, Theme.TEXT_SMALL).OneLine().Floating().As(out m_caption)
             )
             .Padding(6);
