@@ -1669,6 +1669,22 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Same(button, EventSystem.Selected);
         }
 
+        /// <summary>The counters stand on backings that a monster walking behind them does not show through.</summary>
+        [Fact]
+        public void TheCountersHideWhatWalksBehindThem()
+        {
+            var scene = StartBattle(1);
+            Widget[] figures = [scene.Hud.HealthBar, scene.Hud.SceneText, scene.Hud.KillText];
+            Assert.All(
+                figures,
+                figure =>
+                {
+                    var backing = figure.Transform.Parent!.SceneObject.GetInParents<Image>()!;
+                    Assert.True(backing.Color.A >= 0.9f, $"the backing of {figure} is {backing.Color.A:0.00} opaque");
+                }
+            );
+        }
+
         /// <summary>
         /// The health figure reads alone at every fill: it stands on a plate that reaches well beyond its first and last
         /// digit, so that the upright end of a nearly empty fill never stands beside a digit as one more ("13/319" read

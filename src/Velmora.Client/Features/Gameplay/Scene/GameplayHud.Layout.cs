@@ -92,16 +92,24 @@ public sealed partial class GameplayHud
                 .As(out WarningContainer)
         );
 
+    /// <summary>
+    /// Nearly opaque: through the see-through pill of the menus a monster walking behind the counters muddled their
+    /// figures, "185/279" among its colours.
+    /// </summary>
+    private static readonly Color COUNTER_BACKING = Theme.Ink.WithAlpha(0.92f);
+
     private static Image Counter(string icon, out EnhancedText text) =>
         Pill(Icon(icon, 48), Label(null, CounterText).OneLine().Aligned(Align.Right).Flex().As(out text))
             .Padding((4, 2, Theme.GAP + 4, 2))
-            .Width(CounterWidth);
+            .Width(CounterWidth)
+            .Set(pill => pill.Color = COUNTER_BACKING);
 
     /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
     private static Image Gauge(string icon, out ProgressBar bar) =>
         Pill(Icon(icon, 48), Bar(Tone.Cyan, HealthBarHeight).Set(bar => bar.PlatesCount = true).Flex().As(out bar))
             .Padding((4, 2, Theme.GAP, 2))
-            .Width(CounterWidth);
+            .Width(CounterWidth)
+            .Set(pill => pill.Color = COUNTER_BACKING);
 
     private static Joystick Stick()
     {
