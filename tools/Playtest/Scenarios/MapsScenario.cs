@@ -38,10 +38,10 @@ internal sealed class MapsScenario : Scenario
         var heading = mode == InfinityMode.Horizontal ? Vector2.UnitY : Vector2.Normalize(new Vector2(1, 0.4f));
         new Autopilot(game) { Heals = true, Heading = heading }.PlayFor(WALK_SECONDS);
         game.Shot(mode.ToString().ToLowerInvariant());
-        // The fighters' field, and the hero's own half width beyond it.
+        // The fighters' field, and the hero's own half width beyond it: the edge meets his feet, as every wall does.
         var arena = StageUtil.ArenaOf(mode);
         arena = Rect.Around(arena.Center, arena.Size + new Vector2(1));
-        game.Expect(arena.Contains(stage.Hero.Position), $"the hero at {stage.Hero.Position} to stay within {arena}");
+        game.Expect(arena.Contains(stage.Hero.Feet), $"the hero's feet at {stage.Hero.Feet} to stay within {arena}");
         game.Expect(
             map.SpawnedChunks.Values.All(chunk => !chunk.IsDestroyed),
             "no chunk to have been dropped and kept"
