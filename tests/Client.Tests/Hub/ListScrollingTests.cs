@@ -88,21 +88,32 @@ public sealed class ListWheelTests
     /// <summary>The most that the margins of a list's first and last items leave bare at its ends.</summary>
     private const float END_MARGIN = Theme.GAP_LARGE;
 
+    /// <summary>The lists that both variants have, and those of each variant alone.</summary>
+    private static readonly string[] SharedLists =
+    [
+        "TalentScene",
+        "TrialScene",
+        "BestiaryScene",
+        "ShopScene",
+        EVOLUTIONS,
+    ];
+    private static readonly string[] VelmoraLists = ["StoryScene", "CityScene"];
+    private static readonly string[] VurozozLists = ["ContentScene", "SubscriptionScene"];
+
+    public static TheoryData<Game, string> Lists
+    {
+        get
+        {
+            var lists = new TheoryData<Game, string>();
+            foreach (var (game, own) in new[] { (Game.Velmora, VelmoraLists), (Game.Vurozoz, VurozozLists) })
+            foreach (string screen in SharedLists.Concat(own))
+                lists.Add(game, screen);
+            return lists;
+        }
+    }
+
     [Theory]
-    [InlineData(Game.Velmora, "TalentScene")]
-    [InlineData(Game.Velmora, "StoryScene")]
-    [InlineData(Game.Velmora, "TrialScene")]
-    [InlineData(Game.Velmora, "CityScene")]
-    [InlineData(Game.Velmora, "BestiaryScene")]
-    [InlineData(Game.Velmora, "ShopScene")]
-    [InlineData(Game.Velmora, EVOLUTIONS)]
-    [InlineData(Game.Vurozoz, "TalentScene")]
-    [InlineData(Game.Vurozoz, "ContentScene")]
-    [InlineData(Game.Vurozoz, "TrialScene")]
-    [InlineData(Game.Vurozoz, "BestiaryScene")]
-    [InlineData(Game.Vurozoz, "ShopScene")]
-    [InlineData(Game.Vurozoz, "SubscriptionScene")]
-    [InlineData(Game.Vurozoz, EVOLUTIONS)]
+    [MemberData(nameof(Lists))]
     public void AWheelNotchMovesAListASteadyStepAndTheWheelReachesBothItsEnds(Game game, string screen)
     {
         using var driver = new GameDriver(game);
