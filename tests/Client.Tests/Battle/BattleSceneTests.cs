@@ -1949,6 +1949,28 @@ public abstract class BattleSceneTests : IDisposable
             return (scene, timeline);
         }
 
+        /// <summary>
+        /// A boss of the open field takes the experience bar's place by name as it climbs out, for it stands there and the
+        /// clock waits for it from then on; its figure comes as it starts to fight.
+        /// </summary>
+        [Fact]
+        public void ABossIsNamedOnItsBarAsItArrivesAndCountedAsItFights()
+        {
+            var (scene, _) = FaceTheLastBoss();
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            string name = Util.Localize(boss.EntityData!.Id);
+            HealthBar? Bar() => scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>();
+            Driver.Frames(1);
+
+            Assert.False(boss.Initiated);
+            Assert.Equal(name, Bar()?.Text?.Text);
+            Assert.False(scene.Hud.XpBar.Visible);
+
+            Driver.WaitUntil(() => boss.Initiated);
+            Driver.Frames(1);
+            Assert.Equal($"{name}   {Maths.CeilToInt(boss.Health)}", Bar()?.Text?.Text);
+        }
+
         /// <summary>The chapter's last boss dead, the win waits a moment; a death in that moment does not take it back.</summary>
         [Fact]
         public void ADeathWhileTheWinIsOnItsWayLeavesTheChapterWon()

@@ -38,6 +38,7 @@ public sealed class HealthBar : BarRenderer
     private float m_bhp;
     private int m_segments;
     private int m_shownHealth = -1;
+    private bool m_bCounted = true;
 
     /// <summary>The longer fill, at the back.</summary>
     public float Fill { get; private set; } = 1;
@@ -51,11 +52,12 @@ public sealed class HealthBar : BarRenderer
 
     public void Init(Entity entity, bool permanent) => Init([entity], permanent);
 
-    public void Init(IEnumerable<Entity?> entities, bool permanent)
+    /// <param name="counted">Whether the figure is written: a fighter not yet in the fight has no health worth naming.</param>
+    public void Init(IEnumerable<Entity?> entities, bool permanent, bool counted = true)
     {
         m_entities = [.. entities.OfType<Entity>()];
         m_bhp = m_entities.Sum(entity => entity.BHP);
-        (m_bPermanent, m_fHitCounter) = (permanent, Duration);
+        (m_bPermanent, m_fHitCounter, m_bCounted, m_shownHealth) = (permanent, Duration, counted, -1);
         RefreshBars();
         ShowNumber(RetrieveHealth(instant: true));
         Fill = OverFill = m_fTarget;
@@ -135,10 +137,12 @@ public sealed class HealthBar : BarRenderer
     private void ShowNumber(float health)
     {
         // A percentage turned back into points may land a hair above the whole number.
-        int points = Maths.CeilToInt(health - 0.01f);
-        if (Text is not null && points != m_shownHealth)
-            Text.Text = Title is { Length: > 0 } title
-                ? $"{title}{TITLE_GAP}{m_shownHealth = points}"
-                : $"{m_shownHealth = points}";
+        int points = m_bCounted ? Maths.CeilToInt(health - 0.01f) : 0;
+        if (Text is null || points == m_shownHealth)
+            return;
+
+        m_shownHealth = points;
+        string figure = m_bCounted ? $"{points}" : "";
+        Text.Text = Title is { Length: > 0 } title ? $"{title}{TITLE_GAP}{figure}".TrimEnd() : figure;
     }
 }

@@ -53,6 +53,9 @@ public sealed partial class BossSpawner : ISpawner
     private GameplayScene? Scene => Stage?.Parent;
     private bool AnyAlive => m_arrMonsters.Exists(boss => boss.Exists() && boss.Health > 0);
 
+    /// <summary>A boss that gives up after a while, or one of an event's fight, which counts its damage instead, has no bar.</summary>
+    private bool ShowsHealth => Lifetime <= 0 && Scene is not { IsBossEvent: true };
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -146,6 +149,9 @@ public sealed partial class BossSpawner : ISpawner
             m_arrMonsters.Add(boss);
             if (boss.HasEmergeAnim)
                 boss.SetEmergeAnim();
+            // Named as it climbs out, while it already stands there and the clock waits for it.
+            if (ShowsHealth && boss.HealthTemplate is { } bar)
+                Stage.InitBossHealthBar(bar, boss);
         }
     }
 
@@ -166,11 +172,10 @@ public sealed partial class BossSpawner : ISpawner
     {
         if (Stage is null)
             return;
-        bool showHealth = Lifetime <= 0 && Scene is not { IsBossEvent: true };
         foreach (var boss in m_arrMonsters)
         {
             if (boss.Exists())
-                boss.Init(Stage, m_entityData, null, showHealth);
+                boss.Init(Stage, m_entityData, null, ShowsHealth);
         }
     }
 

@@ -6,7 +6,7 @@ public sealed partial class Stage
     private const float HERO_DEATH_SECONDS = 1;
     private const string BOSS_NAME_JOINER = " & ";
 
-    private readonly List<Entity> m_bosses = [];
+    private readonly List<Monster> m_bosses = [];
     private HealthBar? m_healthBar;
     private bool m_heroIsDying;
 
@@ -83,10 +83,15 @@ public sealed partial class Stage
         );
     }
 
-    /// <summary>Adds a boss to the one bar that all bosses share, in the place of the experience bar.</summary>
+    /// <summary>
+    /// Adds a boss to the one bar that all bosses share, in the place of the experience bar. A boss of the open field
+    /// comes onto it as it climbs out of the ground, since from then on it stands there and the clock waits for it; its
+    /// figure joins once it fights, before which nothing harms it.
+    /// </summary>
     public void InitBossHealthBar(Template barTemplate, Monster caller)
     {
-        m_bosses.Add(caller);
+        if (!m_bosses.Contains(caller))
+            m_bosses.Add(caller);
         if (!m_healthBar.Exists() && BossHealthContainer is not null)
         {
             m_healthBar = barTemplate.Instantiate<HealthBar>(BossHealthContainer);
@@ -100,7 +105,7 @@ public sealed partial class Stage
             BOSS_NAME_JOINER,
             m_bosses.Select(boss => Util.Localize(boss.EntityData?.Id ?? "")).Distinct()
         );
-        m_healthBar.Init(m_bosses, permanent: true);
+        m_healthBar.Init(m_bosses, permanent: true, counted: m_bosses.TrueForAll(boss => boss.Initiated));
     }
 
     private static bool IsAlive(Monster monster) => monster.Exists() && monster.Health > 0;
