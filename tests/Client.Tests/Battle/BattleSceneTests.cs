@@ -115,6 +115,8 @@ public abstract class BattleSceneTests : IDisposable
         {
             if (scene.LevelUpPopup.IsShowing)
                 m_game.Press(Key.Digit1);
+            if (m_game.FindControl("battle_collect", scene.GachaGamePopup) is not null)
+                m_game.Press(Key.Return);
             m_game.Seconds(0.5f);
         }
     }
@@ -2014,6 +2016,44 @@ public abstract class BattleSceneTests : IDisposable
                 Gold() >= before + 2 * ItemSpawner.GoldOf(ItemSpawner.ItemSpawnType.LargeGold),
                 $"{before} -> {Gold()}"
             );
+        }
+
+        /// <summary>
+        /// A chest that lies out of the hero's reach when the chapter's last boss falls, and one that the boss's body
+        /// leaves as it goes after the field was called in, each fly in and open before the result.
+        /// </summary>
+        [Fact]
+        public void ChestsLeftOnTheFieldAtTheLastBossOpenBeforeTheResult()
+        {
+            var (scene, timeline) = FaceTheLastBoss();
+            scene.Stage.Hero.m_invincible = true;
+            var chests = timeline.ItemSpawners[ItemSpawner.ItemSpawnType.Chest]!;
+            var hero = scene.Stage.Hero.Position;
+            chests.Emit(hero + new Vector2(9, 0), 1, ISpawner.MonsterType.Drop);
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return timeline.IsWon;
+            });
+            Driver.WaitUntil(() => scene.Stage.LeftoversCalledIn);
+            chests.Emit(hero + new Vector2(-9, 0), 1, ISpawner.MonsterType.Drop);
+
+            // Each roll opens over the field, before the result.
+            List<bool> rolls = [];
+            bool rolling = false;
+            Driver.EachFrame = () =>
+            {
+                if (scene.GachaGamePopup.Visible && !rolling)
+                    rolls.Add(scene.EndGamePopup.Visible);
+                rolling = scene.GachaGamePopup.Visible;
+            };
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+
+            // The boss leaves chests of its own besides.
+            Assert.True(rolls.Count >= 2, $"{rolls.Count} rolls");
+            Assert.DoesNotContain(true, rolls);
+            Assert.True(scene.EndGamePopup.Visible);
+            Assert.Empty(SpawnChest.Unopened);
         }
 
         /// <summary>

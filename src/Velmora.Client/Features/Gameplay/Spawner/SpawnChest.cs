@@ -3,6 +3,12 @@ namespace Velmora.Client;
 /// <summary>A chest that a monster dropped. The hero opens it by walking into it, and the battle offers its roll.</summary>
 public sealed class SpawnChest : Component
 {
+    /// <summary>World units a second of a chest called in to the hero once the run is won.</summary>
+    private const float CALLED_IN_SPEED = 14;
+
+    /// <summary>How near the hero a chest called in comes before it opens.</summary>
+    private const float OPENS_WITHIN = 0.3f;
+
     public SpriteRenderer? ImageChest;
 
     /// <summary>The look of a gold chest, dropped by a gold wave.</summary>
@@ -26,10 +32,32 @@ public sealed class SpawnChest : Component
             GameplayIndicatorController.Track(SceneObject, Mode);
     }
 
-    protected override void OnStart() => GameplayIndicatorController.Track(SceneObject, Mode);
+    protected override void OnStart()
+    {
+        GameplayIndicatorController.Track(SceneObject, Mode);
+        // A boss's chests come as its body goes, which may be after the field was called in.
+        if (Scenes.Find<Stage>() is { LeftoversCalledIn: true } stage)
+            CallIn(stage.Hero);
+    }
 
     private bool m_bTouched;
     private bool m_bOpened;
+    private Hero? m_calledBy;
+
+    /// <summary>Every chest that lies on the field and has not yet been opened.</summary>
+    public static IEnumerable<SpawnChest> Unopened => Scenes.FindAll<SpawnChest>().Where(chest => !chest.m_bOpened);
+
+    /// <summary>
+    /// What lies on the field when the run is won is the player's: a chest flies in to the hero and opens there, so that
+    /// its roll shows before the result, and its gold is counted in it.
+    /// </summary>
+    public void CallIn(Hero? hero)
+    {
+        if (hero.Exists())
+            m_calledBy = hero;
+        else
+            m_bTouched = true;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -43,6 +71,13 @@ public sealed class SpawnChest : Component
 
     protected override void OnFrame()
     {
+        if (!m_bTouched && m_calledBy.Exists())
+        {
+            var way = m_calledBy.Position - Position;
+            float step = CALLED_IN_SPEED * Time.Delta;
+            Position += way.Length() <= step ? way : Vector2.Normalize(way) * step;
+            m_bTouched = Position.DistanceTo(m_calledBy.Position) <= OPENS_WITHIN;
+        }
         if (m_bTouched && !m_bOpened)
             TryOpen();
     }

@@ -276,7 +276,16 @@ public sealed partial class SpawnerController : Component
             return;
         IsWon = true;
         Stage?.OnTimelineWon();
-        After(WIN_DELAY, () => m_scene?.OnWin());
+        After(WIN_DELAY, ReportOnceTheFieldIsEmpty);
+    }
+
+    /// <summary>The result waits for the chests still on their way to the hero, and for their rolls.</summary>
+    private void ReportOnceTheFieldIsEmpty()
+    {
+        if (SpawnChest.Unopened.Any() || m_scene is { GachaGamePopup.Visible: true })
+            After(Engine.Time.FRAME_LENGTH, ReportOnceTheFieldIsEmpty);
+        else
+            m_scene?.OnWin();
     }
 
     /// <summary>The stage's win test: every entry has started and ended, the box fields aside.</summary>

@@ -7,8 +7,8 @@ public sealed partial class Stage
 
     private readonly List<DroppedItem> m_arrDrops = [];
 
-    /// <summary>The map's gold is called in and its gems let go, once.</summary>
-    private bool m_bGathered;
+    /// <summary>The run is won: what lies on the field, and whatever comes onto it from now, flies in to the hero.</summary>
+    public bool LeftoversCalledIn { get; private set; }
 
     /// <summary>The room is cleared and its gate stands open.</summary>
     public bool IsWon { get; private set; }
@@ -79,9 +79,13 @@ public sealed partial class Stage
     private void GatherLeftovers()
     {
         AttractAllItems();
-        if (!m_bGathered)
-            InfiniteMapController?.GatherGold();
-        m_bGathered = true;
+        if (LeftoversCalledIn)
+            return;
+
+        LeftoversCalledIn = true;
+        InfiniteMapController?.GatherGold();
+        foreach (var chest in SpawnChest.Unopened)
+            chest.CallIn(Hero);
     }
 
     private void OpenExit()
