@@ -1851,6 +1851,34 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A slow frame brings a step and Return together: they count in the order they were pressed, so Return takes
+        /// the card that a step before it lit, and the lit card when it went down first.
+        /// </summary>
+        [Theory]
+        [InlineData(new[] { Key.RightArrow, Key.Return }, 1)]
+        [InlineData(new[] { Key.Tab, Key.Space }, 1)]
+        [InlineData(new[] { Key.Return, Key.RightArrow }, 0)]
+        public void KeysOfOneFrameCountInTheOrderTheyWerePressed(Key[] keys, int taken)
+        {
+            var scene = StartBattle(1);
+            var popup = scene.LevelUpPopup;
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => popup.IsShowing);
+            Driver.Seconds(1);
+            var cards = popup.ChoiceItems.ToList();
+
+            foreach (var key in keys)
+            {
+                Input.Keys.Feed(key, true);
+                Input.Keys.Feed(key, false);
+            }
+            Driver.Frames(2);
+
+            Assert.False(popup.IsShowing);
+            Assert.Equal(taken, cards.FindIndex(card => card.Highlighted));
+        }
+
+        /// <summary>
         /// A hero who falls with a level on its way falls first; a player who cannot pay for the revival is shown its
         /// price, which takes no press, and loses once the countdown ends.
         /// </summary>

@@ -15,6 +15,13 @@ public sealed class ChoiceInput
     public static bool ConfirmKeyPressed =>
         EventSystem.Selected is null && (Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space));
 
+    /// <summary>
+    /// Return or Space went down ahead of every other key of this frame, or alone. A slow frame can bring a step and the
+    /// confirm together, and they count in the order the player pressed them.
+    /// </summary>
+    public static bool ConfirmCameFirst =>
+        Input.Keys.AllPressed is not [var first, ..] || first is Key.Return or Key.Space;
+
     /// <summary>Keys and buttons may choose: the choice has settled, and what they press began after that.</summary>
     public bool IsSettled => m_settle.IsSettled;
 

@@ -41,6 +41,10 @@ public sealed class ChoiceRow : View
     public void HandleInput()
     {
         bool forward = m_input.ForwardReleased();
+        int count = Cards.Count;
+        int tabbed = m_input.TabStep();
+        int across = m_input.StepAcross();
+        int keyed = tabbed != 0 ? (m_nItem + tabbed + count) % count : Math.Clamp(m_nItem + across, 0, count - 1);
         int digit = m_input.IsSettled ? Array.FindIndex(DIGITS, Input.Keys.Pressed) : -1;
         if (digit >= 0)
         {
@@ -48,10 +52,13 @@ public sealed class ChoiceRow : View
             return;
         }
 
-        // Return takes the card that the highlight stood on as the player pressed it: a pointer that stirs over another
-        // card in the same frame moves the highlight only after the key, and never picks a card that was not lit.
+        // Return takes the card that the keys have lit: a step pressed before it in the same frame, as a slow frame
+        // brings them, first moves the light. A pointer that stirs over another card in that frame moves it only after
+        // the key, and never picks a card that was not lit.
         if (m_input.ConfirmPressed || forward)
         {
+            if (!ChoiceInput.ConfirmCameFirst)
+                Select(keyed);
             Click(m_nItem);
             return;
         }
@@ -62,13 +69,7 @@ public sealed class ChoiceRow : View
             Input.PointerMove == Vector2.Zero || !m_input.IsSettled
                 ? -1
                 : Array.FindIndex(m_arrItems, card => card.IsHovered);
-        int count = Cards.Count;
-        int tabbed = m_input.TabStep();
-        Select(
-            hovered >= 0 ? hovered
-            : tabbed != 0 ? (m_nItem + tabbed + count) % count
-            : Math.Clamp(m_nItem + m_input.StepAcross(), 0, count - 1)
-        );
+        Select(hovered >= 0 ? hovered : keyed);
     }
 
     protected override Widget Layout() => Row([.. m_arrItems]).Gap(Wide(40, 22));
