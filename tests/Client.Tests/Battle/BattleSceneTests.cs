@@ -472,6 +472,32 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(scene.Chapter!.Complete);
         }
 
+        /// <summary>
+        /// The last room's last kill wins the chapter: the levels that its experience reaches offer no card for a run that
+        /// is over, and the result credits them as it credits the rest.
+        /// </summary>
+        [Fact]
+        public void TheLastRoomsLastKillOffersNoLevelAndTheResultCreditsItsExperience()
+        {
+            var scene = EnterTheLastRoom(0);
+            bool offered = false;
+            Driver.EachFrame = () => offered |= scene.LevelUpPopup.Visible;
+            int level = Run.Level;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 1] + 1 - Run.XP;
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            Driver.Seconds(3);
+            Assert.False(offered);
+
+            Assert.True(scene.OnEnterGate());
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Assert.False(offered);
+            Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
+        }
+
         /// <summary>Up held in a cleared room carries the hero through the open gate into the next room in one go.</summary>
         /// <summary>The gate counts the rooms cleared before its own, and its own too once it opens.</summary>
         [Fact]

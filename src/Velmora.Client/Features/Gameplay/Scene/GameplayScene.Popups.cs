@@ -36,6 +36,9 @@ public partial class GameplayScene
 
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
+    /// <summary>The run has its result, or the win is due and nothing the player does can change it.</summary>
+    private bool IsOver => m_bEnded || WinIsDue;
+
     private bool IsOverlayOpen =>
         EndGamePopup.Visible || GachaGamePopup.Visible || RevivePopup.Visible || EncounterPopup.Visible;
 
@@ -55,11 +58,15 @@ public partial class GameplayScene
             Time.Scale = 1;
     }
 
-    /// <summary>Credits the experience gained and offers a pick for each level. During those picks it stays uncollected.</summary>
+    /// <summary>
+    /// Credits the experience gained and offers a pick for each level. During those picks it stays uncollected. Once the
+    /// battle is won there is nothing left to pick for: what the last kills gave stays uncollected, and the result credits
+    /// it as it credits the rest of the run.
+    /// </summary>
     public void AnimateXP()
     {
         Hud.XpBar.PlayEffects();
-        if (m_bXpAnimation || m_bEnded)
+        if (m_bXpAnimation || IsOver)
             return;
         // Stored with the round's experience still to credit, and held until its last pick: a program closed or killed
         // between the picks brings the whole round back, not its levels without the picks still to make.
@@ -87,11 +94,14 @@ public partial class GameplayScene
         if (m_bEnded)
             return;
 
-        AfterLevelUpSound(() =>
-        {
-            LevelUpPopup.Init(rounds, forceEquipped, afterLast);
-            Stage.Hero.OrNull()?.LevelUp();
-        });
+        AfterLevelUpSound(
+            () =>
+            {
+                LevelUpPopup.Init(rounds, forceEquipped, afterLast);
+                Stage.Hero.OrNull()?.LevelUp();
+            },
+            afterLast
+        );
     }
 
     public void InitSpecialPopup(int count)
@@ -99,7 +109,7 @@ public partial class GameplayScene
         if (Run.GetEquippedEffects(forced: true).Count == 0)
             return;
 
-        AfterLevelUpSound(() => LevelSpecialPopup.Init(count));
+        AfterLevelUpSound(() => LevelSpecialPopup.Init(count), unopened: null);
     }
 
     public void InitGameGachaPopup(GachaGamePopup.Type type, string? param)
@@ -119,17 +129,22 @@ public partial class GameplayScene
     /// The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game. A chest,
     /// an encounter or a revive opened meanwhile is answered first: the choice would hide it. So is a pause, which the
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
-    /// choice would stop the time in which his fall runs on to the revive.
+    /// choice would stop the time in which his fall runs on to the revive. A battle won meanwhile, as the last boss falls
+    /// during the sound, is over: the choice never opens.
     /// </summary>
-    private void AfterLevelUpSound(Action open) =>
-        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open))).Unscaled();
+    /// <param name="unopened">Called instead when the choice does not open.</param>
+    private void AfterLevelUpSound(Action open, Action? unopened) =>
+        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open, unopened))).Unscaled();
 
-    private IEnumerator OpenWhenAnswered(Action open)
+    private IEnumerator OpenWhenAnswered(Action open, Action? unopened)
     {
-        while ((IsOverlayOpen || PausePopup.Visible || Stage.Hero.OrNull() is { IsAlive: false }) && !m_bEnded)
+        while ((IsOverlayOpen || PausePopup.Visible || Stage.Hero.OrNull() is { IsAlive: false }) && !IsOver)
             yield return null;
-        if (m_bEnded)
+        if (IsOver)
+        {
+            unopened?.Invoke();
             yield break;
+        }
         BattleSound.Play("snd_gameplay_levelup");
         open();
     }
