@@ -58,9 +58,14 @@ public sealed partial class Stage
         // next gem, a boss's came only with the result, which credits it with no pick for the levels it gave.
         if (Mode != InfinityMode.None)
             Parent?.AnimateXP();
+        bool wasOpen = IsWon;
         CheckWinCondition();
         if (!GameplayModifiers.Has(GameplayModifierType.NoGold))
             GenerateLoot(dead.Is(EntityType.Boss) ? "boss" : "mob", dead.Position);
+        // The room was stored as it opened, before the loot of the kill that opened it: stored again with it, unless a
+        // round of level-ups holds the store, a restart brings that loot back too.
+        if (IsWon && !wasOpen)
+            Parent?.OnStageCleared();
     }
 
     /// <summary>Lets the hero fall, then has the scene offer a revive. A second report in that time is ignored.</summary>
