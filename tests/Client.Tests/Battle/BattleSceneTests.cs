@@ -184,6 +184,36 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal(1f, Time.Scale);
     }
 
+    /// <summary>
+    /// A program killed after the hero fell brings the run back to the fall, never to a hero standing at no health: to
+    /// the revival's offer, whether it was up or still on its way, and to the defeat once none is left, which leaves
+    /// nothing to pick up again. It came back at 0 health and walked on.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void AProgramKilledAfterTheHeroFellComesBackToTheFall(int revives, bool offerUp)
+    {
+        var scene = Driver.IsVelmora ? StartBattle(1) : StartInAClearedRoom();
+        Run.ReviveCount = revives;
+        Fell(scene.Stage.Hero);
+        if (offerUp)
+            Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        // The window loses the focus as the program is told to go, and the run is stored as it stands.
+        App.HasFocus = false;
+        App.HasFocus = true;
+        Assert.Equal(0, SessionManager.Instance.ReadLocal()!.CurrentHealth);
+
+        var resumed = KillAndContinue();
+        Driver.WaitUntil(() => resumed.RevivePopup.Visible || resumed.EndGamePopup.Visible);
+
+        Assert.False(resumed.Stage.Hero.IsAlive);
+        Assert.Equal((revives > 0, revives == 0), (resumed.RevivePopup.Visible, resumed.EndGamePopup.Visible));
+        if (revives == 0)
+            Assert.Equal((GameState.Lose, false), (resumed.CurrentState, SessionManager.Instance.LocalExists()));
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()

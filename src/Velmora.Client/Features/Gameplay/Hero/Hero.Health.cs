@@ -211,6 +211,16 @@ public sealed partial class Hero
         m_session.ForceHealthPercent(m_fHealthPercent);
     }
 
+    /// <summary>
+    /// A run stored after its hero fell, under the revival's offer or on the way to it, comes back to that fall: to the
+    /// offer, or to the defeat once none is left. It never stands up at no health.
+    /// </summary>
+    public void FallAgainIfStoredFallen()
+    {
+        if (!IsAlive && !m_bWaitingForRevive)
+            Fall();
+    }
+
     private void Fall()
     {
         m_bWaitingForRevive = true;

@@ -87,6 +87,8 @@ public partial class GameplayScene
             {
                 BattleSound.Play("snd_gameplay_revive");
                 Stage.Hero.Revive();
+                // The revival is paid for: a program killed before the next store must not offer it again.
+                SessionManager.Instance.SessionChanged();
                 return;
             }
             onActualDeath?.Invoke();

@@ -114,6 +114,7 @@ public partial class GameplayScene
             Stage.Init(m_layout, m_nextLayout, chapter, OnEnterGate, InitEncounterPopup);
         else
             DebugManager.Log(DebugType.Error, $"{chapter.Data.Id} has no room for stage {chapter.Stage}");
+        Stage.Hero.OrNull()?.FallAgainIfStoredFallen();
         StoreRoomEntry();
     }
 
