@@ -2022,6 +2022,30 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(bar, titles[^1]);
         }
 
+        /// <summary>
+        /// A level on its way to its card leaves the bar full under the level that it names, and the card starts the next
+        /// level's bar: the bar showed the next level's first points under the old name, as if experience had been lost.
+        /// </summary>
+        [Fact]
+        public void ALevelWaitingForItsCardLeavesTheBarFullUnderTheLevelItNames()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            var (bar, thresholds, level) = (scene.Hud.XpBar, SessionManager.Instance.XpThresholds, Run.Level);
+            float Filled() => (bar.Value - bar.MinValue) / (bar.MaxValue - bar.MinValue);
+            Run.UncollectedXp = float.Lerp(thresholds[level], thresholds[level + 1], 0.1f) - Run.XP;
+
+            scene.AnimateXP();
+            Driver.Seconds(0.3f);
+            Assert.Equal((false, 1f), (scene.LevelUpPopup.IsShowing, Filled()));
+            Assert.Equal(Util.Localize("level_x", level + 1), bar.LevelText.Text);
+
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Driver.Seconds(0.3f);
+            Assert.Equal(0.1f, Filled(), 0.01f);
+            Assert.Equal(Util.Localize("level_x", level + 2), bar.LevelText.Text);
+        }
+
         /// <summary>Enters the second chapter at the end of its timeline, and waits until its last boss stands there.</summary>
         private (GameplayScene Scene, SpawnerController Timeline) FaceTheLastBoss()
         {

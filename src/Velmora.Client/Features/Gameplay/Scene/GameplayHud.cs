@@ -53,7 +53,9 @@ public sealed partial class GameplayHud(Action onPause) : View
     public void ShowExperience(Session run, int shownLevel)
     {
         var thresholds = SessionManager.Instance.XpThresholds;
-        int level = Math.Min(run.Level, thresholds.Count - 1);
+        // The bar fills within the level that it names: while a level waits behind its card, it stands full under the
+        // level before, rather than showing the next level's first points under that one's name.
+        int level = Math.Clamp(Math.Min(shownLevel - 1, run.Level), 0, thresholds.Count - 1);
         (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
         (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + run.UncollectedXp);
         XpBar.LevelText.SetText("level_x", shownLevel);
