@@ -104,7 +104,7 @@ public abstract class BattleSceneTests : IDisposable
             KillAll(scene.Stage);
             return scene.Stage.IsWon;
         });
-        PickUntil(scene, () => !scene.LevelUpPopup.Visible && Time.Scale > 0);
+        PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
         return scene;
     }
 
@@ -261,6 +261,34 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.Equal(offered, Cards(resumed));
             Assert.Contains($"{level + 3}", figures);
+        }
+
+        /// <summary>
+        /// A room is stored cleared with the loot of the kills that cleared it, the last blows falling together: their
+        /// coins came after the store, and a program killed under the level-up that the clear opened came back short.
+        /// </summary>
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        [InlineData(3)]
+        public void ARoomIsStoredClearedWithTheLootOfTheKillsThatClearedIt(int seed)
+        {
+            var scene = StartInAClearedRoom();
+            scene.OnWin();
+            scene = WaitForBattle(previous: scene);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Count(monster => monster.Exists()) > 1);
+            string before = $"{Run.GetRewards()}";
+            Rng.Seed(seed);
+
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+
+            Assert.NotEqual(before, $"{Run.GetRewards()}");
+            Assert.Equal($"{Run.GetRewards()}", $"{SessionManager.Instance.ReadLocal()!.GetRewards()}");
         }
 
         /// <summary>Enters the first chapter and offers a level there, until its cards stand.</summary>

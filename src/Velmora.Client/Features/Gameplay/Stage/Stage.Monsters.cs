@@ -19,6 +19,12 @@ public sealed partial class Stage
     public int AliveMonsters => Monsters.Count(IsAlive);
     public bool AllMonstersDead => !Monsters.Exists(IsAlive);
 
+    /// <summary>
+    /// A monster struck down dies on its next frame, and pays its loot then: a room whose last blows fell together is
+    /// won once the last of them has died, so that what it stores as it clears holds every coin of those kills.
+    /// </summary>
+    private bool AllMonstersGone => !Monsters.Exists(monster => monster.IsLive && !monster.Dying);
+
     public Monster? GetRandomMonster() => Monsters.Count > 0 ? Rng.Pick(Monsters) : null;
 
     public List<Monster> GetMonstersByRange(Vector2 center, float radius) =>
@@ -58,14 +64,10 @@ public sealed partial class Stage
         // next gem, a boss's came only with the result, which credits it with no pick for the levels it gave.
         if (Mode != InfinityMode.None)
             Parent?.AnimateXP();
-        bool wasOpen = IsWon;
-        CheckWinCondition();
+        // The kill's loot is the run's before the win is looked at: a cleared room is stored as it clears.
         if (!GameplayModifiers.Has(GameplayModifierType.NoGold))
             GenerateLoot(dead.Is(EntityType.Boss) ? "boss" : "mob", dead.Position);
-        // The room was stored as it opened, before the loot of the kill that opened it: stored again with it, unless a
-        // round of level-ups holds the store, a restart brings that loot back too.
-        if (IsWon && !wasOpen)
-            Parent?.OnStageCleared();
+        CheckWinCondition();
     }
 
     /// <summary>Lets the hero fall, then has the scene offer a revive. A second report in that time is ignored.</summary>

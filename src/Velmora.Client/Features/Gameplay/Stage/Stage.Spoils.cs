@@ -57,7 +57,7 @@ public sealed partial class Stage
         bool isRoom = Mode == InfinityMode.None;
         if (!isRoom)
             After(ATTRACT_DELAY, AttractAllItems);
-        if (!AllMonstersDead || !(isRoom || InfiniteMapController is { IsFinished: true }))
+        if (!AllMonstersGone || !(isRoom || InfiniteMapController is { IsFinished: true }))
             return;
 
         After(ATTRACT_DELAY, GatherLeftovers);
