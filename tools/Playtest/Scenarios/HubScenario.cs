@@ -99,11 +99,17 @@ internal sealed class HubScenario : Scenario
         game.Expect(portal.CurrentChapter is { Locked: true } && game.Shows("chapter_locked_button"));
         game.Shot("locked");
 
+        // Browsing is looking: from a locked chapter the back key comes home to the chapter chosen before.
         game.Press(Key.Escape);
-        game.WaitUntil(() => !hub.IsPortalZoomed && portal.CurrentIndex == 2);
+        game.WaitUntil(() => !hub.IsPortalZoomed && portal.CurrentIndex == 1);
+        game.Settle();
+        game.Shot("home-after-locked");
 
         game.Click("Chapters");
         game.WaitUntil(() => hub.IsPortalZoomed);
+        game.Click("Right");
+        game.WaitUntil(() => portal.CurrentIndex == 2);
+        game.Settle();
         game.Click("Left");
         game.WaitUntil(() => portal.CurrentIndex == 1);
         game.Settle();

@@ -2,7 +2,8 @@ namespace Velmora.Client;
 
 /// <summary>
 /// The strip of chapter cards in chapter select. It snaps to the nearest card once a fling has slowed, and every card
-/// it settles near becomes the portal's chapter.
+/// it settles near is the portal's chapter shown; which is chosen for play is the portal's, so that a locked chapter
+/// passed on the way, or looked at before Back, never becomes the choice.
 /// </summary>
 public sealed class PortalScroll : View
 {
@@ -119,7 +120,7 @@ public sealed class PortalScroll : View
         if (CurrentDesiredIndex != m_nIndex)
         {
             m_nIndex = CurrentDesiredIndex;
-            Parent.CurrentSetChapterIndex = Parent.CurrentIndex = m_nIndex;
+            Parent.CurrentIndex = m_nIndex;
             Parent.SetChapter();
         }
 

@@ -15,7 +15,10 @@ public sealed partial class PortalView : View
     private string? m_shownSprite;
     private int m_nChapter = -1;
 
+    /// <summary>The chapter browsed to and shown.</summary>
     public int CurrentIndex { get; set; }
+
+    /// <summary>The chapter chosen for play, which only Select and leaving on an open chapter change; never a locked one.</summary>
     public int CurrentSetChapterIndex { get; set; }
 
     /// <summary>Null while the strip rests on the card past the last chapter.</summary>
@@ -33,6 +36,7 @@ public sealed partial class PortalView : View
                 .OrderBy(chapter => chapter.Data.Index)
         );
         PickStart(CampaignManager.Instance.CurrentChapterId, beyondLimit: false);
+        CurrentSetChapterIndex = CurrentIndex;
         Scroll?.Init();
         m_nChapter = -1000;
         SetChapter();
@@ -74,17 +78,25 @@ public sealed partial class PortalView : View
         m_parent?.SwitchPortalMode();
     }
 
-    /// <summary>Leaves chapter select; from a locked chapter the strip first goes back to one that is open.</summary>
+    /// <summary>
+    /// Leaves chapter select with the open chapter browsed to as the choice. A locked one is only looked at: the strip
+    /// first goes back to the choice as it was, or, were that shut too, to the last open chapter.
+    /// </summary>
     public void SelectAndSnapIfLocked(Action? onComplete)
     {
-        CurrentSetChapterIndex = CurrentIndex;
         if (ChapterAt(CurrentIndex) is { Locked: false })
         {
+            CurrentSetChapterIndex = CurrentIndex;
             onComplete?.Invoke();
             return;
         }
-        string id = ChapterAt(CurrentIndex)?.Data.Id ?? "";
-        PickStart(id, beyondLimit: true);
+        if (ChapterAt(CurrentSetChapterIndex) is { Locked: false })
+            CurrentIndex = CurrentSetChapterIndex;
+        else
+        {
+            PickStart(ChapterAt(CurrentIndex)?.Data.Id ?? "", beyondLimit: true);
+            CurrentSetChapterIndex = CurrentIndex;
+        }
         if (Scroll is not null)
         {
             HideWhileScrolling(true);

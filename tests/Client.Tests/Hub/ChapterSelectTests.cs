@@ -1,0 +1,64 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>Which chapter the main screen plays after chapter select: browsing is looking, and only an open chapter is chosen.</summary>
+public abstract class ChapterSelectTests(Game game) : GameFixture(game)
+{
+    /// <summary>
+    /// A locked chapter browsed to is never the choice: Back, the button or the key, comes home to the chapter chosen
+    /// before, with its Play button. It came home to the locked one, without Play. Back the button gives up what was
+    /// browsed; the back key takes an open chapter browsed to, and Select does.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Back", 1)]
+    [InlineData(1, "Escape", 1)]
+    [InlineData(-1, "Back", 1)]
+    [InlineData(-1, "Escape", 0)]
+    [InlineData(-1, "Select", 0)]
+    public void OnlyAnOpenChapterBrowsedToBecomesTheChoice(int direction, string leave, int chosen)
+    {
+        var hub = StartInTheHub(1);
+        var portal = Driver.Find<PortalView>();
+        Browse(hub, 1);
+        Driver.Click("Select");
+        Driver.WaitUntil(() => !hub.IsPortalZoomed);
+        Assert.Equal(1, portal.CurrentSetChapterIndex);
+
+        Browse(hub, direction);
+        Assert.Equal(direction > 0, portal.CurrentChapter!.Locked);
+        if (leave == "Escape")
+            Driver.Press(Key.Escape);
+        else
+            Driver.Click(leave);
+        Driver.WaitUntil(() => !hub.IsPortalZoomed);
+        Driver.Settle();
+
+        Assert.Equal((chosen, chosen), (portal.CurrentIndex, portal.CurrentSetChapterIndex));
+        // A won chapter of rooms is played again through its raid.
+        Assert.NotNull(
+            Driver.FindControl(portal.CurrentChapter is { Complete: true } && !Driver.IsVelmora ? "QuickRaid" : "Play")
+        );
+        Driver.Seconds(1);
+        Assert.Equal(portal.CurrentChapter!.Data.Theme, GameplaySandbox.Theme);
+        Driver.Click("Chapters");
+        Driver.WaitUntil(() => hub.IsPortalZoomed);
+        Driver.Settle();
+        Assert.Equal(chosen, portal.CurrentIndex);
+    }
+
+    /// <summary>Opens chapter select and goes one chapter along.</summary>
+    private void Browse(MainScene hub, int direction)
+    {
+        var portal = Driver.Find<PortalView>();
+        int from = portal.CurrentIndex;
+        Driver.Click("Chapters");
+        Driver.WaitUntil(() => hub.IsPortalZoomed);
+        Driver.Settle();
+        Driver.Click(direction > 0 ? "Right" : "Left");
+        Driver.WaitUntil(() => portal.CurrentIndex == from + direction);
+        Driver.Settle();
+    }
+
+    public sealed class InVelmora() : ChapterSelectTests(Game.Velmora);
+
+    public sealed class InVurozoz() : ChapterSelectTests(Game.Vurozoz);
+}
