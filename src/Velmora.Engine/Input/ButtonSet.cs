@@ -2,14 +2,19 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// The buttons of one device. A tap that begins and ends between two frames still counts for one frame, and the
-/// presses of one frame keep the order in which they came: a slow frame can bring two keys at once.
+/// presses of one frame keep the order in which they came: a slow frame can bring two keys at once. No press is lost
+/// to a slow frame: a button pressed again before the game saw it come up is shown up for a frame and then down, so
+/// a quick Right, Right steps twice.
 /// </summary>
 public sealed class ButtonSet<T>
     where T : struct, Enum
 {
+    /// <summary>How many presses of one button may wait for later frames; more are a key's repeat piling up.</summary>
+    private const int MAX_OWED = 3;
+
     private readonly HashSet<T> m_physical = [];
-    private readonly HashSet<T> m_tapped = [];
     private readonly List<T> m_wentDown = [];
+    private readonly List<T> m_owed = [];
     private readonly List<T> m_pressed = [];
     private HashSet<T> m_held = [];
     private HashSet<T> m_heldBefore = [];
@@ -35,28 +40,39 @@ public sealed class ButtonSet<T>
         if (!down)
             m_physical.Remove(button);
         else if (m_physical.Add(button))
-        {
-            m_tapped.Add(button);
             m_wentDown.Add(button);
-        }
     }
 
-    public void ReleaseAll() => m_physical.Clear();
+    public void ReleaseAll()
+    {
+        m_physical.Clear();
+        m_owed.Clear();
+    }
 
     internal void Latch()
     {
         (m_heldBefore, m_held) = (m_held, m_heldBefore);
         m_held.Clear();
-        foreach (var button in m_physical)
-            m_held.Add(button);
-        foreach (var button in m_tapped)
-            m_held.Add(button);
-        m_tapped.Clear();
-
         m_pressed.Clear();
-        foreach (var button in m_wentDown)
-            if (Pressed(button) && !m_pressed.Contains(button))
-                m_pressed.Add(button);
+
+        // Presses owed from earlier frames come first, then this frame's, each in the order it went down.
+        List<T> presses = [.. m_owed, .. m_wentDown];
+        m_owed.Clear();
         m_wentDown.Clear();
+        foreach (var button in presses)
+        {
+            // A button the game saw down last frame, or pressed already this frame, must first be seen up.
+            if (!m_heldBefore.Contains(button) && !m_pressed.Contains(button))
+            {
+                m_held.Add(button);
+                m_pressed.Add(button);
+            }
+            else if (m_owed.Count(owed => EqualityComparer<T>.Default.Equals(owed, button)) < MAX_OWED)
+                m_owed.Add(button);
+        }
+
+        foreach (var button in m_physical)
+            if (!m_owed.Contains(button) || m_pressed.Contains(button))
+                m_held.Add(button);
     }
 }

@@ -1,0 +1,49 @@
+namespace Velmora.Engine.Tests;
+
+public class ButtonSetTests
+{
+    /// <summary>
+    /// Each frame's events before it is latched: "+" a button going down, "-" coming up, "." a frame with none.
+    /// What the game sees: "P" pressed, "H" held, "R" released, "_" up, frame by frame.
+    /// </summary>
+    [Theory]
+    [InlineData("+- . .", "P R _")] // a tap inside one frame
+    [InlineData("+ . - .", "P H R _")] // a hold
+    [InlineData("+-+- . . . .", "P R P R _")] // two taps inside one slow frame
+    [InlineData("+- +- . .", "P R P R")] // taps in two frames in a row: the second is not read as a hold
+    [InlineData("+ -+ . . -", "P R P H R")] // let go and pressed again before the game saw it up
+    [InlineData("+-+-+-+-+-+- . . . . . . . . .", "P R P R P R P R _ _")] // a pile-up keeps a few presses, not all
+    public void EveryPressIsSeenAfterTheGameSawTheButtonUp(string events, string seen)
+    {
+        var buttons = new ButtonSet<Key>();
+        List<string> frames = [];
+        foreach (string frame in events.Split(' ').Concat(Enumerable.Repeat(".", 4)))
+        {
+            foreach (char change in frame.Where(change => change != '.'))
+                buttons.Feed(Key.RightArrow, down: change == '+');
+            buttons.Latch();
+            frames.Add(
+                buttons.Pressed(Key.RightArrow) ? "P"
+                : buttons.Held(Key.RightArrow) ? "H"
+                : buttons.Released(Key.RightArrow) ? "R"
+                : "_"
+            );
+        }
+        Assert.Equal(seen, string.Join(' ', frames.Take(seen.Split(' ').Length)));
+    }
+
+    [Fact]
+    public void ThePressesOfOneFrameKeepTheirOrder()
+    {
+        var buttons = new ButtonSet<Key>();
+        buttons.Feed(Key.RightArrow, down: true);
+        buttons.Feed(Key.RightArrow, down: false);
+        buttons.Feed(Key.Return, down: true);
+        buttons.Feed(Key.RightArrow, down: true);
+        buttons.Latch();
+        Assert.Equal([Key.RightArrow, Key.Return], buttons.AllPressed);
+        buttons.Latch();
+        buttons.Latch();
+        Assert.Equal([Key.RightArrow], buttons.AllPressed);
+    }
+}
