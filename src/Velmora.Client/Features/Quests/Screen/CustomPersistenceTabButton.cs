@@ -7,6 +7,7 @@ namespace Velmora.Client;
 public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
 {
     private const float HEIGHT = 84;
+    private const float LOCK = 26;
     private static readonly Color LockedTextColor = Theme.Muted;
 
     private Notification Notification = null!;
@@ -81,10 +82,14 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
             .Set(button =>
                 button.ShowOnly(
                     Box(
-                        // The lock beside the day it keeps shut: pinned over the tab's corner, the row of tabs cut it
-                        // to a yellow stub.
-                        Row(Icon("lock", 32).As(out Lock), Label(null, Theme.TEXT_SMALL).OneLine().As(out Text))
-                            .Gap(4),
+                        // The lock over the day it keeps shut: pinned over the tab's corner, the row of tabs cut it
+                        // to a yellow stub, and beside the day's name it crowded the name on a narrow tab.
+                        Column(
+                                Icon("lock", LOCK).Named("Lock").As(out Lock),
+                                Label(null, Theme.TEXT_SMALL).OneLine().As(out Text)
+                            )
+                            .Gap(0)
+                            .Justify(Justify.Center),
                         Shape("pill", Color.White).Height(6).Dock(Align.Bottom).As(out Selected)
                     )
                 )

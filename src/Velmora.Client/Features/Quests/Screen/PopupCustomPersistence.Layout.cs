@@ -4,8 +4,12 @@ public partial class PopupCustomPersistence
 {
     private const float LIST_DELAY = 0.035f;
 
-    /// <summary>The share of the bar before the first chest, before the layout has been measured.</summary>
-    private const float DEFAULT_OFFSET = 0.1f;
+    /// <summary>
+    /// The share of the bar before the chests' track. The track runs from the bar's start, so that the first tokens
+    /// fill the way to the first chest by their count: a stretch before it, which the first token filled at once, made
+    /// 10 tokens of 30 read as two thirds of the way there.
+    /// </summary>
+    private const float DEFAULT_OFFSET = 0;
 
     private Widget Body = null!;
     protected EnhancedText SubtitleText = null!;

@@ -1,0 +1,74 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The first week's popup as it stands on the screen: its chest track and its day tabs.</summary>
+public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
+{
+    private const string WEEK = "sevendaytutorial";
+
+    private PopupCustomPersistence Open(int tokens)
+    {
+        StartInTheHub(chapters: 1);
+        QuestManager.Instance.ActivateCustomPersistence(WEEK);
+        Driver.Settle();
+        Driver.Edit(call => call.Player[$"stats/quests/{WEEK}/tokens"] = tokens);
+        QuestManager.Instance.SetClean(false);
+        var popup = OverlayManager.Instance.Show<PopupCustomPersistence>(
+            new PopupCustomPersistenceData { Persistence = WEEK }
+        );
+        Driver.WaitUntil(() => popup.IsReady);
+        Driver.Seconds(1);
+        return popup;
+    }
+
+    /// <summary>
+    /// Tokens short of the first chest fill the way to it by their share of its threshold: a stretch before the chests
+    /// that the first token filled whole showed 10 tokens of 30 two thirds of the way there.
+    /// </summary>
+    [Fact]
+    public void TokensShortOfTheFirstChestFillTheirShareOfTheWayToIt()
+    {
+        var popup = Open(tokens: 10);
+        var first = popup
+            .GetAllInChildren<CustomPersistenceChestView>()
+            .Where(chest => chest.IsLive)
+            .MinBy(chest => chest.Rect.WorldRect.Center.X)!;
+        // The chests stand on the track's bar; the quests' bars lie far below.
+        var bar = popup
+            .GetAllInChildren<ProgressBar>()
+            .Where(bar => bar.IsLive)
+            .MinBy(bar => Math.Abs(bar.Rect.WorldRect.Center.Y - first.Rect.WorldRect.Center.Y))!;
+        Assert.Equal(30, first.Info!.TokensRequired);
+
+        var fill = bar.Filling.Rect.WorldRect;
+        float filled = fill.Width * bar.Filling.Fill;
+        float toChest = first.Rect.WorldRect.Center.X - fill.X;
+        Assert.InRange(filled / toChest, 0.28f, 0.39f);
+    }
+
+    /// <summary>A locked day's lock and name stand apart inside its tab, on the narrow tabs of the tall screen as well.</summary>
+    [Fact]
+    public void ALockedDaysLockAndNameStandApartInsideItsTab()
+    {
+        var popup = Open(tokens: 0);
+        var tabs = popup.GetAllInChildren<CustomPersistenceTabButton>().Where(tab => tab.IsLive).ToList();
+        Assert.Equal(7, tabs.Count);
+        foreach (var tab in tabs.Skip(1))
+        {
+            var face = tab.Rect.WorldRect;
+            var name = tab.GetAllInChildren<EnhancedText>().Single(text => text.IsLive).LettersWorldRect;
+            var lockRect = tab.GetAllInChildren<Image>()
+                .Single(image => image.SceneObject.Name == "Lock")
+                .Rect.WorldRect;
+            Assert.False(lockRect.Overlaps(name), $"day {tab.Index + 1}: the lock {lockRect} over its name {name}");
+            foreach (var part in new[] { name, lockRect })
+                Assert.True(
+                    face.Contains(part.Min) && face.Contains(part.Max),
+                    $"day {tab.Index + 1}: {part} out of {face}"
+                );
+        }
+    }
+
+    public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);
+
+    public sealed class InVurozoz() : FirstWeekPopupTests(Game.Vurozoz);
+}
