@@ -60,20 +60,26 @@ public static partial class Kit
     public static Stack SettingRow(string icon, string key, Widget control) =>
         Row(Icon(icon), Label(key).OneLine().Aligned(Align.Left).Flex(), control).Height(Theme.SMALL_BUTTON_HEIGHT);
 
+    public const float SWITCH_WIDTH = 112;
+    public const float SWITCH_HEIGHT = 60;
+
     public static Toggle Switch(Action<bool>? onChanged = null)
     {
-        static Image Side(Color color, Vector2 knob) =>
-            Shape("panel", color, Shape("knob", Color.White).Size(48).At(knob)).Padding(6);
-
-        var toggle = Make<Toggle>(
-                Side(Theme.Navy, Align.Left).As(out var off),
-                Side(Theme.Green, Align.Right).As(out var on)
-            )
-            .Size(112, 60);
+        var toggle = Make<Toggle>(SwitchSide(on: false).As(out var off), SwitchSide(on: true).As(out var on))
+            .Size(SWITCH_WIDTH, SWITCH_HEIGHT);
         (toggle.WhenOn, toggle.WhenOff) = (on, off);
         toggle.Changed += onChanged;
         return toggle;
     }
+
+    /// <summary>One side of a switch's face: dark with the knob at the left while off, green with it at the right while on.</summary>
+    public static Image SwitchSide(bool on) =>
+        Shape(
+                "panel",
+                on ? Theme.Green : Theme.Navy,
+                Shape("knob", Color.White).Size(48).At(on ? Align.Right : Align.Left)
+            )
+            .Padding(6);
 
     public static Toggle Checkbox(Action<bool>? onChanged = null)
     {

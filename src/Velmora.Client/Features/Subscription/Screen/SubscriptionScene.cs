@@ -65,29 +65,41 @@ public sealed class SubscriptionScene : IScene
         PremiumManager.InstanceOrNull?.RecalculateBenefits(true);
     }
 
+    /// <summary>
+    /// The cards are as tall as the fullest of them, and stand with the switch for faster battles in the middle of the
+    /// page under its title. Stretched to the page, each card held a wide empty stretch between its benefits and its price,
+    /// and the switch in the title row read as part of the heading.
+    /// </summary>
     protected override Widget Layout() =>
         Page(
                 Column(
                     Row(
                         Kit.BackButton(() => { }).As(out BackButton),
-                        Title("subscriptions").Aligned(Align.Left).Flex(),
-                        Make<TimerSpeedToggle>()
+                        Title("subscriptions").Aligned(Align.Left).Flex()
                     ),
-                    ScrollAcross(
-                            Row(
-                                    Column(
-                                            Label("sub_free_title", Theme.TEXT_NORMAL).Tint(Theme.Gold),
-                                            Make<SubscriptionItemView>().Flex().As(out FreeSubView)
+                    Box(
+                            Column(
+                                    ScrollAcross(
+                                            Row(
+                                                    Column(
+                                                            Label("sub_free_title", Theme.TEXT_NORMAL).Tint(Theme.Gold),
+                                                            Make<SubscriptionItemView>().Flex().As(out FreeSubView)
+                                                        )
+                                                        .Gap(Theme.GAP_SMALL)
+                                                        .Justify(Justify.Start)
+                                                        .As(out ManualSubscriptionsContainer)
+                                                )
+                                                .Gap(Theme.GAP_LARGE)
+                                                .Justify(Justify.Start)
+                                                .As(out Container)
                                         )
-                                        .Gap(Theme.GAP_SMALL)
-                                        .As(out ManualSubscriptionsContainer)
+                                        .As(out SceneScroll),
+                                    Make<TimerSpeedToggle>().At(Align.Center)
                                 )
                                 .Gap(Theme.GAP_LARGE)
-                                .Justify(Justify.Start)
-                                .As(out Container)
+                                .At(Align.Center)
                         )
                         .Flex()
-                        .As(out SceneScroll)
                 )
             )
             .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE));

@@ -28,13 +28,17 @@ public sealed class TimerSpeedToggle : View
         PremiumManager.Instance.SetEnabled(BenefitType.TimerSpeed, m_bChecked);
     }
 
+    /// <summary>
+    /// A switch of the settings' kind, on when its green side shows: a lone dark box beside the words read as a dot with
+    /// no state.
+    /// </summary>
     protected override Widget Layout() =>
         Clickable(
                 null,
                 Pill(
-                    Box(Shape("panel", Theme.Navy), Icon("check", 44).As(out Check)).Size(56),
                     Icon("fast", 44),
-                    Label("o_benefit_timerspeed_toggle", Theme.TEXT_SMALL).OneLine()
+                    Label("o_benefit_timerspeed_toggle", Theme.TEXT_SMALL).OneLine(),
+                    Box(SwitchSide(on: false), SwitchSide(on: true).As(out Check)).Size(SWITCH_WIDTH, SWITCH_HEIGHT)
                 )
             )
             .Named("TimerSpeedToggle")
