@@ -226,6 +226,47 @@ public sealed class PremiumScreenTests : ShopSession
         Assert.Equal(gems, Inventory.GetGenericCount(ItemIds.GEMS));
     }
 
+    /// <summary>
+    /// A claimed mail's rewards are greyed in the list, where in full colour they looked still to be claimed; an open
+    /// mail stands in the list's place, whose rows showed at its rounded corners.
+    /// </summary>
+    [Fact]
+    public void AClaimedMailsRewardsAreGreyedAndAnOpenMailHidesTheList()
+    {
+        long now = TimeManager.Instance.Now;
+        foreach (var (id, claimed) in new[] { ("taken", true), ("waiting", false) })
+            InboxManager.Instance.AllInboxItems[id] = new InboxItemData(
+                id,
+                new JsonObject
+                {
+                    ["title"] = id,
+                    ["received"] = now - GameCalendar.DAY,
+                    ["start"] = now - GameCalendar.DAY,
+                    ["duration"] = 7,
+                    ["claimed"] = claimed,
+                    ["rewards"] = new JsonArray(Reward.Gems(50).ToJson()),
+                }
+            );
+        var popup = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+
+        var rows = Scenes.FindAll<InboxItemView>().Where(row => row.IsLive).ToList();
+        foreach (var row in rows)
+        {
+            var tiles = row.GetAllInChildren<RewardItemView>().Where(tile => tile.IsLive).ToList();
+            Assert.NotEmpty(tiles);
+            Assert.All(
+                tiles,
+                tile => Assert.Equal(row.Mail!.Claimed, tile.GetAllInChildren<Widget>().Any(part => part.Grey >= 1))
+            );
+        }
+        Assert.Contains(rows, row => row.Mail!.Claimed);
+
+        popup.OpenMail(rows.First(row => !row.Mail!.Claimed).Mail!);
+        Driver.Frames();
+        Assert.DoesNotContain(Scenes.FindAll<InboxItemView>(), row => row.IsLive);
+    }
+
     [Fact]
     public void APictureOfANewsItemChosenBeforeDoesNotShowUnderTheOneChosenNow()
     {

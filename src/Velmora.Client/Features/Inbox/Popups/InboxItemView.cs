@@ -43,6 +43,8 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
 
         RewardDisplay.Init(new RewardViewOptions { ShowCount = true, NoDelay = true });
         RewardDisplay.Refresh(mail.Rewards);
+        // Greyed and ticked as in the open mail: in full colour a claimed mail's rewards looked still to be claimed.
+        RewardDisplay.SetClaimed(mail.Claimed);
     }
 
     /// <summary>"2024-3-5" for a personal mail; a global one was sent to everybody and says nothing.</summary>

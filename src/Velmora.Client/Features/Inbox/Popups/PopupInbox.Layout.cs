@@ -5,6 +5,7 @@ public sealed partial class PopupInbox
     private Stack InboxContainer = null!;
     private Widget NoMail = null!;
     private Widget InboxPanel = null!;
+    private Widget m_list = null!;
     private Widget RewardsContainer = null!;
     private Widget ClaimedStamp = null!;
     private EnhancedButton ButtonClaim = null!;
@@ -42,7 +43,8 @@ public sealed partial class PopupInbox
                                 )
                                 .Gap(Theme.GAP_LARGE)
                         )
-                        .Gap(Theme.GAP),
+                        .Gap(Theme.GAP)
+                        .As(out m_list),
                     Column(Icon("mail", 140).Tint(Theme.Muted), Caption("inbox_empty"))
                         .At(Align.Center)
                         .Untouchable()
@@ -57,7 +59,9 @@ public sealed partial class PopupInbox
     /// <summary>One mail, over the list: its title, its text and what it brings.</summary>
     private Widget DetailPanel() =>
         Box(
-            TapArea(null, Fill(Theme.Dim)).Named("PanelDimmer").Set(ButtonClosePanel.Add),
+            // Bare: the mail's panel covers the list whole, and a dark fill under it stood out only as square corners
+            // past the panel's rounded ones.
+            TapArea(null).Named("PanelDimmer").Set(ButtonClosePanel.Add),
             Panel(
                     Column(
                             Row(

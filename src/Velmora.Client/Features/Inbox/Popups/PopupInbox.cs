@@ -22,7 +22,7 @@ public sealed partial class PopupInbox : IPopup
     {
         base.Init(data);
         m_poolItems = new(InboxContainer, () => Make<InboxItemView>(), ROW_DELAY) { initObject = this };
-        InboxPanel.Visible = false;
+        ShowPanel(false);
         ButtonClaimAll.Visible = false;
         ButtonDeleteAll.SetClick(OnDeleteAll);
         Refresh();
@@ -45,11 +45,17 @@ public sealed partial class PopupInbox : IPopup
             OnClaim(mail, silent: true);
     }
 
+    /// <summary>
+    /// The open mail stands in the list's place: the list under it showed through only at the panel's rounded corners,
+    /// as its first row's badge.
+    /// </summary>
+    private void ShowPanel(bool shown) => (InboxPanel.Visible, m_list.Visible) = (shown, !shown);
+
     public void Show(InboxItemData mail)
     {
-        InboxPanel.Visible = true;
+        ShowPanel(true);
         foreach (var button in ButtonClosePanel)
-            button.SetClick(() => InboxPanel.Visible = false);
+            button.SetClick(() => ShowPanel(false));
         ButtonDelete.SetClick(() => OnDelete(mail));
 
         bool rewarded = HasRewards(mail);
@@ -79,7 +85,7 @@ public sealed partial class PopupInbox : IPopup
     public void OnClaim(InboxItemData mail, bool silent)
     {
         if (!silent)
-            InboxPanel.Visible = false;
+            ShowPanel(false);
         bool random = false;
         if (HasRewards(mail) && !silent)
         {
@@ -138,7 +144,7 @@ public sealed partial class PopupInbox : IPopup
             OverlayManager.Instance.ShowQuickMessage("claim_in_progress");
             return;
         }
-        InboxPanel.Visible = false;
+        ShowPanel(false);
         if (Inbox.AllInboxItems.FirstOrDefault(entry => entry.Value == mail).Key is { } id)
             Inbox.AllInboxItems.Remove(id);
         Refresh();
