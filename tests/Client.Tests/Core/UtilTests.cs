@@ -40,11 +40,12 @@ public class UtilTests : ServiceFixture
     public void RoundsEffectDurationsUp(long milliseconds, string expected) =>
         Assert.Equal(expected, Util.ModifyTimeForDisplay(milliseconds));
 
+    /// <summary>A count above its maximum, energy past its cap, is written as any other: in green it read as a fault.</summary>
     [Theory]
     [InlineData(7, 10, "7/10")]
     [InlineData(10, 10, "10/10")]
-    [InlineData(30, 10, "<color=\"green\">30</color>/10")]
-    public void ACountAboveItsMaximumReadsAsASurplus(long count, long maximum, string expected) =>
+    [InlineData(30, 10, "30/10")]
+    public void ACountAboveItsMaximumIsWrittenAsAnyOther(long count, long maximum, string expected) =>
         Assert.Equal(expected, Util.OutOf(count, maximum));
 
     [Theory]

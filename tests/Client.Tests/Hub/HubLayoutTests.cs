@@ -137,9 +137,13 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         }
     }
 
-    /// <summary>While energy refills, its countdown stands inside the top pane, clear of the count it belongs to.</summary>
+    /// <summary>
+    /// While energy refills, its countdown stands inside the counter, clear of the count it belongs to: a tag on the
+    /// counter's top edge sat on its border and was cut by the window's edge. Each count follows its icon rather than
+    /// standing at the far end of its counter.
+    /// </summary>
     [Fact]
-    public void TheEnergysCountdownStandsInTheTopPane()
+    public void TheEnergysCountdownStandsInsideItsCounterAndEachCountByItsIcon()
     {
         StartInTheHub(
             2,
@@ -153,19 +157,24 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         );
         Driver.Seconds(1);
         var pane = OverlayManager.Instance.PersistentUi.TopPane;
-        var countdown = pane
-            .EnergyDisplay.GetAllInChildren<EnhancedText>()
-            .Single(label => label.Visible && label.Text.Contains(':'));
-        var (tag, band) = (countdown.GetInParents<Image>()!.Rect.WorldRect, pane.Rect.WorldRect);
+        var energy = pane.EnergyDisplay;
+        var countdown = energy
+            .GetAllInChildren<EnhancedText>()
+            .Single(label => label.Visible && label.Text.Contains(':'))
+            .LettersWorldRect;
+        var counter = energy.ButtonComponent.Rect.WorldRect;
+        var count = energy.TextLeft.LettersWorldRect;
 
         Assert.True(
-            band.Contains(tag.Min) && band.Contains(tag.Max),
-            $"the countdown {tag} out of the top pane {band}"
+            counter.Contains(countdown.Min) && counter.Contains(countdown.Max),
+            $"the countdown {countdown} out of its counter {counter}"
         );
-        Assert.False(
-            tag.Overlaps(pane.EnergyDisplay.TextLeft.LettersWorldRect),
-            $"the countdown {tag} over the count {pane.EnergyDisplay.TextLeft.LettersWorldRect}"
-        );
+        Assert.False(countdown.Overlaps(count), $"the countdown {countdown} over the count {count}");
+        foreach (var display in new[] { energy, pane.PremiumDisplay, pane.MoneyDisplay })
+        {
+            var (icon, letters) = (display.Target.Rect.WorldRect, display.TextLeft.LettersWorldRect);
+            Assert.InRange(letters.X - icon.Max.X, 0, icon.Width / 2);
+        }
     }
 
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);

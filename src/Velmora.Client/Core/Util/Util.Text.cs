@@ -63,13 +63,14 @@ public static partial class Util
 
     /// <summary>
     /// A count out of its maximum, "7/10". A count above it, which purchases and rewards may give and the next refill
-    /// does not add to, is green, so that it reads as a surplus.
+    /// does not add to, reads "31/30".
     /// </summary>
     /// <param name="shown">The count as written, when it is not the plain number.</param>
     public static string OutOf(double count, double maximum, string? shown = null)
     {
+        // Coloured apart, green, a surplus read as a fault.
         shown ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return $"{(count > maximum ? SetColor(shown, "green") : shown)}/{(long)maximum}";
+        return $"{shown}/{(long)maximum}";
     }
 
     /// <param name="color">A colour name or "#RRGGBB".</param>

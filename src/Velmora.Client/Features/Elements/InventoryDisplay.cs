@@ -80,12 +80,23 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
         Set(value, max, animate);
     }
 
+    /// <summary>What stands at the counter's right end, after its count; nothing by default.</summary>
+    protected virtual Widget? Trailer() => null;
+
+    /// <summary>
+    /// The count follows its icon, and anything after it stands at the right end: right-aligned in a wide pill, a short
+    /// count stood far from the icon it counts.
+    /// </summary>
     protected override Widget Layout()
     {
         this.Height(HEIGHT).MinSize(210).At(Align.Center);
         return m_button = Clickable(
             () => OverlayManager.Instance.ShowItemDescription(Item, showAquisitionMethod: true),
-            Shape("pill", Theme.Ink.WithAlpha(0.75f), m_text = Label().OneLine().Aligned(Align.Right))
+            Shape(
+                    "pill",
+                    Theme.Ink.WithAlpha(0.75f),
+                    Row(m_text = Label().OneLine().Aligned(Align.Left).Flex(), Trailer()).Gap(Theme.GAP_SMALL)
+                )
                 .Padding((HEIGHT + 8, 0, 22, 0)),
             m_icon = Picture().Size(HEIGHT + 14).Pinned(Align.Left, HEIGHT / 2 - 4)
         );

@@ -75,9 +75,10 @@ public sealed class TopPane : View
         Box(
                 m_underlay = Fill(Theme.Indigo, Fill(Theme.Ink).Height(5).Dock(Align.Bottom)).Floating(),
                 Row(
-                        ExpDisplay = Make<ExperienceDisplay>().Width(Wide(420, 300)),
+                        ExpDisplay = Make<ExperienceDisplay>().Width(Wide(420, 270)),
                         Spacer(),
-                        EnergyDisplay = Make<EnergyDisplay>().Width(Wide(250, 210)),
+                        // Wider than the others by the countdown that it holds after its count.
+                        EnergyDisplay = Make<EnergyDisplay>().Width(Wide(300, 250)),
                         PremiumDisplay = Make(new InventoryDisplay(ItemIds.GEMS)).Width(Wide(250, 210)),
                         MoneyDisplay = Make(new InventoryDisplay(ItemIds.GOLD)).Width(Wide(270, 230))
                     )
