@@ -32,6 +32,39 @@ public sealed class SettingsPopupTests
         Assert.Contains(Scenes.FindAll<Label>(), label => label.IsLive && label.Text == id);
     }
 
+    /// <summary>
+    /// A button's word stands level with the name of its setting: set over the middle of the face above its lip, "Copy"
+    /// and "Redeem" stood higher than "Player ID" and "Gift code" beside them.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void AButtonsWordStandsLevelWithItsSettingsName(Game game)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+
+        foreach (
+            var (name, button) in new[]
+            {
+                ("setting_player_id", "setting_copy"),
+                ("setting_claim_code", "claim_code_button"),
+            }
+        )
+        {
+            var label = Scenes.FindAll<EnhancedText>().Single(text => text.IsLive && text.Key == name);
+            var caption = Scenes.FindAll<EnhancedButton>().Single(face => face.IsLive && face.Text.Key == button);
+            float rise = caption.Text.LettersWorldRect.Center.Y - label.LettersWorldRect.Center.Y;
+            Assert.True(
+                Math.Abs(rise) < caption.Rect.WorldRect.Height * 0.05f,
+                $"'{Util.Localize(button)}' {rise} above '{Util.Localize(name)}'"
+            );
+        }
+    }
+
     /// <summary>Back takes up the open list of languages, choosing none, and leaves the settings open.</summary>
     [Fact]
     public void BackTakesUpTheListOfLanguagesAndLeavesTheSettingsOpen()

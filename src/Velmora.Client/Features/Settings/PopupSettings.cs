@@ -46,7 +46,7 @@ public sealed class PopupSettings : IPopup
                 : null,
             Flag("hand", SettingOption.JoystickOnScreen),
             Flag("gamepad", SettingOption.JoystickVibrate),
-            Flag("shield", SettingOption.SfwMode),
+            Flag("shield", SettingOption.SfwMode, hinted: true),
             SettingRow("language", "setting_language", Languages()),
             SettingRow("profile", "setting_player_id", PlayerId()),
             SettingRow(
@@ -83,13 +83,15 @@ public sealed class PopupSettings : IPopup
 
     private static string KeyOf(SettingOption option) => $"setting_{option}".ToLowerInvariant();
 
-    private static Stack Flag(string icon, SettingOption option) =>
+    /// <param name="hinted">Says under its name what it does, in its key followed by "_hint".</param>
+    private static Stack Flag(string icon, SettingOption option, bool hinted = false) =>
         SettingRow(
             icon,
             KeyOf(option),
             Switch(on => SettingManager.Set(option, on))
                 .Named($"{option}")
-                .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(option)))
+                .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(option))),
+            hinted ? KeyOf(option) + "_hint" : null
         );
 
     private static Stack Level(string icon, SettingOption option) =>

@@ -22,6 +22,14 @@ public class EnhancedButton : Button
         set => m_face.Sprite = Theme.Skin("button", field = value);
     }
 
+    /// <summary>
+    /// The caption's insets: more below, for the face's lip, yet not so much more that the caption stands over the
+    /// middle of the face alone. There it stood higher than the words beside the button, a setting's name beside its
+    /// "Copy", and read as set too high.
+    /// </summary>
+    private const float CAPTION_TOP = 7;
+    private const float CAPTION_BOTTOM = 11;
+
     /// <summary>The face's inset above what <see cref="ShowOnly"/> puts on it.</summary>
     public const float SHOWN_TOP = 4;
 
@@ -65,7 +73,7 @@ public class EnhancedButton : Button
                     .Gap(Theme.GAP_SMALL)
                     .As(out m_content)
             )
-            .Padding((Theme.GAP_LARGE, 4, Theme.GAP_LARGE, 14))
+            .Padding((Theme.GAP_LARGE, CAPTION_TOP, Theme.GAP_LARGE, CAPTION_BOTTOM))
             .As(out m_face);
     }
 }

@@ -56,9 +56,17 @@ public static partial class Kit
     public static ProgressBar Bar(Tone tone = Tone.Mint, float height = 40) =>
         Make<ProgressBar>().Height(height).Set(bar => bar.Tone = tone);
 
-    /// <summary>An icon and a name on the left, a control on the right.</summary>
-    public static Stack SettingRow(string icon, string key, Widget control) =>
-        Row(Icon(icon), Label(key).OneLine().Aligned(Align.Left).Flex(), control).Height(Theme.SMALL_BUTTON_HEIGHT);
+    /// <summary>
+    /// An icon and a name on the left, a control on the right. A setting whose name does not say what it does says it
+    /// under the name, in <paramref name="hintKey"/>.
+    /// </summary>
+    public static Stack SettingRow(string icon, string key, Widget control, string? hintKey = null)
+    {
+        var name = Label(key).OneLine().Aligned(Align.Left);
+        if (hintKey is null)
+            return Row(Icon(icon), name.Flex(), control).Height(Theme.SMALL_BUTTON_HEIGHT);
+        return Row(Icon(icon), Column(name, Caption(hintKey).Aligned(Align.Left)).Gap(2).Flex(), control);
+    }
 
     public const float SWITCH_WIDTH = 112;
     public const float SWITCH_HEIGHT = 60;
