@@ -1298,6 +1298,27 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// While a place is asked for, the list lies dimmed under a cover that takes its taps: its tiles and buttons took
+    /// them over the picking. Once the picking is given up, they are in reach again.
+    /// </summary>
+    [Theory]
+    [InlineData("InventoryScene")]
+    [InlineData("PetScene")]
+    public void WhileAPlaceIsAskedForTheListIsOutOfReach(string scene)
+    {
+        GearScreen screen = scene == "PetScene" ? Open<PetScene>(scene) : Open<InventoryScene>(scene);
+        var list = new[] { Driver.FindControl("Sort", screen)!, Driver.FindControl("Merge", screen)! };
+
+        screen.ShowPickSlot(_ => { }, () => { });
+        Driver.Settle();
+        Assert.All(list, control => Assert.False(EventSystem.CanReach(control), control.SceneObject.Name));
+
+        Driver.Click("PickSlotBack");
+        Driver.Settle();
+        Assert.All(list, control => Assert.True(EventSystem.CanReach(control), control.SceneObject.Name));
+    }
+
+    /// <summary>
     /// While a place is asked for, the places breathe without meeting: two a gap apart, each swelling by a share of
     /// its size, grew into each other on the pet screen, whose places are large.
     /// </summary>

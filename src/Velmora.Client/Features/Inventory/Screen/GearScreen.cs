@@ -10,6 +10,7 @@ public abstract class GearScreen : IScene
     private const float TUTORIAL_POPUP_SECONDS = 1;
 
     protected Widget m_pickSlotOverlay = null!;
+    private Widget m_pickSlotDimmer = null!;
     private Widget m_clickBlocker = null!;
     protected Action<int>? m_pickSlotCallback;
 
@@ -83,7 +84,7 @@ public abstract class GearScreen : IScene
     public void ShowPickSlot(Action<int> callback, Action onBack)
     {
         ItemPopup.OrNull()?.Hide();
-        m_pickSlotOverlay.Visible = true;
+        m_pickSlotOverlay.Visible = m_pickSlotDimmer.Visible = true;
         m_pickSlotBack = () =>
         {
             EndPickSlot();
@@ -104,7 +105,7 @@ public abstract class GearScreen : IScene
     private void EndPickSlot()
     {
         (m_pickSlotCallback, m_pickSlotBack) = (null, null);
-        m_pickSlotOverlay.Visible = false;
+        m_pickSlotOverlay.Visible = m_pickSlotDimmer.Visible = false;
         SetSlotPulses(false);
     }
 
@@ -239,6 +240,13 @@ public abstract class GearScreen : IScene
             .Floating()
             .Solid()
             .As(out m_pickSlotOverlay);
+
+    /// <summary>
+    /// Dims the list while a place is asked for, so that the places that pulse are what the screen asks to tap, and
+    /// keeps the list's tiles from taking the tap meanwhile.
+    /// </summary>
+    protected Widget PickSlotDimmer() =>
+        Fill(Theme.Dim).Floating().Solid().Named("PickSlotDimmer").Hidden().As(out m_pickSlotDimmer);
 
     /// <summary>The list's title, with the button that cycles its sort and the one that opens merging.</summary>
     protected static Widget ListHeader(

@@ -66,7 +66,8 @@ public sealed partial class InventoryScene
                         )
                         .As(out m_bagScroll)
                 )
-                .Flex()
+                .Flex(),
+            PickSlotDimmer()
         );
         m_mergeBadge = m_mergeButton.BaseNotification;
 

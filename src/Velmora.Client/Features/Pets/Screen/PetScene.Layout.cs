@@ -93,7 +93,8 @@ public sealed partial class PetScene
                 ListHeader("pets_owned", SwitchSortingMode, GoToMerge, out m_sortText, out merge),
                 Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_listScroll)).Flex(),
                 wide ? chests : null,
-                StoreRow()
+                StoreRow(),
+                PickSlotDimmer()
             )
             .Gap(Theme.GAP_SMALL);
         m_mergeBadge = merge.BaseNotification;

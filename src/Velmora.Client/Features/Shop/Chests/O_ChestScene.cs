@@ -250,6 +250,9 @@ public sealed class O_ChestSceneCard : View
 
     private const float UNLISTED_DURATION = 1;
     private const float TURN_SECONDS = 0.3f;
+
+    /// <summary>The room between the card's edge and its picture, past the frame's width.</summary>
+    private const float PICTURE_INSET = 30;
     private const float SOUND_VOLUME = 0.4f;
     private const float DESCRIPTION_WIDTH = 640;
 
@@ -359,7 +362,9 @@ public sealed class O_ChestSceneCard : View
                         Picture(Theme.Skin("tile", Tone.Indigo))
                             .As(out Background)
                             .With(
-                                Picture().Margin(12).As(out Girl),
+                                // Inside the frame with room to spare: at the frame's own width the fox's ears and
+                                // cheeks stood on it.
+                                Picture().Margin(PICTURE_INSET).As(out Girl),
                                 Shape("card_frame", Color.White).Floating().Untouchable().As(out m_frame),
                                 Shape(
                                         "pill",
