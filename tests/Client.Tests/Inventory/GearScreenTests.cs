@@ -1383,6 +1383,36 @@ public sealed class GearScreenTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A worn piece's skill badge stands on its own place's side, clear of the place beside it: hung out past the
+    /// bottom corner, it stood in the gap between two places and read as belonging to neither.
+    /// </summary>
+    [Fact]
+    public void AWornPiecesSkillBadgeStandsOnItsOwnPlacesSide()
+    {
+        var screen = Open<InventoryScene>("InventoryScene");
+        var skilled = Inventory.Catalog.Gear.First(data =>
+            !Gear.Rules.IsPetSlot(data.Slot) && Gear.GetGearSkill(new InventoryItem(data)) != PersistentEffectType.None
+        );
+        var places = screen.GetAllInChildren<SlotItemView>().Where(place => place.IsLive).ToList();
+        var place = places[0];
+        place.Refresh(new InventoryItem(skilled));
+        Driver.Frames(2);
+
+        var badge = place
+            .GetAllInChildren<Widget>()
+            .Single(part => part.SceneObject.Name == "SkillBadge")
+            .Rect.WorldRect;
+        var tile = place.ItemView.Rect.WorldRect;
+        Assert.True(badge.Overlaps(tile), $"the badge {badge} off its tile {tile}");
+        Assert.InRange(badge.Center.Y, tile.Y + tile.Height / 4, tile.Max.Y - tile.Height / 4);
+        foreach (var other in places.Skip(1))
+            Assert.False(
+                badge.Overlaps(other.Rect.WorldRect),
+                $"the badge {badge} over the place at {other.Rect.WorldRect}"
+            );
+    }
+
     /// <summary>Long enough for each pet's idle to come round.</summary>
     private const int IDLE_FRAMES = 150;
 

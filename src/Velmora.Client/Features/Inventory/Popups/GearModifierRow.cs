@@ -10,7 +10,7 @@ public sealed class GearModifierRow
 
     private Image m_box = null!;
     private Image m_lock = null!;
-    private EnhancedText m_rarity = null!;
+    private RarityName m_rarity = null!;
     private EnhancedText m_description = null!;
 
     public void Refresh((int Tier, int Rarity, IReadOnlyList<HeroModifierData> Modifiers) row)
@@ -21,8 +21,7 @@ public sealed class GearModifierRow
         // The marker takes the colour of the rarity that opens the row: a box once open, a padlock until then.
         (m_box.Visible, m_lock.Visible) = (open, !open);
         (m_box.Color, m_lock.Color) = (color, color);
-        m_rarity.SetText(gear.GetNameForRarity(row.Tier));
-        m_rarity.Color = color;
+        m_rarity.Show(row.Tier);
         if (row.Modifiers.Count == 0)
             m_description.SetText("label_mods_none");
         else
@@ -51,7 +50,7 @@ public sealed class GearModifierRow
                                 Icon("lock", MARKER).Named("Locked").As(out m_lock)
                             )
                             .Size(MARKER),
-                        Label(null, Theme.TEXT_SMALL).OneLine().Width(190).Aligned(Align.Left).As(out m_rarity),
+                        Box(Make<RarityName>().At(Align.Left).As(out m_rarity)).Width(190),
                         Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).Flex().As(out m_description)
                     )
                     .Gap(12)

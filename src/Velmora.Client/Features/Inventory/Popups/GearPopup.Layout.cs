@@ -17,7 +17,7 @@ public partial class GearPopup
     protected GearStatDisplay[] m_stats = [];
     protected EnhancedText m_extraChance = null!;
 
-    private EnhancedText m_rarity = null!;
+    private RarityName m_rarity = null!;
     protected EnhancedText m_level = null!;
     private Image m_portrait = null!;
     private Widget m_sGrade = null!;
@@ -65,7 +65,7 @@ public partial class GearPopup
                             Icon("star", 64).At(Align.TopLeft, 8, -8).As(out m_sGrade).Hidden()
                         )
                         .Flex(),
-                    Label(null, Theme.TEXT_LARGE).OneLine().As(out m_rarity),
+                    Make(new RarityName(Theme.TEXT_LARGE)).At(Align.Center).As(out m_rarity),
                     Pill(Label().OneLine().As(out m_level))
                 )
                 .Gap(Theme.GAP_SMALL)

@@ -35,8 +35,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         foreach (var row in m_stats)
             row.Forget();
         SetHeading(item.Data.GetName());
-        m_rarity.SetText(Gear.GetNameForRarity(item.Data.Rarity));
-        m_rarity.Color = Gear.GetColorForRarity(item.Data.Rarity);
+        m_rarity.Show(item.Data.Rarity);
         InitIcon(item);
         InitDescription(item);
         Refresh(item, equipped, 0);

@@ -8,7 +8,7 @@ public sealed class GearPopupStripped : View
 
     private InventoryItem? m_item;
     private GearStatDisplay[] m_stats = [];
-    private EnhancedText m_rarity = null!;
+    private RarityName m_rarity = null!;
     private Widget m_sGrade = null!;
     private Widget m_skill = null!;
     private Image m_skillIcon = null!;
@@ -37,8 +37,7 @@ public sealed class GearPopupStripped : View
         foreach (var row in m_stats)
             row.Forget();
         var gear = GearManager.Instance;
-        m_rarity.SetText(gear.GetNameForRarity(item.Data.Rarity));
-        m_rarity.Color = gear.GetColorForRarity(item.Data.Rarity);
+        m_rarity.Show(item.Data.Rarity);
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         var portrait = InventoryManager.Instance.GetAvatar(item.Data.GetAvatarName());
         (m_portrait.Sprite, m_portrait.Visible) = (portrait, portrait is not null);
@@ -85,7 +84,7 @@ public sealed class GearPopupStripped : View
         var page = Column(
             Row(
                 Picture().Set(picture => picture.Fit = ImageFit.Contain).Size(PORTRAIT).As(out m_portrait),
-                Label(null, Theme.TEXT_LARGE).OneLine().Aligned(Align.Left).Flex().As(out m_rarity),
+                Box(Make(new RarityName(Theme.TEXT_LARGE)).At(Align.Left).As(out m_rarity)).Flex(),
                 Icon("star", 48).As(out m_sGrade)
             ),
             Column(m_stats).Gap(Theme.GAP_SMALL),

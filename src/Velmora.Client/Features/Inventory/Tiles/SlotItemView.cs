@@ -4,7 +4,6 @@ namespace Velmora.Client;
 public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 {
     private const float SKILL_BADGE = 52;
-    private const float SKILL_BADGE_OUT = 10;
 
     /// <summary>
     /// How far a place swells out on each side while it asks to be tapped: places stand a gap apart, and two
@@ -12,8 +11,12 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
     /// </summary>
     internal const float PULSE_REACH = Theme.GAP / 2 - 2;
 
-    /// <summary>How far the skill badge hangs out of the tile's left side, which the place keeps clear.</summary>
-    private const float SKILL_BADGE_OVERHANG = SKILL_BADGE / 2 + SKILL_BADGE_OUT;
+    /// <summary>
+    /// How far the skill badge hangs out of the tile's left side, which the place keeps clear. It stands on the middle
+    /// of that side, as a tab of the tile: hung out past the bottom corner, it stood in the gap between two places and
+    /// read as belonging to neither, and the tile's corners hold its own marks.
+    /// </summary>
+    private const float SKILL_BADGE_OVERHANG = SKILL_BADGE / 2;
 
     private Image m_empty = null!;
     private Widget WeaponIconContainer = null!;
@@ -69,7 +72,8 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
                 Well(Picture().As(out WeaponIcon))
                     .Size(SKILL_BADGE)
                     .Padding(4)
-                    .Pinned(Align.BottomLeft, -SKILL_BADGE_OUT, -SKILL_BADGE_OUT)
+                    .Pinned(Align.Left)
+                    .Named("SkillBadge")
                     .As(out WeaponIconContainer)
                     .Hidden()
             )
