@@ -20,6 +20,16 @@ public static partial class Kit
             }
         );
 
+    /// <summary>
+    /// Colours a word on a button's face: white as any, any other colour with the heavier outline, so that a grey or a
+    /// red reads on the face's own colour.
+    /// </summary>
+    public static void PaintOnFace(EnhancedText label, Color color)
+    {
+        label.Color = color;
+        label.Outline = color == Color.White ? Theme.TEXT_OUTLINE : Theme.TEXT_OUTLINE_HEAVY;
+    }
+
     public static EnhancedText Title(string? key = null) => Label(key, Theme.TEXT_TITLE).OneLine();
 
     /// <summary>Running text.</summary>

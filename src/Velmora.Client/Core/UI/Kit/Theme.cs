@@ -14,6 +14,12 @@ public static class Theme
     /// <summary>In ems.</summary>
     public const float TEXT_OUTLINE = 0.13f;
 
+    /// <summary>
+    /// In ems: for words on a button's face in a colour that the face drowns, a grey or a red, which the thicker dark
+    /// edge stands apart from the face.
+    /// </summary>
+    public const float TEXT_OUTLINE_HEAVY = 0.22f;
+
     public const float GAP_SMALL = 8;
     public const float GAP = 16;
     public const float GAP_LARGE = 28;

@@ -29,7 +29,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
         (Request, Visible) = (null, onClick is not null);
         SetClick(onClick);
         Text.SetText(text);
-        Text.Color = Color.White;
+        Kit.PaintOnFace(Text, Color.White);
         m_icon.Sprite = InventoryManager.Instance.GetSprite(reward);
         m_icon.Visible = m_icon.Sprite is not null;
         if (
@@ -44,7 +44,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
     {
         Init(onClick, cost, label);
         if (cost is { Category: not InventoryCategory.Fiat } && !InventoryManager.Instance.CanConsume(cost))
-            Text.Color = Theme.Red;
+            Kit.PaintOnFace(Text, Theme.Red);
     }
 
     /// <summary>For layouts: sets the word before the cost.</summary>
@@ -64,6 +64,6 @@ public sealed class FirebaseRewardButton : EnhancedButton
         bool withOwned = request.ButtonText == ButtonTextOptions.RewardAndCount;
         Text.SetText(Util.IsLocalized((withOwned ? "" : "x") + inventory.GetCountString(main, withOwned)));
         if (request.RewardOp != FirebaseRewardOp.Claim && !inventory.CanConsume(request.Rewards))
-            Text.Color = Theme.Red;
+            Kit.PaintOnFace(Text, Theme.Red);
     }
 }

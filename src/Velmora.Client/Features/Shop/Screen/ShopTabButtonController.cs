@@ -18,7 +18,15 @@ public sealed class ShopTabScrollButton(string key, Widget target)
 
     public float Offset { get; init; } = OFFSET;
 
-    public void Highlight(bool highlighted) => Button.Text.Color = highlighted ? HIGHLIGHTED : DIMMED;
+    /// <summary>
+    /// The lit tab stands out by its face as well as its word; a dimmed word keeps its grey, on the heavier outline that
+    /// lets it read on the dark face.
+    /// </summary>
+    public void Highlight(bool highlighted)
+    {
+        Kit.PaintOnFace(Button.Text, highlighted ? HIGHLIGHTED : DIMMED);
+        Button.Tone = highlighted ? Tone.Blue : Tone.Indigo;
+    }
 
     /// <summary>The share of the section's width that the scroll's window shows.</summary>
     public float CalculateVisibility(ScrollView? scroll)
