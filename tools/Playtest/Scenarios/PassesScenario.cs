@@ -275,6 +275,8 @@ internal sealed class PassesScenario : Scenario
         game.Expect(game.StoredPlayer.At("inbox/code_welcome/claimed").AsBool());
         game.Click("ok", Scenes.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
+        game.Settle();
+        game.Shot("mail-claimed");
 
         game.Click(CodeMail(game));
         game.Settle();
