@@ -57,6 +57,33 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.Equal(1, finished);
     }
 
+    /// <summary>
+    /// A popup that opened behind the loading curtain is shown only as the curtain goes: a key pressed then was meant for
+    /// the screen before, such as the story's last line, and the popup takes keys only once it has settled from there.
+    /// </summary>
+    [Fact]
+    public void A_popup_that_opened_behind_the_curtain_settles_from_when_the_curtain_has_gone()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var overlay = OverlayManager.Instance;
+        overlay.ShowLoad(true, LoadPauseMode.Black);
+        var reward = overlay.ShowRewards(new PopupRewardData());
+        Driver.Seconds(1);
+        overlay.ShowLoad(false);
+        Driver.WaitUntil(() => !overlay.IsCurtainUp);
+
+        Driver.Press(Key.Return);
+        Driver.Frames(2);
+        Assert.False(reward.IsHiding);
+
+        Driver.Settle();
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(reward.IsDestroyed);
+    }
+
     /// <summary>A question's answers are drawn with the first at the right; Tab still meets them left to right.</summary>
     [Fact]
     public void Tab_goes_through_a_questions_answers_left_to_right_as_they_stand()

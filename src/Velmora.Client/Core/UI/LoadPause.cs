@@ -26,6 +26,12 @@ public sealed partial class LoadPause : View
 
     public bool IsRaised { get; private set; }
 
+    /// <summary>
+    /// The last frame, in <see cref="Time.Unscaled"/> seconds, on which it hid the screen, fading included. The dim of a
+    /// wait for the server leaves the screen to be read.
+    /// </summary>
+    public float LastUpAt { get; private set; } = float.NegativeInfinity;
+
     public void Raise(LoadPauseMode mode, Action? onCovered)
     {
         if (mode == LoadPauseMode.None)
@@ -65,6 +71,8 @@ public sealed partial class LoadPause : View
 
         NotifyIfCovered();
         Visible = IsRaised || Alpha > 0;
+        if (Visible && m_mode != LoadPauseMode.Dark)
+            LastUpAt = Time.Unscaled;
         CatchesPointer = IsRaised || Alpha > OPAQUE_ENOUGH;
         HideBehind();
     }

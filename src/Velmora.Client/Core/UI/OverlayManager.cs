@@ -13,6 +13,9 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     /// <summary>True until the curtain has faded away.</summary>
     public bool IsCurtainUp => m_curtain.Visible;
 
+    /// <summary>When the curtain last stood over the screen, in unscaled seconds; what it covered was not yet shown.</summary>
+    public float CurtainLastUpAt => m_curtain.LastUpAt;
+
     /// <summary>True until something lowers the curtain; it then still fades.</summary>
     public bool IsCurtainRaised => m_curtain.IsRaised;
 

@@ -117,12 +117,21 @@ public abstract partial class IPopup : View
 
     private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;
 
+    /// <summary>The guard lasts until the popup has settled: behind the curtain it has not yet been seen.</summary>
     private void Guard()
     {
         if (m_guarded)
             return;
         (m_guarded, Rect.Interactable) = (true, false);
-        After(UNASKED_GUARD_SECONDS, () => (m_guarded, Rect.Interactable) = (false, !IsHiding)).Unscaled();
+        After(UNASKED_GUARD_SECONDS, LiftGuardOnceSettled).Unscaled();
+    }
+
+    private void LiftGuardOnceSettled()
+    {
+        if (!m_settle.IsSettled)
+            After(Time.FRAME_LENGTH, LiftGuardOnceSettled).Unscaled();
+        else
+            (m_guarded, Rect.Interactable) = (false, !IsHiding);
     }
 
     /// <summary>The button that Return presses when no control has the focus; none by default.</summary>
