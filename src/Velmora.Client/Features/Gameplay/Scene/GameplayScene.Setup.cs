@@ -49,7 +49,10 @@ public partial class GameplayScene
         if (Chapter is not { } chapter || IsDestroyed)
             return;
 
-        HeroInput.SetLockedInput(false);
+        // A room holds the hero at its entry while it opens round him: one who came through the gate with a key held
+        // walked on in the dark, and came into sight far up the floor among its monsters.
+        m_bHeldAtEntry = !IsLevelUpChapter;
+        HeroInput.SetLockedInput(m_bHeldAtEntry);
         if (!IsLevelUpChapter)
             SetupVurOzoz(chapter.Data, chapter.Stage);
         ShowStory(StoryPlacement.Start, _ => Curtain.Raise(LoadPauseMode.Black, () => StartGame(chapter)));

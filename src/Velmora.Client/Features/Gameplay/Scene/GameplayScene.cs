@@ -13,6 +13,9 @@ public partial class GameplayScene : IScene
     private bool m_bCanPause = true;
     private bool m_bHadGamepad;
 
+    /// <summary>The hero waits where a room lets him in until it has opened round him.</summary>
+    private bool m_bHeldAtEntry;
+
     /// <summary>
     /// A pause asked for from a room's win until the next room can pause: it fades and loads meanwhile, and the key is
     /// kept for it rather than lost.
@@ -129,7 +132,13 @@ public partial class GameplayScene : IScene
         EaseZoom();
         HandleEscape();
         PauseOnGamepadLoss();
-        if (!AutoFire && IsPlayerActing)
+        if (m_bHeldAtEntry && !GameplayDimmer.Visible)
+        {
+            m_bHeldAtEntry = false;
+            HeroInput.SetLockedInput(false);
+        }
+        // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first.
+        if (!AutoFire && IsPlayerActing && !m_bHeldAtEntry)
             AutoFire = EntityManager.Instance.CanAct = true;
         RefreshDisplay();
     }
