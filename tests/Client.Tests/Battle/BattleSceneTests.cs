@@ -557,7 +557,10 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>Up held in a cleared room carries the hero through the open gate into the next room in one go.</summary>
-        /// <summary>The gate counts the rooms cleared before its own, and its own too once it opens.</summary>
+        /// <summary>
+        /// The gate counts the rooms cleared before its own, and its own too once it opens, on a plaque on the wall
+        /// beside its arch, clear of the doorway, with its words on the plaque rather than on the bricks.
+        /// </summary>
         [Fact]
         public void TheGateCountsItsOwnRoomOnceItIsCleared()
         {
@@ -566,6 +569,15 @@ public abstract class BattleSceneTests : IDisposable
             var next = WaitForBattle(previous: scene);
             var gate = next.Stage.Exit!;
             Assert.Equal(("1", "room cleared"), (gate.Text.Text, gate.Caption.Text));
+            // The gate's trigger is as wide as the arch drawn round it, and its picture stands on the wall's foot.
+            var (plaque, arch) = (gate.DoorLabel.Bounds, gate.Get<BoxCollider>()!.Bounds);
+            float foot = gate.Close.Transform.Position.Y;
+            Assert.True(plaque.Max.X < arch.Min.X || plaque.Min.X > arch.Max.X, $"{plaque} beside the arch {arch}");
+            Assert.InRange(plaque.Min.Y, foot, foot + 0.5f);
+            Assert.All(
+                (Rect[])[gate.Text.Bounds, gate.Caption.Bounds],
+                words => Assert.True(plaque.Contains(words.Min) && plaque.Contains(words.Max), $"{words} on {plaque}")
+            );
 
             Driver.WaitUntil(() =>
             {
