@@ -27,7 +27,10 @@ public sealed class TextRenderer : Renderer
     public Color OutlineColor { get; set; } = Color.Hex(0x17132e);
 
     /// <summary>The area its letters take in the world, outlines aside.</summary>
-    public Rect Bounds => Rect.Around(Vector2.Zero, m_block.Extent * Size).Transformed(Transform.WorldMatrix);
+    public Rect Bounds => Rect.Around(Vector2.Zero, Extent).Transformed(Transform.WorldMatrix);
+
+    /// <summary>How far its letters run, outlines aside, in its object's own units.</summary>
+    public Vector2 Extent => m_block.Extent * Size;
 
     public override void Draw(DrawList draw) =>
         m_block.Draw(

@@ -1755,6 +1755,31 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
     {
         /// <summary>
+        /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
+        /// wide as they run and drawn under them, which goes with them while a popup covers the battle.
+        /// </summary>
+        [Fact]
+        public void TheTutorialsWordsOnTheFieldStandLowInTheViewOnAPlate()
+        {
+            var scene = StartBattle("c_o_ftue");
+            var map = scene.Stage.InfiniteMapController!;
+            Driver.WaitUntil(() => map.ShowsHint);
+            Driver.Frames(2);
+
+            var plate = map.FtueText.Get<WordsPlate>()!.Plate;
+            var (words, back, view) = (map.FtueText.Bounds, plate.Bounds, Camera.Main!.View);
+            Assert.True(back.Contains(words.Min) && back.Contains(words.Max), $"{words} on {back}");
+            Assert.True(plate.SortKey.CompareTo(map.FtueText.SortKey) < 0);
+            Assert.InRange(back.Min.Y - view.Min.Y, 0, view.Height / 8);
+            Assert.True(back.Max.Y < scene.Stage.Hero.Feet.Y - 0.5f, "the words clear of the hero");
+
+            Driver.Press(Key.Escape);
+            Driver.WaitUntil(() => scene.PausePopup.Visible);
+            Driver.Frames(2);
+            Assert.False(map.FtueText.Enabled || plate.Enabled);
+        }
+
+        /// <summary>
         /// The loot at a run's end writes no names under its tiles: the pointer resting on one names what it holds, or says
         /// what it is for where the item has words of its own.
         /// </summary>
