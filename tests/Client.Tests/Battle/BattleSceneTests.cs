@@ -1359,6 +1359,32 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Beside the gate the far wall stops the hero with his feet on the open floor clear of the dark footing that its
+        /// picture lays on the floor, and his figure, drawn as it stands, below the top of the wall's face: met at the
+        /// wall's foot, he stood on the footing and reached up over the wall's top, which read as him on the wall.
+        /// </summary>
+        [Fact]
+        public void AHeroWalkingUpIntoTheFarWallStandsOnTheFloorAgainstItsFace()
+        {
+            var room = BuildRoom("[]", rows: 24, columns: 18);
+            var hero = room.Hero;
+            var wall = room.Exit!.Open.Transform.Parent!.SceneObject.Get<SpriteRenderer>()!;
+            hero.Teleport(hero.Position + new Vector2(2.5f, 0));
+            Driver.Hold(Key.W, 10);
+
+            // The picture runs 200 high from its footing, 20 deep on the floor, to its top; its face rises 100 from it.
+            var picture = wall.Bounds;
+            float footing = picture.Min.Y,
+                faceTop = picture.Min.Y + picture.Height * 0.6f;
+            var draw = new DrawList();
+            draw.BeginPass(null, Rect.Around(default, new Vector2(float.MaxValue / 4)), null);
+            hero.GetInChildren<Rig>()!.Draw(draw);
+            float top = draw.Vertices.ToArray().Max(vertex => vertex.Position.Y);
+            Assert.InRange(footing - hero.Feet.Y, 0.1f, 0.3f);
+            Assert.InRange(top, faceTop - 0.3f, faceTop);
+        }
+
+        /// <summary>
         /// A drop stands among the figures by the spot it hovers over: one that lies in front of the hero's feet is drawn
         /// over him, one behind them under him, however high it bobs. One that a kill at a corner or at the foot of a
         /// wall throws comes down whole on the open floor, not in the walls.
