@@ -303,7 +303,10 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(start, player.ZoomTarget);
     }
 
-    /// <summary>While another speaks a character on the stage is darkened, not faded: she stays solid and recedes.</summary>
+    /// <summary>
+    /// While another speaks a character on the stage is darkened, not faded: she stays solid and recedes into a shade
+    /// in which she still reads as herself, not nearly black.
+    /// </summary>
     [Fact]
     public void ACharacterWhoDoesNotSpeakIsDarkenedAndStaysSolid()
     {
@@ -314,12 +317,51 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         {
             anna.Highlight(speaking);
             Driver.Seconds(1);
-            return (model.Color.R, model.Color.A * model.Dimming);
+            var colour = model.Color;
+            return (Math.Max(colour.R, Math.Max(colour.G, colour.B)), colour.A * model.Dimming);
         }
 
         Assert.Equal((1f, 1f), Seen(speaking: true), Close);
-        Assert.Equal((0.3f, 1f), Seen(speaking: false), Close);
+        var (shade, alpha) = Seen(speaking: false);
+        Assert.Equal(1f, alpha, 0.01f);
+        Assert.InRange(shade, 0.6f, 0.85f);
         Assert.Equal((1f, 1f), Seen(speaking: true), Close);
+    }
+
+    /// <summary>
+    /// Through a step without a line the text box stays up and whole while someone stands on the stage, whose hips it
+    /// cuts; gone, it left her cut off over nothing. With nobody there it fades as usual.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void TheTextBoxStaysUpWhileSomeoneStandsOnTheStage(bool cast, float opacity)
+    {
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var player = Driver.WaitFor<ContentScene>().StoryContainer;
+        Driver.Settle();
+        string visual = cast ? "\"visual\": [\"anna\"], " : "";
+        // Named as the first chapter's opening, whose first two lines it borrows.
+        var story = new StoryData(
+            ContentManager.Instance.AllStoryData.Keys.First(id =>
+                id.EndsWith("chapter_0_open", StringComparison.Ordinal)
+            ),
+            JsonNode.Parse(
+                $$"""{"fragments": [{"type": "text", {{visual}}"speaker": "anna"}, {"type": "script", "delay": 9000}, {"type": "text"}]}"""
+            ),
+            "file"
+        );
+        for (Widget? shown = player; shown is not null; shown = shown.Transform.Parent?.SceneObject.Get<Widget>())
+            shown.Visible = true;
+        player.Init(story, null);
+        Driver.WaitUntil(() => player.TextBox.Fragment is not null);
+        Driver.Seconds(1);
+        player.Next(forceNext: true);
+        player.Next(forceNext: true);
+        Driver.WaitUntil(() => player.Index == 1);
+        Driver.Seconds(1.5f);
+
+        Assert.Equal(opacity, player.TextBox.Opacity, 0.02f);
     }
 
     private static readonly IEqualityComparer<(float, float)> Close = EqualityComparer<(float, float)>.Create(

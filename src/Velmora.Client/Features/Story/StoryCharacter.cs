@@ -6,7 +6,12 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class StoryCharacter : Component
 {
-    private const float DIMMED = 0.3f;
+    /// <summary>
+    /// The tint of one who listens: the stage's cool shade, not black. Her colours were once cut to 0.3 of
+    /// themselves, and a listener's skin and hair went so dark that she read as somebody else, not as the one who
+    /// had spoken a line before.
+    /// </summary>
+    private static readonly Color SHADE = new(0.74f, 0.72f, 0.84f);
     private const float HIGHLIGHT_SCALE = 1.05f;
     private const float COLOUR_EASE = 0.2f;
     private const float MOVE_EASE = 0.1f;
@@ -19,7 +24,7 @@ public sealed class StoryCharacter : Component
     private Vector2 m_close;
     private Vector2 m_target;
     private float m_targetAlpha;
-    private float m_targetColour = DIMMED;
+    private Color m_targetColour = SHADE;
     private float m_targetScale = 1;
     private float m_shakeLeft;
     private float m_baseDepth;
@@ -54,7 +59,7 @@ public sealed class StoryCharacter : Component
                 {
                     Data = model,
                     Unscaled = true,
-                    Color = new Color(DIMMED, DIMMED, DIMMED, 0),
+                    Color = SHADE.WithAlpha(0),
                 }
             );
         Highlight(false);
@@ -95,7 +100,7 @@ public sealed class StoryCharacter : Component
     public void Highlight(bool highlight)
     {
         IsHighlighted = highlight;
-        m_targetColour = highlight ? 1 : DIMMED;
+        m_targetColour = highlight ? Color.White : SHADE;
         m_targetScale = highlight ? HIGHLIGHT_SCALE : 1;
         SetZ(m_baseDepth);
         Log.Info("StoryCharacter::STORY::highlight");
@@ -149,8 +154,8 @@ public sealed class StoryCharacter : Component
         {
             // Dimmed is darker, not fainter: the red, green and blue ease to the shade, the opacity on its own.
             var colour = rig.Color;
-            float shade = colour.R + (m_targetColour - colour.R) * COLOUR_EASE;
-            rig.Color = new Color(shade, shade, shade, colour.A + (m_targetAlpha - colour.A) * COLOUR_EASE);
+            var shade = Color.Lerp(colour, m_targetColour, COLOUR_EASE);
+            rig.Color = shade.WithAlpha(colour.A + (m_targetAlpha - colour.A) * COLOUR_EASE);
             float scale = rig.Transform.LocalScale.X;
             rig.Transform.SetScale(scale + (m_targetScale - scale) * COLOUR_EASE);
         }

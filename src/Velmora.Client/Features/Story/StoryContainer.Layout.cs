@@ -38,16 +38,29 @@ public sealed partial class StoryContainer
     private Widget Spotlight = null!;
     private EnhancedText SpotlightText = null!;
 
+    private static float DialogHeight => Wide(300f, 420f);
+    private static float DialogBottom => Wide(24f, 60f);
+
+    /// <summary>The top edge of the dialogue box's plate, over the bottom of the screen.</summary>
+    private static float DialogTop => DialogBottom + DialogHeight - StoryDialog.PLATE_TOP;
+
     protected override Widget Layout() =>
         Box(
             Fill(Color.Black),
             Backdrop(Sprite.White).Tint(Color.Black).As(out Background),
             Backdrop(Sprite.White).Opacity(0).As(out FadeBackground),
-            // The speakers stand with their feet behind the dialogue box, so that nothing of them shows below it.
-            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.55f, 1.9f) })
-                .Floating()
-                .Offset(0, Wide(140f, 260f))
-                .As(out m_stage),
+            // The speakers stand behind the dialogue box from their hips down, and nothing of them is drawn below its
+            // top, whether the box shows or not: no legs stand in front of the counter or the ground of the place
+            // behind them, nor under the box.
+            Box(
+                    Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.55f, 1.9f) })
+                        .Floating()
+                        .Offset(0, Wide(-60f, 70f) - DialogTop)
+                        .As(out m_stage)
+                )
+                .Margin((0, 0, 0, DialogTop))
+                .Clipped()
+                .Untouchable(),
             Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
                 .Floating()
                 .As(out m_animationStage)
@@ -67,8 +80,8 @@ public sealed partial class StoryContainer
                 .As(out Label),
             Make<StoryDialog>()
                 .Dock(Align.Bottom)
-                .Height(Wide(300f, 420f))
-                .Margin((Wide(220f, 24f), 0, Wide(220f, 24f), Wide(24f, 60f)))
+                .Height(DialogHeight)
+                .Margin((Wide(220f, 24f), 0, Wide(220f, 24f), DialogBottom))
                 .Untouchable()
                 .As(out Dialog),
             Icon("arrow_down", 44)
@@ -123,7 +136,8 @@ public sealed partial class StoryContainer
                 .Named("ButtonSkipAnimation")
                 .Hidden()
                 .As(out ButtonSkipAnimation),
-            Make<StoryOption>().At(Align.Center, 0, Wide(-30f, 120f)).Hidden().As(out StoryOption),
+            // On the wide screen beside the speaker, between the top buttons and the box: over her it covered her face.
+            Make<StoryOption>().At(Align.Center, Wide(540f, 0f), Wide(170f, 120f)).Hidden().As(out StoryOption),
             Make<StoryLogPopup>().Floating().Hidden().As(out LogPopup),
             Fill(Color.White).Opacity(0).Floating().Untouchable().As(out Whiteout),
             DevPanel(),

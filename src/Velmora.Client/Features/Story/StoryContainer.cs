@@ -313,6 +313,7 @@ public sealed partial class StoryContainer : View
         )
             option.Submit();
         ButtonSkipAnimation.Visible = m_bUnskippable;
+        Dialog.Covering = m_arrCharacters.Values.Any(character => character.IsVisible);
 
         if (MathF.Abs(BlackoutDimmer.Alpha - m_fBlackoutTargetAlpha) > 0.005f)
             BlackoutDimmer.Alpha += (m_fBlackoutTargetAlpha - BlackoutDimmer.Alpha) * 0.3f;

@@ -11,6 +11,9 @@ public sealed class StoryDialog : View
     /// <summary>How far the name plate stands in from the box's end.</summary>
     private const float NAME_INSET = 30;
 
+    /// <summary>How far below the box's top its plate begins, under the name plate's upper half.</summary>
+    public const float PLATE_TOP = 40;
+
     private Widget m_box = null!;
     private Image m_namePlate = null!;
     private EnhancedText m_name = null!;
@@ -20,6 +23,14 @@ public sealed class StoryDialog : View
     private Action? m_onFinished;
     private float m_typed;
     private bool m_typing;
+
+    private float m_words;
+
+    /// <summary>
+    /// Someone stands on the stage: her legs stand behind the box, so the box stays up and whole while she does, and
+    /// only its words go when a step has none.
+    /// </summary>
+    public bool Covering { get; set; }
 
     public float SecondsPerLetter { get; set; } = 0.04f;
     public bool IsTyping => m_typing;
@@ -31,7 +42,7 @@ public sealed class StoryDialog : View
     public void Clear()
     {
         m_bVisible = false;
-        m_box.Alpha = m_namePlate.Alpha = 0;
+        m_box.Alpha = m_namePlate.Alpha = m_words = 0;
         m_text.SetText(null);
         m_name.SetText(null);
         (m_fragment, m_typing, m_onFinished) = (null, false, null);
@@ -113,7 +124,7 @@ public sealed class StoryDialog : View
                 )
                 // Opaque: the speaker stands behind it, and her legs must not show through.
                 .Tint(Theme.Navy)
-                .Margin((0, 40, 0, 0))
+                .Margin((0, PLATE_TOP, 0, 0))
                 .As(out m_box),
             Picture(Theme.Skin("ribbon", Tone.Gold), Label(null, Theme.TEXT_LARGE).OneLine().As(out m_name))
                 .Height(78)
@@ -126,7 +137,9 @@ public sealed class StoryDialog : View
     protected override void OnFrame()
     {
         // The box comes up whole, since the speaker's legs stand behind it; it only fades on its way out.
-        m_box.Alpha = m_bVisible ? 1 : m_box.Alpha * (1 - FADE_OUT);
+        m_words = m_bVisible ? 1 : m_words * (1 - FADE_OUT);
+        m_box.Alpha = Covering ? 1 : m_words;
+        m_text.Alpha = m_box.Alpha > 0 ? m_words / m_box.Alpha : 0;
         if (m_fragment is { } fragment)
         {
             bool named = m_bVisible && !fragment.IsNarrator && NameOf(fragment) is not null;
