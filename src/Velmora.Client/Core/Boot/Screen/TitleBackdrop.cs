@@ -40,7 +40,12 @@ public sealed class TitleBackdrop : View
                 .Height(GROUND_HEIGHT + 120)
                 .Dock(Align.Bottom)
                 .Offset(0, -60),
-            Make(new Showcase { Zoom = Wide(1.7f, 1.5f) }).Size(1).At(Align.Bottom, x: 150, y: 230).As(out m_stage),
+            // On the wide screen the runners keep to the ground left of the middle, where the welcome's window and
+            // the sign-in panel stand: behind them only a monster's spikes showed at the window's edge, cut.
+            Make(new Showcase { Zoom = Wide(1.2f, 1.5f) })
+                .Size(1)
+                .At(Align.Bottom, x: Wide(-640f, 150f), y: 230)
+                .As(out m_stage),
             Art(GameConfigurationManager.CurrentGame.Id)
                 .Size(960, 340)
                 .At(new Vector2(0.5f, 0.82f))
@@ -53,7 +58,7 @@ public sealed class TitleBackdrop : View
         foreach (var (path, x, y) in CAST)
         {
             var runner = new SceneObject(path, m_stage.Stage);
-            (runner.Transform.LocalPosition, runner.Transform.LocalDepth) = (new Vector2(x, y), y);
+            (runner.Transform.LocalPosition, runner.Transform.LocalDepth) = (new Vector2(x * Wide(0.55f, 1f), y), y);
             runner.Add(
                 new Rig
                 {
