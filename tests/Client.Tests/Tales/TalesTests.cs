@@ -552,6 +552,31 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         );
     }
 
+    /// <summary>
+    /// The list runs down to the screen's bottom edge, which no navigation pane takes here: kept free for one, the band
+    /// under the list left its last row cut in half over nothing. Each lock's reason reads whole inside its card.
+    /// </summary>
+    [Fact]
+    public void TheLibrarysListReachesTheBottomAndItsLocksReadInsideTheirCards()
+    {
+        var library = GoTo<StoryScene>();
+        Driver.Seconds(1);
+        var screen = library.Rect.WorldRect;
+        float unit = screen.Height / library.Rect.LocalRect.Height;
+        var list = library.Entries[0].Element.GetInParents<ScrollView>()!.Rect.WorldRect;
+        Assert.InRange(list.Min.Y - screen.Min.Y, 0, (Theme.GAP_LARGE + 1) * unit);
+
+        Assert.All(
+            library.Entries.Where(entry => entry.Payload.Locked),
+            entry =>
+                Assert.True(
+                    entry.Element.Rect.WorldRect.Contains(entry.Element.LockReason.LettersWorldRect.Min)
+                        && entry.Element.Rect.WorldRect.Contains(entry.Element.LockReason.LettersWorldRect.Max),
+                    entry.Element.LockReason.Text
+                )
+        );
+    }
+
     [Fact]
     public void TheLibrarysHeadersNumberEveryChapterOnceAndCallTheTutorialThePrologue()
     {

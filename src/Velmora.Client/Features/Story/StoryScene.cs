@@ -342,6 +342,9 @@ public sealed class StoryItemView : View, IPoolableElement<StoryScene.StoryItemV
     public Button Button { get; private set; } = null!;
     public StoryScene.StoryItemViewData? Data { get; private set; }
 
+    /// <summary>Why a locked entry is locked, on its capsule.</summary>
+    public EnhancedText LockReason => TextLocked;
+
     public void Refresh(StoryScene.StoryItemViewData entry)
     {
         Data = entry;
@@ -399,7 +402,9 @@ public sealed class StoryItemView : View, IPoolableElement<StoryScene.StoryItemV
                         Pill(Caption().OneLine().As(out TextChapterHeader)).At(Align.Left).As(out ChapterHeader),
                         Label(null, Theme.TEXT_LARGE).Aligned(Align.Left).As(out TextTitle),
                         Spacer(),
-                        Row(Icon("lock", 44), Body().Aligned(Align.Left).Flex().As(out TextLocked)).As(out Locked)
+                        // On a capsule of its own, on one line: wrapped over the picture it broke unevenly, "to / read",
+                        // and ran into the card's edge over the shapes of the place.
+                        Pill(Icon("lock", 36), Caption().OneLine().As(out TextLocked)).At(Align.Left).As(out Locked)
                     )
                     .Padding(Theme.GAP)
                     .Untouchable()

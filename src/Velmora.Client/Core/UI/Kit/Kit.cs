@@ -91,8 +91,8 @@ public static partial class Kit
 
     /// <summary>A whole screen: the night sky, and the content between the top and the navigation pane.</summary>
     public static Widget Page(params ReadOnlySpan<Widget?> content) =>
-        Box([Backdrop(), .. content])
-            .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.NAVIGATION_HEIGHT + Theme.GAP));
+        Make<PageArea>([Backdrop(), .. content])
+            .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, PageArea.BottomRoom(navigation: true)));
 
     /// <summary>A picture that covers its parent; the night sky by default.</summary>
     public static Image Backdrop(Sprite? picture = null) =>
