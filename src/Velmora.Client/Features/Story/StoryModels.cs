@@ -8,6 +8,9 @@ public static class StoryModels
     /// <summary>How tall the cast stand, in world units, when a model does not say.</summary>
     private const float STANDING_HEIGHT = 4.5f;
 
+    /// <summary>How far under the top of its box an avatar's top stands, in the box's sizes.</summary>
+    private const float HEAD_ROOM = 0.04f;
+
     /// <summary>The visual id of a character id: "o_npc_anna" and "g_engineer_sam" are drawn as anna and sam.</summary>
     public static string VisualOf(string id) =>
         ContentManager.InstanceOrNull?.AllNpcs[id]?.Visual
@@ -33,8 +36,12 @@ public static class StoryModels
     /// <summary>A head and shoulders of a model, for a box that speaks for her.</summary>
     public static Widget Avatar(RigData? model, float size, string name)
     {
-        var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = size / 150f });
-        var holder = Box(stage.Offset(0, -size * 1.85f)).Size(size).Clipped();
+        float zoom = size / 150f;
+        var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = zoom });
+        // Framed by the model's own height, its top a little under the box's: set as deep for every model, a cap
+        // that stands higher than a bare head was cut at the top of its tile.
+        float tall = (model?.Height > 0 ? model.Height : STANDING_HEIGHT) * Sprite.PIXELS_PER_UNIT * zoom;
+        var holder = Box(stage.Offset(0, size * (1 - HEAD_ROOM) - tall)).Size(size).Clipped();
         if (model is not null)
         {
             var avatar = new SceneObject(name, stage.Stage);
