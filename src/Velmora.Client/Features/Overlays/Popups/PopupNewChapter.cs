@@ -7,7 +7,11 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
 
     protected override Selectable DefaultButton => m_ok;
 
-    private const float PICTURE_WIDTH = 640;
+    /// <summary>
+    /// The chapter's picture is square, and shows whole: cut to a wide frame, it lost its top and bottom, the Sunken
+    /// Bazaar's moon among them, to the frame's edge.
+    /// </summary>
+    private const float PICTURE_SIZE = 360;
 
     /// <summary>
     /// Wide enough that the heading's ribbon stands well clear of the close button and that a skill's name of one long
@@ -70,11 +74,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
             "new_chapter_title",
             Column(
                     Label(null, Theme.TEXT_TITLE).OneLine().As(out m_name),
-                    Picture()
-                        .Set(image => image.Fit = ImageFit.Cover)
-                        .Clipped()
-                        .Size(PICTURE_WIDTH, PICTURE_WIDTH * 9 / 16)
-                        .As(out m_picture),
+                    Picture().Set(image => image.Fit = ImageFit.Cover).Clipped().Size(PICTURE_SIZE).As(out m_picture),
                     Column(
                             Body("new_chapter_skills"),
                             Scroll(
