@@ -274,11 +274,14 @@ public sealed class BistroMainSceneButton : View
     internal Widget AvailableIndicator = null!;
 
     /// <summary>
-    /// How far the star's centre stands in from the button's corner: little enough that at the largest of its pulse it
-    /// stays clear of the name beside it, and reaches no further than the gap to the next button.
+    /// How far the star's centre stands from the button's corner, out beyond it as the count's badge does: far enough
+    /// that at the largest of its pulse its plate stays clear of the name beside it.
     /// </summary>
-    private const float STAR_INSET = 4;
-    private const float STAR_SIZE = 28;
+    private const float STAR_INSET = -4;
+    private const float STAR_SIZE = 26;
+
+    /// <summary>How much wider than the star its plate is, outline and all.</summary>
+    private const float STAR_PLATE = 14;
     internal const float STAR_PULSE = 1.15f;
 
     /// <summary>The badge of the button it sits on.</summary>
@@ -294,8 +297,11 @@ public sealed class BistroMainSceneButton : View
     protected override Widget Layout() =>
         Box(
                 // On the lower corner opposite the badge, as a badge of its own, clear of the cup, of the name and
-                // of the timer's tag along the top edge: beside the cup it stood over the cup's rim.
-                Icon("star", STAR_SIZE)
+                // of the timer's tag along the top edge: beside the cup it stood over the cup's rim. It stands on a
+                // badge's outlined plate, as the count does: a bare star at the corner read as one floating beside the
+                // button, not as the button's.
+                Shape("badge", Theme.Indigo, Icon("star", STAR_SIZE))
+                    .Size(STAR_SIZE + STAR_PLATE)
                     .Pinned(Align.BottomLeft, STAR_INSET, STAR_INSET)
                     .Set(star =>
                         star.Animate(
