@@ -22,6 +22,9 @@ public sealed class BistroGirlItem : View
     /// <summary>As wide as her name and relation, and narrower than her seat, beside which the next guest sits.</summary>
     private static readonly float TAP_WIDTH = Wide(330f, 300f);
 
+    /// <summary>Half the width of her figure and her header, as what stands beside her keeps clear of.</summary>
+    public static float HALF_WIDTH => TAP_WIDTH / 2;
+
     /// <summary>Her relation's bar, short enough in the tall variant that her header keeps clear of her neighbour's.</summary>
     private static readonly float BAR_WIDTH = Wide(190f, 150f);
 
@@ -93,7 +96,12 @@ public sealed class BistroGirlItem : View
                             Row(
                                     Icon("heart", 34),
                                     Label(null, Theme.TEXT_SMALL).OneLine().As(out HeartText),
-                                    Bar(Tone.Pink, 34).Width(BAR_WIDTH).As(out ProgressBar)
+                                    // Its count at the bar's far end: centred, a short fill stood just before it as
+                                    // a pink blob, read as an icon of the count's, "(blob) 5/30".
+                                    Bar(Tone.Pink, 34)
+                                        .Width(BAR_WIDTH)
+                                        .Set(bar => bar.Caption.Aligned(Align.Right).Padding((0, 0, 10, 0)))
+                                        .As(out ProgressBar)
                                 )
                                 .Gap(Theme.GAP_SMALL)
                         )
@@ -197,7 +205,7 @@ public sealed class BistroGirlItem : View
         }
         if (m_oldRelationLevel >= 0 && m_oldRelationLevel != level)
         {
-            m_parent?.ShowRelationAdvance(level);
+            m_parent?.ShowRelationAdvance(level, this);
             girl.NewRelationLevel = level;
         }
         else if (m_oldRelation >= 0 && m_oldRelation != girl.Relation)

@@ -22,6 +22,7 @@ public sealed partial class BistroScene
 
     /// <summary>How far above the screen's middle a relation's new level is announced.</summary>
     private static readonly float RELATION_LEVEL_LIFT = Wide(0f, 430f);
+    private const float RELATION_LEVEL_SIZE = 320;
 
     /// <summary>Wide enough for an offer's name on one line at its size: "Flowers for Anna" shrank to a smudge in a square.</summary>
     private const float OFFER_WIDTH = 220;
@@ -150,8 +151,8 @@ public sealed partial class BistroScene
                     Ribbon(Label("bistro_level_up", Theme.TEXT_LARGE).OneLine(), Tone.Pink)
                         .Pinned(Align.Bottom, 0, -30)
                 )
-                .Size(320)
-                // Over the wall above her name, not on her: in the middle of the screen its words stood on her head.
+                .Size(RELATION_LEVEL_SIZE)
+                // Over the wall beside her, not on her: in the middle of the screen its words stood on her head.
                 .At(Align.Center, 0, RELATION_LEVEL_LIFT)
                 .Untouchable()
                 .Hidden()

@@ -5,9 +5,20 @@ namespace Velmora.Client;
 /// </summary>
 public sealed partial class BistroScene
 {
-    public void ShowRelationAdvance(int level)
+    /// <summary>
+    /// Her new level beside her, on the side towards the middle of the screen: in the middle itself it stood over her
+    /// face, or over her name when the room had moved her aside for a panel.
+    /// </summary>
+    public void ShowRelationAdvance(int level, BistroGirlItem? girl = null)
     {
         RelationLevelText.SetText(Util.IsLocalized($"{level}"));
+        float x = 0;
+        if (girl is not null)
+        {
+            float her = Rect.ToLocal(girl.Rect.WorldRect.Center).X - Rect.LocalRect.Center.X;
+            x = her + (her > 0 ? -1 : 1) * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2);
+        }
+        RelationLevel.Rect.AnchoredPosition = new Vector2(x, RELATION_LEVEL_LIFT);
         RelationLevel.Visible = true;
         RelationLevel.Alpha = 1;
         After(
