@@ -4,8 +4,8 @@ namespace Velmora.Client.Tests;
 
 /// <summary>
 /// Every step of the tutorial, followed by its pointers as a new player would, in the window's usual shape and in a
-/// 16:10 one: its words and its guide stand clear of its target, the guide clear of the dialog that the step explains
-/// and of the words on the screen, and its arrow's tip touches the target's edge as it bobs in, over no words.
+/// 16:10 one: its words and its guide stand clear of its target, the guide clear of the dialog that the step explains,
+/// both clear of the words on the screen, and its arrow's tip touches the target's edge as it bobs in, over no words.
 /// </summary>
 public abstract class TutorialStepsTests(Game game) : GameFixture(game)
 {
@@ -141,6 +141,11 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
 
         if (target is { } aim && box?.Overlaps(aim) == true)
             yield return "the words over the target";
+        // Nor does the box stand on the screen's words, as a name or a level on the bar's plates.
+        if (box is { } said)
+            foreach (var word in words.Where(word => word.LettersWorldRect.Overlaps(said)))
+                if (dialog is null || word.Transform.IsInside(dialog.Transform))
+                    yield return $"the words over \"{word.Text}\"";
         if (guide is { } standing)
         {
             if (target?.Overlaps(standing) == true)
