@@ -152,6 +152,30 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal((false, false), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
     }
 
+    /// <summary>
+    /// Her new level shows beside her, with her chosen and aside for a panel as after a gift: its number and its ribbon
+    /// stand on neither her figure nor her name and level.
+    /// </summary>
+    [Fact]
+    public void ALevelUpStandsBesideTheGuestNotOnHerFaceOrName()
+    {
+        var item = First;
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonChat");
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Driver.Settle();
+        var girl = item.Girl!;
+        girl.Relation = BistroManager.Instance.RelationLevels[girl.GetRelationLevel()];
+        item.RefreshData();
+        Driver.Frames(2);
+
+        var words = m_bistro.LevelUpWords.Select(word => word.LettersWorldRect).ToList();
+        Assert.NotEmpty(words);
+        foreach (var her in (Rect[])[item.TapButton.Rect.WorldRect, item.Header.Rect.WorldRect])
+            Assert.All(words, word => Assert.False(word.Overlaps(her), $"{word} over {her}"));
+    }
+
     /// <summary>A panel's close button closes it as a tap on her does: she stays chosen, with her buttons beside her.</summary>
     [Fact]
     public void APanelsCloseButtonHandsBackHerButtons()

@@ -248,6 +248,9 @@ public sealed class BistroGirlItem : View
     /// <summary>The tap that selects her.</summary>
     public Button TapButton => ButtonContainer;
 
+    /// <summary>Her name and her relation's plate.</summary>
+    public Widget Header => HeaderContainer;
+
     private void OnButton() => m_parent?.Select(this);
 
     private void SetMood(string mood)

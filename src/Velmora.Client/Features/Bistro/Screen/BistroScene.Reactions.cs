@@ -5,6 +5,9 @@ namespace Velmora.Client;
 /// </summary>
 public sealed partial class BistroScene
 {
+    /// <summary>The words of the level-up now shown: its number and its ribbon.</summary>
+    public IEnumerable<Label> LevelUpWords => RelationLevel.Visible ? RelationLevel.GetAllInChildren<Label>() : [];
+
     /// <summary>
     /// Her new level beside her, on the side towards the middle of the screen: in the middle itself it stood over her
     /// face, or over her name when the room had moved her aside for a panel.
