@@ -77,9 +77,14 @@ public sealed class PersistentEffectData : EffectData
     public override string GetDisplayText() =>
         Util.Localize(TextKey, Param, Limit, Chance, Util.ModifyTimeForDisplay(Cooldown), Count);
 
-    /// <summary>What the skill gains at a level, or its general text when that level has none.</summary>
+    /// <summary>
+    /// What the skill gains at a level: the level's own text where it has one, else what its data adds to the level
+    /// before, else the skill's general text.
+    /// </summary>
     public string GetDisplayText(int count) =>
-        Util.Localize(Util.HasTranslation($"eff_{TypeKey}_{count}") ? $"eff_{TypeKey}_{count}" : $"eff_{TypeKey}");
+        Util.HasTranslation($"eff_{TypeKey}_{count}")
+            ? Util.Localize($"eff_{TypeKey}_{count}")
+            : SkillLevelGains.Describe(PersistentType, count) ?? Util.Localize($"eff_{TypeKey}");
 
     public override string ToSaveString() =>
         $"{base.ToSaveString()}{Chance:G7};{Cooldown:G7};{Count};{DamageFormula};{Next};{Object};";
