@@ -26,9 +26,16 @@ public static class ChestReveal
     /// <summary>The text of the find's rarity, such as "Epic +1".</summary>
     public static string RarityKey(Reward reward) => GearManager.Instance.GetNameForRarity(RarityName(reward));
 
-    /// <summary>The flip sound of a rarity: its base rarity's, and the grander one of an S-grade find.</summary>
-    public static string FlipSound(Reward reward) =>
-        "snd_cardflip_" + (IsSGrade(reward) ? "s_" : "") + GearManager.Instance.GetRarity(BaseRarity(reward));
+    /// <summary>The flip sound of a find: its rarity's, and the grander one of an S-grade find.</summary>
+    public static string FlipSound(Reward reward) => FlipSound(RarityName(reward), IsSGrade(reward));
+
+    /// <summary>
+    /// The sounds come by tier, the rarity's name without its steps ("legendaryp" flips as "legendary"). The name is
+    /// read, not the base rarity's index, which counts by one variant's ladder: in the other a legendary card sat in
+    /// the epic tier and flipped as one, and a mythic stood on a name that has no sound.
+    /// </summary>
+    internal static string FlipSound(string rarity, bool sGrade) =>
+        "snd_cardflip_" + (sGrade ? "s_" : "") + rarity.TrimEnd('p');
 
     /// <summary>
     /// The colour of the find's rarity, the one its rarity's name is written in everywhere, so that a frame and a light
