@@ -19,20 +19,12 @@ public abstract class SkillLevelLineTests(Game game) : GameFixture(game)
             // The discs stay out half a second longer, and the cooldown counts that time: no slower use.
             { PersistentEffectType.InfiniteA_Shield, 2, "Damage +8%, one more disc, lasts 17% longer" },
             { PersistentEffectType.InfiniteA_HyperSlash, 3, "Damage +6%, 3 more slashes" },
-            { PersistentEffectType.InfiniteP_MovementSpeed, 3, "Movement speed +10%, +30% in all" },
+            { PersistentEffectType.InfiniteP_MovementSpeed, 3, "Movement speed +30% in all, was +20%" },
             // The steps of base health multiply up to twice the base.
-            { PersistentEffectType.InfiniteP_BaseHp, 5, "Maximum health +20%, +100% in all" },
-            {
-                PersistentEffectType.InfiniteP_RestoreHp,
-                3,
-                "Restores another 1% of your health every few seconds, 3% in all"
-            },
-            {
-                PersistentEffectType.InfiniteP_LootRange,
-                2,
-                "Pulls in pickups from further away, pickup range x3.6 in all"
-            },
-            { PersistentEffectType.InfiniteP_EffectCooldown, 4, "Skill cooldowns -8%, -32% in all" },
+            { PersistentEffectType.InfiniteP_BaseHp, 5, "Maximum health +100% in all, was +80%" },
+            { PersistentEffectType.InfiniteP_RestoreHp, 3, "Heals 3% of your health every few seconds, was 2%" },
+            { PersistentEffectType.InfiniteP_LootRange, 2, "Pickup range x3.6 in all, was x2" },
+            { PersistentEffectType.InfiniteP_EffectCooldown, 4, "Skill cooldowns -32% in all, was -24%" },
         };
 
     [Theory]

@@ -90,20 +90,17 @@ public static class SkillLevelGains
         return Sentence(gains);
     }
 
-    /// <summary>What one more level gives, as the first card says, and what the levels give together.</summary>
+    /// <summary>What the levels give together with this one, and what they gave without it.</summary>
     private static string? DescribePassive(PersistentEffectType type, int level)
     {
         if (
             InfiniteTables.MultiValues[type] is not { Length: > 1 } curve
-            || !Util.HasTranslation($"eff_{type.Key}_total")
+            || !Util.HasTranslation($"eff_{type.Key}_level")
         )
             return null;
 
-        string gain = Util.Localize($"eff_{type.Key}").TrimEnd('.');
-        return Sentence([
-            gain,
-            Util.Localize($"eff_{type.Key}_total", TotalOf(type, curve, Math.Min(level, curve.Length - 1))),
-        ]);
+        int now = Math.Min(level, curve.Length - 1);
+        return Util.Localize($"eff_{type.Key}_level", TotalOf(type, curve, now), TotalOf(type, curve, now - 1));
     }
 
     /// <summary>The figure of the levels together, as the battle reads the curve.</summary>
