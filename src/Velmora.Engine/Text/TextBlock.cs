@@ -89,12 +89,20 @@ public sealed class TextBlock
     private bool BreaksAfterComma(int end) =>
         end < Length && m_letters[end - 1].Character == ',' && char.IsLetter((char)m_letters[end].Character);
 
-    /// <summary>A number stays on the line of the word before it, as in "chapter 1", rather than standing alone on the next.</summary>
+    /// <summary>
+    /// A number stays on the line of the word before it, as in "chapter 1" or "cooldown -5%", rather than standing
+    /// alone on the next.
+    /// </summary>
     private bool HoldsANumber(int blank) =>
         blank > 0
         && blank + 1 < Length
         && char.IsLetter((char)m_letters[blank - 1].Character)
-        && char.IsDigit((char)m_letters[blank + 1].Character);
+        && (
+            char.IsDigit((char)m_letters[blank + 1].Character)
+            || m_letters[blank + 1].Character is '+' or '-'
+                && blank + 2 < Length
+                && char.IsDigit((char)m_letters[blank + 2].Character)
+        );
 
     private Line TakeLine(int start, float maxWidth, bool breakWords)
     {

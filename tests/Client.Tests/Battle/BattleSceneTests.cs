@@ -301,6 +301,36 @@ public abstract class BattleSceneTests : IDisposable
             return (scene, popup);
         }
 
+        /// <summary>
+        /// A card keeps to one rule on the narrow screen: Health Boost's six stars ran to its card's edges, and a card
+        /// of long words drew them smaller than its neighbours', and over its own stars.
+        /// </summary>
+        [Fact]
+        public void ACardsStarsAndWordsKeepInsideItAndAtTheSizeOfTheOthers()
+        {
+            var (scene, popup) = OpenALevelUp();
+            var choices = SessionManager.Instance.AllChoices;
+            var cards = popup.ChoiceItems;
+            cards[0].Init(scene, 0, choices["choice_health"]!, null);
+            // Five lines of words on the narrow card, which must shrink to fit.
+            cards[1].Init(scene, 1, choices["choice_atkspdonpetcrit"]!, null);
+            Driver.Settle();
+
+            var boost = cards[0];
+            var face = boost.Rect.WorldRect;
+            // Inside the card's border, not on it.
+            var inner = face.Expanded(-face.Width * 0.04f);
+            Assert.Equal(6, boost.StarImages.Count());
+            // The first star pulses over its place; the row stands in the middle, so the last tells for both ends.
+            Assert.All(boost.StarImages.Skip(1), star => Assert.True(Inside(inner, star.Rect.WorldRect)));
+            Assert.True(cards[1].Description.FittedSize < 29, "the long words to have shrunk");
+            Assert.Single(cards.Select(card => card.Description.FittedSize).Distinct());
+            var words = cards[1].Description.LettersWorldRect;
+            Assert.All(cards[1].StarImages, star => Assert.False(star.Rect.WorldRect.Overlaps(words)));
+
+            static bool Inside(Rect outer, Rect inner) => outer.Contains(inner.Min) && outer.Contains(inner.Max);
+        }
+
         [Fact]
         public void APerksCardSaysWhetherItIsNewAndWhichOfItsPicksItWouldBe()
         {

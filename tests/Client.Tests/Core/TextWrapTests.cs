@@ -17,6 +17,8 @@ public sealed class TextWrapTests
     [InlineData("One, two", 6, 4, 2)]
     // A number goes to the next line with the word before it, not alone.
     [InlineData("Unlocked at chapter 2", 20, 11, 2)]
+    // A signed one too: a card's "cooldown" stood at a line's end and its "-5%" alone under it.
+    [InlineData("Cooldowns at -5", 14, 9, 2)]
     public void ALineBreaksAfterACommaThatJoinsTwoWords(string text, int room, int widest, int lines)
     {
         var block = new TextBlock();

@@ -8,6 +8,9 @@ public sealed class StarDisplay : View
 
     public float StarSize { get; init; } = 44;
 
+    /// <summary>The widest the row may be: many stars shrink to keep inside it.</summary>
+    public float MaxWidth { get; init; } = float.PositiveInfinity;
+
     /// <summary>The last full star pulses.</summary>
     public bool Pulsing { get; set; }
 
@@ -20,8 +23,10 @@ public sealed class StarDisplay : View
         while (m_stars.Count < total)
             m_stars.Add(m_row.Append(Picture().Size(StarSize).Also(new UiAnimPulse { Amount = 0.25f })));
 
+        float size = Math.Min(StarSize, MaxWidth / Math.Max(total, 1));
         foreach (var (index, star) in m_stars.Index())
         {
+            star.Size(size);
             star.Visible = index < total;
             star.Sprite = Theme.Icon(index < filled ? "star" : "star_empty");
             star.Require<UiAnimPulse>().Enabled = Pulsing && index == filled - 1;

@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class GachaGamePopup
 {
-    private readonly ChoiceItem[] m_cards = [.. Enumerable.Range(0, OPTIONS[^1]).Select(_ => Make<ChoiceItem>())];
+    private readonly ChoiceItem[] m_cards = ChoiceItem.SideBySide(OPTIONS[^1]);
 
     private Image m_chest = null!;
     private Image m_rays = null!;

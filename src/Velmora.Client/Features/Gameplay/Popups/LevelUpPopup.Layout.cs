@@ -6,6 +6,7 @@ public sealed partial class LevelUpPopup
     private EnhancedText m_levelUpTitle = null!;
     private ChoiceRow m_cards = null!;
     private OwnedSkillsBar m_owned = null!;
+    private EnhancedText m_litHint = null!;
     private EnhancedButton m_refreshButton = null!;
     private GamepadFunctionContainer m_gamepadFunctionDisplay = null!;
 
@@ -23,7 +24,12 @@ public sealed partial class LevelUpPopup
                         )
                         .Gap(Theme.GAP_SMALL),
                     Make<ChoiceRow>().Margin((0, 0, 0, 20)).As(out m_cards),
-                    Make<OwnedSkillsBar>().As(out m_owned),
+                    Column(
+                            Make<OwnedSkillsBar>().As(out m_owned),
+                            // A skill of the bar that pulses, with nothing to say why, read as a fault or a pick.
+                            Caption("battle_lit_hint").As(out m_litHint)
+                        )
+                        .Gap(Theme.GAP_SMALL),
                     SecondaryButton("battle_reroll", Reroll)
                         .WithIcon("refresh")
                         .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))

@@ -67,6 +67,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         m_levelUpTitle.SetText(Run.Level > 0 ? "level_x" : "level_bonus", Run.Level + 1 - PicksAfterThis);
         m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
         m_owned.Visible = Parent.IsLevelUpChapter;
+        m_litHint.Visible = m_owned.Visible && m_owned.AnyLit;
         m_refreshButton.Visible = m_nRefresh > 0;
         RefreshGamepadUi();
     }

@@ -22,10 +22,25 @@ public sealed partial class ChoiceItem
     private StarDisplay m_stars = null!;
     private KeyBadge m_letter = null!;
 
+    /// <summary>The cards of one offer, whose words are drawn at one size: the size at which all of them fit.</summary>
+    public LabelSizeGroup? TextSizes { get; init; }
+
+    /// <summary>Cards to show side by side: none reads in smaller words than those beside it.</summary>
+    public static ChoiceItem[] SideBySide(int count)
+    {
+        var textSizes = new LabelSizeGroup();
+        return [.. Enumerable.Range(0, count).Select(_ => Make(new ChoiceItem { TextSizes = textSizes }))];
+    }
+
+    // Three abreast on the tall screen leave a margin at its edges, the highlight's ring included.
+    private static float Width => Wide(360, 310);
+
+    /// <summary>Inside the face's padding and the details' margins.</summary>
+    private static float InnerWidth => Width - 2 * (5.5f + Theme.GAP);
+
     protected override Widget Layout()
     {
-        // Three abreast on the tall screen leave a margin at its edges, the highlight's ring included.
-        this.Size(Wide(360, 310), HEIGHT);
+        this.Size(Width, HEIGHT);
         return Panel(
                 Column(Header(), Box(Details()).Padding((Theme.GAP, Theme.GAP, Theme.GAP, 26)).Flex()).Gap(0),
                 Picture(Theme.Skin("focus_cyan")).Floating().Margin(-12).Hidden().As(out m_highlight),
@@ -45,11 +60,24 @@ public sealed partial class ChoiceItem
         Column(
                 Portrait(),
                 Caption().OneLine().As(out m_tags),
-                Body(null, 29).Flex().As(out m_description),
+                // Room below for the little that a fitted text may overhang its box, clear of the stars.
+                Body(null, 29)
+                    .Flex()
+                    .Padding((0, 0, 0, 10))
+                    .Set(text => text.SizeGroup = TextSizes)
+                    .As(out m_description),
                 Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2))
                     .Gap(Theme.GAP_SMALL)
                     .As(out m_evolution),
-                Make(new StarDisplay { Pulsing = true, StarSize = 50 }).As(out m_stars),
+                Make(
+                        new StarDisplay
+                        {
+                            Pulsing = true,
+                            StarSize = 50,
+                            MaxWidth = InnerWidth,
+                        }
+                    )
+                    .As(out m_stars),
                 Icon("ui/battle/red_star", 60).As(out m_redStar)
             )
             .Gap(6);
@@ -58,13 +86,14 @@ public sealed partial class ChoiceItem
         Shape(
                 "panel",
                 Theme.Navy,
-                Glow(Theme.Cyan, 210).As(out m_glow),
-                Picture().Size(160).As(out m_icon),
+                Glow(Theme.Cyan, 184).As(out m_glow),
+                Picture().Size(140).As(out m_icon),
                 Shape("panel", Theme.Gold, Label("battle_new", Theme.TEXT_SMALL).OneLine())
                     .Padding((14, 6))
                     .Pinned(Align.TopRight, 4, -12)
                     .Turned(-10)
                     .As(out m_new)
             )
-            .Size(196);
+            // Small enough to leave three lines of words beside the combination row and the stars.
+            .Size(172);
 }

@@ -28,6 +28,12 @@ public sealed partial class ChoiceItem : Button
     /// <summary>The stars that it shows, full of all; none while it shows no stars.</summary>
     public (int Filled, int Total)? Stars => m_stars.Visible ? (m_stars.Filled, m_stars.Total) : null;
 
+    /// <summary>The words under its picture.</summary>
+    internal Label Description => m_description;
+
+    /// <summary>The stars that show its level, full and empty, as drawn.</summary>
+    internal IEnumerable<Image> StarImages => m_stars.GetAllInChildren<Image>().Where(star => star.Visible);
+
     /// <summary>Whether enough of it has appeared for the player to have seen what a key would pick.</summary>
     public bool IsReadable => Visible && Alpha > 0.5f;
 

@@ -7,7 +7,7 @@ public sealed class ChoiceRow : View
 
     private static readonly Key[] DIGITS = [Key.Digit1, Key.Digit2, Key.Digit3];
 
-    private readonly ChoiceItem[] m_arrItems = [.. DIGITS.Select(_ => Make<ChoiceItem>())];
+    private readonly ChoiceItem[] m_arrItems = ChoiceItem.SideBySide(DIGITS.Length);
     private readonly ChoiceInput m_input = new();
     private int m_nItem;
 

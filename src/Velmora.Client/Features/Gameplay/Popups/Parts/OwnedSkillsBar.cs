@@ -9,8 +9,12 @@ public sealed class OwnedSkillsBar : View
     /// <summary>One row above the other, even on a wide screen.</summary>
     public bool IsStacked { get; init; }
 
+    /// <summary>Whether it lights any of the skills it shows.</summary>
+    public bool AnyLit { get; private set; }
+
     public void Show(Session run, IReadOnlyCollection<PersistentEffectType> pulsing)
     {
+        AnyLit = false;
         var skills = run.GetPersistentEffects().ConvertAll(effect => effect.Data);
         Fill(m_actives, skills.FindAll(skill => skill.PersistentType.IsActive));
         Fill(m_passives, skills.FindAll(skill => skill.PersistentType.IsPassive));
@@ -20,7 +24,9 @@ public sealed class OwnedSkillsBar : View
             foreach (var (index, slot) in slots.Index())
             {
                 var skill = held.ElementAtOrDefault(index);
-                slot.Show(skill, run, skill is not null && pulsing.Contains(skill.PersistentType));
+                bool lit = skill is not null && pulsing.Contains(skill.PersistentType);
+                slot.Show(skill, run, lit);
+                AnyLit |= lit;
             }
         }
     }
