@@ -120,6 +120,29 @@ public abstract class GearPopupTests : IDisposable
         Assert.DoesNotContain(Texts(popup), text => text.Contains($"{raised.Level}/"));
     }
 
+    /// <summary>A cost names which figure is owned and which is needed: a bare "2900/100" read as a broken fraction.</summary>
+    [Fact]
+    public void ACostNamesWhatIsOwnedAndWhatIsNeeded()
+    {
+        var stack = OwnWithMaterials();
+        var screen = Open();
+        screen.ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+
+        var texts = Texts(popup).ConvertAll(Util.RemoveColorTags);
+        var cost = Gear.GetUpgradeCost(stack);
+        Assert.NotEmpty(cost);
+        Assert.All(
+            cost,
+            part =>
+                Assert.Contains(
+                    $"have {Util.FormatBigNumber(Inventory.GetCount(part))} / need {Util.FormatBigNumber(part.Count)}",
+                    texts
+                )
+        );
+    }
+
     private static List<string> Texts(GearPopup popup) =>
         [.. popup.GetAllInChildren<EnhancedText>().Select(text => text.Text ?? "")];
 

@@ -13,7 +13,10 @@ public sealed class RequirementView : Button, IPoolableElement<Reward>
             Util.FormatBigNumber(inventory.GetCount(cost)),
             inventory.CanConsume(cost) ? Color.White : Theme.Red
         );
-        (m_icon.Sprite, m_amount.Text) = (inventory.GetSprite(cost), $"{owned}/{Util.FormatBigNumber(cost.Count)}");
+        (m_icon.Sprite, m_amount.Text) = (
+            inventory.GetSprite(cost),
+            InventoryManager.OwnedAndNeeded(owned, Util.FormatBigNumber(cost.Count))
+        );
         SetClick(() => OverlayManager.Instance.ShowItemDescription(cost, showAquisitionMethod: true));
     }
 

@@ -40,16 +40,24 @@ public sealed partial class InventoryManager
             _ => "",
         };
 
-        string Amount() => showExisting ? OwnedOver(reward.Count) : Util.FormatBigNumber(reward.Count);
+        string Amount() =>
+            showExisting ? OwnedAndNeeded(Owned(), $"{reward.Count}") : Util.FormatBigNumber(reward.Count);
 
-        string OwnedOver(long total)
+        string OwnedOver(long total) => $"{Owned()} / {total}";
+
+        string Owned()
         {
             string owned = Util.FormatBigNumber(GetCount(reward));
-            return redIfCantAfford && !CanConsume(reward)
-                ? $"<color=red>{owned}</color> / {total}"
-                : $"{owned} / {total}";
+            return redIfCantAfford && !CanConsume(reward) ? $"<color=red>{owned}</color>" : owned;
         }
     }
+
+    /// <summary>
+    /// What is owned against what a cost needs, each figure named: a bare "2900 / 100" read as a broken fraction. A
+    /// pool's fill against its limit stays bare, as any bar's does.
+    /// </summary>
+    public static string OwnedAndNeeded(string owned, string needed) =>
+        Util.Localize("count_owned_needed", owned, needed);
 
     private static EnergyValue? PoolOf(Reward reward) => PlayerManager.Instance.Energy[reward.Type];
 
