@@ -182,7 +182,10 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
                             Theme.Red,
                             Row(
                                     Picture().Size(40).As(out RibbonIcon),
-                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out RibbonValueText)
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out RibbonValueText),
+                                    // The ribbon's figure comes on top of the title's: a bare "+6500" beside "6500" left
+                                    // the player to guess whether the pack gave 6500 or twice that.
+                                    Label("shop_ribbon_bonus", Theme.TEXT_SMALL).OneLine()
                                 )
                                 .Gap(4)
                         )
