@@ -443,6 +443,32 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The pause's loot stands in a row under its title: the name of a tile that the pointer rests on stands under
+        /// the row, where nothing is written, and not over the title.
+        /// </summary>
+        [Fact]
+        public void ALootTilesNameInThePauseLeavesTheTitleClear()
+        {
+            var scene = StartBattle(0);
+            var gold = new Reward(InventoryCategory.Currency, ItemIds.GOLD, 50);
+            Run.AddRewards([gold]);
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+            var tile = scene.PausePopup.GetAllInChildren<RewardItemView>().Single(tile => tile.IsLive);
+            var title = scene.PausePopup.GetAllInChildren<EnhancedText>().Single(label => label.Key == "loot");
+
+            var shown = Scenes.FindAll<Label>().Where(label => label.IsLive).ToHashSet();
+
+            Input.Pointer = tile.Rect.WorldRect.Center;
+            Driver.Seconds(1.5f);
+
+            var name = Scenes.FindAll<Label>().Single(label => label.IsLive && !shown.Contains(label));
+            var bubble = name.GetInParents<Image>()!.Rect.WorldRect;
+            Assert.False(bubble.Overlaps(title.Rect.WorldRect), "the name over the loot's title");
+            Assert.True(bubble.Max.Y <= tile.Rect.WorldRect.Y, "the name under its tile");
+        }
+
+        /// <summary>
         /// The evolutions show a skill and the partner it needs by icon alone: a tap on the partner, the pointer then
         /// resting there, names it, so that a player can look for it among the choices.
         /// </summary>
