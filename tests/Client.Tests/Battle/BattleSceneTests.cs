@@ -2354,6 +2354,45 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A chest whose middle lies just under the screen's foot while its picture shows there has no arrow; a row of
+        /// chests out of sight below has arrows that stand clear of each other and of each other's counts.
+        /// </summary>
+        [Fact]
+        public void AnArrowGoesWhileItsTargetShowsAndArrowsInARowStandClearOfEachOther()
+        {
+            var scene = StartBattle(1);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
+                ItemSpawner.ItemSpawnType.Chest
+            ]!;
+            var view = Camera.Main!.View;
+            chests.Emit(new Vector2(view.Center.X, view.Y - 0.2f), 1, ISpawner.MonsterType.Elite);
+            var edge = Scenes.FindAll<SpawnChest>().Single();
+            for (int i = 0; i < 8; i++)
+                chests.Emit(
+                    new Vector2(view.Center.X + (i - 4) * 1.5f, view.Y - 6 - i % 3),
+                    1,
+                    ISpawner.MonsterType.Drop
+                );
+            Driver.Frames(3);
+            var marked = scene.Hud.GetAllInChildren<GameplayIndicator>();
+
+            Assert.True(edge.ImageChest!.Bounds.Overlaps(Camera.Main.View), "the chest's picture shows");
+            var shown = marked.Where(marker => marker.IsLive).Select(marker => marker.Rect.WorldRect).ToList();
+            Assert.NotEmpty(shown);
+            var badges = marked
+                .Where(marker => marker.IsLive)
+                .SelectMany(marker => marker.GetAllInChildren<Image>().Where(part => part.IsLive))
+                .ToList();
+            foreach (var (first, i) in shown.Select((rect, i) => (rect, i)))
+            foreach (var second in shown.Skip(i + 1))
+                Assert.False(first.Overlaps(second), $"{first} over {second}");
+            Assert.All(badges, part => Assert.Single(shown, arrow => part.Rect.WorldRect.Overlaps(arrow)));
+            Assert.DoesNotContain(marked, marker => marker.IsLive && marker.Mode == GameplayIndicatorMode.Chest);
+        }
+
+        /// <summary>
         /// The end of a run that comes by itself, as the revival's countdown runs out, takes no click for a moment: one
         /// meant for the battle or the revival falls on nothing.
         /// </summary>

@@ -6,8 +6,12 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class GameplayIndicatorController : Widget
 {
-    /// <summary>How close two arrows may sit along the edge, in arrow sizes; the frames' corners may touch.</summary>
-    private const float SPACING = 0.8f;
+    /// <summary>
+    /// How close two arrows may sit along the edge, in arrow sizes: a little more than one, so that neither a frame nor
+    /// the count at its corner stands on the next. At 0.8 a row of chests along the foot of the screen covered each
+    /// other's counts.
+    /// </summary>
+    private const float SPACING = 1.1f;
 
     private static GameplayIndicatorController? s_current;
 
@@ -114,7 +118,10 @@ public sealed class GameplayIndicatorController : Widget
             }
 
             var along = target.Transform.DrawPosition - view.Center;
-            marker.Visible = target.ActiveInHierarchy && !view.Contains(target.Transform.DrawPosition);
+            marker.Visible =
+                target.ActiveInHierarchy
+                && !view.Contains(target.Transform.DrawPosition)
+                && !FigureOf(target).Overlaps(view);
             if (marker.Visible)
                 m_shown.Add(new(marker, marker.Mode, m_edge.Around(m_edge.Exit(along)), along));
         }
@@ -133,6 +140,33 @@ public sealed class GameplayIndicatorController : Widget
             marker.PointAlong(m_shown[i].Along);
             marker.ShowCount(counts[i]);
         }
+    }
+
+    /// <summary>
+    /// Where the target's figure is drawn in the world. An arrow beside a figure that shows points at nothing that the
+    /// player has to look for: an elite whose feet stood just below the screen's foot had its arrow beside its body.
+    /// </summary>
+    private static Engine.Rect FigureOf(SceneObject target)
+    {
+        var place = target.Transform.DrawPosition;
+        // A member of the horde is drawn by its crowd, as a picture of its own size about its place.
+        if (target.Get<ParticleMirror>() is { } member)
+            return Engine.Rect.Around(place, Vector2.Abs(member.Transform.LocalScale));
+        // A fighter stands from its feet up to the bar over its head.
+        if (target.Get<Entity>() is { HealthAnchor: { } head })
+        {
+            float height = MathF.Max(head.Position.Y - place.Y, 0);
+            return Engine.Rect.Between(new(place.X - height / 2, place.Y), new(place.X + height / 2, place.Y + height));
+        }
+        var (low, high) = (place, place);
+        foreach (var picture in target.GetAllInChildren<SpriteRenderer>())
+        {
+            if (!picture.IsLive || picture.Sprite is null)
+                continue;
+            var bounds = picture.Bounds;
+            (low, high) = (Vector2.Min(low, bounds.Min), Vector2.Max(high, bounds.Max));
+        }
+        return Engine.Rect.Between(low, high);
     }
 
     /// <summary>The screen less half an arrow all round, under the display that hangs from the top.</summary>
