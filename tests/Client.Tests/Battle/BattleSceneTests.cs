@@ -2393,6 +2393,38 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The pause's title stands where the clock does: the clock is blank while the pause is open, and runs on after
+        /// it. The skills and the loot in it start each at their card's left, one as far in as the other.
+        /// </summary>
+        [Fact]
+        public void ThePauseCoversTheClockAndLinesItsSkillsUpWithItsLoot()
+        {
+            var scene = StartBattle(1);
+            Run.AddRewards([new Reward(InventoryCategory.Currency, ItemIds.GOLD, 50)]);
+            Driver.Seconds(1);
+            Assert.NotEqual("", scene.Hud.TimerText.Text);
+
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+            Assert.Equal("", scene.Hud.TimerText.Text);
+            var skill = scene.PausePopup.GetAllInChildren<PausePopupIcon>().First(icon => icon.IsLive);
+            var tile = scene.PausePopup.GetAllInChildren<RewardItemView>().First(tile => tile.IsLive);
+            // From the left of the card that is headed by the section's title.
+            float Inset(Widget widget, string title)
+            {
+                var card = widget.Transform.Parent;
+                while (card!.SceneObject.GetAllInChildren<EnhancedText>().All(label => label.Key != title))
+                    card = card.Parent;
+                return widget.Rect.WorldRect.X - card.SceneObject.Get<Widget>()!.Rect.WorldRect.X;
+            }
+            Assert.Equal(Inset(skill, "battle_skills"), Inset(tile, "loot"), 12f);
+
+            scene.Pause(false);
+            Driver.Seconds(0.5f);
+            Assert.NotEqual("", scene.Hud.TimerText.Text);
+        }
+
+        /// <summary>
         /// The end of a run that comes by itself, as the revival's countdown runs out, takes no click for a moment: one
         /// meant for the battle or the revival falls on nothing.
         /// </summary>

@@ -45,7 +45,12 @@ public sealed partial class PausePopup
     private static Image Section(string title, Color color, Widget content, out Widget empty) =>
         Card(color, Label(title), Box(content, Caption("battle_none_yet").As(out empty)));
 
-    private static Grid IconGrid() => Grid(PausePopupIcon.WIDTH, PausePopupIcon.HEIGHT, gap: 12);
+    /// <summary>
+    /// Skills, passives and loot each start at their card's left, so that the rows of the three read as one table: the
+    /// skills' block stood centred, with what was left of the width on both sides, and the loot's row in the middle.
+    /// </summary>
+    private static Grid IconGrid() =>
+        Grid(PausePopupIcon.WIDTH, PausePopupIcon.HEIGHT, gap: 12).Set(grid => grid.Alignment = Align.TopLeft);
 
     private static Toggle Setting(string icon, string name, Action<bool> onChanged)
     {
@@ -85,7 +90,7 @@ public sealed partial class PausePopup
         Section(
             "loot",
             Theme.Gold,
-            Scroll(Make(new RewardDisplay { Alignment = Align.Top }).As(out m_rewardDisplay)),
+            Scroll(Make(new RewardDisplay { Alignment = Align.TopLeft }).As(out m_rewardDisplay)),
             out m_noLoot
         );
 

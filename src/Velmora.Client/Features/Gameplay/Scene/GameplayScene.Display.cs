@@ -45,6 +45,12 @@ public partial class GameplayScene
 
         float? seconds = TimelineSeconds;
         Run.Timer = (int?)seconds ?? Run.Timer;
-        Hud.ShowTime(IsBossEvent ? Chapter?.Data.MaxLevel - seconds : seconds);
+        // A popup's title ribbon stands where the clock does, which stops under it anyway: the digits peeked out under
+        // the pause's "PAUSED".
+        Hud.ShowTime(
+            covered ? null
+            : IsBossEvent ? Chapter?.Data.MaxLevel - seconds
+            : seconds
+        );
     }
 }
