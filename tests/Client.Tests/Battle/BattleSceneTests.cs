@@ -2393,6 +2393,34 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A wave's banner is a plaque as wide as its words, over the row of arrows along the screen's foot: a band across
+        /// the whole screen hid the monsters there, and the arrows under it.
+        /// </summary>
+        [Fact]
+        public void AWavesBannerLeavesTheFieldsFootAndItsArrowsToBeSeen()
+        {
+            var scene = StartBattle(1);
+            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
+                ItemSpawner.ItemSpawnType.Chest
+            ]!;
+            var view = Camera.Main!.View;
+            for (int i = 0; i < 6; i++)
+                chests.Emit(new Vector2(view.Center.X + (i - 3) * 1.5f, view.Y - 6), 1, ISpawner.MonsterType.Drop);
+            scene.SetWarningText("wave_gold", ISpawner.MonsterType.Drop);
+            Driver.Seconds(0.5f);
+
+            Assert.True(scene.Hud.WarningContainer.Visible);
+            var plaque = scene
+                .Hud.WarningContainer.GetAllInChildren<Image>()
+                .First(image => image.IsLive)
+                .Rect.WorldRect;
+            Assert.InRange(plaque.Width, 1, Screen.Width / 2);
+            var arrows = scene.Hud.GetAllInChildren<GameplayIndicator>().Where(arrow => arrow.IsLive).ToList();
+            Assert.NotEmpty(arrows);
+            Assert.DoesNotContain(arrows, arrow => arrow.Rect.WorldRect.Overlaps(plaque));
+        }
+
+        /// <summary>
         /// The pause's title stands where the clock does: the clock is blank while the pause is open, and runs on after
         /// it. The skills and the loot in it start each at their card's left, one as far in as the other.
         /// </summary>

@@ -35,23 +35,30 @@ public sealed class WarningContainer : View
             icon.Rect.Swell = 1 + 0.1f * MathF.Sin(Time.Unscaled * 10);
     }
 
+    /// <summary>
+    /// A plaque as wide as its words, in the middle of its strip: a band across the whole screen hid the monsters and
+    /// the shots along the field's foot for as long as it stood, and the arrows to what lay beyond.
+    /// </summary>
     protected override Widget Layout() =>
-        Fill(
-                Theme.Ink.WithAlpha(0.72f),
-                Column(
-                    Tape(0),
-                    Row(
-                            Picture().Size(84).As(out m_icons[0]),
-                            Label(null, 60).OneLine().MaxSize(800).As(out m_text),
-                            Picture().Size(84).As(out m_icons[1])
+        Box(
+                Fill(
+                        Theme.Ink.WithAlpha(0.72f),
+                        Column(
+                            Tape(0),
+                            Row(
+                                    Picture().Size(84).As(out m_icons[0]),
+                                    Label(null, 60).OneLine().MaxSize(800).As(out m_text),
+                                    Picture().Size(84).As(out m_icons[1])
+                                )
+                                .Gap(Theme.GAP_LARGE)
+                                .Padding((Theme.GAP_LARGE * 2, 0)),
+                            Tape(1)
                         )
-                        .Gap(Theme.GAP_LARGE)
-                        .At(Align.Center),
-                    Tape(1)
-                )
+                    )
+                    .At(Align.Center)
+                    .As(out m_banner)
             )
-            .Untouchable()
-            .As(out m_banner);
+            .Untouchable();
 
     private Image Tape(int index) =>
         Picture("battle/indicators/tape").Set(tape => tape.Fit = ImageFit.Tile).Height(24).As(out m_tapes[index]);

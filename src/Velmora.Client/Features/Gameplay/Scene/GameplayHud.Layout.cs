@@ -11,7 +11,8 @@ public sealed partial class GameplayHud
     /// </summary>
     private const float BANNER_TOP = 300;
 
-    private const float BANNER_BOTTOM = 40;
+    /// <summary>Over the row of arrows along the foot, which it covered, to things out of sight there.</summary>
+    private const float BANNER_BOTTOM = GameplayIndicator.SIZE + Theme.GAP_SMALL;
 
     // The tall screen is drawn smaller, so its figures are set larger to read as well.
     private static float CounterWidth => Wide(196, 236);
