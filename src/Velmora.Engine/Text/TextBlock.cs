@@ -8,6 +8,15 @@ public sealed class TextBlock
     /// <summary>Keeps a text from wrapping in the very width it has just measured.</summary>
     private const float WRAP_TOLERANCE = 0.01f;
 
+    /// <summary>
+    /// Below this many pixels to an em, the outlines of the letters on either side of a point or a colon nearly meet
+    /// over it, and the little gap they leave shows the backdrop as a dot of its own: "40.0K" read "40:0K" on a tile.
+    /// </summary>
+    private const float SMALL_PIXELS = 32;
+
+    /// <summary>How high over the baseline the outline is drawn on across a point or a colon between two letters, in ems.</summary>
+    private const float BRIDGE_HEIGHT = 1.6f * Font.HALF_CAP_HEIGHT;
+
     private readonly List<Letter> m_letters = [];
     private readonly List<Line> m_lines = [];
 
@@ -152,12 +161,29 @@ public sealed class TextBlock
                 var letter = m_letters[i];
                 float em = look.Size * letter.Scale;
                 var pen = new Matrix3x2(em, 0, letter.Italic ? em * ITALIC_SLANT : 0, em, x, baseline) * matrix;
+                if (outlines && em * pixelsPerUnit < SMALL_PIXELS && IsBetweenLetters(i, line))
+                    Bridge(draw, letter, pen, look);
                 if (!letter.IsBlank)
                     DrawLetter(draw, letter, pen, look, em * pixelsPerUnit, outlines);
                 x += letter.Advance * look.Size;
             }
             top -= line.Height * look.Size;
         }
+    }
+
+    /// <summary>A point, a comma or a colon with a letter on either side of it on its line, as in "40.0K" or "12:30".</summary>
+    private bool IsBetweenLetters(int i, in Line line) =>
+        char.IsPunctuation((char)m_letters[i].Character)
+        && i > line.Start
+        && i + 1 < line.End
+        && m_letters[i - 1] is { IsBlank: false, Picture: null }
+        && m_letters[i + 1] is { IsBlank: false, Picture: null };
+
+    /// <summary>Closes the outline over a narrow mark from one neighbour's outline to the other's.</summary>
+    private static void Bridge(DrawList draw, in Letter letter, in Matrix3x2 pen, in TextLook look)
+    {
+        var across = new Rect(-look.Outline, 0, letter.Advance / letter.Scale + 2 * look.Outline, BRIDGE_HEIGHT);
+        draw.Layer(Sprite.White, across, pen, look.OutlineColor.Faded(look.Color.A).Greyed(draw.Grey));
     }
 
     private readonly record struct Line(int Start, int End, float Width, float Height);

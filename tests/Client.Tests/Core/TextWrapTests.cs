@@ -30,4 +30,30 @@ public sealed class TextWrapTests
         Assert.Equal(block.WidthOf(widest), extent.X, precision: 3);
         Assert.Equal(lines * Font.LINE_HEIGHT, extent.Y, precision: 3);
     }
+
+    /// <summary>
+    /// Small outlined text closes its outline over a point or a colon between two letters, where the gap that the
+    /// neighbours' outlines left showed the backdrop as a second dot ("40:0K"); a point at a word's end, and larger
+    /// text, whose gap reads as a gap, are drawn as they stand.
+    /// </summary>
+    [Theory]
+    [InlineData("40.0K", 14, true)]
+    [InlineData("12:30", 14, true)]
+    [InlineData("40.0K", 40, false)]
+    [InlineData("The end.", 14, false)]
+    public void SmallOutlinedTextClosesItsOutlineOverAPointBetweenLetters(string text, float pixels, bool closed)
+    {
+        var block = new TextBlock();
+        block.Set(text, Font.Bold);
+        var draw = new DrawList();
+        draw.BeginPass(null, new Rect(-1000, -1000, 2000, 2000), null);
+        var look = new TextLook(pixels, Color.White, 0.13f, Color.Black, Vector2.Zero);
+
+        block.Draw(draw, new Rect(Vector2.Zero, block.Extent * pixels), Matrix3x2.Identity, look, 1);
+
+        int plain = 0;
+        foreach (var batch in draw.BatchesOf(0))
+            plain += batch.State.Texture == Texture.White ? batch.QuadCount : 0;
+        Assert.Equal(closed ? 1 : 0, plain);
+    }
 }
