@@ -27,6 +27,16 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>Enters a chapter of the campaign without its stories, and waits until the hero stands there.</summary>
+    /// <summary>Enters a chapter and offers a level there, until its cards stand.</summary>
+    protected (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUp(int chapterIndex = 0)
+    {
+        var scene = StartBattle(chapterIndex);
+        var popup = scene.LevelUpPopup;
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => popup.IsShowing);
+        return (scene, popup);
+    }
+
     protected GameplayScene StartBattle(int chapterIndex) =>
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
@@ -289,16 +299,6 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.NotEqual(before, $"{Run.GetRewards()}");
             Assert.Equal($"{Run.GetRewards()}", $"{SessionManager.Instance.ReadLocal()!.GetRewards()}");
-        }
-
-        /// <summary>Enters the first chapter and offers a level there, until its cards stand.</summary>
-        private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUp()
-        {
-            var scene = StartBattle(0);
-            var popup = scene.LevelUpPopup;
-            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-            Driver.WaitUntil(() => popup.IsShowing);
-            return (scene, popup);
         }
 
         /// <summary>
@@ -2072,10 +2072,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(1f)]
         public void ReturnTakesTheLitCardAndNotTheOneUnderAPointerAtRest(float stir)
         {
-            var scene = StartBattle(1);
-            var popup = scene.LevelUpPopup;
-            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-            Driver.WaitUntil(() => popup.IsShowing);
+            var (_, popup) = OpenALevelUp(1);
             Driver.Seconds(1);
             var cards = popup.ChoiceItems.ToList();
             int Lit() => cards.FindIndex(card => card.Highlighted);
@@ -2105,10 +2102,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(new[] { Key.Return, Key.RightArrow }, 0)]
         public void KeysOfOneFrameCountInTheOrderTheyWerePressed(Key[] keys, int taken)
         {
-            var scene = StartBattle(1);
-            var popup = scene.LevelUpPopup;
-            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-            Driver.WaitUntil(() => popup.IsShowing);
+            var (_, popup) = OpenALevelUp(1);
             Driver.Seconds(1);
             var cards = popup.ChoiceItems.ToList();
 
