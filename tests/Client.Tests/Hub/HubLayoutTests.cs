@@ -67,6 +67,42 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// The chosen card stands in the middle under the picture, at the first chapter as at the next, and the arrows keep
+    /// their places, the one without a way hidden: the hidden arrow's place went to the strip, which then stood off the
+    /// middle. The plate runs with the cards, from the first one on: it stood as an empty panel beside the first card.
+    /// </summary>
+    [Fact]
+    public void TheChosenCardStandsUnderThePictureAndThePlateBeginsAtTheFirstCard()
+    {
+        StartInTheHub(3);
+        var portal = Driver.Find<PortalView>();
+        var strip = Driver.Find<PortalScroll>();
+        Driver.Click("Chapters");
+        while (portal.CurrentIndex > 0)
+            Driver.Click("Left");
+        var arrows = new List<(int Shown, Rect Strip)>();
+        for (int chapter = 0; chapter < 2; chapter++)
+        {
+            Driver.Seconds(2);
+            var cards = strip.GetAllInChildren<PortalScrollItemView>().ToList();
+            var chosen = cards.Single(card => card.Chapter == portal.CurrentChapter).Face.Rect.WorldRect;
+            Assert.Equal(portal.ChapterImage.Rect.WorldRect.Center.X, chosen.Center.X, 2f);
+
+            var plate = strip.GetAllInChildren<Image>().First().Rect.WorldRect;
+            var first = cards[0].Face.Rect.WorldRect;
+            Assert.InRange(first.X - plate.X, 0, PortalScrollItemView.WIDTH / 2);
+            int shown = Driver
+                .Find<MainScene>()
+                .GetAllInChildren<EnhancedButton>()
+                .Count(button => button.SceneObject.Name is "Left" or "Right" && button.Visible);
+            arrows.Add((shown, strip.Viewport!.WorldRect));
+            Driver.Click("Right");
+        }
+        Assert.Equal([1, 2], arrows.Select(arrow => arrow.Shown));
+        Assert.Equal(arrows[0].Strip, arrows[1].Strip);
+    }
+
     [Fact]
     public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
     {

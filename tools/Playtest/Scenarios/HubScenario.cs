@@ -90,6 +90,13 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => hub.IsPortalZoomed);
         game.Settle();
         game.Shot("chapters");
+        game.Click("Left");
+        game.WaitUntil(() => portal.CurrentIndex == 0);
+        game.Settle();
+        game.Shot("chapters-first");
+        game.Click("Right");
+        game.WaitUntil(() => portal.CurrentIndex == 1);
+        game.Settle();
         game.Click("Right");
         game.WaitUntil(() => portal.CurrentIndex == 2);
         game.Settle();

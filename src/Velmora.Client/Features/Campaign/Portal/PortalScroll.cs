@@ -11,8 +11,12 @@ public sealed class PortalScroll : View
     private const float SNAP_RATE = 35;
     private const float SNAP_CLOSE_ENOUGH = 3;
 
+    /// <summary>How far the plate reaches round the first and the last card.</summary>
+    private const float PLATE_RIM = 24;
+
     private ScrollView m_scroll = null!;
     private Stack m_layout = null!;
+    private Image m_plate = null!;
     private PoolableList<PortalScrollItemView, ChapterItem> m_pool = null!;
     private float m_fItemWidth = PortalScrollItemView.WIDTH;
     private float? m_fTarget;
@@ -64,6 +68,7 @@ public sealed class PortalScroll : View
                             return;
                         float side = MathF.Floor(m_scroll.Rect.LocalRect.Width * 0.5f - m_fItemWidth * 0.5f);
                         m_layout.Padding((side, 0));
+                        m_plate.Rect.Margin = (side - PLATE_RIM, 0);
                         m_layout.Rect.Rebuild();
                         m_bStarted = true;
                         ScrollToIndex(Parent?.CurrentIndex ?? 0, instant: true);
@@ -147,9 +152,14 @@ public sealed class PortalScroll : View
             m_scroll.Scroll = m_scroll.Scroll with { X = x };
     }
 
+    /// <summary>
+    /// The cards lie on a plate that runs from the first to the last with them, so that the live battle behind shows
+    /// through no card; the padding that lets the first and last card stand in the middle stays open, where a plate
+    /// across the whole strip stood as an empty panel beside them.
+    /// </summary>
     protected override Widget Layout()
     {
-        m_layout = Row().Gap(0).Justify(Justify.Start);
+        m_layout = Row(Shape("plate", Theme.Navy).Floating().As(out m_plate)).Gap(0).Justify(Justify.Start);
         m_pool = new(m_layout) { initObject = this };
         return ScrollAcross(m_layout).Padding(0).As(out m_scroll);
     }

@@ -173,13 +173,13 @@ public sealed partial class MainScene
         var select = Box(
                 Column(
                         Row(
-                                IconButton("arrow_left", null, Tone.Blue, 96).Named("Left").As(out ButtonLeft),
-                                Box(
-                                        Shape("plate", Theme.Navy).Floating(),
-                                        Make<PortalScroll>().Height(PortalScrollItemView.Height).As(out Strip)
-                                    )
-                                    .Flex(),
-                                IconButton("arrow_right", null, Tone.Blue, 96).Named("Right").As(out ButtonRight)
+                                ArrowSlot(
+                                    IconButton("arrow_left", null, Tone.Blue, ARROW).Named("Left").As(out ButtonLeft)
+                                ),
+                                Make<PortalScroll>().Height(PortalScrollItemView.Height).Flex().As(out Strip),
+                                ArrowSlot(
+                                    IconButton("arrow_right", null, Tone.Blue, ARROW).Named("Right").As(out ButtonRight)
+                                )
                             )
                             .Height(PortalScrollItemView.Height),
                         Row(
@@ -197,6 +197,14 @@ public sealed partial class MainScene
         ShowOnZoom.Add(select);
         return select;
     }
+
+    private const float ARROW = 96;
+
+    /// <summary>
+    /// An arrow keeps its place when there is no chapter its way: the strip stands still between the two, its middle
+    /// card under the picture, where it ran on into the hidden arrow's place and stood off the middle.
+    /// </summary>
+    private static Widget ArrowSlot(Widget arrow) => Box(arrow.At(Align.Center)).Size(ARROW);
 
     /// <summary>
     /// The menu hangs below the top pane at the right, framed and headed as every popup's window is, its buttons of one
