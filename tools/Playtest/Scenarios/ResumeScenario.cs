@@ -34,8 +34,43 @@ internal sealed class ResumeScenario : Scenario
         game.Click("Leave", game.WaitFor<PopupOption>());
         game.WaitFor<MainScene>();
         game.Expect(!SessionManager.Instance.LocalExists() && Scenes.Find<PopupActiveSession>() is null);
+        KillUnderTheRevival(game, pilot);
         if (!game.IsVelmora)
             KillInAClearedRoom(game, pilot);
+    }
+
+    /// <summary>
+    /// A run killed under the revival's countdown comes back to the offer, its hero down, never standing at no health;
+    /// let run out, the countdown ends the run, and nothing is left to pick up again. A room is stored only at rest, so
+    /// there the hero falls in a cleared room.
+    /// </summary>
+    private static void KillUnderTheRevival(GameDriver game, Autopilot pilot)
+    {
+        game.StartBattle(0);
+        pilot.PlayUntil(() =>
+            game.IsVelmora
+                ? game.Run.Timer > 10
+                : game.Run.StageCleared
+                    && GameplayScene.InPlay is { IsLevelingUp: false } battle
+                    && !battle.OpenPopups.Any()
+        );
+        var scene = game.Find<GameplayScene>();
+        game.Fell(scene.Stage.Hero);
+        game.WaitUntil(() => scene.RevivePopup.Visible);
+        game.Shot("revival-before-kill");
+        // The window loses the focus as the program is told to go, and the run is stored as it stands.
+        App.HasFocus = false;
+        App.HasFocus = true;
+
+        game.Kill();
+        game.Launch();
+        game.Click("Continue", game.WaitFor<PopupActiveSession>());
+        var resumed = game.WaitForBattle();
+        game.WaitUntil(() => resumed.RevivePopup.Visible);
+        game.Expect(!resumed.Stage.Hero.IsAlive, "the hero to come back down");
+        game.Shot("revival-after-kill");
+        game.WaitUntil(() => resumed.EndGamePopup.Visible, seconds: 15);
+        game.Expect(!SessionManager.Instance.LocalExists(), "the lost run to be over");
     }
 
     /// <summary>
