@@ -657,26 +657,16 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A hero who walks into the open gate goes on into its doorway while the room fades, rather than halting under
-        /// its arrow, and comes into the next room at its entry: the key still held moves him only once that room has
-        /// opened round him, and its monsters wait as long.
+        /// A hero who walks through the open gate with the key held comes into the next room at its entry: the key
+        /// moves him only once that room has opened round him, and its monsters wait as long.
         /// </summary>
         [Fact]
-        public void AHeroWalkingIntoTheGateGoesOnIntoItsDoorwayAndComesInAtTheNextRoomsEntry()
+        public void AHeroWalkingThroughTheGateComesInAtTheNextRoomsEntry()
         {
             var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
             var gate = scene.Stage.Exit!;
             hero.Teleport(gate.Open.Transform.Parent!.Position + new Vector2(0, -1.5f) + (hero.Position - hero.Feet));
-            float? touched = null;
-            float last = hero.Feet.Y;
-            Driver.EachFrame = () =>
-            {
-                if (GameplayScene.InPlay != scene)
-                    return;
-                last = hero.Feet.Y;
-                touched ??= scene.Stage.IsWon && Run.Stage == 1 ? last : null;
-            };
             Input.Keys.Feed(Key.W, true);
             Driver.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null } next && next != scene);
             var next = GameplayScene.InPlay!;
@@ -692,7 +682,6 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Seconds(0.5f);
             Input.Keys.Feed(Key.W, false);
 
-            Assert.InRange(last - touched!.Value, 0.3f, 1.2f);
             Assert.InRange(entry.Y - next.Stage.HeroStart.Y, -0.5f, 0.5f);
             Assert.True(next.Stage.Hero.Feet.Y - entry.Y > 0.3f, "the key held moves him once the room is open");
             Assert.True(next.AutoFire);

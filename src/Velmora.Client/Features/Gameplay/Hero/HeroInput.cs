@@ -3,9 +3,7 @@ namespace Velmora.Client;
 /// <summary>Merges keys, gamepad and the on-screen stick into the two axes that the hero walks by.</summary>
 public sealed class HeroInput : Component
 {
-    /// <summary>The push of a key held down.</summary>
-    public const float FULL_PRESS = 0.5f;
-
+    private const float FULL_PRESS = 0.5f;
     private const float RAMP_SECONDS = 0.2f;
     private const float JOYSTICK_SCALE = 1.5f;
 

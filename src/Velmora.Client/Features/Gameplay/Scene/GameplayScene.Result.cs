@@ -33,18 +33,13 @@ public partial class GameplayScene
             ? scene
             : NavigationManager.MAIN_SCENE;
 
-    /// <summary>Wins the room, unless a monster is still alive, and walks the hero on through the gate as it fades.</summary>
+    /// <summary>Wins the room, unless a monster is still alive.</summary>
     public bool OnEnterGate()
     {
         if (!Stage.AllMonstersDead)
             return false;
 
-        bool leads = !m_bEnded;
         OnWin();
-        // The gate takes him as his head reaches into its doorway: held where he stood, he waited a whole figure short
-        // of the arch, under its arrow, for the next room.
-        if (leads && m_bEnded)
-            HeroInput.SetLockedInput(true, new Vector2(0, HeroInput.FULL_PRESS));
         return true;
     }
 
