@@ -28,17 +28,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     [Fact]
     public void ALockedTalentSaysWhatItNeedsAndTheKeysBuyAnOpenOne()
     {
-        Driver.Edit(Players.AfterChapters(1));
-        Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000_000);
-        InventoryManager.Instance.SetClean(false);
-        InventoryManager.Instance.Refresh();
-        Driver.Settle();
-        OverlayManager.Instance.HideAllPopups();
-        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
-        Driver.WaitFor<TalentScene>();
-        Driver.Settle();
-        OverlayManager.Instance.HideAllPopups();
-        Driver.Settle();
+        OpenTheTreeWithGold();
 
         var locked = Scenes
             .FindAll<TalentView>()
@@ -63,6 +53,48 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
             claimedBefore + 1,
             Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed)
         );
+    }
+
+    /// <summary>
+    /// The keys start at the talent to buy next, and go on from a talent bought by a tap: the next one takes the focus,
+    /// so that Return offers it.
+    /// </summary>
+    [Fact]
+    public void TabStartsAtTheNextTalentAndATapPurchaseHandsTheKeysOn()
+    {
+        OpenTheTreeWithGold();
+        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        EventSystem.Select(null);
+        Driver.Press(Key.Tab);
+        Assert.Same(open, EventSystem.Selected);
+
+        EventSystem.Select(null);
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        Driver.Click("Buy");
+        Driver.Seconds(0.6f);
+        var next = Assert.IsType<TalentView>(EventSystem.Selected);
+        Assert.NotSame(open, next);
+        Assert.Equal(TalentView.State.Available, next.CurrentState);
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.5f);
+        Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
+    }
+
+    private void OpenTheTreeWithGold()
+    {
+        Driver.Edit(Players.AfterChapters(1));
+        Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000_000);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
+        Driver.WaitFor<TalentScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
     }
 
     /// <summary>Opens the tree and returns the texts of the tutorial steps shown over it.</summary>

@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class TalentLevelView : View, IPoolableElement<TalentData>
 {
     private const float NODE_PITCH = 190;
+    private const float TIER_LANE = 110;
 
     private readonly List<TalentView> m_talents = [];
     private Action<TalentView> m_select = null!;
@@ -12,6 +13,13 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
     private Image m_specialTrack = null!;
     private Image m_levelTag = null!;
     private EnhancedText m_level = null!;
+    private Widget m_levelLock = null!;
+
+    /// <summary>The talent of this tier that can be bought now, its main track first.</summary>
+    public TalentView? OnOffer =>
+        m_talents
+            .Append(m_special)
+            .FirstOrDefault(view => view.IsLive && view.CurrentState == TalentView.State.Available);
 
     public void Init(object? initObject)
     {
@@ -32,29 +40,49 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
             m_special.InitSpecial(tier);
         m_specialTrack.Color = tier.Index <= player.CurrentTalentSpecial ? Theme.Purple : Theme.Navy;
 
+        // The tag reads as the summary over the tree does: lit for the tiers that the player has bought into, plain
+        // for those open to the account's level, padlocked for those above it.
+        bool open = tier.Index <= player.Level;
         m_level.Text = $"{tier.Index + 1}";
-        m_levelTag.Color = tier.Index <= player.Level ? Theme.Blue : Theme.Navy;
+        m_level.Color = open ? Color.White : Theme.Muted;
+        m_levelTag.Color =
+            tier.Index <= player.CurrentTalentTier ? Theme.Blue
+            : open ? Theme.Indigo
+            : Theme.Navy;
+        m_levelLock.Visible = !open;
         foreach (var view in m_talents)
             TrackOf(view).Color = view.CurrentState == TalentView.State.Claimed ? Theme.Cyan : Theme.Navy;
     }
 
     protected override Widget Layout() =>
+        // The tier's number stands right beside its talents, on a rule as long as the tier, so that which talents
+        // belong to which number reads at a glance.
         Wide(Column(), Row())
-            .Justify(Justify.SpaceEvenly)
+            .Justify(Justify.Center)
+            .Gap(0)
             .With(
-                Lane(Track().As(out m_specialTrack), Make(new TalentView(special: true)).As(out m_special)),
-                Lane(Wide(Row(), Column()).Gap(0).Set(stack => stack.Reversed = !Theme.IsLandscape).As(out m_nodes)),
+                Lane(NODE_PITCH, Track().As(out m_specialTrack), Make(new TalentView(special: true)).As(out m_special)),
                 Lane(
-                    Fill(Theme.Lilac.WithAlpha(0.1f))
+                    NODE_PITCH,
+                    Wide(Row(), Column()).Gap(0).Set(stack => stack.Reversed = !Theme.IsLandscape).As(out m_nodes)
+                ),
+                Lane(
+                    TIER_LANE,
+                    Fill(Theme.Lilac.WithAlpha(0.25f))
                         .Set(line => Across(line, 4))
-                        .Margin(Wide(new Insets(16, 0), new Insets(0, 16))),
-                    Shape("panel", Theme.Blue, Label(null, Theme.TEXT_LARGE).As(out m_level))
+                        .Margin(Wide(new Insets(24, 0), new Insets(0, 24))),
+                    Shape(
+                            "panel",
+                            Theme.Blue,
+                            Label(null, Theme.TEXT_LARGE).As(out m_level),
+                            Icon("lock", 40).Pinned(Align.TopRight, -14, -14).Untouchable().As(out m_levelLock)
+                        )
                         .Size(110, 76)
                         .As(out m_levelTag)
                 )
             );
 
-    private static Widget Lane(params ReadOnlySpan<Widget?> content) => Across(Box(content), 190);
+    private static Widget Lane(float size, params ReadOnlySpan<Widget?> content) => Across(Box(content), size);
 
     private static Image Track() => Across(Fill(Theme.Navy), 20);
 

@@ -13,6 +13,9 @@ public sealed partial class TalentScene : IScene
 
     public override void RefreshCurrencyDisplays() => Refresh();
 
+    /// <summary>The talent to buy next: Tab starts there, and Return with no focus offers it.</summary>
+    public override Selectable? DefaultButton => OnOffer();
+
     /// <summary>Selects a talent and says what it does; null closes the bubble.</summary>
     public void ShowModifier(TalentView? selected)
     {
@@ -23,6 +26,8 @@ public sealed partial class TalentScene : IScene
             return;
 
         selected.SetSelected(true);
+        // A talent at the tree's edge, tapped half in sight, scrolls in whole with its ring and bubble.
+        m_scroll.Reveal(selected.Rect, 0.25f);
         SoundManager.Instance.PlaySound("snd_popup_open");
         m_bubble.Visible = true;
         m_title.SetText(selected.GetModifierTitle());
@@ -108,5 +113,11 @@ public sealed partial class TalentScene : IScene
         ShowModifier(null);
         Refresh();
         talent.Celebrate();
+        // The keys go on from here, whether the talent was bought by the keys or by a tap: the next one to buy
+        // takes the focus, or the bought one when none is open.
+        EventSystem.Select(OnOffer() ?? talent);
     }
+
+    private TalentView? OnOffer() =>
+        m_rows.Shown.Select(row => row.Element.OnOffer).FirstOrDefault(view => view is not null);
 }
