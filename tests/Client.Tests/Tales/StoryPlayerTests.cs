@@ -33,6 +33,18 @@ public sealed class StoryPlayerTests : ServiceFixture
         Assert.Equal((percent, done, total, 4), StoryProgress.Measure(thread, progress));
     }
 
+    [Theory]
+    // Short of the photo it is still to be won; reaching it wins it, though the thread's stored place lags behind.
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    public void ThePictureIsWonAsTheReaderReachesIt(int progress, bool pending)
+    {
+        var thread = new ThreadItem(Story(SCRIPT, TEXT, TEXT, COST, PHOTO, TEXT));
+        Assert.Equal(0, thread.LastIndex);
+        Assert.Equal(pending, StoryProgress.IsPending(thread, progress));
+    }
+
     [Fact]
     public void AThreadOfNothingButSceneChangesIsCompleteRatherThanDividedByNothing()
     {

@@ -11,6 +11,8 @@ public sealed class StoryProgress : View
     private Widget ImageContainer = null!;
     private ThreadItem? m_thread;
     private StoryContainer? m_container;
+    private Widget m_plate = null!;
+    private int m_progress;
 
     public int Percent { get; private set; }
 
@@ -35,13 +37,16 @@ public sealed class StoryProgress : View
         Progress.Value = total <= 0 ? 1 : Math.Clamp(done, 0, total);
 
         bool content = thread.GetLastReward() is { IsNothing: false, Category: InventoryCategory.Content };
-        bool pending = thread.LastIndex < thread.LastRewardFragment || thread.Locked;
+        m_progress = progress;
+        bool pending = IsPending(thread, progress);
         Lock.Visible = pending && content;
         Image.Grey = pending ? 1 : 0;
         bool atEnd =
             thread.LastRewardFragment == fragments.Count - 1 && thread.GetLastReward().Type != ContentItem.ANIMATION;
         ImageContainer.Visible = content && (atEnd || pending);
         Progress.Visible = TextTitle.Visible = progress < end;
+        // With neither the picture nor the count left to show, the plate goes too rather than stand empty.
+        m_plate.Visible = ImageContainer.Visible || TextTitle.Visible;
     }
 
     /// <summary>
@@ -60,17 +65,24 @@ public sealed class StoryProgress : View
         return (percent, done, total, end);
     }
 
+    /// <summary>
+    /// Whether the thread's picture is still to be won by a reader at fragment <paramref name="progress"/>: one who
+    /// has reached the reward has it, though the thread's stored place follows only when the run is reported.
+    /// </summary>
+    public static bool IsPending(ThreadItem thread, int progress) =>
+        Math.Max(thread.LastIndex, progress) < thread.LastRewardFragment || thread.Locked;
+
     private void OnImage()
     {
         if (m_thread is not { } thread || m_container is null)
             return;
-        if (thread.LastIndex < thread.LastRewardFragment || thread.Locked)
+        if (IsPending(thread, m_progress))
         {
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "thread_unfinished");
             return;
         }
         var fragments = thread.Data.Fragments;
-        var fragment = fragments[Math.Min(thread.LastIndex, fragments.Count - 1)];
+        var fragment = fragments[Math.Min(Math.Max(thread.LastIndex, m_progress), fragments.Count - 1)];
         m_container.OnReward(fragment.Rewards ?? thread.Data.GetContentRewards());
     }
 
@@ -98,5 +110,6 @@ public sealed class StoryProgress : View
                     )
                     .Gap(Theme.GAP_SMALL)
             )
-            .Padding(Theme.GAP_SMALL);
+            .Padding(Theme.GAP_SMALL)
+            .As(out m_plate);
 }
