@@ -152,6 +152,12 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
                 yield return "the guide over the target";
             if (dialog is not null && dialog.Rect.WorldRect.Overlaps(standing))
                 yield return "the guide over the dialog it explains";
+            // She stands on the navigation pane's top, not over its bar.
+            if (
+                OverlayManager.Instance.PersistentUi.NavigationPane is { IsLive: true } pane
+                && pane.Rect.WorldRect.Intersection(standing).Height > unit
+            )
+                yield return "the guide over the navigation pane";
             foreach (var word in words.Where(word => word.LettersWorldRect.Overlaps(standing)))
                 if (dialog is null || word.Transform.IsInside(dialog.Transform))
                     yield return $"the guide over \"{word.Text}\"";

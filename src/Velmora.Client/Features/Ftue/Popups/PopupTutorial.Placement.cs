@@ -369,7 +369,7 @@ public sealed partial class PopupTutorial
         foreach (float ground in Grounds(area))
         {
             bool under =
-                ground == area.Min.Y || m_panels.Exists(panel => IsGround(panel, ground, beside.Center.X, feet));
+                ground == Foot(area) || m_panels.Exists(panel => IsGround(panel, ground, beside.Center.X, feet));
             bool atHerSide = text.Min.Y >= ground && text.Max.Y <= ground + GIRL_HEIGHT;
             if (under && atHerSide && ground + GIRL_HEIGHT <= area.Max.Y - EDGE_MARGIN && !(ground < found))
                 found = ground;
@@ -386,13 +386,23 @@ public sealed partial class PopupTutorial
     /// </summary>
     private IEnumerable<float> Grounds(Rect area)
     {
-        yield return area.Min.Y;
+        float foot = Foot(area);
+        yield return foot;
         if (m_explained is not null)
             yield break;
         foreach (var panel in m_panels)
-            if (panel.Max.Y > area.Min.Y && panel.Max.Y < area.Max.Y && panel.Width >= GIRL_WIDTH)
+            if (panel.Max.Y > foot && panel.Max.Y < area.Max.Y && panel.Width >= GIRL_WIDTH)
                 yield return panel.Max.Y;
     }
+
+    /// <summary>
+    /// The screen's foot: the top of the navigation pane while it shows, for standing on the screen's bottom edge she
+    /// stood over the pane's bar and its places.
+    /// </summary>
+    private float Foot(Rect area) =>
+        OverlayManager.InstanceOrNull?.PersistentUi.NavigationPane is { IsLive: true } pane
+            ? Math.Clamp(Local(pane.Rect.WorldRect).Max.Y, area.Min.Y, area.Max.Y)
+            : area.Min.Y;
 
     private static bool IsGround(Rect panel, float ground, float x, float feet) =>
         panel.Max.Y == ground && panel.Min.X <= x - feet && panel.Max.X >= x + feet;
