@@ -153,8 +153,8 @@ public sealed class BistroSceneTests : BistroRoomTests
     }
 
     /// <summary>
-    /// Her new level shows beside her, with her chosen and aside for a panel as after a gift: its number and its ribbon
-    /// stand on neither her figure nor her name and level.
+    /// Her new level shows beside her, with her chosen and aside for a panel as after a gift, and as the room brings her
+    /// back: its number and its ribbon stand on neither her figure nor her name and level.
     /// </summary>
     [Fact]
     public void ALevelUpStandsBesideTheGuestNotOnHerFaceOrName()
@@ -170,10 +170,20 @@ public sealed class BistroSceneTests : BistroRoomTests
         item.RefreshData();
         Driver.Frames(2);
 
-        var words = m_bistro.LevelUpWords.Select(word => word.LettersWorldRect).ToList();
-        Assert.NotEmpty(words);
-        foreach (var her in (Rect[])[item.TapButton.Rect.WorldRect, item.Header.Rect.WorldRect])
-            Assert.All(words, word => Assert.False(word.Overlaps(her), $"{word} over {her}"));
+        void StandsBesideHer()
+        {
+            var words = m_bistro.LevelUpWords.Select(word => word.LettersWorldRect).ToList();
+            Assert.NotEmpty(words);
+            foreach (var her in (Rect[])[item.TapButton.Rect.WorldRect, item.Header.Rect.WorldRect])
+                Assert.All(words, word => Assert.False(word.Overlaps(her), $"{word} over {her}"));
+        }
+
+        StandsBesideHer();
+        // A tap on her closes the panel, and the room brings her back to the middle under it.
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Driver.Frames(2);
+        StandsBesideHer();
     }
 
     /// <summary>A panel's close button closes it as a tap on her does: she stays chosen, with her buttons beside her.</summary>

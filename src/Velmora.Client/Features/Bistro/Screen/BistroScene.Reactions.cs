@@ -8,20 +8,22 @@ public sealed partial class BistroScene
     /// <summary>The words of the level-up now shown: its number and its ribbon.</summary>
     public IEnumerable<Label> LevelUpWords => RelationLevel.Visible ? RelationLevel.GetAllInChildren<Label>() : [];
 
+    /// <summary>How far from the middle of the screen a guest stands before her level-up changes sides.</summary>
+    private const float LEVEL_UP_SIDE_SWAY = 40;
+
+    private BistroGirlItem? m_levelUpGirl;
+    private float m_levelUpSide = 1;
+
     /// <summary>
-    /// Her new level beside her, on the side towards the middle of the screen: in the middle itself it stood over her
-    /// face, or over her name when the room had moved her aside for a panel.
+    /// Her new level beside her, on the side towards the middle of the screen, following her as the room moves: in the
+    /// middle itself it stood over her face, or over her name when the room had moved her aside for a panel, and set
+    /// down once beside her it stood on her as the room brought her back to the middle.
     /// </summary>
     public void ShowRelationAdvance(int level, BistroGirlItem? girl = null)
     {
         RelationLevelText.SetText(Util.IsLocalized($"{level}"));
-        float x = 0;
-        if (girl is not null)
-        {
-            float her = Rect.ToLocal(girl.Rect.WorldRect.Center).X - Rect.LocalRect.Center.X;
-            x = her + (her > 0 ? -1 : 1) * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2);
-        }
-        RelationLevel.Rect.AnchoredPosition = new Vector2(x, RELATION_LEVEL_LIFT);
+        m_levelUpGirl = girl;
+        PlaceLevelUp();
         RelationLevel.Visible = true;
         RelationLevel.Alpha = 1;
         After(
@@ -29,6 +31,19 @@ public sealed partial class BistroScene
             () =>
                 RelationLevel.Animate(0.4f, t => RelationLevel.Alpha = 1 - t).Then(() => RelationLevel.Visible = false)
         );
+    }
+
+    private void PlaceLevelUp()
+    {
+        float x = 0;
+        if (m_levelUpGirl.OrNull() is { } girl)
+        {
+            float her = Rect.ToLocal(girl.Rect.WorldRect.Center).X - Rect.LocalRect.Center.X;
+            if (Math.Abs(her) > LEVEL_UP_SIDE_SWAY)
+                m_levelUpSide = her > 0 ? -1 : 1;
+            x = her + m_levelUpSide * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2);
+        }
+        RelationLevel.Rect.AnchoredPosition = new Vector2(x, RELATION_LEVEL_LIFT);
     }
 
     /// <summary>Hearts rise from the selected guest when she loved what she got.</summary>

@@ -158,6 +158,8 @@ public sealed partial class BistroScene : IScene
         MoveParallax();
         RefreshMoreHints();
         ShowPendingFtue();
+        if (RelationLevel.Visible)
+            PlaceLevelUp();
     }
 
     protected override void OnFrame()
