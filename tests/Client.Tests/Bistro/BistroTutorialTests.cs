@@ -57,7 +57,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// Wherever the guide stands beside her words on the way through the bar, she stands on the ground: on the screen's
-    /// bottom edge or on top of a panel, never in the air over the shelves.
+    /// bottom edge, on the navigation pane's top while it shows, or on top of a panel, never in the air over the shelves.
     /// </summary>
     [Fact]
     public void TheGuideStandsOnTheGroundOrSpeaksFromTheBox()
@@ -72,6 +72,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             float feet = step.Guide.Rect.WorldRect.Min.Y;
             bool grounded =
                 MathF.Abs(feet - step.Rect.WorldRect.Min.Y) < 1
+                || OverlayManager.Instance.PersistentUi.NavigationPane is { IsLive: true } pane
+                    && MathF.Abs(pane.Rect.WorldRect.Max.Y - feet) < 1
                 || Scenes
                     .FindAll<Image>()
                     .Exists(image =>
