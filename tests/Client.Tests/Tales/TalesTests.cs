@@ -446,6 +446,30 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A story scene is in the gallery of a character whom the story that plays it shows: the crash was Sam's, who is
+    /// nowhere in the prologue, so that a player who had never met her found her listed and open with it.
+    /// </summary>
+    [Fact]
+    public void EveryCharactersStorySceneIsOneHerStoryShowsHerIn()
+    {
+        var content = ContentManager.Instance;
+        var scenes = content.AllNpcs.Values.SelectMany(npc => npc.Animations.Select(scene => (npc, scene))).ToList();
+        Assert.NotEmpty(scenes);
+        foreach (var (npc, scene) in scenes)
+        {
+            var stories = content
+                .AllStoryData.Values.Concat(content.AllTavernData.Values)
+                .Where(story => story.Fragments.Any(fragment => fragment.Animation == scene))
+                .ToList();
+            Assert.NotEmpty(stories);
+            Assert.True(
+                stories.Any(story => story.Fragments.Any(fragment => fragment.Visuals.Contains(npc.Visual!))),
+                $"{scene} is in {npc.Id}'s gallery, and no story that plays it shows her"
+            );
+        }
+    }
+
+    /// <summary>
     /// A gallery scene stands on the place its story plays it in, the crash on the canyon, and not on the night sky,
     /// on which it read as another scene.
     /// </summary>
