@@ -64,18 +64,17 @@ internal sealed class StoryScenario : Scenario
         game.WaitUntil(() => viewer.Player?.Story is not null);
     }
 
-    /// <summary>The prologue's scene, which every player has seen, in the gallery of the festivals' host.</summary>
+    /// <summary>The prologue's scene, which every player has seen, in the gallery of Anna, who talks the pilot down.</summary>
     private static void WatchAScene(GameDriver game)
     {
-        NavigationManager.LoadScene(
-            "GalleryScene",
-            new GalleryPayload { HeroId = "g_engineer_sam" },
-            LoadPauseMode.Black
-        );
+        NavigationManager.LoadScene("GalleryScene", new GalleryPayload { HeroId = "anna" }, LoadPauseMode.Black);
         var gallery = game.WaitFor<GalleryScene>();
         game.WaitUntil(() => gallery.Tiles.Any(tile => tile.Payload.Param == "scene_crash"));
         game.Settle();
-        game.Expect(gallery.Tiles.All(tile => tile.Element.IsOwned), "the host's photo and scene to be owned");
+        game.Expect(
+            gallery.Tiles.Single(tile => tile.Payload.Param == "scene_crash").Element.IsOwned,
+            "the prologue's scene to be owned"
+        );
         game.Click("Content_scene_crash");
         game.WaitUntil(() => gallery.Animation is not null && !OverlayManager.Instance.IsCurtainUp);
         game.Settle();

@@ -7,6 +7,7 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
     private Reward? m_reward;
     private Image Foreground = null!;
     private Widget Lock = null!;
+    private Widget m_backing = null!;
     private Button Button = null!;
     private Widget AnimationIndicator = null!;
     private EnhancedText UnlockText = null!;
@@ -33,7 +34,7 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
         if (IsOwned || GameConfigurationManager.IsVelmora)
             LoadPicture(reward);
         else
-            Foreground.Visible = false;
+            (Foreground.Visible, m_backing.Visible) = (false, true);
         if (!IsOwned)
             return;
         Favourite.SetClick(() =>
@@ -56,6 +57,7 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
     private void LoadPicture(Reward reward)
     {
         Foreground.Visible = false;
+        m_backing.Visible = true;
         string path = GalleryScene.PhotoPath(reward.Param ?? "");
         var assets = AssetManager.Instance;
         assets.LoadServerSprite($"{path}_thumb", Put, _ => assets.LoadServerSprite(path, Put, _ => { }));
@@ -66,6 +68,8 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
                 return;
             Foreground.Sprite = sprite;
             Foreground.Visible = true;
+            // The picture brings its own rounded frame: the square backing stood out at its corners.
+            m_backing.Visible = false;
         }
     }
 
@@ -73,8 +77,9 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
         Box(
             Clickable(
                     null,
-                    Fill(Theme.Ink),
-                    Picture().Set(image => image.Fit = ImageFit.Cover).As(out Foreground),
+                    Fill(Theme.Ink).As(out m_backing),
+                    // Whole, frame and all: cut to the tile, the frame's rounded corners were cut square.
+                    Picture().Set(image => image.Fit = ImageFit.Contain).As(out Foreground),
                     Column(Icon("lock", 64), Pill(Caption().OneLine().As(out UnlockText)))
                         .Gap(Theme.GAP_SMALL)
                         .At(Align.Center)

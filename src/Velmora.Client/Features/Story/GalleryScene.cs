@@ -20,7 +20,8 @@ public sealed partial class GalleryScene : IScene
     /// <summary>What a scene stands on: the night sky, or the place its story plays it in once that has come.</summary>
     public Sprite? SceneBackdrop => SceneBackground.Sprite;
 
-    public override PersistentFlags UiFlags => PersistentFlags.Top;
+    /// <summary>The counters stay off the full-screen view, whose dim they stood bright over, touching the picture.</summary>
+    public override PersistentFlags UiFlags => ViewContainer.Visible ? PersistentFlags.None : PersistentFlags.Top;
     public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
 
     public Reward? Shown => ViewContainer.Visible ? m_shown : null;
@@ -72,6 +73,7 @@ public sealed partial class GalleryScene : IScene
             ViewContainer.Visible = false;
             AnimationContainer.Visible = false;
             AnimationHideButton.Visible = false;
+            OverlayManager.Instance.ShowUi(UiFlags, TopFlags);
             HideDuringAnimation.Visible = true;
             m_backButton.Visible = true;
             if (!GameConfigurationManager.IsVelmora && m_shownEntry is not null)
@@ -248,12 +250,15 @@ public sealed partial class GalleryScene : IScene
     private void Open(Reward item, bool navigation)
     {
         ViewContainer.Visible = true;
+        OverlayManager.Instance.ShowUi(UiFlags, TopFlags);
         ForegroundContainer.Visible = navigation;
         HideDuringAnimation.Visible = false;
         m_backButton.Visible = false;
         m_nIndex = IndexOf(item);
         bool animation = item.Type == ContentItem.ANIMATION;
-        AnimationContainer.Visible = AnimationHideButton.Visible = animation;
+        AnimationContainer.Visible = animation;
+        // A picture closes by its button as a scene does, not by the back key or a tap on the dim alone.
+        AnimationHideButton.Visible = true;
         PictureContainer.Visible = !animation;
         if (!animation)
         {
