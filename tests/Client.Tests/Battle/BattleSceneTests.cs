@@ -2218,6 +2218,31 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(Util.Localize("level_x", level + 2), bar.LevelText.Text);
         }
 
+        /// <summary>
+        /// Experience that comes in while a level's card stands open is credited once the card is taken, not left as a
+        /// paler second fill on the bar until the hero finds his next gem.
+        /// </summary>
+        [Fact]
+        public void ExperienceGainedUnderALevelsCardIsCreditedOnceItIsTaken()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            var thresholds = SessionManager.Instance.XpThresholds;
+            int level = Run.Level;
+            Run.UncollectedXp = thresholds[level] + 1 - Run.XP;
+            scene.AnimateXP();
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            float meanwhile = (thresholds[level + 1] - thresholds[level]) / 4f;
+            Run.UncollectedXp += meanwhile;
+
+            Driver.Seconds(1);
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+
+            Assert.Equal((level + 1, 0f), (Run.Level, Run.UncollectedXp));
+            Assert.True(Run.XP >= thresholds[level] + 1 + meanwhile - 0.01f, $"{Run.XP}");
+        }
+
         /// <summary>Enters the second chapter at the end of its timeline, and waits until its last boss stands there.</summary>
         private (GameplayScene Scene, SpawnerController Timeline) FaceTheLastBoss()
         {

@@ -59,7 +59,8 @@ public partial class GameplayScene
     }
 
     /// <summary>
-    /// Credits the experience gained and offers a pick for each level. During those picks it stays uncollected. Once the
+    /// Credits the experience gained and offers a pick for each level. During those picks it stays uncollected, and is
+    /// credited after the last of them. Once the
     /// battle is won there is nothing left to pick for: what the last kills gave stays uncollected, and the result credits
     /// it as it credits the rest of the run.
     /// </summary>
@@ -85,6 +86,10 @@ public partial class GameplayScene
             {
                 (m_bXpAnimation, m_storedLevelIncrease) = (false, 0);
                 StoreIfAtRest();
+                // What came in while the picks stood open is credited now, not at the next gem: held back, it stood
+                // on the bar as a second, paler fill for as long as the hero took to find one.
+                if (Run.UncollectedXp > 0)
+                    AnimateXP();
             }
         );
     }
