@@ -1105,6 +1105,33 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => scene.Hud.SceneText.Text == Util.FormatBigNumber(Gold()), seconds: 1);
         }
 
+        /// <summary>
+        /// Under a level's card, which stops the battle, the coin and kill counters stand where they were, and count on once
+        /// the card is taken.
+        /// </summary>
+        [Fact]
+        public void TheCountersStandUnderALevelsCard()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level] + 1 - Run.XP;
+            scene.AnimateXP();
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Driver.Seconds(0.5f);
+            var (coins, kills) = (scene.Hud.SceneText.Text, scene.Hud.KillText.Text);
+            Run.AddRewards([Reward.Gold(500)]);
+            Run.SessionMonsterKills += 50;
+            scene.RefreshCoins(instant: false);
+
+            Driver.Seconds(1);
+            Assert.Equal((coins, kills), (scene.Hud.SceneText.Text, scene.Hud.KillText.Text));
+
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() =>
+                scene.Hud.SceneText.Text == Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD))
+            );
+        }
+
         /// <summary>The coins of the last kills are still counting up when the run ends: the result's counter shows them all.</summary>
         [Fact]
         public void TheCoinCounterUnderTheResultSaysWhatItsLootSays()

@@ -36,10 +36,14 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>Rebuilds the texts and moves the counters one step towards their values.</summary>
     public void Refresh(Session run, int shownLevel, bool waitsForInput)
     {
-        if ((long)m_nCoinCount != (long)m_nTargetCoinCount)
+        // The counters count with the battle: under a choice or the pause, which stop it, they stand, and a coin that
+        // seemed to come in under the card is counted once the battle goes on.
+        bool running = Time.Scale > 0;
+        if (running && (long)m_nCoinCount != (long)m_nTargetCoinCount)
             WriteCoins(Approach(m_nCoinCount, m_nTargetCoinCount, COIN_EASING));
 
-        m_sessionMonsterKills = Approach(m_sessionMonsterKills, run.SessionMonsterKills, KILL_EASING);
+        if (running)
+            m_sessionMonsterKills = Approach(m_sessionMonsterKills, run.SessionMonsterKills, KILL_EASING);
         KillText.Text = $"{Maths.CeilToInt(m_sessionMonsterKills)}";
         if (m_damage.Visible)
             DamageText.Text = Util.FormatBigNumber(LogManager.Instance.GetAllDamageDealt(), trimZeros: true);
