@@ -22,6 +22,7 @@ public abstract partial class IPopup : View
     private KeySettle m_settle;
     private bool m_guarded;
     private Selectable? m_focusBefore;
+    private bool m_closedByKey;
 
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
@@ -85,20 +86,27 @@ public abstract partial class IPopup : View
     internal void TakeBack()
     {
         if (IsDismissable && TakesKeys)
+        {
+            m_closedByKey = true;
             Dismiss();
+        }
     }
 
     /// <summary>Return or Space, when no control has the focus, once the popup has settled.</summary>
     internal void ConfirmByKey()
     {
         if (TakesKeys && m_settle.IsSettled && DefaultButton is { IsUsable: true } button)
+        {
+            m_closedByKey = true;
             button.Submit();
+        }
     }
 
     /// <summary>
     /// The focus goes back to the control that had it when the popup opened, or, when the player was using the keys in
-    /// the popup, to the screen's default button: a focus left on the closed popup's buttons was lost, and the next key
-    /// did nothing. A popup still open over the screen keeps the keys to itself.
+    /// the popup or closed it by a key, to the screen's default button: a focus left on the closed popup's buttons was
+    /// lost, and the next key did nothing. A popup opened by a click, which takes the focus off every control, and
+    /// closed by Escape left no control lit at all. A popup still open over the screen keeps the keys to itself.
     /// </summary>
     private void GiveFocusBack()
     {
@@ -110,7 +118,7 @@ public abstract partial class IPopup : View
             return;
         var back =
             m_focusBefore is { IsUsable: true } before ? before
-            : heldHere ? IScene.Current?.DefaultButton
+            : heldHere || m_closedByKey ? IScene.Current?.DefaultButton
             : null;
         EventSystem.Select(back is { IsUsable: true } ? back : null);
     }
