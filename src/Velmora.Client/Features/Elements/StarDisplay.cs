@@ -11,13 +11,14 @@ public sealed class StarDisplay : View
     /// <summary>The widest the row may be: many stars shrink to keep inside it.</summary>
     public float MaxWidth { get; init; } = float.PositiveInfinity;
 
-    /// <summary>The last full star pulses.</summary>
+    /// <summary>The last full stars, those just gained, pulse.</summary>
     public bool Pulsing { get; set; }
 
     public int Filled { get; private set; }
     public int Total { get; private set; }
 
-    public void Refresh(int filled, int total)
+    /// <param name="gained">How many of the full stars are new, and pulse.</param>
+    public void Refresh(int filled, int total, int gained = 1)
     {
         (Filled, Total) = (filled, total);
         while (m_stars.Count < total)
@@ -29,7 +30,7 @@ public sealed class StarDisplay : View
             star.Size(size);
             star.Visible = index < total;
             star.Sprite = Theme.Icon(index < filled ? "star" : "star_empty");
-            star.Require<UiAnimPulse>().Enabled = Pulsing && index == filled - 1;
+            star.Require<UiAnimPulse>().Enabled = Pulsing && index < filled && index >= filled - gained;
         }
     }
 

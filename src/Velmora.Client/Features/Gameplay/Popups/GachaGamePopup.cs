@@ -49,13 +49,28 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         if (IsFirstPlay)
             count = OPTIONS[m_nFtueCount--];
         Open();
-        foreach (var (index, card) in m_cards.Index())
+        foreach (var card in m_cards)
+            card.Visible = false;
+        int shown = 0;
+        for (int roll = 0; roll < count; roll++)
         {
-            if (!(card.Visible = index < count))
+            var choice = type == Type.Gold ? RollGold() : RollSkill();
+            // A skill that the chest raises again stands once, on the card that already shows it, at its new level.
+            if (
+                SkillOf(choice) is { } skill
+                && ChoiceItems.FirstOrDefault(card => SkillOf(card.Choice) == skill) is { } same
+            )
+            {
+                int levels = (same.LevelsGained ?? 1) + 1;
+                Show(same, choice);
+                same.ShowLevelsGained(levels);
                 continue;
+            }
 
-            GenerateItem(type, card);
-            card.AnimateIn(OPENING_SECONDS + index * SECONDS_PER_CARD);
+            var card = m_cards[shown];
+            card.Visible = true;
+            Show(card, choice);
+            card.AnimateIn(OPENING_SECONDS + shown++ * SECONDS_PER_CARD);
         }
 
         (m_buttonConfirm.Alpha, m_buttonConfirm.Interactable) = (0, false);
@@ -71,13 +86,18 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         : type == Type.Gold ? GOLD_CHANCES
         : CHANCES;
 
-    private void GenerateItem(Type type, ChoiceItem item)
+    /// <summary>Fills the card with a prize, and grants it.</summary>
+    private void Show(ChoiceItem item, SessionReward choice)
     {
-        var choice = type == Type.Gold ? RollGold() : RollSkill();
         item.Init(Parent, choiceIndex: -1, choice, onClick: null);
         item.HideEvos();
         Run.AddSessionReward(choice, storeStats: true);
     }
+
+    private static PersistentEffectType? SkillOf(SessionReward? choice) =>
+        choice?.EffectData is PersistentEffectData { PersistentType: > PersistentEffectType.None } data
+            ? data.PersistentType
+            : null;
 
     private SessionReward RollSkill() =>
         CharacterManager.Instance.GetInfiniteEffectChoice(

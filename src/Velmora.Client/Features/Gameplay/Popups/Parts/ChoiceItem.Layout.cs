@@ -10,6 +10,8 @@ public sealed partial class ChoiceItem
 
     private Widget m_face = null!;
     private Widget m_new = null!;
+    private Widget m_gained = null!;
+    private EnhancedText m_gainedText = null!;
     private Widget m_evolution = null!;
     private Image m_header = null!;
     private Image m_glow = null!;
@@ -92,7 +94,13 @@ public sealed partial class ChoiceItem
                     .Padding((14, 6))
                     .Pinned(Align.TopRight, 4, -12)
                     .Turned(-10)
-                    .As(out m_new)
+                    .As(out m_new),
+                Shape("panel", Theme.Gold, Label(null, Theme.TEXT_SMALL).OneLine().As(out m_gainedText))
+                    .Padding((14, 6))
+                    .Pinned(Align.TopRight, 4, -12)
+                    .Turned(-10)
+                    .Hidden()
+                    .As(out m_gained)
             )
             // Small enough to leave three lines of words beside the combination row and the stars.
             .Size(172);

@@ -112,6 +112,22 @@ public sealed partial class ChoiceItem : Button
 
     public void HideEvos() => m_evolution.Visible = false;
 
+    /// <summary>
+    /// The skill on the card rose more than one level at once, as a chest may raise it: its new stars pulse together and
+    /// a tag says how many, where two cards of one skill side by side read as the same prize twice.
+    /// </summary>
+    public void ShowLevelsGained(int levels)
+    {
+        m_stars.Refresh(m_stars.Filled, m_stars.Total, levels);
+        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, true, levels);
+        m_gainedText.SetText("battle_levels_gained", levels);
+    }
+
+    /// <summary>How many levels the card says its skill rose at once; null when it says nothing of it.</summary>
+    public int? LevelsGained => m_gained.Visible ? m_levelsGained : null;
+
+    private int m_levelsGained;
+
     protected override void OnFrame()
     {
         m_face.Rect.SetScale(float.Lerp(m_face.Rect.LocalScale.X, Highlighted ? HIGHLIGHT_SCALE : 1, SCALE_EASING));
@@ -143,7 +159,7 @@ public sealed partial class ChoiceItem : Button
         m_description.Text = reward.GetDisplayText().Replace(LocalizationManager.LOCALIZE_TOKEN, "");
         m_icon.Sprite = SkillIcons.Of(isSizedGold ? reward.Id : reward.IconPath);
         ShowColor(isFallback ? Theme.Blue : ColorOf(reward));
-        m_new.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
+        m_new.Visible = m_gained.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
         m_arrPulsing.ForEach(image => Pulse.Apply(image, pulses: false));
         m_arrPulsing.Clear();
     }
