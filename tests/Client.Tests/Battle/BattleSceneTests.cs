@@ -1932,6 +1932,32 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Same(button, EventSystem.Selected);
         }
 
+        /// <summary>
+        /// A loot tile's description opened by a click, which takes the focus off every control, and closed by Escape
+        /// leaves the result's own button lit for the keys that follow.
+        /// </summary>
+        [Fact]
+        public void EscapeOverALootTilesDescriptionLightsTheResultsButton()
+        {
+            var scene = StartBattle(1);
+            Run.AddRewards([Reward.Gold(100)]);
+            scene.OnWin();
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Settle();
+            var tile = scene.EndGamePopup.GetAllInChildren<RewardItemView>().First(tile => tile.IsLive);
+            Driver.Click(tile);
+            Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupDescription>() is not null);
+            Driver.Settle();
+            Assert.Null(EventSystem.Selected);
+
+            Driver.Press(Key.Escape);
+            Driver.Settle();
+            Assert.Null(OverlayManager.Instance.FindPopup<PopupDescription>());
+            Assert.Same(scene.DefaultButton, EventSystem.Selected);
+            Assert.NotNull(EventSystem.Selected);
+            Assert.True(scene.EndGamePopup.Visible);
+        }
+
         /// <summary>The counters stand on backings that a monster walking behind them does not show through.</summary>
         [Fact]
         public void TheCountersHideWhatWalksBehindThem()
@@ -2708,6 +2734,35 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Press(Key.Return);
             Driver.Seconds(0.5f);
             Assert.False(scene.PausePopup.Visible);
+        }
+
+        /// <summary>
+        /// A chest that raises one skill more than once shows it on one card at its new level, saying how many levels it
+        /// rose, rather than on a card for each level, which read as the same prize twice.
+        /// </summary>
+        [Fact]
+        public void AChestThatRaisesASkillTwiceShowsItOnceWithTheLevelsItRose()
+        {
+            var scene = StartBattle(1);
+            var held = Run.PersistentEffects.Keys.Where(type => type.IsActive).ToList();
+            var before = held.ToDictionary(type => type, type => SkillIcons.LevelOf(Run.GetPersistentEffect(type)));
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, "0;0;0;100");
+            Driver.WaitUntil(() => Driver.FindControl("battle_collect", scene.GachaGamePopup) is not null);
+
+            var cards = scene.GachaGamePopup.ChoiceItems.ToList();
+            var skills = cards
+                .Select(card => (card.Choice!.EffectData as PersistentEffectData)?.PersistentType)
+                .ToList();
+            Assert.Equal(skills.Count, skills.Distinct().Count());
+            Assert.Equal(5, cards.Sum(card => card.LevelsGained ?? 1));
+            foreach (var card in cards.Where(card => card.LevelsGained is not null))
+            {
+                var type = ((PersistentEffectData)card.Choice!.EffectData!).PersistentType;
+                int now = SkillIcons.LevelOf(Run.GetPersistentEffect(type));
+                Assert.Equal(before.GetValueOrDefault(type) + card.LevelsGained, now);
+                Assert.Equal(now, card.Stars?.Filled);
+            }
+            Assert.Contains(cards, card => card.LevelsGained >= 2);
         }
 
         /// <summary>
