@@ -41,7 +41,8 @@ public sealed class PopupSettings : IPopup
                             )
                         )
                         .Named($"{SettingOption.ControlScheme}")
-                        .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme)))
+                        .Set(toggle => toggle.SetQuietly(SettingManager.Get<bool>(SettingOption.ControlScheme))),
+                    KeyOf(SettingOption.ControlScheme) + "_hint"
                 )
                 : null,
             Flag("hand", SettingOption.JoystickOnScreen),

@@ -11,6 +11,15 @@ public sealed partial class Hero
     /// <summary>How far along a wall the hero pushing into it is led to an end, in radii of his body: across a room.</summary>
     private const float WALL_REACH = 48;
 
+    /// <summary>
+    /// The arrow beside the hero, where the skills that fly his way go. Walked, it follows the steps and may stay faint;
+    /// steered by the pointer it is the player's own aim, which he looks for, and it stands out.
+    /// </summary>
+    private const float WALK_ARROW_SCALE = 0.6f;
+
+    private const float WALK_ARROW_ALPHA = 0.85f;
+    private const float POINTER_ARROW_SCALE = 1;
+
     /// <summary>When above 0, the speed whatever else holds.</summary>
     public float DebugSpeed = -1;
 
@@ -78,7 +87,10 @@ public sealed partial class Hero
 
     private void UpdateDirectionIndicator()
     {
-        if (!AimsWithPointer)
+        bool byPointer = AimsWithPointer;
+        DirectionArrow?.Transform.SetScale(byPointer ? POINTER_ARROW_SCALE : WALK_ARROW_SCALE);
+        DirectionArrow?.Alpha = byPointer ? 1 : WALK_ARROW_ALPHA;
+        if (!byPointer)
         {
             DirectionIndicator.Right = HeroInput.MoveDirection;
             return;
