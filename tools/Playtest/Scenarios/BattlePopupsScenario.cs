@@ -146,7 +146,8 @@ internal sealed class BattlePopupsScenario : Scenario
             scene.InitGameGachaPopup(type, chances);
             game.Press(Key.Return);
             game.Expect(scene.GachaGamePopup.Visible, "the chest to stay until its cards are dealt");
-            game.ExpectEqual(count, scene.GachaGamePopup.ChoiceItems.Count());
+            // A skill raised twice stands on one card, which says so.
+            game.ExpectEqual(count, scene.GachaGamePopup.ChoiceItems.Sum(card => card.LevelsGained ?? 1));
             game.Seconds(2.5f);
             game.Shot($"chest-{type}");
             game.Press(Key.Return);

@@ -95,7 +95,11 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     }
 
     private static PersistentEffectType? SkillOf(SessionReward? choice) =>
-        choice?.EffectData is PersistentEffectData { PersistentType: > PersistentEffectType.None } data
+        choice?.EffectData
+            is PersistentEffectData
+            {
+                PersistentType: > PersistentEffectType.None and < PersistentEffectType.Infinite_End
+            } data
             ? data.PersistentType
             : null;
 
