@@ -2815,6 +2815,40 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(1, Highlighted());
         }
 
+        /// <summary>
+        /// With the mouse aiming, the arrow beside the hero points at the pointer as he stands, and stands out larger than
+        /// the faint one that follows his steps: the setting showed nothing a player could find.
+        /// </summary>
+        [Fact]
+        public void AimingWithTheMouseTurnsTheHerosArrowToThePointerAndShowsIt()
+        {
+            var scene = StartBattle(1);
+            var hero = scene.Stage.Hero;
+            var arrow = hero.DirectionArrow!;
+            Driver.Frames(2);
+            var walked = (arrow.Transform.Scale, arrow.Alpha);
+
+            SettingManager.Set(SettingOption.ControlScheme, ControlScheme.MouseAndKeyboard);
+            try
+            {
+                foreach (var corner in new[] { new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.9f) })
+                {
+                    Input.Pointer = Screen.Size * corner;
+                    Driver.Frames(2);
+                    var aim = hero.Position.DirectionTo(Camera.Main!.ScreenToWorld(Input.Pointer));
+                    Assert.True(
+                        Vector2.Dot(aim, Vector2.Normalize(hero.DirectionIndicator.Right)) > 0.99f,
+                        $"{corner}"
+                    );
+                    Assert.True(arrow.Transform.Scale.X > walked.Scale.X * 1.4f && arrow.Alpha > walked.Alpha);
+                }
+            }
+            finally
+            {
+                SettingManager.Set(SettingOption.ControlScheme, ControlScheme.Keyboard);
+            }
+        }
+
         [Fact]
         public void TheStickPointsWhereItIsPushedAndFadesAsItReturns()
         {
