@@ -41,6 +41,36 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.False(OverlayManager.Instance.IsCurtainUp);
     }
 
+    [Fact]
+    public void The_curtain_fades_in_the_clocks_seconds_on_a_machine_too_slow_for_its_frames()
+    {
+        Driver.Prepare(Players.Veteran);
+        var hub = Driver.Start<MainScene>();
+        Driver.Settle();
+        var control = hub.GetAllInChildren<Selectable>()
+            .First(control => control.IsUsable && EventSystem.CanReach(control));
+
+        // Each frame comes a tenth of a second late: a fade of a fifth of a second is over within three of them.
+        bool covered = false;
+        Curtain.Raise(LoadPauseMode.Black, () => covered = true);
+        SlowFrames(3);
+        Assert.True(covered, "the screen covered as soon as the clock says");
+
+        Curtain.Lower();
+        SlowFrames(3);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(EventSystem.CanReach(control), "a click just after the fade reaches the screen");
+
+        void SlowFrames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Driver.SkipTime(TimeSpan.FromSeconds(0.1));
+                Driver.Frames();
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

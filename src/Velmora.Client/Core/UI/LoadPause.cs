@@ -20,8 +20,12 @@ public sealed partial class LoadPause : View
     private Action? m_onCovered;
     private Canvas? m_canvas;
     private LoadPauseMode m_mode;
-    private float m_raisedAt;
-    private float m_loweredAt;
+    private Moment m_raisedAt;
+    private Moment m_loweredAt;
+
+    /// <summary>Where the fade now running began, and from what opacity: it is timed, so a slow frame does not stretch it.</summary>
+    private Moment m_fadeFrom;
+    private float m_fadeFromAlpha;
     private int m_tip;
 
     public bool IsRaised { get; private set; }
@@ -45,29 +49,35 @@ public sealed partial class LoadPause : View
             Dress(mode);
         (IsRaised, Visible, CatchesPointer) = (true, true, true);
         m_onCovered += onCovered;
+        RestartFade();
         NotifyIfCovered();
     }
 
     public void Lower()
     {
-        (IsRaised, m_onCovered, m_loweredAt) = (false, null, Time.Unscaled);
+        (IsRaised, m_onCovered, m_loweredAt) = (false, null, Moment.Now);
+        RestartFade();
         HideBehind();
     }
+
+    private void RestartFade() => (m_fadeFrom, m_fadeFromAlpha) = (Moment.Now, Alpha);
 
     protected override void OnFrame()
     {
         // A lowered curtain waits while the pictures of what it uncovers are readied, so that no icon pops in after it,
         // and while it still hides that screen, the screen takes no click.
-        if (IsRaised || !App.Host.PicturesPending || Time.Unscaled - m_loweredAt > PICTURE_PATIENCE)
+        if (IsRaised || !App.Host.PicturesPending || m_loweredAt.Elapsed > PICTURE_PATIENCE)
             Alpha = Maths.MoveTowards(
-                Alpha,
+                m_fadeFromAlpha,
                 IsRaised ? 1 : 0,
-                Time.FRAME_LENGTH / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS)
+                m_fadeFrom.Elapsed / (IsRaised ? FADE_IN_SECONDS : FADE_OUT_SECONDS)
             );
+        else
+            RestartFade();
         m_spinner.Rect.LocalRotation = -360 * Time.Unscaled;
         m_bar.Value = AssetManager.InstanceOrNull?.LoadProgress ?? 0;
         if (IsRaised)
-            m_dark.Alpha = Maths.InverseLerp(DARK_DELAY, 2 * DARK_DELAY, Time.Unscaled - m_raisedAt);
+            m_dark.Alpha = Maths.InverseLerp(DARK_DELAY, 2 * DARK_DELAY, m_raisedAt.Elapsed);
 
         NotifyIfCovered();
         Visible = IsRaised || Alpha > 0;
@@ -96,7 +106,7 @@ public sealed partial class LoadPause : View
 
     private void Dress(LoadPauseMode mode)
     {
-        (m_mode, m_raisedAt, Alpha, m_dark.Alpha) = (mode, Time.Unscaled, 0, 0);
+        (m_mode, m_raisedAt, Alpha, m_dark.Alpha) = (mode, Moment.Now, 0, 0);
         m_dark.Visible = mode == LoadPauseMode.Dark;
         m_black.Visible = mode == LoadPauseMode.Black;
         m_splash.Visible = !m_dark.Visible && !m_black.Visible;
