@@ -45,7 +45,27 @@ public abstract class ChapterSelectTests(Game game) : GameFixture(game)
         Assert.Equal(chosen, portal.CurrentIndex);
     }
 
-    /// <summary>Opens chapter select and goes one chapter along.</summary>
+    /// <summary>A tap on a card browses to it, two cards along or back, as the arrows do: it did nothing.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void TappingACardBrowsesToItAndChoosesNothing(int card)
+    {
+        var hub = StartInTheHub(1);
+        var portal = Driver.Find<PortalView>();
+        Browse(hub, 0);
+        int chosen = portal.CurrentSetChapterIndex;
+        var target = Scenes.FindAll<PortalScrollItemView>().Single(view => view.Chapter == portal.Chapters[card]);
+
+        Driver.Click(target);
+        Driver.WaitUntil(() => portal.CurrentIndex == card);
+        Driver.Settle();
+
+        Assert.Equal(card, portal.CurrentIndex);
+        Assert.Equal(chosen, portal.CurrentSetChapterIndex);
+    }
+
+    /// <summary>Opens chapter select and goes a chapter along, or none.</summary>
     private void Browse(MainScene hub, int direction)
     {
         var portal = Driver.Find<PortalView>();
@@ -53,6 +73,8 @@ public abstract class ChapterSelectTests(Game game) : GameFixture(game)
         Driver.Click("Chapters");
         Driver.WaitUntil(() => hub.IsPortalZoomed);
         Driver.Settle();
+        if (direction == 0)
+            return;
         Driver.Click(direction > 0 ? "Right" : "Left");
         Driver.WaitUntil(() => portal.CurrentIndex == from + direction);
         Driver.Settle();

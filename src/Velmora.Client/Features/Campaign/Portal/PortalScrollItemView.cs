@@ -64,8 +64,16 @@ public sealed class PortalScrollItemView : View, IPoolableElement<ChapterItem>
     /// <summary>How much of the card shows: none once it would stand past an end of the strip.</summary>
     internal float Shown => m_containerTransform.Alpha;
 
+    /// <summary>A tap on a card browses to it, as the arrows do, one card or several at a time.</summary>
+    private void BrowseHere()
+    {
+        if (Chapter is not null)
+            m_parent?.Parent?.BrowseTo(Chapter);
+    }
+
     protected override Widget Layout() =>
-        Box(
+        TapArea(
+                BrowseHere,
                 Box(
                         Panel(
                                 Column(

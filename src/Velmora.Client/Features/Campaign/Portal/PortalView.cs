@@ -56,6 +56,15 @@ public sealed partial class PortalView : View
         SetChapter();
     }
 
+    /// <summary>Browses to a chapter's card, or to the card past the last chapter, wherever the strip stands.</summary>
+    public void BrowseTo(ChapterItem card)
+    {
+        int position = card.Data.Index >= CampaignManager.LIMIT ? card.Data.Index : m_arrChapters.IndexOf(card);
+        int direction = position - CurrentIndex;
+        if (position >= 0 && direction != 0 && CanGo(direction))
+            Go(direction);
+    }
+
     public bool CanGo(int direction)
     {
         int next = CurrentIndex + direction;
