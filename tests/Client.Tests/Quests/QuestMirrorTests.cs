@@ -34,9 +34,14 @@ public sealed class QuestMirrorTests : ProfileFixture
         Assert.Empty(Await(Quests.ClaimStep(games, m_syncer)));
         Assert.Equal(0, CountRequests("quest-claimManyQuests"));
 
-        // The chest at 20 tokens sends the batch before it; the one at 40 is reached as well.
+        // The chest at 20 tokens sends the batch before it; the one at 40 is reached as well. What the client grants
+        // itself is there to show as the tap lands, before the server has heard of it.
         Assert.True(Quests.CanClaimAnyChest(QuestUtils.DAY));
-        var chests = Await(Quests.ClaimChests(QuestUtils.DAY, m_syncer));
+        RewardList? mirrored = null;
+        var claim = Quests.ClaimChests(QuestUtils.DAY, m_syncer, onMirrored: shown => mirrored = shown);
+        Assert.NotNull(mirrored);
+        Assert.Equal((2000, 1), (mirrored.GetCount("c_gold"), mirrored.GetCount("k_normal")));
+        var chests = Await(claim);
         Assert.Equal((2000, 1), (chests.GetCount("c_gold"), chests.GetCount("k_normal")));
         Assert.Equal(2000, Await(Quests.ClaimLogin()).GetCount("c_gold"));
         Assert.False(Quests.CanClaimAnyLogin() || Quests.CanClaimAnyChest(QuestUtils.DAY));

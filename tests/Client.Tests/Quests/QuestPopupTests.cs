@@ -28,6 +28,31 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.True(note.IsLive && note.Transform.IsInside(weekly.Transform));
     }
 
+    /// <summary>
+    /// A tap on a reached chest shows what it pays, and the chests stand where they stood while the count grows: the
+    /// count's pill grew with its digits and pushed the bar and its chests along.
+    /// </summary>
+    [Fact]
+    public void AReachedChestShowsItsRewardsAtOnceAndTheChestsStayPutAsTheTokensGrow()
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        var chest = Driver.Control("Chest_20", popup);
+        var before = chest.Rect.WorldRect.Center;
+
+        popup.ClaimStep(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!);
+        Driver.Seconds(2);
+        OverlayManager.Instance.FindPopup<PopupReward>()?.Hide();
+        Driver.Settle();
+        Assert.Equal(before, chest.Rect.WorldRect.Center);
+
+        Driver.Click(chest);
+        Driver.Frames(2);
+        Assert.NotNull(Scenes.Find<PopupReward>());
+    }
+
     [Fact]
     public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
     {

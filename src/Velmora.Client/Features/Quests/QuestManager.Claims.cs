@@ -88,7 +88,15 @@ public sealed partial class QuestManager
     /// Claims every reached and unclaimed token chest of the persistence, after sending the syncer's batch.
     /// </summary>
     /// <returns>What the chests paid; empty when none was open.</returns>
-    public Promise<RewardList> ClaimChests(string persistence, QuestServerSyncer? syncer = null)
+    /// <param name="onMirrored">
+    /// Runs at once with what the chests pay when the client can grant it itself, which it has then granted: the claim
+    /// shows it without waiting for the server. A roll waits for the server, and so does not run this.
+    /// </param>
+    public Promise<RewardList> ClaimChests(
+        string persistence,
+        QuestServerSyncer? syncer = null,
+        Action<RewardList>? onMirrored = null
+    )
     {
         if (AllQuestData[persistence] is not { } data)
             return Promise.Resolved(new RewardList());
@@ -105,7 +113,10 @@ public sealed partial class QuestManager
         // Idle time is mirrored and shown as what it is worth now; the server pays that once the chests are claimed.
         var idle = random ? [] : rewards.ReplaceAfkEquivalent().Computed;
         if (!random)
+        {
             Inventory.Claim(rewards.Clone());
+            onMirrored?.Invoke(rewards.Clone());
+        }
 
         var batch = new Promise();
         (syncer ?? new QuestServerSyncer()).ServerSync(_ => batch.Resolve(), batch.Reject, showLoad: false);

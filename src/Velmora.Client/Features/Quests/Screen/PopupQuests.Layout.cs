@@ -137,6 +137,8 @@ public sealed partial class PopupQuests
             .As(out PanelLogin);
     }
 
+    private const float TOKEN_PILL_WIDTH = 170;
+
     private Widget DayPanel() =>
         Column(ChestRow(), Scroll(Column().Gap(Theme.GAP_SMALL).As(out DayContainer)).Flex())
             .Gap(Theme.GAP)
@@ -147,8 +149,10 @@ public sealed partial class PopupQuests
     private Widget ChestRow() =>
         Well(
                 Row(
+                        // As wide as the largest count, so that the bar and its chests stay put as the count grows.
                         Pill(Icon("ui/icons/currency/c_battle", 56), Label(null).OneLine().As(out TokensText))
                             .Height(64)
+                            .MinSize(TOKEN_PILL_WIDTH, 0)
                             .As(out TokenPill),
                         Box(
                                 Make<ProgressBar>().Height(34).Span(Align.Left, Align.Right).As(out Progress),

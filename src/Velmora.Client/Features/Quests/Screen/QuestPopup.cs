@@ -113,20 +113,24 @@ public abstract class QuestPopup : IPopup
             .Catch(_ => { });
     }
 
-    /// <summary>Claims every chest that the persistence's tokens have reached; a second tap meanwhile does nothing.</summary>
+    /// <summary>
+    /// Claims every chest that the persistence's tokens have reached, and shows what they pay at once when the client
+    /// grants it itself, as a step's claim does; a roll shows once the server has made it. A second tap meanwhile does
+    /// nothing.
+    /// </summary>
     public void ClaimPersistence()
     {
         if (m_bClaimInProgress || !Quests.CanClaimAnyChest(Persistence))
             return;
         m_bClaimInProgress = true;
         PlaySound("snd_quest_chest");
+        bool shown = false;
         Quests
-            .ClaimChests(Persistence, m_serverSyncer)
+            .ClaimChests(Persistence, m_serverSyncer, onMirrored: Show)
             .Then(paid =>
             {
-                OnLocalGrant();
-                ShowRewards(paid);
-                CheckMainSceneNotifs(paid);
+                if (!shown)
+                    Show(paid);
             })
             .Catch(_ => { })
             .Finally(() =>
@@ -136,6 +140,14 @@ public abstract class QuestPopup : IPopup
                     RefreshQuests();
             });
         RefreshQuests();
+
+        void Show(RewardList paid)
+        {
+            shown = true;
+            OnLocalGrant();
+            ShowRewards(paid);
+            CheckMainSceneNotifs(paid);
+        }
     }
 
     /// <summary>After a grant that this screen mirrors: the event screens redraw their counters.</summary>
