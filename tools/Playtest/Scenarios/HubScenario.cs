@@ -97,10 +97,8 @@ internal sealed class HubScenario : Scenario
         game.Click("Right");
         game.WaitUntil(() => portal.CurrentIndex == 1);
         game.Settle();
-        game.Click("Right");
-        game.WaitUntil(() => portal.CurrentIndex == 2);
-        game.Settle();
-        game.Click("Right");
+        // A tap on a card two along browses to it at once.
+        game.Click(Scenes.FindAll<PortalScrollItemView>().Single(card => card.Chapter == portal.Chapters[3]));
         game.WaitUntil(() => portal.CurrentIndex == 3);
         game.Settle();
         game.Expect(portal.CurrentChapter is { Locked: true } && game.Shows("chapter_locked_button"));
