@@ -84,7 +84,10 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         standing.SceneObject.DestroyNow();
     }
 
-    /// <summary>Over a bare dialog as large as the screen there is room for her, and she stands on its bottom edge.</summary>
+    /// <summary>
+    /// Over a bare dialog as large as the screen there is room for her, and she stands on its bottom edge, or on the
+    /// navigation pane's top while the pane shows.
+    /// </summary>
     [Fact]
     public void WhereTheScreenIsBareTheGuideStandsOnItsBottomEdge()
     {
@@ -100,7 +103,10 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Driver.Frames(20);
 
         Assert.True(step.Guide.IsLive, "she stands beside her words");
-        Assert.Equal(step.Rect.WorldRect.Min.Y, step.Guide.Rect.WorldRect.Min.Y, 0.5f);
+        float ground = OverlayManager.Instance.PersistentUi.NavigationPane is { IsLive: true } pane
+            ? pane.Rect.WorldRect.Max.Y
+            : step.Rect.WorldRect.Min.Y;
+        Assert.Equal(ground, step.Guide.Rect.WorldRect.Min.Y, 0.5f);
         window.SceneObject.DestroyNow();
     }
 
