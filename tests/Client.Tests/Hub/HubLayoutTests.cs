@@ -142,12 +142,24 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// The words under the side buttons' icons read at one size, each inside its own button: "Weekend Deal" shrank to
-    /// half the size of "Bag" to keep to one line.
+    /// half the size of "Bag" to keep to one line, and a running event's name, such as "Starlight Harvest", under its
+    /// picture held at full size.
     /// </summary>
-    [Fact]
-    public void TheSideButtonsWordsReadAtOneSizeInsideTheirButtons()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSideButtonsWordsReadAtOneSizeInsideTheirButtons(bool events)
     {
-        StartInTheHub(2);
+        if (events)
+        {
+            Driver.Prepare(Players.Veteran);
+            Driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+            Driver.Start<MainScene>();
+            Driver.Settle();
+            Assert.NotNull(Driver.FindControl("SequenceEvent"));
+        }
+        else
+            StartInTheHub(2);
         var buttons = Driver
             .Find<MainScene>()
             .GetAllInChildren<EnhancedButton>()

@@ -114,10 +114,12 @@ public sealed partial class EventButton : View
             .Size(SIZE)
             .Set(button =>
                 button.ShowOnly(
+                    // The event's picture makes way for a name of two lines, as every side button's icon does: held
+                    // at its full size, it left the name too little room, and the name shrank to half the others' size.
                     Column(
-                            Box(Spinner(56).Hidden().As(out Loader), Picture().Hidden().As(out Image))
-                                .Size(Theme.TILE_ICON),
-                            ButtonCaption().As(out NameText)
+                            ButtonIcon(Picture().Hidden().As(out Image)),
+                            ButtonCaption().As(out NameText),
+                            Spinner(56).Hidden().Pinned(Align.Center, 0, 0).As(out Loader)
                         )
                         .Gap(0)
                 )
