@@ -137,6 +137,28 @@ public sealed class BistroSceneTests : BistroRoomTests
     }
 
     /// <summary>
+    /// The new day's button, its countdown showing under it, stands on the counter clear of every guest, with each of
+    /// them brought to the middle in turn: stacked over the countdown it stood on the body of the guest at the view's end.
+    /// </summary>
+    [Fact]
+    public void TheNewDaysButtonAndItsCountdownStandClearOfTheGuests()
+    {
+        // As once the day's doors have opened, when the countdown to the next free day shows.
+        m_bistro.NewDayCountdown.Visible = true;
+        var button = Driver.FindControl("BistroNewDay")!;
+        foreach (var item in m_bistro.GirlItems)
+        {
+            m_bistro.CenterOn(item);
+            Driver.Settle();
+            foreach (var shown in (Rect[])[button.Rect.WorldRect, m_bistro.NewDayCountdown.Rect.WorldRect])
+                Assert.False(
+                    m_bistro.GirlItems.Any(guest => guest.TapButton.Rect.WorldRect.Overlaps(shown.Expanded(-1))),
+                    $"a guest under {shown}"
+                );
+        }
+    }
+
+    /// <summary>
     /// At rest at its start the room shows an arrow towards the rest of it and none back; with a guest chosen, whose
     /// room does not scroll, neither.
     /// </summary>

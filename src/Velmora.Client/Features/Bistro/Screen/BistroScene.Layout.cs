@@ -20,6 +20,9 @@ public sealed partial class BistroScene
 
     public const float COUNTER_HEIGHT = 170;
 
+    /// <summary>How far under the new day's button the middle of its countdown stands.</summary>
+    private const float NEW_DAY_TIMER_DROP = 40;
+
     /// <summary>How far above the screen's middle a relation's new level is announced.</summary>
     private static readonly float RELATION_LEVEL_LIFT = Wide(0f, 430f);
     private const float RELATION_LEVEL_SIZE = 320;
@@ -249,16 +252,16 @@ public sealed partial class BistroScene
                     IconButton("edit", null, Tone.Purple).Named("BistroSegments").As(out ButtonSegments)
                 )
                 .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
-            Column(
-                    Box(
-                            PrimaryButton("bistro_new_day").Named("BistroNewDay").As(out ButtonNewDay),
-                            Badge().As(out NotificationNewDay)
-                        )
-                        .Width(300),
+            // The day's countdown hangs under the button, which stays where it stands without one: stacked above the
+            // countdown, the button rose off the counter onto the body of the guest at the right end of the view.
+            Box(
+                    PrimaryButton("bistro_new_day").Named("BistroNewDay").As(out ButtonNewDay),
+                    Badge().As(out NotificationNewDay),
                     Pill(Icon("clock", 32), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerNewDay))
+                        .Pinned(Align.Bottom, 0, -NEW_DAY_TIMER_DROP)
                         .As(out TimerPill)
                 )
-                .Gap(Theme.GAP_SMALL)
+                .Width(300)
                 .At(Align.BottomRight, -Theme.GAP_LARGE, Theme.NAVIGATION_HEIGHT + Theme.GAP)
         );
 

@@ -30,6 +30,11 @@ public sealed partial class BistroScene : IScene
     private BistroEnergyPopup BistroEnergyPopup = null!;
 
     internal BistroEnergyPopup EnergyPopup => BistroEnergyPopup;
+    internal Widget NewDayCountdown => TimerPill;
+
+    /// <summary>Brings a guest's seat to the middle of the view, as far as the room's ends let it.</summary>
+    internal void CenterOn(BistroGirlItem item) => CenterItemInScrollRect(m_arrGirlItems[item]!);
+
     private BistroSegmentPopup SegmentPopup = null!;
     private BistroUpgradePopup UpgradePopup = null!;
 
