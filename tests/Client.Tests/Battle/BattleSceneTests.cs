@@ -790,6 +790,38 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(bites, bite => Assert.True(bite <= hero.BHP / 3, $"a bite of {bite} of {hero.BHP}"));
         }
 
+        /// <summary>
+        /// The Bubble takes the first of King Gloop's bites on a hero who stands still in the first chapter's last room,
+        /// and after it his puddles, however many lie under her, bite one at a time: she is worn down, not wiped out.
+        /// </summary>
+        [Fact]
+        public void TheBubbleTakesKingGloopsFirstBiteAndHisPuddlesBiteOneAtATime()
+        {
+            var scene = EnterTheLastRoom(0);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = false;
+            Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects["perk_shield"]!));
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+
+            List<float> bites = [];
+            float before = hero.Health;
+            float? whenPopped = null;
+            Driver.EachFrame = () =>
+            {
+                if (whenPopped is null && hero.HasRecent(PersistentEffectType.Shield))
+                    whenPopped = hero.Health;
+                if (hero.Health < before)
+                    bites.Add(before - hero.Health);
+                before = hero.Health;
+            };
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(() => !hero.IsAlive, seconds: 60);
+
+            Assert.Equal(hero.BHP, whenPopped);
+            Assert.True(bites.Count >= 5, $"bites before she fell: {string.Join(", ", bites)} of {hero.BHP}");
+            Assert.All(bites, bite => Assert.True(bite <= hero.BHP / 4, $"a bite of {bite} of {hero.BHP}"));
+        }
+
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
         [Fact]
         public void TheBossBarNamesItsBoss()
