@@ -1319,7 +1319,7 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         [Fact]
-        public void ARoomWhoseLastWaveBringsNoMonsterOpensAndTheGateDisarmsTheTrapsOfEveryWave()
+        public void ARoomWhoseLastWaveBringsNoMonsterOpensAndLowersTheTrapsOfEveryWave()
         {
             var room = BuildRoom(
                 """
@@ -1337,7 +1337,6 @@ public abstract class BattleSceneTests : IDisposable
             var traps = room.GetAllInChildren<Trap>();
             Assert.Equal(2, traps.Count);
             Assert.True(room.IsWon, "the last wave was looked at and the room opened");
-            room.ForceDeactivateTraps();
             Assert.All(traps, trap => Assert.False(trap.IsArmed));
         }
 
@@ -1348,7 +1347,9 @@ public abstract class BattleSceneTests : IDisposable
                 """
                 [ { "x": 2, "y": 3, "type": "Trap", "param": "spikes", "id": "a" }, { "x": 4, "y": 3, "type": "Wall" },
                   { "x": 6, "y": 3, "type": "Trap", "param": "spikes", "id": "a" } ]
-                """
+                """,
+                // A wave still to come keeps the room shut, whose clear would lower the traps.
+                """[{ "trigger": "|Timer", "delay": 100000, "tiles": [{ "x": 7, "y": 8, "type": "Wall" }] }]"""
             );
 
             var placed = room

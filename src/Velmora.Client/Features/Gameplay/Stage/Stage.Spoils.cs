@@ -92,6 +92,9 @@ public sealed partial class Stage
     {
         IsWon = true;
         Hero.m_invincible = true;
+        // The hero can no longer be hurt, so the traps go down with the clear: armed until the gate, they stood as
+        // spikes that a hero walked over unhurt.
+        ForceDeactivateTraps();
         // Stored before the experience of the room is credited, so that a restart offers its level-ups again.
         Parent?.OnStageCleared();
         Parent?.AnimateXP();
