@@ -857,9 +857,12 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(scene.Hud.XpBar.Visible);
         }
 
-        /// <summary>The tutorial's lines on the floor thin out while the hero stands under them, and go under a popup.</summary>
+        /// <summary>
+        /// The tutorial's lines on the floor give way to the pill that asks for the first move while the room waits, as
+        /// every room says it waits, then thin out while the hero stands under them, and go under a popup.
+        /// </summary>
         [Fact]
-        public void TheTutorialsFloorLinesThinUnderTheHeroAndGoUnderTheBattlesPopups()
+        public void TheTutorialsFloorLinesGiveWayToTheMovePillThinUnderTheHeroAndGoUnderTheBattlesPopups()
         {
             var scene = StartBattle(
                 CampaignManager
@@ -872,8 +875,15 @@ public abstract class BattleSceneTests : IDisposable
                 Driver.Seconds(0.5f);
                 return lines.Text0.Alpha;
             }
+            Assert.Equal(0, Seen());
+            Assert.True(MoveHint(scene).IsLive, "the room to say that it waits for a move");
+
+            Input.Keys.Feed(Key.W, true);
+            Driver.Seconds(0.2f);
+            Input.Keys.Feed(Key.W, false);
             var start = scene.Stage.Hero.Position;
             Assert.Equal(1, Seen());
+            Assert.False(MoveHint(scene).IsLive);
 
             scene.Stage.Hero.Teleport(lines.Text1.Transform.Position);
             Assert.InRange(Seen(), 0.2f, 0.5f);

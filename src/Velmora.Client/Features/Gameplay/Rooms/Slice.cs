@@ -36,7 +36,8 @@ public sealed class Slice : Component
 
     /// <summary>
     /// Neither the hero nor the lines hide the other: they thin out while he stands under them. A popup of the battle
-    /// takes them away, since they would read through its dimmer.
+    /// takes them away, since they would read through its dimmer, and so does the pill that asks for the first move,
+    /// which stands where they do while the room waits.
     /// </summary>
     protected override void OnFrame()
     {
@@ -44,7 +45,7 @@ public sealed class Slice : Component
             return;
 
         float target = 1;
-        if (m_stage.Parent?.OpenPopups.Any() == true)
+        if (m_stage.Parent is { } battle && (battle.OpenPopups.Any() || !battle.AutoFire))
             target = 0;
         else if (m_stage.Hero.OrNull() is { } hero)
         {

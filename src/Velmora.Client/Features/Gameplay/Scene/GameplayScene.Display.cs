@@ -35,8 +35,9 @@ public partial class GameplayScene
         m_nUpdateTextTimer = 0;
         // Every room, a run picked up again among them, stands still until the player's first input, and the pill says
         // so for as long as it waits: a player who comes back holds nothing down. One still moving as a room opens
-        // never sees it. The tutorial's own hint on the field says how to move; the pill would say it a second time.
-        bool hinted = Stage.InfiniteMapController?.ShowsHint == true || Stage is { Layout: not null, WritesFtue: true };
+        // never sees it. The tutorial rooms' lines on the wall give way to it until then. On the open field the
+        // tutorial's own hint says how to move; the pill would say it a second time.
+        bool hinted = Stage.InfiniteMapController?.ShowsHint == true;
         Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
