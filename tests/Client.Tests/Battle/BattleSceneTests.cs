@@ -2339,6 +2339,21 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(Run.XP >= thresholds[level] + 1 + meanwhile - 0.01f, $"{Run.XP}");
         }
 
+        /// <summary>A damage number still rising as the battle is won does not stand frozen under the result.</summary>
+        [Fact]
+        public void NoDamageNumberStandsUnderTheResult()
+        {
+            SettingManager.Set(SettingOption.DamageNumbers, true);
+            var scene = StartBattle(1);
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            timeline.SpawnText(scene.Stage.Hero.Transform, 40);
+            Assert.Equal(1, timeline.TextSystem!.System.Particles.Length);
+
+            scene.OnWin();
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Assert.Equal(0, timeline.TextSystem.System.Particles.Length);
+        }
+
         /// <summary>Enters the second chapter at the end of its timeline, and waits until its last boss stands there.</summary>
         private (GameplayScene Scene, SpawnerController Timeline) FaceTheLastBoss()
         {

@@ -128,6 +128,9 @@ public partial class GameplayScene
         (m_bEnded, CurrentState, PreviousBestTime) = (true, state, chapter.MaxTimer);
         foreach (var popup in OpenPopups.ToList())
             popup.Visible = false;
+        // The fight is over: a number still rising over it would stand frozen under the result, where the stopped
+        // field no longer shows what it counted.
+        Stage.InfiniteMapController?.CurrentSpawner?.TextSystem?.System.Clear();
         Reporter.ReportResult(
             config,
             state,
