@@ -74,7 +74,9 @@ public sealed partial class SubscriptionItemView
                             )
                             .Gap(Theme.GAP)
                             .Padding(Theme.GAP_LARGE),
-                        Picture(Theme.Icon("star_empty"))
+                        // The mark of a card claimed today, a tick on its corner: as a dim empty star it read as
+                        // a sticker with no meaning.
+                        Picture(Theme.Icon("check"))
                             .Size(64)
                             .Pinned(Align.TopRight, -16, -16)
                             .Untouchable()
