@@ -9,9 +9,13 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
 
     /// <summary>
     /// The chapter's picture is square, and shows whole: cut to a wide frame, it lost its top and bottom, the Sunken
-    /// Bazaar's moon among them, to the frame's edge.
+    /// Bazaar's moon among them, to the frame's edge. On the wide screen it is a little smaller, so that the window
+    /// and its ribbon stand under the top bar, with one row of skills in view: at the full size the window rose over
+    /// the bar and covered the energy's counter.
     /// </summary>
-    private const float PICTURE_SIZE = 360;
+    private static float PictureSize => Wide(280f, 360f);
+
+    protected override float WindowDrop => Wide(60f, 0f);
 
     /// <summary>
     /// Wide enough that the heading's ribbon stands well clear of the close button and that a skill's name of one long
@@ -26,7 +30,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
     private const float LINE_HEIGHT = Theme.TEXT_SMALL * 1.3f;
 
     /// <summary>Rows shown at once; a chapter of rooms brings more picks, and they scroll.</summary>
-    private const int ROWS_SHOWN = 2;
+    private static int RowsShown => Wide(1, 2);
 
     private EnhancedText m_name = null!;
     private Image m_picture = null!;
@@ -47,7 +51,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
         m_unlockContainer.Visible = unlocked.Count > 0;
         foreach (var (icon, name) in unlocked)
             m_skills.Append(SkillBadge(icon, name));
-        int rows = Math.Min((unlocked.Count + BADGES_A_ROW - 1) / BADGES_A_ROW, ROWS_SHOWN);
+        int rows = Math.Min((unlocked.Count + BADGES_A_ROW - 1) / BADGES_A_ROW, RowsShown);
         m_skillsView.Height(rows * (BADGE_HEIGHT + Theme.GAP) + Theme.GAP_SMALL);
     }
 
@@ -74,7 +78,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
             "new_chapter_title",
             Column(
                     Label(null, Theme.TEXT_TITLE).OneLine().As(out m_name),
-                    Picture().Set(image => image.Fit = ImageFit.Cover).Clipped().Size(PICTURE_SIZE).As(out m_picture),
+                    Picture().Set(image => image.Fit = ImageFit.Cover).Clipped().Size(PictureSize).As(out m_picture),
                     Column(
                             Body("new_chapter_skills"),
                             Scroll(
