@@ -61,8 +61,9 @@ public sealed class ButtonSet<T>
         m_wentDown.Clear();
         foreach (var button in presses)
         {
-            // A button the game saw down last frame, or pressed already this frame, must first be seen up.
-            if (!m_heldBefore.Contains(button) && !m_pressed.Contains(button))
+            // A button the game saw down last frame, or pressed already this frame, must first be seen up; and once one
+            // press waits, those after it wait too, so that Left, Left, Return still steps twice before it confirms.
+            if (m_owed.Count == 0 && !m_heldBefore.Contains(button) && !m_pressed.Contains(button))
             {
                 m_held.Add(button);
                 m_pressed.Add(button);

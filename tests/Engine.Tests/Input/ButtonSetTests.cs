@@ -46,4 +46,22 @@ public class ButtonSetTests
         buttons.Latch();
         Assert.Equal([Key.RightArrow], buttons.AllPressed);
     }
+
+    [Fact]
+    public void APressThatWaitsHoldsBackThoseAfterIt()
+    {
+        var buttons = new ButtonSet<Key>();
+        foreach (var key in new[] { Key.LeftArrow, Key.LeftArrow, Key.Return })
+        {
+            buttons.Feed(key, down: true);
+            buttons.Feed(key, down: false);
+        }
+        List<string> frames = [];
+        for (int frame = 0; frame < 4; frame++)
+        {
+            buttons.Latch();
+            frames.Add(string.Join('+', buttons.AllPressed));
+        }
+        Assert.Equal(["LeftArrow", "", "LeftArrow+Return", ""], frames);
+    }
 }
