@@ -34,9 +34,9 @@ public abstract class ListScrollingTests(Game game) : HubFixture(game)
         Assert.True(Vector2.Distance(tree.Scroll, before) > 100, $"wheeled from {before} to {tree.Scroll}");
     }
 
-    /// <summary>The shop's page turns under the wheel over any of its cards, whichever way the page runs.</summary>
+    /// <summary>The shop's page turns under the wheel and a drag on any of its cards, whichever way the page runs.</summary>
     [Fact]
-    public void TheShopsPageScrollsByTheWheelOverACard()
+    public void TheShopsPageScrollsByTheWheelAndADragOnACard()
     {
         Driver.Edit(Players.AfterChapters(5));
         NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.None);
@@ -71,6 +71,24 @@ public abstract class ListScrollingTests(Game game) : HubFixture(game)
                 Vector2.Distance(page.Scroll, before) > 100,
                 $"{card} turned the page {before} to {page.Scroll}"
             );
+
+            // A drag begun on the card's face or on its buy button turns the page too: a strip of offers that holds
+            // a single one has nowhere to go and leaves the drag to the page.
+            var button = card.GetAllInChildren<Button>().FirstOrDefault(button => button.IsLive);
+            foreach (var from in new[] { card.Rect.WorldRect.Center, button?.Rect.WorldRect.Center })
+            {
+                if (from is not { } start)
+                    continue;
+                page.CenterOn(card.Rect);
+                Driver.Settle();
+                before = page.Scroll;
+                var along = (page.Horizontal ? new Vector2(-300, 0) : new Vector2(0, -300)) * (forward ? 1 : -1);
+                Driver.Drag(start, start + along);
+                Assert.True(
+                    Vector2.Distance(page.Scroll, before) > 150,
+                    $"a drag from {start} on {card} turned the page {before} to {page.Scroll}"
+                );
+            }
         }
     }
 

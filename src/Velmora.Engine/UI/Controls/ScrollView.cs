@@ -117,8 +117,13 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         ScrollTo(Scroll + shift * Towards, seconds);
     }
 
+    /// <summary>
+    /// Takes a drag or a wheel's turn along a way it can move: a strip with nothing past its window that way, a single
+    /// offer among them, leaves the drag to the list it stands in.
+    /// </summary>
     public bool TakesDrag(Vector2 direction) =>
-        !Locked && (Math.Abs(direction.X) > Math.Abs(direction.Y) ? Horizontal : Vertical);
+        !Locked
+        && (Math.Abs(direction.X) > Math.Abs(direction.Y) ? Horizontal && Range.X > 0 : Vertical && Range.Y > 0);
 
     public void OnBeginDrag(PointerEvent pointer)
     {
