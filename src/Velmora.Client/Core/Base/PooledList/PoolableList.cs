@@ -35,6 +35,7 @@ public sealed class PoolableList<TElement, TPayload>(
     {
         List<TPayload> wanted = [.. (payloads ?? []).Where(payload => shouldShow?.Invoke(payload) != false)];
         bool staggered = initDelay > 0 && !noDelay;
+        var focus = FocusWithin();
         Forget();
         for (int i = staggered ? 0 : wanted.Count; i < m_elements.Count; i++)
             m_elements[i].Visible = false;
@@ -46,10 +47,38 @@ public sealed class PoolableList<TElement, TPayload>(
             .. wanted.Select(payload => (Action)(() => ShowNext(payload, perItem))),
             () => onFinished?.Invoke(),
         ];
+        if (focus is { } held)
+            steps.Insert(steps.Count - 1, () => FollowFocus(held));
         if (staggered)
             m_pending.AddRange(steps.Select((step, i) => container.After(i * initDelay, step).Unscaled()));
         else
             steps.ForEach(step => step());
+    }
+
+    /// <summary>The element that holds the keys' focus, its payload, and which of its controls has the focus.</summary>
+    private (TElement Element, TPayload Payload, int Control)? FocusWithin()
+    {
+        if (EventSystem.Selected.OrNull() is not { } focus)
+            return null;
+        foreach (var (element, payload) in m_shown)
+            if (focus.Transform.IsInside(element.Transform))
+                return (element, payload, element.GetAllInChildren<Selectable>().IndexOf(focus));
+        return null;
+    }
+
+    /// <summary>
+    /// The focus stays with what it was on: refreshed, the rows can show their payloads in a new order, and a focus left
+    /// on its element would rest on another row's button, where the next Return pressed what the player never chose. A
+    /// payload that has gone takes the focus with it.
+    /// </summary>
+    private void FollowFocus((TElement Element, TPayload Payload, int Control) held)
+    {
+        bool Holds((TElement Element, TPayload Payload) shown) =>
+            EqualityComparer<TPayload>.Default.Equals(shown.Payload, held.Payload);
+        if (m_shown.Exists(shown => shown.Element == held.Element && Holds(shown)))
+            return;
+        var control = m_shown.Find(Holds).Element?.GetAllInChildren<Selectable>().ElementAtOrDefault(held.Control);
+        EventSystem.Select(control is { IsUsable: true } ? control : null);
     }
 
     public void ForEach(Action<TElement, TPayload> action) =>
