@@ -21,9 +21,10 @@ public sealed partial class Stage
 
     /// <summary>
     /// A monster struck down dies on its next frame, and pays its loot then: a room whose last blows fell together is
-    /// won once the last of them has died, so that what it stores as it clears holds every coin of those kills.
+    /// won once the last of them has died, so that what it stores as it clears holds every coin of those kills. One that
+    /// sleeps is still to be fought.
     /// </summary>
-    private bool AllMonstersGone => !Monsters.Exists(monster => monster.IsLive && !monster.Dying);
+    private bool AllMonstersGone => !Monsters.Exists(monster => (monster.IsLive || IsAlive(monster)) && !monster.Dying);
 
     public Monster? GetRandomMonster() => Monsters.Count > 0 ? Rng.Pick(Monsters) : null;
 
