@@ -18,8 +18,12 @@ internal sealed partial class DevtoolsScenario
         game.Click("KillMonstersButton");
         game.Click("KillMonstersButton");
         game.Expect(scene.Stage.Monsters.Count == 0, "the first press to empty the list");
-        PassLevelUps(game, scene);
-        game.Seconds(2.5f);
+        // The experience of the kills comes in as the last card is taken, and can offer a level again.
+        for (int step = 0; step < 5; step++)
+        {
+            PassLevelUps(game, scene);
+            game.Seconds(0.5f);
+        }
         game.Expect(doomed.All(monster => monster.IsDestroyed), "every monster gone two seconds later");
 
         game.Click("ToggleDebug", scene);
