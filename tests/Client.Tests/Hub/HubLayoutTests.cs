@@ -41,30 +41,30 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     [Fact]
     public void ChapterSelectShowsThePictureAndWholeCardsOnly()
     {
-        StartInTheHub(3);
-        var portal = Driver.Find<PortalView>();
-        var strip = Driver.Find<PortalScroll>();
-        Driver.Click("Chapters");
-        while (portal.CurrentIndex > 0)
-            Driver.Click("Left");
-        for (int chapter = 0; chapter < 2; chapter++)
-        {
-            Driver.Seconds(2);
-            var picture = portal.ChapterImage.Rect.WorldRect;
-            float topPane = portal.Canvas!.Rect.WorldRect.Max.Y - Theme.TOP_PANE_HEIGHT * portal.Canvas.ScaleFactor;
-            Assert.True(picture.Max.Y <= topPane, $"the picture's top {picture.Max.Y} under the top pane {topPane}");
-            Assert.True(picture.Min.Y >= strip.Rect.WorldRect.Max.Y, "the picture over the cards");
-
-            var ends = strip.Viewport!.WorldRect;
-            var cards = strip.GetAllInChildren<PortalScrollItemView>().Where(card => card.Shown > 0).ToList();
-            Assert.True(cards.Count >= 2, $"{cards.Count} cards");
-            foreach (var card in cards)
+        OnTheFirstTwoChapters(
+            (portal, strip) =>
             {
-                var face = card.Face.Rect.WorldRect;
-                Assert.True(face.Min.X >= ends.Min.X && face.Max.X <= ends.Max.X, $"{card.SceneObject.Name} cut off");
+                var picture = portal.ChapterImage.Rect.WorldRect;
+                float topPane = portal.Canvas!.Rect.WorldRect.Max.Y - Theme.TOP_PANE_HEIGHT * portal.Canvas.ScaleFactor;
+                Assert.True(
+                    picture.Max.Y <= topPane,
+                    $"the picture's top {picture.Max.Y} under the top pane {topPane}"
+                );
+                Assert.True(picture.Min.Y >= strip.Rect.WorldRect.Max.Y, "the picture over the cards");
+
+                var ends = strip.Viewport!.WorldRect;
+                var cards = strip.GetAllInChildren<PortalScrollItemView>().Where(card => card.Shown > 0).ToList();
+                Assert.True(cards.Count >= 2, $"{cards.Count} cards");
+                foreach (var card in cards)
+                {
+                    var face = card.Face.Rect.WorldRect;
+                    Assert.True(
+                        face.Min.X >= ends.Min.X && face.Max.X <= ends.Max.X,
+                        $"{card.SceneObject.Name} cut off"
+                    );
+                }
             }
-            Driver.Click("Right");
-        }
+        );
     }
 
     /// <summary>
@@ -75,32 +75,43 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     [Fact]
     public void TheChosenCardStandsUnderThePictureAndThePlateBeginsAtTheFirstCard()
     {
+        var arrows = new List<(int Shown, Rect Strip)>();
+        OnTheFirstTwoChapters(
+            (portal, strip) =>
+            {
+                var cards = strip.GetAllInChildren<PortalScrollItemView>().ToList();
+                var chosen = cards.Single(card => card.Chapter == portal.CurrentChapter).Face.Rect.WorldRect;
+                Assert.Equal(portal.ChapterImage.Rect.WorldRect.Center.X, chosen.Center.X, 2f);
+
+                var plate = strip.GetAllInChildren<Image>().First().Rect.WorldRect;
+                var first = cards[0].Face.Rect.WorldRect;
+                Assert.InRange(first.X - plate.X, 0, PortalScrollItemView.WIDTH / 2);
+                int shown = Driver
+                    .Find<MainScene>()
+                    .GetAllInChildren<EnhancedButton>()
+                    .Count(button => button.SceneObject.Name is "Left" or "Right" && button.Visible);
+                arrows.Add((shown, strip.Viewport!.WorldRect));
+            }
+        );
+        Assert.Equal([1, 2], arrows.Select(arrow => arrow.Shown));
+        Assert.Equal(arrows[0].Strip, arrows[1].Strip);
+    }
+
+    /// <summary>Opens chapter select at the first chapter and checks it, then the next, once each has settled.</summary>
+    private void OnTheFirstTwoChapters(Action<PortalView, PortalScroll> check)
+    {
         StartInTheHub(3);
         var portal = Driver.Find<PortalView>();
         var strip = Driver.Find<PortalScroll>();
         Driver.Click("Chapters");
         while (portal.CurrentIndex > 0)
             Driver.Click("Left");
-        var arrows = new List<(int Shown, Rect Strip)>();
         for (int chapter = 0; chapter < 2; chapter++)
         {
             Driver.Seconds(2);
-            var cards = strip.GetAllInChildren<PortalScrollItemView>().ToList();
-            var chosen = cards.Single(card => card.Chapter == portal.CurrentChapter).Face.Rect.WorldRect;
-            Assert.Equal(portal.ChapterImage.Rect.WorldRect.Center.X, chosen.Center.X, 2f);
-
-            var plate = strip.GetAllInChildren<Image>().First().Rect.WorldRect;
-            var first = cards[0].Face.Rect.WorldRect;
-            Assert.InRange(first.X - plate.X, 0, PortalScrollItemView.WIDTH / 2);
-            int shown = Driver
-                .Find<MainScene>()
-                .GetAllInChildren<EnhancedButton>()
-                .Count(button => button.SceneObject.Name is "Left" or "Right" && button.Visible);
-            arrows.Add((shown, strip.Viewport!.WorldRect));
+            check(portal, strip);
             Driver.Click("Right");
         }
-        Assert.Equal([1, 2], arrows.Select(arrow => arrow.Shown));
-        Assert.Equal(arrows[0].Strip, arrows[1].Strip);
     }
 
     [Fact]
