@@ -21,6 +21,29 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.Empty(Visit());
     }
 
+    /// <summary>Return goes on from the introduction, and only that: the talent under the resting pointer is not offered.</summary>
+    [Fact]
+    public void ReturnGoesOnFromTheIntroductionWithoutPressingWhatThePointerRestsOn()
+    {
+        Driver.Edit(Players.AfterChapters(1));
+        CampaignManager.Instance.SetClean(false);
+        CampaignManager.Instance.Refresh();
+        Driver.Settle();
+        FtueManager.Instance.Recheck();
+        Assert.True(FtueManager.Instance.CheckFreshAndConfirm("talents"));
+
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
+        Driver.WaitFor<TalentScene>();
+        Driver.Settle();
+        Assert.NotNull(Scenes.Find<PopupTutorial>());
+        var talent = Scenes.FindAll<TalentView>().First(view => view.CanConsumeReward);
+        Input.Pointer = talent.Rect.WorldRect.Center;
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => Scenes.Find<PopupTutorial>() is null);
+        Driver.Seconds(0.5f);
+        Assert.Null(Driver.FindControl("Buy"));
+    }
+
     /// <summary>
     /// A tap on a talent that cannot be bought yet names it and says what it waits for; one reached with the keys is
     /// offered at Return and bought at the next, as a tap and the price button do.

@@ -56,8 +56,11 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// <summary>The dialog that the step explains, while it shows.</summary>
     internal Widget? ExplainedDialog => m_explained is { IsLive: true } dialog && dialog.Exists() ? dialog : null;
 
-    /// <summary>Return and Space press what the step points at, the one thing it lets the player press.</summary>
-    protected override Selectable? DefaultButton => Data.Button;
+    /// <summary>
+    /// Return and Space press what the step points at, the one thing it lets the player press, or go on from a step
+    /// that a tap anywhere closes: such a step left a player on the keys with no way on.
+    /// </summary>
+    protected override Selectable? DefaultButton => Data.Button ?? (FullButton.Visible ? FullButton : null);
 
     internal IEnumerable<Image> Dimmer => m_dimmer.Concat(m_bandDimmer.Where(band => band.Visible));
 
@@ -356,12 +359,16 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         base.Hide();
     }
 
-    /// <summary>Closes the step, and hands its press on to the control under it.</summary>
+    /// <summary>
+    /// Closes the step, and hands a tap on to the control under it. A key only closes it: the pointer resting
+    /// somewhere says nothing of what the player meant.
+    /// </summary>
     private void CloseAndPassOn()
     {
         Close();
         Rect.BlocksPointer = false;
-        EventSystem.HitTest(Input.Pointer)?.GetInParents<Selectable>()?.Submit();
+        if (Input.Mouse.AnyReleased)
+            EventSystem.HitTest(Input.Pointer)?.GetInParents<Selectable>()?.Submit();
     }
 
     private void Release()
