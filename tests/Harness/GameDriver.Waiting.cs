@@ -89,12 +89,16 @@ public sealed partial class GameDriver
     public void WaitUntilGone<T>()
         where T : class => WaitUntil(() => Scenes.Find<T>() is null, what: $"{typeof(T).Name} to go");
 
-    /// <summary>Waits until no request is on its way and the animations that follow have played.</summary>
+    /// <summary>
+    /// Waits until no request is on its way, the animations that follow have played, and the popup in front takes
+    /// the keys, as a player reads it before pressing: one that came by itself, or whose button spends, stands longer.
+    /// </summary>
     public void Settle()
     {
         Frames(2);
         WaitUntil(() => Http.IsIdle && OverlayManager.InstanceOrNull?.IsCurtainUp != true);
         Seconds(ANIMATION_SECONDS);
+        WaitUntil(() => IPopup.Open.LastOrDefault(popup => !popup.IsHiding) is not { } front || front.TakesConfirmNow);
     }
 
     /// <summary>

@@ -4,7 +4,8 @@ namespace Velmora.Engine;
 /// The buttons of one device. A tap that begins and ends between two frames still counts for one frame, and the
 /// presses of one frame keep the order in which they came: a slow frame can bring two keys at once. No press is lost
 /// to a slow frame: a button pressed again before the game saw it come up is shown up for a frame and then down, so
-/// a quick Right, Right steps twice.
+/// a quick Right, Right steps twice. Each press keeps the moment it came, which a press that waited for a later frame
+/// still tells.
 /// </summary>
 public sealed class ButtonSet<T>
     where T : struct, Enum
@@ -14,8 +15,9 @@ public sealed class ButtonSet<T>
 
     private readonly HashSet<T> m_physical = [];
     private readonly List<T> m_wentDown = [];
-    private readonly List<T> m_owed = [];
+    private readonly List<(T Button, float At)> m_owed = [];
     private readonly List<T> m_pressed = [];
+    private readonly Dictionary<T, float> m_pressedAt = [];
     private HashSet<T> m_held = [];
     private HashSet<T> m_heldBefore = [];
 
@@ -31,6 +33,13 @@ public sealed class ButtonSet<T>
     /// <summary>Went down this frame.</summary>
     public bool Pressed(T button) => Held(button) && !m_heldBefore.Contains(button);
 
+    /// <summary>
+    /// When the press of this frame came, in unscaled seconds: the frame that first heard of it, which is earlier than
+    /// this one for a press that waited. Negative infinity when the button was not pressed this frame.
+    /// </summary>
+    public float PressedAt(T button) =>
+        Pressed(button) && m_pressedAt.TryGetValue(button, out float at) ? at : float.NegativeInfinity;
+
     /// <summary>Came up this frame.</summary>
     public bool Released(T button) => !Held(button) && m_heldBefore.Contains(button);
 
@@ -43,6 +52,8 @@ public sealed class ButtonSet<T>
             m_wentDown.Add(button);
     }
 
+    private bool IsOwed(T button) => m_owed.Exists(owed => EqualityComparer<T>.Default.Equals(owed.Button, button));
+
     public void ReleaseAll()
     {
         m_physical.Clear();
@@ -54,12 +65,13 @@ public sealed class ButtonSet<T>
         (m_heldBefore, m_held) = (m_held, m_heldBefore);
         m_held.Clear();
         m_pressed.Clear();
+        m_pressedAt.Clear();
 
         // Presses owed from earlier frames come first, then this frame's, each in the order it went down.
-        List<T> presses = [.. m_owed, .. m_wentDown];
+        List<(T Button, float At)> presses = [.. m_owed, .. m_wentDown.Select(button => (button, Time.Unscaled))];
         m_owed.Clear();
         m_wentDown.Clear();
-        foreach (var button in presses)
+        foreach (var (button, at) in presses)
         {
             // A button the game saw down last frame, or pressed already this frame, must first be seen up; and once one
             // press waits, those after it wait too, so that Left, Left, Return still steps twice before it confirms.
@@ -67,13 +79,14 @@ public sealed class ButtonSet<T>
             {
                 m_held.Add(button);
                 m_pressed.Add(button);
+                m_pressedAt[button] = at;
             }
-            else if (m_owed.Count(owed => EqualityComparer<T>.Default.Equals(owed, button)) < MAX_OWED)
-                m_owed.Add(button);
+            else if (m_owed.Count(owed => EqualityComparer<T>.Default.Equals(owed.Button, button)) < MAX_OWED)
+                m_owed.Add((button, at));
         }
 
         foreach (var button in m_physical)
-            if (!m_owed.Contains(button) || m_pressed.Contains(button))
+            if (!IsOwed(button) || m_pressed.Contains(button))
                 m_held.Add(button);
     }
 }

@@ -150,6 +150,39 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// A player who only presses Return, from the bar's first day on: at a steady pace, one press a second, the steps
+    /// and popups that come by themselves never take a press meant for the one before, and no battle starts unchosen;
+    /// pausing to read each, the keys lead the way to the first play.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(2.0f, true)]
+    public void ReturnAloneStartsTheFirstPlayOnlyForAPlayerWhoPausesOnEachStep(float pace, bool plays)
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.NewDay), ["substage"] = 0 }
+        );
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var before = GameplayScene.InPlay;
+        List<string> steps = [];
+        for (float played = 0; played < 90 && GameplayScene.InPlay == before; played += pace)
+        {
+            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { } text } && !steps.Contains(text))
+                steps.Add(text);
+            Driver.Press(Key.Return);
+            Driver.Seconds(pace - 3f / Time.FRAMES_PER_SECOND);
+        }
+
+        Assert.True(
+            plays == (GameplayScene.InPlay != before),
+            $"{FtueManager.Instance.Stage}: {string.Join(" > ", steps)}"
+        );
+    }
+
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
     private void StartAtTheBarsTutorial()
     {

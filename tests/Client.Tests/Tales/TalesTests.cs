@@ -225,42 +225,85 @@ public abstract class TalesTests(Game game) : HubFixture(game)
 
     /// <summary>
     /// Return at a step that asks to be paid for pays it, as a popup's default button takes the key; so it does while
-    /// the tutorial points at the pay button, the popup in front taking the key for what it points at.
+    /// the tutorial points at the pay button, the popup in front taking the key for what it points at. It pays only
+    /// for a press that began once the step had stood a while with no press on through the lines before it: a player
+    /// pressing Return at a steady pace through the story never sees what the press would buy.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ReturnPaysForTheStepThatAsksForIt(bool pointedAt)
+    [InlineData("steady", false, false)]
+    [InlineData("steady", true, false)]
+    [InlineData("held", false, false)]
+    [InlineData("held", true, false)]
+    [InlineData("steady then a pause", false, true)]
+    [InlineData("steady then a pause", true, true)]
+    public void ReturnPaysForTheStepThatAsksForItOnlyOnceThePlayerStopsToSeeIt(
+        string presses,
+        bool pointedAt,
+        bool pays
+    )
     {
         Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000);
         Reread(Inventory);
         var (_, player) = OpenAnnasFirstThread();
         var thread = Content.Threads["anna_1"]!;
         int fuse = thread.Data.Fragments.First(fragment => fragment.Type == StoryFragmentType.Requirement).Index;
-        // Read up to the fuse already, so that only the payment is asked for.
+        // Read up to the fuse already, so that only the payment is asked for; the reader starts two lines before it.
         Driver.Edit(call => call.Player[$"progress/content/{thread.Data.Path}"] = fuse);
         Reread(Content);
-        player.Init(thread, _ => { }, fuse);
-        Driver.Seconds(2);
-        var option = player.ShownOption ?? throw new Xunit.Sdk.XunitException("no pay step shown");
-        if (pointedAt)
+        player.Init(thread, _ => { }, fuse - 2);
+        Driver.WaitUntil(() => player.Index == fuse - 2 && !OverlayManager.Instance.IsCurtainUp);
+        Driver.Seconds(1);
+        void PointAtThePayment()
         {
-            OverlayManager.Instance.Show<PopupTutorial>(
-                new PopupTutorialData
-                {
-                    Text = "tutorial_story_pay",
-                    Button = option.PayButton,
-                    Explains = option,
-                }
-            );
-            Driver.Seconds(1);
+            if (pointedAt && player.ShownOption is { } option && Scenes.Find<PopupTutorial>() is null)
+                OverlayManager.Instance.Show<PopupTutorial>(
+                    new PopupTutorialData
+                    {
+                        Text = "tutorial_story_pay",
+                        Button = option.PayButton,
+                        Explains = option,
+                    }
+                );
         }
 
-        Driver.Press(Key.Return);
+        if (presses == "held")
+        {
+            // The press that steps from the line before onto the step is held there, as a key that sticks.
+            while (player.Index < fuse - 1)
+                Driver.Press(Key.Return);
+            Driver.Seconds(5);
+            Input.Keys.Feed(Key.Return, true);
+            Driver.Frames(2);
+            Assert.NotNull(player.ShownOption);
+            PointAtThePayment();
+            Driver.Seconds(3);
+            Input.Keys.Feed(Key.Return, false);
+            Driver.Frames(3);
+        }
+        else
+        {
+            // A press every 0.6 s for eight seconds: through the two lines, and on over the step.
+            bool reached = false;
+            for (int press = 0; press < 14; press++)
+            {
+                Driver.Press(Key.Return);
+                Driver.Seconds(0.55f);
+                PointAtThePayment();
+                reached |= player.ShownOption is not null;
+            }
+            Assert.True(reached, "the presses to reach the payment");
+            Assert.Equal(fuse, thread.LastIndex);
+            if (presses == "steady then a pause")
+            {
+                Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+                Driver.Press(Key.Return);
+            }
+        }
         Driver.Settle();
 
-        Assert.Equal(fuse + 1, thread.LastIndex);
-        Assert.Equal(900, Stored("inventory/c_gold").AsLong());
+        Assert.Equal(fuse, player.Index - (pays ? 1 : 0));
+        Assert.Equal(pays ? fuse + 1 : fuse, thread.LastIndex);
+        Assert.Equal(pays ? 900 : 1_000, Stored("inventory/c_gold").AsLong());
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ public abstract class IScene : View
     /// <summary>Return or Space with no control focused and no popup open: the default button, if the player can reach it.</summary>
     internal void ConfirmByKey()
     {
-        if (DefaultButton is { IsUsable: true } button && EventSystem.CanReach(button))
+        if (DefaultButton is { IsUsable: true } button && EventSystem.CanReach(button) && KeySettle.KeysMayUse(button))
             button.Submit();
     }
 
@@ -91,7 +91,11 @@ public abstract class IScene : View
         RegisterCallbacks();
     }
 
-    protected override void OnStart() => Dimmer?.Visible = true;
+    protected override void OnStart()
+    {
+        Dimmer?.Visible = true;
+        KeySettle.FrontChanged();
+    }
 
     protected override void OnFrame()
     {

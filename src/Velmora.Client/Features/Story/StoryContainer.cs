@@ -304,12 +304,14 @@ public sealed partial class StoryContainer : View
         if (keysHere && ButtonNext.Visible && !m_bUnskippable)
             OnNextPressed();
         // A cost or reward step hides the way to the next line: the keys press its own button, unless the player has
-        // put the focus on a control, which the keys then press instead.
+        // put the focus on a control, which the keys then press instead. A payment takes only a press begun once the
+        // step has stood a while with no press on through the lines before it.
         else if (
             keysHere
             && StoryOption.Visible
             && EventSystem.Selected is null
             && StoryOption.DefaultButton is { IsUsable: true } option
+            && KeySettle.KeysMayUse(option)
         )
             option.Submit();
         ButtonSkipAnimation.Visible = m_bUnskippable;

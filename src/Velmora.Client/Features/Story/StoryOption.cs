@@ -32,6 +32,7 @@ public sealed class StoryOption : View
     )
     {
         var fragment = story.Fragments[index];
+        KeySettle.FrontChanged();
         Text.SetText(fragment.Id);
         var rewards = fragment.Rewards ?? [];
         RewardList shown = isReplayingThread

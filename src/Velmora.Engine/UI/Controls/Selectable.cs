@@ -31,6 +31,12 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     /// <summary>False for an area such as a dimmer: it does not move, click or take the keyboard's focus.</summary>
     public bool Focusable { get; set; } = true;
 
+    /// <summary>
+    /// Its use spends what the player holds, currency or energy, or starts a battle: a key that uses it must have been
+    /// meant for it (<see cref="EventSystem.KeysMayUse"/>).
+    /// </summary>
+    public bool Spends { get; set; }
+
     public bool IsHeld { get; private set; }
     public bool IsHovered { get; private set; }
     public bool IsUsable => IsLive && Interactable && Rect.IsInteractableInHierarchy;

@@ -22,6 +22,12 @@ public static partial class EventSystem
     /// </summary>
     public static Func<Selectable?>? FirstInOrder { get; set; }
 
+    /// <summary>
+    /// Whether the key of <see cref="SubmitPressed"/> may use the control that has the focus now; the game holds back
+    /// one whose use it cannot take back, until the player has had a moment to see it.
+    /// </summary>
+    public static Func<Selectable, bool>? KeysMayUse { get; set; }
+
     /// <summary>Keys belong to a text field now, not to the game.</summary>
     public static bool IsTyping => Selected is TextInput;
 
@@ -69,7 +75,7 @@ public static partial class EventSystem
             MoveTo(Candidates().FirstOrDefault());
         else if (step != Vector2.Zero && !Selected!.TakeStep(step))
             MoveTo(NearestTowards(Selected, step));
-        else if (Selected is not null && SubmitPressed() && CanReach(Selected))
+        else if (Selected is not null && SubmitPressed() && CanReach(Selected) && KeysMayUse?.Invoke(Selected) != false)
             Selected.Submit();
     }
 
@@ -78,6 +84,22 @@ public static partial class EventSystem
         Input.Keys.Pressed(Key.Return) && !Input.Keys.Held(Key.Alt)
         || Input.Keys.Pressed(Key.Space) && !IsTyping
         || Input.Pad.Buttons.Pressed(PadButton.South);
+
+    /// <summary>
+    /// When the key of <see cref="SubmitPressed"/> came, the earliest where several did; negative infinity when none
+    /// went down this frame.
+    /// </summary>
+    public static float SubmitPressedAt()
+    {
+        float at = float.PositiveInfinity;
+        if (Input.Keys.Pressed(Key.Return))
+            at = Math.Min(at, Input.Keys.PressedAt(Key.Return));
+        if (Input.Keys.Pressed(Key.Space))
+            at = Math.Min(at, Input.Keys.PressedAt(Key.Space));
+        if (Input.Pad.Buttons.Pressed(PadButton.South))
+            at = Math.Min(at, Input.Pad.Buttons.PressedAt(PadButton.South));
+        return float.IsPositiveInfinity(at) ? float.NegativeInfinity : at;
+    }
 
     private static Vector2 PressedDirection()
     {

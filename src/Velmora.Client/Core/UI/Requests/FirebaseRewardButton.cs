@@ -18,6 +18,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
         var main = request.ButtonText == ButtonTextOptions.Text ? null : request.Rewards.GetMainReward();
         Init(() => m_flow.Start(request), main, main is null ? request.PopupText : null);
         Request = request;
+        Spends = request.RewardOp != FirebaseRewardOp.Claim && request.Rewards.Count > 0;
         BaseNotification.Init(request.ShowNotification, bounce: true);
         if (main is not null && main.Category != InventoryCategory.Fiat)
             ShowCount(main, request);
@@ -27,6 +28,8 @@ public sealed class FirebaseRewardButton : EnhancedButton
     public void Init(Action? onClick, Reward? reward, string? text)
     {
         (Request, Visible) = (null, onClick is not null);
+        // A price on its face: the press pays it, or starts what it costs.
+        Spends = reward is not null;
         SetClick(onClick);
         Text.SetText(text);
         Kit.PaintOnFace(Text, Color.White);
