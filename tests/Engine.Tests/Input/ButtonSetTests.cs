@@ -57,11 +57,20 @@ public class ButtonSetTests
             buttons.Feed(key, down: false);
         }
         List<string> frames = [];
+        List<float> returnCame = [];
+        Time.Reset();
         for (int frame = 0; frame < 4; frame++)
         {
+            Time.BeginFrame();
             buttons.Latch();
             frames.Add(string.Join('+', buttons.AllPressed));
+            returnCame.Add(buttons.PressedAt(Key.Return));
         }
         Assert.Equal(["LeftArrow", "", "LeftArrow+Return", ""], frames);
+        // The Return that waited two frames still tells when it came: in the first.
+        Assert.Equal(
+            [float.NegativeInfinity, float.NegativeInfinity, Time.FRAME_LENGTH, float.NegativeInfinity],
+            returnCame
+        );
     }
 }
