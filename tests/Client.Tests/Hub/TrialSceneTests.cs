@@ -24,6 +24,42 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Every tier's list of names reads inside its plate, at no less than most of its size: the longest ran into the
+    /// card's right edge, and shrank to half its size in the corner beside the picture.
+    /// </summary>
+    [Fact]
+    public void EachTiersNamesReadInsideTheirPlate()
+    {
+        StartInTheHub(2);
+        NavigationManager.LoadScene("TrialScene", LoadPauseMode.None);
+        Driver.WaitFor<TrialScene>();
+        Driver.Settle();
+
+        var titles = Scenes
+            .FindAll<TrialItem>()
+            .Where(tier => tier.IsLive)
+            .SelectMany(tier => tier.GetAllInChildren<EnhancedText>().Where(text => text.Text == tier.Title))
+            .ToList();
+        Assert.Contains(titles, title => title.Text.EndsWith("Dark,Boss", StringComparison.Ordinal));
+        Assert.All(
+            titles,
+            title =>
+            {
+                var plate = title.Transform.Parent!.SceneObject.Get<Image>()!.Rect.WorldRect;
+                var letters = title.LettersWorldRect;
+                Assert.True(
+                    letters.Min.X >= plate.Min.X
+                        && letters.Max.X <= plate.Max.X
+                        && letters.Min.Y >= plate.Min.Y - 1
+                        && letters.Max.Y <= plate.Max.Y + 1,
+                    $"'{title.Text}' at {letters}, its plate {plate}"
+                );
+                Assert.True(title.FittedSize >= title.FontSize * 0.8f, $"'{title.Text}' at {title.FittedSize}");
+            }
+        );
+    }
+
+    /// <summary>
     /// A card in the row stands whole inside the view or wholly past its edge, so that none shows as a cut strip
     /// before the player scrolls to it.
     /// </summary>

@@ -18,6 +18,13 @@ public sealed class TrialItem : View
     public GameplayModifierList Trial { get; private set; } = new();
     public EnhancedButton Button => m_button;
 
+    /// <summary>
+    /// Small enough that the longest list of a tier wraps onto three lines of its plate rather than shrinking there.
+    /// </summary>
+    public const float TITLE_SIZE = Theme.TEXT_SMALL - 4;
+
+    private const float HINT = 34;
+
     /// <summary>The tier's name: the hardships it adds, as the trial data names them.</summary>
     public string Title => m_text.Text;
 
@@ -60,11 +67,24 @@ public sealed class TrialItem : View
                             )
                             .Size(110),
                         Column(
-                                Row().Gap(4).Set(row => m_hardships = new(row)),
-                                // The names run together without blanks, so a long list breaks after a comma.
-                                Label(null, Theme.TEXT_SMALL).Flex().As(out m_text)
+                                Row(
+                                        Row().Gap(4).Set(row => m_hardships = new(row)).Flex(),
+                                        // The tap's popup words the hardships that the names only list.
+                                        Icon("info", HINT).Named("TierInfo")
+                                    )
+                                    .Gap(4),
+                                // The names run together without blanks, so a long list breaks after a comma; on
+                                // its own plate it reads as the tier's list, not as words spilt on the face.
+                                Shape(
+                                        "plate",
+                                        Theme.Ink.WithAlpha(0.35f),
+                                        Label(null, TITLE_SIZE).Flex().As(out m_text)
+                                    )
+                                    .Padding((Theme.GAP, 4))
+                                    .Flex()
                             )
                             .Gap(4)
+                            .Margin((0, 0, Theme.GAP_SMALL, 0))
                             .Flex()
                     )
                 )
