@@ -354,6 +354,34 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Single(sizes.Distinct());
     }
 
+    /// <summary>
+    /// A new guest's story: every scrambled line, her motto among them, reads at one size beside a lock that says when
+    /// it opens. The scrambles had shrunk each by how few blanks it happened to hold, to three sizes, and the motto had
+    /// no lock.
+    /// </summary>
+    [Fact]
+    public void HerLockedLinesReadAtOneSizeEachBesideItsLock()
+    {
+        First.Girl!.Relation = 0;
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonBio");
+        Driver.Settle();
+
+        var panel = (BistroPanelBio)m_bistro.LeftPanels[0];
+        var locks = panel
+            .GetAllInChildren<Image>()
+            .Where(image => image.IsLive && image.Sprite == Theme.Icon("lock"))
+            .ToList();
+        var scrambles = locks
+            .Select(icon => icon.Transform.Parent!.Parent!.Parent!.SceneObject.Get<Widget>()!)
+            .Select(row => row.GetAllInChildren<EnhancedText>().Single(text => text.Font == Font.Medium))
+            .ToList();
+        Assert.Equal(panel.Lines.Count + 1, scrambles.Count);
+        Assert.Single(scrambles.Select(text => text.FittedSize).Distinct());
+        Assert.All(scrambles, text => Assert.Equal(text.FontSize, text.FittedSize));
+    }
+
     /// <summary>Her rewards open on the last level she has reached, however far down the list it is.</summary>
     [Fact]
     public void HerRewardsOpenOnTheLastLevelSheHasReached()

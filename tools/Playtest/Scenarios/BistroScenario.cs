@@ -64,6 +64,7 @@ internal sealed partial class BistroScenario : Scenario
         Chat(game, bistro, id);
         Gift(game, bistro, id);
         Date(game, bistro, id);
+        ReadHerStory(game, bistro);
         Claim(game, bistro, id);
         SeeTheBestOffer(game, bistro, item);
         bistro = CallHer(game, bistro, id);
@@ -126,6 +127,17 @@ internal sealed partial class BistroScenario : Scenario
         CloseTheBubble(game, bistro);
         game.WaitUntil(() => !bistro.IsBlocked && !bistro.IsFaderShowing);
         game.Expect(Stored(game, $"girls/{id}/relation").AsInt() > before, "the date to raise the relation");
+    }
+
+    /// <summary>Her story, its last line still locked this early on.</summary>
+    private static void ReadHerStory(GameDriver game, BistroScene bistro)
+    {
+        ReopenButtons(game, bistro);
+        game.Click("ButtonBio");
+        game.Settle();
+        game.Shot("bistro-bio");
+        var bio = (BistroPanelBio)bistro.LeftPanels[0];
+        game.Expect(bio.Lines is [.., (_, true)], "her story's last line to be locked");
     }
 
     private static void Claim(GameDriver game, BistroScene bistro, string id)

@@ -34,6 +34,16 @@ public class Label : Graphic
         set => Restyle(ref field, value);
     } = true;
 
+    /// <summary>
+    /// Breaks inside a word that does not fit on a line, rather than shrinking for it: for a text with no words to keep
+    /// whole, such as a locked line's scramble.
+    /// </summary>
+    public bool BreaksWords
+    {
+        get;
+        set => Restyle(ref field, value);
+    }
+
     /// <summary>Shows angle brackets as they are: for whatever a player typed.</summary>
     public bool Literal
     {
@@ -110,7 +120,7 @@ public class Label : Graphic
     protected override Vector2 Measure(float maxWidth)
     {
         m_fitted = null;
-        var size = Block.Wrap(Wraps ? maxWidth / FontSize : float.PositiveInfinity) * FontSize;
+        var size = Block.Wrap(Wraps ? maxWidth / FontSize : float.PositiveInfinity, BreaksWords) * FontSize;
         return size with { X = Math.Min(size.X, maxWidth) };
     }
 
@@ -128,7 +138,9 @@ public class Label : Graphic
         for (float size = FontSize; ; size *= SHRINK_STEP)
         {
             bool lastResort = size * SHRINK_STEP <= FontSize * SMALLEST_SHRINK;
-            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, breakWords: lastResort) * size;
+            var extent =
+                Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, breakWords: BreaksWords || lastResort)
+                * size;
             if (lastResort || extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE)
                 return size;
         }

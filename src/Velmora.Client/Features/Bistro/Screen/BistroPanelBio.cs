@@ -5,6 +5,7 @@ public sealed class BistroPanelBio : BistroPanel
 {
     private EnhancedText TextJob = null!;
     private EnhancedText TextMotto = null!;
+    private Widget MottoLock = null!;
     private Stack Container = null!;
     private ScrollView BioScroll = null!;
 
@@ -15,10 +16,21 @@ public sealed class BistroPanelBio : BistroPanel
 
     protected override string Heading => "bistro_bio";
 
+    /// <summary>The size of her words; a locked line's scramble is a size smaller, every one alike.</summary>
+    private const float TEXT_SIZE = Theme.TEXT_NORMAL - 2;
+
+    private const float LOCKED_SIZE = TEXT_SIZE * 0.8f;
+
+    /// <summary>Her motto reads from this relation level; below it, it is scrambled as a locked line is.</summary>
+    private const int MOTTO_LEVEL = 2;
+
     protected override Widget Body() =>
         Column(
             Label(null, Theme.TEXT_NORMAL).Aligned(Align.Left).Tint(Theme.Gold).As(out TextJob),
-            Kit.Body().Aligned(Align.Left).As(out TextMotto),
+            Row(
+                LockPill(MOTTO_LEVEL).As(out MottoLock),
+                Kit.Body(null, TEXT_SIZE).Aligned(Align.Left).Flex().As(out TextMotto)
+            ),
             Divider(),
             Scroll(Column().Gap(Theme.GAP).As(out Container)).Flex().As(out BioScroll)
         );
@@ -32,9 +44,9 @@ public sealed class BistroPanelBio : BistroPanel
         girl.BioNotification = false;
         int level = girl.GetRelationLevel();
         TextJob.SetText(girl.Data.GetDesc());
-        TextMotto.SetText(
-            level <= 1 ? Util.IsLocalized(Util.Scramble(Util.Localize(girl.Data.GetInfo()))) : girl.Data.GetInfo()
-        );
+        bool mottoLocked = level < MOTTO_LEVEL;
+        MottoLock.Visible = mottoLocked;
+        Show(TextMotto, girl.Data.GetInfo(), mottoLocked, Theme.Lilac);
         foreach (var child in Container.Transform.Children.ToList())
             child.SceneObject.Destroy();
         Lines = [.. girl.Data.GetBio().Select((key, n) => (key, level < 3 + 2 * n))];
@@ -47,14 +59,8 @@ public sealed class BistroPanelBio : BistroPanel
                 Clickable(
                         locked ? () => OverlayManager.Instance.ShowQuickMessage("o_bistro_noaffection") : null,
                         Row(
-                            Pill(
-                                Icon(locked ? "lock" : "heart", 30),
-                                Label(Util.IsLocalized($"{unlock}"), Theme.TEXT_SMALL).OneLine()
-                            ),
-                            Kit.Body(locked ? Util.IsLocalized(Util.Scramble(Util.Localize(key))) : key)
-                                .Tint(locked ? Theme.Muted : Color.White)
-                                .Aligned(Align.Left)
-                                .Flex()
+                            locked ? LockPill(unlock) : LevelPill("heart", unlock),
+                            Show(Kit.Body().Aligned(Align.Left).Flex(), key, locked, Color.White)
                         )
                     )
                     .Named($"BioLine{index}")
@@ -64,5 +70,23 @@ public sealed class BistroPanelBio : BistroPanel
         }
         // A line that has just unlocked is brought into view; otherwise her story reads from its start.
         ScrollToLine(BioScroll, unlocked ? newest : null);
+    }
+
+    private static Image LockPill(int level) => LevelPill("lock", level);
+
+    private static Image LevelPill(string icon, int level) =>
+        Pill(Icon(icon, 30), Label(Util.IsLocalized($"{level}"), Theme.TEXT_SMALL).OneLine());
+
+    /// <summary>
+    /// A line as it reads, or scrambled while locked: the scramble has no words to wrap between, so it breaks
+    /// anywhere and keeps the locked size, where it had shrunk by how few blanks it happened to hold.
+    /// </summary>
+    private static EnhancedText Show(EnhancedText text, string key, bool locked, Color open)
+    {
+        text.SetText(locked ? Util.IsLocalized(Util.Scramble(Util.Localize(key))) : key);
+        (text.FontSize, text.BreaksWords, text.Color) = locked
+            ? (LOCKED_SIZE, true, Theme.Muted)
+            : (TEXT_SIZE, false, open);
+        return text;
     }
 }
