@@ -23,6 +23,13 @@ public sealed class BistroUpgradePopupTests : BistroRoomTests
     }
 
     [Fact]
+    public void TheWindowStandsBelowTheTopPane()
+    {
+        Open(_ => { });
+        WindowChecks.AssertBelowTheTopPane(Popup);
+    }
+
+    [Fact]
     public void TheFirstUpgradeIsShownAtOpeningAndABoughtOneStaysShownAtItsNextLevel()
     {
         Open(call => (call.Player["inventory/c_gold"], call.Player["inventory/c_bistro"]) = (100_000, 100));

@@ -20,6 +20,7 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
             listed += icons.Count;
             Assert.DoesNotContain(icons, image => image.Sprite == placeholder);
             AssertHeadingAndNamesRead(popup);
+            WindowChecks.AssertBelowTheTopPane(popup);
             popup.Hide();
             Driver.WaitUntil(() => popup.IsDestroyed);
         }

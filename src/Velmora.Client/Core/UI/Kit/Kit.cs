@@ -196,6 +196,10 @@ public static partial class Kit
             .Solid();
         if (height is { } tall)
             window.Height(tall);
-        return Box(TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"), Make<TopPaneShade>(), window);
+        return Box(
+            TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"),
+            Make<TopPaneShade>(),
+            Make<WindowRoom>(window)
+        );
     }
 }

@@ -34,12 +34,14 @@ public abstract partial class IPopup
             CloseButton
         );
         return Overlay(
-            window
-                .Width(width)
-                .Padding((40, title is null ? 44 : 76, 40, 40))
-                .Margin((0, 64, 0, 20))
-                .At(Align.Center, 0, -WindowDrop)
-                .Solid(),
+            Make<WindowRoom>(
+                window
+                    .Width(width)
+                    .Padding((40, title is null ? 44 : 76, 40, 40))
+                    .Margin((0, 64, 0, 20))
+                    .At(Align.Center, 0, -WindowDrop)
+                    .Solid()
+            ),
             framed: true
         );
     }

@@ -10,12 +10,9 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
     /// <summary>
     /// The chapter's picture is square, and shows whole: cut to a wide frame, it lost its top and bottom, the Sunken
     /// Bazaar's moon among them, to the frame's edge. On the wide screen it is a little smaller, so that the window
-    /// and its ribbon stand under the top bar, with one row of skills in view: at the full size the window rose over
-    /// the bar and covered the energy's counter.
+    /// and its ribbon fit under the top bar with one row of skills in view.
     /// </summary>
     private static float PictureSize => Wide(280f, 360f);
-
-    protected override float WindowDrop => Wide(60f, 0f);
 
     /// <summary>
     /// Wide enough that the heading's ribbon stands well clear of the close button and that a skill's name of one long
