@@ -303,7 +303,7 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// A card keeps to one rule on the narrow screen: Health Boost's six stars ran to its card's edges, and a card
-        /// of long words drew them smaller than its neighbours', and over its own stars.
+        /// of long words drew them smaller than its neighbours', over its own stars and up against its kind.
         /// </summary>
         [Fact]
         public void ACardsStarsAndWordsKeepInsideItAndAtTheSizeOfTheOthers()
@@ -327,6 +327,18 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Single(cards.Select(card => card.Description.FittedSize).Distinct());
             var words = cards[1].Description.LettersWorldRect;
             Assert.All(cards[1].StarImages, star => Assert.False(star.Rect.WorldRect.Overlaps(words)));
+            // The words of every card begin a clear gap below its kind, which Duelist's four lines had run up against.
+            cards[2].Init(scene, 2, choices["choice_singlemonstercrit"]!, null);
+            Driver.Settle();
+            Assert.All(
+                cards,
+                card =>
+                {
+                    float gap = card.Tags.LettersWorldRect.Min.Y - card.Description.LettersWorldRect.Max.Y;
+                    float scale = popup.Canvas!.ScaleFactor;
+                    Assert.True(gap >= Theme.GAP * scale, $"'{card.Description.Text}' {gap / scale:0} below its kind");
+                }
+            );
 
             static bool Inside(Rect outer, Rect inner) => outer.Contains(inner.Min) && outer.Contains(inner.Max);
         }
@@ -1299,6 +1311,14 @@ public abstract class BattleSceneTests : IDisposable
             wheel.Trigger();
             Driver.WaitUntil(() => scene.EncounterPopup.Visible);
             Driver.Settle();
+            // The pointer stands on the wheel's rim, clear of the line above the wheel that it had covered.
+            var popup = scene.EncounterPopup;
+            var pointer = popup
+                .GetAllInChildren<Image>()
+                .Single(image => image.SceneObject.Name == "WheelPointer")
+                .Rect.WorldRect;
+            var line = popup.GetAllInChildren<EnhancedText>().Single(text => text.Key == "encounter_wheel");
+            Assert.False(pointer.Overlaps(line.LettersWorldRect), $"the pointer {pointer} on '{line.Text}'");
             Driver.Click("Spin", scene.EncounterPopup);
             var shown = Driver.WaitFor<PopupReward>(seconds: 20);
             Driver.Settle();

@@ -54,10 +54,17 @@ public sealed partial class EncounterPopup
             .Gap(Theme.GAP_LARGE)
             .At(Align.Center);
 
+    private const float POINTER_SIZE = 110;
+
+    /// <summary>How far the pointer's middle stands below the wheel's rim, on which it is pinned.</summary>
+    private const float POINTER_DROP = 8;
+
+    /// <summary>The wheel keeps room above it for the half of its pointer that rises over its rim, which had stood on the line over the wheel.</summary>
     private Widget PrizeWheel() =>
         Box(
                 Make<Wheel>([Picture("ui/battle/wheel"), .. m_slices]).As(out m_spinner),
-                Icon("ui/battle/wheel_pointer", 110).Pinned(Align.Top, 0, -8)
+                Icon("ui/battle/wheel_pointer", POINTER_SIZE).Named("WheelPointer").Pinned(Align.Top, 0, -POINTER_DROP)
             )
-            .Size(WHEEL_SIZE);
+            .Size(WHEEL_SIZE)
+            .Margin((0, POINTER_SIZE / 2 - POINTER_DROP, 0, 0));
 }

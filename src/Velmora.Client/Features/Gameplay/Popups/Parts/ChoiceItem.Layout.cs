@@ -62,10 +62,11 @@ public sealed partial class ChoiceItem
         Column(
                 Portrait(),
                 Caption().OneLine().As(out m_tags),
-                // Room below for the little that a fitted text may overhang its box, clear of the stars.
+                // Room above and below for the little that a fitted text may overhang its box, clear of the kind
+                // and the stars: four lines had run up against the kind.
                 Body(null, 29)
                     .Flex()
-                    .Padding((0, 0, 0, 10))
+                    .Padding((0, 12, 0, 10))
                     .Set(text => text.SizeGroup = TextSizes)
                     .As(out m_description),
                 Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2))

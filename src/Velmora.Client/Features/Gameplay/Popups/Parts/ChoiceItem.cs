@@ -30,6 +30,7 @@ public sealed partial class ChoiceItem : Button
 
     /// <summary>The words under its picture.</summary>
     internal Label Description => m_description;
+    internal Label Tags => m_tags;
 
     /// <summary>The stars that show its level, full and empty, as drawn.</summary>
     internal IEnumerable<Image> StarImages => m_stars.GetAllInChildren<Image>().Where(star => star.Visible);
