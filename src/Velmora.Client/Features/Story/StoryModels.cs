@@ -8,6 +8,9 @@ public static class StoryModels
     /// <summary>How tall the cast stand, in world units, when a model does not say.</summary>
     private const float STANDING_HEIGHT = 4.5f;
 
+    /// <summary>How far the cast's art reaches below their ground, in world units: the soles and the shadow.</summary>
+    private const float BELOW_GROUND = 0.12f;
+
     /// <summary>How far under the top of its box an avatar's top stands, in the box's sizes.</summary>
     private const float HEAD_ROOM = 0.04f;
 
@@ -51,11 +54,20 @@ public static class StoryModels
         return holder;
     }
 
-    /// <summary>A model standing on the bottom of a widget as tall as it is.</summary>
+    /// <summary>
+    /// A model standing in a widget as tall as she is with the art that reaches below her ground, her soles and her
+    /// shadow: stood on the widget's bottom edge, on the screen's own edge, her shoes were cut by it.
+    /// </summary>
     public static Showcase Figure(RigData model, float height, out Rig figure)
     {
-        float tall = model.Height > 0 ? model.Height : STANDING_HEIGHT;
-        var stage = Make(new Showcase { Origin = Align.Bottom, Zoom = height / (tall * Sprite.PIXELS_PER_UNIT) });
+        float tall = (model.Height > 0 ? model.Height : STANDING_HEIGHT) + BELOW_GROUND;
+        var stage = Make(
+            new Showcase
+            {
+                Origin = new Vector2(0.5f, BELOW_GROUND / tall),
+                Zoom = height / (tall * Sprite.PIXELS_PER_UNIT),
+            }
+        );
         figure = new SceneObject("Figure", stage.Stage).Add(new Rig { Data = model, Unscaled = true });
         return stage;
     }
