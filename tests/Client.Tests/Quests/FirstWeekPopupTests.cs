@@ -68,6 +68,38 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// The window is as tall as its longest day needs, up to its full height, and keeps that size from day to day: at
+    /// the full height a day of two quests left the lower half of the window empty.
+    /// </summary>
+    [Fact]
+    public void TheWindowIsAsTallAsItsLongestDayNeedsOnEveryDay()
+    {
+        var popup = Open(tokens: 0);
+        var days = QuestManager.Instance.AllQuests[WEEK]!
+            .Values.GroupBy(quest => quest.Data.DayIndex)
+            .ToDictionary(day => day.Key, day => day.Count());
+        var list = popup
+            .GetAllInChildren<ScrollView>()
+            .Single(scroll => scroll.IsLive && scroll.GetInChildren<QuestItemView>() is not null);
+        float row = QuestItemView.HEIGHT * popup.Canvas!.ScaleFactor;
+        List<float> heights = [];
+        foreach (var (day, count) in days)
+        {
+            popup.Select(day, skipRefresh: false, forced: true);
+            Driver.Settle();
+            var shown = popup.GetAllInChildren<QuestItemView>().Where(item => item.IsLive).ToList();
+            Assert.Equal(count, shown.Count);
+            heights.Add(list.Rect.WorldRect.Height);
+            if (count == days.Values.Max())
+            {
+                float empty = shown.Min(item => item.Rect.WorldRect.Min.Y) - list.Rect.WorldRect.Min.Y;
+                Assert.True(empty < row / 2, $"day {day + 1}: {empty / row:0.0} rows empty under its {count} quests");
+            }
+        }
+        Assert.Single(heights.Distinct());
+    }
+
     public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : FirstWeekPopupTests(Game.Vurozoz);

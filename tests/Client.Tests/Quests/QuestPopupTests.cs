@@ -13,7 +13,10 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         return popup;
     }
 
-    /// <summary>The weekly tab cannot be chosen, and says so on the tab itself, where a grey tab said nothing of why.</summary>
+    /// <summary>
+    /// The weekly tab cannot be chosen, and says so on the tab's face, where a grey tab said nothing of why and a tag
+    /// then stood on its top edge.
+    /// </summary>
     [Fact]
     public void TheWeeklyTabSaysThatItIsNotOpenYet()
     {
@@ -26,6 +29,8 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.True(Driver.Shows(GameConfigurationManager.GamePrefix + "tab_weekly_closed"));
         var note = popup.GetAllInChildren<Widget>().Single(part => part.SceneObject.Name == "WeeklyClosed");
         Assert.True(note.IsLive && note.Transform.IsInside(weekly.Transform));
+        var (face, words) = (weekly.Rect.WorldRect, ((Label)note).LettersWorldRect);
+        Assert.True(face.Contains(words.Min) && face.Contains(words.Max), $"the note {words} on the tab {face}");
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public partial class PopupCustomPersistence
     protected Widget TabsContainer = null!;
     protected Widget TabsBar = null!;
     private Widget QuestContainer = null!;
+    private ScrollView QuestScroll = null!;
 
     protected PoolableList<QuestItemView, Quest> m_poolQuests = null!;
     private PoolableList<CustomPersistenceChestView, CustomPersistenceChestInfo> m_poolChest = null!;
@@ -61,15 +62,35 @@ public partial class PopupCustomPersistence
                         .Gap(Theme.GAP),
                     ChestRow(),
                     ScrollAcross(Row().Gap(Theme.GAP_SMALL).As(out TabsContainer)).Height(100).As(out TabsBar),
-                    Scroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex()
+                    Scroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex().As(out QuestScroll)
                 )
                 .Gap(Theme.GAP),
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
-        // Tall enough on the wide screen for two whole quests under the track and the days: at the quests popup's
-        // height the second was cut in half, and the list looked as if it ended there.
-        return Window("", content.Height(Wide(820, 1420)).As(out Body), width: Wide(1480, FULL_WIDTH), Tone.Pink);
+        return Window("", content.Height(FullHeight).As(out Body), width: Wide(1480, FULL_WIDTH), Tone.Pink);
+    }
+
+    /// <summary>
+    /// The tallest the window grows. Tall enough on the wide screen for two whole quests under the track and the days:
+    /// at the quests popup's height the second was cut in half, and the list looked as if it ended there.
+    /// </summary>
+    private static float FullHeight => Wide(820f, 1420f);
+
+    /// <summary>
+    /// Stands the window as tall as its longest list needs, up to its full height: at the full height a day of two
+    /// quests left the lower half of the window empty. The longest list, not the one shown, so that the window keeps
+    /// its size and the day tabs their place from day to day.
+    /// </summary>
+    private void FitToTheLongestList()
+    {
+        float list = QuestScroll.Rect.LocalRect.Height;
+        int rows = LongestList;
+        if (list <= 0 || rows == 0)
+            return;
+        float rest = Body.Rect.LocalRect.Height - list;
+        float needed = rows * QuestItemView.HEIGHT + (rows + 1) * Theme.GAP_SMALL;
+        Body.Height(Math.Min(FullHeight, rest + needed));
     }
 
     /// <summary>The bar with its chests, and the last chest at its end.</summary>

@@ -92,7 +92,23 @@ public partial class PopupCustomPersistence : QuestPopup
 
     /// <summary>The quests, and the chest track above them.</summary>
     protected void RefreshQuestList() =>
-        m_poolQuests.Refresh(FilterPayloads(), noDelay: true, onFinished: () => WireClaims(m_poolQuests));
+        m_poolQuests.Refresh(
+            FilterPayloads(),
+            noDelay: true,
+            onFinished: () =>
+            {
+                WireClaims(m_poolQuests);
+                FitToTheLongestList();
+            }
+        );
+
+    /// <summary>The most quests that one day lists.</summary>
+    protected virtual int LongestList =>
+        (Quests.AllQuests[Persistence]?.Values ?? Enumerable.Empty<Quest>())
+            .GroupBy(quest => quest.Data.DayIndex)
+            .Select(day => day.Count())
+            .DefaultIfEmpty(0)
+            .Max();
 
     /// <summary>The chest track and the chosen day's quests.</summary>
     public virtual void RefreshQuestPool()

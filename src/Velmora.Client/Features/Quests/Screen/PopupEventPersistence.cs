@@ -28,6 +28,8 @@ public sealed class PopupEventPersistence : PopupCustomPersistence
         RefreshEventMinigameCurrencyDisplays();
     }
 
+    protected override int LongestList => FilterPayloads().Count();
+
     /// <summary>One quest per statistic: the lowest still open, or once all are done the highest; claimable first.</summary>
     protected override IEnumerable<Quest> FilterPayloads() =>
         ClaimableFirst(OnePerStatistic(Quests.AllQuests[Persistence]?.Values ?? Enumerable.Empty<Quest>()));

@@ -66,19 +66,19 @@ public sealed partial class PopupQuests
         {
             Tab("tab_login", "calendar", out ButtonLogin, out NotificationLogin),
             Tab("tab_daily", "quest", out ButtonDay, out NotificationDay),
-            // The weekly quests do not open yet, and their greyed tab says so rather than leave the player guessing.
+            // The weekly quests do not open yet, and their greyed tab says so under its name rather than leave the
+            // player guessing: on a tag over its top edge, the words stood on the edge.
             Tab("tab_weekly", "clock", out ButtonWeek, out NotificationWeek)
-                .With(
-                    Shape(
-                            "pill",
-                            Theme.Navy,
-                            Label(GameConfigurationManager.GamePrefix + "tab_weekly_closed", Theme.TEXT_SMALL - 4)
-                                .OneLine()
-                        )
-                        .Padding((14, 4))
-                        .Pinned(Align.Top, 0, -4)
-                        .Untouchable()
-                        .Named("WeeklyClosed")
+                .Set(tab =>
+                    tab.ShowOnly(
+                        Column(
+                                Label(GameConfigurationManager.GamePrefix + "tab_weekly", Theme.TEXT_NORMAL).OneLine(),
+                                Label(GameConfigurationManager.GamePrefix + "tab_weekly_closed", Theme.TEXT_SMALL - 6)
+                                    .OneLine()
+                                    .Named("WeeklyClosed")
+                            )
+                            .Gap(0)
+                    )
                 ),
             Tab("tab_achievements", "trophy", out ButtonAchievements, out NotificationAchievement),
         };

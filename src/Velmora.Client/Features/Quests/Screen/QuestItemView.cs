@@ -8,6 +8,8 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class QuestItemView : View, IPoolableElement<Quest>
 {
+    public const float HEIGHT = 150;
+
     /// <summary>Statistics that rise by themselves: their go-to button shows, but leads nowhere.</summary>
     public static readonly List<string> NO_ACTION_REQUIRED = ["day_login"];
 
@@ -173,5 +175,5 @@ public sealed class QuestItemView : View, IPoolableElement<Quest>
                 Fill(Theme.Ink.WithAlpha(0.35f)).Floating().Untouchable().As(out ButtonDimmer)
             )
             .Padding((24, 16, 20, 16))
-            .Height(150);
+            .Height(HEIGHT);
 }
