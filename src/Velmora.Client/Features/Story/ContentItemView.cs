@@ -89,9 +89,10 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
                 )
                 .Clipped()
                 .As(out Button),
+            // On the photo's corner inside its white frame, which it had stood on.
             Box(IconButton("heart", null, Tone.Pink, 64).Named("Favourite").As(out Favourite))
                 .Size(64)
-                .Pinned(Align.TopRight, -38, -38)
+                .Pinned(Align.TopRight, -56, -56)
                 .As(out FavouriteButtonHolder)
         );
 }

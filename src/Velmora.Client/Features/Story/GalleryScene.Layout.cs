@@ -24,6 +24,11 @@ public sealed partial class GalleryScene
     private Widget m_backButton = null!;
     private StoryEnergy StoryEnergy = null!;
 
+    /// <summary>The heart that marks a picture shown large, under it.</summary>
+    private const float FAVOURITE = 96;
+
+    private static float FavouriteRise => Wide(40f, 120f);
+
     /// <summary>How far a character's few pictures grow to fill the room that a full gallery fills, within its height.</summary>
     private static readonly float ThumbnailGrowth = Wide(2.2f, 2f);
 
@@ -49,7 +54,10 @@ public sealed partial class GalleryScene
                     TapArea(null, Fill(Color.Black.WithAlpha(0.92f))).Named("PictureDisplay").As(out PictureDisplay),
                     Picture()
                         .Set(image => image.Fit = ImageFit.Contain)
-                        .Margin((Wide(200f, 30f), Wide(60f, 240f), Wide(200f, 30f), Wide(60f, 240f)))
+                        // Above the heart, which had stood on the photo's frame over her feet.
+                        .Margin(
+                            (Wide(200f, 30f), Wide(60f, 240f), Wide(200f, 30f), FavouriteRise + FAVOURITE + Theme.GAP)
+                        )
                         .Untouchable()
                         .As(out PictureContainer),
                     Box(
@@ -72,9 +80,9 @@ public sealed partial class GalleryScene
                                 .Named("GalleryRight")
                                 .At(Align.Right, -Theme.GAP_LARGE)
                                 .As(out Right),
-                            IconButton("heart", null, Tone.Pink, 96)
+                            IconButton("heart", null, Tone.Pink, FAVOURITE)
                                 .Named("GalleryFavourite")
-                                .At(Align.Bottom, 0, Wide(40f, 120f))
+                                .At(Align.Bottom, 0, FavouriteRise)
                                 .As(out Favourite)
                         )
                         .As(out ForegroundContainer),

@@ -106,7 +106,8 @@ public sealed class BattlepassHeaderItem : View
                 Column(
                         Box(
                                 Picture().Size(50).As(out Crown),
-                                Icon("lock", 34).Pinned(Align.BottomRight, 10, -4).As(out Lock)
+                                // Beside the crown, clear of the name under it, which it had crowded.
+                                Icon("lock", 34).Pinned(Align.Right, 24, 0).As(out Lock)
                             )
                             .Size(52),
                         Label(null, Theme.TEXT_NORMAL).OneLine().As(out TrackNameText),

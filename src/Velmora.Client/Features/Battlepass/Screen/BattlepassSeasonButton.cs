@@ -100,7 +100,12 @@ public sealed class BattlepassSeasonButton : View
     ) =>
         Box(
                 Picture().Size(picture).As(out image),
-                Label(null, textSize).OneLine().Pinned(Align.BottomRight, inset, 0).As(out text)
+                // On a dark plate of its own, so that it reads as the step's number and not as a stroke of the
+                // medal's ribbon, over which it stood.
+                Pill(Label(null, textSize).OneLine().As(out text))
+                    .Padding((Theme.GAP_SMALL + 2, 0))
+                    .Pinned(Align.BottomRight, inset, 0)
+                    .Untouchable()
             )
             .Size(size);
 
