@@ -16,8 +16,7 @@ public sealed partial class DrawList
         }
 
         var (slice, source) = (sprite.Slice, sprite.Source);
-        var room = area.Size / Vector2.Max(slice.Total, Vector2.One);
-        var border = slice * Math.Min(borderScale / sprite.Density, Math.Min(room.X, room.Y));
+        var border = slice * BorderScale(sprite, area.Size, borderScale);
         ReadOnlySpan<float> x = [area.X, area.X + border.Left, area.Max.X - border.Right, area.Max.X];
         ReadOnlySpan<float> y = [area.Max.Y, area.Max.Y - border.Top, area.Y + border.Bottom, area.Y];
         ReadOnlySpan<float> u = [source.X, source.X + slice.Left, source.Max.X - slice.Right, source.Max.X];
@@ -33,6 +32,22 @@ public sealed partial class DrawList
                     Region(sprite.Texture, part, cell, matrix, paint);
             }
         }
+    }
+
+    /// <summary>
+    /// How large a sliced sprite's borders are drawn in an area: at <paramref name="borderScale"/>, or smaller where
+    /// the area has less room for them. A sprite sliced one way only, such as a bar with round ends, keeps its ends'
+    /// shape across the other: drawn less tall than its picture, a bar's ends stood as wide as at full height, half
+    /// ovals that made a short fill a blob.
+    /// </summary>
+    public static float BorderScale(Sprite sprite, Vector2 size, float borderScale = 1)
+    {
+        var (slice, source) = (sprite.Slice.Total, sprite.Source.Size);
+        var room = new Vector2(
+            size.X / (slice.X > 0 ? slice.X : source.X),
+            size.Y / (slice.Y > 0 ? slice.Y : source.Y)
+        );
+        return Math.Min(borderScale / sprite.Density, Math.Min(room.X, room.Y));
     }
 
     /// <summary>A sprite repeated over an area, cut off at the far edges.</summary>

@@ -69,7 +69,7 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The window is as tall as its longest day needs, up to its full height, and keeps that size from day to day: at
+    /// The window is as tall as its longest day needs, up to its full height, from its opening and from day to day: at
     /// the full height a day of two quests left the lower half of the window empty.
     /// </summary>
     [Fact]
@@ -83,7 +83,8 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
             .GetAllInChildren<ScrollView>()
             .Single(scroll => scroll.IsLive && scroll.GetInChildren<QuestItemView>() is not null);
         float row = QuestItemView.HEIGHT * popup.Canvas!.ScaleFactor;
-        List<float> heights = [];
+        // As it opens, before any day is chosen, as well.
+        List<float> heights = [list.Rect.WorldRect.Height];
         foreach (var (day, count) in days)
         {
             popup.Select(day, skipRefresh: false, forced: true);

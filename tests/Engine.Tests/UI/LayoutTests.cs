@@ -230,6 +230,28 @@ public sealed class LayoutTests : DataScene
     }
 
     /// <summary>
+    /// A bar sliced across only, its ends as round as it is tall, drawn at less than its picture's height: its ends
+    /// narrow with it and stay round, 21 of 42 at 18 tall drawing 9 wide, where they had stayed 21 wide and made a
+    /// short fill a blob. At its full height they keep their width.
+    /// </summary>
+    [Theory]
+    [InlineData(18, 9)]
+    [InlineData(42, 21)]
+    public void ABarSlicedAcrossOnlyKeepsItsEndsRoundAtAnyHeight(float height, float ends)
+    {
+        var bar = new Sprite(new Texture(72, 42)) { Slice = new Insets(21, 0, 21, 0) };
+        Canvas.Open(0, Widget.Create(new Image { Sprite = bar }).Size(200, height));
+        GameLoop.Step();
+        var draw = new DrawList();
+
+        GameLoop.Draw(draw);
+        float[] edges = [.. draw.Vertices.ToArray().Select(vertex => vertex.Position.X).Distinct().Order()];
+        Assert.Equal(4, edges.Length);
+        Assert.Equal(ends, edges[1] - edges[0], 3);
+        Assert.Equal(ends, edges[3] - edges[2], 3);
+    }
+
+    /// <summary>
     /// Three cards of 300 in a strip of 650 that fades 100 in from an end with more past it: the card that the right
     /// end cuts fades out towards it, a whole card within the fade stays as it is, and once the strip is scrolled to
     /// its end the left end fades its cut card instead and the right one fades nothing.

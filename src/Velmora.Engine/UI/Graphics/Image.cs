@@ -72,7 +72,7 @@ public class Image : Graphic
     private Rect? LeftEnd(in Rect filled)
     {
         var sprite = Sprite!;
-        float scale = Math.Min(BorderScale / sprite.Density, filled.Height / Math.Max(sprite.Slice.Total.Y, 1));
+        float scale = DrawList.BorderScale(sprite, new Vector2(float.PositiveInfinity, filled.Height), BorderScale);
         if (filled.Width >= sprite.Slice.Total.X * scale)
             return null;
         var source = sprite.Source;

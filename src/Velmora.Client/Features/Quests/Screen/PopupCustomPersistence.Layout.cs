@@ -29,6 +29,7 @@ public partial class PopupCustomPersistence
     protected Widget TabsBar = null!;
     private Widget QuestContainer = null!;
     private ScrollView QuestScroll = null!;
+    private int m_longestList;
 
     protected PoolableList<QuestItemView, Quest> m_poolQuests = null!;
     private PoolableList<CustomPersistenceChestView, CustomPersistenceChestInfo> m_poolChest = null!;
@@ -85,7 +86,7 @@ public partial class PopupCustomPersistence
     private void FitToTheLongestList()
     {
         float list = QuestScroll.Rect.LocalRect.Height;
-        int rows = LongestList;
+        int rows = m_longestList;
         if (list <= 0 || rows == 0)
             return;
         float rest = Body.Rect.LocalRect.Height - list;

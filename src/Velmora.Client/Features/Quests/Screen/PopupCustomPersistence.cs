@@ -98,9 +98,16 @@ public partial class PopupCustomPersistence : QuestPopup
             onFinished: () =>
             {
                 WireClaims(m_poolQuests);
-                FitToTheLongestList();
+                m_longestList = LongestList;
             }
         );
+
+    /// <summary>Once the list has been laid out, and after every change of its room.</summary>
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        FitToTheLongestList();
+    }
 
     /// <summary>The most quests that one day lists.</summary>
     protected virtual int LongestList =>
