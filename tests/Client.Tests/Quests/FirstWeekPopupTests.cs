@@ -101,6 +101,30 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Assert.Single(heights.Distinct());
     }
 
+    /// <summary>
+    /// A window too tall for the room under the top bar stands whole on the screen rather than be squeezed into that
+    /// room: squeezed, the heading's ribbon stood over the words under it and the last quest ran off the bottom.
+    /// </summary>
+    [Fact]
+    public void ATallWindowStandsWholeOnTheScreen()
+    {
+        var popup = Open(tokens: 0);
+        var ribbon = popup
+            .GetAllInChildren<Image>()
+            .Single(image => image.IsLive && image.Sprite == Theme.Skin("ribbon", Tone.Pink))
+            .Rect.WorldRect;
+        var words = popup
+            .GetAllInChildren<EnhancedText>()
+            .Single(text => text.IsLive && text.Key == GameConfigurationManager.GamePrefix + "subtitle_" + WEEK)
+            .LettersWorldRect;
+        Assert.True(ribbon.Min.Y >= words.Max.Y, $"the ribbon {ribbon} over the words {words}");
+        var window = popup
+            .GetAllInChildren<Image>()
+            .Single(image => image.IsLive && image.Sprite == Theme.Skin("window"))
+            .Rect.WorldRect;
+        Assert.True(window.Min.Y >= -1, $"the window {window} past the screen's bottom edge");
+    }
+
     public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : FirstWeekPopupTests(Game.Vurozoz);
