@@ -2409,6 +2409,35 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal($"{name}   {Maths.CeilToInt(boss.Health)}", Bar()?.Text?.Text);
         }
 
+        /// <summary>
+        /// Levels earned in the moment before a boss climbs out are offered first: the cards do not open over his climb,
+        /// which stands to be seen once they are taken.
+        /// </summary>
+        [Fact]
+        public void LevelsEarnedAsABossComesAreOfferedBeforeHeClimbsOut()
+        {
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, timer: int.MaxValue / 2);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            timeline.ForceSpawn(
+                timeline
+                    .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Boss)
+                    .MaxBy(entry => entry.Start)!
+            );
+            // Gems taken just before he lands: the card's sound would run on past his landing.
+            Driver.Seconds(2.6f);
+            Run.UncollectedXp += SessionManager.Instance.XpThresholds[Run.Level + 1] - Run.XP + 1;
+            scene.AnimateXP();
+            bool BossStands() => scene.Stage.Monsters.Any(monster => monster.Is(EntityType.Boss));
+            bool cardOverHim = false;
+            Driver.EachFrame = () => cardOverHim |= scene.IsLevelingUp && BossStands();
+
+            PickUntil(scene, () => !scene.IsLevelingUp && BossStands());
+
+            Assert.True(BossStands());
+            Assert.False(cardOverHim);
+        }
+
         /// <summary>The chapter's last boss dead, the win waits a moment; a death in that moment does not take it back.</summary>
         [Fact]
         public void ADeathWhileTheWinIsOnItsWayLeavesTheChapterWon()

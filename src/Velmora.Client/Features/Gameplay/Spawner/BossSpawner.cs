@@ -99,6 +99,13 @@ public sealed partial class BossSpawner : ISpawner
 
     private void SpawnBosses()
     {
+        // Levels earned as he comes are offered before he climbs out: a card that opened over his climb hid the
+        // boss's arrival, and a round of them stood between the player and the whole of his fight.
+        if (Scene is { IsLevelingUp: true })
+        {
+            After(Engine.Time.FRAME_LENGTH, SpawnBosses);
+            return;
+        }
         int count = (int)(Stage?.GameplayModifiers[GameplayModifierType.Boss] ?? 1);
         Spawn(count);
         if (m_arrMonsters.Count == 0)
