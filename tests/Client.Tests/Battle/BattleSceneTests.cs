@@ -1390,6 +1390,37 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(room.SceneObject.GetAllInChildren<Trap>(), trap => Assert.True(trap.IsArmed));
         }
 
+        /// <summary>
+        /// An armed trap that the hero stands in shows again in front of his figure, which would hide it on the floor,
+        /// and only while he stands there.
+        /// </summary>
+        [Fact]
+        public void AnArmedTrapShowsInFrontOfTheHeroWhileHeStandsInIt()
+        {
+            var room = BuildRoom(
+                """[{ "x": 4, "y": 6, "type": "Trap", "param": "spikes", "id": "a" }]""",
+                """[{ "trigger": "|Timer", "delay": 100000, "tiles": [{ "x": 7, "y": 8, "type": "Wall" }] }]"""
+            );
+            var trap = room.GetAllInChildren<Trap>().Single();
+            var warning = trap.WarningSprite!;
+            Assert.True(trap.IsArmed);
+            Driver.Frames(2);
+            Assert.False(warning.SceneObject.ActiveInHierarchy);
+
+            room.Hero.m_invincible = false;
+            room.Hero.Position = trap.Position;
+            Driver.Frames(3);
+            Assert.True(warning.SceneObject.ActiveInHierarchy);
+            Assert.All(
+                room.Hero.SceneObject.GetAllInChildren<Rig>(),
+                figure => Assert.True(warning.SortKey.Band > figure.SortKey.Band)
+            );
+
+            room.Hero.Position = trap.Position + new Vector2(0, -2);
+            Driver.Frames(3);
+            Assert.False(warning.SceneObject.ActiveInHierarchy);
+        }
+
         [Fact]
         public void ATrapRunsBetweenTheNearestWallsObstaclesOrHolesOfItsRowOrColumn()
         {

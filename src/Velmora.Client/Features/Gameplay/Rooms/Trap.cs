@@ -10,12 +10,19 @@ public sealed class Trap : Component
     public SpriteRenderer ActiveSprite = null!;
     public SpriteRenderer InactiveSprite = null!;
 
+    /// <summary>
+    /// The armed picture again, faint in front of the figures, while the hero stands in the trap: drawn on the floor
+    /// under him, a spike bed of one tile was hidden whole by his figure as it hurt him.
+    /// </summary>
+    public SpriteRenderer? WarningSprite;
+
     private TrapData m_data = null!;
     private Vector2 m_vStart;
     private Vector2 m_vEnd;
     private float m_damage;
     private float m_fTimer;
     private int m_steps;
+    private int m_stepsSinceHeroStood = int.MaxValue;
 
     public bool IsArmed
     {
@@ -34,6 +41,11 @@ public sealed class Trap : Component
             direction = start.X == end.X ? "_vertical" : "_horizontal";
         }
         ActiveSprite.Sprite = stage.FindPicture("traps", $"trap_{data.Id}{direction}");
+        if (WarningSprite is not null)
+        {
+            WarningSprite.Sprite = ActiveSprite.Sprite;
+            WarningSprite.SetActive(false);
+        }
         InactiveSprite.Sprite = stage.FindPicture("traps", $"trap_{data.Id}_inactive{direction}");
         InactiveSprite.SetActive(data.Type != TrapType.Moving);
         IsArmed = true;
@@ -43,6 +55,10 @@ public sealed class Trap : Component
 
     protected override void OnFixedStep()
     {
+        // Contacts are heard between the steps: the warning stays while they go on, and goes a step after the last.
+        if (m_stepsSinceHeroStood < int.MaxValue)
+            m_stepsSinceHeroStood++;
+        WarningSprite?.SetActive(IsArmed && m_stepsSinceHeroStood <= 1);
         if (m_data.Type == TrapType.Moving)
         {
             Position = Vector2.Lerp(m_vStart, m_vEnd, Maths.PingPong(++m_steps, STEPS_PER_PASS) / STEPS_PER_PASS);
@@ -56,7 +72,10 @@ public sealed class Trap : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (IsArmed && other.Get<EntityCollider>() is { Base: true, Entity: var victim })
-            victim.DecreaseHealth(DamageUtil.CalculateHit(null, victim, m_damage, DamageTags.Trap), DamageTags.Trap);
+        if (!IsArmed || other.Get<EntityCollider>() is not { Base: true, Entity: var victim })
+            return;
+        if (victim is Hero)
+            m_stepsSinceHeroStood = 0;
+        victim.DecreaseHealth(DamageUtil.CalculateHit(null, victim, m_damage, DamageTags.Trap), DamageTags.Trap);
     }
 }
