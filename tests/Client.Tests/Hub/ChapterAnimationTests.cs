@@ -38,15 +38,15 @@ public abstract class ChapterAnimationTests(Game game) : GameFixture(game)
         teaser.Refresh();
         AssertTeases(teaser, ANIMATION, Util.Localize(key, 4));
 
-        // Every button of the left column open: the teaser gives way wherever they reach into its place.
-        foreach (var button in hub.LeftColumn)
+        // Every button of the left side open: the teaser gives way wherever they reach into its place.
+        foreach (var button in hub.LeftColumn.Concat(hub.TimedEntries))
             button.Visible = true;
         Driver.Settle();
         var place = teaser.Rect.WorldRect;
-        bool crowded = hub.LeftColumn.Any(button => button.Rect.WorldRect.Overlaps(place));
+        bool crowded = hub.LeftColumn.Concat(hub.TimedEntries).Any(button => button.Rect.WorldRect.Overlaps(place));
         Assert.Equal(!crowded, teaser.IsShown);
-        // The tall screen's full column reaches into its place; the wide screen's column of three stops above it.
-        Assert.Equal(!Theme.IsLandscape, crowded);
+        // With the timed entries in groups of their own, either screen's full column stops above it.
+        Assert.False(crowded, "the left column over the teaser");
         foreach (var button in hub.LeftColumn.Skip(2))
             button.Visible = false;
         Driver.Settle();

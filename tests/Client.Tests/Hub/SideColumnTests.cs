@@ -11,13 +11,12 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     public void EveryTimerStandsClearOfTheButtonsAroundItsOwn()
     {
         var hub = StartInTheHub(5);
-        foreach (var button in hub.LeftColumn.Concat(hub.RightColumn))
+        foreach (var button in hub.SideButtons)
             button.Visible = true;
         Driver.Settle();
 
         var buttons = hub
-            .LeftColumn.Concat(hub.RightColumn)
-            .SelectMany(side => side.GetAllInChildren<Button>())
+            .SideButtons.SelectMany(side => side.GetAllInChildren<Button>())
             .Where(button => button.IsLive)
             .ToList();
         var tags = buttons
@@ -41,13 +40,12 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     public void EveryTimerLeavesItsOwnIconAndNameInView()
     {
         var hub = StartInTheHub(5);
-        foreach (var button in hub.LeftColumn.Concat(hub.RightColumn))
+        foreach (var button in hub.SideButtons)
             button.Visible = true;
         Driver.Settle();
 
         var timed = hub
-            .LeftColumn.Concat(hub.RightColumn)
-            .SelectMany(side => side.GetAllInChildren<EnhancedButton>())
+            .SideButtons.SelectMany(side => side.GetAllInChildren<EnhancedButton>())
             .Where(button => button.IsLive)
             .Select(button => (Button: button, Tag: TagOf(button)))
             .Where(pair => pair.Tag is not null)
@@ -93,7 +91,7 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         {
             if (Scenes.Find<MainScene>() is not { IsDestroyed: false } screen)
                 return;
-            foreach (var button in screen.LeftColumn.Concat(screen.RightColumn).Where(button => button.IsLive))
+            foreach (var button in screen.SideButtons.Where(button => button.IsLive))
             {
                 var place = button.Rect.WorldRect.Center;
                 string name = button.SceneObject.Name;
@@ -117,6 +115,72 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The offers and the events come and go with their time, and the lasting buttons stay where they stood, in every
+    /// mix of them: an offer that went moved every button after it in its column, and a tap landed on the next. Each
+    /// timed entry stands on the screen clear of the lasting buttons, the chest, the portal's picture and the other
+    /// timed entries, and of the toggle of faster battles.
+    /// </summary>
+    [Fact]
+    public void TheLastingButtonsKeepTheirPlacesAsTimedEntriesComeAndGo()
+    {
+        var hub = StartInTheHub(5);
+        var lasting = hub.LeftColumn.Concat(hub.RightColumn).ToList();
+        foreach (var button in lasting)
+            hub.SetActive(button, true);
+        var toggle = hub.GetAllInChildren<TimerSpeedToggle>(includeInactive: true).Single();
+        toggle.Transform.Parent!.SceneObject.Get<Widget>()!.Visible = true;
+        Driver.Settle();
+        var places = lasting.ToDictionary(button => button, button => button.Rect.WorldRect.Center);
+        var timed = hub.TimedEntries;
+        Assert.True(timed.Count >= 5, $"{timed.Count} timed entries");
+
+        // None, each alone, every other one, all of them, and all but the first.
+        List<Widget[]> mixes =
+        [
+            [],
+            .. timed.Select(entry => new[] { entry }),
+        ];
+        mixes.Add([.. timed.Where((_, index) => index % 2 == 0)]);
+        mixes.Add([.. timed]);
+        mixes.Add([.. timed.Skip(1)]);
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        var portal = hub.GetAllInChildren<PortalView>().Single();
+        foreach (var mix in mixes)
+        {
+            foreach (var entry in timed)
+                hub.SetActive(entry, mix.Contains(entry));
+            Driver.Settle();
+            string named = string.Join(", ", mix.Select(entry => entry.SceneObject.Name));
+            var moved = lasting.Where(button => Vector2.Distance(places[button], button.Rect.WorldRect.Center) > 0.5f);
+            Assert.True(
+                !moved.Any(),
+                $"with [{named}] moved: {string.Join(", ", moved.Select(b => b.SceneObject.Name))}"
+            );
+
+            List<Widget> others =
+            [
+                .. lasting,
+                .. hub.GetAllInChildren<ChapterRewardChest>(),
+                portal.ChapterImage,
+                .. portal.Stones,
+                toggle,
+            ];
+            foreach (var entry in mix)
+            {
+                var place = entry.Rect.WorldRect.Expanded(-0.5f);
+                Assert.True(
+                    screen.Contains(place.Min) && screen.Contains(place.Max),
+                    $"{entry.SceneObject.Name} at {place} off the screen"
+                );
+                var under = others
+                    .Concat(mix.Where(other => other != entry))
+                    .Where(other => other.IsLive && other.Rect.WorldRect.Overlaps(place));
+                Assert.True(!under.Any(), $"{entry.SceneObject.Name} over {string.Join(", ", under)} with [{named}]");
+            }
+        }
+    }
+
+    /// <summary>
     /// Every badge of the main screen, the bistro's star among them, sits at a corner of what it marks and leaves the
     /// centre of its picture in view, on the variant's own screen and on the shapes of a larger window: the star
     /// stood over the bistro's cup.
@@ -132,7 +196,7 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
             ? new[] { (1280, 720), (1920, 1200), (1680, 1050) }[shape]
             : new[] { (608, 1080), (1200, 1920), (1050, 1680) }[shape];
         Screen.Resize(width, height);
-        foreach (var button in hub.LeftColumn.Concat(hub.RightColumn))
+        foreach (var button in hub.SideButtons)
             button.Visible = true;
         var bistro = hub.GetAllInChildren<BistroMainSceneButton>().Single();
         bistro.AvailableIndicator.Visible = true;
@@ -210,7 +274,7 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     {
         var hub = StartInTheHub(5);
         var button = Assert.Single(
-            hub.LeftColumn.Concat(hub.RightColumn).SelectMany(side => side.GetAllInChildren<EnhancedButton>()),
+            hub.SideButtons.SelectMany(side => side.GetAllInChildren<EnhancedButton>()),
             button => button.GetAllInChildren<BistroMainSceneButton>().Any()
         );
         var bistro = Assert.Single(button.GetAllInChildren<BistroMainSceneButton>());

@@ -109,6 +109,8 @@ public sealed partial class MainScene
         float room = Theme.IsLandscape ? float.PositiveInfinity : SIDE_ROOM;
         m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count, room - CHEST_HEIGHT));
         m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count, room));
+        foreach (var (pane, order) in TimedPanes)
+            m_sides.Add(new SidePane(pane, order, order.Count, TIMED_ROOM, across: !Theme.IsLandscape));
         return page;
     }
 
@@ -128,13 +130,17 @@ public sealed partial class MainScene
                     .As(out HeroDisplay),
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
+                TimedGroups(),
                 // The chest comes after the teaser card so that its reward preview opens over the card.
                 Make<ChapterAnimationDisplay>()
                     .At(Align.BottomLeft, TeaserOffset.X, TeaserOffset.Y)
                     .As(out ChapterAnimDisplay),
                 Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
                 Box().Size(SIDE_BUTTON).At(Align.Bottom).Untouchable().Named("quick").As(out QuickDummyButton),
-                Box(Make<TimerSpeedToggle>()).At(Align.Top).Hidden().As(out TimerSpeedToggleContainer),
+                Box(Make<TimerSpeedToggle>())
+                    .At(Align.Top, 0, -Wide(0, SIDE_BUTTON + SidePane.SPACING))
+                    .Hidden()
+                    .As(out TimerSpeedToggleContainer),
                 Row(
                         CostButton(Tone.Blue)
                             .Named("QuickRaid")
@@ -269,13 +275,9 @@ public sealed partial class MainScene
     private Widget?[] LeftButtons() =>
         [
             SideButton("shop", "dailyshop", OnDailyShopButton, Tone.Orange, left: true).As(out ButtonDailyShop),
-            OfferSlot(left: true).As(out OfferButtonLeft),
             SideButton("clock", "patrol", OnAfkButton, Tone.Green, left: true).As(out ButtonAfk),
-            EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent),
             SideButton("quest", "quests", OnQuestButton, Tone.Gold, left: true).As(out ButtonQuests),
             SideButton("trophy", "trials", OnTrialsButton, Tone.Purple, left: true).As(out ButtonTrials),
-            EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent),
-            MinigameStoreButton().As(out ButtonMinigameEventStore),
             SideButton("event", "events", OnEventsButton, Tone.Gold, left: true).As(out ButtonEvents),
             SideButton("boss", "boss_event", OnBossEventButton, Tone.Red, left: true).As(out ButtonBossEvent),
         ];
@@ -321,37 +323,72 @@ public sealed partial class MainScene
                         )
                     );
                 }),
-            SideButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
-                .As(out ButtonFtueThreeDays)
-                .Set(button => button.ShowTimer(out FtueThreeDaysTimer)),
             SideButton("mail", "inbox", OnInboxButton, Tone.Blue).As(out ButtonInbox),
             SideButton("bag", "bag", OnBagButton, Tone.Blue).As(out ButtonBag),
-            OfferSlot(left: false).As(out OfferButtonRight),
             SideButton("crown", "premium", OnPremiumButton, Tone.Purple).As(out ButtonPremium),
             SideButton("star", "sevenday", OnSevenDayButton, Tone.Pink).As(out ButtonSevenDay),
             SideButton("calendar", "rookie", OnRookieRewardsButton, Tone.Gold).As(out RookieRewardsButton),
             SideButton("leaderboard", "league", OnLeagueButton, Tone.Cyan).As(out ButtonLeague),
         ];
 
-    /// <summary>A place in a side pane for the offers that the service puts beside the portal.</summary>
-    private OfferButton OfferSlot(bool left)
-    {
-        var slot = Make<OfferButton>().Named(left ? "offer_left" : "offer_right").Size(SIDE_BUTTON);
-        (left ? LeftButtonOrder : RightButtonOrder).Add(slot);
-        return slot;
-    }
+    private readonly List<Widget> LeftTimedOrder = [];
+    private readonly List<Widget> RightTimedOrder = [];
+    private Widget LeftTimedPane = null!;
+    private Widget? RightTimedPane;
 
     /// <summary>
-    /// The entry of a running story or minigame event, which shows the event's own picture, on the left beside the
-    /// other events: the right side is full.
+    /// The wide screen's timed columns stop above the chapter chest; the tall screen's row runs between the two columns,
+    /// and six entries stand in it drawn a little smaller.
     /// </summary>
-    private EventButton EventEntry(EventCategory category)
+    private static float TIMED_ROOM => Wide(float.PositiveInfinity, 1080 - 2 * (SIDE_BUTTON + 2 * Theme.GAP));
+
+    /// <summary>Each group of timed entries with its pane: one a side on the wide screen, one row on the tall one.</summary>
+    private IEnumerable<(Widget Pane, List<Widget> Order)> TimedPanes =>
+        RightTimedPane is null
+            ? [(LeftTimedPane, LeftTimedOrder)]
+            : [(LeftTimedPane, LeftTimedOrder), (RightTimedPane, RightTimedOrder)];
+
+    /// <summary>
+    /// The offers and the running events come and go with their time, so they stand in groups of their own, apart from
+    /// the columns of the lasting buttons: an offer that showed or went moved every button after it in its column, and a
+    /// tap meant for one landed on the next. On the wide screen each side's group runs down its outer edge; the tall
+    /// screen has no room beside its columns, so its group is a row between them under the top pane. Each group closes
+    /// up in the order in which its entries first show: the offers and the first days' gift before the events.
+    /// </summary>
+    private Widget TimedGroups()
     {
-        var entry = Make(new EventButton(category))
-            .Named(category == EventCategory.Sequence ? "eventseq" : "eventmini");
-        LeftButtonOrder.Add(entry);
-        return entry;
+        var offerLeft = OfferSlot("offer_left").As(out OfferButtonLeft);
+        var offerRight = OfferSlot("offer_right").As(out OfferButtonRight);
+        var gift = SquareButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
+            .As(out ButtonFtueThreeDays)
+            .Set(button => button.ShowTimer(out FtueThreeDaysTimer));
+        var story = EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent);
+        var minigame = EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent);
+        var store = MinigameStoreButton().As(out ButtonMinigameEventStore);
+        if (!Theme.IsLandscape)
+        {
+            LeftTimedOrder.AddRange([gift, offerLeft, offerRight, story, minigame, store]);
+            return Row(LeftTimedOrder.ToArray())
+                .Gap(SidePane.SPACING)
+                .At(Align.TopLeft, SIDE_BUTTON + Theme.GAP, 0)
+                .Set(row => row.Rect.Pivot = Align.TopLeft)
+                .As(out LeftTimedPane);
+        }
+        LeftTimedOrder.AddRange([offerLeft, story, minigame, store]);
+        RightTimedOrder.AddRange([gift, offerRight]);
+        RightTimedPane = TimedColumn(RightTimedOrder).At(Align.TopRight);
+        return Box(TimedColumn(LeftTimedOrder).At(Align.TopLeft).As(out LeftTimedPane), RightTimedPane);
     }
+
+    private static Widget TimedColumn(List<Widget> entries) =>
+        Column(entries.ToArray()).Gap(SidePane.SPACING).Justify(Justify.Start);
+
+    /// <summary>A place for the offers that the service puts beside the portal.</summary>
+    private static OfferButton OfferSlot(string name) => Make<OfferButton>().Named(name).Size(SIDE_BUTTON);
+
+    /// <summary>The entry of a running story or minigame event, which shows the event's own picture.</summary>
+    private static EventButton EventEntry(EventCategory category) =>
+        Make(new EventButton(category)).Named(category == EventCategory.Sequence ? "eventseq" : "eventmini");
 
     /// <summary>
     /// The buttons of one side, one above the other. The wide screen stands its buttons three abreast: in pairs, a side with every feature open ran five rows deep,
@@ -362,7 +399,7 @@ public sealed partial class MainScene
             ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 3, gap: SidePane.SPACING).With(buttons).At(Align.Top)
             : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
 
-    /// <summary>A square button with an icon and a word, named by the word's key.</summary>
+    /// <summary>A square button with an icon and a word, named by the word's key, in a side's column.</summary>
     private EnhancedButton SideButton(
         string icon,
         string key,
@@ -371,12 +408,19 @@ public sealed partial class MainScene
         bool left = false
     )
     {
+        var button = SquareButton(icon, key, onClick, tone);
+        (left ? LeftButtonOrder : RightButtonOrder).Add(button);
+        return button;
+    }
+
+    /// <summary>A square button with an icon and a word, named by the word's key.</summary>
+    private EnhancedButton SquareButton(string icon, string key, Action? onClick, Tone tone)
+    {
         var button = TonedButton(tone, null, onClick)
             .Named(key)
             .MinSize(0)
             .Size(SIDE_BUTTON)
             .Set(button => button.ShowOnly(Column(ButtonIcon(Icon(icon, Theme.TILE_ICON)), ButtonCaption(key)).Gap(0)));
-        (left ? LeftButtonOrder : RightButtonOrder).Add(button);
         m_icons[button] = icon;
         return button;
     }

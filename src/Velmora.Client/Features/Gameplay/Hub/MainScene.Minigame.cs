@@ -27,7 +27,6 @@ public sealed partial class MainScene
                 )
             )
             .Set(button => button.ShowTimer(out MinigameStoreTimer));
-        LeftButtonOrder.Add(button);
         return button;
     }
 

@@ -143,7 +143,9 @@ public sealed partial class MainScene : IScene
             return;
         var place = ChapterAnimDisplay.Rect.WorldRect;
         ChapterAnimDisplay.GiveWay(
-            LeftButtonOrder.Any(button => button.Visible && button.Rect.WorldRect.Overlaps(place))
+            LeftButtonOrder
+                .Concat(LeftTimedOrder)
+                .Any(button => button.Visible && button.Rect.WorldRect.Overlaps(place))
         );
     }
 
@@ -152,6 +154,12 @@ public sealed partial class MainScene : IScene
 
     /// <summary>The buttons of the right column, in their order.</summary>
     internal IReadOnlyList<Widget> RightColumn => RightButtonOrder;
+
+    /// <summary>The offers and the running events, which stand apart from the columns, in their groups' order.</summary>
+    internal IReadOnlyList<Widget> TimedEntries => [.. LeftTimedOrder, .. RightTimedOrder];
+
+    /// <summary>Every button beside the portal: the columns' and the timed entries.</summary>
+    internal IEnumerable<Widget> SideButtons => LeftColumn.Concat(RightColumn).Concat(TimedEntries);
 
     private void EaseZoom()
     {

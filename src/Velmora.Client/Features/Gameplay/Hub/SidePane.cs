@@ -5,7 +5,14 @@ namespace Velmora.Client;
 /// close up towards the first slot, and the pane is as tall as they are.
 /// </summary>
 /// <param name="room">How tall the column may stand; a taller one is drawn smaller from its top corner.</param>
-public sealed class SidePane(Widget pane, List<Widget> order, int slots, float room = float.PositiveInfinity)
+/// <param name="across">Whether the buttons stand side by side, a row whose room is its width.</param>
+public sealed class SidePane(
+    Widget pane,
+    List<Widget> order,
+    int slots,
+    float room = float.PositiveInfinity,
+    bool across = false
+)
 {
     public const float MARGIN = 40;
     public const float SPACING = 10;
@@ -54,17 +61,18 @@ public sealed class SidePane(Widget pane, List<Widget> order, int slots, float r
     }
 
     /// <summary>
-    /// Draws the column smaller while its shown buttons stand taller than its room, so that the last ones stay on the
-    /// screen. It counts every shown button, also those that show and hide themselves, such as the offers.
+    /// Draws the column smaller while its shown buttons stand taller (a row's, wider) than its room, so that the last
+    /// ones stay on the screen. It counts every shown button, also those that show and hide themselves, such as the
+    /// offers.
     /// </summary>
     public void FitToRoom()
     {
         if (float.IsPositiveInfinity(room))
             return;
-        float tall = -SPACING;
+        float length = -SPACING;
         foreach (var button in pane.Rect.LaidOutChildren)
-            tall += button.Size.Y + SPACING;
-        float scale = tall > room ? room / tall : 1;
+            length += (across ? button.Size.X : button.Size.Y) + SPACING;
+        float scale = length > room ? room / length : 1;
         if (pane.Rect.LocalScale.X != scale)
             pane.Rect.SetScale(scale);
     }
