@@ -115,6 +115,42 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// While a square button's feature is announced, the button stands with its face and its name, and only its icon
+    /// waits for the one that flies in: with the whole button hidden, the icon came down undimmed on an empty place
+    /// and read as a round button with no name.
+    /// </summary>
+    [Fact]
+    public void AnAnnouncedButtonShowsItsNameWhileItsIconFliesIn()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        hub = Driver.WaitFor<MainScene>();
+        List<string> announced = [];
+        Driver.WaitUntil(
+            () =>
+            {
+                if (Scenes.Find<PopupFeature>() is null)
+                    return hub.IsReady && announced.Count > 0;
+                foreach (var button in hub.SideButtons.OfType<EnhancedButton>().Where(button => button.Visible))
+                {
+                    var icons = button.Content.GetAllInChildren<Image>().Where(image => image.Visible).ToList();
+                    if (!icons.Any(icon => icon.Alpha == 0))
+                        continue;
+                    Assert.True(button.Alpha == 1, $"{button.SceneObject.Name} hidden while announced");
+                    Assert.True(
+                        button.Content.GetAllInChildren<EnhancedText>().Any(name => name.IsLive),
+                        $"{button.SceneObject.Name} without its name"
+                    );
+                    announced.Add(button.SceneObject.Name);
+                }
+                return false;
+            },
+            30
+        );
+        Assert.NotEmpty(announced);
+    }
+
+    /// <summary>
     /// The offers and the events come and go with their time, and the lasting buttons stay where they stood, in every
     /// mix of them: an offer that went moved every button after it in its column, and a tap landed on the next. Each
     /// timed entry stands on the screen clear of the lasting buttons, the chest, the portal's picture and the other

@@ -307,8 +307,18 @@ public sealed partial class MainScene
 
     private static string TextOf(Widget button) => "btn_" + button.SceneObject.Name;
 
-    /// <summary>What the flying icon stands for while it flies: a place's icon, under which its name stays, or the button.</summary>
-    private static Widget Announced(Widget button) => button is NavigationButton place ? place.Icon : button;
+    /// <summary>
+    /// What the flying icon stands for while it flies: the icon of a place or of a square button, whose face and name
+    /// stay, or else the whole button. With the whole square hidden the icon came down undimmed on an empty place, and
+    /// read as a round button with no name.
+    /// </summary>
+    private Widget Announced(Widget button) =>
+        button switch
+        {
+            NavigationButton place => place.Icon,
+            _ when m_faces.GetValueOrDefault(button) is { } icon => icon,
+            _ => button,
+        };
 
     private void Revealed(Widget button)
     {

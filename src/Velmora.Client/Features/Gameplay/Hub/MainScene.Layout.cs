@@ -21,6 +21,9 @@ public sealed partial class MainScene
 
     private readonly List<SidePane> m_sides = [];
     private readonly Dictionary<Widget, string> m_icons = [];
+
+    /// <summary>The icon on each square button's face, which the announcement of its feature flies into place.</summary>
+    private readonly Dictionary<Widget, Image> m_faces = [];
     private readonly LabelSizeGroup m_menuCaptions = new();
 
     private PortalView Portal = null!;
@@ -416,12 +419,14 @@ public sealed partial class MainScene
     /// <summary>A square button with an icon and a word, named by the word's key.</summary>
     private EnhancedButton SquareButton(string icon, string key, Action? onClick, Tone tone)
     {
+        var face = Icon(icon, Theme.TILE_ICON);
         var button = TonedButton(tone, null, onClick)
             .Named(key)
             .MinSize(0)
             .Size(SIDE_BUTTON)
-            .Set(button => button.ShowOnly(Column(ButtonIcon(Icon(icon, Theme.TILE_ICON)), ButtonCaption(key)).Gap(0)));
+            .Set(button => button.ShowOnly(Column(ButtonIcon(face), ButtonCaption(key)).Gap(0)));
         m_icons[button] = icon;
+        m_faces[button] = face;
         return button;
     }
 }
