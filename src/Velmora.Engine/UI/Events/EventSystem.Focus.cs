@@ -57,7 +57,20 @@ public static partial class EventSystem
     internal static void DrawFocusRing(DrawList draw, RectTransform rect)
     {
         if (FocusRing is not null && Selected?.Transform == rect)
-            draw.Stretched(FocusRing, rect.LocalRect.Expanded(FOCUS_RING_REACH), rect.WorldMatrix, Color.White);
+            draw.Stretched(FocusRing, FocusRingPlace(rect), rect.WorldMatrix, Color.White);
+    }
+
+    /// <summary>
+    /// The ring stands a little outside its control, but never off the window: round a control at the window's edge,
+    /// such as the top pane's profile, it is drawn along that edge, where it was cut and read as no ring at all.
+    /// </summary>
+    internal static Rect FocusRingPlace(RectTransform rect)
+    {
+        var ring = rect.LocalRect.Expanded(FOCUS_RING_REACH);
+        if (!Matrix3x2.Invert(rect.WorldMatrix, out var toLocal))
+            return ring;
+        var window = new Rect(Vector2.Zero, Screen.Size).Transformed(toLocal);
+        return window.Overlaps(rect.LocalRect) ? ring.Intersection(window) : ring;
     }
 
     private static ScrollView? ScrollViewAround(Widget widget) =>
