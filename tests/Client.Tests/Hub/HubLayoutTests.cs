@@ -114,6 +114,35 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// Every chapter's title stands on its ribbon clear of the hero beside the portal, and reads whole: the ribbon of
+    /// "4. The Long Assembly" ran in under his blade.
+    /// </summary>
+    [Fact]
+    public void EveryChaptersTitleStandsClearOfTheHero()
+    {
+        var hub = StartInTheHub(2);
+        var portal = Driver.Find<PortalView>();
+        var hero = hub.GetAllInChildren<HeroUiDisplay>().Single();
+        Driver.WaitUntil(() => hero.DrawnArea() is not null);
+        var campaign = CampaignManager.Instance;
+        int count = 0;
+        for (int index = 0; campaign.MainChapter(index) is { } chapter; index++, count++)
+        {
+            portal.TextTitle.SetText(Util.IsLocalized($"{index + 1}. {Util.Localize(chapter.Data.Id)}"));
+            Driver.Settle();
+            var ribbon = portal.TitleRibbon.Rect.WorldRect;
+            var figure = hero.DrawnArea()!.Value;
+            Assert.False(ribbon.Overlaps(figure), $"chapter {index + 1}'s ribbon {ribbon} over the hero {figure}");
+            Assert.True(
+                ribbon.Contains(portal.TextTitle.Rect.WorldRect.Min)
+                    && ribbon.Contains(portal.TextTitle.Rect.WorldRect.Max),
+                $"chapter {index + 1}'s title out of its ribbon"
+            );
+        }
+        Assert.True(count >= 5, $"{count} chapters");
+    }
+
     [Fact]
     public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
     {

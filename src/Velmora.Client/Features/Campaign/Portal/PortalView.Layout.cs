@@ -21,6 +21,9 @@ public sealed partial class PortalView
 
     public Widget ZoomContainer { get; private set; } = null!;
     public Widget Texts { get; private set; } = null!;
+
+    /// <summary>The ribbon that carries the chapter's title, as wide as the title up to the room it is given.</summary>
+    public Widget TitleRibbon { get; private set; } = null!;
     public EnhancedText TextTitle { get; private set; } = null!;
     public EnhancedText TextSubtitle { get; private set; } = null!;
 
@@ -59,7 +62,7 @@ public sealed partial class PortalView
                     .At(Align.Center)
                     .As(out var zoom),
                 Column(
-                        Ribbon(Title().As(out var title)),
+                        Ribbon(Title().As(out var title)).As(out var ribbon),
                         Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out var subtitle))
                             .At(Align.Center)
                             .As(out var subtitlePill)
@@ -70,7 +73,7 @@ public sealed partial class PortalView
             )
             .Set(_ =>
             {
-                (ZoomContainer, Texts, TextTitle, TextSubtitle) = (zoom, texts, title, subtitle);
+                (ZoomContainer, Texts, TitleRibbon, TextTitle, TextSubtitle) = (zoom, texts, ribbon, title, subtitle);
                 SubtitlePill = subtitlePill;
                 (ChapterImage, ButtonPortal, LockedImage, AnimationAnchor) = (picture, button, locked, anchor);
             });

@@ -8,6 +8,11 @@ public sealed partial class MainScene
     private const float CHEST_WIDTH = 240;
     private const float CHEST_HEIGHT = 210;
 
+    /// <summary>How far left of the middle the wide screen's hero stands, his box's width and his figure's in it.</summary>
+    private const float HERO_SHIFT = 350;
+    private const float HERO_WIDTH = 240;
+    private const float HERO_FIGURE = 224;
+
     /// <summary>The tall screen's height between the top pane and the navigation bar, less a gap at each end.</summary>
     private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
 
@@ -104,6 +109,10 @@ public sealed partial class MainScene
             Fill(Color.Black).Floating().Untouchable().Opacity(0).As(out MegaMask)
         );
         Backdrops = [sky, PortalBackground];
+        // On the wide screen the hero stands beside the portal's title: a long title is drawn smaller, where its ribbon
+        // ran in under his blade.
+        if (Theme.IsLandscape)
+            Portal.TitleRibbon.MaxSize(2 * (HERO_SHIFT - HERO_FIGURE / 2));
         m_icons[QuickDummyButton] = "fast";
         Portal.Scroll = Strip;
         Strip.Parent = Portal;
@@ -128,8 +137,8 @@ public sealed partial class MainScene
                     .As(out GirlPane),
                 // The main hero drops in beside the play button once the screen stands, clear of the teaser card on his left.
                 Make(new HeroUiDisplay { AutoInit = true, DropFromAbove = true })
-                    .Size(Wide(240, 190), Wide(280, 220))
-                    .At(Align.Bottom, -Wide(350, 0), Wide(130, 250))
+                    .Size(Wide(HERO_WIDTH, 190), Wide(280, 220))
+                    .At(Align.Bottom, -Wide(HERO_SHIFT, 0), Wide(130, 250))
                     .As(out HeroDisplay),
                 Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
                     .Set(row => row.Justification = Justify.SpaceBetween),
