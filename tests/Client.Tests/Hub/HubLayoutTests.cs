@@ -143,6 +143,27 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         Assert.True(count >= 5, $"{count} chapters");
     }
 
+    /// <summary>
+    /// An announcement's caption keeps a margin from the screen's sides, going on to a second line when it must:
+    /// "Quick raids win a chapter again in a moment" ran from edge to edge of the tall screen.
+    /// </summary>
+    [Fact]
+    public void AnAnnouncementsCaptionKeepsClearOfTheScreensSides()
+    {
+        var hub = StartInTheHub(2);
+        var popup = OverlayManager.Instance.Show<PopupFeature>();
+        popup.Init(hub.SideButtons.First(button => button.Visible), null, "btn_quick", null, 0);
+        Driver.Frames(2);
+        var caption = popup.GetAllInChildren<EnhancedText>().Single(text => text.IsLive);
+        Assert.Equal(Util.Localize("btn_quick"), caption.Text);
+        var place = caption.Rect.WorldRect;
+        float margin = Screen.Size.X * 0.05f;
+        Assert.True(
+            place.X >= margin && place.Max.X <= Screen.Size.X - margin,
+            $"the caption at {place.X:0}-{place.Max.X:0} of {Screen.Size.X}"
+        );
+    }
+
     [Fact]
     public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
     {

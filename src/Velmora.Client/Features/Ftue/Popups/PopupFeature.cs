@@ -14,6 +14,12 @@ public sealed class PopupFeature : IPopup
     private const float PULL = 0.09f;
     private const float FADE = 0.9f;
 
+    /// <summary>
+    /// The caption keeps a wide margin from the screen's sides and goes on to a second line: kept to one, a long one ran
+    /// from edge to edge of the tall screen.
+    /// </summary>
+    private static float CAPTION_WIDTH => Wide(1200, 840);
+
     /// <summary>The caption goes first: as the dimmer lifts it would stand over the buttons under it.</summary>
     private const float CAPTION_FADE = 0.6f;
 
@@ -73,7 +79,7 @@ public sealed class PopupFeature : IPopup
         Box(
                 Fill(Theme.Dim).As(out m_dimmer),
                 Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).As(out m_rays),
-                Label(null, Theme.TEXT_TITLE).OneLine().Pinned(Align.Center, 0, -270).As(out m_text),
+                Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).Pinned(Align.Center, 0, -270).As(out m_text),
                 Picture().Size(Theme.ICON * 2).Pinned(Align.Center).As(out m_icon)
             )
             .Untouchable();
