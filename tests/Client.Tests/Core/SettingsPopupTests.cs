@@ -17,6 +17,30 @@ public sealed class SettingsPopupTests
         Assert.Equal(offered, driver.FindControl($"{SettingOption.ControlScheme}") is not null);
     }
 
+    /// <summary>
+    /// The mailbox opened from the settings stands over them with the one close button: the settings' cross stood out
+    /// beside the mailbox's on the same corner. It comes back as the mailbox goes.
+    /// </summary>
+    [Fact]
+    public void OnlyTheFrontWindowShowsItsCloseButton()
+    {
+        using var driver = new GameDriver(Game.Vurozoz);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        var settings = OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+        Assert.True(settings.CloseButton is { IsLive: true }, "the settings without their close button");
+
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        driver.Settle();
+        Assert.True(inbox.CloseButton is { IsLive: true }, "the mailbox without its close button");
+        Assert.False(settings.CloseButton.IsLive, "the settings' close button beside the mailbox's");
+
+        inbox.Hide();
+        driver.WaitUntil(() => inbox.IsDestroyed);
+        Assert.True(settings.CloseButton.IsLive, "the settings' close button not back");
+    }
+
     /// <summary>The player's id reads beside its copy button, so that it can be told to support as well as pasted.</summary>
     [Fact]
     public void ThePlayersIdReadsBesideItsCopyButton()

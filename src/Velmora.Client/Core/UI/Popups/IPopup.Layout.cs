@@ -15,7 +15,27 @@ public abstract partial class IPopup
     /// <summary>What a framed window dims the screen behind it with.</summary>
     protected virtual Color Dimming => Theme.Dim;
 
-    protected Widget? CloseButton { get; private set; }
+    protected internal Widget? CloseButton { get; private set; }
+
+    /// <summary>Whether the popup stands in a framed window, which covers the windows opened before it.</summary>
+    private bool m_bFramed;
+
+    /// <summary>
+    /// A window's close button shows only while no later window stands over it: the settings' cross stood out beside
+    /// the mailbox's, opened from them, as a second cross on the same corner that the dimmer would not let be pressed.
+    /// </summary>
+    private static void ShowTheFrontCloseButtons()
+    {
+        bool covered = false;
+        for (int index = s_open.Count - 1; index >= 0; index--)
+        {
+            var popup = s_open[index];
+            if (popup.IsHiding || popup.IsDestroyed)
+                continue;
+            popup.CloseButton?.Visible = !covered;
+            covered |= popup.m_bFramed;
+        }
+    }
 
     /// <summary>
     /// A framed window in the middle of the dimmed screen, as tall as its content, or as the screen allows: give a long
@@ -24,6 +44,7 @@ public abstract partial class IPopup
     protected Widget Window(string? title, Widget content, float width = 880, Tone tone = Tone.Gold)
     {
         m_heading = title is null ? null : Title(title);
+        m_bFramed = true;
         CloseButton = IsDismissable
             ? IconButton("close", Dismiss, Tone.Red, 80).Pinned(Align.TopRight, -24, -20)
             : null;

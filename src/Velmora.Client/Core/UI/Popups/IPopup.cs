@@ -57,6 +57,7 @@ public abstract partial class IPopup : View
             s_open.Add(this);
             OpenedOver = IScene.Current;
             m_focusBefore = EventSystem.Selected;
+            ShowTheFrontCloseButtons();
         }
         if (Data.PauseGame)
             GamePause.Hold(this);
@@ -77,6 +78,7 @@ public abstract partial class IPopup : View
             return;
 
         (IsHiding, Rect.Interactable) = (true, false);
+        ShowTheFrontCloseButtons();
         GamePause.Release(this);
         GiveFocusBack();
         KeySettle.FrontChanged();
@@ -177,6 +179,7 @@ public abstract partial class IPopup : View
     protected override void OnDestroy()
     {
         s_open.Remove(this);
+        ShowTheFrontCloseButtons();
         GamePause.Release(this);
     }
 
