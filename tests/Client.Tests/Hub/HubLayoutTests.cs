@@ -248,11 +248,11 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// While energy refills, its countdown stands inside the counter, clear of the count it belongs to: a tag on the
-    /// counter's top edge sat on its border and was cut by the window's edge. Each count follows its icon rather than
-    /// standing at the far end of its counter.
+    /// counter's top edge sat on its border and was cut by the window's edge. Each count stands in the middle of the
+    /// room after its icon, neither at the far end of its counter nor beside the icon with an empty half after it.
     /// </summary>
     [Fact]
-    public void TheEnergysCountdownStandsInsideItsCounterAndEachCountByItsIcon()
+    public void TheEnergysCountdownStandsInsideItsCounterAndEachCountInTheMiddleOfItsRoom()
     {
         StartInTheHub(
             2,
@@ -282,7 +282,13 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         foreach (var display in new[] { energy, pane.PremiumDisplay, pane.MoneyDisplay })
         {
             var (icon, letters) = (display.Target.Rect.WorldRect, display.TextLeft.LettersWorldRect);
-            Assert.InRange(letters.X - icon.Max.X, 0, icon.Width / 2);
+            float end = display == energy ? countdown.X : display.ButtonComponent.Rect.WorldRect.Max.X;
+            var (before, after) = (letters.X - icon.Max.X, end - letters.Max.X);
+            Assert.True(before >= 0 && after >= 0, $"the count {letters} beyond its room");
+            Assert.True(
+                Math.Abs(before - after) <= icon.Width / 2,
+                $"the count {before:0} after its icon, {after:0} before the end"
+            );
         }
     }
 

@@ -84,8 +84,9 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
     protected virtual Widget? Trailer() => null;
 
     /// <summary>
-    /// The count follows its icon, and anything after it stands at the right end: right-aligned in a wide pill, a short
-    /// count stood far from the icon it counts.
+    /// The count stands in the middle of the room between its icon and the counter's right end, or what stands there:
+    /// right-aligned in a wide pill, a short count stood far from the icon it counts, and set beside the icon it left
+    /// the pill's right half empty.
     /// </summary>
     protected override Widget Layout()
     {
@@ -95,7 +96,7 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
             Shape(
                     "pill",
                     Theme.Ink.WithAlpha(0.75f),
-                    Row(m_text = Label().OneLine().Aligned(Align.Left).Flex(), Trailer()).Gap(Theme.GAP_SMALL)
+                    Row(m_text = Label().OneLine().Flex(), Trailer()).Gap(Theme.GAP_SMALL)
                 )
                 .Padding((HEIGHT + 8, 0, 22, 0)),
             m_icon = Picture().Size(HEIGHT + 14).Pinned(Align.Left, HEIGHT / 2 - 4)
