@@ -98,6 +98,98 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.Equal(seated.Order(), named.Order());
     }
 
+    /// <summary>
+    /// One night's figures agree wherever they stand: the summary names each currency's tips beside the takings it
+    /// promises, the rows multiply out to it, and a press while they count shows them as the night ended, leaving
+    /// the page up for the next press to take them. Pressed on at once, the rows stood part of the way up, 20 patrons
+    /// at x6.93 earning +166 under a promise of x192.
+    /// </summary>
+    [Fact]
+    public void TheNightsFiguresAgreeAndAPressWhileTheyCountShowsThemWhole()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        foreach (var tips in Bistro.AllUpgradeCurrencies.Values)
+        {
+            Assert.True(Driver.Shows(Util.Localize(tips.Data.GetTitle())), "the tips named on the summary");
+            Assert.True(Driver.Shows($"x{tips.Value:F2}"), "the tips' multiplier on the summary");
+        }
+        var promised = popup.Earned.Clone();
+        Driver.Click("ButtonOpen");
+        Driver.Settle();
+        if (Scenes.Find<PopupConsume>() is { } question)
+            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        Driver.WaitUntil(
+            () =>
+            {
+                if (popup.IsGuestWaiting)
+                    Driver.Click("ButtonNextArrival");
+                return popup.Current == BistroNewDayPopup.Page.Results;
+            },
+            seconds: 30
+        );
+        Assert.True(popup.IsCounting, "the figures still to count");
+
+        Driver.Click("ButtonDone");
+        Assert.Equal(BistroNewDayPopup.Page.Results, popup.Current);
+        Assert.True(popup.Visible);
+        Assert.False(popup.IsCounting);
+        var days = Bistro.GetNewDayInfo();
+        foreach (var (row, day) in popup.ResultRows.Zip(days))
+        {
+            Assert.Equal($"+{(long)day[3]}", row.Earned);
+            Assert.Equal((long)(day[1] * Bistro.ValueOf(BistroUpgradeType.DrinkPrice) * day[2]), (long)day[3]);
+            Assert.Equal(promised.GetCount(row.Upgrade!.Data.CurrencyType!), (long)day[3]);
+        }
+        Assert.Equal($"{days.Sum(day => (int)day[0])}", popup.PatronCount);
+        Driver.Frames(60);
+        Assert.Equal($"+{(long)days[0][3]}", popup.ResultRows[0].Earned);
+
+        Driver.Click("ButtonDone");
+        Driver.Frames(2);
+        Assert.False(popup.Visible);
+    }
+
+    /// <summary>
+    /// Back and home go while the popup is up, and the buttons beside them keep their places: they ran left into the
+    /// gap and back as the popup came and went.
+    /// </summary>
+    [Fact]
+    public void TheRoomsButtonsKeepTheirPlacesWhileBackAndHomeAreAway()
+    {
+        var story = Driver.Control("BistroStory");
+        var back = Driver.Control("BistroBack");
+        Driver.Settle();
+        Assert.True(back.IsLive, "back shown over the room");
+        var place = story.Rect.WorldRect;
+
+        m_bistro.NewDay.Show();
+        Driver.Settle();
+        Assert.False(back.IsLive, "back shown under the new day");
+        Assert.Equal(place, story.Rect.WorldRect);
+    }
+
+    /// <summary>A guest's name goes with her once the doors have shut on her: it stood under the empty shaft until the next came up.</summary>
+    [Fact]
+    public void TheNameUnderTheLiftGoesWhenTheDoorsShutOnHer()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        Driver.Click("ButtonOpen");
+        Driver.Settle();
+        if (Scenes.Find<PopupConsume>() is { } question)
+            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        Driver.WaitUntil(() => popup.IsGuestWaiting, seconds: 30);
+        Assert.NotEmpty(popup.ArrivalName);
+
+        popup.Lift.Close();
+        Driver.WaitUntil(() => !popup.Lift.IsOpen);
+        Driver.Frames(2);
+        Assert.Empty(popup.ArrivalName);
+    }
+
     /// <summary>A refill bought leaves the popup up, counting one refill fewer, so that another can be bought.</summary>
     [Fact]
     public void TheEnergyPopupStaysUpAfterARefillAndCountsOneFewer()

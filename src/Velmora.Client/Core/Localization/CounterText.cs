@@ -21,6 +21,13 @@ public sealed class CounterText : EnhancedText
         ShowValue();
     }
 
+    /// <summary>Shows the end of the count at once.</summary>
+    public void Finish()
+    {
+        (m_value, IsCounting) = (m_end, false);
+        ShowValue();
+    }
+
     public override void SetText(string? key, params object?[]? arguments)
     {
         IsCounting = false;

@@ -21,12 +21,15 @@ public static partial class Kit
     public static EnhancedButton TonedButton(Tone tone, string? key, Action? onClick = null) =>
         Make<EnhancedButton>().Set(button => (button.Tone, button.Text.Key) = (tone, key)).OnClick(onClick);
 
+    /// <summary>The side of an icon button, unless it is given another.</summary>
+    public const float ICON_BUTTON = 88;
+
     /// <summary>A square button with an icon, which also names it.</summary>
     public static EnhancedButton IconButton(
         string icon,
         Action? onClick = null,
         Tone tone = Tone.Blue,
-        float size = 88
+        float size = ICON_BUTTON
     ) =>
         TonedButton(tone, null, onClick)
             .Named(icon)

@@ -132,6 +132,9 @@ public sealed class BistroDoorAnimation : View
             .Then(() =>
             {
                 HideAllVfx();
+                // Her name goes with her behind the shut doors; one sent on before they opened keeps it as she goes.
+                if (open > 0)
+                    m_parent?.OnDoorsShut();
                 m_motion = Animate(
                         LEAVE_SECONDS,
                         t => Car.Rect.AnchoredPosition = from + new Vector2(0, HEIGHT * t),

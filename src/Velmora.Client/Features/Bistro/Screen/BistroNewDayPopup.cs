@@ -266,6 +266,10 @@ public sealed class BistroNewDayPopup : View
             "o_bistro_rowdrinkprice",
             $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
         );
+        // What each currency's tips multiply a drink's price by, as the results' "Tips" do: without it the takings
+        // promised below, some 24 patrons at one drink of 1.00 making x192, added up to nothing on the page.
+        foreach (var tips in bistro.AllUpgradeCurrencies.Values)
+            AddResultRow(ContainerEstimates, tips.Data.GetTitle(), $"x{tips.Value:F2}");
     }
 
     /// <summary>A guest's name and odds in the colour of her rarity; the common ones stay white to read on the dark panel.</summary>
@@ -336,6 +340,9 @@ public sealed class BistroNewDayPopup : View
         );
     }
 
+    /// <summary>The doors have shut on the guest who stood in them: the name under them was hers.</summary>
+    public void OnDoorsShut() => TextName.SetText(null);
+
     /// <summary>The end of a ride: the next guest, or the results.</summary>
     public void OnGirlAnimationFinished() => PlayOpenAnimation();
 
@@ -371,11 +378,12 @@ public sealed class BistroNewDayPopup : View
         foreach (var upgrade in bistro.AllUpgradeCurrencies.Values)
         {
             var row = ConclusionContainer.Append(Make<BistroResultRow>());
-            row.Init(upgrade);
+            var day = days.ElementAtOrDefault(i);
+            row.Init(upgrade, day);
             m_arrRows.Add(row);
-            if (days.ElementAtOrDefault(i) is { } day)
+            if (day is not null)
             {
-                After(i + 0.5f, () => row.OrNull()?.Animate(day));
+                After(i + 0.5f, () => row.OrNull()?.Animate());
                 patrons += (int)day[0];
             }
             i++;
@@ -394,8 +402,22 @@ public sealed class BistroNewDayPopup : View
     /// <summary>The patrons of the day, as far as the results page has counted them.</summary>
     public string PatronCount => TextPatronCount.Text;
 
+    /// <summary>Whether the results page still counts its figures up.</summary>
+    public bool IsCounting => m_arrRows.Any(row => row.IsCounting) || TextPatronCount.IsCounting;
+
+    /// <summary>
+    /// A press while the figures count shows them as the day ended, and the next takes the takings: on the way up they
+    /// disagree with each other and with the takings promised, and a player who pressed on read them as the result.
+    /// </summary>
     private void Done()
     {
+        if (Current == Page.Results && IsCounting)
+        {
+            foreach (var row in m_arrRows)
+                row.Finish();
+            TextPatronCount.Finish();
+            return;
+        }
         Close();
         DoorAnimation.Stop();
         FtueManager.Instance.SetStage(FtueStage.FirstPlay);

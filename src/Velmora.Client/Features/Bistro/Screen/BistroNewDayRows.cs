@@ -16,13 +16,17 @@ public sealed class BistroResultRow : View
     private CounterText TextMulti = null!;
     private CounterText TextResult = null!;
 
+    private IReadOnlyList<float>? m_day;
+    private bool m_bStarted;
+
     public BistroUpgrade? Upgrade { get; private set; }
 
-    /// <summary>Whether any of its figures is still on its way to the day's.</summary>
-    public bool IsCounting =>
-        TextPatrons.IsCounting || TextDrinks.IsCounting || TextMulti.IsCounting || TextResult.IsCounting;
+    /// <summary>Whether any of its figures is still on its way to the day's, or has yet to set off.</summary>
+    public bool IsCounting => m_day is not null && !m_bStarted || Figures.Any(figure => figure.IsCounting);
 
     public string Earned => TextResult.Text;
+
+    private CounterText[] Figures => [TextPatrons, TextDrinks, TextMulti, TextResult];
 
     protected override Widget Layout() =>
         Well(
@@ -40,23 +44,38 @@ public sealed class BistroResultRow : View
     private static CounterText Figure(out CounterText text) =>
         Label<CounterText>(null, Theme.TEXT_NORMAL).OneLine().Width(COLUMN).As(out text);
 
-    public void Init(BistroUpgrade upgrade)
+    /// <summary>The row of one currency, which is to count up to <paramref name="day"/>: patrons, drinks, the multiplier and the amount.</summary>
+    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day)
     {
-        Upgrade = upgrade;
+        (Upgrade, m_day, m_bStarted) = (upgrade, day, false);
         string currency = upgrade.Data.CurrencyType ?? "";
         ImageRight.Sprite = InventoryManager.Instance.GetSprite(InventoryCategory.Currency, currency);
         TextFaction.SetText(currency);
-        foreach (var figure in (CounterText[])[TextPatrons, TextDrinks, TextMulti, TextResult])
+        foreach (var figure in Figures)
             figure.SetCounter(0, 0);
     }
 
-    /// <summary>Counts up to one entry of the day: patrons, drinks, the multiplier and the amount.</summary>
-    public void Animate(IReadOnlyList<float> day)
+    /// <summary>Counts up to the day's figures, once.</summary>
+    public void Animate()
     {
+        if (m_day is not { } day || m_bStarted)
+            return;
+        m_bStarted = true;
         TextPatrons.SetCounter(0, day[0]);
         TextDrinks.SetCounter(0, day[1]);
         TextMulti.SetCounter(0, day[2], "x");
         TextResult.SetCounter(0, day[3], "+");
+    }
+
+    /// <summary>
+    /// The day's figures at once. Counting, they are each a like share of the way, which do not multiply: 20 patrons
+    /// at x6.93 read as earning +166 on the way to 24 at x8 earning +192.
+    /// </summary>
+    public void Finish()
+    {
+        Animate();
+        foreach (var figure in Figures)
+            figure.Finish();
     }
 }
 

@@ -204,12 +204,16 @@ public sealed partial class BistroScene
             ? Make(panel).At(left ? Align.Left : Align.Right, left ? Theme.GAP_LARGE : -Theme.GAP_LARGE, -20).Hidden()
             : Make(panel).At(Align.Bottom, 0, Theme.GAP_LARGE).Hidden();
 
-    /// <summary>The top of the room: back and home on the left, the day, energy and bar on the right.</summary>
+    /// <summary>
+    /// The top of the room: back and home on the left, the day, energy and bar on the right. Back and home stand in
+    /// slots of their own, which they keep while they are hidden: the buttons beside them ran left into their places
+    /// whenever a popup came up, and back again as it went.
+    /// </summary>
     private Widget NavigationBar() =>
         Box(
             Row(
-                    BackButton(GoBack).Named("BistroBack").As(out BackButton),
-                    IconButton("home", GoBack, Tone.Blue).Named("BistroHome").As(out ButtonHome),
+                    Box(BackButton(GoBack).Named("BistroBack").As(out BackButton)).Size(ICON_BUTTON),
+                    Box(IconButton("home", GoBack, Tone.Blue).Named("BistroHome").As(out ButtonHome)).Size(ICON_BUTTON),
                     IconButton("book", null, Tone.Purple).Named("BistroStory").As(out ButtonStory),
                     IconButton("story", null, Tone.Pink).Named("BistroTavern").As(out ButtonTavern),
                     IconButton("gallery", null, Tone.Gold).Named("BistroArcade").As(out ButtonArcade)
