@@ -49,4 +49,30 @@ public sealed class CityTests() : GameFixture(Game.Vurozoz)
         Driver.Settle();
         Assert.Equal(badged, ((EnhancedButton)Driver.Control("ButtonInn")).BaseNotification.Visible);
     }
+
+    /// <summary>
+    /// While the tutorial waits for the bar's first day the guests' screen leaves as soon as it is entered, so the inn
+    /// stands shut and says why, and calls for nothing: lit and badged, a press on it seemed to do nothing at all.
+    /// </summary>
+    [Fact]
+    public void TheInnSaysItWaitsForTheBarsFirstDayWhileTheTutorialAsksForIt()
+    {
+        StartInTheHub(
+            1,
+            call => call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.NewDay), ["substage"] = 0 }
+        );
+        PlayerManager.Instance.Energy["tavern"] = new EnergyValue("tavern") { Value = 30, Limit = 30 };
+        NavigationManager.LoadScene("CityScene", LoadPauseMode.None);
+        var town = Driver.WaitFor<CityScene>();
+        Driver.Settle();
+        var inn = (EnhancedButton)Driver.Control("ButtonInn");
+
+        Assert.Equal(1, inn.Grey);
+        Assert.False(inn.BaseNotification.Visible, "a badge on a shut inn");
+        Assert.True(Driver.Shows(Util.Localize("city_inn_shut")));
+        Driver.Click(inn);
+        Driver.Frames(5);
+        Assert.True(Driver.Shows(Util.Localize("city_inn_shut_message")));
+        Assert.Same(town, Scenes.Find<CityScene>());
+    }
 }

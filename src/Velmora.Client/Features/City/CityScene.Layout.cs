@@ -23,8 +23,14 @@ public sealed partial class CityScene
             string key = $"city_{name[6..].ToLowerInvariant()}";
             bool built = !UNBUILT.Contains(name);
             string? gate = GATES.GetValueOrDefault(name);
-            bool open = NavigationPane.IsOpen(gate);
-            var building = TonedButton(tone, null, open ? action : () => ShowLocked(gate!))
+            bool innShut = name == "ButtonInn" && ContentScene.IsShutByTutorial;
+            bool open = NavigationPane.IsOpen(gate) && !innShut;
+            Action shut = innShut ? ShowInnShut : () => ShowLocked(gate!);
+            string about =
+                !built ? "city_unbuilt"
+                : innShut ? "city_inn_shut"
+                : key + "_about";
+            var building = TonedButton(tone, null, open ? action : shut)
                 .Named(name)
                 .MinSize(0)
                 .Size(300)
@@ -34,7 +40,7 @@ public sealed partial class CityScene
                                 Icon(icon, 150).Opacity(built && open ? 1 : UNBUILT_OPACITY),
                                 Label(key, Theme.TEXT_SMALL).OneLine(),
                                 // On a dark tag: white words on the bright yellows and cyans of the tiles read poorly.
-                                Pill(Label(built ? key + "_about" : "city_unbuilt", Theme.TEXT_SMALL - 6).OneLine())
+                                Pill(Label(about, Theme.TEXT_SMALL - 6).OneLine())
                             )
                             .Gap(Theme.GAP_SMALL)
                     )

@@ -70,9 +70,10 @@ public sealed partial class CityScene : IScene
         NotifArchery.Init(
             NavigationPane.IsOpen(GATES["ButtonArchery"]) && PlayerManager.Instance.CanPurchaseAnyTalent()
         );
-        // The inn calls when a thread waits and there is energy enough to read its next step.
+        // The inn calls when a thread waits and there is energy enough to read its next step, and it is open.
         NotifInn?.Init(
-            ContentManager.Instance.AnyThreadUnfinished()
+            !ContentScene.IsShutByTutorial
+                && ContentManager.Instance.AnyThreadUnfinished()
                 && (PlayerManager.Instance.Energy["tavern"]?.Value ?? 0) >= TAVERN_ENERGY_VALUE
         );
         PlayerManager.Instance.SetSeen("ftue", FTUE_MARKER);
@@ -101,6 +102,9 @@ public sealed partial class CityScene : IScene
 
     private static void ShowLocked(string feature) =>
         OverlayManager.Instance.ShowQuickMessage(NavigationPane.LockedMessage(feature));
+
+    /// <summary>The guests' screen waits for the bar's first day, which the tutorial asks for first.</summary>
+    private static void ShowInnShut() => OverlayManager.Instance.ShowQuickMessage("city_inn_shut_message");
 
     private static void NotYet(string building) =>
         OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("not_implemented", building));

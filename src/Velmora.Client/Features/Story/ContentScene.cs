@@ -39,9 +39,15 @@ public sealed partial class ContentScene : IScene
 
     private bool m_storyShown => m_storyHost.Visible;
 
+    /// <summary>
+    /// While the tutorial waits for the bar's first day the screen is shut: entered, it leaves at once. The ways in say
+    /// so, or they seem to do nothing.
+    /// </summary>
+    public static bool IsShutByTutorial => FtueManager.Instance.Stage == FtueStage.NewDay;
+
     public override void OnLoaded(NavigationPayload payload)
     {
-        if (FtueManager.Instance.Stage == FtueStage.NewDay)
+        if (IsShutByTutorial)
         {
             GoBack();
             return;
