@@ -307,28 +307,35 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// The reader's own line is named at the other end of the box from the one on the stage, so that it does not
-    /// read as hers.
+    /// The reader's own line is named at the other end of the box from the one on the stage, with the reader's own face
+    /// on its plate, so that it does not read as hers: with only her in sight, "You" under her was taken for her.
     /// </summary>
     [Fact]
-    public void TheReadersOwnLineIsNamedAtTheOtherEndOfTheBox()
+    public void TheReadersOwnLineIsNamedAtTheOtherEndOfTheBoxWithTheReadersFace()
     {
         var thread = Content.Threads["anna_1"]!;
         var (_, player) = OpenAnnasFirstThread();
-        float PlateSide(int index)
+        (float Side, Sprite? Face) Plate(int index)
         {
             player.Init(thread, _ => { }, index);
             Driver.Seconds(2);
             Assert.Equal(index, player.Index);
             var box = player.TextBox.Rect.WorldRect;
             var plate = player.TextBox.NamePlate.Rect.WorldRect;
-            return plate.Center.X - box.Center.X;
+            return (plate.Center.X - box.Center.X, player.TextBox.ReaderFaceShown);
         }
 
         Assert.False(thread.Data.Fragments[2].IsPlayer());
         Assert.True(thread.Data.Fragments[3].IsPlayer());
-        Assert.True(PlateSide(2) < 0, "Anna's line is named at the box's right end");
-        Assert.True(PlateSide(3) > 0, "the reader's line is named at the box's left end, under the one on the stage");
+        var (annas, annasFace) = Plate(2);
+        var (readers, readersFace) = Plate(3);
+        Assert.True(annas < 0, "Anna's line is named at the box's left end");
+        Assert.Null(annasFace);
+        Assert.True(readers > 0, "the reader's line is named at the box's right end, away from the one on the stage");
+        Assert.NotNull(readersFace);
+        string hero = PlayerManager.Instance.MainHeroId is { Length: > 0 } id ? id : SessionManager.DefaultHeroId;
+        Assert.Same(HeroItem.SpriteOf(hero), readersFace);
+        Assert.Null(Plate(2).Face);
     }
 
     [Fact]

@@ -33,8 +33,11 @@ public sealed class HeroItem(HeroData data)
 
     public string GetSkinName() => $"{data.Id}_{(string.IsNullOrEmpty(Skin) ? DEFAULT_SKIN : Skin)}";
 
-    public Sprite? GetSprite() =>
-        Resources.FindSprite($"{GameConfigurationManager.GamePrefix}UI/Heroes/Icons/Chibi/{data.Id}");
+    public Sprite? GetSprite() => SpriteOf(data.Id);
+
+    /// <summary>The hero's small full figure, as the hero screens show him.</summary>
+    public static Sprite? SpriteOf(string heroId) =>
+        Resources.FindSprite($"{GameConfigurationManager.GamePrefix}UI/Heroes/Icons/Chibi/{heroId}");
 
     public override string ToString() => $"{data.Id} [LVL: {Level} EVO: {Evolution} STEP: {EvoStep}]";
 

@@ -14,8 +14,12 @@ public sealed class StoryDialog : View
     /// <summary>How far below the box's top its plate begins, under the name plate's upper half.</summary>
     public const float PLATE_TOP = 40;
 
+    /// <summary>The side of the reader's face on the name plate.</summary>
+    private const float READER_FACE = 64;
+
     private Widget m_box = null!;
     private Image m_namePlate = null!;
+    private Image m_readerFace = null!;
     private EnhancedText m_name = null!;
     private EnhancedText m_text = null!;
     private bool m_bVisible;
@@ -97,14 +101,26 @@ public sealed class StoryDialog : View
     public Widget NamePlate => m_namePlate;
 
     /// <summary>
-    /// The reader's own lines are named at the other end of the box and in another colour: the one on the stage is
-    /// whom the reader talks to, and a plate under her read as her own line.
+    /// The reader's own lines are named at the other end of the box and in another colour, with the reader's own face
+    /// on the plate: the one on the stage is whom the reader talks to, and with nobody else in sight a "You" under her
+    /// read as her, whether she stood lit or in the shade.
     /// </summary>
     private void PlaceNamePlate(bool reader)
     {
         m_namePlate.Sprite = Theme.Skin("ribbon", reader ? Tone.Blue : Tone.Gold);
         m_namePlate.At(reader ? Align.TopRight : Align.TopLeft, reader ? -NAME_INSET : NAME_INSET, 0);
+        m_readerFace.Sprite = reader ? ReaderFace() : null;
+        m_readerFace.Visible = m_readerFace.Sprite is not null;
     }
+
+    /// <summary>The hero whom the player plays: the pilot of the stories.</summary>
+    private static Sprite? ReaderFace() =>
+        HeroItem.SpriteOf(
+            PlayerManager.InstanceOrNull?.MainHeroId is { Length: > 0 } hero ? hero : SessionManager.DefaultHeroId
+        );
+
+    /// <summary>The face beside "You" on the plate, while the reader speaks.</summary>
+    public Sprite? ReaderFaceShown => m_readerFace.Visible ? m_readerFace.Sprite : null;
 
     /// <summary>The speaker's name, or several joined; the player's own character and the narrator have none.</summary>
     public static string? NameOf(StoryFragment fragment)
@@ -126,7 +142,14 @@ public sealed class StoryDialog : View
                 .Tint(Theme.Navy)
                 .Margin((0, PLATE_TOP, 0, 0))
                 .As(out m_box),
-            Picture(Theme.Skin("ribbon", Tone.Gold), Label(null, Theme.TEXT_LARGE).OneLine().As(out m_name))
+            Picture(
+                    Theme.Skin("ribbon", Tone.Gold),
+                    Row(
+                            Picture().Size(READER_FACE).Hidden().As(out m_readerFace),
+                            Label(null, Theme.TEXT_LARGE).OneLine().As(out m_name)
+                        )
+                        .Gap(Theme.GAP_SMALL)
+                )
                 .Height(78)
                 .MinSize(260)
                 .Padding((48, 2, 48, 10))

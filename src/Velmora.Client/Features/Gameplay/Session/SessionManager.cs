@@ -37,7 +37,8 @@ public sealed partial class SessionManager : IManager<SessionManager>
     public Session LastActivated =>
         m_lastActivatedSession ?? throw new InvalidOperationException("No run has been started");
 
-    private static string DefaultHeroId => GameConfigurationManager.IsVelmora ? "h_robot_kunai" : "h_00_rudi";
+    /// <summary>The hero of a run that names none, a new player's.</summary>
+    public static string DefaultHeroId => GameConfigurationManager.IsVelmora ? "h_robot_kunai" : "h_00_rudi";
 
     /// <summary>Adds the next level of a skill to the run, as no choice of the player's. For the developer overlay.</summary>
     public static void GrantInfiniteEffect(PersistentEffectType type)
