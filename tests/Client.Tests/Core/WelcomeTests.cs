@@ -36,6 +36,28 @@ public abstract class WelcomeTests(Game game) : IDisposable
         Assert.False(ribbon.Rect.WorldRect.Overlaps(words), $"the ribbon at {ribbon.Rect.WorldRect} over {words}");
         Assert.InRange(dimmer.Color.A, 0.2f, 0.5f);
     }
+
+    /// <summary>
+    /// Return starts once the box is ticked, by the mouse too, whose click leaves no control lit; before, it says what
+    /// is missing and starts nothing.
+    /// </summary>
+    [Fact]
+    public void ReturnStartsOnceTheBoxIsTickedByTheMouse()
+    {
+        Driver.Launch();
+        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.False(welcome.IsHiding, "the welcome went before its box was ticked");
+
+        Driver.Click("Terms");
+        Driver.Settle();
+        Assert.Null(EventSystem.Selected);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(welcome.IsHiding || !welcome.IsLive, "Return left the ticked welcome up");
+    }
 }
 
 public sealed class VelmoraWelcomeTests() : WelcomeTests(Game.Velmora);

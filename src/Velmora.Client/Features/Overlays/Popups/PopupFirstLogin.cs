@@ -12,6 +12,12 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     protected override bool IsDismissable => false;
 
     /// <summary>
+    /// Return starts, as the window's one way on: a click on the box takes the focus off every control, and Return then
+    /// did nothing. Before the box is ticked it says what is missing, as a press does.
+    /// </summary>
+    protected override Selectable DefaultButton => m_start;
+
+    /// <summary>
     /// The welcome stands under the game's title and dims it lightly, so that the title reads whole: on the wide
     /// screen the window hid its lower half, and the usual dim left the tall screen's title dark on the dark sky.
     /// </summary>
