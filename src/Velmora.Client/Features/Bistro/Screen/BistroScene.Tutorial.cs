@@ -41,10 +41,14 @@ public sealed partial class BistroScene
         new("bistro_tutorial_open", FtueStage.NewDay, scene => scene.NewDayPopup.OpenButton),
     ];
 
+    /// <summary>Once the day's figures have counted up: a press while they count only shows them whole.</summary>
     private static readonly FtueStep ResultStep = new(
         "bistro_tutorial_results",
         FtueStage.NewDay,
-        scene => scene.NewDayPopup.Current == BistroNewDayPopup.Page.Results ? scene.NewDayPopup.DoneButton : null
+        scene =>
+            scene.NewDayPopup is { Current: BistroNewDayPopup.Page.Results, IsCounting: false } popup
+                ? popup.DoneButton
+                : null
     );
 
     /// <summary>While she answers during the tutorial, a tap on her bubble hears her out; it sets no substage.</summary>
