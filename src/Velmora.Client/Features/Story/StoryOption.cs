@@ -6,6 +6,8 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class StoryOption : View
 {
+    private const float PAY_WIDTH = Theme.BUTTON_WIDTH + 220;
+
     private Image ContainerImage = null!;
     private EnhancedText Text = null!;
     private RewardDisplay RewardButtons = null!;
@@ -115,7 +117,9 @@ public sealed class StoryOption : View
                         Label(null, Theme.TEXT_LARGE).As(out Text),
                         Make(new RewardDisplay { TileSize = 120 }).As(out RewardButtons),
                         Box(
-                                CostButton().Named("StoryPay").Width(Theme.BUTTON_WIDTH + 60).As(out FirebaseButton),
+                                // Wide enough for what the player has and what the step needs at the button's own size:
+                                // squeezed to the width of Continue, "have 2172 / need 100" shrank to a third of it.
+                                CostButton().Named("StoryPay").Width(PAY_WIDTH).As(out FirebaseButton),
                                 ConfirmButton("story_continue")
                                     .Named("StoryContinue")
                                     .Width(Theme.BUTTON_WIDTH + 60)
