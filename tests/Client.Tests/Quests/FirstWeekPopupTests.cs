@@ -125,6 +125,42 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Assert.True(window.Min.Y >= -1, $"the window {window} past the screen's bottom edge");
     }
 
+    /// <summary>
+    /// A claim takes only the quest on its row: the popup lists the first day before it turns to the latest, and the
+    /// row that had shown the first day's quest claimed it too, without a word, when the second day's was claimed.
+    /// </summary>
+    [Fact]
+    public void AClaimTakesOnlyTheQuestOnItsRow()
+    {
+        StartInTheHub(chapters: 1);
+        QuestManager.Instance.ActivateCustomPersistence(WEEK);
+        Driver.Settle();
+        long yesterday = TimeManager.Instance.Now - GameCalendar.DAY * 3 / 2;
+        Driver.Edit(call =>
+        {
+            call.Player[$"stats/quests/{WEEK}/start_time"] = yesterday;
+            call.Player[$"stats/quests/{WEEK}/games_played"] = 2;
+            call.Player[$"stats/quests/{WEEK}/kill_mobs"] = 500;
+        });
+        QuestManager.Instance.SetClean(false);
+        var popup = OverlayManager.Instance.Show<PopupCustomPersistence>(
+            new PopupCustomPersistenceData { Persistence = WEEK }
+        );
+        Driver.WaitUntil(() => popup.IsReady);
+        Driver.Seconds(1);
+        Assert.Equal(1, popup.SelectedDayIndex);
+        var quests = QuestManager.Instance.AllQuests[WEEK]!;
+        Assert.True(quests["tut_games_0"]!.CanClaim && quests["tut_kills_1"]!.CanClaim);
+
+        var row = popup.GetAllInChildren<QuestItemView>().Single(item => item.IsLive && item.Claim.IsLive);
+        Driver.Click(row.Claim);
+        Driver.Settle();
+
+        Assert.Equal(1, quests["tut_kills_1"]!.ClaimedStep);
+        Assert.Equal(0, quests["tut_games_0"]!.ClaimedStep);
+        Assert.Equal(10, QuestManager.Instance.Tokens.Get(WEEK, 0));
+    }
+
     public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : FirstWeekPopupTests(Game.Vurozoz);

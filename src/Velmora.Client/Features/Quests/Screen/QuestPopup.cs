@@ -91,9 +91,13 @@ public abstract class QuestPopup : IPopup
     public static List<Quest> ClaimableFirst(IEnumerable<Quest> quests) =>
         [.. quests.OrderBy(quest => quest.CanClaim ? 0 : 1)];
 
-    /// <summary>Gives each shown quest's claim button the claim of its next step.</summary>
+    /// <summary>
+    /// Gives each shown quest's claim button the claim of its next step, in place of the one it had: a row is reused
+    /// for another quest, so an added claim would also claim the quest the row showed before, such as a day whose tab
+    /// is no longer chosen.
+    /// </summary>
     protected void WireClaims(PoolableList<QuestItemView, Quest> pool) =>
-        pool.ForEach((view, quest) => view.Claim.OnClick(() => ClaimStep(quest)));
+        pool.ForEach((view, quest) => view.Claim.SetClick(() => ClaimStep(quest)));
 
     /// <summary>Claims a quest's next step, mirrored at once; one with random rewards waits for the server's roll.</summary>
     public void ClaimStep(Quest quest)
