@@ -1944,7 +1944,7 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     public sealed class OfLevels()
-        : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 99)
+        : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 100)
     {
         /// <summary>
         /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
@@ -2254,31 +2254,33 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A hero who falls with a level on its way falls first; a player who cannot pay for the revival is shown its
-        /// price, which takes no press, and loses once the countdown ends.
+        /// A hero who falls with a level on its way falls first, to the revival's offer; a player who cannot pay for it is
+        /// offered none, is told why, and loses at once.
         /// </summary>
-        [Fact]
-        public void AFallenHeroIsOfferedTheRevivalBeforeALevelAndOneWhoCannotPayIsShownItsPrice()
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void AFallenHeroIsOfferedTheRevivalBeforeALevelOnlyWhenThePlayerCanPay(bool canPay)
         {
             var scene = StartBattle(1);
+            if (!canPay)
+                InventoryManager.Instance.Consume(Reward.Gems(1));
             bool offeredLevel = false;
             Driver.EachFrame = () => offeredLevel |= scene.LevelUpPopup.Visible;
             scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
             Driver.Seconds(0.5f);
+            long gems = Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong();
             Fell(scene.Stage.Hero);
-
-            Driver.WaitUntil(() => scene.RevivePopup.Visible);
-            var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
-            Assert.False(revive.IsUsable);
-            Assert.Equal(Theme.Red, revive.Text.Color);
-            Driver.Seconds(1);
-            Driver.ClickAt(revive.Rect.WorldRect.Center);
-            Driver.Press(Key.Return);
-            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.WaitUntil(() => scene.RevivePopup.Visible || scene.EndGamePopup.Visible);
 
             Assert.False(offeredLevel);
+            Assert.Equal((canPay, !canPay), (scene.RevivePopup.Visible, scene.EndGamePopup.Visible));
+            if (canPay)
+                return;
+            string said = Util.Localize("revive_unaffordable", 100);
+            Assert.Contains(Scenes.Find<QuickMessage>()!.GetAllInChildren<Label>(), label => label.Text == said);
             Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
-            Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= 99, "nothing was paid");
+            Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= gems, "nothing was paid");
         }
 
         /// <summary>

@@ -8,12 +8,10 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
     private PopupReviveData? m_data;
     private float m_fTimer;
 
-    /// <summary>The first cost that can be paid; failing that the last, which the button shows in red.</summary>
-    private static Reward Cost =>
-        ChapterEntry.ReviveCosts.FirstOrDefault(InventoryManager.Instance.CanConsume)
-        ?? ChapterEntry.ReviveCosts.Last();
+    /// <summary>The first cost that the player can pay: a token, else gems; none when neither.</summary>
+    private static Reward? Cost => ChapterEntry.ReviveCosts.FirstOrDefault(InventoryManager.Instance.CanConsume);
 
-    /// <summary>Offered while the run has a revive left, also to a player who cannot pay, who is shown what it costs.</summary>
+    /// <summary>Offered while the run has a revive left and the player can pay for it.</summary>
     public void Init(PopupReviveData data)
     {
         if (Run.ReviveCount < 1)
@@ -21,11 +19,17 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
             data.OnResult(false);
             return;
         }
+        if (Cost is not { } cost)
+        {
+            // The fall goes on to the defeat; the player hears why no revival came, and what it would have cost.
+            var gems = ChapterEntry.ReviveCosts.Last();
+            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("revive_unaffordable", gems.Count));
+            data.OnResult(false);
+            return;
+        }
 
-        var cost = Cost;
         (m_data, m_fTimer) = (data, SECONDS);
         InitButton(cost, data);
-        m_button.Interactable = InventoryManager.Instance.CanConsume(cost);
         ShowTimer();
         // No control starts selected: the offer comes at a death, mid-fight, and a Return or Space meant for the
         // fight must neither spend the revival's price nor give the run up. Tab or the pad picks a button first.
