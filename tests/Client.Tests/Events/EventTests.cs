@@ -423,3 +423,51 @@ public sealed class EventLevelTests : IDisposable
         Assert.Equal(shown, m_game.FindControl(button) is not null);
     }
 }
+
+/// <summary>The result of an event's run, on an open field whose chapter of the day is one of the campaign's.</summary>
+public sealed class EventResultTests : IDisposable
+{
+    private readonly GameDriver m_game = new(Game.Velmora);
+
+    public EventResultTests()
+    {
+        m_game.Prepare(Players.Veteran);
+        m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        m_game.Start<MainScene>();
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    /// <summary>
+    /// The result names the event beside the chapter, and a run that outlasts the campaign's best of that chapter is no
+    /// record: the event keeps none, and the campaign's best stays as it was.
+    /// </summary>
+    [Fact]
+    public void AnEventsResultNamesTheEventAndCallsNoRunARecord()
+    {
+        var ember = EventManager.Instance.Find("event_ember")!;
+        var button = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
+        EventManager.Instance.SetupLimitedChapterButton(button, ember, null);
+        m_game.Click(button);
+        m_game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
+        var scene = GameplayScene.InPlay!;
+        long best = scene.Chapter!.MaxTimer;
+        SessionManager.Instance.LastActivated.Timer = (int)best + 60;
+        SessionManager.Instance.LastActivated.ReviveCount = 0;
+
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+        m_game.WaitUntil(() => scene.EndGamePopup.Visible);
+        m_game.Settle();
+
+        var shown = scene
+            .EndGamePopup.GetAllInChildren<Label>()
+            .Where(label => label.Visible)
+            .Select(label => label.Text);
+        Assert.Contains(Util.Localize("event_ember_title"), shown);
+        Assert.False(scene.EndGamePopup.IsPersonalBest);
+        Assert.Equal(best, scene.Chapter.MaxTimer);
+    }
+}

@@ -13,6 +13,7 @@ public sealed partial class EndGamePopup
     private RewardDisplay m_rewardsPanel = null!;
     private Image m_ribbon = null!;
     private EnhancedText m_congratsText = null!;
+    private EnhancedText m_eventText = null!;
     private EnhancedText m_chapterText = null!;
     private EnhancedText m_playersBeatText = null!;
     private RunFigure m_reached = null!;
@@ -47,7 +48,12 @@ public sealed partial class EndGamePopup
     private Image Summary() =>
         Panel(
                 Column(
-                        Label(null, Theme.TEXT_LARGE).OneLine().As(out m_chapterText),
+                        Row(
+                                Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).Hidden().As(out m_eventText),
+                                Label(null, Theme.TEXT_LARGE).OneLine().As(out m_chapterText)
+                            )
+                            .Gap(Theme.GAP)
+                            .At(Align.Center),
                         Row(
                             Make<RunFigure>(NewRecord().As(out m_personalBest)).Flex().As(out m_reached),
                             Make<RunFigure>().Flex().As(out m_best),

@@ -56,6 +56,10 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         m_ribbon.Sprite = Theme.Skin("ribbon", celebrates ? Tone.Gold : Tone.Red);
         (m_victoryPanel.Visible, m_defeatPanel.Visible) = (celebrates, !celebrates);
 
+        // An event's run is named by its event, whose chapter of the day may be one of the campaign's.
+        m_eventText.Visible = Parent.Config?.Event is not null;
+        if (Parent.Config?.Event is { } data)
+            m_eventText.SetText((data.LimitedData?.GetDescription() ?? data.Id) + "_title");
         // A chapter that an event has made up has no place in the campaign.
         m_chapterText.Visible = chapter.Data.Index < int.MaxValue / 2;
         if (m_chapterText.Visible)
@@ -85,8 +89,10 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         else
             m_score.Show("skull", Text("monster_kills"), Util.FormatBigNumber(Run.SessionMonsterKills));
 
+        // Only the campaign keeps a chapter's best: an event's run on one of its chapters raises nothing, and would be
+        // called a record again by the next run that outlasted the campaign's best.
         m_personalBest.Visible =
-            !Parent.IsBossEvent
+            Parent.Config?.Event is null
             && (isTimed ? Run.Timer > Parent.PreviousBestTime : chapter.Stage > Run.MaxStageOnEntry);
     }
 
