@@ -18,6 +18,12 @@ public abstract class RookieCalendarTests(Game game) : GameFixture(game)
         Assert.Equal([true, true, true, false], days.Where(day => day.Visible).Take(4).Select(HasButton));
 
         Driver.Click("ClaimDay", days.First(day => day.SceneObject.Name == "Day1"));
+        // Told in the words of every other claim, not on a bare card of its own.
+        var told = Driver.WaitFor<PopupReward>().GetAllInChildren<Label>().Where(label => label.Visible);
+        Assert.Superset(
+            new[] { "subtitle_reward", "description_reward" }.Select(key => Util.Localize(key)).ToHashSet(),
+            told.Select(label => label.Text).ToHashSet()
+        );
         Driver.WaitUntil(() => Driver.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt() == 2);
         Driver.Settle();
         Assert.DoesNotContain(true, days.Select(HasButton));

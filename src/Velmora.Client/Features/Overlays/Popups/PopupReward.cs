@@ -15,9 +15,15 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
 
     protected override void OnInit()
     {
+        // A win that brings no words of its own is told as every other: one kind of popup for every reward.
+        bool wordless = Util.IsNullOrEmpty(Data.TitleText + Data.SubtitleText + Data.DescriptionText);
         m_title.SetText(Util.IsNullOrEmpty(Data.TitleText) ? "title_reward" : Data.TitleText);
-        m_subtitle.ShowText(Data.SubtitleText);
-        m_description.ShowText(Data.DescriptionText == Data.TitleText ? null : Data.DescriptionText);
+        m_subtitle.ShowText(wordless ? "subtitle_reward" : Data.SubtitleText);
+        m_description.ShowText(
+            wordless ? "description_reward"
+            : Data.DescriptionText == Data.TitleText ? null
+            : Data.DescriptionText
+        );
         (m_subtitlePill.Visible, m_descriptionPill.Visible) = (m_subtitle.Visible, m_description.Visible);
 
         RewardList shown = [.. Data.Rewards.Where(reward => Data.ShowNothing || !reward.IsNothing)];
