@@ -12,7 +12,7 @@ public sealed class QuickMessageTests() : GameFixture(Game.Velmora)
     public void APressOnAMessageGoesToWhatLiesUnderIt()
     {
         StartInTheHub(2);
-        OverlayManager.Instance.ShowQuickMessage("link_unavailable");
+        OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("link_unavailable", StoreManager.ForumUrl));
         var message = Driver.WaitFor<QuickMessage>();
         Driver.Seconds(0.5f);
         var shown = message.GetInChildren<Image>()!.Rect.WorldRect;

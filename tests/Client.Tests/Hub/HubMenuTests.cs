@@ -54,7 +54,10 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.Equal(1, calls);
     }
 
-    /// <summary>On a machine with no browser a page that does not open says so, rather than leaving the tap unanswered.</summary>
+    /// <summary>
+    /// On a machine with no browser a page that does not open says so, and where it is, rather than leaving the tap
+    /// unanswered.
+    /// </summary>
     [Fact]
     public void APageThatDoesNotOpenSaysSo()
     {
@@ -66,7 +69,7 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         var message = Driver.WaitFor<QuickMessage>();
         Driver.Settle();
         Assert.Contains(
-            Util.Localize("link_unavailable"),
+            Util.Localize("link_unavailable", StoreManager.ForumUrl),
             message.GetAllInChildren<Label>().Select(label => label.Text)
         );
     }

@@ -41,11 +41,14 @@ public sealed partial class MainScene
         OpenLink(StoreManager.DiscordUrl);
     }
 
-    /// <summary>A page that does not open says so, rather than leaving the tap without an answer.</summary>
+    /// <summary>
+    /// A page that does not open says so, rather than leaving the tap without an answer, and names its address for
+    /// another device: the community chat's first visit is rewarded all the same.
+    /// </summary>
     private static void OpenLink(string address)
     {
         if (!App.OpenUrl(address))
-            OverlayManager.Instance.ShowQuickMessage("link_unavailable");
+            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("link_unavailable", address));
     }
 
     /// <summary>Every show and hide of a side button comes here, so that each pane closes up.</summary>
