@@ -17,7 +17,11 @@ public sealed class TimerSpeedToggle : View
         Toggle.SetClick(
             hasBenefit
                 ? OnToggleChanged
-                : () => OverlayManager.Instance.ShowQuickMessage("o_benefit_timerspeed_disabled")
+                // Said beside the switch, where the player looks, rather than over the screen's title.
+                : () =>
+                    OverlayManager.Instance.ShowQuickMessage(
+                        new QuickMessageData("o_benefit_timerspeed_disabled") { Beside = Toggle }
+                    )
         );
     }
 
