@@ -2,6 +2,11 @@ namespace Velmora.Client;
 
 public sealed partial class EventClickingContainer
 {
+    /// <summary>The pill under the figure, its cost or the step's end, and how tall it stands.</summary>
+    private const float PILL_HEIGHT = 80;
+
+    private static float PillBottom => Wide(60, 120);
+
     private Showcase GirlAnchor = null!;
     private Image Spinner = null!;
     private ProgressBar Progress = null!;
@@ -55,7 +60,8 @@ public sealed partial class EventClickingContainer
             TapArea(null, Box()).Named("TapGirl").As(out InteractButton),
             Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.6f, 1.9f) })
                 .Untouchable()
-                .Padding((0, 0, 0, Wide(40, 170)))
+                // The figure stands on the pill, never behind it: its feet are where the player taps.
+                .Padding((0, 0, 0, PillBottom + PILL_HEIGHT + Theme.GAP))
                 .As(out GirlAnchor),
             Spinner(96).At(Align.Center).Untouchable().As(out Spinner),
             Box(Box().Size(400, 300).At(Align.Center, 0, 160).As(out FloatingTextAnchor))
@@ -66,10 +72,10 @@ public sealed partial class EventClickingContainer
                         .Padding((32, 12))
                         .Tint(Theme.Green)
                 )
-                .At(Align.Bottom, 0, Wide(60, 120))
+                .At(Align.Bottom, 0, PillBottom)
                 .Untouchable()
                 .As(out FinishedBanner),
-            Box(cost.At(Align.Center)).At(Align.Bottom, 0, Wide(60, 120)).Untouchable(),
+            Box(cost.At(Align.Center)).At(Align.Bottom, 0, PillBottom).Untouchable(),
             top.Padding(Theme.GAP_LARGE).Dock(Align.Top)
         );
     }
