@@ -61,7 +61,7 @@ public sealed partial class EventClickingContainer
             Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.6f, 1.9f) })
                 .Untouchable()
                 // The figure stands on the pill, never behind it: its feet are where the player taps.
-                .Padding((0, 0, 0, PillBottom + PILL_HEIGHT + Theme.GAP))
+                .Padding((0, 0, 0, PillBottom + PILL_HEIGHT + Theme.GAP_LARGE))
                 .As(out GirlAnchor),
             Spinner(96).At(Align.Center).Untouchable().As(out Spinner),
             Box(Box().Size(400, 300).At(Align.Center, 0, 160).As(out FloatingTextAnchor))

@@ -85,7 +85,13 @@ public sealed partial class EventClickingContainer : View
             if (m_fButtonTimeout > 0)
                 return;
             m_fButtonTimeout = TAP_INTERVAL;
-            OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "event_cannot_consume");
+            // Said by the energy's count, clear of the friend being tapped.
+            OverlayManager.Instance.ShowQuickMessage(
+                new QuickMessageData(GameConfigurationManager.GamePrefix + "event_cannot_consume")
+                {
+                    Beside = EnergyDisplay,
+                }
+            );
             return;
         }
         TapEffect();
