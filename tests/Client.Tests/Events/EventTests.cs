@@ -82,6 +82,33 @@ public sealed class EventTests : IDisposable
         Assert.False(early, "the info button stood before its event was known");
     }
 
+    /// <summary>
+    /// The event's quests count to the moment its screen counts to, in the same units: counted to the end of the grace
+    /// period, they said "Ends in 3d 20h 24m" under a header of "2d 20h 24m".
+    /// </summary>
+    [Fact]
+    public void TheEventsQuestsCountToTheEndOfPlayAsItsScreenDoes()
+    {
+        var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
+        PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
+        m_game.Click("SequenceEvent");
+        var screen = m_game.WaitFor<SequenceEventScene>();
+        m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        screen.OnQuestButton();
+        var popup = m_game.WaitFor<PopupCustomPersistence>();
+        m_game.WaitUntil(() => popup.IsReady);
+        m_game.Settle();
+
+        string left = EventManager.TimeLeftText(data);
+        Assert.True(data.TimeLeft < QuestManager.Instance.GetTimeLeft(data.Id) - GameCalendar.HOUR);
+        var header = screen.GetAllInChildren<EnhancedText>().Where(text => text.IsLive).Select(text => text.Text);
+        Assert.Contains(left, header);
+        var countdown = popup
+            .GetAllInChildren<EnhancedText>()
+            .Single(text => text.IsLive && text.Key == GameConfigurationManager.GamePrefix + "timer_" + data.Id);
+        Assert.Equal(Util.Localize(countdown.Key, left), countdown.Text);
+    }
+
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
     [Fact]
     public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()

@@ -12,6 +12,22 @@ public sealed partial class EventManager
     /// <summary>Whether play has ended and only claims remain. An event without a grace period never has one.</summary>
     public static bool InGracePeriod(EventData data) => data.Grace > data.Start && data.Grace <= Now && Now <= data.End;
 
+    /// <summary>The seconds of play left at which an event's countdowns say it is ending soon.</summary>
+    public const int ENDING_SOON_SECONDS = 30;
+
+    /// <summary>
+    /// Whether an event's countdowns say that it is ending soon: in its last half minute of play, and through its
+    /// grace period.
+    /// </summary>
+    public static bool EndingSoon(EventData data) => data.TimeLeft / 1000 <= ENDING_SOON_SECONDS;
+
+    /// <summary>
+    /// The time of play an event has left, as all of its countdowns show it: the event's screen and the window of its
+    /// quests, whose programme runs on through the grace period, count to the same moment in the same way.
+    /// </summary>
+    public static string TimeLeftText(EventData data) =>
+        Util.FormatOfferTime(data.TimeLeft / 1000, 3, ENDING_SOON_SECONDS, "ending_soon");
+
     public List<EventData> GetEvents(EventCategory category, bool activeOnly) =>
         [.. AllEvents.Values.Where(data => data.Category == category && (!activeOnly || IsActive(data)))];
 

@@ -63,11 +63,18 @@ public partial class PopupCustomPersistence : QuestPopup
         RefreshQuestPool();
     }
 
+    /// <summary>
+    /// The time the programme has left. An event's quests count to the end of the event's play, as the event's own
+    /// screen does: their programme runs on through the grace period, and two end times a day apart on one screen
+    /// left the player to guess which was meant.
+    /// </summary>
     protected override void RefreshPeriodic()
     {
-        long left = Quests.GetTimeLeft(Persistence);
-        string key = GameConfigurationManager.GamePrefix + (left <= 999 ? "ending_soon" : "timer_" + Persistence);
-        TimeLeftText.SetText(key, FormatTimeLeft(left));
+        var (ending, left) = EventManager.InstanceOrNull?.Find(Persistence) is { } running
+            ? (EventManager.EndingSoon(running), EventManager.TimeLeftText(running))
+            : (Quests.GetTimeLeft(Persistence) <= 999, FormatTimeLeft(Quests.GetTimeLeft(Persistence)));
+        string key = GameConfigurationManager.GamePrefix + (ending ? "ending_soon" : "timer_" + Persistence);
+        TimeLeftText.SetText(key, left);
     }
 
     protected void RefreshTokenText()

@@ -75,7 +75,7 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
             Timer.Text = "";
             return;
         }
-        Timer.SetText(Util.IsLocalized(Util.FormatOfferTime(data.TimeLeft / 1000, 3, 30, "ending_soon")));
+        Timer.SetText(Util.IsLocalized(EventManager.TimeLeftText(data)));
     }
 
     protected override void OnStart() => Every(1, RefreshTimer);

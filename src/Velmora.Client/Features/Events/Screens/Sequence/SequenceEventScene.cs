@@ -113,11 +113,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
             LeaveEnded();
             return;
         }
-        Timer.SetText(
-            Util.IsLocalized(
-                Current is { } data ? Util.FormatOfferTime(data.TimeLeft / 1000, 3, 30, "ending_soon") : ""
-            )
-        );
+        Timer.SetText(Util.IsLocalized(Current is { } data ? EventManager.TimeLeftText(data) : ""));
     }
 
     public void RefreshGenerator()
