@@ -28,4 +28,22 @@ public sealed class InfoPopupTests() : GameFixture(Game.Vurozoz)
         Assert.True(Driver.Shows("info_event_harvest_0"));
         Assert.Equal(places, (next.Rect.WorldRect, back.Rect.WorldRect));
     }
+
+    /// <summary>Return turns the pages as Next does and closes the last one: the event's introduction took only taps.</summary>
+    [Fact]
+    public void ReturnTurnsThePagesAndClosesTheLast()
+    {
+        StartInTheHub(2);
+        var info = OverlayManager.Instance.Show<PopupInfo>(new PopupInfoData { Id = "event_harvest", Steps = 3 });
+        foreach (int page in new[] { 1, 2 })
+        {
+            Driver.Settle();
+            Driver.Press(Key.Return);
+            Driver.Settle();
+            Assert.True(Driver.Shows($"info_event_harvest_{page}"), $"page {page + 1} after Return");
+        }
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(info.IsHiding || info.IsDestroyed, "the last page stayed after Return");
+    }
 }

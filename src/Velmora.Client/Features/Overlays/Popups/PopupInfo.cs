@@ -12,6 +12,9 @@ public sealed class PopupInfo : IPopup<PopupInfoData>
 
     private bool IsLastPage => m_page >= Data.Steps - 1;
 
+    /// <summary>Return turns the pages as Next does, and closes the last: with nothing to press, it did nothing.</summary>
+    protected override Selectable DefaultButton => m_next;
+
     protected override void OnInit()
     {
         SetHeading(Data.TitleKey);
