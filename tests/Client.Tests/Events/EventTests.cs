@@ -109,6 +109,28 @@ public sealed class EventTests : IDisposable
         Assert.Equal(Util.Localize(countdown.Key, left), countdown.Text);
     }
 
+    /// <summary>Extend shows the extender's offer, and its cross closes it: the offer stood hidden inside, so nothing came.</summary>
+    [Fact]
+    public void ExtendShowsTheExtendersOffer()
+    {
+        var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
+        PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
+        m_game.Click("SequenceEvent");
+        var screen = m_game.WaitFor<SequenceEventScene>();
+        m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Click("generator");
+        m_game.WaitUntil(() => screen.Generator.Visible);
+        m_game.Settle();
+
+        m_game.Click("ExtendLimit");
+        m_game.Settle();
+        Assert.NotNull(m_game.FindControl("BuyExtender", screen));
+        m_game.Click("CloseExtend");
+        m_game.Settle();
+        Assert.Null(m_game.FindControl("BuyExtender", screen));
+        Assert.True(screen.Generator.Visible);
+    }
+
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
     [Fact]
     public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()

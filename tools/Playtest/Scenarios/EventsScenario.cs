@@ -230,6 +230,14 @@ internal sealed partial class EventsScenario : Scenario
         var quests = game.WaitFor<PopupCustomPersistence>();
         game.Settle();
         game.Shot("story-quests");
+        if (quests.GetAllInChildren<QuestItemView>().FirstOrDefault(row => row.IsLive && row.Claim.IsLive) is { } row)
+        {
+            game.Click(row.Claim);
+            game.Seconds(0.3f);
+            game.Shot("story-quests-claim");
+            game.WaitUntilGone<PopupReward>();
+            game.Settle();
+        }
         game.Click("close", quests);
         game.WaitUntilGone<PopupCustomPersistence>();
         game.Click("Back");
@@ -242,6 +250,11 @@ internal sealed partial class EventsScenario : Scenario
         game.WaitUntil(() => screen.Generator.Visible);
         game.Settle();
         game.Shot("story-generator");
+        game.Click("ExtendLimit");
+        game.Settle();
+        game.Shot("story-generator-extend");
+        game.Click("CloseExtend");
+        game.Settle();
         long before = game.StoredPlayer.At("inventory").Long(data.Energy);
         int energy = EventManager.Instance.CalculateEnergy(data);
         game.ExpectEqual(80, energy);

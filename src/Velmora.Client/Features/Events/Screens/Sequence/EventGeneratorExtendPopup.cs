@@ -72,15 +72,14 @@ public sealed class EventGeneratorExtendPopup : View
 
     protected override Widget Layout() =>
         Sheet(
-                "CloseExtend",
-                () => Visible = false,
-                Column(
-                        Picture().Size(140).As(out Icon),
-                        Body().As(out Text),
-                        CostButton(Tone.Gold).Named("BuyExtender").As(out Button)
-                    )
-                    .Gap(Theme.GAP),
-                Wide(720, 820)
-            )
-            .Hidden();
+            "CloseExtend",
+            () => Visible = false,
+            Column(
+                    Picture().Size(140).As(out Icon),
+                    Body().As(out Text),
+                    CostButton(Tone.Gold).Named("BuyExtender").As(out Button)
+                )
+                .Gap(Theme.GAP),
+            Wide(720, 820)
+        );
 }

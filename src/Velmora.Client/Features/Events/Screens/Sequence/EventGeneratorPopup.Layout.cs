@@ -67,7 +67,8 @@ public sealed partial class EventGeneratorPopup
                     .Gap(Theme.GAP),
                 Wide(1400, 980)
             ),
-            Make<EventGeneratorExtendPopup>().As(out ExtendPopup)
+            // Hidden as a whole, so that showing it shows its offer: with its offer hidden inside, Extend showed nothing.
+            Make<EventGeneratorExtendPopup>().Hidden().As(out ExtendPopup)
         );
     }
 }
