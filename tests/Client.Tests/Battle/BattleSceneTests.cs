@@ -455,6 +455,30 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A boost won on the wheel comes from the server as a bare line, without a name of its own: the hero has it, and
+        /// the pause lists it with the run's skills under the icon that the wheel showed, as it would one chosen from an
+        /// angel. It had gone to the hero unlisted, and the player took the wheel for having given nothing.
+        /// </summary>
+        [Fact]
+        public void ABoostWonOnTheWheelStandsAmongThePausesSkills()
+        {
+            var scene = StartBattle(0);
+            float speed = Run.GetSheet().Get(Stat.ATKSpd);
+            var prize = new Reward(InventoryCategory.Modifier, "m_boost_haste_minor", 1);
+
+            Run.AddRewards([prize]);
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+
+            Assert.True(Run.GetSheet().Get(Stat.ATKSpd) > speed, "the hero attacks faster");
+            var icon = scene.PausePopup.GetAllInChildren<PausePopupIcon>().Single(icon => icon.IsLive);
+            Assert.Contains(
+                icon.GetAllInChildren<Image>(),
+                image => image.Sprite == InventoryManager.Instance.GetSpecialSprite(prize)
+            );
+        }
+
+        /// <summary>
         /// The pause's loot stands in a row under its title: the name of a tile that the pointer rests on stands under
         /// the row, where nothing is written, and not over the title.
         /// </summary>

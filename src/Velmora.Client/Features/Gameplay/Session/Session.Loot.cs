@@ -26,11 +26,19 @@ public sealed partial class Session
                 Loot.Add(reward.Clone());
             else if (ModifierManager.Instance.AllData[reward.Type] is { } modifier)
                 AddSessionReward(
-                    new SessionReward(new HeroModifier(reward.Count, tier: 0, modifier)) { IconPath = reward.Id ?? "" }
+                    new SessionReward(new HeroModifier(reward.Count, tier: 0, modifier)) { IconPath = IconOf(reward) }
                 );
         }
         Loot.Compound();
     }
+
+    /// <summary>
+    /// The icon that a modifier won as loot is held under. A line names its own; the wheel's prize comes from the server
+    /// without one, and a boost then stands under its skill's key, as the same boost chosen from an angel does, so that
+    /// the pause lists it with the run's skills.
+    /// </summary>
+    private static string IconOf(Reward modifier) =>
+        !string.IsNullOrEmpty(modifier.Id) ? modifier.Id : SkillIcons.KeyOfBoost(modifier.Type) ?? "";
 
     /// <summary>Rolls the chapter's table for a loot key, and returns what dropped; null when no table applies.</summary>
     /// <param name="allowGenericLootTable">Whether the key itself may name a table when the chapter has none for it.</param>

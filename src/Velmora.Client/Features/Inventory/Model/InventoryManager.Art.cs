@@ -21,7 +21,6 @@ public sealed partial class InventoryManager
     ];
 
     private const string PLACEHOLDER = "placeholder";
-    private const string BOOST = "m_boost_";
     private const int MID_GOLD_FROM = 100;
     private const int MORE_GOLD_FROM = 250;
 
@@ -59,8 +58,7 @@ public sealed partial class InventoryManager
             InventoryCategory.Random => IconOrPlaceholder("Random", reward.Type, alt),
             InventoryCategory.Content => IconOrPlaceholder("Content", reward.Type, alt),
             InventoryCategory.AfkEquivalent => IconOrPlaceholder("Afk", $"afk_{reward.Type}", alt),
-            // A plain stat boost, "m_boost_" and its key, is drawn as the skill choice of that key.
-            InventoryCategory.Modifier when reward.Type.StartsWith(BOOST) => SkillIcons.Of(reward.Type[BOOST.Length..]),
+            InventoryCategory.Modifier when SkillIcons.KeyOfBoost(reward.Type) is { } boost => SkillIcons.Of(boost),
             InventoryCategory.Modifier => FindIn($"Icons/{GamePrefix}Skills/", reward.Id, alt),
             _ => null,
         };

@@ -5,6 +5,12 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
 {
     private const float DEVILS_SHARE = 0.25f;
 
+    /// <summary>
+    /// The wheel stands on its prize a moment before the result covers it: it turns too fast to follow, and a result
+    /// that came as it stopped named a prize that the player had not seen it land on.
+    /// </summary>
+    private const float LANDED_SECONDS = 0.9f;
+
     private EncounterData m_encounterData = null!;
     private Action? m_onSettled;
 
@@ -105,7 +111,7 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         m_buttonWheel.SetClick(() =>
         {
             m_buttonWheel.Interactable = false;
-            m_spinner.StartSpin(segment, () => ShowRewards(won));
+            m_spinner.StartSpin(segment, () => After(LANDED_SECONDS, () => ShowRewards(won)).Unscaled());
         });
 
         static bool IsSame(Reward a, Reward? b) =>

@@ -3,6 +3,15 @@ namespace Velmora.Client;
 /// <summary>The pictures of skills and perks, and the level that is shown with them.</summary>
 public static class SkillIcons
 {
+    private const string BOOST = "m_boost_";
+
+    /// <summary>
+    /// The skill key of a plain stat boost, "m_boost_" and its key: it is drawn, and held in the run, as the skill choice
+    /// of that key. None for any other modifier.
+    /// </summary>
+    public static string? KeyOfBoost(string modifierType) =>
+        modifierType.StartsWith(BOOST, StringComparison.Ordinal) ? modifierType[BOOST.Length..] : null;
+
     /// <param name="mega">Asks for the evolved form; a fused skill has only the one.</param>
     public static Sprite Of(PersistentEffectType type, bool mega = false) => Of(type.Key, mega);
 
