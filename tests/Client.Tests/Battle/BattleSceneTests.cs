@@ -125,7 +125,10 @@ public abstract class BattleSceneTests : IDisposable
         {
             if (scene.LevelUpPopup.IsShowing)
                 m_game.Press(Key.Digit1);
-            if (m_game.FindControl("battle_collect", scene.GachaGamePopup) is not null)
+            if (
+                m_game.FindControl("battle_collect", scene.GachaGamePopup) is not null
+                || m_game.FindControl("info_next", scene.GachaGamePopup) is not null
+            )
                 m_game.Press(Key.Return);
             m_game.Seconds(0.5f);
         }
@@ -2541,11 +2544,12 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A chest that lies out of the hero's reach when the chapter's last boss falls, and one that the boss's body
-        /// leaves as it goes after the field was called in, each fly in and open before the result.
+        /// A chest that lies out of the hero's reach when the chapter's last boss falls, and the ones that come onto the
+        /// field after it was called in, the boss's own among them, fly in and open before the result, on one sheet
+        /// rather than a sheet each: a dozen of them had asked for a dozen collects in a row.
         /// </summary>
         [Fact]
-        public void ChestsLeftOnTheFieldAtTheLastBossOpenBeforeTheResult()
+        public void ChestsLeftOnTheFieldAtTheLastBossOpenTogetherBeforeTheResult()
         {
             var (scene, timeline) = FaceTheLastBoss();
             scene.Stage.Hero.m_invincible = true;
@@ -2558,22 +2562,25 @@ public abstract class BattleSceneTests : IDisposable
                 return timeline.IsWon;
             });
             Driver.WaitUntil(() => scene.Stage.LeftoversCalledIn);
-            chests.Emit(hero + new Vector2(-9, 0), 1, ISpawner.MonsterType.Drop);
+            foreach (var way in (Vector2[])[new(-9, 0), new(0, 6), new(0, -6)])
+                chests.Emit(hero + way, 1, ISpawner.MonsterType.Drop);
 
-            // Each roll opens over the field, before the result.
-            List<bool> rolls = [];
-            bool rolling = false;
+            // Each sheet opens over the field, before the result.
+            List<bool> sheets = [];
+            HashSet<SpawnChest> seen = [];
+            bool open = false;
             Driver.EachFrame = () =>
             {
-                if (scene.GachaGamePopup.Visible && !rolling)
-                    rolls.Add(scene.EndGamePopup.Visible);
-                rolling = scene.GachaGamePopup.Visible;
+                seen.UnionWith(Scenes.FindAll<SpawnChest>());
+                if (scene.GachaGamePopup.Visible && !open)
+                    sheets.Add(scene.EndGamePopup.Visible);
+                open = scene.GachaGamePopup.Visible;
             };
             PickUntil(scene, () => scene.EndGamePopup.Visible);
 
-            // The boss leaves chests of its own besides.
-            Assert.True(rolls.Count >= 2, $"{rolls.Count} rolls");
-            Assert.DoesNotContain(true, rolls);
+            Assert.True(seen.Count >= 4, $"{seen.Count} chests");
+            Assert.InRange(sheets.Count, 1, seen.Count / 2);
+            Assert.DoesNotContain(true, sheets);
             Assert.True(scene.EndGamePopup.Visible);
             Assert.Empty(SpawnChest.Unopened);
         }

@@ -140,7 +140,9 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
                 game.Press(Key.Return);
                 break;
             case GachaGamePopup:
-                ClickOnTop(popup, "battle_collect");
+                // A sheet of many chests turns its pages before it collects.
+                while (ClickOnTop(popup, "info_next", "battle_collect") == "info_next")
+                    game.Settle();
                 break;
             case RevivePopup:
                 ClickOnTop(popup, Revives ? "revive_accept" : "revive_decline");
@@ -155,12 +157,19 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
     }
 
     /// <summary>Clicks a control of the popup, unless a level-up comes over it first; that is answered next.</summary>
-    private void ClickOnTop(BattlePopup popup, string control)
+    /// <returns>The control clicked: the first of those given that the popup shows; none when it was covered.</returns>
+    private string? ClickOnTop(BattlePopup popup, params string[] controls)
     {
         bool IsCovered() => popup != GameplayScene.InPlay?.OpenPopups.LastOrDefault();
-        game.WaitUntil(() => game.FindControl(control, popup) is not null || IsCovered(), what: $"\"{control}\"");
-        if (!IsCovered())
-            game.Click(control, popup);
+        string? Shown() => Array.Find(controls, control => game.FindControl(control, popup) is not null);
+        game.WaitUntil(
+            () => Shown() is not null || IsCovered(),
+            what: string.Join(" or ", controls.Select(c => $"\"{c}\""))
+        );
+        if (IsCovered() || Shown() is not { } shown)
+            return null;
+        game.Click(shown, popup);
+        return shown;
     }
 
     private void Meet(EncounterPopup encounter)

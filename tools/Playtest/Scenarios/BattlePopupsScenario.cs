@@ -21,6 +21,7 @@ internal sealed class BattlePopupsScenario : Scenario
             ChooseStartingSkills(game, scene);
             OpenChests(game, scene);
             TouchTwoChests(game, scene);
+            OpenAWonFieldsChests(game, scene);
         }
         else
             MeetEncounters(game, scene);
@@ -190,6 +191,33 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Expect(!scene.GachaGamePopup.Visible && Scenes.FindAll<SpawnChest>().Count == 0, "both chests opened");
     }
 
+    /// <summary>
+    /// The chests that a won field calls in open on one sheet, a skill raised by several of them on one card and their
+    /// gold as one sum; its pages turn before it collects.
+    /// </summary>
+    private static void OpenAWonFieldsChests(GameDriver game, GameplayScene scene)
+    {
+        var sheet = scene.GachaGamePopup;
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, "0;0;0;100");
+        for (int chest = 0; chest < 6; chest++)
+            sheet.Join(chest % 2 == 0 ? GachaGamePopup.Type.Skill : GachaGamePopup.Type.Gold, "0;0;100;0");
+        game.Seconds(2.5f);
+        game.Expect(
+            sheet.ChoiceItems.Count(card => card.Choice!.Id.StartsWith($"{InfiniteD_Gold}_")) <= 1,
+            "one sum of gold"
+        );
+        game.Shot("chest-field");
+        for (int page = 0; page < 4 && sheet.Visible; page++)
+        {
+            game.Press(Key.Return);
+            game.Seconds(1);
+            if (sheet.Visible)
+                game.Shot($"chest-field-{page + 2}");
+        }
+        game.Expect(!sheet.Visible, "the sheet collected");
+        AnswerLevelUps(game, scene);
+    }
+
     private static void MeetEncounters(GameDriver game, GameplayScene scene)
     {
         var pilot = new Autopilot(game) { Idles = true, OnPopup = _ => game.Shot("encounter") };
@@ -203,6 +231,7 @@ internal sealed class BattlePopupsScenario : Scenario
             .Keys.Last(prize => prize.Type == ItemIds.GOLD);
         Meet(EncounterType.Wheel, gold);
         game.ExpectEqual(gold.Count, game.Run.GetRewards().Single(reward => reward.Type == ItemIds.GOLD).Count);
+        SpinForABoost(game, scene);
 
         void Meet(EncounterType type, RewardList? prize)
         {
@@ -214,6 +243,39 @@ internal sealed class BattlePopupsScenario : Scenario
             );
             pilot.PlayUntil(() => !scene.EncounterPopup.Visible);
         }
+    }
+
+    /// <summary>The wheel stands on a boost before the result names it, and the pause then lists it with the skills.</summary>
+    private static void SpinForABoost(GameDriver game, GameplayScene scene)
+    {
+        var boost = new Loot(FirebaseManager.Instance.Fixed.At($"loot/{EncounterWheel.TABLE}"))
+            .GetChances()
+            .Keys.First(prize => prize.Category == InventoryCategory.Modifier);
+        string key = SkillIcons.KeyOfBoost(boost.Type)!;
+        int held = game.Run.Icons[key];
+        scene.InitEncounterPopup(
+            EntityManager.Instance.AllEncounters.Values.First(data => data.Type == EncounterType.Wheel) with
+            {
+                Rewards = [boost],
+            }
+        );
+        game.Settle();
+        game.Click("encounter_spin");
+        game.WaitUntil(() => scene.EncounterPopup.GetAllInChildren<Wheel>().Single() is { IsSpinning: false });
+        game.Frames(10);
+        game.Shot("wheel-landed");
+        game.Expect(Scenes.Find<PopupReward>() is null, "the result to wait while the wheel stands on its prize");
+        game.WaitFor<PopupReward>();
+        game.Seconds(1);
+        game.Shot("wheel-result");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !scene.EncounterPopup.Visible);
+        game.Expect(game.Run.Icons[key] == held + 1, "the boost among the run's skills");
+        game.Click("pause");
+        game.Settle();
+        game.Shot("pause-after-wheel");
+        game.Press(Key.Escape);
+        game.Settle();
     }
 
     private static void PauseAndLookAround(GameDriver game, GameplayScene scene)

@@ -2,7 +2,14 @@ namespace Velmora.Client;
 
 public sealed partial class GachaGamePopup
 {
-    private readonly ChoiceItem[] m_cards = ChoiceItem.SideBySide(OPTIONS[^1]);
+    /// <summary>Cards a page of the sheet shows: the most that one chest gives.</summary>
+    private const int PAGE = 5;
+
+    /// <summary>Pages enough for the skills, the gold and the heals of a won field's chests.</summary>
+    private const int PAGES = 4;
+
+    // A page's first three cards stand on the first row, the other two on the second; only one page's cards show.
+    private readonly ChoiceItem[] m_cards = ChoiceItem.SideBySide(PAGE * PAGES);
 
     private Image m_chest = null!;
     private Image m_rays = null!;
@@ -13,8 +20,12 @@ public sealed partial class GachaGamePopup
                 Box(Rays(Theme.Gold.WithAlpha(0.3f), 1300).As(out m_rays), Picture().Size(240).As(out m_chest))
                     .Height(210),
                 Ribbon("battle_chest"),
-                Split(Row([.. m_cards[..3]]), Row([.. m_cards[3..]])).Gap(Theme.GAP),
-                ConfirmButton("battle_collect", Hide).As(out m_buttonConfirm)
+                Split(
+                        Row([.. m_cards.Where((_, index) => index % PAGE < 3)]),
+                        Row([.. m_cards.Where((_, index) => index % PAGE >= 3)])
+                    )
+                    .Gap(Theme.GAP),
+                ConfirmButton("battle_collect", Confirm).As(out m_buttonConfirm)
             )
             .Gap(Theme.GAP + 4)
             .At(Align.Center);

@@ -44,39 +44,190 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     /// <param name="param">Integers between semicolons; all but the first take the place of the usual chances.</param>
     public void Init(Type type, string? param)
     {
-        // The count is rolled even when a first chest's generosity then takes its place.
-        int count = GetWeightedRandomOption(ChancesOf(type, param));
-        if (IsFirstPlay)
-            count = OPTIONS[m_nFtueCount--];
         Open();
+        (m_chests, m_page, m_pooled) = (0, 0, 0);
+        m_prizes.Clear();
         foreach (var card in m_cards)
             card.Visible = false;
-        int shown = 0;
-        for (int roll = 0; roll < count; roll++)
-        {
-            var choice = type == Type.Gold ? RollGold() : RollSkill();
-            // A skill that the chest raises again stands once, on the card that already shows it, at its new level.
-            if (
-                SkillOf(choice) is { } skill
-                && ChoiceItems.FirstOrDefault(card => SkillOf(card.Choice) == skill) is { } same
-            )
-            {
-                int levels = (same.LevelsGained ?? 1) + 1;
-                Show(same, choice);
-                same.ShowLevelsGained(levels);
-                continue;
-            }
-
-            var card = m_cards[shown];
-            card.Visible = true;
-            Show(card, choice);
-            card.AnimateIn(OPENING_SECONDS + shown++ * SECONDS_PER_CARD);
-        }
+        int count = Roll(type, param);
 
         (m_buttonConfirm.Alpha, m_buttonConfirm.Interactable) = (0, false);
         Animate(OPENING_SECONDS, Rattle, Ease.Linear).Then(() => BurstOpen(count));
         After(OPENING_SECONDS + (count + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
     }
+
+    /// <summary>Whether the sheet shows the chests of a won field, which open on it as they arrive.</summary>
+    public bool TakesLeftovers => Visible && Parent.Stage.LeftoversCalledIn;
+
+    /// <summary>
+    /// A further chest opens on the sheet that is open, as the chests left on a won field do: they reach the hero one
+    /// after another, and a dozen sheets in a row, each to be collected, read as a screen that would not go away. Its
+    /// prizes are rolled and granted as on a sheet of its own, and join the ones shown.
+    /// </summary>
+    public void Join(Type type, string? param)
+    {
+        Roll(type, param);
+        BattleSound.Play("snd_card_open_1");
+    }
+
+    /// <summary>Rolls a chest's prizes, and grants and shows each; the count it rolled.</summary>
+    private int Roll(Type type, string? param)
+    {
+        // The count is rolled even when a first chest's generosity then takes its place.
+        int count = GetWeightedRandomOption(ChancesOf(type, param));
+        if (IsFirstPlay)
+            count = OPTIONS[m_nFtueCount--];
+        if (++m_chests == 2)
+            Pool();
+        int arriving = 0;
+        for (int roll = 0; roll < count; roll++)
+        {
+            var choice = type == Type.Gold ? RollGold() : RollSkill();
+            var (card, levels) = Place(choice);
+            // The card reads the run as it stands before the prize is granted: a skill's stars show the level it rises to.
+            card?.Init(Parent, choiceIndex: -1, choice, onClick: null);
+            card?.HideEvos();
+            if (levels > 1 && SkillOf(choice) is not null)
+                card?.ShowLevelsGained(levels);
+            else if (levels > 1)
+                card?.ShowTimesGained(levels);
+            Run.AddSessionReward(choice, storeStats: true);
+            if (card is { Visible: false } && OnPage(card))
+            {
+                card.Visible = true;
+                card.AnimateIn((m_chests == 1 ? OPENING_SECONDS : 0) + arriving++ * SECONDS_PER_CARD);
+            }
+        }
+        m_buttonConfirm.Text.SetText(HasNextPage ? "info_next" : "battle_collect");
+        return count;
+    }
+
+    /// <summary>
+    /// The card that shows a prize, and the levels that it now says: a skill that the sheet raises again stands once,
+    /// on the card that already shows it; once several chests share the sheet their gold stands as one sum. No card when
+    /// the sheet has none left; the prize is granted all the same.
+    /// </summary>
+    private (ChoiceItem? Card, int Levels) Place(SessionReward choice)
+    {
+        if (SkillOf(choice) is { } skill && m_prizes.Find(prize => SkillOf(prize.Choice) == skill) is { } same)
+            return (same.Card, ++same.Levels);
+        if (
+            m_chests > 1
+            && GoldOf(choice) is { } gold
+            && m_prizes.Find(prize => GoldOf(prize.Choice) is not null) is { } purse
+        )
+        {
+            purse.Choice = GoldChoice(
+                Math.Max(SizeOf(purse.Choice), SizeOf(choice)),
+                GoldOf(purse.Choice)!.Value + gold
+            );
+            purse.Card.Init(Parent, choiceIndex: -1, purse.Choice, onClick: null);
+            return (null, 1);
+        }
+        if (m_chests > 1 && m_prizes.Find(prize => prize.Choice.Id == choice.Id) is { } twin)
+            return (twin.Card, ++twin.Levels);
+        if (m_cards.ElementAtOrDefault(m_prizes.Count + m_pooled) is not { } free)
+            return (null, 1);
+        m_prizes.Add(new Prize(choice, free));
+        return (free, 1);
+    }
+
+    /// <summary>
+    /// A chest's purses and heals each stand on a card of their own, until a second chest joins the sheet: then its gold
+    /// stands as one sum, and a heal that came more than once on one card that says how often.
+    /// </summary>
+    private void Pool()
+    {
+        foreach (
+            var twins in m_prizes
+                .Where(prize => SkillOf(prize.Choice) is null && GoldOf(prize.Choice) is null)
+                .GroupBy(prize => prize.Choice.Id)
+                .Where(twins => twins.Count() > 1)
+                .ToList()
+        )
+        {
+            var first = twins.First();
+            first.Levels = twins.Count();
+            first.Card.ShowTimesGained(first.Levels);
+            foreach (var twin in twins.Skip(1))
+                Drop(twin);
+        }
+        PoolGold();
+    }
+
+    private void Drop(Prize prize)
+    {
+        prize.Card.Visible = false;
+        m_prizes.Remove(prize);
+        m_pooled++;
+    }
+
+    private void PoolGold()
+    {
+        var purses = m_prizes.FindAll(prize => GoldOf(prize.Choice) is not null);
+        if (purses.Count < 2)
+            return;
+
+        var sum = purses[0];
+        sum.Choice = GoldChoice(
+            purses.Max(purse => SizeOf(purse.Choice)),
+            purses.Sum(purse => GoldOf(purse.Choice)!.Value)
+        );
+        sum.Card.Init(Parent, choiceIndex: -1, sum.Choice, onClick: null);
+        foreach (var purse in purses.Skip(1))
+            Drop(purse);
+    }
+
+    /// <summary>The gold of a purse, or of the gold that a skill chest gives once there is nothing left to raise.</summary>
+    private static int? GoldOf(SessionReward choice) =>
+        choice.EffectData is PersistentEffectData { PersistentType: PersistentEffectType.InfiniteD_Gold }
+            ? int.TryParse(choice.Param, out int gold)
+                ? gold
+                : (int)Run.FallbackGold
+            : null;
+
+    /// <summary>A purse's size is the last figure of its id; gold of no size counts as the smallest.</summary>
+    private static int SizeOf(SessionReward gold) =>
+        gold.Id is [.., '_', var size and >= '0' and <= '9'] ? size - '0' : 0;
+
+    private bool OnPage(ChoiceItem card) => Array.IndexOf(m_cards, card) / PAGE == m_page;
+
+    private bool HasNextPage => m_prizes.Exists(prize => Array.IndexOf(m_cards, prize.Card) / PAGE > m_page);
+
+    /// <summary>Collect turns the sheet's page while more prizes wait than it shows, and closes it on the last.</summary>
+    private void Confirm()
+    {
+        if (!HasNextPage)
+        {
+            Hide();
+            return;
+        }
+        m_page++;
+        int arriving = 0;
+        foreach (var card in m_cards)
+            card.Visible = false;
+        foreach (var prize in m_prizes.Where(prize => OnPage(prize.Card)))
+        {
+            prize.Card.Visible = true;
+            prize.Card.AnimateIn(arriving++ * SECONDS_PER_CARD);
+        }
+        m_buttonConfirm.Text.SetText(HasNextPage ? "info_next" : "battle_collect");
+    }
+
+    private sealed class Prize(SessionReward choice, ChoiceItem card)
+    {
+        public SessionReward Choice { get; set; } = choice;
+        public ChoiceItem Card { get; } = card;
+        public int Levels { get; set; } = 1;
+    }
+
+    private readonly List<Prize> m_prizes = [];
+
+    /// <summary>Cards given up to a sum of gold; they are not dealt again, so that the prizes keep their order.</summary>
+    private int m_pooled;
+
+    private int m_chests;
+    private int m_page;
 
     /// <summary>Return or Space collects, as on every reward popup, once the prizes are all shown.</summary>
     public override Selectable DefaultButton => m_buttonConfirm;
@@ -85,14 +236,6 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         Util.ConvertFromOneString<int>(param, ';') is [_, _, ..] numbers ? [.. numbers.Skip(1)]
         : type == Type.Gold ? GOLD_CHANCES
         : CHANCES;
-
-    /// <summary>Fills the card with a prize, and grants it.</summary>
-    private void Show(ChoiceItem item, SessionReward choice)
-    {
-        item.Init(Parent, choiceIndex: -1, choice, onClick: null);
-        item.HideEvos();
-        Run.AddSessionReward(choice, storeStats: true);
-    }
 
     private static PersistentEffectType? SkillOf(SessionReward? choice) =>
         choice?.EffectData
@@ -118,6 +261,11 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         float bonus = InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_ExtraCoin);
         int gold = (int)MathF.Round(GoldMultiplier * GOLD_UNIT * GOLD_OPTIONS[size] * bonus);
 
+        return GoldChoice(size, gold);
+    }
+
+    private static SessionReward GoldChoice(int size, int gold)
+    {
         var choice = CharacterManager.Instance.GetInfiniteEffectChoice(PersistentEffectType.InfiniteD_Gold);
         (choice.Id, choice.Param) = ($"{choice.Id}_{size}", $"{gold}");
         choice.EffectData?.Param = gold;

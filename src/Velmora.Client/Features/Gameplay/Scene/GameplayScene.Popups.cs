@@ -119,11 +119,14 @@ public partial class GameplayScene
 
     public void InitGameGachaPopup(GachaGamePopup.Type type, string? param)
     {
-        if (GachaGamePopup.Visible || m_bEnded)
+        if (m_bEnded || GachaGamePopup.Visible && !GachaGamePopup.TakesLeftovers)
             return;
 
         DebugManager.Log(DebugType.Info, "SpawnChest::InitGameGachaPopup");
-        GachaGamePopup.Init(type, param);
+        if (GachaGamePopup.Visible)
+            GachaGamePopup.Join(type, param);
+        else
+            GachaGamePopup.Init(type, param);
     }
 
     /// <param name="onSettled">Called once the offer is taken or refused, with what it gave credited.</param>

@@ -74,7 +74,8 @@ public sealed class SpawnChest : Component
         if (!m_bTouched && m_calledBy.Exists())
         {
             var way = m_calledBy.Position - Position;
-            float step = CALLED_IN_SPEED * Time.Delta;
+            // It flies on while a sheet of prizes stands over the field, so that the chests of a won field open on one.
+            float step = CALLED_IN_SPEED * Time.FRAME_LENGTH;
             Position += way.Length() <= step ? way : Vector2.Normalize(way) * step;
             m_bTouched = Position.DistanceTo(m_calledBy.Position) <= OPENS_WITHIN;
         }
@@ -82,11 +83,14 @@ public sealed class SpawnChest : Component
             TryOpen();
     }
 
-    /// <summary>A roll that could not be shown would lose the chest's items, so the chest stays until it can be.</summary>
+    /// <summary>
+    /// A roll that could not be shown would lose the chest's items, so the chest stays until it can be; the chests of a
+    /// won field open on the sheet that is open.
+    /// </summary>
     private void TryOpen()
     {
         var scene = GameplayScene.InPlay;
-        if (scene is not null && scene.GachaGamePopup.Visible)
+        if (scene is { GachaGamePopup: { Visible: true, TakesLeftovers: false } })
             return;
 
         m_bOpened = true;

@@ -124,7 +124,14 @@ public sealed partial class ChoiceItem : Button
         m_gainedText.SetText("battle_levels_gained", levels);
     }
 
-    /// <summary>How many levels the card says its skill rose at once; null when it says nothing of it.</summary>
+    /// <summary>The card's prize came several times at once, as a heal from several chests may: a tag says how often.</summary>
+    public void ShowTimesGained(int times)
+    {
+        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, true, times);
+        m_gainedText.SetText("battle_times_gained", times);
+    }
+
+    /// <summary>How many levels, or times, the card says its prize came at once; null when it says nothing of it.</summary>
     public int? LevelsGained => m_gained.Visible ? m_levelsGained : null;
 
     private int m_levelsGained;
