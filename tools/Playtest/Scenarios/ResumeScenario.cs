@@ -47,12 +47,11 @@ internal sealed class ResumeScenario : Scenario
     private static void KillUnderTheRevival(GameDriver game, Autopilot pilot)
     {
         game.StartBattle(0);
+        // Felled at rest: a round of level-ups holds the stores until its last pick, so a fall under it is not stored.
         pilot.PlayUntil(() =>
-            game.IsVelmora
-                ? game.Run.Timer > 10
-                : game.Run.StageCleared
-                    && GameplayScene.InPlay is { IsLevelingUp: false } battle
-                    && !battle.OpenPopups.Any()
+            (game.IsVelmora ? game.Run.Timer > 10 : game.Run.StageCleared)
+            && GameplayScene.InPlay is { IsLevelingUp: false } battle
+            && !battle.OpenPopups.Any()
         );
         var scene = game.Find<GameplayScene>();
         game.Fell(scene.Stage.Hero);
