@@ -175,7 +175,10 @@ internal sealed partial class EventsScenario : Scenario
     {
         var screen = EnterStory(game);
         game.Shot("story-tutorial");
-        game.Click("info_next");
+        // Return turns the pages as Next does, and a tap closes the last.
+        game.Press(Key.Return);
+        game.Settle();
+        game.Expect(game.Shows("info_" + screen.Current!.Id + "_1"), "the second page after Return");
         game.Shot("story-tutorial-2");
         game.Click("info_next");
         game.Shot("story-tutorial-3");
