@@ -682,6 +682,29 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(("2", "rooms cleared"), (gate.Text.Text, gate.Caption.Text));
         }
 
+        /// <summary>
+        /// The gate before a boss shows a horned skull in the count's place, and says under it what waits behind: the
+        /// skull alone was never explained.
+        /// </summary>
+        [Fact]
+        public void TheGateBeforeABossSaysSoUnderItsSkull()
+        {
+            var scene = StartBattle(0);
+            for (int room = 0; room < 10 && !scene.Stage.BossNext; room++)
+            {
+                scene.OnWin();
+                scene = WaitForBattle(previous: scene);
+            }
+            Assert.True(scene.Stage.BossNext, "a room before the boss");
+
+            var gate = scene.Stage.Exit!;
+            Assert.Equal(("", "Boss ahead"), (gate.Text.Text, gate.Caption.Text));
+            Assert.True(
+                gate.Caption.Bounds.Center.Y < gate.DoorLabel.Bounds.Min.Y,
+                $"the words {gate.Caption.Bounds} under the skull {gate.DoorLabel.Bounds}"
+            );
+        }
+
         [Fact]
         public void AHeroWalkingStraightUpLeavesThroughTheOpenGateWithoutASecondPress()
         {

@@ -15,8 +15,14 @@ public sealed class EndSlice : Component
 
     private Func<bool>? m_onEnter;
 
+    /// <summary>How far under the boss's plate its words stand, below the horns' skull, where the count's stand on the plate.</summary>
+    private const float BOSS_CAPTION_Y = -0.5f;
+
     /// <summary>Whether the gate counts the rooms behind it: not in the first room, nor before a boss.</summary>
     private bool m_bCounted;
+
+    /// <summary>The gate leads to a boss, whose plate takes the count's place and says so.</summary>
+    private bool m_bBossNext;
     private int m_cleared;
 
     public void Init(Func<bool> onEnter, Stage stage)
@@ -31,6 +37,9 @@ public sealed class EndSlice : Component
         DoorLabel.Sprite = stage.FindPicture("slices", stage.BossNext ? "door_label_boss" : "door_label");
         DoorLabel.SetActive(number > 0);
         m_bCounted = number > 0 && !stage.BossNext;
+        m_bBossNext = number > 0 && stage.BossNext;
+        if (m_bBossNext)
+            Caption.Transform.LocalPosition = Caption.Transform.LocalPosition with { Y = BOSS_CAPTION_Y };
         ShowCleared(number);
     }
 
@@ -46,7 +55,11 @@ public sealed class EndSlice : Component
     {
         m_cleared = rooms;
         Text.Text = m_bCounted ? $"{rooms}" : "";
-        Caption.Text = m_bCounted ? Util.Localize(rooms == 1 ? "door_room_cleared" : "door_rooms_cleared") : "";
+        // A skull with horns in the count's place said nothing by itself of the boss behind the gate.
+        Caption.Text =
+            m_bBossNext ? Util.Localize("door_boss_next")
+            : m_bCounted ? Util.Localize(rooms == 1 ? "door_room_cleared" : "door_rooms_cleared")
+            : "";
     }
 
     protected override void OnTriggerEnter(Collider other) => OnTriggerStay(other);
