@@ -520,3 +520,47 @@ public sealed class EventResultTests : IDisposable
         Assert.Equal(best, scene.Chapter.MaxTimer);
     }
 }
+
+/// <summary>An event's day chapter is one of the campaign's, and a won run of it leaves the campaign where it was.</summary>
+public sealed class EventRunCampaignTests
+{
+    /// <summary>
+    /// Past the first chapter only, the player wins the day's chapter of the ember event, a later one of the campaign:
+    /// neither the device nor the server counts it as played, so no chapter opens that the server would refuse.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Vurozoz)]
+    [InlineData(Game.Velmora)]
+    public void AWonEventRunRecordsNoCampaignChapter(Game variant)
+    {
+        using var game = new GameDriver(variant);
+        game.Prepare(Players.AfterChapters(1));
+        game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        var hub = game.Start<MainScene>();
+        game.WaitUntil(() => hub.IsReady);
+        var campaign = CampaignManager.Instance;
+        var ember = EventManager.Instance.Find("event_ember")!;
+        var played = campaign.AllChapters[ember.LimitedData!.GetChapter()!.Id]!;
+        var before = (played.MaxStage, played.MaxTimer, campaign.CompletedChapters);
+
+        var button = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
+        EventManager.Instance.SetupLimitedChapterButton(button, ember, null);
+        game.Click(button);
+        game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
+        var scene = GameplayScene.InPlay!;
+        scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        game.WaitUntil(() => scene.EndGamePopup.Visible);
+        game.Settle();
+        Assert.Equal(GameState.WinChapter, scene.CurrentState);
+        game.Click("Continue", scene.EndGamePopup);
+        game.WaitFor<EventHubScene>();
+        campaign.CalculateMaxChapter(skipPopup: false);
+        game.Settle();
+
+        Assert.Equal(before, (played.MaxStage, played.MaxTimer, campaign.CompletedChapters));
+        Assert.False(played.Complete);
+        Assert.Null(game.StoredPlayer.At($"progress/campaign/{played.Data.Id}"));
+    }
+}

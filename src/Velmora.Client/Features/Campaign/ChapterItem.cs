@@ -64,6 +64,12 @@ public sealed class ChapterItem(ChapterData data)
     public void Clear() => MaxStage = MaxTimer = 0;
 
     /// <summary>
+    /// The progress of a run outside the campaign on this chapter's rooms: it starts from the chapter's record and
+    /// raises only its own.
+    /// </summary>
+    public ChapterItem RunRecord() => new(data) { MaxStage = MaxStage, MaxTimer = MaxTimer };
+
+    /// <summary>
     /// The first scene animation that the chapter's stories play, stage by stage and placement by placement; stories
     /// that the story table does not know are passed over.
     /// </summary>

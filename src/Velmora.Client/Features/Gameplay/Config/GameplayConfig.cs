@@ -39,12 +39,17 @@ public sealed class GameplayConfig
             ModifierList = ModifierList.With(GameplayModifierType.TimerSpeed, speed);
     }
 
-    /// <summary>The run of an event's chapter: the event's hero, modifiers and stat processing, on a campaign chapter of that id or one made for it.</summary>
+    /// <summary>
+    /// The run of an event's chapter: the event's hero, modifiers and stat processing, on the rooms of the campaign's
+    /// chapter of that id or of one made for it. The run keeps a record of its own: the event reports to the server
+    /// nothing of the campaign, so a won day's chapter that raised the campaign's record would open the next chapter
+    /// on this device only, where its play is refused.
+    /// </summary>
     public GameplayConfig(EventLimitedData module, EventLimitedData.ChapterLimitedData chapter)
         : this(chapter.Id, chapter.Hero, sessionType: SessionType.Event)
     {
         (Event, EventChapter, FromServer) = (module.Parent, chapter, chapter.FromServer);
-        Chapter = FindOrMakeChapter(chapter.Id, chapter.Infinity, chapter.Timer, chapter.Theme);
+        Chapter = FindOrMakeChapter(chapter.Id, chapter.Infinity, chapter.Timer, chapter.Theme).RunRecord();
         (ModifierList, StatList) = (module.Modifiers, module.Stats);
     }
 
