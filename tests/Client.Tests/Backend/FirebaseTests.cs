@@ -86,6 +86,27 @@ public sealed class FirebaseTests : Connection
         Assert.Equal(2, Await(Firebase.ReadUserData("stats/logins")).AsInt());
     }
 
+    /// <summary>
+    /// A call the server turns down has had its answer: the caller hears the refusal and the game goes on, where a
+    /// lost connection closes it.
+    /// </summary>
+    [Fact]
+    public void ARefusedCallReachesItsCallerAndClosesNothing()
+    {
+        var refusal = Await<Exception>(refused =>
+            Firebase.CallFunction(
+                QueryText.Append("campaign-play", ("chapter", "no_such_chapter")),
+                _ => Assert.Fail("The play of an unknown chapter was taken"),
+                refused
+            )
+        );
+
+        Assert.Equal(400, Assert.IsType<RequestException>(refusal).Status);
+        Assert.Contains("There is no such chapter", ((RequestException)refusal).Response);
+        Assert.False(App.IsQuitting);
+        Assert.DoesNotContain(IPopup.Open, popup => popup is PopupConnectionError);
+    }
+
     [Fact]
     public void CallsThatAreQueuedAtQuitStillArrive()
     {

@@ -5,8 +5,8 @@ public sealed partial class FirebaseManager
     /// <summary>Calls a function by GET.</summary>
     /// <param name="endpoint">Its name and finished query; see <see cref="QueryText.Append"/>.</param>
     /// <param name="onFail">
-    /// Hears of a token that cannot be renewed and of a reply that is not JSON. After any other failure nobody knows
-    /// what the server holds, so the connection counts as lost and the game closes.
+    /// Hears of a token that cannot be renewed, of a refusal and of a reply that is not JSON. After any other failure
+    /// nobody knows what the server holds, so the connection counts as lost and the game closes.
     /// </param>
     public void CallFunction(string endpoint, Action<JsonNode?>? onSuccess, Action<Exception>? onFail = null) =>
         Call(endpoint, null, onSuccess, onFail ?? LogFailure, LoseConnection);
@@ -47,7 +47,7 @@ public sealed partial class FirebaseManager
         Enqueue(
             (answered, failed) => SendWithToken(WithToken, answered, failed),
             response => Rest.ParseJson(response, onSuccess, onFail),
-            error => (error is RequestException { IsUnauthorized: false } ? onLost : onFail)(error)
+            error => (error is RequestException { IsUnauthorized: false, IsRefusal: false } ? onLost : onFail)(error)
         );
 
         WebRequest WithToken(string token) =>

@@ -19,5 +19,14 @@ public sealed class RequestException(WebRequest request, WebResponse response)
     public bool IsTransient =>
         (HttpStatusCode)Status is 0 or HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError;
 
+    /// <summary>
+    /// Whether the server read the request and turned it down, as it does a play of a chapter it holds locked: it has
+    /// answered, and holds what it held before, so nothing is known to be lost.
+    /// </summary>
+    public bool IsRefusal =>
+        (HttpStatusCode)Status is >= HttpStatusCode.BadRequest and < HttpStatusCode.InternalServerError
+        && !IsUnauthorized
+        && !IsTransient;
+
     public override string ToString() => $"{Message} at {Url} {Response}";
 }
