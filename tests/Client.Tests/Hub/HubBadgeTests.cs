@@ -108,6 +108,33 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// One button stands for the passes and the subscriptions, which open over several chapters: it flies in with the
+    /// first of them, and the later ones open behind it without its news told again.
+    /// </summary>
+    [Fact]
+    public void APassesButtonAlreadyShownIsNotAnnouncedAgain()
+    {
+        var hub = StartInTheHub(4);
+        Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 30);
+        Assert.NotNull(Driver.FindControl("premium"));
+        List<string> announced = [];
+        HashSet<PopupFeature> seen = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
+                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
+        };
+
+        Driver.Edit(Players.WonChapter(4));
+        hub = Driver.ReturnToTheHubAfterProgress();
+        Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 30);
+        Driver.EachFrame = null;
+
+        Assert.True(FtueManager.IsAvailable("season"));
+        Assert.DoesNotContain("btn_premium", announced);
+    }
+
+    /// <summary>
     /// While the first won chapter's features are announced one after the other, the navigation pane keeps every place
     /// with its name, only the icon of the one announced flying in, and the hero stands beside the play button.
     /// </summary>

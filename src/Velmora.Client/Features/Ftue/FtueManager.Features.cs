@@ -68,6 +68,10 @@ public sealed partial class FtueManager
     public bool CheckFreshAndConfirm(string feature) =>
         Advance(feature, FtueChapterProgress.FirstTimeButton, FtueChapterProgress.FirstTimeScreen);
 
+    /// <summary>Whether the feature's button has been celebrated, or stood open when the session began.</summary>
+    public bool WasIntroduced(string feature) =>
+        m_sessionFtue[feature] is FtueChapterProgress.Complete or FtueChapterProgress.FirstTimeScreen;
+
     /// <summary>True once after the button was celebrated: the feature's screen is to explain itself.</summary>
     public bool CheckScreenAndConfirm(string feature) =>
         Advance(feature, FtueChapterProgress.FirstTimeScreen, FtueChapterProgress.Complete);

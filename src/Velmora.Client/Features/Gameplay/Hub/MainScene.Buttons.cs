@@ -171,12 +171,19 @@ public sealed partial class MainScene
                 shown.Add(button);
         }
         RefreshOffers();
+        // Several features share one announcement, as the passes and the subscriptions share their button: told once
+        // for the first of them, it is not told again for each later one.
+        var told = RevealOrder
+            .Where(gate => FtueManager.Instance.WasIntroduced(gate.Feature))
+            .Select(gate => gate.Reveal())
+            .ToHashSet();
         List<Reveal> fresh = [];
         foreach (var (feature, announce) in RevealOrder)
             if (
                 announce() is { } reveal
                 && (shown.Contains(reveal.Button) || !m_sides.Any(side => side.Holds(reveal.Button)))
                 && FtueManager.Instance.CheckFreshAndConfirm(feature)
+                && !told.Contains(reveal)
                 && !fresh.Contains(reveal)
             )
                 fresh.Add(reveal);
