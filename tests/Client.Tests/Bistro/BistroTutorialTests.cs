@@ -181,6 +181,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             plays == (GameplayScene.InPlay != before),
             $"{FtueManager.Instance.Stage}: {string.Join(" > ", steps)}"
         );
+        // Nor is the bar's day opened, which spends its ticket, by a press meant for the step before.
+        Assert.Equal(plays, Driver.StoredPlayer.At("bistro/open").AsLong() > 0);
     }
 
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>

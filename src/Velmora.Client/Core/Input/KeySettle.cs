@@ -21,12 +21,16 @@ public struct KeySettle
 
     private static KeySettle s_front;
 
+    /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
+    private static float s_lastConfirmAt = float.NegativeInfinity;
+
     private float m_shownAt;
 
     public readonly bool IsSettled => IsSettledFor(Time.Unscaled, careful: false);
 
     /// <summary>Whether the front has stood long enough for a control that spends to take a confirm pressed now.</summary>
-    public static bool FrontSettled => s_front.IsSettledFor(Time.Unscaled, careful: true);
+    public static bool FrontSettled =>
+        s_front.IsSettledFor(Time.Unscaled, careful: true) && Time.Unscaled - s_lastConfirmAt >= CAREFUL_SECONDS;
 
     /// <summary>Whether a confirm pressed now would choose.</summary>
     public readonly bool IsSettledNow(bool careful) => IsSettledFor(Time.Unscaled, careful);
@@ -61,11 +65,24 @@ public struct KeySettle
     /// What stands in front of the player changed: a popup opened or closed, a screen came, a story asked to be paid.
     /// A control that spends settles from there (<see cref="KeysMayUse"/>).
     /// </summary>
-    public static void FrontChanged() => s_front.Restart();
+    public static void FrontChanged()
+    {
+        s_front.Restart();
+        // A new launch starts the clock again.
+        if (s_lastConfirmAt > Time.Unscaled)
+            s_lastConfirmAt = float.NegativeInfinity;
+    }
+
+    /// <summary>For the end of each frame: its confirm is the one before the next frame's.</summary>
+    public static void NoteConfirm() => s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
 
     /// <summary>
     /// Whether the confirm of this frame may use the control: one that spends only by a press that began on the front
-    /// that shows it, once that has carefully settled; a screen the presses came through on their way does not count.
+    /// that shows it, once that has carefully settled, and that came a careful while after the confirm before it. A
+    /// screen the presses came through on their way does not count, nor a press on a panel that opened without a
+    /// popup's coming, such as the last one's answer to the press before.
     /// </summary>
-    public static bool KeysMayUse(Selectable control) => !control.Spends || s_front.TakesConfirm(careful: true);
+    public static bool KeysMayUse(Selectable control) =>
+        !control.Spends
+        || s_front.TakesConfirm(careful: true) && EventSystem.SubmitPressedAt() - s_lastConfirmAt >= CAREFUL_SECONDS;
 }

@@ -109,6 +109,12 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
 
     protected override void OnLateFrame()
     {
+        ConfirmLate();
+        KeySettle.NoteConfirm();
+    }
+
+    private void ConfirmLate()
+    {
         // Late, so that the scene has seen the popup open and left the key to it.
         if (m_curtain.IsRaised)
             return;
