@@ -69,7 +69,8 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         int claimedBefore = Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
         EventSystem.Select(open);
         Driver.Press(Key.Return);
-        Driver.Seconds(0.6f);
+        // The press that buys comes once the price has stood a while, as a player reads it.
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Driver.Press(Key.Return);
         Driver.Seconds(0.6f);
         Assert.Equal(

@@ -84,5 +84,15 @@ public struct KeySettle
     /// </summary>
     public static bool KeysMayUse(Selectable control) =>
         !control.Spends
+        || ChosenByKeys(control)
         || s_front.TakesConfirm(careful: true) && EventSystem.SubmitPressedAt() - s_lastConfirmAt >= CAREFUL_SECONDS;
+
+    /// <summary>
+    /// The player put the focus on the control herself, with the keys, after whatever came in front last and after
+    /// the confirm before: the confirm is meant for it. A focus left where a refresh or a closed popup put it is not.
+    /// </summary>
+    private static bool ChosenByKeys(Selectable control) =>
+        EventSystem.Selected == control
+        && EventSystem.FocusMovedAt > s_lastConfirmAt
+        && EventSystem.FocusMovedAt >= s_front.ShownAt;
 }

@@ -10,6 +10,9 @@ public static partial class EventSystem
 
     public static Selectable? Selected { get; private set; }
 
+    /// <summary>When the player last moved the focus with Tab, the arrows or the pad, in unscaled seconds.</summary>
+    public static float FocusMovedAt { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Drawn around the selected control.</summary>
     public static Sprite? FocusRing { get; set; }
 
@@ -161,6 +164,7 @@ public static partial class EventSystem
             return;
 
         Select(control);
+        FocusMovedAt = Time.Unscaled;
         ScrollViewAround(control)?.Reveal(control.Rect);
     }
 }

@@ -43,13 +43,14 @@ public static partial class EventSystem
     }
 
     internal static void Reset() =>
-        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates) = (
+        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates, FocusMovedAt) = (
             null,
             null,
             null,
             null,
             DEFAULT_DRAG_THRESHOLD,
-            true
+            true,
+            float.NegativeInfinity
         );
 
     private static Widget? HitTest(RectTransform rect, Vector2 point)
