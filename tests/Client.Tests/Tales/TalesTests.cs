@@ -178,21 +178,34 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>Escape closes the backlog as its close button does, and leaves the story and its screen where they were.</summary>
-    [Fact]
-    public void EscapeClosesTheBacklogAlone()
+    /// <summary>
+    /// Escape closes the backlog alone, and so do the keys that step the story on, also when the keys had the focus on
+    /// one of the story's buttons: the backlog takes it off them, so that the next Return steps the story rather than
+    /// pressing the button under the backlog again.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Space)]
+    public void AKeyClosesTheBacklogAlone(Key key)
     {
         var (content, player) = OpenAnnasFirstThread();
         Driver.Settle();
+        var storyButton = Scenes
+            .FindAll<Selectable>()
+            .First(control => control.Focusable && control.IsUsable && control.Transform.IsInside(player.Transform));
+        EventSystem.Select(storyButton);
         player.ShowLog(true);
         Driver.Settle();
         Assert.True(player.IsLogShown);
 
-        Driver.Press(Key.Escape);
+        Driver.Press(key);
         Driver.Frames(3);
 
         Assert.False(player.IsLogShown);
         Assert.False(content.IsDestroyed);
         Assert.True(player.Visible, "the story left with the backlog");
+        Assert.NotEqual(storyButton, EventSystem.Selected);
     }
 
     /// <summary>With the text box hidden a tap or the step key brings the box back, and only the next one steps on.</summary>

@@ -6,6 +6,10 @@ public sealed partial class StoryContainer
     public void ShowLog(bool show)
     {
         ToggleSpeed(-1);
+        // The story's buttons lie under the backlog: a focus left on the one that opened it would open it again at the
+        // next Return, and the reader never got back to the lines.
+        if (show && EventSystem.Selected is { } focus && !focus.Transform.IsInside(LogPopup.Transform))
+            EventSystem.Select(null);
         LogPopup.Visible = show;
         if (show && m_story is { } story)
             LogPopup.Init(this, story, m_nIndex);

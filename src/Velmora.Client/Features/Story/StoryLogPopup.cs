@@ -61,12 +61,18 @@ public sealed class StoryLogPopup : View
     }
 
     /// <summary>
-    /// Back closes the backlog as its close button does. Late in the frame: the screen under the story, which looks for
-    /// the key first, leaves it alone while the backlog is open, and next frame the key is spent.
+    /// Back closes the backlog as its close button does, and so does the key that steps the story on: it has no line to
+    /// step to here, and a reader on the keys who came in by Return was held in it. Late in the frame: the screen under
+    /// the story, which looks for the key first, leaves it alone while the backlog is open, and next frame the key is
+    /// spent.
     /// </summary>
     protected override void OnLateFrame()
     {
-        if (InputManager.BackRequested && !OverlayManager.Instance.AnyPopupShowing)
+        bool stepKey = Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space);
+        if (
+            (InputManager.BackRequested || stepKey && EventSystem.Selected is null)
+            && !OverlayManager.Instance.AnyPopupShowing
+        )
             Close();
     }
 
