@@ -138,6 +138,38 @@ public sealed class PremiumScreenTests : ShopSession
         Assert.Null(Driver.StoredPlayer.At("inbox/letter"));
     }
 
+    /// <summary>The bin of a mail whose rewards are unclaimed asks first; cancelled, the mail and its rewards stay.</summary>
+    [Fact]
+    public void DeletingAnUnclaimedMailAsksFirst()
+    {
+        long now = TimeManager.Instance.Now;
+        Change(
+            call =>
+                call.Player["inbox/gift"] = new JsonObject
+                {
+                    ["title"] = "A gift",
+                    ["received"] = now - GameCalendar.DAY,
+                    ["start"] = now - GameCalendar.DAY,
+                    ["duration"] = 7,
+                    ["rewards"] = new JsonArray(Reward.Gems(50).ToJson()),
+                },
+            InboxManager.Instance
+        );
+        var popup = OverlayManager.Instance.Show<PopupInbox>();
+        popup.Show(InboxManager.Instance.AllInboxItems["gift"]!);
+        Settle();
+
+        Driver.Click("DeleteMail");
+        Driver.Click("cancel", Driver.WaitFor<PopupOption>());
+        Settle();
+        Assert.NotNull(InboxManager.Instance.AllInboxItems["gift"]);
+
+        Driver.Click("DeleteMail");
+        Driver.Click("inbox_delete", Driver.WaitFor<PopupOption>());
+        Settle();
+        Assert.Null(InboxManager.Instance.AllInboxItems["gift"]);
+    }
+
     [Fact]
     public void ClaimingAllWithARandomRewardGrantsOnlyWhatTheServerRolledAndOnlyOnce()
     {

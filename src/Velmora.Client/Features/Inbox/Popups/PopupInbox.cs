@@ -56,7 +56,7 @@ public sealed partial class PopupInbox : IPopup
         ShowPanel(true);
         foreach (var button in ButtonClosePanel)
             button.SetClick(() => ShowPanel(false));
-        ButtonDelete.SetClick(() => OnDelete(mail));
+        ButtonDelete.SetClick(() => AskBeforeDeleting(mail));
 
         bool rewarded = HasRewards(mail);
         ButtonClaim.SetClick(mail.Claimed ? null : () => OnClaim(mail, silent: false));
@@ -135,6 +135,23 @@ public sealed partial class PopupInbox : IPopup
             answer => Claimed(random, answer),
             error => ClaimFailed(mails, random, error)
         );
+    }
+
+    /// <summary>
+    /// The bin of an open mail: one whose rewards are still to claim asks first, since its rewards go with it and a
+    /// tap beside Claim lost them without a word. A read or rewardless mail goes at once.
+    /// </summary>
+    private void AskBeforeDeleting(InboxItemData mail)
+    {
+        if (mail.Claimed || !HasRewards(mail))
+            OnDelete(mail);
+        else
+            OverlayManager.Instance.Confirm(
+                "inbox_delete_unclaimed_title",
+                "inbox_delete_unclaimed",
+                () => OnDelete(mail),
+                accept: "inbox_delete"
+            );
     }
 
     public void OnDelete(InboxItemData mail)
