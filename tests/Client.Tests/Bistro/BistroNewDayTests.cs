@@ -73,10 +73,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
         var popup = m_bistro.NewDay;
         popup.Show();
         Driver.Settle();
-        Driver.Click("ButtonOpen");
-        Driver.Settle();
-        if (Scenes.Find<PopupConsume>() is { } question)
-            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        OpenTheDoors();
         Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
         HashSet<string> named = [];
         Driver.WaitUntil(
@@ -116,10 +113,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
             Assert.True(Driver.Shows($"x{tips.Value:F2}"), "the tips' multiplier on the summary");
         }
         var promised = popup.Earned.Clone();
-        Driver.Click("ButtonOpen");
-        Driver.Settle();
-        if (Scenes.Find<PopupConsume>() is { } question)
-            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        OpenTheDoors();
         Driver.WaitUntil(
             () =>
             {
@@ -177,10 +171,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
         var popup = m_bistro.NewDay;
         popup.Show();
         Driver.Settle();
-        Driver.Click("ButtonOpen");
-        Driver.Settle();
-        if (Scenes.Find<PopupConsume>() is { } question)
-            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        OpenTheDoors();
         Driver.WaitUntil(() => popup.IsGuestWaiting, seconds: 30);
         Assert.NotEmpty(popup.ArrivalName);
 
@@ -207,5 +198,14 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.Equal(tries - 1, Bistro.EnergyTries);
         Assert.True(popup.Visible);
         Assert.True(Driver.Shows(Util.Localize("o_bistro_attemptsleft", tries - 1)));
+    }
+
+    /// <summary>Opens the bar's day from its summary, paying for the opening when the day asks for it.</summary>
+    private void OpenTheDoors()
+    {
+        Driver.Click("ButtonOpen");
+        Driver.Settle();
+        if (Scenes.Find<PopupConsume>() is { } question)
+            Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", question);
     }
 }

@@ -107,19 +107,7 @@ public sealed class PremiumScreenTests : ShopSession
     [Fact]
     public void ReadingALetterWithoutRewardsClaimsItAndOnlyClaimedMailIsDeleted()
     {
-        long now = TimeManager.Instance.Now;
-        Change(
-            call =>
-                call.Player["inbox/letter"] = new JsonObject
-                {
-                    ["title"] = "A letter",
-                    ["text"] = "Nothing but words.",
-                    ["received"] = now - GameCalendar.DAY,
-                    ["start"] = now - GameCalendar.DAY,
-                    ["duration"] = 7,
-                },
-            InboxManager.Instance
-        );
+        SendAMail("letter", "A letter", "text", "Nothing but words.");
         var popup = OverlayManager.Instance.Show<PopupInbox>();
         var letter = InboxManager.Instance.AllInboxItems["letter"]!;
 
@@ -142,19 +130,7 @@ public sealed class PremiumScreenTests : ShopSession
     [Fact]
     public void DeletingAnUnclaimedMailAsksFirst()
     {
-        long now = TimeManager.Instance.Now;
-        Change(
-            call =>
-                call.Player["inbox/gift"] = new JsonObject
-                {
-                    ["title"] = "A gift",
-                    ["received"] = now - GameCalendar.DAY,
-                    ["start"] = now - GameCalendar.DAY,
-                    ["duration"] = 7,
-                    ["rewards"] = new JsonArray(Reward.Gems(50).ToJson()),
-                },
-            InboxManager.Instance
-        );
+        SendAMail("gift", "A gift", "rewards", new JsonArray(Reward.Gems(50).ToJson()));
         var popup = OverlayManager.Instance.Show<PopupInbox>();
         popup.Show(InboxManager.Instance.AllInboxItems["gift"]!);
         Settle();
@@ -328,5 +304,23 @@ public sealed class PremiumScreenTests : ShopSession
         Driver.Settle();
         Assert.True(popup.ShownTopBanner.Visible);
         Assert.EndsWith("battlepass/bp_completion_top", popup.ShownTopBanner.Sprite?.Name);
+    }
+
+    /// <summary>A mail received a day ago that lasts a week, with one field of its own beside its title.</summary>
+    private void SendAMail(string id, string title, string field, JsonNode value)
+    {
+        long now = TimeManager.Instance.Now;
+        Change(
+            call =>
+                call.Player[$"inbox/{id}"] = new JsonObject
+                {
+                    ["title"] = title,
+                    ["received"] = now - GameCalendar.DAY,
+                    ["start"] = now - GameCalendar.DAY,
+                    ["duration"] = 7,
+                    [field] = value,
+                },
+            InboxManager.Instance
+        );
     }
 }
