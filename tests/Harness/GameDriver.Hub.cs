@@ -26,4 +26,27 @@ public sealed partial class GameDriver
         Click(giveUp, WaitFor<PopupOption>());
         WaitUntilGone<PopupOption>();
     }
+
+    /// <summary>
+    /// From now on, the text keys of every feature announcement that comes up, in the order they come; each
+    /// announcement is read once.
+    /// </summary>
+    public List<string> RecordAnnouncements()
+    {
+        List<string> announced = [];
+        HashSet<PopupFeature> seen = [];
+        EachFrame = () =>
+        {
+            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
+                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
+        };
+        return announced;
+    }
+
+    /// <summary>Where the heading ribbon of this tone stands in a window, on the screen.</summary>
+    public static Rect RibbonOf(Widget window, Tone tone) =>
+        window
+            .GetAllInChildren<Image>()
+            .Single(image => image.IsLive && image.Sprite == Theme.Skin("ribbon", tone))
+            .Rect.WorldRect;
 }

@@ -1,19 +1,8 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The event hub as a player below the limited event's level finds it.</summary>
-public sealed class EventHubTests : IDisposable
+public sealed class EventHubTests() : VeteranAtLevel(xp: 0, level: 1)
 {
-    private readonly GameDriver m_game = new(Game.Velmora);
-
-    public EventHubTests()
-    {
-        m_game.Prepare(Players.Veteran);
-        m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (0, 1));
-        m_game.Start<MainScene>();
-    }
-
-    public void Dispose() => m_game.Dispose();
-
     [Fact]
     public void AnEventAboveThePlayersLevelIsLockedAndNamesTheLevelThatOpensIt()
     {
@@ -29,4 +18,19 @@ public sealed class EventHubTests : IDisposable
         Assert.False(item.PlayButton.IsUsable);
         Assert.Contains($"{limited.Level}", item.LockedText.Text);
     }
+}
+
+/// <summary>A veteran's Velmora account at a level of the test's, started on the main screen.</summary>
+public abstract class VeteranAtLevel : IDisposable
+{
+    protected readonly GameDriver m_game = new(Game.Velmora);
+
+    protected VeteranAtLevel(int xp, int level)
+    {
+        m_game.Prepare(Players.Veteran);
+        m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (xp, level));
+        m_game.Start<MainScene>();
+    }
+
+    public void Dispose() => m_game.Dispose();
 }

@@ -23,6 +23,17 @@ public sealed class EventTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    /// <summary>Opens the running story event's screen, its introduction already seen, once it is ready and in view.</summary>
+    private (EventData Data, SequenceEventScene Screen) OpenTheSequenceEvent()
+    {
+        var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
+        PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
+        m_game.Click("SequenceEvent");
+        var screen = m_game.WaitFor<SequenceEventScene>();
+        m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        return (data, screen);
+    }
+
     /// <summary>
     /// An event store row writes a money price as the shop does, from the same hundredths, and an in-game price as a
     /// count; its purchase popup asks the same money.
@@ -89,11 +100,7 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void TheEventsQuestsCountToTheEndOfPlayAsItsScreenDoes()
     {
-        var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
-        PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
-        m_game.Click("SequenceEvent");
-        var screen = m_game.WaitFor<SequenceEventScene>();
-        m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        var (data, screen) = OpenTheSequenceEvent();
         screen.OnQuestButton();
         var popup = m_game.WaitFor<PopupCustomPersistence>();
         m_game.WaitUntil(() => popup.IsReady);
@@ -113,11 +120,7 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void ExtendShowsTheExtendersOffer()
     {
-        var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
-        PlayerManager.Instance.SetSeen("event", "event_tutorial_" + data.Id);
-        m_game.Click("SequenceEvent");
-        var screen = m_game.WaitFor<SequenceEventScene>();
-        m_game.WaitUntil(() => screen.IsReady && !OverlayManager.Instance.IsCurtainUp);
+        var (data, screen) = OpenTheSequenceEvent();
         m_game.Click("generator");
         m_game.WaitUntil(() => screen.Generator.Visible);
         m_game.Settle();
@@ -474,19 +477,8 @@ public sealed class EventLevelTests : IDisposable
 }
 
 /// <summary>The result of an event's run, on an open field whose chapter of the day is one of the campaign's.</summary>
-public sealed class EventResultTests : IDisposable
+public sealed class EventResultTests() : VeteranAtLevel(xp: 2100, level: 10)
 {
-    private readonly GameDriver m_game = new(Game.Velmora);
-
-    public EventResultTests()
-    {
-        m_game.Prepare(Players.Veteran);
-        m_game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        m_game.Start<MainScene>();
-    }
-
-    public void Dispose() => m_game.Dispose();
-
     /// <summary>
     /// The result names the event beside the chapter, and a run that outlasts the campaign's best of that chapter is no
     /// record: the event keeps none, and the campaign's best stays as it was.

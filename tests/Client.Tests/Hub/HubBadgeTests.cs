@@ -90,13 +90,7 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.NotEmpty(sides);
         Assert.All(sides, side => Assert.False(hub.OfferButtons[side].Visible));
 
-        List<string> announced = [];
-        HashSet<PopupFeature> seen = [];
-        Driver.EachFrame = () =>
-        {
-            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
-                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
-        };
+        var announced = Driver.RecordAnnouncements();
         string first = CampaignManager.Instance.ChapterByIndex(0)!;
         Driver.Edit(call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 });
         hub = Driver.ReturnToTheHubAfterProgress();
@@ -117,13 +111,7 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         var hub = StartInTheHub(4);
         Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 30);
         Assert.NotNull(Driver.FindControl("premium"));
-        List<string> announced = [];
-        HashSet<PopupFeature> seen = [];
-        Driver.EachFrame = () =>
-        {
-            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
-                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
-        };
+        var announced = Driver.RecordAnnouncements();
 
         Driver.Edit(Players.WonChapter(4));
         hub = Driver.ReturnToTheHubAfterProgress();

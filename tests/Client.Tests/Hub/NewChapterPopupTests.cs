@@ -33,10 +33,7 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
     /// </summary>
     private static void AssertHeadingAndNamesRead(PopupNewChapter popup)
     {
-        var ribbon = popup
-            .GetAllInChildren<Image>()
-            .Single(image => image.IsLive && image.Sprite == Theme.Skin("ribbon", Tone.Gold))
-            .Rect.WorldRect;
+        var ribbon = GameDriver.RibbonOf(popup, Tone.Gold);
         var close = popup
             .GetAllInChildren<EnhancedButton>()
             .Single(button => button.IsLive && button.Rect.WorldRect.Max.Y > ribbon.Min.Y)

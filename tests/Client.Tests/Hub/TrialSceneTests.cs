@@ -30,10 +30,7 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
     [Fact]
     public void EachTiersNamesReadInsideTheirPlate()
     {
-        StartInTheHub(2);
-        NavigationManager.LoadScene("TrialScene", LoadPauseMode.None);
-        Driver.WaitFor<TrialScene>();
-        Driver.Settle();
+        OpenTheTrialsAfterTwoChapters();
 
         var titles = Scenes
             .FindAll<TrialItem>()
@@ -66,10 +63,7 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
     [Fact]
     public void NoCardIsCutAtTheEdgeOfTheRow()
     {
-        StartInTheHub(2);
-        NavigationManager.LoadScene("TrialScene", LoadPauseMode.None);
-        Driver.WaitFor<TrialScene>();
-        Driver.Settle();
+        OpenTheTrialsAfterTwoChapters();
 
         var view = Scenes
             .FindAll<ScrollView>()
@@ -90,4 +84,12 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
     public sealed class InVelmora() : TrialSceneTests(Game.Velmora);
 
     public sealed class InVurozoz() : TrialSceneTests(Game.Vurozoz);
+
+    private void OpenTheTrialsAfterTwoChapters()
+    {
+        StartInTheHub(2);
+        NavigationManager.LoadScene("TrialScene", LoadPauseMode.None);
+        Driver.WaitFor<TrialScene>();
+        Driver.Settle();
+    }
 }

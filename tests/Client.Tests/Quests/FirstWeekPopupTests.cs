@@ -109,10 +109,7 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     public void ATallWindowStandsWholeOnTheScreen()
     {
         var popup = Open(tokens: 0);
-        var ribbon = popup
-            .GetAllInChildren<Image>()
-            .Single(image => image.IsLive && image.Sprite == Theme.Skin("ribbon", Tone.Pink))
-            .Rect.WorldRect;
+        var ribbon = GameDriver.RibbonOf(popup, Tone.Pink);
         var words = popup
             .GetAllInChildren<EnhancedText>()
             .Single(text => text.IsLive && text.Key == GameConfigurationManager.GamePrefix + "subtitle_" + WEEK)

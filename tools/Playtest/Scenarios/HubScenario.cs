@@ -196,13 +196,7 @@ internal sealed class HubScenario : Scenario
                 }
             );
 
-        List<string> announced = [];
-        HashSet<PopupFeature> seen = [];
-        game.EachFrame = () =>
-        {
-            foreach (var popup in Scenes.FindAll<PopupFeature>().Where(seen.Add))
-                announced.AddRange(popup.GetAllInChildren<EnhancedText>().Select(text => text.Key ?? ""));
-        };
+        var announced = game.RecordAnnouncements();
         game.Edit(Players.AfterChapters(2));
         hub = game.ReturnToTheHubAfterProgress();
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
