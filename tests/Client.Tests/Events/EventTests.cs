@@ -487,12 +487,7 @@ public sealed class EventResultTests() : VeteranAtLevel(xp: 2100, level: 10)
     public void AnEventsResultNamesTheEventAndCallsNoRunARecord()
     {
         var ember = EventManager.Instance.Find("event_ember")!;
-        var button = Kit.Make<FirebaseRewardButton>();
-        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
-        EventManager.Instance.SetupLimitedChapterButton(button, ember, null);
-        m_game.Click(button);
-        m_game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
-        var scene = GameplayScene.InPlay!;
+        var scene = EventPlay.PlayFromItsButton(m_game, ember);
         long best = scene.Chapter!.MaxTimer;
         SessionManager.Instance.LastActivated.Timer = (int)best + 60;
         SessionManager.Instance.LastActivated.ReviveCount = 0;
@@ -535,12 +530,7 @@ public sealed class EventRunCampaignTests
         var played = campaign.AllChapters[ember.LimitedData!.GetChapter()!.Id]!;
         var before = (played.MaxStage, played.MaxTimer, campaign.CompletedChapters);
 
-        var button = Kit.Make<FirebaseRewardButton>();
-        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
-        EventManager.Instance.SetupLimitedChapterButton(button, ember, null);
-        game.Click(button);
-        game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
-        var scene = GameplayScene.InPlay!;
+        var scene = EventPlay.PlayFromItsButton(game, ember);
         scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
         scene.OnWin();
         game.WaitUntil(() => scene.EndGamePopup.Visible);
@@ -554,5 +544,20 @@ public sealed class EventRunCampaignTests
         Assert.Equal(before, (played.MaxStage, played.MaxTimer, campaign.CompletedChapters));
         Assert.False(played.Complete);
         Assert.Null(game.StoredPlayer.At($"progress/campaign/{played.Data.Id}"));
+    }
+}
+
+/// <summary>Ways into an event that its tests share.</summary>
+internal static class EventPlay
+{
+    /// <summary>Starts a run of the limited event from its own play button, as the event's screen binds it.</summary>
+    public static GameplayScene PlayFromItsButton(GameDriver game, EventData limited)
+    {
+        var button = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
+        EventManager.Instance.SetupLimitedChapterButton(button, limited, null);
+        game.Click(button);
+        game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
+        return GameplayScene.InPlay!;
     }
 }
