@@ -26,7 +26,9 @@ public sealed class BistroMainSceneButtonTests() : GameFixture(Game.Velmora)
         Driver.Seconds(1.5f);
 
         var button = Scenes.Find<BistroMainSceneButton>()!;
-        Assert.Equal((star, badge), (button.IsAvailable, button.Notification!.Visible));
+        // The star stands in the badge itself; without it the badge is the plain dot.
+        bool starred = button.AvailableIndicator is Image { Sprite: not null };
+        Assert.Equal((star, badge, star), (button.IsAvailable, button.Notification!.Visible, starred));
         Assert.True(button.TimerShown);
     }
 }

@@ -217,9 +217,8 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// Every badge of the main screen, the bistro's star among them, sits at a corner of what it marks and leaves the
-    /// centre of its picture in view, on the variant's own screen and on the shapes of a larger window: the star
-    /// stood over the bistro's cup.
+    /// Every badge of the main screen sits at a corner of what it marks and leaves the centre of its picture in view, on
+    /// the variant's own screen and on the shapes of a larger window.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -234,8 +233,6 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         Screen.Resize(width, height);
         foreach (var button in hub.SideButtons)
             button.Visible = true;
-        var bistro = hub.GetAllInChildren<BistroMainSceneButton>().Single();
-        bistro.AvailableIndicator.Visible = true;
         var badges = hub.GetAllInChildren<Notification>(includeInactive: true)
             .Concat(
                 OverlayManager.Instance.PersistentUi.NavigationPane.GetAllInChildren<Notification>(
@@ -247,7 +244,7 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
             badge.Init(true, bounce: false);
         Driver.Settle();
 
-        List<Widget> marks = [bistro.AvailableIndicator, .. badges.Where(badge => badge.IsLive)];
+        List<Widget> marks = [.. badges.Where(badge => badge.IsLive)];
         Assert.True(marks.Count >= 10, $"{marks.Count} badges");
         foreach (var mark in marks)
         {
@@ -300,38 +297,41 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     public sealed class InVelmora() : SideColumnTests(Game.Velmora);
 
     /// <summary>
-    /// The bistro's star, at the largest of its pulse, leaves the cup and the button's name whole, with the timer's
-    /// tag showing and without.
+    /// The bistro's star of today's free opening stands in the button's own badge, where the mail's badge stands on
+    /// the mail's button, with the timer's tag showing and without: on a badge of its own at the lower corner it hung
+    /// off the button and read as a medallion floating by the next.
     /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheBistrosStarPulsesClearOfTheCupAndTheName(bool timer)
+    public void TheBistrosStarStandsInItsBadgeWhereEveryBadgeStands(bool timer)
     {
         var hub = StartInTheHub(5);
-        var button = Assert.Single(
-            hub.SideButtons.SelectMany(side => side.GetAllInChildren<EnhancedButton>()),
-            button => button.GetAllInChildren<BistroMainSceneButton>().Any()
+        foreach (var button in hub.SideButtons)
+            button.Visible = true;
+        var buttons = hub.SideButtons.SelectMany(side => side.GetAllInChildren<EnhancedButton>()).ToList();
+        var (bar, mail) = (
+            buttons.Single(b => b.SceneObject.Name == "bar"),
+            buttons.Single(b => b.SceneObject.Name == "inbox")
         );
-        var bistro = Assert.Single(button.GetAllInChildren<BistroMainSceneButton>());
-        button.Visible = bistro.AvailableIndicator.Visible = true;
+        var bistro = Assert.Single(bar.GetAllInChildren<BistroMainSceneButton>());
+        bistro.Refresh(force: true);
         bistro.TimerTag!.Visible = timer;
+        mail.BaseNotification.Init(true, bounce: false);
         Driver.Settle();
 
-        var star = bistro.AvailableIndicator.Rect.WorldRect;
-        var peak = star.Expanded(star.Width / 2 * (BistroMainSceneButton.STAR_PULSE - 1));
-        var face = button
-            .Content.GetAllInChildren<Graphic>()
-            .Where(part => part.IsLive && part.Rect.WorldRect.Width > 0)
-            .Where(part => part is Label || part.GetInParents<Label>() is null)
-            .Where(part =>
-                !part.Transform.IsInside(bistro.Transform) && !part.Transform.IsInside(bistro.TimerTag.Transform)
-            )
-            .ToList();
-        Assert.True(face.Count >= 2, $"{face.Count} parts");
-        Assert.All(
-            face,
-            part => Assert.False(peak.Overlaps(part.Rect.WorldRect), $"star {peak} over {part} {part.Rect.WorldRect}")
+        var star = bistro.AvailableIndicator!;
+        Assert.True(
+            star.IsLive && star.Transform.IsInside(bar.BaseNotification.Transform),
+            "the star is not in the badge"
+        );
+        Assert.True(bar.BaseNotification.Rect.WorldRect.Contains(star.Rect.WorldRect.Center));
+        Vector2 FromCorner(EnhancedButton button) =>
+            button.BaseNotification.Rect.WorldRect.Center
+            - new Vector2(button.Rect.WorldRect.Max.X, button.Rect.WorldRect.Max.Y);
+        Assert.True(
+            Vector2.Distance(FromCorner(bar), FromCorner(mail)) < 1,
+            $"the bistro's badge {FromCorner(bar)} from its corner, the mail's {FromCorner(mail)}"
         );
     }
 

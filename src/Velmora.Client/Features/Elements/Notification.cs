@@ -6,10 +6,16 @@ public sealed class Notification : View
     private const float SMALL = 36;
     private const float BIG = 52;
 
+    /// <summary>How much of the disc a picture covers, leaving its outline in view.</summary>
+    private const float PICTURE_SHARE = 0.72f;
+
     private readonly UiAnimPulse m_pulse = new() { Amount = 0.16f };
     private Image m_disc = null!;
     private Image m_picture = null!;
     private EnhancedText m_text = null!;
+
+    /// <summary>The picture that the badge shows in place of a word; none for a dot, a count or a word.</summary>
+    public Image Emblem => m_picture;
 
     public void Init(bool show, bool bounce = true) => Init(show ? "" : null, bounce);
 
@@ -23,6 +29,7 @@ public sealed class Notification : View
         float size = big || text is { Length: > 0 } ? BIG : SMALL;
         (Visible, m_pulse.Enabled, m_picture.Sprite, m_text.Text) = (text is not null, bounce, null, text ?? "");
         m_disc.Height(size).MinSize(size).Padding((text is { Length: > 1 } ? 14 : 0, 0));
+        m_picture.Size(size * PICTURE_SHARE);
     }
 
     public void Init(Sprite? picture, bool bounce = true, bool big = false)
@@ -36,7 +43,7 @@ public sealed class Notification : View
                 "badge",
                 Theme.Red,
                 m_text = Label(null, Theme.TEXT_SMALL).OneLine(),
-                m_picture = Picture().Floating()
+                m_picture = Picture().Pinned(Align.Center)
             )
             .Also(m_pulse);
 }

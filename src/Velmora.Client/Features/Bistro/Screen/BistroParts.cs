@@ -263,29 +263,22 @@ public sealed class BistroParallaxImage : Component
 }
 
 /// <summary>
-/// What the bistro's button on the main screen tells of the bar: a star while today's free opening waits, the badge
-/// then and while there is energy to spend on her, and once the tutorial is over the time until the next free day on a
-/// tag of its own, so that the button keeps its name. It only shows; the button itself opens the bistro.
+/// What the bistro's button on the main screen tells of the bar: a star in its badge while today's free opening waits,
+/// the plain badge while there is energy to spend on her, and once the tutorial is over the time until the next free
+/// day on a tag of its own, so that the button keeps its name. It only shows; the button itself opens the bistro.
 /// </summary>
 public sealed class BistroMainSceneButton : View
 {
     private const float REFRESH_SECONDS = 1;
 
-    internal Widget AvailableIndicator = null!;
-
-    /// <summary>
-    /// How far the star's centre stands from the button's corner, out beyond it as the count's badge does: far enough
-    /// that at the largest of its pulse its plate stays clear of the name beside it.
-    /// </summary>
-    private const float STAR_INSET = -4;
-    private const float STAR_SIZE = 26;
-
-    /// <summary>How much wider than the star its plate is, outline and all.</summary>
-    private const float STAR_PLATE = 14;
-    internal const float STAR_PULSE = 1.15f;
-
     /// <summary>The badge of the button it sits on.</summary>
     public Notification? Notification { get; init; }
+
+    /// <summary>
+    /// The star of today's free opening, in the button's badge at its top right corner, where every badge of the screen
+    /// stands: a star of its own on the lower corner hung off the button, and read as one floating by the next.
+    /// </summary>
+    public Widget? AvailableIndicator => Notification?.Emblem;
 
     /// <summary>The time until the next free day, and the tag that holds it.</summary>
     public EnhancedText? Timer { get; init; }
@@ -294,28 +287,7 @@ public sealed class BistroMainSceneButton : View
     public bool IsAvailable { get; private set; }
     public bool TimerShown { get; private set; }
 
-    protected override Widget Layout() =>
-        Box(
-                // On the lower corner opposite the badge, as a badge of its own, clear of the cup, of the name and
-                // of the timer's tag along the top edge: beside the cup it stood over the cup's rim. It stands on a
-                // badge's outlined plate, as the count does: a bare star at the corner read as one floating beside the
-                // button, not as the button's.
-                Shape("badge", Theme.Indigo, Icon("star", STAR_SIZE))
-                    .Size(STAR_SIZE + STAR_PLATE)
-                    .Pinned(Align.BottomLeft, STAR_INSET, STAR_INSET)
-                    .Set(star =>
-                        star.Animate(
-                                1.2f,
-                                t => star.Rect.SetScale(1 + (STAR_PULSE - 1) * MathF.Sin(t * MathF.PI)),
-                                Ease.Linear
-                            )
-                            .Repeat()
-                    )
-                    .Hidden()
-                    .As(out AvailableIndicator)
-            )
-            .Floating()
-            .Untouchable();
+    protected override Widget Layout() => Box().Floating().Untouchable();
 
     protected override void OnStart()
     {
@@ -333,8 +305,10 @@ public sealed class BistroMainSceneButton : View
         bool energy = InventoryManager.Instance.CanConsume(
             new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1)
         );
-        Notification?.Init(IsAvailable || energy);
-        AvailableIndicator.Visible = IsAvailable;
+        if (IsAvailable)
+            Notification?.Init(Theme.Icon("star"));
+        else
+            Notification?.Init(energy);
         TimerShown = finished;
         TimerTag?.Visible = finished;
         if (finished)
