@@ -65,6 +65,32 @@ public abstract class ChapterSelectTests(Game game) : GameFixture(game)
         Assert.Equal(chosen, portal.CurrentSetChapterIndex);
     }
 
+    /// <summary>
+    /// The portal's picture of a locked chapter is grey, as its card in the strip is, and an open one's in colour
+    /// again: on the wide screen the locked chapter's picture stood in full colour over its grey card.
+    /// </summary>
+    [Fact]
+    public void ALockedChaptersPictureIsGreyAsItsCardIs()
+    {
+        var hub = StartInTheHub(1);
+        var portal = Driver.Find<PortalView>();
+        Browse(hub, 0);
+        var seen = new List<(bool Locked, float Grey)>();
+        foreach (int direction in new[] { 1, 1, -1, -1 })
+        {
+            int to = portal.CurrentIndex + direction;
+            Driver.Click(direction > 0 ? "Right" : "Left");
+            Driver.WaitUntil(() => portal.CurrentIndex == to);
+            Driver.WaitUntil(() => portal.ChapterImage.Alpha >= 1);
+            Driver.Settle();
+            seen.Add((portal.CurrentChapter!.Locked, portal.ChapterImage.Grey));
+        }
+
+        Assert.Contains(seen, look => look.Locked);
+        Assert.Contains(seen, look => !look.Locked);
+        Assert.All(seen, look => Assert.Equal(look.Locked ? 1 : 0, look.Grey));
+    }
+
     /// <summary>Opens chapter select and goes a chapter along, or none.</summary>
     private void Browse(MainScene hub, int direction)
     {

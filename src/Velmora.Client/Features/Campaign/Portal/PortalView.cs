@@ -258,13 +258,7 @@ public sealed partial class PortalView : View
         m_shownSprite = m_sprite;
         if (m_sprite is null)
             return;
-        var shown = CurrentChapter;
-        LoadPicture(m_sprite)
-            .Then(() =>
-            {
-                if (shown == CurrentChapter)
-                    ChapterImage.Grey = shown?.Locked == true ? 1 : 0;
-            });
+        LoadPicture(m_sprite);
     }
 
     private void ShowPictureAtOnce()
@@ -276,8 +270,23 @@ public sealed partial class PortalView : View
             LoadPicture(m_sprite).Then(() => ChapterImage.Alpha = 1);
     }
 
-    /// <summary>A chapter's picture from the build when it holds one, else the downloaded icon.</summary>
+    /// <summary>
+    /// Loads a chapter's picture, grey while the chapter is locked, as its card in the strip is: in colour over a grey
+    /// card, a locked chapter's picture read as one open to play.
+    /// </summary>
     private Promise LoadPicture(string icon)
+    {
+        var shown = CurrentChapter;
+        return LoadSprite(icon)
+            .Then(() =>
+            {
+                if (shown == CurrentChapter)
+                    ChapterImage.Grey = shown?.Locked == true ? 1 : 0;
+            });
+    }
+
+    /// <summary>A chapter's picture from the build when it holds one, else the downloaded icon.</summary>
+    private Promise LoadSprite(string icon)
     {
         if (Resources.FindSprite($"{GameConfigurationManager.GamePrefix}UI/Chapters/{icon}") is { } built)
         {
