@@ -533,6 +533,36 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A character's page opens on a picture of her: the first of Anna's was the crash, where only the pilot stands,
+    /// her scene of the story she talks him through. The scene stays on her page, after her photos.
+    /// </summary>
+    [Fact]
+    public void ACharactersGalleryPageOpensOnHerOwnPicture()
+    {
+        DebugManager.Instance.DebugUnlockAllContent = true;
+        try
+        {
+            NavigationManager.LoadScene(
+                "GalleryScene",
+                new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id },
+                new NavigationOptions { Mode = LoadPauseMode.None }
+            );
+            var gallery = Driver.WaitFor<GalleryScene>();
+            Driver.WaitUntil(() => gallery.Tiles.Count > 0);
+            Driver.Settle();
+
+            var tiles = gallery.Tiles.Select(tile => tile.Payload).ToList();
+            Assert.Equal((ContentItem.PHOTO, "anna/p1"), (tiles[0].Type, tiles[0].Param));
+            Assert.Contains(tiles, tile => tile.Param == "scene_crash");
+            Assert.Equal(ContentItem.ANIMATION, tiles[^1].Type);
+        }
+        finally
+        {
+            DebugManager.Instance.DebugUnlockAllContent = false;
+        }
+    }
+
+    /// <summary>
     /// A gallery scene stands on the place its story plays it in, the crash on the canyon, and not on the night sky,
     /// on which it read as another scene.
     /// </summary>

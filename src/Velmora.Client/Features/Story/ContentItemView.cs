@@ -3,6 +3,12 @@ namespace Velmora.Client;
 /// <summary>A gallery tile: the picture's thumbnail and a star when it is owned, a lock when it is not.</summary>
 public sealed class ContentItemView : View, IPoolableElement<Reward>
 {
+    /// <summary>
+    /// A picture's height to its width, frame and all: a tile of the picture's own shape holds it whole, and a locked
+    /// one stands as large as the pictures beside it, where it stood taller and wider than they did.
+    /// </summary>
+    public const float PHOTO_ASPECT = 1.25f;
+
     private GalleryScene? m_parent;
     private Reward? m_reward;
     private Image Foreground = null!;
@@ -77,7 +83,9 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
         Box(
             Clickable(
                     null,
-                    Fill(Theme.Ink).As(out m_backing),
+                    // A card of its own until the picture comes, and for good while it is locked: a flat square
+                    // beside the framed pictures read as a hole in the grid.
+                    Shape("panel", Theme.Navy).As(out m_backing),
                     // Whole, frame and all: cut to the tile, the frame's rounded corners were cut square.
                     Picture().Set(image => image.Fit = ImageFit.Contain).As(out Foreground),
                     Column(Icon("lock", 64), Pill(Caption().OneLine().As(out UnlockText)))

@@ -34,7 +34,8 @@ public sealed partial class GalleryScene
 
     protected override Widget Layout()
     {
-        var grid = Grid(Wide(250f, 300f), Wide(320f, 390f), gap: Theme.GAP)
+        float tile = Wide(250f, 300f);
+        var grid = Grid(tile, tile * ContentItemView.PHOTO_ASPECT, gap: Theme.GAP)
             .Set(grid => grid.MaxGrowth = ThumbnailGrowth);
         m_arrContentPool = new(grid, null, 0.035f);
         return Box(

@@ -243,7 +243,9 @@ public sealed partial class GalleryScene : IScene
             return;
         var items = ItemsOf(entry);
         m_arrOwned = [.. items.Where(item => !IsLocked(item))];
-        RewardList sorted = [.. items.OrderBy(IsLocked)];
+        // Owned before locked, and her own pictures before the scenes of her stories, so that her page opens on her:
+        // it opened on the crash, where only the pilot stands. The paging order turns round the same circle.
+        RewardList sorted = [.. items.OrderBy(IsLocked).ThenBy(item => item.Type == ContentItem.ANIMATION)];
         m_arrContentPool.Refresh(sorted, noDelay: GameConfigurationManager.IsVelmora && items.Count < 100);
     }
 
