@@ -19,6 +19,8 @@ public abstract class SkillLevelLineTests(Game game) : GameFixture(game)
             // The discs stay out half a second longer, and the cooldown counts that time: no slower use.
             { PersistentEffectType.InfiniteA_Shield, 2, "Damage +8%, one more disc, lasts 17% longer" },
             { PersistentEffectType.InfiniteA_HyperSlash, 3, "Damage +6%, 3 more slashes" },
+            // Trick Crate 2 -> 3: a second crate, for a cooldown of 4.5 s where it was 4.3 s.
+            { PersistentEffectType.InfiniteA_MineEffect, 3, "Damage +7%, one more crate, but cooldown 5% longer" },
             { PersistentEffectType.InfiniteP_MovementSpeed, 3, "Movement speed +30% in all, was +20%" },
             // The steps of base health multiply up to twice the base.
             { PersistentEffectType.InfiniteP_BaseHp, 5, "Maximum health +100% in all, was +80%" },

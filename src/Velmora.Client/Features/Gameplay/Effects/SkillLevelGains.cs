@@ -85,8 +85,14 @@ public static class SkillLevelGains
             gains.Add(Util.Localize("skill_gain_duration", lasts));
         // A skill that waits for its pieces to end counts their time in its cooldown: the longer stay is no slower use.
         bool waitsLonger = longer > 0 && MathF.Abs(after.Cooldown - before.Cooldown - longer) < 0.01f;
+        // A cooldown that grows is the price of the level's other gains, last in the line: "cooldown +5%" after one more
+        // crate read as a slip of the sign.
         if (Percent(before.Cooldown, after.Cooldown) is var cooldown and not 0 && !waitsLonger)
-            gains.Add(Util.Localize("skill_gain_cooldown", Signed(cooldown)));
+            gains.Add(
+                cooldown > 0
+                    ? Util.Localize("skill_gain_cooldown_longer", cooldown)
+                    : Util.Localize("skill_gain_cooldown", Signed(cooldown))
+            );
         return Sentence(gains);
     }
 
