@@ -42,9 +42,15 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <param name="timer">The run's time on entry, as a resumed run has it.</param>
     /// <param name="withStory">Whether the chapter first tells what it has to tell; the driver reads on through it.</param>
-    protected GameplayScene StartBattle(string chapterId, int timer = 0, bool withStory = false)
+    /// <param name="trial">The tier of the chapter's trial that the run is, if any.</param>
+    protected GameplayScene StartBattle(
+        string chapterId,
+        int timer = 0,
+        bool withStory = false,
+        int trial = ChapterEntry.NO_TRIAL
+    )
     {
-        var config = new GameplayConfig(chapterId);
+        var config = new GameplayConfig(chapterId, trialIndex: trial);
         if (!withStory)
             config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
         config.Chapter!.Reset();
@@ -62,6 +68,31 @@ public abstract class BattleSceneTests : IDisposable
             GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false } scene && scene != previous
         );
         return GameplayScene.InPlay!;
+    }
+
+    /// <summary>
+    /// A trial's result names its tier before the chapter it is the trial of: 'Chapter 1' alone read as the campaign's
+    /// chapter. A campaign run's names its chapter alone.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Hard trial")]
+    [InlineData(2, "Nightmare trial")]
+    [InlineData(ChapterEntry.NO_TRIAL, null)]
+    public void ATrialsResultNamesTheTrialBesideItsChapter(int trial, string? named)
+    {
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, trial: trial);
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Settle();
+
+        var shown = scene
+            .EndGamePopup.GetAllInChildren<Label>()
+            .Where(label => label.IsLive)
+            .Select(label => label.Text);
+        Assert.Contains(Util.Localize(GameConfigurationManager.GamePrefix + "chapter_x", 1), shown);
+        Assert.Equal(named is not null, shown.Any(text => text.EndsWith(" trial", StringComparison.Ordinal)));
+        if (named is not null)
+            Assert.Contains(named, shown);
     }
 
     /// <summary>Deals the hero a blow that no health survives.</summary>

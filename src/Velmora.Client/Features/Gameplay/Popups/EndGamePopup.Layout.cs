@@ -13,7 +13,9 @@ public sealed partial class EndGamePopup
     private RewardDisplay m_rewardsPanel = null!;
     private Image m_ribbon = null!;
     private EnhancedText m_congratsText = null!;
-    private EnhancedText m_eventText = null!;
+
+    /// <summary>What the run was besides a chapter's: its event, or its trial.</summary>
+    private EnhancedText m_runText = null!;
     private EnhancedText m_chapterText = null!;
     private EnhancedText m_playersBeatText = null!;
     private RunFigure m_reached = null!;
@@ -49,7 +51,7 @@ public sealed partial class EndGamePopup
         Panel(
                 Column(
                         Row(
-                                Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).Hidden().As(out m_eventText),
+                                Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Gold).Hidden().As(out m_runText),
                                 Label(null, Theme.TEXT_LARGE).OneLine().As(out m_chapterText)
                             )
                             .Gap(Theme.GAP)

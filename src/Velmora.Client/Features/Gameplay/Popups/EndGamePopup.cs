@@ -56,10 +56,16 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         m_ribbon.Sprite = Theme.Skin("ribbon", celebrates ? Tone.Gold : Tone.Red);
         (m_victoryPanel.Visible, m_defeatPanel.Visible) = (celebrates, !celebrates);
 
-        // An event's run is named by its event, whose chapter of the day may be one of the campaign's.
-        m_eventText.Visible = Parent.Config?.Event is not null;
+        // An event's run is named by its event, whose chapter of the day may be one of the campaign's, and a trial's by
+        // its tier, beside the chapter it is the trial of: 'Chapter 1' alone read as the campaign's chapter.
+        m_runText.Visible = Parent.Config is { Event: not null } or { IsTrial: true };
         if (Parent.Config?.Event is { } data)
-            m_eventText.SetText((data.LimitedData?.GetDescription() ?? data.Id) + "_title");
+            m_runText.SetText((data.LimitedData?.GetDescription() ?? data.Id) + "_title");
+        else if (Parent.Config is { IsTrial: true, TrialIndex: var tier })
+            m_runText.SetText(
+                GameConfigurationManager.GamePrefix + "trial_run",
+                Util.Localize($"{GameConfigurationManager.GamePrefix}trial_difficulty_{tier}")
+            );
         // A chapter that an event has made up has no place in the campaign.
         m_chapterText.Visible = chapter.Data.Index < int.MaxValue / 2;
         if (m_chapterText.Visible)
