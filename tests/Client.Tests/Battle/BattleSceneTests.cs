@@ -258,6 +258,42 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((GameState.Lose, false), (resumed.CurrentState, SessionManager.Instance.LocalExists()));
     }
 
+    /// <summary>
+    /// The extra skill that a talent gives at a run's start stays the run's through a killed program: picked, it comes
+    /// back held; killed while its cards stand, they come back to be picked. It came back given and never picked.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheStartingSkillOfATalentOutlivesAKilledProgram(bool picked)
+    {
+        // The first special talent, which the program reads from the account as it starts.
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Assert.NotNull(PlayerManager.Instance.GetSpecial(Stat.PlusSkill));
+        var scene = StartBattle(1);
+        int held = SkillLevels();
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 10);
+        if (picked)
+            Pick(scene);
+        Assert.Equal(held + (picked ? 1 : 0), SkillLevels());
+
+        var resumed = KillAndContinue();
+        Driver.Seconds(4);
+        if (resumed.LevelUpPopup.IsShowing)
+            Pick(resumed);
+        Assert.Equal(held + 1, SkillLevels());
+
+        void Pick(GameplayScene battle)
+        {
+            Driver.Settle();
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() => !battle.LevelUpPopup.Visible);
+        }
+        static int SkillLevels() => Run.Icons.Values.Sum();
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()

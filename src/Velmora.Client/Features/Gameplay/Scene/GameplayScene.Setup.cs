@@ -129,10 +129,18 @@ public partial class GameplayScene
             After(STARTING_SKILL_DELAY, OfferStartingSkill);
     }
 
-    private void OfferStartingSkill()
-    {
-        Run.GainedStartingSkill = true;
-        SessionManager.Instance.SessionChanged();
-        InitLevelPopup(1, forceEquipped: false, afterLast: null);
-    }
+    /// <summary>
+    /// The extra skill counts as given once it is picked, and is stored with its pick: marked as given when offered, a
+    /// program killed under its cards came back without the skill and without the offer.
+    /// </summary>
+    private void OfferStartingSkill() =>
+        InitLevelPopup(
+            1,
+            forceEquipped: false,
+            afterLast: () =>
+            {
+                Run.GainedStartingSkill = true;
+                SessionManager.Instance.SessionChanged();
+            }
+        );
 }
