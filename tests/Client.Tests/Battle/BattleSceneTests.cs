@@ -231,22 +231,24 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// A program killed after the hero fell brings the run back to the fall, never to a hero standing at no health: to
     /// the revival's offer, whether it was up or still on its way, and to the defeat once none is left, which leaves
-    /// nothing to pick up again. It came back at 0 health and walked on.
+    /// nothing to pick up again. It came back at 0 health and walked on; and, felled as a round of level-ups began,
+    /// which holds the rest of the run's stores, it came back standing.
     /// </summary>
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void AProgramKilledAfterTheHeroFellComesBackToTheFall(int revives, bool offerUp)
+    [InlineData(1, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, true)]
+    [InlineData(0, false, true)]
+    public void AProgramKilledAfterTheHeroFellComesBackToTheFall(int revives, bool offerUp, bool asALevelComes)
     {
         var scene = Driver.IsVelmora ? StartBattle(1) : StartInAClearedRoom();
         Run.ReviveCount = revives;
+        if (asALevelComes)
+            BeginALevel(scene);
         Fell(scene.Stage.Hero);
         if (offerUp)
             Driver.WaitUntil(() => scene.RevivePopup.Visible);
-        // The window loses the focus as the program is told to go, and the run is stored as it stands.
-        App.HasFocus = false;
-        App.HasFocus = true;
         Assert.Equal(0, SessionManager.Instance.ReadLocal()!.CurrentHealth);
 
         var resumed = KillAndContinue();
@@ -256,6 +258,34 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal((revives > 0, revives == 0), (resumed.RevivePopup.Visible, resumed.EndGamePopup.Visible));
         if (revives == 0)
             Assert.Equal((GameState.Lose, false), (resumed.CurrentState, SessionManager.Instance.LocalExists()));
+    }
+
+    /// <summary>
+    /// A revival bought as a round of level-ups begins is kept through a killed program: the hero comes back up, with
+    /// none left to buy, and the round comes again. It came back down, the revival on offer to be paid again.
+    /// </summary>
+    [Fact]
+    public void ARevivalBoughtAsALevelComesIsNotOfferedAgainAfterAKilledProgram()
+    {
+        var scene = Driver.IsVelmora ? StartBattle(1) : StartInAClearedRoom();
+        BeginALevel(scene);
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.Settle();
+        Driver.Click(scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single());
+        Driver.WaitUntil(() => scene.Stage.Hero.IsAlive);
+
+        var resumed = KillAndContinue();
+        Driver.WaitUntil(() => resumed.LevelUpPopup.IsShowing, seconds: 5);
+        Assert.Equal((true, false, 0), (resumed.Stage.Hero.IsAlive, resumed.RevivePopup.Visible, Run.ReviveCount));
+    }
+
+    /// <summary>Credits the experience of the next level, whose cards are on their way.</summary>
+    private static void BeginALevel(GameplayScene scene)
+    {
+        Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 1] + 1 - Run.XP;
+        scene.AnimateXP();
+        Assert.True(scene.IsLevelingUp && !scene.LevelUpPopup.Visible);
     }
 
     /// <summary>

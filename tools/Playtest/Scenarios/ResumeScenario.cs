@@ -41,25 +41,25 @@ internal sealed class ResumeScenario : Scenario
 
     /// <summary>
     /// A run killed under the revival's countdown comes back to the offer, its hero down, never standing at no health;
-    /// let run out, the countdown ends the run, and nothing is left to pick up again. A room is stored only at rest, so
-    /// there the hero falls in a cleared room.
+    /// let run out, the countdown ends the run, and nothing is left to pick up again. The hero falls as a round of
+    /// level-ups begins, which holds the rest of the run's stores until its last pick; his fall is stored all the same.
+    /// A room is stored only at rest, so there the hero falls in a cleared room.
     /// </summary>
     private static void KillUnderTheRevival(GameDriver game, Autopilot pilot)
     {
         game.StartBattle(0);
-        // Felled at rest: a round of level-ups holds the stores until its last pick, so a fall under it is not stored.
         pilot.PlayUntil(() =>
             (game.IsVelmora ? game.Run.Timer > 10 : game.Run.StageCleared)
             && GameplayScene.InPlay is { IsLevelingUp: false } battle
             && !battle.OpenPopups.Any()
         );
         var scene = game.Find<GameplayScene>();
+        game.Run.UncollectedXp = SessionManager.Instance.XpThresholds[game.Run.Level + 1] + 1 - game.Run.XP;
+        scene.AnimateXP();
+        game.Expect(scene.IsLevelingUp, "a round of level-ups to begin");
         game.Fell(scene.Stage.Hero);
         game.WaitUntil(() => scene.RevivePopup.Visible);
         game.Shot("revival-before-kill");
-        // The window loses the focus as the program is told to go, and the run is stored as it stands.
-        App.HasFocus = false;
-        App.HasFocus = true;
 
         game.Kill();
         game.Launch();

@@ -88,7 +88,7 @@ public partial class GameplayScene
                 BattleSound.Play("snd_gameplay_revive");
                 Stage.Hero.Revive();
                 // The revival is paid for: a program killed before the next store must not offer it again.
-                SessionManager.Instance.SessionChanged();
+                StoreStanding();
                 return;
             }
             onActualDeath?.Invoke();
@@ -116,7 +116,7 @@ public partial class GameplayScene
         AnalyticsManager.Instance.Track(
             new AnalyticsManager.EventChapterDefeat { ChapterString = Run.ChapterId, DurationInt = Run.Timer }
         );
-        SessionManager.Instance.SessionChanged();
+        StoreStanding();
         Report(GameState.Lose, onClosed: FinishStage);
     }
 

@@ -33,6 +33,18 @@ public partial class GameplayScene
         SessionManager.Instance.SessionChanged();
     }
 
+    /// <summary>
+    /// The hero's fall, and the revival that gets him up, are stored as they happen, also while the rest of the run is
+    /// held: a program killed then came back with the hero up, or offering again a revival already paid for.
+    /// </summary>
+    internal void StoreStanding()
+    {
+        if (SessionManager.Instance.AllowLocalStorage)
+            SessionManager.Instance.SessionChanged();
+        else if (!m_bEnded)
+            Run.StoreStanding();
+    }
+
     /// <summary>A run that has ended or been given up stays as its end left it.</summary>
     private void HoldStoresUnlessAtRest()
     {

@@ -2,6 +2,12 @@ namespace Velmora.Client;
 
 public sealed partial class Session
 {
+    private const string CURRENT_HEALTH = "CurrentHealth";
+    private const string REVIVE_COUNT = "ReviveCount";
+
+    /// <summary>How the hero stands: down or up, and with how many revivals left.</summary>
+    private static readonly string[] STANDING = [CURRENT_HEALTH, REVIVE_COUNT];
+
     /// <summary>Each key of the save, with how to write it and how to read it back, in the order of reading.</summary>
     private SavedField[] SavedFields =>
         [
@@ -17,7 +23,7 @@ public sealed partial class Session
             Text("m_arrGenericPersistentEffects", GenericSaveString, LoadLocalPersistent),
             Text("m_arrIcons", IconsSaveString, LoadLocalIcons),
             Text("m_arrPickedSections", PickedSectionsSaveString, LoadPickedSections),
-            Float("CurrentHealth", CurrentHealth, value => CurrentHealth = value),
+            Float(CURRENT_HEALTH, CurrentHealth, value => CurrentHealth = value),
             Float("StageHealthDecrease", StageHealthDecrease, value => StageHealthDecrease = value),
             Float("SessionHealthDecrease", SessionHealthDecrease, value => SessionHealthDecrease = value),
             Int("Timer", Timer, value => Timer = value),
@@ -44,7 +50,7 @@ public sealed partial class Session
                 text => EncountersMet = [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries)]
             ),
             Int("MaxStageOnEntry", MaxStageOnEntry, value => MaxStageOnEntry = value),
-            Int("ReviveCount", ReviveCount, value => ReviveCount = value),
+            Int(REVIVE_COUNT, ReviveCount, value => ReviveCount = value),
             Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),
             Text(
                 "Loot",
@@ -70,6 +76,20 @@ public sealed partial class Session
             return;
 
         foreach (var field in SavedFields)
+            field.Write();
+        RunSave.Commit();
+    }
+
+    /// <summary>
+    /// Writes how the hero stands over the run stored last, the rest of which stays as it was stored: the fall, or the
+    /// revival that paid for getting up, of a hero whose room or round of level-ups is not yet at rest.
+    /// </summary>
+    public void StoreStanding()
+    {
+        if (!SaveLocal || !RunSave.Exists)
+            return;
+
+        foreach (var field in SavedFields.Where(field => STANDING.Contains(field.Name)))
             field.Write();
         RunSave.Commit();
     }
@@ -103,16 +123,22 @@ public sealed partial class Session
     }
 
     private static SavedField Text(string name, Func<string> write, Action<string> read) =>
-        new(() => Preferences.SetText(RunSave.Key(name), write()), () => read(Preferences.GetText(RunSave.Key(name))));
+        new(
+            name,
+            () => Preferences.SetText(RunSave.Key(name), write()),
+            () => read(Preferences.GetText(RunSave.Key(name)))
+        );
 
     private static SavedField Float(string name, float value, Action<float> read) =>
         new(
+            name,
             () => Preferences.SetFloat(RunSave.Key(name), value),
             () => read(Preferences.GetFloat(RunSave.Key(name), value))
         );
 
     private static SavedField Int(string name, int value, Action<int> read) =>
         new(
+            name,
             () => Preferences.SetInt(RunSave.Key(name), value),
             () => read(Preferences.GetInt(RunSave.Key(name), value))
         );
@@ -129,5 +155,5 @@ public sealed partial class Session
         }
     }
 
-    private readonly record struct SavedField(Action Write, Action Read);
+    private readonly record struct SavedField(string Name, Action Write, Action Read);
 }

@@ -71,13 +71,17 @@ public sealed partial class Stage
         CheckWinCondition();
     }
 
-    /// <summary>Lets the hero fall, then has the scene offer a revive. A second report in that time is ignored.</summary>
+    /// <summary>
+    /// Lets the hero fall, stored as fallen at once, then has the scene offer a revive. A second report in that time is
+    /// ignored.
+    /// </summary>
     public void OnHeroDie(Action? onActualDeath, bool instant = false)
     {
         if (m_heroIsDying)
             return;
 
         m_heroIsDying = true;
+        Parent?.StoreStanding();
         After(
             instant ? 0 : HERO_DEATH_SECONDS,
             () =>
