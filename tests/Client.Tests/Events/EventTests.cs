@@ -116,6 +116,26 @@ public sealed class EventTests : IDisposable
         Assert.Equal(Util.Localize(countdown.Key, left), countdown.Text);
     }
 
+    /// <summary>
+    /// Every row of the coin store opens while the event can still be played: the keys, set to open on days 7 and 9,
+    /// said "Opens in 3d 19h" under a header that gave the week's event two days more.
+    /// </summary>
+    [Fact]
+    public void EveryRowOfTheCoinStoreOpensBeforeTheEventEnds()
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Click("event_store");
+        m_game.WaitUntil(() => screen.Store.Rows.Count > 0 && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Click("StoreCoins");
+        m_game.Settle();
+
+        var rows = screen.Store.Rows.Select(row => row.Element).ToList();
+        Assert.Equal(EventStoreView.DAY_UNLOCKS.Length, rows.Count);
+        Assert.Contains(rows, row => row.LockedByDays());
+        long now = TimeManager.Instance.Now;
+        Assert.All(rows, row => Assert.InRange(now + row.GetSecondsUntilUnlock() * 1000, 0, data.PlayEnd - 1));
+    }
+
     /// <summary>Extend shows the extender's offer, and its cross closes it: the offer stood hidden inside, so nothing came.</summary>
     [Fact]
     public void ExtendShowsTheExtendersOffer()

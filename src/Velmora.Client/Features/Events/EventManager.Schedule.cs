@@ -48,6 +48,9 @@ public sealed partial class EventManager
 
     public long DaysPassed(string eventId) => DaysPassed(Find(eventId));
 
+    /// <summary>The last day on which the event can be played, counted from its start as the days passed are.</summary>
+    public static long LastDayOfPlay(EventData data) => Math.Max(0, (data.PlayEnd - data.Start - 1) / GameCalendar.DAY);
+
     /// <summary>The panels that the events name, in the order in which they first appear.</summary>
     public List<string> GetPlacements() => [.. AllEvents.Values.Select(data => data.Placement.Id).Distinct()];
 }

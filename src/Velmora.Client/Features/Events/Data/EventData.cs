@@ -73,8 +73,11 @@ public sealed class EventData
     public string Coin => EventCurrency.Of(Id, EventCurrency.COIN);
     public string Material => EventCurrency.Of(Id, EventCurrency.MATERIAL);
 
-    /// <summary>The time to the end of play, or to the end when there is no grace period; negative once passed.</summary>
-    public long TimeLeft => (Grace > Start ? Grace : End) - Now;
+    /// <summary>The moment play ends: the start of the grace period, or the end when there is none.</summary>
+    public long PlayEnd => Grace > Start ? Grace : End;
+
+    /// <summary>The time to the end of play; negative once passed.</summary>
+    public long TimeLeft => PlayEnd - Now;
 
     public long TimeLeftPlusGrace => End - Now;
 

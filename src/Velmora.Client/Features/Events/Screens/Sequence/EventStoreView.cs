@@ -15,6 +15,13 @@ public sealed class EventStoreView : View
     /// <summary>The days after its start from which the first rows of the coin store can be bought.</summary>
     public static readonly int[] DAY_UNLOCKS = [0, 3, 5, 7, 9];
 
+    /// <summary>
+    /// The day from which a first row of the coin store can be bought: its day in the table, or the event's last day of
+    /// play when that comes sooner. A week's event would otherwise open its keys after it had ended, never to be sold.
+    /// </summary>
+    public static int DayUnlock(int row, EventData data) =>
+        (int)Math.Min(DAY_UNLOCKS[row], EventManager.LastDayOfPlay(data));
+
     private const string COIN_PAGE = "_coinshop";
 
     private EnhancedButton ButtonNormal = null!;
@@ -93,7 +100,7 @@ public sealed class EventStoreView : View
                 if (m_state != EventStoreState.CoinStore)
                     return;
                 for (int i = 0; i < m_pool.Shown.Count && i < DAY_UNLOCKS.Length; i++)
-                    m_pool.Shown[i].Element.SetupDayUnlock(DAY_UNLOCKS[i]);
+                    m_pool.Shown[i].Element.SetupDayUnlock(DayUnlock(i, data));
             },
             noDelay: true
         );
