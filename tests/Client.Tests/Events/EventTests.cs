@@ -136,6 +136,43 @@ public sealed class EventTests : IDisposable
         Assert.All(rows, row => Assert.InRange(now + row.GetSecondsUntilUnlock() * 1000, 0, data.PlayEnd - 1));
     }
 
+    /// <summary>
+    /// The shop buttons of a tapping step and of the generator open the store on their tab, with that tab's rows: the
+    /// rows of the tab left open last time stood under the newly lit one.
+    /// </summary>
+    [Theory]
+    [InlineData("StoreNormal", "ClickingShop", EventStoreState.CoinStore)]
+    [InlineData("StoreCoins", "GeneratorShop", EventStoreState.Normal)]
+    public void AShopButtonOpensTheStoreOnItsTabWithThatTabsRows(string leftOpen, string shop, EventStoreState opened)
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Click("event_store");
+        m_game.WaitUntil(() => screen.Store.Rows.Count > 0 && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Click(leftOpen);
+        m_game.Click("Back");
+        m_game.WaitUntil(() => screen.Activities.Visible && !OverlayManager.Instance.IsCurtainUp);
+
+        if (shop == "ClickingShop")
+            screen.ShowClicking(data.SequenceData!.Steps[0]);
+        else
+            m_game.Click("generator");
+        m_game.WaitUntil(() => m_game.FindControl(shop, screen) is not null && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Click(shop);
+        m_game.WaitUntil(() => screen.Store.Visible && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+
+        Assert.Equal(opened, screen.Store.CurrentState);
+        var coins = new Reward(InventoryCategory.Currency, data.Coin, 1);
+        Assert.All(
+            screen.Store.Rows,
+            row =>
+                Assert.Equal(
+                    opened == EventStoreState.CoinStore,
+                    row.Element.Purchase!.Requirements.Any(cost => cost.Type == coins.Type)
+                )
+        );
+    }
+
     /// <summary>Extend shows the extender's offer, and its cross closes it: the offer stood hidden inside, so nothing came.</summary>
     [Fact]
     public void ExtendShowsTheExtendersOffer()

@@ -166,7 +166,7 @@ public sealed partial class EventClickingContainer : View
         Parent?.HideClickingContainer(
             () =>
             {
-                Parent?.Store.SetState(EventStoreState.CoinStore, true);
+                Parent?.Store.SetState(EventStoreState.CoinStore, false);
                 Parent?.SetStore(true, false);
             },
             true

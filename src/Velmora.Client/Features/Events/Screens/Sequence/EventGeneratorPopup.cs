@@ -131,7 +131,7 @@ public sealed partial class EventGeneratorPopup : View
     public void OnShopButton()
     {
         Visible = false;
-        Parent?.Store.SetState(EventStoreState.Normal, true);
+        Parent?.Store.SetState(EventStoreState.Normal, false);
         Parent?.SetStore(true, false);
     }
 
