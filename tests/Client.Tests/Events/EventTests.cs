@@ -35,8 +35,9 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
-    /// An event store row writes a money price as the shop does, from the same hundredths, and an in-game price as a
-    /// count; its purchase popup asks the same money.
+    /// A row of a story event's store or of a minigame's writes a money price as the shop does, from the same
+    /// hundredths, and an in-game price as a count; the purchase popup asks the same money. The minigame's crate of
+    /// $2.99 read "$0.02", its whole dollars taken for hundredths.
     /// </summary>
     [Theory]
     [InlineData("""{"product": {"productId": "p", "price": 4.99}}""", null)]
@@ -59,9 +60,14 @@ public sealed class EventTests : IDisposable
         var popup = Kit.Make<EventPurchasePopup>();
         Canvas.Open(CanvasOrder.POPUPS, popup);
         popup.Init(slot);
+        var minigameRow = Kit.Make<EventMinigameStoreSlotView>();
+        Canvas.Open(CanvasOrder.POPUPS, minigameRow.At(Align.Center).Size(420, 520));
+        minigameRow.Init(null);
+        minigameRow.Refresh(slot);
         m_game.Settle();
 
         Assert.Equal(shown ?? shop.Text.Text, row.Button.Text.Text);
+        Assert.Equal(row.Button.Text.Text, minigameRow.Button.Text.Text);
         Assert.Equal(cost!.Count, popup.GetBaseCost().Count);
         if (shown is null)
             Assert.Equal(row.Button.Text.Text, popup.BuyButton.Text.Text);

@@ -54,11 +54,10 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
             return;
         }
         FreeNotif.Init(false);
-        var price = m_purchase is { Requirements: [var first, ..] }
-            ? first
-            : new Reward(InventoryCategory.Fiat, "usd", (long)(m_purchase?.Price ?? 0));
-        string text = price.Category == InventoryCategory.Fiat ? $"{m_purchase?.Price ?? 0}" : $"x{price.Count}";
-        PurchaseButton.Init(Buy, price, Util.IsLocalized(text));
+        if (m_purchase is null)
+            return;
+        var (price, label) = m_purchase.ButtonPrice();
+        PurchaseButton.Init(Buy, price, label);
     }
 
     public void SetRibbon(int value)
