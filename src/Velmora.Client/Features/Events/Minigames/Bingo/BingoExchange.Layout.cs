@@ -2,6 +2,8 @@ namespace Velmora.Client;
 
 public sealed partial class BingoExchange
 {
+    private const int STEP = 80;
+
     private readonly List<Button> ButtonClose = [];
     private EnhancedText CountText = null!;
     private EnhancedText Subtitle = null!;
@@ -27,10 +29,14 @@ public sealed partial class BingoExchange
                                 Picture().Size(120).As(out Icon),
                                 Label(null, Theme.TEXT_HUGE).OneLine().As(out CountText)
                             ),
+                            // Each step button keeps its room while hidden at its end of the range, so that the
+                            // track under the finger never moves.
                             Row(
-                                IconButton("minus", null, Tone.Blue, 80).Named("Minus").As(out ButtonMinus),
+                                Box(IconButton("minus", null, Tone.Blue, STEP).Named("Minus").As(out ButtonMinus))
+                                    .Size(STEP),
                                 Slider().Flex().As(out Slider),
-                                IconButton("plus", null, Tone.Blue, 80).Named("Plus").As(out ButtonPlus)
+                                Box(IconButton("plus", null, Tone.Blue, STEP).Named("Plus").As(out ButtonPlus))
+                                    .Size(STEP)
                             ),
                             CostButton(Tone.Green).Named("BuyEnergy").MinSize(360).As(out ButtonExchange)
                         )

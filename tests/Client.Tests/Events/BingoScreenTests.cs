@@ -1,0 +1,48 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The bingo's screen as a player handles it.</summary>
+public sealed class BingoScreenTests : IDisposable
+{
+    private readonly GameDriver m_game = new(Game.Vurozoz);
+
+    public BingoScreenTests()
+    {
+        m_game.Prepare(Players.Veteran);
+        m_game.Prepare(call =>
+            (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (2100, 10, 1000)
+        );
+        m_game.Start<MainScene>();
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private MinigameBingo EnterBingo()
+    {
+        m_game.Click("MinigameEvent");
+        var scene = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        m_game.Settle();
+        return (MinigameBingo)scene.Current!;
+    }
+
+    /// <summary>
+    /// The exchange's track stays where it is as its step buttons come and go at the ends of the range: the minus that
+    /// came in as the count passed one pushed the track right, under the finger dragging it.
+    /// </summary>
+    [Fact]
+    public void TheExchangesTrackStaysInPlaceAsTheCountPassesOne()
+    {
+        var bingo = EnterBingo();
+        m_game.Click("Exchange");
+        m_game.Settle();
+        var slider = bingo.GetAllInChildren<Slider>().Single(control => control.IsLive);
+        var (track, minus) = (slider.Rect.WorldRect, m_game.FindControl("Minus", bingo));
+
+        slider.Value = 2;
+        m_game.Settle();
+
+        Assert.Null(minus);
+        Assert.NotNull(m_game.FindControl("Minus", bingo));
+        Assert.Equal(track, slider.Rect.WorldRect);
+    }
+}
