@@ -48,8 +48,11 @@ public static class App
     /// Opens a well-formed http or https address in the player's browser, and nothing else; false where it did not
     /// open.
     /// </summary>
-    public static bool OpenUrl(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && Host.OpenUrl(uri);
+    public static bool OpenUrl(string address) => WebAddress(address) is { } uri && Host.OpenUrl(uri);
+
+    /// <summary>The address as a web page's, or null for anything else, which no browser is asked to open.</summary>
+    public static Uri? WebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
 
     internal static void Attach(Host host)
     {

@@ -78,6 +78,9 @@ public class NavigationTests : ServiceFixture
     public void ALinkToNowhereChangesNothing(string link, int errors)
     {
         var before = Shown;
+        // Asked first, which is to say nothing.
+        Assert.False(NavigationManager.CanGoTo(link));
+        Assert.Empty(Errors);
         Assert.False(NavigationManager.GoTo(link));
         Step();
         Assert.Same(before, Shown);

@@ -73,7 +73,8 @@ public sealed class PopupMotd : IPopup
                 (Prefix + "content/" + message.Image).ToLowerInvariant(),
                 sprite => ShowPicture(selected, sprite)
             );
-        ButtonGoTo.Visible = !Util.IsNullOrEmpty(message.Goto);
+        // A message is not to offer a way that leads nowhere, such as to a pass not yet open to the player.
+        ButtonGoTo.Visible = NavigationManager.CanGoTo(message.Goto);
     }
 
     /// <summary>The picture shown beside the selected message; null while there is none.</summary>

@@ -40,7 +40,9 @@ public sealed partial class PopupDescription
                         .Gap(0)
                         .Justify(Justify.Center)
                         .Flex(),
-                    source.GoToParam == "" ? null : SecondaryButton("description_go", () => Visit(source)).Small()
+                    NavigationManager.CanGoTo(source.GoToParam)
+                        ? SecondaryButton("description_go", () => Visit(source)).Small()
+                        : null
                 )
             )
             .Padding(12);
