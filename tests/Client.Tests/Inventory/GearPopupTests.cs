@@ -393,5 +393,29 @@ public abstract class GearPopupTests : IDisposable
 
     public sealed class InVelmora() : GearPopupTests(Game.Velmora);
 
-    public sealed class InVurozoz() : GearPopupTests(Game.Vurozoz);
+    public sealed class InVurozoz() : GearPopupTests(Game.Vurozoz)
+    {
+        /// <summary>
+        /// A piece that reaches the level the account allows is not maxed: its panel says when the next level opens,
+        /// and no "Maxed" beside it says otherwise. The button keeps its place, unseen.
+        /// </summary>
+        [Fact]
+        public void APieceHeldBackByTheAccountsLevelIsNotCalledMaxed()
+        {
+            var stack = OwnWithMaterials();
+            Driver.Edit(call =>
+                (call.Player["stats/xp"], call.Player["stats/level"]) = (LevelTable.Read(call.Fixed)[1].Xp, 1)
+            );
+            PlayerManager.Instance.SetClean(false);
+            PlayerManager.Instance.Refresh();
+            Driver.Settle();
+            var popup = OpenPopup(stack);
+            var upgrade = Driver.Control("Upgrade", popup);
+
+            Press(popup);
+            Assert.True(popup.Item is { MaxedByAccountLevel: true, MaxedByRarity: false });
+            Assert.Equal((0f, false), (((EnhancedButton)upgrade).Alpha, upgrade.Interactable));
+            Assert.True(Driver.Shows(GameConfigurationManager.GamePrefix + "max_bylevel"));
+        }
+    }
 }

@@ -74,6 +74,9 @@ public partial class GearPopup : IPopup<GearPopupData>
         m_upgrade.Visible |= !maxed;
         m_upgrade.Interactable = !maxed;
         m_upgrade.Text.SetText(Prefix + (maxed ? "btn_maxed" : "btn_upgrade"));
+        // A piece held back by the account's level is not maxed: its panel says when the next level opens, and a
+        // greyed "Maxed" beside it said otherwise. The button keeps its place unseen.
+        m_upgrade.Alpha = item.MaxedByAccountLevel ? 0 : 1;
         bool offersMax = false;
         if (!maxed)
         {
