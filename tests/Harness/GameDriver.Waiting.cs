@@ -91,7 +91,8 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// Waits until no request is on its way, the animations that follow have played, and the popup in front takes
-    /// the keys, as a player reads it before pressing: one that came by itself, or whose button spends, stands longer.
+    /// the keys, as a player reads it before pressing. A button that spends is lit by the first Return and pressed by
+    /// one after <see cref="KeySettle.CAREFUL_SECONDS"/>.
     /// </summary>
     public void Settle()
     {

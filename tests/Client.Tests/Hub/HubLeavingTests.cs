@@ -24,7 +24,10 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
         Assert.False(again.IsDestroyed || again.IsHiding);
     }
 
-    /// <summary>The keys start where the screen is for: Tab takes Play first, and Return with no focus plays.</summary>
+    /// <summary>
+    /// The keys start where the screen is for: Tab takes Play first, and Return then plays at once, the player having
+    /// chosen it herself.
+    /// </summary>
     [Fact]
     public void TabTakesPlayFirstAndReturnPlays()
     {
@@ -34,7 +37,6 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
         Driver.Press(Key.Tab);
         Assert.Same(play, EventSystem.Selected);
 
-        EventSystem.Select(null);
         Driver.Press(Key.Return);
         Driver.WaitFor<GameplayScene>();
     }

@@ -238,9 +238,9 @@ public abstract class TalesTests(Game game) : HubFixture(game)
 
     /// <summary>
     /// Return at a step that asks to be paid for pays it, as a popup's default button takes the key; so it does while
-    /// the tutorial points at the pay button, the popup in front taking the key for what it points at. It pays only
-    /// for a press that began once the step had stood a while with no press on through the lines before it: a player
-    /// pressing Return at a steady pace through the story never sees what the press would buy.
+    /// the tutorial points at the pay button, the popup in front taking the key for what it points at. The first press
+    /// on the step lights the payment, and only one that comes once the presses have stopped pays: a player pressing
+    /// Return at a steady pace through the story sees the lit price, and pays only when she stops for it.
     /// </summary>
     [Theory]
     [InlineData("steady", false, false)]
@@ -306,6 +306,8 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             }
             Assert.True(reached, "the presses to reach the payment");
             Assert.Equal(fuse, thread.LastIndex);
+            // The first press on the step lit its payment, so that the player sees what a press would buy.
+            Assert.Same(player.ShownOption!.PayButton, EventSystem.Selected);
             if (presses == "steady then a pause")
             {
                 Driver.Seconds(KeySettle.CAREFUL_SECONDS);

@@ -5,11 +5,15 @@ namespace Velmora.Client;
 /// the choice was meant for what stood there before it, such as the last line of a story pressed on in a hurry. The
 /// moment counts from when the screen shows the choice: while the window still waits for the pictures of a frame, it
 /// keeps an older one up, and while the loading curtain stands over the screen, or fades from it, the choice behind it
-/// is not there to be read.
+/// is not there to be read. A press during the moment is only lost, and the next one after it counts: a player
+/// pressing on at a steady pace through lines, steps and popups spends at most one press on each.
 /// <para>
-/// A careful choice, one that spends currency or energy or starts a battle, or one that came up by itself, settles
-/// longer, and a confirm pressed while it settles starts it over: a player pressing on at a steady pace through the
-/// lines or the popups before it has not seen it, however long it stood, until the presses stop.
+/// A control that spends, currency, energy or a ticket, or that starts a battle, takes no key unseen. A confirm meant
+/// for it while it is not lit lights it instead, with the focus ring that Tab would put on it, and spends nothing.
+/// Lit, it takes a confirm only once the presses have stopped: one that comes a careful while after the confirm before
+/// it, on a front that has stood as long. A confirm that comes sooner pulses the ring, so that the player sees the key
+/// was heard and what it waits for. A control the player has put the focus on herself, with the keys, takes the
+/// confirm at once; a click is never held.
 /// </para>
 /// </summary>
 public struct KeySettle
@@ -24,16 +28,12 @@ public struct KeySettle
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
 
+    /// <summary>The frame in which a confirm last lit a control that spends: the same press must not go on to use it.</summary>
+    private static int s_litInFrame = -1;
+
     private float m_shownAt;
 
-    public readonly bool IsSettled => IsSettledFor(Time.Unscaled, careful: false);
-
-    /// <summary>Whether the front has stood long enough for a control that spends to take a confirm pressed now.</summary>
-    public static bool FrontSettled =>
-        s_front.IsSettledFor(Time.Unscaled, careful: true) && Time.Unscaled - s_lastConfirmAt >= CAREFUL_SECONDS;
-
-    /// <summary>Whether a confirm pressed now would choose.</summary>
-    public readonly bool IsSettledNow(bool careful) => IsSettledFor(Time.Unscaled, careful);
+    public readonly bool IsSettled => IsSettledFor(Time.Unscaled);
 
     private readonly float ShownAt =>
         MathF.Max(
@@ -44,26 +44,14 @@ public struct KeySettle
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
     public void Restart() => m_shownAt = Time.Unscaled;
 
-    /// <summary>
-    /// Whether the confirm of this frame may choose: it went down once the choice had settled. One that came sooner
-    /// starts a careful choice's settle over.
-    /// </summary>
-    public bool TakesConfirm(bool careful)
-    {
-        float pressedAt = EventSystem.SubmitPressedAt();
-        if (IsSettledFor(pressedAt, careful))
-            return true;
-        if (careful)
-            m_shownAt = MathF.Max(m_shownAt, pressedAt);
-        return false;
-    }
+    /// <summary>Whether the confirm of this frame may choose: it went down once the choice had settled.</summary>
+    public readonly bool TakesConfirm() => IsSettledFor(EventSystem.SubmitPressedAt());
 
-    private readonly bool IsSettledFor(float pressedAt, bool careful) =>
-        pressedAt - ShownAt >= (careful ? CAREFUL_SECONDS : SECONDS);
+    private readonly bool IsSettledFor(float pressedAt) => pressedAt - ShownAt >= SECONDS;
 
     /// <summary>
     /// What stands in front of the player changed: a popup opened or closed, a screen came, a story asked to be paid.
-    /// A control that spends settles from there (<see cref="KeysMayUse"/>).
+    /// A lit control that spends waits a careful while from there (<see cref="KeysMayUse"/>).
     /// </summary>
     public static void FrontChanged()
     {
@@ -77,15 +65,28 @@ public struct KeySettle
     public static void NoteConfirm() => s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
 
     /// <summary>
-    /// Whether the confirm of this frame may use the control: one that spends only by a press that began on the front
-    /// that shows it, once that has carefully settled, and that came a careful while after the confirm before it. A
-    /// screen the presses came through on their way does not count, nor a press on a panel that opened without a
-    /// popup's coming, such as the last one's answer to the press before.
+    /// Whether the confirm of this frame may use the control. One that spends is lit by it when it is not, and used
+    /// only once it is lit and the presses have stopped: the confirm came a careful while after the one before, and
+    /// after whatever came in front last. One refused while lit pulses its ring.
     /// </summary>
-    public static bool KeysMayUse(Selectable control) =>
-        !control.Spends
-        || ChosenByKeys(control)
-        || s_front.TakesConfirm(careful: true) && EventSystem.SubmitPressedAt() - s_lastConfirmAt >= CAREFUL_SECONDS;
+    public static bool KeysMayUse(Selectable control)
+    {
+        if (!control.Spends || ChosenByKeys(control))
+            return true;
+        if (EventSystem.Selected != control)
+        {
+            EventSystem.Select(control);
+            s_litInFrame = Time.Frame;
+            return false;
+        }
+        if (s_litInFrame == Time.Frame)
+            return false;
+        float pressedAt = EventSystem.SubmitPressedAt();
+        if (pressedAt - s_front.ShownAt >= CAREFUL_SECONDS && pressedAt - s_lastConfirmAt >= CAREFUL_SECONDS)
+            return true;
+        EventSystem.PulseFocusRing();
+        return false;
+    }
 
     /// <summary>
     /// The player put the focus on the control herself, with the keys, after whatever came in front last and after

@@ -53,6 +53,8 @@ public sealed partial class BistroManager
         if (Stage <= FtueStage.NewDay)
             request.Data["tutorial"] = "true";
         button.Init(request);
+        // Free or not, the opening uses up the day: its patrons come once, and the next opening costs a ticket.
+        button.Spends = true;
     }
 
     public void SetupChatButton(

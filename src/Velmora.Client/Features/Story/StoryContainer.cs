@@ -304,8 +304,8 @@ public sealed partial class StoryContainer : View
         if (keysHere && ButtonNext.Visible && !m_bUnskippable)
             OnNextPressed();
         // A cost or reward step hides the way to the next line: the keys press its own button, unless the player has
-        // put the focus on a control, which the keys then press instead. A payment takes only a press begun once the
-        // step has stood a while with no press on through the lines before it.
+        // put the focus on a control, which the keys then press instead. A payment is lit by the first press, and paid
+        // only by one that comes once the presses on through the lines have stopped.
         else if (
             keysHere
             && StoryOption.Visible

@@ -5,6 +5,13 @@ public static partial class EventSystem
 {
     private const float FOCUS_RING_REACH = 10;
 
+    /// <summary>How far a pulse swells the ring beyond its reach, and how long it takes to swell and settle back.</summary>
+    private const float PULSE_REACH = 12;
+
+    private const float PULSE_SECONDS = 0.3f;
+
+    private static float s_pulsedAt = float.NegativeInfinity;
+
     /// <summary>How much worse a step to the side is than a step ahead when choosing the next control.</summary>
     private const float SIDEWAYS_PENALTY = 2.5f;
 
@@ -27,9 +34,15 @@ public static partial class EventSystem
 
     /// <summary>
     /// Whether the key of <see cref="SubmitPressed"/> may use the control that has the focus now; the game holds back
-    /// one whose use it cannot take back, until the player has had a moment to see it.
+    /// one whose use it cannot take back, until the player has had a moment to see it, and may answer the key it holds
+    /// back with <see cref="PulseFocusRing"/>.
     /// </summary>
     public static Func<Selectable, bool>? KeysMayUse { get; set; }
+
+    /// <summary>
+    /// Swells the ring once and lets it settle back: the key was heard, but the control it stands round holds it back.
+    /// </summary>
+    public static void PulseFocusRing() => s_pulsedAt = Time.Unscaled;
 
     /// <summary>Keys belong to a text field now, not to the game.</summary>
     public static bool IsTyping => Selected is TextInput;
@@ -69,11 +82,21 @@ public static partial class EventSystem
     /// </summary>
     internal static Rect FocusRingPlace(RectTransform rect)
     {
-        var ring = rect.LocalRect.Expanded(FOCUS_RING_REACH);
+        var ring = rect.LocalRect.Expanded(FOCUS_RING_REACH + PulseSwell);
         if (!Matrix3x2.Invert(rect.WorldMatrix, out var toLocal))
             return ring;
         var window = new Rect(Vector2.Zero, Screen.Size).Transformed(toLocal);
         return window.Overlaps(rect.LocalRect) ? ring.Intersection(window) : ring;
+    }
+
+    /// <summary>How far the ring stands out beyond its reach now: out and back once over a pulse, and nothing after.</summary>
+    private static float PulseSwell
+    {
+        get
+        {
+            float since = Time.Unscaled - s_pulsedAt;
+            return since is >= 0 and < PULSE_SECONDS ? PULSE_REACH * MathF.Sin(since / PULSE_SECONDS * MathF.PI) : 0;
+        }
     }
 
     private static ScrollView? ScrollViewAround(Widget widget) =>

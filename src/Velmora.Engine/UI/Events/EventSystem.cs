@@ -43,13 +43,14 @@ public static partial class EventSystem
     }
 
     internal static void Reset() =>
-        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates, FocusMovedAt) = (
+        (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates, FocusMovedAt, s_pulsedAt) = (
             null,
             null,
             null,
             null,
             DEFAULT_DRAG_THRESHOLD,
             true,
+            float.NegativeInfinity,
             float.NegativeInfinity
         );
 

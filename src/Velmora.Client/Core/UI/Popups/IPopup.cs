@@ -21,7 +21,6 @@ public abstract partial class IPopup : View
     private int m_openedInFrame;
     private KeySettle m_settle;
     private bool m_guarded;
-    private bool m_cameByItself;
     private Selectable? m_focusBefore;
     private bool m_closedByKey;
 
@@ -36,12 +35,6 @@ public abstract partial class IPopup : View
 
     /// <summary>Oldest first, those that are fading out included.</summary>
     internal static IReadOnlyList<IPopup> Open => s_open;
-
-    /// <summary>
-    /// True for a popup that the game opens of its own accord even when a press brought it, as a tutorial's step
-    /// following the one that the press closed: the press was meant for the step before.
-    /// </summary>
-    protected virtual bool OpensByItself => false;
 
     /// <summary>False leaves out the close button, and ignores Escape and clicks beside the window.</summary>
     protected virtual bool IsDismissable => true;
@@ -61,7 +54,6 @@ public abstract partial class IPopup : View
         }
         if (Data.PauseGame)
             GamePause.Hold(this);
-        m_cameByItself = OpensByItself || !Input.AnyUsed;
         if (!Input.AnyUsed)
             Guard();
         KeySettle.FrontChanged();
@@ -105,15 +97,15 @@ public abstract partial class IPopup : View
     }
 
     /// <summary>
-    /// Return or Space, when no control has the focus, once the popup has settled: carefully when it came by itself or
-    /// its button spends, so that a player pressing on through what stood before does not press it unseen.
+    /// Return or Space, when no control has the focus, once the popup has settled; a button that spends is lit by it
+    /// first, and pressed by a later one once the presses have stopped.
     /// </summary>
     internal void ConfirmByKey()
     {
         if (
             TakesKeys
             && DefaultButton is { IsUsable: true } button
-            && m_settle.TakesConfirm(careful: m_cameByItself || button.Spends)
+            && m_settle.TakesConfirm()
             && KeySettle.KeysMayUse(button)
         )
         {
@@ -143,9 +135,8 @@ public abstract partial class IPopup : View
         EventSystem.Select(back is { IsUsable: true } ? back : null);
     }
 
-    /// <summary>Whether Return or Space pressed now would press the popup's default button.</summary>
-    public bool TakesConfirmNow =>
-        TakesKeys && m_settle.IsSettledNow(careful: m_cameByItself || DefaultButton?.Spends == true);
+    /// <summary>Whether Return or Space pressed now would reach the popup's default button.</summary>
+    public bool TakesConfirmNow => TakesKeys && m_settle.IsSettled;
 
     private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;
 

@@ -72,9 +72,6 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     protected override bool IsDismissable => false;
 
-    /// <summary>The tutorial opens its steps: a press that closed the last one was not meant for the next.</summary>
-    protected override bool OpensByItself => true;
-
     /// <summary>
     /// A screen's introduction, "tutorial_" and its feature, shown once when the screen first opens after the
     /// tutorial opened the feature; a press anywhere closes it, and does what it would have done without it, so that

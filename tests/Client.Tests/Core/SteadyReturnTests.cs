@@ -1,0 +1,103 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// A player who presses Return at a steady pace, faster than the careful while that a spend waits for: each step or
+/// popup that only goes on takes one of her presses, at most one being lost on it as it comes, and nothing that spends
+/// is used by a press she did not stop for.
+/// </summary>
+public abstract class SteadyReturnTests(Game game) : GameFixture(game)
+{
+    private const float PACE = 0.7f;
+
+    /// <summary>Presses at most, from when the step shows until it has gone: one lost as it comes, one that goes on.</summary>
+    private const int PRESSES = 2;
+
+    [Theory]
+    [InlineData("bistro_tutorial_chat")]
+    [InlineData("bistro_tutorial_gift")]
+    [InlineData("new chapter")]
+    [InlineData("account level-up")]
+    public void ASteadyReturnPassesAStepThatOnlyGoesOn(string step)
+    {
+        Func<bool> shows = step.StartsWith("bistro_", StringComparison.Ordinal) ? ReachTheBarsStep(step) : Open(step);
+
+        int presses = 0;
+        while (shows() && presses < PRESSES + 3)
+        {
+            Driver.Press(Key.Return);
+            presses++;
+            Driver.Seconds(PACE);
+        }
+
+        Assert.False(shows(), $"{step} stood through {presses} presses");
+        Assert.True(presses <= PRESSES, $"{step} took {presses} presses");
+    }
+
+    /// <summary>
+    /// Play spends energy: a Return on the settled main screen with nothing lit lights it and starts nothing, a steady
+    /// Return after that only pulses its ring, and a pause and a Return then start the chapter.
+    /// </summary>
+    [Fact]
+    public void ReturnLightsPlayAndOnlyAPauseAndAReturnThenStartTheChapter()
+    {
+        // Before the first chapter is won, which the tall variant replays by a quick raid.
+        StartInTheHub(0);
+        var play = Driver.Control("Play");
+        Assert.Null(EventSystem.Selected);
+        float atRest = EventSystem.FocusRingPlace(play.Rect).Width;
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(PACE);
+        Assert.Same(play, EventSystem.Selected);
+        Driver.Press(Key.Return);
+        Driver.Frames(3);
+        Assert.True(EventSystem.FocusRingPlace(play.Rect).Width > atRest, "the held-back press did not pulse the ring");
+        Driver.Seconds(PACE);
+        Assert.Null(Scenes.Find<GameplayScene>());
+        Assert.Same(play, EventSystem.Selected);
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+        Driver.WaitFor<GameplayScene>();
+    }
+
+    /// <summary>Opens the popup as the game does by itself over the settled main screen; true while it stands.</summary>
+    private Func<bool> Open(string popup)
+    {
+        StartInTheHub(1);
+        IPopup shown = popup switch
+        {
+            "new chapter" => OverlayManager.Instance.Show<PopupNewChapter>(
+                new PopupNewChapterData { Chapter = CampaignManager.Instance.MainChapter(1)! }
+            ),
+            _ => OverlayManager.Instance.Show<PopupAccLevelUp>(new PopupAccLevelUpData { Level = 2 }),
+        };
+        return () => !shown.IsHiding && !shown.IsDestroyed;
+    }
+
+    /// <summary>Follows the bar's tutorial by its pointers up to the step; true while it stands.</summary>
+    private Func<bool> ReachTheBarsStep(string text)
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 1;
+        });
+        Driver.Start<MainScene>();
+        PopupTutorial? step = null;
+        Driver.FollowTutorial(
+            () => (step = Scenes.Find<PopupTutorial>()) is { IsHiding: false } && step.Data.Text == text,
+            reading: 0.5f,
+            seconds: 120,
+            text
+        );
+        return () => step is { IsHiding: false, IsDestroyed: false };
+    }
+
+    public sealed class InVelmora() : SteadyReturnTests(Game.Velmora);
+
+    public sealed class InVurozoz() : SteadyReturnTests(Game.Vurozoz);
+}
