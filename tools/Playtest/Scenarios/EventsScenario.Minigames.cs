@@ -105,6 +105,7 @@ internal sealed partial class EventsScenario
         game.ExpectEqual(6, game.StoredPlayer.At($"progress/mini/{data.Id}/state").Int("attempts"));
         var before = bingo.GetLiveData();
         var tiles = before.Tiles.Keys.Order().ToList();
+        string markers = Markers(before);
         game.Shot("bingo-board");
 
         ClaimTheTrack(game, bingo);
@@ -121,6 +122,7 @@ internal sealed partial class EventsScenario
         bingo = (MinigameBingo)scene.Current!;
         game.ExpectEqual(string.Join(",", tiles), string.Join(",", bingo.GetLiveData().Tiles.Keys.Order()));
         game.ExpectEqual(BINGO_DRAWS, bingo.GetLiveData().Attempts);
+        game.ExpectEqual(markers, Markers(bingo.GetLiveData()));
         game.Shot("bingo-restarted");
         BuyFromTheExchangeShop(game, data);
         LeaveMinigame(game);
@@ -228,6 +230,15 @@ internal sealed partial class EventsScenario
             ["bpClaimed"] = 5,
         };
     }
+
+    /// <summary>What each line's marker pays, in the markers' order.</summary>
+    private static string Markers(BingoLiveData board) =>
+        string.Join(
+            ",",
+            Enumerable
+                .Range(0, BingoBoard.MARKERS)
+                .Select(j => board.Vhd[j] is { } reward ? $"{reward.Type} x{reward.Count}" : "-")
+        );
 
     private static void BuyEnergyWithGems(GameDriver game, EventData data)
     {
