@@ -106,6 +106,27 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
     }
 
+    /// <summary>Escape closes an offered talent's price first, handing the keys back to the talent; the next leaves.</summary>
+    [Fact]
+    public void EscapeClosesAnOfferedTalentBeforeItLeavesTheTree()
+    {
+        OpenTheTreeWithGold();
+        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        EventSystem.Select(open);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.5f);
+        Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
+
+        Driver.Press(Key.Escape);
+        Driver.Seconds(0.5f);
+        Assert.True(Scenes.Find<TalentScene>() is { IsDestroyed: false }, "Escape left the tree with a price open");
+        Assert.Null(Driver.FindControl("Buy"));
+        Assert.Same(open, EventSystem.Selected);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<MainScene>();
+    }
+
     private void OpenTheTreeWithGold()
     {
         Driver.Edit(Players.AfterChapters(1));

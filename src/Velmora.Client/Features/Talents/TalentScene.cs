@@ -46,6 +46,24 @@ public sealed partial class TalentScene : IScene
         Player.Refresh(() => this.OrNull()?.Open());
     }
 
+    /// <summary>Escape closes an open talent's bubble before it leaves the tree, as a tap beside it does.</summary>
+    protected override void OnFrame()
+    {
+        if (
+            m_selected is { } selected
+            && InputManager.BackRequested
+            && OverlayManager.InstanceOrNull is { AnyPopupShowing: false, IsCurtainUp: false }
+        )
+        {
+            bool keysOnPrice = EventSystem.Selected == m_buy;
+            ShowModifier(null);
+            if (keysOnPrice)
+                EventSystem.Select(selected);
+            return;
+        }
+        base.OnFrame();
+    }
+
     protected override void OnLateFrame()
     {
         if (m_selected is not null)
