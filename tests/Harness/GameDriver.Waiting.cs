@@ -185,9 +185,14 @@ public sealed partial class GameDriver
     public void ExpectEqual<T>(T expected, T actual, [CallerArgumentExpression(nameof(actual))] string what = "") =>
         Expect(EqualityComparer<T>.Default.Equals(expected, actual), $"{what} to be {expected}, not {actual}");
 
-    /// <summary>Saves a screenshot when there is a window and a folder for it.</summary>
+    /// <summary>
+    /// Saves a screenshot when there is a window and a folder for it. Each shot is a screen that a player reads, so the
+    /// texts on it that do not read are named, window or not.
+    /// </summary>
     public void Shot(string name)
     {
+        if (CaptionChecks.Faults() is [_, ..] faults)
+            Console.Error.WriteLine($"Texts that do not read at {name}:\n  " + string.Join("\n  ", faults));
         if (m_options is { Display: { } display, ShotPrefix: { } prefix })
             File.WriteAllBytes($"{prefix}-{++m_shots:00}-{name}.png", display.Capture().ToPng());
     }

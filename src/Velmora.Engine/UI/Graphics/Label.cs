@@ -1,10 +1,19 @@
 namespace Velmora.Engine;
 
-/// <summary>Rich text that wraps in its width and shrinks rather than being cut off. It shows its text as it is.</summary>
+/// <summary>
+/// Rich text that wraps in its width and shrinks rather than being cut off, down to the least size that reads. It shows
+/// its text as it is.
+/// </summary>
 public class Label : Graphic
 {
+    /// <summary>
+    /// The smallest a text shrinks to, in canvas units: the smallest caption of the game's look, whose capitals stand 13
+    /// pixels tall on a 1080 pixel screen. A text that does not fit its box at this size has too small a box, which its
+    /// layout must mend: shrunk further, "have 0 / need 1" on a chest's button read as a smudge.
+    /// </summary>
+    public const float LEAST_SIZE = 18;
+
     private const float SHRINK_STEP = 0.94f;
-    private const float SMALLEST_SHRINK = 0.35f;
 
     /// <summary>A line's height includes air above and below the letters, so it may overhang a little.</summary>
     private const float HEIGHT_ALLOWANCE = 1.15f;
@@ -91,6 +100,18 @@ public class Label : Graphic
         }
     }
 
+    /// <summary>Whether its letters, at the size they are drawn, run out of its box: a box too small for its text.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            var room = Rect.Padding.Shrink(Rect.LocalRect).Size;
+            float size = FittedSize;
+            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords) * size;
+            return extent.X > room.X + 1 || extent.Y > room.Y * HEIGHT_ALLOWANCE;
+        }
+    }
+
     /// <summary>
     /// Where its letters stand, in the world: the part of its rect that the text takes as it is drawn, which a wide
     /// label leaves mostly bare.
@@ -135,13 +156,12 @@ public class Label : Graphic
 
     private float ShrinkInto(Vector2 room)
     {
-        for (float size = FontSize; ; size *= SHRINK_STEP)
+        // A text drawn smaller than the least on purpose keeps its size.
+        float least = Math.Min(FontSize, LEAST_SIZE);
+        for (float size = FontSize; ; size = Math.Max(size * SHRINK_STEP, least))
         {
-            bool lastResort = size * SHRINK_STEP <= FontSize * SMALLEST_SHRINK;
-            var extent =
-                Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, breakWords: BreaksWords || lastResort)
-                * size;
-            if (lastResort || extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE)
+            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords) * size;
+            if (size <= least || extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE)
                 return size;
         }
     }

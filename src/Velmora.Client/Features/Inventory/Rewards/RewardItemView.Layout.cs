@@ -7,7 +7,7 @@ public sealed partial class RewardItemView
 
     internal const float COUNT_RIGHT = 0.87f;
 
-    /// <summary>The item's name, under the tile. Hidden unless a screen has room for it.</summary>
+    /// <summary>Under the tile: a count too long for its corner, such as a range.</summary>
     public EnhancedText TextUp = null!;
 
     /// <summary>The count.</summary>

@@ -31,11 +31,11 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
         var data = Show(input, UseAltIcons, m_options.EnableDescriptions);
         if (data is null)
             DebugManager.Log(DebugType.Info, "Could not find inventoryData corresponding with: " + input.Type);
+        TextUp.SetText(input.GetName());
         ShowCount(input);
         ShowSlot(data);
         ShowMystery(input);
         m_tooltip.SetText(Explanation(data, input));
-        TextUp.SetText(input.GetName());
         TextCenter.Visible = input.Category == InventoryCategory.XP && !UseAltIcons;
         DecoratorRelation.Visible = input.Category == InventoryCategory.Relation;
         Glow.Visible = m_options.ShowGlow;
@@ -60,6 +60,13 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
     {
         TextDown.Visible = m_options.ShowCount && (m_options.ShowRanges || reward.Count != 0);
         TextDown.SetText(Util.IsLocalized(m_options.ShowRanges ? reward.RangeDisplayString : CountText(reward)));
+        // A range such as "x3500-x4200" is too long for the tile's corner at a size that reads, so it stands under the
+        // tile, where a name would.
+        bool range = TextDown.Visible && m_options.ShowRanges && reward.Min != reward.Max;
+        TextUp.Visible = range;
+        TextDown.Visible &= !range;
+        if (range)
+            TextUp.SetText(Util.IsLocalized(reward.RangeDisplayString));
         var usual = OriginalTextDownColor;
         TextDown.Color = m_options.ColorIfCantConsume is { } warning && !Inventory.CanConsume(reward) ? warning : usual;
     }
