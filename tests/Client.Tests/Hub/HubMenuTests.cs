@@ -72,6 +72,17 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             Util.Localize("link_unavailable", StoreManager.ForumUrl),
             message.GetAllInChildren<Label>().Select(label => label.Text)
         );
+        // It comes down clear of the menu's heading, which it once lay over.
+        var ribbon = Scenes
+            .FindAll<Image>()
+            .Single(image =>
+                image.IsLive
+                && Theme.IsSkin(image.Sprite, "ribbon")
+                && image.GetAllInChildren<EnhancedText>().Any(title => title.Text == Util.Localize("menu"))
+            );
+        var shown = message.GetInChildren<Image>()!.Rect.WorldRect;
+        Assert.False(shown.Overlaps(ribbon.Rect.WorldRect), $"the message at {shown} over the menu's ribbon");
+        Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the message at {shown} off the screen");
     }
 
     [Fact]

@@ -22,10 +22,12 @@ public sealed class QuickMessage(QuickMessageData message) : View
 
     private Widget m_panel = null!;
 
+    private float m_drop = DROP;
+
     protected override void OnCreate()
     {
         if (message.Beside is null)
-            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(0, -DROP * t), Ease.OutBack);
+            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(0, -m_drop * t), Ease.OutBack);
         else
             Animate(SLIDE_SECONDS, t => this.Opacity(t));
         After(SECONDS, Leave).Unscaled();
@@ -40,6 +42,27 @@ public sealed class QuickMessage(QuickMessageData message) : View
         base.OnStart();
         if (message.Beside is { } target && target.Exists())
             m_panel.KeepBeside(target);
+        else
+            ComeDownBelowTheRibbons();
+    }
+
+    /// <summary>
+    /// Comes down below the heading ribbon of any window that it would cover: laid over the Menu's ribbon, the word
+    /// that no browser had opened hid which window the player stood in.
+    /// </summary>
+    private void ComeDownBelowTheRibbons()
+    {
+        m_panel.Rect.Rebuild();
+        float scale = Canvas?.ScaleFactor ?? 1;
+        var rest = m_panel.Rect.WorldRect;
+        rest = rest with { Y = rest.Y - DROP * scale };
+        foreach (var ribbon in Scenes.FindAll<Image>())
+        {
+            var heading = ribbon.Rect.WorldRect;
+            if (ribbon.IsLive && Theme.IsSkin(ribbon.Sprite, "ribbon") && heading.Overlaps(rest))
+                rest = rest with { Y = heading.Y - Theme.GAP * scale - rest.Height };
+        }
+        m_drop = (m_panel.Rect.WorldRect.Y - rest.Y) / scale;
     }
 
     private void Leave()

@@ -73,6 +73,9 @@ public static class Theme
     /// <summary>A "button", "tile", "ribbon" or "bar".</summary>
     public static Sprite Skin(string name, Tone tone) => Skin($"{name}_{tone}");
 
+    /// <summary>Whether the sprite is the <paramref name="name"/> skin of any tone, such as a heading "ribbon".</summary>
+    public static bool IsSkin(Sprite? sprite, string name) => sprite?.Name.StartsWith($"ui/skin/{name}_") == true;
+
     /// <summary>A general icon by its name, or any sprite by its path.</summary>
     public static Sprite Icon(string name) => Resources.Sprite(name.Contains('/') ? name : $"ui/icons/general/{name}");
 
