@@ -233,6 +233,37 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             );
     }
 
+    /// <summary>
+    /// The crown's list is a menu of the crown's: framed, headed with the crown's name on a ribbon that stands clear of
+    /// the crown, and shut by its own cross. Bare, it read as a list left lying in the middle of the screen.
+    /// </summary>
+    [Fact]
+    public void TheCrownsListIsHeadedWithItsNameAndShutByItsCross()
+    {
+        StartInTheHub(5);
+        var crown = Driver.FindControl("premium")!;
+        Driver.Click(crown);
+        Driver.Settle();
+        Image? window = null;
+        for (
+            var at = Driver.Control("subscriptions").Transform.Parent;
+            at is not null && window is null;
+            at = at.Parent
+        )
+            window = at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window") ? image : null;
+        Assert.NotNull(window);
+        var ribbon = window.GetAllInChildren<Image>().Single(image => Theme.IsSkin(image.Sprite, "ribbon"));
+        Assert.Contains(
+            ribbon.GetAllInChildren<EnhancedText>(),
+            title => title.IsLive && title.Text == Util.Localize("premium")
+        );
+        Assert.False(ribbon.Rect.WorldRect.Overlaps(crown.Rect.WorldRect), "the heading over the crown");
+
+        Driver.Click("PremiumClose");
+        Driver.Settle();
+        Assert.False(window.IsLive, "the list to shut");
+    }
+
     /// <summary>After the first chapter the crown holds the subscriptions alone, and goes straight to them.</summary>
     [Fact]
     public void TheCrownWithOneEntryOpensItAtOnce()

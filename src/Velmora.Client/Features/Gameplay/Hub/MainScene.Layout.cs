@@ -232,8 +232,10 @@ public sealed partial class MainScene
     private Widget Dropdown() =>
         Box(
                 TapArea(null, Fill(Theme.Dim)).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
-                Picture(
-                        Theme.Skin("window"),
+                MenuWindow(
+                        "menu",
+                        "DropdownClose",
+                        OnDropdownButton,
                         Grid(0, Theme.BUTTON_HEIGHT, columns: 2)
                             .With(
                                 MenuButton(SecondaryButton("settings_title").Named("Settings")).As(out ButtonSettings),
@@ -244,20 +246,28 @@ public sealed partial class MainScene
                                 MenuButton(SecondaryButton("dropdown_custom").Named("Custom")).As(out ButtonCustom),
                                 MenuButton(SecondaryButton("setting_logout").Named("Logout")).As(out ButtonLogout),
                                 MenuButton(DangerButton("quit_game").Named("Quit")).As(out ButtonQuit)
-                            ),
-                        Ribbon("menu").Pinned(Align.Top, 0, -6),
-                        IconButton("close", () => OnDropdownButton(), Tone.Red, 80)
-                            .Named("DropdownClose")
-                            .Pinned(Align.TopRight, -24, -20)
+                            )
                     )
                     .Width(MENU_WIDTH)
-                    .Padding((40, 76, 40, 40))
                     .At(Align.TopRight, -MENU_MARGIN, -Theme.TOP_PANE_HEIGHT - MENU_DROP)
                     .Floating()
                     .Solid()
             )
             .Hidden()
             .As(out DropdownPane);
+
+    /// <summary>
+    /// A menu that a button of the main screen opens: framed as every popup's window is, headed with the button's name
+    /// and closed by its cross, so that it reads as that button's and not as a list left lying on the screen.
+    /// </summary>
+    private static Image MenuWindow(string title, string closeName, Action close, Widget content) =>
+        Picture(
+                Theme.Skin("window"),
+                content,
+                Ribbon(title).Pinned(Align.Top, 0, -6),
+                IconButton("close", close, Tone.Red, 80).Named(closeName).Pinned(Align.TopRight, -24, -20)
+            )
+            .Padding((40, 76, 40, 40));
 
     /// <summary>One of the menu's buttons, as wide as its place, with a caption that reads at the size of all the others.</summary>
     private EnhancedButton MenuButton(EnhancedButton button)

@@ -29,12 +29,15 @@ public sealed partial class MainScene
         EndingNotice.Init();
     }
 
-    /// <summary>The passes and the subscriptions, in a pane that the crown opens beside the right column.</summary>
+    /// <summary>The passes and the subscriptions, in a menu that the crown opens beside it, headed with its name.</summary>
     private Widget PremiumChoices() =>
         Box(
                 TapArea(OnPremiumButton, Fill(Theme.Dim)).Named("PremiumDimmer"),
                 Box(
-                        Panel(
+                        MenuWindow(
+                                "premium",
+                                "PremiumClose",
+                                OnPremiumButton,
                                 Column(
                                     Make<BattlepassSeasonButton>().As(out SeasonButton),
                                     PassButton("upgrade", "bp_growth_button", () => OpenPass(BattlepassCategory.Growth))
@@ -125,7 +128,10 @@ public sealed partial class MainScene
             return;
         slot.Rebuild();
         var (list, crown) = (PremiumList.Rect.WorldRect, ButtonPremium.Rect.WorldRect);
-        var (corner, height) = (slot.ToLocal(list.Max), slot.ToLocal(list.Max).Y - slot.ToLocal(list.Min).Y);
+        // Its heading's ribbon stands up out of the frame, and is part of what must fit.
+        float top = PremiumList.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.Y);
+        var corner = slot.ToLocal(new Vector2(list.Max.X, top));
+        float height = corner.Y - slot.ToLocal(list.Min).Y;
         // The whole pane stands between the top pane and the navigation pane: under the crown, or over it from a row
         // too low for that, or, where the crown's row leaves room for neither, beside the buttons, level with the crown.
         float lowest = slot.LocalRect.Min.Y + Theme.NAVIGATION_HEIGHT + Theme.GAP + height;
