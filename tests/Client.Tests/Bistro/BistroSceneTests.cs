@@ -263,6 +263,25 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal(2, Driver.StoredPlayer.At("inventory/a_flowers").AsLong());
     }
 
+    /// <summary>
+    /// The offers' tiles stand at the room's foot, on the counter's front, clear of the wall's lamps and windows: under
+    /// the energy they lay over a window and a lamp.
+    /// </summary>
+    [Fact]
+    public void TheOffersStandOnTheCountersFrontClearOfTheWallsArt()
+    {
+        Driver.WaitUntil(() => m_bistro.OfferButtons[1].Visible);
+        Driver.Settle();
+        float counterTop = m_bistro.Counter.Max(piece => piece.Rect.WorldRect.Max.Y);
+        foreach (
+            var offer in m_bistro.OfferButtons.Where(button => button.IsLive).Select(button => button.Rect.WorldRect)
+        )
+        {
+            Assert.True(offer.Max.Y <= counterTop, $"an offer at {offer} over the counter's top at {counterTop}");
+            Assert.DoesNotContain(m_bistro.Lamps, lamp => lamp.Rect.WorldRect.Overlaps(offer));
+        }
+    }
+
     /// <summary>Every guest of the day whose seat is not yet paid for sits behind a seat for sale, none beyond.</summary>
     [Fact]
     public void EveryGuestSeatNotPaidForIsForSale()
@@ -280,7 +299,16 @@ public sealed class BistroSceneTests : BistroRoomTests
         int paid = (int)bistro.ValueOf(BistroUpgradeType.BarCapacity);
         Assert.True(guests.Length > paid + 1);
         Assert.Equal(paid, m_bistro.GirlItems.Count());
-        Assert.Equal(guests.Length - paid, m_bistro.GetAllInChildren<BistroGirlSlot>().Count);
+        var seats = m_bistro.GetAllInChildren<BistroGirlSlot>();
+        Assert.Equal(guests.Length - paid, seats.Count);
+
+        // A chosen guest has the room to herself: a seat for sale beside her panel stood cut by the screen's edge.
+        Driver.Click("BistroGirl", m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).Last());
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Assert.DoesNotContain(seats, seat => seat.IsLive);
+        m_bistro.Select(null);
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Assert.All(seats, seat => Assert.True(seat.IsLive));
     }
 
     /// <summary>Her stories count their messages as her page's rows do: a story read to its end has read them all.</summary>

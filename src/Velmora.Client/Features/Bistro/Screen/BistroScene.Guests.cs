@@ -60,6 +60,10 @@ public sealed partial class BistroScene
             girl.Select(girl == item);
             girl.SetButton(item is null || girl != item);
         }
+        // A chosen guest has the room to herself: an empty seat's offer beside her panel stood cut by the screen's
+        // edge, its 'Extra seat' read as '2xtr'.
+        foreach (var slot in m_arrGirlSlots)
+            slot.Visible = item is null;
         PanelButtons.Visible = item is not null;
         HidePanels(PanelsLeft);
         HidePanels(PanelsRight);

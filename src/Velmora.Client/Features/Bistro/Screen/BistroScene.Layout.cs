@@ -219,9 +219,9 @@ public sealed partial class BistroScene
                     IconButton("gallery", null, Tone.Gold).Named("BistroArcade").As(out ButtonArcade)
                 )
                 .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
-            // Side by side under the energy, over the wall, on the wide screen: a column of them ran down into the
-            // guests' names. On the tall one the wall under the energy is the room's top rail and shelf, and the tiles
-            // stand on the bare bricks under the counter instead, across from the new day's button.
+            // Side by side at the foot of the room, across from the new day's button, where the room has no art but
+            // the counter's front and the bricks: under the energy on the wide screen they lay over the wall's windows
+            // and a lamp, and a column of them ran down into the guests' names.
             Row(
                     Make(new OfferButton { ButtonWidth = OFFER_WIDTH })
                         .Named("BistroOffer")
@@ -233,11 +233,7 @@ public sealed partial class BistroScene
                         .As(out OfferButtonRelation)
                 )
                 .Gap(Theme.GAP)
-                .At(
-                    Wide(Align.TopRight, Align.BottomLeft),
-                    Wide(-Theme.GAP_LARGE, Theme.GAP_LARGE),
-                    Wide(-(Theme.TOP_PANE_HEIGHT + 3 * Theme.GAP + 88), Theme.NAVIGATION_HEIGHT + Theme.GAP)
-                ),
+                .At(Align.BottomLeft, Theme.GAP_LARGE, Wide(Theme.GAP, Theme.NAVIGATION_HEIGHT + Theme.GAP)),
             Row(
                     Clickable(
                             () => ShowEnergy(null),

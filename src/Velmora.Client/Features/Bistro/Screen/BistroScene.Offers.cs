@@ -22,6 +22,11 @@ public sealed partial class BistroScene
     /// <summary>The buttons of the offers for the bar and of those for one guest.</summary>
     public IReadOnlyList<OfferButton> OfferButtons => [OfferButton, OfferButtonRelation];
 
+    /// <summary>The wall's lamps and the counter's pieces, the room's art that the buttons over it must not hide.</summary>
+    internal IEnumerable<Widget> Lamps => AnchorLights;
+
+    internal IEnumerable<Widget> Counter => m_counters;
+
     /// <summary>The bistro's offers, soonest to end first: those for one guest apart from the others.</summary>
     public override void RefreshOffers()
     {
