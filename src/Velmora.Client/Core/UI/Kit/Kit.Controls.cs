@@ -50,6 +50,20 @@ public static partial class Kit
     /// <summary>A badge for the upper right corner of its parent, hidden until it is given something to say.</summary>
     public static Notification Badge() => Make<Notification>().Pinned(Align.TopRight, -8, -8).Untouchable().Hidden();
 
+    /// <summary>
+    /// A card's tag of its extra value, such as "+20%", hidden until it is given something to say. It stands across the
+    /// card's top edge inside its right corner, clear of the words the card starts with: on the title it hid its end,
+    /// and pinned on the card's left corner it hung out over the screen beside the card.
+    /// </summary>
+    public static Image ValueTag(out EnhancedText text) =>
+        Shape("pill", Theme.Red, Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out text))
+            .Padding((14, 4))
+            .At(Align.TopRight, -Theme.GAP_LARGE, 0)
+            .Pivot(new Vector2(1, 0.5f))
+            .Floating()
+            .Untouchable()
+            .Hidden();
+
     /// <summary>A button that pays or claims; its <c>Init</c> says what.</summary>
     public static FirebaseRewardButton CostButton(Tone tone = Tone.Green) =>
         Make<FirebaseRewardButton>().Set(button => button.Tone = tone);

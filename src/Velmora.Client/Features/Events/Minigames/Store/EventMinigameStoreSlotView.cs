@@ -217,10 +217,7 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
                             .Height(Theme.BUTTON_HEIGHT)
                     )
                     .Gap(Theme.GAP_SMALL),
-                Shape("pill", Theme.Red, Label(null, Theme.TEXT_SMALL).OneLine().As(out StampText))
-                    .Padding((14, 4))
-                    .Pinned(Align.TopLeft, -10, -10)
-                    .As(out Stamp),
+                ValueTag(out StampText).As(out Stamp),
                 Badge().As(out FreeNotif)
             )
             .Tint(Theme.Dusk);

@@ -285,12 +285,7 @@ public sealed class EventStoreSlotView : View, IPoolableElement<LiveOpsSlot>
                 .Gap(Theme.GAP)
                 .Padding(Theme.GAP),
             Icon("lock", 48).Pinned(Align.TopLeft, 34, -34).Untouchable().Hidden().As(out LockedContainer),
-            Shape("pill", Theme.Red, Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out RibbonText))
-                .Padding((14, 4))
-                .Pinned(Align.TopRight, -80, -22)
-                .Untouchable()
-                .Hidden()
-                .As(out Ribbon)
+            ValueTag(out RibbonText).As(out Ribbon)
         );
     }
 }
