@@ -63,6 +63,21 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
         var title = popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("ribbon", Tone.Gold));
         Assert.False(burst.Overlaps(title.Rect.WorldRect), "the stamp on the title");
         Assert.False(burst.Overlaps(Driver.FindControl("close", popup)!.Rect.WorldRect), "the stamp on the close");
+
+        // Its pictures stand inside the window's lower corners, beside the buy button: hung out of the corners they
+        // lay half over the screen behind.
+        var pictures = popup.Graphics.Where(picture => picture.IsLive && picture.Sprite is not null).ToList();
+        Assert.Equal(2, pictures.Count);
+        var frame = window.WorldRect;
+        var buy = Driver.Control("PackBuy", popup).Rect.WorldRect;
+        foreach (var picture in pictures.Select(picture => picture.Rect.WorldRect))
+        {
+            Assert.True(
+                frame.Contains(picture.Min) && frame.Contains(picture.Max),
+                $"a picture at {picture} out of {frame}"
+            );
+            Assert.False(picture.Overlaps(buy), $"a picture at {picture} on the buy button");
+        }
     }
 }
 

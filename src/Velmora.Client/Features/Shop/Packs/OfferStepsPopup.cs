@@ -7,12 +7,9 @@ namespace Velmora.Client;
 public abstract class OfferStepsPopup : IPopup
 {
     protected const int STEPS = 3;
-    private const float GRAPHIC = 260;
 
-    private const float GRAPHIC_TALL = 150;
-
-    /// <summary>How far a picture's top stands into the tall window's content, whose corners are empty there.</summary>
-    private const float GRAPHIC_RISE = 20;
+    /// <summary>Low enough to stand beside the buy button under the steps, in the window's empty lower corners.</summary>
+    private const float GRAPHIC = 110;
 
     /// <summary>
     /// The stamp sits on the window's top edge, as the title's ribbon does, between the window's left corner and the
@@ -32,6 +29,8 @@ public abstract class OfferStepsPopup : IPopup
     protected Image Background = null!;
     protected Image GraphicLeft = null!;
     protected Image GraphicRight = null!;
+
+    internal IEnumerable<Image> Graphics => [GraphicLeft, GraphicRight];
 
     /// <summary>The next step's offer, found by the last refresh; null when none can be taken now.</summary>
     protected LiveOpsOffer? m_nextPurchasable;
@@ -117,23 +116,19 @@ public abstract class OfferStepsPopup : IPopup
     }
 
     /// <summary>
-    /// A picture beside the steps, at a lower corner: on the wide screen it hangs out of the window's side by a third;
-    /// on the tall one, whose window is as wide as the screen, it hangs below the window's corner instead, where
-    /// neither the steps cover it nor the screen's edge cuts it.
+    /// A picture beside the buy button, inside a lower corner of the window: hung out of the window's corner, it lay
+    /// half over the screen behind, and on the tall screen over the main screen's buttons.
     /// </summary>
-    private static Image Graphic(Vector2 corner, int outwards) =>
-        Picture()
-            .Size(Wide(GRAPHIC, GRAPHIC_TALL))
-            .Pinned(corner, outwards * Wide(GRAPHIC / 3, -GRAPHIC_TALL / 2), Wide(0, GRAPHIC_RISE - GRAPHIC_TALL / 2))
-            .Untouchable();
+    private static Image Graphic(Vector2 corner, int inwards) =>
+        Picture().Size(GRAPHIC).Pinned(corner, inwards * GRAPHIC / 2, GRAPHIC / 2).Untouchable();
 
     protected override Widget Layout() =>
         Window(
             GameConfigurationManager.GamePrefix + TitleKey,
             Box(
                 Picture().Floating().Untouchable().As(out Background),
-                Graphic(Align.BottomLeft, outwards: -1).As(out GraphicLeft),
-                Graphic(Align.BottomRight, outwards: 1).As(out GraphicRight),
+                Graphic(Align.BottomLeft, inwards: 1).As(out GraphicLeft),
+                Graphic(Align.BottomRight, inwards: -1).As(out GraphicRight),
                 Column(
                         Body(GameConfigurationManager.GamePrefix + TitleKey + "_desc").At(Align.Center),
                         Wide<Stack>(Row(), Row()).Gap(Theme.GAP).Height(Wide(440, 460)).As(out Container),
