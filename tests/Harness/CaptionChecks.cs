@@ -13,27 +13,24 @@ public static class CaptionChecks
         var canvases = Canvas.BackToFront.Where(canvas => canvas.IsLive).ToList();
         int? curtain = canvases.LastOrDefault(canvas => canvas.HidesBehind)?.SortingOrder;
         foreach (var canvas in canvases.Where(canvas => !(canvas.SortingOrder < curtain)))
-        {
-            var screen = canvas.Rect.WorldRect;
-            Walk(canvas.Rect, screen, screen, canvas.ScaleFactor, faults);
-        }
+            Walk(canvas.Rect, canvas.Rect.WorldRect, clipped: false, canvas.ScaleFactor, faults);
         return faults;
     }
 
-    private static void Walk(RectTransform rect, Rect view, Rect screen, float scale, List<string> faults)
+    private static void Walk(RectTransform rect, Rect view, bool clipped, float scale, List<string> faults)
     {
         if (!rect.SceneObject.ActiveInHierarchy || rect.Alpha <= 0)
             return;
         if (rect.Widget is Label { IsLive: true } label && label.LetterCount > 0 && label.Color.A > 0)
-            Check(label, view, screen, scale, faults);
+            Check(label, view, clipped, scale, faults);
         if (rect.Clips)
-            view = rect.WorldRect.Intersection(view);
+            (view, clipped) = (rect.WorldRect.Intersection(view), true);
         foreach (var child in rect.Children)
             if (child is RectTransform childRect)
-                Walk(childRect, view, screen, scale, faults);
+                Walk(childRect, view, clipped, scale, faults);
     }
 
-    private static void Check(Label label, Rect view, Rect screen, float scale, List<string> faults)
+    private static void Check(Label label, Rect view, bool clipped, float scale, List<string> faults)
     {
         var letters = label.LettersWorldRect;
         if (!letters.Overlaps(view))
@@ -45,7 +42,8 @@ public static class CaptionChecks
         if (label.Overflows)
             faults.Add($"{name} runs out of its box of {label.Rect.Size.X:0} x {label.Rect.Size.Y:0}");
         // A list's clip cuts its rows on purpose as they scroll; the screen's edge cuts only what was laid out past it.
-        if (view == screen && !(screen.Expanded(1).Contains(letters.Min) && screen.Expanded(1).Contains(letters.Max)))
+        var screen = label.Canvas!.Rect.WorldRect.Expanded(1);
+        if (!clipped && !(screen.Contains(letters.Min) && screen.Contains(letters.Max)))
             faults.Add($"{name} is cut by the screen's edge, standing at {letters}");
     }
 
