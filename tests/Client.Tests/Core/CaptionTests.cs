@@ -50,7 +50,10 @@ public abstract class CaptionTests(Game game) : GameFixture(game)
                     Driver.Click("shop_tab_chests");
                 else
                     shop.JumpToPosition(0.3f);
-                Assert.Contains(Scenes.FindAll<FirebaseRewardButton>(), button => button.IsLive && button.Text.Wraps);
+                Assert.Contains(
+                    Scenes.FindAll<FirebaseRewardButton>(),
+                    button => button.IsLive && button.Text.Text.Contains('\n', StringComparison.Ordinal)
+                );
                 break;
             case "instant patrol":
                 OverlayManager.Instance.Show<PopupQuickRaid>(new PopupQuickRaidData());

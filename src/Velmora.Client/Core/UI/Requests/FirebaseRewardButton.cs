@@ -28,7 +28,6 @@ public sealed class FirebaseRewardButton : EnhancedButton
     public void Init(Action? onClick, Reward? reward, string? text)
     {
         (Request, Visible) = (null, onClick is not null);
-        Text.Wraps = false;
         // A price on its face: the press pays it, or starts what it costs.
         Spends = reward is not null;
         SetClick(onClick);
@@ -66,9 +65,11 @@ public sealed class FirebaseRewardButton : EnhancedButton
     {
         var inventory = InventoryManager.Instance;
         bool withOwned = request.ButtonText == ButtonTextOptions.RewardAndCount;
-        // What is owned against what is needed goes on to a second line rather than shrinking past reading.
-        Text.Wraps = withOwned;
-        Text.SetText(Util.IsLocalized((withOwned ? "" : "x") + inventory.GetCountString(main, withOwned)));
+        // What is owned stands over what is needed, on the face's two lines: on one, beside the word before it and the
+        // icon, "have 0 / need 1" shrank past reading on a chest's narrow button.
+        Text.SetText(
+            Util.IsLocalized((withOwned ? "" : "x") + inventory.GetCountString(main, withOwned, stacked: withOwned))
+        );
         if (request.RewardOp != FirebaseRewardOp.Claim && !inventory.CanConsume(request.Rewards))
             Kit.PaintOnFace(Text, Theme.Red);
     }

@@ -25,8 +25,16 @@ public sealed partial class InventoryManager
 
     public bool CanConsume(RewardList? costs) => costs?.All(CanConsume) ?? true;
 
-    /// <summary>A reward's count as text; with <paramref name="showExisting"/>, what is owned over what is needed.</summary>
-    public string GetCountString(Reward reward, bool showExisting = false, bool redIfCantAfford = false)
+    /// <summary>
+    /// A reward's count as text; with <paramref name="showExisting"/>, what is owned over what is needed, on two lines
+    /// when <paramref name="stacked"/>.
+    /// </summary>
+    public string GetCountString(
+        Reward reward,
+        bool showExisting = false,
+        bool redIfCantAfford = false,
+        bool stacked = false
+    )
     {
         if (!showExisting && reward.Count == 0)
             return "0";
@@ -41,7 +49,7 @@ public sealed partial class InventoryManager
         };
 
         string Amount() =>
-            showExisting ? OwnedAndNeeded(Owned(), $"{reward.Count}") : Util.FormatBigNumber(reward.Count);
+            showExisting ? OwnedAndNeeded(Owned(), $"{reward.Count}", stacked) : Util.FormatBigNumber(reward.Count);
 
         string OwnedOver(long total) => $"{Owned()} / {total}";
 
@@ -56,8 +64,8 @@ public sealed partial class InventoryManager
     /// What is owned against what a cost needs, each figure named: a bare "2900 / 100" read as a broken fraction. A
     /// pool's fill against its limit stays bare, as any bar's does.
     /// </summary>
-    public static string OwnedAndNeeded(string owned, string needed) =>
-        Util.Localize("count_owned_needed", owned, needed);
+    public static string OwnedAndNeeded(string owned, string needed, bool stacked = false) =>
+        Util.Localize(stacked ? "count_owned_needed_stacked" : "count_owned_needed", owned, needed);
 
     private static EnergyValue? PoolOf(Reward reward) => PlayerManager.Instance.Energy[reward.Type];
 
