@@ -134,6 +134,13 @@ public static partial class Kit
     public static Image Panel(params ReadOnlySpan<Widget?> children) =>
         Shape("panel", Theme.Indigo, children).Padding(Theme.PANEL_PADDING);
 
+    /// <summary>
+    /// A shade laid over a whole card, claimed or waiting, in the card's own rounded outline: a square one stood out
+    /// past the card's corners.
+    /// </summary>
+    public static Image CardShade(float alpha, params ReadOnlySpan<Widget?> children) =>
+        Shape("panel", Theme.Ink.WithAlpha(alpha), children).Floating().Untouchable();
+
     /// <summary>A dark, sunken area for lists and details.</summary>
     public static Image Well(params ReadOnlySpan<Widget?> children) =>
         Shape("plate", Theme.Navy, children).Padding(Theme.GAP);

@@ -86,7 +86,7 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
                             .As(out RewardDisplay)
                     )
                 ),
-                Fill(Theme.Ink.WithAlpha(0.35f)).Floating().Untouchable().As(out ClaimedOverlay),
+                CardShade(0.35f).As(out ClaimedOverlay),
                 Badge().As(out Notification)
             )
             .Named("Mail")

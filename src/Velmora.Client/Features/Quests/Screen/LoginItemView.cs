@@ -48,10 +48,7 @@ public sealed class LoginItemView : View
                     )
                     .Padding(10)
                     .As(out Face),
-                Fill(Theme.Ink.WithAlpha(0.55f), Icon("check", 72).At(Align.Center))
-                    .Floating()
-                    .Untouchable()
-                    .As(out Overlay),
+                CardShade(0.55f, Icon("check", 72).At(Align.Center)).As(out Overlay),
                 Badge().As(out Notification)
             )
             .As(out ButtonClaim);

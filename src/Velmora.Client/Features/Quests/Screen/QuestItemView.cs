@@ -172,7 +172,7 @@ public sealed class QuestItemView : View, IPoolableElement<Quest>
                             .Size(Wide(210, 190), 96)
                     )
                     .Gap(Theme.GAP),
-                Fill(Theme.Ink.WithAlpha(0.35f)).Floating().Untouchable().As(out ButtonDimmer)
+                CardShade(0.35f).As(out ButtonDimmer)
             )
             .Padding((24, 16, 20, 16))
             .Height(HEIGHT);
