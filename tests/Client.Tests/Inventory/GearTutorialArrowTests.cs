@@ -1,0 +1,97 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// The tutorial's arrow at the button that puts a first piece on, in the popup of a pilot who can also pay for its
+/// levels: the popup's row then holds three buttons.
+/// </summary>
+public abstract class GearTutorialArrowTests : IDisposable
+{
+    private readonly GameDriver Driver;
+
+    protected GearTutorialArrowTests(Game game)
+    {
+        Driver = new GameDriver(game);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MAX), ["substage"] = 0 };
+            // An account level that lets the piece rise more than one level.
+            (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10);
+        });
+        Driver.Start<MainScene>();
+        var piece = InventoryManager.Instance.Catalog.Gear.First(data =>
+            !GearManager.Instance.Rules.IsPetSlot(data.Slot)
+        );
+        string first = CampaignManager.Instance.ChapterByIndex(0)!;
+        Driver.Edit(call =>
+        {
+            call.Player[$"inventory/{piece.Id}"] = 1;
+            call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 };
+        });
+        Reread(InventoryManager.Instance, GearManager.Instance, CampaignManager.Instance);
+        // Enough of what a level costs for several levels, so that the popup offers them all at once too.
+        var item = GearManager.Instance.GetGearUnits().First(owned => owned.Data.Id == piece.Id);
+        var cost = GearManager.Instance.GetUpgradeCost(item);
+        Driver.Edit(call =>
+        {
+            foreach (var part in cost)
+                call.Player[$"inventory/{part.Type}"] = part.Count * 20;
+        });
+        Reread(InventoryManager.Instance);
+    }
+
+    public void Dispose()
+    {
+        Driver.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// The arrow stands clear of the words of the buttons beside the one it points at: it stood over "Upgrade" and hid
+    /// its first letters.
+    /// </summary>
+    [Fact]
+    public void TheArrowAtEquipCoversNoneOfTheOtherButtonsWords()
+    {
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        Driver.WaitUntil(() => Scenes.Find<InventoryScene>() is { IsDestroyed: false });
+        Driver.WaitFor<PopupTutorial>();
+        Driver.Settle();
+        var tile = Driver.Find<InventoryScene>().RevealTile(_ => true)!;
+        Driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
+        Driver.Settle();
+        Driver.Frames(30);
+
+        var arrow = Driver.Find<PopupTutorial>().Pointer.Rect.WorldRect;
+        var words = popup
+            .GetAllInChildren<EnhancedButton>()
+            .Where(button => button.IsLive && button != popup.EquipButton)
+            .SelectMany(button =>
+                button.GetAllInChildren<Label>().Where(label => label.IsLive && label.Text.Length > 0)
+            )
+            .ToList();
+        Assert.True(words.Count >= 2, $"{words.Count} other buttons' words");
+        string[] covered =
+        [
+            .. words.Where(label => label.LettersWorldRect.Overlaps(arrow)).Select(label => label.Text),
+        ];
+        Assert.True(covered.Length == 0, $"the arrow over {string.Join(", ", covered)}");
+    }
+
+    private void Reread(params IManager[] managers)
+    {
+        foreach (var manager in managers)
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+            Driver.Settle();
+        }
+    }
+
+    public sealed class InVelmora() : GearTutorialArrowTests(Game.Velmora);
+
+    public sealed class InVurozoz() : GearTutorialArrowTests(Game.Vurozoz);
+}
