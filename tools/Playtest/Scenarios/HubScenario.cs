@@ -258,6 +258,14 @@ internal sealed class HubScenario : Scenario
         game.Click("PlayTrial");
         game.WaitUntil(() => GameplayScene.InPlay != previous);
         game.ExpectEqual(0, GameplayScene.InPlay?.Config?.TrialIndex);
+        // The result names the trial beside its chapter.
+        var scene = GameplayScene.InPlay!;
+        game.WaitUntil(() => scene.Stage?.Hero is not null);
+        game.Fell(scene.Stage.Hero);
+        game.WaitUntil(() => scene.EndGamePopup.Visible, 20);
+        game.Settle();
+        game.Shot("trial-result");
+        game.Expect(game.Shows("Hard trial"), "the trial's result to name the trial");
         Arrive(game);
     }
 
