@@ -182,10 +182,9 @@ internal sealed class CampaignScenario : Scenario
                 : game.Run.Stage >= LATE_THIRD * chapter.StageCount;
         long lastFrame = Stopwatch.GetTimestamp();
         (long Room, float Since) entered = (-1, 0);
-        Dictionary<Monster, float> bossesSeen = [];
         game.EachFrame = () =>
         {
-            TimeBosses(bossesSeen, figures);
+            figures.Bosses.Tick();
             if (!game.IsVelmora && game.Run.Stage != entered.Room)
                 entered = (game.Run.Stage, Time.Now);
             long now = Stopwatch.GetTimestamp();
@@ -242,23 +241,6 @@ internal sealed class CampaignScenario : Scenario
         }
         new Outfitter(game).ComeHome();
         return figures;
-    }
-
-    /// <summary>
-    /// Books each boss's fight, from the first frame it stands on the field to the one it falls in, in the battle's
-    /// seconds: the popups that stop the clock meanwhile take none of it.
-    /// </summary>
-    private static void TimeBosses(Dictionary<Monster, float> seen, Figures figures)
-    {
-        if (GameplayScene.InPlay?.Stage is not { } stage)
-            return;
-        foreach (var (boss, since) in seen.Where(entry => entry.Value >= 0 && entry.Key.Health <= 0).ToList())
-        {
-            figures.Bosses.Add(Time.Now - since);
-            seen[boss] = -1;
-        }
-        foreach (var boss in stage.Monsters.Where(monster => monster.Is(EntityType.Boss) && monster.Health > 0))
-            seen.TryAdd(boss, Time.Now);
     }
 
     /// <summary>Where a run is: its clock on a map, its room in a chapter of rooms.</summary>
@@ -361,8 +343,7 @@ internal sealed class CampaignScenario : Scenario
 
         public float EndedAt { get; set; }
 
-        /// <summary>The seconds of each boss's fight that the hero won.</summary>
-        public List<float> Bosses { get; } = [];
+        public BossClock Bosses { get; } = new();
 
         /// <summary>The popups of the run's last minute of play, by kind, as a player feels the pace of its end.</summary>
         private string LastMinute()
@@ -379,12 +360,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {BossFights()}, {LastMinute()}";
-
-        private string BossFights() =>
-            Bosses.Count == 0
-                ? "no boss felled"
-                : $"bosses felled in {string.Join(", ", Bosses.Select(seconds => $"{seconds:0.0}"))} s";
+            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {Bosses}, {LastMinute()}";
 
         private double Percentile(double share)
         {

@@ -12,9 +12,19 @@ internal sealed class FirstBattleScenario : Scenario
         game.Expect(scene.IsFTUE && !EntityManager.Instance.CanAct, "the tutorial to wait for the first input");
 
         var pilot = new Autopilot(game);
-        pilot.PlayTo<LevelUpPopup>(seconds: 90);
-        game.Shot("level-up");
-        game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
+        var bosses = new BossClock();
+        game.EachFrame = bosses.Tick;
+        try
+        {
+            pilot.PlayTo<LevelUpPopup>(seconds: 90);
+            game.Shot("level-up");
+            game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
+        }
+        finally
+        {
+            game.EachFrame = null;
+        }
+        Console.WriteLine($"first battle {game.Game}: {bosses}");
         game.Shot("victory");
         game.LeaveBattle();
         game.Start<MainScene>();
