@@ -84,6 +84,44 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.True(reward.IsDestroyed);
     }
 
+    /// <summary>
+    /// A click on a popup that opened by itself is taken as soon as the popup has opened where the player can see it,
+    /// behind the curtain from when the curtain has gone; only a click that comes as it opens, on its way before the
+    /// popup could be seen, falls on nothing. The keys still wait for their settle. A click half a second in was lost.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.05f, false)]
+    [InlineData(false, 0.35f, true)]
+    [InlineData(true, 0.05f, false)]
+    [InlineData(true, 0.35f, true)]
+    public void A_click_on_a_popup_that_opened_by_itself_is_taken_once_the_popup_stands_in_sight(
+        bool behindTheCurtain,
+        float after,
+        bool taken
+    )
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var overlay = OverlayManager.Instance;
+        if (behindTheCurtain)
+            overlay.ShowLoad(true, LoadPauseMode.Black);
+        var reward = overlay.ShowRewards(new PopupRewardData());
+        if (behindTheCurtain)
+        {
+            Driver.Seconds(1);
+            overlay.ShowLoad(false);
+            Driver.WaitUntil(() => !overlay.IsCurtainUp);
+        }
+        var ok = reward.GetAllInChildren<EnhancedText>().Single(label => label.Key == "ok").GetInParents<Selectable>()!;
+        Assert.False(reward.TakesConfirmNow);
+
+        Driver.Seconds(after);
+        Driver.ClickAt(ok.Rect.WorldRect.Center);
+        Assert.Equal(taken, reward.IsHiding);
+        Assert.True(taken || !reward.TakesConfirmNow, "the keys wait for their settle");
+    }
+
     /// <summary>A question's answers are drawn with the first at the right; Tab still meets them left to right.</summary>
     [Fact]
     public void Tab_goes_through_a_questions_answers_left_to_right_as_they_stand()

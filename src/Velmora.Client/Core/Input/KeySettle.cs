@@ -35,9 +35,15 @@ public struct KeySettle
 
     public readonly bool IsSettled => IsSettledFor(Time.Unscaled);
 
-    private readonly float ShownAt =>
+    private readonly float ShownAt => SeenFrom(m_shownAt);
+
+    /// <summary>
+    /// When what was put on the screen at <paramref name="shownAt"/> could first be seen: not while the window kept an
+    /// older picture up for want of its pictures, nor while the curtain stood over it or faded from it.
+    /// </summary>
+    public static float SeenFrom(float shownAt) =>
         MathF.Max(
-            MathF.Max(m_shownAt, App.Host.PicturesLastPendingAt),
+            MathF.Max(shownAt, App.Host.PicturesLastPendingAt),
             OverlayManager.InstanceOrNull?.CurtainLastUpAt ?? float.NegativeInfinity
         );
 

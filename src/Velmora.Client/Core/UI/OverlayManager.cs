@@ -99,7 +99,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         EventSystem.FocusRing = Theme.Skin("focus_cyan");
         // A popup's keys stay among its own buttons; with none open, Tab starts where Return would press.
         EventSystem.FirstInOrder = () => IPopup.Open.Count == 0 ? IScene.Current?.DefaultButton : null;
-        EventSystem.KeysMayUse = KeySettle.KeysMayUse;
+        EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
         Layer(CanvasOrder.PANES).Append(PersistentUi);
         m_curtain = Layer(CanvasOrder.CURTAIN).Append(Make<LoadPause>().Hidden());

@@ -11,14 +11,15 @@ public abstract partial class IPopup : View
     private const float CLOSED_SCALE = 0.8f;
 
     /// <summary>
-    /// How long a popup that opened by itself ignores the pointer and the keys: a click or a key meant for the screen
-    /// below, already on its way, must not land on whatever the popup put there.
+    /// How long a popup that opened by itself ignores the keys: a key meant for the screen below, already on its way,
+    /// must not land on whatever the popup put there. The pointer waits only for the popup's opening, in sight.
     /// </summary>
     public const float UNASKED_GUARD_SECONDS = 0.5f;
 
     private static readonly List<IPopup> s_open = [];
 
     private int m_openedInFrame;
+    private float m_openedAt;
     private KeySettle m_settle;
     private bool m_guarded;
     private Selectable? m_focusBefore;
@@ -43,7 +44,7 @@ public abstract partial class IPopup : View
 
     public virtual void Init(IPopupData? data)
     {
-        (Data, m_openedInFrame) = (data ?? Data, Time.Frame);
+        (Data, m_openedInFrame, m_openedAt) = (data ?? Data, Time.Frame, Time.Unscaled);
         m_settle.Restart();
         if (!s_open.Contains(this))
         {
@@ -140,13 +141,29 @@ public abstract partial class IPopup : View
 
     private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;
 
-    /// <summary>The guard lasts until the popup has settled: behind the curtain it has not yet been seen.</summary>
+    /// <summary>Whether a key may use the control: not one of a popup that does not take keys yet.</summary>
+    internal static bool KeysReach(Selectable control) => control.GetInParents<IPopup>() is not { TakesKeys: false };
+
+    /// <summary>
+    /// The keys' guard lasts until the popup has settled: behind the curtain it has not yet been seen. A click is
+    /// aimed at what the player sees, so the pointer waits only until the popup has opened in sight: a click that
+    /// comes sooner was on its way before it; one on a button she can see, however quick, was meant for it.
+    /// </summary>
     private void Guard()
     {
         if (m_guarded)
             return;
         (m_guarded, Rect.Interactable) = (true, false);
+        After(OPEN_SECONDS, TakeThePointerOnceOpenInSight).Unscaled();
         After(UNASKED_GUARD_SECONDS, LiftGuardOnceSettled).Unscaled();
+    }
+
+    private void TakeThePointerOnceOpenInSight()
+    {
+        if (Time.Unscaled - KeySettle.SeenFrom(m_openedAt) < OPEN_SECONDS)
+            After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
+        else
+            Rect.Interactable = !IsHiding;
     }
 
     private void LiftGuardOnceSettled()
@@ -154,7 +171,7 @@ public abstract partial class IPopup : View
         if (!m_settle.IsSettled)
             After(Time.FRAME_LENGTH, LiftGuardOnceSettled).Unscaled();
         else
-            (m_guarded, Rect.Interactable) = (false, !IsHiding);
+            m_guarded = false;
     }
 
     /// <summary>The button that Return presses when no control has the focus; none by default.</summary>
