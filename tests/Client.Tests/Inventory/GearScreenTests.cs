@@ -42,6 +42,35 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// The bag keeps its order while the screen stays open: the piece that the one put on takes off comes back to the
+    /// place that the one put on left, and no other piece moves. Sorted again, the bag moved the next piece under the
+    /// pointer, and a player equipped the piece she meant to pass by.
+    /// </summary>
+    [Fact]
+    public void ThePieceTakenOffTakesThePlaceOfThePiecePutOnAndNoOtherMoves()
+    {
+        var gear = Inventory
+            .Catalog.Gear.Where(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .ToList();
+        var kind = gear.GroupBy(data => (data.Slot, data.GetName())).First(kind => kind.Count() >= 2).ToList();
+        Own(gear.Select(data => (data, 1)));
+        var screen = Open<InventoryScene>("InventoryScene");
+        var pieces = kind.Select(data => Inventory.ItemsBySlottedId[data.Id]!).OrderBy(piece => piece.Rarity).ToList();
+        var (lesser, better) = (pieces[0].Data.Id, pieces[^1].Data.Id);
+        PressEquip(screen, pieces[0]);
+        var before = Bag(screen);
+        int place = before.IndexOf(better);
+
+        PressEquip(screen, pieces[^1]);
+
+        Assert.Equal((false, true), (Bag(screen).Contains(better), Bag(screen).Contains(lesser)));
+        before[place] = lesser;
+        Assert.Equal(before, Bag(screen));
+
+        static List<string> Bag(InventoryScene screen) => [.. screen.Listed.Select(item => item.Data.Id)];
+    }
+
+    /// <summary>
     /// A piece that an unconfirmed merge made cannot take the place of the one worn: the apology comes before anything
     /// is taken off, and the screen does not stay waiting.
     /// </summary>

@@ -29,6 +29,9 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     private bool m_bSlotsChanged;
     private GearSortingMode m_sortMode;
 
+    /// <summary>The bag's pieces, by slotted id, in the order that the screen shows them; null until it is sorted.</summary>
+    private List<string>? m_bagOrder;
+
     protected override RecyclingList<InventoryItemView, InventoryItem> List => m_gearPool;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
@@ -83,6 +86,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         m_sortMode = (GearSortingMode)(((int)m_sortMode + 1) % m_gearSortingTexts.Length);
         Preferences.SetInt(SortModeKey, (int)m_sortMode);
         // The bag is filled in the order of the sort.
+        m_bagOrder = null;
         PopulateGear();
     }
 
@@ -239,13 +243,50 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
 
     private void PopulateGear()
     {
-        m_gearPool.Refresh(
-            Gear.GetGearUnits(GearLimitGroup.CREW)
+        List<InventoryItem> sorted =
+        [
+            .. Gear.GetGearUnits(GearLimitGroup.CREW)
+                .Where(item => IsListed(item, pets: false))
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
-            item => IsListed(item, pets: false)
-        );
+        ];
+        var shown = m_bagOrder is null ? sorted : InTheOrderShown(sorted, m_bagOrder);
+        m_bagOrder = [.. shown.Select(item => item.SlottedId)];
+        m_gearPool.Refresh(shown);
         ShowSortMode();
         m_bagEmpty.Visible = m_gearPool.Count == 0;
+    }
+
+    /// <summary>
+    /// The bag is sorted as the screen opens and when the sort is changed, and keeps its order while the player puts
+    /// pieces on and takes them off: re-sorted after each, it moved the next piece under a pointer about to tap it. A
+    /// piece that comes into the bag takes the place of one that went, as the piece taken off by the one put on does;
+    /// any other takes its place in the sort.
+    /// </summary>
+    private static List<InventoryItem> InTheOrderShown(List<InventoryItem> sorted, List<string> order)
+    {
+        // A pristine stack lists one item once for each of its units, under one slotted id.
+        var byId = sorted.DistinctBy(item => item.SlottedId).ToDictionary(item => item.SlottedId);
+        var units = sorted.CountBy(item => item.SlottedId).ToDictionary();
+        var placed = order.CountBy(id => id).ToDictionary();
+        var newcomers = new Queue<InventoryItem>();
+        foreach (var item in sorted)
+            if (placed.GetValueOrDefault(item.SlottedId) > 0)
+                placed[item.SlottedId]--;
+            else
+                newcomers.Enqueue(item);
+
+        List<InventoryItem> shown = [];
+        foreach (string id in order)
+            if (units.GetValueOrDefault(id) > 0)
+            {
+                units[id]--;
+                shown.Add(byId[id]);
+            }
+            else if (newcomers.TryDequeue(out var newcomer))
+                shown.Add(newcomer);
+        foreach (var newcomer in newcomers)
+            shown.Insert(Math.Min(sorted.IndexOf(newcomer), shown.Count), newcomer);
+        return shown;
     }
 
     private void PopulateSection(
