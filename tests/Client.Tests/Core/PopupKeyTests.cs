@@ -122,6 +122,39 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.True(taken || !reward.TakesConfirmNow, "the keys wait for their settle");
     }
 
+    /// <summary>
+    /// The reward popup of a quest's or a login day's claim, which closes by itself, stands a second where the player
+    /// can see it: one that opened while the window waited for its pictures, or behind the curtain, was gone before it
+    /// was ever seen, and the claim's gold came with no word of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_popup_that_closes_by_itself_stands_a_second_in_sight(bool behindTheCurtain)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var (overlay, host) = (OverlayManager.Instance, (DrivenHost)App.Host);
+        if (behindTheCurtain)
+            overlay.ShowLoad(true, LoadPauseMode.Black);
+        else
+            host.WaitsForPictures = true;
+        var reward = overlay.ShowRewards(new PopupRewardData { Rewards = [Reward.Gold(2000)] });
+        reward.HideWithDelay();
+        Driver.Seconds(1.2f);
+        if (behindTheCurtain)
+            overlay.ShowLoad(false);
+        else
+            host.WaitsForPictures = false;
+        Driver.WaitUntil(() => !overlay.IsCurtainUp);
+
+        Driver.Seconds(0.7f);
+        Assert.False(reward.IsHiding, "gone before it was seen");
+        Driver.Seconds(0.5f);
+        Assert.True(reward.IsHiding || reward.IsDestroyed);
+    }
+
     /// <summary>A question's answers are drawn with the first at the right; Tab still meets them left to right.</summary>
     [Fact]
     public void Tab_goes_through_a_questions_answers_left_to_right_as_they_stand()

@@ -99,6 +99,8 @@ internal sealed class QuestsScenario : Scenario
         if (day == 0)
             game.Shot("login");
         game.Click("ClaimLogin");
+        if (day == 0)
+            ShootTheRewards(game, "login-reward");
         CloseRewards(game);
         game.Expect(!Quests.CanClaimAnyLogin(), "the day to be claimed");
         if (day == 0)
@@ -115,6 +117,8 @@ internal sealed class QuestsScenario : Scenario
         game.ExpectEqual(1, Quests.AllQuests[QuestUtils.DAY]!["day_checkin"]!.ClaimedStep);
 
         game.Click("Chest_20");
+        if (day == 0)
+            ShootTheRewards(game, "chest-reward");
         CloseRewards(game);
         game.WaitUntil(() => !Quests.CanClaimAnyChest(QuestUtils.DAY));
         if (day == 0)
@@ -298,6 +302,14 @@ internal sealed class QuestsScenario : Scenario
         );
         game.Settle();
         return row!;
+    }
+
+    /// <summary>The reward popup of a claim, once it has opened.</summary>
+    private static void ShootTheRewards(GameDriver game, string name)
+    {
+        game.WaitFor<PopupReward>();
+        game.Seconds(0.4f);
+        game.Shot(name);
     }
 
     private static void CloseRewards(GameDriver game)

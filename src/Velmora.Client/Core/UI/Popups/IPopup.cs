@@ -158,9 +158,12 @@ public abstract partial class IPopup : View
         After(UNASKED_GUARD_SECONDS, LiftGuardOnceSettled).Unscaled();
     }
 
+    /// <summary>How long the popup has stood where the player could see it.</summary>
+    protected float SeenFor => Time.Unscaled - KeySettle.SeenFrom(m_openedAt);
+
     private void TakeThePointerOnceOpenInSight()
     {
-        if (Time.Unscaled - KeySettle.SeenFrom(m_openedAt) < OPEN_SECONDS)
+        if (SeenFor < OPEN_SECONDS)
             After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
         else
             Rect.Interactable = !IsHiding;

@@ -11,7 +11,19 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
 
     protected override string OpenSound => "snd_claim";
 
-    public void HideWithDelay() => After(LINGER_SECONDS, Hide).Unscaled();
+    /// <summary>
+    /// Hides the popup once it has stood a second in sight: opened behind the curtain, or while the window waited for
+    /// its pictures, it was gone before the player had seen it.
+    /// </summary>
+    public void HideWithDelay()
+    {
+        if (IsHiding || IsDestroyed)
+            return;
+        if (SeenFor >= LINGER_SECONDS)
+            Hide();
+        else
+            After(Time.FRAME_LENGTH, HideWithDelay).Unscaled();
+    }
 
     protected override void OnInit()
     {
