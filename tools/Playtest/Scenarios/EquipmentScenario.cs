@@ -37,7 +37,44 @@ internal sealed partial class EquipmentScenario : Scenario
         }
         BuyTreats(game);
         OpenChoiceBoxes(game);
+        PutOnInATwinsPlace(game);
         DescribeGear(game);
+    }
+
+    /// <summary>
+    /// A piece put on in the place of its twin, a piece of its name: the one taken off comes back to the place in the
+    /// bag that the one put on left, and no other piece moves, so that the next tap finds what stood under the pointer.
+    /// </summary>
+    private static void PutOnInATwinsPlace(GameDriver game)
+    {
+        var (lesser, better) = (Kinds[5].Id, Inventory.GetNextRarity(Kinds[5].Id)!);
+        OpenInventory(game);
+        var screen = game.Find<InventoryScene>();
+        Idle(game);
+        PutOn(lesser);
+        List<string> bag = [.. screen.Listed.Select(item => item.Data.Id)];
+        int place = bag.IndexOf(better);
+        game.Shot("bag-before-twin");
+
+        PutOn(better);
+        game.Shot("bag-after-twin");
+        bag[place] = lesser;
+        game.ExpectEqual(string.Join(",", bag), string.Join(",", screen.Listed.Select(item => item.Data.Id)));
+        game.Press(Key.Escape);
+        game.WaitFor<MainScene>();
+        Idle(game);
+
+        void PutOn(string id)
+        {
+            game.Click(BagTile(id).ButtonAction);
+            game.Click("Equip", game.WaitFor<GearPopup>());
+            game.WaitUntilGone<GearPopup>();
+            Idle(game);
+            if (game.FindControl("PickSlotBack") is not null)
+                screen.OnSlotPicked(0);
+            Idle(game);
+            game.Expect(!screen.Listed.Any(item => item.Data.Id == id), $"{id} to be worn");
+        }
     }
 
     /// <summary>Other screens describe gear by what it gives.</summary>
@@ -63,6 +100,8 @@ internal sealed partial class EquipmentScenario : Scenario
             kinds[1].ToReward(3),
             kinds[2].ToReward(MERGE_ALL_COPIES),
             kinds[3].ToReward(),
+            kinds[5].ToReward(),
+            new(InventoryCategory.Gear, call.Items.Gear.NextRarityId(kinds[5].Id)!, 1),
         ];
         var scrolls = kinds
             .Select(data => InventoryData.ScrollsOf(data.Slot).ToReward(400))
