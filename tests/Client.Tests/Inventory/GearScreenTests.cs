@@ -499,7 +499,9 @@ public sealed class GearScreenTests : IDisposable
 
     /// <summary>
     /// The panel beside the workbench names the source and gives the number each stat comes to, as the comparison of
-    /// its rarity with the next one says; the forge alone counts the numbers up.
+    /// its rarity with the next one at the piece's level says, from the figures her own panel gives her; the forge
+    /// alone counts the numbers up. Compared at level 0, a level no piece is at, Oxana of level 1 read Attack 7 to 8
+    /// beside the 9 of her panel.
     /// </summary>
     [Fact]
     public void TheMergeInfoNamesTheSourceAndGivesTheNumbersItComesTo()
@@ -521,10 +523,25 @@ public sealed class GearScreenTests : IDisposable
             .ToList();
         Assert.Equal(Util.Localize(data.GetName()), texts[0]);
         var item = source.InventoryItem!;
-        var info = Gear.CompareGear(data.Slot, data.Id, item.Rarity, item.Rarity + 1, onlyChangedMods: true);
+        int level = (int)item.Level;
+        var info = Gear.CompareGear(
+            data.Slot,
+            data.Id,
+            item.Rarity,
+            item.Rarity + 1,
+            onlyChangedMods: true,
+            oldLevel: level,
+            newLevel: level
+        );
         var numbers = info.NewValues.Select(Util.ExtractNumberFromEnd).OfType<int>().Select(number => $"{number}");
         Assert.NotEmpty(numbers);
         Assert.All(numbers, number => Assert.Contains(number, texts));
+        var slot = Gear.AllData[data.Slot]!;
+        var stats = Gear.AllGear[data.Slot]!.GearTypes[GearManager.GetGearId(data.Id)]!.Stats;
+        Assert.All(
+            stats.Index(),
+            stat => Assert.Contains($"{MathF.Floor(slot.GetValue(item.Rarity, level, stat.Index))}", texts)
+        );
         Assert.DoesNotContain(
             info.NewValues.First(value => !Util.IsNullOrEmpty(value) && !value.All(char.IsAsciiDigit)),
             texts
@@ -663,7 +680,15 @@ public sealed class GearScreenTests : IDisposable
         var source = InventoryItem.Gear(data, "source");
         var result = InventoryItem.Gear(Inventory.AllData[Inventory.GetNextRarity(data.Id)]!, "result");
         result.Rarity = source.Rarity + 1;
-        var expected = Gear.CompareGear(data.Slot, data.Id, source.Rarity, result.Rarity, onlyChangedMods: true);
+        var expected = Gear.CompareGear(
+            data.Slot,
+            data.Id,
+            source.Rarity,
+            result.Rarity,
+            onlyChangedMods: true,
+            oldLevel: (int)source.Level,
+            newLevel: (int)result.Level
+        );
         var panel = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(Kit.Make<MergeInfoPanel>());
 
         panel.Init(source, result, counted: true);

@@ -87,13 +87,19 @@ public sealed partial class GearManager
                 .Any(worn => (item.Rarity, item.Level).CompareTo((worn.Rarity, worn.Level)) > 0)
         );
 
-    /// <summary>What merging a gear or pet type from one rarity to another would change.</summary>
+    /// <summary>
+    /// What merging a gear or pet type from one rarity to another would change, its stats at the levels of the piece
+    /// before and after. A piece starts at level 1, so the stats at level 0, where the levels are not given, are of no
+    /// piece: beside the piece's own panel they read as a second, lower set of her figures.
+    /// </summary>
     public GearComparisonInfo CompareGear(
         string slotId,
         string gearId,
         int oldRarity,
         int newRarity,
-        bool onlyChangedMods = false
+        bool onlyChangedMods = false,
+        int oldLevel = 0,
+        int newLevel = 0
     )
     {
         var type = AllGear[slotId]?.GearTypes[GetGearId(gearId)];
@@ -103,16 +109,22 @@ public sealed partial class GearManager
 
         List<(string, string?, string?)> rows = [];
         if (AllGear.ContainsKey(slotId))
-            AddRow("max_level", rarity => GetMaxLevel(rarity));
+            AddRow("max_level", (rarity, _) => GetMaxLevel(rarity));
         foreach (var (index, stat) in (type?.Stats ?? []).Index())
-            AddRow(stat.ToString(), rarity => slot.GetValue(rarity, 0, index));
+            AddRow(stat.ToString(), (rarity, level) => slot.GetValue(rarity, level, index));
         if (pet is not null)
-            AddRow("own_atk", rarity => pet.GetAtk(0, rarity));
+            AddRow("own_atk", (rarity, level) => pet.GetAtk(level, rarity));
         rows.AddRange(EffectRows(ModifiersAt(oldRarity), ModifiersAt(newRarity), onlyChangedMods).Take(1));
         return GearComparisonInfo.Of(rows);
 
-        void AddRow(string label, Func<int, float> valueAt) =>
-            rows.Add((label, Util.IsLocalized($"{valueAt(oldRarity)}"), Util.IsLocalized($"{valueAt(newRarity)}")));
+        void AddRow(string label, Func<int, int, float> valueAt) =>
+            rows.Add(
+                (
+                    label,
+                    Util.IsLocalized($"{valueAt(oldRarity, oldLevel)}"),
+                    Util.IsLocalized($"{valueAt(newRarity, newLevel)}")
+                )
+            );
 
         List<HeroModifierData> ModifiersAt(int rarity) => type?.GetModifiers(rarity) ?? pet!.GetModifiers(rarity);
     }

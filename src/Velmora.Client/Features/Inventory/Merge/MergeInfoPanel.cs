@@ -1,8 +1,9 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// What a merge changes: each stat and effect before and after. On the merge screen it names the source and gives the
-/// number a stat comes to; the forge counts it up from the number before.
+/// What a merge changes: each stat and effect before and after, at the piece's own level, as her panel gives them. On
+/// the merge screen it names the source and gives the number a stat comes to; the forge counts it up from the number
+/// before.
 /// </summary>
 public sealed class MergeInfoPanel : View
 {
@@ -35,7 +36,9 @@ public sealed class MergeInfoPanel : View
             source.Data.Id,
             source.Rarity,
             result.Rarity,
-            onlyChangedMods: true
+            onlyChangedMods: true,
+            oldLevel: (int)source.Level,
+            newLevel: (int)result.Level
         );
         m_rows.Refresh(
             info.Stats.Index()
