@@ -474,6 +474,22 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// Before a pick, the hint under the workbench points at the merge badges only while a piece wears one: with one
+    /// copy short of a merge no tile has a badge, and 'Pieces with a badge can merge now' sent the player looking for
+    /// one.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "merge_pick_hint")]
+    [InlineData(1, "merge_pick_none")]
+    public void TheHintSpeaksOfBadgesOnlyWhileAPieceWearsOne(int missing, string hint)
+    {
+        var data = Kind(pets: false);
+        Own(data, GearManager.GEAR_MERGE_RULES[Gear.GetRarity(data.Rarity)].Count - missing);
+        OpenMerge();
+        Assert.True(Driver.Shows(hint), $"the hint {hint}");
+    }
+
+    /// <summary>
     /// The workbench has a place for each piece that the merge takes, the source's first: one before anything is picked,
     /// then the rule's count, picks and wanted partners standing on them.
     /// </summary>

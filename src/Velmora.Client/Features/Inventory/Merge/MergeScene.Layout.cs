@@ -16,7 +16,7 @@ public sealed partial class MergeScene
     private InventoryItemView m_resultView = null!;
     private Image m_avatar = null!;
     private EnhancedText m_helperText = null!;
-    private Widget m_placeholderText = null!;
+    private EnhancedText m_placeholderText = null!;
     private EnhancedText m_bubble = null!;
     private MergeInfoPanel m_infoPanel = null!;
     private RewardDisplay m_returns = null!;

@@ -237,6 +237,9 @@ public sealed partial class MergeScene : IScene
         m_gearPool.Refresh(listed);
         m_listEmpty.Visible = listed.Count == 0;
         m_listEmpty.SetText(State == MergeState.Break ? "break_list_empty" : "merge_list_empty");
+        // The hint points at the badges only while a listed piece wears one.
+        bool anyBadge = listed.Exists(info => MergeBadge(info.Item) != InventoryItem.NotificationType.None);
+        m_placeholderText.SetText(anyBadge ? "merge_pick_hint" : "merge_pick_none");
         RefreshSelection();
         if (!m_bListed)
             OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Black);
