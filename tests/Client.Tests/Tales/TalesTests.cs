@@ -585,9 +585,12 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Same(canyon, gallery.SceneBackdrop);
     }
 
-    /// <summary>A guest below the first relation level is listed locked, and her badge names the level she opens at.</summary>
+    /// <summary>
+    /// A guest below the first relation level is listed locked, with her padlock and no relation level: a level there,
+    /// Lv.1 where the bar counted her Lv.0, read as a second count of one guest. An open guest's tile gives the bar's.
+    /// </summary>
     [Fact]
-    public void ALockedGuestsBadgeNamesTheRelationLevelAtWhichSheOpens()
+    public void ALockedGuestShowsNoRelationLevelAndAnOpenOneTheBarsCount()
     {
         NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
         Driver.WaitFor<ContentScene>();
@@ -596,16 +599,23 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         var locked = Scenes.FindAll<NpcItemView>().Where(tile => tile.IsLocked).ToList();
         // The rooms list every guest, those not yet met among them; the open fields only those the bar knows.
         Assert.True(locked.Count > 0 || Driver.IsVelmora, "a guest not yet met to be listed locked");
+        string[] Shown(NpcItemView tile) =>
+            [
+                .. tile.GetAllInChildren<Label>()
+                    .Where(label => label.SceneObject.ActiveInHierarchy)
+                    .Select(label => label.Text),
+            ];
         Assert.All(
             locked,
             tile =>
-                Assert.Contains(
-                    Util.Localize("lv_x", 1),
-                    tile.GetAllInChildren<Label>()
-                        .Where(label => label.SceneObject.ActiveInHierarchy)
-                        .Select(label => label.Text)
+                Assert.DoesNotContain(
+                    Shown(tile),
+                    text => text.StartsWith(Util.Localize("lv_x", ""), StringComparison.Ordinal)
                 )
         );
+        foreach (var tile in Scenes.FindAll<NpcItemView>().Where(tile => !tile.IsLocked))
+            if (tile.Data is { } open && StoryModels.GirlOf(open.Id) is { } girl)
+                Assert.Contains(Util.Localize("lv_x", girl.GetRelationLevel()), Shown(tile));
     }
 
     /// <summary>The texts of a thread's row in the character's view.</summary>

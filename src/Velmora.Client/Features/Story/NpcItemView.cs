@@ -9,9 +9,6 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
     private Widget m_glow = null!;
     private EnhancedText m_relation = null!;
     private Widget m_relationBadge = null!;
-    private Image m_relationIcon = null!;
-
-    private const int FIRST_RELATION_LEVEL = 1;
 
     public NpcScroll? Options { get; init; }
     public NpcData? Data { get; private set; }
@@ -49,20 +46,15 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
     }
 
     /// <summary>
-    /// A locked guest's badge reads the first relation level, at which she opens, beside a padlock: beside the heart it
-    /// read as the level she was at, one above the bistro's count of her.
+    /// A locked guest shows her padlock and no relation level: a level on her tile, the one she opens at, read beside
+    /// the bar's Lv.0 of her as a second count of one guest.
     /// </summary>
     public void SetLocked(bool locked)
     {
         IsLocked = locked;
-        m_relationIcon.Sprite = Theme.Icon(locked ? "lock" : "heart");
         m_lock.Visible = locked;
         Button.Grey = locked ? 1 : 0;
-        m_relationBadge.Visible =
-            Options?.ShowRelationship == true && Data is { } data && StoryModels.GirlOf(data.Id) is not null;
-        if (locked)
-            m_relation.SetText("lv_x", FIRST_RELATION_LEVEL);
-        else if (Data is { } shown)
+        if (Data is { } shown)
             RefreshRelation(shown);
     }
 
@@ -77,7 +69,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
     private void RefreshRelation(NpcData payload)
     {
         var girl = StoryModels.GirlOf(payload.Id);
-        m_relationBadge.Visible = Options?.ShowRelationship == true && girl is not null;
+        m_relationBadge.Visible = !IsLocked && Options?.ShowRelationship == true && girl is not null;
         if (girl is not null)
             m_relation.SetText("lv_x", girl.GetRelationLevel());
     }
@@ -101,7 +93,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
                 .As(out EnhancedButton button)
                 .Set(_ => Button = button),
             Icon("lock", 72).Pinned(Align.Center, 0, 20).Untouchable().Hidden().As(out m_lock),
-            Pill(Icon("heart", 30).As(out m_relationIcon), Label(null, Theme.TEXT_SMALL).OneLine().As(out m_relation))
+            Pill(Icon("heart", 30), Label(null, Theme.TEXT_SMALL).OneLine().As(out m_relation))
                 .At(Align.TopLeft, 14, -6)
                 .Untouchable()
                 .Hidden()
