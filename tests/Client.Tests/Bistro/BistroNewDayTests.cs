@@ -96,10 +96,10 @@ public sealed class BistroNewDayTests : BistroRoomTests
     }
 
     /// <summary>
-    /// One night's figures agree wherever they stand: the summary names each currency's tips beside the takings it
-    /// promises, the rows multiply out to it, and a press while they count shows them as the night ended, leaving
-    /// the page up for the next press to take them. Pressed on at once, the rows stood part of the way up, 20 patrons
-    /// at x6.93 earning +166 under a promise of x192.
+    /// One night's figures agree wherever they stand: the summary, before the doors open, gives the odds and the
+    /// estimates and no sum of the night, the rows multiply out to what the opening sent, and a press while they
+    /// count shows them as the night ended, leaving the page up for the next press to take them. Pressed on at once,
+    /// the rows stood part of the way up, 20 patrons at x6.93 earning +166 of x192.
     /// </summary>
     [Fact]
     public void TheNightsFiguresAgreeAndAPressWhileTheyCountShowsThemWhole()
@@ -107,12 +107,15 @@ public sealed class BistroNewDayTests : BistroRoomTests
         var popup = m_bistro.NewDay;
         popup.Show();
         Driver.Settle();
-        foreach (var tips in Bistro.AllUpgradeCurrencies.Values)
-        {
-            Assert.True(Driver.Shows(Util.Localize(tips.Data.GetTitle())), "the tips named on the summary");
-            Assert.True(Driver.Shows($"x{tips.Value:F2}"), "the tips' multiplier on the summary");
-        }
         var promised = popup.Earned.Clone();
+        Assert.True(Driver.Shows(Util.Localize("o_bistro_rowpatrons")), "the usual crowd on the summary");
+        foreach (var reward in promised)
+            Assert.False(Driver.Shows($"x{reward.Count}"), $"the night's {reward.Type} named before the doors open");
+        foreach (var tips in Bistro.AllUpgradeCurrencies.Values)
+            Assert.False(
+                Driver.Shows($"x{tips.Value:F2}"),
+                "the tips' multiplier, which no estimate of the summary is"
+            );
         OpenTheDoors();
         Driver.WaitUntil(
             () =>

@@ -27,7 +27,6 @@ public sealed class BistroNewDayPopup : View
     private Widget SummaryPage = null!;
     private Widget ArrivalPage = null!;
     private Widget ResultPage = null!;
-    private RewardDisplay Earnings = null!;
     private FirebaseRewardButton ButtonOpen = null!;
     private Stack ContainerLeaving = null!;
     private BistroLockedItem LockedItem = null!;
@@ -113,9 +112,6 @@ public sealed class BistroNewDayPopup : View
                                 )
                                 .Width(280)
                         ),
-                        // A caption, or the takings over the button would read as its price.
-                        Caption("bistro_takings_ahead").OneLine(),
-                        Make(new RewardDisplay { TileSize = 100 }).Height(120).As(out Earnings),
                         CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen)
                     )
                     .Justify(Justify.Center)
@@ -170,7 +166,6 @@ public sealed class BistroNewDayPopup : View
     {
         (m_parent, m_onOpened) = (parent, onOpened);
         DoorAnimation.Init(this);
-        Earnings.Init(new RewardViewOptions());
     }
 
     /// <summary>The day's quests are brought up to date first, so that opening the bar counts for today's.</summary>
@@ -193,10 +188,10 @@ public sealed class BistroNewDayPopup : View
     private void ShowSummary()
     {
         var bistro = BistroManager.Instance;
-        // The button draws the day's earnings that it sends; the pages show that same draw.
+        // The button draws the day's earnings that it sends; the results show that same draw. The summary gives only
+        // the odds and the estimates: the day is still to come, and a sum named before the doors open would be its end.
         bistro.SetupOpenButton(ButtonOpen, null, () => this.OrNull()?.OnOpened());
         m_earned = bistro.GetNewDayRewards().Clone().Compound();
-        Earnings.Refresh(m_earned);
         HoldCounts(true);
         InitEstimates(bistro);
         InitGuests(bistro);
@@ -266,10 +261,6 @@ public sealed class BistroNewDayPopup : View
             "o_bistro_rowdrinkprice",
             $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}"
         );
-        // What each currency's tips multiply a drink's price by, as the results' "Tips" do: without it the takings
-        // promised below, some 24 patrons at one drink of 1.00 making x192, added up to nothing on the page.
-        foreach (var tips in bistro.AllUpgradeCurrencies.Values)
-            AddResultRow(ContainerEstimates, tips.Data.GetTitle(), $"x{tips.Value:F2}");
     }
 
     /// <summary>A guest's name and odds in the colour of her rarity; the common ones stay white to read on the dark panel.</summary>
