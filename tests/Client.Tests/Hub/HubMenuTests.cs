@@ -68,11 +68,12 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
 
         var message = Driver.WaitFor<QuickMessage>();
         Driver.Settle();
+        Driver.Seconds(0.5f);
         Assert.Contains(
             Util.Localize("link_unavailable", StoreManager.ForumUrl),
             message.GetAllInChildren<Label>().Select(label => label.Text)
         );
-        // It comes down clear of the menu's heading, which it once lay over.
+        // It comes to rest clear of the menu's heading, which it once lay over, and of the menu's buttons.
         var ribbon = Scenes
             .FindAll<Image>()
             .Single(image =>
@@ -82,6 +83,8 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             );
         var shown = message.GetInChildren<Image>()!.Rect.WorldRect;
         Assert.False(shown.Overlaps(ribbon.Rect.WorldRect), $"the message at {shown} over the menu's ribbon");
+        foreach (string item in (string[])["Settings", "News", "Discord", "Twitter", "Forum", "Custom"])
+            Assert.False(shown.Overlaps(Driver.Control(item).Rect.WorldRect), $"the message at {shown} over {item}");
         Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the message at {shown} off the screen");
     }
 

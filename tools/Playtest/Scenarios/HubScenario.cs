@@ -327,6 +327,13 @@ internal sealed class HubScenario : Scenario
 
         game.Click("menu");
         game.Shot("menu");
+        // A page that no browser opens says where it is, below the menu's heading.
+        ((DrivenHost)App.Host).HasNoBrowser = true;
+        game.Click("Forum");
+        game.WaitFor<QuickMessage>();
+        game.Seconds(0.5f);
+        game.Shot("menu-no-browser");
+        ((DrivenHost)App.Host).HasNoBrowser = false;
         game.Click("Quit");
         game.WaitFor<PopupOption>();
         game.Shot("quit");
@@ -620,6 +627,8 @@ internal sealed class HubScenario : Scenario
         {
             game.Click("premium");
             game.Settle();
+            if (pass == passes[0])
+                game.Shot("passes");
             if (game.FindControl(pass) is not { } entry)
             {
                 game.Click("PremiumDimmer");

@@ -22,12 +22,13 @@ public sealed class QuickMessage(QuickMessageData message) : View
 
     private Widget m_panel = null!;
 
-    private float m_drop = DROP;
+    /// <summary>Where it comes to rest, from where it is laid out: down under the top pane, and aside if need be.</summary>
+    private Vector2 m_rest = new(0, -DROP);
 
     protected override void OnCreate()
     {
         if (message.Beside is null)
-            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(0, -m_drop * t), Ease.OutBack);
+            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(m_rest.X, m_rest.Y * t), Ease.OutBack);
         else
             Animate(SLIDE_SECONDS, t => this.Opacity(t));
         After(SECONDS, Leave).Unscaled();
@@ -43,26 +44,38 @@ public sealed class QuickMessage(QuickMessageData message) : View
         if (message.Beside is { } target && target.Exists())
             m_panel.KeepBeside(target);
         else
-            ComeDownBelowTheRibbons();
+            KeepClearOfTheHeadings();
     }
 
     /// <summary>
-    /// Comes down below the heading ribbon of any window that it would cover: laid over the Menu's ribbon, the word
-    /// that no browser had opened hid which window the player stood in.
+    /// Stands clear of the heading ribbon of any window that it would cover: beside the window where the screen has
+    /// room for it, else below the window, else below the ribbon. Laid over the Menu's ribbon, the word that no browser
+    /// had opened the page hid which window the player stood in.
     /// </summary>
-    private void ComeDownBelowTheRibbons()
+    private void KeepClearOfTheHeadings()
     {
         m_panel.Rect.Rebuild();
         float scale = Canvas?.ScaleFactor ?? 1;
-        var rest = m_panel.Rect.WorldRect;
-        rest = rest with { Y = rest.Y - DROP * scale };
+        var (laid, screen) = (m_panel.Rect.WorldRect, Canvas?.Rect.WorldRect ?? m_panel.Rect.WorldRect);
+        float gap = Theme.GAP * scale;
+        var rest = laid with { Y = laid.Y - DROP * scale };
         foreach (var ribbon in Scenes.FindAll<Image>())
         {
             var heading = ribbon.Rect.WorldRect;
-            if (ribbon.IsLive && Theme.IsSkin(ribbon.Sprite, "ribbon") && heading.Overlaps(rest))
-                rest = rest with { Y = heading.Y - Theme.GAP * scale - rest.Height };
+            if (!ribbon.IsLive || !Theme.IsSkin(ribbon.Sprite, "ribbon") || !heading.Overlaps(rest))
+                continue;
+            var window = ribbon.Rect.Parent is RectTransform frame ? frame.WorldRect : heading;
+            var (from, to) = (Math.Min(window.X, heading.X), Math.Max(window.Max.X, heading.Max.X));
+            if (from - gap - rest.Width >= screen.X)
+                rest = rest with { X = Math.Min(rest.X, from - gap - rest.Width) };
+            else if (to + gap + rest.Width <= screen.Max.X)
+                rest = rest with { X = Math.Max(rest.X, to + gap) };
+            else if (window.Y - gap - rest.Height >= screen.Y)
+                rest = rest with { Y = window.Y - gap - rest.Height };
+            else
+                rest = rest with { Y = heading.Y - gap - rest.Height };
         }
-        m_drop = (m_panel.Rect.WorldRect.Y - rest.Y) / scale;
+        m_rest = (rest.Min - laid.Min) / scale;
     }
 
     private void Leave()
