@@ -82,7 +82,9 @@ public sealed class PortalScrollItemView : View, IPoolableElement<ChapterItem>
                                             .Clipped()
                                             .Flex()
                                             .As(out m_image),
-                                        Label(null, Theme.TEXT_SMALL).OneLine().As(out m_name)
+                                        // A long name takes two lines rather than shrinking: the cards away from
+                                        // the middle are drawn smaller still.
+                                        Label(null, Theme.TEXT_SMALL).As(out m_name)
                                     )
                                     .Gap(6),
                                 Icon("lock", 96).Pinned(Align.Center, 0, 20).As(out m_lock)

@@ -59,20 +59,22 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
     private void ShowCount(Reward reward)
     {
         TextDown.Visible = m_options.ShowCount && (m_options.ShowRanges || reward.Count != 0);
-        TextDown.SetText(Util.IsLocalized(m_options.ShowRanges ? reward.RangeDisplayString : CountText(reward)));
+        string count = m_options.ShowRanges ? reward.RangeDisplayString : CountText(reward);
         // A range such as "x3500-x4200" is too long for the tile's corner at a size that reads, so it stands under the
         // tile, where a name would.
-        bool range = TextDown.Visible && m_options.ShowRanges && reward.Min != reward.Max;
-        TextUp.Visible = range;
-        TextDown.Visible &= !range;
-        if (range)
-            TextUp.SetText(Util.IsLocalized(reward.RangeDisplayString));
+        bool under = TextDown.Visible && m_options.ShowRanges && reward.Min != reward.Max;
+        (under ? TextUp : TextDown).SetText(Util.IsLocalized(count));
+        TextUp.Visible = under;
+        TextDown.Visible &= !under;
         var usual = OriginalTextDownColor;
         TextDown.Color = m_options.ColorIfCantConsume is { } warning && !Inventory.CanConsume(reward) ? warning : usual;
     }
 
+    /// <summary>"x" and the count, or what is owned against what is needed, which takes no "x".</summary>
     private string CountText(Reward reward) =>
-        Inventory.GetCountString(reward, m_options.ShowExisting) is { Length: > 0 } count ? $"x{count}" : "";
+        Inventory.GetCountString(reward, m_options.ShowExisting) is { Length: > 0 } count
+            ? (m_options.ShowExisting ? count : $"x{count}")
+            : "";
 
     private void ShowSlot(InventoryData? data)
     {

@@ -102,7 +102,8 @@ public sealed class LeaderboardRewardTierView : View, IPoolableElement<Leaderboa
                 Theme.Indigo,
                 Row(
                         Column(
-                                Picture().Size(96).As(out DivisionIcon),
+                                // Small enough to leave its name a line of its own in the row's height.
+                                Picture().Size(80).As(out DivisionIcon),
                                 Body(null, Theme.TEXT_SMALL).OneLine().As(out DivisionName)
                             )
                             .Gap(0)

@@ -128,7 +128,8 @@ public sealed partial class SequenceEventScene
             .Named(key)
             .MinSize(0)
             .Size(SIDE_BUTTON)
-            .Set(button => button.ShowOnly(Column(Icon(icon, 68), Label(text, Theme.TEXT_SMALL - 6).OneLine()).Gap(0)));
+            // As the main screen's square buttons are: a name too long for one line, as "Step Rewards", takes two.
+            .Set(button => button.ShowOnly(Column(ButtonIcon(Icon(icon, 68)), ButtonCaption(text)).Gap(0)));
         badge = button.BaseNotification;
         return button;
     }
