@@ -162,7 +162,8 @@ internal sealed class CampaignScenario : Scenario
         var moments = new Queue<(string Name, Func<bool> IsDue)>();
         if (shots is not null)
         {
-            // On a map, a little after the start and before the last boss; in rooms, the first and the last.
+            // On a map, a little after the start and before the last boss; in rooms, the first and the last. Then
+            // the last boss halfway through his fight, as the player watches it.
             bool InRoom(long room) =>
                 game.Run.Stage == room
                 && GameplayScene.InPlay is { AutoFire: true, GameplayDimmer.Visible: false, Stage.IsWon: false }
@@ -172,6 +173,15 @@ internal sealed class CampaignScenario : Scenario
                 (
                     "late",
                     () => game.IsVelmora ? game.Run.Timer >= LATE_SHARE * chapter.MaxLevel : InRoom(chapter.StageCount)
+                )
+            );
+            moments.Enqueue(
+                (
+                    "boss",
+                    () =>
+                        GameplayScene.InPlay?.Stage?.Monsters.Any(monster =>
+                            monster.Is(EntityType.Boss) && monster.Health > 0 && monster.Health < monster.BHP / 2
+                        ) == true
                 )
             );
         }
