@@ -159,7 +159,7 @@ public sealed partial class GameDriver : IDisposable
         Log.Written -= OnLog;
         Backend.Dispose();
         if (m_options.Folder is null)
-            m_folder.Delete(recursive: true);
+            ScratchFolder.Delete(m_folder.FullName);
     }
 
     private void OnLogin(Call call)

@@ -30,7 +30,7 @@ public abstract class ServiceFixture : IDisposable
         GameLoop.Stop();
         Log.Written -= Record;
         GameConfigurationManager.CurrentGame = default;
-        Directory.Delete(Folder, recursive: true);
+        ScratchFolder.Delete(Folder);
         GC.SuppressFinalize(this);
     }
 
