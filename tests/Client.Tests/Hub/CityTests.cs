@@ -34,6 +34,11 @@ public sealed class CityTests() : GameFixture(Game.Vurozoz)
         Driver.Frames(5);
         Assert.True(Driver.Shows("The Fountain of Lust opens its doors later"));
         Assert.Same(town, Scenes.Find<CityScene>());
+        // The word comes down clear of the Town's title, which it once lay over.
+        Driver.Seconds(0.5f);
+        var title = town.GetAllInChildren<Label>().Single(label => label.Text == Util.Localize("city_title"));
+        var word = Scenes.Find<QuickMessage>()!.GetInChildren<Image>()!.Rect.WorldRect;
+        Assert.False(word.Overlaps(title.LettersWorldRect), $"the message at {word} over the title");
     }
 
     [Theory]

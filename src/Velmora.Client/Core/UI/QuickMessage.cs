@@ -48,9 +48,10 @@ public sealed class QuickMessage(QuickMessageData message) : View
     }
 
     /// <summary>
-    /// Stands clear of the heading ribbon of any window that it would cover: beside the window where the screen has
-    /// room for it, else below the window, else below the ribbon. Laid over the Menu's ribbon, the word that no browser
-    /// had opened the page hid which window the player stood in.
+    /// Stands clear of any heading that it would cover, a window's ribbon or a screen's title: beside the window where
+    /// the screen has room for it, else below the window, else below the heading. Laid over the Menu's ribbon, the word
+    /// that no browser had opened the page hid which window the player stood in, and over the Town's title the word on
+    /// a shut building hid which screen it was.
     /// </summary>
     private void KeepClearOfTheHeadings()
     {
@@ -59,12 +60,10 @@ public sealed class QuickMessage(QuickMessageData message) : View
         var (laid, screen) = (m_panel.Rect.WorldRect, Canvas?.Rect.WorldRect ?? m_panel.Rect.WorldRect);
         float gap = Theme.GAP * scale;
         var rest = laid with { Y = laid.Y - DROP * scale };
-        foreach (var ribbon in Scenes.FindAll<Image>())
+        foreach (var (heading, window) in Headings())
         {
-            var heading = ribbon.Rect.WorldRect;
-            if (!ribbon.IsLive || !Theme.IsSkin(ribbon.Sprite, "ribbon") || !heading.Overlaps(rest))
+            if (!heading.Overlaps(rest))
                 continue;
-            var window = ribbon.Rect.Parent is RectTransform frame ? frame.WorldRect : heading;
             var (from, to) = (Math.Min(window.X, heading.X), Math.Max(window.Max.X, heading.Max.X));
             if (from - gap - rest.Width >= screen.X)
                 rest = rest with { X = Math.Min(rest.X, from - gap - rest.Width) };
@@ -77,6 +76,28 @@ public sealed class QuickMessage(QuickMessageData message) : View
         }
         m_rest = (rest.Min - laid.Min) / scale;
     }
+
+    /// <summary>
+    /// Where the headings on the screen stand, from the top down, each with the window it heads: a ribbon heads the frame
+    /// it stands on, a screen's title only itself.
+    /// </summary>
+    private static IEnumerable<(Rect Heading, Rect Window)> Headings() =>
+        Scenes
+            .FindAll<Image>()
+            .Where(ribbon => ribbon.IsLive && Theme.IsSkin(ribbon.Sprite, "ribbon"))
+            .Select(ribbon =>
+                (
+                    ribbon.Rect.WorldRect,
+                    ribbon.Rect.Parent is RectTransform frame ? frame.WorldRect : ribbon.Rect.WorldRect
+                )
+            )
+            .Concat(
+                Scenes
+                    .FindAll<Label>()
+                    .Where(title => title.IsLive && title.FontSize >= Theme.TEXT_TITLE && title.LetterCount > 0)
+                    .Select(title => (title.LettersWorldRect, title.LettersWorldRect))
+            )
+            .OrderByDescending(heading => heading.Item1.Max.Y);
 
     private void Leave()
     {
