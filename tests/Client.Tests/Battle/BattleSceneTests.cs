@@ -3028,6 +3028,27 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The five cards of a chest, their focus rings included, keep a large gap of air from the screen's sides: run
+        /// out to some twenty pixels of them, they read as a strip cut from something wider.
+        /// </summary>
+        [Fact]
+        public void AChestsFiveCardsStandClearOfTheScreensSides()
+        {
+            var scene = StartBattle(1);
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;0;100");
+            Driver.WaitUntil(() => Driver.FindControl("battle_collect", scene.GachaGamePopup) is not null);
+
+            var canvas = scene.GachaGamePopup.Canvas!;
+            float scale = canvas.ScaleFactor;
+            var screen = canvas.Rect.WorldRect;
+            var cards = scene.GachaGamePopup.ChoiceItems.Select(card => card.Rect.WorldRect).ToList();
+            Assert.Equal(5, cards.Count);
+            float left = (cards.Min(card => card.Min.X) - screen.Min.X) / scale - ChoiceItem.RING_REACH;
+            float right = (screen.Max.X - cards.Max(card => card.Max.X)) / scale - ChoiceItem.RING_REACH;
+            Assert.True(Math.Min(left, right) >= Theme.GAP_LARGE, $"{left:0} and {right:0} from the sides");
+        }
+
+        /// <summary>
         /// A chest that raises one skill more than once shows it on one card at its new level, saying how many levels it
         /// rose, rather than on a card for each level, which read as the same prize twice.
         /// </summary>

@@ -6,6 +6,9 @@ public sealed partial class ChoiceItem
 
     private const int MAX_EVOS = 4;
 
+    /// <summary>How far the focus ring reaches out past the card's edges.</summary>
+    public const float RING_REACH = 12;
+
     private readonly Image[] m_imageEvos = [.. Enumerable.Range(0, MAX_EVOS).Select(_ => Picture().Size(48))];
 
     private Widget m_face = null!;
@@ -34,8 +37,9 @@ public sealed partial class ChoiceItem
         return [.. Enumerable.Range(0, count).Select(_ => Make(new ChoiceItem { TextSizes = textSizes }))];
     }
 
-    // Three abreast on the tall screen leave a margin at its edges, the highlight's ring included.
-    private static float Width => Wide(360, 310);
+    // Three abreast on the tall screen, and a chest's five abreast on the wide one, leave a margin at its edges, the
+    // highlight's ring included.
+    private static float Width => Wide(336, 310);
 
     /// <summary>Inside the face's padding and the details' margins.</summary>
     private static float InnerWidth => Width - 2 * (5.5f + Theme.GAP);
@@ -45,7 +49,7 @@ public sealed partial class ChoiceItem
         this.Size(Width, HEIGHT);
         return Panel(
                 Column(Header(), Box(Details()).Padding((Theme.GAP, Theme.GAP, Theme.GAP, 26)).Flex()).Gap(0),
-                Picture(Theme.Skin("focus_cyan")).Floating().Margin(-12).Hidden().As(out m_highlight),
+                Picture(Theme.Skin("focus_cyan")).Floating().Margin(-RING_REACH).Hidden().As(out m_highlight),
                 Make<KeyBadge>().Pinned(Align.Bottom, 0, -6).As(out m_letter)
             )
             .Padding(5.5f)
