@@ -6,9 +6,6 @@ public sealed class ShopTabScrollButton(string key, Widget target)
     /// <summary>Layout units kept between the section and the left edge after a jump.</summary>
     public const float OFFSET = 18;
 
-    private static readonly Color HIGHLIGHTED = new(1f, 1f, 1f, 1f);
-    private static readonly Color DIMMED = new(0.5f, 0.5f, 0.5f, 1f);
-
     private const float JUMP_SECONDS = 0.4f;
 
     public EnhancedButton Button { get; } =
@@ -19,12 +16,12 @@ public sealed class ShopTabScrollButton(string key, Widget target)
     public float Offset { get; init; } = OFFSET;
 
     /// <summary>
-    /// The lit tab stands out by its face as well as its word; a dimmed word keeps its grey, on the heavier outline that
-    /// lets it read on the dark face.
+    /// The lit tab stands out by its face as well as its word; the others' words are the muted lilac of every tab row's
+    /// unchosen tabs, on the heavier outline: a grey word was dark on the dark face and hard to read.
     /// </summary>
     public void Highlight(bool highlighted)
     {
-        Kit.PaintOnFace(Button.Text, highlighted ? HIGHLIGHTED : DIMMED);
+        Kit.PaintOnFace(Button.Text, highlighted ? Color.White : Theme.Muted);
         Button.Tone = highlighted ? Tone.Blue : Tone.Indigo;
     }
 
