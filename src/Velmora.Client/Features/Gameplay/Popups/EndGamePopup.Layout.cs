@@ -63,7 +63,10 @@ public sealed partial class EndGamePopup
                         ),
                         Row(
                                 Caption("battle_progress").OneLine(),
-                                Bar(Tone.Mint, BAR_HEIGHT).Flex().As(out m_progressBar)
+                                Bar(Tone.Mint, BAR_HEIGHT)
+                                    .Set(bar => bar.PlatesCount = true)
+                                    .Flex()
+                                    .As(out m_progressBar)
                             )
                             .Gap(Theme.GAP)
                             .As(out m_progress),
