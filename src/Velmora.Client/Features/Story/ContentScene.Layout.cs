@@ -100,7 +100,11 @@ public sealed partial class ContentScene
                                                     )
                                                     .Gap(Theme.GAP_SMALL)
                                                     .At(Align.TopLeft),
-                                                Row().Gap(Theme.GAP).At(Align.Bottom, 0, 0).As(out WardrobeContainer)
+                                                // Lifted off the screen's foot by a gap, so that the outfits' numbers hung below their corners read whole.
+                                                Row()
+                                                    .Gap(Theme.GAP)
+                                                    .At(Align.Bottom, 0, Theme.GAP)
+                                                    .As(out WardrobeContainer)
                                             )
                                             .Flex(Wide(1f, 1.05f)),
                                         Box(
