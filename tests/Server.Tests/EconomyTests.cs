@@ -127,6 +127,37 @@ public class EconomyTests
         Assert.Equal((7, KEY), (m_player[$"inventory/{KEY}/level"].AsInt(), m_player["slots/s_engineer/0"].AsText()));
     }
 
+    /// <summary>
+    /// A worn piece that a merge uses up, the last of a worn stack or a worn partner, leaves its place to what the merge
+    /// made; one that is still owned keeps its place.
+    /// </summary>
+    [Theory]
+    [InlineData(3, SAM, SAM, SAM, true)]
+    [InlineData(2, SAM, SAM, KEY, true)]
+    [InlineData(4, SAM, SAM, SAM, false)]
+    public void AMergeHandsTheWornPlaceOfWhatItUsedUpToItsResult(
+        int stack,
+        string source,
+        string first,
+        string second,
+        bool handed
+    )
+    {
+        m_player[$"inventory/{SAM}"] = stack;
+        m_player[$"inventory/{KEY}"] = Piece(SAM, level: 1);
+        m_player["slots/s_engineer"] = new JsonArray(second == KEY ? KEY : SAM, OTHER_KEY);
+        m_player[$"inventory/{OTHER_KEY}"] = Piece("g_engineer_iris_common", level: 1);
+
+        m_player.Call($"gear-merge?gear0={source}&gear1={first}&gear2={second}&want=g_engineer_sam_uncommon");
+
+        string worn = m_player["slots/s_engineer/0"].AsText();
+        Assert.Equal(
+            handed ? "g_engineer_sam_uncommon" : SAM,
+            handed ? m_player[$"inventory/{worn}/id"].AsText() : worn
+        );
+        Assert.Equal(OTHER_KEY, m_player["slots/s_engineer/1"].AsText());
+    }
+
     [Theory]
     [InlineData(8, "rare", 5, 0)]
     [InlineData(8, "rare", 1, 1010)]

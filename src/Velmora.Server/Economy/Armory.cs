@@ -69,10 +69,45 @@ internal readonly struct Armory(Call call)
         Put(key, piece);
     }
 
+    /// <summary>Every place in the slots where the key is worn, as slot and position.</summary>
+    public List<(string Slot, int Index)> PlacesOf(string key) =>
+        [
+            .. Slots()
+                .SelectMany(slot =>
+                    Enumerable
+                        .Range(0, slot.Places.Count)
+                        .Where(index => slot.Places[index].AsText() == key)
+                        .Select(index => (slot.Id, index))
+                ),
+        ];
+
+    /// <summary>
+    /// Puts the piece in the first of the places that has been emptied since, unless it is worn already: a merge that
+    /// used up a worn piece hands its place to what it made.
+    /// </summary>
+    public void WearInEmptied(string key, IEnumerable<(string Slot, int Index)> places)
+    {
+        var slots = Slots().ToDictionary(slot => slot.Id, slot => slot.Places);
+        if (slots.Values.Any(worn => worn.Any(place => place.AsText() == key)))
+            return;
+        foreach (var (slot, index) in places)
+            if (slots.GetValueOrDefault(slot) is { } worn && index < worn.Count && worn[index].AsText() == "")
+            {
+                worn[index] = key;
+                return;
+            }
+    }
+
+    private IEnumerable<(string Id, JsonArray Places)> Slots() =>
+        call.Player["slots"]
+            .Members()
+            .Where(slot => slot.Value is JsonArray)
+            .Select(slot => (slot.Key, (JsonArray)slot.Value!));
+
     private void Unequip(string key)
     {
         // The place is emptied, not closed up: the other pieces of the slot keep theirs.
-        foreach (var places in call.Player["slots"].Items().OfType<JsonArray>())
+        foreach (var (_, places) in Slots())
             for (int i = 0; i < places.Count; i++)
                 if (places[i].AsText() == key)
                     places[i] = "";

@@ -15,6 +15,8 @@ internal static partial class GearFunctions
         ];
         Refusal.If(!armory.IsStack(key) && partnerKeys.Contains(key), "Gear cannot be its own partner");
 
+        string[] used = [key, .. partnerKeys];
+        var worn = used.SelectMany(armory.PlacesOf).ToList();
         var source = armory.IsStack(key) ? armory.Take(key) : armory.Get(key);
         GearPiece[] partners = [.. partnerKeys.Select(partner => TakePartner(call, partner))];
         Refusal.Unless(
@@ -26,14 +28,11 @@ internal static partial class GearFunctions
         Refusal.Unless(result.Data.Id == call.Query.Text("want"), "The merge gives other gear");
 
         // A unique source keeps its key, and with it its place in the slots and as the main pet.
-        armory.Put(
-            armory.IsStack(key) ? call.NewKey() : key,
-            source with
-            {
-                Data = result.Data,
-                Rarity = result.Rarity,
-            }
-        );
+        string made = armory.IsStack(key) ? call.NewKey() : key;
+        armory.Put(made, source with { Data = result.Data, Rarity = result.Rarity });
+        // A worn piece that the merge used up, the last of a worn stack or a worn partner, gives its place to what the
+        // merge made: the slot stood empty after it, and the player had to put the new piece on by hand.
+        armory.WearInEmptied(made, worn);
         call.Grant(armory.Rules.LevelRefund(partners.Where(partner => partner.Data.IsGear)));
         call.CountStat(MERGE_STAT);
     }
