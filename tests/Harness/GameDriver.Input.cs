@@ -44,6 +44,10 @@ public sealed partial class GameDriver
     /// <summary>Whether a label with this key or text is on the screen.</summary>
     public bool Shows(string keyOrText) => Scenes.FindAll<Label>().Exists(label => Says(label, keyOrText));
 
+    /// <summary>The words that the labels in it show now.</summary>
+    public static string[] TextsOn(Component within) =>
+        [.. within.GetAllInChildren<Label>().Where(label => label.IsLive).Select(label => label.Text)];
+
     public void Drag(Vector2 from, Vector2 to)
     {
         Input.Pointer = from;

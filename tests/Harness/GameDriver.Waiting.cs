@@ -102,6 +102,17 @@ public sealed partial class GameDriver
         WaitUntil(() => IPopup.Open.LastOrDefault(popup => !popup.IsHiding) is not { } front || front.TakesConfirmNow);
     }
 
+    /// <summary>Has the managers read again what the server holds, one after another, as after an edit of the player.</summary>
+    public void Reread(params IManager[] managers)
+    {
+        foreach (var manager in managers)
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+            Settle();
+        }
+    }
+
     /// <summary>
     /// Reads on through a story that is showing, as a player in a hurry would: skipping where the story lets her, and
     /// pressing on where it does not. True while a story is still in the way.

@@ -85,10 +85,7 @@ public abstract class BattleSceneTests : IDisposable
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
         Driver.Settle();
 
-        var shown = scene
-            .EndGamePopup.GetAllInChildren<Label>()
-            .Where(label => label.IsLive)
-            .Select(label => label.Text);
+        var shown = GameDriver.TextsOn(scene.EndGamePopup);
         Assert.Contains(Util.Localize(GameConfigurationManager.GamePrefix + "chapter_x", 1), shown);
         Assert.Equal(named is not null, shown.Any(text => text.EndsWith(" trial", StringComparison.Ordinal)));
         if (named is not null)

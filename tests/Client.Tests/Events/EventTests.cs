@@ -561,10 +561,7 @@ public sealed class EventResultTests() : VeteranAtLevel(xp: 2100, level: 10)
         m_game.WaitUntil(() => scene.EndGamePopup.Visible);
         m_game.Settle();
 
-        var shown = scene
-            .EndGamePopup.GetAllInChildren<Label>()
-            .Where(label => label.Visible)
-            .Select(label => label.Text);
+        var shown = GameDriver.TextsOn(scene.EndGamePopup);
         Assert.Contains(Util.Localize("event_ember_title"), shown);
         Assert.False(scene.EndGamePopup.IsPersonalBest);
         Assert.Equal(best, scene.Chapter.MaxTimer);

@@ -65,7 +65,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
             "a tap on a locked talent did not say what it waits for"
         );
 
-        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        var open = OpenTalent();
         int claimedBefore = Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
         EventSystem.Select(open);
         Driver.Press(Key.Return);
@@ -86,8 +86,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     [Fact]
     public void TabStartsAtTheNextTalentAndATapPurchaseHandsTheKeysOn()
     {
-        OpenTheTreeWithGold();
-        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        var open = OpenTheTreeWithGold();
         EventSystem.Select(null);
         Driver.Press(Key.Tab);
         Assert.Same(open, EventSystem.Selected);
@@ -110,8 +109,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     [Fact]
     public void EscapeClosesAnOfferedTalentBeforeItLeavesTheTree()
     {
-        OpenTheTreeWithGold();
-        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        var open = OpenTheTreeWithGold();
         EventSystem.Select(open);
         Driver.Press(Key.Return);
         Driver.Seconds(0.5f);
@@ -127,20 +125,23 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.WaitFor<MainScene>();
     }
 
-    private void OpenTheTreeWithGold()
+    /// <summary>Opens the tree of a player with gold for any talent; the first talent open to buy.</summary>
+    private TalentView OpenTheTreeWithGold()
     {
         Driver.Edit(Players.AfterChapters(1));
         Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000_000);
-        InventoryManager.Instance.SetClean(false);
-        InventoryManager.Instance.Refresh();
-        Driver.Settle();
+        Driver.Reread(InventoryManager.Instance);
         OverlayManager.Instance.HideAllPopups();
         NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
         Driver.WaitFor<TalentScene>();
         Driver.Settle();
         OverlayManager.Instance.HideAllPopups();
         Driver.Settle();
+        return OpenTalent();
     }
+
+    private static TalentView OpenTalent() =>
+        Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
 
     /// <summary>Opens the tree and returns the texts of the tutorial steps shown over it.</summary>
     private string[] Visit(bool tapATalent = false)

@@ -1,3 +1,5 @@
+using Velmora.Server;
+
 namespace Velmora.Client.Tests;
 
 /// <summary>
@@ -8,34 +10,32 @@ public sealed class GearIntroductionTests : IDisposable
 {
     private readonly GameDriver Driver = new(Game.Velmora);
 
-    public GearIntroductionTests()
+    public GearIntroductionTests() => StartWithOnePiece(Driver);
+
+    /// <summary>
+    /// Starts a pilot past the tutorial who owns one piece of gear, not a pet, and has started the first chapter.
+    /// </summary>
+    /// <param name="prepare">What else the player holds at the start.</param>
+    /// <returns>The piece.</returns>
+    internal static InventoryData StartWithOnePiece(GameDriver driver, Action<Call>? prepare = null)
     {
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MAX), ["substage"] = 0 }
-        );
-        Driver.Start<MainScene>();
+        driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MAX), ["substage"] = 0 };
+            prepare?.Invoke(call);
+        });
+        driver.Start<MainScene>();
         var piece = InventoryManager.Instance.Catalog.Gear.First(data =>
             !GearManager.Instance.Rules.IsPetSlot(data.Slot)
         );
         string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(call =>
+        driver.Edit(call =>
         {
             call.Player[$"inventory/{piece.Id}"] = 1;
             call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 };
         });
-        foreach (
-            IManager manager in new IManager[]
-            {
-                InventoryManager.Instance,
-                GearManager.Instance,
-                CampaignManager.Instance,
-            }
-        )
-        {
-            manager.SetClean(false);
-            manager.Refresh();
-            Driver.Settle();
-        }
+        driver.Reread(InventoryManager.Instance, GearManager.Instance, CampaignManager.Instance);
+        return piece;
     }
 
     public void Dispose() => Driver.Dispose();

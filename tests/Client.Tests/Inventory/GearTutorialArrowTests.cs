@@ -11,23 +11,11 @@ public abstract class GearTutorialArrowTests : IDisposable
     protected GearTutorialArrowTests(Game game)
     {
         Driver = new GameDriver(game);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MAX), ["substage"] = 0 };
-            // An account level that lets the piece rise more than one level.
-            (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10);
-        });
-        Driver.Start<MainScene>();
-        var piece = InventoryManager.Instance.Catalog.Gear.First(data =>
-            !GearManager.Instance.Rules.IsPetSlot(data.Slot)
+        // An account level that lets the piece rise more than one level.
+        var piece = GearIntroductionTests.StartWithOnePiece(
+            Driver,
+            call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10)
         );
-        string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(call =>
-        {
-            call.Player[$"inventory/{piece.Id}"] = 1;
-            call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = 5 };
-        });
-        Reread(InventoryManager.Instance, GearManager.Instance, CampaignManager.Instance);
         // Enough of what a level costs for several levels, so that the popup offers them all at once too.
         var item = GearManager.Instance.GetGearUnits().First(owned => owned.Data.Id == piece.Id);
         var cost = GearManager.Instance.GetUpgradeCost(item);
@@ -36,7 +24,7 @@ public abstract class GearTutorialArrowTests : IDisposable
             foreach (var part in cost)
                 call.Player[$"inventory/{part.Type}"] = part.Count * 20;
         });
-        Reread(InventoryManager.Instance);
+        Driver.Reread(InventoryManager.Instance);
     }
 
     public void Dispose()
@@ -79,16 +67,6 @@ public abstract class GearTutorialArrowTests : IDisposable
             .. words.Where(label => label.LettersWorldRect.Overlaps(arrow)).Select(label => label.Text),
         ];
         Assert.True(covered.Length == 0, $"the arrow over {string.Join(", ", covered)}");
-    }
-
-    private void Reread(params IManager[] managers)
-    {
-        foreach (var manager in managers)
-        {
-            manager.SetClean(false);
-            manager.Refresh();
-            Driver.Settle();
-        }
     }
 
     public sealed class InVelmora() : GearTutorialArrowTests(Game.Velmora);
