@@ -211,17 +211,7 @@ public sealed class GearIntroductionTests : IDisposable
     [Fact]
     public void TheStepInThePopupCoversNoneOfItsWordsNorThePortrait()
     {
-        FtueManager.Instance.Recheck();
-        FtueManager.Instance.CheckFreshAndConfirm("inventory");
-        Visit<InventoryScene>("InventoryScene");
-        Driver.WaitFor<PopupTutorial>();
-        Driver.Settle();
-        var tile = Driver.Find<InventoryScene>().RevealTile(_ => true)!;
-        Driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
-        var popup = Driver.WaitFor<GearPopup>();
-        Driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
-        Driver.Settle();
-        Driver.Frames(30);
+        var popup = OpenThePieceAtItsStep(Driver);
 
         var step = Driver.Find<PopupTutorial>();
         Assert.True(popup.Portrait.IsLive, "a crew member's popup shows the portrait");
@@ -246,6 +236,27 @@ public sealed class GearIntroductionTests : IDisposable
         OverlayManager
             .Instance.PersistentUi.NavigationPane.GetAllInChildren<NavigationButton>()
             .Single(button => button.Entry.Scene == "InventoryScene");
+
+    /// <summary>
+    /// Opens the equipment as its introduction comes, and the popup of the piece at the step that points at the button
+    /// to put it on, once the popup has finished opening.
+    /// </summary>
+    internal static GearPopup OpenThePieceAtItsStep(GameDriver driver)
+    {
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        driver.WaitUntil(() => Scenes.Find<InventoryScene>() is { IsDestroyed: false });
+        driver.WaitFor<PopupTutorial>();
+        driver.Settle();
+        var tile = driver.Find<InventoryScene>().RevealTile(_ => true)!;
+        driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
+        var popup = driver.WaitFor<GearPopup>();
+        driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
+        driver.Settle();
+        driver.Frames(30);
+        return popup;
+    }
 
     private void Visit<T>(string scene, bool settle = true)
         where T : IScene

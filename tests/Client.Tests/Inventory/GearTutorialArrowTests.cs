@@ -40,18 +40,7 @@ public abstract class GearTutorialArrowTests : IDisposable
     [Fact]
     public void TheArrowAtEquipCoversNoneOfTheOtherButtonsWords()
     {
-        FtueManager.Instance.Recheck();
-        FtueManager.Instance.CheckFreshAndConfirm("inventory");
-        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
-        Driver.WaitUntil(() => Scenes.Find<InventoryScene>() is { IsDestroyed: false });
-        Driver.WaitFor<PopupTutorial>();
-        Driver.Settle();
-        var tile = Driver.Find<InventoryScene>().RevealTile(_ => true)!;
-        Driver.ClickAt(tile.ButtonAction.Rect.WorldRect.Center);
-        var popup = Driver.WaitFor<GearPopup>();
-        Driver.WaitUntil(() => PopupTutorial.CURRENT_TUTORIAL_BUTTON == popup.EquipButton, 10);
-        Driver.Settle();
-        Driver.Frames(30);
+        var popup = GearIntroductionTests.OpenThePieceAtItsStep(Driver);
 
         var arrow = Driver.Find<PopupTutorial>().Pointer.Rect.WorldRect;
         var words = popup
