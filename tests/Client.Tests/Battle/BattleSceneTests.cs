@@ -813,6 +813,28 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A hero who holds the key up a little beside the gate's middle, as a player lines up by eye, is led along the
+        /// post he meets into the doorway rather than held against it.
+        /// </summary>
+        [Theory]
+        // how far beside the middle of the gate the hero starts, two steps below it
+        [InlineData(0.6f)]
+        [InlineData(-0.9f)]
+        [InlineData(1.2f)]
+        [InlineData(-1.5f)]
+        public void AHeroWalkingUpBesideTheGatesMiddleSlidesInToIt(float aside)
+        {
+            var scene = StartInAClearedRoom();
+            var hero = scene.Stage.Hero;
+            var gate = scene.Stage.Exit!.Open.Transform.Parent!.Position;
+            hero.Teleport(gate + new Vector2(aside, -2) + (hero.Position - hero.Feet));
+
+            Input.Keys.Feed(Key.W, true);
+            Driver.WaitUntil(() => GameplayScene.InPlay != scene, seconds: 6);
+            Input.Keys.Feed(Key.W, false);
+        }
+
+        /// <summary>
         /// A hero who walks through the open gate with the key held comes into the next room at its entry: the key
         /// moves him only once that room has opened round him, and its monsters wait as long.
         /// </summary>

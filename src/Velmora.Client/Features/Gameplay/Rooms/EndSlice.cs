@@ -6,6 +6,9 @@ public sealed class EndSlice : Component
     public Transform SpawnerAnchor = null!;
     public SpriteRenderer Open = null!;
     public SpriteRenderer Close = null!;
+
+    /// <summary>The stretch of wall and footing across the arch, which closes the doorway until the gate opens.</summary>
+    public SceneObject Shut = null!;
     public SpriteRenderer DoorLabel = null!;
     public TextRenderer Text = null!;
 
@@ -47,6 +50,7 @@ public sealed class EndSlice : Component
     public void OnOpen()
     {
         Close.SetActive(false);
+        Shut.SetActive(false);
         Open.SetActive(true);
         ShowCleared(m_cleared + 1);
     }
