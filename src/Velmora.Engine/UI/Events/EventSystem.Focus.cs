@@ -6,9 +6,9 @@ public static partial class EventSystem
     private const float FOCUS_RING_REACH = 10;
 
     /// <summary>How far a pulse swells the ring beyond its reach, and how long it takes to swell and settle back.</summary>
-    private const float PULSE_REACH = 12;
+    private const float PULSE_REACH = 16;
 
-    private const float PULSE_SECONDS = 0.3f;
+    private const float PULSE_SECONDS = 0.36f;
 
     private static float s_pulsedAt = float.NegativeInfinity;
 
