@@ -42,6 +42,11 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
         var town = Driver.WaitFor<CityScene>();
         Driver.Settle();
         Assert.Equal(home, town.GetAllInChildren<FtueArrow>().Single().Showing);
+
+        // Where the town points home, Return takes the way there; elsewhere it waits for a building chosen.
+        Driver.Press(Key.Return);
+        Driver.Seconds(1);
+        Assert.Equal(home, Scenes.Find<MainScene>() is { IsDestroyed: false });
     }
 
     /// <summary>An arrow that registers under the id of one that went with its scene takes its place.</summary>

@@ -9,6 +9,8 @@ public sealed partial class CityScene
 
     private Notification NotifArchery = null!;
     private Notification? NotifInn;
+    private Selectable? m_portal;
+    private FtueArrow? m_portalArrow;
 
     protected override Widget Layout()
     {
@@ -56,7 +58,10 @@ public sealed partial class CityScene
             else if (name == "ButtonInn")
                 NotifInn = building.BaseNotification;
             else if (name == "ButtonPortal")
-                building.Append(FtueArrow.Over(PORTAL_ARROW, "city_portal_hint"));
+                (m_portal, m_portalArrow) = (
+                    building,
+                    building.Append(FtueArrow.Over(PORTAL_ARROW, "city_portal_hint"))
+                );
             town.Append(building);
         }
         return Page(

@@ -53,6 +53,9 @@ public sealed partial class CityScene : IScene
             ("ButtonCastle", "crown", Tone.Gold, () => NotYet("Castle of Heroes"), true),
         ];
 
+    /// <summary>While the tutorial points the way home, Return takes it, as a tap on the building it points at does.</summary>
+    public override Selectable? DefaultButton => m_portalArrow?.Showing == true ? m_portal : null;
+
     public override void GoBack() => Visit(NavigationManager.MAIN_SCENE);
 
     /// <summary>A link into the town with the parameter "story" opens the list of the stories reached.</summary>
