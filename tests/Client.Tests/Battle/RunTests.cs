@@ -33,15 +33,23 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
     {
         StartRun();
         Choose("front", "front", "auraspeed", "auracrit", "stride", "stride", "pierce", "souleater", "revive", "side");
-        var gainable = Sessions
-            .AllChoices.Values.Where(Run.CanGainEffect)
-            .Select(choice => choice.IconPath)
-            .ToHashSet();
+        var gainable = Gainable();
 
         Assert.Empty(
             gainable.Intersect(["front", "aurainvincibility", "stride", "pierce", "return", "souleater", "revive"])
         );
         Assert.Superset(new HashSet<string> { "side", "attack", "ricochet", "heal" }, gainable);
+    }
+
+    [Fact]
+    public void A_perk_that_works_through_another_is_offered_only_once_the_run_holds_that_one()
+    {
+        StartRun();
+        string[] rosebushAndNewLease = ["durablerecover", "haven"];
+        Assert.Empty(Gainable().Intersect(rosebushAndNewLease));
+
+        Choose("thorns", "revive");
+        Assert.Superset(rosebushAndNewLease.ToHashSet(), Gainable());
     }
 
     [Fact]
@@ -152,6 +160,9 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
             inline => Assert.Equal(effects.First(effect => effect.TypeKey == inline.TypeKey).ModData, inline.ModData)
         );
     }
+
+    private static HashSet<string> Gainable() =>
+        [.. Sessions.AllChoices.Values.Where(Run.CanGainEffect).Select(choice => choice.IconPath)];
 
     private static void StartOnShortCurve()
     {

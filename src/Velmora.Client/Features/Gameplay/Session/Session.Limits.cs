@@ -92,6 +92,8 @@ public sealed partial class Session
     {
         if (!AllowedByLimit(reward.Id) || !AllowedByExclusions(reward.Id))
             return false;
+        if (reward.Needs != PersistentEffectType.None && GetPersistentEffect(reward.Needs) is null)
+            return false;
         if (reward.IsEffect)
             return CanGainEffect(reward.EffectData);
 

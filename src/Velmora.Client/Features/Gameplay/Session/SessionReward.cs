@@ -20,6 +20,9 @@ public sealed class SessionReward()
     /// <summary>The first chapter index in which it may be offered.</summary>
     public long Level = -1;
 
+    /// <summary>The perk that this one works through: without it held, the choice would gain nothing.</summary>
+    public PersistentEffectType Needs;
+
     public SessionRewardType Type;
 
     public SessionReward(EffectData effect)
@@ -40,6 +43,7 @@ public sealed class SessionReward()
         Id = key;
         Param = node.Text("param");
         Level = node.Long("level", Level);
+        Needs = node.Choice("needs", Needs);
         EffectData = node.Child("effect") is { } effect ? EffectData.Generate(EffectData.INLINE_ID, effect) : null;
         Reward = node.Child("reward") is { } reward ? new Reward(reward) : null;
         foreach (var (name, value) in node.Members())
