@@ -472,11 +472,14 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The revival is offered mid-fight, so the keys of the fight meet it: they neither pay nor give up, and the
-        /// revival is bought only once the player has chosen its button.
+        /// The revival is offered mid-fight, so the keys of the fight meet it: they neither pay nor give up, but light
+        /// the revival's button, so that the player sees what a key would press; it is bought only by a confirm once
+        /// the presses have stopped, or at once once the player has chosen its button herself.
         /// </summary>
-        [Fact]
-        public void KeysPressedAsTheRevivalIsOfferedPayNothingUntilItsButtonIsChosen()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void KeysPressedAsTheRevivalIsOfferedPayNothingButLightItsButton(bool chosen)
         {
             var scene = StartBattle(0);
             int revives = Run.ReviveCount;
@@ -492,8 +495,15 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((revives, 1), (Run.ReviveCount, Driver.StoredPlayer.At("inventory/c_revive").AsLong()));
 
             var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
-            for (int step = 0; step < 3 && EventSystem.Selected != revive; step++)
+            Assert.Same(revive, EventSystem.Selected);
+            if (chosen)
+            {
                 Driver.Press(Key.Tab);
+                for (int step = 0; step < 3 && EventSystem.Selected != revive; step++)
+                    Driver.Press(Key.Tab);
+            }
+            else
+                Driver.Seconds(KeySettle.CAREFUL_SECONDS);
             Driver.Press(Key.Return);
             Driver.WaitUntil(() => !scene.RevivePopup.Visible);
 

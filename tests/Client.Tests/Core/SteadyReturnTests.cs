@@ -63,6 +63,27 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         Driver.WaitFor<GameplayScene>();
     }
 
+    /// <summary>
+    /// A question with no answer of its own for Return, as whether to leave the game: a Return lights its first answer,
+    /// Cancel, and presses nothing, so that the player sees what the next would press; the next presses it.
+    /// </summary>
+    [Fact]
+    public void AReturnLightsAQuestionsFirstAnswerAndTheNextPressesIt()
+    {
+        StartInTheHub(1);
+        var ask = PopupOption.AskToQuit();
+        Driver.Settle();
+        Assert.Null(EventSystem.Selected);
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(PACE);
+        Assert.Same(ask.Buttons[1], EventSystem.Selected);
+        Assert.False(ask.IsHiding, "the Return pressed an answer");
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => ask.IsHiding || ask.IsDestroyed);
+        Assert.False(App.QuitRequested);
+    }
+
     /// <summary>Opens the popup as the game does by itself over the settled main screen; true while it stands.</summary>
     private Func<bool> Open(string popup)
     {

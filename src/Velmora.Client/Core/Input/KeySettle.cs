@@ -13,7 +13,7 @@ namespace Velmora.Client;
 /// Lit, it takes a confirm only once the presses have stopped: one that comes a careful while after the confirm before
 /// it, on a front that has stood as long. A confirm that comes sooner pulses the ring, so that the player sees the key
 /// was heard and what it waits for. A control the player has put the focus on herself, with the keys, takes the
-/// confirm at once; a click is never held.
+/// confirm at once; a click is never held. In front of buttons that a confirm would not press, it lights one of them.
 /// </para>
 /// </summary>
 public struct KeySettle
@@ -92,6 +92,21 @@ public struct KeySettle
             return true;
         EventSystem.PulseFocusRing();
         return false;
+    }
+
+    /// <summary>
+    /// A confirm in front of buttons none of which it would press, as a question's Cancel and OK or the revival's: it
+    /// lights the first of them that spends, which its own light then holds back, else the first of all in the order
+    /// Tab goes through them, and presses nothing. The player sees what the next confirm would press.
+    /// </summary>
+    public static void LightFirst(Widget front)
+    {
+        var controls = front
+            .GetAllInChildren<Selectable>()
+            .Where(control => control is { IsUsable: true, Focusable: true } && EventSystem.CanReach(control))
+            .ToList();
+        if ((controls.Find(control => control.Spends) ?? controls.FirstOrDefault()) is { } first)
+            EventSystem.Select(first);
     }
 
     /// <summary>

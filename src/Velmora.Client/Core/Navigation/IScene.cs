@@ -47,10 +47,25 @@ public abstract class IScene : View
     public virtual void GoBack(NavigationPayload? outputPayload, NavigationOptions? options = null) =>
         NavigationManager.GoBack(outputPayload ?? m_inputPayload, options);
 
-    /// <summary>Return or Space with no control focused and no popup open: the default button, if the player can reach it.</summary>
+    /// <summary>
+    /// What stands in front on the screen itself, such as a battle's popup, whose buttons a confirm lights while the
+    /// screen has no default button; none by default.
+    /// </summary>
+    protected virtual Widget? KeysFront => null;
+
+    /// <summary>
+    /// Return or Space with no control focused and no popup open: the default button, if the player can reach it; with
+    /// none, one of the buttons in front is lit.
+    /// </summary>
     internal void ConfirmByKey()
     {
-        if (DefaultButton is { IsUsable: true } button && EventSystem.CanReach(button) && KeySettle.KeysMayUse(button))
+        if (DefaultButton is null && KeysFront is { } front)
+            KeySettle.LightFirst(front);
+        else if (
+            DefaultButton is { IsUsable: true } button
+            && EventSystem.CanReach(button)
+            && KeySettle.KeysMayUse(button)
+        )
             button.Submit();
     }
 

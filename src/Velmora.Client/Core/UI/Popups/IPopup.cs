@@ -99,16 +99,16 @@ public abstract partial class IPopup : View
 
     /// <summary>
     /// Return or Space, when no control has the focus, once the popup has settled; a button that spends is lit by it
-    /// first, and pressed by a later one once the presses have stopped.
+    /// first, and pressed by a later one once the presses have stopped. Without a default button it lights one of the
+    /// popup's, so that the player sees what the next would press.
     /// </summary>
     internal void ConfirmByKey()
     {
-        if (
-            TakesKeys
-            && DefaultButton is { IsUsable: true } button
-            && m_settle.TakesConfirm()
-            && KeySettle.KeysMayUse(button)
-        )
+        if (!TakesKeys || !m_settle.TakesConfirm())
+            return;
+        if (DefaultButton is null)
+            KeySettle.LightFirst(this);
+        else if (DefaultButton is { IsUsable: true } button && KeySettle.KeysMayUse(button))
         {
             m_closedByKey = true;
             button.Submit();

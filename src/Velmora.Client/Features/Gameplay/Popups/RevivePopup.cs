@@ -32,7 +32,8 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
         InitButton(cost, data);
         ShowTimer();
         // No control starts selected: the offer comes at a death, mid-fight, and a Return or Space meant for the
-        // fight must neither spend the revival's price nor give the run up. Tab or the pad picks a button first.
+        // fight must neither spend the revival's price nor give the run up. Such a key only lights the revival, which
+        // then waits for a confirm once the presses have stopped; Tab or the pad picks a button at once.
         Open();
     }
 

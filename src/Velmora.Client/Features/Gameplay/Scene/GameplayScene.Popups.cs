@@ -34,6 +34,8 @@ public partial class GameplayScene
     public override Selectable? DefaultButton =>
         OpenPopups.Reverse().Select(popup => popup.DefaultButton).FirstOrDefault(button => button is not null);
 
+    protected override Widget? KeysFront => OpenPopups.LastOrDefault();
+
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
     /// <summary>The run has its result, or the win is due and nothing the player does can change it.</summary>
