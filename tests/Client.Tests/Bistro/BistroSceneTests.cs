@@ -240,6 +240,26 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.False(m_bistro.Bubble.IsTyping);
     }
 
+    /// <summary>Return goes on through her line as a tap does: the first shows it whole, the next closes it.</summary>
+    [Fact]
+    public void ReturnShowsHerWholeLineAndThenClosesIt()
+    {
+        bool closed = false;
+        First.ShowBubble("bar", false, () => closed = true);
+        Driver.Frames(2);
+        Assert.True(m_bistro.Bubble.IsTyping);
+
+        Driver.Press(Key.Return);
+        Driver.Frames(2);
+        Assert.True(
+            m_bistro.Bubble.Visible && !m_bistro.Bubble.IsTyping,
+            "the first Return did not show her whole line"
+        );
+        Driver.Press(Key.Return);
+        Driver.Frames(2);
+        Assert.True(closed && !m_bistro.Bubble.Visible, "the next Return did not close her line");
+    }
+
     /// <summary>A gift chosen is given at once; one she could not be given for stays chosen, and a press describes it.</summary>
     [Fact]
     public void AGiftThatCannotBeGivenIsDescribedOnTheSecondPress()

@@ -41,6 +41,9 @@ public sealed partial class BistroScene : IScene
     public override PersistentFlags UiFlags => PersistentFlags.Top;
     public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
 
+    /// <summary>While a guest speaks, Return goes on through her line as a tap on it does.</summary>
+    public override Selectable? DefaultButton => Bubble.Visible ? Bubble.Control : null;
+
     public BistroGirlItem? Selected => m_selected;
     public IEnumerable<BistroGirlItem> GirlItems => m_arrGirlItems.Keys;
     public IReadOnlyList<BistroPanel> LeftPanels => PanelsLeft;
