@@ -105,6 +105,57 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
     }
 
+    /// <summary>
+    /// A talent opened by a tap hands the keys to its price, lit, and a Return buys it once the presses have stopped:
+    /// left on the talent, each Return closed and opened its bubble again and bought nothing.
+    /// </summary>
+    [Fact]
+    public void ATappedTalentLightsItsPriceForReturn()
+    {
+        OpenTheTreeWithGold();
+        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+        int claimedBefore = Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
+        EventSystem.Select(null);
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.6f);
+        Assert.Equal(
+            claimedBefore + 1,
+            Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed)
+        );
+    }
+
+    /// <summary>
+    /// A tier's special hangs from its track by a branch that reaches the tier's track, shown only in a tier that has a
+    /// special: a track along every tier, lit up to the special bought, ran from the tree's edge to nothing.
+    /// </summary>
+    [Fact]
+    public void OnlyATierWithASpecialShowsItsBranchAndTheBranchReachesTheTrack()
+    {
+        OpenTheTreeWithGold();
+        foreach (var tier in Scenes.FindAll<TalentLevelView>().Where(tier => tier.IsLive))
+        {
+            var special = tier.GetAllInChildren<TalentView>(includeInactive: true).Single(view => view.IsSpecial);
+            var branch = special.Transform.Parent!.Children[0].SceneObject.Require<Image>();
+            Assert.Equal(special.Visible, branch.IsLive);
+            if (!special.Visible)
+                continue;
+            var node = tier.GetAllInChildren<TalentView>().First(view => !view.IsSpecial && view.IsLive);
+            // Across the way the tree grows, the branch spans from the special's middle to the track's.
+            int across = Theme.IsLandscape ? 1 : 0;
+            var reach = branch.Rect.WorldRect;
+            float from = special.Rect.WorldRect.Center[across],
+                to = node.Rect.WorldRect.Center[across];
+            Assert.True(
+                Math.Min(from, to) >= reach.Min[across] - 1 && Math.Max(from, to) <= reach.Max[across] + 1,
+                $"the branch {reach} does not reach from {from} to {to}"
+            );
+        }
+    }
+
     /// <summary>Escape closes an offered talent's price first, handing the keys back to the talent; the next leaves.</summary>
     [Fact]
     public void EscapeClosesAnOfferedTalentBeforeItLeavesTheTree()

@@ -10,7 +10,7 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
     private Action<TalentView> m_select = null!;
     private Stack m_nodes = null!;
     private TalentView m_special = null!;
-    private Image m_specialTrack = null!;
+    private Image m_specialBranch = null!;
     private Image m_levelTag = null!;
     private EnhancedText m_level = null!;
     private Widget m_levelLock = null!;
@@ -35,10 +35,10 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
         foreach (var (subtier, view) in m_talents.Index())
             view.Init(tier, subtier);
 
-        m_special.Visible = tier.HasSpecial;
+        (m_special.Visible, m_specialBranch.Visible) = (tier.HasSpecial, tier.HasSpecial);
         if (tier.HasSpecial)
             m_special.InitSpecial(tier);
-        m_specialTrack.Color = tier.Index <= player.CurrentTalentSpecial ? Theme.Purple : Theme.Navy;
+        m_specialBranch.Color = tier.Index <= player.CurrentTalentSpecial ? Theme.Purple : Theme.Navy;
 
         // The tag reads as the summary over the tree does: lit for the tiers that the player has bought into, plain
         // for those open to the account's level, padlocked for those above it.
@@ -61,7 +61,11 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
             .Justify(Justify.Center)
             .Gap(0)
             .With(
-                Lane(NODE_PITCH, Track().As(out m_specialTrack), Make(new TalentView(special: true)).As(out m_special)),
+                Lane(
+                    NODE_PITCH,
+                    Branch().As(out m_specialBranch),
+                    Make(new TalentView(special: true)).As(out m_special)
+                ),
                 Lane(
                     NODE_PITCH,
                     Wide(Row(), Column()).Gap(0).Set(stack => stack.Reversed = !Theme.IsLandscape).As(out m_nodes)
@@ -85,6 +89,17 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
     private static Widget Lane(float size, params ReadOnlySpan<Widget?> content) => Across(Box(content), size);
 
     private static Image Track() => Across(Fill(Theme.Navy), 20);
+
+    /// <summary>
+    /// The special hangs from its tier's track by a branch of its own, from its middle to the track's: a track of its
+    /// own along the whole tier, lit in every tier up to the special bought, ran from the tree's edge through tiers
+    /// without a special and past it, joined to nothing.
+    /// </summary>
+    private static Image Branch() =>
+        Fill(Theme.Navy)
+            .Size(Wide(20, NODE_PITCH), Wide(NODE_PITCH, 20))
+            .Pinned(Wide(Align.Bottom, Align.Right))
+            .Untouchable();
 
     private static Image TrackOf(TalentView view) => view.Transform.Parent!.Children[0].SceneObject.Require<Image>();
 

@@ -13,8 +13,12 @@ public sealed partial class TalentScene : IScene
 
     public override void RefreshCurrencyDisplays() => Refresh();
 
-    /// <summary>The talent to buy next: Tab starts there, and Return with no focus offers it.</summary>
-    public override Selectable? DefaultButton => OnOffer();
+    /// <summary>
+    /// With a talent's bubble open, its price: Return with no focus lights it, as it does every button that spends, and
+    /// buys at a later one, however the bubble was opened. Without a bubble, the talent to buy next: Tab starts there,
+    /// and Return offers it.
+    /// </summary>
+    public override Selectable? DefaultButton => m_selected is not null && m_buy.IsUsable ? m_buy : OnOffer();
 
     /// <summary>Selects a talent and says what it does; null closes the bubble.</summary>
     public void ShowModifier(TalentView? selected)
@@ -33,8 +37,9 @@ public sealed partial class TalentScene : IScene
         m_title.SetText(selected.GetModifierTitle());
         m_description.SetText(selected.GetModifierDesc());
         ShowOffer(selected);
-        // Reached with the keys, the talent hands them on to its price: the next Return buys it, as a tap on it would.
-        if (EventSystem.Selected == selected && m_buy.IsUsable)
+        // The talent hands the keys on to its price, lit, however it was opened: the next Return buys it, as a tap on it
+        // would. Left on the talent after a tap, the keys opened it again at each Return, under a ring that said nothing.
+        if (m_buy.IsUsable)
             EventSystem.Select(m_buy);
     }
 

@@ -58,7 +58,8 @@ public sealed class TalentView(bool special) : Button
     {
         this.Size(special ? 160 : Theme.TILE);
         return Box(
-            Shape("focus", Theme.Focus).Margin(-10).Hidden().As(out m_selection),
+            // The open talent's outline is white: the keys' cyan ring is on its price, which Return buys.
+            Shape("focus", Color.White).Margin(-10).Hidden().As(out m_selection),
             Picture(Theme.Skin("tile", Tone.Indigo), Picture().As(out m_icon)).Padding(20).As(out m_tile),
             Icon("check", 48).Pinned(Align.BottomRight, -10, 10).As(out m_claimed),
             Icon("upgrade", 64).Pinned(Align.TopRight, -6, -6).Also(new UiAnimPulse { Amount = 0.25f }).As(out m_arrow)
