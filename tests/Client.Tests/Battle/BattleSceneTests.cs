@@ -2182,16 +2182,18 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Fail("no tile named the blueprint");
         }
 
-        /// <summary>The damage panel opened and used by clicks and closed by Escape gives the focus back to its button.</summary>
+        /// <summary>
+        /// The damage panel opened and used by clicks and closed by Escape leaves the result's Continue lit, and the next
+        /// Return goes on: lit on the panel's own button, it opened the panel again.
+        /// </summary>
         [Fact]
-        public void EscapeOverTheDamagePanelGivesTheFocusBackToItsButton()
+        public void EscapeOverTheDamagePanelLeavesContinueForTheNextReturn()
         {
             var scene = StartBattle(1);
             scene.OnWin();
             Driver.WaitUntil(() => scene.EndGamePopup.Visible);
             Driver.Settle();
-            var button = Driver.Control("battle_stats", scene.EndGamePopup);
-            Driver.Click(button);
+            Driver.Click("battle_stats", scene.EndGamePopup);
             Driver.Settle();
             Driver.Click("battle_stats_Boss", scene.EndGamePopup.GameStatsPopup);
             Assert.Null(EventSystem.Selected);
@@ -2199,7 +2201,11 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Press(Key.Escape);
             Driver.Settle();
             Assert.False(scene.EndGamePopup.GameStatsPopup.Visible);
-            Assert.Same(button, EventSystem.Selected);
+            Assert.Same(Driver.Control("Continue", scene.EndGamePopup), EventSystem.Selected);
+
+            Driver.Press(Key.Return);
+            Driver.WaitUntil(() => !scene.EndGamePopup.Visible || !scene.IsLive);
+            Assert.False(scene.EndGamePopup.GameStatsPopup.Visible && scene.IsLive);
         }
 
         /// <summary>

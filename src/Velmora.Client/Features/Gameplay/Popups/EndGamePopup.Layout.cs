@@ -38,7 +38,8 @@ public sealed partial class EndGamePopup
                     Ribbon(Title().As(out m_congratsText)).As(out m_ribbon),
                     Summary(),
                     Row(
-                            SecondaryButton("battle_stats", () => GameStatsPopup.Open()).WithIcon("stats"),
+                            SecondaryButton("battle_stats", () => GameStatsPopup.Open(goOnTo: m_closeButton))
+                                .WithIcon("stats"),
                             PrimaryButton(Text("continue"), OnCloseButton).MinSize(400).As(out m_closeButton)
                         )
                         .Gap(Theme.GAP_LARGE)

@@ -6,10 +6,16 @@ public abstract class BattlePanel : View
     private Widget m_window = null!;
     private EnhancedButton m_closeButton = null!;
     private Selectable? m_opener;
+    private Selectable? m_goOnTo;
     private bool m_openedWithTheFocus;
 
-    public void Open()
+    /// <param name="goOnTo">
+    /// The control that goes on from what the panel is opened over, which takes the focus when it closes: a result read
+    /// through its damage goes on at the next Return, where the button that opened the panel would open it again.
+    /// </param>
+    public void Open(Selectable? goOnTo = null)
     {
+        m_goOnTo = goOnTo;
         Visible = true;
         Refresh();
         // A click takes the focus off every control, so the button that opened the panel is the one under the pointer.
@@ -20,14 +26,19 @@ public abstract class BattlePanel : View
     }
 
     /// <summary>
-    /// The focus goes back to the button that opened the panel when it had the focus then, or when a key closes the
-    /// panel: a panel opened by a click and closed by Escape left no control lit, and the next key started nowhere.
+    /// The focus goes on to the control that the panel was opened to go on to, or else back to the button that opened
+    /// the panel when it had the focus then, or when a key closes the panel: a panel opened by a click and closed by
+    /// Escape left no control lit, and the next key started nowhere.
     /// </summary>
     public void Hide()
     {
         Visible = false;
         bool byKey = Input.Keys.AnyPressed || Input.Pad.Buttons.AnyPressed;
-        EventSystem.Select(m_openedWithTheFocus || byKey ? m_opener : null);
+        EventSystem.Select(
+            m_goOnTo is { IsUsable: true } ? m_goOnTo
+            : m_openedWithTheFocus || byKey ? m_opener
+            : null
+        );
     }
 
     public abstract void Refresh();
