@@ -1255,6 +1255,25 @@ public abstract class BattleSceneTests : IDisposable
                 .Hud.GetAllInChildren<EnhancedText>(includeInactive: true)
                 .Single(label => label.Key == "battle_hint_move");
 
+        /// <summary>
+        /// Every room waits for the first move, but only one with something in it to fight says that standing still
+        /// shoots: the rest room's angel has nothing to be shot.
+        /// </summary>
+        [Theory]
+        [InlineData(1, true)]
+        [InlineData(2, false)]
+        public void TheHintToMoveSpeaksOnlyInARoomWithSomethingToFight(int stage, bool fights)
+        {
+            var first = StartBattle(1);
+            Run.Stage = first.Chapter!.Stage = stage - 1;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            Driver.Seconds(2);
+            Assert.False(EntityManager.Instance.CanAct);
+            Assert.Equal(fights, scene.Stage.HasFoes);
+            Assert.Equal(fights, MoveHint(scene).IsLive);
+        }
+
         /// <summary>A run left from the pause reports nothing, so the best shown is the one the server kept.</summary>
         [Fact]
         public void ARunLeftMidwayShowsNoBestThatTheServerDoesNotKeep()

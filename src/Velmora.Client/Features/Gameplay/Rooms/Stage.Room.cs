@@ -73,6 +73,12 @@ public sealed partial class Stage
 
     public EndSlice? Exit { get; private set; }
 
+    /// <summary>
+    /// Whether there is anything to fight, now or in a wave to come: an angel's room, or a cleared one that a run came
+    /// back to, has nothing. The open field always has.
+    /// </summary>
+    public bool HasFoes => Layout is null || m_arrWaves.Count > 0 || AliveMonsters > 0;
+
     /// <summary>A boss waits behind the exit.</summary>
     public bool BossNext { get; private set; }
 

@@ -36,9 +36,10 @@ public partial class GameplayScene
         // Every room, a run picked up again among them, stands still until the player's first input, and the pill says
         // so for as long as it waits: a player who comes back holds nothing down. One still moving as a room opens
         // never sees it. The tutorial rooms' lines on the wall give way to it until then. On the open field the
-        // tutorial's own hint says how to move; the pill would say it a second time.
+        // tutorial's own hint says how to move; the pill would say it a second time. A room with nothing in it to fight
+        // waits as well, but the pill's words, that standing still shoots, would be about nothing there.
         bool hinted = Stage.InfiniteMapController?.ShowsHint == true;
-        Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted);
+        Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted && Stage.HasFoes);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
         if (!IsLevelUpChapter)
