@@ -68,6 +68,13 @@ internal sealed class BattleScenario : Scenario
         game.Settle();
         game.Shot("damage");
         game.Press(Key.Escape);
+        game.Settle();
+        // Read through the damage, the result goes on at the next Return.
+        game.Expect(
+            EventSystem.Selected == game.FindControl("Continue", scene.EndGamePopup),
+            "Continue lit after the damage"
+        );
+        game.Shot("damage-closed");
         game.LeaveBattle();
         game.Expect(
             game.StoredPlayer.At($"progress/campaign/{chapter.Data.Id}").Int("max_timer") > chapter.Data.MaxLevel

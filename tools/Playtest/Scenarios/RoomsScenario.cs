@@ -16,6 +16,10 @@ internal sealed class RoomsScenario : Scenario
         {
             var scene = game.WaitForBattle();
             game.ExpectEqual(room, game.Run.Stage);
+            game.Settle();
+            // Each room waits for the first move; only one with something to fight says that standing still shoots.
+            game.ExpectEqual(scene.Stage.HasFoes, game.Shows("battle_hint_move"));
+            game.Shot($"room-{room + 1}-waits");
             pilot.PlayUntil(() => scene.AutoFire);
             game.Seconds(1);
             game.Shot($"room-{room + 1}");
