@@ -2362,8 +2362,8 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// Two levels gained at once: the bar behind each card names the level that the card says was reached, and
-        /// counts up with the pick. A key held from steering the hero as the cards open moves nothing until it comes up
-        /// and goes down again; Tab steps along the cards and round, as in every menu, and the first card starts out lit.
+        /// counts up with the pick. A key held from steering the hero as the cards open moves nothing until it comes up,
+        /// rests a moment and goes down again; Tab steps along the cards and round, as in every menu, and the first card starts out lit.
         /// </summary>
         [Fact]
         public void QueuedLevelUpsCountTheBarUpCardByCardAndAHeldKeyWaitsForItsNextPress()
@@ -2382,7 +2382,7 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Contains("2", Bar());
 
             Input.Keys.Feed(Key.D, false);
-            Driver.Frames(2);
+            Driver.Seconds(0.6f);
             Driver.Press(Key.D);
             Assert.Equal(1, Lit());
             int cards = popup.ChoiceItems.Count;
@@ -3156,6 +3156,11 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(chest.Visible);
         }
 
+        /// <summary>
+        /// A player steering the hero as the cards come goes on with the move keys for a moment: a key held, one pressed
+        /// before the cards have settled, and one tapped again straight after the walk's key came up, as a dodge, leave
+        /// the first card lit. A press after the keys have rested steps, and the next steps at once.
+        /// </summary>
         [Theory]
         [InlineData(Key.A, Key.RightArrow)]
         [InlineData(Key.LeftArrow, Key.D)]
@@ -3175,10 +3180,18 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Seconds(1);
             Input.Keys.Feed(steering, false);
             Driver.Frames(2);
+            for (int tap = 0; tap < 4; tap++)
+            {
+                Driver.Press(pressed);
+                Driver.Seconds(0.25f);
+            }
             Assert.Equal(0, Highlighted());
 
+            Driver.Seconds(0.6f);
             Driver.Press(pressed);
             Assert.Equal(1, Highlighted());
+            Driver.Press(pressed);
+            Assert.Equal(2, Highlighted());
         }
 
         /// <summary>

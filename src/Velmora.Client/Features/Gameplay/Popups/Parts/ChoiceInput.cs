@@ -11,6 +11,15 @@ public sealed class ChoiceInput
     private bool m_bVerticalProcessed;
     private bool m_bForwardPressed;
 
+    /// <summary>Whether the move keys may still be steering the hero, as they were when the choice came.</summary>
+    private bool m_bSteering;
+
+    /// <summary>When a move key or the stick was last held while they may be steering, before this frame.</summary>
+    private float m_steeredAt;
+
+    private float m_steeringNow;
+    private int m_steeringFrame = -1;
+
     /// <summary>Return or Space, unless they are meant for a control that has the focus.</summary>
     public static bool ConfirmKeyPressed =>
         EventSystem.Selected is null && (Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space));
@@ -39,6 +48,8 @@ public sealed class ChoiceInput
         m_bHorizontalProcessed = m_bVerticalProcessed = true;
         m_bForwardPressed = false;
         m_settle.Restart();
+        m_bSteering = true;
+        m_steeredAt = m_steeringNow = Time.Unscaled;
     }
 
     /// <summary>The gamepad's confirm button came up, having gone down after the choice settled. Call it on every frame.</summary>
@@ -60,16 +71,45 @@ public sealed class ChoiceInput
 
     /// <summary>
     /// A push before the choice has settled is spent on nothing: the player was still steering the hero, and a stick
-    /// must come to rest again, as a key must come up, before the next push steps.
+    /// must come to rest again, as a key must come up, before the next push steps. So is a push that follows the keys
+    /// of the walk with no pause between, as a player who dodges taps them again and again: the first step is taken by
+    /// a push that comes after the move keys have rested a moment, and after it the keys step freely.
     /// </summary>
     private int Step(InputAction axis, InputAction less, InputAction more, ref bool processed)
     {
+        bool rested = HaveRested();
         float value = axis.Value + (more.WasPressed ? 1 : 0) - (less.WasPressed ? 1 : 0);
         processed &= Math.Abs(value) >= AT_REST;
         if (processed || Math.Abs(value) <= PUSHED)
             return 0;
 
         processed = true;
-        return IsSettled ? Math.Sign(value) : 0;
+        if (!IsSettled || !rested)
+            return 0;
+        m_bSteering = false;
+        return Math.Sign(value);
     }
+
+    /// <summary>Whether no move key nor the stick was held for a settle's time before this frame, or they no longer steer.</summary>
+    private bool HaveRested()
+    {
+        if (!m_bSteering)
+            return true;
+        if (m_steeringFrame != Time.Frame)
+        {
+            m_steeringFrame = Time.Frame;
+            m_steeredAt = m_steeringNow;
+            if (IsSteering)
+                m_steeringNow = Time.Unscaled;
+        }
+        return Time.Unscaled - m_steeredAt >= KeySettle.SECONDS;
+    }
+
+    private static bool IsSteering =>
+        Actions.Left.IsHeld
+        || Actions.Right.IsHeld
+        || Actions.Up.IsHeld
+        || Actions.Down.IsHeld
+        || Math.Abs(Actions.Horizontal.Value) >= AT_REST
+        || Math.Abs(Actions.Vertical.Value) >= AT_REST;
 }
