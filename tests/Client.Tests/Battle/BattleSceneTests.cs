@@ -2142,6 +2142,32 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 100)
     {
         /// <summary>
+        /// A passive's card lights the held actives that it would evolve, and not one the run has already evolved,
+        /// which combines with nothing more.
+        /// </summary>
+        [Theory]
+        // the level the active is held at, whether the passive's card lights it
+        [InlineData(2, true)]
+        [InlineData(SkillChooser.EVOLVED_LEVEL, false)]
+        public void APassivesCardLightsOnlyTheActivesItWouldStillEvolve(int level, bool lit)
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            var skills = CharacterManager.Instance;
+            int Level() => SkillIcons.LevelOf(Run.GetPersistentEffect(PersistentEffectType.InfiniteA_Kunai));
+            for (int pick = 0; pick < SkillChooser.EVOLVED_LEVEL && Level() < level; pick++)
+                Run.AddSessionReward(
+                    skills.GetInfiniteEffectChoice(PersistentEffectType.InfiniteA_Kunai),
+                    storeStats: true
+                );
+            Assert.Equal(level, Level());
+
+            var partners = popup
+                .ChoiceItems.First()
+                .Init(scene, 0, skills.GetInfiniteEffectChoice(PersistentEffectType.InfiniteP_XpGain), null);
+            Assert.Equal(lit, partners.Contains(PersistentEffectType.InfiniteA_Kunai));
+        }
+
+        /// <summary>
         /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
         /// wide as they run and drawn under them, which goes with them while a popup covers the battle.
         /// </summary>

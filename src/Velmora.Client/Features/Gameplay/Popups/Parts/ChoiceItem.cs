@@ -222,11 +222,15 @@ public sealed partial class ChoiceItem : Button
                 continue;
 
             image.Sprite = SkillIcons.Of(actives[index]);
-            if (Run.HasPersistentEffect(actives[index]))
+            if (CanEvolve(actives[index]))
                 m_arrPulsing.Add(image);
         }
-        return actives;
+        return actives.FindAll(CanEvolve);
     }
+
+    /// <summary>Whether the run holds the active and has not yet evolved it: an evolved one combines with nothing more.</summary>
+    private static bool CanEvolve(PersistentEffectType active) =>
+        Run.GetPersistentEffect(active) is { } held && SkillIcons.LevelOf(held) < SkillChooser.EVOLVED_LEVEL;
 
     private void ShowColor(Color color) => (m_header.Color, m_glow.Color) = (color, color.WithAlpha(0.75f));
 }
