@@ -9,7 +9,13 @@ public sealed partial class ChoiceItem
     /// <summary>How far the focus ring reaches out past the card's edges.</summary>
     public const float RING_REACH = 12;
 
-    private readonly Image[] m_imageEvos = [.. Enumerable.Range(0, MAX_EVOS).Select(_ => Picture().Size(48))];
+    /// <summary>
+    /// As large as three beside the row's words leave room for, a passive feeding at most three: at 48 two skills of a
+    /// kind, two orbs or two blades, could not be told apart.
+    /// </summary>
+    private static float EvoSize => Wide(64, 56);
+
+    private readonly Image[] m_imageEvos = [.. Enumerable.Range(0, MAX_EVOS).Select(_ => Picture().Size(EvoSize))];
 
     private Widget m_face = null!;
     private Widget m_new = null!;
