@@ -2786,6 +2786,37 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A chest at the top of the field whose picture shows only under the display that hangs from the top, its bar
+        /// there, has an arrow to find it by, as one off the screen has; one that shows below the bar has none.
+        /// </summary>
+        [Theory]
+        // how far the picture reaches below the bar's foot, in the bar's heights; whether the chest has an arrow
+        [InlineData(-0.5f, true)]
+        [InlineData(1.5f, false)]
+        public void AChestUnderTheDisplayAtTheTopHasAnArrow(float below, bool marked)
+        {
+            var scene = StartBattle(1);
+            scene.Stage.Hero.m_invincible = true;
+            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
+                ItemSpawner.ItemSpawnType.Chest
+            ]!;
+            var camera = Camera.Main!;
+            var bar = scene.Hud.XpBar.Rect.WorldRect;
+            var (foot, top) = (camera.ScreenToWorld(bar.Min), camera.ScreenToWorld(bar.Max));
+            float height = MathF.Abs(top.Y - foot.Y);
+            // Toward the bar's left end, clear of the clock that hangs under its middle.
+            float x = float.Lerp(MathF.Min(foot.X, top.X), MathF.Max(foot.X, top.X), 0.15f);
+            chests.Emit(new Vector2(x, camera.View.Max.Y), 1, ISpawner.MonsterType.Drop);
+            var chest = Scenes.FindAll<SpawnChest>().Single();
+            float lowest = chest.ImageChest!.Bounds.Min.Y;
+            chest.Position += new Vector2(0, MathF.Min(foot.Y, top.Y) - below * height - lowest);
+            Driver.Frames(3);
+
+            var arrows = scene.Hud.GetAllInChildren<GameplayIndicator>();
+            Assert.Equal(marked, arrows.Any(arrow => arrow.IsLive && arrow.Mode == GameplayIndicatorMode.GoldChest));
+        }
+
+        /// <summary>
         /// A chest whose middle lies just under the screen's foot while its picture shows there has no arrow; a row of
         /// chests out of sight below has arrows that stand clear of each other and of each other's counts.
         /// </summary>

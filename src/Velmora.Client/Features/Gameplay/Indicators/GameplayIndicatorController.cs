@@ -19,6 +19,9 @@ public sealed class GameplayIndicatorController : Widget
     private readonly List<Pointer> m_shown = [];
     private readonly IndicatorEdge m_edge = new(Vector2.Zero);
 
+    /// <summary>What the display that hangs from the top covers of the world this frame, each from its foot upwards.</summary>
+    private readonly List<Engine.Rect> m_covered = [];
+
     /// <summary>What of the display the arrows keep clear of, with everything above it.</summary>
     public Widget[] KeepClearOf = [];
 
@@ -108,6 +111,7 @@ public sealed class GameplayIndicatorController : Widget
             return;
 
         MarkEdge();
+        MarkCovered(view);
         m_shown.Clear();
         foreach (var (target, marker) in m_arrIndicators)
         {
@@ -118,10 +122,7 @@ public sealed class GameplayIndicatorController : Widget
             }
 
             var along = target.Transform.DrawPosition - view.Center;
-            marker.Visible =
-                target.ActiveInHierarchy
-                && !view.Contains(target.Transform.DrawPosition)
-                && !FigureOf(target).Overlaps(view);
+            marker.Visible = target.ActiveInHierarchy && !ShowsClearOfTheDisplay(FigureOf(target), view);
             if (marker.Visible)
                 m_shown.Add(new(marker, marker.Mode, m_edge.Around(m_edge.Exit(along)), along));
         }
@@ -167,6 +168,49 @@ public sealed class GameplayIndicatorController : Widget
             (low, high) = (Vector2.Min(low, bounds.Min), Vector2.Max(high, bounds.Max));
         }
         return Engine.Rect.Between(low, high);
+    }
+
+    /// <summary>
+    /// Whether any of the figure shows in the view below the display that hangs from the top. A boss who stood at the
+    /// top of the field with only his chin under his health bar counted as seen, and had no arrow to find him by.
+    /// </summary>
+    private bool ShowsClearOfTheDisplay(Engine.Rect figure, Engine.Rect view)
+    {
+        if (!figure.Overlaps(view))
+            return false;
+        var shown = figure.Intersection(view);
+        // The roof over the figure is lowest somewhere between its sides and the sides of what hangs over it.
+        Span<float> across = stackalloc float[2 + 2 * m_covered.Count];
+        (across[0], across[1]) = (shown.Min.X, shown.Max.X);
+        for (int i = 0; i < m_covered.Count; i++)
+            (across[2 + 2 * i], across[3 + 2 * i]) = (m_covered[i].Min.X, m_covered[i].Max.X);
+        foreach (float x in across)
+        {
+            if (x < shown.Min.X || x > shown.Max.X)
+                continue;
+            float roof = view.Max.Y;
+            foreach (var covered in m_covered)
+                if (x >= covered.Min.X && x <= covered.Max.X)
+                    roof = MathF.Min(roof, covered.Min.Y);
+            if (shown.Min.Y < roof)
+                return true;
+        }
+        return false;
+    }
+
+    private void MarkCovered(Engine.Rect view)
+    {
+        m_covered.Clear();
+        if (Camera.Main is not { } camera)
+            return;
+        foreach (var widget in KeepClearOf)
+        {
+            if (!widget.SceneObject.ActiveInHierarchy)
+                continue;
+            var pixels = widget.Rect.WorldRect;
+            var world = Engine.Rect.Between(camera.ScreenToWorld(pixels.Min), camera.ScreenToWorld(pixels.Max));
+            m_covered.Add(Engine.Rect.Between(world.Min, world.Max with { Y = MathF.Max(world.Max.Y, view.Max.Y) }));
+        }
     }
 
     /// <summary>The screen less half an arrow all round, under the display that hangs from the top.</summary>
