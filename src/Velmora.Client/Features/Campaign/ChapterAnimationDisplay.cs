@@ -17,6 +17,7 @@ public sealed class ChapterAnimationDisplay : View
     private DesaturatedImage ThumbDesaturator = null!;
     private Widget Spinner = null!;
     private Widget Check = null!;
+    private Widget Lock = null!;
     private EnhancedText Text = null!;
 
     /// <summary>The animation on show, or null while the teaser is hidden.</summary>
@@ -44,7 +45,7 @@ public sealed class ChapterAnimationDisplay : View
         }
         Animation = animation;
         Text.SetText(GameConfigurationManager.GamePrefix + "unlock_at_ch", chapter.Data.Index + 1);
-        (Visible, Spinner.Visible, Thumb.Visible, Check.Visible) = (true, true, false, true);
+        (Visible, Spinner.Visible, Thumb.Visible, Check.Visible, Lock.Visible) = (true, true, false, true, false);
         string path = $"{GameConfigurationManager.GamePrefix}content/photos/{animation}_thumb".ToLowerInvariant();
         AssetManager.Instance.LoadServerSprite(
             path,
@@ -53,7 +54,7 @@ public sealed class ChapterAnimationDisplay : View
                 if (this.OrNull() is null || Animation != animation)
                     return;
                 Spinner.Visible = false;
-                (Thumb.Sprite, Thumb.Visible) = (sprite, true);
+                (Thumb.Sprite, Thumb.Visible, Lock.Visible) = (sprite, true, true);
                 ThumbDesaturator.SetDesaturated(true, force: false, amount: 1);
                 Check.Visible = false;
             },
@@ -89,6 +90,9 @@ public sealed class ChapterAnimationDisplay : View
                 Column(
                         Box(
                                 Picture().Set(image => image.Fit = ImageFit.Cover).Hidden().As(out Thumb),
+                                // The greyed picture alone read as one that had failed to load: its lock says it is
+                                // shut until the chapter, as every place not open yet is.
+                                Icon("lock", 56).At(Align.Center).Hidden().As(out Lock),
                                 Spinner(56).At(Align.Center).As(out Spinner),
                                 Icon("check", 56).At(Align.Center).As(out Check)
                             )
