@@ -13,7 +13,7 @@ public sealed partial class ChoiceItem
     /// As large as three beside the row's words leave room for, a passive feeding at most three: at 48 two skills of a
     /// kind, two orbs or two blades, could not be told apart.
     /// </summary>
-    private static float EvoSize => Wide(64, 56);
+    private static float EvoSize => Wide(60, 56);
 
     private readonly Image[] m_imageEvos = [.. Enumerable.Range(0, MAX_EVOS).Select(_ => Picture().Size(EvoSize))];
 
