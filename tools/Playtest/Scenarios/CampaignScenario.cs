@@ -203,7 +203,10 @@ internal sealed class CampaignScenario : Scenario
             if (GameplayScene.InPlay is not { Stage: { } stage } scene)
                 return;
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
+            {
                 figures.LowestHealth = Math.Min(figures.LowestHealth, hero.Health / hero.BHP);
+                figures.Count(hero.Health, game.Run.Timer);
+            }
             bool late = IsLate();
             // The frames of a running battle only: a popup's or a paused clock's say nothing of the crowd.
             if (late && Time.Scale > 0 && !scene.OpenPopups.Any())
@@ -345,6 +348,22 @@ internal sealed class CampaignScenario : Scenario
         /// <summary>The least of her health that the hero had left, as a share of all of it.</summary>
         public float LowestHealth { get; set; } = 1;
 
+        /// <summary>The health the hero lost in the run's first minute and in its first two, heals not counted.</summary>
+        public float TakenFirstMinute { get; private set; }
+        public float TakenFirstTwoMinutes { get; private set; }
+        private float? _health;
+
+        /// <summary>Counts what the hero lost since the last frame, a chapter's opening being where its step shows.</summary>
+        public void Count(float health, float seconds)
+        {
+            float lost = Math.Max(0, (_health ?? health) - health);
+            _health = health;
+            if (seconds < 60)
+                TakenFirstMinute += lost;
+            if (seconds < 120)
+                TakenFirstTwoMinutes += lost;
+        }
+
         /// <summary>The mobs in sight at each count in the last third of the run.</summary>
         public List<int> InViewLate { get; } = [];
 
@@ -370,7 +389,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {Bosses}, {LastMinute()}";
+            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
 
         private double Percentile(double share)
         {
