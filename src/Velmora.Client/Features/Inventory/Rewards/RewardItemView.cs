@@ -64,11 +64,18 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
         // tile, where a name would.
         bool under = TextDown.Visible && m_options.ShowRanges && reward.Min != reward.Max;
         (under ? TextUp : TextDown).SetText(Util.IsLocalized(count));
-        TextUp.Visible = under;
+        TextUp.Visible = under || IsNamedUnder(reward);
         TextDown.Visible &= !under;
         var usual = OriginalTextDownColor;
         TextDown.Color = m_options.ColorIfCantConsume is { } warning && !Inventory.CanConsume(reward) ? warning : usual;
     }
+
+    /// <summary>
+    /// A run's boost, such as a wheel's prize, has no count to show, and its icon alone did not say which boost it was:
+    /// its name stands under the tile.
+    /// </summary>
+    private static bool IsNamedUnder(Reward reward) =>
+        reward.Category == InventoryCategory.Modifier && Util.HasTranslation(reward.GetName());
 
     /// <summary>"x" and the count, or what is owned against what is needed, which takes no "x".</summary>
     private string CountText(Reward reward) =>
