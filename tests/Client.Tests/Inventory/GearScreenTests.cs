@@ -751,6 +751,33 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// The keys answer the forge as a popup's do: Return or Escape first skips the forging and then, with everything
+    /// out, closes the forge. Only a click on Great had closed it.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Escape)]
+    public void ReturnOrEscapeSkipsTheForgeAndThenClosesIt(Key key)
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = OpenMerge();
+        MergeThree(screen, data);
+        var forge = Forge(screen, "ForgeSingle");
+        Driver.Frames();
+        Assert.True(forge.Visible && !forge.IsDone);
+
+        Driver.Press(key);
+        Assert.True(forge.IsDone, "the forge still forging");
+        Settle();
+        Driver.Settle();
+        Driver.Press(key);
+        Driver.Settle();
+        Assert.False(forge.Visible, "the forge still open");
+        Assert.Same(screen, IScene.Current);
+    }
+
+    /// <summary>
     /// Merging all makes many pieces, which come out of the forge one after another, the list following the newest to
     /// its end; what follows the reveal waits for the last. A new merge starts with none of the last one's on show,
     /// and a skip in the middle brings the rest out at once, also to the end.

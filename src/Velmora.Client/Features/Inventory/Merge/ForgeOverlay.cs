@@ -49,8 +49,8 @@ public sealed class ForgeOverlay : View
     private ScrollView m_resultScroll = null!;
     private Grid m_consumedGrid = null!;
     private Grid m_resultGrid = null!;
-    private Widget m_close = null!;
-    private Widget m_skip = null!;
+    private EnhancedButton m_close = null!;
+    private EnhancedButton m_skip = null!;
     private Image m_avatar = null!;
     private Image m_highlightUnder = null!;
     private Image m_highlightOver = null!;
@@ -95,6 +95,7 @@ public sealed class ForgeOverlay : View
         if (result is not null)
             ActivateHighlight(result.Rarity - 1);
         (m_resultHolder.Visible, m_close.Visible, m_skip.Visible) = (false, false, true);
+        EventSystem.Select(m_skip);
         m_reveal?.Stop();
         (m_stage, m_onReveal) = (Stage.Forging, onReveal);
         m_reveal = this.After(REVEAL_SECONDS, () => Reveal(atOnce: false));
@@ -102,6 +103,22 @@ public sealed class ForgeOverlay : View
 
     /// <summary>The skip button: what the forge made, or what of it is still to come, comes out at once.</summary>
     public void OnSkip() => Reveal(atOnce: true);
+
+    /// <summary>
+    /// Escape does what the button in sight does, as on a popup: it skips the forging, and closes the forge once all is
+    /// out. Return presses that button, which has the focus. A popup over the forge, the salvage's, hears the keys first.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!InputManager.BackRequested || OverlayManager.InstanceOrNull is not { AnyPopupShowing: false })
+            return;
+        if (IsDone)
+            Close();
+        else
+            OnSkip();
+    }
+
+    private void Close() => Visible = false;
 
     /// <summary>The light of the source's rarity tier, behind the anvil, over it and as a ripple from it.</summary>
     public void ActivateHighlight(int rarity)
@@ -159,6 +176,7 @@ public sealed class ForgeOverlay : View
             return;
         m_stage = Stage.Done;
         (m_close.Visible, m_skip.Visible) = (true, false);
+        EventSystem.Select(m_close);
         // The list ends where it followed the last result to.
         Util.ScrollToBottom(m_resultScroll);
         var onReveal = m_onReveal;
@@ -254,7 +272,7 @@ public sealed class ForgeOverlay : View
                             )
                             .As(out m_resultHolder),
                         Box(
-                            ConfirmButton("forge_close", () => Visible = false).Named("ForgeClose").As(out m_close),
+                            ConfirmButton("forge_close", Close).Named("ForgeClose").As(out m_close),
                             SecondaryButton("forge_skip", OnSkip).Named("ForgeSkip").As(out m_skip)
                         )
                     )
