@@ -277,6 +277,9 @@ public sealed partial class Stage
         Exit = PlaceSlice(EndSlice, ExitPosition).Require<EndSlice>();
         DressEnd(Exit.SceneObject, "end", outwards: 1);
         Exit.Init(onEnterGate, this);
+        Numbers.KeptClear.Clear();
+        if (Exit.DoorLabel.SceneObject.ActiveSelf)
+            Numbers.KeptClear.Add(Exit.DoorLabel.Bounds);
         m_startSlice = entry;
     }
 

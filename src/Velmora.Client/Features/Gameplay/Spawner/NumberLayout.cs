@@ -57,6 +57,12 @@ public sealed class NumberLayout
     /// <summary>Numbers in the air.</summary>
     public int Count => m_live.Count;
 
+    /// <summary>
+    /// What stays in place and writes a number of its own, which a number in the air keeps clear of as of another
+    /// number: a damage number that landed on the room's badge read as its count, "-121 rooms cleared".
+    /// </summary>
+    public List<Rect> KeptClear { get; } = [];
+
     /// <summary>Where the numbers stand: the view, under the heads-up display.</summary>
     public static Rect UnderTheDisplay(Rect view) =>
         view with
@@ -118,8 +124,8 @@ public sealed class NumberLayout
     /// <summary>How many numbers in the air a newcomer moved so far would meet, up to a count that is enough to know.</summary>
     private int Blocking(ReadOnlySpan<Rect> path, Rect hull, Vector2 move, float now, int enough, bool end)
     {
-        int blocking = 0;
         var moved = Moved(hull, move);
+        int blocking = Covered(path, moved, move);
         for (int n = m_near.Count - 1; n >= 0 && blocking < enough; n--)
         {
             var track = m_live[m_near[n]];
@@ -134,6 +140,26 @@ public sealed class NumberLayout
             }
         }
         return blocking;
+    }
+
+    /// <summary>How many of the places kept clear the newcomer moved so far would cover on any frame.</summary>
+    private int Covered(ReadOnlySpan<Rect> path, Rect hull, Vector2 move)
+    {
+        int covered = 0;
+        foreach (var clear in KeptClear)
+        {
+            if (!hull.Overlaps(clear))
+                continue;
+            foreach (var box in path)
+            {
+                if (Moved(box, move).Overlaps(clear))
+                {
+                    covered++;
+                    break;
+                }
+            }
+        }
+        return covered;
     }
 
     /// <summary>Whether a number in the air and the newcomer moved so far cover each other on any frame that they share.</summary>

@@ -1,0 +1,27 @@
+namespace Velmora.Client.Tests;
+
+public sealed class NumberLayoutTests
+{
+    /// <summary>
+    /// A number that would rise onto the room's badge takes a place clear of it, as of another number: one that landed
+    /// on it read as its count. Numbers that keep clear of the badge on their own stay where they are.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0f, true)] // rising straight onto the badge
+    [InlineData(3.0f, false)] // well aside of it
+    public void A_number_keeps_clear_of_the_rooms_badge(float aside, bool moves)
+    {
+        var layout = new NumberLayout();
+        var badge = new Rect(new Vector2(-0.6f, 1.0f), new Vector2(1.2f, 0.6f));
+        layout.KeptClear.Add(badge);
+        var path = Enumerable
+            .Range(0, 20)
+            .Select(frame => new Rect(new Vector2(aside - 0.4f, 0.2f + frame * 0.05f), new Vector2(0.8f, 0.3f)))
+            .ToArray();
+
+        var move = layout.Place(path, new NumberLayout.Shown(), 0, static (_, move) => move);
+
+        Assert.Equal(moves, move != Vector2.Zero);
+        Assert.DoesNotContain(path, box => (box with { X = box.X + move.X, Y = box.Y + move.Y }).Overlaps(badge));
+    }
+}
