@@ -127,6 +127,14 @@ public sealed class BistroNewDayTests : BistroRoomTests
             seconds: 30
         );
         Assert.True(popup.IsCounting, "the figures still to count");
+        // On the way up the total under the rows is the rows' own patrons, frame by frame, up to half of them.
+        long patrons = Bistro.GetNewDayInfo().Sum(day => (long)day[0]);
+        for (int frame = 0; frame < 300 && popup.ResultRows.Sum(row => row.Patrons) * 2 < patrons; frame++)
+        {
+            Assert.Equal($"{popup.ResultRows.Sum(row => row.Patrons)}", popup.PatronCount);
+            Driver.Frames(1);
+        }
+        Assert.True(popup.IsCounting, "the figures still to count after half of the patrons");
 
         Driver.Click("ButtonDone");
         Assert.Equal(BistroNewDayPopup.Page.Results, popup.Current);

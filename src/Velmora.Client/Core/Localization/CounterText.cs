@@ -21,6 +21,9 @@ public sealed class CounterText : EnhancedText
         ShowValue();
     }
 
+    /// <summary>The number shown, as far as the count has come.</summary>
+    public double Value => m_value;
+
     /// <summary>Shows the end of the count at once.</summary>
     public void Finish()
     {

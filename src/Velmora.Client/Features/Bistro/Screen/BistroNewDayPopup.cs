@@ -384,7 +384,7 @@ public sealed class BistroNewDayPopup : View
             ? InventoryManager.Instance.GetSpecialSprite(takings)
             : null;
         TextDrinkPrice.SetText("o_bistro_drinkprice", $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}");
-        TextPatronCount.SetCounter(0, patrons);
+        ShowPatronTotal();
         ShowPage(Page.Results);
     }
 
@@ -394,7 +394,20 @@ public sealed class BistroNewDayPopup : View
     public string PatronCount => TextPatronCount.Text;
 
     /// <summary>Whether the results page still counts its figures up.</summary>
-    public bool IsCounting => m_arrRows.Any(row => row.IsCounting) || TextPatronCount.IsCounting;
+    public bool IsCounting => m_arrRows.Any(row => row.IsCounting);
+
+    /// <summary>
+    /// The patrons under the rows are the sum of the rows' patrons as they count: counted on a clock of its own from
+    /// the page's opening, the total stood at 21 while the row it adds up still read 20 on its way.
+    /// </summary>
+    private void ShowPatronTotal() => TextPatronCount.SetText(Util.IsLocalized($"{m_arrRows.Sum(row => row.Patrons)}"));
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        if (Current == Page.Results && Visible)
+            ShowPatronTotal();
+    }
 
     /// <summary>
     /// A press while the figures count shows them as the day ended, and the next takes the takings: on the way up they
@@ -406,7 +419,7 @@ public sealed class BistroNewDayPopup : View
         {
             foreach (var row in m_arrRows)
                 row.Finish();
-            TextPatronCount.Finish();
+            ShowPatronTotal();
             return;
         }
         Close();

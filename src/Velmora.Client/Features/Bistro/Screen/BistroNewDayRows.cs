@@ -26,6 +26,9 @@ public sealed class BistroResultRow : View
 
     public string Earned => TextResult.Text;
 
+    /// <summary>The patrons who paid in this currency, as far as the row has counted them.</summary>
+    public long Patrons => (long)TextPatrons.Value;
+
     private CounterText[] Figures => [TextPatrons, TextDrinks, TextMulti, TextResult];
 
     protected override Widget Layout() =>
