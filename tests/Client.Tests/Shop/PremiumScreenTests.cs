@@ -23,6 +23,18 @@ public sealed class PremiumScreenTests : ShopSession
         }
     }
 
+    /// <summary>
+    /// The medal's info, which the season bar's info button opens, calls the pass it moves by the name its screen
+    /// shows: it said 'battle pass' under the title 'Season Pass'.
+    /// </summary>
+    [Fact]
+    public void TheMedalsInfoCallsThePassItMovesByItsScreensName()
+    {
+        var season = Premium.AllBattlePasses["bp_season"]!;
+        string info = Util.Localize(Inventory.AllData["c_battle"]!.GetDetailedDescription());
+        Assert.Contains(Util.Localize(season.Name), info);
+    }
+
     [Fact]
     public void FailedCodesComeBackAtOnceFourTimesThenAfterAGrowingCooldown()
     {
