@@ -21,7 +21,9 @@ public sealed partial class PopupReward
                     Rays(Theme.Gold.WithAlpha(0.4f), 1200),
                     Ribbon(Title().As(out m_title)),
                     Pill(Label().As(out m_subtitle)).At(Align.Center).As(out m_subtitlePill),
+                    // Room under the tiles for the name that a boost writes there, which the list's clip would cut.
                     Scroll(Make(new RewardDisplay { TileSize = 160 }).As(out m_rewards))
+                        .Padding((0, 0, 0, 48))
                         .Flex()
                         .Set(scroll => scroll.CatchesPointer = false),
                     Pill(Body().As(out m_description)).At(Align.Center).As(out m_descriptionPill),
