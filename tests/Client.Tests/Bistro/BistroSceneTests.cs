@@ -22,8 +22,6 @@ public abstract class BistroRoomTests : GameFixture
 /// </summary>
 public sealed class BistroSceneTests : BistroRoomTests
 {
-    private const int STILL_FRAMES = 10;
-
     private BistroGirlItem First => m_bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
 
     [Fact]
@@ -294,16 +292,7 @@ public sealed class BistroSceneTests : BistroRoomTests
     {
         Driver.WaitUntil(() => m_bistro.OfferButtons[1].Visible);
         Driver.Settle();
-        // Measured where the room comes to rest: under a busy machine its zoom was still easing in as the test looked.
-        float counterTop = float.NaN;
-        int still = 0;
-        Driver.WaitUntil(() =>
-        {
-            float top = m_bistro.Counter.Max(piece => piece.Rect.WorldRect.Max.Y);
-            still = top == counterTop ? still + 1 : 0;
-            counterTop = top;
-            return still >= STILL_FRAMES;
-        });
+        float counterTop = m_bistro.Counter.Max(piece => piece.Rect.WorldRect.Max.Y);
         foreach (
             var offer in m_bistro.OfferButtons.Where(button => button.IsLive).Select(button => button.Rect.WorldRect)
         )

@@ -14,19 +14,19 @@ public sealed class BistroGirlItem : View
     /// Over her head, clear of the counter in front of her; on the tall screen on the bare wall under the bottles, where
     /// no shelf stands behind it, and low enough that lifted, when she is chosen, it keeps clear of them.
     /// </summary>
-    private static readonly float HEADER_HEIGHT = Wide(450f, 485f);
+    private static float HEADER_HEIGHT => Wide(450f, 485f);
 
     /// <summary>How far she stands down behind the counter: its top meets her at the hips, so that no leg shows over it.</summary>
-    private static readonly float BEHIND_COUNTER = Wide(45f, 85f);
+    private static float BEHIND_COUNTER => Wide(45f, 85f);
 
     /// <summary>As wide as her name and relation, and narrower than her seat, beside which the next guest sits.</summary>
-    private static readonly float TAP_WIDTH = Wide(330f, 300f);
+    private static float TAP_WIDTH => Wide(330f, 300f);
 
     /// <summary>Half the width of her figure and her header, as what stands beside her keeps clear of.</summary>
     public static float HALF_WIDTH => TAP_WIDTH / 2;
 
     /// <summary>Her relation's bar, short enough in the tall variant that her header keeps clear of her neighbour's.</summary>
-    private static readonly float BAR_WIDTH = Wide(190f, 150f);
+    private static float BAR_WIDTH => Wide(190f, 150f);
 
     private BistroScene? m_parent;
     private SceneObject? m_instance;

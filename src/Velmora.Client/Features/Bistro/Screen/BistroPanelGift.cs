@@ -8,7 +8,7 @@ public sealed class BistroPanelGift : BistroPanel
     private const int SLOTS = 8;
 
     /// <summary>Four to a row, large enough on the tall screen that the row spans its panel instead of huddling in it.</summary>
-    private static readonly float TILE = Wide(Theme.TILE, 172f);
+    private static float TILE => Wide(Theme.TILE, 172f);
 
     private Grid Container = null!;
     private FirebaseRewardButton Button = null!;

@@ -7,10 +7,10 @@ namespace Velmora.Client;
 /// </summary>
 public abstract class BistroPanel : View
 {
-    private static readonly float WIDTH = Wide(680f, 1000f);
+    private static float WIDTH => Wide(680f, 1000f);
 
     /// <summary>The most a panel with a list may take; a list longer than that scrolls inside it.</summary>
-    private static readonly float MAX_HEIGHT = Wide(760f, 820f);
+    private static float MAX_HEIGHT => Wide(760f, 820f);
 
     protected BistroScene? Parent { get; private set; }
     public BistroGirlItem? GirlItem { get; private set; }

@@ -5,18 +5,21 @@ public sealed partial class BistroScene
     /// <summary>Seats in the room, lit or not; the bar's capacity never goes past them.</summary>
     public const int SEATS = 7;
 
+    // The room's sizes follow the screen's shape as they are read, not as the type is first touched: a game started
+    // in the other variant after that kept the first one's room.
+
     /// <summary>
     /// A fifth of the wide screen and a third of the tall one: with a guest in the middle, the guests beside her stand
     /// whole, none cut by the screen's edge.
     /// </summary>
-    private static readonly float SEAT_WIDTH = Wide(1920f / 5, 1080f / 3);
+    private static float SEAT_WIDTH => Wide(1920f / 5, 1080f / 3);
 
     /// <summary>
     /// The wall and the counter are drawn in pieces of their own width on the wide screen; on the tall one a piece is a
     /// seat wide, so that the three in view stand whole, each behind its guest: a piece wider than a seat showed the
     /// third cut by the screen's edge.
     /// </summary>
-    private static readonly float BAY_WIDTH = Wide(440f, SEAT_WIDTH);
+    private static float BAY_WIDTH => Wide(440f, SEAT_WIDTH);
 
     public const float COUNTER_HEIGHT = 170;
 
@@ -24,18 +27,18 @@ public sealed partial class BistroScene
     private const float NEW_DAY_TIMER_DROP = 40;
 
     /// <summary>How far above the screen's middle a relation's new level is announced.</summary>
-    private static readonly float RELATION_LEVEL_LIFT = Wide(0f, 430f);
+    private static float RELATION_LEVEL_LIFT => Wide(0f, 430f);
     private const float RELATION_LEVEL_SIZE = 320;
 
     /// <summary>Wide enough for an offer's name on one line at its size: "Flowers for Anna" shrank to a smudge in a square.</summary>
     private const float OFFER_WIDTH = 220;
-    private static readonly float ROOM_HEIGHT = Wide(900f, 1250f);
+    private static float ROOM_HEIGHT => Wide(900f, 1250f);
 
     /// <summary>On a tall screen the wall goes on above the lamps and the floor below the counter, filling it.</summary>
-    private static readonly float WALL_HEIGHT = Wide(900f, 1920f);
+    private static float WALL_HEIGHT => Wide(900f, 1920f);
 
-    private static readonly string BAY = Wide("ui/bistro/bay", "ui/bistro/bay_tall");
-    private static readonly string TALL = Wide("", "_tall");
+    private static string BAY => Wide("ui/bistro/bay", "ui/bistro/bay_tall");
+    private static string TALL => Wide("", "_tall");
 
     /// <summary>How far the night outside keeps up with the room: the sky hardly moves, the town nearer does more.</summary>
     private const float SKY_PARALLAX = -0.85f;
@@ -45,10 +48,10 @@ public sealed partial class BistroScene
     private const int BAYS_PER_NIGHT = 3;
 
     /// <summary>Wall beyond the first and last seats, so that either can stand in the middle of the screen.</summary>
-    private static readonly float EDGE = Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
+    private static float EDGE => Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
 
-    private static readonly float ROOM_WIDTH = SEATS * SEAT_WIDTH + 2 * EDGE;
-    private static readonly int BAYS = (int)MathF.Ceiling(ROOM_WIDTH / BAY_WIDTH);
+    private static float ROOM_WIDTH => SEATS * SEAT_WIDTH + 2 * EDGE;
+    private static int BAYS => (int)MathF.Ceiling(ROOM_WIDTH / BAY_WIDTH);
 
     /// <summary>The middle of a seat, from the left end of the room.</summary>
     private static float SeatX(int seat) => EDGE + (seat + 0.5f) * SEAT_WIDTH;
