@@ -66,17 +66,14 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         );
 
         var open = OpenTalent();
-        int claimedBefore = Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
+        int claimedBefore = Claimed();
         EventSystem.Select(open);
         Driver.Press(Key.Return);
         // The press that buys comes once the price has stood a while, as a player reads it.
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Driver.Press(Key.Return);
         Driver.Seconds(0.6f);
-        Assert.Equal(
-            claimedBefore + 1,
-            Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed)
-        );
+        Assert.Equal(claimedBefore + 1, Claimed());
     }
 
     /// <summary>
@@ -112,9 +109,8 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     [Fact]
     public void ATappedTalentLightsItsPriceForReturn()
     {
-        OpenTheTreeWithGold();
-        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
-        int claimedBefore = Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
+        var open = OpenTheTreeWithGold();
+        int claimedBefore = Claimed();
         EventSystem.Select(null);
         Driver.ClickAt(open.Rect.WorldRect.Center);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
@@ -122,10 +118,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
 
         Driver.Press(Key.Return);
         Driver.Seconds(0.6f);
-        Assert.Equal(
-            claimedBefore + 1,
-            Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed)
-        );
+        Assert.Equal(claimedBefore + 1, Claimed());
     }
 
     /// <summary>
@@ -190,6 +183,9 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.Settle();
         return OpenTalent();
     }
+
+    private static int Claimed() =>
+        Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
 
     private static TalentView OpenTalent() =>
         Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);

@@ -1,7 +1,16 @@
 namespace Velmora.Client.Tests;
 
-public sealed class TooltipTests() : GameFixture(Game.Vurozoz)
+/// <summary>The tiles of a reward popup, over the main screen of a player well on in the game.</summary>
+public sealed class RewardTileTests : GameFixture
 {
+    public RewardTileTests()
+        : base(Game.Vurozoz)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+    }
+
     /// <summary>
     /// A popup that opens by itself under a resting pointer names nothing it put there: a name that came up unasked
     /// over the welcome pack stood like a bubble left behind. Once the pointer moves onto the tile, its name comes.
@@ -9,9 +18,6 @@ public sealed class TooltipTests() : GameFixture(Game.Vurozoz)
     [Fact]
     public void ATileThatComesUnderARestingPointerIsNamedOnlyOnceThePointerMoves()
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
         RewardList prize = [new Reward(InventoryCategory.Key, "k_epic", 1)];
         // The first popup only shows where its tile stands; the pointer rests there as the second opens.
         var first = OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = prize });
@@ -30,5 +36,27 @@ public sealed class TooltipTests() : GameFixture(Game.Vurozoz)
         Input.Pointer += new Vector2(3, 0);
         Driver.Seconds(1);
         Assert.True(Named(), "the pointer moved onto the tile, and its name did not come");
+    }
+
+    /// <summary>
+    /// A wheel's boost has no count to show, and its bare icon did not say which boost the player had won: its name
+    /// stands under its tile. Gold says what it is by its icon and its count, and stays unnamed as in every row of loot.
+    /// </summary>
+    [Fact]
+    public void A_boost_won_is_named_under_its_tile_and_gold_is_not()
+    {
+        RewardList won =
+        [
+            new Reward(InventoryCategory.Modifier, "m_boost_attack_minor", 1),
+            new Reward(InventoryCategory.Currency, ItemIds.GOLD, 100),
+        ];
+        var popup = OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = won });
+        Driver.Settle();
+
+        var names = popup
+            .GetAllInChildren<RewardItemView>()
+            .Where(tile => tile.IsLive)
+            .Select(tile => tile.TextUp.IsLive ? tile.TextUp.Text : null);
+        Assert.Equal(["Sharpening", null], names);
     }
 }
