@@ -339,6 +339,24 @@ public abstract class GearPopupTests : IDisposable
         Assert.Equal(equip, popup.EquipButton.Rect.WorldRect);
     }
 
+    /// <summary>Return with nothing lit puts the piece on, the popup's own answer, and pays for no level.</summary>
+    [Fact]
+    public void ReturnPutsThePieceOnAndBuysNoLevel()
+    {
+        var stack = OwnWithMaterials();
+        var popup = OpenPopup(stack);
+        EventSystem.Select(null);
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => Gear.GetAllEquippedItems().Exists(worn => worn.Data.Id == stack.Data.Id));
+        Driver.Settle();
+        Assert.Equal(0, popup.PendingUpgrades);
+        Assert.All(
+            Gear.GetAllEquippedItems().Where(worn => worn.Data.Id == stack.Data.Id),
+            worn => Assert.Equal(1, worn.Level)
+        );
+    }
+
     private GearPopup OpenPopup(InventoryItem item)
     {
         ((IGearScreen)Open()).ShowGearPopup(true, item, equipped: false);

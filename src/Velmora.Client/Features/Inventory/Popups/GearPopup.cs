@@ -21,6 +21,9 @@ public partial class GearPopup : IPopup<GearPopupData>
     /// <summary>Levels paid on the device and not yet sent.</summary>
     public int PendingUpgrades => m_nUpgrades;
 
+    /// <summary>Return puts the piece on or takes it off, the popup's own answer; its levels, which spend, wait to be lit.</summary>
+    protected override Selectable? DefaultButton => EquipButton;
+
     protected IGearScreen? Parent => Data.Parent is Component screen && screen.Exists() ? Data.Parent : null;
     protected static GearManager Gear => GearManager.Instance;
     protected static InventoryManager Inventory => InventoryManager.Instance;
