@@ -226,6 +226,41 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The Return that reads on through a chapter's opening story is the story's: held on past its last line, or
+    /// pressed again as the story closes and held, it starts no room, and the hero waits for a move, which then starts it.
+    /// </summary>
+    [Theory]
+    // whether the Return is let go and pressed again as the story closes, rather than held on
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheReturnThatEndsTheOpeningStoryStartsNoRoom(bool pressedAgain)
+    {
+        int storyFrames = 0;
+        int closeFrames = 0;
+        Driver.EachFrame = () =>
+        {
+            bool telling = Scenes.Find<StoryContainer>() is { Visible: true, Story: not null };
+            storyFrames += telling ? 1 : 0;
+            closeFrames += telling || storyFrames == 0 ? 0 : 1;
+            bool down = telling ? storyFrames % 2 == 1 : storyFrames > 0 && !(pressedAgain && closeFrames == 2);
+            Input.Keys.Feed(Key.Return, down);
+        };
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
+        Driver.EachFrame = null;
+        Input.Keys.Feed(Key.Return, true);
+        Driver.Seconds(0.5f);
+        Input.Keys.Feed(Key.Return, false);
+        Driver.Seconds(0.2f);
+
+        Assert.True(storyFrames > 2, "a story was told first");
+        Assert.False(scene.AutoFire, "the room waits for a move");
+        Input.Keys.Feed(Key.D, true);
+        Driver.Seconds(0.3f);
+        Input.Keys.Feed(Key.D, false);
+        Assert.True(scene.AutoFire, "a move starts the room");
+    }
+
+    /// <summary>
     /// A program killed after the hero fell brings the run back to the fall, never to a hero standing at no health: to
     /// the revival's offer, whether it was up or still on its way, and to the defeat once none is left, which leaves
     /// nothing to pick up again. It came back at 0 health and walked on; and, felled as a round of level-ups began,

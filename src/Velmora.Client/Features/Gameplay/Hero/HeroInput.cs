@@ -49,6 +49,9 @@ public sealed class HeroInput : Component
 
     protected override void OnDisable() => MoveDirection = Vector2.Zero;
 
+    /// <summary>A move key, the stick or the pad's cross pushes the hero somewhere.</summary>
+    public static bool IsSteered => ReadActions() != Vector2.Zero;
+
     private static Vector2 ReadActions()
     {
         var actions = InputManager.Actions;

@@ -48,12 +48,16 @@ public partial class GameplayScene : IScene
 
     private static Session Run => SessionManager.Instance.LastActivated;
 
+    /// <summary>
+    /// A key or button counts as the first move when it goes down while the room waits: the Return that closed the
+    /// story, still held or pressed again as the room opened, was the story's. Steering counts however long it has
+    /// been held, so a hero who walks through the gate walks on into the next room.
+    /// </summary>
     private static bool IsPlayerActing =>
         Input.Mouse.Held(MouseButton.Left)
-        || Input.Keys.AnyHeld
-        || Input.Pad.Buttons.AnyHeld
-        || InputManager.Actions.Horizontal.IsHeld
-        || InputManager.Actions.Vertical.IsHeld;
+        || Input.Keys.AnyPressed
+        || Input.Pad.Buttons.AnyPressed
+        || HeroInput.IsSteered;
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
