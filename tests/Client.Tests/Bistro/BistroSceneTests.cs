@@ -159,12 +159,21 @@ public sealed class BistroSceneTests : BistroRoomTests
     }
 
     /// <summary>
-    /// At rest at its start the room shows an arrow towards the rest of it and none back; with a guest chosen, whose
-    /// room does not scroll, neither.
+    /// At rest at its start the room shows an arrow towards the rest of it and none back; a tap on it brings more of
+    /// the room in, not the guest behind it; with a guest chosen, whose room does not scroll, neither shows.
     /// </summary>
     [Fact]
     public void TheRoomsArrowsShowWhichWayMoreOfItLies()
     {
+        Driver.Settle();
+        Assert.Equal((false, true), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
+
+        Driver.Click("BistroMoreRight");
+        Driver.Settle();
+        Assert.True(m_bistro.ScrollX > 0, "the room did not move");
+        Assert.False(m_bistro.ButtonsShown, "the tap chose a guest");
+        Assert.True(m_bistro.ShowsMoreLeft);
+        Driver.Click("BistroMoreLeft");
         Driver.Settle();
         Assert.Equal((false, true), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
 

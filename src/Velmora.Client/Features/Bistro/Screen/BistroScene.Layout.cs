@@ -178,15 +178,23 @@ public sealed partial class BistroScene
 
     /// <summary>
     /// An arrow at the screen's edge, level with the guests, while more of the room lies that way: the room is longer
-    /// than the screen, and without it a guest half out of view read as cut off, not as one a drag brings in.
+    /// than the screen, and without it a guest half out of view read as cut off, not as one a drag brings in. A tap on
+    /// it brings that way into view, as a drag does: it looks pressable, and passing the tap on to the guest behind it
+    /// opened her close-up in place of the rest of the room.
     /// </summary>
-    private static Widget MoreHint(bool left) =>
-        Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon(left ? "arrow_left" : "arrow_right", 52))
-            .Padding((6, 18))
+    private Widget MoreHint(bool left) =>
+        TapArea(
+                () => MoveTo(Scroll.Scroll.X + (left ? -1 : 1) * ViewWidth * PAGE_ON_TAP),
+                Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon(left ? "arrow_left" : "arrow_right", 52))
+                    .Padding((6, 18))
+                    .Untouchable()
+            )
             .At(left ? Align.Left : Align.Right, left ? Theme.GAP_SMALL : -Theme.GAP_SMALL, Wide(-180f, -340f))
             .Named(left ? "BistroMoreLeft" : "BistroMoreRight")
-            .Untouchable()
             .Hidden();
+
+    /// <summary>How much of the view a tap on an edge's arrow brings in: the guest at the far edge stays in sight.</summary>
+    private const float PAGE_ON_TAP = 0.75f;
 
     /// <summary>One layer of the night seen through the windows, the length of the room.</summary>
     private static Widget Night(string picture, float parallax)
