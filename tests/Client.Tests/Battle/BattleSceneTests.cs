@@ -2203,6 +2203,62 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// On an upright lane the hordes step in between its walls, beyond the view's top and bottom, wherever along the
+        /// lane the hero stands; and no mob stands on the scenery beyond the walls, whether shoved there or sent round
+        /// to the lane's other end for straying too far.
+        /// </summary>
+        [Fact]
+        public void AnUprightLanesMobsStepInFromItsEndsAndStayBetweenItsWalls()
+        {
+            var scene = StartBattle("c_onormal_02");
+            var hero = scene.Stage.Hero;
+            Input.Keys.Feed(Key.W, true);
+            Driver.Frames(3);
+            Input.Keys.Feed(Key.W, false);
+            hero.Transform.Position = new Vector2(5, 60);
+            var lane = StageUtil.ArenaOf(InfinityMode.Vertical);
+            var met = new HashSet<ParticleMirror>();
+            List<(MonsterSpawner Horde, ParticleMirror Mob)> Mobs() =>
+                [
+                    .. Scenes
+                        .FindAll<MonsterSpawner>()
+                        .Where(horde => horde is not BoxSpawner)
+                        .SelectMany(horde => horde.ActiveMirrors.Values.Select(mob => (horde, mob))),
+                ];
+            void AssertBetweenTheWalls()
+            {
+                var (here, view) = (hero.Position, Camera.Main!.View);
+                foreach (var (_, mob) in Mobs())
+                {
+                    Assert.InRange(mob.Position.X, lane.Min.X, lane.Max.X);
+                    if (met.Add(mob))
+                        Assert.True(
+                            MathF.Abs(mob.Position.Y - here.Y) > view.Height / 2,
+                            $"{mob.Position} born in view"
+                        );
+                }
+            }
+
+            for (int step = 0; step < 80; step++)
+            {
+                Driver.Frames(3);
+                AssertBetweenTheWalls();
+            }
+            Assert.True(met.Count > 10, $"{met.Count} mobs came");
+
+            var (pushed, strayed) = (
+                Mobs()[0].Mob,
+                Mobs().Last(pair => pair.Horde.Data.OnOutOfBounds == SpawnerData.OutOfBounds.Teleport).Mob
+            );
+            pushed.Position = new Vector2(lane.Max.X + 2, hero.Position.Y + 1);
+            strayed.Position = hero.Position + new Vector2(-11, -45);
+            Driver.Frames(2);
+            AssertBetweenTheWalls();
+            Assert.Equal(-6, strayed.Position.X, 0.5f);
+            Assert.True(strayed.Position.Y > hero.Position.Y + 30, $"{strayed.Position} sent round");
+        }
+
+        /// <summary>
         /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
         /// wide as they run and drawn under them, which goes with them while a popup covers the battle.
         /// </summary>

@@ -81,6 +81,7 @@ public sealed partial class BossSpawner : ISpawner
         {
             InfinityMode.Square => Vector2.Zero,
             InfinityMode.Horizontal => new Vector2(hero.X + ARRIVAL_OFFSET, 0),
+            InfinityMode.Vertical => new Vector2(0, hero.Y + ARRIVAL_OFFSET),
             _ => hero + new Vector2(ARRIVAL_OFFSET, 0),
         };
     }

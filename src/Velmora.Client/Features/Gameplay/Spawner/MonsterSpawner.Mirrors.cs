@@ -18,6 +18,9 @@ public partial class MonsterSpawner
     /// <summary>The particles' depth, which only orders the drawing: the lower on the ground, the nearer.</summary>
     private const float DEPTH_PER_UNIT = 0.3f;
 
+    /// <summary>How far within the hero's reach a mob sent round an upright lane comes back in.</summary>
+    private const float WITHIN_REACH = 0.05f;
+
     /// <summary>Fewer mobs to a chunk of the walk are not worth a helper's wake.</summary>
     private const int MOBS_PER_CHUNK = 512;
 
@@ -62,7 +65,8 @@ public partial class MonsterSpawner
             Health < 0,
             drifting,
             Controller?.OutOfBounds ?? float.PositiveInfinity,
-            !drifting && DebugManager.Instance.NoHeroTarget
+            !drifting && DebugManager.Instance.NoHeroTarget,
+            IsUpright ? StageUtil.ArenaOf(InfinityMode.Vertical).Max.X : float.PositiveInfinity
         );
 
         bool anyReleased = m_arrRemoveParticles.Count > 0;
@@ -111,6 +115,7 @@ public partial class MonsterSpawner
                 : position.X > walking.Target.X;
             if (walking.DropWave || IsOutOfBounds(mirror, position, walking.Target, walking.Reach))
                 particle.RemainingLifetime = 0;
+            KeepBetweenWalls(mirror, walking.Walls);
 
             mirror.Timestamp = m_fTimestamp;
             position = mirror.Position;
@@ -281,30 +286,55 @@ public partial class MonsterSpawner
                 break;
             case SpawnerData.OutOfBounds.Teleport:
                 var across = hero + reach * unit;
-                mirror.Position =
-                    Controller?.InfinityMode == InfinityMode.Horizontal
-                        ? mirror.Position with
-                        {
-                            X = across.X,
-                        }
-                        : across;
+                mirror.Position = Controller?.InfinityMode switch
+                {
+                    InfinityMode.Horizontal => mirror.Position with { X = across.X },
+                    InfinityMode.Vertical => mirror.Position with { Y = AcrossUprightLane(toHero, hero.Y, reach) },
+                    _ => across,
+                };
                 mirror.Attractor = null;
                 break;
         }
         return false;
     }
 
+    /// <summary>
+    /// Where a mob that strayed along an upright lane comes back in at its other end: at the same place across the lane,
+    /// just within reach of the hero. Sent the reach along the lane alone, one off to the side would still be out of
+    /// reach, and would be sent back the next frame.
+    /// </summary>
+    private static float AcrossUprightLane(Vector2 toHero, float heroY, float reach)
+    {
+        float along = MathF.Sqrt(MathF.Max(reach * reach - toHero.X * toHero.X, 0)) - WITHIN_REACH;
+        return heroY + MathF.CopySign(MathF.Max(along, 0), toHero.Y);
+    }
+
+    /// <summary>
+    /// Holds a mob between an upright lane's walls: shoved by a blow or by the crowd, it would walk on over the scenery
+    /// beyond them, where the hero cannot follow.
+    /// </summary>
+    private static void KeepBetweenWalls(ParticleMirror mirror, float walls)
+    {
+        var position = mirror.Position;
+        if (MathF.Abs(position.X) > walls)
+            mirror.Position = position with { X = Math.Clamp(position.X, -walls, walls) };
+    }
+
+    private bool IsUpright => Controller?.InfinityMode == InfinityMode.Vertical;
+
     private static float Clamp01(float value) => Math.Clamp(value, 0, 1);
 
     /// <summary>What every mob of one walk goes by.</summary>
     /// <param name="DropWave">The wave has run out of health: its mobs leave.</param>
     /// <param name="Reach">How far from the hero a mob may stray before the entry's rule for it applies.</param>
+    /// <param name="Walls">How far to either side of the map's middle a mob may stand.</param>
     private readonly record struct Walking(
         Vector2 Target,
         float Pivot,
         bool DropWave,
         bool Drifting,
         float Reach,
-        bool NoHeroTarget
+        bool NoHeroTarget,
+        float Walls
     );
 }

@@ -9,6 +9,16 @@ public partial class MonsterSpawner
     private const float SQUARE_X_LIMIT = 0.8571429f;
     private const float SQUARE_Y_LIMIT = 0.8214286f;
 
+    /// <summary>
+    /// How far above and below the hero the mobs of an upright lane step in: from a unit beyond the view's top and bottom
+    /// (5.9 units from its middle, at the lane's zoom) to three units beyond.
+    /// </summary>
+    private const float UPRIGHT_NEAR = 7;
+    private const float UPRIGHT_FAR = 9;
+
+    /// <summary>How far inside a wall of an upright lane its mobs step in, so that the biggest stands clear of it.</summary>
+    private const float UPRIGHT_MARGIN = 0.8f;
+
     public override void Prepare(SpawnerController controller) => controller.FillPool(MirrorTemplate, 2 * MaxCount);
 
     public override void ScaleStat(Stat stat, float factor)
@@ -62,6 +72,10 @@ public partial class MonsterSpawner
         var shape = ParticleSystem.Shape;
         switch (Controller.InfinityMode)
         {
+            case InfinityMode.Vertical:
+                (shape.Kind, shape.OnEdge, shape.Mesh) = (ShapeKind.Mesh, false, UprightEnds());
+                (shape.Scale, shape.Offset, shape.Rotation) = (Vector2.One, Vector2.Zero, 0);
+                break;
             case InfinityMode.Horizontal when Controller.HorizontalSprite is { } edge:
                 (shape.Kind, shape.OnEdge, shape.Sprite) = (ShapeKind.Sprite, true, edge);
                 shape.Scale = new Vector2(Data.ZoomIncrement * LANE_WIDTH, LANE_HEIGHT);
@@ -79,5 +93,27 @@ public partial class MonsterSpawner
                 inside.Init();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Where the mobs of an upright lane step in: a band across the lane beyond each end of the view. Its walls close
+    /// the sides, and a mob born beside the view would stand on the scenery outside them.
+    /// </summary>
+    private static EmissionMesh UprightEnds()
+    {
+        float across = StageUtil.ArenaOf(InfinityMode.Vertical).Max.X - UPRIGHT_MARGIN;
+        var ends = new EmissionMesh();
+        foreach (float side in (ReadOnlySpan<float>)[1, -1])
+        {
+            int first = ends.Vertices.Count;
+            ends.Vertices.AddRange([
+                new(-across, side * UPRIGHT_NEAR),
+                new(across, side * UPRIGHT_NEAR),
+                new(across, side * UPRIGHT_FAR),
+                new(-across, side * UPRIGHT_FAR),
+            ]);
+            ends.Triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        return ends;
     }
 }

@@ -224,6 +224,7 @@ public sealed partial class SpawnerController : Component
         {
             InfinityMode.Full => hero,
             InfinityMode.Horizontal => new Vector2(hero.X, 0),
+            InfinityMode.Vertical => new Vector2(0, hero.Y),
             InfinityMode.Square => Vector2.Zero,
             _ => (Vector2?)null,
         };
