@@ -2761,6 +2761,48 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A chapter's last boss has the bar to himself: the mid boss who fell before him neither names it nor counts in
+        /// its health, which would begin the fight half empty.
+        /// </summary>
+        [Fact]
+        public void TheLastBossHasTheBarToHimselfAfterTheMidBossFell()
+        {
+            var scene = StartBattle("c_onormal_02");
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            var bosses = timeline
+                .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Boss)
+                .OrderBy(entry => entry.Start)
+                .ToList();
+            HealthBar? Bar() => scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>();
+            Monster Fight(SpawnerData entry)
+            {
+                var before = scene.Stage.Monsters.Where(monster => monster.Is(EntityType.Boss)).ToList();
+                timeline.ForceSpawn(entry);
+                Monster? boss = null;
+                PickUntil(
+                    scene,
+                    () =>
+                        (
+                            boss = scene.Stage.Monsters.Find(monster =>
+                                monster.Is(EntityType.Boss) && !before.Contains(monster)
+                            )
+                        )
+                            is { Initiated: true }
+                );
+                Driver.Frames(2);
+                return boss!;
+            }
+
+            var mid = Fight(bosses[0]);
+            mid.DecreaseHealth(mid.BHP * 100, DamageTags.Projectile, showText: false);
+            PickUntil(scene, () => Bar() is null && !scene.IsLevelingUp);
+            var last = Fight(bosses[^1]);
+
+            Assert.Equal($"{Util.Localize(last.EntityData!.Id)}   {Maths.CeilToInt(last.Health)}", Bar()?.Text?.Text);
+            Assert.Equal(last.Health / last.BHP, Bar()!.Fill, 2);
+        }
+
+        /// <summary>
         /// Levels earned in the moment before a boss climbs out are offered first: the cards do not open over his climb,
         /// which stands to be seen once they are taken.
         /// </summary>

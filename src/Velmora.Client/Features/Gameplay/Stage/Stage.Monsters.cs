@@ -108,7 +108,13 @@ public sealed partial class Stage
         {
             m_healthBar = barTemplate.Instantiate<HealthBar>(BossHealthContainer);
             m_healthBar.GoesWithTheFallen = true;
-            m_healthBar.OnDestroyed += () => Parent.OrNull()?.ShowXpBar(true);
+            // The fight's bosses leave the bar with it: a mid boss who fell would otherwise name the last boss's bar
+            // and count in its health, which then began half empty.
+            m_healthBar.OnDestroyed += () =>
+            {
+                m_bosses.Clear();
+                Parent.OrNull()?.ShowXpBar(true);
+            };
         }
         Parent?.ShowXpBar(false);
         if (m_healthBar is null)
