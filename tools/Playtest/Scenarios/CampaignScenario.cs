@@ -7,7 +7,8 @@ namespace Velmora.Playtest;
 /// and talents, takes every chapter in turn, waiting for her energy when it runs out. It prints what each try was
 /// like. Before that, a new player's hands try the first chapter as she comes from the tutorial, in the gear she has
 /// then; a restart replays a seed's run, so her share of wins is measured over seeds (--seed). VELMORA_CAMPAIGN=n
-/// plays only the first n chapters, as tuning one of them wants.
+/// plays only the first n chapters, as tuning one of them wants; VELMORA_CASUAL=n has the new player go on to her first
+/// try at each chapter up to the nth, as long as she wins.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -96,8 +97,21 @@ internal sealed class CampaignScenario : Scenario
             figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
         );
+        // The next chapter as she comes to it, with what the one before paid spent as a thrifty player spends it.
+        for (int index = 1; index < CasualChapters() && figures.End == GameState.WinChapter; index++)
+        {
+            new Outfitter(game).Spend();
+            string worn = Worn();
+            figures = Play(game, index, new Autopilot(game, Reflexes.Casual));
+            Console.WriteLine(
+                $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health: {figures}"
+            );
+        }
         Restore(game, afterTutorial);
     }
+
+    private static int CasualChapters() =>
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CASUAL"), out int chapters) ? chapters : 1;
 
     /// <summary>Puts the account back as it was, as a restart reads it.</summary>
     private static void Restore(GameDriver game, JsonObject tree)
@@ -204,6 +218,7 @@ internal sealed class CampaignScenario : Scenario
                 return;
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
+                figures.FullHealth ??= hero.BHP;
                 figures.LowestHealth = Math.Min(figures.LowestHealth, hero.Health / hero.BHP);
                 figures.Count(hero.Health, game.Run.Timer);
             }
@@ -344,6 +359,9 @@ internal sealed class CampaignScenario : Scenario
         public int Kills { get; set; }
         public float Xp { get; set; }
         public int Evolved { get; set; }
+
+        /// <summary>The hero's health as the run began, with her gear and talents and before any card.</summary>
+        public float? FullHealth { get; set; }
 
         /// <summary>The least of her health that the hero had left, as a share of all of it.</summary>
         public float LowestHealth { get; set; } = 1;

@@ -5,6 +5,9 @@ internal sealed class MapsScenario : Scenario
 {
     private const float WALK_SECONDS = 6;
 
+    /// <summary>Long enough on an upright lane for its first hordes to crowd the hero from both ends.</summary>
+    private const float CROWD_SECONDS = 25;
+
     public override IEnumerable<Game> Games => [Game.Velmora];
 
     public override void Play(GameDriver game)
@@ -46,6 +49,40 @@ internal sealed class MapsScenario : Scenario
             map.SpawnedChunks.Values.All(chunk => !chunk.IsDestroyed),
             "no chunk to have been dropped and kept"
         );
+        if (mode == InfinityMode.Vertical)
+            Crowd(game, arena);
         game.GiveUp();
+    }
+
+    /// <summary>
+    /// An upright lane's hordes come in from its ends and stand between its walls, however they crowd and are shoved:
+    /// what is beyond them is scenery that the hero cannot reach.
+    /// </summary>
+    private static void Crowd(GameDriver game, Rect walls)
+    {
+        var (mobs, astray) = (0, new List<Vector2>());
+        game.EachFrame = () =>
+        {
+            foreach (var mob in Scenes.FindAll<MonsterSpawner>().SelectMany(horde => horde.ActiveMirrors.Values))
+            {
+                mobs++;
+                if (!walls.Contains(mob.Position with { Y = walls.Center.Y }))
+                    astray.Add(mob.Position);
+            }
+        };
+        try
+        {
+            new Autopilot(game) { Heals = true }.PlayFor(CROWD_SECONDS);
+        }
+        finally
+        {
+            game.EachFrame = null;
+        }
+        game.Shot("vertical-crowd");
+        game.Expect(mobs > 0, "hordes to have come up the lane");
+        game.Expect(
+            astray.Count == 0,
+            $"every mob to stand between the lane's walls, not at {string.Join(", ", astray.Take(3))}"
+        );
     }
 }
