@@ -157,6 +157,7 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
     private Widget AvailableOverlay = null!;
     private Widget ClaimedOverlay = null!;
     private Widget TimerOverlay = null!;
+    private Widget WaitingVeil = null!;
     private Widget LockedOverlay = null!;
     private Widget FreeIndicator = null!;
     private EnhancedText IndexText = null!;
@@ -194,7 +195,7 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
         IndexText.SetText(indexKey, index + 1);
         AvailableOverlay.Visible = available && !bought;
         ClaimedOverlay.Visible = bought;
-        TimerOverlay.Visible = !bought && first && !available;
+        TimerOverlay.Visible = WaitingVeil.Visible = !bought && first && !available;
         LockedOverlay.Visible = !first && index != 0;
         RewardDisplay.SetClaimed(bought);
         FreeIndicator.Visible = index != 0;
@@ -223,9 +224,15 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
                 "panel",
                 Theme.Indigo,
                 Veil(Theme.Green.WithAlpha(0.22f)).Untouchable().As(out AvailableOverlay),
+                // A day still to come is darkened under its face, and its wait stands under what it gives: laid over
+                // the tiles, the hourglass and '1d 23h' hid the gems' count and the key.
+                Veil(Theme.Ink.WithAlpha(0.4f)).Untouchable().As(out WaitingVeil),
                 Column(
                         Label(null, Theme.TEXT_LARGE).OneLine().As(out IndexText),
                         Make(new RewardDisplay { TileSize = 120 }).Flex().As(out RewardDisplay),
+                        Pill(Icon("hourglass", 44), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
+                            .At(Align.Center)
+                            .As(out TimerOverlay),
                         Shape(
                                 "pill",
                                 Theme.Green,
@@ -239,13 +246,6 @@ public abstract class OfferStepView<TPayload> : View, IPoolableElement<TPayload>
                 Box(Veil(Theme.Ink.WithAlpha(0.6f)), Icon("check", 120).At(Align.Center))
                     .Floating()
                     .As(out ClaimedOverlay),
-                Box(
-                        Veil(Theme.Ink.WithAlpha(0.6f)),
-                        Column(Icon("hourglass", 90), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
-                            .At(Align.Center)
-                    )
-                    .Floating()
-                    .As(out TimerOverlay),
                 // The lock keeps to a lower corner, so that the locked day still shows what it gives and its name.
                 Box(Veil(Theme.Ink.WithAlpha(0.5f)), Icon("lock", LOCK).At(Align.BottomRight))
                     .Floating()
