@@ -25,4 +25,37 @@ public sealed class NewsTests() : GameFixture(Game.Vurozoz)
         Driver.Click("GoTo", popup);
         Driver.WaitUntil(() => IScene.Current is BattlepassScene);
     }
+
+    /// <summary>
+    /// The news opens by itself on the way into the main screen once a day: a player who closed it and starts the game
+    /// again that day goes straight to the main screen, and the next day it opens again.
+    /// </summary>
+    [Fact]
+    public void TheNewsOpensByItselfOnceADay()
+    {
+        Driver.PassesTheNews = false;
+        Driver.Prepare(Players.AfterChapters(5));
+        Driver.Start<MainScene>();
+        CloseTheNewsThatOpens();
+
+        Driver.Quit();
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupMotd>());
+
+        Driver.Quit();
+        Driver.SkipTime(TimeSpan.FromDays(1));
+        Driver.Tolerate("The token is invalid or has expired");
+        Driver.Start<MainScene>();
+        CloseTheNewsThatOpens();
+    }
+
+    private void CloseTheNewsThatOpens()
+    {
+        var news = Driver.WaitFor<PopupMotd>();
+        Driver.Settle();
+        Driver.Click("close", news);
+        Driver.WaitUntilGone<PopupMotd>();
+    }
 }
