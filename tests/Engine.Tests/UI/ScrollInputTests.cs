@@ -40,6 +40,28 @@ public sealed class ScrollInputTests : DataScene
         Assert.True(m_page.Scroll.Y > 100, $"the page moved {m_page.Scroll.Y}");
     }
 
+    /// <summary>
+    /// A notch moves a few lines, at most a third of the window; a list that steps by rows moves a whole row, up to two
+    /// thirds of the window: a window of two tall quests moved a third of one a notch.
+    /// </summary>
+    [Theory]
+    [InlineData(600, 40, 150)]
+    [InlineData(320, 150, 158)]
+    [InlineData(300, 2000, 200)]
+    public void ANotchMovesAListThatStepsByRowsAWholeRow(float window, float row, float step)
+    {
+        var list = Widget.Create<ScrollView>(
+            Widget.Create(
+                new Stack { Spacing = 8 },
+                [.. Enumerable.Range(0, 6).Select(_ => Widget.Create<Widget>().Height(row))]
+            )
+        );
+        list.StepsByRow = true;
+        Canvas.Open(1, list.Size(400, window).At(Align.TopLeft));
+        GameLoop.Step();
+        Assert.Equal(step, list.WheelStep, 0.5f);
+    }
+
     [Theory]
     [InlineData(0, 1, true)]
     [InlineData(-1, 0, false)]

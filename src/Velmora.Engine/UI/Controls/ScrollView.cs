@@ -156,11 +156,32 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     public virtual bool TakesWheel(Vector2 notches) => TakesDrag(notches);
 
     /// <summary>
-    /// How far a notch moves the content: a few lines of text, or less than a row of tiles, and never more than a third
-    /// of the window, so that what was in view stays in view to be followed.
+    /// Moves a list of tall rows on by a whole row a notch, up to two thirds of the window: a short window of two
+    /// quests moved a third of one a notch. A page of sections keeps the usual step.
     /// </summary>
-    public float WheelStep =>
-        Math.Min(WHEEL_STEP, WHEEL_MOST_OF_WINDOW * (Horizontal && !Vertical ? Area.Width : Area.Height));
+    public bool StepsByRow { get; set; }
+
+    /// <summary>
+    /// How far a notch moves the content: a few lines of text, or less than a row of tiles, and never more than a third
+    /// of the window, so that what was in view stays in view to be followed; or a row, for a list that steps by rows.
+    /// </summary>
+    public float WheelStep
+    {
+        get
+        {
+            float window = Horizontal && !Vertical ? Area.Width : Area.Height;
+            float step = Math.Min(WHEEL_STEP, WHEEL_MOST_OF_WINDOW * window);
+            return StepsByRow ? Math.Max(step, Math.Min(RowStep, window * 2 / 3)) : step;
+        }
+    }
+
+    /// <summary>The first row of a list that runs the way the window scrolls, with the gap after it; else nothing.</summary>
+    private float RowStep =>
+        Content.Widget is Stack stack
+        && stack.Horizontal == (Horizontal && !Vertical)
+        && Content.LaidOutChildren.FirstOrDefault() is { } row
+            ? (stack.Horizontal ? row.Size.X : row.Size.Y) + stack.Spacing
+            : 0;
 
     /// <summary>Each notch glides the content on by the same step, and no further than its ends.</summary>
     public void OnWheel(Vector2 notches)

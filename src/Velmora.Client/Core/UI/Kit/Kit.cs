@@ -73,6 +73,9 @@ public static partial class Kit
     public static ScrollView Scroll(Widget content) =>
         Make(new ScrollView { Thumb = Theme.Skin("pill") }, content).Padding(Theme.GAP_SMALL);
 
+    /// <summary>A list of tall rows, such as quests, that a wheel's notch moves on by a whole row.</summary>
+    public static ScrollView RowScroll(Widget content) => Scroll(content).Set(list => list.StepsByRow = true);
+
     /// <summary>A strip whose cards fade out towards an end that has more of them past it.</summary>
     public static ScrollView ScrollAcross(Widget content) =>
         Make(

@@ -63,7 +63,7 @@ public partial class PopupCustomPersistence
                         .Gap(Theme.GAP),
                     ChestRow(),
                     ScrollAcross(Row().Gap(Theme.GAP_SMALL).As(out TabsContainer)).Height(100).As(out TabsBar),
-                    Scroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex().As(out QuestScroll)
+                    RowScroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex().As(out QuestScroll)
                 )
                 .Gap(Theme.GAP),
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),

@@ -140,7 +140,7 @@ public sealed partial class PopupQuests
     private const float TOKEN_PILL_WIDTH = 170;
 
     private Widget DayPanel() =>
-        Column(ChestRow(), Scroll(Column().Gap(Theme.GAP_SMALL).As(out DayContainer)).Flex())
+        Column(ChestRow(), RowScroll(Column().Gap(Theme.GAP_SMALL).As(out DayContainer)).Flex())
             .Gap(Theme.GAP)
             .Hidden()
             .As(out PanelDay);
@@ -167,8 +167,8 @@ public sealed partial class PopupQuests
             .As(out PanelChest);
 
     private Widget WeekPanel() =>
-        Scroll(Column().Gap(Theme.GAP_SMALL).As(out WeekContainer)).Hidden().As(out PanelWeek);
+        RowScroll(Column().Gap(Theme.GAP_SMALL).As(out WeekContainer)).Hidden().As(out PanelWeek);
 
     private Widget AchievementPanel() =>
-        Scroll(Column().Gap(Theme.GAP_SMALL).As(out AchievementContainer)).Hidden().As(out PanelAchievement);
+        RowScroll(Column().Gap(Theme.GAP_SMALL).As(out AchievementContainer)).Hidden().As(out PanelAchievement);
 }
