@@ -102,6 +102,31 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The list shows whole quests, and a list that scrolls moves a whole quest a notch: two quests of a day stood in a
+    /// box a little too short for them, and its scroll bar moved the list some ten pixels from end to end.
+    /// </summary>
+    [Fact]
+    public void TheListShowsWholeQuestsAndANotchMovesOne()
+    {
+        var popup = Open(tokens: 0);
+        var list = popup
+            .GetAllInChildren<ScrollView>()
+            .Single(scroll => scroll.IsLive && scroll.GetInChildren<QuestItemView>() is not null);
+        float row = QuestItemView.HEIGHT + Theme.GAP_SMALL;
+        foreach (
+            int day in QuestManager.Instance.AllQuests[WEEK]!.Values.Select(quest => quest.Data.DayIndex).Distinct()
+        )
+        {
+            popup.Select(day, skipRefresh: false, forced: true);
+            Driver.Settle();
+            float range = list.Range.Y;
+            Assert.True(range < 1 || range >= row - 1, $"day {day + 1}: the list scrolls {range:0} of a row's {row}");
+            if (range >= 1)
+                Assert.True(list.WheelStep >= row - 1, $"day {day + 1}: a notch moves {list.WheelStep:0} of {row}");
+        }
+    }
+
+    /// <summary>
     /// A window too tall for the room under the top bar stands whole on the screen rather than be squeezed into that
     /// room: squeezed, the heading's ribbon stood over the words under it and the last quest ran off the bottom.
     /// </summary>

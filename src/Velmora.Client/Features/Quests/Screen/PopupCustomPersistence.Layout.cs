@@ -81,7 +81,8 @@ public partial class PopupCustomPersistence
     /// <summary>
     /// Stands the window as tall as its longest list needs, up to its full height: at the full height a day of two
     /// quests left the lower half of the window empty. The longest list, not the one shown, so that the window keeps
-    /// its size and the day tabs their place from day to day.
+    /// its size and the day tabs their place from day to day. A list longer than the full height leaves room shows as
+    /// many whole quests as it can: a box a little short of two quests scrolled some ten pixels from end to end.
     /// </summary>
     private void FitToTheLongestList()
     {
@@ -90,8 +91,17 @@ public partial class PopupCustomPersistence
         if (list <= 0 || rows == 0)
             return;
         float rest = Body.Rect.LocalRect.Height - list;
-        float needed = rows * QuestItemView.HEIGHT + (rows + 1) * Theme.GAP_SMALL;
-        Body.Height(Math.Min(FullHeight, rest + needed));
+        float Rows(int count) => count * QuestItemView.HEIGHT + (count - 1) * Theme.GAP_SMALL;
+        float airy = rest + Rows(rows) + 2 * Theme.GAP_SMALL;
+        if (airy <= FullHeight)
+        {
+            Body.Height(airy);
+            return;
+        }
+        int shown = rows;
+        while (shown > 1 && rest + Rows(shown) > FullHeight)
+            shown--;
+        Body.Height(rest + Rows(shown));
     }
 
     /// <summary>The bar with its chests, and the last chest at its end.</summary>
@@ -106,7 +116,7 @@ public partial class PopupCustomPersistence
                     Make<CustomPersistenceChestView>().Pinned(Align.Right, 0, 0).As(out FinalChestView)
                 )
             )
-            .Height(250)
+            .Height(Wide(230, 250))
             .Padding((Theme.GAP_LARGE, Theme.GAP, 70, Theme.GAP))
             .As(out ChestTrack);
 }
