@@ -29,6 +29,9 @@ public abstract class CaptionTests(Game game) : GameFixture(game)
         Assert.Equal(overflows, label.Overflows);
     }
 
+    /// <summary>A name as long as a player may type, with brackets that show as they are.</summary>
+    private const string LONG_NAME = "<b>Ash</b> of the Vale and the Long Road";
+
     /// <summary>
     /// The screens whose captions had shrunk to a smudge: the key chests' "Open x1" and "have 0 / need 1", and the
     /// instant patrol's gold range "x3500-x4200", which now stands under its tile.
@@ -37,11 +40,26 @@ public abstract class CaptionTests(Game game) : GameFixture(game)
     [InlineData("chests")]
     [InlineData("instant patrol")]
     [InlineData("quick raid")]
+    [InlineData("a long name")]
     public void TheCaptionsOfAScreenRead(string screen)
     {
-        StartInTheHub(3, call => call.Player["inventory/k_normal"] = 3);
+        StartInTheHub(
+            3,
+            call =>
+            {
+                call.Player["inventory/k_normal"] = 3;
+                call.Player["stats/customname"] = LONG_NAME;
+            }
+        );
         switch (screen)
         {
+            case "a long name":
+                // The top bar cuts a name that its box cannot hold at the least size short.
+                Assert.Contains(
+                    Scenes.FindAll<EnhancedText>(),
+                    text => text.IsLive && text.Text == LONG_NAME && text.CutsShort && !text.Overflows
+                );
+                break;
             case "chests":
                 NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
                 var shop = Driver.WaitFor<ShopScene>();

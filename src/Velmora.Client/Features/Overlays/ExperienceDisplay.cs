@@ -43,7 +43,7 @@ public sealed class ExperienceDisplay : View
                             m_name = Label(null, Theme.TEXT_SMALL + 2)
                                 .OneLine()
                                 .Aligned(Align.Left)
-                                .Set(name => name.Literal = true),
+                                .Set(name => (name.Literal, name.CutsShort) = (true, true)),
                             m_bar = Bar(Tone.Mint, 30)
                         )
                         .Gap(4)

@@ -53,6 +53,16 @@ public class Label : Graphic
         set => Restyle(ref field, value);
     }
 
+    /// <summary>
+    /// Cuts a text that does not fit its box at the least size short, ending it with an ellipsis: for a name that a
+    /// player typed, whose length no layout can know. Any other text that does not fit has too small a box.
+    /// </summary>
+    public bool CutsShort
+    {
+        get;
+        set => Restyle(ref field, value);
+    }
+
     /// <summary>Shows angle brackets as they are: for whatever a player typed.</summary>
     public bool Literal
     {
@@ -156,13 +166,37 @@ public class Label : Graphic
 
     private float ShrinkInto(Vector2 room)
     {
+        if (CutsShort)
+            m_block.Set(Text, Font, Literal);
         // A text drawn smaller than the least on purpose keeps its size.
         float least = Math.Min(FontSize, LEAST_SIZE);
         for (float size = FontSize; ; size = Math.Max(size * SHRINK_STEP, least))
         {
-            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords) * size;
-            if (size <= least || extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE)
+            if (Fits(room, size))
                 return size;
+            if (size <= least)
+            {
+                if (CutsShort)
+                    CutShort(room, size);
+                return size;
+            }
+        }
+    }
+
+    private bool Fits(Vector2 room, float size)
+    {
+        var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords) * size;
+        return extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE;
+    }
+
+    /// <summary>Leaves off the fewest letters from the end for the rest and an ellipsis to fit.</summary>
+    private void CutShort(Vector2 room, float size)
+    {
+        for (int kept = Text.Length - 1; kept > 0; kept--)
+        {
+            m_block.Set(Text[..kept].TrimEnd() + "…", Font, Literal);
+            if (Fits(room, size))
+                return;
         }
     }
 
