@@ -157,8 +157,9 @@ public static partial class Kit
     /// face's column (<see cref="EnhancedButton.ShowTimer"/>), reaching up out of it to the edge and beyond.
     /// </summary>
     public static Image TimerTag(out EnhancedText label) =>
+        // Narrow at its ends, so that '23h 59m' keeps its size on the buttons that a full row draws a little smaller.
         Pill(Label(null, Theme.TEXT_SMALL - 6).OneLine().As(out label))
-            .Padding((Theme.GAP + 2, 4))
+            .Padding((Theme.GAP_SMALL, 4))
             .Named(TIMER_TAG)
             .At(Align.Top)
             .Margin((0, -(EnhancedButton.SHOWN_TOP + TIMER_RISE), 0, 0));
