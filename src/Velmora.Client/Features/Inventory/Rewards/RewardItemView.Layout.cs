@@ -7,6 +7,10 @@ public sealed partial class RewardItemView
 
     internal const float COUNT_RIGHT = 0.87f;
 
+    /// <summary>How high the count reaches up the tile: a count of two lines reaches twice as high.</summary>
+    private const float COUNT_TOP = 0.33f;
+    private const float STACKED_TOP = 0.6f;
+
     /// <summary>Under the tile: a count too long for its corner, such as a range.</summary>
     public EnhancedText TextUp = null!;
 
@@ -46,7 +50,7 @@ public sealed partial class RewardItemView
                     Label()
                         .OneLine()
                         .Aligned(Align.Right)
-                        .Span(new(COUNT_LEFT, 0.05f), new(COUNT_RIGHT, 0.33f))
+                        .Span(new(COUNT_LEFT, 0.05f), new(COUNT_RIGHT, COUNT_TOP))
                         .As(out TextDown),
                     Label(null, Theme.TEXT_SMALL)
                         .OneLine()

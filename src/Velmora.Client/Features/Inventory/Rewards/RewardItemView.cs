@@ -66,6 +66,12 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
         (under ? TextUp : TextDown).SetText(Util.IsLocalized(count));
         TextUp.Visible = under || IsNamedUnder(reward);
         TextDown.Visible &= !under;
+        // What is owned against what is needed takes two lines, "have 500" over "need 800": on one, the tile's corner
+        // held it only at a size that did not read.
+        TextDown.Rect.AnchorMax = TextDown.Rect.AnchorMax with
+        {
+            Y = m_options.ShowExisting ? STACKED_TOP : COUNT_TOP,
+        };
         var usual = OriginalTextDownColor;
         TextDown.Color = m_options.ColorIfCantConsume is { } warning && !Inventory.CanConsume(reward) ? warning : usual;
     }
@@ -79,7 +85,8 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
 
     /// <summary>"x" and the count, or what is owned against what is needed, which takes no "x".</summary>
     private string CountText(Reward reward) =>
-        Inventory.GetCountString(reward, m_options.ShowExisting) is { Length: > 0 } count
+        Inventory.GetCountString(reward, m_options.ShowExisting, stacked: m_options.ShowExisting)
+            is { Length: > 0 } count
             ? (m_options.ShowExisting ? count : $"x{count}")
             : "";
 
