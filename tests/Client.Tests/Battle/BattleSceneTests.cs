@@ -374,6 +374,57 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal((false, true), (scene.PausePopup.Visible, scene.LevelUpPopup.Visible));
     }
 
+    /// <summary>
+    /// The health figure reads alone at every fill: it stands on a plate that reaches well beyond its first and last
+    /// digit, so that the upright end of a nearly empty fill never stands beside a digit as one more ("13/319" read
+    /// "113/319"), while the fill still shows above and below the figure. Beside the plate the fill shows no piece
+    /// narrower than it is tall, which is only its rounded end and read as a bracket: "(48/264".
+    /// </summary>
+    [Theory]
+    // the share of full health, as a run's hero gets down to a last point or two
+    [InlineData(0.001f)]
+    [InlineData(0.04f)]
+    [InlineData(0.12f)]
+    [InlineData(0.18f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void TheHealthFigureReadsAloneAtEveryFill(float share)
+    {
+        var scene = StartBattle(1);
+        var (bar, hero) = (scene.Hud.HealthBar, scene.Stage.Hero);
+        hero.Health = MathF.Max(1, share * hero.BHP);
+        Driver.Seconds(0.5f);
+        var (letters, plate) = (bar.Caption.LettersWorldRect, bar.Plate.Rect.WorldRect);
+        float em = letters.Height / Font.LINE_HEIGHT;
+
+        Assert.True(bar.Plate.Visible);
+        Assert.True(
+            letters.X - plate.X >= 0.5f * em,
+            $"the plate reaches {(letters.X - plate.X) / em:0.00} em before '{bar.Caption.Text}'"
+        );
+        Assert.True(
+            plate.Max.X - letters.Max.X >= 0.5f * em,
+            $"the plate reaches {(plate.Max.X - letters.Max.X) / em:0.00} em after it"
+        );
+        var (track, fill) = (((RectTransform)bar.Filling.Transform.Parent!).WorldRect, bar.Filling.Rect.WorldRect);
+        Assert.True(plate.X >= track.X && plate.Max.X <= track.Max.X, "the plate stays on the bar");
+        var order = bar.Filling.Transform.Parent!.ChildList;
+        Assert.True(order.IndexOf(bar.Filling.Transform) < order.IndexOf(bar.Plate.Transform));
+        Assert.True(order.IndexOf(bar.Plate.Transform) < order.IndexOf(bar.Caption.Transform));
+        float shown = (fill.Height - plate.Height) / 2;
+        Assert.True(
+            shown >= 3 * plate.Height / bar.Plate.Rect.LocalRect.Height,
+            $"the fill shows {shown:0.0} round the plate"
+        );
+        float end = fill.X + fill.Width * bar.Filling.Fill;
+        foreach (float piece in new[] { MathF.Min(end, plate.X) - fill.X, end - plate.Max.X })
+            Assert.True(
+                piece <= 0.5f || piece >= fill.Height - 0.5f || plate.X > end,
+                $"a piece of the fill {piece:0.0} wide beside the plate at {bar.Caption.Text}"
+            );
+        AssertTheFillShowsRoundTheHealthFigure(scene);
+    }
+
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
@@ -2384,48 +2435,6 @@ public abstract class BattleSceneTests : IDisposable
                     Assert.True(backing.Color.A >= 0.9f, $"the backing of {figure} is {backing.Color.A:0.00} opaque");
                 }
             );
-        }
-
-        /// <summary>
-        /// The health figure reads alone at every fill: it stands on a plate that reaches well beyond its first and last
-        /// digit, so that the upright end of a nearly empty fill never stands beside a digit as one more ("13/319" read
-        /// "113/319"), while the fill still shows above and below the figure.
-        /// </summary>
-        [Theory]
-        // the share of full health, as a run's hero gets down to a last point or two
-        [InlineData(0.001f)]
-        [InlineData(0.04f)]
-        [InlineData(0.12f)]
-        [InlineData(1f)]
-        public void TheHealthFigureReadsAloneAtEveryFill(float share)
-        {
-            var scene = StartBattle(1);
-            var (bar, hero) = (scene.Hud.HealthBar, scene.Stage.Hero);
-            hero.Health = MathF.Max(1, share * hero.BHP);
-            Driver.Seconds(0.5f);
-            var (letters, plate) = (bar.Caption.LettersWorldRect, bar.Plate.Rect.WorldRect);
-            float em = letters.Height / Font.LINE_HEIGHT;
-
-            Assert.True(bar.Plate.Visible);
-            Assert.True(
-                letters.X - plate.X >= 0.5f * em,
-                $"the plate reaches {(letters.X - plate.X) / em:0.00} em before '{bar.Caption.Text}'"
-            );
-            Assert.True(
-                plate.Max.X - letters.Max.X >= 0.5f * em,
-                $"the plate reaches {(plate.Max.X - letters.Max.X) / em:0.00} em after it"
-            );
-            var (track, fill) = (((RectTransform)bar.Filling.Transform.Parent!).WorldRect, bar.Filling.Rect.WorldRect);
-            Assert.True(plate.X >= track.X && plate.Max.X <= track.Max.X, "the plate stays on the bar");
-            var order = bar.Filling.Transform.Parent!.ChildList;
-            Assert.True(order.IndexOf(bar.Filling.Transform) < order.IndexOf(bar.Plate.Transform));
-            Assert.True(order.IndexOf(bar.Plate.Transform) < order.IndexOf(bar.Caption.Transform));
-            float shown = (fill.Height - plate.Height) / 2;
-            Assert.True(
-                shown >= 3 * plate.Height / bar.Plate.Rect.LocalRect.Height,
-                $"the fill shows {shown:0.0} round the plate"
-            );
-            AssertTheFillShowsRoundTheHealthFigure(scene);
         }
 
         /// <summary>

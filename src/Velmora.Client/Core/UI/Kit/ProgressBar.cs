@@ -91,10 +91,31 @@ public sealed class ProgressBar : View
         var (letters, room) = (m_caption.LettersWorldRect, m_caption.Rect.WorldRect);
         float width = room.Width > 0 ? letters.Width / room.Width * m_caption.Rect.LocalRect.Width : 0;
         float size = m_caption.FittedSize;
-        m_plate.Rect.Size = new Vector2(
-            width + 2 * PLATE_REACH * size,
-            size * (2 * Font.HALF_CAP_HEIGHT + 2 * m_caption.Outline)
-        );
+        var (left, right) = ReachOverSlivers(width + 2 * PLATE_REACH * size);
+        m_plate.Rect.Size = new Vector2(right - left, size * (2 * Font.HALF_CAP_HEIGHT + 2 * m_caption.Outline));
+        m_plate.Rect.AnchoredPosition = new Vector2((left + right) / 2, 0);
+    }
+
+    /// <summary>
+    /// The plate's ends, from the middle of the fill's room, for a plate of the given width. A piece of the fill beside
+    /// the plate narrower than the fill is tall is only its rounded end, which reads as a bracket round the count:
+    /// "(48/264" on a narrow bar whose plate left a sliver at each side. The plate reaches over such a piece to the
+    /// fill's end, or to the bar's own end when the room beside the plate holds no wider piece.
+    /// </summary>
+    private (float Left, float Right) ReachOverSlivers(float width)
+    {
+        // The fill spans the bar inside its even border, so its middle is the plate's.
+        var room = m_filling.Rect.LocalRect.Size;
+        var (start, stop) = (-room.X / 2, room.X / 2);
+        float cap = room.Y;
+        float end = start + room.X * m_filling.Fill;
+        var (left, right) = (-width / 2, width / 2);
+        if (end > left && left - start < cap)
+            left = MathF.Min(left, start);
+        float beyond = end - right;
+        if (beyond > 0 && beyond < cap)
+            right = MathF.Max(right, stop - right < cap ? stop : end);
+        return (left, right);
     }
 
     protected override Widget Layout() =>
