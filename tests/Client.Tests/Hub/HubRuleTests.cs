@@ -103,23 +103,37 @@ public class HubRuleTests : ServiceFixture
         Assert.False(pane.Visible);
     }
 
-    [Fact]
-    public void ASidePaneTallerThanItsRoomIsDrawnSmallerCountingButtonsThatShowThemselves()
+    /// <summary>
+    /// A side pane longer than its room goes on in a further line at its buttons' own size, counting the buttons that
+    /// show and hide themselves; drawn smaller, its buttons' words read at under every other caption's size. A column
+    /// takes as many columns as its buttons need, a row as many to a row as its room holds.
+    /// </summary>
+    [Theory]
+    [InlineData(false, new[] { 2, 1, 1 })]
+    [InlineData(true, new[] { 2, 2, 2 })]
+    public void ASidePaneLongerThanItsRoomGoesOnInAnotherLine(bool across, int[] columns)
     {
-        Widget[] buttons = [.. Enumerable.Range(0, 4).Select(_ => Widget.Create<Widget>().Size(100, 120))];
-        var pane = Widget.Create(new Stack(), buttons);
+        Widget[] buttons = [.. Enumerable.Range(0, 4).Select(_ => Widget.Create<Widget>().Size(120))];
+        var pane = Kit.Grid(120, 120, columns: 1, gap: SidePane.SPACING).With(buttons);
         Canvas.Open(0, pane);
-        // Only the first three have slots; the last shows and hides by itself, as an offer does.
-        var side = new SidePane(pane, [.. buttons[..3]], slots: 3, room: 300);
+        // Only the first three have slots; the last shows and hides by itself, as an offer does. The room holds three
+        // a line down, two and a half across.
+        float room = across ? 2 * 120 + SidePane.SPACING + 60 : 3 * 120 + 2 * SidePane.SPACING;
+        var side = new SidePane(pane, [.. buttons[..3]], slots: 3, room: () => room, across: across);
 
-        side.FitToRoom();
-        Assert.Equal(300f / (4 * 120 + 3 * 10), pane.Rect.LocalScale.X, 4);
+        List<int> seen = [Columns()];
         buttons[3].Visible = false;
-        side.FitToRoom();
-        Assert.Equal(300f / (3 * 120 + 2 * 10), pane.Rect.LocalScale.X, 4);
+        seen.Add(Columns());
         side.Set(buttons[0], false);
-        side.FitToRoom();
+        seen.Add(Columns());
+        Assert.Equal(columns, seen);
         Assert.Equal(1, pane.Rect.LocalScale.X);
+
+        int Columns()
+        {
+            side.FitToRoom();
+            return pane.Columns;
+        }
     }
 
     [Fact]

@@ -217,6 +217,72 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// At every count of open buttons and at every shape of window the game allows, each side button and timed entry
+    /// stands whole on the screen at its own size, clear of the others, the chest, the portal's picture and stones and
+    /// the toggle of faster battles, and its name reads at the size of every caption. Eight abreast under the top pane,
+    /// the tall screen's top row was drawn smaller, and "Weekend Deal" and "Starlight Harvest" with it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryButtonReadsAtItsOwnSizeAtEveryCountAndShape(int shape)
+    {
+        var hub = StartInTheHub(5);
+        var (width, height) = Driver.IsVelmora
+            ? new[] { (1632, 918), (1600, 1200), (2100, 900) }[shape]
+            : new[] { (608, 1080), (540, 1200), (675, 1200) }[shape];
+        Screen.Resize(width, height);
+        var toggle = hub.GetAllInChildren<TimerSpeedToggle>(includeInactive: true).Single();
+        toggle.Transform.Parent!.SceneObject.Get<Widget>()!.Visible = true;
+        var portal = hub.GetAllInChildren<PortalView>().Single();
+        List<IReadOnlyList<Widget>> groups = [hub.LeftColumn, hub.RightColumn, hub.TimedEntries];
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        float least = 0.9f * (Theme.TEXT_SMALL - 4);
+        for (int count = 0; count <= groups.Max(group => group.Count); count++)
+        {
+            foreach (var group in groups)
+                for (int i = 0; i < group.Count; i++)
+                    hub.SetActive(group[i], i < count);
+            Driver.Settle();
+            float unit = hub.GetInParents<Canvas>()!.ScaleFactor;
+            var shown = hub.SideButtons.Where(button => button.IsLive).ToList();
+            List<Widget> others =
+            [
+                .. hub.GetAllInChildren<ChapterRewardChest>(),
+                portal.ChapterImage,
+                .. portal.Stones,
+                toggle,
+            ];
+            string at = $"{count} open at {width}x{height}";
+            foreach (var button in shown)
+            {
+                var place = button.Rect.WorldRect.Expanded(-0.5f);
+                string name = $"{button.SceneObject.Name} with {at}";
+                Assert.True(screen.Contains(place.Min) && screen.Contains(place.Max), $"{name} off the screen");
+                float drawn = button.Rect.WorldRect.Width / unit;
+                Assert.True(drawn >= SIDE_BUTTON - 0.5f, $"{name} drawn {drawn:0} wide");
+                var under = others
+                    .Concat(shown.Where(other => other != button))
+                    .Where(other => other.IsLive && other.Rect.WorldRect.Overlaps(place));
+                Assert.True(!under.Any(), $"{name} over {string.Join(", ", under)}");
+                foreach (var caption in button.GetAllInChildren<EnhancedText>().Where(text => text.IsLive))
+                {
+                    if (caption.Text.Length == 0 || caption.FontSize != Theme.TEXT_SMALL - 4)
+                        continue;
+                    float scale = caption.Rect.WorldRect.Width / caption.Rect.LocalRect.Width / unit;
+                    Assert.True(
+                        caption.FittedSize * scale >= least,
+                        $"'{caption.Text}' at {caption.FittedSize * scale:0.0} with {at}"
+                    );
+                }
+            }
+        }
+    }
+
+    private const float SIDE_BUTTON = 132;
+
+    /// <summary>
     /// Every badge of the main screen sits at a corner of what it marks and leaves the centre of its picture in view, on
     /// the variant's own screen and on the shapes of a larger window.
     /// </summary>

@@ -13,8 +13,11 @@ public sealed partial class MainScene
     private const float HERO_WIDTH = 240;
     private const float HERO_FIGURE = 224;
 
-    /// <summary>The tall screen's height between the top pane and the navigation bar, less a gap at each end.</summary>
-    private const float SIDE_ROOM = 1920 - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
+    /// <summary>
+    /// The tall screen's height between the top pane and the navigation bar, less a gap at each end, as the window's
+    /// shape stands: a short window leaves its columns less room than a long one.
+    /// </summary>
+    private float SideRoom => Rect.Size.Y - Theme.TOP_PANE_HEIGHT - Theme.NAVIGATION_HEIGHT - 2 * Theme.GAP;
 
     /// <summary>Wide enough that "Community chat", which sets the size of every caption, reads at a button's size.</summary>
     private const float MENU_WIDTH = 640;
@@ -116,13 +119,16 @@ public sealed partial class MainScene
         m_icons[QuickDummyButton] = "fast";
         Portal.Scroll = Strip;
         Strip.Parent = Portal;
-        // On the tall screen the columns run down the sides, the left one to the chapter chest below it.
+        // On the tall screen the columns run down the sides, the left one to the chapter chest below it, and the timed
+        // row between them; the wide screen has room for all of them at any count.
         (LeftPane.Rect.Pivot, RightPane.Rect.Pivot) = (Align.TopLeft, Align.TopRight);
-        float room = Theme.IsLandscape ? float.PositiveInfinity : SIDE_ROOM;
-        m_sides.Add(new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count, room - CHEST_HEIGHT));
-        m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count, room));
+        bool tall = !Theme.IsLandscape;
+        m_sides.Add(
+            new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count, tall ? () => SideRoom - CHEST_HEIGHT : null)
+        );
+        m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count, tall ? () => SideRoom : null));
         foreach (var (pane, order) in TimedPanes)
-            m_sides.Add(new SidePane(pane, order, order.Count, TIMED_ROOM, across: !Theme.IsLandscape));
+            m_sides.Add(new SidePane(pane, order, order.Count, tall ? () => TimedRoom : null, across: tall));
         return page;
     }
 
@@ -140,7 +146,11 @@ public sealed partial class MainScene
                     .Size(Wide(HERO_WIDTH, 190), Wide(280, 220))
                     .At(Align.Bottom, -Wide(HERO_SHIFT, 0), Wide(130, 250))
                     .As(out HeroDisplay),
-                Row(SideColumn(LeftButtons()).As(out LeftPane), Spacer(), SideColumn(RightButtons()).As(out RightPane))
+                Row(
+                        SideColumn(LeftButtons(), Align.TopLeft).As(out LeftPane),
+                        Spacer(),
+                        SideColumn(RightButtons(), Align.TopRight).As(out RightPane)
+                    )
                     .Set(row => row.Justification = Justify.SpaceBetween),
                 TimedGroups(),
                 // The chest comes after the teaser card so that its reward preview opens over the card.
@@ -358,11 +368,8 @@ public sealed partial class MainScene
     private Widget LeftTimedPane = null!;
     private Widget? RightTimedPane;
 
-    /// <summary>
-    /// The wide screen's timed columns stop above the chapter chest; the tall screen's row runs between the two columns,
-    /// and six entries stand in it drawn a little smaller.
-    /// </summary>
-    private static float TIMED_ROOM => Wide(float.PositiveInfinity, 1080 - 2 * (SIDE_BUTTON + 2 * Theme.GAP));
+    /// <summary>The tall screen's timed row runs between the two columns, a gap off each.</summary>
+    private float TimedRoom => Rect.Size.X - LeftPane.Rect.Size.X - RightPane.Rect.Size.X - 4 * Theme.GAP;
 
     /// <summary>Each group of timed entries with its pane: one a side on the wide screen, one row on the tall one.</summary>
     private IEnumerable<(Widget Pane, List<Widget> Order)> TimedPanes =>
@@ -390,8 +397,7 @@ public sealed partial class MainScene
         if (!Theme.IsLandscape)
         {
             LeftTimedOrder.AddRange([gift, offerLeft, offerRight, story, minigame, store]);
-            return Row(LeftTimedOrder.ToArray())
-                .Gap(SidePane.SPACING)
+            return SideGrid(LeftTimedOrder.ToArray(), Align.TopLeft)
                 .At(Align.TopLeft, SIDE_BUTTON + Theme.GAP, 0)
                 .Set(row => row.Rect.Pivot = Align.TopLeft)
                 .As(out LeftTimedPane);
@@ -413,13 +419,20 @@ public sealed partial class MainScene
         Make(new EventButton(category)).Named(category == EventCategory.Sequence ? "eventseq" : "eventmini");
 
     /// <summary>
-    /// The buttons of one side, one above the other. The wide screen stands its buttons three abreast: in pairs, a side with every feature open ran five rows deep,
-    /// into the chapter chest and the play row.
+    /// The buttons of one side, one above the other, the tall screen's in as many columns as its height needs. The wide
+    /// screen stands its buttons three abreast: in pairs, a side with every feature open ran five rows deep, into the
+    /// chapter chest and the play row.
     /// </summary>
-    private static Widget SideColumn(Widget?[] buttons) =>
+    private static Widget SideColumn(Widget?[] buttons, Vector2 edge) =>
         Theme.IsLandscape
             ? Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 3, gap: SidePane.SPACING).With(buttons).At(Align.Top)
-            : Column(buttons).Gap(SidePane.SPACING).Justify(Justify.Start);
+            : SideGrid(buttons, edge);
+
+    /// <summary>Buttons at their own size, in lines that the pane's room sets, against the given edge.</summary>
+    private static Grid SideGrid(Widget?[] buttons, Vector2 edge) =>
+        Grid(SIDE_BUTTON, SIDE_BUTTON, columns: 1, gap: SidePane.SPACING)
+            .Set(grid => grid.Alignment = edge)
+            .With(buttons);
 
     /// <summary>A square button with an icon and a word, named by the word's key, in a side's column.</summary>
     private EnhancedButton SideButton(

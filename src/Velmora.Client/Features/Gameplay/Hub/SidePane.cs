@@ -6,13 +6,7 @@ namespace Velmora.Client;
 /// </summary>
 /// <param name="room">How tall the column may stand; a taller one is drawn smaller from its top corner.</param>
 /// <param name="across">Whether the buttons stand side by side, a row whose room is its width.</param>
-public sealed class SidePane(
-    Widget pane,
-    List<Widget> order,
-    int slots,
-    float room = float.PositiveInfinity,
-    bool across = false
-)
+public sealed class SidePane(Widget pane, List<Widget> order, int slots, Func<float>? room = null, bool across = false)
 {
     public const float MARGIN = 40;
     public const float SPACING = 10;
@@ -61,19 +55,20 @@ public sealed class SidePane(
     }
 
     /// <summary>
-    /// Draws the column smaller while its shown buttons stand taller (a row's, wider) than its room, so that the last
-    /// ones stay on the screen. It counts every shown button, also those that show and hide themselves, such as the
-    /// offers.
+    /// Stands the shown buttons in as few lines as the pane's room takes at their own size: a column that would run
+    /// past its room goes on in a second one beside it, and a row in a second one under it. A column drawn smaller to
+    /// fit shrank its buttons' words with it, so that two-line names such as "Weekend Deal" read at under the size of
+    /// every other caption. It counts every shown button, also those that show and hide themselves, such as the offers.
     /// </summary>
     public void FitToRoom()
     {
-        if (float.IsPositiveInfinity(room))
+        if (room is null || pane is not Grid grid)
             return;
-        float length = -SPACING;
-        foreach (var button in pane.Rect.LaidOutChildren)
-            length += (across ? button.Size.X : button.Size.Y) + SPACING;
-        float scale = length > room ? room / length : 1;
-        if (pane.Rect.LocalScale.X != scale)
-            pane.Rect.SetScale(scale);
+        int count = pane.Rect.LaidOutChildren.Count();
+        float cell = across ? grid.CellSize.X : grid.CellSize.Y;
+        int perLine = Math.Max(1, (int)((room() + SPACING) / (cell + SPACING)));
+        int columns = across ? perLine : Math.Max(1, (count + perLine - 1) / perLine);
+        if (grid.Columns != columns)
+            grid.Columns = columns;
     }
 }
