@@ -40,11 +40,21 @@ public abstract class GameFixture(Game game) : IDisposable
     protected void ComeBackFromTheFirstChapter(MainScene hub, long reached = 5, bool won = false)
     {
         string first = CampaignManager.Instance.ChapterByIndex(0)!;
-        Driver.Edit(
+        ComeBackAfter(
+            hub,
             won
                 ? Players.WonChapter(0)
                 : call => call.Player[$"progress/campaign/{first}"] = new JsonObject { ["max_timer"] = reached }
         );
+    }
+
+    /// <summary>
+    /// Has the server record a change of the campaign, then goes to the talents and back, so that the main screen
+    /// comes back to announce what it opened.
+    /// </summary>
+    protected void ComeBackAfter(MainScene hub, Action<Call> change)
+    {
+        Driver.Edit(change);
         CampaignManager.Instance.SetClean(false);
         CampaignManager.Instance.Refresh();
         Driver.Settle();

@@ -151,6 +151,42 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// An announced feature's icon comes down on the icon it stands for, at that icon's size, and the quick raid's on
+    /// the chapters button: kept at its own size in the middle of the play row, it stood over "Play" and its cost, and
+    /// over a square's name under its icon.
+    /// </summary>
+    [Fact]
+    public void AnAnnouncementsIconLandsAtTheSizeOfWhatItStandsFor()
+    {
+        var hub = StartInTheHub(1);
+        ComeBackAfter(hub, Players.WonChapter(1));
+        hub = Driver.WaitFor<MainScene>();
+        Dictionary<string, (Rect Icon, Rect Target)> landing = [];
+        Driver.WaitUntil(
+            () =>
+            {
+                if (Scenes.Find<PopupFeature>() is { Target: { } target } popup)
+                    landing[target.SceneObject.Name] = (popup.Icon.Rect.WorldRect, target.Rect.WorldRect);
+                return hub.IsReady && Scenes.Find<PopupFeature>() is null && landing.Count > 0;
+            },
+            30
+        );
+
+        Assert.Contains("quick", landing.Keys);
+        foreach (var (name, (icon, target)) in landing)
+            Assert.True(
+                icon.Width <= 1.1f * Math.Min(target.Width, target.Height),
+                $"{name}'s icon landed {icon.Width:0} wide on {target.Width:0}x{target.Height:0}"
+            );
+        var words = hub.GetAllInChildren<EnhancedButton>()
+            .Where(button => button.IsLive && button.SceneObject.Name is "Play" or "QuickRaid")
+            .SelectMany(button => button.GetAllInChildren<EnhancedText>().Where(text => text.IsLive))
+            .ToList();
+        Assert.NotEmpty(words);
+        Assert.DoesNotContain(words, text => text.LettersWorldRect.Overlaps(landing["quick"].Icon));
+    }
+
+    /// <summary>
     /// The offers and the events come and go with their time, and the lasting buttons stay where they stood, in every
     /// mix of them: an offer that went moved every button after it in its column, and a tap landed on the next. Each
     /// timed entry stands on the screen clear of the lasting buttons, the chest, the portal's picture and the other

@@ -32,6 +32,11 @@ public sealed class PopupFeature : IPopup
     private float m_lateralSlide;
     private bool m_bAnimating;
 
+    internal Image Icon => m_icon;
+
+    /// <summary>What the icon flies to, once it has set off.</summary>
+    internal Widget? Target => m_bAnimating ? m_origin : null;
+
     protected override bool IsDismissable => false;
     protected override string? OpenSound => "snd_popup_open";
 
@@ -69,10 +74,20 @@ public sealed class PopupFeature : IPopup
         }
         float scale = m_icon.Rect.LocalScale.X;
         m_icon.Rect.AnchoredPosition += gap / distance * Math.Min(distance, STEP_CAP) * PULL + gap * PULL;
-        m_icon.Rect.SetScale(scale + (1 - scale) * 0.1f);
+        m_icon.Rect.SetScale(scale + (LandingScale(origin) - scale) * 0.1f);
         foreach (var group in new[] { m_dimmer, m_rays })
             group.Alpha *= FADE;
         m_text.Alpha *= CAPTION_FADE;
+    }
+
+    /// <summary>
+    /// The icon comes down to the size of the icon it stands for, or of the place it lands on: kept at its own size,
+    /// it stood over the name under a square's icon and over the words of the button it landed on.
+    /// </summary>
+    private float LandingScale(Rect origin)
+    {
+        float own = m_icon.Rect.WorldRect.Width / m_icon.Rect.LocalScale.X;
+        return own > 0 ? Math.Min(1, Math.Min(origin.Width, origin.Height) / own) : 1;
     }
 
     protected override Widget Layout() =>

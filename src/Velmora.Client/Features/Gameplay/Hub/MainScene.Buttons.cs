@@ -301,7 +301,7 @@ public sealed partial class MainScene
                 popup.Init(picture, text, () => Revealed(button), right ? 1 : 0);
             else
                 popup.Init(
-                    button,
+                    Announced(button),
                     (ownIcon ?? m_icons.GetValueOrDefault(button)) is { } icon ? Theme.Icon(icon) : null,
                     text,
                     () => Revealed(button),

@@ -46,7 +46,10 @@ public sealed partial class MainScene
     private EnhancedText LockedChapterText = null!;
     private Widget TimerSpeedToggleContainer = null!;
 
-    /// <summary>Where the quick raid's announcement lands: the play row, whatever of it shows.</summary>
+    /// <summary>
+    /// Where the quick raid's announcement lands: on the chapters button's icon, where a won chapter is chosen to raid.
+    /// Landed on the middle of the play row, the large icon stood over "Play" and its cost.
+    /// </summary>
     private Widget QuickDummyButton = null!;
     private Widget MegaMask = null!;
     private Widget DropdownPane = null!;
@@ -158,7 +161,6 @@ public sealed partial class MainScene
                     .At(Align.BottomLeft, TeaserOffset.X, TeaserOffset.Y)
                     .As(out ChapterAnimDisplay),
                 Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
-                Box().Size(SIDE_BUTTON).At(Align.Bottom).Untouchable().Named("quick").As(out QuickDummyButton),
                 Box(Make<TimerSpeedToggle>())
                     .At(Align.Top, 0, -Wide(0, SIDE_BUTTON + SidePane.SPACING))
                     .Hidden()
@@ -173,7 +175,18 @@ public sealed partial class MainScene
                             .Saying(GameConfigurationManager.GamePrefix + "play")
                             .Size(Wide(380, 400), 120)
                             .As(out ButtonPlay),
-                        IconButton("map", () => Portal.OnPortalButton(), Tone.Purple, 96).Named("Chapters")
+                        IconButton("map", () => Portal.OnPortalButton(), Tone.Purple, 96)
+                            .Named("Chapters")
+                            .Set(chapters =>
+                                chapters.Append(
+                                    Box()
+                                        .Size(96 * 0.58f)
+                                        .Pinned(Align.Center)
+                                        .Untouchable()
+                                        .Named("quick")
+                                        .As(out QuickDummyButton)
+                                )
+                            )
                     )
                     .Gap(Theme.GAP_LARGE)
                     .At(Align.Bottom)
