@@ -1192,6 +1192,34 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Stars and meteors come down on a room from the top of its floor: dropped from above the room, they streaked
+        /// over its far wall and through the display that hangs over it.
+        /// </summary>
+        [Fact]
+        public void WhatFallsOnARoomComesDownFromTheTopOfItsFloor()
+        {
+            var scene = StartBattle(1);
+            var stage = scene.Stage;
+            stage.Hero.m_invincible = true;
+            foreach (string perk in new[] { "perk_firestar", "perk_firemeteor" })
+                Run.AddEffect(new PersistentEffect((PersistentEffectData)EntityManager.Instance.AllEffects[perk]!));
+            Run.OnChanged?.Invoke();
+            float floor = stage.Bounds.Transformed(stage.Transform.WorldMatrix).Max.Y;
+            var (highest, seen) = (float.NegativeInfinity, new HashSet<BaseProjectile>());
+            Driver.EachFrame = () =>
+            {
+                foreach (var shot in Scenes.FindAll<BaseProjectile>())
+                    if (shot.SceneObject.Layer == Layers.HERO_SHOT_FALLING)
+                        (highest, _) = (MathF.Max(highest, shot.Transform.DrawPosition.Y), seen.Add(shot));
+            };
+            Driver.Hold(Key.D, 0.3f);
+            Driver.WaitUntil(() => seen.Count >= 3, 20);
+            Driver.EachFrame = null;
+
+            Assert.True(highest <= floor + 0.01f, $"a falling shot at {highest:0.00}, the floor's top at {floor:0.00}");
+        }
+
+        /// <summary>
         /// A run cut short in the boss's room comes back as that room last stood still: cleared, with its gate open and all
         /// it won there, or, while the boss still stood, as it was entered, without what the fight had brought so far.
         /// Either way the chapter's win pays the boss once.

@@ -65,7 +65,15 @@ public sealed partial class HeroTurret
         void DropStar()
         {
             if (this.Exists() && m_target.Exists() && Hero.Stage is { } stage)
-                SpawnPerkShot(type, stage.StarAnchor.Position, m_target.AimPosition + Rng.InUnitCircle, falls: true);
+                SpawnPerkShot(
+                    type,
+                    stage.StarAnchor.Position with
+                    {
+                        Y = stage.FallHeight(stage.StarAnchor),
+                    },
+                    m_target.AimPosition + Rng.InUnitCircle,
+                    falls: true
+                );
         }
     }
 
@@ -76,7 +84,7 @@ public sealed partial class HeroTurret
                 type,
                 m_target.AimPosition with
                 {
-                    Y = stage.MeteorAnchor.Position.Y,
+                    Y = stage.FallHeight(stage.MeteorAnchor),
                 },
                 m_target.AimPosition,
                 falls: true

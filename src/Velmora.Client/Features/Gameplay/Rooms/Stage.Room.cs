@@ -90,6 +90,16 @@ public sealed partial class Stage
     /// <summary>A room's floor in the world.</summary>
     public Rect Bounds => Rect.Around(Vector2.Zero, new Vector2(Width, Height) * StageUtil.SIZE);
 
+    /// <summary>
+    /// How high what falls on the field comes down from: its anchor above the view in the open field, and in a room the
+    /// top of the floor. Dropped from above a room, stars streaked over its far wall and through the display that hangs
+    /// over it, where there is no field.
+    /// </summary>
+    public float FallHeight(Transform anchor) =>
+        Layout is null
+            ? anchor.Position.Y
+            : MathF.Min(anchor.Position.Y, Bounds.Transformed(Transform.WorldMatrix).Max.Y);
+
     private string Theme => Layout?.Config.Theme ?? Chapter.Data.Theme ?? "";
 
     /// <summary>A room wider than the slices' measures stretches them, and its end slices stand farther out.</summary>
