@@ -47,6 +47,44 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Assert.Null(Scenes.Find<PopupOption>());
     }
 
+    /// <summary>
+    /// Where one answer throws the run away, the keys come to the one that keeps it first: a first Tab, or a Return
+    /// that lights a button, put the ring on Give Up, and Tab and Return gave the run up. Now they light Continue, and
+    /// the next Return takes the run back.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Return)]
+    public void TheKeysComeToContinueBeforeGiveUp(Key first)
+    {
+        StartInTheHub(2);
+        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
+        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
+        SessionManager.Instance.LastActivated.StoreLocal();
+        var previous = GameplayScene.InPlay;
+
+        Driver.Launch();
+        var popup = Driver.WaitFor<PopupActiveSession>();
+        Driver.Settle();
+        Assert.Null(EventSystem.Selected);
+        Driver.Press(first);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Assert.Same(popup.Buttons[0], EventSystem.Selected);
+        // Tab comes round to Give Up last.
+        List<Selectable?> round = [];
+        do
+        {
+            Driver.Press(Key.Tab);
+            round.Add(EventSystem.Selected);
+        } while (EventSystem.Selected != popup.Buttons[0] && round.Count < 5);
+        Assert.Same(popup.Buttons[1], round[^2]);
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => GameplayScene.InPlay != previous);
+        Assert.True(SessionManager.Instance.LocalExists());
+        SessionManager.Instance.EraseLocal();
+    }
+
     /// <summary>The switch for faster battles stands by the play button for a chapter already won, and only then.</summary>
     [Fact]
     public void TheTimerSpeedToggleShowsForAWonChapter()

@@ -101,9 +101,12 @@ public struct KeySettle
     /// </summary>
     public static void LightFirst(Widget front)
     {
-        var controls = front
-            .GetAllInChildren<Selectable>()
-            .Where(control => control is { IsUsable: true, Focusable: true } && EventSystem.CanReach(control))
+        var controls = EventSystem
+            .InKeysOrder(
+                front
+                    .GetAllInChildren<Selectable>()
+                    .Where(control => control is { IsUsable: true, Focusable: true } && EventSystem.CanReach(control))
+            )
             .ToList();
         if ((controls.Find(control => control.Spends) ?? controls.FirstOrDefault()) is { } first)
             EventSystem.Select(first);

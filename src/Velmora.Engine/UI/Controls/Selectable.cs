@@ -37,6 +37,12 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     /// </summary>
     public bool Spends { get; set; }
 
+    /// <summary>
+    /// Its use throws away what the player has, such as a run left unfinished, beside an answer that keeps it: the
+    /// keys come to it after every other control in front (<see cref="EventSystem.InKeysOrder"/>).
+    /// </summary>
+    public bool Discards { get; set; }
+
     public bool IsHeld { get; private set; }
     public bool IsHovered { get; private set; }
     public bool IsUsable => IsLive && Interactable && Rect.IsInteractableInHierarchy;

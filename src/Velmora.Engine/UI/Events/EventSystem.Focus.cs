@@ -154,9 +154,19 @@ public static partial class EventSystem
     }
 
     private static IEnumerable<Selectable> Candidates() =>
-        Canvas
-            .BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>())
-            .Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control));
+        InKeysOrder(
+            Canvas
+                .BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>())
+                .Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control))
+        );
+
+    /// <summary>
+    /// The order in which Tab goes through controls, given in the order they stand: an answer that throws something
+    /// away comes after the rest, so that a first Tab, or a key that lights a button for the player, never puts the
+    /// focus on it before the answer that keeps what she has.
+    /// </summary>
+    public static IEnumerable<Selectable> InKeysOrder(IEnumerable<Selectable> controls) =>
+        controls.OrderBy(control => control.Discards);
 
     private static Selectable? NextInOrder(int step)
     {

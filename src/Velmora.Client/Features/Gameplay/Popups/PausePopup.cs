@@ -61,15 +61,16 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
 
     private void GoBack()
     {
-        var confirmation = OverlayManager.Instance.Show<PopupOption>(
-            new PopupOptionData
-            {
-                TitleText = Text("leave_game_title"),
-                DescriptionText = Text("leave_game_sub"),
-                ButtonData = { [Text("btn_exit")] = Parent.OnBack, [Text("RESUME")] = null },
-            }
-        );
-        confirmation.Buttons[0].Tone = Tone.Red;
+        var confirmation = OverlayManager
+            .Instance.Show<PopupOption>(
+                new PopupOptionData
+                {
+                    TitleText = Text("leave_game_title"),
+                    DescriptionText = Text("leave_game_sub"),
+                    ButtonData = { [Text("btn_exit")] = Parent.OnBack, [Text("RESUME")] = null },
+                }
+            )
+            .Discarding(0);
         EventSystem.Select(confirmation.Buttons[1]);
     }
 

@@ -22,7 +22,8 @@ public sealed partial class RevivePopup
                             .Size(340),
                         Body("revive_description", Theme.TEXT_NORMAL + 2),
                         Row(
-                                DangerButton("revive_decline", () => Answer(revive: false)),
+                                DangerButton("revive_decline", () => Answer(revive: false))
+                                    .Set(decline => decline.Discards = true),
                                 CostButton().Saying("revive_accept").MinSize(340).As(out m_button)
                             )
                             .Gap(Theme.GAP_LARGE)

@@ -21,35 +21,37 @@ public sealed partial class SessionManager
 
         void Offer()
         {
-            var popup = OverlayManager.Instance.Show<PopupActiveSession>(
-                new PopupOptionData
-                {
-                    TitleText = "battle_unfinished",
-                    DescriptionText = prefix + "title_session_found_extended",
-                    ButtonData =
+            OverlayManager
+                .Instance.Show<PopupActiveSession>(
+                    new PopupOptionData
                     {
-                        [prefix + "continue"] = () => answer.Resolve(true),
-                        [prefix + "abort"] = ConfirmGivingUp,
-                    },
-                    OnCloseButton = ConfirmGivingUp,
-                }
-            );
-            popup.Buttons[1].Tone = Tone.Red;
+                        TitleText = "battle_unfinished",
+                        DescriptionText = prefix + "title_session_found_extended",
+                        ButtonData =
+                        {
+                            [prefix + "continue"] = () => answer.Resolve(true),
+                            [prefix + "abort"] = ConfirmGivingUp,
+                        },
+                        OnCloseButton = ConfirmGivingUp,
+                    }
+                )
+                .Discarding(1);
         }
 
         // Going back offers the run again.
         void ConfirmGivingUp()
         {
-            var confirmation = OverlayManager.Instance.Show<PopupOption>(
-                new PopupOptionData
-                {
-                    TitleText = prefix + "give_up_title",
-                    DescriptionText = prefix + "give_up_sub",
-                    ButtonData = { [prefix + "abort"] = GiveUp, ["back"] = Offer },
-                    OnCloseButton = Offer,
-                }
-            );
-            confirmation.Buttons[0].Tone = Tone.Red;
+            var confirmation = OverlayManager
+                .Instance.Show<PopupOption>(
+                    new PopupOptionData
+                    {
+                        TitleText = prefix + "give_up_title",
+                        DescriptionText = prefix + "give_up_sub",
+                        ButtonData = { [prefix + "abort"] = GiveUp, ["back"] = Offer },
+                        OnCloseButton = Offer,
+                    }
+                )
+                .Discarding(0);
             EventSystem.Select(confirmation.Buttons[1]);
         }
 

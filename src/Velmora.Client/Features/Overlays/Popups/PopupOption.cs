@@ -42,6 +42,16 @@ public partial class PopupOption : IPopup<PopupOptionData>
         }
     }
 
+    /// <summary>
+    /// Marks an answer that throws away what the player has, as giving up a run: red, and last in the keys' order, so
+    /// that a first Tab or Return lights the answer that keeps it.
+    /// </summary>
+    public PopupOption Discarding(int answer)
+    {
+        (m_buttons[answer].Tone, m_buttons[answer].Discards) = (Tone.Red, true);
+        return this;
+    }
+
     protected override void Dismiss()
     {
         base.Dismiss();
