@@ -369,6 +369,45 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A Skip pressed while a line is still typing jumps as one pressed after it: finishing the line took it, and a
+    /// reader in a hurry pressed Skip again and again through a story of a scene or two. Each Skip leads to the next
+    /// scene, and the one from the last scene ends the story.
+    /// </summary>
+    [Fact]
+    public void EachSkipWhileALineTypesJumpsToTheNextSceneAndTheLastEndsTheStory()
+    {
+        static bool IsLine(StoryFragment fragment) => fragment.Type == StoryFragmentType.Text;
+        var story = Content.AllStoryData.Values.First(story =>
+            story.Fragments.FindIndex(IsLine) is var line and >= 0
+            && StoryContainer.SkipTarget(story.Fragments, line, _ => false) < story.Fragments.Count
+        );
+        var player = Content.ShowStory(story.Id, _ => { }, Scenes.Find<MainScene>()!)!;
+
+        List<int> jumps = [];
+        while (!player.IsFinishing && player.Visible && jumps.Count < story.Fragments.Count)
+        {
+            Driver.WaitUntil(() => player.TextBox.IsTyping || player.IsFinishing || !player.Visible);
+            if (player.IsFinishing || !player.Visible)
+                break;
+            int line = player.Index;
+            int scene = StoryContainer.SkipTarget(story.Fragments, line, _ => false);
+            player.Skip();
+            Assert.True(
+                player.IsFinishing || player.Index >= scene,
+                $"a skip from line {line} stood at {player.Index}, short of the scene at {scene}"
+            );
+            jumps.Add(scene);
+        }
+
+        // One skip for each scene after the first line, and one past the end.
+        int scenes = story
+            .Fragments.Skip(story.Fragments.FindIndex(IsLine))
+            .Count(fragment => fragment is { Type: StoryFragmentType.Script, Animation: not null });
+        Assert.Equal(scenes + 1, jumps.Count);
+        Assert.Equal(story.Fragments.Count, jumps[^1]);
+    }
+
+    /// <summary>
     /// While another speaks a character on the stage is darkened, not faded: she stays solid and recedes into a shade
     /// in which she still reads as herself, not nearly black.
     /// </summary>

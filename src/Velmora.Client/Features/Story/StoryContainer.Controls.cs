@@ -42,7 +42,8 @@ public sealed partial class StoryContainer
 
     /// <summary>
     /// Jumps to the next scene change, paying one step at most. A thread stops at the first cost or reward that the
-    /// reader has not passed, which only paying or claiming passes.
+    /// reader has not passed, which only paying or claiming passes. A story that opens on a scene ends at a skip from
+    /// its opening.
     /// </summary>
     public void Skip()
     {
@@ -52,13 +53,23 @@ public sealed partial class StoryContainer
         int target = SkipTarget(story.Fragments, m_nIndex, IsUnpassedGate);
         if (target <= m_nIndex)
             return;
+        // The line still typing belongs to what is skipped: finished as a step would finish it, it took the skip, and
+        // the reader pressed Skip again for the jump she had asked for.
+        Dialog.Complete();
+        if (m_nIndex == 0 && IsScene(story.Fragments[0]))
+        {
+            m_nIndex = story.Fragments.Count;
+            FinishStory();
+            return;
+        }
         m_nIndex = target - 1;
         Next(true);
     }
 
     /// <summary>
     /// Where a skip from <paramref name="index"/> leads: the next scene that has an animation, the first unpassed
-    /// gate on the way (the current one holds the reader where she is), or past the last fragment.
+    /// gate on the way (the current one holds the reader where she is), or past the last fragment. The scene being
+    /// shown is passed, not played again.
     /// </summary>
     public static int SkipTarget(IReadOnlyList<StoryFragment> fragments, int index, Func<int, bool> isUnpassedGate)
     {
@@ -66,11 +77,14 @@ public sealed partial class StoryContainer
         {
             if (isUnpassedGate(i))
                 return i;
-            if (i > index && fragments[i] is { Type: StoryFragmentType.Script, Animation: not null })
+            if (i > index && IsScene(fragments[i]))
                 return i;
         }
         return fragments.Count;
     }
+
+    private static bool IsScene(StoryFragment fragment) =>
+        fragment is { Type: StoryFragmentType.Script, Animation: not null };
 
     /// <summary>A thread's cost or reward step that this run has not yet got past.</summary>
     public bool IsUnpassedGate(int index) =>
