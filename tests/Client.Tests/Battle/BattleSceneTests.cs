@@ -227,7 +227,8 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <summary>
     /// The Return that reads on through a chapter's opening story is the story's: held on past its last line, or
-    /// pressed again as the story closes and held, it starts no room, and the hero waits for a move, which then starts it.
+    /// pressed again as the story closes and held, it starts no room; nor does a Return or Space pressed on while the
+    /// room waits. The hero waits for a move, which then starts it.
     /// </summary>
     [Theory]
     // whether the Return is let go and pressed again as the story closes, rather than held on
@@ -254,6 +255,10 @@ public abstract class BattleSceneTests : IDisposable
 
         Assert.True(storyFrames > 2, "a story was told first");
         Assert.False(scene.AutoFire, "the room waits for a move");
+        Driver.Press(Key.Return);
+        Driver.Press(Key.Space);
+        Driver.Seconds(0.2f);
+        Assert.False(scene.AutoFire, "a Return or Space pressed on started the room");
         Input.Keys.Feed(Key.D, true);
         Driver.Seconds(0.3f);
         Input.Keys.Feed(Key.D, false);
@@ -1418,8 +1423,8 @@ public abstract class BattleSceneTests : IDisposable
             var scene = StartBattle(1);
             var hero = scene.Stage.Hero;
             hero.m_invincible = true;
-            // The room comes to life at the player's first key.
-            Driver.Press(Key.Space);
+            // The room comes to life at the player's first move.
+            Driver.Press(Key.D);
             // Taken as a player takes it, from its level-up card.
             Run.AddSessionReward(
                 SessionManager.Instance.AllChoices[$"choice_{perk.ToString().ToLowerInvariant()}"]!,

@@ -50,13 +50,17 @@ public partial class GameplayScene : IScene
 
     /// <summary>
     /// A key or button counts as the first move when it goes down while the room waits: the Return that closed the
-    /// story, still held or pressed again as the room opened, was the story's. Steering counts however long it has
-    /// been held, so a hero who walks through the gate walks on into the next room.
+    /// story, still held or pressed again as the room opened, was the story's. The keys that read a story on and answer
+    /// a popup never count: a player pressing Return on through the opening story pressed once more as it closed, and
+    /// the room started and the hero fired before she had moved. Steering counts however long it has been held, so a
+    /// hero who walks through the gate walks on into the next room.
     /// </summary>
     private static bool IsPlayerActing =>
         Input.Mouse.Held(MouseButton.Left)
-        || Input.Keys.AnyPressed
-        || Input.Pad.Buttons.AnyPressed
+        || Input.Keys.AllPressed.Any(key => key is not (Key.Return or Key.Space or Key.Escape or Key.Tab))
+        || Input.Pad.Buttons.AllPressed.Any(button =>
+            button is not (PadButton.South or PadButton.East or PadButton.Start)
+        )
         || HeroInput.IsSteered;
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
