@@ -29,8 +29,26 @@ internal sealed class BossClock
                 m_standing.TryAdd(boss, Time.Now);
     }
 
+    /// <summary>
+    /// Every boss that the run counts as felled had its fight booked, and a won battle left none standing: a boss that
+    /// the clock never saw, as the tutorial's once, or one still up at the win, is a fight that was not measured.
+    /// </summary>
+    public void Expect(GameDriver game, bool won)
+    {
+        int felled = game.Run.SessionBossKills;
+        game.Expect(
+            Fights.Count == felled,
+            $"the {felled} bosses felled to have their fights booked, not {Fights.Count}"
+        );
+        game.Expect(!won || m_standing.Count == 0, $"a won battle to leave no boss standing, not {m_standing.Count}");
+    }
+
     public override string ToString() =>
-        Fights.Count == 0
-            ? "no boss felled"
-            : $"bosses felled in {string.Join(", ", Fights.Select(seconds => $"{seconds:0.0}"))} s";
+        (Fights.Count, m_standing.Count) switch
+        {
+            (0, 0) => "no boss on the field",
+            (0, var standing) => $"no boss felled, {standing} standing",
+            (_, var standing) => $"bosses felled in {string.Join(", ", Fights.Select(seconds => $"{seconds:0.0}"))} s"
+                + (standing > 0 ? $", {standing} standing" : ""),
+        };
 }

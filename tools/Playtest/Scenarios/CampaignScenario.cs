@@ -77,6 +77,7 @@ internal sealed class CampaignScenario : Scenario
                 .OfType<InventoryItem>()
                 .Select(piece => $"{piece.Data.Slot} {piece.Level}")
                 .Order()
+                .DefaultIfEmpty("nothing")
         );
 
     private static int ChaptersToPlay() =>
@@ -259,12 +260,14 @@ internal sealed class CampaignScenario : Scenario
         if (Scenes.Find<EndGamePopup>() is null)
         {
             figures.End = GameState.Lose;
+            figures.Bosses.Expect(game, won: false);
             game.GiveUp();
         }
         else
         {
             game.WaitFor<EndGamePopup>();
             figures.End = game.Find<GameplayScene>().CurrentState;
+            figures.Bosses.Expect(game, won: figures.End == GameState.WinChapter);
             game.LeaveBattle();
         }
         new Outfitter(game).ComeHome();

@@ -25,6 +25,7 @@ internal sealed class FirstBattleScenario : Scenario
             game.EachFrame = null;
         }
         Console.WriteLine($"first battle {game.Game}: {bosses}");
+        bosses.Expect(game, won: true);
         game.Shot("victory");
         game.LeaveBattle();
         game.Start<MainScene>();
