@@ -322,6 +322,55 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The tutorial's guide and her words stand clear of the story's line at a step that asks to be paid for: her
+    /// figure stood over "The fuse is the expensive part", the line that the step's price is for.
+    /// </summary>
+    [Fact]
+    public void TheGuideAtAPaidStepStandsClearOfTheStorysLine()
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        var thread = Content.Threads["anna_1"]!;
+        int fuse = thread.Data.Fragments.First(fragment => fragment.Type == StoryFragmentType.Requirement).Index;
+        Driver.Edit(call => call.Player[$"progress/content/{thread.Data.Path}"] = fuse);
+        Reread(Content);
+        player.Init(thread, _ => { }, fuse - 1);
+        Driver.WaitUntil(() => player.Index == fuse - 1 && !OverlayManager.Instance.IsCurtainUp);
+        Driver.Seconds(3);
+        for (int press = 0; press < 6 && player.ShownOption is null; press++)
+        {
+            Driver.Click("ButtonNext", player);
+            Driver.Seconds(1);
+        }
+        var option = player.ShownOption!;
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = "tutorial_story_pay",
+                Button = option.PayButton,
+                Explains = option,
+            }
+        );
+        Driver.Settle();
+        Driver.Frames(20);
+
+        var lines = player
+            .GetAllInChildren<Label>()
+            .Where(label => label.IsLive && label.Text.Length > 0 && !label.Transform.IsInside(option.Transform))
+            .ToList();
+        Assert.NotEmpty(lines);
+        foreach (var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide) })
+        {
+            if (!part.IsLive)
+                continue;
+            string[] covered =
+            [
+                .. lines.Where(line => line.LettersWorldRect.Overlaps(part.Rect.WorldRect)).Select(line => line.Text),
+            ];
+            Assert.True(covered.Length == 0, $"the {what} over {string.Join(", ", covered)}");
+        }
+    }
+
+    /// <summary>
     /// The reader's own line is named at the other end of the box from the one on the stage, with the reader's own face
     /// on its plate, so that it does not read as hers: with only her in sight, "You" under her was taken for her.
     /// </summary>

@@ -433,7 +433,9 @@ public sealed partial class PopupTutorial
         float screen = area.Width * area.Height;
         var (panel, plate, window) = (Theme.Skin("panel"), Theme.Skin("plate"), Theme.Skin("window"));
         // Around a dialog that the step explains, the dimmer darkens the screens behind it, which take no touch until
-        // it closes: the box may stand over their dim bars rather than over the dialog's own words and pictures.
+        // it closes: the box may stand over their dim bars and pictures rather than over the dialog's own. Their words
+        // are still read, and the guide keeps off them as off the dialog's: a story's line is what its paid step's
+        // price is for, and she stood over it.
         var dialog = m_explained is { IsLive: true } explained && explained.Exists() ? explained.Transform : null;
         foreach (var canvas in Canvas.BackToFront)
         {
@@ -455,7 +457,7 @@ public sealed partial class PopupTutorial
                     );
                     if (widget is Label && !rect.IsEmpty && rect.Overlaps(area))
                         m_words.Add(rect);
-                    if (dimmed)
+                    if (dimmed && widget is not Engine.Label)
                         continue;
                     float largest = widget is Selectable ? LARGEST_CONTROL_SHARE : LARGEST_SHARE_OF_SCREEN;
                     // Under a dialog the pane leads nowhere until it closes.
