@@ -3,7 +3,8 @@ namespace Velmora.Engine;
 // Tab or the direction pad starts a selection; arrows then move it, and Return, Space or the south button uses it.
 public static partial class EventSystem
 {
-    private const float FOCUS_RING_REACH = 10;
+    /// <summary>How far the focus ring stands out round its control: what sits beside a control keeps this from it.</summary>
+    public const float FOCUS_RING_REACH = 10;
 
     /// <summary>How far a pulse swells the ring beyond its reach, and how long it takes to swell and settle back.</summary>
     private const float PULSE_REACH = 16;
@@ -14,6 +15,9 @@ public static partial class EventSystem
 
     /// <summary>How much worse a step to the side is than a step ahead when choosing the next control.</summary>
     private const float SIDEWAYS_PENALTY = 2.5f;
+
+    /// <summary>How much the distance between two controls' middles counts beside the room between their edges.</summary>
+    private const float MIDDLES_SHARE = 0.1f;
 
     public static Selectable? Selected { get; private set; }
 
@@ -179,16 +183,31 @@ public static partial class EventSystem
             : controls[current < 0 ? 0 : (current + step + controls.Count) % controls.Count];
     }
 
+    /// <summary>
+    /// The control a step reaches: the nearest that way by the room between their edges, a step to the side costing
+    /// more than one ahead, and between their middles where the edges leave two alike. By their middles alone, a large
+    /// control's step down skipped the row right under it for a button further down that stood more in line with it.
+    /// </summary>
     private static Selectable? NearestTowards(Selectable from, Vector2 direction)
     {
-        Vector2 Offset(Selectable control) => control.Rect.WorldRect.Center - from.Rect.WorldRect.Center;
+        var start = from.Rect.WorldRect;
+        Vector2 Offset(Selectable control) => control.Rect.WorldRect.Center - start.Center;
+        var across = new Vector2(Math.Abs(direction.Y), Math.Abs(direction.X));
 
-        return Candidates()
-            .Where(control => Vector2.Dot(Offset(control), direction) > 1)
-            .MinBy(control =>
-                Vector2.Dot(Offset(control), direction)
-                + SIDEWAYS_PENALTY * Math.Abs(Vector2.Dot(Offset(control), direction.Perpendicular))
-            );
+        float Cost(Selectable control)
+        {
+            var rect = control.Rect.WorldRect;
+            var between = Vector2.Max(Vector2.Max(rect.Min - start.Max, start.Min - rect.Max), Vector2.Zero);
+            var offset = Offset(control);
+            float edges =
+                Vector2.Dot(between, Vector2.Abs(direction)) + SIDEWAYS_PENALTY * Vector2.Dot(between, across);
+            float middles =
+                Vector2.Dot(offset, direction)
+                + SIDEWAYS_PENALTY * Math.Abs(Vector2.Dot(offset, direction.Perpendicular));
+            return edges + MIDDLES_SHARE * middles;
+        }
+
+        return Candidates().Where(control => Vector2.Dot(Offset(control), direction) > 1).MinBy(Cost);
     }
 
     private static void MoveTo(Selectable? control)
