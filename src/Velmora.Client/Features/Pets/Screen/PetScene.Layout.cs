@@ -22,7 +22,10 @@ public sealed partial class PetScene
     private EnhancedText m_treatsName = null!;
     private EnhancedText m_treatsCount = null!;
 
-    /// <summary>A basket of pets to open, with one button or with a second for ten at once.</summary>
+    /// <summary>
+    /// A basket of pets to open, with one button or with a second for ten at once. Its name and the next price keep the
+    /// focus ring's reach from the buttons: butted against them, the ring ran over "Pet Basket" and "After this one".
+    /// </summary>
     private static Widget Chest(
         string key,
         Tone tone,
@@ -41,7 +44,7 @@ public sealed partial class PetScene
                             ),
                             Caption().OneLine().Named($"{key}_next").Hidden().As(out next)
                         )
-                        .Gap(4)
+                        .Gap(EventSystem.FOCUS_RING_REACH + Theme.GAP_SMALL)
                         .Flex()
                 )
             )
