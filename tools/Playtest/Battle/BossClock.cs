@@ -1,11 +1,18 @@
 namespace Velmora.Playtest;
 
 /// <summary>
-/// Books each boss's fight, from the first frame it stands on the field to the one it falls in, in the battle's
-/// seconds: the popups that stop the clock meanwhile take none of it. Tick it every frame of the battle.
+/// Books each boss's fight, from the first frame it can act on the field to the one it falls in, in the battle's
+/// seconds: the popups that stop the clock meanwhile take none of it, and the health the hero loses in its opening.
+/// Tick it every frame of the battle.
 /// </summary>
 internal sealed class BossClock
 {
+    /// <summary>A boss's opening: the seconds in which a player who has just met him finds out what he does.</summary>
+    public const float OPENING = 10;
+
+    /// <summary>The hero's health at the last tick, to count what she lost since.</summary>
+    private float? m_health;
+
     /// <summary>When each boss still standing was first seen.</summary>
     private readonly Dictionary<Monster, float> m_standing = [];
 
@@ -14,19 +21,43 @@ internal sealed class BossClock
     /// <summary>The seconds of each boss's fight that the hero won, in the order they fell.</summary>
     public List<float> Fights { get; } = [];
 
+    /// <summary>The health the hero lost in each boss's opening, heals not counted, in the order they came.</summary>
+    public List<float> Openings { get; } = [];
+
+    /// <summary>When each boss was first seen, in the order of <see cref="Openings"/>.</summary>
+    private readonly List<float> m_met = [];
+
     public void Tick()
     {
         if (GameplayScene.InPlay?.Stage is not { } stage)
             return;
+        CountOpenings(stage);
         foreach (var (boss, since) in m_standing.Where(entry => entry.Key.Health <= 0).ToList())
         {
             Fights.Add(Time.Now - since);
             m_standing.Remove(boss);
             m_felled.Add(boss);
         }
+        // A room's boss stands there from its first frame, but the fight starts with the hero's first move.
+        if (GameplayScene.InPlay is not { AutoFire: true } || !EntityManager.Instance.CanAct)
+            return;
         foreach (var boss in stage.Monsters.Where(monster => monster.Is(EntityType.Boss) && monster.Health > 0))
-            if (!m_felled.Contains(boss))
-                m_standing.TryAdd(boss, Time.Now);
+            if (!m_felled.Contains(boss) && m_standing.TryAdd(boss, Time.Now))
+            {
+                m_met.Add(Time.Now);
+                Openings.Add(0);
+            }
+    }
+
+    private void CountOpenings(Stage stage)
+    {
+        if (stage.Hero.OrNull() is not { } hero)
+            return;
+        float lost = Math.Max(0, (m_health ?? hero.Health) - hero.Health);
+        m_health = hero.Health;
+        for (int i = 0; i < m_met.Count; i++)
+            if (Time.Now - m_met[i] <= OPENING)
+                Openings[i] += lost;
     }
 
     /// <summary>
@@ -50,5 +81,10 @@ internal sealed class BossClock
             (0, var standing) => $"no boss felled, {standing} standing",
             (_, var standing) => $"bosses felled in {string.Join(", ", Fights.Select(seconds => $"{seconds:0.0}"))} s"
                 + (standing > 0 ? $", {standing} standing" : ""),
-        };
+        }
+        + (
+            Openings.Count == 0
+                ? ""
+                : $", {string.Join(", ", Openings.Select(lost => $"{lost:0}"))} health lost in each boss's first {OPENING:0} s"
+        );
 }

@@ -18,6 +18,16 @@ internal sealed record Reflexes(int FramesPerLook, int LagLooks, bool SeesOffScr
     /// </summary>
     public static readonly Reflexes Casual = new(9, 2, SeesOffScreen: false, Steadiness: 0.8f);
 
+    /// <summary>The same hands, answering what they see so many seconds late: a slower player, still looking as often.</summary>
+    public Reflexes Reacting(float seconds) =>
+        this with
+        {
+            LagLooks = Math.Max(0, (int)MathF.Round(seconds * Time.FRAMES_PER_SECOND / FramesPerLook)),
+        };
+
+    /// <summary>How late she answers what she sees, in seconds.</summary>
+    public float Reaction => (float)LagLooks * FramesPerLook / Time.FRAMES_PER_SECOND;
+
     /// <summary>Whether she knows of what is at this point of the battle.</summary>
     public bool Sees(Vector2 at) => SeesOffScreen || Camera.Main is not { } camera || camera.View.Contains(at);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Velmora.Playtest;
 
@@ -8,7 +9,8 @@ namespace Velmora.Playtest;
 /// like. Before that, a new player's hands try the first chapter as she comes from the tutorial, in the gear she has
 /// then; a restart replays a seed's run, so her share of wins is measured over seeds (--seed). VELMORA_CAMPAIGN=n
 /// plays only the first n chapters, as tuning one of them wants; VELMORA_CASUAL=n has the new player go on to her first
-/// try at each chapter up to the nth, as long as she wins.
+/// try at each chapter up to the nth, as long as she wins. VELMORA_REACTION=1.5,3 has her hands try the
+/// first chapter as well answering so many seconds late, as a slower player does.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -80,6 +82,12 @@ internal sealed class CampaignScenario : Scenario
                 .DefaultIfEmpty("nothing")
         );
 
+    /// <summary>The new player's hands answering as late as each reaction asked for.</summary>
+    private static IEnumerable<Reflexes> SlowerPlayers() =>
+        (Environment.GetEnvironmentVariable("VELMORA_REACTION") ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(seconds => Reflexes.Casual.Reacting(float.Parse(seconds, CultureInfo.InvariantCulture)));
+
     private static int ChaptersToPlay() =>
         int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CAMPAIGN"), out int chapters)
             ? chapters
@@ -109,6 +117,15 @@ internal sealed class CampaignScenario : Scenario
             );
         }
         Restore(game, afterTutorial);
+        // A slower player's first try at the first chapter, measured and held to nothing.
+        foreach (var reflexes in SlowerPlayers())
+        {
+            var slower = Play(game, 0, new Autopilot(game, reflexes));
+            Console.WriteLine(
+                $"campaign {game.Game}: a new player's first try at chapter 1, answering {reflexes.Reaction:0.0} s late: {slower}"
+            );
+            Restore(game, afterTutorial);
+        }
     }
 
     private static int CasualChapters() =>
