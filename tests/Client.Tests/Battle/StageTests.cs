@@ -245,4 +245,30 @@ public sealed class StageTests : ArenaFixture
         Time.Scale = 1;
         Assert.Equal(2, Heard("Pets"));
     }
+
+    /// <summary>
+    /// A hero who stands up again stands on dry ground: the puddles she fell in and a shot coming down on her are gone,
+    /// so that once her moment of safety is over she has lost nothing where she stood. A puddle further off stays.
+    /// </summary>
+    [Fact]
+    public void ARevivedHeroStandsUpClearOfThePuddlesSheFellIn()
+    {
+        var monster = Spawn(new Vector2(8, 0));
+        Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects["perk_revive"]!));
+        var under = Stage.PlaceArea("a_pool", monster, Hero.Position)!;
+        var beside = Stage.PlaceArea("a_pool", monster, Hero.Position + new Vector2(0.8f, 0))!;
+        var afar = Stage.PlaceArea("a_pool", monster, Hero.Position + new Vector2(5, 0))!;
+        Play(0.3f);
+        Hero.DecreaseHealth(Hero.BHP * 10, DamageTags.Collision);
+        monster.Turret!.SpawnAt(Stage.FindProjectileData("p_shell")!, Hero.Position);
+        Play(2);
+
+        Assert.True(Hero.IsAlive);
+        Assert.True(under.IsDestroyed && beside.IsDestroyed && !afar.IsDestroyed);
+        Assert.Empty(Shots);
+        while (Hero.Invincible)
+            Play(0.1f);
+        Play(1.5f);
+        Assert.Equal(Hero.BHP, Hero.Health);
+    }
 }

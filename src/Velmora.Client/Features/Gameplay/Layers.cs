@@ -113,6 +113,9 @@ public static class Layers
         (SCREEN_AREA, [HORDE, PHASED]),
     ];
 
+    /// <summary>Whether what lies on this layer can hurt the hero: the monsters' shots, zones and pools.</summary>
+    public static bool HurtsHero(int layer) => layer is MONSTER_SHOT_GROUND or MONSTER_SHOT_AIR;
+
     /// <summary>Sets the matrix up, undoing whatever the perks of an earlier run changed.</summary>
     public static void ResetMatrix()
     {

@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class AreaEffect : Component
 {
     private const DamageTags SPARK_TAGS = DamageTags.Elemental | DamageTags.Lightning | DamageTags.Projectile;
+    private const float DRY_SECONDS = 0.3f;
 
     public ProjectileData Data = new();
 
@@ -27,6 +28,7 @@ public sealed class AreaEffect : Component
     private bool m_bInitialized;
     private float m_fDuration = float.MaxValue;
     private float m_age;
+    private bool m_bDrying;
 
     /// <summary>The source's attack, or what the zone remembers of it once the source is gone.</summary>
     public float BaseDamage => (m_source.Exists() ? m_source.GetCharacterSheet() : m_damageInfo).Get(Stat.ATK);
@@ -55,6 +57,25 @@ public sealed class AreaEffect : Component
         m_bInitialized = true;
         if (FaceHero)
             FlipToFaceHero();
+    }
+
+    /// <summary>Whether its reach comes within a distance of a point.</summary>
+    public bool Reaches(Vector2 at, float distance) =>
+        GetAllInChildren<Collider>()
+            .Exists(part => part.Enabled && part.IsTrigger && part.Bounds.Clamp(at).DistanceTo(at) <= distance);
+
+    /// <summary>Ends it before its time: it hurts no more at once, and shrinks away.</summary>
+    public void Dry()
+    {
+        if (m_bDrying)
+            return;
+        m_bDrying = true;
+        foreach (var part in GetAllInChildren<Collider>())
+            part.Enabled = false;
+        Animator?.Enabled = false;
+        var scale = Transform.LocalScale;
+        Animate(DRY_SECONDS, progress => Transform.LocalScale = scale * (1 - progress))
+            .Then(() => SceneObject.Destroy());
     }
 
     /// <summary>Plays the source's sound of that index, when the source still has it.</summary>

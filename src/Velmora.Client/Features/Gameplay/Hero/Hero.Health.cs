@@ -250,5 +250,6 @@ public sealed partial class Hero
         m_bWaitingForRevive = false;
         HealPercentage(100);
         HeroAnimator.ReviveAnim();
+        Stage?.ClearHazardsAround(Position);
     }
 }

@@ -4,6 +4,9 @@ public sealed partial class Stage
 {
     private const string TEST_MONSTER = "m_golem";
     private const float HERO_DEATH_SECONDS = 1;
+
+    /// <summary>How near a hero who stands up again nothing of the monsters' may still hurt her.</summary>
+    private const float REVIVAL_CLEARANCE = 1;
     private const string BOSS_NAME_JOINER = " & ";
 
     private readonly List<Monster> m_bosses = [];
@@ -93,6 +96,21 @@ public sealed partial class Stage
                     onActualDeath?.Invoke();
             }
         );
+    }
+
+    /// <summary>
+    /// Dries up the monsters' zones that reach the hero where she stands up again and takes away the lobbed shots that
+    /// are coming down there: a revival that stood her up in the puddle she fell in took all she had again as soon as her
+    /// moment of safety ran out, before a player who had just pressed the button had moved her.
+    /// </summary>
+    public void ClearHazardsAround(Vector2 at)
+    {
+        foreach (var zone in Scenes.FindAll<AreaEffect>())
+            if (Layers.HurtsHero(zone.SceneObject.Layer) && zone.Reaches(at, REVIVAL_CLEARANCE))
+                zone.Dry();
+        foreach (var shot in Scenes.FindAll<BaseProjectile>())
+            if (shot is { ShotByMonster: true, Data.Air: true } && shot.Destination.DistanceTo(at) <= REVIVAL_CLEARANCE)
+                shot.DestroyThis();
     }
 
     /// <summary>
