@@ -1101,6 +1101,44 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(bites, bite => Assert.True(bite <= hero.BHP / 4, $"a bite of {bite} of {hero.BHP}"));
         }
 
+        /// <summary>
+        /// King Gloop's puddles in a room dry before his next volley comes down, so that a hero who dodges to and fro
+        /// along the row by the gate always finds dry ground there: the puddles that lie at once all came down in one
+        /// volley.
+        /// </summary>
+        [Fact]
+        public void KingGloopsPuddlesDryBeforeHisNextVolleyComesDown()
+        {
+            var scene = EnterTheLastRoom(0);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            (boss.BHP, boss.Health) = (1e7f, 1e7f);
+            var gobs = boss.EntityData!.Skills.First(skill => skill.Id == "gobs");
+            // A volley's gobs come down within a second or so of each other, the next volley's a cooldown later.
+            float apart = gobs.Cooldown / 1000 / 2;
+
+            Dictionary<AreaEffect, float> landed = [];
+            float widest = 0;
+            Driver.EachFrame = () =>
+            {
+                var lying = Scenes
+                    .FindAll<AreaEffect>()
+                    .FindAll(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
+                lying.ForEach(puddle => landed.TryAdd(puddle, Time.Now));
+                if (lying.Count > 1)
+                    widest = Math.Max(
+                        widest,
+                        lying.Max(puddle => landed[puddle]) - lying.Min(puddle => landed[puddle])
+                    );
+            };
+            EntityManager.Instance.CanAct = true;
+            Driver.Seconds(30);
+
+            Assert.True(landed.Count > 2 * gobs.Waves, $"{landed.Count} puddles in 30 s");
+            Assert.True(widest < apart, $"puddles that came down {widest:0.0} s apart lay at once");
+        }
+
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
         [Fact]
         public void TheBossBarNamesItsBoss()

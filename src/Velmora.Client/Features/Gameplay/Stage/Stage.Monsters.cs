@@ -109,7 +109,10 @@ public sealed partial class Stage
             if (Layers.HurtsHero(zone.SceneObject.Layer) && zone.Reaches(at, REVIVAL_CLEARANCE))
                 zone.Dry();
         foreach (var shot in Scenes.FindAll<BaseProjectile>())
-            if (shot is { ShotByMonster: true, Data.Air: true } && shot.Destination.DistanceTo(at) <= REVIVAL_CLEARANCE)
+            if (
+                shot is { ShotByMonster: true, TargetIndicator: not null }
+                && shot.Destination.DistanceTo(at) <= REVIVAL_CLEARANCE
+            )
                 shot.DestroyThis();
     }
 
