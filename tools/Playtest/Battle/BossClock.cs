@@ -24,6 +24,9 @@ internal sealed class BossClock
     /// <summary>The health the hero lost in each boss's opening, heals not counted, in the order they came.</summary>
     public List<float> Openings { get; } = [];
 
+    /// <summary>Seconds since the first boss's fight began; none before it.</summary>
+    public float? FirstFight => m_met.Count > 0 ? Time.Now - m_met[0] : null;
+
     /// <summary>When each boss was first seen, in the order of <see cref="Openings"/>.</summary>
     private readonly List<float> m_met = [];
 

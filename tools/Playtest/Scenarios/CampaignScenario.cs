@@ -25,6 +25,9 @@ internal sealed class CampaignScenario : Scenario
 
     /// <summary>When the first try of a chapter on a map is photographed: seconds in, and a share of its length.</summary>
     private const int EARLY_SECONDS = 20;
+
+    /// <summary>Seconds into the first boss's fight at which it is photographed: his first volleys lie on the ground.</summary>
+    private const float OPENING_SHOT = 7;
     private const float LATE_SHARE = 0.85f;
 
     /// <summary>Where the last third of a run begins, as a share of its length or of its rooms.</summary>
@@ -120,7 +123,7 @@ internal sealed class CampaignScenario : Scenario
         // A slower player's first try at the first chapter, measured and held to nothing.
         foreach (var reflexes in SlowerPlayers())
         {
-            var slower = Play(game, 0, new Autopilot(game, reflexes));
+            var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{reflexes.Reaction:0.0}s");
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter 1, answering {reflexes.Reaction:0.0} s late: {slower}"
             );
@@ -222,11 +225,18 @@ internal sealed class CampaignScenario : Scenario
             game.IsVelmora
                 ? game.Run.Timer >= LATE_THIRD * chapter.MaxLevel && game.Run.Timer < chapter.MaxLevel
                 : game.Run.Stage >= LATE_THIRD * chapter.StageCount;
+        // The first boss's room as a player sees it once his opening volleys have come down.
+        bool openingShot = shots is null;
         long lastFrame = Stopwatch.GetTimestamp();
         (long Room, float Since) entered = (-1, 0);
         game.EachFrame = () =>
         {
             figures.Bosses.Tick();
+            if (!openingShot && figures.Bosses.FirstFight >= OPENING_SHOT)
+            {
+                openingShot = true;
+                game.Shot($"{shots}-boss-opening");
+            }
             if (!game.IsVelmora && game.Run.Stage != entered.Room)
                 entered = (game.Run.Stage, Time.Now);
             long now = Stopwatch.GetTimestamp();
