@@ -1102,6 +1102,31 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// However long a player looks at King Gloop's room before her first move, his first puddle comes down at the
+        /// gate where she came in only seconds after it, its mark shown all the while: a player has moved by then.
+        /// </summary>
+        [Fact]
+        public void KingGloopsFirstPuddleComesDownSecondsAfterTheHerosFirstMove()
+        {
+            var scene = EnterTheLastRoom(0);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            bool Puddled() =>
+                Scenes.FindAll<AreaEffect>().Exists(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
+            Driver.Seconds(6);
+            Assert.False(Puddled());
+
+            EntityManager.Instance.CanAct = true;
+            float moved = Time.Now;
+            Driver.WaitUntil(Puddled, seconds: 20);
+
+            Assert.True(
+                Time.Now - moved >= 4,
+                $"his first puddle came down {Time.Now - moved:0.0} s after her first move"
+            );
+        }
+
+        /// <summary>
         /// King Gloop's puddles in a room dry before his next volley comes down, so that a hero who dodges to and fro
         /// along the row by the gate always finds dry ground there: the puddles that lie at once all came down in one
         /// volley.
@@ -2022,11 +2047,11 @@ public abstract class BattleSceneTests : IDisposable
         {
             var room = BuildRoom("""[ { "x": 3, "y": 5, "type": "Wall" }, { "x": 4, "y": 5, "type": "Hole" } ]""");
             var hole = room.SceneObject.GetAllInChildren<Hole>().Single();
+            // Its rim with it.
             var pool = Template
                 .Find("entities/areaeffects/a_pool")!
                 .Instantiate(room.Transform, hole.Transform.Position)
-                .GetAllInChildren<SpriteRenderer>()
-                .Single();
+                .GetAllInChildren<SpriteRenderer>();
 
             var slices = room.SceneObject.GetAllInChildren<Slice>().ToList();
             Renderer[] over =
@@ -2036,8 +2061,15 @@ public abstract class BattleSceneTests : IDisposable
                 room.Exit!.SceneObject.GetInChildren<SpriteRenderer>()!,
                 .. slices.SelectMany(slice => (Renderer[])[slice.Left, slice.Right]),
             ];
-            Assert.All(over, cover => Assert.True(cover.SortKey.CompareTo(pool.SortKey) > 0, cover.SceneObject.Name));
-            Assert.All(slices, slice => Assert.True(slice.Image.SortKey.CompareTo(pool.SortKey) < 0));
+            Assert.Equal(2, pool.Count);
+            foreach (var part in pool)
+            {
+                Assert.All(
+                    over,
+                    cover => Assert.True(cover.SortKey.CompareTo(part.SortKey) > 0, cover.SceneObject.Name)
+                );
+                Assert.All(slices, slice => Assert.True(slice.Image.SortKey.CompareTo(part.SortKey) < 0));
+            }
         }
 
         [Fact]
