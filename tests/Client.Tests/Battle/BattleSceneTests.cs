@@ -3101,6 +3101,57 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Arrows at chests above the screen, all along its top, stand a gap clear of the display that hangs from the
+        /// top, their counts with them: a pile of them just under the clock read as sitting on it.
+        /// </summary>
+        [Fact]
+        public void ArrowsAtChestsAboveTheScreenStandClearOfTheDisplay()
+        {
+            var scene = StartBattle(1);
+            scene.Stage.Hero.m_invincible = true;
+            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
+                ItemSpawner.ItemSpawnType.Chest
+            ]!;
+            var view = Camera.Main!.View;
+            for (int i = 0; i <= 16; i++)
+                chests.Emit(
+                    new Vector2(float.Lerp(view.X, view.Max.X, i / 16f), view.Max.Y + 2 + i % 3),
+                    1,
+                    ISpawner.MonsterType.Drop
+                );
+            Driver.Frames(3);
+
+            var controller = scene.Hud.GetAllInChildren<GameplayIndicatorController>().Single();
+            var display = controller
+                .KeepClearOf.Where(part => part.IsLive)
+                .SelectMany(part => part.GetAllInChildren<Graphic>().Where(drawn => drawn.IsLive))
+                .ToList();
+            // The arrow turns inside its box, its pin no farther from the middle than the box's sides, so the box
+            // stands for it; the count's badge stands at the box's corner.
+            var parts = scene
+                .Hud.GetAllInChildren<GameplayIndicator>()
+                .Where(arrow => arrow.IsLive)
+                .SelectMany(arrow =>
+                    arrow
+                        .GetAllInChildren<Widget>()
+                        .Where(drawn => drawn.IsLive && drawn.Rect.LocalRotation == 0)
+                        .Prepend(arrow)
+                )
+                .ToList();
+            Assert.NotEmpty(parts);
+            float gap = Theme.GAP * scene.Hud.GetInParents<Canvas>()!.ScaleFactor;
+            foreach (var part in parts)
+            {
+                var place = part.Rect.WorldRect.Expanded(gap);
+                var under = display.Where(drawn => drawn.Rect.WorldRect.Overlaps(place)).ToList();
+                Assert.True(
+                    under.Count == 0,
+                    $"an arrow's {part.SceneObject.Name} {part.Rect.WorldRect} over {string.Join(", ", under.Select(d => d.SceneObject.Name + d.Rect.WorldRect))}"
+                );
+            }
+        }
+
+        /// <summary>
         /// A wave's banner is a plaque as wide as its words, over the row of arrows along the screen's foot: a band across
         /// the whole screen hid the monsters there, and the arrows under it.
         /// </summary>

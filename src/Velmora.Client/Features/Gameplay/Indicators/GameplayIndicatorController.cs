@@ -13,6 +13,12 @@ public sealed class GameplayIndicatorController : Widget
     /// </summary>
     private const float SPACING = 1.1f;
 
+    /// <summary>
+    /// How far the arrows keep from the display that hangs from the top: a wide gap, so that none reads as a part of it.
+    /// A narrow one left a pile of chest arrows under the clock that read as sitting on it.
+    /// </summary>
+    private const float CLEARANCE = Theme.GAP_LARGE;
+
     private static GameplayIndicatorController? s_current;
 
     private readonly Dictionary<SceneObject, GameplayIndicator> m_arrIndicators = [];
@@ -224,7 +230,7 @@ public sealed class GameplayIndicatorController : Widget
             var world = widget.Rect.WorldRect;
             var local = Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
             if (!local.IsEmpty)
-                m_edge.HangFrom(local.Expanded(GameplayIndicator.SIZE / 2 + Theme.GAP_SMALL));
+                m_edge.HangFrom(local.Expanded(GameplayIndicator.SIZE / 2 + CLEARANCE));
         }
     }
 }
