@@ -79,6 +79,55 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
             Assert.False(picture.Overlaps(buy), $"a picture at {picture} on the buy button");
         }
     }
+
+    /// <summary>
+    /// An offer pack's window stands whole on the screen under the top pane, its ribbon, close button and value stamp
+    /// with it, at every shape of window the game allows: the road of riches, its list measured whole, stood as tall as
+    /// the screen over the top pane, its ribbon at the screen's edge and its stamp on the pane's counts.
+    /// </summary>
+    [Theory]
+    [InlineData("ftuethreedays", 0)]
+    [InlineData("ftuethreedays", 1)]
+    [InlineData("ftuethreedays", 2)]
+    [InlineData("roadmap", 0)]
+    [InlineData("roadmap", 1)]
+    [InlineData("roadmap", 2)]
+    public void AnOfferPacksWindowFitsUnderTheTopPaneAtEveryShape(string id, int shape)
+    {
+        var (width, height) = Driver.IsVelmora
+            ? new[] { (1280, 720), (1600, 1200), (2100, 900) }[shape]
+            : new[] { (608, 1080), (540, 1200), (900, 1200) }[shape];
+        Screen.Resize(width, height);
+        Shop.ActivateOfferPack(id);
+        Settle();
+        var pack = Shop.OfferPacks[id]!;
+        IPopup popup =
+            id == "roadmap"
+                ? OverlayManager.Instance.Show<PopupRoadmapOffer>(new PopupOfferPackData(pack))
+                : OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
+        Driver.Settle();
+
+        var pane = OverlayManager.Instance.PersistentUi.TopPane;
+        Assert.True(pane.IsLive, "the top pane shows");
+        var screen = popup.Canvas!.Rect.WorldRect;
+        var room = Rect.Between(screen.Min, new Vector2(screen.Max.X, pane.Rect.WorldRect.Min.Y));
+        var window = popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window"));
+        Widget[] parts =
+        [
+            window,
+            popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("ribbon", Tone.Gold)),
+            Driver.Control("close", popup),
+            popup.GetInChildren<ValueStamp>()!,
+        ];
+        foreach (var part in parts)
+        {
+            var place = part.Rect.WorldRect.Expanded(-0.5f);
+            Assert.True(
+                room.Contains(place.Min) && room.Contains(place.Max),
+                $"{part.SceneObject.Name} at {place} out of {room} at {width}x{height}"
+            );
+        }
+    }
 }
 
 public sealed class VelmoraOfferLookTests() : OfferLookTests(Game.Velmora);

@@ -3,9 +3,10 @@ namespace Velmora.Client;
 /// <summary>
 /// The room that a window stands in the middle of: the screen below the top pane while the pane shows, with room
 /// for the close button that rises over the window's corner. Centred on the whole screen, a tall window rose under
-/// the bar, its close button over the counts. A window too tall for that room gives up only as much of it as it
-/// must, standing on the screen's bottom edge, rather than be squeezed into it. The room is settled as the window
-/// is laid out, so that it opens where it stays.
+/// the bar, its close button over the counts. A window whose list gives way keeps to that room, its list scrolling
+/// in what is left; one too tall for the room that has nothing to give gives up only as much of the room as it must,
+/// standing on the screen's bottom edge, rather than be squeezed into it. The room is settled as the window is laid
+/// out, so that it opens where it stays.
 /// </summary>
 public sealed class WindowRoom : Widget
 {
@@ -18,9 +19,35 @@ public sealed class WindowRoom : Widget
     protected override void Arrange(Rect area)
     {
         m_underThePane = TopPaneShows;
-        float wanted = Rect.LaidOutChildren.Select(window => window.Measure(area.Width).Y).DefaultIfEmpty(0).Max();
+        // Measured whole, a long list asked for more than any screen, and its window rose under the pane.
+        float wanted = Rect.LaidOutChildren.Select(window => Least(window, area.Width)).DefaultIfEmpty(0).Max();
         float top = Math.Clamp(area.Height - wanted, 0, TopRoom(m_underThePane));
         base.Arrange(area with { Height = area.Height - top });
+    }
+
+    /// <summary>
+    /// How tall the window must stand: all of it, less the lists in it that share out what room is left. A list in a
+    /// part of a height of its own gives the window nothing.
+    /// </summary>
+    private static float Least(RectTransform window, float width)
+    {
+        float least = window.Measure(width).Y;
+        foreach (var list in window.SceneObject.GetAllInChildren<ScrollView>())
+            if (list.IsLive && list.Vertical && list.Rect.Flex > 0 && !HeldToAHeight(list.Rect, window))
+                least -= list.Rect.Measure(list.Rect.Size.X > 0 ? list.Rect.Size.X : width).Y;
+        return least;
+    }
+
+    private static bool HeldToAHeight(RectTransform list, RectTransform window)
+    {
+        for (
+            var part = list.Parent as RectTransform;
+            part is not null && part != window;
+            part = part.Parent as RectTransform
+        )
+            if (part.Height is not null)
+                return true;
+        return false;
     }
 
     /// <summary>The pane that comes or goes under an open window moves it.</summary>
