@@ -6,12 +6,14 @@ public sealed class Rig : Renderer
     /// <summary>How far a clip may carry a part from the origin, in heights of the rig.</summary>
     private const float REACH = 4;
 
+    private Rect? m_restExtent;
+
     public RigPlayer Player { get; } = new();
 
     public RigData Data
     {
         get => Player.Data;
-        set => Player.Data = value;
+        set => (Player.Data, m_restExtent) = (value, null);
     }
 
     /// <summary>What it plays from its creation, unless it has been told something else by then.</summary>
@@ -61,6 +63,23 @@ public sealed class Rig : Renderer
 
     /// <summary>Where a bone is in the world.</summary>
     public Vector2 PositionOf(RigBone bone) => Transform.ToWorld(bone.Matrix.Translation);
+
+    /// <summary>
+    /// What the figure covers in its first clip's opening pose, in rig space: the reach of its body, which the swings
+    /// of its clips carry only a little beyond. Measured once, for what must keep the whole figure in sight.
+    /// </summary>
+    public Rect RestExtent
+    {
+        get
+        {
+            if (m_restExtent is { } known)
+                return known;
+            var pose = new RigPose(Data) { Skin = Skin };
+            if (Data.FindClip(Clip) is { } clip)
+                pose.Show(clip, 0);
+            return (m_restExtent = pose.Extent()).Value;
+        }
+    }
 
     public override bool IsVisibleIn(in Rect view) =>
         Alpha > 0

@@ -58,6 +58,20 @@ public sealed class RigPose
         }
     }
 
+    /// <summary>What the visible parts cover, in rig space; empty when none shows.</summary>
+    public Rect Extent()
+    {
+        Rect? covered = null;
+        foreach (var (part, matrix, _) in VisibleParts())
+        {
+            var drawn = part.Sprite.Bounds.Transformed(matrix);
+            covered = covered is { } all
+                ? Rect.Between(Vector2.Min(all.Min, drawn.Min), Vector2.Max(all.Max, drawn.Max))
+                : drawn;
+        }
+        return covered ?? default;
+    }
+
     /// <param name="placement">From rig space into that of the draw list.</param>
     public void Draw(DrawList draw, in Matrix3x2 placement, in Paint paint)
     {

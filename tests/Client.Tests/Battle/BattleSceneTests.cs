@@ -2323,6 +2323,77 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(angel.Animation.Player.Current()!.IsComplete);
         }
 
+        /// <summary>
+        /// A boss against a room's side wall keeps its whole figure on the floor, and the pools it throws from there are
+        /// marked and land wholly on the floor: its body met the wall well in from its drawn edge, so half of it stood in
+        /// the wall and off the screen, and warnings lay under the walls, where no hero can stand.
+        /// </summary>
+        [Theory]
+        [InlineData(-1)]
+        [InlineData(1)]
+        public void ABossAtAWallStaysWithinItAndMarksOnlyTheFloor(int side)
+        {
+            var stage = StartInAClearedRoom().Stage;
+            stage.Hero.m_invincible = true;
+            var floor = stage.Floor;
+            var boss = Template
+                .Load("Entities/Monsters/boss_stinger_room")
+                .Instantiate<Monster>(stage.Transform, floor.Center + new Vector2(side * floor.Width / 3, 0));
+            var pools = new SkillData
+            {
+                Id = "pools",
+                Type = SkillType.BossThrowPools,
+                Param = "8",
+                MinRange = 2.2f,
+                MaxRange = 4.5f,
+                Delay = 0,
+                Cooldown = 100,
+                IndicatorIndices = [1],
+                ProjectileIds = ["p_venom"],
+            };
+            var definition = new EntityData
+            {
+                Id = "dummy",
+                BHP = 100_000,
+                ATK = 20,
+                Speed = 1,
+                Type = EntityType.Boss,
+                Skills = [pools],
+            };
+            boss.Init(stage, definition, null, showHealth: false);
+            var figure = boss.Anim!.MainAnim!;
+            var marks = new List<Rect>();
+            var landings = new HashSet<Vector2>();
+
+            for (int frame = 0; frame < 120; frame++)
+            {
+                boss.Body.Velocity = new Vector2(side * 8, 0);
+                Driver.Frames(1);
+                var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
+                Assert.InRange(drawn.Min.X, floor.Min.X - 0.01f, floor.Max.X + 0.01f);
+                Assert.InRange(drawn.Max.X, floor.Min.X - 0.01f, floor.Max.X + 0.01f);
+                marks.AddRange(
+                    Scenes
+                        .FindAll<MonsterSkillIndicator>()
+                        .SelectMany(mark => mark.GetAllInChildren<SpriteRenderer>())
+                        .Select(ring => ring.Bounds)
+                );
+                landings.UnionWith(
+                    Scenes.FindAll<BaseProjectile>().Where(shot => shot.Source == boss).Select(shot => shot.Destination)
+                );
+            }
+
+            Assert.NotEmpty(marks);
+            // A mark's rim pulses a little past its size as it blinks.
+            var inner = floor.Expanded(0.05f);
+            Assert.All(
+                marks,
+                mark => Assert.True(inner.Contains(mark.Min) && inner.Contains(mark.Max), $"{mark} off the floor")
+            );
+            Assert.NotEmpty(landings);
+            Assert.All(landings, landing => Assert.True(floor.Contains(landing), $"{landing} off the floor"));
+        }
+
         private static EncounterBase SpawnWheel(Stage stage) =>
             stage.SpawnEncounter(new TileData { Param = "0", Id = "wheel" }, stage.Hero.Position + new Vector2(40, 0))!;
     }

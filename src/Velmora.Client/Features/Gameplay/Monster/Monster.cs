@@ -198,6 +198,7 @@ public sealed partial class Monster : Entity
     protected override void OnFixedStep()
     {
         base.OnFixedStep();
+        KeepFigureInRoom();
         AdvanceEffects();
         AimArm();
     }
@@ -209,6 +210,28 @@ public sealed partial class Monster : Entity
         if (Initiated && other.Get<EntityCollider>()?.Entity is Hero hero)
             DealContactDamage(hero);
         OnHit?.Invoke(other);
+    }
+
+    /// <summary>
+    /// Holds the whole figure between a room's side walls. Its body meets a wall well in from the figure's drawn
+    /// edge, and a wide monster against one, a boss above all, stood half in the wall and half off the screen.
+    /// </summary>
+    private void KeepFigureInRoom()
+    {
+        if (Dying || Stage?.Layout is null || Anim?.MainAnim.OrNull() is not { } figure)
+            return;
+
+        var floor = Stage.Floor;
+        var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
+        float x = Position.X;
+        float reach = MathF.Max(x - drawn.Min.X, drawn.Max.X - x);
+        float kept = 2 * reach > floor.Width ? floor.Center.X : Math.Clamp(x, floor.Min.X + reach, floor.Max.X - reach);
+        if (kept == x)
+            return;
+
+        Transform.Position = Position with { X = kept };
+        if (MathF.Sign(Body.Velocity.X) == MathF.Sign(x - kept))
+            Body.Velocity = Body.Velocity with { X = 0 };
     }
 
     private PersistentEffect? Perk(PersistentEffectType type) => Hero.OrNull()?.GetPersistentEffect(type);

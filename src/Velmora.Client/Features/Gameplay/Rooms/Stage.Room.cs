@@ -90,15 +90,30 @@ public sealed partial class Stage
     /// <summary>A room's floor in the world.</summary>
     public Rect Bounds => Rect.Around(Vector2.Zero, new Vector2(Width, Height) * StageUtil.SIZE);
 
+    /// <summary>The floor in the world, whose edges the slices draw the walls' faces on.</summary>
+    public Rect Floor => Bounds.Transformed(Transform.WorldMatrix);
+
+    /// <summary>
+    /// The nearest point to one in the world round which a circle of a radius lies wholly on a room's floor, or its
+    /// middle on a floor narrower than the circle; in the open field, the point itself.
+    /// </summary>
+    public Vector2 KeepOnFloor(Vector2 point, float radius)
+    {
+        if (Layout is null)
+            return point;
+
+        var floor = Floor;
+        var margin = Vector2.Min(new Vector2(radius), floor.Size / 2);
+        return Vector2.Clamp(point, floor.Min + margin, floor.Max - margin);
+    }
+
     /// <summary>
     /// How high what falls on the field comes down from: its anchor above the view in the open field, and in a room the
     /// top of the floor. Dropped from above a room, stars streaked over its far wall and through the display that hangs
     /// over it, where there is no field.
     /// </summary>
     public float FallHeight(Transform anchor) =>
-        Layout is null
-            ? anchor.Position.Y
-            : MathF.Min(anchor.Position.Y, Bounds.Transformed(Transform.WorldMatrix).Max.Y);
+        Layout is null ? anchor.Position.Y : MathF.Min(anchor.Position.Y, Floor.Max.Y);
 
     private string Theme => Layout?.Config.Theme ?? Chapter.Data.Theme ?? "";
 

@@ -34,7 +34,7 @@ public sealed partial class Stage
         foreach (var reward in rewards.Where(reward => showGeneratedItem && reward.Category != InventoryCategory.None))
         {
             var drop = DropTemplate.Instantiate<DroppedItem>(Transform, position);
-            drop.Init(Hero.Transform, reward, Bounds.Transformed(Transform.WorldMatrix));
+            drop.Init(Hero.Transform, reward, Floor);
             if (drop.State != DroppedItem.DropState.Flying)
                 m_arrDrops.Add(drop);
         }

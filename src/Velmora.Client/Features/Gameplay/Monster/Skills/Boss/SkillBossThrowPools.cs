@@ -9,9 +9,7 @@ public sealed class SkillBossThrowPools : SkillBossPattern
     public SkillBossThrowPools(SkillData data, Monster monster)
         : base(data, monster)
     {
-        m_randomPoints = GenerateRandomPoints(Monster.Position, ParamCount);
-        foreach (var point in m_randomPoints)
-            SpawnIndicator(point);
+        m_randomPoints = GenerateRandomPoints(Monster.Position, ParamCount).Select(MarkOnFloor).ToList();
     }
 
     public override void Stop()
