@@ -17,6 +17,24 @@ public sealed partial class GameDriver
         return WaitFor<MainScene>();
     }
 
+    /// <summary>
+    /// Opens the talent tree of a player who has won the first chapter and has gold for any talent, with no popup over
+    /// it; the first talent open to buy.
+    /// </summary>
+    public TalentView OpenTheTalentsWithGold()
+    {
+        Edit(Players.AfterChapters(1));
+        Edit(call => call.Player["inventory/c_gold"] = 1_000_000);
+        Reread(InventoryManager.Instance);
+        OverlayManager.Instance.HideAllPopups();
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
+        WaitFor<TalentScene>();
+        Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Settle();
+        return Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
+    }
+
     /// <summary>Gives up the run that a start offers back, through the offer and the confirmation that follows it.</summary>
     public void GiveUpTheStoredRun()
     {

@@ -151,15 +151,16 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A player who only presses Return, from the bar's first day on: at a steady pace, one press a second, the steps
-    /// and popups that come by themselves never take a press meant for the one before, and no battle starts unchosen;
-    /// pausing to read each, the keys lead the way to the first play.
+    /// A player who only presses Return, from the bar's first day on: the steps and popups that come by themselves
+    /// never take a press meant for the one before. Pressing about once a second or slower, she is led to the first
+    /// play, each spend on the way waiting for its ring to fill; hurrying on faster than that, she opens no day and
+    /// starts no battle.
     /// </summary>
     [Theory]
-    [InlineData(1.0f, false)]
+    [InlineData(1.0f, true)]
     [InlineData(0.6f, false)]
     [InlineData(2.0f, true)]
-    public void ReturnAloneStartsTheFirstPlayOnlyForAPlayerWhoPausesOnEachStep(float pace, bool plays)
+    public void ReturnAloneStartsTheFirstPlayOnlyForAPlayerWhoDoesNotHurry(float pace, bool plays)
     {
         Driver.Prepare(Players.PastTheTutorialBattle);
         Driver.Prepare(call =>

@@ -14,6 +14,9 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
     /// <summary>Presses at most, from when the step shows until it has gone: one lost as it comes, one that goes on.</summary>
     private const int PRESSES = 2;
 
+    /// <summary>About a press a second, as a player who means each press.</summary>
+    private const float ONE_A_SECOND = 1.0f - 3f / Time.FRAMES_PER_SECOND;
+
     [Theory]
     [InlineData("bistro_tutorial_chat")]
     [InlineData("bistro_tutorial_gift")]
@@ -36,8 +39,8 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// Play spends energy: a Return on the settled main screen with nothing lit lights it and starts nothing, a steady
-    /// Return after that only pulses its ring, and a pause and a Return then start the chapter.
+    /// Play spends energy: a Return on the settled main screen with nothing lit lights it and starts nothing, a Return
+    /// hurried on after that only pulses its ring, and a pause and a Return then start the chapter.
     /// </summary>
     [Fact]
     public void ReturnLightsPlayAndOnlyAPauseAndAReturnThenStartTheChapter()
@@ -61,6 +64,69 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Driver.Press(Key.Return);
         Driver.WaitFor<GameplayScene>();
+    }
+
+    /// <summary>
+    /// A player pressing Return about once a second at something that spends: her first press lights it, the next
+    /// swells its filling ring, and the third spends, with the caption that says so up before that press and before no
+    /// other. A ring that a closing popup left on Play is not lit: it stands faint, and a Return lights it first.
+    /// </summary>
+    [Theory]
+    [InlineData("play")]
+    [InlineData("play after a popup")]
+    [InlineData("talent")]
+    [InlineData("bistro_tutorial_topic")]
+    public void APressASecondSpendsAtTheThirdPressWithTheCaptionUpBeforeIt(string spend)
+    {
+        Func<bool> spent = spend switch
+        {
+            "play" or "play after a popup" => PlayFrom(spend),
+            "talent" => BuyATalent(),
+            _ => ReachTheBarsStep(spend) is var shows ? () => !shows() : null!,
+        };
+        // The step takes keys a moment after it shows.
+        Driver.Seconds(KeySettle.SECONDS);
+
+        List<bool> announced = [];
+        while (!spent() && announced.Count < 6)
+        {
+            announced.Add(EventSystem.Selected is { } focus && KeySettle.NextConfirmSpends(focus));
+            if (announced.Count == 2)
+                Assert.InRange(KeySettle.ReadyShare(EventSystem.Selected!), 0.5f, 0.99f);
+            Driver.Press(Key.Return);
+            Driver.Seconds(ONE_A_SECOND);
+        }
+
+        Assert.Equal([false, false, true], announced);
+    }
+
+    /// <summary>The main screen before the first chapter is won, Play to be lit by a Return or by a closing popup.</summary>
+    private Func<bool> PlayFrom(string start)
+    {
+        StartInTheHub(0);
+        var play = Driver.Control("Play");
+        if (start == "play after a popup")
+        {
+            var popup = OverlayManager.Instance.Show<PopupAccLevelUp>(new PopupAccLevelUpData { Level = 2 });
+            Driver.Settle();
+            Driver.Press(Key.Return);
+            Driver.WaitUntil(() => popup.IsDestroyed);
+            Assert.Same(play, EventSystem.Selected);
+            Assert.Equal(0, KeySettle.ReadyShare(play));
+        }
+        return () => GameplayScene.InPlay is not null || OverlayManager.Instance.IsCurtainRaised;
+    }
+
+    /// <summary>The talent tree with the talent to buy next under the keys: Return opens its price.</summary>
+    private Func<bool> BuyATalent()
+    {
+        StartInTheHub(1);
+        EventSystem.Select(Driver.OpenTheTalentsWithGold());
+        int claimed = Claimed();
+        return () => Claimed() > claimed;
+
+        static int Claimed() =>
+            Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
     }
 
     /// <summary>

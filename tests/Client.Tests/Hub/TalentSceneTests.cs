@@ -170,19 +170,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>Opens the tree of a player with gold for any talent; the first talent open to buy.</summary>
-    private TalentView OpenTheTreeWithGold()
-    {
-        Driver.Edit(Players.AfterChapters(1));
-        Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000_000);
-        Driver.Reread(InventoryManager.Instance);
-        OverlayManager.Instance.HideAllPopups();
-        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
-        Driver.WaitFor<TalentScene>();
-        Driver.Settle();
-        OverlayManager.Instance.HideAllPopups();
-        Driver.Settle();
-        return OpenTalent();
-    }
+    private TalentView OpenTheTreeWithGold() => Driver.OpenTheTalentsWithGold();
 
     private static int Claimed() =>
         Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);

@@ -8,27 +8,41 @@ namespace Velmora.Client;
 /// is not there to be read. A press during the moment is only lost, and the next one after it counts: a player
 /// pressing on at a steady pace through lines, steps and popups spends at most one press on each.
 /// <para>
-/// A control that spends, currency, energy or a ticket, or that starts a battle, takes no key unseen. A confirm meant
-/// for it while it is not lit lights it instead, with the focus ring that Tab would put on it, and spends nothing.
-/// Lit, it takes a confirm only once the presses have stopped: one that comes a careful while after the confirm before
-/// it, on a front that has stood as long. A confirm that comes sooner pulses the ring, so that the player sees the key
-/// was heard and what it waits for. A control the player has put the focus on herself, with the keys, takes the
-/// confirm at once; a click is never held. In front of buttons that a confirm would not press, it lights one of them.
+/// A control that spends, currency, energy or a ticket, or that starts a battle, takes no key before it is lit. A
+/// confirm meant for it lights it instead, with the focus ring that Tab would put on it, and spends nothing; a ring
+/// that a screen or a closing popup left on it is not lit. Lit, its ring fills over a careful while, counted from the
+/// confirm that lit it and from whatever came in front last, and once full it takes a confirm that does not hurry on
+/// from the one before. Sooner, a confirm swells the ring, which sets it back a little: the player sees the key was
+/// heard and, as the ring fills again, when the next will spend. A caption says so once it will. A player pressing
+/// about once a second reaches the spend at her third press; one hurrying on through a story faster than that spends
+/// nothing. A control the player has put the focus on herself, with the keys, takes the confirm at once; a click is
+/// never held. In front of buttons that a confirm would not press, it lights one of them.
 /// </para>
 /// </summary>
 public struct KeySettle
 {
     public const float SECONDS = 0.5f;
 
-    /// <summary>Longer than the pace of a player pressing on through a story, about one press a second or faster.</summary>
+    /// <summary>How long a lit control that spends fills its ring before a confirm may use it.</summary>
     public const float CAREFUL_SECONDS = 1.2f;
+
+    /// <summary>
+    /// Confirms closer together than this are a player hurrying on through lines and steps, faster than one who has
+    /// read what a spend asks, at about a press a second: a hurried confirm does not spend.
+    /// </summary>
+    public const float HURRIED_SECONDS = 0.8f;
 
     private static KeySettle s_front;
 
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
 
-    /// <summary>The frame in which a confirm last lit a control that spends: the same press must not go on to use it.</summary>
+    /// <summary>The control that spends that a confirm lit, while the focus stays on it and nothing new comes in front.</summary>
+    private static Selectable? s_lit;
+
+    /// <summary>When it was lit, and in which frame: the same press must not go on to use it.</summary>
+    private static float s_litAt;
+
     private static int s_litInFrame = -1;
 
     private float m_shownAt;
@@ -62,41 +76,84 @@ public struct KeySettle
     public static void FrontChanged()
     {
         s_front.Restart();
+        // What stood lit behind a popup, or on the screen before, is lit again by a confirm meant for it.
+        s_lit = null;
         // A new launch starts the clock again.
         if (s_lastConfirmAt > Time.Unscaled)
             s_lastConfirmAt = float.NegativeInfinity;
     }
 
-    /// <summary>For the end of each frame: its confirm is the one before the next frame's.</summary>
-    public static void NoteConfirm() => s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
+    /// <summary>
+    /// For the end of each frame: its confirm is the one before the next frame's, and a control that the focus has
+    /// left is no longer lit.
+    /// </summary>
+    public static void FrameEnded()
+    {
+        s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
+        if (s_lit is not null && (EventSystem.Selected != s_lit || !s_lit.IsLive))
+            s_lit = null;
+    }
 
     /// <summary>
     /// Whether the confirm of this frame may use the control. One that spends is lit by it when it is not, and used
-    /// only once it is lit and the presses have stopped: the confirm came a careful while after the one before, and
-    /// after whatever came in front last. One refused while lit pulses its ring.
+    /// only once its ring has filled and the confirm does not hurry on from the one before. One refused while lit
+    /// swells its ring.
     /// </summary>
     public static bool KeysMayUse(Selectable control)
     {
         if (!control.Spends || ChosenByKeys(control))
             return true;
-        if (EventSystem.Selected != control)
+        if (!IsLit(control))
         {
-            EventSystem.Select(control);
-            s_litInFrame = Time.Frame;
+            Light(control);
             return false;
         }
         if (s_litInFrame == Time.Frame)
             return false;
-        float pressedAt = EventSystem.SubmitPressedAt();
-        if (pressedAt - s_front.ShownAt >= CAREFUL_SECONDS && pressedAt - s_lastConfirmAt >= CAREFUL_SECONDS)
+        if (EventSystem.SubmitPressedAt() >= ReadyAt)
+        {
+            s_lit = null;
             return true;
+        }
         EventSystem.PulseFocusRing();
         return false;
     }
 
     /// <summary>
+    /// Puts the focus ring on a control that spends, lit as a confirm meant for it lights it: its ring fills from
+    /// now. For a control that a player's own press or tap has just offered, as a talent's price.
+    /// </summary>
+    public static void Light(Selectable control)
+    {
+        EventSystem.Select(control);
+        (s_lit, s_litAt, s_litInFrame) = (control, Time.Unscaled, Time.Frame);
+    }
+
+    /// <summary>
+    /// How much of the focus ring round the control is filled: all of it where a confirm would use the control now,
+    /// none round a control that spends and is not lit, and in between as a lit one's wait runs.
+    /// </summary>
+    public static float ReadyShare(Selectable control) =>
+        !control.Spends || ChosenByKeys(control) ? 1
+        : !IsLit(control) ? 0
+        : Math.Clamp(1 - (ReadyAt - Time.Unscaled) / CAREFUL_SECONDS, 0, 1);
+
+    /// <summary>Whether a confirm now would spend on the control, which has the focus.</summary>
+    public static bool NextConfirmSpends(Selectable control) =>
+        control.Spends && EventSystem.Selected == control && ReadyShare(control) >= 1;
+
+    private static bool IsLit(Selectable control) => s_lit == control && EventSystem.Selected == control;
+
+    /// <summary>
+    /// When the lit control takes a confirm: a careful while after it was lit and after whatever came in front last,
+    /// and a while after the confirm before, so that a hurried one does not spend.
+    /// </summary>
+    private static float ReadyAt =>
+        MathF.Max(MathF.Max(s_litAt, s_front.ShownAt) + CAREFUL_SECONDS, s_lastConfirmAt + HURRIED_SECONDS);
+
+    /// <summary>
     /// A confirm in front of buttons none of which it would press, as a question's Cancel and OK or the revival's: it
-    /// lights the first of them that spends, which its own light then holds back, else the first of all in the order
+    /// lights the first of them that spends, whose ring then fills as any lit spend's, else the first of all in the order
     /// Tab goes through them, and presses nothing. The player sees what the next confirm would press.
     /// </summary>
     public static void LightFirst(Widget front)
@@ -108,7 +165,9 @@ public struct KeySettle
                     .Where(control => control is { IsUsable: true, Focusable: true } && EventSystem.CanReach(control))
             )
             .ToList();
-        if ((controls.Find(control => control.Spends) ?? controls.FirstOrDefault()) is { } first)
+        if (controls.Find(control => control.Spends) is { } spend)
+            Light(spend);
+        else if (controls.FirstOrDefault() is { } first)
             EventSystem.Select(first);
     }
 

@@ -6,6 +6,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     private LoadPause m_curtain = null!;
     private Canvas m_messageCanvas = null!;
     private QuickMessage? m_message;
+    private SpendCaption m_spendCaption = null!;
 
     public PersistentUi PersistentUi { get; private set; } = null!;
     public bool AnyPopupShowing => IPopup.Open.Count > 0;
@@ -100,17 +101,20 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         // A popup's keys stay among its own buttons; with none open, Tab starts where Return would press.
         EventSystem.FirstInOrder = () => IPopup.Open.Count == 0 ? IScene.Current?.DefaultButton : null;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
+        EventSystem.FocusRingShare = KeySettle.ReadyShare;
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
         Layer(CanvasOrder.PANES).Append(PersistentUi);
         m_curtain = Layer(CanvasOrder.CURTAIN).Append(Make<LoadPause>().Hidden());
         m_messageCanvas = Layer(CanvasOrder.MESSAGES).With(Make<UiManager>());
+        m_spendCaption = m_messageCanvas.Append(Make<SpendCaption>().Hidden());
         StoreManager.InstanceOrNull?.Prompted += ShowStorePrompt;
     }
 
     protected override void OnLateFrame()
     {
         ConfirmLate();
-        KeySettle.NoteConfirm();
+        KeySettle.FrameEnded();
+        m_spendCaption.Follow(EventSystem.Selected);
     }
 
     private void ConfirmLate()

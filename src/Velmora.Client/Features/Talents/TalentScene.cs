@@ -15,7 +15,7 @@ public sealed partial class TalentScene : IScene
 
     /// <summary>
     /// With a talent's bubble open, its price: Return with no focus lights it, as it does every button that spends, and
-    /// buys at a later one, however the bubble was opened. Without a bubble, the talent to buy next: Tab starts there,
+    /// buys at a later one once its ring has filled, however the bubble was opened. Without a bubble, the talent to buy next: Tab starts there,
     /// and Return offers it.
     /// </summary>
     public override Selectable? DefaultButton => m_selected is not null && m_buy.IsUsable ? m_buy : OnOffer();
@@ -37,10 +37,11 @@ public sealed partial class TalentScene : IScene
         m_title.SetText(selected.GetModifierTitle());
         m_description.SetText(selected.GetModifierDesc());
         ShowOffer(selected);
-        // The talent hands the keys on to its price, lit, however it was opened: the next Return buys it, as a tap on it
-        // would. Left on the talent after a tap, the keys opened it again at each Return, under a ring that said nothing.
+        // The talent hands the keys on to its price, lit, however it was opened: its ring fills, and the Return after
+        // buys it, as a tap on it would. Left on the talent after a tap, the keys opened it again at each Return, under a
+        // ring that said nothing.
         if (m_buy.IsUsable)
-            EventSystem.Select(m_buy);
+            KeySettle.Light(m_buy);
     }
 
     protected override void OnStart()

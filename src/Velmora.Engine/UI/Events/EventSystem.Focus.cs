@@ -11,6 +11,9 @@ public static partial class EventSystem
 
     private const float PULSE_SECONDS = 0.36f;
 
+    /// <summary>How strongly the part of a ring that has not yet filled shows.</summary>
+    private const float UNFILLED_ALPHA = 0.3f;
+
     private static float s_pulsedAt = float.NegativeInfinity;
 
     /// <summary>How much worse a step to the side is than a step ahead when choosing the next control.</summary>
@@ -42,6 +45,12 @@ public static partial class EventSystem
     /// back with <see cref="PulseFocusRing"/>.
     /// </summary>
     public static Func<Selectable, bool>? KeysMayUse { get; set; }
+
+    /// <summary>
+    /// How much of the ring round the control is filled, from 0 to 1: a control that holds the keys back fills its ring
+    /// as its wait runs, and stands in a faint one while a key would not use it at all. A full ring by default.
+    /// </summary>
+    public static Func<Selectable, float>? FocusRingShare { get; set; }
 
     /// <summary>
     /// Swells the ring once and lets it settle back: the key was heard, but the control it stands round holds it back.
@@ -76,8 +85,26 @@ public static partial class EventSystem
 
     internal static void DrawFocusRing(DrawList draw, RectTransform rect)
     {
-        if (FocusRing is not null && Selected?.Transform == rect)
-            draw.Stretched(FocusRing, FocusRingPlace(rect), rect.WorldMatrix, Color.White);
+        if (FocusRing is null || Selected?.Transform != rect)
+            return;
+        var place = FocusRingPlace(rect);
+        float share = Math.Clamp(FocusRingShare?.Invoke(Selected) ?? 1, 0, 1);
+        if (share >= 1)
+        {
+            draw.Stretched(FocusRing, place, rect.WorldMatrix, Color.White);
+            return;
+        }
+
+        // The faint ring, and over it the share that has filled, from the left as a bar fills.
+        draw.Stretched(FocusRing, place, rect.WorldMatrix, Color.White.WithAlpha(UNFILLED_ALPHA));
+        if (share <= 0)
+            return;
+        var clip = draw.Clip;
+        var world = place.Transformed(rect.WorldMatrix);
+        var filled = world with { Width = world.Width * share };
+        draw.Clip = clip is { } outer ? filled.Intersection(outer) : filled;
+        draw.Stretched(FocusRing, place, rect.WorldMatrix, Color.White);
+        draw.Clip = clip;
     }
 
     /// <summary>
