@@ -1,11 +1,16 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// A word beside a lit control that spends, shown once the next confirm will spend on it: its ring fills over the
-/// wait, and the caption tells the player that the wait is over, so that no press that spends comes unannounced.
+/// A word under a lit control that spends, shown once the next confirm will spend on it: its ring fills over the
+/// wait, and the caption tells the player that the wait is over, so that no press that spends comes unannounced. It
+/// stands under the ring, or over it at the screen's foot, and other bubbles do not make way for it: it moves with the
+/// control, and a bubble that kept clear of it was chased round its target frame after frame.
 /// </summary>
 public sealed class SpendCaption : View
 {
+    /// <summary>From the control's edge: clear of its focus ring and the ring's swell.</summary>
+    private const float GAP_PIXELS = 22;
+
     private Widget m_panel = null!;
 
     protected override Widget Layout() =>
@@ -26,6 +31,22 @@ public sealed class SpendCaption : View
             && EventSystem.CanReach(focus);
         Visible = shows;
         if (shows)
-            m_panel.KeepBeside(focus!);
+            StandBy(focus!.Rect.WorldRect);
     }
+
+    private void StandBy(Rect control)
+    {
+        m_panel.Rect.Rebuild();
+        var box = m_panel.Rect.WorldRect;
+        var anchor = control.Expanded(GAP_PIXELS);
+        float below = anchor.Y - box.Height;
+        var corner = new Vector2(
+            Math.Clamp(anchor.Center.X - box.Width / 2, 0, Math.Max(0, Screen.Width - box.Width)),
+            below >= 0 ? below : anchor.Max.Y
+        );
+        m_panel.Position += corner - box.Min;
+    }
+
+    /// <summary>Whether the label is the caption's own, which bubbles placed beside their targets need not keep clear of.</summary>
+    public static bool Owns(Label label) => label.GetInParents<SpendCaption>() is not null;
 }

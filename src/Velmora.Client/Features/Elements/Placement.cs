@@ -33,6 +33,7 @@ public static class Placement
                     && label.Text.Length > 0
                     && !label.Transform.IsInside(bubble.Transform)
                     && !label.Transform.IsInside(target.Transform)
+                    && !SpendCaption.Owns(label)
                     && label.Rect.WorldRect.Overlaps(new Rect(at, box.Size))
                 );
     }
