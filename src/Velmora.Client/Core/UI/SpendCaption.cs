@@ -24,11 +24,11 @@ public sealed class SpendCaption : View
     /// <summary>For the end of each frame: beside the control with the focus while a confirm would spend on it.</summary>
     public void Follow(Selectable? focus)
     {
+        // Whatever has come in front of the control since it was lit puts its light out: no caption stands under a popup.
         bool shows =
-            focus is not null
+            focus is { IsLive: true }
             && OverlayManager.InstanceOrNull is { IsCurtainUp: false }
-            && KeySettle.NextConfirmSpends(focus)
-            && EventSystem.CanReach(focus);
+            && KeySettle.NextConfirmSpends(focus);
         Visible = shows;
         if (shows)
             StandBy(focus!.Rect.WorldRect);
@@ -37,12 +37,12 @@ public sealed class SpendCaption : View
     private void StandBy(Rect control)
     {
         m_panel.Rect.Rebuild();
-        var box = m_panel.Rect.WorldRect;
+        var (box, screen) = (m_panel.Rect.WorldRect, Canvas!.Rect.WorldRect);
         var anchor = control.Expanded(GAP_PIXELS);
         float below = anchor.Y - box.Height;
         var corner = new Vector2(
-            Math.Clamp(anchor.Center.X - box.Width / 2, 0, Math.Max(0, Screen.Width - box.Width)),
-            below >= 0 ? below : anchor.Max.Y
+            Math.Clamp(anchor.Center.X - box.Width / 2, screen.X, Math.Max(screen.X, screen.Max.X - box.Width)),
+            below >= screen.Y ? below : Math.Min(anchor.Max.Y, screen.Max.Y - box.Height)
         );
         m_panel.Position += corner - box.Min;
     }
