@@ -141,11 +141,12 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
 
         if (target is { } aim && box?.Overlaps(aim) == true)
             yield return "the words over the target";
-        // Nor does the box stand on the screen's words, as a name or a level on the bar's plates.
+        // Nor does the box stand on the screen's words, as a name or a level on the bar's plates, those of the dim
+        // screens behind a dialog that the step explains too: a guest's name and level beside her, where the step on
+        // her bubble stood, are still read.
         if (box is { } said)
             foreach (var word in words.Where(word => word.LettersWorldRect.Overlaps(said)))
-                if (dialog is null || word.Transform.IsInside(dialog.Transform))
-                    yield return $"the words over \"{word.Text}\"";
+                yield return $"the words over \"{word.Text}\"";
         if (guide is { } standing)
         {
             if (target?.Overlaps(standing) == true)
@@ -159,8 +160,7 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
             )
                 yield return "the guide over the navigation pane";
             foreach (var word in words.Where(word => word.LettersWorldRect.Overlaps(standing)))
-                if (dialog is null || word.Transform.IsInside(dialog.Transform))
-                    yield return $"the guide over \"{word.Text}\"";
+                yield return $"the guide over \"{word.Text}\"";
         }
         if (target is not { } pointed || !step.Pointer.IsLive)
             yield break;
