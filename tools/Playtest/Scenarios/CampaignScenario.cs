@@ -27,7 +27,7 @@ internal sealed class CampaignScenario : Scenario
     private const int EARLY_SECONDS = 20;
 
     /// <summary>Seconds into the first boss's fight at which it is photographed: his first volleys lie on the ground.</summary>
-    private const float OPENING_SHOT = 7;
+    private const float OPENING_SHOT = 9;
     private const float LATE_SHARE = 0.85f;
 
     /// <summary>Where the last third of a run begins, as a share of its length or of its rooms.</summary>
