@@ -2394,6 +2394,56 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(landings, landing => Assert.True(floor.Contains(landing), $"{landing} off the floor"));
         }
 
+        /// <summary>
+        /// A charge's lane ends at the room's wall, which ends the charge: at its full length a lane aimed at a hero by
+        /// the wall ran on under the wall and past the screen's edge.
+        /// </summary>
+        [Fact]
+        public void AChargesLaneEndsAtTheWall()
+        {
+            var stage = StartInAClearedRoom().Stage;
+            stage.Hero.m_invincible = true;
+            var floor = stage.Floor;
+            stage.Hero.Teleport(new Vector2(floor.Center.X, floor.Min.Y + 0.4f));
+            var boss = Template
+                .Load("Entities/Monsters/boss_stinger_room")
+                .Instantiate<Monster>(stage.Transform, new Vector2(floor.Center.X + 0.5f, floor.Min.Y + 2.5f));
+            var lunge = new SkillData
+            {
+                Id = "lunge",
+                Type = SkillType.Dash,
+                TargetMode = TargetMode.Hero,
+                ProjectileCount = 1,
+                Duration = 1800,
+                Speed = 6.5f,
+                Cooldown = 100,
+                WarmupAnim = "warmup",
+                IndicatorIndices = [0],
+            };
+            var definition = new EntityData
+            {
+                Id = "dummy",
+                BHP = 100_000,
+                ATK = 20,
+                Speed = 1,
+                Type = EntityType.Boss,
+                Skills = [lunge],
+            };
+            boss.Init(stage, definition, null, showHealth: false);
+
+            Transform? lane = null;
+            for (int frame = 0; frame < 120 && lane is null; frame++)
+            {
+                Driver.Frames(1);
+                lane = Scenes.FindAll<MonsterSkillIndicator>().FirstOrDefault()?.Transform.Find("Lane");
+            }
+
+            Assert.NotNull(lane);
+            var arrow = lane.SceneObject.GetAllInChildren<SpriteRenderer>()[0].Sprite!;
+            var end = Vector2.Transform(new Vector2(arrow.Bounds.Max.X, 0), lane.WorldMatrix);
+            Assert.Equal(floor.Min.Y, end.Y, tolerance: 0.05f);
+        }
+
         private static EncounterBase SpawnWheel(Stage stage) =>
             stage.SpawnEncounter(new TileData { Param = "0", Id = "wheel" }, stage.Hero.Position + new Vector2(40, 0))!;
     }

@@ -107,6 +107,23 @@ public sealed partial class Stage
         return Vector2.Clamp(point, floor.Min + margin, floor.Max - margin);
     }
 
+    /// <summary>How far a room's floor reaches from a point on it along a direction; without end in the open field.</summary>
+    public float FloorAhead(Vector2 point, Vector2 direction)
+    {
+        if (Layout is null || direction == Vector2.Zero)
+            return float.PositiveInfinity;
+
+        var (floor, way) = (Floor, direction.Normalized);
+        float Along(float from, float step, float min, float max) =>
+            step > 0 ? (max - from) / step
+            : step < 0 ? (min - from) / step
+            : float.PositiveInfinity;
+        return MathF.Max(
+            0,
+            MathF.Min(Along(point.X, way.X, floor.Min.X, floor.Max.X), Along(point.Y, way.Y, floor.Min.Y, floor.Max.Y))
+        );
+    }
+
     /// <summary>
     /// How high what falls on the field comes down from: its anchor above the view in the open field, and in a room the
     /// top of the floor. Dropped from above a room, stars streaked over its far wall and through the display that hangs

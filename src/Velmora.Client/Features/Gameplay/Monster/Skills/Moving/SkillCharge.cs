@@ -3,8 +3,14 @@ namespace Velmora.Client;
 /// <summary>Warns, winds up and charges in a straight line, as often as its projectile count says.</summary>
 public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeated(data, monster)
 {
+    /// <summary>The part of a lane's warning that stretches along the charge.</summary>
+    private const string LANE = "Lane";
+
     private Vector2? m_direction;
     private SceneObject? m_indicatorInstance;
+
+    /// <summary>The lane's stretch as its template has it, before a wall cut it short.</summary>
+    private float? m_fullLane;
 
     /// <summary>Milliseconds of the wind-up animation left.</summary>
     private float m_fInternalDelay;
@@ -21,6 +27,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
         SetCollider(false);
         UpdateDirection();
         m_indicatorInstance = SpawnIndicator(Monster.Position, Direction.Angle);
+        EndLaneAtTheWall();
         m_fInternalDelay = Data.WarmupAnim.Length > 0 ? (Monster.DurationOf(Data.WarmupAnim) ?? 0) * 1000 : 0;
         if (m_fInternalDelay > 0)
             Monster.HoldAnim(Data.WarmupAnim);
@@ -62,6 +69,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
         {
             UpdateDirection();
             m_indicatorInstance.OrNull()?.Transform.Right = Direction;
+            EndLaneAtTheWall();
         }
 
         Monster.Halt();
@@ -79,6 +87,25 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
             UpdateDirection();
         float speed = IsWarm ? Data.SpeedOverDuration.Evaluate(Progress) * Data.Speed : 0;
         Monster.Body.Velocity = speed * Direction.Normalized;
+    }
+
+    /// <summary>
+    /// Ends a lane's warning at a room's wall, which ends the charge: at its full length it ran on under the wall and
+    /// past the screen's edge, over ground that the charge never reaches.
+    /// </summary>
+    private void EndLaneAtTheWall()
+    {
+        if (m_indicatorInstance.OrNull()?.Transform.Find(LANE) is not { } lane)
+            return;
+        if (lane.SceneObject.GetAllInChildren<SpriteRenderer>().FirstOrDefault()?.Sprite is not { } arrow)
+            return;
+
+        float full = m_fullLane ??= lane.LocalScale.X;
+        lane.LocalScale = lane.LocalScale with { X = full };
+        float length = arrow.Bounds.Max.X * Vector2.TransformNormal(Vector2.UnitX, lane.WorldMatrix).Length();
+        float ahead = Stage.FloorAhead(Monster.Position, Direction);
+        if (length > ahead)
+            lane.LocalScale = lane.LocalScale with { X = full * ahead / length };
     }
 
     private void UpdateDirection()
