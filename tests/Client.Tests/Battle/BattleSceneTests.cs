@@ -1975,6 +1975,30 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The hero shows through a monster that stands in front of her: a boss that walked over her, drawn after her by
+        /// its feet, hid all of her but her health bar.
+        /// </summary>
+        [Fact]
+        public void TheHeroShowsThroughAMonsterInFrontOfHer()
+        {
+            var room = BuildRoom("[]");
+            var hero = room.Hero;
+            var boss = Template
+                .Load("Entities/Monsters/boss_stinger_room")
+                .Instantiate<Monster>(room.Transform, hero.Feet - new Vector2(0, 0.3f));
+            // Out of collisions, so that the hero's body does not push it off her.
+            boss.Phase(true);
+            Driver.Frames(2);
+
+            var figure = hero.GetInChildren<Rig>()!;
+            var ghost = hero.GetInChildren<HeroGhost>()!;
+            var over = boss.Anim!.MainAnim!;
+            Assert.True(over.SortKey.CompareTo(figure.SortKey) > 0, "the boss before the hero");
+            Assert.True(ghost.SortKey.CompareTo(over.SortKey) > 0, "the hero's copy under the boss");
+            Assert.True(ghost.IsVisibleIn(Camera.Main!.View));
+        }
+
+        /// <summary>
         /// A hurt monster's bar is drawn at its own size in the world, whatever the monster's size and however a hit
         /// squashes it: on a small monster it shrank to a few pixels.
         /// </summary>
