@@ -1999,6 +1999,38 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A drop thrown from over the middle of a pit, where a flier fell, comes down on the open floor round it: every
+        /// spot towards where it fell lay over the pit, and it hovered there over nothing.
+        /// </summary>
+        [Fact]
+        public void ADropFromOverAPitComesDownBesideIt()
+        {
+            var pit =
+                from x in Enumerable.Range(3, 3)
+                from y in Enumerable.Range(5, 3)
+                select $$"""{ "x": {{x}}, "y": {{y}}, "type": "Hole" }""";
+            var room = BuildRoom($"[{string.Join(", ", pit)}]");
+            room.Hero.m_invincible = true;
+            var middle =
+                room.SceneObject.GetAllInChildren<Hole>()
+                    .Select(hole => hole.Transform.Position)
+                    .Aggregate((a, b) => a + b) / 9;
+            Assert.NotNull(Physics.OverlapCircle(middle, 0.05f, Layers.TERRAIN_MASK));
+            var drops = Enumerable
+                .Range(0, 8)
+                .Select(_ =>
+                {
+                    var drop = room.DropTemplate.Instantiate<DroppedItem>(room.Transform, middle);
+                    drop.Init(room.Hero.Transform, Reward.Gold(1), room.Floor);
+                    return drop;
+                })
+                .ToList();
+            Driver.WaitUntil(() => drops.TrueForAll(drop => drop.State == DroppedItem.DropState.Floating));
+
+            Assert.All(drops, drop => Assert.Null(Physics.OverlapCircle(drop.Position, 0.05f, Layers.TERRAIN_MASK)));
+        }
+
+        /// <summary>
         /// A hurt monster's bar is drawn at its own size in the world, whatever the monster's size and however a hit
         /// squashes it: on a small monster it shrank to a few pixels.
         /// </summary>

@@ -18,6 +18,10 @@ public sealed class DroppedItem : Component
     private const float FOOTPRINT = 0.1f;
     private const int LANDING_TRIES = 4;
 
+    /// <summary>How far round a spot over a pit it looks for open floor, and in how many directions.</summary>
+    private const float SEARCH_REACH = 4;
+    private const int SEARCH_DIRECTIONS = 12;
+
     /// <summary>How high the picture bobs over the ground. The hop rides as high, so that landing does not jolt it up.</summary>
     private const float HOVER = 0.15f;
     private const float BOB = 0.025f;
@@ -112,6 +116,24 @@ public sealed class DroppedItem : Component
         m_destination = floor.Clamp(m_destination);
         for (int tries = LANDING_TRIES; tries > 0 && OnTerrain(m_destination); tries--)
             m_destination = Vector2.Lerp(m_destination, floor.Clamp(m_origin), 0.5f);
+        // Dropped over a pit, by a flier that fell above it, every spot towards where it fell lies over the pit too,
+        // and it hovered there over nothing: it rolls on to the nearest open floor round where it was to land.
+        if (OnTerrain(m_destination))
+            m_destination = NearestOpenFloor(floor, m_destination);
+    }
+
+    private static Vector2 NearestOpenFloor(in Rect floor, Vector2 spot)
+    {
+        for (float reach = StageUtil.SIZE / 2; reach <= SEARCH_REACH; reach += StageUtil.SIZE / 2)
+        {
+            for (int step = 0; step < SEARCH_DIRECTIONS; step++)
+            {
+                var nearby = floor.Clamp(spot + Vector2.FromAngle(360f * step / SEARCH_DIRECTIONS) * reach);
+                if (!OnTerrain(nearby))
+                    return nearby;
+            }
+        }
+        return spot;
     }
 
     private static bool OnTerrain(Vector2 spot) =>
