@@ -7,6 +7,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 {
     private const float PATIENCE = 120;
 
+    /// <summary>The step that points at her rewards, after the chat and the gift.</summary>
+    private const int REWARDS_STEP = 5;
+
     /// <summary>
     /// The gift panel gives a gift as it is chosen, so the first step in it points at a gift, and that press gives it;
     /// until then its greyed button says to tap a gift, not "Give".
@@ -184,6 +187,40 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         );
         // Nor is the bar's day opened, which spends its ticket, by a press meant for the step before.
         Assert.Equal(plays, Driver.StoredPlayer.At("bistro/open").AsLong() > 0);
+    }
+
+    /// <summary>
+    /// A player who only presses Return, once a second, through the bar's first chat and gift: a press while her line
+    /// types shows it whole and closes it, as a tap does in the tutorial, but none closes a line in the frame it opened,
+    /// as a press meant for the step before it would.
+    /// </summary>
+    [Fact]
+    public void ASteadyReturnClosesNoLineInTheFrameItOpens()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => Scenes.Find<BistroScene>() is { IsReady: true });
+        var bar = Scenes.Find<BistroScene>()!;
+        List<(string Line, int Frames)> heard = [];
+        int? openedAt = null;
+        string line = "";
+        Driver.EachFrame = () =>
+        {
+            if (bar.IsDestroyed)
+                return;
+            if (bar.Bubble.Visible && openedAt is null)
+                (openedAt, line) = (Time.Frame, bar.Bubble.Line);
+            else if (!bar.Bubble.Visible && openedAt is { } opened)
+                (heard, openedAt) = ([.. heard, (line, Time.Frame - opened)], null);
+        };
+        for (float played = 0; played < 60 && FtueManager.Instance.Substage <= REWARDS_STEP; played++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(1 - 3f / Time.FRAMES_PER_SECOND);
+        }
+        Driver.EachFrame = null;
+
+        Assert.True(heard.Count >= 2, $"{heard.Count} lines heard by substage {FtueManager.Instance.Substage}");
+        Assert.All(heard, entry => Assert.True(entry.Frames > 1, $"'{entry.Line}' closed {entry.Frames} frames on"));
     }
 
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>

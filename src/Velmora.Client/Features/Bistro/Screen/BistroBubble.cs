@@ -17,6 +17,9 @@ public sealed class BistroBubble : View
 
     public bool IsTyping => m_shown < m_full.Length;
 
+    /// <summary>Her whole line, however much of it has typed out.</summary>
+    public string Line => m_full;
+
     /// <summary>The tap that completes and closes her line.</summary>
     public Button Control { get; private set; } = null!;
 
