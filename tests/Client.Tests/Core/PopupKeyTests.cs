@@ -123,6 +123,33 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A click on a button of the screen, come as soon as Escape has closed the popup over it, acts: it fell on the
+    /// popup still fading out, and the first click on Mail after the settings had closed did nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(20)]
+    public void A_click_right_after_Escape_closed_a_popup_reaches_the_screen(int frames)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var mail = Driver.Control("Mail");
+        var settings = OverlayManager.Instance.Show<PopupSettings>();
+        Driver.Settle();
+
+        Driver.Press(Key.Escape);
+        Driver.Frames(frames);
+        Assert.True(settings.IsHiding, "Escape left the settings open");
+        Driver.ClickAt(mail.Rect.WorldRect.Center);
+        Driver.Settle();
+
+        Assert.Contains(IPopup.Open, popup => popup is PopupInbox);
+    }
+
+    /// <summary>
     /// The reward popup of a quest's or a login day's claim, which closes by itself, stands a second where the player
     /// can see it: one that opened while the window waited for its pictures, or behind the curtain, was gone before it
     /// was ever seen, and the claim's gold came with no word of it.

@@ -71,6 +71,11 @@ public abstract partial class IPopup : View
             return;
 
         (IsHiding, Rect.Interactable) = (true, false);
+        // Closed by a key, it lets the pointer through to the screen as it fades: the first click on Mail right after
+        // Escape had closed the settings fell on their fading window and did nothing. Closed by a click, it still
+        // catches a second one, which was meant for the button that closed it.
+        if (m_closedByKey)
+            Rect.BlocksPointer = false;
         ShowTheFrontCloseButtons();
         GamePause.Release(this);
         GiveFocusBack();
