@@ -185,7 +185,8 @@ public sealed class BistroSceneTests : BistroRoomTests
 
     /// <summary>
     /// Her new level shows beside her, with her chosen and aside for a panel as after a gift, and as the room brings her
-    /// back: its number and its ribbon stand on neither her figure nor her name and level.
+    /// back: its number and its ribbon stand on neither her figure nor her name and level, nor on her buttons as they
+    /// come back beside her.
     /// </summary>
     [Fact]
     public void ALevelUpStandsBesideTheGuestNotOnHerFaceOrName()
@@ -205,7 +206,14 @@ public sealed class BistroSceneTests : BistroRoomTests
         {
             var words = m_bistro.LevelUpWords.Select(word => word.LettersWorldRect).ToList();
             Assert.NotEmpty(words);
-            foreach (var her in (Rect[])[item.TapButton.Rect.WorldRect, item.Header.Rect.WorldRect])
+            Rect[] buttons =
+            [
+                .. m_bistro
+                    .LeftButtons.Concat(m_bistro.RightButtons)
+                    .Where(button => button.IsLive)
+                    .Select(button => button.Rect.WorldRect),
+            ];
+            foreach (var her in (Rect[])[item.TapButton.Rect.WorldRect, item.Header.Rect.WorldRect, .. buttons])
                 Assert.All(words, word => Assert.False(word.Overlaps(her), $"{word} over {her}"));
         }
 

@@ -79,6 +79,11 @@ public sealed partial class BistroScene
     private Widget PanelButtons = null!;
     private readonly List<BistroButton> ButtonsLeft = [];
     private readonly List<BistroButton> ButtonsRight = [];
+
+    /// <summary>The plates that her two columns of buttons stand on.</summary>
+    private readonly List<Widget> ButtonPlates = [];
+
+    private Image LevelUpRibbon = null!;
     private Widget IndicatorLocked = null!;
     private Widget ClickBlocker = null!;
     private Widget RelationLevel = null!;
@@ -156,6 +161,7 @@ public sealed partial class BistroScene
                     // On a ribbon of its own: bare, its words stood pale over the wall and the rays behind them.
                     Ribbon(Label("bistro_level_up", Theme.TEXT_LARGE).OneLine(), Tone.Pink)
                         .Pinned(Align.Bottom, 0, -30)
+                        .As(out LevelUpRibbon)
                 )
                 .Size(RELATION_LEVEL_SIZE)
                 // Over the wall beside her, not on her: in the middle of the screen its words stood on her head.
@@ -313,7 +319,8 @@ public sealed partial class BistroScene
         Widget Plate(Widget column, float x) =>
             Shape("plate", Theme.Ink.WithAlpha(0.85f), column)
                 .Padding((Theme.GAP, Theme.GAP, Theme.GAP, Theme.GAP + BistroButton.COST_HANG))
-                .At(Align.Center, x, 40);
+                .At(Align.Center, x, 40)
+                .Set(ButtonPlates.Add);
         return Box(
             Plate(
                 Column(

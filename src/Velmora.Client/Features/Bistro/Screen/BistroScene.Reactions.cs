@@ -43,8 +43,51 @@ public sealed partial class BistroScene
                 m_levelUpSide = her > 0 ? -1 : 1;
             x = her + m_levelUpSide * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2);
         }
-        RelationLevel.Rect.AnchoredPosition = new Vector2(x, RELATION_LEVEL_LIFT);
+        RelationLevel.Rect.AnchoredPosition = ClearOfHerButtons(new Vector2(x, RELATION_LEVEL_LIFT));
     }
+
+    /// <summary>
+    /// Where her buttons stand beside her, the level-up goes beyond their column, or over it where the screen is too
+    /// narrow for that: beside her it covered the gift button's price on the wide screen and the gift button itself on
+    /// the tall one, as the buttons came back under it. It keeps off her line too, and inside the screen.
+    /// </summary>
+    private Vector2 ClearOfHerButtons(Vector2 beside)
+    {
+        var middle = Rect.LocalRect.Center;
+        var plates = ButtonPlates.Where(plate => plate.IsLive).Select(plate => Local(plate.Rect.WorldRect)).ToList();
+        List<Rect> taken = [.. plates];
+        if (Bubble.Visible)
+            taken.Add(Local(Bubble.Rect.WorldRect));
+        // What it covers: the heart's box, and the ribbon that hangs out wider under it.
+        var (box, ribbon) = (Local(RelationLevel.Rect.WorldRect), Local(LevelUpRibbon.Rect.WorldRect));
+        var shown = Engine.Rect.Between(Vector2.Min(box.Min, ribbon.Min), Vector2.Max(box.Max, ribbon.Max));
+        if (taken.Count == 0 || shown.IsEmpty)
+            return beside;
+
+        // From where it is asked to stand to the middle of what it covers.
+        var reach = shown.Center - (middle + RelationLevel.Rect.AnchoredPosition);
+        List<Vector2> places = [middle + beside + reach];
+        // The column on its own side first: it moves as little as it can.
+        float asked = middle.X + beside.X + reach.X;
+        foreach (var plate in plates.OrderBy(plate => Math.Abs(plate.Center.X - asked)))
+        {
+            float outward = plate.Center.X < middle.X ? -1 : 1;
+            float edge = outward < 0 ? plate.Min.X : plate.Max.X;
+            places.Add(new Vector2(edge + outward * (Theme.GAP + shown.Width / 2), middle.Y + beside.Y + reach.Y));
+            places.Add(new Vector2(middle.X + beside.X + reach.X, plate.Max.Y + Theme.GAP + shown.Height / 2));
+        }
+        var room = Rect.LocalRect.Expanded(-Theme.GAP);
+        foreach (var place in places)
+        {
+            var at = Engine.Rect.Around(place, shown.Size);
+            bool inside = room.Contains(at.Min) && room.Contains(at.Max);
+            if (inside && !taken.Exists(other => other.Overlaps(at)))
+                return place - middle - reach;
+        }
+        return beside;
+    }
+
+    private Rect Local(Rect world) => Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
 
     /// <summary>Hearts rise from the selected guest when she loved what she got.</summary>
     public void ShowHearts()
