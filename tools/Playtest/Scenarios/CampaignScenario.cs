@@ -159,7 +159,7 @@ internal sealed class CampaignScenario : Scenario
             limit: game.IsVelmora ? float.MaxValue : STANDING_SECONDS
         );
         Console.WriteLine($"campaign {game.Game}: standing still in chapter 1: {figures}");
-        game.Expect(figures.End != GameState.WinChapter, "standing still to lose the first chapter");
+        game.Expect(figures.End != GameState.WinChapter, "standing still not to win the first chapter");
         return figures;
     }
 
@@ -286,7 +286,8 @@ internal sealed class CampaignScenario : Scenario
         figures.EndedAt = Time.Now;
         if (Scenes.Find<EndGamePopup>() is null)
         {
-            figures.End = GameState.Lose;
+            // Given up at the limit, standing: no result came, and none is claimed.
+            (figures.End, figures.HeldUp) = (GameState.Lose, true);
             figures.Bosses.Expect(game, won: false);
             game.GiveUp();
         }
@@ -368,6 +369,10 @@ internal sealed class CampaignScenario : Scenario
         private const float LAST_MINUTE = 60;
 
         public GameState End { get; set; }
+
+        /// <summary>The run met its limit with no result, and was given up there; it counts as no win.</summary>
+        public bool HeldUp { get; set; }
+
         public string? FirstLevelUp { get; set; }
         public int MostMobs { get; set; }
 
@@ -437,7 +442,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{End} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
+            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
 
         private double Percentile(double share)
         {
