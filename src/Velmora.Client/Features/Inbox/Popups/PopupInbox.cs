@@ -146,12 +146,14 @@ public sealed partial class PopupInbox : IPopup
         if (mail.Claimed || !HasRewards(mail))
             OnDelete(mail);
         else
-            OverlayManager.Instance.Confirm(
-                "inbox_delete_unclaimed_title",
-                "inbox_delete_unclaimed",
-                () => OnDelete(mail),
-                accept: "inbox_delete"
-            );
+            OverlayManager
+                .Instance.Confirm(
+                    "inbox_delete_unclaimed_title",
+                    "inbox_delete_unclaimed",
+                    () => OnDelete(mail),
+                    accept: "inbox_delete"
+                )
+                .Discarding(0);
     }
 
     public void OnDelete(InboxItemData mail)

@@ -132,15 +132,17 @@ public sealed partial class MergeScene
         }
         var items = m_arrSelection.Select(pick => pick.Item).ToList();
         var rewards = m_breakRewards;
-        OverlayManager.Instance.Show<PopupOption>(
-            new PopupOptionData
-            {
-                TitleText = "break_confirm_title",
-                SubtitleText = "break_confirm_text",
-                DescriptionText = "break_confirm_text",
-                ButtonData = { ["confirm"] = () => Break(items, rewards) },
-            }
-        );
+        OverlayManager
+            .Instance.Show<PopupOption>(
+                new PopupOptionData
+                {
+                    TitleText = "break_confirm_title",
+                    SubtitleText = "break_confirm_text",
+                    DescriptionText = "break_confirm_text",
+                    ButtonData = { ["confirm"] = () => Break(items, rewards) },
+                }
+            )
+            .Discarding(0);
     }
 
     private void Perform()
