@@ -430,6 +430,22 @@ public abstract class BattleSceneTests : IDisposable
         AssertTheFillShowsRoundTheHealthFigure(scene);
     }
 
+    /// <summary>
+    /// A late chapter's hero, with health in the thousands, still reads her figure whole at its size: the bar held
+    /// three digits over three, and '2080/2080' ran out of it from the fifth chapter on.
+    /// </summary>
+    [Fact]
+    public void AHeroOfThousandsReadsHerHealthWhole()
+    {
+        var scene = StartBattle(1);
+        var hero = scene.Stage.Hero;
+        (hero.BHP, hero.Health) = (9999, 9998);
+        Driver.Seconds(0.5f);
+
+        Assert.Equal("9998/9999", scene.Hud.HealthBar.Caption.Text);
+        Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.Contains("9998/9999"));
+    }
+
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>

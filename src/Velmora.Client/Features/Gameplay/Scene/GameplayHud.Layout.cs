@@ -26,6 +26,12 @@ public sealed partial class GameplayHud
     /// </summary>
     private static float HealthBarHeight => Wide(46, 48);
 
+    /// <summary>
+    /// The health pill is wider than the counters under it, so that a late chapter's hero, with health in the
+    /// thousands, reads "2080/2080" whole at the figures' size: at the counters' width it ran out of its bar.
+    /// </summary>
+    private static float GaugeWidth => CounterWidth + Wide(64, 72);
+
     /// <summary>Where a boss's health takes the place of the experience bar.</summary>
     public Showcase BossBarSlot = null!;
 
@@ -109,7 +115,7 @@ public sealed partial class GameplayHud
     private static Image Gauge(string icon, out ProgressBar bar) =>
         Pill(Icon(icon, 48), Bar(Tone.Cyan, HealthBarHeight).Set(bar => bar.PlatesCount = true).Flex().As(out bar))
             .Padding((4, 2, Theme.GAP, 2))
-            .Width(CounterWidth)
+            .Width(GaugeWidth)
             .Set(pill => pill.Color = COUNTER_BACKING);
 
     private static Joystick Stick()
