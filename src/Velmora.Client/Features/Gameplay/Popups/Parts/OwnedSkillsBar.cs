@@ -44,7 +44,8 @@ public sealed class OwnedSkillsBar : View
 
     /// <summary>
     /// A row of slots headed by its kind's emblem, which carries the kind's name on its lower edge: the bare emblem read
-    /// as a skill held, or as the hero.
+    /// as a skill held, or as the hero. The name reaches a little past the emblem's sides, into the row's padding and
+    /// gap: held to the emblem's width, "Passives" shrank under the least size that reads.
     /// </summary>
     private static Image Group(string icon, string name, Color color, LevelUpSkillIcon[] slots) =>
         Panel(Row([Emblem(icon, name, color), .. slots]).Gap(Theme.GAP_SMALL)).Tint(Theme.Dusk).Padding(14);
@@ -54,7 +55,13 @@ public sealed class OwnedSkillsBar : View
                 "knob",
                 color,
                 Icon(icon, 44),
-                Label(name, Theme.TEXT_SMALL - 8).OneLine().Pinned(Align.Bottom, 0, -2).Untouchable()
+                Label(name, Theme.TEXT_SMALL - 8)
+                    .OneLine()
+                    .Width(EMBLEM_SIZE + 2 * Theme.GAP_SMALL)
+                    .Pinned(Align.Bottom, 0, -2)
+                    .Untouchable()
             )
-            .Size(68);
+            .Size(EMBLEM_SIZE);
+
+    private const float EMBLEM_SIZE = 68;
 }
