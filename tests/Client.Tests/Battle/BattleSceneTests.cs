@@ -579,7 +579,7 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The revival is offered mid-fight, so the keys of the fight meet it: they neither pay nor give up, but light
+        /// The revival is offered mid-fight, so the keys of the fight meet it, the pause key among them: they neither pay nor give up, but light
         /// the revival's button, so that the player sees what a key would press; it is bought only by a confirm once
         /// the presses have stopped, or at once once the player has chosen its button herself.
         /// </summary>
@@ -596,6 +596,8 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Press(Key.Return);
             Driver.Press(Key.Space);
             Driver.Press(PadButton.South);
+            Driver.Press(Key.Escape);
+            Driver.Press(PadButton.Start);
             Driver.Seconds(0.5f);
 
             Assert.True(scene.RevivePopup.Visible);
