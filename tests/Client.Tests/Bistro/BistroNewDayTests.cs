@@ -212,6 +212,27 @@ public sealed class BistroNewDayTests : BistroRoomTests
     }
 
     /// <summary>Opens the bar's day from its summary, paying for the opening when the day asks for it.</summary>
+    /// <summary>
+    /// The night goes through by Return alone, a press a second and a half: each guest is sent on, the counting figures
+    /// are shown whole, and Done closes the summary. On the figures Return and Space did nothing, and only Tab reached
+    /// Done.
+    /// </summary>
+    [Fact]
+    public void ReturnTakesTheNightFromTheFirstGuestToDone()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        OpenTheDoors();
+        Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
+        for (int press = 0; press < 40 && popup.Visible; press++)
+        {
+            Driver.Seconds(1.5f);
+            Driver.Press(Key.Return);
+        }
+        Assert.False(popup.Visible, $"the summary still up at its {popup.Current}");
+    }
+
     private void OpenTheDoors()
     {
         Driver.Click("ButtonOpen");

@@ -59,6 +59,15 @@ public sealed class BistroNewDayPopup : View
     public FirebaseRewardButton OpenButton => ButtonOpen;
     public Button NextButton => ButtonNext;
     public Button DoneButton => ButtonDone;
+
+    /// <summary>The button that takes the page on: the opening, the next guest, or Done.</summary>
+    public Selectable PageButton =>
+        Current switch
+        {
+            Page.Summary => ButtonOpen,
+            Page.Arrivals => ButtonNext,
+            _ => ButtonDone,
+        };
     public BistroDoorAnimation Lift => DoorAnimation;
 
     /// <summary>The name under the lift: the arriving guest's, once the doors open on her.</summary>

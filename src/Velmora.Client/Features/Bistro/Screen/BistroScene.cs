@@ -41,8 +41,15 @@ public sealed partial class BistroScene : IScene
     public override PersistentFlags UiFlags => PersistentFlags.Top;
     public override TopPaneFlags TopFlags => TopPaneFlags.Currency;
 
-    /// <summary>While a guest speaks, Return goes on through her line as a tap on it does.</summary>
-    public override Selectable? DefaultButton => Bubble.Visible ? Bubble.Control : null;
+    /// <summary>
+    /// While a guest speaks, Return goes on through her line as a tap on it does; while the new day's summary is up, it
+    /// presses its page's own button, as the summary stands over the room like a popup: on the night's figures Return
+    /// and Space did nothing, and only Tab reached Done.
+    /// </summary>
+    public override Selectable? DefaultButton =>
+        Bubble.Visible ? Bubble.Control
+        : NewDayPopup.Visible ? NewDayPopup.PageButton
+        : null;
 
     public BistroGirlItem? Selected => m_selected;
     public IEnumerable<BistroGirlItem> GirlItems => m_arrGirlItems.Keys;
