@@ -45,11 +45,11 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
     public void A_perk_that_works_through_another_is_offered_only_once_the_run_holds_that_one()
     {
         StartRun();
-        string[] rosebushAndNewLease = ["durablerecover", "haven"];
-        Assert.Empty(Gainable().Intersect(rosebushAndNewLease));
+        string[] rosebushNewLeaseAndWarmWelcome = ["durablerecover", "haven", "onenterburn"];
+        Assert.Empty(Gainable().Intersect(rosebushNewLeaseAndWarmWelcome));
 
-        Choose("thorns", "revive");
-        Assert.Superset(rosebushAndNewLease.ToHashSet(), Gainable());
+        Choose("thorns", "revive", "burn");
+        Assert.Superset(rosebushNewLeaseAndWarmWelcome.ToHashSet(), Gainable());
     }
 
     [Fact]

@@ -94,6 +94,8 @@ public sealed partial class Session
             return false;
         if (reward.Needs != PersistentEffectType.None && GetPersistentEffect(reward.Needs) is null)
             return false;
+        if (reward.NeedsHit != ImpactEffectType.None && GetImpactEffect(reward.NeedsHit) is null)
+            return false;
         if (reward.IsEffect)
             return CanGainEffect(reward.EffectData);
 

@@ -23,6 +23,9 @@ public sealed class SessionReward()
     /// <summary>The perk that this one works through: without it held, the choice would gain nothing.</summary>
     public PersistentEffectType Needs;
 
+    /// <summary>The hit effect that this one works through, as Warm Welcome sets alight only with Flame Tips.</summary>
+    public ImpactEffectType NeedsHit;
+
     public SessionRewardType Type;
 
     public SessionReward(EffectData effect)
@@ -44,6 +47,7 @@ public sealed class SessionReward()
         Param = node.Text("param");
         Level = node.Long("level", Level);
         Needs = node.Choice("needs", Needs);
+        NeedsHit = node.Choice("needs_hit", NeedsHit);
         EffectData = node.Child("effect") is { } effect ? EffectData.Generate(EffectData.INLINE_ID, effect) : null;
         Reward = node.Child("reward") is { } reward ? new Reward(reward) : null;
         foreach (var (name, value) in node.Members())
