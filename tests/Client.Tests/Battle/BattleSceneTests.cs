@@ -2298,6 +2298,43 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A patrol beside a room's side wall goes on from goal to goal: the wall holds a monster's whole figure off it,
+        /// so the tiles along it are out of reach of a wide one. A skeleton archer sent to one pressed against the wall
+        /// short of it for the rest of the fight, out of the hero's sight behind a block, and the room never cleared.
+        /// </summary>
+        [Theory]
+        [InlineData(0)]
+        [InlineData(8)]
+        public void APatrolBesideASideWallGoesOnFromGoalToGoal(int column)
+        {
+            var room = BuildRoom("[]");
+            room.Hero.m_invincible = true;
+            var walker = Walker(
+                room,
+                new TilePoint(column, 6),
+                new SkillData
+                {
+                    Id = "roam",
+                    Type = SkillType.Patrol,
+                    MinRange = 0.4f,
+                    MaxRange = 1,
+                },
+                body: "m_skeleton_archer"
+            );
+            var indicator = walker.DebugIndicator = new SceneObject("Goal").Transform;
+            var goals = new List<Vector2>();
+            Driver.EachFrame = () =>
+            {
+                if (goals.Count == 0 || indicator.Position != goals[^1])
+                    goals.Add(indicator.Position);
+            };
+
+            Driver.Seconds(40);
+
+            Assert.True(goals.Count >= 8, $"{goals.Count} goals: {string.Join(" ", goals)}");
+        }
+
+        /// <summary>
         /// A path follower in a room walks round a wall to the hero; a stun holds it, and then it follows the hero to
         /// where she has gone meanwhile rather than to where she was.
         /// </summary>
@@ -2334,11 +2371,11 @@ public abstract class BattleSceneTests : IDisposable
         private static string WallAt(TilePoint tile) =>
             $$"""{ "x": {{tile.X + 1}}, "y": {{13 - tile.Y}}, "type": "Wall" }""";
 
-        /// <summary>A monster of the room with only this walk, that nothing kills.</summary>
-        private static Monster Walker(Stage room, TilePoint at, SkillData walk)
+        /// <summary>A monster of the room, in the body given, with only this walk, that nothing kills.</summary>
+        private static Monster Walker(Stage room, TilePoint at, SkillData walk, string body = "m_rock")
         {
             var monster = Template
-                .Load("Entities/Monsters/m_rock")
+                .Load($"Entities/Monsters/{body}")
                 .Instantiate<Monster>(room.Transform, room.GetVector(at));
             var definition = new EntityData
             {

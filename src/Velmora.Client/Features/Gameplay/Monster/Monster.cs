@@ -218,20 +218,38 @@ public sealed partial class Monster : Entity
     /// </summary>
     private void KeepFigureInRoom()
     {
-        if (Dying || Stage?.Layout is null || Anim?.MainAnim.OrNull() is not { } figure)
+        if (Dying)
             return;
 
-        var floor = Stage.Floor;
-        var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
         float x = Position.X;
-        float reach = MathF.Max(x - drawn.Min.X, drawn.Max.X - x);
-        float kept = 2 * reach > floor.Width ? floor.Center.X : Math.Clamp(x, floor.Min.X + reach, floor.Max.X - reach);
+        float kept = KeptInRoom(x);
         if (kept == x)
             return;
 
         Transform.Position = Position with { X = kept };
         if (MathF.Sign(Body.Velocity.X) == MathF.Sign(x - kept))
             Body.Velocity = Body.Velocity with { X = 0 };
+    }
+
+    /// <summary>
+    /// Whether its whole figure would stand between a room's side walls with its feet here: they hold a wide figure
+    /// off the tiles along them, so that it never gets there.
+    /// </summary>
+    public bool FigureFitsAt(Vector2 feet) => KeptInRoom(feet.X) == feet.X;
+
+    /// <summary>
+    /// The nearest to an x at which its whole figure, as drawn at rest, stands between a room's side walls; the
+    /// room's middle where it is wider than the room. In the open field, the x itself.
+    /// </summary>
+    private float KeptInRoom(float x)
+    {
+        if (Stage?.Layout is null || Anim?.MainAnim.OrNull() is not { } figure)
+            return x;
+
+        var floor = Stage.Floor;
+        var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
+        float reach = MathF.Max(Position.X - drawn.Min.X, drawn.Max.X - Position.X);
+        return 2 * reach > floor.Width ? floor.Center.X : Math.Clamp(x, floor.Min.X + reach, floor.Max.X - reach);
     }
 
     private PersistentEffect? Perk(PersistentEffectType type) => Hero.OrNull()?.GetPersistentEffect(type);

@@ -89,7 +89,8 @@ public sealed class SkillPatrol : SkillRouteWalk
     /// <summary>
     /// A tile is reachable when a whole route from where the monster now stands ends on it, and its body fits there:
     /// the grid keeps only a narrow walker clear of walls, so a wider monster sent to a tile under the far wall or
-    /// beside a block would press against it for the rest of its life, short of a goal it can never reach.
+    /// beside a block would press against it for the rest of its life, short of a goal it can never reach. So would
+    /// one sent to a tile along a side wall that holds its figure off that tile.
     /// </summary>
     private void CheckNextPoint()
     {
@@ -107,6 +108,7 @@ public sealed class SkillPatrol : SkillRouteWalk
                     && path.IsComplete
                     && path.Waypoints[^1].DistanceTo(tile) < ARRIVAL_DISTANCE
                     && Monster.FitsAt(tile)
+                    && Monster.FigureFitsAt(tile)
                 )
                     AddReachable(point);
                 m_arrToCheck.Dequeue();
