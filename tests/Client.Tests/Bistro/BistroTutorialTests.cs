@@ -155,12 +155,12 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// A player who only presses Return, from the bar's first day on: the steps and popups that come by themselves
-    /// never take a press meant for the one before. Pressing about once a second or slower, she is led to the first
-    /// play, each spend on the way waiting for its ring to fill; hurrying on faster than that, she opens no day and
-    /// starts no battle.
+    /// never take a press meant for the one before. Pressing every two seconds, she is led to the first play, each
+    /// spend on the way waiting for its ring to fill; pressing on once a second or faster, she opens no day and starts
+    /// no battle.
     /// </summary>
     [Theory]
-    [InlineData(1.0f, true)]
+    [InlineData(1.0f, false)]
     [InlineData(0.6f, false)]
     [InlineData(2.0f, true)]
     public void ReturnAloneStartsTheFirstPlayOnlyForAPlayerWhoDoesNotHurry(float pace, bool plays)
@@ -190,9 +190,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A player who only presses Return, once a second, through the bar's first chat and gift: a press while her line
-    /// types shows it whole and closes it, as a tap does in the tutorial, but none closes a line in the frame it opened,
-    /// as a press meant for the step before it would.
+    /// A player who only presses Return, every two seconds, slow enough for the chat's price, through the bar's first
+    /// chat and gift: a press while her line types shows it whole and closes it, as a tap does in the tutorial, but none
+    /// closes a line in the frame it opened, as a press meant for the step before it would.
     /// </summary>
     [Fact]
     public void ASteadyReturnClosesNoLineInTheFrameItOpens()
@@ -215,7 +215,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         for (float played = 0; played < 60 && FtueManager.Instance.Substage <= REWARDS_STEP; played++)
         {
             Driver.Press(Key.Return);
-            Driver.Seconds(1 - 3f / Time.FRAMES_PER_SECOND);
+            Driver.Seconds(2 - 3f / Time.FRAMES_PER_SECOND);
         }
         Driver.EachFrame = null;
 

@@ -67,16 +67,18 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A player pressing Return about once a second at something that spends: her first press lights it, the next
-    /// swells its filling ring, and the third spends, with the caption that says so up before that press and before no
-    /// other. A ring that a closing popup left on Play is not lit: it stands faint, and a Return lights it first.
+    /// A player pressing Return about once a second at something that spends: her first press lights it, and each one
+    /// after swells its ring and empties its fill, spending nothing, with no caption saying that one would. Once she
+    /// stops the ring fills, the caption comes, and her next press spends. A ring that a closing popup left on Play is
+    /// not lit: it stands faint, and a Return lights it first. Spending at the third press, a player pressing on through
+    /// the talents' tutorial bought nine talents she had not chosen.
     /// </summary>
     [Theory]
     [InlineData("play")]
     [InlineData("play after a popup")]
     [InlineData("talent")]
     [InlineData("bistro_tutorial_topic")]
-    public void APressASecondSpendsAtTheThirdPressWithTheCaptionUpBeforeIt(string spend)
+    public void APressASecondSpendsNothingAndAPauseBringsTheCaptionAndTheSpend(string spend)
     {
         Func<bool> spent = spend switch
         {
@@ -91,13 +93,20 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         while (!spent() && announced.Count < 6)
         {
             announced.Add(EventSystem.Selected is { } focus && KeySettle.NextConfirmSpends(focus));
-            if (announced.Count == 2)
-                Assert.InRange(KeySettle.ReadyShare(EventSystem.Selected!), 0.5f, 0.99f);
             Driver.Press(Key.Return);
+            Driver.Frames(3);
+            if (announced.Count > 1)
+                Assert.InRange(KeySettle.ReadyShare(EventSystem.Selected!), 0, 0.1f);
             Driver.Seconds(ONE_A_SECOND);
         }
+        Assert.False(spent(), "a press a second spent");
+        Assert.Equal(Enumerable.Repeat(false, 6), announced);
 
-        Assert.Equal([false, false, true], announced);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS - ONE_A_SECOND);
+        var lit = EventSystem.Selected!;
+        Assert.Equal((1f, true), (KeySettle.ReadyShare(lit), KeySettle.NextConfirmSpends(lit)));
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(spent, seconds: 5);
     }
 
     /// <summary>The main screen before the first chapter is won, Play to be lit by a Return or by a closing popup.</summary>

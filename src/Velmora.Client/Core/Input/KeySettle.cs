@@ -23,14 +23,14 @@ public struct KeySettle
 {
     public const float SECONDS = 0.5f;
 
-    /// <summary>How long a lit control that spends fills its ring before a confirm may use it.</summary>
-    public const float CAREFUL_SECONDS = 1.2f;
-
     /// <summary>
-    /// Confirms closer together than this are a player hurrying on through lines and steps, faster than one who has
-    /// read what a spend asks, at about a press a second: a hurried confirm does not spend.
+    /// How long a lit control that spends fills its ring before a confirm may use it, from when it was lit, from
+    /// whatever came in front last and from the confirm before: confirms closer together are a player pressing on
+    /// through lines and steps, not one who has stopped to read what a spend asks. Spending at 0.8 s after the confirm
+    /// before, a player pressing on once a second through the talents' tutorial bought nine talents and the one Head
+    /// Start chip, none of them chosen.
     /// </summary>
-    public const float HURRIED_SECONDS = 0.8f;
+    public const float CAREFUL_SECONDS = 1.5f;
 
     private static KeySettle s_front;
 
@@ -145,11 +145,10 @@ public struct KeySettle
     private static bool IsLit(Selectable control) => s_lit == control && EventSystem.Selected == control;
 
     /// <summary>
-    /// When the lit control takes a confirm: a careful while after it was lit and after whatever came in front last,
-    /// and a while after the confirm before, so that a hurried one does not spend.
+    /// When the lit control takes a confirm: a careful while after it was lit, after whatever came in front last and
+    /// after the confirm before, so that a hurried one does not spend.
     /// </summary>
-    private static float ReadyAt =>
-        MathF.Max(MathF.Max(s_litAt, s_front.ShownAt) + CAREFUL_SECONDS, s_lastConfirmAt + HURRIED_SECONDS);
+    private static float ReadyAt => MathF.Max(MathF.Max(s_litAt, s_front.ShownAt), s_lastConfirmAt) + CAREFUL_SECONDS;
 
     /// <summary>
     /// A confirm in front of buttons none of which it would press, as a question's Cancel and OK or the revival's: it
