@@ -150,6 +150,32 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A mail opened by the keys hands them to its own answer, its Claim: the row that opened it goes with the list, and
+    /// the focus fell to the mailbox's cross, so that the next Return shut the mailbox with the mail unclaimed.
+    /// </summary>
+    [Fact]
+    public void A_mail_opened_by_the_keys_lights_its_Claim()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        var row = Scenes
+            .FindAll<InboxItemView>()
+            .First(view => view.IsLive && view.Mail is { Claimed: false } mail && mail.Rewards is { Count: > 0 });
+        EventSystem.Select(row.GetInChildren<Selectable>());
+        Driver.Press(Key.Return);
+        Driver.Settle();
+
+        Assert.Equal("ClaimMail", EventSystem.Selected?.SceneObject.Name);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(row.Mail!.Claimed, "the mail unclaimed");
+        Assert.False(inbox.IsHiding);
+    }
+
+    /// <summary>
     /// The reward popup of a quest's or a login day's claim, which closes by itself, stands a second where the player
     /// can see it: one that opened while the window waited for its pictures, or behind the curtain, was gone before it
     /// was ever seen, and the claim's gold came with no word of it.
