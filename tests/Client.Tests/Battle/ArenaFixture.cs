@@ -41,20 +41,30 @@ public abstract class ArenaFixture : IDisposable
     protected void Tolerate(string error) => m_game.Tolerate(error);
 
     /// <summary>A sturdy monster that has these skills and no others.</summary>
-    protected Monster Spawn(Vector2 position, params SkillData[] skills)
+    protected Monster Spawn(Vector2 position, params SkillData[] skills) =>
+        Dummy(Stage, "Entities/Monsters/m_rock", position, EntityType.Mob, skills);
+
+    /// <summary>A sturdy monster of the template's figure and of the type, that has these skills and no others.</summary>
+    internal static Monster Dummy(
+        Stage stage,
+        string template,
+        Vector2 position,
+        EntityType type,
+        params SkillData[] skills
+    )
     {
-        var monster = Template.Load("Entities/Monsters/m_rock").Instantiate<Monster>(Stage.Transform, position);
+        var monster = Template.Load(template).Instantiate<Monster>(stage.Transform, position);
         var definition = new EntityData
         {
             Id = "dummy",
             BHP = 100_000,
             ATK = 20,
             Speed = 1,
-            Type = EntityType.Mob,
+            Type = type,
             Order = OrderType.Sequence,
             Skills = [.. skills],
         };
-        monster.Init(Stage, definition, null, showHealth: false);
+        monster.Init(stage, definition, null, showHealth: false);
         return monster;
     }
 

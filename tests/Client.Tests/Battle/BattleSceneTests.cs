@@ -2447,9 +2447,6 @@ public abstract class BattleSceneTests : IDisposable
             var stage = StartInAClearedRoom().Stage;
             stage.Hero.m_invincible = true;
             var floor = stage.Floor;
-            var boss = Template
-                .Load("Entities/Monsters/boss_stinger_room")
-                .Instantiate<Monster>(stage.Transform, floor.Center + new Vector2(side * floor.Width / 3, 0));
             var pools = new SkillData
             {
                 Id = "pools",
@@ -2462,16 +2459,13 @@ public abstract class BattleSceneTests : IDisposable
                 IndicatorIndices = [1],
                 ProjectileIds = ["p_venom"],
             };
-            var definition = new EntityData
-            {
-                Id = "dummy",
-                BHP = 100_000,
-                ATK = 20,
-                Speed = 1,
-                Type = EntityType.Boss,
-                Skills = [pools],
-            };
-            boss.Init(stage, definition, null, showHealth: false);
+            var boss = ArenaFixture.Dummy(
+                stage,
+                "Entities/Monsters/boss_stinger_room",
+                floor.Center + new Vector2(side * floor.Width / 3, 0),
+                EntityType.Boss,
+                pools
+            );
             var figure = boss.Anim!.MainAnim!;
             var marks = new List<Rect>();
             var landings = new HashSet<Vector2>();
@@ -2516,9 +2510,6 @@ public abstract class BattleSceneTests : IDisposable
             stage.Hero.m_invincible = true;
             var floor = stage.Floor;
             stage.Hero.Teleport(new Vector2(floor.Center.X, floor.Min.Y + 0.4f));
-            var boss = Template
-                .Load("Entities/Monsters/boss_stinger_room")
-                .Instantiate<Monster>(stage.Transform, new Vector2(floor.Center.X + 0.5f, floor.Min.Y + 2.5f));
             var lunge = new SkillData
             {
                 Id = "lunge",
@@ -2531,16 +2522,13 @@ public abstract class BattleSceneTests : IDisposable
                 WarmupAnim = "warmup",
                 IndicatorIndices = [0],
             };
-            var definition = new EntityData
-            {
-                Id = "dummy",
-                BHP = 100_000,
-                ATK = 20,
-                Speed = 1,
-                Type = EntityType.Boss,
-                Skills = [lunge],
-            };
-            boss.Init(stage, definition, null, showHealth: false);
+            var boss = ArenaFixture.Dummy(
+                stage,
+                "Entities/Monsters/boss_stinger_room",
+                new Vector2(floor.Center.X + 0.5f, floor.Min.Y + 2.5f),
+                EntityType.Boss,
+                lunge
+            );
 
             Transform? lane = null;
             for (int frame = 0; frame < 120 && lane is null; frame++)

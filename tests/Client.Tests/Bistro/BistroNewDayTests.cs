@@ -70,11 +70,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
     [Fact]
     public void AGuestSentOnBeforeTheDoorsOpenIsStillNamed()
     {
-        var popup = m_bistro.NewDay;
-        popup.Show();
-        Driver.Settle();
-        OpenTheDoors();
-        Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
+        var popup = OpenTheDoorsOnTheArrivals();
         HashSet<string> named = [];
         Driver.WaitUntil(
             () =>
@@ -220,17 +216,24 @@ public sealed class BistroNewDayTests : BistroRoomTests
     [Fact]
     public void ReturnTakesTheNightFromTheFirstGuestToDone()
     {
-        var popup = m_bistro.NewDay;
-        popup.Show();
-        Driver.Settle();
-        OpenTheDoors();
-        Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
+        var popup = OpenTheDoorsOnTheArrivals();
         for (int press = 0; press < 40 && popup.Visible; press++)
         {
             Driver.Seconds(1.5f);
             Driver.Press(Key.Return);
         }
         Assert.False(popup.Visible, $"the summary still up at its {popup.Current}");
+    }
+
+    /// <summary>Shows the new day's summary and opens its doors, up to the first guest's arrival.</summary>
+    private BistroNewDayPopup OpenTheDoorsOnTheArrivals()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        OpenTheDoors();
+        Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
+        return popup;
     }
 
     private void OpenTheDoors()

@@ -6,10 +6,7 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
     [Fact]
     public void AResumedRunCountsAsAGamePlayed()
     {
-        StartInTheHub(2);
-        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
-        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
-        SessionManager.Instance.LastActivated.StoreLocal();
+        string chapter = StoreARunOfTheSecondChapter();
         var previous = GameplayScene.InPlay;
 
         Driver.Launch();
@@ -29,10 +26,7 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
     [Fact]
     public void GivingUpAStoredRunAsksFirstAndGoingBackOffersItAgain()
     {
-        StartInTheHub(2);
-        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
-        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
-        SessionManager.Instance.LastActivated.StoreLocal();
+        StoreARunOfTheSecondChapter();
 
         Driver.Launch();
         Driver.Click(GameConfigurationManager.GamePrefix + "abort", Driver.WaitFor<PopupActiveSession>());
@@ -57,10 +51,7 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
     [InlineData(Key.Return)]
     public void TheKeysComeToContinueBeforeGiveUp(Key first)
     {
-        StartInTheHub(2);
-        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
-        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
-        SessionManager.Instance.LastActivated.StoreLocal();
+        string chapter = StoreARunOfTheSecondChapter();
         var previous = GameplayScene.InPlay;
 
         Driver.Launch();
@@ -129,6 +120,16 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Driver.Settle();
         if (portal.CurrentChapter is null)
             Assert.Equal(!GameConfigurationManager.IsVelmora, portal.LockedImage.Visible);
+    }
+
+    /// <summary>On the main screen, a run of the second chapter stored as a killed program leaves it; its chapter.</summary>
+    private string StoreARunOfTheSecondChapter()
+    {
+        StartInTheHub(2);
+        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
+        SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
+        SessionManager.Instance.LastActivated.StoreLocal();
+        return chapter;
     }
 
     public sealed class InVelmora() : HubStartUpTests(Game.Velmora);

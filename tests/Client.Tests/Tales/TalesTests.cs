@@ -257,14 +257,8 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     {
         Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000);
         Reread(Inventory);
-        var (_, player) = OpenAnnasFirstThread();
+        var (player, fuse) = ReadAnnasThreadToItsFuse(linesBefore: 2);
         var thread = Content.Threads["anna_1"]!;
-        int fuse = thread.Data.Fragments.First(fragment => fragment.Type == StoryFragmentType.Requirement).Index;
-        // Read up to the fuse already, so that only the payment is asked for; the reader starts two lines before it.
-        Driver.Edit(call => call.Player[$"progress/content/{thread.Data.Path}"] = fuse);
-        Reread(Content);
-        player.Init(thread, _ => { }, fuse - 2);
-        Driver.WaitUntil(() => player.Index == fuse - 2 && !OverlayManager.Instance.IsCurtainUp);
         Driver.Seconds(1);
         void PointAtThePayment()
         {
@@ -328,13 +322,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void TheGuideAtAPaidStepStandsClearOfTheStorysLine()
     {
-        var (_, player) = OpenAnnasFirstThread();
-        var thread = Content.Threads["anna_1"]!;
-        int fuse = thread.Data.Fragments.First(fragment => fragment.Type == StoryFragmentType.Requirement).Index;
-        Driver.Edit(call => call.Player[$"progress/content/{thread.Data.Path}"] = fuse);
-        Reread(Content);
-        player.Init(thread, _ => { }, fuse - 1);
-        Driver.WaitUntil(() => player.Index == fuse - 1 && !OverlayManager.Instance.IsCurtainUp);
+        var (player, _) = ReadAnnasThreadToItsFuse(linesBefore: 1);
         Driver.Seconds(3);
         for (int press = 0; press < 6 && player.ShownOption is null; press++)
         {
@@ -899,6 +887,22 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     /// <summary>
     /// Opens Anna's first thread straight in the story player, as a link to it does, and waits until its story shows.
     /// </summary>
+    /// <summary>
+    /// Anna's first thread, read up to its fuse already, so that only the fuse's payment is asked for, with the reader
+    /// started the given lines before it; the fuse's step.
+    /// </summary>
+    private (StoryContainer Player, int Fuse) ReadAnnasThreadToItsFuse(int linesBefore)
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        var thread = Content.Threads["anna_1"]!;
+        int fuse = thread.Data.Fragments.First(fragment => fragment.Type == StoryFragmentType.Requirement).Index;
+        Driver.Edit(call => call.Player[$"progress/content/{thread.Data.Path}"] = fuse);
+        Reread(Content);
+        player.Init(thread, _ => { }, fuse - linesBefore);
+        Driver.WaitUntil(() => player.Index == fuse - linesBefore && !OverlayManager.Instance.IsCurtainUp);
+        return (player, fuse);
+    }
+
     private (ContentScene Content, StoryContainer Player) OpenAnnasFirstThread()
     {
         NavigationManager.LoadScene(
