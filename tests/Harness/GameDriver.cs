@@ -54,6 +54,17 @@ public sealed partial class GameDriver : IDisposable
     public int Seed => m_options.Seed;
     public bool IsVelmora => Game == Game.Velmora;
 
+    /// <summary>
+    /// Sizes the window to one of a theory's shapes, each variant its own list of them: the variant's own screen first,
+    /// then the larger or odder windows a player may give it. The size it took.
+    /// </summary>
+    public (int Width, int Height) ResizeToShape(int shape, (int, int)[] velmora, (int, int)[] vurozoz)
+    {
+        var (width, height) = (IsVelmora ? velmora : vurozoz)[shape];
+        Screen.Resize(width, height);
+        return (width, height);
+    }
+
     /// <summary>The store of the next launch.</summary>
     public Store Store { get; set; }
 

@@ -2444,9 +2444,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(1)]
         public void ABossAtAWallStaysWithinItAndMarksOnlyTheFloor(int side)
         {
-            var stage = StartInAClearedRoom().Stage;
-            stage.Hero.m_invincible = true;
-            var floor = stage.Floor;
+            var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
             var pools = new SkillData
             {
                 Id = "pools",
@@ -2499,6 +2497,14 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(landings, landing => Assert.True(floor.Contains(landing), $"{landing} off the floor"));
         }
 
+        /// <summary>A cleared room with the hero in it made proof against every hit, for a boss to be set on its floor.</summary>
+        private (Stage Stage, Rect Floor) AClearedRoomWithAHeroNothingHurts()
+        {
+            var stage = StartInAClearedRoom().Stage;
+            stage.Hero.m_invincible = true;
+            return (stage, stage.Floor);
+        }
+
         /// <summary>
         /// A charge's lane ends at the room's wall, which ends the charge: at its full length a lane aimed at a hero by
         /// the wall ran on under the wall and past the screen's edge.
@@ -2506,9 +2512,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AChargesLaneEndsAtTheWall()
         {
-            var stage = StartInAClearedRoom().Stage;
-            stage.Hero.m_invincible = true;
-            var floor = stage.Floor;
+            var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
             stage.Hero.Teleport(new Vector2(floor.Center.X, floor.Min.Y + 0.4f));
             var lunge = new SkillData
             {

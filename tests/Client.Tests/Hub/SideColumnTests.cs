@@ -259,16 +259,14 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     /// the tall screen's top row was drawn smaller, and "Weekend Deal" and "Starlight Harvest" with it.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(Shapes))]
     public void EveryButtonReadsAtItsOwnSizeAtEveryCountAndShape(int shape)
     {
-        var hub = StartInTheHub(5);
-        var (width, height) = Driver.IsVelmora
-            ? new[] { (1632, 918), (1600, 1200), (2100, 900) }[shape]
-            : new[] { (608, 1080), (540, 1200), (675, 1200) }[shape];
-        Screen.Resize(width, height);
+        var (hub, width, height) = TheHubAtShape(
+            shape,
+            [(1632, 918), (1600, 1200), (2100, 900)],
+            [(608, 1080), (540, 1200), (675, 1200)]
+        );
         var toggle = hub.GetAllInChildren<TimerSpeedToggle>(includeInactive: true).Single();
         toggle.Transform.Parent!.SceneObject.Get<Widget>()!.Visible = true;
         var portal = hub.GetAllInChildren<PortalView>().Single();
@@ -316,6 +314,17 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>The variant's own window and two others, by their place in each test's list.</summary>
+    public static TheoryData<int> Shapes => [0, 1, 2];
+
+    /// <summary>The main screen five chapters in, its window sized to one of a test's shapes; the size it took.</summary>
+    private (MainScene Hub, int Width, int Height) TheHubAtShape(int shape, (int, int)[] velmora, (int, int)[] vurozoz)
+    {
+        var hub = StartInTheHub(5);
+        var (width, height) = Driver.ResizeToShape(shape, velmora, vurozoz);
+        return (hub, width, height);
+    }
+
     private const float SIDE_BUTTON = 132;
 
     /// <summary>
@@ -323,16 +332,14 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     /// the variant's own screen and on the shapes of a larger window.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(Shapes))]
     public void EveryBadgeSitsAtACornerClearOfItsPicture(int shape)
     {
-        var hub = StartInTheHub(5);
-        var (width, height) = Driver.IsVelmora
-            ? new[] { (1280, 720), (1920, 1200), (1680, 1050) }[shape]
-            : new[] { (608, 1080), (1200, 1920), (1050, 1680) }[shape];
-        Screen.Resize(width, height);
+        var (hub, width, height) = TheHubAtShape(
+            shape,
+            [(1280, 720), (1920, 1200), (1680, 1050)],
+            [(608, 1080), (1200, 1920), (1050, 1680)]
+        );
         foreach (var button in hub.SideButtons)
             button.Visible = true;
         var badges = hub.GetAllInChildren<Notification>(includeInactive: true)

@@ -80,24 +80,33 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
         }
     }
 
+    /// <summary>The three-day pack and the road of riches, each at the three shapes of window.</summary>
+    public static TheoryData<string, int> PacksAtEveryShape
+    {
+        get
+        {
+            var packs = new TheoryData<string, int>();
+            foreach (string id in (string[])["ftuethreedays", "roadmap"])
+            foreach (int shape in Enumerable.Range(0, 3))
+                packs.Add(id, shape);
+            return packs;
+        }
+    }
+
     /// <summary>
     /// An offer pack's window stands whole on the screen under the top pane, its ribbon, close button and value stamp
     /// with it, at every shape of window the game allows: the road of riches, its list measured whole, stood as tall as
     /// the screen over the top pane, its ribbon at the screen's edge and its stamp on the pane's counts.
     /// </summary>
     [Theory]
-    [InlineData("ftuethreedays", 0)]
-    [InlineData("ftuethreedays", 1)]
-    [InlineData("ftuethreedays", 2)]
-    [InlineData("roadmap", 0)]
-    [InlineData("roadmap", 1)]
-    [InlineData("roadmap", 2)]
+    [MemberData(nameof(PacksAtEveryShape))]
     public void AnOfferPacksWindowFitsUnderTheTopPaneAtEveryShape(string id, int shape)
     {
-        var (width, height) = Driver.IsVelmora
-            ? new[] { (1280, 720), (1600, 1200), (2100, 900) }[shape]
-            : new[] { (608, 1080), (540, 1200), (900, 1200) }[shape];
-        Screen.Resize(width, height);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1280, 720), (1600, 1200), (2100, 900)],
+            [(608, 1080), (540, 1200), (900, 1200)]
+        );
         Shop.ActivateOfferPack(id);
         Settle();
         var pack = Shop.OfferPacks[id]!;
