@@ -45,6 +45,29 @@ public abstract class Renderer : Component
     /// <summary>False spares the camera from sorting and drawing it.</summary>
     public virtual bool IsVisibleIn(in Rect view) => true;
 
+    /// <summary>Whether what it draws reaches into an area of the world; false where it cannot tell.</summary>
+    public virtual bool Reaches(in Rect area) => false;
+
+    /// <summary>
+    /// Whether anything that cameras draw after this and before <paramref name="until"/> reaches into
+    /// <paramref name="area"/>, leaving out what hangs under <paramref name="own"/>.
+    /// </summary>
+    public bool IsCoveredBefore(Renderer until, in Rect area, Transform own)
+    {
+        var (after, before) = (SortKey, until.SortKey);
+        foreach (var other in Live)
+        {
+            int band = ((int)other.SortingLayer << 24) + other.Order;
+            if (band < after.Band || band > before.Band)
+                continue;
+            var key = other.SortKey;
+            if (key.CompareTo(after) > 0 && key.CompareTo(before) < 0 && !other.Transform.IsInside(own))
+                if (other.Reaches(area))
+                    return true;
+        }
+        return false;
+    }
+
     /// <summary>Adds quads in world coordinates, placed by <see cref="Transform.DrawMatrix"/>. It must change no game state.</summary>
     public abstract void Draw(DrawList draw);
 

@@ -24,6 +24,8 @@ public sealed class SpriteRenderer : Renderer
 
     public override bool IsVisibleIn(in Rect view) => Sprite is not null && Alpha > 0 && Bounds.Overlaps(view);
 
+    public override bool Reaches(in Rect area) => IsVisibleIn(area);
+
     public override void Draw(DrawList draw)
     {
         if (Sprite is null)

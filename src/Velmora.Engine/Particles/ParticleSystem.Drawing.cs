@@ -42,6 +42,8 @@ public sealed partial class ParticleSystem
 
     public override bool IsVisibleIn(in Rect view) => ParticleCount > 0 && !IsInInterface;
 
+    public override bool Reaches(in Rect area) => Reaches(area, near: false);
+
     public override void Draw(DrawList draw) => Draw(draw, Color, near: false);
 
     internal void Draw(DrawList draw, Color tint, bool near)
@@ -65,6 +67,23 @@ public sealed partial class ParticleSystem
         float width = (GLYPH_ADVANCE * (length - 1) + 1) / length;
         return Rect.Around(Vector2.Zero, new Vector2(width, 1)).Transformed(MatrixOf(particle));
     }
+
+    /// <summary>Whether a particle of one half, drawn as the square of its size, reaches into the area.</summary>
+    private bool Reaches(in Rect area, bool near)
+    {
+        if (Sprite is null || IsInInterface)
+            return false;
+        var scale = Vector2.Abs(Transform.Scale);
+        foreach (ref readonly var particle in Particles)
+        {
+            if (particle.IsAlive && IsNear(particle) == near)
+                if (Rect.Around(WorldPositionOf(particle), SizeOf(particle) * scale).Overlaps(area))
+                    return true;
+        }
+        return false;
+    }
+
+    private bool IsNear(in Particle particle) => NearOrder is not null && particle.Depth < 0;
 
     /// <summary>From the unit square to where a particle is drawn.</summary>
     private Matrix3x2 MatrixOf(in Particle particle)
@@ -90,7 +109,7 @@ public sealed partial class ParticleSystem
         for (int i = 0; i < particles.Length; i++)
         {
             ref var particle = ref particles[i];
-            if (!particle.IsAlive || near != (NearOrder is not null && particle.Depth < 0))
+            if (!particle.IsAlive || near != IsNear(particle))
                 continue;
             if (view.Expanded(SizeOf(particle).Length() * scale).Contains(WorldPositionOf(particle)))
                 s_drawOrder.Add((ulong)Ordered(-particle.Depth) << 32 | (uint)i);
@@ -174,6 +193,8 @@ public sealed partial class ParticleSystem
     private sealed class NearHalf(ParticleSystem system) : Renderer
     {
         public override bool IsVisibleIn(in Rect view) => system.IsLive && system.IsVisibleIn(view);
+
+        public override bool Reaches(in Rect area) => system.IsLive && system.Reaches(area, near: true);
 
         public override void Draw(DrawList draw) => system.Draw(draw, system.Color, near: true);
 

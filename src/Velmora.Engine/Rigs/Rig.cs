@@ -85,6 +85,10 @@ public sealed class Rig : Renderer
         Alpha > 0
         && Rect.Around(default, new Vector2(2 * REACH * Data.Height)).Transformed(Transform.WorldMatrix).Overlaps(view);
 
+    /// <summary>By the reach of its body at rest, which its clips' swings carry only a little beyond.</summary>
+    public override bool Reaches(in Rect area) =>
+        Alpha > 0 && RestExtent.Transformed(Transform.WorldMatrix).Overlaps(area);
+
     public override void Draw(DrawList draw) => Player.Pose.Draw(draw, Transform.DrawMatrix, Paint);
 
     protected override void OnCreate()

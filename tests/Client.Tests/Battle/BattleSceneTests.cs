@@ -2004,27 +2004,42 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The hero shows through a monster that stands in front of her: a boss that walked over her, drawn after her by
-        /// its feet, hid all of her but her health bar.
+        /// The hero shows through a monster that stands in front of her, and only then: a boss that walked over her, drawn
+        /// after her by its feet, hid all of her but her health bar. One behind her covers nothing, and over her own
+        /// figure her copy only faded the weapon she holds in front of her. The side wall that stands over her as she
+        /// walks along it is drawn over her copy too.
         /// </summary>
-        [Fact]
-        public void TheHeroShowsThroughAMonsterInFrontOfHer()
+        [Theory]
+        [InlineData(-0.3f, true)]
+        [InlineData(0.6f, false)]
+        [InlineData(null, false)]
+        public void TheHeroShowsThroughAMonsterInFrontOfHerAndNothingElse(float? boss, bool shows)
         {
             var room = BuildRoom("[]");
+            // Alone in the room, away from the pieces of the battle's own first room under it.
+            Scenes
+                .FindAll<Stage>()
+                .FindAll(stage => stage != room)
+                .ForEach(stage => stage.SceneObject.SetActive(false));
             var hero = room.Hero;
-            var boss = Template
-                .Load("Entities/Monsters/boss_stinger_room")
-                .Instantiate<Monster>(room.Transform, hero.Feet - new Vector2(0, 0.3f));
-            // Out of collisions, so that the hero's body does not push it off her.
-            boss.Phase(true);
-            Driver.Frames(2);
-
+            Driver.Hold(Key.A, 5);
             var figure = hero.GetInChildren<Rig>()!;
+            if (boss is { } height)
+            {
+                var monster = Template
+                    .Load("Entities/Monsters/boss_stinger_room")
+                    .Instantiate<Monster>(room.Transform, hero.Feet + new Vector2(0, height));
+                // Out of collisions, so that the hero's body does not push it off her.
+                monster.Phase(true);
+                Driver.Frames(2);
+                var over = monster.Anim!.MainAnim!;
+                Assert.Equal(shows, over.SortKey.CompareTo(figure.SortKey) > 0);
+            }
+
             var ghost = hero.GetInChildren<HeroGhost>()!;
-            var over = boss.Anim!.MainAnim!;
-            Assert.True(over.SortKey.CompareTo(figure.SortKey) > 0, "the boss before the hero");
-            Assert.True(ghost.SortKey.CompareTo(over.SortKey) > 0, "the hero's copy under the boss");
-            Assert.True(ghost.IsVisibleIn(Camera.Main!.View));
+            var wall = room.SceneObject.GetAllInChildren<Slice>().First().Left;
+            Assert.Equal(shows, ghost.IsVisibleIn(Camera.Main!.View));
+            Assert.True(wall.SortKey.CompareTo(ghost.SortKey) > 0, "the side wall over the hero's copy");
         }
 
         /// <summary>
@@ -3272,7 +3287,7 @@ public abstract class BattleSceneTests : IDisposable
         [Theory]
         // how far the picture reaches below the bar's foot, in the bar's heights; whether the chest has an arrow
         [InlineData(-0.5f, true)]
-        [InlineData(1.5f, false)]
+        [InlineData(0.6f, false)]
         public void AChestUnderTheDisplayAtTheTopHasAnArrow(float below, bool marked)
         {
             var scene = StartBattle(1);

@@ -42,4 +42,41 @@ public sealed class DepthOrderTests : DataScene
 
         Assert.Equal(inFront, picture.SortKey.CompareTo(figure.SortKey) > 0);
     }
+
+    /// <summary>
+    /// A figure is covered by what is drawn after it, up to a later renderer, over its own area: not by what stands
+    /// behind it, beside it, after that renderer, or hangs under it.
+    /// </summary>
+    [Theory]
+    [InlineData("in front", 0, 0.2f, -0.3f, false, true)]
+    [InlineData("in the crowd drawn in front", 1, 0.2f, 0.3f, false, true)]
+    [InlineData("behind", 0, 0.2f, 0.3f, false, false)]
+    [InlineData("in front, beside it", 0, 1.5f, -0.3f, false, false)]
+    [InlineData("in the frame drawn over everyone", 10, 0.2f, -0.3f, false, false)]
+    [InlineData("its own, in front", 0, 0.2f, -0.3f, true, false)]
+    public void AFigureIsCoveredOnlyByWhatIsDrawnOverItBeforeALaterOrder(
+        string what,
+        int order,
+        float x,
+        float y,
+        bool own,
+        bool covered
+    )
+    {
+        var figure = new SceneObject("figure").Add(new SpriteRenderer { Sprite = Sprite.White, SortByY = true });
+        var until = new SceneObject("until").Add(new SpriteRenderer { Order = 2 });
+        var other = new SceneObject(what).Add(
+            new SpriteRenderer
+            {
+                Sprite = Sprite.White,
+                SortByY = true,
+                Order = order,
+            }
+        );
+        other.Transform.Position = new Vector2(x, y);
+        if (own)
+            other.Transform.SetParent(figure.Transform);
+
+        Assert.Equal(covered, figure.IsCoveredBefore(until, figure.Bounds, figure.Transform));
+    }
 }

@@ -1,28 +1,36 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// The hero's figure drawn once more, faintly, over everything that stands on the field: a monster whose feet are
-/// nearer the bottom of the screen is drawn over her, and a boss that walked over her hid all of her but her health
-/// bar. Where nothing covers her the copy lies on her own figure and changes nothing.
+/// The hero's figure drawn once more, faintly, over whatever of the field stands in front of her: a monster whose feet
+/// are nearer the bottom of the screen is drawn over her, and a boss that walked over her hid all of her but her health
+/// bar. It shows only while something covers her. Over her own figure it would only fade what she holds in front of
+/// her, and the walls and edges that close the field stay drawn over it, as over her.
 /// </summary>
 public sealed class HeroGhost : Renderer
 {
     private const float SHOWING = 0.6f;
 
-    /// <summary>After every figure of the field, which are drawn by their feet at order 0, and before its effects.</summary>
-    private const int OVER_THE_FIELD = 1 << 20;
+    /// <summary>
+    /// After the field's figures, which are drawn by their feet at order 0, and the crowd that stands in front of them at
+    /// 1; before the walls of a room and the near edge of a field, at 10 and more, which are drawn over everyone.
+    /// </summary>
+    private const int OVER_THE_FIELD = 2;
 
     private Rig? m_figure;
+    private Transform? m_hero;
 
-    /// <summary>Follows this figure's pose and its fading from now on.</summary>
-    public void Follow(Rig figure)
+    /// <summary>Follows this figure's pose and its fading from now on; what hangs under the hero never covers her.</summary>
+    public void Follow(Rig figure, Transform hero)
     {
-        m_figure = figure;
+        (m_figure, m_hero) = (figure, hero);
         (SortingLayer, Order) = (SortingLayer.Default, OVER_THE_FIELD);
     }
 
     public override bool IsVisibleIn(in Rect view) =>
-        m_figure is { IsLive: true, Enabled: true } figure && figure.IsVisibleIn(view);
+        m_figure is { IsLive: true, Enabled: true } figure
+        && m_hero is { } hero
+        && figure.IsVisibleIn(view)
+        && figure.IsCoveredBefore(this, figure.RestExtent.Transformed(figure.Transform.WorldMatrix), hero);
 
     public override void Draw(DrawList draw)
     {
