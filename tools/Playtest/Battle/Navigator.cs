@@ -22,6 +22,15 @@ internal sealed class Navigator(Reflexes reflexes)
     private const float BOSS_ORBIT_NEAR = 3;
     private const float BOSS_PATIENCE = 3;
 
+    /// <summary>
+    /// How near a hero who walks in on a boss comes while her weapons do not hurt him: they aim at the nearest foe, and
+    /// the herd round a boss is nearer her than he is.
+    /// </summary>
+    private const float BOSS_CLOSE = 2;
+
+    /// <summary>How much walking in on a boss outweighs the herd's push, through which she makes her way to him.</summary>
+    private const float BOSS_RESOLVE = 2;
+
     /// <summary>How far a chest may lie for the hero to fetch it.</summary>
     private const float CHEST_REACH = 12;
 
@@ -118,10 +127,12 @@ internal sealed class Navigator(Reflexes reflexes)
             var middle = RouteTo(feet, stage.Transform.Position + stage.Bounds.Center);
             return m_lastMove = MOVES.Where(move => IsOpen(feet, move)).MaxBy(move => Vector2.Dot(move, middle));
         }
-        bool inRoom = stage.Layout is not null;
+        // A boss's attacks are marked on the ground before they land; one who fights him from close by minds them on
+        // the map as well as in a room.
+        bool minds = stage.Layout is not null || (reflexes.WalksInOnBosses && Boss(stage, from) is not null);
         return m_lastMove = MOVES
             .Where(move => IsOpen(feet, move))
-            .MaxBy(move => Appeal(move, wish) - Danger(from, move) - (inRoom ? MarkDanger(from, move) : 0));
+            .MaxBy(move => Appeal(move, wish) - Danger(from, move) - (minds ? MarkDanger(from, move) : 0));
     }
 
     /// <summary>
@@ -166,29 +177,49 @@ internal sealed class Navigator(Reflexes reflexes)
     private Vector2 WishOnMap(Stage stage)
     {
         var from = stage.Hero.Position;
+        var boss = Boss(stage, from);
+        bool walksIn = reflexes.WalksInOnBosses && boss is not null;
+        bool closingIn = walksIn && !IsHurting(stage.Hero, boss!);
         var press = Scenes
             .FindAll<MonsterSpawner>()
-            .Aggregate(Pressure(stage, from), (push, herd) => push + Sidestep(herd, from));
-        var goal = GoalOnMap(stage, from);
-        if (press.Length() < CALM || (Boss(stage, from) is null && NearestChest(from)?.DistanceTo(from) < CHEST_GRAB))
+            .Aggregate(Pressure(stage, from, walksIn ? boss : null), (push, herd) => push + Sidestep(herd, from));
+        var goal = GoalOnMap(stage, from, boss, closingIn);
+        if (press.Length() < CALM || (boss is null && NearestChest(from)?.DistanceTo(from) < CHEST_GRAB))
             return goal;
         var away = press.Normalized;
-        return (away + SWIRL * new Vector2(-away.Y, away.X) + GREED * goal).Normalized;
+        return (away + SWIRL * new Vector2(-away.Y, away.X) + (closingIn ? BOSS_RESOLVE : GREED) * goal).Normalized;
+    }
+
+    /// <summary>
+    /// Whether the hero's weapons are at the boss, as a player sees it: the marker stands on him and his bar goes down.
+    /// Her weapons aim at the nearest foe, so from afar, with the herd round him, they hit the herd instead.
+    /// </summary>
+    private bool IsHurting(Hero hero, Monster boss) => hero.Target == boss && !IsUnhurt(boss);
+
+    /// <summary>Whether the boss has lost nothing for a while.</summary>
+    private bool IsUnhurt(Monster boss)
+    {
+        if (boss.Health != m_boss.Health)
+            m_boss = (boss.Health, Time.Now);
+        return Time.Now - m_boss.Since > BOSS_PATIENCE;
     }
 
     /// <summary>Where the hero would go if nothing pressed it. Arrows at the screen's edge point at bosses and chests.</summary>
-    private Vector2 GoalOnMap(Stage stage, Vector2 from)
+    private Vector2 GoalOnMap(Stage stage, Vector2 from, Monster? boss, bool closingIn)
     {
-        var boss = Boss(stage, from);
         // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
-        // backs off to keep her distance.
+        // backs off to keep her distance. One who walks in on him comes close while her weapons are not at him, and
+        // keeps the distance at which they are.
         if (boss is not null)
         {
-            if (boss.Health != m_boss.Health)
-                m_boss = (boss.Health, Time.Now);
-            float orbit = Time.Now - m_boss.Since > BOSS_PATIENCE ? BOSS_ORBIT_NEAR : BOSS_ORBIT;
+            float distance = boss.Position.DistanceTo(from);
+            float orbit =
+                closingIn ? BOSS_CLOSE
+                : reflexes.WalksInOnBosses ? Math.Clamp(distance, BOSS_CLOSE, BOSS_ORBIT)
+                : IsUnhurt(boss) ? BOSS_ORBIT_NEAR
+                : BOSS_ORBIT;
             var toward = (boss.Position - from).Normalized;
-            float off = (boss.Position.DistanceTo(from) - orbit) / orbit;
+            float off = (distance - orbit) / orbit;
             return (new Vector2(-toward.Y, toward.X) + 2 * off * toward).Normalized;
         }
 
@@ -211,9 +242,9 @@ internal sealed class Navigator(Reflexes reflexes)
 
     /// <summary>
     /// The push of the enemies near the hero: from each, away from it, the harder the closer. A charging herd is not
-    /// fled but sidestepped.
+    /// fled but sidestepped, and a boss whom the hero walks in on is not fled either: she keeps her own distance to him.
     /// </summary>
-    private Vector2 Pressure(Stage stage, Vector2 from)
+    private Vector2 Pressure(Stage stage, Vector2 from, Monster? fought)
     {
         var push = Vector2.Zero;
         void Feel(Vector2 at, float weight)
@@ -226,7 +257,9 @@ internal sealed class Navigator(Reflexes reflexes)
         foreach (var horde in Scenes.FindAll<MonsterSpawner>().Where(horde => Charge(horde) is null))
         foreach (var mob in horde.ActiveMirrors.Values)
             Feel(mob.Position, 1);
-        foreach (var monster in stage.Monsters.Where(monster => monster.Exists() && monster.Health > 0))
+        foreach (
+            var monster in stage.Monsters.Where(monster => monster.Exists() && monster.Health > 0 && monster != fought)
+        )
             Feel(monster.Position, monster.Is(EntityType.Boss) ? 4 : 2);
         return push;
     }

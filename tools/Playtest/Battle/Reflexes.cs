@@ -7,16 +7,27 @@ namespace Velmora.Playtest;
 /// <param name="FramesPerLook">Frames between two looks at the battle.</param>
 /// <param name="LagLooks">Looks that pass before the keys follow one; each look's move is held until the next.</param>
 /// <param name="Steadiness">How much she would rather go on as she goes than turn.</param>
-internal sealed record Reflexes(int FramesPerLook, int LagLooks, bool SeesOffScreen, float Steadiness)
+/// <param name="WalksInOnBosses">
+/// Whether she walks in on a boss whom her weapons do not hurt, as a player does who sees her shots go into the herd
+/// round him, rather than circle him at a safe distance until the herd is gone.
+/// </param>
+internal sealed record Reflexes(
+    int FramesPerLook,
+    int LagLooks,
+    bool SeesOffScreen,
+    float Steadiness,
+    bool WalksInOnBosses = false
+)
 {
     /// <summary>Sees the whole battle twelve times a second and answers at once, with frame-perfect dodges.</summary>
     public static readonly Reflexes Perfect = new(5, 0, SeesOffScreen: true, Steadiness: 0.3f);
 
     /// <summary>
     /// A new player: she answers what she sees about 300 ms late, knows only what the screen shows, and holds a way
-    /// for a while, as keys or a drag do, rather than weaving between shots.
+    /// for a while, as keys or a drag do, rather than weaving between shots. She fights a boss from close by, stepping
+    /// off the marks of what he throws.
     /// </summary>
-    public static readonly Reflexes Casual = new(9, 2, SeesOffScreen: false, Steadiness: 0.8f);
+    public static readonly Reflexes Casual = new(9, 2, SeesOffScreen: false, Steadiness: 0.8f, WalksInOnBosses: true);
 
     /// <summary>The same hands, answering what they see so many seconds late: a slower player, still looking as often.</summary>
     public Reflexes Reacting(float seconds) =>

@@ -11,7 +11,8 @@ internal sealed class FirstBattleScenario : Scenario
         game.Shot("start");
         game.Expect(scene.IsFTUE && !EntityManager.Instance.CanAct, "the tutorial to wait for the first input");
 
-        var pilot = new Autopilot(game);
+        // A new player's hands, which is what the tutorial is played with.
+        var pilot = new Autopilot(game, Reflexes.Casual);
         var bosses = new BossClock();
         game.EachFrame = bosses.Tick;
         try
