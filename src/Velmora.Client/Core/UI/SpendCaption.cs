@@ -1,17 +1,25 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// A word under a lit control that spends, shown once the next confirm will spend on it: its ring fills over the
+/// A word beside a lit control that spends, shown once the next confirm will spend on it: its ring fills over the
 /// wait, and the caption tells the player that the wait is over, so that no press that spends comes unannounced. It
-/// stands under the ring, or over it at the screen's foot, and other bubbles do not make way for it: it moves with the
-/// control, and a bubble that kept clear of it was chased round its target frame after frame.
+/// stands under the ring where that covers nothing of the screen the control is on, else over it or beside it, else
+/// on the ring's own edge; it never lies on another control, as it lay on the chat's Gifts button under Drinks and on
+/// the Battle tab under Play. Other bubbles do not make way for it: it moves with the control, and a bubble that kept
+/// clear of it was chased round its target frame after frame.
 /// </summary>
 public sealed class SpendCaption : View
 {
     /// <summary>From the control's edge: clear of its focus ring and the ring's swell.</summary>
     private const float GAP_PIXELS = 22;
 
+    /// <summary>How much worse lying on another control is than lying on as many words: a control hidden is a press lost.</summary>
+    private const float CONTROL_WEIGHT = 1000;
+
     private Widget m_panel = null!;
+
+    /// <summary>Where the caption stands on the screen while it shows.</summary>
+    public Rect Place => m_panel.Rect.WorldRect;
 
     protected override Widget Layout() =>
         Panel(Label("keys_spend_ready", Theme.TEXT_SMALL).OneLine())
@@ -31,20 +39,104 @@ public sealed class SpendCaption : View
             && KeySettle.NextConfirmSpends(focus);
         Visible = shows;
         if (shows)
-            StandBy(focus!.Rect.WorldRect);
+            StandBy(focus!);
     }
 
-    private void StandBy(Rect control)
+    private void StandBy(Selectable control)
     {
         m_panel.Rect.Rebuild();
         var (box, screen) = (m_panel.Rect.WorldRect, Canvas!.Rect.WorldRect);
+        var (controls, words) = Neighbours(control);
+        Rect best = default;
+        float lowest = float.MaxValue;
+        var frame = control.Rect.WorldRect;
+        foreach (var (corner, onItsEdge) in Corners(frame, box.Size))
+        {
+            var at = Inside(screen, new Rect(corner, box.Size));
+            // Off its edge, a place that the screen's edge pushed back over the control hides its price.
+            float own = onItsEdge ? 0 : Covered(at, [frame]);
+            float cost = CONTROL_WEIGHT * (Covered(at, controls) + own) + Covered(at, words);
+            if (cost < lowest)
+                (lowest, best) = (cost, at);
+            if (cost == 0)
+                break;
+        }
+        m_panel.Position += best.Min - box.Min;
+    }
+
+    /// <summary>
+    /// The places tried, best liked first: under the ring, over it, at its right and at its left, a gap off it; then on
+    /// its own lower and upper edge, where the control's neighbours stand too close round it for a gap, as the chat's
+    /// three prices one above the other.
+    /// </summary>
+    private static IEnumerable<(Vector2 Corner, bool OnItsEdge)> Corners(Rect control, Vector2 size)
+    {
         var anchor = control.Expanded(GAP_PIXELS);
-        float below = anchor.Y - box.Height;
-        var corner = new Vector2(
-            Math.Clamp(anchor.Center.X - box.Width / 2, screen.X, Math.Max(screen.X, screen.Max.X - box.Width)),
-            below >= screen.Y ? below : Math.Min(anchor.Max.Y, screen.Max.Y - box.Height)
-        );
-        m_panel.Position += corner - box.Min;
+        float across = anchor.Center.X - size.X / 2;
+        float level = anchor.Center.Y - size.Y / 2;
+        yield return (new Vector2(across, anchor.Y - size.Y), false);
+        yield return (new Vector2(across, anchor.Max.Y), false);
+        yield return (new Vector2(anchor.Max.X, level), false);
+        yield return (new Vector2(anchor.X - size.X, level), false);
+        yield return (new Vector2(across, control.Y - size.Y / 2), true);
+        yield return (new Vector2(across, control.Max.Y - size.Y / 2), true);
+    }
+
+    /// <summary>
+    /// The other controls that the player may use, and the words that she reads, where the control stands: in its own
+    /// popup, or on the screen and its panes when it stands in none. What the control stands on is not beside it: the
+    /// bubble that holds it, or the tap on the room behind it that closes what it is in. The tutorial's box and guide
+    /// make way for the caption, so they do not count.
+    /// </summary>
+    private (List<Rect> Controls, List<Rect> Words) Neighbours(Selectable control)
+    {
+        var layer = LayerOf(control);
+        bool Beside(Widget widget) =>
+            widget.IsLive
+            && !widget.Transform.IsInside(control.Transform)
+            && !widget.Transform.IsInside(Transform)
+            && LayerOf(widget) == layer
+            && widget.GetInParents<PopupTutorial>() is null
+            && PopupTutorial.IsSeen(widget);
+        var frame = control.Rect.WorldRect;
+        var controls = Scenes
+            .FindAll<Selectable>()
+            .Where(other => other.IsUsable && Beside(other))
+            .Select(other => other.Rect.WorldRect)
+            .Where(other => !(other.Contains(frame.Min) && other.Contains(frame.Max)))
+            .ToList();
+        var words = Scenes
+            .FindAll<Label>()
+            .Where(label => label.LetterCount > 0 && Beside(label))
+            .Select(label => label.LettersWorldRect)
+            .ToList();
+        return (controls, words);
+    }
+
+    /// <summary>The popup a widget stands in, the tutorial's aside; none for the screen and its panes.</summary>
+    private static IPopup? LayerOf(Widget widget)
+    {
+        var at = widget.GetInParents<IPopup>();
+        while (at is PopupTutorial)
+            at = at.Transform.Parent?.SceneObject.GetInParents<IPopup>();
+        return at;
+    }
+
+    private static Rect Inside(Rect screen, Rect box)
+    {
+        var most = Vector2.Max(screen.Min, screen.Max - box.Size);
+        return new Rect(Vector2.Clamp(box.Min, screen.Min, most), box.Size);
+    }
+
+    private static float Covered(Rect place, List<Rect> others)
+    {
+        float covered = 0;
+        foreach (var other in others)
+        {
+            var overlap = place.Intersection(other);
+            covered += overlap.Width * overlap.Height;
+        }
+        return covered;
     }
 
     /// <summary>Whether the label is the caption's own, which bubbles placed beside their targets need not keep clear of.</summary>

@@ -1,0 +1,97 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// "Return to confirm" beside a lit spend stands on the screen clear of every other control the player may use, at
+/// every spend of the main screen, the talents, the bar's chat and the shop, on the variant's own window and on the
+/// other end of the shapes it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under
+/// Play.
+/// </summary>
+public abstract class SpendCaptionTests(Game game) : GameFixture(game)
+{
+    [Theory]
+    [InlineData("main", 0)]
+    [InlineData("main", 1)]
+    [InlineData("talent", 0)]
+    [InlineData("talent", 1)]
+    [InlineData("chat", 0)]
+    [InlineData("chat", 1)]
+    [InlineData("shop", 0)]
+    [InlineData("shop", 1)]
+    public void TheCaptionStandsOnNoOtherControl(string screen, int shape)
+    {
+        var hub = StartInTheHub(
+            5,
+            call =>
+            {
+                call.Player[$"inventory/{ItemIds.GEMS}"] = 5_000;
+                call.Player[$"inventory/{BistroManager.ACTION}"] = 30;
+            }
+        );
+        Driver.ResizeToShape(shape, [(1280, 720), (1600, 1200)], [(608, 1080), (900, 1200)]);
+        Driver.Settle();
+        Component where = screen switch
+        {
+            "main" => hub,
+            "talent" => OpenATalentsPrice(),
+            "chat" => OpenTheChat(),
+            _ => GoTo<ShopScene>(),
+        };
+        var view = new Rect(Vector2.Zero, Screen.Size);
+        var spends = where
+            .GetAllInChildren<Selectable>()
+            .Where(spend => spend.Spends && spend.IsUsable && EventSystem.CanReach(spend))
+            .Where(spend => view.Contains(spend.Rect.WorldRect.Min) && view.Contains(spend.Rect.WorldRect.Max))
+            .ToList();
+        Assert.NotEmpty(spends);
+
+        var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
+        foreach (var spend in spends)
+        {
+            KeySettle.Light(spend);
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+            string name = $"the caption of {spend.SceneObject.Name} at {Screen.Size}";
+            Assert.True(caption.IsLive, $"{name} not shown");
+            var place = caption.Place.Expanded(-0.5f);
+            Assert.True(view.Contains(place.Min) && view.Contains(place.Max), $"{name} off the screen at {place}");
+            var under = Scenes
+                .FindAll<Selectable>()
+                .Where(other => other != spend && other.IsUsable && EventSystem.CanReach(other))
+                .Where(other => !Holds(other.Rect.WorldRect, spend.Rect.WorldRect))
+                .Where(other => other.Rect.WorldRect.Overlaps(place))
+                .Select(other => other.SceneObject.Name);
+            Assert.True(!under.Any(), $"{name} over {string.Join(", ", under)}");
+        }
+    }
+
+    /// <summary>
+    /// Whether one control stands under the whole of the other, as the tap on the bar's room behind the chat that
+    /// closes it: what the caption's control stands on is no neighbour of it.
+    /// </summary>
+    private static bool Holds(Rect under, Rect over) => under.Contains(over.Min) && under.Contains(over.Max);
+
+    /// <summary>The talents, with the next talent's price open as a Return on it opens it.</summary>
+    private TalentScene OpenATalentsPrice()
+    {
+        EventSystem.Select(Driver.OpenTheTalentsWithGold());
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        return Scenes.Find<TalentScene>()!;
+    }
+
+    /// <summary>The bar with its first guest chosen and her chat open: its three prices one above the other.</summary>
+    private BistroScene OpenTheChat()
+    {
+        var bistro = GoTo<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        var guest = bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+        Driver.Click("BistroGirl", guest);
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Click("ButtonChat");
+        Driver.Settle();
+        return bistro;
+    }
+
+    public sealed class InVelmora() : SpendCaptionTests(Game.Velmora);
+
+    public sealed class InVurozoz() : SpendCaptionTests(Game.Vurozoz);
+}
