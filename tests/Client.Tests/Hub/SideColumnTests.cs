@@ -255,17 +255,19 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     /// <summary>
     /// At every count of open buttons and at every shape of window the game allows, each side button and timed entry
     /// stands whole on the screen at its own size, clear of the others, the chest, the portal's picture and stones and
-    /// the toggle of faster battles, and its name reads at the size of every caption. Eight abreast under the top pane,
-    /// the tall screen's top row was drawn smaller, and "Weekend Deal" and "Starlight Harvest" with it.
+    /// the toggle of faster battles, and its name reads at the size of every caption; the toggle stands clear of the
+    /// portal's picture and stones too. Eight abreast under the top pane, the tall screen's top row was drawn smaller,
+    /// and "Weekend Deal" and "Starlight Harvest" with it; on a window as wide as three in four, its second line stood
+    /// over the portal's top stones, and the toggle on that line.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(EveryShape))]
     public void EveryButtonReadsAtItsOwnSizeAtEveryCountAndShape(int shape)
     {
         var (hub, width, height) = TheHubAtShape(
             shape,
-            [(1632, 918), (1600, 1200), (2100, 900)],
-            [(608, 1080), (540, 1200), (675, 1200)]
+            [(1632, 918), (1600, 1200), (2100, 900), (1680, 1050)],
+            [(608, 1080), (540, 1200), (675, 1200), (900, 1200)]
         );
         var toggle = hub.GetAllInChildren<TimerSpeedToggle>(includeInactive: true).Single();
         toggle.Transform.Parent!.SceneObject.Get<Widget>()!.Visible = true;
@@ -289,6 +291,8 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
                 toggle,
             ];
             string at = $"{count} open at {width}x{height}";
+            var picture = others.Where(part => part is not ChapterRewardChest && part != toggle);
+            Assert.DoesNotContain(picture, part => part.Rect.WorldRect.Overlaps(toggle.Rect.WorldRect.Expanded(-0.5f)));
             foreach (var button in shown)
             {
                 var place = button.Rect.WorldRect.Expanded(-0.5f);
@@ -316,6 +320,9 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
 
     /// <summary>The variant's own window and two others, by their place in each test's list.</summary>
     public static TheoryData<int> Shapes => [0, 1, 2];
+
+    /// <summary>Those, and one more of each test's list: the tall variant's widest window, as wide as three in four.</summary>
+    public static TheoryData<int> EveryShape => [0, 1, 2, 3];
 
     /// <summary>The main screen five chapters in, its window sized to one of a test's shapes; the size it took.</summary>
     private (MainScene Hub, int Width, int Height) TheHubAtShape(int shape, (int, int)[] velmora, (int, int)[] vurozoz)

@@ -161,10 +161,7 @@ public sealed partial class MainScene
                     .At(Align.BottomLeft, TeaserOffset.X, TeaserOffset.Y)
                     .As(out ChapterAnimDisplay),
                 Make<ChapterRewardChest>().At(Align.BottomLeft).As(out ChapterRewardChest),
-                Box(Make<TimerSpeedToggle>())
-                    .At(Align.Top, 0, -Wide(0, SIDE_BUTTON + SidePane.SPACING))
-                    .Hidden()
-                    .As(out TimerSpeedToggleContainer),
+                Box(Make<TimerSpeedToggle>()).At(Align.Top).Hidden().As(out TimerSpeedToggleContainer),
                 Row(
                         CostButton(Tone.Blue)
                             .Named("QuickRaid")

@@ -22,6 +22,9 @@ public sealed partial class MainScene : IScene
     private PopupOption? m_backPopup;
     private string m_sNavInstruction = "";
     private bool m_bPortalZoomed;
+
+    /// <summary>The picture's zoom for chapter select as it eases in and out, before its fit under the top row.</summary>
+    private float m_zoom = 1;
     private bool m_bAnimatePlay;
     private Action? m_onPlayPressComplete;
     private bool m_bPortalBuilt;
@@ -163,9 +166,14 @@ public sealed partial class MainScene : IScene
 
     private void EaseZoom()
     {
-        float zoom = m_bPortalZoomed ? Wide(ZOOM_LANDSCAPE, ZOOM_PORTRAIT) : 1;
-        var scale = Portal.ZoomContainer.Rect.LocalScale.X;
-        Portal.ZoomContainer.Rect.SetScale(scale + (zoom - scale) * PORTAL_EASE);
+        float zoomed = Wide(ZOOM_LANDSCAPE, ZOOM_PORTRAIT);
+        m_zoom += ((m_bPortalZoomed ? zoomed : 1) - m_zoom) * PORTAL_EASE;
+        // The fit under the top row holds at rest and gives way as the picture zooms for chapter select, whose strip
+        // takes the row's place.
+        float resting = 1 - Math.Clamp((m_zoom - 1) / (zoomed - 1), 0, 1);
+        var (fit, drop) = FitUnderTheTopRow();
+        Portal.ZoomContainer.Rect.SetScale(m_zoom * (1 + (fit - 1) * resting));
+        Portal.ZoomContainer.Rect.AnchoredPosition = new Vector2(0, drop * resting);
 
         var target = m_bPortalZoomed ? ZoomedOffset() : Vector2.Zero;
         var offset = Portal.Rect.AnchoredPosition;
@@ -175,6 +183,65 @@ public sealed partial class MainScene : IScene
             group.Alpha += ((m_bPortalZoomed ? 1 : 0) - group.Alpha) * FADE_EASE;
         foreach (var group in HideOnZoom)
             group.Alpha += ((m_bPortalZoomed ? 0 : 1) - group.Alpha) * FADE_EASE;
+    }
+
+    /// <summary>
+    /// The portal's picture, its stones with it, stands under the timed entries and the toggle of faster battles that
+    /// stand over it, drawn smaller where the room left above its title is shorter than it is; its foot keeps its place
+    /// over the title. The tall screen's top row runs in a second line on a window as wide as three in four, and that
+    /// line stood over the top stones. The scale at rest, and how far the picture's middle comes down.
+    /// </summary>
+    private (float Fit, float Drop) FitUnderTheTopRow()
+    {
+        var zoom = Portal.ZoomContainer.Rect;
+        var view = Portal.Rect.WorldRect;
+        float unit = view.Height / Math.Max(Portal.Rect.Size.Y, 1);
+        StandTheToggleUnderTheTopRow(unit);
+        if (unit <= 0)
+            return (1, 0);
+
+        // Its reach above and below its middle, unscaled, as the picture and the stones stand in the portal.
+        var (up, down) = (0f, 0f);
+        foreach (Widget part in (IEnumerable<Widget>)[Portal.ChapterImage, .. Portal.Stones])
+        {
+            var place = part.Rect.WorldRect;
+            (up, down) = (Math.Max(up, zoom.ToLocal(place.Max).Y), Math.Max(down, -zoom.ToLocal(place.Min).Y));
+        }
+        float middle = view.Center.Y;
+        var (top, foot) = (middle + up * unit, middle - down * unit);
+        var across = (Min: view.Center.X - up * unit, Max: view.Center.X + up * unit);
+        float ceiling = float.MaxValue;
+        foreach (var over in TimedEntries.Append(TimerSpeedToggleContainer))
+        {
+            var place = over.Rect.WorldRect;
+            if (over.IsLive && place.Max.X > across.Min && place.X < across.Max)
+                ceiling = Math.Min(ceiling, place.Y - Theme.GAP * unit);
+        }
+        if (top <= ceiling || up + down <= 0)
+            return (1, 0);
+        float fit = Math.Max(0, (ceiling - foot) / (top - foot));
+        return (fit, -(1 - fit) * down);
+    }
+
+    /// <summary>
+    /// The toggle of faster battles stands under the last line of the timed entries over it, or at the top where none
+    /// stands there: a fixed line's height under the top pane, it lay on the tall screen's second line.
+    /// </summary>
+    private void StandTheToggleUnderTheTopRow(float unit)
+    {
+        var toggle = TimerSpeedToggleContainer.Rect;
+        if (!TimerSpeedToggleContainer.Visible || unit <= 0)
+            return;
+        var place = toggle.WorldRect;
+        float top = place.Max.Y - toggle.AnchoredPosition.Y * unit;
+        float under = top;
+        foreach (var entry in TimedEntries)
+        {
+            var at = entry.Rect.WorldRect;
+            if (entry.IsLive && at.Max.X > place.X && at.X < place.Max.X)
+                under = Math.Min(under, at.Y - SidePane.SPACING * unit);
+        }
+        toggle.AnchoredPosition = new Vector2(toggle.AnchoredPosition.X, (under - top) / unit);
     }
 
     /// <summary>The curtain's fade after a press of play; the run has already been entered.</summary>
