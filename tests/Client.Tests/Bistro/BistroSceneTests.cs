@@ -506,3 +506,43 @@ public sealed class BistroSceneTests : BistroRoomTests
         Driver.Settle();
     }
 }
+
+/// <summary>The hearts that a guest's favourite brings, in the tall variant's bar as in the wide one's.</summary>
+public abstract class BistroHeartsTests(Game game) : GameFixture(game)
+{
+    /// <summary>
+    /// They rise beside her name and level, never over them: rising from the middle of the room, they crossed "Anna".
+    /// </summary>
+    [Fact]
+    public void HerHeartsRiseClearOfHerName()
+    {
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        Driver.Click("bar");
+        var bistro = Driver.WaitFor<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        var guest = bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+        Driver.Click("BistroGirl", guest);
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Settle();
+
+        bistro.SetBlocked(true);
+        guest.ShowBubble("bar", enhanced: true, null);
+        int seen = 0;
+        for (int frame = 0; frame < 3 * Time.FRAMES_PER_SECOND; frame++)
+        {
+            Driver.Frames(1);
+            var name = guest.Header.Rect.WorldRect;
+            foreach (var heart in bistro.RisingHearts)
+            {
+                seen++;
+                Assert.False(heart.Rect.WorldRect.Overlaps(name), $"a heart at {heart.Rect.WorldRect} over {name}");
+            }
+        }
+        Assert.True(seen > 0, "no hearts rose");
+    }
+
+    public sealed class InVelmora() : BistroHeartsTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BistroHeartsTests(Game.Vurozoz);
+}

@@ -147,6 +147,15 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
         if (box is { } said)
             foreach (var word in words.Where(word => word.LettersWorldRect.Overlaps(said)))
                 yield return $"the words over \"{word.Text}\"";
+        // The bar's new level shows beside her at the step on her bubble, and no part of it lies under the step: its
+        // ribbon's tail lay under "Tap to hear what she says".
+        if (Scenes.Find<BistroScene>()?.LevelUpPlace is { } levelUp)
+        {
+            if (box?.Overlaps(levelUp) == true)
+                yield return "the words over her new level";
+            if (guide?.Overlaps(levelUp) == true)
+                yield return "the guide over her new level";
+        }
         if (guide is { } standing)
         {
             if (target?.Overlaps(standing) == true)

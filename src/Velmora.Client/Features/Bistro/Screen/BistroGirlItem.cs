@@ -235,7 +235,7 @@ public sealed class BistroGirlItem : View
         m_parent.Bubble.Init(key, Girl.Data.Girl, onClosed);
         SetMood(enhanced ? "happy" : "embarrassed");
         if (enhanced)
-            m_parent.ShowHearts();
+            m_parent.ShowHearts(this);
     }
 
     /// <summary>A little laugh over her idle motion, which blinks by itself, and a smile for a moment.</summary>

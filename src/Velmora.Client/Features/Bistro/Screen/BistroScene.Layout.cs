@@ -154,6 +154,8 @@ public sealed partial class BistroScene
                 .As(out IndicatorLocked),
             TapArea(OnClickBlocker, Fill(new Color(0, 0, 0, 0))).Named("ClickBlocker").Hidden().As(out ClickBlocker),
             Make<BistroBubble>().At(Align.Bottom, 0, Wide(20f, 240f)).Hidden().Set(b => Bubble = b),
+            // The hearts rise behind her new level, whose words they would cross.
+            Box().Floating().Untouchable().Hidden().As(out ParticleHearts),
             Box(
                     Rays(Theme.Gold, 420),
                     Icon("heart", 220),
@@ -169,7 +171,6 @@ public sealed partial class BistroScene
                 .Untouchable()
                 .Hidden()
                 .As(out RelationLevel),
-            Box().Floating().Untouchable().Hidden().As(out ParticleHearts),
             Make<BistroFaderAnimation>().Floating().Hidden().As(out FaderAnimation),
             NavigationBar().As(out Navigation),
             Box(

@@ -8,6 +8,18 @@ public sealed partial class BistroScene
     /// <summary>The words of the level-up now shown: its number and its ribbon.</summary>
     public IEnumerable<Label> LevelUpWords => RelationLevel.Visible ? RelationLevel.GetAllInChildren<Label>() : [];
 
+    /// <summary>What the level-up covers on the screen while it shows: the heart's box, and the ribbon that hangs out wider under it.</summary>
+    public Rect? LevelUpPlace => RelationLevel.Visible ? LevelUpCover : null;
+
+    private Rect LevelUpCover =>
+        Engine.Rect.Between(
+            Vector2.Min(RelationLevel.Rect.WorldRect.Min, LevelUpRibbon.Rect.WorldRect.Min),
+            Vector2.Max(RelationLevel.Rect.WorldRect.Max, LevelUpRibbon.Rect.WorldRect.Max)
+        );
+
+    /// <summary>The hearts rising now.</summary>
+    internal IEnumerable<Image> RisingHearts => ParticleHearts.GetAllInChildren<Image>().Where(heart => heart.IsLive);
+
     /// <summary>How far from the middle of the screen a guest stands before her level-up changes sides.</summary>
     private const float LEVEL_UP_SIDE_SWAY = 40;
 
@@ -49,7 +61,8 @@ public sealed partial class BistroScene
     /// <summary>
     /// Where her buttons stand beside her, the level-up goes beyond their column, or over it where the screen is too
     /// narrow for that: beside her it covered the gift button's price on the wide screen and the gift button itself on
-    /// the tall one, as the buttons came back under it. It keeps off her line too, and inside the screen.
+    /// the tall one, as the buttons came back under it. It keeps off her line and the tutorial's words too, and inside
+    /// the screen.
     /// </summary>
     private Vector2 ClearOfHerButtons(Vector2 beside)
     {
@@ -58,9 +71,18 @@ public sealed partial class BistroScene
         List<Rect> taken = [.. plates];
         if (Bubble.Visible)
             taken.Add(Local(Bubble.Rect.WorldRect));
-        // What it covers: the heart's box, and the ribbon that hangs out wider under it.
-        var (box, ribbon) = (Local(RelationLevel.Rect.WorldRect), Local(LevelUpRibbon.Rect.WorldRect));
-        var shown = Engine.Rect.Between(Vector2.Min(box.Min, ribbon.Min), Vector2.Max(box.Max, ribbon.Max));
+        // The tutorial's box and guide stand over the room, in front of it: "Tap to hear what she says" lay on the
+        // ribbon's tail.
+        List<Rect> tutorial = FtueShowing
+            ?
+            [
+                .. ((Widget[])[PopupTutorial!.TextBox, PopupTutorial.Guide])
+                    .Where(part => part.IsLive)
+                    .Select(part => Local(part.Rect.WorldRect)),
+            ]
+            : [];
+        taken.AddRange(tutorial);
+        var shown = Local(LevelUpCover);
         if (taken.Count == 0 || shown.IsEmpty)
             return beside;
 
@@ -76,6 +98,9 @@ public sealed partial class BistroScene
             places.Add(new Vector2(edge + outward * (Theme.GAP + shown.Width / 2), middle.Y + beside.Y + reach.Y));
             places.Add(new Vector2(middle.X + beside.X + reach.X, plate.Max.Y + Theme.GAP + shown.Height / 2));
         }
+        // Over the tutorial's words, which stand beside her at the height of her new level.
+        foreach (var part in tutorial)
+            places.Add(new Vector2(asked, part.Max.Y + Theme.GAP + shown.Height / 2));
         var room = Rect.LocalRect.Expanded(-Theme.GAP);
         foreach (var place in places)
         {
@@ -89,26 +114,41 @@ public sealed partial class BistroScene
 
     private Rect Local(Rect world) => Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
 
-    /// <summary>Hearts rise from the selected guest when she loved what she got.</summary>
-    public void ShowHearts()
+    /// <summary>
+    /// Hearts rise from the guest when she loved what she got, in two files beside her name and level, each drifting
+    /// out from them: rising from the middle of the room, they crossed her name.
+    /// </summary>
+    public void ShowHearts(BistroGirlItem girl)
     {
         ParticleHearts.Visible = true;
-        for (int i = 0; i < 8; i++)
+        var box = ParticleHearts.Rect;
+        var (centre, name) = (box.LocalRect.Center, girl.Header.Rect.WorldRect);
+        var (nameLeft, nameRight) = (box.ToLocal(name.Min).X, box.ToLocal(name.Max).X);
+        float from = box.ToLocal(girl.TapButton.Rect.WorldRect.Center).Y;
+        for (int i = 0; i < HEARTS; i++)
         {
-            var heart = ParticleHearts.Append(Icon("heart", 48 + 8 * (i % 3)).At(Align.Center, -160 + 45 * i, -100));
-            float drift = (i % 2 == 0 ? 1 : -1) * 20;
+            float side = i % 2 == 0 ? -1 : 1;
+            int file = i / 2;
+            float size = 48 + 8 * (i % 3);
+            float x = (side < 0 ? nameLeft : nameRight) + side * (Theme.GAP + size / 2 + HEART_SPACING * file);
+            var heart = ParticleHearts.Append(
+                Icon("heart", size).At(Align.Center, x - centre.X, from - centre.Y - HEART_SPACING * file)
+            );
             heart
                 .Animate(
                     1.6f + 0.1f * i,
                     t =>
                     {
-                        heart.Rect.AnchoredPosition += new Vector2(drift * Time.Delta, 220 * Time.Delta);
+                        heart.Rect.AnchoredPosition += new Vector2(side * 20 * Time.Delta, 220 * Time.Delta);
                         heart.Alpha = 1 - t;
                     }
                 )
                 .Then(() => heart.SceneObject.Destroy());
         }
     }
+
+    private const int HEARTS = 8;
+    private const float HEART_SPACING = 45;
 
     public bool IsFaderShowing => FaderAnimation.IsShowing;
 
