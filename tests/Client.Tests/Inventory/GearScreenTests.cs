@@ -650,6 +650,30 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// The break's question says what breaking does once, under its title: given as the question's subtitle and as its
+    /// description, "They are gone for good" read twice in a row.
+    /// </summary>
+    [Fact]
+    public void TheBreaksQuestionSaysWhatBreakingDoesOnce()
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        var screen = OpenMerge();
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        screen.SelectForBreaking(Tiles(screen, data.Id)[0]);
+        Driver.Settle();
+        Driver.Click("Action");
+        var question = Driver.WaitFor<PopupOption>();
+        Driver.Settle();
+
+        var said = question
+            .GetAllInChildren<EnhancedText>()
+            .Where(text => text.IsLive && text.Key == "break_confirm_text" && text.Text.Length > 0);
+        Assert.Single(said);
+    }
+
+    /// <summary>
     /// The merge list holds tiles only for what is in view, so a tile that scrolls away comes back showing another
     /// piece: the marks go with each pick, not with the tile, for a tile tapped and for a rarity picked out of view.
     /// </summary>

@@ -24,7 +24,9 @@ public partial class PopupOption : IPopup<PopupOptionData>
     protected override void OnInit()
     {
         SetHeading(Data.TitleText);
-        m_subtitle.ShowText(Data.SubtitleText);
+        // A question that gives one text as its subtitle and its description, as the break's does, says it once, in
+        // the description's words under the title: shown as both, it read twice in a row.
+        m_subtitle.ShowText(Data.SubtitleText == Data.DescriptionText ? null : Data.SubtitleText);
         m_description.ShowText(Data.DescriptionText);
         m_image.Visible = !Util.IsNullOrEmpty(Data.ImagePath);
         if (m_image.Visible)
