@@ -2965,7 +2965,8 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// A run, a new one or one picked up again, stands still until the player first moves, and its timeline's clock
-        /// with it: the run goes on from the time that its card said.
+        /// with it: the run goes on from the time that its card said, and what its clock has reached waits with it
+        /// rather than close in on a hero who has not moved.
         /// </summary>
         [Theory]
         [InlineData(0)]
@@ -2976,6 +2977,7 @@ public abstract class BattleSceneTests : IDisposable
             var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
             Driver.Seconds(3);
             Assert.Equal((timer, (float)timer), (Run.Timer, timeline.Time));
+            Assert.Equal(0, Scenes.FindAll<MonsterSpawner>().Sum(horde => horde.ActiveMirrors.Count));
 
             Driver.Hold(Key.D, 2);
             Assert.InRange(timeline.Time, timer + 1.5f, timer + 2.5f);

@@ -168,7 +168,11 @@ public sealed partial class SpawnerController : Component
 
     protected override void OnFrame()
     {
-        if (!PausedTime && !IsWaitingForFirstInput)
+        // What the clock has reached waits with it: a run picked up again brought in its hordes at once, and they
+        // closed in on a hero who had not yet moved.
+        if (IsWaitingForFirstInput)
+            return;
+        if (!PausedTime)
             Time += TimerRate * Engine.Time.Delta;
 
         // A hero who has left the field for good has ended the run, in the frames before the scene goes.
