@@ -2663,6 +2663,42 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A jelly by an upright lane's wall marks the bud it calls towards the wall inside it, where the bud then comes
+        /// and stands: marked where it was called, the mark stood past the wall, on the scenery, for a moment.
+        /// </summary>
+        [Fact]
+        public void AJellyByAnUprightLanesWallMarksItsBudWhereTheBudWillStand()
+        {
+            var scene = StartBattle("c_onormal_02");
+            var hero = scene.Stage.Hero;
+            foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+                active.SceneObject.Destroy();
+            var timeline = Scenes.Find<SpawnerController>()!;
+            MonsterSpawner Horde(string path)
+            {
+                var horde = Template.Load(path).Instantiate<MonsterSpawner>(timeline.Transform);
+                horde.Init(new SpawnerData(), timeline);
+                horde.ForceParent(timeline.Transform);
+                horde.ParticleSystem.Stop();
+                return horde;
+            }
+            var (buds, jelly) = (Horde("hordes/jelly_bud"), Horde("hordes/jelly"));
+            var calling = jelly.Require<MonsterSpawningModule>();
+            (calling.SpawningSystem, calling.BurstCount, calling.Rotation, calling.Delay) = (buds, 1, -90, 1);
+            float wall = StageUtil.ArenaOf(InfinityMode.Vertical).Max.X;
+            var caller = new Vector2(wall - 0.3f, hero.Position.Y + 3);
+            jelly.Speed = 0;
+            jelly.Spawn(caller);
+
+            Driver.Seconds(1.05f);
+            var mark = calling.MarkerSystem!.Particles.ToArray().Single().Position;
+            Assert.InRange(mark.X, caller.X + 0.2f, wall);
+            Driver.Seconds(1.25f);
+            var bud = buds.ActiveMirrors.Values.Single().Position;
+            Assert.True(bud.DistanceTo(mark) < 0.15f, $"the bud at {bud}, its mark at {mark}");
+        }
+
+        /// <summary>
         /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
         /// wide as they run and drawn under them, which goes with them while a popup covers the battle.
         /// </summary>

@@ -66,7 +66,7 @@ public partial class MonsterSpawner
             drifting,
             Controller?.OutOfBounds ?? float.PositiveInfinity,
             !drifting && DebugManager.Instance.NoHeroTarget,
-            IsUpright ? StageUtil.ArenaOf(InfinityMode.Vertical).Max.X : float.PositiveInfinity
+            Walls
         );
 
         bool anyReleased = m_arrRemoveParticles.Count > 0;
@@ -317,8 +317,20 @@ public partial class MonsterSpawner
     {
         var position = mirror.Position;
         if (MathF.Abs(position.X) > walls)
-            mirror.Position = position with { X = Math.Clamp(position.X, -walls, walls) };
+            mirror.Position = HeldBetween(position, walls);
     }
+
+    /// <summary>Where a mob set down at a point stands from its first step: an upright lane's walls hold it between them.</summary>
+    public Vector2 StandingPointOf(Vector2 point) => HeldBetween(point, Walls);
+
+    private static Vector2 HeldBetween(Vector2 position, float walls) =>
+        position with
+        {
+            X = Math.Clamp(position.X, -walls, walls),
+        };
+
+    /// <summary>How far from the middle of an upright lane its walls stand; elsewhere nothing holds a mob.</summary>
+    private float Walls => IsUpright ? StageUtil.ArenaOf(InfinityMode.Vertical).Max.X : float.PositiveInfinity;
 
     private bool IsUpright => Controller?.InfinityMode == InfinityMode.Vertical;
 

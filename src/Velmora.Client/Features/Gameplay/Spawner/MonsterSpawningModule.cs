@@ -70,7 +70,8 @@ public sealed class MonsterSpawningModule : Component
 
         float radius = SpawningRadius + Rng.Range(-SpawningRadiusRandom, SpawningRadiusRandom);
         var point = caller + radius * direction;
-        MarkerSystem.EmitFrom(point);
+        // The mark stands where the mob will: one called past an upright lane's wall is held inside it from its first step.
+        MarkerSystem.EmitFrom(SpawningSystem.StandingPointOf(point));
         After(
             ProjectileLifetime,
             () =>
