@@ -14,6 +14,15 @@ public sealed partial class Hero
 
     private static readonly Color HEAL_GREEN = new(0, 1, 0);
 
+    /// <summary>
+    /// Her own harm, in a red that none of her hits on monsters wears: theirs are white to orange, her critical ones
+    /// cyan.
+    /// </summary>
+    private static readonly Color HURT_RED = Theme.Red;
+
+    /// <summary>What each kind of harm has taken from her since the last frame, shown as one number when it ends.</summary>
+    private readonly Dictionary<DamageTags, float> m_hurt = [];
+
     /// <summary>Set by the stage once its exit is open.</summary>
     public bool m_invincible;
 
@@ -55,6 +64,8 @@ public sealed partial class Hero
         Health = MathF.Max(Health - damage, 0);
         m_session.DecreaseHealth(damage);
         m_session.ForceHealthPercent(m_fHealthPercent);
+        if (damage > 0)
+            m_hurt[tags] = m_hurt.GetValueOrDefault(tags) + damage;
         AddRecent(PersistentEffectType.Irritable, float.MaxValue, refresh: false);
 
         if (IsAlive)
@@ -188,16 +199,33 @@ public sealed partial class Hero
 
     private void ShowHeal(int points)
     {
-        if (points <= 0)
+        if (points > 0)
+            ShowOwnNumber($"+{points}", HEAL_GREEN);
+    }
+
+    /// <summary>
+    /// A number for every kind of harm that reached her over the frame: a player sees what hurt her and by how much,
+    /// and hits of one kind that land together read as one.
+    /// </summary>
+    private void ShowHurt()
+    {
+        if (m_hurt.Count == 0)
             return;
 
+        foreach (float damage in m_hurt.Values)
+            ShowOwnNumber($"-{Math.Max(Maths.RoundToInt(damage), 1)}", HURT_RED);
+        m_hurt.Clear();
+    }
+
+    private void ShowOwnNumber(string text, Color color)
+    {
         if (Spawners is { } spawners)
-            spawners.SpawnText(HealthAnchor ?? Transform, $"+{points}", HEAL_GREEN);
+            spawners.SpawnText(HealthAnchor ?? Transform, text, color);
         else
             FloatingManager.CreateText(
                 Transform.Parent,
                 Transform,
-                new FloatingOptions(FloatingType.Normal, $"+{points}", HEAL_GREEN),
+                new FloatingOptions(FloatingType.Normal, text, color),
                 Stage?.Numbers
             );
     }

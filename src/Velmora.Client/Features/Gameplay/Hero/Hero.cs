@@ -94,7 +94,11 @@ public sealed partial class Hero : Entity
         SceneObject.Layer = Layers.HERO;
     }
 
-    protected override void OnFrame() => VisualEffectUpdate();
+    protected override void OnFrame()
+    {
+        VisualEffectUpdate();
+        ShowHurt();
+    }
 
     protected override void OnLateFrame()
     {

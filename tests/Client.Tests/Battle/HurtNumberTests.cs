@@ -1,0 +1,62 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// Every hit the hero takes shows over her as a number in her own harm's red: one for each kind of harm that reached
+/// her in a moment, hits of one kind together as one.
+/// </summary>
+public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
+{
+    [Fact]
+    public void EachKindOfHarmInAMomentShowsAsOneRedNumber()
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        Driver.Seconds(0.5f);
+
+        // Two puddles that may both bite at once, a monster's touch, and two shots of which the second comes too soon.
+        hero.DecreaseHealth(10, DamageTags.Trap, collisionTick: 0);
+        hero.DecreaseHealth(15, DamageTags.Trap, collisionTick: 0);
+        hero.DecreaseHealth(12, DamageTags.Collision);
+        hero.DecreaseHealth(24, DamageTags.Physical | DamageTags.Projectile);
+        hero.DecreaseHealth(24, DamageTags.Physical | DamageTags.Projectile);
+        Driver.Frames(2);
+
+        Assert.Equal(["-12", "-24", "-25"], RedNumbers(scene).Order());
+        Assert.Equal(hero.BHP - 61, hero.Health);
+    }
+
+    /// <summary>The texts of the red numbers in the air.</summary>
+    protected abstract IEnumerable<string> RedNumbers(GameplayScene scene);
+
+    /// <summary>The open field's numbers, particles that spell their text in their custom values.</summary>
+    public sealed class OnTheField() : HurtNumberTests(Game.Velmora)
+    {
+        protected override IEnumerable<string> RedNumbers(GameplayScene scene)
+        {
+            var numbers = scene.Stage.InfiniteMapController!.CurrentSpawner!.TextSystem!;
+            string[] candidates = ["-10", "-12", "-15", "-24", "-25", "-48", "-61"];
+            List<string> shown = [];
+            foreach (ref var particle in numbers.System.Particles)
+            {
+                if (!particle.IsAlive || particle.Color != Theme.Red)
+                    continue;
+                var glyphs = (particle.Custom1, particle.Custom2);
+                shown.Add(candidates.FirstOrDefault(text => numbers.Pack(text) == glyphs) ?? "?");
+            }
+            return shown;
+        }
+    }
+
+    /// <summary>A room's numbers, each a floating text.</summary>
+    public sealed class InARoom() : HurtNumberTests(Game.Vurozoz)
+    {
+        protected override IEnumerable<string> RedNumbers(GameplayScene scene) =>
+            Scenes
+                .FindAll<TextRenderer>()
+                .Where(text =>
+                    text.IsLive && text.SceneObject.Name == "FloatingText" && text.Color.WithAlpha(1) == Theme.Red
+                )
+                .Select(text => text.Text);
+    }
+}
