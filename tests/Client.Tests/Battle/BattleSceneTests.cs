@@ -1957,12 +1957,12 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A drop stands among the figures by the spot it hovers over: one that lies in front of the hero's feet is drawn
-        /// over him, one behind them under him, however high it bobs. One that a kill at a corner or at the foot of a
-        /// wall throws comes down whole on the open floor, not in the walls.
+        /// A drop lies under the hero, in front of her feet as behind them, and under a boss's puddle and the mark of
+        /// his landing, however high it bobs: drawn over them, it hid what was about to hurt her. One that a kill at a
+        /// corner or at the foot of a wall throws comes down whole on the open floor, not in the walls.
         /// </summary>
         [Fact]
-        public void ADropIsDrawnByTheSpotItLiesOnAndComesDownWholeOnTheOpenFloor()
+        public void ADropLiesUnderTheFightersAndTheMarksAndComesDownWholeOnTheOpenFloor()
         {
             var room = BuildRoom(
                 $"[{string.Join(", ", Enumerable.Range(0, 9).Select(x => WallAt(new TilePoint(x, 8))))}]"
@@ -1988,10 +1988,21 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => drops.TrueForAll(drop => drop.State == DroppedItem.DropState.Floating));
 
             var figure = hero.GetInChildren<Rig>()!;
-            Assert.Equal(
-                [true, true, false, false],
-                drops.Take(4).Select(drop => drop.VisualComponent.SortKey.CompareTo(figure.SortKey) > 0)
-            );
+            var above = ((string[])["entities/areaeffects/a_puddle", "entities/indicators/warn_landing"])
+                .SelectMany(name =>
+                    Template.Load(name).Instantiate(room.Transform, hero.Feet).GetAllInChildren<SpriteRenderer>()
+                )
+                .Select(mark => mark.SortKey)
+                .Append(figure.SortKey)
+                .ToList();
+            foreach (var drop in drops.Take(4))
+            {
+                foreach (var picture in drop.SceneObject.GetAllInChildren<SpriteRenderer>())
+                    Assert.All(
+                        above,
+                        over => Assert.True(picture.SortKey.CompareTo(over) < 0, $"{picture} over {over}")
+                    );
+            }
             Assert.All(
                 drops.Skip(4),
                 drop =>
