@@ -53,16 +53,6 @@ public sealed class GroundScatter : Renderer
 
     public override bool IsVisibleIn(in Rect view) => Area.Expanded(OVERHANG).Overlaps(view);
 
-    public override bool Reaches(in Rect area)
-    {
-        foreach (var (sprite, matrix) in m_strewn)
-        {
-            if (sprite.Bounds.Transformed(matrix).Overlaps(area))
-                return true;
-        }
-        return false;
-    }
-
     public override void Draw(DrawList draw)
     {
         foreach (var (sprite, matrix) in m_strewn)
