@@ -2735,6 +2735,32 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A wave's banner runs across the foot of the view, where the tutorial's words stand: they give way to it, and keep
+        /// the rest of their time for after, so that banner after banner for longer than a hint is shown loses none.
+        /// </summary>
+        [Fact]
+        public void TheTutorialsWordsOnTheFieldGiveWayToAWavesBannerAndKeepTheirTime()
+        {
+            var scene = StartBattle("c_o_ftue");
+            var map = scene.Stage.InfiniteMapController!;
+            Driver.WaitUntil(() => map.ShowsHint);
+            string first = map.FtueText.Text;
+
+            for (int banner = 0; banner < 6; banner++)
+            {
+                Driver.WaitUntil(() => !scene.Hud.WarningContainer.Visible && !scene.OpenPopups.Any());
+                scene.Hud.Warn("wave_swarm", ISpawner.MonsterType.Mob);
+                Driver.Frames(2);
+                Assert.True(scene.Hud.WarningContainer.Visible);
+                Assert.False(map.FtueText.Enabled, "the words under the banner");
+            }
+            Driver.WaitUntil(() => !scene.Hud.WarningContainer.Visible && !scene.OpenPopups.Any());
+            Driver.Frames(2);
+            Assert.True(map.FtueText.Enabled);
+            Assert.Equal(first, map.FtueText.Text);
+        }
+
+        /// <summary>
         /// The loot at a run's end writes no names under its tiles: the pointer resting on one names what it holds, or says
         /// what it is for where the item has words of its own.
         /// </summary>

@@ -11,6 +11,9 @@ public sealed partial class MapController
     public TextRendererParticleSystem TextSystem = null!;
     public TextRenderer FtueText = null!;
 
+    /// <summary>The tutorial's hint on the field and the seconds it has still to be shown; null once they are done.</summary>
+    private (int Index, float SecondsLeft)? m_hint;
+
     /// <summary>The four sizes of gem, from the smallest.</summary>
     public XpSpawner[] XpSpawners { get; private set; } = [];
 
@@ -117,13 +120,27 @@ public sealed partial class MapController
     /// <summary>A hint of the tutorial stands on the field.</summary>
     public bool ShowsHint => !string.IsNullOrEmpty(FtueText.Text);
 
-    /// <summary>Shows the tutorial's hints one after another, up to the first that is missing.</summary>
+    /// <summary>
+    /// Shows the tutorial's hints one after another, up to the first that is missing. A hint's time runs only while it
+    /// is shown: one that gives way to a wave's banner or a popup keeps the rest of its time for after.
+    /// </summary>
     private void ShowHint(int index)
     {
         string key = $"{GameConfigurationManager.DataPrefix}ftue_gameplay_{index}";
         bool exists = LocalizationManager.Instance.HasTranslation(key);
         FtueText.Text = exists ? Util.Localize(key) : "";
-        if (exists)
-            After(HINT_SECONDS, () => ShowHint(index + 1));
+        m_hint = exists ? (index, HINT_SECONDS) : null;
+    }
+
+    private void AdvanceHint()
+    {
+        if (m_hint is not var (index, left) || !FtueText.Enabled)
+            return;
+
+        left -= Time.Delta;
+        if (left > 0)
+            m_hint = (index, left);
+        else
+            ShowHint(index + 1);
     }
 }

@@ -62,6 +62,7 @@ public sealed partial class MapController : Component
     {
         if (m_terrainChunks.Count > 0 && Stage.Hero.Exists())
             SpawnAllAround(HeroCell);
+        AdvanceHint();
     }
 
     private void InitGround()
