@@ -1029,6 +1029,27 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(met, scene.EncounterPopup.Visible);
         }
 
+        /// <summary>
+        /// An angel's boons hold neither stars nor skills to evolve under their words, and stand only as tall as those
+        /// need, where a level-up's skill cards keep room for their stars: at a skill card's height the boons stood half
+        /// empty below their one line.
+        /// </summary>
+        [Fact]
+        public void AnAngelsBoonsStandOnlyAsTallAsTheirWords()
+        {
+            var scene = StartBattle(0);
+            var feet = scene.Stage.Hero.Position + new Vector2(0, 3);
+            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "angel" }, feet)!.Spawn();
+            Driver.Seconds(1);
+            scene.Stage.Hero.Position = feet;
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Frames(20);
+
+            Assert.NotEmpty(scene.EncounterPopup.ChoiceItems);
+            foreach (var boon in scene.EncounterPopup.ChoiceItems)
+                Assert.Equal((false, ChoiceItem.FOOTLESS_HEIGHT), (boon.HasFoot, boon.Rect.LocalRect.Height));
+        }
+
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {
@@ -2615,6 +2636,26 @@ public abstract class BattleSceneTests : IDisposable
                 .ChoiceItems.First()
                 .Init(scene, 0, skills.GetInfiniteEffectChoice(PersistentEffectType.InfiniteP_XpGain), null);
             Assert.Equal(lit, partners.Contains(PersistentEffectType.InfiniteA_Kunai));
+        }
+
+        /// <summary>
+        /// A passive's card names the skills it evolves in words under their pictures, inside the card: the Overcharger
+        /// showed a hammer alone, the picture of a skill the player had never held.
+        /// </summary>
+        [Fact]
+        public void APassivesCardNamesTheSkillsItEvolvesInWords()
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            var card = popup.ChoiceItems.First();
+            var overcharger = CharacterManager.Instance.GetInfiniteEffectChoice(
+                PersistentEffectType.InfiniteP_AttackDamage
+            );
+            card.Init(scene, 0, overcharger, null);
+            Driver.Frames(2);
+
+            var names = card.GetAllInChildren<Label>().Single(label => label.IsLive && label.Text.Contains("Hammer"));
+            var (words, face) = (names.Rect.WorldRect, card.Rect.WorldRect);
+            Assert.True(face.Contains(words.Min) && face.Contains(words.Max), $"{words} on {face}");
         }
 
         /// <summary>

@@ -74,6 +74,12 @@ public static partial class Kit
         Make<ProgressBar>().Height(height).Set(bar => bar.Tone = tone);
 
     /// <summary>
+    /// The hero's health, in one colour wherever it shows, with its figures on it: drawn red beside the counters' cyan,
+    /// a full bar read as one in danger.
+    /// </summary>
+    public static ProgressBar HealthBar(float height) => Bar(Tone.Cyan, height).Set(bar => bar.PlatesCount = true);
+
+    /// <summary>
     /// An icon and a name on the left, a control on the right. A setting whose name does not say what it does says it
     /// under the name, in <paramref name="hintKey"/>.
     /// </summary>

@@ -4,6 +4,12 @@ public sealed partial class ChoiceItem
 {
     public const float HEIGHT = 560;
 
+    /// <summary>
+    /// A card with neither stars nor skills to evolve under its words, as a boon, gold or a heal: at the full height such
+    /// a card stood half empty below its one line.
+    /// </summary>
+    public const float FOOTLESS_HEIGHT = 440;
+
     private const int MAX_EVOS = 4;
 
     /// <summary>How far the focus ring reaches out past the card's edges.</summary>
@@ -22,6 +28,7 @@ public sealed partial class ChoiceItem
     private Widget m_gained = null!;
     private EnhancedText m_gainedText = null!;
     private Widget m_evolution = null!;
+    private EnhancedText m_evolutionNames = null!;
     private Image m_header = null!;
     private Image m_glow = null!;
     private Image m_icon = null!;
@@ -79,8 +86,18 @@ public sealed partial class ChoiceItem
                     .Padding((0, 12, 0, 10))
                     .Set(text => text.SizeGroup = TextSizes)
                     .As(out m_description),
-                Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2))
-                    .Gap(Theme.GAP_SMALL)
+                // The skills it evolves are named under their pictures: a player meets the picture of one she has
+                // never held here first, and could not tell what it was.
+                Column(
+                        Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2)).Gap(Theme.GAP_SMALL),
+                        // On one short line, which leaves the card's words above it all the room they had.
+                        Body(null, Theme.TEXT_SMALL - 4)
+                            .Tint(Theme.Muted)
+                            .OneLine()
+                            .MaxSize(InnerWidth)
+                            .As(out m_evolutionNames)
+                    )
+                    .Gap(0)
                     .As(out m_evolution),
                 Make(
                         new StarDisplay

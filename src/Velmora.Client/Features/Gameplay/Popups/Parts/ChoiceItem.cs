@@ -113,6 +113,9 @@ public sealed partial class ChoiceItem : Button
 
     public void HideEvos() => m_evolution.Visible = false;
 
+    /// <summary>Whether it shows stars or the skills it evolves under its words, which a card keeps room for.</summary>
+    public bool HasFoot => m_stars.Visible || m_redStar.Visible || m_evolution.Visible;
+
     /// <summary>
     /// The skill on the card rose more than one level at once, as a chest may raise it: its new stars pulse together and
     /// a tag says how many, where two cards of one skill side by side read as the same prize twice.
@@ -216,6 +219,10 @@ public sealed partial class ChoiceItem : Button
     private List<PersistentEffectType> ShowEvos(List<PersistentEffectType> actives)
     {
         m_evolution.Visible = actives.Count > 0;
+        m_evolutionNames.Text = string.Join(
+            ", ",
+            actives.Select(active => SkillIcons.TitleOf($"{active}") is { } title ? Util.Localize(title) : "")
+        );
         foreach (var (index, image) in m_imageEvos.Index())
         {
             if (!(image.Visible = index < actives.Count))
