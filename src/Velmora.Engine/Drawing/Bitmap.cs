@@ -105,6 +105,8 @@ public sealed class Bitmap : IDisposable
 
     internal Bitmap Whitened() => Map(pixel => (pixel >> 24) * 0x01010101);
 
+    internal Bitmap Hollowed() => Map(pixel => (255 - (pixel >> 24)) * 0x01010101);
+
     /// <summary>A small picture stretched smoothly over the same area is a blur.</summary>
     internal Bitmap Blurred()
     {

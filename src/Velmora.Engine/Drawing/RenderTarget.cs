@@ -9,6 +9,7 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
 
     public override Texture Grey => this;
     public override Texture Silhouette => this;
+    public override Texture Hollow => this;
     public override Texture Blurred => this;
 
     /// <summary>Asks the host to copy the next drawn picture into <see cref="Texture.Pixels"/> and then call this.</summary>

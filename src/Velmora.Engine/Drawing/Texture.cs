@@ -91,6 +91,17 @@ public class Texture
         };
 
     /// <summary>
+    /// The same shape cut out of plain white: white where the picture lets through, clear where it is solid. Tinted, it
+    /// shades what lies round a shape but not the shape itself.
+    /// </summary>
+    public virtual Texture Hollow =>
+        field ??= new Texture(
+            offHeap => Derive(source => source.Hollowed(), offHeap),
+            remakeable: true,
+            measure: SameSize
+        );
+
+    /// <summary>
     /// The picture whose plain white shape this is. A host that can whiten as it draws draws that one, so that the card
     /// need not hold a second copy of every page that flashes.
     /// </summary>

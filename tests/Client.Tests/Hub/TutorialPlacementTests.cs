@@ -31,6 +31,18 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
         var frame = dialog.Rect.WorldRect;
         var besideRibbon = new Vector2(frame.Min.X + 10, (frame.Max.Y + overhangs[0].Rect.WorldRect.Max.Y) / 2);
         Assert.Contains(step.Dimmer, side => side.Rect.WorldRect.Contains(besideRibbon));
+        // What the ribbon's tails and the button's round corners let through of the screen behind is dimmed as well,
+        // through each one's own shape: a bright box round each had shown it undimmed.
+        foreach (var part in overhangs)
+            Assert.Contains(
+                step.OverhangShades,
+                shade =>
+                    shade.Rect.WorldRect.Expanded(2) is var box
+                    && box.Contains(part.Rect.WorldRect.Min)
+                    && box.Contains(part.Rect.WorldRect.Max)
+                    && part.GetAllInChildren<Image>()
+                        .Exists(face => face.Sprite?.Texture.Hollow == shade.Sprite?.Texture)
+            );
         var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
         // The arrow covers the square its length makes round its middle, however it is turned to point.
         var (tip, middle) = step.ArrowTip;

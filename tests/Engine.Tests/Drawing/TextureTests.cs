@@ -60,7 +60,7 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void A_silhouette_names_the_picture_it_whitens_and_still_has_white_pixels_of_its_own()
+    public void A_silhouette_names_the_picture_it_whitens_and_still_has_white_pixels_of_its_own_as_its_hollow_has()
     {
         var picture = new Texture(2, 1);
         picture.Pixels[0] = 0x80102030;
@@ -72,5 +72,7 @@ public sealed class TextureTests
         Assert.Equal([0x80808080u, 0u], silhouette.Pixels);
         Assert.Null(picture.ShapeOf);
         Assert.Null(picture.Grey.ShapeOf);
+        // Its hollow is white where it lets through, in proportion, and clear where it is solid.
+        Assert.Equal([0x7F7F7F7Fu, 0xFFFFFFFFu], picture.Hollow.Pixels);
     }
 }

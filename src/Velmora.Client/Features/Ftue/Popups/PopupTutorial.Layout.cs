@@ -21,6 +21,12 @@ public sealed partial class PopupTutorial
     /// </summary>
     private readonly Image[] m_bandDimmer = new Image[12];
 
+    /// <summary>
+    /// Dims what a dialog's ribbon and close button let through of the screen behind: a bright box round each showed
+    /// the screen undimmed in its corners and beside the ribbon's tails.
+    /// </summary>
+    private readonly Image[] m_overhangShades = new Image[4];
+
     /// <summary>Takes the presses around the target, inside the bright dialog too.</summary>
     private Shield m_shield = null!;
     private Widget? m_explained;
@@ -57,6 +63,8 @@ public sealed partial class PopupTutorial
             );
         for (int i = 0; i < m_bandDimmer.Length; i++)
             root.Append(m_bandDimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable().Hidden());
+        for (int i = 0; i < m_overhangShades.Length; i++)
+            root.Append(m_overhangShades[i] = Make<Image>().Pinned(Align.Center).Untouchable().Hidden());
         root.Append(m_shield = Make(new Shield(this)).Pinned(Align.Center).Solid());
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),

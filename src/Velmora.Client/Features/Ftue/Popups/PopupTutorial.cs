@@ -112,7 +112,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
-        foreach (var side in m_dimmer.Concat(m_bandDimmer).Concat(m_halos))
+        foreach (var side in m_dimmer.Concat(m_bandDimmer).Concat(m_halos).Concat(m_overhangShades))
             side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
         // A step without a target lets every touch through, but for its full-screen button.
         m_shield.Rect.BlocksPointer = Data.Button is not null;
@@ -173,10 +173,12 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         var dialog = m_explained;
         bool inDialog = dialog is not null && dialog.Exists() && dialog.IsLive;
         bool alone = !inDialog && Data.Button is not null;
+        List<Image> overhangs = [];
         if (inDialog)
         {
             var frame = Local(dialog!.Rect.WorldRect);
-            parts = [frame, .. Overhangs(dialog!, frame)];
+            overhangs = Overhangs(dialog!, frame);
+            parts = [frame, .. overhangs.Select(face => Local(face.Rect.WorldRect))];
             if (Data.Button is not null)
                 parts.AddRange(openings);
         }
@@ -193,6 +195,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             if (m_halos[i].Visible)
                 Place(m_halos[i], parts[i].Min, parts[i].Max);
         }
+        ShadeRound(overhangs);
         Surround(m_dimmer, area, bright);
         m_shield.Openings.Clear();
         m_shield.Openings.AddRange(openings);
@@ -409,17 +412,49 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>
     /// What a dialog hangs over its frame's top edge, the ribbon of its title and its close button, which stay bright
-    /// with the frame: the dimmer cut them in half at the edge.
+    /// with the frame: the dimmer cut them in half at the edge. Each by the picture that gives it its shape, the largest
+    /// in it: the ribbon's own, the button's face.
     /// </summary>
-    private List<Rect> Overhangs(Widget dialog, Rect frame)
+    private List<Image> Overhangs(Widget dialog, Rect frame)
     {
-        List<Rect> overhangs = [];
+        List<Image> overhangs = [];
         foreach (var child in dialog.Rect.Children)
             if (child is RectTransform { IgnoreLayout: true, SceneObject.ActiveSelf: true } pinned)
-                if (Local(pinned.WorldRect) is var part && part.Max.Y > frame.Max.Y)
-                    overhangs.Add(part);
+                if (Local(pinned.WorldRect).Max.Y > frame.Max.Y && FaceOf(pinned) is { } face)
+                    overhangs.Add(face);
         return overhangs;
     }
+
+    private static Image? FaceOf(RectTransform part) =>
+        part
+            .SceneObject.GetAllInChildren<Image>()
+            .Where(image => image is { IsLive: true, Sprite: not null })
+            .MaxBy(image => image.Rect.WorldRect.Width * image.Rect.WorldRect.Height);
+
+    /// <summary>
+    /// Lays the dim over what each overhang's face lets through, drawn as the face is: its box stays bright where the
+    /// face is solid, and the screen behind shows dimmed round its corners as everywhere else.
+    /// </summary>
+    private void ShadeRound(List<Image> faces)
+    {
+        for (int i = 0; i < m_overhangShades.Length; i++)
+        {
+            var shade = m_overhangShades[i];
+            if (!(shade.Visible = i < faces.Count))
+                continue;
+
+            var face = faces[i];
+            var hollow = face.Sprite!.Texture.Hollow;
+            if (shade.Sprite is not { } drawn || drawn.Texture != hollow || drawn.Source != face.Sprite.Source)
+                shade.Sprite = face.Sprite with { Texture = hollow };
+            (shade.Fit, shade.BorderScale) = (face.Fit, face.BorderScale);
+            var box = Local(face.Rect.WorldRect);
+            Place(shade, box.Min, box.Max);
+        }
+    }
+
+    /// <summary>What dims the edges of the overhangs' boxes, round the ribbon and the close button.</summary>
+    internal IEnumerable<Image> OverhangShades => m_overhangShades.Where(shade => shade.Visible);
 
     /// <summary>
     /// Dims what the bright area's rectangle holds beside its bright parts (the frame, what the frame hangs over its
