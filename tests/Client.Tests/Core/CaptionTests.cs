@@ -68,9 +68,10 @@ public abstract class CaptionTests(Game game) : GameFixture(game)
                     Driver.Click("shop_tab_chests");
                 else
                     shop.JumpToPosition(0.3f);
+                // A key chest's face says what it needs and the tag over it what the player holds, each on one line.
                 Assert.Contains(
                     Scenes.FindAll<FirebaseRewardButton>(),
-                    button => button.IsLive && button.Text.Text.Contains('\n', StringComparison.Ordinal)
+                    button => button.IsLive && button.OwnedCaption == "have 3" && !button.Text.Text.Contains('\n')
                 );
                 break;
             case "instant patrol":

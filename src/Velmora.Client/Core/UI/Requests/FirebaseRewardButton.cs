@@ -7,6 +7,11 @@ public sealed class FirebaseRewardButton : EnhancedButton
     private Image m_icon = null!;
     private EnhancedText m_extraText = null!;
 
+    /// <summary>What the player holds of the price, on a tag across the face's top edge.</summary>
+    private Widget m_owned = null!;
+
+    private EnhancedText m_ownedText = null!;
+
     public RewardRequest? Request { get; private set; }
     public Image Icon => m_icon;
 
@@ -28,6 +33,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
     public void Init(Action? onClick, Reward? reward, string? text)
     {
         (Request, Visible) = (null, onClick is not null);
+        m_owned.Visible = false;
         // A price on its face: the press pays it, or starts what it costs.
         Spends = reward is not null;
         SetClick(onClick);
@@ -58,19 +64,44 @@ public sealed class FirebaseRewardButton : EnhancedButton
         var face = base.Layout();
         Content.With(m_extraText = Label(null, Text.FontSize).OneLine(), m_icon = Picture().Size(52).Hidden());
         Text.Transform.SetAsLastSibling();
-        return face;
+        return face.With(OwnedTag());
     }
+
+    /// <summary>
+    /// Stands across the face's top edge inside its right corner, as a card's value tag does: under the face, the
+    /// "Return to confirm" that a lit spend shows would cover it just as the player weighs the price.
+    /// </summary>
+    private Widget OwnedTag() =>
+        Panel(Label(null, Theme.TEXT_SMALL).OneLine().As(out m_ownedText))
+            .Tint(Theme.Ink)
+            .Padding((Theme.GAP, 2))
+            .At(Align.TopRight, -Theme.GAP, 0)
+            .Pivot(new Vector2(1, 0.5f))
+            .Floating()
+            .Untouchable()
+            .Hidden()
+            .As(out m_owned);
 
     private void ShowCount(Reward main, RewardRequest request)
     {
         var inventory = InventoryManager.Instance;
         bool withOwned = request.ButtonText == ButtonTextOptions.RewardAndCount;
-        // What is owned stands over what is needed, on the face's two lines: on one, beside the word before it and the
-        // icon, "have 0 / need 1" shrank past reading on a chest's narrow button.
+        // The face says what is needed, at its own size, and the tag what is owned: both on the face's two lines,
+        // beside the word before them and the icon, "have 140 / need 100" shrank past reading.
         Text.SetText(
-            Util.IsLocalized((withOwned ? "" : "x") + inventory.GetCountString(main, withOwned, stacked: withOwned))
+            Util.IsLocalized(withOwned ? Util.FormatBigNumber(main.Count) : "x" + inventory.GetCountString(main))
         );
-        if (request.RewardOp != FirebaseRewardOp.Claim && !inventory.CanConsume(request.Rewards))
+        bool cannotPay = request.RewardOp != FirebaseRewardOp.Claim && !inventory.CanConsume(request.Rewards);
+        if (cannotPay)
             Kit.PaintOnFace(Text, Theme.Red);
+        m_owned.Visible = withOwned;
+        if (withOwned)
+        {
+            m_ownedText.SetText("count_owned", Util.FormatBigNumber(inventory.GetCount(main)));
+            m_ownedText.Color = cannotPay ? Theme.Red : Color.White;
+        }
     }
+
+    /// <summary>What the tag over the face says the player holds, or null without one.</summary>
+    public string? OwnedCaption => m_owned.Visible ? m_ownedText.Text : null;
 }
