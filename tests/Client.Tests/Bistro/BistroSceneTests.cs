@@ -93,6 +93,22 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Null(OverlayManager.Instance.FindPopup<PopupOffer>());
     }
 
+    /// <summary>
+    /// A chosen guest's close-up keeps the bar's energy in view, which her chat and gift spend, and puts the room's other
+    /// buttons away: the energy had gone with them, and a player could not weigh a chat against what she had.
+    /// </summary>
+    [Fact]
+    public void AGuestsCloseUpKeepsTheEnergyInViewAndPutsTheRoomsButtonsAway()
+    {
+        m_bistro.Select(First);
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Driver.Frames(2);
+
+        Assert.NotNull(Driver.FindControl("BistroEnergy"));
+        Assert.Null(Driver.FindControl("BistroNewDay"));
+        Assert.Null(Driver.FindControl("BistroUpgrades"));
+    }
+
     [Fact]
     public void TheNightOutsideMovesSlowerThanTheRoomTheFartherItIs()
     {

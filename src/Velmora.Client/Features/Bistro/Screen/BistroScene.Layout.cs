@@ -70,6 +70,9 @@ public sealed partial class BistroScene
     private EnhancedButton ButtonUpgrades = null!;
     private Notification NotificationUpgrades = null!;
     private Button ButtonPurchaseEnergy = null!;
+
+    /// <summary>The room's own buttons, put away while a guest is chosen; the energy stays, that her buttons spend.</summary>
+    private readonly List<Widget> m_roomButtons = [];
     private EnhancedText EnergyText = null!;
     private Widget Container = null!;
     private ScrollView Scroll = null!;
@@ -236,7 +239,8 @@ public sealed partial class BistroScene
                     IconButton("story", null, Tone.Pink).Named("BistroTavern").As(out ButtonTavern),
                     IconButton("gallery", null, Tone.Gold).Named("BistroArcade").As(out ButtonArcade)
                 )
-                .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
+                .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
+                .Set(m_roomButtons.Add),
             // Side by side at the foot of the room, across from the new day's button, where the room has no art but
             // the counter's front and the bricks: under the energy on the wide screen they lay over the wall's windows
             // and a lamp, and a column of them ran down into the guests' names.
@@ -251,7 +255,8 @@ public sealed partial class BistroScene
                         .As(out OfferButtonRelation)
                 )
                 .Gap(Theme.GAP)
-                .At(Align.BottomLeft, Theme.GAP_LARGE, Wide(Theme.GAP, Theme.NAVIGATION_HEIGHT + Theme.GAP)),
+                .At(Align.BottomLeft, Theme.GAP_LARGE, Wide(Theme.GAP, Theme.NAVIGATION_HEIGHT + Theme.GAP))
+                .Set(m_roomButtons.Add),
             Row(
                     Clickable(
                             () => ShowEnergy(null),
@@ -262,9 +267,15 @@ public sealed partial class BistroScene
                         )
                         .Named("BistroEnergy")
                         .As(out ButtonPurchaseEnergy),
+                    // In a slot of its own, which keeps the energy where it stands while the button is put away.
                     Box(
-                            IconButton("upgrade", null, Tone.Green).Named("BistroUpgrades").As(out ButtonUpgrades),
-                            Badge().As(out NotificationUpgrades)
+                            Box(
+                                    IconButton("upgrade", null, Tone.Green)
+                                        .Named("BistroUpgrades")
+                                        .As(out ButtonUpgrades),
+                                    Badge().As(out NotificationUpgrades)
+                                )
+                                .Set(m_roomButtons.Add)
                         )
                         .Size(88),
                     IconButton("edit", null, Tone.Purple).Named("BistroSegments").As(out ButtonSegments)
@@ -281,6 +292,7 @@ public sealed partial class BistroScene
                 )
                 .Width(300)
                 .At(Align.BottomRight, -Theme.GAP_LARGE, Theme.NAVIGATION_HEIGHT + Theme.GAP)
+                .Set(m_roomButtons.Add)
         );
 
     /// <summary>The two columns beside a selected guest; a button opens the panel of the same place on its side.</summary>

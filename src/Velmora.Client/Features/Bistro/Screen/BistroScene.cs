@@ -165,7 +165,11 @@ public sealed partial class BistroScene : IScene
             && !SegmentPopup.Visible
             && !NewDayPopup.Visible
             && m_selected is null;
-        Navigation.Visible = !m_bCanvasHidden && (navigation || m_selected is null);
+        // A chosen guest's close-up puts the room's buttons away but keeps the bar's energy in view, which her chat,
+        // gift and outing spend: gone with the rest, the player could not weigh a price against what she had.
+        Navigation.Visible = !m_bCanvasHidden;
+        foreach (var buttons in m_roomButtons)
+            buttons.Visible = navigation || m_selected is null;
         BackButton.Visible = navigation || m_selected is not null;
         ButtonHome.Visible = navigation;
         // The looks of the bar are not for sale to players yet.
