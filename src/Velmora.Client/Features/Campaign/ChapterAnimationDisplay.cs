@@ -12,6 +12,12 @@ public sealed class ChapterAnimationDisplay : View
     /// <summary>The pictures stand upright, four by five.</summary>
     private static readonly Vector2 THUMB = new(120, 150);
 
+    /// <summary>
+    /// Lies over the greyed picture: the palette's indigo, as the screens' shadows are. Plain grey, the picture read as
+    /// a photograph that had failed to load.
+    /// </summary>
+    private static readonly Color LOCKED_SHADE = Theme.Indigo.WithAlpha(0.6f);
+
     private Button Button = null!;
     private Image Thumb = null!;
     private DesaturatedImage ThumbDesaturator = null!;
@@ -91,8 +97,17 @@ public sealed class ChapterAnimationDisplay : View
                         Box(
                                 Picture().Set(image => image.Fit = ImageFit.Cover).Hidden().As(out Thumb),
                                 // The greyed picture alone read as one that had failed to load: its lock says it is
-                                // shut until the chapter, as every place not open yet is.
-                                Icon("lock", 56).At(Align.Center).Hidden().As(out Lock),
+                                // shut until the chapter, as every place not open yet is, on a disc that holds it
+                                // clear of the picture's lines.
+                                Box(
+                                        Fill(LOCKED_SHADE),
+                                        Shape("disc", Theme.Ink.WithAlpha(0.85f), Icon("lock", 48).At(Align.Center))
+                                            .Size(76)
+                                            .At(Align.Center)
+                                    )
+                                    .Floating()
+                                    .Hidden()
+                                    .As(out Lock),
                                 Spinner(56).At(Align.Center).As(out Spinner),
                                 Icon("check", 56).At(Align.Center).As(out Check)
                             )
