@@ -33,6 +33,26 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A timer's tag that has no time to tell goes with it: the first days' gift, whose pack runs on without an end once
+    /// its first step is bought, left a bare dark pill on its top edge.
+    /// </summary>
+    [Fact]
+    public void NoTimersTagStandsEmpty()
+    {
+        var hub = StartInTheHub(1, call => call.Player["stats/purchases/off_ftuethreedays_0"] = 1);
+        Driver.WaitUntil(() => Driver.FindControl("btn_ftuethreedays") is not null);
+        Driver.Settle();
+
+        var empty = hub
+            .SideButtons.SelectMany(side => side.GetAllInChildren<Image>())
+            .Where(image => image.IsLive && image.SceneObject.Name == Kit.TIMER_TAG)
+            .Where(tag => tag.GetAllInChildren<Label>().All(label => label.Text.Length == 0))
+            .Select(tag => tag.GetInParents<Button>()?.SceneObject.Name)
+            .ToList();
+        Assert.Empty(empty);
+    }
+
+    /// <summary>
     /// A timer's tag leaves its own button's icon and name in view: the face's content makes way below it while it
     /// shows, and takes the whole face again once it hides.
     /// </summary>

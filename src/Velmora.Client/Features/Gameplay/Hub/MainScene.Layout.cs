@@ -400,7 +400,7 @@ public sealed partial class MainScene
         var offerRight = OfferSlot("offer_right").As(out OfferButtonRight);
         var gift = SquareButton("gift", "btn_ftuethreedays", OnFtueThreeDaysButton, Tone.Pink)
             .As(out ButtonFtueThreeDays)
-            .Set(button => button.ShowTimer(out FtueThreeDaysTimer));
+            .Set(button => button.ShowTimer(out FtueThreeDaysTimer).Hidden().As(out FtueThreeDaysTag));
         var story = EventEntry(EventCategory.Sequence).As(out ButtonSequenceEvent);
         var minigame = EventEntry(EventCategory.Minigame).As(out ButtonMinigameEvent);
         var store = MinigameStoreButton().As(out ButtonMinigameEventStore);

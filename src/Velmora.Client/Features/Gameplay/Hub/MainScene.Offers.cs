@@ -11,6 +11,7 @@ public sealed partial class MainScene
     private OfferButton OfferButtonRight = null!;
     private EnhancedButton ButtonFtueThreeDays = null!;
     private EnhancedText FtueThreeDaysTimer = null!;
+    private Image FtueThreeDaysTag = null!;
     private EnhancedButton ButtonDailyShop = null!;
     private bool m_enteredByTab;
 
@@ -105,11 +106,12 @@ public sealed partial class MainScene
     {
         if (PurchaseManager.Instance.OfferPacks[STARTER_PACK] is not { } pack)
             return;
-        FtueThreeDaysTimer.SetText(
-            pack.WasPurchased(0)
-                ? ""
-                : Util.IsLocalized(Util.FormatOfferTime(pack.TimeUntilExpiry() / 1000, TIMER_UNITS, 0, null))
-        );
+        string left = pack.WasPurchased(0)
+            ? ""
+            : Util.FormatOfferTime(pack.TimeUntilExpiry() / 1000, TIMER_UNITS, 0, null);
+        // A tag with no time to tell goes: left empty, a bare dark pill stood on the button's top edge.
+        FtueThreeDaysTag.Visible = left.Length > 0;
+        FtueThreeDaysTimer.SetText(Util.IsLocalized(left));
     }
 
     public void OnFtueThreeDaysButton()
