@@ -28,6 +28,44 @@ public sealed class KeyNavigationTests : DataScene
         Assert.Same(under, EventSystem.Selected);
     }
 
+    /// <summary>
+    /// Tab onto a card in a sideways strip, below a page's window, brings it whole into the strip and the page alike:
+    /// only the strip moved, and where the strip had nothing to scroll the card stayed half outside the page.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(600)]
+    public void TabOntoACardOutOfViewScrollsEveryListItStandsInToShowIt(float along)
+    {
+        var card = Button(200, 100);
+        var strip = Widget.Create<ScrollView>(
+            Widget.Create(new Stack { Horizontal = true }, Widget.Create<Widget>().Size(along, 100), card)
+        );
+        (strip.Horizontal, strip.Vertical) = (true, false);
+        var page = Widget.Create<ScrollView>(
+            Widget.Create<Stack>(
+                Widget.Create<Widget>().Height(570),
+                strip.Height(100),
+                Widget.Create<Widget>().Height(900)
+            )
+        );
+        Canvas.Open(0, page.Size(400, 600).At(Align.TopLeft));
+        GameLoop.Step();
+
+        Input.Keys.Feed(Key.Tab, true);
+        GameLoop.Step();
+        Input.Keys.Feed(Key.Tab, false);
+        GameLoop.Step();
+
+        Assert.Same(card, EventSystem.Selected);
+        var shown = card.Rect.WorldRect;
+        foreach (var list in new[] { strip, page })
+            Assert.True(
+                list.Rect.WorldRect.Intersection(shown) == shown,
+                $"{shown} stands outside {list.Rect.WorldRect}"
+            );
+    }
+
     private static Button Button(float width, float height)
     {
         var button = Widget.Create<Button>().Size(width, height);

@@ -80,7 +80,11 @@ public static partial class EventSystem
         if (HitTest(center)?.Transform.IsInside(widget.Transform) == true)
             return true;
 
-        return ScrollViewAround(widget) is { } scroll && !scroll.Rect.WorldRect.Contains(center) && CanReach(scroll);
+        // Scrolled out of sight by the innermost list that leaves its middle outside, which may hold a strip that shows it.
+        for (var scroll = ScrollViewAround(widget); scroll is not null; scroll = ScrollViewAround(scroll))
+            if (!scroll.Rect.WorldRect.Contains(center))
+                return CanReach(scroll);
+        return false;
     }
 
     internal static void DrawFocusRing(DrawList draw, RectTransform rect)
@@ -244,6 +248,9 @@ public static partial class EventSystem
 
         Select(control);
         FocusMovedAt = Time.Unscaled;
-        ScrollViewAround(control)?.Reveal(control.Rect);
+        // Each list the control stands in shows it, the innermost first: a strip of cards that has nothing to scroll
+        // can still stand half outside the list that holds it.
+        for (var scroll = ScrollViewAround(control); scroll is not null; scroll = ScrollViewAround(scroll))
+            scroll.Reveal(control.Rect);
     }
 }
