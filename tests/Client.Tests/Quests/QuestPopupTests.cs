@@ -34,6 +34,44 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// On each tab, at the variant's own window and at the other end of the shapes it allows, the window stands whole on
+    /// the screen under the top pane, and the login's days, today's line and Claim stand apart. On a window as wide as
+    /// three in four the window stood taller than the screen, its ribbon over the tabs and its last rows under the
+    /// screen's edge.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheWindowStandsWholeUnderTheTopPane(int shape)
+    {
+        StartInTheHub(chapters: 1);
+        Driver.ResizeToShape(shape, [(1280, 720), (2100, 900)], [(608, 1080), (900, 1200)]);
+        var popup = Open();
+        var frame = popup.GetAllInChildren<Image>().Single(image => image.Sprite == Theme.Skin("window"));
+        var pane = OverlayManager.Instance.PersistentUi.TopPane.Rect.WorldRect;
+        foreach (string tab in (string[])[QuestUtils.LOGIN, QuestUtils.DAY, QuestUtils.PERSISTENT])
+        {
+            popup.SetPersistence(tab);
+            Driver.Settle();
+            var window = frame.Rect.WorldRect.Expanded(-0.5f);
+            Assert.True(
+                window.Y >= 0 && window.Max.Y <= pane.Y,
+                $"the window at {window} on {tab} at {Screen.Size}, the pane at {pane}"
+            );
+        }
+
+        popup.SetPersistence(QuestUtils.LOGIN);
+        Driver.Settle();
+        var days = popup.GetAllInChildren<LoginItemView>().Where(day => day.IsLive).Select(day => day.Rect.WorldRect);
+        var under = popup
+            .GetAllInChildren<EnhancedText>()
+            .Where(text => text.IsLive && text.Key == GameConfigurationManager.GamePrefix + "login_claim_text")
+            .Select(text => text.LettersWorldRect)
+            .Append(Driver.Control("ClaimLogin", popup).Rect.WorldRect);
+        Assert.DoesNotContain(under, part => days.Any(day => day.Overlaps(part)));
+    }
+
+    /// <summary>
     /// A tap on a reached chest shows what it pays, and the chests stand where they stood while the count grows: the
     /// count's pill grew with its digits and pushed the bar and its chests along.
     /// </summary>

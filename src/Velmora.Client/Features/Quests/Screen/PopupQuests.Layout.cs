@@ -95,7 +95,24 @@ public sealed partial class PopupQuests
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
-        return Window("", content.Height(Wide(760, 1420)).As(out Body), width: Wide(1560, FULL_WIDTH));
+        return Window("", content.Height(BodyHeight).As(out Body), width: Wide(1560, FULL_WIDTH));
+    }
+
+    /// <summary>The body's height on the screens the window is drawn for.</summary>
+    private static float BodyHeight => Wide(760, 1420);
+
+    /// <summary>
+    /// The body stands at its own height where the screen has room for it under the top pane, and shorter where it has
+    /// not, its lists scrolling in what is left: on a window as wide as three in four, the whole stood taller than the
+    /// screen, its ribbon over the tabs and its last rows under the screen's edge.
+    /// </summary>
+    private void FitTheBodyToTheScreen()
+    {
+        if (Body.Rect.Parent is not RectTransform window)
+            return;
+        float frame = window.Padding.Total.Y + window.Margin.Total.Y;
+        float room = Rect.Size.Y - WindowRoom.TopRoom(topPane: true) - frame;
+        Body.Rect.Height = Math.Clamp(room, 0, BodyHeight);
     }
 
     private static EnhancedButton Tab(string key, string icon, out EnhancedButton button, out Notification badge)
@@ -110,7 +127,9 @@ public sealed partial class PopupQuests
     private Widget LoginPanel()
     {
         LoginItems = [.. Enumerable.Range(0, LoginCalendar.DAYS).Select(_ => Make<LoginItemView>())];
-        var days = Grid(Wide(196, 222), Wide(220, 300), columns: Wide(7, 4), gap: Theme.GAP);
+        // Short enough in the tall variant that its two rows, today's line and Claim still stand apart in the body that
+        // the widest tall window leaves.
+        var days = Grid(Wide(196, 222), Wide(220, 270), columns: Wide(7, 4), gap: Theme.GAP);
         foreach (var day in LoginItems)
             days.Append(day);
         var state = Column(

@@ -270,10 +270,14 @@ public sealed partial class PopupQuests : QuestPopup
         ChestRewardCloser.Visible = false;
     }
 
-    /// <summary>A developer's look at the reward popup, with nothing granted.</summary>
+    /// <summary>
+    /// The body kept to the screen's room as the window changes shape, and a developer's look at the reward popup, with
+    /// nothing granted.
+    /// </summary>
     protected override void OnFrame()
     {
         base.OnFrame();
+        FitTheBodyToTheScreen();
         if (DebugManager.CheatsAllowed && Input.Keys.Pressed(PREVIEW_KEY))
             ShowRewards(PreviewRewards);
     }
