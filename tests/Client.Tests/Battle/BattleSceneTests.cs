@@ -3518,6 +3518,61 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Piles of chests past the screen's right edge, its foot and their corner have arrows whose count badges stand
+        /// wholly on the screen, at every shape of window: hung off the arrow's outer corner, the right edge cut a '2'
+        /// in half.
+        /// </summary>
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(900, 1200)]
+        [InlineData(2000, 800)]
+        public void ArrowsAndTheirCountsStandWhollyOnTheScreen(int width, int height)
+        {
+            Screen.Resize(width, height);
+            var scene = StartBattle(1);
+            scene.Stage.Hero.m_invincible = true;
+            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
+                ItemSpawner.ItemSpawnType.Chest
+            ]!;
+            var view = Camera.Main!.View;
+            // Three to a pile, each pile drawn as one arrow with its count.
+            Vector2[] piles =
+            [
+                new(view.Max.X + 4, view.Center.Y),
+                new(view.Max.X + 4, view.Y + 1),
+                new(view.Max.X + 6, view.Y - 6),
+                new(view.Center.X + 3, view.Y - 5),
+            ];
+            foreach (var pile in piles)
+                for (int i = 0; i < 3; i++)
+                    chests.Emit(pile + new Vector2(i * 0.3f, i * 0.1f), 1, ISpawner.MonsterType.Drop);
+            Driver.Frames(3);
+
+            var screen = new Engine.Rect(0, 0, Screen.Width, Screen.Height).Expanded(0.5f);
+            var arrows = scene.Hud.GetAllInChildren<GameplayIndicator>().Where(arrow => arrow.IsLive).ToList();
+            var counts = arrows
+                .SelectMany(arrow => arrow.GetAllInChildren<EnhancedText>())
+                .Where(count => count.IsLive && count.Text != "")
+                .ToList();
+            Assert.True(counts.Count >= 3, $"{counts.Count} counts shown");
+            // The arrow turns inside its box, so the box stands for it; the count's badge is drawn unturned.
+            var parts = arrows.SelectMany(arrow =>
+                arrow
+                    .GetAllInChildren<Widget>()
+                    .Where(part => part.IsLive && part.Rect.LocalRotation == 0)
+                    .Prepend(arrow)
+            );
+            Assert.All(
+                parts,
+                part =>
+                    Assert.True(
+                        screen.Contains(part.Rect.WorldRect.Min) && screen.Contains(part.Rect.WorldRect.Max),
+                        $"{part.SceneObject.Name} at {part.Rect.WorldRect}"
+                    )
+            );
+        }
+
+        /// <summary>
         /// A wave's banner is a plaque as wide as its words, over the row of arrows along the screen's foot: a band across
         /// the whole screen hid the monsters there, and the arrows under it.
         /// </summary>

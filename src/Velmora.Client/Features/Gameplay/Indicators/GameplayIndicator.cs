@@ -30,11 +30,21 @@ public sealed class GameplayIndicator : View
 
     public void PointAlong(Vector2 direction) => m_arrow.Rect.LocalRotation = direction.Angle;
 
-    public void ShowCount(int count)
+    /// <param name="place">Where the arrow sits on its edge line, about the screen's middle.</param>
+    /// <param name="half">How far the edge line lies from the middle each way.</param>
+    public void ShowCount(int count, Vector2 place, Vector2 half)
     {
         m_count.Visible = count > 1;
-        if (count > 1)
-            m_countText.Text = $"{count}";
+        if (count <= 1)
+            return;
+        m_countText.Text = $"{count}";
+        // The badge hangs off the arrow's lower right corner, or off the corner away from the screen's right edge or
+        // its foot where the arrow stands on it: hung past the edge, the count of a pile at the right read as '2' cut
+        // in half.
+        var (right, foot) = (place.X < half.X - 0.5f, place.Y > 0.5f - half.Y);
+        var corner = new Vector2(right ? 1 : 0, foot ? 0 : 1);
+        m_count.Rect.SetAnchor(corner);
+        m_count.Rect.AnchoredPosition = new Vector2(right ? -1 : 1, foot ? 1 : -1) * COUNT_SIZE / 3;
     }
 
     protected override Widget Layout() =>
@@ -44,7 +54,7 @@ public sealed class GameplayIndicator : View
                 Shape("pill", Theme.Ink, Label(null, Theme.TEXT_NORMAL).OneLine().As(out m_countText))
                     .Padding((Theme.GAP_SMALL, 0))
                     .MinSize(COUNT_SIZE, COUNT_SIZE)
-                    .Pinned(Align.BottomRight, -COUNT_SIZE / 3, COUNT_SIZE / 3)
+                    .Pinned(Align.BottomRight)
                     .Hidden()
                     .As(out m_count)
             )

@@ -142,10 +142,10 @@ public sealed class GameplayIndicatorController : Widget
         Spread(around, spacing);
         for (int i = 0; i < kept; i++)
         {
-            var marker = m_shown[i].Marker!;
-            marker.Rect.AnchoredPosition = m_edge.At(around[i]);
+            var (marker, place) = (m_shown[i].Marker!, m_edge.At(around[i]));
+            marker.Rect.AnchoredPosition = place;
             marker.PointAlong(m_shown[i].Along);
-            marker.ShowCount(counts[i]);
+            marker.ShowCount(counts[i], place, m_edge.Half);
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class IndicatorEdge
 
     public IndicatorEdge(Vector2 halfSize) => m_half = halfSize;
 
+    /// <summary>How far the line lies from the middle to the sides and to the foot.</summary>
+    public Vector2 Half => m_half;
+
     public float Length => 4 * m_half.X + Top(m_half.X) + Top(-m_half.X) + 2 * m_half.Y;
 
     /// <summary>Starts again for a screen of this half size, with nothing hanging from its top.</summary>
