@@ -48,6 +48,32 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Assert.Equal(before + paid, InventoryManager.Instance.GetCount(gems));
     }
 
+    /// <summary>
+    /// Return claims a card as a click does: the one the keys have reached, or with nothing focused the one framed in
+    /// the details, which reads as focused. On that frame alone a player's Return did nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReturnClaimsTheCardItStandsOn(bool reachedByTab)
+    {
+        StartInTheHub(1);
+        var scene = GoTo<BestiaryScene>();
+        Driver.Settle();
+        var card = scene.GetAllInChildren<BestiaryItemView>().Last(card => card.Claimable);
+        bool OnTheCard() => EventSystem.Selected?.Transform.IsInside(card.Transform) == true;
+        if (reachedByTab)
+            for (int tabs = 0; tabs < 40 && !OnTheCard(); tabs++)
+                Driver.Press(Key.Tab);
+        else
+            scene.Select(card.Data);
+        Assert.True(reachedByTab == OnTheCard(), $"the keys to stand on {card.Data?.Id}: {reachedByTab}");
+
+        Driver.Press(Key.Return);
+        Driver.WaitFor<PopupReward>();
+        Assert.True(EntityManager.Instance.IsBestiaryClaimed(card.Data!), $"{card.Data?.Id} to be claimed");
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

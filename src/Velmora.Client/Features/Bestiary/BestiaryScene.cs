@@ -8,6 +8,7 @@ public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
 {
     private readonly List<BestiaryData> m_arrClaimedThisSession = [];
     private BestiaryType m_currentType = BestiaryType.Mob;
+    private BestiaryData? m_selected;
     private bool m_bFirstRefresh = true;
     private bool m_bWentBack;
 
@@ -48,8 +49,16 @@ public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
         );
     }
 
+    /// <summary>
+    /// The card shown in the details, framed as a focused control is: Return claims it as a click does, where the frame
+    /// alone told the player it had the keys while nothing did.
+    /// </summary>
+    public override Selectable? DefaultButton =>
+        m_pool.Shown.FirstOrDefault(card => card.Payload == m_selected).Element?.Button;
+
     public void Select(BestiaryData? data)
     {
+        m_selected = data;
         DetailsDisplay.Init(data);
         m_pool.ForEach((card, entry) => card.SetHighlighted(entry == data));
     }
