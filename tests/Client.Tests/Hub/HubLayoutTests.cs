@@ -292,6 +292,31 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// Energy that rewards took past its cap stands whole in a reward's gold, apart from a count within the cap: a
+    /// plain '31/30' read as a counter gone wrong.
+    /// </summary>
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(31, true)]
+    public void EnergyPastItsCapReadsAsASurplus(int value, bool surplus)
+    {
+        StartInTheHub(
+            2,
+            call =>
+                call.Player["stats/energy/default"] = new JsonObject
+                {
+                    ["value"] = value,
+                    ["limit"] = 30,
+                    ["last"] = call.Now,
+                }
+        );
+        Driver.Seconds(1);
+        var count = OverlayManager.Instance.PersistentUi.TopPane.EnergyDisplay.TextLeft;
+        Assert.Equal($"{value}/30", count.Text);
+        Assert.Equal(surplus ? Theme.Gold : Color.White, count.Color);
+    }
+
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLayoutTests(Game.Vurozoz);
