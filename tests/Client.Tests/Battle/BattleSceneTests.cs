@@ -3877,6 +3877,33 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A chest's cards stand about the screen's middle whatever their count, and its Collect shows its place, faint
+        /// and of no use, while they are dealt: an empty second row held one to three cards off the middle, and a
+        /// sheet with no button read as one without a way out.
+        /// </summary>
+        [Theory]
+        [InlineData("0;100;0;0", 1)]
+        [InlineData("0;0;100;0", 3)]
+        [InlineData("0;0;0;100", 5)]
+        public void AChestsCardsStandAboutTheMiddleAndItsCollectShowsWhileTheyAreDealt(string chances, int count)
+        {
+            var scene = StartBattle(1);
+            var popup = scene.GachaGamePopup;
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, chances);
+            Driver.Frames(2);
+            var collect = popup.DefaultButton;
+            Assert.True(collect.IsLive && collect.Alpha > 0.2f, "Collect's place shows while the cards are dealt");
+            Assert.False(collect.IsUsable);
+
+            Driver.WaitUntil(() => collect.IsUsable);
+            Assert.Equal(1, collect.Alpha);
+            var cards = popup.ChoiceItems.Select(card => card.Rect.WorldRect).ToList();
+            Assert.Equal(count, cards.Count);
+            float middle = (cards.Min(card => card.Min.X) + cards.Max(card => card.Max.X)) / 2;
+            Assert.Equal(popup.Canvas!.Rect.WorldRect.Center.X, middle, 1);
+        }
+
+        /// <summary>
         /// A chest that raises one skill more than once shows it on one card at its new level, saying how many levels it
         /// rose, rather than on a card for each level, which read as the same prize twice.
         /// </summary>

@@ -11,6 +11,7 @@ public sealed partial class GachaGamePopup
     // A page's first three cards stand on the first row, the other two on the second; only one page's cards show.
     private readonly ChoiceItem[] m_cards = ChoiceItem.SideBySide(PAGE * PAGES);
 
+    private readonly Stack[] m_rows = new Stack[2];
     private Image m_chest = null!;
     private Image m_rays = null!;
     private EnhancedButton m_buttonConfirm = null!;
@@ -21,8 +22,8 @@ public sealed partial class GachaGamePopup
                     .Height(210),
                 Ribbon("battle_chest"),
                 Split(
-                        Row([.. m_cards.Where((_, index) => index % PAGE < 3)]),
-                        Row([.. m_cards.Where((_, index) => index % PAGE >= 3)])
+                        Row([.. m_cards.Where((_, index) => index % PAGE < 3)]).As(out m_rows[0]),
+                        Row([.. m_cards.Where((_, index) => index % PAGE >= 3)]).As(out m_rows[1])
                     )
                     .Gap(Theme.GAP),
                 ConfirmButton("battle_collect", Confirm).As(out m_buttonConfirm)

@@ -6,6 +6,7 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     private const int GOLD_UNIT = 10;
     private const float OPENING_SECONDS = 0.6f;
     private const float SECONDS_PER_CARD = 0.25f;
+    private const float WAITING_OPACITY = 0.4f;
 
     private static readonly int[] OPTIONS = [1, 3, 5];
     private static readonly int[] CHANCES = [60, 30, 10];
@@ -51,7 +52,9 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
             card.Visible = false;
         int count = Roll(type, param);
 
-        (m_buttonConfirm.Alpha, m_buttonConfirm.Interactable) = (0, false);
+        // Collect comes once the cards are dealt; until then its place shows, faint and greyed, so that a chest of one
+        // card reads as still dealing rather than as a sheet without a way out.
+        (m_buttonConfirm.Alpha, m_buttonConfirm.Interactable) = (WAITING_OPACITY, false);
         Animate(OPENING_SECONDS, Rattle, Ease.Linear).Then(() => BurstOpen(count));
         After(OPENING_SECONDS + (count + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
     }
@@ -99,7 +102,18 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
             }
         }
         m_buttonConfirm.Text.SetText(HasNextPage ? "info_next" : "battle_collect");
+        FitRows();
         return count;
+    }
+
+    /// <summary>
+    /// A row without a card on this page takes no room: standing empty beside the first, it took the gap between them
+    /// and held a chest's three cards or fewer off the middle.
+    /// </summary>
+    private void FitRows()
+    {
+        foreach (var row in m_rows)
+            row.Visible = m_cards.Any(card => card.Visible && card.Transform.Parent == row.Transform);
     }
 
     /// <summary>
@@ -212,6 +226,7 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
             prize.Card.AnimateIn(arriving++ * SECONDS_PER_CARD);
         }
         m_buttonConfirm.Text.SetText(HasNextPage ? "info_next" : "battle_collect");
+        FitRows();
     }
 
     private sealed class Prize(SessionReward choice, ChoiceItem card)
