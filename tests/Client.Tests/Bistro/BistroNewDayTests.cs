@@ -225,6 +225,28 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.False(popup.Visible, $"the summary still up at its {popup.Current}");
     }
 
+    /// <summary>
+    /// A second opening on one day is paid: its button says what it does beside its price, and what the player holds
+    /// over it. It had read only "have 1 / need 1" beside a cup.
+    /// </summary>
+    [Fact]
+    public void ASecondOpeningSaysWhatItDoesBesideItsPrice()
+    {
+        var popup = OpenTheDoorsOnTheArrivals();
+        for (int press = 0; press < 40 && popup.Visible; press++)
+        {
+            Driver.Seconds(1.5f);
+            Driver.Press(Key.Return);
+        }
+        popup.Show();
+        Driver.Settle();
+
+        var open = Scenes
+            .FindAll<FirebaseRewardButton>()
+            .Single(button => button.IsLive && button.SceneObject.Name == "ButtonOpen");
+        Assert.Equal(("Open again", true), (open.ExtraText.Text, open.OwnedCaption?.StartsWith("have ")));
+    }
+
     /// <summary>Shows the new day's summary and opens its doors, up to the first guest's arrival.</summary>
     private BistroNewDayPopup OpenTheDoorsOnTheArrivals()
     {

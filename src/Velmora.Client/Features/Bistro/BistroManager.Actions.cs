@@ -53,6 +53,8 @@ public sealed partial class BistroManager
         if (Stage <= FtueStage.NewDay)
             request.Data["tutorial"] = "true";
         button.Init(request);
+        // A paid opening's face says what it does beside its price, which alone read as a bare count of cups.
+        button.ExtraText.SetText(opened ? "o_btn_bistro_open" : null);
         // Free or not, the opening uses up the day: its patrons come once, and the next opening costs a ticket.
         button.Spends = true;
     }
