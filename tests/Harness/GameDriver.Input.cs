@@ -75,6 +75,21 @@ public sealed partial class GameDriver
 
     public void Press(Key key) => Tap(Input.Keys, key);
 
+    /// <summary>
+    /// Moves the focus onto the control with Tab, as a player does who chooses it with the keys: a control that spends
+    /// is then lit, and takes a Return once its ring has filled.
+    /// </summary>
+    public void TabTo(Selectable control)
+    {
+        // At least one press: one on a control that the game only put the focus on chooses it where it stands.
+        for (int presses = 0; presses == 0 || EventSystem.Selected != control; presses++)
+        {
+            if (presses == 60)
+                throw new ScenarioException($"Tab never reached {control}");
+            Press(Key.Tab);
+        }
+    }
+
     public void Press(PadButton button)
     {
         Input.Pad.IsConnected = true;

@@ -91,8 +91,8 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// Waits until no request is on its way, the animations that follow have played, and the popup in front takes
-    /// the keys, as a player reads it before pressing. A button that spends is lit by the first Return and pressed by
-    /// one after <see cref="KeySettle.CAREFUL_SECONDS"/>.
+    /// the keys, as a player reads it before pressing. A button that spends takes a Return only once the player has
+    /// chosen it (<see cref="TabTo"/>) and <see cref="KeySettle.CAREFUL_SECONDS"/> have passed.
     /// </summary>
     public void Settle()
     {

@@ -579,14 +579,13 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The revival is offered mid-fight, so the keys of the fight meet it, the pause key among them: they neither pay nor give up, but light
-        /// the revival's button, so that the player sees what a key would press; it is bought only by a confirm once
-        /// the presses have stopped, or at once once the player has chosen its button herself.
+        /// The revival is offered mid-fight, so the keys of the fight meet it, the pause key among them: they neither pay
+        /// nor give up, and the caption under the revival's button says to choose it with Tab. However long she then
+        /// waits, a confirm she did not choose it for pays nothing; once she has chosen it and its ring has filled, a
+        /// confirm buys it.
         /// </summary>
-        [Theory]
-        [InlineData(false)]
-        [InlineData(true)]
-        public void KeysPressedAsTheRevivalIsOfferedPayNothingButLightItsButton(bool chosen)
+        [Fact]
+        public void KeysPressedAsTheRevivalIsOfferedPayNothingUntilThePlayerChoosesIt()
         {
             var scene = StartBattle(0);
             int revives = Run.ReviveCount;
@@ -598,21 +597,18 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Press(PadButton.South);
             Driver.Press(Key.Escape);
             Driver.Press(PadButton.Start);
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+            Driver.Press(Key.Return);
             Driver.Seconds(0.5f);
 
             Assert.True(scene.RevivePopup.Visible);
             Assert.Equal((revives, 1), (Run.ReviveCount, Driver.StoredPlayer.At("inventory/c_revive").AsLong()));
-
             var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
-            Assert.Same(revive, EventSystem.Selected);
-            if (chosen)
-            {
-                Driver.Press(Key.Tab);
-                for (int step = 0; step < 3 && EventSystem.Selected != revive; step++)
-                    Driver.Press(Key.Tab);
-            }
-            else
-                Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+            Assert.Same(revive, KeySettle.Caption?.Control);
+            Assert.Equal("keys_spend_choose", KeySettle.Caption?.Key);
+
+            Driver.TabTo(revive);
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS);
             Driver.Press(Key.Return);
             Driver.WaitUntil(() => !scene.RevivePopup.Visible);
 

@@ -154,16 +154,17 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A player who only presses Return, from the bar's first day on: the steps and popups that come by themselves
-    /// never take a press meant for the one before. Pressing every two seconds, she is led to the first play, each
-    /// spend on the way waiting for its ring to fill; pressing on once a second or faster, she opens no day and starts
-    /// no battle.
+    /// A player who only presses Return, from the bar's first day on, at whatever pace: the steps and popups that come
+    /// by themselves never take a press meant for the one before, and she opens no day and starts no battle, neither
+    /// of which she chose; she is told to choose them with Tab. Every two seconds, her Returns alone opened the day and
+    /// started the first chapter, each spend lit by one press and paid by the next.
     /// </summary>
     [Theory]
-    [InlineData(1.0f, false)]
-    [InlineData(0.6f, false)]
-    [InlineData(2.0f, true)]
-    public void ReturnAloneStartsTheFirstPlayOnlyForAPlayerWhoDoesNotHurry(float pace, bool plays)
+    [InlineData(0.6f)]
+    [InlineData(1.0f)]
+    [InlineData(1.2f)]
+    [InlineData(2.0f)]
+    public void ReturnAloneOpensNoDayAndStartsNoBattle(float pace)
     {
         Driver.Prepare(Players.PastTheTutorialBattle);
         Driver.Prepare(call =>
@@ -181,18 +182,16 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             Driver.Seconds(pace - 3f / Time.FRAMES_PER_SECOND);
         }
 
-        Assert.True(
-            plays == (GameplayScene.InPlay != before),
-            $"{FtueManager.Instance.Stage}: {string.Join(" > ", steps)}"
-        );
-        // Nor is the bar's day opened, which spends its ticket, by a press meant for the step before.
-        Assert.Equal(plays, Driver.StoredPlayer.At("bistro/open").AsLong() > 0);
+        Assert.True(GameplayScene.InPlay == before, $"{FtueManager.Instance.Stage}: {string.Join(" > ", steps)}");
+        Assert.False(Driver.StoredPlayer.At("bistro/open").AsLong() > 0, "the day was opened");
+        Assert.Equal("keys_spend_choose", KeySettle.Caption?.Key);
     }
 
     /// <summary>
-    /// A player who only presses Return, every two seconds, slow enough for the chat's price, through the bar's first
-    /// chat and gift: a press while her line types shows it whole and closes it, as a tap does in the tutorial, but none
-    /// closes a line in the frame it opened, as a press meant for the step before it would.
+    /// A player who presses Return every two seconds, slow enough for the chat's price, through the bar's first chat and
+    /// gift, and Tab where the caption asks her to choose a spend: a press while her line types shows it whole and
+    /// closes it, as a tap does in the tutorial, but none closes a line in the frame it opened, as a press meant for the
+    /// step before it would.
     /// </summary>
     [Fact]
     public void ASteadyReturnClosesNoLineInTheFrameItOpens()
@@ -214,6 +213,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         };
         for (float played = 0; played < 60 && FtueManager.Instance.Substage <= REWARDS_STEP; played++)
         {
+            if (KeySettle.Caption?.Key == "keys_spend_choose")
+                Driver.Press(Key.Tab);
             Driver.Press(Key.Return);
             Driver.Seconds(2 - 3f / Time.FRAMES_PER_SECOND);
         }

@@ -39,46 +39,20 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// Play spends energy: a Return on the settled main screen with nothing lit lights it and starts nothing, a Return
-    /// hurried on after that only pulses its ring, and a pause and a Return then start the chapter.
-    /// </summary>
-    [Fact]
-    public void ReturnLightsPlayAndOnlyAPauseAndAReturnThenStartTheChapter()
-    {
-        // Before the first chapter is won, which the tall variant replays by a quick raid.
-        StartInTheHub(0);
-        var play = Driver.Control("Play");
-        Assert.Null(EventSystem.Selected);
-        float atRest = EventSystem.FocusRingPlace(play.Rect).Width;
-
-        Driver.Press(Key.Return);
-        Driver.Seconds(PACE);
-        Assert.Same(play, EventSystem.Selected);
-        Driver.Press(Key.Return);
-        Driver.Frames(3);
-        Assert.True(EventSystem.FocusRingPlace(play.Rect).Width > atRest, "the held-back press did not pulse the ring");
-        Driver.Seconds(PACE);
-        Assert.Null(Scenes.Find<GameplayScene>());
-        Assert.Same(play, EventSystem.Selected);
-
-        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
-        Driver.Press(Key.Return);
-        Driver.WaitFor<GameplayScene>();
-    }
-
-    /// <summary>
-    /// A player pressing Return about once a second at something that spends: her first press lights it, and each one
-    /// after swells its ring and empties its fill, spending nothing, with no caption saying that one would. Once she
-    /// stops the ring fills, the caption comes, and her next press spends. A ring that a closing popup left on Play is
-    /// not lit: it stands faint, and a Return lights it first. Spending at the third press, a player pressing on through
-    /// the talents' tutorial bought nine talents she had not chosen.
+    /// A player pressing Return at a steady pace, once a second or every two, at something that spends that the game
+    /// put before her, as Play, a talent's price or the bar's first chat: it spends nothing however long she goes on,
+    /// and the caption under it says to choose it with Tab. Lit every two seconds, a price the game had put the focus
+    /// on spent at her second press. Tab chooses it; a Return at once only swells its ring, the caption saying to wait,
+    /// and once the ring has filled the caption says that the next Return spends, which it does.
     /// </summary>
     [Theory]
-    [InlineData("play")]
-    [InlineData("play after a popup")]
-    [InlineData("talent")]
-    [InlineData("bistro_tutorial_topic")]
-    public void APressASecondSpendsNothingAndAPauseBringsTheCaptionAndTheSpend(string spend)
+    [InlineData("play", ONE_A_SECOND)]
+    [InlineData("play", 2f)]
+    [InlineData("play after a popup", 2f)]
+    [InlineData("talent", ONE_A_SECOND)]
+    [InlineData("talent", 2f)]
+    [InlineData("bistro_tutorial_topic", 2f)]
+    public void ASteadyReturnSpendsNothingUnchosenAndTabThenAPauseSpends(string spend, float pace)
     {
         Func<bool> spent = spend switch
         {
@@ -89,27 +63,31 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         // The step takes keys a moment after it shows.
         Driver.Seconds(KeySettle.SECONDS);
 
-        List<bool> announced = [];
-        while (!spent() && announced.Count < 6)
+        for (int press = 0; press < 6 && !spent(); press++)
         {
-            announced.Add(EventSystem.Selected is { } focus && KeySettle.NextConfirmSpends(focus));
             Driver.Press(Key.Return);
-            Driver.Frames(3);
-            if (announced.Count > 1)
-                Assert.InRange(KeySettle.ReadyShare(EventSystem.Selected!), 0, 0.1f);
-            Driver.Seconds(ONE_A_SECOND);
+            Driver.Seconds(pace);
         }
-        Assert.False(spent(), "a press a second spent");
-        Assert.Equal(Enumerable.Repeat(false, 6), announced);
+        Assert.False(spent(), $"a press every {pace} s spent");
+        var control = Assert.NotNull(KeySettle.Caption).Control;
+        string? Caption() => KeySettle.Caption is { } caption && caption.Control == control ? caption.Key : null;
+        Assert.Equal("keys_spend_choose", Caption());
 
-        Driver.Seconds(KeySettle.CAREFUL_SECONDS - ONE_A_SECOND);
-        var lit = EventSystem.Selected!;
-        Assert.Equal((1f, true), (KeySettle.ReadyShare(lit), KeySettle.NextConfirmSpends(lit)));
+        Driver.Press(Key.Tab);
+        Assert.Same(control, EventSystem.Selected);
+        Driver.Press(Key.Return);
+        Driver.Frames(3);
+        Assert.False(spent(), "a Return at once after Tab spent");
+        Assert.Equal("keys_spend_wait", Caption());
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Assert.Equal((1f, true), (KeySettle.ReadyShare(control), KeySettle.NextConfirmSpends(control)));
+        Assert.Equal("keys_spend_ready", Caption());
         Driver.Press(Key.Return);
         Driver.WaitUntil(spent, seconds: 5);
     }
 
-    /// <summary>The main screen before the first chapter is won, Play to be lit by a Return or by a closing popup.</summary>
+    /// <summary>The main screen before the first chapter is won, Play with nothing on it or the focus a closing popup left.</summary>
     private Func<bool> PlayFrom(string start)
     {
         StartInTheHub(0);
@@ -126,7 +104,7 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         return () => GameplayScene.InPlay is not null || OverlayManager.Instance.IsCurtainRaised;
     }
 
-    /// <summary>The talent tree with the talent to buy next under the keys: Return opens its price.</summary>
+    /// <summary>The talent tree with the talent to buy next under the keys, put there by the game: Return opens its price.</summary>
     private Func<bool> BuyATalent()
     {
         StartInTheHub(1);

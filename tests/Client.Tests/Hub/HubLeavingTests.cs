@@ -25,8 +25,8 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The keys start where the screen is for: Tab takes Play first, and Return then plays at once, the player having
-    /// chosen it herself.
+    /// The keys start where the screen is for: Tab takes Play first, the player choosing it herself, and Return then
+    /// plays once its ring has filled.
     /// </summary>
     [Fact]
     public void TabTakesPlayFirstAndReturnPlays()
@@ -37,6 +37,7 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
         Driver.Press(Key.Tab);
         Assert.Same(play, EventSystem.Selected);
 
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Driver.Press(Key.Return);
         Driver.WaitFor<GameplayScene>();
     }

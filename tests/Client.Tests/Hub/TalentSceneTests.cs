@@ -67,7 +67,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
 
         var open = OpenTalent();
         int claimedBefore = Claimed();
-        EventSystem.Select(open);
+        Driver.TabTo(open);
         Driver.Press(Key.Return);
         // The press that buys comes once the price has stood a while, as a player reads it.
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
@@ -77,29 +77,45 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// The keys start at the talent to buy next, and go on from a talent bought by a tap: the next one takes the focus,
-    /// so that Return offers it.
+    /// The keys start at the talent to buy next, and stay on a talent bought, by a tap or by the keys, so that a player
+    /// pressing Return on, once a second or every two, buys nothing more: put on the next talent, they opened its price
+    /// at her next press and bought it at the one after, and three talents went for one chosen.
     /// </summary>
-    [Fact]
-    public void TabStartsAtTheNextTalentAndATapPurchaseHandsTheKeysOn()
+    [Theory]
+    [InlineData("a tap", 1f)]
+    [InlineData("the keys", 1f)]
+    [InlineData("the keys", 2f)]
+    public void TabStartsAtTheNextTalentAndABoughtTalentKeepsTheKeys(string boughtBy, float pace)
     {
         var open = OpenTheTreeWithGold();
         EventSystem.Select(null);
         Driver.Press(Key.Tab);
         Assert.Same(open, EventSystem.Selected);
 
-        EventSystem.Select(null);
-        Driver.ClickAt(open.Rect.WorldRect.Center);
-        Driver.Seconds(0.5f);
-        Driver.Click("Buy");
+        int claimedBefore = Claimed();
+        if (boughtBy == "a tap")
+        {
+            EventSystem.Select(null);
+            Driver.ClickAt(open.Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Driver.Click("Buy");
+        }
+        else
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+            Driver.Press(Key.Return);
+        }
         Driver.Seconds(0.6f);
-        var next = Assert.IsType<TalentView>(EventSystem.Selected);
-        Assert.NotSame(open, next);
-        Assert.Equal(TalentView.State.Available, next.CurrentState);
+        Assert.Equal(claimedBefore + 1, Claimed());
+        Assert.Same(open, EventSystem.Selected);
 
-        Driver.Press(Key.Return);
-        Driver.Seconds(0.5f);
-        Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
+        for (int press = 0; press < 6; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(pace);
+        }
+        Assert.Equal(claimedBefore + 1, Claimed());
     }
 
     /// <summary>
@@ -154,7 +170,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     public void EscapeClosesAnOfferedTalentBeforeItLeavesTheTree()
     {
         var open = OpenTheTreeWithGold();
-        EventSystem.Select(open);
+        Driver.TabTo(open);
         Driver.Press(Key.Return);
         Driver.Seconds(0.5f);
         Assert.Same(Driver.Control("Buy"), EventSystem.Selected);

@@ -237,23 +237,22 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// Return at a step that asks to be paid for pays it, as a popup's default button takes the key; so it does while
-    /// the tutorial points at the pay button, the popup in front taking the key for what it points at. The first press
-    /// on the step lights the payment, and only one that comes once the presses have stopped pays: a player pressing
-    /// Return at a steady pace through the story sees the lit price, and pays only when she stops for it.
+    /// Return at a step that asks to be paid for pays it only once the player has chosen the payment herself, with Tab,
+    /// and its ring has filled: so it does while the tutorial points at the pay button, the popup in front taking the
+    /// key for what it points at. A player pressing Return on through the story, quickly or every second and a half,
+    /// pays nothing, and the caption under the payment says to choose it: lit by her first press there, the fuse was
+    /// paid by her next at that pace, a price she never saw chosen.
     /// </summary>
     [Theory]
     [InlineData("steady", false, false)]
     [InlineData("steady", true, false)]
+    [InlineData("every 1.5 s", false, false)]
+    [InlineData("every 1.5 s", true, false)]
     [InlineData("held", false, false)]
     [InlineData("held", true, false)]
-    [InlineData("steady then a pause", false, true)]
-    [InlineData("steady then a pause", true, true)]
-    public void ReturnPaysForTheStepThatAsksForItOnlyOnceThePlayerStopsToSeeIt(
-        string presses,
-        bool pointedAt,
-        bool pays
-    )
+    [InlineData("steady, then Tab and a pause", false, true)]
+    [InlineData("steady, then Tab and a pause", true, true)]
+    public void ReturnPaysForTheStepThatAsksForItOnlyOnceThePlayerHasChosenIt(string presses, bool pointedAt, bool pays)
     {
         Driver.Edit(call => call.Player["inventory/c_gold"] = 1_000);
         Reread(Inventory);
@@ -289,21 +288,26 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         }
         else
         {
-            // A press every 0.6 s for eight seconds: through the two lines, and on over the step.
+            // Fourteen presses: through the two lines, and on over the step.
+            float pace = presses == "every 1.5 s" ? KeySettle.CAREFUL_SECONDS : 0.55f;
             bool reached = false;
             for (int press = 0; press < 14; press++)
             {
                 Driver.Press(Key.Return);
-                Driver.Seconds(0.55f);
+                Driver.Seconds(pace);
                 PointAtThePayment();
                 reached |= player.ShownOption is not null;
             }
             Assert.True(reached, "the presses to reach the payment");
             Assert.Equal(fuse, thread.LastIndex);
-            // The first press on the step lit its payment, so that the player sees what a press would buy.
-            Assert.Same(player.ShownOption!.PayButton, EventSystem.Selected);
-            if (presses == "steady then a pause")
+            // The presses on the step lit nothing; the caption under the payment says how to choose it.
+            var pay = player.ShownOption!.PayButton;
+            Assert.Same(pay, KeySettle.Caption?.Control);
+            Assert.Equal("keys_spend_choose", KeySettle.Caption?.Key);
+            if (presses.EndsWith("a pause", StringComparison.Ordinal))
             {
+                Driver.Press(Key.Tab);
+                Assert.Same(pay, EventSystem.Selected);
                 Driver.Seconds(KeySettle.CAREFUL_SECONDS);
                 Driver.Press(Key.Return);
             }

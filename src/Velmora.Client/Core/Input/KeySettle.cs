@@ -8,15 +8,17 @@ namespace Velmora.Client;
 /// is not there to be read. A press during the moment is only lost, and the next one after it counts: a player
 /// pressing on at a steady pace through lines, steps and popups spends at most one press on each.
 /// <para>
-/// A control that spends, currency, energy or a ticket, or that starts a battle, takes no key before it is lit. A
-/// confirm meant for it lights it instead, with the focus ring that Tab would put on it, and spends nothing; a ring
-/// that a screen or a closing popup left on it is not lit. Lit, its ring fills over a careful while, counted from the
-/// confirm that lit it and from whatever came in front last, and once full it takes a confirm that does not hurry on
-/// from the one before. Sooner, a confirm swells the ring, which sets it back a little: the player sees the key was
-/// heard and, as the ring fills again, when the next will spend. A caption says so once it will. A player pressing
-/// about once a second reaches the spend at her third press; one hurrying on through a story faster than that spends
-/// nothing. A control the player has put the focus on herself, with the keys, takes the confirm at once; a click is
-/// never held. In front of buttons that a confirm would not press, it lights one of them.
+/// A control that spends, currency, energy or a ticket, or that starts a battle, is used only by the player's own
+/// choice. A focus the game places, as a screen's or a popup's default button, a focus given back as a popup closes, or
+/// the control a tutorial points at, chooses nothing, and a confirm meant for it spends nothing and lights nothing: it
+/// takes the focus, faint, and a caption under it says to choose it with Tab, which then chooses it where it stands
+/// rather than moving on. The player lights it herself, by moving the
+/// focus onto it with Tab, the arrows or the pad, or by pressing the very thing whose price it is, as a talent. Lit,
+/// its ring fills over a careful while, counted from its lighting, from whatever came in front last and from the
+/// confirm before, and once full it takes a confirm. Sooner, a confirm swells the ring and empties it, and a caption
+/// says to wait for it; once it is full, a caption says that the next confirm spends. A player pressing Return
+/// steadily, whatever her pace, spends nothing she did not choose. A click is never held. In front of buttons that a
+/// confirm would not press, it lights the first of them, unless that one spends.
 /// </para>
 /// </summary>
 public struct KeySettle
@@ -37,13 +39,22 @@ public struct KeySettle
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
 
-    /// <summary>The control that spends that a confirm lit, while the focus stays on it and nothing new comes in front.</summary>
+    /// <summary>The control that spends that the player lit, while the focus stays on it and nothing new comes in front.</summary>
     private static Selectable? s_lit;
 
     /// <summary>When it was lit, and in which frame: the same press must not go on to use it.</summary>
     private static float s_litAt;
 
     private static int s_litInFrame = -1;
+
+    /// <summary>When a confirm came too soon for the lit control: from then on the caption says to wait for its ring.</summary>
+    private static float s_hurriedAt = float.NegativeInfinity;
+
+    /// <summary>The last move of the focus by the player that has been heard: a later one onto a spend lights it.</summary>
+    private static float s_movesHeardTo = float.NegativeInfinity;
+
+    /// <summary>A control that spends that a confirm was meant for before the player chose it.</summary>
+    private static Selectable? s_unchosen;
 
     private float m_shownAt;
 
@@ -76,8 +87,9 @@ public struct KeySettle
     public static void FrontChanged()
     {
         s_front.Restart();
-        // What stood lit behind a popup, or on the screen before, is lit again by a confirm meant for it.
-        s_lit = null;
+        // What stood lit behind a popup, or on the screen before, must be chosen again; a move made before is not a
+        // choice of what now stands there.
+        (s_lit, s_unchosen, s_movesHeardTo) = (null, null, EventSystem.FocusMovedAt);
         // A new launch starts the clock again.
         if (s_lastConfirmAt > Time.Unscaled)
             s_lastConfirmAt = float.NegativeInfinity;
@@ -89,23 +101,27 @@ public struct KeySettle
     /// </summary>
     public static void FrameEnded()
     {
+        HearMoves();
         s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
         if (s_lit is not null && (EventSystem.Selected != s_lit || !s_lit.IsLive))
             s_lit = null;
+        if (s_unchosen is not null && (EventSystem.Selected != s_unchosen || !s_unchosen.IsLive))
+            s_unchosen = null;
     }
 
     /// <summary>
-    /// Whether the confirm of this frame may use the control. One that spends is lit by it when it is not, and used
-    /// only once its ring has filled and the confirm does not hurry on from the one before. One refused while lit
-    /// swells its ring.
+    /// Whether the confirm of this frame may use the control. One that spends is used only once the player has lit it
+    /// herself and its ring has filled; a confirm sooner swells the ring, and one meant for it unlit puts the focus on
+    /// it, faint, for Tab to choose.
     /// </summary>
     public static bool KeysMayUse(Selectable control)
     {
-        if (!control.Spends || ChosenByKeys(control))
+        if (!control.Spends)
             return true;
+        HearMoves();
         if (!IsLit(control))
         {
-            Light(control);
+            AwaitChoice(control);
             return false;
         }
         if (s_litInFrame == Time.Frame)
@@ -115,34 +131,86 @@ public struct KeySettle
             s_lit = null;
             return true;
         }
+        s_hurriedAt = Time.Unscaled;
         EventSystem.PulseFocusRing();
         return false;
     }
 
     /// <summary>
-    /// Puts the focus ring on a control that spends, lit as a confirm meant for it lights it: its ring fills from
-    /// now. For a control that a player's own press or tap has just offered, as a talent's price.
+    /// Hands the keys on to the price that the press of <paramref name="pressed"/> has just offered, as a talent's: lit
+    /// when that press was the player's own choice, a click or a tap, or a confirm on a control that she moved the focus
+    /// onto herself. A confirm that found the focus where the game had put it leaves the price unlit, to be chosen.
     /// </summary>
-    public static void Light(Selectable control)
+    public static void OfferPrice(Selectable price, Selectable pressed)
     {
-        EventSystem.Select(control);
-        (s_lit, s_litAt, s_litInFrame) = (control, Time.Unscaled, Time.Frame);
+        bool chosen = EventSystem.SubmitPressedAt() == float.NegativeInfinity || ChosenByKeys(pressed);
+        EventSystem.Select(price);
+        if (chosen)
+            (s_lit, s_litAt, s_litInFrame) = (price, Time.Unscaled, Time.Frame);
     }
 
     /// <summary>
     /// How much of the focus ring round the control is filled: all of it where a confirm would use the control now,
     /// none round a control that spends and is not lit, and in between as a lit one's wait runs.
     /// </summary>
-    public static float ReadyShare(Selectable control) =>
-        !control.Spends || ChosenByKeys(control) ? 1
-        : !IsLit(control) ? 0
-        : Math.Clamp(1 - (ReadyAt - Time.Unscaled) / CAREFUL_SECONDS, 0, 1);
+    public static float ReadyShare(Selectable control)
+    {
+        HearMoves();
+        return !control.Spends ? 1
+            : !IsLit(control) ? 0
+            : Math.Clamp(1 - (ReadyAt - Time.Unscaled) / CAREFUL_SECONDS, 0, 1);
+    }
 
     /// <summary>Whether a confirm now would spend on the control, which has the focus.</summary>
     public static bool NextConfirmSpends(Selectable control) =>
         control.Spends && EventSystem.Selected == control && ReadyShare(control) >= 1;
 
+    /// <summary>
+    /// Whether Tab, with the focus on the control, chooses it where it stands rather than moving on: a control that
+    /// spends that a confirm was meant for before the player had chosen it, and that the focus waits on.
+    /// </summary>
+    public static bool TabChoosesInPlace(Selectable control) =>
+        control == s_unchosen && EventSystem.Selected == control && control.IsLive;
+
+    /// <summary>
+    /// What the caption under a control that spends says now, and under which: to choose it with Tab where a confirm
+    /// found it unchosen, to wait for its ring where one came too soon, and that the next confirm spends once it will.
+    /// </summary>
+    public static (Selectable Control, string Key)? Caption
+    {
+        get
+        {
+            if (EventSystem.Selected is { IsLive: true } focus && focus.Spends && IsLit(focus))
+                return NextConfirmSpends(focus) ? (focus, "keys_spend_ready")
+                    : s_hurriedAt >= s_litAt ? (focus, "keys_spend_wait")
+                    : null;
+            return EventSystem.Selected is { } waiting && TabChoosesInPlace(waiting)
+                ? (waiting, "keys_spend_choose")
+                : null;
+        }
+    }
+
     private static bool IsLit(Selectable control) => s_lit == control && EventSystem.Selected == control;
+
+    /// <summary>The focus goes to a control that spends that a confirm was meant for, faint, to be chosen with Tab.</summary>
+    private static void AwaitChoice(Selectable control)
+    {
+        EventSystem.Select(control);
+        s_unchosen = control;
+    }
+
+    /// <summary>
+    /// The player moved the focus with Tab, the arrows or the pad since it was last heard: a control that spends that
+    /// she moved it onto is lit, its ring filling from the move.
+    /// </summary>
+    private static void HearMoves()
+    {
+        if (EventSystem.FocusMovedAt <= s_movesHeardTo)
+            return;
+        s_movesHeardTo = EventSystem.FocusMovedAt;
+        if (EventSystem.Selected is { Spends: true } chosen)
+            (s_lit, s_litAt, s_litInFrame, s_unchosen) = (chosen, s_movesHeardTo, -1, null);
+    }
 
     /// <summary>
     /// When the lit control takes a confirm: a careful while after it was lit, after whatever came in front last and
@@ -152,21 +220,21 @@ public struct KeySettle
 
     /// <summary>
     /// A confirm in front of buttons none of which it would press, as a question's Cancel and OK or the revival's: it
-    /// lights the first of them that spends, whose ring then fills as any lit spend's, else the first of all in the order
-    /// Tab goes through them, and presses nothing. The player sees what the next confirm would press.
+    /// lights the first of them in the order Tab goes through them, and presses nothing, so that the player sees what
+    /// the next confirm would press. One that spends it leaves faint, to be chosen with Tab, as any spend not chosen.
     /// </summary>
     public static void LightFirst(Widget front)
     {
-        var controls = EventSystem
+        var first = EventSystem
             .InKeysOrder(
                 front
                     .GetAllInChildren<Selectable>()
                     .Where(control => control is { IsUsable: true, Focusable: true } && EventSystem.CanReach(control))
             )
-            .ToList();
-        if (controls.Find(control => control.Spends) is { } spend)
-            Light(spend);
-        else if (controls.FirstOrDefault() is { } first)
+            .FirstOrDefault();
+        if (first is { Spends: true })
+            AwaitChoice(first);
+        else if (first is not null)
             EventSystem.Select(first);
     }
 

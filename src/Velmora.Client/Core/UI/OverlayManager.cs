@@ -100,6 +100,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         EventSystem.FocusRing = Theme.Skin("focus_cyan");
         // A popup's keys stay among its own buttons; with none open, Tab starts where Return would press.
         EventSystem.FirstInOrder = () => IPopup.Open.Count == 0 ? IScene.Current?.DefaultButton : null;
+        EventSystem.TabChoosesInPlace = KeySettle.TabChoosesInPlace;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         EventSystem.FocusRingShare = KeySettle.ReadyShare;
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
@@ -114,7 +115,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     {
         ConfirmLate();
         KeySettle.FrameEnded();
-        m_spendCaption.Follow(EventSystem.Selected);
+        m_spendCaption.Follow();
     }
 
     private void ConfirmLate()

@@ -1,8 +1,9 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// A word beside a lit control that spends, shown once the next confirm will spend on it: its ring fills over the
-/// wait, and the caption tells the player that the wait is over, so that no press that spends comes unannounced. It
+/// A word beside a control that spends, for a player on the keys: that she must choose it with Tab first where a
+/// confirm found it unchosen, that she must wait for its ring where she pressed again too soon, and that the next
+/// confirm will spend once its ring has filled, so that no press that spends comes unannounced. It
 /// stands under the ring where that covers nothing of the screen the control is on, else over it or beside it, else
 /// on the ring's own edge; it never lies on another control, as it lay on the chat's Gifts button under Drinks and on
 /// the Battle tab under Play. Other bubbles do not make way for it: it moves with the control, and a bubble that kept
@@ -17,29 +18,30 @@ public sealed class SpendCaption : View
     private const float CONTROL_WEIGHT = 1000;
 
     private Widget m_panel = null!;
+    private EnhancedText m_words = null!;
 
     /// <summary>Where the caption stands on the screen while it shows.</summary>
     public Rect Place => m_panel.Rect.WorldRect;
 
     protected override Widget Layout() =>
-        Panel(Label("keys_spend_ready", Theme.TEXT_SMALL).OneLine())
+        Panel(Label("keys_spend_ready", Theme.TEXT_SMALL).OneLine().As(out m_words))
             .Tint(Theme.Navy)
             .Padding((Theme.GAP, Theme.GAP_SMALL))
             .At(Align.Center)
             .Untouchable()
             .As(out m_panel);
 
-    /// <summary>For the end of each frame: beside the control with the focus while a confirm would spend on it.</summary>
-    public void Follow(Selectable? focus)
+    /// <summary>For the end of each frame: beside the control that spends that the keys have to be told of.</summary>
+    public void Follow()
     {
-        // Whatever has come in front of the control since it was lit puts its light out: no caption stands under a popup.
-        bool shows =
-            focus is { IsLive: true }
-            && OverlayManager.InstanceOrNull is { IsCurtainUp: false }
-            && KeySettle.NextConfirmSpends(focus);
-        Visible = shows;
-        if (shows)
-            StandBy(focus!);
+        // Whatever has come in front of the control since puts the caption out: none stands under a popup.
+        var caption = OverlayManager.InstanceOrNull is { IsCurtainUp: false } ? KeySettle.Caption : null;
+        Visible = caption is not null;
+        if (caption is not var (control, key))
+            return;
+        if (m_words.Key != key)
+            m_words.SetText(key);
+        StandBy(control);
     }
 
     private void StandBy(Selectable control)

@@ -304,8 +304,8 @@ public sealed partial class StoryContainer : View
         if (keysHere && ButtonNext.Visible && !m_bUnskippable)
             OnNextPressed();
         // A cost or reward step hides the way to the next line: the keys press its own button, unless the player has
-        // put the focus on a control, which the keys then press instead. A payment is lit by the first press, and paid
-        // only by one that comes once the presses on through the lines have stopped.
+        // put the focus on a control, which the keys then press instead. A payment is paid only once the player has
+        // chosen it herself: a press on through the lines only says to choose it.
         else if (
             keysHere
             && StoryOption.Visible

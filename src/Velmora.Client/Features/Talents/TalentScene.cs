@@ -14,9 +14,8 @@ public sealed partial class TalentScene : IScene
     public override void RefreshCurrencyDisplays() => Refresh();
 
     /// <summary>
-    /// With a talent's bubble open, its price: Return with no focus lights it, as it does every button that spends, and
-    /// buys at a later one once its ring has filled, however the bubble was opened. Without a bubble, the talent to buy next: Tab starts there,
-    /// and Return offers it.
+    /// With a talent's bubble open, its price, which buys only once the player has chosen it. Without a bubble, the
+    /// talent to buy next: Tab starts there, and Return offers it.
     /// </summary>
     public override Selectable? DefaultButton => m_selected is not null && m_buy.IsUsable ? m_buy : OnOffer();
 
@@ -37,11 +36,12 @@ public sealed partial class TalentScene : IScene
         m_title.SetText(selected.GetModifierTitle());
         m_description.SetText(selected.GetModifierDesc());
         ShowOffer(selected);
-        // The talent hands the keys on to its price, lit, however it was opened: its ring fills, and the Return after
-        // buys it, as a tap on it would. Left on the talent after a tap, the keys opened it again at each Return, under a
-        // ring that said nothing.
+        // The talent hands the keys on to its price, lit when the player chose the talent herself: its ring fills, and
+        // the Return after buys it, as a tap on it would. Left on the talent after a tap, the keys opened it again at
+        // each Return, under a ring that said nothing. Opened by a Return on the talent the screen put the keys on, the
+        // price waits for her to choose it.
         if (m_buy.IsUsable)
-            KeySettle.Light(m_buy);
+            KeySettle.OfferPrice(m_buy, selected);
     }
 
     protected override void OnStart()
@@ -137,9 +137,9 @@ public sealed partial class TalentScene : IScene
         ShowModifier(null);
         Refresh();
         talent.Celebrate();
-        // The keys go on from here, whether the talent was bought by the keys or by a tap: the next one to buy
-        // takes the focus, or the bought one when none is open.
-        EventSystem.Select(OnOffer() ?? talent);
+        // The keys go on from the talent bought, whether by the keys or by a tap: put on the next one to buy, they
+        // offered its price at the next Return of a player pressing on, who had chosen only this one.
+        EventSystem.Select(talent);
     }
 
     private TalentView? OnOffer() =>

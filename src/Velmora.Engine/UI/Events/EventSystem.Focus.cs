@@ -40,6 +40,12 @@ public static partial class EventSystem
     public static Func<Selectable?>? FirstInOrder { get; set; }
 
     /// <summary>
+    /// Whether Tab, with the focus on the control, moves it onto the same control again rather than on to the next:
+    /// the game may ask the player to choose with the keys what it only put the focus on.
+    /// </summary>
+    public static Func<Selectable, bool>? TabChoosesInPlace { get; set; }
+
+    /// <summary>
     /// Whether the key of <see cref="SubmitPressed"/> may use the control that has the focus now; the game holds back
     /// one whose use it cannot take back, until the player has had a moment to see it, and may answer the key it holds
     /// back with <see cref="PulseFocusRing"/>.
@@ -205,6 +211,8 @@ public static partial class EventSystem
 
     private static Selectable? NextInOrder(int step)
     {
+        if (Selected is { } held && TabChoosesInPlace?.Invoke(held) == true && CanReach(held))
+            return held;
         List<Selectable> controls = [.. Candidates()];
         if (Selected is null && FirstInOrder?.Invoke() is { } first && controls.Contains(first))
             return first;

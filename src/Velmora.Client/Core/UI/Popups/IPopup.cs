@@ -103,9 +103,9 @@ public abstract partial class IPopup : View
     }
 
     /// <summary>
-    /// Return or Space, when no control has the focus, once the popup has settled; a button that spends is lit by it
-    /// first, and pressed by a later one once the presses have stopped. Without a default button it lights one of the
-    /// popup's, so that the player sees what the next would press.
+    /// Return or Space, when no control has the focus, once the popup has settled; a button that spends it does not
+    /// press, until the player has chosen it herself (<see cref="KeySettle"/>). Without a default button it lights one
+    /// of the popup's, so that the player sees what the next would press.
     /// </summary>
     internal void ConfirmByKey()
     {
