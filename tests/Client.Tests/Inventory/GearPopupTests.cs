@@ -357,6 +357,34 @@ public abstract class GearPopupTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A level costs gold and blueprints: Upgrade, chosen with Tab, buys one at a Return only once its ring has filled,
+    /// and a player pressing on after it, once a second or every two, buys no more. Taken at once, each Return after
+    /// the first bought another level until the blueprints ran out.
+    /// </summary>
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(2f)]
+    public void TheKeysBuyALevelOnlyOnceUpgradeIsChosenAndItsRingHasFilled(float pace)
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        Driver.TabTo(Driver.Control("Upgrade", popup));
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.5f);
+        Assert.Equal(0, popup.PendingUpgrades);
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.Equal(1, popup.PendingUpgrades);
+        for (int press = 0; press < 4; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(pace);
+        }
+        Assert.Equal(1, popup.PendingUpgrades);
+    }
+
     private GearPopup OpenPopup(InventoryItem item)
     {
         ((IGearScreen)Open()).ShowGearPopup(true, item, equipped: false);

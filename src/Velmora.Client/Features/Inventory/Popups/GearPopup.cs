@@ -269,6 +269,10 @@ public partial class GearPopup : IPopup<GearPopupData>
         Inventory.Reread += KeepBatch;
         m_upgrade.SetClick(OnClick);
         m_upgradeMax.SetClick(OnMaxClick);
+        // A level costs gold and blueprints: by the keys, only a press on a button the player chose herself buys one.
+        // Left lit after a level bought, Upgrade took every further Return at once, and a player pressing on bought
+        // levels until her blueprints ran out.
+        m_upgrade.Spends = m_upgradeMax.Spends = true;
         m_downgradeButton.SetClick(() => ShowDowngradePopup(true));
         Init(Data.Item, Data.Equipped);
     }
