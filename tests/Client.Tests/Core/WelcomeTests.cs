@@ -38,11 +38,14 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
-    /// Return starts once the box is ticked, by the mouse too, whose click leaves no control lit; before, it says what
-    /// is missing and starts nothing.
+    /// Return starts once the box is ticked, by the mouse, whose click leaves no control lit, or by Space on the box,
+    /// which keeps it lit: Return there ticked the box off again, and never reached "Let's go". Before, it says what is
+    /// missing and starts nothing.
     /// </summary>
-    [Fact]
-    public void ReturnStartsOnceTheBoxIsTickedByTheMouse()
+    [Theory]
+    [InlineData("the mouse")]
+    [InlineData("Space")]
+    public void ReturnStartsOnceTheBoxIsTicked(string tickedBy)
     {
         Driver.Launch();
         var welcome = Driver.WaitFor<PopupFirstLogin>(60);
@@ -51,11 +54,23 @@ public abstract class WelcomeTests(Game game) : IDisposable
         Driver.Settle();
         Assert.False(welcome.IsHiding, "the welcome went before its box was ticked");
 
-        Driver.Click("Terms");
-        Driver.Settle();
-        Assert.Null(EventSystem.Selected);
+        var terms = Assert.IsType<Toggle>(Driver.Control("Terms"), exactMatch: false);
+        if (tickedBy == "the mouse")
+        {
+            Driver.Click(terms);
+            Driver.Settle();
+            Assert.Null(EventSystem.Selected);
+        }
+        else
+        {
+            Driver.TabTo(terms);
+            Driver.Press(Key.Space);
+            Assert.Same(terms, EventSystem.Selected);
+        }
+        Assert.True(terms.IsOn);
         Driver.Press(Key.Return);
         Driver.Settle();
+        Assert.True(terms.IsOn, "Return ticked the box off");
         Assert.True(welcome.IsHiding || !welcome.IsLive, "Return left the ticked welcome up");
     }
 }

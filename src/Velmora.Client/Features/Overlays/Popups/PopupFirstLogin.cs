@@ -29,6 +29,7 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     {
         m_music.IsOn = m_sound.IsOn = true;
         m_terms.Changed += ShowTerms;
+        m_terms.ReturnWhenOn = m_start;
         ShowTerms(m_terms.IsOn);
     }
 
