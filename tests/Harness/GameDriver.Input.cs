@@ -84,7 +84,7 @@ public sealed partial class GameDriver
         // At least one press: one on a control that the game only put the focus on chooses it where it stands.
         for (int presses = 0; presses == 0 || EventSystem.Selected != control; presses++)
         {
-            if (presses == 60)
+            if (presses == 200)
                 throw new ScenarioException($"Tab never reached {control}");
             Press(Key.Tab);
         }

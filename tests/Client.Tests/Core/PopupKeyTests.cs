@@ -35,6 +35,40 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.Empty(IPopup.Open);
     }
 
+    /// <summary>
+    /// The question before a price is a spend itself: Return every second or two, as a player pressing on from the bar's
+    /// new day, pays nothing, and Pay waits faint for Tab; chosen, it pays at a Return once its ring has filled. Lit by
+    /// one Return, Pay took the next at once, and the bar's only ticket went unchosen.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_question_before_a_price_pays_only_once_the_player_has_chosen_Pay(float pace)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        int paid = 0;
+        var question = OverlayManager.Instance.Show<PopupConsume>(
+            new PopupConsumeData { Rewards = [Reward.Gold(1)], OnClick = () => paid++ }
+        );
+        Driver.Settle();
+        for (int press = 0; press < 5; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(pace);
+        }
+        Assert.Equal(0, paid);
+        var pay = Driver.Control($"{GameConfigurationManager.DataPrefix}btn_pay", question);
+        Assert.Same(pay, KeySettle.Caption?.Control);
+
+        Driver.TabTo(pay);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.Equal(1, paid);
+    }
+
     [Fact]
     public void A_popup_that_opens_by_itself_lets_a_click_or_key_already_on_its_way_pass_it_by_for_a_moment()
     {

@@ -47,7 +47,7 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
         foreach (var spend in spends)
         {
-            KeySettle.Light(spend);
+            Driver.TabTo(spend);
             Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
             string name = $"the caption of {spend.SceneObject.Name} at {Screen.Size}";
             Assert.True(caption.IsLive, $"{name} not shown");
@@ -69,7 +69,7 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     /// </summary>
     private static bool Holds(Rect under, Rect over) => under.Contains(over.Min) && under.Contains(over.Max);
 
-    /// <summary>The talents, with the next talent's price open as a Return on it opens it.</summary>
+    /// <summary>The talents, with the next talent's price open as a Return on the talent the screen offers opens it.</summary>
     private TalentScene OpenATalentsPrice()
     {
         EventSystem.Select(Driver.OpenTheTalentsWithGold());

@@ -20,7 +20,9 @@ public sealed class PopupConsume : IPopup<PopupConsumeData>
             Column(
                     Body(null, Theme.TEXT_NORMAL + 2).As(out m_text),
                     Well(Make<RewardDisplay>().As(out m_cost)),
-                    ConfirmButton(OfVariant("btn_pay"), Pay)
+                    // Its question is a price's too: the keys pay only once the player has chosen Pay herself. A
+                    // Return lit it, and the next paid the bar's only ticket.
+                    ConfirmButton(OfVariant("btn_pay"), Pay).Set(pay => pay.Spends = true)
                 )
                 .Gap(Theme.GAP_LARGE),
             760
