@@ -395,6 +395,35 @@ public sealed class BistroSceneTests : BistroRoomTests
             Assert.Contains($"1/{fresh.Data.Fragments.Count}", Texts(fresh));
     }
 
+    /// <summary>
+    /// A story she has read offers its Full story beside its Replay: the Replay opens where she left it, at its last
+    /// line, and the Full story from its first. With the Replay alone, a read story could only be seen again by its end.
+    /// </summary>
+    [Theory]
+    [InlineData("ThreadRead", false)]
+    [InlineData("ThreadFull", true)]
+    public void AReadStoryIsReadAgainFromItsStartByItsFullStory(string button, bool fromStart)
+    {
+        var content = ContentManager.Instance;
+        var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 0);
+        var read = content.Threads[content.AllNpcs[item.Girl!.Data.Id]!.Threads[0]]!;
+        read.LastIndex = read.Data.Fragments.Count - 1;
+        Assert.True(read.HasLinesPastItsReward);
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonCall");
+        Driver.Settle();
+
+        var row = m_bistro
+            .RightPanels[1]
+            .GetAllInChildren<Widget>()
+            .Single(widget => widget.SceneObject.Name == $"Thread_{read.Data.Id}");
+        Driver.Click(button, row);
+        var story = Driver.WaitFor<ContentScene>().StoryContainer;
+        Driver.WaitUntil(() => story.Visible);
+        Assert.Equal(fromStart ? 0 : read.LastIndex, story.Index);
+    }
+
     /// <summary>Her stories' bars show their gold round the count of each, read or not.</summary>
     [Fact]
     public void HerStoriesBarsShowTheirFillRoundTheirCounts()

@@ -36,6 +36,9 @@ public sealed class ThreadItem
 
     public bool IsFinished => LastIndex >= LastRewardFragment && !Locked;
 
+    /// <summary>Read, with lines after its last reward: a Replay goes back to that reward, and only a full read shows them.</summary>
+    public bool HasLinesPastItsReward => IsFinished && Data.Fragments.Count != LastRewardFragment + 1;
+
     public int Progress => Data.Fragments.Count == 0 ? 0 : (int)(LastIndex * 100.0 / Data.Fragments.Count);
 
     /// <summary>The messages read, the one reached included: a finished thread has read them all.</summary>

@@ -57,7 +57,7 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
 
         m_parent?.SetupAction(ButtonAction, thread, locked, skipToContent: true);
         m_parent?.SetupAction(FullStoryButton, thread, locked, skipToContent: false);
-        FullStoryButton.Visible = thread.IsFinished && thread.Data.Fragments.Count != thread.LastRewardFragment + 1;
+        FullStoryButton.Visible = thread.HasLinesPastItsReward;
         ButtonAction.Text.SetText(
             thread.IsFinished ? "story_replay"
             : thread.LastIndex > 0 ? "story_continue"

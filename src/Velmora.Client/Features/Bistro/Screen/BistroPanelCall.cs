@@ -35,7 +35,12 @@ public sealed class BistroPanelCall : BistroPanel
                 : thread.LastIndex > 0 ? "story_continue"
                 : "story_read"
             );
-            SetupAction(button.Named("ThreadRead"), thread, locked);
+            SetupAction(button.Named("ThreadRead"), thread, locked, skipToContent: true);
+            // A read thread's Replay opens where she left it, at its end: the whole of it, from its first line, is
+            // read again by its Full story, as in the story's own list.
+            var fullStory = SecondaryButton("story_full").Named("ThreadFull");
+            fullStory.Visible = thread.HasLinesPastItsReward;
+            SetupAction(fullStory, thread, locked, skipToContent: false);
             ThreadContainer.Append(
                 Well(
                         Row(
@@ -58,7 +63,7 @@ public sealed class BistroPanelCall : BistroPanel
                                 )
                                 .Gap(4)
                                 .Flex(),
-                            button.Width(220)
+                            Column(button.Width(220), fullStory.Width(220)).Gap(Theme.GAP_SMALL)
                         )
                     )
                     .Named($"Thread_{thread.Data.Id}")
@@ -71,7 +76,7 @@ public sealed class BistroPanelCall : BistroPanel
     public EnhancedButton? GetFtueButton() =>
         ThreadContainer.Transform.Children.FirstOrDefault()?.SceneObject.GetInChildren<EnhancedButton>();
 
-    private void SetupAction(EnhancedButton button, ThreadItem thread, bool locked) =>
+    private void SetupAction(EnhancedButton button, ThreadItem thread, bool locked, bool skipToContent) =>
         button.SetClick(() =>
         {
             if (locked)
@@ -82,6 +87,6 @@ public sealed class BistroPanelCall : BistroPanel
             ContentManager.Instance.SetSeenThread(thread.Data.Id);
             if (!StoryContainer.CanStartThread(thread))
                 return;
-            Parent?.OpenHerPage(thread);
+            Parent?.OpenHerPage(thread, skipToContent);
         });
 }

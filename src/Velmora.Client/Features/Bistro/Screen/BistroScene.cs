@@ -242,7 +242,7 @@ public sealed partial class BistroScene : IScene
     }
 
     /// <summary>The selected guest's page among the story's characters.</summary>
-    public void OpenHerPage(ThreadItem? thread)
+    public void OpenHerPage(ThreadItem? thread, bool skipToContent = true)
     {
         if (m_selected?.Girl is not { } girl)
             return;
@@ -255,6 +255,7 @@ public sealed partial class BistroScene : IScene
                 FromDeepLink = true,
                 Thread = thread,
                 SourceScene = "BistroScene",
+                SkipToContent = skipToContent,
             },
             LoadPauseMode.Black
         );
