@@ -76,6 +76,29 @@ public abstract class ItemTileTests(Game game) : HubFixture(game)
         Assert.Same(other.GetDimmer(), tile.ShownDimmer);
     }
 
+    /// <summary>
+    /// Every empty place on the equipment screen shows a mark, faint: the mark of the kind of piece it takes, the one
+    /// its pieces carry in their corner, or a plus for a place that takes any. The places past those a slot had held
+    /// were never drawn at all, and the merge's dark silhouette vanished on the place's own colour: in Vurozoz every
+    /// empty place read as a plain circle.
+    /// </summary>
+    [Fact]
+    public void EveryEmptyPlaceShowsTheMarkOfWhatItTakes()
+    {
+        var screen = GoTo<InventoryScene>(LoadPauseMode.Black);
+        var empty = screen
+            .GetAllInChildren<SlotItemView>()
+            .Where(place => place.IsLive && !place.ItemView.IsLive)
+            .ToList();
+        Assert.NotEmpty(empty);
+        foreach (var place in empty)
+        {
+            var mark = Inventory.GetSlot(place.SlotKey) ?? Theme.Icon("plus");
+            var shown = place.GetAllInChildren<Image>().Where(image => image.IsLive).Select(image => image.Sprite);
+            Assert.True(shown.Contains(mark), $"the place for {place.SlotKey} to show {mark.Name}");
+        }
+    }
+
     private T Tile<T>()
         where T : View, new()
     {

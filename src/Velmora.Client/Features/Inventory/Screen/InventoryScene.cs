@@ -210,9 +210,12 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                     FillGroup(group);
         else
         {
-            foreach (var (slot, places) in Gear.Slots)
-                for (int i = 0; i < places.Count; i++)
-                    InitSlot(places[i], slot, i);
+            // Every place of a slot, the empty ones past those it has held too: left out, they showed a bare tile
+            // that said nothing of the piece they take.
+            foreach (var (slot, tiles) in m_arrSlotItems)
+                if (slot != GENERIC_SLOT)
+                    for (int i = 0; i < tiles.Count; i++)
+                        InitSlot(Gear.Slots.TryGetValue(slot, out var places) ? places[i] : null, slot, i);
             FillGenericPositions();
         }
     }

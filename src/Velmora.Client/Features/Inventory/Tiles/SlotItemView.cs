@@ -37,10 +37,20 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
         ItemView.Visible = item is not null;
         WeaponIconContainer.Visible = item is not null;
         ItemView.Refresh(item);
-        m_empty.Sprite = InventoryManager.Instance.GetHelperSprite(item?.Data.Slot ?? SlotKey) ?? Theme.Icon("plus");
+        m_empty.Sprite = EmptyMark(item?.Data.Slot ?? SlotKey);
         if (item is not null)
             InitWeaponIcon(item);
     }
+
+    /// <summary>
+    /// What an empty place shows: the mark of the kind of piece that it takes, the one its pieces carry in their corner,
+    /// drawn light and faint. The merge's dark silhouette of it vanished on the place's own indigo, and the empty places
+    /// read as plain circles that took nothing in particular. A place for any piece shows a plus.
+    /// </summary>
+    private static Sprite EmptyMark(string slot) =>
+        InventoryManager.Instance.GetSlot(slot)
+        ?? InventoryManager.Instance.GetHelperSprite(slot)
+        ?? Theme.Icon("plus");
 
     public void InitWeaponIcon(InventoryItem? item)
     {
