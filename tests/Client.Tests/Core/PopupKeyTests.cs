@@ -23,6 +23,8 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Driver.Press(key);
         Driver.Settle();
         Assert.False(reward.IsHiding);
+        // The ring shows round what the next press will close.
+        Assert.True(EventSystem.ShownDefault?.Transform.IsInside(reward.Transform), "no ring on the reward's answer");
 
         Driver.Press(key);
         Driver.Settle();
@@ -184,11 +186,14 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
-    /// A mail opened by the keys hands them to its own answer, its Claim: the row that opened it goes with the list, and
-    /// the focus fell to the mailbox's cross, so that the next Return shut the mailbox with the mail unclaimed.
+    /// A mail opened by the keys shows its ring on its own answer, its Claim, and the next Return claims it with the
+    /// mailbox still open. The row that opened it goes with the list, and the focus fell to the first button the mail's
+    /// panel showed where it stood when it was last laid out: opened again after its Back arrow, that was the arrow.
     /// </summary>
-    [Fact]
-    public void A_mail_opened_by_the_keys_lights_its_Claim()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mail_opened_by_the_keys_rings_its_Claim_and_the_next_Return_claims_it(bool openedBefore)
     {
         Driver.Prepare(Players.Veteran);
         Driver.Start<MainScene>();
@@ -199,6 +204,15 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
             .FindAll<InboxItemView>()
             .First(view => view.IsLive && view.Mail is { Claimed: false } mail && mail.Rewards is { Count: > 0 });
         EventSystem.Select(row.GetInChildren<Selectable>());
+        if (openedBefore)
+        {
+            Driver.Press(Key.Return);
+            Driver.Settle();
+            EventSystem.Select(Driver.FindControl("ClosePanel", inbox));
+            Driver.Press(Key.Return);
+            Driver.Settle();
+            Assert.Same(row.GetInChildren<Selectable>(), EventSystem.Selected);
+        }
         Driver.Press(Key.Return);
         Driver.Settle();
 

@@ -339,13 +339,17 @@ public abstract class GearPopupTests : IDisposable
         Assert.Equal(equip, popup.EquipButton.Rect.WorldRect);
     }
 
-    /// <summary>Return with nothing lit puts the piece on, the popup's own answer, and pays for no level.</summary>
+    /// <summary>
+    /// Return with nothing lit puts the piece on, the popup's own answer, and pays for no level. Its ring stands on
+    /// Equip from the start: the first Return equipped a piece round which no ring showed.
+    /// </summary>
     [Fact]
     public void ReturnPutsThePieceOnAndBuysNoLevel()
     {
         var stack = OwnWithMaterials();
         var popup = OpenPopup(stack);
         EventSystem.Select(null);
+        Assert.Same(popup.EquipButton, EventSystem.ShownDefault);
 
         Driver.Press(Key.Return);
         Driver.WaitUntil(() => Gear.GetAllEquippedItems().Exists(worn => worn.Data.Id == stack.Data.Id));

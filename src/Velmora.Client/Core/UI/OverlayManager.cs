@@ -101,6 +101,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         // A popup's keys stay among its own buttons; with none open, Tab starts where Return would press.
         EventSystem.FirstInOrder = () => IPopup.Open.Count == 0 ? IScene.Current?.DefaultButton : null;
         EventSystem.TabChoosesInPlace = KeySettle.TabChoosesInPlace;
+        // A popup's own answer shows its ring from the start, as the one a confirm would press.
+        EventSystem.DefaultFocus = () => IPopup.Open is [.., var front] ? front.DefaultInFront : null;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         EventSystem.FocusRingShare = KeySettle.ReadyShare;
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
@@ -132,7 +134,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
             else if (unfocused && EventSystem.SubmitPressed())
                 front.ConfirmByKey();
         }
-        else if (unfocused && EventSystem.SubmitPressed())
+        else if (unfocused && EventSystem.SubmitPressed() && !EventSystem.SubmitUsed)
             IScene.Current?.ConfirmByKey();
     }
 

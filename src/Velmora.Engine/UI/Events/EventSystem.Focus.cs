@@ -46,6 +46,42 @@ public static partial class EventSystem
     public static Func<Selectable, bool>? TabChoosesInPlace { get; set; }
 
     /// <summary>
+    /// The control that a confirm presses while no control the player can reach has the focus, such as a popup's own
+    /// answer. Its ring shows as the focus's would, so that a confirm never presses a control the player could not
+    /// see it would; Tab and the arrows go on from it.
+    /// </summary>
+    public static Func<Selectable?>? DefaultFocus { get; set; }
+
+    /// <summary>Found once a frame, and again when the focus moves: every control drawn asks for it.</summary>
+    private static (int Frame, Selectable? Focus, Selectable? Control) s_shownDefault = (-1, null, null);
+
+    /// <summary>
+    /// The <see cref="DefaultFocus"/> whose ring shows now: none while the focus is on a control the player can
+    /// reach, nor one that cannot take the focus or that she cannot reach herself.
+    /// </summary>
+    public static Selectable? ShownDefault
+    {
+        get
+        {
+            if (s_shownDefault.Frame != Time.Frame || s_shownDefault.Focus != Selected)
+                s_shownDefault = (
+                    Time.Frame,
+                    Selected,
+                    Selected is { } focus && CanReach(focus) ? null : FindShownDefault()
+                );
+            return s_shownDefault.Control;
+        }
+    }
+
+    private static Selectable? FindShownDefault() =>
+        DefaultFocus?.Invoke() is { IsUsable: true, Focusable: true } control && CanReach(control) ? control : null;
+
+    /// <summary>Whether a control took this frame's confirm: the same press must not go on to answer anything else.</summary>
+    public static bool SubmitUsed => s_submittedInFrame == Time.Frame;
+
+    private static int s_submittedInFrame = -1;
+
+    /// <summary>
     /// Whether the key of <see cref="SubmitPressed"/> may use the control that has the focus now; the game holds back
     /// one whose use it cannot take back, until the player has had a moment to see it, and may answer the key it holds
     /// back with <see cref="PulseFocusRing"/>.
@@ -95,10 +131,13 @@ public static partial class EventSystem
 
     internal static void DrawFocusRing(DrawList draw, RectTransform rect)
     {
-        if (FocusRing is null || Selected?.Transform != rect)
+        if (FocusRing is null)
+            return;
+        var ringed = Selected?.Transform == rect ? Selected : ShownDefault;
+        if (ringed is null || ringed.Transform != rect)
             return;
         var place = FocusRingPlace(rect);
-        float share = Math.Clamp(FocusRingShare?.Invoke(Selected) ?? 1, 0, 1);
+        float share = Math.Clamp(FocusRingShare?.Invoke(ringed) ?? 1, 0, 1);
         if (share >= 1)
         {
             draw.Stretched(FocusRing, place, rect.WorldMatrix, Color.White);
@@ -149,14 +188,21 @@ public static partial class EventSystem
             Select(null);
 
         var step = PressedDirection();
+        bool reached = Selected is not null && CanReach(Selected);
+        var shown = ShownDefault;
         if (Input.Keys.Pressed(Key.Tab))
             MoveTo(NextInOrder(Input.Keys.Held(Key.Shift) ? -1 : 1));
-        else if (step != Vector2.Zero && (Selected is null || !CanReach(Selected)))
+        else if (step != Vector2.Zero && !reached && shown is not null)
+            MoveTo(NearestTowards(shown, step) ?? shown);
+        else if (step != Vector2.Zero && !reached)
             MoveTo(Candidates().FirstOrDefault());
         else if (step != Vector2.Zero && !Selected!.TakeStep(step))
             MoveTo(NearestTowards(Selected, step));
-        else if (Selected is not null && SubmitPressed() && CanReach(Selected) && KeysMayUse?.Invoke(Selected) != false)
-            Selected.Submit();
+        else if (reached && SubmitPressed() && KeysMayUse?.Invoke(Selected!) != false)
+        {
+            s_submittedInFrame = Time.Frame;
+            Selected!.Submit();
+        }
     }
 
     /// <summary>Return, Space or the south button went down this frame: the keys that use a control.</summary>
@@ -216,7 +262,9 @@ public static partial class EventSystem
         List<Selectable> controls = [.. Candidates()];
         if (Selected is null && FirstInOrder?.Invoke() is { } first && controls.Contains(first))
             return first;
-        int current = Selected is null ? -1 : controls.IndexOf(Selected);
+        // From a default whose ring shows, Tab goes on to the control after it, as from a focus.
+        var from = ShownDefault ?? Selected;
+        int current = from is null ? -1 : controls.IndexOf(from);
         return controls.Count == 0
             ? null
             : controls[current < 0 ? 0 : (current + step + controls.Count) % controls.Count];

@@ -105,7 +105,8 @@ public abstract partial class IPopup : View
     /// <summary>
     /// Return or Space, when no control has the focus, once the popup has settled; a button that spends it does not
     /// press, until the player has chosen it herself (<see cref="KeySettle"/>). Without a default button it lights one
-    /// of the popup's, so that the player sees what the next would press.
+    /// of the popup's, so that the player sees what the next would press. A key that a
+    /// control took only shows that: Return on a mail opened it, and went on to press the Claim that it brought in front.
     /// </summary>
     internal void ConfirmByKey()
     {
@@ -113,6 +114,8 @@ public abstract partial class IPopup : View
             return;
         if (DefaultButton is null)
             KeySettle.LightFirst(this);
+        else if (EventSystem.SubmitUsed)
+            EventSystem.Select(DefaultButton is { Focusable: true } shown ? shown : null);
         else if (DefaultButton is { IsUsable: true } button && KeySettle.KeysMayUse(button))
         {
             m_closedByKey = true;
@@ -182,8 +185,14 @@ public abstract partial class IPopup : View
             m_guarded = false;
     }
 
-    /// <summary>The button that Return presses when no control has the focus; none by default.</summary>
+    /// <summary>
+    /// The button that Return presses when no control has the focus, whose ring shows meanwhile; none by default, and
+    /// a confirm then lights one of the popup's buttons.
+    /// </summary>
     protected virtual Selectable? DefaultButton => null;
+
+    /// <summary>The default button, while the popup stands in front.</summary>
+    internal Selectable? DefaultInFront => IsHiding ? null : DefaultButton;
 
     /// <summary>The player closes it without choosing anything.</summary>
     protected virtual void Dismiss() => Hide();

@@ -11,6 +11,16 @@ public sealed partial class PopupInbox : IPopup
     private ScrollView? m_currentlyUsedRect;
     private Widget? m_currentDots;
 
+    /// <summary>
+    /// An open mail's own answer: its Claim, or the OK of a mail without rewards. Opened by the keys, the focus fell to
+    /// the first button the mail's panel showed, its Back arrow or the mailbox's cross, three Tabs short of Claim.
+    /// </summary>
+    protected override Selectable? DefaultButton =>
+        !InboxPanel.Visible ? null
+        : ButtonClaim.Visible ? ButtonClaim
+        : ButtonOk.Visible ? ButtonOk
+        : null;
+
     private static InboxManager Inbox => InboxManager.Instance;
     private static string Prefix => GameConfigurationManager.DataPrefix;
 
