@@ -89,6 +89,38 @@ public sealed class SettingsPopupTests
         }
     }
 
+    /// <summary>
+    /// Side by side, the wheel turned over the longer group scrolls that group alone: scrolled as one, it took the sound
+    /// group's first rows, Music among them, out of sight, though that group had room to spare below.
+    /// </summary>
+    [Fact]
+    public void TheWheelOverOneGroupLeavesTheOtherWhereItWas()
+    {
+        using var driver = new GameDriver(Game.Velmora);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        Screen.Resize(1280, 720);
+        OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+        var music = driver.Control($"{SettingOption.VolumeMusic}");
+        var gift = driver.Control("ClaimCode");
+        var controls = gift.GetInParents<ScrollView>()!;
+        Assert.True(controls.Range.Y > 0, "the controls' group fits: nothing to scroll at this size");
+
+        Input.Pointer = controls.Rect.WorldRect.Center;
+        Input.FeedWheel(new Vector2(0, -10));
+        driver.Seconds(1);
+        Assert.True(
+            controls.Scroll.Y > 0,
+            $"the wheel did not scroll the controls' group: {controls.Scroll} of {controls.Range}"
+        );
+        var shown = music.GetInParents<ScrollView>()!.Rect.WorldRect;
+        Assert.True(
+            shown.Contains(music.Rect.WorldRect.Min) && shown.Contains(music.Rect.WorldRect.Max),
+            $"Music at {music.Rect.WorldRect}, out of {shown}"
+        );
+    }
+
     /// <summary>Back takes up the open list of languages, choosing none, and leaves the settings open.</summary>
     [Fact]
     public void BackTakesUpTheListOfLanguagesAndLeavesTheSettingsOpen()

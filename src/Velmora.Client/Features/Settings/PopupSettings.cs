@@ -4,16 +4,18 @@ namespace Velmora.Client;
 public sealed class PopupSettings : IPopup
 {
     protected override Widget Layout() =>
-        Window(
-            "settings_title",
-            Column(
-                Scroll(Split(SoundAndPicture().Flex(Wide(1, 0)), ControlsAndAccount().Flex(Wide(1, 0)))).Flex(),
-                Footer()
-            ),
-            Wide(1600, FULL_WIDTH)
-        );
+        Window("settings_title", Column(Groups().Flex(), Footer()), Wide(1600, FULL_WIDTH));
 
     protected override void OnClosed() => SettingManager.SaveAll();
+
+    /// <summary>
+    /// Side by side, each group scrolls by itself: scrolled as one, a wheel turned over the longer one took the shorter
+    /// one's first rows out of sight as well, though it had room to spare. One above the other, they scroll as one list.
+    /// </summary>
+    private static Widget Groups() =>
+        Theme.IsLandscape
+            ? Split(Scroll(SoundAndPicture()).Flex(), Scroll(ControlsAndAccount()).Flex())
+            : Scroll(Split(SoundAndPicture(), ControlsAndAccount()));
 
     private static Image SoundAndPicture() =>
         Group(
