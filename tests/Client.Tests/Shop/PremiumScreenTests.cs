@@ -116,6 +116,29 @@ public sealed class PremiumScreenTests : ShopSession
         }
     }
 
+    /// <summary>
+    /// A mail's row holds its title, two lines of its message and its days at their own sizes: in a row too low for
+    /// them, a mail whose message ran to two lines shrank all its words below those of the short one under it.
+    /// </summary>
+    [Fact]
+    public void AMailsRowHoldsTwoLinesOfItsMessageAtTheirOwnSize()
+    {
+        SendAMail("long", "Weekly supplies", "text", "A little something to start the week. See you in battle!");
+        SendAMail("short", "Daily supplies", "text", "Your gold.");
+        OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+
+        foreach (var row in Scenes.FindAll<InboxItemView>().Where(row => row.Visible))
+        foreach (
+            var label in row.GetAllInChildren<EnhancedText>()
+                .Where(label => label.IsLive && label.Text.Length > 0 && label.GetInParents<RewardDisplay>() is null)
+        )
+            Assert.True(
+                label.FittedSize >= label.FontSize,
+                $"'{label.Text}' at {label.FittedSize} of {label.FontSize}"
+            );
+    }
+
     [Fact]
     public void ReadingALetterWithoutRewardsClaimsItAndOnlyClaimedMailIsDeleted()
     {

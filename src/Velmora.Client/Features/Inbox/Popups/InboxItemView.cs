@@ -90,6 +90,8 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
                 Badge().As(out Notification)
             )
             .Named("Mail")
-            .Height(Wide(150, 190))
+            // As tall as its title, two lines of its message and its days need: at 150 a message that ran to two lines
+            // shrank every word of its row below the rows beside it.
+            .Height(Wide(184, 190))
             .As(out Button);
 }
