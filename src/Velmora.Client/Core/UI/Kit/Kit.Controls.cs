@@ -74,10 +74,12 @@ public static partial class Kit
         Make<ProgressBar>().Height(height).Set(bar => bar.Tone = tone);
 
     /// <summary>
-    /// The hero's health, in one colour wherever it shows, with its figures on it: drawn red beside the counters' cyan,
-    /// a full bar read as one in danger.
+    /// The hero's health, alike wherever it shows, with its figures on it: cyan as the counters beside it, red only once
+    /// it runs low. Drawn red whole, a full bar read as one in danger; a short cyan stub beside the heart read as a
+    /// second icon.
     /// </summary>
-    public static ProgressBar HealthBar(float height) => Bar(Tone.Cyan, height).Set(bar => bar.PlatesCount = true);
+    public static ProgressBar HeroHealthBar(float height) =>
+        Bar(Tone.Cyan, height).Set(bar => (bar.PlatesCount, bar.LowTone) = (true, Tone.Red));
 
     /// <summary>
     /// An icon and a name on the left, a control on the right. A setting whose name does not say what it does says it

@@ -25,8 +25,28 @@ public sealed class ProgressBar : View
 
     public Tone Tone
     {
-        set => m_filling.Sprite = Theme.Skin("bar", value);
+        set
+        {
+            m_tone = value;
+            Paint();
+        }
     }
+
+    /// <summary>The tone its fill takes at a <see cref="LOW_SHARE"/> or less, as health does; none keeps one tone.</summary>
+    public Tone? LowTone
+    {
+        get;
+        set
+        {
+            field = value;
+            Paint();
+        }
+    }
+
+    /// <summary>Where a bar with a <see cref="LowTone"/> turns to it.</summary>
+    public const float LOW_SHARE = 1 / 3f;
+
+    private Tone m_tone = Tone.Mint;
 
     /// <summary>
     /// Sets its count on a dark plate, as tall as the count's outline and a little wider: the end of a nearly empty
@@ -57,8 +77,12 @@ public sealed class ProgressBar : View
         {
             m_slide?.Stop();
             m_filling.Fill = Maths.InverseLerp(MinValue, MaxValue, value);
+            Paint();
         }
     }
+
+    private void Paint() =>
+        m_filling.Sprite = Theme.Skin("bar", LowTone is { } low && m_filling.Fill <= LOW_SHARE ? low : m_tone);
 
     /// <summary>Fills it by a count, and writes "3/10" on it.</summary>
     public void Show(long count, long goal)

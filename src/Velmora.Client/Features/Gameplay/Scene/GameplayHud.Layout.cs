@@ -113,7 +113,7 @@ public sealed partial class GameplayHud
 
     /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
     private static Image Gauge(string icon, out ProgressBar bar) =>
-        Pill(Icon(icon, 48), HealthBar(HealthBarHeight).Flex().As(out bar))
+        Pill(Icon(icon, 48), HeroHealthBar(HealthBarHeight).Flex().As(out bar))
             .Padding((4, 2, Theme.GAP, 2))
             .Width(GaugeWidth)
             .Set(pill => pill.Color = COUNTER_BACKING);

@@ -32,7 +32,7 @@ public sealed partial class EncounterPopup
                 Box(Rays(Theme.Lilac.WithAlpha(0.2f), 1000), Picture().Size(340).As(out m_girlImage)),
                 Ribbon(Title().As(out m_girlName), Tone.Purple),
                 Body(null, Theme.TEXT_NORMAL + 2).As(out m_text),
-                Column(Label().As(out m_healthLabel), HealthBar(48).As(out m_healthbar))
+                Column(Label().As(out m_healthLabel), HeroHealthBar(48).As(out m_healthbar))
                     .Gap(Theme.GAP_SMALL)
                     .As(out m_health)
             )
