@@ -29,19 +29,26 @@ public sealed class KeyNavigationTests : DataScene
     }
 
     /// <summary>
-    /// Tab onto a card in a sideways strip, below a page's window, brings it whole into the strip and the page alike:
-    /// only the strip moved, and where the strip had nothing to scroll the card stayed half outside the page.
+    /// Tab onto a card in a sideways strip, below a page's window, brings it whole into the strip and the page alike,
+    /// and clear of the strip's fading ends: only the strip moved, and where the strip had nothing to scroll the card
+    /// stayed half outside the page; a card left in the fade read as cut off.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(600)]
-    public void TabOntoACardOutOfViewScrollsEveryListItStandsInToShowIt(float along)
+    [InlineData(0, 0)]
+    [InlineData(900, 0)]
+    [InlineData(560, 110)]
+    public void TabOntoACardOutOfViewScrollsEveryListItStandsInToShowIt(float along, float fade)
     {
         var card = Button(200, 100);
         var strip = Widget.Create<ScrollView>(
-            Widget.Create(new Stack { Horizontal = true }, Widget.Create<Widget>().Size(along, 100), card)
+            Widget.Create(
+                new Stack { Horizontal = true },
+                Widget.Create<Widget>().Size(along, 100),
+                card,
+                Widget.Create<Widget>().Size(400, 100)
+            )
         );
-        (strip.Horizontal, strip.Vertical) = (true, false);
+        (strip.Horizontal, strip.Vertical, strip.FadedEnds) = (true, false, fade);
         var page = Widget.Create<ScrollView>(
             Widget.Create<Stack>(
                 Widget.Create<Widget>().Height(570),
@@ -49,7 +56,7 @@ public sealed class KeyNavigationTests : DataScene
                 Widget.Create<Widget>().Height(900)
             )
         );
-        Canvas.Open(0, page.Size(400, 600).At(Align.TopLeft));
+        Canvas.Open(0, page.Size(800, 600).At(Align.TopLeft));
         GameLoop.Step();
 
         Input.Keys.Feed(Key.Tab, true);
@@ -59,11 +66,13 @@ public sealed class KeyNavigationTests : DataScene
 
         Assert.Same(card, EventSystem.Selected);
         var shown = card.Rect.WorldRect;
-        foreach (var list in new[] { strip, page })
-            Assert.True(
-                list.Rect.WorldRect.Intersection(shown) == shown,
-                $"{shown} stands outside {list.Rect.WorldRect}"
-            );
+        var unfaded = strip.Rect.WorldRect with
+        {
+            X = strip.Rect.WorldRect.X + fade,
+            Width = strip.Rect.WorldRect.Width - 2 * fade,
+        };
+        foreach (var window in new[] { unfaded, page.Rect.WorldRect })
+            Assert.True(window.Intersection(shown) == shown, $"{shown} stands outside {window}");
     }
 
     private static Button Button(float width, float height)

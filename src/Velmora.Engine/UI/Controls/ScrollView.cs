@@ -109,10 +109,15 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
     public void CenterOn(RectTransform child, float seconds = 0) =>
         ScrollTo(Scroll - (AreaOf(child).Center - Rect.LocalRect.Center) * Towards, seconds);
 
-    /// <summary>Scrolls no further than is needed to show a descendant.</summary>
+    /// <summary>
+    /// Scrolls no further than is needed to show a descendant whole, clear of the ends that fade: a price shown in the
+    /// fade read as cut off.
+    /// </summary>
     public void Reveal(RectTransform child, float seconds = 0)
     {
-        var (area, window) = (AreaOf(child).Expanded(REVEAL_MARGIN), Rect.LocalRect);
+        var margin = new Vector2(Horizontal ? MathF.Max(REVEAL_MARGIN, FadedEnds) : REVEAL_MARGIN, REVEAL_MARGIN);
+        var (area, window) = (AreaOf(child), Rect.LocalRect);
+        area = new Rect(area.Min - margin, area.Size + 2 * margin);
         var shift = Vector2.Max(window.Min - area.Min, Vector2.Zero) + Vector2.Min(window.Max - area.Max, Vector2.Zero);
         ScrollTo(Scroll + shift * Towards, seconds);
     }
