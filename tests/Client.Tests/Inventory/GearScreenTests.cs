@@ -674,6 +674,35 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>
+    /// The break's question names a picked piece that the hero is wearing, under its title: the list's small shield was
+    /// all that said it, and a player who broke her cloak with spares lost the one she wore without a word. Spares alone
+    /// are asked about as before.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBreaksQuestionNamesAWornPiece(bool pickWorn)
+    {
+        var data = Kind(pets: false);
+        Own(data, 3);
+        PressEquip(Open<InventoryScene>("InventoryScene"), Inventory.ItemsBySlottedId[data.Id]!);
+        var worn = Worn(data);
+        var screen = OpenMerge();
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_break");
+        Driver.Settle();
+        screen.SelectForBreaking(Tiles(screen, data.Id).First(tile => (tile.InventoryItem == worn) == pickWorn));
+        Driver.Settle();
+        Driver.Click("Action");
+        var question = Driver.WaitFor<PopupOption>();
+        Driver.Settle();
+
+        var said = question.GetAllInChildren<EnhancedText>().Where(text => text.IsLive && text.Text.Length > 0);
+        string warning = Util.Localize("break_confirm_worn", Util.Localize(data.GetName()));
+        Assert.Equal(pickWorn, said.Any(text => text.Text == warning));
+        Assert.Single(said, text => text.Key == "break_confirm_text");
+    }
+
+    /// <summary>
     /// The merge list holds tiles only for what is in view, so a tile that scrolls away comes back showing another
     /// piece: the marks go with each pick, not with the tile, for a tile tapped and for a rarity picked out of view.
     /// </summary>

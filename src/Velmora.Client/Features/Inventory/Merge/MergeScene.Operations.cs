@@ -137,12 +137,26 @@ public sealed partial class MergeScene
                 new PopupOptionData
                 {
                     TitleText = "break_confirm_title",
-                    SubtitleText = "break_confirm_text",
+                    SubtitleText = WornWarning(items) ?? "break_confirm_text",
                     DescriptionText = "break_confirm_text",
                     ButtonData = { ["confirm"] = () => Break(items, rewards) },
                 }
             )
             .Discarding(0);
+    }
+
+    /// <summary>
+    /// Names the picked pieces that are in use, which the break takes off and breaks with the rest: the list's shield
+    /// is small, and a player who picks a whole rarity may not see that what she wears is among them.
+    /// </summary>
+    private string? WornWarning(List<InventoryItem> items)
+    {
+        var worn = items.Where(Gear.IsItemEquipped).Select(item => Util.Localize(item.Data.GetName())).Distinct();
+        string names = string.Join(", ", worn);
+        if (names.Length == 0)
+            return null;
+        string key = m_sCurrentGroup == GearLimitGroup.PETS ? "break_confirm_pets_out" : "break_confirm_worn";
+        return Util.IsLocalized(Util.Localize(key, names));
     }
 
     private void Perform()
