@@ -144,6 +144,52 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// At every shape of window the game allows, with every button open, the hero stands clear of the portal's picture,
+    /// its stones, its title and the play row, and the picture and stones clear of the buttons round them: on a window
+    /// as wide as three in four the tall screen's hero stood over the title, "1. Vio[hero]Hollow".
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheHeroThePortalAndItsTitleKeepClearAtEveryShape(int shape)
+    {
+        var hub = StartInTheHub(5);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1632, 918), (1600, 1200), (2100, 900), (1680, 1050)],
+            [(608, 1080), (540, 1200), (675, 1200), (900, 1200)]
+        );
+        foreach (var button in hub.SideButtons)
+            button.Visible = true;
+        var hero = hub.GetAllInChildren<HeroUiDisplay>().Single();
+        Driver.WaitUntil(() => hero.DrawnArea() is not null);
+        Driver.Seconds(2);
+
+        var portal = Driver.Find<PortalView>();
+        List<Widget> picture = [portal.ChapterImage, .. portal.Stones];
+        List<Widget> row =
+        [
+            .. new[] { "Play", "QuickRaid", "Chapters" }.Select(name => Driver.FindControl(name)).OfType<Widget>(),
+        ];
+        var figure = hero.DrawnArea()!.Value;
+        string at = $"at {width}x{height}";
+        foreach (var part in picture.Append(portal.TitleRibbon).Append(portal.Texts).Concat(row))
+            Assert.False(
+                part.IsLive && part.Rect.WorldRect.Overlaps(figure),
+                $"the hero over {part.SceneObject.Name} {at}"
+            );
+        foreach (var part in picture)
+        {
+            var over = hub.SideButtons.Where(button =>
+                button.IsLive && button.Rect.WorldRect.Overlaps(part.Rect.WorldRect)
+            );
+            Assert.True(!over.Any(), $"{part.SceneObject.Name} under {string.Join(", ", over)} {at}");
+        }
+    }
+
+    /// <summary>
     /// An announcement's caption keeps a margin from the screen's sides, going on to a second line when it must:
     /// "Quick raids win a chapter again in a moment" ran from edge to edge of the tall screen.
     /// </summary>

@@ -13,6 +13,11 @@ public sealed partial class MainScene
     private const float HERO_WIDTH = 240;
     private const float HERO_FIGURE = 224;
 
+    /// <summary>The tall screen's hero box, and how high over the play row's foot he stands under the portal's title.</summary>
+    private const float HERO_WIDTH_TALL = 190;
+    private const float HERO_HEIGHT_TALL = 220;
+    private const float HERO_LIFT_TALL = 250;
+
     /// <summary>
     /// The tall screen's height between the top pane and the navigation bar, less a gap at each end, as the window's
     /// shape stands: a short window leaves its columns less room than a long one.
@@ -38,6 +43,7 @@ public sealed partial class MainScene
     private Widget ButtonsPanel = null!;
     private PortalScroll Strip = null!;
     private FirebaseRewardButton ButtonPlay = null!;
+    private Widget PlayRow = null!;
     private FirebaseRewardButton ButtonQuickRaid = null!;
     private EnhancedButton ButtonSelect = null!;
     private EnhancedButton ButtonBack = null!;
@@ -129,7 +135,15 @@ public sealed partial class MainScene
         m_sides.Add(
             new SidePane(LeftPane, LeftButtonOrder, LeftButtonOrder.Count, tall ? () => SideRoom - CHEST_HEIGHT : null)
         );
-        m_sides.Add(new SidePane(RightPane, RightButtonOrder, RightButtonOrder.Count, tall ? () => SideRoom : null));
+        // The hero beside the play row takes the foot of the right column's room.
+        m_sides.Add(
+            new SidePane(
+                RightPane,
+                RightButtonOrder,
+                RightButtonOrder.Count,
+                tall ? () => SideRoom - (m_bHeroBesidePlay ? HERO_HEIGHT_TALL + Theme.GAP : 0) : null
+            )
+        );
         foreach (var (pane, order) in TimedPanes)
             m_sides.Add(new SidePane(pane, order, order.Count, tall ? () => TimedRoom : null, across: tall));
         return page;
@@ -146,8 +160,8 @@ public sealed partial class MainScene
                     .As(out GirlPane),
                 // The main hero drops in beside the play button once the screen stands, clear of the teaser card on his left.
                 Make(new HeroUiDisplay { AutoInit = true, DropFromAbove = true })
-                    .Size(Wide(HERO_WIDTH, 190), Wide(280, 220))
-                    .At(Align.Bottom, -Wide(HERO_SHIFT, 0), Wide(130, 250))
+                    .Size(Wide(HERO_WIDTH, HERO_WIDTH_TALL), Wide(280, HERO_HEIGHT_TALL))
+                    .At(Align.Bottom, -Wide(HERO_SHIFT, 0), Wide(130, HERO_LIFT_TALL))
                     .As(out HeroDisplay),
                 Row(
                         SideColumn(LeftButtons(), Align.TopLeft).As(out LeftPane),
@@ -187,6 +201,7 @@ public sealed partial class MainScene
                     )
                     .Gap(Theme.GAP_LARGE)
                     .At(Align.Bottom)
+                    .As(out PlayRow)
             )
             .Padding((Theme.GAP, Theme.TOP_PANE_HEIGHT + Theme.GAP, Theme.GAP, Theme.NAVIGATION_HEIGHT + Theme.GAP));
         HideOnZoom.Add(overview);

@@ -10,6 +10,9 @@ public sealed partial class MainScene : IScene
     private const float FADE_EASE = 0.2f;
     private const float MASK_FADE = 0.9f;
 
+    /// <summary>The step by which the tall screen's portal comes down into the room a hero beside the play row leaves.</summary>
+    private const float PORTAL_STEP = 8;
+
     /// <summary>
     /// How long the battle buttons stay deaf once the screen stands: taps meant for the last lines of a story or a
     /// result, still coming as the screen arrives, would otherwise start the next battle unasked.
@@ -25,6 +28,10 @@ public sealed partial class MainScene : IScene
 
     /// <summary>The picture's zoom for chapter select as it eases in and out, before its fit under the top row.</summary>
     private float m_zoom = 1;
+
+    /// <summary>How far the tall screen's portal stands under its place at rest, in the room the hero left it.</summary>
+    private float m_lowered;
+    private bool m_bHeroBesidePlay;
     private bool m_bAnimatePlay;
     private Action? m_onPlayPressComplete;
     private bool m_bPortalBuilt;
@@ -171,13 +178,15 @@ public sealed partial class MainScene : IScene
         // The fit under the top row holds at rest and gives way as the picture zooms for chapter select, whose strip
         // takes the row's place.
         float resting = 1 - Math.Clamp((m_zoom - 1) / (zoomed - 1), 0, 1);
-        var (fit, drop) = FitUnderTheTopRow();
+        var (fit, drop) = FitAmongTheButtons();
         Portal.ZoomContainer.Rect.SetScale(m_zoom * (1 + (fit - 1) * resting));
         Portal.ZoomContainer.Rect.AnchoredPosition = new Vector2(0, drop * resting);
 
-        var target = m_bPortalZoomed ? ZoomedOffset() : Vector2.Zero;
+        var target = m_bPortalZoomed ? ZoomedOffset() : new Vector2(0, -m_lowered);
         var offset = Portal.Rect.AnchoredPosition;
-        Portal.Rect.AnchoredPosition = offset + (target - offset) * PORTAL_EASE;
+        // At rest the portal keeps to its place as the window's shape changes, rather than sliding in as the screen opens.
+        bool settled = !m_bPortalZoomed && resting >= 1;
+        Portal.Rect.AnchoredPosition = settled ? target : offset + (target - offset) * PORTAL_EASE;
 
         foreach (var group in ShowOnZoom)
             group.Alpha += ((m_bPortalZoomed ? 1 : 0) - group.Alpha) * FADE_EASE;
@@ -186,41 +195,68 @@ public sealed partial class MainScene : IScene
     }
 
     /// <summary>
-    /// The portal's picture, its stones with it, stands under the timed entries and the toggle of faster battles that
-    /// stand over it, drawn smaller where the room left above its title is shorter than it is; its foot keeps its place
-    /// over the title. The tall screen's top row runs in a second line on a window as wide as three in four, and that
-    /// line stood over the top stones. The scale at rest, and how far the picture's middle comes down.
+    /// The portal's picture, its stones with it, stands clear of the buttons round it: the timed entries and the toggle
+    /// of faster battles over it, the columns beside it and the chest and the teaser under them. On the tall screen it
+    /// first comes down into the room that a hero beside the play row leaves it, and where that is not enough it is
+    /// drawn smaller about its foot, which keeps its place over the title. The tall screen's top row runs in a second
+    /// line on a window as wide as three in four, and that line stood over the top stones. The scale at rest, and how
+    /// far the picture's middle comes down.
     /// </summary>
-    private (float Fit, float Drop) FitUnderTheTopRow()
+    private (float Fit, float Drop) FitAmongTheButtons()
     {
-        var zoom = Portal.ZoomContainer.Rect;
         var view = Portal.Rect.WorldRect;
         float unit = view.Height / Math.Max(Portal.Rect.Size.Y, 1);
         StandTheToggleUnderTheTopRow(unit);
         if (unit <= 0)
             return (1, 0);
 
-        // Its reach above and below its middle, unscaled, as the picture and the stones stand in the portal.
-        var (up, down) = (0f, 0f);
+        // The picture and the stones, unscaled, as they stand with the portal in its own place.
+        var zoom = Portal.ZoomContainer.Rect;
+        float lowered = -Portal.Rect.AnchoredPosition.Y * unit;
+        var middle = view.Center + new Vector2(0, lowered);
+        List<Rect> parts = [];
         foreach (Widget part in (IEnumerable<Widget>)[Portal.ChapterImage, .. Portal.Stones])
         {
             var place = part.Rect.WorldRect;
-            (up, down) = (Math.Max(up, zoom.ToLocal(place.Max).Y), Math.Max(down, -zoom.ToLocal(place.Min).Y));
+            parts.Add(
+                Engine.Rect.Between(middle + zoom.ToLocal(place.Min) * unit, middle + zoom.ToLocal(place.Max) * unit)
+            );
         }
-        float middle = view.Center.Y;
-        var (top, foot) = (middle + up * unit, middle - down * unit);
-        var across = (Min: view.Center.X - up * unit, Max: view.Center.X + up * unit);
-        float ceiling = float.MaxValue;
-        foreach (var over in TimedEntries.Append(TimerSpeedToggleContainer))
-        {
-            var place = over.Rect.WorldRect;
-            if (over.IsLive && place.Max.X > across.Min && place.X < across.Max)
-                ceiling = Math.Min(ceiling, place.Y - Theme.GAP * unit);
-        }
-        if (top <= ceiling || up + down <= 0)
-            return (1, 0);
-        float fit = Math.Max(0, (ceiling - foot) / (top - foot));
-        return (fit, -(1 - fit) * down);
+        float down = middle.Y - parts.Min(part => part.Y);
+        List<Rect> around =
+        [
+            .. SideButtons
+                .Append(TimerSpeedToggleContainer)
+                .Append(ChapterRewardChest)
+                .Append(ChapterAnimDisplay)
+                .Where(other => other.IsLive)
+                .Select(other => other.Rect.WorldRect.Expanded(Theme.GAP * unit)),
+        ];
+
+        float room = StandTheHero(Portal.Texts.Rect.WorldRect.Y + lowered, unit);
+        var (low, fit) = PortalFit.Find(parts, middle - new Vector2(0, down), around, room, PORTAL_STEP * unit);
+        m_lowered = low / unit;
+        return (fit, -(1 - fit) * down / unit);
+    }
+
+    /// <summary>
+    /// The tall screen's hero stands between the portal's title and the play row, lower where the title stands low, down
+    /// to a gap over the row; where even that room does not hold him, he stands beside the play row, on the side away
+    /// from the chest. On a window as wide as three in four he stood over the title. How far the portal may come down
+    /// into the room he leaves there, its title a gap over the play row.
+    /// </summary>
+    /// <param name="title">The foot of the portal's title, with the portal in its own place.</param>
+    private float StandTheHero(float title, float unit)
+    {
+        if (Theme.IsLandscape || m_bPortalZoomed)
+            return 0;
+        var row = PlayRow.Rect.WorldRect;
+        float lift = Math.Min(HERO_LIFT_TALL, (title - row.Y) / unit - Theme.GAP - HERO_HEIGHT_TALL);
+        m_bHeroBesidePlay = lift < row.Height / unit + Theme.GAP;
+        HeroDisplay.Rect.AnchoredPosition = m_bHeroBesidePlay
+            ? new Vector2(row.Width / unit / 2 + Theme.GAP_LARGE + HERO_WIDTH_TALL / 2, 0)
+            : new Vector2(0, lift);
+        return m_bHeroBesidePlay ? Math.Max(0, title - row.Max.Y - Theme.GAP * unit) : 0;
     }
 
     /// <summary>
