@@ -29,4 +29,29 @@ public sealed class QuickMessageTests() : GameFixture(Game.Velmora)
         Driver.Seconds(4);
         Assert.True(message.IsDestroyed, "the message to leave by itself");
     }
+
+    /// <summary>
+    /// A message goes with the screen it answers: a word on a locked piece of gear followed the player from the gear
+    /// screen to the main screen. One that tells why its screen leaves is read on the next.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMessageGoesWithItsScreen(bool forTheNextScreen)
+    {
+        StartInTheHub(2);
+        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        Driver.WaitFor<InventoryScene>();
+        OverlayManager.Instance.HideAllPopups();
+        OverlayManager.Instance.ShowQuickMessage(
+            new QuickMessageData("o_clear_chapter", 5) { ForTheNextScreen = forTheNextScreen }
+        );
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<MainScene>();
+        Driver.Frames(2);
+        Assert.Equal(forTheNextScreen, !message.IsDestroyed);
+    }
 }

@@ -25,6 +25,12 @@ public sealed class QuickMessage(QuickMessageData message) : View
     /// <summary>Where it comes to rest, from where it is laid out: down under the top pane, and aside if need be.</summary>
     private Vector2 m_rest = new(0, -DROP);
 
+    /// <summary>
+    /// The screen it answers, which it goes with: a word on a locked piece of gear followed the player out of the gear
+    /// screen and stood over the main screen, and the offers that open there.
+    /// </summary>
+    private readonly IScene? m_screen = message.ForTheNextScreen ? null : IScene.Current;
+
     protected override void OnCreate()
     {
         if (message.Beside is null)
@@ -98,6 +104,12 @@ public sealed class QuickMessage(QuickMessageData message) : View
                     .Select(title => (title.LettersWorldRect, title.LettersWorldRect))
             )
             .OrderByDescending(heading => heading.Item1.Max.Y);
+
+    protected override void OnFrame()
+    {
+        if (m_screen is not null && !m_screen.Exists())
+            SceneObject.Destroy();
+    }
 
     private void Leave()
     {

@@ -187,7 +187,9 @@ public sealed partial class EventMinigameScene : IScene
         m_minigame?.SceneObject.Destroy();
         m_minigame = null;
         EventShop.Visible = false;
-        OverlayManager.Instance.ShowQuickMessage("event_progress_unavailable");
+        OverlayManager.Instance.ShowQuickMessage(
+            new QuickMessageData("event_progress_unavailable") { ForTheNextScreen = true }
+        );
         base.GoBack();
     }
 
