@@ -48,8 +48,10 @@ public sealed partial class ChapterRewardChest : View
         );
         Badge.Init(m_bChestActive, bounce: false);
 
+        // In the rooms a milestone pays for the first run into its chapter, a lost one too: a bare "Claim!" under the
+        // chapter read as a prize for a chapter that the player had just lost.
         if (m_bChestActive)
-            Text.SetText(Prefix + "claim");
+            Text.SetText(GameConfigurationManager.IsVelmora ? Prefix + "claim" : "claim_first_run");
         else if (milestone is null)
             Text.SetText(Prefix + "claimed_all");
         else if (GameConfigurationManager.IsVelmora)
