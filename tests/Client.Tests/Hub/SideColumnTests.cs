@@ -422,6 +422,38 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
             .GetAllInChildren<Image>(includeInactive: true)
             .FirstOrDefault(image => image.SceneObject.Name == Kit.TIMER_TAG);
 
+    /// <summary>
+    /// Tab goes round the main screen as it is read, line by line from the top and each line from the left: in the
+    /// order its parts were built it went from the top pane to the tab bar at the bottom, down the side columns and
+    /// back up to the row of offers, past the mailbox.
+    /// </summary>
+    [Fact]
+    public void TabGoesRoundTheMainScreenAsItIsRead()
+    {
+        StartInTheHub(5);
+        List<Rect> round = [];
+        Driver.Press(Key.Tab);
+        var first = EventSystem.Selected;
+        do
+        {
+            Driver.Press(Key.Tab);
+            round.Add(EventSystem.Selected!.Rect.WorldRect);
+        } while (EventSystem.Selected != first && round.Count < 80);
+
+        Assert.True(round.Count is > 10 and < 80, $"{round.Count} stops");
+        // One wrap from the bottom back to the top; past it, each stop is right of the one before on its line, or
+        // lower down. The screen's y runs upwards.
+        int wraps = 0;
+        for (int i = 1; i < round.Count; i++)
+        {
+            var (before, after) = (round[i - 1], round[i]);
+            bool sameLine = after.Max.Y >= before.Center.Y && before.Max.Y >= after.Center.Y;
+            bool onwards = sameLine ? after.Min.X >= before.Min.X : after.Max.Y < before.Max.Y;
+            wraps += onwards ? 0 : 1;
+        }
+        Assert.True(wraps <= 1, $"Tab went back up or left {wraps} times");
+    }
+
     /// <summary>What shows on a button's face: its icon and its name, not the face itself, the tag or a badge.</summary>
     private static IEnumerable<Graphic> FaceParts(EnhancedButton button, Image tag) =>
         button

@@ -101,6 +101,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         // A popup's keys stay among its own buttons; with none open, Tab starts where Return would press.
         EventSystem.FirstInOrder = () => IPopup.Open.Count == 0 ? IScene.Current?.DefaultButton : null;
         EventSystem.TabChoosesInPlace = KeySettle.TabChoosesInPlace;
+        // A screen's keys go as it is read; a popup's keep the order it gives them, its answers before its cross.
+        EventSystem.ReadsAsSeen = () => IPopup.Open.Count == 0;
         // A popup's own answer shows its ring from the start, as the one a confirm would press.
         EventSystem.DefaultFocus = () => IPopup.Open is [.., var front] ? front.DefaultInFront : null;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);

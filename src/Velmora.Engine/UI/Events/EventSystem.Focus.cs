@@ -240,15 +240,41 @@ public static partial class EventSystem
         );
     }
 
-    private static IEnumerable<Selectable> Candidates() =>
-        InKeysOrder(
-            Canvas
-                .BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>())
-                .Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control))
-        );
+    private static IEnumerable<Selectable> Candidates() => InKeysOrder(Reachable());
+
+    private static IEnumerable<Selectable> Reachable() =>
+        Canvas
+            .BackToFront.SelectMany(canvas => canvas.GetAllInChildren<Selectable>())
+            .Where(control => control is { IsUsable: true, Focusable: true } && CanReach(control));
+
+    /// <summary>Whether Tab goes through the controls in front <see cref="InReadingOrder"/>, or in the order they stand.</summary>
+    public static Func<bool>? ReadsAsSeen { get; set; }
 
     /// <summary>
-    /// The order in which Tab goes through controls, given in the order they stand: an answer that throws something
+    /// The controls as they are read, line by line from the top and each line from the left. A line holds the controls
+    /// whose top edge lies above the middle of the first control in it. In the order in which they were built, the
+    /// main screen's keys went from the top pane to the tab bar at the bottom, down the side columns and only then
+    /// back up to the row of offers, sixteen Tabs from the mailbox.
+    /// </summary>
+    public static IEnumerable<Selectable> InReadingOrder(IEnumerable<Selectable> controls)
+    {
+        List<List<Selectable>> lines = [];
+        float middle = float.PositiveInfinity;
+        foreach (var control in controls.OrderByDescending(control => control.Rect.WorldRect.Max.Y))
+        {
+            var rect = control.Rect.WorldRect;
+            if (lines.Count == 0 || rect.Max.Y < middle)
+            {
+                lines.Add([]);
+                middle = rect.Center.Y;
+            }
+            lines[^1].Add(control);
+        }
+        return lines.SelectMany(line => line.OrderBy(control => control.Rect.WorldRect.Min.X));
+    }
+
+    /// <summary>
+    /// The order in which the keys come to controls, given in the order they stand: an answer that throws something
     /// away comes after the rest, so that a first Tab, or a key that lights a button for the player, never puts the
     /// focus on it before the answer that keeps what she has.
     /// </summary>
@@ -259,7 +285,10 @@ public static partial class EventSystem
     {
         if (Selected is { } held && TabChoosesInPlace?.Invoke(held) == true && CanReach(held))
             return held;
-        List<Selectable> controls = [.. Candidates()];
+        List<Selectable> controls =
+        [
+            .. InKeysOrder(ReadsAsSeen?.Invoke() == true ? InReadingOrder(Reachable()) : Reachable()),
+        ];
         if (Selected is null && FirstInOrder?.Invoke() is { } first && controls.Contains(first))
             return first;
         // From a default whose ring shows, Tab goes on to the control after it, as from a focus.
