@@ -213,10 +213,11 @@ public abstract class GearPopupTests : IDisposable
 
     /// <summary>
     /// A piece on show gives its stats at once rather than counting up from nothing, and the gain of its next level
-    /// in the variant's form; its skill's panel opens on a tap and closes by itself a few seconds later.
+    /// in the variant's form; its skill's card tells the skill's whole text, with no button for a panel that would
+    /// say it again.
     /// </summary>
     [Fact]
-    public void APieceShowsItsStatsAtOnceAndItsSkillPanelClosesByItself()
+    public void APieceShowsItsStatsAtOnceAndItsSkillsWholeText()
     {
         var stack = OwnWithMaterials();
         Open().ShowGearPopup(true, stack, equipped: false);
@@ -230,15 +231,13 @@ public abstract class GearPopupTests : IDisposable
         Assert.All(gains, gain => Assert.Contains(form, gain.Text));
         Assert.NotEmpty(gains);
 
-        if (Gear.GetGearSkill(stack) == PersistentEffectType.None)
+        var skill = Gear.GetGearSkill(stack);
+        if (skill == PersistentEffectType.None)
             return;
-        var panel = popup.GetAllInChildren<SkillDescriptionPopup>(includeInactive: true).Single();
-        Driver.Click("SkillInfo", popup);
-        Assert.True(panel.Visible);
-        Driver.Seconds(SkillDescriptionPopup.OPEN_SECONDS - 0.5f);
-        Assert.True(panel.Visible);
-        Driver.Seconds(1);
-        Assert.False(panel.Visible);
+        var card = popup.GetInChildren<SkillCard>()!;
+        string text = GameConfigurationManager.IsVelmora ? $"eff_{skill.Key}" : stack.Data.GetGenericDescription();
+        Assert.Equal((skill.Key, text), (card.Title.Key, card.Text.Key));
+        Assert.Null(Driver.FindControl("SkillInfo", popup));
     }
 
     /// <summary>

@@ -12,8 +12,6 @@ public partial class GearPopup
     protected EnhancedButton m_downgradeButton = null!;
     protected InventoryItemView m_icon = null!;
     protected SkillCard m_skill = null!;
-    protected SkillDescriptionPopup SkillDescriptionPopup = null!;
-    protected EnhancedButton m_skillDescriptionButton = null!;
     protected GearStatDisplay[] m_stats = [];
     protected EnhancedText m_extraChance = null!;
 
@@ -38,19 +36,7 @@ public partial class GearPopup
         (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
         var showcase = Theme.IsLandscape ? Showcase().Width(480) : Showcase().Height(480);
         var body = Split(showcase, Details(costs, modifiers).Flex());
-        return Window(
-            "",
-            Box(
-                    body,
-                    Make<SkillDescriptionPopup>()
-                        .At(Align.Center)
-                        .Hidden()
-                        .Named("SkillDescription")
-                        .As(out SkillDescriptionPopup)
-                )
-                .Height(Wide(760f, 1300f)),
-            Wide(1560f, FULL_WIDTH)
-        );
+        return Window("", Box(body).Height(Wide(760f, 1300f)), Wide(1560f, FULL_WIDTH));
     }
 
     private Widget Showcase() =>
@@ -74,13 +60,9 @@ public partial class GearPopup
     private Widget Details(Widget costs, Widget modifiers) =>
         Column(
             Column(m_stats).Gap(Theme.GAP_SMALL),
-            Row(
-                    Make(new SkillCard { IconSize = 100 }).Flex().As(out m_skill),
-                    IconButton("info", OnSkillDescriptionButton, Tone.Blue, 72)
-                        .Named("SkillInfo")
-                        .As(out m_skillDescriptionButton)
-                )
-                .Gap(Theme.GAP_SMALL),
+            // The card shows the skill's name and its whole text: a button for a panel that said the same again, over
+            // the gains by rarity, had nothing to add.
+            Make(new SkillCard { IconSize = 100 }).As(out m_skill),
             Body(null, Theme.TEXT_SMALL).Tint(Theme.Cyan).Aligned(Align.Left).As(out m_extraChance),
             DescriptionArea(
                     Column(

@@ -95,7 +95,6 @@ public partial class GearPopup : IPopup<GearPopupData>
         ShowUpgradeMax(offersMax);
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
-        SkillDescriptionPopup.Close();
         Redrawn(item);
     }
 
@@ -114,9 +113,6 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     /// <summary>Whatever else shows the item as it now stands, drawn again with the rest.</summary>
     protected virtual void Redrawn(InventoryItem item) { }
-
-    /// <summary>The skill's own panel, which closes again by itself.</summary>
-    public void OnSkillDescriptionButton() => SkillDescriptionPopup.Toggle(m_item);
 
     /// <summary>Sends the levels paid so far; resolves once the server has them and the screen has redrawn.</summary>
     /// <param name="close">Closes the popup once the call is answered.</param>
@@ -320,7 +316,6 @@ public partial class GearPopup : IPopup<GearPopupData>
             InitChanceText(m_extraChance, item, skill);
         }
         m_extraChance.Visible = m_skill.Visible;
-        m_skillDescriptionButton.Visible = m_skill.Visible;
         m_modifierPool.Refresh(ModifierRows(item));
     }
 

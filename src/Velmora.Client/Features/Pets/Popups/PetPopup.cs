@@ -118,7 +118,7 @@ public sealed partial class PetPopup : GearPopup
     {
         ShowDeveloperWidgets(item);
         // A pet's skills are told by its own panel, and there is no extra chance to tell.
-        (m_skill.Visible, m_extraChance.Visible, m_skillDescriptionButton.Visible) = (false, false, false);
+        (m_skill.Visible, m_extraChance.Visible) = (false, false);
         (m_description.Visible, m_enhance.Visible) = (true, false);
         m_enhanceButton.Visible = item.CanEnhance && !item.EnhancementMaxed;
         m_closeEnhanceButton.Visible = false;
