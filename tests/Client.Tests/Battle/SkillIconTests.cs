@@ -34,4 +34,19 @@ public sealed class SkillIconTests : IDisposable
         Assert.Empty(unevolved);
         Assert.NotSame(SkillIcons.Of("InfiniteD_Gold_0"), SkillIcons.Of("InfiniteD_Gold_3"));
     }
+
+    /// <summary>A chest or a level-up with nothing left to teach deals its heal or its gold, in either game.</summary>
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void The_cards_of_a_run_with_everything_learnt_have_pictures(Game game)
+    {
+        GameConfigurationManager.CurrentGame = game;
+        var placeholder = Theme.Icon("placeholder");
+
+        Assert.All(
+            [PersistentEffectType.InfiniteD_Heal, PersistentEffectType.InfiniteD_Gold],
+            type => Assert.NotSame(placeholder, SkillIcons.Of(type))
+        );
+    }
 }
