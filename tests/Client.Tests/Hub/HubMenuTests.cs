@@ -276,6 +276,32 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.WaitFor<SubscriptionScene>();
     }
 
+    /// <summary>
+    /// The main screen's menus lie under the panes, which stood bright over their dimmer and took the player to the
+    /// shop from behind them.
+    /// </summary>
+    [Theory]
+    [InlineData("menu", "DropdownClose")]
+    [InlineData("premium", "PremiumClose")]
+    public void TheNavigationPaneUnderAMenuIsDimmedAndTakesNoTouch(string menu, string close)
+    {
+        StartInTheHub(5);
+        var panes = OverlayManager.Instance.PersistentUi;
+        var shop = Driver.Control("nav_shop").Rect.WorldRect.Center;
+        Driver.Click(menu);
+        Driver.Settle();
+        Assert.True(panes.NavigationPane.IsShaded && panes.TopPane.IsShaded);
+
+        Driver.ClickAt(shop);
+        Driver.Seconds(1);
+        Assert.IsType<MainScene>(IScene.Current);
+        Assert.True(EventSystem.CanReach(Driver.Control(close)), "the menu closed");
+
+        Driver.Click(close);
+        Driver.Settle();
+        Assert.False(panes.NavigationPane.IsShaded || panes.TopPane.IsShaded);
+    }
+
     public sealed class InVelmora() : HubMenuTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubMenuTests(Game.Vurozoz);

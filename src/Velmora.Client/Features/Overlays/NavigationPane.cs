@@ -13,6 +13,14 @@ public sealed partial class NavigationPane : View
     ];
 
     private NavigationButton[] m_buttons = [];
+    private Widget m_shade = null!;
+
+    /// <summary>Dims the pane, which then takes no touch: see <see cref="PaneShade"/>.</summary>
+    internal bool IsShaded
+    {
+        get => m_shade.Visible;
+        set => m_shade.Visible = value;
+    }
 
     public void GoTo(string scene, Action? onComplete = null) =>
         NavigationManager.LoadScene(
@@ -51,7 +59,12 @@ public sealed partial class NavigationPane : View
             entry =>
                 Make(new NavigationButton(entry)).Named(entry.Text).OnClick(() => Visit(entry)).Width(Wide(260, 212))
         );
-        return Fill(Theme.Navy, Fill(Theme.Ink).Height(6).Dock(Align.Top), Row(m_buttons).Gap(0).Padding((0, 8, 0, 4)))
+        return Fill(
+                Theme.Navy,
+                Fill(Theme.Ink).Height(6).Dock(Align.Top),
+                Row(m_buttons).Gap(0).Padding((0, 8, 0, 4)),
+                m_shade = Fill(Theme.Dim).Floating().Solid().Hidden()
+            )
             .Height(Theme.NAVIGATION_HEIGHT)
             .Solid();
     }

@@ -12,6 +12,15 @@ public sealed class PersistentUi(Canvas popupCanvas) : View
     /// <summary>Where popups go.</summary>
     public Canvas PersistentCanvas => popupCanvas;
 
+    private int m_covers;
+
+    /// <summary>Counts the windows that want the panes dimmed: they stay so until the last of them closes.</summary>
+    public void Cover(bool covered)
+    {
+        m_covers = Math.Max(0, m_covers + (covered ? 1 : -1));
+        m_topPane.IsShaded = m_navigationPane.IsShaded = m_covers > 0;
+    }
+
     public void Show(PersistentFlags flags, TopPaneFlags topFlags)
     {
         m_navigationPane.Visible = flags.HasFlag(PersistentFlags.Navigation);

@@ -13,18 +13,12 @@ public sealed class TopPane : View
 
     private Widget m_underlay = null!;
     private Widget m_shade = null!;
-    private int m_covers;
 
-    internal bool IsShaded => m_shade.Visible;
-
-    /// <summary>
-    /// A window that a screen holds itself lies under the pane, whose figures would stand bright over its dimmer: while
-    /// one is open the pane is dimmed as well, and takes no touch.
-    /// </summary>
-    public void Cover(bool covered)
+    /// <summary>Dims the pane, which then takes no touch: see <see cref="PaneShade"/>.</summary>
+    internal bool IsShaded
     {
-        m_covers = Math.Max(0, m_covers + (covered ? 1 : -1));
-        m_shade.Visible = m_covers > 0;
+        get => m_shade.Visible;
+        set => m_shade.Visible = value;
     }
 
     public void Init(TopPaneFlags flags)

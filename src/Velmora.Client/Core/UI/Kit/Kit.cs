@@ -209,7 +209,7 @@ public static partial class Kit
             window.Height(tall);
         return Box(
             TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"),
-            Make<TopPaneShade>(),
+            Make<PaneShade>(),
             Make<WindowRoom>(window)
         );
     }

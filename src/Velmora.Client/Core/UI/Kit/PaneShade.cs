@@ -1,19 +1,22 @@
 namespace Velmora.Client;
 
-/// <summary>Dims the top pane, which stands over the screen, while the window that holds it is open.</summary>
-public sealed class TopPaneShade : Widget
+/// <summary>
+/// Dims the top and the navigation panes, which stand over the screen, while the window that holds it is open: a
+/// window that a screen holds itself lies under them, and they would stand bright and take touches over its dimmer.
+/// </summary>
+public sealed class PaneShade : Widget
 {
-    private TopPane? m_pane;
+    private PersistentUi? m_panes;
 
     protected override void OnEnable()
     {
-        m_pane = OverlayManager.InstanceOrNull?.PersistentUi?.TopPane;
-        m_pane?.Cover(true);
+        m_panes = OverlayManager.InstanceOrNull?.PersistentUi;
+        m_panes?.Cover(true);
     }
 
     protected override void OnDisable()
     {
-        m_pane?.Cover(false);
-        m_pane = null;
+        m_panes?.Cover(false);
+        m_panes = null;
     }
 }

@@ -267,6 +267,7 @@ public sealed partial class MainScene
     private Widget Dropdown() =>
         Box(
                 TapArea(null, Fill(Theme.Dim)).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
+                Make<PaneShade>(),
                 MenuWindow(
                         "menu",
                         "DropdownClose",

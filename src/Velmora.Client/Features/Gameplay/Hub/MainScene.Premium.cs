@@ -33,6 +33,7 @@ public sealed partial class MainScene
     private Widget PremiumChoices() =>
         Box(
                 TapArea(OnPremiumButton, Fill(Theme.Dim)).Named("PremiumDimmer"),
+                Make<PaneShade>(),
                 Box(
                         MenuWindow(
                                 "premium",
