@@ -12,6 +12,23 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
+    /// The title's hero on the run is the one the variant's battles start with: the tall variant's title showed the
+    /// wide one's robot, a pilot whom its player never meets.
+    /// </summary>
+    [Fact]
+    public void TheTitlesHeroIsTheVariantsOwn()
+    {
+        Driver.Launch();
+        Driver.WaitFor<PopupFirstLogin>(60);
+        var heroes = Scenes
+            .Find<TitleBackdrop>()!
+            .GetAllInChildren<Rig>()
+            .Select(rig => rig.SceneObject.Name)
+            .Where(name => name.StartsWith("heroes/", StringComparison.Ordinal));
+        Assert.Equal([$"heroes/{SessionManager.DefaultHeroId}"], heroes);
+    }
+
+    /// <summary>
     /// The welcome's window and the ribbon of its title stand below the game's title, whose words the dim behind the
     /// window leaves light: on the wide screen the window hid the title's lower half, and the usual dim left the tall
     /// screen's title dark on the dark sky.

@@ -5,18 +5,21 @@ public sealed class TitleBackdrop : View
 {
     private const float GROUND_HEIGHT = 380;
 
-    /// <summary>Each runner's rig, and where it stands on the ground, in units from the middle.</summary>
-    private static readonly (string Rig, float X, float Y)[] CAST =
-    [
-        ("mobs/mite", -3.5f, -0.22f),
-        ("mobs/blob", -2.75f, 0.02f),
-        ("mobs/drone", -1.9f, 0.12f),
-        ("mobs/blob", -2.1f, -0.3f),
-        ("mobs/drone", -1.15f, 0.3f),
-        ("mobs/blob", -0.55f, 0.1f),
-        ("mobs/mite", -1.05f, -0.22f),
-        ("heroes/h_robot_kunai", 1.1f, -0.1f),
-    ];
+    /// <summary>
+    /// Each runner's rig, and where it stands on the ground, in units from the middle. The hero is the one the variant's
+    /// battles start with: the tall variant's title showed the wide one's robot, a pilot whom its player never meets.
+    /// </summary>
+    private static (string Rig, float X, float Y)[] Cast =>
+        [
+            ("mobs/mite", -3.5f, -0.22f),
+            ("mobs/blob", -2.75f, 0.02f),
+            ("mobs/drone", -1.9f, 0.12f),
+            ("mobs/blob", -2.1f, -0.3f),
+            ("mobs/drone", -1.15f, 0.3f),
+            ("mobs/blob", -0.55f, 0.1f),
+            ("mobs/mite", -1.05f, -0.22f),
+            ($"heroes/{SessionManager.DefaultHeroId}", 1.1f, -0.1f),
+        ];
 
     private Widget m_logo = null!;
     private Widget m_planet = null!;
@@ -55,7 +58,7 @@ public sealed class TitleBackdrop : View
 
     protected override void OnCreate()
     {
-        foreach (var (path, x, y) in CAST)
+        foreach (var (path, x, y) in Cast)
         {
             var runner = new SceneObject(path, m_stage.Stage);
             (runner.Transform.LocalPosition, runner.Transform.LocalDepth) = (new Vector2(x * Wide(0.55f, 1f), y), y);
