@@ -40,7 +40,7 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// A player pressing Return at a steady pace, once a second or every two, at something that spends that the game
-    /// put before her, as Play, a talent's price or the bar's first chat: it spends nothing however long she goes on,
+    /// put before her, as Play, a talent's price, the bar's first chat or the gift it points at: it spends nothing however long she goes on,
     /// and the caption under it says to choose it with Tab. Lit every two seconds, a price the game had put the focus
     /// on spent at her second press. Tab chooses it; a Return at once only swells its ring, the caption saying to wait,
     /// and once the ring has filled the caption says that the next Return spends, which it does.
@@ -52,6 +52,7 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
     [InlineData("talent", ONE_A_SECOND)]
     [InlineData("talent", 2f)]
     [InlineData("bistro_tutorial_topic", 2f)]
+    [InlineData("bistro_tutorial_pick", ONE_A_SECOND)]
     public void ASteadyReturnSpendsNothingUnchosenAndTabThenAPauseSpends(string spend, float pace)
     {
         Func<bool> spent = spend switch

@@ -102,6 +102,8 @@ public sealed class BistroPanelGift : BistroPanel
                             .Gap(4)
                     )
                     .Named($"Gift_{id}")
+                    // Choosing a gift gives it, for the bar's energy and one of the gift.
+                    .Set(button => button.Spends = count >= 1)
             );
             if (count >= 1)
                 FirstHeldGift ??= tile;
