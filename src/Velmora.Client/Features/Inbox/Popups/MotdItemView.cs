@@ -43,12 +43,15 @@ public sealed class MotdItemView : View, IPoolableElement<MotdItem>
                 null,
                 Shape("panel", Theme.Indigo),
                 Shape("panel", Theme.Blue.WithAlpha(0.6f)).Floating().Untouchable().As(out Selected),
+                // Padded as a mail's row is, and standing in the middle of its height: at the top it stood against
+                // the row's top left edge, over an empty half.
                 Column(
                         Label(null, Theme.TEXT_SMALL + 2).Aligned(Align.Left).As(out Text),
                         Caption().OneLine().Aligned(Align.Left).As(out TextDate)
                     )
                     .Gap(2)
-                    .Padding((Theme.GAP, Theme.GAP_SMALL)),
+                    .Justify(Justify.Center)
+                    .Padding(Theme.PANEL_PADDING),
                 Badge().As(out Notification)
             )
             .Named("News")
