@@ -34,6 +34,33 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The tabs keep their places as another is chosen, and stand apart: the chosen one was drawn larger, over its
+    /// neighbours' edges, and the row seemed to shift at every choice.
+    /// </summary>
+    [Fact]
+    public void TheTabsKeepTheirPlacesAsAnotherIsChosen()
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        string[] names = ["tab_login", "tab_daily", "tab_weekly", "tab_achievements"];
+        var tabs = names
+            .Select(name => popup.GetAllInChildren<EnhancedButton>().Single(tab => tab.SceneObject.Name == name))
+            .ToList();
+        var before = tabs.Select(tab => tab.Rect.WorldRect).ToList();
+
+        Driver.Click(GameConfigurationManager.GamePrefix + "tab_daily", popup);
+        Driver.Settle();
+        var after = tabs.Select(tab => tab.Rect.WorldRect).ToList();
+
+        Assert.Equal(before, after);
+        for (int i = 1; i < after.Count; i++)
+            Assert.True(
+                after[i - 1].Max.X <= after[i].Min.X,
+                $"{names[i - 1]} {after[i - 1]} over {names[i]} {after[i]}"
+            );
+    }
+
+    /// <summary>
     /// On each tab, at the variant's own window and at the other end of the shapes it allows, the window stands whole on
     /// the screen under the top pane, and the login's days, today's line and Claim stand apart. On a window as wide as
     /// three in four the window stood taller than the screen, its ribbon over the tabs and its last rows under the

@@ -85,8 +85,9 @@ public sealed partial class PopupQuests : QuestPopup
         {
             bool selected = persistence == Persistence;
             button.Tone = selected ? Tone.Gold : Tone.Indigo;
+            // Marked by its colours alone, as every tab bar's is: drawn larger, it lay over its neighbours' edges and the
+            // row seemed to shift at every choice.
             button.Text.Color = selected ? Color.White : Theme.Muted;
-            button.Rect.SetScale(selected ? 1.06f : 1);
         }
     }
 
