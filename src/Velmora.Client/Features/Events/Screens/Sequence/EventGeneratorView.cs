@@ -43,7 +43,11 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
         var inventory = InventoryManager.Instance;
         if (data is null)
             return;
-        CostCount.Color = inventory.CanConsume(Cost(data)) ? Color.White : Theme.Red;
+        // Greyed where its price is out of reach, as every price's button is: a bright Upgrade over a red price read as
+        // one the player could press.
+        bool affordable = inventory.CanConsume(Cost(data));
+        CostCount.Color = affordable ? Color.White : Theme.Red;
+        UnlockButton.Tone = affordable ? Tone.Gold : Tone.Grey;
         ImageMaterial.Sprite = inventory.GetSprite(new Reward(InventoryCategory.Currency, data.Material, 1));
         ImageEnergy.Sprite = inventory.GetSprite(new Reward(InventoryCategory.Currency, data.Energy, 1));
     }
