@@ -388,6 +388,35 @@ public abstract class GearPopupTests : IDisposable
         Assert.Equal(1, popup.PendingUpgrades);
     }
 
+    /// <summary>
+    /// A worn piece's popup has no answer for Return: a stray one, with nothing lit, leaves the piece on. It stood on
+    /// Remove, and one Return took the hero's only weapon off.
+    /// </summary>
+    [Fact]
+    public void AStrayReturnTakesNoWornPieceOff()
+    {
+        var stack = OwnWithMaterials();
+        var spare = OpenPopup(stack);
+        Driver.Click(spare.EquipButton);
+        Driver.WaitUntil(() => Worn(stack) && spare.IsDestroyed);
+        Driver.Settle();
+
+        var worn = Gear.GetAllEquippedItems().First(piece => piece.Data.Id == stack.Data.Id);
+        ((IGearScreen)Scenes.Find<InventoryScene>()!).ShowGearPopup(true, worn, equipped: true);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+        EventSystem.Select(null);
+        Assert.Null(EventSystem.ShownDefault);
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(1);
+        Assert.True(Worn(stack), "a stray Return took the worn piece off");
+        Assert.False(popup.IsDestroyed);
+
+        static bool Worn(InventoryItem stack) =>
+            Gear.GetAllEquippedItems().Exists(piece => piece.Data.Id == stack.Data.Id);
+    }
+
     private GearPopup OpenPopup(InventoryItem item)
     {
         ((IGearScreen)Open()).ShowGearPopup(true, item, equipped: false);

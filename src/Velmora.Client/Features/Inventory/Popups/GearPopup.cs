@@ -21,8 +21,11 @@ public partial class GearPopup : IPopup<GearPopupData>
     /// <summary>Levels paid on the device and not yet sent.</summary>
     public int PendingUpgrades => m_nUpgrades;
 
-    /// <summary>Return puts the piece on or takes it off, the popup's own answer; its levels, which spend, wait to be lit.</summary>
-    protected override Selectable? DefaultButton => EquipButton;
+    /// <summary>
+    /// Return puts a spare piece on, the popup's own answer; its levels, which spend, wait to be lit. A worn piece has no
+    /// answer for Return: taking it off can leave the hero without her weapon, and a stray Return took it off.
+    /// </summary>
+    protected override Selectable? DefaultButton => m_bEquipped ? null : EquipButton;
 
     protected IGearScreen? Parent => Data.Parent is Component screen && screen.Exists() ? Data.Parent : null;
     protected static GearManager Gear => GearManager.Instance;
