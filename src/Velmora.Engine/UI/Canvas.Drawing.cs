@@ -11,6 +11,9 @@ public sealed partial class Canvas
     /// <summary>The strip whose content is being drawn, whose cut cards fade out towards its ends.</summary>
     private static ScrollView? s_fadingStrip;
 
+    /// <summary>The parts inside the ringed control being drawn that wait to be drawn over its ring.</summary>
+    private static List<RectTransform>? s_overRing;
+
     internal static void DrawAll(DrawList draw)
     {
         draw.BeginPass(null, new Rect(default, Screen.Size), null);
@@ -28,6 +31,11 @@ public sealed partial class Canvas
     {
         if (!rect.SceneObject.ActiveInHierarchy || rect.Alpha <= 0)
             return;
+        if (rect.OverFocusRing && s_overRing is { } waiting)
+        {
+            waiting.Add(rect);
+            return;
+        }
         if (
             draw.Clip is { } window
             && !rect.LocalRect.IsEmpty
@@ -37,6 +45,11 @@ public sealed partial class Canvas
             return;
 
         var (mark, clip, grey) = (draw.Mark, draw.Clip, draw.Grey);
+        // What is to stand over this control's focus ring waits, from anywhere inside it, until the ring is drawn.
+        bool ringed = EventSystem.RingsRound(rect);
+        var outer = s_overRing;
+        if (ringed)
+            s_overRing = [];
         draw.Grey = Math.Max(grey, rect.Grey);
         DrawWidgets(draw, rect);
 
@@ -61,6 +74,13 @@ public sealed partial class Canvas
         (draw.Clip, draw.Grey) = (clip, grey);
 
         EventSystem.DrawFocusRing(draw, rect);
+        if (ringed)
+        {
+            var over = s_overRing!;
+            s_overRing = outer;
+            foreach (var later in over)
+                DrawTree(draw, later);
+        }
         if (rect.Alpha < 1)
             draw.FadeSince(mark, rect.Alpha);
         if (rect.Swell != 1)

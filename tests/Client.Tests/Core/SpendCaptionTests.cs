@@ -1,10 +1,11 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>
-/// "Return to confirm" beside a lit spend stands on the screen clear of every other control the player may use, at
-/// every spend of the main screen, the talents, the bar's chat and the shop, on the variant's own window and on the
-/// other end of the shapes it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under
-/// Play.
+/// Each of the captions beside a spend, at its own width, stands wholly inside the window that holds the spend, or on
+/// the screen, clear of the spend and of every other control the player may use, at every spend of the main screen,
+/// the talents, the bar's chat and New Day and the shop, on the variant's own window and on the other end of the shapes
+/// it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under Play; the longer words,
+/// placed at the size of the shorter, stood past the chat's and New Day's sides and over the talent's own price.
 /// </summary>
 public abstract class SpendCaptionTests(Game game) : GameFixture(game)
 {
@@ -15,6 +16,8 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     [InlineData("talent", 1)]
     [InlineData("chat", 0)]
     [InlineData("chat", 1)]
+    [InlineData("newday", 0)]
+    [InlineData("newday", 1)]
     [InlineData("shop", 0)]
     [InlineData("shop", 1)]
     public void TheCaptionStandsOnNoOtherControl(string screen, int shape)
@@ -34,6 +37,7 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
             "main" => hub,
             "talent" => OpenATalentsPrice(),
             "chat" => OpenTheChat(),
+            "newday" => OpenTheNewDay(),
             _ => GoTo<ShopScene>(),
         };
         var view = new Rect(Vector2.Zero, Screen.Size);
@@ -49,18 +53,33 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         {
             Driver.TabTo(spend);
             Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
-            string name = $"the caption of {spend.SceneObject.Name} at {Screen.Size}";
-            Assert.True(caption.IsLive, $"{name} not shown");
-            var place = caption.Place.Expanded(-0.5f);
-            Assert.True(view.Contains(place.Min) && view.Contains(place.Max), $"{name} off the screen at {place}");
-            var under = Scenes
-                .FindAll<Selectable>()
-                .Where(other => other != spend && other.IsUsable && EventSystem.CanReach(other))
-                .Where(other => !Holds(other.Rect.WorldRect, spend.Rect.WorldRect))
-                .Where(other => other.Rect.WorldRect.Overlaps(place))
-                .Select(other => other.SceneObject.Name);
-            Assert.True(!under.Any(), $"{name} over {string.Join(", ", under)}");
+            Assert.True(caption.IsLive, $"the caption of {spend.SceneObject.Name} at {Screen.Size} not shown");
+            var room = WindowOf(spend) ?? view;
+            foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
+            {
+                caption.Show(spend, key);
+                string name = $"{key} beside {spend.SceneObject.Name} at {Screen.Size}";
+                var place = caption.Place.Expanded(-0.5f);
+                Assert.True(room.Contains(place.Min) && room.Contains(place.Max), $"{name} out of {room} at {place}");
+                var under = Scenes
+                    .FindAll<Selectable>()
+                    .Where(other => other.IsUsable && EventSystem.CanReach(other))
+                    .Where(other => other == spend || !Holds(other.Rect.WorldRect, spend.Rect.WorldRect))
+                    .Where(other => other.Rect.WorldRect.Overlaps(place))
+                    .Select(other => other.SceneObject.Name);
+                Assert.True(!under.Any(), $"{name} over {string.Join(", ", under)}");
+            }
         }
+    }
+
+    /// <summary>The framed window the spend stands in, if any: the chat, New Day, a popup's.</summary>
+    private static Rect? WindowOf(Selectable spend)
+    {
+        var window = Theme.Skin("window");
+        for (var at = spend.Transform.Parent; at is not null; at = at.Parent)
+            if (at is RectTransform { Widget: Image { IsLive: true } image } && image.Sprite == window)
+                return image.Rect.WorldRect;
+        return null;
     }
 
     /// <summary>
@@ -89,6 +108,16 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         Driver.Click("ButtonChat");
         Driver.Settle();
         return bistro;
+    }
+
+    /// <summary>The bar's New Day, its door to open at a price.</summary>
+    private BistroNewDayPopup OpenTheNewDay()
+    {
+        var bistro = GoTo<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady);
+        bistro.NewDay.Show();
+        Driver.Settle();
+        return bistro.NewDay;
     }
 
     public sealed class InVelmora() : SpendCaptionTests(Game.Velmora);

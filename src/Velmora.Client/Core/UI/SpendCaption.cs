@@ -4,8 +4,8 @@ namespace Velmora.Client;
 /// A word beside a control that spends, for a player on the keys: that she must choose it with Tab first where a
 /// confirm found it unchosen, that she must wait for its ring where she pressed again too soon, and that the next
 /// confirm will spend once its ring has filled, so that no press that spends comes unannounced. It
-/// stands under the ring where that covers nothing of the screen the control is on, else over it or beside it, else
-/// on the ring's own edge; it never lies on another control, as it lay on the chat's Gifts button under Drinks and on
+/// stands under the ring where that covers nothing of the window or screen the control is on, else over it or beside
+/// it, else smaller; it never lies on the control or another one, nor past its window's side, as it lay on the chat's Gifts button under Drinks and on
 /// the Battle tab under Play. Other bubbles do not make way for it: it moves with the control, and a bubble that kept
 /// clear of it was chased round its target frame after frame.
 /// </summary>
@@ -37,51 +37,94 @@ public sealed class SpendCaption : View
         // Whatever has come in front of the control since puts the caption out: none stands under a popup.
         var caption = OverlayManager.InstanceOrNull is { IsCurtainUp: false } ? KeySettle.Caption : null;
         Visible = caption is not null;
-        if (caption is not var (control, key))
-            return;
+        if (caption is var (control, key))
+            Show(control, key);
+    }
+
+    /// <summary>
+    /// Says the text beside the control, sized and placed at once for that text: measured with the words of the frame
+    /// before, a longer text stood where only a shorter one had room.
+    /// </summary>
+    public void Show(Selectable control, string key)
+    {
         if (m_words.Key != key)
             m_words.SetText(key);
         StandBy(control);
     }
 
-    private void StandBy(Selectable control)
+    /// <summary>
+    /// Where the caption may stand beside the control: inside the window that holds it, or on the screen for a control
+    /// on none. Past a window's side it lay over what the window hides, and read as part of neither.
+    /// </summary>
+    public Rect Room(Selectable control)
     {
-        m_panel.Rect.Rebuild();
-        var (box, screen) = (m_panel.Rect.WorldRect, Canvas!.Rect.WorldRect);
-        var (controls, words) = Neighbours(control);
-        Rect best = default;
-        float lowest = float.MaxValue;
-        var frame = control.Rect.WorldRect;
-        foreach (var (corner, onItsEdge) in Corners(frame, box.Size))
-        {
-            var at = Inside(screen, new Rect(corner, box.Size));
-            // Off its edge, a place that the screen's edge pushed back over the control hides its price.
-            float own = onItsEdge ? 0 : Covered(at, [frame]);
-            float cost = CONTROL_WEIGHT * (Covered(at, controls) + own) + Covered(at, words);
-            if (cost < lowest)
-                (lowest, best) = (cost, at);
-            if (cost == 0)
-                break;
-        }
-        m_panel.Position += best.Min - box.Min;
+        var screen = Canvas!.Rect.WorldRect;
+        var window = Theme.Skin("window");
+        for (var at = control.Transform.Parent; at is not null; at = at.Parent)
+            if (at is RectTransform { Widget: Image image } && image.Sprite == window && image.IsLive)
+                return screen.Intersection(image.Rect.WorldRect);
+        return screen;
     }
 
     /// <summary>
-    /// The places tried, best liked first: under the ring, over it, at its right and at its left, a gap off it; then on
-    /// its own lower and upper edge, where the control's neighbours stand too close round it for a gap, as the chat's
-    /// three prices one above the other.
+    /// At full size where a place beside the control covers no other control and none of the control itself, else
+    /// smaller down to <see cref="LEAST_SHARE"/> of it, and at the least size the place that covers least. Always inside
+    /// <see cref="Room"/>, which the caption's size never outgrows.
     /// </summary>
-    private static IEnumerable<(Vector2 Corner, bool OnItsEdge)> Corners(Rect control, Vector2 size)
+    private void StandBy(Selectable control)
     {
-        var anchor = control.Expanded(GAP_PIXELS);
-        float across = anchor.Center.X - size.X / 2;
-        float level = anchor.Center.Y - size.Y / 2;
-        yield return (new Vector2(across, anchor.Y - size.Y), false);
-        yield return (new Vector2(across, anchor.Max.Y), false);
-        yield return (new Vector2(anchor.Max.X, level), false);
-        yield return (new Vector2(anchor.X - size.X, level), false);
-        yield return (new Vector2(across, control.Y - size.Y / 2), true);
-        yield return (new Vector2(across, control.Max.Y - size.Y / 2), true);
+        var room = Room(control);
+        var (controls, words) = Neighbours(control);
+        var frame = control.Rect.WorldRect;
+        controls.Add(frame);
+        Rect best = default;
+        foreach (float share in SHARES)
+        {
+            m_words.FontSize = Theme.TEXT_SMALL * share;
+            m_panel.Rect.Rebuild();
+            var box = m_panel.Rect.WorldRect;
+            float lowest = float.MaxValue;
+            foreach (var corner in Corners(frame, box.Size))
+            {
+                var at = Inside(room, new Rect(corner, box.Size));
+                float cost = CONTROL_WEIGHT * Covered(at, controls) + Covered(at, words);
+                if (cost < lowest)
+                    (lowest, best) = (cost, at);
+                if (cost == 0)
+                    break;
+            }
+            if (Covered(best, controls) == 0 && box.Width <= room.Width && box.Height <= room.Height)
+                break;
+        }
+        m_panel.Position += best.Min - m_panel.Rect.WorldRect.Min;
+    }
+
+    /// <summary>The sizes tried, largest first: below the last the words grow too small to read at a glance.</summary>
+    private static readonly float[] SHARES = [1, 0.85f, LEAST_SHARE];
+
+    private const float LEAST_SHARE = 0.7f;
+
+    /// <summary>
+    /// The places tried, best liked first: under the ring, over it, at its right and at its left, a gap off it; then
+    /// the same rows with the caption's end at the control's end, and beside it just off its edge, where the control's
+    /// neighbours stand too close round it for a gap, as the chat's three prices one above the other.
+    /// </summary>
+    private static IEnumerable<Vector2> Corners(Rect control, Vector2 size)
+    {
+        foreach (float gap in (float[])[GAP_PIXELS, Theme.GAP_SMALL])
+        {
+            var anchor = control.Expanded(gap);
+            float across = anchor.Center.X - size.X / 2;
+            float level = anchor.Center.Y - size.Y / 2;
+            yield return new Vector2(across, anchor.Y - size.Y);
+            yield return new Vector2(across, anchor.Max.Y);
+            yield return new Vector2(anchor.Max.X, level);
+            yield return new Vector2(anchor.X - size.X, level);
+            yield return new Vector2(control.Max.X - size.X, anchor.Y - size.Y);
+            yield return new Vector2(control.Max.X - size.X, anchor.Max.Y);
+            yield return new Vector2(control.X, anchor.Y - size.Y);
+            yield return new Vector2(control.X, anchor.Max.Y);
+        }
     }
 
     /// <summary>
@@ -124,10 +167,10 @@ public sealed class SpendCaption : View
         return at;
     }
 
-    private static Rect Inside(Rect screen, Rect box)
+    private static Rect Inside(Rect room, Rect box)
     {
-        var most = Vector2.Max(screen.Min, screen.Max - box.Size);
-        return new Rect(Vector2.Clamp(box.Min, screen.Min, most), box.Size);
+        var most = Vector2.Max(room.Min, room.Max - box.Size);
+        return new Rect(Vector2.Clamp(box.Min, room.Min, most), box.Size);
     }
 
     private static float Covered(Rect place, List<Rect> others)

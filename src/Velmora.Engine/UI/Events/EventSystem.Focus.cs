@@ -129,6 +129,10 @@ public static partial class EventSystem
         return false;
     }
 
+    /// <summary>Whether the focus ring is drawn round the control that the rectangle is.</summary>
+    internal static bool RingsRound(RectTransform rect) =>
+        FocusRing is not null && (Selected?.Transform == rect ? Selected : ShownDefault)?.Transform == rect;
+
     internal static void DrawFocusRing(DrawList draw, RectTransform rect)
     {
         if (FocusRing is null)

@@ -80,6 +80,9 @@ public static class Fluent
         /// <summary>Takes no room, and may use the whole of its parent, padding included: backgrounds and overlays.</summary>
         public T Floating() => widget.Set(w => w.Rect.IgnoreLayout = true);
 
+        /// <summary>Drawn over the focus ring round the control it stands on.</summary>
+        public T OverFocusRing() => widget.Set(w => w.Rect.OverFocusRing = true);
+
         public T Pivot(Vector2 pivot) => widget.Set(w => w.Rect.Pivot = pivot);
 
         public T Offset(float x, float y) => widget.Set(w => w.Rect.AnchoredPosition = new Vector2(x, y));

@@ -58,6 +58,12 @@ public sealed partial class RectTransform : Transform
         set => Change(ref field, value);
     }
 
+    /// <summary>
+    /// Drawn after the focus ring of the control it is in, not under it: a tag on the control's edge that the ring
+    /// would strike through.
+    /// </summary>
+    public bool OverFocusRing { get; set; }
+
     /// <summary>Takes no room in its parent; its slot is the parent's whole rectangle, padding included.</summary>
     public bool IgnoreLayout
     {

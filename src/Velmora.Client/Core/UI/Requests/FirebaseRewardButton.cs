@@ -69,7 +69,8 @@ public sealed class FirebaseRewardButton : EnhancedButton
 
     /// <summary>
     /// Stands across the face's top edge inside its right corner, as a card's value tag does: under the face, the
-    /// "Return to confirm" that a lit spend shows would cover it just as the player weighs the price.
+    /// caption that a lit spend shows would cover it just as the player weighs the price. Over the focus ring, which
+    /// struck through its number.
     /// </summary>
     private Widget OwnedTag() =>
         Panel(Label(null, Theme.TEXT_SMALL).OneLine().As(out m_ownedText))
@@ -78,6 +79,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
             .At(Align.TopRight, -Theme.GAP, 0)
             .Pivot(new Vector2(1, 0.5f))
             .Floating()
+            .OverFocusRing()
             .Untouchable()
             .Hidden()
             .As(out m_owned);
