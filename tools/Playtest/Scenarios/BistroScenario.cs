@@ -95,6 +95,10 @@ internal sealed partial class BistroScenario : Scenario
         game.Click("ButtonChat");
         game.Settle();
         game.Shot("bistro-chat");
+        // On the keys, the price lit: its caption inside the chat, off the prices under it.
+        game.TabTo(game.Control("Chat_bar"));
+        game.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        game.Shot("bistro-chat-keys");
         long before = Stored(game, $"girls/{id}/bar_chance").AsLong();
         game.Click("Chat_bar");
         CloseTheBubble(game, bistro);
