@@ -33,4 +33,37 @@ public sealed class FocusRingTests : DataScene
         else
             Assert.True(ring.Width > control.Width || ring.Height > control.Height, "no margin left");
     }
+
+    /// <summary>
+    /// A part marked to stand over the ring is drawn after it, from however deep inside the control, and the rest
+    /// before: the ring struck through the number on a price's tag that stands on the face's edge.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APartMarkedOverTheRingIsDrawnAfterIt(bool over)
+    {
+        var picture = new Sprite(new Texture(10, 10));
+        var ringBefore = EventSystem.FocusRing;
+        EventSystem.FocusRing = picture;
+        var (face, tag) = (new Color(1, 0, 0), new Color(0, 0, 1));
+        var tagImage = Widget.Create(new Image { Sprite = picture, Color = tag }).Size(20);
+        if (over)
+            tagImage.OverFocusRing();
+        var button = Widget
+            .Create<Button>(Widget.Create(new Image { Sprite = picture, Color = face }, tagImage).Size(100))
+            .Size(300, 100);
+        Canvas.Open(0, button);
+        GameLoop.Step();
+        EventSystem.Select(button);
+        var draw = new DrawList();
+        GameLoop.Draw(draw);
+        EventSystem.FocusRing = ringBefore;
+
+        var colours = draw.Vertices.ToArray().Select(vertex => vertex.Color).ToList();
+        int ring = colours.LastIndexOf(Color.White.Pack());
+        Assert.True(ring >= 0, "no ring drawn");
+        Assert.True(colours.LastIndexOf(face.Pack()) < ring, "the face over the ring");
+        Assert.Equal(over, colours.IndexOf(tag.Pack()) > ring);
+    }
 }
