@@ -26,6 +26,17 @@ internal sealed class HeroesScenario : Scenario
         game.Click(NextTalent(special: false));
         game.Settle();
         game.Shot("talents");
+        // On the keys, the open price lit: its caption clear of the price and the talents round it.
+        var price = Scenes
+            .Find<TalentScene>()!
+            .GetAllInChildren<Selectable>()
+            .FirstOrDefault(control => control.Spends && control.IsUsable && EventSystem.CanReach(control));
+        if (price is not null)
+        {
+            game.TabTo(price);
+            game.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+            game.Shot("talents-keys");
+        }
 
         long left = Gold;
         game.Press(Key.Escape);
