@@ -118,6 +118,32 @@ public sealed class StageTests : ArenaFixture
         );
     }
 
+    /// <summary>
+    /// A tall room in windows of every shape, fitted across the variant's width first, as a battle does: its walls and
+    /// gate stand whole in the view under a display bar of a fixed height, with the hero at either end of it.
+    /// </summary>
+    [Theory]
+    [InlineData(675, 1200, -6)]
+    [InlineData(900, 1200, 6)]
+    [InlineData(1280, 960, -6)]
+    [InlineData(1280, 960, 6)]
+    [InlineData(1920, 1080, -6)]
+    public void AWholeRoomStandsInViewUnderTheBarAtAnyWindowShape(float width, float height, float heroY)
+    {
+        var room = Rect.Around(new Vector2(0, 1), new Vector2(8.5f, 14));
+        const float BAR = 120;
+        float aspect = width / height;
+        float size = Stage.SizeToHold(room, 8.5f / 2 / aspect, aspect, BAR / height);
+        var view = new Vector2(aspect, 1) * size * 2;
+        float covered = view.Y * BAR / height;
+
+        var centre = Stage.KeepInView(new Vector2(0, heroY), view, room, covered);
+        var open = Rect.Around(centre, view);
+        open = Rect.Between(open.Min, open.Max - new Vector2(0, covered)).Expanded(0.001f);
+
+        Assert.True(open.Contains(room.Min) && open.Contains(room.Max), $"{room} outside {open}");
+    }
+
     [Fact]
     public void ARoomShorterThanTheViewIsCentredInWhatTheBarAlongTheTopLeavesOpen()
     {

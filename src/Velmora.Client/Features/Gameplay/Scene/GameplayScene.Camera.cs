@@ -55,8 +55,11 @@ public partial class GameplayScene
         if (IsLevelUpChapter)
             Util.Fit(m_camera, m_fCurrentZoom);
         else
+        {
             // A room shows the variant's camera distance across its fitted side. The zoom is already a size in
             // units, and fitting the distance by it as well would leave the room a small box in a wide field.
             Util.Fit(m_camera, story: false);
+            Stage.OrNull()?.HoldRoomInView(m_camera);
+        }
     }
 }

@@ -10,6 +10,9 @@ public sealed partial class Stage
     private const float LANE_REACH = 2.05f;
     private const float SHAKE_PER_MAGNITUDE = 0.05f;
 
+    /// <summary>A display laid out for a window too short for it still leaves the room half the view.</summary>
+    private const float MOST_COVERED = 0.5f;
+
     /// <summary>Where the marker waits, out of every view, while nothing is marked.</summary>
     private static readonly Vector2 s_markerAway = new(-1000, 0);
 
@@ -72,6 +75,22 @@ public sealed partial class Stage
         var open = view - new Vector2(0, covered);
         var slack = Vector2.Max(room.Size - open, Vector2.Zero) / 2;
         return Vector2.Clamp(target, room.Center - slack, room.Center + slack) + new Vector2(0, covered / 2);
+    }
+
+    /// <summary>
+    /// The least half-height of a view of <paramref name="aspect"/> that holds the whole room, its walls and its gate
+    /// in the part under the heads-up display, or <paramref name="size"/> when that holds it already. A window wider
+    /// than the variant's shape fits the room's width and would cut its top away; this zooms out instead.
+    /// </summary>
+    /// <param name="coveredShare">The share of the view's height that the display covers from its top.</param>
+    internal static float SizeToHold(Rect room, float size, float aspect, float coveredShare) =>
+        MathF.Max(size, MathF.Max(room.Height / (1 - MathF.Min(coveredShare, MOST_COVERED)), room.Width / aspect) / 2);
+
+    /// <summary>Zooms the camera out as far as the room needs to stand whole in view; an open map keeps its zoom.</summary>
+    public void HoldRoomInView(Camera? camera)
+    {
+        if (Layout is not null && camera is not null && Screen.Height > 0)
+            camera.Size = SizeToHold(Enclosure, camera.Size, camera.Aspect, CoveredTop(camera) / camera.View.Size.Y);
     }
 
     /// <summary>The view's top strip under the heads-up display's bar, in units.</summary>
