@@ -3394,6 +3394,17 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Empty(SpawnChest.Unopened);
         }
 
+        /// <summary>The first chapter's open field with a hero nothing hurts, and its spawner of chests to lay them by.</summary>
+        private (GameplayScene Scene, ItemSpawner Chests) StartAmongChests()
+        {
+            var scene = StartBattle(1);
+            scene.Stage.Hero.m_invincible = true;
+            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
+                ItemSpawner.ItemSpawnType.Chest
+            ]!;
+            return (scene, chests);
+        }
+
         /// <summary>
         /// A chest at the top of the field whose picture shows only under the display that hangs from the top, its bar
         /// there, has an arrow to find it by, as one off the screen has; one that shows below the bar has none.
@@ -3404,11 +3415,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(0.6f, false)]
         public void AChestUnderTheDisplayAtTheTopHasAnArrow(float below, bool marked)
         {
-            var scene = StartBattle(1);
-            scene.Stage.Hero.m_invincible = true;
-            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
-                ItemSpawner.ItemSpawnType.Chest
-            ]!;
+            var (scene, chests) = StartAmongChests();
             var camera = Camera.Main!;
             var bar = scene.Hud.XpBar.Rect.WorldRect;
             var (foot, top) = (camera.ScreenToWorld(bar.Min), camera.ScreenToWorld(bar.Max));
@@ -3432,12 +3439,8 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AnArrowGoesWhileItsTargetShowsAndArrowsInARowStandClearOfEachOther()
         {
-            var scene = StartBattle(1);
+            var (scene, chests) = StartAmongChests();
             var hero = scene.Stage.Hero;
-            hero.m_invincible = true;
-            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
-                ItemSpawner.ItemSpawnType.Chest
-            ]!;
             var view = Camera.Main!.View;
             chests.Emit(new Vector2(view.Center.X, view.Y - 0.2f), 1, ISpawner.MonsterType.Elite);
             var edge = Scenes.FindAll<SpawnChest>().Single();
@@ -3471,11 +3474,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void ArrowsAtChestsAboveTheScreenStandClearOfTheDisplay()
         {
-            var scene = StartBattle(1);
-            scene.Stage.Hero.m_invincible = true;
-            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
-                ItemSpawner.ItemSpawnType.Chest
-            ]!;
+            var (scene, chests) = StartAmongChests();
             var view = Camera.Main!.View;
             for (int i = 0; i <= 16; i++)
                 chests.Emit(
@@ -3527,11 +3526,7 @@ public abstract class BattleSceneTests : IDisposable
         public void ArrowsAndTheirCountsStandWhollyOnTheScreen(int width, int height)
         {
             Screen.Resize(width, height);
-            var scene = StartBattle(1);
-            scene.Stage.Hero.m_invincible = true;
-            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
-                ItemSpawner.ItemSpawnType.Chest
-            ]!;
+            var (scene, chests) = StartAmongChests();
             var view = Camera.Main!.View;
             // Three to a pile, each pile drawn as one arrow with its count.
             Vector2[] piles =
@@ -3577,10 +3572,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AWavesBannerLeavesTheFieldsFootAndItsArrowsToBeSeen()
         {
-            var scene = StartBattle(1);
-            var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
-                ItemSpawner.ItemSpawnType.Chest
-            ]!;
+            var (scene, chests) = StartAmongChests();
             var view = Camera.Main!.View;
             for (int i = 0; i < 6; i++)
                 chests.Emit(new Vector2(view.Center.X + (i - 3) * 1.5f, view.Y - 6), 1, ISpawner.MonsterType.Drop);
