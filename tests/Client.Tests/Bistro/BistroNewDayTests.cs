@@ -207,7 +207,16 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.True(Driver.Shows(Util.Localize("o_bistro_attemptsleft", tries - 1)));
     }
 
-    /// <summary>Opens the bar's day from its summary, paying for the opening when the day asks for it.</summary>
+    /// <summary>Presses Return a second and a half apart until the night's summary has gone, forty presses at most.</summary>
+    private void ReturnThroughTheNight(BistroNewDayPopup popup)
+    {
+        for (int press = 0; press < 40 && popup.Visible; press++)
+        {
+            Driver.Seconds(1.5f);
+            Driver.Press(Key.Return);
+        }
+    }
+
     /// <summary>
     /// The night goes through by Return alone, a press a second and a half: each guest is sent on, the counting figures
     /// are shown whole, and Done closes the summary. On the figures Return and Space did nothing, and only Tab reached
@@ -217,11 +226,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
     public void ReturnTakesTheNightFromTheFirstGuestToDone()
     {
         var popup = OpenTheDoorsOnTheArrivals();
-        for (int press = 0; press < 40 && popup.Visible; press++)
-        {
-            Driver.Seconds(1.5f);
-            Driver.Press(Key.Return);
-        }
+        ReturnThroughTheNight(popup);
         Assert.False(popup.Visible, $"the summary still up at its {popup.Current}");
     }
 
@@ -233,11 +238,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
     public void ASecondOpeningSaysWhatItDoesBesideItsPrice()
     {
         var popup = OpenTheDoorsOnTheArrivals();
-        for (int press = 0; press < 40 && popup.Visible; press++)
-        {
-            Driver.Seconds(1.5f);
-            Driver.Press(Key.Return);
-        }
+        ReturnThroughTheNight(popup);
         popup.Show();
         Driver.Settle();
 

@@ -364,6 +364,15 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.All(seats, seat => Assert.True(seat.IsLive));
     }
 
+    /// <summary>Chooses the guest and opens her stories beside her.</summary>
+    private void OpenHerStories(BistroGirlItem item)
+    {
+        Driver.Click("BistroGirl", item);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click("ButtonCall");
+        Driver.Settle();
+    }
+
     /// <summary>Her stories count their messages as her page's rows do: a story read to its end has read them all.</summary>
     [Fact]
     public void HerStoriesCountTheirMessagesAsHerPageDoes()
@@ -375,10 +384,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         read.LastIndex = read.Data.Fragments.Count - 1;
         if (fresh != read)
             fresh.LastIndex = 0;
-        Driver.Click("BistroGirl", item);
-        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
-        Driver.Click("ButtonCall");
-        Driver.Settle();
+        OpenHerStories(item);
 
         var panel = m_bistro.RightPanels[1];
         string[] Texts(ThreadItem thread) =>
@@ -409,10 +415,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         var read = content.Threads[content.AllNpcs[item.Girl!.Data.Id]!.Threads[0]]!;
         read.LastIndex = read.Data.Fragments.Count - 1;
         Assert.True(read.HasLinesPastItsReward);
-        Driver.Click("BistroGirl", item);
-        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
-        Driver.Click("ButtonCall");
-        Driver.Settle();
+        OpenHerStories(item);
 
         var row = m_bistro
             .RightPanels[1]
@@ -432,10 +435,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 0);
         var first = content.Threads[content.AllNpcs[item.Girl!.Data.Id]!.Threads[0]]!;
         first.LastIndex = first.Data.Fragments.Count - 1;
-        Driver.Click("BistroGirl", item);
-        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
-        Driver.Click("ButtonCall");
-        Driver.Settle();
+        OpenHerStories(item);
 
         var bars = m_bistro.RightPanels[1].GetAllInChildren<ProgressBar>().Where(bar => bar.IsLive).ToList();
         Assert.NotEmpty(bars);
@@ -449,10 +449,7 @@ public sealed class BistroSceneTests : BistroRoomTests
         var content = ContentManager.Instance;
         var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 1);
         var threads = content.AllNpcs[item.Girl!.Data.Id]!.Threads;
-        Driver.Click("BistroGirl", item);
-        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
-        Driver.Click("ButtonCall");
-        Driver.Settle();
+        OpenHerStories(item);
 
         var titles = m_bistro
             .RightPanels[1]

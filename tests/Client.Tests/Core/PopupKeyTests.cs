@@ -9,9 +9,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Key key
     )
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         int finished = 0;
         OverlayManager.Instance.Show<PopupAccLevelUp>(
             new PopupAccLevelUpData { Level = 2, OnFinished = () => finished++ }
@@ -47,9 +45,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [InlineData(2f)]
     public void The_question_before_a_price_pays_only_once_the_player_has_chosen_Pay(float pace)
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         int paid = 0;
         var question = OverlayManager.Instance.Show<PopupConsume>(
             new PopupConsumeData { Rewards = [Reward.Gold(1)], OnClick = () => paid++ }
@@ -74,9 +70,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [Fact]
     public void A_popup_that_opens_by_itself_lets_a_click_or_key_already_on_its_way_pass_it_by_for_a_moment()
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         int finished = 0;
         var reward = OverlayManager.Instance.ShowRewards(new PopupRewardData { OnHideComplete = () => finished++ });
 
@@ -100,9 +94,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [Fact]
     public void A_popup_that_opened_behind_the_curtain_settles_from_when_the_curtain_has_gone()
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         var overlay = OverlayManager.Instance;
         overlay.ShowLoad(true, LoadPauseMode.Black);
         var reward = overlay.ShowRewards(new PopupRewardData());
@@ -136,9 +128,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         bool taken
     )
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         var overlay = OverlayManager.Instance;
         if (behindTheCurtain)
             overlay.ShowLoad(true, LoadPauseMode.Black);
@@ -169,9 +159,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [InlineData(20)]
     public void A_click_right_after_Escape_closed_a_popup_reaches_the_screen(int frames)
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         var mail = Driver.Control("Mail");
         var settings = OverlayManager.Instance.Show<PopupSettings>();
         Driver.Settle();
@@ -195,9 +183,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [InlineData(true)]
     public void A_mail_opened_by_the_keys_rings_its_Claim_and_the_next_Return_claims_it(bool openedBefore)
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         var inbox = OverlayManager.Instance.Show<PopupInbox>();
         Driver.Settle();
         var row = Scenes
@@ -233,9 +219,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [InlineData(true)]
     public void A_reward_popup_that_closes_by_itself_stands_a_second_in_sight(bool behindTheCurtain)
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         var (overlay, host) = (OverlayManager.Instance, (DrivenHost)App.Host);
         if (behindTheCurtain)
             overlay.ShowLoad(true, LoadPauseMode.Black);
@@ -260,9 +244,7 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     [Fact]
     public void Tab_goes_through_a_questions_answers_left_to_right_as_they_stand()
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
+        StartAsAVeteran();
         var question = OverlayManager.Instance.Confirm("", "", () => { }, "ok");
         Driver.Settle();
 
@@ -282,5 +264,13 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         Assert.Equal(question.Buttons.Count, met.Count);
         Assert.Equal(met.OrderBy(answer => answer.Rect.WorldRect.X), met);
         Assert.Equal(question.Buttons[0], met[^1]);
+    }
+
+    /// <summary>A veteran's main screen, settled.</summary>
+    private void StartAsAVeteran()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
     }
 }
