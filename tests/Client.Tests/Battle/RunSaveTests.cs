@@ -78,6 +78,86 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Assert.Equal(Run.GetSheet().ToSaveString(), stored.GetSheet().ToSaveString());
     }
 
+    [Fact]
+    public void A_runs_damage_by_skill_is_stored_under_the_skills_names_and_comes_back_on_its_rows()
+    {
+        PlayAWhile();
+        LogManager.Instance.LogStat(MOB, (int)InfiniteA_Aura, 400);
+        LogManager.Instance.LogStat(BOSS, (int)InfiniteA_Aura, 25.5f);
+        LogManager.Instance.LogStat(MOB, (int)BasicAttack, 90);
+        string before = DamageTable();
+        Run.StoreLocal();
+
+        // A build that numbers its skills otherwise reads the same names.
+        Assert.Equal(
+            "[0:[InfiniteA_Aura=400] ;[BasicAttack=90] ;],[3:[InfiniteA_Aura=25.5] ;],",
+            Preferences.GetText(RunSave.Key("_combatstats"))
+        );
+        Restart();
+        Sessions.InitLocal();
+
+        Assert.Equal(before, DamageTable());
+    }
+
+    public static TheoryData<string, string> StoredDamage =>
+        new()
+        {
+            // From a build that has a skill this one has not: only that one is left out.
+            {
+                "[0:[BasicAttack=90] ;[InfiniteA_Gone=7] ;[InfiniteA_Aura=400] ;],[3:[InfiniteA_Ball=50] ;],",
+                "0:InfiniteA_Aura=400,BasicAttack=90 3:InfiniteA_Ball=50"
+            },
+            // Stored before skills were named: a number stands for this build's skill of that number where the run
+            // could have dealt damage with it, a fused skill's part included; the Laser was never taken.
+            {
+                $"[0:[{(int)InfiniteA_Aura}=400] ;[{(int)InfiniteA_Laser}=30] ;[{(int)InfiniteA_Xbow}=20] ;"
+                    + $"[{(int)BasicAttack}=90] ;[9999=5] ;],[3:[{(int)InfiniteA_Ball}=50] ;],",
+                "0:InfiniteA_Xbow=20,InfiniteA_Aura=400,BasicAttack=90 3:InfiniteA_Ball=50"
+            },
+            // Pieces that read as nothing, among ones that do.
+            {
+                "[x:[InfiniteA_Aura=1] ;],[0:[InfiniteA_Aura=oops] ;[InfiniteA_Ball] ;[InfiniteA_Ball=NaN] ;"
+                    + "[BasicAttack=90] ;],garbage,[3:],",
+                "0:BasicAttack=90 3:"
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(StoredDamage))]
+    public void A_stored_damage_table_is_read_for_what_it_can_say_and_the_run_goes_on(string stored, string read)
+    {
+        PlayAWhile();
+        Run.StoreLocal();
+        Preferences.SetText(RunSave.Key("_combatstats"), stored);
+
+        Restart();
+        Sessions.InitLocal();
+
+        Assert.True(Sessions.LocalExists() && Run.IsPlayable);
+        Assert.Equal(read, DamageTable());
+    }
+
+    private const int MOB = (int)ISpawner.MonsterType.Mob;
+    private const int BOSS = (int)ISpawner.MonsterType.Boss;
+
+    /// <summary>The run's damage by kind of monster, each skill by name, in the skills' order.</summary>
+    private static string DamageTable() =>
+        string.Join(
+            ' ',
+            LogManager
+                .Instance.GetStats()
+                .OrderBy(group => group.Key)
+                .Select(group =>
+                    $"{group.Key}:"
+                    + string.Join(
+                        ',',
+                        group
+                            .Value!.OrderBy(entry => entry.Key)
+                            .Select(entry => $"{(PersistentEffectType)entry.Key}={entry.Value}")
+                    )
+                )
+        );
+
     private static void PlayAWhile()
     {
         StartRun();

@@ -67,13 +67,26 @@ public static partial class Util
         return table;
     }
 
+    /// <summary>
+    /// The nested pair text in pieces, for a reader that takes what it can: for each outer pair its key, then each of
+    /// its inner pairs as one "key=value" text.
+    /// </summary>
+    public static IEnumerable<string[]> SplitNestedPairs(string text) =>
+        Pieces(text, ',')
+            .Select(piece => piece.Split(':', 2))
+            .Select(pair =>
+                pair is [var key, var inner] ? [key, .. inner.Split(';', StringSplitOptions.RemoveEmptyEntries)] : pair
+            );
+
     private static IEnumerable<string[]> SplitPairs(string text, char arrow, char separator) =>
+        Pieces(text, separator).Select(piece => piece.Split(arrow, StringSplitOptions.RemoveEmptyEntries));
+
+    private static IEnumerable<string> Pieces(string text, char separator) =>
         text.Replace("] ", "")
             .Replace("]", "")
             .Replace("[", "")
             .Split(separator)
-            .Where(piece => !string.IsNullOrWhiteSpace(piece))
-            .Select(piece => piece.Split(arrow, StringSplitOptions.RemoveEmptyEntries));
+            .Where(piece => !string.IsNullOrWhiteSpace(piece));
 
     private static string ItemText<T>(T item) => item is float number ? FormatFloat(number) : item?.ToString() ?? "";
 

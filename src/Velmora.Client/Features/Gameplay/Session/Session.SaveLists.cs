@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmora.Client;
 
 public sealed partial class Session
@@ -12,20 +14,70 @@ public sealed partial class Session
 
     private static string[] Split(string list) => list.Split(ENTRY_END, StringSplitOptions.RemoveEmptyEntries);
 
-    private static string CombatStatsSaveString() => Util.ConvertToOneStringRec(LogManager.Instance.GetStats());
-
-    private static void LoadCombatStats(string text)
+    /// <summary>
+    /// The damage table, each kind of monster under its number and each skill under its name: a skill's number moves
+    /// whenever a build adds or reorders skills, and a run picked up by another build would show its damage on other
+    /// skills' rows.
+    /// </summary>
+    private static string CombatStatsSaveString()
     {
-        try
+        AutoDictionary<int, AutoDictionary<string, float>> table = [];
+        foreach (var (category, bySkill) in LogManager.Instance.GetStats())
         {
-            LogManager.Instance.SetStats(Util.ConvertFromOneStringRec<int, int, float>(text));
+            table[category] = [];
+            foreach (var (skill, damage) in bySkill.Where(entry => Enum.IsDefined((PersistentEffectType)entry.Key)))
+                table[category]![$"{(PersistentEffectType)skill}"] = damage;
         }
-        catch (Exception error)
-        {
-            // They only feed the statistics popup, which is not worth losing a run over.
-            DebugManager.Log(DebugType.Warning, $"The run's combat statistics are unreadable: {error.Message}");
-        }
+        return Util.ConvertToOneStringRec(table);
     }
+
+    /// <summary>
+    /// Reads the damage table back. A run stored before skills were named keeps each skill under its number, which is
+    /// read as this build numbers it where this build's skill of that number is one the run could have dealt it with.
+    /// An entry that cannot be read is left out: the table only feeds the statistics, which are not worth losing a run
+    /// over.
+    /// </summary>
+    private void LoadCombatStats(string text)
+    {
+        AutoDictionary<int, AutoDictionary<int, float>> table = [];
+        foreach (string[] group in Util.SplitNestedPairs(text))
+        {
+            if (group is not [var categoryText, .. var entries] || !int.TryParse(categoryText, out int category))
+                continue;
+            var bySkill = table[category] ??= [];
+            foreach (string entry in entries)
+            {
+                if (
+                    entry.Split('=') is [var skillText, var damageText]
+                    && float.TryParse(damageText, CultureInfo.InvariantCulture, out float damage)
+                    && float.IsFinite(damage)
+                    && StoredSkill(skillText) is { } skill
+                )
+                    bySkill[(int)skill] += damage;
+                else
+                    DebugManager.Log(DebugType.Warning, $"The run's damage entry '{entry}' is unreadable; left out.");
+            }
+        }
+        LogManager.Instance.SetStats(table);
+    }
+
+    private PersistentEffectType? StoredSkill(string text)
+    {
+        if (int.TryParse(text, out int number))
+            return (PersistentEffectType)number is var numbered && Enum.IsDefined(numbered) && CouldHaveDealt(numbered)
+                ? numbered
+                : null;
+        return Enum.TryParse(text, out PersistentEffectType named) && Enum.IsDefined(named) ? named : null;
+    }
+
+    /// <summary>
+    /// A level-up skill deals damage only while the run holds it, or holds the ultimate it was fused into; of the
+    /// rest, the perks, the pets' skills and the plain shots, the run keeps no list to check against.
+    /// </summary>
+    private bool CouldHaveDealt(PersistentEffectType skill) =>
+        !skill.IsActive
+        || HasPersistentEffect(skill)
+        || PersistentEffects.Keys.Any(held => InfiniteTables.Ingredients(held).Contains(skill));
 
     private string ModifierSaveString() => Join(m_arrModifiers.Select(modifier => modifier.ToSaveString()));
 
