@@ -1148,6 +1148,10 @@ public abstract class BattleSceneTests : IDisposable
             var scene = EnterTheLastRoom(0);
             scene.Stage.Hero.m_invincible = true;
             Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            float? attacked = null;
+            boss.Require<SkillController>().SkillStarted += skill =>
+                attacked ??= skill.Data.IsContinuous() ? null : Time.Now;
             bool Puddled() =>
                 Scenes.FindAll<AreaEffect>().Exists(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
             Driver.Seconds(6);
@@ -1160,6 +1164,13 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(
                 Time.Now - moved >= 4,
                 $"his first puddle came down {Time.Now - moved:0.0} s after her first move"
+            );
+            // The moment he gives her at the gate is hers from her first move, however long she looked first.
+            float grace = boss.EntityData!.Skills.Where(skill => !skill.IsContinuous()).Min(skill => skill.TimerMin);
+            Assert.True(grace > 0);
+            Assert.True(
+                attacked - moved >= grace,
+                $"his first attack came {attacked - moved:0.0} s after her first move, within his {grace} s of grace"
             );
         }
 

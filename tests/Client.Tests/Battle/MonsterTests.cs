@@ -44,6 +44,36 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(["plain", "plain", "rage", "rage"], started);
     }
 
+    /// <summary>
+    /// A skill's opening window counts from the fight's start, not from the monster's arrival: a room that waits for
+    /// the hero's first move holds it too, so a player who looks round first still has all of it once she moves.
+    /// </summary>
+    [Fact]
+    public void ASkillsOpeningWindowCountsFromTheFightsStartNotFromTheWait()
+    {
+        EntityManager.Instance.CanAct = false;
+        var monster = Spawn(
+            AFAR,
+            new SkillData
+            {
+                Id = "late",
+                Type = SkillType.Ranged,
+                Cooldown = 0,
+                TimerMin = 1,
+            }
+        );
+        List<float> started = [];
+        monster.Require<SkillController>().SkillStarted += _ => started.Add(Time.Now);
+
+        Play(3);
+        EntityManager.Instance.CanAct = true;
+        float moved = Time.Now;
+        Play(2);
+
+        Assert.NotEmpty(started);
+        Assert.InRange(started[0] - moved, 1, 1.2f);
+    }
+
     [Theory]
     [InlineData(OrderType.Sequence, 1, true)]
     [InlineData(OrderType.Random, 2, true)]

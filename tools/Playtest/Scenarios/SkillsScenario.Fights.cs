@@ -175,6 +175,9 @@ internal sealed partial class SkillsScenario
             [Id(Nimble), Id(BerserkDodge)],
             (game, hero) =>
             {
+                // A dodge is a roll, and the fight waits for one: at a tenth of her own health the first needle that
+                // crits ends her before it, so she stands at a tenth of a health that no needle's hit dents.
+                hero.BHP = STURDY;
                 hero.m_invincible = false;
                 game.WaitUntil(() => hero.DecreaseHealth(hero.BHP * (1 - LOW_HEALTH / 100), DamageTags.Projectile));
                 float speed = hero.CharacterSheet.Get(Stat.ATKSpd);

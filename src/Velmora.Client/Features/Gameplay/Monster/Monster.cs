@@ -60,6 +60,8 @@ public sealed partial class Monster : Entity
     public Hero Hero { get; private set; } = null!;
     public bool Initiated { get; private set; }
     public float Speed { get; private set; } = 1;
+
+    /// <summary>Seconds of the fight it has lived: the time before the battle lets anybody act is not counted.</summary>
     public float TimeAlive { get; private set; }
     public bool Phasing { get; private set; }
 
@@ -190,7 +192,10 @@ public sealed partial class Monster : Entity
     {
         RecoverFromHit();
         VisualEffectUpdate();
-        TimeAlive += Engine.Time.Delta;
+        // Its first moments, in which its skills' windows hold it back, are the fight's: a room that waits for the
+        // hero's first move counts none of the wait, or a player who looked round first met the boss's opening at once.
+        if (EntityManager.Instance.CanAct)
+            TimeAlive += Engine.Time.Delta;
         if (!Dying && m_fHealthPercent <= 0)
             Die();
     }
