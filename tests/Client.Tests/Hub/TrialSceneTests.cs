@@ -81,6 +81,28 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// A tier's window lies under the top pane, whose counters stood bright over its dim and opened the packs from
+    /// behind it: while it is open the pane is dimmed with it and takes no touch.
+    /// </summary>
+    [Fact]
+    public void TheTopPaneUnderATiersWindowIsDimmedAndTakesNoTouch()
+    {
+        OpenTheTrialsAfterTwoChapters();
+        var pane = OverlayManager.Instance.PersistentUi.TopPane;
+        var gold = pane.MoneyDisplay.Rect.WorldRect.Center;
+        Driver.WaitFor<TrialScene>().ShowPopup(CampaignManager.Instance.ChapterByIndex(0)!, 0, []);
+        Driver.Settle();
+        Assert.True(pane.IsShaded);
+
+        Driver.ClickAt(gold);
+        Driver.Seconds(1);
+        Assert.False(OverlayManager.Instance.AnyPopupShowing, "the packs opened from under the dim");
+        Driver.Click("ClosePopup");
+        Driver.Settle();
+        Assert.False(pane.IsShaded);
+    }
+
     public sealed class InVelmora() : TrialSceneTests(Game.Velmora);
 
     public sealed class InVurozoz() : TrialSceneTests(Game.Vurozoz);

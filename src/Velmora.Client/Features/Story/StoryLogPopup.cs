@@ -43,7 +43,7 @@ public sealed class StoryLogPopup : View
         var lines = Column().Gap(Theme.GAP_SMALL);
         m_pool = new(lines);
         return Box(
-            TapArea(Close, Fill(Theme.Dim)),
+            Dimmer(Close),
             // Framed and headed as every popup's window is: the heading's ribbon on the top edge, the close button
             // at the corner.
             Picture(

@@ -36,7 +36,7 @@ public sealed partial class TrialScene
 
     private Widget PlayPopup(Widget infos) =>
         Box(
-            TapArea(ClosePopup, Fill(Theme.Dim)).Named("Dimmer"),
+            Dimmer(ClosePopup).Named("Dimmer"),
             Picture(
                     Theme.Skin("window"),
                     Column(

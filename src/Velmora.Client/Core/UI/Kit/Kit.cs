@@ -191,6 +191,15 @@ public static partial class Kit
             .Set(spinner => spinner.Animate(1.2f, t => spinner.Rect.LocalRotation = -360 * t, Ease.Linear).Repeat());
 
     /// <summary>
+    /// The dim behind a window that a screen holds itself, not the popup layer; a tap on it goes to
+    /// <paramref name="onTap"/>. Such a window lies under the top and navigation panes, which stood bright and took
+    /// touches over the dim: while the dim shows, they are dimmed with it and take none.
+    /// </summary>
+    /// <param name="content">What stands on the dim and is tapped with it.</param>
+    public static Button Dimmer(Action? onTap, params ReadOnlySpan<Widget?> content) =>
+        TapArea(onTap, Fill(Theme.Dim), Make<PaneShade>()).With(content);
+
+    /// <summary>
     /// A window that a screen holds itself, not the popup layer: the dimmer behind it and its close button, named
     /// <paramref name="closeName"/>, both call <paramref name="onClose"/>.
     /// </summary>
@@ -207,10 +216,6 @@ public static partial class Kit
             .Solid();
         if (height is { } tall)
             window.Height(tall);
-        return Box(
-            TapArea(onClose, Fill(Theme.Dim)).Named(closeName + "Dimmer"),
-            Make<PaneShade>(),
-            Make<WindowRoom>(window)
-        );
+        return Box(Dimmer(onClose).Named(closeName + "Dimmer"), Make<WindowRoom>(window));
     }
 }

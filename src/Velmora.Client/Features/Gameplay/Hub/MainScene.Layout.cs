@@ -266,8 +266,7 @@ public sealed partial class MainScene
     /// </summary>
     private Widget Dropdown() =>
         Box(
-                TapArea(null, Fill(Theme.Dim)).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
-                Make<PaneShade>(),
+                Dimmer(null).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
                 MenuWindow(
                         "menu",
                         "DropdownClose",

@@ -32,8 +32,7 @@ public sealed partial class MainScene
     /// <summary>The passes and the subscriptions, in a menu that the crown opens beside it, headed with its name.</summary>
     private Widget PremiumChoices() =>
         Box(
-                TapArea(OnPremiumButton, Fill(Theme.Dim)).Named("PremiumDimmer"),
-                Make<PaneShade>(),
+                Dimmer(OnPremiumButton).Named("PremiumDimmer"),
                 Box(
                         MenuWindow(
                                 "premium",

@@ -78,7 +78,7 @@ public sealed partial class HeroScene
 
     private Widget DetailsSheet() =>
         Box(
-                TapArea(CloseDetails, Fill(Theme.Dim)),
+                Dimmer(CloseDetails),
                 Picture(
                         Theme.Skin("window"),
                         m_details,

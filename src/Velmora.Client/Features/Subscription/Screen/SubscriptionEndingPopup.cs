@@ -18,7 +18,7 @@ public sealed class SubscriptionEndingPopup : View
 
     protected override Widget Layout() =>
         Box(
-            TapArea(() => Visible = false, Fill(Theme.Dim)).Named("EndingDimmer"),
+            Dimmer(() => Visible = false).Named("EndingDimmer"),
             Picture(
                     Theme.Skin("window"),
                     Column(

@@ -15,7 +15,7 @@ public sealed partial class BingoExchange
 
     protected override Widget Layout()
     {
-        var dimmer = TapArea(Close, Fill(Theme.Dim)).Named("ExchangeDimmer");
+        var dimmer = Dimmer(Close).Named("ExchangeDimmer");
         var close = IconButton("close", Close, Tone.Red, 80).Named("ExchangeClose").Pinned(Align.TopRight, -24, -20);
         ButtonClose.AddRange([dimmer, close]);
         return Box(

@@ -81,9 +81,8 @@ public sealed partial class MinigameBingo
     }
 
     private Widget GoldenAnnouncement() =>
-        TapArea(
+        Dimmer(
                 null,
-                Fill(Theme.Dim),
                 Rays(Theme.Gold.WithAlpha(0.5f), 900).At(Align.Center),
                 Column(
                         Picture(Resources.Sprite("minigames/bingo/golden_badge")).Size(260),

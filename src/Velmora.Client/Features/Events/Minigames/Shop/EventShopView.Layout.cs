@@ -13,7 +13,7 @@ public sealed partial class EventShopView
 
     protected override Widget Layout() =>
         Box(
-            TapArea(null, Fill(Theme.Dim)).Named("ShopDimmer").As(out Dimmer),
+            Dimmer(null).Named("ShopDimmer").As(out Dimmer),
             Picture(
                     Theme.Skin("window"),
                     Column(

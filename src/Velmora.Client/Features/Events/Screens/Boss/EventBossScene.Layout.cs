@@ -121,7 +121,7 @@ public sealed partial class EventBossScene
     {
         Image Badge(float size) => Picture().Size(size);
         return Box(
-                TapArea(null, Fill(Theme.Dim)),
+                Dimmer(null),
                 Picture(
                         Theme.Skin("window"),
                         Column(

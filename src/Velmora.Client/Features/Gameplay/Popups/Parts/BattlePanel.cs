@@ -45,7 +45,7 @@ public abstract class BattlePanel : View
 
     protected Widget Window(string title, float width, Widget content) =>
         Box(
-            TapArea(Hide, Fill(Theme.Dim)),
+            Dimmer(Hide),
             Panel(
                     content,
                     Ribbon(title).Pinned(Align.Top),
