@@ -115,6 +115,37 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         }
     }
 
+    /// <summary>
+    /// The stories' energy past its cap, as her relation's first reward gives it, stands whole in a reward's gold on
+    /// her page, as the top bar's energy does: a plain "150/30" read as a counter gone wrong. Velmora's threads cost
+    /// none, and its page shows no count.
+    /// </summary>
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(150, true)]
+    public void TheStoriesEnergyPastItsCapReadsAsASurplus(int value, bool surplus)
+    {
+        Driver.Edit(call =>
+            call.Player["stats/energy/tavern"] = new JsonObject
+            {
+                ["value"] = value,
+                ["limit"] = 30,
+                ["last"] = call.Now,
+            }
+        );
+        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.Seconds(2);
+
+        var energy = content.GetInChildren<StoryEnergy>(includeInactive: true)!;
+        Assert.Equal(!GameConfigurationManager.IsVelmora, energy.IsLive);
+        if (!energy.IsLive)
+            return;
+        var count = energy.GetAllInChildren<EnhancedText>().Single(text => text.Text == $"{value}/30");
+        Assert.Equal(surplus ? Theme.Gold : Color.White, count.Color);
+    }
+
     /// <summary>A step past what was paid for costs tavern energy in Vurozoz, also in a thread already finished.</summary>
     [Fact]
     public void AnUnpaidStepOfAFinishedThreadCostsTavernEnergyOnlyInVurozoz()

@@ -114,8 +114,6 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
         m_shown = value;
         string count = Util.FormatBigNumber((long)Math.Round(value));
         m_text.Text = max > 0 ? Util.OutOf(value, max, count) : count;
-        // A count above its cap, which rewards and purchases may give and the refill leaves as it is, stands whole in
-        // the gold of a reward: a plain '31/30' read as a counter gone wrong.
-        m_text.Color = max > 0 && Math.Round(value) > max ? Theme.Gold : Color.White;
+        m_text.Color = Theme.OutOfColor(value, max);
     }
 }

@@ -66,6 +66,7 @@ public sealed class StoryEnergy : View
             return;
         Shown = pool;
         EnergyText.SetText(Util.IsLocalized(Util.OutOf(pool.Value, pool.Limit)));
+        EnergyText.Color = Theme.OutOfColor(pool.Value, pool.Limit);
         long seconds = Math.Max(0, PlayerManager.Instance.GetNextEnergyTimeLeft(TAVERN) / 1000);
         TimerText.SetText(Util.IsLocalized(TimeManager.FormatMinutesSeconds(seconds)));
         TimerText.Visible = pool.Value < pool.Limit;

@@ -64,6 +64,14 @@ public static class Theme
     /// <summary>Under content without a frame, where the words of the screen beneath would read as its own.</summary>
     public static readonly Color DimDeep = Ink.WithAlpha(0.93f);
 
+    /// <summary>
+    /// The colour of a count out of its cap, "7/10": a count above the cap, which rewards and purchases may give and
+    /// the refill leaves as it is, stands whole in the gold of a reward, since a plain "150/30" read as a counter gone
+    /// wrong.
+    /// </summary>
+    public static Color OutOfColor(double count, double maximum) =>
+        maximum > 0 && Math.Round(count) > maximum ? Gold : Color.White;
+
     /// <summary>Whether screens are laid out wide. It goes by the variant, which fixes the shape of the window.</summary>
     public static bool IsLandscape => GameConfigurationManager.IsVelmora;
 

@@ -60,15 +60,16 @@ public sealed partial class BistroScene
             UpgradePopup.Visible = false;
     }
 
-    public void RefreshDisplays() =>
-        EnergyText?.SetText(
-            Util.IsLocalized(
-                Util.OutOf(
-                    InventoryManager.Instance.GetCount(new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1)),
-                    Bistro.MaxActions
-                )
-            )
+    public void RefreshDisplays()
+    {
+        if (EnergyText is null)
+            return;
+        double energy = InventoryManager.Instance.GetCount(
+            new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1)
         );
+        EnergyText.SetText(Util.IsLocalized(Util.OutOf(energy, Bistro.MaxActions)));
+        EnergyText.Color = Theme.OutOfColor(energy, Bistro.MaxActions);
+    }
 
     /// <summary>A day opened: the guests are new, and so is what can be bought.</summary>
     public void OnNewDay(bool paid)
