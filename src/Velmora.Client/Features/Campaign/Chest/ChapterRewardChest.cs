@@ -59,9 +59,14 @@ public sealed partial class ChapterRewardChest : View
         else
         {
             // A milestone of the rooms is reached by playing into its chapter; the index of the milestone is no stage.
-            // The chest names the chapter above its words, which then need not name it again; its tooltip does.
+            // The chest names the chapter above its words, which then need not name it again; its tooltip does. A
+            // chapter still shut waits for the one before it to be won: "Play it to open" under it read as a chapter
+            // that could be played now.
             m_sNextStageString = Util.Localize(Prefix + "chapterheader", milestone.ChapterIndex + 1);
-            Text.SetText(Prefix + "opens_by_playing");
+            if (CampaignManager.Instance.MainChapter(milestone.ChapterIndex - 1) is { Complete: false })
+                Text.SetText(Prefix + "opens_after_won", milestone.ChapterIndex);
+            else
+                Text.SetText(Prefix + "opens_by_playing");
         }
     }
 
