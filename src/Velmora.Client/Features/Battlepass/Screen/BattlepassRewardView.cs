@@ -3,6 +3,17 @@ namespace Velmora.Client;
 /// <summary>One track's reward at one step: its tile, a lock, a tick once claimed, and the claim button.</summary>
 public sealed class BattlepassRewardView : View
 {
+    private static float TILE_TOP => Wide(4, 6);
+    private static float CLAIM_HEIGHT => Wide(46, 54);
+    private const float CLAIM_BOTTOM = 2;
+
+    /// <summary>
+    /// The least height that holds the tile and, under it, the claim button clear of the tile's count: the button
+    /// pinned to a shorter cell's foot stood over "x1000".
+    /// </summary>
+    public static float LEAST_HEIGHT =>
+        TILE_TOP + BattlepassStepView.TILE + Theme.GAP_SMALL / 2 + CLAIM_HEIGHT + CLAIM_BOTTOM;
+
     private Widget CheckMark = null!;
     private RewardItemView Display = null!;
     private Widget LockIcon = null!;
@@ -10,6 +21,7 @@ public sealed class BattlepassRewardView : View
     private Widget ClaimButtonContainer = null!;
 
     public EnhancedButton Claim => ClaimButton;
+    public RewardItemView Tile => Display;
 
     /// <summary>Whether its claim button is offered.</summary>
     public bool CanClaim => ClaimButtonContainer.Visible;
@@ -44,19 +56,19 @@ public sealed class BattlepassRewardView : View
 
     protected override Widget Layout() =>
         Box(
-            Make<RewardItemView>().Size(BattlepassStepView.TILE).At(Align.Top, 0, -6).As(out Display),
+            Make<RewardItemView>().Size(BattlepassStepView.TILE).At(Align.Top, 0, -TILE_TOP).As(out Display),
             Icon("lock", 44).Pinned(Align.TopLeft, 8, -4).Untouchable().As(out LockIcon),
             Icon("check", 64).At(Align.Top, 0, -30).Untouchable().As(out CheckMark),
             Box(
                     ConfirmButton("o_btn_claim")
                         .Named("ClaimStep")
                         .MinSize(0)
-                        .Height(54)
+                        .Height(CLAIM_HEIGHT)
                         .Width(140)
                         .Set(button => button.Text.FontSize = Theme.TEXT_SMALL)
                         .As(out ClaimButton)
                 )
-                .At(Align.Bottom, 0, 2)
+                .At(Align.Bottom, 0, CLAIM_BOTTOM)
                 .As(out ClaimButtonContainer)
         );
 }

@@ -55,32 +55,67 @@ public sealed partial class BattlepassStepView
             .Width(BattlepassView.STEP_WIDTH);
     }
 
-    /// <summary>The step's number on the bar, what is left to reach it, and its skip.</summary>
+    /// <summary>The heights of the tier's rows, top to bottom: the countdown, the knob on the bar, the progress, the button.</summary>
+    private const float TIMER_ROW = 42;
+
+    private const float KNOB = 80;
+    private static float PROGRESS_ROW => Wide(24, 26);
+    private static float BUTTON_ROW => Wide(44, 46);
+
+    /// <summary>
+    /// The step's number on the bar that joins the steps, and under it what is left to reach it and its skip, each in a
+    /// row of its own: placed by shares of the tier's height, the skip's button stood over the progress bar.
+    /// </summary>
     private Widget Tier() =>
         Box(
-                Segment(Theme.Ink).Span(new(0, 0.52f), new(0.5f, 0.64f)).As(out BarTopBg),
-                Segment(Theme.Gold).Span(new(0, 0.52f), new(0.5f, 0.64f)).As(out BarTop),
-                Segment(Theme.Ink).Span(new(0.5f, 0.52f), new(1.02f, 0.64f)).As(out BarBotBg),
-                Segment(Theme.Gold).Span(new(0.5f, 0.52f), new(1.02f, 0.64f)).As(out BarBot),
-                Shape("knob", Theme.Gold, Label(null, Theme.TEXT_LARGE).OneLine().As(out TierText))
-                    .Size(80)
-                    .At(Align.Center, 0, 14)
-                    .As(out Center),
-                Label(null, Theme.TEXT_SMALL - 4).OneLine().Hidden().As(out TitleText),
-                Pill(Icon("clock", 30), Label(null, Theme.TEXT_SMALL - 2).OneLine().As(out TimerText))
-                    .At(Align.Top, 0, -2)
-                    .As(out TimerContainer),
-                Box(
-                        Kit.Bar(Tone.Cyan, 26).As(out ProgressBar),
-                        Label(null, Theme.TEXT_SMALL - 6).OneLine().Floating().As(out ProgressText)
+                Column(
+                        Box(
+                                Pill(Icon("clock", 30), Label(null, Theme.TEXT_SMALL - 2).OneLine().As(out TimerText))
+                                    .At(Align.Center)
+                                    .As(out TimerContainer)
+                            )
+                            .Height(TIMER_ROW),
+                        Box(
+                                Segment(Theme.Ink).Span(new(0, 0.35f), new(0.5f, 0.65f)).As(out BarTopBg),
+                                Segment(Theme.Gold).Span(new(0, 0.35f), new(0.5f, 0.65f)).As(out BarTop),
+                                Segment(Theme.Ink).Span(new(0.5f, 0.35f), new(1.02f, 0.65f)).As(out BarBotBg),
+                                Segment(Theme.Gold).Span(new(0.5f, 0.35f), new(1.02f, 0.65f)).As(out BarBot),
+                                Shape("knob", Theme.Gold, Label(null, Theme.TEXT_LARGE).OneLine().As(out TierText))
+                                    .Size(KNOB)
+                                    .At(Align.Center)
+                                    .As(out Center)
+                            )
+                            .Height(KNOB),
+                        Box(
+                                Kit.Bar(Tone.Cyan, PROGRESS_ROW).As(out ProgressBar),
+                                Label(null, Theme.TEXT_SMALL - 6).OneLine().Floating().As(out ProgressText)
+                            )
+                            .Padding((0.06f * BattlepassView.STEP_WIDTH, 0))
+                            .Height(PROGRESS_ROW),
+                        Box(
+                                ConfirmButton("o_btn_claim")
+                                    .Small()
+                                    .MinSize(0)
+                                    .Height(BUTTON_ROW)
+                                    .Named("ClaimRow")
+                                    .At(Align.Center)
+                                    .As(out ClaimButton),
+                                Box(
+                                        CostButton(Tone.Blue)
+                                            .MinSize(0)
+                                            .Height(BUTTON_ROW)
+                                            .Named("Skip")
+                                            .As(out SkipButton)
+                                    )
+                                    .At(Align.Center)
+                                    .As(out SkipButtonAnchor)
+                            )
+                            .Height(BUTTON_ROW)
                     )
-                    .Span(new(0.06f, 0.24f), new(0.94f, 0.36f)),
+                    .Justify(Justify.SpaceBetween),
+                Label(null, Theme.TEXT_SMALL - 4).OneLine().Hidden().As(out TitleText),
                 Icon("lock", 44).Pinned(Align.TopLeft, 6, 6).Untouchable().As(out Lock),
-                Icon("check", 44).Pinned(Align.TopRight, -6, 6).Untouchable().As(out Claimed),
-                ConfirmButton("o_btn_claim").Small().MinSize(0).Named("ClaimRow").At(Align.Bottom).As(out ClaimButton),
-                Box(CostButton(Tone.Blue).MinSize(0).Height(46).Named("Skip").As(out SkipButton))
-                    .At(Align.Bottom, 0, 0)
-                    .As(out SkipButtonAnchor)
+                Icon("check", 44).Pinned(Align.TopRight, -6, 6).Untouchable().As(out Claimed)
             )
             .Height(BattlepassView.TIER_HEIGHT);
 

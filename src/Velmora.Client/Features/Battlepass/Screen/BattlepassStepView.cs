@@ -12,6 +12,7 @@ public sealed partial class BattlepassStepView : View, IPoolableElement<Battlepa
     public BattlepassStep? Step => m_step;
     public IReadOnlyList<BattlepassRewardView> Cells => TrackViews;
     public FirebaseRewardButton Skip => SkipButton;
+    public ProgressBar Progress => ProgressBar;
 
     private static PremiumManager Premium => PremiumManager.Instance;
     private BattlepassData? Pass => m_parent?.Data;

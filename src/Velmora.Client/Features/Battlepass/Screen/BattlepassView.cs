@@ -3,8 +3,8 @@ namespace Velmora.Client;
 /// <summary>A pass's steps in a row that scrolls sideways, a header for each track, and the surplus chest at the end.</summary>
 public sealed class BattlepassView : View, IRefreshableInventoryDisplay
 {
-    public static float TIER_HEIGHT => Wide(200, 230);
-    public static float CELL_HEIGHT => Wide(150, 240);
+    public static float TIER_HEIGHT => Wide(212, 230);
+    public static float CELL_HEIGHT => Math.Max(BattlepassRewardView.LEAST_HEIGHT, Wide(150, 240));
     public static float STEP_WIDTH => Wide(184, 180);
     private static float HEADER_WIDTH => Wide(210, 190);
 

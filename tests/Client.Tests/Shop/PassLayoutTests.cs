@@ -1,0 +1,61 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>A pass's steps keep their buttons off what they hold, at every shape of window.</summary>
+public abstract class PassLayoutTests(Game game) : GameFixture(game)
+{
+    /// <summary>The least air between a button and the bar over it, in units: butting against it, it read as covering it.</summary>
+    private const float AIR = 3;
+
+    /// <summary>
+    /// Each reward's claim stands under its tile's count, and the next step's skip under its progress bar, both on the
+    /// screen: the Rookie pass's Claim lay over "x1000" and its gem button over "0/4".
+    /// </summary>
+    [Theory]
+    [InlineData("bp_growth_button", 0)]
+    [InlineData("bp_growth_button", 1)]
+    [InlineData("bp_growth_button", 2)]
+    [InlineData("SeasonPass", 0)]
+    [InlineData("SeasonPass", 2)]
+    public void ClaimsAndSkipsStandClearOfTheCountsAndBars(string pass, int shape)
+    {
+        // Three season steps reached, their claims offered.
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        Driver.Click("premium");
+        Driver.Click(pass);
+        var scene = Driver.WaitFor<BattlepassScene>();
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(1200, 1920), (1280, 960), (608, 1080)]
+        );
+        Driver.Settle();
+        Driver.WaitUntil(() => scene.ActiveView is { IsGliding: false });
+        var screen = scene.Canvas!.Rect.WorldRect;
+        string at = $"on {pass} at {width}x{height}";
+
+        var rows = scene.ActiveView!.Rows.Select(shown => shown.Row).Where(row => row.IsLive).ToList();
+        Assert.NotEmpty(rows);
+        int claims = 0;
+        foreach (var cell in rows.SelectMany(row => row.Cells))
+        {
+            float under = screen.Min.Y - cell.Rect.WorldRect.Min.Y;
+            Assert.True(under <= 0, $"a cell {under:0} below the screen's foot {at}");
+            if (!cell.CanClaim)
+                continue;
+            claims++;
+            var count = cell.Tile.TextDown.LettersWorldRect;
+            Assert.False(cell.Claim.Rect.WorldRect.Overlaps(count), $"a claim over its count {at}");
+        }
+        var next = rows.Where(row => row.Skip.IsLive).ToList();
+        foreach (var row in next)
+            Assert.False(
+                row.Skip.Rect.WorldRect.Expanded(AIR * scene.Canvas.ScaleFactor).Overlaps(row.Progress.Rect.WorldRect),
+                $"the skip against its bar {at}"
+            );
+        Assert.True(claims > 0 && next.Count > 0, $"{claims} claims and {next.Count} skips {at}");
+    }
+
+    public sealed class InVelmora() : PassLayoutTests(Game.Velmora);
+
+    public sealed class InVurozoz() : PassLayoutTests(Game.Vurozoz);
+}
