@@ -5,7 +5,8 @@ namespace Velmora.Client.Tests;
 /// the screen, clear of the spend and of every other control the player may use, at every spend of the main screen,
 /// the talents, the bar's chat and New Day and the shop, on the variant's own window and on the other end of the shapes
 /// it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under Play; the longer words,
-/// placed at the size of the shorter, stood past the chat's and New Day's sides and over the talent's own price.
+/// placed at the size of the shorter, stood past the chat's and New Day's sides and over the talent's own price, and
+/// on the tall screen half across the edge of the talent's bubble.
 /// </summary>
 public abstract class SpendCaptionTests(Game game) : GameFixture(game)
 {
@@ -72,12 +73,15 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         }
     }
 
-    /// <summary>The framed window the spend stands in, if any: the chat, New Day, a popup's.</summary>
+    /// <summary>The framed window the spend stands in, if any: the chat, New Day, a popup's, a talent's bubble.</summary>
     private static Rect? WindowOf(Selectable spend)
     {
         var window = Theme.Skin("window");
         for (var at = spend.Transform.Parent; at is not null; at = at.Parent)
-            if (at is RectTransform { Widget: Image { IsLive: true } image } && image.Sprite == window)
+            if (
+                at is RectTransform { Widget: Image { IsLive: true } image }
+                && (image.Sprite == window || at.SceneObject.Get<SpendCaption.Window>() is not null)
+            )
                 return image.Rect.WorldRect;
         return null;
     }

@@ -165,6 +165,48 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         }
     }
 
+    /// <summary>
+    /// The bubble of a talent, open to buy or learnt, stands on no other talent, at every shape of window: on the tall
+    /// screen the "Unlocked" bubble of the talent just bought stood over the next one up the tree.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ATalentsBubbleCoversNoOtherTalent(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(1200, 1920), (900, 1200), (608, 1080)]
+        );
+        OpenTheTreeWithGold();
+        var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward && !view.IsSpecial);
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        AssertTheBubbleCoversNoOtherTalent(open, $"open at {width}x{height}");
+
+        Driver.Click("Buy");
+        Driver.Seconds(0.5f);
+        Assert.Equal(TalentView.State.Claimed, open.CurrentState);
+        Driver.Settle();
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        AssertTheBubbleCoversNoOtherTalent(open, $"learnt at {width}x{height}");
+    }
+
+    private static void AssertTheBubbleCoversNoOtherTalent(TalentView talent, string at)
+    {
+        var shown = Scenes.Find<TalentScene>()!.OpenBubble;
+        Assert.True(shown.IsLive, $"no bubble {at}");
+        var bubble = shown.Rect.WorldRect;
+        var under = Scenes
+            .FindAll<TalentView>()
+            .Where(other => other != talent && other.IsLive && other.Rect.WorldRect.Overlaps(bubble))
+            .Select(other => other.Rect.WorldRect);
+        Assert.True(!under.Any(), $"the bubble {bubble} {at} over {string.Join(", ", under)}");
+    }
+
     /// <summary>Escape closes an offered talent's price first, handing the keys back to the talent; the next leaves.</summary>
     [Fact]
     public void EscapeClosesAnOfferedTalentBeforeItLeavesTheTree()

@@ -61,10 +61,23 @@ public sealed class SpendCaption : View
         var screen = Canvas!.Rect.WorldRect;
         var window = Theme.Skin("window");
         for (var at = control.Transform.Parent; at is not null; at = at.Parent)
-            if (at is RectTransform { Widget: Image image } && image.Sprite == window && image.IsLive)
+            if (
+                at is RectTransform { Widget: Image image }
+                && image.IsLive
+                && (image.Sprite == window || at.SceneObject.Get<Window>() is not null)
+            )
                 return screen.Intersection(image.Rect.WorldRect);
         return screen;
     }
+
+    /// <summary>
+    /// Marks a bubble that holds a spend as the caption's window, as a dialog is: across its edge the caption read as
+    /// part of neither the bubble nor the screen behind it. The bubble keeps room for it (<see cref="ROW"/>).
+    /// </summary>
+    public sealed class Window : Component;
+
+    /// <summary>The height that a bubble keeps under its spend for the caption to stand in.</summary>
+    public const float ROW = 48;
 
     /// <summary>
     /// At full size where a place beside the control covers no other control and none of the control itself, else

@@ -5,9 +5,12 @@ public static class Placement
     private const float GAP_PIXELS = 10;
 
     /// <summary>
-    /// Moves a floating bubble over its target, or under it when there is no room above or when above it would stand on
-    /// words that under leaves clear, and keeps it on the screen and inside <paramref name="within"/>, the panel that it
-    /// belongs to, when there is one. A row of tiles stands under its title: the name of a tile hid "Loot".
+    /// Moves a floating bubble beside its target and keeps it on the screen and inside <paramref name="within"/>, the
+    /// panel that it belongs to, when there is one. It stands over the target, under it, at its right or at its left,
+    /// the first of these where it covers no other control and no words; where each covers something, over it, or
+    /// under it when there is no room above or when above it would stand on words that under leaves clear. A row of
+    /// tiles stands under its title: the name of a tile hid "Loot"; and a talent's bubble stood on the next talent of
+    /// a tree that runs up the screen, with the room beside it bare.
     /// </summary>
     public static void KeepBeside(this Widget bubble, Widget target, Widget? within = null)
     {
@@ -17,24 +20,57 @@ public static class Placement
         if (within?.Rect.WorldRect.Expanded(-GAP_PIXELS) is { } panel)
             (low, high) = (Vector2.Max(low, panel.Min), Vector2.Min(high, panel.Max));
         float ceiling = Math.Min(high.Y, Screen.Height - Theme.TOP_PANE_HEIGHT * bubble.Canvas!.ScaleFactor);
-        Vector2 Corner(float y) =>
-            Vector2.Clamp(new Vector2(anchor.Center.X - box.Width / 2, y), low, Vector2.Max(high - box.Size, low));
-        var (above, below) = (Corner(anchor.Max.Y), Corner(anchor.Y - box.Height));
+        Vector2 Corner(float x, float y) => Vector2.Clamp(new Vector2(x, y), low, Vector2.Max(high - box.Size, low));
+        float across = anchor.Center.X - box.Width / 2;
+        float level = anchor.Center.Y - box.Height / 2;
+        var (above, below) = (Corner(across, anchor.Max.Y), Corner(across, anchor.Y - box.Height));
         bool fitsAbove = anchor.Max.Y + box.Height <= ceiling;
         bool fitsBelow = anchor.Y - box.Height >= low.Y;
+
         var corner = fitsAbove && !(fitsBelow && CoversWords(above) && !CoversWords(below)) ? above : below;
+        foreach (
+            var (at, fits) in (ReadOnlySpan<(Vector2, bool)>)
+                [
+                    (above, fitsAbove),
+                    (below, fitsBelow),
+                    (Corner(anchor.Max.X, level), anchor.Max.X + box.Width <= high.X),
+                    (Corner(anchor.X - box.Width, level), anchor.X - box.Width >= low.X),
+                ]
+        )
+        {
+            var place = new Rect(at, box.Size);
+            if (fits && place.Max.Y <= ceiling && !place.Overlaps(anchor) && !CoversControls(place) && !CoversWords(at))
+            {
+                corner = at;
+                break;
+            }
+        }
         bubble.Position += corner - box.Min;
+
+        bool Beside(Widget widget) =>
+            widget.IsLive
+            && !widget.Transform.IsInside(bubble.Transform)
+            && !widget.Transform.IsInside(target.Transform);
 
         bool CoversWords(Vector2 at) =>
             Scenes
                 .FindAll<Label>()
                 .Exists(label =>
-                    label.IsLive
+                    Beside(label)
                     && label.Text.Length > 0
-                    && !label.Transform.IsInside(bubble.Transform)
-                    && !label.Transform.IsInside(target.Transform)
                     && !SpendCaption.Owns(label)
                     && label.Rect.WorldRect.Overlaps(new Rect(at, box.Size))
+                );
+
+        // What holds the target, as a list or the tap beside it that closes the bubble, is not beside it.
+        bool CoversControls(Rect place) =>
+            Scenes
+                .FindAll<Selectable>()
+                .Exists(other =>
+                    other.IsUsable
+                    && Beside(other)
+                    && !target.Transform.IsInside(other.Transform)
+                    && other.Rect.WorldRect.Overlaps(place)
                 );
     }
 }

@@ -7,10 +7,12 @@ public sealed partial class TalentScene
     private Widget m_tree = null!;
     private EnhancedText m_info = null!;
     private Widget m_bubble = null!;
+    internal Widget OpenBubble => m_bubble;
     private EnhancedText m_title = null!;
     private EnhancedText m_description = null!;
     private EnhancedText m_state = null!;
     private FirebaseRewardButton m_buy = null!;
+    private Widget? m_captionRow;
     private Widget m_tutorialAnchor = null!;
 
     protected override Widget Layout() =>
@@ -41,19 +43,29 @@ public sealed partial class TalentScene
         return Theme.IsLandscape ? ScrollAcross(content) : Scroll(content);
     }
 
-    private Image Bubble() =>
-        Panel(
+    /// <summary>
+    /// A talent's name, what it does and its price. The wide screen's bubble stands over its talent with the bare tree
+    /// round it, where the keys' caption stands beside the price. The tall screen's stands beside the tree that runs up
+    /// its middle, narrower, off the talents above and below; the caption stands inside it, under the price, in a row
+    /// kept for it: beside the price it lay half across the bubble's edge.
+    /// </summary>
+    private Image Bubble()
+    {
+        var bubble = Panel(
                 Column(
                         Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out m_title),
                         Body().As(out m_description),
                         Caption().As(out m_state),
-                        CostButton().Named("Buy").As(out m_buy)
+                        CostButton().Named("Buy").As(out m_buy),
+                        Theme.IsLandscape ? null : Box().Height(SpendCaption.ROW).Set(row => m_captionRow = row)
                     )
                     .Gap(12)
             )
             .Padding(24)
-            .Width(460)
+            .Width(Wide(460, 420))
             .Pinned(Align.Center)
             .Solid()
             .Also(new UiAnimGrow());
+        return Theme.IsLandscape ? bubble : bubble.Also(new SpendCaption.Window());
+    }
 }
