@@ -298,6 +298,47 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A Return belongs to what was on the screen when it was made, and the result is seen before a Return leaves it:
+    /// one the player gives up with herself, or one that takes the place of a countdown run out while its pictures are
+    /// still readied, the window meanwhile showing the countdown. Pressed on at once, the result ran on to the main
+    /// screen unseen.
+    /// </summary>
+    [Theory]
+    [InlineData("given up")]
+    [InlineData("run out, its pictures late")]
+    public void AReturnLeavesTheResultOnlyOnceItHasBeenSeen(string end)
+    {
+        var host = (DrivenHost)App.Host;
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.Settle();
+        if (end == "given up")
+        {
+            Driver.TabTo(scene.RevivePopup.GetAllInChildren<EnhancedButton>().Single(button => !button.Spends));
+            Driver.Press(Key.Return);
+            Assert.True(scene.EndGamePopup.Visible);
+        }
+        else
+        {
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible, seconds: 12);
+            host.WaitsForPictures = true;
+            Driver.Seconds(BattlePopup.REACTION_SECONDS + 0.3f);
+            Driver.Press(Key.Return);
+            host.WaitsForPictures = false;
+        }
+
+        Driver.Seconds(KeySettle.SECONDS - 0.2f);
+        Driver.Press(Key.Return);
+        Driver.Seconds(1);
+        Assert.True(IScene.Current == scene, "a Return left a result that had not been seen");
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => IScene.Current is MainScene, seconds: 5);
+    }
+
+    /// <summary>
     /// A revival bought as a round of level-ups begins is kept through a killed program: the hero comes back up, with
     /// none left to buy, and the round comes again. It came back down, the revival on offer to be paid again.
     /// </summary>

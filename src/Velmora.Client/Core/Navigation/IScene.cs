@@ -64,6 +64,7 @@ public abstract class IScene : View
         else if (
             DefaultButton is { IsUsable: true } button
             && EventSystem.CanReach(button)
+            && IPopup.KeysReach(button)
             && KeySettle.KeysMayUse(button)
         )
             button.Submit();

@@ -149,8 +149,13 @@ public abstract partial class IPopup : View
 
     private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;
 
-    /// <summary>Whether a key may use the control: not one of a popup that does not take keys yet.</summary>
-    internal static bool KeysReach(Selectable control) => control.GetInParents<IPopup>() is not { TakesKeys: false };
+    /// <summary>
+    /// Whether a key may use the control: not one of a popup that does not take keys yet, nor one of a battle's popup
+    /// whose confirm came before the player could have seen it.
+    /// </summary>
+    internal static bool KeysReach(Selectable control) =>
+        control.GetInParents<IPopup>() is not { TakesKeys: false }
+        && control.GetInParents<BattlePopup>() is not { TakesConfirm: false };
 
     /// <summary>
     /// The keys' guard lasts until the popup has settled: behind the curtain it has not yet been seen. A click is

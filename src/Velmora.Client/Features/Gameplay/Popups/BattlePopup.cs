@@ -16,6 +16,9 @@ public abstract class BattlePopup(GameplayScene parent) : View
     private Tween? m_transition;
     private Selectable? m_default;
 
+    /// <summary>When the popup last opened, and how long it must then stand in sight before a key may answer it.</summary>
+    private (float At, float Settle) m_opened = (float.NegativeInfinity, 0);
+
     protected static Session Run => SessionManager.Instance.LastActivated;
 
     protected GameplayScene Parent => parent;
@@ -28,6 +31,15 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     /// <summary>False while another popup lies over it.</summary>
     protected bool HasInput => EventSystem.CanReach(this);
+
+    /// <summary>
+    /// Whether the confirm of this frame may answer the popup: it went down once the popup had stood in sight for a
+    /// moment, and, where the popup took the place of one that closed by itself, long enough for the player to see
+    /// that it had. A press belongs to what was on the screen when it was made: while the window still showed the
+    /// frame before, for want of the new popup's pictures, the player saw the countdown she was answering, and the
+    /// result that had already come in its place took her Return and ran on to the main screen unseen.
+    /// </summary>
+    internal bool TakesConfirm => EventSystem.SubmitPressedAt() - KeySettle.SeenFrom(m_opened.At) >= m_opened.Settle;
 
     public void Hide()
     {
@@ -50,6 +62,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         InputManager.Instance.StopVibration();
         Transform.SetAsLastSibling();
         Visible = true;
+        m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
         if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer();
         EventSystem.Select(m_default = focus);
@@ -70,7 +83,17 @@ public abstract class BattlePopup(GameplayScene parent) : View
     private void GuardPointer()
     {
         Rect.Interactable = false;
-        After(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft), () => Rect.Interactable = true).Unscaled();
+        float seconds = MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft);
+        After(Time.FRAME_LENGTH, TakeThePointerOnceSeen).Unscaled();
+
+        // Counted from when the popup could be seen, as the keys' moment is.
+        void TakeThePointerOnceSeen()
+        {
+            if (Time.Unscaled - KeySettle.SeenFrom(m_opened.At) < seconds)
+                After(Time.FRAME_LENGTH, TakeThePointerOnceSeen).Unscaled();
+            else
+                Rect.Interactable = true;
+        }
     }
 
     /// <summary>
