@@ -390,10 +390,11 @@ public abstract class GearPopupTests : IDisposable
 
     /// <summary>
     /// A worn piece's popup has no answer for Return: a stray one, with nothing lit, leaves the piece on. It stood on
-    /// Remove, and one Return took the hero's only weapon off.
+    /// Remove, and one Return took the hero's only weapon off. Pressed on steadily, Return keeps her on the gear screen:
+    /// it lit a price's chip, opened the description of what it costs, lit the way to where that is found and went there.
     /// </summary>
     [Fact]
-    public void AStrayReturnTakesNoWornPieceOff()
+    public void AStrayReturnTakesNoWornPieceOffNorLeavesTheScreen()
     {
         var stack = OwnWithMaterials();
         var spare = OpenPopup(stack);
@@ -412,6 +413,16 @@ public abstract class GearPopupTests : IDisposable
         Driver.Seconds(1);
         Assert.True(Worn(stack), "a stray Return took the worn piece off");
         Assert.False(popup.IsDestroyed);
+
+        var screen = IScene.Current;
+        for (int press = 0; press < 8; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(1);
+        }
+        Assert.Same(screen, IScene.Current);
+        Assert.True(Worn(stack) && !popup.IsDestroyed, "a steady Return took the worn piece off or closed its popup");
+        Assert.Equal(0, popup.PendingUpgrades);
 
         static bool Worn(InventoryItem stack) =>
             Gear.GetAllEquippedItems().Exists(piece => piece.Data.Id == stack.Data.Id);

@@ -3,6 +3,13 @@ namespace Velmora.Client;
 /// <summary>What an item is, how many the player has, and where to find more.</summary>
 public sealed partial class PopupDescription : IPopup<PopupDescriptionData>
 {
+    /// <summary>
+    /// Return closes it, back to what it was opened over, the answer that keeps the player where she is; a way to
+    /// where the item is found waits to be chosen with Tab. Lit by a Return, the first way took her off the screen she
+    /// was on at the next: a player pressing on through a worn piece's popup left the gear screen for the campaign.
+    /// </summary>
+    protected override Selectable? DefaultButton => CloseButton as Selectable;
+
     protected override void OnInit()
     {
         var (inventory, reward) = (InventoryManager.Instance, Data.Reward);
