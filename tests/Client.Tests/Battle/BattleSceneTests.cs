@@ -957,6 +957,29 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
 
+        /// <summary>
+        /// Through a chapter whose boss midway comes after its rest room, the gate says "Boss ahead" exactly before the
+        /// rooms where a boss stands: the sign is read from the room the gate leads to, not from any later one.
+        /// </summary>
+        [Fact]
+        public void TheGateSaysBossAheadExactlyBeforeTheRoomsWhereABossStands()
+        {
+            var scene = StartBattle(1);
+            int rooms = CampaignManager.Instance.MainChapter(1)!.Data.Stages.Count;
+            var said = new List<bool>();
+            var stood = new List<bool>();
+            for (int room = 1; room < rooms; room++)
+            {
+                said.Add(scene.Stage.BossNext);
+                scene.OnWin();
+                scene = WaitForBattle(previous: scene);
+                Driver.Seconds(1);
+                stood.Add(scene.Stage.Type.HasFlag(EntityType.Boss));
+            }
+            Assert.Equal(stood, said);
+            Assert.Equal(2, stood.Count(boss => boss));
+        }
+
         [Fact]
         public void AHeroWalkingStraightUpLeavesThroughTheOpenGateWithoutASecondPress()
         {
