@@ -54,4 +54,28 @@ public sealed class QuickMessageTests() : GameFixture(Game.Velmora)
         Driver.Frames(2);
         Assert.Equal(forTheNextScreen, !message.IsDestroyed);
     }
+
+    /// <summary>
+    /// A message hides behind a popup that opens after it, as a new account level after a defeat, rather than stand over
+    /// it, and shows again once the popup has closed; one opened with it, by the same act, is read with it over it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMessageHidesBehindAPopupThatOpensAfterIt(bool later)
+    {
+        StartInTheHub(2);
+        OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("revive_unaffordable", 100));
+        var message = Scenes.Find<QuickMessage>()!;
+        var panel = message.GetInChildren<Image>()!;
+        if (later)
+            Driver.Seconds(1);
+        var popup = OverlayManager.Instance.Show<PopupAccLevelUp>(new PopupAccLevelUpData { Level = 3 });
+        Driver.Seconds(0.5f);
+        Assert.Equal(later, !PopupTutorial.IsSeen(panel));
+
+        popup.Hide();
+        Driver.WaitUntilGone<PopupAccLevelUp>();
+        Assert.True(PopupTutorial.IsSeen(panel), "the message to show again");
+    }
 }

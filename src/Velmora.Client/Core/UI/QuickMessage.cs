@@ -31,6 +31,14 @@ public sealed class QuickMessage(QuickMessageData message) : View
     /// </summary>
     private readonly IScene? m_screen = message.ForTheNextScreen ? null : IScene.Current;
 
+    /// <summary>
+    /// The frame it was shown in. A popup that opens in a later frame, by itself or at a press, stands in front of what
+    /// the message answered: the message hides behind it until it closes, and shows again if it has time left. Drawn
+    /// over it, the defeat's word on the revival stood over the new account level that opened after it. One opened by
+    /// the same act, in the same frame, is read with the message over it.
+    /// </summary>
+    private readonly int m_shownInFrame = Time.Frame;
+
     protected override void OnCreate()
     {
         if (message.Beside is null)
@@ -109,7 +117,13 @@ public sealed class QuickMessage(QuickMessageData message) : View
     {
         if (m_screen is not null && !m_screen.Exists())
             SceneObject.Destroy();
+        else
+            m_panel.Alpha = IsBehindALaterPopup ? 0 : 1;
     }
+
+    /// <summary>Whether a popup opened after it stands open.</summary>
+    public bool IsBehindALaterPopup =>
+        IPopup.Open.Any(popup => !popup.IsHiding && popup.OpenedInFrame > m_shownInFrame);
 
     private void Leave()
     {

@@ -34,6 +34,9 @@ public abstract partial class IPopup : View
     /// <summary>Whether showing another of its class closes this one.</summary>
     public virtual bool IsSingle => true;
 
+    /// <summary>The frame in which it opened.</summary>
+    internal int OpenedInFrame => m_openedInFrame;
+
     /// <summary>Oldest first, those that are fading out included.</summary>
     internal static IReadOnlyList<IPopup> Open => s_open;
 
