@@ -22,7 +22,7 @@ public sealed partial class EventMinigameScene
         StoreButtons.Add(store);
         StoreButtonsWithImage.Add(storeIcon);
         return Box(
-            Backdrop(Resources.Sprite("minigames/backdrop")),
+            Backdrop(Resources.Sprite("minigames/backdrop")).As(out m_backdrop),
             Fill(Theme.Ink.WithAlpha(0.25f)).Floating(),
             Column(
                     Row(
@@ -46,8 +46,33 @@ public sealed partial class EventMinigameScene
                     Box().Flex().As(out MinigameAnchor)
                 )
                 .Gap(Theme.GAP_SMALL)
-                .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE)),
+                .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE))
+                .As(out m_page),
             Make<EventShopView>().Hidden().As(out EventShop)
         );
+    }
+
+    /// <summary>How far down the backdrop's picture its bunting hangs, as a share of the picture's height.</summary>
+    private const float BUNTING_FOOT = 0.11f;
+
+    private Image m_backdrop = null!;
+    private Widget m_page = null!;
+
+    /// <summary>
+    /// The title and the counters stand under the backdrop's bunting, which hangs above them in the picture. The
+    /// picture covers the screen, so on a tall screen it is drawn larger and its bunting reaches lower than the top
+    /// pane: it hung across the event's name.
+    /// </summary>
+    private void KeepTheHeaderUnderTheBunting()
+    {
+        if (m_backdrop.Sprite is not { } picture || Canvas is not { } canvas)
+            return;
+        var area = m_backdrop.Rect.WorldRect;
+        float scale = Math.Max(area.Width / picture.Size.X, area.Height / picture.Size.Y);
+        float cropped = (picture.Size.Y * scale - area.Height) / 2;
+        float foot = (picture.Size.Y * BUNTING_FOOT * scale - cropped) / canvas.ScaleFactor;
+        float top = Math.Max(Theme.TOP_PANE_HEIGHT, foot + Theme.GAP_SMALL);
+        if (m_page.Rect.Padding is var padding && padding.Top != top)
+            m_page.Padding(padding with { Top = top });
     }
 }

@@ -103,6 +103,8 @@ public sealed partial class EventMinigameScene : IScene
         }
     }
 
+    protected override void OnLateFrame() => KeepTheHeaderUnderTheBunting();
+
     private void Open()
     {
         var events = EventManager.Instance.GetEvents(EventCategory.Minigame, activeOnly: true);
