@@ -77,7 +77,7 @@ public sealed class SpendCaption : View
     public sealed class Window : Component;
 
     /// <summary>The height that a bubble keeps under its spend for the caption to stand in.</summary>
-    public const float ROW = 48;
+    public const float ROW = 60;
 
     /// <summary>
     /// At full size where a place beside the control covers no other control and none of the control itself, else
