@@ -190,6 +190,40 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The step that sends a new player to her first chapter stands clear of the hero beside the play row, his hair and
+    /// his blade as drawn included, at every shape of window: its box lay over the hero's hair.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheFirstPlaysStepStandsClearOfTheHero(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720), (2100, 900)],
+            [(1920, 1200), (1280, 960), (608, 1080), (900, 1200)]
+        );
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.FirstPlay), ["substage"] = 0 }
+        );
+        var hub = Driver.Start<MainScene>();
+        var step = Driver.WaitFor<PopupTutorial>();
+        var hero = hub.GetAllInChildren<HeroUiDisplay>().Single();
+        Driver.WaitUntil(() => hero.DrawnArea() is not null);
+        Driver.Seconds(1);
+
+        var figure = hero.DrawnArea()!.Value;
+        foreach (var part in new[] { step.TextBox, step.Guide }.Where(part => part.IsLive))
+            Assert.False(
+                part.Rect.WorldRect.Overlaps(figure),
+                $"the step's {part.SceneObject.Name} {part.Rect.WorldRect} over the hero {figure} at {width}x{height}"
+            );
+    }
+
+    /// <summary>
     /// An announcement's caption keeps a margin from the screen's sides, going on to a second line when it must:
     /// "Quick raids win a chapter again in a moment" ran from edge to edge of the tall screen.
     /// </summary>

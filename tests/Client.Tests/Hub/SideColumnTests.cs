@@ -53,13 +53,17 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A timer's tag leaves its own button's icon and name in view: the face's content makes way below it while it
-    /// shows, and takes the whole face again once it hides.
+    /// A timer's tag leaves its own button's icon and name in view, at every shape of window, the bistro's among them:
+    /// the face's content makes way below it while it shows, and takes the whole face again once it hides.
     /// </summary>
-    [Fact]
-    public void EveryTimerLeavesItsOwnIconAndNameInView()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryTimerLeavesItsOwnIconAndNameInView(int shape)
     {
         var hub = StartInTheHub(5);
+        Driver.ResizeToShape(shape, [(1280, 720), (1920, 1200), (1280, 960)], [(608, 1080), (1200, 1920), (900, 1200)]);
         foreach (var button in hub.SideButtons)
             button.Visible = true;
         Driver.Settle();

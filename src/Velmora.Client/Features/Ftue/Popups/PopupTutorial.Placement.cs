@@ -508,10 +508,14 @@ public sealed partial class PopupTutorial
 
     /// <summary>
     /// A character stands where her stage draws her, which may reach well beyond the widget that holds her, and covers
-    /// far less of it than its whole width: her figure is as tall as her rig and a fraction of that wide.
+    /// far less of it than its whole width: her figure is as tall as her rig and a fraction of that wide. A portrait,
+    /// as the hero beside the play row, is measured as drawn, his hair and blade included: a rig's height ends at his
+    /// brow, and the first play's box stood over his hair.
     /// </summary>
     private static Rect Figure(Showcase stage)
     {
+        if (stage is Portrait portrait)
+            return portrait.DrawnArea() ?? default;
         var bounds = default(Rect);
         foreach (var rig in stage.Stage.SceneObject.GetAllInChildren<Rig>())
         {
