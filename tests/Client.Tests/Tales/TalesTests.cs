@@ -94,6 +94,33 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.IsType<ContentScene>(IScene.Current);
     }
 
+    /// <summary>
+    /// Where each new line costs the stories' energy, an unread thread's row says so before the first is paid: a reader
+    /// who pressed Read saw ten of her thirty go at the first line with no price shown. A thread read through costs
+    /// nothing more, and Velmora's lines cost none.
+    /// </summary>
+    [Fact]
+    public void AThreadsRowSaysWhatEachNewLineCosts()
+    {
+        string anna = BefriendAnna();
+        var thread = Content.Threads["anna_1"]!;
+        bool paid = !GameConfigurationManager.IsVelmora;
+        Assert.Equal(paid, RowTexts("anna_1", anna).Contains("10 a line"));
+        Assert.Equal(paid, StepCostShown(thread));
+
+        Read(thread);
+        Scenes.FindAll<ThreadItemView>().Single(view => view.Thread == thread).Refresh(thread);
+        Assert.False(StepCostShown(thread));
+    }
+
+    private static bool StepCostShown(ThreadItem thread) =>
+        Scenes
+            .FindAll<ThreadItemView>()
+            .Single(view => view.Thread == thread)
+            .GetAllInChildren<Widget>(includeInactive: true)
+            .First(widget => widget.SceneObject.Name == "ThreadStepCost")
+            .SceneObject.ActiveInHierarchy;
+
     /// <summary>A thread read through offers its replay and its full story, both inside its card's border.</summary>
     [Fact]
     public void AReadThreadsTwoButtonsStandInsideItsCard()

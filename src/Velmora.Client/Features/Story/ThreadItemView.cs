@@ -17,6 +17,11 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
     private EnhancedText TextMessages = null!;
     private Image ImagePhotos = null!;
     private EnhancedText TextPhotos = null!;
+
+    /// <summary>What each new line costs, where the lines are paid for: the price of reading on, said before it is paid.</summary>
+    private Widget StepCost = null!;
+
+    private EnhancedText StepCostText = null!;
     private Image TypeIcon = null!;
     private EnhancedText TypeInfoText = null!;
     private Widget PanelLock = null!;
@@ -85,6 +90,8 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                     new NavigationOptions { Mode = LoadPauseMode.Black }
                 );
         });
+        StepCost.Visible = !locked && !thread.IsFinished && !GameConfigurationManager.IsVelmora;
+        StepCostText.SetText("story_step_cost", StoryContainer.TAVERN_ENERGY_VALUE);
         PanelLock.Visible = locked;
         Grey = locked ? 1 : 0;
         if (locked)
@@ -148,7 +155,20 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
                                     Icon("chat", 36).As(out ImageMessages),
                                     Label(null, Theme.TEXT_SMALL).OneLine().As(out TextMessages),
                                     Icon("gallery", 36).As(out ImagePhotos),
-                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out TextPhotos)
+                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out TextPhotos),
+                                    Row(
+                                            Picture(
+                                                    InventoryManager.Instance.GetSprite(
+                                                        InventoryCategory.Energy,
+                                                        "tavern"
+                                                    )
+                                                )
+                                                .Size(36),
+                                            Label(null, Theme.TEXT_SMALL).OneLine().As(out StepCostText)
+                                        )
+                                        .Gap(4)
+                                        .Named("ThreadStepCost")
+                                        .As(out StepCost)
                                 )
                                 .Justify(Justify.Start),
                             Row(
