@@ -21,6 +21,21 @@ public sealed class LayoutTests : DataScene
         Assert.Equal(new Rect(0, 0, 152.5f, 50), one.Rect.WorldRect);
     }
 
+    /// <summary>
+    /// Flexible children share within their least and most sizes: one held to its most leaves the rest to the others,
+    /// and one held to its least takes it from them, however the room changes.
+    /// </summary>
+    [Theory]
+    [InlineData(1600, 1000, 600)]
+    [InlineData(1100, 700, 400)]
+    [InlineData(2000, 1000, 1000)]
+    public void FlexibleChildrenShareWithinTheirLeastAndMostSizes(float room, float stage, float list)
+    {
+        var (top, bottom) = (Box().Flex(3).MaxSize(float.PositiveInfinity, 1000), Box().Flex().MinSize(0, 400));
+        Canvas.Open(0, Widget.Create<Stack>(top, bottom).Size(300, room).At(Align.BottomLeft));
+        Assert.Equal((stage, list), (top.Rect.Size.Y, bottom.Rect.Size.Y));
+    }
+
     [Fact]
     public void AWindowGrowsWithItsListUntilTheScreenIsFullAndThenScrolls()
     {

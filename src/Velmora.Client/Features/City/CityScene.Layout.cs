@@ -65,7 +65,7 @@ public sealed partial class CityScene
             town.Append(building);
         }
         return Page(
-                Column(Row(BackButton(GoBack), Title("city_title").Aligned(Align.Left).Flex()), Scroll(town).Flex())
+                Column(Row(BackButton(GoBack), Title("city_title").Aligned(Align.Left).Flex()), TileScroll(town).Flex())
             )
             .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT + Theme.GAP_SMALL, Theme.GAP_LARGE, Theme.GAP_LARGE));
     }

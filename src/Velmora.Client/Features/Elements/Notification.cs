@@ -5,11 +5,15 @@ public sealed class Notification : View
 {
     private const float SMALL = 36;
     private const float BIG = 52;
+    private const float PULSE = 0.16f;
+
+    /// <summary>The most across that a badge is drawn, a big one at the height of its pulse.</summary>
+    public const float MOST = BIG * (1 + PULSE);
 
     /// <summary>How much of the disc a picture covers, leaving its outline in view.</summary>
     private const float PICTURE_SHARE = 0.72f;
 
-    private readonly UiAnimPulse m_pulse = new() { Amount = 0.16f };
+    private readonly UiAnimPulse m_pulse = new() { Amount = PULSE };
     private Image m_disc = null!;
     private Image m_picture = null!;
     private EnhancedText m_text = null!;

@@ -1,6 +1,9 @@
 namespace Velmora.Engine;
 
-/// <summary>A row or a column. Flexible children share the room that is left; where there is too little, those without a set size give way.</summary>
+/// <summary>
+/// A row or a column. Flexible children share the room that is left, each within its least and most size; where there is
+/// too little, those without a set size give way.
+/// </summary>
 public class Stack : Widget
 {
     public bool Horizontal
@@ -83,19 +86,71 @@ public class Stack : Widget
     {
         float[] lengths = Array.ConvertAll(children, child => child.Flex > 0 ? 0 : child.Measure(width)[Axis]);
         float spare = room - Gaps(children) - lengths.Sum();
-        float[] weights =
-        [
-            .. children.Select(
-                (child, i) =>
-                    spare >= 0 ? child.Flex
-                    : CanGiveWay(child) ? lengths[i]
-                    : 0
-            ),
-        ];
+        if (spare >= 0)
+        {
+            ShareAmongFlexible(children, lengths, spare);
+            return lengths;
+        }
+
+        float[] weights = [.. children.Select((child, i) => CanGiveWay(child) ? lengths[i] : 0)];
         float total = weights.Sum();
         for (int i = 0; i < lengths.Length && total > 0; i++)
             lengths[i] = Math.Max(lengths[i] + spare * weights[i] / total, 0);
         return lengths;
+    }
+
+    /// <summary>
+    /// Shares the spare room by the flexible children's shares, each kept between its least and its most size: what one
+    /// held to its least takes, or one held to its most leaves, the others share, so that a list given a least size is
+    /// never squeezed to a sliver by a neighbour that could give up room. Room that none of them can take stays with
+    /// those held to their most, which stand in the middle of it as before.
+    /// </summary>
+    private void ShareAmongFlexible(RectTransform[] children, float[] lengths, float spare)
+    {
+        bool[] held = Array.ConvertAll(children, child => child.Flex <= 0);
+        while (true)
+        {
+            float shares = 0,
+                left = spare;
+            for (int i = 0; i < children.Length; i++)
+                if (!held[i])
+                    shares += children[i].Flex;
+                else if (children[i].Flex > 0)
+                    left -= lengths[i];
+            if (shares <= 0)
+                break;
+
+            float excess = 0;
+            for (int i = 0; i < children.Length; i++)
+                if (!held[i])
+                {
+                    lengths[i] = Math.Max(left, 0) * children[i].Flex / shares;
+                    excess += Bounded(children[i], lengths[i]) - lengths[i];
+                }
+            if (Math.Abs(excess) < 0.01f)
+                return;
+
+            // Too little room holds those under their least first; too much, those over their most.
+            for (int i = 0; i < children.Length; i++)
+                if (!held[i] && Bounded(children[i], lengths[i]) is var bounded && (bounded - lengths[i]) * excess > 0)
+                    (lengths[i], held[i]) = (bounded, true);
+        }
+
+        float flexible = 0,
+            unused = spare;
+        for (int i = 0; i < children.Length; i++)
+            if (children[i].Flex > 0)
+                (flexible, unused) = (flexible + children[i].Flex, unused - lengths[i]);
+        for (int i = 0; i < children.Length && unused > 0; i++)
+            if (children[i].Flex > 0)
+                lengths[i] += unused * children[i].Flex / flexible;
+    }
+
+    private float Bounded(RectTransform child, float length)
+    {
+        float margin = child.Margin.Total[Axis];
+        float least = child.MinSize[Axis] + margin;
+        return Math.Clamp(length, least, Math.Max(least, child.MaxSize[Axis] + margin));
     }
 
     private bool CanGiveWay(RectTransform child) => (Horizontal ? child.Width : child.Height) is null;

@@ -47,8 +47,15 @@ public static partial class Kit
     public static Button TapArea(Action? onClick, params ReadOnlySpan<Widget?> content) =>
         Make(new Button { Focusable = false, GreysWhenDisabled = false }, content).OnClick(onClick);
 
+    /// <summary>How far in from its parent's corner a badge's middle stands.</summary>
+    private const float BADGE_INSET = 8;
+
+    /// <summary>How far a badge, at its largest and at the height of its pulse, stands out over its parent's top edge.</summary>
+    public const float BADGE_OVERHANG = Notification.MOST / 2 - BADGE_INSET;
+
     /// <summary>A badge for the upper right corner of its parent, hidden until it is given something to say.</summary>
-    public static Notification Badge() => Make<Notification>().Pinned(Align.TopRight, -8, -8).Untouchable().Hidden();
+    public static Notification Badge() =>
+        Make<Notification>().Pinned(Align.TopRight, -BADGE_INSET, -BADGE_INSET).Untouchable().Hidden();
 
     /// <summary>
     /// A card's tag of its extra value, such as "+20%", hidden until it is given something to say. It stands across the

@@ -73,6 +73,9 @@ public static partial class Kit
     public static ScrollView Scroll(Widget content) =>
         Make(new ScrollView { Thumb = Theme.Skin("pill") }, content).Padding(Theme.GAP_SMALL);
 
+    /// <summary>A list of tiles that wear badges, its top clear for the first row's: the list's edge cut them in half.</summary>
+    public static ScrollView TileScroll(Widget content) => Scroll(content.Padding(new Insets(0, BADGE_OVERHANG, 0, 0)));
+
     /// <summary>A list of tall rows, such as quests, that a wheel's notch moves on by a whole row.</summary>
     public static ScrollView RowScroll(Widget content) => Scroll(content).Set(list => list.StepsByRow = true);
 

@@ -103,7 +103,7 @@ public sealed partial class MergeScene
                     .As(out m_getButton)
             ),
             Box(
-                    Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_gearScroll)),
+                    Well(TileScroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_gearScroll)),
                     DropDown(SORTING_CHOICES).As(out m_raritySorting),
                     DropDown(SORTING_CHOICES).As(out m_factionSorting),
                     DropDown(0).As(out m_raritySelection)

@@ -220,6 +220,19 @@ public abstract class GearScreen : IScene
             RefreshVisual(m_bSilentRedraw);
     }
 
+    /// <summary>What a list of tiles keeps in view however short the screen: so many rows of them, in their well.</summary>
+    protected static float ListLeast(int rows) =>
+        rows * (Theme.TILE + Theme.GAP_SMALL) + 2 * (Theme.GAP + Theme.GAP_SMALL) + Kit.BADGE_OVERHANG;
+
+    /// <summary>
+    /// The tall screen's places over their list: the places take the larger share, up to their own height, and the list
+    /// the rest, never less than <paramref name="listLeast"/>. With the places at a set height, a short window squeezed
+    /// the list to an empty sliver, its pieces out of reach.
+    /// </summary>
+    protected static Widget OverItsList(Widget places, float placesMost, Widget list, float listLeast) =>
+        Column(places.Flex(3).MaxSize(float.PositiveInfinity, placesMost), list.Flex().MinSize(0, listLeast))
+            .Gap(Theme.GAP);
+
     /// <summary>The title row's own height, that of its back button: a taller banner hung over the places below it.</summary>
     private const float PICK_SLOT_BANNER_HEIGHT = 88;
 

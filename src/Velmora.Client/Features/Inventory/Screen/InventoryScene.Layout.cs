@@ -54,7 +54,7 @@ public sealed partial class InventoryScene
         var bagPanel = Column(
             ListHeader("bag_title", SwitchSortingMode, GoToMerge, out m_sortText, out m_mergeButton),
             Well(
-                    Scroll(
+                    TileScroll(
                             Column(
                                 bag,
                                 Caption("bag_empty").As(out m_bagEmpty).Hidden(),
@@ -73,7 +73,7 @@ public sealed partial class InventoryScene
 
         var content = Theme.IsLandscape
             ? Row(hero.Width(880), bagPanel.Flex()).Gap(Theme.GAP_LARGE)
-            : Column(hero.Height(1000), bagPanel.Flex()).Gap(Theme.GAP);
+            : OverItsList(hero, 1000, bagPanel, Theme.BUTTON_HEIGHT + ListLeast(rows: 2));
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),

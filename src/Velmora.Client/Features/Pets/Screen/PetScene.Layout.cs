@@ -50,6 +50,9 @@ public sealed partial class PetScene
             )
             .Flex();
 
+    /// <summary>About the treats' row's height: its button in the panel's padding.</summary>
+    private const float STORE_ROW_HEIGHT = Theme.SMALL_BUTTON_HEIGHT + 2 * Theme.PANEL_PADDING;
+
     /// <summary>How many treats the player holds for enhancing, and the store that sells them.</summary>
     private Widget StoreRow() =>
         Panel(
@@ -81,29 +84,34 @@ public sealed partial class PetScene
                 Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen, out m_epicChestNext)
             )
             .Gap(Theme.GAP_SMALL);
-        // The wide screen is short: the pets' places keep its height, and the baskets go under the list.
+        // The wide screen is short: the baskets go under the list and the treats under the places, so that the list
+        // keeps a whole row of pets in view.
         bool wide = Theme.IsLandscape;
         var stage = Column(
             Row(BackButton(GoBack), Title("pets_title").Aligned(Align.Left).Flex()),
             Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
             Ribbon(Title().As(out m_petName)),
             Make<StarDisplay>().As(out m_petStars),
-            wide ? null : chests,
+            wide ? StoreRow() : chests,
             PickSlotBanner()
         );
         EnhancedButton merge;
         var list = Column(
                 ListHeader("pets_owned", SwitchSortingMode, GoToMerge, out m_sortText, out merge),
-                Well(Scroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_listScroll)).Flex(),
-                wide ? chests : null,
-                StoreRow(),
+                Well(TileScroll(Column(tiles, Caption().As(out m_listEmpty).Hidden())).As(out m_listScroll)).Flex(),
+                wide ? chests : StoreRow(),
                 PickSlotDimmer()
             )
             .Gap(Theme.GAP_SMALL);
         m_mergeBadge = merge.BaseNotification;
         var content = wide
             ? Row(stage.Width(880), list.Flex()).Gap(Theme.GAP_LARGE)
-            : Column(stage.Height(960), list.Flex()).Gap(Theme.GAP);
+            : OverItsList(
+                stage,
+                960,
+                list,
+                Theme.BUTTON_HEIGHT + ListLeast(rows: 1) + STORE_ROW_HEIGHT + 2 * Theme.GAP_SMALL
+            );
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),

@@ -1,0 +1,108 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// Every list of every page keeps room to show what it holds, on the variant's own screen and on the shorter, taller
+/// and wider windows a player may give it: at 1280 x 960 the tall equipment screen squeezed its spare gear to an
+/// empty sliver, the pieces in it out of sight and out of reach.
+/// </summary>
+public sealed class PageRoomTests
+{
+    private static readonly string[] Pages =
+    [
+        "MainScene",
+        "ShopScene",
+        "InventoryScene",
+        "PetScene",
+        "MergeScene",
+        "TalentScene",
+        "HeroScene",
+        "BestiaryScene",
+        "TrialScene",
+        "BattlepassScene",
+        "CityScene",
+        "StoryScene",
+        "GalleryScene",
+        "EventHubScene",
+        "ContentScene",
+        "SubscriptionScene",
+    ];
+
+    /// <summary>The pictures that a window of 1280 x 960, 1920 x 1200, a tall and a wide one give each variant.</summary>
+    public static TheoryData<Game, int, int> Shapes =>
+        new()
+        {
+            { Game.Velmora, 1280, 960 },
+            { Game.Velmora, 1920, 1200 },
+            { Game.Velmora, 1280, 720 },
+            { Game.Velmora, 2520, 1080 },
+            { Game.Vurozoz, 720, 960 },
+            { Game.Vurozoz, 608, 1080 },
+            { Game.Vurozoz, 540, 1200 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryListOfEveryPageShowsAWholeRowOfWhatItHolds(Game game, int width, int height)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        driver.Settle();
+        OwnTwoOfEveryPiece(driver);
+        Screen.Resize(width, height);
+
+        List<string> squeezed = [],
+            cut = [];
+        foreach (string page in Pages)
+        {
+            NavigationManager.LoadScene(page, LoadPauseMode.None);
+            driver.WaitUntil(() => IScene.Current?.GetType().Name == page);
+            driver.Settle();
+            OverlayManager.Instance.HideAllPopups();
+            driver.Settle();
+            foreach (var list in IScene.Current!.GetAllInChildren<ScrollView>().Where(list => list.IsLive))
+            {
+                int axis = list.Horizontal ? 0 : 1;
+                float window = list.Rect.Padding.Shrink(list.Rect.LocalRect).Size[axis];
+                float holds = list.Content.LocalRect.Size[axis];
+                if (window < Math.Min(holds, Theme.TILE))
+                    squeezed.Add($"{page}'s {list.SceneObject.Name}: {window:0} of {holds:0}");
+                cut.AddRange(BadgesCutByTheirList(list).Select(badge => $"{page}'s {badge}"));
+            }
+        }
+        Assert.Empty(squeezed);
+        Assert.Empty(cut);
+    }
+
+    /// <summary>
+    /// The badges, at the list's start, that the list's edge cuts although what they are pinned to stands whole in it:
+    /// the first row's badges stood out over the top of the list's window, their upper half gone.
+    /// </summary>
+    private static IEnumerable<string> BadgesCutByTheirList(ScrollView list)
+    {
+        list.ScrollToStart();
+        list.Rect.Rebuild();
+        var window = list.Rect.WorldRect.Expanded(0.5f);
+        bool Whole(Rect rect) => window.Contains(rect.Min) && window.Contains(rect.Max);
+        return list.GetAllInChildren<Notification>()
+            .Where(badge => badge.IsLive && badge.Rect.Parent is RectTransform owner && Whole(owner.WorldRect))
+            .Where(badge => !Whole(badge.Rect.WorldRect))
+            .Select(badge => $"{badge.Rect.WorldRect} out of {list.Rect.WorldRect}");
+    }
+
+    private static void OwnTwoOfEveryPiece(GameDriver driver)
+    {
+        var pieces = InventoryManager.Instance.Catalog.Gear.Select(data => data.Id).ToList();
+        driver.Edit(call =>
+        {
+            foreach (string id in pieces)
+                call.Player[$"inventory/{id}"] = 2;
+        });
+        foreach (IManager manager in new IManager[] { InventoryManager.Instance, GearManager.Instance })
+        {
+            manager.SetClean(false);
+            manager.Refresh();
+            driver.Settle();
+        }
+    }
+}
