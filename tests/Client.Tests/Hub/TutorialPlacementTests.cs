@@ -19,11 +19,26 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
     {
         StartInTheHub(2);
         var (dialog, target, other, overhangs) = Dialog();
+        var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
         var step = OverlayManager.Instance.Show<PopupTutorial>(
             new PopupTutorialData { Text = "tutorial_firstplay", Button = target }
         );
+        // From its first frame in sight: its first look at the screen, before its first layout, found nothing there,
+        // and for a quarter of a second the guide stood where that nothing was.
+        HashSet<string> coveredOnTheWay = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (
+                var part in new[] { step.TextBox, step.Guide }.Where(part => part.IsLive && PopupTutorial.IsSeen(part))
+            )
+                coveredOnTheWay.UnionWith(
+                    words.Where(w => w.Rect.WorldRect.Overlaps(part.Rect.WorldRect)).Select(w => w.Text)
+                );
+        };
         Driver.Settle();
         Driver.Frames(20);
+        Driver.EachFrame = null;
+        Assert.True(coveredOnTheWay.Count == 0, $"on its way in, the step over {string.Join(", ", coveredOnTheWay)}");
 
         foreach (var shown in overhangs.Select(part => part.Rect.WorldRect).Prepend(dialog.Rect.WorldRect))
             Assert.DoesNotContain(step.Dimmer, side => side.Rect.WorldRect.Overlaps(shown.Expanded(-2)));
@@ -43,7 +58,6 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
                     && part.GetAllInChildren<Image>()
                         .Exists(face => face.Sprite?.Texture.Hollow == shade.Sprite?.Texture)
             );
-        var words = dialog.GetAllInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
         // The arrow covers the square its length makes round its middle, however it is turned to point.
         var (tip, middle) = step.ArrowTip;
         var arrow = Rect.Around(middle, new Vector2(2 * Vector2.Distance(tip, middle)));

@@ -110,11 +110,15 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         window.SceneObject.DestroyNow();
     }
 
+    /// <summary>
+    /// The arrow points at its target from beside it, on a side where it covers none of the buttons round it: the side
+    /// toward the middle holds the next button of the row, a few pixels off. Measured blind, before the step's first
+    /// layout, the screen had seemed empty, and the arrow stood over that button for a quarter of a second.
+    /// </summary>
     [Fact]
-    public void TheArrowPointsFromTheMiddleAndAnOverrideMovesOnlyTheText()
+    public void TheArrowStandsBesideItsTargetClearOfItsNeighboursAndAnOverrideMovesOnlyTheText()
     {
         StartInTheHub(2);
-        // The first of the left side's buttons, at the screen's left edge.
         var target = (Button)Driver.Control("dailyshop");
         var middle = Screen.Size / 2;
 
@@ -123,10 +127,19 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         );
         Driver.Frames(2);
         var aim = target.Rect.WorldRect;
-        var arrow = step.Pointer.Rect.WorldRect.Center;
-        Assert.True(arrow.X > aim.Max.X && arrow.Y > aim.Min.Y && arrow.Y < aim.Max.Y, $"{arrow} beside {aim}");
-        var girl = step.CurrentGirl!.Transform.Position;
-        Assert.True(girl.X > step.TextBox.Rect.WorldRect.Max.X, "the guide on the side away from the target");
+        var pointer = step.Pointer.Rect.WorldRect;
+        var arrow = pointer.Center;
+        bool across = arrow.Y > aim.Min.Y && arrow.Y < aim.Max.Y && (arrow.X > aim.Max.X || arrow.X < aim.Min.X);
+        bool upright = arrow.X > aim.Min.X && arrow.X < aim.Max.X && (arrow.Y > aim.Max.Y || arrow.Y < aim.Min.Y);
+        Assert.True(across || upright, $"{arrow} beside {aim}");
+        string[] covered =
+        [
+            .. Scenes
+                .FindAll<EnhancedButton>()
+                .Where(button => button != target && button.IsLive && button.Rect.WorldRect.Overlaps(pointer))
+                .Select(button => button.Text.Text),
+        ];
+        Assert.True(covered.Length == 0, $"the arrow over {string.Join(", ", covered)}");
         step.Hide();
 
         // (-1, -1) is the top right, wherever the target is.
@@ -142,8 +155,12 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Driver.Frames(2);
         var text = step.TextBox.Rect.WorldRect.Center;
         Assert.True(text.X > middle.X && text.Y > middle.Y, $"the text at {text} in the top right");
-        arrow = step.Pointer.Rect.WorldRect.Center;
-        Assert.True(arrow.Y < aim.Min.Y && arrow.X > aim.Min.X && arrow.X < aim.Max.X, $"{arrow} under {aim}");
+        // Under it stands the next button of the column, and the arrow keeps to a corner, as near as before.
+        pointer = step.Pointer.Rect.WorldRect;
+        Assert.True(
+            aim.Expanded(pointer.Width).Contains(pointer.Center) && !aim.Contains(pointer.Center),
+            $"{pointer.Center} beside {aim}"
+        );
     }
 
     [Fact]

@@ -206,30 +206,46 @@ public sealed class GearIntroductionTests : IDisposable
 
     /// <summary>
     /// The step that points at the button to put the piece on stands clear of the popup's words and of the crew's
-    /// portrait, as it does once the popup has finished opening.
+    /// portrait from its first frame on, at every shape of the window. Its first look at the screen, before its first
+    /// layout, found nothing there, and for a quarter of a second the guide stood over the popup's words.
     /// </summary>
-    [Fact]
-    public void TheStepInThePopupCoversNoneOfItsWordsNorThePortrait()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 960)]
+    [InlineData(1920, 1200)]
+    public void TheStepInThePopupCoversNoneOfItsWordsNorThePortrait(int width, int height)
     {
-        var popup = OpenThePieceAtItsStep(Driver);
-
-        var step = Driver.Find<PopupTutorial>();
-        Assert.True(popup.Portrait.IsLive, "a crew member's popup shows the portrait");
-        List<(string, Rect)> shown =
-        [
-            .. popup
-                .GetAllInChildren<Label>()
-                .Where(label => label.IsLive && label.Text.Length > 0)
-                .Select(label => (label.Text, label.Rect.WorldRect)),
-            ("the portrait", popup.Portrait.DrawnWorldRect),
-        ];
-        foreach (var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide) })
+        Screen.Resize(width, height);
+        Driver.Frames(2);
+        HashSet<string> covered = [];
+        Driver.EachFrame = () =>
         {
-            if (!part.IsLive)
-                continue;
-            string[] covered = [.. shown.Where(s => s.Item2.Overlaps(part.Rect.WorldRect)).Select(s => s.Item1)];
-            Assert.True(covered.Length == 0, $"the {what} over {string.Join(", ", covered)}");
-        }
+            if (
+                Scenes.Find<GearPopup>() is not { } popup
+                || Scenes.Find<PopupTutorial>() is not { IsHiding: false } step
+                || PopupTutorial.CURRENT_TUTORIAL_BUTTON != popup.EquipButton
+            )
+                return;
+            List<(string, Rect)> shown =
+            [
+                .. popup
+                    .GetAllInChildren<Label>()
+                    .Where(label => label.IsLive && label.Text.Length > 0)
+                    .Select(label => (label.Text, label.Rect.WorldRect)),
+            ];
+            if (popup.Portrait.IsLive)
+                shown.Add(("the portrait", popup.Portrait.DrawnWorldRect));
+            foreach (var (what, part) in new[] { ("text box", step.TextBox), ("guide", step.Guide) })
+                if (part.IsLive && PopupTutorial.IsSeen(part))
+                    foreach (var (text, rect) in shown.Where(s => s.Item2.Overlaps(part.Rect.WorldRect)))
+                        covered.Add($"the {what} over {text}");
+        };
+
+        var popup = OpenThePieceAtItsStep(Driver);
+        Driver.EachFrame = null;
+
+        Assert.True(popup.Portrait.IsLive, "a crew member's popup shows the portrait");
+        Assert.True(covered.Count == 0, string.Join("; ", covered));
     }
 
     private NavigationButton GearPlace() =>

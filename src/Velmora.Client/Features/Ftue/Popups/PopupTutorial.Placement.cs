@@ -110,6 +110,9 @@ public sealed partial class PopupTutorial
     /// <summary>The frame of the last look; none yet at first, so that the first frame looks.</summary>
     private int? m_contentFrame;
 
+    /// <summary>The room that the last look measured the screen's content in.</summary>
+    private Rect m_contentArea;
+
     private readonly HashSet<Vector2> m_candidates = [];
 
     /// <summary>The last place found, and what it was found for: it holds until the screen or the target moves.</summary>
@@ -422,11 +425,16 @@ public sealed partial class PopupTutorial
     }
 
     /// <summary>The words, controls, pictures, characters and panels that the screens under the step show.</summary>
+    /// <summary>
+    /// Looked at again whenever the room changes: the step's first frame, before its first layout, has none, and a look
+    /// then found nothing on the screen, so that for a quarter of a second the guide stood, and the box spoke, over
+    /// the words of the dialog that the step explains, and the guide, stood up by that first place, was kept.
+    /// </summary>
     private void RefreshContent(Rect area)
     {
-        if (Time.Frame - m_contentFrame < CONTENT_REFRESH_FRAMES)
+        if (Time.Frame - m_contentFrame < CONTENT_REFRESH_FRAMES && area == m_contentArea)
             return;
-        m_contentFrame = Time.Frame;
+        (m_contentFrame, m_contentArea) = (Time.Frame, area);
         m_content.Clear();
         m_panels.Clear();
         m_words.Clear();
