@@ -625,7 +625,7 @@ public abstract class BattleSceneTests : IDisposable
         /// The revival is offered mid-fight, so the keys of the fight meet it, the pause key among them: they neither pay
         /// nor give up, and the caption under the revival's button says to choose it with Tab. However long she then
         /// waits, a confirm she did not choose it for pays nothing; once she has chosen it and its ring has filled, a
-        /// confirm buys it.
+        /// confirm buys it. From the start the revival wears its ring, faint, so that she sees what the keys are at.
         /// </summary>
         [Fact]
         public void KeysPressedAsTheRevivalIsOfferedPayNothingUntilThePlayerChoosesIt()
@@ -634,7 +634,12 @@ public abstract class BattleSceneTests : IDisposable
             int revives = Run.ReviveCount;
             Fell(scene.Stage.Hero);
             Driver.WaitUntil(() => scene.RevivePopup.Visible);
-            Driver.Seconds(0.5f);
+            Driver.Seconds(1);
+            var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
+            Assert.Equal(
+                (null, revive, 0f),
+                (EventSystem.Selected, EventSystem.ShownDefault, KeySettle.ReadyShare(revive))
+            );
             Driver.Press(Key.Return);
             Driver.Press(Key.Space);
             Driver.Press(PadButton.South);
@@ -646,7 +651,6 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.True(scene.RevivePopup.Visible);
             Assert.Equal((revives, 1), (Run.ReviveCount, Driver.StoredPlayer.At("inventory/c_revive").AsLong()));
-            var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
             Assert.Same(revive, KeySettle.Caption?.Control);
             Assert.Equal("keys_spend_choose", KeySettle.Caption?.Key);
 

@@ -35,6 +35,12 @@ public abstract class IScene : View
     /// </summary>
     public virtual Selectable? DefaultButton => null;
 
+    /// <summary>
+    /// The answer of a popup of the screen's own, such as a battle's, which wears its ring from the start as an
+    /// overlay popup's does; none by default.
+    /// </summary>
+    public virtual Selectable? PopupAnswer => null;
+
     /// <summary>Runs between creation and start.</summary>
     public virtual void OnLoaded(NavigationPayload payload) => m_inputPayload = payload;
 

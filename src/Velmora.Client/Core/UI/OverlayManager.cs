@@ -104,7 +104,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         // A screen's keys go as it is read; a popup's keep the order it gives them, its answers before its cross.
         EventSystem.ReadsAsSeen = () => IPopup.Open.Count == 0;
         // A popup's own answer shows its ring from the start, as the one a confirm would press.
-        EventSystem.DefaultFocus = () => IPopup.Open is [.., var front] ? front.DefaultInFront : null;
+        EventSystem.DefaultFocus = () =>
+            IPopup.Open is [.., var front] ? front.DefaultInFront : IScene.Current?.PopupAnswer;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         EventSystem.FocusRingShare = KeySettle.ReadyShare;
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));

@@ -32,10 +32,13 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
         InitButton(cost, data);
         ShowTimer();
         // No control starts selected: the offer comes at a death, mid-fight, and a Return or Space meant for the
-        // fight must neither spend the revival's price nor give the run up. Such a key only lights the revival, which
-        // then waits for a confirm once the presses have stopped; Tab or the pad picks a button at once.
+        // fight must neither spend the revival's price nor give the run up, nor an arrow that moved the hero put the
+        // focus on giving up. The revival wears its ring from the start, faint, as the answer that a confirm is meant
+        // for; a confirm only puts the focus on it, to be chosen with Tab, and Tab or the pad chooses it at once.
         Open();
     }
+
+    public override Selectable? DefaultButton => m_button;
 
     protected override void OnFrame()
     {

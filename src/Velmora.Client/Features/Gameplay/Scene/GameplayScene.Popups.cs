@@ -34,6 +34,8 @@ public partial class GameplayScene
     public override Selectable? DefaultButton =>
         OpenPopups.Reverse().Select(popup => popup.DefaultButton).FirstOrDefault(button => button is not null);
 
+    public override Selectable? PopupAnswer => DefaultButton;
+
     protected override Widget? KeysFront => OpenPopups.LastOrDefault();
 
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
