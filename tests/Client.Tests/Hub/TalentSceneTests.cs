@@ -227,6 +227,111 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.WaitFor<MainScene>();
     }
 
+    /// <summary>
+    /// An arrow on an open talent's price goes on from the talent, each way as it would with no bubble open, and closes
+    /// the bubble: from the price, beside the talent, Up passed over the talent that the bubble covered, or went to the
+    /// screen's top, and the next talent along the track came only by a detour.
+    /// </summary>
+    [Fact]
+    public void AnArrowOnAnOpenTalentsPriceGoesOnFromTheTalent()
+    {
+        var open = OpenTheTreeWithGold();
+        Key[] arrows = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
+        var fromTheTalent = arrows.ToDictionary(arrow => arrow, arrow => Step(arrow, fromPrice: false));
+
+        foreach (var arrow in arrows)
+        {
+            Assert.Equal((arrow, fromTheTalent[arrow]), (arrow, Step(arrow, fromPrice: true)));
+            Assert.Null(Driver.FindControl("Buy"));
+        }
+        // Along the track lies the next talent, over which the bubble stood on the tall screen.
+        var along = fromTheTalent[Theme.IsLandscape ? Key.RightArrow : Key.UpArrow] as TalentView;
+        Assert.True(along is { IsSpecial: false } && along.Talent.Index == open.Talent.Index, $"{along}");
+
+        Selectable? Step(Key arrow, bool fromPrice)
+        {
+            ScrollBack();
+            if (fromPrice)
+            {
+                EventSystem.Select(null);
+                Driver.ClickAt(open.Rect.WorldRect.Center);
+                Driver.Seconds(0.5f);
+                Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
+            }
+            else
+            {
+                // Tab starts at the talent to buy next.
+                EventSystem.Select(null);
+                Driver.Press(Key.Tab);
+                Assert.Same(open, EventSystem.Selected);
+            }
+            Driver.Press(arrow);
+            Driver.Seconds(0.3f);
+            return EventSystem.Selected;
+        }
+
+        void ScrollBack()
+        {
+            Scenes.Find<TalentScene>()!.ShowModifier(null);
+            Tree().CenterOn(open.Rect);
+            Driver.Settle();
+        }
+    }
+
+    /// <summary>
+    /// Once the keys come to an open talent's price, the tree shows the talent it is for, wherever it was scrolled: Tab,
+    /// on its way through the tree, left the price at the tall screen's foot over a tree some forty tiers away.
+    /// </summary>
+    [Fact]
+    public void TheTreeShowsTheTalentWhosePriceTheKeysComeTo()
+    {
+        var open = OpenTheTreeWithGold();
+        EventSystem.Select(null);
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        var tree = Tree();
+        tree.ScrollTo(tree.Scroll.Length() > tree.Range.Length() / 2 ? Vector2.Zero : tree.Range);
+        EventSystem.Select(null);
+        Driver.Press(Key.Tab);
+        Driver.Seconds(0.5f);
+
+        Assert.Same(Driver.Control("Buy"), EventSystem.Selected);
+        var (talent, window) = (open.Rect.WorldRect, tree.Rect.WorldRect);
+        Assert.True(
+            talent.Min.X >= window.Min.X - 1
+                && talent.Min.Y >= window.Min.Y - 1
+                && talent.Max.X <= window.Max.X + 1
+                && talent.Max.Y <= window.Max.Y + 1,
+            $"the talent {talent} stands outside the tree's window {window}"
+        );
+    }
+
+    /// <summary>
+    /// Tab reads the tree as one block, its talents one after another, those scrolled out of sight included: read by
+    /// where they lay, the talents past the tall tree's foot came between the tab bar's buttons, one talent to every
+    /// four Tabs.
+    /// </summary>
+    [Fact]
+    public void TabGoesThroughTheTreeWithoutComingBackToTheTabBar()
+    {
+        OpenTheTreeWithGold();
+        int talents = Scenes.FindAll<TalentView>().Count(view => view.IsLive);
+        EventSystem.Select(null);
+        List<Selectable?> tabbed = [];
+        for (int press = 0; press < 2 * talents + 40; press++)
+        {
+            Driver.Press(Key.Tab);
+            tabbed.Add(EventSystem.Selected);
+        }
+
+        var shop = tabbed.OfType<NavigationButton>().First();
+        int[] visits = [.. tabbed.Index().Where(entry => entry.Item == shop).Select(entry => entry.Index)];
+        Assert.True(visits.Length > 1, "Tab did not come round to the tab bar again");
+        Assert.All(visits.Zip(visits.Skip(1)), visit => Assert.True(visit.Second - visit.First > talents));
+    }
+
+    private static ScrollView Tree() => Scenes.Find<TalentScene>()!.GetAllInChildren<ScrollView>().First();
+
     /// <summary>Opens the tree of a player with gold for any talent; the first talent open to buy.</summary>
     private TalentView OpenTheTreeWithGold() => Driver.OpenTheTalentsWithGold();
 

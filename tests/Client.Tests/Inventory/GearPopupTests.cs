@@ -428,6 +428,65 @@ public abstract class GearPopupTests : IDisposable
             Gear.GetAllEquippedItems().Exists(piece => piece.Data.Id == stack.Data.Id);
     }
 
+    /// <summary>
+    /// The keys reach the piece's gains by rarity, a list with nothing in it to press, where they run past their well,
+    /// and the arrows scroll it to its end and on to the buttons under it, and back. Only the mouse moved it, and a
+    /// player on the keys never read the rarities past the first few. A Return on it presses nothing, Equip included.
+    /// On the tall screen they fit their well, and the keys pass over them.
+    /// </summary>
+    [Fact]
+    public void TheKeysReachTheGainsByRarityAndTheArrowsScrollThem()
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        var gains = popup.GetAllInChildren<ScrollStop>().Single();
+        var list = gains.GetInChildren<ScrollView>()!;
+        Assert.Equal(Driver.IsVelmora, list.Range.Y > 0);
+        if (!Driver.IsVelmora)
+        {
+            Assert.DoesNotContain(gains, Tabbed(popup));
+            return;
+        }
+        Driver.TabTo(gains);
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.5f);
+        Assert.False(Gear.GetAllEquippedItems().Exists(worn => worn.Data.Id == popup.Item!.Data.Id));
+        float Scrolled() => list.Scroll.Y;
+        var seen = new List<float> { Scrolled() };
+        for (int press = 0; press < 40 && EventSystem.Selected == gains; press++)
+        {
+            Driver.Press(Key.DownArrow);
+            Driver.Seconds(0.3f);
+            seen.Add(Scrolled());
+        }
+        Assert.NotSame(gains, EventSystem.Selected);
+        Assert.Equal(list.Range.Y, seen[^1], 0.5f);
+        Assert.True(seen.Count > 2, "a single arrow ran the whole list");
+        Assert.Equal(seen.Order(), seen);
+
+        Driver.Press(Key.UpArrow);
+        Assert.Same(gains, EventSystem.Selected);
+        for (int press = 0; press < 40 && Scrolled() > 0.5f; press++)
+        {
+            Driver.Press(Key.UpArrow);
+            Driver.Seconds(0.3f);
+        }
+        Assert.Equal((0f, gains), (Scrolled(), EventSystem.Selected));
+    }
+
+    /// <summary>Where Tab goes, once round the popup.</summary>
+    private List<Selectable?> Tabbed(GearPopup popup)
+    {
+        List<Selectable?> seen = [];
+        for (int press = 0; press < 30 && (seen.Count < 2 || seen[^1] != seen[0]); press++)
+        {
+            Driver.Press(Key.Tab);
+            seen.Add(EventSystem.Selected);
+        }
+        Assert.All(seen, control => Assert.True(control?.Transform.IsInside(popup.Transform)));
+        return seen;
+    }
+
     private GearPopup OpenPopup(InventoryItem item)
     {
         ((IGearScreen)Open()).ShowGearPopup(true, item, equipped: false);

@@ -8,6 +8,9 @@ public sealed partial class TalentScene : IScene
     private readonly TalentVisit m_visit = new();
     private TalentView? m_selected;
 
+    /// <summary>When the keys last came to the open talent's price.</summary>
+    private float m_priceReachedAt = float.NegativeInfinity;
+
     private static PlayerManager Player => PlayerManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
@@ -49,6 +52,7 @@ public sealed partial class TalentScene : IScene
         base.OnStart();
         m_rows.initObject = this;
         m_scroll.DragBegan += () => ShowModifier(null);
+        m_buy.Stepped = StepFromTheOpenTalent;
         Player.Refresh(() => this.OrNull()?.Open());
     }
 
@@ -70,8 +74,29 @@ public sealed partial class TalentScene : IScene
         base.OnFrame();
     }
 
+    /// <summary>
+    /// An arrow on an open talent's price goes on from the talent, as the eye reads the tree, and closes its bubble: from
+    /// the price, beside the talent, it went to the screen's top, or to a talent beside the bubble, past the ones the
+    /// bubble covered.
+    /// </summary>
+    private bool StepFromTheOpenTalent(Vector2 direction)
+    {
+        if (m_selected is not { } open)
+            return false;
+        ShowModifier(null);
+        EventSystem.Select(open);
+        return false;
+    }
+
     protected override void OnLateFrame()
     {
+        // The keys come to the open talent's price: the tree shows the talent it is for, which Tab, on its way through
+        // the tree, may have scrolled out of sight.
+        if (EventSystem.Selected == m_buy && EventSystem.FocusMovedAt > m_priceReachedAt && m_selected is { } open)
+        {
+            m_priceReachedAt = EventSystem.FocusMovedAt;
+            m_scroll.Reveal(open.Rect, 0.25f);
+        }
         if (m_selected is not null)
             m_bubble.KeepBeside(m_selected, within: m_tree);
     }

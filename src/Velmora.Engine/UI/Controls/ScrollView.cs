@@ -194,10 +194,23 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         if (Locked)
             return;
         // A list that runs only across takes the wheel's turn, either way, as a turn along it.
-        var turn = (Vertical ? new Vector2(notches.X, -notches.Y) : new Vector2(notches.X - notches.Y, 0)) * Axes;
+        Glide((Vertical ? new Vector2(notches.X, -notches.Y) : new Vector2(notches.X - notches.Y, 0)) * Axes);
+    }
+
+    /// <summary>
+    /// Glides the content on by a notch's step the way an arrow points, up showing what lies above; false where it
+    /// cannot move that way, at its end or across the way it scrolls.
+    /// </summary>
+    public bool StepTowards(Vector2 direction) => !Locked && Glide(new Vector2(direction.X, -direction.Y) * Axes);
+
+    /// <summary>Whether the content moves: not past its ends.</summary>
+    private bool Glide(Vector2 turn)
+    {
         var from = m_glide is { IsRunning: true } && m_wheelTarget is { } pending ? pending : Scroll;
-        ScrollTo(from + turn * WheelStep, WHEEL_GLIDE_SECONDS);
-        m_wheelTarget = Vector2.Clamp(from + turn * WheelStep, Vector2.Zero, Range);
+        var to = Vector2.Clamp(from + turn * WheelStep, Vector2.Zero, Range);
+        ScrollTo(to, WHEEL_GLIDE_SECONDS);
+        m_wheelTarget = to;
+        return Vector2.Distance(from, to) >= 0.5f;
     }
 
     protected override void OnAttach() => Rect.Clips = true;

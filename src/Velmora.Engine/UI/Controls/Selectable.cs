@@ -74,7 +74,7 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     /// <summary>Uses the control as a click would.</summary>
     public void Submit()
     {
-        if (!IsUsable)
+        if (!IsUsable || !Presses)
             return;
 
         if (Focusable)
@@ -84,8 +84,17 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
 
     internal void NotifySelection(bool selected) => OnSelection(selected);
 
+    /// <summary>False for a stop of the keys that nothing presses: a confirm on it does nothing, and makes no sound.</summary>
+    private protected virtual bool Presses => true;
+
+    /// <summary>
+    /// What an arrow does first while the control has the focus: it may move the focus itself, and the arrow then goes
+    /// on from there; true keeps it from moving the focus on.
+    /// </summary>
+    public Func<Vector2, bool>? Stepped { get; set; }
+
     /// <summary>True keeps an arrow key from moving the selection on.</summary>
-    internal virtual bool TakeStep(Vector2 direction) => false;
+    internal virtual bool TakeStep(Vector2 direction) => Stepped?.Invoke(direction) == true;
 
     protected virtual void Use() { }
 

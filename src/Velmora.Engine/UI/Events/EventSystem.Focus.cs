@@ -200,7 +200,8 @@ public static partial class EventSystem
             MoveTo(NearestTowards(shown, step) ?? shown);
         else if (step != Vector2.Zero && !reached)
             MoveTo(Candidates().FirstOrDefault());
-        else if (step != Vector2.Zero && !Selected!.TakeStep(step))
+        // From wherever the control's own step left the focus.
+        else if (step != Vector2.Zero && !Selected!.TakeStep(step) && Selected is not null)
             MoveTo(NearestTowards(Selected, step));
         else if (reached && SubmitPressed() && KeysMayUse?.Invoke(Selected!) != false)
         {
@@ -259,22 +260,54 @@ public static partial class EventSystem
     /// whose top edge lies above the middle of the first control in it. In the order in which they were built, the
     /// main screen's keys went from the top pane to the tab bar at the bottom, down the side columns and only then
     /// back up to the row of offers, sixteen Tabs from the mailbox.
+    /// <para>
+    /// A list is read as one block where it stands, its controls in their own order within it, those scrolled out of
+    /// its sight included: read among the rest by where they lay, the talents scrolled past the tall tree's foot came
+    /// between the tab bar's buttons, one talent to every four Tabs.
+    /// </para>
     /// </summary>
-    public static IEnumerable<Selectable> InReadingOrder(IEnumerable<Selectable> controls)
+    public static IEnumerable<Selectable> InReadingOrder(IEnumerable<Selectable> controls) =>
+        InReadingOrder(controls, within: null);
+
+    private static IEnumerable<Selectable> InReadingOrder(IEnumerable<Selectable> controls, ScrollView? within) =>
+        InLines(
+                controls
+                    .GroupBy(control => OutermostListIn(control, within))
+                    .SelectMany(group =>
+                        group.Key is { } list
+                            ? [(Place: list.Rect.WorldRect, Controls: InReadingOrder(group, list))]
+                            : group.Select(control => (Place: control.Rect.WorldRect, Controls: Once(control)))
+                    ),
+                block => block.Place
+            )
+            .SelectMany(block => block.Controls);
+
+    private static IEnumerable<Selectable> Once(Selectable control) => [control];
+
+    private static IEnumerable<T> InLines<T>(IEnumerable<T> items, Func<T, Rect> place)
     {
-        List<List<Selectable>> lines = [];
+        List<List<T>> lines = [];
         float middle = float.PositiveInfinity;
-        foreach (var control in controls.OrderByDescending(control => control.Rect.WorldRect.Max.Y))
+        foreach (var item in items.OrderByDescending(item => place(item).Max.Y))
         {
-            var rect = control.Rect.WorldRect;
+            var rect = place(item);
             if (lines.Count == 0 || rect.Max.Y < middle)
             {
                 lines.Add([]);
                 middle = rect.Center.Y;
             }
-            lines[^1].Add(control);
+            lines[^1].Add(item);
         }
-        return lines.SelectMany(line => line.OrderBy(control => control.Rect.WorldRect.Min.X));
+        return lines.SelectMany(line => line.OrderBy(item => place(item).Min.X));
+    }
+
+    /// <summary>The outermost list round the control that stands inside <paramref name="within"/>; none outside every list.</summary>
+    private static ScrollView? OutermostListIn(Widget control, ScrollView? within)
+    {
+        ScrollView? outermost = null;
+        for (var list = ScrollViewAround(control); list is not null && list != within; list = ScrollViewAround(list))
+            outermost = list;
+        return outermost;
     }
 
     /// <summary>

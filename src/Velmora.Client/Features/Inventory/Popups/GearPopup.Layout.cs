@@ -67,7 +67,10 @@ public partial class GearPopup
             DescriptionArea(
                     Column(
                             Label("label_mods").Aligned(Align.Left).OneLine(),
-                            Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL).Flex()
+                            // Nothing in it presses: the keys reach it as one stop, and the arrows scroll it.
+                            Make(new ScrollStop(), Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL))
+                                .Named("Gains")
+                                .Flex()
                         )
                         .Gap(Theme.GAP_SMALL)
                 )
