@@ -146,6 +146,15 @@ internal sealed partial class EquipmentScenario : Scenario
         game.Click("Upgrade");
         game.Seconds(0.6f);
         game.Shot("gear-popup");
+        // On the keys, the gains by rarity reached and scrolled on, where they run past their well.
+        if (popup.GetAllInChildren<ScrollStop>().FirstOrDefault() is { Focusable: true } gains)
+        {
+            game.TabTo(gains);
+            game.Press(Key.DownArrow);
+            game.Seconds(0.4f);
+            game.Shot("gear-gains-keys");
+            EventSystem.Select(null);
+        }
         string key = popup.Item!.SlottedId;
         game.ExpectEqual(3L, popup.Item.Level);
         game.Click("Equip");

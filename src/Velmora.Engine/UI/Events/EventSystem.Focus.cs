@@ -322,14 +322,16 @@ public static partial class EventSystem
     {
         if (Selected is { } held && TabChoosesInPlace?.Invoke(held) == true && CanReach(held))
             return held;
-        List<Selectable> controls =
-        [
-            .. InKeysOrder(ReadsAsSeen?.Invoke() == true ? InReadingOrder(Reachable()) : Reachable()),
-        ];
+        // From a default whose ring shows, Tab goes on to the control after it, as from a focus. A focus that has since
+        // gone out of reach, covered by a bubble that followed its talent, still stands in the order where it is: Tab
+        // went on from it to the first control of all, and came back to the talents round it never again.
+        var from = ShownDefault ?? Selected;
+        var inOrder = Reachable();
+        if (from is { IsUsable: true, Focusable: true } && !CanReach(from))
+            inOrder = inOrder.Append(from);
+        List<Selectable> controls = [.. InKeysOrder(ReadsAsSeen?.Invoke() == true ? InReadingOrder(inOrder) : inOrder)];
         if (Selected is null && FirstInOrder?.Invoke() is { } first && controls.Contains(first))
             return first;
-        // From a default whose ring shows, Tab goes on to the control after it, as from a focus.
-        var from = ShownDefault ?? Selected;
         int current = from is null ? -1 : controls.IndexOf(from);
         return controls.Count == 0
             ? null
