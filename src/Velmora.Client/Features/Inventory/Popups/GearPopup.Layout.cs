@@ -67,8 +67,9 @@ public partial class GearPopup
             DescriptionArea(
                     Column(
                             Label("label_mods").Aligned(Align.Left).OneLine(),
-                            // Nothing in it presses: the keys reach it as one stop, and the arrows scroll it.
-                            Make(new ScrollStop(), Well(Scroll(modifiers)).Padding(Theme.GAP_SMALL))
+                            // Nothing in it presses: the keys reach it as one stop, and the arrows and the wheel
+                            // scroll it a rarity at a step; a third of its short window cut the rows in half.
+                            Make(new ScrollStop(), Well(RowScroll(modifiers)).Padding(Theme.GAP_SMALL))
                                 .Named("Gains")
                                 .Flex()
                         )
