@@ -297,4 +297,45 @@ public sealed class StageTests : ArenaFixture
         Play(1.5f);
         Assert.Equal(Hero.BHP, Hero.Health);
     }
+
+    /// <summary>
+    /// A puddle reads as ground to leave for exactly as long as it bites: bubbles rise in it all the while, and as it
+    /// stops biting they stop and it fades out, rather than lying on as a stain or bubbling on after it is harmless.
+    /// </summary>
+    [Theory]
+    [InlineData("a_puddle")]
+    [InlineData("a_pool")]
+    public void APuddleBubblesWhileItBitesAndFadesAsItDries(string id)
+    {
+        var monster = Spawn(new Vector2(8, 0));
+        var puddle = Stage.PlaceArea(id, monster, Hero.Position + new Vector2(3, 0))!;
+        var bite = puddle.Get<CircleCollider>()!;
+        var bubbles = puddle.GetInChildren<ParticleSystem>()!;
+        var pictures = puddle.GetAllInChildren<SpriteRenderer>().ToList();
+        int bubbling = 0,
+            bitingFrames = 0,
+            afterwards = 0;
+        float faintest = 1;
+        while (!puddle.IsDestroyed)
+        {
+            Play(1 / 30f);
+            if (puddle.IsDestroyed)
+                break;
+            if (bite.Enabled)
+            {
+                bitingFrames++;
+                bubbling += bubbles.ParticleCount > 0 ? 1 : 0;
+                Assert.All(pictures, picture => Assert.True(picture.Alpha > 0.7f, $"{picture} faint while it bites"));
+            }
+            else
+            {
+                afterwards++;
+                Assert.Equal(0, bubbles.Rate);
+                faintest = Math.Min(faintest, pictures.Max(picture => picture.Alpha));
+            }
+        }
+        Assert.True(bubbling > bitingFrames * 3 / 4, $"bubbling in {bubbling} of its {bitingFrames} biting frames");
+        Assert.True(afterwards > 0, "it dries before it goes");
+        Assert.True(faintest < 0.2f, $"at its faintest still {faintest:0.00}");
+    }
 }
