@@ -358,6 +358,42 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal((true, false, 0), (resumed.Stage.Hero.IsAlive, resumed.RevivePopup.Visible, Run.ReviveCount));
     }
 
+    /// <summary>
+    /// A level's cards keep air between them whichever is lit and while the light moves: the lit one swells and wears its
+    /// ring, and at a short window's shape the ring stood on the card beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ALevelsCardsKeepAirBetweenThemWhileTheLightMovesAcross(int shape)
+    {
+        var scene = StartBattle(1);
+        Driver.ResizeToShape(shape, [(1280, 720), (1280, 960)], [(608, 1080), (1280, 960)]);
+        BeginALevel(scene);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Seconds(1);
+        var cards = scene.LevelUpPopup.ChoiceItems;
+        Assert.True(cards.Count > 1, "cards side by side");
+        float air = Theme.GAP_SMALL * scene.LevelUpPopup.Canvas!.ScaleFactor;
+
+        void KeepApart()
+        {
+            var drawn = cards.Select(card => card.DrawnBounds).OrderBy(bounds => bounds.Min.X).ToList();
+            foreach (var (left, right) in drawn.Zip(drawn.Skip(1)))
+                Assert.True(right.Min.X - left.Max.X >= air, $"{left} and {right} at {Screen.Size}");
+        }
+
+        for (int step = 0; step < 2 * cards.Count; step++)
+        {
+            Driver.Press(step < cards.Count ? Key.RightArrow : Key.LeftArrow);
+            for (int frame = 0; frame < 20; frame++)
+            {
+                KeepApart();
+                Driver.Frames(1);
+            }
+        }
+    }
+
     /// <summary>Credits the experience of the next level, whose cards are on their way.</summary>
     private static void BeginALevel(GameplayScene scene)
     {
@@ -1823,6 +1859,39 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(owned, prizes.Select(InventoryManager.Instance.GetCount));
             if (prize.Category != InventoryCategory.Modifier)
                 Assert.Equal(prize.Count, Run.GetRewards().GetCount(prize.Type));
+        }
+
+        /// <summary>
+        /// The wheel's whole sheet stands inside the window at any shape, its host's picture above and its Spin with its
+        /// focus ring below: at a window shorter than the tall screen the Spin stood on its foot, the ring cut off.
+        /// </summary>
+        [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        public void TheWheelsSheetStandsWholeInTheWindow(int shape)
+        {
+            var scene = StartBattle(0);
+            Driver.ResizeToShape(shape, [], [(608, 1080), (1280, 960)]);
+            SpawnWheel(scene.Stage).Trigger();
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Settle();
+
+            var popup = scene.EncounterPopup;
+            var window = popup.Canvas!.Rect.WorldRect;
+            float ring = EventSystem.FOCUS_RING_REACH * popup.Canvas.ScaleFactor;
+            var spin = Driver.FindControl("Spin", popup)!.Rect.WorldRect.Expanded(ring);
+            Assert.True(window.Contains(spin.Min) && window.Contains(spin.Max), $"Spin's ring {spin} in {window}");
+            Assert.All(
+                popup.GetAllInChildren<EnhancedText>().Where(text => text.Visible && text.Text != ""),
+                text =>
+                {
+                    var letters = text.LettersWorldRect;
+                    Assert.True(
+                        window.Contains(letters.Min) && window.Contains(letters.Max),
+                        $"'{text.Text}' {letters} in {window}"
+                    );
+                }
+            );
         }
 
         /// <summary>A room stands still until the player first moves, and its timed waves wait with it.</summary>

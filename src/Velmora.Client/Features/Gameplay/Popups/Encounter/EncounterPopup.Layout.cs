@@ -25,7 +25,12 @@ public sealed partial class EncounterPopup
     private EnhancedButton m_buttonReject = null!;
     private EnhancedButton m_buttonWheel = null!;
 
-    protected override Widget Content() => Split(Host(), Offer()).At(Align.Center);
+    /// <summary>
+    /// A window shorter than the tall screen has no room for the host above her wheel at their full size: both shrink
+    /// together to fit it, or the wheel's Spin stood on the window's foot with its ring cut off.
+    /// </summary>
+    protected override Widget Content() =>
+        Fitted(Split(Host(), Offer())).Set(fit => fit.Enlarges = false).Padding(Theme.GAP_LARGE);
 
     private Stack Host() =>
         Column(

@@ -54,6 +54,9 @@ public sealed partial class ChoiceItem
     // highlight's ring included.
     private static float Width => Wide(336, 310);
 
+    /// <summary>How far past its resting edge a lit card is drawn: the half of its swell, and its focus ring round that.</summary>
+    public static float LitReach => Width * (HIGHLIGHT_SCALE - 1) / 2 + RING_REACH;
+
     /// <summary>Inside the face's padding and the details' margins.</summary>
     private static float InnerWidth => Width - 2 * (5.5f + Theme.GAP);
 

@@ -35,6 +35,9 @@ public sealed partial class ChoiceItem : Button
     /// <summary>The stars that show its level, full and empty, as drawn.</summary>
     internal IEnumerable<Image> StarImages => m_stars.GetAllInChildren<Image>().Where(star => star.Visible);
 
+    /// <summary>What of it is drawn, as it stands scaled: its face, and round a lit one the focus ring too.</summary>
+    internal Rect DrawnBounds => (Highlighted ? m_highlight.Rect : m_face.Rect).WorldRect;
+
     /// <summary>Whether enough of it has appeared for the player to have seen what a key would pick.</summary>
     public bool IsReadable => Visible && Alpha > 0.5f;
 

@@ -76,7 +76,11 @@ public sealed class ChoiceRow : View
         Select(hovered >= 0 ? hovered : keyed);
     }
 
-    protected override Widget Layout() => Row([.. m_arrItems]).Gap(Wide(40, 22));
+    /// <summary>
+    /// The lit card swells and wears its ring, and the one it was lit from shrinks back as it grows: between them there is
+    /// always air, where on the tall screen the ring had stood on the card beside it.
+    /// </summary>
+    protected override Widget Layout() => Row([.. m_arrItems]).Gap(Wide(40, ChoiceItem.LitReach + Theme.GAP));
 
     private void Click(int index)
     {
