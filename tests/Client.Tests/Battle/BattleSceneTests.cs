@@ -1034,6 +1034,30 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The open gate's arrow marks where the gate takes the hero: a player who walks her up until her head reaches
+        /// its middle and lets go there goes through. Drawn on the floor below the doorway, it stopped her a step short.
+        /// </summary>
+        [Fact]
+        public void AHeroWhoWalksUpToTheGatesArrowAndStopsGoesThrough()
+        {
+            var scene = StartInAClearedRoom();
+            var hero = scene.Stage.Hero;
+            var gate = scene.Stage.Exit!.Open;
+            var arrow = gate.Transform.Find("/Arrow")!;
+            var figure = hero.GetInChildren<Rig>()!;
+            hero.Teleport(gate.Transform.Parent!.Position + new Vector2(0, -2.5f) + (hero.Position - hero.Feet));
+
+            Input.Keys.Feed(Key.W, true);
+            Driver.WaitUntil(() =>
+                GameplayScene.InPlay != scene
+                || figure.RestExtent.Transformed(figure.Transform.WorldMatrix).Max.Y >= arrow.Position.Y
+            );
+            Input.Keys.Feed(Key.W, false);
+            Driver.Seconds(1);
+            Assert.NotEqual(scene, GameplayScene.InPlay);
+        }
+
+        /// <summary>
         /// A hero who holds the key up a little beside the gate's middle, as a player lines up by eye, is led along the
         /// post he meets into the doorway rather than held against it.
         /// </summary>
