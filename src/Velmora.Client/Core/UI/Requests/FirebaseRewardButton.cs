@@ -72,6 +72,8 @@ public sealed class FirebaseRewardButton : EnhancedButton
     /// caption that a lit spend shows would cover it just as the player weighs the price. Over the focus ring, which
     /// struck through its number.
     /// </summary>
+    public const string OWNED_TAG = "OwnedTag";
+
     private Widget OwnedTag() =>
         Panel(Label(null, Theme.TEXT_SMALL).OneLine().As(out m_ownedText))
             .Tint(Theme.Ink)
@@ -82,6 +84,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
             .OverFocusRing()
             .Untouchable()
             .Hidden()
+            .Named(OWNED_TAG)
             .As(out m_owned);
 
     private void ShowCount(Reward main, RewardRequest request)

@@ -27,8 +27,6 @@ public abstract class ChestCard : View
             )
             .Height(size);
 
-    protected const float INFO_CLEARANCE = 48;
-
     protected EnhancedButton Info() => IconButton("info", null, Tone.Blue, 64).Pinned(Align.TopRight, -42, -42);
 }
 
@@ -135,34 +133,32 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
             m_button.Visible = m_button10.Visible = true;
     }
 
+    /// <summary>
+    /// The picture over its words and buttons, on either screen: beside the picture on the wide screen, the words had a
+    /// narrow column, and its two-line pill and its button with the "have" tag ran into each other.
+    /// </summary>
     protected override Widget Layout() =>
         Shape(
                 "panel",
                 Theme.Indigo,
-                Wide<Stack>(Row(), Column())
-                    .Gap(Theme.GAP)
-                    .With(
+                Column(
                         ChestPicture(Theme.Cyan, Wide(180, 150), out Background).Width(200),
-                        Column(
-                                // Clear of the info button in the card's corner, beside the picture on a wide screen.
-                                Label(null, Theme.TEXT_LARGE)
-                                    .OneLine()
-                                    .Padding((0, 0, Wide(INFO_CLEARANCE, 0), 0))
-                                    .As(out TitleText),
-                                Caption().Padding((0, 0, Wide(INFO_CLEARANCE, 0), 0)).As(out SubtitleText),
-                                Pill(Icon("crown", 36), Label(null, Theme.TEXT_SMALL).As(out ExtraText))
-                                    .As(out ExtraTextContainer),
-                                Spacer(),
-                                Row(
-                                        CostButton(Tone.Blue).Named("Open").Flex().As(out m_button),
-                                        CostButton(Tone.Gold).Named("Open10").Flex().As(out m_button10)
-                                    )
-                                    .Gap(Theme.GAP),
-                                Caption().OneLine().Hidden().As(out m_nextPrice)
+                        Label(null, Theme.TEXT_LARGE).OneLine().As(out TitleText),
+                        Caption().As(out SubtitleText),
+                        Pill(Icon("crown", 36), Label(null, Theme.TEXT_SMALL).As(out ExtraText))
+                            .Named("Openings")
+                            .As(out ExtraTextContainer),
+                        Spacer(),
+                        // Room over the buttons for the tag across the top edge of the key's, saying how many she has.
+                        Row(
+                                CostButton(Tone.Blue).Named("Open").Flex().As(out m_button),
+                                CostButton(Tone.Gold).Named("Open10").Flex().As(out m_button10)
                             )
-                            .Gap(Theme.GAP_SMALL)
-                            .Flex()
-                    ),
+                            .Gap(Theme.GAP)
+                            .Margin((0, Theme.GAP, 0, 0)),
+                        Caption().OneLine().Hidden().As(out m_nextPrice)
+                    )
+                    .Gap(Theme.GAP_SMALL),
                 Info().As(out InfoButton),
                 Badge().As(out m_notification)
             )

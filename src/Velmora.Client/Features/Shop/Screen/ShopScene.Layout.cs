@@ -7,7 +7,8 @@ public sealed partial class ShopScene
 
     // Wide enough for the star chest's two buttons side by side at their full size.
     private const float GACHA_WIDTH_WIDE = 700;
-    private const float CHEST_WIDTH_WIDE = 540;
+    private const float KEY_CHEST_WIDTH_WIDE = 460;
+    private const float CHEST_WIDTH_WIDE = 2 * KEY_CHEST_WIDTH_WIDE + Theme.GAP;
     private const float PRODUCT_WIDTH = 300;
 
     // Two rows of cards stand within the wide screen's height, under the tabs and above the navigation.
@@ -136,8 +137,7 @@ public sealed partial class ShopScene
 
     private Widget Chests()
     {
-        var keyChests = Wide<Stack>(Column(), Row());
-        keyChests
+        var keyChests = Row()
             .Gap(Theme.GAP)
             .With(
                 Make(new SimpleChestView(bothButtons: false)).Flex().As(out EpicChestView),
