@@ -15,6 +15,9 @@ public sealed partial class ContentScene
     private const float STANDING_ZOOM = 1.6f;
     private Widget GirlSpinner = null!;
     private Stack WardrobeContainer = null!;
+
+    /// <summary>The outfits' row under her feet, with the numbers hung below their corners and a gap over them.</summary>
+    private const float WARDROBE_ROOM = Theme.GAP + WardrobeButton.SIZE + Theme.GAP_LARGE;
     private EnhancedButton ButtonZoom = null!;
 
     /// <summary>Whether the zoom goes in or out, on the corner of its button.</summary>
@@ -71,8 +74,19 @@ public sealed partial class ContentScene
                                 CharacterList().Set(list => NpcContainer = list),
                                 Split(
                                         Box(
-                                                Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.7f, 1.25f) })
-                                                    .As(out GirlAnchor),
+                                                // She stands on her outfits, not behind them: over her legs, they hid
+                                                // them, and their numbers stood on her shoes.
+                                                Box(
+                                                        Make(
+                                                                new Showcase
+                                                                {
+                                                                    Origin = Align.Bottom,
+                                                                    Zoom = Wide(1.7f, 1.25f),
+                                                                }
+                                                            )
+                                                            .As(out GirlAnchor)
+                                                    )
+                                                    .Padding((0, 0, 0, WARDROBE_ROOM)),
                                                 Icon("hourglass", 90).At(Align.Center).Hidden().As(out GirlSpinner),
                                                 Column(
                                                         Box(

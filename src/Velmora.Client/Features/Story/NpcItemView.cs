@@ -3,6 +3,11 @@ namespace Velmora.Client;
 /// <summary>A character's tile: her face, her name, a lock while she is out of reach, "!" when she has news.</summary>
 public sealed class NpcItemView : View, IPoolableElement<NpcData>
 {
+    private const float AVATAR = 170;
+
+    /// <summary>The half of the relation's pill that stands inside the card, over the portrait's top.</summary>
+    private const float RELATION_ROOM = 24;
+
     private Widget m_avatarSlot = null!;
     private EnhancedText m_name = null!;
     private Widget m_lock = null!;
@@ -39,7 +44,11 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
                     .At(Align.Center)
             );
         else
-            m_avatarSlot.Append(StoryModels.Avatar(payload.Id, 170).At(Align.Center));
+        {
+            // Under the relation's pill across the top edge, her head keeps clear of it.
+            float room = Options?.ShowRelationship == true ? RELATION_ROOM : 0;
+            m_avatarSlot.Append(StoryModels.Avatar(payload.Id, AVATAR - room).At(Align.Bottom));
+        }
         Button.Tone = IsSmall(payload) ? Tone.Purple : Tone.Blue;
         RefreshRelation(payload);
         Badge.Init((string?)null);
@@ -84,7 +93,7 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
                 .Set(button =>
                     button.ShowOnly(
                         Column(
-                                Box().Height(170).As(out m_avatarSlot),
+                                Box().Height(AVATAR).As(out m_avatarSlot),
                                 Label(null, Theme.TEXT_SMALL).OneLine().Height(40).As(out m_name)
                             )
                             .Gap(4)
@@ -93,8 +102,10 @@ public sealed class NpcItemView : View, IPoolableElement<NpcData>
                 .As(out EnhancedButton button)
                 .Set(_ => Button = button),
             Icon("lock", 72).Pinned(Align.Center, 0, 20).Untouchable().Hidden().As(out m_lock),
+            // Across the card's top edge, over the room the portrait leaves it: inside the card, it sat on her head.
             Pill(Icon("heart", 30), Label(null, Theme.TEXT_SMALL).OneLine().As(out m_relation))
-                .At(Align.TopLeft, 14, -6)
+                .At(Align.TopLeft, 14, 0)
+                .Pivot(new Vector2(0, 0.5f))
                 .Untouchable()
                 .Hidden()
                 .As(out m_relationBadge)

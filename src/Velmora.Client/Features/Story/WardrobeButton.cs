@@ -5,6 +5,8 @@ public sealed class WardrobeButton : View
 {
     public static readonly int[] LEVELS = BistroRewardTable.OUTFIT_LEVELS;
 
+    public const float SIZE = 96;
+
     private EnhancedButton Button = null!;
     private Widget Locked = null!;
     private Widget Highlight = null!;
@@ -54,17 +56,18 @@ public sealed class WardrobeButton : View
     protected override Widget Layout() =>
         Box(
                 Glow(Theme.Gold, 150).Untouchable().Hidden().As(out Highlight),
-                IconButton("wardrobe", null, Tone.Purple, 96).As(out Button),
+                IconButton("wardrobe", null, Tone.Purple, SIZE).As(out Button),
                 Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex))
                     .Pinned(Align.BottomLeft, -6, -6)
                     .Untouchable(),
+                // The shade of a locked outfit takes the button's own rounded face: a square one stood out past its corners.
                 Box(
-                        Fill(Theme.Ink.WithAlpha(0.7f)),
+                        Picture(Theme.Skin("button", Tone.Purple)).Tint(Theme.Ink.WithAlpha(0.7f)),
                         Column(Icon("lock", 40), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextLocked)).Gap(0)
                     )
                     .Untouchable()
                     .As(out Locked),
                 Make<Notification>().Pinned(Align.TopRight, -8, -8).Untouchable().As(out Notification)
             )
-            .Size(96);
+            .Size(SIZE);
 }
