@@ -22,6 +22,7 @@ public sealed class PageRoomTests
         "CityScene",
         "StoryScene",
         "GalleryScene",
+        "ContentScene",
         "EventHubScene",
         "ContentScene",
         "SubscriptionScene",

@@ -6,6 +6,9 @@ namespace Velmora.Client.Tests;
 /// </summary>
 public sealed class NpcDrawerTests() : HubFixture(Game.Vurozoz)
 {
+    /// <summary>A row of cards, with room over it for the badges across their top edges.</summary>
+    private const float CLOSED = NpcScroll.CLOSED_HEIGHT;
+
     [Fact]
     public void TheDrawerHoldsOneRowClosedAndFourColumnsOpenAndSettlesAtEachHeight()
     {
@@ -18,21 +21,21 @@ public sealed class NpcDrawerTests() : HubFixture(Game.Vurozoz)
         Assert.True(list.Shown.Count > 4);
         Assert.False(list.IsOpen);
         Assert.Equal([list.Shown.Count], RowLengths(list));
-        Assert.InRange(list.DrawerHeight, 310, 314);
+        Assert.InRange(list.DrawerHeight, CLOSED - 2, CLOSED + 2);
 
         Driver.Click("NpcDrawer");
         Driver.Seconds(2);
         Assert.True(list.IsOpen);
         // As tall as its rows of tiles, 280 high and 16 apart, with the room that the closed drawer keeps around one.
         int rows = RowLengths(list).Length;
-        Assert.InRange(list.DrawerHeight, 310 + (rows - 1) * 296, 314 + (rows - 1) * 296);
+        Assert.InRange(list.DrawerHeight, CLOSED - 2 + (rows - 1) * 296, CLOSED + 2 + (rows - 1) * 296);
         Assert.All(RowLengths(list)[..^1], length => Assert.Equal(4, length));
 
         Driver.Click("NpcDrawer");
         Driver.Seconds(2);
         Assert.False(list.IsOpen);
         Assert.Equal([list.Shown.Count], RowLengths(list));
-        Assert.InRange(list.DrawerHeight, 310, 314);
+        Assert.InRange(list.DrawerHeight, CLOSED - 2, CLOSED + 2);
     }
 
     [Fact]
@@ -46,7 +49,7 @@ public sealed class NpcDrawerTests() : HubFixture(Game.Vurozoz)
         var list = gallery.GetAllInChildren<NpcScroll>().Single();
         Assert.InRange(list.Shown.Count, 1, 4);
         Assert.Null(Driver.FindControl("NpcDrawer"));
-        Assert.InRange(list.DrawerHeight, 310, 314);
+        Assert.InRange(list.DrawerHeight, CLOSED - 2, CLOSED + 2);
     }
 
     private static int[] RowLengths(NpcScroll list) =>

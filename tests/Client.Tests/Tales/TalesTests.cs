@@ -1019,6 +1019,38 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.Settle();
     }
 
+    /// <summary>
+    /// A character stands on her outfits, not behind them: standing on the screen's foot, her legs were hidden by the
+    /// outfits' row, and their numbers stood on her shoes.
+    /// </summary>
+    [Fact]
+    public void ACharacterStandsOnHerOutfits()
+    {
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id },
+            new NavigationOptions { Mode = LoadPauseMode.None }
+        );
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.WaitUntil(() => content.Model is not null);
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+
+        var stand = content.Stand;
+        var outfits = content.GetAllInChildren<WardrobeButton>().Where(outfit => outfit.IsLive).ToList();
+        Assert.NotEmpty(outfits);
+        float feet = stand.Rect.WorldRect.Min.Y;
+        Assert.All(
+            outfits,
+            outfit =>
+                Assert.True(
+                    outfit.Rect.WorldRect.Max.Y <= feet + 0.5f,
+                    $"{outfit.Rect.WorldRect} over her feet at {feet}"
+                )
+        );
+    }
+
     public sealed class InVelmora() : TalesTests(Game.Velmora);
 
     public sealed class InVurozoz() : TalesTests(Game.Vurozoz);

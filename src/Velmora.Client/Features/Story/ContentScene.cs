@@ -37,6 +37,9 @@ public sealed partial class ContentScene : IScene
     public StoryContainer StoryContainer => ContentManager.Instance.PlayerIn(m_storyHost);
     public Rig? Model => m_girl?.Get<Rig>();
 
+    /// <summary>Where she stands: her feet on its foot.</summary>
+    public Widget Stand => GirlAnchor;
+
     private bool m_storyShown => m_storyHost.Visible;
 
     /// <summary>

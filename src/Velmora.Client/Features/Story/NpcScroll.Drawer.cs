@@ -3,7 +3,9 @@ namespace Velmora.Client;
 public sealed partial class NpcScroll
 {
     private const float OPEN_HEIGHT = 1000;
-    public const float CLOSED_HEIGHT = 312;
+
+    /// <summary>A row of cards in the well, with room over it for the badges across their top edges.</summary>
+    public const float CLOSED_HEIGHT = 312 + Kit.BADGE_OVERHANG;
     private const int OPEN_COLUMNS = 4;
     public const float DRAWER_BUTTON = 72;
     private const float ICON_SHARE = 0.58f;

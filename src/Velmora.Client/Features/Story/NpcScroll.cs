@@ -124,7 +124,8 @@ public sealed partial class NpcScroll : View
         m_grid = Grid(TileWidth, TileHeight, gap: Theme.GAP);
         m_pool = new(m_grid, () => Make(new NpcItemView { Options = this }));
         // The first row's badges and relation pills stand over their cards' top edges, inside the list's window.
-        m_scroll = ShowRelationship ? TileScroll(m_grid) : Scroll(m_grid);
-        return GameConfigurationManager.IsVelmora ? m_scroll : Drawer();
+        bool drawer = !GameConfigurationManager.IsVelmora;
+        m_scroll = ShowRelationship || drawer ? TileScroll(m_grid) : Scroll(m_grid);
+        return drawer ? Drawer() : m_scroll;
     }
 }
