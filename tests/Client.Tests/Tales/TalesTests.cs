@@ -631,13 +631,14 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// A scene opened from its tile is the scene of the tile: its pilot stays the one it was drawn with, whichever hero
-    /// the player leads.
+    /// A scene opened from its tile is the scene of the tile: its pilot stays the one it was drawn with, the variant's
+    /// own, whichever hero the player leads.
     /// </summary>
     [Fact]
     public void AGallerySceneShowsThePilotOfItsThumbnailNotThePlayersHero()
     {
-        PlayerManager.Instance.MainHeroId = "h_robot_katana";
+        bool velmora = GameConfigurationManager.IsVelmora;
+        PlayerManager.Instance.MainHeroId = velmora ? "h_robot_katana" : "h_01_sable";
         NavigationManager.LoadScene("GalleryScene", LoadPauseMode.None);
         var gallery = Driver.WaitFor<GalleryScene>();
         Driver.Settle();
@@ -645,7 +646,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.WaitUntil(() => gallery.Animation is not null);
         var pilot = gallery.Animation!.Transform.Find("Hero")?.SceneObject.Get<Rig>();
         Assert.NotNull(pilot);
-        Assert.Same(Resources.Find<RigData>("heroes/h_robot_kunai"), pilot.Data);
+        Assert.Same(Resources.Find<RigData>(velmora ? "heroes/h_robot_kunai" : "heroes/h_00_rudi"), pilot.Data);
     }
 
     /// <summary>
