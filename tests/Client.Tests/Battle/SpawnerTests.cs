@@ -89,6 +89,45 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.DoesNotContain(timeline.GetActives(), entry => entry.Spawner is BossSpawner);
     }
 
+    /// <summary>
+    /// While he climbs out a boss stands on a placeholder health far above his own, which his start replaces: the
+    /// skills' hits then take nothing from the fight, and at that size each was booked in steps of 128, so that two
+    /// skills came to the very same total on the Bosses tab.
+    /// </summary>
+    [Fact]
+    public void TheDamageListCountsOnlyWhatABossTakesOnceHeHasStarted()
+    {
+        var timeline = Timeline(
+            """{ "Start": 0.1, "End": 1, "StopTime": true, "MonsterType": "Boss", "Spawner": "spawners/boss_gloop" }"""
+        );
+        Play(3.2f);
+        var boss = Assert.Single(Stage.Monsters);
+        Assert.False(boss.Initiated);
+        LogManager.Instance.Clear();
+
+        foreach (float hit in new[] { 52f, 90f, 140f, 400f })
+            boss.DecreaseHealth(
+                hit,
+                DamageTags.Projectile,
+                showText: false,
+                dealer: PersistentEffectType.InfiniteA_Xbow
+            );
+        Assert.Equal(0, LogManager.Instance.GetAllDamageDealt());
+
+        Play(6);
+        Assert.True(boss.Initiated);
+        boss.DecreaseHealth(52, DamageTags.Projectile, showText: false, dealer: PersistentEffectType.InfiniteA_Xbow);
+        boss.DecreaseHealth(
+            37.5f,
+            DamageTags.Projectile,
+            showText: false,
+            dealer: PersistentEffectType.InfiniteA_PetRocket
+        );
+        var onBosses = LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Boss]!;
+        Assert.Equal(52, onBosses[(int)PersistentEffectType.InfiniteA_Xbow], 0.01f);
+        Assert.Equal(37.5f, onBosses[(int)PersistentEffectType.InfiniteA_PetRocket], 0.01f);
+    }
+
     [Fact]
     public void ClonedBossesDropTheirSureItemsWhereEachFellAndLeaveTheCatalogueAlone()
     {

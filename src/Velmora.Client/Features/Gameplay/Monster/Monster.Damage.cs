@@ -164,10 +164,14 @@ public sealed partial class Monster
         DecreaseHealth(DamageUtil.CalculateHit(effect.Source, this, effect.Damage, tags), tags, dealer: effect.Dealer);
     }
 
-    /// <summary>Adds what a hit of the hero's side took to the run's statistics, under the row of what dealt it.</summary>
+    /// <summary>
+    /// Adds what a hit of the hero's side took to the run's statistics, under the row of what dealt it. A boss that has
+    /// not yet started stands on a placeholder health that his start replaces, so what he takes before is never dealt;
+    /// at that size, too, the difference would come in steps of 128 whatever the hit.
+    /// </summary>
     private void Book(PersistentEffectType dealer, float dealt)
     {
-        if (dealer == PersistentEffectType.None || dealt <= 0)
+        if (dealer == PersistentEffectType.None || dealt <= 0 || !Initiated)
             return;
 
         var category = Is(EntityType.Boss) ? ISpawner.MonsterType.Boss : ISpawner.MonsterType.Mob;
