@@ -1176,6 +1176,36 @@ public abstract class BattleSceneTests : IDisposable
                 Assert.Equal((false, ChoiceItem.FOOTLESS_HEIGHT), (boon.HasFoot, boon.Rect.LocalRect.Height));
         }
 
+        /// <summary>
+        /// The devil's bar shows the health and maximum that his bargain leaves her: a hero far below her maximum
+        /// keeps her health, one near it keeps what fits, and what the bar said is what she then has.
+        /// </summary>
+        [Theory]
+        [InlineData(0.55f)]
+        [InlineData(0.95f)]
+        public void TheDevilsBarShowsTheHealthHisBargainLeaves(float share)
+        {
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            hero.Health = share * hero.BHP;
+            Run.ForceHealthPercent(hero.HealthPercent);
+            var feet = hero.Position + new Vector2(0, 3);
+            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "devil" }, feet)!.Spawn();
+            Driver.Seconds(1);
+            hero.Position = feet;
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Frames(5);
+            string Shown(Component within) => within.GetAllInChildren<ProgressBar>().First().Caption.Text;
+            string preview = Shown(scene.EncounterPopup);
+            Assert.NotEqual($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
+
+            Driver.Click("Accept", scene.EncounterPopup);
+            Driver.WaitUntil(() => !scene.EncounterPopup.Visible);
+            Driver.Frames(5);
+
+            Assert.Equal($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
+        }
+
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {

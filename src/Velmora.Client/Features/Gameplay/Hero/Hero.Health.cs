@@ -230,6 +230,15 @@ public sealed partial class Hero
             );
     }
 
+    /// <summary>Her health and its maximum as one more stat modifier of the run would leave them.</summary>
+    public (float Health, float Maximum) HealthWith(ModifierData modifier)
+    {
+        float maximum = CharacterManager
+            .Instance.ApplyModifierList(m_session.GetSheetWith(modifier), Data.Id, m_modifiers)
+            .Get(Stat.BHP);
+        return (maximum > BHP ? Health + maximum - BHP : MathF.Min(Health, maximum), maximum);
+    }
+
     /// <summary>A higher maximum comes filled; a lower one takes away only what no longer fits.</summary>
     private void FollowMaximumHealth(float oldMaximum, float oldHealth)
     {

@@ -100,6 +100,10 @@ public sealed partial class Session
     /// <summary>A new sheet with every modifier the run has gained.</summary>
     public CharacterSheet GetSheet() => CharacterManager.Instance.ApplyModifierList(m_sheet, HeroId, m_arrModifiers);
 
+    /// <summary>The sheet as one more stat modifier would leave it, for an offer to show what it does.</summary>
+    public CharacterSheet GetSheetWith(ModifierData modifier) =>
+        CharacterManager.Instance.ApplyModifierList(m_sheet, HeroId, m_arrModifiers.Append(modifier));
+
     public void StartStage() => StageHealthDecrease = 0;
 
     /// <summary>Only the hero knows its present maximum, so it follows this and <see cref="Heal"/> with <see cref="ForceHealthPercent"/>.</summary>

@@ -19,6 +19,9 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
 
     private static float DevilsPrice => Run.InitialSheet.Get(Stat.BHP) * DEVILS_SHARE;
 
+    private static HeroModifierData DevilsLoss =>
+        HeroModifierData.ForStat("BHP_v", $"BHP_v-{Formula.Literal(DevilsPrice)}");
+
     public void Init(EncounterData data, Action? onSettled)
     {
         if (Parent.Stage.Hero.OrNull() is not { } hero)
@@ -66,16 +69,16 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     private void SetupDevil(Hero hero)
     {
         m_healthLabel.SetText("lose_health", Maths.RoundToInt(DevilsPrice));
-        m_healthbar.Show(Maths.CeilToInt(hero.BHP - DevilsPrice), Maths.CeilToInt(hero.BHP));
+        // What she will have once she accepts: her health, of which she keeps what fits under the lower maximum. Her
+        // whole present maximum less the price read as her health, though she stood far below it.
+        var (health, maximum) = hero.HealthWith(DevilsLoss.Modifier);
+        m_healthbar.Show(Maths.CeilToInt(health), Maths.CeilToInt(maximum));
         m_bargain.Init(Parent, choiceIndex: -1, m_encounterData.Options[0], onClick: null);
         m_bargain.AnimateIn();
     }
 
-    private void AcceptBargain()
-    {
-        var loss = HeroModifierData.ForStat("BHP_v", $"BHP_v-{Formula.Literal(DevilsPrice)}");
-        Grant(m_encounterData.Options[0], new SessionReward(new HeroModifier(level: 0, tier: 0, loss)));
-    }
+    private void AcceptBargain() =>
+        Grant(m_encounterData.Options[0], new SessionReward(new HeroModifier(level: 0, tier: 0, DevilsLoss)));
 
     private void Grant(params ReadOnlySpan<SessionReward?> rewards)
     {
