@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Velmora.Server;
 
 namespace Velmora.Client.Tests;
@@ -195,6 +196,21 @@ public sealed class EventTests : IDisposable
         m_game.Settle();
         Assert.Null(m_game.FindControl("BuyExtender", screen));
         Assert.True(screen.Generator.Visible);
+    }
+
+    /// <summary>The generator's clock says what it counts: alone, a time that ran up from the last claim read as one running down.</summary>
+    [Fact]
+    public void TheGeneratorsClockSaysWhatItCounts()
+    {
+        var (_, screen) = OpenTheSequenceEvent();
+        m_game.Click("generator");
+        m_game.WaitUntil(() => screen.Generator.Visible);
+        m_game.Settle();
+
+        Assert.Contains(
+            screen.Generator.GetAllInChildren<Label>(),
+            label => label.IsLive && Regex.IsMatch(label.Text, @"^Filling for \d+\D.* since the last claim$")
+        );
     }
 
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>

@@ -63,11 +63,14 @@ public sealed partial class EventGeneratorPopup : View
         long elapsed = events.GetGeneratorElapsedTime(data);
         (Bar.MaxValue, Bar.Value) = (Math.Max(limit, 1), energy);
         ProductionText.Text = $"{energy}/{limit}";
-        TimerText.SetText(
-            energy == limit && limit > 0
-                ? GameConfigurationManager.GamePrefix + "full"
-                : Util.IsLocalized(Util.FormatAfkTime(elapsed / 1000))
-        );
+        // The time says what it counts: alone, a clock that ran up from the last claim read as one running down.
+        if (energy == limit && limit > 0)
+            TimerText.SetText(GameConfigurationManager.GamePrefix + "full");
+        else
+            TimerText.SetText(
+                GameConfigurationManager.GamePrefix + "generator_filling",
+                Util.FormatAfkTime(elapsed / 1000)
+            );
         ClaimButton.Tone = elapsed < CLAIM_INTERVAL ? Tone.Grey : Tone.Green;
     }
 
