@@ -52,9 +52,26 @@ public abstract class Renderer : Component
     /// Whether anything that cameras draw after this and before <paramref name="until"/> reaches into
     /// <paramref name="area"/>, leaving out what hangs under <paramref name="own"/>.
     /// </summary>
-    public bool IsCoveredBefore(Renderer until, in Rect area, Transform own)
+    public bool IsCoveredBefore(Renderer until, in Rect area, Transform own) =>
+        IsCovered(SortKey, until.SortKey, area, own);
+
+    /// <summary>
+    /// Whether anything that cameras draw on its own sorting layer before it reaches into <paramref name="area"/>,
+    /// leaving out what hangs under <paramref name="own"/>.
+    /// </summary>
+    public bool IsCoveredOnItsLayer(in Rect area, Transform own)
     {
-        var (after, before) = (SortKey, until.SortKey);
+        int layer = (int)SortingLayer << 24;
+        return IsCovered((layer - (1 << 23), float.NegativeInfinity, long.MinValue), SortKey, area, own);
+    }
+
+    private static bool IsCovered(
+        (int Band, float Nearness, long Birth) after,
+        (int Band, float Nearness, long Birth) before,
+        in Rect area,
+        Transform own
+    )
+    {
         foreach (var other in Live)
         {
             int band = ((int)other.SortingLayer << 24) + other.Order;

@@ -2257,10 +2257,53 @@ public abstract class BattleSceneTests : IDisposable
                 Assert.Equal(shows, over.SortKey.CompareTo(figure.SortKey) > 0);
             }
 
-            var ghost = hero.GetInChildren<HeroGhost>()!;
+            var ghost = hero.GetInChildren<FigureGhost>()!;
             var wall = room.SceneObject.GetAllInChildren<Slice>().First().Left;
             Assert.Equal(shows, ghost.IsVisibleIn(Camera.Main!.View));
             Assert.True(wall.SortKey.CompareTo(ghost.SortKey) > 0, "the side wall over the hero's copy");
+        }
+
+        /// <summary>
+        /// The hero shows through a burst drawn over her, as her own skills' explosions are late in a run, and only
+        /// then: under them she was lost but for her health bar. A burst beside her, or one that hangs under her own
+        /// figure, covers nothing, and the copy that shows through the field stays hidden all along.
+        /// </summary>
+        [Theory]
+        [InlineData("over her", true)]
+        [InlineData("beside her", false)]
+        [InlineData("her own", false)]
+        public void TheHeroShowsThroughABurstOverHer(string where, bool shows)
+        {
+            var room = BuildRoom("[]");
+            Scenes
+                .FindAll<Stage>()
+                .FindAll(stage => stage != room)
+                .ForEach(stage => stage.SceneObject.SetActive(false));
+            var hero = room.Hero;
+            var figure = hero.GetInChildren<Rig>()!;
+            var sprite = room
+                .SceneObject.GetAllInChildren<SpriteRenderer>()
+                .First(shown => shown.Sprite != null)
+                .Sprite;
+            var burst = new SceneObject("burst", where == "her own" ? figure.Transform : room.Transform).Add(
+                new SpriteRenderer
+                {
+                    Sprite = sprite,
+                    Size = new Vector2(1, 1),
+                    SortingLayer = SortingLayer.Effects,
+                }
+            );
+            burst.Transform.Position = hero.Feet + new Vector2(where == "beside her" ? 3 : 0, 0.5f);
+            Driver.Frames(2);
+
+            var view = Camera.Main!.View;
+            Assert.True(burst.IsVisibleIn(view));
+            var ghosts = hero.GetAllInChildren<FigureGhost>().ToList();
+            Assert.Equal(2, ghosts.Count);
+            var throughEffects = ghosts.Single(ghost => ghost.SortingLayer == SortingLayer.Effects);
+            Assert.True(throughEffects.SortKey.CompareTo(burst.SortKey) > 0, "the hero's copy over the burst");
+            Assert.Equal(shows, throughEffects.IsVisibleIn(view));
+            Assert.False(ghosts.Single(ghost => ghost != throughEffects).IsVisibleIn(view));
         }
 
         /// <summary>

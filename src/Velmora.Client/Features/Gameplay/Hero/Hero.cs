@@ -151,7 +151,8 @@ public sealed partial class Hero : Entity
             return;
 
         m_fInitialScale = SCALE_INC * body.Transform.LocalScale.X;
-        body.SceneObject.Add<HeroGhost>().Follow(body, Transform);
+        body.SceneObject.Add<FigureGhost>().Follow(body, Transform);
+        body.SceneObject.Add<FigureGhost>().FollowThroughEffects(body, Transform);
 
         // The weapon that is drawn into a rig is for portraits; in battle it has a rig of its own.
         if (body.FindBone("weapon") is { } drawnWeapon)

@@ -267,12 +267,19 @@ public sealed partial class Monster : Entity
         m_characterSheet.Set(Stat.BHP, BHP);
     }
 
-    /// <summary>Every part of a boss that a shot can touch says so, for the shots that a boss stops at once.</summary>
+    /// <summary>
+    /// Every part of a boss that a shot can touch says so, for the shots that a boss stops at once; and it shows through
+    /// the battle's effects.
+    /// </summary>
     private void TagAsBoss()
     {
         SceneObject.Tag = ProjectileHolder.BOSS_TAG;
         foreach (var collider in GetAllInChildren<Collider>())
             collider.SceneObject.Tag = ProjectileHolder.BOSS_TAG;
+
+        // The hero's bursts over a boss hid it whole, and she never saw what it does.
+        if (Anim?.MainAnim.OrNull() is { } figure && figure.Get<FigureGhost>() is null)
+            figure.SceneObject.Add<FigureGhost>().FollowThroughEffects(figure, Transform);
     }
 
     private void ShowHealth(Stage stage)
