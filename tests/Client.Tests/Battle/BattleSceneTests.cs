@@ -2236,12 +2236,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(null, false)]
         public void TheHeroShowsThroughAMonsterInFrontOfHerAndNothingElse(float? boss, bool shows)
         {
-            var room = BuildRoom("[]");
-            // Alone in the room, away from the pieces of the battle's own first room under it.
-            Scenes
-                .FindAll<Stage>()
-                .FindAll(stage => stage != room)
-                .ForEach(stage => stage.SceneObject.SetActive(false));
+            var room = BuildRoomAlone();
             var hero = room.Hero;
             Driver.Hold(Key.A, 5);
             var figure = hero.GetInChildren<Rig>()!;
@@ -2274,11 +2269,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData("her own", false)]
         public void TheHeroShowsThroughABurstOverHer(string where, bool shows)
         {
-            var room = BuildRoom("[]");
-            Scenes
-                .FindAll<Stage>()
-                .FindAll(stage => stage != room)
-                .ForEach(stage => stage.SceneObject.SetActive(false));
+            var room = BuildRoomAlone();
             var hero = room.Hero;
             var figure = hero.GetInChildren<Rig>()!;
             var sprite = room
@@ -2684,6 +2675,17 @@ public abstract class BattleSceneTests : IDisposable
         /// Starts a battle of the first chapter, takes its room's monsters away, and builds beside that room one of 9 by
         /// 12 tiles, or the size given, with the given tiles and waves, in the battle's chapter.
         /// </summary>
+        /// <summary>An empty room alone on the screen, away from the pieces of the battle's own first room under it.</summary>
+        private Stage BuildRoomAlone()
+        {
+            var room = BuildRoom("[]");
+            Scenes
+                .FindAll<Stage>()
+                .FindAll(stage => stage != room)
+                .ForEach(stage => stage.SceneObject.SetActive(false));
+            return room;
+        }
+
         private Stage BuildRoom(string tiles, string waves = "[]", int rows = 12, int columns = 9)
         {
             var scene = StartBattle(0);
