@@ -76,6 +76,61 @@ public sealed class PageRoomTests
     }
 
     /// <summary>
+    /// Every text of every page reads, and the pets' places hold their pet whole, a pet placed and the place beside it
+    /// empty: at 3 : 4 the tall pet screen's baskets left its places a sliver, the second place's words drawn at nothing
+    /// and the main pet's tile out over the place's edge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryTextOfEveryPageReadsAndThePetsStandWhole(Game game, int width, int height)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        driver.Settle();
+        OwnTwoOfEveryPiece(driver);
+        Screen.Resize(width, height);
+
+        List<string> faults = [];
+        foreach (string page in Pages.Distinct())
+        {
+            NavigationManager.LoadScene(page, LoadPauseMode.None);
+            driver.WaitUntil(() => IScene.Current?.GetType().Name == page);
+            driver.Settle();
+            OverlayManager.Instance.HideAllPopups();
+            driver.Settle();
+            if (IScene.Current is PetScene pets)
+            {
+                PlaceAPet(driver, pets);
+                faults.AddRange(PetsOutOfTheirPlaces());
+            }
+            faults.AddRange(CaptionChecks.Faults().Select(fault => $"{page}: {fault}"));
+        }
+        Assert.Empty(faults);
+    }
+
+    private static bool Within(Rect inner, Rect outer) =>
+        outer.Expanded(0.5f) is var room && room.Contains(inner.Min) && room.Contains(inner.Max);
+
+    private static void PlaceAPet(GameDriver driver, PetScene screen)
+    {
+        var pet = InventoryManager.Instance.ItemsBySlottedId.Values.First(item =>
+            GearManager.Instance.Rules.IsPetSlot(item.Data.Slot)
+        );
+        screen.Equip(pet.Data.Slot, pet.SlottedId, main: true, 0, screen.OnMainPetChanged);
+        driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        driver.Settle();
+    }
+
+    private static IEnumerable<string> PetsOutOfTheirPlaces() =>
+        Scenes
+            .FindAll<PetSlotItemView>()
+            .Where(place => place.ItemView.IsLive)
+            .Where(place => !Within(place.ItemView.Rect.WorldRect, place.Rect.WorldRect))
+            .Select(place => $"the pet at {place.ItemView.Rect.WorldRect} out of its place at {place.Rect.WorldRect}");
+
+    /// <summary>
     /// The badges, at the list's start, that the list's edge cuts although what they are pinned to stands whole in it:
     /// the first row's badges stood out over the top of the list's window, their upper half gone.
     /// </summary>

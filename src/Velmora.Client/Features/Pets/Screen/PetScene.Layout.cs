@@ -23,32 +23,53 @@ public sealed partial class PetScene
     private EnhancedText m_treatsCount = null!;
 
     /// <summary>
-    /// A basket of pets to open, with one button or with a second for ten at once. Its name and the next price keep the
-    /// focus ring's reach from the buttons: butted against them, the ring ran over "Pet Basket" and "After this one".
+    /// A basket of pets to open, on one line: its picture, its name over the next price, and its button, with a second
+    /// for ten at once. The name and the price keep the focus ring's reach from the buttons: butted against them, the
+    /// ring ran over "Pet Basket" and "After this one".
     /// </summary>
-    private static Widget Chest(
+    private static Widget Basket(
         string key,
         Tone tone,
         out FirebaseRewardButton one,
         out FirebaseRewardButton ten,
         out EnhancedText next
     ) =>
-        Panel(
+        Row(
+                Icon("chest", 64),
+                Column(Label(key, Theme.TEXT_SMALL), Caption().Named($"{key}_next").Hidden().As(out next))
+                    .Gap(4)
+                    .Flex(),
                 Row(
-                    Icon("chest", 80),
-                    Column(
-                            Label(key, Theme.TEXT_SMALL).OneLine(),
-                            Row(
-                                CostButton(tone).Small().Named($"{key}_1").As(out one),
-                                CostButton(tone).Small().Named($"{key}_10").As(out ten)
-                            ),
-                            Caption().OneLine().Named($"{key}_next").Hidden().As(out next)
-                        )
-                        .Gap(EventSystem.FOCUS_RING_REACH + Theme.GAP_SMALL)
-                        .Flex()
-                )
+                        CostButton(tone).Small().Named($"{key}_1").As(out one),
+                        CostButton(tone).Small().Named($"{key}_10").As(out ten)
+                    )
+                    .Gap(Theme.GAP_SMALL)
             )
-            .Flex();
+            .Gap(EventSystem.FOCUS_RING_REACH + Theme.GAP_SMALL);
+
+    /// <summary>
+    /// Both baskets in one panel, a line each, with room over the epic basket's buttons for the tag that says how many
+    /// keys she holds. A panel a basket, their names over their buttons, took so much of the tall screen at 3 : 4 that
+    /// the pets' places above them shrank to a sliver with their plus signs and words spilling out of it.
+    /// </summary>
+    private Widget Baskets() =>
+        Panel(
+                Column(
+                        Basket(
+                            "pet_chest_normal",
+                            Tone.Blue,
+                            out m_normalChest,
+                            out m_normalChestTen,
+                            out m_normalChestNext
+                        ),
+                        Basket("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen, out m_epicChestNext)
+                    )
+                    .Gap(Theme.GAP_LARGE)
+            )
+            .Named("Baskets");
+
+    /// <summary>What the places keep however short the screen: a pet's tile and name under a glimpse of the pet.</summary>
+    private const float PLACES_LEAST = 2 * Theme.TILE;
 
     /// <summary>About the treats' row's height: its button in the panel's padding.</summary>
     private const float STORE_ROW_HEIGHT = Theme.SMALL_BUTTON_HEIGHT + 2 * Theme.PANEL_PADDING;
@@ -79,19 +100,20 @@ public sealed partial class PetScene
             .. Enumerable.Range(0, places - 1).Select(i => Make(new PetSlotItemView(isMain: false)).Named($"Pet_{i}")),
         ];
 
-        var chests = Column(
-                Chest("pet_chest_normal", Tone.Blue, out m_normalChest, out m_normalChestTen, out m_normalChestNext),
-                Chest("pet_chest_epic", Tone.Purple, out m_epicChest, out m_epicChestTen, out m_epicChestNext)
-            )
-            .Gap(Theme.GAP_SMALL);
+        var chests = Baskets();
         // The wide screen is short: the baskets go under the list and the treats under the places, so that the list
         // keeps a whole row of pets in view.
         bool wide = Theme.IsLandscape;
         var stage = Column(
             Row(BackButton(GoBack), Title("pets_title").Aligned(Align.Left).Flex()),
-            Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex()).Flex(),
-            Ribbon(Title().As(out m_petName)),
-            Make<StarDisplay>().As(out m_petStars),
+            Row(m_mainSlot.Flex(1.4f), Column([.. m_genericSlots.Select(slot => slot.Flex())]).Flex())
+                .Flex()
+                .MinSize(0, PLACES_LEAST)
+                .Named("Places"),
+            // The tall screen has the width and not the height for the stars under the name.
+            Wide<Stack>(Column(), Row())
+                .With(Ribbon(Title().As(out m_petName)), Make<StarDisplay>().As(out m_petStars))
+                .Named("PetName"),
             wide ? StoreRow() : chests,
             PickSlotBanner()
         );
