@@ -71,8 +71,11 @@ public sealed class QuickMessage(QuickMessageData message) : View
     {
         m_panel.Rect.Rebuild();
         float scale = Canvas?.ScaleFactor ?? 1;
-        var (laid, screen) = (m_panel.Rect.WorldRect, Canvas?.Rect.WorldRect ?? m_panel.Rect.WorldRect);
         float gap = Theme.GAP * scale;
+        var (laid, screen) = (
+            m_panel.Rect.WorldRect,
+            (Canvas?.Rect.WorldRect ?? m_panel.Rect.WorldRect).Expanded(-gap)
+        );
         var rest = laid with { Y = laid.Y - DROP * scale };
         foreach (var (heading, window) in Headings())
         {

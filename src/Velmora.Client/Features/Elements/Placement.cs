@@ -5,21 +5,23 @@ public static class Placement
     private const float GAP_PIXELS = 10;
 
     /// <summary>
-    /// Moves a floating bubble beside its target and keeps it on the screen and inside <paramref name="within"/>, the
-    /// panel that it belongs to, when there is one. It stands over the target, under it, at its right or at its left,
-    /// the first of these where it covers no other control and no words; where each covers something, over it, or
-    /// under it when there is no room above or when above it would stand on words that under leaves clear. A row of
-    /// tiles stands under its title: the name of a tile hid "Loot"; and a talent's bubble stood on the next talent of
-    /// a tree that runs up the screen, with the room beside it bare.
+    /// Moves a floating bubble beside its target and keeps it on the screen, a gap from its edges, and inside
+    /// <paramref name="within"/>, the panel that it belongs to, when there is one. It stands over the target, under it,
+    /// at its right or at its left, the first of these where it covers no other control and no words; where each covers
+    /// something, over it, or under it when there is no room above or when above it would stand on words that under
+    /// leaves clear. A row of tiles stands under its title: the name of a tile hid "Loot"; and a talent's bubble stood
+    /// on the next talent of a tree that runs up the screen, with the room beside it bare. Flush with the window's side,
+    /// the word that the event's energy had run out read as cut off there.
     /// </summary>
     public static void KeepBeside(this Widget bubble, Widget target, Widget? within = null)
     {
         bubble.Rect.Rebuild();
         var (box, anchor) = (bubble.Rect.WorldRect, target.Rect.WorldRect.Expanded(GAP_PIXELS));
-        var (low, high) = (Vector2.Zero, Screen.Size);
+        var edge = new Vector2(Theme.GAP * bubble.Canvas!.ScaleFactor);
+        var (low, high) = (edge, Screen.Size - edge);
         if (within?.Rect.WorldRect.Expanded(-GAP_PIXELS) is { } panel)
             (low, high) = (Vector2.Max(low, panel.Min), Vector2.Min(high, panel.Max));
-        float ceiling = Math.Min(high.Y, Screen.Height - Theme.TOP_PANE_HEIGHT * bubble.Canvas!.ScaleFactor);
+        float ceiling = Math.Min(high.Y, Screen.Height - Theme.TOP_PANE_HEIGHT * bubble.Canvas.ScaleFactor);
         Vector2 Corner(float x, float y) => Vector2.Clamp(new Vector2(x, y), low, Vector2.Max(high - box.Size, low));
         float across = anchor.Center.X - box.Width / 2;
         float level = anchor.Center.Y - box.Height / 2;
