@@ -57,4 +57,20 @@ public static class Players
                 ["max_timer"] = chapter.MaxLevel + 1,
             };
         };
+
+    /// <summary>
+    /// Has last played the chapter at <paramref name="index"/> and lost it, at its <paramref name="stage"/> or its
+    /// second.
+    /// </summary>
+    public static Action<Call> LostChapter(int index, int stage, int seconds) =>
+        call =>
+        {
+            string chapter = call.Profile.MainChapter(index)!.Id;
+            call.Player["progress/campaign/current_chapter"] = chapter;
+            call.Player[$"progress/campaign/{chapter}"] = new JsonObject
+            {
+                ["max_stage"] = stage,
+                ["max_timer"] = seconds,
+            };
+        };
 }

@@ -73,6 +73,54 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// Beside Play after a lost run the caption stands clear of the chapter's words as well as of every control, at
+    /// every shape of window: over Play it lay on "Best: 0m 14s".
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void BesidePlayTheCaptionStandsOnNoWords(int shape)
+    {
+        var hub = StartInTheHub(2, Players.LostChapter(2, stage: 2, seconds: 14));
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720), (900, 1200)],
+            [(608, 1080), (1280, 960), (900, 1200), (540, 1200)]
+        );
+        Driver.Settle();
+        var play = Driver.Control("Play", hub);
+        Assert.Contains(
+            hub.GetAllInChildren<Label>(),
+            label => label.IsLive && label.Text.StartsWith("Best:", StringComparison.Ordinal)
+        );
+        Driver.TabTo(play);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
+        foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
+        {
+            caption.Show(play, key);
+            var place = caption.Place.Expanded(-0.5f);
+            string name = $"{key} beside Play at {width}x{height}";
+            var words = Scenes
+                .FindAll<Label>()
+                .Where(label => label.IsLive && label.LetterCount > 0 && !SpendCaption.Owns(label))
+                .Where(label => !label.Transform.IsInside(play.Transform) && PopupTutorial.IsSeen(label))
+                .Where(label => label.LettersWorldRect.Overlaps(place))
+                .Select(label => label.Text);
+            Assert.True(!words.Any(), $"{name} over '{string.Join("', '", words)}'");
+            var controls = Scenes
+                .FindAll<Selectable>()
+                .Where(other => other != play && other.IsUsable && EventSystem.CanReach(other))
+                .Where(other => !Holds(other.Rect.WorldRect, play.Rect.WorldRect))
+                .Where(other => other.Rect.WorldRect.Overlaps(place))
+                .Select(other => other.SceneObject.Name);
+            Assert.True(!controls.Any(), $"{name} over {string.Join(", ", controls)}");
+        }
+    }
+
     /// <summary>The framed window the spend stands in, if any: the chat, New Day, a popup's, a talent's bubble.</summary>
     private static Rect? WindowOf(Selectable spend)
     {

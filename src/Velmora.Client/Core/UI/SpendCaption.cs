@@ -80,9 +80,12 @@ public sealed class SpendCaption : View
     public const float ROW = 60;
 
     /// <summary>
-    /// At full size where a place beside the control covers no other control and none of the control itself, else
-    /// smaller down to <see cref="LEAST_SHARE"/> of it, and at the least size the place that covers least. Always inside
-    /// <see cref="Room"/>, which the caption's size never outgrows.
+    /// Where a place beside the control covers nothing, no other control, no words and none of the control itself: at
+    /// full size, else smaller down to <see cref="LEAST_SHARE"/> of it, else past the neighbours on the control's row or
+    /// column, the nearest first. Where none is clear, at full size where it covers no other control, else smaller, and
+    /// at the least size the place that covers least. Always inside <see cref="Room"/>, which the caption's size never
+    /// outgrows. Let lie on words where it covered no control, it stood over Play on "Best: 0m 14s", with the room
+    /// past the chapters' button beside Play bare.
     /// </summary>
     private void StandBy(Selectable control)
     {
@@ -90,26 +93,116 @@ public sealed class SpendCaption : View
         var (controls, words) = Neighbours(control);
         var frame = control.Rect.WorldRect;
         controls.Add(frame);
-        Rect best = default;
-        foreach (float share in SHARES)
+        List<Rect> everything = [.. controls, .. words];
+        var sizes = new Vector2[SHARES.Length];
+        for (int index = 0; index < SHARES.Length; index++)
+            sizes[index] = SizeAt(SHARES[index]);
+
+        var (share, best) =
+            ClearPlace(frame, room, sizes, everything) ?? LeastCovered(frame, room, sizes, controls, words);
+        SizeAt(share);
+        m_panel.Position += best.Min - m_panel.Rect.WorldRect.Min;
+    }
+
+    /// <summary>The caption's size with its words at <paramref name="share"/> of their size.</summary>
+    private Vector2 SizeAt(float share)
+    {
+        m_words.FontSize = Theme.TEXT_SMALL * share;
+        m_panel.Rect.Rebuild();
+        return m_panel.Rect.WorldRect.Size;
+    }
+
+    /// <summary>The largest share and the best liked place at it that covers nothing, if any.</summary>
+    private static (float Share, Rect Place)? ClearPlace(Rect frame, Rect room, Vector2[] sizes, List<Rect> others)
+    {
+        for (int index = 0; index < SHARES.Length; index++)
+            foreach (var corner in Corners(frame, sizes[index]))
+                if (Fits(Inside(room, new Rect(corner, sizes[index]))) is { } place)
+                    return (SHARES[index], place);
+        for (int index = 0; index < SHARES.Length; index++)
+            if (PastTheNeighbours(frame, room, sizes[index], others) is { } place)
+                return (SHARES[index], place);
+        return null;
+
+        Rect? Fits(Rect place) =>
+            room.Contains(place.Min) && room.Contains(place.Max) && Covered(place, others) == 0 ? place : null;
+    }
+
+    /// <summary>
+    /// The nearest place on the control's row, at its right or left, or in its column, over or under it, that covers
+    /// nothing, reached by stepping past what stands in the way: no farther from the control than the caption's width
+    /// across or twice its height up and down, so that it still reads as the control's.
+    /// </summary>
+    private static Rect? PastTheNeighbours(Rect frame, Rect room, Vector2 size, List<Rect> others)
+    {
+        var anchor = frame.Expanded(GAP_PIXELS);
+        float across = anchor.Center.X - size.X / 2;
+        float level = anchor.Center.Y - size.Y / 2;
+        Rect? nearest = null;
+        float nearestAway = float.MaxValue;
+        foreach (
+            var (start, step, reach) in (ReadOnlySpan<(Vector2, Vector2, float)>)
+                [
+                    (new Vector2(anchor.Max.X, level), Vector2.UnitX, size.X),
+                    (new Vector2(anchor.X - size.X, level), -Vector2.UnitX, size.X),
+                    (new Vector2(across, anchor.Y - size.Y), -Vector2.UnitY, 2 * size.Y),
+                    (new Vector2(across, anchor.Max.Y), Vector2.UnitY, 2 * size.Y),
+                ]
+        )
         {
-            m_words.FontSize = Theme.TEXT_SMALL * share;
-            m_panel.Rect.Rebuild();
-            var box = m_panel.Rect.WorldRect;
-            float lowest = float.MaxValue;
-            foreach (var corner in Corners(frame, box.Size))
+            var place = new Rect(start, size);
+            for (float away = 0; away <= reach && away < nearestAway; )
             {
-                var at = Inside(room, new Rect(corner, box.Size));
+                if (!(room.Contains(place.Min) && room.Contains(place.Max)))
+                    break;
+                var blocking = others.Where(other => other.Overlaps(place)).ToList();
+                if (blocking.Count == 0)
+                {
+                    (nearest, nearestAway) = (place, away);
+                    break;
+                }
+                // On to just past the farthest edge of what is in the way, in the step's direction.
+                float past = blocking.Max(other =>
+                    step.X > 0 ? other.Max.X - place.X
+                    : step.X < 0 ? place.Max.X - other.X
+                    : step.Y > 0 ? other.Max.Y - place.Y
+                    : place.Max.Y - other.Y
+                );
+                float move = past + Theme.GAP_SMALL;
+                place = new Rect(place.Min + step * move, size);
+                away += move;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// At full size where a place beside the control covers no other control, else smaller, and at the least size the
+    /// place that covers least, another control weighing far more than words.
+    /// </summary>
+    private static (float Share, Rect Place) LeastCovered(
+        Rect frame,
+        Rect room,
+        Vector2[] sizes,
+        List<Rect> controls,
+        List<Rect> words
+    )
+    {
+        (float Share, Rect Place) best = default;
+        for (int index = 0; index < SHARES.Length; index++)
+        {
+            float lowest = float.MaxValue;
+            foreach (var corner in Corners(frame, sizes[index]))
+            {
+                var at = Inside(room, new Rect(corner, sizes[index]));
                 float cost = CONTROL_WEIGHT * Covered(at, controls) + Covered(at, words);
                 if (cost < lowest)
-                    (lowest, best) = (cost, at);
-                if (cost == 0)
-                    break;
+                    (lowest, best) = (cost, (SHARES[index], at));
             }
-            if (Covered(best, controls) == 0 && box.Width <= room.Width && box.Height <= room.Height)
+            if (Covered(best.Place, controls) == 0 && sizes[index].X <= room.Width && sizes[index].Y <= room.Height)
                 break;
         }
-        m_panel.Position += best.Min - m_panel.Rect.WorldRect.Min;
+        return best;
     }
 
     /// <summary>The sizes tried, largest first: below the last the words grow too small to read at a glance.</summary>
