@@ -55,6 +55,28 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
         Assert.True(claims > 0 && next.Count > 0, $"{claims} claims and {next.Count} skips {at}");
     }
 
+    /// <summary>The medals' pill hugs its count: stretched down the band of steps, the count stood alone in it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void TheMedalsPillIsAsTallAsItsCount(int shape)
+    {
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        Driver.Click("premium");
+        Driver.Click("bp_growth_button");
+        var scene = Driver.WaitFor<BattlepassScene>();
+        Driver.ResizeToShape(shape, [(1920, 1200), (1280, 960), (1280, 720)], [(1200, 1920), (1280, 960), (608, 1080)]);
+        Driver.Settle();
+        var pill = scene
+            .ActiveView!.GetAllInChildren<Widget>()
+            .Single(widget => widget.SceneObject.Name == BattlepassView.MEDALS);
+        var count = pill.GetAllInChildren<EnhancedText>().Single();
+        var medal = pill.GetAllInChildren<Image>().Single(image => image != pill);
+        Assert.True(count.IsLive && count.LetterCount > 0);
+        // The medal and the count in the pill's padding, and no more.
+        Assert.InRange(pill.Rect.WorldRect.Height, medal.Rect.WorldRect.Height, 1.6f * medal.Rect.WorldRect.Height);
+    }
+
     public sealed class InVelmora() : PassLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : PassLayoutTests(Game.Vurozoz);

@@ -135,12 +135,19 @@ public sealed class BattlepassView : View, IRefreshableInventoryDisplay
         Scroll.Scroll = new Vector2(scrolled, Scroll.Scroll.Y);
     }
 
+    public const string MEDALS = "Medals";
+
     protected override Widget Layout()
     {
+        // The medals she holds, a pill as tall as its count in the middle of the band of steps: stretched down the
+        // band, the count stood alone at the middle of a tall empty pill.
         var headers = Column(
-                Pill(Icon("medal", 40), Label(null, Theme.TEXT_NORMAL).OneLine().As(out ProgressText))
+                Box(
+                        Pill(Icon("medal", 40), Label(null, Theme.TEXT_NORMAL).OneLine().As(out ProgressText))
+                            .Named(MEDALS)
+                            .At(Align.Center)
+                    )
                     .Height(TIER_HEIGHT - 40)
-                    .At(Align.Center)
             )
             .Gap(Theme.GAP_SMALL)
             .Width(HEADER_WIDTH);
