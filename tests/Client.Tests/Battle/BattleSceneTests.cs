@@ -2893,6 +2893,25 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A passive's card, its evolutions under its words, leaves its one sentence the size of a card without them, so
+        /// that it does not shrink the words of the whole offer: the Magnet's "Pulls in pickups from further away." had
+        /// room for one line, and drew Force Field's "Damage +11%, area +9%" beside it at half size in an empty card.
+        /// </summary>
+        [Fact]
+        public void APassivesEvolutionsLeaveItsWordsTheSizeOfTheOthers()
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            var magnet = CharacterManager.Instance.GetInfiniteEffectChoice(PersistentEffectType.InfiniteP_LootRange);
+            var row = popup.GetAllInChildren<ChoiceRow>().Single();
+            row.Deal(scene, [magnet], _ => { });
+            Driver.Frames(2);
+
+            var words = row.Cards.Single().Description;
+            Assert.True(words.LetterCount > 0);
+            Assert.Equal(ChoiceItem.WORDS_SIZE, words.FittedSize, 0.5f);
+        }
+
+        /// <summary>
         /// On an upright lane the hordes step in between its walls, beyond the view's top and bottom, wherever along the
         /// lane the hero stands; and no mob stands on the scenery beyond the walls, whether shoved there or sent round
         /// to the lane's other end for straying too far.

@@ -10,6 +10,18 @@ public sealed partial class ChoiceItem
     /// </summary>
     public const float FOOTLESS_HEIGHT = 440;
 
+    /// <summary>
+    /// A card that names the skills it evolves, their pictures over their names under its words: at the height of a
+    /// card with stars alone, its words had room for one line and shrank, and those of its whole offer with them.
+    /// </summary>
+    public static float EVOLVING_HEIGHT => HEIGHT + EvoSize + EVO_NAMES_HEIGHT;
+
+    /// <summary>The line of the evolved skills' names, with the gap over it.</summary>
+    private const float EVO_NAMES_HEIGHT = Theme.TEXT_SMALL + 6;
+
+    /// <summary>The size of a card's words where they fit, as the cards of an offer share it.</summary>
+    public const float WORDS_SIZE = 29;
+
     private const int MAX_EVOS = 4;
 
     /// <summary>How far the focus ring reaches out past the card's edges.</summary>
@@ -84,7 +96,7 @@ public sealed partial class ChoiceItem
                 Caption().OneLine().As(out m_tags),
                 // Room above and below for the little that a fitted text may overhang its box, clear of the kind
                 // and the stars: four lines had run up against the kind.
-                Body(null, 29)
+                Body(null, WORDS_SIZE)
                     .Flex()
                     .Padding((0, 12, 0, 10))
                     .Set(text => text.SizeGroup = TextSizes)

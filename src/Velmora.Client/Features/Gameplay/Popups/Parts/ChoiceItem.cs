@@ -119,6 +119,9 @@ public sealed partial class ChoiceItem : Button
     /// <summary>Whether it shows stars or the skills it evolves under its words, which a card keeps room for.</summary>
     public bool HasFoot => m_stars.Visible || m_redStar.Visible || m_evolution.Visible;
 
+    /// <summary>Names the skills it evolves under its words.</summary>
+    public bool Evolves => m_evolution.Visible;
+
     /// <summary>
     /// The skill on the card rose more than one level at once, as a chest may raise it: its new stars pulse together and
     /// a tag says how many, where two cards of one skill side by side read as the same prize twice.

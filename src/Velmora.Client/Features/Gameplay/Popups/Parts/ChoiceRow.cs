@@ -32,8 +32,12 @@ public sealed class ChoiceRow : View
             partners.AddRange(card.Init(scene, index, choices[index], () => Pick(card, choices[index], onPick)));
             card.AnimateIn(index * DEAL_INTERVAL);
         }
-        // Cards side by side stand alike; without a foot to any of them, only as tall as their words need.
-        float height = Cards.Any(card => card.HasFoot) ? ChoiceItem.HEIGHT : ChoiceItem.FOOTLESS_HEIGHT;
+        // Cards side by side stand alike; without a foot to any of them, only as tall as their words need, and with
+        // the skills that one evolves under its words, as tall as those leave its words their room.
+        float height =
+            Cards.Any(card => card.Evolves) ? ChoiceItem.EVOLVING_HEIGHT
+            : Cards.Any(card => card.HasFoot) ? ChoiceItem.HEIGHT
+            : ChoiceItem.FOOTLESS_HEIGHT;
         foreach (var card in m_arrItems)
             card.Height(height);
         m_input.WaitForRest();
