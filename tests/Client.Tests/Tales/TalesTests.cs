@@ -1052,6 +1052,80 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         );
     }
 
+    /// <summary>
+    /// A story read through is read again from its row, by the keys alone or by clicks: each step shows what it names,
+    /// the photo it gives among them, every press goes on, and nothing is spent. The photo's step showed only its title
+    /// and Continue.
+    /// </summary>
+    [Theory]
+    [InlineData("ThreadFull", false)]
+    [InlineData("ThreadFull", true)]
+    public void AStoryReadAgainShowsEachStepAndGoesOnByReturnOrClicksAlone(string button, bool byClicks)
+    {
+        string anna = BefriendAnna();
+        var thread = Content.Threads["anna_1"]!;
+        Read(thread);
+        RowTexts("anna_1", anna);
+        long gold = Stored("inventory/c_gold").AsLong();
+        var row = Scenes.FindAll<ThreadItemView>().Single(view => view.Thread == thread);
+        if (byClicks)
+            Driver.Click(button, row);
+        else
+        {
+            for (int tab = 0; tab < 30 && EventSystem.Selected?.SceneObject.Name != button; tab++)
+                Driver.Press(Key.Tab);
+            Driver.Press(Key.Return);
+        }
+        var content = Driver.WaitFor<ContentScene>();
+        var player = content.StoryContainer;
+        Driver.WaitUntil(() => player.Visible && !OverlayManager.Instance.IsCurtainUp);
+
+        var stepsSeen = new HashSet<int>();
+        var fragments = thread.Data.Fragments;
+        for (int press = 0; press < 3 * fragments.Count && content.IsStoryShown; press++)
+        {
+            if (player.ShownOption is { } option)
+            {
+                int index = player.Index;
+                Driver.Seconds(0.5f);
+                if (fragments[index].Rewards!.Any(reward => reward.Category == InventoryCategory.Content))
+                {
+                    var picture = option.ShownPicture;
+                    Assert.True(picture is { IsLive: true, Sprite: not null }, $"no picture at step {index}");
+                    var place = picture!.Rect.WorldRect;
+                    var screen = new Rect(Vector2.Zero, Screen.Size);
+                    Assert.True(
+                        place.Height >= Screen.Size.Y / 6 && screen.Contains(place.Min) && screen.Contains(place.Max),
+                        $"the picture at {place}, on {Screen.Size}"
+                    );
+                }
+                stepsSeen.Add(index);
+                if (byClicks)
+                    Driver.Click(option.ContinueButton);
+                else
+                    Driver.Press(Key.Return);
+                Driver.Seconds(0.6f);
+                Assert.True(player.Index > index || !content.IsStoryShown, $"step {index} did not go on");
+                continue;
+            }
+            if (byClicks)
+                Driver.Click("ButtonNext", player);
+            else
+                Driver.Press(Key.Return);
+            Driver.Seconds(0.6f);
+        }
+
+        Assert.False(content.IsStoryShown, "the story did not end");
+        Assert.Equal(
+            fragments
+                .Where(fragment => fragment.Type is StoryFragmentType.Requirement or StoryFragmentType.Reward)
+                .Select(fragment => fragment.Index),
+            stepsSeen.Order()
+        );
+        Driver.Settle();
+        Assert.Equal(gold, Stored("inventory/c_gold").AsLong());
+    }
+
     public sealed class InVelmora() : TalesTests(Game.Velmora);
 
     public sealed class InVurozoz() : TalesTests(Game.Vurozoz);

@@ -137,7 +137,8 @@ public sealed partial class StoryContainer
                 .Hidden()
                 .As(out ButtonSkipAnimation),
             // On the wide screen beside the speaker, between the top buttons and the box: over her it covered her face.
-            Make<StoryOption>().At(Align.Center, Wide(540f, 0f), Wide(170f, 120f)).Hidden().As(out StoryOption),
+            // On the tall one midway between the top buttons and her head, where a step's photo leaves her face clear.
+            Make<StoryOption>().At(Align.Center, Wide(540f, 0f), Wide(170f, 270f)).Hidden().As(out StoryOption),
             Make<StoryLogPopup>().Floating().Hidden().As(out LogPopup),
             Fill(Color.White).Opacity(0).Floating().Untouchable().As(out Whiteout),
             DevPanel(),

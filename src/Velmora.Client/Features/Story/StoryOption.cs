@@ -8,7 +8,13 @@ public sealed class StoryOption : View
 {
     private const float PAY_WIDTH = Theme.BUTTON_WIDTH + 220;
 
+    /// <summary>The width of the picture that a step giving a photo or a scene holds, at the picture's own shape.</summary>
+    private static float PictureWidth => Wide(230f, 300f);
+
     private Image ContainerImage = null!;
+    private Widget PictureFrame = null!;
+    private Image Picture = null!;
+    private Reward? m_pictured;
     private EnhancedText Text = null!;
     private RewardDisplay RewardButtons = null!;
     private EnhancedButton Button = null!;
@@ -17,6 +23,9 @@ public sealed class StoryOption : View
     public bool Affordable { get; private set; }
     public EnhancedButton ContinueButton => Button;
     public FirebaseRewardButton PayButton => FirebaseButton;
+
+    /// <summary>The picture the step gives, while it shows one.</summary>
+    public Image? ShownPicture => PictureFrame.Visible ? Picture : null;
 
     /// <summary>What Return or Space presses here, as a popup's default button does: the step's one way on.</summary>
     public Selectable? DefaultButton =>
@@ -42,6 +51,7 @@ public sealed class StoryOption : View
             : [.. rewards.Where(reward => reward.Category != InventoryCategory.Content && reward.Count != 0)];
         RewardButtons.Refresh(shown);
         RewardButtons.Visible = shown.Count > 0;
+        ShowPicture(rewards.FirstOrDefault(reward => reward.Category == InventoryCategory.Content));
         Affordable =
             isReplayingThread
             || InventoryManager.Instance.CanConsume(fragment.Type == StoryFragmentType.Requirement ? shown : []);
@@ -97,6 +107,30 @@ public sealed class StoryOption : View
         PointDuringTheTutorial(Button, "tutorial_story_continue");
     }
 
+    /// <summary>
+    /// A step that gives a photo or a scene shows it: the gallery's tile counts its picture, but the step itself had
+    /// only the picture's title and Continue, and a reader going through the story again never saw what it named.
+    /// </summary>
+    private void ShowPicture(Reward? content)
+    {
+        m_pictured = content;
+        PictureFrame.Visible = content is not null;
+        Picture.Visible = false;
+        if (content is null)
+            return;
+        string path = GalleryScene.PhotoPath(content.Param ?? "");
+        var assets = AssetManager.Instance;
+        assets.LoadServerSprite($"{path}_thumb", Put, _ => assets.LoadServerSprite(path, Put, _ => { }));
+
+        void Put(Sprite sprite)
+        {
+            if (!this.Exists() || m_pictured != content)
+                return;
+            Picture.Sprite = sprite;
+            Picture.Visible = true;
+        }
+    }
+
     /// <summary>A new player's first thread, which the tutorial has her read: the way on is pointed at.</summary>
     private void PointDuringTheTutorial(Button target, string text)
     {
@@ -113,21 +147,36 @@ public sealed class StoryOption : View
 
     protected override Widget Layout() =>
         Panel(
-                Column(
-                        Label(null, Theme.TEXT_LARGE).As(out Text),
-                        Make(new RewardDisplay { TileSize = 120 }).As(out RewardButtons),
+                Row(
+                        // The picture's own card until it comes, so that the panel does not jump as it arrives.
                         Box(
-                                // Wide enough for what the player has and what the step needs at the button's own size:
-                                // squeezed to the width of Continue, "have 2172 / need 100" shrank to a third of it.
-                                CostButton().Named("StoryPay").Width(PAY_WIDTH).As(out FirebaseButton),
-                                ConfirmButton("story_continue")
-                                    .Named("StoryContinue")
-                                    .Width(Theme.BUTTON_WIDTH + 60)
-                                    .As(out Button)
+                                Shape("panel", Theme.Navy),
+                                Picture().Set(image => image.Fit = ImageFit.Contain).As(out Picture)
                             )
-                            .Height(Theme.BUTTON_HEIGHT)
+                            .Size(PictureWidth, PictureWidth * ContentItemView.PHOTO_ASPECT)
+                            .Named("StoryPicture")
+                            .Hidden()
+                            .As(out PictureFrame),
+                        Column(
+                                Label(null, Theme.TEXT_LARGE).As(out Text),
+                                Make(new RewardDisplay { TileSize = 120 }).As(out RewardButtons),
+                                Box(
+                                        // Wide enough for what the player has and what the step needs at the button's
+                                        // own size: squeezed to the width of Continue, "have 2172 / need 100" shrank
+                                        // to a third of it.
+                                        CostButton().Named("StoryPay").Width(PAY_WIDTH).As(out FirebaseButton),
+                                        ConfirmButton("story_continue")
+                                            .Named("StoryContinue")
+                                            .Width(Theme.BUTTON_WIDTH + 60)
+                                            .As(out Button)
+                                    )
+                                    .Height(Theme.BUTTON_HEIGHT)
+                            )
+                            .Gap(Theme.GAP)
+                            .Justify(Justify.Center)
+                            .Flex()
                     )
-                    .Gap(Theme.GAP)
+                    .Gap(Theme.GAP_LARGE)
             )
             .Width(Wide(760f, 860f))
             .Padding(36)
