@@ -1126,6 +1126,46 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Equal(gold, Stored("inventory/c_gold").AsLong());
     }
 
+    /// <summary>
+    /// Velmora's page of characters lists only the guests she has got to know, and says under them that the bar's
+    /// others join it as she does: a page of one card and nothing else read as a list that had not loaded. Vurozoz
+    /// lists everybody, and once she knows every guest there is nobody left to name.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCharactersPageSaysThatTheBarsOtherGuestsJoinIt(bool knowsEveryone)
+    {
+        string anna = Bistro.GetGirlByName("anna")!.Data.Id;
+        Driver.Edit(call =>
+        {
+            foreach (string guest in Bistro.AllGirls.Keys)
+                call.Player[$"bistro/girls/{guest}/relation"] = knowsEveryone || guest == anna ? 10 : 0;
+        });
+        Reread(Bistro);
+        NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
+        var content = Driver.WaitFor<ContentScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+
+        var note = content
+            .GetAllInChildren<Widget>(includeInactive: true)
+            .SingleOrDefault(widget => widget.SceneObject.Name == "MoreGuests");
+        bool named = GameConfigurationManager.IsVelmora && !knowsEveryone;
+        Assert.Equal(named, note?.IsLive ?? false);
+        if (!named)
+            return;
+        var tiles = Scenes.FindAll<NpcItemView>().Where(tile => tile.IsLive).ToList();
+        Assert.NotEmpty(tiles);
+        var place = note!.GetAllInChildren<Label>().Single().LettersWorldRect;
+        Assert.True(
+            place.Max.Y <= tiles.Min(tile => tile.Rect.WorldRect.Min.Y),
+            $"the note at {place}, over the cards"
+        );
+        Assert.True(place.Min.Y >= 0 && place.Min.X >= 0 && place.Max.X <= Screen.Size.X, $"the note at {place}");
+    }
+
     public sealed class InVelmora() : TalesTests(Game.Velmora);
 
     public sealed class InVurozoz() : TalesTests(Game.Vurozoz);

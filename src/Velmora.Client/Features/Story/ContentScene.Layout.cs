@@ -4,6 +4,9 @@ public sealed partial class ContentScene
 {
     private EnhancedText Title = null!;
     private Widget NpcContainer = null!;
+
+    /// <summary>Velmora's word under the list that the bar's other guests join it as she gets to know them.</summary>
+    private Widget? m_moreGuests;
     private NpcScroll NpcScroll = null!;
     private Widget SelectedContainer = null!;
     private ScrollView ThreadScroll = null!;
@@ -46,7 +49,22 @@ public sealed partial class ContentScene
     {
         var list = Make(new NpcScroll { ShowRelationship = true }).As(out NpcScroll);
         if (GameConfigurationManager.IsVelmora)
-            return list;
+            // Under the guests she knows, where the others will stand: a page of one card and nothing else read as
+            // a list that had not loaded.
+            return Column(
+                    list,
+                    Row(
+                            Pill(
+                                Icon("heart", 40),
+                                Label(GameConfigurationManager.GamePrefix + "npc_more_guests", Theme.TEXT_NORMAL)
+                            ),
+                            Spacer()
+                        )
+                        .Named("MoreGuests")
+                        .Hidden()
+                        .Set(note => m_moreGuests = note)
+                )
+                .Gap(Theme.GAP_LARGE);
         m_standing = new Showcase { Origin = Align.Bottom, Zoom = STANDING_ZOOM };
         return Box(
             Box(Make(m_standing).Named("Standing"))

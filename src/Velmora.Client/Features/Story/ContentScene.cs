@@ -332,8 +332,15 @@ public sealed partial class ContentScene : IScene
         OverlayManager.Instance.ShowUi(UiFlags, TopFlags);
     }
 
-    private void RefreshNpcs(Action? onFinished) =>
+    private void RefreshNpcs(Action? onFinished)
+    {
         NpcScroll.RefreshNpcs(false, OnNpcSelected, ShowRule, LockRule, onFinished);
+        m_moreGuests?.Visible = ContentManager.Instance.AllNpcs.Values.Any(IsGuestToMeet);
+    }
+
+    /// <summary>A guest of the bar with stories whom the list does not show yet, until she knows her better.</summary>
+    private static bool IsGuestToMeet(NpcData character) =>
+        character.Threads.Count > 0 && StoryModels.GirlOf(character.Id) is not null && !ShowRule(character);
 
     /// <summary>Vurozoz lists everybody; Velmora the bistro's guests who have threads.</summary>
     public static bool ShowRule(NpcData character)
