@@ -158,6 +158,31 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.True(GameClient.AcceptsInput);
     }
 
+    /// <summary>
+    /// Return pressed steadily through a story of the library reads it to its end and leaves it there: the end's
+    /// question lit "Read again" at one press and read the story again at the next, round and round.
+    /// </summary>
+    [Fact]
+    public void Steady_returns_read_a_library_story_to_its_end_and_leave_it()
+    {
+        var viewer = ReadTheFirstStory();
+        var player = viewer.Player!;
+        int furthest = 0;
+        bool asked = false;
+        for (int press = 0; press < 4 * player.Story!.Fragments.Count && IScene.Current == viewer; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(0.6f);
+            asked |= OverlayManager.Instance.FindPopup<PopupOption>() is not null;
+            Assert.True(player.Index >= furthest, $"read again from {furthest}");
+            furthest = player.Index;
+        }
+        Driver.Settle();
+
+        Assert.True(asked, "the end's question");
+        Assert.IsType<StoryScene>(IScene.Current);
+    }
+
     /// <summary>Opens the library's first open story in the viewer, and waits until it is told.</summary>
     private ViewerScene ReadTheFirstStory()
     {

@@ -268,6 +268,9 @@ public sealed partial class StoryContainer : View
             {
                 TitleText = prefix + "title_exit",
                 DescriptionText = prefix + "subtitle_story_exit",
+                // A reader pressing on through the lines leaves at the end: the first answer in the keys' order read
+                // the story again, and steady presses went round it for ever.
+                MainAnswerByKeys = true,
                 OnCloseButton = () => m_bShowingPopup = false,
                 ButtonData =
                 {

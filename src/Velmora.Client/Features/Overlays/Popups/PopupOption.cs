@@ -54,6 +54,8 @@ public partial class PopupOption : IPopup<PopupOptionData>
         return this;
     }
 
+    protected override Selectable? DefaultButton => Data.MainAnswerByKeys ? m_buttons.FirstOrDefault() : null;
+
     protected override void Dismiss()
     {
         base.Dismiss();
