@@ -205,6 +205,33 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Driver.WaitUntil(() => IPopup.Open.Any(popup => popup is not PopupTutorial && !popup.IsHiding));
     }
 
+    /// <summary>
+    /// Escape on a screen's introduction goes on to what it explains, as a tap does: over the mailbox it closes both,
+    /// and the next click lands on the button it was meant for. Escape did nothing there, and the click on Menu was
+    /// spent closing the introduction and the mailbox behind it.
+    /// </summary>
+    [Fact]
+    public void EscapeOnAScreensIntroductionGoesOnToWhatItExplains()
+    {
+        StartInTheHub(2);
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        var introduction = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = "tutorial_inbox",
+                ActivateFullButton = true,
+                PassesTouches = true,
+            }
+        );
+        Driver.Settle();
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => introduction.IsDestroyed && inbox.IsDestroyed, 2, "Escape to close both");
+        Driver.Click("menu");
+        Driver.WaitUntil(() => Driver.FindControl("Settings") is not null, 2, "the menu to open at the first click");
+    }
+
     public enum TargetFate
     {
         Kept,

@@ -95,15 +95,36 @@ public abstract partial class IPopup : View
         OnClosed();
     }
 
-    /// <summary>Escape, as long as it is not the very press that opened the popup.</summary>
+    /// <summary>
+    /// Escape, as long as it is not the very press that opened the popup. One that lets it through closes and hands it
+    /// on to the popup under it, as its tap goes on to what lies under it.
+    /// </summary>
     internal void TakeBack()
     {
-        if (IsDismissable && TakesKeys)
+        if (!TakesKeys)
+            return;
+        if (IsDismissable)
         {
             m_closedByKey = true;
             Dismiss();
         }
+        else if (LetsBackThrough)
+        {
+            m_closedByKey = true;
+            CloseForBack();
+            s_open.LastOrDefault(popup => popup != this && !popup.IsHiding)?.TakeBack();
+        }
     }
+
+    /// <summary>
+    /// Whether Escape goes through the popup, which cannot be dismissed, to what it stands over: a screen's introduction,
+    /// which a tap anywhere closes and passes on. Escape on it did nothing, and the next click, meant for a button of
+    /// the screen, was spent closing it and the mailbox it explained.
+    /// </summary>
+    protected virtual bool LetsBackThrough => false;
+
+    /// <summary>How a popup that lets Escape through closes on its way.</summary>
+    protected virtual void CloseForBack() => Hide();
 
     /// <summary>
     /// Return or Space, when no control has the focus, once the popup has settled; a button that spends it does not

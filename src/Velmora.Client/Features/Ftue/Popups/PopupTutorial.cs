@@ -72,6 +72,11 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     protected override bool IsDismissable => false;
 
+    /// <summary>A step that a tap anywhere closes and passes on lets Escape through as well, closing as the tap does.</summary>
+    protected override bool LetsBackThrough => Data.Button is null && FullButton.Visible && Data.PassesTouches;
+
+    protected override void CloseForBack() => Close();
+
     /// <summary>
     /// A screen's introduction, "tutorial_" and its feature, shown once when the screen first opens after the
     /// tutorial opened the feature; a press anywhere closes it, and does what it would have done without it, so that
