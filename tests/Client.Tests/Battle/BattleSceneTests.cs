@@ -3350,6 +3350,45 @@ public abstract class BattleSceneTests : IDisposable
             Assert.InRange(timeline.Time, timer + 1.5f, timer + 2.5f);
         }
 
+        /// <summary>
+        /// On the open field a second in one of King Gloop's puddles takes a fair share of a new hero's health, not a
+        /// third of it: at 60 a bite a player who had not yet made out that the goo was what hurt her was down to 90 of
+        /// her 200 within two seconds.
+        /// </summary>
+        [Fact]
+        public void ASecondInKingGloopsPuddleOnTheFieldTakesAFairShareOfANewHerosHealth()
+        {
+            long length = CampaignManager.Instance.MainChapter(0)!.Data.MaxLevel;
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: (int)length - 5);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            Driver.Hold(Key.D, 0.3f);
+            AreaEffect? Puddle() =>
+                Scenes.FindAll<AreaEffect>().Find(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
+            Driver.WaitUntil(() => Puddle() is not null, seconds: 60);
+            var boss = scene.Stage.Monsters.Single(monster => monster.Is(EntityType.Boss));
+            Assert.Equal("boss_gloop", boss.EntityData!.Id);
+
+            // Nothing else of his, nor of the herd, may bite her meanwhile.
+            foreach (var monster in scene.Stage.Monsters.Where(monster => monster != boss).ToList())
+                monster.SceneObject.Destroy();
+            Driver.EachFrame = () =>
+            {
+                foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster))
+                    shot.SceneObject.Destroy();
+                hero.Transform.Position = Puddle()?.Position ?? hero.Position;
+            };
+            hero.m_invincible = false;
+            float before = hero.Health;
+            Driver.Seconds(1);
+
+            Assert.True(hero.Health < before, "the puddle did not bite");
+            Assert.True(
+                before - hero.Health <= 0.16f * hero.BHP,
+                $"a second in it took {before - hero.Health} of {hero.BHP}"
+            );
+        }
+
         /// <summary>A lost run's result shows how far through the chapter it came, its time against the chapter's length.</summary>
         [Fact]
         public void ALostRunsResultShowsItsTimeAgainstTheChaptersLength()

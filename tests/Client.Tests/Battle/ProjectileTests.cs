@@ -118,6 +118,76 @@ public sealed class ProjectileTests : ArenaFixture
         Assert.True(IsHurt(Hero) && !IsHurt(monster));
     }
 
+    /// <summary>
+    /// A lob's mark says when as well as where: what fills it grows from its middle to its rim as the shot comes down,
+    /// and meets the rim as it lands. And the mark is the whole of the ground that the puddle bites: a hero who stands on
+    /// its rim is bitten, one a step beyond it is not. A still mark read as a pattern on the floor until it hurt.
+    /// </summary>
+    [Theory]
+    [InlineData("p_gob")]
+    [InlineData("p_gob_slow")]
+    [InlineData("p_venom")]
+    public void ALobsMarkFillsToItsRimAsItComesDownAndCoversAllThatItsPuddleBites(string id)
+    {
+        var data = Stage.FindProjectileData(id)!;
+        var monster = Spawn(new Vector2(5, 0));
+        monster.Turret!.SpawnAt(data, new Vector2(0, 4));
+        var shot = Shots.Single();
+        var (mark, fill) = (shot.TargetIndicator!, shot.TargetFill!);
+        float rim = mark.SceneObject.Get<SpriteRenderer>()!.Bounds.Width / 2;
+        List<float> growth = [];
+        while (!shot.IsDestroyed)
+        {
+            growth.Add(fill.LocalScale.X);
+            Frames(1);
+        }
+
+        Assert.True(growth.Count > 30, $"landed after {growth.Count} frames");
+        Assert.True(growth[0] < 0.1f, $"it began {growth[0]:0.00} full");
+        Assert.True(growth.Zip(growth.Skip(1)).All(step => step.Second >= step.First), "it shrank on the way down");
+        Assert.True(growth[^1] > 0.95f, $"it was {growth[^1]:0.00} full as the shot landed");
+
+        foreach (var (off, bitten) in new[] { (0.85f, true), (1.1f, false) })
+        {
+            (Hero.BHP, Hero.Health) = (1000, 1000);
+            Hero.Transform.Position = Vector2.Zero;
+            Play(1.1f);
+            var puddle = Stage.PlaceArea(data.AreaData!.Id, monster, new Vector2(off * rim, 0))!;
+            Play(0.3f);
+            Assert.True(bitten == IsHurt(Hero), $"a hero {off:0.00} of the rim from the middle bitten: {IsHurt(Hero)}");
+            puddle.SceneObject.Destroy();
+        }
+    }
+
+    /// <summary>
+    /// King Gloop's gob thrown at a hero beside him goes its shortest throw and lands beyond her, and comes down late
+    /// enough to walk off had it fallen on her: a player who answers its mark 300 ms late and walks from its middle
+    /// beyond its rim is off it as it lands. Thrown from beside her, it came down on her 0.4 s after its mark showed.
+    /// </summary>
+    [Theory]
+    [InlineData("p_gob")]
+    [InlineData("p_gob_slow")]
+    public void AGobThrownFromBesideTheHeroGoesItsShortestThrowAndComesDownAfterSheCouldWalkOffIt(string id)
+    {
+        const float REACTION = 0.3f;
+        var data = Stage.FindProjectileData(id)!;
+        float shortest = data.Behaviours.Max(behaviour => behaviour.MinRange.Value);
+        var monster = Spawn(new Vector2(0.4f, 0));
+        monster.Turret!.SpawnAt(data, Hero.Position);
+        var shot = Shots.Single();
+        float rim = shot.TargetIndicator!.SceneObject.Get<SpriteRenderer>()!.Bounds.Width / 2;
+        float thrown = Time.Now;
+        while (!shot.IsDestroyed)
+            Frames(1);
+
+        Assert.Equal(shortest, shot.Origin.DistanceTo(shot.Destination), 0.01f);
+        float walk = rim / Hero.MovementSpeed;
+        Assert.True(
+            Time.Now - thrown >= REACTION + walk,
+            $"it came down {Time.Now - thrown:0.00} s after its mark showed; walking off it takes {walk:0.00} s"
+        );
+    }
+
     [Theory]
     [InlineData("p_spore", "p_spore_split", 6)]
     [InlineData("p_egg", "p_geode_split", 7)]

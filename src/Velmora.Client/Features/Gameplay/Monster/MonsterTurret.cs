@@ -148,10 +148,15 @@ public sealed class MonsterTurret : Component
                 MathF.Abs(angle) < ANGLE_EPSILON
                     ? m_target
                     : MathUtils.RotatePointAroundCircle(m_target, origin, angle);
-        Fire(data, origin, target, burstsAtPoint);
+        Fire(data, origin, target);
     }
 
-    private void Fire(ProjectileData data, Vector2 origin, Vector2 destination, bool forceDestination)
+    /// <summary>
+    /// Sends a shot from the origin to exactly the destination; what its behaviours make of that as they start is theirs.
+    /// Forcing the destination again once they had started undid a lob's shortest throw, so that one thrown at a hero
+    /// beside the monster came down on her 0.4 s after its mark showed, too soon for anyone to step off it.
+    /// </summary>
+    private void Fire(ProjectileData data, Vector2 origin, Vector2 destination)
     {
         bool isParting = Parent.Dying;
         this.AfterMilliseconds(
@@ -164,8 +169,6 @@ public sealed class MonsterTurret : Component
                 var shot = BaseProjectile.Create(template, Parent, data, origin);
                 Arm(shot);
                 shot.Init(Parent, data, origin, destination);
-                if (forceDestination)
-                    shot.ForceDestination(destination);
             }
         );
     }

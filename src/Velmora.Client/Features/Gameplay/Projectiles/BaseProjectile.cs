@@ -25,6 +25,12 @@ public partial class BaseProjectile : Component
 
     /// <summary>A ground marker that is kept at the destination.</summary>
     public Transform? TargetIndicator;
+
+    /// <summary>
+    /// The part of the marker that grows from its middle to its rim as the shot comes down, and meets the rim as it
+    /// lands: a still mark said where a lob falls but not when, and under a hero it read as a pattern on the floor.
+    /// </summary>
+    public Transform? TargetFill;
     public float? DamageMultiplier;
 
     /// <summary>One of the additional shots of the hero's volley.</summary>
@@ -85,6 +91,16 @@ public partial class BaseProjectile : Component
     /// follows the arc in the same step must still open there.
     /// </summary>
     public bool HasPassedDestination => Position == Destination || Vector2.Dot(Destination - Position, Direction) < 0;
+
+    /// <summary>How much of its way to the destination lies behind it: 0 as it leaves, 1 there.</summary>
+    public float FlightProgress
+    {
+        get
+        {
+            float way = Origin.DistanceTo(Destination);
+            return way > 0 ? Math.Clamp(Origin.DistanceTo(Position) / way, 0, 1) : 1;
+        }
+    }
 
     private Hero? Hero => Stage.OrNull()?.Hero.OrNull();
 
@@ -213,6 +229,7 @@ public partial class BaseProjectile : Component
     {
         m_bBouncedThisFrame = false;
         TargetIndicator?.Position = Destination;
+        TargetFill?.LocalScale = new Vector2(FlightProgress);
         m_fLifeTimer += Time.Delta;
         if (m_fLifeTimer > Data.Lifetime)
         {
