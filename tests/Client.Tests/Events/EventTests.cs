@@ -180,7 +180,10 @@ public sealed class EventTests : IDisposable
         );
     }
 
-    /// <summary>Extend shows the extender's offer, and its cross closes it: the offer stood hidden inside, so nothing came.</summary>
+    /// <summary>
+    /// Extend shows the extender's offer, and its cross or Escape closes it alone: the offer stood hidden inside, so
+    /// nothing came, and one Escape closed the generator with it.
+    /// </summary>
     [Fact]
     public void ExtendShowsTheExtendersOffer()
     {
@@ -196,6 +199,18 @@ public sealed class EventTests : IDisposable
         m_game.Settle();
         Assert.Null(m_game.FindControl("BuyExtender", screen));
         Assert.True(screen.Generator.Visible);
+
+        // Escape closes the offer alone, as its cross does; the generator under it takes the next one.
+        m_game.Click("ExtendLimit");
+        m_game.Settle();
+        m_game.Press(Key.Escape);
+        m_game.Settle();
+        Assert.Null(m_game.FindControl("BuyExtender", screen));
+        Assert.True(screen.Generator.Visible);
+        m_game.Press(Key.Escape);
+        m_game.Settle();
+        Assert.False(screen.Generator.Visible);
+        Assert.Same(screen, IScene.Current);
     }
 
     /// <summary>The generator's clock says what it counts: alone, a time that ran up from the last claim read as one running down.</summary>

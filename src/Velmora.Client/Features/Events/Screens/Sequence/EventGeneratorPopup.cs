@@ -131,6 +131,15 @@ public sealed partial class EventGeneratorPopup : View
         ExtendPopup.Transform.SetAsLastSibling();
     }
 
+    /// <summary>Closes the extender's offer when it stands open over the generator; one back closes one layer.</summary>
+    public bool CloseExtendOffer()
+    {
+        if (!ExtendPopup.Visible)
+            return false;
+        ExtendPopup.Visible = false;
+        return true;
+    }
+
     public void OnShopButton()
     {
         Visible = false;

@@ -202,7 +202,10 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
         else if (RewardsPopup.Visible)
             RewardsPopup.Visible = false;
         else if (GeneratorPopup.Visible)
-            GeneratorPopup.Visible = false;
+        {
+            if (!GeneratorPopup.CloseExtendOffer())
+                GeneratorPopup.Visible = false;
+        }
         else if (StoreContainer.Visible)
             SetStore(false, false);
         else if (ClickingContainer.Visible)
