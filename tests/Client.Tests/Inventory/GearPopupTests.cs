@@ -325,6 +325,36 @@ public abstract class GearPopupTests : IDisposable
         Assert.All(gains, gain => Assert.Matches(@"^[A-Z][A-Za-z ]* [+-][0-9.]+%?( [a-z].*)?$", gain));
     }
 
+    /// <summary>
+    /// On every shape of window the popup stands under the top bar with its buttons inside its frame: at 3 : 4 the tall
+    /// popup, held to its full height, rose over the bar with its title on the gems and its buttons on the window's
+    /// foot.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThePopupStandsUnderTheTopBarWithItsButtonsInItsFrame(int shape)
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(1200, 1920), (1280, 960), (608, 1080)]
+        );
+        Driver.Settle();
+
+        var frame = popup.GetAllInChildren<WindowRoom>().Single().Rect.LaidOutChildren.Single().WorldRect;
+        var screen = popup.Canvas!.Rect.WorldRect;
+        float barFoot = screen.Max.Y - Theme.TOP_PANE_HEIGHT * popup.Canvas.ScaleFactor;
+        Assert.True(
+            frame.Max.Y <= barFoot + 1,
+            $"the frame's top at {frame.Max.Y:0} over the bar's foot at {barFoot:0}, {width}x{height}"
+        );
+        var equip = popup.EquipButton.Rect.WorldRect;
+        Assert.True(frame.Contains(equip.Min) && frame.Contains(equip.Max), $"Equip at {equip} out of {frame}");
+    }
+
     /// <summary>The button for the most levels goes once they are bought; the buttons beside it stay where they were.</summary>
     [Fact]
     public void TheRowKeepsItsButtonsInPlaceWhenTheMostLevelsAreBought()

@@ -36,7 +36,9 @@ public partial class GearPopup
         (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
         var showcase = Theme.IsLandscape ? Showcase().Width(480) : Showcase().Height(480);
         var body = Split(showcase, Details(costs, modifiers).Flex());
-        return Window("", Box(body).Height(Wide(760f, 1300f)), Wide(1560f, FULL_WIDTH));
+        // As tall as its content up to its full height, and less on a short screen, where the gains by rarity give up
+        // their room: held to it at 3 : 4, the tall popup rose over the top bar with its buttons on the window's foot.
+        return Window("", Box(body).MaxSize(float.PositiveInfinity, Wide(760f, 1300f)), Wide(1560f, FULL_WIDTH));
     }
 
     private Widget Showcase() =>
