@@ -256,6 +256,26 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A cleared chapter's best time on the portal is the one that the victory showed, to the second: rounded down to ten
+    /// seconds, a best of 5:02 read "Best 5m 0s" beside an end screen that had said 05:02.
+    /// </summary>
+    [Fact]
+    public void AClearedChaptersBestTimeIsTheOneTheVictoryShowed()
+    {
+        StartInTheHub(2);
+        // Only the wide variant's portal tells a time; the tall one counts rooms.
+        if (!GameConfigurationManager.IsVelmora)
+            return;
+        var chapter = CampaignManager.Instance.MainChapter(0)!;
+        chapter.MaxTimer = 302;
+        Assert.True(chapter.Complete);
+
+        string shown = Util.Localize(PortalView.ProgressKey(chapter), PortalView.ProgressArguments(chapter));
+
+        Assert.Contains(Util.FormatTime(302).Trim(), shown);
+    }
+
+    /// <summary>
     /// The chapter's picture is seen through a round window that no stone of the ring stands over: the square picture's
     /// corners ran in under the four stones between the sides.
     /// </summary>

@@ -299,6 +299,34 @@ public sealed class GearScreenTests : IDisposable
     }
 
     /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
+    /// <summary>
+    /// Asked where a pet goes, the keys stand on the first free place, and Return puts the pet there: they stayed on the
+    /// popup's buttons that had gone, Return did nothing, and Tab reached the places seven presses on.
+    /// </summary>
+    [Fact]
+    public void AskedForAPlaceTheKeysStandOnTheFirstFreeOneAndReturnPutsThePetThere()
+    {
+        var worn = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
+        var data = Inventory.Catalog.Gear.First(data =>
+            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !worn.Contains(data.GetName())
+        );
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        var places = screen.GetAllInChildren<PetSlotItemView>().OrderBy(place => place.IsMain ? 0 : 1).ToList();
+        var free = places.FirstOrDefault(place => place.ItemView.InventoryItem is null) ?? places[0];
+
+        screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
+        Driver.Click(Driver.WaitFor<PetPopup>().EquipButton);
+        Driver.Settle();
+        Assert.NotNull(Driver.FindControl("PickSlotBack"));
+        Assert.Same(free.Clickable, EventSystem.Selected);
+
+        Driver.Press(Key.Return);
+        Settle();
+        Driver.Settle();
+        Assert.Equal(data.Id, free.ItemView.InventoryItem?.Data.Id);
+    }
+
     [Fact]
     public void ThePetsLastStarTakesAwayTheEnhanceButton()
     {

@@ -92,7 +92,13 @@ public abstract class GearScreen : IScene
         };
         SetSlotPulses(true);
         m_pickSlotCallback = callback;
+        // The keys stand on the place that the piece would take: left where they were, on the popup's buttons that had
+        // gone, Return did nothing and Tab came to the places from the top bar, seven presses on.
+        EventSystem.Select(PlaceToPick());
     }
+
+    /// <summary>The place that the keys stand on while one is asked for: the first free one, else the first.</summary>
+    protected abstract Selectable? PlaceToPick();
 
     public void OnSlotPicked(int index)
     {

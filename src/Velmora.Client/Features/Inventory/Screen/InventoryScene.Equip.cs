@@ -103,6 +103,10 @@ public sealed partial class InventoryScene
 
     protected override GearPopup? ItemPopup => m_gearPopup;
 
+    /// <summary>Places are asked for among the generic ones only, and only once all of them are taken.</summary>
+    protected override Selectable? PlaceToPick() =>
+        m_arrSlotItems.GetValueOrDefault(GENERIC_SLOT) is [var first, ..] ? first.ItemView.ButtonAction : null;
+
     private void OnSlotTapped(SlotItemView tile)
     {
         if (m_pickSlotCallback is null || !m_arrSlotItems.TryGetValue(GENERIC_SLOT, out var generic))

@@ -212,6 +212,9 @@ public sealed partial class PetScene : GearScreen, IGearScreen
 
     private IEnumerable<PetSlotItemView> AllSlots => [m_mainSlot, .. m_genericSlots];
 
+    protected override Selectable? PlaceToPick() =>
+        (AllSlots.FirstOrDefault(slot => slot.ItemView.InventoryItem is null) ?? m_mainSlot).Clickable;
+
     private static InventoryItem.NotificationType EquipBadge(InventoryItem item)
     {
         bool room = GameConfigurationManager.IsVelmora
