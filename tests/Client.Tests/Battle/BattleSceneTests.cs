@@ -975,6 +975,34 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The gate's plaque and its words read over whatever comes before the wall, drawn after every monster, its
+        /// bars and marks, every effect and every hazard: King Gloop's body, a frog cannon and a boss's telegraphs
+        /// covered "rooms cleared".
+        /// </summary>
+        [Fact]
+        public void TheGatesPlaqueReadsOverWhatComesBeforeTheWall()
+        {
+            var scene = StartBattle(0);
+            scene.OnWin();
+            var next = WaitForBattle(previous: scene);
+            Driver.Seconds(1);
+            var gate = next.Stage.Exit!;
+            Renderer[] plaque = [gate.DoorLabel, gate.Text, gate.Caption];
+            var first = plaque.Min(part => part.SortKey);
+            var field = Scenes
+                .FindAll<Renderer>()
+                .Where(other => other.IsLive && !other.Transform.IsInside(gate.DoorLabel.Transform))
+                .Where(other =>
+                    other.GetInParents<Monster>() is not null
+                    || other.SortingLayer is SortingLayer.Effects or SortingLayer.Hazards
+                )
+                .ToList();
+            Assert.Contains(field, other => other.GetInParents<Monster>() is not null);
+            var over = field.Where(other => other.SortKey.CompareTo(first) > 0).Select(other => other.SceneObject.Name);
+            Assert.True(!over.Any(), $"drawn over the plaque: {string.Join(", ", over)}");
+        }
+
+        /// <summary>
         /// The gate before a boss shows a horned skull in the count's place, and says under it what waits behind: the
         /// skull alone was never explained.
         /// </summary>

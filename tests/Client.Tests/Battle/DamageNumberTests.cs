@@ -12,7 +12,10 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <param name="critEvery">Every so many hits a critical one, larger and leaping; 0 for none.</param>
     /// <param name="digits">How long the numbers are.</param>
     /// <param name="targets">Monsters side by side, so far apart.</param>
-    /// <param name="where">Where the first target stands: 0 clear of everything, 1 at the hero's side, 2 under the display.</param>
+    /// <param name="where">
+    /// Where the first target stands: 0 clear of everything, 1 at the hero's side, 2 under the display, 3 in its top
+    /// corner under the counters.
+    /// </param>
     [Theory]
     [InlineData(20, 0, 2, 1, 0, 0)] // a burst on one monster
     [InlineData(30, 3, 3, 1, 0, 0)] // every third hit a critical one
@@ -20,6 +23,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     [InlineData(24, 0, 2, 3, 0.4f, 0)] // three monsters pressed together
     [InlineData(20, 5, 3, 2, 0.3f, 1)] // two at the hero's side
     [InlineData(20, 0, 3, 1, 0, 2)] // one high up, where the numbers may not rise
+    [InlineData(20, 0, 2, 1, 0, 3)] // one in the top corner, under the counters
     public void NoTwoNumbersInTheAirCoverEachOther(
         int perSecond,
         int critEvery,
@@ -37,6 +41,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         {
             1 => hero.Position + new Vector2(0.35f, 0.1f),
             2 => new Vector2(view.Center.X + 2, view.Max.Y - 0.3f),
+            3 => view.Max - new Vector2(1.2f, 1.2f),
             _ => hero.Position + new Vector2(2.5f, 0.5f),
         };
         var spots = Enumerable
@@ -64,8 +69,33 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             for (int a = 0; a < shown.Count; a++)
             for (int b = a + 1; b < shown.Count; b++)
                 Assert.False(shown[a].Overlaps(shown[b]), $"frame {frame}: {shown[a]} covers {shown[b]}");
+            var display = TheDisplaysTop(scene);
+            foreach (var number in shown)
+            foreach (var part in display)
+                Assert.False(number.Overlaps(part), $"frame {frame}: {number} under the display's {part}");
         }
-        Assert.True(worst >= 4, $"only {worst} numbers were in the air at once");
+        // The corner, between the view's side and the counters, holds fewer.
+        Assert.True(worst >= (where == 3 ? 3 : 4), $"only {worst} numbers were in the air at once");
+    }
+
+    /// <summary>
+    /// Where the heads-up display's bars, clock, room and counters along the top stand in the world: a number risen
+    /// under them spilled over the battle's own bar.
+    /// </summary>
+    private static List<Rect> TheDisplaysTop(GameplayScene scene)
+    {
+        var camera = Camera.Main!;
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        return
+        [
+            .. scene
+                .Hud.GetAllInChildren<Widget>()
+                .Where(part => part.IsLive && part is Image or Label)
+                .Select(part => part is Label words ? words.LettersWorldRect : part.Rect.WorldRect)
+                .Where(rect => rect.Width * rect.Height > 0 && rect.Height < screen.Height / 2)
+                .Where(rect => rect.Min.Y > screen.Height / 2)
+                .Select(rect => Rect.Between(camera.ScreenToWorld(rect.Min), camera.ScreenToWorld(rect.Max))),
+        ];
     }
 
     /// <summary>A hit of the kind this variant's fights show.</summary>

@@ -22,13 +22,31 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>The lower edge of the bar along the top, with the pause button and the level, in screen pixels.</summary>
     public float TopBarBottom => m_pause.Rect.WorldRect.Y;
 
+    /// <summary>What hangs from the top of the screen, which the arrows and the numbers in the air keep clear of.</summary>
+    private Widget[] m_top = [];
+
+    /// <summary>Where the parts that hang from the top stand in the world, as the main camera sees it now.</summary>
+    public void MeasureTheTop(List<Engine.Rect> into)
+    {
+        into.Clear();
+        if (Camera.Main is not { } camera)
+            return;
+        foreach (var part in m_top)
+        {
+            if (!part.IsLive)
+                continue;
+            var pixels = part.Rect.WorldRect;
+            into.Add(Engine.Rect.Between(camera.ScreenToWorld(pixels.Min), camera.ScreenToWorld(pixels.Max)));
+        }
+    }
+
     public void Init(GameplayScene scene)
     {
         m_coins.Visible = !scene.Modifiers.Has(GameplayModifierType.NoGold);
         m_kills.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: false };
         m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
         m_timerSpeedMarker.Init(scene.Modifiers);
-        m_indicators.KeepClearOf = [m_pause, m_bars, TimerText, m_room, m_timerSpeedMarker, m_counters];
+        m_indicators.KeepClearOf = m_top = [m_pause, m_bars, TimerText, m_room, m_timerSpeedMarker, m_counters];
         if (scene is { IsLevelUpChapter: false, Chapter: { } chapter })
             m_room.SetText("room_x_x", chapter.Stage + 1, chapter.Data.StageCount + 1);
     }

@@ -26,6 +26,7 @@ public partial class GameplayScene
     {
         bool covered = m_bStoryShowing || OpenPopups.Any();
         Hud.ShowWarning(covered);
+        Hud.MeasureTheTop(Stage.Numbers.Display);
         // The tutorial's words on the field would show in the gaps between a popup's cards, and a wave's banner runs
         // across the foot of the view where they stand: they give way to both, as the pill gives way to the banner, and
         // come back for the rest of their time after.

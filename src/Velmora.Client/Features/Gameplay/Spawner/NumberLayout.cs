@@ -63,12 +63,32 @@ public sealed class NumberLayout
     /// </summary>
     public List<Rect> KeptClear { get; } = [];
 
+    /// <summary>
+    /// Where the heads-up display's parts that hang from the top stand in the world, measured each frame: its bars, clock,
+    /// room and counters. Below its band they reach lower at places, as the wide screen's column of counters does, and a
+    /// number risen under them there spilled over the battle's own figures.
+    /// </summary>
+    public List<Rect> Display { get; } = [];
+
     /// <summary>Where the numbers stand: the view, under the heads-up display.</summary>
     public static Rect UnderTheDisplay(Rect view) =>
         view with
         {
             Height = view.Height - MathF.Min(view.Width, view.Height) * HUD_BAND,
         };
+
+    /// <summary>Where a number across <paramref name="from"/> to <paramref name="to"/> stands: under the display's band and under every part of the display above it.</summary>
+    private Rect UnderTheDisplay(Rect view, float from, float to)
+    {
+        var room = UnderTheDisplay(view);
+        float top = room.Max.Y;
+        foreach (var part in Display)
+        {
+            if (part.X < to && part.Max.X > from)
+                top = MathF.Min(top, part.Y);
+        }
+        return room with { Height = MathF.Max(top - room.Y, 0) };
+    }
 
     /// <summary>
     /// Finds a new number its place, and follows it from then on. <paramref name="kept"/> turns a move from its own place
@@ -87,14 +107,17 @@ public sealed class NumberLayout
         var hull = HullOf(path);
         var step = Largest(path) / 2;
         // A place that the numbers round it pushed past the view's edge, or up under the display, is not seen.
-        Rect? view = Camera.Main is { } camera ? UnderTheDisplay(camera.View) : null;
+        Rect? view = Camera.Main?.View;
         Span<Vector2> moves = stackalloc Vector2[PLACES.Length];
         var (min, max) = (hull.Min, hull.Max);
         for (int place = 0; place < moves.Length; place++)
         {
             var move = kept(state, step * new Vector2(PLACES[place].Aside, PLACES[place].Up));
-            if (view is { } room)
-                move += Inside(Moved(hull, move), room);
+            if (view is { } seen)
+            {
+                var moved = Moved(hull, move);
+                move += Inside(moved, UnderTheDisplay(seen, moved.X, moved.Max.X));
+            }
             (moves[place], min, max) = (move, Vector2.Min(min, hull.Min + move), Vector2.Max(max, hull.Max + move));
         }
         m_near.Clear();
