@@ -103,6 +103,27 @@ public sealed partial class InventoryScene
 
     protected override GearPopup? ItemPopup => m_gearPopup;
 
+    /// <summary>
+    /// An empty place opens the first spare piece, in the list's order, that would go into it, so that its Equip puts it
+    /// there. A piece of a kind already worn would take the worn one's place instead, so it is not offered; when only
+    /// such pieces are spare, the place says so. Tapped, an empty place did nothing, and a second Thorn Ring, put on,
+    /// took the first one's place without a word.
+    /// </summary>
+    private void OfferForEmptyPlace(string slotKey)
+    {
+        // The list holds only what the screen's places take; a generic place takes any of it.
+        var fitting = Listed.Where(item => slotKey == GENERIC_SLOT || item.Data.Slot == slotKey).ToList();
+        if (fitting.FirstOrDefault(item => Gear.EquippedSame(item) is null) is { } spare)
+        {
+            ShowGearPopup(true, spare, equipped: false);
+            return;
+        }
+        var message = fitting.Select(Gear.EquippedSame).FirstOrDefault(twin => twin is not null) is { } worn
+            ? new QuickMessageData("empty_place_kind_worn", Util.Localize(Prefix + worn.Data.GetName()))
+            : new QuickMessageData("empty_place_nothing_spare");
+        OverlayManager.Instance.ShowQuickMessage(message);
+    }
+
     /// <summary>Places are asked for among the generic ones only, and only once all of them are taken.</summary>
     protected override Selectable? PlaceToPick() =>
         m_arrSlotItems.GetValueOrDefault(GENERIC_SLOT) is [var first, ..] ? first.ItemView.ButtonAction : null;

@@ -186,6 +186,13 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             else if (gear is not null)
                 ShowGearPopup(true, gear, equipped: true);
         });
+        tile.EmptyButton.SetClick(() =>
+        {
+            if (m_pickSlotCallback is not null)
+                OnSlotTapped(tile);
+            else
+                OfferForEmptyPlace(slotKey);
+        });
         if (gear is not null)
             m_arrSlottedGear.Add(gear.SlottedId);
     }

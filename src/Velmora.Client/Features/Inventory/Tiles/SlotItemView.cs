@@ -25,6 +25,9 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 
     public InventoryItemView ItemView = null!;
 
+    /// <summary>The empty place's own button, which stands in for the piece's while the place holds none.</summary>
+    public Button EmptyButton = null!;
+
     /// <param name="slot">The slot whose silhouette an empty place shows.</param>
     public SlotItemView(string slot) => SlotKey = slot;
 
@@ -35,6 +38,7 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
     public void Refresh(InventoryItem? item)
     {
         ItemView.Visible = item is not null;
+        EmptyButton.Visible = item is null;
         WeaponIconContainer.Visible = item is not null;
         ItemView.Refresh(item);
         m_empty.Sprite = EmptyMark(item?.Data.Slot ?? SlotKey);
@@ -77,7 +81,9 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
         };
         return Tile(
                 Tone.Indigo,
-                Picture().Opacity(0.35f).Margin(14).As(out m_empty),
+                Clickable(null, Picture().Opacity(0.35f).Margin(14).As(out m_empty))
+                    .Named("EmptyPlace")
+                    .As(out EmptyButton),
                 Make<InventoryItemView>().Margin(-Theme.GAP).As(out ItemView),
                 Well(Picture().As(out WeaponIcon))
                     .Size(SKILL_BADGE)
