@@ -29,6 +29,25 @@ public abstract class RookieCalendarTests(Game game) : GameFixture(game)
         Assert.DoesNotContain(true, days.Select(HasButton));
     }
 
+    /// <summary>A read of the player that left the server before a claim reached it opened the paid days again.</summary>
+    [Fact]
+    public void AReadAnsweredBeforeAClaimOpensNoClaimedDayAgain()
+    {
+        StartInTheHub(chapters: 1);
+        Driver.SkipTime(TimeSpan.FromDays(2));
+        var player = PlayerManager.Instance;
+        var stale = new JsonObject { ["stats"] = player.Stats!.DeepClone() };
+
+        player.ClaimRookieRewards();
+        Driver.WaitUntil(() => Driver.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt() == 2);
+        player.SetClean(false);
+        player.Refresh(stale);
+        Driver.Settle();
+
+        Assert.False(player.CanClaimAnyRookieReward());
+        Assert.True(player.IsRookieRewardDayClaimed(2));
+    }
+
     [Fact]
     public void AnEndedCalendarOffersNoClaim()
     {

@@ -41,7 +41,12 @@ public sealed partial class PlayerManager
 
         if (Stats.Child("rookie_rewards") is { } rookie)
         {
-            (DayStart, Claimed) = (rookie.Long("start", DayStart), rookie.Int("claimed", Claimed));
+            long start = rookie.Long("start", DayStart);
+            int stored = rookie.Int("claimed", Claimed);
+            // A day once claimed stays claimed: a read the server answered before it took a claim still on its way
+            // must not open that day again, or a second press asks for what is already paid.
+            Claimed = start == DayStart ? Math.Max(Claimed, stored) : stored;
+            DayStart = start;
             return;
         }
         (DayStart, Claimed) = (TimeManager.Instance.Today, NOTHING_CLAIMED);
