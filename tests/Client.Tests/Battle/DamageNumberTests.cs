@@ -69,6 +69,10 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             for (int a = 0; a < shown.Count; a++)
             for (int b = a + 1; b < shown.Count; b++)
                 Assert.False(shown[a].Overlaps(shown[b]), $"frame {frame}: {shown[a]} covers {shown[b]}");
+            // A room's numbers rise off the hero's figure whole; the field's start off it by a rule of their own.
+            if (where == 1 && !Driver.IsVelmora)
+                foreach (var number in shown)
+                    Assert.False(number.Overlaps(hero.Figure), $"frame {frame}: {number} over the hero {hero.Figure}");
             var display = TheDisplaysTop(scene);
             foreach (var number in shown)
             foreach (var part in display)
@@ -154,7 +158,8 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
                     $"-{value}{(crit ? "!" : "")}",
                     WHITE
                 ),
-                scene.Stage.Numbers
+                scene.Stage.Numbers,
+                scene.Stage.Hero.Figure
             );
 
         protected override List<Rect> NumbersInTheAir(GameplayScene scene) =>

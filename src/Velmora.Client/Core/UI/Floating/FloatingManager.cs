@@ -8,15 +8,23 @@ public static class FloatingManager
     private const float TEXT_RISE = 0.7f;
     private const float TEXT_SCATTER = 0.5f;
 
+    /// <summary>The air left between a text and the hero's figure that it rises beside.</summary>
+    private const float CLEAR_OF_FIGURE = 0.02f;
+
     /// <summary>A template of the floating layer, or null.</summary>
     public static Template? Find(string? name) => Util.IsNullOrEmpty(name) ? null : Template.Find($"Floating/{name}");
 
     /// <param name="layout">Keeps the text clear of the other numbers in the air that it follows.</param>
+    /// <param name="figure">
+    /// Where the hero's figure stands, for a text not her own, which rises beside it on the source's side rather than
+    /// over it: in a crowd round her the monsters' numbers buried her.
+    /// </param>
     public static void CreateText(
         Transform? container,
         Transform source,
         FloatingOptions options,
-        NumberLayout? layout = null
+        NumberLayout? layout = null,
+        Rect? figure = null
     )
     {
         float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
@@ -30,7 +38,7 @@ public static class FloatingManager
         );
         var start = source.Position + new Vector2(Rng.Looks.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
         if (layout is not null)
-            start += Placed(layout, text, start);
+            start += Placed(layout, text, start, figure);
         Rise(text, start, 0);
         text.Animate(TEXT_SECONDS, t => Rise(text, start, t), Ease.Linear).Then(text.SceneObject.Destroy);
     }
@@ -43,7 +51,7 @@ public static class FloatingManager
     }
 
     /// <summary>How far a text moves from where it would rise so as to cover no number in the air.</summary>
-    private static Vector2 Placed(NumberLayout layout, TextRenderer text, Vector2 start)
+    private static Vector2 Placed(NumberLayout layout, TextRenderer text, Vector2 start, Rect? figure)
     {
         Span<Rect> path = stackalloc Rect[NumberLayout.MOST_FRAMES];
         int frames = Math.Min(Maths.CeilToInt(TEXT_SECONDS / NumberLayout.STEP) + 1, path.Length);
@@ -53,12 +61,26 @@ public static class FloatingManager
             // Its letters' outline reaches past their bounds.
             path[frame] = text.Bounds.Expanded(text.Outline * text.Size * text.Transform.Scale.Y);
         }
+        var hull = path[0];
+        foreach (var box in path[..frames])
+            hull = Rect.Between(Vector2.Min(hull.Min, box.Min), Vector2.Max(hull.Max, box.Max));
         return layout.Place(
             path[..frames],
             new NumberLayout.Shown(Text: text.SceneObject),
-            0,
-            static (_, move) => move
+            (hull, figure),
+            static (state, move) => state.figure is { } stands ? OffTheFigure(state.hull, move, stands) : move
         );
+    }
+
+    /// <summary>A move that takes a text's whole rise off the figure, aside to the side it stands on.</summary>
+    private static Vector2 OffTheFigure(Rect hull, Vector2 move, Rect figure)
+    {
+        var moved = hull with { X = hull.X + move.X, Y = hull.Y + move.Y };
+        if (!moved.Overlaps(figure))
+            return move;
+        bool right = moved.Center.X >= figure.Center.X;
+        float aside = right ? figure.Max.X - moved.X + CLEAR_OF_FIGURE : figure.X - moved.Max.X - CLEAR_OF_FIGURE;
+        return move with { X = move.X + aside };
     }
 
     /// <summary>Null for a name that has no animation.</summary>

@@ -16,7 +16,8 @@ public partial class Entity
                 Stage?.Transform,
                 CenterAnchor ?? Transform,
                 new FloatingOptions(type, text, color),
-                Stage?.Numbers
+                Stage?.Numbers,
+                Stage?.Hero is { } hero && hero != this ? hero.Figure : null
             );
     }
 }

@@ -14,9 +14,9 @@ public sealed partial class SpawnerController
     private const float LEAP_RISE = 1;
 
     /// <summary>The hero's figure round his position: half its width, and how far it reaches below and above.</summary>
-    private const float FIGURE_HALF_WIDTH = 0.4f;
-    private const float FIGURE_BELOW = 0.45f;
-    private const float FIGURE_ABOVE = 0.55f;
+    internal const float FIGURE_HALF_WIDTH = 0.4f;
+    internal const float FIGURE_BELOW = 0.45f;
+    internal const float FIGURE_ABOVE = 0.55f;
 
     /// <summary>Lets enemy bullets stop at a hero's shield, or no longer.</summary>
     public void RegisterShield(Collider? shield, bool shouldRegister)
