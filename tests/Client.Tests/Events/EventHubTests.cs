@@ -3,6 +3,7 @@ namespace Velmora.Client.Tests;
 /// <summary>The event hub as a player below the limited event's level finds it.</summary>
 public sealed class EventHubTests() : VeteranAtLevel(xp: 0, level: 1)
 {
+    /// <summary>Locked, its card names the level that opens it and shows its picture, where its box had stood empty.</summary>
     [Fact]
     public void AnEventAboveThePlayersLevelIsLockedAndNamesTheLevelThatOpensIt()
     {
@@ -17,6 +18,7 @@ public sealed class EventHubTests() : VeteranAtLevel(xp: 0, level: 1)
         Assert.True(item.IsLocked);
         Assert.False(item.PlayButton.IsUsable);
         Assert.Contains($"{limited.Level}", item.LockedText.Text);
+        m_game.WaitUntil(() => item.Picture.Sprite is not null);
     }
 }
 

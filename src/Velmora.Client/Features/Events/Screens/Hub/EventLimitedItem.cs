@@ -24,6 +24,7 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
     public bool IsLocked => EventLocked.Visible;
     public EnhancedText LockedText => TextLocked;
     public FirebaseRewardButton PlayButton => ActionButton;
+    public Image Picture => Background;
 
     public void Init(object? initObject)
     {
@@ -39,6 +40,11 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
         EventLocked.Visible = locked;
         EventAvailable.Visible = !locked;
         TextTitle.SetText((data.LimitedData?.GetDescription() ?? data.Id) + "_title");
+        // Its picture shows while it is locked too: the card of an event she had yet to reach stood with an empty box.
+        if (data.LimitedData is { } shown)
+            Background.SetImage(
+                $"{GameConfigurationManager.DataPrefix}content/events/{shown.GetIconPath()}".ToLowerInvariant()
+            );
         if (locked)
         {
             // The level shown is the one that opens the event, as the player's own level is shown.
@@ -48,9 +54,6 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
         }
         if (data.LimitedData is not { } module)
             return;
-        Background.SetImage(
-            $"{GameConfigurationManager.DataPrefix}content/events/{module.GetIconPath()}".ToLowerInvariant()
-        );
         TextDescription.SetText(module.GetDescription() + "_desc");
 
         var events = EventManager.Instance;
