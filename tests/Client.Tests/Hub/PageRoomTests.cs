@@ -45,22 +45,13 @@ public sealed class PageRoomTests
     [MemberData(nameof(Shapes))]
     public void EveryListOfEveryPageShowsAWholeRowOfWhatItHolds(Game game, int width, int height)
     {
-        using var driver = new GameDriver(game);
-        driver.Prepare(Players.Veteran);
-        driver.Start<MainScene>();
-        driver.Settle();
-        OwnTwoOfEveryPiece(driver);
-        Screen.Resize(width, height);
+        using var driver = AVeteranOwningTwoOfEveryPiece(game, width, height);
 
         List<string> squeezed = [],
             cut = [];
         foreach (string page in Pages)
         {
-            NavigationManager.LoadScene(page, LoadPauseMode.None);
-            driver.WaitUntil(() => IScene.Current?.GetType().Name == page);
-            driver.Settle();
-            OverlayManager.Instance.HideAllPopups();
-            driver.Settle();
+            Visit(driver, page);
             foreach (var list in IScene.Current!.GetAllInChildren<ScrollView>().Where(list => list.IsLive))
             {
                 int axis = list.Horizontal ? 0 : 1;
@@ -84,21 +75,12 @@ public sealed class PageRoomTests
     [MemberData(nameof(Shapes))]
     public void EveryTextOfEveryPageReadsAndThePetsStandWhole(Game game, int width, int height)
     {
-        using var driver = new GameDriver(game);
-        driver.Prepare(Players.Veteran);
-        driver.Start<MainScene>();
-        driver.Settle();
-        OwnTwoOfEveryPiece(driver);
-        Screen.Resize(width, height);
+        using var driver = AVeteranOwningTwoOfEveryPiece(game, width, height);
 
         List<string> faults = [];
         foreach (string page in Pages.Distinct())
         {
-            NavigationManager.LoadScene(page, LoadPauseMode.None);
-            driver.WaitUntil(() => IScene.Current?.GetType().Name == page);
-            driver.Settle();
-            OverlayManager.Instance.HideAllPopups();
-            driver.Settle();
+            Visit(driver, page);
             if (IScene.Current is PetScene pets)
             {
                 PlaceAPet(driver, pets);
@@ -144,6 +126,28 @@ public sealed class PageRoomTests
             .Where(badge => badge.IsLive && badge.Rect.Parent is RectTransform owner && Whole(owner.WorldRect))
             .Where(badge => !Whole(badge.Rect.WorldRect))
             .Select(badge => $"{badge.Rect.WorldRect} out of {list.Rect.WorldRect}");
+    }
+
+    /// <summary>A veteran on the main screen, two of every piece in her bag, in a window of the given shape.</summary>
+    private static GameDriver AVeteranOwningTwoOfEveryPiece(Game game, int width, int height)
+    {
+        var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        driver.Settle();
+        OwnTwoOfEveryPiece(driver);
+        Screen.Resize(width, height);
+        return driver;
+    }
+
+    /// <summary>Opens the page with nothing over it.</summary>
+    private static void Visit(GameDriver driver, string page)
+    {
+        NavigationManager.LoadScene(page, LoadPauseMode.None);
+        driver.WaitUntil(() => IScene.Current?.GetType().Name == page);
+        driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        driver.Settle();
     }
 
     private static void OwnTwoOfEveryPiece(GameDriver driver)
