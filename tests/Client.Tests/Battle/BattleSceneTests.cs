@@ -1,4 +1,5 @@
 using Velmora.Server;
+using static Velmora.Client.PersistentEffectType;
 
 namespace Velmora.Client.Tests;
 
@@ -392,6 +393,49 @@ public abstract class BattleSceneTests : IDisposable
                 Driver.Frames(1);
             }
         }
+    }
+
+    /// <summary>
+    /// The cards of an offer share the size of their words, a passive's that names what it evolves among them, each at its
+    /// full size where it fits; a card whose words need far less than the others shrinks alone: drawn all at the size of
+    /// the one with the least room, Force Field's "Damage +11%, area +9%" had stood at two thirds of its size beside the
+    /// Magnet, in a card left mostly empty.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    [InlineData(900, 1600)]
+    public void ACardsWordsReadAtTheirSizeBesideOnesThatNeedLess(int width, int height)
+    {
+        var (scene, popup) = OpenALevelUp(1);
+        Screen.Resize(width, height);
+        var skills = CharacterManager.Instance;
+        foreach (var held in (PersistentEffectType[])[InfiniteA_Aura, InfiniteA_Boomerang, InfiniteA_MineSlow])
+            Run.AddSessionReward(skills.GetInfiniteEffectChoice(held), storeStats: true);
+        var row = popup.GetAllInChildren<ChoiceRow>().Single();
+        row.Deal(
+            scene,
+            [.. new[] { InfiniteA_Aura, InfiniteA_Nuke, InfiniteP_LootRange }.Select(skills.GetInfiniteEffectChoice)],
+            _ => { }
+        );
+        Driver.Settle();
+        var cards = row.Cards;
+        Assert.True(cards[2].Evolves, "the passive names what it evolves");
+        Assert.All(
+            cards,
+            card =>
+                Assert.Equal((ChoiceItem.WORDS_SIZE, false), (card.Description.FittedSize, card.Description.Overflows))
+        );
+
+        var crowded = cards[1].Description;
+        crowded.Text = string.Join(' ', Enumerable.Repeat("Damage +13%, area +7%, cooldown -7%.", 4));
+        Driver.Settle();
+        Assert.InRange(crowded.FittedSize, Label.LEAST_SIZE, 24.9f);
+        Assert.All(
+            cards.Where(card => card.Description != crowded),
+            card => Assert.InRange(card.Description.FittedSize, 25, ChoiceItem.WORDS_SIZE)
+        );
+        Assert.All(cards, card => Assert.False(card.Description.Overflows, card.Description.Text));
     }
 
     /// <summary>Credits the experience of the next level, whose cards are on their way.</summary>
@@ -1711,6 +1755,7 @@ public abstract class BattleSceneTests : IDisposable
         [Theory]
         [InlineData(PersistentEffectType.PoisonBall)]
         [InlineData(PersistentEffectType.FireBall)]
+        [InlineData(PersistentEffectType.SparkBall)]
         [InlineData(PersistentEffectType.SparkBlade)]
         [InlineData(PersistentEffectType.FrostBlade)]
         public void TheDamagePanelCountsTheShotsACirclingPerkAndAPetEachUnderItsOwnRow(PersistentEffectType perk)

@@ -52,13 +52,20 @@ public sealed partial class ChoiceItem
     private StarDisplay m_stars = null!;
     private KeyBadge m_letter = null!;
 
+    /// <summary>
+    /// The least size that the cards of an offer share, a step or two below their own: a card whose words need less
+    /// shrinks alone. Drawn all at the size of the one with the least room, every card of an offer beside a passive that
+    /// named what it evolves had stood at two thirds of its size, in cards left mostly empty.
+    /// </summary>
+    private const float SHARED_LEAST_SIZE = 25;
+
     /// <summary>The cards of one offer, whose words are drawn at one size: the size at which all of them fit.</summary>
     public LabelSizeGroup? TextSizes { get; init; }
 
-    /// <summary>Cards to show side by side: none reads in smaller words than those beside it.</summary>
+    /// <summary>Cards to show side by side: none reads in words much smaller than those beside it.</summary>
     public static ChoiceItem[] SideBySide(int count)
     {
-        var textSizes = new LabelSizeGroup();
+        var textSizes = new LabelSizeGroup { Least = SHARED_LEAST_SIZE };
         return [.. Enumerable.Range(0, count).Select(_ => Make(new ChoiceItem { TextSizes = textSizes }))];
     }
 
