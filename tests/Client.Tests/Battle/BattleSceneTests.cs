@@ -4289,6 +4289,20 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Contains(cards, card => card.LevelsGained >= 2);
         }
 
+        /// <summary>A chest's gold and heals are no perk to learn, and never say that they are new: its purse said so each time.</summary>
+        [Fact]
+        public void AChestsGoldAndHealsNeverSayThatTheyAreNew()
+        {
+            var scene = StartBattle(1);
+            var chest = scene.GachaGamePopup;
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, null);
+            Driver.WaitUntil(() => Driver.FindControl("battle_collect", chest) is not null);
+
+            var cards = chest.ChoiceItems.ToList();
+            Assert.Contains(cards, card => card.Choice!.Id.StartsWith($"{InfiniteD_Gold}"));
+            Assert.All(cards, card => Assert.False(card.IsNew, card.Choice!.Id));
+        }
+
         /// <summary>
         /// A chest's prizes are collected by Return or Space, as every reward popup's are, once they are all shown, also
         /// after a click beside the button has taken its focus away.

@@ -57,9 +57,15 @@ public sealed partial class ChoiceItem : Button
             && data.PersistentType is > None and < Infinite_End
         )
             return InitPersistent(data, parent.LimitPerSkill);
-        ShowPerkLevel(reward);
+        // Gold and a heal are no perk to learn: a chest's purse said that it was new each time it came.
+        if (!IsFallback(reward))
+            ShowPerkLevel(reward);
         return [];
     }
+
+    /// <summary>What is offered once nothing is left to learn: gold, of any size, and a heal.</summary>
+    private static bool IsFallback(SessionReward reward) =>
+        reward.Id.StartsWith($"{InfiniteD_Gold}") || reward.Id == $"{InfiniteD_Heal}";
 
     /// <summary>
     /// A perk of the rooms stacks a pick at a time up to its limit: its card says that it is new, and with stars which
@@ -169,7 +175,7 @@ public sealed partial class ChoiceItem : Button
         // The gold of a chest comes in sizes, each with a picture of its own.
         bool isSizedGold = reward.Id.StartsWith($"{InfiniteD_Gold}_");
         string name = isSizedGold ? nameof(InfiniteD_Gold) : reward.Id;
-        bool isFallback = name is nameof(InfiniteD_Gold) or nameof(InfiniteD_Heal);
+        bool isFallback = IsFallback(reward);
 
         m_title.SetText(name);
         m_tags.SetText(isFallback || !Util.HasTranslation($"{name}_tags") ? null : $"{name}_tags");
