@@ -572,6 +572,67 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
+        /// A blow that the ground warns of can be walked out of by a player who sees the warning and answers it half a
+        /// second late, at her own pace: a mortar's shell lobbed a few tiles landed 0.7 s after its mark showed, before a
+        /// new player who stepped aside as she saw it was clear. A boss's charge, whose lane stands through his wind-up,
+        /// and a stomp's ring leave her that time too.
+        /// </summary>
+        /// <param name="tiles">How far from the hero the monster stands, in tiles straight ahead of her.</param>
+        [Theory]
+        [InlineData("m_toad", "mortar", 3)]
+        [InlineData("m_toad", "mortar", 8)]
+        [InlineData("boss_stinger_room", "lunge", 3)]
+        [InlineData("boss_stinger_room", "lunge", 12)]
+        [InlineData("m_golem", "stomp", 3)]
+        public void AHeroWhoStepsAsideHalfASecondAfterAWarningIsNotHitByWhatItWarnsOf(
+            string id,
+            string skill,
+            int tiles
+        )
+        {
+            var room = BuildRoom("[]", rows: 20, columns: 15);
+            var hero = room.Hero;
+            var at = room.GetVector(new TilePoint(7, 6));
+            hero.Transform.Position = at;
+            (hero.BHP, hero.Health, hero.m_invincible) = (100_000, 100_000, false);
+            var attack = EntityManager.Instance.FindMonsterData(id)!.Skills.Single(known => known.Id == skill).Copy();
+            attack.TimerMin = 0.3f;
+            EntityManager.Instance.CanAct = true;
+            ArenaFixture.Dummy(
+                room,
+                $"Entities/Monsters/{id}",
+                room.GetVector(new TilePoint(7, 6 + tiles)),
+                EntityType.Mob,
+                attack
+            );
+
+            float? warned = null;
+            float health = hero.Health;
+            Driver.EachFrame = () =>
+            {
+                bool shown =
+                    Scenes.FindAll<MonsterSkillIndicator>().Count > 0
+                    || Scenes
+                        .FindAll<BaseProjectile>()
+                        .Exists(shot => shot.TargetIndicator?.SceneObject.ActiveInHierarchy == true);
+                if (shown)
+                    warned ??= Time.Now;
+                // Across the line from the monster to her, the way out of a lane as of a mark.
+                HeroInput.SetLockedInput(
+                    true,
+                    warned is { } seen && Time.Now - seen >= 0.5f ? new Vector2(0.5f, 0) : Vector2.Zero
+                );
+            };
+            Driver.WaitUntil(() => warned is not null, seconds: 5);
+            Driver.Seconds(2.5f);
+            Driver.EachFrame = null;
+            HeroInput.SetLockedInput(false);
+
+            Assert.True(hero.Position.DistanceTo(at) > 1, "she did not step aside");
+            Assert.True(hero.Health == health, $"she was hit for {health - hero.Health} after stepping aside");
+        }
+
+        /// <summary>
         /// A program killed under a level-up's cards in a cleared room comes back to the same cards, and its unfinished battle names the level
         /// that the run comes back at: it came back to three others, a free draw for killing the game, and named the level
         /// before the round.
