@@ -4,24 +4,24 @@ namespace Velmora.Client.Tests;
 public sealed class NewsTests() : GameFixture(Game.Vurozoz)
 {
     /// <summary>
-    /// The news of the season offers to take the player to its pass only once the pass is open to them: before that,
-    /// "Take me there" answered "That screen is not open to you yet".
+    /// The news of the season speaks of its pass only once the pass is open to the player, and then takes her there:
+    /// before that, after chapter 3, it sent her looking for a Season Pass that the passes' menu did not hold.
     /// </summary>
     [Theory]
     [InlineData(3, false)]
     [InlineData(5, true)]
-    public void TheSeasonsNewsOffersItsWayOnlyOnceThePassIsOpen(int chapters, bool passesOpen)
+    public void TheSeasonsNewsComesOnlyOnceThePassIsOpen(int chapters, bool passOpen)
     {
         StartInTheHub(chapters);
-        var popup = OverlayManager.Instance.Show<PopupMotd>();
-        popup.Pick(
-            InboxManager.Instance.AllMotdItems.Values.Single(item => item.Data.Goto == "BattlepassScene:Seasonal")
+        var season = InboxManager.Instance.AllMotdItems.Values.Single(item =>
+            item.Data.Goto == "BattlepassScene:Seasonal"
         );
-        Driver.Settle();
-
-        Assert.Equal(passesOpen, Driver.FindControl("GoTo", popup) is not null);
-        if (!passesOpen)
+        Assert.Equal(passOpen, season.Data.Valid);
+        if (!passOpen)
             return;
+        var popup = OverlayManager.Instance.Show<PopupMotd>();
+        popup.Pick(season);
+        Driver.Settle();
         Driver.Click("GoTo", popup);
         Driver.WaitUntil(() => IScene.Current is BattlepassScene);
     }
