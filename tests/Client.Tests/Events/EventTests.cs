@@ -187,6 +187,13 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void ExtendShowsTheExtendersOffer()
     {
+        // Fewer gems than the offer asks: its price reads red, as the shop's do; it read white.
+        m_game.Edit(call => call.Player[$"inventory/{ItemIds.GEMS}"] = 10);
+        var inventory = InventoryManager.Instance;
+        inventory.SetClean(false);
+        bool reread = false;
+        inventory.Refresh(() => reread = true);
+        m_game.WaitUntil(() => reread);
         var (data, screen) = OpenTheSequenceEvent();
         m_game.Click("generator");
         m_game.WaitUntil(() => screen.Generator.Visible);
@@ -195,6 +202,8 @@ public sealed class EventTests : IDisposable
         m_game.Click("ExtendLimit");
         m_game.Settle();
         Assert.NotNull(m_game.FindControl("BuyExtender", screen));
+        var buy = screen.Generator.GetAllInChildren<EventGeneratorExtendPopup>().Single().Buy;
+        Assert.Equal(Theme.Red, buy.Text.Color);
         m_game.Click("CloseExtend");
         m_game.Settle();
         Assert.Null(m_game.FindControl("BuyExtender", screen));
@@ -224,7 +233,7 @@ public sealed class EventTests : IDisposable
 
         Assert.Contains(
             screen.Generator.GetAllInChildren<Label>(),
-            label => label.IsLive && Regex.IsMatch(label.Text, @"^Filling for \d+\D.* since the last claim$")
+            label => label.IsLive && Regex.IsMatch(label.Text, @"^Filling for \d+\S+( \d+\S+)* since the last claim$")
         );
     }
 

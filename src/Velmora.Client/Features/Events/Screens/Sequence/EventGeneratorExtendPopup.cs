@@ -23,7 +23,7 @@ public sealed class EventGeneratorExtendPopup : View
         Text.SetText(GameConfigurationManager.GamePrefix + data.Extender + "_details");
         Icon.Sprite = InventoryManager.Instance.GetSprite(new Reward(InventoryCategory.Currency, data.Extender, 1));
         var (price, label) = PriceOf(PurchaseUtils.ToPurchaseData(m_storeItem));
-        Button.Init(OnButton, price, label);
+        Button.InitPrice(OnButton, price, label);
     }
 
     /// <summary>What the purchase charges: an in-game cost as its bare count, money as every other buy button asks it.</summary>

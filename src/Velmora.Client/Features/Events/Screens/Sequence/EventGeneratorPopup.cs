@@ -69,7 +69,8 @@ public sealed partial class EventGeneratorPopup : View
         else
             TimerText.SetText(
                 GameConfigurationManager.GamePrefix + "generator_filling",
-                Util.FormatAfkTime(elapsed / 1000)
+                // The clock ends with a blank, made to stand before more words; inside a sentence it doubles the space.
+                Util.FormatAfkTime(elapsed / 1000).TrimEnd()
             );
         ClaimButton.Tone = elapsed < CLAIM_INTERVAL ? Tone.Grey : Tone.Green;
     }
