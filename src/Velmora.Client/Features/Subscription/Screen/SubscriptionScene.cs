@@ -66,9 +66,10 @@ public sealed class SubscriptionScene : IScene
     }
 
     /// <summary>
-    /// The cards are as tall as the fullest of them, and stand with the switch for faster battles in the middle of the
-    /// page under its title. Stretched to the page, each card held a wide empty stretch between its benefits and its price,
-    /// and the switch in the title row read as part of the heading.
+    /// The cards are as tall as the fullest of them, and stand with the switch for faster battles under the page's title,
+    /// where the eye starts. Stretched to the page, each card held a wide empty stretch between its benefits and its
+    /// price; in the page's middle they left its top third empty; and the switch in the title row read as part of the
+    /// heading.
     /// </summary>
     protected override Widget Layout() =>
         Page(
@@ -97,7 +98,7 @@ public sealed class SubscriptionScene : IScene
                                     Make<TimerSpeedToggle>().At(Align.Center)
                                 )
                                 .Gap(Theme.GAP_LARGE)
-                                .At(Align.Center)
+                                .At(Align.Top)
                         )
                         .Flex()
                 )
