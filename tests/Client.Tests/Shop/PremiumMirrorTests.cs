@@ -109,7 +109,8 @@ public sealed class PremiumMirrorTests : ShopSession
         Inbox.SetClean(false);
         Await<bool>(done => Inbox.Refresh(() => done(true)));
         Assert.Equal(0, Inbox.UnclaimedMailCount);
-        Assert.True(Inbox.CanSeeAnyMotd);
+        // The day's news came through the refresh too; a new player reads it only once its feature is open to her.
+        Assert.NotEmpty(Inbox.AllMotdItems);
     }
 
     private static JsonObject Mail(long start) =>
