@@ -235,6 +235,8 @@ public sealed class EventTests : IDisposable
             screen.Generator.GetAllInChildren<Label>(),
             label => label.IsLive && Regex.IsMatch(label.Text, @"^Filling for \d+\S+( \d+\S+)* since the last claim$")
         );
+        // And reads whole on the tall screen, where beside Extend and Claim it was cut at "since the last".
+        Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.Contains("Filling for"));
     }
 
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>

@@ -32,19 +32,30 @@ public sealed partial class EventGeneratorPopup
                             Label(null, Theme.TEXT_NORMAL).OneLine().Width(170).As(out ProductionText)
                         )
                         .Gap(Theme.GAP),
-                    Row(
-                            Icon("clock", 40),
-                            Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out TimerText),
-                            TonedButton(Tone.Green, null, null)
-                                .Named("ExtendLimit")
-                                .Set(button => button.ShowOnly(Label(null).OneLine().As(out UpgradeButtonText)))
-                                .As(out UpgradeButton),
-                            PrimaryButton(prefix + "btn_claim").Named("ClaimEnergy").As(out ClaimButton)
-                        )
-                        .Gap(Theme.GAP)
+                    ClockAndButtons(
+                        Row(
+                                Icon("clock", 40),
+                                Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out TimerText)
+                            )
+                            .Gap(Theme.GAP)
+                            .Flex(),
+                        Row(
+                                TonedButton(Tone.Green, null, null)
+                                    .Named("ExtendLimit")
+                                    .Set(button => button.ShowOnly(Label(null).OneLine().As(out UpgradeButtonText)))
+                                    .As(out UpgradeButton),
+                                PrimaryButton(prefix + "btn_claim").Named("ClaimEnergy").As(out ClaimButton)
+                            )
+                            .Gap(Theme.GAP)
+                    )
                 )
                 .Gap(Theme.GAP)
         );
+        // The tall screen gives the clock a line of its own: beside both buttons its words were cut at "since the last".
+        static Widget ClockAndButtons(Widget clock, Widget buttons) =>
+            Theme.IsLandscape
+                ? Row(clock, buttons).Gap(Theme.GAP)
+                : Column(clock, buttons.At(Align.Right)).Gap(Theme.GAP);
         return Box(
             Sheet(
                 "CloseGenerator",
