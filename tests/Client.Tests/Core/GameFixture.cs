@@ -81,6 +81,22 @@ public abstract class GameFixture(Game game) : IDisposable
     }
 }
 
+/// <summary>A seasoned player on the main screen, against the real server, changed further by what a test asks.</summary>
+public abstract class VeteranFixture : GameFixture
+{
+    protected VeteranFixture(Game game, Action<Call>? also = null)
+        : base(game)
+    {
+        Driver.Prepare(Players.Veteran);
+        if (also is not null)
+            Driver.Prepare(also);
+        Driver.Start<MainScene>();
+    }
+
+    protected static GearManager Gear => GearManager.Instance;
+    protected static InventoryManager Inventory => InventoryManager.Instance;
+}
+
 /// <summary>A new player of the variant on the main screen, with every call of the start-up answered.</summary>
 public abstract class HubFixture : GameFixture
 {

@@ -3,6 +3,17 @@ namespace Velmora.Client.Tests;
 /// <summary>A step of the tutorial: who speaks it, where its words and arrow stand, and what a press on its target does.</summary>
 public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
 {
+    /// <summary>A screen's introduction: a tap anywhere goes on, and falls through to what lies under it.</summary>
+    private static PopupTutorial ShowAnIntroduction(string text) =>
+        OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = text,
+                ActivateFullButton = true,
+                PassesTouches = true,
+            }
+        );
+
     /// <summary>
     /// A target alone stands in a soft light: the dim rises from clear round the target to full a little way off, in
     /// every direction and round the corners, and the four dim sides take over where it is full. The hole had been cut
@@ -187,14 +198,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     {
         StartInTheHub(2);
         var target = Driver.Control("patrol");
-        var step = OverlayManager.Instance.Show<PopupTutorial>(
-            new PopupTutorialData
-            {
-                Text = "tutorial_firstplay",
-                ActivateFullButton = true,
-                PassesTouches = true,
-            }
-        );
+        var step = ShowAnIntroduction("tutorial_firstplay");
         Driver.Settle();
         AssertNoWordsUnder(step);
         // With nothing lit to press, the box says how to go on.
@@ -216,14 +220,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         StartInTheHub(2);
         var inbox = OverlayManager.Instance.Show<PopupInbox>();
         Driver.Settle();
-        var introduction = OverlayManager.Instance.Show<PopupTutorial>(
-            new PopupTutorialData
-            {
-                Text = "tutorial_inbox",
-                ActivateFullButton = true,
-                PassesTouches = true,
-            }
-        );
+        var introduction = ShowAnIntroduction("tutorial_inbox");
         Driver.Settle();
 
         Driver.Press(Key.Escape);

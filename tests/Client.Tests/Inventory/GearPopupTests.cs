@@ -1,26 +1,15 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The gear popup's levels, paid on the device and sent together, against the real server.</summary>
-public abstract class GearPopupTests : IDisposable
+/// <summary>
+/// The gear popup's levels, paid on the device and sent together, against the real server, for an account high enough
+/// that its level caps no piece's first levels.
+/// </summary>
+public abstract class GearPopupTests(Game game)
+    : VeteranFixture(game, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10))
 {
     private const int PLENTY = 10;
 
-    private readonly GameDriver Driver;
     private readonly Dictionary<string, long> m_granted = [];
-
-    protected GearPopupTests(Game game)
-    {
-        Driver = new GameDriver(game);
-        Driver.Prepare(Players.Veteran);
-        // High enough that an account level caps no piece's first levels.
-        Driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        Driver.Start<MainScene>();
-    }
-
-    private static GearManager Gear => GearManager.Instance;
-    private static InventoryManager Inventory => InventoryManager.Instance;
-
-    public void Dispose() => Driver.Dispose();
 
     /// <summary>
     /// A read of the inventory between two presses knows nothing of the first level, which is not sent yet: the popup

@@ -1,21 +1,8 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The equipment, pet and merge screens of the running game, against the real server, for a seasoned player.</summary>
-public sealed class GearScreenTests : IDisposable
+public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
 {
-    private readonly GameDriver Driver = new(Game.Velmora);
-
-    public GearScreenTests()
-    {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-    }
-
-    private static GearManager Gear => GearManager.Instance;
-    private static InventoryManager Inventory => InventoryManager.Instance;
-
-    public void Dispose() => Driver.Dispose();
-
     /// <summary>A worn piece's tile shows its shield beside its level, not over the level's first letters.</summary>
     [Fact]
     public void AWornPiecesShieldStandsBesideItsLevel()

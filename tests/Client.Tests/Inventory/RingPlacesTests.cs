@@ -1,23 +1,10 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The tall variant's two ring places, as a player fills them from the equipment screen.</summary>
-public sealed class RingPlacesTests : IDisposable
+public sealed class RingPlacesTests()
+    : VeteranFixture(Game.Vurozoz, call => call.Player[$"slots/{RING}"] = new JsonArray())
 {
     private const string RING = "s_ring";
-
-    private readonly GameDriver Driver = new(Game.Vurozoz);
-
-    public RingPlacesTests()
-    {
-        Driver.Prepare(Players.Veteran);
-        Driver.Prepare(call => call.Player[$"slots/{RING}"] = new JsonArray());
-        Driver.Start<MainScene>();
-    }
-
-    private static GearManager Gear => GearManager.Instance;
-    private static InventoryManager Inventory => InventoryManager.Instance;
-
-    public void Dispose() => Driver.Dispose();
 
     /// <summary>
     /// With one ring on, the empty place offers a spare ring of another kind, whose Equip puts it there beside the first,

@@ -64,9 +64,7 @@ public sealed class ContentItemView : View, IPoolableElement<Reward>
     {
         Foreground.Visible = false;
         m_backing.Visible = true;
-        string path = GalleryScene.PhotoPath(reward.Param ?? "");
-        var assets = AssetManager.Instance;
-        assets.LoadServerSprite($"{path}_thumb", Put, _ => assets.LoadServerSprite(path, Put, _ => { }));
+        GalleryScene.LoadThumbnail(reward.Param, Put);
 
         void Put(Sprite sprite)
         {

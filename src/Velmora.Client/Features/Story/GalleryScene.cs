@@ -31,6 +31,14 @@ public sealed partial class GalleryScene : IScene
     public static string PhotoPath(string id) =>
         $"{GameConfigurationManager.DataPrefix}content/photos/{id}".ToLowerInvariant();
 
+    /// <summary>Loads a photo's thumbnail, or the whole photo when it has none, and hands it to <paramref name="loaded"/>.</summary>
+    public static void LoadThumbnail(string? id, Action<Sprite> loaded)
+    {
+        string path = PhotoPath(id ?? "");
+        var assets = AssetManager.Instance;
+        assets.LoadServerSprite($"{path}_thumb", loaded, _ => assets.LoadServerSprite(path, loaded, _ => { }));
+    }
+
     public override void OnLoaded(NavigationPayload payload)
     {
         m_payload = payload as GalleryPayload;

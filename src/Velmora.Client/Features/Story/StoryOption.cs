@@ -118,9 +118,7 @@ public sealed class StoryOption : View
         Picture.Visible = false;
         if (content is null)
             return;
-        string path = GalleryScene.PhotoPath(content.Param ?? "");
-        var assets = AssetManager.Instance;
-        assets.LoadServerSprite($"{path}_thumb", Put, _ => assets.LoadServerSprite(path, Put, _ => { }));
+        GalleryScene.LoadThumbnail(content.Param, Put);
 
         void Put(Sprite sprite)
         {
