@@ -218,5 +218,54 @@ public class EconomyTests
         Assert.InRange(Claim("1e30"), 60, 1000);
     }
 
+    /// <summary>
+    /// The crew's four slots share one limit of six, and the spread that quests read is that of what is worn here,
+    /// whatever figures the report carries.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 2, 2, 7)]
+    [InlineData(4, 1, -1, 6)]
+    [InlineData(4, 3, null, null)]
+    public void WornGearKeepsToTheCrewLimitAndReportsItsOwnSpread(
+        int engineers,
+        int pirates,
+        int? minLevel,
+        int? maxLevel
+    )
+    {
+        m_player["heroes/h_robot_kunai/level"] = 1;
+        string[] keys = [.. Enumerable.Range(1, 7).Select(i => new Guid(i, 0, 0, new byte[8]).ToString())];
+        for (int i = 0; i < keys.Length; i++)
+            m_player[$"inventory/{keys[i]}"] = Piece(i < 4 ? SAM : "g_pirate_ash_rare", level: 2 + i);
+        var slots = new JsonObject
+        {
+            ["s_engineer"] = new JsonArray([.. keys[..engineers].Select(key => (JsonNode)key)]),
+            ["s_pirate"] = new JsonArray([.. keys[4..(4 + pirates)].Select(key => (JsonNode)key)]),
+        };
+        (string, object)[] report =
+        [
+            ("hero", "h_robot_kunai"),
+            ("slots", slots.ToJsonString()),
+            ("minLevel", 99),
+            ("maxLevel", 99),
+            ("minRarity", 9),
+            ("maxRarity", 9),
+        ];
+
+        int? Stat(string name) => m_player[$"stats/quests/persistent/{name}"]?.AsInt();
+        if (minLevel is null)
+        {
+            m_player.AssertRefused("hero-set", report);
+            Assert.Null(Stat("gear_max_level"));
+            return;
+        }
+        m_player.Call("hero-set", report);
+        Assert.Equal(engineers + pirates, m_player["slots"].Members().Sum(slot => slot.Value!.AsArray().Count));
+        Assert.Equal<(int?, int?, int?)>(
+            (minLevel, maxLevel, 3),
+            (Stat("gear_min_level") ?? -1, Stat("gear_max_level"), Stat("gear_max_rarity"))
+        );
+    }
+
     private static JsonObject Piece(string id, int level) => new() { ["id"] = id, ["level"] = level };
 }

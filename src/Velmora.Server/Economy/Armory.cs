@@ -69,6 +69,16 @@ internal readonly struct Armory(Call call)
         Put(key, piece);
     }
 
+    /// <summary>The pieces worn in the slots, slot by slot and place by place; empty places are left out.</summary>
+    public IEnumerable<(string Slot, GearPiece Piece)> Worn()
+    {
+        var armory = this;
+        return Slots()
+            .SelectMany(slot => slot.Places.Select(place => (slot.Id, Piece: armory.Find(place.AsText()))))
+            .Where(place => place.Piece is not null)
+            .Select(place => (place.Id, place.Piece!.Value));
+    }
+
     /// <summary>Every place in the slots where the key is worn, as slot and position.</summary>
     public List<(string Slot, int Index)> PlacesOf(string key) =>
         [

@@ -5,18 +5,22 @@ internal static partial class GearFunctions
 {
     private const int MAX_LEVELS_AT_ONCE = 1000;
 
-    /// <summary>Moves the statistics on the spread of the equipped gear, from the figures that the client reports.</summary>
+    /// <summary>
+    /// Moves the statistics on the spread of the equipped gear. The client sends its own figures; they are read from
+    /// what this side holds worn, so that a report cannot claim a better set than the player wears.
+    /// </summary>
     public static void ReportEquippedRange(Call call)
     {
-        (string Parameter, string Stat)[] figures =
+        var range = call.Armory.Rules.RangeOf(call.Armory.Worn());
+        (long Value, string Stat)[] figures =
         [
-            ("minLevel", "gear_min_level"),
-            ("maxLevel", "gear_max_level"),
-            ("minRarity", "gear_min_rarity"),
-            ("maxRarity", "gear_max_rarity"),
+            (range.MinLevel, "gear_min_level"),
+            (range.MaxLevel, "gear_max_level"),
+            (range.MinRarity, "gear_min_rarity"),
+            (range.MaxRarity, "gear_max_rarity"),
         ];
-        foreach (var (parameter, stat) in figures)
-            if (call.Query.Int(parameter, fallback: -1) is >= 0 and var value)
+        foreach (var (value, stat) in figures)
+            if (value >= 0)
                 call.RaiseStat(stat, value);
     }
 

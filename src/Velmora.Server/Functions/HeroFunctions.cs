@@ -62,6 +62,7 @@ internal static class HeroFunctions
         call.Player[MAIN_HERO] = heroId;
 
         call.Player["slots"] = new JsonObject();
+        var wornBySlot = new Dictionary<string, int>();
         foreach (var (slotId, keys) in call.Query.Json("slots").Members())
         {
             Refusal.Unless(call.Items.Gear.Slots.TryGetValue(slotId, out var slot), $"There is no slot '{slotId}'");
@@ -76,7 +77,10 @@ internal static class HeroFunctions
             ];
             Refusal.If(worn.Length > slot.Count, $"'{slotId}' does not hold that much");
             call.Player[$"slots/{slotId}"] = new JsonArray([.. worn.Select(key => (JsonNode)key)]);
+            wornBySlot[slotId] = worn.Length;
         }
+        var overfull = call.Items.Gear.OverfullGroup(wornBySlot);
+        Refusal.If(overfull is not null, $"'{overfull?.GroupId}' does not hold that much");
         GearFunctions.ReportEquippedRange(call);
     }
 

@@ -2,8 +2,6 @@ namespace Velmora.Client;
 
 public sealed partial class HeroManager
 {
-    private const long NOT_REPORTED = -1;
-
     /// <summary>Tells the server the main hero and what is worn in every slot.</summary>
     public void SendHeroAndSlots()
     {
@@ -30,24 +28,10 @@ public sealed partial class HeroManager
     public GearQuestStat GetEquippedGearStats()
     {
         var gear = GearManager.Instance;
-        var crew = GearManager.USE_LIMIT_GROUPS ? gear.GetGroupById(GearLimitGroup.CREW) : null;
-        InventoryItem[] counted =
-        [
-            .. gear
-                .Slots.Where(slot => crew?.Contains(slot.Key) ?? true)
-                .SelectMany(slot => slot.Value)
-                .OfType<InventoryItem>(),
-        ];
-        if (counted.Length == 0)
-            return new(NOT_REPORTED, NOT_REPORTED, NOT_REPORTED, NOT_REPORTED);
-
-        bool full = counted.Length >= (GearManager.USE_LIMIT_GROUPS ? crew?.Limit ?? 0 : gear.GearLimit);
-        return new(
-            MinLevel: full ? counted.Min(item => item.Level) : NOT_REPORTED,
-            MaxLevel: counted.Max(item => item.Level),
-            MinRarity: full ? counted.Min(item => item.Rarity) + 1 : NOT_REPORTED,
-            MaxRarity: counted.Max(item => item.Rarity) + 1
+        var range = gear.Rules.RangeOf(
+            gear.Slots.SelectMany(slot => slot.Value.OfType<InventoryItem>().Select(item => (slot.Key, item.Piece)))
         );
+        return new(range.MinLevel, range.MaxLevel, range.MinRarity, range.MaxRarity);
     }
 
     // A piece that is still part of a stack gets a key of its own first. The gear model splits at once.
