@@ -7,6 +7,12 @@ public enum SortingLayer
     Decals,
     Shadows,
     Pickups,
+
+    /// <summary>
+    /// The marks of what is about to hurt: over everything that lies on the ground, the hero's own fields and mines
+    /// among it, and under every figure, so that neither hides the other.
+    /// </summary>
+    Warnings,
     Default,
     Effects,
     Hazards,
