@@ -52,7 +52,16 @@ public sealed class ButtonSet<T>
             m_wentDown.Add(button);
     }
 
-    private bool IsOwed(T button) => m_owed.Exists(owed => EqualityComparer<T>.Default.Equals(owed.Button, button));
+    internal bool IsOwed(T button) => m_owed.Exists(owed => EqualityComparer<T>.Default.Equals(owed.Button, button));
+
+    /// <summary>Hands this frame's presses to the next, ahead of its own, as though they had come a frame later.</summary>
+    internal void PutOff()
+    {
+        m_owed.InsertRange(0, m_pressed.Select(button => (button, m_pressedAt[button])));
+        m_held.ExceptWith(m_pressed);
+        m_pressed.Clear();
+        m_pressedAt.Clear();
+    }
 
     public void ReleaseAll()
     {

@@ -46,10 +46,15 @@ public static class Input
         Keys.Latch();
         Mouse.Latch();
         Pad.Buttons.Latch();
+        // A frame cannot tell in what order its presses came, so a key goes first: a click right after Escape is meant
+        // for what the Escape left in front, and fell on the popup that it was closing.
+        if (Keys.AnyPressed && Mouse.AnyPressed)
+            Mouse.PutOff();
         (PointerMove, s_pointerBefore) = (Pointer - s_pointerBefore, Pointer);
         if (Mouse.Pressed(MouseButton.Left))
             PressPoint = s_fedPressPoint ?? Pointer;
-        s_fedPressPoint = null;
+        if (!Mouse.IsOwed(MouseButton.Left))
+            s_fedPressPoint = null;
         (Wheel, s_fedWheel) = (s_fedWheel, Vector2.Zero);
         (Typed, s_fedText) = (s_fedText, "");
         InputActionMap.PollEnabled();

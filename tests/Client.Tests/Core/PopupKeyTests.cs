@@ -150,11 +150,13 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
 
     /// <summary>
     /// A click on a button of the screen, come as soon as Escape has closed the popup over it, acts: it fell on the
-    /// popup still fading out, and the first click on Mail after the settings had closed did nothing.
+    /// popup still fading out, and the first click on Mail after the settings had closed did nothing. Nor is one lost
+    /// that comes in the very frame of the Escape, as a click sent straight after the key does.
     /// </summary>
     [Theory]
     [InlineData(0)]
-    [InlineData(2)]
+    [InlineData(1)]
+    [InlineData(3)]
     [InlineData(6)]
     [InlineData(20)]
     public void A_click_right_after_Escape_closed_a_popup_reaches_the_screen(int frames)
@@ -164,12 +166,19 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
         var settings = OverlayManager.Instance.Show<PopupSettings>();
         Driver.Settle();
 
-        Driver.Press(Key.Escape);
-        Driver.Frames(frames);
-        Assert.True(settings.IsHiding, "Escape left the settings open");
+        Input.Keys.Feed(Key.Escape, down: true);
+        if (frames > 0)
+        {
+            Driver.Frames();
+            Input.Keys.Feed(Key.Escape, down: false);
+            Driver.Frames(frames - 1);
+            Assert.True(settings.IsHiding, "Escape left the settings open");
+        }
         Driver.ClickAt(mail.Rect.WorldRect.Center);
+        Input.Keys.Feed(Key.Escape, down: false);
         Driver.Settle();
 
+        Assert.True(settings.IsHiding, "Escape left the settings open");
         Assert.Contains(IPopup.Open, popup => popup is PopupInbox);
     }
 

@@ -73,4 +73,31 @@ public class ButtonSetTests
             returnCame
         );
     }
+
+    /// <summary>A click put off behind a key of the same frame is seen whole in the next frames, tap or hold.</summary>
+    [Theory]
+    [InlineData(true, "_ P R _")]
+    [InlineData(false, "_ P H H")]
+    public void APutOffPressComesInTheNextFrame(bool letGo, string seen)
+    {
+        var mouse = new ButtonSet<MouseButton>();
+        mouse.Feed(MouseButton.Left, down: true);
+        if (letGo)
+            mouse.Feed(MouseButton.Left, down: false);
+        mouse.Latch();
+        mouse.PutOff();
+        List<string> frames = [Seen(mouse)];
+        for (int frame = 0; frame < 3; frame++)
+        {
+            mouse.Latch();
+            frames.Add(Seen(mouse));
+        }
+        Assert.Equal(seen, string.Join(' ', frames));
+    }
+
+    private static string Seen(ButtonSet<MouseButton> mouse) =>
+        mouse.Pressed(MouseButton.Left) ? "P"
+        : mouse.Held(MouseButton.Left) ? "H"
+        : mouse.Released(MouseButton.Left) ? "R"
+        : "_";
 }
