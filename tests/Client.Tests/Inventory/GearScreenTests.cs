@@ -285,7 +285,6 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
             );
     }
 
-    /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
     /// <summary>
     /// Asked where a pet goes, the keys stand on the first free place, and Return puts the pet there: they stayed on the
     /// popup's buttons that had gone, Return did nothing, and Tab reached the places seven presses on.
@@ -314,6 +313,30 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         Assert.Equal(data.Id, free.ItemView.InventoryItem?.Data.Id);
     }
 
+    /// <summary>
+    /// The keys reach a spare piece and a spare pet as the pointer does, and Return opens it: Tab went past every one of
+    /// them, and nothing could be worn by the keys alone.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheKeysReachASparePieceAndReturnOpensIt(bool pets)
+    {
+        var data = Kind(pets);
+        Own(data, 1);
+        IScene screen = pets ? Open<PetScene>("PetScene") : Open<InventoryScene>("InventoryScene");
+        var tile = screen
+            .GetAllInChildren<InventoryItemView>()
+            .First(tile => tile.IsLive && tile.InventoryItem?.Data == data && !tile.Shield.IsLive);
+
+        Driver.TabTo(tile.ButtonAction);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+
+        Assert.Contains(IPopup.Open, popup => popup is (PetPopup or GearPopup) && !popup.IsHiding);
+    }
+
+    /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
     [Fact]
     public void ThePetsLastStarTakesAwayTheEnhanceButton()
     {

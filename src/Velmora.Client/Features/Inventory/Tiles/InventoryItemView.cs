@@ -80,6 +80,9 @@ public sealed partial class InventoryItemView
 
         Show(item.Data.ToReward(Math.Max(1, item.Count)), UseAltIcons, tappable: true);
         ButtonAction.SetClick(OnTap);
+        // The keys stop on a piece as the pointer taps it, unless the tile lies in a control that they reach already,
+        // as a pet's place: Tab went past every spare piece and pet, and nothing could be worn by the keys alone.
+        ButtonAction.Focusable = !InAControl;
         ShowText(item);
         ImageBackground.Sprite = Inventory.GetForcedBackgroundSprite(item.Data.Category) ?? item.Data.GetBackground();
         var slot = item.Data.GetSlot();
@@ -218,6 +221,17 @@ public sealed partial class InventoryItemView
     {
         if (m_scrollRect is not null && m_scrollRect.Exists())
             m_face.Visible = InventoryItem is not null && IsInView;
+    }
+
+    private bool InAControl
+    {
+        get
+        {
+            for (var parent = Transform.Parent; parent is not null; parent = parent.Parent)
+                if (parent.SceneObject.Get<Selectable>() is not null)
+                    return true;
+            return false;
+        }
     }
 
     private void OnTap()
