@@ -252,6 +252,26 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.True(Run.XP + Run.UncollectedXp - experience >= 3 * gems.Value);
     }
 
+    /// <summary>A long run leaves many more of the smallest gems lying than one screen shows; each still counts.</summary>
+    [Fact]
+    public void EveryGemOfACrowdedFieldKeepsItsExperience()
+    {
+        const int LYING = 1500;
+        var timeline = Timeline("");
+        var gems = timeline.XpSpawners[0];
+        float experience = Run.XP + Run.UncollectedXp;
+
+        for (int i = 0; i < LYING; i++)
+            gems.Emit(Hero.Position + new Vector2(6 + i % 30 * 0.3f, i / 30 * 0.3f - 7));
+        Assert.Equal(LYING, gems.System.ParticleCount);
+
+        DebugManager.Instance.AutoAttract = true;
+        Play(3);
+        DebugManager.Instance.AutoAttract = false;
+        Assert.Equal(0, gems.System.ParticleCount);
+        Assert.True(Run.XP + Run.UncollectedXp - experience >= LYING * gems.Value);
+    }
+
     [Fact]
     public void APickupAtTheHerosFeetIsTakenAndOneFarAwayWaits()
     {
