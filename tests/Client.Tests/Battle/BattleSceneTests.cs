@@ -3139,19 +3139,25 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
-        /// wide as they run and drawn under them, which goes with them while a popup covers the battle.
+        /// wide as they run and drawn under them, inside the view of a window of any shape, which goes with them while
+        /// a popup covers the battle.
         /// </summary>
-        [Fact]
-        public void TheTutorialsWordsOnTheFieldStandLowInTheViewOnAPlate()
+        [Theory]
+        [InlineData(1920, 1080)]
+        [InlineData(1280, 960)]
+        public void TheTutorialsWordsOnTheFieldStandLowInTheViewOnAPlate(int width, int height)
         {
+            Screen.Resize(width, height);
             var scene = StartBattle("c_o_ftue");
             var map = scene.Stage.InfiniteMapController!;
-            Driver.WaitUntil(() => map.ShowsHint);
+            // The longest of its hints, on the narrower window, runs wider than the view at its full size.
+            Driver.WaitUntil(() => map.ShowsHint && map.FtueText.Text.Contains("gems"), seconds: 15);
             Driver.Frames(2);
 
             var plate = map.FtueText.Get<WordsPlate>()!.Plate;
             var (words, back, view) = (map.FtueText.Bounds, plate.Bounds, Camera.Main!.View);
             Assert.True(back.Contains(words.Min) && back.Contains(words.Max), $"{words} on {back}");
+            Assert.True(view.Contains(back.Min) && view.Contains(back.Max), $"{back} in the view {view}");
             Assert.True(plate.SortKey.CompareTo(map.FtueText.SortKey) < 0);
             Assert.InRange(back.Min.Y - view.Min.Y, 0, view.Height / 8);
             Assert.True(back.Max.Y < scene.Stage.Hero.Feet.Y - 0.5f, "the words clear of the hero");
