@@ -105,6 +105,7 @@ internal sealed class CampaignScenario : Scenario
     {
         var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
+        Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         game.Expect(
             figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
@@ -117,6 +118,9 @@ internal sealed class CampaignScenario : Scenario
             figures = Play(game, index, new Autopilot(game, Reflexes.Casual));
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health: {figures}"
+            );
+            Console.WriteLine(
+                $"campaign {game.Game}: what hurt the new player in chapter {index + 1}: {figures.Blows()}"
             );
         }
         Restore(game, afterTutorial);
@@ -232,6 +236,7 @@ internal sealed class CampaignScenario : Scenario
         game.EachFrame = () =>
         {
             figures.Bosses.Tick();
+            figures.Hurt.Tick(game.Run.Stage);
             if (!openingShot && figures.Bosses.FirstFight >= OPENING_SHOT)
             {
                 openingShot = true;
@@ -426,6 +431,25 @@ internal sealed class CampaignScenario : Scenario
         public float EndedAt { get; set; }
 
         public BossClock Bosses { get; } = new();
+
+        public HurtLedger Hurt { get; } = new();
+
+        /// <summary>What hurt the hero over the run, and in the room she fell in, blow by blow.</summary>
+        public string Blows()
+        {
+            var last = Hurt.Blows.Where(blow => blow.Room == (long)Progress).ToList();
+            string fall =
+                End == GameState.Lose && last.Count > 0
+                    ? $" | in room {Progress + 1}: "
+                        + string.Join(
+                            ", ",
+                            last.Select(blow =>
+                                $"{blow.At - last[0].At:0.0}s {blow.Source} {blow.Damage:0}{(blow.Warned is { } warned ? $" ({warned:0.00})" : "")}"
+                            )
+                        )
+                    : "";
+            return Hurt.Summary(Hurt.Blows) + fall;
+        }
 
         /// <summary>The popups of the run's last minute of play, by kind, as a player feels the pace of its end.</summary>
         private string LastMinute()

@@ -1,0 +1,170 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// Books every blow the hero takes: what dealt it, as far as the field tells, and how long before it the player could
+/// have seen it coming, from the mark on the ground where there was one, or else from the moment the shot or the
+/// attack appeared. Tick it every frame of the battle.
+/// </summary>
+internal sealed class HurtLedger
+{
+    /// <summary>How near the hero a shot must have flown in the last frame to be taken for the one that struck.</summary>
+    private const float SHOT_REACH = 1.2f;
+
+    /// <summary>How near a mark must lie to a zone that opens there to be taken for its warning.</summary>
+    private const float MARK_REACH = 1.2f;
+
+    /// <summary>How near the hero a monster's body must stand to be taken for the one that struck her.</summary>
+    private const float BODY_REACH = 0.5f;
+
+    private readonly record struct Seen(string Source, float Since, float? Marked, Vector2 At);
+
+    /// <summary>One blow: when, in which room, how much, what dealt it and how long it was to be seen before.</summary>
+    public readonly record struct Blow(float At, long Room, float Damage, string Source, float? Warned);
+
+    private readonly Dictionary<BaseProjectile, Seen> m_shots = [];
+    private readonly Dictionary<AreaEffect, Seen> m_zones = [];
+    private readonly Dictionary<MonsterSkillIndicator, Seen> m_marks = [];
+    private readonly Dictionary<Skill, float> m_skills = [];
+    private float? m_health;
+
+    public List<Blow> Blows { get; } = [];
+
+    public void Tick(long room)
+    {
+        if (GameplayScene.InPlay?.Stage is not { } stage || stage.Hero.OrNull() is not { } hero)
+            return;
+        float health = hero.Health;
+        float lost = (m_health ?? health) - health;
+        m_health = health;
+        // What struck is judged on the field as it stood when the blow fell: a shot that hits is gone after it.
+        if (lost > 0)
+            Blows.Add(Judge(stage, hero, room, lost));
+        Look(stage, hero);
+    }
+
+    private void Look(Stage stage, Hero hero)
+    {
+        float now = Time.Now;
+        foreach (var monster in stage.Monsters.Where(monster => monster.Exists()))
+        foreach (var skill in monster.GetInChildren<SkillController>()?.GetActiveSkills() ?? [])
+            m_skills.TryAdd(skill, now);
+        Forget(m_skills.Keys.Where(skill => !skill.Started).ToList(), m_skills);
+
+        foreach (var mark in Scenes.FindAll<MonsterSkillIndicator>())
+            if (!m_marks.ContainsKey(mark))
+                m_marks[mark] = new Seen(Owner(stage, mark.Position), now, now, mark.Position);
+
+        foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster && shot.Started))
+        {
+            bool marked = shot.TargetIndicator?.SceneObject.ActiveInHierarchy == true;
+            if (!m_shots.TryGetValue(shot, out var seen))
+                seen = new Seen(
+                    $"{Name(shot.Source as Monster)} {Skills(shot.Source as Monster)}{shot.Data.Id}",
+                    now,
+                    null,
+                    shot.Position
+                );
+            m_shots[shot] = seen with { At = shot.Position, Marked = seen.Marked ?? (marked ? now : null) };
+        }
+        Forget(m_shots.Keys.Where(shot => !shot.Exists() || !shot.Started).ToList(), m_shots);
+
+        foreach (var zone in Scenes.FindAll<AreaEffect>().Where(zone => zone.Exists()))
+        {
+            if (m_zones.ContainsKey(zone))
+                continue;
+            // The mark that stood where it opens, the earliest, is the warning it had.
+            float? marked = m_marks
+                .Values.Where(mark => mark.At.DistanceTo(zone.Position) < MARK_REACH)
+                .Select(mark => (float?)mark.Since)
+                .Min();
+            m_zones[zone] = new Seen($"{Owner(stage, zone.Position)}{zone.Data.Id}", now, marked, zone.Position);
+        }
+        Forget(m_zones.Keys.Where(zone => !zone.Exists()).ToList(), m_zones);
+        Forget(m_marks.Keys.Where(mark => now - m_marks[mark].Since > 10).ToList(), m_marks);
+    }
+
+    private static void Forget<TKey, TValue>(List<TKey> gone, Dictionary<TKey, TValue> from)
+        where TKey : notnull
+    {
+        foreach (var key in gone)
+            from.Remove(key);
+    }
+
+    private Blow Judge(Stage stage, Hero hero, long room, float lost)
+    {
+        float now = Time.Now;
+        var at = hero.Position;
+        Blow Dealt(string source, float? since) => new(now, room, lost, source, since is { } seen ? now - seen : null);
+
+        var shot = m_shots
+            .Where(entry => (!entry.Key.Exists() || !entry.Key.Started) && entry.Value.At.DistanceTo(at) < SHOT_REACH)
+            .Select(entry => entry.Value)
+            .OrderBy(seen => seen.At.DistanceTo(at))
+            .FirstOrDefault();
+        if (shot.Source is not null)
+            return Dealt(shot.Source, shot.Marked ?? shot.Since);
+
+        var zone = m_zones
+            .Where(entry => entry.Key.Exists() && entry.Key.Reaches(at, 0.2f))
+            .Select(entry => entry.Value)
+            .OrderBy(seen => seen.Since)
+            .FirstOrDefault();
+        if (zone.Source is not null)
+            return Dealt(zone.Source, zone.Marked ?? zone.Since);
+
+        var body = stage
+            .Monsters.Where(monster =>
+                monster.Exists()
+                && monster.Health > 0
+                && (monster.BodyCollider ?? monster.Get<Collider>()) is { } collider
+                && collider.Bounds.Clamp(at).DistanceTo(at) < BODY_REACH
+            )
+            .MinBy(monster => monster.Position.DistanceTo(at));
+        if (body is not null)
+        {
+            var skill = body.GetInChildren<SkillController>()?.GetActiveSkills().FirstOrDefault();
+            return Dealt(
+                $"{Name(body)} body{(skill is null ? "" : $" in {skill.Data.Id}")}",
+                skill is not null && m_skills.TryGetValue(skill, out float since) ? since : null
+            );
+        }
+
+        if (Scenes.FindAll<Trap>().Exists(trap => trap.Position.DistanceTo(at) < 0.6f))
+            return Dealt("trap", null);
+        return Dealt("unseen", null);
+    }
+
+    private static string Name(Monster? monster) => monster?.EntityData?.Id ?? "?";
+
+    private static string Skills(Monster? monster) =>
+        string.Concat(
+            monster?.GetInChildren<SkillController>()?.GetActiveSkills().Select(skill => $"{skill.Data.Id} ") ?? []
+        );
+
+    /// <summary>The nearest monster to where something of a monster's lies, and what it is doing.</summary>
+    private static string Owner(Stage stage, Vector2 at) =>
+        stage
+            .Monsters.Where(monster => monster.Exists() && monster.Health > 0)
+            .MinBy(monster => monster.Position.DistanceTo(at))
+            is { } monster
+            ? $"{Name(monster)} {Skills(monster)}"
+            : "";
+
+    /// <summary>The blows of a stretch of the run, by what dealt them: how many, how much, and their warnings.</summary>
+    public string Summary(IEnumerable<Blow> blows) =>
+        string.Join(
+            "; ",
+            blows
+                .GroupBy(blow => blow.Source)
+                .OrderByDescending(group => group.Sum(blow => blow.Damage))
+                .Select(group =>
+                {
+                    var warned = group
+                        .Where(blow => blow.Warned is not null)
+                        .Select(blow => blow.Warned!.Value)
+                        .ToList();
+                    string warning = warned.Count == 0 ? "" : $", warned {warned.Min():0.00}-{warned.Max():0.00} s";
+                    return $"{group.Key}: {group.Count()} hits, {group.Sum(blow => blow.Damage):0}{warning}";
+                })
+        );
+}
