@@ -1191,6 +1191,36 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A player who walks the hero up to the open gate and lets go as her head comes to its doorway goes through,
+        /// anywhere across the arch: the gate took her only once her hair had reached the wall's foot, and a player
+        /// who let go a little short, her figure right under the arch, waited there for nothing.
+        /// </summary>
+        /// <param name="aside">How far beside the middle of the gate she walks up.</param>
+        /// <param name="short">How far below the wall's foot the top of her head is as she lets go.</param>
+        [Theory]
+        [InlineData(0f, 0.25f)]
+        [InlineData(0.5f, 0.25f)]
+        [InlineData(-0.8f, 0.2f)]
+        public void AHeroWhoStopsWithHerHeadJustShortOfTheDoorwayGoesThrough(float aside, float @short)
+        {
+            var scene = StartInAClearedRoom();
+            var hero = scene.Stage.Hero;
+            var gate = scene.Stage.Exit!;
+            float foot = gate.Close.Transform.Position.Y;
+            var figure = hero.GetInChildren<Rig>()!;
+            hero.Teleport(new Vector2(gate.Transform.Position.X + aside, foot - 3) + (hero.Position - hero.Feet));
+
+            Input.Keys.Feed(Key.W, true);
+            Driver.WaitUntil(() =>
+                GameplayScene.InPlay != scene
+                || figure.RestExtent.Transformed(figure.Transform.WorldMatrix).Max.Y >= foot - @short
+            );
+            Input.Keys.Feed(Key.W, false);
+            Driver.Seconds(1);
+            Assert.NotEqual(scene, GameplayScene.InPlay);
+        }
+
+        /// <summary>
         /// A hero who holds the key up a little beside the gate's middle, as a player lines up by eye, is led along the
         /// post he meets into the doorway rather than held against it.
         /// </summary>
@@ -1244,15 +1274,16 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The open gate takes a hero who walks into its arch anywhere, the pillars too, and one who stands with his
-        /// figure in the doorway, but no one beside it or still on the floor below it.
+        /// The open gate takes a hero who walks into its arch anywhere, the pillars too, and one who stands with her
+        /// head at its doorway, but no one beside it or still a step down the floor below it.
         /// </summary>
         [Theory]
-        // the hero's distance from the middle of the gate and below the wall's foot, whether the gate takes him
+        // the hero's distance from the middle of the gate and below the wall's foot, whether the gate takes her
         [InlineData(1.05f, 0.2f, true)]
         [InlineData(1.3f, 0.2f, false)]
         [InlineData(0, 0.55f, true)]
-        [InlineData(0, 1, false)]
+        [InlineData(0, 1, true)]
+        [InlineData(0, 1.6f, false)]
         public void TheOpenGateTakesAHeroWhoWalksIntoItsArch(float aside, float below, bool taken)
         {
             var scene = StartInAClearedRoom();

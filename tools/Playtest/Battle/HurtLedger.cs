@@ -27,6 +27,9 @@ internal sealed class HurtLedger
     private readonly Dictionary<Skill, float> m_skills = [];
     private float? m_health;
 
+    /// <summary>Her greatest health at the last tick: a bargain that takes some of it away is no blow.</summary>
+    private float? m_most;
+
     public List<Blow> Blows { get; } = [];
 
     public void Tick(long room)
@@ -35,9 +38,10 @@ internal sealed class HurtLedger
             return;
         float health = hero.Health;
         float lost = (m_health ?? health) - health;
-        m_health = health;
+        bool bargained = hero.BHP < (m_most ?? hero.BHP);
+        (m_health, m_most) = (health, hero.BHP);
         // What struck is judged on the field as it stood when the blow fell: a shot that hits is gone after it.
-        if (lost > 0)
+        if (lost > 0 && !bargained)
             Blows.Add(Judge(stage, hero, room, lost));
         Look(stage, hero);
     }
