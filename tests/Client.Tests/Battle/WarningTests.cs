@@ -4,12 +4,13 @@ namespace Velmora.Client.Tests;
 public sealed class WarningTests : ArenaFixture
 {
     /// <summary>
-    /// Every mark of an attack on its way lies over whatever the hero's skills and pets lay on the ground and under
-    /// every figure: among the ground's decals her own fields, mines and frost, drawn later, covered the rings of what
-    /// was coming, and a line aimed over the figures crossed her out.
+    /// What the hero's skills and pets lay on the ground lies lowest; over it whatever a monster lays there, its
+    /// puddles and scorches; over both every mark of an attack on its way; and every figure over them all. Among the
+    /// ground's decals her own fields, mines and frost, drawn later, covered the rings of what was coming and the
+    /// goo that bit her, and a line aimed over the figures crossed her out.
     /// </summary>
     [Fact]
-    public void AMarkOfWhatIsComingLiesOverTheHerosGroundSkillsAndUnderEveryFigure()
+    public void WhatBitesLiesOverTheHerosGroundSkillsAndTheMarksOfWhatIsComingOverThatUnderEveryFigure()
     {
         var shots = Resources.List<Template>("entities/projectiles").Select(Template.Load).ToList();
         List<SceneObject> marks =
@@ -23,20 +24,31 @@ public sealed class WarningTests : ArenaFixture
         Assert.Contains(drawn, mark => mark.SceneObject.Name == "Arrows");
         Assert.Contains(drawn, mark => mark.GetInParents<ProjectileWithIndicator>() is not null);
 
-        var ground = new[] { "persistenteffects", "persistentpets" }
-            .SelectMany(Resources.List<Template>)
-            .SelectMany(path => Template.Load(path).Prototype.GetAllInChildren<Renderer>(includeInactive: true))
-            .Where(renderer => renderer.SortingLayer < SortingLayer.Default)
-            .ToList();
-        Assert.Contains(ground, renderer => renderer.SortingLayer == SortingLayer.Decals);
+        var skills = OnTheGround("persistenteffects", "persistentpets");
+        var bites = OnTheGround("entities/areaeffects");
+        Assert.Contains(skills, renderer => renderer.SortingLayer == SortingLayer.Decals);
+        Assert.Contains(bites, renderer => renderer.Sprite?.Name.EndsWith("pool") == true);
         var figures = Hero.GetAllInChildren<Renderer>()
             .Where(renderer => renderer.SortingLayer >= SortingLayer.Default);
 
-        int lowest = drawn.Min(mark => mark.SortKey.Band);
-        var over = ground
-            .Where(renderer => renderer.SortKey.Band >= lowest)
-            .Select(renderer => renderer.SceneObject.Name);
-        Assert.True(!over.Any(), $"over the marks: {string.Join(", ", over.Distinct())}");
+        AssertUnder(skills, bites.Min(bite => bite.SortKey.Band), "the puddles");
+        AssertUnder([.. skills, .. bites], drawn.Min(mark => mark.SortKey.Band), "the marks");
         Assert.True(drawn.Max(mark => mark.SortKey.Band) < figures.Min(figure => figure.SortKey.Band));
+    }
+
+    /// <summary>What the templates under the folders draw below the figures.</summary>
+    private static List<SpriteRenderer> OnTheGround(params string[] folders) =>
+        folders
+            .SelectMany(Resources.List<Template>)
+            .SelectMany(path => Template.Load(path).Prototype.GetAllInChildren<SpriteRenderer>(includeInactive: true))
+            .Where(renderer => renderer.SortingLayer < SortingLayer.Default)
+            .ToList();
+
+    private static void AssertUnder(IEnumerable<Renderer> ground, int band, string what)
+    {
+        var over = ground
+            .Where(renderer => renderer.SortKey.Band >= band)
+            .Select(renderer => renderer.SceneObject.Name);
+        Assert.True(!over.Any(), $"over {what}: {string.Join(", ", over.Distinct())}");
     }
 }
