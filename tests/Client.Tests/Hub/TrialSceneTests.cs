@@ -103,6 +103,33 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
         Assert.False(pane.IsShaded);
     }
 
+    /// <summary>
+    /// A locked tier says which trial opens it, and that trial is the open one standing above it: "Beat the tier
+    /// before first" read as words left out, and named no place on the card.
+    /// </summary>
+    [Fact]
+    public void ALockedTierPointsToTheOpenTrialAboveIt()
+    {
+        OpenTheTrialsAfterTwoChapters();
+        var card = Scenes.FindAll<TrialChapterItem>().First(card => card.AssociatedChapter?.Data.Index == 0);
+        var (open, locked) = (card.Items[0], card.Items[1]);
+        Assert.False(open.IsLocked);
+        Assert.True(locked.IsLocked);
+        Assert.True(
+            open.Rect.WorldRect.Min.Y >= locked.Rect.WorldRect.Max.Y,
+            $"the open tier at {open.Rect.WorldRect}, the locked one at {locked.Rect.WorldRect}"
+        );
+
+        Driver.Click(locked.Button);
+        var message = Driver.WaitFor<QuickMessage>();
+        Assert.False(Driver.WaitFor<TrialScene>().IsPopupShown);
+        Assert.Contains(
+            message.GetAllInChildren<Label>(),
+            label => label.Text == Util.Localize(GameConfigurationManager.GamePrefix + "locked")
+        );
+        Assert.Contains("above", Util.Localize(GameConfigurationManager.GamePrefix + "locked"));
+    }
+
     public sealed class InVelmora() : TrialSceneTests(Game.Velmora);
 
     public sealed class InVurozoz() : TrialSceneTests(Game.Vurozoz);
