@@ -1956,6 +1956,25 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD)), shown);
         }
 
+        /// <summary>
+        /// The pause lists the run's loot beside the coin counter: coins that were still counting up when it opened read
+        /// the same in both, where the counter stood at 820 over a loot of 843.
+        /// </summary>
+        [Fact]
+        public void TheCoinCounterUnderThePauseSaysWhatItsLootSays()
+        {
+            var scene = StartBattle(0);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            Run.AddRewards([Reward.Gold(843)]);
+            scene.RefreshCoins(instant: false);
+            Driver.Frames(2);
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+
+            Assert.True(scene.PausePopup.Visible);
+            Assert.Equal(Util.FormatBigNumber(Run.GetRewards().GetCount(ItemIds.GOLD)), scene.Hud.SceneText.Text);
+        }
+
         /// <summary>A heal is offered to a hurt hero, never to one at full health, for whom the card would do nothing.</summary>
         [Theory]
         [InlineData(1f, false)]

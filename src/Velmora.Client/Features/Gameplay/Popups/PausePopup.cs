@@ -99,8 +99,13 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
             ];
     }
 
+    /// <summary>
+    /// The run's loot, and the coin counter above it brought to the same gold: held under the pause, the counter still
+    /// stood where it was easing up from the last kills' coins, and read 820 over a loot of 843.
+    /// </summary>
     private void ShowLoot()
     {
+        Parent.RefreshCoins(instant: true);
         var loot = Run.GetRewards();
         m_noLoot.Visible = loot.Count == 0;
         m_rewardDisplay.Refresh(loot);
