@@ -248,6 +248,44 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.Equal(("Open again", true), (open.ExtraText.Text, open.OwnedCaption?.StartsWith("have ")));
     }
 
+    /// <summary>
+    /// The summary's window and the results' close round their words: at the lift's height each stood in the middle of
+    /// an empty band over its title.
+    /// </summary>
+    [Fact]
+    public void TheSummaryAndTheResultsHaveNoEmptyBandOverTheirTitles()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        TitleStandsAtTheTop("bistro_new_day");
+
+        OpenTheDoors();
+        Driver.WaitUntil(
+            () =>
+            {
+                if (popup.IsGuestWaiting)
+                    Driver.Click("ButtonNextArrival");
+                return popup.Current == BistroNewDayPopup.Page.Results;
+            },
+            seconds: 30
+        );
+        Driver.Settle();
+        TitleStandsAtTheTop("bistro_results");
+    }
+
+    private void TitleStandsAtTheTop(string key)
+    {
+        var window = Driver.FindControl("NewDayClose")!.Transform.Parent!.SceneObject.Get<Image>()!.Rect.WorldRect;
+        var title = Scenes
+            .FindAll<Label>()
+            .Where(label => label.IsLive && label.Text == Util.Localize(key))
+            .Select(label => label.LettersWorldRect)
+            .Single(letters => window.Contains(letters.Center));
+        float band = window.Max.Y - title.Max.Y;
+        Assert.True(band <= 2 * 44 * m_bistro.Canvas!.ScaleFactor, $"{band} px of window over '{key}'");
+    }
+
     /// <summary>Shows the new day's summary and opens its doors, up to the first guest's arrival.</summary>
     private BistroNewDayPopup OpenTheDoorsOnTheArrivals()
     {

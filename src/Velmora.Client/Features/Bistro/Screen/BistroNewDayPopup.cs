@@ -131,6 +131,7 @@ public sealed class BistroNewDayPopup : View
                         Label(null, Theme.TEXT_LARGE).OneLine().As(out TextName),
                         SecondaryButton("bistro_next", OnGirlPressed).Named("ButtonNextArrival").As(out ButtonNext)
                     )
+                    .Height(PAGE_HEIGHT)
                     .Hidden()
                     .As(out ArrivalPage),
                 Column(
@@ -164,9 +165,15 @@ public sealed class BistroNewDayPopup : View
                     .Hidden()
                     .As(out ResultPage)
             ),
-            Wide(960f, 960f),
-            Wide(860f, 960f)
+            Wide(960f, 960f)
         );
+
+    /// <summary>
+    /// The height of the lift's page within the window, which the lift grows to fill. The summary and the results have
+    /// none of their own: the window closes round each, where at the lift's height they stood in the middle of an empty
+    /// band over their titles.
+    /// </summary>
+    private static float PAGE_HEIGHT => Wide(772f, 872f);
 
     /// <summary>The name over one column of the result rows.</summary>
     private static Widget Heading(string key) => Caption(key).OneLine().Width(BistroResultRow.COLUMN);

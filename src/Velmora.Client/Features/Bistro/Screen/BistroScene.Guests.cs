@@ -44,6 +44,7 @@ public sealed partial class BistroScene
         }
         m_bReady = true;
         Select(null);
+        ShowTonightsGuests();
         StartFtue();
     }
 

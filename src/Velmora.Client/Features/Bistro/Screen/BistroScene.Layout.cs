@@ -140,7 +140,8 @@ public sealed partial class BistroScene
         return Box(
             Fill(Theme.Ink),
             // The room is one picture that the player pans, not a strip of cards: its ends stay sharp.
-            Box(ScrollAcross(room).Padding(0).Set(scroll => scroll.FadedEnds = 0).As(out Scroll)).As(out Container),
+            Make<RoomView>(ScrollAcross(room).Padding(0).Set(scroll => scroll.FadedEnds = 0).As(out Scroll))
+                .As(out Container),
             MoreHint(left: true).As(out MoreLeft),
             MoreHint(left: false).As(out MoreRight),
             Buttons().Hidden().As(out PanelButtons),
@@ -185,6 +186,36 @@ public sealed partial class BistroScene
                 .Floating()
         );
     }
+
+    /// <summary>
+    /// The room, on the tall screen made smaller where the screen is short of the height that it and the bands above and
+    /// below it need: the bar's buttons at the top and the offers and the new day at the foot stand in those bands, and
+    /// at 3:4 they lay over the wall's picture, the counter and the guests. Made smaller, it is made wider to match, so
+    /// that it still runs from edge to edge and shows a little more of itself.
+    /// </summary>
+    private sealed class RoomView : Widget
+    {
+        protected override void Arrange(Rect area)
+        {
+            float scale = Theme.IsLandscape ? 1 : Math.Clamp((area.Height - 2 * ROOM_BAND) / ROOM_HEIGHT, 0.5f, 1);
+            foreach (var child in Rect.LaidOutChildren)
+            {
+                child.SetScale(scale);
+                child.Arrange(Engine.Rect.Around(area.Center, area.Size / scale));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The height that the tall screen keeps above and below the room: the bar's buttons under the top pane stand over
+    /// the top of the wall, above the picture on it, and the offers and the new day with its countdown stand on the floor
+    /// under the counter.
+    /// </summary>
+    private const float ROOM_BAND = 192;
+
+    /// <summary>How far over the screen's foot the offers stand on the tall screen, and the new day's button with its countdown under it.</summary>
+    private const float OFFERS_RISE = Theme.GAP_LARGE;
+    private const float NEW_DAY_RISE = 84;
 
     /// <summary>
     /// An arrow at the screen's edge, level with the guests, while more of the room lies that way: the room is longer
@@ -255,7 +286,7 @@ public sealed partial class BistroScene
                         .As(out OfferButtonRelation)
                 )
                 .Gap(Theme.GAP)
-                .At(Align.BottomLeft, Theme.GAP_LARGE, Wide(Theme.GAP, Theme.NAVIGATION_HEIGHT + Theme.GAP))
+                .At(Align.BottomLeft, Theme.GAP_LARGE, Wide(Theme.GAP, OFFERS_RISE))
                 .Set(m_roomButtons.Add),
             Row(
                     Clickable(
@@ -291,7 +322,7 @@ public sealed partial class BistroScene
                         .As(out TimerPill)
                 )
                 .Width(300)
-                .At(Align.BottomRight, -Theme.GAP_LARGE, Theme.NAVIGATION_HEIGHT + Theme.GAP)
+                .At(Align.BottomRight, -Theme.GAP_LARGE, Wide(Theme.NAVIGATION_HEIGHT + Theme.GAP, NEW_DAY_RISE))
                 .Set(m_roomButtons.Add)
         );
 

@@ -23,6 +23,36 @@ public sealed partial class BistroScene
         MoveTo(Math.Clamp(x - half, 0, Math.Max(0, Room.Rect.Size.X - 2 * half)));
     }
 
+    /// <summary>
+    /// The room as it opens: from the first seat in the middle, on as far as brings the last of tonight's guests whole
+    /// into view, and never so far that the first leaves it. On the tall screen the first seat in the middle left the
+    /// third guest out of sight past the edge, beside a bare stretch of wall that read as her seat left empty, while the
+    /// new day named her among those going home.
+    /// </summary>
+    private void ShowTonightsGuests()
+    {
+        m_fShownWidth = ViewWidth;
+        float half = ViewWidth / 2;
+        int last = Math.Min(m_arrGirlItems.Count, SEATS) - 1;
+        float start = SeatX(0) - half;
+        if (last > 0)
+            start = Math.Min(Math.Max(start, SeatX(last) + SEAT_WIDTH / 2 - 2 * half), SeatX(0) - SEAT_WIDTH / 2);
+        MoveTo(start);
+    }
+
+    /// <summary>The width of the view that the room was last opened for.</summary>
+    private float m_fShownWidth;
+
+    /// <summary>
+    /// A window given another shape shows the whole room's guests again, as it opened: the view kept its place, and at
+    /// 3:4 the third guest stood cut by the edge.
+    /// </summary>
+    private void KeepTonightsGuestsInView()
+    {
+        if (m_bReady && m_selected is null && !m_bAnimating && ViewWidth != m_fShownWidth)
+            ShowTonightsGuests();
+    }
+
     /// <summary>The width of the window on the room; before the first layout, the canvas's.</summary>
     private float ViewWidth => Scroll.Rect.Size.X > 0 ? Scroll.Rect.Size.X : Wide(1920f, 1080f);
 

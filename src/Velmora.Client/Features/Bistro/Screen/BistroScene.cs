@@ -135,7 +135,6 @@ public sealed partial class BistroScene : IScene
         PurchaseManager.Instance.OnBalancyReady += RefreshOffers;
         ApplySegments();
         Curtain.Lower();
-        CenterItemInScrollRect(Anchors[0]);
         m_onDoneAnimating = () => DeepLink();
         RefreshUpgradeNotification();
         RefreshNewDayTimerAndNotification();
@@ -174,6 +173,7 @@ public sealed partial class BistroScene : IScene
         ButtonHome.Visible = navigation;
         // The looks of the bar are not for sale to players yet.
         ButtonSegments.Visible = false;
+        KeepTonightsGuestsInView();
         MoveParallax();
         RefreshMoreHints();
         ShowPendingFtue();

@@ -1,0 +1,65 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The bar on the tall screen, at the shapes a window gives it from 3:4 to the tall phone.</summary>
+public sealed class BistroTallRoomTests() : GameFixture(Game.Vurozoz)
+{
+    private static readonly string[] s_roomButtons =
+    [
+        "BistroBack",
+        "BistroHome",
+        "BistroStory",
+        "BistroTavern",
+        "BistroArcade",
+        "BistroEnergy",
+        "BistroUpgrades",
+        "BistroNewDay",
+    ];
+
+    /// <summary>
+    /// Every one of tonight's guests stands whole in view, and the room's buttons, the offers and the new day's
+    /// countdown stand on none of them: the first seat in the middle left the third guest past the edge beside a bare
+    /// wall that read as her seat left empty, and at 3:4 the new day's button stood on a guest's body and the offers on
+    /// the counter and another's legs. A window given the shape in the room keeps them so, as one opened in it does.
+    /// </summary>
+    [Theory]
+    [InlineData(608, 1080)]
+    [InlineData(720, 960)]
+    [InlineData(540, 1200)]
+    public void TonightsGuestsStandWholeInViewAndTheRoomsButtonsClearOfThem(int width, int height)
+    {
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        Driver.Click("bar");
+        var bistro = Driver.WaitFor<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        Screen.Resize(width, height);
+        Driver.WaitUntil(() => bistro.OfferButtons[1].Visible);
+        bistro.NewDayCountdown.Visible = true;
+        Driver.Settle();
+
+        var view = bistro.Canvas!.Rect.WorldRect;
+        var guests = bistro.GirlItems.ToList();
+        Assert.True(guests.Count >= 3, $"three guests at the bar, not {guests.Count}");
+        Assert.All(
+            guests,
+            guest =>
+                Assert.True(
+                    view.Contains(guest.TapButton.Rect.WorldRect.Min)
+                        && view.Contains(guest.TapButton.Rect.WorldRect.Max),
+                    $"{guest.Girl!.Data.Girl} at {guest.TapButton.Rect.WorldRect}, out of the view {view}"
+                )
+        );
+        Rect[] buttons =
+        [
+            .. s_roomButtons.Select(name => Driver.FindControl(name)!.Rect.WorldRect),
+            .. bistro.OfferButtons.Where(offer => offer.Visible).Select(offer => offer.Rect.WorldRect),
+            bistro.NewDayCountdown.Rect.WorldRect,
+        ];
+        foreach (var guest in guests)
+        foreach (var her in (Rect[])[guest.TapButton.Rect.WorldRect, guest.Header.Rect.WorldRect])
+            Assert.All(
+                buttons,
+                button => Assert.False(button.Overlaps(her.Expanded(-1)), $"a button at {button} over a guest at {her}")
+            );
+    }
+}
