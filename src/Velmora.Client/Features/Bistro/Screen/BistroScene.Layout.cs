@@ -47,8 +47,15 @@ public sealed partial class BistroScene
     /// <summary>The night outside is drawn three bays to a piece.</summary>
     private const int BAYS_PER_NIGHT = 3;
 
-    /// <summary>Wall beyond the first and last seats, so that either can stand in the middle of the screen.</summary>
-    private static float EDGE => Wide(1920f, 1080f) / 2 - SEAT_WIDTH / 2;
+    /// <summary>
+    /// Wall beyond the first and last seats, so that either can stand in the middle of the screen: of the widest view of
+    /// the room, the tall room made smaller at 3:4, where at the width of the tall canvas the first guest chosen stood off
+    /// the middle under her left column of buttons.
+    /// </summary>
+    private static float EDGE => Wide(1920f, 1080f / SHORTEST_ROOM_SCALE) / 2 - SEAT_WIDTH / 2;
+
+    /// <summary>How small the tall room is made on the shortest tall screen, 3:4, whose canvas is 1440 high.</summary>
+    private static float SHORTEST_ROOM_SCALE => (1440 - 2 * ROOM_BAND) / ROOM_HEIGHT;
 
     private static float ROOM_WIDTH => SEATS * SEAT_WIDTH + 2 * EDGE;
     private static int BAYS => (int)MathF.Ceiling(ROOM_WIDTH / BAY_WIDTH);
@@ -191,17 +198,28 @@ public sealed partial class BistroScene
     /// The room, on the tall screen made smaller where the screen is short of the height that it and the bands above and
     /// below it need: the bar's buttons at the top and the offers and the new day at the foot stand in those bands, and
     /// at 3:4 they lay over the wall's picture, the counter and the guests. Made smaller, it is made wider to match, so
-    /// that it still runs from edge to edge and shows a little more of itself.
+    /// that it still runs from edge to edge and shows a little more of itself. On a screen taller than the wall it
+    /// stands on the screen's foot, its floor under the offers and the new day, and the dark above it is the ceiling:
+    /// in the middle, the buttons stood in a black strip under the floor.
     /// </summary>
     private sealed class RoomView : Widget
     {
         protected override void Arrange(Rect area)
         {
-            float scale = Theme.IsLandscape ? 1 : Math.Clamp((area.Height - 2 * ROOM_BAND) / ROOM_HEIGHT, 0.5f, 1);
+            if (Theme.IsLandscape)
+            {
+                base.Arrange(area);
+                return;
+            }
+            float scale = Math.Clamp((area.Height - 2 * ROOM_BAND) / ROOM_HEIGHT, SHORTEST_ROOM_SCALE, 1);
+            var size = area.Size / scale;
+            var centre = area.Center;
+            if (size.Y > WALL_HEIGHT)
+                (size.Y, centre.Y) = (WALL_HEIGHT, area.Min.Y + WALL_HEIGHT * scale / 2);
             foreach (var child in Rect.LaidOutChildren)
             {
                 child.SetScale(scale);
-                child.Arrange(Engine.Rect.Around(area.Center, area.Size / scale));
+                child.Arrange(Engine.Rect.Around(centre, size));
             }
         }
     }
@@ -230,7 +248,7 @@ public sealed partial class BistroScene
                     .Padding((6, 18))
                     .Untouchable()
             )
-            .At(left ? Align.Left : Align.Right, left ? Theme.GAP_SMALL : -Theme.GAP_SMALL, Wide(-180f, -340f))
+            .At(left ? Align.Left : Align.Right, left ? Theme.GAP_SMALL : -Theme.GAP_SMALL)
             .Named(left ? "BistroMoreLeft" : "BistroMoreRight")
             .Hidden();
 

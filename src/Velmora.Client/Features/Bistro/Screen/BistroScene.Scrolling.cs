@@ -112,6 +112,14 @@ public sealed partial class BistroScene
         bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden;
         MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
         MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
+        // Level with the guests, wherever the screen's shape puts the room: at a set height they stood on the guests'
+        // names once the room stood on the foot of a screen taller than it.
+        if (m_arrGirlItems.Keys.FirstOrDefault() is { } guest)
+        {
+            float level = Rect.ToLocal(guest.TapButton.Rect.WorldRect.Center).Y - Rect.LocalRect.Center.Y;
+            MoreLeft.Rect.AnchoredPosition = new Vector2(Theme.GAP_SMALL, level);
+            MoreRight.Rect.AnchoredPosition = new Vector2(-Theme.GAP_SMALL, level);
+        }
     }
 
     /// <summary>How near an end of the room the view may stand and still count as at it.</summary>
