@@ -224,10 +224,10 @@ internal sealed partial class BistroScenario : Scenario
         var bistro = game.WaitFor<BistroScene>();
         game.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
         game.Expect(!OverlayManager.Instance.IsCurtainUp, "the curtain to be lifted");
-        if (game.IsVelmora)
-            game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
-        else
+        // The tall variant opens on the whole room, from which the room glides to her once she is chosen.
+        if (!game.IsVelmora)
             game.Click("BistroGirl", bistro.GirlItems.First(item => item.Girl?.Data.Id == id));
+        game.WaitUntil(() => bistro.Selected?.Girl?.Data.Id == id && bistro.IsReady);
         return bistro;
     }
 

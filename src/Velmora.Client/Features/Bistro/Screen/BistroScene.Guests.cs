@@ -44,7 +44,11 @@ public sealed partial class BistroScene
         }
         m_bReady = true;
         Select(null);
-        ShowTonightsGuests();
+        // Back from a guest's page the room goes straight to her, rather than to the whole room and back.
+        if (DeepLinkedGuest is { } guest)
+            CenterOn(guest);
+        else
+            ShowTonightsGuests();
         StartFtue();
     }
 

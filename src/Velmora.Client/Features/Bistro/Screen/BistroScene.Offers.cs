@@ -82,12 +82,7 @@ public sealed partial class BistroScene
     /// </summary>
     private bool DeepLink()
     {
-        if (m_galleryPayload is not { } payload || Stage <= FtueStage.AfterPlay || m_bPreventDuplicateDeepLink)
-            return false;
-        if (!payload.FromDeepLink)
-            return false;
-        var item = m_arrGirlItems.Keys.FirstOrDefault(item => item.Girl?.Data.Id == payload.HeroId);
-        if (item is null)
+        if (DeepLinkedGuest is not { } item)
             return false;
         m_bPreventDuplicateDeepLink = true;
         Select(item);
@@ -98,6 +93,14 @@ public sealed partial class BistroScene
         });
         return true;
     }
+
+    /// <summary>The guest whose page the player comes back from, to be selected again; none once she has been.</summary>
+    private BistroGirlItem? DeepLinkedGuest =>
+        m_galleryPayload is { FromDeepLink: true } payload
+        && Stage > FtueStage.AfterPlay
+        && !m_bPreventDuplicateDeepLink
+            ? m_arrGirlItems.Keys.FirstOrDefault(item => item.Girl?.Data.Id == payload.HeroId)
+            : null;
 
     /// <summary>Runs now when the room is still, else when it has come to rest.</summary>
     private void WhenStill(Action action)
