@@ -202,8 +202,20 @@ public sealed class EventTests : IDisposable
         m_game.Click("ExtendLimit");
         m_game.Settle();
         Assert.NotNull(m_game.FindControl("BuyExtender", screen));
-        var buy = screen.Generator.GetAllInChildren<EventGeneratorExtendPopup>().Single().Buy;
-        Assert.Equal(Theme.Red, buy.Text.Color);
+        var offer = screen.Generator.GetAllInChildren<EventGeneratorExtendPopup>().Single();
+        Assert.Equal(Theme.Red, offer.Buy.Text.Color);
+        // It names what it sells and shows its picture: a big "?" and no title read as an unfinished window.
+        Assert.Contains(offer.GetAllInChildren<Label>(), label => label.IsLive && label.Text == "Silo");
+        var placeholder = Resources.FindSprite($"UI/Icons/{GameConfigurationManager.GamePrefix}Currency/placeholder");
+        Assert.NotNull(placeholder);
+        var pictures = offer.GetAllInChildren<Image>().Where(image => image.IsLive && image.Sprite is not null);
+        Assert.Contains(
+            pictures,
+            image =>
+                image.Sprite
+                == InventoryManager.Instance.GetSprite(new Reward(InventoryCategory.Currency, data.Extender, 1))
+        );
+        Assert.DoesNotContain(pictures, image => image.Sprite == placeholder);
         m_game.Click("CloseExtend");
         m_game.Settle();
         Assert.Null(m_game.FindControl("BuyExtender", screen));

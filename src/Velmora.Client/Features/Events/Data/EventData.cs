@@ -130,7 +130,8 @@ public sealed class EventData
     private void LoadSprites()
     {
         string folder = $"{GameConfigurationManager.DataPrefix}content/events/{Id}";
-        foreach (string currency in (string[])[Coin, Energy, Material, Ticket])
+        // The extender too: without its icon, its offer and its row in the store showed the placeholder's "?".
+        foreach (string currency in (string[])[Coin, Energy, Material, Ticket, Extender])
         {
             string path = $"{folder}/{currency}";
             AssetManager.InstanceOrNull?.LoadServerSprite(

@@ -3,6 +3,7 @@ namespace Velmora.Client;
 /// <summary>The offer of the event's extender, which the event's store page sells.</summary>
 public sealed class EventGeneratorExtendPopup : View
 {
+    private EnhancedText TitleText = null!;
     private EnhancedText Text = null!;
     private Image Icon = null!;
     private FirebaseRewardButton Button = null!;
@@ -20,9 +21,12 @@ public sealed class EventGeneratorExtendPopup : View
             Visible = false;
             return;
         }
+        // Named and pictured as the event's store sells it, so that the offer reads as the same thing as its row there.
+        var product = PurchaseUtils.ToPurchaseData(m_storeItem);
+        TitleText.SetText(product.GetName());
         Text.SetText(GameConfigurationManager.GamePrefix + data.Extender + "_details");
-        Icon.Sprite = InventoryManager.Instance.GetSprite(new Reward(InventoryCategory.Currency, data.Extender, 1));
-        var (price, label) = PriceOf(PurchaseUtils.ToPurchaseData(m_storeItem));
+        Icon.Sprite = EventStoreSlotView.ProductPicture(m_storeItem.Sprite, product);
+        var (price, label) = PriceOf(product);
         Button.InitPrice(OnButton, price, label);
     }
 
@@ -75,6 +79,7 @@ public sealed class EventGeneratorExtendPopup : View
             "CloseExtend",
             () => Visible = false,
             Column(
+                    Ribbon(Title().As(out TitleText)),
                     Picture().Size(140).As(out Icon),
                     Body().As(out Text),
                     CostButton(Tone.Gold).Named("BuyExtender").As(out Button)
