@@ -174,11 +174,19 @@ public sealed class StageTests : ArenaFixture
         Assert.True(token.IsDestroyed);
     }
 
-    /// <summary>A token that has landed flies in once the hero's feet come over it, and waits while they keep away.</summary>
+    /// <summary>
+    /// A token that has landed flies in once the hero walks over it, and waits while she keeps away: a coin at a
+    /// wall's foot, beside her feet, which stop short of the wall, lay there until the room was cleared.
+    /// </summary>
     [Theory]
-    [InlineData(0.3f, true)]
-    [InlineData(1.5f, false)]
-    public void ALandedTokenFliesInOnceTheHeroWalksOverIt(float distance, bool taken)
+    // where the hero stands from the token
+    [InlineData(0, 0.3f, true)]
+    [InlineData(0.35f, 0.38f, true)] // the token at a wall's foot by hers
+    [InlineData(-0.3f, 0.6f, true)] // in front of her feet, by her toe
+    [InlineData(0, 1.5f, false)]
+    [InlineData(0, -0.9f, false)] // behind her, under her head
+    [InlineData(1.2f, 0, false)]
+    public void ALandedTokenFliesInOnceTheHeroWalksOverIt(float x, float y, bool taken)
     {
         var origin = Hero.Position + new Vector2(6, 0);
         var token = Stage.DropTemplate.Instantiate<DroppedItem>(Stage.Transform, origin);
@@ -187,7 +195,7 @@ public sealed class StageTests : ArenaFixture
         Play(3);
         Assert.Equal(DroppedItem.DropState.Floating, token.State);
 
-        Hero.Position = token.Position + new Vector2(0, distance);
+        Hero.Position = token.Position + new Vector2(x, y);
         Play(1);
 
         Assert.Equal(taken, token.IsDestroyed);

@@ -11,8 +11,8 @@ public sealed class DroppedItem : Component
     private const float CURRENCY_SCALE = 0.15f;
     private const float ARRIVAL_DISTANCE = 0.2f;
 
-    /// <summary>How near the hero's feet come to a token lying on the floor before it flies in to him.</summary>
-    private const float REACH = 0.45f;
+    /// <summary>How far in front of the hero's feet and behind them a token lies that she walks over.</summary>
+    private const float UNDERFOOT = 0.45f;
 
     /// <summary>How far from a wall or pit the spot it hovers over stays, and how often its hop is halved to keep it so.</summary>
     private const float FOOTPRINT = 0.1f;
@@ -47,6 +47,7 @@ public sealed class DroppedItem : Component
     public SceneObject Shadow = null!;
 
     private Transform m_hero = null!;
+    private Hero? m_figure;
     private Rect m_floor;
     private Vector2 m_origin;
     private Vector2 m_destination;
@@ -69,6 +70,7 @@ public sealed class DroppedItem : Component
     public void Init(Transform hero, Reward reward, Rect floor = default)
     {
         (m_hero, m_sound, m_floor) = (hero, reward.GetSound(), floor);
+        m_figure = hero.SceneObject.Get<Hero>();
         m_isSpecial = reward.Category != InventoryCategory.Currency;
         Transform.SetScale(m_isSpecial ? SPECIAL_SCALE : CURRENCY_SCALE);
         var picture = InventoryManager.Instance.GetSprite(reward);
@@ -158,13 +160,21 @@ public sealed class DroppedItem : Component
 
     /// <summary>
     /// Bobs where it lies. The run has had its reward since the kill, and the counter shows it: a hero who walks over the
-    /// token takes it there and then, rather than leaving it on the floor until the room calls it in.
+    /// token takes it there and then, rather than leaving it on the floor until the room calls it in. She walks over it
+    /// when it lies under her figure's width near her feet: her middle, above them, could not come near enough to a coin
+    /// that lay at a wall's foot, as her feet stop short of the wall.
     /// </summary>
     private void Bob(float height)
     {
         Lift(height);
-        if (Position.DistanceTo(m_hero.Position) < REACH)
+        if (m_figure.Exists() && IsUnderfoot(m_figure))
             Fly();
+    }
+
+    private bool IsUnderfoot(Hero hero)
+    {
+        var figure = hero.Figure;
+        return Position.X >= figure.X && Position.X <= figure.Max.X && MathF.Abs(Position.Y - hero.Feet.Y) <= UNDERFOOT;
     }
 
     private void Lift(float height) => VisualComponent.Position = Position + Vector2.Up * height;
