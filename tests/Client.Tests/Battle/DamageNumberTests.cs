@@ -69,8 +69,8 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             for (int a = 0; a < shown.Count; a++)
             for (int b = a + 1; b < shown.Count; b++)
                 Assert.False(shown[a].Overlaps(shown[b]), $"frame {frame}: {shown[a]} covers {shown[b]}");
-            // A room's numbers rise off the hero's figure whole; the field's start off it by a rule of their own.
-            if (where == 1 && !Driver.IsVelmora)
+            // The monsters' numbers rise off the hero's figure whole, in a room as on the field.
+            if (where == 1)
                 foreach (var number in shown)
                     Assert.False(number.Overlaps(hero.Figure), $"frame {frame}: {number} over the hero {hero.Figure}");
             var display = TheDisplaysTop(scene);

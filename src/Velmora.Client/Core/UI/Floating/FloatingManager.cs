@@ -8,9 +8,6 @@ public static class FloatingManager
     private const float TEXT_RISE = 0.7f;
     private const float TEXT_SCATTER = 0.5f;
 
-    /// <summary>The air left between a text and the hero's figure that it rises beside.</summary>
-    private const float CLEAR_OF_FIGURE = 0.02f;
-
     /// <summary>A template of the floating layer, or null.</summary>
     public static Template? Find(string? name) => Util.IsNullOrEmpty(name) ? null : Template.Find($"Floating/{name}");
 
@@ -68,19 +65,9 @@ public static class FloatingManager
             path[..frames],
             new NumberLayout.Shown(Text: text.SceneObject),
             (hull, figure),
-            static (state, move) => state.figure is { } stands ? OffTheFigure(state.hull, move, stands) : move
+            static (state, move) =>
+                state.figure is { } stands ? NumberLayout.OffTheFigure(state.hull, move, stands) : move
         );
-    }
-
-    /// <summary>A move that takes a text's whole rise off the figure, aside to the side it stands on.</summary>
-    private static Vector2 OffTheFigure(Rect hull, Vector2 move, Rect figure)
-    {
-        var moved = hull with { X = hull.X + move.X, Y = hull.Y + move.Y };
-        if (!moved.Overlaps(figure))
-            return move;
-        bool right = moved.Center.X >= figure.Center.X;
-        float aside = right ? figure.Max.X - moved.X + CLEAR_OF_FIGURE : figure.X - moved.Max.X - CLEAR_OF_FIGURE;
-        return move with { X = move.X + aside };
     }
 
     /// <summary>Null for a name that has no animation.</summary>

@@ -48,14 +48,19 @@ public sealed partial class Hero : Entity
     /// <summary>Where the hero stands: the foot of his figure, by which he is drawn in front of or behind the rest.</summary>
     public Vector2 Feet => LayeringPivot?.Position ?? Position;
 
-    /// <summary>Where his figure stands round his place, which the numbers of the monsters round him keep off.</summary>
+    /// <summary>
+    /// Where his figure is drawn, which the numbers of the monsters round him keep off: the field's robot stands much
+    /// taller over his place than a room's hero, and a number set over a head of a room's height covered his visor.
+    /// </summary>
     public Rect Figure =>
-        new(
-            Position.X - SpawnerController.FIGURE_HALF_WIDTH,
-            Position.Y - SpawnerController.FIGURE_BELOW,
-            2 * SpawnerController.FIGURE_HALF_WIDTH,
-            SpawnerController.FIGURE_BELOW + SpawnerController.FIGURE_ABOVE
-        );
+        m_heroAnim?.MainAnim is { IsLive: true } body
+            ? body.RestExtent.Transformed(body.Transform.WorldMatrix)
+            : new(
+                Position.X - SpawnerController.FIGURE_HALF_WIDTH,
+                Position.Y - SpawnerController.FIGURE_BELOW,
+                2 * SpawnerController.FIGURE_HALF_WIDTH,
+                SpawnerController.FIGURE_BELOW + SpawnerController.FIGURE_ABOVE
+            );
 
     /// <summary>The timeline of a level-up chapter.</summary>
     public SpawnerController? Spawners => field.Exists() ? field : field = Scenes.Find<SpawnerController>();

@@ -33,6 +33,9 @@ public sealed class NumberLayout
             .ThenBy(place => place.up < 0),
     ];
 
+    /// <summary>The air left between a number and the hero's figure that it rises beside.</summary>
+    private const float CLEAR_OF_FIGURE = 0.02f;
+
     private readonly List<Track> m_live = [];
     private readonly List<int> m_near = [];
     private readonly Stack<Rect[]> m_spare = [];
@@ -88,6 +91,17 @@ public sealed class NumberLayout
                 top = MathF.Min(top, part.Y);
         }
         return room with { Height = MathF.Max(top - room.Y, 0) };
+    }
+
+    /// <summary>A move that takes a number's whole rise, all its frames' boxes together, off the figure: aside, to the side it stands on.</summary>
+    public static Vector2 OffTheFigure(Rect hull, Vector2 move, Rect figure)
+    {
+        var moved = Moved(hull, move);
+        if (!moved.Overlaps(figure))
+            return move;
+        bool right = moved.Center.X >= figure.Center.X;
+        float aside = right ? figure.Max.X - moved.X + CLEAR_OF_FIGURE : figure.X - moved.Max.X - CLEAR_OF_FIGURE;
+        return move with { X = move.X + aside };
     }
 
     /// <summary>
@@ -238,7 +252,8 @@ public sealed class NumberLayout
 
     private static Rect Moved(in Rect box, Vector2 move) => box with { X = box.X + move.X, Y = box.Y + move.Y };
 
-    private static Rect HullOf(ReadOnlySpan<Rect> path)
+    /// <summary>All of a number's boxes together.</summary>
+    public static Rect HullOf(ReadOnlySpan<Rect> path)
     {
         var (min, max) = (path[0].Min, path[0].Max);
         foreach (var box in path)

@@ -173,11 +173,17 @@ public sealed partial class SpawnerController
             path[frames] = system.GlyphBounds(ahead);
             ahead = system.Ahead(ahead, NumberLayout.STEP);
         }
+        // Its start keeps off the figure as it stood; its whole rise, as the glyphs are drawn, keeps off it as well.
+        Rect? figure = place.Figure is null ? null : m_hero?.Figure;
         var move = layout.Place(
             path[..frames],
             new NumberLayout.Shown(system, seed),
-            (place, start),
-            static (own, move) => own.place.Kept(move) - own.start
+            (place, start, hull: NumberLayout.HullOf(path[..frames]), figure),
+            static (own, move) =>
+            {
+                var kept = own.place.Kept(move) - own.start;
+                return own.figure is { } stands ? NumberLayout.OffTheFigure(own.hull, kept, stands) : kept;
+            }
         );
         system.Particles[system.IndexOf(seed)].Position += move;
     }
