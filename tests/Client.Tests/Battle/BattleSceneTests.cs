@@ -3890,6 +3890,35 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A chest that lies touching the hero's figure opens where she stands, whether it lies at her side, over her head
+        /// or at her feet, and is drawn under her; one a step away waits. Her body is much narrower than her figure, and an
+        /// elite that fell pressed against her left its chest shut at her side: a hero who stood her ground was ringed by
+        /// them.
+        /// </summary>
+        [Theory]
+        // where the chest lies from her, in units of its own picture's side
+        [InlineData(0.95f, 0, true)] // picture to picture at her side
+        [InlineData(-0.9f, 0.3f, true)] // at her other side, by her shoulder
+        [InlineData(0.3f, 1, true)] // over her head
+        [InlineData(0, -0.9f, true)] // at her feet
+        [InlineData(1.5f, 0, false)] // a step away
+        [InlineData(0, 1.6f, false)]
+        public void AChestTouchingTheHerosFigureOpensWhereSheStands(float x, float y, bool opens)
+        {
+            var (scene, chests) = StartAmongChests();
+            var hero = scene.Stage.Hero;
+            chests.Emit(hero.Position + new Vector2(x, y) * 0.9f, 1, ISpawner.MonsterType.Elite);
+            var chest = Scenes.FindAll<SpawnChest>().Single();
+            var picture = chest.ImageChest!;
+            Driver.Frames(3);
+
+            Assert.Equal(opens, scene.GachaGamePopup.Visible);
+            Assert.Equal(!opens, SpawnChest.Unopened.Any());
+            if (!opens)
+                Assert.True(picture.SortingLayer < hero.LayeringPivot!.SceneObject.GetInChildren<Rig>()!.SortingLayer);
+        }
+
+        /// <summary>
         /// A chest at the top of the field whose picture shows only under the display that hangs from the top, its bar
         /// there, has an arrow to find it by, as one off the screen has; one that shows below the bar has none.
         /// </summary>

@@ -83,7 +83,10 @@ internal sealed class BattleScenario : Scenario
 
     private static void Lose(GameDriver game, ChapterItem chapter)
     {
-        var scene = game.StartBattle(chapter.Data.Index + 1);
+        // A hero who stands still loses the third chapter: the second, whose elites fall on her and leave their chests
+        // where she stands, a lucky idler can win.
+        game.Edit(Players.AfterChapters(chapter.Data.Index + 2));
+        var scene = game.StartBattle(chapter.Data.Index + 2);
         game.ExpectEqual(GameState.Lose, new Autopilot(game) { Idles = true, Picks = cards => cards[^1] }.PlayToEnd());
         game.Shot("defeat");
         game.Expect(scene.Chapter is { Complete: false, Started: true } && !SessionManager.Instance.LocalExists());
