@@ -110,7 +110,20 @@ public sealed class PageRoomTests
             .FindAll<PetSlotItemView>()
             .Where(place => place.ItemView.IsLive)
             .Where(place => !Within(place.ItemView.Rect.WorldRect, place.Rect.WorldRect))
-            .Select(place => $"the pet at {place.ItemView.Rect.WorldRect} out of its place at {place.Rect.WorldRect}");
+            .Select(place => $"the pet at {place.ItemView.Rect.WorldRect} out of its place at {place.Rect.WorldRect}")
+            .Concat(PetsDrawnTiny());
+
+    /// <summary>
+    /// The pet in its place stands tall in it: at 3 : 4 it stood above its tile's row in what was left, a small dog in
+    /// a big empty card.
+    /// </summary>
+    private static IEnumerable<string> PetsDrawnTiny() =>
+        Scenes
+            .FindAll<PetSlotItemView>()
+            .Where(place => place.ItemView.IsLive)
+            .Select(place => (place, drawn: place.Portrait.DrawnArea()))
+            .Where(pet => pet.drawn is not { } figure || figure.Height < 0.45f * pet.place.Rect.WorldRect.Height)
+            .Select(pet => $"the pet drawn at {pet.drawn} in its place at {pet.place.Rect.WorldRect}");
 
     /// <summary>
     /// The badges, at the list's start, that the list's edge cuts although what they are pinned to stands whole in it:

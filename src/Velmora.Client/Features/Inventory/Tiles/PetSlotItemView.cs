@@ -8,6 +8,7 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
 
     private Widget Plus = null!;
     private EnhancedText LabelText = null!;
+    private Widget m_namePlate = null!;
 
     /// <summary>What an empty second place is for: the main one has the banner under it, this one nothing else.</summary>
     private EnhancedText m_emptyHint = null!;
@@ -16,6 +17,9 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
 
     /// <param name="isMain">The place of the pet that goes into battle.</param>
     public PetSlotItemView(bool isMain) => IsMain = isMain;
+
+    /// <summary>The side of the pet's tile, on the row at the foot of its place.</summary>
+    private const float TILE_ROW = Theme.TILE * 0.8f;
 
     public bool IsMain { get; }
 
@@ -26,7 +30,7 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
 
     public void Refresh(InventoryItem? item)
     {
-        (ItemView.Visible, Plus.Visible, LabelText.Visible) = (item is not null, item is null, item is not null);
+        (ItemView.Visible, Plus.Visible, m_namePlate.Visible) = (item is not null, item is null, item is not null);
         m_emptyHint.Visible = item is null && !IsMain;
         ItemView.Refresh(item);
         PetDisplay.Init(item);
@@ -52,20 +56,28 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
         return Clickable(
                 null,
                 Panel(
-                        Column(
-                                Box(
-                                        Glow(IsMain ? Theme.Gold.WithAlpha(0.35f) : Theme.Cyan.WithAlpha(0.2f), 300),
-                                        Make<PetUiDisplay>().Margin(Theme.GAP_LARGE).As(out PetDisplay),
-                                        Icon("plus", 96).At(Align.Center).As(out Plus)
-                                    )
-                                    .Flex(),
-                                Row(
-                                    Make<InventoryItemView>().Size(Theme.TILE * 0.8f).As(out ItemView),
-                                    Label(null, Theme.TEXT_SMALL).OneLine().Flex().As(out LabelText)
-                                ),
-                                Caption("pet_slot_second").Hidden().As(out m_emptyHint)
-                            )
-                            .Gap(Theme.GAP_SMALL)
+                        Box(
+                            Glow(IsMain ? Theme.Gold.WithAlpha(0.35f) : Theme.Cyan.WithAlpha(0.2f), 300),
+                            // The pet stands on the tile's row, as tall as the whole place: above the row alone, a
+                            // short place at 4:3 left it a sliver, and the pet stood tiny in a card that read as empty.
+                            Make<PetUiDisplay>()
+                                .Margin((Theme.GAP_LARGE, Theme.GAP_LARGE, Theme.GAP_LARGE, TILE_ROW / 2))
+                                .As(out PetDisplay),
+                            Column(
+                                    Box(Icon("plus", 96).At(Align.Center).As(out Plus)).Flex(),
+                                    Row(
+                                        Make<InventoryItemView>().Size(TILE_ROW).As(out ItemView),
+                                        Box(
+                                                Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out LabelText))
+                                                    .At(Align.Center)
+                                                    .As(out m_namePlate)
+                                            )
+                                            .Flex()
+                                    ),
+                                    Caption("pet_slot_second").Hidden().As(out m_emptyHint)
+                                )
+                                .Gap(Theme.GAP_SMALL)
+                        )
                     )
                     .Tint(IsMain ? Theme.Dusk : Theme.Indigo)
             )
