@@ -34,7 +34,9 @@ public partial class GearPopup
         var costs = Row().Gap(Theme.GAP);
         var modifiers = Column().Gap(Theme.GAP_SMALL);
         (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
-        var showcase = Theme.IsLandscape ? Showcase().Width(480) : Showcase().Height(480);
+        // On the tall screen the piece stands in a showcase no taller than its tile, rarity and level need, so that at
+        // 3 : 4 the popup keeps a margin round it instead of filling the window from the top bar to its foot.
+        var showcase = Theme.IsLandscape ? Showcase().Width(480) : Showcase().Height(400);
         var body = Split(showcase, Details(costs, modifiers).Flex());
         // As tall as its content up to its full height, and less on a short screen, where the gains by rarity give up
         // their room: held to it at 3 : 4, the tall popup rose over the top bar with its buttons on the window's foot.
