@@ -484,4 +484,53 @@ public sealed class MonsterTests : ArenaFixture
         Assert.True(expected > 0);
         Assert.Equal(expected, before - Hero.Health, tolerance: 0.01f);
     }
+
+    /// <summary>
+    /// The Scrap Baron crosses the field at the hero firing turning fans of shards from his body: walking through her,
+    /// he loosed them from her very edge, and they struck 0.35 s after they showed. Whatever he fires on his way
+    /// through her she sees coming for longer than a player needs to step off its line.
+    /// </summary>
+    [Fact]
+    public void AStrafingBossThatWalksThroughTheHeroFiresNoShardSheCannotSeeComing()
+    {
+        var broadside = new SkillData
+        {
+            Id = "broadside",
+            Type = SkillType.Strafe,
+            Duration = 3800,
+            Cooldown = 60_000,
+            Speed = 1.6f,
+            Frequency = 0.4f,
+            ProjectileIds = ["p_shard"],
+            ProjectileCount = 4,
+            Spread = 90,
+            AngularSpeed = 0.9f,
+        };
+        var baron = Dummy(Stage, "Entities/Monsters/boss_baron", new Vector2(-3, 0), EntityType.Boss, broadside);
+        var closest = baron.Position.DistanceTo(Hero.Position);
+        Dictionary<BaseProjectile, (float Born, Vector2 At)> seen = [];
+        List<float> struck = [];
+        int fired = 0;
+        for (int frame = 0; frame < 60 * 5; frame++)
+        {
+            Frames(1);
+            closest = MathF.Min(closest, baron.Position.DistanceTo(Hero.Position));
+            foreach (var (shot, (born, at)) in seen.Where(entry => !entry.Key.Exists() || !entry.Key.Started).ToList())
+            {
+                if (at.DistanceTo(Hero.Position) < 0.6f)
+                    struck.Add(Time.Now - born);
+                seen.Remove(shot);
+            }
+            foreach (var shot in Shots.Where(shot => shot.ShotByMonster && shot.Started))
+            {
+                fired += seen.ContainsKey(shot) ? 0 : 1;
+                seen[shot] = (seen.TryGetValue(shot, out var old) ? old.Born : Time.Now, shot.Position);
+            }
+        }
+
+        Assert.True(closest < 1, $"he kept {closest:0.00} away");
+        // Only what flies at her is held back: the fans still go out.
+        Assert.True(fired >= 24, $"{fired} shards fired");
+        Assert.All(struck, age => Assert.True(age >= 0.5f, $"a shard struck {age:0.00} s after it showed"));
+    }
 }

@@ -103,7 +103,8 @@ public sealed class MonsterTurret : Component
         Arm(projectile);
     }
 
-    private Vector2 OriginOf(ProjectileData data) => data.Origin == ProjectileOrigin.Self ? Parent.Position : Muzzle;
+    /// <summary>Where a shot of this kind is born.</summary>
+    public Vector2 OriginOf(ProjectileData data) => data.Origin == ProjectileOrigin.Self ? Parent.Position : Muzzle;
 
     private void AimAt(Vector2 point) => m_aim = (point - Position).Angle;
 

@@ -5,6 +5,14 @@ public sealed class SkillStrafe(SkillData data, Monster monster) : Skill(data, m
 {
     private const float ARENA_SHARE = 0.8f;
 
+    /// <summary>
+    /// How long a shot must be seen before it can strike: a player who answers a little late still steps off its way.
+    /// </summary>
+    private const float SIGHT_TIME = 0.6f;
+
+    /// <summary>How near the hero's middle a shot passes when it grazes her: her body and the shot's own.</summary>
+    private const float HERO_REACH = 0.45f;
+
     private Vector2 m_direction;
 
     // Unlike the other skills' times, these are seconds, and so is the definition's frequency.
@@ -90,9 +98,27 @@ public sealed class SkillStrafe(SkillData data, Monster monster) : Skill(data, m
         for (int i = 0; i < count; i++)
         {
             float angle = FanOffset(i, count, Data.Spread) + Data.AngleOffset + m_fAngle;
-            if (FindProjectileData(RandomProjectileId) is { } projectile)
-                turret.SpawnAt(projectile, Monster.Position + m_direction.Rotated(angle));
+            var aim = Monster.Position + m_direction.Rotated(angle);
+            if (FindProjectileData(RandomProjectileId) is { } projectile && !StrikesUnseen(projectile, turret, aim))
+                turret.SpawnAt(projectile, aim);
         }
+    }
+
+    /// <summary>
+    /// Whether a shot born at the muzzle would reach the hero sooner than she could see it: a monster that crosses
+    /// the field crosses her too, and a fan loosed from its body as it walked through her struck 0.35 s after it
+    /// showed, born on her edge. Such a shot is held back; the rest of the fan, flying clear of her, still goes.
+    /// </summary>
+    private bool StrikesUnseen(ProjectileData projectile, MonsterTurret turret, Vector2 aim)
+    {
+        if (Monster.Hero.OrNull() is not { } hero)
+            return false;
+
+        var origin = turret.OriginOf(projectile);
+        var way = (aim - origin).Normalized;
+        float speed = projectile.Behaviours is [var flight, ..] ? flight.Speed / Time.FIXED_STEP : 0;
+        float along = Math.Clamp(Vector2.Dot(hero.Position - origin, way), 0, speed * SIGHT_TIME);
+        return (origin + way * along).DistanceTo(hero.Position) < HERO_REACH;
     }
 
     private void OnCollide(Collision collision)
