@@ -3,10 +3,11 @@ namespace Velmora.Client.Tests;
 /// <summary>
 /// Each of the captions beside a spend, at its own width, stands wholly inside the window that holds the spend, or on
 /// the screen, clear of the spend and of every other control the player may use, at every spend of the main screen,
-/// the talents, the bar's chat and New Day and the shop, on the variant's own window and on the other end of the shapes
-/// it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under Play; the longer words,
-/// placed at the size of the shorter, stood past the chat's and New Day's sides and over the talent's own price, and
-/// on the tall screen half across the edge of the talent's bubble.
+/// the talents, the bar's chat, gifts and New Day, the shop and an offer, on the variant's own window and on the other
+/// end of the shapes it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under Play;
+/// the longer words, placed at the size of the shorter, stood past the chat's and New Day's sides and over the talent's
+/// own price, and on the tall screen half across the edge of the talent's bubble; on a window's frame it hung half out
+/// under an offer's price, and across the gifts' ribbon.
 /// </summary>
 public abstract class SpendCaptionTests(Game game) : GameFixture(game)
 {
@@ -21,6 +22,10 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     [InlineData("newday", 1)]
     [InlineData("shop", 0)]
     [InlineData("shop", 1)]
+    [InlineData("offer", 0)]
+    [InlineData("offer", 1)]
+    [InlineData("gift", 0)]
+    [InlineData("gift", 1)]
     public void TheCaptionStandsOnNoOtherControl(string screen, int shape)
     {
         var hub = StartInTheHub(
@@ -29,6 +34,7 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
             {
                 call.Player[$"inventory/{ItemIds.GEMS}"] = 5_000;
                 call.Player[$"inventory/{BistroManager.ACTION}"] = 30;
+                call.Player["inventory/a_flowers"] = 2;
             }
         );
         Driver.ResizeToShape(shape, [(1280, 720), (1600, 1200)], [(608, 1080), (900, 1200)]);
@@ -39,6 +45,8 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
             "talent" => OpenATalentsPrice(),
             "chat" => OpenTheChat(),
             "newday" => OpenTheNewDay(),
+            "offer" => OpenAnOffer(),
+            "gift" => OpenTheGifts(),
             _ => GoTo<ShopScene>(),
         };
         var view = new Rect(Vector2.Zero, Screen.Size);
@@ -55,7 +63,8 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
             Driver.TabTo(spend);
             Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
             Assert.True(caption.IsLive, $"the caption of {spend.SceneObject.Name} at {Screen.Size} not shown");
-            var room = WindowOf(spend) ?? view;
+            var window = WindowOf(spend);
+            var room = window?.Rect.WorldRect.Expanded(-12 * window.Canvas!.ScaleFactor) ?? view;
             foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
             {
                 caption.Show(spend, key);
@@ -66,9 +75,16 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
                     .FindAll<Selectable>()
                     .Where(other => other.IsUsable && EventSystem.CanReach(other))
                     .Where(other => other == spend || !Holds(other.Rect.WorldRect, spend.Rect.WorldRect))
+                    .Where(other => window is null || other.Transform.IsInside(window.Transform))
                     .Where(other => other.Rect.WorldRect.Overlaps(place))
                     .Select(other => other.SceneObject.Name);
                 Assert.True(!under.Any(), $"{name} over {string.Join(", ", under)}");
+                var ribbons = Scenes
+                    .FindAll<Image>()
+                    .Where(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
+                    .Where(image => image.GetInParents<IPopup>() == spend.GetInParents<IPopup>())
+                    .Where(image => image.Rect.WorldRect.Overlaps(place));
+                Assert.True(!ribbons.Any(), $"{name} over the heading's ribbon");
             }
         }
     }
@@ -121,8 +137,12 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         }
     }
 
-    /// <summary>The framed window the spend stands in, if any: the chat, New Day, a popup's, a talent's bubble.</summary>
-    private static Rect? WindowOf(Selectable spend)
+    /// <summary>
+    /// The framed window the spend stands in, if any, the chat, New Day, a popup's, a talent's bubble, which hides what
+    /// lies under it. The caption stands within its frame's drawn edge, two lines 12 deep at the screen's scale: across
+    /// it, it hung half out of the offers and the gifts.
+    /// </summary>
+    private static Image? WindowOf(Selectable spend)
     {
         var window = Theme.Skin("window");
         for (var at = spend.Transform.Parent; at is not null; at = at.Parent)
@@ -130,7 +150,7 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
                 at is RectTransform { Widget: Image { IsLive: true } image }
                 && (image.Sprite == window || at.SceneObject.Get<SpendCaption.Window>() is not null)
             )
-                return image.Rect.WorldRect;
+                return image;
         return null;
     }
 
@@ -170,6 +190,31 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         bistro.NewDay.Show();
         Driver.Settle();
         return bistro.NewDay;
+    }
+
+    /// <summary>An offer at a struck price as the main screen's button opens it: its price under the offer's words.</summary>
+    private PopupOffer OpenAnOffer()
+    {
+        var starter = PurchaseManager.Instance.GetActiveOffers()!.First(offer => offer.Record?.SlashedPrice > 0);
+        var button = Kit.Make<OfferButton>();
+        button.Init([starter], null);
+        button.OnButton();
+        var popup = Driver.WaitFor<PopupOffer>();
+        Driver.Settle();
+        return popup;
+    }
+
+    /// <summary>The bar's gifts for her first guest, under their ribbon: a gift held gives itself when chosen.</summary>
+    private BistroPanelGift OpenTheGifts()
+    {
+        var bistro = GoTo<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        var guest = bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+        Driver.Click("BistroGirl", guest);
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Click("ButtonGift");
+        Driver.Settle();
+        return Scenes.Find<BistroPanelGift>()!;
     }
 
     public sealed class InVelmora() : SpendCaptionTests(Game.Velmora);

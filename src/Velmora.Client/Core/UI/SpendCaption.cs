@@ -53,12 +53,21 @@ public sealed class SpendCaption : View
     }
 
     /// <summary>
-    /// Where the caption may stand beside the control: inside the window that holds it, or on the screen for a control
-    /// on none. Past a window's side it lay over what the window hides, and read as part of neither.
+    /// Where the caption may stand beside the control: inside the frame of the window that holds it, or on the screen
+    /// for a control on none. Past a window's side it lay over what the window hides, and read as part of neither; on
+    /// the frame's own lines it hung half out under the offers' price and over the gifts' ribbon.
     /// </summary>
     public Rect Room(Selectable control)
     {
         var screen = Canvas!.Rect.WorldRect;
+        return WindowOf(control) is { } window
+            ? screen.Intersection(window.Rect.WorldRect.Expanded(-FRAME_EDGE * Canvas.ScaleFactor))
+            : screen;
+    }
+
+    /// <summary>The framed window, or the bubble marked as one, that holds the control, if any.</summary>
+    private static Image? WindowOf(Selectable control)
+    {
         var window = Theme.Skin("window");
         for (var at = control.Transform.Parent; at is not null; at = at.Parent)
             if (
@@ -66,9 +75,15 @@ public sealed class SpendCaption : View
                 && image.IsLive
                 && (image.Sprite == window || at.SceneObject.Get<Window>() is not null)
             )
-                return screen.Intersection(image.Rect.WorldRect);
-        return screen;
+                return image;
+        return null;
     }
+
+    /// <summary>
+    /// How far in from a window's side the caption keeps: past the frame's two lines, 12 deep, and clear of their
+    /// rounded corners.
+    /// </summary>
+    private const float FRAME_EDGE = 20;
 
     /// <summary>
     /// Marks a bubble that holds a spend as the caption's window, as a dialog is: across its edge the caption read as
@@ -235,17 +250,20 @@ public sealed class SpendCaption : View
 
     /// <summary>
     /// The other controls that the player may use, and the words that she reads, where the control stands: in its own
-    /// popup, or on the screen and its panes when it stands in none. What the control stands on is not beside it: the
-    /// bubble that holds it, or the tap on the room behind it that closes what it is in. The tutorial's box and guide
-    /// make way for the caption, so they do not count.
+    /// window, else in its own popup, or on the screen and its panes when it stands in none. What the control stands on
+    /// is not beside it: the bubble that holds it, or the tap on the room behind it that closes what it is in; nor is
+    /// what its window hides, as the bar's guests behind the gifts, round whose frames no place was left. The
+    /// tutorial's box and guide make way for the caption, so they do not count.
     /// </summary>
     private (List<Rect> Controls, List<Rect> Words) Neighbours(Selectable control)
     {
         var layer = LayerOf(control);
+        var window = WindowOf(control)?.Transform;
         bool Beside(Widget widget) =>
             widget.IsLive
             && !widget.Transform.IsInside(control.Transform)
             && !widget.Transform.IsInside(Transform)
+            && (window is null || widget.Transform.IsInside(window))
             && LayerOf(widget) == layer
             && widget.GetInParents<PopupTutorial>() is null
             && PopupTutorial.IsSeen(widget);
@@ -256,10 +274,17 @@ public sealed class SpendCaption : View
             .Select(other => other.Rect.WorldRect)
             .Where(other => !(other.Contains(frame.Min) && other.Contains(frame.Max)))
             .ToList();
+        // A heading's ribbon reads as its words: across its end the caption read as a torn piece of it.
         var words = Scenes
             .FindAll<Label>()
             .Where(label => label.LetterCount > 0 && Beside(label))
             .Select(label => label.LettersWorldRect)
+            .Concat(
+                Scenes
+                    .FindAll<Image>()
+                    .Where(image => Theme.IsSkin(image.Sprite, "ribbon") && Beside(image))
+                    .Select(image => image.Rect.WorldRect)
+            )
             .ToList();
         return (controls, words);
     }

@@ -10,6 +10,12 @@ public sealed class BistroPanelGift : BistroPanel
     /// <summary>Four to a row, large enough on the tall screen that the row spans its panel instead of huddling in it.</summary>
     private static float TILE => Wide(Theme.TILE, 172f);
 
+    /// <summary>
+    /// Between the rows, room for the keys' word under a gift of the first or over one of the second: with the ribbon
+    /// over the first row and a gift on either side, it found no place but across the ribbon's end.
+    /// </summary>
+    private const float ROW_GAP = SpendCaption.ROW;
+
     private Grid Container = null!;
     private FirebaseRewardButton Button = null!;
     private string? m_selected;
@@ -27,7 +33,10 @@ public sealed class BistroPanelGift : BistroPanel
 
     protected override Widget Body() =>
         Column(
-            Grid(TILE, TILE + 30, columns: 4, gap: Theme.GAP_LARGE).As(out Container).Flex(),
+            Grid(TILE, TILE + 30, columns: 4, gap: Theme.GAP_LARGE)
+                .Set(grid => grid.Spacing = new Vector2(Theme.GAP_LARGE, ROW_GAP))
+                .As(out Container)
+                .Flex(),
             CostButton().Named("ButtonGive").As(out Button)
         );
 
