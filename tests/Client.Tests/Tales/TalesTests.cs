@@ -362,6 +362,14 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             var pay = player.ShownOption!.PayButton;
             Assert.Same(pay, KeySettle.Caption?.Control);
             Assert.Equal("keys_spend_choose", KeySettle.Caption?.Key);
+            // It stands inside the step's panel: under the panel, it stood on the scene behind.
+            var caption = Scenes.Find<SpendCaption>()!;
+            var panel = player.ShownOption.Rect.WorldRect;
+            Assert.True(caption.IsLive, "the caption under the payment");
+            Assert.True(
+                panel.Contains(caption.Place.Min) && panel.Contains(caption.Place.Max),
+                $"{caption.Place} out of {panel}"
+            );
             if (presses.EndsWith("a pause", StringComparison.Ordinal))
             {
                 Driver.Press(Key.Tab);

@@ -298,6 +298,9 @@ public sealed partial class ContentScene : IScene
             && !(StoryContainerShownLog())
         )
             EnhancedGoBack();
+        // The run's back arrow stands over the backlog's dim, and beside the backlog's own close it read as a second
+        // way out of the backlog that led out of the run: the backlog closes by its cross and Back alone.
+        BackButtonExtra.Visible = m_storyShown && !StoryContainerShownLog();
     }
 
     private bool StoryContainerShownLog() =>
@@ -308,7 +311,6 @@ public sealed partial class ContentScene : IScene
         ButtonZoom.SetClick(() => ZoomOnGirl(force: false));
         ButtonWaifu.SetClick(SelectWaifu);
         ButtonBio.SetClick(() => ShowBioPanel(!PanelBio.Visible));
-        BackButtonExtra.Visible = FtueManager.Instance.Stage != FtueStage.Bistro;
         HideContent();
         FtueManager.Instance.SetStage(FtueStage.NewDay);
     }
@@ -328,7 +330,6 @@ public sealed partial class ContentScene : IScene
         m_storyHost.Visible = shown;
         ContentOverlay.Visible = !shown;
         m_backButtons.Visible = !shown;
-        BackButtonExtra.Visible = shown;
         OverlayManager.Instance.ShowUi(UiFlags, TopFlags);
     }
 

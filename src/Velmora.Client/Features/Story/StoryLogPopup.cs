@@ -45,10 +45,11 @@ public sealed class StoryLogPopup : View
         return Box(
             Dimmer(Close),
             // Framed and headed as every popup's window is: the heading's ribbon on the top edge, the close button
-            // at the corner.
+            // at the corner. The lines scroll in a well of their own, whose edge cuts the line at the top of a long
+            // backlog: cut at the window's bare top under the ribbon, it read as clipped by the ribbon.
             Picture(
                     Theme.Skin("window"),
-                    Scroll(lines).Flex().As(out Scroll),
+                    Well(Scroll(lines).As(out Scroll)).Flex(),
                     Ribbon("story_log").Pinned(Align.Top, 0, -6),
                     IconButton("close", Close, Tone.Red, 80).Named("CloseLog").Pinned(Align.TopRight, -24, -20)
                 )

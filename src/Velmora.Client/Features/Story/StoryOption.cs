@@ -20,6 +20,9 @@ public sealed class StoryOption : View
     private EnhancedButton Button = null!;
     private FirebaseRewardButton FirebaseButton = null!;
 
+    /// <summary>Under a price, the room for the keys' caption inside the panel: under the panel it stood on the scene.</summary>
+    private Widget m_captionRow = null!;
+
     public bool Affordable { get; private set; }
     public EnhancedButton ContinueButton => Button;
     public FirebaseRewardButton PayButton => FirebaseButton;
@@ -34,6 +37,19 @@ public sealed class StoryOption : View
         : null;
 
     public void Init(
+        int index,
+        ThreadItem? thread,
+        StoryData story,
+        StoryContainer container,
+        bool wasFinishedOnInit,
+        bool isReplayingThread
+    )
+    {
+        ShowStep(index, thread, story, container, wasFinishedOnInit, isReplayingThread);
+        m_captionRow.Visible = FirebaseButton.Visible;
+    }
+
+    private void ShowStep(
         int index,
         ThreadItem? thread,
         StoryData story,
@@ -168,7 +184,8 @@ public sealed class StoryOption : View
                                             .Width(Theme.BUTTON_WIDTH + 60)
                                             .As(out Button)
                                     )
-                                    .Height(Theme.BUTTON_HEIGHT)
+                                    .Height(Theme.BUTTON_HEIGHT),
+                                Box().Height(SpendCaption.ROW - Theme.GAP).Hidden().As(out m_captionRow)
                             )
                             .Gap(Theme.GAP)
                             .Justify(Justify.Center)
@@ -179,6 +196,7 @@ public sealed class StoryOption : View
             .Width(Wide(760f, 860f))
             .Padding(36)
             .Solid()
+            .Also(new SpendCaption.Window())
             .As(out ContainerImage);
 
     protected override void OnCreate() => RewardButtons.Init(new RewardViewOptions { NoDelay = true });

@@ -71,6 +71,9 @@ public static partial class Kit
             .Untouchable()
             .Hidden();
 
+    /// <summary>How far a <see cref="ValueTag"/> stands out over its card's top edge, which a list keeps above its first row.</summary>
+    public const float VALUE_TAG_OVERHANG = 20;
+
     /// <summary>A button that pays or claims; its <c>Init</c> says what.</summary>
     public static FirebaseRewardButton CostButton(Tone tone = Tone.Green) =>
         Make<FirebaseRewardButton>().Set(button => button.Tone = tone);

@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>A level of the generator: what it makes and holds, and what reaching it costs.</summary>
 public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorInfo>
 {
-    private EnhancedButton UnlockButton = null!;
+    private FirebaseRewardButton UnlockButton = null!;
     private Image ImageGenerator = null!;
     private Image ImageMaterial = null!;
     private Image ImageEnergy = null!;
@@ -22,11 +22,7 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
     public EventGeneratorInfo? Info => m_info;
     public EnhancedButton Upgrade => UnlockButton;
 
-    public void Init(object? initObject)
-    {
-        m_parent = initObject as EventGeneratorPopup;
-        UnlockButton.SetClick(OnButton);
-    }
+    public void Init(object? initObject) => m_parent = initObject as EventGeneratorPopup;
 
     public void Refresh(EventGeneratorInfo info)
     {
@@ -45,8 +41,10 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
             return;
         // Greyed where its price is out of reach, as every price's button is: a bright Upgrade over a red price read as
         // one the player could press.
-        bool affordable = inventory.CanConsume(Cost(data));
+        var cost = Cost(data);
+        bool affordable = inventory.CanConsume(cost);
         CostCount.Color = affordable ? Color.White : Theme.Red;
+        UnlockButton.InitPrice(OnButton, cost, Util.IsLocalized($"x{cost.Count}"));
         UnlockButton.Tone = affordable ? Tone.Gold : Tone.Grey;
         ImageMaterial.Sprite = inventory.GetSprite(new Reward(InventoryCategory.Currency, data.Material, 1));
         ImageEnergy.Sprite = inventory.GetSprite(new Reward(InventoryCategory.Currency, data.Energy, 1));
@@ -57,7 +55,8 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
         LockedContainer.Visible = locked && !firstLocked;
         UnlockableContainer.Visible = firstLocked;
         UnlockedContainer.Visible = !locked;
-        CostContainer.Visible = locked;
+        // The next level's price is on its Upgrade button; below it, the price stood cut at the foot of the tall list.
+        CostContainer.Visible = locked && !firstLocked;
         RightArrow.Visible = !last;
     }
 
@@ -131,7 +130,8 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
                 Box(
                         Icon("check", 56).Tint(Theme.Green).At(Align.Center).As(out UnlockedContainer),
                         Icon("lock", 56).At(Align.Center).As(out LockedContainer),
-                        PrimaryButton(prefix + "upgrade")
+                        CostButton(Tone.Gold)
+                            .Saying(prefix + "upgrade")
                             .Named("UpgradeGenerator")
                             .As(out UnlockButton)
                             .As(out UnlockableContainer)
@@ -140,7 +140,8 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
                 cost
             )
             .Gap(Theme.GAP_SMALL);
-        return Row(Well(body).Width(Wide(270, 560)), Icon("arrow_right", 56).Tint(Theme.Muted).As(out RightArrow))
+        // Wide enough on the wide screen for Upgrade and its price on one face.
+        return Row(Well(body).Width(Wide(320, 560)), Icon("arrow_right", 56).Tint(Theme.Muted).As(out RightArrow))
             .Gap(Theme.GAP_SMALL);
     }
 }

@@ -120,14 +120,20 @@ public sealed class EventStoreView : View
         m_pool = new(list);
         Container = list;
         string prefix = GameConfigurationManager.GamePrefix;
+        // The cards' value tags stand across their top edges, and the first row's were cut in half by the list's top.
+        list.Padding((0, VALUE_TAG_OVERHANG, 0, 0));
+        // The panel is as tall as its cards, up to the room the screen leaves, where the list scrolls: stretched to the
+        // screen's foot, a page of three cards stood over a bare panel.
         return Column(
                 Row(
                         TonedButton(Tone.Gold, prefix + "store_normal").Named("StoreNormal").As(out ButtonNormal),
                         TonedButton(Tone.Indigo, prefix + "store_coins").Named("StoreCoins").As(out ButtonCoinStore)
                     )
-                    .Gap(Theme.GAP),
-                Panel(Scroll(list.At(Align.Top)).As(out Scroll)).Flex()
+                    .Gap(Theme.GAP)
+                    .Height(Theme.BUTTON_HEIGHT),
+                Panel(Scroll(list.At(Align.Top)).As(out Scroll))
             )
-            .Gap(Theme.GAP);
+            .Gap(Theme.GAP)
+            .Justify(Justify.Start);
     }
 }
