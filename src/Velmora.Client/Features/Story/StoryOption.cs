@@ -20,7 +20,7 @@ public sealed class StoryOption : View
     private EnhancedButton Button = null!;
     private FirebaseRewardButton FirebaseButton = null!;
 
-    /// <summary>Under a price, the room for the keys' caption inside the panel: under the panel it stood on the scene.</summary>
+    /// <summary>Under a price, room for the keys' caption inside the panel: below the panel it stood on the scene.</summary>
     private Widget m_captionRow = null!;
 
     public bool Affordable { get; private set; }
@@ -46,7 +46,7 @@ public sealed class StoryOption : View
     )
     {
         ShowStep(index, thread, story, container, wasFinishedOnInit, isReplayingThread);
-        m_captionRow.Visible = FirebaseButton.Visible;
+        m_captionRow.Visible = FirebaseButton is { Visible: true, Spends: true };
     }
 
     private void ShowStep(

@@ -190,8 +190,9 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
                                 .Gap(4)
                         )
                         .Padding((10, 4))
-                        // Inside the card's corner, so that it never reaches over a card beside or above it.
-                        .At(Align.TopLeft)
+                        // Inside the card's corner, so that it never reaches over a card beside or above it: the
+                        // tilt lifts its left end, which at the corner itself stood out over the card's rounded edge.
+                        .At(Align.TopLeft, Theme.GAP_SMALL, -Theme.GAP)
                         .Turned(6)
                         .Untouchable()
                         .As(out Ribbon),
