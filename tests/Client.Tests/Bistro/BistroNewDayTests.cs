@@ -112,16 +112,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
                 Driver.Shows($"x{tips.Value:F2}"),
                 "the tips' multiplier, which no estimate of the summary is"
             );
-        OpenTheDoors();
-        Driver.WaitUntil(
-            () =>
-            {
-                if (popup.IsGuestWaiting)
-                    Driver.Click("ButtonNextArrival");
-                return popup.Current == BistroNewDayPopup.Page.Results;
-            },
-            seconds: 30
-        );
+        OpenTheDoorsAndSeeEveryGuestIn(popup);
         Assert.True(popup.IsCounting, "the figures still to count");
         // On the way up the total under the rows is the rows' own patrons, frame by frame, up to half of them.
         long patrons = Bistro.GetNewDayInfo().Sum(day => (long)day[0]);
@@ -260,16 +251,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Driver.Settle();
         TitleStandsAtTheTop("bistro_new_day");
 
-        OpenTheDoors();
-        Driver.WaitUntil(
-            () =>
-            {
-                if (popup.IsGuestWaiting)
-                    Driver.Click("ButtonNextArrival");
-                return popup.Current == BistroNewDayPopup.Page.Results;
-            },
-            seconds: 30
-        );
+        OpenTheDoorsAndSeeEveryGuestIn(popup);
         Driver.Settle();
         TitleStandsAtTheTop("bistro_results");
     }
@@ -295,6 +277,21 @@ public sealed class BistroNewDayTests : BistroRoomTests
         OpenTheDoors();
         Driver.WaitUntil(() => popup.Current == BistroNewDayPopup.Page.Arrivals);
         return popup;
+    }
+
+    /// <summary>Opens the doors and sends each arriving guest on, until the night's results show.</summary>
+    private void OpenTheDoorsAndSeeEveryGuestIn(BistroNewDayPopup popup)
+    {
+        OpenTheDoors();
+        Driver.WaitUntil(
+            () =>
+            {
+                if (popup.IsGuestWaiting)
+                    Driver.Click("ButtonNextArrival");
+                return popup.Current == BistroNewDayPopup.Page.Results;
+            },
+            seconds: 30
+        );
     }
 
     private void OpenTheDoors()
