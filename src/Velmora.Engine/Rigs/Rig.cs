@@ -6,14 +6,18 @@ public sealed class Rig : Renderer
     /// <summary>How far a clip may carry a part from the origin, in heights of the rig.</summary>
     private const float REACH = 4;
 
+    /// <summary>Poses taken of each clip a second, to measure how far its swings reach.</summary>
+    private const float SWING_SAMPLES = 20;
+
     private Rect? m_restExtent;
+    private Rect? m_swingExtent;
 
     public RigPlayer Player { get; } = new();
 
     public RigData Data
     {
         get => Player.Data;
-        set => (Player.Data, m_restExtent) = (value, null);
+        set => (Player.Data, m_restExtent, m_swingExtent) = (value, null, null);
     }
 
     /// <summary>What it plays from its creation, unless it has been told something else by then.</summary>
@@ -78,6 +82,33 @@ public sealed class Rig : Renderer
             if (Data.FindClip(Clip) is { } clip)
                 pose.Show(clip, 0);
             return (m_restExtent = pose.Extent()).Value;
+        }
+    }
+
+    /// <summary>
+    /// What the figure covers in any pose of any of its clips, in rig space: the reach of its lunges, swells and falls
+    /// beyond its rest, which can be half as wide again. Measured once, for what must keep the whole figure somewhere.
+    /// </summary>
+    public Rect SwingExtent
+    {
+        get
+        {
+            if (m_swingExtent is { } known)
+                return known;
+            var reach = RestExtent;
+            var pose = new RigPose(Data) { Skin = Skin };
+            foreach (var clip in Data.Clips.Where(clip => clip.Duration > 0))
+            {
+                int samples = Math.Max(1, (int)MathF.Ceiling(clip.Duration * SWING_SAMPLES));
+                for (int i = 0; i <= samples; i++)
+                {
+                    pose.Show(clip, clip.Duration * i / samples);
+                    if (pose.Extent() is not { IsEmpty: false } covered)
+                        continue;
+                    reach = Rect.Between(Vector2.Min(reach.Min, covered.Min), Vector2.Max(reach.Max, covered.Max));
+                }
+            }
+            return (m_swingExtent = reach).Value;
         }
     }
 

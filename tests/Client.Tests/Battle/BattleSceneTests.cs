@@ -2911,14 +2911,19 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A boss against a room's side wall keeps its whole figure on the floor, and the pools it throws from there are
-        /// marked and land wholly on the floor: its body met the wall well in from its drawn edge, so half of it stood in
-        /// the wall and off the screen, and warnings lay under the walls, where no hero can stand.
+        /// A boss driven against a room's side wall or its far end keeps its whole figure on the floor, in every swing
+        /// of his clips, and the pools he throws from there are marked and land wholly on the floor: his body met the
+        /// wall well in from its drawn edge, so half of him stood in the wall and off the screen; at the far end Dune
+        /// Stinger stood over the wall, the gate and the display above them, and swung his tail out over the side wall;
+        /// and warnings lay under the walls, where no hero can stand.
         /// </summary>
         [Theory]
-        [InlineData(-1)]
-        [InlineData(1)]
-        public void ABossAtAWallStaysWithinItAndMarksOnlyTheFloor(int side)
+        // the way he is driven, across and along the room
+        [InlineData(-1, 0)]
+        [InlineData(1, 0)]
+        [InlineData(0, 1)]
+        [InlineData(1, 1)]
+        public void ABossAtAWallStaysWithinItAndMarksOnlyTheFloor(int side, int up)
         {
             var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
             var pools = new SkillData
@@ -2936,7 +2941,7 @@ public abstract class BattleSceneTests : IDisposable
             var boss = ArenaFixture.Dummy(
                 stage,
                 "Entities/Monsters/boss_stinger_room",
-                floor.Center + new Vector2(side * floor.Width / 3, 0),
+                floor.Center + new Vector2(side * floor.Width / 3, up * floor.Height / 4),
                 EntityType.Boss,
                 pools
             );
@@ -2946,11 +2951,16 @@ public abstract class BattleSceneTests : IDisposable
 
             for (int frame = 0; frame < 120; frame++)
             {
-                boss.Body.Velocity = new Vector2(side * 8, 0);
+                boss.Body.Velocity = new Vector2(side, up) * 8;
                 Driver.Frames(1);
-                var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
-                Assert.InRange(drawn.Min.X, floor.Min.X - 0.01f, floor.Max.X + 0.01f);
-                Assert.InRange(drawn.Max.X, floor.Min.X - 0.01f, floor.Max.X + 0.01f);
+                var swing = figure.SwingExtent.Transformed(figure.Transform.WorldMatrix);
+                Assert.InRange(swing.Min.X, floor.Min.X - 0.01f, floor.Max.X + 0.01f);
+                Assert.InRange(swing.Max.X, floor.Min.X - 0.01f, floor.Max.X + 0.01f);
+                // The hero's shots squash and stretch him for a moment as they hit.
+                Assert.True(
+                    boss.DrawnFigure!.Value.Max.Y <= floor.Max.Y + 0.3f,
+                    $"his figure {boss.DrawnFigure} over the far wall"
+                );
                 marks.AddRange(
                     Scenes
                         .FindAll<MonsterSkillIndicator>()
@@ -3577,6 +3587,63 @@ public abstract class BattleSceneTests : IDisposable
                 before - hero.Health <= 0.16f * hero.BHP,
                 $"a second in it took {before - hero.Health} of {hero.BHP}"
             );
+        }
+
+        /// <summary>
+        /// King Gloop comes into Scrap Canyon's upright lane at the hero's side, on her left by the right wall, his body
+        /// whole in the view below the bar that names him; as she walks off along the lane the camera keeps him there
+        /// while she stays well inside the view, and once he is too far to show beside her it stays on her. Ahead of her
+        /// on the lane he climbed out at the view's top edge, under his bar, and fought her from there with volleys she
+        /// never saw him begin.
+        /// </summary>
+        [Theory]
+        // where across the lane the hero stands as he comes, and on which side of her he comes
+        [InlineData(0f, 1)]
+        [InlineData(5f, -1)]
+        public void KingGloopComesIntoTheLaneBesideTheHeroAndStaysInViewBelowHisBar(float across, int side)
+        {
+            var chapter = CampaignManager.Instance.MainChapter(2)!.Data;
+            Assert.Equal(InfinityMode.Vertical, chapter.Infinite);
+            var scene = StartBattle(
+                CampaignManager.Instance.ChapterByIndex(2)!,
+                timer: (int)(chapter.MaxLevel / 2) + 10
+            );
+            var (stage, hero, camera) = (scene.Stage, scene.Stage.Hero, Camera.Main!);
+            hero.m_invincible = true;
+            Driver.Hold(Key.D, 0.3f);
+            var stand = new Vector2(across, hero.Position.Y);
+            Driver.EachFrame = () => hero.Transform.Position = stand;
+            Monster? Boss() => stage.Monsters.Find(monster => monster.Is(EntityType.Boss));
+            PickUntil(scene, () => Boss() is { Initiated: true });
+            var boss = Boss()!;
+            Assert.Equal("boss_gloop", boss.EntityData!.Id);
+            Assert.Equal(side, MathF.Sign(boss.Position.X - hero.Position.X));
+            Assert.InRange(boss.Position.Y - hero.Position.Y, -0.5f, 0.5f);
+
+            void AssertInView(string when)
+            {
+                var (body, view) = (boss.DrawnFigure!.Value, camera.View);
+                var bar = scene.Hud.BossBarSlot.Rect.WorldRect;
+                float foot = MathF.Min(camera.ScreenToWorld(bar.Min).Y, camera.ScreenToWorld(bar.Max).Y);
+                Assert.True(
+                    body.Max.Y <= foot
+                        && body.Min.Y >= view.Min.Y
+                        && body.Min.X >= view.Min.X
+                        && body.Max.X <= view.Max.X,
+                    $"{when}: his body {body} out of a view {view} under a bar whose foot is at {foot}"
+                );
+                Assert.True(view.Contains(hero.Position), $"{when}: she is out of the view {view}");
+            }
+            AssertInView("as he comes");
+
+            Driver.EachFrame = () => hero.Transform.Position = new Vector2(across, boss.Position.Y - 4);
+            Driver.Seconds(2);
+            AssertInView("with her four below him");
+
+            Driver.EachFrame = () => hero.Transform.Position = new Vector2(across, boss.Position.Y - 20);
+            Driver.Seconds(2);
+            Driver.EachFrame = null;
+            Assert.Equal(hero.Transform.DrawPosition.Y, camera.Position.Y, 0.1f);
         }
 
         /// <summary>A lost run's result shows how far through the chapter it came, its time against the chapter's length.</summary>

@@ -208,6 +208,9 @@ public sealed partial class Monster : Entity
         AimArm();
     }
 
+    /// <summary>Again once the frame's steps have moved it, so that it is drawn where it is held.</summary>
+    protected override void OnLateFrame() => KeepFigureInRoom();
+
     protected override void OnCollisionEnter(Collision collision) => OnCollide?.Invoke(collision);
 
     protected override void OnTriggerStay(Collider other)
@@ -218,44 +221,65 @@ public sealed partial class Monster : Entity
     }
 
     /// <summary>
-    /// Holds the whole figure between a room's side walls. Its body meets a wall well in from the figure's drawn
-    /// edge, and a wide monster against one, a boss above all, stood half in the wall and half off the screen.
+    /// Holds the whole figure between a room's side walls, and a boss's below the far edge of its floor. Its body meets
+    /// a wall well in from the figure's drawn edge, and a wide monster against one, a boss above all, stood half in the
+    /// wall and half off the screen; Dune Stinger, at the far end of his room, stood over its wall, its gate and the
+    /// display above them, and swung his tail out over the side wall.
     /// </summary>
     private void KeepFigureInRoom()
     {
         if (Dying)
             return;
 
-        float x = Position.X;
-        float kept = KeptInRoom(x);
-        if (kept == x)
+        var feet = Position;
+        var kept = KeptInRoom(feet);
+        if (kept == feet)
             return;
 
-        Transform.Position = Position with { X = kept };
-        if (MathF.Sign(Body.Velocity.X) == MathF.Sign(x - kept))
-            Body.Velocity = Body.Velocity with { X = 0 };
+        Transform.Position = kept;
+        var velocity = Body.Velocity;
+        if (MathF.Sign(velocity.X) == MathF.Sign(feet.X - kept.X))
+            velocity.X = 0;
+        if (MathF.Sign(velocity.Y) == MathF.Sign(feet.Y - kept.Y))
+            velocity.Y = 0;
+        Body.Velocity = velocity;
     }
 
     /// <summary>
-    /// Whether its whole figure would stand between a room's side walls with its feet here: they hold a wide figure
-    /// off the tiles along them, so that it never gets there.
+    /// Whether its whole figure would stand in the room with its feet here: the walls hold a wide figure off the tiles
+    /// along them, and a boss off the rows along the far end, so that it never gets there.
     /// </summary>
-    public bool FigureFitsAt(Vector2 feet) => KeptInRoom(feet.X) == feet.X;
+    public bool FigureFitsAt(Vector2 feet) => KeptInRoom(feet) == feet;
 
     /// <summary>
-    /// The nearest to an x at which its whole figure, as drawn at rest, stands between a room's side walls; the
-    /// room's middle where it is wider than the room. In the open field, the x itself.
+    /// The nearest place to its feet at which its whole figure, as drawn at rest, stands between a room's side walls,
+    /// the room's middle where it is wider than the room. A boss's, in every swing of its clips, and on the ground also
+    /// below the floor's far edge: his lunges and swells reach half as wide again as his rest, and a smaller monster
+    /// held that far off the walls no longer found the gaps along them. In the open field, the place itself.
     /// </summary>
-    private float KeptInRoom(float x)
+    private Vector2 KeptInRoom(Vector2 feet)
     {
         if (Stage?.Layout is null || Anim?.MainAnim.OrNull() is not { } figure)
-            return x;
+            return feet;
 
         var floor = Stage.Floor;
-        var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
+        var world = figure.Transform.WorldMatrix;
+        bool boss = Is(EntityType.Boss);
+        var drawn = (boss ? figure.SwingExtent : figure.RestExtent).Transformed(world);
         float reach = MathF.Max(Position.X - drawn.Min.X, drawn.Max.X - Position.X);
-        return 2 * reach > floor.Width ? floor.Center.X : Math.Clamp(x, floor.Min.X + reach, floor.Max.X - reach);
+        float x =
+            2 * reach > floor.Width ? floor.Center.X : Math.Clamp(feet.X, floor.Min.X + reach, floor.Max.X - reach);
+        // A leap's arc rises over the floor on its way, and lands where the figure fits.
+        if (!boss || Phasing)
+            return feet with { X = x };
+
+        float height = figure.RestExtent.Transformed(world).Max.Y - Position.Y;
+        return new Vector2(x, MathF.Min(feet.Y, MathF.Max(floor.Max.Y - height, floor.Center.Y)));
     }
+
+    /// <summary>What its figure covers in the world, as drawn at rest; none without a figure.</summary>
+    public Rect? DrawnFigure =>
+        Anim?.MainAnim.OrNull() is { } figure ? figure.RestExtent.Transformed(figure.Transform.WorldMatrix) : null;
 
     private PersistentEffect? Perk(PersistentEffectType type) => Hero.OrNull()?.GetPersistentEffect(type);
 

@@ -7,6 +7,9 @@ namespace Velmora.Client;
 public sealed partial class BossSpawner : ISpawner
 {
     private const float ARRIVAL_OFFSET = 3;
+
+    /// <summary>How far in from a wall of the field the boss's feet land, so that his body stands clear of it.</summary>
+    private const float ARRIVAL_ROOM = 2;
     private const float MARKER_SECONDS = 4;
     private const float SPAWN_SECONDS = 3;
     private const float START_SECONDS = 4;
@@ -81,9 +84,23 @@ public sealed partial class BossSpawner : ISpawner
         {
             InfinityMode.Square => Vector2.Zero,
             InfinityMode.Horizontal => new Vector2(hero.X + ARRIVAL_OFFSET, 0),
-            InfinityMode.Vertical => new Vector2(0, hero.Y + ARRIVAL_OFFSET),
-            _ => hero + new Vector2(ARRIVAL_OFFSET, 0),
+            var mode => Beside(hero, mode ?? InfinityMode.Full),
         };
+    }
+
+    /// <summary>
+    /// At the hero's side, where she sees him come: on her right, or on her left where the field's wall stands too near
+    /// on her right for his body. Ahead of her on an upright lane he climbed out at the view's top edge, under the bar
+    /// that names him, and fought her from there with what she never saw him begin.
+    /// </summary>
+    private static Vector2 Beside(Vector2 hero, InfinityMode mode)
+    {
+        var field = StageUtil.ArenaOf(mode);
+        var (least, most) = (field.Min.X + ARRIVAL_ROOM, field.Max.X - ARRIVAL_ROOM);
+        float right = hero.X + ARRIVAL_OFFSET;
+        float left = hero.X - ARRIVAL_OFFSET;
+        float x = right <= most || left < least ? Math.Clamp(right, least, most) : left;
+        return hero with { X = x };
     }
 
     protected override void OnStart()

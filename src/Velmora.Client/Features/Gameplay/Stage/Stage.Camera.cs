@@ -131,6 +131,9 @@ public sealed partial class Stage
         var next = Vector2.Clamp(hero, -reach, reach);
         if (reach.Y < 0.001f)
             next.Y = float.Lerp(camera.Position.Y, RESTING_HEIGHT, CameraSpeed / 4);
-        return next;
+
+        m_bossLean = Vector2.Lerp(m_bossLean, LeanTowardBoss(camera, next, hero), LEAN_SPEED);
+        var leaned = Vector2.Clamp(next + m_bossLean, -reach, reach);
+        return new Vector2(reach.X < 0.001f ? next.X : leaned.X, reach.Y < 0.001f ? next.Y : leaned.Y);
     }
 }

@@ -69,10 +69,15 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
 
     /// <summary>
     /// An open map knows no tiles, and a point chosen blindly might lie outside the arena. In a room, a free tile may
-    /// still be too near a wall or a pit for a body wider than it.
+    /// still be too near a wall or a pit for a body wider than it, or hold its figure over the walls.
     /// </summary>
     private Vector2 ChooseTarget() =>
         Stage.Mode != InfinityMode.None
             ? Stage.GetRandomPointInWalls(ARENA_SHARE, LeastDistance, Data.MaxRange, Origin)
-            : Stage.GetRandomTile(Origin, Data.MaxRange, LeastDistance, Monster.FitsAt);
+            : Stage.GetRandomTile(
+                Origin,
+                Data.MaxRange,
+                LeastDistance,
+                feet => Monster.FitsAt(feet) && Monster.FigureFitsAt(feet)
+            );
 }
