@@ -2983,6 +2983,40 @@ public abstract class BattleSceneTests : IDisposable
             Assert.All(landings, landing => Assert.True(floor.Contains(landing), $"{landing} off the floor"));
         }
 
+        /// <summary>
+        /// King Gloop leaping about the far end of his room keeps his figure under the floor's far edge all the way, and
+        /// lands where it fits: at the top of his arc he hung over the far wall, under the display's badge there.
+        /// </summary>
+        [Fact]
+        public void ABossLeapingAtTheFarEndKeepsUnderItsEdge()
+        {
+            var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
+            var leap = EntityManager
+                .Instance.FindMonsterData("boss_gloop_room")!
+                .Skills.First(skill => skill.Id == "flop")
+                .Copy();
+            (leap.TimerMin, leap.Cooldown) = (0, 100);
+            var boss = ArenaFixture.Dummy(
+                stage,
+                "Entities/Monsters/boss_gloop_room",
+                floor.Center + new Vector2(0, floor.Height / 4),
+                EntityType.Boss,
+                leap
+            );
+            bool leapt = false;
+            for (int frame = 0; frame < 240; frame++)
+            {
+                Driver.Frames(1);
+                leapt |= boss.Phasing;
+                // The hero's shots squash and stretch him for a moment as they hit.
+                Assert.True(
+                    boss.DrawnFigure!.Value.Max.Y <= floor.Max.Y + 0.3f,
+                    $"his figure {boss.DrawnFigure} over the far wall"
+                );
+            }
+            Assert.True(leapt, "he never leapt");
+        }
+
         /// <summary>A cleared room with the hero in it made proof against every hit, for a boss to be set on its floor.</summary>
         private (Stage Stage, Rect Floor) AClearedRoomWithAHeroNothingHurts()
         {

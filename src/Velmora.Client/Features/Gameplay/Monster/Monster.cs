@@ -253,8 +253,8 @@ public sealed partial class Monster : Entity
 
     /// <summary>
     /// The nearest place to its feet at which its whole figure, as drawn at rest, stands between a room's side walls,
-    /// the room's middle where it is wider than the room. A boss's, in every swing of its clips, and on the ground also
-    /// below the floor's far edge: his lunges and swells reach half as wide again as his rest, and a smaller monster
+    /// the room's middle where it is wider than the room. A boss's, in every swing of its clips, and also below the
+    /// floor's far edge: his lunges and swells reach half as wide again as his rest, and a smaller monster
     /// held that far off the walls no longer found the gaps along them. In the open field, the place itself.
     /// </summary>
     private Vector2 KeptInRoom(Vector2 feet)
@@ -269,8 +269,9 @@ public sealed partial class Monster : Entity
         float reach = MathF.Max(Position.X - drawn.Min.X, drawn.Max.X - Position.X);
         float x =
             2 * reach > floor.Width ? floor.Center.X : Math.Clamp(feet.X, floor.Min.X + reach, floor.Max.X - reach);
-        // A leap's arc rises over the floor on its way, and lands where the figure fits.
-        if (!boss || Phasing)
+        // A leap's arc flattens under the far edge too: at the top of King Gloop's arc he hung over the far wall and
+        // under the display's badge there.
+        if (!boss)
             return feet with { X = x };
 
         float height = figure.RestExtent.Transformed(world).Max.Y - Position.Y;
