@@ -24,6 +24,22 @@ public sealed class EventTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    /// <summary>
+    /// The boss event's screen, opened for an event that does not run, goes back with no Info to tap: the button stood
+    /// in its bar while the screen left, and a tap showed the league's explanation with its placeholders unfilled.
+    /// </summary>
+    [Fact]
+    public void ABossEventScreenWithoutItsEventOffersNoInfo()
+    {
+        NavigationManager.LoadScene(
+            "EventBossScene",
+            new NavigationPayload { Param = "no_such_event" },
+            LoadPauseMode.Black
+        );
+        var scene = m_game.WaitFor<EventBossScene>();
+        Assert.DoesNotContain(scene.GetAllInChildren<PopupInfoButton>(), info => info.IsLive);
+    }
+
     /// <summary>Opens the running story event's screen, its introduction already seen, once it is ready and in view.</summary>
     private (EventData Data, SequenceEventScene Screen) OpenTheSequenceEvent()
     {

@@ -88,7 +88,7 @@ public sealed partial class EventBossScene
                                     BackButton(GoBack).Named("Back").Set(ButtonBack.Add),
                                     Title().Aligned(Align.Left).Flex().As(out TextTitle),
                                     Make(new InventoryDisplay()).As(out ItemDisplay),
-                                    Make(new PopupInfoButton("bossevent")).Named("Info").As(out InfoButton)
+                                    Make(new PopupInfoButton("bossevent")).Named("Info").Hidden().As(out InfoButton)
                                 )
                                 .Gap(Theme.GAP),
                             body.Flex()
