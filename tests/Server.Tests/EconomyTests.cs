@@ -236,7 +236,7 @@ public class EconomyTests
         m_player["heroes/h_robot_kunai/level"] = 1;
         string[] keys = [.. Enumerable.Range(1, 7).Select(i => new Guid(i, 0, 0, new byte[8]).ToString())];
         for (int i = 0; i < keys.Length; i++)
-            m_player[$"inventory/{keys[i]}"] = Piece(i < 4 ? SAM : "g_pirate_ash_rare", level: 2 + i);
+            m_player[$"inventory/{keys[i]}"] = Piece(CREW[i], level: 2 + i);
         var slots = new JsonObject
         {
             ["s_engineer"] = new JsonArray([.. keys[..engineers].Select(key => (JsonNode)key)]),
@@ -266,6 +266,42 @@ public class EconomyTests
             (Stat("gear_min_level") ?? -1, Stat("gear_max_level"), Stat("gear_max_rarity"))
         );
     }
+
+    /// <summary>
+    /// A kind worn twice, at whatever rarity and whether a stack or a piece of its own, is refused as the equipment
+    /// screen refuses it; a key named twice is worn once.
+    /// </summary>
+    [Theory]
+    [InlineData("s_engineer", SAM, "g_engineer_iris_common", true)]
+    [InlineData("s_engineer", SAM, KEY, true)]
+    [InlineData("s_engineer", SAM, OTHER_KEY, false)]
+    [InlineData("s_engineer", "g_engineer_sam_rare", OTHER_KEY, false)]
+    [InlineData("s_engineer", "g_engineer_nikita_s_epic", "g_engineer_nikita_s_legendary", false)]
+    [InlineData("s_pet", "g_pet_wisp_common", "g_pet_wisp_rare", false)]
+    public void ACrewWearsEachKindOnce(string slot, string first, string second, bool accepted)
+    {
+        m_player["heroes/h_robot_kunai/level"] = 1;
+        m_player[$"inventory/{KEY}"] = Piece("g_engineer_iris_rare", level: 3);
+        m_player[$"inventory/{OTHER_KEY}"] = Piece(SAM, level: 4);
+        foreach (string id in new[] { first, second }.Where(id => id.StartsWith("g_")))
+            m_player[$"inventory/{id}"] = 1;
+        var slots = new JsonObject { [slot] = new JsonArray(first, second, first) };
+        (string, object)[] report = [("hero", "h_robot_kunai"), ("slots", slots.ToJsonString())];
+
+        Assert.Equal(accepted, Record.Exception(() => m_player.Call("hero-set", report)) is not Refusal);
+        Assert.Equal(accepted ? 2 : 0, m_player[$"slots/{slot}"]?.AsArray().Count ?? 0);
+    }
+
+    private static readonly string[] CREW =
+    [
+        SAM,
+        "g_engineer_aimee_common",
+        "g_engineer_amaris_common",
+        "g_engineer_goldie_common",
+        "g_pirate_ash_rare",
+        "g_pirate_barb_rare",
+        "g_pirate_bonnie_rare",
+    ];
 
     private static JsonObject Piece(string id, int level) => new() { ["id"] = id, ["level"] = level };
 }

@@ -36,4 +36,13 @@ public sealed partial class GearRules
                 group.Members.Sum(slot => wornBySlot.GetValueOrDefault(slot)) > group.Limit
             )
             : null;
+
+    /// <summary>
+    /// The name of the first gear worn twice in one slot, at whatever rarity or grade; null when no two pieces of a slot
+    /// are the same. A piece of a kind already worn takes the worn one's place, so a set never holds a kind twice.
+    /// </summary>
+    public static string? WornTwice(IEnumerable<(string Slot, GearPiece Piece)> worn) =>
+        worn.GroupBy(place => (place.Slot, Name: place.Piece.Data.GetName()))
+            .FirstOrDefault(same => same.Skip(1).Any())
+            ?.Key.Name;
 }

@@ -81,6 +81,8 @@ internal static class HeroFunctions
         }
         var overfull = call.Items.Gear.OverfullGroup(wornBySlot);
         Refusal.If(overfull is not null, $"'{overfull?.GroupId}' does not hold that much");
+        var twice = GearRules.WornTwice(call.Armory.Worn());
+        Refusal.If(twice is not null, $"'{twice}' is worn twice");
         GearFunctions.ReportEquippedRange(call);
     }
 
