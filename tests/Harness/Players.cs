@@ -33,6 +33,10 @@ public static class Players
     /// <summary>Has paid to play the chapter, so that the report of its run is taken, as after a press on play.</summary>
     public static Action<Call> PaidFor(string chapterId) => call => CampaignFunctions.PayForRun(call, chapterId);
 
+    /// <summary>Has won the chapter's trial tiers below <paramref name="tier"/>, so that the trial screen opens it.</summary>
+    public static Action<Call> WonTrialsBelow(string chapterId, int tier) =>
+        call => call.Player.Raise($"progress/trials/{chapterId}", tier);
+
     /// <summary>Is through the tutorial and has won so many chapters.</summary>
     public static Action<Call> AfterChapters(int count) =>
         call =>

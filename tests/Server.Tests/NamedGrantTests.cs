@@ -78,15 +78,23 @@ public sealed class NamedGrantTests
         Finish("Lose", -1, Reward.Gold(100_000_000));
     }
 
+    /// <summary>A tier is played once the one before it is won, as the trial screen locks it until then.</summary>
     [Fact]
     public void ATrialTierPaysItsRewardsWithTheRunOnlyTheFirstTimeItIsWon()
     {
         Finish("WinChapter", -1);
         long gems = Held("c_gems");
+        Assert.Throws<Refusal>(() => Finish("WinChapter", 1, Reward.Gems(60)));
+        Assert.Throws<Refusal>(() => Finish("Lose", 2));
+        Finish("Lose", 0);
+        Assert.Throws<Refusal>(() => Finish("WinChapter", 1, Reward.Gems(60)));
+
+        Finish("WinChapter", 0, new Reward(InventoryCategory.Currency, "c_talent", 1));
         Finish("WinChapter", 1, Reward.Gems(60), new Reward(InventoryCategory.Shard, "h_robot_kunai", 10));
         Assert.Equal(gems + 60, Held("c_gems"));
         Assert.Throws<Refusal>(() => Finish("WinChapter", 1, Reward.Gems(60)));
         Assert.Throws<Refusal>(() => Finish("WinChapter", 2, Reward.Gems(61)));
+        Assert.Equal(2, m_player["progress/trials/c_onormal_00"].AsInt());
     }
 
     [Fact]

@@ -60,12 +60,12 @@ internal static class CampaignFunctions
             "Passes and subscriptions come from the store"
         );
         int trial = call.Query.Int("trial", ChapterEntry.NO_TRIAL, ChapterEntry.TRIAL_TIERS - 1);
+        int tiersWon = call.Player.Int($"progress/trials/{chapter.Id}");
         if (trial == ChapterEntry.NO_TRIAL)
             EndPaidRun(call, chapter);
-        bool firstWin =
-            trial != ChapterEntry.NO_TRIAL
-            && state == GameState.WinChapter
-            && trial >= call.Player.Int($"progress/trials/{chapter.Id}");
+        else
+            Refusal.Unless(trial <= tiersWon || call.IsAdmin, "A tier opens once the tier before it is won");
+        bool firstWin = trial != ChapterEntry.NO_TRIAL && state == GameState.WinChapter && trial >= tiersWon;
         call.CheckRunLoot(chapter.Id, loot, firstWin ? TrialRewards(call, chapter.Id, trial) : []);
         if (trial == ChapterEntry.NO_TRIAL)
             loot.Add(chapter.XpFor(state));

@@ -57,6 +57,8 @@ public abstract class BattleSceneTests : IDisposable
         config.Chapter!.Reset();
         CampaignManager.Instance.CurrentChapterId = config.ChapterId;
         m_game.Edit(Players.PaidFor(chapterId));
+        if (trial != ChapterEntry.NO_TRIAL)
+            m_game.Edit(Players.WonTrialsBelow(chapterId, trial));
         SessionManager.Instance.InitSession(config, saveLocal: true);
         Run.Timer = timer;
         CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));

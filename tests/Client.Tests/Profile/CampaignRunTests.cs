@@ -72,6 +72,7 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
     public void ATrialTierPaysOnItsFirstWinOnly()
     {
         Play(GameState.WinChapter);
+        Realm.Edit(StoreManager.Instance.Id, Players.WonTrialsBelow(First.Data.Id, 2));
         Reread(TrialManager.Instance);
         Assert.True(Play(GameState.WinChapter, trial: 2)!.ContainsAny(InventoryCategory.Gear));
         Reread(TrialManager.Instance);

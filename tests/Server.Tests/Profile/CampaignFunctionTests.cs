@@ -64,7 +64,9 @@ public class CampaignFunctionTests
         Finish("WinChapter", timer: 301);
         long xp = m_player["stats/xp"].AsLong();
 
+        Finish("WinChapter", timer: 301, trial: 0);
         Finish("WinChapter", timer: 301, trial: 1);
+        // A tier won before may be played again, and takes nothing from those won after it.
         Finish("WinChapter", timer: 301, trial: 0);
         Finish("Lose", timer: 40, trial: 2);
         Assert.Equal((2, xp), (m_player["progress/trials/c_onormal_00"].AsInt(), m_player["stats/xp"].AsLong()));
