@@ -284,13 +284,10 @@ public class QuestTests
     {
         m_player.Call("player-setStat?stat=claim_afk");
         m_player.Call("player-setStat?stat=claim_afk");
-        m_player.Call("player-forceStat?stat=bistro_max_level&value=4");
         Assert.Equal((2, 2), (Stored("stats/quests/day/claim_afk"), Stored("stats/quest/persistent/claim_afk")));
-        Assert.Equal(4, Stored("stats/quests/persistent/bistro_max_level"));
 
         m_player.AssertRefused("player-setStat?stat=games_played");
         m_player.AssertRefused("player-forceStat?stat=level&value=60");
-        m_player.AssertRefused("player-forceStat?stat=bistro_max_level&value=-1");
     }
 
     [Fact]

@@ -5,6 +5,8 @@ internal sealed class BistroTables
 {
     public const string ACTION = "c_bistro_action";
 
+    public const int LEGENDARY = 2;
+
     public BistroTables(Tables tables)
     {
         var bistro = tables.Fixed.Child("bistro");
@@ -14,6 +16,7 @@ internal sealed class BistroTables
             Girls[id] = new Guest(
                 id,
                 girl.Int("rarity"),
+                girl.Int("max_relation"),
                 [.. girl.Child("likes").Items().Select(like => like.AsText())],
                 BistroRewardTable.Gains(id, girl.Child("chat")),
                 BistroRewardTable.Gains(id, girl.Child("gift")),
@@ -59,10 +62,14 @@ internal sealed class BistroTables
             ? levels[Math.Clamp(level, 0, levels.Length - 1)].Float("value")
             : 0;
 
-    /// <summary>A guest: her rarity, her liked drink, gift and date, what her actions give, and her relation rewards.</summary>
+    /// <summary>
+    /// A guest: her rarity, the relation at which she is as close as she can be, her liked drink, gift and date, what
+    /// her actions give, and her relation rewards.
+    /// </summary>
     public sealed record Guest(
         string Id,
         int Rarity,
+        int MaxRelation,
         string[] Likes,
         RewardList Chat,
         RewardList Gift,

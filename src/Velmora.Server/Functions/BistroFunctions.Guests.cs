@@ -84,6 +84,25 @@ internal static partial class BistroFunctions
         return new JsonObject { ["rewards"] = call.Grant(due).ToJson(), ["claimed"] = Math.Max(claimed, level) };
     }
 
+    /// <summary>
+    /// The statistics of the guests' relations that quests read, worked out from the relations held here: the highest
+    /// level of any guest, how many are as close as they can be, and how many legendary guests are past level 1.
+    /// </summary>
+    internal static readonly Dictionary<string, Func<Call, long>> RELATION_STATS = new()
+    {
+        ["bistro_max_level"] = call => Relations(call).Select(guest => guest.Level).DefaultIfEmpty(0).Max(),
+        ["bistro_20_count"] = call => Relations(call).Count(guest => guest.Points >= guest.Guest.MaxRelation),
+        ["bistro_legendary_count"] = call =>
+            Relations(call).Count(guest => guest.Guest.Rarity == BistroTables.LEGENDARY && guest.Level > 1),
+    };
+
+    private static IEnumerable<(BistroTables.Guest Guest, long Points, int Level)> Relations(Call call) =>
+        call.Bistro.Girls.Values.Select(guest =>
+        {
+            long points = call.Player.Long($"{GirlPath(guest)}/relation");
+            return (guest, points, BistroRewardTable.LevelOf(call.Bistro.Levels, points));
+        });
+
     private static string GirlPath(BistroTables.Guest guest) => $"{BISTRO}/girls/{guest.Id}";
 
     /// <summary>Only a guest who is in the bar today takes part in its actions.</summary>

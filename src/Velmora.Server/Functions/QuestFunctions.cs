@@ -15,13 +15,9 @@ internal static class QuestFunctions
         "InfiniteA_MegaHolo",
     ];
 
-    /// <summary>Statistics that only the client can work out, which it sets when they have risen.</summary>
-    private static readonly HashSet<string> FORCED = ["bistro_max_level", "bistro_20_count", "bistro_legendary_count"];
-
     /// <summary>Where the client mirrors the statistics that it reports or sets.</summary>
     private const string MIRROR = "stats/quest/persistent";
 
-    private const int MAX_FORCED_VALUE = 100_000;
     private const int MAX_BATCH_STEPS = 1_000;
 
     [OnNewPlayer]
@@ -65,12 +61,19 @@ internal static class QuestFunctions
         call.Player.Add($"{MIRROR}/{stat}", 1);
     }
 
+    /// <summary>
+    /// The client sets the bistro's statistics when its own reckoning of them has risen. The value it names is not
+    /// taken: the statistic is worked out again from the relations held here, as the client works it out.
+    /// </summary>
     [CloudFunction("player-forceStat")]
     private static void SetReported(Call call)
     {
         string stat = call.Query.Text("stat");
-        Refusal.Unless(FORCED.Contains(stat), $"'{stat}' is not set by the client");
-        int value = call.Query.Int("value", 0, MAX_FORCED_VALUE);
+        Refusal.Unless(
+            BistroFunctions.RELATION_STATS.TryGetValue(stat, out var reckon),
+            $"'{stat}' is not set by the client"
+        );
+        long value = reckon(call);
         call.SetStat(stat, value);
         call.Player[$"{MIRROR}/{stat}"] = value;
     }

@@ -135,7 +135,8 @@ public sealed class LiveOpsModelTests : ShopSession
 
     /// <summary>
     /// The features write their moments into the profile as they happen: a relation level that a reward raised (and
-    /// the bistro's statistics that it moves, which only the client reports), and an account level reached.
+    /// the bistro's statistics that it moves, which the client reports and the server works out from the relation it
+    /// holds), and an account level reached.
     /// </summary>
     [Fact]
     public void ARaisedRelationAndANewLevelReachTheProfile()
@@ -143,10 +144,10 @@ public sealed class LiveOpsModelTests : ShopSession
         var girl = BistroManager.Instance.AllGirls.Values.First(each => each.Data.UnnyId != "");
         int next = BistroManager.Instance.RelationLevels[girl.GetRelationLevel()];
         long level = PlayerManager.Instance.Level;
-        Inventory.Claim([
-            new Reward(InventoryCategory.Relation, girl.Data.Id, next - girl.Relation),
-            Reward.Xp(PlayerManager.Instance.AllLevelProgress.Values.Last().Xp),
-        ]);
+        var relation = new Reward(InventoryCategory.Relation, girl.Data.Id, next - girl.Relation);
+        // The reward comes from the server, and the client mirrors it as it does a call's result.
+        Driver.Realm.Grant(Driver.UserId, [relation]);
+        Inventory.Claim([relation, Reward.Xp(PlayerManager.Instance.AllLevelProgress.Values.Last().Xp)]);
         Settle();
 
         var profile = Profile();

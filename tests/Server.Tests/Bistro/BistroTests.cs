@@ -41,6 +41,29 @@ public sealed class BistroTests
         Assert.Equal(2, Outfits());
     }
 
+    /// <summary>
+    /// The bistro's statistics that the client sets are what the relations held here make them, whatever it names:
+    /// Anna at level 3, Mira as close as she can be, and the legendary Iris and Noor at levels 2 and 1.
+    /// </summary>
+    [Theory]
+    [InlineData("bistro_max_level", 12)]
+    [InlineData("bistro_20_count", 1)]
+    [InlineData("bistro_legendary_count", 1)]
+    public void TheRelationStatisticsAreThoseOfTheRelationsHeld(string stat, int value)
+    {
+        foreach (
+            var (guest, points) in new[] { (ANNA, 60), ("o_npc_mira", 780), ("o_npc_iris", 30), ("o_npc_noor", 10) }
+        )
+            m_player[$"bistro/girls/{guest}/relation"] = points;
+
+        m_player.Call("player-forceStat", ("stat", stat), ("value", 99));
+
+        Assert.Equal(
+            (value, value),
+            (m_player[$"stats/quests/persistent/{stat}"].AsInt(), m_player[$"stats/quest/persistent/{stat}"].AsInt())
+        );
+    }
+
     [Fact]
     public void ADayOpensFreeOnceThenForATokenAndTurnsAtMidnight()
     {
