@@ -282,9 +282,16 @@ public class QuestTests
     [Fact]
     public void OnlyTheStatisticsThatTheClientAloneSeesCanBeReported()
     {
+        m_player.Call("player-setStat?stat=visit_inn");
+        m_player.Call("player-setStat?stat=visit_inn");
+        Assert.Equal((2, 2), (Stored("stats/quests/day/visit_inn"), Stored("stats/quest/persistent/visit_inn")));
+
+        // The client reports its idle claims too, but only a claim counts one.
         m_player.Call("player-setStat?stat=claim_afk");
         m_player.Call("player-setStat?stat=claim_afk");
-        Assert.Equal((2, 2), (Stored("stats/quests/day/claim_afk"), Stored("stats/quest/persistent/claim_afk")));
+        Assert.Null(m_player["stats/quests/day/claim_afk"]);
+        m_player.Call("loot-claimAfk?multiplier=1");
+        Assert.Equal((1, 1), (Stored("stats/quests/day/claim_afk"), Stored("stats/quest/persistent/claim_afk")));
 
         m_player.AssertRefused("player-setStat?stat=games_played");
         m_player.AssertRefused("player-forceStat?stat=level&value=60");

@@ -5,6 +5,9 @@ namespace Velmora.Server;
 /// <summary>The idle rewards. The server keeps the time; the client reports its multipliers, within a ceiling.</summary>
 internal static class AfkFunctions
 {
+    /// <summary>The statistic of the claims, which quests count.</summary>
+    public const string CLAIM_STAT = "claim_afk";
+
     private const string LAST_CLAIM = "stats/last_afk_claim";
     private const string REMAINDERS = "stats/afk_remainder";
 
@@ -31,6 +34,7 @@ internal static class AfkFunctions
         foreach (var (type, remainder) in remainders)
             call.Player[$"{REMAINDERS}/{type}"] = remainder;
         call.Player.Raise(LAST_CLAIM, call.Now);
+        QuestFunctions.CountMirrored(call, CLAIM_STAT);
         return call.Grant(rewards).AsReply();
     }
 

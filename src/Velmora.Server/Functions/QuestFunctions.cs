@@ -8,7 +8,6 @@ internal static class QuestFunctions
     [
         "visit_library",
         "visit_inn",
-        "claim_afk",
         "InfiniteA_MegaDrone",
         "InfiniteA_MegaBlade",
         "InfiniteA_MegaTurret",
@@ -52,11 +51,25 @@ internal static class QuestFunctions
         }
     }
 
+    /// <summary>
+    /// Statistics that the client reports as well, though they are counted where they happen here: the report is taken
+    /// and counts nothing, so that it cannot count what never happened.
+    /// </summary>
+    private static readonly HashSet<string> COUNTED_HERE = [AfkFunctions.CLAIM_STAT];
+
     [CloudFunction("player-setStat")]
     private static void CountReported(Call call)
     {
         string stat = call.Query.Text("stat");
+        if (COUNTED_HERE.Contains(stat))
+            return;
         Refusal.Unless(REPORTED.Contains(stat), $"'{stat}' is not reported by the client");
+        CountMirrored(call, stat);
+    }
+
+    /// <summary>Counts one of the statistics that the client mirrors, in the mirror too.</summary>
+    internal static void CountMirrored(Call call, string stat)
+    {
         call.CountStat(stat);
         call.Player.Add($"{MIRROR}/{stat}", 1);
     }
