@@ -14,6 +14,9 @@ internal static class ContentFunctions
     /// <summary>Tavern energy for each step a reader takes through a thread; stepping off a choice is free.</summary>
     private const int TAVERN_STEP = 10;
 
+    /// <summary>The energy that a reader's clock may have brought back before ours did.</summary>
+    private const int TAVERN_SLACK = 1;
+
     [CloudFunction("content-advance")]
     private static JsonNode Advance(Call call)
     {
@@ -64,12 +67,14 @@ internal static class ContentFunctions
     }
 
     /// <summary>
-    /// The reader's device lets a step go only with the energy for it, but its clock may run a little ahead of ours,
-    /// so what is missing is forgiven rather than refused.
+    /// The reader's device lets a step go only with the energy for it, by a clock kept with ours that may yet run a
+    /// moment ahead: the point that it saw come back first is forgiven, but steps that the energy held here does not
+    /// pay are refused, as the device sends its reader to the energy shop for them.
     /// </summary>
     private static void PayTavernEnergy(Call call, long cost)
     {
         long held = EnergyHolding.Settle(call, TAVERN).Value;
+        Refusal.If(cost > held + TAVERN_SLACK, "Not enough energy to read on");
         if (Math.Min(cost, held) is > 0 and var due)
             EnergyHolding.Settle(call, TAVERN, -due);
     }

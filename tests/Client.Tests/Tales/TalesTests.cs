@@ -47,6 +47,8 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.Edit(call =>
         {
             call.Player["inventory/c_gold"] = 100_000;
+            // Where the lines cost the stories' energy, enough for every line of every thread.
+            call.Player["stats/energy/tavern"] = new JsonObject { ["value"] = 100_000 };
             call.Player[$"bistro/girls/{anna}/relation"] = 30;
         });
         Reread(Inventory);

@@ -16,10 +16,11 @@ public sealed class StoryTests
         Assert.True(book.Threads.Count >= 9);
         foreach (var (thread, story) in book.Threads)
         {
+            // The tavern's energy pays for every step, at ten a step in Vurozoz.
+            player["stats/energy/tavern"] = new JsonObject { ["value"] = 10 * story.Fragments.Count };
             foreach (var fragment in story.Fragments.Where(IsChoice))
             {
                 player["inventory/c_gold"] = 5000;
-                player["stats/energy/tavern"] = null;
                 var reply = player.Call(
                     "content-advance",
                     ("thread", thread),
@@ -80,8 +81,18 @@ public sealed class StoryTests
         player.Call("content-advance", ("thread", THREAD), ("fragment", 2));
         Assert.Equal(10, Tavern(player));
         player.Clock.Advance(TimeSpan.FromDays(1));
-        player.Call("content-advance", ("thread", THREAD), ("fragment", 8));
+        // Six steps cost more than the thirty held, and a point short of the next is let go as the clock's.
+        player.AssertRefused("content-advance", ("thread", THREAD), ("fragment", 8));
+        player.Call("content-advance", ("thread", THREAD), ("fragment", 5));
         Assert.Equal(0, Tavern(player));
+        player.Clock.Advance(TimeSpan.FromMinutes(3 * 60 + 5));
+        Assert.Equal(9, Tavern(player));
+        player.AssertRefused("content-advance", ("thread", THREAD), ("fragment", 7));
+        player.Call("content-advance", ("thread", THREAD), ("fragment", 6));
+        Assert.Equal(0, Tavern(player));
+        player.Clock.Advance(TimeSpan.FromDays(1));
+        player.Call("content-advance", ("thread", THREAD), ("fragment", 8));
+        Assert.Equal(10, Tavern(player));
 
         player.Clock.Advance(TimeSpan.FromDays(1));
         Pay(player, 9, THREAD);
