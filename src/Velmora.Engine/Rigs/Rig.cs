@@ -11,13 +11,18 @@ public sealed class Rig : Renderer
 
     private Rect? m_restExtent;
     private Rect? m_swingExtent;
+    private readonly Dictionary<RigClip, Rect> m_clipExtents = [];
 
     public RigPlayer Player { get; } = new();
 
     public RigData Data
     {
         get => Player.Data;
-        set => (Player.Data, m_restExtent, m_swingExtent) = (value, null, null);
+        set
+        {
+            (Player.Data, m_restExtent, m_swingExtent) = (value, null, null);
+            m_clipExtents.Clear();
+        }
     }
 
     /// <summary>What it plays from its creation, unless it has been told something else by then.</summary>
@@ -96,21 +101,38 @@ public sealed class Rig : Renderer
             if (m_swingExtent is { } known)
                 return known;
             var reach = RestExtent;
-            var pose = new RigPose(Data) { Skin = Skin };
-            foreach (var clip in Data.Clips.Where(clip => clip.Duration > 0))
-            {
-                int samples = Math.Max(1, (int)MathF.Ceiling(clip.Duration * SWING_SAMPLES));
-                for (int i = 0; i <= samples; i++)
-                {
-                    pose.Show(clip, clip.Duration * i / samples);
-                    if (pose.Extent() is not { IsEmpty: false } covered)
-                        continue;
-                    reach = Rect.Between(Vector2.Min(reach.Min, covered.Min), Vector2.Max(reach.Max, covered.Max));
-                }
-            }
+            foreach (var clip in Data.Clips)
+                reach = Covering(reach, ExtentOf(clip));
             return (m_swingExtent = reach).Value;
         }
     }
+
+    /// <summary>What the figure covers in any pose of one clip, in rig space; empty for a clip that the rig lacks.</summary>
+    public Rect ExtentOf(string clip) =>
+        Data.FindClip(clip) is { } found
+            ? m_clipExtents.TryGetValue(found, out var known)
+                ? known
+                : m_clipExtents[found] = ExtentOf(found)
+            : default;
+
+    private Rect ExtentOf(RigClip clip)
+    {
+        Rect reach = default;
+        if (clip.Duration <= 0)
+            return reach;
+        var pose = new RigPose(Data) { Skin = Skin };
+        int samples = Math.Max(1, (int)MathF.Ceiling(clip.Duration * SWING_SAMPLES));
+        for (int i = 0; i <= samples; i++)
+        {
+            pose.Show(clip, clip.Duration * i / samples);
+            if (pose.Extent() is { IsEmpty: false } covered)
+                reach = reach.IsEmpty ? covered : Covering(reach, covered);
+        }
+        return reach;
+    }
+
+    private static Rect Covering(in Rect a, in Rect b) =>
+        b.IsEmpty ? a : Rect.Between(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     public override bool IsVisibleIn(in Rect view) =>
         Alpha > 0

@@ -3682,6 +3682,77 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(hero.Transform.DrawPosition.Y, camera.Position.Y, 0.1f);
         }
 
+        /// <summary>
+        /// A chapter's boss fights a hero who stands her ground wholly in view and clear of everything the display
+        /// hangs from the top, at every window's shape: in the prologue King Gloop came in at her right, his crown and
+        /// head under the panel of her health, gold and kills and his cape cut by the screen's edge, where the camera
+        /// kept him below the bar that names him only.
+        /// </summary>
+        [Theory]
+        // the chapter (-1 the prologue), the window's size
+        [InlineData(-1, 1920, 1200)]
+        [InlineData(-1, 1920, 1080)]
+        [InlineData(-1, 1280, 960)]
+        [InlineData(0, 1920, 1080)]
+        [InlineData(1, 1280, 960)]
+        public void AChaptersBossFightsWhollyInViewAndClearOfTheDisplay(int index, int width, int height)
+        {
+            var chapters = CampaignManager.Instance.AllChapters.Values;
+            var chapter =
+                index < 0
+                    ? chapters.First(each =>
+                        each.Data is { Category: ChapterCategory.Ftue, Infinite: not InfinityMode.None }
+                    )
+                    : chapters.First(each => each.Data.Id == CampaignManager.Instance.ChapterByIndex(index));
+            Screen.Resize(width, height);
+            var scene = StartBattle(chapter.Data.Id, timer: (int)chapter.Data.MaxLevel - 3);
+            var (stage, hero, camera) = (scene.Stage, scene.Stage.Hero, Camera.Main!);
+            hero.m_invincible = true;
+            Driver.Hold(Key.D, 0.3f);
+            var stand = hero.Position;
+            Driver.EachFrame = () => hero.Transform.Position = stand;
+            Monster? Boss() => stage.Monsters.Find(monster => monster.Is(EntityType.Boss));
+            PickUntil(scene, () => Boss() is { Initiated: true });
+            var boss = Boss()!;
+            var figure = boss.Anim!.MainAnim!;
+            var covers = new List<Rect>();
+            void KeepInView(string when, float seconds)
+            {
+                for (int frame = 0; frame < seconds * 60 && boss.Health > 0; frame++)
+                {
+                    Driver.Frames(1);
+                    // Up his leap's arc the camera leans as far as her room lets, and a takeoff stretches him.
+                    if (scene.IsLevelingUp || Time.Scale == 0 || boss.LeapingFigure is not null)
+                        continue;
+                    // A hit squashes and stretches him a hair beyond his air for a moment.
+                    var body = figure.Player.Pose.Extent().Transformed(figure.Transform.DrawMatrix).Expanded(-0.1f);
+                    var view = camera.View;
+                    scene.Hud.MeasureTheTop(covers);
+                    Assert.True(
+                        body.Min.X >= view.Min.X && body.Max.X <= view.Max.X && body.Min.Y >= view.Min.Y,
+                        $"{when}, frame {frame}: his body {body} out of the view {view}"
+                    );
+                    // An empty clock draws nothing.
+                    foreach (var cover in covers.Where(cover => !cover.IsEmpty))
+                        Assert.False(
+                            cover.Overlaps(body),
+                            $"{when}, frame {frame}: his body {body} under the display's {cover} in the view {view}"
+                        );
+                }
+            }
+
+            Driver.Seconds(1);
+            KeepInView("as he comes to her and leaps", 8);
+            // Where a walk or a leap takes him: level with her and off to a side, as far as a panel stands from her.
+            foreach (var side in (Vector2[])[new(6, 0.5f), new(-6, 0.5f), new(4.5f, 1.5f)])
+            {
+                boss.Teleport(stand + side);
+                Driver.Seconds(1);
+                KeepInView($"{side} from her", 2);
+            }
+            Driver.EachFrame = null;
+        }
+
         /// <summary>A lost run's result shows how far through the chapter it came, its time against the chapter's length.</summary>
         [Fact]
         public void ALostRunsResultShowsItsTimeAgainstTheChaptersLength()

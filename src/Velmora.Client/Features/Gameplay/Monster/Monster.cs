@@ -282,6 +282,51 @@ public sealed partial class Monster : Entity
     public Rect? DrawnFigure =>
         Anim?.MainAnim.OrNull() is { } figure ? figure.RestExtent.Transformed(figure.Transform.WorldMatrix) : null;
 
+    /// <summary>
+    /// What its figure covers as it fights, in the world: across, as far as any swing of its clips carries a cape or a
+    /// tail; upward, as high as it stands at rest or the clip it plays now stretches it. Null without a figure.
+    /// </summary>
+    public Rect? FightingFigure =>
+        Anim?.MainAnim.OrNull() is { } figure ? Fighting(figure, figure.Transform.WorldMatrix) : null;
+
+    /// <summary>
+    /// What its figure covers over the whole of the leap it is in, as it fights and in its flight's poses, from the
+    /// ground it rose from up to the top of its arc and down where it lands; null while it keeps to the ground.
+    /// </summary>
+    public Rect? LeapingFigure
+    {
+        get
+        {
+            if (Anim?.MainAnim.OrNull() is not { } figure || Get<SkillController>() is not { } skills)
+                return null;
+            foreach (var skill in skills.GetActiveSkills())
+            {
+                if (skill is not SkillJump { Started: true } leap)
+                    continue;
+                var world = figure.Transform.WorldMatrix;
+                var body = Fighting(figure, world);
+                if (leap.AwayClip is { } flight && figure.ExtentOf(flight) is { IsEmpty: false } flying)
+                {
+                    var flown = flying.Transformed(world);
+                    body = Rect.Between(Vector2.Min(body.Min, flown.Min), Vector2.Max(body.Max, flown.Max));
+                }
+                return Rect.Between(body.Min - Position + leap.Arc.Min, body.Max - Position + leap.Arc.Max);
+            }
+            return null;
+        }
+    }
+
+    private static Rect Fighting(Rig figure, in Matrix3x2 world)
+    {
+        var (rest, swing) = (figure.RestExtent.Transformed(world), figure.SwingExtent.Transformed(world));
+        if (figure.Player.Current()?.Name is { } clip && figure.ExtentOf(clip) is { IsEmpty: false } playing)
+        {
+            var played = playing.Transformed(world);
+            rest = Rect.Between(Vector2.Min(rest.Min, played.Min), Vector2.Max(rest.Max, played.Max));
+        }
+        return Rect.Between(new Vector2(swing.Min.X, rest.Min.Y), new Vector2(swing.Max.X, rest.Max.Y));
+    }
+
     private PersistentEffect? Perk(PersistentEffectType type) => Hero.OrNull()?.GetPersistentEffect(type);
 
     private void GenerateCharSheet(float attack)

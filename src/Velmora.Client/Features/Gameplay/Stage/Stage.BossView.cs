@@ -15,26 +15,85 @@ public sealed partial class Stage
     /// <summary>Where the camera looks from the hero's place toward the boss, as far as it has come.</summary>
     private Vector2 m_bossLean;
 
+    /// <summary>What the display hangs from the view's top, as offsets from the view's middle.</summary>
+    private readonly List<Rect> m_covers = [];
+
     /// <summary>
     /// On the open field a boss fights the hero from wherever he walks or leaps to, and one that stood at the view's
-    /// edge, his body under the bar that names him, struck her with volleys she never saw him begin. The camera leans
-    /// toward him, along each way it can, as far as keeps his whole body in view below the bar and her well inside it;
-    /// farther off than that, she has the arrow to find him by, and the camera stays on her.
+    /// edge, or under the panels of the display, struck her with volleys she never saw him begin. The camera leans
+    /// toward him as far as keeps his whole body in view and clear of every panel, and her well inside the view: over
+    /// the whole of a leap as it starts, which the camera could not follow up his arc, or else as he stands. Farther
+    /// off than that, she has the arrow to find him by, and the camera stays on her.
     /// </summary>
     /// <param name="centre">Where the camera would look without him.</param>
     private Vector2 LeanTowardBoss(Camera camera, Vector2 centre, Vector2 hero)
     {
-        if (NearestBoss(hero)?.DrawnFigure is not { } body)
+        if (NearestBoss(hero) is not { FightingFigure: { } figure } boss)
             return Vector2.Zero;
 
-        var half = camera.View.Size / 2;
-        var bar = new Vector2(0, CoveredTop(camera));
+        MeasureCovers(camera);
+        var (half, bar) = (camera.View.Size / 2, CoveredTop(camera));
+        var lean =
+            (boss.LeapingFigure is { } leap ? LeanToShow(leap, centre, hero, half, bar, upToHerRoom: true) : null)
+            ?? LeanToShow(figure, centre, hero, half, bar);
+        return lean ?? Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The lean that shows <paramref name="body"/> whole and clear of the panels, with her room kept: across as
+    /// little as does, or as far as takes him out from under a panel where no place below it holds him; null where
+    /// no place does. Along a way that has no place for his whole width the camera does not lean across.
+    /// </summary>
+    /// <param name="bar">How far down from the view's top the display's bar reaches, which she keeps clear of.</param>
+    /// <param name="upToHerRoom">Whether a body too tall for the place left above her is shown as far as her room lets.</param>
+    private Vector2? LeanToShow(
+        Rect body,
+        Vector2 centre,
+        Vector2 hero,
+        Vector2 half,
+        float bar,
+        bool upToHerRoom = false
+    )
+    {
         var (air, room) = (new Vector2(BOSS_AIR), new Vector2(HERO_ROOM));
-        // The camera's places along each way that show his body whole, and those that keep her clear of the edges.
-        var least = Vector2.Max(body.Max + air + bar - half, hero + room + bar - half);
+        var least = Vector2.Max(body.Max + air - half, hero + room + new Vector2(0, bar) - half);
         var most = Vector2.Min(body.Min - air + half, hero - room + half);
-        var held = Vector2.Clamp(centre, least, Vector2.Max(least, most));
-        return new Vector2(least.X <= most.X ? held.X - centre.X : 0, least.Y <= most.Y ? held.Y - centre.Y : 0);
+        IEnumerable<float> across =
+            least.X > most.X
+                ? [centre.X]
+                : m_covers
+                    .SelectMany(cover => (float[])[body.Max.X + air.X - cover.Min.X, body.Min.X - air.X - cover.Max.X])
+                    .Where(x => x >= least.X && x <= most.X)
+                    .Prepend(Math.Clamp(centre.X, least.X, most.X))
+                    .OrderBy(x => MathF.Abs(x - centre.X));
+        foreach (float x in across)
+        {
+            // The lowest edge of the panels over his body, where the camera looks at x.
+            float top = m_covers
+                .Where(cover => cover.Min.X < body.Max.X + air.X - x && cover.Max.X > body.Min.X - air.X - x)
+                .Select(cover => cover.Min.Y)
+                .DefaultIfEmpty(half.Y)
+                .Min();
+            float low = MathF.Max(least.Y, body.Max.Y + air.Y - top);
+            if (upToHerRoom)
+                low = MathF.Min(low, most.Y);
+            if (low <= most.Y)
+                return new Vector2(x, Math.Clamp(centre.Y, low, most.Y)) - centre;
+        }
+        return null;
+    }
+
+    /// <summary>Measures the parts of the display that hang from the view's top, as offsets from its middle.</summary>
+    private void MeasureCovers(Camera camera)
+    {
+        m_covers.Clear();
+        if (Parent?.Hud is not { Visible: true } hud || Screen.Height <= 0)
+            return;
+        hud.MeasureTheTop(m_covers);
+        var middle = camera.View.Center;
+        m_covers.RemoveAll(cover => cover.IsEmpty);
+        for (int i = 0; i < m_covers.Count; i++)
+            m_covers[i] = Rect.Between(m_covers[i].Min - middle, m_covers[i].Max - middle);
     }
 
     /// <summary>The boss nearest the hero that still stands, climbing out or fighting.</summary>

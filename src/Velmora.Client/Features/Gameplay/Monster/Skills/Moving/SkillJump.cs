@@ -17,6 +17,24 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
 
     private Transform? Shadow => Monster.Anim?.Shadow.OrNull()?.Transform;
 
+    /// <summary>Points taken along the arc to measure what it passes over.</summary>
+    private const int ARC_SAMPLES = 16;
+
+    /// <summary>What the arc passes over, from where the monster rose up to its top and down where it lands.</summary>
+    public Rect Arc
+    {
+        get
+        {
+            var covered = Rect.Between(Vector2.Min(Origin, Target), Vector2.Max(Origin, Target));
+            for (int i = 1; i < ARC_SAMPLES; i++)
+            {
+                var point = MathUtils.Parabola(Origin, Target, m_fHeight, (float)i / ARC_SAMPLES);
+                covered = Rect.Between(Vector2.Min(covered.Min, point), Vector2.Max(covered.Max, point));
+            }
+            return covered;
+        }
+    }
+
     public override void Start()
     {
         base.Start();

@@ -10,6 +10,9 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
     /// <summary>Milliseconds of the first act left.</summary>
     private float m_fInnerDelay;
 
+    /// <summary>The animation of the second act, while it is away; null for none.</summary>
+    public string? AwayClip => Data.AttackAnims.ElementAtOrDefault(AWAY_ANIM);
+
     protected Vector2 Origin { get; private set; }
     protected Vector2 Target { get; private set; }
     protected virtual float LeastDistance => 0;
