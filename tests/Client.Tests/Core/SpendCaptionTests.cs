@@ -63,7 +63,9 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
             Driver.TabTo(spend);
             Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
             Assert.True(caption.IsLive, $"the caption of {spend.SceneObject.Name} at {Screen.Size} not shown");
-            var window = WindowOf(spend);
+            // A talent's price stands in its bubble, whatever marks the bubble: past its side the caption lay over
+            // the bare tree.
+            Widget? window = where is TalentScene talents ? talents.OpenBubble : WindowOf(spend);
             var room = window?.Rect.WorldRect.Expanded(-12 * window.Canvas!.ScaleFactor) ?? view;
             foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
             {

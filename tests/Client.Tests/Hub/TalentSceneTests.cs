@@ -166,14 +166,15 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// The bubble of a talent, open to buy or learnt, stands on no other talent, at every shape of window: on the tall
-    /// screen the "Unlocked" bubble of the talent just bought stood over the next one up the tree.
+    /// The bubble of a talent, open to buy or learnt, stands on no talent, its own or another, at every shape of window:
+    /// on the tall screen the "Unlocked" bubble of the talent just bought stood over the next one up the tree, and on
+    /// the wide one a bubble too tall for the tree's room above and below stood over its own talent.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void ATalentsBubbleCoversNoOtherTalent(int shape)
+    public void ATalentsBubbleCoversNoTalent(int shape)
     {
         var (width, height) = Driver.ResizeToShape(
             shape,
@@ -184,7 +185,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward && !view.IsSpecial);
         Driver.ClickAt(open.Rect.WorldRect.Center);
         Driver.Seconds(0.5f);
-        AssertTheBubbleCoversNoOtherTalent(open, $"open at {width}x{height}");
+        AssertTheBubbleCoversNoTalent($"open at {width}x{height}");
 
         Driver.Click("Buy");
         Driver.Seconds(0.5f);
@@ -192,17 +193,17 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.Settle();
         Driver.ClickAt(open.Rect.WorldRect.Center);
         Driver.Seconds(0.5f);
-        AssertTheBubbleCoversNoOtherTalent(open, $"learnt at {width}x{height}");
+        AssertTheBubbleCoversNoTalent($"learnt at {width}x{height}");
     }
 
-    private static void AssertTheBubbleCoversNoOtherTalent(TalentView talent, string at)
+    private static void AssertTheBubbleCoversNoTalent(string at)
     {
         var shown = Scenes.Find<TalentScene>()!.OpenBubble;
         Assert.True(shown.IsLive, $"no bubble {at}");
         var bubble = shown.Rect.WorldRect;
         var under = Scenes
             .FindAll<TalentView>()
-            .Where(other => other != talent && other.IsLive && other.Rect.WorldRect.Overlaps(bubble))
+            .Where(other => other.IsLive && other.Rect.WorldRect.Overlaps(bubble))
             .Select(other => other.Rect.WorldRect);
         Assert.True(!under.Any(), $"the bubble {bubble} {at} over {string.Join(", ", under)}");
     }

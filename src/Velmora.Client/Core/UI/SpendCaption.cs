@@ -60,9 +60,10 @@ public sealed class SpendCaption : View
     public Rect Room(Selectable control)
     {
         var screen = Canvas!.Rect.WorldRect;
-        return WindowOf(control) is { } window
-            ? screen.Intersection(window.Rect.WorldRect.Expanded(-FRAME_EDGE * Canvas.ScaleFactor))
-            : screen;
+        if (WindowOf(control) is not { } window)
+            return screen;
+        float edge = window.SceneObject.Get<Window>()?.Edge ?? FRAME_EDGE;
+        return screen.Intersection(window.Rect.WorldRect.Expanded(-edge * Canvas.ScaleFactor));
     }
 
     /// <summary>The framed window, or the bubble marked as one, that holds the control, if any.</summary>
@@ -86,10 +87,18 @@ public sealed class SpendCaption : View
     private const float FRAME_EDGE = 20;
 
     /// <summary>
-    /// Marks a bubble that holds a spend as the caption's window, as a dialog is: across its edge the caption read as
-    /// part of neither the bubble nor the screen behind it. The bubble keeps room for it (<see cref="ROW"/>).
+    /// Marks a bubble, or a row of a list, that holds a spend as the caption's window, as a dialog is: across its edge
+    /// the caption read as part of neither the bubble nor the screen behind it. The bubble keeps room for it
+    /// (<see cref="ROW"/>).
     /// </summary>
-    public sealed class Window : Component;
+    public sealed class Window : Component
+    {
+        /// <summary>How far in from its side the caption keeps: a plain plate has no frame's lines to keep past.</summary>
+        public float Edge { get; init; } = FRAME_EDGE;
+    }
+
+    /// <summary>How far in from a plain plate's side the caption keeps: clear of its rounded corners.</summary>
+    public const float PLATE_EDGE = 12;
 
     /// <summary>The height that a bubble keeps under its spend for the caption to stand in.</summary>
     public const float ROW = 60;

@@ -9,7 +9,7 @@ public static class Placement
     /// <paramref name="within"/>, the panel that it belongs to, when there is one. It stands over the target, under it,
     /// at its right or at its left, the first of these where it covers no other control and no words; where each covers
     /// something, over it, or under it when there is no room above or when above it would stand on words that under
-    /// leaves clear. A row of tiles stands under its title: the name of a tile hid "Loot"; and a talent's bubble stood
+    /// leaves clear, and beside it where there is room neither above nor under. A row of tiles stands under its title: the name of a tile hid "Loot"; and a talent's bubble stood
     /// on the next talent of a tree that runs up the screen, with the room beside it bare. Flush with the window's side,
     /// the word that the event's energy had run out read as cut off there.
     /// </summary>
@@ -29,25 +29,33 @@ public static class Placement
         bool fitsAbove = anchor.Max.Y + box.Height <= ceiling;
         bool fitsBelow = anchor.Y - box.Height >= low.Y;
 
+        ReadOnlySpan<(Vector2 At, bool Fits)> places =
+        [
+            (above, fitsAbove),
+            (below, fitsBelow),
+            (Corner(anchor.Max.X, level), anchor.Max.X + box.Width <= high.X),
+            (Corner(anchor.X - box.Width, level), anchor.X - box.Width >= low.X),
+        ];
         var corner = fitsAbove && !(fitsBelow && CoversWords(above) && !CoversWords(below)) ? above : below;
-        foreach (
-            var (at, fits) in (ReadOnlySpan<(Vector2, bool)>)
-                [
-                    (above, fitsAbove),
-                    (below, fitsBelow),
-                    (Corner(anchor.Max.X, level), anchor.Max.X + box.Width <= high.X),
-                    (Corner(anchor.X - box.Width, level), anchor.X - box.Width >= low.X),
-                ]
-        )
-        {
-            var place = new Rect(at, box.Size);
-            if (fits && place.Max.Y <= ceiling && !place.Overlaps(anchor) && !CoversControls(place) && !CoversWords(at))
+        // Never on the target itself while a side has room for the bubble: squeezed into a panel too low for it
+        // above and below, it stood over the very talent it explained.
+        if (!fitsAbove && !fitsBelow)
+            foreach (var (at, fits) in places)
+                if (fits && ClearOfTarget(at))
+                {
+                    corner = at;
+                    break;
+                }
+        foreach (var (at, fits) in places)
+            if (fits && ClearOfTarget(at) && !CoversControls(new Rect(at, box.Size)) && !CoversWords(at))
             {
                 corner = at;
                 break;
             }
-        }
         bubble.Position += corner - box.Min;
+
+        bool ClearOfTarget(Vector2 at) =>
+            new Rect(at, box.Size) is var place && place.Max.Y <= ceiling && !place.Overlaps(anchor);
 
         bool Beside(Widget widget) =>
             widget.IsLive

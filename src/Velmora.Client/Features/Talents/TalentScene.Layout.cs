@@ -12,7 +12,7 @@ public sealed partial class TalentScene
     private EnhancedText m_description = null!;
     private EnhancedText m_state = null!;
     private FirebaseRewardButton m_buy = null!;
-    private Widget? m_captionRow;
+    private Widget m_price = null!;
     private Widget m_tutorialAnchor = null!;
 
     protected override Widget Layout() =>
@@ -44,28 +44,35 @@ public sealed partial class TalentScene
     }
 
     /// <summary>
-    /// A talent's name, what it does and its price. The wide screen's bubble stands over its talent with the bare tree
-    /// round it, where the keys' caption stands beside the price. The tall screen's stands beside the tree that runs up
-    /// its middle, narrower, off the talents above and below; the caption stands inside it, under the price, in a row
-    /// kept for it: beside the price it lay half across the bubble's edge.
+    /// A talent's name, what it does and its price, with a row kept under the price for the keys' caption, inside the
+    /// bubble: beside the price it lay over the tree past the bubble's side, and across the bubble's edge on the tall
+    /// screen. The wide screen's bubble stands over or under its talent, with the price beside the words so that the
+    /// caption's row costs it no height: one above the other, with the row under the price, the bubble stood on its own
+    /// talent where the tree had too little room above and below it. The tall screen's stands beside the tree that runs
+    /// up its middle, narrower, off the talents above and below.
     /// </summary>
     private Image Bubble()
     {
-        var bubble = Panel(
-                Column(
-                        Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out m_title),
-                        Body().As(out m_description),
-                        Caption().As(out m_state),
-                        CostButton().Named("Buy").As(out m_buy),
-                        Theme.IsLandscape ? null : Box().Height(SpendCaption.ROW).Set(row => m_captionRow = row)
-                    )
-                    .Gap(12)
+        var words = Column(
+                Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out m_title),
+                Body().As(out m_description),
+                Caption().As(out m_state)
+            )
+            .Gap(12);
+        var price = Column(CostButton().Named("Buy").As(out m_buy), Box().Height(SpendCaption.ROW))
+            .Gap(12)
+            .As(out m_price);
+        return Panel(
+                Theme.IsLandscape ? Row(words.Flex(), price.Width(PRICE_WIDTH)).Gap(24) : Column(words, price).Gap(12)
             )
             .Padding(24)
-            .Width(Wide(460, 420))
+            .Width(Wide(640, 420))
             .Pinned(Align.Center)
             .Solid()
-            .Also(new UiAnimGrow());
-        return Theme.IsLandscape ? bubble : bubble.Also(new SpendCaption.Window());
+            .Also(new UiAnimGrow())
+            .Also(new SpendCaption.Window());
     }
+
+    /// <summary>The wide bubble's price: as wide as the caption's words under it.</summary>
+    private const float PRICE_WIDTH = 220;
 }

@@ -141,7 +141,7 @@ public sealed partial class TalentScene : IScene
             Util.IsLocalized($"x{Util.FormatBigNumber(talent.Cost.Count)}")
         );
         (m_buy.Tone, m_buy.Text.Color) = talent.CanConsumeReward ? (Tone.Green, Color.White) : (Tone.Grey, Theme.Red);
-        m_captionRow?.Visible = available;
+        m_price.Visible = available;
     }
 
     private static string ReasonFor(TalentView talent) =>

@@ -23,9 +23,22 @@ public sealed class BistroPanelChat : BistroPanel
 
     protected override string Heading => "bistro_chat";
 
+    /// <summary>
+    /// A price's column, as wide as the longest of the keys' captions under it, and the panel wider by as much on the
+    /// wide screen, so that what she is known to like keeps its size: under a narrower price the caption stood over the
+    /// end of those words.
+    /// </summary>
+    private const float PRICE_WIDTH = 280;
+
+    protected override float PanelWidth => Wide(760f, 1000f);
+
+    /// <summary>
+    /// A row for each topic, its price over a strip kept for the keys' caption, the row its caption's window: under
+    /// the Drinks price it straddled the gap between the rows and touched the Gifts price.
+    /// </summary>
     protected override Widget Body()
     {
-        var column = Column().Gap(Theme.GAP);
+        var column = Column().Gap(Theme.GAP_SMALL);
         foreach (var (_, category, icon) in TOPICS)
         {
             var bar = Bar(Tone.Cyan, 30);
@@ -34,14 +47,17 @@ public sealed class BistroPanelChat : BistroPanel
             m_displays.Add((bar, known, button));
             column.Append(
                 Well(
-                    Row(
-                        Icon(icon, 64),
-                        Column(Label($"bistro_topic_{category}").OneLine().Aligned(Align.Left), known, bar)
-                            .Gap(4)
-                            .Flex(),
-                        button.Width(200)
+                        Row(
+                            Icon(icon, 64),
+                            Column(Label($"bistro_topic_{category}").OneLine().Aligned(Align.Left), known, bar)
+                                .Gap(4)
+                                .Flex(),
+                            Column(button.Height(Theme.SMALL_BUTTON_HEIGHT), Box().Height(SpendCaption.ROW))
+                                .Gap(0)
+                                .Width(PRICE_WIDTH)
+                        )
                     )
-                )
+                    .Also(new SpendCaption.Window { Edge = SpendCaption.PLATE_EDGE })
             );
         }
         return column;

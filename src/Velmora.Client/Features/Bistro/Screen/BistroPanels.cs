@@ -7,7 +7,8 @@ namespace Velmora.Client;
 /// </summary>
 public abstract class BistroPanel : View
 {
-    private static float WIDTH => Wide(680f, 1000f);
+    /// <summary>How wide the panel stands: as wide as the wide screen leaves beside the guest, unless it needs more.</summary>
+    protected virtual float PanelWidth => Wide(680f, 1000f);
 
     /// <summary>The most a panel with a list may take; a list longer than that scrolls inside it.</summary>
     private static float MAX_HEIGHT => Wide(760f, 820f);
@@ -27,11 +28,11 @@ public abstract class BistroPanel : View
         Picture(
                 Theme.Skin("window"),
                 Body(),
-                Ribbon(Title(Heading).MaxSize(WIDTH - 320), Tone.Pink).Pinned(Align.Top, 0, -6),
+                Ribbon(Title(Heading).MaxSize(PanelWidth - 320), Tone.Pink).Pinned(Align.Top, 0, -6),
                 IconButton("close", Close, Tone.Red, 80).Named("BistroPanelClose").Pinned(Align.TopRight, -24, -20)
             )
-            .Width(WIDTH)
-            .MaxSize(WIDTH, MAX_HEIGHT)
+            .Width(PanelWidth)
+            .MaxSize(PanelWidth, MAX_HEIGHT)
             .Padding((40, 76, 40, 40))
             .Margin((0, 48, 0, 0))
             .Solid();
