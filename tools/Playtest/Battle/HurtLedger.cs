@@ -3,7 +3,7 @@ namespace Velmora.Playtest;
 /// <summary>
 /// Books every blow the hero takes: what dealt it, as far as the field tells, and how long before it the player could
 /// have seen it coming, from the mark on the ground where there was one, or else from the moment the shot or the
-/// attack appeared. Tick it every frame of the battle.
+/// attack appeared, or the mob that touched her came into view. Tick it every frame of the battle.
 /// </summary>
 internal sealed class HurtLedger
 {
@@ -16,6 +16,15 @@ internal sealed class HurtLedger
     /// <summary>How near the hero a monster's body must stand to be taken for the one that struck her.</summary>
     private const float BODY_REACH = 0.5f;
 
+    /// <summary>
+    /// How far beyond the edge of the body that the horde touches a mob's own body, a horde's bullet or a pool may lie
+    /// and still be taken for what struck: a frame's step of the swiftest of them.
+    /// </summary>
+    private const float HORDE_REACH = 0.1f;
+
+    /// <summary>How near her a mob must stand to be kept in mind for a touch in the next frame.</summary>
+    private const float NEAR = 1.5f;
+
     private readonly record struct Seen(string Source, float Since, float? Marked, Vector2 At);
 
     /// <summary>One blow: when, in which room, how much, what dealt it and how long it was to be seen before.</summary>
@@ -25,6 +34,18 @@ internal sealed class HurtLedger
     private readonly Dictionary<AreaEffect, Seen> m_zones = [];
     private readonly Dictionary<MonsterSkillIndicator, Seen> m_marks = [];
     private readonly Dictionary<Skill, float> m_skills = [];
+
+    /// <summary>The hordes' bullets in flight at the last tick, by their system and seed.</summary>
+    private Dictionary<(ParticleSystem, uint), Seen> m_bullets = [];
+
+    /// <summary>When each pool was first seen.</summary>
+    private readonly Dictionary<PoolParticleMirror, float> m_pools = [];
+
+    /// <summary>When each mob of a horde first stepped into the view, by its horde and its particle's seed.</summary>
+    private readonly Dictionary<(MonsterSpawner Horde, uint Seed), float> m_mobs = [];
+
+    /// <summary>The mobs beside her at the last tick, where they stood and how far their bodies reach.</summary>
+    private readonly List<(Seen Seen, Vector2 At, float Reach)> m_near = [];
     private float? m_health;
 
     /// <summary>Her greatest health at the last tick: a bargain that takes some of it away is no blow.</summary>
@@ -85,6 +106,53 @@ internal sealed class HurtLedger
         }
         Forget(m_zones.Keys.Where(zone => !zone.Exists()).ToList(), m_zones);
         Forget(m_marks.Keys.Where(mark => now - m_marks[mark].Since > 10).ToList(), m_marks);
+        LookAtHordes(hero, now);
+    }
+
+    /// <summary>
+    /// The hordes' part of the field, which are particles and pooled bodies rather than monsters: the mobs as they come
+    /// into view, their bullets in flight, seen from their launch, and the pools they leave.
+    /// </summary>
+    private void LookAtHordes(Hero hero, float now)
+    {
+        m_near.Clear();
+        foreach (var horde in Scenes.FindAll<MonsterSpawner>())
+        foreach (var mob in horde.ActiveMirrors.Values.Where(mob => !mob.Dead))
+        {
+            if (mob.InScreen)
+                m_mobs.TryAdd((horde, mob.SeedId), now);
+            if (mob.Position.DistanceTo(hero.Position) < NEAR)
+                m_near.Add((Touch(horde, mob), mob.Position, mob.Collider.Bounds.Width / 2));
+        }
+        Forget(
+            m_mobs
+                .Keys.Where(mob => mob.Horde.ActiveMirrors.GetValueOrDefault(mob.Seed) is not { Dead: false })
+                .ToList(),
+            m_mobs
+        );
+
+        Dictionary<(ParticleSystem, uint), Seen> bullets = [];
+        foreach (var module in Scenes.FindAll<MonsterShootingModule>())
+        {
+            if (module.ShootingSystem is not { } system)
+                continue;
+            string source = $"{Name(module.Get<MonsterSpawner>())} bullet";
+            foreach (var bullet in system.Particles)
+            {
+                if (bullet.RemainingLifetime <= 0)
+                    continue;
+                var key = (system, bullet.Seed);
+                float since = m_bullets.TryGetValue(key, out var seen)
+                    ? seen.Since
+                    : now - (bullet.StartLifetime - bullet.RemainingLifetime);
+                bullets[key] = new Seen(source, since, null, system.WorldPositionOf(bullet));
+            }
+        }
+        m_bullets = bullets;
+
+        foreach (var pool in Scenes.FindAll<PoolParticleMirror>())
+            m_pools.TryAdd(pool, now);
+        Forget(m_pools.Keys.Where(pool => !pool.Exists()).ToList(), m_pools);
     }
 
     private static void Forget<TKey, TValue>(List<TKey> gone, Dictionary<TKey, TValue> from)
@@ -133,12 +201,75 @@ internal sealed class HurtLedger
             );
         }
 
+        if (JudgeHordes(hero) is { Source: not null } horde)
+            return Dealt(horde.Source, horde.Since);
+
         if (Scenes.FindAll<Trap>().Exists(trap => trap.Position.DistanceTo(at) < 0.6f))
             return Dealt("trap", null);
         return Dealt("unseen", null);
     }
 
+    /// <summary>
+    /// What of the hordes' struck her: a bullet that was upon her body at the last tick, a pool she stands in, or the
+    /// body of a mob that touches hers, the one that has been in view the longest.
+    /// </summary>
+    private Seen JudgeHordes(Hero hero)
+    {
+        var at = hero.Position;
+        // The hordes touch and shoot the sensor of her body; the pools burn her body itself.
+        float body = (hero.MonsterCollider?.Bounds.Width ?? 0) / 2;
+        float feet = (hero.Get<Collider>()?.Bounds.Width ?? 0) / 2;
+
+        var bullet = m_bullets
+            .Values.Where(bullet => bullet.At.DistanceTo(at) < body + HORDE_REACH)
+            .OrderBy(bullet => bullet.At.DistanceTo(at))
+            .FirstOrDefault();
+        if (bullet.Source is not null)
+            return bullet;
+
+        var pool = m_pools
+            .Where(entry =>
+                entry.Key.Exists() && entry.Key.Get<Collider>()?.Bounds.Clamp(at).DistanceTo(at) < feet + HORDE_REACH
+            )
+            .Select(entry => new Seen("pool", entry.Value, null, entry.Key.Position))
+            .FirstOrDefault();
+        if (pool.Source is not null)
+            return pool;
+
+        var touching = Scenes
+            .FindAll<MonsterSpawner>()
+            .SelectMany(horde =>
+                horde
+                    .ActiveMirrors.Values.Where(mob =>
+                        !mob.Dead && mob.Collider.Bounds.Clamp(at).DistanceTo(at) < body + HORDE_REACH
+                    )
+                    .Select(mob => (horde, mob))
+            )
+            .Select(touch => Touch(touch.horde, touch.mob));
+        var touch = touching.OrderBy(touch => touch.Since).FirstOrDefault();
+        if (touch.Source is not null)
+            return touch;
+
+        // A mob that touched her and fell to her weapons in the same frame is gone from its horde by now.
+        return m_near
+            .Where(mob => mob.At.DistanceTo(at) < body + mob.Reach + HORDE_REACH)
+            .Select(mob => mob.Seen)
+            .OrderBy(mob => mob.Since)
+            .FirstOrDefault();
+    }
+
     private static string Name(Monster? monster) => monster?.EntityData?.Id ?? "?";
+
+    /// <summary>A mob's touch, and how long it had been in view.</summary>
+    private Seen Touch(MonsterSpawner horde, ParticleMirror mob) =>
+        new(
+            $"{Name(horde)} touch{(mob.Dash > 1 ? " in a dash" : "")}",
+            m_mobs.GetValueOrDefault((horde, mob.SeedId), Time.Now),
+            null,
+            mob.Position
+        );
+
+    private static string Name(MonsterSpawner? horde) => horde?.SceneObject.Name ?? "?";
 
     private static string Skills(Monster? monster) =>
         string.Concat(
