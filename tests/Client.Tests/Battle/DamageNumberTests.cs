@@ -83,6 +83,32 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     }
 
     /// <summary>
+    /// The hero's own hurts and heals rise from over her head, never over her figure: a "-2" in red rose from her feet
+    /// across her chest, where it hid her and read as her own shot's.
+    /// </summary>
+    [Fact]
+    public void HerOwnHurtsAndHealsRiseOverHerHeadOffHerFigure()
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        int most = 0;
+        for (int frame = 0; frame < 3 * Time.FRAMES_PER_SECOND; frame++)
+        {
+            if (frame % 20 == 0)
+                hero.DecreaseHealth(2, DamageTags.Physical);
+            if (frame % 30 == 10)
+                hero.ForceHeal(1);
+            Driver.Frames(1);
+
+            var theirs = NumbersInTheAir(scene);
+            most = Math.Max(most, theirs.Count);
+            foreach (var number in theirs)
+                Assert.False(number.Overlaps(hero.Figure), $"frame {frame}: {number} over her {hero.Figure}");
+        }
+        Assert.True(most >= 2, $"only {most} of her numbers were in the air at once");
+    }
+
+    /// <summary>
     /// Where the heads-up display's bars, clock, room and counters along the top stand in the world: a number risen
     /// under them spilled over the battle's own bar.
     /// </summary>

@@ -22,6 +22,34 @@ public static class FloatingManager
         FloatingOptions options,
         NumberLayout? layout = null,
         Rect? figure = null
+    ) =>
+        Create(
+            container,
+            source.Position + new Vector2(Rng.Looks.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER),
+            options,
+            layout,
+            figure
+        );
+
+    /// <summary>
+    /// A text of the hero's own, from just over the head of her <paramref name="figure"/>, which it keeps clear of: risen
+    /// from her middle, a "-2" crossed her chest and hid her.
+    /// </summary>
+    public static void CreateTextOver(
+        Transform? container,
+        Rect figure,
+        FloatingOptions options,
+        NumberLayout? layout = null
+    ) => Create(container, new Vector2(figure.Center.X, figure.Max.Y), options, layout, figure, overHead: true);
+
+    /// <param name="overHead">Whether the text stands with its foot at <paramref name="start"/>, rather than its middle.</param>
+    private static void Create(
+        Transform? container,
+        Vector2 start,
+        FloatingOptions options,
+        NumberLayout? layout,
+        Rect? figure,
+        bool overHead = false
     )
     {
         float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
@@ -33,7 +61,13 @@ public static class FloatingManager
                 Size = size,
             }
         );
-        var start = source.Position + new Vector2(Rng.Looks.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER);
+        if (overHead)
+        {
+            // Its foot, at its full size, at the start.
+            text.Position = start;
+            text.Transform.SetScale(1);
+            start.Y += start.Y - text.Bounds.Expanded(text.Outline * text.Size).Min.Y;
+        }
         if (layout is not null)
             start += Placed(layout, text, start, figure);
         Rise(text, start, 0);

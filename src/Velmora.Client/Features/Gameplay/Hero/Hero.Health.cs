@@ -217,14 +217,15 @@ public sealed partial class Hero
         m_hurt.Clear();
     }
 
+    /// <summary>Her own numbers rise from over her head, clear of her figure.</summary>
     private void ShowOwnNumber(string text, Color color)
     {
         if (Spawners is { } spawners)
-            spawners.SpawnText(HealthAnchor ?? Transform, text, color);
+            spawners.SpawnTextOver(Figure, text, color);
         else
-            FloatingManager.CreateText(
+            FloatingManager.CreateTextOver(
                 Transform.Parent,
-                Transform,
+                Figure,
                 new FloatingOptions(FloatingType.Normal, text, color),
                 Stage?.Numbers
             );

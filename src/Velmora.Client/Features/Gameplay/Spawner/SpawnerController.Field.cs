@@ -120,9 +120,26 @@ public sealed partial class SpawnerController
     }
 
     /// <summary>
+    /// A number of the hero's own, a hurt or a heal, from just over the head of her <paramref name="figure"/>: risen
+    /// from her feet, a "-2" crossed her chest and hid her.
+    /// </summary>
+    public void SpawnTextOver(Rect figure, string text, Color? color = null)
+    {
+        if (TextSystem is null)
+            return;
+        var overHead = new Vector2(figure.Center.X, figure.Max.Y + GLYPH / 2);
+        Show(
+            TextSystem,
+            new NumberStart(overHead, overHead, null, Camera.Main?.View, text.Length, Leaps: false),
+            text,
+            color
+        );
+    }
+
+    /// <summary>
     /// In a crowd round the hero the numbers of the mobs pressed against him would rise over his figure and bury him:
     /// a number that would cross it starts beside it instead, on its target's side, or over his head for a target
-    /// above him. His own numbers stay on him.
+    /// above him.
     /// </summary>
     private NumberStart StartOf(Transform at, Vector2 own, int length, bool leaps) =>
         new(
@@ -173,8 +190,9 @@ public sealed partial class SpawnerController
             path[frames] = system.GlyphBounds(ahead);
             ahead = system.Ahead(ahead, NumberLayout.STEP);
         }
-        // Its start keeps off the figure as it stood; its whole rise, as the glyphs are drawn, keeps off it as well.
-        Rect? figure = place.Figure is null ? null : m_hero?.Figure;
+        // Its start keeps off the figure as it stood; its whole rise, as the glyphs are drawn, keeps off it as well, her
+        // own numbers' too, which a place under the display may have brought down onto her.
+        Rect? figure = m_hero?.Figure;
         var move = layout.Place(
             path[..frames],
             new NumberLayout.Shown(system, seed),
