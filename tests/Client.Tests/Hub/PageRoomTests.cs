@@ -60,6 +60,8 @@ public sealed class PageRoomTests
                 if (window < Math.Min(holds, Theme.TILE))
                     squeezed.Add($"{page}'s {list.SceneObject.Name}: {window:0} of {holds:0}");
                 cut.AddRange(BadgesCutByTheirList(list).Select(badge => $"{page}'s {badge}"));
+                if (IScene.Current is InventoryScene)
+                    cut.AddRange(TilesCutInTheFirstRows(list, rows: 2).Select(tile => $"{page}'s {tile}"));
             }
         }
         Assert.Empty(squeezed);
@@ -139,6 +141,29 @@ public sealed class PageRoomTests
             .Where(badge => badge.IsLive && badge.Rect.Parent is RectTransform owner && Whole(owner.WorldRect))
             .Where(badge => !Whole(badge.Rect.WorldRect))
             .Select(badge => $"{badge.Rect.WorldRect} out of {list.Rect.WorldRect}");
+    }
+
+    /// <summary>
+    /// The tiles of the list's first rows, at its start, that its edge cuts: the bag keeps two whole rows in view, and
+    /// at 3 : 4 the second row's foot was cut off, the list's least counted without the gap under its header.
+    /// </summary>
+    private static IEnumerable<string> TilesCutInTheFirstRows(ScrollView list, int rows)
+    {
+        list.ScrollToStart();
+        list.Rect.Rebuild();
+        var window = list.Rect.WorldRect.Expanded(0.5f);
+        var tiles = list.GetAllInChildren<InventoryItemView>().Where(tile => tile.IsLive).ToList();
+        var tops = tiles
+            .Select(tile => MathF.Round(tile.Rect.WorldRect.Max.Y))
+            .Distinct()
+            .OrderDescending()
+            .Take(rows)
+            .ToHashSet();
+        return tiles
+            .Select(tile => tile.Rect.WorldRect)
+            .Where(tile => tops.Contains(MathF.Round(tile.Max.Y)))
+            .Where(tile => !(window.Contains(tile.Min) && window.Contains(tile.Max)))
+            .Select(tile => $"tile at {tile} cut by {list.Rect.WorldRect}");
     }
 
     /// <summary>A veteran on the main screen, two of every piece in her bag, in a window of the given shape.</summary>

@@ -73,7 +73,7 @@ public sealed partial class InventoryScene
 
         var content = Theme.IsLandscape
             ? Row(hero.Width(880), bagPanel.Flex()).Gap(Theme.GAP_LARGE)
-            : OverItsList(hero, 1000, bagPanel, Theme.BUTTON_HEIGHT + ListLeast(rows: 2));
+            : OverItsList(hero, 1000, bagPanel, BagLeast);
         return Page(
             content,
             Fill(Theme.Ink.WithAlpha(0.01f)).Solid().Floating().Named("ServerWait").As(out m_serverWait),
@@ -82,6 +82,12 @@ public sealed partial class InventoryScene
     }
 
     private static Grid Bag() => Grid(Theme.TILE, Theme.TILE);
+
+    /// <summary>
+    /// What the tall screen's bag keeps in view however short the window: its header, the gap under it and two whole
+    /// rows. Counted without the gap, at 3 : 4 the second row's foot was cut off by the list's edge, under its bar.
+    /// </summary>
+    private static float BagLeast => Theme.BUTTON_HEIGHT + Theme.GAP + ListLeast(rows: 2);
 
     private Widget HeroStage()
     {
