@@ -183,6 +183,51 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Assert.Equal(10, QuestManager.Instance.Tokens.Get(WEEK, 0));
     }
 
+    /// <summary>
+    /// One Escape, or a click on the window's cross, closes the window as the claim's reward fades out by itself, and
+    /// Escape closes the window as the reward comes, sooner than anyone could read it, or while the screen still shows
+    /// the window as it stood before the claim: the reward popup took the press, and the window stayed open until a
+    /// second. The reward still shows.
+    /// </summary>
+    [Theory]
+    [InlineData("opening", "Escape")]
+    [InlineData("fading", "Escape")]
+    [InlineData("fading", "cross")]
+    [InlineData("unseen", "Escape")]
+    public void OnePressAfterAClaimClosesTheWindowThePlayerSees(string reward, string press)
+    {
+        StartInTheHub(chapters: 1);
+        QuestManager.Instance.ActivateCustomPersistence(WEEK);
+        Driver.Settle();
+        Driver.Edit(call => call.Player[$"stats/quests/{WEEK}/games_played"] = 2);
+        QuestManager.Instance.SetClean(false);
+        var week = OverlayManager.Instance.Show<PopupCustomPersistence>(
+            new PopupCustomPersistenceData { Persistence = WEEK }
+        );
+        Driver.WaitUntil(() => week.IsReady);
+        Driver.Seconds(1);
+        var host = (DrivenHost)App.Host;
+        var claim = week.GetAllInChildren<QuestItemView>().Single(item => item.IsLive && item.Claim.IsLive).Claim;
+
+        host.WaitsForPictures = reward == "unseen";
+        Driver.Click(claim);
+        var paid = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        if (reward == "fading")
+            Driver.WaitUntil(() => paid.IsHiding, what: "the reward to fade out by itself");
+        else
+            Driver.Seconds(reward == "opening" ? 0.15f : 0.5f);
+        if (press == "Escape")
+            Driver.Press(Key.Escape);
+        else
+            Driver.ClickAt(week.CloseButton!.Rect.WorldRect.Center);
+        host.WaitsForPictures = false;
+        Driver.Frames(2);
+
+        Assert.True(week.IsHiding, "the window stayed open");
+        if (reward != "fading")
+            Assert.False(paid.IsHiding, "the reward went unseen");
+    }
+
     public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : FirstWeekPopupTests(Game.Vurozoz);

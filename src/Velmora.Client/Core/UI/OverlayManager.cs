@@ -105,7 +105,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         EventSystem.ReadsAsSeen = () => IPopup.Open.Count == 0;
         // A popup's own answer shows its ring from the start, as the one a confirm would press.
         EventSystem.DefaultFocus = () =>
-            IPopup.Open is [.., var front] ? front.DefaultInFront : IScene.Current?.PopupAnswer;
+            IPopup.Open.Count > 0 ? IPopup.Front?.DefaultInFront : IScene.Current?.PopupAnswer;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         EventSystem.FocusRingShare = KeySettle.ReadyShare;
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
@@ -118,6 +118,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
 
     protected override void OnLateFrame()
     {
+        IPopup.NoteWhatIsInSight();
         ConfirmLate();
         KeySettle.FrameEnded();
         m_spendCaption.Follow();
@@ -130,12 +131,13 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
             return;
         // A focus that something now covers is no focus: the key goes to what the player sees in front.
         bool unfocused = EventSystem.Selected is not { } focus || !EventSystem.CanReach(focus);
-        if (IPopup.Open is [.., var front])
+        // Popups that are only fading out still keep the keys from the screen under them.
+        if (IPopup.Open.Count > 0)
         {
             if (InputManager.BackRequested)
-                front.TakeBack();
+                IPopup.Front?.TakeBack();
             else if (unfocused && EventSystem.SubmitPressed())
-                front.ConfirmByKey();
+                IPopup.Front?.ConfirmByKey();
         }
         else if (unfocused && EventSystem.SubmitPressed() && !EventSystem.SubmitUsed)
             IScene.Current?.ConfirmByKey();

@@ -22,8 +22,11 @@ public abstract partial class IPopup : View
     private float m_openedAt;
     private KeySettle m_settle;
     private bool m_guarded;
+    private bool m_beenInSight;
+    private bool m_isNotice;
     private Selectable? m_focusBefore;
     private bool m_closedByKey;
+    private bool m_closedByItself;
 
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
@@ -39,6 +42,30 @@ public abstract partial class IPopup : View
 
     /// <summary>Oldest first, those that are fading out included.</summary>
     internal static IReadOnlyList<IPopup> Open => s_open;
+
+    /// <summary>
+    /// The popup that the keys go to: the newest that is not fading out and that the player has seen, a notice only once
+    /// it has settled. A claim's reward popup took the Escape meant for the quests' window as it opened, as it faded,
+    /// and while the window still showed the picture from before the claim, and the window stayed open. With none of
+    /// them, the newest that is not fading out.
+    /// </summary>
+    internal static IPopup? Front
+    {
+        get
+        {
+            var standing = s_open.Where(popup => !popup.IsHiding);
+            return standing.LastOrDefault(popup => popup.ReadsInFront) ?? standing.LastOrDefault();
+        }
+    }
+
+    private bool ReadsInFront => m_beenInSight && (!m_isNotice || m_settle.IsSettled);
+
+    /// <summary>For each frame before the keys are heard: which popups have reached the screen by now.</summary>
+    internal static void NoteWhatIsInSight()
+    {
+        foreach (var popup in s_open)
+            popup.m_beenInSight |= popup.SeenFor > 0;
+    }
 
     /// <summary>False leaves out the close button, and ignores Escape and clicks beside the window.</summary>
     protected virtual bool IsDismissable => true;
@@ -74,16 +101,29 @@ public abstract partial class IPopup : View
             return;
 
         (IsHiding, Rect.Interactable) = (true, false);
-        // Closed by a key, it lets the pointer through to the screen as it fades: the first click on Mail right after
-        // Escape had closed the settings fell on their fading window and did nothing. Closed by a click, it still
-        // catches a second one, which was meant for the button that closed it.
-        if (m_closedByKey)
+        // Closed by a key, or by itself, it lets the pointer through to the screen as it fades: the first click on Mail
+        // right after Escape had closed the settings fell on their fading window and did nothing. Closed by a click, it
+        // still catches a second one, which was meant for the button that closed it.
+        if (m_closedByKey || m_closedByItself)
             Rect.BlocksPointer = false;
         ShowTheFrontCloseButtons();
         GamePause.Release(this);
         GiveFocusBack();
         KeySettle.FrontChanged();
         Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
+    }
+
+    /// <summary>
+    /// Makes it a notice, which closes by itself: until it has settled, a key goes past it to what stood in front
+    /// before, for a press that came sooner than it could be read was meant for that.
+    /// </summary>
+    protected void ActAsNotice() => m_isNotice = true;
+
+    /// <summary>Closes without the player's hand, as a notice that has stood long enough in sight.</summary>
+    protected void HideByItself()
+    {
+        m_closedByItself = true;
+        Hide();
     }
 
     public virtual void Destroy()

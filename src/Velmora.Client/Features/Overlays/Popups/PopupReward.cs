@@ -19,8 +19,9 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
     {
         if (IsHiding || IsDestroyed)
             return;
+        ActAsNotice();
         if (SeenFor >= LINGER_SECONDS)
-            Hide();
+            HideByItself();
         else
             After(Time.FRAME_LENGTH, HideWithDelay).Unscaled();
     }
