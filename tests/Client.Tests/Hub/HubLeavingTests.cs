@@ -42,6 +42,40 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
         Driver.WaitFor<GameplayScene>();
     }
 
+    /// <summary>
+    /// Come back by the battle tab, the player's click on the battle's button as soon as she sees it answers: the
+    /// buttons stayed deaf for a second after the screen stood, as they do for the hurried taps of a story that ends
+    /// there, and a click on Play that came then did nothing. The tall variant raids the won chapter.
+    /// </summary>
+    [Fact]
+    public void TheBattleButtonClickedAsSoonAsTheBattleTabBringsItBackAnswers()
+    {
+        StartInTheHub(1);
+        var pane = OverlayManager.Instance.PersistentUi.NavigationPane;
+        pane.GoTo("TalentScene");
+        Driver.WaitFor<TalentScene>();
+        Driver.Click(
+            pane.GetAllInChildren<NavigationButton>().Single(tab => tab.Entry.Scene == NavigationManager.MAIN_SCENE)
+        );
+        Driver.WaitUntil(
+            () => BattleButton() is not null && !OverlayManager.Instance.IsCurtainUp,
+            what: "the battle's button to show"
+        );
+
+        Driver.Seconds(0.4f);
+        Driver.ClickAt(BattleButton()!.Rect.WorldRect.Center);
+        Driver.WaitUntil(
+            () => Scenes.Find<GameplayScene>() is not null || IPopup.Open.OfType<PopupQuickRaid>().Any(),
+            seconds: 5,
+            what: "the battle or its raid"
+        );
+    }
+
+    private static Selectable? BattleButton() =>
+        Scenes
+            .FindAll<Selectable>()
+            .FirstOrDefault(control => control.IsLive && control.SceneObject.Name is "Play" or "QuickRaid");
+
     public sealed class InVelmora() : HubLeavingTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLeavingTests(Game.Vurozoz);

@@ -58,8 +58,15 @@ public sealed partial class MainScene
     /// <summary>Set while what follows the reveals waits for the popups over the screen to close.</summary>
     private bool m_bAfterRevealWaiting;
 
+    /// <summary>
+    /// Come from a battle or its story, the battle buttons wait a moment before they answer. Come by a tab of the pane,
+    /// they answer at once: the player came for the screen, and her click on Play is meant for it. Deaf behind a face
+    /// that looked ready, a click a second after the battle tab's did nothing.
+    /// </summary>
     private void SettleBattleButtons()
     {
+        if (m_enteredByTab)
+            return;
         Widget[] buttons = [ButtonPlay, ButtonQuickRaid];
         SetBattleButtonsLive(false);
         After(BATTLE_BUTTONS_SETTLE, () => SetBattleButtonsLive(true)).Unscaled();
