@@ -36,20 +36,8 @@ public sealed class StoryOption : View
         : Button.Visible ? Button
         : null;
 
+    /// <summary>Shows the story's step at <paramref name="index"/>, and takes the way on that it leaves to no one.</summary>
     public void Init(
-        int index,
-        ThreadItem? thread,
-        StoryData story,
-        StoryContainer container,
-        bool wasFinishedOnInit,
-        bool isReplayingThread
-    )
-    {
-        ShowStep(index, thread, story, container, wasFinishedOnInit, isReplayingThread);
-        m_captionRow.Visible = FirebaseButton is { Visible: true, Spends: true };
-    }
-
-    private void ShowStep(
         int index,
         ThreadItem? thread,
         StoryData story,
@@ -98,12 +86,10 @@ public sealed class StoryOption : View
             }
             else
                 PointDuringTheTutorial(FirebaseButton, "tutorial_story_pay");
-            return;
         }
-
-        FirebaseButton.Visible = false;
-        if (content && thread is not null)
+        else if (content && thread is not null)
         {
+            FirebaseButton.Visible = false;
             Button.Visible = fragment.Type == StoryFragmentType.Reward || isReplayingThread;
             bool goToReward = thread.LastRewardFragment == story.Fragments.Count - 1;
             if (goToReward && wasFinishedOnInit)
@@ -114,13 +100,15 @@ public sealed class StoryOption : View
                 container.Next(true);
             else
                 Button.SetClick(() => container.Next(true));
-            return;
         }
-
-        // Nothing to pay or to win: the reader steps on by hand.
-        Button.Visible = true;
-        Button.SetClick(() => container.Next(true));
-        PointDuringTheTutorial(Button, "tutorial_story_continue");
+        else
+        {
+            // Nothing to pay or to win: the reader steps on by hand.
+            (FirebaseButton.Visible, Button.Visible) = (false, true);
+            Button.SetClick(() => container.Next(true));
+            PointDuringTheTutorial(Button, "tutorial_story_continue");
+        }
+        m_captionRow.Visible = FirebaseButton is { Visible: true, Spends: true };
     }
 
     /// <summary>
