@@ -183,6 +183,22 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.IsType<StoryScene>(IScene.Current);
     }
 
+    /// <summary>
+    /// A story read from the library ends back in the library, and its way back leads to the main screen it was
+    /// opened from: Escape there took the player to the bar.
+    /// </summary>
+    [Fact]
+    public void The_library_leads_back_where_it_was_opened_from_after_a_story()
+    {
+        var viewer = ReadTheFirstStory();
+        viewer.GoBack();
+        Driver.WaitFor<StoryScene>();
+        Driver.Settle();
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<MainScene>();
+    }
+
     /// <summary>Opens the library's first open story in the viewer, and waits until it is told.</summary>
     private ViewerScene ReadTheFirstStory()
     {

@@ -34,14 +34,23 @@ public sealed class StoryScene : IScene
         ThreadItem? Thread = null
     );
 
+    /// <summary>The screen the player opened the library from, which its way back leads to.</summary>
+    private static string? s_openedFrom;
+
+    /// <summary>
+    /// A story read from the library comes back with the library as its own source: the way back still leads where
+    /// the player opened it from. It led to the bar, whatever screen she had come from.
+    /// </summary>
     public override void OnLoaded(NavigationPayload payload)
     {
         m_inputPayload = payload;
         Refresh(SelectOnEntry);
-        if (payload.SourceScene?.Contains("StoryScene", StringComparison.OrdinalIgnoreCase) == true)
-            payload.SourceScene = NavigationManager.Exists("BistroScene")
-                ? "BistroScene"
-                : NavigationManager.MAIN_SCENE;
+        if (payload.SourceScene?.Contains("StoryScene", StringComparison.OrdinalIgnoreCase) != true)
+            s_openedFrom = payload.SourceScene;
+        else
+            payload.SourceScene =
+                s_openedFrom
+                ?? (NavigationManager.Exists("BistroScene") ? "BistroScene" : NavigationManager.MAIN_SCENE);
         Curtain.Lower();
     }
 
