@@ -14,7 +14,12 @@ internal sealed class FirstBattleScenario : Scenario
         // A new player's hands, which is what the tutorial is played with.
         var pilot = new Autopilot(game, Reflexes.Casual);
         var bosses = new BossClock();
-        game.EachFrame = bosses.Tick;
+        var hurt = new HurtLedger();
+        game.EachFrame = () =>
+        {
+            bosses.Tick();
+            hurt.Tick(0);
+        };
         try
         {
             pilot.PlayTo<LevelUpPopup>(seconds: 90);
@@ -26,6 +31,7 @@ internal sealed class FirstBattleScenario : Scenario
             game.EachFrame = null;
         }
         Console.WriteLine($"first battle {game.Game}: {bosses}");
+        Console.WriteLine($"first battle {game.Game}: what hurt her: {hurt.Summary(hurt.Blows)}");
         bosses.Expect(game, won: true);
         game.Shot("victory");
         game.LeaveBattle();
