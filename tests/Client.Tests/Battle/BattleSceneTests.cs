@@ -3743,8 +3743,9 @@ public abstract class BattleSceneTests : IDisposable
 
             Driver.Seconds(1);
             KeepInView("as he comes to her and leaps", 8);
-            // Where a walk or a leap takes him: level with her and off to a side, as far as a panel stands from her.
-            foreach (var side in (Vector2[])[new(6, 0.5f), new(-6, 0.5f), new(4.5f, 1.5f)])
+            // Where a walk or a leap takes him: level with her and off to a side, as far as a panel stands from her, or
+            // above her as she runs from him, where he slid under his bar as the camera gave up on him.
+            foreach (var side in (Vector2[])[new(6, 0.5f), new(-6, 0.5f), new(4.5f, 1.5f), new(1, 4)])
             {
                 boss.Teleport(stand + side);
                 Driver.Seconds(1);

@@ -4,13 +4,13 @@ namespace Velmora.Client;
 public sealed partial class Stage
 {
     /// <summary>How far inside the view's edges the camera keeps the hero while it leans toward a boss, in units.</summary>
-    private const float HERO_ROOM = 3;
+    private const float HERO_ROOM = 2.5f;
 
     /// <summary>The air left between a boss's body and the view's edges, or the bar that names him.</summary>
     private const float BOSS_AIR = 0.3f;
 
     /// <summary>The share of the way to its lean that the camera covers each frame: a boss's leap carries it softly.</summary>
-    private const float LEAN_SPEED = 0.06f;
+    private const float LEAN_SPEED = 0.1f;
 
     /// <summary>Where the camera looks from the hero's place toward the boss, as far as it has come.</summary>
     private Vector2 m_bossLean;
@@ -34,38 +34,36 @@ public sealed partial class Stage
         MeasureCovers(camera);
         var (half, bar) = (camera.View.Size / 2, CoveredTop(camera));
         var lean =
-            (boss.LeapingFigure is { } leap ? LeanToShow(leap, centre, hero, half, bar, upToHerRoom: true) : null)
+            (boss.LeapingFigure is { } leap ? LeanToShow(leap, centre, hero, half, bar) : null)
             ?? LeanToShow(figure, centre, hero, half, bar);
         return lean ?? Vector2.Zero;
     }
 
     /// <summary>
     /// The lean that shows <paramref name="body"/> whole and clear of the panels, with her room kept: across as
-    /// little as does, or as far as takes him out from under a panel where no place below it holds him; null where
-    /// no place does. Along a way that has no place for his whole width the camera does not lean across.
+    /// little as does, or as far as takes him out from under a panel where no place below it holds him. Where no place
+    /// shows him whole but one at the edge of her room shows much of him, that one: a boss she ran from slid under the
+    /// bar as the camera gave up on him at once. Null where none does. Along a way that has no place for his whole
+    /// width the camera does not lean across.
     /// </summary>
     /// <param name="bar">How far down from the view's top the display's bar reaches, which she keeps clear of.</param>
-    /// <param name="upToHerRoom">Whether a body too tall for the place left above her is shown as far as her room lets.</param>
-    private Vector2? LeanToShow(
-        Rect body,
-        Vector2 centre,
-        Vector2 hero,
-        Vector2 half,
-        float bar,
-        bool upToHerRoom = false
-    )
+    private Vector2? LeanToShow(Rect body, Vector2 centre, Vector2 hero, Vector2 half, float bar)
     {
         var (air, room) = (new Vector2(BOSS_AIR), new Vector2(HERO_ROOM));
-        var least = Vector2.Max(body.Max + air - half, hero + room + new Vector2(0, bar) - half);
-        var most = Vector2.Min(body.Min - air + half, hero - room + half);
+        // The camera's places that keep her well inside the view, and those that show his whole width.
+        var (herLeast, herMost) = (hero + room + new Vector2(0, bar) - half, hero - room + half);
+        float least = MathF.Max(herLeast.X, body.Max.X + air.X - half.X);
+        float most = MathF.Min(herMost.X, body.Min.X - air.X + half.X);
         IEnumerable<float> across =
-            least.X > most.X
+            least > most
                 ? [centre.X]
                 : m_covers
                     .SelectMany(cover => (float[])[body.Max.X + air.X - cover.Min.X, body.Min.X - air.X - cover.Max.X])
-                    .Where(x => x >= least.X && x <= most.X)
-                    .Prepend(Math.Clamp(centre.X, least.X, most.X))
+                    .Where(x => x >= least && x <= most)
+                    .Prepend(Math.Clamp(centre.X, least, most))
                     .OrderBy(x => MathF.Abs(x - centre.X));
+
+        Vector2? partly = null;
         foreach (float x in across)
         {
             // The lowest edge of the panels over his body, where the camera looks at x.
@@ -74,13 +72,18 @@ public sealed partial class Stage
                 .Select(cover => cover.Min.Y)
                 .DefaultIfEmpty(half.Y)
                 .Min();
-            float low = MathF.Max(least.Y, body.Max.Y + air.Y - top);
-            if (upToHerRoom)
-                low = MathF.Min(low, most.Y);
-            if (low <= most.Y)
-                return new Vector2(x, Math.Clamp(centre.Y, low, most.Y)) - centre;
+            // The places that show him from his head under the panels down to his feet; his head first.
+            float hisLeast = body.Max.Y + air.Y - top;
+            float hisMost = MathF.Max(body.Min.Y - air.Y + half.Y, hisLeast);
+            float low = MathF.Max(herLeast.Y, hisLeast);
+            float high = MathF.Min(herMost.Y, hisMost);
+            if (low <= high)
+                return new Vector2(x, Math.Clamp(centre.Y, low, high)) - centre;
+            float shortBy = MathF.Max(hisLeast - herMost.Y, herLeast.Y - hisMost);
+            if (partly is null && shortBy < body.Height / 2)
+                partly = new Vector2(x, hisLeast > herMost.Y ? herMost.Y : herLeast.Y) - centre;
         }
-        return null;
+        return partly;
     }
 
     /// <summary>Measures the parts of the display that hang from the view's top, as offsets from its middle.</summary>
