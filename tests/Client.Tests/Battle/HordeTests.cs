@@ -218,6 +218,37 @@ public sealed class HordeTests : ArenaFixture
         Assert.Equal([0, 1, 2, 3, 3, 4], shots);
     }
 
+    /// <summary>
+    /// A horde's bullet that flies into the hero hurts her by the horde's touch, from whichever side it comes, and ends
+    /// in her. The bullets' trigger reached past her body by half their own width, so each was ended at her edge
+    /// before it was inside her, and no archer's, drone's or lantern's shot ever hurt.
+    /// </summary>
+    [Theory]
+    [InlineData("hordes/archer", 0)]
+    [InlineData("hordes/archer", 45)]
+    [InlineData("hordes/drone", 90)]
+    [InlineData("hordes/lantern", 200)]
+    public void AHordesBulletThatReachesTheHeroHurtsHer(string path, float from)
+    {
+        var horde = Release(path, mobs: 0);
+        (horde.Speed, horde.Damage) = (0, 10);
+        var shooting = horde.Require<MonsterShootingModule>();
+        (shooting.Delay, shooting.ProjectileCount) = (0.3f, 1);
+        horde.Spawn(Hero.Position + Vector2.FromAngle(from) * 3);
+        float before = Hero.Health;
+        Play(0.4f);
+        // One shot, then no more.
+        shooting.RateOfFire = 0;
+        var bullets = shooting.ShootingSystem!;
+        int flying = bullets.ParticleCount;
+        Assert.True(flying > 0);
+
+        // The one aimed at her ends in her; a drone's others fly past on either side.
+        Play(2);
+        Assert.Equal(before - 10 + Hero.CharacterSheet.Get(Stat.DmgResFlat), Hero.Health, 3);
+        Assert.Equal(flying - 1, bullets.ParticleCount);
+    }
+
     [Theory]
     [InlineData(3, 15, new[] { 75f, 90f, 105f })]
     [InlineData(2, 15, new[] { 75f, 90f })]
