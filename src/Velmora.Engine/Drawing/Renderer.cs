@@ -56,12 +56,12 @@ public abstract class Renderer : Component
         IsCovered(SortKey, until.SortKey, area, own);
 
     /// <summary>
-    /// Whether anything that cameras draw on its own sorting layer before it reaches into <paramref name="area"/>,
-    /// leaving out what hangs under <paramref name="own"/>.
+    /// Whether anything that cameras draw before it, from the start of sorting layer <paramref name="from"/> on, reaches
+    /// into <paramref name="area"/>, leaving out what hangs under <paramref name="own"/>.
     /// </summary>
-    public bool IsCoveredOnItsLayer(in Rect area, Transform own)
+    public bool IsCoveredFrom(SortingLayer from, in Rect area, Transform own)
     {
-        int layer = (int)SortingLayer << 24;
+        int layer = (int)from << 24;
         return IsCovered((layer - (1 << 23), float.NegativeInfinity, long.MinValue), SortKey, area, own);
     }
 

@@ -2445,15 +2445,18 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The hero shows through a burst drawn over her, as her own skills' explosions are late in a run, and only
-        /// then: under them she was lost but for her health bar. A burst beside her, or one that hangs under her own
-        /// figure, covers nothing, and the copy that shows through the field stays hidden all along.
+        /// The hero shows through a burst drawn over her, as her own skills' explosions are late in a run, and through a
+        /// monster's breath or beam over those, and only then: under them she was lost but for her health bar. A burst
+        /// beside her, or one that hangs under her own figure, covers nothing, and the copy that shows through the field
+        /// stays hidden all along.
         /// </summary>
         [Theory]
-        [InlineData("over her", true)]
-        [InlineData("beside her", false)]
-        [InlineData("her own", false)]
-        public void TheHeroShowsThroughABurstOverHer(string where, bool shows)
+        [InlineData("over her", SortingLayer.Effects, true)]
+        [InlineData("over her", SortingLayer.Hazards, true)]
+        [InlineData("beside her", SortingLayer.Effects, false)]
+        [InlineData("beside her", SortingLayer.Hazards, false)]
+        [InlineData("her own", SortingLayer.Effects, false)]
+        public void TheHeroShowsThroughABurstOverHer(string where, SortingLayer layer, bool shows)
         {
             var room = BuildRoomAlone();
             var hero = room.Hero;
@@ -2467,7 +2470,7 @@ public abstract class BattleSceneTests : IDisposable
                 {
                     Sprite = sprite,
                     Size = new Vector2(1, 1),
-                    SortingLayer = SortingLayer.Effects,
+                    SortingLayer = layer,
                 }
             );
             burst.Transform.Position = hero.Feet + new Vector2(where == "beside her" ? 3 : 0, 0.5f);
@@ -2477,7 +2480,7 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(burst.IsVisibleIn(view));
             var ghosts = hero.GetAllInChildren<FigureGhost>().ToList();
             Assert.Equal(2, ghosts.Count);
-            var throughEffects = ghosts.Single(ghost => ghost.SortingLayer == SortingLayer.Effects);
+            var throughEffects = ghosts.Single(ghost => ghost.SortingLayer != figure.SortingLayer);
             Assert.True(throughEffects.SortKey.CompareTo(burst.SortKey) > 0, "the hero's copy over the burst");
             Assert.Equal(shows, throughEffects.IsVisibleIn(view));
             Assert.False(ghosts.Single(ghost => ghost != throughEffects).IsVisibleIn(view));

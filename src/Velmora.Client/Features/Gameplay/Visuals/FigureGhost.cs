@@ -5,8 +5,10 @@ namespace Velmora.Client;
 /// shows through the field: a monster whose feet are nearer the bottom of the screen is drawn over her, and a boss that
 /// walked over her hid all of her but her health bar; the walls and edges that close the field stay drawn over it, as
 /// over her. Another, of her and of a boss, shows through the bursts, blasts and glows of the battle, which are all
-/// drawn over the field: late in a run her own skills' explosions buried her, and a boss beside her, under them. Each
-/// shows only while something covers the figure; over the figure itself it would only fade what it holds in front.
+/// drawn over the field, and through the monsters' breaths, beams and blasts over those: late in a run her own skills'
+/// explosions buried her, and a boss beside her, under them, and the Foreman's flame hid all of her as it licked over
+/// her. Each shows only while something covers the figure; over the figure itself it would only fade what it holds in
+/// front.
 /// </summary>
 public sealed class FigureGhost : Renderer
 {
@@ -16,8 +18,8 @@ public sealed class FigureGhost : Renderer
     /// </summary>
     private const int OVER_THE_FIELD = 2;
 
-    /// <summary>After every effect, the highest of which stand at a few dozen; before the hazards over them.</summary>
-    private const int OVER_THE_EFFECTS = 1000;
+    /// <summary>After every effect and every hazard over them, the highest of which stand at a few dozen.</summary>
+    private const int OVER_THE_HAZARDS = 1000;
 
     private const float THROUGH_THE_FIELD = 0.6f;
 
@@ -32,9 +34,12 @@ public sealed class FigureGhost : Renderer
     public void Follow(Rig figure, Transform owner) =>
         Follow(figure, owner, SortingLayer.Default, OVER_THE_FIELD, THROUGH_THE_FIELD);
 
-    /// <summary>As <see cref="Follow"/>, showing the figure through the effects instead of through the field.</summary>
+    /// <summary>
+    /// As <see cref="Follow"/>, showing the figure through the effects and the hazards over them instead of through the
+    /// field.
+    /// </summary>
     public void FollowThroughEffects(Rig figure, Transform owner) =>
-        Follow(figure, owner, SortingLayer.Effects, OVER_THE_EFFECTS, THROUGH_THE_EFFECTS);
+        Follow(figure, owner, SortingLayer.Hazards, OVER_THE_HAZARDS, THROUGH_THE_EFFECTS);
 
     private void Follow(Rig figure, Transform owner, SortingLayer layer, int order, float showing) =>
         (m_figure, m_owner, SortingLayer, Order, m_showing) = (figure, owner, layer, order, showing);
@@ -48,7 +53,7 @@ public sealed class FigureGhost : Renderer
     private bool IsCovered(Rig figure, in Rect drawn, Transform owner) =>
         SortingLayer == figure.SortingLayer
             ? figure.IsCoveredBefore(this, drawn, owner)
-            : IsCoveredOnItsLayer(drawn, owner);
+            : IsCoveredFrom(SortingLayer.Effects, drawn, owner);
 
     public override void Draw(DrawList draw)
     {
