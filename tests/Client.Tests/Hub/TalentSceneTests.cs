@@ -168,7 +168,8 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     /// <summary>
     /// The bubble of a talent, open to buy or learnt, stands on no talent, its own or another, at every shape of window:
     /// on the tall screen the "Unlocked" bubble of the talent just bought stood over the next one up the tree, and on
-    /// the wide one a bubble too tall for the tree's room above and below stood over its own talent.
+    /// the wide one a bubble too tall for the tree's room above and below stood over its own talent, and a special's,
+    /// beside it, reached down over the row of talents under it.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -194,6 +195,11 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.ClickAt(open.Rect.WorldRect.Center);
         Driver.Seconds(0.5f);
         AssertTheBubbleCoversNoTalent($"learnt at {width}x{height}");
+
+        var special = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.IsSpecial);
+        Driver.ClickAt(special.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        AssertTheBubbleCoversNoTalent($"of a special at {width}x{height}");
     }
 
     private static void AssertTheBubbleCoversNoTalent(string at)

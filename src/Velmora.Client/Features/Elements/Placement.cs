@@ -7,16 +7,19 @@ public static class Placement
     /// <summary>
     /// Moves a floating bubble beside its target and keeps it on the screen, a gap from its edges, and inside
     /// <paramref name="within"/>, the panel that it belongs to, when there is one. It stands over the target, under it,
-    /// at its right or at its left, the first of these where it covers no other control and no words; where each covers
-    /// something, over it, or under it when there is no room above or when above it would stand on words that under
-    /// leaves clear, and beside it where there is room neither above nor under. A row of tiles stands under its title: the name of a tile hid "Loot"; and a talent's bubble stood
-    /// on the next talent of a tree that runs up the screen, with the room beside it bare. Flush with the window's side,
-    /// the word that the event's energy had run out read as cut off there.
+    /// at its right or at its left, in line with its middle, then with either end, the first of these where it covers
+    /// no other control and no words; where each covers something, over it, or under it when there is no room above or
+    /// when above it would stand on words that under leaves clear, and beside it where there is room neither above nor
+    /// under. The target counts with what it wears over its edge, as a talent's arrow. A row of tiles stands under its
+    /// title: the name of a tile hid "Loot"; a talent's bubble stood on the next talent of a tree that runs up the
+    /// screen, with the room beside it bare; the bubble of a special, level with its middle beside it or centred over
+    /// it, reached over the row of talents under the wide tree and over the trunk beside it on the tall one. Flush with
+    /// the window's side, the word that the event's energy had run out read as cut off there.
     /// </summary>
     public static void KeepBeside(this Widget bubble, Widget target, Widget? within = null)
     {
         bubble.Rect.Rebuild();
-        var (box, anchor) = (bubble.Rect.WorldRect, target.Rect.WorldRect.Expanded(GAP_PIXELS));
+        var (box, anchor) = (bubble.Rect.WorldRect, Outline(target).Expanded(GAP_PIXELS));
         var edge = new Vector2(Theme.GAP * bubble.Canvas!.ScaleFactor);
         var (low, high) = (edge, Screen.Size - edge);
         if (within?.Rect.WorldRect.Expanded(-GAP_PIXELS) is { } panel)
@@ -28,13 +31,23 @@ public static class Placement
         var (above, below) = (Corner(across, anchor.Max.Y), Corner(across, anchor.Y - box.Height));
         bool fitsAbove = anchor.Max.Y + box.Height <= ceiling;
         bool fitsBelow = anchor.Y - box.Height >= low.Y;
+        bool fitsRight = anchor.Max.X + box.Width <= high.X;
+        bool fitsLeft = anchor.X - box.Width >= low.X;
 
         ReadOnlySpan<(Vector2 At, bool Fits)> places =
         [
             (above, fitsAbove),
             (below, fitsBelow),
-            (Corner(anchor.Max.X, level), anchor.Max.X + box.Width <= high.X),
-            (Corner(anchor.X - box.Width, level), anchor.X - box.Width >= low.X),
+            (Corner(anchor.Max.X, level), fitsRight),
+            (Corner(anchor.X - box.Width, level), fitsLeft),
+            (Corner(anchor.Max.X - box.Width, anchor.Max.Y), fitsAbove),
+            (Corner(anchor.X, anchor.Max.Y), fitsAbove),
+            (Corner(anchor.Max.X - box.Width, anchor.Y - box.Height), fitsBelow),
+            (Corner(anchor.X, anchor.Y - box.Height), fitsBelow),
+            (Corner(anchor.Max.X, anchor.Max.Y - box.Height), fitsRight),
+            (Corner(anchor.X - box.Width, anchor.Max.Y - box.Height), fitsLeft),
+            (Corner(anchor.Max.X, anchor.Y), fitsRight),
+            (Corner(anchor.X - box.Width, anchor.Y), fitsLeft),
         ];
         var corner = fitsAbove && !(fitsBelow && CoversWords(above) && !CoversWords(below)) ? above : below;
         // Never on the target itself while a side has room for the bubble: squeezed into a panel too low for it
@@ -82,5 +95,25 @@ public static class Placement
                     && !target.Transform.IsInside(other.Transform)
                     && other.Rect.WorldRect.Overlaps(place)
                 );
+    }
+
+    /// <summary>
+    /// The target with the small parts it wears over its edge, as the arrow over a talent's corner that the bubble
+    /// above it touched; a part as large as the target, such as a glow round it, does not count.
+    /// </summary>
+    private static Rect Outline(Widget target)
+    {
+        var frame = target.Rect.WorldRect;
+        var (min, max) = (frame.Min, frame.Max);
+        foreach (var part in target.GetAllInChildren<Widget>())
+            if (
+                part.IsLive
+                && part.Rect.WorldRect is var worn
+                && worn.Overlaps(frame)
+                && worn.Width < frame.Width
+                && worn.Height < frame.Height
+            )
+                (min, max) = (Vector2.Min(min, worn.Min), Vector2.Max(max, worn.Max));
+        return Rect.Between(min, max);
     }
 }
