@@ -7,7 +7,8 @@ namespace Velmora.Client.Tests;
 /// end of the shapes it allows. Under its ring it lay on the chat's Gifts under Drinks and on the Battle tab under Play;
 /// the longer words, placed at the size of the shorter, stood past the chat's and New Day's sides and over the talent's
 /// own price, and on the tall screen half across the edge of the talent's bubble; on a window's frame it hung half out
-/// under an offer's price, and across the gifts' ribbon.
+/// under an offer's price, and across the gifts' ribbon; over New Day's price it lay on the last face of those going
+/// home tonight.
 /// </summary>
 public abstract class SpendCaptionTests(Game game) : GameFixture(game)
 {
@@ -87,6 +88,10 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
                     .Where(image => image.GetInParents<IPopup>() == spend.GetInParents<IPopup>())
                     .Where(image => image.Rect.WorldRect.Overlaps(place));
                 Assert.True(!ribbons.Any(), $"{name} over the heading's ribbon");
+                var faces = where
+                    .GetAllInChildren<BistroLockedItem>()
+                    .Where(face => face.IsLive && face.Rect.WorldRect.Overlaps(place));
+                Assert.True(!faces.Any(), $"{name} over a face of those going home tonight");
             }
         }
     }

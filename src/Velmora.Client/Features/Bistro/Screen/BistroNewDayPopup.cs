@@ -121,7 +121,10 @@ public sealed class BistroNewDayPopup : View
                                 )
                                 .Width(280)
                         ),
-                        CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen)
+                        CostButton(Tone.Gold).Named("ButtonOpen").Width(360).As(out ButtonOpen),
+                        // Under the price, room for the keys' caption: with none, it stood over it, on the last face
+                        // of those going home tonight.
+                        Box().Height(SpendCaption.ROW - Theme.GAP)
                     )
                     .Justify(Justify.Center)
                     .As(out SummaryPage),
