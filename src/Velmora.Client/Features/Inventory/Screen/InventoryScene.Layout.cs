@@ -8,6 +8,12 @@ public sealed partial class InventoryScene
     private PoolableList<InventoryItemView, InventoryItem> m_currencyPool = null!;
     private ScrollView m_bagScroll = null!;
     private Widget m_bagEmpty = null!;
+
+    /// <summary>
+    /// A chevron at the bag's foot while more of it lies below, as under the bestiary's cards: on a short window the
+    /// blueprints' row, cut by the list's edge under its heading, read as a list drawn short.
+    /// </summary>
+    private Widget m_moreBelow = null!;
     private Widget m_shardLabel = null!;
     private Widget m_currencyLabel = null!;
     private EnhancedText m_sortText = null!;
@@ -53,18 +59,21 @@ public sealed partial class InventoryScene
             .Gap(Theme.GAP);
         var bagPanel = Column(
             ListHeader("bag_title", SwitchSortingMode, GoToMerge, out m_sortText, out m_mergeButton),
-            Well(
-                    TileScroll(
-                            Column(
-                                bag,
-                                Caption("bag_empty").As(out m_bagEmpty).Hidden(),
-                                Label("bag_shards").Aligned(Align.Left).As(out m_shardLabel),
-                                shards,
-                                Label("bag_currencies").Aligned(Align.Left).As(out m_currencyLabel),
-                                currencies
+            Box(
+                    Well(
+                        TileScroll(
+                                Column(
+                                    bag,
+                                    Caption("bag_empty").As(out m_bagEmpty).Hidden(),
+                                    Label("bag_shards").Aligned(Align.Left).As(out m_shardLabel),
+                                    shards,
+                                    Label("bag_currencies").Aligned(Align.Left).As(out m_currencyLabel),
+                                    currencies
+                                )
                             )
-                        )
-                        .As(out m_bagScroll)
+                            .As(out m_bagScroll)
+                    ),
+                    Icon("chevron_down", 64).Pinned(Align.Bottom, 0, 20).Untouchable().As(out m_moreBelow)
                 )
                 .Flex(),
             PickSlotDimmer()

@@ -123,6 +123,12 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
     }
 
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        m_moreBelow.Visible = m_bagScroll.Range.Y > 0 && m_bagScroll.NormalizedPosition.Y > 0.03f;
+    }
+
     protected override void OnDestroy()
     {
         if (m_gearPopup.Exists())
