@@ -2663,6 +2663,38 @@ public abstract class BattleSceneTests : IDisposable
         /// pits. A free tile beside one of them, or in the row under the far wall, is no place for a body wider than
         /// half a tile.
         /// </summary>
+        /// <summary>
+        /// Every boss lets a hero who has just come into his room find her feet before his first attack: the Foreman's
+        /// flame was on her as she stepped in at the gate, before she had seen him begin it.
+        /// </summary>
+        [Theory]
+        [InlineData("boss_gloop_room")]
+        [InlineData("boss_stinger_room")]
+        [InlineData("boss_baron_room")]
+        [InlineData("boss_furnace_room")]
+        [InlineData("boss_queen_room")]
+        [InlineData("boss_warden_room")]
+        [InlineData("boss_idol_room")]
+        [InlineData("boss_overmind_room")]
+        public void ABossGivesAHeroWhoComesIntoHisRoomAMomentBeforeHisFirstAttack(string id)
+        {
+            var room = BuildRoom("[]", rows: 12, columns: 9);
+            room.Hero.m_invincible = true;
+            room.Hero.Transform.Position = room.GetVector(new TilePoint(4, 2));
+            room.SpawnMonster(id, 1, room.GetVector(new TilePoint(4, 9)));
+            var boss = room.Monsters[^1];
+            float? first = null;
+            boss.Require<SkillController>().SkillStarted += skill =>
+            {
+                if (!skill.Data.IsContinuous())
+                    first ??= boss.TimeAlive;
+            };
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(() => first is not null, seconds: 8);
+
+            Assert.True(first >= 1.5f, $"his first attack {first:0.00} s after she came in");
+        }
+
         [Theory]
         [InlineData("m_toad", 6)]
         [InlineData("m_worm_metal", 6)]
