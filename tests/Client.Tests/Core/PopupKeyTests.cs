@@ -219,6 +219,31 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// Escape on an open mail goes back to the mailbox's list, and a second closes the mailbox: the first closed it
+    /// whole, and the second, on the main screen, asked whether to leave the game.
+    /// </summary>
+    [Fact]
+    public void Escape_on_an_open_mail_goes_back_to_the_list_and_a_second_closes_the_mailbox()
+    {
+        StartAsAVeteran();
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        var row = Scenes.FindAll<InboxItemView>().First(view => view.IsLive);
+        Driver.Click(row.GetInChildren<Selectable>()!);
+        Driver.Settle();
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.False(inbox.IsHiding, "the mailbox closed with the mail");
+        Assert.True(row.IsLive, "the list stayed hidden");
+
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.True(inbox.IsDestroyed);
+        Assert.Empty(IPopup.Open);
+    }
+
+    /// <summary>
     /// The reward popup of a quest's or a login day's claim, which closes by itself, stands a second where the player
     /// can see it: one that opened while the window waited for its pictures, or behind the curtain, was gone before it
     /// was ever seen, and the claim's gold came with no word of it.

@@ -145,6 +145,8 @@ public abstract partial class IPopup : View
             return;
         if (IsDismissable)
         {
+            if (BackWithin())
+                return;
             m_closedByKey = true;
             Dismiss();
         }
@@ -155,6 +157,12 @@ public abstract partial class IPopup : View
             s_open.LastOrDefault(popup => popup != this && !popup.IsHiding)?.TakeBack();
         }
     }
+
+    /// <summary>
+    /// Escape first closes what the popup shows within itself in front of the rest, as a letter over the mailbox's
+    /// list; true when it did, and the popup stays.
+    /// </summary>
+    protected virtual bool BackWithin() => false;
 
     /// <summary>
     /// Whether Escape goes through the popup, which cannot be dismissed, to what it stands over: a screen's introduction,

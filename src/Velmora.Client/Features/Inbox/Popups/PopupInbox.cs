@@ -61,6 +61,18 @@ public sealed partial class PopupInbox : IPopup
     /// </summary>
     private void ShowPanel(bool shown) => (InboxPanel.Visible, m_list.Visible) = (shown, !shown);
 
+    /// <summary>
+    /// Escape on an open mail goes back to the list, as its back arrow does: it closed the whole mailbox, and the
+    /// player's next Escape, meant for the mailbox, asked whether to leave the game.
+    /// </summary>
+    protected override bool BackWithin()
+    {
+        if (!InboxPanel.Visible)
+            return false;
+        ShowPanel(false);
+        return true;
+    }
+
     public void Show(InboxItemData mail)
     {
         ShowPanel(true);
