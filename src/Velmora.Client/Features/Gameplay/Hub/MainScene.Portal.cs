@@ -114,15 +114,15 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// The best unseen offer, and the three-day offer when that did not pop up. Whether an offer popped up. Not while
-    /// the player is going from tab to tab: she came for the screen, and her next click is already on its way to it.
+    /// The best unseen offer, and the three-day offer when that did not pop up, on every arrival of the screen, by a tab
+    /// as well. Whether an offer popped up.
     /// </summary>
     private bool OfferOnce()
     {
         if (this.OrNull() is null)
             return false;
-        bool offered = !m_enteredByTab && PopupUnseenOffer();
-        CheckAndShowFtueThreeDaySpecial(allowed: !offered && !m_enteredByTab);
+        bool offered = PopupUnseenOffer();
+        CheckAndShowFtueThreeDaySpecial(allowed: !offered);
         return offered;
     }
 
