@@ -46,11 +46,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     /// <summary>The colour with its alpha multiplied.</summary>
     public Color Faded(float opacity) => this with { A = A * opacity };
 
-    public Color Greyed(float amount)
-    {
-        float luma = 0.299f * R + 0.587f * G + 0.114f * B;
-        return Lerp(this, new Color(luma, luma, luma, A), amount);
-    }
+    /// <summary>How bright the colour looks, from 0 for black to 1 for white.</summary>
+    public float Luma => 0.299f * R + 0.587f * G + 0.114f * B;
+
+    /// <summary>Whether a dark ink edge would vanish into it.</summary>
+    public bool IsDark => Luma < 0.3f;
+
+    public Color Greyed(float amount) => Lerp(this, new Color(Luma, Luma, Luma, A), amount);
 
     /// <summary>"#RRGGBB", as rich text takes it.</summary>
     public string ToHex() => $"#{ToByte(R):X2}{ToByte(G):X2}{ToByte(B):X2}";

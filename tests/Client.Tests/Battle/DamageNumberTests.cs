@@ -175,6 +175,29 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>A room's numbers, each a floating text over the monster that was hit.</summary>
     public sealed class InARoom() : DamageNumberTests(Game.Vurozoz)
     {
+        /// <summary>
+        /// A text keeps its own colour and stands out from the floor by an edge unlike its letters: "Dodge!", in black,
+        /// had the same dark ink round it as the white numbers and was lost on a dark floor.
+        /// </summary>
+        [Theory]
+        [InlineData(0x000000)]
+        [InlineData(0xffffff)]
+        [InlineData(0xff5468)]
+        public void AFloatingTextHasAnEdgeUnlikeItsLetters(uint rgb)
+        {
+            var scene = StartBattle(0);
+            var color = Color.Hex(rgb);
+            scene.Stage.Hero.CreateText(color, FloatingType.Normal, "Dodge!");
+
+            var text = Scenes.FindAll<TextRenderer>().Single(text => text.IsLive && text.Text == "Dodge!");
+            Assert.Equal(color, text.Color.WithAlpha(1));
+            Assert.True(text.Outline > 0, "no edge round the letters");
+            Assert.True(
+                Math.Abs(text.OutlineColor.Luma - text.Color.Luma) >= 0.4f,
+                $"an edge of {text.OutlineColor.ToHex()} round letters of {text.Color.ToHex()}"
+            );
+        }
+
         protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
             FloatingManager.CreateText(
                 scene.Stage.Transform,

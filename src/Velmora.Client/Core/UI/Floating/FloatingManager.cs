@@ -58,6 +58,7 @@ public static class FloatingManager
             {
                 Text = options.Value,
                 Color = options.Color,
+                OutlineColor = EdgeOf(options.Color),
                 Size = size,
             }
         );
@@ -73,6 +74,12 @@ public static class FloatingManager
         Rise(text, start, 0);
         text.Animate(TEXT_SECONDS, t => Rise(text, start, t), Ease.Linear).Then(text.SceneObject.Destroy);
     }
+
+    /// <summary>
+    /// The ink edge that keeps a text readable over the floor, or a pale one for a dark text: "Dodge!" in black with the
+    /// ink round it was lost on a dark floor.
+    /// </summary>
+    public static Color EdgeOf(Color text) => text.IsDark ? Theme.Lilac : Theme.Ink;
 
     private static void Rise(TextRenderer text, Vector2 start, float t)
     {
