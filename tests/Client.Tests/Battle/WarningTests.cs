@@ -12,15 +12,7 @@ public sealed class WarningTests : ArenaFixture
     [Fact]
     public void WhatBitesLiesOverTheHerosGroundSkillsAndTheMarksOfWhatIsComingOverThatUnderEveryFigure()
     {
-        var shots = Resources.List<Template>("entities/projectiles").Select(Template.Load).ToList();
-        List<SceneObject> marks =
-        [
-            .. Resources.List<Template>("entities/indicators").Select(path => Template.Load(path).Prototype),
-            .. shots.Select(shot => shot.Get<BaseProjectile>()?.TargetIndicator?.SceneObject).OfType<SceneObject>(),
-            .. shots.Select(shot => shot.Get<ProjectileWithIndicator>()?.Indicator).OfType<SceneObject>(),
-            Template.Load("floating/line_aim").Prototype,
-        ];
-        var drawn = marks.SelectMany(mark => mark.GetAllInChildren<Renderer>(includeInactive: true)).ToList();
+        var drawn = MarksOfWhatIsComing();
         Assert.Contains(drawn, mark => mark.SceneObject.Name == "Arrows");
         Assert.Contains(drawn, mark => mark.GetInParents<ProjectileWithIndicator>() is not null);
 
@@ -34,6 +26,118 @@ public sealed class WarningTests : ArenaFixture
         AssertUnder(skills, bites.Min(bite => bite.SortKey.Band), "the puddles");
         AssertUnder([.. skills, .. bites], drawn.Min(mark => mark.SortKey.Band), "the marks");
         Assert.True(drawn.Max(mark => mark.SortKey.Band) < figures.Min(figure => figure.SortKey.Band));
+    }
+
+    /// <summary>
+    /// Crimson belongs to what hurts the hero, and to nothing of hers: every mark of a blow on its way is drawn in it
+    /// and in nothing warm, and none of her own skills, shots, marks or pets' tricks wears it beyond a touch. Marks drawn
+    /// hot orange and gold read as her own Flame Orbs circling her, and her strike from orbit marked where it fell with
+    /// a red ring like a monster's.
+    /// </summary>
+    [Fact]
+    public void CrimsonIsTheColourOfWhatHurtsHerAndNothingOfHersWearsIt()
+    {
+        var marks = MarksOfWhatIsComing()
+            .OfType<SpriteRenderer>()
+            .Select(mark => mark.Sprite)
+            .OfType<Sprite>()
+            .DistinctBy(sprite => sprite.Name)
+            .ToList();
+        Assert.Contains(marks, sprite => sprite.Name == "monsters/marks/ring_arrows");
+        var unlike = marks
+            .Select(sprite => (sprite.Name, Hues.Of(sprite)))
+            .Where(mark => mark.Item2.Coloured > 0 && (mark.Item2.HostileShare < 0.9f || mark.Item2.WarmShare > 0.02f))
+            .Select(mark => $"{mark.Name} ({mark.Item2})");
+        Assert.True(!unlike.Any(), $"marks not crimson: {string.Join(", ", unlike)}");
+
+        var own = Resources.ListSprites("hero").Select(Resources.Sprite).ToList();
+        Assert.Contains(own, sprite => sprite.Name == "hero/shots/fireball");
+        var crimson = own.Select(sprite => (sprite.Name, Hues.Of(sprite)))
+            .Where(skill => skill.Item2.HostileOfDrawn > 0.12f)
+            .Select(skill => $"{skill.Name} ({skill.Item2})");
+        Assert.True(!crimson.Any(), $"the hero's own in crimson: {string.Join(", ", crimson)}");
+
+        var lines = new[] { "persistenteffects", "persistentpets", "entities/heroprojectiles" }
+            .SelectMany(Resources.List<Template>)
+            .SelectMany(path => Template.Load(path).Prototype.GetAllInChildren<LineRenderer>(includeInactive: true))
+            .ToList();
+        Assert.Contains(lines, line => line is TrailRenderer);
+        var crimsonLines = lines
+            .Where(line => Hues.IsHostile(line.Color) || Hues.IsHostile(line.Color * line.EndColor))
+            .Select(line => line.SceneObject.Name);
+        Assert.True(!crimsonLines.Any(), $"the hero's own lines in crimson: {string.Join(", ", crimsonLines)}");
+    }
+
+    /// <summary>Every mark of an attack on its way, as the battle draws it.</summary>
+    private static List<Renderer> MarksOfWhatIsComing()
+    {
+        var shots = Resources.List<Template>("entities/projectiles").Select(Template.Load).ToList();
+        List<SceneObject> marks =
+        [
+            .. Resources.List<Template>("entities/indicators").Select(path => Template.Load(path).Prototype),
+            .. shots.Select(shot => shot.Get<BaseProjectile>()?.TargetIndicator?.SceneObject).OfType<SceneObject>(),
+            .. shots.Select(shot => shot.Get<ProjectileWithIndicator>()?.Indicator).OfType<SceneObject>(),
+            Template.Load("floating/line_aim").Prototype,
+        ];
+        return [.. marks.SelectMany(mark => mark.GetAllInChildren<Renderer>(includeInactive: true))];
+    }
+
+    /// <summary>How much of a picture a player reads as crimson, and how much as the warm hues of fire and sparks.</summary>
+    private readonly record struct Hues(int Drawn, int Coloured, int Hostile, int Warm)
+    {
+        public float HostileShare => (float)Hostile / Coloured;
+        public float WarmShare => (float)Warm / Coloured;
+        public float HostileOfDrawn => Drawn == 0 ? 0 : (float)Hostile / Drawn;
+
+        public override string ToString() => $"{HostileShare:P0} crimson, {WarmShare:P0} warm of {Coloured} coloured";
+
+        public static Hues Of(Sprite sprite)
+        {
+            var (pixels, width) = (sprite.Texture.Pixels, sprite.Texture.Width);
+            var hues = new Hues();
+            for (int y = (int)sprite.Source.Min.Y; y < (int)sprite.Source.Max.Y; y++)
+            for (int x = (int)sprite.Source.Min.X; x < (int)sprite.Source.Max.X; x++)
+            {
+                uint pixel = pixels[y * width + x];
+                float alpha = (pixel >> 24) / 255f;
+                if (alpha < 0.5f)
+                    continue;
+                // Premultiplied, red in the lowest byte.
+                var colour = new Color(
+                    (pixel & 0xff) / 255f / alpha,
+                    (pixel >> 8 & 0xff) / 255f / alpha,
+                    (pixel >> 16 & 0xff) / 255f / alpha
+                );
+                hues = hues with { Drawn = hues.Drawn + 1 };
+                if (Hue(colour) is not { } hue)
+                    continue;
+                hues = hues with
+                {
+                    Coloured = hues.Coloured + 1,
+                    Hostile = hues.Hostile + (IsCrimson(hue) ? 1 : 0),
+                    Warm = hues.Warm + (hue is >= 16 and < 66 ? 1 : 0),
+                };
+            }
+            return hues;
+        }
+
+        public static bool IsHostile(Color colour) => Hue(colour) is { } hue && IsCrimson(hue);
+
+        private static bool IsCrimson(float hue) => hue is >= 325 or < 12;
+
+        /// <summary>The hue of a bright and vivid colour, in degrees; none for the greys, pales and darks.</summary>
+        private static float? Hue(Color colour)
+        {
+            float max = MathF.Max(colour.R, MathF.Max(colour.G, colour.B));
+            float spread = max - MathF.Min(colour.R, MathF.Min(colour.G, colour.B));
+            if (max < 0.6f || spread < 0.45f * max)
+                return null;
+            float hue =
+                max == colour.R ? (colour.G - colour.B) / spread
+                : max == colour.G ? 2 + (colour.B - colour.R) / spread
+                : 4 + (colour.R - colour.G) / spread;
+            return (60 * hue + 360) % 360;
+        }
     }
 
     /// <summary>What the templates under the folders draw below the figures.</summary>
