@@ -54,11 +54,7 @@ internal sealed class Navigator(Reflexes reflexes)
     private const float CHARGE_MARGIN = 1;
     private const float CHARGE_FEAR = 4;
 
-    /// <summary>
-    /// How near the mark of a lobbed shot the hero would be caught in what it opens there, how far a step off
-    /// marked ground she takes, and how much she minds standing on it.
-    /// </summary>
-    private const float MARK_REACH = 0.9f;
+    /// <summary>How far a step off marked ground she takes, and how much she minds standing on it.</summary>
     private const float MARK_STEP = 0.8f;
     private const float MARK_FEAR = 3;
 
@@ -72,8 +68,6 @@ internal sealed class Navigator(Reflexes reflexes)
     ];
     private static readonly int WALLS = Layers.HERO_TERRAIN_MASK;
     private static readonly int COVER = Physics.Mask(Layers.WALLS_ALL, Layers.WALLS_PROJ);
-
-    private static readonly int POOLS = Physics.Mask(Layers.MONSTER_SHOT_GROUND);
 
     private static readonly int THREATS = Physics.Mask(
         Layers.HORDE,
@@ -90,6 +84,8 @@ internal sealed class Navigator(Reflexes reflexes)
         (0.7f, 0.75f, 2),
         (1.5f, 0.8f, 0.8f),
     ];
+
+    private readonly GroundReading m_ground = new(reflexes);
 
     private Vector2 m_lastMove;
 
@@ -119,17 +115,18 @@ internal sealed class Navigator(Reflexes reflexes)
     public Vector2 Choose(Stage stage)
     {
         var (from, feet) = (stage.Hero.Position, stage.Hero.Feet);
+        m_ground.Look();
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
         if (stage.IsWon)
             return m_lastMove = MOVES.MaxBy(move => Vector2.Dot(move, wish));
-        if (stage.Layout is not null && !IsMarked(from) && IsPinned(stage))
+        if (stage.Layout is not null && !m_ground.IsMarked(from) && IsPinned(stage))
         {
             var middle = RouteTo(feet, stage.Transform.Position + stage.Bounds.Center);
             return m_lastMove = MOVES.Where(move => IsOpen(feet, move)).MaxBy(move => Vector2.Dot(move, middle));
         }
-        // A boss's attacks are marked on the ground before they land; one who fights him from close by minds them on
-        // the map as well as in a room.
-        bool minds = stage.Layout is not null || (reflexes.WalksInOnBosses && Boss(stage, from) is not null);
+        // What is about to land is marked on the ground; one who fights from close by minds the marks wherever she is,
+        // one who keeps her distance on the map only in a room.
+        bool minds = stage.Layout is not null || reflexes.WalksInOnBosses;
         return m_lastMove = MOVES
             .Where(move => IsOpen(feet, move))
             .MaxBy(move => Appeal(move, wish) - Danger(from, move) - (minds ? MarkDanger(from, move) : 0));
@@ -139,24 +136,14 @@ internal sealed class Navigator(Reflexes reflexes)
     /// How much a move keeps the hero on marked ground, or takes her onto it: she steps off by the shortest way
     /// clear of it, even with a shot lined up, and does not walk back in.
     /// </summary>
-    private static float MarkDanger(Vector2 from, Vector2 move) =>
+    private float MarkDanger(Vector2 from, Vector2 move) =>
         move == Vector2.Zero
-            ? (IsMarked(from) ? 3 * MARK_FEAR : 0)
+            ? (m_ground.IsMarked(from) ? 3 * MARK_FEAR : 0)
             : MARK_FEAR
-                * ((IsMarked(from + move * MARK_STEP) ? 2 : 0) + (IsMarked(from + move * 2 * MARK_STEP) ? 1 : 0));
-
-    /// <summary>
-    /// Ground that is about to hurt, as a player reads it: the mark where a lobbed shot will land, or a pool that a
-    /// monster has left.
-    /// </summary>
-    private static bool IsMarked(Vector2 at) =>
-        Physics.OverlapCircle(at, HERO_RADIUS, POOLS, hitTriggers: true) is not null
-        || Scenes
-            .FindAll<BaseProjectile>()
-            .Any(shot =>
-                shot is { ShotByMonster: true, TargetIndicator.SceneObject.ActiveSelf: true }
-                && shot.Destination.DistanceTo(at) < MARK_REACH
-            );
+                * (
+                    (m_ground.IsMarked(from + move * MARK_STEP) ? 2 : 0)
+                    + (m_ground.IsMarked(from + move * 2 * MARK_STEP) ? 1 : 0)
+                );
 
     private static bool IsOpen(Vector2 from, Vector2 move) =>
         move == Vector2.Zero || Physics.OverlapCircle(from + move * STRIDE, HERO_RADIUS / 2, WALLS) is null;

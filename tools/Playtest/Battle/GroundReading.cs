@@ -1,0 +1,74 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// What a player reads off the ground as about to hurt her, from what the battle draws there: the marks of blows on
+/// their way (rings, lanes, the spots where lobbed shots come down and the lines that shots are aimed along), armed
+/// traps, and the pools that monsters leave. A mark that is not drawn, or not on her screen, she knows nothing of.
+/// </summary>
+internal sealed class GroundReading(Reflexes reflexes)
+{
+    private const float HERO_RADIUS = 0.2f;
+
+    /// <summary>How much of a round mark's picture its rim fills, from the middle.</summary>
+    private const float RIM = 0.9f;
+
+    private static readonly int POOLS = Physics.Mask(Layers.MONSTER_SHOT_GROUND);
+
+    /// <summary>The pictures that outline a mark, and whether it is round; what fills them lies inside.</summary>
+    private static readonly Dictionary<string, bool> OUTLINES = new()
+    {
+        ["monsters/marks/ring"] = true,
+        ["monsters/marks/target"] = true,
+        ["monsters/marks/lane"] = false,
+        ["monsters/marks/line"] = false,
+    };
+
+    private readonly List<Mark> m_marks = [];
+
+    /// <summary>A picture on the ground, round or square, and where it lies.</summary>
+    private readonly record struct Mark(Transform At, Rect Bounds, bool IsRound);
+
+    /// <summary>Looks at the ground afresh: what she reads there holds until the next look.</summary>
+    public void Look()
+    {
+        m_marks.Clear();
+        foreach (var renderer in Scenes.FindAll<SpriteRenderer>())
+        {
+            if (
+                renderer is { Enabled: true, Alpha: > 0.1f, Sprite: { } sprite }
+                && OUTLINES.TryGetValue(sprite.Name, out bool round)
+            )
+                Add(renderer, round);
+        }
+        foreach (var trap in Scenes.FindAll<Trap>().Where(trap => trap.IsArmed))
+            Add(trap.ActiveSprite, round: false);
+    }
+
+    private void Add(SpriteRenderer renderer, bool round)
+    {
+        if (renderer.Sprite is { } sprite && reflexes.Sees(renderer.Transform.Position))
+            m_marks.Add(new Mark(renderer.Transform, sprite.Bounds, round));
+    }
+
+    /// <summary>Whether a hero who stood here would stand on ground about to hurt, as far as she has read it.</summary>
+    public bool IsMarked(Vector2 at) =>
+        Physics.OverlapCircle(at, HERO_RADIUS, POOLS, hitTriggers: true) is not null
+        || m_marks.Exists(mark => Covers(mark, at));
+
+    /// <summary>Whether a mark reaches the hero's body at a point: its picture, grown by her reach on every side.</summary>
+    private static bool Covers(Mark mark, Vector2 at)
+    {
+        if (mark.At.IsDestroyed)
+            return false;
+        var scale = Vector2.Abs(mark.At.Scale);
+        if (scale.X < 1e-4f || scale.Y < 1e-4f)
+            return false;
+        var local = mark.At.ToLocal(at);
+        var margin = new Vector2(HERO_RADIUS) / scale;
+        if (!mark.IsRound)
+            return new Rect(mark.Bounds.Min - margin, mark.Bounds.Size + 2 * margin).Contains(local);
+        var half = mark.Bounds.Size / 2 * RIM + margin;
+        var off = (local - mark.Bounds.Center) / half;
+        return off.LengthSquared() <= 1;
+    }
+}
