@@ -218,6 +218,7 @@ public sealed class SpawnerTests : ArenaFixture
             """
             { "Start": 10, "End": 100, "Spawner": "hordes/rock" },
             { "Start": 120, "End": 130, "Spawner": "hordes/blob" },
+            { "Start": 120, "End": 125, "Spawner": "hordes/archer" },
             { "Start": 200, "End": 210, "Spawner": "hordes/moth" }
             """
         );
@@ -226,6 +227,10 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.Equal(125, timeline.Time, 0.1f);
         var started = Assert.Single(timeline.GetActives());
         Assert.Equal(120, started.Start);
+
+        // The wave whose last second the run was saved in comes once and is gone, however long the run goes on.
+        Play(1);
+        Assert.Single(Hordes, horde => horde.MirrorTemplate.SceneObject.Name.Contains("archer"));
     }
 
     [Fact]

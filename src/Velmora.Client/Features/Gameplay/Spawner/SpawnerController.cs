@@ -214,6 +214,9 @@ public sealed partial class SpawnerController : Component
         if (entry.Spawner.Exists())
             entry.Spawner.Stop();
         m_retired.Add(entry);
+        // One that ends in the frame it starts, as a run picked up again at a wave's last second does, is still
+        // waiting to leave the entries not started; left there it started anew every frame, for the rest of the run.
+        m_inactive.Remove(entry);
         return true;
     }
 
