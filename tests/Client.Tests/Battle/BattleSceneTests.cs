@@ -4314,6 +4314,28 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The clock, blank under a level's cards, reads again in every frame once they have gone: it flickered out as
+        /// each pick's dim faded, and for some frames after.
+        /// </summary>
+        [Fact]
+        public void TheClockReadsAgainAsALevelsCardsGo()
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            Driver.Seconds(1);
+            Assert.Equal("", scene.Hud.TimerText.Text);
+
+            List<(bool CardsGone, string Clock)> frames = [];
+            Driver.EachFrame = () => frames.Add((!popup.Visible || popup.IsClosing, scene.Hud.TimerText.Text));
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() => !popup.Visible);
+            Driver.Frames(8);
+            Driver.EachFrame = null;
+
+            Assert.Contains(frames, frame => frame.CardsGone);
+            Assert.DoesNotContain(frames.SkipWhile(frame => !frame.CardsGone).Skip(1), frame => frame.Clock == "");
+        }
+
+        /// <summary>
         /// The pause's title stands where the clock does: the clock is blank while the pause is open, and runs on after
         /// it. The skills and the loot in it start each at their card's left, one as far in as the other.
         /// </summary>

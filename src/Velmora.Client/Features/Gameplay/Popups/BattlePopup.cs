@@ -29,6 +29,9 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// </summary>
     public virtual Selectable? DefaultButton => m_default;
 
+    /// <summary>Whether it is on its way out: its cards have gone, or are going, and only its dim is left to fade.</summary>
+    public bool IsClosing { get; private set; }
+
     /// <summary>False while another popup lies over it.</summary>
     protected bool HasInput => EventSystem.CanReach(this);
 
@@ -44,7 +47,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
     public void Hide()
     {
         m_transition?.Stop();
-        Visible = false;
+        Visible = IsClosing = false;
         parent.StartTime();
     }
 
@@ -62,6 +65,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         InputManager.Instance.StopVibration();
         Transform.SetAsLastSibling();
         Visible = true;
+        IsClosing = false;
         m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
         if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer();
@@ -101,12 +105,15 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// and only then the dim: the two fading together let the bright battle show through the cards, which read as
     /// drawn under its monsters and numbers.
     /// </summary>
-    protected void Close() =>
+    protected void Close()
+    {
+        IsClosing = true;
         Transition(
                 CLOSE_SECONDS,
                 t => (Backdrop: Maths.Clamp01(2 - 2 * t), Content: Maths.Clamp01(1 - 2 * t), Scale: 1 + 0.06f * t)
             )
             .Then(Hide);
+    }
 
     private Tween Transition(float seconds, Func<float, (float Backdrop, float Content, float Scale)> look)
     {

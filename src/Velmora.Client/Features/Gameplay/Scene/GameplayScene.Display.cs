@@ -6,6 +6,9 @@ public partial class GameplayScene
 
     private int m_nUpdateTextTimer;
 
+    /// <summary>Whether the clock was last left blank under a story or a popup's cards.</summary>
+    private bool m_bClockCovered;
+
     /// <summary>The seconds on the timeline; null while it stands still, as for a boss, and once the run is over.</summary>
     private float? TimelineSeconds =>
         m_bEnded || Stage.PausedTime ? null : Stage.InfiniteMapController?.CurrentSpawner?.Time;
@@ -32,6 +35,12 @@ public partial class GameplayScene
         // come back for the rest of their time after.
         if (Stage.InfiniteMapController is { } map)
             map.FtueText.Enabled = !covered && !Hud.WarningContainer.Visible;
+        bool clockCovered = m_bStoryShowing || OpenPopups.Any(popup => !popup.IsClosing);
+        if (clockCovered != m_bClockCovered && IsLevelUpChapter)
+        {
+            m_bClockCovered = clockCovered;
+            ShowTheClock();
+        }
         if (++m_nUpdateTextTimer < FRAMES_PER_REFRESH)
             return;
 
@@ -45,15 +54,21 @@ public partial class GameplayScene
         Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted && Stage.HasFoes);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
-        if (!IsLevelUpChapter)
-            return;
+        if (IsLevelUpChapter)
+            ShowTheClock();
+    }
 
+    /// <summary>
+    /// A popup's title ribbon stands where the clock does, which stops under it anyway: the digits peeked out under the
+    /// pause's "PAUSED". The clock comes back as the popup's cards go, with no wait for the next refresh: it stayed
+    /// blank while the dim faded and for some frames after, a flicker after each level's pick.
+    /// </summary>
+    private void ShowTheClock()
+    {
         float? seconds = TimelineSeconds;
         Run.Timer = (int?)seconds ?? Run.Timer;
-        // A popup's title ribbon stands where the clock does, which stops under it anyway: the digits peeked out under
-        // the pause's "PAUSED".
         Hud.ShowTime(
-            covered ? null
+            m_bClockCovered ? null
             : IsBossEvent ? Chapter?.Data.MaxLevel - seconds
             : seconds
         );
