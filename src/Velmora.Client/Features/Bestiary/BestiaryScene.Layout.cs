@@ -23,8 +23,10 @@ public sealed partial class BestiaryScene
                     "bestiary_boss"
                 )
                 .As(out m_tabs),
+            // The cards' tags stand over their top edge: the list keeps room above them, where its edge cut the
+            // first row's "Claim!" in half.
             Box(
-                    Well(Scroll(cards).As(out Scroll)),
+                    Well(TileScroll(cards).As(out Scroll)),
                     Icon("chevron_down", 64).Pinned(Align.Bottom, 0, 20).Untouchable().As(out Arrow)
                 )
                 .Flex()
