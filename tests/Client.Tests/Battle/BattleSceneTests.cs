@@ -503,6 +503,48 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A walk key held through a level-up's choice walks the hero on once the choice closes, however she picks: by its
+    /// number, by a click, or by Return once the card's ring has filled.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.W, 0)]
+    [InlineData(Key.W, 1)]
+    [InlineData(Key.UpArrow, 2)]
+    public void AWalkKeyHeldThroughALevelUpWalksTheHeroOnOnceItCloses(Key key, int pick)
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var walk = scene.Stage.Hero.Require<HeroInput>();
+        Input.Keys.Feed(key, true);
+        Driver.Seconds(0.3f);
+        Assert.True(walk.V > 0, "the held key does not walk her");
+
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Settle();
+        switch (pick)
+        {
+            case 0:
+                Driver.Press(Key.Digit1);
+                break;
+            case 1:
+                Driver.Click(scene.LevelUpPopup.GetAllInChildren<ChoiceRow>().Single().Cards[0]);
+                break;
+            default:
+                Driver.Press(Key.Return);
+                Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+                Driver.Press(Key.Return);
+                break;
+        }
+        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
+        Driver.Seconds(0.3f);
+        bool walking = walk.V > 0;
+        Input.Keys.Feed(key, false);
+
+        Assert.True(walking, "she stood still with the key held");
+    }
+
+    /// <summary>
     /// The health figure reads alone at every fill: it stands on a plate that reaches well beyond its first and last
     /// digit, so that the upright end of a nearly empty fill never stands beside a digit as one more ("13/319" read
     /// "113/319"), while the fill still shows above and below the figure. Beside the plate the fill shows no piece
