@@ -188,6 +188,39 @@ public sealed class ProjectileTests : ArenaFixture
         );
     }
 
+    /// <summary>
+    /// A monster's beam locks on along the hero and burns only once she could have walked out of it: a player who
+    /// answers its thin line 300 ms late and walks across from its middle is clear as it burns. The Foreman's flame, the
+    /// widest, burned 0.45 s after it locked, before such a player was halfway out.
+    /// </summary>
+    [Theory]
+    [InlineData("a_beam")]
+    [InlineData("a_ray")]
+    [InlineData("a_flame")]
+    public void ABeamBurnsOnlyOnceAPlayerWhoAnswersItsLineLateHasWalkedOutOfIt(string id)
+    {
+        const float REACTION = 0.3f;
+        var monster = Spawn(new Vector2(-3, 0));
+        (Hero.BHP, Hero.Health) = (1000, 1000);
+        var beam = Stage.PlaceArea(id, monster, new Vector2(-2, 0))!;
+        Play(REACTION);
+        Assert.False(IsHurt(Hero), "it burned before she could answer it");
+
+        Input.Keys.Feed(Key.W, true);
+        while (!beam.IsDestroyed)
+            Frames(1);
+        Input.Keys.Feed(Key.W, false);
+        Assert.True(Hero.Position.Y > 0.3f, $"she walked to {Hero.Position}");
+        Assert.False(IsHurt(Hero), $"it burned her on her way out, at {Hero.Position}");
+
+        // One who stays in it is burned.
+        Hero.Transform.Position = Vector2.Zero;
+        beam = Stage.PlaceArea(id, monster, new Vector2(-2, 0))!;
+        while (!beam.IsDestroyed)
+            Frames(1);
+        Assert.True(IsHurt(Hero), "it never burned");
+    }
+
     [Theory]
     [InlineData("p_spore", "p_spore_split", 6)]
     [InlineData("p_egg", "p_geode_split", 7)]
