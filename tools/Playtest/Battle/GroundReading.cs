@@ -2,8 +2,9 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// What a player reads off the ground as about to hurt her, from what the battle draws there: the marks of blows on
-/// their way (rings, lanes, the spots where lobbed shots come down and the lines that shots are aimed along), armed
-/// traps, and the pools that monsters leave. A mark that is not drawn, or not on her screen, she knows nothing of.
+/// their way (rings, lanes, the spots where lobbed shots come down, the lines that shots are aimed along and that beams
+/// lock on along), armed traps, and the pools that monsters leave. A mark that is not drawn, or not on her screen, she
+/// knows nothing of.
 /// </summary>
 internal sealed class GroundReading(Reflexes reflexes)
 {
@@ -21,6 +22,9 @@ internal sealed class GroundReading(Reflexes reflexes)
         ["monsters/marks/target"] = true,
         ["monsters/marks/lane"] = false,
         ["monsters/marks/line"] = false,
+        // A beam's, thin while it locks on and as wide as it burns after.
+        ["monsters/marks/beam"] = false,
+        ["monsters/marks/flame"] = false,
     };
 
     private readonly List<Mark> m_marks = [];
