@@ -175,6 +175,22 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>A room's numbers, each a floating text over the monster that was hit.</summary>
     public sealed class InARoom() : DamageNumberTests(Game.Vurozoz)
     {
+        /// <summary>A number that rises over the gate's plate is drawn over it: a hurt under "Boss ahead" went unseen.</summary>
+        [Fact]
+        public void ANumberIsDrawnOverTheGatesPlate()
+        {
+            var scene = StartBattle(0);
+            var plate = scene.Stage.Exit!.DoorLabel;
+            scene.Stage.Hero.CreateText(Theme.Red, FloatingType.Normal, "-57");
+
+            var number = Scenes.FindAll<TextRenderer>().Single(text => text.IsLive && text.Text == "-57");
+            Assert.All(
+                plate.SceneObject.GetAllInChildren<Renderer>(),
+                part =>
+                    Assert.True(number.SortKey.Band > part.SortKey.Band, $"the number under {part.SceneObject.Name}")
+            );
+        }
+
         /// <summary>
         /// A text keeps its own colour and stands out from the floor by an edge unlike its letters: "Dodge!", in black,
         /// had the same dark ink round it as the white numbers and was lost on a dark floor.

@@ -8,6 +8,12 @@ public static class FloatingManager
     private const float TEXT_RISE = 0.7f;
     private const float TEXT_SCATTER = 0.5f;
 
+    /// <summary>
+    /// Over the battle's own words on the field, as the plate over the gate: a hurt that rose under "Boss ahead" went
+    /// unseen.
+    /// </summary>
+    private const int TEXT_ORDER = 30;
+
     /// <summary>A template of the floating layer, or null.</summary>
     public static Template? Find(string? name) => Util.IsNullOrEmpty(name) ? null : Template.Find($"Floating/{name}");
 
@@ -60,6 +66,7 @@ public static class FloatingManager
                 Color = options.Color,
                 OutlineColor = EdgeOf(options.Color),
                 Size = size,
+                Order = TEXT_ORDER,
             }
         );
         if (overHead)
