@@ -117,15 +117,17 @@ public sealed class PageRoomTests
 
     /// <summary>
     /// The pet in its place stands tall in it: at 3 : 4 it stood above its tile's row in what was left, a small dog in
-    /// a big empty card.
+    /// a big empty card, and then, under a margin over its head as deep as the gap at its feet, half as tall as a short
+    /// card.
     /// </summary>
     private static IEnumerable<string> PetsDrawnTiny() =>
         Scenes
             .FindAll<PetSlotItemView>()
             .Where(place => place.ItemView.IsLive)
             .Select(place => (place, drawn: place.Portrait.DrawnArea()))
-            .Where(pet => pet.drawn is not { } figure || figure.Height < 0.45f * pet.place.Rect.WorldRect.Height)
-            .Select(pet => $"the pet drawn at {pet.drawn} in its place at {pet.place.Rect.WorldRect}");
+            .Select(pet => (pet.drawn, side: Math.Min(pet.place.Rect.WorldRect.Width, pet.place.Rect.WorldRect.Height)))
+            .Where(pet => pet.drawn is not { } figure || figure.Height < 0.6f * pet.side)
+            .Select(pet => $"the pet drawn {pet.drawn?.Height:0} tall in a place whose short side is {pet.side:0}");
 
     /// <summary>
     /// The badges, at the list's start, that the list's edge cuts although what they are pinned to stands whole in it:

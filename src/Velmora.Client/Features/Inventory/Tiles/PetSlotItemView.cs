@@ -60,8 +60,10 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
                             Glow(IsMain ? Theme.Gold.WithAlpha(0.35f) : Theme.Cyan.WithAlpha(0.2f), 300),
                             // The pet stands on the tile's row, as tall as the whole place: above the row alone, a
                             // short place at 4:3 left it a sliver, and the pet stood tiny in a card that read as empty.
+                            // Nothing lies over its head to keep clear of, and its plate lies over its feet: margins
+                            // there took almost half of a short card's height from it.
                             Make<PetUiDisplay>()
-                                .Margin((Theme.GAP_LARGE, Theme.GAP_LARGE, Theme.GAP_LARGE, TILE_ROW / 2))
+                                .Margin((Theme.GAP_LARGE, 0, Theme.GAP_LARGE, TILE_ROW / 4))
                                 .As(out PetDisplay),
                             Column(
                                     Box(Icon("plus", 96).At(Align.Center).As(out Plus)).Flex(),
