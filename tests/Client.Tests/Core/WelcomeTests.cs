@@ -55,8 +55,8 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
-    /// Return starts once the box is ticked, by the mouse, whose click leaves no control lit, or by the keys on the box,
-    /// which keeps it lit and takes Return as its own, to tick and untick, until "Let's go" is lit. Before, it says what is
+    /// Return starts once the box is ticked, by the mouse, whose click leaves no control lit, or by Space on the box,
+    /// which keeps it lit: Return there ticked the box off again, and never reached "Let's go". Before, it says what is
     /// missing and starts nothing.
     /// </summary>
     [Theory]
@@ -83,15 +83,6 @@ public abstract class WelcomeTests(Game game) : IDisposable
             Driver.TabTo(terms);
             Driver.Press(Key.Space);
             Assert.Same(terms, EventSystem.Selected);
-            // The lit box takes Return as its own act, as Space: it turns over and starts nothing.
-            Driver.Press(Key.Return);
-            Driver.Settle();
-            Assert.False(terms.IsOn, "Return on the lit box left it ticked");
-            Assert.False(welcome.IsHiding, "Return on the lit box started the game");
-            Driver.Press(Key.Return);
-            Driver.Settle();
-            Assert.True(terms.IsOn, "Return on the lit box did not tick it again");
-            Driver.TabTo(Driver.Control("Let's go"));
         }
         Assert.True(terms.IsOn);
         Driver.Press(Key.Return);

@@ -10,6 +10,12 @@ public class Toggle : Selectable
     public Widget? WhenOn { get; set; }
     public Widget? WhenOff { get; set; }
 
+    /// <summary>
+    /// What Return presses on the toggle while it is on, as the window's way on beside a box to tick; Space and a click
+    /// still turn it off. A player who ticked the box with Space, and pressed Return to go on, ticked it off again.
+    /// </summary>
+    public Selectable? ReturnWhenOn { get; set; }
+
     public bool IsOn
     {
         get => m_isOn;
@@ -33,6 +39,11 @@ public class Toggle : Selectable
 
     protected override void OnCreate() => SetQuietly(m_isOn);
 
-    /// <summary>Return, Space and a click all turn it over, as every control answers the keys that confirm.</summary>
-    protected override void Use() => IsOn = !IsOn;
+    protected override void Use()
+    {
+        if (IsOn && ReturnWhenOn is { } next && Input.Keys.Pressed(Key.Return))
+            next.Submit();
+        else
+            IsOn = !IsOn;
+    }
 }

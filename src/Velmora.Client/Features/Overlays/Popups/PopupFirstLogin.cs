@@ -12,9 +12,8 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     protected override bool IsDismissable => false;
 
     /// <summary>
-    /// Return starts, as the window's one way on, while no control has the focus: a click on the box takes it off every
-    /// control, and Return then did nothing. A box lit by the keys takes Return as its own, as every lit control does.
-    /// Before the box is ticked "Let's go" says what is missing, as a press does.
+    /// Return starts, as the window's one way on: a click on the box takes the focus off every control, and Return then
+    /// did nothing. Before the box is ticked it says what is missing, as a press does.
     /// </summary>
     protected override Selectable DefaultButton => m_start;
 
@@ -30,6 +29,7 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     {
         m_music.IsOn = m_sound.IsOn = true;
         m_terms.Changed += ShowTerms;
+        m_terms.ReturnWhenOn = m_start;
         ShowTerms(m_terms.IsOn);
     }
 
