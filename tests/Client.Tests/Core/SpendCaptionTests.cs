@@ -145,6 +145,74 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// In the offer to get back up after a fall the caption beside the price stands whole inside the window, clear of its
+    /// words and every other control, on the wide and the narrower screen: under the revive's panel it hung over the
+    /// battle.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    public void TheCaptionStandsInsideThePopup(int width, int height)
+    {
+        StartInTheHub(2, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 5_000);
+        Screen.Resize(width, height);
+        Driver.Settle();
+        Widget shown = OfferARevive();
+        var spend = shown
+            .GetAllInChildren<Selectable>()
+            .Single(spend => spend.Spends && spend.IsUsable && EventSystem.CanReach(spend));
+        Driver.TabTo(spend);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
+        Assert.True(caption.IsLive, $"the caption of {spend.SceneObject.Name} at {width}x{height} not shown");
+        var window = WindowOf(spend);
+        Assert.NotNull(window);
+        var room = window.Rect.WorldRect.Expanded(-12 * window.Canvas!.ScaleFactor);
+        foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
+        {
+            caption.Show(spend, key);
+            string name = $"{key} beside {spend.SceneObject.Name} at {width}x{height}";
+            var place = caption.Place.Expanded(-0.5f);
+            Assert.True(room.Contains(place.Min) && room.Contains(place.Max), $"{name} out of {room} at {place}");
+            var words = window
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.LetterCount > 0 && !label.Transform.IsInside(spend.Transform))
+                .Where(label => label.LettersWorldRect.Overlaps(place))
+                .Select(label => label.Text);
+            Assert.True(!words.Any(), $"{name} over '{string.Join("', '", words)}'");
+            var controls = window
+                .GetAllInChildren<Selectable>()
+                .Where(other => other.IsUsable && other.Rect.WorldRect.Overlaps(place))
+                .Select(other => other.SceneObject.Name);
+            Assert.True(!controls.Any(), $"{name} over {string.Join(", ", controls)}");
+        }
+    }
+
+    /// <summary>A battle of the first chapter, its hero fallen with a revive left: the offer to get back up.</summary>
+    private RevivePopup OfferARevive()
+    {
+        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(0)!);
+        config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
+        config.Chapter!.Reset();
+        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
+        Driver.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
+        var scene = GameplayScene.InPlay!;
+        SessionManager.Instance.LastActivated.ReviveCount = 1;
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        Driver.WaitUntil(() =>
+        {
+            hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+            return !hero.IsAlive;
+        });
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.Settle();
+        return scene.RevivePopup;
+    }
+
+    /// <summary>
     /// The framed window the spend stands in, if any, the chat, New Day, a popup's, a talent's bubble, which hides what
     /// lies under it. The caption stands within its frame's drawn edge, two lines 12 deep at the screen's scale: across
     /// it, it hung half out of the offers and the gifts.

@@ -26,12 +26,16 @@ public sealed partial class RevivePopup
                                     .Set(decline => decline.Discards = true),
                                 CostButton().Saying("revive_accept").MinSize(340).As(out m_button)
                             )
-                            .Gap(Theme.GAP_LARGE)
+                            .Gap(Theme.GAP_LARGE),
+                        // Under the price, room for the keys' caption: with none, it hung under the panel, over the
+                        // battle.
+                        Box().Height(SpendCaption.ROW - Theme.GAP_LARGE)
                     )
                     .Gap(Theme.GAP_LARGE),
                 Ribbon("revive_title", Tone.Pink).Pinned(Align.Top)
             )
             .Padding((40, 84, 40, 40))
             .Width(820)
-            .At(Align.Center);
+            .At(Align.Center)
+            .Also(new SpendCaption.Window());
 }
