@@ -145,19 +145,21 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// In the offer to get back up after a fall the caption beside the price stands whole inside the window, clear of its
-    /// words and every other control, on the wide and the narrower screen: under the revive's panel it hung over the
-    /// battle.
+    /// In the offer to get back up after a fall and in a quick raid the caption beside the price stands whole inside
+    /// the window, clear of its words and every other control, on the wide and the narrower screen: under the revive's
+    /// panel it hung over the battle, and over the raid's Play it lay on the loot's ranges and the new day's countdown.
     /// </summary>
     [Theory]
-    [InlineData(1920, 1200)]
-    [InlineData(1280, 960)]
-    public void TheCaptionStandsInsideThePopup(int width, int height)
+    [InlineData("revive", 1920, 1200)]
+    [InlineData("revive", 1280, 960)]
+    [InlineData("raid", 1920, 1200)]
+    [InlineData("raid", 1280, 960)]
+    public void TheCaptionStandsInsideThePopup(string popup, int width, int height)
     {
-        StartInTheHub(2, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 5_000);
+        var hub = StartInTheHub(2, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 5_000);
         Screen.Resize(width, height);
         Driver.Settle();
-        Widget shown = OfferARevive();
+        Widget shown = popup == "revive" ? OfferARevive() : ShowAQuickRaid(hub);
         var spend = shown
             .GetAllInChildren<Selectable>()
             .Single(spend => spend.Spends && spend.IsUsable && EventSystem.CanReach(spend));
@@ -210,6 +212,16 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => scene.RevivePopup.Visible);
         Driver.Settle();
         return scene.RevivePopup;
+    }
+
+    /// <summary>The quick raid of a won chapter, as the main screen's raid button opens it with the chapter picked.</summary>
+    private PopupQuickRaid ShowAQuickRaid(MainScene hub)
+    {
+        hub.SetChapter(CampaignManager.Instance.MainChapter(0));
+        Driver.Click("QuickRaid", hub);
+        var popup = Driver.WaitFor<PopupQuickRaid>();
+        Driver.Settle();
+        return popup;
     }
 
     /// <summary>

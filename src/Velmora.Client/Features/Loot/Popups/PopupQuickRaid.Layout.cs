@@ -25,7 +25,10 @@ public sealed partial class PopupQuickRaid
                             .Set(button => button.Text.FontSize = Theme.TEXT_SMALL)
                             .As(out RaidButton),
                         CostButton().Named("Instant").As(out AfkActionButton)
-                    )
+                    ),
+                    // Under the prices, room for the keys' caption: with none, it stood over Play on the loot's
+                    // ranges and the new day's countdown.
+                    Box().Height(SpendCaption.ROW - Theme.GAP)
                 )
                 .Gap(Theme.GAP)
         );
