@@ -408,6 +408,55 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>
+    /// The keys' caption of a worn piece's upgrade stands at the upgrade, inside the popup, clear of every word and of
+    /// Remove, on the tall screen and the short one: with no room under the row of buttons, at 4 : 3 it stood left of
+    /// Remove on the piece's "Level 1/20" plate, where it read as Remove's.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    public void TheUpgradesCaptionStandsAtTheUpgradeClearOfThePopupsWords(int width, int height)
+    {
+        var stack = OwnWithMaterials();
+        Screen.Resize(width, height);
+        Driver.Settle();
+        var spare = OpenPopup(stack);
+        Driver.Click(spare.EquipButton);
+        Driver.WaitUntil(() => spare.IsDestroyed);
+        Driver.Settle();
+        var worn = Gear.GetAllEquippedItems().First(piece => piece.Data.Id == stack.Data.Id);
+        ((IGearScreen)Scenes.Find<InventoryScene>()!).ShowGearPopup(true, worn, equipped: true);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+        var upgrade = popup.GetAllInChildren<Selectable>().Single(control => control.SceneObject.Name == "Upgrade");
+        Driver.TabTo(upgrade);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+
+        var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
+        string at = $"at {width}x{height}";
+        Assert.True(caption.IsLive, $"no caption beside the upgrade {at}");
+        var place = caption.Place.Expanded(-0.5f);
+        var button = upgrade.Rect.WorldRect;
+        Assert.True(
+            place.Max.X > button.Min.X && place.Min.X < button.Max.X,
+            $"the caption {at} beside another button"
+        );
+        var words = popup
+            .GetAllInChildren<Label>()
+            .Where(label => label.IsLive && label.LetterCount > 0 && !label.Transform.IsInside(upgrade.Transform))
+            .Where(label => label.LettersWorldRect.Overlaps(place))
+            .Select(label => label.Text);
+        Assert.True(!words.Any(), $"the caption {at} over '{string.Join("', '", words)}'");
+        // What the upgrade itself stands on, the backdrop that closes the popup, is no neighbour of it.
+        var controls = popup
+            .GetAllInChildren<Selectable>()
+            .Where(other => other != upgrade && other.IsUsable && other.Rect.WorldRect.Overlaps(place))
+            .Where(other => !(other.Rect.WorldRect.Contains(button.Min) && other.Rect.WorldRect.Contains(button.Max)))
+            .Select(other => other.SceneObject.Name);
+        Assert.True(!controls.Any(), $"the caption {at} over {string.Join(", ", controls)}");
+    }
+
+    /// <summary>
     /// A worn piece's popup has no answer for Return: a stray one, with nothing lit, leaves the piece on. It stood on
     /// Remove, and one Return took the hero's only weapon off. Pressed on steadily, Return keeps her on the gear screen:
     /// it lit a price's chip, opened the description of what it costs, lit the way to where that is found and went there.

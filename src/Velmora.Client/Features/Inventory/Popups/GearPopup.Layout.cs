@@ -97,7 +97,10 @@ public partial class GearPopup
                     RowButton(ConfirmButton(Prefix + "btn_upgrade")).Named("Upgrade").As(out m_upgrade),
                     RowButton(PrimaryButton(null)).Named("UpgradeMax").As(out m_upgradeMax)
                 )
-                .Gap(Theme.GAP_SMALL)
+                .Gap(Theme.GAP_SMALL),
+            // Under the buttons, room for the keys' caption: with none, the upgrade's stood left of Remove on the
+            // piece's level plate, where it read as Remove's.
+            Box().Height(SpendCaption.ROW - Theme.GAP)
         );
 
     /// <summary>How wide a button of the bottom row is at least: narrower where the row holds more of them.</summary>
