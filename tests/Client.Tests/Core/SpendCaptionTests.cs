@@ -176,18 +176,29 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
             string name = $"{key} beside {spend.SceneObject.Name} at {width}x{height}";
             var place = caption.Place.Expanded(-0.5f);
             Assert.True(room.Contains(place.Min) && room.Contains(place.Max), $"{name} out of {room} at {place}");
-            var words = window
-                .GetAllInChildren<Label>()
-                .Where(label => label.IsLive && label.LetterCount > 0 && !label.Transform.IsInside(spend.Transform))
-                .Where(label => label.LettersWorldRect.Overlaps(place))
-                .Select(label => label.Text);
-            Assert.True(!words.Any(), $"{name} over '{string.Join("', '", words)}'");
-            var controls = window
-                .GetAllInChildren<Selectable>()
-                .Where(other => other.IsUsable && other.Rect.WorldRect.Overlaps(place))
-                .Select(other => other.SceneObject.Name);
-            Assert.True(!controls.Any(), $"{name} over {string.Join(", ", controls)}");
+            AssertClearOfWordsAndControls(window, spend, place, name);
         }
+    }
+
+    /// <summary>
+    /// That a caption placed at <paramref name="place"/> lies on no words of <paramref name="window"/> but its spend's
+    /// own, and on no other control there; what the spend itself stands on, as the backdrop that closes a popup, is no
+    /// neighbour of it.
+    /// </summary>
+    internal static void AssertClearOfWordsAndControls(Widget window, Selectable spend, Rect place, string name)
+    {
+        var words = window
+            .GetAllInChildren<Label>()
+            .Where(label => label.IsLive && label.LetterCount > 0 && !label.Transform.IsInside(spend.Transform))
+            .Where(label => label.LettersWorldRect.Overlaps(place))
+            .Select(label => label.Text);
+        Assert.True(!words.Any(), $"{name} over '{string.Join("', '", words)}'");
+        var controls = window
+            .GetAllInChildren<Selectable>()
+            .Where(other => other != spend && other.IsUsable && other.Rect.WorldRect.Overlaps(place))
+            .Where(other => !Holds(other.Rect.WorldRect, spend.Rect.WorldRect))
+            .Select(other => other.SceneObject.Name);
+        Assert.True(!controls.Any(), $"{name} over {string.Join(", ", controls)}");
     }
 
     /// <summary>A battle of the first chapter, its hero fallen with a revive left: the offer to get back up.</summary>

@@ -441,19 +441,7 @@ public abstract class GearPopupTests(Game game)
             place.Max.X > button.Min.X && place.Min.X < button.Max.X,
             $"the caption {at} beside another button"
         );
-        var words = popup
-            .GetAllInChildren<Label>()
-            .Where(label => label.IsLive && label.LetterCount > 0 && !label.Transform.IsInside(upgrade.Transform))
-            .Where(label => label.LettersWorldRect.Overlaps(place))
-            .Select(label => label.Text);
-        Assert.True(!words.Any(), $"the caption {at} over '{string.Join("', '", words)}'");
-        // What the upgrade itself stands on, the backdrop that closes the popup, is no neighbour of it.
-        var controls = popup
-            .GetAllInChildren<Selectable>()
-            .Where(other => other != upgrade && other.IsUsable && other.Rect.WorldRect.Overlaps(place))
-            .Where(other => !(other.Rect.WorldRect.Contains(button.Min) && other.Rect.WorldRect.Contains(button.Max)))
-            .Select(other => other.SceneObject.Name);
-        Assert.True(!controls.Any(), $"the caption {at} over {string.Join(", ", controls)}");
+        SpendCaptionTests.AssertClearOfWordsAndControls(popup, upgrade, place, $"the caption {at}");
     }
 
     /// <summary>
