@@ -64,31 +64,49 @@ public sealed class BistroNewDayTests : BistroRoomTests
     }
 
     /// <summary>
-    /// Next pressed again and again as the guests come up sends each on before the doors open on her, and still names
-    /// her: a guest sent on unnamed then sat at the bar with nobody having met her.
+    /// Next pressed at any moment of the rides, as the car climbs, as the doors open, while she stands, as the doors
+    /// close or as the car goes on up, shows each of the night's guests once, in her seat's order, named and standing
+    /// in the open doors long enough to be seen. Pressed as one guest's doors shut, it reached the next in the climbing
+    /// car and sent her on unseen: a night of three showed one.
     /// </summary>
-    [Fact]
-    public void AGuestSentOnBeforeTheDoorsOpenIsStillNamed()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(BistroDoorAnimation.Ride.Climbing)]
+    [InlineData(BistroDoorAnimation.Ride.Opening)]
+    [InlineData(BistroDoorAnimation.Ride.Standing)]
+    [InlineData(BistroDoorAnimation.Ride.Closing)]
+    [InlineData(BistroDoorAnimation.Ride.Leaving)]
+    public void EveryGuestStandsInTheOpenLiftOnceInOrderWheneverNextIsPressed(BistroDoorAnimation.Ride? pressedIn)
     {
         var popup = OpenTheDoorsOnTheArrivals();
-        HashSet<string> named = [];
+        List<(string Name, int Frames)> shown = [];
+        bool standing = false;
+        Driver.AfterEachFrame = () =>
+        {
+            bool now = popup.Lift.IsStanding && popup.ArrivalName.Length > 0;
+            if (now && !standing)
+                shown.Add((popup.ArrivalName, 0));
+            if (now)
+                shown[^1] = shown[^1] with { Frames = shown[^1].Frames + 1 };
+            standing = now;
+        };
         Driver.WaitUntil(
             () =>
             {
-                if (popup.ArrivalName.Length > 0)
-                    named.Add(popup.ArrivalName);
                 if (
                     popup.Current == BistroNewDayPopup.Page.Arrivals
-                    && Driver.FindControl("ButtonNextArrival") is { } next
+                    && (pressedIn ?? popup.Lift.Phase) == popup.Lift.Phase
                 )
-                    Driver.Click(next);
+                    Driver.Click("ButtonNextArrival");
                 return popup.Current != BistroNewDayPopup.Page.Arrivals;
             },
-            seconds: 30
+            seconds: 60
         );
+        Driver.AfterEachFrame = null;
 
-        var seated = Seated.Select(girl => Util.Localize(girl.Data.Girl));
-        Assert.Equal(seated.Order(), named.Order());
+        Assert.Equal(Seated.Select(girl => Util.Localize(girl.Data.Girl)), shown.Select(guest => guest.Name));
+        int least = (int)(BistroDoorAnimation.SEEN_SECONDS * Time.FRAMES_PER_SECOND);
+        Assert.All(shown, guest => Assert.True(guest.Frames >= least, $"{guest.Name} stood {guest.Frames} frames"));
     }
 
     /// <summary>

@@ -7,6 +7,28 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class BistroDoorAnimation : View
 {
+    /// <summary>Where a ride stands.</summary>
+    public enum Ride
+    {
+        /// <summary>No ride: before the first guest, and after the popup stopped it.</summary>
+        Idle,
+
+        /// <summary>The car climbs the shaft behind the closed doors.</summary>
+        Climbing,
+
+        /// <summary>The doors slide apart on her.</summary>
+        Opening,
+
+        /// <summary>She stands in the wide-open doors.</summary>
+        Standing,
+
+        /// <summary>The doors shut on her.</summary>
+        Closing,
+
+        /// <summary>The car goes on up behind the shut doors.</summary>
+        Leaving,
+    }
+
     public const string CLOSE = "newDayAnimationClose";
     public const string CLIMB_SOUND = "snd_elevator_climb";
     public const string OPEN_SOUND = "snd_elevator_open";
@@ -19,11 +41,25 @@ public sealed class BistroDoorAnimation : View
     private const float CLOSE_SECONDS = 0.35f;
     private const float LEAVE_SECONDS = 0.45f;
 
+    /// <summary>How fast the doors open when the player hurries them.</summary>
+    private const float HURRIED_OPEN_SECONDS = 0.15f;
+
+    /// <summary>
+    /// How long she stands in the open doors, at the least, before a tap sends her on: one sooner waits for it, so that
+    /// a double tap that brought her up does not send her away in the same breath.
+    /// </summary>
+    public const float SEEN_SECONDS = 0.5f;
+
     private static readonly string[] s_arrRarities = ["common", "epic", "legendary"];
 
     private BistroNewDayPopup? m_parent;
     private Tween? m_motion;
     private float m_fOpen;
+    private int m_nRarity;
+    private Action? m_onArrived;
+    private bool m_bHurried;
+    private bool m_bSeen;
+    private bool m_bSendOn;
 
     private Widget Car = null!;
     private Widget DoorLeft = null!;
@@ -35,13 +71,15 @@ public sealed class BistroDoorAnimation : View
     /// <summary>The clip playing: "newDayAnimation" and her rarity while she rides and stands, then the closing.</summary>
     public string? CurrentClip { get; private set; }
 
+    public Ride Phase { get; private set; }
+
     /// <summary>The box the arriving guest stands in, inside the car.</summary>
     public Widget Cabin => CabinBox;
 
     public bool IsOpen => m_fOpen > 0;
 
     /// <summary>The doors stand wide open on her and nothing has begun to close them.</summary>
-    public bool IsStanding => m_fOpen >= 1 && CurrentClip != CLOSE;
+    public bool IsStanding => Phase == Ride.Standing;
 
     protected override Widget Layout()
     {
@@ -92,7 +130,10 @@ public sealed class BistroDoorAnimation : View
     {
         m_motion?.Stop();
         HideAllVfx();
+        (m_nRarity, m_onArrived) = (rarity, onArrived);
+        (m_bHurried, m_bSeen, m_bSendOn) = (false, false, false);
         CurrentClip = $"newDayAnimation{rarity}";
+        Phase = Ride.Climbing;
         SetDoors(0);
         Car.Rect.AnchoredPosition = new Vector2(0, -HEIGHT);
         Arrow.Alpha = 1;
@@ -106,35 +147,92 @@ public sealed class BistroDoorAnimation : View
                 },
                 Ease.OutCubic
             )
-            .Then(() =>
+            .Then(() => Arrive(OPEN_SECONDS));
+    }
+
+    /// <summary>
+    /// The tap on the guest, or Next: it sends her on once she has stood in the open doors, and before then brings her
+    /// up and opens the doors on her at once. Her time is over once the doors close, and a tap then waits for nothing:
+    /// one that went on to the guest behind the shut doors sent her on unseen, from the climbing car.
+    /// </summary>
+    public void Next()
+    {
+        switch (Phase)
+        {
+            case Ride.Climbing:
+                m_bHurried = true;
+                Arrive(HURRIED_OPEN_SECONDS);
+                break;
+            case Ride.Opening when !m_bHurried:
+                m_bHurried = true;
+                OpenDoors(HURRIED_OPEN_SECONDS);
+                break;
+            case Ride.Opening:
+            case Ride.Standing when !m_bSeen:
+                m_bSendOn = true;
+                break;
+            case Ride.Standing:
+                Close();
+                break;
+        }
+    }
+
+    /// <summary>The car at the top: the bell rings, her glow comes up and the doors start to open on her.</summary>
+    private void Arrive(float opening)
+    {
+        m_motion?.Stop();
+        Car.Rect.AnchoredPosition = Vector2.Zero;
+        Arrow.Alpha = 1;
+        SoundManager.Instance.StopSound(CLIMB_SOUND);
+        SoundManager.Instance.PlaySound(OPEN_SOUND);
+        ActivateElevatorVfx(m_nRarity);
+        m_onArrived?.Invoke();
+        OpenDoors(opening);
+    }
+
+    private void OpenDoors(float seconds)
+    {
+        m_motion?.Stop();
+        Phase = Ride.Opening;
+        float from = m_fOpen;
+        m_motion = Animate(seconds, t => SetDoors(from + (1 - from) * t), Ease.InOutQuad).Then(Stand);
+    }
+
+    private void Stand()
+    {
+        Phase = Ride.Standing;
+        m_motion = After(
+            SEEN_SECONDS,
+            () =>
             {
-                Arrow.Alpha = 1;
-                SoundManager.Instance.StopSound(CLIMB_SOUND);
-                SoundManager.Instance.PlaySound(OPEN_SOUND);
-                ActivateElevatorVfx(rarity);
-                onArrived?.Invoke();
-                m_motion = Animate(OPEN_SECONDS, SetDoors, Ease.InOutQuad)
-                    .Then(() => m_motion = After(STAY_SECONDS, Close));
-            });
+                m_bSeen = true;
+                if (m_bSendOn)
+                    Close();
+                else
+                    m_motion = After(STAY_SECONDS - SEEN_SECONDS, Close);
+            }
+        );
     }
 
     /// <summary>The closing: the doors shut on her wherever they were and the car goes on up.</summary>
     public void Close()
     {
-        if (CurrentClip == CLOSE)
+        if (Phase is Ride.Idle or Ride.Closing or Ride.Leaving)
             return;
         m_motion?.Stop();
         SoundManager.Instance.StopSound(CLIMB_SOUND);
         CurrentClip = CLOSE;
+        Phase = Ride.Closing;
         float open = m_fOpen;
         var from = Car.Rect.AnchoredPosition;
         m_motion = Animate(CLOSE_SECONDS * open, t => SetDoors(open * (1 - t)), Ease.InQuad)
             .Then(() =>
             {
                 HideAllVfx();
-                // Her name goes with her behind the shut doors; one sent on before they opened keeps it as she goes.
+                // Her name goes with her behind the shut doors.
                 if (open > 0)
                     m_parent?.OnDoorsShut();
+                Phase = Ride.Leaving;
                 m_motion = Animate(
                         LEAVE_SECONDS,
                         t => Car.Rect.AnchoredPosition = from + new Vector2(0, HEIGHT * t),
@@ -150,6 +248,7 @@ public sealed class BistroDoorAnimation : View
         m_motion?.Stop();
         SoundManager.Instance.StopSound(CLIMB_SOUND);
         CurrentClip = null;
+        Phase = Ride.Idle;
         HideAllVfx();
         SetDoors(0);
     }
@@ -157,6 +256,7 @@ public sealed class BistroDoorAnimation : View
     private void OnGirlAnimationFinished()
     {
         CurrentClip = null;
+        Phase = Ride.Idle;
         m_parent?.OnGirlAnimationFinished();
     }
 

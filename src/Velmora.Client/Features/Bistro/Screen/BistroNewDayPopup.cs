@@ -46,12 +46,6 @@ public sealed class BistroNewDayPopup : View
     private EnhancedText TextName = null!;
     private BistroGirlItem? m_arrivalItem;
 
-    /// <summary>
-    /// The guest in the lift, until she has been named under it: as the doors open on her, since a name before would
-    /// give away who is in the climbing car.
-    /// </summary>
-    private BistroGirl? m_unnamed;
-
     public Page Current { get; private set; }
 
     /// <summary>What the day brings, as the pages show it and the opening sends it.</summary>
@@ -334,7 +328,7 @@ public sealed class BistroNewDayPopup : View
             InitConclusion();
             return;
         }
-        var girl = m_unnamed = m_arrArrivals[0];
+        var girl = m_arrArrivals[0];
         m_arrArrivals.RemoveAt(0);
         m_arrivalItem = DoorAnimation.Cabin.Append(Make<BistroGirlItem>());
         m_arrivalItem.InitForAnimation();
@@ -345,7 +339,7 @@ public sealed class BistroNewDayPopup : View
                 DoorAnimation.Play(
                     girl.Data.Rarity,
                     // Named as the doors open on her: before, the name would give away who is in the climbing car.
-                    onArrived: NameTheArrival
+                    onArrived: () => Name(girl)
                 )
         );
     }
@@ -357,20 +351,13 @@ public sealed class BistroNewDayPopup : View
     public void OnGirlAnimationFinished() => PlayOpenAnimation();
 
     /// <summary>
-    /// A tap on the guest (or Next) closes the doors on her at once. One before they opened on her names her as she
-    /// goes, or she would sit at the bar with nobody having met her.
+    /// A tap on the guest (or Next) sends her on, once she has been seen: one while the car still climbs brings her
+    /// up at once instead of sending her on behind the closed doors.
     /// </summary>
-    public void OnGirlPressed()
-    {
-        NameTheArrival();
-        DoorAnimation.Close();
-    }
+    public void OnGirlPressed() => DoorAnimation.Next();
 
-    private void NameTheArrival()
+    private void Name(BistroGirl girl)
     {
-        if (m_unnamed is not { } girl)
-            return;
-        m_unnamed = null;
         TextName.SetText(girl.Data.Girl);
         TextName.Tint(GuestColor(girl.Data.Rarity));
     }
