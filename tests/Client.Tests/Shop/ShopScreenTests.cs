@@ -451,6 +451,36 @@ public sealed class ShopScreenTests : ShopSession
         );
     }
 
+    /// <summary>
+    /// The welcome pack is worth one figure, whichever of its two windows shows it: the pack's own window read it from
+    /// the pack's content while the three-day window held its own, and they stamped it 500% and 5000%.
+    /// </summary>
+    [Fact]
+    public void TheWelcomePacksTwoWindowsStampItWithOneWorth()
+    {
+        Driver.PassesTheStarterOffer = false;
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        string Worth(IPopup popup)
+        {
+            Settle();
+            Driver.Settle();
+            var stamp = popup.GetInChildren<ValueStamp>()!;
+            Assert.True(stamp.IsLive, $"{popup.GetType().Name} shows no stamp");
+            string worth = stamp.GetInChildren<EnhancedText>()!.Text;
+            popup.Hide();
+            Driver.Settle();
+            return worth;
+        }
+
+        string threeDays = Worth(OverlayManager.Instance.Show<PopupFtueThreeDaySpecial>());
+        string pack = Worth(
+            OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!))
+        );
+        Assert.Equal($"{OfferStepsPopup.WELCOME_STAMP}%", pack);
+        Assert.Equal(pack, threeDays);
+    }
+
     [Fact]
     public void APackTheServiceHasNoOffersForOpensWithoutRewardsOrButtonsAndCloses()
     {

@@ -8,6 +8,12 @@ public abstract class OfferStepsPopup : IPopup
 {
     protected const int STEPS = 3;
 
+    /// <summary>
+    /// The welcome pack's one worth, on its stamp in both its windows: the three-day offer's always shows it, and the
+    /// pack's own shows it for a pack whose content names no worth of its own, as the welcome pack's names none.
+    /// </summary>
+    public const int WELCOME_STAMP = 5000;
+
     /// <summary>Low enough to stand beside the buy button under the steps, in the window's empty lower corners.</summary>
     private const float GRAPHIC = 110;
 

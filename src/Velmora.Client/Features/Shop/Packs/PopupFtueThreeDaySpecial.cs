@@ -17,7 +17,6 @@ public sealed class PopupFtueThreeDaySpecial : OfferStepsPopup
     ];
 
     private const string OFFER_MASK = "off_ftuethreedays";
-    private const int STAMP = 5000;
 
     private PoolableList<PopupFtueThreeDaySpecialItem, PopupFtueThreeDaySpecialItemPayload>? m_pool;
     private FtueThreeDaySpecialInfo m_allInfo = new();
@@ -75,7 +74,7 @@ public sealed class PopupFtueThreeDaySpecial : OfferStepsPopup
                 m_nextPurchasable = shop.GetActiveHiddenOffers(name).FirstOrDefault();
         }
         m_pool.Refresh(steps);
-        ValueStamp.Init(STAMP);
+        ValueStamp.Init(WELCOME_STAMP);
         SetupButtons();
         RefreshButtons();
         PlayerManager.Instance.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);

@@ -14,8 +14,6 @@ public sealed class PopupOfferPack : OfferStepsPopup
     public const string SEEN_CATEGORY = "offer";
     public const string SEEN_ID = "ftueThreeDaySpecial";
 
-    private const int DEFAULT_STAMP = 5000;
-
     private PoolableList<PopupOfferPackItem, PopupOfferPackItemPayload>? m_pool;
     private PopupOfferPackData? m_data;
 
@@ -67,7 +65,7 @@ public sealed class PopupOfferPack : OfferStepsPopup
         }
         m_pool.Refresh(steps);
         int stamp = pack.Info?.StampValue ?? 0;
-        ValueStamp.Init(stamp < 1 ? DEFAULT_STAMP : stamp);
+        ValueStamp.Init(stamp < 1 ? WELCOME_STAMP : stamp);
         SetupButtons();
         RefreshButtons();
         PlayerManager.Instance.SetSeen(SEEN_CATEGORY, SEEN_ID);
