@@ -82,6 +82,52 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// While more chapters lie past an end of the row a chevron stands at that end, and its press, by the pointer or by
+    /// the keys, brings the next card in, up to the row's end: on the tall screen two cards fill the row, and the
+    /// third stood wholly past its edge with nothing to say so. A row that fits its window shows none.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    [InlineData(1080, 1920)]
+    public void AChevronShowsWhileMoreCardsLieBeyondAndBringsThemIn(int width, int height)
+    {
+        Screen.Resize(width, height);
+        OpenTheTrialsAfterTwoChapters();
+        var scroll = Scenes.FindAll<ScrollView>().Single(list => list.GetInChildren<TrialChapterItem>() is not null);
+        var (left, right) = Scenes.Find<TrialScene>()!.Chevrons;
+        var view = scroll.Rect.WorldRect;
+        bool Whole(TrialChapterItem card) =>
+            card.Rect.WorldRect.Min.X >= view.Min.X - 1 && card.Rect.WorldRect.Max.X <= view.Max.X + 1;
+        var cards = Scenes.FindAll<TrialChapterItem>().ToList();
+        Assert.Equal(4, cards.Count);
+
+        Assert.False(left.IsLive, "a chevron towards the row's start");
+        if (cards.All(Whole))
+        {
+            Assert.False(right.IsLive, "a chevron on a row that fits");
+            return;
+        }
+        Assert.True(right.IsLive, "no chevron while a card lies past the row's end");
+        // The pointer's press, then the keys': the focus on the chevron, each Return brings in one more card.
+        Driver.Click(right);
+        Driver.Settle();
+        if (right.IsLive)
+            Driver.TabTo(right);
+        for (int press = 0; right.IsLive && press < cards.Count; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Settle();
+        }
+        Assert.False(right.IsLive, "the chevron stays at the row's end");
+        Assert.True(Whole(cards[^1]), "the last card is not brought in whole");
+        Assert.True(left.IsLive, "no chevron back towards the row's start");
+        Driver.Click(left);
+        Driver.Settle();
+        Assert.True(right.IsLive, "no chevron once the row went back");
+    }
+
+    /// <summary>
     /// A tier's window lies under the top pane, whose counters stood bright over its dim and opened the packs from
     /// behind it: while it is open the pane is dimmed with it and takes no touch.
     /// </summary>

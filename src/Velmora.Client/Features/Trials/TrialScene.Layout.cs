@@ -3,6 +3,17 @@ namespace Velmora.Client;
 public sealed partial class TrialScene
 {
     private ScrollView SceneScroll = null!;
+
+    /// <summary>
+    /// A chevron at each side of the row while more chapters lie beyond it, as at the foot of the bag: on the tall
+    /// screen two cards fill the row's width, and the third stood wholly past its edge with nothing to say so.
+    /// </summary>
+    private EnhancedButton m_moreLeft = null!;
+    private EnhancedButton m_moreRight = null!;
+
+    private const float CHEVRON = 88;
+
+    internal (EnhancedButton Left, EnhancedButton Right) Chevrons => (m_moreLeft, m_moreRight);
     private PoolableList<TrialChapterItem, TrialManager.TrialList> m_cards = null!;
     private PoolableList<TrialInfoItem, GameplayModifierType> m_infos = null!;
     private Widget PopupPlay = null!;
@@ -26,7 +37,18 @@ public sealed partial class TrialScene
                             Title("trials_title").Aligned(Align.Left).Flex(),
                             Make(new InventoryDisplay(TALENT_CURRENCY)).As(out TalentCurrencyDisplay)
                         ),
-                        ScrollAcross(row).Flex().As(out SceneScroll)
+                        // As tall as its cards, so the chevrons stand at their middle; a card is as tall as its tiers.
+                        Box(
+                            ScrollAcross(row).As(out SceneScroll),
+                            IconButton("chevron_left", () => StepCards(-1), Tone.Blue, CHEVRON)
+                                .Named("TrialsLeft")
+                                .Pinned(Align.Left)
+                                .As(out m_moreLeft),
+                            IconButton("chevron_right", () => StepCards(1), Tone.Blue, CHEVRON)
+                                .Named("TrialsRight")
+                                .Pinned(Align.Right)
+                                .As(out m_moreRight)
+                        )
                     )
                 )
                 .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE)),

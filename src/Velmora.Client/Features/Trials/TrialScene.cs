@@ -7,6 +7,10 @@ public sealed partial class TrialScene : IScene
     private const string TALENT_CURRENCY = ItemIds.TALENT;
     private const float PLACEHOLDER_GOLD = 2;
     private const int SCROLL_TO_END_FROM = 5;
+    private const float CARD_GLIDE_SECONDS = 0.3f;
+
+    /// <summary>How near an end of the row counts as at it, for its chevron.</summary>
+    private const float MORE_BEYOND = 0.01f;
 
     private static readonly GameplayModifierType[] HIDDEN =
     [
@@ -128,6 +132,21 @@ public sealed partial class TrialScene : IScene
     }
 
     private void ClosePopup() => PopupPlay.Visible = false;
+
+    /// <summary>A chevron's press glides the row on by one card, that way.</summary>
+    private void StepCards(int way)
+    {
+        float card = m_cards.Shown.FirstOrDefault().Element?.Rect.Size.X ?? 0;
+        SceneScroll.ScrollTo(SceneScroll.Scroll + new Vector2(way * (card + Theme.GAP_LARGE), 0), CARD_GLIDE_SECONDS);
+    }
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        bool across = SceneScroll.Range.X > 0;
+        m_moreLeft.Visible = across && SceneScroll.NormalizedPosition.X > MORE_BEYOND;
+        m_moreRight.Visible = across && SceneScroll.NormalizedPosition.X < 1 - MORE_BEYOND;
+    }
 
     /// <summary>Brings the first chapter with a tier left to beat to the middle.</summary>
     private void CentreFirstOpen()
