@@ -128,6 +128,30 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         ];
     }
 
+    /// <summary>
+    /// A text keeps its own colour and stands out from the floor by an edge unlike its letters: "Dodge!", in black,
+    /// had the same dark ink round it as the white numbers and was lost on a dark floor, and the open field drew it
+    /// white.
+    /// </summary>
+    [Theory]
+    [InlineData(0x000000)]
+    [InlineData(0xffffff)]
+    [InlineData(0xff5468)]
+    public void AFloatingTextHasAnEdgeUnlikeItsLetters(uint rgb)
+    {
+        var scene = StartBattle(0);
+        var color = Color.Hex(rgb);
+        scene.Stage.Hero.CreateText(color, FloatingType.Normal, "Dodge!");
+
+        var text = Scenes.FindAll<TextRenderer>().Single(text => text.IsLive && text.Text == "Dodge!");
+        Assert.Equal(color, text.Color.WithAlpha(1));
+        Assert.True(text.Outline > 0, "no edge round the letters");
+        Assert.True(
+            Math.Abs(text.OutlineColor.Luma - text.Color.Luma) >= 0.4f,
+            $"an edge of {text.OutlineColor.ToHex()} round letters of {text.Color.ToHex()}"
+        );
+    }
+
     /// <summary>A hit of the kind this variant's fights show.</summary>
     protected abstract void Hit(GameplayScene scene, Transform at, float value, bool crit);
 
@@ -137,6 +161,20 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>The open field's numbers, particles of one system, each a row of glyphs.</summary>
     public sealed class OnTheField() : DamageNumberTests(Game.Velmora)
     {
+        /// <summary>A word still rising as the battle is won does not stand frozen under the result, as no number does.</summary>
+        [Fact]
+        public void NoWordStandsUnderTheResult()
+        {
+            var scene = StartBattle(0);
+            scene.Stage.Hero.CreateText(Color.Black, FloatingType.Normal, "Dodge!");
+            var text = Scenes.FindAll<TextRenderer>().Single(text => text.IsLive && text.Text == "Dodge!");
+
+            scene.OnWin();
+            Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+            Driver.Frames(1);
+            Assert.False(text.IsLive, "the word stood on under the result");
+        }
+
         protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
             Field(scene).SpawnText(at, value, WHITE, crit);
 
@@ -188,29 +226,6 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
                 plate.SceneObject.GetAllInChildren<Renderer>(),
                 part =>
                     Assert.True(number.SortKey.Band > part.SortKey.Band, $"the number under {part.SceneObject.Name}")
-            );
-        }
-
-        /// <summary>
-        /// A text keeps its own colour and stands out from the floor by an edge unlike its letters: "Dodge!", in black,
-        /// had the same dark ink round it as the white numbers and was lost on a dark floor.
-        /// </summary>
-        [Theory]
-        [InlineData(0x000000)]
-        [InlineData(0xffffff)]
-        [InlineData(0xff5468)]
-        public void AFloatingTextHasAnEdgeUnlikeItsLetters(uint rgb)
-        {
-            var scene = StartBattle(0);
-            var color = Color.Hex(rgb);
-            scene.Stage.Hero.CreateText(color, FloatingType.Normal, "Dodge!");
-
-            var text = Scenes.FindAll<TextRenderer>().Single(text => text.IsLive && text.Text == "Dodge!");
-            Assert.Equal(color, text.Color.WithAlpha(1));
-            Assert.True(text.Outline > 0, "no edge round the letters");
-            Assert.True(
-                Math.Abs(text.OutlineColor.Luma - text.Color.Luma) >= 0.4f,
-                $"an edge of {text.OutlineColor.ToHex()} round letters of {text.Color.ToHex()}"
             );
         }
 

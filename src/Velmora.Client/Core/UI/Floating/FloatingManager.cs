@@ -7,6 +7,7 @@ public static class FloatingManager
     private const float TEXT_SECONDS = 0.8f;
     private const float TEXT_RISE = 0.7f;
     private const float TEXT_SCATTER = 0.5f;
+    private const string TEXT_NAME = "FloatingText";
 
     /// <summary>
     /// Over the battle's own words on the field, as the plate over the gate: a hurt that rose under "Boss ahead" went
@@ -59,7 +60,7 @@ public static class FloatingManager
     )
     {
         float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
-        var text = new SceneObject("FloatingText", container).Add(
+        var text = new SceneObject(TEXT_NAME, container).Add(
             new TextRenderer
             {
                 Text = options.Value,
@@ -80,6 +81,14 @@ public static class FloatingManager
             start += Placed(layout, text, start, figure);
         Rise(text, start, 0);
         text.Animate(TEXT_SECONDS, t => Rise(text, start, t), Ease.Linear).Then(text.SceneObject.Destroy);
+    }
+
+    /// <summary>Ends every floating text still rising under the container.</summary>
+    public static void ClearTexts(Transform? container)
+    {
+        foreach (var child in container?.Children.ToList() ?? [])
+            if (child.SceneObject.Name == TEXT_NAME)
+                child.SceneObject.Destroy();
     }
 
     /// <summary>

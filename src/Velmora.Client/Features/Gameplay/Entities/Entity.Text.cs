@@ -2,22 +2,21 @@ namespace Velmora.Client;
 
 public partial class Entity
 {
-    /// <summary>Shows a floating text over the fighter.</summary>
+    /// <summary>
+    /// Shows a floating text over the fighter, in its own colour, in every kind of chapter: on the open field a word
+    /// sent to the field's numbers lost its colour, and "Dodge!" rose white where a room showed it black.
+    /// </summary>
     public void CreateText(Color color, FloatingType type, string prefix, string value = "", string suffix = "")
     {
         // Behind the main screen the fight is scenery, and its numbers would float over the menus.
         if (Stage?.Hero is { Backdrop: true })
             return;
-        string text = prefix + value + suffix;
-        if (Stage?.InfiniteMapController?.CurrentSpawner is { } timeline)
-            timeline.SpawnText(HealthAnchor ?? Transform, text);
-        else
-            FloatingManager.CreateText(
-                Stage?.Transform,
-                CenterAnchor ?? Transform,
-                new FloatingOptions(type, text, color),
-                Stage?.Numbers,
-                Stage?.Hero is { } hero && hero != this ? hero.Figure : null
-            );
+        FloatingManager.CreateText(
+            Stage?.Transform,
+            CenterAnchor ?? Transform,
+            new FloatingOptions(type, prefix + value + suffix, color),
+            Stage?.Numbers,
+            Stage?.Hero is { } hero && hero != this ? hero.Figure : null
+        );
     }
 }

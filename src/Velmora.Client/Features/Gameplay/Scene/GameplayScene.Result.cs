@@ -131,6 +131,7 @@ public partial class GameplayScene
         // The fight is over: a number still rising over it would stand frozen under the result, where the stopped
         // field no longer shows what it counted.
         Stage.InfiniteMapController?.CurrentSpawner?.TextSystem?.System.Clear();
+        FloatingManager.ClearTexts(Stage.Transform);
         Reporter.ReportResult(
             config,
             state,

@@ -112,13 +112,6 @@ public sealed partial class SpawnerController
         Show(TextSystem, StartOf(at, at.Position + offset, text.Length, crit), text, color);
     }
 
-    /// <summary>A word or a heal at an object, whatever the setting for damage numbers.</summary>
-    public void SpawnText(Transform at, string text, Color? color = null)
-    {
-        if (TextSystem is not null)
-            Show(TextSystem, StartOf(at, at.Position, text.Length, leaps: false), text, color);
-    }
-
     /// <summary>
     /// A number of the hero's own, a hurt or a heal, from just over the head of her <paramref name="figure"/>: risen
     /// from her feet, a "-2" crossed her chest and hid her.
