@@ -236,7 +236,7 @@ public sealed partial class BistroScene
     private const float NEW_DAY_RISE = 84;
 
     /// <summary>
-    /// An arrow at the screen's edge, level with the guests, while more of the room lies that way: the room is longer
+    /// An arrow at the screen's edge, on the counter, while more of the room lies that way: the room is longer
     /// than the screen, and without it a guest half out of view read as cut off, not as one a drag brings in. A tap on
     /// it brings that way into view, as a drag does: it looks pressable, and passing the tap on to the guest behind it
     /// opened her close-up in place of the rest of the room.

@@ -112,11 +112,12 @@ public sealed partial class BistroScene
         bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden;
         MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
         MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
-        // Level with the guests, wherever the screen's shape puts the room: at a set height they stood on the guests'
-        // names once the room stood on the foot of a screen taller than it.
-        if (m_arrGirlItems.Keys.FirstOrDefault() is { } guest)
+        // On the counter in front of the guests, wherever the screen's shape puts the room: level with the guests, the
+        // arrow stood on the face of the one at the screen's edge, and at a set height on the guests' names once the
+        // room stood on the foot of a screen taller than it.
+        if (m_counters.FirstOrDefault() is { } counter)
         {
-            float level = Rect.ToLocal(guest.TapButton.Rect.WorldRect.Center).Y - Rect.LocalRect.Center.Y;
+            float level = Rect.ToLocal(counter.Rect.WorldRect.Center).Y - Rect.LocalRect.Center.Y;
             MoreLeft.Rect.AnchoredPosition = new Vector2(Theme.GAP_SMALL, level);
             MoreRight.Rect.AnchoredPosition = new Vector2(-Theme.GAP_SMALL, level);
         }

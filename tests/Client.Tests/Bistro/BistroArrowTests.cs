@@ -1,0 +1,84 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The arrows at the bar's edges, which say that more of the room lies that way.</summary>
+public abstract class BistroArrowTests(Game game) : GameFixture(game)
+{
+    /// <summary>
+    /// Tapped on to the far end of the room and back, in the picture a window of each shape gives, the arrows keep off
+    /// every guest's figure and her name: level with the guests, the left arrow stood on the face of the guest at the
+    /// screen's edge once the room was brought to its end.
+    /// </summary>
+    protected void TheArrowsKeepOffTheGuestsAllTheWayAlongTheRoom(int width, int height)
+    {
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        Driver.Click("bar");
+        var bistro = Driver.WaitFor<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        Screen.Resize(width, height);
+        Driver.Settle();
+
+        ArrowsClearOfTheGuests(bistro, "at the start");
+        foreach (
+            var (arrow, more) in (ValueTuple<string, Func<bool>>[])
+                [("BistroMoreRight", () => bistro.ShowsMoreRight), ("BistroMoreLeft", () => bistro.ShowsMoreLeft)]
+        )
+        {
+            for (int taps = 1; more(); taps++)
+            {
+                Assert.True(taps <= 20, $"{arrow} still shown after {taps} taps");
+                Driver.Click(arrow);
+                Driver.Settle();
+                ArrowsClearOfTheGuests(bistro, $"{taps} taps on {arrow}");
+            }
+        }
+    }
+
+    private void ArrowsClearOfTheGuests(BistroScene bistro, string where)
+    {
+        Rect[] guests =
+        [
+            .. bistro.GirlItems.SelectMany(guest =>
+                (Rect[])[guest.TapButton.Rect.WorldRect, guest.Header.Rect.WorldRect]
+            ),
+        ];
+        var arrows = ((string, bool)[])
+            [("BistroMoreLeft", bistro.ShowsMoreLeft), ("BistroMoreRight", bistro.ShowsMoreRight)];
+        Assert.Contains(arrows, arrow => arrow.Item2);
+        foreach (var (name, shown) in arrows.Where(arrow => arrow.Item2))
+        {
+            var arrow = Driver.Control(name).Rect.WorldRect;
+            Assert.All(
+                guests,
+                guest =>
+                    Assert.False(
+                        guest.Overlaps(arrow.Expanded(-1)),
+                        $"{name} at {arrow} on a guest at {guest}, {where}"
+                    )
+            );
+        }
+    }
+
+    public sealed class InVelmora() : BistroArrowTests(Game.Velmora)
+    {
+        /// <summary>The window's picture at 1920x1200 and 1280x960, and at 4:3 in a tall window.</summary>
+        [Theory]
+        [InlineData(1920, 1200)]
+        [InlineData(1280, 960)]
+        [InlineData(720, 540)]
+        public void InEveryShape(int width, int height) =>
+            TheArrowsKeepOffTheGuestsAllTheWayAlongTheRoom(width, height);
+    }
+
+    public sealed class InVurozoz() : BistroArrowTests(Game.Vurozoz)
+    {
+        /// <summary>The window's picture at 3:4 in a 1920x1200 and a 1280x960 window, and in a tall one.</summary>
+        [Theory]
+        [InlineData(900, 1200)]
+        [InlineData(720, 960)]
+        [InlineData(720, 1280)]
+        [InlineData(540, 1200)]
+        public void InEveryShape(int width, int height) =>
+            TheArrowsKeepOffTheGuestsAllTheWayAlongTheRoom(width, height);
+    }
+}
