@@ -28,6 +28,19 @@ internal static class RunBounds
     /// <summary>A run left open for longer, as one stored and resumed days later, earns no more than a day's play.</summary>
     private const long LONGEST_RUN_SECONDS = GameCalendar.DAY / GameCalendar.SECOND;
 
+    /// <summary>
+    /// How many monsters a run may be counted as having felled in each second it can have lasted: the richest honest
+    /// runs fell some 20 a second late in a chapter of the open field, and the ceiling leaves room for heroes far
+    /// stronger. No run is owed kills for time it has not had, so a report sent again at once counts next to nothing.
+    /// </summary>
+    private const long KILLS_PER_SECOND = 100;
+
+    /// <summary>
+    /// How long a run must have lasted for each boss it may be counted as having felled: no chapter brings a boss in
+    /// sooner, and a trial that brings them in pairs brings its first pair later than twice that.
+    /// </summary>
+    private const long SECONDS_PER_BOSS = 10;
+
     /// <summary>The tables that a pickup on the battlefield rolls, whatever the chapter.</summary>
     private static readonly string[] PICKUP_TABLES = [RunLoot.SCROLLS, RunLoot.TOKENS];
 
@@ -64,6 +77,20 @@ internal static class RunBounds
             }
             call.Private.Remove(WHEEL_PRIZES);
             call.OpenRun();
+        }
+
+        /// <summary>
+        /// The monsters and bosses that a report says its run felled, as far as the time the run can have lasted
+        /// allows: the quests pay for them, so the device's own count is not taken beyond what it could have seen.
+        /// Call it before the loot is checked, which starts the clock of the next run.
+        /// </summary>
+        public (long Monsters, long Bosses) KillsWithinReach(long monsters, long bosses)
+        {
+            long seconds = call.RunSeconds() is >= 0 and var kept
+                ? Math.Min(kept, LONGEST_RUN_SECONDS)
+                : LONGEST_RUN_SECONDS;
+            monsters = Math.Clamp(monsters, 0, KILLS_PER_SECOND * seconds);
+            return (monsters, Math.Clamp(bosses, 0, Math.Min(monsters, seconds / SECONDS_PER_BOSS)));
         }
 
         /// <summary>Starts the clock of the run that the next report may bring back loot from.</summary>

@@ -66,13 +66,17 @@ internal static class CampaignFunctions
         else
             Refusal.Unless(trial <= tiersWon || call.IsAdmin, "A tier opens once the tier before it is won");
         bool firstWin = trial != ChapterEntry.NO_TRIAL && state == GameState.WinChapter && trial >= tiersWon;
+        var kills = call.KillsWithinReach(
+            call.Query.Int("monsterKills", 0, MAX_KILLS, fallback: 0),
+            call.Query.Int("bossKills", 0, MAX_KILLS, fallback: 0)
+        );
         call.CheckRunLoot(chapter.Id, loot, firstWin ? TrialRewards(call, chapter.Id, trial) : []);
         if (trial == ChapterEntry.NO_TRIAL)
             loot.Add(chapter.XpFor(state));
         else
             RecordTrial(call, chapter, trial, state);
         bool wasComplete = call.HasCompleted(chapter);
-        RecordRun(call, chapter);
+        RecordRun(call, chapter, kills);
         if (!wasComplete && call.HasCompleted(chapter))
             MoveOnFrom(call, chapter);
         return call.Grant(loot).AsReply();
@@ -134,7 +138,7 @@ internal static class CampaignFunctions
             call.Player.Raise($"progress/trials/{chapter.Id}", tier + 1);
     }
 
-    private static void RecordRun(Call call, ChapterEntry chapter)
+    private static void RecordRun(Call call, ChapterEntry chapter, (long Monsters, long Bosses) kills)
     {
         string record = $"{ProfileAccess.CAMPAIGN}/{chapter.Id}";
         call.Player.Raise($"{record}/max_stage", call.Query.Int("stage", min: 0));
@@ -143,7 +147,7 @@ internal static class CampaignFunctions
         var progress = call.Campaign;
         call.SetStat("clear_stage_max", progress.CompletedStages);
         call.SetStat("clear_chapter_max", progress.CompletedChapters);
-        call.CountStat("kill_mobs", call.Query.Int("monsterKills", 0, MAX_KILLS, fallback: 0));
-        call.CountStat("kill_bosses", call.Query.Int("bossKills", 0, MAX_KILLS, fallback: 0));
+        call.CountStat("kill_mobs", kills.Monsters);
+        call.CountStat("kill_bosses", kills.Bosses);
     }
 }

@@ -72,6 +72,41 @@ public class CampaignFunctionTests
         Assert.Equal((2, xp), (m_player["progress/trials/c_onormal_00"].AsInt(), m_player["stats/xp"].AsLong()));
     }
 
+    /// <summary>
+    /// The quests pay for the monsters and bosses that a report says its run felled, so they are counted only as far as
+    /// the time the run can have lasted allows: a trial needs no play, and a report of a million kills sent again and
+    /// again finished every kill quest at once. An honest run is counted in full.
+    /// </summary>
+    [Theory]
+    // seconds since the last report, the kills reported, the kills counted
+    [InlineData(300, 2_964, 1, 2_964, 1)]
+    [InlineData(360, 1_000_000, 1_000_000, 36_000, 36)]
+    [InlineData(0, 1_000_000, 1_000_000, 0, 0)]
+    [InlineData(5, 400, 3, 400, 0)]
+    public void AReportCountsTheKillsThatItsRunHadTimeFor(
+        int seconds,
+        int monsters,
+        int bosses,
+        int countedMonsters,
+        int countedBosses
+    )
+    {
+        Finish("WinChapter", timer: 301);
+        var (mobs, felled) = (Stat("kill_mobs"), Stat("kill_bosses"));
+
+        m_player.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        m_player.Post(
+            $"campaign-finish?state=Lose&chapter=c_onormal_00&stage=0&timer={seconds}&trial=0",
+            GOLD,
+            ("monsterKills", monsters),
+            ("bossKills", bosses)
+        );
+
+        Assert.Equal((mobs + countedMonsters, felled + countedBosses), (Stat("kill_mobs"), Stat("kill_bosses")));
+
+        long Stat(string name) => m_player[$"stats/quests/week/{name}"].AsLong();
+    }
+
     [Theory]
     [InlineData("Win", GOLD)]
     [InlineData("Lose", """{"rewards":[{"category":"currency","type":"c_gold","count":"-5"}]}""")]
