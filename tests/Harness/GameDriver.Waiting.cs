@@ -130,6 +130,15 @@ public sealed partial class GameDriver
         return true;
     }
 
+    /// <summary>Sends on the guest who waits in the new day's lift, as a player presses Next. True when one waited.</summary>
+    public bool PassTheLift()
+    {
+        if (Scenes.Find<BistroNewDayPopup>() is not { Visible: true, IsGuestWaiting: true })
+            return false;
+        Click("ButtonNextArrival");
+        return true;
+    }
+
     /// <summary>Presses the control under a tutorial's small arrow, when one shows and nothing covers the control.</summary>
     public bool PressWhatTheArrowShows()
     {
@@ -172,7 +181,7 @@ public sealed partial class GameDriver
                     Press(Key.Escape);
                 else if (Scenes.Find<StoryOption>() is { Visible: true } option)
                     Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
-                else if (!PassStory())
+                else if (!PassStory() && !PassTheLift())
                     PressWhatTheArrowShows();
                 Seconds(0.2f);
                 return reached();

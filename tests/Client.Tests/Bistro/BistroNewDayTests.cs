@@ -66,8 +66,9 @@ public sealed class BistroNewDayTests : BistroRoomTests
     /// <summary>
     /// Next pressed at any moment of the rides, as the car climbs, as the doors open, while she stands, as the doors
     /// close or as the car goes on up, shows each of the night's guests once, in her seat's order, named and standing
-    /// in the open doors long enough to be seen. Pressed as one guest's doors shut, it reached the next in the climbing
-    /// car and sent her on unseen: a night of three showed one.
+    /// in the open doors long enough to be seen; and she waits there for a slow player's Next, here after ten seconds.
+    /// Pressed as one guest's doors shut, it reached the next in the climbing car and sent her on unseen: a night of
+    /// three showed one. Left alone, each guest went after 2.4 s, before a player who read her slowly had met her.
     /// </summary>
     [Theory]
     [InlineData(null)]
@@ -78,6 +79,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
     [InlineData(BistroDoorAnimation.Ride.Leaving)]
     public void EveryGuestStandsInTheOpenLiftOnceInOrderWheneverNextIsPressed(BistroDoorAnimation.Ride? pressedIn)
     {
+        const int SLOW = 10 * Time.FRAMES_PER_SECOND;
         var popup = OpenTheDoorsOnTheArrivals();
         List<(string Name, int Frames)> shown = [];
         bool standing = false;
@@ -93,9 +95,10 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Driver.WaitUntil(
             () =>
             {
+                bool slowly = standing && shown[^1].Frames >= SLOW;
                 if (
                     popup.Current == BistroNewDayPopup.Page.Arrivals
-                    && (pressedIn ?? popup.Lift.Phase) == popup.Lift.Phase
+                    && (pressedIn == popup.Lift.Phase || pressedIn is null || slowly)
                 )
                     Driver.Click("ButtonNextArrival");
                 return popup.Current != BistroNewDayPopup.Page.Arrivals;
@@ -105,7 +108,13 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Driver.AfterEachFrame = null;
 
         Assert.Equal(Seated.Select(girl => Util.Localize(girl.Data.Girl)), shown.Select(guest => guest.Name));
-        int least = (int)(BistroDoorAnimation.SEEN_SECONDS * Time.FRAMES_PER_SECOND);
+        // Pressed only before the doors open on her, or after they close, she waits for the slow player.
+        int least = pressedIn
+            is BistroDoorAnimation.Ride.Climbing
+                or BistroDoorAnimation.Ride.Closing
+                or BistroDoorAnimation.Ride.Leaving
+            ? SLOW
+            : (int)(BistroDoorAnimation.SEEN_SECONDS * Time.FRAMES_PER_SECOND);
         Assert.All(shown, guest => Assert.True(guest.Frames >= least, $"{guest.Name} stood {guest.Frames} frames"));
     }
 

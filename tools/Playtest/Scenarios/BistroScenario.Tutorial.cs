@@ -73,7 +73,7 @@ internal sealed partial class BistroScenario
                     game.Press(Key.Escape);
                 else if (Scenes.Find<StoryOption>() is { Visible: true } option)
                     game.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
-                else if (!game.PassStory())
+                else if (!game.PassStory() && !game.PassTheLift())
                     game.PressWhatTheArrowShows();
                 game.Seconds(0.2f);
                 return reached();

@@ -311,16 +311,26 @@ internal sealed partial class BistroScenario : Scenario
         game.Shot("bistro-arrivals");
         game.Press(Key.Escape);
         game.ExpectEqual(BistroNewDayPopup.Page.Arrivals, bistro.NewDay.Current);
-        // A tap closes the doors on her at once; the others come up and leave on their own.
+        // A tap closes the doors on her at once; each of the others comes up and waits in the open doors for hers.
         int left = bistro.NewDay.ArrivalsLeft;
         game.Click("ButtonNextArrival");
         game.ExpectEqual(BistroDoorAnimation.CLOSE, lift.CurrentClip);
         if (left > 0)
         {
             game.WaitUntil(() => bistro.NewDay.ArrivalsLeft < left && bistro.NewDay.IsGuestWaiting);
+            game.Seconds(5);
+            game.Expect(bistro.NewDay.IsGuestWaiting, "the next guest to wait in the open doors");
             game.Shot("bistro-arrivals-next");
         }
-        game.WaitUntil(() => bistro.NewDay.Current == BistroNewDayPopup.Page.Results, 6 * (left + 1));
+        game.WaitUntil(
+            () =>
+            {
+                if (bistro.NewDay.IsGuestWaiting)
+                    game.Click("ButtonNextArrival");
+                return bistro.NewDay.Current == BistroNewDayPopup.Page.Results;
+            },
+            6 * (left + 1)
+        );
         // A row for each currency counts up to what the day brought in it, and the patrons to all who came.
         var days = BistroManager.Instance.GetNewDayInfo();
         var rows = bistro.NewDay.ResultRows;

@@ -133,7 +133,7 @@ internal sealed class FirstHourScenario : Scenario
                 game.Press(Key.Escape);
             else if (Scenes.Find<StoryOption>() is { Visible: true } option)
                 game.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
-            else if (game.PassStory() || game.PressWhatTheArrowShows()) { }
+            else if (game.PassStory() || game.PassTheLift() || game.PressWhatTheArrowShows()) { }
             else if (
                 IPopup.Open.LastOrDefault(popup => !popup.IsHiding) is { } popup
                 && game.FindControl("ok", popup) is { } ok

@@ -2,7 +2,8 @@ namespace Velmora.Client;
 
 /// <summary>
 /// The lift the night's guests come up in. The car climbs the shaft behind the closed doors, the bell rings, the doors
-/// slide apart on her in the glow of her rarity, and after a while (or at a tap) they close and the car goes on up.
+/// slide apart on her in the glow of her rarity, and she waits there until a tap closes them and the car goes on up:
+/// one who left by herself after a while was gone before a player who read her slowly had met her.
 /// The popup hears the end of each ride through <see cref="OnGirlAnimationFinished"/>.
 /// </summary>
 public sealed class BistroDoorAnimation : View
@@ -37,7 +38,6 @@ public sealed class BistroDoorAnimation : View
     private const float HEIGHT = 520;
     private const float CLIMB_SECONDS = 1.1f;
     private const float OPEN_SECONDS = 0.5f;
-    private const float STAY_SECONDS = 2.4f;
     private const float CLOSE_SECONDS = 0.35f;
     private const float LEAVE_SECONDS = 0.45f;
 
@@ -123,7 +123,7 @@ public sealed class BistroDoorAnimation : View
     }
 
     /// <summary>
-    /// One ride: up the shaft, the doors open on her, and after a while they close again. <paramref name="onArrived"/>
+    /// One ride: up the shaft, and the doors open on her until <see cref="Next"/> closes them. <paramref name="onArrived"/>
     /// runs as the doors start to open, when the guest is there to be named.
     /// </summary>
     public void Play(int rarity, Action? onArrived = null)
@@ -208,8 +208,6 @@ public sealed class BistroDoorAnimation : View
                 m_bSeen = true;
                 if (m_bSendOn)
                     Close();
-                else
-                    m_motion = After(STAY_SECONDS - SEEN_SECONDS, Close);
             }
         );
     }

@@ -34,7 +34,7 @@ public sealed partial class BistroScene
         new("bistro_tutorial_thread", FtueStage.Bistro, scene => scene.CallPanel.GetFtueButton()),
     ];
 
-    /// <summary>The steps of the stage <see cref="FtueStage.NewDay"/>; the guests then ride up by themselves, and the results end it.</summary>
+    /// <summary>The steps of the stage <see cref="FtueStage.NewDay"/>; the guests then come up one by one at Next, and the results end it.</summary>
     private static readonly FtueStep[] FtueDataNewDay =
     [
         new("bistro_tutorial_newday", FtueStage.NewDay, scene => scene.ButtonNewDay),
