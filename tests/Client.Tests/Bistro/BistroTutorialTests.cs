@@ -224,6 +224,22 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.All(heard, entry => Assert.True(entry.Frames > 1, $"'{entry.Line}' closed {entry.Frames} frames on"));
     }
 
+    /// <summary>
+    /// While the step after the bar's first day points the way home, whose dimmer takes every tap but its target's, the
+    /// room's arrows are put away: dimmed under it, they looked pressable and did nothing.
+    /// </summary>
+    [Fact]
+    public void TheRoomsArrowsGoWhileAStepPointsTheWayHome()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() =>
+            FtueManager.Instance.Stage == FtueStage.FirstPlay && Scenes.Find<PopupTutorial>() is { IsHiding: false }
+        );
+        var bistro = Driver.Find<BistroScene>();
+        Driver.Frames(2);
+        Assert.Equal((false, false), (bistro.ShowsMoreLeft, bistro.ShowsMoreRight));
+    }
+
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
     private void StartAtTheBarsTutorial()
     {

@@ -106,10 +106,14 @@ public sealed partial class BistroScene
             layer.Rect.AnchoredPosition += new Vector2(moved * layer.Parallax, 0);
     }
 
-    /// <summary>The arrows at the screen's edges show which way a drag brings more of the room into view.</summary>
+    /// <summary>
+    /// The arrows at the screen's edges show which way a drag brings more of the room into view; not while a tutorial's
+    /// step points elsewhere, whose dimmer takes every tap but its own: dimmed under it, they looked pressable and did
+    /// nothing.
+    /// </summary>
     private void RefreshMoreHints()
     {
-        bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden;
+        bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden && !FtueShowing;
         MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
         MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
         // On the counter in front of the guests, wherever the screen's shape puts the room: level with the guests, the
