@@ -484,6 +484,44 @@ public abstract class BattleSceneTests : IDisposable
         static int SkillLevels() => Run.Icons.Values.Sum();
     }
 
+    /// <summary>
+    /// The extra skill that a talent gives at a run's start comes by itself, on the heels of the story's lines: a player
+    /// pressing Return on through them at a steady pace took its first card unseen. Her run of presses chooses nothing;
+    /// once she pauses, or moves the light herself, Return takes the card she sees lit.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReturnsPressedOnIntoTheStartingSkillChooseNothingUntilThePlayerPauses(bool movesTheLight)
+    {
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        var scene = StartBattle(1);
+        int held = Run.Icons.Values.Sum();
+        for (int press = 0; !scene.LevelUpPopup.IsShowing; press++)
+        {
+            Assert.True(press < 20, "no starting skill came");
+            Driver.Press(Key.Return);
+            Driver.Seconds(0.8f);
+        }
+        for (int press = 0; press < 6; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(0.8f);
+        }
+        Assert.True(scene.LevelUpPopup.IsShowing, "a steady Return took a card");
+        Assert.Equal(held, Run.Icons.Values.Sum());
+
+        if (movesTheLight)
+            Driver.Press(Key.RightArrow);
+        else
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
+        Assert.Equal(held + 1, Run.Icons.Values.Sum());
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()

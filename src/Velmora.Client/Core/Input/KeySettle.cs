@@ -39,6 +39,9 @@ public struct KeySettle
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
 
+    /// <inheritdoc cref="s_lastConfirmAt"/>
+    public static float LastConfirmAt => s_lastConfirmAt;
+
     /// <summary>The control that spends that the player lit, while the focus stays on it and nothing new comes in front.</summary>
     private static Selectable? s_lit;
 

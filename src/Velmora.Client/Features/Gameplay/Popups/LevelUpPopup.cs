@@ -24,7 +24,11 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     public int PicksAfterThis => IsShowing ? m_nRounds - 1 : 0;
 
     /// <summary>Picks that come while it is showing join those that are left.</summary>
-    public void Init(int rounds, bool forceEquipped, Action? afterLast)
+    /// <param name="afterTheStory">
+    /// The picks come by themselves as the run starts, on the heels of the story's lines that Return was pressing on
+    /// through, as the skill a talent gives does.
+    /// </param>
+    public void Init(int rounds, bool forceEquipped, Action? afterLast, bool afterTheStory = false)
     {
         DebugManager.Log(DebugType.Missions, $"LevelUp::Init({rounds})");
         bool wasShowing = IsShowing;
@@ -36,6 +40,8 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         m_forceEquipped = forceEquipped;
         Open();
         Offer(oldChoices: null);
+        if (afterTheStory)
+            m_cards.HoldConfirmsPressedOn();
     }
 
     public void AddRefresh() => m_nRefresh++;

@@ -98,7 +98,8 @@ public partial class GameplayScene
         );
     }
 
-    public void InitLevelPopup(int rounds, bool forceEquipped, Action? afterLast)
+    /// <inheritdoc cref="LevelUpPopup.Init"/>
+    public void InitLevelPopup(int rounds, bool forceEquipped, Action? afterLast, bool afterTheStory = false)
     {
         if (m_bEnded)
             return;
@@ -106,7 +107,7 @@ public partial class GameplayScene
         AfterLevelUpSound(
             () =>
             {
-                LevelUpPopup.Init(rounds, forceEquipped, afterLast);
+                LevelUpPopup.Init(rounds, forceEquipped, afterLast, afterTheStory);
                 Stage.Hero.OrNull()?.LevelUp();
             },
             afterLast

@@ -141,6 +141,7 @@ public partial class GameplayScene
             {
                 Run.GainedStartingSkill = true;
                 SessionManager.Instance.SessionChanged();
-            }
+            },
+            afterTheStory: true
         );
 }
