@@ -9,10 +9,18 @@ public sealed partial class GameDriver
     /// <summary>Clicks the reachable control that has this object name, or a label with this key or text.</summary>
     public void Click(string name, Component? within = null) => Click(Control(name, within));
 
-    /// <summary>Waits until nothing covers the widget, scrolls to it and clicks it.</summary>
+    /// <summary>
+    /// Waits until nothing covers the widget and it takes the pointer, scrolls to it and clicks it. A popup that opens
+    /// by itself lets the clicks already on their way fall on nothing for a moment; a hand that clicked in that moment
+    /// would only be lost, where a player's comes once she has seen what she clicks.
+    /// </summary>
     public void Click(Widget widget, MouseButton button = MouseButton.Left)
     {
-        WaitUntil(() => EventSystem.CanReach(widget), CLICK_PATIENCE, $"{widget} to be uncovered");
+        WaitUntil(
+            () => EventSystem.CanReach(widget) && widget.Rect.IsInteractableInHierarchy,
+            CLICK_PATIENCE,
+            $"{widget} to be uncovered and to take the pointer"
+        );
         for (var parent = widget.Transform.Parent; parent is not null; parent = parent.Parent)
             parent.SceneObject.Get<ScrollView>()?.Reveal(widget.Rect);
         ClickAt(widget.Rect.WorldRect.Center, button);

@@ -440,6 +440,25 @@ public abstract class BattleSceneTests : IDisposable
         Assert.All(cards, card => Assert.False(card.Description.Overflows, card.Description.Text));
     }
 
+    /// <summary>
+    /// A card clicked as soon as the level that experience reached deals it is picked: the click waits, as a player's
+    /// does, for the moment in which the popup that opened by itself lets clicks already on their way fall on nothing.
+    /// </summary>
+    [Fact]
+    public void ACardClickedAsALevelReachedByExperienceIsDealtIsPicked()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        Driver.WaitUntil(() => !scene.IsLevelingUp);
+        BeginALevel(scene);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        int held = Run.Icons.Values.Sum();
+
+        Driver.Click(scene.LevelUpPopup.ChoiceItems[0]);
+        Driver.Frames(2);
+        Assert.Equal(held + 1, Run.Icons.Values.Sum());
+    }
+
     /// <summary>Credits the experience of the next level, whose cards are on their way.</summary>
     private static void BeginALevel(GameplayScene scene)
     {
