@@ -36,10 +36,11 @@ internal static class RunBounds
     private const long KILLS_PER_SECOND = 100;
 
     /// <summary>
-    /// How long a run must have lasted for each boss it may be counted as having felled: no chapter brings a boss in
-    /// sooner, and a trial that brings them in pairs brings its first pair later than twice that.
+    /// How long a run must have lasted for each boss it may be counted as having felled. The open field brings its
+    /// bosses minutes apart and the rooms after several rooms crossed, some six seconds' walk each; a trial that brings
+    /// them in pairs still leaves the fastest hero more than this for each.
     /// </summary>
-    private const long SECONDS_PER_BOSS = 10;
+    private const long SECONDS_PER_BOSS = 5;
 
     /// <summary>The tables that a pickup on the battlefield rolls, whatever the chapter.</summary>
     private static readonly string[] PICKUP_TABLES = [RunLoot.SCROLLS, RunLoot.TOKENS];

@@ -80,9 +80,9 @@ public class CampaignFunctionTests
     [Theory]
     // seconds since the last report, the kills reported, the kills counted
     [InlineData(300, 2_964, 1, 2_964, 1)]
-    [InlineData(360, 1_000_000, 1_000_000, 36_000, 36)]
+    [InlineData(360, 1_000_000, 1_000_000, 36_000, 72)]
     [InlineData(0, 1_000_000, 1_000_000, 0, 0)]
-    [InlineData(5, 400, 3, 400, 0)]
+    [InlineData(4, 400, 3, 400, 0)]
     public void AReportCountsTheKillsThatItsRunHadTimeFor(
         int seconds,
         int monsters,
