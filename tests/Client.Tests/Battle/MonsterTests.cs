@@ -533,4 +533,86 @@ public sealed class MonsterTests : ArenaFixture
         Assert.True(fired >= 24, $"{fired} shards fired");
         Assert.All(struck, age => Assert.True(age >= 0.5f, $"a shard struck {age:0.00} s after it showed"));
     }
+
+    /// <summary>
+    /// The Scrap Baron's fan of saws and the Dune Stinger's spray of stings go where the hero stands as they leave, so
+    /// they are seen only as they fly: loosed at her from close by, a player who answers the first of them 300 ms late
+    /// and walks off across their way, on through a spray while more is coming and then until none is coming at her,
+    /// is clear of them all, where at their old pace they struck 0.42-0.55 s after they showed, before she was out of
+    /// their way. One who stands is struck.
+    /// </summary>
+    [Theory]
+    [InlineData("boss_baron_room", "blades")]
+    [InlineData("boss_stinger_room", "stings")]
+    public void ABossVolleyAtTheHeroLetsAPlayerWhoAnswersItLateWalkOutOfItsWay(string template, string skill)
+    {
+        const float REACTION = 0.3f;
+        const float CLOSE_BY = 1.5f;
+        foreach (bool walks in (bool[])[true, false])
+        {
+            Hero.Transform.Position = Vector2.Zero;
+            (Hero.BHP, Hero.Health) = (100_000, 100_000);
+            var volley = SkillOf(template, skill);
+            var boss = Dummy(Stage, $"Entities/Monsters/{template}", AFAR, EntityType.Boss, volley);
+            // His mouth level with her, so that his shots fly along the x axis and she walks off it along y.
+            boss.Transform.Position -= boss.MouthPosition - new Vector2(-CLOSE_BY, 0);
+            boss.Phase(true);
+            // Some of his skills join in only once he is wounded.
+            boss.Health = boss.BHP / 2;
+            for (int frame = 0; frame < 10 * 60 && !Shots.Any(shot => shot.ShotByMonster && shot.Started); frame++)
+                Frames(1);
+            Assert.True(Shots.Any(shot => shot.ShotByMonster), $"no {skill} in ten seconds");
+
+            Play(REACTION);
+            // Where each shot last stood elsewhere: it moves on the fixed step, not every frame.
+            Dictionary<BaseProjectile, Vector2> was = [];
+            HashSet<BaseProjectile> seen = [];
+            int shots = int.Parse(volley.Param) * volley.Waves;
+            bool walking = false;
+            for (int frame = 0; frame < 10 * 60 && Shots.Any(shot => shot.ShotByMonster); frame++)
+            {
+                seen.UnionWith(Shots.Where(shot => shot.ShotByMonster));
+                // Through a spray she walks on while more is coming.
+                bool threatened = walks && (seen.Count < shots || Shots.Any(shot => ComesAtHer(shot, was)));
+                if (threatened != walking)
+                    Input.Keys.Feed(Key.W, walking = threatened);
+                var positions = Shots.ToDictionary(shot => shot, shot => shot.Position);
+                Frames(1);
+                foreach (var (shot, at) in positions)
+                    if (shot.Position != at)
+                        was[shot] = at;
+            }
+            Input.Keys.Feed(Key.W, false);
+
+            Assert.True(
+                walks != Hero.HealthPercent < 100,
+                walks ? $"struck on her way out, at {Hero.Position}" : "never struck"
+            );
+            boss.SceneObject.Destroy();
+            Frames(1);
+        }
+    }
+
+    /// <summary>Whether a monster's shot flies on a line that passes through her body, or too near it for a player's eye.</summary>
+    private bool ComesAtHer(BaseProjectile shot, Dictionary<BaseProjectile, Vector2> was)
+    {
+        if (!shot.ShotByMonster || !was.TryGetValue(shot, out var before))
+            return shot.ShotByMonster;
+        var way = (shot.Position - before).Normalized;
+        var toHer = Hero.Position - shot.Position;
+        const float CLEAR = 0.05f;
+        float reach = (Hero.Get<Collider>()!.Bounds.Width + shot.Get<Collider>()!.Bounds.Width) / 2;
+        float along = Vector2.Dot(toHer, way);
+        return along > -reach && (toHer - way * along).Length() < reach + CLEAR;
+    }
+
+    private static SkillData SkillOf(string template, string id)
+    {
+        var boss = Template.Load($"Entities/Monsters/{template}").Instantiate<Monster>(null, AFAR);
+        var skill = boss.EntityData!.Skills.Single(skill => skill.Id == id);
+        boss.SceneObject.DestroyNow();
+        // One volley.
+        skill.Cooldown = 60_000;
+        return skill;
+    }
 }
