@@ -6,7 +6,8 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
     /// <summary>
     /// Tapped on to the far end of the room and back, in the picture a window of each shape gives, the arrows keep off
     /// every guest's figure and her name: level with the guests, the left arrow stood on the face of the guest at the
-    /// screen's edge once the room was brought to its end.
+    /// screen's edge once the room was brought to its end. That end has the last of tonight's seats in view: the room
+    /// ran on past it into two screens of bare wall.
     /// </summary>
     protected void TheArrowsKeepOffTheGuestsAllTheWayAlongTheRoom(int width, int height)
     {
@@ -16,6 +17,8 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
         var bistro = Driver.WaitFor<BistroScene>();
         Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
         Screen.Resize(width, height);
+        Driver.WaitUntil(() => bistro.OfferButtons[1].Visible);
+        bistro.NewDayCountdown.Visible = true;
         Driver.Settle();
 
         ArrowsClearOfTheGuests(bistro, "at the start");
@@ -31,9 +34,33 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
                 Driver.Settle();
                 ArrowsClearOfTheGuests(bistro, $"{taps} taps on {arrow}");
             }
+            if (arrow == "BistroMoreRight")
+            {
+                var seats = bistro
+                    .GirlItems.Select(guest => guest.TapButton.Rect.WorldRect.Center.X)
+                    .Concat(bistro.GirlSlots.Select(slot => slot.Rect.WorldRect.Center.X));
+                float last = seats.Max();
+                Assert.True(
+                    Math.Abs(last - Screen.Width / 2f) < Screen.Width / 4f,
+                    $"the last seat at {last}, off the middle of a view {Screen.Width} wide at the room's end"
+                );
+            }
         }
     }
 
+    private static readonly string[] s_roomButtons =
+    [
+        "BistroBack",
+        "BistroHome",
+        "BistroStory",
+        "BistroTavern",
+        "BistroArcade",
+        "BistroEnergy",
+        "BistroUpgrades",
+        "BistroNewDay",
+    ];
+
+    /// <summary>The arrows stand on no guest, nor on the room's buttons, its offers or the new day's countdown.</summary>
     private void ArrowsClearOfTheGuests(BistroScene bistro, string where)
     {
         Rect[] guests =
@@ -41,6 +68,9 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
             .. bistro.GirlItems.SelectMany(guest =>
                 (Rect[])[guest.TapButton.Rect.WorldRect, guest.Header.Rect.WorldRect]
             ),
+            .. s_roomButtons.Select(name => Driver.Control(name).Rect.WorldRect),
+            .. bistro.OfferButtons.Where(offer => offer.Visible).Select(offer => offer.Rect.WorldRect),
+            bistro.NewDayCountdown.Rect.WorldRect,
         ];
         var arrows = ((string, bool)[])
             [("BistroMoreLeft", bistro.ShowsMoreLeft), ("BistroMoreRight", bistro.ShowsMoreRight)];
@@ -53,7 +83,7 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
                 guest =>
                     Assert.False(
                         guest.Overlaps(arrow.Expanded(-1)),
-                        $"{name} at {arrow} on a guest at {guest}, {where}"
+                        $"{name} at {arrow} on a guest or a button at {guest}, {where}"
                     )
             );
         }
@@ -61,9 +91,11 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
 
     public sealed class InVelmora() : BistroArrowTests(Game.Velmora)
     {
-        /// <summary>The window's picture at 1920x1200 and 1280x960, and at 4:3 in a tall window.</summary>
+        /// <summary>The window's picture at 16:10, 16:9, 21:9 and 4:3, and at 4:3 in a tall window.</summary>
         [Theory]
         [InlineData(1920, 1200)]
+        [InlineData(1632, 918)]
+        [InlineData(2520, 1080)]
         [InlineData(1280, 960)]
         [InlineData(720, 540)]
         public void InEveryShape(int width, int height) =>

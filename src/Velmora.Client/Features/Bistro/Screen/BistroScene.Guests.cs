@@ -42,6 +42,9 @@ public sealed partial class BistroScene
                 m_arrGirlSlots.Add(slot);
             }
         }
+        // The room ends past the last of tonight's seats, a guest's or one for sale: the seats beyond, unlit and
+        // empty, ran on into two screens of bare wall.
+        Room.Rect.Width = RoomWidth(Math.Min(girls.Count, SEATS));
         m_bReady = true;
         Select(null);
         // Back from a guest's page the room goes straight to her, rather than to the whole room and back.

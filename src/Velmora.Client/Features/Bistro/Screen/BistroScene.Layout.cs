@@ -57,7 +57,11 @@ public sealed partial class BistroScene
     /// <summary>How small the tall room is made on the shortest tall screen, 3:4, whose canvas is 1440 high.</summary>
     private static float SHORTEST_ROOM_SCALE => (1440 - 2 * ROOM_BAND) / ROOM_HEIGHT;
 
-    private static float ROOM_WIDTH => SEATS * SEAT_WIDTH + 2 * EDGE;
+    private static float ROOM_WIDTH => RoomWidth(SEATS);
+
+    /// <summary>The room as far as the given seats go, with its wall beyond the last.</summary>
+    private static float RoomWidth(int seats) => Math.Max(1, seats) * SEAT_WIDTH + 2 * EDGE;
+
     private static int BAYS => (int)MathF.Ceiling(ROOM_WIDTH / BAY_WIDTH);
 
     /// <summary>The middle of a seat, from the left end of the room.</summary>
@@ -103,6 +107,7 @@ public sealed partial class BistroScene
     private Widget Navigation = null!;
     private OfferButton OfferButton = null!;
     private OfferButtonRelation OfferButtonRelation = null!;
+    private Widget TopButtons = null!;
     private Widget MoreLeft = null!;
     private Widget MoreRight = null!;
     private readonly List<Image> m_bays = [];
@@ -142,7 +147,7 @@ public sealed partial class BistroScene
                         .Set(tv => m_decor.Add(tv.Frame))
                 )
                 .Size(ROOM_WIDTH, ROOM_HEIGHT)
-                .At(Align.Center)
+                .At(Align.Left)
         );
         return Box(
             Fill(Theme.Ink),
@@ -236,7 +241,7 @@ public sealed partial class BistroScene
     private const float NEW_DAY_RISE = 84;
 
     /// <summary>
-    /// An arrow at the screen's edge, on the counter, while more of the room lies that way: the room is longer
+    /// An arrow at the screen's edge, on the wall over the guests' names, while more of the room lies that way: the room is longer
     /// than the screen, and without it a guest half out of view read as cut off, not as one a drag brings in. A tap on
     /// it brings that way into view, as a drag does: it looks pressable, and passing the tap on to the guest behind it
     /// opened her close-up in place of the rest of the room.
@@ -289,6 +294,7 @@ public sealed partial class BistroScene
                     IconButton("gallery", null, Tone.Gold).Named("BistroArcade").As(out ButtonArcade)
                 )
                 .At(Align.TopLeft, Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP))
+                .As(out TopButtons)
                 .Set(m_roomButtons.Add),
             // Side by side at the foot of the room, across from the new day's button, where the room has no art but
             // the counter's front and the bricks: under the energy on the wide screen they lay over the wall's windows

@@ -58,7 +58,7 @@ public sealed partial class BistroScene
 
     private void MoveTo(float scroll)
     {
-        m_fTargetX = Math.Clamp(scroll, 0, Math.Max(0, ROOM_WIDTH - ViewWidth));
+        m_fTargetX = Math.Clamp(scroll, 0, Math.Max(0, Room.Rect.Size.X - ViewWidth));
         m_bAnimating = true;
     }
 
@@ -116,12 +116,14 @@ public sealed partial class BistroScene
         bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden && !FtueShowing;
         MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
         MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
-        // On the counter in front of the guests, wherever the screen's shape puts the room: level with the guests, the
-        // arrow stood on the face of the one at the screen's edge, and at a set height on the guests' names once the
-        // room stood on the foot of a screen taller than it.
-        if (m_counters.FirstOrDefault() is { } counter)
+        // On the wall between the guests' names and the room's buttons at the top, wherever the screen's shape puts
+        // the room: level with the guests, the arrow stood on the face of the one at the screen's edge; on the counter,
+        // on the new day's button of a short wide screen; and at a set height on the guests' names once the room stood
+        // on the foot of a screen taller than it.
+        if (m_arrGirlItems.Keys.FirstOrDefault() is { } guest)
         {
-            float level = Rect.ToLocal(counter.Rect.WorldRect.Center).Y - Rect.LocalRect.Center.Y;
+            float between = (guest.Header.Rect.WorldRect.Max.Y + TopButtons.Rect.WorldRect.Min.Y) / 2;
+            float level = Rect.ToLocal(new Vector2(0, between)).Y - Rect.LocalRect.Center.Y;
             MoreLeft.Rect.AnchoredPosition = new Vector2(Theme.GAP_SMALL, level);
             MoreRight.Rect.AnchoredPosition = new Vector2(-Theme.GAP_SMALL, level);
         }

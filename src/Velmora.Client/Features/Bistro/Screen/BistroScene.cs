@@ -53,6 +53,9 @@ public sealed partial class BistroScene : IScene
 
     public BistroGirlItem? Selected => m_selected;
     public IEnumerable<BistroGirlItem> GirlItems => m_arrGirlItems.Keys;
+
+    /// <summary>Tonight's seats that are for sale, each with a guest waiting for it.</summary>
+    public IReadOnlyList<BistroGirlSlot> GirlSlots => m_arrGirlSlots;
     public IReadOnlyList<BistroPanel> LeftPanels => PanelsLeft;
     public IReadOnlyList<BistroPanel> RightPanels => PanelsRight;
     public IReadOnlyList<BistroButton> LeftButtons => ButtonsLeft;
