@@ -184,14 +184,12 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// One Escape, or a click on the window's cross, closes the window as the claim's reward fades out by itself, and
-    /// Escape closes the window as the reward comes, sooner than anyone could read it, or while the screen still shows
-    /// the window as it stood before the claim: the reward popup took the press, and the window stayed open until a
-    /// second. The reward still shows.
+    /// A click on the window's cross closes the window as the claim's reward fades out by itself, and Escape closes the
+    /// window while the screen still shows it as it stood before the claim: the reward popup took the press, and the
+    /// window stayed open until a second. The reward, not yet seen, still shows. The reward once shown takes the first
+    /// Escape (<see cref="PressesAfterAClaimTests"/>).
     /// </summary>
     [Theory]
-    [InlineData("opening", "Escape")]
-    [InlineData("fading", "Escape")]
     [InlineData("fading", "cross")]
     [InlineData("unseen", "Escape")]
     public void OnePressAfterAClaimClosesTheWindowThePlayerSees(string reward, string press)
@@ -215,7 +213,7 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         if (reward == "fading")
             Driver.WaitUntil(() => paid.IsHiding, what: "the reward to fade out by itself");
         else
-            Driver.Seconds(reward == "opening" ? 0.15f : 0.5f);
+            Driver.Seconds(0.5f);
         if (press == "Escape")
             Driver.Press(Key.Escape);
         else

@@ -23,7 +23,6 @@ public abstract partial class IPopup : View
     private KeySettle m_settle;
     private bool m_guarded;
     private bool m_beenInSight;
-    private bool m_isNotice;
     private Selectable? m_focusBefore;
     private bool m_closedByKey;
     private bool m_closedByItself;
@@ -44,21 +43,22 @@ public abstract partial class IPopup : View
     internal static IReadOnlyList<IPopup> Open => s_open;
 
     /// <summary>
-    /// The popup that the keys go to: the newest that is not fading out and that the player has seen, a notice only once
-    /// it has settled. A claim's reward popup took the Escape meant for the quests' window as it opened, as it faded,
-    /// and while the window still showed the picture from before the claim, and the window stayed open. With none of
-    /// them, the newest that is not fading out.
+    /// The popup that the keys go to: the newest that is not fading out and that the screen has shown. A claim's reward
+    /// stands in front from its first picture, whether it closes by itself or waits for the player, and one Escape
+    /// closes it and nothing else: the reward of a quest, which closes by itself, let an Escape a tenth of a second
+    /// after the claim go under it, and the quests' window closed while the reward stayed over the screen. A press that
+    /// comes while the screen still shows the picture from before the claim was meant for the window, and one that
+    /// comes as the reward fades by itself goes on to the window too. With none of them, the newest that is not fading
+    /// out.
     /// </summary>
     internal static IPopup? Front
     {
         get
         {
             var standing = s_open.Where(popup => !popup.IsHiding);
-            return standing.LastOrDefault(popup => popup.ReadsInFront) ?? standing.LastOrDefault();
+            return standing.LastOrDefault(popup => popup.m_beenInSight) ?? standing.LastOrDefault();
         }
     }
-
-    private bool ReadsInFront => m_beenInSight && (!m_isNotice || m_settle.IsSettled);
 
     /// <summary>For each frame before the keys are heard: which popups have reached the screen by now.</summary>
     internal static void NoteWhatIsInSight()
@@ -112,12 +112,6 @@ public abstract partial class IPopup : View
         KeySettle.FrontChanged();
         Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
     }
-
-    /// <summary>
-    /// Makes it a notice, which closes by itself: until it has settled, a key goes past it to what stood in front
-    /// before, for a press that came sooner than it could be read was meant for that.
-    /// </summary>
-    protected void ActAsNotice() => m_isNotice = true;
 
     /// <summary>Closes without the player's hand, as a notice that has stood long enough in sight.</summary>
     protected void HideByItself()

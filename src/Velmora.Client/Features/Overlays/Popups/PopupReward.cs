@@ -19,7 +19,6 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
     {
         if (IsHiding || IsDestroyed)
             return;
-        ActAsNotice();
         if (SeenFor >= LINGER_SECONDS)
             HideByItself();
         else
@@ -42,8 +41,10 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
         RewardList shown = [.. Data.Rewards.Where(reward => Data.ShowNothing || !reward.IsNothing)];
         m_rewards.Init(new RewardViewOptions { NoDelay = true });
         m_rewards.Refresh(shown);
+        // The first pops in with the window, so that what an Escape a tenth of a second after the claim closes has been
+        // read; each after it follows a moment later.
         for (int i = 0; i < shown.Count; i++)
-            m_rewards.ExecuteForIndex(i, (tile, _) => tile.PopIn(0.1f + 0.5f * i / Math.Max(shown.Count, 8)));
+            m_rewards.ExecuteForIndex(i, (tile, _) => tile.PopIn(0.5f * i / Math.Max(shown.Count, 8)));
     }
 
     protected override void Dismiss()

@@ -1,0 +1,84 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// One Escape after a claim closes one thing, the one in front: the claim's reward, from its first picture, whether it
+/// closes by itself (a quest's) or waits for the player (the patrol's); once a reward has gone by itself, the window
+/// under it. A quest's reward let an Escape a tenth of a second after the claim go under it, and the First Week's
+/// window closed while the reward stayed over the main screen.
+/// </summary>
+public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
+{
+    private const string WEEK = "sevendaytutorial";
+
+    [Theory]
+    [InlineData("first week", 0.1f, "reward")]
+    [InlineData("first week", 0.5f, "reward")]
+    [InlineData("first week", 1.3f, "window")]
+    [InlineData("patrol", 0.1f, "reward")]
+    [InlineData("patrol", 0.5f, "reward")]
+    [InlineData("patrol", 1.3f, "reward")]
+    public void OneEscapeAfterAClaimClosesWhatStandsInFront(string window, float after, string closes)
+    {
+        var (shown, claim) = window == "patrol" ? OpenThePatrol() : OpenTheFirstWeek();
+
+        Driver.Click(claim);
+        var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        Driver.Seconds(after);
+        Driver.Press(Key.Escape);
+        Driver.Frames(2);
+
+        Assert.Equal(closes == "window", shown.IsHiding);
+        Assert.True(reward.IsHiding || reward.IsDestroyed, "the reward stayed over the screen");
+        if (closes == "window")
+            Assert.True(reward.IsDestroyed, "the reward went before it had stood a second");
+        else
+        {
+            Driver.Press(Key.Escape);
+            Driver.Frames(2);
+            Assert.True(shown.IsHiding, "a second Escape left the window open");
+        }
+    }
+
+    /// <summary>The reward's first winnings show with its window: a tenth of a second in, they were not yet drawn.</summary>
+    [Fact]
+    public void AClaimsRewardShowsWhatItPaysAsItOpens()
+    {
+        var (_, claim) = OpenTheFirstWeek();
+
+        Driver.Click(claim);
+        var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        Driver.Seconds(0.1f);
+
+        var first = reward.GetAllInChildren<RewardItemView>().First(tile => tile.IsLive);
+        Assert.True(first.Alpha > 0.8f, $"the first reward stood at {first.Alpha:0.00} of its colour");
+    }
+
+    private (IPopup Window, Selectable Claim) OpenTheFirstWeek()
+    {
+        StartInTheHub(chapters: 1);
+        QuestManager.Instance.ActivateCustomPersistence(WEEK);
+        Driver.Settle();
+        Driver.Edit(call => call.Player[$"stats/quests/{WEEK}/games_played"] = 2);
+        QuestManager.Instance.SetClean(false);
+        var week = OverlayManager.Instance.Show<PopupCustomPersistence>(
+            new PopupCustomPersistenceData { Persistence = WEEK }
+        );
+        Driver.WaitUntil(() => week.IsReady);
+        Driver.Seconds(1);
+        return (week, week.GetAllInChildren<QuestItemView>().Single(item => item.IsLive && item.Claim.IsLive).Claim);
+    }
+
+    private (IPopup Window, Selectable Claim) OpenThePatrol()
+    {
+        StartInTheHub(2, call => call.Player["stats/last_afk_claim"] = call.Now - 10 * GameCalendar.MINUTE);
+        Driver.Click("patrol");
+        Assert.False(AfkManager.Instance.GetAfkRewards().HasRandom, "the patrol's claim goes by the server's roll");
+        var patrol = Driver.WaitFor<PopupAfk>();
+        Driver.Settle();
+        return (patrol, Driver.Control("Claim", patrol));
+    }
+
+    public sealed class InVelmora() : PressesAfterAClaimTests(Game.Velmora);
+
+    public sealed class InVurozoz() : PressesAfterAClaimTests(Game.Vurozoz);
+}
