@@ -149,6 +149,28 @@ public sealed class PopupKeyTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A click on the screen that comes as a popup opens there by itself, before the popup has opened in sight, was on
+    /// its way before it and reaches the button the player saw, as the main screen's greeting offer took a tap on Mail
+    /// or the Gear tab and nothing came of it. The popup stays, to be seen once the player comes back.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public void A_click_on_the_screen_as_a_popup_opens_by_itself_reaches_the_screen(float after)
+    {
+        StartAsAVeteran();
+        var mail = Driver.Control("Mail");
+        var reward = OverlayManager.Instance.ShowRewards(new PopupRewardData { Rewards = [Reward.Gold(100)] });
+
+        Driver.Seconds(after);
+        Driver.ClickAt(mail.Rect.WorldRect.Center);
+        Driver.Settle();
+
+        Assert.Contains(IPopup.Open, popup => popup is PopupInbox);
+        Assert.False(reward.IsHiding, "the click closed the popup");
+    }
+
+    /// <summary>
     /// A click on a button of the screen, come as soon as Escape has closed the popup over it, acts: it fell on the
     /// popup still fading out, and the first click on Mail after the settings had closed did nothing. Nor is one lost
     /// that comes in the very frame of the Escape, as a click sent straight after the key does.

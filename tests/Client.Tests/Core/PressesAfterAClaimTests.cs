@@ -53,6 +53,35 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         Assert.True(first.Alpha > 0.8f, $"the first reward stood at {first.Alpha:0.00} of its colour");
     }
 
+    /// <summary>
+    /// A click made while the screen still shows the window as it stood before the claim falls on nothing: it was aimed
+    /// at the window, and the reward, which the player had not seen, took it and closed unseen. Once shown, the reward
+    /// takes a click at once.
+    /// </summary>
+    [Fact]
+    public void AClickBeforeTheScreenHasShownTheRewardFallsOnNothing()
+    {
+        var (week, claim) = OpenTheFirstWeek();
+        var host = (DrivenHost)App.Host;
+
+        host.WaitsForPictures = true;
+        Driver.Click(claim);
+        var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        var ok = reward.GetAllInChildren<EnhancedText>().Single(label => label.Key == "ok").GetInParents<Selectable>()!;
+        Driver.Seconds(0.3f);
+        Driver.ClickAt(ok.Rect.WorldRect.Center);
+        host.WaitsForPictures = false;
+        Driver.Frames(2);
+        Assert.False(reward.IsHiding, "the reward closed unseen");
+        Assert.False(week.IsHiding, "the window closed under the reward");
+
+        Driver.Frames();
+        Driver.ClickAt(ok.Rect.WorldRect.Center);
+        Driver.Frames(2);
+        Assert.True(reward.IsHiding, "the reward in sight took no click");
+        Assert.False(week.IsHiding);
+    }
+
     private (IPopup Window, Selectable Claim) OpenTheFirstWeek()
     {
         StartInTheHub(chapters: 1);

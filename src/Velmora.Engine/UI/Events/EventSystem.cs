@@ -107,6 +107,11 @@ public static partial class EventSystem
     }
 
     /// <summary>
+    /// Whether a press that goes down on the widget may reach it; one that may not falls on nothing. Any may by default.
+    /// </summary>
+    public static Func<Widget, bool>? PointerMayReach { get; set; }
+
+    /// <summary>
     /// The press belongs to what lay under the button as it went down: a quick drag may carry the pointer off it, onto
     /// another control or off the list, before the frame sees the press.
     /// </summary>
@@ -114,6 +119,8 @@ public static partial class EventSystem
     {
         var start = button == MouseButton.Left ? Input.PressPoint : Input.Pointer;
         var hit = start == Input.Pointer ? UnderPointer : HitTest(start);
+        if (hit is not null && PointerMayReach?.Invoke(hit) == false)
+            hit = null;
         s_press = new Press(button, start, hit) { Pressed = Handlers<IPressHandler>(hit).FirstOrDefault() };
         if (Selected != s_press.Pressed)
             Select(null);

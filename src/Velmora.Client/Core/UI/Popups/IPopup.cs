@@ -60,6 +60,15 @@ public abstract partial class IPopup : View
         }
     }
 
+    /// <summary>
+    /// Whether a press of the pointer may reach the widget: not one of a popup that the screen has not shown yet. Such a
+    /// press was aimed at what the player saw in its place, as the quests' window while the reward of a claim waited for
+    /// its pictures, which took the click and closed unseen; it falls on nothing.
+    /// </summary>
+    internal static bool PointerReaches(Widget widget) => widget.GetInParents<IPopup>() is not { IsInSight: false };
+
+    private bool IsInSight => m_beenInSight || Time.Frame > m_openedInFrame && SeenFor > 0;
+
     /// <summary>For each frame before the keys are heard: which popups have reached the screen by now.</summary>
     internal static void NoteWhatIsInSight()
     {
@@ -226,13 +235,18 @@ public abstract partial class IPopup : View
     /// <summary>
     /// The keys' guard lasts until the popup has settled: behind the curtain it has not yet been seen. A click is
     /// aimed at what the player sees, so the pointer waits only until the popup has opened in sight: a click that
-    /// comes sooner was on its way before it; one on a button she can see, however quick, was meant for it.
+    /// comes sooner was on its way before it, and goes on to what she saw under it, as the navigation's Gear tapped as
+    /// the main screen's greeting offer opened over it, where it fell on nothing and the player stayed on the main
+    /// screen. One on a button she can see, however quick, was meant for it. A popup she must answer, as a tutorial's
+    /// step, lets nothing past it.
     /// </summary>
     private void Guard()
     {
         if (m_guarded)
             return;
         (m_guarded, Rect.Interactable) = (true, false);
+        if (IsDismissable)
+            Rect.BlocksPointer = false;
         After(OPEN_SECONDS, TakeThePointerOnceOpenInSight).Unscaled();
         After(UNASKED_GUARD_SECONDS, LiftGuardOnceSettled).Unscaled();
     }
@@ -244,8 +258,8 @@ public abstract partial class IPopup : View
     {
         if (SeenFor < OPEN_SECONDS)
             After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
-        else
-            Rect.Interactable = !IsHiding;
+        else if (!IsHiding)
+            (Rect.Interactable, Rect.BlocksPointer) = (true, Rect.BlocksPointer || IsDismissable);
     }
 
     private void LiftGuardOnceSettled()
