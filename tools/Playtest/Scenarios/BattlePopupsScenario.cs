@@ -320,6 +320,20 @@ internal sealed class BattlePopupsScenario : Scenario
         new Autopilot(game).PlayTo<RevivePopup>();
         game.Seconds(2);
         game.Shot("revive");
+        // A Return meant for the fight only says how to choose the revival; Tab chooses it, and once its ring has
+        // filled the caption says that the next Return pays. The countdown then gives up for her.
+        var revive = scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single();
+        game.Press(Key.Return);
+        game.Frames(2);
+        game.ExpectEqual("keys_spend_choose", KeySettle.Caption?.Key);
+        game.Shot("revive-return");
+        game.Press(Key.Tab);
+        game.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        game.Expect(
+            KeySettle.Caption is { Key: "keys_spend_ready" } ready && ready.Control == revive,
+            "the chosen revival's caption to say that Return pays"
+        );
+        game.Shot("revive-chosen");
         game.WaitFor<EndGamePopup>(seconds: 8);
         scene.OnWin();
         game.ExpectEqual(GameState.Lose, scene.CurrentState);
