@@ -530,6 +530,44 @@ public abstract class GearPopupTests(Game game)
         Assert.Equal((0f, gains), (Scrolled(), EventSystem.Selected));
     }
 
+    /// <summary>
+    /// Steady Returns in a piece's popup open no second window of the same piece, nor put it on: the first lit the
+    /// piece's own tile, the next pressed it, and its description stood over the popup under the same title. Nor does a
+    /// click on the tile.
+    /// </summary>
+    [Fact]
+    public void ThePiecesOwnTileOpensNothingOverItsPopup()
+    {
+        var popup = OpenWorn(OwnWithMaterials());
+        var tile = popup.GetAllInChildren<InventoryItemView>().SingleOrDefault();
+
+        for (int press = 0; press < 4; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(1);
+        }
+        if (tile is { Visible: true })
+            Driver.ClickAt(tile.Rect.WorldRect.Center);
+        Driver.Settle();
+
+        Assert.Equal([popup], IPopup.Open.Where(open => !open.IsHiding));
+        Assert.True(Gear.IsItemEquipped(popup.Item!), "steady Returns took the piece off");
+    }
+
+    /// <summary>The popup of the stack's piece, once it is worn.</summary>
+    private GearPopup OpenWorn(InventoryItem stack)
+    {
+        var spare = OpenPopup(stack);
+        Driver.Click(spare.EquipButton);
+        Driver.WaitUntil(() => spare.IsDestroyed);
+        Driver.Settle();
+        var worn = Gear.GetAllEquippedItems().First(piece => piece.Data.Id == stack.Data.Id);
+        ((IGearScreen)Scenes.Find<InventoryScene>()!).ShowGearPopup(true, worn, equipped: true);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+        return popup;
+    }
+
     /// <summary>Where Tab goes, once round the popup.</summary>
     private List<Selectable?> Tabbed(GearPopup popup)
     {

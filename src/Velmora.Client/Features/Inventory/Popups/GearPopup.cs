@@ -291,8 +291,19 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     protected virtual void InitIcon(InventoryItem item)
     {
-        m_icon.Refresh(item);
+        ShowIcon(item);
         ShowPortrait(GameConfigurationManager.IsVelmora ? Inventory.GetAvatar(item.Data.GetAvatarName()) : null);
+    }
+
+    /// <summary>
+    /// The piece's tile, whose tap or Return does nothing here: it opened a second window of the same piece over this
+    /// one. The keys still stop on it first, so that steady Returns light it and press nothing else: passed over, it
+    /// left the piece's Equip or Remove to be lit, and the next Return pressed it.
+    /// </summary>
+    protected void ShowIcon(InventoryItem item)
+    {
+        m_icon.Refresh(item);
+        m_icon.SetClick(static _ => { });
     }
 
     /// <summary>The crew's portrait, shown instead of the piece's tile.</summary>
@@ -327,7 +338,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         if (IsDestroyed)
             return;
         m_level.SetText("level_x", $"{item.Level}/{Gear.GetMaxLevel(item.Data.Rarity)}");
-        m_icon.Refresh(item);
+        ShowIcon(item);
         var slot = Gear.AllData[item.Data.Slot];
         var type = Gear.AllGear[item.Data.Slot]?.GearTypes[GearManager.GetGearId(item.Data.Id)];
         int shown = 0;
