@@ -2544,18 +2544,20 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The hero shows through a burst drawn over her, as her own skills' explosions are late in a run, and through a
-        /// monster's breath or beam over those, and only then: under them she was lost but for her health bar. A burst
-        /// beside her, or one that hangs under her own figure, covers nothing, and the copy that shows through the field
-        /// stays hidden all along.
+        /// The hero shows through a burst drawn over her, as her own skills' explosions are late in a run, through a
+        /// monster's breath or beam over those, and through the gate's plaque over all of them as she walks along the far
+        /// wall, and only then: under them she was lost but for her health bar. A burst beside her, or one that hangs
+        /// under her own figure, covers nothing, and the copy that shows through the field stays hidden all along.
         /// </summary>
         [Theory]
-        [InlineData("over her", SortingLayer.Effects, true)]
-        [InlineData("over her", SortingLayer.Hazards, true)]
-        [InlineData("beside her", SortingLayer.Effects, false)]
-        [InlineData("beside her", SortingLayer.Hazards, false)]
-        [InlineData("her own", SortingLayer.Effects, false)]
-        public void TheHeroShowsThroughABurstOverHer(string where, SortingLayer layer, bool shows)
+        [InlineData("over her", SortingLayer.Effects, 0, true)]
+        [InlineData("over her", SortingLayer.Hazards, 0, true)]
+        [InlineData("over her", SortingLayer.Overlay, 25, true)]
+        [InlineData("beside her", SortingLayer.Effects, 0, false)]
+        [InlineData("beside her", SortingLayer.Hazards, 0, false)]
+        [InlineData("beside her", SortingLayer.Overlay, 25, false)]
+        [InlineData("her own", SortingLayer.Effects, 0, false)]
+        public void TheHeroShowsThroughABurstOverHer(string where, SortingLayer layer, int order, bool shows)
         {
             var room = BuildRoomAlone();
             var hero = room.Hero;
@@ -2570,6 +2572,7 @@ public abstract class BattleSceneTests : IDisposable
                     Sprite = sprite,
                     Size = new Vector2(1, 1),
                     SortingLayer = layer,
+                    Order = order,
                 }
             );
             burst.Transform.Position = hero.Feet + new Vector2(where == "beside her" ? 3 : 0, 0.5f);

@@ -5,9 +5,9 @@ namespace Velmora.Client;
 /// shows through the field: a monster whose feet are nearer the bottom of the screen is drawn over her, and a boss that
 /// walked over her hid all of her but her health bar; the walls and edges that close the field stay drawn over it, as
 /// over her. Another, of her and of a boss, shows through the bursts, blasts and glows of the battle, which are all
-/// drawn over the field, and through the monsters' breaths, beams and blasts over those: late in a run her own skills'
-/// explosions buried her, and a boss beside her, under them, and the Foreman's flame hid all of her as it licked over
-/// her. Each shows only while something covers the figure; over the figure itself it would only fade what it holds in
+/// drawn over the field, through the monsters' breaths, beams and blasts over those, and through the battle's plates
+/// over all of them: late in a run her own skills' explosions buried her, and a boss beside her, under them, the
+/// Foreman's flame hid all of her as it licked over her, and the gate's plaque her head by the far wall. Each shows only while something covers the figure; over the figure itself it would only fade what it holds in
 /// front.
 /// </summary>
 public sealed class FigureGhost : Renderer
@@ -18,8 +18,12 @@ public sealed class FigureGhost : Renderer
     /// </summary>
     private const int OVER_THE_FIELD = 2;
 
-    /// <summary>After every effect and every hazard over them, the highest of which stand at a few dozen.</summary>
-    private const int OVER_THE_HAZARDS = 1000;
+    /// <summary>
+    /// After every effect and every hazard over them, and the battle's own plates on the field over those, the gate's
+    /// plaque among them at 24 and 25, which hid her head as she walked along the far wall; before the numbers in the
+    /// air at 30.
+    /// </summary>
+    private const int OVER_THE_PLATES = 26;
 
     private const float THROUGH_THE_FIELD = 0.6f;
 
@@ -35,11 +39,11 @@ public sealed class FigureGhost : Renderer
         Follow(figure, owner, SortingLayer.Default, OVER_THE_FIELD, THROUGH_THE_FIELD);
 
     /// <summary>
-    /// As <see cref="Follow"/>, showing the figure through the effects and the hazards over them instead of through the
-    /// field.
+    /// As <see cref="Follow"/>, showing the figure through the effects, the hazards and the plates over them instead of
+    /// through the field.
     /// </summary>
     public void FollowThroughEffects(Rig figure, Transform owner) =>
-        Follow(figure, owner, SortingLayer.Hazards, OVER_THE_HAZARDS, THROUGH_THE_EFFECTS);
+        Follow(figure, owner, SortingLayer.Overlay, OVER_THE_PLATES, THROUGH_THE_EFFECTS);
 
     private void Follow(Rig figure, Transform owner, SortingLayer layer, int order, float showing) =>
         (m_figure, m_owner, SortingLayer, Order, m_showing) = (figure, owner, layer, order, showing);
