@@ -3214,6 +3214,53 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 100)
     {
         /// <summary>
+        /// A herd of the first chapter is in sight about as long before it reaches the hero from whichever side it
+        /// charges: at the pace of one from an end, a herd from above or below came over the view's short side and
+        /// was in sight 1.2 s before it struck, too little to step out of its way.
+        /// </summary>
+        [Fact]
+        public void AHerdIsInSightAsLongFromEverySide()
+        {
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            Dictionary<string, float> inSight = [];
+            foreach (
+                var entry in timeline
+                    .SpawnerList.Where(entry => entry.Spawner?.SceneObject.Name.Contains("stampede") == true)
+                    .DistinctBy(entry => entry.Spawner!.SceneObject.Name)
+            )
+            {
+                timeline.ForceSpawn(entry);
+                MonsterSpawner? herd = null;
+                Driver.WaitUntil(() =>
+                    (herd = Scenes.FindAll<MonsterSpawner>().FirstOrDefault(horde => horde.Data == entry))
+                        is { ActiveMirrors.Count: > 0 }
+                );
+                var at = hero.Position;
+                float? seen = null;
+                Driver.WaitUntil(
+                    () =>
+                    {
+                        var mobs = herd!.ActiveMirrors.Values.Where(mob => !mob.Dead).ToList();
+                        if (seen is null && mobs.Any(mob => mob.InScreen))
+                            seen = Time.Now;
+                        return mobs.Any(mob => mob.Position.DistanceTo(at) < 1);
+                    },
+                    what: $"{entry} to reach her"
+                );
+                inSight[entry.Spawner!.SceneObject.Name] = Time.Now - seen!.Value;
+                herd!.WipeAll();
+                Driver.Frames(1);
+            }
+
+            Assert.Equal(4, inSight.Count);
+            string figures = string.Join(", ", inSight.Select(side => $"{side.Key} {side.Value:0.00} s"));
+            Assert.True(inSight.Values.Min() >= 0.8f * inSight.Values.Max(), figures);
+        }
+
+        /// <summary>
         /// A passive's card lights the held actives that it would evolve, and not one the run has already evolved,
         /// which combines with nothing more.
         /// </summary>
