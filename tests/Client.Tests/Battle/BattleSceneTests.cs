@@ -531,6 +531,12 @@ public abstract class BattleSceneTests : IDisposable
         }
         Assert.True(scene.LevelUpPopup.IsShowing, "a steady Return took a card");
         Assert.Equal(held, Run.Icons.Values.Sum());
+        // Its title names the talent it comes from, whole on its line at its full size.
+        var title = scene
+            .LevelUpPopup.GetAllInChildren<Label>()
+            .Single(label => label.Text == scene.LevelUpPopup.LevelTitle);
+        Assert.StartsWith("Head Start", title.Text);
+        Assert.Equal(title.FontSize, title.FittedSize);
 
         if (movesTheLight)
             Driver.Press(Key.RightArrow);
