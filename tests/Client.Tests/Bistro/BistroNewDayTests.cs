@@ -172,7 +172,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
 
     /// <summary>
     /// Back and home go while the popup is up, and the buttons beside them keep their places: they ran left into the
-    /// gap and back as the popup came and went.
+    /// gap and back as the popup came and went. The room's arrows go too: dimmed beside it, they read as its pages.
     /// </summary>
     [Fact]
     public void TheRoomsButtonsKeepTheirPlacesWhileBackAndHomeAreAway()
@@ -183,10 +183,13 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.True(back.IsLive, "back shown over the room");
         var place = story.Rect.WorldRect;
 
+        Assert.True(m_bistro.ShowsMoreRight, "no arrow over the room");
+
         m_bistro.NewDay.Show();
         Driver.Settle();
         Assert.False(back.IsLive, "back shown under the new day");
         Assert.Equal(place, story.Rect.WorldRect);
+        Assert.Equal((false, false), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
     }
 
     /// <summary>A guest's name goes with her once the doors have shut on her: it stood under the empty shaft until the next came up.</summary>

@@ -109,11 +109,12 @@ public sealed partial class BistroScene
     /// <summary>
     /// The arrows at the screen's edges show which way a drag brings more of the room into view; not while a tutorial's
     /// step points elsewhere, whose dimmer takes every tap but its own: dimmed under it, they looked pressable and did
-    /// nothing.
+    /// nothing; nor under one of the bar's popups, beside which they read as its own pages.
     /// </summary>
     private void RefreshMoreHints()
     {
-        bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden && !FtueShowing;
+        bool popup = NewDayPopup.Visible || BistroEnergyPopup.Visible || SegmentPopup.Visible || UpgradePopup.Visible;
+        bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden && !FtueShowing && !popup;
         MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
         MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
         // On the wall between the guests' names and the room's buttons at the top, wherever the screen's shape puts
