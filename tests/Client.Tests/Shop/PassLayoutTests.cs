@@ -77,6 +77,38 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
         Assert.InRange(pill.Rect.WorldRect.Height, medal.Rect.WorldRect.Height, 1.6f * medal.Rect.WorldRect.Height);
     }
 
+    /// <summary>
+    /// A pass's band of steps stands in the middle of the room its header leaves it: at the header's foot, a window
+    /// taller than a wide screen left the lower half of the screen an empty sky.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheStepsStandInTheMiddleOfTheRoomUnderTheHeader(int shape)
+    {
+        StartInTheHub(5);
+        Driver.Click("premium");
+        Driver.Click("bp_growth_button");
+        var scene = Driver.WaitFor<BattlepassScene>();
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(1200, 1920), (1280, 960), (608, 1080)]
+        );
+        Driver.Settle();
+
+        var band = scene.ActiveView!.Rect.WorldRect;
+        var header = scene.GetAllInChildren<ServerImage>().Single(banner => banner.IsLive).Rect.WorldRect;
+        var screen = scene.Canvas!.Rect.WorldRect;
+        float above = header.Min.Y - band.Max.Y;
+        float below = band.Min.Y - screen.Min.Y;
+        Assert.True(
+            Math.Abs(above - below) < 0.1f * screen.Height,
+            $"{above:0} above the steps and {below:0} below them at {width}x{height}"
+        );
+    }
+
     public sealed class InVelmora() : PassLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : PassLayoutTests(Game.Vurozoz);

@@ -40,7 +40,7 @@ public sealed partial class BattlepassScene
         Box(
             Page(
                     Column(
-                            Season().As(out SeasonalContainer),
+                            Season().Flex().As(out SeasonalContainer),
                             Headed(
                                     out GrowthTopBanner,
                                     out GrowthTitleText,
@@ -49,6 +49,7 @@ public sealed partial class BattlepassScene
                                     out GrowthTimerContainer,
                                     GrowthViews
                                 )
+                                .Flex()
                                 .As(out GrowthContainer),
                             Headed(
                                     out LoginTopBanner,
@@ -58,6 +59,7 @@ public sealed partial class BattlepassScene
                                     out LoginTimerContainer,
                                     LoginViews
                                 )
+                                .Flex()
                                 .As(out LoginContainer)
                         )
                         .Justify(Justify.Start)
@@ -131,11 +133,15 @@ public sealed partial class BattlepassScene
             Pill(Icon("clock", 40), Label().OneLine().As(out timer)).As(out timerContainer)
         );
 
+    /// <summary>
+    /// The steps stand in the middle of the room the header leaves them: on a window taller than wide screens, at
+    /// the header's foot, they left the lower half of the screen an empty sky that read as unfinished.
+    /// </summary>
     private static Widget Views(List<BattlepassView> views)
     {
-        var box = Box();
+        var box = Box().Flex();
         for (int tracks = 1; tracks <= MAX_TRACKS; tracks++)
-            views.Add(box.Append(Make(new BattlepassView { Tracks = tracks }).Hidden()));
+            views.Add(box.Append(Make(new BattlepassView { Tracks = tracks }).Hidden().At(Align.Center)));
         return box;
     }
 }
