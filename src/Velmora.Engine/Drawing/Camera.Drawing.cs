@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Velmora.Engine;
 
 public sealed partial class Camera
@@ -10,8 +8,7 @@ public sealed partial class Camera
     /// <summary>Covers the lag of smoothed motion, so that nothing pops in at the edge.</summary>
     private const float CULLING_MARGIN = 0.5f;
 
-    private readonly List<(int, float, long)> m_keys = [];
-    private readonly List<Renderer> m_seen = [];
+    private readonly DrawOrder m_seen = new();
     private RenderTarget? m_lightMap;
     private RenderTarget? m_bloomMap;
 
@@ -49,7 +46,7 @@ public sealed partial class Camera
         var bloomMap = Bloom > 0 ? DrawBloomMap(draw, view) : null;
 
         draw.BeginPass(Target, view, Background);
-        foreach (var renderer in m_seen)
+        foreach (var renderer in m_seen.Renderers)
         {
             // Darkness covers the world but not the numbers and bars above it.
             if (renderer.SortingLayer == SortingLayer.Overlay)
@@ -72,16 +69,14 @@ public sealed partial class Camera
 
     private void CollectRenderers(in Rect area)
     {
-        m_keys.Clear();
         m_seen.Clear();
         foreach (var renderer in Renderer.Live)
         {
             if ((LayerMask >> renderer.SceneObject.Layer & 1) == 0 || !renderer.IsVisibleIn(area))
                 continue;
-            m_keys.Add(renderer.SortKey);
             m_seen.Add(renderer);
         }
-        CollectionsMarshal.AsSpan(m_keys).Sort(CollectionsMarshal.AsSpan(m_seen));
+        m_seen.Sort();
     }
 
     private RenderTarget DrawLightMap(DrawList draw, in Rect view)
@@ -96,7 +91,7 @@ public sealed partial class Camera
     private RenderTarget DrawBloomMap(DrawList draw, in Rect view)
     {
         draw.BeginPass(Shrunk(ref m_bloomMap, BLOOM_SHRINK), view, Color.Clear);
-        foreach (var renderer in m_seen)
+        foreach (var renderer in m_seen.Renderers)
             if (renderer.Blend == Blend.Additive)
                 renderer.Draw(draw);
         return m_bloomMap!;

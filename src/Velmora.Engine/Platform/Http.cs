@@ -38,13 +38,18 @@ public static class Http
         if (App.Host.LockstepRequests)
             Task.WaitAll(s_inFlight.Select(request => request.Answer));
 
-        foreach (
-            var request in s_inFlight.FindAll(request =>
-                request.Answer.IsCompleted && (!honourDelays || Time.Frame >= request.DueFrame)
-            )
-        )
+        // What an answer's callback sends goes on the end, and waits for a later frame. Walked in place: a request is
+        // in flight in most frames, and its wait costs nothing.
+        for (int i = 0, sent = s_inFlight.Count; i < sent; )
         {
-            s_inFlight.Remove(request);
+            var request = s_inFlight[i];
+            if (!request.Answer.IsCompleted || honourDelays && Time.Frame < request.DueFrame)
+            {
+                i++;
+                continue;
+            }
+            s_inFlight.RemoveAt(i);
+            sent--;
             Log.Guard(request.OnDone, request.Answer.Result);
         }
     }

@@ -74,12 +74,27 @@ public static class Scenes
         });
     }
 
-    /// <summary>The first component of a class or interface in any loaded scene. It walks them all: not for every frame.</summary>
+    /// <summary>
+    /// The first component of a class or interface in any loaded scene, the active one first. It walks their trees
+    /// until it meets one, allocating nothing: the keys ask for the screen in front every frame.
+    /// </summary>
     public static T? Find<T>(bool includeInactive = false)
-        where T : class =>
-        Roots(includeInactive)
-            .Select(root => root.GetInChildren<T>(includeInactive))
-            .FirstOrDefault(found => found is not null);
+        where T : class
+    {
+        var found = FindIn<T>(Active, includeInactive);
+        for (int i = 0; found is null && i < s_additive.Count; i++)
+            found = FindIn<T>(s_additive[i], includeInactive);
+        return found ?? FindIn<T>(Kept, includeInactive);
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive)
+        where T : class
+    {
+        foreach (var root in scene.RootList)
+            if ((includeInactive || root.ActiveSelf) && root.GetInChildren<T>(includeInactive) is { } found)
+                return found;
+        return null;
+    }
 
     public static List<T> FindAll<T>(bool includeInactive = false)
         where T : class

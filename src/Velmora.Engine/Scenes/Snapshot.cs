@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Velmora.Engine;
 
 /// <summary>A pooled copy of a list, for walking it while callbacks change it.</summary>
-internal readonly ref struct Snapshot<T>
+public readonly ref struct Snapshot<T>
 {
     private readonly T[] m_buffer;
     private readonly int m_count;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Velmora.Engine;
 
 /// <summary>The root of an interface tree. It covers the screen, over the cameras, and scales its units to the window.</summary>
@@ -5,10 +7,22 @@ public sealed partial class Canvas : Widget
 {
     private static readonly List<Canvas> s_live = [];
 
+    /// <summary>The live canvases in their order, kept until one comes, goes or moves; default while it is due again.</summary>
+    private static ImmutableArray<Canvas> s_backToFront;
+
     private bool m_layingOut;
+    private int m_sortingOrder;
 
     /// <summary>Higher is in front; among equals, the one enabled later.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => m_sortingOrder;
+        set
+        {
+            m_sortingOrder = value;
+            s_backToFront = default;
+        }
+    }
 
     /// <summary>Null takes 1920 x 1080 on a wide screen and 1080 x 1440 on a tall one.</summary>
     public Vector2? ReferenceSize { get; set; }
@@ -34,7 +48,19 @@ public sealed partial class Canvas : Widget
     /// </summary>
     public bool HidesBehind { get; set; }
 
-    public static IEnumerable<Canvas> BackToFront => s_live.OrderBy(canvas => canvas.SortingOrder);
+    /// <summary>
+    /// The live canvases, the front-most last. Drawing and every look for what lies under a point walk it each frame,
+    /// so it is sorted only after a change, into a new array: a walk under way goes on over the order it began with.
+    /// </summary>
+    public static ImmutableArray<Canvas> BackToFront
+    {
+        get
+        {
+            if (s_backToFront.IsDefault)
+                s_backToFront = [.. s_live.OrderBy(canvas => canvas.SortingOrder)];
+            return s_backToFront;
+        }
+    }
 
     /// <summary>The order of the front-most canvas that hides what lies behind it, if one does.</summary>
     internal static int? HiddenBehind
@@ -83,5 +109,9 @@ public sealed partial class Canvas : Widget
         }
     }
 
-    private protected override void OnLivenessChanged() => s_live.Toggle(this, IsLive);
+    private protected override void OnLivenessChanged()
+    {
+        s_live.Toggle(this, IsLive);
+        s_backToFront = default;
+    }
 }

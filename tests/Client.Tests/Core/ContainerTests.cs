@@ -78,7 +78,9 @@ public class ContainerTests
         Assert.Equal(["a", "c"], table.Keys);
 
         var list = new RemoveList<int>([1, 2, 1]);
-        list.ForEach(_ => { }, element => element == 1);
+        List<int> walked = [];
+        list.ForEach(walked, static (walked, element) => walked.Add(element), static (_, element) => element == 1);
+        Assert.Equal([2], walked);
         Assert.Equal([2], list);
     }
 

@@ -172,6 +172,37 @@ public sealed class LayoutTests : DataScene
         Assert.Same(behind, EventSystem.HitTest(Screen.Size / 2 + new Vector2(120, 0)));
     }
 
+    /// <summary>
+    /// The canvases' order is kept between changes, since drawing and the pointer walk it every frame: it must follow
+    /// every change of order or liveness, and neither walk may allocate.
+    /// </summary>
+    [Fact]
+    public void TheFrontCanvasFollowsEveryChangeOfOrderAndAFrameLooksAndDrawsWithoutAllocating()
+    {
+        var (first, second) = (Box().Solid(), Box().Solid());
+        var (firstCanvas, secondCanvas) = (Canvas.Open(0, first), Canvas.Open(1, second));
+        Assert.Same(second, EventSystem.HitTest(Screen.Size / 2));
+
+        firstCanvas.SortingOrder = 2;
+        Assert.Same(first, EventSystem.HitTest(Screen.Size / 2));
+        // Among equals, the one enabled later stands in front.
+        secondCanvas.SortingOrder = 2;
+        Assert.Same(second, EventSystem.HitTest(Screen.Size / 2));
+        firstCanvas.SceneObject.SetActive(false);
+        firstCanvas.SceneObject.SetActive(true);
+        Assert.Same(first, EventSystem.HitTest(Screen.Size / 2));
+        Assert.Equal([secondCanvas, firstCanvas], Canvas.BackToFront.Where(canvas => canvas.SortingOrder == 2));
+
+        var draw = new DrawList();
+        GameLoop.Step();
+        GameLoop.Draw(draw);
+        GC.Collect(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        EventSystem.HitTest(Screen.Size / 2);
+        GameLoop.Draw(draw);
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Fact]
     public void AShowcaseDrawsWhatItsStageHoldsIntoAClipFarFromItsOwnRect()
     {

@@ -119,15 +119,21 @@ public sealed partial class TaskManager : IManager<TaskManager>
         }
     }
 
-    // Actions may add to the list, so a copy is walked. A task leaves before it completes, so that a completion
-    // that throws does not run again.
+    // Actions may add to the list, so a copy is walked: every task steps, then those that finished complete. A task
+    // leaves before it completes, so that a completion that throws does not run again.
     private static void Advance<T>(List<T> tasks, Func<T, bool> goesOn, Func<T, Action?> completion)
     {
         if (tasks.Count == 0)
             return;
-        foreach (var finished in tasks.ToList().FindAll(task => !goesOn(task)))
-            if (tasks.Remove(finished))
-                completion(finished)?.Invoke();
+        using var walked = new Snapshot<T>(tasks);
+        var items = walked.Items;
+        int finished = 0;
+        foreach (var task in items)
+            if (!goesOn(task))
+                items[finished++] = task;
+        foreach (var task in items[..finished])
+            if (tasks.Remove(task))
+                completion(task)?.Invoke();
     }
 
     private static bool GoesOn(Func<bool>? condition)

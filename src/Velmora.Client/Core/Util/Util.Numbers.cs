@@ -34,14 +34,20 @@ public static partial class Util
         if (number < SMALLEST_ABBREVIATED)
             return FormatFixed(number, 0);
         var (unit, letter, decimals) = MAGNITUDES.First(magnitude => number >= (double)magnitude.Unit);
-        return ((decimal)number / unit).ToString($"F{(trimZeros ? decimals - 1 : decimals)}") + letter;
+        return ((decimal)number / unit).ToString(Fixed(trimZeros ? decimals - 1 : decimals)) + letter;
     }
 
     /// <summary>Fixed-point text with halves rounded away from zero, which "F0" on a double does not do.</summary>
     public static string FormatFixed(double number, int decimals) =>
         System.Math.Abs(number) < (double)decimal.MaxValue
-            ? ((decimal)number).ToString($"F{decimals}")
-            : number.ToString($"F{decimals}");
+            ? ((decimal)number).ToString(Fixed(decimals))
+            : number.ToString(Fixed(decimals));
+
+    /// <summary>"F0" to "F9", made once: every hit's number in the air is written with one.</summary>
+    private static readonly string[] FIXED_FORMATS = [.. Enumerable.Range(0, 10).Select(decimals => $"F{decimals}")];
+
+    private static string Fixed(int decimals) =>
+        (uint)decimals < FIXED_FORMATS.Length ? FIXED_FORMATS[decimals] : $"F{decimals}";
 
     /// <summary>At most seven significant digits, so that 0.1f + 0.2f reads "0.3".</summary>
     public static string FormatFloat(float number) => number.ToString("G7");

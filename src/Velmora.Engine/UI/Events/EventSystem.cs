@@ -15,11 +15,14 @@ public static partial class EventSystem
     public static bool IsDragging => s_press?.Dragged is not null;
 
     /// <summary>The frontmost widget that catches the pointer at a point of the screen.</summary>
-    public static Widget? HitTest(Vector2 point) =>
-        Canvas
-            .BackToFront.Reverse()
-            .Select(canvas => HitTest(canvas.Rect, point))
-            .FirstOrDefault(hit => hit is not null);
+    public static Widget? HitTest(Vector2 point)
+    {
+        var canvases = Canvas.BackToFront;
+        for (int i = canvases.Length - 1; i >= 0; i--)
+            if (HitTest(canvases[i].Rect, point) is { } hit)
+                return hit;
+        return null;
+    }
 
     internal static void Update()
     {
@@ -70,12 +73,18 @@ public static partial class EventSystem
         return null;
     }
 
-    private static IEnumerable<T> Handlers<T>(Component? from)
+    /// <summary>The nearest live handler on the widget or the objects above it that takes the event, if any.</summary>
+    private static T? Nearest<T>(Component? from, Func<T, bool>? takes = null)
+        where T : class
     {
         for (var transform = from?.Transform; transform is not null; transform = transform.Parent)
-            foreach (var component in transform.SceneObject.Components)
-                if (component is T handler && component.IsLive)
-                    yield return handler;
+        {
+            var components = transform.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T handler && components[i].IsLive && (takes is null || takes(handler)))
+                    return handler;
+        }
+        return null;
     }
 
     /// <summary>
@@ -85,10 +94,9 @@ public static partial class EventSystem
     /// </summary>
     private static IWheelHandler? Wheeled(Vector2 notches)
     {
-        var handlers = Handlers<IWheelHandler>(UnderPointer).ToList();
         var across = new Vector2(notches.Y, notches.X);
-        return handlers.Find(handler => handler.TakesWheel(notches))
-            ?? handlers.Find(handler => handler.TakesWheel(across));
+        return Nearest<IWheelHandler>(UnderPointer, handler => handler.TakesWheel(notches))
+            ?? Nearest<IWheelHandler>(UnderPointer, handler => handler.TakesWheel(across));
     }
 
     private static T? IfLive<T>(T? handler)
@@ -96,7 +104,7 @@ public static partial class EventSystem
 
     private static void UpdateHover()
     {
-        var hovered = IsDragging ? null : Handlers<IHoverHandler>(UnderPointer).FirstOrDefault();
+        var hovered = IsDragging ? null : Nearest<IHoverHandler>(UnderPointer);
         if (hovered == s_hovered)
             return;
 
@@ -121,7 +129,7 @@ public static partial class EventSystem
         var hit = start == Input.Pointer ? UnderPointer : HitTest(start);
         if (hit is not null && PointerMayReach?.Invoke(hit) == false)
             hit = null;
-        s_press = new Press(button, start, hit) { Pressed = Handlers<IPressHandler>(hit).FirstOrDefault() };
+        s_press = new Press(button, start, hit) { Pressed = Nearest<IPressHandler>(hit) };
         if (Selected != s_press.Pressed)
             Select(null);
         s_press.Pressed?.OnPointerDown(s_press.Event);
@@ -132,7 +140,7 @@ public static partial class EventSystem
         var travelled = Input.Pointer - press.Start;
         if (press.Dragged is null && press.Button == MouseButton.Left && travelled.Length() >= DragThreshold)
         {
-            press.Dragged = Handlers<IDragHandler>(press.Hit).FirstOrDefault(handler => handler.TakesDrag(travelled));
+            press.Dragged = Nearest<IDragHandler>(press.Hit, handler => handler.TakesDrag(travelled));
             if (press.Dragged is not null && press.Dragged != press.Pressed)
             {
                 IfLive(press.Pressed)?.OnPointerUp(press.Event);
@@ -148,7 +156,7 @@ public static partial class EventSystem
         s_press = null;
         IfLive(press.Pressed)?.OnPointerUp(press.Event);
         IfLive(press.Dragged)?.OnEndDrag(press.Event);
-        if (press.Dragged is null && press.Pressed == Handlers<IPressHandler>(UnderPointer).FirstOrDefault())
+        if (press.Dragged is null && press.Pressed == Nearest<IPressHandler>(UnderPointer))
             press.Pressed?.OnPointerClick(press.Event);
     }
 

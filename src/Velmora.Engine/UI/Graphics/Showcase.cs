@@ -3,6 +3,9 @@ namespace Velmora.Engine;
 /// <summary>Shows world objects (rigs, sprites, particles, whole templates) inside the interface. Hang them under <see cref="Stage"/>.</summary>
 public class Showcase : Widget
 {
+    private readonly List<Renderer> m_found = [];
+    private readonly DrawOrder m_order = new();
+
     /// <summary>Its origin is <see cref="Origin"/>; one unit is a hundred of the interface, times <see cref="Zoom"/>.</summary>
     public Transform Stage { get; private set; } = null!;
 
@@ -37,9 +40,14 @@ public class Showcase : Widget
 
     protected override void Draw(DrawList draw)
     {
-        foreach (
-            var renderer in Stage.SceneObject.GetAllInChildren<Renderer>().Where(r => r.IsLive).OrderBy(r => r.SortKey)
-        )
+        m_found.Clear();
+        Stage.SceneObject.Collect(m_found, includeInactive: false);
+        m_order.Clear();
+        foreach (var renderer in m_found)
+            if (renderer.IsLive)
+                m_order.Add(renderer);
+        m_order.Sort();
+        foreach (var renderer in m_order.Renderers)
             renderer.Draw(draw);
     }
 }

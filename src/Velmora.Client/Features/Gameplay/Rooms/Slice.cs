@@ -45,7 +45,7 @@ public sealed class Slice : Component
             return;
 
         float target = 1;
-        if (m_stage.Parent is { } battle && (battle.OpenPopups.Any() || !battle.AutoFire))
+        if (m_stage.Parent is { } battle && (battle.FrontPopup() is not null || !battle.AutoFire))
             target = 0;
         else if (m_stage.Hero.OrNull() is { } hero)
         {

@@ -14,6 +14,11 @@ public sealed partial class GameplayHud(Action onPause) : View
     private float m_sessionMonsterKills;
     private (long Health, long Most) m_shownHealth = (-1, -1);
 
+    /// <summary>The count and the level that their labels read: a label is written only when its number moves.</summary>
+    private int m_shownKills = -1;
+
+    private int m_shownLevel = -1;
+
     private (string Text, ISpawner.MonsterType Type)? m_warning;
 
     /// <summary>When the banner shown goes; null while it waits to be shown.</summary>
@@ -62,7 +67,8 @@ public sealed partial class GameplayHud(Action onPause) : View
 
         if (running)
             m_sessionMonsterKills = Approach(m_sessionMonsterKills, run.SessionMonsterKills, KILL_EASING);
-        KillText.Text = $"{Maths.CeilToInt(m_sessionMonsterKills)}";
+        if (Maths.CeilToInt(m_sessionMonsterKills) is var kills && kills != m_shownKills)
+            KillText.Text = $"{m_shownKills = kills}";
         if (m_damage.Visible)
             DamageText.Text = Util.FormatBigNumber(LogManager.Instance.GetAllDamageDealt(), trimZeros: true);
         // A wave's banner runs where the hint stands, and says more just then.
@@ -80,7 +86,8 @@ public sealed partial class GameplayHud(Action onPause) : View
         int level = Math.Clamp(Math.Min(shownLevel - 1, run.Level), 0, thresholds.Count - 1);
         (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
         (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + run.UncollectedXp);
-        XpBar.LevelText.SetText("level_x", shownLevel);
+        if (shownLevel != m_shownLevel)
+            XpBar.LevelText.SetText("level_x", m_shownLevel = shownLevel);
     }
 
     /// <summary>The hero's health, on a bar beside the counters, that jolts as it drops.</summary>

@@ -27,7 +27,7 @@ public partial class GameplayScene
 
     private void RefreshDisplay()
     {
-        bool covered = m_bStoryShowing || OpenPopups.Any();
+        bool covered = m_bStoryShowing || FrontPopup() is not null;
         Hud.ShowWarning(covered);
         Hud.MeasureTheTop(Stage.Numbers.Display);
         // The tutorial's words on the field would show in the gaps between a popup's cards, and a wave's banner runs
@@ -35,7 +35,7 @@ public partial class GameplayScene
         // come back for the rest of their time after.
         if (Stage.InfiniteMapController is { } map)
             map.FtueText.Enabled = !covered && !Hud.WarningContainer.Visible;
-        bool clockCovered = m_bStoryShowing || OpenPopups.Any(popup => !popup.IsClosing);
+        bool clockCovered = m_bStoryShowing || FrontPopup(static popup => !popup.IsClosing) is not null;
         if (clockCovered != m_bClockCovered && IsLevelUpChapter)
         {
             m_bClockCovered = clockCovered;
@@ -51,7 +51,7 @@ public partial class GameplayScene
         // tutorial's own hint says how to move; the pill would say it a second time. A room with nothing in it to fight
         // waits as well, but the pill's words, that standing still shoots, would be about nothing there.
         bool hinted = Stage.InfiniteMapController?.ShowsHint == true;
-        Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && !OpenPopups.Any() && !hinted && Stage.HasFoes);
+        Hud.Refresh(Run, ShownLevel, waitsForInput: !AutoFire && FrontPopup() is null && !hinted && Stage.HasFoes);
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
         if (IsLevelUpChapter)

@@ -30,13 +30,29 @@ public partial class GameplayScene
             .Transform.Children.Select(child => child.SceneObject.Get<BattlePopup>()!)
             .Where(popup => popup.Visible);
 
+    /// <summary>
+    /// The frontmost of the battle's popups that shows and, if asked, meets a test: the display asks every frame, so
+    /// it walks them in place.
+    /// </summary>
+    public BattlePopup? FrontPopup(Func<BattlePopup, bool>? where = null)
+    {
+        var children = m_popups.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (
+                children[i].SceneObject.Get<BattlePopup>() is { Visible: true } popup
+                && (where is null || where(popup))
+            )
+                return popup;
+        return null;
+    }
+
     /// <summary>The default button of the frontmost battle popup that has one.</summary>
     public override Selectable? DefaultButton =>
-        OpenPopups.Reverse().Select(popup => popup.DefaultButton).FirstOrDefault(button => button is not null);
+        FrontPopup(static popup => popup.DefaultButton is not null)?.DefaultButton;
 
     public override Selectable? PopupAnswer => DefaultButton;
 
-    protected override Widget? KeysFront => OpenPopups.LastOrDefault();
+    protected override Widget? KeysFront => FrontPopup();
 
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
@@ -58,7 +74,7 @@ public partial class GameplayScene
     /// <summary>Lets game time run again, unless a popup still holds it.</summary>
     public void StartTime()
     {
-        if (!OpenPopups.Any())
+        if (FrontPopup() is null)
             Time.Scale = 1;
     }
 

@@ -177,8 +177,16 @@ public sealed partial class SpawnerController : Component
 
         // A hero who has left the field for good has ended the run, in the frames before the scene goes.
         if (m_hero is not { SceneObject.ActiveInHierarchy: false })
-            m_inactive.ForEach(StartOrWarn, removeIf: m_active.Contains);
-        m_active.ForEach(Follow, removeIf: Retires);
+            m_inactive.ForEach(
+                this,
+                static (timeline, entry) => timeline.StartOrWarn(entry),
+                removeIf: static (timeline, entry) => timeline.m_active.Contains(entry)
+            );
+        m_active.ForEach(
+            this,
+            static (timeline, entry) => timeline.Follow(entry),
+            removeIf: static (timeline, entry) => timeline.Retires(entry)
+        );
     }
 
     /// <summary>
