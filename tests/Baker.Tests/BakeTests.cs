@@ -164,6 +164,8 @@ public sealed class BakeTests : IDisposable
                 - ann happy: Hello.
                 - { type: reward, rewards: [{ category: content, type: Photo, param: ann/p1, count: 1 }], text: A photo }
                 - bob angry: Who?
+                - { nr: "The bar empties.", cast: [none] }
+                - ann happy: Still here.
             """
         );
 
@@ -171,6 +173,7 @@ public sealed class BakeTests : IDisposable
             [
                 "content/story/story/tavern_ann.yaml(5): error BAKE: there is no background 'dock'",
                 "content/story/story/tavern_ann.yaml(9): error BAKE: 'bob' is nobody in the cast",
+                "content/story/story/tavern_ann.yaml(11): error BAKE: 'ann' speaks off the stage: cast her again",
             ],
             m_shop.Bake(typeof(StoryCheck)).Select(line => line.Split(';')[0]).Distinct()
         );
@@ -180,7 +183,15 @@ public sealed class BakeTests : IDisposable
         );
         var story = new StoryData("ann_1", JsonNode.Parse(reader.ReadToEnd())!["ann_1"], "o_tavern_o_ann");
         Assert.Equal(
-            ["Script  -", "Text nr ann ann_1_0", "Text ann ann ann_1_1", "Reward  - ann_1_2", "Text bob ann ann_1_3"],
+            [
+                "Script  -",
+                "Text nr ann ann_1_0",
+                "Text ann ann ann_1_1",
+                "Reward  - ann_1_2",
+                "Text bob ann ann_1_3",
+                "Text nr none ann_1_4",
+                "Text ann none ann_1_5",
+            ],
             story.Fragments.Select(fragment =>
                 $"{fragment.Type} {string.Join(',', fragment.Speaker)} {string.Join(',', fragment.Visuals.DefaultIfEmpty("-"))} {fragment.Id}".TrimEnd()
             )

@@ -92,6 +92,18 @@ public sealed class StoryCheck : ContentCheck
                 Expect(written["speaker"], cast.Contains(speaker), $"'{speaker}' is nobody in the cast");
             foreach (string visual in fragment.Visuals)
                 Expect(written["visual"], cast.Contains(visual.Replace("$", "")), $"'{visual}' is nobody in the cast");
+            // A character who speaks stands on the stage: after a narration that cleared it, a line of hers with
+            // nobody cast again showed her name over an empty room.
+            foreach (
+                string speaker in fragment.Speaker.Where(speaker =>
+                    cast.Contains(speaker) && !STAGE_WORDS.Contains(speaker)
+                )
+            )
+                Expect(
+                    written,
+                    fragment.Visuals.Any(visual => visual.Replace("$", "") == speaker),
+                    $"'{speaker}' speaks off the stage: cast her again"
+                );
             Expect(written, fragment.Visuals.Count <= 2, "at most two characters stand on the stage");
             if (fragment.Background is { } place)
                 Expect(written["background"], places.Contains(place), $"there is no background '{place}'");
