@@ -55,6 +55,45 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
         Assert.True(claims > 0 && next.Count > 0, $"{claims} claims and {next.Count} skips {at}");
     }
 
+    /// <summary>
+    /// The band of steps fills the screen under the pass's header, and each claim keeps clear of the tile under it: at
+    /// 1280x960 the band filled the top half over a bare starfield, the Rookie pass's Claim wedged against its premium
+    /// reward.
+    /// </summary>
+    [Theory]
+    [InlineData("bp_growth_button", 0)]
+    [InlineData("bp_growth_button", 1)]
+    [InlineData("SeasonPass", 1)]
+    public void TheBandOfStepsFillsTheScreen(string pass, int shape)
+    {
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        Driver.Click("premium");
+        Driver.Click(pass);
+        var scene = Driver.WaitFor<BattlepassScene>();
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(1200, 1920), (1280, 960), (608, 1080)]
+        );
+        Driver.Settle();
+        Driver.WaitUntil(() => scene.ActiveView is { IsGliding: false });
+        var screen = scene.Canvas!.Rect.WorldRect;
+        string at = $"on {pass} at {width}x{height}";
+
+        var rows = scene.ActiveView!.Rows.Select(shown => shown.Row).Where(row => row.IsLive).ToList();
+        float foot = rows.SelectMany(row => row.Cells).Min(cell => cell.Rect.WorldRect.Min.Y);
+        float bare = (foot - screen.Min.Y) / screen.Height;
+        Assert.True(bare < 0.2f, $"{bare:P0} of the screen bare under the steps {at}");
+        foreach (var row in rows)
+        foreach (var (cell, below) in row.Cells.Zip(row.Cells.Skip(1)))
+            if (cell.CanClaim && below.Tile.IsLive)
+            {
+                float air =
+                    (cell.Claim.Rect.WorldRect.Min.Y - below.Tile.Rect.WorldRect.Max.Y) / scene.Canvas.ScaleFactor;
+                Assert.True(air >= Theme.GAP, $"a claim {air:0} units over the tile under it {at}");
+            }
+    }
+
     /// <summary>The medals' pill hugs its count: stretched down the band of steps, the count stood alone in it.</summary>
     [Theory]
     [InlineData(0)]

@@ -134,14 +134,15 @@ public sealed partial class BattlepassScene
         );
 
     /// <summary>
-    /// The steps stand in the middle of the room the header leaves them: on a window taller than wide screens, at
-    /// the header's foot, they left the lower half of the screen an empty sky that read as unfinished.
+    /// The pass's band of steps, grown to fill the room its header leaves it, in the middle of it: at the header's
+    /// foot, at its own height, it left the lower half of a squarer or a tall screen an empty sky that read as
+    /// unfinished.
     /// </summary>
     private static Widget Views(List<BattlepassView> views)
     {
-        var box = Box().Flex();
+        var box = Box();
         for (int tracks = 1; tracks <= MAX_TRACKS; tracks++)
-            views.Add(box.Append(Make(new BattlepassView { Tracks = tracks }).Hidden().At(Align.Center)));
-        return box;
+            views.Add(box.Append(Make(new BattlepassView { Tracks = tracks }).Hidden()));
+        return Make<GrowToHeight>(box).Flex();
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class BattlepassStepView
 
     protected override Widget Layout()
     {
-        var cells = Column().Gap(Theme.GAP_SMALL);
+        var cells = Column().Gap(BattlepassView.CELL_GAP);
         for (int track = 0; track < Tracks; track++)
             TrackViews.Add(cells.Append(Make<BattlepassRewardView>().Height(BattlepassView.CELL_HEIGHT)));
         return Box(

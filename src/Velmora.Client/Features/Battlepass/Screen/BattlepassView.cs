@@ -8,6 +8,9 @@ public sealed class BattlepassView : View, IRefreshableInventoryDisplay
     public static float STEP_WIDTH => Wide(184, 180);
     private static float HEADER_WIDTH => Wide(210, 190);
 
+    /// <summary>The air between a step's tracks, which its claim button stands in over the next track's tile.</summary>
+    public const float CELL_GAP = Theme.GAP;
+
     private const float STEP_GAP = 6;
     private const float GLIDE_DONE = 0.2f;
     private const float GLIDE_RATE = 10;
@@ -147,9 +150,9 @@ public sealed class BattlepassView : View, IRefreshableInventoryDisplay
                             .Named(MEDALS)
                             .At(Align.Center)
                     )
-                    .Height(TIER_HEIGHT - 40)
+                    .Height(TIER_HEIGHT - 40 + Theme.GAP_SMALL - CELL_GAP)
             )
-            .Gap(Theme.GAP_SMALL)
+            .Gap(CELL_GAP)
             .Width(HEADER_WIDTH);
         for (int track = 0; track < Tracks; track++)
             HeaderItems.Add(headers.Append(Make<BattlepassHeaderItem>().Height(CELL_HEIGHT)));
@@ -161,6 +164,6 @@ public sealed class BattlepassView : View, IRefreshableInventoryDisplay
         Scroll.DragBegan += OnBeginDrag;
         return Row(headers, Scroll.Flex())
             .Gap(Theme.GAP_SMALL)
-            .Height(TIER_HEIGHT + Tracks * (CELL_HEIGHT + Theme.GAP_SMALL) + 30);
+            .Height(TIER_HEIGHT + Tracks * (CELL_HEIGHT + CELL_GAP) + 30);
     }
 }
