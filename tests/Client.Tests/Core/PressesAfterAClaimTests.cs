@@ -26,6 +26,9 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         Driver.Seconds(after);
         Driver.Press(Key.Escape);
         Driver.Frames(2);
+        if (closes == "reward" && after < KeySettle.SECONDS)
+            Assert.False(reward.IsHiding, "the reward went before it could be read");
+        Driver.Seconds(KeySettle.SECONDS);
 
         Assert.Equal(closes == "window", shown.IsHiding);
         Assert.True(reward.IsHiding || reward.IsDestroyed, "the reward stayed over the screen");
@@ -37,6 +40,27 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
             Driver.Frames(2);
             Assert.True(shown.IsHiding, "a second Escape left the window open");
         }
+    }
+
+    /// <summary>
+    /// Two Escapes a tenth of a second after the claim close the reward, once it has been read, and the window under it.
+    /// </summary>
+    [Fact]
+    public void TwoQuickEscapesCloseTheRewardOnceReadAndTheWindow()
+    {
+        var (week, claim) = OpenTheFirstWeek();
+
+        Driver.Click(claim);
+        var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        Driver.Seconds(0.1f);
+        Driver.Press(Key.Escape);
+        Driver.Press(Key.Escape);
+        Driver.Frames(2);
+        Assert.True(week.IsHiding, "the second Escape left the window open");
+        Assert.False(reward.IsHiding, "the reward went before it could be read");
+
+        Driver.Seconds(KeySettle.SECONDS);
+        Assert.True(reward.IsHiding || reward.IsDestroyed, "the reward stayed over the main screen");
     }
 
     /// <summary>The reward's first winnings show with its window: a tenth of a second in, they were not yet drawn.</summary>

@@ -184,15 +184,15 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A click on the window's cross closes the window as the claim's reward fades out by itself, and Escape closes the
-    /// window while the screen still shows it as it stood before the claim: the reward popup took the press, and the
-    /// window stayed open until a second. The reward, not yet seen, still shows. The reward once shown takes the first
-    /// Escape (<see cref="PressesAfterAClaimTests"/>).
+    /// A click on the window's cross closes the window as the claim's reward fades out by itself: the reward popup took
+    /// the press, and the window stayed open until a second. An Escape while the screen still shows the window as it
+    /// stood before the claim closes the reward once it has been read, and the window stays (see
+    /// <see cref="PressesAfterAClaimTests"/>).
     /// </summary>
     [Theory]
     [InlineData("fading", "cross")]
     [InlineData("unseen", "Escape")]
-    public void OnePressAfterAClaimClosesTheWindowThePlayerSees(string reward, string press)
+    public void OnePressAsTheRewardComesOrFadesClosesWhatItWasMeantFor(string reward, string press)
     {
         StartInTheHub(chapters: 1);
         QuestManager.Instance.ActivateCustomPersistence(WEEK);
@@ -221,9 +221,15 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         host.WaitsForPictures = false;
         Driver.Frames(2);
 
-        Assert.True(week.IsHiding, "the window stayed open");
-        if (reward != "fading")
-            Assert.False(paid.IsHiding, "the reward went unseen");
+        if (reward == "fading")
+        {
+            Assert.True(week.IsHiding, "the window stayed open");
+            return;
+        }
+        Assert.False(week.IsHiding, "the window closed under the reward");
+        Assert.False(paid.IsHiding, "the reward went unseen");
+        Driver.Seconds(KeySettle.SECONDS);
+        Assert.True(paid.IsHiding || paid.IsDestroyed, "the reward stayed once read");
     }
 
     public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);

@@ -30,6 +30,17 @@ public abstract partial class IPopup : View
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
 
+    /// <summary>
+    /// Dismissed, it waits to have been read before it goes: the keys go past it to what stands under it meanwhile.
+    /// </summary>
+    protected bool IsLeaving { get; set; }
+
+    /// <summary>
+    /// Whether Escape, once it has come, closes it only after it has stood a moment in sight, so that it takes the key
+    /// before the screen has shown it: what the player's own act brought in front of her, as a claim's reward.
+    /// </summary>
+    protected virtual bool WaitsToBeRead => false;
+
     /// <summary>The screen that was shown when the popup opened; popups stand on a canvas that outlives screens.</summary>
     public IScene? OpenedOver { get; private set; }
 
@@ -43,20 +54,20 @@ public abstract partial class IPopup : View
     internal static IReadOnlyList<IPopup> Open => s_open;
 
     /// <summary>
-    /// The popup that the keys go to: the newest that is not fading out and that the screen has shown. A claim's reward
-    /// stands in front from its first picture, whether it closes by itself or waits for the player, and one Escape
-    /// closes it and nothing else: the reward of a quest, which closes by itself, let an Escape a tenth of a second
-    /// after the claim go under it, and the quests' window closed while the reward stayed over the screen. A press that
-    /// comes while the screen still shows the picture from before the claim was meant for the window, and one that
-    /// comes as the reward fades by itself goes on to the window too. With none of them, the newest that is not fading
-    /// out.
+    /// The popup that the keys go to: the newest that is not fading out or leaving, and that the screen has shown or
+    /// that waits to be read before it goes. A claim's reward stands in front from the claim, whether it closes by
+    /// itself or waits for the player, and one Escape closes it, once read, and nothing else: the reward of a quest,
+    /// which closes by itself, let an Escape a tenth of a second after the claim go under it, and the quests' window
+    /// closed while the reward stayed over the main screen. One that comes as the reward fades by itself goes on to the
+    /// window. With none of them, the newest that is not fading out.
     /// </summary>
     internal static IPopup? Front
     {
         get
         {
-            var standing = s_open.Where(popup => !popup.IsHiding);
-            return standing.LastOrDefault(popup => popup.m_beenInSight) ?? standing.LastOrDefault();
+            var standing = s_open.Where(popup => !popup.IsHiding && !popup.IsLeaving);
+            return standing.LastOrDefault(popup => popup.m_beenInSight || popup.WaitsToBeRead)
+                ?? standing.LastOrDefault();
         }
     }
 
@@ -151,7 +162,7 @@ public abstract partial class IPopup : View
             if (BackWithin())
                 return;
             m_closedByKey = true;
-            Dismiss();
+            DismissByKey();
         }
         else if (LetsBackThrough)
         {
@@ -281,6 +292,9 @@ public abstract partial class IPopup : View
 
     /// <summary>The player closes it without choosing anything.</summary>
     protected virtual void Dismiss() => Hide();
+
+    /// <summary>The player closes it by Escape without choosing anything.</summary>
+    protected virtual void DismissByKey() => Dismiss();
 
     /// <summary>Runs once the popup has gone; unlike the destruction step, not when the program quits.</summary>
     protected virtual void OnClosed() { }

@@ -47,10 +47,28 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
             m_rewards.ExecuteForIndex(i, (tile, _) => tile.PopIn(0.5f * i / Math.Max(shown.Count, 8)));
     }
 
+    protected override bool WaitsToBeRead => true;
+
     protected override void Dismiss()
     {
         base.Dismiss();
         Data.OnCloseButton?.Invoke();
+    }
+
+    /// <summary>
+    /// Goes once it has stood a moment in sight: an Escape a tenth of a second after the claim, sooner than anyone could
+    /// read what it pays, or before the screen had shown it, took it away almost as it came. Meanwhile a second Escape
+    /// closes what stands under it.
+    /// </summary>
+    protected override void DismissByKey()
+    {
+        IsLeaving = true;
+        if (IsHiding || IsDestroyed)
+            return;
+        if (SeenFor < KeySettle.SECONDS)
+            After(Time.FRAME_LENGTH, DismissByKey).Unscaled();
+        else
+            Dismiss();
     }
 
     protected override void OnClosed()
