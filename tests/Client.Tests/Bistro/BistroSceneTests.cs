@@ -402,13 +402,13 @@ public sealed class BistroSceneTests : BistroRoomTests
     }
 
     /// <summary>
-    /// A story she has read offers its Full story beside its Replay: the Replay opens where she left it, at its last
-    /// line, and the Full story from its first. With the Replay alone, a read story could only be seen again by its end.
+    /// A story she has read offers its Full story beside its Last scene: the one opens where she left it, at its last
+    /// line, and the Full story from its first, as each says. A Last scene that said "Replay" opened at the end.
     /// </summary>
     [Theory]
-    [InlineData("ThreadRead", false)]
-    [InlineData("ThreadFull", true)]
-    public void AReadStoryIsReadAgainFromItsStartByItsFullStory(string button, bool fromStart)
+    [InlineData("ThreadRead", "story_last_scene", false)]
+    [InlineData("ThreadFull", "story_full", true)]
+    public void AReadStoryIsReadAgainFromItsStartByItsFullStory(string button, string says, bool fromStart)
     {
         var content = ContentManager.Instance;
         var item = m_bistro.GirlItems.First(item => content.AllNpcs[item.Girl!.Data.Id]?.Threads.Count > 0);
@@ -421,7 +421,9 @@ public sealed class BistroSceneTests : BistroRoomTests
             .RightPanels[1]
             .GetAllInChildren<Widget>()
             .Single(widget => widget.SceneObject.Name == $"Thread_{read.Data.Id}");
-        Driver.Click(button, row);
+        var control = Driver.Control(button, row);
+        Assert.Contains(control.GetAllInChildren<EnhancedText>(), text => text.Key == says);
+        Driver.Click(control);
         var story = Driver.WaitFor<ContentScene>().StoryContainer;
         Driver.WaitUntil(() => story.Visible);
         Assert.Equal(fromStart ? 0 : read.LastIndex, story.Index);

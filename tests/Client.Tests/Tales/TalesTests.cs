@@ -237,6 +237,44 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.DoesNotContain($"1/{count}", ThreadRowTexts("anna_1"));
     }
 
+    /// <summary>
+    /// A read story chosen again from the library plays from its first line: the curtain stays over the place where
+    /// the reader had left it until the replay has begun, so that she never sees the story's end as its start.
+    /// </summary>
+    [Fact]
+    public void AReadStoryChosenFromTheLibraryShowsItsFirstLineAndNeverItsLast()
+    {
+        Driver.Edit(call => call.Player["inventory/c_gold"] = 100_000);
+        Reread(Inventory);
+        var thread = Content.Threads["anna_1"]!;
+        Read(thread);
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload
+            {
+                FromDeepLink = true,
+                Thread = thread,
+                ForceReplay = true,
+                SourceScene = "StoryScene",
+                HeroId = "g_engineer_sam",
+                Mode = LoadPauseMode.Black,
+            },
+            new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
+        );
+        var shown = new List<int>();
+        Driver.WaitUntil(() =>
+        {
+            if (
+                Scenes.Find<ContentScene>() is { StoryContainer: { Visible: true } player }
+                && OverlayManager.Instance is { IsCurtainRaised: false }
+            )
+                shown.Add(player.Index);
+            return shown.Count > 30;
+        });
+
+        Assert.All(shown, index => Assert.Equal(0, index));
+    }
+
     /// <summary>Escape closes the backlog as its close button does, and leaves the story and its screen where they were.</summary>
     /// <summary>
     /// Escape closes the backlog alone, and so do the keys that step the story on, also when the keys had the focus on

@@ -63,8 +63,9 @@ public sealed class ThreadItemView : View, IPoolableElement<ThreadItem>
         m_parent?.SetupAction(ButtonAction, thread, locked, skipToContent: true);
         m_parent?.SetupAction(FullStoryButton, thread, locked, skipToContent: false);
         FullStoryButton.Visible = thread.HasLinesPastItsReward;
+        // A read thread opens where she left it, at its last scene, and says so: the whole is its Full story's.
         ButtonAction.Text.SetText(
-            thread.IsFinished ? "story_replay"
+            thread.IsFinished ? "story_last_scene"
             : thread.LastIndex > 0 ? "story_continue"
             : "story_read"
         );

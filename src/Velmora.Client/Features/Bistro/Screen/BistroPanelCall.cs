@@ -31,13 +31,13 @@ public sealed class BistroPanelCall : BistroPanel
         {
             bool locked = thread.Locked && !DebugManager.Instance.UnlockAllContent;
             var button = SecondaryButton(
-                thread.IsFinished ? "story_replay"
+                thread.IsFinished ? "story_last_scene"
                 : thread.LastIndex > 0 ? "story_continue"
                 : "story_read"
             );
             SetupAction(button.Named("ThreadRead"), thread, locked, skipToContent: true);
-            // A read thread's Replay opens where she left it, at its end: the whole of it, from its first line, is
-            // read again by its Full story, as in the story's own list.
+            // A read thread opens where she left it, at its last scene, and its button says so: the whole of it, from
+            // its first line, is read again by its Full story, as in the story's own list.
             var fullStory = SecondaryButton("story_full").Named("ThreadFull");
             fullStory.Visible = thread.HasLinesPastItsReward;
             SetupAction(fullStory, thread, locked, skipToContent: false);
