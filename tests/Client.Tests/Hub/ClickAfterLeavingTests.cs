@@ -1,0 +1,37 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// A click on the bar made on the very frame that the screen Escape leads back to shows, the curtain gone, reaches
+/// the tab she clicked: nothing of the screen that was left, nor of the one arrived at, keeps it.
+/// </summary>
+public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
+{
+    [Theory]
+    [InlineData("InventoryScene", "MergeScene", "nav_pets", "PetScene")]
+    [InlineData("InventoryScene", "PetScene", "nav_talents", "TalentScene")]
+    [InlineData(NavigationManager.MAIN_SCENE, "TalentScene", "nav_inventory", "InventoryScene")]
+    public void ATabClickedAsSoonAsTheScreenEscapeLedBackToShowsIsTaken(
+        string back,
+        string left,
+        string tab,
+        string reached
+    )
+    {
+        Visit(back);
+        Visit(left);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => NavigationManager.IsShowing(back) && !OverlayManager.Instance.IsCurtainUp);
+        var button = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == tab);
+        Driver.ClickAt(button.Rect.WorldRect.Center);
+
+        Driver.WaitUntil(() => NavigationManager.IsShowing(reached), 3, $"{tab} to lead to {reached}");
+    }
+
+    private void Visit(string scene)
+    {
+        NavigationManager.LoadScene(scene, LoadPauseMode.Black);
+        Driver.WaitUntil(() => NavigationManager.IsShowing(scene) && IScene.Current is not null);
+        Driver.Settle();
+    }
+}
