@@ -2595,6 +2595,63 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The hero reads clearly under a boss that sits on her, as King Gloop and the Dune Stinger do: her health bar
+        /// reached into the boss's own copy, which then showed over hers and left only a trace of her under its body.
+        /// How strongly she shows is her best copy's strength, faded by every figure or copy of the boss drawn over it.
+        /// </summary>
+        [Theory]
+        [InlineData("boss_stinger_room", false)]
+        [InlineData("boss_gloop_room", false)]
+        [InlineData("boss_gloop_room", true)]
+        public void TheHeroReadsClearlyUnderABossOverHer(string boss, bool inABurst)
+        {
+            var room = BuildRoomAlone();
+            var hero = room.Hero;
+            var monster = Template
+                .Load($"Entities/Monsters/{boss}")
+                .Instantiate<Monster>(room.Transform, hero.Feet + new Vector2(0, -0.3f));
+            monster.Phase(true);
+            if (inABurst)
+            {
+                var sprite = room
+                    .SceneObject.GetAllInChildren<SpriteRenderer>()
+                    .First(shown => shown.Sprite != null)
+                    .Sprite;
+                new SceneObject("burst", room.Transform)
+                    .Add(
+                        new SpriteRenderer
+                        {
+                            Sprite = sprite,
+                            Size = new Vector2(1, 1),
+                            SortingLayer = SortingLayer.Effects,
+                        }
+                    )
+                    .Transform.Position = hero.Feet + new Vector2(0, 0.5f);
+            }
+            Driver.Frames(2);
+
+            var view = Camera.Main!.View;
+            var figure = hero.GetInChildren<Rig>()!;
+            var over = monster
+                .GetAllInChildren<Renderer>()
+                .Where(shown => shown is Rig or FigureGhost && shown.IsVisibleIn(view))
+                .ToList();
+            Assert.Contains(over, shown => shown.SortKey.CompareTo(figure.SortKey) > 0);
+            var strength = hero.GetAllInChildren<FigureGhost>()
+                .Where(ghost => ghost.IsVisibleIn(view))
+                .Select(ghost =>
+                    over.Where(shown => shown.SortKey.CompareTo(ghost.SortKey) > 0)
+                        .Aggregate(
+                            ghost.Showing,
+                            (left, shown) => left * (1 - (shown is FigureGhost copy ? copy.Showing : 1))
+                        )
+                )
+                .DefaultIfEmpty(0)
+                .Max();
+            Assert.True(strength >= 0.75f, $"the hero shows at {strength:0.00} under {boss}");
+        }
+
+        /// <summary>
         /// A drop thrown from over the middle of a pit, where a flier fell, comes down on the open floor round it: every
         /// spot towards where it fell lay over the pit, and it hovered there over nothing.
         /// </summary>

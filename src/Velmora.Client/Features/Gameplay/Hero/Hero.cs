@@ -166,7 +166,7 @@ public sealed partial class Hero : Entity
 
         m_fInitialScale = SCALE_INC * body.Transform.LocalScale.X;
         body.SceneObject.Add<FigureGhost>().Follow(body, Transform);
-        body.SceneObject.Add<FigureGhost>().FollowThroughEffects(body, Transform);
+        body.SceneObject.Add<FigureGhost>().FollowOverBosses(body, Transform);
 
         // The weapon that is drawn into a rig is for portraits; in battle it has a rig of its own.
         if (body.FindBone("weapon") is { } drawnWeapon)

@@ -25,7 +25,14 @@ public sealed class FigureGhost : Renderer
     /// </summary>
     private const int OVER_THE_PLATES = 26;
 
-    private const float THROUGH_THE_FIELD = 0.6f;
+    /// <summary>
+    /// The hero's copy over a boss's: a boss that sat on her showed its own copy over hers, as her health bar reached
+    /// into it, and left her only a trace under its body.
+    /// </summary>
+    private const int OVER_A_BOSS = OVER_THE_PLATES + 1;
+
+    /// <summary>Strong enough that she reads at a glance under the biggest body.</summary>
+    private const float THROUGH_THE_FIELD = 0.8f;
 
     /// <summary>Stronger, as the glows under it brighten all that shows through them.</summary>
     private const float THROUGH_THE_EFFECTS = 0.8f;
@@ -44,6 +51,15 @@ public sealed class FigureGhost : Renderer
     /// </summary>
     public void FollowThroughEffects(Rig figure, Transform owner) =>
         Follow(figure, owner, SortingLayer.Overlay, OVER_THE_PLATES, THROUGH_THE_EFFECTS);
+
+    /// <summary>
+    /// As <see cref="FollowThroughEffects"/>, and over the copy of any boss that stands over the figure, as the hero's is.
+    /// </summary>
+    public void FollowOverBosses(Rig figure, Transform owner) =>
+        Follow(figure, owner, SortingLayer.Overlay, OVER_A_BOSS, THROUGH_THE_EFFECTS);
+
+    /// <summary>How strongly the copy shows where it is drawn, from 0 to 1.</summary>
+    internal float Showing => m_showing;
 
     private void Follow(Rig figure, Transform owner, SortingLayer layer, int order, float showing) =>
         (m_figure, m_owner, SortingLayer, Order, m_showing) = (figure, owner, layer, order, showing);
