@@ -28,6 +28,26 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
         Driver.WaitUntil(() => NavigationManager.IsShowing(reached), 3, $"{tab} to lead to {reached}");
     }
 
+    /// <summary>
+    /// The quests closed by Escape let the next click through to the main screen as they fade: the first click on
+    /// Trials right after did nothing.
+    /// </summary>
+    [Fact]
+    public void ASideButtonClickedAsTheQuestsFadeAfterEscapeIsTaken()
+    {
+        Visit(NavigationManager.MAIN_SCENE);
+        var main = Scenes.Find<MainScene>()!;
+        main.OnQuestButton();
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupQuests>().Any(popup => !popup.IsHiding));
+        Driver.Seconds(1);
+
+        Driver.Press(Key.Escape);
+        Driver.Frames(2);
+        Driver.ClickAt(main.ButtonTrials.Rect.WorldRect.Center);
+
+        Driver.WaitUntil(() => NavigationManager.IsShowing("TrialScene"), 3, "Trials to open");
+    }
+
     private void Visit(string scene)
     {
         NavigationManager.LoadScene(scene, LoadPauseMode.Black);

@@ -313,7 +313,7 @@ public sealed partial class MainScene
 
     private EnhancedButton ButtonAfk = null!;
 
-    private EnhancedButton ButtonTrials = null!;
+    internal EnhancedButton ButtonTrials = null!;
     private EnhancedButton ButtonInbox = null!;
     private EnhancedButton ButtonNews = null!;
     private EnhancedButton ButtonQuests = null!;
