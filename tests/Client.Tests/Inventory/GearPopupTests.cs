@@ -315,9 +315,9 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>
-    /// On every shape of window the popup stands under the top bar with its buttons inside its frame: at 3 : 4 the tall
-    /// popup, held to its full height, rose over the bar with its title on the gems and its buttons on the window's
-    /// foot.
+    /// On every shape of window the popup, its ribbon and close button with it, stands under the top bar with its
+    /// buttons inside its frame: at 3 : 4 the tall popup, held to its full height, rose over the bar with its title on
+    /// the gems and its buttons on the window's foot.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -333,12 +333,18 @@ public abstract class GearPopupTests(Game game)
         );
         Driver.Settle();
 
-        var frame = popup.GetAllInChildren<WindowRoom>().Single().Rect.LaidOutChildren.Single().WorldRect;
+        var window = popup.GetAllInChildren<WindowRoom>().Single().Rect.LaidOutChildren.Single();
+        var frame = window.WorldRect;
         var screen = popup.Canvas!.Rect.WorldRect;
         float barFoot = screen.Max.Y - Theme.TOP_PANE_HEIGHT * popup.Canvas.ScaleFactor;
+        // Its ribbon over the frame's top edge, too: the Thorn Ring's ribbon lay on the counts.
+        var ribbon = window
+            .SceneObject.GetAllInChildren<Image>()
+            .Single(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
+            .Rect.WorldRect;
         Assert.True(
-            frame.Max.Y <= barFoot + 1,
-            $"the frame's top at {frame.Max.Y:0} over the bar's foot at {barFoot:0}, {width}x{height}"
+            ribbon.Max.Y <= barFoot + 1,
+            $"the ribbon's top at {ribbon.Max.Y:0} over the bar's foot at {barFoot:0}, {width}x{height}"
         );
         var equip = popup.EquipButton.Rect.WorldRect;
         Assert.True(frame.Contains(equip.Min) && frame.Contains(equip.Max), $"Equip at {equip} out of {frame}");

@@ -16,13 +16,29 @@ public sealed class WindowRoom : Widget
 
     private static bool TopPaneShows => OverlayManager.InstanceOrNull?.PersistentUi.TopPane.Visible ?? false;
 
+    /// <summary>
+    /// The least a window is shrunk to stand in the room under the pane: past it, it keeps that size and rises under
+    /// the pane, its words kept readable.
+    /// </summary>
+    private const float LEAST_SCALE = 0.8f;
+
     protected override void Arrange(Rect area)
     {
         m_underThePane = TopPaneShows;
         // Measured whole, a long list asked for more than any screen, and its window rose under the pane.
         float wanted = Rect.LaidOutChildren.Select(window => Least(window, area.Width)).DefaultIfEmpty(0).Max();
-        float top = Math.Clamp(area.Height - wanted, 0, TopRoom(m_underThePane));
-        base.Arrange(area with { Height = area.Height - top });
+        float topRoom = TopRoom(m_underThePane);
+        // At its full size, a window a little too tall for the room rose under the pane with its ribbon on the
+        // counts; a little smaller, it stands whole under the pane.
+        float scale = wanted > area.Height - topRoom ? Math.Max((area.Height - topRoom) / wanted, LEAST_SCALE) : 1;
+        float top = Math.Clamp(area.Height - wanted * scale, 0, topRoom);
+        var room = area with { Height = area.Height - top };
+        var unscaled = Engine.Rect.Around(room.Center, room.Size / scale);
+        foreach (var window in Rect.LaidOutChildren)
+        {
+            window.SetScale(scale);
+            window.Arrange(unscaled);
+        }
     }
 
     /// <summary>
