@@ -68,6 +68,41 @@ public sealed class WarningTests : ArenaFixture
         Assert.True(!crimsonLines.Any(), $"the hero's own lines in crimson: {string.Join(", ", crimsonLines)}");
     }
 
+    /// <summary>
+    /// White, the colour of the marks' arrowheads and their white-hot lines, is no large part of her Cryo Mine's frost
+    /// or her owl's stare: the frost's spokes forked into white chevrons on a dashed white ring, and the stare was an even
+    /// bar round a white core like a monster's beam, and both read as blows about to land.
+    /// </summary>
+    [Theory]
+    [InlineData("hero/skills/frost")]
+    [InlineData("hero/petskills/stare")]
+    public void HerOwnFrostAndStareWearLittleOfTheMarksWhite(string name)
+    {
+        var share = WhiteShare(Resources.Sprite(name));
+        Assert.True(share < 0.03f, $"{name} is {share:P0} white");
+    }
+
+    /// <summary>How much of what a picture draws is near white.</summary>
+    private static float WhiteShare(Sprite sprite)
+    {
+        var (pixels, width) = (sprite.Texture.Pixels, sprite.Texture.Width);
+        var (drawn, white) = (0, 0);
+        for (int y = (int)sprite.Source.Min.Y; y < (int)sprite.Source.Max.Y; y++)
+        for (int x = (int)sprite.Source.Min.X; x < (int)sprite.Source.Max.X; x++)
+        {
+            uint pixel = pixels[y * width + x];
+            float alpha = (pixel >> 24) / 255f;
+            if (alpha < 0.25f)
+                continue;
+            drawn++;
+            // Premultiplied: a channel near its alpha is near full.
+            float least = MathF.Min(pixel & 0xff, MathF.Min(pixel >> 8 & 0xff, pixel >> 16 & 0xff)) / 255f;
+            if (least > 0.85f * alpha)
+                white++;
+        }
+        return drawn == 0 ? 0 : (float)white / drawn;
+    }
+
     /// <summary>Every mark of an attack on its way, as the battle draws it.</summary>
     private static List<Renderer> MarksOfWhatIsComing()
     {
