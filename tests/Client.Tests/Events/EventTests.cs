@@ -267,6 +267,29 @@ public sealed class EventTests : IDisposable
         Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.Contains("Filling for"));
     }
 
+    /// <summary>
+    /// Each level's arrow points at the next level, down the tall screen's list: it pointed across, into the empty
+    /// margin beside the cards.
+    /// </summary>
+    [Fact]
+    public void EachGeneratorLevelsArrowStandsBetweenItAndTheNext()
+    {
+        var (_, screen) = OpenTheSequenceEvent();
+        m_game.Click("generator");
+        m_game.WaitUntil(() => screen.Generator.Visible);
+        m_game.Settle();
+
+        var levels = screen.Generator.Views.Select(shown => shown.Element).Where(view => view.IsLive).ToList();
+        Assert.True(levels.Count > 1);
+        foreach (var (level, next) in levels.Zip(levels.Skip(1)))
+        {
+            var arrow = level.Next.Rect.WorldRect.Center;
+            var (card, nextCard) = (level.Card.Rect.WorldRect, next.Card.Rect.WorldRect);
+            Assert.InRange(arrow.X, nextCard.Min.X, nextCard.Max.X);
+            Assert.InRange(arrow.Y, nextCard.Max.Y, card.Min.Y);
+        }
+    }
+
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
     [Fact]
     public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()

@@ -15,12 +15,17 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
     private Widget UnlockableContainer = null!;
     private Widget UnlockedContainer = null!;
     private Widget CostContainer = null!;
-    private Widget RightArrow = null!;
+    private Widget NextArrow = null!;
+    private Widget CardFrame = null!;
     private EventGeneratorPopup? m_parent;
     private EventGeneratorInfo? m_info;
 
     public EventGeneratorInfo? Info => m_info;
     public EnhancedButton Upgrade => UnlockButton;
+    public Widget Card => CardFrame;
+
+    /// <summary>The arrow to the next level, where there is one.</summary>
+    public Widget Next => NextArrow;
 
     public void Init(object? initObject) => m_parent = initObject as EventGeneratorPopup;
 
@@ -57,7 +62,7 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
         UnlockedContainer.Visible = !locked;
         // The next level's price is on its Upgrade button; below it, the price stood cut at the foot of the tall list.
         CostContainer.Visible = locked && !firstLocked;
-        RightArrow.Visible = !last;
+        NextArrow.Visible = !last;
     }
 
     /// <summary>Raises the generator to this level, here at once and then on the server.</summary>
@@ -140,8 +145,10 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
                 cost
             )
             .Gap(Theme.GAP_SMALL);
-        // Wide enough on the wide screen for Upgrade and its price on one face.
-        return Row(Well(body).Width(Wide(320, 560)), Icon("arrow_right", 56).Tint(Theme.Muted).As(out RightArrow))
-            .Gap(Theme.GAP_SMALL);
+        // Wide enough on the wide screen for Upgrade and its price on one face. The arrow points to the next level:
+        // across on the wide screen, down the tall one's list, where it pointed across into the empty margin.
+        var card = Well(body).Width(Wide(320, 560)).As(out CardFrame);
+        var arrow = Icon(Wide("arrow_right", "arrow_down"), 56).Tint(Theme.Muted).As(out NextArrow);
+        return (Theme.IsLandscape ? Row(card, arrow) : Column(card, arrow)).Gap(Theme.GAP_SMALL);
     }
 }
