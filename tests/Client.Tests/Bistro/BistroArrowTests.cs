@@ -1,7 +1,7 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The arrows at the bar's edges, which say that more of the room lies that way.</summary>
-public abstract class BistroArrowTests(Game game) : GameFixture(game)
+public abstract class BistroArrowTests(Game game) : BistroRoomFixture(game)
 {
     /// <summary>
     /// Tapped on to the far end of the room and back, in the picture a window of each shape gives, the arrows keep off
@@ -11,15 +11,7 @@ public abstract class BistroArrowTests(Game game) : GameFixture(game)
     /// </summary>
     protected void TheArrowsKeepOffTheGuestsAllTheWayAlongTheRoom(int width, int height)
     {
-        Driver.Prepare(Players.AfterChapters(1));
-        Driver.Start<MainScene>();
-        Driver.Click("bar");
-        var bistro = Driver.WaitFor<BistroScene>();
-        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
-        Screen.Resize(width, height);
-        Driver.WaitUntil(() => bistro.OfferButtons[1].Visible);
-        bistro.NewDayCountdown.Visible = true;
-        Driver.Settle();
+        var bistro = OpenTheBarAt(width, height);
 
         ArrowsClearOfTheGuests(bistro, "at the start");
         foreach (

@@ -1,7 +1,7 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>The bar on the tall screen, at the shapes a window gives it from 3:4 to the tall phone.</summary>
-public sealed class BistroTallRoomTests() : GameFixture(Game.Vurozoz)
+public sealed class BistroTallRoomTests() : BistroRoomFixture(Game.Vurozoz)
 {
     private static readonly string[] s_roomButtons =
     [
@@ -27,15 +27,7 @@ public sealed class BistroTallRoomTests() : GameFixture(Game.Vurozoz)
     [InlineData(540, 1200)]
     public void TonightsGuestsStandWholeInViewAndTheRoomsButtonsClearOfThem(int width, int height)
     {
-        Driver.Prepare(Players.AfterChapters(1));
-        Driver.Start<MainScene>();
-        Driver.Click("bar");
-        var bistro = Driver.WaitFor<BistroScene>();
-        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
-        Screen.Resize(width, height);
-        Driver.WaitUntil(() => bistro.OfferButtons[1].Visible);
-        bistro.NewDayCountdown.Visible = true;
-        Driver.Settle();
+        var bistro = OpenTheBarAt(width, height);
 
         var view = bistro.Canvas!.Rect.WorldRect;
         var guests = bistro.GirlItems.ToList();

@@ -426,14 +426,7 @@ public abstract class GearPopupTests(Game game)
         var stack = OwnWithMaterials();
         Screen.Resize(width, height);
         Driver.Settle();
-        var spare = OpenPopup(stack);
-        Driver.Click(spare.EquipButton);
-        Driver.WaitUntil(() => spare.IsDestroyed);
-        Driver.Settle();
-        var worn = Gear.GetAllEquippedItems().First(piece => piece.Data.Id == stack.Data.Id);
-        ((IGearScreen)Scenes.Find<InventoryScene>()!).ShowGearPopup(true, worn, equipped: true);
-        var popup = Driver.WaitFor<GearPopup>();
-        Driver.Settle();
+        var popup = OpenWorn(stack);
         var upgrade = popup.GetAllInChildren<Selectable>().Single(control => control.SceneObject.Name == "Upgrade");
         Driver.TabTo(upgrade);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);

@@ -248,19 +248,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Reread(Inventory);
         var thread = Content.Threads["anna_1"]!;
         Read(thread);
-        NavigationManager.LoadScene(
-            "ContentScene",
-            new GalleryPayload
-            {
-                FromDeepLink = true,
-                Thread = thread,
-                ForceReplay = true,
-                SourceScene = "StoryScene",
-                HeroId = "g_engineer_sam",
-                Mode = LoadPauseMode.Black,
-            },
-            new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
-        );
+        StoryScene.ReadAgain(thread);
         var shown = new List<int>();
         Driver.WaitUntil(() =>
         {

@@ -250,6 +250,22 @@ public sealed class StoryScene : IScene
         Select(shown[position].Payload);
     }
 
+    /// <summary>Plays a character's thread from the library, from its first line, and comes back here.</summary>
+    internal static void ReadAgain(ThreadItem thread) =>
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload
+            {
+                FromDeepLink = true,
+                Thread = thread,
+                ForceReplay = true,
+                SourceScene = "StoryScene",
+                HeroId = "g_engineer_sam",
+                Mode = LoadPauseMode.Black,
+            },
+            new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
+        );
+
     private void BindEntries()
     {
         foreach (var (view, entry) in m_poolStories.Shown)
@@ -260,19 +276,7 @@ public sealed class StoryScene : IScene
             view.Button.SetClick(() =>
             {
                 if (entry.Thread is { } thread)
-                    NavigationManager.LoadScene(
-                        "ContentScene",
-                        new GalleryPayload
-                        {
-                            FromDeepLink = true,
-                            Thread = thread,
-                            ForceReplay = true,
-                            SourceScene = "StoryScene",
-                            HeroId = "g_engineer_sam",
-                            Mode = LoadPauseMode.Black,
-                        },
-                        new NavigationOptions { Mode = LoadPauseMode.Black, ControlLoaderHide = false }
-                    );
+                    ReadAgain(thread);
                 else
                     NavigationManager.LoadScene(
                         "ViewerScene",

@@ -1,0 +1,23 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>A player back from the first chapter, at the bar in a window of a given shape.</summary>
+public abstract class BistroRoomFixture(Game game) : GameFixture(game)
+{
+    /// <summary>
+    /// Opens the bar, gives the window its shape once the guests are seated, and waits until the room stands with its
+    /// offers and the new day's countdown up, as they are when the night is over.
+    /// </summary>
+    protected BistroScene OpenTheBarAt(int width, int height)
+    {
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        Driver.Click("bar");
+        var bistro = Driver.WaitFor<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady && bistro.GirlItems.Any());
+        Screen.Resize(width, height);
+        Driver.WaitUntil(() => bistro.OfferButtons[1].Visible);
+        bistro.NewDayCountdown.Visible = true;
+        Driver.Settle();
+        return bistro;
+    }
+}
