@@ -27,6 +27,13 @@ public abstract class RookieCalendarTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => Driver.StoredPlayer.At("stats/rookie_rewards/claimed")?.AsInt() == 2);
         Driver.Settle();
         Assert.DoesNotContain(true, days.Select(HasButton));
+        // Each claimed day wears its tick inside its card, off its day's name: it sat on the card's top edge.
+        foreach (var day in days.Where(day => day.Check.IsLive))
+        {
+            var (tick, card) = (day.Check.Rect.WorldRect, day.Rect.WorldRect);
+            Assert.True(card.Contains(tick.Min) && card.Contains(tick.Max), $"the tick {tick} out of {card}");
+            Assert.False(tick.Overlaps(day.DayText.Rect.WorldRect), "the tick over the day's name");
+        }
     }
 
     /// <summary>A read of the player that left the server before a claim reached it opened the paid days again.</summary>

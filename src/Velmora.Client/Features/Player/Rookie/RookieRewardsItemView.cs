@@ -20,6 +20,10 @@ public sealed class RookieRewardsItemView : View, IPoolableElement<RookieRewards
 
     private static PlayerManager Player => PlayerManager.Instance;
 
+    /// <summary>The tick a claimed day wears.</summary>
+    public Widget Check => m_check;
+    public EnhancedText DayText => m_day;
+
     public void Init(object? initObject) => m_parent = initObject as PopupRookieRewards;
 
     public void Refresh(RookieRewardsItemInfo info)
@@ -80,7 +84,9 @@ public sealed class RookieRewardsItemView : View, IPoolableElement<RookieRewards
                             .As(out m_claim)
                     )
                     .Gap(4),
-                Icon("check", 64).Pinned(Align.TopRight, -10, -10).As(out m_check)
+                // At the card's foot, where a claimed day has neither its timer nor its button: on the corner, it sat
+                // on the card's edge over its day.
+                Icon("check", 64).Pinned(Align.Bottom, 0, 44).As(out m_check)
             )
             .Padding(10)
             .As(out m_face);
