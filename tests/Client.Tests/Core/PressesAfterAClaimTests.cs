@@ -106,6 +106,44 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         Assert.False(week.IsHiding);
     }
 
+    /// <summary>
+    /// A click on the window's cross closes the window as the claim's reward fades out by itself: the reward popup took
+    /// the press, and the window stayed open until a second. An Escape while the screen still shows the window as it
+    /// stood before the claim closes the reward once it has been read, and the window stays (above).
+    /// </summary>
+    [Theory]
+    [InlineData("fading", "cross")]
+    [InlineData("unseen", "Escape")]
+    public void OnePressAsTheRewardComesOrFadesClosesWhatItWasMeantFor(string reward, string press)
+    {
+        var (week, claim) = OpenTheFirstWeek();
+        var host = (DrivenHost)App.Host;
+
+        host.WaitsForPictures = reward == "unseen";
+        Driver.Click(claim);
+        var paid = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        if (reward == "fading")
+            Driver.WaitUntil(() => paid.IsHiding, what: "the reward to fade out by itself");
+        else
+            Driver.Seconds(0.5f);
+        if (press == "Escape")
+            Driver.Press(Key.Escape);
+        else
+            Driver.ClickAt(week.CloseButton!.Rect.WorldRect.Center);
+        host.WaitsForPictures = false;
+        Driver.Frames(2);
+
+        if (reward == "fading")
+        {
+            Assert.True(week.IsHiding, "the window stayed open");
+            return;
+        }
+        Assert.False(week.IsHiding, "the window closed under the reward");
+        Assert.False(paid.IsHiding, "the reward went unseen");
+        Driver.Seconds(KeySettle.SECONDS);
+        Assert.True(paid.IsHiding || paid.IsDestroyed, "the reward stayed once read");
+    }
+
     private (IPopup Window, Selectable Claim) OpenTheFirstWeek()
     {
         StartInTheHub(chapters: 1);
