@@ -18,17 +18,7 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
     [InlineData("SeasonPass", 2)]
     public void ClaimsAndSkipsStandClearOfTheCountsAndBars(string pass, int shape)
     {
-        // Three season steps reached, their claims offered.
-        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
-        Driver.Click("premium");
-        Driver.Click(pass);
-        var scene = Driver.WaitFor<BattlepassScene>();
-        var (width, height) = Driver.ResizeToShape(
-            shape,
-            [(1920, 1200), (1280, 960), (1280, 720)],
-            [(1200, 1920), (1280, 960), (608, 1080)]
-        );
-        Driver.Settle();
+        var (scene, width, height) = OpenAt(pass, shape);
         Driver.WaitUntil(() => scene.ActiveView is { IsGliding: false });
         var screen = scene.Canvas!.Rect.WorldRect;
         string at = $"on {pass} at {width}x{height}";
@@ -66,16 +56,7 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
     [InlineData("SeasonPass", 1)]
     public void TheBandOfStepsFillsTheScreen(string pass, int shape)
     {
-        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
-        Driver.Click("premium");
-        Driver.Click(pass);
-        var scene = Driver.WaitFor<BattlepassScene>();
-        var (width, height) = Driver.ResizeToShape(
-            shape,
-            [(1920, 1200), (1280, 960), (1280, 720)],
-            [(1200, 1920), (1280, 960), (608, 1080)]
-        );
-        Driver.Settle();
+        var (scene, width, height) = OpenAt(pass, shape);
         Driver.WaitUntil(() => scene.ActiveView is { IsGliding: false });
         var screen = scene.Canvas!.Rect.WorldRect;
         string at = $"on {pass} at {width}x{height}";
@@ -100,12 +81,7 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
     [InlineData(2)]
     public void TheMedalsPillIsAsTallAsItsCount(int shape)
     {
-        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
-        Driver.Click("premium");
-        Driver.Click("bp_growth_button");
-        var scene = Driver.WaitFor<BattlepassScene>();
-        Driver.ResizeToShape(shape, [(1920, 1200), (1280, 960), (1280, 720)], [(1200, 1920), (1280, 960), (608, 1080)]);
-        Driver.Settle();
+        var (scene, _, _) = OpenAt("bp_growth_button", shape);
         var pill = scene
             .ActiveView!.GetAllInChildren<Widget>()
             .Single(widget => widget.SceneObject.Name == BattlepassView.MEDALS);
@@ -126,16 +102,7 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
     [InlineData(2)]
     public void TheStepsStandInTheMiddleOfTheRoomUnderTheHeader(int shape)
     {
-        StartInTheHub(5);
-        Driver.Click("premium");
-        Driver.Click("bp_growth_button");
-        var scene = Driver.WaitFor<BattlepassScene>();
-        var (width, height) = Driver.ResizeToShape(
-            shape,
-            [(1920, 1200), (1280, 960), (1280, 720)],
-            [(1200, 1920), (1280, 960), (608, 1080)]
-        );
-        Driver.Settle();
+        var (scene, width, height) = OpenAt("bp_growth_button", shape);
 
         var band = scene.ActiveView!.Rect.WorldRect;
         var header = scene.GetAllInChildren<ServerImage>().Single(banner => banner.IsLive).Rect.WorldRect;
@@ -146,6 +113,25 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
             Math.Abs(above - below) < 0.1f * screen.Height,
             $"{above:0} above the steps and {below:0} below them at {width}x{height}"
         );
+    }
+
+    /// <summary>
+    /// Opens a pass, with three season steps reached and their claims offered, in a window of the shape given: 0 to 2,
+    /// from the widest to the squarest, or their tall forms on the tall screen.
+    /// </summary>
+    private (BattlepassScene Scene, int Width, int Height) OpenAt(string pass, int shape)
+    {
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        Driver.Click("premium");
+        Driver.Click(pass);
+        var scene = Driver.WaitFor<BattlepassScene>();
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(1200, 1920), (1280, 960), (608, 1080)]
+        );
+        Driver.Settle();
+        return (scene, width, height);
     }
 
     public sealed class InVelmora() : PassLayoutTests(Game.Velmora);
