@@ -40,18 +40,6 @@ public abstract class BistroArrowTests(Game game) : BistroRoomFixture(game)
         }
     }
 
-    private static readonly string[] s_roomButtons =
-    [
-        "BistroBack",
-        "BistroHome",
-        "BistroStory",
-        "BistroTavern",
-        "BistroArcade",
-        "BistroEnergy",
-        "BistroUpgrades",
-        "BistroNewDay",
-    ];
-
     /// <summary>The arrows stand on no guest, nor on the room's buttons, its offers or the new day's countdown.</summary>
     private void ArrowsClearOfTheGuests(BistroScene bistro, string where)
     {
@@ -60,7 +48,7 @@ public abstract class BistroArrowTests(Game game) : BistroRoomFixture(game)
             .. bistro.GirlItems.SelectMany(guest =>
                 (Rect[])[guest.TapButton.Rect.WorldRect, guest.Header.Rect.WorldRect]
             ),
-            .. s_roomButtons.Select(name => Driver.Control(name).Rect.WorldRect),
+            .. RoomButtons.Select(name => Driver.Control(name).Rect.WorldRect),
             .. bistro.OfferButtons.Where(offer => offer.Visible).Select(offer => offer.Rect.WorldRect),
             bistro.NewDayCountdown.Rect.WorldRect,
         ];

@@ -3,18 +3,6 @@ namespace Velmora.Client.Tests;
 /// <summary>The bar on the tall screen, at the shapes a window gives it from 3:4 to the tall phone.</summary>
 public sealed class BistroTallRoomTests() : BistroRoomFixture(Game.Vurozoz)
 {
-    private static readonly string[] s_roomButtons =
-    [
-        "BistroBack",
-        "BistroHome",
-        "BistroStory",
-        "BistroTavern",
-        "BistroArcade",
-        "BistroEnergy",
-        "BistroUpgrades",
-        "BistroNewDay",
-    ];
-
     /// <summary>
     /// Every one of tonight's guests stands whole in view, and the room's buttons, the offers and the new day's
     /// countdown stand on none of them: the first seat in the middle left the third guest past the edge beside a bare
@@ -43,7 +31,7 @@ public sealed class BistroTallRoomTests() : BistroRoomFixture(Game.Vurozoz)
         );
         Rect[] buttons =
         [
-            .. s_roomButtons.Select(name => Driver.FindControl(name)!.Rect.WorldRect),
+            .. RoomButtons.Select(name => Driver.FindControl(name)!.Rect.WorldRect),
             .. bistro.OfferButtons.Where(offer => offer.Visible).Select(offer => offer.Rect.WorldRect),
             bistro.NewDayCountdown.Rect.WorldRect,
         ];
