@@ -69,14 +69,18 @@ public sealed class WarningTests : ArenaFixture
     }
 
     /// <summary>
-    /// White, the colour of the marks' arrowheads and their white-hot lines, is no large part of her Cryo Mine's frost
-    /// or her owl's stare: the frost's spokes forked into white chevrons on a dashed white ring, and the stare was an even
-    /// bar round a white core like a monster's beam, and both read as blows about to land.
+    /// White, the colour of the marks' arrowheads and their white-hot lines, is no large part of what her skills lay
+    /// about her: the frost's spokes forked into white chevrons on a dashed white ring, the stare was an even bar round a
+    /// white core like a monster's beam, her field had a dashed white ring, the whirl white bands and the rift a
+    /// near-white rim, and each read as a blow about to land.
     /// </summary>
     [Theory]
     [InlineData("hero/skills/frost")]
     [InlineData("hero/petskills/stare")]
-    public void HerOwnFrostAndStareWearLittleOfTheMarksWhite(string name)
+    [InlineData("hero/skills/field")]
+    [InlineData("hero/petskills/whirl")]
+    [InlineData("hero/shots/void")]
+    public void WhatHerSkillsLayAboutHerWearsLittleOfTheMarksWhite(string name)
     {
         var share = WhiteShare(Resources.Sprite(name));
         Assert.True(share < 0.03f, $"{name} is {share:P0} white");
