@@ -9,6 +9,7 @@ namespace Velmora.Client.Tests;
 public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
 {
     private const string WEEK = "sevendaytutorial";
+    private const int ANSWER_FRAMES = 90;
 
     [Theory]
     [InlineData("first week", 0.1f, "reward")]
@@ -20,6 +21,7 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
     public void OneEscapeAfterAClaimClosesWhatStandsInFront(string window, float after, string closes)
     {
         var (shown, claim) = window == "patrol" ? OpenThePatrol() : OpenTheFirstWeek();
+        Assert.False(window == "patrol" && AfkManager.Instance.GetAfkRewards().HasRandom, "the claim goes by a roll");
 
         Driver.Click(claim);
         var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
@@ -144,6 +146,46 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         Assert.True(paid.IsHiding || paid.IsDestroyed, "the reward stayed once read");
     }
 
+    /// <summary>
+    /// A patrol away long enough to bring a roll of the server's waits for its answer under the curtain: an Escape meanwhile,
+    /// or as the answer comes, leaves the window where she claimed, and the reward shows over it with what the server
+    /// rolled. A window gone before the answer still has its reward shown, whole, over the main screen. Either way the
+    /// claim is paid once.
+    /// </summary>
+    [Theory]
+    [InlineData("Escape", 2)]
+    [InlineData("Escape", 30)]
+    [InlineData("Escape", ANSWER_FRAMES)]
+    [InlineData("gone", 2)]
+    public void APatrolClaimAnsweredLateShowsItsRewardWholeAndPaysOnce(string press, int frames)
+    {
+        var (patrol, claim) = OpenThePatrol(away: 8 * GameCalendar.HOUR);
+        Assert.True(AfkManager.Instance.GetAfkRewards().HasRandom, "the patrol brought nothing for the server to roll");
+        long gold = Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD);
+        long paid = AfkManager.Instance.GetAfkRewards().GetCount(ItemIds.GOLD);
+        Driver.AnswerDelay = request =>
+            request.Url.Contains("loot-claimAfk", StringComparison.Ordinal) ? ANSWER_FRAMES : 0;
+
+        Driver.Click(claim);
+        Driver.Frames(frames);
+        if (press == "Escape")
+            Driver.Press(Key.Escape);
+        else
+            patrol.Hide();
+        var reward = Driver.WaitFor<PopupReward>();
+
+        Assert.Equal(press == "gone", patrol.IsHiding || patrol.IsDestroyed);
+        Assert.Contains(
+            reward.GetAllInChildren<RewardItemView>(),
+            tile => tile.IsLive && tile.Reward?.Category != InventoryCategory.Random
+        );
+        // Eight hours of experience bring a level, which pays gold of its own.
+        long level = Driver.WaitFor<PopupAccLevelUp>().Data.Rewards.GetCount(ItemIds.GOLD);
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Assert.Equal(gold + paid + level, Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD));
+        Assert.False(AfkManager.Instance.CanClaimAfkRewards, "the claim was left to be made again");
+    }
+
     private (IPopup Window, Selectable Claim) OpenTheFirstWeek()
     {
         StartInTheHub(chapters: 1);
@@ -159,11 +201,10 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         return (week, week.GetAllInChildren<QuestItemView>().Single(item => item.IsLive && item.Claim.IsLive).Claim);
     }
 
-    private (IPopup Window, Selectable Claim) OpenThePatrol()
+    private (IPopup Window, Selectable Claim) OpenThePatrol(long away = 10 * GameCalendar.MINUTE)
     {
-        StartInTheHub(2, call => call.Player["stats/last_afk_claim"] = call.Now - 10 * GameCalendar.MINUTE);
+        StartInTheHub(2, call => call.Player["stats/last_afk_claim"] = call.Now - away);
         Driver.Click("patrol");
-        Assert.False(AfkManager.Instance.GetAfkRewards().HasRandom, "the patrol's claim goes by the server's roll");
         var patrol = Driver.WaitFor<PopupAfk>();
         Driver.Settle();
         return (patrol, Driver.Control("Claim", patrol));
