@@ -1351,10 +1351,15 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// A hero who walks through the open gate with the key held comes into the next room at its entry: the key
-        /// moves him only once that room has opened round him, and its monsters wait as long.
+        /// moves him only once that room has opened round him, and its monsters wait as long and a moment more. The
+        /// key held from the last room starts the fight once it has walked him in a second, one pressed in the room at
+        /// once: counted as he came in, it let a boss strike within a second of the door.
         /// </summary>
-        [Fact]
-        public void AHeroWalkingThroughTheGateComesInAtTheNextRoomsEntry()
+        [Theory]
+        // whether he turns with a second key once he is in, rather than walking on
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AHeroWalkingThroughTheGateComesInAtTheNextRoomsEntry(bool turns)
         {
             var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
@@ -1373,11 +1378,15 @@ public abstract class BattleSceneTests : IDisposable
             Driver.EachFrame = null;
             var entry = next.Stage.Hero.Feet;
             Driver.Seconds(0.5f);
-            Input.Keys.Feed(Key.W, false);
 
             Assert.InRange(entry.Y - next.Stage.HeroStart.Y, -0.5f, 0.5f);
             Assert.True(next.Stage.Hero.Feet.Y - entry.Y > 0.3f, "the key held moves him once the room is open");
-            Assert.True(next.AutoFire);
+            Assert.False(next.AutoFire || EntityManager.Instance.CanAct, "the room started as he came in");
+            Input.Keys.Feed(Key.D, turns);
+            Driver.Seconds(turns ? 0.1f : GameplayScene.CARRIED_MOVE_GRACE - 0.4f);
+            Input.Keys.Feed(Key.W, false);
+            Input.Keys.Feed(Key.D, false);
+            Assert.True(next.AutoFire && EntityManager.Instance.CanAct);
         }
 
         /// <summary>

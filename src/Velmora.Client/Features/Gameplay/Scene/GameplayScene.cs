@@ -8,6 +8,9 @@ public partial class GameplayScene : IScene
     public const float BLOOM = 0.35f;
     private const float MUSIC_UNDER_POPUPS = 0.5f;
 
+    /// <summary>Seconds a move held on through the gate walks the hero into a room before it counts as her first.</summary>
+    public const float CARRIED_MOVE_GRACE = 1f;
+
     private Camera m_camera = null!;
     private bool m_bInitialised;
     private bool m_bCanPause = true;
@@ -15,6 +18,14 @@ public partial class GameplayScene : IScene
 
     /// <summary>The hero waits where a room lets him in until it has opened round him.</summary>
     private bool m_bHeldAtEntry;
+
+    /// <summary>
+    /// The move she came into the room with is still held, unchanged since: it walks her on, but the room waits until
+    /// she has had a moment in it to look round.
+    /// </summary>
+    private bool m_bMoveCarriedIn;
+
+    private float m_fCarriedMoveTime;
 
     /// <summary>
     /// A pause asked for from a room's win until the next room can pause: it fades and loads meanwhile, and the key is
@@ -52,16 +63,34 @@ public partial class GameplayScene : IScene
     /// A key or button counts as the first move when it goes down while the room waits: the Return that closed the
     /// story, still held or pressed again as the room opened, was the story's. The keys that read a story on and answer
     /// a popup never count: a player pressing Return on through the opening story pressed once more as it closed, and
-    /// the room started and the hero fired before she had moved. Steering counts however long it has been held, so a
-    /// hero who walks through the gate walks on into the next room.
+    /// the room started and the hero fired before she had moved.
     /// </summary>
-    private static bool IsPlayerActing =>
-        Input.Mouse.Held(MouseButton.Left)
+    private static bool IsMovePressed =>
+        Input.Mouse.Pressed(MouseButton.Left)
         || Input.Keys.AllPressed.Any(key => key is not (Key.Return or Key.Space or Key.Escape or Key.Tab))
         || Input.Pad.Buttons.AllPressed.Any(button =>
             button is not (PadButton.South or PadButton.East or PadButton.Start)
-        )
-        || HeroInput.IsSteered;
+        );
+
+    /// <summary>Steering and a held press count however long they have been held.</summary>
+    private static bool IsMoveHeld => Input.Mouse.Held(MouseButton.Left) || HeroInput.IsSteered;
+
+    /// <summary>
+    /// The first move: one made in the room, or one held on through the gate once it has walked her in for a moment.
+    /// Counted at once, the key held from the last room started the fight as she came in, and a boss's first blow
+    /// found her within a second, before she had seen the room.
+    /// </summary>
+    private bool IsPlayerActing =>
+        IsMovePressed || (IsMoveHeld && (!m_bMoveCarriedIn || m_fCarriedMoveTime >= CARRIED_MOVE_GRACE));
+
+    /// <summary>A move held on through the gate stops being the corridor's once it is let go or another joins it.</summary>
+    private void FollowCarriedMove()
+    {
+        if (IsMovePressed || !IsMoveHeld)
+            m_bMoveCarriedIn = false;
+        else if (m_bMoveCarriedIn && !m_bHeldAtEntry)
+            m_fCarriedMoveTime += Time.Delta;
+    }
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
@@ -130,6 +159,7 @@ public partial class GameplayScene : IScene
 
     protected override void OnLateFrame()
     {
+        FollowCarriedMove();
         if (!m_bInitialised)
         {
             // A key pressed at a story is the story's, which answers it or lets it go: it pauses no fight after it.
@@ -146,7 +176,7 @@ public partial class GameplayScene : IScene
             HeroInput.SetLockedInput(false);
         }
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first.
-        if (!AutoFire && IsPlayerActing && !m_bHeldAtEntry)
+        if (!AutoFire && !m_bHeldAtEntry && IsPlayerActing)
             AutoFire = EntityManager.Instance.CanAct = true;
         RefreshDisplay();
     }
