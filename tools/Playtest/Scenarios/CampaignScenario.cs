@@ -9,8 +9,10 @@ namespace Velmora.Playtest;
 /// like. Before that, a new player's hands try the first chapter as she comes from the tutorial, in the gear she has
 /// then; a restart replays a seed's run, so her share of wins is measured over seeds (--seed). VELMORA_CAMPAIGN=n
 /// plays only the first n chapters, as tuning one of them wants; VELMORA_CASUAL=n has the new player go on to her first
-/// try at each chapter up to the nth, as long as she wins. VELMORA_REACTION=1.5,3 has her hands try the
-/// first chapter as well answering so many seconds late, as a slower player does.
+/// try at each chapter up to the nth, as long as she wins, and VELMORA_STANDING=n has a hero who stands still try the
+/// nth of them first, in the gear she wears to it; VELMORA_SPENDING=n has her spend what she has won only before the
+/// first n of them, as a player does who seldom opens her gear. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
+/// answering so many seconds late, as a slower player does.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -113,14 +115,20 @@ internal sealed class CampaignScenario : Scenario
         // The next chapter as she comes to it, with what the one before paid spent as a thrifty player spends it.
         for (int index = 1; index < CasualChapters() && figures.End == GameState.WinChapter; index++)
         {
-            new Outfitter(game).Spend();
+            if (index <= Spending())
+                new Outfitter(game).Spend();
             string worn = Worn();
+            if (index + 1 == StandingChapter())
+                StandStillAt(game, index, worn);
             figures = Play(game, index, new Autopilot(game, Reflexes.Casual));
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health: {figures}"
             );
             Console.WriteLine(
                 $"campaign {game.Game}: what hurt the new player in chapter {index + 1}: {figures.Blows()}"
+            );
+            Console.WriteLine(
+                $"campaign {game.Game}: how chapter {index + 1} opened for the new player: {figures.Opening()}"
             );
         }
         Restore(game, afterTutorial);
@@ -133,6 +141,31 @@ internal sealed class CampaignScenario : Scenario
             );
             Restore(game, afterTutorial);
         }
+    }
+
+    private static int Spending() =>
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_SPENDING"), out int chapters)
+            ? chapters
+            : int.MaxValue;
+
+    private static int StandingChapter() =>
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_STANDING"), out int chapter) ? chapter : 0;
+
+    /// <summary>
+    /// A hero who never steps aside tries a later chapter in the gear the new player wears to it, and the account is
+    /// put back as it was, so that her own try finds it as she left it. Held to nothing: it measures the step.
+    /// </summary>
+    private static void StandStillAt(GameDriver game, int index, string worn)
+    {
+        var before = game.StoredPlayer;
+        var standing = Play(game, index, new Autopilot(game) { Idles = true });
+        Console.WriteLine(
+            $"campaign {game.Game}: standing still in chapter {index + 1}, wearing {worn}, with {standing.FullHealth:0} health: {standing}"
+        );
+        Console.WriteLine(
+            $"campaign {game.Game}: how chapter {index + 1} opened for a hero who stands still: {standing.Opening()}"
+        );
+        Restore(game, before);
     }
 
     private static int CasualChapters() =>
@@ -235,6 +268,7 @@ internal sealed class CampaignScenario : Scenario
         (long Room, float Since) entered = (-1, 0);
         game.EachFrame = () =>
         {
+            figures.StartedAt ??= Time.Now;
             figures.Bosses.Tick();
             figures.Hurt.Tick(game.Run.Stage);
             if (!openingShot && figures.Bosses.FirstFight >= OPENING_SHOT)
@@ -373,6 +407,10 @@ internal sealed class CampaignScenario : Scenario
     {
         private const float LAST_MINUTE = 60;
 
+        /// <summary>How much of a run's opening is told, and in what stretches, in seconds.</summary>
+        private const float OPENING = 120;
+        private const float STRETCH = 30;
+
         public GameState End { get; set; }
 
         /// <summary>The run met its limit with no result, and was given up there; it counts as no win.</summary>
@@ -449,6 +487,25 @@ internal sealed class CampaignScenario : Scenario
                         )
                     : "";
             return Hurt.Summary(Hurt.Blows) + fall;
+        }
+
+        /// <summary>When the battle's first frame ran, in the game's seconds.</summary>
+        public float? StartedAt { get; set; }
+
+        /// <summary>What hurt the hero in each half minute of the run's first two, as a chapter's step is felt.</summary>
+        public string Opening()
+        {
+            float start = StartedAt ?? 0;
+            return string.Join(
+                " | ",
+                Hurt.Blows.Where(blow => blow.At - start < OPENING)
+                    .GroupBy(blow => (int)((blow.At - start) / STRETCH))
+                    .OrderBy(stretch => stretch.Key)
+                    .Select(stretch =>
+                        $"{stretch.Key * STRETCH:0}-{(stretch.Key + 1) * STRETCH:0} s, {stretch.Sum(blow => blow.Damage):0}: {Hurt.Summary(stretch)}"
+                    )
+                    .DefaultIfEmpty("nothing")
+            );
         }
 
         /// <summary>The popups of the run's last minute of play, by kind, as a player feels the pace of its end.</summary>
