@@ -68,6 +68,9 @@ internal static class Launcher
             )
         {
             Console.Error.WriteLine($"velmora: {error.Message}");
+            // A start from the desktop has no console to read: the player is told where she looks.
+            if (error is FolderInUseException inUse)
+                Sdl.ShowMessage(inUse.Game.ToString(), inUse.ForThePlayer);
             return FAILURE;
         }
     }

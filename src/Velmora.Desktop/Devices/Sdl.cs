@@ -64,6 +64,23 @@ internal static unsafe class Sdl
     }
 
     /// <summary>
+    /// Shows a message in the window system's own box, over whatever is on the screen, and returns once the player has
+    /// closed it. Needs no window of the game's and no start of the library; without a display it shows nothing.
+    /// </summary>
+    public static void ShowMessage(string title, string message)
+    {
+        const uint WARNING = 0x20;
+        fixed (byte* caption = System.Text.Encoding.UTF8.GetBytes(title + '\0'))
+        fixed (byte* text = System.Text.Encoding.UTF8.GetBytes(message + '\0'))
+            ((delegate* unmanaged[Cdecl]<uint, byte*, byte*, nint, int>)Export("SDL_ShowSimpleMessageBox"))(
+                WARNING,
+                caption,
+                text,
+                0
+            );
+    }
+
+    /// <summary>
     /// Hears each mouse button go down or up (1 left, 2 middle, 3 right) as the window system reports it, with where in
     /// the window it did, so that a press and its release between two polls are both heard.
     /// </summary>
