@@ -144,6 +144,34 @@ public sealed class StageTests : ArenaFixture
         Assert.True(open.Contains(room.Min) && open.Contains(room.Max), $"{room} outside {open}");
     }
 
+    /// <summary>
+    /// On a map with a top and a foot, a chest dropped on either edge, where the hero walked to it, lies whole in the
+    /// view: at the top under the display's bar, at any window shape. Velmora's view is the same height in units at all.
+    /// </summary>
+    [Theory]
+    [InlineData(InfinityMode.Horizontal, 1920, 1200)]
+    [InlineData(InfinityMode.Horizontal, 1280, 960)]
+    [InlineData(InfinityMode.Horizontal, 1920, 1080)]
+    [InlineData(InfinityMode.Square, 1920, 1200)]
+    [InlineData(InfinityMode.Square, 1280, 960)]
+    public void AChestOnABoundedMapsEdgeLiesWholeInViewUnderTheBar(InfinityMode mode, float width, float height)
+    {
+        const float BAR = 120;
+        const float CHEST = 0.9f / 2 + 0.06f;
+        var view = new Vector2(width / height, 1) * 8.7f;
+        float covered = view.Y * BAR / height;
+        var bounds = Stage.CameraBoundsOnMap(mode, 1.35f, view, covered);
+        var arena = StageUtil.ArenaOf(mode);
+
+        foreach (float edge in new[] { arena.Min.Y, arena.Max.Y })
+        {
+            var chest = new Vector2(0, edge);
+            var open = Rect.Around(Vector2.Clamp(chest, bounds.Min, bounds.Max), view);
+            open = Rect.Between(open.Min, open.Max - new Vector2(0, covered));
+            Assert.True(open.Min.Y <= edge - CHEST && open.Max.Y >= edge + CHEST, $"a chest at {edge} outside {open}");
+        }
+    }
+
     [Fact]
     public void ARoomShorterThanTheViewIsCentredInWhatTheBarAlongTheTopLeavesOpen()
     {

@@ -124,16 +124,27 @@ public sealed partial class Stage
                 CameraSpeed
             );
 
-        var reach = CameraReach(Mode, Parent?.Zoom ?? DEFAULT_ZOOM);
-
-        // Zoomed in, the view is smaller than the arena, and the camera must give way for the hero to stay in it.
-        reach = Vector2.Max(reach, (StageUtil.ArenaOf(Mode).Expanded(1).Size - camera.View.Size) / 2);
-        var next = Vector2.Clamp(hero, -reach, reach);
-        if (reach.Y < 0.001f)
+        var bounds = CameraBoundsOnMap(Mode, Parent?.Zoom ?? DEFAULT_ZOOM, camera.View.Size, CoveredTop(camera));
+        var next = Vector2.Clamp(hero, bounds.Min, bounds.Max);
+        bool resting = bounds.Height < 0.001f;
+        if (resting)
             next.Y = float.Lerp(camera.Position.Y, RESTING_HEIGHT, CameraSpeed / 4);
 
         m_bossLean = Vector2.Lerp(m_bossLean, LeanTowardBoss(camera, next, hero), LEAN_SPEED);
-        var leaned = Vector2.Clamp(next + m_bossLean, -reach, reach);
-        return new Vector2(reach.X < 0.001f ? next.X : leaned.X, reach.Y < 0.001f ? next.Y : leaned.Y);
+        var leaned = Vector2.Clamp(next + m_bossLean, bounds.Min, bounds.Max);
+        return new Vector2(bounds.Width < 0.001f ? next.X : leaned.X, resting ? next.Y : leaned.Y);
+    }
+
+    /// <summary>
+    /// Where the camera's centre may go on an open map. Zoomed in, the view is smaller than the arena, and the camera
+    /// gives way far enough for the hero to stay in it; a bounded side's top edge comes to rest under the heads-up
+    /// display as its foot does at the screen's: a chest dropped on the lane's top edge lay half under the level bar.
+    /// </summary>
+    /// <param name="covered">How far down from its top the heads-up display covers the view, in units.</param>
+    internal static Rect CameraBoundsOnMap(InfinityMode mode, float zoom, Vector2 view, float covered)
+    {
+        var reach = Vector2.Max(CameraReach(mode, zoom), (StageUtil.ArenaOf(mode).Expanded(1).Size - view) / 2);
+        bool restsAcross = reach.Y < 0.001f;
+        return Rect.Between(-reach, reach + new Vector2(0, restsAcross ? 0 : covered));
     }
 }
