@@ -141,6 +141,15 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
                 .Where(other => other.Rect.WorldRect.Overlaps(place))
                 .Select(other => other.SceneObject.Name);
             Assert.True(!controls.Any(), $"{name} over {string.Join(", ", controls)}");
+            // The screen keeps a row over Play for it, under the chapter's best time: at full size, over the middle of
+            // Play, it reads as Play's own; on the short wide window it stood small in the gap at Play's left.
+            var full = caption.GetAllInChildren<Label>().Single(label => SpendCaption.Owns(label));
+            Assert.Equal(Theme.TEXT_SMALL, full.FontSize);
+            var frame = play.Rect.WorldRect;
+            Assert.True(
+                place.Y >= frame.Max.Y && MathF.Abs(place.Center.X - frame.Center.X) < 1,
+                $"{name} at {place}, not over Play at {frame}"
+            );
         }
     }
 

@@ -85,9 +85,23 @@ public sealed partial class MainScene
     private readonly List<Widget> ShowOnZoom = [];
     private readonly List<Widget> HideOnZoom = [];
 
-    /// <summary>Room under the portal for the play row, with the portal's title kept clear of it.</summary>
-    private static float PortalBottom =>
-        Theme.NAVIGATION_HEIGHT + Theme.BUTTON_HEIGHT + 60 + PortalView.TEXTS_OVERHANG + PortalView.TextsDrop;
+    private const float PLAY_HEIGHT = 120;
+
+    /// <summary>
+    /// Room under the portal for the play row and, over it, the row in which the keys' caption stands over Play, under
+    /// the chapter's best time: on the short wide window the best time came down to Play, and the caption stood small in
+    /// the gap at Play's left, or past the chapters' button.
+    /// </summary>
+    private static float PortalBottom => Theme.NAVIGATION_HEIGHT + Theme.GAP + PLAY_HEIGHT + CAPTION_ROW;
+
+    /// <summary>The row over Play for the keys' caption: its own row, and a gap to the pill of the best time over it.</summary>
+    private const float CAPTION_ROW = SpendCaption.ROW + Theme.GAP;
+
+    /// <summary>
+    /// How far over the middle of its room the portal stands at rest, so that the portal and the title hanging under it
+    /// stand together in the middle, the title's foot no lower than the room's.
+    /// </summary>
+    private static float PortalLift => (PortalView.TEXTS_OVERHANG + PortalView.TextsDrop) / 2;
 
     /// <summary>
     /// Where the portal moves in chapter select, to make room for the strip: midway between the top pane and the strip's
@@ -184,7 +198,7 @@ public sealed partial class MainScene
                         CostButton(Tone.Gold)
                             .Named("Play")
                             .Saying(GameConfigurationManager.GamePrefix + "play")
-                            .Size(Wide(380, 400), 120)
+                            .Size(Wide(380, 400), PLAY_HEIGHT)
                             .As(out ButtonPlay),
                         IconButton("map", () => Portal.OnPortalButton(), Tone.Purple, 96)
                             .Named("Chapters")

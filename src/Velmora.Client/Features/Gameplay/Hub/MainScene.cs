@@ -182,7 +182,7 @@ public sealed partial class MainScene : IScene
         Portal.ZoomContainer.Rect.SetScale(m_zoom * (1 + (fit - 1) * resting));
         Portal.ZoomContainer.Rect.AnchoredPosition = new Vector2(0, drop * resting);
 
-        var target = m_bPortalZoomed ? ZoomedOffset() : new Vector2(0, -m_lowered);
+        var target = m_bPortalZoomed ? ZoomedOffset() : new Vector2(0, PortalLift - m_lowered);
         var offset = Portal.Rect.AnchoredPosition;
         // At rest the portal keeps to its place as the window's shape changes, rather than sliding in as the screen opens.
         bool settled = !m_bPortalZoomed && resting >= 1;
@@ -212,7 +212,7 @@ public sealed partial class MainScene : IScene
 
         // The picture and the stones, unscaled, as they stand with the portal in its own place.
         var zoom = Portal.ZoomContainer.Rect;
-        float lowered = -Portal.Rect.AnchoredPosition.Y * unit;
+        float lowered = (PortalLift - Portal.Rect.AnchoredPosition.Y) * unit;
         var middle = view.Center + new Vector2(0, lowered);
         List<Rect> parts = [];
         foreach (Widget part in (IEnumerable<Widget>)[Portal.ChapterImage, .. Portal.Stones])
@@ -243,7 +243,7 @@ public sealed partial class MainScene : IScene
     /// The tall screen's hero stands between the portal's title and the play row, lower where the title stands low, down
     /// to a gap over the row; where even that room does not hold him, he stands beside the play row, on the side away
     /// from the chest. On a window as wide as three in four he stood over the title. How far the portal may come down
-    /// into the room he leaves there, its title a gap over the play row.
+    /// into the room he leaves there, its title the keys' caption's row over the play row.
     /// </summary>
     /// <param name="title">The foot of the portal's title, with the portal in its own place.</param>
     private float StandTheHero(float title, float unit)
@@ -256,7 +256,7 @@ public sealed partial class MainScene : IScene
         HeroDisplay.Rect.AnchoredPosition = m_bHeroBesidePlay
             ? new Vector2(row.Width / unit / 2 + Theme.GAP_LARGE + HERO_WIDTH_TALL / 2, 0)
             : new Vector2(0, lift);
-        return m_bHeroBesidePlay ? Math.Max(0, title - row.Max.Y - Theme.GAP * unit) : 0;
+        return m_bHeroBesidePlay ? Math.Max(0, title - row.Max.Y - CAPTION_ROW * unit) : 0;
     }
 
     /// <summary>
