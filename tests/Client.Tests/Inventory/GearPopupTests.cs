@@ -387,22 +387,30 @@ public abstract class GearPopupTests(Game game)
 
     /// <summary>
     /// A level costs gold and blueprints: Upgrade, chosen with Tab, buys one at a Return only once its ring has filled,
-    /// and a player pressing on after it, once a second or every two, buys no more. Taken at once, each Return after
-    /// the first bought another level until the blueprints ran out.
+    /// and a player pressing on after it, once a second or every two, buys no more, whether the level was bought by
+    /// the keys or by a click on the lit button. Taken at once, each Return after the first bought another level until
+    /// the blueprints ran out; after a click, the next Return bought one more.
     /// </summary>
     [Theory]
-    [InlineData(0.8f)]
-    [InlineData(2f)]
-    public void TheKeysBuyALevelOnlyOnceUpgradeIsChosenAndItsRingHasFilled(float pace)
+    [InlineData(0.8f, false)]
+    [InlineData(2f, false)]
+    [InlineData(0.8f, true)]
+    [InlineData(2f, true)]
+    public void TheKeysBuyALevelOnlyOnceUpgradeIsChosenAndItsRingHasFilled(float pace, bool thenClicked)
     {
         var popup = OpenPopup(OwnWithMaterials());
-        Driver.TabTo(Driver.Control("Upgrade", popup));
+        var upgrade = Driver.Control("Upgrade", popup);
+        Driver.TabTo(upgrade);
         Driver.Press(Key.Return);
         Driver.Seconds(0.5f);
         Assert.Equal(0, popup.PendingUpgrades);
 
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
-        Driver.Press(Key.Return);
+        // Lit by the keys and then clicked, it is chosen afresh for the next Return all the same.
+        if (thenClicked)
+            Driver.Click(upgrade);
+        else
+            Driver.Press(Key.Return);
         Driver.Settle();
         Assert.Equal(1, popup.PendingUpgrades);
         for (int press = 0; press < 4; press++)

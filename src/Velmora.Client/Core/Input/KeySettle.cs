@@ -61,6 +61,16 @@ public struct KeySettle
 
     private float m_shownAt;
 
+    // A control that spends, used by any means, a click too, is chosen afresh before a confirm may use it again: lit
+    // by Tab and then clicked, an upgrade bought a second level at the next Return.
+    static KeySettle() => Selectable.AnyUsed += Used;
+
+    private static void Used(Selectable control)
+    {
+        if (control == s_lit)
+            s_lit = null;
+    }
+
     public readonly bool IsSettled => IsSettledFor(Time.Unscaled);
 
     private readonly float ShownAt => SeenFrom(m_shownAt);
