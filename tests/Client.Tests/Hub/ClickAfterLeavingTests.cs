@@ -29,6 +29,56 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A tab clicked while the curtain still hides the way back was aimed at the screen coming, whose bar stands where
+    /// it stood: it is taken once that screen shows. One on a control that spends there falls on nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("InventoryScene", "MergeScene", "nav_pets", "PetScene")]
+    [InlineData(NavigationManager.MAIN_SCENE, "TalentScene", "nav_inventory", "InventoryScene")]
+    public void ATabClickedWhileTheCurtainHidesTheWayBackIsTakenOnceTheScreenShows(
+        string back,
+        string left,
+        string tab,
+        string reached
+    )
+    {
+        Visit(back);
+        var at = Scenes
+            .FindAll<NavigationButton>()
+            .Single(button => button.SceneObject.Name == tab)
+            .Rect.WorldRect.Center;
+        Visit(left);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
+        Driver.Frames(2);
+        Driver.ClickAt(at);
+
+        Driver.WaitUntil(() => NavigationManager.IsShowing(reached), 3, $"{tab} to lead to {reached}");
+    }
+
+    [Fact]
+    public void APlayClickedWhileTheCurtainHidesTheWayBackStartsNothing()
+    {
+        Visit(NavigationManager.MAIN_SCENE);
+        var play = Scenes.FindAll<Selectable>().First(control => control.Spends && control.IsUsable);
+        var at = play.Rect.WorldRect.Center;
+        Visit("TalentScene");
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
+        Driver.Frames(2);
+        Driver.ClickAt(at);
+        Driver.WaitUntil(() =>
+            NavigationManager.IsShowing(NavigationManager.MAIN_SCENE) && !OverlayManager.Instance.IsCurtainUp
+        );
+        Driver.Seconds(1);
+
+        Assert.True(NavigationManager.IsShowing(NavigationManager.MAIN_SCENE), "the click started a battle");
+        Assert.False(OverlayManager.Instance.IsCurtainRaised, "the click began something behind the curtain");
+    }
+
+    /// <summary>
     /// The quests closed by Escape let the next click through to the main screen as they fade: the first click on
     /// Trials right after did nothing.
     /// </summary>

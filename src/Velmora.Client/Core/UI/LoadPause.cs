@@ -1,7 +1,11 @@
 namespace Velmora.Client;
 
-/// <summary>The loading curtain. It takes every click from the moment it is raised.</summary>
-public sealed partial class LoadPause : View
+/// <summary>
+/// The loading curtain. It takes every click from the moment it is raised. One that falls on it as it hides a change
+/// of screen was aimed at the screen coming, whose places on the navigation pane stand where they stood: it goes on to
+/// the place under it once that screen shows, and to nothing else, for a place only leads somewhere.
+/// </summary>
+public sealed partial class LoadPause : View, IPressHandler
 {
     private const float FADE_IN_SECONDS = 0.12f;
     private const float FADE_OUT_SECONDS = 0.2f;
@@ -16,6 +20,12 @@ public sealed partial class LoadPause : View
 
     /// <summary>A curtain this opaque still hides the screen: it keeps the clicks that the player cannot aim.</summary>
     private const float OPAQUE_ENOUGH = 0.5f;
+
+    /// <summary>A press older than this, by the time the screen shows, was not waiting for it.</summary>
+    private const float PRESS_PATIENCE = 1;
+
+    /// <summary>Where and when a press fell on the curtain that hides a screen.</summary>
+    private (Vector2 Point, Moment At)? m_press;
 
     private Action? m_onCovered;
     private Canvas? m_canvas;
@@ -83,8 +93,27 @@ public sealed partial class LoadPause : View
         Visible = IsRaised || Alpha > 0;
         if (Visible && m_mode != LoadPauseMode.Dark)
             LastUpAt = Time.Unscaled;
+        bool caught = CatchesPointer;
         CatchesPointer = IsRaised || Alpha > OPAQUE_ENOUGH;
+        if (caught && !CatchesPointer)
+            HandOnThePress();
         HideBehind();
+    }
+
+    void IPressHandler.OnPointerDown(PointerEvent pointer)
+    {
+        if (m_mode != LoadPauseMode.Dark && pointer.Button == MouseButton.Left)
+            m_press = (pointer.PressedAt, Moment.Now);
+    }
+
+    /// <summary>The press that the curtain kept reaches the navigation pane's place under it, if one is there now.</summary>
+    private void HandOnThePress()
+    {
+        (var press, m_press) = (m_press, null);
+        if (press is not var (point, at) || at.Elapsed > PRESS_PATIENCE)
+            return;
+        if (EventSystem.HitTest(point)?.GetInParents<NavigationButton>() is { } place)
+            place.Submit();
     }
 
     /// <summary>
