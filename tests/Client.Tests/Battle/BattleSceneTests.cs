@@ -2605,42 +2605,58 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// The hero reads clearly under a boss that sits on her, as King Gloop and the Dune Stinger do: her health bar
-        /// reached into the boss's own copy, which then showed over hers and left only a trace of her under its body.
+        /// reached into the boss's own copy, which then showed over hers and left only a trace of her under its body;
+        /// and the boss's copy, shown through the ring of his landing at his feet, covered her while hers stayed hidden.
         /// How strongly she shows is her best copy's strength, faded by every figure or copy of the boss drawn over it.
         /// </summary>
         [Theory]
-        [InlineData("boss_stinger_room", false)]
-        [InlineData("boss_gloop_room", false)]
-        [InlineData("boss_gloop_room", true)]
-        public void TheHeroReadsClearlyUnderABossOverHer(string boss, bool inABurst)
+        // the boss, and where a glow lies: none, over her, or over the boss alone, as the ring of his landing does
+        [InlineData("boss_stinger_room", "none")]
+        [InlineData("boss_gloop_room", "none")]
+        [InlineData("boss_gloop_room", "her")]
+        [InlineData("boss_gloop_room", "the boss")]
+        [InlineData("boss_stinger_room", "the boss")]
+        [InlineData("boss_baron_room", "the boss")]
+        public void TheHeroReadsClearlyUnderABossOverHer(string boss, string glow)
         {
             var room = BuildRoomAlone();
             var hero = room.Hero;
+            var figure = hero.GetInChildren<Rig>()!;
             var monster = Template
                 .Load($"Entities/Monsters/{boss}")
                 .Instantiate<Monster>(room.Transform, hero.Feet + new Vector2(0, -0.3f));
+            monster.Init(room, definition: null, stageData: null, showHealth: true);
             monster.Phase(true);
-            if (inABurst)
+            Driver.Frames(2);
+            var hers = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
+            var body = monster.Anim!.MainAnim!;
+            var his = body.RestExtent.Transformed(body.Transform.WorldMatrix);
+            if (glow != "none")
             {
                 var sprite = room
                     .SceneObject.GetAllInChildren<SpriteRenderer>()
                     .First(shown => shown.Sprite != null)
                     .Sprite;
-                new SceneObject("burst", room.Transform)
-                    .Add(
-                        new SpriteRenderer
-                        {
-                            Sprite = sprite,
-                            Size = new Vector2(1, 1),
-                            SortingLayer = SortingLayer.Effects,
-                        }
-                    )
-                    .Transform.Position = hero.Feet + new Vector2(0, 0.5f);
+                var size = glow == "her" ? new Vector2(1, 1) : new Vector2(0.3f, 0.3f);
+                var at =
+                    glow == "her"
+                        ? hero.Feet + new Vector2(0, 0.5f)
+                        : new Vector2(his.Min.X + size.X, his.Max.Y - size.Y);
+                var shown = new SceneObject("glow", room.Transform).Add(
+                    new SpriteRenderer
+                    {
+                        Sprite = sprite,
+                        Size = size,
+                        SortingLayer = SortingLayer.Effects,
+                    }
+                );
+                shown.Transform.Position = at;
+                Assert.Equal(glow == "her", shown.Reaches(hers));
+                Assert.True(shown.Reaches(his), "the glow over the boss");
             }
             Driver.Frames(2);
 
             var view = Camera.Main!.View;
-            var figure = hero.GetInChildren<Rig>()!;
             var over = monster
                 .GetAllInChildren<Renderer>()
                 .Where(shown => shown is Rig or FigureGhost && shown.IsVisibleIn(view))

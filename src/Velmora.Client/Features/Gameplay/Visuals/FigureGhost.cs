@@ -70,6 +70,16 @@ public sealed class FigureGhost : Renderer
         && figure.IsVisibleIn(view)
         && IsCovered(figure, figure.RestExtent.Transformed(figure.Transform.WorldMatrix), owner);
 
+    /// <summary>
+    /// Only while it is drawn: a boss's copy that showed through a ring at its feet covered the hero under it, and hers,
+    /// which counted nothing over her then, stayed hidden and left her a trace through the boss's copy.
+    /// </summary>
+    public override bool Reaches(in Rect area) =>
+        m_figure is { IsLive: true, Enabled: true } figure
+        && m_owner is { } owner
+        && figure.Reaches(area)
+        && IsCovered(figure, figure.RestExtent.Transformed(figure.Transform.WorldMatrix), owner);
+
     private bool IsCovered(Rig figure, in Rect drawn, Transform owner) =>
         SortingLayer == figure.SortingLayer
             ? figure.IsCoveredBefore(this, drawn, owner)
