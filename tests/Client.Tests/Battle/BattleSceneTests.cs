@@ -342,6 +342,50 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// Keys meant for the revival as its countdown runs out leave the defeat screen that takes its place standing: a
+    /// key pressed at every other frame from half a second before the end until the player could see the screen, on
+    /// either parity of frames, or held through the end. Only a key pressed once the screen has been seen leaves it.
+    /// </summary>
+    [Theory]
+    [InlineData("Return", 0)]
+    [InlineData("Return", 1)]
+    [InlineData("Escape", 0)]
+    [InlineData("Escape", 1)]
+    [InlineData("Space", 1)]
+    [InlineData("Return held", 0)]
+    public void KeysMetByTheRevivalsEndLeaveTheDefeatScreenStanding(string keys, int parity)
+    {
+        const float BEFORE_END = 0.5f;
+        var key = Enum.Parse<Key>(keys.Split(' ')[0]);
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.WaitUntil(() => scene.RevivePopup.SecondsLeft <= BEFORE_END + parity * Time.FRAME_LENGTH);
+
+        int framesShown = 0;
+        int guard = Maths.FloorToInt(BattlePopup.REACTION_SECONDS * Time.FRAMES_PER_SECOND);
+        bool held = keys.EndsWith(" held", StringComparison.Ordinal);
+        for (int frame = 0; framesShown < guard; frame++)
+        {
+            Input.Keys.Feed(key, held || frame % 2 == 0);
+            Driver.Frames();
+            if (scene.EndGamePopup.Visible)
+                framesShown++;
+            Assert.True(
+                IScene.Current == scene && (scene.RevivePopup.Visible || scene.EndGamePopup.Visible),
+                $"{keys} at frame {frame} passed the defeat screen"
+            );
+        }
+        Input.Keys.Feed(key, false);
+        Driver.Seconds(1);
+        Assert.True(scene.EndGamePopup.Visible && !scene.EndGamePopup.IsClosing, "the defeat screen stood");
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => IScene.Current is MainScene, seconds: 5);
+    }
+
+    /// <summary>
     /// A revival bought as a round of level-ups begins is kept through a killed program: the hero comes back up, with
     /// none left to buy, and the round comes again. It came back down, the revival on offer to be paid again.
     /// </summary>

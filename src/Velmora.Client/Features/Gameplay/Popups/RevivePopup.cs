@@ -40,6 +40,9 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
 
     public override Selectable? DefaultButton => m_button;
 
+    /// <summary>What is left of the countdown.</summary>
+    internal float SecondsLeft => m_fTimer;
+
     protected override void OnFrame()
     {
         m_fTimer -= Time.FRAME_LENGTH;
