@@ -2010,6 +2010,11 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(PersistentEffectType.SparkBall)]
         [InlineData(PersistentEffectType.SparkBlade)]
         [InlineData(PersistentEffectType.FrostBlade)]
+        [InlineData(PersistentEffectType.FireBlade)]
+        [InlineData(PersistentEffectType.FireStrike)]
+        [InlineData(PersistentEffectType.FireStar)]
+        [InlineData(PersistentEffectType.FireMeteor)]
+        [InlineData(PersistentEffectType.DarkBall)]
         public void TheDamagePanelCountsTheShotsACirclingPerkAndAPetEachUnderItsOwnRow(PersistentEffectType perk)
         {
             Vector2 ORBIT = new(1.1f, 0),
@@ -2048,6 +2053,64 @@ public abstract class BattleSceneTests : IDisposable
                 seconds: 20
             );
 
+            Assert.Equal(100, Rows().Sum(row => row.Percentage), precision: 3);
+        }
+
+        /// <summary>
+        /// Each hit effect that the player picks for her shots has a row of its own in the damage panel, with what it
+        /// dealt beyond the shots' own hits: a ricochet's leaps, a burn's ticks, a fallen monster's blast. All of it
+        /// counted as the basic shot's, and the panel showed only "Basic Shot" and "Pets" after a run of them.
+        /// </summary>
+        [Theory]
+        [InlineData(ImpactEffectType.Ricochet)]
+        [InlineData(ImpactEffectType.Pierce)]
+        [InlineData(ImpactEffectType.Freeze)]
+        [InlineData(ImpactEffectType.Spark)]
+        [InlineData(ImpactEffectType.Burn)]
+        [InlineData(ImpactEffectType.Poison)]
+        [InlineData(ImpactEffectType.Dark)]
+        [InlineData(ImpactEffectType.Holy)]
+        [InlineData(ImpactEffectType.DeathBomb)]
+        [InlineData(ImpactEffectType.DeathNova)]
+        [InlineData(ImpactEffectType.DeathFreeze)]
+        public void TheDamagePanelGivesEachPickedHitEffectARowOfItsOwn(ImpactEffectType hit)
+        {
+            // A huddle ahead of the hero, close enough for a leap, an arc or a blast to reach from one to the next, and
+            // a row across the shots' way for the rays that a holy hit sends to either side.
+            Vector2[] HUDDLE = [new(0, 3), new(1, 3), new(-1, 3), new(0, 4.2f), new(1, 4.2f)];
+            Vector2 ASIDE = new(9, -9);
+            var scene = StartBattle(1);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            Driver.Press(Key.D);
+            Run.AddSessionReward(
+                SessionManager.Instance.AllChoices[$"choice_{hit.ToString().ToLowerInvariant()}"]!,
+                storeStats: true
+            );
+            hero.RefreshSession();
+            LogManager.Instance.Clear();
+            // Only the first of the huddle falls, for the effects that come of a fall; the rest stand to take them. A
+            // curse bursts once the shots have left it alone a while, so one that is cursed is sent out of their way.
+            bool falls =
+                hit is ImpactEffectType.DeathBomb or ImpactEffectType.DeathNova or ImpactEffectType.DeathFreeze;
+            HashSet<Monster> cursed = [];
+            Driver.EachFrame = () =>
+            {
+                var standing = Scenes.FindAll<Monster>().Where(monster => !monster.Dying && !cursed.Contains(monster));
+                foreach (var (i, monster) in standing.Index())
+                {
+                    bool sentAside = hit == ImpactEffectType.Dark && monster.HasDebuff(hit) && cursed.Add(monster);
+                    monster.Teleport(hero.Position + (sentAside ? ASIDE : HUDDLE[i % HUDDLE.Length]));
+                    if (!falls || i > 0)
+                        monster.Health = monster.BHP;
+                }
+            };
+            List<GameStatData> Rows() =>
+                GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
+
+            Driver.WaitUntil(() => Rows().Any(row => row.Type == hit.Row && row.Value > 0), seconds: 20);
+
+            Assert.Contains(Rows(), row => row.Type == PersistentEffectType.BasicAttack && row.Value > 0);
             Assert.Equal(100, Rows().Sum(row => row.Percentage), precision: 3);
         }
 

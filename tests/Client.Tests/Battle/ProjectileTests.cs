@@ -263,6 +263,50 @@ public sealed class ProjectileTests : ArenaFixture
         Assert.Equal(health - monster.Health, stats.Values.Sum(), tolerance: 0.01f);
     }
 
+    /// <summary>
+    /// A shot that a picked bounce or return carries on hits what it meets on its new way under that pick's row of the
+    /// run's statistics; where the effect is its weapon's own, not the player's pick, the hit is the plain shot's.
+    /// </summary>
+    [Theory]
+    [InlineData(ImpactEffectType.Bounce, true)]
+    [InlineData(ImpactEffectType.Bounce, false)]
+    [InlineData(ImpactEffectType.Return, true)]
+    [InlineData(ImpactEffectType.Return, false)]
+    public void AHitThatABounceOrAReturnBringsCountsUnderThePickThatBroughtIt(ImpactEffectType carrier, bool picked)
+    {
+        if (picked)
+            Run.SetEffect(new ImpactEffect(new ImpactEffectData { ImpactType = carrier, Param = 1 }));
+        Monster? first = null;
+        if (carrier == ImpactEffectType.Bounce)
+        {
+            var wall = new SceneObject("Wall") { Layer = Layers.WALLS_ALL };
+            wall.Transform.Position = new Vector2(3, 0);
+            wall.Add(new BoxCollider { Size = new Vector2(1, 9) });
+        }
+        else
+            first = Spawn(new Vector2(3, 0.3f));
+        LogManager.Instance.Clear();
+
+        Fire(Kind(carrier, 1));
+        if (first is not null)
+        {
+            // The shot turns home from the first monster, past a second one that has come in behind it.
+            for (int frame = 0; frame < Time.FRAMES_PER_SECOND && !IsHurt(first); frame++)
+                Frames(1);
+            Assert.True(IsHurt(first));
+            LogManager.Instance.Clear();
+            Spawn(new Vector2(1.6f, 0.2f));
+        }
+        else
+            Spawn(new Vector2(-1.5f, 0.3f));
+        Play(2);
+
+        var stats = LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Mob];
+        var row = picked ? carrier.Row : PersistentEffectType.BasicAttack;
+        Assert.Equal([row], stats!.Keys.Select(key => (PersistentEffectType)key));
+        Assert.True(stats[(int)row] > 0);
+    }
+
     [Theory]
     [InlineData(false, true, 1)]
     [InlineData(true, true, 0)]

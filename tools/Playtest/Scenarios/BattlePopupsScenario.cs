@@ -280,7 +280,14 @@ internal sealed class BattlePopupsScenario : Scenario
 
     private static void PauseAndLookAround(GameDriver game, GameplayScene scene)
     {
-        new Autopilot(game) { Heals = true }.PlayFor(game.IsVelmora ? 20 : 1);
+        // The damage panel has a row for each source of damage, the rooms' picks for the shots among them.
+        if (!game.IsVelmora)
+        {
+            foreach (string pick in (string[])["choice_ricochet", "choice_burn", "choice_fireblade"])
+                game.Run.AddSessionReward(SessionManager.Instance.AllChoices[pick]!, storeStats: true);
+            scene.Stage.Hero.RefreshSession();
+        }
+        new Autopilot(game) { Heals = true }.PlayFor(game.IsVelmora ? 20 : 6);
         game.Click("pause");
         game.Settle();
         game.Shot("pause");

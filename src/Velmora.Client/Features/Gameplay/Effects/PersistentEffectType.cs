@@ -181,5 +181,21 @@ public enum PersistentEffectType
     // Not skills: the rows of the combat statistics for the hero's own shots and the pets' attacks in the rooms
     BasicAttack,
     PetAttack,
+
+    // Not skills either: the rows of the hits that a basic shot's picked hit effects deal beyond the shot's own, each
+    // under its effect's name
+    Ricochet,
+    Pierce,
+    Bounce,
+    Return,
+    Freeze,
+    Spark,
+    Burn,
+    Poison,
+    Dark,
+    Holy,
+    DeathFreeze,
+    DeathBomb,
+    DeathNova,
     MAX,
 }

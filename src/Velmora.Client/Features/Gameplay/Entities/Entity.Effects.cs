@@ -154,6 +154,8 @@ public partial class Entity
         if (!source.Exists())
             return;
 
+        if (source is Hero hero)
+            dealer = hero.RowOf(dealer, effect.Data.ImpactType);
         // Most hits only renew what is already there, which needs no copy.
         if (m_arrImpactEffectsIn[effect.Data.ImpactType] is { } held)
             (held.Param, held.Duration, held.Source, held.Dealer) = (

@@ -15,6 +15,18 @@ public sealed partial class Hero
 
     public bool HasPersistentEffect(PersistentEffectType type) => GetPersistentEffect(type) is not null;
 
+    /// <summary>
+    /// The row of the run's statistics that what a hit effect of the dealer's shots deals counts under: a picked hit
+    /// effect of the basic shot has its own, so that a player sees what her Ricochet or her Flame Tips brought; a
+    /// weapon's own effect, and any other shot's, count under the shot's row.
+    /// </summary>
+    public PersistentEffectType RowOf(PersistentEffectType dealer, ImpactEffectType hit) =>
+        dealer == PersistentEffectType.BasicAttack
+        && hit.Row != PersistentEffectType.None
+        && m_session?.GetImpactEffect(hit) is not null
+            ? hit.Row
+            : dealer;
+
     public List<PersistentEffectBehaviour>? GetPersistentEffectBehaviour(PersistentEffectType type) =>
         m_arrPersistentBehaviours[type];
 

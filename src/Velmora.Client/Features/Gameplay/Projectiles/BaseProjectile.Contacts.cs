@@ -31,6 +31,7 @@ public partial class BaseProjectile
 
             (Direction, Target) = (Vector2.Reflect(Direction, wall), null);
             Transform.Right = Direction;
+            CarriedOnBy(ImpactEffectType.Bounce);
             return;
         }
 

@@ -10,6 +10,7 @@ public partial class BaseProjectile
     private readonly List<HeroModifier> m_modsToAdd = [];
     private int m_ricochets;
     private int m_pierces;
+    private PersistentEffectType? m_carriedBy;
 
     private void ProcessHit(Entity? hitEntity)
     {
@@ -53,7 +54,14 @@ public partial class BaseProjectile
         if (Effects[ImpactEffectType.Freeze] is { } freeze)
         {
             bool coldCrit = Util.Roll(Sheet.Get(Stat.EleCrtChc));
-            Hurt(target, freeze.CalculateHit(ProjectileDamage), ELEMENTAL_SHOT | DamageTags.Cold, Direction, coldCrit);
+            Hurt(
+                target,
+                freeze.CalculateHit(ProjectileDamage),
+                ELEMENTAL_SHOT | DamageTags.Cold,
+                Direction,
+                RowOf(ImpactEffectType.Freeze),
+                coldCrit
+            );
         }
 
         bool fliesOn = TryRicochet() | TryPassThrough();
@@ -63,7 +71,8 @@ public partial class BaseProjectile
             ScatterHoly(holy, target, incoming);
 
         AddPowerKnockback();
-        target.ProcessEffects(Effects, SceneObject, Source, Dealer);
+        // What it leaves on the target, a burn or a poison, is its own, wherever it flew from.
+        target.ProcessEffects(Effects, SceneObject, Source, ShotDealer);
         return fliesOn;
     }
 
@@ -98,12 +107,18 @@ public partial class BaseProjectile
             return false;
 
         (Target, Destination, Direction) = (next, next.AimPosition, next.AimPosition - Position);
+        CarriedOnBy(ImpactEffectType.Ricochet);
         return true;
     }
 
     private bool TryPassThrough()
     {
-        if (Spend(ImpactEffectType.Pierce, ref m_pierces) || m_moveState == MoveState.Returning)
+        if (Spend(ImpactEffectType.Pierce, ref m_pierces))
+        {
+            Destination += FLY_ON * Direction;
+            CarriedOnBy(ImpactEffectType.Pierce);
+        }
+        else if (m_moveState == MoveState.Returning)
             Destination += FLY_ON * Direction;
         else if (m_moveState == MoveState.WaitingToReturn)
             ReturnToSource();
@@ -137,7 +152,13 @@ public partial class BaseProjectile
                 next.CenterAnchor ?? next.Transform,
                 Stage.Transform
             );
-            Hurt(next, spark.CalculateHit(BaseDamage), ELEMENTAL_SHOT | DamageTags.Lightning, next.Position - Position);
+            Hurt(
+                next,
+                spark.CalculateHit(BaseDamage),
+                ELEMENTAL_SHOT | DamageTags.Lightning,
+                next.Position - Position,
+                RowOf(ImpactEffectType.Spark)
+            );
         }
     }
 
@@ -155,6 +176,7 @@ public partial class BaseProjectile
                 var shot = Create(template, Source, data, Position);
                 shot.Init(Source, data, Position, Position + side, data.DamageFormula);
                 shot.Ignore(target);
+                shot.m_carriedBy = RowOf(ImpactEffectType.Holy);
                 // The side shots leave no trail.
                 shot.Trail?.Enabled = false;
             }
@@ -168,8 +190,24 @@ public partial class BaseProjectile
             Sheet = CharacterManager.Instance.ApplyModifierList(Sheet, Source.EntityData?.Id, m_modsToAdd);
     }
 
-    private void Hurt(Entity target, float damage, DamageTags tags, Vector2 normal, bool crit = false) =>
-        target.DecreaseHealth(Calculate(target, damage, tags, normal, crit), tags, crit, dealer: Dealer);
+    /// <summary>The row that what the hit effect deals counts under.</summary>
+    private PersistentEffectType RowOf(ImpactEffectType hit) => Hero?.RowOf(ShotDealer, hit) ?? ShotDealer;
+
+    /// <summary>The hit effect took it on: what it hits from now on is that effect's doing, where the player picked it.</summary>
+    private void CarriedOnBy(ImpactEffectType hit)
+    {
+        if (RowOf(hit) is var row && row != ShotDealer)
+            m_carriedBy = row;
+    }
+
+    private void Hurt(
+        Entity target,
+        float damage,
+        DamageTags tags,
+        Vector2 normal,
+        PersistentEffectType dealer,
+        bool crit = false
+    ) => target.DecreaseHealth(Calculate(target, damage, tags, normal, crit), tags, crit, dealer: dealer);
 
     private float Calculate(Entity target, float damage, DamageTags tags, Vector2 normal, bool crit) =>
         DamageUtil.CalculateHit(Source, target, damage, tags, normal, target.Transform.Right, crit);

@@ -73,10 +73,16 @@ public partial class BaseProjectile : Component
     public bool ShotByMonster => Source is Monster;
 
     /// <summary>
-    /// The row of the run's statistics that its hits count under: a perk's shot under its perk, the hero's other
-    /// shots under the basic attack, which is most of the damage in the rooms, and a pet's under the pets.
+    /// The row of the run's statistics that its hits count under: its own (<see cref="ShotDealer"/>), until a hit
+    /// effect that the player picked carries it on to what it would not have reached, as a ricochet's leap does.
     /// </summary>
-    public PersistentEffectType Dealer =>
+    public PersistentEffectType Dealer => m_carriedBy ?? ShotDealer;
+
+    /// <summary>
+    /// A perk's shot counts under its perk, the hero's other shots under the basic attack, which is most of the damage
+    /// in the rooms, and a pet's under the pets.
+    /// </summary>
+    private PersistentEffectType ShotDealer =>
         ShotByHero
             ? Enum.TryParse(Data.Id, ignoreCase: true, out PersistentEffectType perk)
             && perk >= PersistentEffectType.FrostBlade
@@ -220,6 +226,7 @@ public partial class BaseProjectile : Component
 
     public void ReturnToSource()
     {
+        CarriedOnBy(ImpactEffectType.Return);
         m_ignoreList.Clear();
         m_ignoreList.Add(Source);
         (Target, Direction, m_moveState) = (Source, Source.AimPosition - Position, MoveState.Returning);
