@@ -2057,49 +2057,59 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// Each hit effect that the player picks for her shots has a row of its own in the damage panel, with what it
-        /// dealt beyond the shots' own hits: a ricochet's leaps, a burn's ticks, a fallen monster's blast. All of it
-        /// counted as the basic shot's, and the panel showed only "Basic Shot" and "Pets" after a run of them.
+        /// Each pick of the player's for her shots has a row of its own in the damage panel, with what it dealt beyond
+        /// the plain shot: a pattern's added shots, a ricochet's leaps, a burn's ticks, a fallen monster's blast. All of
+        /// it counted as the basic shot's, and the panel showed only "Basic Shot" and "Pets" after a run of them.
         /// </summary>
         [Theory]
-        [InlineData(ImpactEffectType.Ricochet)]
-        [InlineData(ImpactEffectType.Pierce)]
-        [InlineData(ImpactEffectType.Freeze)]
-        [InlineData(ImpactEffectType.Spark)]
-        [InlineData(ImpactEffectType.Burn)]
-        [InlineData(ImpactEffectType.Poison)]
-        [InlineData(ImpactEffectType.Dark)]
-        [InlineData(ImpactEffectType.Holy)]
-        [InlineData(ImpactEffectType.DeathBomb)]
-        [InlineData(ImpactEffectType.DeathNova)]
-        [InlineData(ImpactEffectType.DeathFreeze)]
-        public void TheDamagePanelGivesEachPickedHitEffectARowOfItsOwn(ImpactEffectType hit)
+        [InlineData("front", Front)]
+        [InlineData("multiple", Multiple)]
+        [InlineData("diagonal", Diagonal)]
+        [InlineData("side", Side)]
+        [InlineData("back", Back)]
+        [InlineData("volley", Volley)]
+        [InlineData("goodvibes", GoodVibes)]
+        [InlineData("ricochet", Ricochet)]
+        [InlineData("pierce", Pierce)]
+        [InlineData("freeze", Freeze)]
+        [InlineData("spark", Spark)]
+        [InlineData("burn", Burn)]
+        [InlineData("poison", Poison)]
+        [InlineData("dark", Dark)]
+        [InlineData("holy", Holy)]
+        [InlineData("deathbomb", DeathBomb)]
+        [InlineData("deathnova", DeathNova)]
+        [InlineData("deathfreeze", DeathFreeze)]
+        public void TheDamagePanelGivesEachPickForTheShotsARowOfItsOwn(string pick, PersistentEffectType own)
         {
-            // A huddle ahead of the hero, close enough for a leap, an arc or a blast to reach from one to the next, and
-            // a row across the shots' way for the rays that a holy hit sends to either side.
-            Vector2[] HUDDLE = [new(0, 3), new(1, 3), new(-1, 3), new(0, 4.2f), new(1, 4.2f)];
+            // A huddle ahead of the hero, close enough for a leap, an arc or a blast to reach from one to the next, a
+            // row across the shots' way for the rays that a holy hit sends to either side, and one at her back and her
+            // sides for the patterns that shoot there, from the middle of the room, away from the wall she comes in by.
+            Vector2[] HUDDLE = own switch
+            {
+                Side => [new(0, 3), new(3, 0.1f), new(-3, 0.1f)],
+                Back => [new(0, 2.5f), new(0, -3)],
+                _ => [new(0, 3), new(1, 3), new(-1, 3), new(0, 4.2f), new(1, 4.2f)],
+            };
             Vector2 ASIDE = new(9, -9);
             var scene = StartBattle(1);
             var hero = scene.Stage.Hero;
             hero.m_invincible = true;
             Driver.Press(Key.D);
-            Run.AddSessionReward(
-                SessionManager.Instance.AllChoices[$"choice_{hit.ToString().ToLowerInvariant()}"]!,
-                storeStats: true
-            );
+            hero.Teleport(hero.Position + new Vector2(0, 4));
+            Run.AddSessionReward(SessionManager.Instance.AllChoices[$"choice_{pick}"]!, storeStats: true);
             hero.RefreshSession();
             LogManager.Instance.Clear();
             // Only the first of the huddle falls, for the effects that come of a fall; the rest stand to take them. A
             // curse bursts once the shots have left it alone a while, so one that is cursed is sent out of their way.
-            bool falls =
-                hit is ImpactEffectType.DeathBomb or ImpactEffectType.DeathNova or ImpactEffectType.DeathFreeze;
+            bool falls = own is DeathBomb or DeathNova or DeathFreeze;
             HashSet<Monster> cursed = [];
             Driver.EachFrame = () =>
             {
                 var standing = Scenes.FindAll<Monster>().Where(monster => !monster.Dying && !cursed.Contains(monster));
                 foreach (var (i, monster) in standing.Index())
                 {
-                    bool sentAside = hit == ImpactEffectType.Dark && monster.HasDebuff(hit) && cursed.Add(monster);
+                    bool sentAside = own == Dark && monster.HasDebuff(ImpactEffectType.Dark) && cursed.Add(monster);
                     monster.Teleport(hero.Position + (sentAside ? ASIDE : HUDDLE[i % HUDDLE.Length]));
                     if (!falls || i > 0)
                         monster.Health = monster.BHP;
@@ -2108,9 +2118,13 @@ public abstract class BattleSceneTests : IDisposable
             List<GameStatData> Rows() =>
                 GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
 
-            Driver.WaitUntil(() => Rows().Any(row => row.Type == hit.Row && row.Value > 0), seconds: 20);
+            // The plain shot keeps its own row beside the pick's.
+            PersistentEffectType[] sources = [BasicAttack, own];
+            Driver.WaitUntil(
+                () => sources.All(source => Rows().Any(row => row.Type == source && row.Value > 0)),
+                seconds: 20
+            );
 
-            Assert.Contains(Rows(), row => row.Type == PersistentEffectType.BasicAttack && row.Value > 0);
             Assert.Equal(100, Rows().Sum(row => row.Percentage), precision: 3);
         }
 

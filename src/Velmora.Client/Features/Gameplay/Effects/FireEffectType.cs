@@ -12,3 +12,23 @@ public enum FireEffectType
     Volley,
     MAX,
 }
+
+/// <summary>Where the damage that a pattern's shots deal is booked.</summary>
+public static class FireEffectRows
+{
+    extension(FireEffectType pattern)
+    {
+        /// <summary>The pattern's own row of the run's statistics; none for no pattern.</summary>
+        public PersistentEffectType Row =>
+            pattern switch
+            {
+                FireEffectType.Front => PersistentEffectType.Front,
+                FireEffectType.Multiple => PersistentEffectType.Multiple,
+                FireEffectType.Diagonal => PersistentEffectType.Diagonal,
+                FireEffectType.Side => PersistentEffectType.Side,
+                FireEffectType.Back => PersistentEffectType.Back,
+                FireEffectType.Volley => PersistentEffectType.Volley,
+                _ => PersistentEffectType.None,
+            };
+    }
+}

@@ -182,8 +182,14 @@ public enum PersistentEffectType
     BasicAttack,
     PetAttack,
 
-    // Not skills either: the rows of the hits that a basic shot's picked hit effects deal beyond the shot's own, each
-    // under its effect's name
+    // Not skills either: the rows of the basic shot's picks, under their names: the shots that its patterns add, and
+    // the hits that its hit effects deal beyond the shot's own
+    Front,
+    Multiple,
+    Diagonal,
+    Side,
+    Back,
+    Volley,
     Ricochet,
     Pierce,
     Bounce,

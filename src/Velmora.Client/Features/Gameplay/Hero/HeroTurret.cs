@@ -43,8 +43,13 @@ public sealed partial class HeroTurret : Component
         Hero.Shoot();
         if (multiple is null)
             RollAttackPerks();
+        // A repeat and a volley are their patterns' shots throughout.
+        var attack =
+            volley is not null ? FireEffectType.Volley
+            : multiple is not null ? FireEffectType.Multiple
+            : FireEffectType.None;
         if (WeaponData is { } data)
-            SpawnPatterns(data, target.AimPosition - Turret.Position, volley);
+            SpawnPatterns(data, target.AimPosition - Turret.Position, volley, attack);
 
         // The first repeat counts its volleys when it comes, so a pattern gained meanwhile already adds to them. Each
         // change of the run gives the hero fresh copies of its patterns, so the count is looked up again then.
@@ -59,41 +64,64 @@ public sealed partial class HeroTurret : Component
 
     private int CountOf(FireEffectType pattern) => (int)(Hero.GetEffect(pattern)?.Param ?? 0);
 
-    private void SpawnPatterns(ProjectileData data, Vector2 aim, int? volley)
+    /// <param name="attack">The pattern that the whole attack is, a repeat or a volley; none for a plain one.</param>
+    private void SpawnPatterns(ProjectileData data, Vector2 aim, int? volley, FireEffectType attack)
     {
+        FireEffectType Own(FireEffectType pattern) => attack != FireEffectType.None ? attack : pattern;
+
         if (volley is { } shots)
         {
-            SpawnParallel(data, aim, 1, marking: true);
-            SpawnDiagonals(data, aim, (shots - 1) / 2, VOLLEY_DEGREES);
+            SpawnParallel(data, aim, 1, attack, marking: true);
+            SpawnDiagonals(data, aim, (shots - 1) / 2, VOLLEY_DEGREES, attack);
         }
         else
         {
             int extra = (int)(Hero.GetPersistentEffect(PersistentEffectType.GoodVibes)?.Param ?? 0);
-            SpawnParallel(data, aim, 1 + CountOf(FireEffectType.Front) + extra, extra, marking: true);
-            SpawnDiagonals(data, aim, CountOf(FireEffectType.Diagonal), ShotPatterns.DIAGONAL_DEGREES);
+            int twins = CountOf(FireEffectType.Front);
+            SpawnParallel(data, aim, 1 + twins + extra, attack, extra, twins, marking: true);
+            SpawnDiagonals(
+                data,
+                aim,
+                CountOf(FireEffectType.Diagonal),
+                ShotPatterns.DIAGONAL_DEGREES,
+                Own(FireEffectType.Diagonal)
+            );
         }
 
-        SpawnParallel(data, -aim, CountOf(FireEffectType.Back));
-        SpawnParallel(data, -aim.Perpendicular, CountOf(FireEffectType.Side));
-        SpawnParallel(data, aim.Perpendicular, CountOf(FireEffectType.Side));
+        SpawnParallel(data, -aim, CountOf(FireEffectType.Back), Own(FireEffectType.Back));
+        SpawnParallel(data, -aim.Perpendicular, CountOf(FireEffectType.Side), Own(FireEffectType.Side));
+        SpawnParallel(data, aim.Perpendicular, CountOf(FireEffectType.Side), Own(FireEffectType.Side));
         Turret.Right = aim;
     }
 
     /// <summary>Fans of single shots on both sides of the aim, each from the muzzle as the pivot has turned it.</summary>
-    private void SpawnDiagonals(ProjectileData data, Vector2 aim, int count, float degrees)
+    /// <param name="pattern">The pattern whose shots they are, under which their hits count.</param>
+    private void SpawnDiagonals(ProjectileData data, Vector2 aim, int count, float degrees, FireEffectType pattern)
     {
         foreach (float turn in ShotPatterns.Fans(count, degrees))
         {
             Turret.Right = aim.Rotated(turn);
             var start = TurretPoint.Position;
             var destination = Turret.Position + TurretPoint.Right * ShotPatterns.REACH;
-            InstantiateProjectile(m_projectileTemplate, data, start)
-                ?.Init(Hero, data, start, destination, first: false);
+            var shot = InstantiateProjectile(m_projectileTemplate, data, start);
+            shot?.CountUnder(pattern.Row);
+            shot?.Init(Hero, data, start, destination, first: false);
         }
     }
 
+    /// <param name="pattern">The pattern whose shots they are, under which their hits count; none for the plain shot.</param>
+    /// <param name="extraArrows">How many of the row, from its first, are the bonus shots of the perk that adds them.</param>
+    /// <param name="twins">How many after those are the shots that the pattern of more shots to the front adds.</param>
     /// <param name="marking">Whether the middle of the row shows the start effect.</param>
-    private void SpawnParallel(ProjectileData data, Vector2 aim, int count, int extraArrows = 0, bool marking = false)
+    private void SpawnParallel(
+        ProjectileData data,
+        Vector2 aim,
+        int count,
+        FireEffectType pattern,
+        int extraArrows = 0,
+        int twins = 0,
+        bool marking = false
+    )
     {
         Turret.Right = aim;
 
@@ -105,7 +133,14 @@ public sealed partial class HeroTurret : Component
             var shift = Turret.Up * offset;
             var destination = Turret.Position + Turret.Right * ShotPatterns.REACH + shift;
             var shot = InstantiateProjectile(m_projectileTemplate, data, start + shift);
-            shot?.ExtraProjectile = extraArrows-- > 0;
+            bool extra = extraArrows-- > 0;
+            shot?.ExtraProjectile = extra;
+            shot?.CountUnder(
+                pattern != FireEffectType.None ? pattern.Row
+                : extra ? PersistentEffectType.GoodVibes
+                : twins-- > 0 ? FireEffectType.Front.Row
+                : PersistentEffectType.None
+            );
             shot?.Init(Hero, data, start + shift, destination, first: marking && isCentre);
         }
     }

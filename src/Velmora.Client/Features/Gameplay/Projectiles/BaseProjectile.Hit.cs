@@ -190,6 +190,11 @@ public partial class BaseProjectile
             Sheet = CharacterManager.Instance.ApplyModifierList(Sheet, Source.EntityData?.Id, m_modsToAdd);
     }
 
+    /// <summary>
+    /// Counts its hits under a pick of the player's that fired it, as a pattern's added shot; none leaves them its own.
+    /// </summary>
+    public void CountUnder(PersistentEffectType pick) => m_carriedBy = pick != PersistentEffectType.None ? pick : null;
+
     /// <summary>The row that what the hit effect deals counts under.</summary>
     private PersistentEffectType RowOf(ImpactEffectType hit) => Hero?.RowOf(ShotDealer, hit) ?? ShotDealer;
 
