@@ -42,4 +42,35 @@ public sealed class BistroTallRoomTests() : BistroRoomFixture(Game.Vurozoz)
                 button => Assert.False(button.Overlaps(her.Expanded(-1)), $"a button at {button} over a guest at {her}")
             );
     }
+
+    /// <summary>
+    /// The bar's buttons under the top pane stand over the room, a gap clear of the rail that its lamps hang from, and
+    /// with the Gift open under a guest her name and level stand over its ribbon: at 3:4 the buttons stood on the rail,
+    /// and the Gift's ribbon lay over her level.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(900, 1200)]
+    [InlineData(608, 1080)]
+    [InlineData(540, 1200)]
+    public void TheTopButtonsStandOverTheRailAndHerNameOverTheGifts(int width, int height)
+    {
+        var bistro = OpenTheBarAt(width, height);
+        float gap = Theme.GAP * bistro.Canvas!.ScaleFactor;
+
+        foreach (string name in (string[])["BistroBack", "BistroArcade", "BistroEnergy", "BistroUpgrades"])
+        {
+            var button = Driver.FindControl(name)!.Rect.WorldRect;
+            Assert.True(button.Y >= bistro.RailHeight + gap, $"{name} at {button}, on the rail at {bistro.RailHeight}");
+        }
+
+        var guest = bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+        Driver.Click("BistroGirl", guest);
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Click("ButtonGift");
+        Driver.Seconds(1);
+        var panel = bistro.OpenPanel!;
+        var header = guest.Header.Rect.WorldRect;
+        Assert.True(header.Y >= panel.Top, $"her name and level at {header}, under the Gift's top at {panel.Top}");
+    }
 }

@@ -262,10 +262,24 @@ public sealed class BistroGirlItem : View
     protected override void OnFrame()
     {
         base.OnFrame();
-        var target = m_bSelected ? new Vector2(0, HEADER_LIFT) : Vector2.Zero;
         var header = HeaderContainer.Rect;
+        var target = m_bSelected ? new Vector2(0, HEADER_LIFT + OverThePanel(header)) : Vector2.Zero;
         header.AnchoredPosition +=
             (target + new Vector2(EdgeShift(header), HEADER_HEIGHT) - header.AnchoredPosition) * 0.2f;
+    }
+
+    /// <summary>
+    /// How much higher her name and relation stand while a panel is open under her on the tall screen: a gap over its
+    /// ribbon, where the Gift's ribbon lay over her level.
+    /// </summary>
+    private float OverThePanel(RectTransform header)
+    {
+        if (Theme.IsLandscape || m_parent?.OpenPanel is not { } panel || header.Size.Y <= 0)
+            return 0;
+        var box = header.WorldRect;
+        float scale = box.Height / header.Size.Y;
+        float lifted = box.Y + (HEADER_HEIGHT + HEADER_LIFT - header.AnchoredPosition.Y) * scale;
+        return Math.Max(0, (panel.Top + Theme.GAP * scale - lifted) / scale);
     }
 
     /// <summary>

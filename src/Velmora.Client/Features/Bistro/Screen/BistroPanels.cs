@@ -21,6 +21,11 @@ public abstract class BistroPanel : View
 
     protected abstract string Heading { get; }
 
+    private Widget m_ribbon = null!;
+
+    /// <summary>The top of the panel on the screen, its ribbon's included.</summary>
+    public float Top => Math.Max(Rect.WorldRect.Max.Y, m_ribbon.Rect.WorldRect.Max.Y);
+
     protected abstract Widget Body();
 
     /// <summary>Her name is over her head in the room, beside the panel; the ribbon says what the panel is for.</summary>
@@ -28,7 +33,7 @@ public abstract class BistroPanel : View
         Picture(
                 Theme.Skin("window"),
                 Body(),
-                Ribbon(Title(Heading).MaxSize(PanelWidth - 320), Tone.Pink).Pinned(Align.Top, 0, -6),
+                Ribbon(Title(Heading).MaxSize(PanelWidth - 320), Tone.Pink).Pinned(Align.Top, 0, -6).As(out m_ribbon),
                 IconButton("close", Close, Tone.Red, 80).Named("BistroPanelClose").Pinned(Align.TopRight, -24, -20)
             )
             .Width(PanelWidth)

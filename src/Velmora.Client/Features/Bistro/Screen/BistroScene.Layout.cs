@@ -55,7 +55,7 @@ public sealed partial class BistroScene
     private static float EDGE => Wide(1920f, 1080f / SHORTEST_ROOM_SCALE) / 2 - SEAT_WIDTH / 2;
 
     /// <summary>How small the tall room is made on the shortest tall screen, 3:4, whose canvas is 1440 high.</summary>
-    private static float SHORTEST_ROOM_SCALE => (1440 - 2 * ROOM_BAND) / ROOM_HEIGHT;
+    private static float SHORTEST_ROOM_SCALE => (1440 - ROOM_TOP_BAND - ROOM_FOOT_BAND) / ROOM_HEIGHT;
 
     private static float ROOM_WIDTH => RoomWidth(SEATS);
 
@@ -216,9 +216,21 @@ public sealed partial class BistroScene
                 base.Arrange(area);
                 return;
             }
-            float scale = Math.Clamp((area.Height - 2 * ROOM_BAND) / ROOM_HEIGHT, SHORTEST_ROOM_SCALE, 1);
+            float scale = Math.Clamp(
+                (area.Height - ROOM_TOP_BAND - ROOM_FOOT_BAND) / ROOM_HEIGHT,
+                SHORTEST_ROOM_SCALE,
+                1
+            );
             var size = area.Size / scale;
-            var centre = area.Center;
+            // In the middle where the screen has room to spare round the bands, else down between them.
+            float half = ROOM_HEIGHT * scale / 2;
+            var centre = area.Center with
+            {
+                Y = Math.Max(
+                    Math.Min(area.Center.Y, area.Max.Y - ROOM_TOP_BAND - half),
+                    area.Min.Y + ROOM_FOOT_BAND + half
+                ),
+            };
             if (size.Y > WALL_HEIGHT)
                 (size.Y, centre.Y) = (WALL_HEIGHT, area.Min.Y + WALL_HEIGHT * scale / 2);
             foreach (var child in Rect.LaidOutChildren)
@@ -230,11 +242,17 @@ public sealed partial class BistroScene
     }
 
     /// <summary>
-    /// The height that the tall screen keeps above and below the room: the bar's buttons under the top pane stand over
-    /// the top of the wall, above the picture on it, and the offers and the new day with its countdown stand on the floor
-    /// under the counter.
+    /// The height that the tall screen keeps above the room: the bar's buttons under the top pane stand over the top of
+    /// the wall, above the rail the lamps hang from, a gap clear of it. As deep as the band below, the buttons' foot
+    /// reached into the room, and at 3:4 they stood on the rail.
     /// </summary>
-    private const float ROOM_BAND = 192;
+    private const float ROOM_TOP_BAND = Theme.TOP_PANE_HEIGHT + Theme.GAP + ICON_BUTTON + Theme.GAP_LARGE;
+
+    /// <summary>The height that the tall screen keeps below the room: the offers and the new day with its countdown stand on the floor under the counter.</summary>
+    private const float ROOM_FOOT_BAND = 192;
+
+    /// <summary>Where the rail that the lamps hang from runs along the top of the room, on the screen.</summary>
+    internal float RailHeight => AnchorLights[0].Rect.WorldRect.Max.Y;
 
     /// <summary>How far over the screen's foot the offers stand on the tall screen, and the new day's button with its countdown under it.</summary>
     private const float OFFERS_RISE = Theme.GAP_LARGE;

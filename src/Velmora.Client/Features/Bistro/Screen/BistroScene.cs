@@ -58,6 +58,9 @@ public sealed partial class BistroScene : IScene
     public IReadOnlyList<BistroGirlSlot> GirlSlots => m_arrGirlSlots;
     public IReadOnlyList<BistroPanel> LeftPanels => PanelsLeft;
     public IReadOnlyList<BistroPanel> RightPanels => PanelsRight;
+
+    /// <summary>The panel open for the chosen guest, if any.</summary>
+    public BistroPanel? OpenPanel => PanelsLeft.Concat(PanelsRight).FirstOrDefault(panel => panel.Visible);
     public IReadOnlyList<BistroButton> LeftButtons => ButtonsLeft;
     public IReadOnlyList<BistroButton> RightButtons => ButtonsRight;
     public BistroNewDayPopup NewDay => NewDayPopup;
