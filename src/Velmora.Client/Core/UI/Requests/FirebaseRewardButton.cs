@@ -68,18 +68,22 @@ public sealed class FirebaseRewardButton : EnhancedButton
     }
 
     /// <summary>
-    /// Stands across the face's top edge inside its right corner, as a card's value tag does: under the face, the
-    /// caption that a lit spend shows would cover it just as the player weighs the price. Over the focus ring, which
-    /// struck through its number.
+    /// Rests on the face's top edge inside its right corner, as a tab on it, overlapping no more than the face's rim:
+    /// under the face, the caption that a lit spend shows would cover it just as the player weighs the price. Its middle
+    /// on the edge, it covered the top of the face's icon and read as one thing drawn over another. Over the focus ring,
+    /// which struck through its number.
     /// </summary>
     public const string OWNED_TAG = "OwnedTag";
+
+    /// <summary>The share of the tag's height that lies over the face.</summary>
+    private const float OWNED_TAG_OVERLAP = 0.2f;
 
     private Widget OwnedTag() =>
         Panel(Label(null, Theme.TEXT_SMALL).OneLine().As(out m_ownedText))
             .Tint(Theme.Ink)
             .Padding((Theme.GAP, 2))
             .At(Align.TopRight, -Theme.GAP, 0)
-            .Pivot(new Vector2(1, 0.5f))
+            .Pivot(new Vector2(1, OWNED_TAG_OVERLAP))
             .Floating()
             .OverFocusRing()
             .Untouchable()
