@@ -13,8 +13,9 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 
     /// <summary>
     /// How far the skill badge hangs out of the tile's left side, which the place keeps clear. It stands on the middle
-    /// of that side, as a tab of the tile: hung out past the bottom corner, it stood in the gap between two places and
-    /// read as belonging to neither, and the tile's corners hold its own marks.
+    /// of that side, as a tab of the tile, framed as the place is: hung out past the bottom corner, it stood in the gap
+    /// between two places and read as belonging to neither, and the tile's corners hold its own marks. A dark well, it
+    /// read as a hole punched in the place's edge rather than a part of it.
     /// </summary>
     private const float SKILL_BADGE_OVERHANG = SKILL_BADGE / 2;
 
@@ -85,9 +86,9 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
                     .Named("EmptyPlace")
                     .As(out EmptyButton),
                 Make<InventoryItemView>().Margin(-Theme.GAP).As(out ItemView),
-                Well(Picture().As(out WeaponIcon))
+                Tile(Tone.Indigo, Picture().As(out WeaponIcon))
                     .Size(SKILL_BADGE)
-                    .Padding(4)
+                    .Padding(6)
                     .Pinned(Align.Left)
                     .Named("SkillBadge")
                     .As(out WeaponIconContainer)
