@@ -49,19 +49,40 @@ public abstract class ShopSectionTests(Game game) : ShopSession(game)
         if (!GameConfigurationManager.IsVelmora)
             return;
         Open(null);
-        var tabs = Scenes.FindAll<EnhancedButton>().Where(button => button.SceneObject.Name.StartsWith("shop_tab_"));
-        string Lit() => tabs.Single(tab => tab.Visible && tab.Text.Color == Color.White).SceneObject.Name;
-
         foreach (var key in new[] { "shop_tab_gems", "shop_tab_chests", "shop_tab_bistro", "shop_tab_gems" })
         {
-            Driver.Click(tabs.First(tab => tab.SceneObject.Name == key));
+            Driver.Click(Tabs.First(tab => tab.SceneObject.Name == key));
             Driver.Seconds(1);
-            Assert.Equal(key, Lit());
+            Assert.Equal(key, LitTab());
         }
         Driver.Drag(new Vector2(400, 500), new Vector2(300, 500));
         Driver.Seconds(1);
-        Assert.Equal("shop_tab_bistro", Lit());
+        Assert.Equal("shop_tab_bistro", LitTab());
     }
+
+    /// <summary>
+    /// The gems of the currency display open the shop at its end, where the gems and the bistro stand side by side, and
+    /// light Gems, which she asked for: the tie went to the rightmost, and Bistro was lit. From within the shop too.
+    /// </summary>
+    [Fact]
+    public void TheGemsOfTheCurrencyDisplayLightTheGemsTab()
+    {
+        if (!GameConfigurationManager.IsVelmora)
+            return;
+        Open(ItemIds.GEMS);
+        Assert.Equal("shop_tab_gems", LitTab());
+
+        Driver.Click(Tabs.First(tab => tab.SceneObject.Name == "shop_tab_chests"));
+        Driver.Seconds(1);
+        Scenes.Find<ShopScene>()!.ShowPacksOf(ItemIds.GEMS);
+        Driver.Seconds(0.5f);
+        Assert.Equal("shop_tab_gems", LitTab());
+    }
+
+    private static IEnumerable<EnhancedButton> Tabs =>
+        Scenes.FindAll<EnhancedButton>().Where(button => button.SceneObject.Name.StartsWith("shop_tab_"));
+
+    private static string LitTab() => Tabs.Single(tab => tab.Visible && tab.Text.Color == Color.White).SceneObject.Name;
 
     private void Open(string? currency)
     {

@@ -49,7 +49,7 @@ public sealed class TopPane : View
     private static void ShowPacks(string currency)
     {
         if (IScene.Current is ShopScene shop)
-            shop.JumpToPosition(GameConfigurationManager.IsVelmora ? 1 : 0);
+            shop.ShowPacksOf(currency);
         else if (NavigationManager.Exists(ShopScene.SCENE))
             NavigationManager.LoadScene(
                 ShopScene.SCENE,

@@ -41,6 +41,8 @@ public sealed partial class ShopScene : IScene
     {
         base.OnLoaded(payload);
         bool toPacks = !Util.IsNullOrEmpty(payload.Param);
+        if (toPacks)
+            ChoosePacksOf(payload.Param!);
         // Back from a chest's opening the list stands where the player left it, so that her next tap finds its card.
         // The opening hands back the payload that it was opened with, its chest's data and the shop as its source.
         bool fromChest = payload.Data is ChestSceneData;
@@ -74,6 +76,17 @@ public sealed partial class ShopScene : IScene
         SetPosition(normalizedPosition);
         m_fStoredNormalizedPosition = normalizedPosition;
     }
+
+    /// <summary>Goes to the packs of a currency, as the currency display does when the shop is already open.</summary>
+    public void ShowPacksOf(string currency)
+    {
+        JumpToPosition(Across ? 1 : 0);
+        ChoosePacksOf(currency);
+    }
+
+    /// <summary>The tab of the currency's own packs is lit, whatever else the scroll's end shows beside them.</summary>
+    private void ChoosePacksOf(string currency) =>
+        ShopTabButtonController?.Choose(currency == ItemIds.GOLD ? GoldSection : GemSection);
 
     public override void GoBack()
     {

@@ -79,6 +79,17 @@ public sealed class ShopTabButtonController(IReadOnlyList<ShopTabScrollButton> b
         scroll.DragBegan += () => m_pressed = null;
     }
 
+    /// <summary>
+    /// Lights the tab of a section that the player asked for from elsewhere, as the gems of the currency display, as if
+    /// she had pressed it: the shop opens at its end, where the gems and the bistro tie, and Bistro was lit.
+    /// </summary>
+    public void Choose(Widget target)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Target == target)
+                (m_pressed, m_pressedReached) = (i, false);
+    }
+
     public void SetActiveButton(Widget target, bool active)
     {
         foreach (var tab in buttons.Where(tab => tab.Target == target))
