@@ -41,6 +41,43 @@ public sealed class CityTests() : GameFixture(Game.Vurozoz)
         Assert.False(word.Overlaps(title.LettersWorldRect), $"the message at {word} over the title");
     }
 
+    /// <summary>
+    /// The way home is pointed at only while the tutorial leads the player to the main screen, before her first chapter
+    /// is won and until she has once gone home from the town, by the Portal or by Back: "Go on from the main screen"
+    /// stood over the Portal on every visit until then, when nothing there was asked of her.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null, true)]
+    [InlineData(0, "ButtonPortal", false)]
+    [InlineData(0, "Escape", false)]
+    [InlineData(1, null, false)]
+    public void ThePortalIsPointedAtOnlyUntilSheHasGoneHome(int chapters, string? home, bool pointed)
+    {
+        StartInTheHub(chapters);
+        var town = VisitTheTown();
+        if (home is not null)
+        {
+            if (home == "Escape")
+                Driver.Press(Key.Escape);
+            else
+                Driver.Click(home, town);
+            Driver.WaitFor<MainScene>();
+            Driver.Settle();
+            town = VisitTheTown();
+        }
+
+        Assert.Equal(pointed, town.GetAllInChildren<FtueArrow>().Any(arrow => arrow.Showing));
+        Assert.Equal(pointed, Driver.Shows(Util.Localize("city_portal_hint")));
+    }
+
+    private CityScene VisitTheTown()
+    {
+        NavigationManager.LoadScene("CityScene", LoadPauseMode.None);
+        var town = Driver.WaitFor<CityScene>();
+        Driver.Settle();
+        return town;
+    }
+
     [Theory]
     [InlineData(9, false)]
     [InlineData(10, true)]

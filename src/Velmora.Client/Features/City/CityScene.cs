@@ -8,7 +8,10 @@ public sealed partial class CityScene : IScene
     /// <summary>What the tutorial notes once the player has walked into the city.</summary>
     public const string FTUE_MARKER = "menu_city";
 
-    /// <summary>The arrow over the way home, which the tutorial's rules show while its way lies on the main screen.</summary>
+    /// <summary>
+    /// The arrow over the way home, which the tutorial's rules show while its way lies on the main screen and she has not
+    /// yet gone home from the town; the same id notes that she has.
+    /// </summary>
     private const string PORTAL_ARROW = "city_portal";
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
@@ -36,7 +39,7 @@ public sealed partial class CityScene : IScene
             ),
             ("ButtonLibrary", "book", Tone.Blue, VisitLibrary, NavigationManager.Exists("StoryScene")),
             ("ButtonInn", "bistro", Tone.Purple, VisitInn, NavigationManager.Exists("ContentScene")),
-            ("ButtonPortal", "map", Tone.Green, () => Visit(NavigationManager.MAIN_SCENE), true),
+            ("ButtonPortal", "map", Tone.Green, GoHome, true),
             (
                 "ButtonForge",
                 "forge",
@@ -56,7 +59,17 @@ public sealed partial class CityScene : IScene
     /// <summary>While the tutorial points the way home, Return takes it, as a tap on the building it points at does.</summary>
     public override Selectable? DefaultButton => m_portalArrow?.Showing == true ? m_portal : null;
 
-    public override void GoBack() => Visit(NavigationManager.MAIN_SCENE);
+    public override void GoBack() => GoHome();
+
+    /// <summary>
+    /// Once she has gone home from the town, by the Portal or by Back, the way is known: "Go on from the main screen"
+    /// stood over the Portal on every later visit until the first chapter was won.
+    /// </summary>
+    private static void GoHome()
+    {
+        PlayerManager.Instance.SetSeen("ftue", PORTAL_ARROW);
+        Visit(NavigationManager.MAIN_SCENE);
+    }
 
     /// <summary>A link into the town with the parameter "story" opens the list of the stories reached.</summary>
     public override void OnLoaded(NavigationPayload payload)
