@@ -109,6 +109,7 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
             return;
         }
         Assert.True(right.IsLive, "no chevron while a card lies past the row's end");
+        AssertClearOfTheCards(right, cards);
         // The pointer's press, then the keys': the focus on the chevron, each Return brings in one more card.
         Driver.Click(right);
         Driver.Settle();
@@ -122,9 +123,21 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
         Assert.False(right.IsLive, "the chevron stays at the row's end");
         Assert.True(Whole(cards[^1]), "the last card is not brought in whole");
         Assert.True(left.IsLive, "no chevron back towards the row's start");
+        AssertClearOfTheCards(left, cards);
         Driver.Click(left);
         Driver.Settle();
         Assert.True(right.IsLive, "no chevron once the row went back");
+    }
+
+    /// <summary>A chevron lies on no card: at the row's middle it lay over the edge of the last whole one.</summary>
+    private static void AssertClearOfTheCards(EnhancedButton chevron, List<TrialChapterItem> cards)
+    {
+        var place = chevron.Rect.WorldRect;
+        foreach (var card in cards)
+            Assert.False(
+                card.Rect.WorldRect.Overlaps(place),
+                $"{chevron.SceneObject.Name} at {place} over a card at {card.Rect.WorldRect}"
+            );
     }
 
     /// <summary>

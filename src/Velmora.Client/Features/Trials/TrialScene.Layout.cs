@@ -37,18 +37,20 @@ public sealed partial class TrialScene
                             Title("trials_title").Aligned(Align.Left).Flex(),
                             Make(new InventoryDisplay(TALENT_CURRENCY)).As(out TalentCurrencyDisplay)
                         ),
-                        // As tall as its cards, so the chevrons stand at their middle; a card is as tall as its tiers.
+                        ScrollAcross(row).As(out SceneScroll),
+                        // Under the row's ends, clear of the cards: at their middle the right one lay over the edge of
+                        // the last whole card, beside its tier's info button.
                         Box(
-                            ScrollAcross(row).As(out SceneScroll),
-                            IconButton("chevron_left", () => StepCards(-1), Tone.Blue, CHEVRON)
-                                .Named("TrialsLeft")
-                                .Pinned(Align.Left)
-                                .As(out m_moreLeft),
-                            IconButton("chevron_right", () => StepCards(1), Tone.Blue, CHEVRON)
-                                .Named("TrialsRight")
-                                .Pinned(Align.Right)
-                                .As(out m_moreRight)
-                        )
+                                IconButton("chevron_left", () => StepCards(-1), Tone.Blue, CHEVRON)
+                                    .Named("TrialsLeft")
+                                    .At(Align.Left)
+                                    .As(out m_moreLeft),
+                                IconButton("chevron_right", () => StepCards(1), Tone.Blue, CHEVRON)
+                                    .Named("TrialsRight")
+                                    .At(Align.Right)
+                                    .As(out m_moreRight)
+                            )
+                            .Height(CHEVRON)
                     )
                 )
                 .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE)),
