@@ -293,6 +293,9 @@ public sealed class ChapterStoryItemView : View, IPoolableElement<ChapterStoryIt
 {
     public static Vector2 SIZE => new(Wide(220f, 190f), 96);
 
+    private const float LOCK_SIZE = 32;
+    private const float LOCK_INSET = 22;
+
     private EnhancedText TextTitle = null!;
     private Widget Locked = null!;
     private Widget Selected = null!;
@@ -334,9 +337,17 @@ public sealed class ChapterStoryItemView : View, IPoolableElement<ChapterStoryIt
                     .Size(Wide(200f, 170f), 88)
                     .At(Align.Center)
                     .Set(button => button.ShowOnly(Label(null, Theme.TEXT_NORMAL).OneLine().As(out TextTitle)))
+                    // In the button's own corner, inside its border and clear of its word: on the corner itself it
+                    // stuck out past the button's rounded edge.
+                    .With(
+                        Icon("lock", LOCK_SIZE)
+                            .Pinned(Align.TopRight, -LOCK_INSET, -LOCK_INSET)
+                            .Untouchable()
+                            .Hidden()
+                            .As(out Locked)
+                    )
                     .As(out EnhancedButton button)
                     .Set(_ => Button = button),
-                Icon("lock", 40).Pinned(Align.TopRight, -4, -4).Untouchable().Hidden().As(out Locked),
                 Shape("pill", Theme.Gold).Height(8).Dock(Align.Bottom).Untouchable().Hidden().As(out Selected)
             )
             .Size(SIZE.X, SIZE.Y);
