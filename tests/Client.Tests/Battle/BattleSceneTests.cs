@@ -442,6 +442,51 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// An offer of cards that name what they evolve stands whole under the display's level bar, its title under the
+    /// bar and its reroll on the screen, at every shape of window: centred on the screen, tall cards pushed "CHOOSE A
+    /// SKILL" up onto the bar.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 960)]
+    [InlineData(900, 1600)]
+    public void AnOfferOfTallCardsStandsUnderTheLevelBar(int width, int height)
+    {
+        var (scene, popup) = OpenALevelUp(1);
+        Screen.Resize(width, height);
+        var skills = CharacterManager.Instance;
+        foreach (var held in (PersistentEffectType[])[InfiniteA_Aura, InfiniteA_Boomerang, InfiniteA_MineSlow])
+            Run.AddSessionReward(skills.GetInfiniteEffectChoice(held), storeStats: true);
+        popup
+            .GetAllInChildren<ChoiceRow>()
+            .Single()
+            .Deal(
+                scene,
+                [
+                    .. new[] { InfiniteP_AoeRange, InfiniteP_BulletFlight, InfiniteP_LootRange }.Select(
+                        skills.GetInfiniteEffectChoice
+                    ),
+                ],
+                _ => { }
+            );
+        Driver.Seconds(0.5f);
+
+        var title = popup
+            .GetAllInChildren<Image>()
+            .First(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"));
+        Assert.True(
+            title.Rect.WorldRect.Max.Y <= scene.Hud.TopBarBottom + 0.5f,
+            $"the title at {title.Rect.WorldRect}, over the bar's foot at {scene.Hud.TopBarBottom}"
+        );
+        foreach (var control in popup.GetAllInChildren<Selectable>().Where(control => control.IsUsable))
+            Assert.True(
+                control.Rect.WorldRect.Y >= 0,
+                $"{control.SceneObject.Name} at {control.Rect.WorldRect}, off the screen"
+            );
+    }
+
+    /// <summary>
     /// The cards of an offer share the size of their words, a passive's that names what it evolves among them, each at its
     /// full size where it fits; a card whose words need far less than the others shrinks alone: drawn all at the size of
     /// the one with the least room, Force Field's "Damage +11%, area +9%" had stood at two thirds of its size beside the

@@ -10,11 +10,19 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class WindowRoom : Widget
 {
-    private bool m_underThePane;
+    private float m_topRoom;
 
     public static float TopRoom(bool topPane) => topPane ? Theme.TOP_PANE_HEIGHT + Theme.GAP_LARGE : 0;
 
     private static bool TopPaneShows => OverlayManager.InstanceOrNull?.PersistentUi.TopPane.Visible ?? false;
+
+    /// <summary>
+    /// How deep, in the canvas's units, what hangs from the top of the screen reaches in place of the top pane, as the
+    /// battle's display does: the level bar under a popup's title.
+    /// </summary>
+    public Func<float>? Over { get; init; }
+
+    private float CurrentTopRoom => Over?.Invoke() ?? TopRoom(TopPaneShows);
 
     /// <summary>
     /// The least a window is shrunk to stand in the room under the pane: past it, it keeps that size and rises under
@@ -24,10 +32,9 @@ public sealed class WindowRoom : Widget
 
     protected override void Arrange(Rect area)
     {
-        m_underThePane = TopPaneShows;
+        float topRoom = m_topRoom = CurrentTopRoom;
         // Measured whole, a long list asked for more than any screen, and its window rose under the pane.
         float wanted = Rect.LaidOutChildren.Select(window => Least(window, area.Width)).DefaultIfEmpty(0).Max();
-        float topRoom = TopRoom(m_underThePane);
         // At its full size, a window a little too tall for the room rose under the pane with its ribbon on the
         // counts; a little smaller, it stands whole under the pane.
         float scale = wanted > area.Height - topRoom ? Math.Max((area.Height - topRoom) / wanted, LEAST_SCALE) : 1;
@@ -66,10 +73,10 @@ public sealed class WindowRoom : Widget
         return false;
     }
 
-    /// <summary>The pane that comes or goes under an open window moves it.</summary>
+    /// <summary>The pane that comes or goes over an open window moves it.</summary>
     protected override void OnLateFrame()
     {
-        if (m_underThePane != TopPaneShows)
+        if (m_topRoom != CurrentTopRoom)
             Rect.InvalidateLayout();
     }
 }

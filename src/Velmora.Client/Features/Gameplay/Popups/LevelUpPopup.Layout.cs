@@ -13,30 +13,42 @@ public sealed partial class LevelUpPopup
     protected override Widget Content() =>
         Box(
             Rays(Theme.Gold.WithAlpha(0.1f), 1900),
-            Column(
-                    Column(
-                            Ribbon("battle_choose_skill"),
-                            Row(
-                                    Label("you_reached").OneLine().Tint(Theme.Lilac).As(out m_levelUpText),
-                                    Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Mint).As(out m_levelUpTitle)
-                                )
-                                .Gap(12)
-                        )
-                        .Gap(Theme.GAP_SMALL),
-                    Make<ChoiceRow>().Margin((0, 0, 0, 20)).As(out m_cards),
-                    Column(
-                            Make<OwnedSkillsBar>().As(out m_owned),
-                            // A skill of the bar that pulses, with nothing to say why, read as a fault or a pick.
-                            Caption("battle_lit_hint").As(out m_litHint)
-                        )
-                        .Gap(Theme.GAP_SMALL),
-                    SecondaryButton("battle_reroll", Reroll)
-                        .WithIcon("refresh")
-                        .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))
-                        .As(out m_refreshButton)
-                )
-                .Gap(Wide(20, 40))
-                .At(Align.Center),
+            Make(
+                new WindowRoom { Over = UnderTheBar },
+                Column(
+                        Column(
+                                Ribbon("battle_choose_skill"),
+                                Row(
+                                        Label("you_reached").OneLine().Tint(Theme.Lilac).As(out m_levelUpText),
+                                        Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Mint).As(out m_levelUpTitle)
+                                    )
+                                    .Gap(12)
+                            )
+                            .Gap(Theme.GAP_SMALL),
+                        Make<ChoiceRow>().Margin((0, 0, 0, 20)).As(out m_cards),
+                        Column(
+                                Make<OwnedSkillsBar>().As(out m_owned),
+                                // A skill of the bar that pulses, with nothing to say why, read as a fault or a pick.
+                                Caption("battle_lit_hint").As(out m_litHint)
+                            )
+                            .Gap(Theme.GAP_SMALL),
+                        SecondaryButton("battle_reroll", Reroll)
+                            .WithIcon("refresh")
+                            .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))
+                            .As(out m_refreshButton)
+                    )
+                    .Gap(Wide(20, 40))
+                    .At(Align.Center)
+            ),
             Make<GamepadFunctionContainer>().At(Align.BottomRight, -24, 24).As(out m_gamepadFunctionDisplay)
         );
+
+    /// <summary>
+    /// The cards stand under the display's level bar, drawn a little smaller where they are too tall for the room
+    /// under it: centred on the screen, tall cards pushed "CHOOSE A SKILL" up onto the bar.
+    /// </summary>
+    private float UnderTheBar() =>
+        Parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas
+            ? Math.Max(Screen.Height - hud.TopBarBottom, 0) / canvas.ScaleFactor + Theme.GAP
+            : 0;
 }
