@@ -56,6 +56,17 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     protected abstract Widget Content();
 
+    /// <summary>
+    /// What stands in the middle of the room under the display's top bar, a little smaller where it is too tall for it,
+    /// so that its title does not lie on the level bar.
+    /// </summary>
+    protected Widget UnderTheBar(Widget content) => Make(new WindowRoom { Over = BarDepth }, content);
+
+    private float BarDepth() =>
+        parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas
+            ? Math.Max(Screen.Height - hud.TopBarBottom, 0) / canvas.ScaleFactor + Theme.GAP
+            : 0;
+
     protected sealed override Widget Layout() => Fill(Theme.Ink.WithAlpha(0.82f), Content().As(out m_content)).Solid();
 
     /// <param name="focus">The control that the keyboard and the gamepad start on.</param>

@@ -13,8 +13,8 @@ public sealed partial class LevelUpPopup
     protected override Widget Content() =>
         Box(
             Rays(Theme.Gold.WithAlpha(0.1f), 1900),
-            Make(
-                new WindowRoom { Over = UnderTheBar },
+            // Centred on the screen, tall cards pushed "CHOOSE A SKILL" up onto the level bar.
+            UnderTheBar(
                 Column(
                         Column(
                                 Ribbon("battle_choose_skill"),
@@ -42,13 +42,4 @@ public sealed partial class LevelUpPopup
             ),
             Make<GamepadFunctionContainer>().At(Align.BottomRight, -24, 24).As(out m_gamepadFunctionDisplay)
         );
-
-    /// <summary>
-    /// The cards stand under the display's level bar, drawn a little smaller where they are too tall for the room
-    /// under it: centred on the screen, tall cards pushed "CHOOSE A SKILL" up onto the bar.
-    /// </summary>
-    private float UnderTheBar() =>
-        Parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas
-            ? Math.Max(Screen.Height - hud.TopBarBottom, 0) / canvas.ScaleFactor + Theme.GAP
-            : 0;
 }

@@ -22,22 +22,27 @@ public sealed partial class PausePopup
 
     protected override Widget Content() =>
         Box(
-            Column(
-                    Ribbon("battle_paused", Tone.Blue),
-                    // On the tall screen the two stack: the loot gets room for two rows, the skills keep theirs.
-                    Split(Skills().Size(Wide(940, 1000), Wide(580, 460)), Loot().Size(Wide(680, 1000), Wide(580, 420))),
-                    Split(Settings(), Panels()),
-                    Row(
-                            DangerButton(Text("btn_exit"), GoBack).WithIcon("exit").As(out m_backButton),
-                            PrimaryButton(Text("RESUME"), () => Parent.Pause(false))
-                                .WithIcon("play")
-                                .MinSize(400)
-                                .As(out m_hideButton)
-                        )
-                        .Gap(Theme.GAP_LARGE)
-                )
-                .Gap(Theme.GAP_LARGE)
-                .At(Align.Center),
+            UnderTheBar(
+                Column(
+                        Ribbon("battle_paused", Tone.Blue),
+                        // On the tall screen the two stack: the loot gets room for two rows, the skills keep theirs.
+                        Split(
+                            Skills().Size(Wide(940, 1000), Wide(580, 460)),
+                            Loot().Size(Wide(680, 1000), Wide(580, 420))
+                        ),
+                        Split(Settings(), Panels()),
+                        Row(
+                                DangerButton(Text("btn_exit"), GoBack).WithIcon("exit").As(out m_backButton),
+                                PrimaryButton(Text("RESUME"), () => Parent.Pause(false))
+                                    .WithIcon("play")
+                                    .MinSize(400)
+                                    .As(out m_hideButton)
+                            )
+                            .Gap(Theme.GAP_LARGE)
+                    )
+                    .Gap(Theme.GAP_LARGE)
+                    .At(Align.Center)
+            ),
             Make<GameStatsPopup>().Hidden().As(out GameStatsPopup),
             Make<EvolutionInfoPopup>().Hidden().As(out EvolutionInfoPopup)
         );
