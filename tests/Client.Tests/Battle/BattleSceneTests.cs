@@ -301,6 +301,29 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// Returns pressed on once a second through the offer to get back up, as through the fight before it, neither buy
+    /// the revival nor give the run up: the offer stands until its countdown runs out.
+    /// </summary>
+    [Fact]
+    public void ReturnsPressedOnThroughTheOfferToGetBackUpNeitherBuyItNorGiveTheRunUp()
+    {
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        for (int press = 1; press <= 7; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(1);
+            Assert.True(
+                scene.RevivePopup.Visible && !scene.EndGamePopup.Visible,
+                $"the offer went at Return {press}, the focus on {EventSystem.Selected?.SceneObject.Name}"
+            );
+        }
+        Assert.Equal(1, Run.ReviveCount);
+    }
+
+    /// <summary>
     /// A Return belongs to what was on the screen when it was made, and the result is seen before a Return leaves it:
     /// one the player gives up with herself, or one that takes the place of a countdown run out while its pictures are
     /// still readied, the window meanwhile showing the countdown. Pressed on at once, the result ran on to the main
