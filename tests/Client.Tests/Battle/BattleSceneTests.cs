@@ -1494,6 +1494,7 @@ public abstract class BattleSceneTests : IDisposable
             Assert.InRange(entry.Y - next.Stage.HeroStart.Y, -0.5f, 0.5f);
             Assert.True(next.Stage.Hero.Feet.Y - entry.Y > 0.3f, "the key held moves him once the room is open");
             Assert.False(next.AutoFire || EntityManager.Instance.CanAct, "the room started as he came in");
+            Assert.False(MoveHint(next).IsLive, "the room asked him to move as he walked in");
             Input.Keys.Feed(Key.D, turns);
             Driver.Seconds(turns ? 0.1f : GameplayScene.CARRIED_MOVE_GRACE - 0.4f);
             Input.Keys.Feed(Key.W, false);
