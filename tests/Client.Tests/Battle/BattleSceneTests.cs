@@ -1570,6 +1570,31 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A host's picture and words stand under the display's level bar, on the narrowest screen: fitted to the
+        /// whole screen, the Lucky Wheel's picture lay on the bar.
+        /// </summary>
+        [Theory]
+        [InlineData("angel")]
+        [InlineData("devil")]
+        public void AHostStandsUnderTheLevelBar(string host)
+        {
+            Screen.Resize(1280, 960);
+            var scene = StartBattle(0);
+            var feet = scene.Stage.Hero.Position + new Vector2(0, 3);
+            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = host }, feet)!.Spawn();
+            Driver.Seconds(1);
+            scene.Stage.Hero.Position = feet;
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Seconds(0.5f);
+
+            var shown = scene.EncounterPopup.GetAllInChildren<ScaleToFit>().Single().Rect.LaidOutChildren.Single();
+            Assert.True(
+                shown.WorldRect.Max.Y <= scene.Hud.TopBarBottom + 0.5f,
+                $"{host} at {shown.WorldRect}, over the bar's foot at {scene.Hud.TopBarBottom}"
+            );
+        }
+
+        /// <summary>
         /// The devil's bar shows the health and maximum that his bargain leaves her: a hero far below her maximum
         /// keeps her health, one near it keeps what fits, and what the bar said is what she then has.
         /// </summary>

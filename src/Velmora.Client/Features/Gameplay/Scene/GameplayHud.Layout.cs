@@ -4,6 +4,12 @@ public sealed partial class GameplayHud
 {
     private const float PAUSE_SIZE = 92;
 
+    /// <summary>How far in from the screen's edges the display stands.</summary>
+    private const float EDGE = 24;
+
+    /// <summary>How deep the bar along the top reaches, to the pause button's foot, in the canvas's units.</summary>
+    public const float TOP_BAR_DEPTH = EDGE + PAUSE_SIZE;
+
     /// <summary>
     /// In rooms the banner runs across below the level, the clock and the counters, which it must not cover. On a map
     /// the hero stands in the middle of the screen, which a banner that high crossed: there it runs along the foot of
@@ -91,7 +97,7 @@ public sealed partial class GameplayHud
                         .As(out m_counters),
                     Hint().Hidden().As(out m_hint)
                 )
-                .Padding(24),
+                .Padding(EDGE),
             Make<WarningContainer>()
                 .Dock(Wide(Align.Bottom, Align.Top))
                 .Margin(Wide<Insets>((0, 0, 0, BANNER_BOTTOM), (0, BANNER_TOP, 0, 0)))

@@ -29,8 +29,11 @@ public sealed partial class EncounterPopup
     /// A window shorter than the tall screen has no room for the host above her wheel at their full size: both shrink
     /// together to fit it, or the wheel's Spin stood on the window's foot with its ring cut off.
     /// </summary>
+    /// <summary>Fitted to the screen under the display's level bar, where the host's picture, the wheel's among them, lay on it.</summary>
     protected override Widget Content() =>
-        Fitted(Split(Host(), Offer())).Set(fit => fit.Enlarges = false).Padding(Theme.GAP_LARGE);
+        Fitted(Split(Host(), Offer()))
+            .Set(fit => fit.Enlarges = false)
+            .Padding((Theme.GAP_LARGE, GameplayHud.TOP_BAR_DEPTH + Theme.GAP, Theme.GAP_LARGE, Theme.GAP_LARGE));
 
     private Stack Host() =>
         Column(
