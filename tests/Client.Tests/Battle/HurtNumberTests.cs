@@ -2,7 +2,8 @@ namespace Velmora.Client.Tests;
 
 /// <summary>
 /// Every hit the hero takes shows over her as a number in her own harm's red: one for each kind of harm that reached
-/// her in a moment, hits of one kind together as one.
+/// her in a moment, hits of one kind together as one. A heal shows in green what she gained, and nothing when she gained
+/// nothing.
 /// </summary>
 public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
 {
@@ -22,24 +23,52 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         hero.DecreaseHealth(24, DamageTags.Physical | DamageTags.Projectile);
         Driver.Frames(2);
 
-        Assert.Equal(["-12", "-24", "-25"], RedNumbers(scene).Order());
+        Assert.Equal(["-12", "-24", "-25"], Numbers(scene, Theme.Red).Order());
         Assert.Equal(hero.BHP - 61, hero.Health);
     }
 
-    /// <summary>The texts of the red numbers in the air.</summary>
-    protected abstract IEnumerable<string> RedNumbers(GameplayScene scene);
+    [Fact]
+    public void AHealShowsOnlyWhatSheGained()
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        Driver.Seconds(0.5f);
+        Assert.Empty(Numbers(scene, HealGreen));
+
+        // At full health a heart, a skill's heal and a heal by share give nothing, and say nothing.
+        hero.HandleDropHealing();
+        hero.Heal(50);
+        hero.HealPercentage(20);
+        Driver.Frames(2);
+        Assert.Empty(Numbers(scene, HealGreen));
+        Assert.Equal(100, hero.HealthPercent);
+
+        // Wounded by 30, a heal far larger than the wound shows the 30 that closed it.
+        hero.DecreaseHealth(30, DamageTags.Collision);
+        Driver.Frames(2);
+        hero.HealPercentage(50);
+        Driver.Frames(2);
+        Assert.Equal(["+30"], Numbers(scene, HealGreen));
+        Assert.Equal(100, hero.HealthPercent);
+    }
+
+    private static readonly Color HealGreen = new(0, 1, 0);
+
+    /// <summary>The texts of the numbers of one colour in the air.</summary>
+    protected abstract IEnumerable<string> Numbers(GameplayScene scene, Color color);
 
     /// <summary>The open field's numbers, particles that spell their text in their custom values.</summary>
     public sealed class OnTheField() : HurtNumberTests(Game.Velmora)
     {
-        protected override IEnumerable<string> RedNumbers(GameplayScene scene)
+        protected override IEnumerable<string> Numbers(GameplayScene scene, Color color)
         {
             var numbers = scene.Stage.InfiniteMapController!.CurrentSpawner!.TextSystem!;
-            string[] candidates = ["-10", "-12", "-15", "-24", "-25", "-48", "-61"];
+            string[] candidates = ["-10", "-12", "-15", "-24", "-25", "-48", "-61", "+30"];
             List<string> shown = [];
             foreach (ref var particle in numbers.System.Particles)
             {
-                if (!particle.IsAlive || particle.Color != Theme.Red)
+                if (!particle.IsAlive || particle.Color != color)
                     continue;
                 var glyphs = (particle.Custom1, particle.Custom2);
                 shown.Add(candidates.FirstOrDefault(text => numbers.Pack(text) == glyphs) ?? "?");
@@ -51,11 +80,11 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>A room's numbers, each a floating text.</summary>
     public sealed class InARoom() : HurtNumberTests(Game.Vurozoz)
     {
-        protected override IEnumerable<string> RedNumbers(GameplayScene scene) =>
+        protected override IEnumerable<string> Numbers(GameplayScene scene, Color color) =>
             Scenes
                 .FindAll<TextRenderer>()
                 .Where(text =>
-                    text.IsLive && text.SceneObject.Name == "FloatingText" && text.Color.WithAlpha(1) == Theme.Red
+                    text.IsLive && text.SceneObject.Name == "FloatingText" && text.Color.WithAlpha(1) == color
                 )
                 .Select(text => text.Text);
     }

@@ -97,9 +97,8 @@ public sealed partial class Hero
         if (m_bWaitingForRevive)
             return;
 
-        Health += points;
+        Gain(points);
         m_session.ForceHealthPercent(m_fHealthPercent);
-        ShowHeal(Maths.RoundToInt(points));
     }
 
     /// <summary>The heal of a heart.</summary>
@@ -187,20 +186,27 @@ public sealed partial class Hero
         if (m_bWaitingForRevive)
             return;
 
-        Health = MathF.Max(Health + amount, 0);
-        if (amount > 0)
+        float gained = Gain(amount);
+        if (gained > 0)
         {
-            ShowHeal((int)amount);
-            m_session.Heal(amount);
-            LogManager.Instance.Log($"HERO was healed by {(int)amount}", LogType.Heal);
+            m_session.Heal(gained);
+            LogManager.Instance.Log($"HERO was healed by {gained}", LogType.Heal);
         }
         m_session.ForceHealthPercent(m_fHealthPercent);
     }
 
-    private void ShowHeal(int points)
+    /// <summary>
+    /// Adds the points to her health as far as its maximum lets them, and shows over her what she gained: a heal that
+    /// finds her whole says nothing, one that finds her nearly whole only what it filled.
+    /// </summary>
+    private float Gain(float points)
     {
-        if (points > 0)
-            ShowOwnNumber($"+{points}", HEAL_GREEN);
+        float before = Health;
+        Health = MathF.Max(before + points, 0);
+        float gained = Health - before;
+        if (Maths.RoundToInt(gained) is > 0 and var shown)
+            ShowOwnNumber($"+{shown}", HEAL_GREEN);
+        return gained;
     }
 
     /// <summary>
