@@ -98,9 +98,7 @@ public sealed class SubscriptionScene : IScene
                                     Make<TimerSpeedToggle>().At(Align.Center)
                                 )
                                 .Gap(Theme.GAP_LARGE)
-                                // In the middle of the room under the title: at its top, a window taller than the
-                                // wide screen's left the lower half of the screen empty under the cards.
-                                .At(Align.Center)
+                                .At(Align.Top)
                         )
                         .Flex()
                 )
