@@ -11,11 +11,9 @@ namespace Velmora.Engine;
 /// <param name="upload">Makes the host's copy, from <see cref="Texture.Levels"/>.</param>
 /// <param name="keepOnly">
 /// Lets the host drop its copies of the pictures that it can make again, but for those given: once a new scene has drawn
-/// a whole frame, the pages that neither it nor the screen just left have drawn are let go, and come back when they are
-/// drawn again. The screen just left keeps its pages, so that the way back, the commonest way on from most screens,
-/// finds them on the card and shows at once; going on to a third screen lets them go. Dropping pages already on the new
-/// scene's first frame, before its own are in, made the process grow over a sitting instead, as pages that the next few
-/// frames draw went and came back.
+/// a whole frame, the pages that the scene before drew and this one has not are let go, and come back when they are
+/// drawn again. Dropping them already on the new scene's first frame, before its pages are in, made the process grow
+/// over a sitting instead, as pages that the next few frames draw went and came back.
 /// </param>
 public sealed class TextureLoader(
     Func<Texture, bool> isOnCard,
@@ -40,18 +38,10 @@ public sealed class TextureLoader(
 
     private long m_preparingBytes;
 
-    /// <summary>What the frames of the scene in <see cref="m_scene"/> have drawn.</summary>
-    private HashSet<Texture> m_drawnHere = [];
+    /// <summary>What the frames of the scene in <see cref="m_scene"/> have drawn until its first whole one.</summary>
+    private readonly HashSet<Texture> m_drawnHere = [];
 
-    /// <summary>The screen left last, by name, with what it drew while it was shown whole.</summary>
-    private (string Name, HashSet<Texture> Drawn) m_left = ("", []);
-
-    private readonly HashSet<Texture> m_kept = [];
-
-    /// <summary>The named scene being drawn: the nameless one that stands between two scenes belongs to neither.</summary>
     private Scene? m_scene;
-
-    /// <summary>Whether the pages not kept have been let go since <see cref="m_scene"/> came, on its first whole frame.</summary>
     private bool m_keptOnly = true;
 
     /// <summary>Pictures decoded at once; each holds its pixels until it is on the card.</summary>
@@ -134,13 +124,14 @@ public sealed class TextureLoader(
     /// <summary>True when the card holds every picture that the list draws; otherwise moves them along.</summary>
     public bool Prepare(DrawList list)
     {
-        bool onward = Scenes.Active != m_scene && Scenes.Active.Name.Length > 0 && Arrive(Scenes.Active);
-        if (keepOnly is not null)
+        // A scene left before its first whole frame keeps nothing: what it drew goes with the next one's, unless drawn there.
+        if (Scenes.Active != m_scene)
+        {
+            (m_scene, m_keptOnly) = (Scenes.Active, keepOnly is null);
+            m_drawnHere.Clear();
+        }
+        if (!m_keptOnly)
             Note(list);
-        // The screen before last goes as soon as the way leads elsewhere, so that no more than two screens' pages are
-        // ever on the card beside those coming in.
-        if (onward)
-            KeepOnlyThisAndTheLeft();
         long started = Stopwatch.GetTimestamp();
         bool handed = false;
         bool TryUpload(Texture texture)
@@ -174,40 +165,11 @@ public sealed class TextureLoader(
             }
         if (ready && !m_keptOnly)
         {
-            KeepOnlyThisAndTheLeft();
+            keepOnly!(m_drawnHere);
+            m_drawnHere.Clear();
             m_keptOnly = true;
         }
         return ready;
-    }
-
-    private void KeepOnlyThisAndTheLeft()
-    {
-        m_kept.Clear();
-        m_kept.UnionWith(m_drawnHere);
-        m_kept.UnionWith(m_left.Drawn);
-        keepOnly!(m_kept);
-    }
-
-    /// <summary>
-    /// A screen that was shown whole becomes the one left, and a screen come back to takes up its pages again, which
-    /// are still on the card. A scene left before its first whole frame keeps nothing: what it drew goes with the next
-    /// one's, unless drawn there.
-    /// </summary>
-    /// <returns>Whether pages of a screen left earlier may now go: those of the screen before last.</returns>
-    private bool Arrive(Scene scene)
-    {
-        bool onward = false;
-        if (m_scene is not null && m_keptOnly && keepOnly is not null)
-        {
-            onward = !m_left.Name.Equals(scene.Name, StringComparison.Ordinal);
-            (m_drawnHere, m_left) = (m_left.Drawn, (m_scene.Name, m_drawnHere));
-            if (onward)
-                m_drawnHere.Clear();
-        }
-        else
-            m_drawnHere.Clear();
-        (m_scene, m_keptOnly) = (scene, keepOnly is null);
-        return onward;
     }
 
     private bool TryStart(Texture texture)
@@ -229,12 +191,10 @@ public sealed class TextureLoader(
             m_preparingBytes -= bytes;
     }
 
-    /// <summary>Notes the pages that the list draws; pictures drawn into are the host's to keep, and die with their owners.</summary>
     private void Note(DrawList list)
     {
         for (int pass = 0; pass < list.Passes.Count; pass++)
             foreach (var batch in list.BatchesOf(pass))
-                if (OnCard(batch.State.Texture) is not RenderTarget and var page)
-                    m_drawnHere.Add(page);
+                m_drawnHere.Add(OnCard(batch.State.Texture));
     }
 }

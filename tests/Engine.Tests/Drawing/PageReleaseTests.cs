@@ -6,8 +6,7 @@ public sealed class PageReleaseTests : DataScene
     private readonly HashSet<Texture> m_onCard = [];
     private readonly List<HashSet<Texture>> m_kept = [];
     private readonly TextureLoader m_loader;
-    private Texture[] m_frame = [];
-    private bool m_keepsTheFrame = true;
+    private bool m_whole = true;
 
     public PageReleaseTests() =>
         m_loader = new TextureLoader(
@@ -16,52 +15,27 @@ public sealed class PageReleaseTests : DataScene
             drawn =>
             {
                 m_kept.Add([.. drawn]);
-                m_keepsTheFrame &= m_frame.All(drawn.Contains);
+                m_whole &= drawn.All(m_onCard.Contains);
                 m_onCard.IntersectWith(drawn);
             }
         );
 
     [Fact]
-    public void A_new_scene_lets_go_of_the_pages_that_neither_it_nor_the_screen_left_draws_once_its_first_frame_is_whole()
+    public void A_new_scene_lets_go_of_the_pages_it_does_not_draw_once_its_first_frame_is_whole()
     {
-        var (old, shared, added, third) = (Slow(), Slow(), Slow(), Slow());
+        var (old, shared, added) = (Slow(), Slow(), Slow());
 
-        Enter("first");
         Frames(old, shared);
         Enter("next");
         int waited = Frames(shared, added);
-        var afterNext = m_onCard.ToHashSet();
-        Enter("third");
-        Frames(third);
-        var afterThird = m_onCard.ToHashSet();
-        Frames(third, old);
+        Frames(shared, added, old);
 
         Assert.True(waited > 1, "the new page came at once");
-        Assert.True(m_keepsTheFrame, "a page that the frame draws went");
-        Assert.True(afterNext.SetEquals([old, shared, added]), "the screen left lost its pages");
-        Assert.True(afterThird.SetEquals([shared, added, third]), "the screen before last kept its pages");
-        Assert.True(
-            m_onCard.SetEquals([shared, added, third, old]),
-            "a page let go did not come back when drawn again"
-        );
-    }
-
-    [Fact]
-    public void The_way_back_through_the_curtain_finds_the_screen_s_pages_on_the_card_and_a_third_screen_lets_them_go()
-    {
-        var (hub, merge, pets, curtain) = (Slow(), Slow(), Slow(), Slow());
-
-        Enter("hub");
-        Frames(hub, curtain);
-        EnterUnderCurtain("merge", curtain);
-        Frames(merge);
-        EnterUnderCurtain("hub", curtain);
-        int back = Frames(hub);
-        EnterUnderCurtain("pets", curtain);
-        Frames(pets);
-
-        Assert.Equal(1, back);
-        Assert.True(m_onCard.SetEquals([hub, pets, curtain]), "the screen before last kept its pages");
+        Assert.True(m_whole, "pages went before the frame that keeps the rest was whole");
+        Assert.Equal(2, m_kept.Count);
+        Assert.True(m_kept[0].SetEquals([old, shared]));
+        Assert.True(m_kept[1].SetEquals([shared, added]));
+        Assert.True(m_onCard.SetEquals([old, shared, added]), "a page let go did not come back when drawn again");
     }
 
     [Fact]
@@ -69,15 +43,13 @@ public sealed class PageReleaseTests : DataScene
     {
         var (hub, passed, next) = (Slow(), Slow(), Slow());
 
-        Enter("hub");
         Frames(hub);
         Enter("passed");
         Assert.False(m_loader.Prepare(Drawing(passed)));
         Enter("next");
         Frames(next);
 
-        Assert.DoesNotContain(passed, m_kept[^1]);
-        Assert.True(m_onCard.SetEquals([hub, next]), "the pages of a scene left unfinished stayed with the next one's");
+        Assert.True(m_kept[^1].SetEquals([next]), "the pages of a scene left unfinished stayed with the next one's");
     }
 
     private Texture Slow() =>
@@ -94,19 +66,6 @@ public sealed class PageReleaseTests : DataScene
         GameLoop.Step();
     }
 
-    /// <summary>As a change of screen goes in the game: a nameless scene for a frame, which draws only the curtain.</summary>
-    private void EnterUnderCurtain(string scene, Texture curtain)
-    {
-        Scenes.Register(scene, () => new SceneObject(scene));
-        Scenes.Load(scene, between: () => { });
-        GameLoop.Step();
-        Assert.Equal("", Scenes.Active.Name);
-        Frames(curtain);
-        GameLoop.Step();
-        Assert.Equal(scene, Scenes.Active.Name);
-        Frames(curtain);
-    }
-
     private static DrawList Drawing(params Texture[] pages)
     {
         var draw = new DrawList();
@@ -118,7 +77,7 @@ public sealed class PageReleaseTests : DataScene
 
     private int Frames(params Texture[] pages)
     {
-        (var draw, m_frame) = (Drawing(pages), pages);
+        var draw = Drawing(pages);
         int frames = 1;
         for (; !m_loader.Prepare(draw); frames++)
             Thread.Sleep(1);
