@@ -2101,6 +2101,7 @@ public abstract class BattleSceneTests : IDisposable
         [Theory]
         [InlineData(PersistentEffectType.PoisonBall)]
         [InlineData(PersistentEffectType.FireBall)]
+        [InlineData(PersistentEffectType.FrostBall)]
         [InlineData(PersistentEffectType.SparkBall)]
         [InlineData(PersistentEffectType.SparkBlade)]
         [InlineData(PersistentEffectType.FrostBlade)]
