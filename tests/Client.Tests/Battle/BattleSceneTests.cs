@@ -476,11 +476,8 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(900, 1600)]
     public void AnOfferOfTallCardsStandsUnderTheLevelBar(int width, int height)
     {
-        var (scene, popup) = OpenALevelUp(1);
-        Screen.Resize(width, height);
+        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
         var skills = CharacterManager.Instance;
-        foreach (var held in (PersistentEffectType[])[InfiniteA_Aura, InfiniteA_Boomerang, InfiniteA_MineSlow])
-            Run.AddSessionReward(skills.GetInfiniteEffectChoice(held), storeStats: true);
         popup
             .GetAllInChildren<ChoiceRow>()
             .Single()
@@ -521,11 +518,8 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(900, 1600)]
     public void ACardsWordsReadAtTheirSizeBesideOnesThatNeedLess(int width, int height)
     {
-        var (scene, popup) = OpenALevelUp(1);
-        Screen.Resize(width, height);
+        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
         var skills = CharacterManager.Instance;
-        foreach (var held in (PersistentEffectType[])[InfiniteA_Aura, InfiniteA_Boomerang, InfiniteA_MineSlow])
-            Run.AddSessionReward(skills.GetInfiniteEffectChoice(held), storeStats: true);
         var row = popup.GetAllInChildren<ChoiceRow>().Single();
         row.Deal(
             scene,
@@ -550,6 +544,16 @@ public abstract class BattleSceneTests : IDisposable
             card => Assert.InRange(card.Description.FittedSize, 25, ChoiceItem.WORDS_SIZE)
         );
         Assert.All(cards, card => Assert.False(card.Description.Overflows, card.Description.Text));
+    }
+
+    /// <summary>A level-up's offer at the window's shape, the run holding three actives, whose passives name them.</summary>
+    private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUpHoldingThreeActives(int width, int height)
+    {
+        var (scene, popup) = OpenALevelUp(1);
+        Screen.Resize(width, height);
+        foreach (var held in (PersistentEffectType[])[InfiniteA_Aura, InfiniteA_Boomerang, InfiniteA_MineSlow])
+            Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(held), storeStats: true);
+        return (scene, popup);
     }
 
     /// <summary>
