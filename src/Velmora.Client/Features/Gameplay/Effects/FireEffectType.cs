@@ -16,19 +16,11 @@ public enum FireEffectType
 /// <summary>Where the damage that a pattern's shots deal is booked.</summary>
 public static class FireEffectRows
 {
+    private static readonly PersistentEffectType[] s_rows = PickRows.Of<FireEffectType>();
+
     extension(FireEffectType pattern)
     {
         /// <summary>The pattern's own row of the run's statistics; none for no pattern.</summary>
-        public PersistentEffectType Row =>
-            pattern switch
-            {
-                FireEffectType.Front => PersistentEffectType.Front,
-                FireEffectType.Multiple => PersistentEffectType.Multiple,
-                FireEffectType.Diagonal => PersistentEffectType.Diagonal,
-                FireEffectType.Side => PersistentEffectType.Side,
-                FireEffectType.Back => PersistentEffectType.Back,
-                FireEffectType.Volley => PersistentEffectType.Volley,
-                _ => PersistentEffectType.None,
-            };
+        public PersistentEffectType Row => s_rows[(int)pattern];
     }
 }

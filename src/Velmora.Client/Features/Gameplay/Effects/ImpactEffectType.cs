@@ -31,26 +31,11 @@ public enum ImpactEffectType
 /// <summary>Where the damage that a hit effect deals is booked.</summary>
 public static class ImpactEffectRows
 {
+    private static readonly PersistentEffectType[] s_rows = PickRows.Of<ImpactEffectType>();
+
     extension(ImpactEffectType hit)
     {
         /// <summary>The effect's own row of the run's statistics; none for an effect that deals no damage of its own.</summary>
-        public PersistentEffectType Row =>
-            hit switch
-            {
-                ImpactEffectType.Ricochet => PersistentEffectType.Ricochet,
-                ImpactEffectType.Pierce => PersistentEffectType.Pierce,
-                ImpactEffectType.Bounce => PersistentEffectType.Bounce,
-                ImpactEffectType.Return => PersistentEffectType.Return,
-                ImpactEffectType.Freeze => PersistentEffectType.Freeze,
-                ImpactEffectType.Spark => PersistentEffectType.Spark,
-                ImpactEffectType.Burn => PersistentEffectType.Burn,
-                ImpactEffectType.Poison => PersistentEffectType.Poison,
-                ImpactEffectType.Dark => PersistentEffectType.Dark,
-                ImpactEffectType.Holy => PersistentEffectType.Holy,
-                ImpactEffectType.DeathFreeze => PersistentEffectType.DeathFreeze,
-                ImpactEffectType.DeathBomb => PersistentEffectType.DeathBomb,
-                ImpactEffectType.DeathNova => PersistentEffectType.DeathNova,
-                _ => PersistentEffectType.None,
-            };
+        public PersistentEffectType Row => s_rows[(int)hit];
     }
 }

@@ -182,8 +182,9 @@ public enum PersistentEffectType
     BasicAttack,
     PetAttack,
 
-    // Not skills either: the rows of the basic shot's picks, under their names: the shots that its patterns add, and
-    // the hits that its hit effects deal beyond the shot's own
+    // Not skills either: the rows of the basic shot's picks, each named as its pattern or hit effect is, which is how
+    // a pick finds its row (PickRows): the shots that its patterns add, and the hits that its hit effects deal beyond
+    // the shot's own
     Front,
     Multiple,
     Diagonal,
@@ -204,4 +205,26 @@ public enum PersistentEffectType
     DeathBomb,
     DeathNova,
     MAX,
+}
+
+/// <summary>
+/// Where what a pick for the basic shot deals is booked: under the row of the run's statistics that bears the pick's
+/// own name, among those after the pets'; none for a pick without one, which deals no damage of its own.
+/// </summary>
+public static class PickRows
+{
+    /// <summary>The row of each of the picks' values, by the value.</summary>
+    public static PersistentEffectType[] Of<TPick>()
+        where TPick : struct, Enum
+    {
+        var picks = Enum.GetValues<TPick>();
+        var rows = new PersistentEffectType[picks.Max(pick => Convert.ToInt32(pick)) + 1];
+        foreach (var pick in picks)
+            rows[Convert.ToInt32(pick)] =
+                Enum.TryParse(pick.ToString(), out PersistentEffectType row)
+                && row is > PersistentEffectType.PetAttack and < PersistentEffectType.MAX
+                    ? row
+                    : PersistentEffectType.None;
+        return rows;
+    }
 }
