@@ -81,7 +81,8 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>A copy of the player's tree as the server has it now.</summary>
     public JsonObject StoredPlayer => Realm.ReadPlayer(UserId);
 
-    private string PreferencesFile => Path.Combine(m_folder.FullName, "preferences.json");
+    /// <summary>The device's preferences, as the program has written them so far.</summary>
+    public string PreferencesFile => Path.Combine(m_folder.FullName, "preferences.json");
 
     public string UserId => m_userId ?? throw new ScenarioException("Nobody has logged in");
 

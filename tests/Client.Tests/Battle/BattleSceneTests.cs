@@ -429,6 +429,36 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A run whose end the server has taken is gone from the device by then: a program killed as the answer comes back
+    /// offers it no more. The run came back to be played again, and its second end was refused, its rewards shown.
+    /// </summary>
+    [Fact]
+    public void ARunWhoseEndTheServerTookIsNotOfferedAgainAfterAKilledProgram()
+    {
+        string file = Driver.PreferencesFile;
+        byte[]? onDisk = null;
+        Driver.Backend.DropsReply = path =>
+        {
+            if (path.Contains("campaign-finish", StringComparison.Ordinal))
+                onDisk = File.ReadAllBytes(file);
+            return false;
+        };
+        var scene = StartBattle(1);
+        Run.ReviveCount = 0;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => onDisk is not null);
+        Driver.Backend.DropsReply = null;
+
+        Driver.Kill();
+        File.WriteAllBytes(file, onDisk!);
+        Driver.Start<MainScene>();
+        Driver.Seconds(2);
+
+        Assert.Null(Scenes.Find<PopupActiveSession>());
+        Assert.False(SessionManager.Instance.LocalExists());
+    }
+
+    /// <summary>
     /// A level's cards keep air between them whichever is lit and while the light moves: the lit one swells and wears its
     /// ring, and at a short window's shape the ring stood on the card beside it.
     /// </summary>

@@ -13,15 +13,20 @@ public static class RunSave
 
     public static string Key(string field) => Owner + SESSION_KEY + field;
 
-    /// <summary>Marks what has been written as a run, and has it written to the device.</summary>
-    public static void Commit() => Mark(Owner);
-
-    /// <summary>Only the marker is reset; the next run overwrites the rest.</summary>
-    public static void Erase() => Mark(ERASED);
-
-    private static void Mark(string marker)
+    /// <summary>Marks what has been written as a run, and has it written to the device, off the frame.</summary>
+    public static void Commit()
     {
-        Preferences.SetText(Key(MARKER), marker);
+        Preferences.SetText(Key(MARKER), Owner);
         Preferences.Save();
+    }
+
+    /// <summary>
+    /// Only the marker is reset; the next run overwrites the rest. The reset is on the disk when this returns: a run's
+    /// end is reported next, and a program stopped once the server has taken it must not offer the run again.
+    /// </summary>
+    public static void Erase()
+    {
+        Preferences.SetText(Key(MARKER), ERASED);
+        Preferences.Flush();
     }
 }
