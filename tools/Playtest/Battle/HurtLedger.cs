@@ -27,8 +27,10 @@ internal sealed class HurtLedger
 
     private readonly record struct Seen(string Source, float Since, float? Marked, Vector2 At);
 
-    /// <summary>One blow: when, in which room, how much, what dealt it and how long it was to be seen before.</summary>
-    public readonly record struct Blow(float At, long Room, float Damage, string Source, float? Warned);
+    /// <summary>
+    /// One blow: when, in which room and its layout, how much, what dealt it and how long it was to be seen before.
+    /// </summary>
+    public readonly record struct Blow(float At, long Room, string Layout, float Damage, string Source, float? Warned);
 
     private readonly Dictionary<BaseProjectile, Seen> m_shots = [];
     private readonly Dictionary<AreaEffect, Seen> m_zones = [];
@@ -91,20 +93,30 @@ internal sealed class HurtLedger
                 );
             m_shots[shot] = seen with { At = shot.Position, Marked = seen.Marked ?? (marked ? now : null) };
         }
-        Forget(m_shots.Keys.Where(shot => !shot.Exists() || !shot.Started).ToList(), m_shots);
 
         foreach (var zone in Scenes.FindAll<AreaEffect>().Where(zone => zone.Exists()))
         {
             if (m_zones.ContainsKey(zone))
                 continue;
-            // The mark that stood where it opens, the earliest, is the warning it had.
+            // A shell that came down where it opens is what opened it, and its mark on the ground was its warning;
+            // else the mark that stood there, the earliest, and the monster nearest to it.
+            var landed = m_shots
+                .Where(entry =>
+                    (!entry.Key.Exists() || !entry.Key.Started) && entry.Value.At.DistanceTo(zone.Position) < MARK_REACH
+                )
+                .Select(entry => entry.Value)
+                .OrderBy(seen => seen.At.DistanceTo(zone.Position))
+                .FirstOrDefault();
             float? marked = m_marks
                 .Values.Where(mark => mark.At.DistanceTo(zone.Position) < MARK_REACH)
                 .Select(mark => (float?)mark.Since)
                 .Min();
-            m_zones[zone] = new Seen($"{Owner(stage, zone.Position)}{zone.Data.Id}", now, marked, zone.Position);
+            m_zones[zone] = landed.Source is not null
+                ? new Seen(landed.Source, now, landed.Marked ?? landed.Since, zone.Position)
+                : new Seen($"{Owner(stage, zone.Position)}{zone.Data.Id}", now, marked, zone.Position);
         }
         Forget(m_zones.Keys.Where(zone => !zone.Exists()).ToList(), m_zones);
+        Forget(m_shots.Keys.Where(shot => !shot.Exists() || !shot.Started).ToList(), m_shots);
         Forget(m_marks.Keys.Where(mark => now - m_marks[mark].Since > 10).ToList(), m_marks);
         LookAtHordes(hero, now);
     }
@@ -166,7 +178,9 @@ internal sealed class HurtLedger
     {
         float now = Time.Now;
         var at = hero.Position;
-        Blow Dealt(string source, float? since) => new(now, room, lost, source, since is { } seen ? now - seen : null);
+        string layout = SessionManager.Instance.LastActivated.LayoutId;
+        Blow Dealt(string source, float? since) =>
+            new(now, room, layout, lost, source, since is { } seen ? now - seen : null);
 
         var shot = m_shots
             .Where(entry => (!entry.Key.Exists() || !entry.Key.Started) && entry.Value.At.DistanceTo(at) < SHOT_REACH)

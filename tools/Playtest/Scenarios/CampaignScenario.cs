@@ -130,6 +130,10 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine(
                 $"campaign {game.Game}: how chapter {index + 1} opened for the new player: {figures.Opening()}"
             );
+            if (!game.IsVelmora)
+                Console.WriteLine(
+                    $"campaign {game.Game}: what each room of chapter {index + 1} cost the new player: {figures.ByRoom()}"
+                );
         }
         Restore(game, afterTutorial);
         // A slower player's first try at the first chapter, measured and held to nothing.
@@ -165,6 +169,10 @@ internal sealed class CampaignScenario : Scenario
         Console.WriteLine(
             $"campaign {game.Game}: how chapter {index + 1} opened for a hero who stands still: {standing.Opening()}"
         );
+        if (!game.IsVelmora)
+            Console.WriteLine(
+                $"campaign {game.Game}: what each room of chapter {index + 1} cost a hero who stands still: {standing.ByRoom()}"
+            );
         Restore(game, before);
     }
 
@@ -488,6 +496,20 @@ internal sealed class CampaignScenario : Scenario
                     : "";
             return Hurt.Summary(Hurt.Blows) + fall;
         }
+
+        /// <summary>
+        /// What hurt the hero in each room she came into, in a chapter of rooms, as a chapter's step is felt there: the
+        /// room and its layout, what it cost her and by what.
+        /// </summary>
+        public string ByRoom() =>
+            string.Join(
+                " | ",
+                Hurt.Blows.GroupBy(blow => (blow.Room, blow.Layout))
+                    .Select(room =>
+                        $"room {room.Key.Room + 1} {room.Key.Layout}, {room.Sum(blow => blow.Damage):0}: {Hurt.Summary(room)}"
+                    )
+                    .DefaultIfEmpty("nothing")
+            );
 
         /// <summary>When the battle's first frame ran, in the game's seconds.</summary>
         public float? StartedAt { get; set; }
