@@ -496,8 +496,8 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <summary>
     /// An offer of cards that name what they evolve stands whole under the display's level bar, its title under the
-    /// bar and its reroll on the screen, at every shape of window: centred on the screen, tall cards pushed "CHOOSE A
-    /// SKILL" up onto the bar.
+    /// bar and what lies under the cards clear of the screen's foot, at every shape of window: centred on the screen,
+    /// tall cards pushed "CHOOSE A SKILL" up onto the bar.
     /// </summary>
     [Theory]
     [InlineData(1632, 918)]
@@ -529,10 +529,16 @@ public abstract class BattleSceneTests : IDisposable
             title.Rect.WorldRect.Max.Y <= scene.Hud.TopBarBottom + 0.5f,
             $"the title at {title.Rect.WorldRect}, over the bar's foot at {scene.Hud.TopBarBottom}"
         );
-        foreach (var control in popup.GetAllInChildren<Selectable>().Where(control => control.IsUsable))
+        // Laid on the window's foot, the bar of what she holds lost its border under the edge.
+        float foot = Theme.GAP * popup.Canvas!.ScaleFactor - 0.5f;
+        var pieces = popup
+            .GetAllInChildren<Selectable>()
+            .Where(control => control.IsUsable)
+            .Concat<Widget>(popup.GetAllInChildren<OwnedSkillsBar>().Where(bar => bar.IsLive));
+        foreach (var piece in pieces)
             Assert.True(
-                control.Rect.WorldRect.Y >= 0,
-                $"{control.SceneObject.Name} at {control.Rect.WorldRect}, off the screen"
+                piece.Rect.WorldRect.Y >= foot,
+                $"{piece.SceneObject.Name} at {piece.Rect.WorldRect}, on the screen's foot"
             );
     }
 

@@ -25,6 +25,12 @@ public sealed class WindowRoom : Widget
     private float CurrentTopRoom => Over?.Invoke() ?? TopRoom(TopPaneShows);
 
     /// <summary>
+    /// How much of the screen's foot, in the canvas's units, the window leaves clear: a battle's offer of skills, which
+    /// has no frame of its own, laid the bar of what she holds on the window's edge, its border cut off there.
+    /// </summary>
+    public float Foot { get; init; }
+
+    /// <summary>
     /// The least a window is shrunk to stand in the room under the pane: past it, it keeps that size and rises under
     /// the pane, its words kept readable.
     /// </summary>
@@ -32,6 +38,7 @@ public sealed class WindowRoom : Widget
 
     protected override void Arrange(Rect area)
     {
+        area = area with { Y = area.Y + Foot, Height = area.Height - Foot };
         float topRoom = m_topRoom = CurrentTopRoom;
         // Measured whole, a long list asked for more than any screen, and its window rose under the pane.
         float wanted = Rect.LaidOutChildren.Select(window => Least(window, area.Width)).DefaultIfEmpty(0).Max();

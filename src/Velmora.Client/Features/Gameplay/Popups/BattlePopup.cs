@@ -58,9 +58,9 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     /// <summary>
     /// What stands in the middle of the room under the display's top bar, a little smaller where it is too tall for it,
-    /// so that its title does not lie on the level bar.
+    /// so that its title does not lie on the level bar, and as far from the screen's foot as from the bar.
     /// </summary>
-    protected Widget UnderTheBar(Widget content) => Make(new WindowRoom { Over = BarDepth }, content);
+    protected Widget UnderTheBar(Widget content) => Make(new WindowRoom { Over = BarDepth, Foot = Theme.GAP }, content);
 
     private float BarDepth() =>
         parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas
