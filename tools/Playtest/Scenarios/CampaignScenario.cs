@@ -173,6 +173,9 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine(
                 $"campaign {game.Game}: what each room of chapter {index + 1} cost a hero who stands still: {standing.ByRoom()}"
             );
+        Console.WriteLine(
+            $"campaign {game.Game}: what hurt a hero who stands still in chapter {index + 1}: {standing.Blows()}"
+        );
         Restore(game, before);
     }
 
