@@ -283,7 +283,8 @@ public sealed class SpendCaption : View
             .Select(other => other.Rect.WorldRect)
             .Where(other => !(other.Contains(frame.Min) && other.Contains(frame.Max)))
             .ToList();
-        // A heading's ribbon reads as its words: across its end the caption read as a torn piece of it.
+        // A heading's ribbon reads as its words: across its end the caption read as a torn piece of it. A picture is
+        // read as words are: the Welcome Pack's chest beside its price lay under the caption at the tall shapes.
         var words = Scenes
             .FindAll<Label>()
             .Where(label => label.LetterCount > 0 && Beside(label))
@@ -291,12 +292,20 @@ public sealed class SpendCaption : View
             .Concat(
                 Scenes
                     .FindAll<Image>()
-                    .Where(image => Theme.IsSkin(image.Sprite, "ribbon") && Beside(image))
+                    .Where(image => (Theme.IsSkin(image.Sprite, "ribbon") || IsPicture(image)) && Beside(image))
                     .Select(image => image.Rect.WorldRect)
+                    .Where(place => !(place.Contains(frame.Min) && place.Contains(frame.Max)))
             )
             .ToList();
         return (controls, words);
     }
+
+    /// <summary>
+    /// A drawing that stands for something, an icon or an illustration: not a panel's sliced skin, a plain fill, or
+    /// the backdrop that the control stands on.
+    /// </summary>
+    private static bool IsPicture(Image image) =>
+        image.Sprite is { } sprite && sprite != Sprite.White && sprite.Slice == default && image.Color.A > 0;
 
     /// <summary>The popup a widget stands in, the tutorial's aside; none for the screen and its panes.</summary>
     private static IPopup? LayerOf(Widget widget)
