@@ -136,6 +136,61 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
                 $"{part.SceneObject.Name} at {place} out of {room} at {width}x{height}"
             );
         }
+
+        // The stamp stands on the window's top edge between its corner and the ribbon, as every pack's does: on the
+        // road of riches it hung over the window's corner.
+        var (burst, frame) = (parts[3].Rect.WorldRect, window.Rect.WorldRect);
+        string at = $"at {width}x{height}";
+        Assert.True(
+            burst.X > frame.X && burst.Max.X < frame.Max.X,
+            $"the stamp at {burst} past a side of {frame} {at}"
+        );
+        Assert.True(burst.Min.Y < frame.Max.Y && burst.Max.Y > frame.Max.Y, $"the stamp at {burst} off the top {at}");
+        Assert.False(burst.Overlaps(parts[1].Rect.WorldRect), $"the stamp on the title {at}");
+        Assert.False(burst.Overlaps(parts[2].Rect.WorldRect), $"the stamp on the close {at}");
+    }
+
+    /// <summary>
+    /// The caption beside the three-day pack's price lies on neither of the pack's pictures at either side of it: on
+    /// the tall screen it lay over the red chest.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThePricesCaptionLiesOnNoneOfThePacksPictures(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1280, 720), (1280, 960), (2100, 900)],
+            [(608, 1080), (720, 960), (900, 1200)]
+        );
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        var popup = OverlayManager.Instance.Show<PopupOfferPack>(
+            new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!)
+        );
+        Driver.Settle();
+        var buy = Driver.Control("PackBuy", popup);
+        Driver.TabTo(buy);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
+        var pictures = popup.Graphics.Where(picture => picture.IsLive && picture.Sprite is not null).ToList();
+        Assert.Equal(2, pictures.Count);
+        foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
+        {
+            caption.Show(buy, key);
+            var place = caption.Place.Expanded(-0.5f);
+            Assert.True(caption.IsLive, $"no caption beside the price at {width}x{height}");
+            Assert.All(
+                pictures,
+                picture =>
+                    Assert.False(
+                        picture.Rect.WorldRect.Overlaps(place),
+                        $"{key} at {place} on the picture at {picture.Rect.WorldRect} at {width}x{height}"
+                    )
+            );
+        }
     }
 }
 

@@ -13,6 +13,16 @@ public sealed class ValueStamp : View
             ValueText.SetText(Util.IsLocalized($"{Math.Round(discount, MidpointRounding.AwayFromZero):0}%"));
     }
 
+    /// <summary>
+    /// The stamp of an offer's window: on the window's top edge, as the title's ribbon is, between the window's left
+    /// corner and the ribbon. On the corner it hung over the screen behind, and on the tall screen past its edge.
+    /// </summary>
+    public static ValueStamp OnTopEdge() =>
+        Make<ValueStamp>().Scaled(Wide(0.8f, 0.7f)).Pinned(Align.TopLeft, EDGE_INSET, Wide(40, 50));
+
+    /// <summary>From the window's left side to the stamp's middle: past the frame's corner, short of the ribbon.</summary>
+    private const float EDGE_INSET = 90;
+
     protected override Widget Layout() =>
         Box(
                 Rays(Theme.Gold.WithAlpha(0.5f), 200),

@@ -17,16 +17,6 @@ public abstract class OfferStepsPopup : IPopup
     /// <summary>Low enough to stand beside the buy button under the steps, in the window's empty lower corners.</summary>
     private const float GRAPHIC = 110;
 
-    /// <summary>
-    /// The stamp sits on the window's top edge, as the title's ribbon does, between the window's left corner and the
-    /// ribbon: on the corner it hung over the screen behind, and on the tall screen past the screen's edge.
-    /// </summary>
-    private const float STAMP_INSET = 110;
-
-    private static float StampRise => Wide(40, 50);
-
-    private static float StampScale => Wide(0.8f, 0.7f);
-
     protected FirebaseRewardButton PurchaseButton = null!;
     protected FirebaseRewardButton ClaimButton = null!;
     protected Widget ReturnLaterText = null!;
@@ -145,7 +135,7 @@ public abstract class OfferStepsPopup : IPopup
                             .As(out ReturnLaterText)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>().Scaled(StampScale).Pinned(Align.TopLeft, STAMP_INSET, StampRise).As(out ValueStamp)
+                ValueStamp.OnTopEdge().As(out ValueStamp)
             ),
             Wide(1300, FULL_WIDTH)
         );

@@ -17,9 +17,6 @@ public sealed class PopupRoadmapOffer : IPopup
     /// <summary>Room between the steps for the arrows of the road.</summary>
     public const float ROAD_GAP = 76;
 
-    /// <summary>How far the value stamp's rays stand in from the corner, so that the tall screen's edge cuts none.</summary>
-    private const float STAMP_INSET = 40;
-
     private EnhancedText TimerText = null!;
     private ValueStamp ValueStamp = null!;
     private ScrollView Scroll = null!;
@@ -169,10 +166,7 @@ public sealed class PopupRoadmapOffer : IPopup
                         Scroll(Grid(0, STEP_HEIGHT, PER_ROW, ROAD_GAP).As(out Container)).Flex().As(out Scroll)
                     )
                     .Gap(Theme.GAP),
-                Make<ValueStamp>()
-                    .Scaled(0.7f)
-                    .Pinned(Align.TopLeft, Wide(-60f, STAMP_INSET), STAMP_INSET)
-                    .As(out ValueStamp)
+                ValueStamp.OnTopEdge().As(out ValueStamp)
             ),
             Wide(900, FULL_WIDTH)
         );
