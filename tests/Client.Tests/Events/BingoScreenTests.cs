@@ -49,9 +49,12 @@ public sealed class BingoScreenTests : IDisposable
     /// <summary>
     /// The event's name stands under the bunting that hangs at the top of the screen's picture, on the tall screen and on
     /// a wide window: the picture, which covers the screen, is drawn larger there, and its bunting hung across the name.
+    /// The bunting itself hangs from the top pane's foot: with the picture over the whole screen, its flags ran behind
+    /// the gems and the gold.
     /// </summary>
     [Theory]
     [InlineData(608, 1080)]
+    [InlineData(720, 960)]
     [InlineData(1200, 1920)]
     [InlineData(1920, 1200)]
     public void TheEventsNameStandsUnderTheBunting(int width, int height)
@@ -76,6 +79,11 @@ public sealed class BingoScreenTests : IDisposable
         Assert.True(
             name.Max.Y <= foot,
             $"the name's top {name.Max.Y:0} over the bunting's foot {foot:0} at {width}x{height}"
+        );
+        var pane = OverlayManager.Instance.PersistentUi.TopPane.Rect.WorldRect;
+        Assert.True(
+            area.Max.Y <= pane.Y + 0.5f,
+            $"the picture's top {area.Max.Y:0} over the top pane's foot {pane.Y:0} at {width}x{height}"
         );
     }
 }

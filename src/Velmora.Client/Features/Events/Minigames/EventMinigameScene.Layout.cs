@@ -22,7 +22,10 @@ public sealed partial class EventMinigameScene
         StoreButtons.Add(store);
         StoreButtonsWithImage.Add(storeIcon);
         return Box(
-            Backdrop(Resources.Sprite("minigames/backdrop")).As(out m_backdrop),
+            Fill(SKY).Floating(),
+            Backdrop(Resources.Sprite("minigames/backdrop"))
+                .Margin((0, Theme.TOP_PANE_HEIGHT, 0, 0))
+                .As(out m_backdrop),
             Fill(Theme.Ink.WithAlpha(0.25f)).Floating(),
             Column(
                     Row(
@@ -55,13 +58,17 @@ public sealed partial class EventMinigameScene
     /// <summary>How far down the backdrop's picture its bunting hangs, as a share of the picture's height.</summary>
     private const float BUNTING_FOOT = 0.11f;
 
+    /// <summary>The colour of the backdrop's top edge, which the strip under the top pane is filled with.</summary>
+    private static readonly Color SKY = Color.Hex(0x352f7a);
+
     private Image m_backdrop = null!;
     private Widget m_page = null!;
 
     /// <summary>
     /// The title and the counters stand under the backdrop's bunting, which hangs above them in the picture. The
-    /// picture covers the screen, so on a tall screen it is drawn larger and its bunting reaches lower than the top
-    /// pane: it hung across the event's name.
+    /// picture covers the screen under the top pane, so that its bunting hangs from the pane's foot: covering the
+    /// whole screen, its flags ran behind the gems and the gold. On a tall screen it is drawn larger and its bunting
+    /// reaches lower: it hung across the event's name.
     /// </summary>
     private void KeepTheHeaderUnderTheBunting()
     {
@@ -70,8 +77,8 @@ public sealed partial class EventMinigameScene
         var area = m_backdrop.Rect.WorldRect;
         float scale = Math.Max(area.Width / picture.Size.X, area.Height / picture.Size.Y);
         float cropped = (picture.Size.Y * scale - area.Height) / 2;
-        float foot = (picture.Size.Y * BUNTING_FOOT * scale - cropped) / canvas.ScaleFactor;
-        float top = Math.Max(Theme.TOP_PANE_HEIGHT, foot + Theme.GAP_SMALL);
+        float foot = Theme.TOP_PANE_HEIGHT + (picture.Size.Y * BUNTING_FOOT * scale - cropped) / canvas.ScaleFactor;
+        float top = foot + Theme.GAP_SMALL;
         if (m_page.Rect.Padding is var padding && padding.Top != top)
             m_page.Padding(padding with { Top = top });
     }

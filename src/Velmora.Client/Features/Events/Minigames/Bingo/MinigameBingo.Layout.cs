@@ -4,6 +4,16 @@ public sealed partial class MinigameBingo
 {
     private const float CELL_GAP = 10;
 
+    /// <summary>
+    /// On the tall screen the reward track shares the room under the controls with the board, the board taking the
+    /// larger part: at a fixed 400 the board was left small at 3:4. The track keeps room for its heading and a whole
+    /// step, and no more than the 400 it had.
+    /// </summary>
+    private const float TRACK_SHARE = 0.5f;
+
+    private const float TRACK_LEAST = 280;
+    private const float TRACK_MOST = 400;
+
     private Widget ContainerGolden = null!;
     private Button ButtonGolden = null!;
     private EnhancedText TextMultis = null!;
@@ -48,7 +58,13 @@ public sealed partial class MinigameBingo
         var track = Make<BingoBattlepass>().As(out BingoBattlepass);
         var page = Theme.IsLandscape
             ? Row(girl, board, Column(header, controls, track.Flex()).Width(680).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
-            : Column(header, board, controls, track.Height(400)).Gap(Theme.GAP);
+            : Column(
+                    header,
+                    board,
+                    controls,
+                    track.Flex(TRACK_SHARE).MinSize(0, TRACK_LEAST).MaxSize(float.PositiveInfinity, TRACK_MOST)
+                )
+                .Gap(Theme.GAP);
         return Box(page, GoldenAnnouncement(), Make<BingoExchange>().Hidden().As(out Exchange));
     }
 
