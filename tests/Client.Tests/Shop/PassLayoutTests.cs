@@ -43,6 +43,17 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
                 $"the skip against its bar {at}"
             );
         Assert.True(claims > 0 && next.Count > 0, $"{claims} claims and {next.Count} skips {at}");
+        // The pass opens with the next step whole in view, its skip and its wait with it: at the view's end they
+        // stood cut, "18h 9m" at the screen's edge.
+        var view = scene.ActiveView!.GetAllInChildren<ScrollView>().Single(scroll => scroll.IsLive).Rect.WorldRect;
+        foreach (var row in next)
+        {
+            var step = row.Rect.WorldRect;
+            Assert.True(
+                step.X >= view.X - 0.5f && step.Max.X <= view.Max.X + 0.5f,
+                $"the next step at {step} cut {at}"
+            );
+        }
     }
 
     /// <summary>

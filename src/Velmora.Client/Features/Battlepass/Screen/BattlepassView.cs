@@ -90,15 +90,20 @@ public sealed class BattlepassView : View, IRefreshableInventoryDisplay
 
     /// <summary>
     /// Where the content glides to, as a scroll from the start: the end of the list past the last step, else the marked
-    /// step in the middle, never past either end. It is worked out afresh each step, as the list lays itself out.
+    /// step in the middle, or further on where the step after it, whose wait and skip she reads next, would stand cut
+    /// at the view's end, as far as the marked step stays whole; never past either end. It is worked out afresh each
+    /// step, as the list lays itself out.
     /// </summary>
     private float GlideTarget(int marker)
     {
         float range = Math.Max(Scroll.Range.X, 0);
         if (marker == int.MaxValue)
             return range;
-        float x = marker * (STEP_WIDTH + STEP_GAP) + STEP_WIDTH / 2;
-        return Math.Clamp(x - Scroll.Rect.Size.X * 0.5f, 0, range);
+        float view = Scroll.Rect.Size.X;
+        float start = marker * (STEP_WIDTH + STEP_GAP);
+        float middle = start + STEP_WIDTH / 2 - view / 2;
+        float nextWhole = start + 2 * STEP_WIDTH + STEP_GAP + Theme.GAP_SMALL - view;
+        return Math.Clamp(Math.Max(middle, Math.Min(nextWhole, start - Theme.GAP_SMALL)), 0, range);
     }
 
     /// <summary>The account level on the pass's experience display; nothing here shows one.</summary>
