@@ -18,7 +18,6 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
     private Image Background = null!;
     private Widget FreeBackground = null!;
     private Widget Ribbon = null!;
-    private Image RibbonIcon = null!;
     private EnhancedText Title = null!;
     private EnhancedText Subtitle = null!;
     private EnhancedText RibbonValueText = null!;
@@ -77,7 +76,6 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
         if (data.Rewards.Count > 0)
         {
             var first = data.Rewards[0];
-            RibbonIcon.Sprite = InventoryManager.Instance.GetSprite(first);
             Title.Color = data.Rewards.ContainsType(ItemIds.GOLD) ? GOLD_YELLOW : GREEN;
             Subtitle.Visible = true;
             Subtitle.SetText(GameConfigurationManager.GamePrefix + ProductName(input, data));
@@ -177,23 +175,24 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
                             CostButton().Named("Buy").Height(Theme.SMALL_BUTTON_HEIGHT).As(out PurchaseButton)
                         )
                         .Gap(4),
+                    // A sticker of two short lines in the card's corner, in the room the picture leaves beside
+                    // it: a ribbon of one line, with the gem's icon, lay across the Vault of Gems' picture.
                     Shape(
                             "pill",
                             Theme.Red,
-                            Row(
-                                    Picture().Size(40).As(out RibbonIcon),
-                                    Label(null, Theme.TEXT_SMALL).OneLine().As(out RibbonValueText),
+                            Column(
+                                    Label(null, Theme.TEXT_SMALL - 2).OneLine().As(out RibbonValueText),
                                     // The ribbon's figure comes on top of the title's: a bare "+6500" beside "6500" left
                                     // the player to guess whether the pack gave 6500 or twice that.
-                                    Label("shop_ribbon_bonus", Theme.TEXT_SMALL).OneLine()
+                                    Label("shop_ribbon_bonus", Theme.TEXT_SMALL - 8).OneLine()
                                 )
-                                .Gap(4)
+                                .Gap(0)
                         )
-                        .Padding((10, 4))
-                        // Inside the card's corner, so that it never reaches over a card beside or above it: the
-                        // tilt lifts its left end, which at the corner itself stood out over the card's rounded edge.
-                        .At(Align.TopLeft, Theme.GAP_SMALL, -Theme.GAP)
-                        .Turned(6)
+                        .Padding((8, 3))
+                        // Inside the card's corner, so that it never reaches over a card beside or above it, and
+                        // into the card's padding, so that its lifted end keeps clear of the picture.
+                        .At(Align.TopLeft, -6, -4)
+                        .Turned(8)
                         .Untouchable()
                         .As(out Ribbon),
                     Badge().As(out FreeNotif)
