@@ -65,19 +65,78 @@ internal static unsafe class Sdl
 
     /// <summary>
     /// Shows a message in the window system's own box, over whatever is on the screen, and returns once the player has
-    /// closed it. Needs no window of the game's and no start of the library; without a display it shows nothing.
+    /// closed it with its one button, Return or Escape. Needs no window of the game's and no start of the library;
+    /// without a display it shows nothing. The box is drawn by the window system in its own font: where the window
+    /// system lets the box be coloured, as X11 does, it wears the game's night and lilac, so that it reads as the game's.
     /// </summary>
     public static void ShowMessage(string title, string message)
     {
         const uint WARNING = 0x20;
+        const uint RETURN_AND_ESCAPE = 0x1 | 0x2;
+        var scheme = new MessageBoxColours
+        {
+            Background = new(0x22, 0x1d, 0x4a),
+            Text = new(0xe4, 0xe1, 0xff),
+            ButtonBorder = new(0x17, 0x13, 0x2e),
+            ButtonBackground = new(0x4a, 0x8c, 0xff),
+            ButtonSelected = new(0x8f, 0xf6, 0xff),
+        };
         fixed (byte* caption = System.Text.Encoding.UTF8.GetBytes(title + '\0'))
         fixed (byte* text = System.Text.Encoding.UTF8.GetBytes(message + '\0'))
-            ((delegate* unmanaged[Cdecl]<uint, byte*, byte*, nint, int>)Export("SDL_ShowSimpleMessageBox"))(
-                WARNING,
-                caption,
-                text,
-                0
-            );
+        fixed (byte* ok = "OK\0"u8)
+        {
+            var button = new MessageBoxButton
+            {
+                Flags = RETURN_AND_ESCAPE,
+                Id = 0,
+                Text = ok,
+            };
+            var data = new MessageBoxData
+            {
+                Flags = WARNING,
+                Title = caption,
+                Message = text,
+                ButtonCount = 1,
+                Buttons = &button,
+                Colours = &scheme,
+            };
+            int pressed;
+            ((delegate* unmanaged[Cdecl]<MessageBoxData*, int*, int>)Export("SDL_ShowMessageBox"))(&data, &pressed);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MessageBoxData
+    {
+        public uint Flags;
+        public nint Window;
+        public byte* Title;
+        public byte* Message;
+        public int ButtonCount;
+        public MessageBoxButton* Buttons;
+        public MessageBoxColours* Colours;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MessageBoxButton
+    {
+        public uint Flags;
+        public int Id;
+        public byte* Text;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct Rgb(byte R, byte G, byte B);
+
+    /// <summary>The window system's order: the box, its words, and its button's edge, face and face when chosen.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MessageBoxColours
+    {
+        public Rgb Background;
+        public Rgb Text;
+        public Rgb ButtonBorder;
+        public Rgb ButtonBackground;
+        public Rgb ButtonSelected;
     }
 
     /// <summary>
