@@ -85,7 +85,12 @@ public sealed class StoryOption : View
                     container.Next(true);
             }
             else
+            {
+                // What the step asks is the pay button's price: its tile above the button, as a reward's is shown,
+                // read as something the step gave.
+                RewardButtons.Visible = false;
                 PointDuringTheTutorial(FirebaseButton, "tutorial_story_pay");
+            }
         }
         else if (content && thread is not null)
         {
