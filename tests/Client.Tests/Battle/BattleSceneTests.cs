@@ -699,6 +699,20 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal(held + 1, Run.Icons.Values.Sum());
     }
 
+    /// <summary>
+    /// A level's offer is titled by the level it reaches, before the run's first level as after it: titled by the run's
+    /// level, an offer before the first read as the Head Start's.
+    /// </summary>
+    [Fact]
+    public void ALevelsOfferIsTitledByItsLevel()
+    {
+        var scene = StartBattle(1);
+        Assert.Equal(0, Run.Level);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Assert.Equal(Util.Localize("level_x", 1), scene.LevelUpPopup.LevelTitle);
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()

@@ -6,6 +6,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     private int m_nRounds;
     private int m_nRefresh;
     private bool m_forceEquipped;
+    private bool m_headStart;
     private Action? m_afterLast;
     private List<SessionReward> m_choices = [];
 
@@ -24,11 +25,11 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     public int PicksAfterThis => IsShowing ? m_nRounds - 1 : 0;
 
     /// <summary>Picks that come while it is showing join those that are left.</summary>
-    /// <param name="afterTheStory">
-    /// The picks come by themselves as the run starts, on the heels of the story's lines that Return was pressing on
-    /// through, as the skill a talent gives does.
+    /// <param name="headStart">
+    /// The pick is the skill the Head Start talent gives as the run starts, on the heels of the story's lines that
+    /// Return was pressing on through; the popup is titled for it, not for a level.
     /// </param>
-    public void Init(int rounds, bool forceEquipped, Action? afterLast, bool afterTheStory = false)
+    public void Init(int rounds, bool forceEquipped, Action? afterLast, bool headStart = false)
     {
         DebugManager.Log(DebugType.Missions, $"LevelUp::Init({rounds})");
         bool wasShowing = IsShowing;
@@ -37,10 +38,11 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         if (wasShowing)
             return;
 
+        m_headStart = headStart;
         m_forceEquipped = forceEquipped;
         Open();
         Offer(oldChoices: null);
-        if (afterTheStory)
+        if (headStart)
             m_cards.HoldConfirmsPressedOn();
     }
 
@@ -69,8 +71,10 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
             return;
         }
 
-        m_levelUpText.Visible = Run.Level > 0;
-        m_levelUpTitle.SetText(Run.Level > 0 ? "level_x" : "level_bonus", Run.Level + 1 - PicksAfterThis);
+        // Titled by what opened it: by the run's level, a Head Start offered after a first level read "Level 2", and
+        // a level offered before any, as the developers' level key does, read as the Head Start.
+        m_levelUpText.Visible = !m_headStart;
+        m_levelUpTitle.SetText(m_headStart ? "level_bonus" : "level_x", Run.Level + 1 - PicksAfterThis);
         m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
         m_owned.Visible = Parent.IsLevelUpChapter;
         m_litHint.Visible = m_owned.Visible && m_owned.AnyLit;

@@ -115,7 +115,7 @@ public partial class GameplayScene
     }
 
     /// <inheritdoc cref="LevelUpPopup.Init"/>
-    public void InitLevelPopup(int rounds, bool forceEquipped, Action? afterLast, bool afterTheStory = false)
+    public void InitLevelPopup(int rounds, bool forceEquipped, Action? afterLast, bool headStart = false)
     {
         if (m_bEnded)
             return;
@@ -123,7 +123,7 @@ public partial class GameplayScene
         AfterLevelUpSound(
             () =>
             {
-                LevelUpPopup.Init(rounds, forceEquipped, afterLast, afterTheStory);
+                LevelUpPopup.Init(rounds, forceEquipped, afterLast, headStart);
                 Stage.Hero.OrNull()?.LevelUp();
             },
             afterLast

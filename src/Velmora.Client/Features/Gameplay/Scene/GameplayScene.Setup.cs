@@ -143,6 +143,6 @@ public partial class GameplayScene
                 Run.GainedStartingSkill = true;
                 SessionManager.Instance.SessionChanged();
             },
-            afterTheStory: true
+            headStart: true
         );
 }
