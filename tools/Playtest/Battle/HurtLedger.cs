@@ -55,6 +55,12 @@ internal sealed class HurtLedger
 
     public List<Blow> Blows { get; } = [];
 
+    /// <summary>
+    /// How long the mark of each lobbed shot stood on the ground before the shot came down and opened its zone there,
+    /// by what threw it, whether or not it struck: the time a player had to walk off it.
+    /// </summary>
+    public Dictionary<string, List<float>> Landings { get; } = [];
+
     public void Tick(long room)
     {
         if (GameplayScene.InPlay?.Stage is not { } stage || stage.Hero.OrNull() is not { } hero)
@@ -111,9 +117,18 @@ internal sealed class HurtLedger
                 .Values.Where(mark => mark.At.DistanceTo(zone.Position) < MARK_REACH)
                 .Select(mark => (float?)mark.Since)
                 .Min();
-            m_zones[zone] = landed.Source is not null
-                ? new Seen(landed.Source, now, landed.Marked ?? landed.Since, zone.Position)
-                : new Seen($"{Owner(stage, zone.Position)}{zone.Data.Id}", now, marked, zone.Position);
+            if (landed.Source is not null)
+            {
+                // Its own mark, which stood from its throw; a mark laid there before, for some other volley, says
+                // nothing of this one.
+                float warned = landed.Marked ?? marked ?? landed.Since;
+                if (!Landings.TryGetValue(landed.Source, out var times))
+                    Landings[landed.Source] = times = [];
+                times.Add(now - warned);
+                m_zones[zone] = new Seen(landed.Source, now, warned, zone.Position);
+            }
+            else
+                m_zones[zone] = new Seen($"{Owner(stage, zone.Position)}{zone.Data.Id}", now, marked, zone.Position);
         }
         Forget(m_zones.Keys.Where(zone => !zone.Exists()).ToList(), m_zones);
         Forget(m_shots.Keys.Where(shot => !shot.Exists() || !shot.Started).ToList(), m_shots);
@@ -298,6 +313,21 @@ internal sealed class HurtLedger
             is { } monster
             ? $"{Name(monster)} {Skills(monster)}"
             : "";
+
+    /// <summary>The lobbed shots that came down, by what threw them: how many, and how long their marks stood.</summary>
+    public string MarksSummary() =>
+        string.Join(
+            "; ",
+            Landings
+                .OrderByDescending(landed => landed.Value.Count)
+                .Select(landed =>
+                {
+                    var times = landed.Value.Order().ToList();
+                    int hurried = times.Count(time => time < 1);
+                    return $"{landed.Key}: {times.Count}, marked {times[0]:0.00}-{times[^1]:0.00} s (median {times[times.Count / 2]:0.00}), {hurried} under a second";
+                })
+                .DefaultIfEmpty("none")
+        );
 
     /// <summary>The blows of a stretch of the run, by what dealt them: how many, how much, and their warnings.</summary>
     public string Summary(IEnumerable<Blow> blows) =>

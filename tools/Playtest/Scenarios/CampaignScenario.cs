@@ -134,6 +134,9 @@ internal sealed class CampaignScenario : Scenario
                 Console.WriteLine(
                     $"campaign {game.Game}: what each room of chapter {index + 1} cost the new player: {figures.ByRoom()}"
                 );
+            Console.WriteLine(
+                $"campaign {game.Game}: the marks of what came down round the new player in chapter {index + 1}: {figures.Hurt.MarksSummary()}"
+            );
         }
         Restore(game, afterTutorial);
         // A slower player's first try at the first chapter, measured and held to nothing.
