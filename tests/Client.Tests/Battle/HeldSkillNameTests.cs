@@ -34,6 +34,25 @@ public abstract class HeldSkillNameTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// The orbs that circle her are one kind of pick, whatever they do to what they hit: Dark Orbs' card called itself
+    /// a perk beside the Frost, Flame, Venom and Storm Orbs' "Element".
+    /// </summary>
+    [Fact]
+    public void EveryOrbsCardNamesTheSameKind()
+    {
+        StartInTheHub(1);
+        var orbs = SessionManager
+            .Instance.AllChoices.Where(choice => choice.Value?.EffectData?.Tags.HasFlag(EffectTags.Ball) == true)
+            .Select(choice => choice.Key)
+            .ToList();
+        Assert.Contains("choice_darkball", orbs);
+
+        var kinds = orbs.Select(orb => Util.Localize($"{orb}_tags")).Distinct();
+
+        Assert.Equal([Util.Localize("choice_frostball_tags")], kinds);
+    }
+
     public sealed class InVelmora() : HeldSkillNameTests(Game.Velmora);
 
     public sealed class InVurozoz() : HeldSkillNameTests(Game.Vurozoz);
