@@ -57,6 +57,23 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
         Driver.WaitUntil(() => NavigationManager.IsShowing(reached), 3, $"{tab} to lead to {reached}");
     }
 
+    /// <summary>The menu clicked 0.3 s after Escape from the Town fell on the fading curtain and opened nothing.</summary>
+    [Fact]
+    public void AButtonThatOnlyLeadsClickedWhileTheCurtainHidesTheWayBackIsTakenOnceTheScreenShows()
+    {
+        Visit(NavigationManager.MAIN_SCENE);
+        var menu = Scenes.FindAll<Selectable>().Single(control => control.SceneObject.Name == "menu");
+        var at = menu.Rect.WorldRect.Center;
+        Visit("TalentScene");
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
+        Driver.Frames(2);
+        Driver.ClickAt(at);
+
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsDropdownOpen: true }, 3, "the menu to open");
+    }
+
     [Fact]
     public void APlayClickedWhileTheCurtainHidesTheWayBackStartsNothing()
     {

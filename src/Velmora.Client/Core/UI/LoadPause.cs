@@ -2,8 +2,10 @@ namespace Velmora.Client;
 
 /// <summary>
 /// The loading curtain. It takes every click from the moment it is raised. One that falls on it as it hides a change
-/// of screen was aimed at the screen coming, whose places on the navigation pane stand where they stood: it goes on to
-/// the place under it once that screen shows, and to nothing else, for a place only leads somewhere.
+/// of screen was aimed at the screen coming, whose places on the navigation pane and buttons stand where they stood:
+/// it goes on to the control under it once that screen shows if that control only leads somewhere (<see
+/// cref="Selectable.Leads"/>), and to nothing else. Play, or a price, never acts from a click made before the player
+/// could see it.
 /// </summary>
 public sealed partial class LoadPause : View, IPressHandler
 {
@@ -106,14 +108,14 @@ public sealed partial class LoadPause : View, IPressHandler
             m_press = (pointer.PressedAt, Moment.Now);
     }
 
-    /// <summary>The press that the curtain kept reaches the navigation pane's place under it, if one is there now.</summary>
+    /// <summary>The press that the curtain kept reaches the control under it, if one that only leads is there now.</summary>
     private void HandOnThePress()
     {
         (var press, m_press) = (m_press, null);
         if (press is not var (point, at) || at.Elapsed > PRESS_PATIENCE)
             return;
-        if (EventSystem.HitTest(point)?.GetInParents<NavigationButton>() is { } place)
-            place.Submit();
+        if (EventSystem.HitTest(point)?.GetInParents<Selectable>() is { Leads: true, Spends: false } control)
+            control.Submit();
     }
 
     /// <summary>

@@ -68,7 +68,10 @@ public sealed partial class NavigationPane : View
         m_buttons = Array.ConvertAll(
             ENTRIES,
             entry =>
-                Make(new NavigationButton(entry)).Named(entry.Text).OnClick(() => Visit(entry)).Width(Wide(260, 212))
+                Make(new NavigationButton(entry) { Leads = true })
+                    .Named(entry.Text)
+                    .OnClick(() => Visit(entry))
+                    .Width(Wide(260, 212))
         );
         return Fill(
                 Theme.Navy,

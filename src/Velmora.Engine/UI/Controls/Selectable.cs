@@ -38,6 +38,13 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     public bool Spends { get; set; }
 
     /// <summary>
+    /// Its use only leads somewhere, to a screen or a window, and changes nothing: a click that the player aimed at it
+    /// before it could be seen, such as one on the curtain that still hides its screen, may still reach it once it
+    /// shows. One that spends never leads.
+    /// </summary>
+    public bool Leads { get; set; }
+
+    /// <summary>
     /// Its use throws away what the player has, such as a run left unfinished, beside an answer that keeps it: the
     /// keys come to it after every other control in front (<see cref="EventSystem.InKeysOrder"/>).
     /// </summary>

@@ -483,6 +483,7 @@ public sealed partial class MainScene
     )
     {
         var button = SquareButton(icon, key, onClick, tone);
+        button.Leads = true;
         (left ? LeftButtonOrder : RightButtonOrder).Add(button);
         return button;
     }
