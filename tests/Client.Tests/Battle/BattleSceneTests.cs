@@ -1650,15 +1650,23 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// The devil's bar shows the health and maximum that his bargain leaves her: a hero far below her maximum
-        /// keeps her health, one near it keeps what fits, and what the bar said is what she then has.
+        /// keeps her health, one near it keeps what fits, and what the bar said is what she then has. His words say as
+        /// much of her maximum as she then loses, also under a boost to her health, which grows the price he takes.
         /// </summary>
         [Theory]
-        [InlineData(0.55f)]
-        [InlineData(0.95f)]
-        public void TheDevilsBarShowsTheHealthHisBargainLeaves(float share)
+        [InlineData(0.55f, false)]
+        [InlineData(0.95f, false)]
+        [InlineData(0.95f, true)]
+        public void TheDevilsBarShowsTheHealthHisBargainLeaves(float share, bool boosted)
         {
             var scene = StartBattle(0);
             var hero = scene.Stage.Hero;
+            if (boosted)
+            {
+                Run.AddSessionReward(SessionManager.Instance.AllChoices["choice_health"]!, storeStats: true);
+                hero.RefreshSession();
+            }
+            float before = hero.BHP;
             hero.Health = share * hero.BHP;
             Run.ForceHealthPercent(hero.HealthPercent);
             var feet = hero.Position + new Vector2(0, 3);
@@ -1669,6 +1677,10 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(5);
             string Shown(Component within) => within.GetAllInChildren<ProgressBar>().First().Caption.Text;
             string preview = Shown(scene.EncounterPopup);
+            string said = scene
+                .EncounterPopup.GetAllInChildren<EnhancedText>()
+                .First(text => text.IsLive && text.Text.Contains("maximum health"))
+                .Text;
             Assert.NotEqual($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
 
             Driver.Click("Accept", scene.EncounterPopup);
@@ -1676,6 +1688,7 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(5);
 
             Assert.Equal($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
+            Assert.Equal(Util.Localize("lose_health", Maths.RoundToInt(before - hero.BHP)), said);
         }
 
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>

@@ -68,10 +68,12 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
 
     private void SetupDevil(Hero hero)
     {
-        m_healthLabel.SetText("lose_health", Maths.RoundToInt(DevilsPrice));
         // What she will have once she accepts: her health, of which she keeps what fits under the lower maximum. Her
         // whole present maximum less the price read as her health, though she stood far below it.
         var (health, maximum) = hero.HealthWith(DevilsLoss.Modifier);
+        // The price comes off her base health, under the run's boosts, so what she loses of her maximum is the price
+        // grown by them: the words named the bare price, 126, while the bar beside them showed 138 gone.
+        m_healthLabel.SetText("lose_health", Maths.RoundToInt(hero.BHP - maximum));
         m_healthbar.Show(Maths.CeilToInt(health), Maths.CeilToInt(maximum));
         m_bargain.Init(Parent, choiceIndex: -1, m_encounterData.Options[0], onClick: null);
         m_bargain.AnimateIn();
