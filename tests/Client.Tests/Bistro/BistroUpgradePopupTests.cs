@@ -59,3 +59,30 @@ public sealed class BistroUpgradePopupTests : BistroRoomTests
         Assert.True(regulars.IsCompleted);
     }
 }
+
+/// <summary>
+/// The upgrades' window, of a height of its own, stands whole under the top pane at the tall screen's own shape and on
+/// a short wide window: there its list was counted as giving way, and the window stood at its full height, its title
+/// under the pane and its Upgrade under the screen's foot.
+/// </summary>
+public sealed class BistroUpgradeWindowTests() : GameFixture(Game.Vurozoz)
+{
+    [Theory]
+    [InlineData(675, 1200)]
+    [InlineData(1280, 960)]
+    public void TheWindowStandsWholeUnderTheTopPane(int width, int height)
+    {
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        Driver.Click("bar");
+        var bistro = Driver.WaitFor<BistroScene>();
+        Driver.WaitUntil(() => bistro.IsReady);
+        Screen.Resize(width, height);
+        bistro.ShowUpgradeContainer(true);
+        Driver.Settle();
+
+        WindowChecks.AssertBelowTheTopPane(bistro.Upgrades);
+        var buy = Driver.Control("UpgradeBuy", bistro.Upgrades).Rect.WorldRect;
+        Assert.True(buy.Y >= 0, $"Upgrade at {buy}, under the screen's foot at {Screen.Size}");
+    }
+}

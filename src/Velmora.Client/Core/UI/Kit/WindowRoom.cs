@@ -57,7 +57,8 @@ public sealed class WindowRoom : Widget
 
     /// <summary>
     /// How tall the window must stand: all of it, less the lists in it that share out what room is left. A list in a
-    /// part of a height of its own gives the window nothing.
+    /// part of a height of its own gives the window nothing, nor one in a window of a height of its own: counted as
+    /// giving, the bistro's upgrades stood at their full height on a short window, over the pane and past its foot.
     /// </summary>
     private static float Least(RectTransform window, float width)
     {
@@ -70,13 +71,13 @@ public sealed class WindowRoom : Widget
 
     private static bool HeldToAHeight(RectTransform list, RectTransform window)
     {
-        for (
-            var part = list.Parent as RectTransform;
-            part is not null && part != window;
-            part = part.Parent as RectTransform
-        )
+        for (var part = list.Parent as RectTransform; part is not null; part = part.Parent as RectTransform)
+        {
             if (part.Height is not null)
                 return true;
+            if (part == window)
+                break;
+        }
         return false;
     }
 
