@@ -55,6 +55,20 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
+    /// The title's menu button waits behind the welcome, which takes every click: it stood lit beside the welcome's
+    /// window, and two clicks on it opened nothing.
+    /// </summary>
+    [Fact]
+    public void TheTitlesMenuWaitsBehindTheWelcome()
+    {
+        Driver.Launch();
+        Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        var menu = Scenes.Find<PreloaderSettings>(includeInactive: true)!;
+        Assert.False(menu.IsLive, "the title's menu stood over the welcome");
+    }
+
+    /// <summary>
     /// Return starts once the box is ticked, by the mouse, whose click leaves no control lit, or by Space on the box,
     /// which keeps it lit: Return there ticked the box off again, and never reached "Let's go". Before, it says what is
     /// missing and starts nothing.

@@ -8,6 +8,7 @@ public sealed partial class BootScreen
     private Image m_containerError = null!;
     private EnhancedText m_textError = null!;
     private EnhancedText m_textVersion = null!;
+    private PreloaderSettings m_settings = null!;
 
     protected override Widget Layout() =>
         Box(
@@ -23,7 +24,7 @@ public sealed partial class BootScreen
             Label(Util.IsLocalized($"v{App.Version}"), Theme.TEXT_SMALL)
                 .At(Align.BottomLeft, 24, 16)
                 .As(out m_textVersion),
-            Make(new PreloaderSettings(ShowError)).At(Align.TopRight, -24, -24)
+            Make(new PreloaderSettings(ShowError)).At(Align.TopRight, -24, -24).As(out m_settings)
         );
 
     private Image ErrorLine() =>

@@ -25,8 +25,11 @@ public sealed partial class BootScreen(Action onLogin) : IScene
     protected override void OnFrame()
     {
         // Start-up waits on the player, not the network, while a panel or a popup such as the welcome asks something.
-        bool asksPlayer =
-            m_login.Visible || m_updatePanel.Visible || OverlayManager.InstanceOrNull?.AnyPopupShowing == true;
+        bool popup = OverlayManager.InstanceOrNull?.AnyPopupShowing == true;
+        bool asksPlayer = m_login.Visible || m_updatePanel.Visible || popup;
         m_status.Visible = !asksPlayer && Error is null;
+        // The title's own menu waits behind a popup, which takes every click: standing lit over the welcome, its
+        // button took two clicks and opened nothing.
+        m_settings.Visible = !popup;
     }
 }
