@@ -837,6 +837,33 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Empty(LocalizationManager.Instance.UnfilledKeys);
     }
 
+    /// <summary>
+    /// The way back from a story read again from the library leads where the library was opened from, and opens
+    /// nothing there: the list of stories the viewer was given went back with it, and the town, taking it for a link to
+    /// its own list of stories, opened that over itself.
+    /// </summary>
+    [Fact]
+    public void TheWayBackFromAStoryReadAgainInTheLibraryOpensNothingWhereItLeads()
+    {
+        string home = NavigationManager.Exists("CityScene") ? "CityScene" : NavigationManager.MAIN_SCENE;
+        NavigationManager.LoadScene(home, LoadPauseMode.None);
+        Driver.WaitUntil(() => NavigationManager.IsShowing(home) && IScene.Current is not null);
+        var library = GoTo<StoryScene>();
+        var story = library.Entries.First(entry => !entry.Payload.Locked && entry.Payload.Thread is null);
+        Driver.Click(story.Element.Button);
+        Driver.WaitUntil(() => IScene.Current is ViewerScene);
+        Driver.Settle();
+
+        IScene.Current!.GoBack();
+        library = Driver.WaitFor<StoryScene>();
+        Driver.Settle();
+        library.GoBack();
+        Driver.WaitUntil(() => NavigationManager.IsShowing(home) && IScene.Current is not null);
+        Driver.Settle();
+
+        Assert.False(OverlayManager.Instance.AnyPopupShowing, $"the way back to {home} opened a popup");
+    }
+
     /// <summary>Every tab of the library shows whole on the screen, none cut at its edge.</summary>
     [Fact]
     public void TheLibraryShowsEveryTabWhole()

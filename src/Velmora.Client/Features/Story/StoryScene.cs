@@ -48,9 +48,14 @@ public sealed class StoryScene : IScene
         if (payload.SourceScene?.Contains("StoryScene", StringComparison.OrdinalIgnoreCase) != true)
             s_openedFrom = payload.SourceScene;
         else
+        {
             payload.SourceScene =
                 s_openedFrom
                 ?? (NavigationManager.Exists("BistroScene") ? "BistroScene" : NavigationManager.MAIN_SCENE);
+            // The way back carries nothing of the story read: the list that the viewer was given, handed on with it,
+            // reached the town as a link to its own list of stories, which it opened over itself.
+            m_inputPayload = new NavigationPayload { SourceScene = payload.SourceScene, Mode = payload.Mode };
+        }
         Curtain.Lower();
     }
 
