@@ -2391,35 +2391,46 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A closing level-up lets its cards go over the still dimmed field, and lifts the dim only after them: fading
-        /// together, the bright battle showed through the cards and read as drawn over them.
+        /// A popup of the battle dims the field as it opens and as it closes, but draws its cards and buttons whole, or
+        /// not at all: a level-up or a chest fading in as one let the monsters, gems and numbers of the bright battle
+        /// show through them, and they read as drawn over the cards and their Collect.
         /// </summary>
         [Fact]
-        public void AClosingLevelUpLetsItsCardsGoBeforeItsDim()
+        public void NothingOfTheFieldShowsThroughAPopupAsItOpensOrCloses()
         {
-            var (scene, popup) = OpenALevelUp();
-            Driver.Seconds(1);
-            var card = popup.ChoiceItems.First();
-            float CardShown()
+            var scene = StartBattle(0);
+            var (levelUp, chest) = (scene.LevelUpPopup, scene.GachaGamePopup);
+            static float Drawn(Widget widget)
             {
                 float shown = 1;
-                for (
-                    var part = card.Rect.Parent as RectTransform;
-                    part != popup.Rect;
-                    part = part.Parent as RectTransform
-                )
-                    shown *= part!.Alpha;
+                for (var part = widget.Rect; part is not null; part = part.Parent as RectTransform)
+                    shown *= part.Alpha;
                 return shown;
             }
+            List<(float Dim, float[] Parts)> frames = [];
+            void Watch(BattlePopup popup, Func<IEnumerable<Widget>> parts) =>
+                Driver.EachFrame = () =>
+                {
+                    if (popup.Visible)
+                        frames.Add((popup.Backdrop, [.. parts().Where(part => part.IsLive).Select(Drawn)]));
+                };
 
-            List<(float Dim, float Cards)> frames = [];
-            Driver.EachFrame = () => frames.Add((popup.Alpha, CardShown()));
+            Watch(levelUp, () => levelUp.ChoiceItems);
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => levelUp.IsShowing && levelUp.ChoiceItems.All(card => card.IsReadable));
+            Driver.Seconds(1);
             Driver.Press(Key.Digit1);
-            Driver.WaitUntil(() => !popup.Visible);
+            Driver.WaitUntil(() => !levelUp.Visible);
+
+            Watch(chest, () => [.. chest.ChoiceItems, chest.DefaultButton]);
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;100;0");
+            Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
+            Driver.Press(Key.Return);
+            Driver.WaitUntil(() => !chest.Visible);
             Driver.EachFrame = null;
 
-            Assert.Contains(frames, frame => frame.Dim is > 0 and < 1);
-            Assert.DoesNotContain(frames, frame => frame.Dim < 1 && frame.Cards > 0);
+            Assert.True(frames.Count(frame => frame.Dim is > 0 and < 1) >= 4, "the dim faded in and out");
+            Assert.All(frames, frame => Assert.All(frame.Parts, drawn => Assert.True(drawn is 0 or 1, $"{drawn}")));
         }
 
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>
@@ -5132,7 +5143,7 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A chest's cards stand about the screen's middle whatever their count, and its Collect shows its place, faint
+        /// A chest's cards stand about the screen's middle whatever their count, and its Collect shows its place, greyed
         /// and of no use, while they are dealt: an empty second row held one to three cards off the middle, and a
         /// sheet with no button read as one without a way out.
         /// </summary>

@@ -12,6 +12,10 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// </summary>
     public const float REACTION_SECONDS = 1.2f;
 
+    /// <summary>How dark the field lies under the popup once it has opened.</summary>
+    private const float DIM = 0.82f;
+
+    private Image m_dim = null!;
     private Widget m_content = null!;
     private Tween? m_transition;
     private Selectable? m_default;
@@ -67,7 +71,11 @@ public abstract class BattlePopup(GameplayScene parent) : View
             ? Math.Max(Screen.Height - hud.TopBarBottom, 0) / canvas.ScaleFactor + Theme.GAP
             : 0;
 
-    protected sealed override Widget Layout() => Fill(Theme.Ink.WithAlpha(0.82f), Content().As(out m_content)).Solid();
+    /// <summary>How far the field is dimmed under it, from 0 to 1: the popup's opening and closing fade the dim alone.</summary>
+    public float Backdrop => m_dim.Color.A / DIM;
+
+    protected sealed override Widget Layout() =>
+        Fill(Theme.Ink.WithAlpha(DIM), Content().As(out m_content)).Solid().As(out m_dim);
 
     /// <param name="focus">The control that the keyboard and the gamepad start on.</param>
     protected void Open(Selectable? focus = null)
@@ -81,7 +89,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer();
         EventSystem.Select(m_default = focus);
-        Transition(OPEN_SECONDS, t => (t, 1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
+        Transition(OPEN_SECONDS, t => (t, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
 
     /// <summary>What is left of the time a player takes to see that the popup she aimed at has gone by itself.</summary>
@@ -112,29 +120,28 @@ public abstract class BattlePopup(GameplayScene parent) : View
     }
 
     /// <summary>
-    /// Hides after a short animation, during which time still stands. The content goes first, over the dimmed field,
-    /// and only then the dim: the two fading together let the bright battle show through the cards, which read as
-    /// drawn under its monsters and numbers.
+    /// Hides after a short animation, during which time still stands. The content shrinks away whole and the dim
+    /// lifts after it: neither opening nor closing ever lets the field show through the popup, where a popup faded
+    /// as one let the monsters, gems and numbers of the bright battle read as drawn over its cards and buttons.
     /// </summary>
     protected void Close()
     {
         IsClosing = true;
-        Transition(
-                CLOSE_SECONDS,
-                t => (Backdrop: Maths.Clamp01(2 - 2 * t), Content: Maths.Clamp01(1 - 2 * t), Scale: 1 + 0.06f * t)
-            )
-            .Then(Hide);
+        Transition(CLOSE_SECONDS, t => (Maths.Clamp01(1.5f - 1.5f * t), Maths.Clamp01(1 - 2 * t))).Then(Hide);
     }
 
-    private Tween Transition(float seconds, Func<float, (float Backdrop, float Content, float Scale)> look)
+    /// <summary>Only the dim fades: the content is drawn whole, or not at all, and only its size tells its coming and going.</summary>
+    private Tween Transition(float seconds, Func<float, (float Backdrop, float Scale)> look)
     {
         m_transition?.Stop();
         return m_transition = Animate(seconds, Show, Ease.Linear);
 
         void Show(float progress)
         {
-            (Alpha, m_content.Alpha, float scale) = look(progress);
+            (float backdrop, float scale) = look(progress);
+            m_dim.Color = Theme.Ink.WithAlpha(DIM * backdrop);
             m_content.Rect.SetScale(scale);
+            m_content.Alpha = scale > 0 ? 1 : 0;
         }
     }
 }

@@ -6,7 +6,6 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     private const int GOLD_UNIT = 10;
     private const float OPENING_SECONDS = 0.6f;
     private const float SECONDS_PER_CARD = 0.25f;
-    private const float WAITING_OPACITY = 0.4f;
 
     private static readonly int[] OPTIONS = [1, 3, 5];
     private static readonly int[] CHANCES = [60, 30, 10];
@@ -52,9 +51,10 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
             card.Visible = false;
         int count = Roll(type, param);
 
-        // Collect comes once the cards are dealt; until then its place shows, faint and greyed, so that a chest of one
-        // card reads as still dealing rather than as a sheet without a way out.
-        (m_buttonConfirm.Alpha, m_buttonConfirm.Interactable) = (WAITING_OPACITY, false);
+        // Collect comes once the cards are dealt; until then it stands greyed, so that a chest of one card reads as
+        // still dealing rather than as a sheet without a way out. Greyed, not faded: the battle showed through a faint
+        // button and read as drawn over it.
+        m_buttonConfirm.Interactable = false;
         Animate(OPENING_SECONDS, Rattle, Ease.Linear).Then(() => BurstOpen(count));
         After(OPENING_SECONDS + (count + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
     }
@@ -305,7 +305,7 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
 
     private void OnCardAnimFinished()
     {
-        (m_buttonConfirm.Alpha, m_buttonConfirm.Interactable) = (1, true);
+        m_buttonConfirm.Interactable = true;
         if (HasInput)
             EventSystem.Select(m_buttonConfirm);
     }

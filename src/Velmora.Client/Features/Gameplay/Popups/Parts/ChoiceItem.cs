@@ -39,7 +39,10 @@ public sealed partial class ChoiceItem : Button
     internal Rect DrawnBounds => (Highlighted ? m_highlight.Rect : m_face.Rect).WorldRect;
 
     /// <summary>Whether enough of it has appeared for the player to have seen what a key would pick.</summary>
-    public bool IsReadable => Visible && Alpha > 0.5f;
+    public bool IsReadable => Visible && m_shown > 0.5f;
+
+    /// <summary>How far it has turned into sight as it is dealt, from 0 to 1.</summary>
+    private float m_shown = 1;
 
     private static Session Run => SessionManager.Instance.LastActivated;
 
@@ -116,6 +119,10 @@ public sealed partial class ChoiceItem : Button
                 .LastOrDefault(modifier => modifier?.Type == ModifierType.Effect)
                 ?.Effect;
 
+    /// <summary>
+    /// Turns the card into sight, whole from its first sliver: a card faded in let the battle behind show through its
+    /// face, and its monsters and numbers read as drawn over it.
+    /// </summary>
     public void AnimateIn(float delay = 0) => Animate(0.28f, Appear, Ease.OutBack).Delay(delay);
 
     public void SetDimmer(bool dimmed) => m_face.Alpha = dimmed ? DIMMED_OPACITY : 1;
@@ -166,7 +173,7 @@ public sealed partial class ChoiceItem : Button
 
     private void Appear(float progress)
     {
-        Alpha = Maths.Clamp01(progress);
+        m_shown = Maths.Clamp01(progress);
         Rect.LocalScale = new Vector2(progress, float.Lerp(0.8f, 1, progress));
     }
 
