@@ -69,6 +69,7 @@ public sealed class BistroUpgradeWindowTests() : GameFixture(Game.Vurozoz)
 {
     [Theory]
     [InlineData(675, 1200)]
+    [InlineData(900, 1200)]
     [InlineData(1280, 960)]
     public void TheWindowStandsWholeUnderTheTopPane(int width, int height)
     {
