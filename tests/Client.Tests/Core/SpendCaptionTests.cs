@@ -92,6 +92,13 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
                     .GetAllInChildren<BistroLockedItem>()
                     .Where(face => face.IsLive && face.Rect.WorldRect.Overlaps(place));
                 Assert.True(!faces.Any(), $"{name} over a face of those going home tonight");
+                // An offer keeps a row under its price for the caption, which stands there whole: beside the price
+                // it stood shrunk against the window's side.
+                if (screen == "offer")
+                    Assert.Equal(
+                        Theme.TEXT_SMALL,
+                        caption.GetAllInChildren<Label>().Single(label => SpendCaption.Owns(label)).FontSize
+                    );
             }
         }
     }

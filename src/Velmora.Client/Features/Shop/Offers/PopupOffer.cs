@@ -238,6 +238,9 @@ public class PopupOffer : IPopup<PopupOfferData>
                                 )
                                 .Gap(Theme.GAP_LARGE)
                                 .At(Align.Center),
+                            // The row under the price that "Tab to choose it" stands in: beside the price it stood
+                            // shrunk against the window's side.
+                            Box().Height(SpendCaption.ROW - Theme.GAP),
                             Row(
                                     IconButton("chevron_left", null, Tone.Blue, 72)
                                         .Named("OfferPrevious")
