@@ -3,6 +3,7 @@ namespace Velmora.Client;
 public sealed partial class MinigameBingo
 {
     private const float CELL_GAP = 10;
+    private const float BOARD_PADDING = 40;
 
     /// <summary>
     /// On the tall screen the reward track shares the room under the controls with the board, the board taking the
@@ -91,8 +92,9 @@ public sealed partial class MinigameBingo
         for (int b = 0; b < SCOUNT; b++)
             rows.Add(Line([.. Enumerable.Range(0, SCOUNT).Select(a => BingoTiles[a * SCOUNT + b]), Horizontal[b]]));
         rows.Add(Line([.. Enumerable.Range(0, SCOUNT).Select(_ => Empty()), Diagonal[0]]));
+        // Room past the cells for the markers' points and lock badges: at 28 the corner's hex stood on the frame.
         return Picture(Resources.Sprite("minigames/bingo/board"), Column([.. rows]).Gap(CELL_GAP).At(Align.Center))
-            .Padding(28)
+            .Padding(BOARD_PADDING)
             .At(Align.Center);
     }
 
