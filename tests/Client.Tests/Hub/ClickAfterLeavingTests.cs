@@ -42,17 +42,11 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
         string reached
     )
     {
-        Visit(back);
-        var at = Scenes
-            .FindAll<NavigationButton>()
-            .Single(button => button.SceneObject.Name == tab)
-            .Rect.WorldRect.Center;
-        Visit(left);
-
-        Driver.Press(Key.Escape);
-        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
-        Driver.Frames(2);
-        Driver.ClickAt(at);
+        ClickUnderTheCurtainOfTheWayBack(
+            back,
+            left,
+            control => control is NavigationButton && control.SceneObject.Name == tab
+        );
 
         Driver.WaitUntil(() => NavigationManager.IsShowing(reached), 3, $"{tab} to lead to {reached}");
     }
@@ -61,15 +55,11 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
     [Fact]
     public void AButtonThatOnlyLeadsClickedWhileTheCurtainHidesTheWayBackIsTakenOnceTheScreenShows()
     {
-        Visit(NavigationManager.MAIN_SCENE);
-        var menu = Scenes.FindAll<Selectable>().Single(control => control.SceneObject.Name == "menu");
-        var at = menu.Rect.WorldRect.Center;
-        Visit("TalentScene");
-
-        Driver.Press(Key.Escape);
-        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
-        Driver.Frames(2);
-        Driver.ClickAt(at);
+        ClickUnderTheCurtainOfTheWayBack(
+            NavigationManager.MAIN_SCENE,
+            "TalentScene",
+            control => control.SceneObject.Name == "menu"
+        );
 
         Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsDropdownOpen: true }, 3, "the menu to open");
     }
@@ -77,15 +67,11 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
     [Fact]
     public void APlayClickedWhileTheCurtainHidesTheWayBackStartsNothing()
     {
-        Visit(NavigationManager.MAIN_SCENE);
-        var play = Scenes.FindAll<Selectable>().First(control => control.Spends && control.IsUsable);
-        var at = play.Rect.WorldRect.Center;
-        Visit("TalentScene");
-
-        Driver.Press(Key.Escape);
-        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
-        Driver.Frames(2);
-        Driver.ClickAt(at);
+        ClickUnderTheCurtainOfTheWayBack(
+            NavigationManager.MAIN_SCENE,
+            "TalentScene",
+            control => control.Spends && control.IsUsable
+        );
         Driver.WaitUntil(() =>
             NavigationManager.IsShowing(NavigationManager.MAIN_SCENE) && !OverlayManager.Instance.IsCurtainUp
         );
@@ -113,6 +99,22 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
         Driver.ClickAt(main.ButtonTrials.Rect.WorldRect.Center);
 
         Driver.WaitUntil(() => NavigationManager.IsShowing("TrialScene"), 3, "Trials to open");
+    }
+
+    /// <summary>
+    /// Clicks, two frames into the curtain of the way back from <paramref name="left"/> to <paramref name="back"/>,
+    /// where the first control of <paramref name="back"/> that <paramref name="aimedAt"/> picks stood before.
+    /// </summary>
+    private void ClickUnderTheCurtainOfTheWayBack(string back, string left, Func<Selectable, bool> aimedAt)
+    {
+        Visit(back);
+        var at = Scenes.FindAll<Selectable>().First(aimedAt).Rect.WorldRect.Center;
+        Visit(left);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
+        Driver.Frames(2);
+        Driver.ClickAt(at);
     }
 
     private void Visit(string scene)
