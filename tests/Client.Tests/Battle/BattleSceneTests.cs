@@ -3764,6 +3764,38 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The Scrap Canyon's rust mites come down its lane from the top end alone, beyond the view, so that a hero can
+        /// give ground before them; the lane's other hordes close in from both ends.
+        /// </summary>
+        [Fact]
+        public void TheRustMitesComeDownTheLaneFromItsTopEndAlone()
+        {
+            var scene = StartBattle("c_onormal_02");
+            var hero = scene.Stage.Hero;
+            Input.Keys.Feed(Key.W, true);
+            Driver.Frames(3);
+            Input.Keys.Feed(Key.W, false);
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            var rust = timeline.SpawnerList.First(entry => entry.Spawner?.SceneObject.Name == "mite_rust_above_2");
+            var lane = StageUtil.ArenaOf(InfinityMode.Vertical);
+            timeline.ForceSpawn(rust);
+            var horde = (MonsterSpawner)rust.Spawner!;
+
+            var born = new HashSet<ParticleMirror>();
+            for (int step = 0; step < 60; step++)
+            {
+                Driver.Frames(3);
+                var (here, view) = (hero.Position, Camera.Main!.View);
+                foreach (var mob in horde.ActiveMirrors.Values.Where(born.Add))
+                {
+                    Assert.InRange(mob.Position.X, lane.Min.X, lane.Max.X);
+                    Assert.True(mob.Position.Y - here.Y > view.Height / 2, $"{mob.Position} born below the view's top");
+                }
+            }
+            Assert.True(born.Count > 20, $"{born.Count} mobs came");
+        }
+
+        /// <summary>
         /// A jelly by an upright lane's wall marks the bud it calls towards the wall inside it, where the bud then comes
         /// and stands: marked where it was called, the mark stood past the wall, on the scenery, for a moment.
         /// </summary>

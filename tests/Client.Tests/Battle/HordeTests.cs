@@ -310,6 +310,41 @@ public sealed class HordeTests : ArenaFixture
         Assert.Equal([1f, 3, 3, 1, 1], dashes);
     }
 
+    /// <summary>
+    /// A dasher in the view is ringed a moment before each dash, and the ring walks with it until the dash starts; one
+    /// beyond the view dashes unmarked, as nobody would see its ring.
+    /// </summary>
+    [Fact]
+    public void ADasherInViewIsRingedAMomentBeforeItsDash()
+    {
+        new SceneObject("Eye").Add<Camera>();
+        var horde = Release("hordes/mite_rust", mobs: 0);
+        var dashing = horde.Require<MonsterDashingModule>();
+        (dashing.Rate, dashing.Duration, dashing.Speed) = (2, 0.5f, 3);
+        horde.Spawn(Hero.Position + new Vector2(4, 0));
+        horde.Spawn(Hero.Position + new Vector2(25, 0));
+        Play(0.1f);
+        var near = horde.ActiveMirrors.Values.MinBy(mob => mob.Position.DistanceTo(Hero.Position))!;
+        var rings = dashing.MarkerSystem!;
+
+        Play(1.1f);
+        Assert.Equal(0, rings.ParticleCount);
+        Play(0.4f);
+        Assert.Equal(1, near.Dash);
+        Assert.True(rings.WorldPositionOf(rings.Particles[0]).DistanceTo(near.Position) < 0.2f, "ringed where it is");
+        Assert.Equal(1, rings.ParticleCount);
+
+        Play(0.3f);
+        Assert.Equal(1, near.Dash);
+        Assert.True(
+            rings.WorldPositionOf(rings.Particles[0]).DistanceTo(near.Position) < 0.2f,
+            "the ring went with it"
+        );
+        Play(0.2f);
+        Assert.Equal(3, near.Dash);
+        Assert.Equal(0, rings.ParticleCount);
+    }
+
     [Fact]
     public void PoolsStayWhereTheyWerePouredAndHurtTheHeroAtTheirOwnPace()
     {

@@ -58,6 +58,9 @@ public sealed partial class SpawnerController : Component
     private Hero? m_hero;
     private bool m_bEntriesRead;
 
+    /// <summary>It plays behind the main screen, where nobody fights.</summary>
+    public bool IsBackdrop => m_backdrop is not null;
+
     /// <summary>The timeline is done and its last monster dead: the win is on its way, whatever befalls the hero.</summary>
     public bool IsWon { get; private set; }
 
