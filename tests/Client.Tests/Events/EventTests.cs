@@ -40,6 +40,35 @@ public sealed class EventTests : IDisposable
         Assert.DoesNotContain(scene.GetAllInChildren<PopupInfoButton>(), info => info.IsLive);
     }
 
+    /// <summary>
+    /// The boss event's standings keep room for the league's heading on every tall shape, the boss giving way first: on
+    /// the squarer tall screen the podium lay over the group and the day under the league's name.
+    /// </summary>
+    [Theory]
+    [InlineData(675, 1200)]
+    [InlineData(900, 1200)]
+    [InlineData(600, 960)]
+    public void TheBossEventsPodiumStandsUnderItsLeaguesHeading(int width, int height)
+    {
+        var boss = Events.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.Black);
+        var scene = m_game.WaitFor<EventBossScene>();
+        var (group, podium) = scene.StandingsView.Heading;
+        m_game.WaitUntil(() => group.IsLive && podium.IsLive);
+        Screen.Resize(width, height);
+        m_game.Settle();
+
+        var words = group.LettersWorldRect;
+        var cards = podium.Rect.WorldRect;
+        Assert.True(cards.Max.Y <= words.Min.Y + 0.5f, $"the podium at {cards} over the group at {words}");
+        // Nor does the podium give way under it: squeezed, its cards' crowns and names stood over the heading.
+        float natural = podium.Rect.Measure(podium.Rect.LocalRect.Width).Y;
+        Assert.True(
+            podium.Rect.LocalRect.Height >= natural - 0.5f,
+            $"the podium {podium.Rect.LocalRect.Height} high of {natural}"
+        );
+    }
+
     /// <summary>Opens the running story event's screen, its introduction already seen, once it is ready and in view.</summary>
     private (EventData Data, SequenceEventScene Screen) OpenTheSequenceEvent()
     {

@@ -28,6 +28,9 @@ public sealed class PopupLeaderboard : View
 
     public PopupPlayerProfile Profile => PanelPlayer;
 
+    /// <summary>The league's group under its name, and the podium of its first three.</summary>
+    internal (EnhancedText Group, Widget Podium) Heading => (TextGroup, PodiumRow);
+
     public IReadOnlyList<(LeaderboardItemView Element, LeaderboardItem Payload)> Rows => m_arrPool.Shown;
 
     private static LeaderboardManager Leagues => LeaderboardManager.Instance;

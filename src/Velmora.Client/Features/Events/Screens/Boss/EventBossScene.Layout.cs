@@ -39,6 +39,11 @@ public sealed partial class EventBossScene
 
     public FirebaseRewardButton PlayButton => ButtonPlay;
 
+    internal PopupLeaderboard StandingsView => PopupLeaderboard;
+
+    /// <summary>The league's heading, its podium and her own standing under them, on the tall screen.</summary>
+    private const float STANDINGS_LEAST_HEIGHT = 500;
+
     protected override Widget Layout()
     {
         var arena = Box(
@@ -78,7 +83,13 @@ public sealed partial class EventBossScene
             .Gap(Theme.GAP);
         var body = Theme.IsLandscape
             ? Row(stage.Flex(), standings.Width(820)).Gap(Theme.GAP_LARGE)
-            : Column(stage.Height(780), standings.Flex()).Gap(Theme.GAP);
+            // The boss gives way first on a squarer tall screen: held at its height, it left the standings too little
+            // room, and the podium lay over the league's group and day.
+            : Column(
+                    stage.Flex(4).MaxSize(float.PositiveInfinity, 780),
+                    standings.Flex().MinSize(0, STANDINGS_LEAST_HEIGHT)
+                )
+                .Gap(Theme.GAP);
         return Box(
             Backdrop(),
             Fill(Theme.Red.WithAlpha(0.08f)).Untouchable(),
