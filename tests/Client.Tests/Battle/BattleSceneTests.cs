@@ -3707,6 +3707,16 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(ChoiceItem.WORDS_SIZE, words.FittedSize, 0.5f);
         }
 
+        /// <summary>The Scrap Canyon's upright lane, its hordes under way after the hero's first step.</summary>
+        private (GameplayScene Scene, Hero Hero) StartTheUprightLaneMoving()
+        {
+            var scene = StartBattle("c_onormal_02");
+            Input.Keys.Feed(Key.W, true);
+            Driver.Frames(3);
+            Input.Keys.Feed(Key.W, false);
+            return (scene, scene.Stage.Hero);
+        }
+
         /// <summary>
         /// On an upright lane the hordes step in between its walls, beyond the view's top and bottom, wherever along the
         /// lane the hero stands; and no mob stands on the scenery beyond the walls, whether shoved there or sent round
@@ -3715,11 +3725,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void AnUprightLanesMobsStepInFromItsEndsAndStayBetweenItsWalls()
         {
-            var scene = StartBattle("c_onormal_02");
-            var hero = scene.Stage.Hero;
-            Input.Keys.Feed(Key.W, true);
-            Driver.Frames(3);
-            Input.Keys.Feed(Key.W, false);
+            var (_, hero) = StartTheUprightLaneMoving();
             hero.Transform.Position = new Vector2(5, 60);
             var lane = StageUtil.ArenaOf(InfinityMode.Vertical);
             var met = new HashSet<ParticleMirror>();
@@ -3770,11 +3776,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void TheRustMitesComeDownTheLaneFromItsTopEndAlone()
         {
-            var scene = StartBattle("c_onormal_02");
-            var hero = scene.Stage.Hero;
-            Input.Keys.Feed(Key.W, true);
-            Driver.Frames(3);
-            Input.Keys.Feed(Key.W, false);
+            var (scene, hero) = StartTheUprightLaneMoving();
             var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
             var rust = timeline.SpawnerList.First(entry => entry.Spawner?.SceneObject.Name == "mite_rust_above_2");
             var lane = StageUtil.ArenaOf(InfinityMode.Vertical);

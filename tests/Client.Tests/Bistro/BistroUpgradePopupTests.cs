@@ -65,7 +65,7 @@ public sealed class BistroUpgradePopupTests : BistroRoomTests
 /// a short wide window: there its list was counted as giving way, and the window stood at its full height, its title
 /// under the pane and its Upgrade under the screen's foot.
 /// </summary>
-public sealed class BistroUpgradeWindowTests() : GameFixture(Game.Vurozoz)
+public sealed class BistroUpgradeWindowTests() : BistroRoomFixture(Game.Vurozoz)
 {
     [Theory]
     [InlineData(675, 1200)]
@@ -73,12 +73,7 @@ public sealed class BistroUpgradeWindowTests() : GameFixture(Game.Vurozoz)
     [InlineData(1280, 960)]
     public void TheWindowStandsWholeUnderTheTopPane(int width, int height)
     {
-        Driver.Prepare(Players.AfterChapters(1));
-        Driver.Start<MainScene>();
-        Driver.Click("bar");
-        var bistro = Driver.WaitFor<BistroScene>();
-        Driver.WaitUntil(() => bistro.IsReady);
-        Screen.Resize(width, height);
+        var bistro = OpenTheBarAt(width, height);
         bistro.ShowUpgradeContainer(true);
         Driver.Settle();
 
