@@ -4,7 +4,8 @@ namespace Velmora.Client.Tests;
 /// A click on the bar made on the very frame that the screen Escape leads back to shows, the curtain gone, reaches
 /// the tab she clicked: nothing of the screen that was left, nor of the one arrived at, keeps it.
 /// </summary>
-public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
+public sealed class ClickAfterLeavingTests()
+    : VeteranFixture(Game.Velmora, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10))
 {
     [Theory]
     [InlineData("InventoryScene", "MergeScene", "nav_pets", "PetScene")]
@@ -64,6 +65,34 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
         Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsDropdownOpen: true }, 3, "the menu to open");
     }
 
+    /// <summary>
+    /// The timed groups' entries only open a window or a screen, as the side buttons do: an offer or an event clicked
+    /// under the curtain of the way back was lost. The offer that the screen pops up by itself on arrival is not hers.
+    /// </summary>
+    [Theory]
+    [InlineData("offer_left", "PopupOffer")]
+    [InlineData("eventministore", "EventMinigameStoreView")]
+    [InlineData("eventseq", EventButton.SEQUENCE_SCENE)]
+    [InlineData("eventmini", EventButton.MINIGAME_SCENE)]
+    public void ATimedEntryClickedWhileTheCurtainHidesTheWayBackOpensOnceTheScreenShows(string entry, string opens)
+    {
+        ClickUnderTheCurtainOfTheWayBack(
+            NavigationManager.MAIN_SCENE,
+            "TalentScene",
+            control => control.IsUsable && Within(control.SceneObject, entry)
+        );
+
+        Driver.WaitUntil(
+            () =>
+                NavigationManager.IsShowing(opens)
+                || IPopup.Open.Any(popup =>
+                    popup.GetType().Name == opens && popup != Scenes.Find<MainScene>()?.UnseenOfferPopup
+                ),
+            3,
+            $"{entry} to open {opens}"
+        );
+    }
+
     [Fact]
     public void APlayClickedWhileTheCurtainHidesTheWayBackStartsNothing()
     {
@@ -116,6 +145,9 @@ public sealed class ClickAfterLeavingTests() : VeteranFixture(Game.Velmora)
         Driver.Frames(2);
         Driver.ClickAt(at);
     }
+
+    private static bool Within(SceneObject part, string name) =>
+        part.Name == name || part.Transform.Parent is { } parent && Within(parent.SceneObject, name);
 
     private void Visit(string scene)
     {

@@ -483,12 +483,14 @@ public sealed partial class MainScene
     )
     {
         var button = SquareButton(icon, key, onClick, tone);
-        button.Leads = true;
         (left ? LeftButtonOrder : RightButtonOrder).Add(button);
         return button;
     }
 
-    /// <summary>A square button with an icon and a word, named by the word's key.</summary>
+    /// <summary>
+    /// A square button with an icon and a word, named by the word's key. Each of them, in the columns and in the timed
+    /// groups, only opens a screen or a window.
+    /// </summary>
     private EnhancedButton SquareButton(string icon, string key, Action? onClick, Tone tone)
     {
         var face = Icon(icon, Theme.TILE_ICON);
@@ -496,6 +498,7 @@ public sealed partial class MainScene
             .Named(key)
             .MinSize(0)
             .Size(SIDE_BUTTON)
+            .Set(button => button.Leads = true)
             .Set(button => button.ShowOnly(Column(ButtonIcon(face), ButtonCaption(key)).Gap(0)));
         m_icons[button] = icon;
         m_faces[button] = face;

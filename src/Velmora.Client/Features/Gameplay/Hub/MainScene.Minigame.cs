@@ -17,6 +17,7 @@ public sealed partial class MainScene
             .Named("eventministore")
             .MinSize(0)
             .Size(SIDE_BUTTON)
+            .Set(button => button.Leads = true)
             .Set(button =>
                 button.ShowOnly(
                     Column(

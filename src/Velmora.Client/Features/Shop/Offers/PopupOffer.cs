@@ -365,6 +365,8 @@ public class OfferButton : View
         TonedButton(Tone.Pink, null)
             .MinSize(0)
             .Size(ButtonWidth, 132)
+            // It only opens the offers' window, whose prices ask for a press of their own.
+            .Set(button => button.Leads = true)
             .Set(button =>
                 button.ShowOnly(
                     Column(ButtonIcon(Picture().Size(Theme.TILE_ICON).As(out Icon)), ButtonCaption().As(out Name))

@@ -112,6 +112,8 @@ public sealed partial class EventButton : View
             .Named(Category == EventCategory.Minigame ? "MinigameEvent" : "SequenceEvent")
             .MinSize(0)
             .Size(SIZE)
+            // It only opens the event's screen, or first the question of the safe mode.
+            .Set(button => button.Leads = true)
             .Set(button =>
                 button.ShowOnly(
                     // The event's picture makes way for a name of two lines, as every side button's icon does: held
