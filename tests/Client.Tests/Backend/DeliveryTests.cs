@@ -145,7 +145,7 @@ public sealed class DeliveryTests : Connection
         counter.SceneObject.MoveTo(Scenes.Active);
         counter.SetCounter(0, 100, "x", "!");
         RunUntil(() => counter.Text != "x0!");
-        Assert.Equal("x20!", counter.Text);
+        Assert.NotEqual("x100!", counter.Text);
         RunUntil(() => !counter.IsCounting);
         Assert.Equal("x100!", counter.Text);
 

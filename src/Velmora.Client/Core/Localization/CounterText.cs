@@ -1,23 +1,32 @@
 namespace Velmora.Client;
 
-/// <summary>A number that counts its way to a new value.</summary>
+/// <summary>
+/// A number that counts its way to a new value, in a set time on the clock: counted a share of the way a frame, a
+/// slow window stood mid-count for seconds, and a player read the half-counted sum as the result.
+/// </summary>
 public sealed class CounterText : EnhancedText
 {
+    /// <summary>How long a count takes, whatever its distance and however many frames the window shows.</summary>
+    public const float SECONDS = 0.6f;
+
+    private double m_start;
     private double m_value;
     private double m_end;
     private string m_prefix = "";
     private string m_suffix = "";
-
-    /// <summary>The share of the remaining distance that one frame covers.</summary>
-    public float Speed { get; set; } = 0.2f;
+    private Moment m_setAt;
+    private float m_delay;
 
     public int DecimalCount { get; set; }
 
+    /// <summary>Whether the count is on its way to its end, or waits to set off.</summary>
     public bool IsCounting { get; private set; }
 
-    public void SetCounter(double start, double end, string prefix = "", string suffix = "")
+    /// <summary>Counts from <paramref name="start"/> to <paramref name="end"/>, setting off after <paramref name="delay"/> seconds.</summary>
+    public void SetCounter(double start, double end, string prefix = "", string suffix = "", float delay = 0)
     {
-        (m_value, m_end, m_prefix, m_suffix, IsCounting) = (start, end, prefix, suffix, true);
+        (m_start, m_value, m_end, m_prefix, m_suffix) = (start, start, end, prefix, suffix);
+        (m_setAt, m_delay, IsCounting) = (Moment.Now, delay, true);
         ShowValue();
     }
 
@@ -42,9 +51,13 @@ public sealed class CounterText : EnhancedText
         if (!IsCounting)
             return;
 
-        m_value += (m_end - m_value) * Speed;
-        if (Math.Abs(m_end - m_value) < Speed)
-            (m_value, IsCounting) = (m_end, false);
+        float progress = Maths.Clamp01((m_setAt.Elapsed - m_delay) / SECONDS);
+        if (progress >= 1)
+        {
+            Finish();
+            return;
+        }
+        m_value = m_start + (m_end - m_start) * Ease.OutCubic.Apply(progress);
         ShowValue();
     }
 

@@ -37,7 +37,7 @@ public sealed class BistroNewDayPopup : View
     private Stack ConclusionContainer = null!;
     private readonly List<BistroResultRow> m_arrRows = [];
     private readonly List<BistroLockedItem> m_arrLeaving = [];
-    private CounterText TextPatronCount = null!;
+    private EnhancedText TextPatronCount = null!;
     private Image ImageTakings = null!;
     private EnhancedText TextDrinkPrice = null!;
     private EnhancedButton ButtonNext = null!;
@@ -149,10 +149,7 @@ public sealed class BistroNewDayPopup : View
                             .As(out ConclusionContainer),
                         Row(
                                 Icon("profile", 44),
-                                Label<CounterText>(null, Theme.TEXT_LARGE)
-                                    .OneLine()
-                                    .Set(count => count.Speed = 0.3f)
-                                    .As(out TextPatronCount),
+                                Label(null, Theme.TEXT_LARGE).OneLine().As(out TextPatronCount),
                                 Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out TextDrinkPrice)
                             )
                             .Gap(Theme.GAP_SMALL),
@@ -362,7 +359,7 @@ public sealed class BistroNewDayPopup : View
         TextName.Tint(GuestColor(girl.Data.Rarity));
     }
 
-    /// <summary>A row for each currency of the day, each counting up half a second after the one above it.</summary>
+    /// <summary>A row for each currency of the day, the first counting up half a second on, each after a second more.</summary>
     private void InitConclusion()
     {
         var bistro = BistroManager.Instance;
@@ -370,19 +367,12 @@ public sealed class BistroNewDayPopup : View
             row.SceneObject.Destroy();
         m_arrRows.Clear();
         var days = bistro.GetNewDayInfo();
-        int patrons = 0;
         int i = 0;
         foreach (var upgrade in bistro.AllUpgradeCurrencies.Values)
         {
             var row = ConclusionContainer.Append(Make<BistroResultRow>());
-            var day = days.ElementAtOrDefault(i);
-            row.Init(upgrade, day);
+            row.Init(upgrade, days.ElementAtOrDefault(i), delay: i + 0.5f);
             m_arrRows.Add(row);
-            if (day is not null)
-            {
-                After(i + 0.5f, () => row.OrNull()?.Animate());
-                patrons += (int)day[0];
-            }
             i++;
         }
         // The pile of the day's first currency, larger for a better day.

@@ -16,13 +16,10 @@ public sealed class BistroResultRow : View
     private CounterText TextMulti = null!;
     private CounterText TextResult = null!;
 
-    private IReadOnlyList<float>? m_day;
-    private bool m_bStarted;
-
     public BistroUpgrade? Upgrade { get; private set; }
 
     /// <summary>Whether any of its figures is still on its way to the day's, or has yet to set off.</summary>
-    public bool IsCounting => m_day is not null && !m_bStarted || Figures.Any(figure => figure.IsCounting);
+    public bool IsCounting => Figures.Any(figure => figure.IsCounting);
 
     public string Earned => TextResult.Text;
 
@@ -47,27 +44,24 @@ public sealed class BistroResultRow : View
     private static CounterText Figure(out CounterText text) =>
         Label<CounterText>(null, Theme.TEXT_NORMAL).OneLine().Width(COLUMN).As(out text);
 
-    /// <summary>The row of one currency, which is to count up to <paramref name="day"/>: patrons, drinks, the multiplier and the amount.</summary>
-    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day)
+    /// <summary>
+    /// The row of one currency, which counts up to <paramref name="day"/>, patrons, drinks, the multiplier and the
+    /// amount, setting off after <paramref name="delay"/> seconds on the clock.
+    /// </summary>
+    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day, float delay)
     {
-        (Upgrade, m_day, m_bStarted) = (upgrade, day, false);
+        Upgrade = upgrade;
         string currency = upgrade.Data.CurrencyType ?? "";
         ImageRight.Sprite = InventoryManager.Instance.GetSprite(InventoryCategory.Currency, currency);
         TextFaction.SetText(currency);
         foreach (var figure in Figures)
             figure.SetCounter(0, 0);
-    }
-
-    /// <summary>Counts up to the day's figures, once.</summary>
-    public void Animate()
-    {
-        if (m_day is not { } day || m_bStarted)
+        if (day is null)
             return;
-        m_bStarted = true;
-        TextPatrons.SetCounter(0, day[0]);
-        TextDrinks.SetCounter(0, day[1]);
-        TextMulti.SetCounter(0, day[2], "x");
-        TextResult.SetCounter(0, day[3], "+");
+        TextPatrons.SetCounter(0, day[0], delay: delay);
+        TextDrinks.SetCounter(0, day[1], delay: delay);
+        TextMulti.SetCounter(0, day[2], "x", delay: delay);
+        TextResult.SetCounter(0, day[3], "+", delay: delay);
     }
 
     /// <summary>
@@ -76,7 +70,6 @@ public sealed class BistroResultRow : View
     /// </summary>
     public void Finish()
     {
-        Animate();
         foreach (var figure in Figures)
             figure.Finish();
     }
