@@ -457,6 +457,42 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The tag of what the player holds, on the top edge of the step's price, covers none of the step's words at any
+    /// shape: floating over the face, it lay on the foot of "Pay for the fuse".
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheTagOfWhatThePlayerHoldsCoversNoneOfAPaidStepsWords(int shape)
+    {
+        Driver.ResizeToShape(shape, [(1920, 1200), (1280, 960), (900, 1200)], [(1280, 960), (675, 1200), (600, 960)]);
+        var (player, _) = ReadAnnasThreadToItsFuse(linesBefore: 1);
+        for (int press = 0; press < 6 && player.ShownOption is null; press++)
+        {
+            Driver.Click("ButtonNext", player);
+            Driver.Seconds(1);
+        }
+        var option = player.ShownOption!;
+        Driver.Settle();
+
+        var pay = option.PayButton;
+        Assert.StartsWith("have ", pay.OwnedCaption);
+        var tag = pay.GetAllInChildren<Widget>()
+            .Single(part => part.SceneObject.Name == FirebaseRewardButton.OWNED_TAG);
+        string[] covered =
+        [
+            .. option
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.Text.Length > 0 && !label.Transform.IsInside(pay.Transform))
+                .Where(label => label.LettersWorldRect.Overlaps(tag.Rect.WorldRect))
+                .Select(label => label.Text),
+        ];
+        Assert.True(covered.Length == 0, $"the tag over {string.Join(", ", covered)}");
+        Assert.True(option.Rect.WorldRect.Contains(tag.Rect.WorldRect.Max), "the tag inside the step's panel");
+    }
+
+    /// <summary>
     /// The reader's own line is named at the other end of the box from the one on the stage, with the reader's own face
     /// on its plate, so that it does not read as hers: with only her in sight, "You" under her was taken for her.
     /// </summary>

@@ -177,7 +177,7 @@ public sealed class StoryOption : View
                                             .Width(Theme.BUTTON_WIDTH + 60)
                                             .As(out Button)
                                     )
-                                    .Height(Theme.BUTTON_HEIGHT),
+                                    .MinSize(0, Theme.BUTTON_HEIGHT),
                                 Box().Height(SpendCaption.ROW - Theme.GAP).Hidden().As(out m_captionRow)
                             )
                             .Gap(Theme.GAP)

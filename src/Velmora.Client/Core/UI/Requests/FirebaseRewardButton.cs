@@ -12,6 +12,9 @@ public sealed class FirebaseRewardButton : EnhancedButton
 
     private EnhancedText m_ownedText = null!;
 
+    /// <summary>The room over the face that the button keeps in its margin for the tag, while the tag shows.</summary>
+    private float m_tagRoom;
+
     public RewardRequest? Request { get; private set; }
     public Image Icon => m_icon;
 
@@ -33,7 +36,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
     public void Init(Action? onClick, Reward? reward, string? text)
     {
         (Request, Visible) = (null, onClick is not null);
-        m_owned.Visible = false;
+        ShowOwned(false);
         // A price on its face: the press pays it, or starts what it costs.
         Spends = reward is not null;
         SetClick(onClick);
@@ -71,7 +74,8 @@ public sealed class FirebaseRewardButton : EnhancedButton
     /// Rests on the face's top edge inside its right corner, as a tab on it, overlapping no more than the face's rim:
     /// under the face, the caption that a lit spend shows would cover it just as the player weighs the price. Its middle
     /// on the edge, it covered the top of the face's icon and read as one thing drawn over another. Over the focus ring,
-    /// which struck through its number.
+    /// which struck through its number. What it stands out over the face the button takes as room in its parent's
+    /// layout: drawn over whatever lay above the button, it hid the foot of the fuse's title.
     /// </summary>
     public const string OWNED_TAG = "OwnedTag";
 
@@ -103,12 +107,29 @@ public sealed class FirebaseRewardButton : EnhancedButton
         bool cannotPay = request.RewardOp != FirebaseRewardOp.Claim && !inventory.CanConsume(request.Rewards);
         if (cannotPay)
             Kit.PaintOnFace(Text, Theme.Red);
-        m_owned.Visible = withOwned;
         if (withOwned)
         {
             m_ownedText.SetText("count_owned", Util.FormatBigNumber(inventory.GetCount(main)));
             m_ownedText.Color = cannotPay ? Theme.Red : Color.White;
         }
+        ShowOwned(withOwned);
+    }
+
+    /// <summary>
+    /// Shows or hides the tag, and keeps room over the face for as much of it as stands out there, and as much under
+    /// it, so that the face stays in the middle of its slot level with a neighbour's in a row.
+    /// </summary>
+    private void ShowOwned(bool shown)
+    {
+        m_owned.Visible = shown;
+        float room = shown ? m_owned.Rect.Measure(float.PositiveInfinity).Y * (1 - OWNED_TAG_OVERLAP) : 0;
+        if (room != m_tagRoom)
+            Rect.Margin = Rect.Margin with
+            {
+                Top = Rect.Margin.Top - m_tagRoom + room,
+                Bottom = Rect.Margin.Bottom - m_tagRoom + room,
+            };
+        m_tagRoom = room;
     }
 
     /// <summary>What the tag over the face says the player holds, or null without one.</summary>
