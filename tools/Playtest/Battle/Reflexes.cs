@@ -36,8 +36,16 @@ internal sealed record Reflexes(
             LagLooks = Math.Max(0, (int)MathF.Round(seconds * Time.FRAMES_PER_SECOND / FramesPerLook)),
         };
 
-    /// <summary>How late she answers what she sees, in seconds.</summary>
-    public float Reaction => (float)LagLooks * FramesPerLook / Time.FRAMES_PER_SECOND;
+    /// <summary>
+    /// The same hands, looking at the battle only once in so many seconds, as a player does who glances at the screen
+    /// between moves: each look's move waits for the next, and holds until the one after.
+    /// </summary>
+    public Reflexes Glancing(float seconds) =>
+        this with
+        {
+            FramesPerLook = Math.Max(1, (int)MathF.Round(seconds * Time.FRAMES_PER_SECOND)),
+            LagLooks = 1,
+        };
 
     /// <summary>Whether she knows of what is at this point of the battle.</summary>
     public bool Sees(Vector2 at) => SeesOffScreen || Camera.Main is not { } camera || camera.View.Contains(at);

@@ -12,7 +12,8 @@ namespace Velmora.Playtest;
 /// try at each chapter up to the nth, as long as she wins, and VELMORA_STANDING=n has a hero who stands still try the
 /// nth of them first, in the gear she wears to it; VELMORA_SPENDING=n has her spend what she has won only before the
 /// first n of them, as a player does who seldom opens her gear. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
-/// answering so many seconds late, as a slower player does.
+/// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
+/// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -87,11 +88,19 @@ internal sealed class CampaignScenario : Scenario
                 .DefaultIfEmpty("nothing")
         );
 
-    /// <summary>The new player's hands answering as late as each reaction asked for.</summary>
-    private static IEnumerable<Reflexes> SlowerPlayers() =>
-        (Environment.GetEnvironmentVariable("VELMORA_REACTION") ?? "")
+    /// <summary>The new player's hands answering as late as each reaction asked for, then glancing as seldom.</summary>
+    private static IEnumerable<(Reflexes Reflexes, string How)> SlowerPlayers() =>
+        Seconds("VELMORA_REACTION")
+            .Select(seconds => (Reflexes.Casual.Reacting(seconds), $"answering {seconds:0.0} s late"))
+            .Concat(
+                Seconds("VELMORA_GLANCE")
+                    .Select(seconds => (Reflexes.Casual.Glancing(seconds), $"looking once in {seconds:0.0} s"))
+            );
+
+    private static IEnumerable<float> Seconds(string variable) =>
+        (Environment.GetEnvironmentVariable(variable) ?? "")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(seconds => Reflexes.Casual.Reacting(float.Parse(seconds, CultureInfo.InvariantCulture)));
+            .Select(seconds => float.Parse(seconds, CultureInfo.InvariantCulture));
 
     private static int ChaptersToPlay() =>
         int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CAMPAIGN"), out int chapters)
@@ -140,12 +149,11 @@ internal sealed class CampaignScenario : Scenario
         }
         Restore(game, afterTutorial);
         // A slower player's first try at the first chapter, measured and held to nothing.
-        foreach (var reflexes in SlowerPlayers())
+        foreach (var (reflexes, how) in SlowerPlayers())
         {
-            var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{reflexes.Reaction:0.0}s");
-            Console.WriteLine(
-                $"campaign {game.Game}: a new player's first try at chapter 1, answering {reflexes.Reaction:0.0} s late: {slower}"
-            );
+            var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
+            Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1, {how}: {slower}");
+            Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
             Restore(game, afterTutorial);
         }
     }
