@@ -3643,6 +3643,52 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A herd's banner names the edge of the screen that it charges in from, and the herd comes from there: a bare
+        /// "Stampede!" left a new player to find out where from once it came into view, some two seconds before it
+        /// ran her over.
+        /// </summary>
+        [Theory]
+        [InlineData("_east", "Stampede from the right!", 1, 0)]
+        [InlineData("_west", "Stampede from the left!", -1, 0)]
+        [InlineData("_north", "Stampede from above!", 0, 1)]
+        [InlineData("_south", "Stampede from below!", 0, -1)]
+        public void AHerdsBannerNamesTheEdgeItChargesInFrom(string side, string words, float x, float y)
+        {
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            var entry = timeline.SpawnerList.First(entry =>
+                entry.Spawner?.SceneObject.Name.EndsWith($"stampede_beetle{side}") == true
+            );
+            Driver.Hold(Key.D, 1);
+            Assert.True(timeline.Time > 0.5f, "the run goes once she has moved");
+            // From one wave's start to the next up to the herd's, each warned as the clock passes it.
+            for (int wave = 0; timeline.Time < entry.Start - 1; wave++)
+            {
+                Assert.True(wave < timeline.SpawnerList.Count, $"the clock to come to {entry.Start} s");
+                timeline.Next();
+                Driver.Seconds(0.2f);
+            }
+
+            var banner = scene.Hud.WarningContainer;
+            EnhancedText? Said() => banner.Visible ? banner.GetAllInChildren<EnhancedText>().FirstOrDefault() : null;
+            Driver.WaitUntil(() => Said()?.Key?.StartsWith("wave_stampede") == true, seconds: 10);
+            Assert.Equal(words, Said()!.Text);
+
+            MonsterSpawner? herd = null;
+            Driver.WaitUntil(
+                () =>
+                    (herd = Scenes.FindAll<MonsterSpawner>().FirstOrDefault(horde => horde.Data == entry))
+                        is { ActiveMirrors.Count: > 0 },
+                seconds: 10
+            );
+            var from = new Vector2(x, y);
+            var mobs = herd!.ActiveMirrors.Values.Select(mob => mob.Position - hero.Position).ToList();
+            Assert.All(mobs, off => Assert.True(Vector2.Dot(off, from) > 5, $"a beast set off at {off}"));
+        }
+
+        /// <summary>
         /// A passive's card lights the held actives that it would evolve, and not one the run has already evolved,
         /// which combines with nothing more.
         /// </summary>

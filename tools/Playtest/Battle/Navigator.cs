@@ -54,6 +54,21 @@ internal sealed class Navigator(Reflexes reflexes)
     private const float CHARGE_MARGIN = 1;
     private const float CHARGE_FEAR = 4;
 
+    /// <summary>
+    /// How long after a herd's banner a player who read it keeps stepping across its way: the banner stands five
+    /// seconds before the herd sets off, which crosses to her in some four, and a second herd may follow three later.
+    /// </summary>
+    private const float FOREWARNED_SECONDS = 12;
+
+    /// <summary>The way a herd runs, by the banner that names the side it charges in from.</summary>
+    private static readonly Dictionary<string, Vector2> BANNERS = new()
+    {
+        ["wave_stampede_east"] = -Vector2.UnitX,
+        ["wave_stampede_west"] = Vector2.UnitX,
+        ["wave_stampede_north"] = -Vector2.UnitY,
+        ["wave_stampede_south"] = Vector2.UnitY,
+    };
+
     /// <summary>How far a step off marked ground she takes, and how much she minds standing on it.</summary>
     private const float MARK_STEP = 0.8f;
     private const float MARK_FEAR = 3;
@@ -88,6 +103,9 @@ internal sealed class Navigator(Reflexes reflexes)
     private readonly GroundReading m_ground = new(reflexes);
 
     private Vector2 m_lastMove;
+
+    /// <summary>The way of the herd that the last banner named, which side she steps to, and until when she minds it.</summary>
+    private (Vector2 Way, Vector2 Aside, float Until)? m_forewarned;
 
     /// <summary>The health of the boss in the fight, and since when it has not changed.</summary>
     private (float Health, float Since) m_boss;
@@ -167,9 +185,11 @@ internal sealed class Navigator(Reflexes reflexes)
         var boss = Boss(stage, from);
         bool walksIn = reflexes.WalksInOnBosses && boss is not null;
         bool closingIn = walksIn && !IsHurting(stage.Hero, boss!);
-        var press = Scenes
-            .FindAll<MonsterSpawner>()
-            .Aggregate(Pressure(stage, from, walksIn ? boss : null), (push, herd) => push + Sidestep(herd, from));
+        var press =
+            Scenes
+                .FindAll<MonsterSpawner>()
+                .Aggregate(Pressure(stage, from, walksIn ? boss : null), (push, herd) => push + Sidestep(herd, from))
+            + Forewarned(from);
         var goal = GoalOnMap(stage, from, boss, closingIn);
         if (press.Length() < CALM || (boss is null && NearestChest(from)?.DistanceTo(from) < CHEST_GRAB))
             return goal;
@@ -273,6 +293,35 @@ internal sealed class Navigator(Reflexes reflexes)
         if (MathF.Abs(middle) > halfWidth)
             return Vector2.Zero;
         return CHARGE_FEAR * (middle > 0 ? -across : across);
+    }
+
+    /// <summary>
+    /// A banner that names the side a herd charges in from tells her its way before it is in sight: she keeps
+    /// stepping across it, to the side she was already heading, until the herd is in view, where she sidesteps it as
+    /// she sees it, or has long gone by.
+    /// </summary>
+    private Vector2 Forewarned(Vector2 from)
+    {
+        if (
+            GameplayScene.InPlay?.Hud.WarningContainer is { Visible: true } banner
+            && banner
+                .GetAllInChildren<EnhancedText>()
+                .Select(text => text.Key ?? "")
+                .FirstOrDefault(BANNERS.ContainsKey)
+                is { } named
+            && (m_forewarned is not { } known || known.Way != BANNERS[named] || Time.Now > known.Until)
+        )
+        {
+            var way = BANNERS[named];
+            var across = new Vector2(-way.Y, way.X);
+            m_forewarned = (way, Vector2.Dot(m_lastMove, across) < 0 ? -across : across, Time.Now + FOREWARNED_SECONDS);
+        }
+        if (m_forewarned is not var (expected, aside, until) || Time.Now > until)
+            return Vector2.Zero;
+        bool inSight = Scenes
+            .FindAll<MonsterSpawner>()
+            .Any(herd => Charge(herd) == expected && herd.ActiveMirrors.Values.Any(mob => reflexes.Sees(mob.Position)));
+        return inSight ? Vector2.Zero : CHARGE_FEAR * aside;
     }
 
     /// <summary>The way a herd charges, whoever stands in it; none for a horde that walks at the hero.</summary>
