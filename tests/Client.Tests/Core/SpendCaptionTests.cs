@@ -104,6 +104,54 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Beside a gift the caption stands under it, a ring's gap off it and clear of the row below, at every shape: hard
+    /// against the ring it read as part of the ring, and on the tall screen it went over the first row onto the
+    /// window's frame, against the ribbon's end.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void BesideAGiftTheCaptionStandsUnderItARingsGapOff(int shape)
+    {
+        StartInTheHub(
+            5,
+            call =>
+            {
+                call.Player[$"inventory/{BistroManager.ACTION}"] = 30;
+                call.Player["inventory/a_flowers"] = 2;
+            }
+        );
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(675, 1200), (600, 960), (900, 1200)]
+        );
+        Driver.Settle();
+        var gifts = OpenTheGifts();
+        var gift = gifts.FirstHeldGift!;
+        Driver.TabTo(gift);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+
+        var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
+        var frame = gift.Rect.WorldRect;
+        float nextRow = gifts
+            .GetAllInChildren<Button>()
+            .Where(other => other.IsLive && other.Rect.WorldRect.Max.Y < frame.Min.Y)
+            .Select(other => other.Rect.WorldRect.Max.Y)
+            .DefaultIfEmpty(float.NegativeInfinity)
+            .Max();
+        foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
+        {
+            caption.Show(gift, key);
+            var place = caption.Place;
+            string name = $"{key} at {width}x{height}";
+            Assert.True(place.Max.Y <= frame.Min.Y - 20, $"{name} at {place}, not a ring's gap under {frame}");
+            Assert.True(place.Min.Y >= nextRow, $"{name} at {place}, over the next row from {nextRow}");
+        }
+    }
+
+    /// <summary>
     /// Beside Play after a lost run the caption stands clear of the chapter's words as well as of every control, at
     /// every shape of window: over Play it lay on "Best: 0m 14s".
     /// </summary>

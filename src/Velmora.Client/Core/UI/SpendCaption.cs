@@ -104,6 +104,13 @@ public sealed class SpendCaption : View
     public const float ROW = 60;
 
     /// <summary>
+    /// The height that a grid of spends keeps between its rows for the caption to stand under one of the first, its
+    /// ring's gap off it, at the least scale of the screen: at <see cref="ROW"/> it found room only hard against the
+    /// ring, or over the first row on the window's frame.
+    /// </summary>
+    public const float BETWEEN_ROWS = 96;
+
+    /// <summary>
     /// Where a place beside the control covers nothing, no other control, no words and none of the control itself: at
     /// full size, else smaller down to <see cref="LEAST_SHARE"/> of it, else past the neighbours on the control's row or
     /// column, the nearest first. Where none is clear, at full size where it covers no other control, else smaller, and

@@ -14,7 +14,7 @@ public sealed class BistroPanelGift : BistroPanel
     /// Between the rows, room for the keys' word under a gift of the first or over one of the second: with the ribbon
     /// over the first row and a gift on either side, it found no place but across the ribbon's end.
     /// </summary>
-    private const float ROW_GAP = SpendCaption.ROW;
+    private const float ROW_GAP = SpendCaption.BETWEEN_ROWS;
 
     private Grid Container = null!;
     private FirebaseRewardButton Button = null!;
