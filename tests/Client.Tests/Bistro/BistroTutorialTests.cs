@@ -240,6 +240,29 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Equal((false, false), (bistro.ShowsMoreLeft, bistro.ShowsMoreRight));
     }
 
+    /// <summary>
+    /// A game stopped after her first gift starts the bar's tutorial again, which keeps only its stage: with the only
+    /// gift given and her hearts kept, it points her home to the first battle, where its step asking for a gift found
+    /// none to point at and the guide went for good.
+    /// </summary>
+    [Fact]
+    public void ATutorialStoppedAfterTheGiftSendsHerOnToTheFirstBattle()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 0;
+            call.Player[$"bistro/girls/{call.Prefix}{(call.Game == Game.Velmora ? "npc_" : "")}anna/relation"] = 20;
+        });
+        Driver.Start<MainScene>();
+
+        Follow(() =>
+            FtueManager.Instance.Stage == FtueStage.FirstPlay
+            && GameDriver.TutorialTarget() is { SceneObject.Name: "BistroHome" }
+        );
+    }
+
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
     private void StartAtTheBarsTutorial()
     {

@@ -127,16 +127,17 @@ public sealed partial class BistroScene : IScene
                     $"Could NOT load girls!! Something died on refresh or initgirls {error}"
                 )
             );
-        // Past her first chat a restarted tutorial goes on to the first battle, and so does one whose day is open.
+    }
+
+    private void AfterRefresh()
+    {
+        // Past her first chat a restarted tutorial goes on to the first battle, and so does one whose day is open. Her
+        // hearts are read with the bar: a game started again knows none before, and sent her back to a gift given.
         if (
             Bistro.HasRelationWithAnyone()
             && (Stage != FtueStage.NewDay || !Bistro.CanOpenBistro() || Bistro.HasBeenOpenedToday())
         )
             FtueManager.Instance.SetStage(FtueStage.FirstPlay);
-    }
-
-    private void AfterRefresh()
-    {
         InitGirls();
         PurchaseManager.Instance.OnBalancyReady += RefreshOffers;
         ApplySegments();
