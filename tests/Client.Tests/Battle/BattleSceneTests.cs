@@ -429,6 +429,40 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A revival is on the device before the server is asked to charge for it: a program killed as the charge is taken
+    /// brings the hero back up, with none left to buy. It came back down, the revival on offer to be paid for again.
+    /// </summary>
+    [Fact]
+    public void ARevivalTheServerChargedForIsKeptThroughAKilledProgram()
+    {
+        string file = Driver.PreferencesFile;
+        byte[]? onDisk = null;
+        Driver.Backend.DropsReply = path =>
+        {
+            if (path.Contains("campaign-revive", StringComparison.Ordinal))
+                onDisk = File.ReadAllBytes(file);
+            return false;
+        };
+        var scene = StartBattle(1);
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.Settle();
+        Driver.Click(scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single());
+        Driver.WaitUntil(() => onDisk is not null);
+        Driver.Backend.DropsReply = null;
+
+        Driver.Kill();
+        File.WriteAllBytes(file, onDisk!);
+        Driver.Start<MainScene>();
+        Driver.WaitFor<PopupActiveSession>();
+        Driver.Click("Continue");
+        var resumed = WaitForBattle(previous: null);
+        Driver.Seconds(1);
+
+        Assert.Equal((true, false, 0), (resumed.Stage.Hero.IsAlive, resumed.RevivePopup.Visible, Run.ReviveCount));
+    }
+
+    /// <summary>
     /// A run whose end the server has taken is gone from the device by then: a program killed as the answer comes back
     /// offers it no more. The run came back to be played again, and its second end was refused, its rewards shown.
     /// </summary>

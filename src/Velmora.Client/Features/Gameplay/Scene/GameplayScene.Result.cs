@@ -87,8 +87,10 @@ public partial class GameplayScene
             {
                 BattleSound.Play("snd_gameplay_revive");
                 Stage.Hero.Revive();
-                // The revival is paid for: a program killed before the next store must not offer it again.
+                // The revival is on the disk before the server is asked to charge for it, which follows this answer:
+                // a program killed once the charge was taken came back to the fall, offering the revival for sale again.
                 StoreStanding();
+                Preferences.Flush();
                 return;
             }
             onActualDeath?.Invoke();
