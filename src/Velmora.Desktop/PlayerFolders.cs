@@ -19,7 +19,7 @@ internal sealed class PlayerFolders(string root, Game game)
         try
         {
             foreach (string folder in (string[])[Saves, Identity, Cache])
-                Directory.CreateDirectory(folder);
+                DiskSync.CreateFolder(folder);
             // The marker goes with the claim, so that a folder left by a clean quit says nothing is running in it.
             return new FileStream(
                 marker,

@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Velmora.Engine;
 
-/// <summary>Small values that survive a restart. Keys are case-sensitive. The file is replaced whole or not at all.</summary>
+/// <summary>
+/// Small values that survive a restart. Keys are case-sensitive. The file is replaced whole or not at all, and once
+/// written it outlasts a power cut.
+/// </summary>
 public static class Preferences
 {
     private static Dictionary<string, string> s_values = [];
@@ -80,6 +83,7 @@ public static class Preferences
                 stream.Flush(flushToDisk: true);
             }
             File.Move(draft, file, overwrite: true);
+            DiskSync.Folder(Path.GetDirectoryName(Path.GetFullPath(file))!);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -15,7 +15,7 @@ internal static class DeviceSecret
         if (BackendSettings.IdentityFolder is not { } folder)
             return Create();
 
-        string file = Path.Combine(Directory.CreateDirectory(folder).FullName, FILE_NAME);
+        string file = Path.Combine(DiskSync.CreateFolder(folder), FILE_NAME);
         if (!File.Exists(file))
             Save(file, Create());
 
@@ -40,5 +40,7 @@ internal static class DeviceSecret
             stream.Flush(flushToDisk: true);
         }
         File.Move(draft, file);
+        // A secret lost to a power cut would be a new, empty account.
+        DiskSync.Folder(Path.GetDirectoryName(file)!);
     }
 }
