@@ -67,6 +67,13 @@ public sealed class EventTests : IDisposable
             podium.Rect.LocalRect.Height >= natural - 0.5f,
             $"the podium {podium.Rect.LocalRect.Height} high of {natural}"
         );
+        // And the standings past the podium keep room to be read: at the squarer tall screen a sliver of one row
+        // stood between the podium and her own standing.
+        var list = scene.StandingsView.List;
+        m_game.WaitUntil(() => scene.StandingsView.Rows.Count > 2);
+        float row = scene.StandingsView.Rows[0].Element.Rect.WorldRect.Height;
+        float shown = list.Rect.WorldRect.Height;
+        Assert.True(shown >= 2 * row, $"the standings {shown} high for rows {row} high");
     }
 
     /// <summary>Opens the running story event's screen, its introduction already seen, once it is ready and in view.</summary>

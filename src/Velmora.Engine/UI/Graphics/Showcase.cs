@@ -22,6 +22,16 @@ public class Showcase : Widget
         set => Relayout(ref field, value);
     } = 1;
 
+    /// <summary>
+    /// How tall its objects stand at <see cref="Zoom"/>, in the interface's units: a shorter widget shows them smaller, so
+    /// that they keep inside it. Zero lets them keep their size whatever the widget's.
+    /// </summary>
+    public float FitHeight
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
+
     /// <summary>Its objects stand where their stage puts them, which may be well outside the widget.</summary>
     protected internal override bool StaysNearItsRect => false;
 
@@ -35,7 +45,8 @@ public class Showcase : Widget
     {
         base.Arrange(area);
         Stage.LocalPosition = area.PointAt(Origin);
-        Stage.SetScale(Sprite.PIXELS_PER_UNIT * Zoom);
+        float fit = FitHeight > 0 ? Math.Min(1, area.Height / FitHeight) : 1;
+        Stage.SetScale(Sprite.PIXELS_PER_UNIT * Zoom * fit);
     }
 
     protected override void Draw(DrawList draw)

@@ -31,6 +31,9 @@ public sealed class PopupLeaderboard : View
     /// <summary>The league's group under its name, and the podium of its first three.</summary>
     internal (EnhancedText Group, Widget Podium) Heading => (TextGroup, PodiumRow);
 
+    /// <summary>The list of the standings past the podium.</summary>
+    internal ScrollView List => ScrollContainer;
+
     public IReadOnlyList<(LeaderboardItemView Element, LeaderboardItem Payload)> Rows => m_arrPool.Shown;
 
     private static LeaderboardManager Leagues => LeaderboardManager.Instance;

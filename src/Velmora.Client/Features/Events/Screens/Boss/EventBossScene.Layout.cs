@@ -41,15 +41,31 @@ public sealed partial class EventBossScene
 
     internal PopupLeaderboard StandingsView => PopupLeaderboard;
 
-    /// <summary>The league's heading, its podium and her own standing under them, on the tall screen.</summary>
-    private const float STANDINGS_LEAST_HEIGHT = 500;
+    /// <summary>
+    /// The league's heading, its podium, two rows of the standings past it and her own standing under them, on the tall
+    /// screen.
+    /// </summary>
+    private const float STANDINGS_LEAST_HEIGHT = 680;
+
+    /// <summary>How tall the bosses stand at full size, and the room over them kept for the countdown's pill.</summary>
+    private const float BOSS_HEIGHT = 420;
+
+    private const float BOSS_HEADROOM = 90;
 
     protected override Widget Layout()
     {
         var arena = Box(
             Glow(Theme.Red.WithAlpha(0.45f), Wide(760, 720)).At(Align.Center, 0, -40),
-            Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.15f, 1.05f) })
-                .Padding((0, 0, 0, 30))
+            // Under the countdown's pill, the boss shrinks where the standings take the room of his full height.
+            Make(
+                    new Showcase
+                    {
+                        Origin = Align.Bottom,
+                        Zoom = Wide(1.15f, 1.05f),
+                        FitHeight = BOSS_HEIGHT,
+                    }
+                )
+                .Padding((0, BOSS_HEADROOM, 0, 30))
                 .As(out Anchor),
             Pill(
                     Row(Icon("clock", 40), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextNextBoss))
