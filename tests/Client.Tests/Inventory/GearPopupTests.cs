@@ -350,6 +350,52 @@ public abstract class GearPopupTests(Game game)
         Assert.True(frame.Contains(equip.Min) && frame.Contains(equip.Max), $"Equip at {equip} out of {frame}");
     }
 
+    /// <summary>
+    /// With every button of the piece shown, Downgrade named among them, none lies on another, each stands inside the
+    /// frame and none of their words runs out of its face, at every shape of window: named in the bottom row on the
+    /// tall screen, the four ran into each other.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryButtonOfThePieceStandsApartInsideTheFrame(int shape)
+    {
+        var popup = OpenPopup(OwnWithMaterials());
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (1280, 720)],
+            [(675, 1200), (600, 960), (900, 1200)]
+        );
+        // As for a piece that can be taken back down, which a first level bought hides again.
+        popup
+            .GetAllInChildren<EnhancedButton>(includeInactive: true)
+            .Single(b => b.SceneObject.Name == "Downgrade")
+            .Visible = true;
+        Driver.Settle();
+
+        var frame = popup.GetAllInChildren<WindowRoom>().Single().Rect.LaidOutChildren.Single().WorldRect;
+        var buttons = popup
+            .GetAllInChildren<EnhancedButton>()
+            .Where(button =>
+                button.IsLive && button.SceneObject.Name is "Downgrade" or "Equip" or "Upgrade" or "UpgradeMax"
+            )
+            .ToList();
+        Assert.Equal(4, buttons.Count);
+        foreach (var button in buttons)
+        {
+            var place = button.Rect.WorldRect;
+            string name = $"{button.SceneObject.Name} at {width}x{height}";
+            Assert.True(frame.Contains(place.Min) && frame.Contains(place.Max), $"{name} {place} out of {frame}");
+            Assert.False(button.Text.Overflows, $"{name}'s words run out of its face");
+            foreach (var other in buttons.Where(other => other != button))
+                Assert.False(
+                    place.Expanded(-0.5f).Overlaps(other.Rect.WorldRect),
+                    $"{name} {place} over {other.SceneObject.Name} {other.Rect.WorldRect}"
+                );
+        }
+    }
+
     /// <summary>The button for the most levels goes once they are bought; the buttons beside it stay where they were.</summary>
     [Fact]
     public void TheRowKeepsItsButtonsInPlaceWhenTheMostLevelsAreBought()

@@ -52,11 +52,15 @@ public partial class GearPopup
                             Figure(),
                             Column(Make<InventoryItemView>().Size(260).As(out m_icon)).Justify(Justify.Center),
                             Fill(Color.White.WithAlpha(0.5f)).Opacity(0).Untouchable().As(out m_flash),
-                            Icon("star", 64).At(Align.TopLeft, 8, -8).As(out m_sGrade).Hidden()
+                            Icon("star", 64).At(Align.TopLeft, 8, -8).As(out m_sGrade).Hidden(),
+                            Theme.IsLandscape
+                                ? null
+                                : DowngradeButton().At(Align.BottomLeft, Theme.GAP_SMALL, Theme.GAP_SMALL)
                         )
                         .Flex(),
                     Make(new RarityName(Theme.TEXT_LARGE)).At(Align.Center).As(out m_rarity),
-                    Pill(Label().OneLine().As(out m_level))
+                    Pill(Label().OneLine().As(out m_level)),
+                    Theme.IsLandscape ? DowngradeButton() : null
                 )
                 .Gap(Theme.GAP_SMALL)
         );
@@ -91,7 +95,6 @@ public partial class GearPopup
                 )
                 .Height(80),
             Row(
-                    IconButton("downgrade", null, Tone.Purple).Named("Downgrade").As(out m_downgradeButton),
                     ExtraAction(),
                     RowButton(SecondaryButton(Prefix + "btn_equip")).Named("Equip").As(out EquipButton),
                     RowButton(ConfirmButton(Prefix + "btn_upgrade")).Named("Upgrade").As(out m_upgrade),
@@ -102,6 +105,22 @@ public partial class GearPopup
             // piece's level plate, where it read as Remove's.
             Box().Height(SpendCaption.ROW - Theme.GAP)
         );
+
+    /// <summary>
+    /// Named on its face, its arrow beside the name: alone in the bottom row, the arrow said nothing of taking the piece
+    /// back down, and named there it left the row's four no room. It stands with the piece itself: under its level on
+    /// the wide screen, and in its picture's corner on the tall one, whose showcase has no height to spare.
+    /// </summary>
+    private EnhancedButton DowngradeButton() =>
+        TonedButton(Tone.Purple, Prefix + "btn_downgrade")
+            .Set(button =>
+            {
+                button.MakeSmall();
+                button.Content.With(Icon("downgrade", 36));
+                button.Text.Transform.SetAsLastSibling();
+            })
+            .Named("Downgrade")
+            .As(out m_downgradeButton);
 
     /// <summary>How wide a button of the bottom row is at least: narrower where the row holds more of them.</summary>
     protected virtual float RowButtonWidth => Theme.BUTTON_WIDTH;
