@@ -196,11 +196,11 @@ public sealed class GameWindow : Game
     protected override void Draw(GameTime time) => m_painter!.Paint(m_drawList, Picture);
 
     /// <summary>
-    /// The pages that a screen lets go, once the next one is whole, are freed by the device only at its second present
-    /// after, and a screen that waits for its pages presents nothing. Those of the screen before last then stayed in
-    /// memory all through the wait for the next one's pages, beside them, and set the sitting's high-water mark. The same
-    /// picture is shown once more instead, which frees them at once, and the heap's room that they and their decoding
-    /// leave free goes back to the system.
+    /// Where the device's deletions cannot be done at once, the pages that a screen lets go are freed only at its second
+    /// present after, and a screen that waits for its pages presents nothing. Those of the screen before last then
+    /// stayed in memory all through the wait for the next one's pages, beside them, and set the sitting's high-water
+    /// mark. The same picture is shown once more instead, which frees them, and the heap's room that they and their
+    /// decoding leave free goes back to the system.
     /// </summary>
     protected override void EndDraw()
     {

@@ -14,6 +14,7 @@ internal sealed class TextureCache
     private readonly GraphicsDevice m_device;
     private readonly ConditionalWeakTable<Texture, Texture2D> m_copies = [];
     private readonly TextureLoader m_loader;
+    private readonly CardDeletions m_deletions;
 
     /// <summary>
     /// The copies of pictures drawn into on the card, which the device's own table of drawing targets holds on to once
@@ -28,6 +29,7 @@ internal sealed class TextureCache
     public TextureCache(GraphicsDevice device)
     {
         m_device = device;
+        m_deletions = new CardDeletions(device);
         m_loader = new TextureLoader(IsOnCard, texture => Put(texture), KeepOnly);
     }
 
@@ -54,8 +56,8 @@ internal sealed class TextureCache
     }
 
     /// <summary>
-    /// Whether copies have been let go since the last ask. The device keeps a texture's memory until the second time
-    /// it presents after the texture goes.
+    /// Whether copies have been let go since the last ask that are still in memory: where the device's deletions cannot
+    /// be done at once, it keeps a texture's memory until the second time it presents after the texture goes.
     /// </summary>
     public bool TakeLetGo()
     {
@@ -87,6 +89,20 @@ internal sealed class TextureCache
                 m_copies.Remove(texture);
                 m_letGo = true;
             }
+        FreeLetGo();
+    }
+
+    /// <summary>
+    /// Frees the copies let go at once where the device allows, and gives the heap's room that they leave back to the
+    /// system: the frames of a screen that waits for its pages present nothing.
+    /// </summary>
+    private void FreeLetGo()
+    {
+        if (!m_letGo || !m_deletions.Prompt)
+            return;
+        m_deletions.FreeNow();
+        NativeHeap.GiveBackFree();
+        m_letGo = false;
     }
 
     private Texture2D Put(Texture texture)
@@ -97,6 +113,7 @@ internal sealed class TextureCache
             m_targets.RemoveAll(target => target.Copy == old);
             old.Dispose();
             m_letGo = true;
+            FreeLetGo();
         }
         if (copy is RenderTarget2D target)
             m_targets.Add((new WeakReference<Texture>(texture), target));

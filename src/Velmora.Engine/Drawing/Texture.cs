@@ -68,6 +68,9 @@ public class Texture
     /// <summary>What its pixels hold once made, the smaller levels that it needs included.</summary>
     public long PixelBytes => Width * Height * 4L * (NeedsLevels ? 4 : 3) / 3;
 
+    /// <summary>What the host's copy holds: the levels from <see cref="FirstLevel"/>, each a quarter of the one before.</summary>
+    public long BytesOnCard => PixelBytes >> 2 * FirstLevel;
+
     /// <summary>The rows changed since the host last copied them; it clears this.</summary>
     public (int First, int End)? ChangedRows { get; set; }
 

@@ -10,10 +10,11 @@ namespace Velmora.Engine;
 /// <param name="isOnCard">Whether the host already holds its copy of a picture.</param>
 /// <param name="upload">Makes the host's copy, from <see cref="Texture.Levels"/>.</param>
 /// <param name="keepOnly">
-/// Lets the host drop its copies of the pictures that it can make again, but for those given: once a new scene has drawn
-/// a whole frame, the pages that the scene before drew and this one has not are let go, and come back when they are
-/// drawn again. Dropping them already on the new scene's first frame, before its pages are in, made the process grow
-/// over a sitting instead, as pages that the next few frames draw went and came back.
+/// Lets the host drop its copies of the pictures that it can make again, but for those given. As a screen comes, the
+/// pages that it drew when last shown stay, and so do those of the screen just left while both fit in
+/// <see cref="MostKeptBytes"/>, so that the way back, the commonest way on from most screens, finds them on the card
+/// and shows at once. The rest go before the new pages come in, and once its first frame is whole, whatever has been
+/// drawn since but by neither screen goes too. Pages come back when they are drawn again.
 /// </param>
 public sealed class TextureLoader(
     Func<Texture, bool> isOnCard,
@@ -38,11 +39,43 @@ public sealed class TextureLoader(
 
     private long m_preparingBytes;
 
-    /// <summary>What the frames of the scene in <see cref="m_scene"/> have drawn until its first whole one.</summary>
-    private readonly HashSet<Texture> m_drawnHere = [];
+    /// <summary>The pages that the frames of the screen in <see cref="m_screen"/> have drawn since it came.</summary>
+    private HashSet<Texture> m_drawnHere = [];
 
-    private Scene? m_scene;
-    private bool m_keptOnly = true;
+    /// <summary>
+    /// The pages that the screen shown drew when it was last shown. They stay while it is shown and they fit beside its
+    /// own: its lists and icons come in over the frames after its first whole one, and pages let go then came back at
+    /// once, decoded again, and their decoding beside the pages still on the card set the sitting's high-water mark.
+    /// </summary>
+    private HashSet<Texture> m_drawnBefore = [];
+
+    /// <summary>The screen left last, by name, with the pages that it drew while it was shown.</summary>
+    private (string Name, HashSet<Texture> Drawn) m_left = ("", []);
+
+    /// <summary>The pages that the host holds on to, and their bytes: those of the screen shown and of the one left.</summary>
+    private readonly HashSet<Texture> m_kept = [];
+
+    private long m_keptBytes;
+
+    /// <summary>
+    /// The screen being drawn, by name. The nameless scene that stands between two under a curtain is the first frame of
+    /// the one coming, and lets go of what the coming one will not need before its own pages come in.
+    /// </summary>
+    private string m_screen = "";
+
+    private Scene? m_drawing;
+
+    /// <summary>The screen that the nameless scene in <see cref="m_drawing"/> stood before, when it stood before one.</summary>
+    private string? m_cameUnderCurtain;
+
+    /// <summary>The pages that each screen drew when it was last shown.</summary>
+    private readonly Dictionary<string, HashSet<Texture>> m_drawnOn = [];
+
+    /// <summary>The program's run that drew the pages noted, by <see cref="Scenes.Stops"/>.</summary>
+    private int m_run = Scenes.Stops;
+
+    /// <summary>Whether the screen in <see cref="m_screen"/> has drawn a whole frame since it came.</summary>
+    private bool m_whole = true;
 
     /// <summary>Pictures decoded at once; each holds its pixels until it is on the card.</summary>
     public int MostPreparing { get; init; } = 4;
@@ -54,6 +87,14 @@ public sealed class TextureLoader(
     /// is larger than this goes alone.
     /// </summary>
     public long MostPreparingBytes { get; init; } = 2 * 2048 * 2048 * 4 * 4L / 3;
+
+    /// <summary>
+    /// What the pages of the screen shown and of the screen just left may hold on the card together, those coming in
+    /// included: the tall screen's main screen with its story library's or the Town's, the wide one's gear with its
+    /// merge. More of them raised the sitting's high-water mark; the pages of the screen left go first, as soon as
+    /// the others would not fit beside them.
+    /// </summary>
+    public long MostKeptBytes { get; init; } = 224L << 20;
 
     /// <summary>How long a frame may spend handing pictures over; at least one goes each frame.</summary>
     public TimeSpan Budget { get; init; } = TimeSpan.FromMilliseconds(6);
@@ -124,14 +165,15 @@ public sealed class TextureLoader(
     /// <summary>True when the card holds every picture that the list draws; otherwise moves them along.</summary>
     public bool Prepare(DrawList list)
     {
-        // A scene left before its first whole frame keeps nothing: what it drew goes with the next one's, unless drawn there.
-        if (Scenes.Active != m_scene)
+        if (keepOnly is not null)
         {
-            (m_scene, m_keptOnly) = (Scenes.Active, keepOnly is null);
-            m_drawnHere.Clear();
-        }
-        if (!m_keptOnly)
+            string? coming = Scenes.Active == m_drawing ? null : Coming();
+            if (coming is not null)
+                Arrive(coming);
             Note(list);
+            if (coming is not null)
+                KeepOnlyWhatIsNeeded();
+        }
         long started = Stopwatch.GetTimestamp();
         bool handed = false;
         bool TryUpload(Texture texture)
@@ -163,13 +205,91 @@ public sealed class TextureLoader(
                 bool queued = m_preparing.ContainsKey(texture) || TryStart(texture);
                 ready &= queued && TryUpload(texture);
             }
-        if (ready && !m_keptOnly)
+        // The curtain's own frame draws none of the screen coming, whose pages it must not take for all it needs.
+        if (ready && !m_whole && Scenes.Active.Name.Length > 0)
         {
-            keepOnly!(m_drawnHere);
-            m_drawnHere.Clear();
-            m_keptOnly = true;
+            m_whole = true;
+            KeepOnlyWhatIsNeeded();
         }
         return ready;
+    }
+
+    /// <summary>
+    /// A screen shown whole becomes the one left, with the pages that it drew, which are what it needs when it comes
+    /// again. A screen left before its first whole frame keeps nothing: what it drew goes as the next one comes, unless
+    /// that one needs it, and the screen before it stays the one left. A program started again has drawn nothing yet:
+    /// what the run before drew goes at once, as the loader would otherwise take its screens for the new run's by name.
+    /// </summary>
+    private void Arrive(string screen)
+    {
+        if (m_run != Scenes.Stops)
+        {
+            (m_run, m_left) = (Scenes.Stops, ("", []));
+            m_drawnOn.Clear();
+        }
+        else if (m_screen.Length > 0 && m_whole)
+        {
+            m_drawnOn[m_screen] = m_drawnHere;
+            m_left = (m_screen, m_drawnHere);
+        }
+        (m_screen, m_whole, m_drawnHere) = (screen, false, []);
+        // A screen not shown before may need all the room, and the one left is kept only beside a screen known to fit.
+        bool known = m_drawnOn.TryGetValue(screen, out var before);
+        m_drawnBefore = before ?? [];
+        if (!known || m_left.Name == screen || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes)
+            m_left = ("", []);
+    }
+
+    /// <summary>
+    /// The screen that a scene drawn for the first time brings, by name: the scene's own, or for the nameless one that
+    /// stands under a curtain, the one it stands before, whose own scene then goes on from it. Null for one that brings
+    /// none. The same screen loaded again, as a battle that starts over is, comes again.
+    /// </summary>
+    private string? Coming()
+    {
+        var (before, cameBefore) = (m_drawing, m_cameUnderCurtain);
+        (m_drawing, m_cameUnderCurtain) = (Scenes.Active, Scenes.Coming);
+        if (m_run != Scenes.Stops)
+            return Scenes.Active.Name.Length > 0 ? Scenes.Active.Name : Scenes.Coming ?? "";
+        if (Scenes.Active.Name.Length == 0)
+            return Scenes.Coming;
+        return before is { Name.Length: 0 } && cameBefore == Scenes.Active.Name ? null : Scenes.Active.Name;
+    }
+
+    private static long Bytes(IEnumerable<Texture> pages) => pages.Distinct().Sum(page => page.BytesOnCard);
+
+    /// <summary>
+    /// Keeps the pages of the screen shown and, while they fit beside them, those that it drew when last shown and
+    /// those of the screen just left.
+    /// </summary>
+    private void KeepOnlyWhatIsNeeded()
+    {
+        m_kept.Clear();
+        m_kept.UnionWith(m_drawnHere);
+        m_kept.UnionWith(m_drawnBefore);
+        m_kept.UnionWith(m_left.Drawn);
+        m_keptBytes = Bytes(m_kept);
+        if (m_keptBytes > MostKeptBytes && CanMakeRoom)
+            MakeRoom();
+        else
+            keepOnly!(m_kept);
+    }
+
+    /// <summary>Whether pages that the screen shown has not drawn since it came, and may not need, are kept.</summary>
+    private bool CanMakeRoom => m_left.Drawn.Count > 0 || m_whole && m_drawnBefore.Count > 0;
+
+    /// <summary>
+    /// Lets go of what the screen shown may not need, for pages that it does: the screen left's first, as the way back
+    /// is only quicker with them, and once it is whole, what it drew when last shown, as a battle started again, whose
+    /// pages the last one's would double, does.
+    /// </summary>
+    private void MakeRoom()
+    {
+        if (m_left.Drawn.Count > 0)
+            m_left = ("", []);
+        else
+            m_drawnBefore = [];
+        KeepOnlyWhatIsNeeded();
     }
 
     private bool TryStart(Texture texture)
@@ -180,6 +300,9 @@ public sealed class TextureLoader(
             && (m_preparing.Count >= MostPreparing || m_preparingBytes + bytes > MostPreparingBytes)
         )
             return false;
+        // The pages kept were reckoned with those coming in that the screen had drawn by then; one drawn since adds to them.
+        if (CanMakeRoom && m_kept.Add(texture) && (m_keptBytes += texture.BytesOnCard) > MostKeptBytes)
+            MakeRoom();
         m_preparing.Add(texture, bytes);
         m_preparingBytes += bytes;
         return true;
@@ -191,10 +314,12 @@ public sealed class TextureLoader(
             m_preparingBytes -= bytes;
     }
 
+    /// <summary>Notes the pages that the list draws: those that the host may let go, as the rest stay on the card.</summary>
     private void Note(DrawList list)
     {
         for (int pass = 0; pass < list.Passes.Count; pass++)
             foreach (var batch in list.BatchesOf(pass))
-                m_drawnHere.Add(OnCard(batch.State.Texture));
+                if (OnCard(batch.State.Texture) is { Remakeable: true } page)
+                    m_drawnHere.Add(page);
     }
 }

@@ -18,8 +18,17 @@ public static class Scenes
     /// <summary>Where new objects go.</summary>
     public static Scene Active { get; private set; } = new("");
 
+    /// <summary>The scene that the empty one in <see cref="Active"/> stands before, during a load under a curtain.</summary>
+    public static string? Coming { get; private set; }
+
     /// <summary>Holds what outlives scene changes.</summary>
     public static Scene Kept { get; } = new("Kept");
+
+    /// <summary>
+    /// How many times every scene has been let go as the program stopped. A host that outlives the program, such as a
+    /// window that a started again program draws in, learns from it that what the scenes drew before is no one's.
+    /// </summary>
+    public static int Stops { get; private set; }
 
     private static IEnumerable<Scene> Loaded => [Active, .. s_additive, Kept];
 
@@ -41,7 +50,7 @@ public static class Scenes
         void Enter()
         {
             UnloadReplaceable();
-            Active = new Scene(name);
+            (Active, Coming) = (new Scene(name), null);
             Log.Guard(build);
             ActiveChanged?.Invoke(Active);
         }
@@ -53,7 +62,7 @@ public static class Scenes
         s_pendingLoads.Enqueue(() =>
         {
             UnloadReplaceable();
-            Active = new Scene("");
+            (Active, Coming) = (new Scene(""), name);
             s_emptied = true;
             Log.Guard(between);
             s_nextLoads.Enqueue(Enter);
@@ -132,7 +141,8 @@ public static class Scenes
         s_nextLoads.Clear();
         s_builders.Clear();
         s_emptied = false;
-        (Active, ActiveChanged) = (new Scene(""), null);
+        (Active, Coming, ActiveChanged) = (new Scene(""), null, null);
+        Stops++;
     }
 
     private static IEnumerable<SceneObject> Roots(bool includeInactive) =>
