@@ -32,6 +32,9 @@ internal sealed class WindowDisplay(Game game) : IDisplay, IDisposable
             Present();
     }
 
+    /// <summary>Whether the frame last drawn had every picture on the card, and so was shown.</summary>
+    public bool Whole => !m_window.PicturesPending;
+
     public Texture Capture() => m_window.Capture();
 
     public void Dispose() => m_window.Dispose();

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Velmora.Playtest;
+
+/// <summary>
+/// How long the way back from a whole screen takes in the window, every frame drawn and shown as the game's are: from
+/// the press of Escape to the first shown frame of the screen it lands on, and how many frames waited for pictures on
+/// the way. Each screen is visited twice, so that the second way back meets the pictures that the first decoded. Needs
+/// a display.
+/// </summary>
+internal sealed class WayBackBenchmark : Benchmark
+{
+    private const int VISITS = 3;
+
+    public override IEnumerable<(string Name, double Value)> Run()
+    {
+        var variant = Games[0];
+        using var display = new WindowDisplay(variant);
+        using var game = new GameDriver(new DriverOptions(variant) { Display = display });
+        game.Prepare(Players.Veteran);
+        game.Start<MainScene>();
+        Shown(game, display, () => true);
+        (string Button, string Screen, Func<bool> There)[] ways =
+            variant == Game.Vurozoz
+                ?
+                [
+                    ("city", "town", () => IScene.Current is CityScene),
+                    ("nav_talents", "talents", () => IScene.Current is TalentScene),
+                    ("nav_shop", "shop", () => IScene.Current is ShopScene),
+                    ("story", "stories", () => IScene.Current is StoryScene),
+                ]
+                :
+                [
+                    ("nav_talents", "talents", () => IScene.Current is TalentScene),
+                    ("nav_shop", "shop", () => IScene.Current is ShopScene),
+                    ("story", "stories", () => IScene.Current is StoryScene),
+                    ("nav_inventory", "gear", () => IScene.Current is InventoryScene),
+                ];
+        for (int visit = 0; visit < VISITS; visit++)
+            foreach (var (button, screen, there) in ways)
+            {
+                game.Click(button);
+                Shown(game, display, there);
+                game.Seconds(1);
+                display.ShowWhole(landed: true);
+                game.Press(Key.Escape);
+                var (ms, waited) = Shown(game, display, () => IScene.Current is MainScene);
+                yield return ($"{screen}_{visit + 1}_back_ms", ms);
+                yield return ($"{screen}_{visit + 1}_waited", waited);
+                game.Seconds(1);
+                display.ShowWhole(landed: true);
+            }
+        if (variant == Game.Velmora)
+            for (int visit = 0; visit < VISITS; visit++)
+            {
+                game.Click("nav_inventory");
+                Shown(game, display, () => IScene.Current is InventoryScene);
+                game.Click("Merge");
+                Shown(game, display, () => IScene.Current is MergeScene);
+                game.Seconds(1);
+                display.ShowWhole(landed: true);
+                game.Press(Key.Escape);
+                var (ms, waited) = Shown(game, display, () => IScene.Current is InventoryScene);
+                yield return ($"merge_{visit + 1}_back_ms", ms);
+                yield return ($"merge_{visit + 1}_waited", waited);
+                game.Settle();
+                game.Press(Key.Escape);
+                Shown(game, display, () => IScene.Current is MainScene);
+                game.Settle();
+            }
+        yield return ("peak_rss_mb", ResidentMegabytes(Environment.ProcessId, PEAK));
+    }
+
+    /// <summary>Steps and shows every frame until one of the screen asked for is shown whole.</summary>
+    private static (double Ms, int Waited) Shown(GameDriver game, WindowDisplay display, Func<bool> there)
+    {
+        long start = Stopwatch.GetTimestamp();
+        int waited = 0;
+        for (int frame = 0; frame < 60 * Time.FRAMES_PER_SECOND; frame++)
+        {
+            game.Frames(1);
+            display.Present();
+            if (!display.Whole)
+                waited++;
+            else if (there())
+                return (Stopwatch.GetElapsedTime(start).TotalMilliseconds, waited);
+        }
+        throw new ScenarioException("The screen did not come");
+    }
+}
