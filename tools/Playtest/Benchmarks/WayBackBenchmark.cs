@@ -5,8 +5,8 @@ namespace Velmora.Playtest;
 /// <summary>
 /// How long the way back from a whole screen takes in the window, every frame drawn and shown as the game's are: from
 /// the press of Escape to the first shown frame of the screen it lands on, and how many frames waited for pictures on
-/// the way. Each screen is visited twice, so that the second way back meets the pictures that the first decoded. Needs
-/// a display.
+/// the way. Each screen is visited three times, so that the later ways back meet the pictures that the first decoded.
+/// Needs a display.
 /// </summary>
 internal sealed class WayBackBenchmark : Benchmark
 {
@@ -15,6 +15,7 @@ internal sealed class WayBackBenchmark : Benchmark
     public override IEnumerable<(string Name, double Value)> Run()
     {
         var variant = Games[0];
+        int visits = Small ? 1 : VISITS;
         using var display = new WindowDisplay(variant);
         using var game = new GameDriver(new DriverOptions(variant) { Display = display });
         game.Prepare(Players.Veteran);
@@ -36,7 +37,7 @@ internal sealed class WayBackBenchmark : Benchmark
                     ("story", "stories", () => IScene.Current is StoryScene),
                     ("nav_inventory", "gear", () => IScene.Current is InventoryScene),
                 ];
-        for (int visit = 0; visit < VISITS; visit++)
+        for (int visit = 0; visit < visits; visit++)
             foreach (var (button, screen, there) in ways)
             {
                 game.Click(button);
@@ -51,7 +52,7 @@ internal sealed class WayBackBenchmark : Benchmark
                 display.ShowWhole(landed: true);
             }
         if (variant == Game.Velmora)
-            for (int visit = 0; visit < VISITS; visit++)
+            for (int visit = 0; visit < visits; visit++)
             {
                 game.Click("nav_inventory");
                 Shown(game, display, () => IScene.Current is InventoryScene);
