@@ -46,9 +46,14 @@ public static partial class Kit
 
     /// <summary>
     /// The word under a square button's icon. A long one breaks onto a second line rather than shrinking, so that the
-    /// words of a column of buttons read at one size.
+    /// words of a column of buttons read at one size. It keeps clear of the face's rim, taking that second line where
+    /// it would reach it: on one line "First Week" touched both of the face's edges.
     /// </summary>
-    public static EnhancedText ButtonCaption(string? key = null) => Label(key, Theme.TEXT_SMALL - 4);
+    public static EnhancedText ButtonCaption(string? key = null) =>
+        Label(key, Theme.TEXT_SMALL - 4).Padding((BUTTON_CAPTION_INSET, 0));
+
+    /// <summary>How far a square button's word keeps in from the face's sides, past the rim's line.</summary>
+    private const float BUTTON_CAPTION_INSET = 6;
 
     /// <summary>
     /// A square button's icon, which makes way for a caption of two lines and a timer's tag: it is drawn as large as the

@@ -20,9 +20,10 @@ public sealed partial class MainScene
             .Set(button => button.Leads = true)
             .Set(button =>
                 button.ShowOnly(
+                    // Its word and icon as every square button's: on one line, its word ran to the face's edges.
                     Column(
-                            Icon("shop", Theme.TILE_ICON).As(out MinigameStoreImage),
-                            Label(GameConfigurationManager.GamePrefix + "event_store", Theme.TEXT_SMALL - 4).OneLine()
+                            ButtonIcon(Icon("shop", Theme.TILE_ICON).As(out MinigameStoreImage)),
+                            ButtonCaption(GameConfigurationManager.GamePrefix + "event_store")
                         )
                         .Gap(0)
                 )
