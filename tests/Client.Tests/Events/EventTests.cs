@@ -74,6 +74,13 @@ public sealed class EventTests : IDisposable
         float row = scene.StandingsView.Rows[0].Element.Rect.WorldRect.Height;
         float shown = list.Rect.WorldRect.Height;
         Assert.True(shown >= 2 * row, $"the standings {shown} high for rows {row} high");
+        // The boss gives them the room by standing smaller under the countdown, not by rising over it and the title.
+        var (figure, countdown) = scene.Arena;
+        var drawn = figure!.RestExtent.Transformed(figure.Transform.WorldMatrix);
+        Assert.True(
+            drawn.Max.Y <= countdown.LettersWorldRect.Min.Y,
+            $"the boss up to {drawn.Max.Y} over the countdown from {countdown.LettersWorldRect.Min.Y}"
+        );
     }
 
     /// <summary>Opens the running story event's screen, its introduction already seen, once it is ready and in view.</summary>

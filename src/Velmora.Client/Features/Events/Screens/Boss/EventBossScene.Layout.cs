@@ -41,6 +41,10 @@ public sealed partial class EventBossScene
 
     internal PopupLeaderboard StandingsView => PopupLeaderboard;
 
+    /// <summary>The boss on display, if any, and the countdown to the next one over him.</summary>
+    internal (Rig? Boss, EnhancedText Countdown) Arena =>
+        (Anchor.Stage.SceneObject.GetAllInChildren<Rig>().FirstOrDefault(), TextNextBoss);
+
     /// <summary>
     /// The league's heading, its podium, two rows of the standings past it and her own standing under them, on the tall
     /// screen.
