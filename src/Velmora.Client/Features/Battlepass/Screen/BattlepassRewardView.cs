@@ -4,6 +4,9 @@ namespace Velmora.Client;
 public sealed class BattlepassRewardView : View
 {
     private static float TILE_TOP => Wide(4, 6);
+
+    /// <summary>The claimed mark's size.</summary>
+    private const float CHECK = 48;
     private static float CLAIM_HEIGHT => Wide(46, 54);
     private const float CLAIM_BOTTOM = 2;
 
@@ -58,7 +61,11 @@ public sealed class BattlepassRewardView : View
         Box(
             Make<RewardItemView>().Size(BattlepassStepView.TILE).At(Align.Top, 0, -TILE_TOP).As(out Display),
             Icon("lock", 44).Pinned(Align.TopLeft, 8, -4).Untouchable().As(out LockIcon),
-            Icon("check", 64).At(Align.Top, 0, -30).Untouchable().As(out CheckMark),
+            // On the tile's upper corner, as a badge: over its middle, it covered the count that was claimed.
+            Icon("check", CHECK)
+                .At(Align.Top, BattlepassStepView.TILE / 2 - CHECK / 2, -TILE_TOP + CHECK / 4)
+                .Untouchable()
+                .As(out CheckMark),
             Box(
                     ConfirmButton("o_btn_claim")
                         .Named("ClaimStep")
