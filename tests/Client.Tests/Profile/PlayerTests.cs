@@ -42,6 +42,21 @@ public sealed class PlayerTests : ProfileFixture
     }
 
     [Fact]
+    public void ARereadProfileKeepsThePointsGrownSinceTheServerLastCountedThem()
+    {
+        Await(Firebase.CallFunction("campaign-play", ("chapter", Campaign.ChapterByIndex(0))));
+        long since = Await(Player.CheckEnergy("default"))!.Timestamp;
+        Clock.Advance(TimeSpan.FromMilliseconds(since + 25 * GameCalendar.MINUTE - TimeManager.Instance.Now));
+        TimeManager.Instance.SetTime(since + 25 * GameCalendar.MINUTE);
+        Assert.Equal(26, Await(Player.CheckEnergy("default"))!.Value);
+
+        Reread(Player);
+        Assert.Equal(26, Player.Energy["default"]!.Value);
+        Assert.Equal(15 * GameCalendar.MINUTE, Player.GetNextEnergyTimeLeft("default"));
+        Assert.Equal(26, Await(Player.CheckEnergy("default"))!.Value);
+    }
+
+    [Fact]
     public void DailyLimitsStartAfreshAtMidnight()
     {
         var time = TimeManager.Instance;

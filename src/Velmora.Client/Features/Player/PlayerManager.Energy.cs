@@ -60,10 +60,17 @@ public sealed partial class PlayerManager
     private static long BenefitLimit(string type) =>
         type == ItemIds.DEFAULT_ENERGY ? (long)PremiumManager.BenefitOf(BenefitType.EnergyLimit) : 0;
 
+    /// <summary>
+    /// The profile holds each pool as it stood when the server last touched it, so the points grown since are brought
+    /// in here, as the server would bring them: read bare, a pool counted up locally fell back a point on every reread.
+    /// </summary>
     private void ReadEnergy()
     {
-        foreach (var (type, pool) in Stats.Child("energy").Members())
-            StorePool(type, pool, pool.Long("last"), dirty: true);
+        foreach (var (type, stored) in Stats.Child("energy").Members())
+        {
+            var pool = StorePool(type, stored, stored.Long("last"), dirty: true);
+            pool.Regenerate(TimeManager.Instance.Now, pool.Limit);
+        }
     }
 
     private EnergyValue StorePool(string type, JsonNode? node, long timestamp, bool dirty)
