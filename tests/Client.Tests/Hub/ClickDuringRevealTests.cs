@@ -1,0 +1,32 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// The main screen announces the features a chapter opened one after the other, each icon flying to its button. The
+/// buttons that already stood there are the player's to use meanwhile.
+/// </summary>
+public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
+{
+    /// <summary>The menu clicked while the Starter Pack's icon flew to its place opened nothing.</summary>
+    [Fact]
+    public void AButtonClickedWhileAFeatureIsAnnouncedIsTaken()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
+        hub = Driver.Find<MainScene>();
+        var menu = Scenes.FindAll<Selectable>().Single(control => control.IsLive && control.SceneObject.Name == "menu");
+
+        Driver.Seconds(0.6f);
+        Assert.NotNull(Scenes.Find<PopupFeature>());
+        Driver.ClickAt(menu.Rect.WorldRect.Center);
+
+        Driver.WaitUntil(() => hub.IsDropdownOpen, 3, "the menu to open");
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is null, 20);
+        Driver.Seconds(3);
+        Assert.True(hub.IsDropdownOpen, "the menu closed by itself");
+    }
+
+    public sealed class InVelmora() : ClickDuringRevealTests(Game.Velmora);
+
+    public sealed class InVurozoz() : ClickDuringRevealTests(Game.Vurozoz);
+}
