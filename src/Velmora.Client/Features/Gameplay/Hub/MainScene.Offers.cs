@@ -66,7 +66,7 @@ public sealed partial class MainScene
     public void OfferAgain()
     {
         RefreshOffers();
-        PopupUnseenOffer();
+        OpenUnasked(() => PopupUnseenOffer());
     }
 
     /// <summary>
@@ -136,8 +136,7 @@ public sealed partial class MainScene
             var player = PlayerManager.Instance;
             if (
                 this.OrNull() is not null
-                && !IsDropdownOpen
-                && !IPopup.Open.Any(popup => !popup.IsHiding)
+                && MayOpenUnasked
                 && PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
                 && !player.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
             )

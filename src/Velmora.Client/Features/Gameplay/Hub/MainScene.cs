@@ -139,8 +139,7 @@ public sealed partial class MainScene : IScene
             OnBack();
         if (m_bPortalZoomed)
             BrowseByKeys();
-        if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
-            AfterReveal();
+        OpenWhatWaits();
     }
 
     /// <summary>
