@@ -80,7 +80,15 @@ public sealed partial class BattlepassStepView
                                 Segment(Theme.Gold).Span(new(0, 0.35f), new(0.5f, 0.65f)).As(out BarTop),
                                 Segment(Theme.Ink).Span(new(0.5f, 0.35f), new(1.02f, 0.65f)).As(out BarBotBg),
                                 Segment(Theme.Gold).Span(new(0.5f, 0.35f), new(1.02f, 0.65f)).As(out BarBot),
-                                Shape("knob", Theme.Gold, Label(null, Theme.TEXT_LARGE).OneLine().As(out TierText))
+                                // The step's lock and its check as badges on the corners of its number: at the
+                                // tier's own corners they floated over the bare top of its column.
+                                Shape(
+                                        "knob",
+                                        Theme.Gold,
+                                        Label(null, Theme.TEXT_LARGE).OneLine().As(out TierText),
+                                        Icon("lock", 36).Pinned(Align.TopLeft, 6, -6).Untouchable().As(out Lock),
+                                        Icon("check", 36).Pinned(Align.TopRight, -6, -6).Untouchable().As(out Claimed)
+                                    )
                                     .Size(KNOB)
                                     .At(Align.Center)
                                     .As(out Center)
@@ -113,9 +121,7 @@ public sealed partial class BattlepassStepView
                             .Height(BUTTON_ROW)
                     )
                     .Justify(Justify.SpaceBetween),
-                Label(null, Theme.TEXT_SMALL - 4).OneLine().Hidden().As(out TitleText),
-                Icon("lock", 44).Pinned(Align.TopLeft, 6, 6).Untouchable().As(out Lock),
-                Icon("check", 44).Pinned(Align.TopRight, -6, 6).Untouchable().As(out Claimed)
+                Label(null, Theme.TEXT_SMALL - 4).OneLine().Hidden().As(out TitleText)
             )
             .Height(BattlepassView.TIER_HEIGHT);
 
