@@ -74,6 +74,9 @@ public sealed class TextureLoader(
     /// <summary>The program's run that drew the pages noted, by <see cref="Scenes.Stops"/>.</summary>
     private int m_run = Scenes.Stops;
 
+    /// <summary>Whether the screen in <see cref="m_screen"/> came straight after itself, and has not drawn a frame yet.</summary>
+    private bool m_startedAgain;
+
     /// <summary>Whether the screen in <see cref="m_screen"/> has drawn a whole frame since it came.</summary>
     private bool m_whole = true;
 
@@ -171,7 +174,11 @@ public sealed class TextureLoader(
             if (coming is not null)
                 Arrive(coming);
             Note(list);
-            if (coming is not null)
+            // A screen started again, as a battle is, keeps of the last one's pages those that its first frame draws.
+            bool again = m_startedAgain && Scenes.Active.Name.Length > 0;
+            if (again)
+                (m_drawnBefore, m_startedAgain) = ([], false);
+            if (coming is not null || again)
                 KeepOnlyWhatIsNeeded();
         }
         long started = Stopwatch.GetTimestamp();
@@ -236,7 +243,8 @@ public sealed class TextureLoader(
         // A screen not shown before may need all the room, and the one left is kept only beside a screen known to fit.
         bool known = m_drawnOn.TryGetValue(screen, out var before);
         m_drawnBefore = before ?? [];
-        if (!known || m_left.Name == screen || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes)
+        m_startedAgain = m_left.Name == screen;
+        if (!known || m_startedAgain || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes)
             m_left = ("", []);
     }
 
@@ -280,8 +288,7 @@ public sealed class TextureLoader(
 
     /// <summary>
     /// Lets go of what the screen shown may not need, for pages that it does: the screen left's first, as the way back
-    /// is only quicker with them, and once it is whole, what it drew when last shown, as a battle started again, whose
-    /// pages the last one's would double, does.
+    /// is only quicker with them, and once it is whole, what it drew when last shown.
     /// </summary>
     private void MakeRoom()
     {

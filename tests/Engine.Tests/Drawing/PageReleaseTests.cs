@@ -141,24 +141,24 @@ public sealed class PageReleaseTests : DataScene
     }
 
     /// <summary>
-    /// A battle started again draws much that the last one drew, and those pages stay; but the last one's pages do not
-    /// stay beside the new one's, once it is whole, when both would not fit together.
+    /// A battle started again keeps of the last one's pages those that its first frame draws, and no others, so that
+    /// two battles' pages are never on the card together as the new one's come in.
     /// </summary>
     [Fact]
-    public void A_screen_that_comes_again_keeps_its_last_pages_once_whole_only_while_they_fit_beside_its_new_ones()
+    public void A_screen_started_again_keeps_of_the_last_one_s_pages_only_those_that_its_first_frame_draws()
     {
         var (shared, last, next) = (Slow(), Slow(), Slow());
-        m_loader = Loader(2 * shared.BytesOnCard);
 
         Enter("battle");
         Frames(shared, last);
+        m_roomy = () => !m_onCard.Contains(last);
         Enter("battle");
-        Assert.False(m_loader.Prepare(Drawing(shared, next)));
-        var coming = m_onCard.ToHashSet();
-        Frames(shared, next);
+        int waited = Frames(shared, next);
 
-        Assert.True(coming.SetEquals([shared, last]), "a page that the battle drew went before it came again");
-        Assert.True(m_onCard.SetEquals([shared, next]), "the last battle's pages stayed beside the new one's");
+        Assert.True(waited > 1, "the new battle's page was on the card already");
+        Assert.Contains((next, true), m_uploads);
+        Assert.Single(m_uploads, upload => upload.Page == shared);
+        Assert.True(m_onCard.SetEquals([shared, next]), "the last battle's page stayed");
     }
 
     [Fact]
