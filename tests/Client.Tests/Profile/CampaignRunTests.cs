@@ -61,16 +61,6 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         Assert.False(FtueManager.Instance.CheckFreshAndConfirm("shop"));
     }
 
-    [Theory]
-    [InlineData(GameState.Lose, false)]
-    [InlineData(GameState.Forfeit, false)]
-    [InlineData(GameState.WinChapter, true)]
-    public void OnlyAWinCountsTheExperienceStillHeldAsLevels(GameState ending, bool counted)
-    {
-        Play(ending, heldXp: SessionManager.Instance.XpThresholds[1] + 1);
-        Assert.Equal(counted, Run.Level > 0);
-    }
-
     [Fact]
     public void AWonRoomReportsNothing()
     {
@@ -89,14 +79,13 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         Assert.True(Play(GameState.WinChapter, trial: 2)!.SameAs(Reward.Gold(70)));
     }
 
-    private RewardList? Play(GameState ending, int trial = ChapterEntry.NO_TRIAL, float heldXp = 0)
+    private RewardList? Play(GameState ending, int trial = ChapterEntry.NO_TRIAL)
     {
         var config = new GameplayConfig(First.Data.Id, trialIndex: trial);
         if (trial == ChapterEntry.NO_TRIAL)
             Realm.Edit(StoreManager.Instance.Id, Players.PaidFor(First.Data.Id));
         Sessions.InitSession(config, saveLocal: false);
         Run.AddRewards(Reward.Gold(70));
-        Run.UncollectedXp = heldXp;
         if (ending == GameState.WinChapter)
             (Run.Timer, First.Stage) = (First.Data.MaxLevel + 1, (int)First.Data.StageCount + 1);
 

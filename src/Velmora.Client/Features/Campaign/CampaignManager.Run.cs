@@ -52,10 +52,7 @@ public sealed partial class CampaignManager : ICanReportResult
     /// <summary>A won room is no result: nothing is sent or called back, and the battle goes on to the next room.</summary>
     public void ReportResult(GameplayConfig config, GameState state, Action<RewardList>? onReported)
     {
-        // A room gives its experience, each level with its pick, as it clears. Credited at a fall, the experience held
-        // in the room she fell in named levels on the result's bar that no card had offered.
-        if (state is GameState.Win or GameState.WinChapter)
-            SessionManager.Instance.ForceStopAnimation();
+        SessionManager.Instance.ForceStopAnimation();
         if (state != GameState.Win && config.Chapter is { } chapter && SessionManager.Instance.LastActivated is { } run)
         {
             var rewards = FinishRun(config, chapter, state, run);
