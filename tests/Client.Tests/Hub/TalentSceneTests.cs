@@ -119,6 +119,32 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A Return on a talent the game put the keys on opens its price faint, saying at once to choose it with Tab, and Tab
+    /// chooses it where it stands: the price showed no word, and Tab went on to the tab bar, whose Shop the next Return
+    /// opened.
+    /// </summary>
+    [Fact]
+    public void AReturnOnATalentTheGameChoseOffersItsPriceForTabToChoose()
+    {
+        var open = OpenTheTreeWithGold();
+        EventSystem.Select(open);
+        Driver.Seconds(KeySettle.SECONDS);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.3f);
+        var buy = Driver.Control("Buy");
+        Assert.Same(buy, EventSystem.Selected);
+        Assert.Equal((buy, "keys_spend_choose"), KeySettle.Caption);
+
+        Driver.Press(Key.Tab);
+        Assert.Same(buy, EventSystem.Selected);
+        int claimed = Claimed();
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.6f);
+        Assert.Equal(claimed + 1, Claimed());
+    }
+
+    /// <summary>
     /// A talent opened by a tap hands the keys to its price, lit, and a Return buys it once the presses have stopped:
     /// left on the talent, each Return closed and opened its bubble again and bought nothing.
     /// </summary>

@@ -152,14 +152,20 @@ public struct KeySettle
     /// <summary>
     /// Hands the keys on to the price that the press of <paramref name="pressed"/> has just offered, as a talent's: lit
     /// when that press was the player's own choice, a click or a tap, or a confirm on a control that she moved the focus
-    /// onto herself. A confirm that found the focus where the game had put it leaves the price unlit, to be chosen.
+    /// onto herself. A confirm that found the focus where the game had put it leaves the price unlit, faint, for Tab to
+    /// choose where it stands: merely selected, the price showed no word of what to do, and Tab went on from it to the
+    /// tab bar, whose Shop the next Return opened.
     /// </summary>
     public static void OfferPrice(Selectable price, Selectable pressed)
     {
         bool chosen = EventSystem.SubmitPressedAt() == float.NegativeInfinity || ChosenByKeys(pressed);
-        EventSystem.Select(price);
         if (chosen)
+        {
+            EventSystem.Select(price);
             (s_lit, s_litAt, s_litInFrame) = (price, Time.Unscaled, Time.Frame);
+        }
+        else
+            AwaitChoice(price);
     }
 
     /// <summary>
