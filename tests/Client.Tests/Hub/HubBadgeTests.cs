@@ -68,8 +68,7 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Driver.Click(button);
         Driver.Settle();
         Driver.Press(Key.Escape);
-        var offer = Driver.WaitFor<PopupOffer>();
-        Assert.Same(hub.UnseenOfferPopup, offer);
+        Assert.Same(hub.UnseenOfferPopup, Driver.WaitFor<PopupOffer>());
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public sealed partial class MainScene
     public void OfferAgain()
     {
         RefreshOffers();
-        OpenUnasked(() => PopupUnseenOffer());
+        PopupUnseenOffer();
     }
 
     /// <summary>
@@ -136,7 +136,8 @@ public sealed partial class MainScene
             var player = PlayerManager.Instance;
             if (
                 this.OrNull() is not null
-                && MayOpenUnasked
+                && !IsDropdownOpen
+                && !IPopup.Open.Any(popup => !popup.IsHiding)
                 && PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
                 && !player.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
             )

@@ -49,56 +49,14 @@ public sealed partial class MainScene
                     FtueManager.Instance.Recheck();
                     ButtonsPanel.Visible = true;
                     SettleBattleButtons();
-                    CheckFtue(disable: false, () => OpenUnasked(AfterReveal));
+                    CheckFtue(disable: false, AfterReveal);
                 });
             },
             addRewardsLocally: false
         );
 
-    /// <summary>
-    /// How long the player's hands must have rested before the screen opens anything that she did not ask for: a press
-    /// or a move of the pointer in that while is a click on its way to what she sees.
-    /// </summary>
-    private const float HAND_REST_SECONDS = 0.5f;
-
-    /// <summary>What waits to open by itself until the screen may put it in front of the player.</summary>
-    private Action? m_unasked;
-
-    /// <summary>
-    /// Whether the screen may open something by itself: nothing stands open over it, neither a popup nor the menu nor
-    /// the passes that she opened, the curtain has gone, and her hands have rested a moment. The news that opened by
-    /// itself as she reached for the passes took her click, and the passes did not open.
-    /// </summary>
-    private bool MayOpenUnasked
-    {
-        get
-        {
-            var overlay = OverlayManager.Instance;
-            return !overlay.AnyPopupShowing
-                && !overlay.IsCurtainUp
-                && !IsDropdownOpen
-                && !PremiumPane.Visible
-                && Time.Unscaled - Input.StillSince >= HAND_REST_SECONDS;
-        }
-    }
-
-    /// <summary>Opens now what the screen opens by itself, if it may, or else once it may, while the screen stands.</summary>
-    private void OpenUnasked(Action open)
-    {
-        if (MayOpenUnasked)
-            open();
-        else
-            m_unasked += open;
-    }
-
-    /// <summary>For each frame: what waits to open by itself, once it may.</summary>
-    private void OpenWhatWaits()
-    {
-        if (m_unasked is not { } waiting || !MayOpenUnasked)
-            return;
-        m_unasked = null;
-        waiting();
-    }
+    /// <summary>Set while what follows the reveals waits for the popups over the screen to close.</summary>
+    private bool m_bAfterRevealWaiting;
 
     /// <summary>
     /// Come from a battle or its story, the battle buttons wait a moment before they answer. Come by a tab of the pane,
@@ -122,15 +80,22 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// After the reveals, once the screen may open things by itself: the mail count, the news of the day with the
-    /// offers behind it, the quests, and then either the tutorial's pointer at the talents or the instruction the screen
-    /// was entered with. What the player opened meanwhile (the chapter chest's prizes, say) is hers to close first:
-    /// what follows would stand over it, and the tutorial's pointer would take the taps meant for it.
+    /// After the reveals: the mail count, the news of the day with the offers behind it, the quests, and then either
+    /// the tutorial's pointer at the talents or the instruction the screen was entered with. The instruction waits for
+    /// another visit when a popup already stands over the screen.
     /// </summary>
     private void AfterReveal()
     {
         if (this.OrNull() is null)
             return;
+        // A popup that the player opened meanwhile (the chapter chest's prizes, say) is hers to close first: what
+        // follows would stand over it, and the tutorial's pointer would take the taps meant for it.
+        if (OverlayManager.Instance.AnyPopupShowing)
+        {
+            m_bAfterRevealWaiting = true;
+            return;
+        }
+        m_bAfterRevealWaiting = false;
         InboxManager.Instance.Refresh(() => this.OrNull()?.RefreshInboxNotification());
         bool motd = ShowMotdThen(OfferOnce);
         bool offered = !motd && OfferOnce();

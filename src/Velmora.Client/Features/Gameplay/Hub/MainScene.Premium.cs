@@ -236,19 +236,14 @@ public sealed partial class MainScene
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "no_news");
     }
 
-    /// <summary>
-    /// The news of the day, once, on the way through the start-up chain; <paramref name="onHide"/> follows it, once the
-    /// screen may open things by itself again: the click that closed the news may be on its way to a button under it.
-    /// </summary>
+    /// <summary>The news of the day, once, on the way through the start-up chain; <paramref name="onHide"/> follows it.</summary>
     /// <returns>Whether the news showed.</returns>
     private bool ShowMotdThen(Func<bool> onHide)
     {
         ShowEndingNotice();
         if (!InboxManager.Instance.ShouldSeeAnyMotd || !FtueManager.IsAvailable("motd"))
             return false;
-        m_popup = OverlayManager.Instance.Show<PopupMotd>(
-            new PopupMotdData { OnHide = () => this.OrNull()?.OpenUnasked(() => onHide()) }
-        );
+        m_popup = OverlayManager.Instance.Show<PopupMotd>(new PopupMotdData { OnHide = () => onHide() });
         return true;
     }
 }

@@ -139,7 +139,8 @@ public sealed partial class MainScene : IScene
             OnBack();
         if (m_bPortalZoomed)
             BrowseByKeys();
-        OpenWhatWaits();
+        if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
+            AfterReveal();
     }
 
     /// <summary>
