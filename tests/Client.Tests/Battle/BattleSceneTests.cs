@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Velmora.Server;
 using static Velmora.Client.PersistentEffectType;
 
@@ -435,24 +436,13 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void ARevivalTheServerChargedForIsKeptThroughAKilledProgram()
     {
-        string file = Driver.PreferencesFile;
-        byte[]? onDisk = null;
-        Driver.Backend.DropsReply = path =>
-        {
-            if (path.Contains("campaign-revive", StringComparison.Ordinal))
-                onDisk = File.ReadAllBytes(file);
-            return false;
-        };
+        var onDisk = DiskAsTheServerIsAsked("campaign-revive");
         var scene = StartBattle(1);
         Fell(scene.Stage.Hero);
         Driver.WaitUntil(() => scene.RevivePopup.Visible);
         Driver.Settle();
         Driver.Click(scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single());
-        Driver.WaitUntil(() => onDisk is not null);
-        Driver.Backend.DropsReply = null;
-
-        Driver.Kill();
-        File.WriteAllBytes(file, onDisk!);
+        KillWithTheDiskAsItWas(onDisk);
         Driver.Start<MainScene>();
         Driver.WaitFor<PopupActiveSession>();
         Driver.Click("Continue");
@@ -469,27 +459,38 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void ARunWhoseEndTheServerTookIsNotOfferedAgainAfterAKilledProgram()
     {
-        string file = Driver.PreferencesFile;
-        byte[]? onDisk = null;
-        Driver.Backend.DropsReply = path =>
-        {
-            if (path.Contains("campaign-finish", StringComparison.Ordinal))
-                onDisk = File.ReadAllBytes(file);
-            return false;
-        };
+        var onDisk = DiskAsTheServerIsAsked("campaign-finish");
         var scene = StartBattle(1);
         Run.ReviveCount = 0;
         Fell(scene.Stage.Hero);
-        Driver.WaitUntil(() => onDisk is not null);
-        Driver.Backend.DropsReply = null;
-
-        Driver.Kill();
-        File.WriteAllBytes(file, onDisk!);
+        KillWithTheDiskAsItWas(onDisk);
         Driver.Start<MainScene>();
         Driver.Seconds(2);
 
         Assert.Null(Scenes.Find<PopupActiveSession>());
         Assert.False(SessionManager.Instance.LocalExists());
+    }
+
+    /// <summary>The preferences file as it stood on the disk when the named call went out to the server.</summary>
+    private StrongBox<byte[]?> DiskAsTheServerIsAsked(string call)
+    {
+        var onDisk = new StrongBox<byte[]?>();
+        Driver.Backend.DropsReply = path =>
+        {
+            if (path.Contains(call, StringComparison.Ordinal))
+                onDisk.Value = File.ReadAllBytes(Driver.PreferencesFile);
+            return false;
+        };
+        return onDisk;
+    }
+
+    /// <summary>Kills the program once the call went out, and leaves the disk as it stood at that moment.</summary>
+    private void KillWithTheDiskAsItWas(StrongBox<byte[]?> onDisk)
+    {
+        Driver.WaitUntil(() => onDisk.Value is not null);
+        Driver.Backend.DropsReply = null;
+        Driver.Kill();
+        File.WriteAllBytes(Driver.PreferencesFile, onDisk.Value!);
     }
 
     /// <summary>

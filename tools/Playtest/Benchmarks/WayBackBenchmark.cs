@@ -42,12 +42,10 @@ internal sealed class WayBackBenchmark : Benchmark
             {
                 game.Click(button);
                 Shown(game, display, there);
-                game.Seconds(1);
-                display.ShowWhole(landed: true);
-                game.Press(Key.Escape);
-                var (ms, waited) = Shown(game, display, () => IScene.Current is MainScene);
-                yield return ($"{screen}_{visit + 1}_back_ms", ms);
-                yield return ($"{screen}_{visit + 1}_waited", waited);
+                foreach (
+                    var figure in WayBack(game, display, () => IScene.Current is MainScene, $"{screen}_{visit + 1}")
+                )
+                    yield return figure;
                 game.Seconds(1);
                 display.ShowWhole(landed: true);
             }
@@ -58,18 +56,33 @@ internal sealed class WayBackBenchmark : Benchmark
                 Shown(game, display, () => IScene.Current is InventoryScene);
                 game.Click("Merge");
                 Shown(game, display, () => IScene.Current is MergeScene);
-                game.Seconds(1);
-                display.ShowWhole(landed: true);
-                game.Press(Key.Escape);
-                var (ms, waited) = Shown(game, display, () => IScene.Current is InventoryScene);
-                yield return ($"merge_{visit + 1}_back_ms", ms);
-                yield return ($"merge_{visit + 1}_waited", waited);
+                foreach (
+                    var figure in WayBack(game, display, () => IScene.Current is InventoryScene, $"merge_{visit + 1}")
+                )
+                    yield return figure;
                 game.Settle();
                 game.Press(Key.Escape);
                 Shown(game, display, () => IScene.Current is MainScene);
                 game.Settle();
             }
         yield return ("peak_rss_mb", ResidentMegabytes(Environment.ProcessId, PEAK));
+    }
+
+    /// <summary>
+    /// Lets the screen stand a second, whole, then presses Escape and times the way back to the screen it lands on.
+    /// </summary>
+    private static IEnumerable<(string Name, double Value)> WayBack(
+        GameDriver game,
+        WindowDisplay display,
+        Func<bool> landed,
+        string name
+    )
+    {
+        game.Seconds(1);
+        display.ShowWhole(landed: true);
+        game.Press(Key.Escape);
+        var (ms, waited) = Shown(game, display, landed);
+        return [($"{name}_back_ms", ms), ($"{name}_waited", waited)];
     }
 
     /// <summary>Steps and shows every frame until one of the screen asked for is shown whole.</summary>
