@@ -49,6 +49,44 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.DoesNotContain(Hordes, horde => horde.MirrorTemplate.SceneObject.Name.Contains("rock"));
     }
 
+    /// <summary>
+    /// A chapter's elite waves, each felled as fast as it comes, leave a handful of chests each, not one an elite: a dozen
+    /// chests round the hero opened a treasure every second or two of play through a run's fourth minute.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void AnEliteWaveLeavesAHandfulOfChests(int chapter)
+    {
+        Rng.Seed(34);
+        Template? level = null;
+        AssetManager.Instance.LoadPrefab($"levels/{CampaignManager.Instance.ChapterByIndex(chapter)}", t => level = t);
+        for (int frame = 0; level is null && frame < 600; frame++)
+            Frames(1);
+        var timeline = level!.Instantiate<SpawnerController>(Stage.Transform);
+        var waves = timeline.SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Elite).ToList();
+        Assert.NotEmpty(waves);
+        foreach (var wave in waves)
+            (wave.Start, wave.End) = (wave.Start - waves[0].Start, wave.End - waves[0].Start);
+        timeline.SpawnerList = waves;
+        var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Stage.Transform);
+        timeline.Bind(Hero, null, [.. pickups.GetAllInChildren<XpSpawner>()], pickups.GetAllInChildren<ItemSpawner>());
+
+        int felled = 0;
+        for (float end = Time.Now + waves[^1].End + 1; Time.Now < end; Frames(1))
+            foreach (var horde in Hordes)
+            foreach (var elite in horde.ActiveMirrors.Values.ToList())
+            {
+                horde.SpawnXpAndItems(elite);
+                elite.InstaKill();
+                felled++;
+            }
+
+        int chests = Scenes.FindAll<SpawnChest>().Count;
+        Assert.True(felled >= 10 * waves.Count, $"{felled} elites felled");
+        Assert.InRange(chests, waves.Count, 6 * waves.Count);
+    }
+
     [Fact]
     public void NoWaveStartsOnceTheHeroHasLeftTheField()
     {

@@ -117,6 +117,10 @@ internal sealed class CampaignScenario : Scenario
         var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
+        if (game.IsVelmora)
+            Console.WriteLine(
+                $"campaign {game.Game}: what stopped the new player's chapter 1 from 2:00 to 5:00: {figures.Sheets.Between(120, 300)}"
+            );
         game.Expect(
             figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
@@ -293,6 +297,7 @@ internal sealed class CampaignScenario : Scenario
             figures.StartedAt ??= Time.Now;
             figures.Bosses.Tick();
             figures.Hurt.Tick(game.Run.Stage);
+            figures.Sheets.Tick();
             if (!openingShot && figures.Bosses.FirstFight >= OPENING_SHOT)
             {
                 openingShot = true;
@@ -491,6 +496,8 @@ internal sealed class CampaignScenario : Scenario
         public float EndedAt { get; set; }
 
         public BossClock Bosses { get; } = new();
+
+        public PopupLedger Sheets { get; } = new();
 
         public HurtLedger Hurt { get; } = new();
 
