@@ -6,6 +6,9 @@ public class ChapterEntry
     public const int PLAY_ENERGY = 5;
     public const int NO_TRIAL = -1;
     public const int TRIAL_TIERS = 3;
+
+    /// <summary>How many times a run's fallen hero may be bought back up.</summary>
+    public const int REVIVALS_PER_RUN = 1;
     private const int CHAPTERS_IN_ACT = 10;
 
     public ChapterEntry() { }

@@ -9,6 +9,15 @@ internal static class CampaignFunctions
     private const string PAID_RUN = "run/chapter";
     private const int MAX_KILLS = 1_000_000;
 
+    /// <summary>By the key that the device gave each run, the number of the last of its revivals that was charged.</summary>
+    private const string REVIVALS = "run/revivals";
+
+    /// <summary>
+    /// The runs whose charged revivals are kept: a run is stored on one device at a time, and another device or window
+    /// revives only a few runs before the first is picked up again.
+    /// </summary>
+    private const int REVIVED_RUNS_KEPT = 16;
+
     /// <summary>The trials' tier rewards of chapters that have none of their own.</summary>
     private const string DEFAULT_TRIAL = "default";
 
@@ -28,14 +37,32 @@ internal static class CampaignFunctions
         call.CountStat("games_played");
     }
 
+    /// <summary>
+    /// Charges a run's revival once. The device keeps a revival that got the hero up as owed until it hears that the
+    /// charge was taken, and sends it again when the run is picked up after a restart: a charge taken before answers as
+    /// paid, and takes nothing more.
+    /// </summary>
     [CloudFunction("campaign-revive")]
-    private static void Revive(Call call)
+    private static JsonNode Revive(Call call)
     {
-        var named = call.NamedRewards();
-        call.Spend(
-            ChapterEntry.ReviveCosts.FirstOrDefault(cost => named.Any(paid => paid.Type == cost.Type))
-                ?? throw new Refusal("That buys no revive")
-        );
+        string run = call.Query.Key("run");
+        int revival = call.Query.Int("revival", 1, ChapterEntry.REVIVALS_PER_RUN);
+        var charged = call.Private.Object(REVIVALS);
+        bool paidBefore = charged[run].AsInt() >= revival;
+        if (!paidBefore)
+        {
+            var named = call.NamedRewards();
+            call.Spend(
+                ChapterEntry.ReviveCosts.FirstOrDefault(cost => named.Any(paid => paid.Type == cost.Type))
+                    ?? throw new Refusal("That buys no revive")
+            );
+            // The newest run last, so that the oldest are forgotten first.
+            charged.Remove(run);
+            charged[run] = revival;
+            while (charged.Count > REVIVED_RUNS_KEPT)
+                charged.Remove(charged.First().Key);
+        }
+        return new JsonObject { ["charged"] = !paidBefore };
     }
 
     /// <summary>Lets the next report of the chapter end a run, as a play does.</summary>

@@ -430,26 +430,68 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// A revival is on the device before the server is asked to charge for it: a program killed as the charge is taken
-    /// brings the hero back up, with none left to buy. It came back down, the revival on offer to be paid for again.
+    /// A revival is on the device, owed, before the server is asked to charge for it, and a run picked up after a killed
+    /// program settles it before it goes on: the hero is up with none left to buy, and the revival is paid once. Killed
+    /// as the charge was taken, the run came back to the fall with the revival on sale again; killed before, the hero
+    /// got up for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARevivalIsPaidOnceWhereverAKilledProgramStoppedItsCharge(bool chargeTaken)
+    {
+        var cost = ChapterEntry.ReviveCosts.First(InventoryManager.Instance.CanConsume);
+        long held = Held(cost);
+        var resumed = KillAsTheRevivalIsCharged(chargeTaken);
+        Driver.Seconds(1);
+
+        Assert.Equal((true, false, 0), (resumed.Stage.Hero.IsAlive, resumed.RevivePopup.Visible, Run.ReviveCount));
+        Assert.Equal((held - cost.Count, held - cost.Count), (Held(cost), InventoryManager.Instance.GetCount(cost)));
+    }
+
+    /// <summary>
+    /// A run picked up owing a revival that the purse can no longer pay comes back to the fall: the revival is taken
+    /// back, and the fall goes on to the defeat, as it does for a player who cannot pay.
     /// </summary>
     [Fact]
-    public void ARevivalTheServerChargedForIsKeptThroughAKilledProgram()
+    public void AResumedRunWhoseRevivalCanNoLongerBePaidComesBackToTheFall()
     {
-        var onDisk = DiskAsTheServerIsAsked("campaign-revive");
+        const int GEMS_LEFT = 40;
+        var resumed = KillAsTheRevivalIsCharged(
+            chargeTaken: false,
+            meanwhile: call =>
+            {
+                call.Player["inventory/c_revive"] = 0;
+                call.Player[$"inventory/{ItemIds.GEMS}"] = GEMS_LEFT;
+            }
+        );
+        Driver.WaitUntil(() => resumed.EndGamePopup.Visible);
+
+        Assert.Equal((false, GameState.Lose), (resumed.Stage.Hero.IsAlive, resumed.CurrentState));
+        Assert.True(Held(Reward.Gems(0)) >= GEMS_LEFT, "nothing was paid");
+    }
+
+    private long Held(Reward item) => Driver.StoredPlayer.At($"inventory/{item.Type}").AsLong();
+
+    /// <summary>
+    /// Buys a revival and kills the program as its charge reaches the server, with the stored file as it was
+    /// then; the charge is taken, or never arrives. Starts the program again and takes the run it offers back.
+    /// </summary>
+    private GameplayScene KillAsTheRevivalIsCharged(bool chargeTaken, Action<Call>? meanwhile = null)
+    {
+        var onDisk = DiskAsTheServerIsAsked(RevivalCharge.FUNCTION, cutOff: !chargeTaken);
         var scene = StartBattle(1);
         Fell(scene.Stage.Hero);
         Driver.WaitUntil(() => scene.RevivePopup.Visible);
         Driver.Settle();
         Driver.Click(scene.RevivePopup.GetAllInChildren<FirebaseRewardButton>().Single());
         KillWithTheDiskAsItWas(onDisk);
+        if (meanwhile is not null)
+            Driver.Edit(meanwhile);
         Driver.Start<MainScene>();
         Driver.WaitFor<PopupActiveSession>();
         Driver.Click("Continue");
-        var resumed = WaitForBattle(previous: null);
-        Driver.Seconds(1);
-
-        Assert.Equal((true, false, 0), (resumed.Stage.Hero.IsAlive, resumed.RevivePopup.Visible, Run.ReviveCount));
+        return WaitForBattle(previous: null);
     }
 
     /// <summary>
@@ -471,16 +513,27 @@ public abstract class BattleSceneTests : IDisposable
         Assert.False(SessionManager.Instance.LocalExists());
     }
 
-    /// <summary>The preferences file as it stood on the disk when the named call went out to the server.</summary>
-    private StrongBox<byte[]?> DiskAsTheServerIsAsked(string call)
+    /// <summary>
+    /// The preferences file as it stood on the disk when the named call went out to the server, which takes it; or,
+    /// <paramref name="cutOff"/>, which it never reaches, as a connection lost.
+    /// </summary>
+    private StrongBox<byte[]?> DiskAsTheServerIsAsked(string call, bool cutOff = false)
     {
         var onDisk = new StrongBox<byte[]?>();
-        Driver.Backend.DropsReply = path =>
+        bool Asked(string path)
         {
-            if (path.Contains(call, StringComparison.Ordinal))
-                onDisk.Value = File.ReadAllBytes(Driver.PreferencesFile);
-            return false;
-        };
+            if (!path.Contains(call, StringComparison.Ordinal))
+                return false;
+            onDisk.Value ??= File.ReadAllBytes(Driver.PreferencesFile);
+            return cutOff;
+        }
+        if (cutOff)
+        {
+            Driver.Backend.DropsRequest = Asked;
+            Driver.Tolerate(call);
+        }
+        else
+            Driver.Backend.DropsReply = Asked;
         return onDisk;
     }
 
@@ -488,7 +541,7 @@ public abstract class BattleSceneTests : IDisposable
     private void KillWithTheDiskAsItWas(StrongBox<byte[]?> onDisk)
     {
         Driver.WaitUntil(() => onDisk.Value is not null);
-        Driver.Backend.DropsReply = null;
+        (Driver.Backend.DropsReply, Driver.Backend.DropsRequest) = (null, null);
         Driver.Kill();
         File.WriteAllBytes(Driver.PreferencesFile, onDisk.Value!);
     }

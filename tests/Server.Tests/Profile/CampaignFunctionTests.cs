@@ -119,6 +119,45 @@ public class CampaignFunctionTests
         Assert.Equal(before, m_player[""]!.ToJsonString());
     }
 
+    /// <summary>
+    /// A revival is charged once however often the device sends it: it sends it again after a restart until it hears
+    /// the answer. Another run's revival is charged anew, and a run has no revival beyond its own.
+    /// </summary>
+    [Fact]
+    public void EachRevivalOfARunIsChargedOnce()
+    {
+        m_player["inventory/c_gems"] = 250;
+        Assert.True(Revive("run_a")["charged"].AsBool());
+        Assert.False(Revive("run_a")["charged"].AsBool());
+        Assert.Equal(150, m_player["inventory/c_gems"].AsInt());
+
+        foreach (int beyond in new[] { 0, ChapterEntry.REVIVALS_PER_RUN + 1 })
+            Assert.Throws<Refusal>(() => Revive("run_a", beyond));
+        Assert.True(Revive("run_b")["charged"].AsBool());
+        Assert.Equal(50, m_player["inventory/c_gems"].AsInt());
+    }
+
+    /// <summary>A charge that the purse could not pay is no paid revival: sent again once it can, it is taken.</summary>
+    [Fact]
+    public void ARefusedRevivalIsChargedWhenItIsSentAgainWithTheGems()
+    {
+        m_player["inventory/c_gems"] = 99;
+        Assert.Throws<Refusal>(() => Revive("run_a"));
+        Assert.Equal(99, m_player["inventory/c_gems"].AsInt());
+
+        m_player["inventory/c_gems"] = 100;
+        Assert.True(Revive("run_a")["charged"].AsBool());
+        Assert.Equal(0, m_player["inventory/c_gems"].AsInt());
+    }
+
+    private JsonNode Revive(string run, int revival = 1) =>
+        m_player.Call(
+            "campaign-revive",
+            ("run", run),
+            ("revival", revival),
+            ("rewards", $"[{Reward.Gems(100).ToJson()}]")
+        );
+
     /// <summary>Reports a run of the first chapter, which a plain run pays for first unless told otherwise.</summary>
     private void Finish(string state, int timer, int trial = -1, string body = GOLD, bool play = true)
     {

@@ -31,7 +31,10 @@ public sealed partial class CampaignManager
         SessionManager.Instance.InitLocal();
         var run = SessionManager.Instance.LastActivated;
         var config = new GameplayConfig(run.ChapterId, run.HeroId);
-        return Refresh()
+        // A revival that the run got up with and whose charge the server may not have heard is settled first.
+        return RevivalCharge
+            .SettleOwed(run)
+            .Then(() => Refresh())
             .Then(() => PrepareChapter(config))
             .Then(() => PlayerManager.Instance.Refresh())
             .Then(() => HeroManager.Instance.Refresh())

@@ -53,32 +53,44 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
         Answer(revive: false);
     }
 
-    /// <summary>The hero gets up at the press, ahead of the server's answer.</summary>
-    private void InitButton(Reward cost, PopupReviveData data) =>
+    /// <summary>
+    /// The hero gets up at the press, ahead of the server's answer, and the run owes the revival until the answer: the
+    /// battle stores it so before the charge goes out.
+    /// </summary>
+    private void InitButton(Reward cost, PopupReviveData data)
+    {
+        var run = Run;
         m_button.Init(
             new RewardRequest
             {
-                Function = "campaign-revive",
+                Function = RevivalCharge.FUNCTION,
+                Data = RevivalCharge.Naming(run, run.RevivalsTaken + 1),
                 Rewards = cost,
                 RewardOp = FirebaseRewardOp.Consume,
                 ButtonText = ButtonTextOptions.RewardAndCount,
-                OnClick = () => Answer(revive: true),
+                OnClick = () => Answer(revive: true, paidWith: cost),
                 OnConfirm = (paid, _) =>
                 {
-                    if (!paid)
+                    if (paid)
+                        RevivalCharge.Paid(run);
+                    else
                         data.OnResult(false);
                 },
             }
         );
+    }
 
-    private void Answer(bool revive)
+    private void Answer(bool revive, Reward? paidWith = null)
     {
         if (!Visible)
             return;
 
         Hide();
         if (revive)
+        {
             Run.ReviveCount--;
+            Run.RevivalOwed = paidWith?.Type ?? "";
+        }
         m_data?.OnResult(revive);
     }
 

@@ -87,8 +87,9 @@ public partial class GameplayScene
             {
                 BattleSound.Play("snd_gameplay_revive");
                 Stage.Hero.Revive();
-                // The revival is on the disk before the server is asked to charge for it, which follows this answer:
-                // a program killed once the charge was taken came back to the fall, offering the revival for sale again.
+                // The revival is on the disk, owed, before the server is asked to charge for it, which follows this
+                // answer: a program killed once the charge was taken came back to the fall, offering the revival for
+                // sale again, and one killed before it got up for nothing. The run picked up settles what it owes.
                 StoreStanding();
                 Preferences.Flush();
                 return;

@@ -4,14 +4,19 @@ public sealed partial class Session
 {
     private const string CURRENT_HEALTH = "CurrentHealth";
     private const string REVIVE_COUNT = "ReviveCount";
+    private const string REVIVAL_OWED = "RevivalOwed";
+    private const string ID = "Id";
 
-    /// <summary>How the hero stands: down or up, and with how many revivals left.</summary>
-    private static readonly string[] STANDING = [CURRENT_HEALTH, REVIVE_COUNT];
+    /// <summary>
+    /// How the hero stands: down or up, with how many revivals left and whether the last is paid, in the run that the
+    /// revival named for the server.
+    /// </summary>
+    private static readonly string[] STANDING = [ID, CURRENT_HEALTH, REVIVE_COUNT, REVIVAL_OWED];
 
     /// <summary>Each key of the save, with how to write it and how to read it back, in the order of reading.</summary>
     private SavedField[] SavedFields =>
         [
-            Text("Id", () => Id, text => Id = text),
+            Text(ID, () => Id, text => Id = text),
             Text("HeroId", () => HeroId, text => HeroId = text),
             Text("Type", () => $"{Type}", text => Type = Util.Parse(text, SessionType.Campaign)),
             Text("m_sheet", () => m_sheet.ToSaveString(), LoadSheet),
@@ -51,6 +56,7 @@ public sealed partial class Session
             ),
             Int("MaxStageOnEntry", MaxStageOnEntry, value => MaxStageOnEntry = value),
             Int(REVIVE_COUNT, ReviveCount, value => ReviveCount = value),
+            Text(REVIVAL_OWED, () => RevivalOwed, text => RevivalOwed = text),
             Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),
             Text(
                 "Loot",

@@ -36,7 +36,16 @@ public sealed partial class Session
 
     public float LastFinishedWaveStart = NO_WAVE;
     public int MaxStageOnEntry;
-    public int ReviveCount = 1;
+    public int ReviveCount = ChapterEntry.REVIVALS_PER_RUN;
+
+    /// <summary>
+    /// The item that paid for the revival that got the hero up, while the server has not said it took the charge; empty
+    /// when every revival used is paid. A run picked up again settles it before it goes on.
+    /// </summary>
+    public string RevivalOwed = "";
+
+    /// <summary>The revivals that the run has used.</summary>
+    public int RevivalsTaken => ChapterEntry.REVIVALS_PER_RUN - ReviveCount;
 
     /// <summary>Whether the extra skill of <see cref="Stat.PlusSkill"/> has been handed out.</summary>
     public bool GainedStartingSkill;
