@@ -9,6 +9,12 @@ internal static class PlayerFunctions
     private const string ROOKIE_REWARDS = "stats/rookie_rewards";
     private const int MAX_DRAWS = 1000;
 
+    private const string CODES_WRONG = "codes_wrong/count";
+    private const string CODE_WAIT = "codes_wrong/until";
+    private const int FREE_WRONG_CODES = 4;
+    private const long FIRST_CODE_WAIT = 5 * GameCalendar.SECOND;
+    private const long LONGEST_CODE_WAIT = 30 * GameCalendar.SECOND;
+
     [OnNewPlayer]
     private static void StartProfile(Call call)
     {
@@ -79,19 +85,39 @@ internal static class PlayerFunctions
         RecordPack(call, "stats/bought_offerpacks");
     }
 
-    /// <summary>Redeems a code once per player, for a mail. The player is the signed-in one, whatever "sub" says.</summary>
+    /// <summary>
+    /// Redeems a code once per player, for a mail. The player is the signed-in one, whatever "sub" says. Wrong codes
+    /// wait as the code popup makes them wait, so that codes cannot be found by trying them by the thousand.
+    /// </summary>
     [CloudFunction("player-claimCode")]
     private static JsonNode ClaimCode(Call call)
     {
+        if (call.Now < call.Private.Long(CODE_WAIT))
+            return CodeReply("code_wait");
         string code = call.Query.Text("code").Trim().ToLowerInvariant();
         if (call.Tables.Server.At("codes").Child(code) is not JsonObject gift)
-            return CodeReply("code_invalid");
+            return WrongCode(call, "code_invalid");
         string redeemed = $"codes/{Tree.CheckKey(code)}";
         if (call.Private.Has(redeemed))
-            return CodeReply("code_used");
+            return WrongCode(call, "code_used");
         call.Private[redeemed] = call.Now;
         call.SendMail($"code_{code}", gift.Text("title"), gift.Text("text"), new RewardList(gift.Child("rewards")));
         return CodeReply(null);
+    }
+
+    /// <summary>
+    /// Counts a wrong code. The first few are free; after them each makes the next wait, from 5 seconds growing by half
+    /// each time up to 30, over the account's whole life, as the popup counts over a session of the game.
+    /// </summary>
+    private static JsonNode WrongCode(Call call, string error)
+    {
+        long wrong = call.Private.Add(CODES_WRONG, 1) - FREE_WRONG_CODES;
+        if (wrong > 0)
+        {
+            double wait = FIRST_CODE_WAIT * Math.Pow(1.5, Math.Min(wrong - 1, 10));
+            call.Private[CODE_WAIT] = call.Now + (long)Math.Min(wait, LONGEST_CODE_WAIT);
+        }
+        return CodeReply(error);
     }
 
     private static JsonNode CodeReply(string? error) =>

@@ -48,6 +48,26 @@ public class InboxTests
         Assert.Null(m_player["inbox/code_welcome"]);
     }
 
+    /// <summary>
+    /// Wrong codes wait as the code popup makes them wait, the account over: four go at once, the fifth makes the next
+    /// wait 5 s, the sixth 7.5 s. A right code sent in the wait waits too. Without it a script tried every code.
+    /// </summary>
+    [Fact]
+    public void WrongCodesMakeTheNextWaitAsThePopupDoes()
+    {
+        string Try(string code) => m_player.Call("player-claimCode", ("code", code)).Text("error");
+
+        Assert.All(Enumerable.Range(0, 5), _ => Assert.Equal("code_invalid", Try("guess")));
+        Assert.Equal("code_wait", Try("welcome"));
+        m_player.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal("code_invalid", Try("guess"));
+        m_player.Clock.Advance(TimeSpan.FromSeconds(7));
+        Assert.Equal("code_wait", Try("welcome"));
+        m_player.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal("", Try("welcome"));
+        Assert.NotNull(m_player["inbox/code_welcome"]);
+    }
+
     [Fact]
     public void PruningDropsExpiredMailAndTheStateOfMailNoLongerLive()
     {
