@@ -41,6 +41,34 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.False(OverlayManager.Instance.IsCurtainUp);
     }
 
+    /// <summary>
+    /// A black curtain that covers the screen a while turns a mark, so that a way back held up by pictures seen for the
+    /// first time reads as one being made: the window stood blank for a second. A quick one shows black alone.
+    /// </summary>
+    [Fact]
+    public void A_black_curtain_that_lasts_turns_a_mark_and_a_quick_one_shows_black_alone()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var host = (DrivenHost)App.Host;
+        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+
+        Curtain.Raise(LoadPauseMode.Black);
+        Driver.Seconds(0.25f);
+        Assert.False(curtain.BlackTurnsItsMark, "a quick curtain to show black alone");
+
+        host.WaitsForPictures = true;
+        Curtain.Lower();
+        Driver.Seconds(0.5f);
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(curtain.BlackTurnsItsMark, "a curtain kept by pictures to turn its mark");
+
+        host.WaitsForPictures = false;
+        Driver.Seconds(1);
+        Assert.False(curtain.BlackTurnsItsMark);
+    }
+
     [Fact]
     public void The_curtain_fades_in_the_clocks_seconds_on_a_machine_too_slow_for_its_frames()
     {

@@ -5,6 +5,7 @@ public sealed partial class LoadPause
     private Widget m_dark = null!;
     private Widget m_spinner = null!;
     private Widget m_black = null!;
+    private Widget m_blackSpinner = null!;
     private Widget m_splash = null!;
     private ProgressBar m_bar = null!;
     private EnhancedText m_advice = null!;
@@ -12,7 +13,7 @@ public sealed partial class LoadPause
     protected override Widget Layout() =>
         Box(
             m_dark = Fill(Theme.Ink.WithAlpha(0.6f), m_spinner = Icon("refresh", 120)),
-            m_black = Fill(Theme.Ink),
+            m_black = Fill(Theme.Ink, m_blackSpinner = Icon("refresh", 96)),
             m_splash = Box(
                 Backdrop(),
                 Column(

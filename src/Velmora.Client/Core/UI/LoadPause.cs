@@ -17,6 +17,12 @@ public sealed partial class LoadPause : View, IPressHandler
 
     private const int TIPS = 8;
 
+    /// <summary>
+    /// A black curtain that has covered the screen this long turns a mark, so that a way back slowed by pictures seen for
+    /// the first time reads as one being made, not as a blank window.
+    /// </summary>
+    private const float BLACK_PATIENCE = 0.4f;
+
     /// <summary>How long a lowered curtain waits for the pictures it uncovers before it fades all the same.</summary>
     private const float PICTURE_PATIENCE = 1.5f;
 
@@ -41,6 +47,9 @@ public sealed partial class LoadPause : View, IPressHandler
     private int m_tip;
 
     public bool IsRaised { get; private set; }
+
+    /// <summary>Whether a black curtain shows its turning mark.</summary>
+    internal bool BlackTurnsItsMark => Visible && Alpha > 0 && m_black.Visible && m_blackSpinner.Alpha > 0;
 
     /// <summary>
     /// The last frame, in <see cref="Time.Unscaled"/> seconds, on which it hid the screen, fading included. The dim of a
@@ -86,7 +95,8 @@ public sealed partial class LoadPause : View, IPressHandler
             );
         else
             RestartFade();
-        m_spinner.Rect.LocalRotation = -360 * Time.Unscaled;
+        m_spinner.Rect.LocalRotation = m_blackSpinner.Rect.LocalRotation = -360 * Time.Unscaled;
+        m_blackSpinner.Alpha = Maths.InverseLerp(BLACK_PATIENCE, BLACK_PATIENCE + FADE_IN_SECONDS, m_raisedAt.Elapsed);
         m_bar.Value = AssetManager.InstanceOrNull?.LoadProgress ?? 0;
         if (IsRaised)
             m_dark.Alpha = Maths.InverseLerp(DARK_DELAY, 2 * DARK_DELAY, m_raisedAt.Elapsed);
