@@ -371,6 +371,38 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.Empty(herd.ActiveMirrors);
     }
 
+    /// <summary>
+    /// Each herd of a pair lays its way on the ground as it sets off, through where she stands then and pointing the
+    /// way it charges, and the mark is gone once the herd is upon that place.
+    /// </summary>
+    [Fact]
+    public void EachHerdLaysItsWayThroughWhereTheHeroStandsAsItSetsOff()
+    {
+        Timeline(
+            """
+            { "Start": 0, "End": 4, "Direction": [0, 1], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_north" }
+            """
+        );
+        Play(0.1f);
+        var herd = Assert.Single(Hordes);
+        var lane = Assert.Single(Scenes.FindAll<MonsterSkillIndicator>());
+        Assert.InRange(Vector2.Distance(Hero.Position, lane.Transform.Position), 0, 0.05f);
+        Assert.Equal(-90, lane.Transform.Rotation, 0.5f);
+        Assert.NotEmpty(herd.ActiveMirrors);
+        Assert.All(
+            herd.ActiveMirrors.Values,
+            mob => Assert.True(mob.Position.Y - lane.Transform.Position.Y > 4 && MathF.Abs(mob.Position.X) < 2)
+        );
+
+        // The second herd of the pair lays its own a herd's seconds later, and each goes as its herd comes upon her.
+        Play(3.1f);
+        Assert.Equal(2, Scenes.FindAll<MonsterSkillIndicator>().Count);
+        Play(0.5f);
+        Assert.Single(Scenes.FindAll<MonsterSkillIndicator>());
+        Play(3.5f);
+        Assert.Empty(Scenes.FindAll<MonsterSkillIndicator>());
+    }
+
     [Theory]
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]
