@@ -60,6 +60,12 @@ internal sealed class Navigator(Reflexes reflexes)
     /// </summary>
     private const float FOREWARNED_SECONDS = 12;
 
+    /// <summary>The mark of a herd's way on the ground.</summary>
+    private const string HERD_LANE = "herd_lane";
+
+    /// <summary>How far either side of a herd's laid way she takes it to reach: half its breadth, and hers.</summary>
+    private const float LANE_REACH = 1.9f;
+
     /// <summary>The way a herd runs, by the banner that names the side it charges in from.</summary>
     private static readonly Dictionary<string, Vector2> BANNERS = new()
     {
@@ -189,7 +195,7 @@ internal sealed class Navigator(Reflexes reflexes)
             Scenes
                 .FindAll<MonsterSpawner>()
                 .Aggregate(Pressure(stage, from, walksIn ? boss : null), (push, herd) => push + Sidestep(herd, from))
-            + Forewarned(from);
+            + (OffTheLaidWay(from) ?? Forewarned(from));
         var goal = GoalOnMap(stage, from, boss, closingIn);
         if (press.Length() < CALM || (boss is null && NearestChest(from)?.DistanceTo(from) < CHEST_GRAB))
             return goal;
@@ -322,6 +328,31 @@ internal sealed class Navigator(Reflexes reflexes)
             .FindAll<MonsterSpawner>()
             .Any(herd => Charge(herd) == expected && herd.ActiveMirrors.Values.Any(mob => reflexes.Sees(mob.Position)));
         return inSight ? Vector2.Zero : CHARGE_FEAR * aside;
+    }
+
+    /// <summary>
+    /// A herd's way laid on the ground as it sets off shows her the line it will run along: on it, she steps off
+    /// across it, away from its middle, or to the side she was heading from the middle itself; clear of it, she goes
+    /// her way. Null when no such way is in sight, and the banner is all she has to go by.
+    /// </summary>
+    private Vector2? OffTheLaidWay(Vector2 from)
+    {
+        Vector2? push = null;
+        foreach (var mark in Scenes.FindAll<MonsterSkillIndicator>())
+        {
+            var at = mark.Transform.Position;
+            if (mark.SceneObject.Name != HERD_LANE || !reflexes.Sees(at))
+                continue;
+            var way = Vector2.FromAngle(mark.Transform.Rotation);
+            var across = new Vector2(-way.Y, way.X);
+            float off = Vector2.Dot(from - at, across);
+            float side =
+                off != 0 ? MathF.Sign(off)
+                : Vector2.Dot(m_lastMove, across) < 0 ? -1
+                : 1;
+            push = (push ?? Vector2.Zero) + (MathF.Abs(off) < LANE_REACH ? CHARGE_FEAR * side * across : Vector2.Zero);
+        }
+        return push;
     }
 
     /// <summary>The way a herd charges, whoever stands in it; none for a horde that walks at the hero.</summary>
