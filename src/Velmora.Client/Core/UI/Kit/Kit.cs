@@ -145,7 +145,11 @@ public static partial class Kit
     /// past the card's corners.
     /// </summary>
     public static Image CardShade(float alpha, params ReadOnlySpan<Widget?> children) =>
-        Shape("panel", Theme.Ink.WithAlpha(alpha), children).Floating().Untouchable();
+        CardShade(Theme.Ink.WithAlpha(alpha), children);
+
+    /// <summary>A tint laid over a whole card, as <see cref="CardShade(float, ReadOnlySpan{Widget?})"/> lays a shade.</summary>
+    public static Image CardShade(Color color, params ReadOnlySpan<Widget?> children) =>
+        Shape("panel", color, children).Floating().Untouchable();
 
     /// <summary>A dark, sunken area for lists and details.</summary>
     public static Image Well(params ReadOnlySpan<Widget?> children) =>

@@ -14,8 +14,14 @@ public sealed class PopupRoadmapOffer : IPopup
     private const float STEP_HEIGHT = 330;
     private const float GRAPHIC = 220;
 
-    /// <summary>Room between the steps for the arrows of the road.</summary>
+    /// <summary>Room between the steps of a row for the arrows of the road.</summary>
     public const float ROAD_GAP = 76;
+
+    /// <summary>
+    /// Room between the rows: the arrow's, and the caption's that the keys are told under the step's price. At the
+    /// arrows' room the caption stood hard on the step below.
+    /// </summary>
+    public const float ROW_GAP = SpendCaption.BETWEEN_ROWS;
 
     private EnhancedText TimerText = null!;
     private ValueStamp ValueStamp = null!;
@@ -163,7 +169,13 @@ public sealed class PopupRoadmapOffer : IPopup
                         Body("roadmap_desc").At(Align.Center),
                         Pill(Icon("clock", 44), Label(null, Theme.TEXT_NORMAL).OneLine().As(out TimerText))
                             .At(Align.Center),
-                        Scroll(Grid(0, STEP_HEIGHT, PER_ROW, ROAD_GAP).As(out Container)).Flex().As(out Scroll)
+                        Scroll(
+                                Grid(0, STEP_HEIGHT, PER_ROW)
+                                    .Set(grid => grid.Spacing = new Vector2(ROAD_GAP, ROW_GAP))
+                                    .As(out Container)
+                            )
+                            .Flex()
+                            .As(out Scroll)
                     )
                     .Gap(Theme.GAP),
                 ValueStamp.OnTopEdge().As(out ValueStamp)
@@ -283,7 +295,8 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
             Shape(
                     "panel",
                     Theme.Indigo,
-                    Fill(Theme.Green.WithAlpha(0.2f)).Floating().Untouchable().As(out AvailableOverlay),
+                    // Shades in the step's own rounded outline: a square one stood out past its corners.
+                    CardShade(Theme.Green.WithAlpha(0.2f)).As(out AvailableOverlay),
                     Column(
                             Label(null, Theme.TEXT_NORMAL).OneLine().As(out IndexText),
                             Make(new RewardDisplay { TileSize = 110 }).Flex().As(out RewardDisplay),
@@ -301,14 +314,9 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
                                 .Height(90)
                         )
                         .Gap(Theme.GAP_SMALL),
-                    Box(Fill(Theme.Ink.WithAlpha(0.45f)), Icon("check", 110).At(Align.Center).Padding((0, 0, 0, 90)))
-                        .Floating()
-                        .Untouchable()
-                        .As(out ClaimedOverlay),
+                    CardShade(0.45f, Icon("check", 110).At(Align.Center).Padding((0, 0, 0, 90))).As(out ClaimedOverlay),
                     // A shade and a lock in the corner: what a step holds still reads before it opens.
-                    Box(Fill(Theme.Ink.WithAlpha(0.35f)), Icon("lock", LOCK).At(Align.TopRight))
-                        .Floating()
-                        .As(out LockedOverlay)
+                    CardShade(0.35f, Icon("lock", LOCK).At(Align.TopRight)).As(out LockedOverlay)
                 )
                 .Padding(Theme.GAP),
             // Each arrow stands on the side that faces the step before and points the way the road goes on.
@@ -320,6 +328,6 @@ public sealed class PopupRoadmapOfferItem : View, IPoolableElement<PopupRoadmapO
                 .Pinned(Align.Right, PopupRoadmapOffer.ROAD_GAP / 2)
                 .Untouchable()
                 .As(out ArrowRight),
-            Icon("arrow_down", ARROW).Pinned(Align.Top, 0, PopupRoadmapOffer.ROAD_GAP / 2).Untouchable().As(out ArrowUp)
+            Icon("arrow_down", ARROW).Pinned(Align.Top, 0, PopupRoadmapOffer.ROW_GAP / 2).Untouchable().As(out ArrowUp)
         );
 }
