@@ -106,32 +106,43 @@ public sealed partial class BattlepassScene
         List<BattlepassView> views
     )
     {
+        var words = HeaderRow(out title, out subtitle, out timer, out timerContainer, besidePicture: true);
         var head = Box(
                 Make<ServerImage>().Floating().Set(image => image.Fit = ImageFit.Cover).As(out banner),
-                HeaderRow(out title, out subtitle, out timer, out timerContainer).Padding((0, 0, Theme.GAP, 0))
+                words.Padding((0, 0, Theme.GAP, 0))
             )
             .Height(Wide(150, 190))
             .Clipped();
         return Column(head, Views(views)).Gap(Theme.GAP);
     }
 
-    /// <summary>A pass's name and line under it, and the time it has left, as every track header shows them.</summary>
+    /// <summary>
+    /// A pass's name and line under it, and the time it has left, as every track header shows them. Beside the banner's
+    /// picture, whose emblem stands in its right third, the tall screen's header keeps that third for it and puts the time
+    /// under the words: at the row's end the time lay over the emblem.
+    /// </summary>
     private static Widget HeaderRow(
         out EnhancedText title,
         out EnhancedText subtitle,
         out EnhancedText timer,
-        out Widget timerContainer
-    ) =>
-        Row(
-            Box().Width(96),
-            Column(
-                    Title().Aligned(Align.Left).As(out title),
-                    Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL)).Aligned(Align.Left).As(out subtitle)
-                )
-                .Gap(0)
-                .Flex(),
-            Pill(Icon("clock", 40), Label().OneLine().As(out timer)).As(out timerContainer)
-        );
+        out Widget timerContainer,
+        bool besidePicture = false
+    )
+    {
+        var words = Column(
+                Title().Aligned(Align.Left).As(out title),
+                Body(null, Wide(Theme.TEXT_NORMAL - 2, Theme.TEXT_SMALL)).Aligned(Align.Left).As(out subtitle)
+            )
+            .Gap(0);
+        var time = Pill(Icon("clock", 40), Label().OneLine().As(out timer)).As(out timerContainer);
+        if (!besidePicture || Theme.IsLandscape)
+            return Row(Box().Width(96), words.Flex(), time);
+        words.Append(time.At(Align.Left).Margin((0, Theme.GAP_SMALL, 0, 0)));
+        return Row(Box().Width(96), words.Flex(EMBLEM_SHARE.Words), Box().Flex(EMBLEM_SHARE.Emblem));
+    }
+
+    /// <summary>How the tall header's words and the banner's emblem share its width past the back button.</summary>
+    private static readonly (float Words, float Emblem) EMBLEM_SHARE = (3, 2);
 
     /// <summary>
     /// The pass's band of steps, grown to fill the room its header leaves it, in the middle of it: at the header's
