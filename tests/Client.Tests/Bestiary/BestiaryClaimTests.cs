@@ -74,6 +74,42 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Assert.True(EntityManager.Instance.IsBestiaryClaimed(card.Data!), $"{card.Data?.Id} to be claimed");
     }
 
+    /// <summary>
+    /// A claimable card's "Claim!" reads while the card shows, however far the list's top cuts into it: the tag stood
+    /// over the card's top edge and went out with it, a card scrolled half out showing its prize with no word to claim.
+    /// </summary>
+    [Fact]
+    public void AClaimTagReadsWhileTheListCutsIntoItsCard()
+    {
+        StartInTheHub(1);
+        var scene = GoTo<BestiaryScene>();
+        Driver.Settle();
+        var list = scene.GetAllInChildren<ScrollView>().First(list => list.IsLive);
+        var cards = scene.GetAllInChildren<BestiaryItemView>().Where(card => card.IsLive && card.Claimable).ToList();
+        List<string> cut = [];
+        int tried = 0;
+        foreach (var card in cards)
+        foreach (float share in new[] { 0.1f, 0.4f, 0.7f })
+        {
+            list.ScrollToStart();
+            Driver.Settle();
+            var (top, rect) = (list.Rect.WorldRect.Max.Y, card.Rect.WorldRect);
+            // The list's top a share of the way down the card, where the list scrolls so far.
+            float wanted = top - rect.Max.Y + share * rect.Height;
+            if (wanted <= 0 || wanted > list.Range.Y)
+                continue;
+            list.ScrollTo(new Vector2(0, wanted));
+            Driver.Frames(2);
+            tried++;
+            var tag = card.GetAllInChildren<TagInView>().Single().Get<Widget>()!.Rect.WorldRect;
+            var window = list.Rect.WorldRect.Expanded(0.5f);
+            if (!(window.Contains(tag.Min) && window.Contains(tag.Max)))
+                cut.Add($"{card.Data?.Id} cut {share:0.0} down: its tag at {tag} out of {window}");
+        }
+        Assert.True(tried >= 3, $"the list to cut into claimable cards: {tried} of {cards.Count * 3}");
+        Assert.Empty(cut);
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

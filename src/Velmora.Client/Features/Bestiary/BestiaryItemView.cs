@@ -84,6 +84,7 @@ public sealed class BestiaryItemView : View, IPoolableElement<BestiaryData>
                 .Padding((14, 4))
                 .Pinned(Align.Top, 0, -4)
                 .Untouchable()
+                .Also(new TagInView())
                 .As(out RewardAvailableOverlay)
         );
 }
