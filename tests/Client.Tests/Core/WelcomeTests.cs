@@ -104,6 +104,33 @@ public abstract class WelcomeTests(Game game) : IDisposable
         Assert.True(terms.IsOn, "Return ticked the box off");
         Assert.True(welcome.IsHiding || !welcome.IsLive, "Return left the ticked welcome up");
     }
+
+    /// <summary>
+    /// The arrows alone come to every control of the welcome, the box among them, and tick it: from the switches above,
+    /// Down went past the box at the row's start to "Let's go", and Up from "Let's go" went back to the switches.
+    /// </summary>
+    [Fact]
+    public void TheArrowsAloneTickTheBoxAndStart()
+    {
+        Driver.Launch();
+        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        var (terms, start) = (Driver.Control("Terms"), Driver.Control("first_login_start"));
+        Driver.TabTo(start);
+        Driver.Press(Key.UpArrow);
+        Assert.Same(terms, EventSystem.Selected);
+        Driver.Press(Key.Space);
+        Assert.True(((Toggle)terms).IsOn, "Space on the box did not tick it");
+
+        Driver.Press(Key.UpArrow);
+        Driver.Press(Key.DownArrow);
+        Assert.Same(terms, EventSystem.Selected);
+        Driver.Press(Key.DownArrow);
+        Assert.Same(start, EventSystem.Selected);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(welcome.IsHiding || !welcome.IsLive, "Return on Let's go left the ticked welcome up");
+    }
 }
 
 public sealed class VelmoraWelcomeTests() : WelcomeTests(Game.Velmora);

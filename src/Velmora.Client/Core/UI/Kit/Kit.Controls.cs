@@ -132,6 +132,22 @@ public static partial class Kit
         return toggle;
     }
 
+    /// <summary>
+    /// A box with the words it ticks beside it, as one control: the words tick it as the box does, and an arrow from a
+    /// control above or below comes to it. A bare box at the row's start lay aside of the arrows' way, which went past it
+    /// from the switches above to the button below, and a player on the arrows alone could never tick it.
+    /// </summary>
+    public static Toggle Checkbox(Widget words, Action<bool>? onChanged = null)
+    {
+        var toggle = Make<Toggle>(
+            Row(Box(Shape("panel", Theme.Navy), Icon("check", 48).As(out var tick)).Size(64), words.Flex())
+                .Gap(Theme.GAP)
+        );
+        toggle.WhenOn = tick;
+        toggle.Changed += onChanged;
+        return toggle;
+    }
+
     public static Slider Slider(Action<float>? onChanged = null)
     {
         var slider = Make<Slider>(

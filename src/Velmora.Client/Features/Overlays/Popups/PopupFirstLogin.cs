@@ -44,11 +44,9 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
                             SettingRow("sound", "setting_volumesound", Switch().As(out m_sound))
                         )
                     ),
-                    Row(
-                        Checkbox().Named("Terms").As(out m_terms),
-                        TapArea(() => m_terms.Submit(), Body("first_login_terms", Theme.TEXT_SMALL).Aligned(Align.Left))
-                            .Flex()
-                    ),
+                    Checkbox(Body("first_login_terms", Theme.TEXT_SMALL).Aligned(Align.Left))
+                        .Named("Terms")
+                        .As(out m_terms),
                     Column(
                             PrimaryButton("first_login_start", Confirm).MinSize(360).As(out m_start),
                             Caption("first_login_needs_terms").As(out m_needsTerms)
