@@ -801,6 +801,29 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal(Util.Localize("level_x", 1), scene.LevelUpPopup.LevelTitle);
     }
 
+    /// <summary>
+    /// A level reached as a chest opens waits for the chest, and its cards come a beat of play after the chest is
+    /// collected: they came up in the frame the chest went, and one sheet stood in the place of the other.
+    /// </summary>
+    [Fact]
+    public void ALevelReachedAsAChestOpensComesABeatAfterItIsCollected()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var (levelUp, chest) = (scene.LevelUpPopup, scene.GachaGamePopup);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, null);
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
+        Driver.Seconds(1);
+        Assert.False(levelUp.Visible);
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !chest.Visible);
+        float closed = Time.Now;
+        Driver.WaitUntil(() => levelUp.Visible);
+        Assert.InRange(Time.Now - closed, 0.5f, 0.8f);
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()

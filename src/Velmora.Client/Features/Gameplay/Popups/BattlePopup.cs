@@ -52,6 +52,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
     {
         m_transition?.Stop();
         Visible = IsClosing = false;
+        parent.PopupClosedAt = Time.Now;
         parent.StartTime();
     }
 

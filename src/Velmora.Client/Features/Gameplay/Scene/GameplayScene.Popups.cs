@@ -6,6 +6,12 @@ public partial class GameplayScene
 {
     private const float LEVEL_UP_SOUND_DELAY = 1;
 
+    /// <summary>
+    /// The seconds of play between a popup closing and a level's choice that waited behind it: a chest collected with
+    /// a level due had its cards come up in the same frame, and a run's fourth minute read as one sheet after another.
+    /// </summary>
+    private const float BEAT_SECONDS = 0.6f;
+
     private bool m_bXpAnimation;
 
     /// <summary>The levels gained at once that are being offered, or whose offer is on its way.</summary>
@@ -13,6 +19,9 @@ public partial class GameplayScene
 
     /// <summary>When one of the battle's popups last closed on its own, in frame time; the next one to open guards against it.</summary>
     internal float PopupClosedByItselfAt { get; set; } = float.NegativeInfinity;
+
+    /// <summary>When one of the battle's popups last closed, in game time, which stands still under a popup.</summary>
+    internal float PopupClosedAt { get; set; } = float.NegativeInfinity;
 
     /// <summary>Levels gained are being offered, or their offer is on its way with its sound.</summary>
     public bool IsLevelingUp => m_bXpAnimation;
@@ -158,8 +167,9 @@ public partial class GameplayScene
     /// The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game. A chest,
     /// an encounter or a revive opened meanwhile is answered first: the choice would hide it. So is a pause, which the
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
-    /// choice would stop the time in which his fall runs on to the revive. A battle won meanwhile, as the last boss falls
-    /// during the sound, is over: the choice never opens.
+    /// choice would stop the time in which his fall runs on to the revive. The choice then comes a beat of play after
+    /// what it waited for has closed. A battle won meanwhile, as the last boss falls during the sound, is over: the
+    /// choice never opens.
     /// </summary>
     /// <param name="unopened">Called instead when the choice does not open.</param>
     private void AfterLevelUpSound(Action open, Action? unopened) =>
@@ -167,7 +177,14 @@ public partial class GameplayScene
 
     private IEnumerator OpenWhenAnswered(Action open, Action? unopened)
     {
-        while ((IsOverlayOpen || PausePopup.Visible || Stage.Hero.OrNull() is { IsAlive: false }) && !IsOver)
+        while (
+            (
+                IsOverlayOpen
+                || PausePopup.Visible
+                || Stage.Hero.OrNull() is { IsAlive: false }
+                || Time.Now - PopupClosedAt < BEAT_SECONDS
+            ) && !IsOver
+        )
             yield return null;
         if (IsOver)
         {
