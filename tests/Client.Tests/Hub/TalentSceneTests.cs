@@ -201,12 +201,13 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void ATalentsBubbleCoversNoTalent(int shape)
     {
         var (width, height) = Driver.ResizeToShape(
             shape,
-            [(1920, 1200), (1280, 960), (1280, 720)],
-            [(1200, 1920), (900, 1200), (608, 1080)]
+            [(1920, 1200), (1280, 960), (1280, 720), (1632, 918)],
+            [(1200, 1920), (900, 1200), (608, 1080), (675, 1200)]
         );
         OpenTheTreeWithGold();
         var open = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward && !view.IsSpecial);
@@ -226,6 +227,19 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Driver.ClickAt(special.Rect.WorldRect.Center);
         Driver.Seconds(0.5f);
         AssertTheBubbleCoversNoTalent($"of a special at {width}x{height}");
+
+        // On the wide tree, the talent the special hangs over, whose bubble has the special above it and the tier's
+        // words below.
+        if (!Theme.IsLandscape)
+            return;
+        var spot = special.Rect.WorldRect;
+        var under = Scenes
+            .FindAll<TalentView>()
+            .Where(view => view.IsLive && !view.IsSpecial)
+            .MinBy(view => Vector2.Distance(view.Rect.WorldRect.Center, spot.Center))!;
+        Driver.ClickAt(under.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        AssertTheBubbleCoversNoTalent($"of the talent by a special at {width}x{height}");
     }
 
     private static void AssertTheBubbleCoversNoTalent(string at)

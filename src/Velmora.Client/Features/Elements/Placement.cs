@@ -8,7 +8,7 @@ public static class Placement
     /// Moves a floating bubble beside its target and keeps it on the screen, a gap from its edges, and inside
     /// <paramref name="within"/>, the panel that it belongs to, when there is one. It stands over the target, under it,
     /// at its right or at its left, in line with its middle, then with either end, the first of these where it covers
-    /// no other control and no words; where each covers something, over it, or under it when there is no room above or
+    /// no other control and no words, else the first where it covers no other control; where each covers one, over it, or under it when there is no room above or
     /// when above it would stand on words that under leaves clear, and beside it where there is room neither above nor
     /// under. The target counts with what it wears over its edge, as a talent's arrow. A row of tiles stands under its
     /// title: the name of a tile hid "Loot"; a talent's bubble stood on the next talent of a tree that runs up the
@@ -59,13 +59,20 @@ public static class Placement
                     corner = at;
                     break;
                 }
-        foreach (var (at, fits) in places)
-            if (fits && ClearOfTarget(at) && !CoversControls(new Rect(at, box.Size)) && !CoversWords(at))
-            {
-                corner = at;
-                break;
-            }
+        if ((Clear(places, words: true) ?? Clear(places, words: false)) is { } clear)
+            corner = clear;
         bubble.Position += corner - box.Min;
+
+        // The first place that fits beside the target and covers no other control, and no words where the caller asks
+        // it to. Where every place covered words, the bubble stood above its talent over the special hanging there,
+        // where below it would have covered only the tier's number.
+        Vector2? Clear(ReadOnlySpan<(Vector2 At, bool Fits)> places, bool words)
+        {
+            foreach (var (at, fits) in places)
+                if (fits && ClearOfTarget(at) && !CoversControls(new Rect(at, box.Size)) && !(words && CoversWords(at)))
+                    return at;
+            return null;
+        }
 
         bool ClearOfTarget(Vector2 at) =>
             new Rect(at, box.Size) is var place && place.Max.Y <= ceiling && !place.Overlaps(anchor);
