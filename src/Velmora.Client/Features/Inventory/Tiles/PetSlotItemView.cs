@@ -60,8 +60,9 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
                             Glow(IsMain ? Theme.Gold.WithAlpha(0.35f) : Theme.Cyan.WithAlpha(0.2f), 300),
                             // The pet stands on the tile's row, as tall as the whole place: above the row alone, a
                             // short place at 4:3 left it a sliver, and the pet stood tiny in a card that read as empty.
-                            // Nothing lies over its head to keep clear of, and its plate lies over its feet: margins
-                            // there took almost half of a short card's height from it.
+                            // Nothing lies over its head to keep clear of, and its plate lies at the foot of the
+                            // place, over the tips of its feet at most: margins there took almost half of a short
+                            // card's height from it, and in the middle of the tile's row the plate hid its feet.
                             Make<PetUiDisplay>()
                                 .Margin((Theme.GAP_LARGE, 0, Theme.GAP_LARGE, TILE_ROW / 4))
                                 .As(out PetDisplay),
@@ -71,7 +72,7 @@ public sealed class PetSlotItemView : View, IPoolableElement<InventoryItem?>
                                         Make<InventoryItemView>().Size(TILE_ROW).As(out ItemView),
                                         Box(
                                                 Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out LabelText))
-                                                    .At(Align.Center)
+                                                    .At(Align.Bottom)
                                                     .As(out m_namePlate)
                                             )
                                             .Flex()

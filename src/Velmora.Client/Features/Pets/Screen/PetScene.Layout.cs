@@ -36,8 +36,15 @@ public sealed partial class PetScene
     ) =>
         Row(
                 Icon("chest", 64),
-                Column(Label(key, Theme.TEXT_SMALL), Caption().Named($"{key}_next").Hidden().As(out next))
+                // The names start at their pictures and stand in the middle of their lines, whatever the buttons
+                // leave them: centred in what was left, the epic basket's name, beside two buttons, stood apart from
+                // the other's and high over its own.
+                Column(
+                        Label(key, Theme.TEXT_SMALL).Aligned(Align.Left),
+                        Caption().Aligned(Align.Left).Named($"{key}_next").Hidden().As(out next)
+                    )
                     .Gap(4)
+                    .Justify(Justify.Center)
                     .Flex(),
                 Row(
                         CostButton(tone).Small().Named($"{key}_1").As(out one),
