@@ -4822,6 +4822,38 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Chests that the hero touches together open on one sheet, which shows the prizes of both; one collect, and the
+        /// battle goes on. Side by side, they opened one sheet after the other with no step between.
+        /// </summary>
+        [Fact]
+        public void ChestsTouchedTogetherOpenOnOneSheet()
+        {
+            var (scene, chests) = StartAmongChests();
+            var hero = scene.Stage.Hero;
+            var chest = scene.GachaGamePopup;
+            foreach (float x in (float[])[-0.6f, 0.6f])
+                chests.Emit(hero.Position + new Vector2(x, 0), 1, ISpawner.MonsterType.Drop);
+            int sheets = 0;
+            bool open = false;
+            Driver.EachFrame = () =>
+            {
+                sheets += chest.Visible && !open ? 1 : 0;
+                open = chest.Visible;
+            };
+            Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
+            // A gold chest gives three purses or five; two of them stand as one sum once they share the sheet.
+            int purses = chest.ChoiceItems.Count();
+            Driver.Press(Key.Return);
+            Driver.Seconds(2);
+            Driver.EachFrame = null;
+
+            Assert.Equal(1, sheets);
+            Assert.Empty(SpawnChest.Unopened);
+            Assert.Equal(1, purses);
+            Assert.Equal(1f, Time.Scale);
+        }
+
+        /// <summary>
         /// A chest that lies touching the hero's figure opens where she stands, whether it lies at her side, over her head
         /// or at her feet, and is drawn under her; one a step away waits. Her body is much narrower than her figure, and an
         /// elite that fell pressed against her left its chest shut at her side: a hero who stood her ground was ringed by

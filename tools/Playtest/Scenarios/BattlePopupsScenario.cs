@@ -168,7 +168,7 @@ internal sealed class BattlePopupsScenario : Scenario
         AnswerLevelUps(game, scene);
     }
 
-    /// <summary>Two chests walked into at once: the second waits for the first one's roll and then opens.</summary>
+    /// <summary>Two chests walked into at once open on one sheet, and one collect takes both.</summary>
     private static void TouchTwoChests(GameDriver game, GameplayScene scene)
     {
         AnswerLevelUps(game, scene);
@@ -178,17 +178,18 @@ internal sealed class BattlePopupsScenario : Scenario
                 .Instantiate<SpawnChest>(scene.Stage.Transform, scene.Stage.Hero.Position)
                 .Init(ISpawner.MonsterType.Elite, "0;0;0;100");
         game.WaitUntil(() => scene.GachaGamePopup.Visible);
-        game.ExpectEqual(1, Scenes.FindAll<SpawnChest>().Count);
+        game.Settle();
+        game.ExpectEqual(0, Scenes.FindAll<SpawnChest>().Count);
 
-        for (int roll = 0; roll < 2; roll++)
+        // Ten prizes may turn a page before they collect.
+        for (int press = 0; press < 4 && scene.GachaGamePopup.Visible; press++)
         {
-            game.WaitUntil(() => scene.GachaGamePopup.Visible);
-            game.Press(Key.Return);
             game.Seconds(2.5f);
             game.Press(Key.Return);
             game.Settle();
         }
-        game.Expect(!scene.GachaGamePopup.Visible && Scenes.FindAll<SpawnChest>().Count == 0, "both chests opened");
+        game.Seconds(2);
+        game.Expect(!scene.GachaGamePopup.Visible, "one sheet for both chests");
     }
 
     /// <summary>

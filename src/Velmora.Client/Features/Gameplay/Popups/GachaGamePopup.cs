@@ -63,9 +63,16 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     public bool TakesLeftovers => Visible && Parent.Stage.LeftoversCalledIn;
 
     /// <summary>
+    /// Whether a chest that reaches the hero now opens on the sheet that stands: one she touched together with the
+    /// chest it shows, as the game stands still under the sheet, does; one that comes as it closes waits for a sheet of
+    /// its own. Two chests side by side opened one sheet after the other, with no step between.
+    /// </summary>
+    public bool TakesAnother => Visible && (TakesLeftovers || !IsClosing);
+
+    /// <summary>
     /// A further chest opens on the sheet that is open, as the chests left on a won field do: they reach the hero one
-    /// after another, and a dozen sheets in a row, each to be collected, read as a screen that would not go away. Its
-    /// prizes are rolled and granted as on a sheet of its own, and join the ones shown.
+    /// after another, and a dozen sheets in a row, each to be collected, read as a screen that would not go away; so do
+    /// chests she touches together. Its prizes are rolled and granted as on a sheet of its own, and join the ones shown.
     /// </summary>
     public void Join(Type type, string? param)
     {

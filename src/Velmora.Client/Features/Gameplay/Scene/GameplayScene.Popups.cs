@@ -149,7 +149,7 @@ public partial class GameplayScene
 
     public void InitGameGachaPopup(GachaGamePopup.Type type, string? param)
     {
-        if (m_bEnded || GachaGamePopup.Visible && !GachaGamePopup.TakesLeftovers)
+        if (m_bEnded || GachaGamePopup.Visible && !GachaGamePopup.TakesAnother)
             return;
 
         DebugManager.Log(DebugType.Info, "SpawnChest::InitGameGachaPopup");

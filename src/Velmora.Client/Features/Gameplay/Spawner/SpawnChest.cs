@@ -85,12 +85,12 @@ public sealed class SpawnChest : Component
 
     /// <summary>
     /// A roll that could not be shown would lose the chest's items, so the chest stays until it can be; the chests of a
-    /// won field open on the sheet that is open.
+    /// won field, and those touched together, open on the sheet that is open.
     /// </summary>
     private void TryOpen()
     {
         var scene = GameplayScene.InPlay;
-        if (scene is { GachaGamePopup: { Visible: true, TakesLeftovers: false } })
+        if (scene is { GachaGamePopup: { Visible: true, TakesAnother: false } })
             return;
 
         m_bOpened = true;
