@@ -3649,6 +3649,45 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(leapt, "he never leapt");
         }
 
+        /// <summary>
+        /// A monster's lob at a hero by a wall, or at a point past one, comes down where its whole mark lies on the floor:
+        /// the Foreman's slag and the Geode Queen's geodes, thrown at her by the wall, lay half under it.
+        /// </summary>
+        [Theory]
+        [InlineData("p_meteor")]
+        [InlineData("p_geode")]
+        [InlineData("p_shell")]
+        public void ALobsMarkLiesWhollyOnTheFloor(string id)
+        {
+            var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
+            var data = stage.FindProjectileData(id)!;
+            var thrower = ArenaFixture.Dummy(stage, "Entities/Monsters/m_rock", floor.Center, EntityType.Mob);
+            List<string> under = [];
+            foreach (
+                var at in new[]
+                {
+                    floor.Min,
+                    floor.Max,
+                    new Vector2(floor.Center.X, floor.Min.Y),
+                    floor.Max + Vector2.One,
+                }
+            )
+            {
+                thrower.Turret!.SpawnAt(data, at);
+                Driver.Frames(2);
+                var shot = Scenes
+                    .FindAll<BaseProjectile>()
+                    .Single(shot => shot.IsLive && shot.TargetIndicator is not null);
+                var mark = shot.TargetIndicator!.SceneObject.Get<SpriteRenderer>()!;
+                var drawn = mark.Sprite!.Bounds.Transformed(mark.Transform.WorldMatrix).Expanded(-0.01f);
+                if (!(floor.Contains(drawn.Min) && floor.Contains(drawn.Max)))
+                    under.Add($"thrown at {at}: its mark at {drawn} past the floor {floor}");
+                shot.DestroyThis();
+                Driver.Frames(1);
+            }
+            Assert.Empty(under);
+        }
+
         /// <summary>A cleared room with the hero in it made proof against every hit, for a boss to be set on its floor.</summary>
         private (Stage Stage, Rect Floor) AClearedRoomWithAHeroNothingHurts()
         {

@@ -14,11 +14,29 @@ public sealed class ProjBehaviourParabolic : ProjBehaviour
         // A range draws anew at each read: the throw is tested against one draw and lengthened to the next.
         if (data.MinRange > length)
             length = data.MinRange;
-        else if (length >= SHORTEST_THROW)
+        if (length > reach.Length() || length < SHORTEST_THROW)
+            projectile.ForceDestination(
+                projectile.Origin + Vector2.FromAngle(reach.Angle) * MathF.Max(length, SHORTEST_THROW)
+            );
+        KeepTheMarkOnTheFloor(projectile);
+    }
+
+    /// <summary>
+    /// A monster's lob comes down where its whole mark lies on a room's floor: aimed at a hero by a wall, or thrown at a
+    /// point near one, its mark lay half under the wall, and read as a blow that the wall took.
+    /// </summary>
+    private static void KeepTheMarkOnTheFloor(BaseProjectile projectile)
+    {
+        if (!projectile.ShotByMonster || projectile.TargetIndicator is not { } mark)
             return;
-        projectile.ForceDestination(
-            projectile.Origin + Vector2.FromAngle(reach.Angle) * MathF.Max(length, SHORTEST_THROW)
-        );
+        float radius = mark
+            .SceneObject.GetAllInChildren<SpriteRenderer>(includeInactive: true)
+            .Select(part => part.Sprite?.Bounds.Transformed(part.Transform.WorldMatrix).Width / 2 ?? 0)
+            .DefaultIfEmpty()
+            .Max();
+        var kept = projectile.Stage.KeepOnFloor(projectile.Destination, radius);
+        if (kept != projectile.Destination)
+            projectile.ForceDestination(kept);
     }
 
     public override void FixedUpdate()
