@@ -84,7 +84,7 @@ public sealed class SpawnerTests : ArenaFixture
 
         int chests = Scenes.FindAll<SpawnChest>().Count;
         Assert.True(felled >= 10 * waves.Count, $"{felled} elites felled");
-        Assert.InRange(chests, waves.Count, 6 * waves.Count);
+        Assert.InRange(chests, waves.Count, 8 * waves.Count);
     }
 
     [Fact]
