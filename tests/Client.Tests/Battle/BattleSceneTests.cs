@@ -3688,6 +3688,31 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Empty(under);
         }
 
+        /// <summary>
+        /// What circles the hero is drawn over every figure of the field and under the walls that close a room at its
+        /// sides and its near end, as all that passes behind them is: drawn with the effects, an orb circling a hero by
+        /// the near wall flew over its bricks.
+        /// </summary>
+        [Fact]
+        public void WhatCirclesTheHeroPassesUnderTheRoomsWalls()
+        {
+            var (stage, _) = AClearedRoomWithAHeroNothingHurts();
+            Run.AddSessionReward(new SessionReward(EntityManager.Instance.AllEffects["perk_fireball"]!));
+            Driver.Frames(10);
+            var orbit = Scenes.FindAll<RotatingProjectile>().First(orbit => orbit.IsLive);
+            var walls = stage
+                .GetAllInChildren<SpriteRenderer>()
+                .Where(wall => wall.IsLive && wall.SortingLayer == SortingLayer.Default && wall.Order >= 10)
+                .ToList();
+            var figure = stage.Hero.GetAllInChildren<Rig>().First(rig => rig.IsLive);
+            Assert.NotEmpty(walls);
+            foreach (var part in orbit.GetAllInChildren<Renderer>().Where(part => part.IsLive))
+            {
+                Assert.True(part.SortKey.CompareTo(figure.SortKey) > 0, $"{part} under the hero");
+                Assert.True(walls.All(wall => part.SortKey.CompareTo(wall.SortKey) < 0), $"{part} over a wall");
+            }
+        }
+
         /// <summary>A cleared room with the hero in it made proof against every hit, for a boss to be set on its floor.</summary>
         private (Stage Stage, Rect Floor) AClearedRoomWithAHeroNothingHurts()
         {
