@@ -160,16 +160,18 @@ public sealed class ProjectileTests : ArenaFixture
     }
 
     /// <summary>
-    /// King Gloop's gob, or a Mortar Toad's shell, thrown at a hero beside him goes its shortest throw and lands beyond
-    /// her, and comes down late enough to walk off had it fallen on her: a player who answers its mark 300 ms late and
-    /// walks from its middle beyond its rim is off it as it lands. Thrown from beside her, a gob came down on her 0.4 s
-    /// after its mark showed. A toad in a pocket shells her as she walks up to shoot it, so its shortest throw is the
-    /// one she meets most.
+    /// A lob thrown at a hero beside its thrower goes its shortest throw and lands beyond her, and comes down late enough
+    /// to walk off had it fallen on her: a player who answers its mark 300 ms late and walks from its middle beyond its
+    /// rim is off it as it lands. Thrown from beside her, King Gloop's gob came down on her 0.4 s after its mark showed,
+    /// and a Puffcap's spore and the Geode Queen's geode 0.52 s after, a breath before she was off it. A toad in a
+    /// pocket shells her as she walks up to shoot it, so its shortest throw is the one she meets most.
     /// </summary>
     [Theory]
     [InlineData("p_gob")]
     [InlineData("p_gob_slow")]
     [InlineData("p_shell")]
+    [InlineData("p_spore")]
+    [InlineData("p_geode")]
     public void ALobThrownFromBesideTheHeroGoesItsShortestThrowAndComesDownAfterSheCouldWalkOffIt(string id)
     {
         const float REACTION = 0.3f;
