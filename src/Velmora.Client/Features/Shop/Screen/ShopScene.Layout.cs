@@ -143,10 +143,11 @@ public sealed partial class ShopScene
                 Make(new SimpleChestView(bothButtons: false)).Flex().As(out EpicChestView),
                 Make(new SimpleChestView(bothButtons: false)).Flex().As(out NormalChestView)
             );
+        // Across the wide screen the key chests stand as tall as the star chest beside them: grown to the page's
+        // height, they held a wide empty stretch between their words and their buttons on a squarer window.
         var body = Across
             ? Row(Column().As(out GachaChestItemsContainer).Width(GACHA_WIDTH_WIDE), keyChests.Width(CHEST_WIDTH_WIDE))
                 .Gap(Theme.GAP)
-                .Flex()
             : Column(Column().As(out GachaChestItemsContainer), keyChests.Height(560)).Gap(Theme.GAP);
         return Column(Heading("shop_chests", "chest"), body).Gap(Theme.GAP_SMALL).As(out ChestSection);
     }
