@@ -31,6 +31,12 @@ public static class Input
 
     public static bool AnyPressed => Keys.AnyPressed || Mouse.AnyPressed || Pad.Buttons.AnyPressed;
 
+    /// <summary>
+    /// Since when, in unscaled seconds, the player has left every device alone: no button held or let go, no move of
+    /// the pointer and no turn of the wheel.
+    /// </summary>
+    public static float StillSince { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Whether the player did anything this frame that a control answers: a press, or a click's release.</summary>
     public static bool AnyUsed => AnyPressed || Mouse.AnyReleased;
 
@@ -57,6 +63,17 @@ public static class Input
             s_fedPressPoint = null;
         (Wheel, s_fedWheel) = (s_fedWheel, Vector2.Zero);
         (Typed, s_fedText) = (s_fedText, "");
+        if (
+            AnyUsed
+            || Keys.AnyHeld
+            || Keys.AnyReleased
+            || Mouse.AnyHeld
+            || Mouse.AnyReleased
+            || Pad.Buttons.AnyHeld
+            || PointerMove != Vector2.Zero
+            || Wheel != Vector2.Zero
+        )
+            StillSince = Time.Unscaled;
         InputActionMap.PollEnabled();
     }
 
@@ -70,6 +87,7 @@ public static class Input
             Vector2.Zero,
             null
         );
+        StillSince = float.NegativeInfinity;
         InputActionMap.DisableAll();
     }
 }

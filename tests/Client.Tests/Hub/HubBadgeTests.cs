@@ -68,7 +68,8 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Driver.Click(button);
         Driver.Settle();
         Driver.Press(Key.Escape);
-        Assert.Same(hub.UnseenOfferPopup, Driver.WaitFor<PopupOffer>());
+        var offer = Driver.WaitFor<PopupOffer>();
+        Assert.Same(hub.UnseenOfferPopup, offer);
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ internal sealed class ShopScenario : Scenario
     {
         game.PassesTheStarterOffer = false;
         game.Prepare(Players.Veteran);
+        MeetTheWelcomePack(game);
         var shop = OpenShop(game);
         game.Shot("shop");
         foreach (
@@ -41,30 +42,23 @@ internal sealed class ShopScenario : Scenario
         WalkOfferPack(game);
         WalkTheRoad(game);
         LookAtTheRelationOffer(game);
+        // Each store's shopper is a player of her own, whom the three-day offer greets on her first visit.
+        game.PassesTheStarterOffer = true;
         foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
             BuyGemsThrough(game, store);
     }
 
     /// <summary>
-    /// The three-day offer pops up by itself on the first start after the pack has begun, and only then: its first
-    /// day bought with money, the free days locked behind it and then counting down to their day.
+    /// The three-day offer pops up by itself on the visit on which its pack begins, and only then, with its free days
+    /// locked behind the first; closed unbought, it stays behind its button.
     /// </summary>
-    private static void BuyTheFirstDay(GameDriver game)
+    private static void MeetTheWelcomePack(GameDriver game)
     {
         game.Start<MainScene>();
         var popup = game.WaitFor<PopupFtueThreeDaySpecial>();
         game.Settle();
         game.Expect(Step(popup, 1).IsLocked, "the free days to be locked before the first is bought");
         game.Shot("three_days");
-        long gems = Gems;
-        game.Click("PackBuy", popup);
-        game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
-        game.Click("ok", game.WaitFor<PopupReward>());
-        game.WaitUntil(() => game.FindControl("PackBuy", popup) is null && Step(popup, 1).IsWaiting);
-        game.Settle();
-        game.ExpectEqual(gems + 150, Gems);
-        game.Expect(game.FindControl("PackClaim", popup) is null, "the second day to wait for its day");
-        game.Shot("three_days_bought");
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupFtueThreeDaySpecial>();
 
@@ -72,6 +66,29 @@ internal sealed class ShopScenario : Scenario
         game.WaitUntil(() => FtueManager.Instance.Finished && game.FindControl("btn_ftuethreedays") is not null);
         game.Settle();
         game.Expect(Scenes.Find<PopupFtueThreeDaySpecial>() is null, "the three-day offer to pop up only once");
+    }
+
+    /// <summary>
+    /// The first day of the three-day offer, bought with money behind its button: the free days then count down to
+    /// their day.
+    /// </summary>
+    private static void BuyTheFirstDay(GameDriver game)
+    {
+        game.Start<MainScene>();
+        game.Click("btn_ftuethreedays");
+        var popup = game.WaitFor<PopupOfferPack>();
+        game.Settle();
+        long gems = Gems;
+        game.Click("PackBuy", popup);
+        game.Click("store_pay_money_accept", game.WaitFor<PopupOption>());
+        game.Click("ok", game.WaitFor<PopupReward>());
+        game.WaitUntil(() => game.FindControl("PackBuy", popup) is null && Pack.WasPurchased(0));
+        game.Settle();
+        game.ExpectEqual(gems + 150, Gems);
+        game.Expect(game.FindControl("PackClaim", popup) is null, "the second day to wait for its day");
+        game.Shot("three_days_bought");
+        game.Press(Key.Escape);
+        game.WaitUntilGone<PopupOfferPack>();
     }
 
     private static OfferStepView<PopupFtueThreeDaySpecialItemPayload> Step(PopupFtueThreeDaySpecial popup, int index) =>

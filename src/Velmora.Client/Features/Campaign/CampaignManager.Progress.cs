@@ -34,6 +34,10 @@ public sealed partial class CampaignManager
     /// Announces the chapter that has just opened, or whose news was not closed before the program was, and calls
     /// back with whether it did once its popup has closed. During the tutorial the news is dropped.
     /// </summary>
+    /// <summary>Whether <see cref="ShowNewChapterPopup"/> would open its popup now.</summary>
+    internal bool HasNewChapterToShow =>
+        (m_chapterToShow ?? UnseenChapter()) is not null && FtueManager.Instance.Finished;
+
     public void ShowNewChapterPopup(Action<bool>? onComplete)
     {
         var chapter = m_chapterToShow ?? UnseenChapter();

@@ -129,10 +129,8 @@ public sealed partial class MainScene
     {
         if (Util.IsNullOrEmpty(m_sNavInstruction))
             return;
-        TaskManager.Instance.Stall(() =>
+        OpenUnasked(() =>
         {
-            if (this.OrNull() is null)
-                return;
             switch (m_sNavInstruction)
             {
                 case "patrol" or "afk":

@@ -70,22 +70,37 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
-    /// latest. Only past the tutorial, and never on the first visit of the screen after start-up. Whether it opened.
+    /// Pops up the best offer beside the portal that the player has not looked at yet, once the screen may open it.
+    /// Whether one is to open.
     /// </summary>
     public bool PopupUnseenOffer()
     {
-        if (FtueManager.Instance.Stage <= FtueStage.AfterPlay || !PurchaseManager.ALLOW_OFFERS)
+        if (BestUnseenOffer() is null)
             return false;
+        OpenUnasked(() =>
+        {
+            if (BestUnseenOffer() is var (offer, data))
+                m_popup = UnseenOfferPopup = OverlayManager.Instance.Show<PopupOffer>(
+                    new PopupOfferData([data], [offer])
+                );
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The best offer beside the portal that the player has not looked at yet: the highest priority, and of equals the
+    /// latest. Only past the tutorial, and never on the first visit of the screen after start-up.
+    /// </summary>
+    private static (LiveOpsOffer Offer, PurchaseData Data)? BestUnseenOffer()
+    {
+        if (FtueManager.Instance.Stage <= FtueStage.AfterPlay || !PurchaseManager.ALLOW_OFFERS)
+            return null;
         var best = PurchaseManager
             .Instance.GetUnseenOffers(OfferPositioning.MainScreenRight)
             .OrderByDescending(offer => offer.Record?.Priority ?? int.MinValue)
             .ThenByDescending(offer => offer.StartTime)
             .FirstOrDefault();
-        if (best?.Record is not { } record || PurchaseUtils.ToPurchaseData(record) is not { } data)
-            return false;
-        m_popup = UnseenOfferPopup = OverlayManager.Instance.Show<PopupOffer>(new PopupOfferData([data], [best]));
-        return true;
+        return best?.Record is { } record && PurchaseUtils.ToPurchaseData(record) is { } data ? (best, data) : null;
     }
 
     /// <summary>Shows the starter pack's button while the pack runs and has steps left, with a badge for a step to claim.</summary>
@@ -132,26 +147,38 @@ public sealed partial class MainScene
         if (!allowed || !FtueManager.Instance.Finished)
             return;
         PurchaseManager.Instance.OnOfferPacksLoaded += () =>
-        {
-            var player = PlayerManager.Instance;
-            if (
-                this.OrNull() is not null
-                && !IsDropdownOpen
-                && !IPopup.Open.Any(popup => !popup.IsHiding)
-                && PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
-                && !player.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID)
-            )
-            {
-                m_popup = OverlayManager.Instance.Show<PopupFtueThreeDaySpecial>();
-                player.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
-            }
-        };
+            m_starterPackActivated.Then(() => this.OrNull()?.OfferTheStarterPack());
     }
 
-    /// <summary>The pack opens to a player who has played past the tutorial's first battle.</summary>
+    /// <summary>The three-day offer, once the screen may open it, unless she has opened something of her own meanwhile.</summary>
+    private void OfferTheStarterPack()
+    {
+        if (IsDropdownOpen || IPopup.Open.Any(popup => !popup.IsHiding) || !IsStarterOfferDue)
+            return;
+        OpenUnasked(() =>
+        {
+            if (!IsStarterOfferDue)
+                return;
+            m_popup = OverlayManager.Instance.Show<PopupFtueThreeDaySpecial>();
+            PlayerManager.Instance.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+        });
+    }
+
+    /// <summary>Whether the three-day offer's pack runs and she has not been shown the offer yet.</summary>
+    private static bool IsStarterOfferDue =>
+        PurchaseManager.Instance.OfferPacks[STARTER_PACK] is { IsActive: true, Expired: false }
+        && !PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+
+    /// <summary>
+    /// The pack opens to a player who has played past the tutorial's first battle. Whether its offer pops up on this
+    /// visit waits for the answer, so that it does not hang on how long the news stood before it.
+    /// </summary>
     private void ActivateStarterPack()
     {
         if (FtueManager.Instance.Stage >= FtueStage.AfterPlay)
-            PurchaseManager.Instance.ActivateOfferPack(STARTER_PACK);
+            m_starterPackActivated = PurchaseManager.Instance.ActivateOfferPack(STARTER_PACK);
     }
+
+    /// <summary>Settled once the server has answered whether the starter pack runs for her; none asked, none to wait for.</summary>
+    private Promise m_starterPackActivated = Promise.Resolved();
 }

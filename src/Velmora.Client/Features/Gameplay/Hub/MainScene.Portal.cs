@@ -32,28 +32,50 @@ public sealed partial class MainScene
         storedRunAnswered.Then(() => this.OrNull()?.ShowStartUpPopups());
     }
 
-    /// <summary>Each popup of the chain waits for the one before; a screen that has been left opens no more.</summary>
+    /// <summary>
+    /// Each popup of the chain waits for the one before, and, as what the screen opens by itself, for her hands; a
+    /// screen that has been left opens no more, and the level's rewards wait for her next visit. One that the chain
+    /// has not to show lets it go on at once, so that the buttons come with the screen.
+    /// </summary>
     private void ShowStartUpPopups() =>
-        PlayerManager.Instance.ShowLevelPopup(
+        WhenRested(
+            PlayerManager.Instance.PendingLevelUp is not null,
             () =>
-            {
-                if (this.OrNull() is null)
-                    return;
-                CampaignManager.Instance.ShowNewChapterPopup(shown =>
-                {
-                    if (this.OrNull() is null)
-                        return;
-                    if (shown)
-                        TrialManager.Instance.ShowNotification = true;
-                    RefreshBadges();
-                    FtueManager.Instance.Recheck();
-                    ButtonsPanel.Visible = true;
-                    SettleBattleButtons();
-                    CheckFtue(disable: false, AfterReveal);
-                });
-            },
-            addRewardsLocally: false
+                PlayerManager.Instance.ShowLevelPopup(
+                    () =>
+                    {
+                        if (this.OrNull() is null)
+                            return;
+                        WhenRested(
+                            CampaignManager.Instance.HasNewChapterToShow,
+                            () => CampaignManager.Instance.ShowNewChapterPopup(AfterStartUpPopups)
+                        );
+                    },
+                    addRewardsLocally: false
+                )
         );
+
+    private void AfterStartUpPopups(bool newChapterShown)
+    {
+        if (this.OrNull() is null)
+            return;
+        if (newChapterShown)
+            TrialManager.Instance.ShowNotification = true;
+        RefreshBadges();
+        FtueManager.Instance.Recheck();
+        ButtonsPanel.Visible = true;
+        SettleBattleButtons();
+        CheckFtue(disable: false, AfterReveal);
+    }
+
+    /// <summary>Runs <paramref name="open"/> once the screen may open things by itself when it opens a popup, else at once.</summary>
+    private void WhenRested(bool opensAPopup, Action open)
+    {
+        if (opensAPopup)
+            OpenUnasked(open);
+        else
+            open();
+    }
 
     /// <summary>Set while what follows the reveals waits for the popups over the screen to close.</summary>
     private bool m_bAfterRevealWaiting;
@@ -100,17 +122,28 @@ public sealed partial class MainScene
         bool motd = ShowMotdThen(OfferOnce);
         bool offered = !motd && OfferOnce();
         QuestManager.Instance.Refresh(() => this.OrNull()?.RefreshQuestNotification());
-        if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true } talents)
+        if (FtueManager.Instance.Stage == FtueStage.AfterPlay && TalentsButton is { Visible: true })
         {
-            // The chapter that sent her here may have filled the chest: its "Claim!" stays hers to press, and the step
-            // stays under the popup of what it pays, pointing on at the talents once that closes.
-            var chest = ChapterRewardChest;
-            m_popup = ShowTutorial("tutorial_afterplay", talents, alsoPressable: () => chest.OrNull()?.Prize);
-            FtueManager.Instance.SetStage(FtueStage.MAX);
+            OpenUnasked(PointAtTheTalents);
             return;
         }
         if (!motd && !offered)
             ExecuteNavInstruction();
+    }
+
+    /// <summary>
+    /// The tutorial's pointer at the talents, once, after the first play. Left before it could show, the screen shows it
+    /// on her next visit.
+    /// </summary>
+    private void PointAtTheTalents()
+    {
+        if (FtueManager.Instance.Stage != FtueStage.AfterPlay || TalentsButton is not { Visible: true } talents)
+            return;
+        // The chapter that sent her here may have filled the chest: its "Claim!" stays hers to press, and the step
+        // stays under the popup of what it pays, pointing on at the talents once that closes.
+        var chest = ChapterRewardChest;
+        m_popup = ShowTutorial("tutorial_afterplay", talents, alsoPressable: () => chest.OrNull()?.Prize);
+        FtueManager.Instance.SetStage(FtueStage.MAX);
     }
 
     /// <summary>

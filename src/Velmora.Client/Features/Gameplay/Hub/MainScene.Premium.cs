@@ -236,14 +236,23 @@ public sealed partial class MainScene
             OverlayManager.Instance.ShowQuickMessage(GameConfigurationManager.GamePrefix + "no_news");
     }
 
-    /// <summary>The news of the day, once, on the way through the start-up chain; <paramref name="onHide"/> follows it.</summary>
-    /// <returns>Whether the news showed.</returns>
+    /// <summary>
+    /// The news of the day, once, on the way through the start-up chain, once the screen may open it;
+    /// <paramref name="onHide"/> follows it, or follows at once when she read the news herself meanwhile.
+    /// </summary>
+    /// <returns>Whether the news is to show.</returns>
     private bool ShowMotdThen(Func<bool> onHide)
     {
         ShowEndingNotice();
         if (!InboxManager.Instance.ShouldSeeAnyMotd || !FtueManager.IsAvailable("motd"))
             return false;
-        m_popup = OverlayManager.Instance.Show<PopupMotd>(new PopupMotdData { OnHide = () => onHide() });
+        OpenUnasked(() =>
+        {
+            if (InboxManager.Instance.ShouldSeeAnyMotd)
+                m_popup = OverlayManager.Instance.Show<PopupMotd>(new PopupMotdData { OnHide = () => onHide() });
+            else
+                onHide();
+        });
         return true;
     }
 }

@@ -83,6 +83,7 @@ public sealed partial class MainScene : IScene
     protected override void OnStart()
     {
         base.OnStart();
+        m_startedAt = Time.Unscaled;
         m_bManualEscapeControl = true;
         FtueManager.Instance.SetStage(FtueStage.MainMenu);
         m_chapterFilter = CampaignManager.MainCategory;
@@ -141,6 +142,7 @@ public sealed partial class MainScene : IScene
             BrowseByKeys();
         if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
             AfterReveal();
+        OpenWhatWaits();
     }
 
     /// <summary>

@@ -1,0 +1,64 @@
+namespace Velmora.Client;
+
+/// <summary>
+/// What the main screen opens by itself, the news, the offers, the tutorial's pointer and the instruction it was
+/// entered with, stands aside for what the player does. The screen decides on each as it always did; the opening waits
+/// until she could have seen the screen, her hands have rested a moment and nothing of hers stands open. A click on its
+/// way as the screen shows lands on the button it was aimed at, and what was to open then opens over the screen she
+/// comes back to, or over this one once she has closed what she opened.
+/// </summary>
+public sealed partial class MainScene
+{
+    /// <summary>
+    /// How long the screen must have been in sight, and the player's hands at rest, before it opens anything that she
+    /// did not ask for: a press or a move of the pointer in that while is a click on its way to what she sees. The
+    /// Welcome Pack that opened as the main screen came back took the click she was making on the pets.
+    /// </summary>
+    internal const float HAND_REST_SECONDS = 0.5f;
+
+    /// <summary>What waits to open by itself, in the order the screen decided on it; each checks again that it is due.</summary>
+    private readonly Queue<Action> m_unasked = new();
+
+    /// <summary>When the screen started; it can be seen once the curtain has gone from it.</summary>
+    private float m_startedAt = float.NegativeInfinity;
+
+    /// <summary>Whether something the screen decided to open by itself is still waiting for the player.</summary>
+    internal bool IsHoldingUnasked => m_unasked.Count > 0;
+
+    /// <summary>
+    /// Whether the screen may open something by itself: it is still the screen she is on, nothing stands open over it,
+    /// neither a popup nor the menu nor the passes, it has been in sight a moment, and her hands have rested as long. A
+    /// battle begun from the screen leaves it standing under the battle's curtain for a while.
+    /// </summary>
+    private bool MayOpenUnasked
+    {
+        get
+        {
+            var overlay = OverlayManager.Instance;
+            float restedFrom = MathF.Max(Input.StillSince, KeySettle.SeenFrom(m_startedAt));
+            return IScene.Current == this
+                && !overlay.AnyPopupShowing
+                && !overlay.IsCurtainUp
+                && !IsDropdownOpen
+                && !PremiumPane.Visible
+                && Time.Unscaled - restedFrom >= HAND_REST_SECONDS;
+        }
+    }
+
+    /// <summary>Opens now what the screen opens by itself, if it may and nothing waits before it, or else once it may.</summary>
+    private void OpenUnasked(Action open)
+    {
+        m_unasked.Enqueue(open);
+        OpenWhatWaits();
+    }
+
+    /// <summary>
+    /// For each frame: what waits, in its order, while the screen may open things. One that is no longer due opens
+    /// nothing, and the next may follow in the same frame.
+    /// </summary>
+    private void OpenWhatWaits()
+    {
+        while (m_unasked.Count > 0 && MayOpenUnasked && this.OrNull() is not null)
+            m_unasked.Dequeue()();
+    }
+}

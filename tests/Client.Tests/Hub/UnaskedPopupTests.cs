@@ -1,0 +1,74 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// What the main screen opens by itself as the player arrives, the news of the day and the offers, waits for her hand
+/// to rest: it never opens over a click she is making, and it waits behind what she opened.
+/// </summary>
+public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
+{
+    /// <summary>
+    /// The news opened as she pressed the passes on arrival, and the press, let go on the news, opened nothing. Held
+    /// on the mail through the moment the news would open, a press opens the mail, and the news waits for it to close.
+    /// </summary>
+    [Fact]
+    public void TheNewsWaitsForAClickBeingMadeAndForWhatItOpened()
+    {
+        StartInTheHub(5);
+        GoTo<TalentScene>(LoadPauseMode.Black);
+        Driver.PassesTheNews = false;
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = false;
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is not null && Driver.FindControl("inbox") is not null);
+        var mail = Driver.FindControl("inbox")!;
+
+        Input.Pointer = mail.Rect.WorldRect.Center;
+        Input.Mouse.Feed(MouseButton.Left, true);
+        Driver.Seconds(1.5f);
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupMotd>());
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Driver.Frames(2);
+
+        var inbox = Driver.WaitFor<PopupInbox>();
+        Driver.Seconds(1.5f);
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupMotd>());
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => inbox.IsDestroyed);
+        Driver.WaitFor<PopupMotd>();
+    }
+
+    /// <summary>
+    /// A tab clicked a moment after the main screen shows, as Escape led back to it, was on its way before anything
+    /// opened by itself: it reaches its screen, and the news, which she has not seen, opens once she is back. The news
+    /// that opened as she came back let the first click through and was gone with the screen, and took the second.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void ATabClickedAsTheScreenShowsReachesItsScreenAndTheNewsWaitsForHerReturn(float after)
+    {
+        StartInTheHub(5);
+        GoTo<TalentScene>(LoadPauseMode.Black);
+        Driver.PassesTheNews = false;
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = false;
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() =>
+            NavigationManager.IsShowing(NavigationManager.MAIN_SCENE) && !OverlayManager.Instance.IsCurtainUp
+        );
+        Driver.Seconds(after);
+        var talents = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == "nav_talents");
+        Driver.ClickAt(talents.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => NavigationManager.IsShowing("TalentScene"), 3, "the talents to open");
+        Driver.Settle();
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupMotd>());
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<PopupMotd>();
+    }
+
+    public sealed class InVelmora() : UnaskedPopupTests(Game.Velmora);
+
+    public sealed class InVurozoz() : UnaskedPopupTests(Game.Vurozoz);
+}
