@@ -68,6 +68,31 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         Driver.WaitFor<PopupMotd>();
     }
 
+    /// <summary>
+    /// A tab clicked as the news was opening went through to its screen, and the news went with the main screen: it
+    /// had not stood in sight, so it opens again on her return.
+    /// </summary>
+    [Fact]
+    public void TheNewsThatATabClickWentThroughAsItOpenedOpensOnHerReturn()
+    {
+        StartInTheHub(5);
+        GoTo<TalentScene>(LoadPauseMode.Black);
+        Driver.PassesTheNews = false;
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = false;
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupMotd>() is not null);
+        var talents = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == "nav_talents");
+        Driver.ClickAt(talents.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => NavigationManager.IsShowing("TalentScene"), 3, "the talents to open");
+        Driver.Settle();
+        Assert.True(InboxManager.Instance.ShouldSeeAnyMotd, "the news counted as read");
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<PopupMotd>();
+    }
+
     public sealed class InVelmora() : UnaskedPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : UnaskedPopupTests(Game.Vurozoz);

@@ -48,7 +48,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     {
         var left = IPopup.Open.Where(popup => popup.OpenedOver == scene).ToList();
         if (left.Count > 0)
-            TaskManager.Instance.Stall(() => left.ForEach(popup => popup.Hide()));
+            TaskManager.Instance.Stall(() => left.ForEach(popup => popup.Withdraw()));
     }
 
     public void TransferPopupToFront(Widget popup) =>

@@ -26,6 +26,8 @@ public abstract partial class IPopup : View
     private Selectable? m_focusBefore;
     private bool m_closedByKey;
     private bool m_closedByItself;
+    private bool m_notedSeen;
+    private bool m_withdrawn;
 
     public IPopupData Data { get; private set; } = new();
     public bool IsHiding { get; private set; }
@@ -107,6 +109,7 @@ public abstract partial class IPopup : View
             GamePause.Hold(this);
         if (!Input.AnyUsed)
             Guard();
+        After(OPEN_SECONDS, NoteSeenOnceInSight).Unscaled();
         KeySettle.FrontChanged();
 
         SoundManager.InstanceOrNull?.PlaySound(OpenSound);
@@ -121,6 +124,8 @@ public abstract partial class IPopup : View
             return;
 
         (IsHiding, Rect.Interactable) = (true, false);
+        if (!m_withdrawn)
+            NoteSeenOnce();
         // Closed by a key, or by itself, it lets the pointer through to the screen as it fades: the first click on Mail
         // right after Escape had closed the settings fell on their fading window and did nothing. Closed by a click, it
         // still catches a second one, which was meant for the button that closed it.
@@ -131,6 +136,44 @@ public abstract partial class IPopup : View
         GiveFocusBack();
         KeySettle.FrontChanged();
         Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
+    }
+
+    /// <summary>
+    /// Closes without the player's say, as with the screen it stood over: what it showed counts as seen only when it
+    /// had stood a moment in sight. The news that opened by itself as she clicked a tab on arrival let the click
+    /// through, went with the screen, and was not to be seen again that day.
+    /// </summary>
+    internal void Withdraw()
+    {
+        m_withdrawn = true;
+        Hide();
+    }
+
+    /// <summary>Whether it is closing by <see cref="Withdraw"/>, before it had stood in sight.</summary>
+    protected bool IsWithdrawnUnseen => m_withdrawn && !m_notedSeen;
+
+    /// <summary>
+    /// Marks what the popup shows as seen by the player, as the news read or the offers looked at: once it has stood
+    /// in sight for its opening, or once she closes it, whichever comes first. An override calls nothing of the base.
+    /// </summary>
+    protected virtual void NoteSeen() { }
+
+    private void NoteSeenOnceInSight()
+    {
+        if (IsHiding || IsDestroyed)
+            return;
+        if (SeenFor < OPEN_SECONDS)
+            After(Time.FRAME_LENGTH, NoteSeenOnceInSight).Unscaled();
+        else
+            NoteSeenOnce();
+    }
+
+    private void NoteSeenOnce()
+    {
+        if (m_notedSeen)
+            return;
+        m_notedSeen = true;
+        NoteSeen();
     }
 
     /// <summary>Closes without the player's hand, as a notice that has stood long enough in sight.</summary>

@@ -43,8 +43,14 @@ public sealed class PopupMotd : IPopup
             Description.SetText(Prefix + "no_news");
             return;
         }
-        m_arrItems[0].Seen = true;
         Select(m_arrItems[0]);
+    }
+
+    /// <summary>The message opened first is read once the news has stood in sight, or has been closed.</summary>
+    protected override void NoteSeen()
+    {
+        if (m_arrItems.Count > 0)
+            m_arrItems[0].Seen = true;
     }
 
     public void Pick(MotdItem item)
@@ -94,6 +100,8 @@ public sealed class PopupMotd : IPopup
         base.Hide();
         if (Data is PopupMotdData { OnHide: { } onHide })
             onHide();
+        if (IsWithdrawnUnseen)
+            return;
         foreach (var item in m_arrItems)
             item.Seen = true;
     }

@@ -63,14 +63,16 @@ public class PopupOffer : IPopup<PopupOfferData>
     {
         if (Data.Data.Count != Data.OfferInfo.Count || Data.Data.Count == 0)
         {
-            Hide();
+            Withdraw();
             return;
         }
         Select(0);
         InitPagination();
         InitGirl();
-        PurchaseManager.Instance.SetAllSeen();
     }
+
+    /// <summary>The offers count as looked at once the popup has stood in sight, or has been closed.</summary>
+    protected override void NoteSeen() => PurchaseManager.Instance.SetAllSeen();
 
     /// <summary>The guest that the popup was opened for, beside the offer; none without one.</summary>
     public void InitGirl()
