@@ -59,6 +59,48 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     /// <summary>
+    /// A price that slides up under the resting pointer into the place of an offer just bought takes no click in the
+    /// moment after: a second click there, meant for the offer sold out or to close its reward, bought the deal that
+    /// came in its place. A click once it has stood there a moment buys it.
+    /// </summary>
+    [Fact]
+    public void APriceThatSlidUnderTheRestingPointerTakesAClickOnlyAfterAMoment()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.Settle();
+        var weekend = Scenes.FindAll<OfferView>().Single(view => view.BuyButton.Text.Text == "x200").BuyButton;
+        Driver.Click(weekend);
+        var spot = Input.Pointer;
+        // Its reward is put away with a key, and the pointer rests where it bought.
+        Driver.WaitFor<PopupReward>();
+        Driver.Seconds(1);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => Scenes.Find<PopupReward>() is null);
+        OfferView? slid = null;
+        Driver.WaitUntil(
+            () =>
+                (slid = EventSystem.HitTest(spot)?.GetInParents<OfferView>()) is { } view && view.BuyButton != weekend,
+            what: "an offer to come into the bought one's place"
+        );
+        long gems = Inventory.GetGenericCount("c_gems");
+
+        Driver.ClickAt(spot);
+        Driver.Seconds(0.2f);
+        Assert.Equal(gems, Inventory.GetGenericCount("c_gems"));
+        Assert.Null(Scenes.Find<PopupReward>());
+
+        Driver.Seconds(0.5f);
+        Driver.ClickAt(spot);
+        Driver.WaitFor<PopupReward>();
+        Assert.True(
+            Inventory.GetGenericCount("c_gems") < gems,
+            $"{slid!.SceneObject.Name} bought once it had stood a moment"
+        );
+    }
+
+    /// <summary>
     /// The shop lowers its curtain once its first build has read what it needs. An offer bought before then keeps the
     /// curtain of its purchase until the answer: lifted early, it let a second tap buy the offer again, and the
     /// server refuses an offer sold out.

@@ -17,8 +17,10 @@ namespace Velmora.Client;
 /// its ring fills over a careful while, counted from its lighting, from whatever came in front last and from the
 /// confirm before, and once full it takes a confirm. Sooner, a confirm swells the ring and empties it, and a caption
 /// says to wait for it; once it is full, a caption says that the next confirm spends. A player pressing Return
-/// steadily, whatever her pace, spends nothing she did not choose. A click is never held. In front of buttons that a
-/// confirm would not press, it lights the first of them, unless that one spends.
+/// steadily, whatever her pace, spends nothing she did not choose. A click is never held, but one on a control that
+/// spends falls on nothing in the moment after that control came under a resting pointer, slid up into the place of
+/// one sold out or uncovered by a popup that closed: it was aimed at what stood there before. In front of buttons that
+/// a confirm would not press, it lights the first of them, unless that one spends.
 /// </para>
 /// </summary>
 public struct KeySettle
@@ -84,6 +86,16 @@ public struct KeySettle
             MathF.Max(shownAt, App.Host.PicturesLastPendingAt),
             OverlayManager.InstanceOrNull?.CurtainLastUpAt ?? float.NegativeInfinity
         );
+
+    /// <summary>
+    /// Whether a press may reach the widget: not a control that spends which came under the resting pointer less than a
+    /// moment before the player could see it there. A second click where an offer had just been bought bought the offer
+    /// that slid into its place.
+    /// </summary>
+    public static bool PointerReaches(Widget widget) =>
+        widget.GetInParents<Selectable>() is not { Spends: true } control
+        || EventSystem.CameUnderRestingPointerAt(control) is var came
+            && (float.IsNegativeInfinity(came) || Time.Unscaled - SeenFrom(came) >= SECONDS);
 
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
     public void Restart() => m_shownAt = Time.Unscaled;

@@ -108,7 +108,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
             IPopup.Open.Count > 0 ? IPopup.Front?.DefaultInFront : IScene.Current?.PopupAnswer;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         EventSystem.FocusRingShare = KeySettle.ReadyShare;
-        EventSystem.PointerMayReach = IPopup.PointerReaches;
+        EventSystem.PointerMayReach = widget => IPopup.PointerReaches(widget) && KeySettle.PointerReaches(widget);
         PersistentUi = Make(new PersistentUi(Layer(CanvasOrder.POPUPS)));
         Layer(CanvasOrder.PANES).Append(PersistentUi);
         m_curtain = Layer(CanvasOrder.CURTAIN).Append(Make<LoadPause>().Hidden());

@@ -12,6 +12,12 @@ public static partial class EventSystem
     public static int DragThreshold { get; set; } = DEFAULT_DRAG_THRESHOLD;
 
     public static Widget? UnderPointer { get; private set; }
+
+    /// <summary>
+    /// The control under the pointer, and when it came there under a pointer at rest, as one does that slides up into
+    /// the place of another or that a closing popup uncovers; one that the pointer moved onto came at no time.
+    /// </summary>
+    private static (Selectable? Control, float Since) s_underRestingPointer = (null, float.NegativeInfinity);
     public static bool IsDragging => s_press?.Dragged is not null;
 
     /// <summary>The frontmost widget that catches the pointer at a point of the screen.</summary>
@@ -27,6 +33,8 @@ public static partial class EventSystem
     internal static void Update()
     {
         UnderPointer = HitTest(Input.Pointer);
+        if (Nearest<Selectable>(UnderPointer) is var under && under != s_underRestingPointer.Control)
+            s_underRestingPointer = (under, Input.PointerMove == Vector2.Zero ? Time.Unscaled : float.NegativeInfinity);
         UpdateHover();
         if (Input.Wheel != Vector2.Zero)
             Wheeled(Input.Wheel)?.OnWheel(Input.Wheel);
@@ -45,7 +53,8 @@ public static partial class EventSystem
         Navigate();
     }
 
-    internal static void Reset() =>
+    internal static void Reset()
+    {
         (s_press, s_hovered, Selected, UnderPointer, DragThreshold, PadNavigates, FocusMovedAt, s_pulsedAt) = (
             null,
             null,
@@ -56,6 +65,15 @@ public static partial class EventSystem
             float.NegativeInfinity,
             float.NegativeInfinity
         );
+        s_underRestingPointer = (null, float.NegativeInfinity);
+    }
+
+    /// <summary>
+    /// When the control came under the pointer while the pointer rested, in <see cref="Time.Unscaled"/> seconds; never,
+    /// when the pointer was moved onto it or it is not under the pointer.
+    /// </summary>
+    public static float CameUnderRestingPointerAt(Selectable control) =>
+        control == s_underRestingPointer.Control ? s_underRestingPointer.Since : float.NegativeInfinity;
 
     private static Widget? HitTest(RectTransform rect, Vector2 point)
     {
