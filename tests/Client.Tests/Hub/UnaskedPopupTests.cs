@@ -13,11 +13,7 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void TheNewsWaitsForAClickBeingMadeAndForWhatItOpened()
     {
-        StartInTheHub(5);
-        GoTo<TalentScene>(LoadPauseMode.Black);
-        Driver.PassesTheNews = false;
-        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
-            news.Seen = false;
+        OnTheTalentsWithTheNewsUnread();
         Driver.Press(Key.Escape);
         Driver.WaitUntil(() => Scenes.Find<MainScene>() is not null && Driver.FindControl("inbox") is not null);
         var mail = Driver.FindControl("inbox")!;
@@ -47,20 +43,14 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     [InlineData(0.3f)]
     public void ATabClickedAsTheScreenShowsReachesItsScreenAndTheNewsWaitsForHerReturn(float after)
     {
-        StartInTheHub(5);
-        GoTo<TalentScene>(LoadPauseMode.Black);
-        Driver.PassesTheNews = false;
-        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
-            news.Seen = false;
+        OnTheTalentsWithTheNewsUnread();
 
         Driver.Press(Key.Escape);
         Driver.WaitUntil(() =>
             NavigationManager.IsShowing(NavigationManager.MAIN_SCENE) && !OverlayManager.Instance.IsCurtainUp
         );
         Driver.Seconds(after);
-        var talents = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == "nav_talents");
-        Driver.ClickAt(talents.Rect.WorldRect.Center);
-        Driver.WaitUntil(() => NavigationManager.IsShowing("TalentScene"), 3, "the talents to open");
+        ClickTheTalentsTab();
         Driver.Settle();
         Assert.Null(OverlayManager.Instance.FindPopup<PopupMotd>());
 
@@ -75,22 +65,34 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void TheNewsThatATabClickWentThroughAsItOpenedOpensOnHerReturn()
     {
-        StartInTheHub(5);
-        GoTo<TalentScene>(LoadPauseMode.Black);
-        Driver.PassesTheNews = false;
-        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
-            news.Seen = false;
+        OnTheTalentsWithTheNewsUnread();
 
         Driver.Press(Key.Escape);
         Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupMotd>() is not null);
-        var talents = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == "nav_talents");
-        Driver.ClickAt(talents.Rect.WorldRect.Center);
-        Driver.WaitUntil(() => NavigationManager.IsShowing("TalentScene"), 3, "the talents to open");
+        ClickTheTalentsTab();
         Driver.Settle();
         Assert.True(InboxManager.Instance.ShouldSeeAnyMotd, "the news counted as read");
 
         Driver.Press(Key.Escape);
         Driver.WaitFor<PopupMotd>();
+    }
+
+    /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
+    private void OnTheTalentsWithTheNewsUnread()
+    {
+        StartInTheHub(5);
+        GoTo<TalentScene>(LoadPauseMode.Black);
+        Driver.PassesTheNews = false;
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = false;
+    }
+
+    /// <summary>Clicks where the talents' tab stands, whatever lies over it, and waits for the talents to open.</summary>
+    private void ClickTheTalentsTab()
+    {
+        var talents = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == "nav_talents");
+        Driver.ClickAt(talents.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => NavigationManager.IsShowing("TalentScene"), 3, "the talents to open");
     }
 
     public sealed class InVelmora() : UnaskedPopupTests(Game.Velmora);
