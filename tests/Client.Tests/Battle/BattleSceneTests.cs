@@ -4918,23 +4918,28 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A chest that lies touching the hero's figure opens where she stands, whether it lies at her side, over her head
-        /// or at her feet, and is drawn under her; one a step away waits. Her body is much narrower than her figure, and an
-        /// elite that fell pressed against her left its chest shut at her side: a hero who stood her ground was ringed by
-        /// them.
+        /// A chest opens where the hero stands as soon as it comes within her reach for coins and gems, at her side, over
+        /// her head or at her feet, and is drawn under her while it waits; the Magnet passive widens that reach for it as
+        /// for the rest. It opened only at her narrow body, and she walked past the chests that lay right beside her.
         /// </summary>
         [Theory]
-        // where the chest lies from her, in units of its own picture's side
-        [InlineData(0.95f, 0, true)] // picture to picture at her side
-        [InlineData(-0.9f, 0.3f, true)] // at her other side, by her shoulder
-        [InlineData(0.3f, 1, true)] // over her head
-        [InlineData(0, -0.9f, true)] // at her feet
-        [InlineData(1.5f, 0, false)] // a step away
-        [InlineData(0, 1.6f, false)]
-        public void AChestTouchingTheHerosFigureOpensWhereSheStands(float x, float y, bool opens)
+        // where the chest lies from her, in units of its own picture's side; the level of the Magnet passive
+        [InlineData(1.3f, 0, 0, true)] // picture to picture at her side, as a coin there would come to her
+        [InlineData(-1.1f, 0.5f, 0, true)] // at her other side, by her shoulder
+        [InlineData(0.3f, 1.3f, 0, true)] // over her head
+        [InlineData(0, -1.3f, 0, true)] // at her feet
+        [InlineData(1.8f, 0, 0, false)] // a step away
+        [InlineData(0, 2, 0, false)]
+        [InlineData(2.2f, 0, 1, true)] // two steps away, in the reach that the Magnet widens
+        [InlineData(0, -2.3f, 1, true)]
+        [InlineData(3, 0, 1, false)]
+        public void AChestWithinTheHerosReachOpensWhereSheStands(float x, float y, int magnet, bool opens)
         {
             var (scene, chests) = StartAmongChests();
             var hero = scene.Stage.Hero;
+            for (int level = 0; level < magnet; level++)
+                SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteP_LootRange);
+            Driver.Frames(1);
             chests.Emit(hero.Position + new Vector2(x, y) * 0.9f, 1, ISpawner.MonsterType.Elite);
             var chest = Scenes.FindAll<SpawnChest>().Single();
             var picture = chest.ImageChest!;
