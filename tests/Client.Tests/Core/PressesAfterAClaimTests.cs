@@ -111,7 +111,8 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
     /// <summary>
     /// A click on the window's cross closes the window as the claim's reward fades out by itself: the reward popup took
     /// the press, and the window stayed open until a second. An Escape while the screen still shows the window as it
-    /// stood before the claim closes the reward once it has been read, and the window stays (above).
+    /// stood before the claim closes that window, and the reward goes with it unseen: it took the Escape alone, and
+    /// nothing she saw closed.
     /// </summary>
     [Theory]
     [InlineData("fading", "cross")]
@@ -135,15 +136,8 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         host.WaitsForPictures = false;
         Driver.Frames(2);
 
-        if (reward == "fading")
-        {
-            Assert.True(week.IsHiding, "the window stayed open");
-            return;
-        }
-        Assert.False(week.IsHiding, "the window closed under the reward");
-        Assert.False(paid.IsHiding, "the reward went unseen");
-        Driver.Seconds(KeySettle.SECONDS);
-        Assert.True(paid.IsHiding || paid.IsDestroyed, "the reward stayed once read");
+        Assert.True(week.IsHiding, "the window stayed open");
+        Assert.True(paid.IsHiding || paid.IsDestroyed, "the reward stayed over the main screen");
     }
 
     /// <summary>

@@ -218,6 +218,38 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.Equal(gold, Inventory.GetGenericCount(ItemIds.GOLD));
     }
 
+    /// <summary>
+    /// An Escape pressed just after a claim closes what the player sees in front. While the window readied the reward's
+    /// pictures, the reward stood unseen in front of the quests' window and took the Escape alone: nothing she saw
+    /// closed, and a second Escape closed the window. Once the reward shows, the Escape closes it alone.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.2f, false)]
+    [InlineData(0.3f, true)]
+    public void AnEscapeJustAfterAClaimClosesWhatThePlayerSeesInFront(float after, bool seen)
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        var checkin = QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!;
+        var row = Scenes.FindAll<QuestItemView>().First(view => view.IsLive && view.Quest == checkin);
+        var host = (DrivenHost)App.Host;
+
+        host.WaitsForPictures = !seen;
+        Driver.Click(Driver.Control("Claim", row));
+        Driver.Seconds(after);
+        var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        Driver.Press(Key.Escape);
+        Driver.Frames(2);
+        host.WaitsForPictures = false;
+        Driver.Seconds(KeySettle.SECONDS);
+
+        Assert.True(reward.IsHiding || reward.IsDestroyed, "the reward stayed");
+        Assert.Equal(seen, popup.IsLive && !popup.IsHiding);
+    }
+
     public sealed class InVelmora() : QuestPopupTests(Game.Velmora);
 
     public sealed class InVurozoz() : QuestPopupTests(Game.Vurozoz);

@@ -39,7 +39,7 @@ public abstract partial class IPopup : View
 
     /// <summary>
     /// Whether Escape, once it has come, closes it only after it has stood a moment in sight, so that it takes the key
-    /// before the screen has shown it: what the player's own act brought in front of her, as a claim's reward.
+    /// from its first picture: what the player's own act brought in front of her, as a claim's reward.
     /// </summary>
     protected virtual bool WaitsToBeRead => false;
 
@@ -194,7 +194,9 @@ public abstract partial class IPopup : View
 
     /// <summary>
     /// Escape, as long as it is not the very press that opened the popup. One that lets it through closes and hands it
-    /// on to the popup under it, as its tap goes on to what lies under it.
+    /// on to the popup under it, as its tap goes on to what lies under it; so does a claim's reward that the screen has
+    /// not shown yet, since the player pressed it at the window she saw: a quest's reward waiting for its pictures took
+    /// an Escape a tenth of a second after the claim, and nothing she saw closed.
     /// </summary>
     internal void TakeBack()
     {
@@ -205,15 +207,24 @@ public abstract partial class IPopup : View
             if (BackWithin())
                 return;
             m_closedByKey = true;
-            DismissByKey();
+            if (WaitsToBeRead && !IsInSight)
+            {
+                // Meant for the window she still sees: the reward goes with it, unseen, rather than over the screen.
+                Dismiss();
+                PassBackOn();
+            }
+            else
+                DismissByKey();
         }
         else if (LetsBackThrough)
         {
             m_closedByKey = true;
             CloseForBack();
-            s_open.LastOrDefault(popup => popup != this && !popup.IsHiding)?.TakeBack();
+            PassBackOn();
         }
     }
+
+    private void PassBackOn() => s_open.LastOrDefault(popup => popup != this && !popup.IsHiding)?.TakeBack();
 
     /// <summary>
     /// Escape first closes what the popup shows within itself in front of the rest, as a letter over the mailbox's
