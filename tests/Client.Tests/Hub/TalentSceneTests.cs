@@ -326,44 +326,6 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// A talent opened with the keys closes its bubble once an arrow or Tab takes the keys on from it: a locked one,
-    /// whose bubble has no price to take them, stood open over the tree for the talent left while the ring lay on the
-    /// one beside it.
-    /// </summary>
-    [Fact]
-    public void TheKeysGoingOnFromAnOpenTalentCloseItsBubble()
-    {
-        OpenTheTreeWithGold();
-        var scene = Scenes.Find<TalentScene>()!;
-        var locked = Scenes
-            .FindAll<TalentView>()
-            .First(view => view.IsLive && view.CurrentState == TalentView.State.Disabled);
-        int movedOn = 0;
-        foreach (var key in new[] { Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Tab })
-        {
-            Tree().CenterOn(locked.Rect);
-            Driver.Settle();
-            EventSystem.Select(locked);
-            Driver.Seconds(KeySettle.SECONDS);
-            Driver.Press(Key.Return);
-            Driver.Seconds(0.3f);
-            Assert.True(scene.OpenBubble.Visible, $"{key}: Return did not open the locked talent");
-            Assert.Same(locked, EventSystem.Selected);
-
-            Driver.Press(key);
-            Driver.Seconds(0.3f);
-            if (EventSystem.Selected == locked)
-                continue;
-            movedOn++;
-            Assert.False(
-                scene.OpenBubble.Visible,
-                $"{key}: the bubble stayed open with the keys on {EventSystem.Selected}"
-            );
-        }
-        Assert.True(movedOn >= 3, $"the keys went on from the locked talent {movedOn} times of 5");
-    }
-
-    /// <summary>
     /// Once the keys come to an open talent's price, the tree shows the talent it is for, wherever it was scrolled: Tab,
     /// on its way through the tree, left the price at the tall screen's foot over a tree some forty tiers away.
     /// </summary>

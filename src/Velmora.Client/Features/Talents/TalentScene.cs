@@ -11,9 +11,6 @@ public sealed partial class TalentScene : IScene
     /// <summary>When the keys last came to the open talent's price.</summary>
     private float m_priceReachedAt = float.NegativeInfinity;
 
-    /// <summary>Where the keys' focus had last moved when the open talent's bubble opened.</summary>
-    private float m_openedAt = float.NegativeInfinity;
-
     private static PlayerManager Player => PlayerManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
@@ -48,7 +45,6 @@ public sealed partial class TalentScene : IScene
         // price waits for her to choose it.
         if (m_buy.IsUsable)
             KeySettle.OfferPrice(m_buy, selected);
-        m_openedAt = EventSystem.FocusMovedAt;
     }
 
     protected override void OnStart()
@@ -94,7 +90,6 @@ public sealed partial class TalentScene : IScene
 
     protected override void OnLateFrame()
     {
-        CloseWhenTheKeysLeave();
         // The keys come to the open talent's price: the tree shows the talent it is for, which Tab, on its way through
         // the tree, may have scrolled out of sight.
         if (EventSystem.Selected == m_buy && EventSystem.FocusMovedAt > m_priceReachedAt && m_selected is { } open)
@@ -104,24 +99,6 @@ public sealed partial class TalentScene : IScene
         }
         if (m_selected is not null)
             m_bubble.KeepBeside(m_selected, within: m_tree);
-    }
-
-    /// <summary>
-    /// The keys gone on from the open talent and its price, by an arrow from the talent to the one beside it or by Tab,
-    /// close its bubble, as an arrow on the price does: its price stood open over the tree for a talent the keys had
-    /// left, while the ring lay on another.
-    /// </summary>
-    private void CloseWhenTheKeysLeave()
-    {
-        if (
-            m_selected is { } open
-            && EventSystem.FocusMovedAt > m_openedAt
-            && EventSystem.Selected is { } focus
-            && focus != open
-            && focus != m_buy
-            && OverlayManager.InstanceOrNull is { AnyPopupShowing: false }
-        )
-            ShowModifier(null);
     }
 
     /// <summary>However the screen is left, the window's close button included.</summary>
