@@ -7,9 +7,7 @@ public sealed class ShopScreenTests : ShopSession
     [Fact]
     public void ARowShowsItsBaseAmountAndOnlyTheBonusOnItsRibbon()
     {
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Driver.Settle();
+        OpenTheShopHolding(null);
         var rows = Scenes
             .FindAll<StoreItemViewSimple>()
             .Where(row => row.Visible)
@@ -43,12 +41,9 @@ public sealed class ShopScreenTests : ShopSession
     [Fact]
     public void APriceThePlayerCannotPayIsRed()
     {
-        Change(call => call.Player["inventory/c_gems"] = 100, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Driver.Settle();
+        OpenTheShopHolding(100);
         var rows = Scenes.FindAll<StoreItemViewSimple>().ToDictionary(row => row.SceneObject.Name);
-        var weekend = Scenes.FindAll<OfferView>().Single(view => view.BuyButton.Text.Text == "x200");
+        var weekend = WeekendDeal();
 
         Assert.Equal(
             [Color.White, Theme.Red, Theme.Red],
@@ -66,11 +61,8 @@ public sealed class ShopScreenTests : ShopSession
     [Fact]
     public void APriceThatSlidUnderTheRestingPointerTakesAClickOnlyAfterAMoment()
     {
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Driver.Settle();
-        var weekend = Scenes.FindAll<OfferView>().Single(view => view.BuyButton.Text.Text == "x200").BuyButton;
+        OpenTheShopHolding(5000);
+        var weekend = WeekendDeal().BuyButton;
         Driver.Click(weekend);
         var spot = Input.Pointer;
         // Its reward is put away with a key, and the pointer rests where it bought.
@@ -135,10 +127,7 @@ public sealed class ShopScreenTests : ShopSession
     [Fact]
     public void ASingleCardIsNamedOnlyAsItTurnsAndLeavesOneWayBack()
     {
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Driver.Settle();
+        OpenTheShopHolding(5000);
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
         var scene = Driver.WaitFor<O_ChestScene>();
         Driver.WaitUntil(() => Driver.FindControl("SingleCard") is not null);
@@ -233,6 +222,20 @@ public sealed class ShopScreenTests : ShopSession
         Driver.WaitUntilGone<PopupOffer>();
         button.SceneObject.DestroyNow();
     }
+
+    /// <summary>Opens the shop, with the player holding so many gems when given, and waits for it to settle.</summary>
+    private void OpenTheShopHolding(long? gems)
+    {
+        if (gems is { } count)
+            Change(call => call.Player["inventory/c_gems"] = count, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.Settle();
+    }
+
+    /// <summary>The Weekend Deal's card, known by its price.</summary>
+    private static OfferView WeekendDeal() =>
+        Scenes.FindAll<OfferView>().Single(view => view.BuyButton.Text.Text == "x200");
 
     private static LiveOpsOffer Offer(string id, int priority, long start, bool sells = true) =>
         new(
