@@ -77,6 +77,32 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         Driver.WaitFor<PopupMotd>();
     }
 
+    /// <summary>
+    /// The Welcome Pack opens by itself once: a tab clicked as it opened went through, and the pack went with the main
+    /// screen, marked as shown all the same, so that she never saw it. Unseen, it opens again on her return.
+    /// </summary>
+    [Fact]
+    public void TheWelcomePackThatATabClickWentThroughAsItOpenedOpensOnHerReturn()
+    {
+        OnTheTalentsWithTheNewsUnread();
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = true;
+        Driver.PassesTheStarterOffer = false;
+        PlayerManager.Instance.ClearSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is not null);
+        ClickTheTalentsTab();
+        Driver.Settle();
+        Assert.False(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
+
+        Driver.Press(Key.Escape);
+        var pack = Driver.WaitFor<PopupFtueThreeDaySpecial>();
+        Driver.Seconds(1);
+        Assert.False(pack.IsHiding);
+        Assert.True(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
+    }
+
     /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
     private void OnTheTalentsWithTheNewsUnread()
     {

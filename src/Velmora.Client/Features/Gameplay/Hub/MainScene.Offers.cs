@@ -160,7 +160,6 @@ public sealed partial class MainScene
             if (!IsStarterOfferDue)
                 return;
             m_popup = OverlayManager.Instance.Show<PopupFtueThreeDaySpecial>();
-            PlayerManager.Instance.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
         });
     }
 

@@ -40,6 +40,13 @@ public abstract class OfferStepsPopup : IPopup
 
     protected abstract bool FullyClaimed { get; }
 
+    /// <summary>
+    /// The welcome offer counts as shown once it has stood in sight or been closed: opened by itself as she clicked a tab
+    /// on arrival, it went with the screen before she saw it, and was never offered again.
+    /// </summary>
+    protected override void NoteSeen() =>
+        PlayerManager.Instance.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+
     public void RefreshButtons()
     {
         bool found = m_nextPurchasable is not null;

@@ -58,7 +58,7 @@ public sealed class PopupFtueThreeDaySpecial : OfferStepsPopup
         m_allInfo = info;
         if (!offered && !info.WasPurchased(0))
         {
-            Hide();
+            Withdraw();
             return;
         }
         var shop = PurchaseManager.Instance;
@@ -77,7 +77,6 @@ public sealed class PopupFtueThreeDaySpecial : OfferStepsPopup
         ValueStamp.Init(WELCOME_STAMP);
         SetupButtons();
         RefreshButtons();
-        PlayerManager.Instance.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
         if (info.FullyClaimed)
             Hide();
     }

@@ -48,7 +48,7 @@ public sealed class PopupOfferPack : OfferStepsPopup
     {
         if (m_data?.Pack is not { } pack)
         {
-            Hide();
+            Withdraw();
             return;
         }
         m_pool ??= new(Container, () => Make<PopupOfferPackItem>()) { initObject = this };
@@ -68,7 +68,6 @@ public sealed class PopupOfferPack : OfferStepsPopup
         ValueStamp.Init(stamp < 1 ? WELCOME_STAMP : stamp);
         SetupButtons();
         RefreshButtons();
-        PlayerManager.Instance.SetSeen(SEEN_CATEGORY, SEEN_ID);
         if (pack.FullyClaimed)
             Hide();
         else
