@@ -4359,7 +4359,8 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// A hero who falls with a level on its way falls first, to the revival's offer; a player who cannot pay for it is
-        /// offered none, is told why, and loses at once.
+        /// offered none, loses at once, and is told why on the defeat, where nothing else stands over its heading: told
+        /// by a message of its own, the words stood over "Defeated" for as long as they lasted.
         /// </summary>
         [Theory]
         [InlineData(true)]
@@ -4382,7 +4383,9 @@ public abstract class BattleSceneTests : IDisposable
             if (canPay)
                 return;
             string said = Util.Localize("revive_unaffordable", 100);
-            Assert.Contains(Scenes.Find<QuickMessage>()!.GetAllInChildren<Label>(), label => label.Text == said);
+            Driver.Settle();
+            Assert.Null(Scenes.Find<QuickMessage>());
+            Assert.Contains(scene.EndGamePopup.GetAllInChildren<Label>(), label => label.IsLive && label.Text == said);
             Assert.Equal((GameState.Lose, 1), (scene.CurrentState, Run.ReviveCount));
             Assert.True(Driver.StoredPlayer.At($"inventory/{ItemIds.GEMS}").AsLong() >= gems, "nothing was paid");
         }

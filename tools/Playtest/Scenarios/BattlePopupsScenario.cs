@@ -27,6 +27,7 @@ internal sealed class BattlePopupsScenario : Scenario
             MeetEncounters(game, scene);
         PauseAndLookAround(game, scene);
         LetTheReviveRunOut(game, scene);
+        FallWithoutThePriceOfARevival(game);
     }
 
     /// <summary>The health figure at a last few points, where the fill's end stands at the figure's first digit.</summary>
@@ -353,5 +354,24 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Seconds(1.2f);
         game.Press(PadButton.South);
         game.WaitFor<MainScene>();
+    }
+
+    /// <summary>A player who cannot pay for the revival is offered none, and the defeat says why, under its heading.</summary>
+    private static void FallWithoutThePriceOfARevival(GameDriver game)
+    {
+        var scene = game.StartBattle(0);
+        foreach (var price in ChapterEntry.ReviveCosts)
+            InventoryManager.Instance.Consume(
+                new Reward(price.Category, price.Type, InventoryManager.Instance.GetCount(price))
+            );
+        game.Fell(scene.Stage.Hero);
+        game.WaitFor<EndGamePopup>(seconds: 8);
+        game.Seconds(1);
+        game.Shot("defeat-no-revival");
+        string said = Util.Localize("revive_unaffordable", ChapterEntry.ReviveCosts.Last().Count);
+        game.Expect(
+            scene.EndGamePopup.GetAllInChildren<Label>().Any(label => label.IsLive && label.Text == said),
+            "the defeat to say why no revival came"
+        );
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class EndGamePopup
     private EnhancedText m_runText = null!;
     private EnhancedText m_chapterText = null!;
     private EnhancedText m_playersBeatText = null!;
+    private EnhancedText m_noRevivalText = null!;
     private RunFigure m_reached = null!;
     private RunFigure m_best = null!;
     private RunFigure m_score = null!;
@@ -72,6 +73,7 @@ public sealed partial class EndGamePopup
                             .Gap(Theme.GAP)
                             .As(out m_progress),
                         Body().OneLine().As(out m_playersBeatText),
+                        Body().OneLine().Tint(Theme.Pink).Hidden().As(out m_noRevivalText),
                         Label("loot").Tint(Theme.Gold),
                         Well(
                                 Scroll(Make<RewardDisplay>().As(out m_rewardsPanel)),

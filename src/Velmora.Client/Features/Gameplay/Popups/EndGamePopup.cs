@@ -74,6 +74,12 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
             "you_beat_x",
             PlayersBeatPercentage(CampaignManager.Instance.GetTotalStages(chapter))
         );
+        // Why no revival was offered at the fall, on the defeat itself: a message of its own that came with the fall
+        // stood over the defeat's heading for as long as it lasted.
+        var unpaid = celebrates ? null : Parent.RevivePopup.PriceUnpaid;
+        m_noRevivalText.Visible = unpaid is not null;
+        if (unpaid is not null)
+            m_noRevivalText.SetText("revive_unaffordable", unpaid.Count);
     }
 
     private void ShowFigures(ChapterItem chapter)

@@ -11,9 +11,16 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
     /// <summary>The first cost that the player can pay: a token, else gems; none when neither.</summary>
     private static Reward? Cost => ChapterEntry.ReviveCosts.FirstOrDefault(InventoryManager.Instance.CanConsume);
 
+    /// <summary>
+    /// The price of the revival that the run had left and the player could not pay at her last fall; null when it was
+    /// offered, or none was left. The defeat says why no revival came, and what it would have cost.
+    /// </summary>
+    public Reward? PriceUnpaid { get; private set; }
+
     /// <summary>Offered while the run has a revive left and the player can pay for it.</summary>
     public void Init(PopupReviveData data)
     {
+        PriceUnpaid = null;
         if (Run.ReviveCount < 1)
         {
             data.OnResult(false);
@@ -21,9 +28,7 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
         }
         if (Cost is not { } cost)
         {
-            // The fall goes on to the defeat; the player hears why no revival came, and what it would have cost.
-            var gems = ChapterEntry.ReviveCosts.Last();
-            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("revive_unaffordable", gems.Count));
+            PriceUnpaid = ChapterEntry.ReviveCosts.Last();
             data.OnResult(false);
             return;
         }
