@@ -48,6 +48,24 @@ public sealed class BistroUpgradePopupTests : BistroRoomTests
         Assert.Equal($"{data.Values[2]:0.##}", Popup.NextValue);
     }
 
+    /// <summary>Closed scrolled down the list, the window opens again at its top, beside the first upgrade it shows.</summary>
+    [Fact]
+    public void TheListOpensAgainAtItsTopWhereItsFirstUpgradeIsShown()
+    {
+        Open(_ => { });
+        var list = Popup.GetInChildren<ScrollView>()!;
+        list.ScrollTo(list.Range);
+        Driver.Settle();
+        Assert.True(list.Scroll.Y > 0, "the list does not scroll");
+        m_bistro.ShowUpgradeContainer(false);
+        Driver.Settle();
+
+        m_bistro.ShowUpgradeContainer(true);
+        Driver.Settle();
+        Assert.Equal(Vector2.Zero, list.Scroll);
+        Assert.Equal(BistroUpgradeType.BarCapacity, Popup.Selected?.Upgrade?.Data.Type);
+    }
+
     [Fact]
     public void AnUpgradeAtItsTopHasNoCostNoNextLevelAndNoButton()
     {

@@ -3,6 +3,7 @@ namespace Velmora.Client;
 public sealed partial class BistroUpgradePopup
 {
     private PoolableList<BistroContainerUpgrades, string> m_arrPoolableList = null!;
+    private ScrollView m_list = null!;
     private Image ImageIcon = null!;
     private EnhancedText TextTitle = null!;
     private EnhancedText TextDescription = null!;
@@ -27,7 +28,7 @@ public sealed partial class BistroUpgradePopup
             Column(
                 Title("bistro_upgrades"),
                 Split(
-                    Scroll(categories).Flex(Wide(1f, 1.3f)),
+                    Scroll(categories).Flex(Wide(1f, 1.3f)).As(out m_list),
                     Well(Details()).Width(Wide<float?>(660f, null)).Flex(Wide(0f, 1f))
                 )
             ),

@@ -19,10 +19,14 @@ public sealed partial class BistroUpgradePopup : View
 
     public void Init(BistroScene parent) => m_parent = parent;
 
-    /// <summary>Opens on the first upgrade of the first category.</summary>
+    /// <summary>
+    /// Opens on the first upgrade of the first category, with the list at its top where that upgrade stands: left
+    /// scrolled where it was last closed, the window opened on the first upgrade's details beside a list that hid it.
+    /// </summary>
     public void Show()
     {
         ResetSelection();
+        m_list.ScrollToStart();
         Refresh();
         Visible = true;
     }
