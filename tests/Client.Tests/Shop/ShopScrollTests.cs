@@ -50,3 +50,31 @@ public sealed class ShopScrollTests() : ShopSession(Game.Vurozoz)
     private static ScrollView? ListOf() =>
         Scenes.FindAll<ScrollView>().FirstOrDefault(scroll => scroll.SceneObject.Name == "AllfatherScroll");
 }
+
+/// <summary>The wide shop, whose list runs across and is opened where the player left it.</summary>
+public sealed class WideShopScrollTests() : ShopSession(Game.Velmora)
+{
+    /// <summary>
+    /// Where she left the list is kept for the program's run: the game launched again opens the shop at its start, where
+    /// a game launched before it in the same process had left the list scrolled for the next one.
+    /// </summary>
+    [Fact]
+    public void AGameLaunchedAgainOpensTheShopAtItsStart()
+    {
+        Assert.Equal(0, OpenShop().NormalizedPosition.X, 2);
+        Driver.Find<ShopScene>().JumpToPosition(0.5f);
+        Assert.Equal(0.5f, OpenShop().NormalizedPosition.X, 2);
+
+        Driver.Start<MainScene>();
+        Assert.Equal(0, OpenShop().NormalizedPosition.X, 2);
+    }
+
+    private ScrollView OpenShop()
+    {
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Seconds(0.5f);
+        return Scenes.FindAll<ScrollView>().First(scroll => scroll.SceneObject.Name == "AllfatherScroll");
+    }
+}

@@ -11,6 +11,7 @@ public static class GameClient
         GameConfigurationManager.CurrentStore = options.Store;
         GameConfigurationManager.CurrentGame = options.Game ?? RetrieveConfig();
         AssetManager.Version = null;
+        ShopScene.ForgetWhereItWasLeft();
 
         SceneCatalog.RegisterAll();
         Scenes.Load(SceneCatalog.SPLASH);

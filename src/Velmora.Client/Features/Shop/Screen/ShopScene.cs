@@ -17,8 +17,14 @@ public sealed partial class ShopScene : IScene
     private const float POSITION_DELAY = 0.1f;
     private const float DIMMER_SECONDS = 0.2f;
 
-    /// <summary>Where the player left the shop's scroll, for the next visit in this run.</summary>
+    /// <summary>Where the player left the shop's scroll, for the next visit in this run of the program.</summary>
     private static float m_fStoredNormalizedPosition;
+
+    /// <summary>
+    /// A launch is a new run of the program, whose shop opens at its start: a game launched again in the same process,
+    /// as the tests launch one after another, opened the wide shop where the game before it had left the list.
+    /// </summary>
+    internal static void ForgetWhereItWasLeft() => m_fStoredNormalizedPosition = 0;
 
     private PoolableList<OfferView, LiveOpsOffer> m_topOffersPool = null!;
     private PoolableList<OfferView, LiveOpsOffer> m_promotedOffersPool = null!;
