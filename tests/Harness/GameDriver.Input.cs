@@ -98,6 +98,14 @@ public sealed partial class GameDriver
         }
     }
 
+    /// <summary>Shift+Tab: the focus goes back to the control before it.</summary>
+    public void TabBack()
+    {
+        Input.Keys.Feed(Key.Shift, true);
+        Press(Key.Tab);
+        Input.Keys.Feed(Key.Shift, false);
+    }
+
     public void Press(PadButton button)
     {
         Input.Pad.IsConnected = true;

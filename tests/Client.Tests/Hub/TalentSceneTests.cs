@@ -326,6 +326,81 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A talent opened with the keys closes its bubble once an arrow or Tab takes the keys on from it: a locked one,
+    /// whose bubble has no price to take them, stood open over the tree for the talent left while the ring lay on the
+    /// one beside it.
+    /// </summary>
+    [Fact]
+    public void TheKeysGoingOnFromAnOpenTalentCloseItsBubble()
+    {
+        OpenTheTreeWithGold();
+        var scene = Scenes.Find<TalentScene>()!;
+        var locked = Scenes
+            .FindAll<TalentView>()
+            .First(view => view.IsLive && view.CurrentState == TalentView.State.Disabled);
+        int movedOn = 0;
+        foreach (var key in new[] { Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Tab })
+        {
+            Tree().CenterOn(locked.Rect);
+            Driver.Settle();
+            EventSystem.Select(locked);
+            Driver.Seconds(KeySettle.SECONDS);
+            Driver.Press(Key.Return);
+            Driver.Seconds(0.3f);
+            Assert.True(scene.OpenBubble.Visible, $"{key}: Return did not open the locked talent");
+            Assert.Same(locked, EventSystem.Selected);
+
+            Driver.Press(key);
+            Driver.Seconds(0.3f);
+            if (EventSystem.Selected == locked)
+                continue;
+            movedOn++;
+            Assert.False(
+                scene.OpenBubble.Visible,
+                $"{key}: the bubble stayed open with the keys on {EventSystem.Selected}"
+            );
+        }
+        Assert.True(movedOn >= 3, $"the keys went on from the locked talent {movedOn} times of 5");
+    }
+
+    /// <summary>
+    /// Tab comes from an open talent to its price, which stays open and lit for Return, and goes on from the price as it
+    /// would from the talent, closing the bubble: read where the bubble stood, the price came past every other talent
+    /// and the tab bar, and the first Tab after a talent was clicked, on its way there, left the talent.
+    /// </summary>
+    [Fact]
+    public void TabFromAnOpenTalentComesToItsPriceAndGoesOnFromThereAsFromTheTalent()
+    {
+        var open = OpenTheTreeWithGold();
+        var scene = Scenes.Find<TalentScene>()!;
+        EventSystem.Select(null);
+        Driver.Press(Key.Tab);
+        Assert.Same(open, EventSystem.Selected);
+        Driver.Press(Key.Tab);
+        var next = EventSystem.Selected;
+        Assert.NotSame(open, next);
+
+        EventSystem.Select(null);
+        Tree().CenterOn(open.Rect);
+        Driver.Settle();
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        var buy = Driver.Control("Buy");
+        Assert.Same(buy, EventSystem.Selected);
+        Driver.TabBack();
+        Assert.Same(open, EventSystem.Selected);
+        Driver.Press(Key.Tab);
+        Assert.Same(buy, EventSystem.Selected);
+        Assert.True(scene.OpenBubble.Visible, "the Tab to the price closed its bubble");
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        Assert.Equal((buy, "keys_spend_ready"), KeySettle.Caption);
+
+        Driver.Press(Key.Tab);
+        Assert.Same(next, EventSystem.Selected);
+        Assert.False(scene.OpenBubble.Visible, "the bubble stayed open with Tab gone on from its price");
+    }
+
+    /// <summary>
     /// Once the keys come to an open talent's price, the tree shows the talent it is for, wherever it was scrolled: Tab,
     /// on its way through the tree, left the price at the tall screen's foot over a tree some forty tiers away.
     /// </summary>

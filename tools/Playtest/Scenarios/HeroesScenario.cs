@@ -26,14 +26,18 @@ internal sealed class HeroesScenario : Scenario
         game.Click(NextTalent(special: false));
         game.Settle();
         game.Shot("talents");
-        // On the keys, the open price lit: its caption clear of the price and the talents round it.
+        // On the keys, the open price lit: its caption clear of the price and the talents round it. The click handed
+        // the keys to the price; back on the talent, Tab comes to its price first, and the bubble stays open.
         var price = Scenes
             .Find<TalentScene>()!
             .GetAllInChildren<Selectable>()
             .FirstOrDefault(control => control.Spends && control.IsUsable && EventSystem.CanReach(control));
         if (price is not null)
         {
-            game.TabTo(price);
+            game.TabBack();
+            game.Expect(EventSystem.Selected is TalentView, "Shift+Tab from the price to go back to its talent");
+            game.Press(Key.Tab);
+            game.Expect(EventSystem.Selected == price, "Tab from the open talent to come to its price");
             game.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
             game.Shot("talents-keys");
         }

@@ -11,6 +11,9 @@ public sealed partial class TalentScene : IScene
     /// <summary>When the keys last came to the open talent's price.</summary>
     private float m_priceReachedAt = float.NegativeInfinity;
 
+    /// <summary>When the keys had last moved as the open talent's bubble opened: a move since may leave it.</summary>
+    private float m_openedAt = float.NegativeInfinity;
+
     private static PlayerManager Player => PlayerManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
@@ -25,13 +28,20 @@ public sealed partial class TalentScene : IScene
     /// <summary>Selects a talent and says what it does; null closes the bubble.</summary>
     public void ShowModifier(TalentView? selected)
     {
-        m_selected?.SetSelected(false);
+        if (m_selected is { } previous)
+        {
+            previous.SetSelected(false);
+            previous.FollowedBy = null;
+        }
         m_selected = selected;
         m_bubble.Visible = false;
         if (selected is null)
             return;
 
         selected.SetSelected(true);
+        // Tab comes from the talent to its price, and goes on from the price as from the talent: read where the bubble
+        // stood, the price came past every other talent and the tab bar, and a Tab on its way there left the talent.
+        selected.FollowedBy = m_buy;
         // A talent at the tree's edge, tapped half in sight, scrolls in whole with its ring and bubble.
         m_scroll.Reveal(selected.Rect, 0.25f);
         SoundManager.Instance.PlaySound("snd_popup_open");
@@ -45,6 +55,7 @@ public sealed partial class TalentScene : IScene
         // price waits for her to choose it.
         if (m_buy.IsUsable)
             KeySettle.OfferPrice(m_buy, selected);
+        m_openedAt = EventSystem.FocusMovedAt;
     }
 
     protected override void OnStart()
@@ -90,6 +101,7 @@ public sealed partial class TalentScene : IScene
 
     protected override void OnLateFrame()
     {
+        CloseWhenTheKeysLeave();
         // The keys come to the open talent's price: the tree shows the talent it is for, which Tab, on its way through
         // the tree, may have scrolled out of sight.
         if (EventSystem.Selected == m_buy && EventSystem.FocusMovedAt > m_priceReachedAt && m_selected is { } open)
@@ -99,6 +111,24 @@ public sealed partial class TalentScene : IScene
         }
         if (m_selected is not null)
             m_bubble.KeepBeside(m_selected, within: m_tree);
+    }
+
+    /// <summary>
+    /// The keys gone on from the open talent and its price, by an arrow from the talent or by Tab, close its bubble, as
+    /// an arrow on the price does: a locked talent's words stood open over the tree for a talent the keys had left, while
+    /// the ring lay on another.
+    /// </summary>
+    private void CloseWhenTheKeysLeave()
+    {
+        if (
+            m_selected is { } open
+            && EventSystem.FocusMovedAt > m_openedAt
+            && EventSystem.Selected is { } focus
+            && focus != open
+            && focus != m_buy
+            && OverlayManager.InstanceOrNull is { AnyPopupShowing: false }
+        )
+            ShowModifier(null);
     }
 
     /// <summary>However the screen is left, the window's close button included.</summary>

@@ -50,6 +50,12 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     /// </summary>
     public bool Discards { get; set; }
 
+    /// <summary>
+    /// The control that Tab comes to right after this one, wherever it stands, such as an open talent's price in the
+    /// bubble beside it: read where the bubble stood, the price came only before or after the whole tree.
+    /// </summary>
+    public Selectable? FollowedBy { get; set; }
+
     public bool IsHeld { get; private set; }
     public bool IsHovered { get; private set; }
     public bool IsUsable => IsLive && Interactable && Rect.IsInteractableInHierarchy;

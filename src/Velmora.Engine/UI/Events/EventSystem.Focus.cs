@@ -330,12 +330,21 @@ public static partial class EventSystem
         if (from is { IsUsable: true, Focusable: true } && !CanReach(from))
             inOrder = inOrder.Append(from);
         List<Selectable> controls = [.. InKeysOrder(ReadsAsSeen?.Invoke() == true ? InReadingOrder(inOrder) : inOrder)];
+        PutFollowersBehind(controls);
         if (Selected is null && FirstInOrder?.Invoke() is { } first && controls.Contains(first))
             return first;
         int current = from is null ? -1 : controls.IndexOf(from);
         return controls.Count == 0
             ? null
             : controls[current < 0 ? 0 : (current + step + controls.Count) % controls.Count];
+    }
+
+    /// <summary>Moves each control's <see cref="Selectable.FollowedBy"/> to stand right after it, where both are in the order.</summary>
+    private static void PutFollowersBehind(List<Selectable> controls)
+    {
+        foreach (var leader in controls.Where(control => control.FollowedBy is not null).ToArray())
+            if (leader.FollowedBy != leader && controls.Remove(leader.FollowedBy!))
+                controls.Insert(controls.IndexOf(leader) + 1, leader.FollowedBy!);
     }
 
     /// <summary>
