@@ -80,6 +80,32 @@ public sealed class BagViewerTests : IDisposable
         Assert.Contains(scroll, Listed(bag));
     }
 
+    /// <summary>A bag with nothing to list says so, where its empty well read as a window that had not loaded.</summary>
+    [Fact]
+    public void AnEmptyBagSaysItHoldsNothingAndAFilledOneDoesNot()
+    {
+        Own([
+            .. Inventory
+                .ItemsByGenericId.Values.Where(item => item.Count > 0 && item.Data.Id is not (ItemIds.GEMS or ItemIds.GOLD))
+                .Select(item => (item.Data.Id, 0L)),
+        ]);
+        var bag = OpenBag();
+        Driver.Settle();
+        Assert.Empty(Listed(bag));
+        Assert.True(SaysItIsEmpty(bag), "the empty bag says nothing");
+        bag.Hide();
+        Driver.WaitUntilGone<PopupInventoryViewer>();
+
+        Own((GearManager.Instance.AllData.Keys.First(), 5));
+        bag = OpenBag();
+        Driver.Settle();
+        Assert.NotEmpty(Listed(bag));
+        Assert.False(SaysItIsEmpty(bag), "the bag says it is empty beside its tiles");
+    }
+
+    private static bool SaysItIsEmpty(PopupInventoryViewer bag) =>
+        bag.GetAllInChildren<Label>().Any(label => label.IsLive && label.Text == Util.Localize("bagviewer_empty"));
+
     private void Own(params (string Id, long Count)[] items)
     {
         foreach (var (id, count) in items)

@@ -475,6 +475,7 @@ internal sealed class HubScenario : Scenario
         game.Click("bag");
         game.WaitFor<PopupInventoryViewer>();
         game.Settle();
+        game.Shot("bag");
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupInventoryViewer>();
 

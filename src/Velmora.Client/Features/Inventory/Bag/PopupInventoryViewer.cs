@@ -28,6 +28,7 @@ public sealed class PopupInventoryViewer : IPopup<PopupInventoryViewerData>
     private const string EVENT_PREFIX = "c_event_";
 
     private PoolableList<InventoryItemView, InventoryItem> m_pool = null!;
+    private Widget m_empty = null!;
     private TabBar m_tabs = null!;
     private InventoryViewerCategory[] m_shownTabs = [];
 
@@ -51,6 +52,9 @@ public sealed class PopupInventoryViewer : IPopup<PopupInventoryViewerData>
             InventoryManager.Instance.ItemsByGenericId.Values.Where(item => item.Count > 0).ToList(),
             item => Shown(item, categories) && !item.Data.Id.StartsWith(EVENT_PREFIX),
             () =>
+            {
+                // A bag with nothing to list says so: its empty well read as a window that had failed to load.
+                m_empty.Visible = pool.Count == 0;
                 pool.ForEach(
                     (tile, item) =>
                         tile.SetClick(_ =>
@@ -70,7 +74,8 @@ public sealed class PopupInventoryViewer : IPopup<PopupInventoryViewerData>
                             else
                                 OverlayManager.Instance.ShowItemDescription(item.Data.ToReward(item.Count));
                         })
-                ),
+                );
+            },
             noDelay
         );
 
@@ -95,7 +100,7 @@ public sealed class PopupInventoryViewer : IPopup<PopupInventoryViewerData>
             Column(
                 Tabs(tab => Select((InventoryViewerCategory)tab), $"{prefix}bagtab_All", $"{prefix}bagtab_Consumable")
                     .As(out m_tabs),
-                Well(Scroll(tiles)).Height(Wide(600f, 1000f))
+                Well(Scroll(tiles), Caption("bagviewer_empty").Hidden().As(out m_empty)).Height(Wide(600f, 1000f))
             ),
             Wide(1200f, FULL_WIDTH)
         );
