@@ -17,6 +17,12 @@ public sealed class GameWindow : Game
     /// <summary>A wide window leaves some of the display free; a tall one takes all the height it can, or its text reads small.</summary>
     private const float START_SHARE_OF_WIDE_DISPLAY = 0.85f;
 
+    /// <summary>The preference that holds the size the player last gave the window, as "width x height" in pixels.</summary>
+    private const string SIZE_KEY = "WINDOW_SIZE";
+
+    /// <summary>No smaller than this is a size kept for the next start, whatever a window manager reported once.</summary>
+    private const int LEAST_KEPT_SIDE = 240;
+
     private readonly GraphicsDeviceManager m_graphics;
     private readonly DrawList m_drawList = new();
     private (float Narrowest, float Widest) m_aspects;
@@ -138,6 +144,31 @@ public sealed class GameWindow : Game
         if (!XErrors.Refused)
             base.Dispose(disposing);
     }
+
+    /// <summary>
+    /// Comes back at the size that the player last gave the window, as far as the display still holds it, and keeps each
+    /// size she gives it from now on for the next start: a window made larger opened again at its first size. A full
+    /// screen keeps the size it left. Needs the preferences, so the engine must have started.
+    /// </summary>
+    public void KeepSize()
+    {
+        if (KeptSize() is { } kept)
+            Resize(Vector2.Min(kept, Sdl.UsableDisplaySize));
+        Window.ClientSizeChanged += (_, _) =>
+        {
+            var (width, height) = (Window.ClientBounds.Width, Window.ClientBounds.Height);
+            if (!FullScreen && Math.Min(width, height) >= LEAST_KEPT_SIDE)
+                Preferences.SetText(SIZE_KEY, $"{width}x{height}");
+        };
+    }
+
+    private static Vector2? KeptSize() =>
+        Preferences.GetText(SIZE_KEY).Split('x') is [var width, var height]
+        && int.TryParse(width, out int x)
+        && int.TryParse(height, out int y)
+        && Math.Min(x, y) >= LEAST_KEPT_SIDE
+            ? new Vector2(x, y)
+            : null;
 
     public void Resize(Vector2 size)
     {
