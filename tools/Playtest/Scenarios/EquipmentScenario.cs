@@ -222,6 +222,16 @@ internal sealed partial class EquipmentScenario : Scenario
             "back to take up the filter and leave the merge screen standing"
         );
         game.Shot("merge-filter-taken-up");
+        // The tall variant's squarest window, where the list must still show rows enough to read as a list.
+        if (!game.IsVelmora)
+        {
+            var size = Screen.Size;
+            Screen.Resize(900, 1200);
+            game.Settle();
+            game.Shot("merge-squarer");
+            Screen.Resize((int)size.X, (int)size.Y);
+            game.Settle();
+        }
         for (int copy = 0; copy < 3; copy++)
             game.Click(
                 MergeTiles()

@@ -4,6 +4,15 @@ public sealed partial class MergeScene
 {
     private const int PANE_TILES = 3;
 
+    /// <summary>The tall screen's workbench at its full height, where the screen has the room for it.</summary>
+    private const float WORKBENCH_HEIGHT = 960;
+
+    /// <summary>
+    /// The least of the tall screen's list: its filters over two rows of tiles and half of a third, which says that it
+    /// scrolls. On a squarer window the workbench at its full height left the list one row and a sliver of the next.
+    /// </summary>
+    private const float LIST_LEAST = Theme.SMALL_BUTTON_HEIGHT + 2.5f * (Theme.TILE + Theme.GAP) + 2 * Theme.GAP;
+
     private RecyclingList<InventoryItemView, InventoryItemViewInfo> m_gearPool = null!;
     private ScrollView m_gearScroll = null!;
     private EnhancedText m_listEmpty = null!;
@@ -112,7 +121,13 @@ public sealed partial class MergeScene
         );
         var content = Theme.IsLandscape
             ? Row(workbench.Width(900), list.Flex()).Gap(Theme.GAP_LARGE)
-            : Column(workbench.Height(960), list.Flex()).Gap(Theme.GAP);
+            : Column(
+                    // The workbench takes its full height first, and gives way to the list's least where the screen
+                    // is short of both.
+                    workbench.Flex(10).MaxSize(float.PositiveInfinity, WORKBENCH_HEIGHT),
+                    list.Flex().MinSize(0, LIST_LEAST)
+                )
+                .Gap(Theme.GAP);
         return Page(
                 content,
                 Make<ForgeOverlay>().Named("ForgeSingle").As(out m_forgeSingle),
