@@ -3760,7 +3760,60 @@ public abstract class BattleSceneTests : IDisposable
             Assert.NotNull(lane);
             var arrow = lane.SceneObject.GetAllInChildren<SpriteRenderer>()[0].Sprite!;
             var end = Vector2.Transform(new Vector2(arrow.Bounds.Max.X, 0), lane.WorldMatrix);
-            Assert.Equal(floor.Min.Y, end.Y, tolerance: 0.05f);
+            // The wall's face, where the charge stops, stands a little inside the floor's edge.
+            Assert.Equal(floor.Min.Y, end.Y, tolerance: 0.1f);
+        }
+
+        /// <summary>
+        /// A charge's lane ends where the charge does at a pillar or a pit in the room, as at its wall: the Scrap Baron's
+        /// charge at a hero behind one of his lair's pillars stops at the pillar, and his lane ran on through it to her.
+        /// </summary>
+        [Theory]
+        [InlineData(Layers.WALLS_ALL)]
+        [InlineData(Layers.HOLES)]
+        public void AChargesLaneEndsWhereThePillarOrPitInItsWayStopsIt(int layer)
+        {
+            var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
+            stage.Hero.Teleport(new Vector2(floor.Center.X, floor.Min.Y + 1));
+            var pillar = new SceneObject("Pillar") { Layer = layer };
+            pillar.Add(new BoxCollider { Size = Vector2.One });
+            pillar.Transform.SetParent(stage.Transform);
+            pillar.Transform.Position = new Vector2(floor.Center.X, floor.Min.Y + 4);
+            var wreck = new SkillData
+            {
+                Id = "wreck",
+                Type = SkillType.Dash,
+                TargetMode = TargetMode.Hero,
+                ProjectileCount = 1,
+                Duration = 1700,
+                Speed = 5.5f,
+                Cooldown = 100_000,
+                WarmupAnim = "warmup",
+                IndicatorIndices = [0],
+            };
+            var boss = ArenaFixture.Dummy(
+                stage,
+                "Entities/Monsters/boss_baron_room",
+                new Vector2(floor.Center.X, floor.Min.Y + 7),
+                EntityType.Boss,
+                wreck
+            );
+
+            Transform? lane = null;
+            for (int frame = 0; frame < 120 && lane is null; frame++)
+            {
+                Driver.Frames(1);
+                lane = Scenes.FindAll<MonsterSkillIndicator>().FirstOrDefault()?.Transform.Find("Lane");
+            }
+
+            Assert.NotNull(lane);
+            var arrow = lane.SceneObject.GetAllInChildren<SpriteRenderer>()[0].Sprite!;
+            var end = Vector2.Transform(new Vector2(arrow.Bounds.Max.X, 0), lane.WorldMatrix);
+            float face = pillar.Transform.Position.Y + 0.5f;
+            Assert.InRange(end.Y, face - 0.05f, face + 0.15f);
+            // And the charge does stop there, its feet a step short of the face.
+            Driver.Seconds(2.5f);
+            Assert.InRange(boss.Position.Y, face, face + 1);
         }
 
         private static EncounterBase SpawnWheel(Stage stage) =>

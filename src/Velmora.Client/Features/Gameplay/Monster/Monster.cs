@@ -8,6 +8,10 @@ public sealed partial class Monster : Entity
     private const float SLOWED_SPEED = 0.7f;
     private const float PATH_SECONDS = 1;
 
+    /// <summary>The step, in units, at which <see cref="ReachAhead"/> feels its way.</summary>
+    private const float REACH_STEP = 0.05f;
+    private const int REACH_HALVINGS = 5;
+
     public Body Body = null!;
     public MonsterTurret? Turret;
 
@@ -146,15 +150,63 @@ public sealed partial class Monster : Entity
         {
             if (part is null)
                 continue;
-            int layer = part == BodyCollider && Phasing ? m_originalLayer : part.SceneObject.Layer;
             var bounds = part.Bounds;
             var center = feet + bounds.Center - Position;
-            int mask = Physics.MaskMetBy(layer) & Layers.TERRAIN_MASK;
-            if (Physics.OverlapCircle(center, bounds.Width / 2, mask) is not null)
+            if (Physics.OverlapCircle(center, bounds.Width / 2, TerrainMet(part)) is not null)
                 return false;
         }
         return true;
     }
+
+    /// <summary>
+    /// How far straight on from its feet, along the line it heads on, the wall or the pit lies that stops its body:
+    /// a pillar's face in the middle of a room as well as the room's own walls, up to <paramref name="within"/>.
+    /// Wedged against a wall already, it is taken to go the whole way.
+    /// </summary>
+    public float ReachAhead(Vector2 direction, float within)
+    {
+        var way = direction.Normalized;
+        // Only the parts that are solid now: a charge that turns its body off goes on its feet alone.
+        var parts = ((Collider?[])[BodyCollider, TerrainCollider])
+            .OfType<Collider>()
+            .Where(part => part.Enabled)
+            .ToList();
+        bool Fits(Vector2 feet) =>
+            parts.TrueForAll(part =>
+                Physics.OverlapCircle(feet + part.Bounds.Center - Position, part.Bounds.Width / 2, TerrainMet(part))
+                    is null
+            );
+        if (way == Vector2.Zero || !Fits(Position))
+            return within;
+        // The front of its body, past its feet: the farthest edge that way of the parts that meet the ground.
+        float front = parts
+            .Select(part => Vector2.Dot(part.Bounds.Center - Position, way) + part.Bounds.Width / 2)
+            .DefaultIfEmpty()
+            .Max();
+        for (float walked = REACH_STEP; walked + front < within; walked += REACH_STEP)
+        {
+            if (Fits(Position + way * walked))
+                continue;
+            // Between the last step that fitted and this one, halved down to a hair.
+            var (clear, blocked) = (walked - REACH_STEP, walked);
+            for (int halving = 0; halving < REACH_HALVINGS; halving++)
+            {
+                float middle = (clear + blocked) / 2;
+                (clear, blocked) = Fits(Position + way * middle) ? (middle, blocked) : (clear, middle);
+            }
+            // Stopped there, the line it heads on meets the face of what stopped it, or, met by its flank, it goes
+            // no further than its front.
+            int mask = parts.Aggregate(0, (all, part) => all | TerrainMet(part));
+            float face = Physics.Raycast(Position + way * clear, way, mask, front)?.Distance ?? front;
+            return clear + face;
+        }
+        return within;
+    }
+
+    /// <summary>The walls and pits that one of its parts meets, as when it is not phased out.</summary>
+    private int TerrainMet(Collider part) =>
+        Physics.MaskMetBy(part == BodyCollider && Phasing ? m_originalLayer : part.SceneObject.Layer)
+        & Layers.TERRAIN_MASK;
 
     public void UpdatePath() => OnUpdatePath?.Invoke();
 

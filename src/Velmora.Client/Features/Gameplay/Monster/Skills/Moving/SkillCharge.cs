@@ -90,8 +90,9 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
     }
 
     /// <summary>
-    /// Ends a lane's warning at a room's wall, which ends the charge: at its full length it ran on under the wall and
-    /// past the screen's edge, over ground that the charge never reaches.
+    /// Ends a lane's warning where the charge ends: at a room's wall, or at the face of a pillar or a pit that the body
+    /// meets on its way. At its full length it ran on under the wall and past the screen's edge, and through a pillar,
+    /// over ground that the charge never reaches.
     /// </summary>
     private void EndLaneAtTheWall()
     {
@@ -103,7 +104,7 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
         float full = m_fullLane ??= lane.LocalScale.X;
         lane.LocalScale = lane.LocalScale with { X = full };
         float length = arrow.Bounds.Max.X * Vector2.TransformNormal(Vector2.UnitX, lane.WorldMatrix).Length();
-        float ahead = Stage.FloorAhead(Monster.Position, Direction);
+        float ahead = MathF.Min(Stage.FloorAhead(Monster.Position, Direction), Monster.ReachAhead(Direction, length));
         if (length > ahead)
             lane.LocalScale = lane.LocalScale with { X = full * ahead / length };
     }
