@@ -13,6 +13,9 @@ internal sealed class HurtLedger
     /// <summary>How near a mark must lie to a zone that opens there to be taken for its warning.</summary>
     private const float MARK_REACH = 1.2f;
 
+    /// <summary>How near where a shot came down its bits must first be seen to be taken for what it burst into.</summary>
+    private const float BURST_REACH = 0.3f;
+
     /// <summary>How near the hero a monster's body must stand to be taken for the one that struck her.</summary>
     private const float BODY_REACH = 0.5f;
 
@@ -25,17 +28,33 @@ internal sealed class HurtLedger
     /// <summary>How near her a mob must stand to be kept in mind for a touch in the next frame.</summary>
     private const float NEAR = 1.5f;
 
-    private readonly record struct Seen(string Source, float Since, float? Marked, Vector2 At);
+    /// <summary>
+    /// Something of a monster's on the field: what it is, when it was first seen, when its mark was, where it is now,
+    /// and whether it came into the view, or was laid out beyond its edge, where the player could not see it.
+    /// </summary>
+    private readonly record struct Seen(string Source, float Since, float? Marked, Vector2 At, bool InView = true);
 
     /// <summary>
-    /// One blow: when, in which room and its layout, how much, what dealt it and how long it was to be seen before.
+    /// One blow: when, in which room and its layout, how much, what dealt it, how long it was to be seen before, and
+    /// whether its warning stood in the view.
     /// </summary>
-    public readonly record struct Blow(float At, long Room, string Layout, float Damage, string Source, float? Warned);
+    public readonly record struct Blow(
+        float At,
+        long Room,
+        string Layout,
+        float Damage,
+        string Source,
+        float? Warned,
+        bool InView = true
+    );
 
     private readonly Dictionary<BaseProjectile, Seen> m_shots = [];
     private readonly Dictionary<AreaEffect, Seen> m_zones = [];
     private readonly Dictionary<MonsterSkillIndicator, Seen> m_marks = [];
     private readonly Dictionary<Skill, float> m_skills = [];
+
+    /// <summary>The shots that have shown their aim line and wait to fly: when it showed, and whether in the view.</summary>
+    private readonly Dictionary<BaseProjectile, (float Since, bool InView)> m_aims = [];
 
     /// <summary>The hordes' bullets in flight at the last tick, by their system and seed.</summary>
     private Dictionary<(ParticleSystem, uint), Seen> m_bullets = [];
@@ -85,19 +104,36 @@ internal sealed class HurtLedger
 
         foreach (var mark in Scenes.FindAll<MonsterSkillIndicator>())
             if (!m_marks.ContainsKey(mark))
-                m_marks[mark] = new Seen(Owner(stage, mark.Position), now, now, mark.Position);
+                m_marks[mark] = new Seen(Owner(stage, mark.Position), now, now, mark.Position, InView(mark.Position));
 
+        // A shot that waits behind its aim line is marked from when the line showed.
+        foreach (var aimed in Scenes.FindAll<ProjectileWithIndicator>())
+            if (!aimed.Started && aimed.Indicator.ActiveInHierarchy)
+                m_aims.TryAdd(aimed, (now, InView(aimed.Position)));
+        Forget(m_aims.Keys.Where(aimed => !aimed.Exists()).ToList(), m_aims);
+
+        var down = m_shots.Where(entry => !entry.Key.Exists() || !entry.Key.Started).ToList();
         foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster && shot.Started))
         {
             bool marked = shot.TargetIndicator?.SceneObject.ActiveInHierarchy == true;
             if (!m_shots.TryGetValue(shot, out var seen))
-                seen = new Seen(
-                    $"{Name(shot.Source as Monster)} {Skills(shot.Source as Monster)}{shot.Data.Id}",
-                    now,
-                    null,
-                    shot.Position
-                );
-            m_shots[shot] = seen with { At = shot.Position, Marked = seen.Marked ?? (marked ? now : null) };
+                seen = Burst(down, shot, now)
+                    ?? new Seen(
+                        $"{Name(shot.Source as Monster)} {Skills(shot.Source as Monster)}{shot.Data.Id}",
+                        now,
+                        null,
+                        shot.Position,
+                        InView(shot.Position)
+                    );
+            if (!m_shots.ContainsKey(shot) && m_aims.TryGetValue(shot, out var aim))
+                seen = seen with { Marked = aim.Since, InView = aim.InView };
+            var at = marked ? shot.Destination : shot.Position;
+            m_shots[shot] = seen with
+            {
+                At = shot.Position,
+                Marked = seen.Marked ?? (marked ? now : null),
+                InView = seen.Marked is null && marked ? InView(at) : seen.InView,
+            };
         }
 
         foreach (var zone in Scenes.FindAll<AreaEffect>().Where(zone => zone.Exists()))
@@ -132,6 +168,7 @@ internal sealed class HurtLedger
         }
         Forget(m_zones.Keys.Where(zone => !zone.Exists()).ToList(), m_zones);
         Forget(m_shots.Keys.Where(shot => !shot.Exists() || !shot.Started).ToList(), m_shots);
+        m_burst.RemoveWhere(shot => !m_shots.ContainsKey(shot));
         Forget(m_marks.Keys.Where(mark => now - m_marks[mark].Since > 10).ToList(), m_marks);
         LookAtHordes(hero, now);
     }
@@ -182,6 +219,33 @@ internal sealed class HurtLedger
         Forget(m_pools.Keys.Where(pool => !pool.Exists()).ToList(), m_pools);
     }
 
+    /// <summary>
+    /// A shot first seen where one that is gone came down is one of the bits that it burst into: its warning is the
+    /// mark of the shot it came from, whose landing is booked with the rest of the marks.
+    /// </summary>
+    private Seen? Burst(List<KeyValuePair<BaseProjectile, Seen>> landed, BaseProjectile shot, float now)
+    {
+        var parent = landed
+            .Where(entry => entry.Value.At.DistanceTo(shot.Position) < BURST_REACH)
+            .OrderBy(entry => entry.Value.At.DistanceTo(shot.Position))
+            .Select(entry => (KeyValuePair<BaseProjectile, Seen>?)entry)
+            .FirstOrDefault();
+        if (parent is not { Key: var from, Value: var seen })
+            return null;
+        if (seen.Marked is { } marked && m_burst.Add(from))
+        {
+            if (!Landings.TryGetValue(seen.Source, out var times))
+                Landings[seen.Source] = times = [];
+            times.Add(now - marked);
+        }
+        return seen with { Source = $"{seen.Source} > {shot.Data.Id}", Since = now, At = shot.Position };
+    }
+
+    /// <summary>The lobbed shots whose landing has been booked, as their bits were first seen.</summary>
+    private readonly HashSet<BaseProjectile> m_burst = [];
+
+    private static bool InView(Vector2 at) => Camera.Main?.View.Contains(at) ?? true;
+
     private static void Forget<TKey, TValue>(List<TKey> gone, Dictionary<TKey, TValue> from)
         where TKey : notnull
     {
@@ -194,8 +258,8 @@ internal sealed class HurtLedger
         float now = Time.Now;
         var at = hero.Position;
         string layout = SessionManager.Instance.LastActivated.LayoutId;
-        Blow Dealt(string source, float? since) =>
-            new(now, room, layout, lost, source, since is { } seen ? now - seen : null);
+        Blow Dealt(string source, float? since, bool inView = true) =>
+            new(now, room, layout, lost, source, since is { } seen ? now - seen : null, inView);
 
         var shot = m_shots
             .Where(entry => (!entry.Key.Exists() || !entry.Key.Started) && entry.Value.At.DistanceTo(at) < SHOT_REACH)
@@ -203,7 +267,7 @@ internal sealed class HurtLedger
             .OrderBy(seen => seen.At.DistanceTo(at))
             .FirstOrDefault();
         if (shot.Source is not null)
-            return Dealt(shot.Source, shot.Marked ?? shot.Since);
+            return Dealt(shot.Source, shot.Marked ?? shot.Since, shot.InView);
 
         var zone = m_zones
             .Where(entry => entry.Key.Exists() && entry.Key.Reaches(at, 0.2f))
@@ -211,7 +275,7 @@ internal sealed class HurtLedger
             .OrderBy(seen => seen.Since)
             .FirstOrDefault();
         if (zone.Source is not null)
-            return Dealt(zone.Source, zone.Marked ?? zone.Since);
+            return Dealt(zone.Source, zone.Marked ?? zone.Since, zone.InView);
 
         var body = stage
             .Monsters.Where(monster =>
@@ -343,7 +407,9 @@ internal sealed class HurtLedger
                         .Select(blow => blow.Warned!.Value)
                         .ToList();
                     string warning = warned.Count == 0 ? "" : $", warned {warned.Min():0.00}-{warned.Max():0.00} s";
-                    return $"{group.Key}: {group.Count()} hits, {group.Sum(blow => blow.Damage):0}{warning}";
+                    int unseen = group.Count(blow => !blow.InView);
+                    string beyond = unseen == 0 ? "" : $", {unseen} warned beyond the view";
+                    return $"{group.Key}: {group.Count()} hits, {group.Sum(blow => blow.Damage):0}{warning}{beyond}";
                 })
         );
 }

@@ -14,6 +14,7 @@ namespace Velmora.Playtest;
 /// first n of them, as a player does who seldom opens her gear. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
+/// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -150,6 +151,10 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine(
                 $"campaign {game.Game}: the marks of what came down round the new player in chapter {index + 1}: {figures.Hurt.MarksSummary()}"
             );
+            if (index + 1 == BlowByBlow())
+                Console.WriteLine(
+                    $"campaign {game.Game}: every blow the new player took in chapter {index + 1}: {figures.EveryBlow()}"
+                );
         }
         Restore(game, afterTutorial);
         // A slower player's first try at the first chapter, measured and held to nothing.
@@ -193,6 +198,9 @@ internal sealed class CampaignScenario : Scenario
         );
         Restore(game, before);
     }
+
+    private static int BlowByBlow() =>
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_BLOWS"), out int chapter) ? chapter : 0;
 
     private static int CasualChapters() =>
         int.TryParse(Environment.GetEnvironmentVariable("VELMORA_CASUAL"), out int chapters) ? chapters : 1;
@@ -528,6 +536,21 @@ internal sealed class CampaignScenario : Scenario
                 Hurt.Blows.GroupBy(blow => (blow.Room, blow.Layout))
                     .Select(room =>
                         $"room {room.Key.Room + 1} {room.Key.Layout}, {room.Sum(blow => blow.Damage):0}: {Hurt.Summary(room)}"
+                    )
+                    .DefaultIfEmpty("nothing")
+            );
+
+        /// <summary>
+        /// Every blow of the run in turn: the room, the seconds since the one before, what dealt it, how much, how long
+        /// its warning had been up, and whether that warning lay beyond the view.
+        /// </summary>
+        public string EveryBlow() =>
+            string.Join(
+                " | ",
+                Hurt.Blows.Select(
+                        (blow, index) =>
+                            $"room {blow.Room + 1} +{(index == 0 ? 0 : blow.At - Hurt.Blows[index - 1].At):0.0}s {blow.Source} {blow.Damage:0}"
+                            + (blow.Warned is { } warned ? $" ({warned:0.00}{(blow.InView ? "" : ", beyond the view")})" : "")
                     )
                     .DefaultIfEmpty("nothing")
             );
