@@ -194,6 +194,35 @@ public sealed class ProjectileTests : ArenaFixture
     }
 
     /// <summary>
+    /// A hero who walks off a spore's or a geode's mark as a player does who answers it 300 ms late, straight away from
+    /// its middle, is not run down from behind by the bit that bursts out after her on her way, as one who stays on it
+    /// is struck. The bits flew faster than she walks: a player who had left the mark was caught by one a second or
+    /// more after it burst, with no cause before her.
+    /// </summary>
+    [Theory]
+    [InlineData("p_spore")]
+    [InlineData("p_geode")]
+    public void AHeroWhoWalksOffABurstingLobsMarkIsNotRunDownByItsBits(string id)
+    {
+        const float REACTION = 0.3f;
+        var data = Stage.FindProjectileData(id)!;
+        var monster = Spawn(new Vector2(-3, 0));
+        (monster.BHP, monster.Health) = (1_000_000, 1_000_000);
+        foreach (bool walks in new[] { true, false })
+        {
+            (Hero.BHP, Hero.Health) = (1000, 1000);
+            Hero.Transform.Position = Vector2.Zero;
+            monster.Turret!.SpawnAt(data, Hero.Position);
+            Play(REACTION);
+            // The first bit of the ring flies east, the way she walks.
+            Input.Keys.Feed(Key.D, walks);
+            Play(4);
+            Input.Keys.Feed(Key.D, false);
+            Assert.True(walks != IsHurt(Hero), $"a hero who {(walks ? "walked off" : "stayed")} hurt: {IsHurt(Hero)}");
+        }
+    }
+
+    /// <summary>
     /// A monster's beam locks on along the hero and burns only once she could have walked out of it: a player who
     /// answers its thin line 300 ms late and walks across from its middle is clear as it burns. The Foreman's flame, the
     /// widest, burned 0.45 s after it locked, before such a player was halfway out.
