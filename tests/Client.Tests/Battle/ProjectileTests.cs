@@ -163,7 +163,8 @@ public sealed class ProjectileTests : ArenaFixture
     /// A lob thrown at a hero beside its thrower goes its shortest throw and lands beyond her, and comes down late enough
     /// to walk off had it fallen on her: a player who answers its mark 300 ms late and walks from its middle beyond its
     /// rim is off it as it lands. Thrown from beside her, King Gloop's gob came down on her 0.4 s after its mark showed,
-    /// and a Puffcap's spore and the Geode Queen's geode 0.52 s after, a breath before she was off it. A toad in a
+    /// a Puffcap's spore and the Geode Queen's geode 0.52 s after, a breath before she was off it, and the Foreman's
+    /// slag 0.5 s after, where it falls at random about him and where she stands to fight him. A toad in a
     /// pocket shells her as she walks up to shoot it, so its shortest throw is the one she meets most.
     /// </summary>
     [Theory]
@@ -172,6 +173,7 @@ public sealed class ProjectileTests : ArenaFixture
     [InlineData("p_shell")]
     [InlineData("p_spore")]
     [InlineData("p_geode")]
+    [InlineData("p_meteor")]
     public void ALobThrownFromBesideTheHeroGoesItsShortestThrowAndComesDownAfterSheCouldWalkOffIt(string id)
     {
         const float REACTION = 0.3f;
