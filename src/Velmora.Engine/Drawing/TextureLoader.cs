@@ -240,11 +240,11 @@ public sealed class TextureLoader(
             m_left = (m_screen, m_drawnHere);
         }
         (m_screen, m_whole, m_drawnHere) = (screen, false, []);
-        // A screen not shown before may need all the room, and the one left is kept only beside a screen known to fit.
-        bool known = m_drawnOn.TryGetValue(screen, out var before);
-        m_drawnBefore = before ?? [];
+        // A screen not shown before keeps the one left beside it too, whose pages give way to its own as they come in,
+        // so that the first way back finds them on the card as well where both fit.
+        m_drawnBefore = m_drawnOn.GetValueOrDefault(screen) ?? [];
         m_startedAgain = m_left.Name == screen;
-        if (!known || m_startedAgain || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes)
+        if (m_startedAgain || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes)
             m_left = ("", []);
     }
 

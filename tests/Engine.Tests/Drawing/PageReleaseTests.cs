@@ -38,10 +38,17 @@ public sealed class PageReleaseTests : DataScene
         Assert.Equal(1, back);
         Assert.True(m_keepsTheFrame, "a page that the frame draws went");
         Assert.True(afterNext.SetEquals([old, shared, added]), "the screen left lost its pages");
-        Assert.True(afterThird.SetEquals([third]), "a screen not shown before found the others' pages on the card");
-        Assert.True(m_onCard.SetEquals([third, old]), "a page let go did not come back when drawn again");
+        Assert.True(
+            afterThird.SetEquals([shared, added, third]),
+            "a screen not shown before kept the wrong screen's pages"
+        );
+        Assert.True(
+            m_onCard.SetEquals([shared, added, third, old]),
+            "a page let go did not come back when drawn again"
+        );
     }
 
+    /// <summary>The first way back from a screen not shown before too: its pages came in beside the hub's.</summary>
     [Fact]
     public void The_way_back_through_the_curtain_finds_the_screen_s_pages_on_the_card_and_a_third_screen_lets_them_go()
     {
@@ -52,7 +59,7 @@ public sealed class PageReleaseTests : DataScene
         EnterUnderCurtain("merge", curtain);
         int first = Frames(merge, curtain);
         EnterUnderCurtain("hub", curtain);
-        Frames(hub, curtain);
+        int firstBack = Frames(hub, curtain);
         EnterUnderCurtain("merge", curtain);
         int again = Frames(merge, curtain);
         EnterUnderCurtain("hub", curtain);
@@ -61,8 +68,8 @@ public sealed class PageReleaseTests : DataScene
         Frames(pets, curtain);
 
         Assert.True(first > 1, "the new page came at once");
-        Assert.Equal((1, 1), (again, back));
-        Assert.True(m_onCard.SetEquals([pets, curtain]), "the screens before kept their pages");
+        Assert.Equal((1, 1, 1), (firstBack, again, back));
+        Assert.True(m_onCard.SetEquals([hub, pets, curtain]), "the screen before last kept its pages");
     }
 
     /// <summary>
@@ -94,8 +101,8 @@ public sealed class PageReleaseTests : DataScene
 
     /// <summary>
     /// A frame that waits for pictures is not shown, and the host frees what it lets go only as it shows one: the pages
-    /// of a screen left that will not fit beside the one coming, or beside one not shown yet, go on the curtain's frame,
-    /// before the new ones come in.
+    /// of a screen left that will not fit beside the one coming go on the curtain's frame, before the new ones come in.
+    /// A screen not shown before keeps them until a page of its own needs their room, and they go before it comes.
     /// </summary>
     [Fact]
     public void A_screen_known_not_to_fit_beside_the_one_left_lets_its_pages_go_on_the_curtain_s_frame()
@@ -107,12 +114,19 @@ public sealed class PageReleaseTests : DataScene
         Frames(hub, curtain);
         EnterUnderCurtain("big", curtain);
         var unknown = m_onCard.ToHashSet();
+        m_roomy = () => !m_onCard.Contains(hub);
         Frames(first, second, curtain);
+        var big = m_onCard.ToHashSet();
         EnterUnderCurtain("hub", curtain);
         var known = m_onCard.ToHashSet();
         Frames(hub, curtain);
 
-        Assert.True(unknown.SetEquals([curtain]), "a screen not shown before found the one left's pages on the card");
+        Assert.True(unknown.SetEquals([hub, curtain]), "a screen not shown before let the one left's pages go at once");
+        Assert.Contains((second, true), m_uploads);
+        Assert.True(
+            big.SetEquals([first, second, curtain]),
+            "the screen left kept its pages beside a screen with no room"
+        );
         Assert.True(known.SetEquals([curtain]), "the pages of the screen left stayed while the next one's came in");
     }
 
