@@ -270,6 +270,23 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A click on the pause while the room waits for her first move pauses the battle and starts nothing: the press
+    /// counted as her first move, the fight began under the pointer, and what its start brought covered the pause.
+    /// </summary>
+    [Fact]
+    public void AClickOnThePauseWhileTheRoomWaitsPausesAndStartsNothing()
+    {
+        var scene = StartBattle(1);
+        Assert.False(scene.AutoFire, "the room waits for a move");
+
+        Driver.Click("pause", scene.Hud);
+        Driver.Seconds(0.3f);
+
+        Assert.True(scene.PausePopup.Visible, "the pause did not open");
+        Assert.False(scene.AutoFire, "the click on the pause started the fight");
+    }
+
+    /// <summary>
     /// A program killed after the hero fell brings the run back to the fall, never to a hero standing at no health: to
     /// the revival's offer, whether it was up or still on its way, and to the defeat once none is left, which leaves
     /// nothing to pick up again. It came back at 0 health and walked on; and, felled as a round of level-ups began,

@@ -66,14 +66,21 @@ public partial class GameplayScene : IScene
     /// the room started and the hero fired before she had moved.
     /// </summary>
     private static bool IsMovePressed =>
-        Input.Mouse.Pressed(MouseButton.Left)
+        (Input.Mouse.Pressed(MouseButton.Left) && !IsPointerOnControl)
         || Input.Keys.AllPressed.Any(key => key is not (Key.Return or Key.Space or Key.Escape or Key.Tab))
         || Input.Pad.Buttons.AllPressed.Any(button =>
             button is not (PadButton.South or PadButton.East or PadButton.Start)
         );
 
     /// <summary>Steering and a held press count however long they have been held.</summary>
-    private static bool IsMoveHeld => Input.Mouse.Held(MouseButton.Left) || HeroInput.IsSteered;
+    private static bool IsMoveHeld =>
+        (Input.Mouse.Held(MouseButton.Left) && !IsPointerOnControl) || HeroInput.IsSteered;
+
+    /// <summary>
+    /// A press on a button of the display is the button's, not a step: a click on the pause while the room waited
+    /// started the fight, and what the start brought came up over the pause before it could open.
+    /// </summary>
+    private static bool IsPointerOnControl => EventSystem.UnderPointer?.GetInParents<Selectable>() is not null;
 
     /// <summary>
     /// The first move: one made in the room, or one held on through the gate once it has walked her in for a moment.
