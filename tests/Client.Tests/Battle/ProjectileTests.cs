@@ -225,6 +225,32 @@ public sealed class ProjectileTests : ArenaFixture
     }
 
     /// <summary>
+    /// The Foreman's bomb, loosed at a hero from beside him, reaches her only once a player who answers it 300 ms late
+    /// has stepped off its way, and flies on to burst beyond her; one who stays is struck. At its pace it struck such a
+    /// player, and burst on her, half a second after it showed: the dearest blow of his fights.
+    /// </summary>
+    [Fact]
+    public void TheForemansBombReachesAHeroBesideHimOnlyAfterAPlayerWhoAnswersItLateHasSteppedOffItsWay()
+    {
+        const float REACTION = 0.3f;
+        var data = Stage.FindProjectileData("p_bomb")!;
+        var monster = Spawn(new Vector2(1.5f, 0));
+        (monster.BHP, monster.Health) = (1_000_000, 1_000_000);
+        foreach (bool steps in new[] { true, false })
+        {
+            (Hero.BHP, Hero.Health) = (1000, 1000);
+            Hero.Transform.Position = Vector2.Zero;
+            monster.Turret!.SpawnAt(data, Hero.Position);
+            Play(REACTION);
+            Input.Keys.Feed(Key.W, steps);
+            Play(0.5f);
+            Input.Keys.Feed(Key.W, false);
+            Play(2.5f);
+            Assert.True(steps != IsHurt(Hero), $"a hero who {(steps ? "stepped aside" : "stayed")} hurt: {IsHurt(Hero)}");
+        }
+    }
+
+    /// <summary>
     /// A monster's beam locks on along the hero and burns only once she could have walked out of it: a player who
     /// answers its thin line 300 ms late and walks across from its middle is clear as it burns. The Foreman's flame, the
     /// widest, burned 0.45 s after it locked, before such a player was halfway out.
