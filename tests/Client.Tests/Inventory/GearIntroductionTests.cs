@@ -72,7 +72,10 @@ public sealed class GearIntroductionTests : IDisposable
         Assert.False(FtueManager.Instance.CheckScreenAndConfirm("inventory"));
     }
 
-    /// <summary>The word on why the hero's button is shut stands beside the button, not under the top pane far off.</summary>
+    /// <summary>
+    /// The word on why the hero's button is shut stands beside the button, not under the top pane far off, and clear of
+    /// the hero's stars and stats above the button, over which it stood.
+    /// </summary>
     [Fact]
     public void TheShutHerosWordStandsBesideItsButton()
     {
@@ -89,6 +92,14 @@ public sealed class GearIntroductionTests : IDisposable
             message.GetAllInChildren<Label>().First().Rect.WorldRect
         );
         Assert.True(near.Overlaps(box.Expanded(40)), $"the word at {box}, its button at {button.Rect.WorldRect}");
+        var panel = message.GetInChildren<Image>()!.Rect.WorldRect;
+        var stage = Driver.Find<InventoryScene>();
+        var covered = stage
+            .GetAllInChildren<StarDisplay>()
+            .Select(stars => stars.Rect.WorldRect)
+            .Concat(stage.GetAllInChildren<CounterText>().Select(stat => stat.GetInParents<Image>()!.Rect.WorldRect))
+            .Where(read => read.Overlaps(panel));
+        Assert.True(!covered.Any(), $"the word at {panel} over {string.Join(", ", covered)}");
     }
 
     /// <summary>The shop, the gear and the talents open with the first chapter; each place of the bar is announced once.</summary>

@@ -11,11 +11,14 @@ public sealed class QuickMessage(QuickMessageData message) : View
     private const float SLIDE_SECONDS = 0.25f;
     private const float DROP = 150;
 
+    /// <summary>How wide a <see cref="QuickMessageData.Narrow"/> message stands at most.</summary>
+    private const float NARROW_WIDTH = 300;
+
     protected override Widget Layout() =>
         Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param)))
             .Tint(Theme.Navy)
-            .Padding((44, 26))
-            .MaxSize(1000)
+            .Padding(message.Narrow ? (28, 16) : (44, 26))
+            .MaxSize(message.Narrow ? NARROW_WIDTH : 1000)
             .At(Align.Top)
             .Untouchable()
             .As(out m_panel);

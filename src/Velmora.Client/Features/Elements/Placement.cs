@@ -82,6 +82,8 @@ public static class Placement
             && !widget.Transform.IsInside(bubble.Transform)
             && !widget.Transform.IsInside(target.Transform);
 
+        // A count on a pill reads with the pill, whose icon says what it counts, and a row of stars as words do, a
+        // hero's rank.
         bool CoversWords(Vector2 at) =>
             Scenes
                 .FindAll<Label>()
@@ -89,7 +91,12 @@ public static class Placement
                     Beside(label)
                     && label.Text.Length > 0
                     && !SpendCaption.Owns(label)
-                    && label.Rect.WorldRect.Overlaps(new Rect(at, box.Size))
+                    && WordsFrame(label).Overlaps(new Rect(at, box.Size))
+                )
+            || Scenes
+                .FindAll<StarDisplay>()
+                .Exists(stars =>
+                    Beside(stars) && stars.Total > 0 && stars.Rect.WorldRect.Overlaps(new Rect(at, box.Size))
                 );
 
         // What holds the target, as a list or the tap beside it that closes the bubble, is not beside it.
@@ -103,6 +110,11 @@ public static class Placement
                     && other.Rect.WorldRect.Overlaps(place)
                 );
     }
+
+    private static Rect WordsFrame(Label label) =>
+        label.GetInParents<Image>() is { } pill && Theme.IsSkin(pill.Sprite, "pill")
+            ? pill.Rect.WorldRect
+            : label.Rect.WorldRect;
 
     /// <summary>
     /// The target with the small parts it wears over its edge, as the arrow over a talent's corner that the bubble

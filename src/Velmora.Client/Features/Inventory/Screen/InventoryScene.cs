@@ -439,6 +439,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             new QuickMessageData("o_clear_chapter", FtueManager.FTUE["hero"].Chapter + 1)
             {
                 Beside = m_heroLockedButton,
+                Narrow = true,
             }
         );
 
