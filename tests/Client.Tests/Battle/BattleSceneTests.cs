@@ -3509,9 +3509,9 @@ public abstract class BattleSceneTests : IDisposable
         /// 12 tiles, or the size given, with the given tiles and waves, in the battle's chapter.
         /// </summary>
         /// <summary>An empty room alone on the screen, away from the pieces of the battle's own first room under it.</summary>
-        private Stage BuildRoomAlone()
+        private Stage BuildRoomAlone(int rows = 12, int columns = 9)
         {
-            var room = BuildRoom("[]");
+            var room = BuildRoom("[]", rows: rows, columns: columns);
             Scenes
                 .FindAll<Stage>()
                 .FindAll(stage => stage != room)
@@ -3831,6 +3831,59 @@ public abstract class BattleSceneTests : IDisposable
             // And the charge does stop there, its feet a step short of the face.
             Driver.Seconds(2.5f);
             Assert.InRange(boss.Position.Y, face, face + 1);
+        }
+
+        /// <summary>
+        /// A big boss holds the hero off his body as a body does, whether he walks, lunges and strafes at her or she walks
+        /// into him from either side: his round body met her only at its middle, and she stood in under its side, among
+        /// his legs and drawn behind them, as if on his back.
+        /// </summary>
+        [Theory]
+        [InlineData("boss_gloop_room")]
+        [InlineData("boss_stinger_room")]
+        [InlineData("boss_baron_room")]
+        [InlineData("boss_furnace_room")]
+        public void ABigBossHoldsTheHeroOffHisBody(string id)
+        {
+            const float TIPS = 0.9f;
+            // A boss's room.
+            var room = BuildRoomAlone(rows: 24, columns: 18);
+            var hero = room.Hero;
+            hero.m_invincible = true;
+            hero.Transform.Position = room.GetVector(new TilePoint(9, 3));
+            room.SpawnMonster(id, 1, room.GetVector(new TilePoint(9, 16)));
+            var boss = room.Monsters[^1];
+            (boss.BHP, boss.Health) = (float.MaxValue, float.MaxValue);
+            EntityManager.Instance.CanAct = true;
+            List<Vector2> among = [];
+            Driver.EachFrame = () =>
+            {
+                // Her feet among his legs: within his figure as drawn, but for the tips of his claws and tail, and
+                // between the ground he stands on and his body's middle.
+                var (his, body, feet) = (boss.DrawnFigure!.Value, boss.BodyCollider!.Bounds, hero.Feet);
+                float x = boss.Position.X;
+                if (
+                    feet.X > x + TIPS * (his.Min.X - x)
+                    && feet.X < x + TIPS * (his.Max.X - x)
+                    && feet.Y > boss.Position.Y
+                    && feet.Y < body.Center.Y
+                )
+                    among.Add(feet - boss.Position);
+            };
+            Driver.Seconds(20);
+
+            // Then he stands, and she walks in at him from his left and from his right, a little behind his feet.
+            boss.Require<SkillController>().Enabled = false;
+            boss.Halt();
+            float behind = (boss.BodyCollider!.Bounds.Center.Y - boss.Position.Y) / 3;
+            foreach (var (side, key) in new[] { (-1, Key.D), (1, Key.A) })
+            {
+                var start = boss.Position + new Vector2(side * 1.7f, behind);
+                hero.Transform.Position = start + hero.Position - hero.Feet;
+                Driver.Hold(key, 1.5f);
+            }
+
+            Assert.True(among.Count == 0, $"she stood among his legs {among.Count} frames, at {string.Join(" ", among.Take(3))}");
         }
 
         private static EncounterBase SpawnWheel(Stage stage) =>
@@ -4499,9 +4552,10 @@ public abstract class BattleSceneTests : IDisposable
             var boss = scene.Stage.Monsters.Single(monster => monster.Is(EntityType.Boss));
             Assert.Equal("boss_gloop", boss.EntityData!.Id);
 
-            // Nothing else of his, nor of the herd, may bite her meanwhile.
+            // Nothing else of his, nor of the herd, may bite her meanwhile: not even his touch.
             foreach (var monster in scene.Stage.Monsters.Where(monster => monster != boss).ToList())
                 monster.SceneObject.Destroy();
+            boss.Phase(true);
             Driver.EachFrame = () =>
             {
                 foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster))

@@ -486,12 +486,12 @@ public sealed class MonsterTests : ArenaFixture
     }
 
     /// <summary>
-    /// The Scrap Baron crosses the field at the hero firing turning fans of shards from his body: walking through her,
-    /// he loosed them from her very edge, and they struck 0.35 s after they showed. Whatever he fires on his way
-    /// through her she sees coming for longer than a player needs to step off its line.
+    /// The Scrap Baron crosses the field at the hero firing turning fans of shards from his body: walking into her, he
+    /// loosed them from her very edge, and they struck 0.35 s after they showed. Whatever he fires on his way into her
+    /// she sees coming for longer than a player needs to step off its line.
     /// </summary>
     [Fact]
-    public void AStrafingBossThatWalksThroughTheHeroFiresNoShardSheCannotSeeComing()
+    public void AStrafingBossThatWalksIntoTheHeroFiresNoShardSheCannotSeeComing()
     {
         var broadside = new SkillData
         {
@@ -528,7 +528,8 @@ public sealed class MonsterTests : ArenaFixture
             }
         }
 
-        Assert.True(closest < 1, $"he kept {closest:0.00} away");
+        // He comes up against her body, which his own holds off.
+        Assert.True(closest < baron.Footprint!.Bounds.Width / 2 + 0.3f, $"he kept {closest:0.00} away");
         // Only what flies at her is held back: the fans still go out.
         Assert.True(fired >= 24, $"{fired} shards fired");
         Assert.All(struck, age => Assert.True(age >= 0.5f, $"a shard struck {age:0.00} s after it showed"));

@@ -8,6 +8,12 @@ public static class Layers
     /// <summary>Horde members, and armed mines, which feel for them.</summary>
     public const int HORDE = 3;
 
+    /// <summary>
+    /// The ground a big monster's figure stands on, which holds the hero off it: its body meets her only at its middle,
+    /// and she walked in under it and stood among its legs, on its back as drawn.
+    /// </summary>
+    public const int MONSTER_FOOTPRINT = 5;
+
     /// <summary>Stops fighters and shots.</summary>
     public const int WALLS_ALL = 6;
 
@@ -103,6 +109,7 @@ public static class Layers
         (MONSTER_AIR, [WALLS_ALL, MONSTER_AIR]),
         (BOSS, [WALLS_ALL, BOSS]),
         (MONSTER_TERRAIN, TERRAIN),
+        (MONSTER_FOOTPRINT, [HERO]),
         (HERO_SHOT_GROUND, [.. MONSTERS, WALLS_ALL, WALLS_PROJ]),
         (HERO_SHOT_AIR, [.. MONSTERS, WALLS_ALL]),
         (HERO_SHOT_FALLING, MONSTERS),

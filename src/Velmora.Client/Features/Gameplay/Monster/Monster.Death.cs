@@ -25,6 +25,8 @@ public sealed partial class Monster
     private void Die()
     {
         (Dying, Targetable, Body.IsFrozen) = (true, false, true);
+        // Its remains are no wall for her to walk round.
+        Footprint?.Enabled = false;
         StageUtil.AllTargetables.Remove(this);
         DieAnim();
         if (Stage is { } stage)

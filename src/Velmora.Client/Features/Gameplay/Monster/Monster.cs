@@ -12,6 +12,12 @@ public sealed partial class Monster : Entity
     private const float REACH_STEP = 0.05f;
     private const int REACH_HALVINGS = 5;
 
+    /// <summary>Its weight where the room holds it: more than anybody's who could push it there.</summary>
+    private const float HELD_MASS = 1e6f;
+
+    /// <summary>How near the room's hold it counts as held.</summary>
+    private const float HAIR = 0.01f;
+
     public Body Body = null!;
     public MonsterTurret? Turret;
 
@@ -26,6 +32,9 @@ public sealed partial class Monster : Entity
     public Transform? RangeMarker;
     public Collider? TerrainCollider;
     public Collider? BodyCollider;
+
+    /// <summary>The ground under a big figure, which holds the hero off its sides and legs; it goes where the body goes.</summary>
+    public Collider? Footprint;
     public List<Template> SkillIndicatorTemplates = [];
     public List<Template> SkillAnimationTemplates = [];
 
@@ -40,6 +49,7 @@ public sealed partial class Monster : Entity
     private CharacterSheet m_characterSheet = new();
     private Action? m_onInit;
     private int m_originalLayer = Layers.MONSTER_GROUND;
+    private float m_fFreeMass = 1;
 
     /// <summary>A handler that comes after <see cref="Init"/> runs at once.</summary>
     public event Action OnInit
@@ -131,10 +141,11 @@ public sealed partial class Monster : Entity
         SceneObject.Layer = phased ? Layers.PHASED : m_originalLayer;
         foreach (var child in Transform.Children)
         {
-            if (child.SceneObject.Layer != Layers.MONSTER_TERRAIN)
+            if (child.SceneObject.Layer is not (Layers.MONSTER_TERRAIN or Layers.MONSTER_FOOTPRINT))
                 child.SceneObject.Layer = SceneObject.Layer;
         }
         TerrainCollider?.Enabled = !phased && !Dying;
+        Footprint?.Enabled = !phased && !Dying;
         UpdateTargetability();
     }
 
@@ -234,6 +245,7 @@ public sealed partial class Monster : Entity
     {
         base.OnStart();
         Hero ??= Scenes.Find<Hero>()!;
+        m_fFreeMass = Body.Mass;
         Transform.Rotation = 0;
         Every(PATH_SECONDS, UpdatePath, firstAfter: 0);
         if (DebugManager.Instance.DisableMonsterSkeleton)
@@ -285,6 +297,9 @@ public sealed partial class Monster : Entity
 
         var feet = Position;
         var kept = KeptInRoom(feet);
+        // Where the room holds it, it gives way to nobody: the hero shoved a boss up to where the room held him off the
+        // wall, and he stood there while she walked on into his body.
+        Body.Mass = kept != feet || HeldByRoom(feet) ? HELD_MASS : m_fFreeMass;
         if (kept == feet)
             return;
 
@@ -295,6 +310,17 @@ public sealed partial class Monster : Entity
         if (MathF.Sign(velocity.Y) == MathF.Sign(feet.Y - kept.Y))
             velocity.Y = 0;
         Body.Velocity = velocity;
+    }
+
+    /// <summary>Whether the room would hold it a hair's breadth further off, across or toward the far end.</summary>
+    private bool HeldByRoom(Vector2 feet)
+    {
+        foreach (var step in (ReadOnlySpan<Vector2>)[new(HAIR, 0), new(-HAIR, 0), new(0, HAIR)])
+        {
+            if (!FigureFitsAt(feet + step))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -120,7 +120,9 @@ public abstract class SkillCharge(SkillData data, Monster monster) : SkillRepeat
 
     protected void SetCollider(bool active)
     {
-        if (Data.DisableCollider)
-            Monster.BodyCollider?.Enabled = active;
+        if (!Data.DisableCollider)
+            return;
+        Monster.BodyCollider?.Enabled = active;
+        Monster.Footprint?.Enabled = active;
     }
 }
