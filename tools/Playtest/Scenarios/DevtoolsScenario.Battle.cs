@@ -7,6 +7,11 @@ internal sealed partial class DevtoolsScenario
     {
         var hero = scene.Stage.Hero;
         var cheats = Debug.GetCheats(scene.SceneObject)!.Values.ToList();
+        // The fight starts with a step, as a player's does, not with a click on a tool's button, and its first wave
+        // sets the camera before the zoom's cheats are measured.
+        game.Hold(Key.D, 0.2f);
+        game.WaitUntil(() => scene.AutoFire);
+        game.Seconds(1);
         game.Click("SpawnMonsterButton");
         game.Click("SpawnMonsterButton");
         game.WaitUntil(() => scene.Stage.Monsters.Count == 2);
