@@ -403,6 +403,97 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.Empty(Scenes.FindAll<MonsterSkillIndicator>());
     }
 
+    /// <summary>
+    /// A herd's way goes down with its banner, through where she stands as she reads it, and the herd charges down that
+    /// way, setting off level with her: one who stepped off it while the banner stood is passed by, wherever along it
+    /// she went, and one who stayed on it is run over. Aimed where she stood as it set off, it showed its way only
+    /// then, and the banner's seconds were no use to her.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, false)]
+    public void AHerdChargesDownTheWayLaidWithItsBanner(float aside, bool runOver)
+    {
+        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+            active.SceneObject.Destroy();
+        Timeline(
+            """
+            { "Start": 3, "End": 4, "Direction": [1, 0], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_east" }
+            """
+        );
+        var stood = Hero.Position;
+        Play(0.1f);
+        var way = Assert.Single(Scenes.FindAll<MonsterSkillIndicator>());
+        Assert.Equal("herd_way", way.SceneObject.Name);
+        Assert.InRange(Vector2.Distance(stood, way.Transform.Position), 0, 0.05f);
+        Assert.Equal(180, MathF.Abs(way.Transform.Rotation), 0.5f);
+        Assert.Empty(Hordes);
+
+        Hero.Transform.Position = stood + new Vector2(-3, aside);
+        Play(3.1f);
+        var herd = Assert.Single(Hordes);
+        Assert.NotEmpty(herd.ActiveMirrors);
+        Assert.All(
+            herd.ActiveMirrors.Values,
+            mob => Assert.True(mob.Position.X - Hero.Position.X > 8 && MathF.Abs(mob.Position.Y - stood.Y) < 2)
+        );
+        var lane = Assert.Single(Scenes.FindAll<MonsterSkillIndicator>(), mark => mark.SceneObject.Name == "herd_lane");
+        Assert.InRange(Vector2.Distance(new Vector2(Hero.Position.X, stood.Y), lane.Transform.Position), 0, 0.05f);
+
+        Play(6);
+        Assert.Equal(runOver, Hero.Health < Hero.BHP);
+    }
+
+    /// <summary>
+    /// A herd tramples no wider than the way it lays on the ground: a hero who stands a step beyond either edge of it is
+    /// passed by untouched, by a herd from an end as by a slower one from above, and in the thick of the mobs closing on
+    /// her as on an empty field. Drawn as wide as the herd's block, the way left out the beasts that the herd jostles to
+    /// its flanks and the reach of her body, and a hero who had stepped just off it lost as much as one who stood in it;
+    /// and the crowd shoved the herd's light beasts toward her.
+    /// </summary>
+    [Theory]
+    [InlineData("east", 1, false)]
+    [InlineData("east", -1, false)]
+    [InlineData("north", 1, false)]
+    [InlineData("north", -1, false)]
+    [InlineData("east", 1, true)]
+    [InlineData("north", -1, true)]
+    public void AHerdPassesAHeroWhoStandsJustOffItsWay(string side, int flank, bool crowded)
+    {
+        const float STEP = 0.3f;
+        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+            active.SceneObject.Destroy();
+        // The crowd's own touches are not the herd's: she takes none, and the herd's are told by where its beasts go.
+        Hero.m_invincible = crowded;
+        var way = side == "east" ? Vector2.UnitX : Vector2.UnitY;
+        Timeline(
+            $$"""
+            { "Start": 0, "End": {{(crowded ? 30 : 0)}}, "Spawner": "hordes/blob" },
+            { "Start": 5, "End": 6, "Direction": [{{way.X}}, {{way.Y}}], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_{{side}}" }
+            """
+        );
+        Play(0.1f);
+        var lane = Assert.Single(Scenes.FindAll<MonsterSkillIndicator>());
+        var drawn = lane.Transform.Find("/Lane/Arrow")!.SceneObject.Get<SpriteRenderer>()!.Bounds;
+        var across = way.Perpendicular;
+        float edge = MathF.Abs(Vector2.Dot(drawn.Size, across)) / 2;
+        Hero.Transform.Position = lane.Transform.Position + flank * (edge + STEP) * across;
+
+        Play(5);
+        var herd = Assert.Single(Hordes, horde => horde.Data.Direction == way);
+        float reach = Hero.MonsterCollider!.Bounds.Width / 2;
+        float nearest = float.MaxValue;
+        for (int step = 0; step < 90; step++)
+        {
+            Play(0.1f);
+            foreach (var mob in herd.ActiveMirrors.Values.Where(mob => !mob.Dead))
+                nearest = Math.Min(nearest, mob.Collider.Bounds.Clamp(Hero.Position).DistanceTo(Hero.Position));
+        }
+        Assert.All(herd.ActiveMirrors.Values, mob => Assert.True(Vector2.Dot(mob.Position - Hero.Position, way) < -1));
+        Assert.True(nearest > reach, $"a beast came within {nearest:0.00} of her, who reaches {reach:0.00}");
+        Assert.Equal(Hero.BHP, Hero.Health);
+    }
+
     [Theory]
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]

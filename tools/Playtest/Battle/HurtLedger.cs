@@ -35,8 +35,8 @@ internal sealed class HurtLedger
     private readonly record struct Seen(string Source, float Since, float? Marked, Vector2 At, bool InView = true);
 
     /// <summary>
-    /// One blow: when, in which room and its layout, how much, what dealt it, how long it was to be seen before, and
-    /// whether its warning stood in the view.
+    /// One blow: when, in which room and its layout, how much, what dealt it, how long it was to be seen before, whether
+    /// its warning stood in the view, and the health it left her.
     /// </summary>
     public readonly record struct Blow(
         float At,
@@ -45,7 +45,8 @@ internal sealed class HurtLedger
         float Damage,
         string Source,
         float? Warned,
-        bool InView = true
+        bool InView = true,
+        float Left = 0
     );
 
     private readonly Dictionary<BaseProjectile, Seen> m_shots = [];
@@ -90,7 +91,7 @@ internal sealed class HurtLedger
         (m_health, m_most) = (health, hero.BHP);
         // What struck is judged on the field as it stood when the blow fell: a shot that hits is gone after it.
         if (lost > 0 && !bargained)
-            Blows.Add(Judge(stage, hero, room, lost));
+            Blows.Add(Judge(stage, hero, room, lost) with { Left = health });
         Look(stage, hero);
     }
 

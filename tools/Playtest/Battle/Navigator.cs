@@ -60,11 +60,11 @@ internal sealed class Navigator(Reflexes reflexes)
     /// </summary>
     private const float FOREWARNED_SECONDS = 12;
 
-    /// <summary>The mark of a herd's way on the ground.</summary>
-    private const string HERD_LANE = "herd_lane";
+    /// <summary>The marks of a herd's way on the ground: laid with its banner, and as it sets off.</summary>
+    private static readonly HashSet<string> HERD_WAYS = ["herd_way", "herd_lane"];
 
     /// <summary>How far either side of a herd's laid way she takes it to reach: half its breadth, and hers.</summary>
-    private const float LANE_REACH = 1.9f;
+    private const float LANE_REACH = 2.8f;
 
     /// <summary>The way a herd runs, by the banner that names the side it charges in from.</summary>
     private static readonly Dictionary<string, Vector2> BANNERS = new()
@@ -331,7 +331,7 @@ internal sealed class Navigator(Reflexes reflexes)
     }
 
     /// <summary>
-    /// A herd's way laid on the ground as it sets off shows her the line it will run along: on it, she steps off
+    /// A herd's way laid on the ground with its banner shows her the line it will run along: on it, she steps off
     /// across it, away from its middle, or to the side she was heading from the middle itself; clear of it, she goes
     /// her way. Null when no such way is in sight, and the banner is all she has to go by.
     /// </summary>
@@ -341,7 +341,7 @@ internal sealed class Navigator(Reflexes reflexes)
         foreach (var mark in Scenes.FindAll<MonsterSkillIndicator>())
         {
             var at = mark.Transform.Position;
-            if (mark.SceneObject.Name != HERD_LANE || !reflexes.Sees(at))
+            if (!HERD_WAYS.Contains(mark.SceneObject.Name) || !reflexes.Sees(at))
                 continue;
             var way = Vector2.FromAngle(mark.Transform.Rotation);
             var across = new Vector2(-way.Y, way.X);

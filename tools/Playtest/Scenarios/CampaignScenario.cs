@@ -118,6 +118,7 @@ internal sealed class CampaignScenario : Scenario
         var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
+        Console.WriteLine($"campaign {game.Game}: the new player's {figures.HealthCourse()} in chapter 1");
         if (game.IsVelmora)
             Console.WriteLine(
                 $"campaign {game.Game}: what stopped the new player's chapter 1 from 2:00 to 5:00: {figures.Sheets.Between(120, 300)}"
@@ -163,6 +164,7 @@ internal sealed class CampaignScenario : Scenario
             var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
             Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1, {how}: {slower}");
             Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
+            Console.WriteLine($"campaign {game.Game}: the new player's {slower.HealthCourse()}, {how}");
             Restore(game, afterTutorial);
         }
     }
@@ -257,7 +259,7 @@ internal sealed class CampaignScenario : Scenario
         game.WaitUntil(() => GameplayScene.InPlay != previous, 60);
         game.WaitForBattle();
 
-        var figures = new Figures();
+        var figures = new Figures { IsMap = game.IsVelmora };
         pilot.OnPopup = popup =>
         {
             if (popup is LevelUpPopup && figures.FirstLevelUp is null)
@@ -321,6 +323,7 @@ internal sealed class CampaignScenario : Scenario
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
                 figures.FullHealth ??= hero.BHP;
+                figures.Speed = Math.Max(figures.Speed ?? 0, hero.Get<Body>()?.Velocity.Length() ?? 0);
                 figures.LowestHealth = Math.Min(figures.LowestHealth, hero.Health / hero.BHP);
                 figures.Count(hero.Health, game.Run.Timer);
             }
@@ -442,6 +445,25 @@ internal sealed class CampaignScenario : Scenario
     {
         private const float LAST_MINUTE = 60;
 
+        /// <summary>How often the hero's health is noted on its course through a run, in seconds of its clock.</summary>
+        private const float COURSE_EVERY = 20;
+
+        /// <summary>Her health at each stretch of the run's clock, as she was worn down or healed.</summary>
+        public List<(float At, float Health)> Course { get; } = [];
+
+        /// <summary>The course of her health, every so many seconds of the run.</summary>
+        public string HealthCourse() =>
+            $"health {FullHealth:0} at the start, then " + string.Join(" ", Course.Select(point => $"{point.At:0}s:{point.Health:0}"));
+
+        /// <summary>How long before a fall on a map its blows are told one by one.</summary>
+        private const float FALL_SECONDS = 10;
+
+        /// <summary>Whether the run was on a map, whose progress is its clock, rather than in rooms.</summary>
+        public bool IsMap { get; set; }
+
+        /// <summary>The hero's fastest pace over the run, in units a second.</summary>
+        public float? Speed { get; set; }
+
         /// <summary>How much of a run's opening is told, and in what stretches, in seconds.</summary>
         private const float OPENING = 120;
         private const float STRETCH = 30;
@@ -489,6 +511,8 @@ internal sealed class CampaignScenario : Scenario
         {
             float lost = Math.Max(0, (_health ?? health) - health);
             _health = health;
+            if (seconds >= Course.Count * COURSE_EVERY)
+                Course.Add((seconds, health));
             if (seconds < 60)
                 TakenFirstMinute += lost;
             if (seconds < 120)
@@ -509,17 +533,22 @@ internal sealed class CampaignScenario : Scenario
 
         public HurtLedger Hurt { get; } = new();
 
-        /// <summary>What hurt the hero over the run, and in the room she fell in, blow by blow.</summary>
+        /// <summary>
+        /// What hurt the hero over the run, and, blow by blow, in the room she fell in or, on a map, in the seconds
+        /// before she fell.
+        /// </summary>
         public string Blows()
         {
-            var last = Hurt.Blows.Where(blow => blow.Room == (long)Progress).ToList();
+            var last = IsMap
+                ? Hurt.Blows.Where(blow => blow.At >= EndedAt - FALL_SECONDS).ToList()
+                : Hurt.Blows.Where(blow => blow.Room == (long)Progress).ToList();
             string fall =
                 End == GameState.Lose && last.Count > 0
-                    ? $" | in room {Progress + 1}: "
+                    ? $" | {(IsMap ? $"in the last {FALL_SECONDS:0} s, at {Speed:0.0} units a second" : $"in room {Progress + 1}")}: "
                         + string.Join(
                             ", ",
                             last.Select(blow =>
-                                $"{blow.At - last[0].At:0.0}s {blow.Source} {blow.Damage:0}{(blow.Warned is { } warned ? $" ({warned:0.00})" : "")}"
+                                $"{blow.At - last[0].At:0.0}s {blow.Source} {blow.Damage:0}{(blow.Warned is { } warned ? $" ({warned:0.00})" : "")}{(IsMap ? $" to {blow.Left:0}" : "")}"
                             )
                         )
                     : "";

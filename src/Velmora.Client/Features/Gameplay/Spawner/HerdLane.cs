@@ -1,33 +1,75 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// Lays the way of a herd on the ground as it sets off, through where the hero stands and along the way it charges,
-/// so that she sees which line to step off while the herd is still beyond the edge of the view. Its banner names only
-/// the side, and is gone before the herd sets off; the herd itself comes into view a second or two before it strikes.
+/// Lays the way of a herd on the ground: with its banner, through where the hero stands as she reads it, and again as
+/// the herd sets off, on the same line level with where she is then. The herd charges down that line, so that a hero
+/// who steps off it while the banner stands lets the herd go by, and one who stands is run over. The banner names the
+/// side; the herd itself comes into view a second or two before it strikes.
 /// </summary>
 public sealed class HerdLane : Component
 {
     /// <summary>The mark, drawn from its pivot along its x axis, that lies on the herd's way until the herd is upon it.</summary>
     public Template? Mark;
 
+    /// <summary>The mark laid with the banner, that lies on the same way until the herd sets off.</summary>
+    public Template? Forewarning;
+
     private MonsterSpawner? m_herd;
     private int m_lastCount;
 
-    protected override void OnCreate() => m_herd = Get<MonsterSpawner>();
+    /// <summary>Where the herd sets off as authored, beside the hero, before it is put on its line.</summary>
+    private Vector2 m_authoredOffset;
+
+    protected override void OnCreate()
+    {
+        m_herd = Get<MonsterSpawner>();
+        m_authoredOffset = m_herd?.ParticleSystem.Shape.Offset ?? Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Lays the way that a herd of this template will charge along, through where the hero stands now, as its banner
+    /// goes up: the herd sets off on this line.
+    /// </summary>
+    public void Forewarn(SpawnerData entry, Hero hero)
+    {
+        if (hero.Stage is { } stage && -entry.Direction is var way && way != Vector2.Zero)
+            Forewarning?.Instantiate(stage.Transform, hero.Position, way.Angle);
+    }
+
+    /// <summary>A new herd sets off on its line before its first frame has moved it.</summary>
+    protected override void OnStart() => KeepToTheLine();
 
     /// <summary>
     /// A herd comes in one burst, and its pair a herd's seconds later: the mobs out only grow when one sets off. The
-    /// horde follows her, so where it stands as it sets off is where she stood.
+    /// horde follows her, so where it stands as it sets off is level with her.
     /// </summary>
     protected override void OnFrame()
     {
         if (m_herd is null)
             return;
 
+        var line = KeepToTheLine();
         int count = m_herd.ParticleSystem.ParticleCount;
         if (count > m_lastCount)
-            Lay(m_herd.Transform.Position, -m_herd.Data.Direction);
+            Lay(m_herd.Transform.Position + line, -m_herd.Data.Direction);
         m_lastCount = count;
+    }
+
+    /// <summary>
+    /// Moves where the herd sets off across its way, onto the line through where the hero stood when its banner went
+    /// up, and says how far that line lies from the horde across the way; without a banner, the line is hers.
+    /// </summary>
+    private Vector2 KeepToTheLine()
+    {
+        if (m_herd is not { Data: { } entry } || entry.Direction == Vector2.Zero)
+            return Vector2.Zero;
+
+        var across = entry.Direction.Normalized.Perpendicular;
+        var line = m_herd.Controller?.WarnedAt(entry) is { } stood
+            ? across * Vector2.Dot(stood - m_herd.Transform.Position, across)
+            : Vector2.Zero;
+        m_herd.ParticleSystem.Shape.Offset = m_authoredOffset + line;
+        return line;
     }
 
     private void Lay(Vector2 where, Vector2 way)

@@ -47,6 +47,9 @@ public sealed partial class SpawnerController : Component
     private readonly RemoveList<SpawnerData> m_active = [];
     private readonly List<SpawnerData> m_retired = [];
     private readonly HashSet<SpawnerData> m_warned = [];
+
+    /// <summary>Where the hero stood as each herd's banner went up.</summary>
+    private readonly Dictionary<SpawnerData, Vector2> m_warnedAt = [];
     private readonly List<Collider> m_arrShields = [];
     private readonly AutoDictionary<Stat, float> m_arrStatsOnEntry = new();
 
@@ -209,8 +212,28 @@ public sealed partial class SpawnerController : Component
         }
 
         if (Time > entry.Start - WARNING_LEAD && m_warned.Add(entry) && !IsSuppressedGold(entry))
+        {
             SetWarning(entry.Warning, entry.MonsterType);
+            Forewarn(entry);
+        }
     }
+
+    /// <summary>
+    /// A herd's way goes down on the ground with its banner, through where the hero stands as it goes up, and the herd
+    /// charges down it: aimed at where she stood as it set off, its way showed only then, some three seconds before
+    /// it struck, and nothing she did in the banner's five seconds took her out of it. One already out, as in a run
+    /// picked up again, has its way laid as it sets off.
+    /// </summary>
+    private void Forewarn(SpawnerData entry)
+    {
+        if (m_hero is null || entry.Start < Time || entry.Spawner?.Get<HerdLane>() is not { } lane)
+            return;
+        m_warnedAt[entry] = m_hero.Position;
+        lane.Forewarn(entry, m_hero);
+    }
+
+    /// <summary>Where the hero stood as a herd's banner went up, the line it charges along; none for any other wave.</summary>
+    public Vector2? WarnedAt(SpawnerData entry) => m_warnedAt.TryGetValue(entry, out var stood) ? stood : null;
 
     /// <summary>A box field stays; an entry whose window has closed, or whose spawner is done, leaves.</summary>
     private bool Retires(SpawnerData entry)
