@@ -20,22 +20,40 @@ public abstract partial class IPopup
     /// <summary>Whether the popup stands in a framed window, which covers the windows opened before it.</summary>
     private bool m_bFramed;
 
+    /// <summary>The ribbon that heads the framed window, which carries <see cref="m_heading"/>.</summary>
+    private Image? m_headingRibbon;
+
     /// <summary>
     /// A window's close button shows only while no later window stands over it: the settings' cross stood out beside
     /// the mailbox's, opened from them, as a second cross on the same corner that the dimmer would not let be pressed.
+    /// Nor does its heading while a later popup with a heading of its own stands over it, fading out or not: the
+    /// Instant Patrol's ribbon stood stacked under the Patrol's, and the rewards' under the Daily Login's, as one
+    /// heading of two lines.
     /// </summary>
     private static void ShowTheFrontCloseButtons()
     {
-        bool covered = false;
+        bool covered = false,
+            headed = false;
         for (int index = s_open.Count - 1; index >= 0; index--)
         {
             var popup = s_open[index];
-            if (popup.IsHiding || popup.IsDestroyed)
+            if (popup.IsDestroyed)
                 continue;
-            popup.CloseButton?.Visible = !covered;
-            covered |= popup.m_bFramed;
+            if (!popup.IsHiding)
+            {
+                popup.CloseButton?.Visible = !covered;
+                popup.m_headingRibbon?.Alpha = headed ? 0 : 1;
+                covered |= popup.m_bFramed;
+            }
+            headed |= popup.ShowsAHeading;
         }
     }
+
+    /// <summary>
+    /// Whether a ribbon heads what it shows, as its window's does: a tutorial's step, which speaks of the window beneath,
+    /// leaves that window its heading. An override for a heading of its own calls nothing of the base.
+    /// </summary>
+    protected virtual bool ShowsAHeading => m_headingRibbon?.SceneObject.ActiveSelf == true;
 
     /// <summary>
     /// A framed window in the middle of the dimmed screen, as tall as its content, or as the screen allows: give a long
@@ -51,7 +69,9 @@ public abstract partial class IPopup
         var window = Picture(
             Theme.Skin("window"),
             content,
-            m_heading is null ? null : Ribbon(m_heading.MaxSize(width - 320), tone).Pinned(Align.Top, 0, -6),
+            m_headingRibbon = m_heading is null
+                ? null
+                : Ribbon(m_heading.MaxSize(width - 320), tone).Pinned(Align.Top, 0, -6),
             CloseButton
         );
         return Overlay(

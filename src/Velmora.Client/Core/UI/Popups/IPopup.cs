@@ -85,8 +85,15 @@ public abstract partial class IPopup : View
     /// <summary>For each frame before the keys are heard: which popups have reached the screen by now.</summary>
     internal static void NoteWhatIsInSight()
     {
+        bool came = false;
         foreach (var popup in s_open)
+        {
+            came |= !popup.m_beenInSight && popup.SeenFor > 0;
             popup.m_beenInSight |= popup.SeenFor > 0;
+        }
+        // One that waited for its pictures shows its heading only now, over the heading beneath.
+        if (came)
+            ShowTheFrontCloseButtons();
     }
 
     /// <summary>False leaves out the close button, and ignores Escape and clicks beside the window.</summary>

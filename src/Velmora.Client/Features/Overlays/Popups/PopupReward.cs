@@ -11,6 +11,9 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
 
     protected override string OpenSound => "snd_claim";
 
+    /// <summary>Its ribbon over the rays heads it as a window's does.</summary>
+    protected override bool ShowsAHeading => true;
+
     /// <summary>
     /// Hides the popup once it has stood a second in sight: opened behind the curtain, or while the window waited for
     /// its pictures, it was gone before the player had seen it.
