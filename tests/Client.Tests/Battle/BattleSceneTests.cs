@@ -3987,6 +3987,24 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The brute's banner runs along the foot of the open field and leaves it readable: at the rooms' size it stood
+        /// over a seventh of the field's height, and hid the monsters coming up from below for as long as it lasted.
+        /// </summary>
+        [Fact]
+        public void AWavesBannerStandsOverLittleOfTheFieldsFoot()
+        {
+            var scene = StartBattle(1);
+            scene.Hud.Warn("wave_elite", ISpawner.MonsterType.Elite);
+            Driver.Seconds(0.5f);
+
+            var banner = scene.Hud.WarningContainer;
+            Assert.True(banner.IsLive);
+            var (stands, view) = (banner.Rect.WorldRect, banner.Canvas!.Rect.WorldRect);
+            Assert.True(stands.Height <= view.Height / 9, $"the banner stands {stands.Height / view.Height:P1} high");
+            Assert.True(stands.Max.Y <= view.Min.Y + view.Height / 3, "the banner stands above the field's foot");
+        }
+
+        /// <summary>
         /// A passive's card lights the held actives that it would evolve, and not one the run has already evolved,
         /// which combines with nothing more.
         /// </summary>

@@ -37,7 +37,9 @@ public sealed class WarningContainer : View
 
     /// <summary>
     /// A plaque as wide as its words, in the middle of its strip: a band across the whole screen hid the monsters and
-    /// the shots along the field's foot for as long as it stood, and the arrows to what lay beyond.
+    /// the shots along the field's foot for as long as it stood, and the arrows to what lay beyond. The open field's
+    /// runs along the foot of the view, which it must leave readable: at the rooms' size it stood over a seventh of the
+    /// field's height, the monsters coming up from below hidden under it for as long as it lasted.
     /// </summary>
     protected override Widget Layout() =>
         Box(
@@ -46,9 +48,9 @@ public sealed class WarningContainer : View
                         Column(
                             Tape(0),
                             Row(
-                                    Picture().Size(84).As(out m_icons[0]),
-                                    Label(null, 60).OneLine().MaxSize(800).As(out m_text),
-                                    Picture().Size(84).As(out m_icons[1])
+                                    Picture().Size(Wide(48, 84)).As(out m_icons[0]),
+                                    Label(null, Wide(40, 60)).OneLine().MaxSize(800).As(out m_text),
+                                    Picture().Size(Wide(48, 84)).As(out m_icons[1])
                                 )
                                 .Gap(Theme.GAP_LARGE)
                                 .Padding((Theme.GAP_LARGE * 2, 0)),
@@ -61,5 +63,8 @@ public sealed class WarningContainer : View
             .Untouchable();
 
     private Image Tape(int index) =>
-        Picture("battle/indicators/tape").Set(tape => tape.Fit = ImageFit.Tile).Height(24).As(out m_tapes[index]);
+        Picture("battle/indicators/tape")
+            .Set(tape => tape.Fit = ImageFit.Tile)
+            .Height(Wide(14, 24))
+            .As(out m_tapes[index]);
 }
