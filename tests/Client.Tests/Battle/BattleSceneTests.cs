@@ -4196,6 +4196,41 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A dashing mob is ringed before its dash only where the player sees it: one under the display's level bar at
+        /// the view's top, which the bar hides, dashes unringed, where its ring lay cut by the bar; one below the bar
+        /// is ringed.
+        /// </summary>
+        [Fact]
+        public void ADasherUnderTheLevelBarIsNotRingedWhereTheBarWouldCutItsRing()
+        {
+            var scene = StartBattle(1);
+            var hero = scene.Stage.Hero;
+            foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+                active.SceneObject.Destroy();
+            var timeline = Scenes.Find<SpawnerController>()!;
+            var horde = Template.Load("hordes/mite_rust").Instantiate<MonsterSpawner>(timeline.Transform);
+            horde.Init(new SpawnerData(), timeline);
+            horde.ForceParent(timeline.Transform);
+            horde.ParticleSystem.Stop();
+            var dashing = horde.Require<MonsterDashingModule>();
+            (dashing.Rate, dashing.Duration, dashing.Speed, horde.Speed) = (2, 0.5f, 3, 0);
+            var (view, open) = (Camera.Main!.View, scene.Stage.OpenView(Camera.Main));
+            Assert.True(open.Max.Y < view.Max.Y - 0.3f, $"the bar covers {view.Max.Y - open.Max.Y} of the view");
+            var hidden = new Vector2(hero.Position.X + 2, (open.Max.Y + view.Max.Y) / 2);
+            var seen = new Vector2(hero.Position.X - 2, open.Max.Y - 1);
+            horde.Spawn(hidden);
+            horde.Spawn(seen);
+
+            Driver.Seconds(1.6f);
+            var rings = dashing.MarkerSystem!.Particles.ToArray();
+            var ringed = Assert.Single(rings);
+            Assert.True(
+                dashing.MarkerSystem.WorldPositionOf(ringed).DistanceTo(seen) < 0.5f,
+                $"ringed at {dashing.MarkerSystem.WorldPositionOf(ringed)}"
+            );
+        }
+
+        /// <summary>
         /// The tutorial's words on the field stand low in the view, clear of the hero in its middle, on a dark plate as
         /// wide as they run and drawn under them, inside the view of a window of any shape, which goes with them while
         /// a popup covers the battle.

@@ -49,14 +49,18 @@ public sealed class MonsterDashingModule : Component
     }
 
     /// <summary>
-    /// Marks a mob that dashes in <see cref="Warning"/> seconds, where the player sees it; behind the main screen,
+    /// Marks a mob that dashes in <see cref="Warning"/> seconds, where the player sees it: in the view, and not under
+    /// the display's bar at its top, where the rings lay cut by the bar round mobs that it hid. Behind the main screen,
     /// where nobody fights, the rings would only be noise.
     /// </summary>
     private void Mark(ParticleMirror mirror)
     {
         if (MarkerSystem is null || Warning <= 0 || mirror.Dead || m_parent?.Controller.IsBackdrop == true)
             return;
-        if (Camera.Main?.View.Contains(mirror.Position) != true)
+        if (Camera.Main is not { } camera)
+            return;
+        var seen = m_parent?.Controller.Parent?.Stage is { } stage ? stage.OpenView(camera) : camera.View;
+        if (!seen.Contains(mirror.Position))
             return;
         foreach (ref var mark in MarkerSystem.EmitFrom(mirror.Position))
             mark.Velocity = mirror.RigidBody.Velocity;

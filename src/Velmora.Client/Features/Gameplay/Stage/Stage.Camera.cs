@@ -93,6 +93,10 @@ public sealed partial class Stage
             camera.Size = SizeToHold(Enclosure, camera.Size, camera.Aspect, CoveredTop(camera) / camera.View.Size.Y);
     }
 
+    /// <summary>What of the camera's view the player sees: all of it but the strip at its top under the display's bar.</summary>
+    public Rect OpenView(Camera camera) =>
+        Rect.Between(camera.View.Min, camera.View.Max - new Vector2(0, CoveredTop(camera)));
+
     /// <summary>The view's top strip under the heads-up display's bar, in units.</summary>
     private float CoveredTop(Camera camera) =>
         Parent?.Hud is { Visible: true } hud && Screen.Height > 0
