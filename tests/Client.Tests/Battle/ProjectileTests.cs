@@ -164,7 +164,8 @@ public sealed class ProjectileTests : ArenaFixture
     /// to walk off had it fallen on her: a player who answers its mark 300 ms late and walks from its middle beyond its
     /// rim is off it as it lands. Thrown from beside her, King Gloop's gob came down on her 0.4 s after its mark showed,
     /// a Puffcap's spore and the Geode Queen's geode 0.52 s after, a breath before she was off it, and the Foreman's
-    /// slag 0.5 s after, where it falls at random about him and where she stands to fight him. A toad in a
+    /// slag 0.5 s after, where it falls at random about him and where she stands to fight him, and the Dune Stinger's
+    /// venom 0.43 s after, lobbed at her as she fights beside him. A toad in a
     /// pocket shells her as she walks up to shoot it, so its shortest throw is the one she meets most.
     /// </summary>
     [Theory]
@@ -174,6 +175,7 @@ public sealed class ProjectileTests : ArenaFixture
     [InlineData("p_spore")]
     [InlineData("p_geode")]
     [InlineData("p_meteor")]
+    [InlineData("p_venom")]
     public void ALobThrownFromBesideTheHeroGoesItsShortestThrowAndComesDownAfterSheCouldWalkOffIt(string id)
     {
         const float REACTION = 0.3f;
