@@ -5670,6 +5670,30 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Contains(cards, card => card.LevelsGained >= 2);
         }
 
+        /// <summary>
+        /// A card of levels that a chest gave at once tags how many beside the stars they fill, and says nothing of levels
+        /// once they evolve the skill: "+2 levels" stood beside the evolution's one red star.
+        /// </summary>
+        [Theory]
+        // the level the skill is held at as the card is dealt, the tag it shows
+        [InlineData(2, "+2 levels")]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, null)]
+        public void AChestCardTagsTheLevelsItGaveOnlyBesideTheirStars(int held, string? tag)
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            SessionReward Kunai() => CharacterManager.Instance.GetInfiniteEffectChoice(PersistentEffectType.InfiniteA_Kunai);
+            int Level() => SkillIcons.LevelOf(Run.GetPersistentEffect(PersistentEffectType.InfiniteA_Kunai));
+            for (int pick = 0; pick < SkillChooser.EVOLVED_LEVEL && Level() < held; pick++)
+                Run.AddSessionReward(Kunai(), storeStats: true);
+            Assert.Equal(held, Level());
+
+            var card = popup.ChoiceItems.First();
+            card.Init(scene, -1, Kunai(), null);
+            card.ShowLevelsGained(2);
+            Assert.Equal((tag, 2), (card.GainedTag, card.LevelsGained));
+            Assert.Equal(tag is null, card.Stars is null);
+        }
+
         /// <summary>A chest's gold and heals are no perk to learn, and never say that they are new: its purse said so each time.</summary>
         [Fact]
         public void AChestsGoldAndHealsNeverSayThatTheyAreNew()

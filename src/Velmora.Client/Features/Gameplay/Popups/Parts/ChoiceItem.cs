@@ -138,11 +138,13 @@ public sealed partial class ChoiceItem : Button
     /// <summary>
     /// The skill on the card rose more than one level at once, as a chest may raise it: its new stars pulse together and
     /// a tag says how many, where two cards of one skill side by side read as the same prize twice.
+    /// An evolution has no levels left to count: its one red star and its name say what became of the skill, and a
+    /// tag of levels beside that one star read as a sum that did not add up.
     /// </summary>
     public void ShowLevelsGained(int levels)
     {
         m_stars.Refresh(m_stars.Filled, m_stars.Total, levels);
-        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, true, levels);
+        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible, levels);
         m_gainedText.SetText("battle_levels_gained", levels);
     }
 
@@ -153,8 +155,11 @@ public sealed partial class ChoiceItem : Button
         m_gainedText.SetText("battle_times_gained", times);
     }
 
-    /// <summary>How many levels, or times, the card says its prize came at once; null when it says nothing of it.</summary>
-    public int? LevelsGained => m_gained.Visible ? m_levelsGained : null;
+    /// <summary>How many levels, or times, the card's prize came at once; null when it came once.</summary>
+    public int? LevelsGained => m_levelsGained > 1 ? m_levelsGained : null;
+
+    /// <summary>The tag that says how often its prize came, as it reads; null when none is shown.</summary>
+    internal string? GainedTag => m_gained.Visible ? m_gainedText.Text : null;
 
     private int m_levelsGained;
 
@@ -190,6 +195,7 @@ public sealed partial class ChoiceItem : Button
         m_icon.Sprite = SkillIcons.Of(isSizedGold ? reward.Id : reward.IconPath);
         ShowColor(isFallback ? Theme.Blue : ColorOf(reward));
         m_new.Visible = m_gained.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
+        m_levelsGained = 0;
         m_arrPulsing.ForEach(image => Pulse.Apply(image, pulses: false));
         m_arrPulsing.Clear();
     }
