@@ -242,6 +242,58 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         AssertTheBubbleCoversNoTalent($"of the talent by a special at {width}x{height}");
     }
 
+    /// <summary>
+    /// The open talent's price stays where the player saw it for as long as the bubble is open, and a click there buys
+    /// it, the pointer jumping there and pressing at once or a few frames later, as a fast hand does. The bubble
+    /// followed the breathing of its talent's arrow: a few pixels up and down, and for the talent after the first
+    /// three, over to its other side and back at every breath, so that a click aimed at the price closed the bubble or
+    /// fell on a price just come back under the pointer, which takes no click for a moment.
+    /// </summary>
+    [Fact]
+    public void AnOpenTalentsPriceStaysWhereItWasSeenAndAClickThereBuysIt()
+    {
+        Driver.ResizeToShape(0, [(1632, 918)], [(675, 1200)]);
+        OpenTheTreeWithGold();
+        for (int bought = 0; bought < 3; bought++)
+        {
+            Driver.ClickAt(OpenTalent().Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Driver.Click("Buy");
+            Driver.Seconds(0.5f);
+            Driver.Settle();
+        }
+        var open = OpenTalent();
+        List<string> moved = [];
+        // Seen at moments spread over a breath, and looked at again over the next one.
+        foreach (int seenAfter in new[] { 0, 15, 30, 45 })
+        {
+            Driver.ClickAt(open.Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Driver.Frames(seenAfter);
+            var buy = Driver.Control("Buy");
+            var seen = buy.Rect.WorldRect;
+            for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++, Driver.Frames())
+                if (Vector2.Distance(buy.Rect.WorldRect.Center, seen.Center) > 0.5f)
+                {
+                    moved.Add($"seen {seenAfter} frames in at {seen}, at {buy.Rect.WorldRect} {frame} frames later");
+                    break;
+                }
+            Driver.Press(Key.Escape);
+            Driver.Seconds(0.5f);
+        }
+        Assert.Empty(moved);
+
+        Driver.ClickAt(open.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        var price = Driver.Control("Buy").Rect.WorldRect;
+        Driver.Frames(20);
+        Input.Pointer = price.Center + new Vector2(0, price.Height / 2 - 4);
+        Driver.Frames(2);
+        Driver.ClickAt(Input.Pointer);
+        Driver.Seconds(0.3f);
+        Assert.Equal(TalentView.State.Claimed, open.CurrentState);
+    }
+
     private static void AssertTheBubbleCoversNoTalent(string at)
     {
         var shown = Scenes.Find<TalentScene>()!.OpenBubble;

@@ -118,7 +118,10 @@ public static class Placement
 
     /// <summary>
     /// The target with the small parts it wears over its edge, as the arrow over a talent's corner that the bubble
-    /// above it touched; a part as large as the target, such as a glow round it, does not count.
+    /// above it touched; a part as large as the target, such as a glow round it, does not count. Each part counts at
+    /// its resting size: measured as it breathed, the talent's arrow carried the bubble a few pixels up and down at
+    /// every breath, and over from above its talent to below it and back where the bubble barely fitted, taking the
+    /// price away from under a click aimed at it.
     /// </summary>
     private static Rect Outline(Widget target)
     {
@@ -127,12 +130,22 @@ public static class Placement
         foreach (var part in target.GetAllInChildren<Widget>())
             if (
                 part.IsLive
-                && part.Rect.WorldRect is var worn
+                && AtRest(part, target) is var worn
                 && worn.Overlaps(frame)
                 && worn.Width < frame.Width
                 && worn.Height < frame.Height
             )
                 (min, max) = (Vector2.Min(min, worn.Min), Vector2.Max(max, worn.Max));
         return Rect.Between(min, max);
+    }
+
+    /// <summary>The part's frame on the screen without the scale that it takes on inside the target, round its pivot.</summary>
+    private static Rect AtRest(Widget part, Widget target)
+    {
+        var (worn, swell) = (part.Rect.WorldRect, part.Transform.Scale / target.Transform.Scale);
+        if (swell.X == 0 || swell.Y == 0 || swell == Vector2.One)
+            return worn;
+        var pivot = part.Transform.Position;
+        return Rect.Between(pivot + (worn.Min - pivot) / swell, pivot + (worn.Max - pivot) / swell);
     }
 }
