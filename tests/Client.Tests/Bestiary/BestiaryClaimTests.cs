@@ -110,6 +110,40 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Assert.Empty(cut);
     }
 
+    /// <summary>
+    /// A click on a card's "Claim!" claims that card, wherever on the tag it lands: the tag stands half over the card's
+    /// top edge, and a click on its upper half fell through to the gap between the rows, or to the card above, and
+    /// claimed nothing, on the bottom row that the list's edge cuts as on every other.
+    /// </summary>
+    [Fact]
+    public void AClickOnACardsClaimTagClaimsThatCard()
+    {
+        StartInTheHub(1);
+        var scene = GoTo<BestiaryScene>();
+        Driver.Settle();
+        var window = scene.GetAllInChildren<ScrollView>().First(list => list.IsLive).Rect.WorldRect;
+        List<string> missed = [];
+        int clicked = 0;
+        foreach (var card in scene.GetAllInChildren<BestiaryItemView>().Where(card => card.IsLive && card.Claimable))
+        {
+            var tag = card.GetAllInChildren<TagInView>().Single().Get<Widget>()!.Rect.WorldRect;
+            if (!window.Contains(tag.Center))
+                continue;
+            clicked++;
+            Driver.ClickAt(new Vector2(tag.Center.X, tag.Max.Y - tag.Height / 4));
+            Driver.Seconds(0.3f);
+            if (card.Claimable)
+                missed.Add($"{card.Data?.Id}, its tag at {tag} and the card at {card.Rect.WorldRect}");
+            if (Scenes.Find<PopupReward>() is { } reward)
+            {
+                Driver.Click("ok", reward);
+                Driver.WaitUntilGone<PopupReward>();
+            }
+        }
+        Assert.True(clicked >= 2, $"claimable cards in sight: {clicked}");
+        Assert.Empty(missed);
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

@@ -80,10 +80,13 @@ public sealed class BestiaryItemView : View, IPoolableElement<BestiaryData>
                     )
                 )
                 .As(out ButtonComponent),
-            Shape("pill", Theme.Green, Label("bestiary_claim", Theme.TEXT_SMALL - 4).OneLine())
-                .Padding((14, 4))
+            // The tag that says to claim the card claims it: it stands half over the card's top edge, and a click on
+            // its upper half, over the gap between the rows or the card above, went to nothing or to that card.
+            TapArea(
+                    OnButton,
+                    Shape("pill", Theme.Green, Label("bestiary_claim", Theme.TEXT_SMALL - 4).OneLine()).Padding((14, 4))
+                )
                 .Pinned(Align.Top, 0, -4)
-                .Untouchable()
                 .Also(new TagInView())
                 .As(out RewardAvailableOverlay)
         );
