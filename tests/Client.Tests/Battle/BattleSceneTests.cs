@@ -167,6 +167,42 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A room that waits for the player's first move is hurt by nothing of the hero's, whatever acts by itself: her
+    /// strikes, her skills and her pets set about a room's monsters while she stood at the door, and cleared it before
+    /// it began. Her first move sets them all going.
+    /// </summary>
+    [Fact]
+    public void NothingOfTheHerosActsOnAWaitingRoomUntilSheMoves()
+    {
+        var scene = StartBattle(1);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        if (!Driver.IsVelmora)
+        {
+            foreach (var strike in new[] { "choice_firestrike", "choice_sparkstrike", "choice_firestar" })
+                Run.AddSessionReward(SessionManager.Instance.AllChoices[strike]!, storeStats: true);
+            hero.RefreshSession();
+        }
+        var pet = InventoryManager.Instance.Catalog.Gear.First(data => GearManager.Instance.Rules.IsPetSlot(data.Slot));
+        hero.SpawnPet(InventoryItem.Gear(pet, pet.Id));
+        // Velmora's hero fights with her weapon's skill; a target stands in its reach in either variant.
+        var dummy = ArenaFixture.Dummy(
+            scene.Stage,
+            "Entities/Monsters/m_rock",
+            hero.Position + new Vector2(0, 2.5f),
+            EntityType.Mob
+        );
+        bool Untouched() => Scenes.FindAll<Monster>().TrueForAll(monster => monster.Health >= monster.BHP);
+
+        Driver.Seconds(4);
+        Assert.False(scene.AutoFire, "the room waits for a move");
+        Assert.True(Untouched(), "a monster was hurt before the room started");
+
+        Driver.Press(Key.D);
+        Driver.WaitUntil(() => dummy.Health < dummy.BHP, seconds: 10);
+    }
+
+    /// <summary>
     /// A quick drag can carry the pointer far between the press and the frame that sees it: the stick pushes from
     /// where the press began, and the hero walks that way.
     /// </summary>

@@ -32,8 +32,13 @@ public sealed partial class Hero
 
     private bool IsAnchorFlipped => m_heroAnim?.Anchor is { LocalScale.X: < 0 };
 
-    private bool ShouldAttack =>
-        !m_bInfiniteChapter && DebugManager.Instance.AutoFire && Stage?.Parent is not { AutoFire: false };
+    private bool ShouldAttack => !m_bInfiniteChapter && DebugManager.Instance.AutoFire && HasFightStarted;
+
+    /// <summary>
+    /// Whether the room has come to life with the player's first move: until then nothing of hers acts on it, her
+    /// attack, her strikes and her skills alike, or a hero who stood at the door cleared it before it began.
+    /// </summary>
+    public bool HasFightStarted => Stage?.Parent is not { AutoFire: false };
 
     public Vector2 GetAimDirection() =>
         m_vecLastAimDir =

@@ -17,7 +17,7 @@ public sealed partial class HeroTurret
 
     protected override void OnFixedStep()
     {
-        if ((m_fStrikeTimer -= Time.FIXED_STEP) > 0)
+        if (!Hero.HasFightStarted || (m_fStrikeTimer -= Time.FIXED_STEP) > 0)
             return;
 
         m_fStrikeTimer = Hero.CharacterSheet.Get(Stat.ATKSpd) is > 0 and var speed ? 1 / speed : 1;

@@ -73,7 +73,8 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
 
         m_sound = Get<InfiniteSoundPlayer>();
         m_sound?.Init(Hero, PersistentType);
-        if (Wait <= INSTANT)
+        // One that starts at once in a room still waiting starts with it, from the per-frame step.
+        if (Wait <= INSTANT && (!Hero.Exists() || Hero.HasFightStarted))
             Activate();
     }
 
@@ -102,8 +103,8 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
 
         if (!Hero.Exists())
             Hero = Scenes.Find<Hero>()!;
-        // A fallen hero's skills hold their breath until it stands again.
-        if (Hero.Exists() && Hero.Health <= 0)
+        // A fallen hero's skills hold their breath until it stands again, and a waiting room's until it starts.
+        if (Hero.Exists() && (Hero.Health <= 0 || !Hero.HasFightStarted))
             return;
 
         if (m_bActive)

@@ -36,7 +36,7 @@ public class InfiniteBaseCooldown : PersistentEffectBehaviour
 
     protected override void OnFrame()
     {
-        if (!DebugManager.Instance.AutoFire)
+        if (!DebugManager.Instance.AutoFire || Hero.Exists() && !Hero.HasFightStarted)
             return;
 
         float cooldown = InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_EffectCooldown, Hero);
