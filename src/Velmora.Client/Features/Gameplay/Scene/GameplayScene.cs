@@ -27,6 +27,9 @@ public partial class GameplayScene : IScene
 
     private float m_fCarriedMoveTime;
 
+    /// <summary>The hero stands at a boss's door with the key she came in with, until the room starts.</summary>
+    private bool m_bHeldBeforeBoss;
+
     /// <summary>
     /// A pause asked for from a room's win until the next room can pause: it fades and loads meanwhile, and the key is
     /// kept for it rather than lost.
@@ -89,6 +92,12 @@ public partial class GameplayScene : IScene
     /// </summary>
     private bool IsPlayerActing =>
         IsMovePressed || (IsMoveHeld && (!m_bMoveCarriedIn || m_fCarriedMoveTime >= CARRIED_MOVE_GRACE));
+
+    /// <summary>
+    /// A key held on through the gate into a boss's room walks her nowhere until the room starts: it walked her up the
+    /// floor into the boss before she had seen him, and his first blow met her at his feet as the room began.
+    /// </summary>
+    private bool IsBossWaitedFor => m_bMoveCarriedIn && !AutoFire && Stage.BossHere;
 
     /// <summary>A move held on through the gate stops being the corridor's once it is let go or another joins it.</summary>
     private void FollowCarriedMove()
@@ -180,6 +189,12 @@ public partial class GameplayScene : IScene
         if (m_bHeldAtEntry && !GameplayDimmer.Visible)
         {
             m_bHeldAtEntry = false;
+            m_bHeldBeforeBoss = IsBossWaitedFor;
+            HeroInput.SetLockedInput(m_bHeldBeforeBoss);
+        }
+        else if (m_bHeldBeforeBoss && !IsBossWaitedFor)
+        {
+            m_bHeldBeforeBoss = false;
             HeroInput.SetLockedInput(false);
         }
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first.
