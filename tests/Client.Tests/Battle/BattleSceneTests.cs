@@ -1982,6 +1982,46 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// King Gloop's leap is marked where he comes down from the moment he crouches to the moment he lands, so that a
+        /// player who looks away for a second and a half still sees the mark before he is on her.
+        /// </summary>
+        [Fact]
+        public void KingGloopsLandingIsMarkedFromHisCrouchUntilHeLands()
+        {
+            var scene = EnterTheLastRoom(0);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            (boss.BHP, boss.Health) = (1e7f, 1e7f);
+            SkillJump? leap = null;
+            boss.Require<SkillController>().SkillStarted += skill => leap ??= skill as SkillJump;
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(() => leap is not null, seconds: 30);
+
+            // Every mark on the ground, gobs' as well, with when it was first and last seen.
+            float crouched = Time.Now;
+            Dictionary<MonsterSkillIndicator, (Vector2 At, float First, float Last)> marks = [];
+            void Look()
+            {
+                foreach (var mark in Scenes.FindAll<MonsterSkillIndicator>())
+                    marks[mark] = marks.TryGetValue(mark, out var seen)
+                        ? seen with { Last = Time.Now }
+                        : (mark.Transform.Position, Time.Now, Time.Now);
+            }
+            Look();
+            Driver.EachFrame = Look;
+            Driver.WaitUntil(() => !leap!.Started, seconds: 5);
+            float landed = Time.Now;
+
+            var landing = marks.Values.Where(seen => seen.At.DistanceTo(boss.Position) < 0.1f).ToList();
+            Assert.NotEmpty(landing);
+            var (_, first, last) = landing.MinBy(seen => seen.First);
+            Assert.True(first <= crouched, $"his landing was marked {first - crouched:0.00} s after he crouched");
+            Assert.True(landed - first >= 1.5f, $"he landed {landed - first:0.00} s after his landing was marked");
+            Assert.True(landed - last < 0.1f, $"the mark went {landed - last:0.00} s before he landed");
+        }
+
+        /// <summary>
         /// King Gloop's puddles in a room dry before his next volley comes down, so that a hero who dodges to and fro
         /// along the row by the gate always finds dry ground there: the puddles that lie at once all came down in one
         /// volley.

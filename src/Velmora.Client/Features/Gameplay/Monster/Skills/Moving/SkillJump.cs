@@ -17,6 +17,13 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
 
     private Transform? Shadow => Monster.Anim?.Shadow.OrNull()?.Transform;
 
+    /// <summary>
+    /// A leaper is seen crouching before it goes, so where it comes down is marked from the crouch on: marked only as
+    /// it left the ground, King Gloop's landing showed for the second of his flight, and a player who looked away for
+    /// two seconds met his landing and its ring of shots without a mark.
+    /// </summary>
+    protected override bool MarksAsItSetsOff => true;
+
     /// <summary>Points taken along the arc to measure what it passes over.</summary>
     private const int ARC_SAMPLES = 16;
 

@@ -20,11 +20,19 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
     /// <summary>Whether the animation of the second act loops, as a flight's does, or plays once.</summary>
     protected virtual bool LoopsAway => true;
 
+    /// <summary>
+    /// Whether the mark of the arrival is laid as the first act begins, for a monster seen making ready to go, or only
+    /// once it has gone. Its mark must then last both acts.
+    /// </summary>
+    protected virtual bool MarksAsItSetsOff => false;
+
     public override void Start()
     {
         base.Start();
         Origin = Monster.Position;
         Target = ChooseTarget();
+        if (MarksAsItSetsOff)
+            SpawnIndicator(Target);
         if (Data.AttackAnims is not [var leaving, ..])
             return;
 
@@ -51,7 +59,8 @@ public abstract class SkillRelocate(SkillData data, Monster monster) : Skill(dat
         RestartDuration();
         Monster.Phase(true);
         PlayAttackAnim(AWAY_ANIM, loop: LoopsAway);
-        SpawnIndicator(Target);
+        if (!MarksAsItSetsOff)
+            SpawnIndicator(Target);
     }
 
     public override void Stop()
