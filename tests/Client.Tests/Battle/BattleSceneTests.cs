@@ -3806,6 +3806,36 @@ public abstract class BattleSceneTests : IDisposable
             }
         }
 
+        /// <summary>A boss's charge at the hero, warned by its lane.</summary>
+        private static SkillData Charge(string id, int duration, float speed, int cooldown) =>
+            new()
+            {
+                Id = id,
+                Type = SkillType.Dash,
+                TargetMode = TargetMode.Hero,
+                ProjectileCount = 1,
+                Duration = duration,
+                Speed = speed,
+                Cooldown = cooldown,
+                WarmupAnim = "warmup",
+                IndicatorIndices = [0],
+            };
+
+        /// <summary>Where the point of the first charge's lane to be laid stands, within two seconds.</summary>
+        private Vector2 EndOfTheFirstLane()
+        {
+            Transform? lane = null;
+            for (int frame = 0; frame < 120 && lane is null; frame++)
+            {
+                Driver.Frames(1);
+                lane = Scenes.FindAll<MonsterSkillIndicator>().FirstOrDefault()?.Transform.Find("Lane");
+            }
+
+            Assert.NotNull(lane);
+            var arrow = lane.SceneObject.GetAllInChildren<SpriteRenderer>()[0].Sprite!;
+            return Vector2.Transform(new Vector2(arrow.Bounds.Max.X, 0), lane.WorldMatrix);
+        }
+
         /// <summary>A cleared room with the hero in it made proof against every hit, for a boss to be set on its floor.</summary>
         private (Stage Stage, Rect Floor) AClearedRoomWithAHeroNothingHurts()
         {
@@ -3823,18 +3853,7 @@ public abstract class BattleSceneTests : IDisposable
         {
             var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
             stage.Hero.Teleport(new Vector2(floor.Center.X, floor.Min.Y + 0.4f));
-            var lunge = new SkillData
-            {
-                Id = "lunge",
-                Type = SkillType.Dash,
-                TargetMode = TargetMode.Hero,
-                ProjectileCount = 1,
-                Duration = 1800,
-                Speed = 6.5f,
-                Cooldown = 100,
-                WarmupAnim = "warmup",
-                IndicatorIndices = [0],
-            };
+            var lunge = Charge("lunge", duration: 1800, speed: 6.5f, cooldown: 100);
             var boss = ArenaFixture.Dummy(
                 stage,
                 "Entities/Monsters/boss_stinger_room",
@@ -3843,16 +3862,7 @@ public abstract class BattleSceneTests : IDisposable
                 lunge
             );
 
-            Transform? lane = null;
-            for (int frame = 0; frame < 120 && lane is null; frame++)
-            {
-                Driver.Frames(1);
-                lane = Scenes.FindAll<MonsterSkillIndicator>().FirstOrDefault()?.Transform.Find("Lane");
-            }
-
-            Assert.NotNull(lane);
-            var arrow = lane.SceneObject.GetAllInChildren<SpriteRenderer>()[0].Sprite!;
-            var end = Vector2.Transform(new Vector2(arrow.Bounds.Max.X, 0), lane.WorldMatrix);
+            var end = EndOfTheFirstLane();
             // The wall's face, where the charge stops, stands a little inside the floor's edge.
             Assert.Equal(floor.Min.Y, end.Y, tolerance: 0.1f);
         }
@@ -3872,18 +3882,7 @@ public abstract class BattleSceneTests : IDisposable
             pillar.Add(new BoxCollider { Size = Vector2.One });
             pillar.Transform.SetParent(stage.Transform);
             pillar.Transform.Position = new Vector2(floor.Center.X, floor.Min.Y + 4);
-            var wreck = new SkillData
-            {
-                Id = "wreck",
-                Type = SkillType.Dash,
-                TargetMode = TargetMode.Hero,
-                ProjectileCount = 1,
-                Duration = 1700,
-                Speed = 5.5f,
-                Cooldown = 100_000,
-                WarmupAnim = "warmup",
-                IndicatorIndices = [0],
-            };
+            var wreck = Charge("wreck", duration: 1700, speed: 5.5f, cooldown: 100_000);
             var boss = ArenaFixture.Dummy(
                 stage,
                 "Entities/Monsters/boss_baron_room",
@@ -3892,16 +3891,7 @@ public abstract class BattleSceneTests : IDisposable
                 wreck
             );
 
-            Transform? lane = null;
-            for (int frame = 0; frame < 120 && lane is null; frame++)
-            {
-                Driver.Frames(1);
-                lane = Scenes.FindAll<MonsterSkillIndicator>().FirstOrDefault()?.Transform.Find("Lane");
-            }
-
-            Assert.NotNull(lane);
-            var arrow = lane.SceneObject.GetAllInChildren<SpriteRenderer>()[0].Sprite!;
-            var end = Vector2.Transform(new Vector2(arrow.Bounds.Max.X, 0), lane.WorldMatrix);
+            var end = EndOfTheFirstLane();
             float face = pillar.Transform.Position.Y + 0.5f;
             Assert.InRange(end.Y, face - 0.05f, face + 0.15f);
             // And the charge does stop there, its feet a step short of the face.
@@ -3959,7 +3949,10 @@ public abstract class BattleSceneTests : IDisposable
                 Driver.Hold(key, 1.5f);
             }
 
-            Assert.True(among.Count == 0, $"she stood among his legs {among.Count} frames, at {string.Join(" ", among.Take(3))}");
+            Assert.True(
+                among.Count == 0,
+                $"she stood among his legs {among.Count} frames, at {string.Join(" ", among.Take(3))}"
+            );
         }
 
         private static EncounterBase SpawnWheel(Stage stage) =>
@@ -5757,7 +5750,8 @@ public abstract class BattleSceneTests : IDisposable
         public void AChestCardTagsTheLevelsItGaveOnlyBesideTheirStars(int held, string? tag)
         {
             var (scene, popup) = OpenALevelUp(1);
-            SessionReward Kunai() => CharacterManager.Instance.GetInfiniteEffectChoice(PersistentEffectType.InfiniteA_Kunai);
+            SessionReward Kunai() =>
+                CharacterManager.Instance.GetInfiniteEffectChoice(PersistentEffectType.InfiniteA_Kunai);
             int Level() => SkillIcons.LevelOf(Run.GetPersistentEffect(PersistentEffectType.InfiniteA_Kunai));
             for (int pick = 0; pick < SkillChooser.EVOLVED_LEVEL && Level() < held; pick++)
                 Run.AddSessionReward(Kunai(), storeStats: true);

@@ -208,22 +208,39 @@ public sealed class ProjectileTests : ArenaFixture
     [InlineData("p_geode")]
     public void AHeroWhoWalksOffABurstingLobsMarkIsNotRunDownByItsBits(string id)
     {
-        const float REACTION = 0.3f;
         var data = Stage.FindProjectileData(id)!;
         var monster = Spawn(new Vector2(-3, 0));
         (monster.BHP, monster.Health) = (1_000_000, 1_000_000);
+        // The first bit of the ring flies east, the way she walks.
         foreach (bool walks in new[] { true, false })
-        {
-            (Hero.BHP, Hero.Health) = (1000, 1000);
-            Hero.Transform.Position = Vector2.Zero;
-            monster.Turret!.SpawnAt(data, Hero.Position);
-            Play(REACTION);
-            // The first bit of the ring flies east, the way she walks.
-            Input.Keys.Feed(Key.D, walks);
-            Play(4);
-            Input.Keys.Feed(Key.D, false);
-            Assert.True(walks != IsHurt(Hero), $"a hero who {(walks ? "walked off" : "stayed")} hurt: {IsHurt(Hero)}");
-        }
+            Assert.True(
+                walks != IsHurtAnsweringLate(data, monster, Key.D, walks, walkSeconds: 4, after: 0),
+                $"a hero who {(walks ? "walked off" : "stayed")} was hurt, or one who stayed was not"
+            );
+    }
+
+    /// <summary>
+    /// Looses the shot at a hero at full health in the middle, who answers it 300 ms late by walking with the key for so
+    /// long, or stays where she is, and waits so long after: whether it hurt her.
+    /// </summary>
+    private bool IsHurtAnsweringLate(
+        ProjectileData data,
+        Monster monster,
+        Key way,
+        bool walks,
+        float walkSeconds,
+        float after
+    )
+    {
+        (Hero.BHP, Hero.Health) = (1000, 1000);
+        Hero.Transform.Position = Vector2.Zero;
+        monster.Turret!.SpawnAt(data, Hero.Position);
+        Play(0.3f);
+        Input.Keys.Feed(way, walks);
+        Play(walkSeconds);
+        Input.Keys.Feed(way, false);
+        Play(after);
+        return IsHurt(Hero);
     }
 
     /// <summary>
@@ -234,22 +251,14 @@ public sealed class ProjectileTests : ArenaFixture
     [Fact]
     public void TheForemansBombReachesAHeroBesideHimOnlyAfterAPlayerWhoAnswersItLateHasSteppedOffItsWay()
     {
-        const float REACTION = 0.3f;
         var data = Stage.FindProjectileData("p_bomb")!;
         var monster = Spawn(new Vector2(1.5f, 0));
         (monster.BHP, monster.Health) = (1_000_000, 1_000_000);
         foreach (bool steps in new[] { true, false })
-        {
-            (Hero.BHP, Hero.Health) = (1000, 1000);
-            Hero.Transform.Position = Vector2.Zero;
-            monster.Turret!.SpawnAt(data, Hero.Position);
-            Play(REACTION);
-            Input.Keys.Feed(Key.W, steps);
-            Play(0.5f);
-            Input.Keys.Feed(Key.W, false);
-            Play(2.5f);
-            Assert.True(steps != IsHurt(Hero), $"a hero who {(steps ? "stepped aside" : "stayed")} hurt: {IsHurt(Hero)}");
-        }
+            Assert.True(
+                steps != IsHurtAnsweringLate(data, monster, Key.W, steps, walkSeconds: 0.5f, after: 2.5f),
+                $"a hero who {(steps ? "stepped aside" : "stayed")} was hurt, or one who stayed was not"
+            );
     }
 
     /// <summary>
