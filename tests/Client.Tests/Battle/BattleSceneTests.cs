@@ -2005,7 +2005,10 @@ public abstract class BattleSceneTests : IDisposable
             {
                 foreach (var mark in Scenes.FindAll<MonsterSkillIndicator>())
                     marks[mark] = marks.TryGetValue(mark, out var seen)
-                        ? seen with { Last = Time.Now }
+                        ? seen with
+                        {
+                            Last = Time.Now,
+                        }
                         : (mark.Transform.Position, Time.Now, Time.Now);
             }
             Look();

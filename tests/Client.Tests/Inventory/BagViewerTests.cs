@@ -86,7 +86,9 @@ public sealed class BagViewerTests : IDisposable
     {
         Own([
             .. Inventory
-                .ItemsByGenericId.Values.Where(item => item.Count > 0 && item.Data.Id is not (ItemIds.GEMS or ItemIds.GOLD))
+                .ItemsByGenericId.Values.Where(item =>
+                    item.Count > 0 && item.Data.Id is not (ItemIds.GEMS or ItemIds.GOLD)
+                )
                 .Select(item => (item.Data.Id, 0L)),
         ]);
         var bag = OpenBag();

@@ -6,7 +6,6 @@ namespace Velmora.Client.Tests;
 /// </summary>
 public sealed class MergeRoomTests() : VeteranFixture(Game.Vurozoz)
 {
-
     [Theory]
     [InlineData(608, 1080)]
     [InlineData(900, 1200)]

@@ -118,7 +118,8 @@ internal sealed class HurtLedger
         {
             bool marked = shot.TargetIndicator?.SceneObject.ActiveInHierarchy == true;
             if (!m_shots.TryGetValue(shot, out var seen))
-                seen = Burst(down, shot, now)
+                seen =
+                    Burst(down, shot, now)
                     ?? new Seen(
                         $"{Name(shot.Source as Monster)} {Skills(shot.Source as Monster)}{shot.Data.Id}",
                         now,

@@ -453,7 +453,8 @@ internal sealed class CampaignScenario : Scenario
 
         /// <summary>The course of her health, every so many seconds of the run.</summary>
         public string HealthCourse() =>
-            $"health {FullHealth:0} at the start, then " + string.Join(" ", Course.Select(point => $"{point.At:0}s:{point.Health:0}"));
+            $"health {FullHealth:0} at the start, then "
+            + string.Join(" ", Course.Select(point => $"{point.At:0}s:{point.Health:0}"));
 
         /// <summary>How long before a fall on a map its blows are told one by one.</summary>
         private const float FALL_SECONDS = 10;
@@ -579,7 +580,11 @@ internal sealed class CampaignScenario : Scenario
                 Hurt.Blows.Select(
                         (blow, index) =>
                             $"room {blow.Room + 1} +{(index == 0 ? 0 : blow.At - Hurt.Blows[index - 1].At):0.0}s {blow.Source} {blow.Damage:0}"
-                            + (blow.Warned is { } warned ? $" ({warned:0.00}{(blow.InView ? "" : ", beyond the view")})" : "")
+                            + (
+                                blow.Warned is { } warned
+                                    ? $" ({warned:0.00}{(blow.InView ? "" : ", beyond the view")})"
+                                    : ""
+                            )
                     )
                     .DefaultIfEmpty("nothing")
             );
