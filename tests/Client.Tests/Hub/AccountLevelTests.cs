@@ -67,6 +67,10 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
 
         Assert.Equal(4, levelUp.Data.Level);
         Assert.Contains(levelUp.GetAllInChildren<EnhancedText>(), label => label.Text == "4");
+        Assert.Contains(
+            levelUp.GetAllInChildren<EnhancedText>(),
+            label => label.IsLive && label.Text == $"What levels {levelUp.Data.FirstLevel} to 4 pay, together"
+        );
         Assert.True(levelUp.Data.Rewards.SameAs(told));
         AssertCounted(levelUp);
         Driver.Click("ok", levelUp);
@@ -74,6 +78,35 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         Driver.Seconds(1);
         Assert.Null(Scenes.Find<PopupAccLevelUp>());
         Assert.Null(PlayerManager.Instance.PendingLevelUp);
+    }
+
+    /// <summary>
+    /// Two levels reached at once are told on one level-up under the newest, with what both pay, and it says so: without
+    /// a word, a player who counted what the newest pays took the first one's rewards for lost.
+    /// </summary>
+    [Fact]
+    public void TwoLevelsReachedAtOnceAreToldAsTheirsTogether()
+    {
+        StartInTheHub(2);
+        long before = PlayerManager.Instance.Level;
+        Driver.Edit(call =>
+        {
+            var levels = LevelTable.Read(call.Fixed);
+            (call.Player["stats/xp"], call.Player["stats/level"]) = (levels[3].Xp + 1, 4);
+        });
+        PlayerManager.Instance.SetClean(false);
+        PlayerManager.Instance.Refresh(onRefresh: null);
+        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+
+        var levelUp = ComeBackToTheMainScreen();
+
+        Assert.Equal(4, levelUp.Data.Level);
+        Assert.Equal(before + 1, levelUp.Data.FirstLevel);
+        Assert.True(levelUp.Data.Rewards.SameAs(PlayerManager.Instance.GetLevelupRewards(before, 4)));
+        Assert.Contains(
+            levelUp.GetAllInChildren<EnhancedText>(),
+            label => label.IsLive && label.Text == $"What levels {before + 1} to 4 pay, together"
+        );
     }
 
     /// <summary>

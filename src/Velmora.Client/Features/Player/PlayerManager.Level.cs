@@ -70,6 +70,7 @@ public sealed partial class PlayerManager
             PendingLevelUp = new PopupAccLevelUpData
             {
                 Level = Level,
+                FirstLevel = PendingLevelUp?.FirstLevel ?? oldLevel + 1,
                 Rewards = new RewardList([.. PendingLevelUp?.Rewards ?? [], .. rewards]).Compound(),
             };
         QuestManager.InstanceOrNull?.ModifyStat("level", (int)Level, "set");

@@ -8,6 +8,7 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
     protected override Selectable DefaultButton => m_ok;
 
     private EnhancedText m_level = null!;
+    private EnhancedText m_levels = null!;
     private RewardDisplay m_rewards = null!;
 
     protected override string OpenSound => "snd_unlock";
@@ -24,6 +25,11 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
     private void Tell(RewardList paid)
     {
         m_level.Text = $"{Data.Level}";
+        // Two levels reached at once pay as one, under the newest: without a word, the first one's rewards read as lost.
+        bool several = Data.FirstLevel is { } first && first < Data.Level;
+        m_levels.Visible = several;
+        if (several)
+            m_levels.SetText("levelup_account_levels_x_x", Data.FirstLevel, Data.Level);
         m_level.PopIn(0.2f);
         m_rewards.Refresh(Data.Rewards);
         if (Data.AddRewardsLocally)
@@ -59,6 +65,7 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
                         Label(null, 110).Offset(0, -12).As(out m_level)
                     ),
                     Ribbon("levelup_account_title"),
+                    Label().As(out m_levels),
                     Make(new RewardDisplay { TileSize = 150 }).As(out m_rewards),
                     ConfirmButton("ok", Hide).As(out m_ok)
                 )

@@ -3,6 +3,9 @@ namespace Velmora.Client;
 public sealed class PopupAccLevelUpData : IPopupData
 {
     public long Level { get; set; }
+
+    /// <summary>The first of the levels whose rewards it pays, when it tells of more than one.</summary>
+    public long? FirstLevel { get; set; }
     public RewardList Rewards { get; set; } = [];
     public Action? OnFinished { get; set; }
 
