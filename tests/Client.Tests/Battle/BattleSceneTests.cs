@@ -1856,6 +1856,21 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
+        /// <summary>
+        /// Enters the first chapter's last room with a hero whom nothing hurts, and waits for its boss: one that can be
+        /// made unkillable, to watch what he does for as long as a test likes.
+        /// </summary>
+        private (GameplayScene Scene, Monster Boss) FaceTheFirstBoss(bool unkillable = false)
+        {
+            var scene = EnterTheLastRoom(0);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            if (unkillable)
+                (boss.BHP, boss.Health) = (1e7f, 1e7f);
+            return (scene, boss);
+        }
+
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {
             var first = StartBattle(chapterIndex);
@@ -1952,10 +1967,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void KingGloopsFirstPuddleComesDownSecondsAfterTheHerosFirstMove()
         {
-            var scene = EnterTheLastRoom(0);
-            scene.Stage.Hero.m_invincible = true;
-            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
-            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            var (scene, boss) = FaceTheFirstBoss();
             float? attacked = null;
             boss.Require<SkillController>().SkillStarted += skill =>
                 attacked ??= skill.Data.IsContinuous() ? null : Time.Now;
@@ -1988,11 +2000,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void KingGloopsLandingIsMarkedFromHisCrouchUntilHeLands()
         {
-            var scene = EnterTheLastRoom(0);
-            scene.Stage.Hero.m_invincible = true;
-            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
-            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
-            (boss.BHP, boss.Health) = (1e7f, 1e7f);
+            var (scene, boss) = FaceTheFirstBoss(unkillable: true);
             SkillJump? leap = null;
             boss.Require<SkillController>().SkillStarted += skill => leap ??= skill as SkillJump;
             EntityManager.Instance.CanAct = true;
@@ -2032,11 +2040,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void KingGloopsPuddlesDryBeforeHisNextVolleyComesDown()
         {
-            var scene = EnterTheLastRoom(0);
-            scene.Stage.Hero.m_invincible = true;
-            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
-            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
-            (boss.BHP, boss.Health) = (1e7f, 1e7f);
+            var (scene, boss) = FaceTheFirstBoss(unkillable: true);
             var gobs = boss.EntityData!.Skills.First(skill => skill.Id == "gobs");
             // A volley's gobs come down within a second or so of each other, the next volley's a cooldown later.
             float apart = gobs.Cooldown / 1000 / 2;

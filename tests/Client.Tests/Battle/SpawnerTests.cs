@@ -19,6 +19,25 @@ public sealed class SpawnerTests : ArenaFixture
 
     private static List<MonsterSpawner> Hordes => Scenes.FindAll<MonsterSpawner>();
 
+    /// <summary>Takes the hero's weapons away, so that nothing of hers thins a herd or a crowd.</summary>
+    private static void Disarm()
+    {
+        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
+            active.SceneObject.Destroy();
+    }
+
+    /// <summary>A herd of the first chapter's beetles charging east for a second from so many seconds in, at an unarmed hero.</summary>
+    private SpawnerController AnEastHerd(float start)
+    {
+        Disarm();
+        return Timeline(
+            $$"""
+            { "Start": {{start}}, "End": {{start
+                + 1}}, "Direction": [1, 0], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_east" }
+            """
+        );
+    }
+
     [Fact]
     public void EachEntryStartsAfterItsStartAndRetiresAfterItsEnd()
     {
@@ -339,13 +358,7 @@ public sealed class SpawnerTests : ArenaFixture
     [InlineData(4, false)]
     public void AHerdChargesThroughWhereTheHeroStoodAndIsGoneOncePast(float aside, bool runOver)
     {
-        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
-            active.SceneObject.Destroy();
-        var timeline = Timeline(
-            """
-            { "Start": 0, "End": 1, "Direction": [1, 0], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_east" }
-            """
-        );
+        var timeline = AnEastHerd(start: 0);
         Play(0.1f);
         var herd = Assert.Single(Hordes);
         var start = Hero.Position;
@@ -414,13 +427,7 @@ public sealed class SpawnerTests : ArenaFixture
     [InlineData(4, false)]
     public void AHerdChargesDownTheWayLaidWithItsBanner(float aside, bool runOver)
     {
-        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
-            active.SceneObject.Destroy();
-        Timeline(
-            """
-            { "Start": 3, "End": 4, "Direction": [1, 0], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_east" }
-            """
-        );
+        AnEastHerd(start: 3);
         var stood = Hero.Position;
         Play(0.1f);
         var way = Assert.Single(Scenes.FindAll<MonsterSkillIndicator>());
@@ -461,8 +468,7 @@ public sealed class SpawnerTests : ArenaFixture
     public void AHerdPassesAHeroWhoStandsJustOffItsWay(string side, int flank, bool crowded)
     {
         const float STEP = 0.3f;
-        foreach (var active in Scenes.FindAll<InfiniteBaseActive>())
-            active.SceneObject.Destroy();
+        Disarm();
         // The crowd's own touches are not the herd's: she takes none, and the herd's are told by where its beasts go.
         Hero.m_invincible = crowded;
         var way = side == "east" ? Vector2.UnitX : Vector2.UnitY;

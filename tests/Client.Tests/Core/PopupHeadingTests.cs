@@ -9,10 +9,7 @@ public abstract class PopupHeadingTests(Game game) : GameFixture(game)
     [Fact]
     public void AWindowOverAnotherHidesTheHeadingBeneathUntilItCloses()
     {
-        StartInTheHub(2);
-        var patrol = OverlayManager.Instance.Show<PopupAfk>();
-        Driver.Settle();
-        var beneath = Ribbon(patrol);
+        var beneath = HeadingOf(() => OverlayManager.Instance.Show<PopupAfk>());
         Assert.Equal(1, beneath.Alpha);
 
         var instant = OverlayManager.Instance.Show<PopupQuickRaid>(new PopupQuickRaidData());
@@ -31,10 +28,7 @@ public abstract class PopupHeadingTests(Game game) : GameFixture(game)
     [Fact]
     public void AClaimsRewardsHideTheHeadingOfTheirWindowUntilTheyHaveGone()
     {
-        StartInTheHub(2);
-        var quests = OverlayManager.Instance.Show<PopupQuests>();
-        Driver.Settle();
-        var beneath = Ribbon(quests);
+        var beneath = HeadingOf(() => OverlayManager.Instance.Show<PopupQuests>());
 
         Driver.Click("ClaimLogin");
         var rewards = Driver.WaitFor<PopupReward>();
@@ -42,6 +36,15 @@ public abstract class PopupHeadingTests(Game game) : GameFixture(game)
         Assert.Equal((0f, 1f), (beneath.Alpha, Ribbon(rewards).Alpha));
         Driver.WaitUntil(() => rewards.IsDestroyed);
         Assert.Equal(1, beneath.Alpha);
+    }
+
+    /// <summary>The heading of a window opened on the main screen, once it stands.</summary>
+    private Image HeadingOf(Func<IPopup> open)
+    {
+        StartInTheHub(2);
+        var window = open();
+        Driver.Settle();
+        return Ribbon(window);
     }
 
     private static Image Ribbon(IPopup popup) =>
