@@ -500,6 +500,47 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.Equal(Hero.BHP, Hero.Health);
     }
 
+    /// <summary>
+    /// The tutorial's King Gloop, the first boss a new player meets, marks on the ground where his first blow will come
+    /// down before anything of his reaches her, and at no moment of his fight takes a third of a new hero's health
+    /// within a second and a half, even from one who stands beside him all along. He opened with his unmarked fan
+    /// instead, at his full attack: a fan took 72 at once, and a second and a half beside him some 125.
+    /// </summary>
+    [Fact]
+    public void TheTutorialsBossMarksHisFirstBlowAndHitsAsATeacherDoes()
+    {
+        const float WINDOW = 1.5f;
+        const float NEW_HERO = 200;
+        Disarm();
+        Timeline(
+            """{ "Start": 0.1, "End": 1, "StopTime": true, "MonsterType": "Boss", "Spawner": "spawners/boss_gloop_ftue" }"""
+        );
+        float? marked = null;
+        float? hurt = null;
+        var blows = new List<(float At, float Damage)>();
+        for (float end = Time.Now + 40; Time.Now < end; )
+        {
+            float before = Hero.Health;
+            Frames(1);
+            float clock = Time.Now;
+            if (Scenes.FindAll<MonsterSkillIndicator>().Count > 0)
+                marked ??= clock;
+            if (before - Hero.Health is > 0 and var damage)
+            {
+                hurt ??= clock;
+                blows.Add((clock, damage));
+            }
+            Hero.ForceHeal(Hero.BHP);
+        }
+
+        Assert.NotEmpty(blows);
+        Assert.True(marked < hurt, $"his first blow came at {hurt:0.00} s, his first mark at {marked:0.00} s");
+        float worst = blows.Max(blow =>
+            blows.Where(other => other.At >= blow.At && other.At < blow.At + WINDOW).Sum(other => other.Damage)
+        );
+        Assert.True(worst < NEW_HERO / 3, $"{worst:0} taken within {WINDOW} s");
+    }
+
     [Theory]
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]

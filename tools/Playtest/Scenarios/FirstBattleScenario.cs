@@ -1,6 +1,12 @@
+using System.Globalization;
+
 namespace Velmora.Playtest;
 
-/// <summary>A new player's first launch leads into the tutorial battle, and every later one to the hub.</summary>
+/// <summary>
+/// A new player's first launch leads into the tutorial battle, and every later one to the hub. VELMORA_GLANCE=2,3 has
+/// the tutorial played again by hands that look at the battle only once in so many seconds, and VELMORA_STANDING=1 by
+/// a hero who stands still; VELMORA_BLOWS=1 prints every blow of each try, one by one.
+/// </summary>
 internal sealed class FirstBattleScenario : Scenario
 {
     public override void Play(GameDriver game)
@@ -8,33 +14,99 @@ internal sealed class FirstBattleScenario : Scenario
         game.IsNewPlayer = true;
         game.Launch();
         var scene = game.WaitForBattle();
+        var before = game.StoredPlayer;
         game.Shot("start");
         game.Expect(scene.IsFTUE && !EntityManager.Instance.CanAct, "the tutorial to wait for the first input");
 
         // A new player's hands, which is what the tutorial is played with.
-        var pilot = new Autopilot(game, Reflexes.Casual);
+        var casual = Fight(game, new Autopilot(game, Reflexes.Casual), "a new player", shots: true);
+        casual.Bosses.Expect(game, won: true);
+        game.Shot("victory");
+        game.LeaveBattle();
+        game.Start<MainScene>();
+
+        foreach (var (pilot, who) in OtherHands(game))
+        {
+            Replay(game, before);
+            Fight(game, pilot, who, shots: false);
+            game.LeaveBattle();
+        }
+    }
+
+    /// <summary>The hands that VELMORA_GLANCE and VELMORA_STANDING ask for, each to play the tutorial from its start.</summary>
+    private static IEnumerable<(Autopilot Pilot, string Who)> OtherHands(GameDriver game)
+    {
+        foreach (
+            string glance in (Environment.GetEnvironmentVariable("VELMORA_GLANCE") ?? "").Split(
+                ',',
+                StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+            )
+        )
+        {
+            float seconds = float.Parse(glance, CultureInfo.InvariantCulture);
+            yield return (
+                new Autopilot(game, Reflexes.Casual.Glancing(seconds)),
+                $"a new player looking once in {seconds:0.0} s"
+            );
+        }
+        if (Environment.GetEnvironmentVariable("VELMORA_STANDING") is not null)
+            yield return (new Autopilot(game) { Idles = true }, "a hero who stands still");
+    }
+
+    /// <summary>Puts the account back as it stood as the tutorial began, and launches into the tutorial again.</summary>
+    private static void Replay(GameDriver game, JsonObject tree)
+    {
+        game.Quit();
+        game.Edit(call =>
+        {
+            var root = call.Player.Root;
+            root.Clear();
+            foreach (var (key, value) in tree)
+                root[key] = value?.DeepClone();
+        });
+        game.Launch();
+        game.Expect(game.WaitForBattle().IsFTUE, "the tutorial to start again");
+    }
+
+    private static (BossClock Bosses, HurtLedger Hurt) Fight(GameDriver game, Autopilot pilot, string who, bool shots)
+    {
         var bosses = new BossClock();
         var hurt = new HurtLedger();
+        float lowest = float.MaxValue;
+        float? met = null;
         game.EachFrame = () =>
         {
             bosses.Tick();
+            met ??= bosses.FirstFight is not null ? Time.Now : null;
             hurt.Tick(0);
+            if (GameplayScene.InPlay?.Stage?.Hero.OrNull() is { IsAlive: true } hero)
+                lowest = Math.Min(lowest, hero.Health);
         };
+        GameState end;
         try
         {
             pilot.PlayTo<LevelUpPopup>(seconds: 90);
-            game.Shot("level-up");
-            game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
+            if (shots)
+                game.Shot("level-up");
+            end = pilot.PlayToEnd();
         }
         finally
         {
             game.EachFrame = null;
         }
-        Console.WriteLine($"first battle {game.Game}: {bosses}");
-        Console.WriteLine($"first battle {game.Game}: what hurt her: {hurt.Summary(hurt.Blows)}");
-        bosses.Expect(game, won: true);
-        game.Shot("victory");
-        game.LeaveBattle();
-        game.Start<MainScene>();
+        game.ExpectEqual(GameState.WinChapter, end);
+        Console.WriteLine($"first battle {game.Game}, {who}: {bosses}, her health at its lowest {lowest:0}");
+        Console.WriteLine($"first battle {game.Game}, {who}: what hurt her: {hurt.Summary(hurt.Blows)}");
+        if (Environment.GetEnvironmentVariable("VELMORA_BLOWS") is not null)
+            Console.WriteLine(
+                $"first battle {game.Game}, {who}: every blow, in seconds from the boss's coming: "
+                    + string.Join(
+                        " | ",
+                        hurt.Blows.Select(blow =>
+                            $"{blow.At - (met ?? 0):0.0}s {blow.Source} {blow.Damage:0}{(blow.Warned is { } warned ? $" ({warned:0.00})" : "")} to {blow.Left:0}"
+                        )
+                    )
+            );
+        return (bosses, hurt);
     }
 }
