@@ -47,6 +47,13 @@ public abstract class Collider : Component
 
     public bool Contains(Vector2 point) => Shape.DistanceTo(point, out _) <= 0;
 
+    /// <summary>The way out of the outline at the point of it nearest to a point, straight away from it outside.</summary>
+    public Vector2 OutwardFrom(Vector2 point)
+    {
+        Shape.DistanceTo(point, out var normal);
+        return normal;
+    }
+
     private protected override void OnLivenessChanged()
     {
         Slot = IsLive ? Physics.World.Add(this) : -1;

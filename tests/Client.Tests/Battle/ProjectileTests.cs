@@ -45,6 +45,37 @@ public sealed class ProjectileTests : ArenaFixture
         Assert.InRange(Assert.Single(ends), -2.7f, -2);
     }
 
+    /// <summary>
+    /// A shot starts at the muzzle, or where the hero stands when her target is at her feet, and a hero pressed against
+    /// a wall, under it or beside its end, starts it within a shot's breadth of the wall: flying off the wall, past its
+    /// corner as well, it goes on to what it is aimed at, while one flying into the wall still ends there.
+    /// </summary>
+    [Theory]
+    [InlineData(0, -1, true)]
+    [InlineData(-0.39f, -1, true)]
+    [InlineData(0, 1, false)]
+    public void AShotLoosedAgainstAWallEndsThereOnlyWhenItFliesIntoIt(float wallAside, float way, bool reaches)
+    {
+        // The wall's lower face lies 0.05 above the muzzle, or beside its end, 0.07 above and 0.09 aside, its corner.
+        var wall = new SceneObject("Wall") { Layer = Layers.WALLS_ALL };
+        wall.Transform.Position = MUZZLE + new Vector2(wallAside, wallAside == 0 ? 0.55f : 0.57f);
+        wall.Add(new BoxCollider { Size = new Vector2(0.6f, 1) });
+        var aim = new Vector2(wallAside == 0 ? 0 : -0.15f, way);
+        var monster = Spawn(MUZZLE + aim * (way > 0 ? 3 : 2));
+
+        var shot = BaseProjectile.Launch(
+            Template.Load("Entities/Projectiles/p_orb"),
+            Hero,
+            Kind(ImpactEffectType.None, 0),
+            MUZZLE,
+            MUZZLE + aim
+        );
+        Play(2);
+
+        Assert.Equal(reaches, IsHurt(monster));
+        Assert.True(shot.IsDestroyed);
+    }
+
     [Fact]
     public void AReturningShotComesBackToItsShooter()
     {

@@ -55,6 +55,11 @@ public partial class BaseProjectile
 
         if (entity is not null && Effects[ImpactEffectType.Pierce] is { Param: > 0 })
             PassThrough(other);
+        // Loosed against a wall and flying off it, as by a hero who stands with her back to one or beside its end, a
+        // shot meets that wall only as it leaves it, and goes on: the contact's normal is the side its heading runs
+        // into, and off a corner it grazed, the shot ended there and a monster at her feet stood unhurt before her.
+        if (entity is null && Vector2.Dot(Direction, other.OutwardFrom(Position)) > 0)
+            return;
         if (!IsNewContact(other))
             return;
 
