@@ -141,6 +141,11 @@ internal sealed class Navigator(Reflexes reflexes)
         var (from, feet) = (stage.Hero.Position, stage.Hero.Feet);
         m_ground.Look();
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
+        // Out of a won room, hands that hold each move for longer than a stride make for the way out by the move that
+        // leaves the least of it: made for its next turn, a player who looks only every few seconds walked on past it,
+        // and from the far wall back past it again, and never left a room whose way out went round a wall's end.
+        if (stage is { IsWon: true, Layout: not null, Exit: { } exit } && Reach(stage) is > STRIDE and var reach)
+            return m_lastMove = Towards(feet, WayOut(exit), reach, _ => false);
         if (stage.IsWon)
             return m_lastMove = MOVES.MaxBy(move => Vector2.Dot(move, wish));
         if (stage.Layout is not null && !m_ground.IsMarked(from) && IsPinned(stage))
@@ -409,6 +414,65 @@ internal sealed class Navigator(Reflexes reflexes)
         return m_heroGrid;
     }
 
+    /// <summary>Where a won room is left: at its encounter, when it has one, or through its gate.</summary>
+    private static Vector2 WayOut(EndSlice exit) =>
+        Scenes.Find<EncounterBase>()?.Position ?? exit.GetInChildren<Collider>()!.Bounds.Center + Vector2.UnitY;
+
+    /// <summary>
+    /// The move, held from the next look to the one after, that ends where she wanted to be or else leaves her the
+    /// shortest way to the goal, walked from where the move she holds now will have taken her.
+    /// </summary>
+    private Vector2 Towards(Vector2 feet, Vector2 goal, float reach, Func<Vector2, bool> isThere)
+    {
+        var start = feet;
+        for (int look = 0; look < reflexes.LagLooks; look++)
+            start = Walked(start, m_lastMove, reach);
+        return MOVES
+            .Skip(1)
+            .Where(move => IsOpen(start, move))
+            .DefaultIfEmpty(Vector2.Zero)
+            .MinBy(move => Walked(start, move, reach) is var end && isThere(end) ? -1 : WayLeft(end, goal));
+    }
+
+    /// <summary>How far the hero walks on one move, held from one look to the next, at the greatest pace seen.</summary>
+    private float Reach(Stage stage)
+    {
+        m_pace = Math.Max(m_pace, stage.Hero.Get<Body>()?.Velocity.Length() ?? 0);
+        return m_pace * reflexes.FramesPerLook / Time.FRAMES_PER_SECOND;
+    }
+
+    /// <summary>The hero's greatest pace seen, in units a second.</summary>
+    private float m_pace;
+
+    /// <summary>How finely a walk is followed to the first wall in its way.</summary>
+    private const float WALK_STEP = 0.1f;
+
+    /// <summary>Where a walk from a point ends: at the far end of its reach, or short of the first wall in its way.</summary>
+    private static Vector2 Walked(Vector2 from, Vector2 move, float reach)
+    {
+        var end = from;
+        for (float walked = WALK_STEP; walked <= reach; walked += WALK_STEP)
+        {
+            var next = from + move * walked;
+            if (Physics.OverlapCircle(next, HERO_RADIUS / 2, WALLS) is not null)
+                break;
+            end = next;
+        }
+        return end;
+    }
+
+    /// <summary>How far the way runs from a point to the goal, over the places where the hero fits.</summary>
+    private float WayLeft(Vector2 from, Vector2 goal)
+    {
+        if (HeroGrid()?.FindPath(from, goal) is not { HasError: false } way)
+            return float.MaxValue;
+        float length = 0;
+        var at = from;
+        foreach (var point in way.Waypoints)
+            (length, at) = (length + at.DistanceTo(point), point);
+        return length + at.DistanceTo(goal);
+    }
+
     private float Appeal(Vector2 move, Vector2 wish) =>
         wish == Vector2.Zero
             ? (move == Vector2.Zero ? 1 : 0)
@@ -419,10 +483,7 @@ internal sealed class Navigator(Reflexes reflexes)
     {
         var (from, feet) = (stage.Hero.Position, stage.Hero.Feet);
         if (stage is { IsWon: true, Exit: { } exit })
-            return RouteTo(
-                feet,
-                Scenes.Find<EncounterBase>()?.Position ?? exit.GetInChildren<Collider>()!.Bounds.Center + Vector2.UnitY
-            );
+            return RouteTo(feet, WayOut(exit));
 
         if (stage.AliveMonsters != m_monstersLeft)
             (m_monstersLeft, m_lastKillTime) = (stage.AliveMonsters, Time.Now);
@@ -435,7 +496,14 @@ internal sealed class Navigator(Reflexes reflexes)
             return Vector2.Zero;
 
         bool isStuck = (Time.Now - m_lastKillTime) % PATIENCE > PATIENCE - 1;
-        return isStuck || !HasClearShot(from, prey.Position) ? RouteTo(feet, prey.Position) : Vector2.Zero;
+        if (!isStuck && HasClearShot(from, prey.Position))
+            return Vector2.Zero;
+        // Hands that hold a move for longer than a stride make for a place to shoot from, not for the next turn of the
+        // way there: the last monster of a room, on a ledge past its pits, was walked past from wall to wall for an hour.
+        var aim = from - feet;
+        return Reach(stage) is > STRIDE and var reach
+            ? Towards(feet, prey.Position, reach, end => !isStuck && HasClearShot(end + aim, prey.Position))
+            : RouteTo(feet, prey.Position);
     }
 
     /// <summary>Whether a shot as wide as the hero's would reach, past the corners of any cover on the way.</summary>
