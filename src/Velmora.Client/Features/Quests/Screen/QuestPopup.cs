@@ -120,7 +120,8 @@ public abstract class QuestPopup : IPopup
     /// <summary>
     /// Claims every chest that the persistence's tokens have reached, and shows what they pay at once when the client
     /// grants it itself, as a step's claim does; a roll shows once the server has made it. A second tap meanwhile does
-    /// nothing.
+    /// nothing. The sheet of what the chests paid stays until the player closes it: one tap opens every chest reached,
+    /// and a sheet that went by itself after a second was gone before she had read what four chests gave.
     /// </summary>
     public void ClaimPersistence()
     {
@@ -149,7 +150,7 @@ public abstract class QuestPopup : IPopup
         {
             shown = true;
             OnLocalGrant();
-            ShowRewards(paid);
+            ShowRewards(paid, byItself: false);
             CheckMainSceneNotifs(paid);
         }
     }
@@ -169,18 +170,19 @@ public abstract class QuestPopup : IPopup
     }
 
     /// <summary>
-    /// Shows what a claim paid. The top pane keeps the mirrored counts: a claimed step reaches the server only when
-    /// the popup closes, so reading the inventory again would take its rewards back off the screen.
+    /// Shows what a claim paid, going by itself once it has stood a second in sight unless the player is to close it.
+    /// The top pane keeps the mirrored counts: a claimed step reaches the server only when the popup closes, so reading
+    /// the inventory again would take its rewards back off the screen.
     /// </summary>
-    protected static void ShowRewards(RewardList paid)
+    protected static void ShowRewards(RewardList paid, bool byItself = true)
     {
         if (paid.Count == 0)
             return;
-        OverlayManager
-            .Instance.ShowRewards(
-                new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid, skipTopRefresh: true)
-            )
-            .HideWithDelay();
+        var shown = OverlayManager.Instance.ShowRewards(
+            new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid, skipTopRefresh: true)
+        );
+        if (byItself)
+            shown.HideWithDelay();
     }
 
     /// <summary>A countdown as an argument of a text: without seconds above an hour, and a word once nothing is left.</summary>
