@@ -10,6 +10,7 @@ internal sealed class HubScenario : Scenario
         game.Prepare(call => call.Player["progress/campaign/current_chapter"] = call.Profile.MainChapter(1)!.Id);
         Arrive(game);
         game.Shot("home");
+        AskForFasterBattles(game);
         ShootLarge(game, "home");
         SeeTheNextAnimationTeased(game);
 
@@ -35,6 +36,18 @@ internal sealed class HubScenario : Scenario
         game.WaitUntil(() => hub.IsReady);
         game.Settle();
         return hub;
+    }
+
+    /// <summary>The switch of faster battles, not yet granted, says beside itself what grants it.</summary>
+    private static void AskForFasterBattles(GameDriver game)
+    {
+        // The offers that come in as the screen opens move the switch down under their row.
+        game.Seconds(1);
+        game.Click("TimerSpeedToggle");
+        var word = game.WaitFor<QuickMessage>();
+        game.Seconds(0.5f);
+        game.Shot("faster-battles-shut");
+        game.WaitUntil(() => word.IsDestroyed);
     }
 
     /// <summary>The face of the game on a large screen of either shape.</summary>

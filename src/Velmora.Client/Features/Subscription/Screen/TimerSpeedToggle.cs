@@ -17,10 +17,11 @@ public sealed class TimerSpeedToggle : View
         Toggle.SetClick(
             hasBenefit
                 ? OnToggleChanged
-                // Said beside the switch, where the player looks, rather than over the screen's title.
+                // Said beside the switch, where the player looks, rather than over the screen's title, and narrow:
+                // one line as wide as the screen lay over the row of offers and the menu beside it.
                 : () =>
                     OverlayManager.Instance.ShowQuickMessage(
-                        new QuickMessageData("o_benefit_timerspeed_disabled") { Beside = Toggle }
+                        new QuickMessageData("o_benefit_timerspeed_disabled") { Beside = Toggle, Narrow = true }
                     )
         );
     }
