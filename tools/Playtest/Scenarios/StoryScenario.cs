@@ -146,6 +146,14 @@ internal sealed class StoryScenario : Scenario
         game.ExpectEqual(1f, dialog.Opacity);
         game.Seconds(1.5f);
         game.Shot("story");
+        // The eye hides the box and the buttons, for the picture alone, and brings them back.
+        game.Click("ButtonUi");
+        game.Settle();
+        game.Expect(!dialog.IsLive, "the box to hide");
+        game.Shot("story-picture");
+        game.Click("ShowUiButton");
+        game.Settle();
+        game.Expect(dialog.IsLive, "the box to come back");
 
         // A press completes the typing; the next one steps on.
         game.Press(Key.Space);
