@@ -279,12 +279,14 @@ internal sealed class HurtLedger
         if (zone.Source is not null)
             return Dealt(zone.Source, zone.Marked ?? zone.Since, zone.InView);
 
+        // Any part of a monster that touches: a big boss's body, and the rim round the ground his legs stand on.
         var body = stage
             .Monsters.Where(monster =>
                 monster.Exists()
                 && monster.Health > 0
-                && (monster.BodyCollider ?? monster.Get<Collider>()) is { } collider
-                && collider.Bounds.Clamp(at).DistanceTo(at) < BODY_REACH
+                && monster
+                    .GetAllInChildren<Collider>()
+                    .Exists(collider => collider.Enabled && collider.Bounds.Clamp(at).DistanceTo(at) < BODY_REACH)
             )
             .MinBy(monster => monster.Position.DistanceTo(at));
         if (body is not null)
