@@ -18,6 +18,9 @@ internal sealed class BossClock
 
     private readonly HashSet<Monster> m_felled = [];
 
+    /// <summary>The share of his health that each boss still standing had at the last tick.</summary>
+    private readonly Dictionary<Monster, float> m_left = [];
+
     /// <summary>The seconds of each boss's fight that the hero won, in the order they fell.</summary>
     public List<float> Fights { get; } = [];
 
@@ -35,6 +38,8 @@ internal sealed class BossClock
         if (GameplayScene.InPlay?.Stage is not { } stage)
             return;
         CountOpenings(stage);
+        foreach (var boss in m_standing.Keys.Where(boss => boss.BHP > 0))
+            m_left[boss] = boss.Health / boss.BHP;
         foreach (var (boss, since) in m_standing.Where(entry => entry.Key.Health <= 0).ToList())
         {
             Fights.Add(Time.Now - since);
@@ -77,13 +82,19 @@ internal sealed class BossClock
         game.Expect(!won || m_standing.Count == 0, $"a won battle to leave no boss standing, not {m_standing.Count}");
     }
 
+    /// <summary>How much health the bosses still standing had left, as a run that fell to one came close to him.</summary>
+    private string Left() =>
+        m_standing.Count == 0
+            ? ""
+            : $" with {string.Join(", ", m_standing.Keys.Select(boss => m_left.GetValueOrDefault(boss, 1).ToString("P0")))} of their health left";
+
     public override string ToString() =>
         (Fights.Count, m_standing.Count) switch
         {
             (0, 0) => "no boss on the field",
-            (0, var standing) => $"no boss felled, {standing} standing",
+            (0, var standing) => $"no boss felled, {standing} standing{Left()}",
             (_, var standing) => $"bosses felled in {string.Join(", ", Fights.Select(seconds => $"{seconds:0.0}"))} s"
-                + (standing > 0 ? $", {standing} standing" : ""),
+                + (standing > 0 ? $", {standing} standing{Left()}" : ""),
         }
         + (
             Openings.Count == 0
