@@ -36,6 +36,8 @@ internal sealed class DesktopHost(GameWindow window) : Host
 
     public override bool PicturesPending => window.PicturesPending;
 
+    public override long? FramesShown => window.FramesShown;
+
     public override void LockAspectRatio() => window.LockAspectRatio();
 
     public override void MoveCursor(Vector2 pixel) =>

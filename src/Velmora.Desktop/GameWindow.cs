@@ -88,6 +88,9 @@ public sealed class GameWindow : Game
     /// </summary>
     public bool PicturesPending { get; private set; }
 
+    /// <summary>How many frames the window has put on the screen.</summary>
+    public long FramesShown { get; private set; }
+
     /// <exception cref="PlatformNotSupportedException">There is no display, or it cannot draw the game.</exception>
     public static GameWindow Open(string title, bool portrait)
     {
@@ -236,6 +239,7 @@ public sealed class GameWindow : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        FramesShown++;
         if (m_painter!.TakeLetGo())
         {
             m_painter.Paint(m_drawList, Picture);

@@ -10,6 +10,11 @@ public sealed class DrivenHost : Host
 
     public override bool PicturesPending => WaitsForPictures;
 
+    /// <summary>Set to count its frames as shown as a window does, each one whose pictures were ready.</summary>
+    public bool ShowsFrames { get; set; }
+
+    public override long? FramesShown => ShowsFrames ? FramesBegunWhole : null;
+
     public List<Uri> Opened { get; } = [];
 
     /// <summary>Set for a machine with no browser: the pages asked for are noted all the same.</summary>

@@ -46,10 +46,21 @@ public class Host
     /// </summary>
     public float PicturesLastPendingAt { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>How many frames have reached the screen; null for a host that shows none.</summary>
+    public virtual long? FramesShown => null;
+
+    /// <summary>
+    /// How many frames have begun with the pictures of the one before ready: as many as a window that draws every frame
+    /// would have shown.
+    /// </summary>
+    protected long FramesBegunWhole { get; private set; }
+
     internal void NotePictures()
     {
         if (PicturesPending)
             PicturesLastPendingAt = Time.Unscaled;
+        else
+            FramesBegunWhole++;
     }
 
     /// <summary>Hands the address to the system's browser; false where none could be opened.</summary>

@@ -245,10 +245,16 @@ public abstract class BattleSceneTests : IDisposable
         Assert.True(Driver.Shows("battle_hint_move"), "the hint is back once the banner has gone");
     }
 
-    /// <summary>Escape pressed at a chapter's opening story is the story's, and pauses no fight after it.</summary>
-    [Fact]
-    public void EscapeAtTheOpeningStoryLeavesTheFightAfterItUnpaused()
+    /// <summary>
+    /// Escape pressed at a chapter's opening story is the story's, and pauses no fight after it, the one that ends its
+    /// last line too: on a window, whose curtain hands the fight over a frame later, that Escape paused the fight.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeAtTheOpeningStoryLeavesTheFightAfterItUnpaused(bool window)
     {
+        ((DrivenHost)App.Host).ShowsFrames = window;
         int storyFrames = 0;
         Driver.EachFrame = () =>
         {

@@ -99,6 +99,45 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         }
     }
 
+    /// <summary>
+    /// What waits for the curtain to cover the screen, as the next screen's building, starts once a frame has shown the
+    /// curtain whole: started in the frame in which it grew whole, a slow machine's build left the frame before on the
+    /// screen, the curtain a third faded in, and "Loading" stood as a ghost over the buttons of the screen being left.
+    /// A window that can show no frame for want of pictures hands over all the same after a while.
+    /// </summary>
+    [Fact]
+    public void The_curtain_hands_over_once_a_frame_has_shown_it_whole()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var host = (DrivenHost)App.Host;
+        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        host.ShowsFrames = true;
+
+        bool covered = false;
+        host.WaitsForPictures = true;
+        Curtain.Raise(LoadPauseMode.Splash, () => covered = true);
+        Driver.Seconds(0.5f);
+        Assert.Equal(1, curtain.Alpha);
+        Assert.False(covered, "handed over before a frame showed the curtain whole");
+        host.WaitsForPictures = false;
+        Driver.Frames(2);
+        Assert.True(covered, "the screen covered once shown so");
+        Curtain.Lower();
+        Driver.Settle();
+
+        covered = false;
+        host.WaitsForPictures = true;
+        Curtain.Raise(LoadPauseMode.Splash, () => covered = true);
+        Driver.Seconds(2);
+        host.WaitsForPictures = false;
+        Assert.True(covered, "a window short of pictures to hand over after a while");
+        Curtain.Lower();
+        Driver.Settle();
+        host.ShowsFrames = false;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -32,6 +32,14 @@ public sealed partial class LoadPause : View, IPressHandler
     /// <summary>A press older than this, by the time the screen shows, was not waiting for it.</summary>
     private const float PRESS_PATIENCE = 1;
 
+    /// <summary>
+    /// The frames shown, and the moment, when it first stood whole: what waits for it to cover the screen waits until a
+    /// frame has shown it whole. Handed over in the frame in which it grew whole, the work of the screen coming, as long as
+    /// a slow machine takes to build it, left the frame before standing, the curtain a third faded in over the screen it
+    /// was leaving, and "Loading" read as a ghost over its buttons.
+    /// </summary>
+    private (long Shown, Moment At)? m_whole;
+
     /// <summary>Where and when a press fell on the curtain that hides a screen.</summary>
     private (Vector2 Point, Moment At)? m_press;
 
@@ -139,7 +147,17 @@ public sealed partial class LoadPause : View, IPressHandler
     private void NotifyIfCovered()
     {
         if (!IsRaised || Alpha < 1)
+        {
+            m_whole = null;
             return;
+        }
+        // A window that cannot show any frame for want of pictures hands over all the same after a while.
+        if (App.Host.FramesShown is { } frames)
+        {
+            var (shown, at) = m_whole ??= (frames, Moment.Now);
+            if (frames == shown && at.Elapsed < PICTURE_PATIENCE)
+                return;
+        }
 
         (var waiting, m_onCovered) = (m_onCovered, null);
         waiting?.Invoke();

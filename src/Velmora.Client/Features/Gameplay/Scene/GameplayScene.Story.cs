@@ -4,6 +4,9 @@ public partial class GameplayScene
 {
     private bool m_bStoryShowing;
 
+    /// <summary>The frame in which the last story ended: a key pressed in it was the story's, which it ended.</summary>
+    private int m_storyEndedInFrame = -1;
+
     /// <summary>Plays what the chapter has to tell at this point, the first time it is reached, and then calls back.</summary>
     /// <param name="onStoryEnded">Hears false when a story was due but the chapter has none here.</param>
     public void ShowStory(StoryPlacement placement, Action<bool> onStoryEnded)
@@ -60,7 +63,7 @@ public partial class GameplayScene
             {
                 if (IsDestroyed)
                     return;
-                m_bStoryShowing = false;
+                (m_bStoryShowing, m_storyEndedInFrame) = (false, Time.Frame);
                 m_storyHost.Visible = false;
                 ResetStage();
                 onFinished();

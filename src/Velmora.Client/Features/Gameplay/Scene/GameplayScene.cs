@@ -178,8 +178,10 @@ public partial class GameplayScene : IScene
         FollowCarriedMove();
         if (!m_bInitialised)
         {
-            // A key pressed at a story is the story's, which answers it or lets it go: it pauses no fight after it.
-            m_bPauseOwed |= InputManager.Actions.Escape.WasPressed && !m_bStoryShowing;
+            // A key pressed at a story is the story's, which answers it or lets it go, the last line's too: it pauses
+            // no fight after it.
+            m_bPauseOwed |=
+                InputManager.Actions.Escape.WasPressed && !m_bStoryShowing && m_storyEndedInFrame != Time.Frame;
             return;
         }
 
