@@ -169,7 +169,8 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// A room that waits for the player's first move is hurt by nothing of the hero's, whatever acts by itself: her
     /// strikes, her skills and her pets set about a room's monsters while she stood at the door, and cleared it before
-    /// it began. Her first move sets them all going.
+    /// it began, and her circling blades and orbs and her field hurt whatever stood in their reach. Her first move sets
+    /// them all going.
     /// </summary>
     [Fact]
     public void NothingOfTheHerosActsOnAWaitingRoomUntilSheMoves()
@@ -179,17 +180,33 @@ public abstract class BattleSceneTests : IDisposable
         hero.m_invincible = true;
         if (!Driver.IsVelmora)
         {
-            foreach (var strike in new[] { "choice_firestrike", "choice_sparkstrike", "choice_firestar" })
-                Run.AddSessionReward(SessionManager.Instance.AllChoices[strike]!, storeStats: true);
-            hero.RefreshSession();
+            string[] picks =
+            [
+                "choice_firestrike",
+                "choice_sparkstrike",
+                "choice_firestar",
+                "choice_fireblade",
+                "choice_frostball",
+            ];
+            foreach (var pick in picks)
+                Run.AddSessionReward(SessionManager.Instance.AllChoices[pick]!, storeStats: true);
         }
+        SessionManager.GrantInfiniteEffect(InfiniteA_Aura);
+        hero.RefreshSession();
         var pet = InventoryManager.Instance.Catalog.Gear.First(data => GearManager.Instance.Rules.IsPetSlot(data.Slot));
         hero.SpawnPet(InventoryItem.Gear(pet, pet.Id));
-        // Velmora's hero fights with her weapon's skill; a target stands in its reach in either variant.
-        var dummy = ArenaFixture.Dummy(
+        // Velmora's hero fights with her weapon's skill; a target stands in its reach in either variant, and one at
+        // her side, where her field, her blades and her orbs reach too.
+        ArenaFixture.Dummy(
             scene.Stage,
             "Entities/Monsters/m_rock",
             hero.Position + new Vector2(0, 2.5f),
+            EntityType.Mob
+        );
+        var beside = ArenaFixture.Dummy(
+            scene.Stage,
+            "Entities/Monsters/m_rock",
+            hero.Position + new Vector2(0.8f, 0.2f),
             EntityType.Mob
         );
         bool Untouched() => Scenes.FindAll<Monster>().TrueForAll(monster => monster.Health >= monster.BHP);
@@ -199,7 +216,7 @@ public abstract class BattleSceneTests : IDisposable
         Assert.True(Untouched(), "a monster was hurt before the room started");
 
         Driver.Press(Key.D);
-        Driver.WaitUntil(() => dummy.Health < dummy.BHP, seconds: 10);
+        Driver.WaitUntil(() => beside.Health < beside.BHP, seconds: 10);
     }
 
     /// <summary>

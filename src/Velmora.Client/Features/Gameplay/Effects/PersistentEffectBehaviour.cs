@@ -112,10 +112,16 @@ public class PersistentEffectBehaviour : Component
     /// <summary>Has it finish what is running, start nothing new, and end itself.</summary>
     public virtual void Retire() => m_bRetired = true;
 
+    /// <summary>
+    /// Whether the hero's room still waits for her first move: until then nothing of hers touches its monsters, what
+    /// circles her and the field round her as little as her shots, or a hero who stood at the door wore it down.
+    /// </summary>
+    protected bool RoomWaits => Hero.Exists() && !Hero.HasFightStarted;
+
     /// <param name="thisObject">What touched: this object or one of its pieces.</param>
     public virtual void ProcessCollision(SceneObject? thisObject, Collider? collider)
     {
-        if (!collider.Exists() || !thisObject.Exists())
+        if (!collider.Exists() || !thisObject.Exists() || RoomWaits)
             return;
 
         // The horde books its own hits, and is far too many to keep a window for each. A boss stands on a layer

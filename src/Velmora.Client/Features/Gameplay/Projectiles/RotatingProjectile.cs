@@ -34,7 +34,7 @@ public sealed class RotatingProjectile : PersistentEffectBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!m_bInitialized || other.Get<EntityCollider>()?.Entity.OrNull() is not Monster monster)
+        if (!m_bInitialized || RoomWaits || other.Get<EntityCollider>()?.Entity.OrNull() is not Monster monster)
             return;
 
         FloatingManager.CreateAnim(HitEffect, Hero.Transform.Parent, monster.AimPosition);

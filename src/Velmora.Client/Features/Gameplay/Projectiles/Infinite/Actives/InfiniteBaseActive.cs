@@ -83,7 +83,7 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
 
     public override void ProcessCollision(SceneObject? thisObject, Collider? collider)
     {
-        if (IsHero(collider))
+        if (IsHero(collider) || RoomWaits)
             return;
 
         m_sound?.Detonate();
@@ -104,7 +104,7 @@ public partial class InfiniteBaseActive : PersistentEffectBehaviour
         if (!Hero.Exists())
             Hero = Scenes.Find<Hero>()!;
         // A fallen hero's skills hold their breath until it stands again, and a waiting room's until it starts.
-        if (Hero.Exists() && (Hero.Health <= 0 || !Hero.HasFightStarted))
+        if ((Hero.Exists() && Hero.Health <= 0) || RoomWaits)
             return;
 
         if (m_bActive)
