@@ -1032,6 +1032,49 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
+        /// Stars and meteors come down on a room's floor, at the marks they were aimed at: falling over the walls they
+        /// meet none, and those whose monster had walked on flew past their marks, out of the room and over its near
+        /// wall. A monster by the near wall's corner draws them there and then steps away from under them.
+        /// </summary>
+        [Fact]
+        public void StarsAndMeteorsThatMissComeDownOnTheRoomsFloor()
+        {
+            var stage = StartInAClearedRoom().Stage;
+            var hero = stage.Hero;
+            hero.m_invincible = true;
+            foreach (var pick in new[] { "choice_firestar", "choice_firemeteor" })
+                Run.AddSessionReward(SessionManager.Instance.AllChoices[pick]!, storeStats: true);
+            hero.RefreshSession();
+            var floor = stage.Floor;
+            var target = ArenaFixture.Dummy(
+                stage,
+                "Entities/Monsters/m_rock",
+                new Vector2(floor.Max.X - 0.5f, floor.Min.Y + 0.5f),
+                EntityType.Mob
+            );
+
+            var lastSeen = new Dictionary<BaseProjectile, Vector2>();
+            for (int frame = 0; frame < 8 * Time.FRAMES_PER_SECOND; frame++)
+            {
+                Driver.Frames(1);
+                foreach (var shot in Scenes.FindAll<BaseProjectile>())
+                {
+                    if (shot.SceneObject.Layer == Layers.HERO_SHOT_FALLING)
+                        lastSeen[shot] = shot.Position;
+                }
+                if (lastSeen.Count > 0)
+                    target.Transform.Position = new Vector2(floor.Center.X, floor.Max.Y - 0.6f);
+            }
+
+            var ends = lastSeen.Where(seen => !seen.Key.Exists()).Select(seen => seen.Value).ToList();
+            Assert.True(ends.Count >= 6, $"only {ends.Count} stars and meteors came down");
+            Assert.All(
+                ends,
+                end => Assert.True(floor.Expanded(0.3f).Contains(end), $"one ended at {end}, off {floor}")
+            );
+        }
+
+        /// <summary>
         /// A blow that the ground warns of can be walked out of by a player who sees the warning and answers it half a
         /// second late, at her own pace: a mortar's shell lobbed a few tiles landed 0.7 s after its mark showed, before a
         /// new player who stepped aside as she saw it was clear. A boss's charge, whose lane stands through his wind-up,

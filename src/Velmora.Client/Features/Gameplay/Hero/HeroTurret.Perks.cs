@@ -91,14 +91,26 @@ public sealed partial class HeroTurret
             );
     }
 
+    /// <param name="falls">
+    /// Whether it comes down from above, as a star or a meteor does: it flies over the walls, and lands at its mark,
+    /// which in a room lies on the floor. Meeting no wall, one whose monster had moved on flew past its mark, out of the
+    /// room and over the near wall.
+    /// </param>
     private void SpawnPerkShot(PersistentEffectType type, Vector2 origin, Vector2 destination, bool falls = false)
     {
         if (EntityManager.Instance.AllProjectiles[type.Key] is not { } data)
             return;
 
         var shot = InstantiateProjectile(Template.Find($"{SHOT_FOLDER}EffectProjectiles/{type.Key}"), data, origin);
+        if (shot is null)
+            return;
+
         if (falls)
-            shot?.SceneObject.Layer = Layers.HERO_SHOT_FALLING;
-        shot?.Init(Hero, data, origin, destination);
+        {
+            (shot.SceneObject.Layer, shot.Lands) = (Layers.HERO_SHOT_FALLING, true);
+            if (Hero.Stage is { } stage)
+                destination = stage.KeepOnFloor(destination, (shot.ActiveCollider as CircleCollider)?.Radius ?? 0);
+        }
+        shot.Init(Hero, data, origin, destination);
     }
 }

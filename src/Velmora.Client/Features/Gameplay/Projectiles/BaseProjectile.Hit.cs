@@ -115,7 +115,8 @@ public partial class BaseProjectile
     {
         if (Spend(ImpactEffectType.Pierce, ref m_pierces))
         {
-            Destination += FLY_ON * Direction;
+            if (!Lands)
+                Destination += FLY_ON * Direction;
             CarriedOnBy(ImpactEffectType.Pierce);
         }
         else if (m_moveState == MoveState.Returning)

@@ -36,6 +36,12 @@ public partial class BaseProjectile : Component
     /// <summary>One of the additional shots of the hero's volley.</summary>
     public bool ExtraProjectile;
 
+    /// <summary>
+    /// Whether it comes down at its destination, as what falls on the field does: it bursts there unless it has struck
+    /// someone on the way, and a fighter it goes through leaves it falling to the same mark.
+    /// </summary>
+    public bool Lands;
+
     private readonly List<Entity> m_ignoreList = [];
     private MoveState m_moveState;
     private float m_fLifeTimer;
@@ -230,6 +236,15 @@ public partial class BaseProjectile : Component
         m_ignoreList.Clear();
         m_ignoreList.Add(Source);
         (Target, Direction, m_moveState) = (Source, Source.AimPosition - Position, MoveState.Returning);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (Lands && Started && !m_bShouldHit && m_moveState == MoveState.Shot && HasPassedDestination)
+        {
+            Position = Destination;
+            OnHit(null);
+        }
     }
 
     protected override void OnLateFrame()
