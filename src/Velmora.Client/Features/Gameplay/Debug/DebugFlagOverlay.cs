@@ -1,6 +1,10 @@
 namespace Velmora.Client;
 
-/// <summary>A marker for each of the battle switches that change how hard hits are, shown while it is on.</summary>
+/// <summary>
+/// A marker for each of the battle switches that change how hard hits are, shown while it is on. Each says what its
+/// switch does: the one for the hero's toughness lets a tenth of every hit through, and a marker that called her
+/// invincible stood up while her health went down.
+/// </summary>
 public sealed class DebugFlagOverlay : View
 {
     public Widget Container = null!;
@@ -12,7 +16,7 @@ public sealed class DebugFlagOverlay : View
         DebugStatOverlay
             .DebugPanel(
                 Row(
-                        Flag("shield", "INVINCIBLE").As(out FlagInvincible),
+                        Flag("shield", "HITS 1/10").As(out FlagInvincible),
                         Flag("attack", "DAMAGE").As(out FlagDamage),
                         Flag("fire", "CRIT").As(out FlagCrit)
                     )
