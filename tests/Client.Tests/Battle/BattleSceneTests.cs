@@ -1032,6 +1032,42 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
+        /// A room stands whole under the display, in a window of the variant's shape and in a wider one, and nothing of
+        /// the display lies over its walls: down the side the counters reached over the far wall, and in the wider
+        /// window a counter's dark pill ran off the wall into the dark beside it, its figure left outside as if cut.
+        /// </summary>
+        [Theory]
+        [InlineData(675, 1200)]
+        [InlineData(900, 1200)]
+        public void NothingOfTheDisplayStandsOverTheRoomsWalls(int width, int height)
+        {
+            Screen.Resize(width, height);
+            var scene = StartBattle(1);
+            Driver.Seconds(1);
+
+            var camera = Camera.Main!;
+            var room = scene.Stage.Enclosure;
+            var view = camera.View.Expanded(0.01f);
+            Assert.True(view.Contains(room.Min) && view.Contains(room.Max), $"{room} in {camera.View}");
+            var shown = scene
+                .Hud.GetAllInChildren<Image>()
+                .Where(image => image.Sprite is not null)
+                .Concat<Widget>(scene.Hud.GetAllInChildren<Label>().Where(label => label.Text.Length > 0))
+                .Where(part => part.IsLive && part.Rect.WorldRect.Min.Y > 0.8f * height);
+            Assert.NotEmpty(shown);
+            foreach (var part in shown)
+            {
+                var pixels = part.Rect.WorldRect;
+                var world = Rect.Between(camera.ScreenToWorld(pixels.Min), camera.ScreenToWorld(pixels.Max));
+                // Their edges may meet, as the room stands right under the display.
+                Assert.False(
+                    world.Expanded(-0.01f).Overlaps(room),
+                    $"{part.SceneObject.Name} at {pixels}, over the room's walls"
+                );
+            }
+        }
+
+        /// <summary>
         /// Stars and meteors come down on a room's floor, at the marks they were aimed at: falling over the walls they
         /// meet none, and those whose monster had walked on flew past their marks, out of the room and over its near
         /// wall. A monster by the near wall's corner draws them there and then steps away from under them.

@@ -287,7 +287,7 @@ public sealed partial class Stage
     }
 
     /// <summary>The room with its walls, both end slices and the label over its gate, in the world.</summary>
-    private Rect Enclosure
+    internal Rect Enclosure
     {
         get
         {

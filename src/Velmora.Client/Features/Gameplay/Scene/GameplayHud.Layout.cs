@@ -10,6 +10,9 @@ public sealed partial class GameplayHud
     /// <summary>How deep the bar along the top reaches, to the pause button's foot, in the canvas's units.</summary>
     public const float TOP_BAR_DEPTH = EDGE + PAUSE_SIZE;
 
+    /// <summary>How far below the display's top edge the row under the level bar stands, in the canvas's units.</summary>
+    private const float UNDER_BAR = 76;
+
     /// <summary>
     /// In rooms the banner runs across below the level, the clock and the counters, which it must not cover. On a map
     /// the hero stands in the middle of the screen, which a banner that high crossed: there it runs along the foot of
@@ -63,7 +66,7 @@ public sealed partial class GameplayHud
     private EnhancedText m_room = null!;
     private Widget m_pause = null!;
     private Widget m_bars = null!;
-    private Widget m_counters = null!;
+    private Stack m_counters = null!;
     private GameplayIndicatorController m_indicators = null!;
     private TimerSpeedMarker m_timerSpeedMarker = null!;
 
@@ -80,12 +83,13 @@ public sealed partial class GameplayHud
                         .Dock(Align.Top)
                         .As(out m_bars),
                     Label(null, 64).OneLine().At(Align.Top, 0, -66).As(out TimerText),
-                    // Under the pause button: over the middle it stood on the gate's arch.
+                    // Beside the pause button, in the row of the counters under the bar: over the middle it stood on
+                    // the gate's arch, and under the button on the room's far wall.
                     Label(null, Theme.TEXT_TITLE)
                         .OneLine()
-                        .At(Align.TopLeft, 0, -PAUSE_SIZE - Theme.GAP)
+                        .At(Align.TopLeft, PAUSE_SIZE + Theme.GAP_LARGE, -UNDER_BAR + Theme.GAP_SMALL)
                         .As(out m_room),
-                    Make<TimerSpeedMarker>().At(Align.Top, 190, -76).As(out m_timerSpeedMarker),
+                    Make<TimerSpeedMarker>().At(Align.Top, 190, -UNDER_BAR).As(out m_timerSpeedMarker),
                     Column(
                             Gauge("heart", out m_healthBar).As(out m_health),
                             Counter("coin", out SceneText).As(out m_coins),
@@ -93,7 +97,7 @@ public sealed partial class GameplayHud
                             Counter("attack", out DamageText).As(out m_damage)
                         )
                         .Gap(Theme.GAP_SMALL)
-                        .At(Align.TopRight, 0, -76)
+                        .At(Align.TopRight, 0, -UNDER_BAR)
                         .As(out m_counters),
                     Hint().Hidden().As(out m_hint)
                 )

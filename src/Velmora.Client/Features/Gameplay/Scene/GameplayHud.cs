@@ -27,6 +27,26 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>The lower edge of the bar along the top, with the pause button and the level, in screen pixels.</summary>
     public float TopBarBottom => m_pause.Rect.WorldRect.Y;
 
+    /// <summary>
+    /// The lowest foot of what stands along the top, the bar and under it the room's number and the counters, in screen
+    /// pixels. A room stands whole below it: framed under the bar alone, its far wall lay under the number and the
+    /// counters, and in a window wider than the room a counter's pill ran off the wall into the dark beside it, its
+    /// figure left standing outside as if the pill were cut.
+    /// </summary>
+    public float TopFoot
+    {
+        get
+        {
+            float foot = TopBarBottom;
+            foreach (var part in (ReadOnlySpan<Widget>)[m_bars, m_room, m_counters])
+            {
+                if (part.IsLive)
+                    foot = MathF.Min(foot, part.Rect.WorldRect.Y);
+            }
+            return foot;
+        }
+    }
+
     /// <summary>What hangs from the top of the screen, which the arrows and the numbers in the air keep clear of.</summary>
     private Widget[] m_top = [];
 
@@ -52,6 +72,10 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
         m_timerSpeedMarker.Init(scene.Modifiers);
         m_indicators.KeepClearOf = m_top = [m_pause, m_bars, TimerText, m_room, m_timerSpeedMarker, m_counters];
+        // A room stands whole under the display: its counters stand in one row with the room's number, under the bar,
+        // where in a column down the side they reached over the room's far wall. A timed battle's clock takes the
+        // middle of that row, and its counters go down the side of the field, which runs on under them.
+        m_counters.Horizontal = !scene.IsLevelUpChapter;
         if (scene is { IsLevelUpChapter: false, Chapter: { } chapter })
             m_room.SetText("room_x_x", chapter.Stage + 1, chapter.Data.StageCount + 1);
     }

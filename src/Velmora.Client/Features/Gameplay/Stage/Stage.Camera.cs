@@ -97,10 +97,15 @@ public sealed partial class Stage
     public Rect OpenView(Camera camera) =>
         Rect.Between(camera.View.Min, camera.View.Max - new Vector2(0, CoveredTop(camera)));
 
-    /// <summary>The view's top strip under the heads-up display's bar, in units.</summary>
+    /// <summary>
+    /// The view's top strip under the heads-up display, in units: in a room all that stands along the top, which the
+    /// room is framed below, and on the open field, which runs on under the counters, the bar alone.
+    /// </summary>
     private float CoveredTop(Camera camera) =>
         Parent?.Hud is { Visible: true } hud && Screen.Height > 0
-            ? MathF.Max(Screen.Height - hud.TopBarBottom, 0) * camera.View.Size.Y / Screen.Height
+            ? MathF.Max(Screen.Height - (Layout is null ? hud.TopBarBottom : hud.TopFoot), 0)
+                * camera.View.Size.Y
+                / Screen.Height
             : 0;
 
     protected override void OnLateFrame()
