@@ -137,7 +137,10 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Driver.Settle();
         var chests = QuestManager.Instance.AllQuestData[QuestUtils.DAY]!.Rewards;
         static IEnumerable<(string, long)> Summed(IEnumerable<Reward> rewards) =>
-            rewards.GroupBy(reward => reward.Type).Select(kind => (kind.Key, kind.Sum(reward => (long)reward.Count))).Order();
+            rewards
+                .GroupBy(reward => reward.Type)
+                .Select(kind => (kind.Key, kind.Sum(reward => (long)reward.Count)))
+                .Order();
         var reached = chests.Keys.Where(at => at <= 80).SelectMany(at => chests[at]).ToList();
         Assert.True(chests.Keys.Count(at => at <= 80) > 1, "the fixture reaches more than one chest");
 
