@@ -216,6 +216,41 @@ public sealed class SpawnerTests : ArenaFixture
             definition.Skills.Single(skill => skill.Type == SkillType.Spawner).HpMax;
     }
 
+    /// <summary>
+    /// Each boss of a fight, each clone too, speaks through the voices of his own body: his template's definition names
+    /// those of the template's model, which bound to the fight kept the whole battle alive after it ended.
+    /// </summary>
+    [Theory]
+    [InlineData("boss_gloop")]
+    [InlineData("boss_baron")]
+    public void EachBossSpeaksThroughHisOwnVoices(string boss)
+    {
+        Hero.Teleport(new Vector2(20, 0));
+        Stage.GameplayModifiers.Add(GameplayModifierType.Boss, 2);
+        var timeline = Timeline($$"""{ "Start": 0.1, "End": 1, "StopTime": true, "Spawner": "spawners/{{boss}}" }""");
+        Play(0.2f);
+        var spawner = (BossSpawner)timeline.GetActives()[0].Spawner!;
+        Play(6);
+
+        Assert.NotEmpty(spawner.Monsters);
+        Assert.All(
+            spawner.Monsters,
+            monster =>
+            {
+                Assert.True(monster.Initiated);
+                var voices = monster
+                    .EntityData!.Skills.SelectMany(skill => new[] { skill.SoundPlayer, skill.AuxSoundPlayer })
+                    .OfType<InfiniteSoundPlayer>()
+                    .ToList();
+                Assert.NotEmpty(voices);
+                Assert.All(
+                    voices,
+                    voice => Assert.Contains(voice, monster.SceneObject.GetAllInChildren<InfiniteSoundPlayer>())
+                );
+            }
+        );
+    }
+
     [Fact]
     public void BoxesTakeFreePointsOnlyAndAHeroNearDeathGetsOneHeart()
     {

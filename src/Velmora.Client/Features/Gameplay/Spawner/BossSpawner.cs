@@ -39,7 +39,6 @@ public sealed partial class BossSpawner : ISpawner
 
     private readonly List<Monster> m_arrMonsters = [];
     private readonly Dictionary<string, Vector2> m_arrMonsterDeathPositions = [];
-    private EntityData? m_entityData;
     private float m_timer;
     private bool m_bSpawnedItems;
     private bool m_bCommitedSuicide;
@@ -147,13 +146,7 @@ public sealed partial class BossSpawner : ISpawner
         }
 
         string id = ToSpawn.EntityData?.Id ?? "";
-        var definition = EntityManager.Instance.AllEntities[id] ?? ToSpawn.EntityData ?? new EntityData();
-        m_entityData = definition.Clone();
-        if (Health.Count > 0 && Health[0] > 0)
-            m_entityData.BHP = (float)Health[0];
-        if (Health.Count > 1)
-            GiveSummonsTheirHealth(m_entityData, (float)Health[1]);
-        if (!m_entityData.AllowClone)
+        if (!DefinitionOf(ToSpawn).AllowClone)
             count = 1;
 
         var center = Anchor?.Position ?? Position;
@@ -180,6 +173,24 @@ public sealed partial class BossSpawner : ISpawner
         }
     }
 
+    /// <summary>
+    /// A boss's definition in this fight, with its health, a copy of its own: the registered one, or else the one that
+    /// it brought from its template. A boss's skills speak through the voices that its definition names, and the
+    /// template's own definition names those of the template's model, which are no boss's: bound to the fight, they
+    /// kept the whole battle alive after it ended, each boss the last one that he fought in, over a sitting.
+    /// </summary>
+    private EntityData DefinitionOf(Monster boss)
+    {
+        var definition = (
+            EntityManager.Instance.AllEntities[boss.EntityData?.Id ?? ""] ?? boss.EntityData ?? new EntityData()
+        ).Clone();
+        if (Health.Count > 0 && Health[0] > 0)
+            definition.BHP = (float)Health[0];
+        if (Health.Count > 1)
+            GiveSummonsTheirHealth(definition, (float)Health[1]);
+        return definition;
+    }
+
     /// <summary>The skills that summon get this fight's health, on copies of their own.</summary>
     private static void GiveSummonsTheirHealth(EntityData definition, float hpMax)
     {
@@ -200,7 +211,7 @@ public sealed partial class BossSpawner : ISpawner
         foreach (var boss in m_arrMonsters)
         {
             if (boss.Exists())
-                boss.Init(Stage, m_entityData, null, ShowsHealth);
+                boss.Init(Stage, DefinitionOf(boss), null, ShowsHealth);
         }
     }
 
