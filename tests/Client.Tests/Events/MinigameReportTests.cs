@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velmora.Client.Tests;
 
 /// <summary>The minigames' reports against the server: counts that hold over reads, and plays that beat the event's end.</summary>
@@ -203,6 +205,33 @@ public sealed class MinigameReportTests : IDisposable
         var scene = m_game.WaitFor<EventMinigameScene>();
         m_game.WaitUntil(() => scene.IsReady && !OverlayManager.Instance.IsCurtainUp);
         Assert.Null(MinigameSync.OnSyncFinished);
+    }
+
+    /// <summary>
+    /// A minigame left with nothing on its way, as the fishing always is between casts, lets go of the inventory's
+    /// reads, which held the whole screen for good.
+    /// </summary>
+    [Fact]
+    public void AMinigameLeftWithNothingOnItsWayIsLetGo()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        Assert.Equal("event_fishing", Running.Id);
+        var left = EnterAndLeave();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(left.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<EventMinigame> EnterAndLeave()
+    {
+        var minigame = new WeakReference<EventMinigame>(EnterMinigame());
+        m_game.Press(Key.Escape);
+        m_game.WaitFor<MainScene>();
+        m_game.Settle();
+        return minigame;
     }
 
     private int Attempts() => m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/state").Int("attempts");

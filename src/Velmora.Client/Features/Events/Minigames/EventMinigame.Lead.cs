@@ -22,6 +22,13 @@ public abstract partial class EventMinigame
 
     private bool m_bKeepingLead;
 
+    /// <summary>
+    /// Whether the screen has gone. Its destruction step runs before it reads as destroyed, and a screen left with no
+    /// report on its way, which nothing settles later, kept its place among the inventory's listeners for good, and the
+    /// whole screen with it.
+    /// </summary>
+    private bool m_bGone;
+
     protected Reward EnergyOf(long count) => new(InventoryCategory.Currency, Event.Energy, count);
 
     /// <summary>A play's price, spent here before its report.</summary>
@@ -51,7 +58,7 @@ public abstract partial class EventMinigame
     /// <summary>Once the screen is gone and its last report settled, nothing is ahead of the server any more.</summary>
     private void StopKeepingLeadWhenDone()
     {
-        if (!m_bKeepingLead || !IsDestroyed || m_sent.Count > 0)
+        if (!m_bKeepingLead || !m_bGone || m_sent.Count > 0)
             return;
         m_bKeepingLead = false;
         m_lead = [];

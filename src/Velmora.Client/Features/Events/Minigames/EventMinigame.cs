@@ -125,6 +125,7 @@ public abstract partial class EventMinigame : View
     {
         base.OnDestroy();
         OnLeaving();
+        m_bGone = true;
         StopKeepingLeadWhenDone();
     }
 
