@@ -1,8 +1,15 @@
+using System.Diagnostics;
+
 namespace Velmora.Playtest;
 
 internal sealed class WindowDisplay(Game game) : IDisplay, IDisposable
 {
-    private const int MOST_PICTURES = 600;
+    /// <summary>
+    /// How long a screen is shown at most for its pages to come. A frame that waits for them presents nothing and takes
+    /// a fraction of a millisecond, so that six hundred of them went by in a third of a second, before a large page had
+    /// been decoded on a busy machine, and the screen was left with its pages still coming.
+    /// </summary>
+    private static readonly TimeSpan s_longestShowing = TimeSpan.FromSeconds(20);
 
     /// <summary>Pictures shown once the screen is whole, for the pages that were still decoding to land as well.</summary>
     private const int AFTER_WHOLE = 10;
@@ -25,8 +32,9 @@ internal sealed class WindowDisplay(Game game) : IDisplay, IDisposable
     /// </summary>
     public void ShowWhole(bool landed = false)
     {
+        long start = Stopwatch.GetTimestamp();
         Present();
-        for (int shown = 1; shown < MOST_PICTURES && m_window.PicturesPending; shown++)
+        while (m_window.PicturesPending && Stopwatch.GetElapsedTime(start) < s_longestShowing)
             Present();
         for (int shown = 0; landed && shown < AFTER_WHOLE; shown++)
             Present();
