@@ -320,6 +320,7 @@ internal sealed class CampaignScenario : Scenario
             lastFrame = now;
             if (GameplayScene.InPlay is not { Stage: { } stage } scene)
                 return;
+            figures.Treasure.Tick(game.Run, scene);
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
                 figures.FullHealth ??= hero.BHP;
@@ -386,7 +387,7 @@ internal sealed class CampaignScenario : Scenario
             : $"room {Math.Min(game.Run.Stage, GameplayScene.InPlay?.Chapter?.Data.StageCount ?? game.Run.Stage) + 1}";
 
     /// <summary>An ultimate, or an active at the last of its levels, which waits for its passive.</summary>
-    private static bool IsEvolved(PersistentEffect? held) =>
+    internal static bool IsEvolved(PersistentEffect? held) =>
         held?.Data.PersistentType is { } skill
         && (skill.IsUltimate || InfiniteTables.Requirements[skill] is [_] && held.Data.Next is null);
 
@@ -532,6 +533,9 @@ internal sealed class CampaignScenario : Scenario
 
         public PopupLedger Sheets { get; } = new();
 
+        /// <summary>What the treasure chests that the hero opened gave her build.</summary>
+        public TreasureLedger Treasure { get; } = new();
+
         public HurtLedger Hurt { get; } = new();
 
         /// <summary>
@@ -623,7 +627,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
+            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
 
         private double Percentile(double share)
         {
