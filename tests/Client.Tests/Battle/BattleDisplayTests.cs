@@ -48,26 +48,39 @@ public sealed class BattleDisplayTests
     }
 
     [Fact]
-    public void ArrowsOfOneKindThatWouldCoverEachOtherAreDrawnAsOneWithTheirCount()
+    public void ArrowsOfOneKindNearEachOtherAreDrawnAsOneWithTheirCountWhateverLiesBetween()
     {
-        // Seven chests up to the left, a boss among them, and two chests far apart.
+        // Seven chests up to the left with a boss among them, two chests far apart, and below the screen five chests
+        // and three brutes in turn, as a row of eight arrows across the foot of the field had them.
         List<GameplayIndicatorController.Pointer> pointers =
         [
             .. Enumerable.Range(0, 7).Select(i => Pointer(GameplayIndicatorMode.Chest, 2500 + 10 * i, new(-1, 1))),
             Pointer(GameplayIndicatorMode.Miniboss, 2535, new(0, 1)),
             Pointer(GameplayIndicatorMode.Chest, 100, new(0, -1)),
-            Pointer(GameplayIndicatorMode.Chest, 300, new(0, -1)),
+            Pointer(GameplayIndicatorMode.Chest, 500, new(0, -1)),
+            .. new[] { 1000f, 1060, 1120, 1180, 1240 }.Select(at =>
+                Pointer(GameplayIndicatorMode.Chest, at, new(0, -1))
+            ),
+            .. new[] { 1030f, 1150, 1210 }.Select(at => Pointer(GameplayIndicatorMode.Miniboss, at, new(0, -1))),
         ];
         var counts = new int[pointers.Count];
 
-        int kept = GameplayIndicatorController.Gather(pointers, 100, counts);
+        int kept = GameplayIndicatorController.Gather(pointers, 250, counts);
 
-        // The boss splits the chests' run in two, each drawn at its mean and pointing its mean way.
-        Assert.Equal(5, kept);
-        Assert.Equal([1, 1, 4, 1, 3], counts[..kept]);
-        Assert.Equal([100, 300, 2515, 2535, 2550], pointers[..kept].Select(pointer => pointer.Around));
-        Assert.Equal(GameplayIndicatorMode.Miniboss, pointers[3].Mode);
-        Assert.Equal(-1, pointers[2].Along.X / pointers[2].Along.Y, 3);
+        // Each pile stands at its mean and points its mean way, the piles in their order round the edge.
+        Assert.Equal(
+            [
+                (GameplayIndicatorMode.Chest, 100f, 1),
+                (GameplayIndicatorMode.Chest, 500f, 1),
+                (GameplayIndicatorMode.Chest, 1120f, 5),
+                (GameplayIndicatorMode.Miniboss, 1130f, 3),
+                (GameplayIndicatorMode.Chest, 2530f, 7),
+                (GameplayIndicatorMode.Miniboss, 2535f, 1),
+            ],
+            pointers[..kept].Zip(counts).Select(pile => (pile.First.Mode, pile.First.Around, pile.Second))
+        );
+        var upLeft = pointers[..kept].Single(pile => pile.Around == 2530);
+        Assert.Equal(-1, upLeft.Along.X / upLeft.Along.Y, 3);
     }
 
     /// <summary>A 1280 by 720 screen with a bar 40 deep along the top and a column 160 deep at the top right.</summary>

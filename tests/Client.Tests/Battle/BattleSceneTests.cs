@@ -5439,6 +5439,8 @@ public abstract class BattleSceneTests : IDisposable
                 new(view.Max.X + 4, view.Y + 1),
                 new(view.Max.X + 6, view.Y - 6),
                 new(view.Center.X + 3, view.Y - 5),
+                new(view.X - 4, view.Center.Y),
+                new(view.X - 6, view.Max.Y - 2),
             ];
             foreach (var pile in piles)
                 for (int i = 0; i < 3; i++)

@@ -1,8 +1,10 @@
+using System.Runtime.InteropServices;
+
 namespace Velmora.Client;
 
 /// <summary>
 /// Covers the screen, and keeps an arrow at its edge for each tracked object that is out of sight, clear of the
-/// display and of each other. Arrows of one kind that would cover each other are drawn as one, with their count.
+/// display and of each other. Arrows of one kind that lie near each other are drawn as one, with their count.
 /// </summary>
 public sealed class GameplayIndicatorController : Widget
 {
@@ -12,6 +14,13 @@ public sealed class GameplayIndicatorController : Widget
     /// other's counts.
     /// </summary>
     private const float SPACING = 1.1f;
+
+    /// <summary>
+    /// How far along the edge the arrows of one kind are drawn as one, in arrow sizes: the far side of a pile of chests
+    /// lies much the same way as its near side. With a pile only where the arrows would cover each other, five chests
+    /// and three brutes below the screen stood as eight arrows side by side across the foot of the field.
+    /// </summary>
+    private const float GATHER = 2.5f;
 
     /// <summary>
     /// How far the arrows keep from the display that hangs from the top: a wide gap, so that none reads as a part of it.
@@ -54,33 +63,40 @@ public sealed class GameplayIndicatorController : Widget
     }
 
     /// <summary>
-    /// Sorts the arrows round the edge and draws each run of one kind that would cover each other as its first,
-    /// pointing the mean way of the run, with the run's count. Returns how many are left, at the start of the list.
+    /// Sorts the arrows round the edge and draws the arrows of one kind that lie within a reach of the first of them as
+    /// that first, pointing their mean way, with their count, whatever other kinds lie between them. Returns how many
+    /// are left, at the start of the list, in their order round the edge.
     /// </summary>
-    internal static int Gather(List<Pointer> pointers, float spacing, Span<int> counts)
+    internal static int Gather(List<Pointer> pointers, float reach, Span<int> counts)
     {
         pointers.Sort((a, b) => a.Around.CompareTo(b.Around));
+        Span<bool> taken = pointers.Count <= 64 ? stackalloc bool[pointers.Count] : new bool[pointers.Count];
         int kept = 0;
-        for (int i = 0; i < pointers.Count; kept++)
+        for (int i = 0; i < pointers.Count; i++)
         {
+            if (taken[i])
+                continue;
             var first = pointers[i];
             var (sum, along, count) = (0f, Vector2.Zero, 0);
-            for (
-                ;
-                i < pointers.Count && pointers[i].Mode == first.Mode && pointers[i].Around - first.Around < spacing;
-                i++
-            )
+            // Only a pile of one kind reads as one: a chest's arrow between skulls stood for none of them.
+            for (int j = i; j < pointers.Count && pointers[j].Around - first.Around < reach; j++)
             {
-                pointers[i].Marker?.Visible = count == 0;
+                if (taken[j] || pointers[j].Mode != first.Mode)
+                    continue;
+                taken[j] = true;
+                pointers[j].Marker?.Visible = count == 0;
                 (sum, along, count) = (
-                    sum + pointers[i].Around,
-                    along + Vector2.Normalize(pointers[i].Along),
+                    sum + pointers[j].Around,
+                    along + Vector2.Normalize(pointers[j].Along),
                     count + 1
                 );
             }
-            pointers[kept] = first with { Around = sum / count, Along = along };
-            counts[kept] = count;
+            // Every pointer before this one is in a pile already, so the piles fill the list from its start.
+            (pointers[kept], counts[kept]) = (first with { Around = sum / count, Along = along }, count);
+            kept++;
         }
+        // A pile stands at its mean, which may lie past the first of a pile of another kind.
+        CollectionsMarshal.AsSpan(pointers)[..kept].Sort(counts[..kept], (a, b) => a.Around.CompareTo(b.Around));
         return kept;
     }
 
@@ -135,7 +151,7 @@ public sealed class GameplayIndicatorController : Widget
 
         float spacing = SPACING * GameplayIndicator.SIZE;
         Span<int> counts = m_shown.Count <= 64 ? stackalloc int[m_shown.Count] : new int[m_shown.Count];
-        int kept = Gather(m_shown, spacing, counts);
+        int kept = Gather(m_shown, GATHER * GameplayIndicator.SIZE, counts);
         Span<float> around = kept <= 64 ? stackalloc float[kept] : new float[kept];
         for (int i = 0; i < kept; i++)
             around[i] = m_shown[i].Around;
