@@ -4072,6 +4072,34 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 100)
     {
         /// <summary>
+        /// Blades and orbs that circle a hero whom the first chapter's horde closes on keep circling and cut into it,
+        /// their damage under their own row: a horde member took the first of them to touch it for a shot of the hero's
+        /// that it did not know, and made away with the pair, which dealt nothing.
+        /// </summary>
+        [Theory]
+        [InlineData(FrostBlade)]
+        [InlineData(PoisonBall)]
+        public void BladesCirclingAHeroInTheHordeCutIntoItAndStay(PersistentEffectType perk)
+        {
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            Driver.Press(Key.D);
+            Run.AddSessionReward(
+                SessionManager.Instance.AllChoices[$"choice_{perk.ToString().ToLowerInvariant()}"]!,
+                storeStats: true
+            );
+            hero.RefreshSession();
+            LogManager.Instance.Clear();
+
+            Driver.Seconds(20);
+
+            Assert.Single(hero.GetPersistentEffectBehaviour(perk)!, pair => pair.Exists());
+            var rows = GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
+            Assert.Contains(rows, row => row.Type == perk && row.Value > 0);
+        }
+
+        /// <summary>
         /// A herd of the first chapter is in sight about as long before it reaches the hero from whichever side it
         /// charges: at the pace of one from an end, a herd from above or below came over the view's short side and
         /// was in sight 1.2 s before it struck, too little to step out of its way.

@@ -23,8 +23,17 @@ public sealed class RotatingProjectile : PersistentEffectBehaviour
     public override float ComputeHit(Entity? monster, ProjectileHolder? holder, out bool isCrit)
     {
         isCrit = false;
-        return MathUtils.EvaluateExpression(Effect.Data.DamageFormula, (EffectData.ATTACK, BaseDamage));
+        return Damage;
     }
+
+    /// <summary>A member of the horde takes the hit that a monster takes, its critical roll included.</summary>
+    public override float ComputeHit(ParticleMirror? pm, ProjectileHolder? holder, out bool isCrit)
+    {
+        isCrit = ProjectileData.CanCrit && RollCrit;
+        return Damage;
+    }
+
+    private float Damage => MathUtils.EvaluateExpression(Effect.Data.DamageFormula, (EffectData.ATTACK, BaseDamage));
 
     public override void Retire()
     {

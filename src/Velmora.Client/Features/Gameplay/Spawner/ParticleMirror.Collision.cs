@@ -63,6 +63,12 @@ public sealed partial class ParticleMirror
             HurtHero();
             damage = 0;
         }
+        else if (shot && other.Get<RotatingProjectile>() is { } orbit)
+        {
+            // Blades and orbs that circle the hero fly with the falling shots, over the walls, and pass on.
+            (source, dealer) = (orbit.SceneObject, orbit.Dealer);
+            damage = orbit.ComputeHit(this, null, out isCrit) * (Attractor?.GetDebuff() ?? 1) * Debuff;
+        }
         else if (shot)
         {
             var projectile = other.GetInParents<HeroProjectile>();
