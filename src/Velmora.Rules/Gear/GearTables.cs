@@ -64,6 +64,9 @@ public static class GearTables
     public static long AccountLevelCap(Game game, long accountLevel) =>
         game == Game.Vurozoz ? accountLevel + 1 : long.MaxValue;
 
+    /// <summary>The first account level whose cap lets a piece of this level rise to the next.</summary>
+    public static long AccountLevelToRaise(long pieceLevel) => pieceLevel;
+
     public static int BaseRarity(int rarity) => BASE_RARITY_MAP[Math.Clamp(rarity, 0, BASE_RARITY_MAP.Count - 1)];
 
     private static int[] LevelCaps(int rarities) =>

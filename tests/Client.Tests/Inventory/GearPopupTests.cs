@@ -712,5 +712,41 @@ public abstract class GearPopupTests(Game game)
             Assert.Equal((0f, false), (((EnhancedButton)upgrade).Alpha, upgrade.Interactable));
             Assert.True(Driver.Shows(GameConfigurationManager.GamePrefix + "max_bylevel"));
         }
+
+        /// <summary>
+        /// A piece held back by the account's level names the account level that lets it rise, as the top bar counts
+        /// it: at that level it rises, one below it still not. It named a level one higher than the one that opened it.
+        /// </summary>
+        [Fact]
+        public void APieceHeldBackNamesTheAccountLevelAtWhichItRises()
+        {
+            var stack = OwnWithMaterials();
+            SetAccountLevel(1);
+            var popup = OpenPopup(stack);
+            Press(popup);
+            Assert.True(popup.Item!.MaxedByAccountLevel);
+            long held = popup.Item.Level;
+
+            var words = GameDriver.TextsOn(popup).Single(text => text.Contains("account level"));
+            long named = long.Parse(System.Text.RegularExpressions.Regex.Match(words, @"\d+").Value);
+            Assert.Equal(PlayerManager.Instance.Level + 1, named);
+
+            SetAccountLevel(named);
+            popup.Refresh();
+            Press(popup);
+            Assert.Equal(held + 1, popup.Item!.Level);
+            Assert.True(popup.Item.MaxedByAccountLevel);
+        }
+
+        private void SetAccountLevel(long level)
+        {
+            Driver.Edit(call =>
+                (call.Player["stats/xp"], call.Player["stats/level"]) = (LevelTable.Read(call.Fixed)[(int)level].Xp, level)
+            );
+            PlayerManager.Instance.SetClean(false);
+            PlayerManager.Instance.Refresh();
+            Driver.Settle();
+            Assert.Equal(level, PlayerManager.Instance.Level);
+        }
     }
 }

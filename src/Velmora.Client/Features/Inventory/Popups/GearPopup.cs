@@ -75,7 +75,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         m_costs.Visible = !maxed;
         m_maxedByLevel.Visible = item.MaxedByAccountLevel;
         m_maxedByRarity.Visible = item.MaxedByRarity && !item.MaxedByAccountLevel;
-        m_maxedByLevelText.SetText(Prefix + "max_bylevel", PlayerManager.Instance.Level + 2);
+        m_maxedByLevelText.SetText(Prefix + "max_bylevel", GearTables.AccountLevelToRaise(item.Level));
         m_maxedByRarityText.SetText(Prefix + (item.MaxRarity ? "max_byrarity_item" : "max_byrarity_maxed"));
         m_upgrade.Visible |= !maxed;
         m_upgrade.Interactable = !maxed;
