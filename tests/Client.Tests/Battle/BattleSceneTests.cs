@@ -5903,6 +5903,54 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(tag is null, card.Stars is null);
         }
 
+        /// <summary>
+        /// A card of levels that a chest gave at once compares the level they reach with the one the hero held before
+        /// the chest: a passive raised from two stars to four said "was" of the third.
+        /// </summary>
+        [Theory]
+        [InlineData(PersistentEffectType.InfiniteP_AttackDamage)]
+        [InlineData(PersistentEffectType.InfiniteP_MovementSpeed)]
+        public void AChestCardOfSeveralLevelsSaysWhatThePlayerHadBeforeIt(PersistentEffectType passive)
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            SessionReward Pick() => CharacterManager.Instance.GetInfiniteEffectChoice(passive);
+            string Was(string words) => words[words.LastIndexOf(" was ", StringComparison.Ordinal)..];
+            for (int pick = 0; pick < 2; pick++)
+                Run.AddSessionReward(Pick(), storeStats: true);
+
+            var card = popup.ChoiceItems.First();
+            card.Init(scene, -1, Pick(), null);
+            string had = Was(card.Description.Text);
+            // As a chest deals it: the first level is granted, and the card shows the second on top of it.
+            Run.AddSessionReward(Pick(), storeStats: true);
+            card.Init(scene, -1, Pick(), null);
+            Assert.NotEqual(had, Was(card.Description.Text));
+            card.ShowLevelsGained(2);
+            Assert.Equal(had, Was(card.Description.Text));
+        }
+
+        /// <summary>
+        /// A passive's card names the skills it still evolves: once Force Field has become Corona, Repair Kit's card no
+        /// longer says that it evolves Force Field.
+        /// </summary>
+        [Theory]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, true)]
+        [InlineData(SkillChooser.EVOLVED_LEVEL, false)]
+        public void APassivesCardNamesOnlyTheSkillsItStillEvolves(int auraLevel, bool namesIt)
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            var skills = CharacterManager.Instance;
+            Run.AddSessionReward(skills.GetInfiniteEffectChoice(InfiniteP_RestoreHp), storeStats: true);
+            int Level() => SkillIcons.LevelOf(Run.GetPersistentEffect(InfiniteA_Aura));
+            for (int pick = 0; pick <= SkillChooser.EVOLVED_LEVEL && Level() < auraLevel; pick++)
+                Run.AddSessionReward(skills.GetInfiniteEffectChoice(InfiniteA_Aura), storeStats: true);
+            Assert.Equal(auraLevel, Level());
+
+            var card = popup.ChoiceItems.First();
+            card.Init(scene, -1, skills.GetInfiniteEffectChoice(InfiniteP_RestoreHp), null);
+            Assert.Equal(namesIt, card.Evolves);
+        }
+
         /// <summary>A chest's gold and heals are no perk to learn, and never say that they are new: its purse said so each time.</summary>
         [Fact]
         public void AChestsGoldAndHealsNeverSayThatTheyAreNew()

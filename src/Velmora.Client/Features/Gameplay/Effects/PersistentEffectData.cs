@@ -78,13 +78,13 @@ public sealed class PersistentEffectData : EffectData
         Util.Localize(TextKey, Param, Limit, Chance, Util.ModifyTimeForDisplay(Cooldown), Count);
 
     /// <summary>
-    /// What the skill gains at a level: the level's own text where it has one, else what its data adds to the level
-    /// before, else the skill's general text.
+    /// What the skill gains at a level: the level's own text where it has one, else what its data adds to the level it
+    /// rises from (the one before, or further back where several came at once), else the skill's general text.
     /// </summary>
-    public string GetDisplayText(int count) =>
+    public string GetDisplayText(int count, int levelsGained = 1) =>
         Util.HasTranslation($"eff_{TypeKey}_{count}")
             ? Util.Localize($"eff_{TypeKey}_{count}")
-            : SkillLevelGains.Describe(PersistentType, count) ?? Util.Localize($"eff_{TypeKey}");
+            : SkillLevelGains.Describe(PersistentType, count, levelsGained) ?? Util.Localize($"eff_{TypeKey}");
 
     public override string ToSaveString() =>
         $"{base.ToSaveString()}{Chance:G7};{Cooldown:G7};{Count};{DamageFormula};{Next};{Object};";

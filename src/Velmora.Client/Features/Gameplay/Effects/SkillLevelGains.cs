@@ -11,14 +11,18 @@ public static class SkillLevelGains
 {
     private const string FOLDER = "PersistentEffects/";
 
-    /// <summary>The line of a level from the second on; none for the first, or where the data tells no gain.</summary>
-    public static string? Describe(PersistentEffectType type, int level)
+    /// <summary>
+    /// The line of a level from the second on, against the level it rises from: the one before, or one further back
+    /// where several levels came at once; none for the first, or where the data tells no gain.
+    /// </summary>
+    public static string? Describe(PersistentEffectType type, int level, int levelsGained = 1)
     {
-        if (level < 2 || !(type.IsActive || type.IsPassive))
+        int from = level - Math.Max(levelsGained, 1);
+        if (level < 2 || from < 1 || !(type.IsActive || type.IsPassive))
             return null;
         if (type.IsPassive)
-            return DescribePassive(type, level);
-        return Measure(type, level - 1) is { } before && Measure(type, level) is { } after
+            return DescribePassive(type, level, from);
+        return Measure(type, from) is { } before && Measure(type, level) is { } after
             ? DescribeActive(type, before, after)
             : null;
     }
@@ -96,8 +100,8 @@ public static class SkillLevelGains
         return Sentence(gains);
     }
 
-    /// <summary>What the levels give together with this one, and what they gave without it.</summary>
-    private static string? DescribePassive(PersistentEffectType type, int level)
+    /// <summary>What the levels give together up to this one, and what they gave at the level it rises from.</summary>
+    private static string? DescribePassive(PersistentEffectType type, int level, int from)
     {
         if (
             InfiniteTables.MultiValues[type] is not { Length: > 1 } curve
@@ -106,7 +110,8 @@ public static class SkillLevelGains
             return null;
 
         int now = Math.Min(level, curve.Length - 1);
-        return Util.Localize($"eff_{type.Key}_level", TotalOf(type, curve, now), TotalOf(type, curve, now - 1));
+        int before = Math.Min(from, now - 1);
+        return Util.Localize($"eff_{type.Key}_level", TotalOf(type, curve, now), TotalOf(type, curve, before));
     }
 
     /// <summary>The figure of the levels together, as the battle reads the curve.</summary>

@@ -143,6 +143,9 @@ public sealed partial class ChoiceItem : Button
     /// </summary>
     public void ShowLevelsGained(int levels)
     {
+        // Its words compare the level reached with the one the chest found, not with the level just below.
+        if (m_persistent is { } data && !m_redStar.Visible)
+            m_description.Text = data.GetDisplayText(m_persistentLevel, levels);
         m_stars.Refresh(m_stars.Filled, m_stars.Total, levels);
         (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible, levels);
         m_gainedText.SetText("battle_levels_gained", levels);
@@ -163,6 +166,11 @@ public sealed partial class ChoiceItem : Button
 
     private int m_levelsGained;
 
+    /// <summary>The skill or passive on the card and the level it would reach; none for any other prize.</summary>
+    private PersistentEffectData? m_persistent;
+
+    private int m_persistentLevel;
+
     protected override void OnFrame()
     {
         m_face.Rect.SetScale(float.Lerp(m_face.Rect.LocalScale.X, Highlighted ? HIGHLIGHT_SCALE : 1, SCALE_EASING));
@@ -170,11 +178,17 @@ public sealed partial class ChoiceItem : Button
             Pulse.Apply(image);
     }
 
-    /// <summary>The actives that a passive evolves, leaving out other heroes' weapons.</summary>
+    /// <summary>
+    /// The actives that a passive still evolves, leaving out other heroes' weapons and the ones it has evolved already:
+    /// Repair Kit went on naming Force Field after Force Field had become Corona.
+    /// </summary>
     private static List<PersistentEffectType> EvolvedBy(PersistentEffectType passive) =>
         InfiniteTables.EvolveList(passive) is not [{ IsWeapon: true }] and var actives
-            ? actives.FindAll(active => !active.IsWeapon || Run.HasPersistentEffect(active))
+            ? actives.FindAll(active => (!active.IsWeapon || Run.HasPersistentEffect(active)) && !HasEvolved(active))
             : [];
+
+    private static bool HasEvolved(PersistentEffectType active) =>
+        Run.GetPersistentEffect(active) is { } held && SkillIcons.LevelOf(held) >= SkillChooser.EVOLVED_LEVEL;
 
     private void Appear(float progress)
     {
@@ -195,7 +209,7 @@ public sealed partial class ChoiceItem : Button
         m_icon.Sprite = SkillIcons.Of(isSizedGold ? reward.Id : reward.IconPath);
         ShowColor(isFallback ? Theme.Blue : ColorOf(reward));
         m_new.Visible = m_gained.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
-        m_levelsGained = 0;
+        (m_levelsGained, m_persistent) = (0, null);
         m_arrPulsing.ForEach(image => Pulse.Apply(image, pulses: false));
         m_arrPulsing.Clear();
     }
@@ -219,6 +233,7 @@ public sealed partial class ChoiceItem : Button
 
         m_icon.Sprite = SkillIcons.Of(type, evolves);
         m_description.Text = data.GetDisplayText(held + 1);
+        (m_persistent, m_persistentLevel) = (data, held + 1);
         (m_new.Visible, m_redStar.Visible, m_stars.Visible) = (held == 0, isUltimate, !isUltimate);
         m_stars.Refresh(held + 1, limitPerSkill);
         ShowColor(
