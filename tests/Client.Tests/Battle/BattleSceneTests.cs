@@ -1920,10 +1920,13 @@ public abstract class BattleSceneTests : IDisposable
         /// much of her maximum as she then loses, also under a boost to her health, which grows the price he takes.
         /// </summary>
         [Theory]
-        [InlineData(0.55f, false)]
-        [InlineData(0.95f, false)]
-        [InlineData(0.95f, true)]
-        public void TheDevilsBarShowsTheHealthHisBargainLeaves(float share, bool boosted)
+        // the share of her maximum she holds, a boost to her health, the health she set out with, of which he takes a
+        // share: from 478 a price of 119.5, which read as 120 lost while the bars went from 478 to 359
+        [InlineData(0.55f, false, null)]
+        [InlineData(0.95f, false, null)]
+        [InlineData(0.95f, true, null)]
+        [InlineData(1f, false, 478f)]
+        public void TheDevilsBarShowsTheHealthHisBargainLeaves(float share, bool boosted, float? setOutWith)
         {
             var scene = StartBattle(0);
             var hero = scene.Stage.Hero;
@@ -1932,6 +1935,8 @@ public abstract class BattleSceneTests : IDisposable
                 Run.AddSessionReward(SessionManager.Instance.AllChoices["choice_health"]!, storeStats: true);
                 hero.RefreshSession();
             }
+            if (setOutWith is { } health)
+                Run.InitialSheet.Set(Stat.BHP, health);
             float before = hero.BHP;
             hero.Health = share * hero.BHP;
             Run.ForceHealthPercent(hero.HealthPercent);
@@ -1954,7 +1959,7 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(5);
 
             Assert.Equal($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
-            Assert.Equal(Util.Localize("lose_health", Maths.RoundToInt(before - hero.BHP)), said);
+            Assert.Equal(Util.Localize("lose_health", Maths.CeilToInt(before) - Maths.CeilToInt(hero.BHP)), said);
         }
 
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>

@@ -73,7 +73,9 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         var (health, maximum) = hero.HealthWith(DevilsLoss.Modifier);
         // The price comes off her base health, under the run's boosts, so what she loses of her maximum is the price
         // grown by them: the words named the bare price, 126, while the bar beside them showed 138 gone.
-        m_healthLabel.SetText("lose_health", Maths.RoundToInt(hero.BHP - maximum));
+        // Counted as the bars count health, in whole points rounded up: 478 less 119.6 read as 120 lost, while the bar
+        // went from 478 to 359.
+        m_healthLabel.SetText("lose_health", Maths.CeilToInt(hero.BHP) - Maths.CeilToInt(maximum));
         m_healthbar.Show(Maths.CeilToInt(health), Maths.CeilToInt(maximum));
         m_bargain.Init(Parent, choiceIndex: -1, m_encounterData.Options[0], onClick: null);
         m_bargain.AnimateIn();
