@@ -52,6 +52,20 @@ public sealed class PremiumScreenTests : ShopSession
         PopupClaimCode.ResetCooldown();
     }
 
+    /// <summary>A code redeemed in capitals is echoed as it was typed, where the answer spelt it in lower case.</summary>
+    [Fact]
+    public void ARedeemedCodeIsEchoedAsItWasTyped()
+    {
+        PopupClaimCode.ResetCooldown();
+        var popup = OverlayManager.Instance.Show<PopupClaimCode>();
+        Driver.Settle();
+        popup.GetAllInChildren<TextInput>().Single().Text = "WELCOME";
+        Driver.Click("Redeem", popup);
+        Driver.WaitUntil(() => GameDriver.TextsOn(popup).Any(text => text.Contains("redeemed")));
+        Assert.Contains(GameDriver.TextsOn(popup), text => text.StartsWith("Code WELCOME redeemed!"));
+        PopupClaimCode.ResetCooldown();
+    }
+
     [Fact]
     public void TheInboxListsUnclaimedMailsFirstAndDatesPersonalOnesWithoutZeros()
     {

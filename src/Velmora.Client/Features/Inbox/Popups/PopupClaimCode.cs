@@ -63,7 +63,9 @@ public sealed class PopupClaimCode : IPopup
             return;
         }
         ButtonAction.Visible = false;
-        string code = CodeInput.Text.ToLowerInvariant();
+        // Codes are matched in any case; the answer echoes the code as the player typed it.
+        string typed = CodeInput.Text.Trim();
+        string code = typed.ToLowerInvariant();
         FirebaseManager
             .Instance.CallFunction(
                 "player-claimCode",
@@ -77,12 +79,12 @@ public sealed class PopupClaimCode : IPopup
                     return;
                 if (answer.Bool("success"))
                 {
-                    TextStatus.SetText("claim-success", code);
+                    TextStatus.SetText("claim-success", typed);
                     (ButtonInbox.Visible, ButtonAction.Visible) = (true, true);
                 }
                 else
                 {
-                    TextStatus.SetText(answer.Text("error"), code);
+                    TextStatus.SetText(answer.Text("error"), typed);
                     StartTimer();
                 }
             })
