@@ -16,7 +16,10 @@ public sealed partial class SubscriptionItemView
     private EnhancedText TimerCaption = null!;
     private RewardItemView PurchaseReward = null!;
     private Widget PurchaseRewardArea = null!;
-    private RewardItemView DailyReward = null!;
+    /// <summary>A tile for each of the day's rewards: the Weekly pass's energy went unshown beside its gems.</summary>
+    private readonly RewardItemView[] DailyRewards = new RewardItemView[MAX_DAILY_REWARDS];
+
+    private const int MAX_DAILY_REWARDS = 3;
     private Stack Container = null!;
     private Widget AlreadyClaimedContainer = null!;
     private Widget LoadingSpinner = null!;
@@ -51,7 +54,14 @@ public sealed partial class SubscriptionItemView
                                         .As(out PurchaseRewardArea),
                                     Column(
                                             Label("sub_daily_reward", Theme.TEXT_SMALL - 2).OneLine(),
-                                            Make<RewardItemView>().Size(110).As(out DailyReward)
+                                            Row([
+                                                    .. Enumerable
+                                                        .Range(0, MAX_DAILY_REWARDS)
+                                                        .Select(i =>
+                                                            Make<RewardItemView>().Size(110).Set(tile => DailyRewards[i] = tile)
+                                                        ),
+                                                ])
+                                                .Gap(6)
                                         )
                                         .Gap(4)
                                 ),
