@@ -159,6 +159,35 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.True(sheet.IsHiding || sheet.IsDestroyed, "OK left the sheet");
     }
 
+    /// <summary>
+    /// Claimed rows stay where they stood while the popup is open, so a second tap at the spot of the next "Claim" finds
+    /// it there rather than the "Go" of a row that rose under the pointer; the next opening sorts the claimable first.
+    /// </summary>
+    [Fact]
+    public void ClaimedRowsKeepTheirPlaceUntilThePopupOpensAgain()
+    {
+        StartInTheHub(chapters: 1);
+        Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/upgrade_gear"] = 2);
+        QuestManager.Instance.SetClean(false);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        string Rows(PopupQuests shown) => string.Join(",", shown.DayRows.Select(quest => quest.Data.Id).Take(3));
+        Assert.Equal("day_checkin,day_gear,day_games", Rows(popup));
+
+        popup.ClaimStep(popup.DayRows.First());
+        Driver.Settle();
+        Assert.Equal("day_checkin,day_gear,day_games", Rows(popup));
+        Assert.True(popup.DayRows.ElementAt(1).CanClaim);
+
+        popup.Hide();
+        Driver.Settle();
+        popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        Assert.Equal("day_gear,day_checkin,day_games", Rows(popup));
+    }
+
     [Fact]
     public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
     {

@@ -186,9 +186,10 @@ public partial class PopupCustomPersistence : QuestPopup
     public ChestState GetChestState(CustomPersistenceChestInfo info) =>
         ChestStates.Of(info.TokensRequired, Quests.Tokens.Get(Persistence, 0), Quests.TokenSpent.Get(Persistence, 0));
 
-    /// <summary>The chosen day's quests, those that can be claimed first.</summary>
+    /// <summary>The chosen day's quests, those that can be claimed first as the day is first shown.</summary>
     protected virtual IEnumerable<Quest> FilterPayloads() =>
-        ClaimableFirst(
+        InShownOrder(
+            $"{Persistence}/{m_selectedDayIndex}",
             (Quests.AllQuests[Persistence]?.Values ?? Enumerable.Empty<Quest>()).Where(quest =>
                 quest.Data.DayIndex == m_selectedDayIndex
             )

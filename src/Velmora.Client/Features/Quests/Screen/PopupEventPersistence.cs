@@ -30,9 +30,16 @@ public sealed class PopupEventPersistence : PopupCustomPersistence
 
     protected override int LongestList => FilterPayloads().Count();
 
-    /// <summary>One quest per statistic: the lowest still open, or once all are done the highest; claimable first.</summary>
+    /// <summary>
+    /// One quest per statistic: the lowest still open, or once all are done the highest; claimable first as the popup
+    /// opens. A row stands for its statistic, whose next quest takes the claimed one's place.
+    /// </summary>
     protected override IEnumerable<Quest> FilterPayloads() =>
-        ClaimableFirst(OnePerStatistic(Quests.AllQuests[Persistence]?.Values ?? Enumerable.Empty<Quest>()));
+        InShownOrder(
+            Persistence,
+            OnePerStatistic(Quests.AllQuests[Persistence]?.Values ?? Enumerable.Empty<Quest>()),
+            quest => quest.Data.StatName
+        );
 
     public static IEnumerable<Quest> OnePerStatistic(IEnumerable<Quest> quests) =>
         quests

@@ -47,6 +47,9 @@ public sealed partial class PopupQuests
     /// <summary>Where collected quest tokens fly while the popup is open.</summary>
     public Widget EffectTarget => TokenPill;
 
+    /// <summary>The daily quests as their rows stand, top first.</summary>
+    internal IEnumerable<Quest> DayRows => m_poolQuestDay.Shown.Select(shown => shown.Payload);
+
     protected override Widget BaseContainer => Body;
 
     private (EnhancedButton Button, string Persistence)[] Tabs =>

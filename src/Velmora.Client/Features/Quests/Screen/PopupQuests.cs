@@ -130,13 +130,17 @@ public sealed partial class PopupQuests : QuestPopup
         RefreshNotifications();
     }
 
-    /// <summary>The list of the chosen tab, claimable quests first, and for the daily quests their chest row.</summary>
+    /// <summary>
+    /// The list of the chosen tab, claimable quests first as the popup opens and then in place, and for the daily
+    /// quests their chest row.
+    /// </summary>
     public void RefreshQuestPool()
     {
         if (Persistence == LOGIN)
             return;
         bool achievements = Persistence == PERSISTENT;
-        var quests = ClaimableFirst(
+        var quests = InShownOrder(
+            Persistence,
             achievements
                 ? Quests.GetDisplayedAchievements().Values
                 : Quests.AllQuests[Persistence]?.Values ?? Enumerable.Empty<Quest>()

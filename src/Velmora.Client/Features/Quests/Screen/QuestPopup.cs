@@ -17,6 +17,7 @@ public abstract class QuestPopup : IPopup
 
     private readonly QuestServerSyncer m_serverSyncer = new();
     private bool m_bShown;
+    private readonly Dictionary<string, List<string>> m_shownOrders = [];
     protected bool m_bClaimInProgress;
 
     /// <summary>The persistence whose quests are shown.</summary>
@@ -90,6 +91,36 @@ public abstract class QuestPopup : IPopup
     /// <summary>The quests that a list shows: those that can be claimed first, otherwise in the table's order.</summary>
     public static List<Quest> ClaimableFirst(IEnumerable<Quest> quests) =>
         [.. quests.OrderBy(quest => quest.CanClaim ? 0 : 1)];
+
+    /// <summary>
+    /// A list's quests, claimable first when the list is first shown, and then in that same order for as long as the
+    /// popup stays open: a claimed row that sank to the foot let the next row rise under the pointer, so a second tap
+    /// on the next "Claim" landed on a "Go" and left the screen.
+    /// </summary>
+    protected List<Quest> InShownOrder(string list, IEnumerable<Quest> quests, Func<Quest, string>? rowKey = null)
+    {
+        if (!m_shownOrders.TryGetValue(list, out var shown))
+            m_shownOrders[list] = shown = [];
+        return KeepOrder(shown, quests, rowKey ?? (quest => quest.Data.Id));
+    }
+
+    /// <summary>
+    /// Orders the quests by the rows of <paramref name="shown"/>, and those it did not show after them, claimable
+    /// first; <paramref name="shown"/> becomes the new order. An empty <paramref name="shown"/> sorts claimable first.
+    /// </summary>
+    public static List<Quest> KeepOrder(List<string> shown, IEnumerable<Quest> quests, Func<Quest, string> rowKey)
+    {
+        var place = new Dictionary<string, int>();
+        for (int i = 0; i < shown.Count; i++)
+            place.TryAdd(shown[i], i);
+        List<Quest> ordered =
+        [
+            .. ClaimableFirst(quests).OrderBy(quest => place.TryGetValue(rowKey(quest), out int i) ? i : int.MaxValue),
+        ];
+        shown.Clear();
+        shown.AddRange(ordered.Select(rowKey));
+        return ordered;
+    }
 
     /// <summary>
     /// Gives each shown quest's claim button the claim of its next step, in place of the one it had: a row is reused
