@@ -294,6 +294,43 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.Equal(TalentView.State.Claimed, open.CurrentState);
     }
 
+    /// <summary>
+    /// Each purchase brings the next talent to buy whole into the tree's window, wherever it stood: one bought at the
+    /// window's edge left the next half out of sight.
+    /// </summary>
+    [Fact]
+    public void ThePurchaseBringsTheNextTalentIntoView()
+    {
+        Driver.ResizeToShape(0, [(1632, 918)], [(675, 1200)]);
+        OpenTheTreeWithGold();
+        // A player of a level that opens the tree's first tiers, so that the purchases run past the window's edge.
+        Driver.Edit(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (1_000_000, 30));
+        PlayerManager.Instance.SetClean(false);
+        NavigationManager.LoadScene("TalentScene", LoadPauseMode.None);
+        Driver.WaitFor<TalentScene>();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        Assert.True(PlayerManager.Instance.Level > 5, $"level {PlayerManager.Instance.Level}");
+        var window = Scenes.Find<TalentScene>()!.TreeWindow;
+        List<string> hidden = [];
+        for (int bought = 0; bought < 12; bought++)
+        {
+            var (next, seen) = (NextOnTheTrack().Rect.WorldRect, window.Rect.WorldRect);
+            if (!(seen.Expanded(1).Contains(next.Min) && seen.Expanded(1).Contains(next.Max)))
+            {
+                hidden.Add($"after {bought}: {next.Min}-{next.Max} outside {seen.Min}-{seen.Max}");
+                break;
+            }
+            Driver.ClickAt(next.Center);
+            Driver.Seconds(0.5f);
+            Driver.Click("Buy");
+            Driver.Seconds(1);
+            Driver.Settle();
+        }
+        Assert.Empty(hidden);
+    }
+
     private static void AssertTheBubbleCoversNoTalent(string at)
     {
         var shown = Scenes.Find<TalentScene>()!.OpenBubble;
@@ -511,6 +548,9 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
 
     private static int Claimed() =>
         Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
+
+    private static TalentView NextOnTheTrack() =>
+        Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward && !view.IsSpecial);
 
     private static TalentView OpenTalent() =>
         Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);

@@ -15,6 +15,10 @@ public sealed class TalentLevelView : View, IPoolableElement<TalentData>
     private EnhancedText m_level = null!;
     private Widget m_levelLock = null!;
 
+    /// <summary>The talent of this tier's main track that can be bought now.</summary>
+    public TalentView? OnOfferOnTheTrack =>
+        m_talents.FirstOrDefault(view => view.IsLive && view.CurrentState == TalentView.State.Available);
+
     /// <summary>The talent of this tier that can be bought now, its main track first.</summary>
     public TalentView? OnOffer =>
         m_talents

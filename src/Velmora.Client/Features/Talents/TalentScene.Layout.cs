@@ -8,6 +8,9 @@ public sealed partial class TalentScene
     private EnhancedText m_info = null!;
     private Widget m_bubble = null!;
     internal Widget OpenBubble => m_bubble;
+
+    /// <summary>The window the tree scrolls in.</summary>
+    internal Widget TreeWindow => m_scroll;
     private EnhancedText m_title = null!;
     private EnhancedText m_description = null!;
     private EnhancedText m_state = null!;

@@ -196,7 +196,14 @@ public sealed partial class TalentScene : IScene
         // The keys go on from the talent bought, whether by the keys or by a tap: put on the next one to buy, they
         // offered its price at the next Return of a player pressing on, who had chosen only this one.
         EventSystem.Select(talent);
+        // The tree goes on to the next talent of its track, or the next to buy once the track waits for a level:
+        // bought at the window's edge, the next one stood half out of sight, and the player had to drag to find it.
+        if ((NextOnTheTrack() ?? OnOffer()) is { } next)
+            m_scroll.Reveal(next.Rect, 0.25f);
     }
+
+    private TalentView? NextOnTheTrack() =>
+        m_rows.Shown.Select(row => row.Element.OnOfferOnTheTrack).FirstOrDefault(view => view is not null);
 
     private TalentView? OnOffer() =>
         m_rows.Shown.Select(row => row.Element.OnOffer).FirstOrDefault(view => view is not null);
