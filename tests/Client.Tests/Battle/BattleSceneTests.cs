@@ -919,6 +919,37 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// An Escape pressed in any frame from just before a level-up's choice opens until its cards could be read asks for
+    /// the pause, which opens then or once the card is picked: one in the frames round its opening was lost, and only a
+    /// second Escape paused.
+    /// </summary>
+    [Fact]
+    public void AnEscapeJustBeforeALevelUpsChoiceIsNeverLost()
+    {
+        var scene = StartBattle(1);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        int opening = 0;
+        for (; !scene.LevelUpPopup.Visible; opening++)
+            Driver.Frames();
+
+        var lost = new List<int>();
+        for (int frame = -6; frame <= 12; frame++)
+        {
+            scene = StartBattle(1);
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.Frames(opening + frame);
+            Driver.Press(Key.Escape);
+            Driver.Seconds(KeySettle.SECONDS + 0.1f);
+            if (scene.LevelUpPopup.IsShowing)
+                Driver.Press(Key.Digit1);
+            Driver.Seconds(1);
+            if (!scene.PausePopup.Visible)
+                lost.Add(frame);
+        }
+        Assert.Empty(lost);
+    }
+
+    /// <summary>
     /// A walk key held through a level-up's choice walks the hero on once the choice closes, however she picks: by its
     /// number, by a click, or by Return once the card's ring has filled.
     /// </summary>

@@ -48,6 +48,12 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// </summary>
     internal bool TakesConfirm => EventSystem.SubmitPressedAt() - KeySettle.SeenFrom(m_opened.At) >= m_opened.Settle;
 
+    /// <summary>
+    /// Whether a key pressed now was meant for what stood there before the popup: it opened too lately to have been
+    /// seen, or is not yet seen, as its cards come a frame after the key that meets them.
+    /// </summary>
+    public bool IsUnseen => Visible && Time.Unscaled - KeySettle.SeenFrom(m_opened.At) < KeySettle.SECONDS;
+
     public void Hide()
     {
         m_transition?.Stop();

@@ -65,6 +65,9 @@ public partial class GameplayScene
 
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
+    /// <summary>A choice has opened too lately for the player to have seen it.</summary>
+    private bool IsChoiceUnseen => LevelUpPopup.IsUnseen || LevelSpecialPopup.IsUnseen;
+
     /// <summary>The run has its result, or the win is due and nothing the player does can change it.</summary>
     private bool IsOver => m_bEnded || WinIsDue;
 

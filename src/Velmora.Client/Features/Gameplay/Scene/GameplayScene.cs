@@ -262,6 +262,10 @@ public partial class GameplayScene : IScene
         }
         else if (asked && m_bEnded && CurrentState == GameState.Win)
             OwePause();
+        // An Escape that met a choice opening under it was asked of the fight the player still saw: the pause it asked
+        // for waits for the pick rather than being lost, where only a second Escape, after the pick, paused.
+        else if (asked && IsChoiceUnseen)
+            m_bPauseOwed = true;
     }
 
     private void PauseOnGamepadLoss()
