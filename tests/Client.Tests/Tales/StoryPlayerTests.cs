@@ -5,6 +5,7 @@ public sealed class StoryPlayerTests : ServiceFixture
     private const string TEXT = """{"type": "text", "visual": ["anna"], "speaker": "anna"}""";
     private const string SCRIPT = """{"type": "script", "background": "dock"}""";
     private const string SCENE = """{"type": "script", "animation": "scene_crash"}""";
+    private const string SCENE_PUT_AWAY = """{"type": "script", "animation": "none"}""";
     private const string COST =
         """{"type": "requirement", "rewards": [{"category": "currency", "type": "c_gold", "count": 5}]}""";
     private const string PHOTO =
@@ -84,6 +85,20 @@ public sealed class StoryPlayerTests : ServiceFixture
         var story = Story(TEXT, TEXT, COST, SCENE, TEXT, TEXT);
         bool Gate(int index) => unpaid && story.Fragments[index].Type == StoryFragmentType.Requirement;
         Assert.Equal(target, StoryContainer.SkipTarget(story.Fragments, from, Gate));
+    }
+
+    /// <summary>
+    /// A script that only puts the scene away, back to the people talking, is no scene to stop at: a skip from the
+    /// scene before it ends the story, where a chapter's opening that showed a scene in its middle took three skips.
+    /// </summary>
+    [Theory]
+    [InlineData("none")]
+    [InlineData("null")]
+    public void ASkipPassesAScriptThatOnlyPutsTheSceneAway(string animation)
+    {
+        var story = Story(SCRIPT, TEXT, SCENE, TEXT, SCENE_PUT_AWAY.Replace("none", animation), TEXT);
+        Assert.Equal(2, StoryContainer.SkipTarget(story.Fragments, 0, _ => false));
+        Assert.Equal(6, StoryContainer.SkipTarget(story.Fragments, 2, _ => false));
     }
 
     [Fact]

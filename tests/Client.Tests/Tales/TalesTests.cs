@@ -570,10 +570,14 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             jumps.Add(scene);
         }
 
-        // One skip for each scene after the first line, and one past the end.
+        // One skip for each scene after the first line, and one past the end: a script that only puts the scene away
+        // is no scene.
         int scenes = story
             .Fragments.Skip(story.Fragments.FindIndex(IsLine))
-            .Count(fragment => fragment is { Type: StoryFragmentType.Script, Animation: not null });
+            .Count(fragment =>
+                fragment is { Type: StoryFragmentType.Script, Animation: { Length: > 0 } animation }
+                && animation is not (StoryContainer.NONE or "null")
+            );
         Assert.Equal(scenes + 1, jumps.Count);
         Assert.Equal(story.Fragments.Count, jumps[^1]);
     }

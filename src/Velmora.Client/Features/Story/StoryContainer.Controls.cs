@@ -83,8 +83,15 @@ public sealed partial class StoryContainer
         return fragments.Count;
     }
 
+    /// <summary>
+    /// A script that plays a scene. One that only puts the scene away, back to the people talking, is not one: a skip
+    /// from the scene before it stopped there, and a chapter's opening with a scene in its middle took three skips.
+    /// </summary>
     private static bool IsScene(StoryFragment fragment) =>
-        fragment is { Type: StoryFragmentType.Script, Animation: not null };
+        fragment is { Type: StoryFragmentType.Script, Animation: { } animation } && NamesAnimation(animation);
+
+    /// <summary>Whether a fragment's animation names one to play, rather than none.</summary>
+    private static bool NamesAnimation(string animation) => animation is { Length: > 0 } and not (NONE or "null");
 
     /// <summary>A thread's cost or reward step that this run has not yet got past.</summary>
     public bool IsUnpassedGate(int index) =>
