@@ -155,6 +155,13 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
                 yield return "the words over her new level";
             if (guide?.Overlaps(levelUp) == true)
                 yield return "the guide over her new level";
+            if (
+                step.Dimmer.Any(dim =>
+                    dim.IsLive && dim.Rect.WorldRect.Intersection(levelUp) is { Width: > 1, Height: > 1 } covered
+                    && covered.Width > unit && covered.Height > unit
+                )
+            )
+                yield return "the dim over her new level";
         }
         if (guide is { } standing)
         {

@@ -185,6 +185,7 @@ public sealed partial class BistroScene
                 Text = step.Text,
                 Button = target,
                 SubstageToSet = substage,
+                AlsoBright = () => LevelUpPlace,
                 ExtraCallback = () =>
                 {
                     PopupTutorial = null;
@@ -206,6 +207,9 @@ public sealed partial class BistroScene
                 // She is the one who speaks: her figure stays bright with her bubble, not dimmed behind it.
                 Explains = m_selected?.TapButton,
                 DimmerOpacity = 0.3f,
+                // Her new level, which a gift raises just before she answers, plays in the light, as at every step of
+                // the bar: "Relation up!" stood dimmed behind the step.
+                AlsoBright = () => LevelUpPlace,
                 ExtraCallback = () => PopupTutorial = null,
             }
         );

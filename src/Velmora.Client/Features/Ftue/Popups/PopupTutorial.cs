@@ -190,6 +190,8 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         // A target alone stands in a soft light, which a halo fades into the dim; a dialog keeps its frame's edges.
         else
             parts = Data.Button is null ? [hole] : [.. openings.Select(opening => opening.Expanded(FEATHER))];
+        if (Data.AlsoBright?.Invoke() is { } lit)
+            parts.Add(Local(lit));
         var bright = parts.Aggregate(
             (all, part) => Engine.Rect.Between(Vector2.Min(all.Min, part.Min), Vector2.Max(all.Max, part.Max))
         );

@@ -44,6 +44,12 @@ public sealed class PopupTutorialData : IPopupData
     /// </summary>
     public Func<Widget?>? AlsoPressable { get; init; }
 
+    /// <summary>
+    /// Where the screen shows the player something that the step must not dim, though it takes no press there, as a
+    /// guest's new level that rises as the step comes up; none when it has gone.
+    /// </summary>
+    public Func<Rect?>? AlsoBright { get; init; }
+
     /// <summary>The area that stays bright; the target's own when null.</summary>
     public Widget? ClickableSurface { get; init; }
 
