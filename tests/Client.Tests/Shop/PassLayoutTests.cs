@@ -127,6 +127,28 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Every figure on a pass's steps reads at the least size: the completion pass's window, shrunk to stand on a wide
+    /// screen, drew the "5/9" under a step at 16.
+    /// </summary>
+    [Theory]
+    [InlineData("bp_growth_button")]
+    [InlineData("SeasonPass")]
+    [InlineData("bp_completion_button")]
+    public void TheStepsFiguresReadAtTheLeastSize(string pass)
+    {
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        Driver.Click("premium");
+        Driver.Click(pass);
+        Driver.WaitUntil(() =>
+            Scenes.Find<BattlepassScene>() is not null || Scenes.Find<PopupBattlepass>() is not null
+        );
+        Driver.Seconds(1);
+        Driver.Settle();
+        Assert.Contains(Scenes.FindAll<BattlepassStepView>(), step => step.IsLive);
+        Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.Contains("under the least size"));
+    }
+
+    /// <summary>
     /// Opens a pass, with three season steps reached and their claims offered, in a window of the shape given: 0 to 2,
     /// from the widest to the squarest, or their tall forms on the tall screen.
     /// </summary>

@@ -34,7 +34,7 @@ public sealed class WindowRoom : Widget
     /// The least a window is shrunk to stand in the room under the pane: past it, it keeps that size and rises under
     /// the pane, its words kept readable.
     /// </summary>
-    private const float LEAST_SCALE = 0.8f;
+    public const float LEAST_SCALE = 0.8f;
 
     protected override void Arrange(Rect area)
     {

@@ -59,7 +59,13 @@ public sealed partial class BattlepassStepView
     private const float TIMER_ROW = 42;
 
     private const float KNOB = 80;
-    private static float PROGRESS_ROW => Wide(24, 26);
+    private static float PROGRESS_ROW => Wide(28, 30);
+
+    /// <summary>
+    /// What is left to reach a step, read at the least size in a window shrunk as far as a window goes: the completion
+    /// pass's window, too tall for a wide screen, drew its "5/9" at 16.
+    /// </summary>
+    private static readonly float PROGRESS_SIZE = MathF.Ceiling(Engine.Label.LEAST_SIZE / WindowRoom.LEAST_SCALE);
     private static float BUTTON_ROW => Wide(44, 46);
 
     /// <summary>
@@ -96,7 +102,7 @@ public sealed partial class BattlepassStepView
                             .Height(KNOB),
                         Box(
                                 Kit.Bar(Tone.Cyan, PROGRESS_ROW).As(out ProgressBar),
-                                Label(null, Theme.TEXT_SMALL - 6).OneLine().Floating().As(out ProgressText)
+                                Label(null, PROGRESS_SIZE).OneLine().Floating().As(out ProgressText)
                             )
                             .Padding((0.06f * BattlepassView.STEP_WIDTH, 0))
                             .Height(PROGRESS_ROW),
