@@ -47,6 +47,12 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         FtueManager.Instance.Register(Id, this);
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        FtueManager.InstanceOrNull?.Forget(Id, this);
+    }
+
     protected override void OnFrame() =>
         MovingPart.Rect.AnchoredPosition =
             (beside ? Vector2.UnitX : Vector2.Up) * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);

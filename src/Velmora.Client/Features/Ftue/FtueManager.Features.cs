@@ -64,6 +64,16 @@ public sealed partial class FtueManager
         Recheck();
     }
 
+    /// <summary>
+    /// Lets go of an arrow whose screen has gone, unless a later screen's has taken its id already: kept, it held the
+    /// screen that it stood on, through the handlers of the control under it, for as long as no other took its place.
+    /// </summary>
+    public void Forget(string id, FtueArrow arrow)
+    {
+        if (m_arrows[id] == arrow)
+            m_arrows.RemoveKey(id);
+    }
+
     /// <summary>True once for a feature that has opened in this session: its button is to be celebrated.</summary>
     public bool CheckFreshAndConfirm(string feature) =>
         Advance(feature, FtueChapterProgress.FirstTimeButton, FtueChapterProgress.FirstTimeScreen);

@@ -23,11 +23,17 @@ public sealed partial class MainScene
             new NavigationOptions { Mode = LoadPauseMode.Black }
         );
 
+    /// <summary>
+    /// What the shop calls as a new offer comes, which the screen takes back as it goes: the shop, which outlives it,
+    /// kept the screen left with its backdrop's battle through every screen and battle after it.
+    /// </summary>
+    private Action<bool>? m_onNewOffer;
+
     /// <summary>The offers beside the portal, and the starter pack once the tutorial is behind the player.</summary>
     private void InitOffers()
     {
         var shop = PurchaseManager.Instance;
-        shop.OnNewOfferActivatedCb = _ => this.OrNull()?.RefreshOffers();
+        shop.OnNewOfferActivatedCb = m_onNewOffer = _ => this.OrNull()?.RefreshOffers();
         shop.OnBalancyReady += () => this.OrNull()?.RefreshOffers();
         shop.OnOfferPacksLoaded += () => this.OrNull()?.ActivateStarterPack();
         // An offer bought leaves its button, or gives way to the next offer of its side.

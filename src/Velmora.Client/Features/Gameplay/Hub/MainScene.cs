@@ -113,6 +113,8 @@ public sealed partial class MainScene : IScene
         if (EventManager.InstanceOrNull is { } events)
             events.EventsChanged -= OnEventsChanged;
         PurchaseManager.InstanceOrNull?.OnOfferPurchaseSuccess -= RefreshOffers;
+        if (PurchaseManager.InstanceOrNull is { } shop && shop.OnNewOfferActivatedCb == m_onNewOffer)
+            shop.OnNewOfferActivatedCb = null;
         if (!App.IsQuitting)
             PurchaseManager.EnableOffers(null);
     }
