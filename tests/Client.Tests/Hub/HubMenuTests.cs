@@ -54,6 +54,24 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.Equal(1, calls);
     }
 
+    /// <summary>Each variant's menu leads to that variant's own pages, never to the other's.</summary>
+    [Fact]
+    public void TheStudiosPagesAreThoseOfTheVariantPlayed()
+    {
+        StartInTheHub(5);
+        var game = GameConfigurationManager.CurrentGame;
+        string own = game.ToString().ToLowerInvariant();
+        string other = (game == Game.Velmora ? Game.Vurozoz : Game.Velmora).ToString().ToLowerInvariant();
+        foreach (
+            string page in (string[])
+                [StoreManager.DiscordUrl, StoreManager.TwitterUrl, StoreManager.ForumUrl, StoreManager.CustomUrl]
+        )
+        {
+            Assert.Contains(own, page, StringComparison.Ordinal);
+            Assert.DoesNotContain(other, page, StringComparison.Ordinal);
+        }
+    }
+
     /// <summary>
     /// On a machine with no browser a page that does not open says so, and where it is, rather than leaving the tap
     /// unanswered.

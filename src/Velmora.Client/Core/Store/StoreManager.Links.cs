@@ -21,6 +21,13 @@ public sealed partial class StoreManager
 
     public bool HasCustomButton => CustomUrl != "";
 
-    /// <summary>A page that the build's settings name; empty where they name none.</summary>
-    private static string Link(string name) => GameConfigurationManager.BuildSettings[$"link_{name}"] ?? "";
+    /// <summary>
+    /// A page that the build's settings name for the running variant, else for both; empty where they name none.
+    /// </summary>
+    private static string Link(string name)
+    {
+        var settings = GameConfigurationManager.BuildSettings;
+        string variant = GameConfigurationManager.CurrentGame.ToString().ToLowerInvariant();
+        return settings[$"{variant}_link_{name}"] ?? settings[$"link_{name}"] ?? "";
+    }
 }
