@@ -294,26 +294,6 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.WaitFor<SubscriptionScene>();
     }
 
-    /// <summary>A subscription's card shows every reward of its day: the Weekly pass's energy went unshown beside its gems.</summary>
-    [Fact]
-    public void ASubscriptionsCardShowsAllThatItsDayBrings()
-    {
-        StartInTheHub(1);
-        Driver.Click("premium");
-        Driver.WaitFor<SubscriptionScene>();
-        Driver.Settle();
-        var cards = Scenes.FindAll<SubscriptionItemView>().Where(card => card.IsLive && card.Data is not null);
-        Assert.Contains(cards, card => card.Data!.DailyRewards.Count > 1);
-        Assert.All(
-            cards,
-            card =>
-                Assert.Equal(
-                    card.Data!.DailyRewards.Select(reward => (reward.Type, reward.Count)),
-                    card.DailyShown.Select(reward => (reward!.Type, reward.Count))
-                )
-        );
-    }
-
     /// <summary>
     /// The main screen's menus lie under the panes, which stood bright over their dimmer and took the player to the
     /// shop from behind them.

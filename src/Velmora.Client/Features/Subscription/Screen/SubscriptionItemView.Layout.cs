@@ -16,10 +16,7 @@ public sealed partial class SubscriptionItemView
     private EnhancedText TimerCaption = null!;
     private RewardItemView PurchaseReward = null!;
     private Widget PurchaseRewardArea = null!;
-    /// <summary>A tile for each of the day's rewards: the Weekly pass's energy went unshown beside its gems.</summary>
-    private readonly RewardItemView[] DailyRewards = new RewardItemView[MAX_DAILY_REWARDS];
-
-    private const int MAX_DAILY_REWARDS = 3;
+    private RewardItemView DailyReward = null!;
     private Stack Container = null!;
     private Widget AlreadyClaimedContainer = null!;
     private Widget LoadingSpinner = null!;
@@ -54,14 +51,7 @@ public sealed partial class SubscriptionItemView
                                         .As(out PurchaseRewardArea),
                                     Column(
                                             Label("sub_daily_reward", Theme.TEXT_SMALL - 2).OneLine(),
-                                            Row([
-                                                    .. Enumerable
-                                                        .Range(0, MAX_DAILY_REWARDS)
-                                                        .Select(i =>
-                                                            Make<RewardItemView>().Size(110).Set(tile => DailyRewards[i] = tile)
-                                                        ),
-                                                ])
-                                                .Gap(6)
+                                            Make<RewardItemView>().Size(110).As(out DailyReward)
                                         )
                                         .Gap(4)
                                 ),

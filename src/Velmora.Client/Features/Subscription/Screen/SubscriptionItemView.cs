@@ -12,9 +12,6 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
     private PoolableList<BenefitItemView, BenefitData> m_pool = null!;
 
     public SubscriptionData? Data => m_data;
-
-    /// <summary>What the card says that each day brings, as it shows.</summary>
-    internal IEnumerable<Reward?> DailyShown => DailyRewards.Where(tile => tile.IsLive).Select(tile => tile.Reward);
     public Sprite? BenefitBackground { get; private set; }
     public EnhancedButton Claim => ClaimButton;
     public FirebaseRewardButton Purchase => PurchaseButton;
@@ -46,9 +43,8 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
         PurchaseRewardArea.Visible = data.Rewards is { Count: > 0 };
         if (data.Rewards is { Count: > 0 } rewards)
             PurchaseReward.Refresh(rewards[0]);
-        foreach (var (i, tile) in DailyRewards.Index())
-            if (tile.Visible = i < data.DailyRewards.Count)
-                tile.Refresh(data.DailyRewards[i]);
+        if (data.DailyRewards.Count > 0)
+            DailyReward.Refresh(data.DailyRewards[0]);
         TimerIcon.Visible = Shoulder.Visible = days == 0;
         // The bare time read as the subscription's own end: it is the day's, after which a claim comes again.
         TimerCaption.SetText(days == 0 ? "sub_timer_claimed" : "sub_timer_day");
