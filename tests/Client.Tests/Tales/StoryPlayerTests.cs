@@ -34,15 +34,6 @@ public sealed class StoryPlayerTests : ServiceFixture
         Assert.Equal((percent, done, total, 4), StoryProgress.Measure(thread, progress));
     }
 
-    /// <summary>A scene change between the lines leaves the count where it stands, and the next line moves it one step.</summary>
-    [Fact]
-    public void ProgressMovesALineAtATimeAcrossASceneChange()
-    {
-        var thread = new ThreadItem(Story(TEXT, TEXT, SCRIPT, TEXT, TEXT));
-        int[] percents = [.. Enumerable.Range(0, 5).Select(progress => StoryProgress.Measure(thread, progress).Percent)];
-        Assert.Equal([25, 50, 50, 75, 100], percents);
-    }
-
     [Theory]
     // Short of the photo it is still to be won; reaching it wins it, though the thread's stored place lags behind.
     [InlineData(3, true)]

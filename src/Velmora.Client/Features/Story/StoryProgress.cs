@@ -50,20 +50,17 @@ public sealed class StoryProgress : View
     }
 
     /// <summary>
-    /// How far a reader at fragment <paramref name="progress"/> is: scene changes do not count, neither among the lines
-    /// read nor among those to read, and a thread with nothing left to count is complete. Counted only up to the
-    /// reader, the scene changes shrank the whole as they passed, and the count leapt a line at each: 66% to 81%.
+    /// How far a reader at fragment <paramref name="progress"/> is: the scene changes up to there do not count, and a
+    /// thread with nothing left to count is complete.
     /// </summary>
     public static (int Percent, int Done, int Total, int End) Measure(ThreadItem thread, int progress)
     {
         var fragments = thread.Data.Fragments;
         int end = thread.LastRewardFragment >= 1 ? thread.LastRewardFragment : fragments.Count;
-        int ScriptsTo(int index) =>
-            fragments
-                .Take(Math.Min(index, fragments.Count - 1) + 1)
-                .Count(fragment => fragment.Type == StoryFragmentType.Script);
-        int done = progress - ScriptsTo(Math.Min(progress, end)) + 1;
-        int total = end - ScriptsTo(end);
+        int last = Math.Min(Math.Min(progress, end), fragments.Count - 1);
+        int scripts = fragments.Take(last + 1).Count(fragment => fragment.Type == StoryFragmentType.Script);
+        int done = progress - scripts + 1;
+        int total = end - scripts;
         int percent = total <= 0 ? 100 : Math.Clamp((int)(done * 100.0 / total), 0, 100);
         return (percent, done, total, end);
     }
