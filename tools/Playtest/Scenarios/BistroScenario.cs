@@ -335,6 +335,8 @@ internal sealed partial class BistroScenario : Scenario
         var days = BistroManager.Instance.GetNewDayInfo();
         var rows = bistro.NewDay.ResultRows;
         game.ExpectEqual(BistroManager.Instance.AllUpgradeCurrencies.Count, rows.Count);
+        game.Seconds(0.8f);
+        game.Shot("bistro-results-counting");
         game.WaitUntil(() => rows.Select(row => row.Earned).SequenceEqual(days.Select(day => $"+{(long)day[3]}")));
         game.WaitUntil(() => bistro.NewDay.PatronCount == $"{days.Sum(day => (int)day[0])}");
         game.ExpectEqual(earned, (long)days.Sum(day => day[3]));

@@ -367,11 +367,12 @@ public sealed class BistroNewDayPopup : View
             row.SceneObject.Destroy();
         m_arrRows.Clear();
         var days = bistro.GetNewDayInfo();
+        float price = bistro.ValueOf(BistroUpgradeType.DrinkPrice);
         int i = 0;
         foreach (var upgrade in bistro.AllUpgradeCurrencies.Values)
         {
             var row = ConclusionContainer.Append(Make<BistroResultRow>());
-            row.Init(upgrade, days.ElementAtOrDefault(i), delay: i + 0.5f);
+            row.Init(upgrade, days.ElementAtOrDefault(i), price, delay: i + 0.5f);
             m_arrRows.Add(row);
             i++;
         }
@@ -379,7 +380,7 @@ public sealed class BistroNewDayPopup : View
         ImageTakings.Sprite = m_earned.FirstOrDefault() is { } takings
             ? InventoryManager.Instance.GetSpecialSprite(takings)
             : null;
-        TextDrinkPrice.SetText("o_bistro_drinkprice", $"{bistro.ValueOf(BistroUpgradeType.DrinkPrice):F2}");
+        TextDrinkPrice.SetText("o_bistro_drinkprice", $"{price:F2}");
         ShowPatronTotal();
         ShowPage(Page.Results);
     }

@@ -14,7 +14,11 @@ public sealed class BistroResultRow : View
     private CounterText TextPatrons = null!;
     private CounterText TextDrinks = null!;
     private CounterText TextMulti = null!;
-    private CounterText TextResult = null!;
+    private EnhancedText TextResult = null!;
+
+    private float m_price;
+    private long m_earned;
+    private long m_shown;
 
     public BistroUpgrade? Upgrade { get; private set; }
 
@@ -23,10 +27,15 @@ public sealed class BistroResultRow : View
 
     public string Earned => TextResult.Text;
 
+    public string Drinks => TextDrinks.Text;
+
+    public string Tips => TextMulti.Text;
+
     /// <summary>The patrons who paid in this currency, as far as the row has counted them.</summary>
     public long Patrons => (long)TextPatrons.Value;
 
-    private CounterText[] Figures => [TextPatrons, TextDrinks, TextMulti, TextResult];
+    /// <summary>The figures that count; what they earned follows from them.</summary>
+    private CounterText[] Figures => [TextPatrons, TextDrinks, TextMulti];
 
     protected override Widget Layout() =>
         Well(
@@ -36,7 +45,7 @@ public sealed class BistroResultRow : View
                     Figure(out TextPatrons),
                     Figure(out TextDrinks),
                     Figure(out TextMulti).Set(multi => multi.DecimalCount = 2),
-                    Figure(out TextResult).Tint(Theme.Gold)
+                    Label(null, Theme.TEXT_NORMAL).OneLine().Width(COLUMN).Tint(Theme.Gold).As(out TextResult)
                 )
             )
             .Padding((Theme.GAP, 6));
@@ -46,9 +55,10 @@ public sealed class BistroResultRow : View
 
     /// <summary>
     /// The row of one currency, which counts up to <paramref name="day"/>, patrons, drinks, the multiplier and the
-    /// amount, setting off after <paramref name="delay"/> seconds on the clock.
+    /// amount, setting off after <paramref name="delay"/> seconds on the clock. Each drink sold for
+    /// <paramref name="price"/>.
     /// </summary>
-    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day, float delay)
+    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day, float price, float delay)
     {
         Upgrade = upgrade;
         string currency = upgrade.Data.CurrencyType ?? "";
@@ -56,22 +66,46 @@ public sealed class BistroResultRow : View
         TextFaction.SetText(currency);
         foreach (var figure in Figures)
             figure.SetCounter(0, 0);
-        if (day is null)
-            return;
-        TextPatrons.SetCounter(0, day[0], delay: delay);
-        TextDrinks.SetCounter(0, day[1], delay: delay);
-        TextMulti.SetCounter(0, day[2], "x", delay: delay);
-        TextResult.SetCounter(0, day[3], "+", delay: delay);
+        (m_price, m_earned) = (price, 0);
+        if (day is not null)
+        {
+            TextPatrons.SetCounter(0, day[0], delay: delay);
+            TextDrinks.SetCounter(0, day[1], delay: delay);
+            TextMulti.SetCounter(0, day[2], "x", delay: delay);
+            m_earned = (long)day[3];
+        }
+        ShowEarned();
     }
 
     /// <summary>
-    /// The day's figures at once. Counting, they are each a like share of the way, which do not multiply: 20 patrons
-    /// at x6.93 read as earning +166 on the way to 24 at x8 earning +192.
+    /// What the row earned is the drinks and the multiplier it shows, at the price, worked out as the takings are:
+    /// counted up on a clock of its own beside them, a row read 22 drinks at x6.82 earning +177 on its way to 26 at
+    /// x8.00 earning +208. Once the figures stand, it is the day's amount itself, the one credited.
     /// </summary>
+    private void ShowEarned()
+    {
+        long earned = IsCounting ? (long)(m_price * (long)TextDrinks.Value * ShownTips) : m_earned;
+        if (earned == m_shown && TextResult.Text.Length > 0)
+            return;
+        m_shown = earned;
+        TextResult.SetText(Util.IsLocalized($"+{earned}"));
+    }
+
+    /// <summary>The multiplier as far as it has counted, to the two decimals that it shows.</summary>
+    private float ShownTips => (float)Math.Round((decimal)TextMulti.Value, 2, MidpointRounding.AwayFromZero);
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        ShowEarned();
+    }
+
+    /// <summary>The day's figures at once.</summary>
     public void Finish()
     {
         foreach (var figure in Figures)
             figure.Finish();
+        ShowEarned();
     }
 }
 
