@@ -124,11 +124,11 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// One tap on the track opens every chest the tokens have reached, and one sheet lists what they all paid until the
-    /// player closes it: it went by itself after a second, and four chests opened with nothing she had time to read.
+    /// One tap on the track opens every chest the tokens have reached, and one sheet lists what they all paid, going by
+    /// itself as a step's does.
     /// </summary>
     [Fact]
-    public void OneTapOpensEveryReachedChestAndTheirSheetStaysUntilClosed()
+    public void OneTapOpensEveryReachedChestOnOneSheet()
     {
         StartInTheHub(chapters: 1);
         Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/tokens"] = 80);
@@ -145,18 +145,16 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.True(chests.Keys.Count(at => at <= 80) > 1, "the fixture reaches more than one chest");
 
         Driver.Click(Driver.Control("Chest_20", popup));
-        Driver.Seconds(3);
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupReward>().Any(), seconds: 3);
 
         var sheet = Assert.Single(IPopup.Open.OfType<PopupReward>());
-        Assert.False(sheet.IsHiding, "the sheet went by itself");
         // A chest's random piece shows as what the server rolled for it.
         var shown = Summed(sheet.Data.Rewards).ToHashSet();
         Assert.Equal(Summed(reached).Count(), shown.Count);
         Assert.Subset(shown, Summed(reached.Where(reward => reward.Category != InventoryCategory.Random)).ToHashSet());
         Assert.False(QuestManager.Instance.CanClaimAnyChest(QuestUtils.DAY));
-        Driver.Click(Driver.Control("ok", sheet));
-        Driver.Settle();
-        Assert.True(sheet.IsHiding || sheet.IsDestroyed, "OK left the sheet");
+        Driver.Seconds(3);
+        Assert.True(sheet.IsHiding || sheet.IsDestroyed, "the sheet went by itself");
     }
 
     /// <summary>

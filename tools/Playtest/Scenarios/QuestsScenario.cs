@@ -119,7 +119,7 @@ internal sealed class QuestsScenario : Scenario
         game.Click("Chest_20");
         if (day == 0)
             ShootTheRewards(game, "chest-reward");
-        CloseChestRewards(game);
+        CloseRewards(game);
         game.WaitUntil(() => !Quests.CanClaimAnyChest(QuestUtils.DAY));
         if (day == 0)
         {
@@ -214,7 +214,7 @@ internal sealed class QuestsScenario : Scenario
             game.Expect(Quests.CanClaimAnyChest(SEVEN_DAY), "the first chest to be reached");
             game.Shot("first-week-chest");
             game.Click("Chest_30");
-            CloseChestRewards(game);
+            CloseRewards(game);
             game.WaitUntil(() => !Quests.CanClaimAnyChest(SEVEN_DAY));
         }
         Close(game, popup);
@@ -317,15 +317,6 @@ internal sealed class QuestsScenario : Scenario
         game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
         game.Settle();
         game.WaitUntil(() => Scenes.Find<PopupReward>() is null, 10);
-    }
-
-    /// <summary>What the chests paid waits for the player to close it.</summary>
-    private static void CloseChestRewards(GameDriver game)
-    {
-        game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
-        game.Seconds(2);
-        game.Click("ok", game.Find<PopupReward>());
-        game.WaitUntilGone<PopupReward>();
     }
 
     /// <summary>Closes the popup, whose claimed steps then go to the server.</summary>

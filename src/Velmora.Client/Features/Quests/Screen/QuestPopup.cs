@@ -151,8 +151,7 @@ public abstract class QuestPopup : IPopup
     /// <summary>
     /// Claims every chest that the persistence's tokens have reached, and shows what they pay at once when the client
     /// grants it itself, as a step's claim does; a roll shows once the server has made it. A second tap meanwhile does
-    /// nothing. The sheet of what the chests paid stays until the player closes it: one tap opens every chest reached,
-    /// and a sheet that went by itself after a second was gone before she had read what four chests gave.
+    /// nothing.
     /// </summary>
     public void ClaimPersistence()
     {
@@ -181,7 +180,7 @@ public abstract class QuestPopup : IPopup
         {
             shown = true;
             OnLocalGrant();
-            ShowRewards(paid, byItself: false);
+            ShowRewards(paid);
             CheckMainSceneNotifs(paid);
         }
     }
@@ -201,19 +200,18 @@ public abstract class QuestPopup : IPopup
     }
 
     /// <summary>
-    /// Shows what a claim paid, going by itself once it has stood a second in sight unless the player is to close it.
-    /// The top pane keeps the mirrored counts: a claimed step reaches the server only when the popup closes, so reading
-    /// the inventory again would take its rewards back off the screen.
+    /// Shows what a claim paid. The top pane keeps the mirrored counts: a claimed step reaches the server only when
+    /// the popup closes, so reading the inventory again would take its rewards back off the screen.
     /// </summary>
-    protected static void ShowRewards(RewardList paid, bool byItself = true)
+    protected static void ShowRewards(RewardList paid)
     {
         if (paid.Count == 0)
             return;
-        var shown = OverlayManager.Instance.ShowRewards(
-            new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid, skipTopRefresh: true)
-        );
-        if (byItself)
-            shown.HideWithDelay();
+        OverlayManager
+            .Instance.ShowRewards(
+                new PopupRewardData("title_reward", "subtitle_reward", "description_reward", paid, skipTopRefresh: true)
+            )
+            .HideWithDelay();
     }
 
     /// <summary>A countdown as an argument of a text: without seconds above an hour, and a word once nothing is left.</summary>
