@@ -157,8 +157,10 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
                 yield return "the guide over her new level";
             if (
                 step.Dimmer.Any(dim =>
-                    dim.IsLive && dim.Rect.WorldRect.Intersection(levelUp) is { Width: > 1, Height: > 1 } covered
-                    && covered.Width > unit && covered.Height > unit
+                    dim.IsLive
+                    && dim.Rect.WorldRect.Intersection(levelUp) is { Width: > 1, Height: > 1 } covered
+                    && covered.Width > unit
+                    && covered.Height > unit
                 )
             )
                 yield return "the dim over her new level";

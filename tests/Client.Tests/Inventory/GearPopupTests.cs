@@ -741,7 +741,10 @@ public abstract class GearPopupTests(Game game)
         private void SetAccountLevel(long level)
         {
             Driver.Edit(call =>
-                (call.Player["stats/xp"], call.Player["stats/level"]) = (LevelTable.Read(call.Fixed)[(int)level].Xp, level)
+                (call.Player["stats/xp"], call.Player["stats/level"]) = (
+                    LevelTable.Read(call.Fixed)[(int)level].Xp,
+                    level
+                )
             );
             PlayerManager.Instance.SetClean(false);
             PlayerManager.Instance.Refresh();
