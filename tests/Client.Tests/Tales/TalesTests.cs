@@ -817,11 +817,11 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.WaitUntil(() => gallery.Animation is not null);
         Driver.Settle();
 
-        Assert.Equal("canyon", ContentManager.Instance.BackgroundOfScene("scene_crash"));
-        Sprite? canyon = null;
-        AssetManager.Instance.LoadServerSprite(StoryContainer.BackgroundPath("canyon"), sprite => canyon = sprite);
-        Driver.WaitUntil(() => canyon is not null);
-        Assert.Same(canyon, gallery.SceneBackdrop);
+        Assert.Equal("landing", ContentManager.Instance.BackgroundOfScene("scene_crash"));
+        Sprite? landing = null;
+        AssetManager.Instance.LoadServerSprite(StoryContainer.BackgroundPath("landing"), sprite => landing = sprite);
+        Driver.WaitUntil(() => landing is not null);
+        Assert.Same(landing, gallery.SceneBackdrop);
     }
 
     /// <summary>
