@@ -92,6 +92,22 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Changes the account on the server now, behind the client's back.</summary>
     public void Edit(Action<Call> change) => Realm.Edit(UserId, change);
 
+    /// <summary>
+    /// Quits and puts the player's tree back on the server as <see cref="StoredPlayer"/> once gave it, for the next
+    /// launch to read: a scenario plays the same stretch again from the same account.
+    /// </summary>
+    public void PutBack(JsonObject tree)
+    {
+        Quit();
+        Edit(call =>
+        {
+            var root = call.Player.Root;
+            root.Clear();
+            foreach (var (key, value) in tree)
+                root[key] = value?.DeepClone();
+        });
+    }
+
     /// <summary>Lets errors and refusals that hold this text pass, for a scenario that provokes them.</summary>
     public void Tolerate(string text) => m_tolerated.Add(text);
 

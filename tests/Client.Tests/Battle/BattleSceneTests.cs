@@ -150,6 +150,24 @@ public abstract class BattleSceneTests : IDisposable
         return scene;
     }
 
+    /// <summary>
+    /// A battle of the chapter whose invincible hero has set its room going with her first move and then taken the perk
+    /// as a player takes it, from its level-up card.
+    /// </summary>
+    protected (GameplayScene Scene, Hero Hero) StartWithPerk(int chapterIndex, PersistentEffectType perk)
+    {
+        var scene = StartBattle(chapterIndex);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        Driver.Press(Key.D);
+        Run.AddSessionReward(
+            SessionManager.Instance.AllChoices[$"choice_{perk.ToString().ToLowerInvariant()}"]!,
+            storeStats: true
+        );
+        hero.RefreshSession();
+        return (scene, hero);
+    }
+
     /// <summary>Plays on for up to half a minute, taking the first skill of each level gained meanwhile.</summary>
     protected void PickUntil(GameplayScene scene, Func<bool> done)
     {
@@ -2530,17 +2548,7 @@ public abstract class BattleSceneTests : IDisposable
         {
             Vector2 ORBIT = new(1.1f, 0),
                 AHEAD = new(0, 3);
-            var scene = StartBattle(1);
-            var hero = scene.Stage.Hero;
-            hero.m_invincible = true;
-            // The room comes to life at the player's first move.
-            Driver.Press(Key.D);
-            // Taken as a player takes it, from its level-up card.
-            Run.AddSessionReward(
-                SessionManager.Instance.AllChoices[$"choice_{perk.ToString().ToLowerInvariant()}"]!,
-                storeStats: true
-            );
-            hero.RefreshSession();
+            var (scene, hero) = StartWithPerk(1, perk);
             var pet = InventoryManager.Instance.Catalog.Gear.First(data =>
                 GearManager.Instance.Rules.IsPetSlot(data.Slot)
             );
@@ -4117,15 +4125,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(PoisonBall)]
         public void BladesCirclingAHeroInTheHordeCutIntoItAndStay(PersistentEffectType perk)
         {
-            var scene = StartBattle(0);
-            var hero = scene.Stage.Hero;
-            hero.m_invincible = true;
-            Driver.Press(Key.D);
-            Run.AddSessionReward(
-                SessionManager.Instance.AllChoices[$"choice_{perk.ToString().ToLowerInvariant()}"]!,
-                storeStats: true
-            );
-            hero.RefreshSession();
+            var (_, hero) = StartWithPerk(0, perk);
             LogManager.Instance.Clear();
 
             Driver.Seconds(20);

@@ -210,14 +210,7 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>Puts the account back as it was, as a restart reads it.</summary>
     private static void Restore(GameDriver game, JsonObject tree)
     {
-        game.Quit();
-        game.Edit(call =>
-        {
-            var root = call.Player.Root;
-            root.Clear();
-            foreach (var (key, value) in tree)
-                root[key] = value?.DeepClone();
-        });
+        game.PutBack(tree);
         game.Start<MainScene>();
         new Outfitter(game).ComeHome();
     }

@@ -56,14 +56,7 @@ internal sealed class FirstBattleScenario : Scenario
     /// <summary>Puts the account back as it stood as the tutorial began, and launches into the tutorial again.</summary>
     private static void Replay(GameDriver game, JsonObject tree)
     {
-        game.Quit();
-        game.Edit(call =>
-        {
-            var root = call.Player.Root;
-            root.Clear();
-            foreach (var (key, value) in tree)
-                root[key] = value?.DeepClone();
-        });
+        game.PutBack(tree);
         game.Launch();
         game.Expect(game.WaitForBattle().IsFTUE, "the tutorial to start again");
     }
