@@ -294,30 +294,6 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.NotEqual(storyButton, EventSystem.Selected);
     }
 
-    /// <summary>
-    /// The speed button says what its next press does, and only the press that turns auto mode on steps on: a press
-    /// that changes the speed leaves the line where it is, where each press stepped on and one over the last line
-    /// ended the story.
-    /// </summary>
-    [Fact]
-    public void TheSpeedButtonSaysWhatItDoesNextAndStepsOnlyAsItTurnsAutoOn()
-    {
-        Assert.Equal(
-            ["2x", "3x", "4x", "STOP", "AUTO"],
-            new[] { 3, 2, 1, 0, -1 }.Select(StoryContainer.SpeedButtonFace)
-        );
-        var (_, player) = OpenAnnasFirstThread();
-        Driver.Seconds(4);
-        int index = player.Index;
-
-        player.ToggleSpeed();
-        Assert.Equal(index + 1, player.Index);
-        Driver.WaitUntil(() => !player.TextBox.IsTyping);
-        player.ToggleSpeed();
-        Assert.Equal(index + 1, player.Index);
-        player.ToggleSpeed(-1);
-    }
-
     /// <summary>With the text box hidden a tap or the step key brings the box back, and only the next one steps on.</summary>
     [Theory]
     [InlineData(false)]

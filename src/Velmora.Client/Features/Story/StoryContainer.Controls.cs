@@ -102,14 +102,9 @@ public sealed partial class StoryContainer
         && !m_bWasFinishedOnInit
         && index >= thread.LastIndex;
 
-    /// <summary>
-    /// Cycles off, then the speeds from the slowest to the fastest; -1 turns auto mode off. Only turning auto mode on
-    /// steps on at once: a change of speed leaves the line where it is, so that a press on the speed button over the
-    /// last line does not end the story.
-    /// </summary>
+    /// <summary>Cycles off, then the speeds from the slowest to the fastest; -1 turns auto mode off.</summary>
     public void ToggleSpeed(int? delay = null)
     {
-        bool wasAuto = m_bAuto;
         int i = delay ?? m_nDelayIndex - 1;
         if (i < -1)
             i = DELAYS.Length - 1;
@@ -118,18 +113,9 @@ public sealed partial class StoryContainer
         if (!m_bAuto)
             StopAutoTimers();
         SetSpeed();
-        if (m_bAuto && !wasAuto && !Dialog.IsTyping && m_story is not null && !m_bFinishing)
+        if (m_bAuto && !Dialog.IsTyping && m_story is not null && !m_bFinishing)
             Next(false);
     }
-
-    /// <summary>What the speed button's next press does: turn auto mode on, raise its speed, or stop it.</summary>
-    public static string SpeedButtonFace(int delayIndex) =>
-        delayIndex switch
-        {
-            < 0 => "AUTO",
-            0 => "STOP",
-            _ => $"{DELAYS.Length - delayIndex + 1}x",
-        };
 
     public void ToggleUi(bool? active = null)
     {
@@ -159,7 +145,7 @@ public sealed partial class StoryContainer
         m_fNextDelay = DELAYS[Math.Max(m_nDelayIndex, 0)];
         m_fTextDelay = m_fNextDelay * 0.1f;
         Dialog.SecondsPerLetter = m_bAuto ? m_fTextDelay : DELAYS[^1] * 0.1f;
-        TextSpeed.SetText(Util.IsLocalized(SpeedButtonFace(m_nDelayIndex)));
+        TextSpeed.SetText(Util.IsLocalized(m_bAuto ? $"{DELAYS.Length - m_nDelayIndex}x" : "AUTO"));
         AutoIndicator.Visible = m_bAuto;
         ButtonSkip.Visible = !m_bAuto && FtueManager.Instance.Stage > FtueStage.NewDay;
     }
