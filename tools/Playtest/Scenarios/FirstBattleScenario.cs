@@ -67,9 +67,26 @@ internal sealed class FirstBattleScenario : Scenario
         var hurt = new HurtLedger();
         float lowest = float.MaxValue;
         float? met = null;
+        var pace = new List<string>();
+        (int Level, string Hint) seen = (0, "");
+        float? began = null;
         game.EachFrame = () =>
         {
             bosses.Tick();
+            if (GameplayScene.InPlay?.Stage is { } stage)
+            {
+                // On the open field the timeline's seconds, which stand still under the cards as the clock does; in the
+                // rooms the game's own from the fight's first frame.
+                var map = stage.InfiniteMapController;
+                float at = map?.CurrentSpawner?.Time ?? Time.Now - (began ??= Time.Now);
+                int level = SessionManager.Instance.GetActiveSession()?.Level ?? 0;
+                string hint = map?.FtueText.Text ?? "";
+                if (level != seen.Level)
+                    pace.Add($"level {level + 1} {at:0.0}s");
+                if (hint != seen.Hint && hint.Length > 0)
+                    pace.Add($"hint '{hint[..Math.Min(hint.Length, 16)]}' {at:0.0}s");
+                seen = (level, hint);
+            }
             met ??= bosses.FirstFight is not null ? Time.Now : null;
             hurt.Tick(0);
             if (GameplayScene.InPlay?.Stage?.Hero.OrNull() is { IsAlive: true } hero)
@@ -89,6 +106,7 @@ internal sealed class FirstBattleScenario : Scenario
         }
         game.ExpectEqual(GameState.WinChapter, end);
         Console.WriteLine($"first battle {game.Game}, {who}: {bosses}, her health at its lowest {lowest:0}");
+        Console.WriteLine($"first battle {game.Game}, {who}: its pace: {string.Join(", ", pace)}");
         Console.WriteLine($"first battle {game.Game}, {who}: what hurt her: {hurt.Summary(hurt.Blows)}");
         if (Environment.GetEnvironmentVariable("VELMORA_BLOWS") is not null)
             Console.WriteLine(
