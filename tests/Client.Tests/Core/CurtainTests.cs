@@ -48,11 +48,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     [Fact]
     public void A_black_curtain_that_lasts_turns_a_mark_and_a_quick_one_shows_black_alone()
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
-        var host = (DrivenHost)App.Host;
-        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        var (host, curtain) = TheCurtainOverTheMainScreen();
 
         Curtain.Raise(LoadPauseMode.Black);
         Driver.Seconds(0.25f);
@@ -108,11 +104,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     [Fact]
     public void The_curtain_hands_over_once_a_frame_has_shown_it_whole()
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Start<MainScene>();
-        Driver.Settle();
-        var host = (DrivenHost)App.Host;
-        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        var (host, curtain) = TheCurtainOverTheMainScreen();
         host.ShowsFrames = true;
 
         bool covered = false;
@@ -286,5 +278,14 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         NavigationManager.LoadScene("StoryScene", LoadPauseMode.Black);
         Driver.Settle();
         return Assert.IsType<StoryScene>(IScene.Current);
+    }
+
+    /// <summary>A veteran's main screen, settled, with the host that draws it and the curtain that will cover it.</summary>
+    private (DrivenHost Host, LoadPause Curtain) TheCurtainOverTheMainScreen()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        return ((DrivenHost)App.Host, Scenes.Find<LoadPause>(includeInactive: true)!);
     }
 }
