@@ -35,7 +35,10 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Equal(held - 1, Gifts());
     }
 
-    /// <summary>From the bar's first visit through her story to the bar's first day, no step is asked for twice.</summary>
+    /// <summary>
+    /// From the bar's first visit through her story to the bar's first day, no step is asked for twice, and the way
+    /// back from her story leads to the next step, not through the town, which only pointed on to the main screen.
+    /// </summary>
     [Fact]
     public void TheWayThroughHerStoryToTheBarsFirstDayAsksForNoStepTwice()
     {
@@ -45,8 +48,10 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         );
         Driver.Start<MainScene>();
         List<string> said = [];
+        bool town = false;
         Follow(() =>
         {
+            town |= Scenes.Find<CityScene>() is not null;
             // Her bubble is tapped whenever she answers.
             if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
                 if (text != "bistro_tutorial_bubble" && (said.Count == 0 || said[^1] != text))
@@ -56,6 +61,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
         Assert.Contains(said, text => text.Contains("story", StringComparison.Ordinal));
         Assert.True(said.Distinct().Count() == said.Count, string.Join(" > ", said));
+        Assert.False(town, string.Join(" > ", said));
     }
 
     /// <summary>

@@ -237,14 +237,21 @@ public sealed partial class ContentScene : IScene
             RefreshViews(selected, null);
     }
 
+    /// <summary>
+    /// The rooms' guests live in the town, and the way back leads there; but a new player whom the bar's tutorial sent
+    /// to her first thread has her next step on the main screen, which asks for the bar's first day. Sent to the town,
+    /// she found only an arrow on to the main screen.
+    /// </summary>
+    private static string TownOrHome =>
+        FtueManager.Instance.Stage != FtueStage.NewDay && NavigationManager.Exists("CityScene")
+            ? "CityScene"
+            : NavigationManager.MAIN_SCENE;
+
     public override void GoBack()
     {
         if (!GameConfigurationManager.IsVelmora)
         {
-            NavigationManager.LoadScene(
-                NavigationManager.Exists("CityScene") ? "CityScene" : NavigationManager.MAIN_SCENE,
-                LoadPauseMode.SplashBar
-            );
+            NavigationManager.LoadScene(TownOrHome, LoadPauseMode.SplashBar);
             return;
         }
         string target = "BistroScene";
