@@ -185,6 +185,53 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The display's counters and its level bar stand on solid panels, through which nothing of the field shows: the
+    /// counters' pills let a twelfth of it through, and a beetle walking behind the coins read as standing over them,
+    /// its outline plain between the digits.
+    /// </summary>
+    [Fact]
+    public void NothingOfTheFieldShowsThroughTheDisplaysPanels()
+    {
+        var hud = StartBattle(0).Hud;
+        Driver.Seconds(1);
+
+        (string Name, Widget Inside)[] counters =
+        [
+            ("health", hud.HealthBar),
+            ("coins", hud.SceneText),
+            ("kills", hud.KillText),
+            ("damage", hud.DamageText),
+        ];
+        List<(string Name, Widget Panel)> panels =
+        [
+            .. from counter in counters
+            where counter.Inside.IsLive
+            select (counter.Name, (Widget)counter.Inside.GetInParents<Image>()!),
+            ("level bar", hud.XpBar),
+        ];
+        Assert.True(panels.Count >= 3, string.Join(", ", panels.Select(panel => panel.Name)));
+        foreach (var (name, panel) in panels)
+        {
+            // Within the rounded ends, off the rim: a grid over the rest.
+            var box = panel.Rect.WorldRect;
+            var within = new Rect(
+                box.X + box.Height / 2,
+                box.Y + box.Height / 4,
+                box.Width - box.Height,
+                box.Height / 2
+            );
+            Vector2[] points =
+            [
+                .. from column in Enumerable.Range(0, 9)
+                from row in Enumerable.Range(0, 3)
+                select within.PointAt(new Vector2(column / 8f, row / 2f)),
+            ];
+            float worst = ShowThrough.AtPixels(points).Max();
+            Assert.True(worst < 0.5f / 255, $"{worst:P1} of the field shows through the {name}");
+        }
+    }
+
+    /// <summary>
     /// A room that waits for the player's first move is hurt by nothing of the hero's, whatever acts by itself: her
     /// strikes, her skills and her pets set about a room's monsters while she stood at the door, and cleared it before
     /// it began, and her circling blades and orbs and her field hurt whatever stood in their reach. Her first move sets
@@ -2748,9 +2795,11 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A popup of the battle dims the field as it opens and as it closes, but draws its cards and buttons whole, or
-        /// not at all: a level-up or a chest fading in as one let the monsters, gems and numbers of the bright battle
-        /// show through them, and they read as drawn over the cards and their Collect.
+        /// A popup of the battle draws its cards and buttons whole, or not at all, and only ever on the full dim, which
+        /// lifts once they have gone: a level-up or a chest fading in as one let the monsters, gems and numbers of the
+        /// bright battle show through them, and they read as drawn over the cards and their Collect; and a dim that
+        /// faded in under a chest already drawn showed it over the field barely darkened, its numbers and markers as
+        /// bright as ever.
         /// </summary>
         [Fact]
         public void NothingOfTheFieldShowsThroughAPopupAsItOpensOrCloses()
@@ -2764,12 +2813,27 @@ public abstract class BattleSceneTests : IDisposable
                     shown *= part.Alpha;
                 return shown;
             }
-            List<(float Dim, float[] Parts)> frames = [];
+            // Along the screen's sides and across its foot, where no card stands.
+            var field = new Rect(default, Screen.Size);
+            Vector2[] beside =
+            [
+                field.PointAt(new(0.03f, 0.5f)),
+                field.PointAt(new(0.97f, 0.4f)),
+                field.PointAt(new(0.05f, 0.04f)),
+                field.PointAt(new(0.6f, 0.02f)),
+            ];
+            List<(float Dim, float[] Parts, float FieldShown)> frames = [];
             void Watch(BattlePopup popup, Func<IEnumerable<Widget>> parts) =>
-                Driver.EachFrame = () =>
+                Driver.AfterEachFrame = () =>
                 {
                     if (popup.Visible)
-                        frames.Add((popup.Backdrop, [.. parts().Where(part => part.IsLive).Select(Drawn)]));
+                        frames.Add(
+                            (
+                                popup.Backdrop,
+                                [.. parts().Where(part => part.IsLive).Select(Drawn)],
+                                ShowThrough.AtPixels(beside).Max()
+                            )
+                        );
                 };
 
             Watch(levelUp, () => levelUp.ChoiceItems);
@@ -2784,10 +2848,14 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
             Driver.Press(Key.Return);
             Driver.WaitUntil(() => !chest.Visible);
-            Driver.EachFrame = null;
+            Driver.AfterEachFrame = null;
 
-            Assert.True(frames.Count(frame => frame.Dim is > 0 and < 1) >= 4, "the dim faded in and out");
+            Assert.True(frames.Count(frame => frame.Dim is > 0 and < 1) >= 4, "the dim lifted as they closed");
             Assert.All(frames, frame => Assert.All(frame.Parts, drawn => Assert.True(drawn is 0 or 1, $"{drawn}")));
+            Assert.All(
+                frames.Where(frame => frame.Parts.Contains(1)),
+                frame => Assert.True(frame.FieldShown < 0.2f, $"{frame.FieldShown:P0} of the field under the cards")
+            );
         }
 
         /// <summary>A pause asked for as a room is won, as it fades or as the next one loads, opens in the next room.</summary>

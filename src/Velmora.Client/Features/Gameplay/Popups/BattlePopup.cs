@@ -78,7 +78,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
             ? Math.Max(Screen.Height - hud.TopBarBottom, 0) / canvas.ScaleFactor + Theme.GAP
             : 0;
 
-    /// <summary>How far the field is dimmed under it, from 0 to 1: the popup's opening and closing fade the dim alone.</summary>
+    /// <summary>How far the field is dimmed under it, from 0 to 1: only the popup's closing fades the dim.</summary>
     public float Backdrop => m_dim.Color.A / DIM;
 
     protected sealed override Widget Layout() =>
@@ -96,7 +96,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer();
         EventSystem.Select(m_default = focus);
-        Transition(OPEN_SECONDS, t => (t, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
+        Transition(OPEN_SECONDS, t => (1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
 
     /// <summary>What is left of the time a player takes to see that the popup she aimed at has gone by itself.</summary>
@@ -127,17 +127,21 @@ public abstract class BattlePopup(GameplayScene parent) : View
     }
 
     /// <summary>
-    /// Hides after a short animation, during which time still stands. The content shrinks away whole and the dim
-    /// lifts after it: neither opening nor closing ever lets the field show through the popup, where a popup faded
+    /// Hides after a short animation, during which time still stands. The content shrinks away whole and only then
+    /// does the dim lift: neither opening nor closing ever lets the field show through the popup, where a popup faded
     /// as one let the monsters, gems and numbers of the bright battle read as drawn over its cards and buttons.
     /// </summary>
     protected void Close()
     {
         IsClosing = true;
-        Transition(CLOSE_SECONDS, t => (Maths.Clamp01(1.5f - 1.5f * t), Maths.Clamp01(1 - 2 * t))).Then(Hide);
+        Transition(CLOSE_SECONDS, t => (Maths.Clamp01(2 - 2 * t), Maths.Clamp01(1 - 2 * t))).Then(Hide);
     }
 
-    /// <summary>Only the dim fades: the content is drawn whole, or not at all, and only its size tells its coming and going.</summary>
+    /// <summary>
+    /// The content is drawn whole, or not at all, and only its size tells its coming and going, always on the full dim:
+    /// a dim that faded in under it showed a chest and its ribbon, in the first frames a player saw, over a field barely
+    /// darkened, its damage numbers and markers as bright as ever.
+    /// </summary>
     private Tween Transition(float seconds, Func<float, (float Backdrop, float Scale)> look)
     {
         m_transition?.Stop();

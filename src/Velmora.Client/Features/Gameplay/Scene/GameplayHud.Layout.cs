@@ -110,10 +110,11 @@ public sealed partial class GameplayHud
         );
 
     /// <summary>
-    /// Nearly opaque: through the see-through pill of the menus a monster walking behind the counters muddled their
-    /// figures, "185/279" among its colours.
+    /// Solid, as the level bar is: through the see-through pill of the menus a monster walking behind the counters
+    /// muddled their figures, "185/279" among its colours, and even a twelfth of the field let a dark-edged beetle read
+    /// as standing over the coins, its outline plain between the digits.
     /// </summary>
-    private static readonly Color COUNTER_BACKING = Theme.Ink.WithAlpha(0.92f);
+    private static readonly Color COUNTER_BACKING = Theme.Ink;
 
     private static Image Counter(string icon, out EnhancedText text) =>
         Pill(Icon(icon, 48), Label(null, CounterText).OneLine().Aligned(Align.Right).Flex().As(out text))
