@@ -137,6 +137,38 @@ public abstract class BattleSceneTests : IDisposable
         return resumed;
     }
 
+    /// <summary>
+    /// A level-up met after a restart beyond the picks of the stored run is a pick of its own, dealt its own cards: a
+    /// room's cards gain no skill, and numbered by the skills gained each of its picks was the first, so that the
+    /// first level-up after a restart dealt again, in their order, the cards of the last one taken before it.
+    /// </summary>
+    [Fact]
+    public void ALevelUpAfterARestartIsNoReplayOfTheLastOneTakenBeforeIt()
+    {
+        var scene = Driver.IsVelmora ? StartBattle(1) : StartInAClearedRoom();
+        var taken = CardsOfTheNextLevel(scene);
+        PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
+        if (!Driver.IsVelmora)
+        {
+            scene.OnWin();
+            WaitForBattle(previous: scene);
+        }
+
+        var resumed = KillAndContinue();
+
+        Assert.NotEqual(taken, CardsOfTheNextLevel(resumed));
+    }
+
+    /// <summary>Offers the one level above the run's, and reads its cards.</summary>
+    protected string[] CardsOfTheNextLevel(GameplayScene scene)
+    {
+        Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level] + 1 - Run.XP;
+        scene.AnimateXP();
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Settle();
+        return [.. scene.LevelUpPopup.ChoiceItems.Select(card => card.Choice!.Id)];
+    }
+
     /// <summary>Enters the first chapter, fells its first room and takes its level-ups, until play goes on.</summary>
     protected GameplayScene StartInAClearedRoom()
     {

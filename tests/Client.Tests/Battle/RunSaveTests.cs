@@ -230,7 +230,8 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         "SessionMagnetDrops",
         "SessionBombDrops",
         "SessionChoiceCount",
-        "Offers",
+        "OffersAnswered",
+        "LevelUpOffers",
         "Level",
         "Stage",
         "LayoutId",
@@ -254,6 +255,7 @@ public abstract class RunSaveTests(Game game) : RunFixture(game)
         Run.DecreaseHealth(13);
         Run.IncreaseXp(9);
         (Run.LastFinishedWaveStart, Run.ReviveCount) = (95.5f, 2);
+        Run.TakeOfferedCard(Sessions.AllChoices["choice_attack"]!);
         Run.KeepOffer(["choice_attack", "choice_poison"]);
         (Run.Id, Run.Type, Run.MaxStageOnEntry, Run.LayoutId, Run.StageCleared) = (
             "run_7",

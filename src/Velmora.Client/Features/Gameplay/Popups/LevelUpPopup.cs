@@ -84,7 +84,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
 
     private void Pick(SessionReward choice)
     {
-        Run.AddSessionReward(choice, storeStats: true);
+        Run.TakeOfferedCard(choice);
         m_nRounds--;
         Offer(m_forceEquipped ? m_oldChoices : null);
     }

@@ -44,6 +44,7 @@ public sealed partial class Session
             Int("SessionMagnetDrops", SessionMagnetDrops, value => SessionMagnetDrops = value),
             Int("SessionBombDrops", SessionBombDrops, value => SessionBombDrops = value),
             Int("SessionChoiceCount", SessionChoiceCount, value => SessionChoiceCount = value),
+            Int(OFFERS_ANSWERED_KEY, m_offersAnswered, value => m_offersAnswered = value),
             Text(OFFERS_KEY, () => OffersSaveString(dropAnswered: true), LoadOffers),
             Int("Level", Level, value => Level = value),
             Int("Stage", Stage, value => Stage = value),

@@ -45,7 +45,7 @@ public sealed partial class SkillChooser
             if (Util.Random(offer) is not { } pick)
                 continue;
 
-            session.AddSessionReward(pick);
+            session.TakeOfferedCard(pick, storeStats: false);
             DebugManager.Log(DebugType.Warning, $"{round}# PICKED: {pick}");
         }
         session.OnChanged?.Invoke();
