@@ -2655,6 +2655,66 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Blades that circle a hero at a boss's side cut into him, and at his front no more often than they pass him,
+        /// each blow under their own row: his rim stops her where they pass through his touch and his rim alone, out of
+        /// reach of his round body, and they went through as if through nothing and never showed in the damage panel.
+        /// </summary>
+        [Theory]
+        [InlineData(PersistentEffectType.PoisonBlade, 1)]
+        [InlineData(PersistentEffectType.FrostBlade, -1)]
+        [InlineData(PersistentEffectType.SparkBlade, 1)]
+        [InlineData(PersistentEffectType.FrostBlade, 0)]
+        public void BladesCirclingAHeroAtABossCutIntoHimOnceAPass(PersistentEffectType perk, int side)
+        {
+            const float SECONDS = 3;
+            var (scene, hero) = StartWithPerk(1, perk);
+            KillAll(scene.Stage);
+            var at = hero.Position + new Vector2(0, 3);
+            scene.Stage.SpawnMonster("boss_stinger_room", 1, at);
+            var boss = scene.Stage.Monsters.Last();
+            Driver.EachFrame = () => boss.Teleport(at);
+            Driver.Seconds(1);
+            // Where his rim stops her, at his side or in front of him.
+            var rim = boss.Footprint!.Bounds;
+            float body = hero.Get<CircleCollider>()!.Bounds.Width / 2;
+            var beside = side switch
+            {
+                1 => new Vector2(rim.Min.X - body, at.Y),
+                -1 => new Vector2(rim.Max.X + body, at.Y),
+                _ => new Vector2(at.X, rim.Min.Y - body),
+            };
+            float Dealt() =>
+                GameStatData
+                    .Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run)
+                    .Find(row => row.Type == perk)
+                    ?.Value
+                ?? 0;
+            // The pair's two blades each pass him once a turn. A blow is a rise of the row by about what a blade
+            // deals, and not by a tick of its poison.
+            var pair = hero.GetPersistentEffectBehaviour(perk)!.Single();
+            float turn = 360 * Time.FRAME_LENGTH / MathF.Abs(pair.Get<RotatingObject>()!.Speed);
+            float blow = 0.8f * pair.ComputeHit(boss, null, out _);
+            LogManager.Instance.Clear();
+            int blows = 0;
+            float dealt = 0;
+            Driver.EachFrame = () =>
+            {
+                boss.Teleport(at);
+                boss.Health = boss.BHP;
+                hero.Teleport(beside);
+                float now = Dealt();
+                if (now - dealt >= blow)
+                    blows++;
+                dealt = now;
+            };
+
+            Driver.Seconds(SECONDS);
+            Driver.EachFrame = null;
+
+            Assert.InRange(blows, 2 * SECONDS / turn - 1, 2 * SECONDS / turn + 1);
+        }
+
+        /// <summary>
         /// Each pick of the player's for her shots has a row of its own in the damage panel, with what it dealt beyond
         /// the plain shot: a pattern's added shots, a ricochet's leaps, a burn's ticks, a fallen monster's blast. All of
         /// it counted as the basic shot's, and the panel showed only "Basic Shot" and "Pets" after a run of them.
