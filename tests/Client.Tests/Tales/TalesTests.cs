@@ -146,8 +146,9 @@ public abstract class TalesTests(Game game) : HubFixture(game)
 
     /// <summary>
     /// The stories' energy past its cap, as her relation's first reward gives it, stands whole in a reward's gold on
-    /// her page, as the top bar's energy does: a plain "150/30" read as a counter gone wrong. Velmora's threads cost
-    /// none, and its page shows no count.
+    /// her page, as the top bar's energy does: a plain "150/30" read as a counter gone wrong. It stands on the bar's
+    /// dark plate, where over the pink fill the gold hardly read. Velmora's threads cost none, and its page shows no
+    /// count.
     /// </summary>
     [Theory]
     [InlineData(30, false)]
@@ -173,6 +174,13 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             return;
         var count = energy.GetAllInChildren<EnhancedText>().Single(text => text.Text == $"{value}/30");
         Assert.Equal(surplus ? Theme.Gold : Color.White, count.Color);
+        var plate = count.GetInParents<ProgressBar>()!.Plate;
+        Assert.True(plate.IsLive, "the count stands on the bar's dark plate");
+        var (letters, under) = (count.LettersWorldRect, plate.Rect.WorldRect);
+        Assert.True(
+            under.Contains(letters.Center) && under.X <= letters.X && letters.Max.X <= under.Max.X,
+            $"{letters} beyond its plate {under}"
+        );
     }
 
     /// <summary>A step past what was paid for costs tavern energy in Vurozoz, also in a thread already finished.</summary>

@@ -6,7 +6,6 @@ public sealed class StoryEnergy : View
     private const string TAVERN = "tavern";
 
     private ProgressBar ProgressBar = null!;
-    private EnhancedText EnergyText = null!;
     private EnhancedText TimerText = null!;
     private EnhancedButton PlusButton = null!;
     private bool m_bInitialized;
@@ -39,11 +38,8 @@ public sealed class StoryEnergy : View
         Pill(
                 // The stories' own bolt, told apart from the battles' energy by its colour.
                 Picture(InventoryManager.Instance.GetSprite(InventoryCategory.Energy, TAVERN)).Size(44),
-                Box(
-                        Bar(Tone.Pink, 36).As(out ProgressBar),
-                        Label(null, Theme.TEXT_SMALL).OneLine().Untouchable().As(out EnergyText)
-                    )
-                    .Width(170),
+                // The count stands on the bar's dark plate: over the pink fill, a surplus's gold hardly read.
+                Bar(Tone.Pink, 36).Set(bar => bar.PlatesCount = true).Width(170).As(out ProgressBar),
                 Caption().OneLine().As(out TimerText),
                 IconButton("plus", null, Tone.Green, 52).Named("StoryEnergyPlus").As(out PlusButton)
             )
@@ -65,8 +61,9 @@ public sealed class StoryEnergy : View
         if (pool is null || IsDestroyed)
             return;
         Shown = pool;
-        EnergyText.SetText(Util.IsLocalized(Util.OutOf(pool.Value, pool.Limit)));
-        EnergyText.Color = Theme.OutOfColor(pool.Value, pool.Limit);
+        var count = ProgressBar.Caption;
+        count.SetText(Util.IsLocalized(Util.OutOf(pool.Value, pool.Limit)));
+        count.Color = Theme.OutOfColor(pool.Value, pool.Limit);
         long seconds = Math.Max(0, PlayerManager.Instance.GetNextEnergyTimeLeft(TAVERN) / 1000);
         TimerText.SetText(Util.IsLocalized(TimeManager.FormatMinutesSeconds(seconds)));
         TimerText.Visible = pool.Value < pool.Limit;
