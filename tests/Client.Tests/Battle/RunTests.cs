@@ -45,11 +45,12 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
     public void A_perk_that_works_through_another_is_offered_only_once_the_run_holds_that_one()
     {
         StartRun();
-        string[] rosebushNewLeaseAndWarmWelcome = ["durablerecover", "haven", "onenterburn"];
-        Assert.Empty(Gainable().Intersect(rosebushNewLeaseAndWarmWelcome));
+        // Rosebush, New Lease, Warm Welcome and Reaper's Tally, through Thorns, Spare Life, Flame Tips and Judgement.
+        string[] throughAnother = ["durablerecover", "haven", "onenterburn", "ghast"];
+        Assert.Empty(Gainable().Intersect(throughAnother));
 
-        Choose("thorns", "revive", "burn");
-        Assert.Superset(rosebushNewLeaseAndWarmWelcome.ToHashSet(), Gainable());
+        Choose("thorns", "revive", "burn", "justice");
+        Assert.Superset(throughAnother.ToHashSet(), Gainable());
     }
 
     [Fact]
