@@ -1427,6 +1427,11 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal((false, (2, 2)), Shown(echo));
             Assert.Equal((false, (1, 1)), Shown(venom));
             Assert.Equal((false, (2, 6)), Shown(boost));
+
+            // The wheel's boost takes no pick, and the pause lists it beside the one picked: the card says the third
+            // level, of the six picks and the level won besides.
+            Run.AddRewards([new Reward(InventoryCategory.Modifier, "m_boost_attack", 1)]);
+            Assert.Equal((false, (3, 7)), Shown(boost));
         }
 
         /// <summary>

@@ -94,7 +94,7 @@ public sealed partial class ChoiceItem : Button
     private static (int Taken, int Picks)? PicksOf(SessionReward reward)
     {
         if (GrantedEffect(reward) is not { } data)
-            return Run.PicksById(reward.Id);
+            return Run.PicksById(reward.Id) is var (picked, offered) ? WithLevelsWonElsewhere(reward, picked, offered) : null;
 
         var held = Run.GetEffect(data);
         (float step, int taken) = (1, (held as PersistentEffect)?.Count ?? 0);
@@ -108,6 +108,17 @@ public sealed partial class ChoiceItem : Button
         int own = data.Limit < int.MaxValue ? Maths.CeilToInt(data.Limit / step) : int.MaxValue;
         int picks = Math.Min(own, Session.OfferedPicks(data, step));
         return (taken, picks < int.MaxValue ? picks : 0);
+    }
+
+    /// <summary>
+    /// A stat gain that the wheel also hands out is held under the card's icon, as the pause lists it, without taking
+    /// one of the offers' picks: its stars count those levels too, and the picks left after them, so that the card
+    /// shows the level that taking it reaches.
+    /// </summary>
+    private static (int Taken, int Picks) WithLevelsWonElsewhere(SessionReward reward, int taken, int picks)
+    {
+        int elsewhere = Math.Max(Run.Icons[reward.IconPath.ToLowerInvariant()] - taken, 0);
+        return (taken + elsewhere, picks + elsewhere);
     }
 
     /// <summary>The effect that taking it gains: its own, or the one that its last effect modifier grants.</summary>
