@@ -173,6 +173,20 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
             entry.LoadSprite(sprite => picture = sprite);
             Assert.NotNull(picture);
         }
+
+        /// <summary>
+        /// King Gloop falls in the prologue, before the first chapter: a player who then lost that chapter at 2:52, short
+        /// of its five minutes, found him "???" though she had beaten him. The next chapter's boss stays unknown.
+        /// </summary>
+        [Fact]
+        public void TheProloguesBossIsMetBeforeTheFirstChapterIsLived()
+        {
+            StartInTheHub(0);
+            CampaignManager.Instance.MainChapter(0)!.MaxTimer = 172;
+
+            Assert.True(EntityManager.Instance.IsBestiaryUnlocked("boss_gloop"), "King Gloop to be met");
+            Assert.False(EntityManager.Instance.IsBestiaryUnlocked("boss_stinger"), "the Dune Stinger to be unknown");
+        }
     }
 
     public sealed class InVurozoz() : BestiaryClaimTests(Game.Vurozoz);
