@@ -218,6 +218,47 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         );
     }
 
+    /// <summary>
+    /// The lines of a thread spend the tavern energy out of the counter's sight, and the counter says what they spent
+    /// as soon as the story closes: for its next second it went on showing the energy they had taken as still there,
+    /// and a player who had read Anna's first thread saw 150 of 30 left, then 12 later, and never knew on what.
+    /// </summary>
+    [Fact]
+    public void TheStoryEnergyShowsWhatAThreadsLinesSpentAsItsStoryCloses()
+    {
+        if (GameConfigurationManager.IsVelmora)
+            return;
+        BefriendAnna();
+        Driver.Edit(call =>
+            call.Player["stats/energy/tavern"] = new JsonObject
+            {
+                ["value"] = 150,
+                ["limit"] = 30,
+                ["last"] = call.Now,
+            }
+        );
+        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        var (content, player) = OpenAnnasFirstThread();
+        for (int press = 0; press < 80 && content.IsStoryShown; press++)
+        {
+            if (player.ShownOption is { } option)
+            {
+                Driver.Seconds(0.5f);
+                Driver.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
+            }
+            else
+                Driver.Click("ButtonNext", player);
+            Driver.Seconds(0.6f);
+        }
+        Assert.False(content.IsStoryShown, "the story did not end");
+
+        Driver.Frames(3);
+        long left = PlayerManager.Instance.Energy["tavern"]!.Value;
+        Assert.True(left < 150, $"{left} left");
+        var counter = content.GetInChildren<StoryEnergy>()!;
+        Assert.Contains($"{left}/30", counter.GetAllInChildren<EnhancedText>().Select(text => text.Text));
+    }
+
     /// <summary>A thread opened straight from the bar draws its row before the read; the row shows the read once it ends.</summary>
     [Fact]
     public void AThreadReadFromALinkShowsItsProgressInItsRowOnceItEnds()

@@ -45,13 +45,27 @@ public sealed class StoryEnergy : View
             )
             .Height(68);
 
+    /// <summary>
+    /// Back in sight, as a story that hid it closes, it reads the pool at once: the steps just read had spent their
+    /// energy out of its sight, and for its next second it went on showing what they had cost as still there.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (m_bInitialized && m_bUsesEnergy)
+            Check();
+    }
+
     protected override void OnFrame()
     {
         if (!m_bInitialized || !m_bUsesEnergy)
             return;
         m_nTimer += Engine.Time.FRAME_LENGTH;
-        if (m_nTimer <= 1)
-            return;
+        if (m_nTimer > 1)
+            Check();
+    }
+
+    private void Check()
+    {
         m_nTimer = 0;
         PlayerManager.Instance.CheckEnergy(TAVERN).Then(Show);
     }
