@@ -2306,6 +2306,97 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(widest < apart, $"puddles that came down {widest:0.0} s apart lay at once");
         }
 
+        /// <summary>
+        /// A player who looks at the battle once in two seconds is met by no gob of King Gloop's that she had no chance
+        /// to see coming: even at a hero who fights at his side, whom it reaches by his shortest throw, its mark shows for
+        /// two seconds before it comes down. His gobs came down a second after their marks, between two of her looks.
+        /// </summary>
+        [Fact]
+        public void KingGloopsGobsAreMarkedForTwoSecondsEvenAtAHeroBesideHim()
+        {
+            var (scene, boss) = FaceTheFirstBoss(unkillable: true);
+            var hero = scene.Stage.Hero;
+            // Each mark in sight, where it lies now and since when it has shown, and those gone in the last moment: a
+            // puddle comes down as its mark goes, and the next gob's mark may already lie on the same spot.
+            Dictionary<Transform, (Vector2 At, float First)> marks = [];
+            List<(Vector2 At, float First, float Gone)> gone = [];
+            Dictionary<AreaEffect, float> puddles = [];
+            List<float> warnings = [];
+            Driver.EachFrame = () =>
+            {
+                // At his side, on the room's middle side of him, where she stays on the floor whichever wall he is by.
+                float middle = scene.Stage.Transform.Position.X + scene.Stage.Bounds.Center.X;
+                hero.Position = boss.Position + new Vector2(boss.Position.X < middle ? 1.2f : -1.2f, 0);
+                var shown = Scenes
+                    .FindAll<SpriteRenderer>()
+                    .Where(mark => mark is { IsLive: true, Enabled: true, Sprite.Name: "monsters/marks/target" })
+                    .Select(mark => mark.Transform)
+                    .ToHashSet();
+                gone.RemoveAll(mark => Time.Now - mark.Gone > 0.2f);
+                foreach (var mark in marks.Keys.Where(mark => !shown.Contains(mark)).ToList())
+                {
+                    gone.Add((marks[mark].At, marks[mark].First, Time.Now));
+                    marks.Remove(mark);
+                }
+                foreach (var mark in shown)
+                    marks[mark] = (mark.Position, marks.TryGetValue(mark, out var seen) ? seen.First : Time.Now);
+                foreach (var puddle in Scenes.FindAll<AreaEffect>())
+                {
+                    if (puddle.SceneObject.Layer != Layers.MONSTER_SHOT_GROUND || !puddles.TryAdd(puddle, Time.Now))
+                        continue;
+                    warnings.Add(
+                        Time.Now
+                            - marks
+                                .Values.Concat(gone.Select(mark => (mark.At, mark.First)))
+                                .Where(mark => mark.At.DistanceTo(puddle.Position) < 0.2f)
+                                .Select(mark => mark.First)
+                                .DefaultIfEmpty(Time.Now)
+                                .Min()
+                    );
+                }
+            };
+            EntityManager.Instance.CanAct = true;
+            Driver.Seconds(30);
+
+            Assert.True(warnings.Count >= 4, $"{warnings.Count} puddles in 30 s");
+            Assert.True(
+                warnings.Min() >= 2,
+                $"gobs came down {string.Join(", ", warnings.Order().Select(warned => $"{warned:0.00}"))} s after their marks showed"
+            );
+        }
+
+        /// <summary>
+        /// King Gloop oozes on for two seconds and more between his attacks in a room, so that a player who looks once
+        /// in two seconds sees each of them begin before the next: at his field's gap of a second, his gobs, leap and
+        /// fans followed each other faster than she looked.
+        /// </summary>
+        [Fact]
+        public void KingGloopPausesBetweenHisAttacksForAPlayerWhoGlances()
+        {
+            var (_, boss) = FaceTheFirstBoss(unkillable: true);
+            var skills = boss.Require<SkillController>();
+            List<float> pauses = [];
+            float? lastEnded = null;
+            bool attacking = false;
+            Driver.EachFrame = () =>
+            {
+                bool now = skills.ActiveSkillNumber > 0;
+                if (attacking && !now)
+                    lastEnded = Time.Now;
+                if (!attacking && now && lastEnded is { } ended)
+                    pauses.Add(Time.Now - ended);
+                attacking = now;
+            };
+            EntityManager.Instance.CanAct = true;
+            Driver.Seconds(40);
+
+            Assert.True(pauses.Count >= 4, $"{pauses.Count} pauses in 40 s");
+            Assert.True(
+                pauses.Min() >= 2,
+                $"pauses between his attacks: {string.Join(", ", pauses.Select(pause => $"{pause:0.00}"))} s"
+            );
+        }
+
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
         [Fact]
         public void TheBossBarNamesItsBoss()
