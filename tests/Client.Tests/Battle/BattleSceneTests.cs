@@ -997,6 +997,26 @@ public abstract class BattleSceneTests : IDisposable
         Assert.InRange(Time.Now - closed, 0.5f, 0.8f);
     }
 
+    /// <summary>
+    /// Return pressed while a chest's Collect stands greyed, its cards still being dealt, collects once they are: it
+    /// was lost, and the sheet stood until a second press.
+    /// </summary>
+    [Fact]
+    public void ReturnPressedWhileTheChestDealsCollectsOnceItHasDealt()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var chest = scene.GachaGamePopup;
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;0;100");
+        Driver.Seconds(0.8f);
+        Assert.True(chest.Visible && !chest.DefaultButton.IsUsable, "the chest had dealt its five cards already");
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable || !chest.Visible, 5);
+        Driver.Frames(3);
+        Assert.False(chest.Visible);
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()

@@ -60,20 +60,46 @@ public abstract class IScene : View
     protected virtual Widget? KeysFront => null;
 
     /// <summary>
+    /// How long a confirm that met the default button greyed waits for it: a chest's Collect stands greyed while its
+    /// cards are dealt, up to two seconds.
+    /// </summary>
+    private const float CONFIRM_HELD_SECONDS = 2.5f;
+
+    /// <summary>The greyed default button that a confirm waits for, and when the confirm came.</summary>
+    private (Selectable? Button, float At) m_confirmHeld;
+
+    /// <summary>
     /// Return or Space with no control focused and no popup open: the default button, if the player can reach it; with
-    /// none, one of the buttons in front is lit.
+    /// none, one of the buttons in front is lit. A default button that stands greyed while its popup deals keeps the
+    /// confirm until it is ready: pressed between two chests, while the second's Collect waited for its cards, Return was
+    /// lost and the sheet stood until she pressed again.
     /// </summary>
     internal void ConfirmByKey()
     {
+        m_confirmHeld = default;
         if (DefaultButton is null && KeysFront is { } front)
             KeySettle.LightFirst(front);
-        else if (
-            DefaultButton is { IsUsable: true } button
-            && EventSystem.CanReach(button)
-            && IPopup.KeysReach(button)
-            && KeySettle.KeysMayUse(button)
-        )
+        else if (DefaultButton is { } button && EventSystem.CanReach(button) && IPopup.KeysReach(button))
+        {
+            if (button.IsUsable && KeySettle.KeysMayUse(button))
+                button.Submit();
+            else if (button is { IsLive: true, Interactable: false, Spends: false })
+                m_confirmHeld = (button, Time.Unscaled);
+        }
+    }
+
+    /// <summary>For each frame without a confirm: presses the default button that a confirm waits for, once it is ready.</summary>
+    internal void PressHeldConfirm()
+    {
+        if (m_confirmHeld.Button is not { } button)
+            return;
+        if (button != DefaultButton || !button.IsLive || Time.Unscaled - m_confirmHeld.At > CONFIRM_HELD_SECONDS)
+            m_confirmHeld = default;
+        else if (button.IsUsable && EventSystem.CanReach(button))
+        {
+            m_confirmHeld = default;
             button.Submit();
+        }
     }
 
     /// <summary>The way out that this scene asked for was given up: it stays, and answers "Back" again.</summary>

@@ -142,6 +142,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         }
         else if (unfocused && EventSystem.SubmitPressed() && !EventSystem.SubmitUsed)
             IScene.Current?.ConfirmByKey();
+        else if (!EventSystem.SubmitPressed())
+            IScene.Current?.PressHeldConfirm();
     }
 
     private static IPopup? Newest(Type type) =>
