@@ -38,6 +38,37 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
+    /// The three-day pack's window stands where it stood once its first day is bought and the words to come back
+    /// tomorrow take the buy button's place: it dropped by half the height that the words lacked.
+    /// </summary>
+    [Fact]
+    public void TheThreeDayPacksWindowStaysWhereItStoodAfterTheFirstDayIsBought()
+    {
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        var pack = Shop.OfferPacks["ftuethreedays"]!;
+        var popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
+        Driver.Settle();
+        Rect Window() =>
+            popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window")).Rect.WorldRect;
+        var before = Window();
+
+        Driver.Click("PackBuy", popup);
+        Driver.Click("store_pay_money_accept", Driver.WaitFor<PopupOption>());
+        Driver.WaitUntil(() => pack.WasPurchased(0) && Scenes.Find<PopupOption>() is null);
+        Settle();
+        Driver.Settle();
+
+        // Behind the rewards it brought, the words to come back tomorrow stand in the buy button's place.
+        Assert.Null(Driver.FindControl("PackBuy", popup));
+        var after = Window();
+        Assert.True(
+            MathF.Abs(after.Y - before.Y) < 0.5f && MathF.Abs(after.Height - before.Height) < 0.5f,
+            $"the window at {before}, then at {after}"
+        );
+    }
+
+    /// <summary>
     /// The three-day pack's value stamp stands on its window's top edge, on the screen, clear of the title's ribbon
     /// and the close button, with its words in the middle of its burst.
     /// </summary>

@@ -137,7 +137,10 @@ public abstract class OfferStepsPopup : IPopup
                         Wide<Stack>(Row(), Row()).Gap(Theme.GAP).Height(Wide(440, 460)).As(out Container),
                         CostButton(Tone.Gold).Named("PackBuy").Width(360).At(Align.Center).As(out PurchaseButton),
                         CostButton(Tone.Green).Named("PackClaim").Width(360).At(Align.Center).As(out ClaimButton),
+                        // As tall as the button it stands in place of once a step is bought: shorter, the
+                        // window shrank about its middle and its top dropped under the pointer after the buy.
                         Label(GameConfigurationManager.GamePrefix + TitleKey + "_later")
+                            .Height(Theme.BUTTON_HEIGHT)
                             .At(Align.Center)
                             .As(out ReturnLaterText)
                     )
