@@ -850,6 +850,33 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// Each chapter's opening plays in the place its chapter's card shows, no two on one backdrop: every chapter had
+    /// opened on the same orange harbour.
+    /// </summary>
+    [Fact]
+    public void EachChaptersOpeningPlaysInThePlaceItsCardShows()
+    {
+        var openings = CampaignManager
+            .Instance.AllData.Values.Where(chapter => chapter.Category == ChapterEntry.MainCategory(Driver.Game))
+            .Select(chapter => (chapter.Icon, Story: chapter.GetStory(0, StoryPlacement.Start)))
+            .Where(opening => opening.Story is not null)
+            .Select(opening =>
+                (
+                    opening.Icon,
+                    Place: ContentManager
+                        .Instance.AllStoryData[opening.Story!]
+                        ?.Fragments.Select(fragment => fragment.Background)
+                        .FirstOrDefault(place => place is { Length: > 0 })
+                )
+            )
+            .ToList();
+
+        Assert.True(openings.Count >= 4, $"{openings.Count} chapter openings");
+        Assert.All(openings, opening => Assert.Equal(opening.Icon, opening.Place));
+        Assert.Equal(openings.Count, openings.Select(opening => opening.Place).Distinct().Count());
+    }
+
+    /// <summary>
     /// A guest below the first relation level is listed locked, with her padlock and no relation level: a level there,
     /// Lv.1 where the bar counted her Lv.0, read as a second count of one guest. An open guest's tile gives the bar's.
     /// </summary>
