@@ -4,9 +4,9 @@ namespace Velmora.Client.Tests;
 public abstract class AfterPlayPointerTests(Game game) : GameFixture(game)
 {
     /// <summary>
-    /// Prizes that the player opens while the screen announces what the chapter opened are hers to see: what follows
-    /// the announcements, the pointer among it, would stand over them and take their OK, and waits until she has closed
-    /// them.
+    /// Prizes that the player opens while the screen announces what the chapter opened are hers to see: the rest of the
+    /// announcements, and what follows them, the pointer among it, would stand over them and take their OK, and wait
+    /// until she has closed them.
     /// </summary>
     [Fact]
     public void ThePointerWaitsForThePrizesThePlayerOpened()
@@ -18,14 +18,13 @@ public abstract class AfterPlayPointerTests(Game game) : GameFixture(game)
         var prizes = OverlayManager.Instance.ShowRewards(
             new PopupRewardData("title_reward", null, "description_reward", [Reward.Gold(10)])
         );
-        hub = Driver.Find<MainScene>();
-        Driver.WaitUntil(() => hub.IsReady, 20);
         Driver.Seconds(3);
         Assert.True(Scenes.Find<PopupTutorial>() is null, "the pointer over the prizes");
+        Assert.True(Scenes.Find<PopupFeature>() is null, "an announcement over the prizes");
 
         Driver.Click("ok");
         Driver.WaitUntil(() => prizes.IsDestroyed);
-        var step = Driver.WaitFor<PopupTutorial>(10);
+        var step = Driver.WaitFor<PopupTutorial>(40);
         Assert.Equal("tutorial_afterplay", step.Data.Text);
     }
 

@@ -6,9 +6,13 @@ namespace Velmora.Client.Tests;
 /// </summary>
 public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
 {
-    /// <summary>The menu clicked while the Starter Pack's icon flew to its place opened nothing.</summary>
+    /// <summary>
+    /// The menu clicked while the Starter Pack's icon flew to its place opened nothing. Open, it stands clear of the
+    /// announcements: the one flying lands, and the rest wait for it to close, where the next ones' rays and words were
+    /// drawn over it.
+    /// </summary>
     [Fact]
-    public void AButtonClickedWhileAFeatureIsAnnouncedIsTaken()
+    public void AButtonClickedWhileAFeatureIsAnnouncedIsTakenAndTheRestWaitForIt()
     {
         var hub = StartBackFromTheTutorialBattle();
         ComeBackFromTheFirstChapter(hub, won: true);
@@ -21,9 +25,22 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
         Driver.ClickAt(menu.Rect.WorldRect.Center);
 
         Driver.WaitUntil(() => hub.IsDropdownOpen, 3, "the menu to open");
-        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is null, 20);
+        Driver.Frames(2);
+        int revealed = hub.RevealedCount;
+        List<PopupFeature> over = [];
+        Driver.EachFrame = () => over.AddRange(Scenes.FindAll<PopupFeature>());
         Driver.Seconds(3);
+        Driver.EachFrame = null;
         Assert.True(hub.IsDropdownOpen, "the menu closed by itself");
+        Assert.Empty(over.Distinct());
+        Assert.Equal(revealed, hub.RevealedCount);
+
+        hub.OnDropdownButton();
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 3, "the next announcement");
+        Assert.Contains(
+            Scenes.Find<PopupFeature>()!.GetAllInChildren<EnhancedText>(),
+            text => text.IsLive && text.Key == "feature_place"
+        );
     }
 
     public sealed class InVelmora() : ClickDuringRevealTests(Game.Velmora);

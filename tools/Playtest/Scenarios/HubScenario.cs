@@ -214,6 +214,13 @@ internal sealed class HubScenario : Scenario
         hub = game.ReturnToTheHubAfterProgress();
         game.WaitUntil(() => Scenes.Find<PopupFeature>() is not null);
         game.Shot("reveal");
+        // The menu opened as they come in stands clear of them: the rest wait for it to close.
+        game.Seconds(0.5f);
+        game.Click("menu");
+        game.Seconds(2);
+        game.Expect(hub.IsDropdownOpen && Scenes.Find<PopupFeature>() is null, "the menu clear of the announcements");
+        game.Shot("reveal-menu");
+        hub.OnDropdownButton();
         game.WaitUntil(() => hub.IsReady, 40);
         game.EachFrame = null;
         // The event hub comes in, but not the entries of single events; the passes behind the crown and the quick raid

@@ -27,10 +27,12 @@ public sealed class PopupFeature : IPopup
     private Widget m_rays = null!;
     private Image m_icon = null!;
     private EnhancedText m_text = null!;
+    private EnhancedText m_place = null!;
     private Widget? m_origin;
     private Action? m_onFinished;
     private float m_lateralSlide;
     private bool m_bAnimating;
+    private bool m_bStopped;
 
     internal Image Icon => m_icon;
 
@@ -47,6 +49,24 @@ public sealed class PopupFeature : IPopup
     /// <summary>For a picture, as on the navigation pane.</summary>
     public void Init(Image? origin, string text, Action? onFinished, float lateralSlide) =>
         Start(origin, origin?.Sprite, text, onFinished, lateralSlide, IMAGE_SCALE);
+
+    /// <summary>
+    /// Says which of the features that opened together this one is, 3 of 17, where more than one did: one after the
+    /// other, with nothing to say how many were still to come, they read as a screen that would not settle.
+    /// </summary>
+    public void Counted(int place, int count)
+    {
+        m_place.Visible = count > 1;
+        if (count > 1)
+            m_place.SetText("feature_place", place, count);
+    }
+
+    /// <summary>Puts the icon down on its button at once, as a window the player opens comes over the screen.</summary>
+    public void Land()
+    {
+        if (!m_bStopped)
+            Stop();
+    }
 
     protected override void OnFrame()
     {
@@ -78,6 +98,7 @@ public sealed class PopupFeature : IPopup
         foreach (var group in new[] { m_dimmer, m_rays })
             group.Alpha *= FADE;
         m_text.Alpha *= CAPTION_FADE;
+        m_place.Alpha = m_text.Alpha;
     }
 
     /// <summary>
@@ -95,6 +116,7 @@ public sealed class PopupFeature : IPopup
                 Fill(Theme.Dim).As(out m_dimmer),
                 Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).As(out m_rays),
                 Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).Pinned(Align.Center, 0, -270).As(out m_text),
+                Label(null, Theme.TEXT_NORMAL).OneLine().Pinned(Align.Center, 0, 210).Hidden().As(out m_place),
                 Picture().Size(Theme.ICON * 2).Pinned(Align.Center).As(out m_icon)
             )
             .Untouchable();
@@ -108,7 +130,7 @@ public sealed class PopupFeature : IPopup
             return;
         }
         m_text.SetText(text);
-        (m_dimmer.Alpha, m_rays.Alpha, m_text.Alpha) = (1, 1, 1);
+        (m_dimmer.Alpha, m_rays.Alpha, m_text.Alpha, m_place.Alpha) = (1, 1, 1, 1);
         (m_icon.Sprite, m_icon.Color) = (icon, Color.White);
         m_icon.Rect.SetScale(scale);
         m_icon.Rect.AnchoredPosition = Vector2.Zero;
@@ -117,7 +139,7 @@ public sealed class PopupFeature : IPopup
 
     private void Stop()
     {
-        m_bAnimating = false;
+        (m_bAnimating, m_bStopped) = (false, true);
         m_icon.Color = Color.Black;
         if (m_origin.Exists())
             (m_origin!.Get<UiAnimGrow>() ?? m_origin.GetInParents<UiAnimGrow>())?.Pulse();

@@ -269,18 +269,28 @@ public sealed partial class MainScene
             ShowNextFeature();
     }
 
-    /// <summary>A reveal that fails shows its button as it is, and the queue goes on.</summary>
+    /// <summary>
+    /// A reveal that fails shows its button as it is, and the queue goes on. The next waits while a window that the
+    /// player opened stands over the screen: the menu opened as a chapter's seventeen features came in one by one
+    /// had the next one's rays and words drawn over it.
+    /// </summary>
     private void ShowNextFeature()
     {
+        m_revealHeld = false;
         if (m_featuresToShow.Count == 0)
         {
-            m_bShowingFeatures = false;
+            (m_bShowingFeatures, m_revealsInSet, m_reveal) = (false, 0, null);
             var finished = m_onFeaturesFinished;
             m_onFeaturesFinished = null;
             finished?.Invoke();
             return;
         }
         m_bShowingFeatures = true;
+        if (IsAWindowOpen)
+        {
+            m_revealHeld = true;
+            return;
+        }
         var (button, text, ownIcon) = m_featuresToShow[0];
         m_featuresToShow.RemoveAt(0);
         SetActive(button, true);
@@ -288,7 +298,9 @@ public sealed partial class MainScene
         {
             Announced(button).Alpha = 0;
             bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
-            var popup = OverlayManager.Instance.Show<PopupFeature>();
+            var popup = m_reveal = OverlayManager.Instance.Show<PopupFeature>();
+            // Features that open together are told as a set, each with its place in it.
+            popup.Counted(++m_revealsInSet, m_revealsInSet + m_featuresToShow.Count);
             var picture = (button, ownIcon) switch
             {
                 (NavigationButton place, null) => place.Icon,
@@ -314,6 +326,38 @@ public sealed partial class MainScene
     }
 
     private static string TextOf(Widget button) => "btn_" + button.SceneObject.Name;
+
+    /// <summary>The reveal on the screen, if any.</summary>
+    private PopupFeature? m_reveal;
+
+    /// <summary>Set while the next reveal waits for a window of the player's to close.</summary>
+    private bool m_revealHeld;
+
+    /// <summary>How many reveals of the set being told have been shown, the one on the screen among them.</summary>
+    private int m_revealsInSet;
+
+    /// <summary>
+    /// Whether a window that the player opened stands over the screen: the menu, the passes or a popup of her own.
+    /// The tutorial's steps are the screen's, and the reveals have always gone on over them.
+    /// </summary>
+    private bool IsAWindowOpen =>
+        IsDropdownOpen
+        || PremiumPane.Visible
+        || IPopup.Open.Any(popup => !popup.IsHiding && popup is not PopupFeature and not PopupTutorial);
+
+    /// <summary>
+    /// For each frame: a reveal flying as the player opens a window lands at once, and the next waits for the window
+    /// to close.
+    /// </summary>
+    private void KeepRevealsOffWindows()
+    {
+        if (!m_bShowingFeatures)
+            return;
+        if (m_reveal.OrNull() is { } reveal && IsAWindowOpen)
+            reveal.Land();
+        else if (m_revealHeld && !IsAWindowOpen)
+            ShowNextFeature();
+    }
 
     /// <summary>
     /// What the flying icon stands for while it flies: the icon of a place or of a square button, whose face and name

@@ -144,6 +144,7 @@ public sealed partial class MainScene : IScene
             BrowseByKeys();
         if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
             AfterReveal();
+        KeepRevealsOffWindows();
         OpenWhatWaits();
     }
 
