@@ -61,6 +61,33 @@ public abstract class ShopSectionTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
+    /// Offers leads to the start of the shop, where the road of riches stands before the offers: it jumped past the road,
+    /// and pressed as the shop opened on the offers it slid the card that the player was going for away from her pointer.
+    /// </summary>
+    [Fact]
+    public void TheOffersTabLeadsToTheRoadBeforeTheOffers()
+    {
+        if (!GameConfigurationManager.IsVelmora)
+            return;
+        Shop.ActivateOfferPack(ShopScene.ROADMAP_PACK);
+        Settle();
+        Open(null);
+        Assert.True(Driver.Control("roadmap").IsLive, "the road of riches to stand in the shop");
+        float start = Position;
+        var offers = Tabs.Single(tab => tab.Visible && tab.SceneObject.Name == "shop_tab_offers");
+
+        Driver.Click(offers);
+        Driver.Seconds(1);
+        Assert.Equal(start, Position, 2);
+        Driver.Click(Tabs.First(tab => tab.SceneObject.Name == "shop_tab_chests"));
+        Driver.Seconds(1);
+        Driver.Click(offers);
+        Driver.Seconds(1);
+        Assert.Equal(start, Position, 2);
+        Assert.Equal("shop_tab_offers", LitTab());
+    }
+
+    /// <summary>
     /// The gems of the currency display open the shop at its end, where the gems and the bistro stand side by side, and
     /// light Gems, which she asked for: the tie went to the rightmost, and Bistro was lit. From within the shop too.
     /// </summary>

@@ -55,8 +55,8 @@ public sealed partial class ShopScene
         AllfatherScroll = (Across ? ScrollAcross(sections) : Scroll(sections)).Flex().Named(nameof(AllfatherScroll));
         if (Across)
             ShopTabButtonController = new ShopTabButtonController([
-                new("shop_tab_offers", TopOfferContainer),
-                new("shop_tab_offers", GenericOfferContainer),
+                new("shop_tab_offers", TopOfferContainer) { Leader = () => RoadmapBanner },
+                new("shop_tab_offers", GenericOfferContainer) { Leader = () => RoadmapBanner },
                 new("shop_tab_chests", ChestSection),
                 new("shop_tab_gold", GoldSection),
                 new("shop_tab_gems", GemSection),

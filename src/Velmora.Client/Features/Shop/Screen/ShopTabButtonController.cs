@@ -11,7 +11,14 @@ public sealed class ShopTabScrollButton(string key, Widget target)
     public EnhancedButton Button { get; } =
         Kit.TonedButton(Tone.Indigo, key).Named(key).Set(button => button.MakeSmall());
 
+    /// <summary>The section whose share in view lights the tab.</summary>
     public Widget Target => target;
+
+    /// <summary>
+    /// What stands before the section and belongs with it, where the jump goes while it shows: the road of riches before
+    /// the offers, which the jump to the offers' heading passed.
+    /// </summary>
+    public Func<Widget>? Leader { get; init; }
 
     public float Offset { get; init; } = OFFSET;
 
@@ -41,7 +48,8 @@ public sealed class ShopTabScrollButton(string key, Widget target)
     public void OnClick(ScrollView scroll)
     {
         scroll.Rect.Rebuild();
-        float fromEdge = scroll.Rect.ToLocal(target.Rect.WorldRect.Min).X - scroll.Rect.LocalRect.X;
+        var to = Leader?.Invoke() is { Visible: true } leader ? leader : target;
+        float fromEdge = scroll.Rect.ToLocal(to.Rect.WorldRect.Min).X - scroll.Rect.LocalRect.X;
         float x = Math.Clamp(scroll.Scroll.X + fromEdge - Offset, 0, scroll.Range.X);
         scroll.ScrollTo(new Vector2(x, scroll.Scroll.Y), JUMP_SECONDS);
     }
