@@ -183,6 +183,33 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         );
     }
 
+    /// <summary>
+    /// The stories' shop offers its pack under the story energy's own picture, the one its counter wears, as the
+    /// battles' shop offers theirs under the battle energy's: it showed the battles' bolt over a pack of the stories'.
+    /// </summary>
+    [Fact]
+    public void AnEnergyPackWearsThePictureOfItsPoolsCounter()
+    {
+        var stories = Inventory.GetSprite(InventoryCategory.Energy, "tavern");
+        var battles = Inventory.GetSprite(InventoryCategory.Energy, ItemIds.DEFAULT_ENERGY);
+        Assert.NotSame(stories, battles);
+        (Func<EnergyPackPopup> Open, Sprite? Picture, Sprite? Other)[] shops =
+        [
+            (() => OverlayManager.Instance.Show<PopupContentShop>(), stories, battles),
+            (() => OverlayManager.Instance.Show<PopupEnergy>(), battles, stories),
+        ];
+        foreach (var (open, picture, other) in shops)
+        {
+            var popup = open();
+            Driver.Settle();
+            var shown = popup.GetAllInChildren<Image>().Where(image => image.IsLive).Select(image => image.Sprite);
+            Assert.Contains(picture, shown);
+            Assert.DoesNotContain(other, shown);
+            popup.Hide();
+            Driver.WaitUntil(() => popup.IsDestroyed);
+        }
+    }
+
     /// <summary>A step past what was paid for costs tavern energy in Vurozoz, also in a thread already finished.</summary>
     [Fact]
     public void AnUnpaidStepOfAFinishedThreadCostsTavernEnergyOnlyInVurozoz()

@@ -126,6 +126,15 @@ internal sealed class StoryScenario : Scenario
         game.WaitUntil(() => content.IsCharacterViewShown);
         game.Settle();
         game.Shot("anna");
+        if (!game.IsVelmora)
+        {
+            game.Click("StoryEnergyPlus");
+            var shop = game.WaitFor<PopupContentShop>();
+            game.Settle();
+            game.Shot("story-energy-shop");
+            shop.Hide();
+            game.WaitUntil(() => shop.IsDestroyed);
+        }
         return content;
     }
 

@@ -31,8 +31,14 @@ public abstract class EnergyPackPopup : IPopup
 
     protected override Widget Layout()
     {
+        // The pack wears its pool's own picture, as the pool's counter does: the stories' shop showed the battles' bolt
+        // over a pack of the story energy that every other place draws as a book.
         var pack = Column(
-                Box(Rays(RaysColor.WithAlpha(0.3f), 360), Icon("energy", 150)).Height(180),
+                Box(
+                        Rays(RaysColor.WithAlpha(0.3f), 360),
+                        Picture(InventoryManager.Instance.GetSprite(InventoryCategory.Energy, Pool)).Size(150)
+                    )
+                    .Height(180),
                 Body().As(out m_left),
                 CostButton().Named(BuyButtonName).As(out m_buy)
             )
