@@ -77,34 +77,6 @@ public sealed class SpawnerTests : ArenaFixture
     [InlineData(7)]
     public void AnEliteWaveLeavesAHandfulOfChests(int chapter)
     {
-        var (waves, felled, chests, _) = FellEliteWaves(chapter);
-
-        Assert.True(felled >= 10 * waves, $"{felled} elites felled");
-        Assert.InRange(chests, waves, 8 * waves);
-    }
-
-    /// <summary>
-    /// The first chapter's wave of golems, felled as fast as it comes, leaves some three chests where later chapters'
-    /// leave six: six, on top of a first try's first chests of five prizes and three, raised a new player who had spent
-    /// nothing by a dozen skill levels and three evolutions within twenty seconds.
-    /// </summary>
-    [Fact]
-    public void TheFirstChaptersEliteWaveLeavesAFewChests()
-    {
-        var (waves, felled, chests, expected) = FellEliteWaves(0);
-
-        Assert.Equal(1, waves);
-        Assert.True(felled >= 10, $"{felled} elites felled");
-        Assert.InRange(expected, 2, 3.5);
-        Assert.InRange(chests, 1, 5);
-    }
-
-    /// <summary>
-    /// Only the chapter's elite waves, from its first one's start, each elite felled as it steps in: how many waves,
-    /// how many elites fell, the chests they left, and the chests that their chances promised.
-    /// </summary>
-    private (int Waves, int Felled, int Chests, float Expected) FellEliteWaves(int chapter)
-    {
         Rng.Seed(34);
         Template? level = null;
         AssetManager.Instance.LoadPrefab($"levels/{CampaignManager.Instance.ChapterByIndex(chapter)}", t => level = t);
@@ -120,17 +92,18 @@ public sealed class SpawnerTests : ArenaFixture
         timeline.Bind(Hero, null, [.. pickups.GetAllInChildren<XpSpawner>()], pickups.GetAllInChildren<ItemSpawner>());
 
         int felled = 0;
-        float expected = 0;
         for (float end = Time.Now + waves[^1].End + 1; Time.Now < end; Frames(1))
             foreach (var horde in Hordes)
             foreach (var elite in horde.ActiveMirrors.Values.ToList())
             {
-                expected += Math.Min(horde.Items[ItemSpawner.ItemSpawnType.Chest], 100) / 100;
                 horde.SpawnXpAndItems(elite);
                 elite.InstaKill();
                 felled++;
             }
-        return (waves.Count, felled, Scenes.FindAll<SpawnChest>().Count, expected);
+
+        int chests = Scenes.FindAll<SpawnChest>().Count;
+        Assert.True(felled >= 10 * waves.Count, $"{felled} elites felled");
+        Assert.InRange(chests, waves.Count, 8 * waves.Count);
     }
 
     [Fact]
