@@ -1036,12 +1036,15 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// An Escape pressed in any frame from just before a level-up's choice opens until its cards could be read asks for
-    /// the pause, which opens then or once the card is picked: one in the frames round its opening was lost, and only a
-    /// second Escape paused.
+    /// An Escape, or a click on the pause button, in any frame from just before a level-up's choice opens until its
+    /// cards could be read asks for the pause, which opens then or once the card is picked: one in the frames round its
+    /// opening was lost, and only a second Escape paused. The click fell on the cards not yet seen over the button, as
+    /// the Head Start's came up at a room's start under a player's click on the pause.
     /// </summary>
-    [Fact]
-    public void AnEscapeJustBeforeALevelUpsChoiceIsNeverLost()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APauseAskedJustBeforeALevelUpsChoiceIsNeverLost(bool byButton)
     {
         var scene = StartBattle(1);
         scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
@@ -1053,9 +1056,13 @@ public abstract class BattleSceneTests : IDisposable
         for (int frame = -6; frame <= 12; frame++)
         {
             scene = StartBattle(1);
+            var pause = Driver.Control("pause", scene.Hud);
             scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
             Driver.Frames(opening + frame);
-            Driver.Press(Key.Escape);
+            if (byButton)
+                Driver.ClickAt(pause.Rect.WorldRect.Center);
+            else
+                Driver.Press(Key.Escape);
             Driver.Seconds(KeySettle.SECONDS + 0.1f);
             if (scene.LevelUpPopup.IsShowing)
                 Driver.Press(Key.Digit1);

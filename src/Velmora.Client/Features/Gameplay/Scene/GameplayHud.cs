@@ -27,6 +27,9 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>The lower edge of the bar along the top, with the pause button and the level, in screen pixels.</summary>
     public float TopBarBottom => m_pause.Rect.WorldRect.Y;
 
+    /// <summary>Whether a point of the screen, in pixels, lies on the pause button, whatever may cover it.</summary>
+    public bool IsOnPause(Vector2 pixel) => m_pause.Rect.WorldRect.Contains(pixel);
+
     /// <summary>
     /// The lowest foot of what stands along the top, the bar and under it the room's number and the counters, in screen
     /// pixels. A room stands whole below it: framed under the bar alone, its far wall lay under the number and the

@@ -263,10 +263,16 @@ public partial class GameplayScene : IScene
         else if (asked && m_bEnded && CurrentState == GameState.Win)
             OwePause();
         // An Escape that met a choice opening under it was asked of the fight the player still saw: the pause it asked
-        // for waits for the pick rather than being lost, where only a second Escape, after the pick, paused.
-        else if (asked && IsChoiceUnseen)
+        // for waits for the pick rather than being lost, where only a second Escape, after the pick, paused. So was a
+        // click on the pause button, which the cards not yet seen over it took and let fall on nothing, as the Head
+        // Start's came up under a click on the pause at a room's start.
+        else if ((asked || IsPauseClicked) && IsChoiceUnseen)
             m_bPauseOwed = true;
     }
+
+    /// <summary>A click that went down and came up on the pause button's place, whatever stood over it by then.</summary>
+    private bool IsPauseClicked =>
+        Input.Mouse.Released(MouseButton.Left) && Hud.IsOnPause(Input.PressPoint) && Hud.IsOnPause(Input.Pointer);
 
     private void PauseOnGamepadLoss()
     {
