@@ -173,6 +173,8 @@ public abstract class BattleSceneTests : IDisposable
     protected GameplayScene StartInAClearedRoom()
     {
         var scene = StartBattle(1);
+        // Her first step starts the room, as it starts a player's, before its monsters fall.
+        m_game.Press(Key.D);
         m_game.WaitUntil(() =>
         {
             KillAll(scene.Stage);
@@ -440,6 +442,30 @@ public abstract class BattleSceneTests : IDisposable
 
         Assert.True(scene.PausePopup.Visible, "the pause did not open");
         Assert.False(scene.AutoFire, "the click on the pause started the fight");
+    }
+
+    /// <summary>
+    /// The Head Start's card, or a level-up's, picked while the room waits for her first move starts nothing: its number
+    /// key answered the card and counted as her first step too, and the fight began the moment she had picked.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACardPickedWhileTheRoomWaitsStartsNothing(bool byClick)
+    {
+        var scene = StartBattle(1);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Seconds(KeySettle.SECONDS + 0.1f);
+
+        if (byClick)
+            Driver.Click(scene.LevelUpPopup.ChoiceItems.First());
+        else
+            Driver.Press(Key.Digit1);
+        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
+        Driver.Seconds(0.3f);
+
+        Assert.False(scene.AutoFire, "the pick started the fight");
     }
 
     /// <summary>

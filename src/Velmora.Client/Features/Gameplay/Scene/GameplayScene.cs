@@ -199,8 +199,9 @@ public partial class GameplayScene : IScene
             m_bHeldBeforeBoss = false;
             HeroInput.SetLockedInput(false);
         }
-        // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first.
-        if (!AutoFire && !m_bHeldAtEntry && IsPlayerActing)
+        // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first. A
+        // key pressed at a popup is the popup's: the number that picked the Head Start's card began the fight with it.
+        if (!AutoFire && !m_bHeldAtEntry && !IsBusy && !PausePopup.Visible && IsPlayerActing)
             AutoFire = EntityManager.Instance.CanAct = true;
         RefreshDisplay();
     }
