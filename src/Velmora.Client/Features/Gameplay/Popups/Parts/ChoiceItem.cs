@@ -94,7 +94,9 @@ public sealed partial class ChoiceItem : Button
     private static (int Taken, int Picks)? PicksOf(SessionReward reward)
     {
         if (GrantedEffect(reward) is not { } data)
-            return Run.PicksById(reward.Id) is var (picked, offered) ? WithLevelsWonElsewhere(reward, picked, offered) : null;
+            return Run.PicksById(reward.Id) is var (picked, offered)
+                ? WithLevelsWonElsewhere(reward, picked, offered)
+                : null;
 
         var held = Run.GetEffect(data);
         (float step, int taken) = (1, (held as PersistentEffect)?.Count ?? 0);
