@@ -2411,11 +2411,7 @@ public abstract class BattleSceneTests : IDisposable
             EntityManager.Instance.CanAct = true;
             Driver.Seconds(30);
 
-            Assert.True(warnings.Count >= 4, $"{warnings.Count} puddles in 30 s");
-            Assert.True(
-                warnings.Min() >= 2,
-                $"gobs came down {string.Join(", ", warnings.Order().Select(warned => $"{warned:0.00}"))} s after their marks showed"
-            );
+            AssertNoneUnderTwoSeconds(warnings, "puddles in 30 s", "gobs came down {0} s after their marks showed");
         }
 
         /// <summary>
@@ -2443,10 +2439,19 @@ public abstract class BattleSceneTests : IDisposable
             EntityManager.Instance.CanAct = true;
             Driver.Seconds(40);
 
-            Assert.True(pauses.Count >= 4, $"{pauses.Count} pauses in 40 s");
+            AssertNoneUnderTwoSeconds(pauses, "pauses in 40 s", "pauses between his attacks: {0} s");
+        }
+
+        /// <summary>
+        /// A player who looks at the battle once in two seconds sees each of King Gloop's blows coming: at least four of
+        /// what was timed, the warnings or the pauses, and none of them shorter than two seconds.
+        /// </summary>
+        private static void AssertNoneUnderTwoSeconds(List<float> seconds, string counted, string shortest)
+        {
+            Assert.True(seconds.Count >= 4, $"{seconds.Count} {counted}");
             Assert.True(
-                pauses.Min() >= 2,
-                $"pauses between his attacks: {string.Join(", ", pauses.Select(pause => $"{pause:0.00}"))} s"
+                seconds.Min() >= 2,
+                string.Format(shortest, string.Join(", ", seconds.Order().Select(second => $"{second:0.00}")))
             );
         }
 
