@@ -140,12 +140,13 @@ public sealed partial class CampaignManager : ICanReportResult
         FirebaseManager.Instance.CallFunctionPost(
             endpoint,
             body.ToJsonString(),
-            answer => OnResultAccepted(answer, run),
+            answer => OnResultAccepted(answer, run, countsKills: chapter.Data.Category != ChapterCategory.Ftue),
             OnResultFailed
         );
     }
 
-    private void OnResultAccepted(JsonNode? answer, Session run)
+    /// <param name="countsKills">Whether the quests count the run's kills, as they count only battles played from the main screen.</param>
+    private void OnResultAccepted(JsonNode? answer, Session run, bool countsKills)
     {
         PlayerManager.InstanceOrNull?.ReportLevelsAndChapters();
         var loot = Util.ExtractRewards(answer);
@@ -157,6 +158,8 @@ public sealed partial class CampaignManager : ICanReportResult
         // What the server counted in the same call.
         quests.ModifyStat("clear_stage_max", CompletedStages, "set");
         quests.ModifyStat("clear_chapter_max", CompletedChapters, "set");
+        if (!countsKills)
+            return;
         quests.ModifyStat("kill_mobs", run.SessionMonsterKills, "inc");
         quests.ModifyStat("kill_bosses", run.SessionBossKills, "inc");
     }
