@@ -6435,6 +6435,45 @@ public abstract class BattleSceneTests : IDisposable
             SettingManager.Set(SettingOption.JoystickOnScreen, false);
         }
 
+        /// <summary>
+        /// A player drags from where she looks, the hero in the middle of the screen: the stick that comes up under her
+        /// pointer lets him show through it, where its solid knob stood on him and hid him in a stampede's lane.
+        /// </summary>
+        [Fact]
+        public void TheStickPressedOnTheHeroLetsHimShowThrough()
+        {
+            SettingManager.Set(SettingOption.JoystickOnScreen, true);
+            try
+            {
+                var hero = StartBattle(1).Stage.Hero;
+                hero.m_invincible = true;
+                Driver.Settle();
+                var camera = Camera.Main!;
+                Vector2 OnScreen(Vector2 world) => camera.WorldToViewport(world) * Screen.Size;
+                var feet = OnScreen(hero.Position);
+
+                Input.Pointer = feet;
+                Input.Mouse.Feed(MouseButton.Left, true);
+                Driver.Frames();
+                Input.Pointer = feet + new Vector2(8, 0);
+                Driver.Frames(2);
+                var body = OnScreen(hero.Position);
+                Vector2[] figure = [.. Enumerable.Range(0, 5).Select(step => body + new Vector2(0, 12 * step))];
+                float[] shown = ShowThrough.AtPixels(figure);
+                Input.Mouse.Feed(MouseButton.Left, false);
+                Driver.Frames();
+
+                Assert.All(
+                    shown,
+                    through => Assert.True(through > 0.3f, $"{through:P0} of the hero shows under the stick")
+                );
+            }
+            finally
+            {
+                SettingManager.Set(SettingOption.JoystickOnScreen, false);
+            }
+        }
+
         [Fact]
         public void TheTimerSpeedBenefitSpeedsOnlyBeatenChaptersAndNeverChangesATrialsOwnList()
         {

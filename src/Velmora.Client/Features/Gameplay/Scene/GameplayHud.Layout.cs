@@ -129,6 +129,12 @@ public sealed partial class GameplayHud
             .Width(GaugeWidth)
             .Set(pill => pill.Color = COUNTER_BACKING);
 
+    /// <summary>
+    /// How much of what lies under the stick's knob shows through it. A player drags from where she looks, the hero in
+    /// the middle of the screen, and a solid knob stood on him and hid him in the middle of a stampede's lane.
+    /// </summary>
+    private const float KNOB_OPACITY = 0.45f;
+
     private static Joystick Stick()
     {
         var stick = Make<Joystick>(
@@ -138,7 +144,7 @@ public sealed partial class GameplayHud
                     Shape("ring", Theme.Lilac.WithAlpha(0.6f)),
                     // A pointer at the rim that turns the way the stick is pushed.
                     Box(Icon("arrow_right", 40).At(Align.Right).As(out var pointer)).Untouchable().As(out var pivot),
-                    Shape("knob", Theme.Lilac).Size(64).As(out var knob)
+                    Shape("knob", Theme.Lilac.WithAlpha(KNOB_OPACITY)).Size(64).As(out var knob)
                 )
                 .Size(150)
                 .Floating()
