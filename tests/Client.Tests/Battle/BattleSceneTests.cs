@@ -1788,9 +1788,9 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(("1", "room cleared"), (gate.Text.Text, gate.Caption.Text));
             // The gate's trigger is as wide as the arch drawn round it, and its picture stands on the wall's foot.
             var (plaque, arch) = (gate.DoorLabel.Bounds, gate.Get<BoxCollider>()!.Bounds);
-            float foot = gate.Close.Transform.Position.Y;
+            var wall = gate.Transform.Find("/Art")!.SceneObject.Get<SpriteRenderer>()!.Bounds;
             Assert.True(plaque.Max.X < arch.Min.X || plaque.Min.X > arch.Max.X, $"{plaque} beside the arch {arch}");
-            Assert.InRange(plaque.Min.Y, foot, foot + 0.5f);
+            Assert.True(wall.Contains(plaque.Min) && wall.Contains(plaque.Max), $"{plaque} on the wall {wall}");
             Assert.All(
                 (Rect[])[gate.Text.Bounds, gate.Caption.Bounds],
                 words => Assert.True(plaque.Contains(words.Min) && plaque.Contains(words.Max), $"{words} on {plaque}")
@@ -1830,6 +1830,36 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Contains(field, other => other.GetInParents<Monster>() is not null);
             var over = field.Where(other => other.SortKey.CompareTo(first) > 0).Select(other => other.SceneObject.Name);
             Assert.True(!over.Any(), $"drawn over the plaque: {string.Join(", ", over)}");
+        }
+
+        /// <summary>
+        /// A hero held up against the far wall under the gate's plaque stands below it and its words, her hair too,
+        /// before a boss's gate as before any other: the plaque hung low enough that her head covered "rooms cleared",
+        /// or showed through it, whenever she walked along the wall beside the gate.
+        /// </summary>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AHeroAgainstTheFarWallStandsBelowTheGatesPlaque(bool beforeBoss)
+        {
+            var scene = StartBattle(0);
+            do
+            {
+                scene.OnWin();
+                scene = WaitForBattle(previous: scene);
+            } while (beforeBoss && !scene.Stage.BossNext && Run.Stage < 10);
+            var hero = scene.Stage.Hero;
+            var gate = scene.Stage.Exit!;
+            Assert.True(gate.DoorLabel.IsLive && scene.Stage.BossNext == beforeBoss, "the gate shows its plaque");
+            var figure = hero.GetInChildren<Rig>()!;
+            // As far up the floor as her feet go, where the wall's footing holds them.
+            var under = new Vector2(gate.DoorLabel.Bounds.Center.X, gate.Close.Transform.Position.Y);
+            hero.Teleport(under + (hero.Position - hero.Feet));
+            Driver.Frames(5);
+
+            var drawn = figure.RestExtent.Transformed(figure.Transform.WorldMatrix);
+            float plaque = new[] { gate.DoorLabel.Bounds, gate.Caption.Bounds }.Min(part => part.Min.Y);
+            Assert.True(drawn.Max.Y <= plaque, $"her figure reaches up to {drawn.Max.Y}, the plaque down to {plaque}");
         }
 
         /// <summary>

@@ -19,7 +19,13 @@ public sealed class EndSlice : Component
     private Func<bool>? m_onEnter;
 
     /// <summary>How far under the boss's plate its words stand, below the horns' skull, where the count's stand on the plate.</summary>
-    private const float BOSS_CAPTION_Y = -0.5f;
+    private const float BOSS_CAPTION_Y = -0.53f;
+
+    /// <summary>
+    /// The boss's plate, taller than the count's, is drawn smaller, its words at their size: at its own size, with its
+    /// words under it, it reached down the wall to the hero's head as she walked along the wall.
+    /// </summary>
+    private const float BOSS_PLATE_SCALE = 0.8f;
 
     /// <summary>Whether the gate counts the rooms behind it: not in the first room, nor before a boss.</summary>
     private bool m_bCounted;
@@ -42,7 +48,11 @@ public sealed class EndSlice : Component
         m_bCounted = number > 0 && !stage.BossNext;
         m_bBossNext = number > 0 && stage.BossNext;
         if (m_bBossNext)
+        {
+            DoorLabel.Transform.SetScale(BOSS_PLATE_SCALE);
+            Caption.Transform.SetScale(1 / BOSS_PLATE_SCALE);
             Caption.Transform.LocalPosition = Caption.Transform.LocalPosition with { Y = BOSS_CAPTION_Y };
+        }
         ShowCleared(number);
     }
 
