@@ -286,6 +286,46 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.Contains($"{left}/30", counter.GetAllInChildren<EnhancedText>().Select(text => text.Text));
     }
 
+    /// <summary>
+    /// A tap to read on that the story energy no longer pays for opens its shop saying so, with what the line costs and
+    /// what is left: it opened on the wares alone, and the player never learnt that she had run out. Opened from the
+    /// counter's plus, the shop has nothing to explain.
+    /// </summary>
+    [Fact]
+    public void TheStoryEnergyShopOpenedByALineItCannotPaySaysWhy()
+    {
+        if (GameConfigurationManager.IsVelmora)
+            return;
+        BefriendAnna();
+        Driver.Edit(call =>
+            call.Player["stats/energy/tavern"] = new JsonObject
+            {
+                ["value"] = 1,
+                ["limit"] = 30,
+                ["last"] = call.Now,
+            }
+        );
+        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        var (_, player) = OpenAnnasFirstThread();
+        int index = player.Index;
+        for (int press = 0; press < 4 && Scenes.Find<PopupContentShop>() is null; press++)
+        {
+            Driver.Click("ButtonNext", player);
+            Driver.Seconds(0.6f);
+        }
+        var shop = Driver.WaitFor<PopupContentShop>();
+        Driver.Settle();
+        Assert.Equal(index, player.Index);
+        string why = Util.Localize("story_energy_short", StoryContainer.TAVERN_ENERGY_VALUE, 1);
+        Assert.Contains(shop.GetAllInChildren<EnhancedText>(), text => text.IsLive && text.Text.StartsWith(why));
+
+        shop.Hide();
+        Driver.WaitUntil(() => shop.IsDestroyed);
+        var plain = OverlayManager.Instance.Show<PopupContentShop>();
+        Driver.Settle();
+        Assert.DoesNotContain(plain.GetAllInChildren<EnhancedText>(), text => text.Text.Contains(why));
+    }
+
     /// <summary>A thread opened straight from the bar draws its row before the read; the row shows the read once it ends.</summary>
     [Fact]
     public void AThreadReadFromALinkShowsItsProgressInItsRowOnceItEnds()

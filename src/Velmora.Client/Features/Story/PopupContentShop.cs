@@ -1,5 +1,12 @@
 namespace Velmora.Client;
 
+/// <summary>The content shop opened by a story's next line, which the story energy left no longer pays for.</summary>
+public sealed class StoryEnergyShortData : IPopupData
+{
+    public int LineCost { get; init; }
+    public long Left { get; init; }
+}
+
 /// <summary>
 /// The content shop: a pack of tavern energy, which pays for the steps of the story threads, and the live offers
 /// placed in it, single products beside each other and bundles below. It also opens when a cost of several items
@@ -29,7 +36,16 @@ public sealed class PopupContentShop : EnergyPackPopup
     {
         base.Init(data);
         long amount = SetupBuy(Hide);
-        Left.SetText(amount > 0 ? "story_energy_pack" : "energy_packs_gone", amount);
+        string pack = amount > 0 ? Util.Localize("story_energy_pack", amount) : Util.Localize("energy_packs_gone");
+        // Opened by a tap that was to read on, it says first why the line did not come: with only its wares, it read
+        // as a shop that had come up in the story's way.
+        Left.SetText(
+            Util.IsLocalized(
+                data is StoryEnergyShortData { LineCost: var cost, Left: var left }
+                    ? Util.Localize("story_energy_short", cost, left) + "\n" + pack
+                    : pack
+            )
+        );
         m_productsPool = new(SingleProductsContainer, () => Make<ContentStoreItemView>(), ELEMENT_DELAY)
         {
             initObject = this,

@@ -117,7 +117,9 @@ public sealed partial class StoryContainer
         var energy = PlayerManager.Instance.Energy[TAVERN];
         if (!unlimited && (energy?.Value ?? 0) < TAVERN_ENERGY_VALUE)
         {
-            OverlayManager.Instance.Show<PopupContentShop>();
+            OverlayManager.Instance.Show<PopupContentShop>(
+                new StoryEnergyShortData { LineCost = TAVERN_ENERGY_VALUE, Left = energy?.Value ?? 0 }
+            );
             return false;
         }
         int cost = unlimited ? 0 : TAVERN_ENERGY_VALUE;
