@@ -66,6 +66,59 @@ public sealed class ClickAfterLeavingTests()
     }
 
     /// <summary>
+    /// A machine whose frames come late and that takes a while to build a screen, or that readies the screen's pictures
+    /// for a while, shows the screen a tab leads to well over a second after the tab: the menu tapped at once after it,
+    /// press and release in one frame, was aimed at where the menu stands, and opens once the screen shows. Counted on
+    /// the clock, the tap had grown too old by then, and the first click on the menu after a tab opened nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, 1.2f, 0)]
+    [InlineData(0, 0, 1.2f)]
+    public void TheMenuTappedAtOnceAfterATabOpensOnceTheScreenShowsOnASlowMachine(
+        float lateFrames,
+        float building,
+        float pictures
+    )
+    {
+        Visit(NavigationManager.MAIN_SCENE);
+        var at = Menu().Rect.WorldRect.Center;
+        Visit("InventoryScene");
+        var tab = Scenes.FindAll<NavigationButton>().Single(button => button.SceneObject.Name == "nav_battle");
+        var host = (DrivenHost)App.Host;
+        Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(lateFrames));
+
+        Driver.ClickAt(tab.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
+        QuickTap(at);
+        Driver.WaitUntil(() => NavigationManager.IsShowing(NavigationManager.MAIN_SCENE));
+        Driver.SkipTime(TimeSpan.FromSeconds(building));
+        host.WaitsForPictures = pictures > 0;
+        Driver.Seconds(pictures);
+        host.WaitsForPictures = false;
+
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsDropdownOpen: true }, 3, "the menu to open");
+    }
+
+    /// <summary>A tap on a curtain that stood long before the screen under it was ready was not aimed at that screen.</summary>
+    [Fact]
+    public void TheMenuTappedLongBeforeTheScreenWasReadyOpensNothing()
+    {
+        Visit(NavigationManager.MAIN_SCENE);
+        var main = Scenes.Find<MainScene>()!;
+        var at = Menu().Rect.WorldRect.Center;
+        bool covered = false;
+        Curtain.Raise(LoadPauseMode.SplashRandom, () => covered = true);
+        Driver.WaitUntil(() => covered);
+
+        QuickTap(at);
+        Driver.Seconds(1.5f);
+        Curtain.Lower();
+        Driver.Settle();
+
+        Assert.False(main.IsDropdownOpen, "a tap made 1.5 s before the screen was ready opened the menu");
+    }
+
+    /// <summary>
     /// The timed groups' entries only open a window or a screen, as the side buttons do: an offer or an event clicked
     /// under the curtain of the way back was lost. The offer that the screen pops up by itself on arrival is not hers.
     /// </summary>
@@ -144,6 +197,18 @@ public sealed class ClickAfterLeavingTests()
         Driver.WaitUntil(() => OverlayManager.Instance.IsCurtainRaised);
         Driver.Frames(2);
         Driver.ClickAt(at);
+    }
+
+    private static Selectable Menu() =>
+        Scenes.Find<MainScene>()!.GetAllInChildren<Selectable>().First(control => control.SceneObject.Name == "menu");
+
+    /// <summary>A tap whose press and release come between two frames, as a touchpad's quick tap does.</summary>
+    private void QuickTap(Vector2 at)
+    {
+        Input.Pointer = at;
+        Input.Mouse.Feed(MouseButton.Left, true);
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Driver.Frames();
     }
 
     private static bool Within(SceneObject part, string name) =>

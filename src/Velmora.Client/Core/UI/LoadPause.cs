@@ -29,7 +29,13 @@ public sealed partial class LoadPause : View, IPressHandler
     /// <summary>A curtain this opaque still hides the screen: it keeps the clicks that the player cannot aim.</summary>
     private const float OPAQUE_ENOUGH = 0.5f;
 
-    /// <summary>A press older than this, by the time the screen shows, was not waiting for it.</summary>
+    /// <summary>
+    /// A press that came longer than this before its screen was ready was not waiting for it. It counts on the game's own
+    /// frames, up to the curtain's lowering: what a slow machine takes to build the screen and ready its pictures, and
+    /// the fade, are no lateness of the player's. Counted on the clock up to the fade's end, a menu clicked a fifth of a
+    /// second after a tab, on a machine whose frames came a fifth of a second apart, was a second old by the time the
+    /// screen showed, and opened nothing.
+    /// </summary>
     private const float PRESS_PATIENCE = 1;
 
     /// <summary>
@@ -40,8 +46,8 @@ public sealed partial class LoadPause : View, IPressHandler
     /// </summary>
     private (long Shown, Moment At)? m_whole;
 
-    /// <summary>Where and when a press fell on the curtain that hides a screen.</summary>
-    private (Vector2 Point, Moment At)? m_press;
+    /// <summary>Where a press fell on the curtain that hides a screen, and when on the game's frames.</summary>
+    private (Vector2 Point, float At)? m_press;
 
     private Action? m_onCovered;
     private Canvas? m_canvas;
@@ -123,14 +129,14 @@ public sealed partial class LoadPause : View, IPressHandler
     void IPressHandler.OnPointerDown(PointerEvent pointer)
     {
         if (m_mode != LoadPauseMode.Dark && pointer.Button == MouseButton.Left)
-            m_press = (pointer.PressedAt, Moment.Now);
+            m_press = (pointer.PressedAt, Time.Unscaled);
     }
 
     /// <summary>The press that the curtain kept reaches the control under it, if one that only leads is there now.</summary>
     private void HandOnThePress()
     {
         (var press, m_press) = (m_press, null);
-        if (press is not var (point, at) || at.Elapsed > PRESS_PATIENCE)
+        if (press is not var (point, at) || m_loweredAt.Frames - at > PRESS_PATIENCE)
             return;
         if (EventSystem.HitTest(point)?.GetInParents<Selectable>() is { Leads: true, Spends: false } control)
             control.Submit();
