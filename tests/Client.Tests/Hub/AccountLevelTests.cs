@@ -20,6 +20,10 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
             }
         );
         Assert.Equal(2, PlayerManager.Instance.Level);
+        // The main screen's bar has read its energy, as it does as she arrives: a pool once read is read again only
+        // when it is known to have changed.
+        PlayerManager.Instance.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+        Driver.Settle();
 
         Driver.Click("patrol");
         Driver.Click("Claim", Driver.WaitFor<PopupAfk>());
@@ -137,6 +141,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         return levelUp;
     }
 
+    /// <summary>What the level pays stands in the counters as the server stored it, its energy on the top bar too.</summary>
     private void AssertCounted(PopupAccLevelUp levelUp)
     {
         Assert.True(levelUp.Data.Rewards.Count > 0, "the level pays something");
@@ -145,6 +150,13 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
                 Driver.StoredPlayer.At("inventory").Long(reward.Type),
                 InventoryManager.Instance.GetCount(reward)
             );
+        foreach (var reward in levelUp.Data.Rewards.Where(reward => reward.Category == InventoryCategory.Energy))
+        {
+            long stored = Driver.StoredPlayer.At($"stats/energy/{reward.Type}").Long("value");
+            Assert.Equal(stored, InventoryManager.Instance.GetCount(reward));
+            var bar = OverlayManager.Instance.PersistentUi.TopPane.EnergyDisplay;
+            Assert.Contains(bar.GetAllInChildren<EnhancedText>(), text => text.Text.StartsWith($"{stored}/"));
+        }
     }
 
     private static bool IsCurrency(Reward reward) => reward.Category == InventoryCategory.Currency;

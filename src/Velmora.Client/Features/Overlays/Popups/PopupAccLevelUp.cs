@@ -35,15 +35,19 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
         if (Data.AddRewardsLocally)
             InventoryManager.Instance.Claim(paid);
         else
-            ReadPaidRewards();
+            ReadPaidRewards(paid);
     }
 
     /// <summary>
     /// The server paid the level's rewards with whatever raised it: the counters and badges read them back now,
-    /// rather than on a later start.
+    /// rather than on a later start. An energy pool is read again only once it is known to have changed, and the
+    /// server's grant is that news: unmarked, the bar went on counting up from the count before the level's energy
+    /// until another screen happened to read the pool.
     /// </summary>
-    private static void ReadPaidRewards()
+    private static void ReadPaidRewards(RewardList paid)
     {
+        foreach (var reward in paid.Where(reward => reward.Category == InventoryCategory.Energy))
+            PlayerManager.Instance.SetEnergyClean(reward.Type, false);
         var panes = OverlayManager.Instance.PersistentUi;
         panes.TopPane.RefreshEnergy(hard: true);
         InventoryManager.Instance.Refresh(() =>
