@@ -73,6 +73,35 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The offer that the screen pops up by itself takes no click on its price until the player has had the time to see
+    /// it: a click aimed at the screen as it opened, a third of a second before, fell on "$1.99" and asked to confirm a
+    /// purchase. Once it has stood a moment, the price is hers to click.
+    /// </summary>
+    [Fact]
+    public void TheOfferThatPopsUpByItselfTakesNoClickOnItsPriceAsItOpens()
+    {
+        Driver.PassesTheUnseenOffer = false;
+        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Click("patrol");
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any());
+        var offer = IPopup.Open.OfType<PopupOffer>().Single();
+        var price = Driver.Control("BuyOffer", offer);
+        bool Asked() => IPopup.Open.Any(popup => popup != offer && !popup.IsHiding);
+
+        Driver.WaitUntil(() => EventSystem.CanReach(price) && price.Rect.IsInteractableInHierarchy);
+        Driver.Frames(2);
+        Driver.ClickAt(price.Rect.WorldRect.Center);
+        Driver.Frames(3);
+        Assert.False(Asked(), "a click as the offer opened asked to buy it");
+
+        Driver.Seconds(1);
+        Driver.ClickAt(price.Rect.WorldRect.Center);
+        Driver.WaitUntil(Asked, 3, "the price to ask for the purchase");
+    }
+
+    /// <summary>
     /// The offers beside the portal open with the first chapter, as the other buttons of the first hour do: before it
     /// their buttons stay back however many offers run, and once it is started each side with an offer flies in once.
     /// </summary>

@@ -22,6 +22,9 @@ public abstract partial class IPopup : View
     private float m_openedAt;
     private KeySettle m_settle;
     private bool m_guarded;
+
+    /// <summary>It opened in a frame in which the player pressed nothing: not in answer to her.</summary>
+    private bool m_openedUnasked;
     private bool m_beenInSight;
     private Selectable? m_focusBefore;
     private bool m_closedByKey;
@@ -77,8 +80,20 @@ public abstract partial class IPopup : View
     /// Whether a press of the pointer may reach the widget: not one of a popup that the screen has not shown yet. Such a
     /// press was aimed at what the player saw in its place, as the quests' window while the reward of a claim waited for
     /// its pictures, which took the click and closed unseen; it falls on nothing.
+    /// <para>
+    /// Nor, in a popup that opened by itself, a control that spends before the popup has stood in sight as long as it
+    /// ignores the keys: a click that comes so soon was aimed at the screen as the popup opened over it, and the Starter
+    /// Pack that opened as a player clicked beside the main screen's Play took the click on its price.
+    /// </para>
     /// </summary>
-    internal static bool PointerReaches(Widget widget) => widget.GetInParents<IPopup>() is not { IsInSight: false };
+    internal static bool PointerReaches(Widget widget) =>
+        widget.GetInParents<IPopup>() is not { } popup
+        || popup.IsInSight
+            && !(
+                popup.m_openedUnasked
+                && popup.SeenFor < UNASKED_GUARD_SECONDS
+                && widget.GetInParents<Selectable>() is { Spends: true }
+            );
 
     private bool IsInSight => m_beenInSight || Time.Frame > m_openedInFrame && SeenFor > 0;
 
@@ -114,7 +129,8 @@ public abstract partial class IPopup : View
         }
         if (Data.PauseGame)
             GamePause.Hold(this);
-        if (!Input.AnyUsed)
+        m_openedUnasked = !Input.AnyUsed;
+        if (m_openedUnasked)
             Guard();
         After(OPEN_SECONDS, NoteSeenOnceInSight).Unscaled();
         KeySettle.FrontChanged();
