@@ -266,6 +266,34 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The cards left over once one is picked read dim, and still nothing of the field shows through them: faded to a
+    /// third, they let a damage number and the coins behind read as drawn over the Hammer's card.
+    /// </summary>
+    [Fact]
+    public void NothingOfTheFieldShowsThroughTheCardsLeftOverByAPick()
+    {
+        var (_, popup) = OpenALevelUp();
+        Driver.Settle();
+        var cards = popup.GetAllInChildren<ChoiceRow>().Single().Cards;
+        Assert.True(cards.Count > 1, "an offer of more than one card");
+        Driver.Press(Key.Digit1);
+        Driver.Frames(1);
+
+        foreach (var card in cards.Skip(1))
+        {
+            var face = card.DrawnBounds;
+            Vector2[] points =
+            [
+                .. from column in Enumerable.Range(1, 3)
+                from row in Enumerable.Range(1, 5)
+                select face.PointAt(new Vector2(column / 4f, row / 6f)),
+            ];
+            float worst = ShowThrough.AtPixels(points).Max();
+            Assert.True(worst < 0.5f / 255, $"{worst:P1} of the field shows through a card left over");
+        }
+    }
+
+    /// <summary>
     /// A room that waits for the player's first move is hurt by nothing of the hero's, whatever acts by itself: her
     /// strikes, her skills and her pets set about a room's monsters while she stood at the door, and cleared it before
     /// it began, and her circling blades and orbs and her field hurt whatever stood in their reach. Her first move sets

@@ -36,6 +36,7 @@ public sealed partial class ChoiceItem
     private readonly Image[] m_imageEvos = [.. Enumerable.Range(0, MAX_EVOS).Select(_ => Picture().Size(EvoSize))];
 
     private Widget m_face = null!;
+    private Image m_shade = null!;
     private Widget m_new = null!;
     private Widget m_gained = null!;
     private EnhancedText m_gainedText = null!;
@@ -85,7 +86,8 @@ public sealed partial class ChoiceItem
         return Panel(
                 Column(Header(), Box(Details()).Padding((Theme.GAP, Theme.GAP, Theme.GAP, 26)).Flex()).Gap(0),
                 Picture(Theme.Skin("focus_cyan")).Floating().Margin(-RING_REACH).Hidden().As(out m_highlight),
-                Make<KeyBadge>().Pinned(Align.Bottom, 0, -6).As(out m_letter)
+                Make<KeyBadge>().Pinned(Align.Bottom, 0, -6).As(out m_letter),
+                CardShade(DIMMED_SHADE).Hidden().As(out m_shade)
             )
             .Padding(5.5f)
             .As(out m_face);

@@ -5,7 +5,11 @@ namespace Velmora.Client;
 /// <summary>The card of one thing that a level-up, a chest or an encounter gives.</summary>
 public sealed partial class ChoiceItem : Button
 {
-    private const float DIMMED_OPACITY = 0.35f;
+    /// <summary>
+    /// How dark a card left over by a pick is shaded. It is shaded rather than faded: faded to a third, it let a damage
+    /// number and the coins of the field behind read as drawn over it.
+    /// </summary>
+    private const float DIMMED_SHADE = 0.65f;
     private const float HIGHLIGHT_SCALE = 1.04f;
     private const float SCALE_EASING = 0.3f;
 
@@ -138,7 +142,7 @@ public sealed partial class ChoiceItem : Button
     /// </summary>
     public void AnimateIn(float delay = 0) => Animate(0.28f, Appear, Ease.OutBack).Delay(delay);
 
-    public void SetDimmer(bool dimmed) => m_face.Alpha = dimmed ? DIMMED_OPACITY : 1;
+    public void SetDimmer(bool dimmed) => m_shade.Visible = dimmed;
 
     public void HideEvos() => m_evolution.Visible = false;
 
