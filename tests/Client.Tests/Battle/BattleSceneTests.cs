@@ -2196,14 +2196,18 @@ public abstract class BattleSceneTests : IDisposable
                 .EncounterPopup.GetAllInChildren<EnhancedText>()
                 .First(text => text.IsLive && text.Text.Contains("maximum health"))
                 .Text;
-            Assert.NotEqual($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
+            string Figures() => $"{Kit.HealthFigures(hero.Health, hero.BHP).Health}/{Kit.MostHealthFigure(hero.BHP)}";
+            Assert.NotEqual(Figures(), preview);
 
             Driver.Click("Accept", scene.EncounterPopup);
             Driver.WaitUntil(() => !scene.EncounterPopup.Visible);
             Driver.Frames(5);
 
-            Assert.Equal($"{Maths.CeilToInt(hero.Health)}/{Maths.CeilToInt(hero.BHP)}", preview);
-            Assert.Equal(Util.Localize("lose_health", Maths.CeilToInt(before) - Maths.CeilToInt(hero.BHP)), said);
+            Assert.Equal(Figures(), preview);
+            Assert.Equal(
+                Util.Localize("lose_health", Kit.MostHealthFigure(before) - Kit.MostHealthFigure(hero.BHP)),
+                said
+            );
         }
 
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
@@ -6491,6 +6495,28 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Seconds(0.2f);
             Assert.Equal(0, follower.Image.Color.A);
             SettingManager.Set(SettingOption.JoystickOnScreen, false);
+        }
+
+        /// <summary>
+        /// The display names the most health that Hull Plating's levels bring 200 to, as its card counts them: their
+        /// factors make 320.1 and 360.5 of it, which rounded up read as 321 beside "+60% in all" and 361 beside "+80%";
+        /// her health, rounded up, never reads past it.
+        /// </summary>
+        [Theory]
+        [InlineData(3, "320/320")]
+        [InlineData(4, "360/360")]
+        public void TheDisplayNamesTheMostHealthThatHullPlatingsCardSays(int levels, string shown)
+        {
+            var scene = StartBattle(1);
+            var hero = scene.Stage.Hero;
+            Run.InitialSheet.Set(Stat.BHP, 200);
+            for (int level = 0; level < levels; level++)
+                Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(InfiniteP_BaseHp));
+            hero.RefreshSession();
+            hero.Health = hero.BHP;
+            Driver.Frames(3);
+
+            Assert.Equal(shown, scene.Hud.HealthBar.Caption.Text);
         }
 
         /// <summary>

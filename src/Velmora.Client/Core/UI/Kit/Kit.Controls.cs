@@ -92,6 +92,27 @@ public static partial class Kit
         Bar(Tone.Cyan, height).Set(bar => (bar.PlatesCount, bar.LowTone) = (true, Tone.Red));
 
     /// <summary>
+    /// The hero's health and her most as her bar writes them, in whole points: the most to its nearest, as the cards
+    /// count the gains that raise it, and the health rounded up, so that a sliver left never reads as none, though never
+    /// past the most. Rounded up, the 320.1 that three levels of Hull Plating make of 200 read as 321 beside its "+60%".
+    /// </summary>
+    public static (long Health, long Most) HealthFigures(float health, float most)
+    {
+        long shownMost = MostHealthFigure(most);
+        return (Math.Min(Maths.CeilToInt(MathF.Max(health, 0)), shownMost), shownMost);
+    }
+
+    /// <inheritdoc cref="HealthFigures"/>
+    public static long MostHealthFigure(float most) => (long)MathF.Round(most, MidpointRounding.AwayFromZero);
+
+    /// <summary>Fills a bar of the hero's health, and writes it on it as <see cref="HealthFigures"/> has it.</summary>
+    public static void ShowHealth(this ProgressBar bar, float health, float most)
+    {
+        var (shownHealth, shownMost) = HealthFigures(health, most);
+        bar.Show(shownHealth, shownMost);
+    }
+
+    /// <summary>
     /// An icon and a name on the left, a control on the right. A setting whose name does not say what it does says it
     /// under the name, in <paramref name="hintKey"/>.
     /// </summary>

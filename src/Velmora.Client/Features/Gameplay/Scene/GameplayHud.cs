@@ -120,7 +120,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>The hero's health, on a bar beside the counters, that jolts as it drops.</summary>
     public void ShowHealth(float health, float most)
     {
-        var shown = (Health: (long)Maths.CeilToInt(MathF.Max(health, 0)), Most: (long)Maths.CeilToInt(most));
+        var shown = HealthFigures(health, most);
         if (shown == m_shownHealth)
             return;
 

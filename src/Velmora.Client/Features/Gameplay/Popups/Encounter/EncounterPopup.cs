@@ -62,7 +62,7 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     private void SetupAngel(Hero hero)
     {
         m_healthLabel.SetText("health");
-        m_healthbar.Show(Maths.CeilToInt(hero.Health), Maths.CeilToInt(hero.BHP));
+        m_healthbar.ShowHealth(hero.Health, hero.BHP);
         m_boons.Deal(Parent, m_encounterData.Options, boon => Grant(m_encounterData.Requirement, boon));
     }
 
@@ -73,10 +73,10 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         var (health, maximum) = hero.HealthWith(DevilsLoss.Modifier);
         // The price comes off her base health, under the run's boosts, so what she loses of her maximum is the price
         // grown by them: the words named the bare price, 126, while the bar beside them showed 138 gone.
-        // Counted as the bars count health, in whole points rounded up: 478 less 119.6 read as 120 lost, while the bar
-        // went from 478 to 359.
-        m_healthLabel.SetText("lose_health", Maths.CeilToInt(hero.BHP) - Maths.CeilToInt(maximum));
-        m_healthbar.Show(Maths.CeilToInt(health), Maths.CeilToInt(maximum));
+        // Counted as the bars count health, in whole points: 478 less 119.6 read as 120 lost, while the bar went from 478
+        // to 359.
+        m_healthLabel.SetText("lose_health", MostHealthFigure(hero.BHP) - MostHealthFigure(maximum));
+        m_healthbar.ShowHealth(health, maximum);
         m_bargain.Init(Parent, choiceIndex: -1, m_encounterData.Options[0], onClick: null);
         m_bargain.AnimateIn();
     }
