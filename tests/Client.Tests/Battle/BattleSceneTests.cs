@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 using Velmora.Server;
 using static Velmora.Client.PersistentEffectType;
 
@@ -3200,6 +3201,23 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(hero.DecreaseHealth(hero.BHP / 4, DamageTags.Projectile, showText: false));
             Assert.True(hero.Health < hero.BHP);
             Driver.WaitUntil(() => Driver.Shows(Health()));
+        }
+
+        /// <summary>
+        /// A boost won on the wheel says over its tile what it gives, as its card in a choice does: its name alone,
+        /// Hearty Meal, left the player guessing what the wheel had given her. Coins say only that they were won.
+        /// </summary>
+        [Fact]
+        public void ABoostWonOnTheWheelSaysWhatItGives()
+        {
+            StartBattle(0);
+            var meal = new Reward(InventoryCategory.Modifier, "m_boost_health_minor", 1);
+            string said = Util.Localize(EncounterPopup.WonLine([meal]));
+            Assert.Equal("You won Health +10% for the rest of this run", Regex.Replace(said, "<[^>]*>", ""));
+            Assert.Equal(
+                "you_won",
+                EncounterPopup.WonLine([new Reward(InventoryCategory.Currency, ItemIds.GOLD, 100)])
+            );
         }
 
         [Fact]

@@ -125,13 +125,24 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
             (a.Category, a.Type, a.Count, a.Param) == (b?.Category, b?.Type, b?.Count, b?.Param);
     }
 
+    /// <summary>
+    /// What the line over the prize says: a boost says what it gives, as its card in a choice does, since its name alone,
+    /// "Hearty Meal", said nothing of it; coins and gems say only that they were won, their count on their tile.
+    /// </summary>
+    internal static string WonLine(RewardList won) =>
+        won is [{ Category: InventoryCategory.Modifier } prize]
+        && ModifierManager.Instance.AllData[prize.Type] is { } modifier
+        && new HeroModifier(prize.Count, tier: 0, modifier).GetDisplayText() is { Length: > 0 } gives
+            ? Util.IsLocalized(Util.Localize("you_won_boost", gives.Replace(LocalizationManager.LOCALIZE_TOKEN, "")))
+            : "you_won";
+
     private void ShowRewards(RewardList won)
     {
         Run.AddRewards(won);
         Settle();
         var result =
             won.Count > 0
-                ? new PopupRewardData("you_rolled", "you_won", "tap_to_close", won, skipTopRefresh: true)
+                ? new PopupRewardData("you_rolled", WonLine(won), "tap_to_close", won, skipTopRefresh: true)
                 : new PopupRewardData(
                     Util.IsLocalized("Oops!"),
                     Util.IsLocalized("Already claimed!"),
