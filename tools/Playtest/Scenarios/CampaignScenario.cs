@@ -14,6 +14,7 @@ namespace Velmora.Playtest;
 /// first n of them, as a player does who seldom opens her gear. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
+/// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
 /// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
@@ -135,6 +136,7 @@ internal sealed class CampaignScenario : Scenario
             string worn = Worn();
             if (index + 1 == StandingChapter())
                 StandStillAt(game, index, worn);
+            TrySlowerAt(game, index, worn);
             figures = Play(game, index, new Autopilot(game, Reflexes.Casual));
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health: {figures}"
@@ -184,7 +186,12 @@ internal sealed class CampaignScenario : Scenario
     private static void StandStillAt(GameDriver game, int index, string worn)
     {
         var before = game.StoredPlayer;
-        var standing = Play(game, index, new Autopilot(game) { Idles = true });
+        var standing = Play(
+            game,
+            index,
+            new Autopilot(game) { Idles = true },
+            limit: game.IsVelmora ? float.MaxValue : STANDING_SECONDS
+        );
         Console.WriteLine(
             $"campaign {game.Game}: standing still in chapter {index + 1}, wearing {worn}, with {standing.FullHealth:0} health: {standing}"
         );
@@ -198,7 +205,35 @@ internal sealed class CampaignScenario : Scenario
         Console.WriteLine(
             $"campaign {game.Game}: what hurt a hero who stands still in chapter {index + 1}: {standing.Blows()}"
         );
+        if (index + 1 == BlowByBlow())
+            Console.WriteLine(
+                $"campaign {game.Game}: every blow a hero who stands still took in chapter {index + 1}: {standing.EveryBlow()}"
+            );
         Restore(game, before);
+    }
+
+    /// <summary>
+    /// The slower hands try a later chapter in the gear the new player wears to it, each from the same account, which
+    /// is put back as it was for her own try. Held to nothing: it measures the chapter for a player who glances.
+    /// </summary>
+    private static void TrySlowerAt(GameDriver game, int index, string worn)
+    {
+        var before = game.StoredPlayer;
+        foreach (var (reflexes, how) in SlowerPlayers())
+        {
+            var slower = Play(game, index, new Autopilot(game, reflexes));
+            Console.WriteLine(
+                $"campaign {game.Game}: a new player's first try at chapter {index + 1}, {how}, wearing {worn}, with {slower.FullHealth:0} health: {slower}"
+            );
+            Console.WriteLine(
+                $"campaign {game.Game}: what each room of chapter {index + 1} cost the new player {how}: {slower.ByRoom()}"
+            );
+            if (index + 1 == BlowByBlow())
+                Console.WriteLine(
+                    $"campaign {game.Game}: every blow the new player {how} took in chapter {index + 1}: {slower.EveryBlow()}"
+                );
+            Restore(game, before);
+        }
     }
 
     private static int BlowByBlow() =>
