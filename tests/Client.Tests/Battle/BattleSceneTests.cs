@@ -2251,6 +2251,27 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The second chapter makes King Gloop in its lair stronger by its share of the attack that his room tames him
+        /// to, as it makes every boss stronger by less than half again: grown by its share of his family's whole attack,
+        /// he struck there harder than he does untamed, and a bite of his puddles took 39 of a new hero's 200.
+        /// </summary>
+        [Fact]
+        public void KingGloopInTheSecondChaptersLairGrowsFromTheAttackHisRoomGivesHim()
+        {
+            var first = StartBattle(1);
+            Run.Stage = first.Chapter!.Stage = 2;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+
+            float tamed = boss.EntityData!.ATK;
+            float grown = boss.GetCharacterSheet().Get(Stat.ATK);
+            Assert.True(grown > tamed, $"an attack of {grown} in the second chapter, {tamed} in his room");
+            Assert.True(grown < 1.5f * tamed, $"an attack of {grown} in the second chapter, {tamed} in his room");
+        }
+
+        /// <summary>
         /// King Gloop, met in the second chapter's fourth room, wears down a hero who stands where she came in, but no
         /// bite of his takes her from full health to nothing in two: she sees her bar fall and has time to step away.
         /// </summary>
