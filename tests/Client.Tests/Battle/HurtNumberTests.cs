@@ -53,6 +53,32 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         Assert.Equal(100, hero.HealthPercent);
     }
 
+    /// <summary>
+    /// A player who has turned the damage numbers off sees none over the hero either: her red ones went on rising over
+    /// her after every number of her hits had gone.
+    /// </summary>
+    [Fact]
+    public void NoHurtShowsWhileTheDamageNumbersAreOff()
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        Driver.Seconds(0.5f);
+        SettingManager.Set(SettingOption.DamageNumbers, false);
+        try
+        {
+            hero.DecreaseHealth(12, DamageTags.Collision);
+            Driver.Frames(2);
+
+            Assert.Empty(Numbers(scene, Theme.Red));
+            Assert.Equal(hero.BHP - 12, hero.Health);
+        }
+        finally
+        {
+            SettingManager.Set(SettingOption.DamageNumbers, true);
+        }
+    }
+
     private static readonly Color HealGreen = new(0, 1, 0);
 
     /// <summary>The texts of the numbers of one colour in the air.</summary>

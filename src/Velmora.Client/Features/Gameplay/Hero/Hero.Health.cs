@@ -211,15 +211,17 @@ public sealed partial class Hero
 
     /// <summary>
     /// A number for every kind of harm that reached her over the frame: a player sees what hurt her and by how much,
-    /// and hits of one kind that land together read as one.
+    /// and hits of one kind that land together read as one. They are damage numbers as her hits' are, and go with them
+    /// when the player turns them off: her red ones went on rising over her.
     /// </summary>
     private void ShowHurt()
     {
         if (m_hurt.Count == 0)
             return;
 
-        foreach (float damage in m_hurt.Values)
-            ShowOwnNumber($"-{Math.Max(Maths.RoundToInt(damage), 1)}", HURT_RED);
+        if (SettingManager.Get<bool>(SettingOption.DamageNumbers))
+            foreach (float damage in m_hurt.Values)
+                ShowOwnNumber($"-{Math.Max(Maths.RoundToInt(damage), 1)}", HURT_RED);
         m_hurt.Clear();
     }
 

@@ -114,11 +114,11 @@ public sealed partial class SpawnerController
 
     /// <summary>
     /// A number of the hero's own, a hurt or a heal, from just over the head of her <paramref name="figure"/>: risen
-    /// from her feet, a "-2" crossed her chest and hid her.
+    /// from her feet, a "-2" crossed her chest and hid her. None while the player wants no numbers, as for her hits'.
     /// </summary>
     public void SpawnTextOver(Rect figure, string text, Color? color = null)
     {
-        if (TextSystem is null)
+        if (!SettingManager.Get<bool>(SettingOption.DamageNumbers) || TextSystem is null)
             return;
         var overHead = new Vector2(figure.Center.X, figure.Max.Y + GLYPH / 2);
         Show(
