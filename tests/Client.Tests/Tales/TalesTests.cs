@@ -917,8 +917,9 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// Each chapter's opening plays in the place its chapter's card shows, no two on one backdrop: every chapter had
-    /// opened on the same orange harbour.
+    /// Each chapter's opening plays in the place its chapter's card shows, no two on one backdrop, and stays there
+    /// through its scenes: every chapter had opened on the same orange harbour, and the old shafts' scene of digging
+    /// was played among an archive's bookshelves.
     /// </summary>
     [Fact]
     public void EachChaptersOpeningPlaysInThePlaceItsCardShows()
@@ -930,16 +931,18 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             .Select(opening =>
                 (
                     opening.Icon,
-                    Place: ContentManager
+                    Places: ContentManager
                         .Instance.AllStoryData[opening.Story!]
                         ?.Fragments.Select(fragment => fragment.Background)
-                        .FirstOrDefault(place => place is { Length: > 0 })
+                        .Where(place => place is { Length: > 0 })
+                        .ToList() ?? []
                 )
             )
+            .Select(opening => (opening.Icon, Place: opening.Places.FirstOrDefault(), opening.Places))
             .ToList();
 
         Assert.True(openings.Count >= 4, $"{openings.Count} chapter openings");
-        Assert.All(openings, opening => Assert.Equal(opening.Icon, opening.Place));
+        Assert.All(openings, opening => Assert.All(opening.Places, place => Assert.Equal(opening.Icon, place)));
         Assert.Equal(openings.Count, openings.Select(opening => opening.Place).Distinct().Count());
     }
 
