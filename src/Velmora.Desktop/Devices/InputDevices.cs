@@ -34,8 +34,11 @@ internal sealed class InputDevices
 
     private Vector2 m_wheel;
 
-    /// <summary>Where in the window the left button last went down, until the next poll hands it on.</summary>
-    private Point? m_pressedAt;
+    /// <summary>
+    /// Where in the window the left button went down and came up since the last poll, which hands them on, in order: a
+    /// slow frame can bring a click on a tab and the next one on a button, each where it was made.
+    /// </summary>
+    private readonly List<(Point At, bool Down)> m_leftButton = [];
 
     public InputDevices(Microsoft.Xna.Framework.GameWindow window)
     {
@@ -75,8 +78,8 @@ internal sealed class InputDevices
 
     private void FeedMouseButton(int device, bool down, int x, int y)
     {
-        if (device == 1 && down)
-            m_pressedAt = new Point(x, y);
+        if (device == 1)
+            m_leftButton.Add((new Point(x, y), down));
         MouseButton? button = device switch
         {
             1 => MouseButton.Left,
@@ -129,9 +132,12 @@ internal sealed class InputDevices
         var point = touches.Count > 0 ? touches[0].Position.ToPoint() : new Point(x, y);
 
         Input.Pointer = InPicture(point, picture);
-        if (m_pressedAt is { } pressedAt)
-            Input.FeedPressPoint(InPicture(pressedAt, picture));
-        m_pressedAt = null;
+        foreach (var (at, down) in m_leftButton)
+            if (down)
+                Input.FeedPressPoint(InPicture(at, picture));
+            else
+                Input.FeedReleasePoint(InPicture(at, picture));
+        m_leftButton.Clear();
         Input.Mouse.Feed(MouseButton.Left, touching || mouse.LeftButton == ButtonState.Pressed);
         Input.Mouse.Feed(MouseButton.Right, mouse.RightButton == ButtonState.Pressed);
         Input.Mouse.Feed(MouseButton.Middle, mouse.MiddleButton == ButtonState.Pressed);

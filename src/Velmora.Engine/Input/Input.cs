@@ -6,7 +6,8 @@ public static class Input
     private static Vector2 s_pointerBefore;
     private static Vector2 s_fedWheel;
     private static string s_fedText = "";
-    private static Vector2? s_fedPressPoint;
+    private static readonly Queue<Vector2> s_fedPresses = [];
+    private static readonly Queue<Vector2> s_fedReleases = [];
 
     public static ButtonSet<Key> Keys { get; private set; } = new();
     public static ButtonSet<MouseButton> Mouse { get; private set; } = new();
@@ -22,6 +23,13 @@ public static class Input
     /// that sees it; a host that hears the press where it happened says so, else it counts where the pointer stands.
     /// </summary>
     public static Vector2 PressPoint { get; private set; }
+
+    /// <summary>
+    /// Where the left button came up this frame. A pointer moved on before the frame that sees the release has left the
+    /// control that the click was made on; a host that hears the release where it happened says so, else it counts
+    /// where the pointer stands.
+    /// </summary>
+    public static Vector2 ReleasePoint { get; private set; }
 
     /// <summary>Notches turned this frame; up is positive.</summary>
     public static Vector2 Wheel { get; private set; }
@@ -44,8 +52,14 @@ public static class Input
 
     public static void FeedText(string typed) => s_fedText += typed;
 
-    /// <summary>For the host: where the left button went down since the last frame.</summary>
-    public static void FeedPressPoint(Vector2 pixel) => s_fedPressPoint = pixel;
+    /// <summary>
+    /// For the host: where the left button went down, once for each time it did since the last frame, in order. A slow
+    /// frame can bring two clicks, each of which belongs where it was made.
+    /// </summary>
+    public static void FeedPressPoint(Vector2 pixel) => s_fedPresses.Enqueue(pixel);
+
+    /// <summary>For the host: where the left button came up, as <see cref="FeedPressPoint"/>.</summary>
+    public static void FeedReleasePoint(Vector2 pixel) => s_fedReleases.Enqueue(pixel);
 
     internal static void BeginFrame()
     {
@@ -57,10 +71,18 @@ public static class Input
         if (Keys.AnyPressed && Mouse.AnyPressed)
             Mouse.PutOff();
         (PointerMove, s_pointerBefore) = (Pointer - s_pointerBefore, Pointer);
+        // Each press and each release of the left button that the frame sees takes the place the host heard for it, in
+        // the order they came; those of a press owed to a later frame wait with it.
+        if (Mouse.Released(MouseButton.Left))
+            ReleasePoint = s_fedReleases.TryDequeue(out var released) ? released : Pointer;
         if (Mouse.Pressed(MouseButton.Left))
-            PressPoint = s_fedPressPoint ?? Pointer;
+            PressPoint = s_fedPresses.TryDequeue(out var pressed) ? pressed : Pointer;
         if (!Mouse.IsOwed(MouseButton.Left))
-            s_fedPressPoint = null;
+        {
+            s_fedPresses.Clear();
+            if (!Mouse.Held(MouseButton.Left))
+                s_fedReleases.Clear();
+        }
         (Wheel, s_fedWheel) = (s_fedWheel, Vector2.Zero);
         (Typed, s_fedText) = (s_fedText, "");
         if (
@@ -79,14 +101,16 @@ public static class Input
 
     internal static void Reset()
     {
-        (Keys, Mouse, Pad, Pointer, PressPoint, s_fedPressPoint) = (
+        (Keys, Mouse, Pad, Pointer, PressPoint, ReleasePoint) = (
             new(),
             new(),
             new(),
             Vector2.Zero,
             Vector2.Zero,
-            null
+            Vector2.Zero
         );
+        s_fedPresses.Clear();
+        s_fedReleases.Clear();
         StillSince = float.NegativeInfinity;
         InputActionMap.DisableAll();
     }

@@ -45,7 +45,9 @@ public static partial class EventSystem
             ContinuePress(press);
         else if (s_press is { } ended)
         {
-            // The move that comes with the release is the press's last: a quick flick sends little else.
+            // The move that comes with the release is the press's last: a quick flick sends little else. It ends where
+            // the button came up, which the pointer may have left since: a click, then a move on to the next control.
+            ended.End = ended.Button == MouseButton.Left ? Input.ReleasePoint : Input.Pointer;
             ContinuePress(ended);
             EndPress(ended);
         }
@@ -155,7 +157,7 @@ public static partial class EventSystem
 
     private static void ContinuePress(Press press)
     {
-        var travelled = Input.Pointer - press.Start;
+        var travelled = press.At - press.Start;
         if (press.Dragged is null && press.Button == MouseButton.Left && travelled.Length() >= DragThreshold)
         {
             press.Dragged = Nearest<IDragHandler>(press.Hit, handler => handler.TakesDrag(travelled));
@@ -174,7 +176,8 @@ public static partial class EventSystem
         s_press = null;
         IfLive(press.Pressed)?.OnPointerUp(press.Event);
         IfLive(press.Dragged)?.OnEndDrag(press.Event);
-        if (press.Dragged is null && press.Pressed == Nearest<IPressHandler>(UnderPointer))
+        var under = press.At == Input.Pointer ? UnderPointer : HitTest(press.At);
+        if (press.Dragged is null && press.Pressed == Nearest<IPressHandler>(under))
             press.Pressed?.OnPointerClick(press.Event);
     }
 
@@ -182,6 +185,11 @@ public static partial class EventSystem
     {
         public IPressHandler? Pressed { get; set; }
         public IDragHandler? Dragged { get; set; }
-        public PointerEvent Event => new(Button, Input.Pointer, Input.PointerMove, Start);
+
+        /// <summary>Where the button came up, once it has; until then the pointer.</summary>
+        public Vector2? End { get; set; }
+
+        public Vector2 At => End ?? Input.Pointer;
+        public PointerEvent Event => new(Button, At, Input.PointerMove, Start);
     }
 }
