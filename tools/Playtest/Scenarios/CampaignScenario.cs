@@ -28,6 +28,12 @@ internal sealed class CampaignScenario : Scenario
     /// </summary>
     private const float STANDING_SECONDS = 300;
 
+    /// <summary>
+    /// A slower player's try at a later chapter of rooms is given up after so long: her hands may stand stuck in a room
+    /// that a player would walk round, and the try tells what the rooms before cost her all the same.
+    /// </summary>
+    private const float SLOWER_SECONDS = 900;
+
     /// <summary>When the first try of a chapter on a map is photographed: seconds in, and a share of its length.</summary>
     private const int EARLY_SECONDS = 20;
 
@@ -221,7 +227,12 @@ internal sealed class CampaignScenario : Scenario
         var before = game.StoredPlayer;
         foreach (var (reflexes, how) in SlowerPlayers())
         {
-            var slower = Play(game, index, new Autopilot(game, reflexes));
+            var slower = Play(
+                game,
+                index,
+                new Autopilot(game, reflexes),
+                limit: game.IsVelmora ? float.MaxValue : SLOWER_SECONDS
+            );
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, {how}, wearing {worn}, with {slower.FullHealth:0} health: {slower}"
             );
