@@ -898,6 +898,31 @@ public abstract class BattleSceneTests : IDisposable
         Assert.All(cards, card => Assert.False(card.Description.Overflows, card.Description.Text));
     }
 
+    /// <summary>
+    /// Every word of a level-up's offer reads at the window's shape, with its reroll, the names of the bar's two rows
+    /// too: drawn at the least size in a window shrunk to fit the screen, "Skills" and "Passives" stood at 16.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 720)]
+    [InlineData(608, 1080)]
+    public void EveryWordOfALevelUpReadsAtTheWindowsShape(int width, int height)
+    {
+        var scene = StartBattle(1);
+        Screen.Resize(width, height);
+        var popup = scene.LevelUpPopup;
+        foreach (var held in (PersistentEffectType[])[InfiniteA_Boomerang, InfiniteA_Rocket, InfiniteP_LootRange])
+            for (int level = 0; level < 3; level++)
+                Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(held));
+        popup.AddRefresh();
+        Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 2] - Run.XP + 1;
+        scene.AnimateXP();
+        Driver.WaitUntil(() => popup.IsShowing);
+        Driver.Seconds(1);
+        var faults = CaptionChecks.Faults();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>A level-up's offer at the window's shape, the run holding three actives, whose passives name them.</summary>
     private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUpHoldingThreeActives(int width, int height)
     {

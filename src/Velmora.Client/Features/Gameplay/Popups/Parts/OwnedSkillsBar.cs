@@ -44,24 +44,28 @@ public sealed class OwnedSkillsBar : View
 
     /// <summary>
     /// A row of slots headed by its kind's emblem, which carries the kind's name on its lower edge: the bare emblem read
-    /// as a skill held, or as the hero. The name reaches a little past the emblem's sides, into the row's padding and
-    /// gap: held to the emblem's width, "Passives" shrank under the least size that reads.
+    /// as a skill held, or as the hero. The name reaches past the emblem's sides across the row's padding and the
+    /// emblem's own gap, up to the first slot: held to the emblem's width, "Passives" shrank under the least size that
+    /// reads. It is drawn large enough to read still in a window shrunk to fit a low screen, where at the least size
+    /// itself "Skills" and "Passives" read at 16.
     /// </summary>
     private static Image Group(string icon, string name, Color color, LevelUpSkillIcon[] slots) =>
-        Panel(Row([Emblem(icon, name, color), .. slots]).Gap(Theme.GAP_SMALL)).Tint(Theme.Dusk).Padding(14);
+        Panel(Row([Emblem(icon, name, color), .. slots]).Gap(Theme.GAP_SMALL)).Tint(Theme.Dusk).Padding(PADDING);
 
     private static Image Emblem(string icon, string name, Color color) =>
         Shape(
                 "knob",
                 color,
                 Icon(icon, 44),
-                Label(name, Theme.TEXT_SMALL - 8)
+                Label(name, Theme.TEXT_SMALL - 4)
                     .OneLine()
-                    .Width(EMBLEM_SIZE + 2 * Theme.GAP_SMALL)
+                    .Width(EMBLEM_SIZE + 2 * PADDING)
                     .Pinned(Align.Bottom, 0, -2)
                     .Untouchable()
             )
-            .Size(EMBLEM_SIZE);
+            .Size(EMBLEM_SIZE)
+            .Margin((0, 0, PADDING - Theme.GAP_SMALL, 0));
 
     private const float EMBLEM_SIZE = 68;
+    private const float PADDING = 14;
 }
