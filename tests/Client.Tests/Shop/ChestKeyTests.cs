@@ -36,6 +36,27 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
         Driver.Press(key);
         Driver.WaitFor<ShopScene>();
     }
+
+    /// <summary>
+    /// A single find names its rarity under its name, as each of ten finds does: the Epic Chest's Scout Vest came in a
+    /// blue frame, with nothing to say that it was rare.
+    /// </summary>
+    [Fact]
+    public void ASingleFindNamesItsRarity()
+    {
+        if (Driver.IsVelmora)
+            return;
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        var opening = (ChestScene)Driver.WaitFor<ChestSceneBase>();
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+
+        var find = InventoryManager.Instance.AllData[opening.Finds.Single().Type]!;
+        Assert.Equal(Util.Localize(GearManager.Instance.GetNameForRarity(find.Rarity)), opening.FindsRarity);
+    }
 }
 
 public sealed class VelmoraChestKeyTests() : ChestKeyTests(Game.Velmora);

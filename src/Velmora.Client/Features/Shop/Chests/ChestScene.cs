@@ -27,6 +27,9 @@ public sealed class ChestScene : ChestSceneBase
     private Widget TextContainer = null!;
     private EnhancedText TextTitle = null!;
     private EnhancedText TextDescription = null!;
+
+    /// <summary>The rarity of a single find, named under its name: its colour alone said nothing of it.</summary>
+    private RarityName m_rarity = null!;
     private Widget ButtonsContainer = null!;
     private Grid ChestContainerPlus = null!;
     private readonly List<ChestAnimationView> ChestAnimations = [];
@@ -119,9 +122,18 @@ public sealed class ChestScene : ChestSceneBase
         IconImage.Sprite = inventory.GetSprite(reward);
         m_iconGlow.Color = color.WithAlpha(0.8f);
         TextTitle.SetText(ChestReveal.NameKey(reward));
+        string? rarity = inventory.AllData[reward.Type]?.Rarity;
+        m_rarity.Visible = rarity is not null && GearManager.Instance.GetIndexForRarity(rarity) >= 0;
+        if (m_rarity.Visible)
+            m_rarity.Show(rarity!);
         TextDescription.SetText(ChestReveal.DescriptionKey(reward));
         TextDescription.Color = color;
     }
+
+    /// <summary>The rarity named under the single find, while one shows.</summary>
+    internal string? FindsRarity => m_rarity.Visible ? m_rarity.Text.Text : null;
+
+    internal IReadOnlyList<Reward> Finds => m_reward;
 
     private void ShowMany()
     {
@@ -179,8 +191,10 @@ public sealed class ChestScene : ChestSceneBase
                 .As(out IconContainer),
             Column(
                     Label(null, Theme.TEXT_HUGE).OneLine().As(out TextTitle),
+                    Make(new RarityName(Theme.TEXT_NORMAL)).At(Align.Center).As(out m_rarity),
                     Label(null, Theme.TEXT_NORMAL).Width(DESCRIPTION_WIDTH).As(out TextDescription)
                 )
+                .Gap(Theme.GAP_SMALL)
                 .At(Align.Center, 0, -220)
                 .As(out TextContainer),
             // Ten finds stand in rows of three, the tenth centred under them.
