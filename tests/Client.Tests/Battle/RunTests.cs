@@ -53,6 +53,25 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
         Assert.Superset(throughAnother.ToHashSet(), Gainable());
     }
 
+    /// <summary>
+    /// Shatter works on the frozen and Heatstroke on the burning: each is offered once something the run holds brings
+    /// that touch, the element's tips or any of its shapes, and frost's farewell too.
+    /// </summary>
+    [Theory]
+    [InlineData("icespike", "freeze")]
+    [InlineData("icespike", "frostball")]
+    [InlineData("icespike", "deathfreeze")]
+    [InlineData("burnenfeeble", "burn")]
+    [InlineData("burnenfeeble", "fireblade")]
+    public void A_perk_that_works_on_an_elements_touch_is_offered_only_once_the_run_brings_it(string perk, string touch)
+    {
+        StartRun(chapterIndex: 2);
+        Assert.DoesNotContain(perk, Gainable());
+
+        Choose(touch);
+        Assert.Contains(perk, Gainable());
+    }
+
     [Fact]
     public void A_chapter_of_rooms_offers_ten_choices_that_its_index_allows()
     {

@@ -96,6 +96,8 @@ public sealed partial class Session
             return false;
         if (reward.NeedsHit != ImpactEffectType.None && GetImpactEffect(reward.NeedsHit) is null)
             return false;
+        if (reward.NeedsElement is { Length: > 0 } element && !Brings(element))
+            return false;
         if (reward.IsEffect)
             return CanGainEffect(reward.EffectData);
 
@@ -104,6 +106,24 @@ public sealed partial class Session
             .LastOrDefault(modifier => modifier?.Type == ModifierType.Effect);
         return reward.Type != SessionRewardType.Modifier || lastGrant is null || CanGainEffect(lastGrant.Effect);
     }
+
+    /// <summary>
+    /// Whether the run gives its hits the element's touch: by the element's tips, by any of its shapes, and for frost by
+    /// the farewell that freezes. Shatter and Heatstroke, offered without one, were a pick that did nothing.
+    /// </summary>
+    private bool Brings(string element) =>
+        TouchesOf(element).Any(touch => GetImpactEffect(touch) is not null)
+        || PersistentEffects.Values.Any(held =>
+            held.Data.Has(EffectTags.Element) && held.Data.PersistentType.ToString().StartsWith(element)
+        );
+
+    private static ImpactEffectType[] TouchesOf(string element) =>
+        element switch
+        {
+            "Frost" => [ImpactEffectType.Freeze, ImpactEffectType.DeathFreeze],
+            "Fire" => [ImpactEffectType.Burn],
+            _ => [],
+        };
 
     private void CountEffect(EffectData data, int change)
     {

@@ -26,6 +26,9 @@ public sealed class SessionReward()
     /// <summary>The hit effect that this one works through, as Warm Welcome sets alight only with Flame Tips.</summary>
     public ImpactEffectType NeedsHit;
 
+    /// <summary>The element whose touch this one works on, as Shatter works only on what frost has frozen.</summary>
+    public string? NeedsElement;
+
     public SessionRewardType Type;
 
     public SessionReward(EffectData effect)
@@ -48,6 +51,7 @@ public sealed class SessionReward()
         Level = node.Long("level", Level);
         Needs = node.Choice("needs", Needs);
         NeedsHit = node.Choice("needs_hit", NeedsHit);
+        NeedsElement = node.Text("needs_element");
         EffectData = node.Child("effect") is { } effect ? EffectData.Generate(EffectData.INLINE_ID, effect) : null;
         Reward = node.Child("reward") is { } reward ? new Reward(reward) : null;
         foreach (var (name, value) in node.Members())
