@@ -6,6 +6,9 @@ namespace Velmora.Playtest;
 /// </summary>
 internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
 {
+    /// <summary>The most frames a popup answered takes to close.</summary>
+    private const int CLOSING_FRAMES = 60;
+
     private readonly Reflexes m_reflexes = reflexes ?? Reflexes.Perfect;
     private readonly Navigator m_navigator = new(reflexes ?? Reflexes.Perfect);
 
@@ -44,9 +47,20 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
                 scene is not { EndGamePopup.Visible: true },
                 $"{what} before the run ended in {scene?.CurrentState}"
             );
+            // A popup has her eyes on the screen: she looks at the battle as it closes, not a glance later.
             if (scene?.OpenPopups.LastOrDefault() is { } popup)
+            {
                 Answer(popup);
-            else if (scene?.Stage.Hero.OrNull() is { } hero)
+                for (
+                    int frame = 0;
+                    frame < CLOSING_FRAMES
+                        && popup.Visible
+                        && popup == GameplayScene.InPlay?.OpenPopups.LastOrDefault();
+                    frame++
+                )
+                    game.Frames(1);
+            }
+            if (scene is not null && !scene.OpenPopups.Any() && scene.Stage.Hero.OrNull() is { } hero)
                 Steer(scene, hero);
         }
         HoldKeys(Vector2.Zero);

@@ -172,6 +172,7 @@ internal sealed class CampaignScenario : Scenario
             var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
             Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1, {how}: {slower}");
             Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
+            Console.WriteLine($"campaign {game.Game}: the herds that struck the new player {how}: {slower.Herds()}");
             Console.WriteLine($"campaign {game.Game}: the new player's {slower.HealthCourse()}, {how}");
             Restore(game, afterTutorial);
         }
@@ -630,6 +631,28 @@ internal sealed class CampaignScenario : Scenario
                             )
                     )
                     .DefaultIfEmpty("nothing")
+            );
+
+        /// <summary>
+        /// Each pass of a herd that struck her: what it took, and the seconds of play she had had since the battle's last
+        /// popup, which holds the game while it is open.
+        /// </summary>
+        public string Herds() =>
+            string.Join(
+                ", ",
+                Hurt.Blows.Where(blow => blow.Source.StartsWith("stampede", StringComparison.Ordinal))
+                    .GroupBy(blow => (int)(blow.At / 2.5f))
+                    .Select(pass =>
+                    {
+                        float at = pass.First().At;
+                        float? since = Popups
+                            .Where(popup => popup.At <= at)
+                            .Select(popup => at - popup.At)
+                            .DefaultIfEmpty(float.NaN)
+                            .Min();
+                        return $"{pass.First().Source.Split(' ')[0]} {pass.Sum(blow => blow.Damage):0} ({since:0.0} s after a popup)";
+                    })
+                    .DefaultIfEmpty("none")
             );
 
         /// <summary>When the battle's first frame ran, in the game's seconds.</summary>
