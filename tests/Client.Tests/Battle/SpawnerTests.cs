@@ -402,7 +402,7 @@ public sealed class SpawnerTests : ArenaFixture
 
         Hero.Transform.Position = start + new Vector2(0, aside);
         float widest = 0;
-        for (int step = 0; step < 60; step++)
+        for (int step = 0; step < 100; step++)
         {
             Play(0.1f);
             widest = herd.ActiveMirrors.Values.Select(mob => MathF.Abs(mob.Position.Y - start.Y)).Append(widest).Max();
@@ -445,7 +445,7 @@ public sealed class SpawnerTests : ArenaFixture
         // The second herd of the pair lays its own a herd's seconds later, and each goes as its herd comes upon her.
         Play(3.1f);
         Assert.Equal(2, Scenes.FindAll<MonsterSkillIndicator>().Count);
-        Play(0.5f);
+        Play(4.5f);
         Assert.Single(Scenes.FindAll<MonsterSkillIndicator>());
         Play(3.5f);
         Assert.Empty(Scenes.FindAll<MonsterSkillIndicator>());
@@ -482,8 +482,46 @@ public sealed class SpawnerTests : ArenaFixture
         var lane = Assert.Single(Scenes.FindAll<MonsterSkillIndicator>(), mark => mark.SceneObject.Name == "herd_lane");
         Assert.InRange(Vector2.Distance(new Vector2(Hero.Position.X, stood.Y), lane.Transform.Position), 0, 0.05f);
 
-        Play(6);
+        Play(10);
         Assert.Equal(runOver, Hero.Health < Hero.BHP);
+    }
+
+    /// <summary>
+    /// From its banner until it strikes, a herd's way lies marked under where she stood, and long enough for a player
+    /// who looks at the battle only every five seconds, and steps on what she saw at the look before, to see it and be
+    /// off it: up to ten seconds before she starts, and nearly two to cross half its breadth. Setting off at the edge
+    /// of the view, a herd struck some eight seconds after its banner, and such a player was run over as often as not.
+    /// </summary>
+    [Theory]
+    [InlineData("east")]
+    [InlineData("north")]
+    public void AHerdsWayLiesMarkedLongEnoughForAGlanceToLeaveIt(string side)
+    {
+        const float GLANCES = 10;
+        const float HALF_THE_WAY = 1.7f;
+        Disarm();
+        var way = side == "east" ? Vector2.UnitX : Vector2.UnitY;
+        Timeline(
+            $$"""
+            { "Start": 5, "End": 6, "Direction": [{{way.X}}, {{way.Y}}], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_{{side}}" }
+            """
+        );
+        // The mark laid with the banner gives way to the one laid as the herd sets off, a frame apart.
+        float banner = Time.Now;
+        float marked = banner;
+        while (Hero.Health == Hero.BHP && Time.Now - banner < 30)
+        {
+            Frames(1);
+            if (
+                Scenes
+                    .FindAll<MonsterSkillIndicator>()
+                    .Exists(mark => mark.SceneObject.Name is "herd_way" or "herd_lane")
+            )
+                marked = Time.Now;
+            Assert.True(Time.Now - marked < 0.1f, $"her way lay unmarked {Time.Now - banner:0.00} s after the banner");
+        }
+        Assert.True(Hero.Health < Hero.BHP, "the herd ran over a hero who stood");
+        Assert.InRange(Time.Now - banner, GLANCES + HALF_THE_WAY, GLANCES + 5);
     }
 
     /// <summary>
@@ -524,7 +562,7 @@ public sealed class SpawnerTests : ArenaFixture
         var herd = Assert.Single(Hordes, horde => horde.Data.Direction == way);
         float reach = Hero.MonsterCollider!.Bounds.Width / 2;
         float nearest = float.MaxValue;
-        for (int step = 0; step < 90; step++)
+        for (int step = 0; step < 130; step++)
         {
             Play(0.1f);
             foreach (var mob in herd.ActiveMirrors.Values.Where(mob => !mob.Dead))
