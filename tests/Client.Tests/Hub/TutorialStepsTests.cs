@@ -147,6 +147,15 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
         if (box is { } said)
             foreach (var word in words.Where(word => word.LettersWorldRect.Overlaps(said)))
                 yield return $"the words over \"{word.Text}\"";
+        // They stand wholly on the dialog that the step explains, or wholly off it: "Take Tanya aboard" lay across the
+        // corner of her window.
+        if (
+            box is { } boxed
+            && dialog?.Rect.WorldRect.Expanded(unit) is { } frame
+            && boxed.Overlaps(frame)
+            && !(frame.Contains(boxed.Min) && frame.Contains(boxed.Max))
+        )
+            yield return "the words across the edge of the dialog it explains";
         // The bar's new level shows beside her at the step on her bubble, and no part of it lies under the step: its
         // ribbon's tail lay under "Tap to hear what she says".
         if (Scenes.Find<BistroScene>()?.LevelUpPlace is { } levelUp)

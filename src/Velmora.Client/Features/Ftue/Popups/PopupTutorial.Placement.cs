@@ -140,6 +140,9 @@ public sealed partial class PopupTutorial
             // The words stand over the target or its arrow only where the screen leaves them no other place.
             if (Covered(text, keepClear) + Covered(text, m_arrowRest) > 0)
                 alone += BLOCKED;
+            // Nor across the edge of the dialog that the step explains: over its corner they cut the window in two.
+            if (CutsTheDialog(text))
+                alone += BLOCKED;
             alone += Cost(text, keepClear, m_arrowRest, Math.Max(lowest, lowestSpeaking) - alone);
             // Where she finds no room, the box speaks for her: that is better than her standing on what she explains.
             float speaking = alone + (mayStand ? GUIDELESS_COST : 0);
@@ -333,14 +336,18 @@ public sealed partial class PopupTutorial
         if (Covered(guide, keepClear) > 0 || Covered(guide, m_arrowRest) > 0)
             return false;
         // On a dialog she stands wholly on its bare panel or not at all: across its edge she cuts it.
-        if (m_explained is { IsLive: true } dialog && dialog.Exists())
-        {
-            var frame = Local(dialog.Rect.WorldRect).Expanded(1);
-            bool within = frame.Contains(guide.Min) && frame.Contains(guide.Max);
-            if (guide.Overlaps(frame) && !within)
-                return false;
-        }
+        if (CutsTheDialog(guide))
+            return false;
         return CoveredContent(guide.Expanded(CONTENT_MARGIN)) == 0;
+    }
+
+    /// <summary>Whether the part stands across the edge of the dialog that the step explains, partly on it and partly off.</summary>
+    private bool CutsTheDialog(Rect part)
+    {
+        if (m_explained is not { IsLive: true } dialog || !dialog.Exists())
+            return false;
+        var frame = Local(dialog.Rect.WorldRect).Expanded(1);
+        return part.Overlaps(frame) && !(frame.Contains(part.Min) && frame.Contains(part.Max));
     }
 
     /// <summary>How much of what the screen shows the part covers; the target itself counts apart, or not at all.</summary>
