@@ -326,6 +326,39 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.DoesNotContain(plain.GetAllInChildren<EnhancedText>(), text => text.Text.Contains(why));
     }
 
+    /// <summary>
+    /// The stories' auto mode leaves each line of a chapter's opening standing, typed out, long enough to read before it
+    /// reads on: it moved on some 0.4 s after the last letter, and a player who had turned it on never read a line.
+    /// </summary>
+    [Fact]
+    public void AutoLeavesEachLineStandingLongEnoughToReadIt()
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        var opening = Content.AllStoryData["chapter_ftue_open"]!;
+        player.Init(opening, _ => { });
+        Driver.WaitUntil(() => player.Story == opening && !OverlayManager.Instance.IsCurtainUp);
+        player.ToggleSpeed();
+
+        List<(int Line, float Seconds)> stood = [];
+        (int index, bool typing, float typed) = (player.Index, false, -1);
+        for (int frame = 0; frame < 60 * 40 && !player.IsFinishing; frame++)
+        {
+            Driver.Frames(1);
+            if (player.Index != index || player.IsFinishing)
+            {
+                if (typed >= 0 && opening.Fragments[index].Type == StoryFragmentType.Text)
+                    stood.Add((index, Time.Unscaled - typed));
+                (index, typing, typed) = (player.Index, false, -1);
+            }
+            typing |= player.TextBox.IsTyping;
+            if (typing && typed < 0 && !player.TextBox.IsTyping)
+                typed = Time.Unscaled;
+        }
+
+        Assert.True(stood.Count >= 2, $"{stood.Count} lines read on by auto");
+        Assert.All(stood, line => Assert.True(line.Seconds >= 1, $"line {line.Line} stood {line.Seconds:0.00} s"));
+    }
+
     /// <summary>A thread opened straight from the bar draws its row before the read; the row shows the read once it ends.</summary>
     [Fact]
     public void AThreadReadFromALinkShowsItsProgressInItsRowOnceItEnds()
@@ -935,7 +968,8 @@ public abstract class TalesTests(Game game) : HubFixture(game)
                         .Instance.AllStoryData[opening.Story!]
                         ?.Fragments.Select(fragment => fragment.Background)
                         .Where(place => place is { Length: > 0 })
-                        .ToList() ?? []
+                        .ToList()
+                        ?? []
                 )
             )
             .Select(opening => (opening.Icon, Place: opening.Places.FirstOrDefault(), opening.Places))

@@ -12,6 +12,16 @@ public static class StoryScript
 {
     public const string TEXT = "text";
     public const string CAST = "cast";
+    private const string DELAY = "delay";
+
+    /// <summary>
+    /// How long a line stands, typed out, before the story's auto mode reads on, as its fragment's delay: a moment, and
+    /// a little more for each letter. With none, auto mode moved on some 0.4 s after the last letter, and a player who
+    /// had turned it on never read a line.
+    /// </summary>
+    private const int READ_MS = 800;
+
+    private const int READ_MS_PER_LETTER = 25;
 
     private static readonly string[] FRAGMENT_KEYS =
     [
@@ -22,7 +32,7 @@ public static class StoryScript
         "speaker",
         "emotion",
         "sound",
-        "delay",
+        DELAY,
         "type",
         "rewards",
         "reward",
@@ -74,6 +84,8 @@ public static class StoryScript
             }
             if (IsLine(fragment) && !fragment["visual"].Exists && cast is not null)
                 members["visual"] = cast;
+            if (IsLine(fragment) && fragment[TEXT].Exists && !fragment[DELAY].Exists && !TimesAnEffect(fragment))
+                members[DELAY] = new Datum((double)(READ_MS + READ_MS_PER_LETTER * fragment[TEXT].Text.Length));
             if (StoryData.HasText(TypeOf(fragment)))
             {
                 string key = $"{id}_{lines++}".ToLowerInvariant();
@@ -106,6 +118,13 @@ public static class StoryScript
     }
 
     private static bool IsLine(Datum fragment) => TypeOf(fragment) == StoryFragmentType.Text;
+
+    /// <summary>A line whose emotion is a screen effect, whose length its delay sets.</summary>
+    private static bool TimesAnEffect(Datum fragment) =>
+        EnumText.Parse(fragment["emotion"].Text, Emotion.Idle)
+            is Emotion.Shake
+                or Emotion.Spotlight
+                or Emotion.Whiteout;
 
     public static StoryFragmentType TypeOf(Datum fragment) =>
         EnumText.Parse(fragment["type"].Text, StoryFragmentType.Text);

@@ -213,9 +213,22 @@ public sealed partial class StoryContainer
             m_bUiActiveState[ImageNextReady] = true;
         if (!m_bAuto || m_story is not { } story)
             return;
-        var fragment = story.Fragments[m_nIndex];
+        int line = m_nIndex;
+        var fragment = story.Fragments[line];
         float seconds = fragment.Delay / 1000f + DEFAULT_DELAY * m_fNextDelay + 0.3f;
-        m_autoTimers.Add(After(seconds, () => Next(false)).Unscaled());
+        // The wait is for the line it was started for: one left running past its line, by a scene's own step, stepped
+        // on from the next line while it was still typing, and a player reading in auto mode lost every other line.
+        m_autoTimers.Add(
+            After(
+                    seconds,
+                    () =>
+                    {
+                        if (m_nIndex == line)
+                            Next(false);
+                    }
+                )
+                .Unscaled()
+        );
     }
 
     private void StopAutoTimers()
