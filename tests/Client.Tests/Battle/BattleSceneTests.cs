@@ -859,6 +859,39 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The title over a level's cards and the bar of what she holds under them stand where they stood at the level
+    /// before, whether the cards name what a passive evolves or not: taller cards pushed them apart, and shrank the whole
+    /// offer, whenever a passive came among them.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(900, 1600)]
+    public void TheTitleAndTheHeldSkillsKeepTheirPlacesWhateverTheCards(int width, int height)
+    {
+        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        var skills = CharacterManager.Instance;
+        var row = popup.GetAllInChildren<ChoiceRow>().Single();
+        (Rect Title, Rect Held) Places(params PersistentEffectType[] offered)
+        {
+            row.Deal(scene, [.. offered.Select(skills.GetInfiniteEffectChoice)], _ => { });
+            Driver.Seconds(0.5f);
+            var title = popup
+                .GetAllInChildren<Image>()
+                .First(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"));
+            return (
+                title.Rect.WorldRect,
+                popup.GetAllInChildren<OwnedSkillsBar>(includeInactive: true).Single().Rect.WorldRect
+            );
+        }
+
+        var plain = Places(InfiniteA_Aura, InfiniteA_Nuke);
+        var evolving = Places(InfiniteA_Aura, InfiniteA_Nuke, InfiniteP_LootRange);
+        Assert.True(row.Cards[2].Evolves, "the passive names what it evolves");
+
+        Assert.Equal(plain, evolving);
+    }
+
+    /// <summary>
     /// The cards of an offer share the size of their words, a passive's that names what it evolves among them, each at its
     /// full size where it fits; a card whose words need far less than the others shrinks alone: drawn all at the size of
     /// the one with the least room, Force Field's "Damage +11%, area +9%" had stood at two thirds of its size beside the

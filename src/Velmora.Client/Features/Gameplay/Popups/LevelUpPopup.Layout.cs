@@ -25,7 +25,12 @@ public sealed partial class LevelUpPopup
                                     .Gap(12)
                             )
                             .Gap(Theme.GAP_SMALL),
-                        Make<ChoiceRow>().Margin((0, 0, 0, 20)).As(out m_cards),
+                        // Every offer stands in the room of the tallest, whose passive names what it evolves: the
+                        // title over the cards and the bar of what she holds under them keep their places from one
+                        // level to the next, where they jumped, and the whole offer shrank, whenever such a card came.
+                        Box(Make<ChoiceRow>().At(Align.Center).As(out m_cards))
+                            .Height(ChoiceItem.EVOLVING_HEIGHT)
+                            .Margin((0, 0, 0, 20)),
                         Column(
                                 Make<OwnedSkillsBar>().As(out m_owned),
                                 // A skill of the bar that pulses, with nothing to say why, read as a fault or a pick.
