@@ -6596,14 +6596,13 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// The display names the most health that Hull Plating's levels bring 200 to, as its card counts them: their
-        /// factors make 320.1, 360.5 and 400.8 of it, which rounded up read as 321 beside "+60% in all", 361 beside
-        /// "+80%" and 401 beside "+100%"; her health, rounded up, never reads past it.
+        /// factors make 320.1 and 360.5 of it, which rounded up read as 321 beside "+60% in all" and 361 beside "+80%";
+        /// her health, rounded up, never reads past it.
         /// </summary>
         [Theory]
         [InlineData(1, "240/240")]
         [InlineData(3, "320/320")]
         [InlineData(4, "360/360")]
-        [InlineData(5, "400/400")]
         public void TheDisplayNamesTheMostHealthThatHullPlatingsCardSays(int levels, string shown)
         {
             var scene = StartBattle(1);

@@ -2,6 +2,20 @@ namespace Velmora.Client.Tests;
 
 public class WidgetHelperTests : ServiceFixture
 {
+    /// <summary>
+    /// The hero's bar names her most to its nearest point, the equipment's 306.8 as 307 and three levels of Hull
+    /// Plating's 320.1 as 320, and her health rounded up but never past it: a sliver left reads as one, and a hero a
+    /// fraction over her named most reads as full, where 320.1 read as 321/321.
+    /// </summary>
+    [Theory]
+    [InlineData(320.14f, 320.14f, 320, 320)]
+    [InlineData(306.8f, 306.8f, 307, 307)]
+    [InlineData(150.2f, 320.14f, 151, 320)]
+    [InlineData(0.2f, 200, 1, 200)]
+    [InlineData(-3, 200, 0, 200)]
+    public void TheHerosHealthReadsInWholePointsNeverPastHerMost(float health, float most, long shown, long named) =>
+        Assert.Equal((shown, named), Kit.HealthFigures(health, most));
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -92,10 +92,10 @@ public static partial class Kit
         Bar(Tone.Cyan, height).Set(bar => (bar.PlatesCount, bar.LowTone) = (true, Tone.Red));
 
     /// <summary>
-    /// The hero's health and her most as her bar writes them, in whole points: the most rounded down, as the cards
-    /// count the gains that raise it, and the health rounded up, so that a sliver left never reads as none, though never
-    /// past the most. Hull Plating's factors each run a little over the fifth they add, and make 320.1 of 200 at three
-    /// levels and 400.8 at five, which rounded up read as 321 beside its "+60% in all" and 401 beside "+100%".
+    /// The hero's health and her most as her bar writes them, in whole points: the most to its nearest, as a player
+    /// counts a gain of a few percent, and the health rounded up, so that a sliver left never reads as none, though
+    /// never past the most. Rounded up, the 320.1 that three levels of Hull Plating make of 200 read as 321 beside its
+    /// "+60% in all".
     /// </summary>
     public static (long Health, long Most) HealthFigures(float health, float most)
     {
@@ -103,14 +103,8 @@ public static partial class Kit
         return (Math.Min(Maths.CeilToInt(MathF.Max(health, 0)), shownMost), shownMost);
     }
 
-    /// <summary>
-    /// How far under a whole point a most still counts as that point: a product of factors may leave the 240 that a
-    /// fifth more makes of 200 a last digit short of it.
-    /// </summary>
-    private const float WHOLE_SLACK = 0.01f;
-
-    /// <inheritdoc cref="HealthFigures"/>
-    public static long MostHealthFigure(float most) => (long)MathF.Floor(most + WHOLE_SLACK);
+    /// <summary>The most health as the hero's bar, and every screen that names it, writes it.</summary>
+    public static long MostHealthFigure(float most) => (long)MathF.Round(most, MidpointRounding.AwayFromZero);
 
     /// <summary>Fills a bar of the hero's health, and writes it on it as <see cref="HealthFigures"/> has it.</summary>
     public static void ShowHealth(this ProgressBar bar, float health, float most)

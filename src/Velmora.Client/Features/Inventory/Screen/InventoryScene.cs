@@ -407,8 +407,8 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         if (PlayerManager.Instance.MainHeroId is not { } heroId)
             return;
         var sheet = CharacterManager.Instance.GetSheet(heroId);
-        // Health reads rounded up, as the battle's bar counts it, so that the two agree on a fraction of a point.
-        float health = MathF.Ceiling(sheet.Get(Stat.BHP));
+        // Health reads as the battle's bar names her most, so that the two agree on a fraction of a point.
+        float health = MostHealthFigure(sheet.Get(Stat.BHP));
         float attack = MathF.Floor(sheet.Get(Stat.ATK));
         m_textHp.SetCounter(HP_DISPLAY_VALUE, health);
         m_textAtk.SetCounter(ATK_DISPLAY_VALUE, attack);
