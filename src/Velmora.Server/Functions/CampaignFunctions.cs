@@ -9,6 +9,9 @@ internal static class CampaignFunctions
     private const string PAID_RUN = "run/chapter";
     private const int MAX_KILLS = 1_000_000;
 
+    /// <summary>Set once the run that the last play paid for has been picked up again after a restart.</summary>
+    private const string RESUMED_RUN = "run/resumed";
+
     /// <summary>By the key that the device gave each run, the number of the last of its revivals that was charged.</summary>
     private const string REVIVALS = "run/revivals";
 
@@ -34,6 +37,20 @@ internal static class CampaignFunctions
         PayForRun(call, chapter.Id);
         call.Player[CURRENT_CHAPTER] = chapter.Id;
         call.Player.Add("stats/levelsPlayed", 1);
+        call.CountStat("games_played");
+    }
+
+    /// <summary>
+    /// A run that the device kept and the player went back into is a game played, as a play is: the device counts it
+    /// as it goes back in, and so is it counted here, once for the run that a play opened and no report has ended yet.
+    /// </summary>
+    [CloudFunction("campaign-resume")]
+    private static void Resume(Call call)
+    {
+        string chapter = call.Query.Key("chapter");
+        if (call.Private.Text(PAID_RUN) != chapter || call.Private[RESUMED_RUN] is not null)
+            return;
+        call.Private[RESUMED_RUN] = true;
         call.CountStat("games_played");
     }
 
@@ -66,7 +83,11 @@ internal static class CampaignFunctions
     }
 
     /// <summary>Lets the next report of the chapter end a run, as a play does.</summary>
-    internal static void PayForRun(Call call, string chapterId) => call.Private[PAID_RUN] = chapterId;
+    internal static void PayForRun(Call call, string chapterId)
+    {
+        call.Private[PAID_RUN] = chapterId;
+        call.Private.Remove(RESUMED_RUN);
+    }
 
     /// <summary>
     /// Trials, the tutorial's battle and resumed runs come here without a "campaign-play" just before them. An ordinary run ends once for

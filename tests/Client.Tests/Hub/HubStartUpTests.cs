@@ -3,6 +3,10 @@ namespace Velmora.Client.Tests;
 /// <summary>What the main screen does on its way up, and what it shows beside a chapter.</summary>
 public abstract class HubStartUpTests(Game game) : GameFixture(game)
 {
+    /// <summary>
+    /// A resumed run counts once, on the screen and on the server alike: the server left it out, and the next refresh
+    /// took back the battle that the quest had just shown as played.
+    /// </summary>
     [Fact]
     public void AResumedRunCountsAsAGamePlayed()
     {
@@ -18,6 +22,11 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => GameplayScene.InPlay != previous);
 
         Assert.Equal(chapter, GameplayScene.InPlay?.Chapter?.Data.Id);
+        Assert.Equal(played + 1, QuestManager.Instance.GetStat("games_played", QuestUtils.DAY));
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        QuestManager.Instance.CheckQuests(force: true);
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Assert.Equal(played + 1, Driver.StoredPlayer.At("stats/quests/day/games_played")?.AsLong() ?? 0);
         Assert.Equal(played + 1, QuestManager.Instance.GetStat("games_played", QuestUtils.DAY));
         SessionManager.Instance.EraseLocal();
     }
@@ -127,6 +136,8 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
     {
         StartInTheHub(2);
         string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
+        // The run was begun with a play, which the server keeps open until a report ends it.
+        Driver.Edit(Players.PaidFor(chapter));
         SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
         SessionManager.Instance.LastActivated.StoreLocal();
         return chapter;

@@ -123,6 +123,28 @@ public class CampaignFunctionTests
     /// A revival is charged once however often the device sends it: it sends it again after a restart until it hears
     /// the answer. Another run's revival is charged anew, and a run has no revival beyond its own.
     /// </summary>
+    /// <summary>A run picked up again after a restart is a game played, once, as the device counts it.</summary>
+    [Fact]
+    public void AResumedRunCountsOneGamePlayedForTheRunThatAPlayOpened()
+    {
+        long Played() => m_player["stats/quests/day/games_played"]?.AsLong() ?? 0;
+        m_player.Call("campaign-resume?chapter=c_onormal_00");
+        Assert.Equal(0, Played());
+
+        m_player.Call("campaign-play?chapter=c_onormal_00");
+        m_player.Call("campaign-resume?chapter=c_onormal_01");
+        Assert.Equal(1, Played());
+        m_player.Call("campaign-resume?chapter=c_onormal_00");
+        m_player.Call("campaign-resume?chapter=c_onormal_00");
+        Assert.Equal(2, Played());
+
+        m_player.Post("campaign-finish?state=Lose&chapter=c_onormal_00&stage=0&timer=60&trial=-1", GOLD);
+        m_player.Call("campaign-resume?chapter=c_onormal_00");
+        Assert.Equal(2, Played());
+        Finish("Lose", timer: 60);
+        Assert.Equal(3, Played());
+    }
+
     [Fact]
     public void EachRevivalOfARunIsChargedOnce()
     {

@@ -42,7 +42,9 @@ public sealed partial class CampaignManager
             {
                 CurrentChapterId = run.ChapterId;
                 config.Chapter?.Update(run.Stage);
-                // A resumed run is a game played, as a press of play is.
+                // A resumed run is a game played, as a press of play is, here and on the server alike, so that the
+                // next refresh does not take it back.
+                FirebaseManager.Instance.CallFunction("campaign-resume", ("chapter", run.ChapterId));
                 QuestManager.InstanceOrNull?.ModifyStat("games_played", 1, "inc");
                 GameplayScene.Load(config, LoadPauseMode.SplashRandom);
             });
