@@ -38,8 +38,9 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
-    /// The three-day pack's window stands where it stood once its first day is bought and the words to come back
-    /// tomorrow take the buy button's place: it dropped by half the height that the words lacked.
+    /// The three-day pack's window stands where it stood while the purchase's question stands over it and once its
+    /// first day is bought and the words to come back tomorrow take the buy button's place: it dropped by half the height
+    /// that the words lacked, and shrank about its middle behind the question, its buttons put away.
     /// </summary>
     [Fact]
     public void TheThreeDayPacksWindowStaysWhereItStoodAfterTheFirstDayIsBought()
@@ -54,7 +55,10 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
         var before = Window();
 
         Driver.Click("PackBuy", popup);
-        Driver.Click("store_pay_money_accept", Driver.WaitFor<PopupOption>());
+        var question = Driver.WaitFor<PopupOption>();
+        Driver.Settle();
+        var asked = Window();
+        Driver.Click("store_pay_money_accept", question);
         Driver.WaitUntil(() => pack.WasPurchased(0) && Scenes.Find<PopupOption>() is null);
         Settle();
         Driver.Settle();
@@ -62,9 +66,13 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
         // Behind the rewards it brought, the words to come back tomorrow stand in the buy button's place.
         Assert.Null(Driver.FindControl("PackBuy", popup));
         var after = Window();
-        Assert.True(
-            MathF.Abs(after.Y - before.Y) < 0.5f && MathF.Abs(after.Height - before.Height) < 0.5f,
-            $"the window at {before}, then at {after}"
+        Assert.All(
+            [asked, after],
+            then =>
+                Assert.True(
+                    MathF.Abs(then.Y - before.Y) < 0.5f && MathF.Abs(then.Height - before.Height) < 0.5f,
+                    $"the window at {before}, then at {then}"
+                )
         );
     }
 

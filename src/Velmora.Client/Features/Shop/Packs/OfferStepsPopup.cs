@@ -135,14 +135,25 @@ public abstract class OfferStepsPopup : IPopup
                 Column(
                         Body(GameConfigurationManager.GamePrefix + TitleKey + "_desc").At(Align.Center),
                         Wide<Stack>(Row(), Row()).Gap(Theme.GAP).Height(Wide(440, 460)).As(out Container),
-                        CostButton(Tone.Gold).Named("PackBuy").Width(360).At(Align.Center).As(out PurchaseButton),
-                        CostButton(Tone.Green).Named("PackClaim").Width(360).At(Align.Center).As(out ClaimButton),
-                        // As tall as the button it stands in place of once a step is bought: shorter, the
-                        // window shrank about its middle and its top dropped under the pointer after the buy.
-                        Label(GameConfigurationManager.GamePrefix + TitleKey + "_later")
+                        // One place for the buy button, the claim and the words to come back tomorrow, kept while
+                        // none of them shows, as while a purchase is asked about: sized by what stood in it, the
+                        // window shrank about its middle and its top dropped under the pointer.
+                        Box(
+                                CostButton(Tone.Gold)
+                                    .Named("PackBuy")
+                                    .Width(360)
+                                    .At(Align.Center)
+                                    .As(out PurchaseButton),
+                                CostButton(Tone.Green)
+                                    .Named("PackClaim")
+                                    .Width(360)
+                                    .At(Align.Center)
+                                    .As(out ClaimButton),
+                                Label(GameConfigurationManager.GamePrefix + TitleKey + "_later")
+                                    .At(Align.Center)
+                                    .As(out ReturnLaterText)
+                            )
                             .Height(Theme.BUTTON_HEIGHT)
-                            .At(Align.Center)
-                            .As(out ReturnLaterText)
                     )
                     .Gap(Theme.GAP),
                 ValueStamp.OnTopEdge().As(out ValueStamp)
