@@ -1297,6 +1297,46 @@ public abstract class BattleSceneTests : IDisposable
         Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.Contains("9998/9999"));
     }
 
+    /// <summary>
+    /// Two levels come at once and Return is pressed twice in a hurry: the first takes the lit card, and the next
+    /// level's cards come in its place at once. A second Return sooner than they could be read is spent on nothing, and
+    /// they wait, with the battle held, for a Return that comes after they have stood in sight; none is picked unseen
+    /// nor lost.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(1f, true)]
+    public void ASecondReturnTakesTheNextLevelsCardOnlyOnceItHasStoodInSight(float gap, bool takesIt)
+    {
+        var scene = StartBattle(0);
+        var popup = scene.LevelUpPopup;
+        int level = Run.Level;
+        int held = Run.Icons.Values.Sum();
+        Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 1] + 1 - Run.XP;
+        scene.AnimateXP();
+        Driver.WaitUntil(() => popup.IsShowing);
+        Driver.Seconds(KeySettle.SECONDS);
+        Assert.Equal((1, Util.Localize("level_x", level + 2)), (popup.PicksAfterThis, popup.LevelTitle));
+
+        Driver.Press(Key.Return);
+        Assert.Equal(held + 1, Run.Icons.Values.Sum());
+        Assert.Equal((true, 0, Util.Localize("level_x", level + 3)), (popup.IsShowing, popup.PicksAfterThis, popup.LevelTitle));
+        Driver.Seconds(gap);
+        Driver.Press(Key.Return);
+        Assert.Equal((!takesIt, held + (takesIt ? 2 : 1)), (popup.IsShowing, Run.Icons.Values.Sum()));
+        if (!takesIt)
+        {
+            Driver.Seconds(3);
+            Assert.Equal((true, 0f), (popup.IsShowing, Time.Scale));
+            Driver.Press(Key.Return);
+            Assert.False(popup.IsShowing);
+        }
+        Driver.WaitUntil(() => !popup.Visible);
+        Assert.Equal((held + 2, 1f), (Run.Icons.Values.Sum(), Time.Scale));
+    }
+
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
