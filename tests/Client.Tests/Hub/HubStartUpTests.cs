@@ -3,6 +3,8 @@ namespace Velmora.Client.Tests;
 /// <summary>What the main screen does on its way up, and what it shows beside a chapter.</summary>
 public abstract class HubStartUpTests(Game game) : GameFixture(game)
 {
+    private const string FIRST_WEEK = "sevendaytutorial";
+
     /// <summary>
     /// A resumed run counts once, on the screen and on the server alike: the server left it out, and the next refresh
     /// took back the battle that the quest had just shown as played.
@@ -18,6 +20,7 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Driver.Settle();
         Assert.Equal(("Chapter 2", Util.Localize(chapter)), popup.Chapter);
         long played = QuestManager.Instance.GetStat("games_played", QuestUtils.DAY);
+        long firstWeek = QuestManager.Instance.GetStat("games_played", FIRST_WEEK);
         Driver.Click(GameConfigurationManager.GamePrefix + "continue");
         Driver.WaitUntil(() => GameplayScene.InPlay != previous);
 
@@ -28,6 +31,7 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
         Assert.Equal(played + 1, Driver.StoredPlayer.At("stats/quests/day/games_played")?.AsLong() ?? 0);
         Assert.Equal(played + 1, QuestManager.Instance.GetStat("games_played", QuestUtils.DAY));
+        Assert.Equal(firstWeek + 1, QuestManager.Instance.GetStat("games_played", FIRST_WEEK));
         SessionManager.Instance.EraseLocal();
     }
 
