@@ -1322,7 +1322,10 @@ public abstract class BattleSceneTests : IDisposable
 
         Driver.Press(Key.Return);
         Assert.Equal(held + 1, Run.Icons.Values.Sum());
-        Assert.Equal((true, 0, Util.Localize("level_x", level + 3)), (popup.IsShowing, popup.PicksAfterThis, popup.LevelTitle));
+        Assert.Equal(
+            (true, 0, Util.Localize("level_x", level + 3)),
+            (popup.IsShowing, popup.PicksAfterThis, popup.LevelTitle)
+        );
         Driver.Seconds(gap);
         Driver.Press(Key.Return);
         Assert.Equal((!takesIt, held + (takesIt ? 2 : 1)), (popup.IsShowing, Run.Icons.Values.Sum()));
