@@ -4378,37 +4378,46 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// King Gloop leaping about the far end of his room keeps his figure under the floor's far edge all the way, and
-        /// lands where it fits: at the top of his arc he hung over the far wall, under the display's badge there.
+        /// A leaper about the far end of its room keeps its figure under the floor's far edge all the way up its arc, and
+        /// lands where it fits: at the top of his arc King Gloop hung over the far wall, under the display's badge there,
+        /// and a cannon frog leaping along the far row stood over the wall beside the gate, under the rooms-cleared badge.
         /// </summary>
-        [Fact]
-        public void ABossLeapingAtTheFarEndKeepsUnderItsEdge()
+        [Theory]
+        // King Gloop's squash as the hero's shots hit him; a frog's head on the far row, over the wall's foot
+        [InlineData("boss_gloop_room", "flop", EntityType.Boss, 0.25f, 0.3f)]
+        [InlineData("m_toad", "leap", EntityType.Mob, 0.1f, 0.55f)]
+        public void ALeaperAtTheFarEndKeepsUnderItsEdge(
+            string monster,
+            string skill,
+            EntityType type,
+            float fromEdge,
+            float overEdge
+        )
         {
             var (stage, floor) = AClearedRoomWithAHeroNothingHurts();
-            var leap = EntityManager
-                .Instance.FindMonsterData("boss_gloop_room")!
-                .Skills.First(skill => skill.Id == "flop")
-                .Copy();
+            var leap = EntityManager.Instance.FindMonsterData(monster)!.Skills.First(each => each.Id == skill).Copy();
             (leap.TimerMin, leap.Cooldown) = (0, 100);
-            var boss = ArenaFixture.Dummy(
+            var leaper = ArenaFixture.Dummy(
                 stage,
-                "Entities/Monsters/boss_gloop_room",
-                floor.Center + new Vector2(0, floor.Height / 4),
-                EntityType.Boss,
+                $"Entities/Monsters/{monster}",
+                new Vector2(floor.Center.X, floor.Max.Y - fromEdge * floor.Height),
+                type,
                 leap
             );
-            bool leapt = false;
-            for (int frame = 0; frame < 240; frame++)
+            int leaps = 0;
+            bool wasPhasing = false;
+            for (int frame = 0; frame < 480; frame++)
             {
                 Driver.Frames(1);
-                leapt |= boss.Phasing;
-                // The hero's shots squash and stretch him for a moment as they hit.
+                leaps += leaper.Phasing && !wasPhasing ? 1 : 0;
+                wasPhasing = leaper.Phasing;
                 Assert.True(
-                    boss.DrawnFigure!.Value.Max.Y <= floor.Max.Y + 0.3f,
-                    $"his figure {boss.DrawnFigure} over the far wall"
+                    leaper.DrawnFigure!.Value.Max.Y <= floor.Max.Y + overEdge,
+                    $"its figure {leaper.DrawnFigure} over the far wall"
                 );
+                Assert.True(floor.Contains(leaper.Position) || leaper.Phasing, $"{leaper.Position} off the floor");
             }
-            Assert.True(leapt, "he never leapt");
+            Assert.True(leaps >= 2, $"it leapt {leaps} times");
         }
 
         /// <summary>

@@ -356,6 +356,20 @@ public sealed partial class Monster : Entity
         return new Vector2(x, MathF.Min(feet.Y, MathF.Max(floor.Max.Y - height, floor.Center.Y)));
     }
 
+    /// <summary>
+    /// Feet that a leap lifts over the ground below, lowered where the figure would rise over a room's far edge, but
+    /// never below that ground: a cannon frog leaping along the far row rose over the far wall beside the gate and
+    /// stood there in the air, under the display's badge. In the open field, the feet as lifted.
+    /// </summary>
+    public Vector2 LiftedInRoom(Vector2 lifted, Vector2 ground)
+    {
+        if (Stage?.Layout is null || Anim?.MainAnim.OrNull() is not { } figure)
+            return lifted;
+
+        float height = figure.RestExtent.Transformed(figure.Transform.WorldMatrix).Max.Y - Position.Y;
+        return lifted with { Y = MathF.Max(ground.Y, MathF.Min(lifted.Y, Stage.Floor.Max.Y - height)) };
+    }
+
     /// <summary>What its figure covers in the world, as drawn at rest; none without a figure.</summary>
     public Rect? DrawnFigure =>
         Anim?.MainAnim.OrNull() is { } figure ? figure.RestExtent.Transformed(figure.Transform.WorldMatrix) : null;

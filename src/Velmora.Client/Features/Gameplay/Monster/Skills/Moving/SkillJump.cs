@@ -69,7 +69,7 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
             return;
 
         m_ground = ground;
-        Monster.Position = arc;
+        Monster.Position = Monster.LiftedInRoom(arc, ground);
         Shadow?.Position = ground;
 
         float lift = Monster.Position.DistanceTo(ground);
