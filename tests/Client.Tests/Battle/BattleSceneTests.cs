@@ -255,13 +255,7 @@ public abstract class BattleSceneTests : IDisposable
                 box.Width - box.Height,
                 box.Height / 2
             );
-            Vector2[] points =
-            [
-                .. from column in Enumerable.Range(0, 9)
-                from row in Enumerable.Range(0, 3)
-                select within.PointAt(new Vector2(column / 8f, row / 2f)),
-            ];
-            float worst = ShowThrough.AtPixels(points).Max();
+            float worst = ShowThrough.MostOver(within, 9, 3);
             Assert.True(worst < 0.5f / 255, $"{worst:P1} of the field shows through the {name}");
         }
     }
@@ -282,14 +276,15 @@ public abstract class BattleSceneTests : IDisposable
 
         foreach (var card in cards.Skip(1))
         {
+            // Off the frame: the middle half across and the middle two thirds down.
             var face = card.DrawnBounds;
-            Vector2[] points =
-            [
-                .. from column in Enumerable.Range(1, 3)
-                from row in Enumerable.Range(1, 5)
-                select face.PointAt(new Vector2(column / 4f, row / 6f)),
-            ];
-            float worst = ShowThrough.AtPixels(points).Max();
+            var within = new Rect(
+                face.X + face.Width / 4,
+                face.Y + face.Height / 6,
+                face.Width / 2,
+                face.Height * 2 / 3
+            );
+            float worst = ShowThrough.MostOver(within, 3, 5);
             Assert.True(worst < 0.5f / 255, $"{worst:P1} of the field shows through a card left over");
         }
     }

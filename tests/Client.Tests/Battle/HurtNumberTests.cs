@@ -10,10 +10,7 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     [Fact]
     public void EachKindOfHarmInAMomentShowsAsOneRedNumber()
     {
-        var scene = StartBattle(0);
-        var hero = scene.Stage.Hero;
-        hero.m_invincible = false;
-        Driver.Seconds(0.5f);
+        var (scene, hero) = StartBattleWithAHeroWhoCanBeHurt();
 
         // Two puddles that may both bite at once, a monster's touch, and two shots of which the second comes too soon.
         hero.DecreaseHealth(10, DamageTags.Trap, collisionTick: 0);
@@ -30,10 +27,7 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     [Fact]
     public void AHealShowsOnlyWhatSheGained()
     {
-        var scene = StartBattle(0);
-        var hero = scene.Stage.Hero;
-        hero.m_invincible = false;
-        Driver.Seconds(0.5f);
+        var (scene, hero) = StartBattleWithAHeroWhoCanBeHurt();
         Assert.Empty(Numbers(scene, HealGreen));
 
         // At full health a heart, a skill's heal and a heal by share give nothing, and say nothing.
@@ -60,10 +54,7 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     [Fact]
     public void NoHurtShowsWhileTheDamageNumbersAreOff()
     {
-        var scene = StartBattle(0);
-        var hero = scene.Stage.Hero;
-        hero.m_invincible = false;
-        Driver.Seconds(0.5f);
+        var (scene, hero) = StartBattleWithAHeroWhoCanBeHurt();
         SettingManager.Set(SettingOption.DamageNumbers, false);
         try
         {
@@ -113,5 +104,15 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
                     text.IsLive && text.SceneObject.Name == "FloatingText" && text.Color.WithAlpha(1) == color
                 )
                 .Select(text => text.Text);
+    }
+
+    /// <summary>A first chapter's battle half a second in, its hero no longer kept from harm.</summary>
+    private (GameplayScene Scene, Hero Hero) StartBattleWithAHeroWhoCanBeHurt()
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        Driver.Seconds(0.5f);
+        return (scene, hero);
     }
 }

@@ -18,6 +18,21 @@ public static class ShowThrough
         return shown;
     }
 
+    /// <summary>
+    /// Draws the current frame, and tells the most of the field that shows anywhere on a grid of so many columns and
+    /// rows over the area, its edges among them.
+    /// </summary>
+    public static float MostOver(Rect area, int columns, int rows)
+    {
+        Vector2[] grid =
+        [
+            .. from column in Enumerable.Range(0, columns)
+            from row in Enumerable.Range(0, rows)
+            select area.PointAt(new Vector2(column / (columns - 1f), row / (rows - 1f))),
+        ];
+        return AtPixels(grid).Max();
+    }
+
     /// <summary>The interface is drawn last, as one pass over the screen, in pixels from the lower left.</summary>
     public static float At(DrawList draw, Vector2 pixel)
     {

@@ -155,15 +155,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [InlineData(150, true)]
     public void TheStoriesEnergyPastItsCapReadsAsASurplus(int value, bool surplus)
     {
-        Driver.Edit(call =>
-            call.Player["stats/energy/tavern"] = new JsonObject
-            {
-                ["value"] = value,
-                ["limit"] = 30,
-                ["last"] = call.Now,
-            }
-        );
-        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        SetStoryEnergy(value);
         NavigationManager.LoadScene("ContentScene", LoadPauseMode.None);
         var content = Driver.WaitFor<ContentScene>();
         Driver.Seconds(2);
@@ -256,15 +248,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         if (GameConfigurationManager.IsVelmora)
             return;
         BefriendAnna();
-        Driver.Edit(call =>
-            call.Player["stats/energy/tavern"] = new JsonObject
-            {
-                ["value"] = 150,
-                ["limit"] = 30,
-                ["last"] = call.Now,
-            }
-        );
-        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        SetStoryEnergy(150);
         var (content, player) = OpenAnnasFirstThread();
         for (int press = 0; press < 80 && content.IsStoryShown; press++)
         {
@@ -297,15 +281,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         if (GameConfigurationManager.IsVelmora)
             return;
         BefriendAnna();
-        Driver.Edit(call =>
-            call.Player["stats/energy/tavern"] = new JsonObject
-            {
-                ["value"] = 1,
-                ["limit"] = 30,
-                ["last"] = call.Now,
-            }
-        );
-        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        SetStoryEnergy(1);
         var (_, player) = OpenAnnasFirstThread();
         int index = player.Index;
         for (int press = 0; press < 4 && Scenes.Find<PopupContentShop>() is null; press++)
@@ -1247,6 +1223,20 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         player.Init(thread, _ => { }, fuse - linesBefore);
         Driver.WaitUntil(() => player.Index == fuse - linesBefore && !OverlayManager.Instance.IsCurtainUp);
         return (player, fuse);
+    }
+
+    /// <summary>Sets the stories' energy to so much of its 30, on the server and as the device last read it.</summary>
+    private void SetStoryEnergy(long value)
+    {
+        Driver.Edit(call =>
+            call.Player["stats/energy/tavern"] = new JsonObject
+            {
+                ["value"] = value,
+                ["limit"] = 30,
+                ["last"] = call.Now,
+            }
+        );
+        PlayerManager.Instance.SetEnergyClean("tavern", false);
     }
 
     private (ContentScene Content, StoryContainer Player) OpenAnnasFirstThread()
