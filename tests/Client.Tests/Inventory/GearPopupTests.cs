@@ -410,6 +410,31 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>
+    /// Equip stands in one place whether or not the piece offers its most levels: the row closed up for a piece that
+    /// could afford none, and Equip stood a button's width away from where it stood for the last.
+    /// </summary>
+    [Fact]
+    public void EquipStandsInOnePlaceWhetherOrNotThePieceOffersItsMostLevels()
+    {
+        var stack = OwnWithMaterials();
+        var popup = OpenPopup(stack);
+        Assert.NotNull(Driver.FindControl("UpgradeMax", popup));
+        var equip = popup.EquipButton.Rect.WorldRect;
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+
+        Driver.Edit(call =>
+        {
+            foreach (var type in m_granted.Keys)
+                call.Player[$"inventory/{type}"] = 0;
+        });
+        Reread();
+        popup = OpenPopup(stack);
+        Assert.Null(Driver.FindControl("UpgradeMax", popup));
+        Assert.Equal(equip, popup.EquipButton.Rect.WorldRect);
+    }
+
+    /// <summary>
     /// Return with nothing lit puts the piece on, the popup's own answer, and pays for no level. Its ring stands on
     /// Equip from the start: the first Return equipped a piece round which no ring showed.
     /// </summary>

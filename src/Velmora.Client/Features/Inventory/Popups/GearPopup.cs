@@ -13,6 +13,9 @@ public partial class GearPopup : IPopup<GearPopupData>
     private InventoryItem? m_item;
     private bool m_bEquipped;
     private int m_nUpgrades;
+
+    /// <summary>Whether the upgrade has stood offered for this piece, to stay in sight, greyed, once it is maxed.</summary>
+    private bool m_upgradeShown;
     private readonly RewardList m_currentUpgradeReq = [];
 
     public InventoryItem? Item => m_item;
@@ -34,9 +37,8 @@ public partial class GearPopup : IPopup<GearPopupData>
 
     public void Init(InventoryItem item, bool equipped)
     {
-        // The same piece taken off its stack to be raised keeps the row as it stands.
-        bool samePiece = m_item?.Data.Id == item.Data.Id;
-        (m_upgrade.Visible, m_upgradeMax.Visible) = (m_upgrade.Visible && samePiece, m_upgradeMax.Visible && samePiece);
+        // The same piece taken off its stack to be raised keeps its greyed "Maxed" as it stands.
+        m_upgradeShown &= m_item?.Data.Id == item.Data.Id;
         (m_item, m_bEquipped) = (item, equipped);
         foreach (var row in m_stats)
             row.Forget();
@@ -77,12 +79,12 @@ public partial class GearPopup : IPopup<GearPopupData>
         m_maxedByRarity.Visible = item.MaxedByRarity && !item.MaxedByAccountLevel;
         m_maxedByLevelText.SetText(Prefix + "max_bylevel", GearTables.AccountLevelToRaise(item.Level));
         m_maxedByRarityText.SetText(Prefix + (item.MaxRarity ? "max_byrarity_item" : "max_byrarity_maxed"));
-        m_upgrade.Visible |= !maxed;
+        m_upgradeShown |= !maxed;
         m_upgrade.Interactable = !maxed;
         m_upgrade.Text.SetText(Prefix + (maxed ? "btn_maxed" : "btn_upgrade"));
         // A piece held back by the account's level is not maxed: its panel says when the next level opens, and a
-        // greyed "Maxed" beside it said otherwise. The button keeps its place unseen.
-        m_upgrade.Alpha = item.MaxedByAccountLevel ? 0 : 1;
+        // greyed "Maxed" beside it said otherwise.
+        m_upgrade.Alpha = m_upgradeShown && !item.MaxedByAccountLevel ? 1 : 0;
         bool offersMax = false;
         if (!maxed)
         {
@@ -104,15 +106,13 @@ public partial class GearPopup : IPopup<GearPopupData>
     private static bool IsMaxed(InventoryItem item) => item.MaxedByAccountLevel || item.MaxedByRarity;
 
     /// <summary>
-    /// The buttons that go as levels are bought keep their places in the row, so that those beside them stay under
-    /// the pointer: the upgrade, greyed as maxed, and the one for the most levels, unseen. The row closes up only for
-    /// the next piece.
+    /// The buttons that come and go keep their places in the row, unseen while they are not offered, so that Equip
+    /// stands in one place for every piece and those beside it stay under the pointer as levels are bought: the row
+    /// closed up for a piece that offered fewer, and Equip stood a button's width further along from one crew to the
+    /// next. The upgrade shown once for a piece stays, greyed as maxed.
     /// </summary>
-    private void ShowUpgradeMax(bool offered)
-    {
-        m_upgradeMax.Visible |= offered;
+    private void ShowUpgradeMax(bool offered) =>
         (m_upgradeMax.Alpha, m_upgradeMax.Interactable) = offered ? (1, true) : (0, false);
-    }
 
     /// <summary>Whatever else shows the item as it now stands, drawn again with the rest.</summary>
     protected virtual void Redrawn(InventoryItem item) { }
