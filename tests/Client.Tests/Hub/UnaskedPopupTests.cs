@@ -103,6 +103,41 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         Assert.True(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
     }
 
+    /// <summary>
+    /// The menu, clicked as the Welcome Pack opened by itself, opened under it, the click going through the pack that
+    /// had not yet shown: the two stood one over the other. The pack steps aside unseen for the menu she opened, and
+    /// opens once she has closed it.
+    /// </summary>
+    [Fact]
+    public void TheWelcomePackThatTheMenuWasClickedThroughAsItOpenedWaitsForTheMenu()
+    {
+        OnTheTalentsWithTheNewsUnread();
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = true;
+        Driver.PassesTheStarterOffer = false;
+        PlayerManager.Instance.ClearSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is not null);
+        var hub = Scenes.Find<MainScene>()!;
+        Driver.ClickAt(
+            Scenes.FindAll<Selectable>().First(button => button.SceneObject.Name == "menu").Rect.WorldRect.Center
+        );
+        Driver.Seconds(1);
+        Assert.True(hub.IsDropdownOpen, "the menu she clicked did not open");
+        Assert.False(
+            OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is { IsHiding: false },
+            "the pack stood over the menu"
+        );
+        Assert.False(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
+
+        Driver.Press(Key.Escape);
+        var pack = Driver.WaitFor<PopupFtueThreeDaySpecial>();
+        Driver.Seconds(1);
+        Assert.False(hub.IsDropdownOpen);
+        Assert.False(pack.IsHiding);
+    }
+
     /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
     private void OnTheTalentsWithTheNewsUnread()
     {

@@ -172,6 +172,9 @@ public abstract partial class IPopup : View
         Hide();
     }
 
+    /// <summary>Whether what it shows counts as seen: it has stood in sight for its opening, or she has closed it.</summary>
+    internal bool HasBeenSeen => m_notedSeen;
+
     /// <summary>Whether it is closing by <see cref="Withdraw"/>, before it had stood in sight.</summary>
     protected bool IsWithdrawnUnseen => m_withdrawn && !m_notedSeen;
 

@@ -58,7 +58,53 @@ public sealed partial class MainScene
     /// </summary>
     private void OpenWhatWaits()
     {
+        StandAsideForHerWindows();
         while (m_unasked.Count > 0 && MayOpenUnasked && this.OrNull() is not null)
-            m_unasked.Dequeue()();
+        {
+            var open = m_unasked.Dequeue();
+            int before = IPopup.Open.Count;
+            open();
+            foreach (var popup in IPopup.Open.Skip(before))
+                m_openingUnasked.Add((popup, open));
+        }
     }
+
+    /// <summary>What the screen has opened by itself that she has not seen yet, each with how it was opened.</summary>
+    private readonly List<(IPopup Popup, Action Open)> m_openingUnasked = [];
+
+    /// <summary>
+    /// A click on its way as a popup opens by itself goes through it to what she saw under it, and the window it opens
+    /// is hers: the menu clicked as the Welcome Pack came opened under the pack, and the two stood one over the other.
+    /// What the screen opened by itself and she has not seen yet steps aside, unseen, and opens again once her window
+    /// has closed, if it is still due.
+    /// </summary>
+    private void StandAsideForHerWindows()
+    {
+        m_openingUnasked.RemoveAll(opening =>
+            opening.Popup.IsHiding || opening.Popup.IsDestroyed || opening.Popup.HasBeenSeen
+        );
+        if (m_openingUnasked.Count == 0 || !IsHerWindowOver(m_openingUnasked[0].Popup))
+            return;
+        var again = m_openingUnasked.Select(opening => opening.Open).Concat(m_unasked).ToList();
+        foreach (var (popup, _) in m_openingUnasked)
+            popup.Withdraw();
+        m_openingUnasked.Clear();
+        m_unasked.Clear();
+        again.ForEach(m_unasked.Enqueue);
+    }
+
+    /// <summary>
+    /// Whether a window that she opened stands open since the popup came: the menu, the passes or a popup of hers,
+    /// the tutorial's steps and the reveals aside, which are the screen's.
+    /// </summary>
+    private bool IsHerWindowOver(IPopup unasked) =>
+        IsDropdownOpen
+        || PremiumPane.Visible
+        || IPopup
+            .Open.SkipWhile(popup => popup != unasked)
+            .Any(popup =>
+                !popup.IsHiding
+                && m_openingUnasked.TrueForAll(opening => opening.Popup != popup)
+                && popup is not PopupFeature and not PopupTutorial
+            );
 }
