@@ -1300,6 +1300,44 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void ACharacterStandsOnHerOutfits()
     {
+        var content = OpenAnnasPage();
+        var stand = content.Stand;
+        var outfits = LiveOutfits(content);
+        float feet = stand.Rect.WorldRect.Min.Y;
+        Assert.All(
+            outfits,
+            outfit =>
+                Assert.True(
+                    outfit.Rect.WorldRect.Max.Y <= feet + 0.5f,
+                    $"{outfit.Rect.WorldRect} over her feet at {feet}"
+                )
+        );
+    }
+
+    /// <summary>
+    /// Each outfit's number hangs under the middle of its own button: hung below its corner, "II" stood in the gap
+    /// between the first two buttons and read as the first one's.
+    /// </summary>
+    [Fact]
+    public void EachOutfitsNumberHangsUnderItsOwnButton()
+    {
+        foreach (var outfit in LiveOutfits(OpenAnnasPage()))
+        {
+            var face = outfit.GetAllInChildren<EnhancedButton>().First().Rect.WorldRect;
+            var number = outfit
+                .GetAllInChildren<EnhancedText>()
+                .Single(text => text.IsLive && text.Text == Util.ToRomanNumerals(outfit.Index + 1))
+                .Rect.WorldRect;
+            Assert.True(
+                MathF.Abs(number.Center.X - face.Center.X) < face.Width / 6,
+                $"outfit {outfit.Index + 1}'s number at {number.Center.X:0}, its button's middle at {face.Center.X:0}"
+            );
+            Assert.True(number.Min.Y < face.Min.Y, $"outfit {outfit.Index + 1}'s number {number} not under {face}");
+        }
+    }
+
+    private ContentScene OpenAnnasPage()
+    {
         NavigationManager.LoadScene(
             "ContentScene",
             new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id },
@@ -1310,19 +1348,14 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.Settle();
         OverlayManager.Instance.HideAllPopups();
         Driver.Settle();
+        return content;
+    }
 
-        var stand = content.Stand;
+    private static List<WardrobeButton> LiveOutfits(ContentScene content)
+    {
         var outfits = content.GetAllInChildren<WardrobeButton>().Where(outfit => outfit.IsLive).ToList();
         Assert.NotEmpty(outfits);
-        float feet = stand.Rect.WorldRect.Min.Y;
-        Assert.All(
-            outfits,
-            outfit =>
-                Assert.True(
-                    outfit.Rect.WorldRect.Max.Y <= feet + 0.5f,
-                    $"{outfit.Rect.WorldRect} over her feet at {feet}"
-                )
-        );
+        return outfits;
     }
 
     /// <summary>

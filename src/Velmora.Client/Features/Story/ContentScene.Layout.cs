@@ -19,7 +19,7 @@ public sealed partial class ContentScene
     private Widget GirlSpinner = null!;
     private Stack WardrobeContainer = null!;
 
-    /// <summary>The outfits' row under her feet, with the numbers hung below their corners and a gap over them.</summary>
+    /// <summary>The outfits' row under her feet, with the numbers hung below their middles and a gap over them.</summary>
     private const float WARDROBE_ROOM = Theme.GAP + WardrobeButton.SIZE + Theme.GAP_LARGE;
     private EnhancedButton ButtonZoom = null!;
 

@@ -57,8 +57,9 @@ public sealed class WardrobeButton : View
         Box(
                 Glow(Theme.Gold, 150).Untouchable().Hidden().As(out Highlight),
                 IconButton("wardrobe", null, Tone.Purple, SIZE).As(out Button),
+                // Under the button's middle: hung below its corner, a number stood in the gap between two buttons.
                 Pill(Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex))
-                    .Pinned(Align.BottomLeft, -6, -6)
+                    .Pinned(Align.Bottom, 0, -6)
                     .Untouchable(),
                 // The shade of a locked outfit takes the button's own rounded face: a square one stood out past its corners.
                 Box(
