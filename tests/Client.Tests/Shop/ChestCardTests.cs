@@ -47,6 +47,9 @@ public abstract class ChestCardTests(Game game, long stored, string[] shown) : S
                 .Single(line => line.Text.StartsWith("Openings", StringComparison.Ordinal))
                 .Text;
         Assert.EndsWith(": 5", Count(), StringComparison.Ordinal);
+        // Named by the rarity it promises, as the other chests' counts are: "a better find" left a player whose count
+        // went back to 10 on an Uncommon piece to think that the opening had not been counted.
+        Assert.StartsWith("Openings to Uncommon or better", Count(), StringComparison.Ordinal);
 
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
         if (Driver.IsVelmora)
