@@ -113,21 +113,45 @@ public sealed class TextBlock
                 && char.IsDigit((char)m_letters[blank + 2].Character)
         );
 
+    /// <summary>Whether another word follows the one after this blank before the paragraph ends.</summary>
+    private bool WordFollowsTheNext(int blank)
+    {
+        int i = blank + 1;
+        while (i < Length && !m_letters[i].IsBlank)
+            i++;
+        return i + 1 < Length && m_letters[i].Character == ' ' && !m_letters[i + 1].IsBlank;
+    }
+
+    /// <summary>
+    /// Where a full line breaks: at its last blank, or before a number kept with its word where that blank would leave a
+    /// line of one short word, as "Attack" over "speed +30% for the first 15". Such a number always leads words of its
+    /// own, and never stands alone.
+    /// </summary>
+    private static Line? Break(Line? atLastBreak, Line? beforeHeldNumber, float maxWidth) =>
+        beforeHeldNumber is { } held
+        && (atLastBreak is not { } plain || plain.End < held.End && plain.Width < maxWidth / 2)
+            ? held
+            : atLastBreak;
+
     private Line TakeLine(int start, float maxWidth, bool breakWords)
     {
         var line = new Line(start, start, 0, Font.LINE_HEIGHT);
         Line? atLastBreak = null;
+        Line? beforeHeldNumber = null;
         for (; line.End < Length && m_letters[line.End].Character != '\n'; )
         {
             var letter = m_letters[line.End];
-            if (letter.IsBlank && !HoldsANumber(line.End))
+            bool holds = letter.IsBlank && HoldsANumber(line.End);
+            if (letter.IsBlank && !holds)
                 atLastBreak = line;
             else if (
                 line.Width + letter.Advance > maxWidth
                 && line.End > start
-                && (atLastBreak is not null || breakWords)
+                && (atLastBreak is not null || beforeHeldNumber is not null || breakWords)
             )
-                return atLastBreak ?? line;
+                return Break(atLastBreak, beforeHeldNumber, maxWidth) ?? line;
+            if (holds && WordFollowsTheNext(line.End))
+                beforeHeldNumber = line;
 
             line = new Line(
                 start,

@@ -916,7 +916,7 @@ public abstract class BattleSceneTests : IDisposable
         );
 
         var crowded = cards[1].Description;
-        crowded.Text = string.Join(' ', Enumerable.Repeat("Damage +13%, area +7%, cooldown -7%.", 4));
+        crowded.Text = string.Join(' ', Enumerable.Repeat("Damage +13%, area +7%, cooldown -7%.", 5));
         Driver.Settle();
         Assert.InRange(crowded.FittedSize, Label.LEAST_SIZE, 24.9f);
         Assert.All(

@@ -32,6 +32,34 @@ public sealed class TextWrapTests
     }
 
     /// <summary>
+    /// A number kept with its word gives way where that would leave a line of one short word, so long as the number
+    /// then leads words of its own: a card read "Attack" over "speed +30% for the first 15". Where it would stand alone,
+    /// or the line before it is long enough, it stays with its word.
+    /// </summary>
+    [Theory]
+    [InlineData("Attack speed +30% for all", "Attack speed +3", "Attack speed|+30% for all")]
+    [InlineData("Attack speed +30%", "Attack speed +3", "Attack|speed +30%")]
+    [InlineData("Clear the chapter 2 first", "Clear the chapter", "Clear the|chapter 2 first")]
+    public void ANumberLeavesItsWordRatherThanAShortWordAlone(string text, string room, string lines)
+    {
+        var block = new TextBlock();
+        block.Set(text, Font.Bold);
+        var expected = lines.Split('|');
+
+        var extent = block.Wrap(WidthOf(room));
+
+        Assert.Equal(expected.Max(WidthOf), extent.X, precision: 3);
+        Assert.Equal(expected.Length * Font.LINE_HEIGHT, extent.Y, precision: 3);
+    }
+
+    private static float WidthOf(string text)
+    {
+        var block = new TextBlock();
+        block.Set(text, Font.Bold);
+        return block.Extent.X;
+    }
+
+    /// <summary>
     /// Small outlined text closes its outline over a point or a colon between two letters, where the gap that the
     /// neighbours' outlines left showed the backdrop as a second dot ("40:0K"); a point at a word's end, and larger
     /// text, whose gap reads as a gap, are drawn as they stand.
