@@ -86,6 +86,36 @@ public sealed class WarningTests : ArenaFixture
         Assert.True(share < 0.03f, $"{name} is {share:P0} white");
     }
 
+    /// <summary>
+    /// A lance's warning runs along its path only as far as the first wall it will burst on, and on over a low wall that
+    /// it flies across: it ran on through the room's wall out to the window's edge.
+    /// </summary>
+    [Theory]
+    [InlineData(Layers.WALLS_ALL, 3)]
+    [InlineData(Layers.WALLS_PROJ, 8)]
+    public void ALancesWarningEndsAtTheWallItWillBurstOn(int wallLayer, float reach)
+    {
+        var wall = new SceneObject("Wall") { Layer = wallLayer };
+        wall.Transform.Position = new Vector2(3.5f, 3);
+        wall.Add(new BoxCollider { Size = new Vector2(1, 2) });
+        var template = Template.Load("Entities/Projectiles/p_lance");
+        var lancer = Spawn(new Vector2(0, 3));
+
+        var lance = (ProjectileWithIndicator)
+            BaseProjectile.Launch(
+                template,
+                lancer,
+                template.Get<ProjectileWithIndicator>()!.Data,
+                lancer.Position,
+                lancer.Position + Vector2.Right
+            );
+
+        var end = lance.Indicator.Transform.ToWorld(new Vector2(0.5f, 0));
+        Assert.True(lance.Indicator.ActiveSelf, "the warning shows first");
+        Assert.Equal(reach, end.X, tolerance: 0.05f);
+        Assert.Equal(3, end.Y, tolerance: 0.05f);
+    }
+
     /// <summary>How much of what a picture draws is near white.</summary>
     private static float WhiteShare(Sprite sprite)
     {
