@@ -24,4 +24,26 @@ public sealed class NumberLayoutTests
         Assert.Equal(moves, move != Vector2.Zero);
         Assert.DoesNotContain(path, box => (box with { X = box.X + move.X, Y = box.Y + move.Y }).Overlaps(badge));
     }
+
+    /// <summary>
+    /// A number over a monster against a room's side wall stands on the floor beside the wall, not on it, where it read
+    /// as outside the room; one on the floor keeps its place.
+    /// </summary>
+    [Theory]
+    [InlineData(-4.2f, 0.6f)] // a monster against the left wall: its number began 0.6 over the wall
+    [InlineData(3.9f, -0.3f)] // and the right
+    [InlineData(0, 0)]
+    public void A_number_stands_between_the_rooms_side_walls(float x, float aside)
+    {
+        var layout = new NumberLayout { Floor = new Rect(-4.5f, -8, 9, 16) };
+        var path = Enumerable
+            .Range(0, 20)
+            .Select(frame => new Rect(new Vector2(x - 0.9f, frame * 0.05f), new Vector2(1.8f, 0.3f)))
+            .ToArray();
+
+        var move = layout.Place(path, new NumberLayout.Shown(), 0, static (_, move) => move);
+
+        Assert.Equal(aside, move.X, tolerance: 1e-4f);
+        Assert.Equal(0, move.Y);
+    }
 }

@@ -323,6 +323,7 @@ public sealed partial class Stage
         DressEnd(Exit.SceneObject, "end", outwards: 1);
         Exit.Init(onEnterGate, this);
         Numbers.KeptClear.Clear();
+        Numbers.Floor = Floor;
         if (Exit.DoorLabel.SceneObject.ActiveSelf)
             Numbers.KeptClear.Add(Exit.DoorLabel.Bounds);
         m_startSlice = entry;

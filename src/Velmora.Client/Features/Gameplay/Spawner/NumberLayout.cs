@@ -73,6 +73,12 @@ public sealed class NumberLayout
     /// </summary>
     public List<Rect> Display { get; } = [];
 
+    /// <summary>
+    /// A room's floor, between whose side walls the numbers stand: a hit on a monster against the wall set its number on
+    /// the wall, where it read as outside the room, cut at its edge.
+    /// </summary>
+    public Rect? Floor { get; set; }
+
     /// <summary>Where the numbers stand: the view, under the heads-up display.</summary>
     public static Rect UnderTheDisplay(Rect view) =>
         view with
@@ -131,6 +137,11 @@ public sealed class NumberLayout
             {
                 var moved = Moved(hull, move);
                 move += Inside(moved, UnderTheDisplay(seen, moved.X, moved.Max.X));
+            }
+            if (Floor is { } floor)
+            {
+                var moved = Moved(hull, move);
+                move += Inside(moved, floor with { Y = moved.Y, Height = moved.Height });
             }
             (moves[place], min, max) = (move, Vector2.Min(min, hull.Min + move), Vector2.Max(max, hull.Max + move));
         }
