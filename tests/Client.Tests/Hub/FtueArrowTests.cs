@@ -49,6 +49,32 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
         Assert.Equal(home, Scenes.Find<MainScene>() is { IsDestroyed: false });
     }
 
+    /// <summary>
+    /// A step of the tutorial that points at another control hides the city's arrow while it stands: a chapter's end
+    /// asked for the talents with the town's arrow still pointing at the town.
+    /// </summary>
+    [Fact]
+    public void TheCityArrowGivesWayToAStepThatPointsElsewhere()
+    {
+        StartInTheHub(2);
+        Assert.True(CityArrow().Showing);
+
+        var city = CityArrow().GetInParents<Selectable>();
+        var other = Scenes
+            .Find<MainScene>()!
+            .GetAllInChildren<Button>()
+            .First(button => button.IsUsable && button != city);
+        var step = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = other }
+        );
+        Driver.Settle();
+        Assert.False(CityArrow().Showing);
+
+        step.Hide();
+        Driver.Settle();
+        Assert.True(CityArrow().Showing);
+    }
+
     /// <summary>An arrow that registers under the id of one that went with its scene takes its place.</summary>
     [Fact]
     public void AnArrowRegisteredAgainReplacesTheOneBefore()

@@ -21,9 +21,22 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
 
     public string Id { get; } = id;
 
+    /// <summary>Whether the arrow's rule holds.</summary>
+    private bool m_enabled;
+
     public bool Showing => MovingPart.Visible;
 
-    public void Enable(bool enable) => MovingPart.Visible = enable;
+    public void Enable(bool enable)
+    {
+        m_enabled = enable;
+        MovingPart.Visible = Shows;
+    }
+
+    /// <summary>
+    /// The rule holds and no step of the tutorial stands: over a step, which points at what it asks for with an arrow
+    /// of its own, a second arrow pointed somewhere else, and the player had two places to go.
+    /// </summary>
+    private bool Shows => m_enabled && PopupTutorial.CURRENT_TUTORIAL_BUTTON is null;
 
     protected override Widget Layout() =>
         Icon("arrow_down", SIZE)
@@ -53,9 +66,12 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         FtueManager.InstanceOrNull?.Forget(Id, this);
     }
 
-    protected override void OnFrame() =>
+    protected override void OnFrame()
+    {
+        MovingPart.Visible = Shows;
         MovingPart.Rect.AnchoredPosition =
             (beside ? Vector2.UnitX : Vector2.Up) * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
+    }
 
     /// <summary>An arrow of an id over a control.</summary>
     public static FtueArrow Over(string id, string? words = null) =>
