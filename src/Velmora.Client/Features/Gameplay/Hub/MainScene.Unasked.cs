@@ -64,19 +64,23 @@ public sealed partial class MainScene
             var open = m_unasked.Dequeue();
             int before = IPopup.Open.Count;
             open();
-            foreach (var popup in IPopup.Open.Skip(before))
+            foreach (var popup in IPopup.Open.Skip(before).Where(popup => popup is PopupOffer or OfferStepsPopup))
                 m_openingUnasked.Add((popup, open));
         }
     }
 
-    /// <summary>What the screen has opened by itself that she has not seen yet, each with how it was opened.</summary>
+    /// <summary>
+    /// The offers that the screen has opened by itself and she has not seen yet, each with how it was opened. An offer
+    /// closed unseen is only offered again; the news, the level's rewards and the tutorial's steps lead on to what
+    /// follows them as they close, and stand where they opened.
+    /// </summary>
     private readonly List<(IPopup Popup, Action Open)> m_openingUnasked = [];
 
     /// <summary>
     /// A click on its way as a popup opens by itself goes through it to what she saw under it, and the window it opens
     /// is hers: the menu clicked as the Welcome Pack came opened under the pack, and the two stood one over the other.
-    /// What the screen opened by itself and she has not seen yet steps aside, unseen, and opens again once her window
-    /// has closed, if it is still due.
+    /// The offer that the screen opened by itself and she has not seen yet steps aside, unseen, and opens again once her
+    /// window has closed, if it is still due.
     /// </summary>
     private void StandAsideForHerWindows()
     {
