@@ -43,6 +43,30 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// A click on the announcement itself puts it down on its button and brings the next, and presses nothing under it:
+    /// it went through to the chapter picture in the middle of the screen, and the click that was to take the card away
+    /// opened the chapters.
+    /// </summary>
+    [Fact]
+    public void AClickOnAnAnnouncementPutsItDownAndPressesNothingUnderIt()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
+        hub = Driver.Find<MainScene>();
+        var announcement = Scenes.Find<PopupFeature>()!;
+        int revealed = hub.RevealedCount;
+
+        Driver.Seconds(0.6f);
+        Driver.ClickAt(announcement.Icon.Rect.WorldRect.Center);
+        Driver.Frames(3);
+        Assert.Equal(revealed + 1, hub.RevealedCount);
+        Assert.DoesNotContain(announcement, Scenes.FindAll<PopupFeature>());
+        Assert.False(hub.IsPortalZoomed, "the chapters opened under the announcement");
+        Assert.False(hub.IsDropdownOpen, "the menu opened under the announcement");
+    }
+
     public sealed class InVelmora() : ClickDuringRevealTests(Game.Velmora);
 
     public sealed class InVurozoz() : ClickDuringRevealTests(Game.Vurozoz);

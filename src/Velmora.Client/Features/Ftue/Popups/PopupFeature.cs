@@ -111,15 +111,31 @@ public sealed class PopupFeature : IPopup
         return own > 0 ? Math.Min(1, Math.Min(origin.Width, origin.Height) / own) : 1;
     }
 
+    /// <summary>
+    /// The screen's buttons stay the player's to use through an announcement, all but what lies under its icon: a click
+    /// on the icon puts it down on its button, and the next comes, where it went through to what lay under it and the
+    /// click that was to take the announcement away opened the chapters under the middle of the screen.
+    /// </summary>
     protected override Widget Layout() =>
         Box(
-                Fill(Theme.Dim).As(out m_dimmer),
-                Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).As(out m_rays),
-                Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).Pinned(Align.Center, 0, -270).As(out m_text),
-                Label(null, Theme.TEXT_NORMAL).OneLine().Pinned(Align.Center, 0, 210).Hidden().As(out m_place),
-                Picture().Size(Theme.ICON * 2).Pinned(Align.Center).As(out m_icon)
-            )
-            .Untouchable();
+            Fill(Theme.Dim).Untouchable().As(out m_dimmer),
+            Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).Untouchable().As(out m_rays),
+            Label(null, Theme.TEXT_TITLE)
+                .Width(CAPTION_WIDTH)
+                .Pinned(Align.Center, 0, -270)
+                .Untouchable()
+                .As(out m_text),
+            Label(null, Theme.TEXT_NORMAL)
+                .OneLine()
+                .Pinned(Align.Center, 0, 210)
+                .Untouchable()
+                .Hidden()
+                .As(out m_place),
+            Picture((Sprite?)null, TapArea(Land).Floating().Named("Announcement"))
+                .Size(Theme.ICON * 2)
+                .Pinned(Align.Center)
+                .As(out m_icon)
+        );
 
     private void Start(Widget? origin, Sprite? icon, string text, Action? onFinished, float lateralSlide, float scale)
     {
