@@ -22,6 +22,9 @@ public sealed class TextBlock
 
     public int Length => m_letters.Count;
 
+    /// <summary>As last wrapped.</summary>
+    public int LineCount => m_lines.Count;
+
     /// <summary>In ems, as last wrapped.</summary>
     public Vector2 Extent { get; private set; }
 

@@ -6,7 +6,7 @@ public abstract class TimerSpeedWordTests(Game game) : GameFixture(game)
     /// <summary>
     /// The word stands beside the switch clear of the main screen's buttons, over the chapter's picture at most: one
     /// line as wide as the screen, it stood over the tall screen's top row of offers and its menu, and over the wide
-    /// screen's patrol, quests and menu.
+    /// screen's patrol, quests and menu. It stands in a few lines, not in a narrow column of eight lines of two words.
     /// </summary>
     [Fact]
     public void TheWordOnWhyFasterBattlesAreShutStandsClearOfTheButtons()
@@ -31,6 +31,7 @@ public abstract class TimerSpeedWordTests(Game game) : GameFixture(game)
             .Select(other => $"{other.SceneObject.Name} {other.Rect.WorldRect}");
         Assert.Empty(covered);
         Assert.True(place.Center.X > toggle.Rect.WorldRect.X && place.Center.X < toggle.Rect.WorldRect.Max.X);
+        Assert.InRange(Driver.Find<QuickMessage>().GetInChildren<Label>()!.LineCount, 2, 4);
     }
 
     public sealed class InVelmora() : TimerSpeedWordTests(Game.Velmora);

@@ -11,19 +11,25 @@ public sealed class QuickMessage(QuickMessageData message) : View
     private const float SLIDE_SECONDS = 0.25f;
     private const float DROP = 150;
 
-    /// <summary>How wide a <see cref="QuickMessageData.Narrow"/> message stands at most.</summary>
+    /// <summary>How wide a <see cref="QuickMessageData.Narrow"/> message stands at most, while its words fit in a few lines.</summary>
     private const float NARROW_WIDTH = 300;
 
+    private const float WIDTH = 1000;
+
+    /// <summary>The most lines a narrow message stands in before it widens.</summary>
+    private const int NARROW_LINES = 4;
+
     protected override Widget Layout() =>
-        Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param)))
+        Panel(Label().Tint(message.Color).Set(text => text.SetText(message.Text, message.Param)).As(out m_words))
             .Tint(Theme.Navy)
             .Padding(message.Narrow ? (28, 16) : (44, 26))
-            .MaxSize(message.Narrow ? NARROW_WIDTH : 1000)
+            .MaxSize(message.Narrow ? NARROW_WIDTH : WIDTH)
             .At(Align.Top)
             .Untouchable()
             .As(out m_panel);
 
     private Widget m_panel = null!;
+    private Label m_words = null!;
 
     /// <summary>Where it comes to rest, from where it is laid out: down under the top pane, and aside if need be.</summary>
     private Vector2 m_rest = new(0, -DROP);
@@ -58,10 +64,26 @@ public sealed class QuickMessage(QuickMessageData message) : View
     protected override void OnStart()
     {
         base.OnStart();
+        if (message.Narrow)
+            WidenForManyWords();
         if (message.Beside is { } target && target.Exists())
             m_panel.KeepBeside(target);
         else
             KeepClearOfTheHeadings();
+    }
+
+    /// <summary>
+    /// A narrow message of many words widens until they stand in a few lines: at the narrow width the word on why
+    /// faster battles are shut ran down the screen in eight lines of two or three words.
+    /// </summary>
+    private void WidenForManyWords()
+    {
+        m_panel.Rect.Rebuild();
+        int lines = m_words.LineCount;
+        if (lines <= NARROW_LINES)
+            return;
+        m_panel.Rect.MaxSize = m_panel.Rect.MaxSize with { X = Math.Min(NARROW_WIDTH * lines / NARROW_LINES, WIDTH) };
+        m_panel.Rect.Rebuild();
     }
 
     /// <summary>

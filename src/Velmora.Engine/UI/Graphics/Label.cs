@@ -83,6 +83,9 @@ public class Label : Graphic
     /// <summary>Without the tags.</summary>
     public int LetterCount => Block.Length;
 
+    /// <summary>The lines the text stands in, as it was last laid out.</summary>
+    public int LineCount => Block.LineCount;
+
     /// <summary>Labels that read as one set, such as the captions of a menu, drawn at the size that all of them fit.</summary>
     public LabelSizeGroup? SizeGroup
     {
