@@ -5956,6 +5956,43 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The arrow at a chest above the screen goes once the hero walks up and takes it, while the arrow at a chest left
+        /// farther off stands on, pointing its own way: a player who took the chest her arrow showed and still saw an
+        /// arrow there read it as an arrow at nothing.
+        /// </summary>
+        [Fact]
+        public void AChestsArrowGoesWhenTheHeroTakesItAndOneFartherOffKeepsItsOwn()
+        {
+            var (scene, chests) = StartAmongChests();
+            var hero = scene.Stage.Hero;
+            Driver.Press(Key.D);
+            var (view, start) = (Camera.Main!.View, hero.Position);
+            chests.Emit(hero.Position + new Vector2(0, view.Height * 0.8f), 1, ISpawner.MonsterType.Elite);
+            chests.Emit(hero.Position + new Vector2(-25, 25), 1, ISpawner.MonsterType.Elite);
+            Driver.Frames(3);
+            Assert.Equal(2, ChestArrows().Count);
+
+            HeroInput.SetLockedInput(true, new Vector2(0, 0.5f));
+            Driver.WaitUntil(() => SpawnChest.Unopened.Count() == 1, 10, "the hero to take the chest above her");
+            HeroInput.SetLockedInput(true);
+            PickUntil(scene, () => !scene.GachaGamePopup.Visible);
+            // Back where she stood, the place of the chest she took lies above the screen again.
+            hero.Position = start;
+            Driver.Seconds(1);
+            HeroInput.SetLockedInput(false);
+
+            var left = Assert.Single(ChestArrows());
+            Assert.True(left.Rect.AnchoredPosition.X < 0, $"the arrow left stands at {left.Rect.AnchoredPosition}");
+
+            List<GameplayIndicator> ChestArrows() =>
+                [
+                    .. scene
+                        .Hud.GetAllInChildren<GameplayIndicator>()
+                        .Where(arrow => arrow.IsLive && arrow.Mode == GameplayIndicatorMode.Chest),
+                ];
+        }
+
+        /// <summary>
         /// Arrows at chests above the screen, all along its top, stand a gap clear of the display that hangs from the
         /// top, their counts with them: a pile of them just under the clock read as sitting on it.
         /// </summary>
