@@ -2307,6 +2307,35 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
 
+        /// <summary>
+        /// The devil sells what the run can still gain: to a hero who holds his Ricochet, which gains nothing a second
+        /// time, he offers the next of his boons, and his price buys that one. He asked a quarter of her health for a
+        /// second Ricochet.
+        /// </summary>
+        [Fact]
+        public void TheDevilSellsABoonThatTheRunCanStillGain()
+        {
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            var ricochet = SessionManager.Instance.AllChoices["choice_ricochet"]!;
+            Run.AddSessionReward(ricochet, storeStats: true);
+            Assert.False(Run.CanGainEffect(ricochet), "one Ricochet is all a run gains");
+            var feet = hero.Position + new Vector2(0, 3);
+            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "devil" }, feet)!.Spawn();
+            Driver.Seconds(1);
+            hero.Position = feet;
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Frames(5);
+
+            var boon = scene.EncounterPopup.Bargain!;
+            Assert.NotEqual(ricochet.Id, boon.Id);
+            Assert.True(Run.CanGainEffect(boon), $"{boon.Id} gains nothing");
+            Driver.Click("Accept", scene.EncounterPopup);
+            Driver.WaitUntil(() => !scene.EncounterPopup.Visible);
+
+            Assert.False(Run.CanGainEffect(boon), $"{boon.Id} was not gained");
+        }
+
         /// <summary>Starts the chapter and wins its way straight into the last room.</summary>
         /// <summary>
         /// Enters the first chapter's last room with a hero whom nothing hurts, and waits for its boss: one that can be

@@ -17,6 +17,16 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     public EncounterType Type => m_encounterData.Type;
     public IReadOnlyList<ChoiceItem> ChoiceItems => m_boons.Cards;
 
+    /// <summary>The devil's boon on offer, as his card shows it.</summary>
+    public SessionReward? Bargain => m_bargain.Visible ? m_bargain.Choice : null;
+
+    /// <summary>
+    /// The devil sells the first of his boons that the run can still gain, and the first when none is left: met again
+    /// in a run that held his Ricochet, which gains nothing a second time, he asked a quarter of her health for it.
+    /// </summary>
+    private SessionReward DevilsBoon =>
+        m_encounterData.Options.FirstOrDefault(Run.CanGainEffect) ?? m_encounterData.Options[0];
+
     private static float DevilsPrice => Run.InitialSheet.Get(Stat.BHP) * DEVILS_SHARE;
 
     private static HeroModifierData DevilsLoss =>
@@ -77,12 +87,12 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         // to 359.
         m_healthLabel.SetText("lose_health", MostHealthFigure(hero.BHP) - MostHealthFigure(maximum));
         m_healthbar.ShowHealth(health, maximum);
-        m_bargain.Init(Parent, choiceIndex: -1, m_encounterData.Options[0], onClick: null);
+        m_bargain.Init(Parent, choiceIndex: -1, DevilsBoon, onClick: null);
         m_bargain.AnimateIn();
     }
 
     private void AcceptBargain() =>
-        Grant(m_encounterData.Options[0], new SessionReward(new HeroModifier(level: 0, tier: 0, DevilsLoss)));
+        Grant(m_bargain.Choice, new SessionReward(new HeroModifier(level: 0, tier: 0, DevilsLoss)));
 
     private void Grant(params ReadOnlySpan<SessionReward?> rewards)
     {
