@@ -4871,6 +4871,33 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// What a hero standing against one of the lane's walls lays on the ground lies between its walls: the mines laid
+        /// round her and the frost patches dropped about her lay out on the scrap heaps beyond the wall.
+        /// </summary>
+        [Fact]
+        public void WhatAHeroLaysByALanesWallLiesBetweenItsWalls()
+        {
+            var (_, hero) = StartTheUprightLaneMoving();
+            hero.m_invincible = true;
+            SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Mine);
+            SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_MineSlow);
+            hero.RefreshSession();
+            var lane = StageUtil.ArenaOf(InfinityMode.Vertical);
+            HashSet<ProjectileHolder> laid = [];
+            for (int step = 0; step < 150; step++)
+            {
+                hero.Transform.Position = new Vector2(lane.Min.X, hero.Position.Y);
+                Driver.Frames(3);
+                foreach (
+                    var piece in Scenes.FindAll<SpawnMine>().Concat<ProjectileHolder>(Scenes.FindAll<SpawnMineSlow>())
+                )
+                    if (laid.Add(piece))
+                        Assert.InRange(piece.Transform.Position.X, lane.Min.X, lane.Max.X);
+            }
+            Assert.True(laid.Count >= 5, $"{laid.Count} pieces laid");
+        }
+
+        /// <summary>
         /// On an upright lane the hordes step in between its walls, beyond the view's top and bottom, wherever along the
         /// lane the hero stands; and no mob stands on the scenery beyond the walls, whether shoved there or sent round
         /// to the lane's other end for straying too far.

@@ -89,6 +89,16 @@ public class InfiniteBaseSpawner : InfiniteBaseActive
         return piece;
     }
 
+    /// <summary>
+    /// Puts a piece that the spawner lays on the field at a point inside the arena that the fighters keep to: laid round
+    /// a hero who stood against a lane's wall, mines and frost lay out on the scenery beyond it.
+    /// </summary>
+    protected void Lay(ProjectileHolder piece, Vector2 point) =>
+        piece.Transform.Position =
+            Anchor == SpawnAnchor.FixedOnWorld
+                ? StageUtil.ArenaOf(Hero.OrNull()?.Stage?.Mode ?? InfinityMode.None).Clamp(point)
+                : point;
+
     public void ApplyWorldLimits(ProjectileHolder piece)
     {
         if (!LimitToWorld)

@@ -23,7 +23,7 @@ public sealed class InfiniteFixedSpawner : InfiniteBaseSpawner
         if (base.Spawn(index) is not { } piece)
             return null;
 
-        piece.Transform.Position = point;
+        Lay(piece, point);
         piece.Transform.Rotation = Rng.Range(RandomArc.X, RandomArc.Y);
         return piece;
     }

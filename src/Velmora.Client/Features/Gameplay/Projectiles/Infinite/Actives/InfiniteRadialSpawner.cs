@@ -84,7 +84,7 @@ public class InfiniteRadialSpawner : InfiniteBaseSpawner
         var place = centre + ScaledRadius * Compass(m_fAngle) + new Vector2(0, HeightOffset);
         if (Variance > 0)
             place += new Vector2(Rng.Range(-Variance, Variance), Rng.Range(-Variance, Variance));
-        piece.Transform.Position = place;
+        Lay(piece, place);
         if (Move)
             piece.Transform.Right = Compass(m_fAngle);
         if (RandomArc.Length() > MIN_RANDOM_ARC)
