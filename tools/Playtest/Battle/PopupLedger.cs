@@ -23,8 +23,8 @@ internal sealed class PopupLedger
     /// </summary>
     public List<(float At, string Kind, float Play, bool Round)> Sheets { get; } = [];
 
-    /// <summary>When each chest came onto the field, in seconds of play.</summary>
-    public List<float> Chests { get; } = [];
+    /// <summary>When each chest came onto the field, in seconds of play, and the kind of monster that dropped it.</summary>
+    public List<(float At, ISpawner.MonsterType From)> Chests { get; } = [];
 
     /// <summary>The most chests lying unopened at once, and when.</summary>
     public (int Count, float At) MostLying { get; private set; }
@@ -50,11 +50,36 @@ internal sealed class PopupLedger
         m_open.UnionWith(open);
 
         foreach (var chest in Scenes.FindAll<SpawnChest>().Where(m_seen.Add))
-            Chests.Add(Now);
+            Chests.Add((Now, chest.DroppedBy));
         int lying = SpawnChest.Unopened.Count();
         if (lying > MostLying.Count)
             MostLying = (lying, Now);
     }
+
+    /// <summary>
+    /// The chests that came onto the field from a second of play on, by the kind of monster that dropped them, and the
+    /// treasures opened since.
+    /// </summary>
+    public string ChestsFrom(float from)
+    {
+        var late = Chests.Where(chest => chest.At >= from).ToList();
+        var kinds = late.GroupBy(chest => chest.From).Select(kind => $"{kind.Count()} from {Dropper(kind.Key)}");
+        string each = string.Join(" ", late.Select(chest => $"{chest.At:0}{Dropper(chest.From)[0]}"));
+        int opened = Sheets.Count(sheet => sheet.Kind == nameof(GachaGamePopup) && sheet.At >= from);
+        return $"{late.Count} chests from {from / 60:0}:{from % 60:00} ({string.Join(", ", kinds.DefaultIfEmpty("none"))}; at {each}), {opened} treasures opened";
+    }
+
+    /// <summary>
+    /// What a monster kind that drops chests is on the field: boxes are the mobs that do, and a boss drops his as an
+    /// elite does.
+    /// </summary>
+    private static string Dropper(ISpawner.MonsterType kind) =>
+        kind switch
+        {
+            ISpawner.MonsterType.Mob => "boxes",
+            ISpawner.MonsterType.Drop => "gold waves",
+            _ => "elites and bosses",
+        };
 
     /// <summary>What the stretch from one second of play to another gave, a minute at a time.</summary>
     public string Between(float from, float to)
@@ -71,7 +96,7 @@ internal sealed class PopupLedger
                     .GroupBy(sheet => sheet.Kind)
                     .Select(kind => $"{kind.Count()} {kind.Key}");
                 int rounds = these.Count(sheet => sheet.Round);
-                int chests = Chests.Count(at => at >= start && at < start + 60);
+                int chests = Chests.Count(chest => chest.At >= start && chest.At < start + 60);
                 return $"{start / 60:0}:00 {these.Count - rounds} popups ({string.Join(", ", kinds)}) and {rounds} further rounds of cards, {chests} chests";
             });
         var play = sheets.Where(sheet => !sheet.Round).Select(sheet => sheet.Play).Order().ToList();

@@ -44,6 +44,9 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>Where the last third of a run begins, as a share of its length or of its rooms.</summary>
     private const float LATE_THIRD = 2f / 3;
 
+    /// <summary>Seconds of play from which the first chapter's chests are told apart, as its build stands by then.</summary>
+    private const float LATE_CHESTS = 180;
+
     /// <summary>How often the crowd is counted, in frames.</summary>
     private const int COUNT_EVERY = 30;
 
@@ -127,9 +130,14 @@ internal sealed class CampaignScenario : Scenario
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         Console.WriteLine($"campaign {game.Game}: the new player's {figures.HealthCourse()} in chapter 1");
         if (game.IsVelmora)
+        {
             Console.WriteLine(
                 $"campaign {game.Game}: what stopped the new player's chapter 1 from 2:00 to 5:00: {figures.Sheets.Between(120, 300)}"
             );
+            Console.WriteLine(
+                $"campaign {game.Game}: the new player's late chapter 1: {figures.Sheets.ChestsFrom(LATE_CHESTS)}"
+            );
+        }
         game.Expect(
             figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
@@ -174,6 +182,10 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
             Console.WriteLine($"campaign {game.Game}: the herds that struck the new player {how}: {slower.Herds()}");
             Console.WriteLine($"campaign {game.Game}: the new player's {slower.HealthCourse()}, {how}");
+            if (game.IsVelmora)
+                Console.WriteLine(
+                    $"campaign {game.Game}: the new player's late chapter 1, {how}: {slower.Sheets.ChestsFrom(LATE_CHESTS)}"
+                );
             Restore(game, afterTutorial);
         }
     }

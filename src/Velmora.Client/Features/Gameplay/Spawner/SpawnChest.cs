@@ -20,12 +20,16 @@ public sealed class SpawnChest : Component
     private GachaGamePopup.Type m_type;
     private string? m_strParam;
 
+    /// <summary>The kind of monster that dropped the chest: a box, an elite or a boss.</summary>
+    public ISpawner.MonsterType DroppedBy { get; private set; }
+
     private GameplayIndicatorMode Mode =>
         m_type == GachaGamePopup.Type.Gold ? GameplayIndicatorMode.GoldChest : GameplayIndicatorMode.Chest;
 
     public void Init(ISpawner.MonsterType type, string? param)
     {
         m_strParam = param;
+        DroppedBy = type;
         m_type = type == ISpawner.MonsterType.Drop ? GachaGamePopup.Type.Gold : GachaGamePopup.Type.Skill;
         ImageChest?.Sprite = m_type == GachaGamePopup.Type.Gold ? SpriteGold : SpriteSkill;
         if (IsLive)
