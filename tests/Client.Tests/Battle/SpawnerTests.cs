@@ -78,11 +78,7 @@ public sealed class SpawnerTests : ArenaFixture
     public void AnEliteWaveLeavesAHandfulOfChests(int chapter)
     {
         Rng.Seed(34);
-        Template? level = null;
-        AssetManager.Instance.LoadPrefab($"levels/{CampaignManager.Instance.ChapterByIndex(chapter)}", t => level = t);
-        for (int frame = 0; level is null && frame < 600; frame++)
-            Frames(1);
-        var timeline = level!.Instantiate<SpawnerController>(Stage.Transform);
+        var timeline = Level(chapter).Instantiate<SpawnerController>(Stage.Transform);
         var waves = timeline.SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Elite).ToList();
         Assert.NotEmpty(waves);
         foreach (var wave in waves)
@@ -104,6 +100,45 @@ public sealed class SpawnerTests : ArenaFixture
         int chests = Scenes.FindAll<SpawnChest>().Count;
         Assert.True(felled >= 10 * waves.Count, $"{felled} elites felled");
         Assert.InRange(chests, waves.Count, 8 * waves.Count);
+    }
+
+    /// <summary>The timeline of the main campaign's chapter at an index, as its map loads it.</summary>
+    private Template Level(int chapter)
+    {
+        Template? level = null;
+        AssetManager.Instance.LoadPrefab($"levels/{CampaignManager.Instance.ChapterByIndex(chapter)}", t => level = t);
+        for (int frame = 0; level is null && frame < 600; frame++)
+            Frames(1);
+        return level!;
+    }
+
+    /// <summary>
+    /// The fifth chapter's first minute, its opening horde and the mites after it, comes at the strength of the fourth,
+    /// and the waves of its second minute at its own: at its own, a hero fresh from the fourth chapter's rewards met two
+    /// hundred mites at the chapter's full touch half a minute in, and lost some two thirds of her health in the first
+    /// minute where the fourth had cost her about half.
+    /// </summary>
+    [Fact]
+    public void TheFifthChaptersFirstMinuteComesAtTheStrengthOfTheFourth()
+    {
+        var waves = Level(4)
+            .Instantiate<SpawnerController>(Stage.Transform)
+            .SpawnerList.Where(entry => entry is { MonsterType: ISpawner.MonsterType.Mob, Start: < 90 })
+            .Where(entry => entry.Spawner is MonsterSpawner and not BoxSpawner)
+            .OrderBy(entry => entry.Start)
+            .ToList();
+        Assert.Equal([1, 30, 60], waves.Select(entry => entry.Start).Distinct().Take(3));
+
+        foreach (var wave in waves)
+        {
+            var horde = (MonsterSpawner)wave.Spawner!;
+            string mob = horde.SceneObject.Name[..horde.SceneObject.Name.LastIndexOf('_')];
+            var strength = Template.Load($"hordes/{mob}{(wave.Start < 60 ? "_3" : "_4")}").Get<MonsterSpawner>()!;
+            Assert.True(
+                (horde.Damage, horde.Health, horde.MaxCount) == (strength.Damage, strength.Health, strength.MaxCount),
+                $"{wave} touches {horde.Damage} with {horde.Health} health, {horde.MaxCount} of them"
+            );
+        }
     }
 
     [Fact]
