@@ -28,6 +28,37 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
         Assert.Equal((1, 1), (levels, Run.Level));
     }
 
+    /// <summary>
+    /// The run's skills stand in the order she gained them, as the bars of a level-up list them: an ultimate takes the
+    /// place of its two skills, and the passive gained next stood among the earlier ones, in the place the first left.
+    /// </summary>
+    [Fact]
+    public void An_effect_gained_after_others_went_stands_after_every_one_held()
+    {
+        StartRun();
+        PersistentEffectType[] passives =
+        [
+            PersistentEffectType.InfiniteP_LootRange,
+            PersistentEffectType.InfiniteP_EffectDuration,
+            PersistentEffectType.InfiniteP_AoeRange,
+        ];
+        Gain(PersistentEffectType.InfiniteA_Mine);
+        Gain(passives[0]);
+        Gain(PersistentEffectType.InfiniteA_MineSlow);
+        Gain(passives[1]);
+        Run.RemoveEffect(PersistentEffectType.InfiniteA_Mine);
+        Run.RemoveEffect(PersistentEffectType.InfiniteA_MineSlow);
+        Gain(passives[2]);
+
+        Assert.Equal(
+            passives,
+            Run.GetPersistentEffects().Select(effect => effect.Data.PersistentType).Where(type => type.IsPassive)
+        );
+
+        void Gain(PersistentEffectType type) =>
+            Run.SetEffect(new PersistentEffect(new PersistentEffectData { PersistentType = type }));
+    }
+
     [Fact]
     public void Choices_run_out_by_their_own_limit_by_tag_by_id_and_by_exclusion()
     {

@@ -49,7 +49,20 @@ public sealed partial class Session
             PersistentEffects[effect.Data.PersistentType] = effect;
     }
 
-    public void RemoveEffect(PersistentEffectType type) => PersistentEffects.Remove(type);
+    /// <summary>
+    /// The effects left keep their order, and the next one gained comes after them all: a table's removal leaves a place
+    /// that its next entry takes, and a passive gained after an ultimate had taken its two skills stood among the
+    /// earlier passives in the bars that list the run's skills in order.
+    /// </summary>
+    public void RemoveEffect(PersistentEffectType type)
+    {
+        if (!PersistentEffects.ContainsKey(type))
+            return;
+        var kept = PersistentEffects.Where(held => held.Key != type).ToList();
+        PersistentEffects.Clear();
+        foreach (var (key, effect) in kept)
+            PersistentEffects.Add(key, effect);
+    }
 
     /// <summary>Drops every persistent effect that has a type.</summary>
     public void RemoveEffects() => PersistentEffects.Clear();
