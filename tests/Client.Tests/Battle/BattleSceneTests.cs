@@ -2352,6 +2352,34 @@ public abstract class BattleSceneTests : IDisposable
             return (scene, boss);
         }
 
+        /// <summary>
+        /// The Scrap Baron in the fourth chapter's lair leaves a hero who stands to shoot by the gate, as the rooms teach,
+        /// more than a new hero's health over half a minute: each wreck was two charges that ended on her, the second
+        /// before she had stepped off the first, and his stomps and his touch took 830 to 1050.
+        /// </summary>
+        [Theory]
+        [InlineData(0.2f)]
+        [InlineData(1)]
+        public void TheScrapBaronLeavesAHeroWhoStandsStillHerHealthForHalfAMinute(float walked)
+        {
+            var first = StartBattle(3);
+            Run.Stage = first.Chapter!.Stage = 3;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            var hero = scene.Stage.Hero;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var baron = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            Assert.Equal("Monster [boss_baron_room]", baron.SceneObject.Name);
+            (baron.BHP, baron.Health) = (1e7f, 1e7f);
+            hero.m_invincible = false;
+            (hero.BHP, hero.Health) = (1e6f, 1e6f);
+
+            Driver.Hold(Key.W, walked);
+            Driver.Seconds(30);
+
+            Assert.InRange(1e6f - hero.Health, 0, 546);
+        }
+
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {
             var first = StartBattle(chapterIndex);
