@@ -15,7 +15,8 @@ namespace Velmora.Playtest;
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
 /// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
-/// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one.
+/// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one, and for the first
+/// chapter every blow the slower hands took there.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -129,6 +130,10 @@ internal sealed class CampaignScenario : Scenario
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         Console.WriteLine($"campaign {game.Game}: the new player's {figures.HealthCourse()} in chapter 1");
+        if (!game.IsVelmora)
+            Console.WriteLine(
+                $"campaign {game.Game}: what each room of chapter 1 cost the new player: {figures.ByRoom()}"
+            );
         if (game.IsVelmora)
         {
             Console.WriteLine(
@@ -180,6 +185,14 @@ internal sealed class CampaignScenario : Scenario
             var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
             Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1, {how}: {slower}");
             Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
+            if (!game.IsVelmora)
+                Console.WriteLine(
+                    $"campaign {game.Game}: what each room of chapter 1 cost the new player {how}: {slower.ByRoom()}"
+                );
+            if (BlowByBlow() == 1)
+                Console.WriteLine(
+                    $"campaign {game.Game}: every blow the new player {how} took in chapter 1: {slower.EveryBlow()}"
+                );
             Console.WriteLine($"campaign {game.Game}: the herds that struck the new player {how}: {slower.Herds()}");
             Console.WriteLine($"campaign {game.Game}: the new player's {slower.HealthCourse()}, {how}");
             if (game.IsVelmora)
