@@ -203,6 +203,7 @@ public sealed class ProjectileTests : ArenaFixture
     [InlineData("p_gob")]
     [InlineData("p_gob_slow")]
     [InlineData("p_shell")]
+    [InlineData("p_mortar")]
     [InlineData("p_spore")]
     [InlineData("p_geode")]
     [InlineData("p_meteor")]
@@ -210,22 +211,44 @@ public sealed class ProjectileTests : ArenaFixture
     public void ALobThrownFromBesideTheHeroGoesItsShortestThrowAndComesDownAfterSheCouldWalkOffIt(string id)
     {
         const float REACTION = 0.3f;
+        var (shot, shortest, markedFor) = ThrowFromBesideTheHero(id);
+        float rim = shot.TargetIndicator!.SceneObject.Get<SpriteRenderer>()!.Bounds.Width / 2;
+
+        Assert.Equal(shortest, shot.Origin.DistanceTo(shot.Destination), 0.01f);
+        float walk = rim / Hero.MovementSpeed;
+        Assert.True(
+            markedFor >= REACTION + walk,
+            $"it came down {markedFor:0.00} s after its mark showed; walking off it takes {walk:0.00} s"
+        );
+    }
+
+    /// <summary>
+    /// What a room's monsters lob for a big bite stands marked for two seconds even at its shortest throw, so that a
+    /// player who looks at the battle once in two seconds sees the mark before it comes down: a mortar toad's shell
+    /// came down 0.9 s after its mark showed, thrown at a hero who had walked up to shoot it, between two of her looks.
+    /// </summary>
+    [Theory]
+    [InlineData("p_gob_slow")]
+    [InlineData("p_mortar")]
+    public void ARoomsBigLobIsMarkedForTwoSecondsAtItsShortestThrow(string id)
+    {
+        var (_, _, markedFor) = ThrowFromBesideTheHero(id);
+
+        Assert.True(markedFor >= 2, $"it came down {markedFor:0.00} s after its mark showed");
+    }
+
+    /// <summary>A monster beside the hero lobs the shot at her, which is played until it lands.</summary>
+    private (BaseProjectile Shot, float Shortest, float MarkedFor) ThrowFromBesideTheHero(string id)
+    {
         var data = Stage.FindProjectileData(id)!;
         float shortest = data.Behaviours.Max(behaviour => behaviour.MinRange.Value);
         var monster = Spawn(new Vector2(0.4f, 0));
         monster.Turret!.SpawnAt(data, Hero.Position);
         var shot = Shots.Single();
-        float rim = shot.TargetIndicator!.SceneObject.Get<SpriteRenderer>()!.Bounds.Width / 2;
         float thrown = Time.Now;
         while (!shot.IsDestroyed)
             Frames(1);
-
-        Assert.Equal(shortest, shot.Origin.DistanceTo(shot.Destination), 0.01f);
-        float walk = rim / Hero.MovementSpeed;
-        Assert.True(
-            Time.Now - thrown >= REACTION + walk,
-            $"it came down {Time.Now - thrown:0.00} s after its mark showed; walking off it takes {walk:0.00} s"
-        );
+        return (shot, shortest, Time.Now - thrown);
     }
 
     /// <summary>
