@@ -2308,6 +2308,28 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A perk that the offers grant by its id wears the perks' colour, as its words call it one, and a hit's effect
+        /// granted the same way the hits' own: Wild Vine stood in the orange of Ricochet beside Flying Start's purple.
+        /// </summary>
+        [Fact]
+        public void APerkGrantedByItsIdWearsThePerksColour()
+        {
+            var (scene, popup) = OpenALevelUp();
+            var choices = SessionManager.Instance.AllChoices;
+            var row = popup.GetAllInChildren<ChoiceRow>().Single();
+            row.Deal(
+                scene,
+                [choices["choice_summonvine"]!, choices["choice_onenteratkspd"]!, choices["choice_ricochet"]!],
+                _ => { }
+            );
+            Driver.Seconds(0.5f);
+
+            var (vine, start, ricochet) = (row.Cards[0], row.Cards[1], row.Cards[2]);
+            Assert.Equal(start.HeaderColor, vine.HeaderColor);
+            Assert.NotEqual(ricochet.HeaderColor, vine.HeaderColor);
+        }
+
+        /// <summary>
         /// The devil sells what the run can still gain: to a hero who holds his Ricochet, which gains nothing a second
         /// time, he offers the next of his boons, and his price buys that one. He asked a quarter of her health for a
         /// second Ricochet.

@@ -231,6 +231,10 @@ public sealed partial class ChoiceItem : Button
         m_arrPulsing.Clear();
     }
 
+    /// <summary>
+    /// The colour of the card's kind. A perk that the offers grant by its id is a perk as the others are: in the orange
+    /// of the hits' effects, Wild Vine and Pet Feast read as two of those under words that called them perks.
+    /// </summary>
     private static Color ColorOf(SessionReward reward) =>
         reward.Type switch
         {
@@ -238,6 +242,7 @@ public sealed partial class ChoiceItem : Button
             SessionRewardType.PersistentEffect => Theme.Purple,
             SessionRewardType.Modifier when reward.Modifiers.FirstOrDefault()?.Data?.Modifier.Effect is null =>
                 Theme.Mint,
+            SessionRewardType.Modifier when GrantedEffect(reward) is PersistentEffectData => Theme.Purple,
             _ => Theme.Orange,
         };
 
@@ -295,6 +300,9 @@ public sealed partial class ChoiceItem : Button
     /// <summary>Whether the run holds the active and has not yet evolved it: an evolved one combines with nothing more.</summary>
     private static bool CanEvolve(PersistentEffectType active) =>
         Run.GetPersistentEffect(active) is { } held && SkillIcons.LevelOf(held) < SkillChooser.EVOLVED_LEVEL;
+
+    /// <summary>The colour of its header, which tells the kind of what it offers.</summary>
+    internal Color HeaderColor => m_header.Color;
 
     private void ShowColor(Color color) => (m_header.Color, m_glow.Color) = (color, color.WithAlpha(0.75f));
 }
