@@ -6650,6 +6650,32 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(namesIt, card.Evolves);
         }
 
+        /// <summary>
+        /// An ultimate's card names the two skills it joins as the player holds them: Siege Engine spoke of the Crossbow
+        /// to a player whose Crossbow had become the Ballista.
+        /// </summary>
+        [Theory]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, "The Crossbow is mounted on the Gatling Drone.")]
+        [InlineData(SkillChooser.EVOLVED_LEVEL, "The Ballista is mounted on the Gatling Drone.")]
+        public void AnUltimatesCardNamesTheSkillsItJoinsAsTheyAreHeld(int bowLevel, string words)
+        {
+            var (scene, popup) = OpenALevelUp(1);
+            var skills = CharacterManager.Instance;
+            void Raise(PersistentEffectType active, int level)
+            {
+                for (int pick = 0; pick <= SkillChooser.EVOLVED_LEVEL && Level(active) < level; pick++)
+                    Run.AddSessionReward(skills.GetInfiniteEffectChoice(active), storeStats: true);
+                Assert.Equal(level, Level(active));
+            }
+            int Level(PersistentEffectType active) => SkillIcons.LevelOf(Run.GetPersistentEffect(active));
+            Raise(InfiniteA_Xbow, bowLevel);
+            Raise(InfiniteA_DroneTurret, SkillChooser.EVOLVED_LEVEL);
+
+            var card = popup.ChoiceItems.First();
+            card.Init(scene, -1, skills.GetInfiniteEffectChoice(InfiniteA_MegaTurret), null);
+            Assert.Equal(words, card.Description.Text);
+        }
+
         /// <summary>A chest's gold and heals are no perk to learn, and never say that they are new: its purse said so each time.</summary>
         [Fact]
         public void AChestsGoldAndHealsNeverSayThatTheyAreNew()

@@ -254,7 +254,7 @@ public sealed partial class ChoiceItem : Button
         bool isUltimate = evolves || type.IsUltimate;
 
         m_icon.Sprite = SkillIcons.Of(type, evolves);
-        m_description.Text = data.GetDisplayText(held + 1);
+        m_description.Text = type.IsUltimate ? FusionWords(type) : data.GetDisplayText(held + 1);
         (m_persistent, m_persistentLevel) = (data, held + 1);
         (m_new.Visible, m_redStar.Visible, m_stars.Visible) = (held == 0, isUltimate, !isUltimate);
         m_stars.Refresh(held + 1, limitPerSkill);
@@ -295,6 +295,19 @@ public sealed partial class ChoiceItem : Button
                 m_arrPulsing.Add(image);
         }
         return actives.FindAll(CanEvolve);
+    }
+
+    /// <summary>
+    /// An ultimate's words, naming the two skills it joins as the run holds them: Siege Engine spoke of the Crossbow and
+    /// the Turret Drone to a player who held the Ballista and the Gatling Drone they had become.
+    /// </summary>
+    private static string FusionWords(PersistentEffectType ultimate) =>
+        Util.Localize($"eff_{ultimate.Key}", [.. InfiniteTables.Ingredients(ultimate).Select(HeldName)]);
+
+    private static string HeldName(PersistentEffectType active)
+    {
+        bool evolved = SkillIcons.LevelOf(Run.GetPersistentEffect(active)) >= SkillChooser.EVOLVED_LEVEL;
+        return SkillIcons.TitleOf($"{active}", evolved) is { } title ? Util.Localize(title) : "";
     }
 
     /// <summary>Whether the run holds the active and has not yet evolved it: an evolved one combines with nothing more.</summary>
