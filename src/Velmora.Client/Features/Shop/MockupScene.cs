@@ -65,7 +65,11 @@ public sealed class MockupScene : IScene
         string? girl = PlayerManager.Instance.GetGirlWaifu() ?? ContentManager.Instance.AllNpcs.Keys.FirstOrDefault();
         if (girl is null)
             return;
-        if (!StoryModels.Stand(girl, m_girlAnchor.Stage))
+        if (StoryModels.Stand(girl, m_girlAnchor.Stage, out var model))
+            // Her place over the picture on a tall screen is a third of the room under the title, and shorter than she
+            // stands: at her full height her head stood under the title's ribbon.
+            m_girlAnchor.FitHeight = StoryModels.StandingHeight(model);
+        else
             DebugManager.Log(DebugType.Error, $"MockupScene::ShowGirl Couldn't load {girl} :: no model");
     }
 }

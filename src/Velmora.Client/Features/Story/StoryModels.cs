@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velmora.Client;
 
 /// <summary>Where the story cast's models are: one rig for each outfit, and which outfit the player shows.</summary>
@@ -72,15 +74,22 @@ public static class StoryModels
         return stage;
     }
 
+    /// <summary>How tall a model stands, with the art that reaches below her ground, in the interface's units at zoom 1.</summary>
+    public static float StandingHeight(RigData model) =>
+        ((model.Height > 0 ? model.Height : STANDING_HEIGHT) + BELOW_GROUND) * Sprite.PIXELS_PER_UNIT;
+
     /// <summary>A model by its own id, the visual id and the outfit: "anna_1" is anna at work.</summary>
     public static RigData? Model(string id) => Resources.Find<RigData>($"story/{id}");
 
     /// <summary>Stands the character on a stage in the outfit the player shows her in; false when she has no model.</summary>
-    public static bool Stand(string id, Transform stage)
+    public static bool Stand(string id, Transform stage) => Stand(id, stage, out _);
+
+    /// <inheritdoc cref="Stand(string, Transform)"/>
+    public static bool Stand(string id, Transform stage, [NotNullWhen(true)] out RigData? model)
     {
-        if (RigOf(id, OutfitOf(VisualOf(id))) is not { } rig)
+        if ((model = RigOf(id, OutfitOf(VisualOf(id)))) is null)
             return false;
-        new SceneObject(id, stage).Add(new Rig { Data = rig, Unscaled = true });
+        new SceneObject(id, stage).Add(new Rig { Data = model, Unscaled = true });
         return true;
     }
 
