@@ -589,9 +589,47 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// Returns pressed on from a level's cards as the run is won were meant for the cards: the result that comes in
+    /// their place takes none of them while the player goes on at that pace, and stands until she pauses, when her
+    /// next Return collects it. Pressed on once a second, or three times, the result went by at the second press
+    /// after it came, unseen.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    public void ReturnsPressedOnFromTheCardsAsTheRunIsWonLeaveTheResultStanding(float pace)
+    {
+        var (scene, popup) = OpenALevelUp();
+        Driver.Seconds(KeySettle.SECONDS);
+        Driver.Press(Key.Return);
+        Assert.False(popup.IsShowing, "the Return took no card");
+        Driver.Seconds(pace);
+        if (!scene.IsLevelUpChapter)
+            scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+
+        for (float came = Time.Unscaled; Time.Unscaled - came + pace < KeySettle.PRESSED_ON_SECONDS; )
+        {
+            float pressed = Time.Unscaled - came;
+            Driver.Press(Key.Return);
+            Driver.Seconds(pace);
+            Assert.True(
+                IScene.Current == scene && scene.EndGamePopup is { Visible: true, IsClosing: false },
+                $"a Return pressed on {pressed:0.0} s after the result came left it"
+            );
+        }
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => IScene.Current is MainScene, seconds: 5);
+    }
+
+    /// <summary>
     /// Keys meant for the revival as its countdown runs out leave the defeat screen that takes its place standing: a
     /// key pressed at every other frame from half a second before the end until the player could see the screen, on
-    /// either parity of frames, or held through the end. Only a key pressed once the screen has been seen leaves it.
+    /// either parity of frames, or held through the end. Only a key pressed once the screen has been seen, after a
+    /// pause in the presses that were meant for the revival, leaves it.
     /// </summary>
     [Theory]
     [InlineData("Return", 0)]
@@ -625,7 +663,7 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
         Input.Keys.Feed(key, false);
-        Driver.Seconds(1);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Assert.True(scene.EndGamePopup.Visible && !scene.EndGamePopup.IsClosing, "the defeat screen stood");
 
         Driver.Press(Key.Return);
@@ -1026,8 +1064,8 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <summary>
     /// The extra skill that a talent gives at a run's start comes by itself, on the heels of the story's lines: a player
-    /// pressing Return on through them at a steady pace took its first card unseen. Her run of presses chooses nothing;
-    /// once she pauses, or moves the light herself, Return takes the card she sees lit.
+    /// pressing Return on through them at a steady pace took its first card unseen. Her run of presses chooses nothing
+    /// while the cards are new; once she pauses, or moves the light herself, Return takes the card she sees lit.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -1045,7 +1083,8 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Press(Key.Return);
             Driver.Seconds(0.8f);
         }
-        for (int press = 0; press < 6; press++)
+        // The cards came less than a press before; three more fall within the while that they hold the run back.
+        for (int press = 0; press < 3; press++)
         {
             Driver.Press(Key.Return);
             Driver.Seconds(0.8f);
@@ -6393,9 +6432,9 @@ public abstract class BattleSceneTests : IDisposable
                 Input.Pad.Buttons.Feed(PadButton.South, true);
             });
 
-            // Meant for the last line of a story, say, pressed on in a hurry as the offer came.
+            // Meant for the last line of a story, say, pressed on in a hurry as the offer came; the player then pauses.
             Driver.Press(key);
-            Driver.Seconds(1);
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS);
             Input.Pad.Buttons.Feed(PadButton.South, false);
             Driver.Frames(2);
             Assert.Equal((true, 0), (popup.IsShowing, picked()));

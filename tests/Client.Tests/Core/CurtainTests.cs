@@ -219,7 +219,9 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
 
     /// <summary>
     /// Return pressed steadily through a story of the library reads it to its end and leaves it there: the end's
-    /// question lit "Read again" at one press and read the story again at the next, round and round.
+    /// question lit "Read again" at one press and read the story again at the next, round and round. The question,
+    /// which comes by itself, takes none of the presses that were reading on, and once the player pauses her Return
+    /// leaves the story.
     /// </summary>
     [Fact]
     public void Steady_returns_read_a_library_story_to_its_end_and_leave_it()
@@ -236,6 +238,8 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
             Assert.True(player.Index >= furthest, $"read again from {furthest}");
             furthest = player.Index;
         }
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
         Driver.Settle();
 
         Assert.True(asked, "the end's question");

@@ -88,6 +88,55 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         Driver.WaitUntil(spent, seconds: 5);
     }
 
+    /// <summary>
+    /// Space pressed on through the story that closes the tutorial's battle, from its last line on at the same pace,
+    /// was meant for the story: the main screen that comes in its place opens nothing by it, the bar its guide points
+    /// at least of all, and once the player pauses a careful while her next press goes where the guide points. Pressed
+    /// on, the bar opened, and the chat with her after it, before the main screen had been seen.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(PACE)]
+    public void SpacesPressedOnThroughTheTutorialsLastStoryOpenNothingOnTheMainScreen(float pace)
+    {
+        Driver.IsNewPlayer = true;
+        Driver.PassesBattleStories = false;
+        Driver.Launch();
+        Driver.WaitUntil(() => !Driver.PassStory() && GameplayScene.InPlay is { Stage.Hero: not null }, seconds: 60);
+        var scene = GameplayScene.InPlay!;
+        if (!scene.IsLevelUpChapter)
+            scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => Scenes.Find<StoryContainer>() is { Visible: true, Story: not null });
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+
+        int presses = 0;
+        for (; IScene.Current is not MainScene && presses < 60; presses++)
+        {
+            Driver.Press(Key.Space);
+            Driver.Seconds(pace);
+        }
+        Assert.True(IScene.Current is MainScene, $"{presses} presses did not read through the story");
+        for (float came = Time.Unscaled; Time.Unscaled - came + pace < KeySettle.PRESSED_ON_SECONDS; )
+        {
+            float pressed = Time.Unscaled - came;
+            Driver.Press(Key.Space);
+            Driver.Seconds(pace);
+            Assert.True(
+                IScene.Current is MainScene,
+                $"a Space pressed on {pressed:0.0} s after the story left the main screen"
+            );
+        }
+        Assert.NotNull(GameDriver.TutorialTarget());
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Space);
+        Driver.WaitUntil(() => IScene.Current is BistroScene, seconds: 5);
+    }
+
     /// <summary>The main screen before the first chapter is won, Play with nothing on it or the focus a closing popup left.</summary>
     private Func<bool> PlayFrom(string start)
     {

@@ -5,8 +5,16 @@ namespace Velmora.Client;
 /// the choice was meant for what stood there before it, such as the last line of a story pressed on in a hurry. The
 /// moment counts from when the screen shows the choice: while the window still waits for the pictures of a frame, it
 /// keeps an older one up, and while the loading curtain stands over the screen, or fades from it, the choice behind it
-/// is not there to be read. A press during the moment is only lost, and the next one after it counts: a player
-/// pressing on at a steady pace through lines, steps and popups spends at most one press on each.
+/// is not there to be read. A press during the moment is only lost, and the next one after it counts.
+/// <para>
+/// A press belongs to what the player saw as she decided on it. One of a run of confirms, each on the heels of the one
+/// before, that was under way as something came in front by itself, was meant for what stood there before, as the
+/// level-up's cards that Return was taking as the run was won: the run's presses use nothing on what came, and only
+/// light what they would have pressed, until she pauses a careful while between two presses, moves the focus herself
+/// or clicks, or it has stood a few seconds in sight. What comes as the answer to a control she used, as the screen a
+/// button leads to, is hers to go on through. Pressed on, the result, and the main screen after the story that
+/// followed it, its guided button pressed, went by before she had seen them.
+/// </para>
 /// <para>
 /// A control that spends, currency, energy or a ticket, or that starts a battle, is used only by the player's own
 /// choice. A focus the game places, as a screen's or a popup's default button, a focus given back as a popup closes, or
@@ -36,13 +44,16 @@ public struct KeySettle
     /// </summary>
     public const float CAREFUL_SECONDS = 1.5f;
 
+    /// <summary>
+    /// How long what came in front holds back the confirms pressed on from before it: once it has stood that long in
+    /// sight, they are the player's for it, whatever her pace, so that a steady hand is slowed but never stuck.
+    /// </summary>
+    public const float PRESSED_ON_SECONDS = 3;
+
     private static KeySettle s_front;
 
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
-
-    /// <inheritdoc cref="s_lastConfirmAt"/>
-    public static float LastConfirmAt => s_lastConfirmAt;
 
     /// <summary>The control that spends that the player lit, while the focus stays on it and nothing new comes in front.</summary>
     private static Selectable? s_lit;
@@ -61,6 +72,24 @@ public struct KeySettle
     /// <summary>A control that spends that a confirm was meant for before the player chose it.</summary>
     private static Selectable? s_unchosen;
 
+    /// <summary>
+    /// The player was pressing on when the front last came, her confirm before it less than a careful while before;
+    /// the run goes on for as long as her confirms follow each other as closely (<see cref="ConfirmPressedOn"/>).
+    /// </summary>
+    private static bool s_pressingOn;
+
+    /// <summary>The frame in which the player last used a control: what comes in front in it is its answer.</summary>
+    private static int s_usedInFrame = -1;
+
+    /// <summary>Whether the screen on its way is the answer to a control the player used, as a button that leads to it.</summary>
+    private static bool s_screenAsked;
+
+    /// <summary>
+    /// The front answers a control that the player used: what comes with it before it has settled, as a tutorial's step
+    /// over the screen that a guided button led to, belongs to the same answer.
+    /// </summary>
+    private static bool s_answering;
+
     private float m_shownAt;
 
     // A control that spends, used by any means, a click too, is chosen afresh before a confirm may use it again: lit
@@ -69,6 +98,7 @@ public struct KeySettle
 
     private static void Used(Selectable control)
     {
+        s_usedInFrame = Time.Frame;
         if (control == s_lit)
             s_lit = null;
     }
@@ -121,12 +151,83 @@ public struct KeySettle
     }
 
     /// <summary>
+    /// Something new came in front: a popup, of the overlay or of a battle. Besides what <see cref="FrontChanged"/>
+    /// resets, unless it is the answer to a control that the player has just used, the confirms that she is pressing on
+    /// with, the last of them less than a careful while ago, were meant for what stood there before, and use nothing on
+    /// it. A confirm in this very frame is not yet counted: one press that opens a window is not a run.
+    /// </summary>
+    public static void FrontCame() =>
+        FrontCame(asked: s_usedInFrame == Time.Frame || s_answering && !s_front.IsSettled);
+
+    /// <summary>A screen is on its way: it answers a control used in this frame, or comes by itself.</summary>
+    public static void ScreenAsked() => s_screenAsked = s_usedInFrame == Time.Frame;
+
+    /// <summary>The screen on its way has come, as <see cref="FrontCame()"/>.</summary>
+    public static void ScreenCame() => FrontCame(asked: s_screenAsked);
+
+    private static void FrontCame(bool asked)
+    {
+        FrontChanged();
+        s_answering = asked;
+        s_pressingOn = !asked && Time.Unscaled - s_lastConfirmAt < CAREFUL_SECONDS;
+    }
+
+    /// <summary>
+    /// Whether the confirm of this frame belongs to a run that was under way as the front came, following the confirm
+    /// before by less than a careful while: it uses nothing. One after a longer pause ends the run and counts, as one
+    /// once the front has stood a while in sight does, and a move of the focus or a click by the player ends it
+    /// (<see cref="PlayerChose"/>).
+    /// </summary>
+    public static bool ConfirmPressedOn
+    {
+        get
+        {
+            HearMoves();
+            float pressedAt = EventSystem.SubmitPressedAt();
+            if (!s_pressingOn || float.IsNegativeInfinity(pressedAt))
+                return false;
+            s_pressingOn =
+                pressedAt - s_lastConfirmAt < CAREFUL_SECONDS && pressedAt - s_front.ShownAt < PRESSED_ON_SECONDS;
+            return s_pressingOn;
+        }
+    }
+
+    /// <summary>
+    /// Whether a confirm of this frame may use what stands in front as a whole, as a screen's default button or a
+    /// story's next line: it went down once the front had settled in sight, and not on from before it came.
+    /// </summary>
+    public static bool FrontTakesConfirm => !ConfirmPressedOn && s_front.TakesConfirm();
+
+    /// <summary>
+    /// Whether the confirm of this frame may use the control: not one pressed on from before the front came, which
+    /// only shows the player what the control is, the focus put on it, faint where it spends, for Tab to choose.
+    /// </summary>
+    public static bool NotPressedOn(Selectable? control)
+    {
+        if (!ConfirmPressedOn)
+            return true;
+        if (control is { IsUsable: true, Focusable: true } && EventSystem.CanReach(control))
+        {
+            if (control.Spends)
+                AwaitChoice(control);
+            else
+                EventSystem.Select(control);
+        }
+        return false;
+    }
+
+    /// <summary>The player chose with a key of her own, a step or a card's number: a run she was pressing on with is over.</summary>
+    public static void PlayerChose() => s_pressingOn = false;
+
+    /// <summary>
     /// For the end of each frame: its confirm is the one before the next frame's, and a control that the focus has
     /// left is no longer lit.
     /// </summary>
     public static void FrameEnded()
     {
         HearMoves();
+        if (Input.Mouse.Pressed(MouseButton.Left))
+            s_pressingOn = false;
         s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
         if (s_lit is not null && (EventSystem.Selected != s_lit || !s_lit.IsLive))
             s_lit = null;
@@ -141,6 +242,8 @@ public struct KeySettle
     /// </summary>
     public static bool KeysMayUse(Selectable control)
     {
+        if (!NotPressedOn(control))
+            return false;
         if (!control.Spends)
             return true;
         HearMoves();
@@ -239,6 +342,7 @@ public struct KeySettle
         if (EventSystem.FocusMovedAt <= s_movesHeardTo)
             return;
         s_movesHeardTo = EventSystem.FocusMovedAt;
+        s_pressingOn = false;
         if (EventSystem.Selected is { Spends: true } chosen)
             (s_lit, s_litAt, s_litInFrame, s_unchosen) = (chosen, s_movesHeardTo, -1, null);
     }

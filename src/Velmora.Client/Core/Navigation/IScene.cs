@@ -142,7 +142,7 @@ public abstract class IScene : View
     protected override void OnStart()
     {
         Dimmer?.Visible = true;
-        KeySettle.FrontChanged();
+        KeySettle.ScreenCame();
     }
 
     protected override void OnFrame()

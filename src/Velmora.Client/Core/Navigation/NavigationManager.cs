@@ -77,6 +77,7 @@ public sealed partial class NavigationManager : IManager<NavigationManager>
         }
 
         payload ??= new NavigationPayload();
+        KeySettle.ScreenAsked();
         if (options is null or { Mode: LoadPauseMode.None })
             Enter(target, payload, onComplete);
         else if (IsShowing(target) && !options.ForceRefresh)

@@ -137,12 +137,21 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         {
             if (InputManager.BackRequested)
                 IPopup.Front?.TakeBack();
-            else if (unfocused && EventSystem.SubmitPressed())
+            else if (unfocused && EventSystem.SubmitPressed() && KeySettle.NotPressedOn(IPopup.Front?.DefaultInFront))
                 IPopup.Front?.ConfirmByKey();
         }
-        else if (unfocused && EventSystem.SubmitPressed() && !EventSystem.SubmitUsed)
-            IScene.Current?.ConfirmByKey();
-        else if (!EventSystem.SubmitPressed())
+        else if (EventSystem.SubmitPressed())
+        {
+            // The screen itself, as a popup does, takes a confirm only once it has settled in sight.
+            if (
+                unfocused
+                && !EventSystem.SubmitUsed
+                && KeySettle.NotPressedOn(IScene.Current?.DefaultButton)
+                && KeySettle.FrontTakesConfirm
+            )
+                IScene.Current?.ConfirmByKey();
+        }
+        else
             IScene.Current?.PressHeldConfirm();
     }
 

@@ -181,6 +181,8 @@ public sealed partial class StoryContainer : View
 
     private void InitComponents(Action<bool>? onFinished)
     {
+        // Its first line takes no key pressed before it had settled in sight.
+        KeySettle.FrontChanged();
         CancelTimers();
         m_oldFragment = null;
         m_nRun++;
@@ -305,7 +307,11 @@ public sealed partial class StoryContainer : View
             InputManager.Actions.Forward.WasPressed || Input.Keys.Pressed(Key.Return) || Input.Keys.Pressed(Key.Space);
         bool keysHere = pressed && IsShownInHierarchy && !LogPopup.Visible && !OverlayManager.Instance.AnyPopupShowing;
         if (keysHere && ButtonNext.Visible && !m_bUnskippable)
-            OnNextPressed();
+        {
+            // A line takes no press from before it had settled in sight, nor one pressed on from before the story.
+            if (KeySettle.FrontTakesConfirm)
+                OnNextPressed();
+        }
         // A cost or reward step hides the way to the next line: the keys press its own button, unless the player has
         // put the focus on a control, which the keys then press instead. A payment is paid only once the player has
         // chosen it herself: a press on through the lines only says to choose it.

@@ -133,7 +133,7 @@ public abstract partial class IPopup : View
         if (m_openedUnasked)
             Guard();
         After(OPEN_SECONDS, NoteSeenOnceInSight).Unscaled();
-        KeySettle.FrontChanged();
+        KeySettle.FrontCame();
 
         SoundManager.InstanceOrNull?.PlaySound(OpenSound);
         Animate(CLOSE_SECONDS, t => Alpha = t);

@@ -93,6 +93,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Visible = true;
         IsClosing = false;
         m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
+        KeySettle.FrontCame();
         if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer();
         EventSystem.Select(m_default = focus);

@@ -33,7 +33,7 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
             return;
         if (GameStatsPopup.Visible)
             GameStatsPopup.Hide();
-        else if (HasInput && m_closeButton.IsUsable)
+        else if (HasInput && !IsUnseen && m_closeButton.IsUsable)
             m_closeButton.Submit();
     }
 

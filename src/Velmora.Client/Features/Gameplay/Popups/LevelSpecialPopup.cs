@@ -66,9 +66,9 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
         if (!m_input.IsSettled)
             return;
         var actions = InputManager.Actions;
-        if (actions.Triangle.WasReleased || IsFull && ChoiceInput.ConfirmKeyPressed && Input.Keys.Pressed(Key.Return))
+        if (actions.Triangle.WasReleased || IsFull && m_input.ConfirmPressed && Input.Keys.Pressed(Key.Return))
             m_confirmButton.Submit();
-        else if (actions.Forward.WasPressed || ChoiceInput.ConfirmKeyPressed)
+        else if (actions.Forward.WasPressed || m_input.ConfirmPressed)
             m_arrIcons.ElementAtOrDefault(m_nGamepadSelection)?.Submit();
     }
 
@@ -76,6 +76,7 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
     {
         if (across == 0 && down == 0)
             return;
+        KeySettle.PlayerChose();
 
         int column = m_nGamepadSelection % m_grid.Columns + across;
         int target = m_nGamepadSelection + across + down * m_grid.Columns;

@@ -42,8 +42,6 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         m_forceEquipped = forceEquipped;
         Open();
         Offer(oldChoices: null);
-        if (headStart)
-            m_cards.HoldConfirmsPressedOn();
     }
 
     public void AddRefresh() => m_nRefresh++;

@@ -34,8 +34,11 @@ public sealed class ChoiceInput
     /// <summary>Keys and buttons may choose: the choice has settled, and what they press began after that.</summary>
     public bool IsSettled => m_settle.IsSettled;
 
-    /// <summary>Return or Space, as <see cref="ConfirmKeyPressed"/>, once the choice has settled.</summary>
-    public bool ConfirmPressed => IsSettled && ConfirmKeyPressed;
+    /// <summary>
+    /// Return or Space, as <see cref="ConfirmKeyPressed"/>, once the choice has settled, and not pressed on from what
+    /// stood there before it came (<see cref="KeySettle.ConfirmPressedOn"/>).
+    /// </summary>
+    public bool ConfirmPressed => IsSettled && ConfirmKeyPressed && !KeySettle.ConfirmPressedOn;
 
     private static BasicInput.PlayerActions Actions => InputManager.Actions;
 

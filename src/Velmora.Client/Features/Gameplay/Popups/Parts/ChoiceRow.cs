@@ -11,12 +11,6 @@ public sealed class ChoiceRow : View
     private readonly ChoiceInput m_input = new();
     private int m_nItem;
 
-    /// <summary>
-    /// The cards came by themselves while Return was being pressed on, through a story's lines: the presses of that
-    /// run are still going on and choose nothing, until the player pauses, or moves the light herself.
-    /// </summary>
-    private bool m_pressingOn;
-
     public IReadOnlyList<ChoiceItem> Cards => Array.FindAll(m_arrItems, card => card.Visible);
 
     /// <summary>The cards dealt last have been shown long enough for keys to pick them.</summary>
@@ -51,18 +45,6 @@ public sealed class ChoiceRow : View
         return partners;
     }
 
-    /// <summary>
-    /// For cards that come by themselves on the heels of what the player was pressing on through, as the skill a
-    /// talent gives at a run's start comes after the story's lines: where Return was pressed a moment before they
-    /// came, her next presses, as steady, would take the first card unseen.
-    /// </summary>
-    public void HoldConfirmsPressedOn() =>
-        m_pressingOn = Time.Unscaled - KeySettle.LastConfirmAt < KeySettle.CAREFUL_SECONDS;
-
-    /// <summary>A Return that follows the one before as closely as a player pressing on through lines does.</summary>
-    private static bool PressedOn =>
-        EventSystem.SubmitPressedAt() - KeySettle.LastConfirmAt < KeySettle.CAREFUL_SECONDS;
-
     /// <summary>For the popup to call on each frame in which the cards can be picked.</summary>
     public void HandleInput()
     {
@@ -72,7 +54,8 @@ public sealed class ChoiceRow : View
         int across = m_input.StepAcross();
         int keyed = tabbed != 0 ? (m_nItem + tabbed + count) % count : Math.Clamp(m_nItem + across, 0, count - 1);
         int digit = m_input.IsSettled ? Array.FindIndex(DIGITS, Input.Keys.Pressed) : -1;
-        m_pressingOn &= tabbed == 0 && across == 0 && digit < 0;
+        if (tabbed != 0 || across != 0 || digit >= 0)
+            KeySettle.PlayerChose();
         if (digit >= 0)
         {
             Click(digit);
@@ -84,9 +67,6 @@ public sealed class ChoiceRow : View
         // the key, and never picks a card that was not lit.
         if (m_input.ConfirmPressed || forward)
         {
-            if (m_pressingOn && !forward && PressedOn)
-                return;
-            m_pressingOn = false;
             if (!ChoiceInput.ConfirmCameFirst)
                 Select(keyed);
             Click(m_nItem);
