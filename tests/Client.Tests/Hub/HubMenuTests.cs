@@ -106,6 +106,32 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the message at {shown} off the screen");
     }
 
+    /// <summary>
+    /// The word that the community chat's page did not open keeps clear of the gift its first visit brings: it lay over
+    /// the gift's heading, and the player read neither.
+    /// </summary>
+    [Fact]
+    public void AWordOnAPageThatDidNotOpenKeepsClearOfTheGiftOfItsVisit()
+    {
+        StartInTheHub(5);
+        ((DrivenHost)App.Host).HasNoBrowser = true;
+        Driver.Click("menu");
+        Driver.Click("Discord");
+        var gift = Driver.WaitFor<PopupReward>();
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Settle();
+        Driver.Seconds(0.5f);
+
+        var ribbon = gift.GetAllInChildren<Image>()
+            .Single(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
+            .Rect.WorldRect;
+        var panel = message.GetInChildren<Image>()!;
+        Assert.False(
+            panel.IsLive && panel.Alpha > 0 && panel.Rect.WorldRect.Overlaps(ribbon),
+            $"the message at {panel.Rect.WorldRect} over the gift's ribbon at {ribbon}"
+        );
+    }
+
     [Fact]
     public void TheMenusCaptionsReadAtOneSizeThoughTheLongestShrinksToFit()
     {

@@ -97,9 +97,15 @@ public sealed class QuickMessage(QuickMessageData message) : View
         m_panel.Rect.Rebuild();
         float scale = Canvas?.ScaleFactor ?? 1;
         float gap = Theme.GAP * scale;
+        // Where it is laid out, without the way it has come down so far.
+        var (shown, moved) = (m_panel.Rect.WorldRect, Rect.AnchoredPosition * scale);
         var (laid, screen) = (
-            m_panel.Rect.WorldRect,
-            (Canvas?.Rect.WorldRect ?? m_panel.Rect.WorldRect).Expanded(-gap)
+            shown with
+            {
+                X = shown.X - moved.X,
+                Y = shown.Y - moved.Y,
+            },
+            (Canvas?.Rect.WorldRect ?? shown).Expanded(-gap)
         );
         var rest = laid with { Y = laid.Y - DROP * scale };
         foreach (var (heading, window) in Headings())
@@ -144,10 +150,18 @@ public sealed class QuickMessage(QuickMessageData message) : View
     protected override void OnFrame()
     {
         if (m_screen is not null && !m_screen.Exists())
+        {
             SceneObject.Destroy();
-        else
-            m_panel.Alpha = IsBehindALaterPopup ? 0 : 1;
+            return;
+        }
+        m_panel.Alpha = IsBehindALaterPopup ? 0 : 1;
+        // A window opened by the same act comes to its place as the message comes down: its heading is looked for again
+        // until the message rests, where the gift of the community chat's first visit had its ribbon under the word.
+        if (message.Beside is null && Time.Unscaled - m_shownAt < SLIDE_SECONDS)
+            KeepClearOfTheHeadings();
     }
+
+    private readonly float m_shownAt = Time.Unscaled;
 
     /// <summary>Whether a popup opened after it stands open.</summary>
     public bool IsBehindALaterPopup =>
