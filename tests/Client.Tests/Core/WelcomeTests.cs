@@ -107,7 +107,8 @@ public abstract class WelcomeTests(Game game) : IDisposable
 
     /// <summary>
     /// The arrows alone come to every control of the welcome, the box among them, and tick it: from the switches above,
-    /// Down went past the box at the row's start to "Let's go", and Up from "Let's go" went back to the switches.
+    /// Down went past the box at the row's start to "Let's go", and Up from "Let's go" went back to the switches. They
+    /// start from "Let's go" as it stands ringed at the window's opening, where Up did nothing until Tab lit a control.
     /// </summary>
     [Fact]
     public void TheArrowsAloneTickTheBoxAndStart()
@@ -116,7 +117,8 @@ public abstract class WelcomeTests(Game game) : IDisposable
         var welcome = Driver.WaitFor<PopupFirstLogin>(60);
         Driver.Settle();
         var (terms, start) = (Driver.Control("Terms"), Driver.Control("first_login_start"));
-        Driver.TabTo(start);
+        Assert.Null(EventSystem.Selected);
+        Assert.Same(start, EventSystem.ShownDefault);
         Driver.Press(Key.UpArrow);
         Assert.Same(terms, EventSystem.Selected);
         Driver.Press(Key.Space);

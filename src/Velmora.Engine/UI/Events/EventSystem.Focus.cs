@@ -232,12 +232,15 @@ public static partial class EventSystem
         return float.IsPositiveInfinity(at) ? float.NegativeInfinity : at;
     }
 
+    /// <summary>
+    /// The arrows step between controls once one is lit, by the focus or by the ring of a default that shows: from the
+    /// welcome's ringed "Let's go", Up did nothing, and its box was reached only by Tab.
+    /// </summary>
     private static Vector2 PressedDirection()
     {
-        static float Pushed(Key key, PadButton button) =>
-            Selected is not null && Input.Keys.Pressed(key) || PadNavigates && Input.Pad.Buttons.Pressed(button)
-                ? 1
-                : 0;
+        bool lit = Selected is not null || ShownDefault is not null;
+        float Pushed(Key key, PadButton button) =>
+            lit && Input.Keys.Pressed(key) || PadNavigates && Input.Pad.Buttons.Pressed(button) ? 1 : 0;
 
         return new Vector2(
             Pushed(Key.RightArrow, PadButton.Right) - Pushed(Key.LeftArrow, PadButton.Left),
