@@ -152,6 +152,38 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         );
     }
 
+    /// <summary>
+    /// Late in a run the skills strike hundreds of times a second over the whole field: it holds so many numbers at once
+    /// and no more, where every hit's number, each kept clear of the others, spread over the field and buried it.
+    /// </summary>
+    [Fact]
+    public void AStormOfHitsShowsNoMoreThanSoManyNumbersAtOnce()
+    {
+        const int PER_FRAME = 6;
+        var scene = StartBattle(0);
+        scene.Stage.Hero.m_invincible = true;
+        var view = NumberLayout.UnderTheDisplay(Camera.Main!.View);
+        var spots = Enumerable
+            .Range(0, 48)
+            .Select(i =>
+            {
+                var spot = new SceneObject("Target", scene.Stage.Transform).Transform;
+                spot.Position = view.Min + view.Size * new Vector2((i % 8 + 0.5f) / 8, (i / 8 + 0.5f) / 7);
+                return spot;
+            })
+            .ToArray();
+
+        int most = 0;
+        for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
+        {
+            for (int hit = 0; hit < PER_FRAME; hit++)
+                Hit(scene, spots[(frame * PER_FRAME + hit) % spots.Length], 100 + hit, crit: hit == 0);
+            Driver.Frames(1);
+            most = Math.Max(most, NumbersInTheAir(scene).Count);
+        }
+        Assert.InRange(most, NumberLayout.MOST_IN_AIR * 2 / 3, NumberLayout.MOST_IN_AIR);
+    }
+
     /// <summary>A hit of the kind this variant's fights show.</summary>
     protected abstract void Hit(GameplayScene scene, Transform at, float value, bool crit);
 

@@ -17,6 +17,13 @@ public sealed class NumberLayout
     public const int MOST_FRAMES = 64;
 
     /// <summary>
+    /// The most numbers in the air at once; a newer one ends the oldest. Late in a run the hero's skills strike hundreds
+    /// of times a second, and every hit's number, each kept clear of the others, spread over the whole field until the
+    /// monsters and gems under them could not be read.
+    /// </summary>
+    public const int MOST_IN_AIR = 36;
+
+    /// <summary>
     /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's shorter
     /// side, by which the display is scaled. A number risen into it sat beside the timer and read as a part of the clock.
     /// </summary>
@@ -120,6 +127,8 @@ public sealed class NumberLayout
     {
         float now = Time.Now;
         Forget(now);
+        while (m_live.Count >= MOST_IN_AIR)
+            EndOldest();
         path = path[..Math.Min(path.Length, MOST_FRAMES)];
         if (path.IsEmpty)
             return default;
@@ -229,6 +238,14 @@ public sealed class NumberLayout
         for (int frame = 0; frame < path.Length; frame++)
             boxes[frame] = Moved(path[frame], move);
         m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown));
+    }
+
+    private void EndOldest()
+    {
+        var oldest = m_live[0];
+        oldest.Shown.End();
+        m_spare.Push(oldest.Boxes);
+        m_live.RemoveAt(0);
     }
 
     /// <summary>Lets go of the numbers whose last frame has passed.</summary>
