@@ -20,6 +20,15 @@ public abstract partial class IPopup : View
 
     private int m_openedInFrame;
     private float m_openedAt;
+
+    /// <summary>
+    /// When it could first be seen, as <see cref="KeySettle.SeenFrom"/> gave it in frames, and on the clock: its waits
+    /// are read in seconds, and on a busy machine the frames fall far behind them.
+    /// </summary>
+    private (float Frames, Moment At) m_seenFrom = (float.NaN, default);
+
+    /// <summary>When it began to close, for the moment in which it still catches a click.</summary>
+    private Moment m_hiddenAt;
     private KeySettle m_settle;
     private bool m_guarded;
 
@@ -97,7 +106,10 @@ public abstract partial class IPopup : View
 
     private bool IsInSight => m_beenInSight || Time.Frame > m_openedInFrame && SeenFor > 0;
 
-    /// <summary>For each frame before the keys are heard: which popups have reached the screen by now.</summary>
+    /// <summary>
+    /// For each frame before the keys are heard: which popups have reached the screen by now, and which of those
+    /// closing have faded long enough to let the pointer through.
+    /// </summary>
     internal static void NoteWhatIsInSight()
     {
         bool came = false;
@@ -105,6 +117,7 @@ public abstract partial class IPopup : View
         {
             came |= !popup.m_beenInSight && popup.SeenFor > 0;
             popup.m_beenInSight |= popup.SeenFor > 0;
+            popup.LetThePointerThroughOnceFaded();
         }
         // One that waited for its pictures shows its heading only now, over the heading beneath.
         if (came)
@@ -132,7 +145,7 @@ public abstract partial class IPopup : View
         m_openedUnasked = !Input.AnyUsed;
         if (m_openedUnasked)
             Guard();
-        After(OPEN_SECONDS, NoteSeenOnceInSight).Unscaled();
+        After(Time.FRAME_LENGTH, NoteSeenOnceInSight).Unscaled();
         KeySettle.FrontCame();
 
         SoundManager.InstanceOrNull?.PlaySound(OpenSound);
@@ -146,12 +159,14 @@ public abstract partial class IPopup : View
         if (IsHiding || IsDestroyed)
             return;
 
-        (IsHiding, Rect.Interactable) = (true, false);
+        (IsHiding, Rect.Interactable, m_hiddenAt) = (true, false, Moment.Now);
         if (!m_withdrawn)
             NoteSeenOnce();
         // Closed by a key, or by itself, it lets the pointer through to the screen as it fades: the first click on Mail
         // right after Escape had closed the settings fell on their fading window and did nothing. Closed by a click, it
-        // still catches a second one, which was meant for the button that closed it.
+        // still catches a second one, which was meant for the button that closed it, for as long as its fade says on
+        // the clock: on a busy machine the fade's frames ran on for two seconds, and the Bistro clicked a second after
+        // the patrol's window had closed fell on the window, long faded from sight.
         if (m_closedByKey || m_closedByItself)
             Rect.BlocksPointer = false;
         ShowTheFrontCloseButtons();
@@ -159,6 +174,13 @@ public abstract partial class IPopup : View
         GiveFocusBack();
         KeySettle.FrontChanged();
         Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
+    }
+
+    /// <summary>Closed by a click, it catches a second one for as long as its fade lasts on the clock.</summary>
+    private void LetThePointerThroughOnceFaded()
+    {
+        if (IsHiding && m_hiddenAt.Elapsed >= CLOSE_SECONDS)
+            Rect.BlocksPointer = false;
     }
 
     /// <summary>
@@ -338,12 +360,26 @@ public abstract partial class IPopup : View
         (m_guarded, Rect.Interactable) = (true, false);
         if (IsDismissable)
             Rect.BlocksPointer = false;
-        After(OPEN_SECONDS, TakeThePointerOnceOpenInSight).Unscaled();
+        After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
         After(UNASKED_GUARD_SECONDS, LiftGuardOnceSettled).Unscaled();
     }
 
-    /// <summary>How long the popup has stood where the player could see it.</summary>
-    protected float SeenFor => Time.Unscaled - KeySettle.SeenFrom(m_openedAt);
+    /// <summary>
+    /// How long the popup has stood where the player could see it, on whichever of the frames and the clock has gone
+    /// further: on a busy machine whose frames came five a second, the half second in which the Welcome Pack that had
+    /// opened by itself took no click on its price ran for six seconds of frames, and a click on "$0.99" five seconds
+    /// after it opened did nothing.
+    /// </summary>
+    protected float SeenFor
+    {
+        get
+        {
+            float from = KeySettle.SeenFrom(m_openedAt);
+            if (from != m_seenFrom.Frames)
+                m_seenFrom = (from, new Moment(from, Time.RealSinceStart));
+            return m_seenFrom.At.Elapsed;
+        }
+    }
 
     private void TakeThePointerOnceOpenInSight()
     {

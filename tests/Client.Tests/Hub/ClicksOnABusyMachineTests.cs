@@ -1,0 +1,76 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// A popup's waits are read in seconds: on a busy machine whose frames come five a second, they last as long on the
+/// clock as they say, and a click the player makes on what she plainly sees, once they have run, is taken.
+/// </summary>
+public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
+{
+    /// <summary>Five frames a second, as a machine loaded well past its cores gave the window.</summary>
+    private const float FRAME_SECONDS = 0.2f;
+
+    private void OnABusyMachine() => Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(FRAME_SECONDS));
+
+    private void Wait(float seconds) => Driver.Frames((int)MathF.Round(seconds / FRAME_SECONDS));
+
+    /// <summary>
+    /// The offer that pops up by itself still takes no click on its price in the moment it comes, when the click was
+    /// aimed at the screen under it; one a second or more later is the player's. Counted in frames, that moment ran
+    /// for six seconds, and the Welcome Pack's price clicked five seconds after it opened did nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    [InlineData(2f, true)]
+    [InlineData(5f, true)]
+    public void ThePriceOfTheOfferThatPoppedUpByItselfIsHersOnceItHasStoodAMoment(float after, bool asks)
+    {
+        Driver.PassesTheUnseenOffer = false;
+        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Click("patrol");
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        OnABusyMachine();
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any());
+        var offer = IPopup.Open.OfType<PopupOffer>().Single();
+        // Found as it stands, not once it takes the pointer, which would wait out the very moment in question.
+        Selectable? Price() =>
+            offer.GetAllInChildren<Selectable>().FirstOrDefault(c => c.SceneObject.Name == "BuyOffer");
+        Driver.WaitUntil(() => Price() is not null);
+        var price = Price()!;
+        bool Asked() => IPopup.Open.Any(popup => popup != offer && !popup.IsHiding);
+
+        Wait(after);
+        Driver.ClickAt(price.Rect.WorldRect.Center);
+        Wait(1);
+
+        Assert.Equal(asks, Asked());
+    }
+
+    /// <summary>
+    /// A window closed by a click catches a second click only for as long as its fade says: the Bistro clicked a
+    /// second after the patrol's window was closed fell on the window, faded from sight, whose frames ran on.
+    /// </summary>
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(1f)]
+    public void AButtonClickedAMomentAfterAWindowWasClosedByAClickIsTaken(float after)
+    {
+        var main = StartInTheHub(2);
+        Driver.Click("patrol");
+        var patrol = Driver.WaitFor<PopupAfk>();
+        Driver.Settle();
+        OnABusyMachine();
+
+        Driver.ClickAt(patrol.CloseButton!.Rect.WorldRect.Center);
+        Wait(after);
+        Driver.ClickAt(Driver.FindControl("menu")!.Rect.WorldRect.Center);
+        Wait(1);
+
+        Assert.True(main.IsDropdownOpen, "the menu clicked after the patrol's window closed opened nothing");
+    }
+
+    public sealed class InVelmora() : ClicksOnABusyMachineTests(Game.Velmora);
+
+    public sealed class InVurozoz() : ClicksOnABusyMachineTests(Game.Vurozoz);
+}
