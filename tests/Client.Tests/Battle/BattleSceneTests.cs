@@ -2248,6 +2248,16 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(met, scene.EncounterPopup.Visible);
         }
 
+        /// <summary>Lays a host on the field just below the hero, walks her onto it and waits for its window.</summary>
+        private void MeetTheHost(GameplayScene scene, string host)
+        {
+            var feet = scene.Stage.Hero.Position + new Vector2(0, 3);
+            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = host }, feet)!.Spawn();
+            Driver.Seconds(1);
+            scene.Stage.Hero.Position = feet;
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+        }
+
         /// <summary>
         /// An angel's boons hold neither stars nor skills to evolve under their words, and stand only as tall as those
         /// need, where a level-up's skill cards keep room for their stars: at a skill card's height the boons stood half
@@ -2257,11 +2267,7 @@ public abstract class BattleSceneTests : IDisposable
         public void AnAngelsBoonsStandOnlyAsTallAsTheirWords()
         {
             var scene = StartBattle(0);
-            var feet = scene.Stage.Hero.Position + new Vector2(0, 3);
-            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "angel" }, feet)!.Spawn();
-            Driver.Seconds(1);
-            scene.Stage.Hero.Position = feet;
-            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            MeetTheHost(scene, "angel");
             Driver.Frames(20);
 
             Assert.NotEmpty(scene.EncounterPopup.ChoiceItems);
@@ -2280,11 +2286,7 @@ public abstract class BattleSceneTests : IDisposable
         {
             Screen.Resize(1280, 960);
             var scene = StartBattle(0);
-            var feet = scene.Stage.Hero.Position + new Vector2(0, 3);
-            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = host }, feet)!.Spawn();
-            Driver.Seconds(1);
-            scene.Stage.Hero.Position = feet;
-            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            MeetTheHost(scene, host);
             Driver.Seconds(0.5f);
 
             var shown = scene.EncounterPopup.GetAllInChildren<ScaleToFit>().Single().Rect.LaidOutChildren.Single();
@@ -2320,11 +2322,7 @@ public abstract class BattleSceneTests : IDisposable
             float before = hero.BHP;
             hero.Health = share * hero.BHP;
             Run.ForceHealthPercent(hero.HealthPercent);
-            var feet = hero.Position + new Vector2(0, 3);
-            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "devil" }, feet)!.Spawn();
-            Driver.Seconds(1);
-            hero.Position = feet;
-            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            MeetTheHost(scene, "devil");
             Driver.Frames(5);
             string Shown(Component within) => within.GetAllInChildren<ProgressBar>().First().Caption.Text;
             string preview = Shown(scene.EncounterPopup);
@@ -2381,11 +2379,7 @@ public abstract class BattleSceneTests : IDisposable
             var ricochet = SessionManager.Instance.AllChoices["choice_ricochet"]!;
             Run.AddSessionReward(ricochet, storeStats: true);
             Assert.False(Run.CanGainEffect(ricochet), "one Ricochet is all a run gains");
-            var feet = hero.Position + new Vector2(0, 3);
-            scene.Stage.SpawnEncounter(new TileData { Param = "0", Id = "devil" }, feet)!.Spawn();
-            Driver.Seconds(1);
-            hero.Position = feet;
-            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            MeetTheHost(scene, "devil");
             Driver.Frames(5);
 
             var boon = scene.EncounterPopup.Bargain!;

@@ -84,14 +84,7 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void TheWelcomePackThatATabClickWentThroughAsItOpenedOpensOnHerReturn()
     {
-        OnTheTalentsWithTheNewsUnread();
-        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
-            news.Seen = true;
-        Driver.PassesTheStarterOffer = false;
-        PlayerManager.Instance.ClearSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
-
-        Driver.Press(Key.Escape);
-        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is not null);
+        BackToTheMainScreenAsTheWelcomePackOpens();
         ClickTheTalentsTab();
         Driver.Settle();
         Assert.False(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
@@ -111,14 +104,7 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void TheWelcomePackThatTheMenuWasClickedThroughAsItOpenedWaitsForTheMenu()
     {
-        OnTheTalentsWithTheNewsUnread();
-        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
-            news.Seen = true;
-        Driver.PassesTheStarterOffer = false;
-        PlayerManager.Instance.ClearSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
-
-        Driver.Press(Key.Escape);
-        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is not null);
+        BackToTheMainScreenAsTheWelcomePackOpens();
         var hub = Scenes.Find<MainScene>()!;
         Driver.ClickAt(
             Scenes.FindAll<Selectable>().First(button => button.SceneObject.Name == "menu").Rect.WorldRect.Center
@@ -146,6 +132,22 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         Driver.PassesTheNews = false;
         foreach (var news in InboxManager.Instance.AllMotdItems.Values)
             news.Seen = false;
+    }
+
+    /// <summary>
+    /// Goes back from the talents to the main screen with the news read and the Welcome Pack not yet shown, up to the
+    /// frame in which the pack begins to open by itself.
+    /// </summary>
+    private void BackToTheMainScreenAsTheWelcomePackOpens()
+    {
+        OnTheTalentsWithTheNewsUnread();
+        foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+            news.Seen = true;
+        Driver.PassesTheStarterOffer = false;
+        PlayerManager.Instance.ClearSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is not null);
     }
 
     /// <summary>Clicks where the talents' tab stands, whatever lies over it, and waits for the talents to open.</summary>
