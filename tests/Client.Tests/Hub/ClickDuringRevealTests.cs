@@ -44,12 +44,14 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// A click on the announcement itself puts it down on its button and brings the next, and presses nothing under it:
-    /// it went through to the chapter picture in the middle of the screen, and the click that was to take the card away
-    /// opened the chapters.
+    /// A click on the announcement itself, its icon or its words, puts it down on its button and brings the next, and
+    /// presses nothing under it: it went through to the chapter picture in the middle of the screen, and the click that
+    /// was to take the card away opened the chapters, or, on its words, pressed Play and set off into the next chapter.
     /// </summary>
-    [Fact]
-    public void AClickOnAnAnnouncementPutsItDownAndPressesNothingUnderIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClickOnAnAnnouncementPutsItDownAndPressesNothingUnderIt(bool onItsWords)
     {
         var hub = StartBackFromTheTutorialBattle();
         ComeBackFromTheFirstChapter(hub, won: true);
@@ -59,12 +61,16 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
         int revealed = hub.RevealedCount;
 
         Driver.Seconds(0.6f);
-        Driver.ClickAt(announcement.Icon.Rect.WorldRect.Center);
+        Widget aimedAt = onItsWords ? announcement.Caption : announcement.Icon;
+        Driver.ClickAt(aimedAt.Rect.WorldRect.Center);
         Driver.Frames(3);
         Assert.Equal(revealed + 1, hub.RevealedCount);
         Assert.DoesNotContain(announcement, Scenes.FindAll<PopupFeature>());
         Assert.False(hub.IsPortalZoomed, "the chapters opened under the announcement");
         Assert.False(hub.IsDropdownOpen, "the menu opened under the announcement");
+        Driver.Seconds(1);
+        Assert.Same(hub, Scenes.Find<MainScene>());
+        Assert.Null(Scenes.Find<StoryScene>());
     }
 
     public sealed class InVelmora() : ClickDuringRevealTests(Game.Velmora);

@@ -36,6 +36,8 @@ public sealed class PopupFeature : IPopup
 
     internal Image Icon => m_icon;
 
+    internal EnhancedText Caption => m_text;
+
     /// <summary>What the icon flies to, once it has set off.</summary>
     internal Widget? Target => m_bAnimating ? m_origin : null;
 
@@ -112,19 +114,18 @@ public sealed class PopupFeature : IPopup
     }
 
     /// <summary>
-    /// The screen's buttons stay the player's to use through an announcement, all but what lies under its icon: a click
-    /// on the icon puts it down on its button, and the next comes, where it went through to what lay under it and the
-    /// click that was to take the announcement away opened the chapters under the middle of the screen.
+    /// The screen's buttons stay the player's to use through an announcement, all but what lies under its icon and its
+    /// words: a click on either puts it down on its button, and the next comes, where it went through to what lay under
+    /// it, and the click that was to take the announcement away opened the chapters under the middle of the screen, or
+    /// pressed Play under its words and set off into the next chapter.
     /// </summary>
     protected override Widget Layout() =>
         Box(
             Fill(Theme.Dim).Untouchable().As(out m_dimmer),
             Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).Untouchable().As(out m_rays),
-            Label(null, Theme.TEXT_TITLE)
-                .Width(CAPTION_WIDTH)
-                .Pinned(Align.Center, 0, -270)
-                .Untouchable()
-                .As(out m_text),
+            TapArea(Land, Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).As(out m_text))
+                .Named("AnnouncementWords")
+                .Pinned(Align.Center, 0, -270),
             Label(null, Theme.TEXT_NORMAL)
                 .OneLine()
                 .Pinned(Align.Center, 0, 210)
