@@ -452,6 +452,33 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A chapter's opening story, once told, is the library's to show, though the run it opened was left and its
+    /// chapter is no record: the library read only the records and said 'Start chapter 2 to read' to a player who
+    /// had started it and watched the story. Its closing story stays locked, and the mark outlasts a restart.
+    /// </summary>
+    [Fact]
+    public void AnOpeningStoryToldInARunLeftStandsOpenInTheLibrary()
+    {
+        var data = CampaignManager.Instance.AllData[CampaignManager.Instance.ChapterByIndex(1)!]!;
+        string opening = data.GetStory(0, StoryPlacement.Start)!;
+        string closing = data.Story.Values.SelectMany(stage => stage.Values).Last().ItemId;
+        var scene = StartBattle(data.Id, withStory: true);
+        scene.OnBack();
+        Driver.WaitFor<MainScene>();
+        Assert.False(scene.Chapter!.Started);
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            var entries = GameConfigurationManager.IsVelmora
+                ? StoryScene.ActEntries(data.ActIndex)
+                : StoryScene.ChapterEntries(data);
+            Assert.False(entries.Single(entry => entry.StoryIds == opening).Locked, $"launch {launch}");
+            Assert.True(entries.Single(entry => entry.StoryIds == closing).Locked, $"launch {launch}");
+            Driver.Start<MainScene>();
+        }
+    }
+
+    /// <summary>
     /// A click on the pause while the room waits for her first move pauses the battle and starts nothing: the press
     /// counted as her first move, the fight began under the pointer, and what its start brought covered the pause.
     /// </summary>

@@ -38,6 +38,17 @@ public sealed class ChapterItem(ChapterData data)
 
     public bool Started => (GameConfigurationManager.IsVelmora ? MaxTimer : MaxStage) > 0;
 
+    /// <summary>
+    /// Whether a run has played the story of this stage and placement. The battle marks it as the story starts, and the
+    /// mark stays on the device through a run that was left, which reports nothing and so raises no record.
+    /// </summary>
+    public bool HasToldStory(int stage, StoryPlacement placement) =>
+        PlayerManager.Instance.HasSeen(data.Id, StoryKey(stage, placement));
+
+    /// <summary>The mark of a stage's story: a closing story is marked under the stages its win has already counted.</summary>
+    public static string StoryKey(int stage, StoryPlacement placement) =>
+        $"{(placement == StoryPlacement.End ? stage + 1 : stage)}_{placement}";
+
     public bool Locked =>
         data.Index >= CampaignManager.LIMIT || (!DebugManager.Instance.UnlockAllChapters && AwaitsPrevious);
 

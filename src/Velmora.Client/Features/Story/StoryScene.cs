@@ -143,20 +143,24 @@ public sealed class StoryScene : IScene
     /// <summary>A chapter's stories by stage; those at or past the stage reached are locked.</summary>
     public static List<StoryItemViewData> ChapterEntries(ChapterData chapter)
     {
-        long maxStage = CampaignManager.Instance.AllChapters[chapter.Id]?.MaxStage ?? 0;
+        var progress = CampaignManager.Instance.AllChapters[chapter.Id];
+        long maxStage = progress?.MaxStage ?? 0;
         bool all = DebugManager.Instance.UnlockAllContent;
         string prefix = GameConfigurationManager.GamePrefix;
         List<StoryItemViewData> entries = [];
         bool first = true;
         foreach (var (stage, placements) in chapter.Story.OrderBy(each => each.Key))
         {
-            bool locked = stage >= maxStage && !all;
-            string reason =
-                !locked ? prefix + "completed"
-                : first ? prefix + "unlock_previous"
-                : prefix + "finish_chapter";
-            foreach (var (_, placement) in placements)
+            foreach (var (kind, placement) in placements)
+            {
+                // A story played in a run that was left is the player's to read again, though its room is no record.
+                bool locked = stage >= maxStage && !all && progress?.HasToldStory(stage, kind) != true;
+                string reason =
+                    !locked ? prefix + "completed"
+                    : first ? prefix + "unlock_previous"
+                    : prefix + "finish_chapter";
                 entries.Add(new StoryItemViewData(placement.ItemId, locked, reason, null, [], 0));
+            }
             first = false;
         }
         return entries;
@@ -185,15 +189,17 @@ public sealed class StoryScene : IScene
             var chapter = campaign.AllChapters[data.Id];
             bool started = chapter?.Started ?? false;
             bool complete = chapter?.Complete ?? false;
-            foreach (var (_, placements) in data.Story.OrderBy(each => each.Key))
+            foreach (var (stage, placements) in data.Story.OrderBy(each => each.Key))
             foreach (var (kind, placement) in placements)
             {
+                // A chapter left before its end reports nothing and so stays unstarted, but the story it opened with
+                // was played, and stays the player's to read again.
                 bool locked =
-                    (kind == StoryPlacement.Start && !started || kind == StoryPlacement.End && !complete) && !all;
+                    (kind == StoryPlacement.Start && !started || kind == StoryPlacement.End && !complete)
+                    && !all
+                    && chapter?.HasToldStory(stage, kind) != true;
                 string reason =
-                    kind == StoryPlacement.Start && !started && !all
-                        ? prefix + "start_chapter"
-                        : prefix + "finish_chapter";
+                    kind == StoryPlacement.Start && locked ? prefix + "start_chapter" : prefix + "finish_chapter";
                 // The tutorial's chapter shares the first chapter's index; it is the prologue, not a second chapter 1.
                 string header =
                     data.Category == ChapterCategory.Ftue

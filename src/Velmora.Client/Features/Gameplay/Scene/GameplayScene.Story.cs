@@ -11,14 +11,15 @@ public partial class GameplayScene
     /// <param name="onStoryEnded">Hears false when a story was due but the chapter has none here.</param>
     public void ShowStory(StoryPlacement placement, Action<bool> onStoryEnded)
     {
-        if (Chapter is not { } chapter || !ClaimStory(chapter, placement))
+        var chapter = Chapter;
+        // A won stage has already been counted.
+        int stage = placement == StoryPlacement.End ? chapter?.Stage - 1 ?? 0 : chapter?.Stage ?? 0;
+        if (chapter is null || !ClaimStory(chapter, stage, placement))
         {
             onStoryEnded(true);
             return;
         }
 
-        // A won stage has already been counted.
-        int stage = placement == StoryPlacement.End ? chapter.Stage - 1 : chapter.Stage;
         if (chapter.Data.GetStory(stage, placement) is { Length: > 0 } stories)
             PlayStories(stories, () => onStoryEnded(true));
         else
@@ -26,17 +27,16 @@ public partial class GameplayScene
     }
 
     /// <summary>Whether the story is due; it then counts as seen.</summary>
-    private bool ClaimStory(ChapterItem chapter, StoryPlacement placement)
+    private bool ClaimStory(ChapterItem chapter, int stage, StoryPlacement placement)
     {
         var debug = DebugManager.Instance;
         if (Modifiers.Has(GameplayModifierType.NoStory) || debug.SkipAllStory)
             return false;
 
-        string key = $"{chapter.Stage}_{placement}";
-        if (!IsFTUE && !debug.SeeAllStory && PlayerManager.Instance.HasSeen(chapter.Data.Id, key))
+        if (!IsFTUE && !debug.SeeAllStory && chapter.HasToldStory(stage, placement))
             return false;
 
-        PlayerManager.Instance.SetSeen(chapter.Data.Id, key, false);
+        PlayerManager.Instance.SetSeen(chapter.Data.Id, ChapterItem.StoryKey(stage, placement), false);
         return true;
     }
 
