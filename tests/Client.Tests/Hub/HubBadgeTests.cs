@@ -205,7 +205,8 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// The gear's place is badged for a bestiary reward and for a piece that an empty slot can take, as it is for a
-    /// merge or a hero to level.
+    /// merge or a hero to level, and no longer once the piece is worn: in Vurozoz a lone ring worn in one of its two
+    /// places still called for the other.
     /// </summary>
     [Fact]
     public void TheGearIsBadgedForAPieceThatAnEmptySlotTakes()
@@ -221,12 +222,17 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Refresh();
         Assert.False(Place("InventoryScene").IsBadged, "a badge with nothing to put on and nothing to claim");
 
-        var gear = InventoryManager.Instance.Catalog.Gear.First(data =>
-            !GearManager.Instance.Rules.IsPetSlot(data.Slot)
-        );
+        var gear = InventoryManager
+            .Instance.Catalog.Gear.Where(data => !GearManager.Instance.Rules.IsPetSlot(data.Slot))
+            .MaxBy(data => GearManager.Instance.AllData[data.Slot]!.Count)!;
         Driver.Edit(call => call.Player[$"inventory/{gear.Id}"] = 1);
         Refresh(InventoryManager.Instance, GearManager.Instance);
         Assert.True(Place("InventoryScene").IsBadged, "a badge for the piece to put on");
+
+        GearManager.Instance.LocalPlace(gear.Slot, 0, gear.Id);
+        Refresh();
+        Assert.True(GearManager.Instance.HasEmptySlot(gear.Slot));
+        Assert.False(Place("InventoryScene").IsBadged, "a badge for the piece already worn");
     }
 
     /// <summary>Reads the managers again from what the back end holds, and has the navigation pane look again.</summary>

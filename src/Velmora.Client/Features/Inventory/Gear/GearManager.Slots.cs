@@ -34,11 +34,15 @@ public sealed partial class GearManager
 
     public List<string> GetAllEquipedItemIds() => [.. GetAllEquippedItems().Select(item => item.SlottedId)];
 
-    /// <summary>Whether the equipment screen has something to offer.</summary>
+    /// <summary>
+    /// Whether the equipment screen has something to offer. A piece already worn is none, nor the emptied stack it was
+    /// taken from: counted, a lone ring worn in one of the two ring places lit the Gear tab's badge for good with
+    /// nothing there to put on.
+    /// </summary>
     public bool CanEquipAnything()
     {
         if (!GameConfigurationManager.IsVelmora)
-            return Owned.Values.Any(item => HasEmptySlot(item.Data.Slot));
+            return Owned.Values.Any(item => UnitsOf(item) > 0 && !IsItemEquipped(item) && HasEmptySlot(item.Data.Slot));
         return GetAllEquippedItems().Count < CREW_SIZE && Owned.Values.Any(item => EquippedSame(item) is null);
     }
 
