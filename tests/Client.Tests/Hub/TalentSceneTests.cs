@@ -243,6 +243,53 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The bubble of every talent in sight that the player has bought or may buy stands a gap clear of the talents round
+    /// it: in the smaller windows the price of the talent beside a special, kept off the special, stood two pixels from
+    /// it and read as stuck to it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryTalentsBubbleStandsAGapFromTheTalentsRoundIt(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1280, 960), (1920, 1080), (900, 1200)],
+            [(608, 1080), (675, 1200), (1200, 1920)]
+        );
+        OpenTheTreeWithGold();
+        // Three bought, as a player has them on her second visit; the next on the track stands by the first special.
+        for (int bought = 0; bought < 3; bought++)
+        {
+            Driver.ClickAt(NextOnTheTrack().Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Driver.Click("Buy");
+            Driver.Seconds(1);
+            Driver.Settle();
+        }
+        var window = Scenes.Find<TalentScene>()!.TreeWindow.Rect.WorldRect;
+        var inSight = Scenes
+            .FindAll<TalentView>()
+            .Where(view =>
+                view.IsLive
+                && view.CurrentState != TalentView.State.Disabled
+                && window.Contains(view.Rect.WorldRect.Min)
+                && window.Contains(view.Rect.WorldRect.Max)
+            )
+            .ToList();
+        Assert.True(inSight.Count >= 4, $"{inSight.Count} talents bought or to buy in sight");
+        foreach (var (talent, i) in inSight.Select((talent, i) => (talent, i)))
+        {
+            Driver.ClickAt(talent.Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            AssertTheBubbleCoversNoTalent($"of talent {i} at {width}x{height}", gap: 8);
+            Driver.Press(Key.Escape);
+            Driver.Seconds(0.5f);
+        }
+    }
+
+    /// <summary>
     /// The open talent's price stays where the player saw it for as long as the bubble is open, and a click there buys
     /// it, the pointer jumping there and pressing at once or a few frames later, as a fast hand does. The bubble
     /// followed the breathing of its talent's arrow: a few pixels up and down, and for the talent after the first
@@ -331,16 +378,17 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.Empty(hidden);
     }
 
-    private static void AssertTheBubbleCoversNoTalent(string at)
+    /// <param name="gap">The pixels that the bubble keeps from every talent.</param>
+    private static void AssertTheBubbleCoversNoTalent(string at, float gap = 0)
     {
         var shown = Scenes.Find<TalentScene>()!.OpenBubble;
         Assert.True(shown.IsLive, $"no bubble {at}");
         var bubble = shown.Rect.WorldRect;
         var under = Scenes
             .FindAll<TalentView>()
-            .Where(other => other.IsLive && other.Rect.WorldRect.Overlaps(bubble))
+            .Where(other => other.IsLive && other.Rect.WorldRect.Overlaps(bubble.Expanded(gap)))
             .Select(other => other.Rect.WorldRect);
-        Assert.True(!under.Any(), $"the bubble {bubble} {at} over {string.Join(", ", under)}");
+        Assert.True(!under.Any(), $"the bubble {bubble} {at} over or against {string.Join(", ", under)}");
     }
 
     /// <summary>Escape closes an offered talent's price first, handing the keys back to the talent; the next leaves.</summary>

@@ -64,13 +64,50 @@ public static class Placement
         bubble.Position += corner - box.Min;
 
         // The first place that fits beside the target and covers no other control, and no words where the caller asks
-        // it to. Where every place covered words, the bubble stood above its talent over the special hanging there,
-        // where below it would have covered only the tier's number.
+        // it to; a place that comes too near a control tries sliding along the target's side until it clears it. Where
+        // every place covered words, the bubble stood above its talent over the special hanging there, where below it
+        // would have covered only the tier's number; and in a small window the place that kept clear of the special
+        // beside the talent stood two pixels from it, touching, where a slide along the talent's top left a gap.
         Vector2? Clear(ReadOnlySpan<(Vector2 At, bool Fits)> places, bool words)
         {
             foreach (var (at, fits) in places)
-                if (fits && ClearOfTarget(at) && !CoversControls(new Rect(at, box.Size)) && !(words && CoversWords(at)))
+            {
+                if (!fits || !ClearOfTarget(at))
+                    continue;
+                if (IsClear(at, words))
                     return at;
+                if (SlidClear(at, words) is { } slid)
+                    return slid;
+            }
+            return null;
+        }
+
+        bool IsClear(Vector2 at, bool words) => !CoversControls(new Rect(at, box.Size)) && !(words && CoversWords(at));
+
+        // Over or under the target the bubble slides across, beside it up and down, to stand a gap off whichever side
+        // of a control in its way, as long as it still stands along the target.
+        Vector2? SlidClear(Vector2 at, bool words)
+        {
+            var place = new Rect(at, box.Size);
+            bool across = place.Y >= anchor.Max.Y || place.Max.Y <= anchor.Y;
+            foreach (var other in ControlsNear(place))
+            {
+                // A pixel past the gap, so that the place it slides to is not counted as touching.
+                var near = other.Expanded(GAP_PIXELS + 1);
+                ReadOnlySpan<Vector2> slides = across
+                    ? [new(near.X - box.Width, at.Y), new(near.Max.X, at.Y)]
+                    : [new(at.X, near.Y - box.Height), new(at.X, near.Max.Y)];
+                foreach (var slide in slides)
+                {
+                    var to = Corner(slide.X, slide.Y);
+                    var moved = new Rect(to, box.Size);
+                    bool along = across
+                        ? moved.X < anchor.Max.X && moved.Max.X > anchor.X && to.Y == at.Y
+                        : moved.Y < anchor.Max.Y && moved.Max.Y > anchor.Y && to.X == at.X;
+                    if (along && ClearOfTarget(to) && IsClear(to, words))
+                        return to;
+                }
+            }
             return null;
         }
 
@@ -99,16 +136,20 @@ public static class Placement
                     Beside(stars) && stars.Total > 0 && stars.Rect.WorldRect.Overlaps(new Rect(at, box.Size))
                 );
 
-        // What holds the target, as a list or the tap beside it that closes the bubble, is not beside it.
-        bool CoversControls(Rect place) =>
+        // What holds the target, as a list or the tap beside it that closes the bubble, is not beside it. A control
+        // counts as covered once the bubble comes nearer than the gap it keeps from its target.
+        bool CoversControls(Rect place) => ControlsNear(place).Any();
+
+        IEnumerable<Rect> ControlsNear(Rect place) =>
             Scenes
                 .FindAll<Selectable>()
-                .Exists(other =>
+                .Where(other =>
                     other.IsUsable
                     && Beside(other)
                     && !target.Transform.IsInside(other.Transform)
-                    && other.Rect.WorldRect.Overlaps(place)
-                );
+                    && other.Rect.WorldRect.Overlaps(place.Expanded(GAP_PIXELS))
+                )
+                .Select(other => other.Rect.WorldRect);
     }
 
     private static Rect WordsFrame(Label label) =>
