@@ -26,6 +26,34 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
         Assert.True(growth.Visible, "the growth pass's entry to say that a step waits");
     }
 
+    /// <summary>
+    /// The passes' button wears a badge for a growth pass's step that waits only once the pass's entry shows behind
+    /// it: before, with the day's free gift taken, its badge stood over a pane that held only the subscriptions, with no
+    /// claims waiting. The tall variant's passes come only with their entries, after twenty won stages.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)] // the growth pass opens with the second chapter
+    [InlineData(2, true)]
+    public void ThePassesButtonWearsABadgeOnlyForWhatItsPaneShows(int chapters, bool badged)
+    {
+        if (!Driver.IsVelmora)
+            return;
+        var hub = StartInTheHub(chapters);
+        var premium = PremiumManager.Instance;
+        var pass = premium.BP_GetActive(BattlepassCategory.Growth).First();
+        premium.PersistentStats[pass.Param] = pass.Steps[0].Requirement;
+        Assert.True(premium.BP_CanClaimAnything(pass));
+        Assert.Equal(badged, FtueManager.IsAvailable("growth"));
+        // The free daily gift taken today, as every subscription's claim.
+        premium.SUB_GetActive().ForEach(premium.SUB_ForceClaimedLocal);
+        Assert.False(premium.SUB_CanClaimAny());
+
+        hub.RefreshBattlepassNotification(BattlepassCategory.Growth);
+
+        var crown = (EnhancedButton)Driver.Control("premium");
+        Assert.Equal(badged, crown.BaseNotification.Visible);
+    }
+
     [Fact]
     public void AnOfferBoughtBesideThePortalLeavesItsButton()
     {

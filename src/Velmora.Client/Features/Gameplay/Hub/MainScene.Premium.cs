@@ -192,13 +192,30 @@ public sealed partial class MainScene
             m_navPane?.AdjustButtons("SubscriptionScene");
     }
 
-    /// <summary>The badge of a category's entry, and of the crown when anything waits.</summary>
+    /// <summary>Whether the crown's pane shows the entry of a category's passes.</summary>
+    private static bool PassOpen(BattlepassCategory category) =>
+        category switch
+        {
+            BattlepassCategory.Seasonal => SeasonOpen,
+            BattlepassCategory.Growth => GrowthOpen,
+            BattlepassCategory.Login => LoginPassOpen,
+            _ => CompletionOpen,
+        };
+
+    /// <summary>
+    /// The badge of a category's entry, and of the crown when anything waits behind an entry that its pane shows: a
+    /// growth pass whose entry had not opened yet lit the crown over a pane that held only the subscriptions, each
+    /// with no claims waiting.
+    /// </summary>
     public void RefreshBattlepassNotification(BattlepassCategory category)
     {
         bool Claimable(BattlepassCategory of) =>
-            of == BattlepassCategory.Completion
-                ? CompletionOpen && (Premium.BattlepassesByCategory[of] ?? []).Any(Premium.BP_CanClaimAnything)
-                : Premium.BP_GetActive(of).FirstOrDefault() is { } pass && Premium.BP_CanClaimAnything(pass);
+            PassOpen(of)
+            && (
+                of == BattlepassCategory.Completion
+                    ? (Premium.BattlepassesByCategory[of] ?? []).Any(Premium.BP_CanClaimAnything)
+                    : Premium.BP_GetActive(of).FirstOrDefault() is { } pass && Premium.BP_CanClaimAnything(pass)
+            );
 
         var entry = category switch
         {
