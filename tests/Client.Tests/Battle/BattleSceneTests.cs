@@ -6139,7 +6139,9 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(2, ChestArrows().Count);
 
             HeroInput.SetLockedInput(true, new Vector2(0, 0.5f));
-            Driver.WaitUntil(() => SpawnChest.Unopened.Count() == 1, 10, "the hero to take the chest above her");
+            // The gems she walks over on her way may bring her a level, whose cards she takes.
+            PickUntil(scene, () => SpawnChest.Unopened.Count() == 1);
+            Assert.True(SpawnChest.Unopened.Count() == 1, "the hero did not take the chest above her");
             HeroInput.SetLockedInput(true);
             PickUntil(scene, () => !scene.GachaGamePopup.Visible);
             // Back where she stood, the place of the chest she took lies above the screen again.

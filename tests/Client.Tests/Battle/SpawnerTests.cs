@@ -420,6 +420,50 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
+    /// A gem or a coin lying just beyond the hero's figure, under her feet, at her side or over her shoulder, comes to
+    /// her as she stands, while one a stride off waits, and a heart a little farther than her feet waits for her to
+    /// stand on it: the gems drawn just under her feet, some 1.2 from where she stands, were left lying there.
+    /// </summary>
+    [Theory]
+    // what lies there (a gem by its size); where, from where she stands; whether it comes to her
+    [InlineData("gem 0", 0, -1.2f, true)] // just under her feet
+    [InlineData("gem 3", 0.4f, -1.2f, true)]
+    [InlineData("gem 0", 1.25f, 0, true)] // at her side
+    [InlineData("gem 1", -0.8f, 1, true)] // over her shoulder
+    [InlineData("gem 0", 0, -2, false)] // a stride off
+    [InlineData("gem 2", 2, 0, false)]
+    [InlineData("coin", 0, -1.2f, true)]
+    [InlineData("heart", 0, -1.2f, false)] // hearts only underfoot
+    [InlineData("heart", 0, -0.8f, true)]
+    public void WhatLiesAtTheHerosFeetComesToHerAndWhatLiesAStrideOffWaits(string what, float x, float y, bool taken)
+    {
+        var timeline = Timeline("");
+        var at = Hero.Position + new Vector2(x, y);
+        PickupField field;
+        if (what.StartsWith("gem"))
+        {
+            var gems = timeline.XpSpawners[int.Parse(what[^1..])];
+            gems.Emit(at);
+            field = gems;
+        }
+        else
+        {
+            var items = timeline.ItemSpawners[
+                what == "coin" ? ItemSpawner.ItemSpawnType.SmallGold : ItemSpawner.ItemSpawnType.Health
+            ]!;
+            items.Emit(at, 1);
+            field = items;
+        }
+        // Tossed as it drops; laid where the case puts it.
+        Frames(1);
+        ref var lying = ref field.System.Particles[0];
+        (lying.Position, lying.Velocity) = (at, Vector2.Zero);
+        Play(1.5f);
+
+        Assert.Equal(taken ? 0 : 1, field.System.ParticleCount);
+    }
+
+    /// <summary>
     /// A herd of the first chapter's sets off beyond the edge of the view and charges along its way whatever the hero
     /// does: it runs over one who stays where she stood, passes one who stepped aside, and is gone once past.
     /// </summary>

@@ -30,8 +30,14 @@ public static class Layers
     /// <summary>The hero's trigger for the horde's touch.</summary>
     public const int HERO_HORDE_SENSOR = 11;
 
-    /// <summary>The hero's trigger for picking things up.</summary>
+    /// <summary>The hero's reach for gems and coins, which the fields of pickups ask themselves: it meets no layer.</summary>
     public const int HERO_COLLECTOR = 12;
+
+    /// <summary>
+    /// The hero's reach for chests, narrower than for gems: a chest opens the roll over the battle, and one a stride off
+    /// should wait until she walks up to it.
+    /// </summary>
+    public const int HERO_CHEST_REACH = 2;
 
     public const int ITEMS = 13;
 
@@ -102,7 +108,7 @@ public static class Layers
         (HERO_FEET, [.. TERRAIN, HERO_MARGIN]),
         (HERO_HORDE_SENSOR, [HORDE]),
         (HERO_MONSTER_SENSOR, [MONSTER_GROUND, MONSTER_AIR, BOSS]),
-        (HERO_COLLECTOR, [ITEMS]),
+        (HERO_CHEST_REACH, [ITEMS]),
         (PET_GROUND, TERRAIN),
         (HORDE, [HORDE, MONSTER_GROUND, MONSTER_AIR, WALLS_ALL, WALLS_ENT]),
         (MONSTER_GROUND, [.. TERRAIN, MONSTER_GROUND, FLOOR_TRIGGERS]),

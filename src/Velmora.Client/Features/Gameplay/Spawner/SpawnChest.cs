@@ -64,13 +64,14 @@ public sealed class SpawnChest : Component
     }
 
     /// <summary>
-    /// The hero takes a chest as she takes a coin beside it, with what she picks things up by, which the loot range
-    /// widens; her body alone reached a chest only as it touched her side, so that she walked past the ones beside her.
+    /// The hero takes a chest that lies beside her with her reach for chests, which the loot range widens as it widens
+    /// her reach for coins; her body alone reached a chest only as it touched her side, so that she walked past the ones
+    /// beside her.
     /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
         DebugManager.Log(DebugType.Info, $"SpawnChest::Collision {other}");
-        if (other.SceneObject.Layer is not (Layers.HERO or Layers.HERO_COLLECTOR) || m_bTouched)
+        if (other.SceneObject.Layer is not (Layers.HERO or Layers.HERO_CHEST_REACH) || m_bTouched)
             return;
 
         m_bTouched = true;
