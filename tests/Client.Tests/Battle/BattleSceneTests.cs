@@ -1401,6 +1401,116 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal((held + 2, 1f), (Run.Icons.Values.Sum(), Time.Scale));
     }
 
+    /// <summary>The seconds between two frames of a busy machine, whose window got five a second.</summary>
+    private const float BUSY_FRAME_SECONDS = 0.2f;
+
+    /// <summary>
+    /// A card's number takes its card once the player could see the cards, from the next frame that shows them, on a
+    /// quick machine as on a busy one; one pressed while the cards were still being drawn takes nothing, and the card
+    /// waits for the next. Return takes the lit card only once the cards have stood half a second in sight, counted
+    /// on the clock. Held back for half a second of frames, the number of the card a player had read went for nothing,
+    /// for six seconds where the frames came five a second, and her next one, meant for the next level, took a card of
+    /// the offer still standing.
+    /// </summary>
+    [Theory]
+    [InlineData("3", 0f, false, false)]
+    [InlineData("3", 0.1f, false, true)]
+    [InlineData("3", 0.3f, false, true)]
+    [InlineData("3", 0.6f, false, true)]
+    [InlineData("3", 0f, true, false)]
+    [InlineData("3", 0.2f, true, true)]
+    [InlineData("3", 1f, true, true)]
+    [InlineData("Return", 0.3f, false, false)]
+    [InlineData("Return", 0.6f, false, true)]
+    [InlineData("Return", 0f, true, false)]
+    [InlineData("Return", 0.6f, true, true)]
+    public void AKeyTakesTheCardItNamesOnceTheCardsCouldBeSeen(string key, float after, bool busy, bool takes)
+    {
+        var scene = StartBattle(1);
+        var popup = scene.LevelUpPopup;
+        if (busy)
+            Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(BUSY_FRAME_SECONDS));
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => popup.IsShowing);
+        var offered = popup.ChoiceItems.Select(card => card.Choice!).ToList();
+        int named = key == "Return" ? 0 : offered.Count - 1;
+        var press = key == "Return" ? Key.Return : Key.Digit1 + named;
+        var before = Run.Icons.ToDictionary();
+        Assert.True(popup.ChoiceItems.All(card => card.IsReadable), "the cards came in pieces");
+
+        Driver.Frames(busy ? Maths.CeilToInt(after / BUSY_FRAME_SECONDS) : Maths.CeilToInt(after * Time.FRAMES_PER_SECOND));
+        Driver.Press(press);
+        Assert.Equal(takes ? (false, named) : (true, -1), (popup.IsShowing, TakenSince(offered, before)));
+        if (takes)
+            return;
+
+        Driver.Seconds(1);
+        Driver.Press(press);
+        Assert.Equal((false, named), (popup.IsShowing, TakenSince(offered, before)));
+    }
+
+    /// <summary>
+    /// Two levels come at once and the player presses a card's number for each: the second offer's comes in the first
+    /// moment after it has replaced the first, and takes its card, where it went for nothing and the first card of
+    /// that offer was taken at her next number. A number pressed twice in a hurry for the first offer takes nothing of
+    /// the second, which came too late to have been seen.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.2f, true)]
+    [InlineData(0f, false)]
+    public void TwoLevelsAtOnceTakeTheCardsNamedForEach(float gap, bool busy)
+    {
+        var scene = StartBattle(1);
+        var popup = scene.LevelUpPopup;
+        int finished = 0;
+        scene.InitLevelPopup(2, forceEquipped: false, () => finished++);
+        Driver.WaitUntil(() => popup.IsShowing);
+        Driver.Seconds(1);
+        if (busy)
+            Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(BUSY_FRAME_SECONDS));
+        var first = popup.ChoiceItems.Select(card => card.Choice!).ToList();
+        var before = Run.Icons.ToDictionary();
+
+        if (gap == 0)
+        {
+            // Down, up and down again before the game saw it come up, as a hand that taps twice makes it.
+            Input.Keys.Feed(Key.Digit2, true);
+            Driver.Frames();
+            Input.Keys.Feed(Key.Digit2, false);
+            Input.Keys.Feed(Key.Digit2, true);
+            Driver.Frames();
+            Input.Keys.Feed(Key.Digit2, false);
+            Driver.Frames(2);
+        }
+        else
+            Driver.Press(Key.Digit2);
+        Assert.Equal((true, 0, 1), (popup.IsShowing, popup.PicksAfterThis, TakenSince(first, before)));
+        var second = popup.ChoiceItems.Select(card => card.Choice!).ToList();
+        before = Run.Icons.ToDictionary();
+        if (gap == 0)
+        {
+            Assert.Equal((-1, 0), (TakenSince(second, before), finished));
+            return;
+        }
+
+        Driver.Frames(busy ? Maths.CeilToInt(gap / BUSY_FRAME_SECONDS) : Maths.CeilToInt(gap * Time.FRAMES_PER_SECOND));
+        int last = second.Count - 1;
+        Driver.Press(Key.Digit1 + last);
+        Assert.Equal((false, last, 1), (popup.IsShowing, TakenSince(second, before), finished));
+    }
+
+    /// <summary>Which of the cards offered the run has taken since <paramref name="before"/>; -1 for none.</summary>
+    private static int TakenSince(List<SessionReward> offered, Dictionary<string, int> before)
+    {
+        var gained = Run.Icons.Where(icon => icon.Value > before.GetValueOrDefault(icon.Key)).ToList();
+        Assert.True(gained.Count <= 1, $"more than one card was taken: {string.Join(", ", gained)}");
+        return gained is [var icon]
+            ? offered.FindIndex(choice => choice.IconPath.Equals(icon.Key, StringComparison.OrdinalIgnoreCase))
+            : -1;
+    }
+
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
@@ -6465,7 +6575,10 @@ public abstract class BattleSceneTests : IDisposable
             AssertTheNextPressPicks(popup, picked, key);
         }
 
-        /// <summary>An offer whose cards wait for their pictures is not on the screen yet; its first moment begins once it is.</summary>
+        /// <summary>
+        /// An offer whose cards wait for their pictures is not on the screen yet: a key pressed meanwhile takes nothing.
+        /// Its first moment begins once it is, and a card's number, which names a card seen, takes it from then on.
+        /// </summary>
         [Theory]
         [InlineData(Key.Space)]
         [InlineData(Key.Digit1)]
@@ -6477,6 +6590,15 @@ public abstract class BattleSceneTests : IDisposable
 
             Driver.Press(key);
             host.WaitsForPictures = false;
+            Driver.Frames(2);
+            Assert.Equal((true, 0), (popup.IsShowing, picked()));
+            if (key != Key.Space)
+            {
+                Driver.Seconds(0.3f);
+                AssertTheNextPressPicks(popup, picked, key);
+                return;
+            }
+
             Driver.Seconds(0.3f);
             Driver.Press(key);
             Driver.Frames(2);

@@ -17,11 +17,16 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     private Image m_dim = null!;
     private Widget m_content = null!;
+
+    /// <summary>Over the content while a click already on its way must fall on nothing, where the keys still reach it.</summary>
+    private Widget m_pointerGuard = null!;
     private Tween? m_transition;
     private Selectable? m_default;
 
     /// <summary>When the popup last opened, and how long it must then stand in sight before a key may answer it.</summary>
     private (float At, float Settle) m_opened = (float.NegativeInfinity, 0);
+
+    private SeenMoment m_seen = new();
 
     protected static Session Run => SessionManager.Instance.LastActivated;
 
@@ -82,7 +87,20 @@ public abstract class BattlePopup(GameplayScene parent) : View
     public float Backdrop => m_dim.Color.A / DIM;
 
     protected sealed override Widget Layout() =>
-        Fill(Theme.Ink.WithAlpha(DIM), Content().As(out m_content)).Solid().As(out m_dim);
+        Fill(
+                Theme.Ink.WithAlpha(DIM),
+                Content().As(out m_content),
+                Fill(Color.Clear).Floating().Solid().Hidden().As(out m_pointerGuard)
+            )
+            .Solid()
+            .As(out m_dim);
+
+    /// <summary>
+    /// Whether the keys wait with the pointer while a click already on its way falls on nothing. A choice whose keys
+    /// wait for a moment of their own lets them through: held back with the pointer, the number of a card that the
+    /// player had read went for nothing.
+    /// </summary>
+    protected virtual bool KeysWaitWithThePointer => true;
 
     /// <param name="focus">The control that the keyboard and the gamepad start on.</param>
     protected void Open(Selectable? focus = null)
@@ -93,37 +111,55 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Visible = true;
         IsClosing = false;
         m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
+        m_seen.For(m_opened.At);
         KeySettle.FrontCame();
         if (!Input.AnyUsed || ReactionLeft > 0)
-            GuardPointer();
+            GuardPointer(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft));
         EventSystem.Select(m_default = focus);
         Transition(OPEN_SECONDS, t => (1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
 
     /// <summary>What is left of the time a player takes to see that the popup she aimed at has gone by itself.</summary>
-    private float ReactionLeft => parent.PopupClosedByItselfAt + REACTION_SECONDS - Time.Unscaled;
+    private float ReactionLeft => REACTION_SECONDS - parent.PopupClosedByItselfAt.Elapsed;
 
     /// <summary>The popup closes because its time ran out, and not at the player's word; the next one guards against her hands.</summary>
-    protected void NoteClosedByItself() => parent.PopupClosedByItselfAt = Time.Unscaled;
+    protected void NoteClosedByItself() => parent.PopupClosedByItselfAt = Moment.Now;
+
+    /// <summary>
+    /// How long it has stood where the player could see it, on whichever of the frames and the clock has gone further:
+    /// its waits are read in seconds, and on a busy machine the frames fall far behind them.
+    /// </summary>
+    protected float SeenFor => m_seen.For(m_opened.At).Elapsed;
 
     /// <summary>
     /// A popup that opens by itself lets a click already on its way fall on nothing, as the overlay's popups do, and
     /// longer where it takes the place of one that closed by itself: the click, or the key, was meant for the button of
     /// the one that went.
     /// </summary>
-    private void GuardPointer()
+    private void GuardPointer(float seconds)
     {
-        Rect.Interactable = false;
-        float seconds = MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft);
+        Guarded = true;
         After(Time.FRAME_LENGTH, TakeThePointerOnceSeen).Unscaled();
 
-        // Counted from when the popup could be seen, as the keys' moment is.
+        // Counted from when the popup could be seen, as the keys' moment is, on whichever of the frames and the clock
+        // has gone further: in frames alone, it ran for six seconds where the frames came five a second.
         void TakeThePointerOnceSeen()
         {
-            if (Time.Unscaled - KeySettle.SeenFrom(m_opened.At) < seconds)
+            if (SeenFor < seconds)
                 After(Time.FRAME_LENGTH, TakeThePointerOnceSeen).Unscaled();
             else
-                Rect.Interactable = true;
+                Guarded = false;
+        }
+    }
+
+    private bool Guarded
+    {
+        set
+        {
+            if (KeysWaitWithThePointer)
+                Rect.Interactable = !value;
+            else
+                m_pointerGuard.Visible = value;
         }
     }
 

@@ -46,13 +46,17 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
 
     public void AddRefresh() => m_nRefresh++;
 
+    /// <summary>A card's number waits only for the cards to be seen, and Return for them to have stood a moment.</summary>
+    protected override bool KeysWaitWithThePointer => false;
+
     protected override void OnFrame()
     {
         if (!IsShowing || !HasInput)
             return;
 
         m_cards.HandleInput();
-        if (InputManager.Actions.Triangle.WasReleased)
+        // As Return, once the cards have stood a moment: the pointer's guard, which the keys pass, no longer holds it.
+        if (InputManager.Actions.Triangle.WasReleased && m_cards.IsSettled)
             m_refreshButton.Submit();
     }
 

@@ -17,8 +17,8 @@ public partial class GameplayScene
     /// <summary>The levels gained at once that are being offered, or whose offer is on its way.</summary>
     private int m_storedLevelIncrease;
 
-    /// <summary>When one of the battle's popups last closed on its own, in frame time; the next one to open guards against it.</summary>
-    internal float PopupClosedByItselfAt { get; set; } = float.NegativeInfinity;
+    /// <summary>When one of the battle's popups last closed on its own; the next one to open guards against it.</summary>
+    internal Moment PopupClosedByItselfAt { get; set; } = new(float.NegativeInfinity, double.NegativeInfinity);
 
     /// <summary>When one of the battle's popups last closed, in game time, which stands still under a popup.</summary>
     internal float PopupClosedAt { get; set; } = float.NegativeInfinity;

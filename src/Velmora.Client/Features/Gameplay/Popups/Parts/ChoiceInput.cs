@@ -6,7 +6,18 @@ public sealed class ChoiceInput
     private const float PUSHED = 0.5f;
     private const float AT_REST = 0.1f;
 
-    private KeySettle m_settle;
+    /// <summary>
+    /// How many frames after the one that first put the choice on the screen a key's frame must come for the key to
+    /// have been pressed once the choice could be seen: the frame just after heard the keys pressed while that one
+    /// was still being drawn.
+    /// </summary>
+    private const int FRAMES_TO_SIGHT = 2;
+
+    /// <summary>When the choice came, in frames.</summary>
+    private float m_shownAt = float.NegativeInfinity;
+
+    private SeenMoment m_seen = new();
+
     private bool m_bHorizontalProcessed;
     private bool m_bVerticalProcessed;
     private bool m_bForwardPressed;
@@ -15,9 +26,9 @@ public sealed class ChoiceInput
     private bool m_bSteering;
 
     /// <summary>When a move key or the stick was last held while they may be steering, before this frame.</summary>
-    private float m_steeredAt;
+    private Moment m_steeredAt;
 
-    private float m_steeringNow;
+    private Moment m_steeringNow;
     private int m_steeringFrame = -1;
 
     /// <summary>Return or Space, unless they are meant for a control that has the focus.</summary>
@@ -31,8 +42,24 @@ public sealed class ChoiceInput
     public static bool ConfirmCameFirst =>
         Input.Keys.AllPressed is not [var first, ..] || first is Key.Return or Key.Space;
 
-    /// <summary>Keys and buttons may choose: the choice has settled, and what they press began after that.</summary>
-    public bool IsSettled => m_settle.IsSettled;
+    /// <summary>
+    /// Keys and buttons may choose: the choice has stood a moment in sight, on whichever of the frames and the clock has
+    /// gone further, and what they press began after that. Counted in frames alone, the moment ran for six seconds
+    /// where the frames came five a second.
+    /// </summary>
+    public bool IsSettled => Seen.Elapsed >= KeySettle.SECONDS;
+
+    /// <summary>
+    /// Whether the key went down this frame once the choice could be seen. A card's number needs no moment of its own:
+    /// it names what the player saw, where Return takes whatever the game has lit. Held back for the moment, the
+    /// number of the card she had read went for nothing, and her next one, meant for the next level, took a card of
+    /// the offer still standing.
+    /// </summary>
+    public bool PressedInSight(Key key) =>
+        Input.Keys.Pressed(key)
+        && Input.Keys.PressedAt(key) - Seen.Frames >= (FRAMES_TO_SIGHT - 0.5f) * Time.FRAME_LENGTH;
+
+    private Moment Seen => m_seen.For(m_shownAt);
 
     /// <summary>
     /// Return or Space, as <see cref="ConfirmKeyPressed"/>, once the choice has settled, and not pressed on from what
@@ -50,9 +77,10 @@ public sealed class ChoiceInput
     {
         m_bHorizontalProcessed = m_bVerticalProcessed = true;
         m_bForwardPressed = false;
-        m_settle.Restart();
+        m_shownAt = Time.Unscaled;
+        m_seen.For(m_shownAt);
         m_bSteering = true;
-        m_steeredAt = m_steeringNow = Time.Unscaled;
+        m_steeredAt = m_steeringNow = Moment.Now;
     }
 
     /// <summary>The gamepad's confirm button came up, having gone down after the choice settled. Call it on every frame.</summary>
@@ -103,9 +131,9 @@ public sealed class ChoiceInput
             m_steeringFrame = Time.Frame;
             m_steeredAt = m_steeringNow;
             if (IsSteering)
-                m_steeringNow = Time.Unscaled;
+                m_steeringNow = Moment.Now;
         }
-        return Time.Unscaled - m_steeredAt >= KeySettle.SECONDS;
+        return m_steeredAt.Elapsed >= KeySettle.SECONDS;
     }
 
     private static bool IsSteering =>

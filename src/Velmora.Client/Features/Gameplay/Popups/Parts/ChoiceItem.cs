@@ -142,6 +142,9 @@ public sealed partial class ChoiceItem : Button
     /// </summary>
     public void AnimateIn(float delay = 0) => Animate(0.28f, Appear, Ease.OutBack).Delay(delay);
 
+    /// <summary>In sight whole at once, as the cards of a choice that the player picks by their numbers are.</summary>
+    public void ShowWhole() => Appear(1);
+
     public void SetDimmer(bool dimmed) => m_shade.Visible = dimmed;
 
     public void HideEvos() => m_evolution.Visible = false;

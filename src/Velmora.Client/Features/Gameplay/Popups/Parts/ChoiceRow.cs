@@ -3,8 +3,6 @@ namespace Velmora.Client;
 /// <summary>Cards to pick one of: by pointer, by its number, or by moving a highlight and confirming.</summary>
 public sealed class ChoiceRow : View
 {
-    private const float DEAL_INTERVAL = 0.06f;
-
     private static readonly Key[] DIGITS = [Key.Digit1, Key.Digit2, Key.Digit3];
 
     private readonly ChoiceItem[] m_arrItems = ChoiceItem.SideBySide(DIGITS.Length);
@@ -30,7 +28,10 @@ public sealed class ChoiceRow : View
                 continue;
 
             partners.AddRange(card.Init(scene, index, choices[index], () => Pick(card, choices[index], onPick)));
-            card.AnimateIn(index * DEAL_INTERVAL);
+            // Whole from the first frame that shows them: dealt one after another, each unfolding from a sliver, a
+            // busy machine showed them squashed and half there for seconds, and the number of a card the player had
+            // read went for nothing while it was not yet readable.
+            card.ShowWhole();
         }
         // Cards side by side stand alike; without a foot to any of them, only as tall as their words need, and with
         // the skills that one evolves under its words, as tall as those leave its words their room.
@@ -53,7 +54,9 @@ public sealed class ChoiceRow : View
         int tabbed = m_input.TabStep();
         int across = m_input.StepAcross();
         int keyed = tabbed != 0 ? (m_nItem + tabbed + count) % count : Math.Clamp(m_nItem + across, 0, count - 1);
-        int digit = m_input.IsSettled ? Array.FindIndex(DIGITS, Input.Keys.Pressed) : -1;
+        int digit = Input.Keys.AllPressed.Select(key => Array.IndexOf(DIGITS, key)).FirstOrDefault(i => i >= 0, -1);
+        if (digit >= 0 && !m_input.PressedInSight(DIGITS[digit]))
+            digit = -1;
         if (tabbed != 0 || across != 0 || digit >= 0)
             KeySettle.PlayerChose();
         if (digit >= 0)
