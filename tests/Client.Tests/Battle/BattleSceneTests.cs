@@ -4885,6 +4885,41 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 100)
     {
         /// <summary>
+        /// A level's offers stand at one size from one to the next, whether or not one of their cards lights a skill she
+        /// holds and the line under the bar says why: that line, shown and taken away, had the room under the level bar
+        /// draw the whole offer, its title, cards and bar, larger and smaller by turns.
+        /// </summary>
+        [Fact]
+        public void TheOffersStandAtOneSizeWhetherOrNotTheyLightAHeldSkill()
+        {
+            var (scene, popup) = OpenALevelUpHoldingThreeActives(1632, 918);
+            string why = Util.Localize("battle_lit_hint");
+            var seen = new Dictionary<bool, Rect>();
+            for (int offer = 0; offer < 40 && seen.Count < 2; offer++)
+            {
+                Driver.Seconds(KeySettle.SECONDS + 0.1f);
+                bool lit = popup
+                    .GetAllInChildren<Label>()
+                    .Any(label => label.IsLive && label.Text == why && label.Rect.Alpha > 0);
+                var title = popup
+                    .GetAllInChildren<Image>()
+                    .First(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
+                    .Rect.WorldRect;
+                if (seen.TryGetValue(!lit, out var other))
+                    Assert.True(
+                        Vector2.Distance(title.Min, other.Min) < 0.5f && Vector2.Distance(title.Max, other.Max) < 0.5f,
+                        $"the title stands at {title} where a skill is {(lit ? "" : "not ")}lit, at {other} otherwise"
+                    );
+                seen[lit] = title;
+
+                Driver.Press(Key.Digit1);
+                scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+                Driver.WaitUntil(() => popup.IsShowing);
+            }
+            Assert.Equal(2, seen.Count);
+        }
+
+        /// <summary>
         /// Blades and orbs that circle a hero whom the first chapter's horde closes on keep circling and cut into it,
         /// their damage under their own row: a horde member took the first of them to touch it for a shot of the hero's
         /// that it did not know, and made away with the pair, which dealt nothing.

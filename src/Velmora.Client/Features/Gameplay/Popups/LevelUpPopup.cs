@@ -79,7 +79,10 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         m_levelUpTitle.SetText(m_headStart ? "level_bonus" : "level_x", Run.Level + 1 - PicksAfterThis);
         m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
         m_owned.Visible = Parent.IsLevelUpChapter;
-        m_litHint.Visible = m_owned.Visible && m_owned.AnyLit;
+        // Its line stays, blank, where nothing is lit: taken away, the offer grew shorter and the room under the level
+        // bar drew the whole of it larger, cards, title and bar, from one level to the next.
+        m_litHint.Visible = m_owned.Visible;
+        m_litHint.Alpha = m_owned.AnyLit ? 1 : 0;
         m_refreshButton.Visible = m_nRefresh > 0;
         RefreshGamepadUi();
     }
