@@ -575,6 +575,43 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The offer to get back up counts its ten seconds on the clock from when it could be seen: it reads 10 the first
+    /// time it shows, and goes ten seconds later, on a quick machine as on a busy one whose frames come five a second.
+    /// Counted in frames from its opening, a busy machine's offer stood for two minutes, and one that waited for its
+    /// pictures first showed 9.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheOfferToGetBackUpStandsTenSecondsFromWhenItCouldBeSeen(bool busy, bool picturesLate)
+    {
+        const float PICTURES_SECONDS = 1.5f;
+        var host = (DrivenHost)App.Host;
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        float frameSeconds = busy ? 0.2f : Time.FRAME_LENGTH;
+        if (busy)
+            Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(frameSeconds - Time.FRAME_LENGTH));
+        host.WaitsForPictures = picturesLate;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        if (picturesLate)
+        {
+            Driver.Frames(Maths.CeilToInt(PICTURES_SECONDS / frameSeconds));
+            host.WaitsForPictures = false;
+            Driver.Frames();
+        }
+        double seenAt = Time.RealSinceStart;
+        Assert.Contains("10", GameDriver.TextsOn(scene.RevivePopup));
+
+        Driver.WaitUntil(() => !scene.RevivePopup.Visible, seconds: 20);
+        double stood = Time.RealSinceStart - seenAt;
+        Assert.True(Math.Abs(stood - 10) <= frameSeconds + 0.05, $"the offer stood {stood:0.00} s in sight");
+        Assert.True(scene.EndGamePopup.Visible, "no defeat followed");
+    }
+
+    /// <summary>
     /// A Return belongs to what was on the screen when it was made, and the result is seen before a Return leaves it:
     /// one the player gives up with herself, or one that takes the place of a countdown run out while its pictures are
     /// still readied, the window meanwhile showing the countdown. Pressed on at once, the result ran on to the main

@@ -48,11 +48,17 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
     /// <summary>What is left of the countdown.</summary>
     internal float SecondsLeft => m_fTimer;
 
+    /// <summary>
+    /// Ten seconds from when it could be seen, on the clock: counted in frames, a busy machine's offer stood for a minute
+    /// and more, and one whose pictures were late lost their wait.
+    /// </summary>
     protected override void OnFrame()
     {
-        m_fTimer -= Time.FRAME_LENGTH;
+        if (!Visible)
+            return;
+        m_fTimer = MathF.Max(SECONDS - SeenFor, 0);
         ShowTimer();
-        if (m_fTimer > 0 || !Visible)
+        if (m_fTimer > 0)
             return;
         NoteClosedByItself();
         Answer(revive: false);
