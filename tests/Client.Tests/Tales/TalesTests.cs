@@ -448,6 +448,47 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The speaker stands behind the text box from her hips down, and with the words put away she stands whole: cut
+    /// at the top of a box no longer there, she floated over the place as a body without legs.
+    /// </summary>
+    [Fact]
+    public void WithTheWordsPutAwayTheSpeakerStandsWhole()
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        Driver.Seconds(2);
+        var box = player.TextBox.Rect.WorldRect;
+        float FeetShown()
+        {
+            var rig = player.GetAllInChildren<Rig>().Single(rig => rig.IsLive);
+            var alone = new DrawList();
+            alone.BeginPass(null, new Rect(default, Screen.Size), null);
+            rig.Draw(alone);
+            HashSet<Vector2> hers = [.. alone.Vertices.ToArray().Select(vertex => vertex.Position)];
+            var frame = new DrawList();
+            GameLoop.Draw(frame);
+            float lowest = float.MaxValue;
+            foreach (var batch in frame.BatchesOf(frame.Passes.Count - 1))
+            for (int quad = batch.FirstQuad; quad < batch.FirstQuad + batch.QuadCount; quad++)
+            {
+                var corners = frame.Vertices.Slice(4 * quad, 4).ToArray();
+                if (!corners.All(corner => hers.Contains(corner.Position)))
+                    continue;
+                float bottom = corners.Min(corner => corner.Position.Y);
+                lowest = Math.Min(lowest, batch.State.Clip is { } clip ? Math.Max(bottom, clip.Min.Y) : bottom);
+            }
+            return lowest;
+        }
+
+        Assert.InRange(FeetShown(), box.Max.Y - 40, box.Max.Y + 1);
+        player.ToggleUi(false);
+        Driver.Frames(2);
+        Assert.True(FeetShown() < box.Max.Y - 150, $"her figure ends at {FeetShown()}, the box's top at {box.Max.Y}");
+        player.ToggleUi(true);
+        Driver.Frames(2);
+        Assert.InRange(FeetShown(), box.Max.Y - 40, box.Max.Y + 1);
+    }
+
+    /// <summary>
     /// Return at a step that asks to be paid for pays it only once the player has chosen the payment herself, with Tab,
     /// and its ring has filled: so it does while the tutorial points at the pay button, the popup in front taking the
     /// key for what it points at. A player pressing Return on through the story, quickly or every second and a half,

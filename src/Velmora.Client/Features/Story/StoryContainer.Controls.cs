@@ -135,6 +135,9 @@ public sealed partial class StoryContainer
         }
         SpeedContainer.Visible = m_bUi && m_thread is null;
         ShowUiButton.Visible = !m_bUi;
+        // The reader who puts the words away looks at the picture: cut at the top of a box no longer there, the
+        // speaker stood as a body without legs floating over the place.
+        m_stageFrame.Rect.Clips = m_bUi;
         ButtonUi.Text.SetText(null);
     }
 

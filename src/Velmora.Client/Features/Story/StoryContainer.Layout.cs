@@ -5,6 +5,9 @@ public sealed partial class StoryContainer
     private Image Background = null!;
     private Image FadeBackground = null!;
     private Showcase m_stage = null!;
+
+    /// <summary>What the speakers stand in, which cuts them at the dialogue box's top while the box can show.</summary>
+    private Widget m_stageFrame = null!;
     private Widget AnimationContainer = null!;
     private Showcase m_animationStage = null!;
     private Button ButtonNext = null!;
@@ -50,8 +53,8 @@ public sealed partial class StoryContainer
             Backdrop(Sprite.White).Tint(Color.Black).As(out Background),
             Backdrop(Sprite.White).Opacity(0).As(out FadeBackground),
             // The speakers stand behind the dialogue box from their hips down, and nothing of them is drawn below its
-            // top, whether the box shows or not: no legs stand in front of the counter or the ground of the place
-            // behind them, nor under the box.
+            // top, whether it shows or not: no legs stand in front of the counter or the ground of the place behind
+            // them, nor under the box. Only with the words put away, the box gone with them, do they stand whole.
             Box(
                     Make(new Showcase { Origin = Align.Bottom, Zoom = Wide(1.55f, 1.9f) })
                         .Floating()
@@ -60,7 +63,8 @@ public sealed partial class StoryContainer
                 )
                 .Margin((0, 0, 0, DialogTop))
                 .Clipped()
-                .Untouchable(),
+                .Untouchable()
+                .As(out m_stageFrame),
             Make(new Showcase { Origin = Align.Center, Zoom = Wide(1.3f, 1.2f) })
                 .Floating()
                 .As(out m_animationStage)
