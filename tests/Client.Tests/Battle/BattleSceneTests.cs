@@ -2712,7 +2712,8 @@ public abstract class BattleSceneTests : IDisposable
                 before = hero.Health;
             };
             EntityManager.Instance.CanAct = true;
-            Driver.WaitUntil(() => !hero.IsAlive, seconds: 60);
+            // His leap keeps him in the air for over two seconds, and she falls only after a minute or more.
+            Driver.WaitUntil(() => !hero.IsAlive, seconds: 100);
 
             Assert.Equal(hero.BHP, whenPopped);
             Assert.True(bites.Count >= 5, $"bites before she fell: {string.Join(", ", bites)} of {hero.BHP}");
@@ -2753,8 +2754,9 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// King Gloop's leap is marked where he comes down from the moment he crouches to the moment he lands, so that a
-        /// player who looks away for a second and a half still sees the mark before he is on her.
+        /// King Gloop's leap in a room is marked where he comes down from the moment he crouches to the moment he lands,
+        /// nearly three seconds, so that a player who looks at the battle once in two or three seconds still sees the mark
+        /// before he is on her: at the open field's flight it showed for 1.75 s.
         /// </summary>
         [Fact]
         public void KingGloopsLandingIsMarkedFromHisCrouchUntilHeLands()
@@ -2787,7 +2789,7 @@ public abstract class BattleSceneTests : IDisposable
             Assert.NotEmpty(landing);
             var (_, first, last) = landing.MinBy(seen => seen.First);
             Assert.True(first <= crouched, $"his landing was marked {first - crouched:0.00} s after he crouched");
-            Assert.True(landed - first >= 1.5f, $"he landed {landed - first:0.00} s after his landing was marked");
+            Assert.True(landed - first >= 2.8f, $"he landed {landed - first:0.00} s after his landing was marked");
             Assert.True(landed - last < 0.1f, $"the mark went {landed - last:0.00} s before he landed");
         }
 
