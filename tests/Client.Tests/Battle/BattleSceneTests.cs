@@ -1691,6 +1691,39 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A mortar toad's shell lobbed at a hero against a wall comes down on the floor by her, drawn back from where its
+        /// shortest throw would have taken it, and stands marked as long as that throw, two seconds and more: drawn back
+        /// so, it came down 1.1 s after its mark showed, between two looks of a player who glances.
+        /// </summary>
+        /// <param name="apart">How far from her the thrower stands, along the wall's normal, in units.</param>
+        [Theory]
+        [InlineData(0.5f)]
+        [InlineData(1.2f)]
+        public void AShellLobbedAtAHeroAgainstAWallIsMarkedAsLongAsItsShortestThrow(float apart)
+        {
+            var room = BuildRoom("[]", rows: 20, columns: 15);
+            var hero = room.Hero;
+            var floor = room.Floor;
+            hero.Transform.Position = new Vector2(floor.Min.X + 0.3f, floor.Center.Y);
+            var thrower = ArenaFixture.Dummy(
+                room,
+                "Entities/Monsters/m_rock",
+                hero.Position + new Vector2(apart, 0),
+                EntityType.Mob
+            );
+            var data = room.FindProjectileData("p_mortar")!;
+            float shortest = data.Behaviours.Max(behaviour => behaviour.MinRange.Value);
+
+            thrower.Turret!.SpawnAt(data, hero.Position);
+            var shell = Scenes.FindAll<BaseProjectile>().Single(shot => shot.Data.Id == "p_mortar");
+            float thrown = Time.Now;
+            Driver.WaitUntil(() => shell.IsDestroyed, seconds: 10);
+
+            Assert.True(shell.Origin.DistanceTo(shell.Destination) < shortest, "the wall did not draw the shell back");
+            Assert.True(Time.Now - thrown >= 2, $"it came down {Time.Now - thrown:0.00} s after its mark showed");
+        }
+
+        /// <summary>
         /// A program killed under a level-up's cards in a cleared room comes back to the same cards, and its unfinished battle names the level
         /// that the run comes back at: it came back to three others, a free draw for killing the game, and named the level
         /// before the round.

@@ -70,6 +70,9 @@ public partial class BaseProjectile : Component
 
     /// <summary>Of any length.</summary>
     public Vector2 Direction { get; set; }
+
+    /// <summary>The share of its behaviours' speed that it flies at: below one for a throw drawn in short of its reach.</summary>
+    public float Pace { get; set; } = 1;
     public bool IsFirstProjectile { get; private set; }
     public bool Started { get; private set; }
 
@@ -194,7 +197,7 @@ public partial class BaseProjectile : Component
     /// <summary>The distance that it moves in a fixed step, for a behaviour's speed.</summary>
     public float GetSpeedMultiplier(float original)
     {
-        float speed = original * (Source.Exists() ? Source.GetCharacterSheet().Get(Stat.PrjSpd) : 1);
+        float speed = Pace * original * (Source.Exists() ? Source.GetCharacterSheet().Get(Stat.PrjSpd) : 1);
         if (!ShotByMonster || Hero is not { } hero)
             return speed;
 

@@ -18,14 +18,16 @@ public sealed class ProjBehaviourParabolic : ProjBehaviour
             projectile.ForceDestination(
                 projectile.Origin + Vector2.FromAngle(reach.Angle) * MathF.Max(length, SHORTEST_THROW)
             );
-        KeepTheMarkOnTheFloor(projectile);
+        KeepTheMarkOnTheFloor(projectile, MathF.Max(length, SHORTEST_THROW));
     }
 
     /// <summary>
     /// A monster's lob comes down where its whole mark lies on a room's floor: aimed at a hero by a wall, or thrown at a
-    /// point near one, its mark lay half under the wall, and read as a blow that the wall took.
+    /// point near one, its mark lay half under the wall, and read as a blow that the wall took. A throw so drawn in flies
+    /// slower, and lands as late as the throw it was: a mortar toad's shell lobbed at a hero against the wall beside it
+    /// came down 1.1 s after its mark showed, where its shortest throw stands marked for two.
     /// </summary>
-    private static void KeepTheMarkOnTheFloor(BaseProjectile projectile)
+    private static void KeepTheMarkOnTheFloor(BaseProjectile projectile, float length)
     {
         if (!projectile.ShotByMonster || projectile.TargetIndicator is not { } mark)
             return;
@@ -35,8 +37,13 @@ public sealed class ProjBehaviourParabolic : ProjBehaviour
             .DefaultIfEmpty()
             .Max();
         var kept = projectile.Stage.KeepOnFloor(projectile.Destination, radius);
-        if (kept != projectile.Destination)
-            projectile.ForceDestination(kept);
+        if (kept == projectile.Destination)
+            return;
+
+        projectile.ForceDestination(kept);
+        float thrown = projectile.Origin.DistanceTo(kept);
+        if (thrown > 0 && thrown < length)
+            projectile.Pace = thrown / length;
     }
 
     public override void FixedUpdate()
