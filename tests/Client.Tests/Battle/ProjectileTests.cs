@@ -139,6 +139,7 @@ public sealed class ProjectileTests : ArenaFixture
     [InlineData("p_hex")]
     [InlineData("p_bomb")]
     [InlineData("p_storm")]
+    [InlineData("p_drill")]
     public void AMonstersShotHurtsTheHero(string id)
     {
         var monster = Spawn(new Vector2(3.5f, 0));
@@ -147,6 +148,35 @@ public sealed class ProjectileTests : ArenaFixture
         Play(3);
 
         Assert.True(IsHurt(Hero) && !IsHurt(monster));
+    }
+
+    /// <summary>
+    /// Every shard that a drill worm spits or scatters as it surfaces shows the way it will fly for a second and a half
+    /// before it flies, so that with the worm's swell a player who looks at the battle once in two or three seconds sees
+    /// it coming: seen only as they flew, its shards struck a hero beside it a fifth of a second after they showed.
+    /// </summary>
+    [Fact]
+    public void ADrillWormsShardsShowTheirWayBeforeTheyStrikeAHeroBesideIt()
+    {
+        var ids = EntityManager
+            .Instance.FindMonsterData("m_worm_metal")!
+            .Skills.SelectMany(skill => skill.ProjectileIds)
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(ids);
+        foreach (string id in ids)
+        {
+            (Hero.BHP, Hero.Health) = (1000, 1000);
+            var worm = Spawn(new Vector2(1, 0));
+            worm.Turret!.SpawnAt(Stage.FindProjectileData(id)!, Hero.Position);
+            float shown = Time.Now;
+            while (!IsHurt(Hero) && Time.Now - shown < 5)
+                Play(0.02f);
+
+            Assert.True(IsHurt(Hero), $"{id} never struck her");
+            Assert.True(Time.Now - shown >= 1.5f, $"{id} struck her {Time.Now - shown:0.00} s after it showed");
+            worm.SceneObject.Destroy();
+        }
     }
 
     /// <summary>
