@@ -612,6 +612,31 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// On a busy machine whose frames come five a second, the defeat that takes the place of the run-out offer to get
+    /// back up takes a Return once it has stood in sight for the moment it asks, counted on the clock, and none sooner.
+    /// Counted in frames, it stood fourteen seconds deaf to Return and Escape.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return, 0.6f, false)]
+    [InlineData(Key.Return, 2f, true)]
+    [InlineData(Key.Escape, 2f, true)]
+    public void OnABusyMachineTheDefeatTakesAKeyOnceItHasStoodItsMomentOnTheClock(Key key, float after, bool leaves)
+    {
+        const float FRAME_SECONDS = 0.2f;
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(FRAME_SECONDS - Time.FRAME_LENGTH));
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible, seconds: 20);
+
+        Driver.Frames(Maths.CeilToInt(after / FRAME_SECONDS));
+        Driver.Press(key);
+        Driver.Frames(10);
+        Assert.Equal(leaves, scene.IsDestroyed || scene.Fader.Visible);
+    }
+
+    /// <summary>
     /// A Return belongs to what was on the screen when it was made, and the result is seen before a Return leaves it:
     /// one the player gives up with herself, or one that takes the place of a countdown run out while its pictures are
     /// still readied, the window meanwhile showing the countdown. Pressed on at once, the result ran on to the main

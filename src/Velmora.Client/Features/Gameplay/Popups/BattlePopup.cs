@@ -51,13 +51,22 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// frame before, for want of the new popup's pictures, the player saw the countdown she was answering, and the
     /// result that had already come in its place took her Return and ran on to the main screen unseen.
     /// </summary>
-    internal bool TakesConfirm => EventSystem.SubmitPressedAt() - KeySettle.SeenFrom(m_opened.At) >= m_opened.Settle;
+    /// <remarks>
+    /// Read on whichever of the frames and the clock has gone further for a press that this frame heard: in frames alone,
+    /// the defeat that a busy machine brought at five frames a second took no Return for fourteen seconds.
+    /// </remarks>
+    internal bool TakesConfirm =>
+        EventSystem.SubmitPressedAt() is var pressedAt
+        && (
+            pressedAt - m_seen.For(m_opened.At).Frames >= m_opened.Settle
+            || pressedAt == Time.Unscaled && SeenFor >= m_opened.Settle
+        );
 
     /// <summary>
     /// Whether a key pressed now was meant for what stood there before the popup: it opened too lately to have been
     /// seen, or is not yet seen, as its cards come a frame after the key that meets them.
     /// </summary>
-    public bool IsUnseen => Visible && Time.Unscaled - KeySettle.SeenFrom(m_opened.At) < KeySettle.SECONDS;
+    public bool IsUnseen => Visible && SeenFor < KeySettle.SECONDS;
 
     public void Hide()
     {
