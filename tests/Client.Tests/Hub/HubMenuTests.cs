@@ -54,6 +54,18 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.Equal(1, calls);
     }
 
+    /// <summary>The menu opens beside the button that opened it: its cross stood on the Menu button.</summary>
+    [Fact]
+    public void TheMenuAndItsCrossStandClearOfTheMenuButton()
+    {
+        StartInTheHub(5);
+        var button = Driver.Control("menu").Rect.WorldRect;
+        Driver.Click("menu");
+        Driver.Settle();
+        foreach (string part in (string[])["DropdownClose", "Settings", "Discord", "Quit"])
+            Assert.False(Driver.Control(part).Rect.WorldRect.Overlaps(button), $"{part} over the Menu button");
+    }
+
     /// <summary>Each variant's menu leads to that variant's own pages, never to the other's.</summary>
     [Fact]
     public void TheStudiosPagesAreThoseOfTheVariantPlayed()

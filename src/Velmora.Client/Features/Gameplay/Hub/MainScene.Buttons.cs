@@ -71,7 +71,28 @@ public sealed partial class MainScene
             side.FixLayout();
     }
 
-    public void OnDropdownButton() => SetActive(DropdownPane, !DropdownPane.Visible);
+    public void OnDropdownButton()
+    {
+        SetActive(DropdownPane, !DropdownPane.Visible);
+        if (DropdownPane.Visible)
+            HangBesideTheButtons();
+    }
+
+    /// <summary>
+    /// The menu stands beside the right column, its cross and all, clear of the Menu button that opened it: hung at the
+    /// screen's edge it lay over the column, its cross on the Menu button. The column's width follows the buttons that
+    /// have come, so the menu is placed at each opening.
+    /// </summary>
+    private void HangBesideTheButtons()
+    {
+        if (m_menuWindow.Rect.Parent is not RectTransform slot)
+            return;
+        slot.Rebuild();
+        float right = m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.X);
+        float edge = RightPane.Rect.WorldRect.Min.X;
+        var shift = slot.ToLocal(new Vector2(edge, 0)).X - slot.ToLocal(new Vector2(right, 0)).X - Theme.GAP;
+        m_menuWindow.Rect.AnchoredPosition += new Vector2(shift, 0);
+    }
 
     public void OnSettingsButton()
     {

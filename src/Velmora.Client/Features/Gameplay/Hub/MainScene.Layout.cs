@@ -278,6 +278,8 @@ public sealed partial class MainScene
     /// size in pairs, the way out last, so that all of it fits the short wide screen. A button that the build or the
     /// player's progress leaves out gives its place to the next.
     /// </summary>
+    private Widget m_menuWindow = null!;
+
     private Widget Dropdown() =>
         Box(
                 Dimmer(null).Named("DropdownDimmer").As(out ButtonDropdownDimmer),
@@ -297,6 +299,7 @@ public sealed partial class MainScene
                                 MenuButton(DangerButton("quit_game").Named("Quit")).As(out ButtonQuit)
                             )
                     )
+                    .As(out m_menuWindow)
                     .Width(MENU_WIDTH)
                     .At(Align.TopRight, -MENU_MARGIN, -Theme.TOP_PANE_HEIGHT - MENU_DROP)
                     .Floating()
