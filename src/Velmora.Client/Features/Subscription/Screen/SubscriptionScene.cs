@@ -8,6 +8,7 @@ public sealed class SubscriptionScene : IScene
     private Widget ManualSubscriptionsContainer = null!;
     private SubscriptionItemView FreeSubView = null!;
     private ScrollView SceneScroll = null!;
+    private Widget MoreRight = null!;
     private PoolableList<SubscriptionItemView, SubscriptionData> m_pool = null!;
     private bool m_bFirstRefresh = true;
 
@@ -59,6 +60,30 @@ public sealed class SubscriptionScene : IScene
 
     public void RefreshBackButton() => BackButton.Visible = true;
 
+    /// <summary>How near the row's end a scroll counts as at it.</summary>
+    private const float MORE_SLACK = 8;
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        MoreRight.Visible = SceneScroll.Scroll.X < SceneScroll.Range.X - MORE_SLACK;
+    }
+
+    /// <summary>
+    /// An arrow at the row's right end while cards lie past it. On the tall screen two cards fill the row, and the
+    /// day's free gift, last of all, stood out of sight: the Passes button's badge met two paid cards that had nothing
+    /// to claim. A tap on it brings the end of the row in, as a drag does.
+    /// </summary>
+    private Widget MoreHint() =>
+        TapArea(
+                () => SceneScroll.ScrollTo(SceneScroll.Range with { Y = 0 }, 0.3f),
+                Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon("arrow_right", 52)).Padding((6, 18)).Untouchable()
+            )
+            .At(Align.Right, -Theme.GAP_SMALL)
+            .Named("SubscriptionsMore")
+            .Hidden()
+            .As(out MoreRight);
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -80,7 +105,8 @@ public sealed class SubscriptionScene : IScene
                     ),
                     Box(
                             Column(
-                                    ScrollAcross(
+                                    Box(
+                                        ScrollAcross(
                                             Row(
                                                     Column(
                                                             Label("sub_free_title", Theme.TEXT_NORMAL).Tint(Theme.Gold),
@@ -95,6 +121,8 @@ public sealed class SubscriptionScene : IScene
                                                 .As(out Container)
                                         )
                                         .As(out SceneScroll),
+                                        MoreHint()
+                                    ),
                                     Make<TimerSpeedToggle>().At(Align.Center)
                                 )
                                 .Gap(Theme.GAP_LARGE)

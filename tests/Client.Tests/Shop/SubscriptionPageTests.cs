@@ -1,0 +1,37 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The subscriptions' page: the day's free gift, last in its row, is found wherever the window's shape leaves it.</summary>
+public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
+{
+    [Fact]
+    public void TheFreeGiftOutOfSightIsMarkedByAnArrowThatBringsItIn()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        var gift = page.Cards.Last();
+        var scroll = gift.GetInParents<ScrollView>()!;
+        var more = page.GetAllInChildren<Button>(includeInactive: true).Single(button => button.SceneObject.Name == "SubscriptionsMore");
+
+        bool WholeInView() =>
+            gift.Rect.WorldRect.Max.X <= scroll.Rect.WorldRect.Max.X + 1
+            && gift.Rect.WorldRect.Min.X >= scroll.Rect.WorldRect.Min.X - 1;
+
+        Assert.Equal(0, scroll.Scroll.X);
+        // The wide screen shows every card at once and needs no arrow; the tall one stands the gift past its edge.
+        Assert.Equal(!Theme.IsLandscape, !WholeInView());
+        Assert.Equal(!WholeInView(), more.Visible);
+        if (!more.Visible)
+            return;
+
+        Driver.Click("SubscriptionsMore");
+        Driver.Seconds(1);
+        Assert.True(WholeInView(), $"the gift at {gift.Rect.WorldRect}, the row at {scroll.Rect.WorldRect}");
+        Assert.False(more.Visible, "the arrow at the row's end");
+    }
+
+    public sealed class InVelmora() : SubscriptionPageTests(Game.Velmora);
+
+    public sealed class InVurozoz() : SubscriptionPageTests(Game.Vurozoz);
+}
