@@ -56,6 +56,29 @@ public abstract class ChapterAnimationTests(Game game) : GameFixture(game)
         Driver.WaitFor<StoryScene>();
     }
 
+    /// <summary>
+    /// A chapter that the campaign reads as played while the main screen stands, as a run resumed past its opening
+    /// story and won, owns its animation there and then, and the teaser moves on from it: it went on saying "Unlocks in
+    /// chapter 5" over the padlock after the fifth chapter was won, until the screen was next opened.
+    /// </summary>
+    [Fact]
+    public void TheTeaserMovesOnOnceTheCampaignReadsItsChapterAsPlayed()
+    {
+        StartInTheHub(4);
+        var teaser = Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!;
+        Driver.Settle();
+        Assert.Equal("scene_mine", teaser.Animation);
+
+        Driver.Edit(Players.WonChapter(4));
+        var campaign = CampaignManager.Instance;
+        campaign.SetClean(false);
+        campaign.Refresh();
+        Driver.Settle();
+
+        Assert.NotNull(ContentManager.Instance.AllItems["scene_mine"]);
+        Assert.NotEqual("scene_mine", teaser.Animation);
+    }
+
     /// <summary>The caption names the chapter, counted from 1, and the thumbnail stands greyed once it has come.</summary>
     private void AssertTeases(ChapterAnimationDisplay teaser, string animation, string caption)
     {

@@ -54,6 +54,9 @@ public sealed partial class CampaignManager : IManager<CampaignManager>
         CalculateMaxChapter(skipPopup: true);
     }
 
+    /// <summary>Raised once a refresh has read the chapters again and the animations they reach are owned.</summary>
+    public event Action? Refreshed;
+
     protected override void OnRefreshResult(JsonNode? root)
     {
         base.OnRefreshResult(root);
@@ -64,5 +67,6 @@ public sealed partial class CampaignManager : IManager<CampaignManager>
             AllChapters[id]?.Update(root.Child(id));
         ContentManager.InstanceOrNull?.CheckAllAnimations();
         InvokeRegisteredActions(fast: true);
+        Refreshed?.Invoke();
     }
 }

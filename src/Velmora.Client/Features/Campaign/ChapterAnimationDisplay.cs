@@ -73,6 +73,29 @@ public sealed class ChapterAnimationDisplay : View
         );
     }
 
+    /// <summary>
+    /// A chapter that the campaign reads as played while the screen stands owns its animation, and the teaser moves on:
+    /// read only as the screen came, it went on saying "Unlocks in chapter 5" over its padlock after the fifth chapter
+    /// was won and its animation was the player's.
+    /// </summary>
+    private void FollowCampaign()
+    {
+        if (NextLocked()?.Animation != Animation)
+            Refresh();
+    }
+
+    protected override void OnAttach()
+    {
+        base.OnAttach();
+        CampaignManager.InstanceOrNull?.Refreshed += FollowCampaign;
+    }
+
+    protected override void OnDestroy()
+    {
+        CampaignManager.InstanceOrNull?.Refreshed -= FollowCampaign;
+        base.OnDestroy();
+    }
+
     /// <summary>The card steps aside while something else stands in its place; the teaser itself stays as it was.</summary>
     public void GiveWay(bool crowded) => Button.Visible = !crowded;
 
