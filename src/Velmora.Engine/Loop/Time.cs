@@ -40,6 +40,7 @@ public static class Time
     internal static void BeginFrame()
     {
         Frame++;
+        Moment.NoteFrame();
         s_frameDelta = FRAME_LENGTH * Scale;
         s_now += s_frameDelta;
         s_unstepped += s_frameDelta;

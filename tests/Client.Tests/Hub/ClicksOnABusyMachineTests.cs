@@ -48,6 +48,54 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// What the main screen opens by itself waits for the player's hands to rest half a second, on the clock: counted in
+    /// frames, the offer due as the patrol's window closed came six seconds later, just as she reached for a button.
+    /// </summary>
+    [Fact]
+    public void TheOfferDueOpensByItselfOnceTheHandsHaveRestedHalfASecondOnTheClock()
+    {
+        Driver.PassesTheUnseenOffer = false;
+        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Click("patrol");
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        OnABusyMachine();
+
+        int frames = 0;
+        Driver.WaitUntil(() => ++frames > 0 && IPopup.Open.OfType<PopupOffer>().Any());
+
+        Assert.InRange(frames * FRAME_SECONDS, 0.4f, 2);
+    }
+
+    /// <summary>
+    /// The offer that pops up by itself ignores the keys only for its first moment in sight: Escape pressed at it a
+    /// second or two later closes it. Counted in frames, the moment ran for six seconds, and Escape did nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    [InlineData(2f, true)]
+    public void EscapeClosesTheOfferThatPoppedUpByItselfOnceItHasStoodAMoment(float after, bool closes)
+    {
+        Driver.PassesTheUnseenOffer = false;
+        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Click("patrol");
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        OnABusyMachine();
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any(offer => !offer.IsHiding));
+        var offer = IPopup.Open.OfType<PopupOffer>().Single();
+
+        Wait(after);
+        Input.Keys.Feed(Key.Escape, true);
+        Driver.Frames();
+        Input.Keys.Feed(Key.Escape, false);
+        Wait(1);
+
+        Assert.Equal(closes, offer.IsHiding || offer.IsDestroyed);
+    }
+
+    /// <summary>
     /// A window closed by a click catches a second click only for as long as its fade says: the Bistro clicked a
     /// second after the patrol's window was closed fell on the window, faded from sight, whose frames ran on.
     /// </summary>

@@ -56,11 +56,22 @@ public sealed class ShopScreenTests : ShopSession
     /// <summary>
     /// A price that slides up under the resting pointer into the place of an offer just bought takes no click in the
     /// moment after: a second click there, meant for the offer sold out or to close its reward, bought the deal that
-    /// came in its place. A click once it has stood there a moment buys it.
+    /// came in its place. A click once it has stood there a moment buys it, on a busy machine whose frames come five a
+    /// second too, where the moment, counted in frames, ran for two and a half seconds.
     /// </summary>
-    [Fact]
-    public void APriceThatSlidUnderTheRestingPointerTakesAClickOnlyAfterAMoment()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    public void APriceThatSlidUnderTheRestingPointerTakesAClickOnlyAfterAMoment(float frameSeconds)
     {
+        void Wait(float seconds)
+        {
+            if (frameSeconds > 0)
+                Driver.Frames((int)MathF.Round(seconds / frameSeconds));
+            else
+                Driver.Seconds(seconds);
+        }
+
         OpenTheShopHolding(5000);
         var weekend = WeekendDeal().BuyButton;
         Driver.Click(weekend);
@@ -77,13 +88,15 @@ public sealed class ShopScreenTests : ShopSession
             what: "an offer to come into the bought one's place"
         );
         long gems = Inventory.GetGenericCount("c_gems");
+        if (frameSeconds > 0)
+            Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(frameSeconds));
 
         Driver.ClickAt(spot);
-        Driver.Seconds(0.2f);
+        Wait(0.2f);
         Assert.Equal(gems, Inventory.GetGenericCount("c_gems"));
         Assert.Null(Scenes.Find<PopupReward>());
 
-        Driver.Seconds(0.5f);
+        Wait(0.6f);
         Driver.ClickAt(spot);
         Driver.WaitFor<PopupReward>();
         Assert.True(

@@ -120,12 +120,14 @@ public struct KeySettle
     /// <summary>
     /// Whether a press may reach the widget: not a control that spends which came under the resting pointer less than a
     /// moment before the player could see it there. A second click where an offer had just been bought bought the offer
-    /// that slid into its place.
+    /// that slid into its place. The moment is counted on whichever of the frames and the clock has gone further: in
+    /// frames alone, on a machine whose frames came five a second, the deal that slid into the place of one bought took
+    /// no click for two and a half seconds.
     /// </summary>
     public static bool PointerReaches(Widget widget) =>
         widget.GetInParents<Selectable>() is not { Spends: true } control
         || EventSystem.CameUnderRestingPointerAt(control) is var came
-            && (float.IsNegativeInfinity(came) || Time.Unscaled - SeenFrom(came) >= SECONDS);
+            && (float.IsNegativeInfinity(came) || Moment.OfFrames(SeenFrom(came)).Elapsed >= SECONDS);
 
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
     public void Restart() => m_shownAt = Time.Unscaled;
@@ -133,7 +135,13 @@ public struct KeySettle
     /// <summary>Whether the confirm of this frame may choose: it went down once the choice had settled.</summary>
     public readonly bool TakesConfirm() => IsSettledFor(EventSystem.SubmitPressedAt());
 
-    private readonly bool IsSettledFor(float pressedAt) => pressedAt - ShownAt >= SECONDS;
+    /// <summary>
+    /// Whether the press came a moment after the choice could be seen, on whichever of the frames and the clock went
+    /// further: in frames alone, the half second in which an offer that opened by itself ignored the keys ran for six
+    /// seconds on a machine whose frames came five a second, and Escape pressed at it two seconds later did nothing.
+    /// </summary>
+    private readonly bool IsSettledFor(float pressedAt) =>
+        Moment.OfFrames(pressedAt) - Moment.OfFrames(ShownAt) >= SECONDS;
 
     /// <summary>
     /// What stands in front of the player changed: a popup opened or closed, a screen came, a story asked to be paid.

@@ -21,12 +21,6 @@ public abstract partial class IPopup : View
     private int m_openedInFrame;
     private float m_openedAt;
 
-    /// <summary>
-    /// When it could first be seen, as <see cref="KeySettle.SeenFrom"/> gave it in frames, and on the clock: its waits
-    /// are read in seconds, and on a busy machine the frames fall far behind them.
-    /// </summary>
-    private (float Frames, Moment At) m_seenFrom = (float.NaN, default);
-
     /// <summary>When it began to close, for the moment in which it still catches a click.</summary>
     private Moment m_hiddenAt;
     private KeySettle m_settle;
@@ -361,7 +355,7 @@ public abstract partial class IPopup : View
         if (IsDismissable)
             Rect.BlocksPointer = false;
         After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
-        After(UNASKED_GUARD_SECONDS, LiftGuardOnceSettled).Unscaled();
+        After(Time.FRAME_LENGTH, LiftGuardOnceSettled).Unscaled();
     }
 
     /// <summary>
@@ -370,16 +364,7 @@ public abstract partial class IPopup : View
     /// opened by itself took no click on its price ran for six seconds of frames, and a click on "$0.99" five seconds
     /// after it opened did nothing.
     /// </summary>
-    protected float SeenFor
-    {
-        get
-        {
-            float from = KeySettle.SeenFrom(m_openedAt);
-            if (from != m_seenFrom.Frames)
-                m_seenFrom = (from, new Moment(from, Time.RealSinceStart));
-            return m_seenFrom.At.Elapsed;
-        }
-    }
+    protected float SeenFor => Moment.OfFrames(KeySettle.SeenFrom(m_openedAt)).Elapsed;
 
     private void TakeThePointerOnceOpenInSight()
     {

@@ -12,7 +12,9 @@ public sealed partial class MainScene
     /// <summary>
     /// How long the screen must have been in sight, and the player's hands at rest, before it opens anything that she
     /// did not ask for: a press or a move of the pointer in that while is a click on its way to what she sees. The
-    /// Welcome Pack that opened as the main screen came back took the click she was making on the pets.
+    /// Welcome Pack that opened as the main screen came back took the click she was making on the pets. Counted on
+    /// whichever of the frames and the clock goes further: in frames alone, on a machine whose frames came five a
+    /// second, what was to open waited six seconds, and opened just as she reached for a button.
     /// </summary>
     internal const float HAND_REST_SECONDS = 0.5f;
 
@@ -41,7 +43,7 @@ public sealed partial class MainScene
                 && !overlay.IsCurtainUp
                 && !IsDropdownOpen
                 && !PremiumPane.Visible
-                && Time.Unscaled - restedFrom >= HAND_REST_SECONDS;
+                && Moment.OfFrames(restedFrom).Elapsed >= HAND_REST_SECONDS;
         }
     }
 
