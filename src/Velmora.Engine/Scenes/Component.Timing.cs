@@ -27,6 +27,28 @@ public abstract partial class Component
     public Tween Every(float interval, Action action, float? firstAfter = null) =>
         Tween.Start(this, interval, null, Ease.Linear, false).Delay((firstAfter ?? interval) - interval).Repeat(action);
 
+    /// <summary>
+    /// Calls once the condition holds, asking each frame from the next on, whatever the time scale, unless destroyed
+    /// first: for a wait that the player reads in seconds, which a slow machine's frames would stretch, counted on a
+    /// <see cref="Moment"/>.
+    /// </summary>
+    public Tween When(Func<bool> condition, Action action)
+    {
+        Tween? asking = null;
+        asking = Every(
+                Time.FRAME_LENGTH,
+                () =>
+                {
+                    if (!condition())
+                        return;
+                    asking!.Stop();
+                    action();
+                }
+            )
+            .Unscaled();
+        return asking;
+    }
+
     /// <summary>Stops this component's tweens and timers.</summary>
     public void StopTweens() => Tween.StopOwnedBy(this);
 }

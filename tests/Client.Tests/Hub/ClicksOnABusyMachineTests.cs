@@ -14,6 +14,26 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
     private void Wait(float seconds) => Driver.Frames((int)MathF.Round(seconds / FRAME_SECONDS));
 
     /// <summary>
+    /// Closes the patrol's window with Escape, for a player to whom the main screen then offers a pack by itself, and
+    /// makes the machine busy from there.
+    /// </summary>
+    private void CloseAWindowWithAnOfferDueOnABusyMachine()
+    {
+        Driver.PassesTheUnseenOffer = false;
+        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Click("patrol");
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+        OnABusyMachine();
+    }
+
+    private PopupOffer WaitForTheOffer()
+    {
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any(offer => !offer.IsHiding));
+        return IPopup.Open.OfType<PopupOffer>().Single();
+    }
+
+    /// <summary>
     /// The offer that pops up by itself still takes no click on its price in the moment it comes, when the click was
     /// aimed at the screen under it; one a second or more later is the player's. Counted in frames, that moment ran
     /// for six seconds, and the Welcome Pack's price clicked five seconds after it opened did nothing.
@@ -25,14 +45,8 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
     [InlineData(5f, true)]
     public void ThePriceOfTheOfferThatPoppedUpByItselfIsHersOnceItHasStoodAMoment(float after, bool asks)
     {
-        Driver.PassesTheUnseenOffer = false;
-        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        Driver.Click("patrol");
-        Driver.Settle();
-        Driver.Press(Key.Escape);
-        OnABusyMachine();
-        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any());
-        var offer = IPopup.Open.OfType<PopupOffer>().Single();
+        CloseAWindowWithAnOfferDueOnABusyMachine();
+        var offer = WaitForTheOffer();
         // Found as it stands, not once it takes the pointer, which would wait out the very moment in question.
         Selectable? Price() =>
             offer.GetAllInChildren<Selectable>().FirstOrDefault(c => c.SceneObject.Name == "BuyOffer");
@@ -54,12 +68,7 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
     [Fact]
     public void TheOfferDueOpensByItselfOnceTheHandsHaveRestedHalfASecondOnTheClock()
     {
-        Driver.PassesTheUnseenOffer = false;
-        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        Driver.Click("patrol");
-        Driver.Settle();
-        Driver.Press(Key.Escape);
-        OnABusyMachine();
+        CloseAWindowWithAnOfferDueOnABusyMachine();
 
         int frames = 0;
         Driver.WaitUntil(() => ++frames > 0 && IPopup.Open.OfType<PopupOffer>().Any());
@@ -77,14 +86,8 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
     [InlineData(2f, true)]
     public void EscapeClosesTheOfferThatPoppedUpByItselfOnceItHasStoodAMoment(float after, bool closes)
     {
-        Driver.PassesTheUnseenOffer = false;
-        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        Driver.Click("patrol");
-        Driver.Settle();
-        Driver.Press(Key.Escape);
-        OnABusyMachine();
-        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any(offer => !offer.IsHiding));
-        var offer = IPopup.Open.OfType<PopupOffer>().Single();
+        CloseAWindowWithAnOfferDueOnABusyMachine();
+        var offer = WaitForTheOffer();
 
         Wait(after);
         Input.Keys.Feed(Key.Escape, true);

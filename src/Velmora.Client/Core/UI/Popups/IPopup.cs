@@ -139,7 +139,7 @@ public abstract partial class IPopup : View
         m_openedUnasked = !Input.AnyUsed;
         if (m_openedUnasked)
             Guard();
-        After(Time.FRAME_LENGTH, NoteSeenOnceInSight).Unscaled();
+        When(() => IsHiding || SeenFor >= OPEN_SECONDS, NoteSeenUnlessClosing);
         KeySettle.FrontCame();
 
         SoundManager.InstanceOrNull?.PlaySound(OpenSound);
@@ -200,13 +200,9 @@ public abstract partial class IPopup : View
     /// </summary>
     protected virtual void NoteSeen() { }
 
-    private void NoteSeenOnceInSight()
+    private void NoteSeenUnlessClosing()
     {
-        if (IsHiding || IsDestroyed)
-            return;
-        if (SeenFor < OPEN_SECONDS)
-            After(Time.FRAME_LENGTH, NoteSeenOnceInSight).Unscaled();
-        else
+        if (!IsHiding)
             NoteSeenOnce();
     }
 
@@ -354,8 +350,8 @@ public abstract partial class IPopup : View
         (m_guarded, Rect.Interactable) = (true, false);
         if (IsDismissable)
             Rect.BlocksPointer = false;
-        After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
-        After(Time.FRAME_LENGTH, LiftGuardOnceSettled).Unscaled();
+        When(() => SeenFor >= OPEN_SECONDS, TakeThePointerUnlessClosing);
+        When(() => m_settle.IsSettled, () => m_guarded = false);
     }
 
     /// <summary>
@@ -366,20 +362,10 @@ public abstract partial class IPopup : View
     /// </summary>
     protected float SeenFor => Moment.OfFrames(KeySettle.SeenFrom(m_openedAt)).Elapsed;
 
-    private void TakeThePointerOnceOpenInSight()
+    private void TakeThePointerUnlessClosing()
     {
-        if (SeenFor < OPEN_SECONDS)
-            After(Time.FRAME_LENGTH, TakeThePointerOnceOpenInSight).Unscaled();
-        else if (!IsHiding)
+        if (!IsHiding)
             (Rect.Interactable, Rect.BlocksPointer) = (true, Rect.BlocksPointer || IsDismissable);
-    }
-
-    private void LiftGuardOnceSettled()
-    {
-        if (!m_settle.IsSettled)
-            After(Time.FRAME_LENGTH, LiftGuardOnceSettled).Unscaled();
-        else
-            m_guarded = false;
     }
 
     /// <summary>
