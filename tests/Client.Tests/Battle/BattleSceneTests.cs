@@ -520,6 +520,30 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The Head Start's card comes by the clock, often just as she first walks: a walking key pressed while it stands,
+    /// which no card answers, is her first move, and the room starts as the card goes. The room asked her to move again.
+    /// </summary>
+    [Fact]
+    public void AWalkingKeyPressedAtTheHeadStartsCardStartsTheRoomOnceItIsPicked()
+    {
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        var scene = StartBattle(1);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 10);
+        Assert.False(scene.AutoFire, "the room started before she moved");
+
+        Driver.Press(Key.W);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Assert.True(scene.LevelUpPopup.IsShowing, "the walking key answered the card");
+        Driver.Press(Key.Digit1);
+        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
+        Driver.Seconds(0.3f);
+
+        Assert.True(scene.AutoFire, "the room still waits for a move");
+    }
+
+    /// <summary>
     /// A program killed after the hero fell brings the run back to the fall, never to a hero standing at no health: to
     /// the revival's offer, whether it was up or still on its way, and to the defeat once none is left, which leaves
     /// nothing to pick up again. It came back at 0 health and walked on; and, felled as a round of level-ups began,

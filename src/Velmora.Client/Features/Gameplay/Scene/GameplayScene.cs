@@ -27,6 +27,15 @@ public partial class GameplayScene : IScene
 
     private float m_fCarriedMoveTime;
 
+    /// <summary>A walking key went down while a card stood before the room had started: the room starts as it goes.</summary>
+    private bool m_bMoveOwed;
+
+    /// <summary>
+    /// The keys that walk her and that no card answers: the arrows move a card's light, the numbers and Return pick.
+    /// </summary>
+    private static bool IsWalkingKeyPressed =>
+        Input.Keys.Pressed(Key.W) || Input.Keys.Pressed(Key.A) || Input.Keys.Pressed(Key.S) || Input.Keys.Pressed(Key.D);
+
     /// <summary>The hero stands at a boss's door with the key she came in with, until the room starts.</summary>
     private bool m_bHeldBeforeBoss;
 
@@ -201,7 +210,10 @@ public partial class GameplayScene : IScene
         }
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first. A
         // key pressed at a popup is the popup's: the number that picked the Head Start's card began the fight with it.
-        if (!AutoFire && !m_bHeldAtEntry && !IsBusy && !PausePopup.Visible && IsPlayerActing)
+        // A walking key that went down while the card stood answered nothing there, and is her first move: the card
+        // comes by the clock, often just as she first moves, and the room then asked her to move again.
+        m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
+        if (!AutoFire && !m_bHeldAtEntry && !IsBusy && !PausePopup.Visible && (m_bMoveOwed || IsPlayerActing))
             AutoFire = EntityManager.Instance.CanAct = true;
         RefreshDisplay();
     }
