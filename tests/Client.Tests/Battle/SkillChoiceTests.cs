@@ -69,6 +69,30 @@ public sealed class SkillChoiceTests : RunFixture
     }
 
     /// <summary>
+    /// A treasure's prizes are rolled one after another against the run as the last one left it, so a skill that is the
+    /// only one left to raise takes them all, a star each: one just taken at a star climbs to five and only then
+    /// evolves, within the one treasure, and never evolves from fewer stars.
+    /// </summary>
+    [Fact]
+    public void A_treasures_prizes_raise_a_lone_skill_a_star_each_and_evolve_it_only_from_five()
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            Rng.Seed(seed);
+            StartRun(chapterIndex: 0);
+            Take([.. Enumerable.Repeat(InfiniteA_Kunai, 6), InfiniteP_XpGain, InfiniteP_LootRange, InfiniteA_Boomerang]);
+
+            List<int> levels = [];
+            for (int prize = 0; prize < 5; prize++)
+            {
+                Take(Run.SkillChooser.GetGachaChoice(5, 6));
+                levels.Add(Run.GetPersistentEffect(InfiniteA_Boomerang)!.Data.Count);
+            }
+            Assert.Equal([2, 3, 4, 5, SkillChooser.EVOLVED_LEVEL], levels);
+        }
+    }
+
+    /// <summary>
     /// An offer that the gear forces still rolls its slots first: the first draw goes to that roll, so the first
     /// slot's kind comes from the second draw. Taken by the first slot, the draw at the top of its range would make
     /// it an upgrade of the held weapon; a draw of nothing makes it a new skill.
