@@ -297,6 +297,9 @@ internal sealed class CampaignScenario : Scenario
             limit: game.IsVelmora ? float.MaxValue : STANDING_SECONDS
         );
         Console.WriteLine($"campaign {game.Game}: standing still in chapter 1: {figures}");
+        Console.WriteLine($"campaign {game.Game}: what hurt a hero who stands still in chapter 1: {figures.Blows()}");
+        Console.WriteLine($"campaign {game.Game}: the herds that struck a hero who stands still: {figures.Herds()}");
+        Console.WriteLine($"campaign {game.Game}: a hero who stands still in chapter 1, her {figures.HealthCourse()}");
         game.Expect(figures.End != GameState.WinChapter, "standing still not to win the first chapter");
         return figures;
     }
