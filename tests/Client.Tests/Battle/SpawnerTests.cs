@@ -653,6 +653,34 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
+    /// A pair of the first chapter's herds, the second down the same way a herd's seconds after the first, runs over a
+    /// new hero who stands in its way twice, and bites her, yet leaves her most of her health: she learns to step aside
+    /// from a bite, not from a lost run. Each beast touching for 12, the pair took 132 of her 200 from either end and
+    /// 156 from below, and a player who had not yet learned to circle out of a lane lost the run to one.
+    /// </summary>
+    [Theory]
+    [InlineData("east")]
+    [InlineData("north")]
+    [InlineData("south")]
+    public void APairOfHerdsBitesAHeroWhoStandsInTheirWayWithoutFellingHer(string side)
+    {
+        Disarm();
+        var way = side switch
+        {
+            "east" => Vector2.UnitX,
+            "north" => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        Timeline(
+            $$"""
+            { "Start": 0.5, "End": 4.5, "Direction": [{{way.X}}, {{way.Y}}], "OnOutOfBounds": "Kill", "Spawner": "hordes/stampede_beetle_{{side}}" }
+            """
+        );
+        Play(20);
+        Assert.InRange(Hero.BHP - Hero.Health, 0.15f * Hero.BHP, Hero.BHP / 3);
+    }
+
+    /// <summary>
     /// The tutorial's King Gloop, the first boss a new player meets, marks on the ground where his first blow will come
     /// down before anything of his reaches her, and at no moment of his fight takes a third of a new hero's health
     /// within a second and a half, even from one who stands beside him all along. He opened with his unmarked fan
