@@ -220,9 +220,9 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// The display's counters and its level bar stand on solid panels, through which nothing of the field shows: the
-    /// counters' pills let a twelfth of it through, and a beetle walking behind the coins read as standing over them,
-    /// its outline plain between the digits.
+    /// The display's counters, its clock and its level bar stand on solid panels, through which nothing of the field
+    /// shows: the counters' pills let a twelfth of it through, and a beetle walking behind the coins read as standing
+    /// over them, its outline plain between the digits; the clock stood bare over a hammer's pale head.
     /// </summary>
     [Fact]
     public void NothingOfTheFieldShowsThroughTheDisplaysPanels()
@@ -236,11 +236,12 @@ public abstract class BattleSceneTests : IDisposable
             ("coins", hud.SceneText),
             ("kills", hud.KillText),
             ("damage", hud.DamageText),
+            ("clock", hud.TimerText),
         ];
         List<(string Name, Widget Panel)> panels =
         [
             .. from counter in counters
-            where counter.Inside.IsLive
+            where counter.Inside.IsLive && counter.Inside is not EnhancedText { Text: "" }
             select (counter.Name, (Widget)counter.Inside.GetInParents<Image>()!),
             ("level bar", hud.XpBar),
         ];

@@ -69,6 +69,7 @@ public sealed partial class GameplayHud
     private Stack m_counters = null!;
     private GameplayIndicatorController m_indicators = null!;
     private TimerSpeedMarker m_timerSpeedMarker = null!;
+    private Widget m_clock = null!;
 
     protected override Widget Layout() =>
         Box(
@@ -82,7 +83,7 @@ public sealed partial class GameplayHud
                         .Margin((PAUSE_SIZE + Theme.GAP_LARGE, 10, Wide(PAUSE_SIZE + Theme.GAP_LARGE, 0), 0))
                         .Dock(Align.Top)
                         .As(out m_bars),
-                    Label(null, 64).OneLine().At(Align.Top, 0, -66).As(out TimerText),
+                    Clock().At(Align.Top, 0, -66).Hidden().As(out m_clock),
                     // Beside the pause button, in the row of the counters under the bar: over the middle it stood on
                     // the gate's arch, and under the button on the room's far wall.
                     Label(null, Theme.TEXT_TITLE)
@@ -121,6 +122,13 @@ public sealed partial class GameplayHud
             .Padding((4, 2, Theme.GAP + 4, 2))
             .Width(CounterWidth)
             .Set(pill => pill.Color = COUNTER_BACKING);
+
+    /// <summary>
+    /// The clock stands on the counters' solid backing too: its white figures over the pale head of a hammer that fell
+    /// behind it, late in a run, read as "04:04" only to one who knew what was there.
+    /// </summary>
+    private Image Clock() =>
+        Pill(Label(null, 64).OneLine().As(out TimerText)).Padding((Theme.GAP, 0)).Set(pill => pill.Color = COUNTER_BACKING);
 
     /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
     private static Image Gauge(string icon, out ProgressBar bar) =>

@@ -74,7 +74,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_kills.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: false };
         m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
         m_timerSpeedMarker.Init(scene.Modifiers);
-        m_indicators.KeepClearOf = m_top = [m_pause, m_bars, TimerText, m_room, m_timerSpeedMarker, m_counters];
+        m_indicators.KeepClearOf = m_top = [m_pause, m_bars, m_clock, m_room, m_timerSpeedMarker, m_counters];
         // A room stands whole under the display: its counters stand in one row with the room's number, under the bar,
         // where in a column down the side they reached over the room's far wall. A timed battle's clock takes the
         // middle of that row, and its counters go down the side of the field, which runs on under them.
@@ -144,6 +144,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     {
         TimerText.Text = seconds is { } time ? Util.FormatTimeExt((long)Math.Max(time, 0)) : "";
         m_timerSpeedMarker.Alpha = seconds is null ? 0 : 1;
+        m_clock.Visible = seconds is not null;
     }
 
     /// <summary>Announces a wave or a boss, once nothing covers the banner.</summary>
