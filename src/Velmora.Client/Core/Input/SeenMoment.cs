@@ -7,15 +7,6 @@ namespace Velmora.Client;
 /// </summary>
 public struct SeenMoment()
 {
-    private Moment m_seen = new(float.NaN, 0);
-
     /// <summary>The moment for what was put on the screen at <paramref name="shownAt"/>, in frames.</summary>
-    /// <remarks>The clock is read when the moment is first asked for, and again each time it has moved.</remarks>
-    public Moment For(float shownAt)
-    {
-        float from = KeySettle.SeenFrom(shownAt);
-        if (from != m_seen.Frames)
-            m_seen = new Moment(from, Time.RealSinceStart);
-        return m_seen;
-    }
+    public readonly Moment For(float shownAt) => Moment.OfFrames(KeySettle.SeenFrom(shownAt));
 }

@@ -120,7 +120,6 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Visible = true;
         IsClosing = false;
         m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
-        m_seen.For(m_opened.At);
         KeySettle.FrontCame();
         if (!Input.AnyUsed || ReactionLeft > 0)
             GuardPointer(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft));

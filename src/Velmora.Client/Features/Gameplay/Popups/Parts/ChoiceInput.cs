@@ -78,7 +78,6 @@ public sealed class ChoiceInput
         m_bHorizontalProcessed = m_bVerticalProcessed = true;
         m_bForwardPressed = false;
         m_shownAt = Time.Unscaled;
-        m_seen.For(m_shownAt);
         m_bSteering = true;
         m_steeredAt = m_steeringNow = Moment.Now;
     }
