@@ -118,6 +118,12 @@ public struct KeySettle
         );
 
     /// <summary>
+    /// <see cref="SeenFrom"/> as a moment, on the clock as well as in frames: the waits that count from there are read
+    /// in seconds, and on a busy machine the frames fall far behind them.
+    /// </summary>
+    public static Moment SeenAt(float shownAt) => Moment.OfFrames(SeenFrom(shownAt));
+
+    /// <summary>
     /// Whether a press may reach the widget: not a control that spends which came under the resting pointer less than a
     /// moment before the player could see it there. A second click where an offer had just been bought bought the offer
     /// that slid into its place. The moment is counted on whichever of the frames and the clock has gone further: in
@@ -127,7 +133,7 @@ public struct KeySettle
     public static bool PointerReaches(Widget widget) =>
         widget.GetInParents<Selectable>() is not { Spends: true } control
         || EventSystem.CameUnderRestingPointerAt(control) is var came
-            && (float.IsNegativeInfinity(came) || Moment.OfFrames(SeenFrom(came)).Elapsed >= SECONDS);
+            && (float.IsNegativeInfinity(came) || SeenAt(came).Elapsed >= SECONDS);
 
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
     public void Restart() => m_shownAt = Time.Unscaled;

@@ -360,7 +360,7 @@ public abstract partial class IPopup : View
     /// opened by itself took no click on its price ran for six seconds of frames, and a click on "$0.99" five seconds
     /// after it opened did nothing.
     /// </summary>
-    protected float SeenFor => Moment.OfFrames(KeySettle.SeenFrom(m_openedAt)).Elapsed;
+    protected float SeenFor => KeySettle.SeenAt(m_openedAt).Elapsed;
 
     private void TakeThePointerUnlessClosing()
     {

@@ -26,8 +26,6 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// <summary>When the popup last opened, and how long it must then stand in sight before a key may answer it.</summary>
     private (float At, float Settle) m_opened = (float.NegativeInfinity, 0);
 
-    private SeenMoment m_seen = new();
-
     protected static Session Run => SessionManager.Instance.LastActivated;
 
     protected GameplayScene Parent => parent;
@@ -58,7 +56,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
     internal bool TakesConfirm =>
         EventSystem.SubmitPressedAt() is var pressedAt
         && (
-            pressedAt - m_seen.For(m_opened.At).Frames >= m_opened.Settle
+            pressedAt - KeySettle.SeenFrom(m_opened.At) >= m_opened.Settle
             || pressedAt == Time.Unscaled && SeenFor >= m_opened.Settle
         );
 
@@ -137,7 +135,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// How long it has stood where the player could see it, on whichever of the frames and the clock has gone further:
     /// its waits are read in seconds, and on a busy machine the frames fall far behind them.
     /// </summary>
-    protected float SeenFor => m_seen.For(m_opened.At).Elapsed;
+    protected float SeenFor => KeySettle.SeenAt(m_opened.At).Elapsed;
 
     /// <summary>
     /// A popup that opens by itself lets a click already on its way fall on nothing, as the overlay's popups do, and

@@ -16,8 +16,6 @@ public sealed class ChoiceInput
     /// <summary>When the choice came, in frames.</summary>
     private float m_shownAt = float.NegativeInfinity;
 
-    private SeenMoment m_seen = new();
-
     private bool m_bHorizontalProcessed;
     private bool m_bVerticalProcessed;
     private bool m_bForwardPressed;
@@ -59,7 +57,7 @@ public sealed class ChoiceInput
         Input.Keys.Pressed(key)
         && Input.Keys.PressedAt(key) - Seen.Frames >= (FRAMES_TO_SIGHT - 0.5f) * Time.FRAME_LENGTH;
 
-    private Moment Seen => m_seen.For(m_shownAt);
+    private Moment Seen => KeySettle.SeenAt(m_shownAt);
 
     /// <summary>
     /// Return or Space, as <see cref="ConfirmKeyPressed"/>, once the choice has settled, and not pressed on from what
