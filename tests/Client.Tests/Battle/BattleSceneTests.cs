@@ -1525,7 +1525,9 @@ public abstract class BattleSceneTests : IDisposable
         var before = Run.Icons.ToDictionary();
         Assert.True(popup.ChoiceItems.All(card => card.IsReadable), "the cards came in pieces");
 
-        Driver.Frames(busy ? Maths.CeilToInt(after / BUSY_FRAME_SECONDS) : Maths.CeilToInt(after * Time.FRAMES_PER_SECOND));
+        Driver.Frames(
+            busy ? Maths.CeilToInt(after / BUSY_FRAME_SECONDS) : Maths.CeilToInt(after * Time.FRAMES_PER_SECOND)
+        );
         Driver.Press(press);
         Assert.Equal(takes ? (false, named) : (true, -1), (popup.IsShowing, TakenSince(offered, before)));
         if (takes)

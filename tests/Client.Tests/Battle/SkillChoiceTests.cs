@@ -80,7 +80,12 @@ public sealed class SkillChoiceTests : RunFixture
         {
             Rng.Seed(seed);
             StartRun(chapterIndex: 0);
-            Take([.. Enumerable.Repeat(InfiniteA_Kunai, 6), InfiniteP_XpGain, InfiniteP_LootRange, InfiniteA_Boomerang]);
+            Take([
+                .. Enumerable.Repeat(InfiniteA_Kunai, 6),
+                InfiniteP_XpGain,
+                InfiniteP_LootRange,
+                InfiniteA_Boomerang,
+            ]);
 
             List<int> levels = [];
             for (int prize = 0; prize < 5; prize++)

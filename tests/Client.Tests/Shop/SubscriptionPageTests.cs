@@ -12,7 +12,8 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Driver.Settle();
         var gift = page.Cards.Last();
         var scroll = gift.GetInParents<ScrollView>()!;
-        var more = page.GetAllInChildren<Button>(includeInactive: true).Single(button => button.SceneObject.Name == "SubscriptionsMore");
+        var more = page.GetAllInChildren<Button>(includeInactive: true)
+            .Single(button => button.SceneObject.Name == "SubscriptionsMore");
 
         bool WholeInView() =>
             gift.Rect.WorldRect.Max.X <= scroll.Rect.WorldRect.Max.X + 1

@@ -468,14 +468,14 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             GameLoop.Draw(frame);
             float lowest = float.MaxValue;
             foreach (var batch in frame.BatchesOf(frame.Passes.Count - 1))
-            for (int quad = batch.FirstQuad; quad < batch.FirstQuad + batch.QuadCount; quad++)
-            {
-                var corners = frame.Vertices.Slice(4 * quad, 4).ToArray();
-                if (!corners.All(corner => hers.Contains(corner.Position)))
-                    continue;
-                float bottom = corners.Min(corner => corner.Position.Y);
-                lowest = Math.Min(lowest, batch.State.Clip is { } clip ? Math.Max(bottom, clip.Min.Y) : bottom);
-            }
+                for (int quad = batch.FirstQuad; quad < batch.FirstQuad + batch.QuadCount; quad++)
+                {
+                    var corners = frame.Vertices.Slice(4 * quad, 4).ToArray();
+                    if (!corners.All(corner => hers.Contains(corner.Position)))
+                        continue;
+                    float bottom = corners.Min(corner => corner.Position.Y);
+                    lowest = Math.Min(lowest, batch.State.Clip is { } clip ? Math.Max(bottom, clip.Min.Y) : bottom);
+                }
             return lowest;
         }
 

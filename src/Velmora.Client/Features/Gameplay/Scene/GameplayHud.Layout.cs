@@ -128,7 +128,9 @@ public sealed partial class GameplayHud
     /// behind it, late in a run, read as "04:04" only to one who knew what was there.
     /// </summary>
     private Image Clock() =>
-        Pill(Label(null, 64).OneLine().As(out TimerText)).Padding((Theme.GAP, 0)).Set(pill => pill.Color = COUNTER_BACKING);
+        Pill(Label(null, 64).OneLine().As(out TimerText))
+            .Padding((Theme.GAP, 0))
+            .Set(pill => pill.Color = COUNTER_BACKING);
 
     /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
     private static Image Gauge(string icon, out ProgressBar bar) =>

@@ -34,7 +34,10 @@ public partial class GameplayScene : IScene
     /// The keys that walk her and that no card answers: the arrows move a card's light, the numbers and Return pick.
     /// </summary>
     private static bool IsWalkingKeyPressed =>
-        Input.Keys.Pressed(Key.W) || Input.Keys.Pressed(Key.A) || Input.Keys.Pressed(Key.S) || Input.Keys.Pressed(Key.D);
+        Input.Keys.Pressed(Key.W)
+        || Input.Keys.Pressed(Key.A)
+        || Input.Keys.Pressed(Key.S)
+        || Input.Keys.Pressed(Key.D);
 
     /// <summary>The hero stands at a boss's door with the key she came in with, until the room starts.</summary>
     private bool m_bHeldBeforeBoss;

@@ -107,20 +107,21 @@ public sealed class SubscriptionScene : IScene
                             Column(
                                     Box(
                                         ScrollAcross(
-                                            Row(
-                                                    Column(
-                                                            Label("sub_free_title", Theme.TEXT_NORMAL).Tint(Theme.Gold),
-                                                            Make<SubscriptionItemView>().Flex().As(out FreeSubView)
-                                                        )
-                                                        .Gap(Theme.GAP_SMALL)
-                                                        .Justify(Justify.Start)
-                                                        .As(out ManualSubscriptionsContainer)
-                                                )
-                                                .Gap(Theme.GAP_LARGE)
-                                                .Justify(Justify.Start)
-                                                .As(out Container)
-                                        )
-                                        .As(out SceneScroll),
+                                                Row(
+                                                        Column(
+                                                                Label("sub_free_title", Theme.TEXT_NORMAL)
+                                                                    .Tint(Theme.Gold),
+                                                                Make<SubscriptionItemView>().Flex().As(out FreeSubView)
+                                                            )
+                                                            .Gap(Theme.GAP_SMALL)
+                                                            .Justify(Justify.Start)
+                                                            .As(out ManualSubscriptionsContainer)
+                                                    )
+                                                    .Gap(Theme.GAP_LARGE)
+                                                    .Justify(Justify.Start)
+                                                    .As(out Container)
+                                            )
+                                            .As(out SceneScroll),
                                         MoreHint()
                                     ),
                                     Make<TimerSpeedToggle>().At(Align.Center)
