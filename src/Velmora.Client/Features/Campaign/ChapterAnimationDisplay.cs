@@ -84,9 +84,11 @@ public sealed class ChapterAnimationDisplay : View
             Refresh();
     }
 
-    protected override void OnAttach()
+    // Heard from its creation, as it is let go at its destruction, which only a created component meets: heard from its
+    // attachment, a card that was never shown kept the main screen it stood on alive after the screen was left.
+    protected override void OnCreate()
     {
-        base.OnAttach();
+        base.OnCreate();
         CampaignManager.InstanceOrNull?.Refreshed += FollowCampaign;
     }
 
