@@ -260,7 +260,12 @@ public abstract partial class IPopup : View
             CloseForBack();
             PassBackOn();
         }
+        else
+            HoldBack();
     }
+
+    /// <summary>An Escape that the popup keeps: neither dismissed nor let through, it may still say why.</summary>
+    protected virtual void HoldBack() { }
 
     private void PassBackOn() => s_open.LastOrDefault(popup => popup != this && !popup.IsHiding)?.TakeBack();
 

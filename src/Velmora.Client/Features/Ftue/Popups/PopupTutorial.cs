@@ -77,6 +77,19 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     protected override void CloseForBack() => Close();
 
+    protected override void HoldBack() => SayWhatIsNeeded();
+
+    /// <summary>
+    /// A step that waits for its target holds the rest of the screen, Escape and the back arrow among it; a press it
+    /// holds back says what the step waits for, as a dead button said nothing and left the player stuck. While the
+    /// arrow hides, as the bar's steps hide it while the player is busy inside them, nothing is asked of her.
+    /// </summary>
+    private void SayWhatIsNeeded()
+    {
+        if (Data.Button is not null && Arrow.Visible && !IsHiding)
+            OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("tutorial_held"));
+    }
+
     /// <summary>
     /// A screen's introduction, "tutorial_" and its feature, shown once when the screen first opens after the
     /// tutorial opened the feature; a press anywhere closes it, and does what it would have done without it, so that
@@ -140,7 +153,23 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         TextContainer.Rect.Width = TEXT_WIDTH;
     }
 
-    protected override void OnFrame() => LetGoOfALostTarget();
+    protected override void OnFrame()
+    {
+        LetGoOfALostTarget();
+        // A click that began on the step, not the release of the one that closed the step before it.
+        bool onShield = EventSystem.HitTest(Input.Pointer) == m_shield;
+        if (Input.Mouse.AnyPressed)
+            m_pressedOnShield = onShield;
+        else if (Input.Mouse.AnyReleased && m_pressedOnShield)
+        {
+            m_pressedOnShield = false;
+            if (onShield)
+                SayWhatIsNeeded();
+        }
+    }
+
+    /// <summary>Whether the pointer went down on what the step holds, for its release to say what the step waits for.</summary>
+    private bool m_pressedOnShield;
 
     /// <summary>
     /// A step whose target is gone, hidden for more than a moment, or now stands for something else would wait for a
