@@ -104,8 +104,14 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         Assert.NotNull(Driver.FindControl("TimerSpeedToggle"));
 
         Driver.Click("Chapters");
+        // Each card is read once the strip has brought it, as a player reads it: a second Right on the card still
+        // sliding away ran past the first open chapter onto a locked one.
         while (portal.CurrentChapter?.Complete == true)
+        {
+            int from = portal.CurrentIndex;
             Driver.Click("Right");
+            Driver.WaitUntil(() => portal.CurrentIndex != from);
+        }
         Driver.Click("Select");
         Driver.Settle();
         Assert.Null(Driver.FindControl("TimerSpeedToggle"));

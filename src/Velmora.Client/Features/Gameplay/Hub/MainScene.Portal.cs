@@ -91,7 +91,10 @@ public sealed partial class MainScene
             return;
         Widget[] buttons = [ButtonPlay, ButtonQuickRaid];
         SetBattleButtonsLive(false);
-        After(BATTLE_BUTTONS_SETTLE, () => SetBattleButtonsLive(true)).Unscaled();
+        // Counted from when the screen could be seen, on the clock as well as in frames: in frames alone, a machine
+        // whose frames came five a second kept Play deaf for twelve seconds.
+        float shownAt = Time.Unscaled;
+        When(() => KeySettle.SeenAt(shownAt).Elapsed >= BATTLE_BUTTONS_SETTLE, () => SetBattleButtonsLive(true));
 
         void SetBattleButtonsLive(bool live)
         {
