@@ -260,14 +260,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         );
         OpenTheTreeWithGold();
         // Three bought, as a player has them on her second visit; the next on the track stands by the first special.
-        for (int bought = 0; bought < 3; bought++)
-        {
-            Driver.ClickAt(NextOnTheTrack().Rect.WorldRect.Center);
-            Driver.Seconds(0.5f);
-            Driver.Click("Buy");
-            Driver.Seconds(1);
-            Driver.Settle();
-        }
+        BuyThree(NextOnTheTrack, afterEach: 1);
         var window = Scenes.Find<TalentScene>()!.TreeWindow.Rect.WorldRect;
         var inSight = Scenes
             .FindAll<TalentView>()
@@ -301,14 +294,7 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     {
         Driver.ResizeToShape(0, [(1632, 918)], [(675, 1200)]);
         OpenTheTreeWithGold();
-        for (int bought = 0; bought < 3; bought++)
-        {
-            Driver.ClickAt(OpenTalent().Rect.WorldRect.Center);
-            Driver.Seconds(0.5f);
-            Driver.Click("Buy");
-            Driver.Seconds(0.5f);
-            Driver.Settle();
-        }
+        BuyThree(OpenTalent, afterEach: 0.5f);
         var open = OpenTalent();
         List<string> moved = [];
         // Seen at moments spread over a breath, and looked at again over the next one.
@@ -596,6 +582,19 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
 
     private static int Claimed() =>
         Scenes.FindAll<TalentView>().Count(view => view.CurrentState == TalentView.State.Claimed);
+
+    /// <summary>Buys three talents, each the one <paramref name="next"/> names as the tree then stands.</summary>
+    private void BuyThree(Func<TalentView> next, float afterEach)
+    {
+        for (int bought = 0; bought < 3; bought++)
+        {
+            Driver.ClickAt(next().Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Driver.Click("Buy");
+            Driver.Seconds(afterEach);
+            Driver.Settle();
+        }
+    }
 
     private static TalentView NextOnTheTrack() =>
         Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward && !view.IsSpecial);
