@@ -6295,6 +6295,64 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A program killed under a treasure's sheet comes back to the same sheet, and the run to the skills that its
+        /// prizes gave, once: it came back holding the prizes with no sheet, Guard Discs taken to two stars standing at
+        /// five, and the player never saw why. Killed again under the sheet dealt again, it deals them once more.
+        /// </summary>
+        [Fact]
+        public void AProgramKilledUnderATreasuresSheetComesBackToTheSameSheet()
+        {
+            var scene = StartBattle(0);
+            scene.Stage.Hero.m_invincible = true;
+            SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
+            SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
+            SessionManager.Instance.SessionChanged();
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, "0;0;100;0");
+            var dealt = Sheet(scene);
+            var held = Skills();
+            Assert.Equal(3, dealt.Split(',').Length);
+
+            for (int restart = 0; restart < 2; restart++)
+            {
+                Driver.Kill();
+                Driver.Start<MainScene>();
+                Driver.WaitFor<PopupActiveSession>();
+                Driver.Click("Continue");
+                scene = WaitForBattle(previous: null);
+                Assert.Equal(dealt, Sheet(scene));
+                Assert.Equal(held, Skills());
+            }
+            Driver.Press(Key.Return);
+            Driver.WaitUntil(() => !scene.GachaGamePopup.Visible);
+            Driver.Kill();
+            Driver.Start<MainScene>();
+            Driver.WaitFor<PopupActiveSession>();
+            Driver.Click("Continue");
+            scene = WaitForBattle(previous: null);
+            Driver.Seconds(3);
+
+            Assert.False(scene.GachaGamePopup.Visible, "the sheet came again once collected");
+            Assert.Equal(held, Skills());
+
+            // The prizes on the sheet once it has dealt them all, each with the levels it says.
+            string Sheet(GameplayScene battle)
+            {
+                var chest = battle.GachaGamePopup;
+                Driver.WaitUntil(() => chest.DefaultButton.IsUsable, seconds: 10);
+                return string.Join(',', Run.TreasurePrizes);
+            }
+
+            static string Skills() =>
+                string.Join(
+                    ", ",
+                    Run.PersistentEffects.Values.Select(held =>
+                            $"{held.Data.PersistentType} {SkillIcons.LevelOf(held)}"
+                        )
+                        .Order(StringComparer.Ordinal)
+                );
+        }
+
+        /// <summary>
         /// A chest opens where the hero stands as soon as it comes within her reach for coins and gems, at her side, over
         /// her head or at her feet, and is drawn under her while it waits; the Magnet passive widens that reach for it as
         /// for the rest. It opened only at her narrow body, and she walked past the chests that lay right beside her.

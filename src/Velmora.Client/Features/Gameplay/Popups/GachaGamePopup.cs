@@ -42,14 +42,24 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     }
 
     /// <param name="param">Integers between semicolons; all but the first take the place of the usual chances.</param>
-    public void Init(Type type, string? param)
+    public void Init(Type type, string? param) => Deal(() => Roll(type, param));
+
+    /// <summary>
+    /// Deals again the prizes of the sheet that stood as the run was stored, each choice's id and param: the run came
+    /// back as it was before them, and they are granted now, as the player sees them come.
+    /// </summary>
+    public void DealAgain((string Id, string Param)[] prizes) =>
+        Deal(() => Grant(prizes.Select(prize => StoredChoice(prize.Id, prize.Param))));
+
+    private void Deal(Func<int> deal)
     {
         Open();
         (m_chests, m_page, m_pooled) = (0, 0, 0);
         m_prizes.Clear();
         foreach (var card in m_cards)
             card.Visible = false;
-        int count = Roll(type, param);
+        m_keepsPrizes = Parent.HoldStoresForTreasure();
+        int count = deal();
 
         // Collect comes once the cards are dealt; until then it stands greyed, so that a chest of one card reads as
         // still dealing rather than as a sheet without a way out. Greyed, not faded: the battle showed through a faint
@@ -87,12 +97,23 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         int count = GetWeightedRandomOption(ChancesOf(type, param));
         if (IsFirstPlay)
             count = OPTIONS[m_nFtueCount--];
+        // Each prize is rolled from the run as the one before it left it.
+        return Grant(Enumerable.Range(0, count).Select(_ => type == Type.Gold ? RollGold() : RollSkill()));
+    }
+
+    /// <summary>
+    /// Grants and shows each of a chest's prizes, each drawn once the one before is granted, so that a skill's next
+    /// level is read from the run that the last prize raised; their count.
+    /// </summary>
+    private int Grant(IEnumerable<SessionReward> prizes)
+    {
         if (++m_chests == 2)
             Pool();
         int arriving = 0;
-        for (int roll = 0; roll < count; roll++)
+        int count = 0;
+        foreach (var choice in prizes)
         {
-            var choice = type == Type.Gold ? RollGold() : RollSkill();
+            count++;
             var (card, levels) = Place(choice);
             // The card reads the run as it stands before the prize is granted: a skill's stars show the level it rises to.
             card?.Init(Parent, choiceIndex: -1, choice, onClick: null);
@@ -101,6 +122,8 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
                 card?.ShowLevelsGained(levels);
             else if (levels > 1)
                 card?.ShowTimesGained(levels);
+            if (m_keepsPrizes)
+                Run.KeepTreasurePrize(choice);
             Run.AddSessionReward(choice, storeStats: true);
             if (card is { Visible: false } && OnPage(card))
             {
@@ -221,6 +244,9 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         if (!HasNextPage)
         {
             Hide();
+            if (m_keepsPrizes)
+                Parent.OnTreasureCollected();
+            m_keepsPrizes = false;
             return;
         }
         m_page++;
@@ -250,6 +276,9 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
 
     private int m_chests;
     private int m_page;
+
+    /// <summary>Whether the run's stores wait for the sheet, its prizes kept beside the run stored before it.</summary>
+    private bool m_keepsPrizes;
 
     /// <summary>Return or Space collects, as on every reward popup, once the prizes are all shown.</summary>
     public override Selectable DefaultButton => m_buttonConfirm;
@@ -285,6 +314,14 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
 
         return GoldChoice(size, gold);
     }
+
+    /// <summary>A prize as it was dealt: a purse of its size and gold, or the skill or heal of its type.</summary>
+    private static SessionReward StoredChoice(string id, string param) =>
+        SizeOf(new SessionReward { Id = id }) is var size
+        && id == $"{PersistentEffectType.InfiniteD_Gold}_{size}"
+        && int.TryParse(param, out int gold)
+            ? GoldChoice(size, gold)
+            : CharacterManager.Instance.GetInfiniteEffectChoice(Util.Parse(id, PersistentEffectType.InfiniteD_Gold));
 
     private static SessionReward GoldChoice(int size, int gold)
     {

@@ -6,11 +6,15 @@ namespace Velmora.Client;
 /// place: the run would come back to the room's start holding some of its spoils, and its monsters would pay for them
 /// again. Nor is a round of level-ups, whose levels count from its start while its picks are still to be made: stored
 /// before it, with its experience not yet credited, the round comes again after a restart. Chapters of one streamed
-/// map go on from their timeline's time, and are stored whenever the run changes, but for their rounds of level-ups.
+/// map go on from their timeline's time, and are stored whenever the run changes, but for their rounds of level-ups
+/// and their treasures' sheets, whose prizes wait beside the run to be dealt again.
 /// </summary>
 public partial class GameplayScene
 {
-    private bool IsAtRest => !m_bXpAnimation && (IsLevelUpChapter || Stage.IsWon);
+    private bool IsAtRest => !m_bXpAnimation && !m_bTreasureHeld && (IsLevelUpChapter || Stage.IsWon);
+
+    /// <summary>A treasure's sheet stands whose prizes are kept beside the run stored before it.</summary>
+    private bool m_bTreasureHeld;
 
     /// <summary>Stores the room as it is entered, and holds later stores until it is cleared.</summary>
     private void StoreRoomEntry()
@@ -43,6 +47,35 @@ public partial class GameplayScene
             SessionManager.Instance.SessionChanged();
         else if (!m_bEnded)
             Run.StoreStanding();
+    }
+
+    /// <summary>
+    /// A treasure's prizes are granted as they are dealt, and the run on the device stays as it was before them until
+    /// the sheet is collected, the prizes written beside it to be dealt again: false, and nothing held, where the stores
+    /// already wait, as in a room being fought, which comes back to its start and brings its treasure again.
+    /// </summary>
+    internal bool HoldStoresForTreasure()
+    {
+        if (!SessionManager.Instance.AllowLocalStorage || m_bEnded)
+            return false;
+        m_bTreasureHeld = true;
+        HoldStoresUnlessAtRest();
+        return true;
+    }
+
+    /// <summary>The sheet is collected: the run is stored with its prizes, and with none left to deal again.</summary>
+    internal void OnTreasureCollected()
+    {
+        Run.ForgetTreasure();
+        m_bTreasureHeld = false;
+        StoreIfAtRest();
+    }
+
+    /// <summary>The prizes of a sheet that stood as the run was stored are dealt again, as the run comes back.</summary>
+    private void DealStoredTreasure()
+    {
+        if (!m_bEnded && Run.HasStoredTreasure)
+            GachaGamePopup.DealAgain(Run.TakeStoredTreasure());
     }
 
     /// <summary>A run that has ended or been given up stays as its end left it.</summary>

@@ -107,6 +107,8 @@ public partial class GameplayScene
         if (PlayerManager.Instance.GetSpecial(Stat.Refresh) is not null)
             LevelUpPopup.AddRefresh();
 
+        if (Run.HasStoredTreasure)
+            After(SPECIAL_CHOICE_DELAY, DealStoredTreasure);
         if (IsLevelUpChapter)
         {
             Stage.Init(chapter);

@@ -46,6 +46,7 @@ public sealed partial class Session
             Int("SessionChoiceCount", SessionChoiceCount, value => SessionChoiceCount = value),
             Int(OFFERS_ANSWERED_KEY, m_offersAnswered, value => m_offersAnswered = value),
             Text(OFFERS_KEY, () => OffersSaveString(dropAnswered: true), LoadOffers),
+            Text(TREASURE_KEY, () => Join(m_treasure), LoadTreasure),
             Int("Level", Level, value => Level = value),
             Int("Stage", Stage, value => Stage = value),
             Text("LayoutId", () => LayoutId, text => LayoutId = text),
