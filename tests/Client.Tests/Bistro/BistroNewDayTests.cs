@@ -209,6 +209,28 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.Empty(popup.ArrivalName);
     }
 
+    /// <summary>
+    /// The window's cross puts the night away from the lift, its guests let go and the music back up, where it did
+    /// nothing there; a tap on the dim beside the window still leaves the guests coming up.
+    /// </summary>
+    [Fact]
+    public void TheCrossPutsTheNightAwayFromTheLiftWhileTheDimLeavesItComingUp()
+    {
+        var popup = OpenTheDoorsOnTheArrivals();
+        Driver.WaitUntil(() => popup.IsGuestWaiting, seconds: 30);
+        var window = Driver.FindControl("NewDayClose")!.Transform.Parent!.SceneObject.Get<Image>()!.Rect.WorldRect;
+        Driver.ClickAt(new Vector2(window.Min.X / 2, window.Center.Y));
+        Driver.Frames(2);
+        Assert.Equal((true, BistroNewDayPopup.Page.Arrivals), (popup.Visible, popup.Current));
+
+        Driver.Click("NewDayClose");
+        Driver.Seconds(3);
+        Assert.False(popup.Visible, $"the night still up at its {popup.Current}");
+        Assert.Equal(BistroDoorAnimation.Ride.Idle, popup.Lift.Phase);
+        Assert.Equal(1, SoundManager.Instance.m_fMusicTarget);
+        Assert.True(Bistro.HasBeenOpenedToday());
+    }
+
     /// <summary>A refill bought leaves the popup up, counting one refill fewer, so that another can be bought.</summary>
     [Fact]
     public void TheEnergyPopupStaysUpAfterARefillAndCountsOneFewer()

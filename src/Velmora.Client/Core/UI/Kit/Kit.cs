@@ -207,10 +207,17 @@ public static partial class Kit
         TapArea(onTap, Fill(Theme.Dim), Make<PaneShade>()).With(content);
 
     /// <summary>
-    /// A window that a screen holds itself, not the popup layer: the dimmer behind it and its close button, named
-    /// <paramref name="closeName"/>, both call <paramref name="onClose"/>.
+    /// A window that a screen holds itself, not the popup layer: its close button, named <paramref name="closeName"/>,
+    /// calls <paramref name="onClose"/>, and so does the dimmer behind it unless <paramref name="onDim"/> answers it.
     /// </summary>
-    public static Widget Sheet(string closeName, Action onClose, Widget content, float width, float? height = null)
+    public static Widget Sheet(
+        string closeName,
+        Action onClose,
+        Widget content,
+        float width,
+        float? height = null,
+        Action? onDim = null
+    )
     {
         var window = Picture(
                 Theme.Skin("window"),
@@ -223,6 +230,6 @@ public static partial class Kit
             .Solid();
         if (height is { } tall)
             window.Height(tall);
-        return Box(Dimmer(onClose).Named(closeName + "Dimmer"), Make<WindowRoom>(window));
+        return Box(Dimmer(onDim ?? onClose).Named(closeName + "Dimmer"), Make<WindowRoom>(window));
     }
 }

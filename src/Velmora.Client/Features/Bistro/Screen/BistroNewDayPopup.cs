@@ -3,7 +3,7 @@ namespace Velmora.Client;
 /// <summary>
 /// The next day of the bar, in three pages: what the patrons will leave and the button that opens the doors; the
 /// guests stepping out of the lift one by one; and what the day brought. Back closes the first page, waits during
-/// the arrivals and acts as Done on the last.
+/// the arrivals and acts as Done on the last; the window's cross puts it away on every page.
 /// </summary>
 public sealed class BistroNewDayPopup : View
 {
@@ -76,7 +76,7 @@ public sealed class BistroNewDayPopup : View
     protected override Widget Layout() =>
         Sheet(
             "NewDayClose",
-            OnBack,
+            Dismiss,
             Box(
                 Column(
                         Title("bistro_new_day"),
@@ -159,7 +159,8 @@ public sealed class BistroNewDayPopup : View
                     .Hidden()
                     .As(out ResultPage)
             ),
-            Wide(960f, 960f)
+            Wide(960f, 960f),
+            onDim: OnBack
         );
 
     /// <summary>
@@ -305,6 +306,20 @@ public sealed class BistroNewDayPopup : View
         }
     }
 
+    /// <summary>
+    /// The cross closes the popup on whichever page it stands. Before the doors open the day stays unopened; once they
+    /// have, the day is over as Done ends it, with the guests still in the lift and the figures still counting let go,
+    /// so that the scene lays out its new guests and the takings reach the counts. During the arrivals it went to Back,
+    /// which waits there, and a cross that did nothing read as a broken window.
+    /// </summary>
+    private void Dismiss()
+    {
+        if (Current == Page.Summary)
+            Close();
+        else
+            EndTheDay();
+    }
+
     private void OnOpened()
     {
         ShowPage(Page.Arrivals);
@@ -419,6 +434,11 @@ public sealed class BistroNewDayPopup : View
             ShowPatronTotal();
             return;
         }
+        EndTheDay();
+    }
+
+    private void EndTheDay()
+    {
         Close();
         DoorAnimation.Stop();
         FtueManager.Instance.SetStage(FtueStage.FirstPlay);
