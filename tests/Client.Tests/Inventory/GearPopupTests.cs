@@ -387,13 +387,48 @@ public abstract class GearPopupTests(Game game)
             var place = button.Rect.WorldRect;
             string name = $"{button.SceneObject.Name} at {width}x{height}";
             Assert.True(frame.Contains(place.Min) && frame.Contains(place.Max), $"{name} {place} out of {frame}");
-            Assert.False(button.Text.Overflows, $"{name}'s words run out of its face");
+            Assert.All(
+                button.GetAllInChildren<Label>().Where(label => label.IsLive),
+                words => Assert.False(words.Overflows, $"{name}'s '{words.Text}' runs out of its face")
+            );
             foreach (var other in buttons.Where(other => other != button))
                 Assert.False(
                     place.Expanded(-0.5f).Overlaps(other.Rect.WorldRect),
                     $"{name} {place} over {other.SceneObject.Name} {other.Rect.WorldRect}"
                 );
         }
+    }
+
+    /// <summary>
+    /// The button for the most levels says what they cost together, and a press pays that and no more: it said only
+    /// "+2 levels" beside one level's "need 100", and took 300.
+    /// </summary>
+    [Fact]
+    public void TheButtonForTheMostLevelsShowsWhatItPays()
+    {
+        var data = Inventory.Catalog.Gear.First(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic);
+        Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = 1);
+        Reread();
+        var stack = Inventory.ItemsBySlottedId[data.Id]!;
+        var twoLevels = Gear.Rules.UpgradeCost(stack.Piece, 2).Compound();
+        Assert.Contains(twoLevels, line => line.Count > Gear.Rules.UpgradeCost(stack.Piece, 1).GetCount(line.Type));
+        Driver.Edit(call =>
+        {
+            foreach (var line in twoLevels)
+                call.Player[$"inventory/{line.Type}"] = line.Count;
+        });
+        Reread();
+        var popup = OpenPopup(stack);
+
+        string words = popup.MaxButtonWords;
+        Assert.StartsWith(Util.Localize(GameConfigurationManager.GamePrefix + "upgrade_max_x", 2), words);
+        foreach (var line in twoLevels)
+            Assert.Contains(Util.FormatBigNumber(line.Count), words);
+        Driver.Click("UpgradeMax", popup);
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        var stored = Driver.StoredPlayer["inventory"]!;
+        Assert.All(twoLevels, line => Assert.Equal(0, stored[line.Type]!.GetValue<long>()));
     }
 
     /// <summary>The button for the most levels goes once they are bought; the buttons beside it stay where they were.</summary>

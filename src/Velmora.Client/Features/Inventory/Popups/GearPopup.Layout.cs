@@ -9,6 +9,8 @@ public partial class GearPopup
 
     protected EnhancedButton m_upgrade = null!;
     protected EnhancedButton m_upgradeMax = null!;
+    private EnhancedText m_upgradeMaxName = null!;
+    private Stack m_upgradeMaxPrice = null!;
     protected EnhancedButton m_downgradeButton = null!;
     protected InventoryItemView m_icon = null!;
     protected SkillCard m_skill = null!;
@@ -98,13 +100,26 @@ public partial class GearPopup
                     ExtraAction(),
                     RowButton(SecondaryButton(Prefix + "btn_equip")).Named("Equip").As(out EquipButton),
                     RowButton(ConfirmButton(Prefix + "btn_upgrade")).Named("Upgrade").As(out m_upgrade),
-                    RowButton(PrimaryButton(null)).Named("UpgradeMax").As(out m_upgradeMax)
+                    RowButton(PrimaryButton(null).Set(button => button.ShowOnly(MaxFace())))
+                        .Named("UpgradeMax")
+                        .As(out m_upgradeMax)
                 )
                 .Gap(Theme.GAP_SMALL),
             // Under the buttons, room for the keys' caption: with none, the upgrade's stood left of Remove on the
             // piece's level plate, where it read as Remove's.
             Box().Height(SpendCaption.ROW - Theme.GAP)
         );
+
+    /// <summary>
+    /// The levels it buys over what they cost together, as every other price stands before it is paid: its name alone
+    /// said "+2 levels" beside a "need 100" that was one level's, and a press took 300.
+    /// </summary>
+    private Widget MaxFace() =>
+        Column(
+                Label(null, Theme.TEXT_NORMAL).OneLine().As(out m_upgradeMaxName),
+                Row().Gap(Theme.GAP_SMALL).As(out m_upgradeMaxPrice)
+            )
+            .Gap(0);
 
     /// <summary>
     /// Named on its face, its arrow beside the name: alone in the bottom row, the arrow said nothing of taking the piece

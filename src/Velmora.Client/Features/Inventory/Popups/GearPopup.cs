@@ -90,9 +90,10 @@ public partial class GearPopup : IPopup<GearPopupData>
         {
             var cost = Gear.GetUpgradeCost(item);
             m_costPool.Refresh(ShownCosts(cost));
-            int affordable = Gear.GetMaxPossibleUpgrades(item).Levels;
-            m_upgradeMax.Text.SetText(Prefix + "upgrade_max_x", affordable);
+            var (affordable, total) = Gear.GetMaxPossibleUpgrades(item);
             offersMax = affordable > 1 && Inventory.CanConsume(cost);
+            if (offersMax)
+                ShowMaxPrice(affordable, total);
             // The button greys while the second cost, the coins, falls short.
             var secondary = cost.GetSecondaryRewards().FirstOrDefault();
             m_upgrade.Tone = secondary is null || Inventory.CanConsume([secondary]) ? Tone.Green : Tone.Grey;
@@ -102,6 +103,31 @@ public partial class GearPopup : IPopup<GearPopupData>
         EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
         Redrawn(item);
     }
+
+    /// <summary>The levels the button buys and, under them, what each thing they cost comes to over all of them.</summary>
+    private void ShowMaxPrice(int levels, RewardList total)
+    {
+        m_upgradeMaxName.SetText(Prefix + "upgrade_max_x", levels);
+        m_upgradeMaxPrice.Transform.DestroyChildren();
+        foreach (var reward in total.Clone().Compound())
+            m_upgradeMaxPrice.Append(
+                Row(
+                        Picture(Inventory.GetSprite(reward)).Size(36),
+                        Label(Util.IsLocalized(Util.FormatBigNumber(reward.Count)), Theme.TEXT_SMALL).OneLine()
+                    )
+                    .Gap(2)
+            );
+    }
+
+    /// <summary>What the button for the most levels says, its name and then its price, as one line.</summary>
+    internal string MaxButtonWords =>
+        string.Join(
+            " ",
+            m_upgradeMax
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.Text.Length > 0)
+                .Select(label => label.Text)
+        );
 
     private static bool IsMaxed(InventoryItem item) => item.MaxedByAccountLevel || item.MaxedByRarity;
 
