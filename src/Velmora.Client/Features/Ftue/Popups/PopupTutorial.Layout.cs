@@ -16,6 +16,13 @@ public sealed partial class PopupTutorial
     private readonly Image[] m_halos = new Image[2];
 
     /// <summary>
+    /// A light edge round a target that stands alone, breathing with the arrow's bob: on a dark screen, the Gear
+    /// screen's night among them, the dim over its ground changed it so little that the step did not read as holding
+    /// the screen, and the hole's soft light read as nothing at all.
+    /// </summary>
+    private Image m_rim = null!;
+
+    /// <summary>
     /// Dims what the four sides leave bright beside a dialog's frame: the band above it, beside the ribbon and the close
     /// button that it hangs over its top edge, and the strip that the close button widens it by.
     /// </summary>
@@ -61,6 +68,7 @@ public sealed partial class PopupTutorial
                     .Untouchable()
                     .Hidden()
             );
+        root.Append(m_rim = Shape("focus", Color.White).Pinned(Align.Center).Untouchable().Hidden());
         for (int i = 0; i < m_bandDimmer.Length; i++)
             root.Append(m_bandDimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable().Hidden());
         for (int i = 0; i < m_overhangShades.Length; i++)

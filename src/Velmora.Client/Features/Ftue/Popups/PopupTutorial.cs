@@ -231,6 +231,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             if (m_halos[i].Visible)
                 Place(m_halos[i], parts[i].Min, parts[i].Max);
         }
+        m_rim.Visible = alone;
+        if (alone)
+            ShowRim(hole);
         ShadeRound(overhangs);
         Surround(m_dimmer, area, bright);
         m_shield.Openings.Clear();
@@ -255,6 +258,21 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
         (Vector2, Rect?) Beside(Vector2 at) => (at, GuideBeside(area, at, hole, first: away));
     }
+
+    /// <summary>Lights the edge of the hole, outside the target's own focus ring, brightest as the arrow bobs in.</summary>
+    private void ShowRim(Rect hole)
+    {
+        var edge = hole.Expanded(RIM_OUTSET);
+        Place(m_rim, edge.Min, edge.Max);
+        float breath = 0.5f + 0.5f * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
+        m_rim.Color = Color.White.WithAlpha(RIM_FAINTEST + (1 - RIM_FAINTEST) * breath);
+    }
+
+    /// <summary>How far the rim stands out of the hole, clear of the focus ring the target wears.</summary>
+    private const float RIM_OUTSET = 6;
+
+    /// <summary>How much of the rim still shows at the far end of the arrow's bob.</summary>
+    private const float RIM_FAINTEST = 0.45f;
 
     /// <summary>The guide stands where she was placed, or, with no place, the box speaks for her.</summary>
     private void PlaceGirl(Rect? guide, float facing)

@@ -176,6 +176,7 @@ public abstract class GearScreen : IScene
                         {
                             Text = "tutorial_click_gear",
                             Button = first.ButtonAction,
+                            ArrowOrientation = TutorialArrowOrientation.Vertical,
                             // A piece put on through another popup, or sold, leaves the bag, and the list hands its
                             // tile to another piece or hides it.
                             TargetStillMeant = () => first.InventoryItem?.SlottedId == item.SlottedId,
@@ -205,6 +206,7 @@ public abstract class GearScreen : IScene
                             Text = "tutorial_equip_gear",
                             Params = [Util.Localize(item.Data.GetName())],
                             Button = popup.EquipButton,
+                            ArrowOrientation = TutorialArrowOrientation.Vertical,
                             ExtraCallback = () => m_bShowingTutorial = false,
                         }
                     );
