@@ -6825,6 +6825,28 @@ public abstract class BattleSceneTests : IDisposable
             AssertTheNextPressPicks(popup, picked, key);
         }
 
+        /// <summary>
+        /// A player who moves the hero by dragging strokes on as the cards come up under her hand: a stroke that goes
+        /// down and comes up on one card, slow or quick, picks nothing, where a click on it still picks it.
+        /// </summary>
+        [Fact]
+        public void AStrokeOfTheHandOverACardPicksNothingWhereAClickPicksIt()
+        {
+            var (popup, picked) = OfferALevel(() => { });
+            Driver.Seconds(1);
+            var card = popup.ChoiceItems[1].Rect.WorldRect;
+            var (top, bottom) = (card.Center - new Vector2(0, card.Height / 4), card.Center + new Vector2(0, card.Height / 4));
+
+            Driver.Drag(top, bottom);
+            Driver.QuickDrag(bottom, top);
+            Driver.Seconds(1);
+            Assert.Equal((true, 0), (popup.IsShowing, picked()));
+
+            Driver.ClickAt(card.Center);
+            Driver.Seconds(1);
+            Assert.Equal((false, 1), (popup.Visible, picked()));
+        }
+
         /// <summary>Starts a battle and offers a level's cards, once <paramref name="setUp"/> has run, until they read.</summary>
         private (LevelUpPopup Popup, Func<int> Picked) OfferALevel(Action setUp)
         {

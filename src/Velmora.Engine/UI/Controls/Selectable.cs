@@ -56,6 +56,13 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     /// </summary>
     public Selectable? FollowedBy { get; set; }
 
+    /// <summary>
+    /// False where a press that travels as far as a drag before it comes up is no click, though nothing takes the drag:
+    /// there the hand was moving something else, as a player who moves the hero by dragging strokes on over the cards
+    /// that a level-up brings up under her pointer.
+    /// </summary>
+    public bool StrokeClicks { get; set; } = true;
+
     public bool IsHeld { get; private set; }
     public bool IsHovered { get; private set; }
     public bool IsUsable => IsLive && Interactable && Rect.IsInteractableInHierarchy;
@@ -74,7 +81,7 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
 
     public virtual void OnPointerClick(PointerEvent pointer)
     {
-        if (pointer.Button == MouseButton.Left)
+        if (pointer.Button == MouseButton.Left && (StrokeClicks || !pointer.IsStroke))
             Submit();
     }
 

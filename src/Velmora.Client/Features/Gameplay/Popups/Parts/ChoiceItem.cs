@@ -15,7 +15,11 @@ public sealed partial class ChoiceItem : Button
 
     private readonly List<Image> m_arrPulsing = [];
 
-    public ChoiceItem() => (Focusable, GreysWhenDisabled) = (false, false);
+    /// <summary>
+    /// It comes up over the field where a player who moves by dragging is stroking the hero on: a stroke that begins
+    /// and ends on it picks nothing, where it took the card of whatever she had not read.
+    /// </summary>
+    public ChoiceItem() => (Focusable, GreysWhenDisabled, StrokeClicks) = (false, false, false);
 
     /// <summary>Null until the card has been filled.</summary>
     public SessionReward? Choice { get; private set; }
