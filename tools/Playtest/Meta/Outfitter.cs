@@ -115,7 +115,12 @@ internal sealed class Outfitter(GameDriver game)
         long raised = 0;
         foreach (string key in Gear.GetAllEquipedItemIds().ToList())
         {
-            if (InventoryManager.Instance.ItemsBySlottedId[key] is not { } piece || Affordable(piece) == 0)
+            // A pet is raised on its own screen; these are the hero's.
+            if (
+                InventoryManager.Instance.ItemsBySlottedId[key] is not { } piece
+                || Gear.Rules.IsPetSlot(piece.Data.Slot)
+                || Affordable(piece) == 0
+            )
                 continue;
             long before = piece.Level;
             game.Click(WornTile(key).ButtonAction);

@@ -11,7 +11,8 @@ namespace Velmora.Playtest;
 /// plays only the first n chapters, as tuning one of them wants; VELMORA_CASUAL=n has the new player go on to her first
 /// try at each chapter up to the nth, as long as she wins, and VELMORA_STANDING=n has a hero who stands still try the
 /// nth of them first, in the gear she wears to it; VELMORA_SPENDING=n has her spend what she has won only before the
-/// first n of them, as a player does who seldom opens her gear. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
+/// first n of them, as a player does who seldom opens her gear, and VELMORA_BUYING=1 has her buy before each of them as
+/// a player does in her first hour, with her first gems and the test wallet. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
 /// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
@@ -147,9 +148,13 @@ internal sealed class CampaignScenario : Scenario
             figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
         );
-        // The next chapter as she comes to it, with what the one before paid spent as a thrifty player spends it.
+        // The next chapter as she comes to it, with what the one before paid spent as a thrifty player spends it, or
+        // after what a player who buys takes from the shop.
+        var shopper = new Shopper(game);
         for (int index = 1; index < CasualChapters() && figures.End == GameState.WinChapter; index++)
         {
+            if (Buying())
+                Console.WriteLine($"campaign {game.Game}: bought before chapter {index + 1}: {shopper.Buy()}");
             if (index <= Spending())
                 new Outfitter(game).Spend();
             string worn = Worn();
@@ -158,7 +163,7 @@ internal sealed class CampaignScenario : Scenario
             TrySlowerAt(game, index, worn);
             figures = Play(game, index, new Autopilot(game, Reflexes.Casual));
             Console.WriteLine(
-                $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health: {figures}"
+                $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
             );
             Console.WriteLine(
                 $"campaign {game.Game}: what hurt the new player in chapter {index + 1}: {figures.Blows()}"
@@ -207,6 +212,8 @@ internal sealed class CampaignScenario : Scenario
         int.TryParse(Environment.GetEnvironmentVariable("VELMORA_SPENDING"), out int chapters)
             ? chapters
             : int.MaxValue;
+
+    private static bool Buying() => Environment.GetEnvironmentVariable("VELMORA_BUYING") == "1";
 
     private static int StandingChapter() =>
         int.TryParse(Environment.GetEnvironmentVariable("VELMORA_STANDING"), out int chapter) ? chapter : 0;
@@ -392,6 +399,7 @@ internal sealed class CampaignScenario : Scenario
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
                 figures.FullHealth ??= hero.BHP;
+                figures.FullAttack ??= hero.CharacterSheet.Get(Stat.ATK);
                 figures.Speed = Math.Max(figures.Speed ?? 0, hero.Get<Body>()?.Velocity.Length() ?? 0);
                 figures.LowestHealth = Math.Min(figures.LowestHealth, hero.Health / hero.BHP);
                 figures.Count(hero.Health, game.Run.Timer);
@@ -567,6 +575,9 @@ internal sealed class CampaignScenario : Scenario
 
         /// <summary>The hero's health as the run began, with her gear and talents and before any card.</summary>
         public float? FullHealth { get; set; }
+
+        /// <summary>The hero's attack as the run began, with her gear and talents and before any card.</summary>
+        public float? FullAttack { get; set; }
 
         /// <summary>The least of her health that the hero had left, as a share of all of it.</summary>
         public float LowestHealth { get; set; } = 1;
