@@ -2556,8 +2556,9 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The devil's bar shows the health and maximum that his bargain leaves her: a hero far below her maximum
-        /// keeps her health, one near it keeps what fits, and what the bar said is what she then has. His words say as
+        /// The devil's bars show her health now and the health and maximum that his bargain leaves her: a hero far below
+        /// her maximum keeps her health, one near it keeps what fits, and what the second bar said is what she then has;
+        /// alone, 239/239 read as a number matching nothing beside the 293/319 she had. His words say as
         /// much of her maximum as she then loses, also under a boost to her health, which grows the price he takes.
         /// </summary>
         [Theory]
@@ -2583,14 +2584,16 @@ public abstract class BattleSceneTests : IDisposable
             Run.ForceHealthPercent(hero.HealthPercent);
             MeetTheHost(scene, "devil");
             Driver.Frames(5);
-            string Shown(Component within) => within.GetAllInChildren<ProgressBar>().First().Caption.Text;
-            string preview = Shown(scene.EncounterPopup);
+            var (now, after) = scene.EncounterPopup.HealthBars;
+            string preview = after.Caption.Text;
             string said = scene
                 .EncounterPopup.GetAllInChildren<EnhancedText>()
                 .First(text => text.IsLive && text.Text.Contains("maximum health"))
                 .Text;
             string Figures() => $"{Kit.HealthFigures(hero.Health, hero.BHP).Health}/{Kit.MostHealthFigure(hero.BHP)}";
             Assert.NotEqual(Figures(), preview);
+            Assert.True(now.IsLive, "her health now not beside what the bargain leaves");
+            Assert.Equal(Figures(), now.Caption.Text);
 
             Driver.Click("Accept", scene.EncounterPopup);
             Driver.WaitUntil(() => !scene.EncounterPopup.Visible);

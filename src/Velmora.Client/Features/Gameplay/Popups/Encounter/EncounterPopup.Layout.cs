@@ -16,6 +16,9 @@ public sealed partial class EncounterPopup
     private EnhancedText m_text = null!;
     private EnhancedText m_healthLabel = null!;
     private ProgressBar m_healthbar = null!;
+    private ProgressBar m_healthNow = null!;
+    private Widget m_nowRow = null!;
+    private Widget m_afterCaption = null!;
     private Widget m_health = null!;
     private Widget m_wheel = null!;
     private Wheel m_spinner = null!;
@@ -40,12 +43,25 @@ public sealed partial class EncounterPopup
                 Box(Rays(Theme.Lilac.WithAlpha(0.2f), 1000), Picture().Size(340).As(out m_girlImage)),
                 Ribbon(Title().As(out m_girlName), Tone.Purple),
                 Body(null, Theme.TEXT_NORMAL + 2).As(out m_text),
-                Column(Label().As(out m_healthLabel), HeroHealthBar(48).As(out m_healthbar))
+                Column(
+                        Label().As(out m_healthLabel),
+                        Row(HealthCaption("health_now"), HeroHealthBar(48).Flex().As(out m_healthNow))
+                            .Gap(Theme.GAP)
+                            .As(out m_nowRow),
+                        Row(
+                                HealthCaption("health_after").As(out m_afterCaption),
+                                HeroHealthBar(48).Flex().As(out m_healthbar)
+                            )
+                            .Gap(Theme.GAP)
+                    )
                     .Gap(Theme.GAP_SMALL)
                     .As(out m_health)
             )
             .Width(640)
             .At(Align.Center);
+
+    /// <summary>The word before a health bar of the devil's, which shows her health now and the health he leaves her.</summary>
+    private static Widget HealthCaption(string key) => Label(key).OneLine().Aligned(Align.Right).Width(150);
 
     private Stack Offer() =>
         Column(

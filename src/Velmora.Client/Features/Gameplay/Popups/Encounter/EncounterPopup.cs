@@ -18,6 +18,9 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     public IReadOnlyList<ChoiceItem> ChoiceItems => m_boons.Cards;
 
     /// <summary>The devil's boon on offer, as his card shows it.</summary>
+    /// <summary>The devil's bars: her health now, and the health his bargain leaves her.</summary>
+    internal (ProgressBar Now, ProgressBar After) HealthBars => (m_healthNow, m_healthbar);
+
     public SessionReward? Bargain => m_bargain.Visible ? m_bargain.Choice : null;
 
     /// <summary>
@@ -71,6 +74,7 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
 
     private void SetupAngel(Hero hero)
     {
+        (m_nowRow.Visible, m_afterCaption.Visible) = (false, false);
         m_healthLabel.SetText("health");
         m_healthbar.ShowHealth(hero.Health, hero.BHP);
         m_boons.Deal(Parent, m_encounterData.Options, boon => Grant(m_encounterData.Requirement, boon));
@@ -86,6 +90,9 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         // Counted as the bars count health, in whole points: 478 less 119.6 read as 120 lost, while the bar went from 478
         // to 359.
         m_healthLabel.SetText("lose_health", MostHealthFigure(hero.BHP) - MostHealthFigure(maximum));
+        // Over her health now: the bar he leaves her alone, 239/239, matched nothing she had, 293/319, on the display.
+        (m_nowRow.Visible, m_afterCaption.Visible) = (true, true);
+        m_healthNow.ShowHealth(hero.Health, hero.BHP);
         m_healthbar.ShowHealth(health, maximum);
         m_bargain.Init(Parent, choiceIndex: -1, DevilsBoon, onClick: null);
         m_bargain.AnimateIn();
