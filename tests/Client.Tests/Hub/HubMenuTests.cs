@@ -119,6 +119,39 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The word that a place of the bar is locked comes down into the room between the main screen's buttons along the
+    /// top, narrower where it must, in every window shape: it stood over the Menu beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ALockedPlacesWordStandsOverNoButtonWithWords(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1280, 960), (900, 1200)],
+            [(675, 1200), (1280, 960), (900, 1200)]
+        );
+        StartBackFromTheTutorialBattle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        Driver.Click("nav_shop");
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+
+        var shown = message.GetInChildren<Image>()!.Rect.WorldRect;
+        var under = Scenes
+            .FindAll<Button>()
+            .Where(button => button.IsLive && EventSystem.CanReach(button))
+            .Where(button => button.GetAllInChildren<Label>().Any(label => label.IsLive && label.LetterCount > 0))
+            .Where(button => button.Rect.WorldRect.Overlaps(shown))
+            .Select(button => button.SceneObject.Name);
+        Assert.True(!under.Any(), $"the word at {shown} over {string.Join(", ", under)} at {width}x{height}");
+        Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the word at {shown} off the screen");
+    }
+
+    /// <summary>
     /// The word that the community chat's page did not open keeps clear of the gift its first visit brings: it lay over
     /// the gift's heading, and the player read neither.
     /// </summary>

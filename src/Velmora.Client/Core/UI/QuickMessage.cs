@@ -108,6 +108,20 @@ public sealed class QuickMessage(QuickMessageData message) : View
             (Canvas?.Rect.WorldRect ?? shown).Expanded(-gap)
         );
         var rest = laid with { Y = laid.Y - DROP * scale };
+        if (RoomAmongTheButtons(rest, screen, gap) is { } room)
+        {
+            // Narrowed to the room, its words take more lines: it is laid out about the same middle, down from the
+            // same top edge.
+            if (rest.Width > room.Width)
+            {
+                m_panel.Rect.MaxSize = m_panel.Rect.MaxSize with { X = room.Width / scale };
+                m_panel.Rect.Rebuild();
+                var size = m_panel.Rect.WorldRect.Size;
+                laid = new Rect(new Vector2(laid.Center.X - size.X / 2, laid.Max.Y - size.Y), size);
+                rest = new Rect(new Vector2(laid.X, rest.Max.Y - size.Y), size);
+            }
+            rest = rest with { X = Math.Clamp(rest.X, room.X, room.Max.X - rest.Width) };
+        }
         foreach (var (heading, window) in Headings())
         {
             if (!heading.Overlaps(rest))
@@ -124,6 +138,38 @@ public sealed class QuickMessage(QuickMessageData message) : View
         }
         m_rest = (rest.Min - laid.Min) / scale;
     }
+
+    /// <summary>
+    /// The stretch of its row between the buttons that stand beside it, where it covers none of them, when it would
+    /// cover one as it stands and the stretch holds it at its narrow width at least; null otherwise. Across the top
+    /// of the main screen the word that the shop was shut stood over the Menu beside it.
+    /// </summary>
+    private Rect? RoomAmongTheButtons(Rect rest, Rect screen, float gap)
+    {
+        var row = Scenes
+            .FindAll<Button>()
+            .Where(button => button.IsLive && EventSystem.CanReach(button) && IsLabelled(button))
+            .Select(button => button.Rect.WorldRect)
+            .Where(place => place.Width < screen.Width / 2 && place.Y < rest.Max.Y + gap && place.Max.Y > rest.Y - gap)
+            .ToList();
+        if (!row.Exists(place => place.Overlaps(rest.Expanded(gap))))
+            return null;
+        var (left, right) = (screen.X, screen.Max.X);
+        foreach (var place in row)
+        {
+            if (place.Center.X <= rest.Center.X)
+                left = Math.Max(left, place.Max.X + gap);
+            else
+                right = Math.Min(right, place.X - gap);
+        }
+        float narrowest = NARROW_WIDTH * (Canvas?.ScaleFactor ?? 1);
+        return right - left >= narrowest ? new Rect(new Vector2(left, rest.Y), new Vector2(right - left, rest.Height)) : null;
+    }
+
+    /// <summary>A button that says what it is, in words on it: a large picture that leads on is no word to keep clear of.</summary>
+    private bool IsLabelled(Button button) =>
+        !button.Transform.IsInside(Transform)
+        && button.GetAllInChildren<Label>().Any(label => label.IsLive && label.LetterCount > 0);
 
     /// <summary>
     /// Where the headings on the screen stand, from the top down, each with the window it heads: a ribbon heads the frame
