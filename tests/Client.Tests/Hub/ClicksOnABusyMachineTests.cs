@@ -121,6 +121,83 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
         Assert.True(main.IsDropdownOpen, "the menu clicked after the patrol's window closed opened nothing");
     }
 
+    /// <summary>
+    /// Back from a won chapter, the main screen's Play stays deaf only for a second on the clock from when it came: a
+    /// click in the frame it comes, meant for what stood there before, starts nothing, and one a second and a half after
+    /// the screen stands clear starts the next battle. Counted in frames, Play stayed deaf for twelve seconds. In the
+    /// rooms, Play comes behind the features the chapter opened, which stand for longer than the second.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1.5f, true)]
+    public void PlayClickedOnceTheScreenBackFromABattleHasStoodAMomentStartsTheNext(float after, bool starts)
+    {
+        var last = WinAChapter();
+        Driver.Click("Continue", last.EndGamePopup);
+        OnABusyMachine();
+        Driver.WaitUntil(() =>
+        {
+            CloseWhatIsAnnounced();
+            return IScene.Current is MainScene && PlayButton() is { IsLive: true };
+        });
+        if (after > 0)
+        {
+            Driver.WaitUntil(() =>
+            {
+                CloseWhatIsAnnounced();
+                return OverlayManager.Instance is { IsCurtainUp: false } && !IPopup.Open.Any();
+            });
+            Wait(after);
+        }
+        Driver.ClickAt(PlayButton()!.Rect.WorldRect.Center);
+        Wait(3);
+
+        Assert.Equal(starts, GameplayScene.InPlay is { } run && run != last);
+    }
+
+    /// <summary>Closes what the main screen announces as a chapter is won: the level it reached, what it opened.</summary>
+    private void CloseWhatIsAnnounced()
+    {
+        if (Driver.FindControl("ok") is { } ok)
+            Driver.Click(ok);
+    }
+
+    /// <summary>From the main screen, enters the second chapter and wins it, until its result stands.</summary>
+    private GameplayScene WinAChapter()
+    {
+        StartInTheHub(1);
+        // The three-day offer, which opens once by itself, has been seen, and stands over no screen after it.
+        PlayerManager.Instance.SetSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+        string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
+        var config = new GameplayConfig(chapter, null);
+        config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
+        CampaignManager.Instance.CurrentChapterId = chapter;
+        Driver.Edit(Players.PaidFor(chapter));
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
+        GameplayScene? run = null;
+        while (run?.EndGamePopup.Visible != true)
+        {
+            var previous = run;
+            Driver.WaitUntil(() =>
+                GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false } next && next != previous
+            );
+            run = GameplayScene.InPlay!;
+            // Won from its last stage but one, the field's chapter ends; the rooms' goes on to its last room first.
+            var played = run.Chapter!;
+            SessionManager.Instance.LastActivated.Stage = played.Stage = Math.Max(
+                played.Stage,
+                (int)played.Data.StageCount - 1
+            );
+            run.OnWin();
+            Driver.WaitUntil(() => run.EndGamePopup.Visible || GameplayScene.InPlay != run);
+        }
+        return run;
+    }
+
+    private static Selectable? PlayButton() =>
+        Scenes.FindAll<Selectable>().FirstOrDefault(button => button.SceneObject.Name == "Play");
+
     public sealed class InVelmora() : ClicksOnABusyMachineTests(Game.Velmora);
 
     public sealed class InVurozoz() : ClicksOnABusyMachineTests(Game.Vurozoz);
