@@ -25,6 +25,7 @@ public sealed class GameWindow : Game
 
     private readonly GraphicsDeviceManager m_graphics;
     private readonly DrawList m_drawList = new();
+    private readonly FrameWatch m_watch = new();
     private (float Narrowest, float Widest) m_aspects;
     private Painter? m_painter;
     private Speaker? m_speaker;
@@ -201,15 +202,19 @@ public sealed class GameWindow : Game
         if (!m_playing)
             return;
 
-        Devices.Poll(Picture, IsActive);
+        m_watch.BeginFrame();
+        using (m_watch.Time(FrameWatch.Part.Input))
+            Devices.Poll(Picture, IsActive);
         double elapsed = time.ElapsedGameTime.TotalSeconds;
         m_owed += Math.Abs(elapsed - Time.FRAME_LENGTH) < SNAP_SECONDS ? Time.FRAME_LENGTH : elapsed;
         int steps = (int)(m_owed / Time.FRAME_LENGTH);
         m_owed -= steps * (double)Time.FRAME_LENGTH;
 
-        for (int i = 0; i < Math.Min(steps, MOST_STEPS_PER_DRAW) && !App.QuitRequested; i++)
-            Step();
-        m_speaker?.Supply();
+        using (m_watch.Time(FrameWatch.Part.Steps))
+            for (int i = 0; i < Math.Min(steps, MOST_STEPS_PER_DRAW) && !App.QuitRequested; i++)
+                Step();
+        using (m_watch.Time(FrameWatch.Part.Sound))
+            m_speaker?.Supply();
 
         if (App.QuitRequested)
             Exit();
@@ -222,12 +227,18 @@ public sealed class GameWindow : Game
 
     protected override bool BeginDraw()
     {
-        GameLoop.Draw(m_drawList);
-        PicturesPending = !m_painter!.Prepare(m_drawList, Picture);
+        using (m_watch.Time(FrameWatch.Part.DrawList))
+            GameLoop.Draw(m_drawList);
+        using (m_watch.Time(FrameWatch.Part.Pictures))
+            PicturesPending = !m_painter!.Prepare(m_drawList, Picture);
         return !PicturesPending && base.BeginDraw();
     }
 
-    protected override void Draw(GameTime time) => m_painter!.Paint(m_drawList, Picture);
+    protected override void Draw(GameTime time)
+    {
+        using (m_watch.Time(FrameWatch.Part.Paint))
+            m_painter!.Paint(m_drawList, Picture);
+    }
 
     /// <summary>
     /// Where the device's deletions cannot be done at once, the pages that a screen lets go are freed only at its second
@@ -238,6 +249,7 @@ public sealed class GameWindow : Game
     /// </summary>
     protected override void EndDraw()
     {
+        using var presenting = m_watch.Time(FrameWatch.Part.Present);
         base.EndDraw();
         FramesShown++;
         if (m_painter!.TakeLetGo())
@@ -256,6 +268,7 @@ public sealed class GameWindow : Game
 
     private void Step()
     {
+        m_watch.CountStep();
         GameLoop.Step();
         Stepped?.Invoke();
         // F11 belongs to the battle's cheats, so the desktop's other usual shortcut switches the screen.
