@@ -1603,6 +1603,34 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
+        /// The props strewn round a room stay out of its view in a window of the variant's shape, in wider ones, and
+        /// after the window changes shape while the room stands: cleared for the view the room was built under, before
+        /// the camera was fitted, rocks stood cut off along the view's edges of a window 720 by 960.
+        /// </summary>
+        [Theory]
+        [InlineData(675, 1200, 675, 1200)]
+        [InlineData(720, 960, 720, 960)]
+        [InlineData(1280, 960, 1280, 960)]
+        [InlineData(675, 1200, 1280, 960)]
+        public void NoPropOfTheGroundStandsInTheRoomsView(int width, int height, int laterWidth, int laterHeight)
+        {
+            Screen.Resize(width, height);
+            var scene = StartBattle(1);
+            Driver.Settle();
+            Screen.Resize(laterWidth, laterHeight);
+            Driver.Seconds(1);
+
+            var view = Camera.Main!.View;
+            var seen = scene
+                .Stage.GetAllInChildren<GroundScatter>()
+                .SelectMany(props => props.Strewn)
+                .Select(piece => piece.Sprite.Bounds.Transformed(piece.Matrix))
+                .Where(bounds => bounds.Overlaps(view))
+                .ToList();
+            Assert.True(seen.Count == 0, $"{seen.Count} props in {view}, the first at {seen.FirstOrDefault()}");
+        }
+
+        /// <summary>
         /// A room stands whole under the display, in a window of the variant's shape and in a wider one, and nothing of
         /// the display lies over its walls: down the side the counters reached over the far wall, and in the wider
         /// window a counter's dark pill ran off the wall into the dark beside it, its figure left outside as if cut.

@@ -19,15 +19,20 @@ public sealed class GroundScatter : Renderer
 
     public FloatRange Scale = 1;
 
-    /// <summary>A stretch of the world, such as a room's floor, that gets no pictures.</summary>
+    /// <summary>
+    /// A stretch of the world, such as a room's floor, that shows no pictures. It may change after they are strewn, as
+    /// the view of a room widens with its window, and the pictures then show or hide by it.
+    /// </summary>
     public Rect? Clearing;
 
     private readonly List<(Sprite Sprite, Matrix3x2 Matrix)> m_strewn = [];
 
     private Rect Area => Rect.Around(Position, Size);
 
-    /// <summary>The pictures strewn, with where and how each lies.</summary>
-    internal IReadOnlyList<(Sprite Sprite, Matrix3x2 Matrix)> Strewn => m_strewn;
+    /// <summary>The pictures strewn and out of the clearing, with where and how each lies.</summary>
+    internal IReadOnlyList<(Sprite Sprite, Matrix3x2 Matrix)> Strewn => [.. m_strewn.Where(IsShown)];
+
+    private bool IsShown((Sprite Sprite, Matrix3x2 Matrix) piece) => Clearing?.Contains(piece.Matrix.Translation) != true;
 
     /// <summary>Works from the top down, so that what stands lower is drawn in front.</summary>
     public void Scatter(ref Dice dice)
@@ -45,8 +50,7 @@ public sealed class GroundScatter : Renderer
                 var scale = dice.Next(Scale) * new Vector2(dice.Next() < 0.5f ? -1 : 1, 1);
                 var point = Area.PointAt((new Vector2(x, y) + within) / squares);
                 var sprite = sprites[(int)(dice.Next() * sprites.Count)];
-                if (Clearing?.Contains(point) != true)
-                    m_strewn.Add((sprite, Transform.Compose(point, 0, scale)));
+                m_strewn.Add((sprite, Transform.Compose(point, 0, scale)));
             }
         }
     }
@@ -55,10 +59,10 @@ public sealed class GroundScatter : Renderer
 
     public override void Draw(DrawList draw)
     {
-        foreach (var (sprite, matrix) in m_strewn)
+        foreach (var piece in m_strewn)
         {
-            if (sprite.Bounds.Transformed(matrix).Overlaps(draw.View))
-                draw.Sprite(sprite, matrix, Paint);
+            if (piece.Sprite.Bounds.Transformed(piece.Matrix).Overlaps(draw.View) && IsShown(piece))
+                draw.Sprite(piece.Sprite, piece.Matrix, Paint);
         }
     }
 }

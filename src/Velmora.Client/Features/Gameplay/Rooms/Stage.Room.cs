@@ -265,25 +265,38 @@ public sealed partial class Stage
         {
             (layer as SpriteRenderer)?.Sprite = FindPicture("", "ground");
             if (layer is GroundScatter props)
-                (props.Folder, props.Clearing) = ($"themes/{Theme}/props", InSight);
+            {
+                (props.Folder, props.Clearing) = ($"themes/{Theme}/props", InSight(Camera.Main));
+                m_props.Add(props);
+            }
         }
         ((SpriteRenderer)ground.Renderers[^1]).Size = Bounds.Size;
         var dice = new Dice((ulong)Rng.Looks.Range(0, int.MaxValue));
         ground.Init(ref dice);
     }
 
+    /// <summary>The props strewn round the room, kept out of its view.</summary>
+    private readonly List<GroundScatter> m_props = [];
+
     /// <summary>
     /// What a view of the room may show, with a picture's reach round it: a prop in the strips beside a room that is
     /// smaller than the view reads as a thing of the room beyond.
     /// </summary>
-    private Rect InSight
+    private Rect InSight(Camera? camera)
     {
-        get
-        {
-            var room = Enclosure;
-            var seen = Vector2.Max(room.Size, Camera.Main?.View.Size ?? Vector2.Zero) + new Vector2(2 * PROP_REACH);
-            return Rect.Around(room.Center, seen);
-        }
+        var room = Enclosure;
+        var seen = Vector2.Max(room.Size, camera?.View.Size ?? Vector2.Zero) + new Vector2(2 * PROP_REACH);
+        return Rect.Around(room.Center, seen);
+    }
+
+    /// <summary>
+    /// Keeps the props out of the view as it stands: cleared for the view the room was built under, before the camera
+    /// was fitted to it or the window changed its shape, they stood cut off along the view's side edges.
+    /// </summary>
+    private void KeepPropsOutOfSight(Camera camera)
+    {
+        foreach (var props in m_props)
+            props.Clearing = InSight(camera);
     }
 
     /// <summary>The room with its walls, both end slices and the label over its gate, in the world.</summary>

@@ -90,7 +90,10 @@ public sealed partial class Stage
     public void HoldRoomInView(Camera? camera)
     {
         if (Layout is not null && camera is not null && Screen.Height > 0)
+        {
             camera.Size = SizeToHold(Enclosure, camera.Size, camera.Aspect, CoveredTop(camera) / camera.View.Size.Y);
+            KeepPropsOutOfSight(camera);
+        }
     }
 
     /// <summary>What of the camera's view the player sees: all of it but the strip at its top under the display's bar.</summary>
