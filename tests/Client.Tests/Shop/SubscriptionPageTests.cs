@@ -4,7 +4,7 @@ namespace Velmora.Client.Tests;
 public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
 {
     [Fact]
-    public void TheFreeGiftOutOfSightIsMarkedByAnArrowThatBringsItIn()
+    public void TheFreeGiftOutOfSightIsMarkedByAnArrowThatWearsItsBadgeAndBringsItIn()
     {
         StartInTheHub(1);
         Driver.Click("premium");
@@ -25,6 +25,9 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Assert.Equal(!WholeInView(), more.Visible);
         if (!more.Visible)
             return;
+        // The gift's claim waits past the edge, and the arrow wears the badge that led the player here.
+        Assert.True(gift.Claim.IsLive, "no claim waiting on the day's gift");
+        Assert.True(more.GetInChildren<Notification>(includeInactive: true)!.Visible, "the arrow without the badge");
 
         Driver.Click("SubscriptionsMore");
         Driver.Seconds(1);

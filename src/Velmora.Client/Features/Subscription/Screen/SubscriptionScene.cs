@@ -9,6 +9,8 @@ public sealed class SubscriptionScene : IScene
     private SubscriptionItemView FreeSubView = null!;
     private ScrollView SceneScroll = null!;
     private Widget MoreRight = null!;
+    private Notification m_moreBadge = null!;
+    private bool m_claimPastTheEdge;
     private PoolableList<SubscriptionItemView, SubscriptionData> m_pool = null!;
     private bool m_bFirstRefresh = true;
 
@@ -67,17 +69,27 @@ public sealed class SubscriptionScene : IScene
     {
         base.OnLateFrame();
         MoreRight.Visible = SceneScroll.Scroll.X < SceneScroll.Range.X - MORE_SLACK;
+        bool waiting = MoreRight.Visible && ClaimPastTheEdge;
+        if (waiting != m_claimPastTheEdge)
+            m_moreBadge.Init(m_claimPastTheEdge = waiting);
     }
+
+    /// <summary>Whether a card that stands past the row's right end, whole or in part, has a claim waiting.</summary>
+    private bool ClaimPastTheEdge =>
+        Cards.Any(card => card.Claim.IsLive && card.Rect.WorldRect.Max.X > SceneScroll.Rect.WorldRect.Max.X + 1);
 
     /// <summary>
     /// An arrow at the row's right end while cards lie past it. On the tall screen two cards fill the row, and the
     /// day's free gift, last of all, stood out of sight: the Passes button's badge met two paid cards that had nothing
-    /// to claim. A tap on it brings the end of the row in, as a drag does.
+    /// to claim. A tap on it brings the end of the row in, as a drag does. It wears the Passes button's badge while a
+    /// card past the end has a claim waiting, so that the badge the player followed is found again at the arrow.
     /// </summary>
     private Widget MoreHint() =>
         TapArea(
                 () => SceneScroll.ScrollTo(SceneScroll.Range with { Y = 0 }, 0.3f),
-                Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon("arrow_right", 52)).Padding((6, 18)).Untouchable()
+                Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon("arrow_right", 52), Badge().As(out m_moreBadge))
+                    .Padding((6, 18))
+                    .Untouchable()
             )
             .At(Align.Right, -Theme.GAP_SMALL)
             .Named("SubscriptionsMore")
