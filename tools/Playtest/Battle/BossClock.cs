@@ -33,11 +33,22 @@ internal sealed class BossClock
     /// <summary>When each boss was first seen, in the order of <see cref="Openings"/>.</summary>
     private readonly List<float> m_met = [];
 
+    /// <summary>The bosses' attacks already booked, so that each is booked as it begins.</summary>
+    private readonly HashSet<Skill> m_attacks = [];
+
+    /// <summary>The attacks the bosses began, and of them those begun where the player could not see the boss.</summary>
+    public int Attacks { get; private set; }
+    public int AttacksUnseen { get; private set; }
+
+    /// <summary>The hero's health as the first boss's fight began.</summary>
+    public float? HealthAtFirst { get; private set; }
+
     public void Tick()
     {
         if (GameplayScene.InPlay?.Stage is not { } stage)
             return;
         CountOpenings(stage);
+        CountAttacks(stage);
         foreach (var boss in m_standing.Keys.Where(boss => boss.BHP > 0))
             m_left[boss] = boss.Health / boss.BHP;
         foreach (var (boss, since) in m_standing.Where(entry => entry.Key.Health <= 0).ToList())
@@ -52,9 +63,28 @@ internal sealed class BossClock
         foreach (var boss in stage.Monsters.Where(monster => monster.Is(EntityType.Boss) && monster.Health > 0))
             if (!m_felled.Contains(boss) && m_standing.TryAdd(boss, Time.Now))
             {
+                HealthAtFirst ??= stage.Hero.OrNull()?.Health;
                 m_met.Add(Time.Now);
                 Openings.Add(0);
             }
+    }
+
+    /// <summary>Books each attack of a boss standing as it begins, and whether he stood in the open view then.</summary>
+    private void CountAttacks(Stage stage)
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        var view = stage.OpenView(camera);
+        foreach (var boss in m_standing.Keys.Where(boss => boss.Exists()))
+        foreach (var attack in boss.GetInChildren<SkillController>()?.GetActiveSkills() ?? [])
+        {
+            if (!attack.Started || !m_attacks.Add(attack))
+                continue;
+            Attacks++;
+            if (!view.Contains(boss.Position))
+                AttacksUnseen++;
+        }
+        m_attacks.RemoveWhere(attack => !attack.Started);
     }
 
     private void CountOpenings(Stage stage)
@@ -100,5 +130,10 @@ internal sealed class BossClock
             Openings.Count == 0
                 ? ""
                 : $", {string.Join(", ", Openings.Select(lost => $"{lost:0}"))} health lost in each boss's first {OPENING:0} s"
+        )
+        + (
+            Attacks == 0
+                ? ""
+                : $", met with {HealthAtFirst:0} health, {Attacks} attacks begun, {AttacksUnseen} of them beyond the view"
         );
 }

@@ -141,7 +141,7 @@ internal sealed class CampaignScenario : Scenario
                 $"campaign {game.Game}: what stopped the new player's chapter 1 from 2:00 to 5:00: {figures.Sheets.Between(120, 300)}"
             );
             Console.WriteLine(
-                $"campaign {game.Game}: the new player's late chapter 1: {figures.Sheets.ChestsFrom(LATE_CHESTS)}"
+                $"campaign {game.Game}: the new player's late chapter 1: {figures.Sheets.ChestsFrom(LATE_CHESTS)}, health from 3:00 down to {figures.LowestLate:0}"
             );
         }
         game.Expect(
@@ -202,7 +202,7 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine($"campaign {game.Game}: the new player's {slower.HealthCourse()}, {how}");
             if (game.IsVelmora)
                 Console.WriteLine(
-                    $"campaign {game.Game}: the new player's late chapter 1, {how}: {slower.Sheets.ChestsFrom(LATE_CHESTS)}"
+                    $"campaign {game.Game}: the new player's late chapter 1, {how}: {slower.Sheets.ChestsFrom(LATE_CHESTS)}, health from 3:00 down to {slower.LowestLate:0}"
                 );
             Restore(game, afterTutorial);
         }
@@ -598,7 +598,12 @@ internal sealed class CampaignScenario : Scenario
                 TakenFirstMinute += lost;
             if (seconds < 120)
                 TakenFirstTwoMinutes += lost;
+            if (seconds >= LATE_CHESTS)
+                LowestLate = Math.Min(LowestLate ?? health, health);
         }
+
+        /// <summary>The least of her health from the chapter's late stretch on, the last boss's fight with it.</summary>
+        public float? LowestLate { get; private set; }
 
         /// <summary>The mobs in sight at each count in the last third of the run.</summary>
         public List<int> InViewLate { get; } = [];
