@@ -99,6 +99,50 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(acts, started > 0);
     }
 
+    /// <summary>
+    /// A boss beyond the player's view keeps what he would fire at her from there, his volleys and the ring his leap
+    /// throws, until he has come into it, while what comes down on marks about her, and any lesser monster's shot, goes
+    /// on as it comes.
+    /// </summary>
+    [Theory]
+    [InlineData(EntityType.Boss, SkillType.BossWave, TargetMode.Hero, false)]
+    [InlineData(EntityType.Boss, SkillType.BossSplash, TargetMode.Hero, false)]
+    [InlineData(EntityType.Boss, SkillType.Jump, TargetMode.Hero, false)]
+    [InlineData(EntityType.Boss, SkillType.BossWave, TargetMode.RandomAroundHero, true)]
+    [InlineData(EntityType.Mob, SkillType.BossWave, TargetMode.Hero, true)]
+    public void ABossFiresAtHerOnlyFromWhereSheSeesHim(EntityType type, SkillType skill, TargetMode mode, bool unseen)
+    {
+        new SceneObject("Camera").Add(new Camera());
+        var beyond = Hero.Position + new Vector2(40, 0);
+        var monster = ArenaFixture.Dummy(
+            Stage,
+            "Entities/Monsters/m_rock",
+            beyond,
+            type,
+            new SkillData
+            {
+                Id = "volley",
+                Type = skill,
+                TargetMode = mode,
+                Param = "3",
+                Waves = 1,
+                Duration = 300,
+                Cooldown = 0,
+                ProjectileIds = ["p_orb"],
+            }
+        );
+        List<Vector2> from = [];
+        monster.Require<SkillController>().SkillStarted += _ => from.Add(monster.Position);
+
+        Play(1);
+        Assert.False(Stage.OpenView(Camera.Main!).Contains(beyond));
+        Assert.Equal(unseen, from.Count > 0);
+
+        monster.Transform.Position = Hero.Position + new Vector2(3, 0);
+        Play(1);
+        Assert.Contains(from, at => Stage.OpenView(Camera.Main!).Contains(at));
+    }
+
     [Fact]
     public void AStunnedWalkerStandsAndThenWalksOn()
     {

@@ -189,7 +189,7 @@ public sealed partial class SkillController : Component
     {
         // A priority below -1 keeps a skill out of every choice.
         int top = Math.Max(m_skillQueue.Max(skill => skill.Priority), -1);
-        m_skillQueue.RemoveAll(skill => skill.Priority < top || !ValidateSkill(skill));
+        m_skillQueue.RemoveAll(skill => skill.Priority < top || !ValidateSkill(skill) || !IsInSight(skill));
         if (m_skillQueue.Count <= 1)
             return m_skillQueue.FirstOrDefault();
 
@@ -204,6 +204,40 @@ public sealed partial class SkillController : Component
                 return null;
         }
     }
+
+    /// <summary>
+    /// How far inside the edges of what the player sees a boss stands before he looses a volley at her: his feet at the
+    /// very edge leave most of his body and the mouth the shots come from beyond it.
+    /// </summary>
+    private const float SIGHT_MARGIN = 1;
+
+    /// <summary>
+    /// Whether the player can see the boss loose what this skill fires at her. On the open field a boss is slower than
+    /// the hero and his arena is wider than the view, and a fan he belched from beyond its edge came in at her unseen
+    /// from a mouth she could not watch, the one blow she had no way to read; he keeps such a skill until he has come
+    /// into her view, and meanwhile walks on and lobs what he marks on the ground about her. A room is framed whole,
+    /// so there she always sees him.
+    /// </summary>
+    private bool IsInSight(SkillData skill) =>
+        m_monster is not { } boss
+        || !boss.Is(EntityType.Boss)
+        || !FiresFromItself(skill)
+        || boss.Stage.OrNull() is not { Layout: null } stage
+        || Camera.Main is not { } camera
+        || stage.OpenView(camera).Expanded(-SIGHT_MARGIN).Contains(boss.Position);
+
+    /// <summary>
+    /// A skill whose shots fly out from the monster, rather than come down on marks about the hero: his volleys, and the
+    /// ring that a leap throws where he lands.
+    /// </summary>
+    private static bool FiresFromItself(SkillData skill) =>
+        skill.Type switch
+        {
+            SkillType.BossWave => skill.TargetMode != TargetMode.RandomAroundHero,
+            SkillType.BossSplash or SkillType.Ranged or SkillType.AimRanged or SkillType.Channel => true,
+            SkillType.Jump or SkillType.Teleport => skill.ProjectileIds.Count > 0,
+            _ => false,
+        };
 
     /// <summary>Nothing steps the on-death skill, so it does its work as it starts.</summary>
     private void OnDie()
