@@ -54,6 +54,36 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.Equal(1, calls);
     }
 
+    /// <summary>
+    /// The menu stands between the main screen's two columns of buttons in every window shape, its frame closed in round
+    /// its buttons where it must: hung beside the right column of the short wide screen it stood over Quests.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheMenuStandsClearOfTheLeftColumn(int shape)
+    {
+        StartInTheHub(5);
+        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960), (1280, 720)], [(675, 1200), (900, 1200), (600, 960)]);
+        Driver.Settle();
+        Driver.Click("menu");
+        Driver.Settle();
+
+        var window = default(Rect);
+        for (var at = Driver.Control("Settings").Transform.Parent; at is not null && window.IsEmpty; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window"))
+                window = ((Widget)image).Rect.WorldRect;
+        // Dimmed under the menu, they are no controls to reach.
+        string[] column = ["dailyshop", "patrol", "quests", "trials", "events", "boss_event"];
+        var covered = Scenes
+            .FindAll<Button>()
+            .Where(button => button.IsLive && column.Contains(button.SceneObject.Name))
+            .Where(button => button.Rect.WorldRect.Overlaps(window))
+            .Select(button => button.SceneObject.Name);
+        Assert.True(!covered.Any(), $"the menu at {window} over {string.Join(", ", covered)} in {Screen.Size}");
+    }
+
     /// <summary>The menu opens beside the button that opened it: its cross stood on the Menu button.</summary>
     [Fact]
     public void TheMenuAndItsCrossStandClearOfTheMenuButton()

@@ -87,11 +87,29 @@ public sealed partial class MainScene
     {
         if (m_menuWindow.Rect.Parent is not RectTransform slot)
             return;
+        FrameTheMenu(0);
         slot.Rebuild();
-        float right = m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.X);
-        float edge = RightPane.Rect.WorldRect.Min.X;
-        var shift = slot.ToLocal(new Vector2(edge, 0)).X - slot.ToLocal(new Vector2(right, 0)).X - Theme.GAP;
-        m_menuWindow.Rect.AnchoredPosition += new Vector2(shift, 0);
+        float X(float world) => slot.ToLocal(new Vector2(world, 0)).X;
+        var parts = m_menuWindow.GetAllInChildren<Widget>().Select(part => part.Rect.WorldRect).ToList();
+        var (left, right) = (X(parts.Min(part => part.Min.X)), X(parts.Max(part => part.Max.X)));
+        var (edge, start) = (X(RightPane.Rect.WorldRect.Min.X) - Theme.GAP, X(LeftPane.Rect.WorldRect.Max.X) + Theme.GAP);
+        // Where it would reach over the left column's buttons its frame closes in round the same buttons: hung
+        // beside the right column of the short wide screen it stood over Quests.
+        float over = right - left - (edge - start);
+        if (over > 0)
+        {
+            FrameTheMenu(Math.Min(over, 2 * (MENU_SIDE - MENU_LEAST_SIDE)));
+            slot.Rebuild();
+            right = X(m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.X));
+        }
+        m_menuWindow.Rect.AnchoredPosition += new Vector2(edge - right, 0);
+    }
+
+    /// <summary>The menu's frame, <paramref name="cut"/> narrower than its usual width at its sides, its buttons as wide.</summary>
+    private void FrameTheMenu(float cut)
+    {
+        float side = MENU_SIDE - cut / 2;
+        m_menuWindow.Width(MENU_WIDTH - cut).Padding((side, MENU_TOP, side, MENU_SIDE));
     }
 
     public void OnSettingsButton()

@@ -319,7 +319,15 @@ public sealed partial class MainScene
                 Ribbon(title).Pinned(Align.Top, 0, -6),
                 IconButton("close", close, Tone.Red, 80).Named(closeName).Pinned(Align.TopRight, -24, -20)
             )
-            .Padding((40, 76, 40, 40));
+            .Padding((MENU_SIDE, MENU_TOP, MENU_SIDE, MENU_SIDE));
+
+    /// <summary>A menu window's margin round its buttons at the sides and foot, and under its ribbon.</summary>
+    private const float MENU_SIDE = 40;
+
+    private const float MENU_TOP = 76;
+
+    /// <summary>The least margin at a side that the main screen's menu closes in to between its columns of buttons.</summary>
+    private const float MENU_LEAST_SIDE = 16;
 
     /// <summary>One of the menu's buttons, as wide as its place, with a caption that reads at the size of all the others.</summary>
     private EnhancedButton MenuButton(EnhancedButton button)
