@@ -262,6 +262,35 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Driver.WaitFor<MainScene>();
     }
 
+    /// <summary>
+    /// A curtain that has begun to uncover the library a story was left for runs its fade out, though pictures seen
+    /// for the first time come in late as it fades: it stood still half faded while the window waited for them, over
+    /// the library the player could read through it, and her first Escape there did nothing.
+    /// </summary>
+    [Fact]
+    public void A_curtain_that_has_begun_to_fade_runs_out_though_pictures_come_in_late()
+    {
+        var viewer = ReadTheFirstStory();
+        var player = viewer.Player!;
+        var (host, curtain) = ((DrivenHost)App.Host, Scenes.Find<LoadPause>(includeInactive: true)!);
+        Driver.WaitUntil(() =>
+        {
+            player.Skip();
+            Driver.Seconds(0.2f);
+            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
+        });
+        Driver.Seconds(1);
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_exit");
+        Driver.WaitUntil(() => IScene.Current is StoryScene && curtain.Alpha is > 0 and < 1);
+
+        host.WaitsForPictures = true;
+        Driver.Seconds(0.4f);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Driver.Press(Key.Escape);
+        host.WaitsForPictures = false;
+        Driver.WaitFor<MainScene>();
+    }
+
     /// <summary>Opens the library's first open story in the viewer, and waits until it is told.</summary>
     private ViewerScene ReadTheFirstStory()
     {

@@ -100,8 +100,10 @@ public sealed partial class LoadPause : View, IPressHandler
     protected override void OnFrame()
     {
         // A lowered curtain waits while the pictures of what it uncovers are readied, so that no icon pops in after it,
-        // and while it still hides that screen, the screen takes no click.
-        if (IsRaised || !App.Host.PicturesPending || m_loweredAt.Elapsed > PICTURE_PATIENCE)
+        // and while it still hides that screen, the screen takes no click. Once it has begun to uncover it, it runs its
+        // fade out: pictures that the screen asks for then hold the window on its last frame whatever the curtain does,
+        // and held half faded, it kept the keys and the clicks from a screen the player could read through it.
+        if (IsRaised || Alpha < 1 || !App.Host.PicturesPending || m_loweredAt.Elapsed > PICTURE_PATIENCE)
             Alpha = Maths.MoveTowards(
                 m_fadeFromAlpha,
                 IsRaised ? 1 : 0,
