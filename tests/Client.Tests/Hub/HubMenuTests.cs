@@ -182,14 +182,17 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The word that the community chat's page did not open keeps clear of the gift its first visit brings: it lay over
-    /// the gift's heading, and the player read neither.
+    /// The word that the community chat's page did not open reads over the gift its first visit brings, clear of its
+    /// heading: it lay over the gift's heading, and the player read neither; and, asked a frame before the server's
+    /// gift came, it hid behind the gift for as long as it stood, and the player read only that she had 50 gems.
     /// </summary>
     [Fact]
     public void AWordOnAPageThatDidNotOpenKeepsClearOfTheGiftOfItsVisit()
     {
         StartInTheHub(5);
         ((DrivenHost)App.Host).HasNoBrowser = true;
+        // The server's answer comes some frames after the click, as it does over the wire.
+        Driver.AnswerDelay = request => request.Url.Contains("player-joinDiscord", StringComparison.Ordinal) ? 5 : 0;
         Driver.Click("menu");
         Driver.Click("Discord");
         var gift = Driver.WaitFor<PopupReward>();
@@ -201,8 +204,9 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             .Single(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
             .Rect.WorldRect;
         var panel = message.GetInChildren<Image>()!;
+        Assert.True(panel.IsLive && panel.Alpha > 0 && !message.IsBehindALaterPopup, "the message to read over the gift");
         Assert.False(
-            panel.IsLive && panel.Alpha > 0 && panel.Rect.WorldRect.Overlaps(ribbon),
+            panel.Rect.WorldRect.Overlaps(ribbon),
             $"the message at {panel.Rect.WorldRect} over the gift's ribbon at {ribbon}"
         );
     }

@@ -6,7 +6,12 @@ public sealed class DiscordButton : Component
     private const string FUNCTION = "player-joinDiscord";
     private const int REWARD_GEMS = 50;
 
-    public void CallServerFunction()
+    /// <param name="then">
+    /// What follows the visit once the server has answered, in the frame that brings its gift: the page's opening, whose
+    /// word that no browser opened it stands over the gift. Asked at the click, the word came a frame before the gift and
+    /// hid behind it, as behind any window that opens later, for as long as it stood.
+    /// </param>
+    public void CallServerFunction(Action then)
     {
         Curtain.Raise(LoadPauseMode.Dark);
         FirebaseManager
@@ -21,11 +26,13 @@ public sealed class DiscordButton : Component
                     new PopupRewardData("title_reward", "subtitle_reward", "description_reward", gift)
                 );
                 InventoryManager.Instance.Claim(gift);
+                then();
             })
             .Catch(error =>
             {
                 DebugManager.Log(DebugType.Error, $"Error in joinDiscord : {error.Message}");
                 Curtain.Lower();
+                then();
             });
     }
 }

@@ -37,8 +37,9 @@ public sealed partial class MainScene
     private void OnDiscordButton()
     {
         if (!PlayerManager.Instance.JoinedDiscord && ButtonDiscord.Get<DiscordButton>() is { } discord)
-            discord.CallServerFunction();
-        OpenLink(StoreManager.DiscordUrl);
+            discord.CallServerFunction(then: () => OpenLink(StoreManager.DiscordUrl));
+        else
+            OpenLink(StoreManager.DiscordUrl);
     }
 
     /// <summary>
