@@ -143,6 +143,46 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Contains(from, at => Stage.OpenView(Camera.Main!).Contains(at));
     }
 
+    /// <summary>
+    /// A boss whose feet have only just come into the view is still no boss she sees: his volley waits until he stands
+    /// well inside it, so that its later fans do not leave from beyond the edge as the view follows her on.
+    /// </summary>
+    [Fact]
+    public void ABossAtTheEdgeOfTheViewWaitsUntilHeStandsWellInsideIt()
+    {
+        new SceneObject("Camera").Add(new Camera());
+        Frames(2);
+        var view = Stage.OpenView(Camera.Main!);
+        var edge = new Vector2(view.Max.X - 1.5f, view.Center.Y);
+        var monster = ArenaFixture.Dummy(
+            Stage,
+            "Entities/Monsters/m_rock",
+            edge,
+            EntityType.Boss,
+            new SkillData
+            {
+                Id = "belch",
+                Type = SkillType.BossWave,
+                TargetMode = TargetMode.Hero,
+                Param = "3",
+                Waves = 1,
+                Duration = 300,
+                Cooldown = 0,
+                ProjectileIds = ["p_orb"],
+            }
+        );
+        int started = 0;
+        monster.Require<SkillController>().SkillStarted += _ => started++;
+
+        Play(1);
+        Assert.True(view.Contains(monster.Position));
+        Assert.Equal(0, started);
+
+        monster.Transform.Position = new Vector2(view.Max.X - 3, view.Center.Y);
+        Play(1);
+        Assert.NotEqual(0, started);
+    }
+
     [Fact]
     public void AStunnedWalkerStandsAndThenWalksOn()
     {

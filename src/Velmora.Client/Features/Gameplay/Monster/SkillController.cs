@@ -207,9 +207,11 @@ public sealed partial class SkillController : Component
 
     /// <summary>
     /// How far inside the edges of what the player sees a boss stands before he looses a volley at her: his feet at the
-    /// very edge leave most of his body and the mouth the shots come from beyond it.
+    /// very edge leave most of his body and the mouth the shots come from beyond it, and at a unit in from it a belch
+    /// begun in her view sent its last fans from beyond it, as she walked on over its two seconds and the view went with
+    /// her.
     /// </summary>
-    private const float SIGHT_MARGIN = 1;
+    private const float SIGHT_MARGIN = 2;
 
     /// <summary>
     /// Whether the player can see the boss loose what this skill fires at her. On the open field a boss is slower than
