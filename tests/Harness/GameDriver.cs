@@ -160,17 +160,31 @@ public sealed partial class GameDriver : IDisposable
     }
 
     /// <summary>
-    /// Ends the program as a kill does: the device keeps what had been written to it, and nothing that a close would
-    /// have added. The next <see cref="Launch"/> starts it again.
+    /// Ends the program as a kill does: the device keeps what had been written to it, the server what it had been sent,
+    /// and neither anything that a close would have added. The next <see cref="Launch"/> starts it again.
     /// </summary>
     public void Kill()
     {
         if (!m_running)
             return;
 
-        Preferences.Flush();
+        ThrowOnProblems();
+        Preferences.AwaitWrites();
         byte[]? written = File.Exists(PreferencesFile) ? File.ReadAllBytes(PreferencesFile) : null;
-        Quit();
+        // What the program would send as it closes, the changes its screens hold until they are left among them, never
+        // leaves a killed one; nor is what its unanswered calls then log any fault of the game's.
+        var drops = Backend.DropsRequest;
+        Backend.DropsRequest = _ => true;
+        try
+        {
+            m_running = false;
+            GameLoop.Stop();
+        }
+        finally
+        {
+            Backend.DropsRequest = drops;
+            m_problems.Clear();
+        }
         if (written is null)
             File.Delete(PreferencesFile);
         else

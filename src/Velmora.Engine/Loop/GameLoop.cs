@@ -36,6 +36,7 @@ public static class GameLoop
         Routine.ResumeAll(RoutinePhase.EndOfFrame);
         SceneObject.DestroyDoomed();
         Canvas.UpdateAllLayouts();
+        Preferences.SaveFrame();
     }
 
     /// <summary>Fills the list with the picture of the current frame. A host may skip it: no logic depends on it.</summary>

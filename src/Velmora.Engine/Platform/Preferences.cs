@@ -19,6 +19,12 @@ public static class Preferences
     /// <summary>Why the last write failed, left by the worker for the frame to report.</summary>
     private static string? s_failure;
 
+    /// <summary>How long the frames' saves wait after a write that failed before they try again.</summary>
+    private const float RETRY_SECONDS = 3;
+
+    /// <summary>When the frames' saves may try again after a write that failed.</summary>
+    private static float s_retryAt;
+
     public static bool Has(string key) => s_values.ContainsKey(key);
 
     public static string GetText(string key, string fallback = "") => s_values.GetValueOrDefault(key, fallback);
@@ -50,7 +56,8 @@ public static class Preferences
     /// <summary>
     /// Has the changes written. The values are copied at once and the file is replaced off the frame, since a write
     /// that waits for the disk took from 1 to over 40 ms; writes land one after another, in the order of their saves.
-    /// The engine also saves every few seconds, and at quit it waits for the writes (<see cref="Flush"/>).
+    /// The engine also saves what each frame changed (<see cref="SaveFrame"/>), and at quit it waits for the writes
+    /// (<see cref="Flush"/>).
     /// </summary>
     public static void Save()
     {
@@ -67,6 +74,32 @@ public static class Preferences
     public static void Flush()
     {
         Save();
+        s_writing.Wait();
+        TakeFailure();
+    }
+
+    /// <summary>
+    /// Saves what has changed by the end of a frame, whoever changed it and whether or not it asked for a save, unless
+    /// a write is still on its way: the save of a later frame then takes this one's changes along. A change is on the
+    /// disk a frame or two after it is made, so that a program killed a moment later keeps it, where saved every three
+    /// seconds a setting, the pets' places or the chosen chapter set a second before a kill came back as they were.
+    /// </summary>
+    internal static void SaveFrame()
+    {
+        if (!s_writing.IsCompleted)
+            return;
+        if (s_failure is not null)
+        {
+            s_retryAt = Time.Unscaled + RETRY_SECONDS;
+            TakeFailure();
+        }
+        if (s_changed && Time.Unscaled >= s_retryAt)
+            Save();
+    }
+
+    /// <summary>Returns once every write already made has landed or failed, saving nothing that was not saved yet.</summary>
+    public static void AwaitWrites()
+    {
         s_writing.Wait();
         TakeFailure();
     }
@@ -102,12 +135,9 @@ public static class Preferences
 
     internal static void Open(string? file)
     {
-        const float AUTOSAVE_INTERVAL = 3;
-
         // A write of the last run must not land over what this one reads or writes.
         s_writing.Wait();
-        (s_file, s_values, s_changed, s_failure) = (file, [], false, null);
-        Tween.Start(App.Lifetime, AUTOSAVE_INTERVAL, null, Ease.Linear, unscaled: true).Repeat(Save);
+        (s_file, s_values, s_changed, s_failure, s_retryAt) = (file, [], false, null, float.NegativeInfinity);
         if (!File.Exists(file))
             return;
 

@@ -1,13 +1,46 @@
 namespace Velmora.Client.Tests;
 
 /// <summary>
-/// Each call by which the items, the idle patrol and the raids change the player leaves the server holding what the
-/// device shows: a program killed once the call is answered comes back to the same player.
+/// Each change by which the items, the gear and the pets, the idle patrol, the raids and the settings change the player
+/// leaves the server and the device holding what the screen shows: a program killed once the player is done with it
+/// comes back to the same player, and so does one closed at once, with what its screen still held to send.
 /// </summary>
 public abstract class StoredCallTests(Game game) : GameFixture(game)
 {
-    public static TheoryData<string> Calls =>
-        ["idle claim", "stack split", "main pet", "quick raid", "instant patrol", "bestiary"];
+    public enum Ending
+    {
+        /// <summary>Killed once the player is done: the call answered, the window closed and the screen left.</summary>
+        KilledOnceDone,
+
+        /// <summary>Closed as from the menu at once, the screen that holds the change still open.</summary>
+        ClosedAtOnce,
+    }
+
+    private static readonly string[] CHANGES =
+    [
+        "idle claim",
+        "stack split",
+        "main pet",
+        "quick raid",
+        "instant patrol",
+        "bestiary",
+        "piece levels",
+        "piece worn",
+        "pet placed",
+        "setting",
+    ];
+
+    public static TheoryData<string, Ending> Calls
+    {
+        get
+        {
+            TheoryData<string, Ending> calls = [];
+            foreach (string change in CHANGES)
+            foreach (var ending in Enum.GetValues<Ending>())
+                calls.Add(change, ending);
+            return calls;
+        }
+    }
 
     private static InventoryManager Inventory => InventoryManager.Instance;
     private static GearManager Gear => GearManager.Instance;
@@ -16,7 +49,7 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
 
     [Theory]
     [MemberData(nameof(Calls))]
-    public void WhatTheCallChangedIsThereAfterARestart(string call)
+    public void WhatTheCallChangedIsThereAfterARestart(string call, Ending ending)
     {
         StartInTheHub(2);
         Driver.Realm.Grant(
@@ -29,6 +62,7 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
                 new(InventoryCategory.Gear, GearId, 3),
             ]
         );
+        Driver.Edit(call => call.Player[$"inventory/{Inventory.AllData[GearId]!.Slot}"] = 20);
         foreach (var manager in new IManager[] { Inventory, Player })
         {
             manager.SetClean(false);
@@ -37,13 +71,20 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
         Driver.Settle();
         var before = Snapshot();
 
-        Make(call);
-        Driver.Settle();
+        bool done = ending == Ending.KilledOnceDone;
+        Make(call, done);
+        if (call == "setting")
+            Driver.Frames(2);
+        else
+            Driver.Settle();
         var shown = Snapshot();
         Assert.NotEqual(before, shown);
         long claimed = Afk.AfkClaimTimestamp;
 
-        Driver.Kill();
+        if (done)
+            Driver.Kill();
+        else
+            Driver.Quit();
         Driver.Start<MainScene>();
         Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
         Driver.Settle();
@@ -52,7 +93,7 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
         Assert.InRange(Afk.AfkClaimTimestamp - claimed, 0, 5_000);
     }
 
-    private void Make(string call)
+    private void Make(string call, bool done)
     {
         switch (call)
         {
@@ -88,7 +129,55 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
                 scene.GoBack();
                 Driver.WaitUntil(() => IScene.Current is MainScene);
                 break;
+            case "piece levels":
+                var levels = GearPopupOn(GoTo<InventoryScene>(), GearId);
+                // One level at a time, or as many as can be paid where the account's level caps them at once.
+                Driver.Click(
+                    Driver.FindControl("Upgrade", levels) is { } one ? one : Driver.FindControl("UpgradeMax", levels)!
+                );
+                Driver.Settle();
+                if (done)
+                {
+                    Driver.Press(Key.Escape);
+                    Driver.WaitUntilGone<GearPopup>();
+                    Leave(Scenes.Find<InventoryScene>()!);
+                }
+                break;
+            case "piece worn":
+                var gear = GoTo<InventoryScene>();
+                Driver.Click(GearPopupOn(gear, GearId).EquipButton);
+                Driver.Settle();
+                if (done)
+                    Leave(gear);
+                break;
+            case "pet placed":
+                var pets = GoTo<PetScene>();
+                var pet = Inventory.AllData[PetId]!;
+                pets.Equip(pet.Slot, pet.Id, main: true, 0, pets.OnMainPetChanged);
+                Driver.Settle();
+                if (done)
+                    Leave(pets);
+                break;
+            case "setting":
+                SettingManager.Set(SettingOption.DamageNumbers, !SettingManager.Get<bool>(SettingOption.DamageNumbers));
+                break;
         }
+    }
+
+    /// <summary>The settled popup of the piece of that kind, opened on the screen from its stack.</summary>
+    private GearPopup GearPopupOn(InventoryScene screen, string kind)
+    {
+        screen.ShowGearPopup(true, Inventory.ItemsBySlottedId[kind], equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+        return popup;
+    }
+
+    private void Leave(IScene screen)
+    {
+        screen.GoBack();
+        Driver.WaitUntil(() => screen.IsDestroyed && IScene.Current is { IsDestroyed: false });
+        Driver.Settle();
     }
 
     private PopupQuickRaid Show(PopupQuickRaidData data)
@@ -132,6 +221,7 @@ public abstract class StoredCallTests(Game game) : GameFixture(game)
         seen.Sort(StringComparer.Ordinal);
         seen.Add($"level {Player.Level} xp {Player.Xp}");
         seen.Add($"main pet {Player.MainPetSlottedId}");
+        seen.Add($"damage numbers {SettingManager.Get<bool>(SettingOption.DamageNumbers)}");
         seen.Add($"raids left {Player.QuickRaidLeftToday}, instant patrols left {Player.AfkExtraLeftToday}");
         if (Afk.TimePassed == AfkManager.MaxTime)
             seen.Add($"a day's patrol {Afk.GetAfkRewards()}");

@@ -47,6 +47,23 @@ public sealed class PreferencesTests : IDisposable
         GameLoop.Stop();
     }
 
+    /// <summary>
+    /// A value set and never saved is on the disk once the frame it was set in has ended: saved every three seconds, a
+    /// program killed a moment after a setting changed came back without it.
+    /// </summary>
+    [Fact]
+    public void AValueSetWithoutASaveIsOnTheDiskOnceItsFrameHasEnded()
+    {
+        GameLoop.Start(new Host { PreferencesFile = File });
+        GameLoop.Step();
+        Preferences.SetText("Damage numbers", "off");
+        GameLoop.Step();
+        Preferences.AwaitWrites();
+
+        Assert.Equal("off", Saved(File)["Damage numbers"]);
+        GameLoop.Stop();
+    }
+
     private static Dictionary<string, string> Saved(string file) =>
         System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(System.IO.File.ReadAllBytes(file))!;
 }
