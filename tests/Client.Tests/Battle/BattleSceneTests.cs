@@ -6328,16 +6328,25 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// A program killed under a treasure's sheet comes back to the same sheet, and the run to the skills that its
         /// prizes gave, once: it came back holding the prizes with no sheet, Guard Discs taken to two stars standing at
-        /// five, and the player never saw why. Killed again under the sheet dealt again, it deals them once more.
+        /// five, and the player never saw why. Killed again under the sheet dealt again, it deals them once more. So it
+        /// does for a treasure that opens as a level-up's cards are due, whose round comes back after it: that treasure
+        /// was lost, the run coming back from before the round.
         /// </summary>
-        [Fact]
-        public void AProgramKilledUnderATreasuresSheetComesBackToTheSameSheet()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AProgramKilledUnderATreasuresSheetComesBackToTheSameSheet(bool asALevelIsDue)
         {
             var scene = StartBattle(0);
             scene.Stage.Hero.m_invincible = true;
             SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
             SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
             SessionManager.Instance.SessionChanged();
+            if (asALevelIsDue)
+            {
+                Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 1] + 1 - Run.XP;
+                scene.AnimateXP();
+            }
             scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, "0;0;100;0");
             var dealt = Sheet(scene);
             var held = Skills();
@@ -6355,6 +6364,13 @@ public abstract class BattleSceneTests : IDisposable
             }
             Driver.Press(Key.Return);
             Driver.WaitUntil(() => !scene.GachaGamePopup.Visible);
+            if (asALevelIsDue)
+            {
+                Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 5);
+                PickUntil(scene, () => !scene.LevelUpPopup.Visible);
+                Driver.Settle();
+                held = Skills();
+            }
             Driver.Kill();
             Driver.Start<MainScene>();
             Driver.WaitFor<PopupActiveSession>();

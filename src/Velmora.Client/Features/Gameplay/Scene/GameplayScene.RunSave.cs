@@ -51,12 +51,13 @@ public partial class GameplayScene
 
     /// <summary>
     /// A treasure's prizes are granted as they are dealt, and the run on the device stays as it was before them until
-    /// the sheet is collected, the prizes written beside it to be dealt again: false, and nothing held, where the stores
-    /// already wait, as in a room being fought, which comes back to its start and brings its treasure again.
+    /// the sheet is collected, the prizes written beside it to be dealt again; so it does where the stores already wait
+    /// for a round of level-ups, whose run on the device stands before the treasure too. False, and nothing kept, in a
+    /// room being fought, which comes back to its start and brings its treasure again.
     /// </summary>
     internal bool HoldStoresForTreasure()
     {
-        if (!SessionManager.Instance.AllowLocalStorage || m_bEnded)
+        if (m_bEnded || !IsLevelUpChapter && !Stage.IsWon)
             return false;
         m_bTreasureHeld = true;
         HoldStoresUnlessAtRest();
@@ -66,7 +67,7 @@ public partial class GameplayScene
     /// <summary>The sheet is collected: the run is stored with its prizes, and with none left to deal again.</summary>
     internal void OnTreasureCollected()
     {
-        Run.ForgetTreasure();
+        Run.CollectTreasure();
         m_bTreasureHeld = false;
         StoreIfAtRest();
     }

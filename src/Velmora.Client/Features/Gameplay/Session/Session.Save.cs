@@ -83,6 +83,7 @@ public sealed partial class Session
         if (!SaveLocal)
             return;
 
+        ClearCollectedTreasure();
         foreach (var field in SavedFields)
             field.Write();
         RunSave.Commit();

@@ -14,6 +14,9 @@ public sealed partial class Session
     /// <summary>Each prize dealt on the sheet that stands, its choice's id and param.</summary>
     private readonly List<string> m_treasure = [];
 
+    /// <summary>The sheet is collected: the next store of the run holds its prizes, and clears them.</summary>
+    private bool m_treasureCollected;
+
     /// <summary>The prizes of the sheet that stood as the run was stored, read back with it.</summary>
     private string[] m_storedTreasure = [];
 
@@ -38,6 +41,8 @@ public sealed partial class Session
     /// </summary>
     public void KeepTreasurePrize(SessionReward prize)
     {
+        // The prizes of a sheet collected while the stores still waited stand before this one's, until a store.
+        m_treasureCollected = false;
         m_treasure.Add($"{prize.Id}{PRIZE_PARAM}{prize.Param}");
         if (!SaveLocal)
             return;
@@ -45,8 +50,19 @@ public sealed partial class Session
         Preferences.Save();
     }
 
-    /// <summary>The sheet is collected: the next store writes the run with its prizes, and none to deal again.</summary>
-    public void ForgetTreasure() => m_treasure.Clear();
+    /// <summary>
+    /// The sheet is collected: the next store writes the run with its prizes and none to deal again. Until then the run
+    /// on the device may still stand before them, as where a round of level-ups holds it, and they stay beside it.
+    /// </summary>
+    public void CollectTreasure() => m_treasureCollected = true;
+
+    /// <summary>Called as the run is stored: a collected sheet's prizes are in it now.</summary>
+    private void ClearCollectedTreasure()
+    {
+        if (m_treasureCollected)
+            m_treasure.Clear();
+        m_treasureCollected = false;
+    }
 
     private void LoadTreasure(string list) => m_storedTreasure = Split(list);
 }
