@@ -522,10 +522,14 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <summary>
     /// The Head Start's card comes by the clock, often just as she first walks: a walking key pressed while it stands,
-    /// which no card answers, is her first move, and the room starts as the card goes. The room asked her to move again.
+    /// which no card answers, a letter or an arrow up or down the row, is her first move, and the room starts as the
+    /// card goes. The room asked her to move again.
     /// </summary>
-    [Fact]
-    public void AWalkingKeyPressedAtTheHeadStartsCardStartsTheRoomOnceItIsPicked()
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.UpArrow)]
+    [InlineData(Key.DownArrow)]
+    public void AWalkingKeyPressedAtTheHeadStartsCardStartsTheRoomOnceItIsPicked(Key walk)
     {
         Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
         Driver.Kill();
@@ -534,7 +538,7 @@ public abstract class BattleSceneTests : IDisposable
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 10);
         Assert.False(scene.AutoFire, "the room started before she moved");
 
-        Driver.Press(Key.W);
+        Driver.Press(walk);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Assert.True(scene.LevelUpPopup.IsShowing, "the walking key answered the card");
         Driver.Press(Key.Digit1);

@@ -31,13 +31,16 @@ public partial class GameplayScene : IScene
     private bool m_bMoveOwed;
 
     /// <summary>
-    /// The keys that walk her and that no card answers: the arrows move a card's light, the numbers and Return pick.
+    /// The keys that walk her and that no card answers: the numbers and Return pick, Left and Right move the light
+    /// along the level-up's row of cards, and Up and Down move it only where the cards stand in rows. A player who walks
+    /// with the arrows tapped Up as the Head Start's row came, and the room asked her to move again.
     /// </summary>
-    private static bool IsWalkingKeyPressed =>
+    private bool IsWalkingKeyPressed =>
         Input.Keys.Pressed(Key.W)
         || Input.Keys.Pressed(Key.A)
         || Input.Keys.Pressed(Key.S)
-        || Input.Keys.Pressed(Key.D);
+        || Input.Keys.Pressed(Key.D)
+        || !LevelSpecialPopup.Visible && (Input.Keys.Pressed(Key.UpArrow) || Input.Keys.Pressed(Key.DownArrow));
 
     /// <summary>The hero stands at a boss's door with the key she came in with, until the room starts.</summary>
     private bool m_bHeldBeforeBoss;
