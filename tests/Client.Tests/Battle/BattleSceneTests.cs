@@ -413,6 +413,46 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A Return on the opening story's last line while it still types shows the line whole and leaves it standing, as
+    /// on every line before it; only the next Return goes into the fight. The line was never read otherwise.
+    /// </summary>
+    [Fact]
+    public void AReturnOnTheLastLineWhileItTypesShowsItWholeBeforeTheFight()
+    {
+        (int sincePress, bool down, bool pressedOnTyping, int wholeFrames) = (0, false, false, 0);
+        Driver.PassesBattleStories = false;
+        Driver.EachFrame = () =>
+        {
+            sincePress++;
+            if (down)
+            {
+                Input.Keys.Feed(Key.Return, down = false);
+                return;
+            }
+            if (Scenes.Find<StoryContainer>() is not { Visible: true, Story: { } story, IsFinishing: false } player)
+                return;
+            bool last = player.Index == story.Fragments.Count - 1;
+            bool typing = player.TextBox.IsTyping;
+            if (pressedOnTyping && last && !typing)
+                wholeFrames++;
+            bool press = last
+                ? (!pressedOnTyping && typing) || wholeFrames >= 30
+                : !typing && story.Fragments[player.Index].Type == StoryFragmentType.Text && sincePress > 40;
+            if (!press)
+                return;
+            pressedOnTyping |= last;
+            sincePress = 0;
+            Input.Keys.Feed(Key.Return, down = true);
+        };
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
+        Driver.EachFrame = null;
+
+        Assert.True(pressedOnTyping, "the last line was never met typing");
+        Assert.True(wholeFrames >= 30, $"the last line stood whole {wholeFrames} frames");
+        Assert.NotNull(scene.Stage.Hero);
+    }
+
+    /// <summary>
     /// The Return that reads on through a chapter's opening story is the story's: held on past its last line, or
     /// pressed again as the story closes and held, it starts no room; nor does a Return or Space pressed on while the
     /// room waits. The hero waits for a move, which then starts it.
@@ -2453,22 +2493,19 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A hero who walks through the open gate with the key held comes into the next room at its entry: the key
-        /// moves him only once that room has opened round him, and its monsters wait as long and a moment more. The
-        /// key held from the last room starts the fight once it has walked him in a second, one pressed in the room at
-        /// once: counted as he came in, it let a boss strike within a second of the door.
+        /// A hero who walks through the open gate with the key held comes into the next room at its entry: neither he
+        /// nor its monsters move while it opens round him, and once it has, the key still held is his first move, as
+        /// one pressed there is, walking him in with the fight begun. A second's walk before the fight in some rooms
+        /// and a stand at the door in others were two rules for one held key.
         /// </summary>
-        [Theory]
-        // whether he turns with a second key once he is in, rather than walking on
-        [InlineData(false)]
-        [InlineData(true)]
-        public void AHeroWalkingThroughTheGateComesInAtTheNextRoomsEntry(bool turns)
+        [Fact]
+        public void AKeyHeldThroughTheGateWalksTheHeroInAndStartsTheRoomOnceItHasOpened()
         {
             var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
             var gate = scene.Stage.Exit!;
             hero.Teleport(gate.Open.Transform.Parent!.Position + new Vector2(0, -1.5f) + (hero.Position - hero.Feet));
-            Input.Keys.Feed(Key.W, true);
+            Input.Keys.Feed(Key.UpArrow, true);
             Driver.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null } next && next != scene);
             var next = GameplayScene.InPlay!;
             var held = next.Stage.Hero.Get<HeroInput>()!;
@@ -2480,17 +2517,14 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => !next.GameplayDimmer.Visible);
             Driver.EachFrame = null;
             var entry = next.Stage.Hero.Feet;
+            Driver.Frames(3);
+            Assert.True(next.AutoFire && EntityManager.Instance.CanAct, "the key held did not start the room");
             Driver.Seconds(0.5f);
+            Input.Keys.Feed(Key.UpArrow, false);
 
             Assert.InRange(entry.Y - next.Stage.HeroStart.Y, -0.5f, 0.5f);
             Assert.True(next.Stage.Hero.Feet.Y - entry.Y > 0.3f, "the key held moves him once the room is open");
-            Assert.False(next.AutoFire || EntityManager.Instance.CanAct, "the room started as he came in");
             Assert.False(MoveHint(next).IsLive, "the room asked him to move as he walked in");
-            Input.Keys.Feed(Key.D, turns);
-            Driver.Seconds(turns ? 0.1f : GameplayScene.CARRIED_MOVE_GRACE - 0.4f);
-            Input.Keys.Feed(Key.W, false);
-            Input.Keys.Feed(Key.D, false);
-            Assert.True(next.AutoFire && EntityManager.Instance.CanAct);
         }
 
         /// <summary>

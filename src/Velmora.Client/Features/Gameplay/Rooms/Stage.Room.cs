@@ -82,9 +82,6 @@ public sealed partial class Stage
     /// <summary>A boss waits behind the exit.</summary>
     public bool BossNext { get; private set; }
 
-    /// <summary>A boss stands in this room.</summary>
-    public bool BossHere { get; private set; }
-
     /// <summary>A room's size in tiles.</summary>
     public int Width => Layout?.Config.Width ?? 0;
 
@@ -166,7 +163,7 @@ public sealed partial class Stage
     )
     {
         (Layout, m_onEncounter) = (layout, onEncounter);
-        (BossHere, BossNext) = (layout.Tiles.Exists(IsBossSpawn), nextLayout?.Tiles.Exists(IsBossSpawn) ?? false);
+        BossNext = nextLayout?.Tiles.Exists(IsBossSpawn) ?? false;
         MakeHero(chapter, HeroStart, showBars: true);
         if (Camera.Main is { } camera)
             camera.Position = KeepInView(Hero.Position, camera.View.Size, Enclosure, CoveredTop(camera));

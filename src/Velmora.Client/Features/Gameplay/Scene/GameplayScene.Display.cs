@@ -49,13 +49,12 @@ public partial class GameplayScene
         // so for as long as it waits: a player who comes back holds nothing down. One still moving as a room opens
         // never sees it. The tutorial rooms' lines on the wall give way to it until then. On the open field the
         // tutorial's own hint says how to move; the pill would say it a second time. A room with nothing in it to fight
-        // waits as well, but the pill's words, that standing still shoots, would be about nothing there. Nor does one
-        // who walks in with the key held see it while the room gives her a moment: she is moving, as it asks.
+        // waits as well, but the pill's words, that standing still shoots, would be about nothing there.
         bool hinted = Stage.InfiniteMapController?.ShowsHint == true;
         Hud.Refresh(
             Run,
             ShownLevel,
-            waitsForInput: !AutoFire && !m_bMoveCarriedIn && FrontPopup() is null && !hinted && Stage.HasFoes
+            waitsForInput: !AutoFire && FrontPopup() is null && !hinted && Stage.HasFoes
         );
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);

@@ -8,9 +8,6 @@ public partial class GameplayScene : IScene
     public const float BLOOM = 0.35f;
     private const float MUSIC_UNDER_POPUPS = 0.5f;
 
-    /// <summary>Seconds a move held on through the gate walks the hero into a room before it counts as her first.</summary>
-    public const float CARRIED_MOVE_GRACE = 1f;
-
     private Camera m_camera = null!;
     private bool m_bInitialised;
     private bool m_bCanPause = true;
@@ -18,14 +15,6 @@ public partial class GameplayScene : IScene
 
     /// <summary>The hero waits where a room lets him in until it has opened round him.</summary>
     private bool m_bHeldAtEntry;
-
-    /// <summary>
-    /// The move she came into the room with is still held, unchanged since: it walks her on, but the room waits until
-    /// she has had a moment in it to look round.
-    /// </summary>
-    private bool m_bMoveCarriedIn;
-
-    private float m_fCarriedMoveTime;
 
     /// <summary>A walking key went down while a card stood before the room had started: the room starts as it goes.</summary>
     private bool m_bMoveOwed;
@@ -41,9 +30,6 @@ public partial class GameplayScene : IScene
         || Input.Keys.Pressed(Key.S)
         || Input.Keys.Pressed(Key.D)
         || !LevelSpecialPopup.Visible && (Input.Keys.Pressed(Key.UpArrow) || Input.Keys.Pressed(Key.DownArrow));
-
-    /// <summary>The hero stands at a boss's door with the key she came in with, until the room starts.</summary>
-    private bool m_bHeldBeforeBoss;
 
     /// <summary>
     /// A pause asked for from a room's win until the next room can pause: it fades and loads meanwhile, and the key is
@@ -101,27 +87,11 @@ public partial class GameplayScene : IScene
     private static bool IsPointerOnControl => EventSystem.UnderPointer?.GetInParents<Selectable>() is not null;
 
     /// <summary>
-    /// The first move: one made in the room, or one held on through the gate once it has walked her in for a moment.
-    /// Counted at once, the key held from the last room started the fight as she came in, and a boss's first blow
-    /// found her within a second, before she had seen the room.
+    /// The first move: one made in the room, or one still held as the room comes into sight, in every room alike. The
+    /// key held on through the gate walks her in and starts the fight together: a second's walk before the fight in
+    /// some rooms and a stand at the door in others told a player holding Up two rules she could not tell apart.
     /// </summary>
-    private bool IsPlayerActing =>
-        IsMovePressed || (IsMoveHeld && (!m_bMoveCarriedIn || m_fCarriedMoveTime >= CARRIED_MOVE_GRACE));
-
-    /// <summary>
-    /// A key held on through the gate into a boss's room walks her nowhere until the room starts: it walked her up the
-    /// floor into the boss before she had seen him, and his first blow met her at his feet as the room began.
-    /// </summary>
-    private bool IsBossWaitedFor => m_bMoveCarriedIn && !AutoFire && Stage.BossHere;
-
-    /// <summary>A move held on through the gate stops being the corridor's once it is let go or another joins it.</summary>
-    private void FollowCarriedMove()
-    {
-        if (IsMovePressed || !IsMoveHeld)
-            m_bMoveCarriedIn = false;
-        else if (m_bMoveCarriedIn && !m_bHeldAtEntry)
-            m_fCarriedMoveTime += Time.Delta;
-    }
+    private bool IsPlayerActing => IsMovePressed || IsMoveHeld;
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
@@ -190,7 +160,6 @@ public partial class GameplayScene : IScene
 
     protected override void OnLateFrame()
     {
-        FollowCarriedMove();
         if (!m_bInitialised)
         {
             // A key pressed at a story is the story's, which answers it or lets it go, the last line's too: it pauses
@@ -206,12 +175,6 @@ public partial class GameplayScene : IScene
         if (m_bHeldAtEntry && !GameplayDimmer.Visible)
         {
             m_bHeldAtEntry = false;
-            m_bHeldBeforeBoss = IsBossWaitedFor;
-            HeroInput.SetLockedInput(m_bHeldBeforeBoss);
-        }
-        else if (m_bHeldBeforeBoss && !IsBossWaitedFor)
-        {
-            m_bHeldBeforeBoss = false;
             HeroInput.SetLockedInput(false);
         }
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first. A
